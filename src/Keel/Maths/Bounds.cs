@@ -1,0 +1,86 @@
+namespace Keel;
+
+/// <summary>An axis-aligned box by centre and half-size.</summary>
+public record struct Bounds(Vector3 Center, Vector3 Extents)
+{
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
+
+    public readonly Vector3 Min => Center - Extents;
+
+    public readonly Vector3 Max => Center + Extents;
+
+    public readonly Vector3 Size => Extents * 2f;
+
+    public void Encapsulate(Vector3 point)
+    {
+        var min = Vector3.Min(Min, point);
+        var max = Vector3.Max(Max, point);
+        this = FromMinMax(min, max);
+    }
+
+    public void Encapsulate(Bounds other)
+    {
+        var min = Vector3.Min(Min, other.Min);
+        var max = Vector3.Max(Max, other.Max);
+        this = FromMinMax(min, max);
+    }
+
+    public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
+
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public readonly bool Intersects(Bounds o) =>
+        Min.X <= o.Max.X
+        && Max.X >= o.Min.X
+        && Min.Y <= o.Max.Y
+        && Max.Y >= o.Min.Y
+        && Min.Z <= o.Max.Z
+        && Max.Z >= o.Min.Z;
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+
+    public readonly float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, ClosestPoint(p));
+
+    /// <summary>Distance along the ray to the box, when the ray meets it.</summary>
+    public readonly bool IntersectRay(Ray ray, out float distance)
+    {
+        distance = 0f;
+        float tMin = 0f,
+            tMax = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float origin = ray.Origin[axis],
+                direction = ray.Direction[axis];
+            float min = Min[axis],
+                max = Max[axis];
+            if (MathF.Abs(direction) < 1e-12f)
+            {
+                if (origin < min || origin > max)
+                    return false;
+                continue;
+            }
+            float t1 = (min - origin) / direction,
+                t2 = (max - origin) / direction;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+                return false;
+        }
+        distance = tMin;
+        return true;
+    }
+
+    /// <summary>The box around this one after a transform.</summary>
+    public readonly Bounds Transformed(Matrix4x4 m)
+    {
+        var center = Vector3.Transform(Center, m);
+        var e = Extents;
+        var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
+        var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;
+        var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
+        return new Bounds(center, x + y + z);
+    }
+}

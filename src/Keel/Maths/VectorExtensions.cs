@@ -1,0 +1,157 @@
+namespace Keel;
+
+/// <summary>
+/// What System.Numerics lacks for game code. Equality here is approximate and normalising a tiny vector gives
+/// zero; use these instead of the exact <c>==</c> and <c>Normalize</c>.
+/// </summary>
+public static class VectorExtensions
+{
+    extension(Vector3 v)
+    {
+        public float Magnitude => v.Length();
+
+        public float SqrMagnitude => v.LengthSquared();
+
+        /// <summary>The unit vector along v, or zero when v is shorter than 1e-5.</summary>
+        public Vector3 Normalized
+        {
+            get
+            {
+                float length = v.Length();
+                return length > Mathx.Epsilon ? v / length : Vector3.Zero;
+            }
+        }
+
+        /// <summary>True when the squared distance is below 1e-10.</summary>
+        public bool Approx(Vector3 other) => Vector3.DistanceSquared(v, other) < Mathx.EpsilonSquared;
+
+        public Vector3 WithX(float x) => new(x, v.Y, v.Z);
+
+        public Vector3 WithY(float y) => new(v.X, y, v.Z);
+
+        public Vector3 WithZ(float z) => new(v.X, v.Y, z);
+
+        /// <summary>v with its y set to 0.</summary>
+        public Vector3 Flat => new(v.X, 0f, v.Z);
+    }
+
+    extension(Vector3)
+    {
+        public static Vector3 Forward => Vector3.UnitZ;
+        public static Vector3 Back => -Vector3.UnitZ;
+        public static Vector3 Up => Vector3.UnitY;
+        public static Vector3 Down => -Vector3.UnitY;
+        public static Vector3 Right => Vector3.UnitX;
+        public static Vector3 Left => -Vector3.UnitX;
+
+        /// <summary>Unsigned angle between two directions in degrees; 0 when either is zero.</summary>
+        public static float Angle(Vector3 from, Vector3 to)
+        {
+            float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+            if (denominator < 1e-15f)
+                return 0f;
+            float dot = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
+            return MathF.Acos(dot) * Mathx.Rad2Deg;
+        }
+
+        /// <summary>Angle from one direction to another around an axis, in degrees, -180..180.</summary>
+        public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+        {
+            float angle = Vector3.Angle(from, to);
+            float sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(from, to)));
+            return sign < 0f ? -angle : angle;
+        }
+
+        public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
+        {
+            float sqr = planeNormal.LengthSquared();
+            if (sqr < 1e-15f)
+                return vector;
+            return vector - planeNormal * (Vector3.Dot(vector, planeNormal) / sqr);
+        }
+
+        public static Vector3 Project(Vector3 vector, Vector3 onNormal)
+        {
+            float sqr = onNormal.LengthSquared();
+            return sqr < 1e-15f ? Vector3.Zero : onNormal * (Vector3.Dot(vector, onNormal) / sqr);
+        }
+
+        public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+        {
+            var delta = target - current;
+            float sqr = delta.LengthSquared();
+            if (sqr == 0f || maxDistance >= 0f && sqr <= maxDistance * maxDistance)
+                return target;
+            return current + delta / MathF.Sqrt(sqr) * maxDistance;
+        }
+
+        public static Vector3 LerpClamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathx.Clamp01(t));
+
+        public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
+        {
+            float sqr = vector.LengthSquared();
+            return sqr > maxLength * maxLength ? vector / MathF.Sqrt(sqr) * maxLength : vector;
+        }
+
+        /// <summary>Critically damped approach; a frame time of 0 changes nothing.</summary>
+        public static Vector3 SmoothDamp(
+            Vector3 current,
+            Vector3 target,
+            ref Vector3 velocity,
+            float smoothTime,
+            float deltaTime,
+            float maxSpeed = float.PositiveInfinity
+        )
+        {
+            float vx = velocity.X,
+                vy = velocity.Y,
+                vz = velocity.Z;
+            var result = new Vector3(
+                Mathx.SmoothDamp(current.X, target.X, ref vx, smoothTime, deltaTime, maxSpeed),
+                Mathx.SmoothDamp(current.Y, target.Y, ref vy, smoothTime, deltaTime, maxSpeed),
+                Mathx.SmoothDamp(current.Z, target.Z, ref vz, smoothTime, deltaTime, maxSpeed)
+            );
+            velocity = new Vector3(vx, vy, vz);
+            return result;
+        }
+
+        /// <summary>
+        /// Turns a direction towards another by at most <paramref name="maxDegrees"/>, and its length towards the
+        /// target's by at most <paramref name="maxLengthDelta"/>. Opposite directions turn about a perpendicular axis.
+        /// </summary>
+        public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxDegrees, float maxLengthDelta)
+        {
+            float currentLength = current.Length();
+            float targetLength = target.Length();
+            if (currentLength < Mathx.Epsilon || targetLength < Mathx.Epsilon)
+                return Vector3.MoveTowards(current, target, maxLengthDelta);
+            var from = current / currentLength;
+            var to = target / targetLength;
+            float angle = Vector3.Angle(from, to);
+            float length = Mathx.MoveTowards(currentLength, targetLength, maxLengthDelta);
+            if (angle <= maxDegrees || angle < 0.16f)
+                return to * length;
+            var axis = Vector3.Cross(from, to);
+            if (axis.LengthSquared() < 1e-12f)
+                axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            var rotation = Quaternion.CreateFromAxisAngle(axis.Normalized, maxDegrees * Mathx.Deg2Rad);
+            return Vector3.Transform(from, rotation) * length;
+        }
+    }
+
+    extension(Vector2 v)
+    {
+        public float Magnitude => v.Length();
+
+        public Vector2 Normalized
+        {
+            get
+            {
+                float length = v.Length();
+                return length > Mathx.Epsilon ? v / length : Vector2.Zero;
+            }
+        }
+
+        public bool Approx(Vector2 other) => Vector2.DistanceSquared(v, other) < Mathx.EpsilonSquared;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Keel;
+
+/// <summary>
+/// The folder where the game keeps settings, preferences and saves. Hosts set it from <c>--data DIR</c>;
+/// otherwise it is the user's data folder.
+/// </summary>
+public static class DataFolder
+{
+    private static string? sPath;
+
+    public static string Path
+    {
+        get => sPath ??= DefaultPath();
+        set => sPath = System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>A file or folder inside the data folder.</summary>
+    public static string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
+
+    private static string DefaultPath()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(root))
+            root = System.IO.Path.GetTempPath();
+        return System.IO.Path.Combine(root, "Brackwater");
+    }
+}

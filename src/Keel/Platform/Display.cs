@@ -1,0 +1,58 @@
+namespace Keel;
+
+/// <summary>The window or the headless screen: its size in pixels (never 0), density and safe area.</summary>
+public sealed class Display
+{
+    private int mWidth = 1280;
+    private int mHeight = 720;
+
+    public int Width
+    {
+        get => mWidth;
+        set => mWidth = Math.Max(1, value);
+    }
+
+    public int Height
+    {
+        get => mHeight;
+        set => mHeight = Math.Max(1, value);
+    }
+
+    /// <summary>Dots per inch; 96 on a plain desktop screen.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    public bool FullScreen { get; set; }
+
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The part of the screen not covered by notches or rounded corners, in pixels.</summary>
+    public Rect SafeArea { get; set; } = new(0, 0, 1280, 720);
+
+    /// <summary>Target frames per second for the windowed host; 0 for no cap.</summary>
+    public int FrameCap { get; set; } = 60;
+
+    public bool VSync { get; set; } = true;
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        SafeArea = new Rect(0, 0, Width, Height);
+    }
+}
+
+/// <summary>The running engine's screen, for brevity.</summary>
+public static class Screen
+{
+    private static readonly Display sFallback = new();
+
+    private static Display Display => Engine.CurrentOrNull?.Display ?? sFallback;
+
+    public static int Width => Display.Width;
+
+    public static int Height => Display.Height;
+
+    public static float Dpi => Display.Dpi;
+
+    public static Rect SafeArea => Display.SafeArea;
+}

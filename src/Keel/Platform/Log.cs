@@ -1,0 +1,117 @@
+using System.Text.RegularExpressions;
+
+namespace Keel;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One logged line, as listeners receive it.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
+
+/// <summary>
+/// The engine's log. Lines go to standard error and to listeners. Tests and the tool count unexpected errors:
+/// wrap code that should log an error in <see cref="Expect"/>.
+/// </summary>
+public static class Log
+{
+    private static readonly object sLock = new();
+    private static readonly List<Regex> sExpected = [];
+    private static int sErrorCount;
+    private static int sUnexpectedErrorCount;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    /// <summary>Lowest level written to standard error.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static int ErrorCount => sErrorCount;
+
+    /// <summary>Errors that no <see cref="Expect"/> scope matched.</summary>
+    public static int UnexpectedErrorCount => sUnexpectedErrorCount;
+
+    public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void Warning(string message, EngineObject? context = null) =>
+        Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, EngineObject? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void Exception(Exception exception, EngineObject? context = null) =>
+        Write(LogLevel.Error, $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}", context);
+
+    /// <summary>Counts errors matching <paramref name="pattern"/> as expected until the scope is disposed.</summary>
+    public static IDisposable Expect(string pattern)
+    {
+        var regex = new Regex(pattern, RegexOptions.CultureInvariant);
+        lock (sLock)
+            sExpected.Add(regex);
+        return new ExpectScope(regex);
+    }
+
+    /// <summary>Sets both error counters back to zero.</summary>
+    public static void ResetCounts()
+    {
+        lock (sLock)
+        {
+            sErrorCount = 0;
+            sUnexpectedErrorCount = 0;
+        }
+    }
+
+    private static void Write(LogLevel level, string message, EngineObject? context)
+    {
+        string? path = context is null ? null : DescribeContext(context);
+        if (level == LogLevel.Error)
+        {
+            lock (sLock)
+            {
+                sErrorCount++;
+                if (!IsExpected(message))
+                    sUnexpectedErrorCount++;
+            }
+        }
+        if (level >= ConsoleLevel)
+        {
+            string prefix = level switch
+            {
+                LogLevel.Warning => "warning: ",
+                LogLevel.Error => "error: ",
+                _ => "",
+            };
+            Console.Error.WriteLine(path is null ? prefix + message : $"{prefix}{message} [{path}]");
+        }
+        Logged?.Invoke(new LogEntry(level, message, path));
+    }
+
+    private static bool IsExpected(string message)
+    {
+        foreach (var regex in sExpected)
+        {
+            if (regex.IsMatch(message))
+                return true;
+        }
+        return false;
+    }
+
+    private static string DescribeContext(EngineObject context) =>
+        context switch
+        {
+            SceneObject o => o.Path,
+            Component c => $"{c.Owner.Path} ({c.GetType().Name})",
+            _ => context.Name,
+        };
+
+    private sealed class ExpectScope(Regex regex) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (sLock)
+                sExpected.Remove(regex);
+        }
+    }
+}

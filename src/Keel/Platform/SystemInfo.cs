@@ -1,0 +1,84 @@
+namespace Keel;
+
+/// <summary>Facts about the machine the game runs on.</summary>
+public static class SystemInfo
+{
+    private static readonly Dictionary<string, string> sLanguageNames = new()
+    {
+        ["en"] = "English",
+        ["fr"] = "French",
+        ["de"] = "German",
+        ["es"] = "Spanish",
+        ["it"] = "Italian",
+        ["pt"] = "Portuguese",
+        ["ru"] = "Russian",
+        ["pl"] = "Polish",
+        ["nl"] = "Dutch",
+        ["sv"] = "Swedish",
+        ["da"] = "Danish",
+        ["no"] = "Norwegian",
+        ["nb"] = "Norwegian",
+        ["fi"] = "Finnish",
+        ["tr"] = "Turkish",
+        ["ja"] = "Japanese",
+        ["ko"] = "Korean",
+        ["zh"] = "Chinese",
+        ["cs"] = "Czech",
+        ["hu"] = "Hungarian",
+        ["el"] = "Greek",
+        ["uk"] = "Ukrainian",
+    };
+
+    /// <summary>Overrides the detected language code, for tests and the command line.</summary>
+    public static string? LanguageCodeOverride { get; set; }
+
+    /// <summary>The desktop's language as a two-letter code, from the locale environment ("en" when unknown).</summary>
+    public static string LanguageCode
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(LanguageCodeOverride))
+                return LanguageCodeOverride;
+            foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            {
+                var value = Environment.GetEnvironmentVariable(variable);
+                if (
+                    string.IsNullOrEmpty(value)
+                    || value is "C" or "POSIX"
+                    || value.StartsWith("C.", StringComparison.Ordinal)
+                )
+                    continue;
+                return value.Length >= 2 ? value[..2].ToLowerInvariant() : "en";
+            }
+            return "en";
+        }
+    }
+
+    /// <summary>The desktop's language by its English name ("French"), or "Unknown".</summary>
+    public static string LanguageName => sLanguageNames.GetValueOrDefault(LanguageCode, "Unknown");
+
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    public static string DeviceModel => Environment.MachineName;
+
+    public static int ProcessorCount => Environment.ProcessorCount;
+
+    public static long SystemMemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    /// <summary>Set by the windowed host; "None" headless.</summary>
+    public static string GraphicsDevice { get; set; } = "None";
+
+    /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
+    public static string DeviceId
+    {
+        get
+        {
+            var id = Preferences.GetString("DeviceId");
+            if (id.Length > 0)
+                return id;
+            id = Guid.NewGuid().ToString("N");
+            Preferences.SetString("DeviceId", id);
+            return id;
+        }
+    }
+}

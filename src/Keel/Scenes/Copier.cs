@@ -1,0 +1,299 @@
+using System.Collections;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Keel;
+
+/// <summary>
+/// Copies object trees for spawning. Each type gets a plan, compiled once, that copies its authored fields:
+/// lists, arrays and inline records are deep-copied, references to objects inside the copied tree are remapped, and
+/// everything else (assets, outside objects, strings) is shared.
+/// </summary>
+internal static class Copier
+{
+    private static readonly Dictionary<Type, TypePlan> sPlans = [];
+
+    private sealed class TypePlan(Func<object> create, Action<object, object, CopyContext> copy)
+    {
+        public readonly Func<object> Create = create;
+        public readonly Action<object, object, CopyContext> Copy = copy;
+    }
+
+    internal sealed class CopyContext
+    {
+        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+
+        public object? CopyValue(object? value)
+        {
+            switch (value)
+            {
+                case null:
+                    return null;
+                case EngineObject e:
+                    return Map.TryGetValue(e, out var mapped) ? mapped : e;
+                case string or Type or Delegate or MemberInfo:
+                    return value;
+            }
+            var type = value.GetType();
+            if (type.IsValueType)
+                return value;
+            if (Records.TryGetValue(value, out var done))
+                return done;
+            if (value is Array array)
+            {
+                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                Records[value] = copy;
+                for (int i = 0; i < array.Length; i++)
+                    copy.SetValue(CopyValue(array.GetValue(i)), i);
+                return copy;
+            }
+            if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                Records[value] = copy;
+                foreach (var item in list)
+                    copy.Add(CopyValue(item));
+                return copy;
+            }
+            if (value is IDictionary dictionary && type.IsGenericType)
+            {
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                Records[value] = copy;
+                foreach (DictionaryEntry entry in dictionary)
+                    copy[CopyValue(entry.Key)!] = CopyValue(entry.Value);
+                return copy;
+            }
+            var plan = PlanFor(type);
+            var record = plan.Create();
+            Records[value] = record;
+            plan.Copy(value, record, this);
+            return record;
+        }
+
+        public void CopyListInto(IList? source, IList? target)
+        {
+            if (source is null || target is null)
+                return;
+            target.Clear();
+            foreach (var item in source)
+                target.Add(CopyValue(item));
+        }
+    }
+
+    /// <summary>Copies a tree, attached to nothing and not yet live, and returns its root.</summary>
+    public static SceneObject CopyTree(SceneObject source, Scene? scene, out List<(Component From, Component To)> pairs)
+    {
+        var ctx = new CopyContext();
+        pairs = [];
+        var root = CopyStructure(source, scene, null, ctx, pairs);
+        foreach (var (from, to) in pairs)
+        {
+            to.mEnabled = from.mEnabled;
+            if (from is Transform)
+                continue;
+            PlanFor(from.GetType()).Copy(from, to, ctx);
+        }
+        return root;
+    }
+
+    private static SceneObject CopyStructure(
+        SceneObject source,
+        Scene? scene,
+        Transform? parent,
+        CopyContext ctx,
+        List<(Component, Component)> pairs
+    )
+    {
+        var copy = new SceneObject(source.Name, null, null, inert: true)
+        {
+            Layer = source.Layer,
+            Tag = source.Tag,
+            AssetId = source.AssetId,
+            Source = source.Source,
+        };
+        copy.mActiveSelf = source.mActiveSelf;
+        copy.mScene = scene;
+        var t = source.Transform;
+        copy.Transform.SetLocalPoseRaw(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        if (parent is not null)
+            copy.Transform.AttachParent(parent, -1);
+        ctx.Map[source] = copy;
+        ctx.Map[source.Transform] = copy.Transform;
+        pairs.Add((source.Transform, copy.Transform));
+        foreach (var component in source.mComponents)
+        {
+            if (component is Transform || component.mDestroyed)
+                continue;
+            var instance = (Component)PlanFor(component.GetType()).Create();
+            copy.AddComponentInert(instance);
+            ctx.Map[component] = instance;
+            pairs.Add((component, instance));
+        }
+        foreach (var child in source.Transform.mChildren)
+        {
+            if (!child.Owner.mDestroyed)
+                CopyStructure(child.Owner, scene, copy.Transform, ctx, pairs);
+        }
+        return copy;
+    }
+
+    private static TypePlan PlanFor(Type type)
+    {
+        lock (sPlans)
+        {
+            if (sPlans.TryGetValue(type, out var plan))
+                return plan;
+            plan = BuildPlan(type);
+            sPlans[type] = plan;
+            return plan;
+        }
+    }
+
+    /// <summary>The fields that content sets and copies carry, base classes first.</summary>
+    public static List<FieldInfo> AuthoredFields(Type type)
+    {
+        bool isComponent = typeof(Component).IsAssignableFrom(type);
+        var chain = new List<Type>();
+        for (
+            var t = type;
+            t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(EngineObject);
+            t = t.BaseType
+        )
+            chain.Add(t);
+        chain.Reverse();
+        var fields = new List<FieldInfo>();
+        foreach (var t in chain)
+        {
+            foreach (
+                var f in t.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
+            {
+                if (
+                    f.IsDefined(typeof(TransientAttribute))
+                    || f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.Contains("k__BackingField")
+                )
+                    continue;
+                bool authored = f.IsPublic || f.IsDefined(typeof(AuthoredAttribute));
+                // Records are copied whole; components carry only what is authored.
+                if (isComponent && !authored)
+                    continue;
+                if (isComponent && f.Name.Contains("k__BackingField"))
+                    continue;
+                fields.Add(f);
+            }
+        }
+        return fields;
+    }
+
+    private static TypePlan BuildPlan(Type type)
+    {
+        Func<object> create;
+        var ctor = type.GetConstructor(
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            Type.EmptyTypes
+        );
+        if (ctor is not null)
+            create = Expression
+                .Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object)))
+                .Compile();
+        else
+            create = () => RuntimeHelpers.GetUninitializedObject(type);
+
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
+        var typedSrc = Expression.Variable(type, "s");
+        var typedDst = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSrc, Expression.Convert(src, type)),
+            Expression.Assign(typedDst, Expression.Convert(dst, type)),
+        };
+        var slowFields = new List<FieldInfo>();
+        var copyValue = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
+        var copyInto = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyListInto))!;
+        foreach (var field in AuthoredFields(type))
+        {
+            var from = Expression.Field(typedSrc, field);
+            var ft = field.FieldType;
+            if (field.IsInitOnly)
+            {
+                if (typeof(IList).IsAssignableFrom(ft))
+                    body.Add(
+                        Expression.Call(
+                            ctx,
+                            copyInto,
+                            Expression.Convert(from, typeof(IList)),
+                            Expression.Convert(Expression.Field(typedDst, field), typeof(IList))
+                        )
+                    );
+                else
+                    slowFields.Add(field);
+                continue;
+            }
+            var to = Expression.Field(typedDst, field);
+            if (IsShared(ft))
+                body.Add(Expression.Assign(to, from));
+            else
+                body.Add(
+                    Expression.Assign(
+                        to,
+                        Expression.Convert(
+                            Expression.Call(ctx, copyValue, Expression.Convert(from, typeof(object))),
+                            ft
+                        )
+                    )
+                );
+        }
+        if (type.IsValueType)
+            throw new InvalidOperationException("Value types are copied by assignment");
+        body.Add(Expression.Empty());
+        var fast = Expression
+            .Lambda<Action<object, object, CopyContext>>(Expression.Block([typedSrc, typedDst], body), src, dst, ctx)
+            .Compile();
+        if (slowFields.Count == 0)
+            return new TypePlan(create, fast);
+        return new TypePlan(
+            create,
+            (s, d, c) =>
+            {
+                fast(s, d, c);
+                foreach (var f in slowFields)
+                    f.SetValue(d, c.CopyValue(f.GetValue(s)));
+            }
+        );
+    }
+
+    // Values that a copy may share: plain values, strings and references to things that are never deep-copied.
+    private static bool IsShared(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal))
+            return true;
+        if (type.IsValueType)
+            return !ContainsReferences(type);
+        if (typeof(Asset).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type) || type == typeof(Type))
+            return true;
+        return false;
+    }
+
+    private static bool ContainsReferences(Type valueType)
+    {
+        if (Nullable.GetUnderlyingType(valueType) is { } inner)
+            return ContainsReferences(inner);
+        foreach (var f in valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = f.FieldType;
+            if (ft.IsPrimitive || ft.IsEnum)
+                continue;
+            if (!ft.IsValueType)
+                return ft != typeof(string);
+            if (ContainsReferences(ft))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,456 @@
+using System.Reflection;
+
+namespace Keel;
+
+internal enum CallbackKind
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+}
+
+public sealed partial class Engine
+{
+    private readonly List<Component>[] mCallbackLists =
+    [
+        [],
+        [],
+        [],
+    ];
+    private readonly List<(Component Component, int Order, int Index)> mSortScratch = [];
+    private readonly List<Component> mPendingStarts = [];
+    private readonly List<EngineObject> mDestroyQueue = [];
+    private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
+    private int mStructureVersion = 1;
+    private int mListsVersion;
+
+    private static readonly Dictionary<Type, TypeCallbacks> sTypeCallbacks = [];
+
+    private readonly record struct TypeCallbacks(bool Update, bool LateUpdate, bool FixedUpdate, int Order);
+
+    internal void MarkStructureChanged() => mStructureVersion++;
+
+    private static TypeCallbacks CallbacksOf(Type type)
+    {
+        lock (sTypeCallbacks)
+        {
+            if (sTypeCallbacks.TryGetValue(type, out var known))
+                return known;
+            var found = new TypeCallbacks(
+                Overrides(type, "OnUpdate"),
+                Overrides(type, "OnLateUpdate"),
+                Overrides(type, "OnFixedUpdate"),
+                type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0
+            );
+            sTypeCallbacks[type] = found;
+            return found;
+        }
+    }
+
+    /// <summary>True when <paramref name="type"/> overrides the named virtual callback of <see cref="Component"/>.</summary>
+    public static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, []);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private void RebuildCallbackLists()
+    {
+        foreach (var list in mCallbackLists)
+            list.Clear();
+        for (int kind = 0; kind < mCallbackLists.Length; kind++)
+        {
+            mSortScratch.Clear();
+            bool anyOrder = false;
+            foreach (var scene in mScenes)
+            {
+                if (!scene.IsLive)
+                    continue;
+                foreach (var root in scene.mRoots)
+                    Collect(root, (CallbackKind)kind, ref anyOrder);
+            }
+            var target = mCallbackLists[kind];
+            if (anyOrder)
+                mSortScratch.Sort(
+                    static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index)
+                );
+            foreach (var entry in mSortScratch)
+                target.Add(entry.Component);
+        }
+        mListsVersion = mStructureVersion;
+    }
+
+    private void Collect(SceneObject o, CallbackKind kind, ref bool anyOrder)
+    {
+        if (!o.mActiveInHierarchy)
+            return;
+        foreach (var c in o.mComponents)
+        {
+            if (!c.mEnabled || !c.mStarted || c.mDestroyed)
+                continue;
+            var callbacks = CallbacksOf(c.GetType());
+            bool wanted = kind switch
+            {
+                CallbackKind.Update => callbacks.Update,
+                CallbackKind.LateUpdate => callbacks.LateUpdate,
+                _ => callbacks.FixedUpdate,
+            };
+            if (!wanted)
+                continue;
+            anyOrder |= callbacks.Order != 0;
+            mSortScratch.Add((c, callbacks.Order, mSortScratch.Count));
+        }
+        foreach (var child in o.Transform.mChildren)
+            Collect(child.Owner, kind, ref anyOrder);
+    }
+
+    private void RunList(CallbackKind kind)
+    {
+        if (mListsVersion != mStructureVersion)
+            RebuildCallbackLists();
+        var list = mCallbackLists[(int)kind];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            // Anything may have changed since the list was built; skip what is no longer running.
+            if (c.mDestroyed || c.mDestroyQueued || !c.mEnabledInHierarchy)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.Update:
+                        c.InvokeUpdate();
+                        break;
+                    case CallbackKind.LateUpdate:
+                        c.InvokeLateUpdate();
+                        break;
+                    default:
+                        c.InvokeFixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, c);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts queued by starts run in the same pass, so a spawned copy is fully started before it updates.
+        for (int i = 0; i < mPendingStarts.Count; i++)
+        {
+            var c = mPendingStarts[i];
+            c.mStartQueued = false;
+            if (c.mStarted || c.mDestroyed || !c.mEnabledInHierarchy)
+                continue;
+            c.mStarted = true;
+            MarkStructureChanged();
+            try
+            {
+                c.InvokeStart();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, c);
+            }
+        }
+        mPendingStarts.Clear();
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.mStarted || c.mStartQueued)
+            return;
+        c.mStartQueued = true;
+        mPendingStarts.Add(c);
+    }
+
+    internal void CreateComponent(Component c, bool enable)
+    {
+        if (!c.mCreated)
+        {
+            c.mCreated = true;
+            try
+            {
+                c.InvokeCreate();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, c);
+            }
+        }
+        if (enable)
+            EnableComponent(c);
+    }
+
+    private void EnableComponent(Component c)
+    {
+        if (c is Transform || !c.mEnabled || c.mEnabledInHierarchy || c.mDestroyed || c.mDestroyQueued)
+            return;
+        if (!c.Owner.mActiveInHierarchy)
+            return;
+        c.mEnabledInHierarchy = true;
+        try
+        {
+            c.InvokeEnable();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, c);
+        }
+        if (c.mEnabledInHierarchy)
+            QueueStart(c);
+    }
+
+    private void DisableComponent(Component c)
+    {
+        if (!c.mEnabledInHierarchy)
+            return;
+        c.mEnabledInHierarchy = false;
+        try
+        {
+            c.InvokeDisable();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, c);
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.mEnabled)
+        {
+            if (c.Owner.mActiveInHierarchy)
+                CreateComponent(c, enable: true);
+        }
+        else
+            DisableComponent(c);
+    }
+
+    /// <summary>Brings an object's and its subtree's activation in line with its switches and its parent.</summary>
+    internal void RefreshActivation(SceneObject o, bool parentActive)
+    {
+        bool nowActive = parentActive && o.mActiveSelf && o.IsLive && !o.mDestroyed;
+        if (nowActive == o.mActiveInHierarchy)
+            return;
+        o.mActiveInHierarchy = nowActive;
+        var components = o.mComponents;
+        if (nowActive)
+        {
+            bool firstTime = !o.mCreated;
+            o.mCreated = true;
+            for (int i = 0; i < components.Count && o.mActiveInHierarchy; i++)
+            {
+                if (firstTime || !components[i].mCreated)
+                    CreateComponent(components[i], enable: true);
+                else
+                    EnableComponent(components[i]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                DisableComponent(components[i]);
+                Routines.StopAll(components[i]);
+            }
+        }
+        var children = o.Transform.mChildren;
+        for (int i = 0; i < children.Count; i++)
+            RefreshActivation(children[i].Owner, o.mActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// Runs the creation step of a freshly attached copy: components of every object active within the copy are
+    /// created, even under an inactive parent; the enabled ones are enabled when the whole chain is active.
+    /// </summary>
+    internal void CreateAttachedTree(SceneObject root)
+    {
+        MarkStructureChanged();
+        bool parentActive = root.Transform.Parent is null || root.Transform.Parent.Owner.mActiveInHierarchy;
+        if (parentActive)
+            RefreshActivation(root, true);
+        else
+            CreateWithinTree(root);
+    }
+
+    private void CreateWithinTree(SceneObject o)
+    {
+        if (!o.mActiveSelf || o.mCreated)
+            return;
+        o.mCreated = true;
+        for (int i = 0; i < o.mComponents.Count; i++)
+            CreateComponent(o.mComponents[i], enable: false);
+        foreach (var child in o.Transform.mChildren)
+            CreateWithinTree(child.Owner);
+    }
+
+    // Destruction.
+
+    /// <summary>Destroys an object (with its subtree), a component or an asset at the end of the frame or after a delay.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (!target.Exists())
+            return;
+        if (delay > 0f)
+        {
+            mDelayedDestroys.Add((target, Clock.Time + delay));
+            return;
+        }
+        switch (target)
+        {
+            case SceneObject o when !o.mDestroyQueued:
+                o.mDestroyQueued = true;
+                mDestroyQueue.Add(o);
+                break;
+            case Component c when !c.mDestroyQueued:
+                if (c is Transform)
+                {
+                    Log.Error("A transform cannot be destroyed on its own; destroy its object", c);
+                    return;
+                }
+                c.mDestroyQueued = true;
+                mDestroyQueue.Add(c);
+                break;
+            case Asset a:
+                a.mDestroyed = true;
+                break;
+        }
+    }
+
+    /// <summary>Destroys at once, with the same callbacks as <see cref="Destroy"/>.</summary>
+    public void DestroyNow(EngineObject? target)
+    {
+        if (!target.Exists())
+            return;
+        switch (target)
+        {
+            case SceneObject o:
+                DestroyObject(o);
+                break;
+            case Component c when c is not Transform:
+                DestroyComponent(c);
+                break;
+            case Asset a:
+                a.mDestroyed = true;
+                break;
+        }
+    }
+
+    private void ProcessDestruction()
+    {
+        if (mDelayedDestroys.Count > 0)
+        {
+            float now = Clock.Time;
+            for (int i = mDelayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (mDelayedDestroys[i].Time <= now)
+                {
+                    var target = mDelayedDestroys[i].Target;
+                    mDelayedDestroys.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+        // OnDestroy may ask for more destruction; it is taken in the same pass.
+        for (int i = 0; i < mDestroyQueue.Count; i++)
+        {
+            switch (mDestroyQueue[i])
+            {
+                case SceneObject o:
+                    DestroyObject(o);
+                    break;
+                case Component c:
+                    DestroyComponent(c);
+                    break;
+            }
+        }
+        mDestroyQueue.Clear();
+    }
+
+    private void DestroyObject(SceneObject o)
+    {
+        if (o.mDestroyed)
+            return;
+        MarkStructureChanged();
+        MarkDestroyQueued(o);
+        if (o.mActiveInHierarchy)
+            RefreshActivation(o, false);
+        // Every OnDestroy of the subtree runs before anything is marked, so each still sees its neighbours.
+        CallDestroy(o);
+        var parent = o.Transform.Parent;
+        if (parent is not null)
+            parent.mChildren.Remove(o.Transform);
+        else
+            o.mScene?.mRoots.Remove(o);
+        MarkDestroyed(o);
+    }
+
+    private static void MarkDestroyQueued(SceneObject o)
+    {
+        o.mDestroyQueued = true;
+        foreach (var c in o.mComponents)
+            c.mDestroyQueued = true;
+        foreach (var child in o.Transform.mChildren)
+            MarkDestroyQueued(child.Owner);
+    }
+
+    private void CallDestroy(SceneObject o)
+    {
+        for (int i = 0; i < o.mComponents.Count; i++)
+        {
+            var c = o.mComponents[i];
+            Routines.StopAll(c);
+            if (c.mCreated && !c.mDestroyed && c is not Transform)
+            {
+                try
+                {
+                    c.InvokeDestroy();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, c);
+                }
+            }
+        }
+        var children = o.Transform.mChildren;
+        for (int i = 0; i < children.Count; i++)
+            CallDestroy(children[i].Owner);
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.mDestroyed = true;
+        foreach (var c in o.mComponents)
+            c.mDestroyed = true;
+        foreach (var child in o.Transform.mChildren)
+            MarkDestroyed(child.Owner);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.mDestroyed)
+            return;
+        MarkStructureChanged();
+        c.mDestroyQueued = true;
+        DisableComponent(c);
+        Routines.StopAll(c);
+        if (c.mCreated)
+        {
+            try
+            {
+                c.InvokeDestroy();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, c);
+            }
+        }
+        c.mDestroyed = true;
+        c.Owner.mComponents.Remove(c);
+    }
+}

@@ -1,0 +1,329 @@
+namespace Keel;
+
+/// <summary>
+/// A node of a scene: a name, a transform, a layer and tag, an active switch and a list of components. An object
+/// that belongs to no live scene (a template's tree) is inert and gets no callbacks.
+/// </summary>
+public sealed partial class SceneObject : EngineObject
+{
+    internal readonly List<Component> mComponents = [];
+    internal Scene? mScene;
+    internal bool mActiveSelf = true;
+    internal bool mActiveInHierarchy;
+    internal bool mCreated;
+    internal bool mDestroyQueued;
+    private int mLayer;
+    private string mTag = "";
+
+    /// <summary>Creates an object at the roots of the engine's active scene, or inert when no engine runs.</summary>
+    public SceneObject(string name = "Object")
+        : this(name, Engine.CurrentOrNull?.ActiveScene) { }
+
+    /// <summary>Creates an object as the last child of <paramref name="parent"/>, in the parent's scene.</summary>
+    public SceneObject(string name, Transform? parent)
+        : this(name, parent is null ? Engine.CurrentOrNull?.ActiveScene : parent.Owner.mScene, parent) { }
+
+    internal SceneObject(string name, Scene? scene, Transform? parent = null, bool inert = false)
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Bind(this);
+        mComponents.Add(Transform);
+        if (inert)
+            return;
+        if (parent is not null)
+        {
+            mScene = parent.Owner.mScene;
+            Transform.AttachParent(parent, -1);
+            mActiveInHierarchy = parent.Owner.mActiveInHierarchy;
+            mCreated = mActiveInHierarchy || parent.Owner.mCreated;
+        }
+        else
+        {
+            mScene = scene;
+            if (scene is not null)
+            {
+                scene.mRoots.Add(this);
+                mActiveInHierarchy = scene.IsLive;
+                mCreated = scene.IsLive;
+            }
+        }
+        mScene?.Engine?.MarkStructureChanged();
+    }
+
+    /// <summary>Creates an inert root, for building templates in code.</summary>
+    public static SceneObject CreateInert(string name) => new(name, null, null, inert: true);
+
+    public Transform Transform { get; }
+
+    public Scene? Scene => mScene;
+
+    /// <summary>True when the object is part of a running scene, as opposed to a template or a detached tree.</summary>
+    public bool IsLive => mScene is not null && mScene.IsLive;
+
+    public int Layer
+    {
+        get => mLayer;
+        set => mLayer = value;
+    }
+
+    public string Tag
+    {
+        get => mTag;
+        set => mTag = value ?? "";
+    }
+
+    public bool CompareTag(string tag) => mTag == tag;
+
+    public bool ActiveSelf => mActiveSelf;
+
+    /// <summary>True when this object and every ancestor are active and it is in a live scene.</summary>
+    public bool ActiveInHierarchy => mActiveInHierarchy;
+
+    /// <summary>The template this object was copied from, when it was.</summary>
+    public Template? Source { get; internal set; }
+
+    /// <summary>The asset id this object carries, kept through copies.</summary>
+    public AssetId AssetId { get; set; }
+
+    public IReadOnlyList<Component> Components => mComponents;
+
+    /// <summary>"Root/Child/Grandchild", for logs.</summary>
+    public string Path
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            return parent is null ? Name : parent.Owner.Path + "/" + Name;
+        }
+    }
+
+    internal int IndexAmongRoots => mScene is null ? 0 : mScene.mRoots.IndexOf(this);
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component that can be added", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        component.Bind(this);
+        mComponents.Add(component);
+        if (IsLive)
+        {
+            mScene!.Engine!.MarkStructureChanged();
+            if (mActiveInHierarchy || mCreated)
+                mScene.Engine.CreateComponent(component, enable: mActiveInHierarchy);
+        }
+        return component;
+    }
+
+    internal void AddComponentInert(Component component)
+    {
+        component.Bind(this);
+        mComponents.Add(component);
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in mComponents)
+        {
+            if (c is T t && !c.mDestroyed)
+                return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component)
+        where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in mComponents)
+        {
+            if (c is T t && !c.mDestroyed)
+                results.Add(t);
+        }
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in mComponents)
+        {
+            if (type.IsInstanceOfType(c) && !c.mDestroyed)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Depth first in child order, this object included.</summary>
+    public T? FindInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !IsActiveForSearch)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.mChildren)
+        {
+            var found = child.Owner.FindInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every match, depth first in child order, this object included.</summary>
+    public void FindAllInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !IsActiveForSearch)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.mChildren)
+            child.Owner.FindAllInChildren(results, includeInactive);
+    }
+
+    public List<T> FindAllInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        FindAllInChildren(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>This object first, then each ancestor.</summary>
+    public T? FindInParents<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.Owner.IsActiveForSearch)
+                continue;
+            var found = t.Owner.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void FindAllInParents<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (includeInactive || t.Owner.IsActiveForSearch)
+                t.Owner.GetComponents(results);
+        }
+    }
+
+    // Inert trees (templates) are searched as if live, by their own switches.
+    private bool IsActiveForSearch => IsLive ? mActiveInHierarchy : IsActiveWithinTree;
+
+    internal bool IsActiveWithinTree
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.Owner.mActiveSelf)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Activates or deactivates this object; callbacks run at once, down the subtree.</summary>
+    public void SetActive(bool active)
+    {
+        if (mActiveSelf == active)
+            return;
+        mActiveSelf = active;
+        if (!IsLive)
+            return;
+        var engine = mScene!.Engine!;
+        engine.MarkStructureChanged();
+        bool parentActive = Transform.Parent is null || Transform.Parent.Owner.mActiveInHierarchy;
+        engine.RefreshActivation(this, parentActive);
+    }
+
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent is not null && parent.IsChildOf(Transform))
+            throw new InvalidOperationException($"Cannot parent {Path} under its own descendant");
+        if (ReferenceEquals(parent, Transform.Parent))
+            return;
+        Vector3 worldPosition = default;
+        Quaternion worldRotation = default;
+        Vector3 worldScale = default;
+        if (keepWorldPose)
+        {
+            worldPosition = Transform.Position;
+            worldRotation = Transform.Rotation;
+            worldScale = Transform.LossyScale;
+        }
+        var newScene = parent is null ? (mScene ?? Engine.CurrentOrNull?.ActiveScene) : parent.Owner.mScene;
+        if (Transform.Parent is null)
+            mScene?.mRoots.Remove(this);
+        Transform.AttachParent(parent, -1);
+        if (parent is null)
+            newScene?.mRoots.Add(this);
+        if (!ReferenceEquals(newScene, mScene))
+            SetSceneRecursive(newScene);
+        if (keepWorldPose)
+        {
+            Transform.Position = worldPosition;
+            Transform.Rotation = worldRotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            Transform.LocalScale = new Vector3(
+                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z
+            );
+        }
+        if (IsLive)
+        {
+            var engine = mScene!.Engine!;
+            engine.MarkStructureChanged();
+            engine.RefreshActivation(this, parent is null || parent.Owner.mActiveInHierarchy);
+        }
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        mScene = scene;
+        foreach (var child in Transform.mChildren)
+            child.Owner.SetSceneRecursive(scene);
+    }
+
+    internal void SetSiblingIndex(int index)
+    {
+        var parent = Transform.Parent;
+        var list = parent is null ? null : parent.mChildren;
+        if (list is not null)
+        {
+            list.Remove(Transform);
+            list.Insert(Math.Clamp(index, 0, list.Count), Transform);
+        }
+        else if (mScene is not null)
+        {
+            mScene.mRoots.Remove(this);
+            mScene.mRoots.Insert(Math.Clamp(index, 0, mScene.mRoots.Count), this);
+        }
+        mScene?.Engine?.MarkStructureChanged();
+    }
+
+    public override string ToString() => Path;
+}

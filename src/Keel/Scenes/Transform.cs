@@ -1,0 +1,379 @@
+namespace Keel;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. The local pose is the stored truth: a
+/// parent's motion never changes it. World values are computed lazily and cached until an ancestor moves.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 mLocalPosition;
+    private Quaternion mLocalRotation = Quaternion.Identity;
+    private Vector3 mLocalScale = Vector3.One;
+    private Transform? mParent;
+    internal readonly List<Transform> mChildren = [];
+
+    // A dirty transform has only dirty descendants, so marking can stop at the first one already marked.
+    private bool mWorldDirty = true;
+    private Matrix4x4 mLocalToWorld = Matrix4x4.Identity;
+    private Vector3 mWorldPosition;
+    private Quaternion mWorldRotation = Quaternion.Identity;
+    private bool mInverseDirty = true;
+    private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
+    private long mWorldStamp;
+    private static long sStampCounter;
+
+    public Transform? Parent => mParent;
+
+    public int ChildCount => mChildren.Count;
+
+    public Transform GetChild(int index) => mChildren[index];
+
+    /// <summary>Children in order; do not change the list.</summary>
+    public IReadOnlyList<Transform> Children => mChildren;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.mParent is not null)
+                t = t.mParent;
+            return t;
+        }
+    }
+
+    /// <summary>Set by every move of this transform or of an ancestor; cleared by whoever consumes it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    /// <summary>Changes whenever the world matrix is recomputed; a cheap way to notice motion.</summary>
+    public long WorldStamp
+    {
+        get
+        {
+            if (mWorldDirty)
+                UpdateWorld();
+            return mWorldStamp;
+        }
+    }
+
+    /// <summary>Counts every transform write in the process; systems compare it to skip work when nothing moved.</summary>
+    public static long GlobalWriteCount { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => mLocalPosition;
+        set
+        {
+            if (!Mathx.IsFinite(value))
+            {
+                RefuseNaN("position");
+                return;
+            }
+            mLocalPosition = value;
+            MarkMoved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => mLocalRotation;
+        set
+        {
+            if (!Mathx.IsFinite(value))
+            {
+                RefuseNaN("rotation");
+                return;
+            }
+            mLocalRotation = value;
+            MarkMoved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => mLocalScale;
+        set
+        {
+            if (!Mathx.IsFinite(value))
+            {
+                RefuseNaN("scale");
+                return;
+            }
+            mLocalScale = value;
+            MarkMoved();
+        }
+    }
+
+    /// <summary>Local rotation as pitch, yaw and roll in degrees, each in 0..360.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => mLocalRotation.EulerAngles;
+        set => LocalRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (mWorldDirty)
+                UpdateWorld();
+            return mWorldPosition;
+        }
+        set
+        {
+            if (mParent is null)
+                LocalPosition = value;
+            else
+                LocalPosition = mParent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (mWorldDirty)
+                UpdateWorld();
+            return mWorldRotation;
+        }
+        set
+        {
+            if (mParent is null)
+                LocalRotation = value;
+            else
+                LocalRotation = Quaternion.Normalize(Quaternion.Inverse(mParent.Rotation) * value);
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale, approximate under rotated non-uniform parents.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var scale = mLocalScale;
+            for (var p = mParent; p is not null; p = p.mParent)
+                scale *= p.mLocalScale;
+            return scale;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Quaternion.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Row-vector convention: a world point is <c>Vector3.Transform(local, LocalToWorld)</c>.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (mWorldDirty)
+                UpdateWorld();
+            return mLocalToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (mWorldDirty)
+                UpdateWorld();
+            if (mInverseDirty)
+            {
+                if (!Matrix4x4.Invert(mLocalToWorld, out mWorldToLocal))
+                    mWorldToLocal = Matrix4x4.Identity;
+                mInverseDirty = false;
+            }
+            return mWorldToLocal;
+        }
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(mLocalScale)
+        * Matrix4x4.CreateFromQuaternion(mLocalRotation)
+        * Matrix4x4.CreateTranslation(mLocalPosition);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Rotates a direction into world space, ignoring scale.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector into world space with rotation and scale but no translation.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
+
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        if (!Mathx.IsFinite(position) || !Mathx.IsFinite(rotation))
+        {
+            RefuseNaN("pose");
+            return;
+        }
+        mLocalPosition = position;
+        mLocalRotation = rotation;
+        MarkMoved();
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Rotates by Euler angles (pitch, yaw, roll) in degrees, in local or world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var delta = Quaternion.Euler(eulerDegrees);
+        if (worldSpace)
+            Rotation = Quaternion.Normalize(delta * Rotation);
+        else
+            LocalRotation = Quaternion.Normalize(mLocalRotation * delta);
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(axis.Normalized, degrees * Mathx.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = Quaternion.Normalize(q * Rotation);
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 up)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() < Mathx.EpsilonSquared)
+            return;
+        Rotation = Quaternion.LookRotation(direction, up);
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.mParent)
+        {
+            if (ReferenceEquals(t, ancestor))
+                return true;
+        }
+        return false;
+    }
+
+    public int SiblingIndex
+    {
+        get => mParent is null ? Owner.IndexAmongRoots : mParent.mChildren.IndexOf(this);
+        set => Owner.SetSiblingIndex(value);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names, e.g. "Mast/Flag".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0)
+                end = path.Length;
+            var name = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var child in current.mChildren)
+            {
+                if (name.SequenceEqual(child.Owner.Name))
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+            start = end + 1;
+            if (end == path.Length)
+                break;
+        }
+        return current;
+    }
+
+    /// <summary>Moves this object under <paramref name="parent"/> (or to the roots), keeping its world or local pose.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true) => Owner.SetParent(parent, keepWorldPose);
+
+    internal void AttachParent(Transform? parent, int index)
+    {
+        mParent?.mChildren.Remove(this);
+        mParent = parent;
+        if (parent is not null)
+        {
+            if (index < 0 || index > parent.mChildren.Count)
+                parent.mChildren.Add(this);
+            else
+                parent.mChildren.Insert(index, this);
+        }
+        MarkMoved();
+    }
+
+    internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        mLocalPosition = position;
+        mLocalRotation = rotation;
+        mLocalScale = scale;
+        MarkMoved();
+    }
+
+    private void MarkMoved()
+    {
+        GlobalWriteCount++;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (mWorldDirty && HasChanged)
+            return;
+        mWorldDirty = true;
+        mInverseDirty = true;
+        HasChanged = true;
+        foreach (var child in mChildren)
+            child.MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        var local = LocalMatrix;
+        if (mParent is null)
+        {
+            mLocalToWorld = local;
+            mWorldRotation = mLocalRotation;
+        }
+        else
+        {
+            mLocalToWorld = local * mParent.LocalToWorld;
+            mWorldRotation = Quaternion.Normalize(mParent.Rotation * mLocalRotation);
+        }
+        mWorldPosition = mLocalToWorld.Translation;
+        mWorldDirty = false;
+        mInverseDirty = true;
+        mWorldStamp = ++sStampCounter;
+    }
+
+    private void RefuseNaN(string what) =>
+        Log.Error($"Refused a {what} that is not a finite number on {Owner.Path}", Owner);
+}

@@ -1,0 +1,141 @@
+namespace Keel.Tests.Scenes;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => mHost.Dispose();
+
+    private static Template MakeTemplate()
+    {
+        var template = new Template("Root");
+        template.Root.AddComponent<Recorder>().Label = "root";
+        var child = new SceneObject("Child", template.Root.Transform);
+        child.AddComponent<Recorder>().Label = "child";
+        var sleeper = new SceneObject("Sleeper", template.Root.Transform);
+        sleeper.AddComponent<Recorder>().Label = "sleeper";
+        sleeper.SetActive(false);
+        return template;
+    }
+
+    [Fact]
+    public void Spawning_creates_inside_the_call_and_starts_before_the_first_update()
+    {
+        var template = MakeTemplate();
+        Assert.Empty(Recorder.Journal);
+        var copy = mHost.Engine.Spawn(template)!;
+        Assert.Equal(["root.create", "root.enable", "child.create", "child.enable"], Recorder.Journal);
+        Assert.Same(template, copy.Source);
+        Recorder.Journal.Clear();
+        mHost.Step();
+        Assert.Equal(["root.start", "child.start", "root.update", "child.update"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        copy.Transform.Find("Sleeper")!.Owner.SetActive(true);
+        Assert.Equal(["sleeper.create", "sleeper.enable"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Under_an_inactive_parent_a_copy_is_created_but_not_enabled()
+    {
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        mHost.Engine.Spawn(MakeTemplate(), parent.Transform);
+        Assert.Equal(["root.create", "child.create"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(["root.enable", "child.enable"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void A_component_that_disables_itself_in_create_is_never_enabled_or_started()
+    {
+        var o = new SceneObject("O");
+        var r = o.AddComponent<Recorder>();
+        Assert.Equal(["create", "enable"], Recorder.Journal.Select(s => s.Split('.')[1]));
+        Recorder.Journal.Clear();
+        var template = new Template("T");
+        var quiet = template.Root.AddComponent<Recorder>();
+        quiet.Label = "quiet";
+        quiet.DisableInCreate = true;
+        mHost.Engine.Spawn(template);
+        mHost.Step(2);
+        Assert.Equal(["quiet.create"], Recorder.Journal.Where(s => s.StartsWith("quiet")));
+        Assert.True(r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_frame_end_runs_disable_first_and_lets_destroy_see_children()
+    {
+        var copy = mHost.Engine.Spawn(MakeTemplate())!;
+        mHost.Step();
+        Recorder.Journal.Clear();
+        mHost.Engine.Destroy(copy);
+        mHost.Engine.Destroy(copy);
+        Assert.True(copy.Exists());
+        mHost.Step();
+        Assert.False(copy.Exists());
+        Assert.Equal(
+            ["root.update", "child.update", "root.disable", "child.disable", "root.destroy(2)", "child.destroy(0)"],
+            Recorder.Journal
+        );
+        Assert.Equal("Root", copy.Name);
+        object boxed = copy;
+        Assert.False(boxed.Exists());
+        Assert.Null(copy.OrNull());
+    }
+
+    [Fact]
+    public void Pause_stops_game_time_and_physics_steps_but_not_frames()
+    {
+        int steps = 0;
+        mHost.Engine.AddSystem(FramePhase.FixedStep, () => steps++);
+        mHost.Step(3);
+        Assert.Equal(3, steps);
+        mHost.Engine.Clock.Scale = 0f;
+        float time = Clock.Time;
+        mHost.Step(3);
+        Assert.Equal(3, steps);
+        Assert.Equal(time, Clock.Time);
+        Assert.Equal(6, Clock.Frame);
+    }
+
+    [Fact]
+    public void Update_order_follows_the_hierarchy_and_run_order()
+    {
+        var a = new SceneObject("A");
+        a.AddComponent<Recorder>().Label = "a";
+        var b = new SceneObject("B");
+        b.AddComponent<Early>();
+        new SceneObject("A1", a.Transform).AddComponent<Recorder>().Label = "a1";
+        mHost.Step();
+        Recorder.Journal.Clear();
+        mHost.Step();
+        Assert.Equal(["early.update", "a.update", "a1.update"], Recorder.Journal);
+    }
+
+    [RunOrder(-10)]
+    private sealed class Early : Component
+    {
+        protected override void OnUpdate() => Recorder.Journal.Add("early.update");
+    }
+
+    [Fact]
+    public void An_exception_in_a_callback_is_logged_and_the_frame_goes_on()
+    {
+        new SceneObject("Bad").AddComponent<Thrower>();
+        new SceneObject("Good").AddComponent<Recorder>().Label = "good";
+        Log.ResetCounts();
+        using (Log.Expect("boom"))
+            mHost.Step();
+        Assert.Contains("good.update", Recorder.Journal);
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Equal(0, Log.UnexpectedErrorCount);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+}
