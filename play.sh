@@ -1,0 +1,7 @@
+#!/usr/bin/env bash
+# Sets up what is missing, builds and plays. Any arguments go to the game (--scene NAME, --data DIR, --dev).
+set -euo pipefail
+cd "$(dirname "$0")"
+scripts/setup.sh play
+dotnet build src/Brackwater.Desktop -c Release -v quiet -nologo >/dev/null
+exec dotnet artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll "$@"
