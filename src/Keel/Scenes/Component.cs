@@ -58,6 +58,9 @@ public abstract partial class Component : EngineObject
 
     internal void Bind(SceneObject owner) => mOwner = owner;
 
+    // Anything may have changed since an update list was built; this skips what is no longer running.
+    internal bool IsRunnable => mEnabledInHierarchy & !mDestroyQueued & !mDestroyed;
+
     protected virtual void OnCreate() { }
 
     protected virtual void OnEnable() { }

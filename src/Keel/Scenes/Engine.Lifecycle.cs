@@ -109,30 +109,45 @@ public sealed partial class Engine
         if (mListsVersion != mStructureVersion)
             RebuildCallbackLists();
         var list = mCallbackLists[(int)kind];
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        // The guard sits outside the loop so that the common case pays nothing per call; after an exception
+        // the loop goes on with the next component.
+        while (i < list.Count)
         {
-            var c = list[i];
-            // Anything may have changed since the list was built; skip what is no longer running.
-            if (c.mDestroyed || c.mDestroyQueued || !c.mEnabledInHierarchy)
-                continue;
             try
             {
                 switch (kind)
                 {
                     case CallbackKind.Update:
-                        c.InvokeUpdate();
+                        for (; i < list.Count; i++)
+                        {
+                            var c = list[i];
+                            if (c.IsRunnable)
+                                c.InvokeUpdate();
+                        }
                         break;
                     case CallbackKind.LateUpdate:
-                        c.InvokeLateUpdate();
+                        for (; i < list.Count; i++)
+                        {
+                            var c = list[i];
+                            if (c.IsRunnable)
+                                c.InvokeLateUpdate();
+                        }
                         break;
                     default:
-                        c.InvokeFixedUpdate();
+                        for (; i < list.Count; i++)
+                        {
+                            var c = list[i];
+                            if (c.IsRunnable)
+                                c.InvokeFixedUpdate();
+                        }
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, c);
+                Log.Exception(ex, list[i]);
+                i++;
             }
         }
     }
