@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Hides the aim-mode toggle.</summary>
+public interface IQVDisableAimModeUIModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Forbids closing the journal.</summary>
+public interface IQVDisableCloseJournalModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Skips the crew's cheer after a victory.</summary>
+public interface IQVDisableCrewVictoryCheerModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

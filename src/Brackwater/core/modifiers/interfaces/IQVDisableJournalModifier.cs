@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Keeps the journal button off.</summary>
+public interface IQVDisableJournalModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Forbids mutiny.</summary>
+public interface IQVDisableMutinyModifer : IQVGameModifier
+{
+    bool IsDisabled();
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Forbids saving.</summary>
+public interface IQVDisableSavingModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

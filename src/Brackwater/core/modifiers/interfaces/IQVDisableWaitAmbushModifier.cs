@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Forbids ambushes while waiting.</summary>
+public interface IQVDisableWaitAmbushModifier : IQVGameModifier
+{
+    bool IsDisabled();
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Caps or floors a new health value.</summary>
+public interface IQVHealthModifier : IQVGameModifier
+{
+    float GetModifiedHealth(QVHealth health, float newHealth);
+}

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Something a shop offers.</summary>
+public interface IQVShopItem;

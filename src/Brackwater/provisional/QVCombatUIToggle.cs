@@ -1,0 +1,11 @@
+namespace Brackwater;
+
+/// <summary>The aim-mode toggle of the battle HUD.</summary>
+public class QVCombatUIToggle : QVBehaviour
+{
+    public bool mButtonDisabled;
+
+    public void OnButtonEnabled(QVEvent? e) => mButtonDisabled = false;
+
+    public void UpdateState() => Owner.SetActive(!mButtonDisabled);
+}

@@ -1,0 +1,22 @@
+namespace Brackwater;
+
+/// <summary>A ship with sections, hull, rigging and components.</summary>
+public class QVShip : QVEntity
+{
+    public float ManoeuvreMultiplier = 1f;
+    public float FleeMultiplier = 1f;
+
+    public readonly List<QVShipComponent> mAttachedComponents = [];
+
+    public List<T> GetAttachedShipComponents<T>(Predicate<T>? filter = null)
+        where T : QVShipComponent
+    {
+        var result = new List<T>();
+        foreach (var component in mAttachedComponents)
+        {
+            if (component is T typed && component.Exists() && (filter is null || filter(typed)))
+                result.Add(typed);
+        }
+        return result;
+    }
+}

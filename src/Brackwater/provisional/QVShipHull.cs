@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The hull of a ship.</summary>
+public class QVShipHull : QVEntity;

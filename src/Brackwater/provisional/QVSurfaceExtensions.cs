@@ -1,0 +1,6 @@
+namespace Brackwater;
+
+public static class QVSurfaceExtensions
+{
+    public static bool IsNullOrDestroyed(this IQVSurface? surface) => !surface.Exists();
+}

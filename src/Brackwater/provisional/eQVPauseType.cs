@@ -1,0 +1,11 @@
+namespace Brackwater;
+
+[Flags]
+public enum eQVPauseType
+{
+    GameplayPause = 1,
+    InGameMenuPause = 2,
+    MessageBoxPause = 4,
+    Journal = 8,
+    DevDebug = 16,
+}
