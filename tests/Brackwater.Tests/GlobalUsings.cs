@@ -1,2 +1,3 @@
+global using Corvane;
 global using Keel;
 global using Keel.Input;
