@@ -1,0 +1,254 @@
+namespace Keel.Rendering;
+
+/// <summary>
+/// A point of view that draws the layers of its culling mask into its viewport of the screen or into a render
+/// texture. Cameras draw in order of <see cref="Depth"/>. The projection and the conversions between world, screen
+/// and viewport coordinates work headless; screen pixels have their origin bottom-left. The camera looks along its
+/// transform's +z.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public float NearClip = 0.3f;
+
+    public float FarClip = 1000f;
+
+    public bool Orthographic;
+
+    /// <summary>Half the viewport's height in world units when orthographic.</summary>
+    public float OrthographicSize = 5f;
+
+    /// <summary>Cameras draw from lowest to highest depth.</summary>
+    public float Depth;
+
+    /// <summary>The part of the target drawn into, in 0..1 of its width and height.</summary>
+    public Rect Viewport = new(0f, 0f, 1f, 1f);
+
+    public LayerMask CullingMask = LayerMask.All;
+
+    public CameraClear Clear = CameraClear.Sky;
+
+    public Colour BackgroundColour = new(0.19f, 0.3f, 0.36f);
+
+    /// <summary>Draws into this texture in place of the screen when set.</summary>
+    public RenderTexture? TargetTexture;
+
+    /// <summary>Whether this camera's pass gets the sun's shadows and antialiasing of the quality level.</summary>
+    public bool AllowShadows = true;
+
+    public bool AllowMsaa = true;
+
+    /// <summary>Mirrors the winding of triangles, for cameras drawn through a reflection.</summary>
+    public bool InvertCulling;
+
+    private Matrix4x4? mProjectionOverride;
+
+    /// <summary>The enabled camera tagged <see cref="MainTag"/> with the lowest depth, else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var world = RenderWorld.CurrentOrNull;
+            if (world is null)
+                return null;
+            var cameras = world.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].Owner.CompareTag(MainTag))
+                    return cameras[i];
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All => RenderWorld.CurrentOrNull?.Cameras ?? [];
+
+    /// <summary>Width and height of what the camera draws into, in pixels (never 0).</summary>
+    public Vector2 TargetSize
+    {
+        get
+        {
+            if (TargetTexture.Exists())
+                return new Vector2(TargetTexture.Width, TargetTexture.Height);
+            var display = Engine.CurrentOrNull?.Display;
+            return display is null ? new Vector2(1280, 720) : new Vector2(display.Width, display.Height);
+        }
+    }
+
+    /// <summary>The viewport in target pixels, origin bottom-left; at least one pixel each way.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var size = TargetSize;
+            float x = MathF.Round(Mathx.Clamp01(Viewport.X) * size.X);
+            float y = MathF.Round(Mathx.Clamp01(Viewport.Y) * size.Y);
+            float x1 = MathF.Round(Mathx.Clamp01(Viewport.XMax) * size.X);
+            float y1 = MathF.Round(Mathx.Clamp01(Viewport.YMax) * size.Y);
+            return new Rect(x, y, MathF.Max(1f, x1 - x), MathF.Max(1f, y1 - y));
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.Width / r.Height;
+        }
+    }
+
+    /// <summary>World to camera space: the inverse of the camera's position and rotation (scale ignored).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world =
+                Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>Camera space to clip space, with depth -1..1 from near to far. Row vectors: clip = v * M.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get => mProjectionOverride ?? BuildProjection(Aspect);
+        set => mProjectionOverride = value;
+    }
+
+    public bool HasProjectionOverride => mProjectionOverride.HasValue;
+
+    /// <summary>Drops a projection set through <see cref="ProjectionMatrix"/>.</summary>
+    public void ResetProjectionMatrix() => mProjectionOverride = null;
+
+    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+
+    public Matrix4x4 BuildProjection(float aspect)
+    {
+        float near = MathF.Max(1e-4f, NearClip);
+        float far = MathF.Max(near + 1e-3f, FarClip);
+        return Orthographic
+            ? OrthographicProjection(OrthographicSize * aspect, OrthographicSize, near, far)
+            : Perspective(FieldOfView, aspect, near, far);
+    }
+
+    /// <summary>A left-handed perspective projection for clip depth -1..1.</summary>
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(Mathx.Clamp(fovDegrees, 0.01f, 179f) * Mathx.Deg2Rad * 0.5f);
+        var m = new Matrix4x4
+        {
+            M11 = f / aspect,
+            M22 = f,
+            M33 = (far + near) / (far - near),
+            M34 = 1f,
+            M43 = -2f * far * near / (far - near),
+        };
+        return m;
+    }
+
+    /// <summary>A left-handed orthographic projection of the given half-width and half-height.</summary>
+    public static Matrix4x4 OrthographicProjection(float halfWidth, float halfHeight, float near, float far)
+    {
+        var m = Matrix4x4.Identity;
+        m.M11 = 1f / MathF.Max(1e-6f, halfWidth);
+        m.M22 = 1f / MathF.Max(1e-6f, halfHeight);
+        m.M33 = 2f / (far - near);
+        m.M43 = -(far + near) / (far - near);
+        return m;
+    }
+
+    /// <summary>
+    /// Screen pixel position of a world point; z is the distance in front of the camera along its forward axis
+    /// (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var viewport = WorldToViewportPoint(world);
+        var r = PixelRect;
+        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+    }
+
+    /// <summary>Like <see cref="WorldToScreenPoint"/> with x and y in 0..1 of the viewport.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
+        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, depth);
+    }
+
+    /// <summary>The world point under a screen pixel at distance z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return ViewportToWorldPoint(new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z));
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var ray = ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
+        var forward = Transform.Forward;
+        float along = Vector3.Dot(ray.Direction, forward);
+        float start = Vector3.Dot(ray.Origin - Transform.Position, forward);
+        float t = MathF.Abs(along) < 1e-8f ? 0f : (viewport.Z - start) / along;
+        return ray.GetPoint(t);
+    }
+
+    /// <summary>The ray from the near plane through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var r = PixelRect;
+        return ViewportPointToRay(new Vector2((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height));
+    }
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        Matrix4x4.Invert(ViewProjectionMatrix, out var inverse);
+        float x = viewport.X * 2f - 1f,
+            y = viewport.Y * 2f - 1f;
+        var near = Unproject(inverse, x, y, -1f);
+        var far = Unproject(inverse, x, y, 1f);
+        var direction = far - near;
+        return new Ray(near, direction.SqrMagnitude > 1e-20f ? direction : Transform.Forward);
+    }
+
+    public Vector2 ScreenToViewportPoint(Vector2 screen)
+    {
+        var r = PixelRect;
+        return new Vector2((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height);
+    }
+
+    /// <summary>The six planes of the view volume, normals pointing inwards.</summary>
+    public Frustum Frustum => Frustum.FromMatrix(ViewProjectionMatrix);
+
+    /// <summary>Asks the drawing host to draw this camera once this frame, even while it is disabled.</summary>
+    public void Render()
+    {
+        if (Engine is { } engine)
+            RenderWorld.Of(engine).RequestRender(this);
+    }
+
+    private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)
+    {
+        var p = Vector4.Transform(new Vector4(x, y, z, 1f), inverse);
+        return new Vector3(p.X, p.Y, p.Z) / (MathF.Abs(p.W) < 1e-20f ? 1e-20f : p.W);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Engine is { } engine)
+            RenderWorld.Of(engine).Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Engine is { } engine)
+            RenderWorld.Of(engine).Remove(this);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Keel.Rendering;
+
+/// <summary>What one quality level allows the renderer to spend.</summary>
+public sealed record QualityLevel(
+    string Name,
+    int ShadowResolution,
+    float ShadowDistance,
+    bool SoftShadows,
+    int Msaa,
+    float Detail,
+    int MaxParticles
+)
+{
+    public bool Shadows => ShadowResolution > 0;
+}
+
+/// <summary>
+/// The renderer's quality levels and the chosen one. Shadows, antialiasing, detail and particle counts follow it,
+/// so machines without a graphics card (a software renderer) stay within a frame's budget.
+/// </summary>
+public sealed class QualitySettings
+{
+    private int mLevel = 1;
+
+    public List<QualityLevel> Levels { get; } =
+    [
+        new("Low", 0, 0f, false, 1, 0.5f, 200),
+        new("Medium", 1024, 60f, false, 1, 0.75f, 600),
+        new("High", 2048, 90f, true, 4, 1f, 2000),
+    ];
+
+    /// <summary>Index into <see cref="Levels"/>, clamped.</summary>
+    public int Level
+    {
+        get => mLevel;
+        set => mLevel = Math.Clamp(value, 0, Levels.Count - 1);
+    }
+
+    public QualityLevel Current => Levels[Math.Clamp(mLevel, 0, Levels.Count - 1)];
+
+    /// <summary>Chooses the level of that name; false when there is none.</summary>
+    public bool SetLevel(string name)
+    {
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            if (string.Equals(Levels[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                Level = i;
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,97 @@
+namespace Keel.Rendering;
+
+/// <summary>Ambient light, sky and fog of what is drawn. The running game holds one; scenes author theirs with <see cref="SceneEnvironment"/>.</summary>
+public sealed class RenderEnvironment
+{
+    public AmbientMode AmbientMode = AmbientMode.Gradient;
+
+    /// <summary>The flat ambient colour.</summary>
+    public Colour AmbientColour = new(0.42f, 0.45f, 0.5f);
+
+    public Colour AmbientSky = new(0.55f, 0.64f, 0.72f);
+
+    public Colour AmbientEquator = new(0.46f, 0.45f, 0.42f);
+
+    public Colour AmbientGround = new(0.25f, 0.24f, 0.22f);
+
+    public float AmbientIntensity = 1f;
+
+    public Colour SkyTop = new(0.36f, 0.56f, 0.72f);
+
+    public Colour SkyHorizon = new(0.8f, 0.82f, 0.8f);
+
+    public Colour SkyGround = new(0.3f, 0.36f, 0.38f);
+
+    /// <summary>Angular size of the sun's disc in the sky, in degrees; 0 hides it.</summary>
+    public float SunSize = 2.5f;
+
+    public bool Fog = true;
+
+    public FogMode FogMode = FogMode.ExponentialSquared;
+
+    public Colour FogColour = new(0.72f, 0.77f, 0.78f);
+
+    public float FogDensity = 0.004f;
+
+    public float FogStart = 50f;
+
+    public float FogEnd = 400f;
+
+    /// <summary>The light that casts shadows; the strongest directional light when unset.</summary>
+    public Light? Sun;
+
+    /// <summary>Ambient light from a direction (unit normal) under the current mode.</summary>
+    public Colour AmbientFor(Vector3 normal)
+    {
+        switch (AmbientMode)
+        {
+            case AmbientMode.Flat:
+                return AmbientColour * AmbientIntensity;
+            case AmbientMode.Sky:
+                return Trilight(normal, SkyTop, SkyHorizon, SkyGround) * (AmbientIntensity * 0.8f);
+            default:
+                return Trilight(normal, AmbientSky, AmbientEquator, AmbientGround) * AmbientIntensity;
+        }
+    }
+
+    /// <summary>Fog amount 0..1 at a distance from the camera.</summary>
+    public float FogAt(float distance)
+    {
+        if (!Fog)
+            return 0f;
+        return FogMode switch
+        {
+            FogMode.Linear => Mathx.InverseLerp(FogStart, FogEnd, distance),
+            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
+            _ => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+        };
+    }
+
+    public void CopyFrom(RenderEnvironment other)
+    {
+        AmbientMode = other.AmbientMode;
+        AmbientColour = other.AmbientColour;
+        AmbientSky = other.AmbientSky;
+        AmbientEquator = other.AmbientEquator;
+        AmbientGround = other.AmbientGround;
+        AmbientIntensity = other.AmbientIntensity;
+        SkyTop = other.SkyTop;
+        SkyHorizon = other.SkyHorizon;
+        SkyGround = other.SkyGround;
+        SunSize = other.SunSize;
+        Fog = other.Fog;
+        FogMode = other.FogMode;
+        FogColour = other.FogColour;
+        FogDensity = other.FogDensity;
+        FogStart = other.FogStart;
+        FogEnd = other.FogEnd;
+        Sun = other.Sun;
+    }
+
+    private static Colour Trilight(Vector3 n, Colour top, Colour side, Colour bottom)
+    {
+        float up = Mathx.Clamp01(n.Y),
+            down = Mathx.Clamp01(-n.Y);
+        return Colour.Lerp(Colour.Lerp(side, top, up), bottom, down);
+    }
+}

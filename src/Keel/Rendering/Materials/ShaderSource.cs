@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// A shader file split into its stages. A file holds GLSL in which <c>#stage vertex</c> and <c>#stage fragment</c>
+/// begin the stages (lines before the first belong to both) and <c>#include "name.glsl"</c> pulls in another file
+/// of the folder. Each stage is assembled with <c>#line</c> marks, so a compiler's error points at the file and
+/// line where the mistake is (<see cref="MapLog"/>).
+/// </summary>
+public sealed partial class ShaderSource
+{
+    private readonly List<string> mFiles = [];
+
+    private ShaderSource(string name) => Name = name;
+
+    public string Name { get; }
+
+    public string Vertex { get; private set; } = "";
+
+    public string Fragment { get; private set; } = "";
+
+    /// <summary>The files the stages came from; a compiler's source-string number indexes this list.</summary>
+    public IReadOnlyList<string> Files => mFiles;
+
+    /// <summary>The folder of shader files; the content loader or host sets it.</summary>
+    public static string Folder { get; set; } = FindFolder();
+
+    /// <summary>Reads and assembles <paramref name="name"/>.glsl from <see cref="Folder"/>.</summary>
+    public static ShaderSource Load(string name, IReadOnlyList<string> defines) =>
+        Load(name, defines, path => File.Exists(path) ? File.ReadAllText(path) : null, Folder);
+
+    /// <summary>Assembles a shader, reading files through <paramref name="read"/> (null for a missing file).</summary>
+    public static ShaderSource Load(
+        string name,
+        IReadOnlyList<string> defines,
+        Func<string, string?> read,
+        string folder
+    )
+    {
+        var source = new ShaderSource(name);
+        var common = new List<(string Text, int File, int Line)>();
+        var vertex = new List<(string, int, int)>();
+        var fragment = new List<(string, int, int)>();
+        var target = common;
+        string mainPath = Path.Combine(folder, name + ".glsl");
+        var text = read(mainPath) ?? throw new ShaderException($"{mainPath}: no such shader");
+        source.Expand(
+            mainPath,
+            text,
+            folder,
+            read,
+            line =>
+            {
+                var trimmed = line.Text.TrimStart();
+                if (trimmed.StartsWith("#stage", StringComparison.Ordinal))
+                {
+                    var stage = trimmed[6..].Trim();
+                    target = stage switch
+                    {
+                        "vertex" => vertex,
+                        "fragment" => fragment,
+                        _ => throw new ShaderException(
+                            $"{source.mFiles[line.File]}:{line.Line}: unknown stage \"{stage}\" (vertex or fragment)"
+                        ),
+                    };
+                    return;
+                }
+                target.Add(line);
+            },
+            depth: 0
+        );
+        if (vertex.Count == 0 || fragment.Count == 0)
+            throw new ShaderException($"{mainPath}: needs both a \"#stage vertex\" and a \"#stage fragment\"");
+        source.Vertex = Assemble("VERTEX", defines, common, vertex);
+        source.Fragment = Assemble("FRAGMENT", defines, common, fragment);
+        return source;
+    }
+
+    /// <summary>Rewrites a compiler log so each message starts with the file and line it refers to.</summary>
+    public string MapLog(string log)
+    {
+        var sb = new StringBuilder();
+        foreach (var raw in log.Split('\n'))
+        {
+            var line = raw.TrimEnd();
+            if (line.Length == 0)
+                continue;
+            var m = LogPosition().Match(line);
+            if (m.Success)
+            {
+                int file = int.Parse(m.Groups["file"].Value, CultureInfo.InvariantCulture);
+                string path = file >= 0 && file < mFiles.Count ? mFiles[file] : Name;
+                sb.Append(path)
+                    .Append(':')
+                    .Append(m.Groups["line"].Value)
+                    .Append(": ")
+                    .Append(line[m.Length..].TrimStart(' ', ':'));
+            }
+            else
+                sb.Append(line);
+            sb.Append('\n');
+        }
+        return sb.ToString().TrimEnd();
+    }
+
+    private void Expand(
+        string path,
+        string text,
+        string folder,
+        Func<string, string?> read,
+        Action<(string Text, int File, int Line)> emit,
+        int depth
+    )
+    {
+        if (depth > 8)
+            throw new ShaderException($"{path}: includes nest too deep");
+        int file = mFiles.Count;
+        mFiles.Add(path);
+        var lines = text.Replace("\r", "").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var m = IncludeLine().Match(lines[i]);
+            if (!m.Success)
+            {
+                emit((lines[i], file, i + 1));
+                continue;
+            }
+            var includePath = Path.Combine(folder, m.Groups["name"].Value);
+            var included =
+                read(includePath)
+                ?? throw new ShaderException($"{path}:{i + 1}: cannot include \"{m.Groups["name"].Value}\"");
+            Expand(includePath, included, folder, read, emit, depth + 1);
+        }
+    }
+
+    private static string Assemble(
+        string stage,
+        IReadOnlyList<string> defines,
+        List<(string Text, int File, int Line)> common,
+        List<(string Text, int File, int Line)> own
+    )
+    {
+        var sb = new StringBuilder("#version 330 core\n");
+        sb.Append("#define ").Append(stage).Append(" 1\n");
+        foreach (var d in defines)
+            sb.Append("#define ").Append(d).Append(" 1\n");
+        int expectFile = -1,
+            expectLine = -1;
+        foreach (var list in (ReadOnlySpan<List<(string Text, int File, int Line)>>)[common, own])
+        {
+            foreach (var (text, file, line) in list)
+            {
+                if (file != expectFile || line != expectLine)
+                    sb.Append("#line ").Append(line).Append(' ').Append(file).Append('\n');
+                sb.Append(text).Append('\n');
+                expectFile = file;
+                expectLine = line + 1;
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static string FindFolder()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            var dir = new DirectoryInfo(start);
+            while (dir is not null)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "shaders");
+                if (Directory.Exists(candidate))
+                    return candidate;
+                dir = dir.Parent;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content", "shaders");
+    }
+
+    [GeneratedRegex("""^\s*#include\s+"(?<name>[^"]+)"\s*$""")]
+    private static partial Regex IncludeLine();
+
+    // Mesa and most drivers: "0:12(5): error: ...", others "ERROR: 0:12: ...".
+    [GeneratedRegex(@"^(?:ERROR:\s*|WARNING:\s*)?(?<file>\d+):(?<line>\d+)(?:\(\d+\))?")]
+    private static partial Regex LogPosition();
+}
+
+/// <summary>A shader that cannot be read or compiled; the message names file and line.</summary>
+public sealed class ShaderException(string message) : Exception(message);

@@ -1,0 +1,411 @@
+namespace Keel.Rendering;
+
+/// <summary>
+/// Emits, moves and ages particles: smoke, splinters, splashes, fire. The simulation runs in the frame's update
+/// with its own <see cref="RandomStream"/>, so it works headless and never disturbs the game's random generator;
+/// the drawing host only draws what is there.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>Length of one emission cycle in seconds.</summary>
+    public float Duration = 2f;
+
+    public bool Looping = true;
+
+    public bool PlayOnStart = true;
+
+    public float StartDelay;
+
+    public ValueRange StartLifetime = 2f;
+
+    public ValueRange StartSpeed = 2f;
+
+    public ValueRange StartSize = 0.5f;
+
+    /// <summary>Starting rotation in degrees.</summary>
+    public ValueRange StartRotation = 0f;
+
+    /// <summary>Spin in degrees per second.</summary>
+    public ValueRange RotationSpeed = 0f;
+
+    /// <summary>Each particle starts with a colour between these two.</summary>
+    public Colour StartColour = Colour.White;
+
+    public Colour StartColourAlt = Colour.White;
+
+    /// <summary>Multiplies the pull of gravity (9.81 down).</summary>
+    public float GravityModifier;
+
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float Drag;
+
+    /// <summary>A constant velocity added in world space, such as wind.</summary>
+    public Vector3 ConstantVelocity;
+
+    public ParticleSpace Space = ParticleSpace.World;
+
+    public int MaxParticles = 500;
+
+    public float RateOverTime = 10f;
+
+    /// <summary>Particles per world unit the emitter moves.</summary>
+    public float RateOverDistance;
+
+    public List<ParticleBurst> Bursts = [];
+
+    public ParticleShape Shape = ParticleShape.Cone;
+
+    public float ShapeRadius = 0.5f;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ShapeAngle = 25f;
+
+    public Vector3 ShapeBox = Vector3.One;
+
+    /// <summary>Size multiplier over the particle's life (time 0..1); none keeps it.</summary>
+    public Curve? SizeOverLife;
+
+    /// <summary>Colour multiplier over the particle's life (0..1); none keeps it.</summary>
+    public Gradient? ColourOverLife;
+
+    /// <summary>Speed multiplier over the particle's life (0..1); none keeps it.</summary>
+    public Curve? SpeedOverLife;
+
+    public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
+
+    /// <summary>Extra stretch per unit of speed in <see cref="ParticleRenderMode.Stretched"/> mode.</summary>
+    public float StretchFactor = 0.1f;
+
+    public StopAction StopAction = StopAction.None;
+
+    /// <summary>Seed of the system's own random stream; 0 takes one from the object.</summary>
+    public int Seed;
+
+    private Particle[] mParticles = [];
+    private int mCount;
+    private RandomStream? mRandom;
+    private bool mPlaying;
+    private bool mEmitting;
+    private bool mPaused;
+    private float mTime;
+    private float mEmitDebt;
+    private Vector3 mLastPosition;
+    private bool mHasLastPosition;
+    private int[] mBurstCycles = [];
+    private Bounds mBounds;
+
+    public ParticleSystem() => CastShadows = false;
+
+    public override string DefaultShader => "particle";
+
+    public int ParticleCount => mCount;
+
+    /// <summary>The live particles; valid until the next simulation step.</summary>
+    public ReadOnlySpan<Particle> Particles => mParticles.AsSpan(0, mCount);
+
+    public bool IsPlaying => mPlaying && !mPaused;
+
+    public bool IsEmitting => mPlaying && mEmitting;
+
+    public bool IsPaused => mPaused;
+
+    /// <summary>Playing, or particles still alive.</summary>
+    public bool IsAlive => mPlaying || mCount > 0;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => mTime;
+
+    public RandomStream Random
+    {
+        get
+        {
+            mRandom ??= new RandomStream(Seed != 0 ? Seed : (int)(0x9E3779B9u * (uint)InstanceId));
+            return mRandom;
+        }
+    }
+
+    public override Bounds WorldBounds => mCount == 0 ? new Bounds(Transform.Position, Vector3.Zero) : mBounds;
+
+    public void Play()
+    {
+        if (mPlaying && mEmitting)
+        {
+            mPaused = false;
+            return;
+        }
+        mPlaying = true;
+        mEmitting = true;
+        mPaused = false;
+        mTime = -StartDelay;
+        mEmitDebt = 0f;
+        mHasLastPosition = false;
+        ResetBursts();
+    }
+
+    /// <summary>Stops emitting; existing particles live on unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        mEmitting = false;
+        if (clear)
+            Clear();
+        if (mCount == 0)
+            Finish();
+    }
+
+    public void Pause() => mPaused = true;
+
+    public void Clear() => mCount = 0;
+
+    /// <summary>Emits particles now, whether playing or not.</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        var frame = EmitterFrame();
+        for (int i = 0; i < count && mCount < Cap; i++)
+            Spawn(frame, 0f);
+        UpdateBounds();
+    }
+
+    /// <summary>Advances the system by <paramref name="seconds"/>, as a frame's update does.</summary>
+    public void Simulate(float seconds)
+    {
+        if (seconds <= 0f || mPaused)
+            return;
+        EnsureCapacity();
+        Age(seconds);
+        if (mPlaying && mEmitting)
+            EmitFor(seconds);
+        UpdateBounds();
+        if (mPlaying && !mEmitting && mCount == 0)
+            Finish();
+    }
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart)
+            Play();
+    }
+
+    protected override void OnUpdate() => Simulate(Keel.Clock.Delta);
+
+    private int Cap
+    {
+        get
+        {
+            int budget = Engine is { } e ? RenderWorld.Of(e).Quality.Current.MaxParticles : MaxParticles;
+            return Math.Max(0, Math.Min(MaxParticles, budget));
+        }
+    }
+
+    private void EnsureCapacity()
+    {
+        int max = Math.Max(0, MaxParticles);
+        if (mParticles.Length != max)
+        {
+            Array.Resize(ref mParticles, max);
+            mCount = Math.Min(mCount, max);
+        }
+    }
+
+    private void Age(float dt)
+    {
+        float gravity = GravityModifier * Gravity * dt;
+        float drag = Mathx.Clamp01(Drag * dt);
+        for (int i = mCount - 1; i >= 0; i--)
+        {
+            ref var p = ref mParticles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                mParticles[i] = mParticles[mCount - 1];
+                mCount--;
+                continue;
+            }
+            p.Velocity.Y -= gravity;
+            p.Velocity *= 1f - drag;
+            float speed = SpeedOverLife is null ? 1f : SpeedOverLife.Evaluate(p.NormalizedAge);
+            p.Position += (p.Velocity * speed + ConstantVelocity) * dt;
+            p.Rotation += p.AngularVelocity * dt;
+        }
+    }
+
+    private void EmitFor(float dt)
+    {
+        float before = mTime;
+        mTime += dt;
+        if (mTime < 0f)
+            return;
+        float active = MathF.Min(dt, mTime);
+        var frame = EmitterFrame();
+        float rate = RateOverTime * active;
+        if (RateOverDistance > 0f && mHasLastPosition)
+            rate += RateOverDistance * Vector3.Distance(frame.Translation, mLastPosition);
+        mLastPosition = frame.Translation;
+        mHasLastPosition = true;
+        mEmitDebt += rate;
+        int whole = (int)mEmitDebt;
+        mEmitDebt -= whole;
+        for (int i = 0; i < whole && mCount < Cap; i++)
+            Spawn(frame, active * (i + 0.5f) / whole);
+        EmitBursts(frame, MathF.Max(0f, before), mTime);
+        if (mTime >= Duration)
+        {
+            if (Looping && Duration > 0f)
+            {
+                while (mTime >= Duration)
+                    mTime -= Duration;
+                ResetBursts();
+                EmitBursts(frame, 0f, mTime);
+            }
+            else
+                mEmitting = false;
+        }
+    }
+
+    private void EmitBursts(Matrix4x4 frame, float from, float to)
+    {
+        for (int b = 0; b < Bursts.Count; b++)
+        {
+            var burst = Bursts[b];
+            while (mBurstCycles[b] < Math.Max(1, burst.Cycles))
+            {
+                float at = burst.Time + mBurstCycles[b] * burst.Interval;
+                if (at > to || at >= Duration && mBurstCycles[b] > 0)
+                    break;
+                mBurstCycles[b]++;
+                if (at < from && from > 0f)
+                    continue;
+                int n = Random.Range(burst.MinCount, Math.Max(burst.MinCount, burst.MaxCount) + 1);
+                for (int i = 0; i < n && mCount < Cap; i++)
+                    Spawn(frame, 0f);
+            }
+        }
+    }
+
+    private void ResetBursts()
+    {
+        if (mBurstCycles.Length != Bursts.Count)
+            mBurstCycles = new int[Bursts.Count];
+        else
+            Array.Clear(mBurstCycles);
+    }
+
+    private Matrix4x4 EmitterFrame() =>
+        Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+
+    private void Spawn(Matrix4x4 frame, float preAge)
+    {
+        var random = Random;
+        var (local, direction) = ShapePoint(random);
+        float speed = StartSpeed.Pick(random);
+        var p = new Particle
+        {
+            Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(random)),
+            StartSize = StartSize.Pick(random),
+            Rotation = StartRotation.Pick(random),
+            AngularVelocity = RotationSpeed.Pick(random),
+            StartColour = Colour.Lerp(StartColour, StartColourAlt, random.Value),
+        };
+        if (Space == ParticleSpace.World)
+        {
+            p.Position = Vector3.Transform(local, frame);
+            p.Velocity = Vector3.TransformNormal(direction, frame) * speed;
+        }
+        else
+        {
+            p.Position = local;
+            p.Velocity = direction * speed;
+        }
+        p.Position += p.Velocity * preAge;
+        p.Age = preAge;
+        mParticles[mCount++] = p;
+    }
+
+    private (Vector3 Point, Vector3 Direction) ShapePoint(RandomStream random)
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            {
+                var d = random.OnUnitSphere;
+                return (d * ShapeRadius * random.Value, d);
+            }
+            case ParticleShape.Hemisphere:
+            {
+                var d = random.OnUnitSphere;
+                d.Y = MathF.Abs(d.Y);
+                return (d * ShapeRadius * random.Value, d);
+            }
+            case ParticleShape.Box:
+            {
+                var p =
+                    new Vector3(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f))
+                    * ShapeBox;
+                return (p, Vector3.UnitZ);
+            }
+            case ParticleShape.Circle:
+            {
+                var c = random.InsideUnitCircle;
+                var d = new Vector3(c.X, 0f, c.Y);
+                return (d * ShapeRadius, d.SqrMagnitude > 1e-8f ? d.Normalized : Vector3.UnitX);
+            }
+            case ParticleShape.Cone:
+            {
+                var c = random.InsideUnitCircle;
+                float spread = MathF.Tan(Mathx.Clamp(ShapeAngle, 0f, 89f) * Mathx.Deg2Rad);
+                var start = new Vector3(c.X * ShapeRadius, c.Y * ShapeRadius, 0f);
+                var d = new Vector3(c.X * spread, c.Y * spread, 1f).Normalized;
+                return (start, d);
+            }
+            default:
+                return (Vector3.Zero, Vector3.UnitZ);
+        }
+    }
+
+    private void UpdateBounds()
+    {
+        if (mCount == 0)
+            return;
+        var frame = Space == ParticleSpace.Local ? EmitterFrame() : Matrix4x4.Identity;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        float size = 0f;
+        for (int i = 0; i < mCount; i++)
+        {
+            var p =
+                Space == ParticleSpace.Local
+                    ? Vector3.Transform(mParticles[i].Position, frame)
+                    : mParticles[i].Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            size = MathF.Max(size, mParticles[i].StartSize);
+        }
+        mBounds = Bounds.FromMinMax(min - new Vector3(size), max + new Vector3(size));
+    }
+
+    /// <summary>Size of a particle now, after the size-over-life curve.</summary>
+    public float SizeOf(in Particle p) =>
+        SizeOverLife is null ? p.StartSize : p.StartSize * SizeOverLife.Evaluate(p.NormalizedAge);
+
+    /// <summary>Colour of a particle now, after the colour-over-life gradient.</summary>
+    public Colour ColourOf(in Particle p) =>
+        ColourOverLife is null ? p.StartColour : p.StartColour * ColourOverLife.Evaluate(p.NormalizedAge);
+
+    private void Finish()
+    {
+        if (!mPlaying)
+            return;
+        mPlaying = false;
+        switch (StopAction)
+        {
+            case StopAction.Disable:
+                Owner.SetActive(false);
+                break;
+            case StopAction.Destroy:
+                Destroy(Owner);
+                break;
+        }
+    }
+}

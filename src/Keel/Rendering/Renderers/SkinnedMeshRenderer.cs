@@ -1,0 +1,101 @@
+namespace Keel.Rendering;
+
+/// <summary>
+/// Draws a mesh whose vertices follow bones. Bones are ordinary transforms that the animator poses; each vertex
+/// blends up to four of them through the mesh's bind poses. <see cref="BakeMesh"/> gives the posed vertices in
+/// world space on the CPU, which is also how the drawing host skins.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public Mesh? Mesh;
+
+    /// <summary>The transforms that bone indices refer to, in the mesh's bone order.</summary>
+    public List<Transform> Bones = [];
+
+    private Matrix4x4[] mSkin = [];
+    private Mesh? mBaked;
+    private long mBakedStamp = -1;
+    private int mBakedMeshVersion = -1;
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var baked = Baked();
+            return baked.Exists() ? baked.Bounds : new Bounds(Transform.Position, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The posed mesh in world space, rebuilt only when a bone or the mesh changed.</summary>
+    public Mesh? Baked()
+    {
+        if (!Mesh.Exists())
+            return null;
+        long stamp = Transform.WorldStamp;
+        foreach (var bone in Bones)
+        {
+            if (bone.Exists())
+                stamp = stamp * 31 + bone.WorldStamp;
+        }
+        if (!mBaked.Exists())
+            mBaked = new Mesh(Mesh.Name + " (posed)") { IsDynamic = true };
+        if (stamp != mBakedStamp || Mesh.Version != mBakedMeshVersion)
+        {
+            BakeMesh(mBaked);
+            mBakedStamp = stamp;
+            mBakedMeshVersion = Mesh.Version;
+        }
+        return mBaked;
+    }
+
+    /// <summary>Writes the posed vertices and normals, in world space, into <paramref name="target"/>.</summary>
+    public void BakeMesh(Mesh target)
+    {
+        if (!Mesh.Exists())
+            return;
+        var source = Mesh;
+        var poses = source.BindPoses;
+        if (mSkin.Length != Bones.Count)
+            mSkin = new Matrix4x4[Bones.Count];
+        var fallback = Transform.LocalToWorld;
+        for (int b = 0; b < Bones.Count; b++)
+        {
+            var bind = b < poses.Length ? poses[b] : Matrix4x4.Identity;
+            mSkin[b] = Bones[b].Exists() ? bind * Bones[b].LocalToWorld : fallback;
+        }
+        var vertices = source.Vertices;
+        var normals = source.Normals;
+        var weights = source.BoneWeights;
+        var outV = target.Vertices.Length == vertices.Length ? target.Vertices : new Vector3[vertices.Length];
+        var outN = target.Normals.Length == normals.Length ? target.Normals : new Vector3[normals.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var m = weights.Length == vertices.Length && mSkin.Length > 0 ? Blend(weights[i]) : fallback;
+            outV[i] = Vector3.Transform(vertices[i], m);
+            if (i < normals.Length)
+                outN[i] = Vector3.TransformNormal(normals[i], m).Normalized;
+        }
+        target.Vertices = outV;
+        target.Normals = outN;
+        if (!ReferenceEquals(target.Indices, source.Indices))
+        {
+            target.Indices = source.Indices;
+            target.Uvs = source.Uvs;
+            target.Colours = source.Colours;
+        }
+    }
+
+    private Matrix4x4 Blend(BoneWeight w)
+    {
+        var m = Scaled(w.Bone0, w.Weight0);
+        if (w.Weight1 > 0f)
+            m += Scaled(w.Bone1, w.Weight1);
+        if (w.Weight2 > 0f)
+            m += Scaled(w.Bone2, w.Weight2);
+        if (w.Weight3 > 0f)
+            m += Scaled(w.Bone3, w.Weight3);
+        return m;
+    }
+
+    private Matrix4x4 Scaled(int bone, float weight) => mSkin[Math.Clamp(bone, 0, mSkin.Length - 1)] * weight;
+}

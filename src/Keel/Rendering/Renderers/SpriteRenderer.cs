@@ -1,0 +1,33 @@
+namespace Keel.Rendering;
+
+/// <summary>A sprite drawn in the world on the transform's xy plane, or turned to face the camera.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+
+    public Colour Colour = Colour.White;
+
+    public bool FlipX;
+
+    public bool FlipY;
+
+    /// <summary>Turns to face the camera, keeping its size and pivot.</summary>
+    public bool Billboard;
+
+    public SpriteRenderer() => CastShadows = false;
+
+    public override string DefaultShader => "sprite";
+
+    /// <summary>Size in world units, before the transform's scale.</summary>
+    public Vector2 Size => Sprite.Exists() ? Sprite.Size / MathF.Max(1e-3f, Sprite.PixelsPerUnit) : Vector2.One;
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            float radius = Size.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            return new Bounds(Transform.Position, new Vector3(radius));
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Keel.Rendering;
+
+/// <summary>A picture of the drawn frame asked for by the game; the drawing host fulfils it after the frame.</summary>
+public readonly record struct CaptureRequest(string? Path, Action<Texture2D>? Done);
+
+/// <summary>Takes pictures of the screen. Headless there is no picture, and the request is dropped with a warning.</summary>
+public static class ScreenCapture
+{
+    /// <summary>Writes the next drawn frame to a PNG file.</summary>
+    public static void CaptureToFile(string path) => Request(new CaptureRequest(path, null));
+
+    /// <summary>Hands the next drawn frame to <paramref name="done"/> as a readable texture.</summary>
+    public static void CaptureToTexture(Action<Texture2D> done) => Request(new CaptureRequest(null, done));
+
+    private static void Request(CaptureRequest request)
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine is null || !engine.HasWindow)
+        {
+            Log.Warning("Screen capture needs a window; none was taken");
+            return;
+        }
+        RenderWorld.Of(engine).RequestCapture(request);
+    }
+}

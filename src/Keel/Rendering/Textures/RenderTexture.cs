@@ -1,0 +1,85 @@
+namespace Keel.Rendering;
+
+/// <summary>
+/// A texture that cameras draw into and materials sample. Its pixels live on the graphics device; headless it
+/// has a size and format but no contents. <see cref="Temporary"/> lends pooled ones for passes within a frame.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private static readonly List<RenderTexture> sPool = [];
+
+    private int mWidth;
+    private int mHeight;
+    private readonly TextureFormat mFormat;
+
+    public RenderTexture(
+        int width,
+        int height,
+        TextureFormat format = TextureFormat.Rgba8,
+        bool depth = true,
+        int samples = 1
+    )
+    {
+        mWidth = Math.Max(1, width);
+        mHeight = Math.Max(1, height);
+        mFormat = format;
+        HasDepth = depth;
+        Samples = Math.Clamp(samples, 1, 8);
+        Wrap = WrapMode.Clamp;
+    }
+
+    public override int Width => mWidth;
+
+    public override int Height => mHeight;
+
+    public override TextureFormat Format => mFormat;
+
+    public bool HasDepth { get; }
+
+    /// <summary>Antialiasing samples; the drawn picture is resolved before it is sampled.</summary>
+    public int Samples { get; }
+
+    /// <summary>Extra colour targets drawn at once by shaders that write several outputs.</summary>
+    public int ExtraTargets { get; set; }
+
+    internal bool mLent;
+
+    public void Resize(int width, int height)
+    {
+        if (mWidth == width && mHeight == height)
+            return;
+        mWidth = Math.Max(1, width);
+        mHeight = Math.Max(1, height);
+        MarkChanged();
+    }
+
+    /// <summary>Lends a pooled texture of that size and format until <see cref="Release"/>.</summary>
+    public static RenderTexture Temporary(
+        int width,
+        int height,
+        TextureFormat format = TextureFormat.Rgba8,
+        bool depth = false
+    )
+    {
+        lock (sPool)
+        {
+            foreach (var t in sPool)
+            {
+                if (!t.mLent && t.Width == width && t.Height == height && t.Format == format && t.HasDepth == depth)
+                {
+                    t.mLent = true;
+                    return t;
+                }
+            }
+            var made = new RenderTexture(width, height, format, depth) { Name = "Temporary", mLent = true };
+            sPool.Add(made);
+            return made;
+        }
+    }
+
+    public static void Release(RenderTexture? texture)
+    {
+        if (texture.Exists())
+            texture.mLent = false;
+    }
+}

@@ -1,0 +1,212 @@
+using SkiaSharp;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// An image whose pixels live on the CPU and can be read and written there; <see cref="Apply"/> marks it for the
+/// drawing host to upload. Rows run bottom to top, as screen pixels do.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private int mWidth;
+    private int mHeight;
+    private TextureFormat mFormat;
+    private byte[] mBytes = [];
+    private float[] mFloats = [];
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool mipmaps = true)
+    {
+        if (format is not (TextureFormat.Rgba8 or TextureFormat.RgbaFloat))
+            throw new ArgumentException("A readable texture holds 8-bit or float pixels", nameof(format));
+        mFormat = format;
+        Mipmaps = mipmaps;
+        Resize(width, height);
+    }
+
+    public override int Width => mWidth;
+
+    public override int Height => mHeight;
+
+    public override TextureFormat Format => mFormat;
+
+    public bool Mipmaps { get; set; }
+
+    /// <summary>RGBA bytes, bottom row first; empty for float textures.</summary>
+    public ReadOnlySpan<byte> Bytes => mBytes;
+
+    /// <summary>RGBA floats, bottom row first; empty for 8-bit textures.</summary>
+    public ReadOnlySpan<float> Floats => mFloats;
+
+    public void Resize(int width, int height)
+    {
+        mWidth = Math.Max(1, width);
+        mHeight = Math.Max(1, height);
+        if (mFormat == TextureFormat.Rgba8)
+            mBytes = new byte[mWidth * mHeight * 4];
+        else
+            mFloats = new float[mWidth * mHeight * 4];
+        MarkChanged();
+    }
+
+    /// <summary>The pixel at a column and row (row 0 at the bottom); coordinates are clamped.</summary>
+    public Colour GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        if (mFormat == TextureFormat.Rgba8)
+            return new Colour(mBytes[i] / 255f, mBytes[i + 1] / 255f, mBytes[i + 2] / 255f, mBytes[i + 3] / 255f);
+        return new Colour(mFloats[i], mFloats[i + 1], mFloats[i + 2], mFloats[i + 3]);
+    }
+
+    /// <summary>Bilinear sample at uv in 0..1, wrapping or clamping as the texture does.</summary>
+    public Colour Sample(float u, float v)
+    {
+        float x = u * mWidth - 0.5f,
+            y = v * mHeight - 0.5f;
+        int x0 = (int)MathF.Floor(x),
+            y0 = (int)MathF.Floor(y);
+        float fx = x - x0,
+            fy = y - y0;
+        var a = Colour.Lerp(GetWrapped(x0, y0), GetWrapped(x0 + 1, y0), fx);
+        var b = Colour.Lerp(GetWrapped(x0, y0 + 1), GetWrapped(x0 + 1, y0 + 1), fx);
+        return Colour.Lerp(a, b, fy);
+    }
+
+    public void SetPixel(int x, int y, Colour c)
+    {
+        if (x < 0 || y < 0 || x >= mWidth || y >= mHeight)
+            return;
+        int i = (y * mWidth + x) * 4;
+        if (mFormat == TextureFormat.Rgba8)
+        {
+            mBytes[i] = ToByte(c.R);
+            mBytes[i + 1] = ToByte(c.G);
+            mBytes[i + 2] = ToByte(c.B);
+            mBytes[i + 3] = ToByte(c.A);
+        }
+        else
+        {
+            mFloats[i] = c.R;
+            mFloats[i + 1] = c.G;
+            mFloats[i + 2] = c.B;
+            mFloats[i + 3] = c.A;
+        }
+    }
+
+    public void Fill(Colour c)
+    {
+        for (int y = 0; y < mHeight; y++)
+        for (int x = 0; x < mWidth; x++)
+            SetPixel(x, y, c);
+    }
+
+    /// <summary>Replaces the 8-bit pixels (RGBA, bottom row first).</summary>
+    public void SetBytes(ReadOnlySpan<byte> rgba)
+    {
+        if (mFormat != TextureFormat.Rgba8 || rgba.Length != mBytes.Length)
+            throw new ArgumentException("Pixel data does not match the texture's size and format");
+        rgba.CopyTo(mBytes);
+    }
+
+    /// <summary>Marks the pixels as changed so the drawing host uploads them.</summary>
+    public void Apply() => MarkChanged();
+
+    /// <summary>Decodes a PNG or JPEG image; null when the data is not an image.</summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> data, string name = "")
+    {
+        using var stream = new SKMemoryStream(data.ToArray());
+        using var codec = SKCodec.Create(stream);
+        if (codec is null)
+            return null;
+        var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul);
+        using var rgba = SKBitmap.Decode(codec, info);
+        if (rgba is null)
+            return null;
+        var texture = new Texture2D(rgba.Width, rgba.Height) { Name = name };
+        var src = rgba.GetPixelSpan();
+        int row = rgba.Width * 4;
+        for (int y = 0; y < rgba.Height; y++)
+            src.Slice((rgba.Height - 1 - y) * rgba.RowBytes, row).CopyTo(texture.mBytes.AsSpan(y * row, row));
+        return texture;
+    }
+
+    /// <summary>Encodes the pixels as PNG, top row first as image files are.</summary>
+    public byte[] EncodePng()
+    {
+        var info = new SKImageInfo(mWidth, mHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        var dst = bitmap.GetPixelSpan();
+        int row = mWidth * 4;
+        var scratch = new byte[row];
+        for (int y = 0; y < mHeight; y++)
+        {
+            int srcRow = mHeight - 1 - y;
+            if (mFormat == TextureFormat.Rgba8)
+                mBytes.AsSpan(srcRow * row, row).CopyTo(scratch);
+            else
+            {
+                for (int x = 0; x < mWidth; x++)
+                {
+                    var c = GetPixel(x, srcRow);
+                    scratch[x * 4] = ToByte(c.R);
+                    scratch[x * 4 + 1] = ToByte(c.G);
+                    scratch[x * 4 + 2] = ToByte(c.B);
+                    scratch[x * 4 + 3] = ToByte(c.A);
+                }
+            }
+            scratch.CopyTo(dst.Slice(y * bitmap.RowBytes, row));
+        }
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>A texture of one colour.</summary>
+    public static Texture2D Solid(Colour c, int size = 4, string name = "")
+    {
+        var t = new Texture2D(size, size, mipmaps: false) { Name = name };
+        t.Fill(c);
+        return t;
+    }
+
+    /// <summary>A white disc that fades to clear at its edge, for particles and glows.</summary>
+    public static Texture2D SoftDisc(int size = 64, float hardness = 0.2f)
+    {
+        var t = new Texture2D(size, size) { Name = "SoftDisc", Wrap = WrapMode.Clamp };
+        float half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            float a = Mathx.Clamp01((1f - d) / MathF.Max(1e-3f, 1f - hardness));
+            t.SetPixel(x, y, new Colour(1f, 1f, 1f, a * a * (3f - 2f * a)));
+        }
+        return t;
+    }
+
+    /// <summary>Value noise in grey, for grain and variation in materials.</summary>
+    public static Texture2D NoiseTexture(int size, float scale, int seed = 1)
+    {
+        var t = new Texture2D(size, size) { Name = "Noise" };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float v = Noise.Perlin(x * scale / size + seed * 17.3f, y * scale / size);
+            t.SetPixel(x, y, new Colour(v, v, v));
+        }
+        return t;
+    }
+
+    private Colour GetWrapped(int x, int y)
+    {
+        if (Wrap == WrapMode.Repeat)
+        {
+            x = ((x % mWidth) + mWidth) % mWidth;
+            y = ((y % mHeight) + mHeight) % mHeight;
+        }
+        return GetPixel(x, y);
+    }
+
+    private int Index(int x, int y) => (Math.Clamp(y, 0, mHeight - 1) * mWidth + Math.Clamp(x, 0, mWidth - 1)) * 4;
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
+}

@@ -1,0 +1,109 @@
+namespace Keel.Rendering;
+
+/// <summary>One corner of a UI quad: position in screen pixels (origin bottom-left), texture coordinate, colour.</summary>
+public record struct UiVertex(Vector2 Position, Vector2 Uv, Colour Colour);
+
+/// <summary>
+/// A run of triangles drawn with one texture inside one clip rectangle. <see cref="Texture"/> null draws plain
+/// colour; <see cref="Material"/> null uses the UI shader.
+/// </summary>
+public readonly record struct UiBatch(
+    Texture? Texture,
+    int FirstIndex,
+    int IndexCount,
+    Rect Clip,
+    bool Clipped,
+    Material? Material
+);
+
+/// <summary>
+/// What one canvas draws: textured quads in screen pixels, grouped into batches that share a texture and a clip
+/// rectangle. The UI toolkit fills it when layout or looks change and registers it with
+/// <see cref="RenderWorld.AddUiList"/>; the window draws the registered lists over the cameras' pictures in
+/// <see cref="SortOrder"/>, with depth testing off, alpha blending on and a scissor per clip rectangle. An
+/// unchanged list is not rebuilt: the window uploads it again only when <see cref="Version"/> changes. The UI
+/// toolkit owns this type's use and may extend it.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiVertex> mVertices = [];
+    private readonly List<int> mIndices = [];
+    private readonly List<UiBatch> mBatches = [];
+
+    /// <summary>Lists draw from lowest to highest order.</summary>
+    public int SortOrder { get; set; }
+
+    public bool Visible { get; set; } = true;
+
+    public int Version { get; private set; } = 1;
+
+    public IReadOnlyList<UiVertex> Vertices => mVertices;
+
+    public IReadOnlyList<int> Indices => mIndices;
+
+    public IReadOnlyList<UiBatch> Batches => mBatches;
+
+    public void Clear()
+    {
+        mVertices.Clear();
+        mIndices.Clear();
+        mBatches.Clear();
+        Version++;
+    }
+
+    /// <summary>Adds a quad; joins the last batch when texture, material and clip match.</summary>
+    public void AddQuad(
+        Texture? texture,
+        Rect position,
+        Rect uv,
+        Colour colour,
+        Rect? clip = null,
+        Material? material = null
+    )
+    {
+        int v = mVertices.Count;
+        mVertices.Add(new UiVertex(position.Min, uv.Min, colour));
+        mVertices.Add(new UiVertex(new Vector2(position.XMax, position.Y), new Vector2(uv.XMax, uv.Y), colour));
+        mVertices.Add(new UiVertex(position.Max, uv.Max, colour));
+        mVertices.Add(new UiVertex(new Vector2(position.X, position.YMax), new Vector2(uv.X, uv.YMax), colour));
+        AddTriangles(texture, clip, material, v, v + 1, v + 2, v, v + 2, v + 3);
+    }
+
+    /// <summary>Adds a free quad from four corners (counter-clockwise from bottom-left) with their uvs.</summary>
+    public void AddQuad(Texture? texture, ReadOnlySpan<UiVertex> corners, Rect? clip = null, Material? material = null)
+    {
+        if (corners.Length != 4)
+            throw new ArgumentException("A quad has four corners", nameof(corners));
+        int v = mVertices.Count;
+        foreach (var c in corners)
+            mVertices.Add(c);
+        AddTriangles(texture, clip, material, v, v + 1, v + 2, v, v + 2, v + 3);
+    }
+
+    private void AddTriangles(Texture? texture, Rect? clip, Material? material, params ReadOnlySpan<int> indices)
+    {
+        var clipRect = clip ?? default;
+        bool clipped = clip.HasValue;
+        if (mBatches.Count > 0)
+        {
+            var last = mBatches[^1];
+            if (
+                ReferenceEquals(last.Texture, texture)
+                && ReferenceEquals(last.Material, material)
+                && last.Clipped == clipped
+                && (!clipped || last.Clip == clipRect)
+            )
+            {
+                foreach (int i in indices)
+                    mIndices.Add(i);
+                mBatches[^1] = last with { IndexCount = last.IndexCount + indices.Length };
+                Version++;
+                return;
+            }
+        }
+        mBatches.Add(new UiBatch(texture, mIndices.Count, indices.Length, clipRect, clipped, material));
+        foreach (int i in indices)
+            mIndices.Add(i);
+        Version++;
+    }
+}

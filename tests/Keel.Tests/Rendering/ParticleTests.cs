@@ -1,0 +1,95 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class ParticleTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(frameTime: 0.1f);
+
+    public void Dispose() => mHost.Dispose();
+
+    private static ParticleSystem Make(Action<ParticleSystem> setup)
+    {
+        var o = new SceneObject("Particles");
+        var ps = o.AddComponent<ParticleSystem>();
+        setup(ps);
+        return ps;
+    }
+
+    [Fact]
+    public void Rate_lifetime_and_bursts_run_headless()
+    {
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 10f;
+            p.StartLifetime = 1f;
+            p.Duration = 5f;
+        });
+        mHost.Step(10); // one second
+        Assert.InRange(ps.ParticleCount, 9, 10);
+        mHost.Step(20);
+        Assert.InRange(ps.ParticleCount, 9, 10); // steady state: a second's worth alive
+
+        var burst = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.Looping = false;
+            p.Duration = 1f;
+            p.StartLifetime = 0.5f;
+            p.Bursts = [new ParticleBurst(0f, 30, 30)];
+            p.StopAction = StopAction.Destroy;
+        });
+        mHost.Step();
+        Assert.Equal(30, burst.ParticleCount);
+        mHost.Step(20);
+        Assert.False(burst.Exists(), "a finished one-shot destroys its object");
+    }
+
+    [Fact]
+    public void Own_random_stream_leaves_the_game_random_alone_and_repeats_by_seed()
+    {
+        var state = mHost.Engine.Random.State;
+        var a = Make(p =>
+        {
+            p.Seed = 7;
+            p.PlayOnStart = false;
+            p.StartSpeed = new ValueRange(1f, 5f);
+            p.Shape = ParticleShape.Sphere;
+        });
+        var b = Make(p =>
+        {
+            p.Seed = 7;
+            p.PlayOnStart = false;
+            p.StartSpeed = new ValueRange(1f, 5f);
+            p.Shape = ParticleShape.Sphere;
+        });
+        a.Emit(20);
+        b.Emit(20);
+        Assert.Equal(state, mHost.Engine.Random.State);
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(a.Particles[i].Velocity, b.Particles[i].Velocity);
+    }
+
+    [Fact]
+    public void Size_and_colour_follow_their_curves_and_the_quality_budget_caps_counts()
+    {
+        var ps = Make(p =>
+        {
+            p.PlayOnStart = false;
+            p.StartLifetime = 2f;
+            p.StartSize = 1f;
+            p.SizeOverLife = Curve.Linear((0f, 1f), (1f, 3f));
+            p.ColourOverLife = new Gradient(new GradientKey(0f, Colour.White), new GradientKey(1f, Colour.Clear));
+            p.MaxParticles = 5000;
+        });
+        ps.Emit(1);
+        ps.Simulate(1f);
+        var particle = ps.Particles[0];
+        Assert.Equal(2f, ps.SizeOf(particle), 3);
+        Assert.Equal(0.5f, ps.ColourOf(particle).A, 2);
+
+        RenderWorld.Current.Quality.Level = 0;
+        ps.Emit(5000);
+        Assert.Equal(RenderWorld.Current.Quality.Current.MaxParticles, ps.ParticleCount);
+    }
+}

@@ -1,0 +1,104 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class ProjectionTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(width: 1280, height: 720);
+
+    public void Dispose() => mHost.Dispose();
+
+    private static Camera MakeCamera(Vector3 position, Quaternion rotation, bool orthographic = false)
+    {
+        var o = new SceneObject("Camera") { Tag = Camera.MainTag };
+        o.Transform.SetPositionAndRotation(position, rotation);
+        var camera = o.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        return camera;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void World_and_screen_round_trip_with_origin_bottom_left(bool orthographic)
+    {
+        var camera = MakeCamera(new Vector3(3, 2, -10), Quaternion.Euler(10f, 20f, 0f), orthographic);
+        var ahead = camera.Transform.Position + camera.Transform.Forward * 15f;
+
+        var centre = camera.WorldToScreenPoint(ahead);
+        Assert.Equal(640f, centre.X, 2);
+        Assert.Equal(360f, centre.Y, 2);
+        Assert.Equal(15f, centre.Z, 3);
+
+        // Up in the world is up on the screen, right is right.
+        Assert.True(camera.WorldToScreenPoint(ahead + camera.Transform.Up).Y > 360f);
+        Assert.True(camera.WorldToScreenPoint(ahead + camera.Transform.Right).X > 640f);
+
+        foreach (var screen in new[] { new Vector3(0, 0, 5), new Vector3(1280, 720, 40), new Vector3(100, 650, 0.5f) })
+        {
+            var world = camera.ScreenToWorldPoint(screen);
+            var back = camera.WorldToScreenPoint(world);
+            Assert.True(Vector3.Distance(screen, back) < 0.05f, $"{screen} came back as {back}");
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var onRay = ray.Origin + ray.Direction * Vector3.Dot(world - ray.Origin, ray.Direction);
+            Assert.True(Vector3.Distance(onRay, world) < 1e-2f, "the ray passes through the point");
+        }
+    }
+
+    [Fact]
+    public void Perspective_field_of_view_and_viewport_are_honoured()
+    {
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        camera.FieldOfView = 90f;
+        // At 90 degrees the top edge of the screen is at 45 degrees up.
+        Assert.Equal(720f, camera.WorldToScreenPoint(new Vector3(0, 10, 10)).Y, 1);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -5)).Z < 0f, "behind the camera has negative depth");
+
+        camera.Viewport = new Rect(0.5f, 0f, 0.5f, 0.5f);
+        Assert.Equal(new Rect(640, 0, 640, 360), camera.PixelRect);
+        var p = camera.WorldToScreenPoint(new Vector3(0, 0, 10));
+        Assert.Equal(960f, p.X, 2);
+        Assert.Equal(180f, p.Y, 2);
+    }
+
+    [Fact]
+    public void A_tiny_or_resized_screen_never_divides_by_zero()
+    {
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        mHost.Engine.Display.Resize(0, 0);
+        Assert.Equal(1, Screen.Width);
+        var p = camera.WorldToScreenPoint(new Vector3(1, 1, 10));
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
+        Assert.True(Mathx.IsFinite(camera.ScreenPointToRay(Vector2.Zero).Direction));
+    }
+
+    [Fact]
+    public void Frustum_culls_boxes_outside_any_plane()
+    {
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        camera.FarClip = 100f;
+        var frustum = camera.Frustum;
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(0, 0, 10), Vector3.One)));
+        Assert.False(frustum.Intersects(new Bounds(new Vector3(0, 0, -10), Vector3.One)), "behind");
+        Assert.False(frustum.Intersects(new Bounds(new Vector3(0, 0, 150), Vector3.One)), "past far");
+        Assert.False(frustum.Intersects(new Bounds(new Vector3(50, 0, 10), Vector3.One)), "off to the right");
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(0, 0, 0.1f), new Vector3(0.5f))), "straddling near");
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(12, 0, 10), new Vector3(3f))), "straddling the side");
+    }
+
+    [Fact]
+    public void Cameras_are_listed_by_depth_and_main_goes_by_tag()
+    {
+        var a = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        a.Owner.Tag = "Untagged";
+        a.Depth = 5f;
+        var b = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        b.Depth = -1f;
+        var cameras = RenderWorld.Current.Cameras;
+        Assert.Same(b, cameras[0]);
+        Assert.Same(a, cameras[1]);
+        Assert.Same(b, Camera.Main);
+        b.Enabled = false;
+        Assert.Same(a, Camera.Main);
+    }
+}
