@@ -59,12 +59,12 @@ public static class TransformExtensions
         if (string.IsNullOrEmpty(name))
             return null;
         var direct = transform.Find(name);
-        if (direct is not null)
+        if (direct.Exists())
             return direct;
         for (int i = 0; i < transform.ChildCount; i++)
         {
             var hit = transform.GetChild(i).FindRecursive(name);
-            if (hit is not null)
+            if (hit.Exists())
                 return hit;
         }
         return null;
