@@ -1,4 +1,5 @@
 global using Corvane;
-global using Keel;
+global using Keel.Animation;
 global using Keel.Input;
 global using Keel.Rendering;
+global using Keel;

@@ -1,0 +1,49 @@
+namespace Keel.Animation;
+
+/// <summary>
+/// An authored animation: key poses with easing, parameter curves and events. The keys are turned into per-bone
+/// channels the first time the clip is played; change a clip's fields only before that, or call
+/// <see cref="Invalidate"/>.
+/// </summary>
+public sealed class AnimationClip : Asset
+{
+    /// <summary>Seconds; 0 means the time of the last key.</summary>
+    public float Length;
+
+    public bool Loop;
+
+    public List<PoseKey> Keys = [];
+
+    public List<ParameterCurve> Parameters = [];
+
+    public List<AnimationEvent> Events = [];
+
+    private CompiledClip? mCompiled;
+
+    /// <summary>Length in seconds, never below a tiny positive value so that normalised time is defined.</summary>
+    public float Duration => Compiled.Length;
+
+    internal CompiledClip Compiled => mCompiled ??= CompiledClip.Build(this);
+
+    /// <summary>Drops the compiled channels, so that changed keys take effect.</summary>
+    public void Invalidate() => mCompiled = null;
+
+    /// <summary>The bone paths this clip animates ("" is the animated object itself).</summary>
+    public IReadOnlyList<string> BonePaths => Compiled.Paths;
+
+    /// <summary>Samples one bone's local pose at a time; false when the clip does not animate it.</summary>
+    public bool SampleBone(string path, float time, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        var compiled = Compiled;
+        int index = Array.IndexOf(compiled.Paths, path);
+        if (index < 0)
+            return false;
+        var bone = compiled.Bones[index];
+        float local = compiled.LocalTime(time);
+        bone.Position?.Sample(local, out position);
+        bone.Rotation?.Sample(local, out rotation);
+        return true;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Keel.Animation;
+
+/// <summary>
+/// Code attached to a state. The controller holds the authored instance; every animator runs its own copy, so
+/// run-time fields are per animator. Entering a state by a transition calls its enter before the old state's exit.
+/// </summary>
+public abstract class StateBehaviour
+{
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    /// <summary>After the root motion of the frame is known, before it is applied.</summary>
+    public virtual void OnStateMove(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    /// <summary>After the bones have been posed.</summary>
+    public virtual void OnStatePosed(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    /// <summary>A copy for one animator; override to deep-copy run-time lists.</summary>
+    public virtual StateBehaviour CloneForAnimator() => (StateBehaviour)MemberwiseClone();
+}

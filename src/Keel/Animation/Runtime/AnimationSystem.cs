@@ -1,0 +1,77 @@
+namespace Keel.Animation;
+
+/// <summary>Ticks every enabled animator of one engine in the frame's animation phase.</summary>
+public sealed class AnimationSystem
+{
+    private readonly List<Animator?> mAnimators = [];
+    private bool mHasGaps;
+
+    private AnimationSystem() { }
+
+    /// <summary>The engine's animation system, made and hooked into the frame on first use.</summary>
+    public static AnimationSystem For(Engine engine)
+    {
+        var system = engine.GetService<AnimationSystem>();
+        if (system is not null)
+            return system;
+        system = new AnimationSystem();
+        engine.SetService(system);
+        engine.AddSystem(FramePhase.Animation, system.Tick);
+        return system;
+    }
+
+    public int Count => mAnimators.Count;
+
+    internal void Add(Animator animator)
+    {
+        if (animator.mSystemSlot >= 0)
+            return;
+        animator.mSystemSlot = mAnimators.Count;
+        mAnimators.Add(animator);
+    }
+
+    internal void Remove(Animator animator)
+    {
+        int slot = animator.mSystemSlot;
+        if (slot < 0 || slot >= mAnimators.Count || !ReferenceEquals(mAnimators[slot], animator))
+            return;
+        mAnimators[slot] = null;
+        animator.mSystemSlot = -1;
+        mHasGaps = true;
+    }
+
+    private void Tick()
+    {
+        for (int i = 0; i < mAnimators.Count; i++)
+        {
+            var animator = mAnimators[i];
+            if (animator is null)
+                continue;
+            try
+            {
+                animator.Tick();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, animator);
+            }
+        }
+        if (mHasGaps)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < mAnimators.Count; read++)
+        {
+            var animator = mAnimators[read];
+            if (animator is null)
+                continue;
+            animator.mSystemSlot = write;
+            mAnimators[write++] = animator;
+        }
+        mAnimators.RemoveRange(write, mAnimators.Count - write);
+        mHasGaps = false;
+    }
+}

@@ -1,0 +1,343 @@
+namespace Keel.Animation;
+
+public sealed partial class Animator
+{
+    // Layer 0's current state before and after this frame's advance, for target matching.
+    private float mBasePrevNormalized;
+    private float mBaseNormalized;
+
+    public int GetLayerIndex(string name) => mController.Exists() ? mController.IndexOfLayer(name) : -1;
+
+    public string GetLayerName(int layer) =>
+        mController.Exists() && layer >= 0 && layer < mController.Layers.Count ? mController.Layers[layer].Name : "";
+
+    public float GetLayerWeight(int layer)
+    {
+        EnsureBound();
+        return layer >= 0 && layer < mLayers.Length ? mLayers[layer].Weight : 0f;
+    }
+
+    public void SetLayerWeight(int layer, float weight)
+    {
+        EnsureBound();
+        if (layer <= 0 || layer >= mLayers.Length || !float.IsFinite(weight))
+            return;
+        mLayers[layer].Weight = Mathx.Clamp01(weight);
+        mPoseDirty = true;
+    }
+
+    public bool IsInTransition(int layer)
+    {
+        EnsureBound();
+        return layer >= 0 && layer < mLayers.Length && mLayers[layer].InTransition;
+    }
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer)
+    {
+        EnsureBound();
+        if (layer < 0 || layer >= mLayers.Length)
+            return default;
+        var l = mLayers[layer];
+        EnsureStarted(layer);
+        return Info(l, l.Current, l.CurrentTime);
+    }
+
+    /// <summary>The state a transition leads to; invalid when the layer is not in one.</summary>
+    public AnimatorStateInfo GetNextStateInfo(int layer)
+    {
+        EnsureBound();
+        if (layer < 0 || layer >= mLayers.Length || mLayers[layer].Next < 0)
+            return default;
+        var l = mLayers[layer];
+        return Info(l, l.Next, l.NextTime);
+    }
+
+    /// <summary>Switches a layer to a state at once; nothing for an unknown name.</summary>
+    public void Play(string state, int layer = 0, float normalizedTime = 0f) =>
+        CrossFade(state, 0f, layer, normalizedTime);
+
+    /// <summary>Fades a layer to a state over <paramref name="duration"/> seconds; nothing for an unknown name.</summary>
+    public void CrossFade(string state, float duration, int layer = 0, float normalizedTime = 0f)
+    {
+        EnsureBound();
+        if (layer < 0 || layer >= mLayers.Length)
+            return;
+        var l = mLayers[layer];
+        int target = l.Layer.IndexOf(state);
+        if (target < 0)
+            return;
+        EnsureStarted(layer);
+        if (l.InTransition)
+            CompleteTransition(layer);
+        BeginTransition(layer, target, MathF.Max(0f, duration), normalizedTime);
+    }
+
+    private AnimatorStateInfo Info(LayerRuntime l, int state, float time)
+    {
+        if (state < 0)
+            return default;
+        var s = l.Layer.States[state];
+        return new AnimatorStateInfo(s, time / s.Length, StateSpeed(s));
+    }
+
+    private float StateSpeed(AnimatorState state)
+    {
+        float speed = state.Speed;
+        if (state.SpeedParameter.Length > 0 && mParameterIndex.TryGetValue(state.SpeedParameter, out int index))
+            speed *= mValues[index];
+        return speed;
+    }
+
+    private void EnsureStarted(int layer)
+    {
+        var l = mLayers[layer];
+        if (l.Started)
+            return;
+        l.Started = true;
+        if (l.Layer.States.Count == 0)
+            return;
+        int start = l.Layer.DefaultState.Length > 0 ? l.Layer.IndexOf(l.Layer.DefaultState) : 0;
+        l.Current = start < 0 ? 0 : start;
+        l.CurrentTime = 0f;
+        l.CurrentFresh = true;
+        Enter(layer, l.Current, 0f);
+    }
+
+    private void TickLayer(int layer, float dt)
+    {
+        EnsureStarted(layer);
+        var l = mLayers[layer];
+        if (l.Current < 0)
+            return;
+        var current = l.Layer.States[l.Current];
+        float fade = l.FadeWeight;
+        float prev = l.CurrentTime;
+        l.CurrentTime += dt * StateSpeed(current);
+        RunClip(layer, l.Clips[l.Current], prev, l.CurrentTime, l.CurrentFresh, 1f - fade);
+        l.CurrentFresh = false;
+        if (layer == 0)
+        {
+            mBasePrevNormalized = prev / current.Length;
+            mBaseNormalized = l.CurrentTime / current.Length;
+        }
+        if (l.Next >= 0)
+        {
+            var next = l.Layer.States[l.Next];
+            float prevNext = l.NextTime;
+            l.NextTime += dt * StateSpeed(next);
+            RunClip(layer, l.Clips[l.Next], prevNext, l.NextTime, l.NextFresh, fade);
+            l.NextFresh = false;
+            l.FadeTime += MathF.Abs(dt);
+        }
+
+        var behaviours = l.Behaviours[l.Current];
+        if (behaviours.Length > 0)
+        {
+            var info = Info(l, l.Current, l.CurrentTime);
+            for (int b = 0; b < behaviours.Length; b++)
+                Guarded(behaviours[b], BehaviourCall.Update, info, layer);
+        }
+        if (l.Next >= 0 && l.Behaviours[l.Next].Length > 0)
+        {
+            var info = Info(l, l.Next, l.NextTime);
+            var nextBehaviours = l.Behaviours[l.Next];
+            for (int b = 0; b < nextBehaviours.Length; b++)
+                Guarded(nextBehaviours[b], BehaviourCall.Update, info, layer);
+        }
+
+        if (l.Next >= 0 && l.FadeTime >= l.FadeDuration)
+            CompleteTransition(layer);
+        EvaluateTransitions(layer, prev / current.Length);
+    }
+
+    private void EvaluateTransitions(int layer, float prevNormalized)
+    {
+        var l = mLayers[layer];
+        if (l.Current < 0)
+            return;
+        var any = l.Layer.AnyState;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            int target = l.Layer.IndexOf(t.To);
+            if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
+                continue;
+            if (!ConditionsHold(t))
+                continue;
+            Take(layer, t, target);
+            return;
+        }
+        if (l.InTransition)
+            return;
+        var state = l.Layer.States[l.Current];
+        float normalized = l.CurrentTime / state.Length;
+        var list = state.Transitions;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.HasExitTime && !ExitReached(prevNormalized, normalized, t.ExitTime, state.Loops))
+                continue;
+            if (!t.HasExitTime && t.When.Count == 0)
+                continue;
+            if (!ConditionsHold(t))
+                continue;
+            int target = l.Layer.IndexOf(t.To);
+            if (target < 0)
+                continue;
+            Take(layer, t, target);
+            return;
+        }
+    }
+
+    private static bool ExitReached(float prev, float now, float exit, bool loops)
+    {
+        if (!loops || exit >= 1f)
+            return now >= exit;
+        return MathF.Floor(now - exit) > MathF.Floor(prev - exit) || (prev == exit && now >= exit);
+    }
+
+    private bool ConditionsHold(AnimatorTransition t)
+    {
+        var conditions = t.When;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private void Take(int layer, AnimatorTransition t, int target)
+    {
+        ConsumeTriggers(t);
+        if (mLayers[layer].InTransition)
+            CompleteTransition(layer);
+        BeginTransition(layer, target, MathF.Max(0f, t.Duration), t.Offset);
+    }
+
+    private void BeginTransition(int layer, int target, float duration, float offset)
+    {
+        var l = mLayers[layer];
+        var state = l.Layer.States[target];
+        l.Next = target;
+        l.NextTime = offset * state.Length;
+        l.NextFresh = true;
+        l.FadeTime = 0f;
+        l.FadeDuration = duration;
+        mPoseDirty = true;
+        Enter(layer, target, offset);
+        if (duration <= 0f && l.Next == target)
+            CompleteTransition(layer);
+    }
+
+    private void CompleteTransition(int layer)
+    {
+        var l = mLayers[layer];
+        if (l.Next < 0)
+            return;
+        int old = l.Current;
+        float oldTime = l.CurrentTime;
+        l.Current = l.Next;
+        l.CurrentTime = l.NextTime;
+        l.CurrentFresh = l.NextFresh;
+        l.Next = -1;
+        l.FadeTime = 0f;
+        l.FadeDuration = 0f;
+        mPoseDirty = true;
+        if (old >= 0)
+            Exit(layer, old, oldTime);
+    }
+
+    private void Enter(int layer, int state, float normalized)
+    {
+        var l = mLayers[layer];
+        var behaviours = l.Behaviours[state];
+        if (behaviours.Length == 0)
+            return;
+        var info = new AnimatorStateInfo(l.Layer.States[state], normalized, StateSpeed(l.Layer.States[state]));
+        for (int b = 0; b < behaviours.Length; b++)
+            Guarded(behaviours[b], BehaviourCall.Enter, info, layer);
+    }
+
+    private void Exit(int layer, int state, float time)
+    {
+        var l = mLayers[layer];
+        var behaviours = l.Behaviours[state];
+        if (behaviours.Length == 0)
+            return;
+        var info = Info(l, state, time);
+        for (int b = 0; b < behaviours.Length; b++)
+            Guarded(behaviours[b], BehaviourCall.Exit, info, layer);
+    }
+
+    private void ExitAllStates()
+    {
+        for (int i = 0; i < mLayers.Length; i++)
+        {
+            var l = mLayers[i];
+            if (l.Next >= 0)
+                Exit(i, l.Next, l.NextTime);
+            if (l.Current >= 0)
+                Exit(i, l.Current, l.CurrentTime);
+            l.Current = l.Next = -1;
+        }
+    }
+
+    private enum BehaviourCall
+    {
+        Enter,
+        Update,
+        Exit,
+        Move,
+        Posed,
+    }
+
+    private void Guarded(StateBehaviour behaviour, BehaviourCall call, AnimatorStateInfo info, int layer)
+    {
+        try
+        {
+            switch (call)
+            {
+                case BehaviourCall.Enter:
+                    behaviour.OnStateEnter(this, info, layer);
+                    break;
+                case BehaviourCall.Update:
+                    behaviour.OnStateUpdate(this, info, layer);
+                    break;
+                case BehaviourCall.Exit:
+                    behaviour.OnStateExit(this, info, layer);
+                    break;
+                case BehaviourCall.Move:
+                    behaviour.OnStateMove(this, info, layer);
+                    break;
+                default:
+                    behaviour.OnStatePosed(this, info, layer);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
+    }
+
+    private void ForEachActiveState(BehaviourCall call)
+    {
+        for (int i = 0; i < mLayers.Length; i++)
+        {
+            var l = mLayers[i];
+            if (l.Current >= 0 && l.Behaviours[l.Current].Length > 0)
+            {
+                var info = Info(l, l.Current, l.CurrentTime);
+                foreach (var b in l.Behaviours[l.Current])
+                    Guarded(b, call, info, i);
+            }
+            if (l.Next >= 0 && l.Behaviours[l.Next].Length > 0)
+            {
+                var info = Info(l, l.Next, l.NextTime);
+                foreach (var b in l.Behaviours[l.Next])
+                    Guarded(b, call, info, i);
+            }
+        }
+    }
+}

@@ -1,0 +1,207 @@
+namespace Keel.Animation;
+
+/// <summary>
+/// Plays a controller on its object: runs the layers' state machines, fires clip events, writes parameters from
+/// clip curves, moves the object by root motion and target matching, and poses the bones below it when something
+/// reads them. Ticked in the frame's animation phase.
+/// </summary>
+public sealed partial class Animator : Component
+{
+    [Authored]
+    private AnimatorController? mController;
+
+    /// <summary>Moves the object by the clips' root motion (when no move receiver on the object takes it).</summary>
+    public bool ApplyRootMotion;
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed = 1f;
+
+    public AnimatorCulling Culling = AnimatorCulling.PoseWhenSeen;
+
+    /// <summary>Plays on the unscaled clock, through pauses.</summary>
+    public bool UnscaledTime;
+
+    internal int mSystemSlot = -1;
+    private bool mBound;
+    private Skeleton? mSkeleton;
+    private LayerRuntime[] mLayers = [];
+    private readonly List<IAnimatorMoveReceiver> mMoveReceivers = [];
+    private int mMoveReceiverComponentCount = -1;
+
+    public AnimatorController? Controller
+    {
+        get => mController;
+        set
+        {
+            if (ReferenceEquals(mController, value))
+                return;
+            var previous = mBound ? SaveParameters() : null;
+            if (mBound)
+                ExitAllStates();
+            mController = value;
+            mBound = false;
+            if (value.Exists())
+            {
+                Bind();
+                if (previous is not null)
+                    RestoreParameters(previous);
+            }
+        }
+    }
+
+    /// <summary>True once a controller is bound to the model.</summary>
+    public bool IsInitialized => mBound && mController.Exists();
+
+    public Skeleton Skeleton => mSkeleton ??= new Skeleton(Transform);
+
+    public int LayerCount =>
+        mBound ? mLayers.Length
+        : mController.Exists() ? mController.Layers.Count
+        : 0;
+
+    protected override void OnEnable() => AnimationSystem.For(Engine ?? Engine.Current).Add(this);
+
+    protected override void OnDisable()
+    {
+        if (Engine is { } engine)
+            AnimationSystem.For(engine).Remove(this);
+    }
+
+    /// <summary>Finds the bones again and takes their present local pose as the rest pose, after a model change.</summary>
+    public void Rebind()
+    {
+        if (mBound)
+            ExitAllStates();
+        var saved = mBound ? SaveParameters() : null;
+        mSkeleton = null;
+        mBound = false;
+        Bind();
+        if (saved is not null)
+            RestoreParameters(saved);
+    }
+
+    private void EnsureBound()
+    {
+        if (!mBound && mController.Exists())
+            Bind();
+    }
+
+    private void Bind()
+    {
+        mBound = true;
+        var controller = mController!;
+        mSkeleton ??= new Skeleton(Transform);
+        BindParameters(controller);
+        BindBones(controller);
+        mLayers = new LayerRuntime[controller.Layers.Count];
+        for (int i = 0; i < mLayers.Length; i++)
+        {
+            var layer = controller.Layers[i];
+            var behaviours = new StateBehaviour[layer.States.Count][];
+            var clips = new ClipBinding?[layer.States.Count];
+            for (int s = 0; s < layer.States.Count; s++)
+            {
+                var state = layer.States[s];
+                behaviours[s] = new StateBehaviour[state.Behaviours.Count];
+                for (int b = 0; b < state.Behaviours.Count; b++)
+                    behaviours[s][b] = state.Behaviours[b].CloneForAnimator();
+                clips[s] = state.Clip.Exists() ? mClipBindings.GetValueOrDefault(state.Clip.Compiled) : null;
+            }
+            mLayers[i] = new LayerRuntime
+            {
+                Layer = layer,
+                Weight = i == 0 ? 1f : layer.Weight,
+                Behaviours = behaviours,
+                Clips = clips,
+                Mask = BuildMask(layer),
+            };
+        }
+        mPoseDirty = true;
+    }
+
+    /// <summary>The first copy of a behaviour class that this animator runs, in any state.</summary>
+    public T? GetBehaviour<T>()
+        where T : StateBehaviour
+    {
+        EnsureBound();
+        foreach (var layer in mLayers)
+        {
+            foreach (var list in layer.Behaviours)
+            {
+                foreach (var b in list)
+                {
+                    if (b is T t)
+                        return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A bone by name or path, posed for this frame; null when the model has none.</summary>
+    public Transform? GetBone(string nameOrPath)
+    {
+        EnsurePosed();
+        return Skeleton.Find(nameOrPath);
+    }
+
+    public Transform? GetBone(HumanBone bone)
+    {
+        EnsurePosed();
+        return Skeleton.Find(bone);
+    }
+
+    /// <summary>Called by renderers that draw the model: keeps its bones posed every frame while it is seen.</summary>
+    public void MarkSeen()
+    {
+        mSeenFrame = Clock.Frame;
+        EnsurePosed();
+    }
+
+    internal void Tick()
+    {
+        EnsureBound();
+        mDeltaPosition = Vector3.Zero;
+        mDeltaRotation = Quaternion.Identity;
+        if (!mBound || mLayers.Length == 0)
+            return;
+        float dt = (UnscaledTime ? Clock.UnscaledDelta : Clock.Delta) * Speed;
+        for (int i = 0; i < mLayers.Length; i++)
+            TickLayer(i, dt);
+        if (dt != 0f)
+            mPoseDirty = true;
+        UpdateMotion();
+        int frame = Clock.Frame;
+        if (Culling == AnimatorCulling.AlwaysPose || mSeenFrame >= frame - 1)
+            EnsurePosed();
+    }
+
+    private void CallMoveReceivers()
+    {
+        var components = Owner.Components;
+        if (components.Count != mMoveReceiverComponentCount)
+        {
+            mMoveReceivers.Clear();
+            Owner.GetComponents(mMoveReceivers);
+            mMoveReceiverComponentCount = components.Count;
+        }
+        for (int i = 0; i < mMoveReceivers.Count; i++)
+        {
+            var receiver = mMoveReceivers[i];
+            if (receiver is Component { IsActiveAndEnabled: true } c && c.Exists())
+                receiver.OnAnimatorMove(this);
+        }
+    }
+
+    private bool HasMoveReceiver()
+    {
+        var components = Owner.Components;
+        if (components.Count != mMoveReceiverComponentCount)
+        {
+            mMoveReceivers.Clear();
+            Owner.GetComponents(mMoveReceivers);
+            mMoveReceiverComponentCount = components.Count;
+        }
+        return mMoveReceivers.Count > 0;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Keel.Animation;
+
+/// <summary>What a layer is playing: the state, and its normalised time whose integer part counts completed loops.</summary>
+public readonly struct AnimatorStateInfo
+{
+    private readonly AnimatorState? mState;
+
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float speed)
+    {
+        mState = state;
+        NormalizedTime = normalizedTime;
+        Speed = speed;
+    }
+
+    public string Name => mState?.Name ?? "";
+
+    public string Tag => mState?.Tag ?? "";
+
+    public float NormalizedTime { get; }
+
+    /// <summary>Seconds of one pass of the clip.</summary>
+    public float Length => mState?.Length ?? 0f;
+
+    public float Speed { get; }
+
+    public bool Loop => mState?.Loops ?? false;
+
+    public bool IsValid => mState is not null;
+
+    public bool IsName(string name) => mState is not null && mState.Name == name;
+
+    public bool IsTag(string tag) => mState is not null && mState.Tag == tag;
+
+    internal AnimatorState? State => mState;
+}

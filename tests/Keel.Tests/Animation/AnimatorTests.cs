@@ -1,0 +1,414 @@
+using Keel.Animation;
+using static Keel.Tests.Animation.Rig;
+
+namespace Keel.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(frameTime: 0.1f);
+
+    public AnimatorTests() => EventLog.Journal.Clear();
+
+    public void Dispose() => mHost.Dispose();
+
+    [Fact]
+    public void Parameters_read_back_triggers_wait_to_be_consumed_and_unknown_names_are_harmless()
+    {
+        var controller = Controller(
+            [
+                Param("Speed", AnimatorParameterType.Float, 0.5f),
+                Param("Count", AnimatorParameterType.Int, 2f),
+                Param("On", AnimatorParameterType.Bool),
+                Param("Go", AnimatorParameterType.Trigger),
+            ],
+            Layer("Base", State("Idle", null, To("Run", when: "Go")), State("Run", null, To("Idle", when: "!On")))
+        );
+        var rig = new Rig(controller);
+        var a = rig.Animator;
+        Assert.Equal(0.5f, a.GetFloat("Speed"));
+        Assert.Equal(2, a.GetInt("Count"));
+        a.SetInt("Count", 7);
+        a.SetFloat("Speed", 3.25f);
+        a.SetBool("On", true);
+        Assert.Equal((7, 3.25f, true), (a.GetInt("Count"), a.GetFloat("Speed"), a.GetBool("On")));
+
+        a.SetFloat("Nope", 1f);
+        a.SetTrigger("Nope");
+        Assert.False(a.GetBool("Nope"));
+        Assert.False(a.HasParameter("Nope"));
+
+        // A trigger that no transition uses yet stays set over many frames.
+        a.SetBool("On", true);
+        a.Play("Run");
+        a.SetTrigger("Go");
+        mHost.Step(5);
+        Assert.True(a.GetTrigger("Go"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Run"));
+        a.SetBool("On", false);
+        mHost.Step();
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        mHost.Step();
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Run"));
+        Assert.False(a.GetTrigger("Go"));
+    }
+
+    [Fact]
+    public void Clip_curves_write_parameters_that_transitions_then_read()
+    {
+        var leap = new AnimationClip
+        {
+            Name = "Leap",
+            Length = 1f,
+            Parameters =
+            [
+                new ParameterCurve
+                {
+                    Parameter = "LeapActive",
+                    Curve = Curve.Linear((0f, 1f), (0.79f, 1f), (0.8f, 0f), (1f, 0f)),
+                },
+                new ParameterCurve { Parameter = "Height", Curve = Curve.Linear((0f, 0f), (1f, 2f)) },
+                new ParameterCurve { Parameter = "Unknown", Curve = Curve.Constant(1f) },
+            ],
+        };
+        var controller = Controller(
+            [Param("LeapActive", AnimatorParameterType.Bool), Param("Height", AnimatorParameterType.Float)],
+            Layer("Base", State("Leap", leap), State("Idle", null))
+        );
+        var rig = new Rig(controller);
+        mHost.Step(3);
+        Assert.True(rig.Animator.GetBool("LeapActive"));
+        Assert.Equal(0.6f, rig.Animator.GetFloat("Height"), 3);
+        mHost.Step(6);
+        Assert.False(rig.Animator.GetBool("LeapActive"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(5f)]
+    public void Events_fire_exactly_once_however_long_the_frame(float frame)
+    {
+        var clip = new AnimationClip
+        {
+            Name = "Once",
+            Length = 1f,
+            Events =
+            [
+                new AnimationEvent
+                {
+                    Time = 0f,
+                    Call = "Count",
+                    Int = 0,
+                },
+                new AnimationEvent { Time = 0.5f, Call = "Footstep" },
+                new AnimationEvent
+                {
+                    Time = 1f,
+                    Call = "Shout",
+                    String = "end",
+                },
+                new AnimationEvent { Time = 0.7f, Call = "NobodyHandlesThis" },
+            ],
+        };
+        var rig = new Rig(Controller([], Layer("Base", State("Once", clip))));
+        rig.Root.AddComponent<EventLog>();
+        mHost.Engine.Clock.MaxDelta = 10f;
+        mHost.FrameTime = frame;
+        mHost.Step(30);
+        Assert.Equal(["Count:0", "Footstep", "Shout:end"], EventLog.Journal);
+    }
+
+    [Fact]
+    public void A_looping_clip_fires_its_events_once_per_pass_and_the_argument_reaches_the_handler()
+    {
+        var clip = new AnimationClip
+        {
+            Name = "Walk",
+            Length = 1f,
+            Loop = true,
+            Events =
+            [
+                new AnimationEvent
+                {
+                    Time = 0.25f,
+                    Call = "Detailed",
+                    String = "left",
+                    Float = 1.5f,
+                },
+            ],
+        };
+        var rig = new Rig(Controller([], Layer("Base", State("Walk", clip))));
+        rig.Root.AddComponent<EventLog>();
+        mHost.FrameTime = 0.3f;
+        mHost.Step(10); // three seconds: passes 0.25, 1.25, 2.25
+        Assert.Equal(3, EventLog.Journal.Count);
+        Assert.All(EventLog.Journal, e => Assert.Equal("Detailed:left:1.5", e));
+        mHost.Engine.Clock.MaxDelta = 10f;
+        mHost.FrameTime = 2.5f; // one frame over three more passes: 3.25, 4.25, 5.25
+        mHost.Step();
+        Assert.Equal(6, EventLog.Journal.Count);
+    }
+
+    [Fact]
+    public void Exit_time_and_cross_fade_blend_the_pose_and_the_new_state_enters_before_the_old_exits()
+    {
+        var a = Turn("Spine", 0f, 1f);
+        var b = Turn("Spine", 0f, 1f);
+        b.Keys[0].Bones[0].Rotation = new Vector3(0f, 90f, 0f);
+        b.Keys[1].Bones[0].Rotation = new Vector3(0f, 90f, 0f);
+        var first = State("A", a, To("B", duration: 0.4f, exitTime: 0.5f));
+        first.Behaviours.Add(new JournalBehaviour { Label = "A" });
+        var second = State("B", b);
+        second.Behaviours.Add(new JournalBehaviour { Label = "B" });
+        var rig = new Rig(Controller([], Layer("Base", first, second)));
+        mHost.Step(4);
+        Assert.False(rig.Animator.IsInTransition(0));
+        mHost.Step(); // normalised 0.5: the fade begins
+        Assert.True(rig.Animator.IsInTransition(0));
+        Assert.True(rig.Animator.GetNextStateInfo(0).IsName("B"));
+        Assert.Equal(["A.enter", "B.enter"], EventLog.Journal);
+        mHost.Step(2); // half-way through the fade
+        Assert.Equal(45f, Yaw(rig.Spine), 1);
+        mHost.Step(2);
+        Assert.False(rig.Animator.IsInTransition(0));
+        Assert.Equal(["A.enter", "B.enter", "A.exit"], EventLog.Journal);
+        Assert.Equal(90f, Yaw(rig.Spine), 1);
+    }
+
+    [Fact]
+    public void Behaviours_are_copied_per_animator()
+    {
+        var state = State("Idle", Turn("Spine", 10f, 1f));
+        state.Behaviours.Add(new JournalBehaviour { Label = "Idle" });
+        var controller = Controller([], Layer("Base", state));
+        var one = new Rig(controller, "One");
+        var two = new Rig(controller, "Two");
+        mHost.Step(3);
+        two.Animator.Enabled = false;
+        mHost.Step(2);
+        Assert.Equal(5, one.Animator.GetBehaviour<JournalBehaviour>()!.Updates);
+        Assert.Equal(3, two.Animator.GetBehaviour<JournalBehaviour>()!.Updates);
+        Assert.Equal(0, ((JournalBehaviour)state.Behaviours[0]).Updates);
+    }
+
+    [Fact]
+    public void Layers_override_by_weight_add_on_top_and_respect_their_bone_mask()
+    {
+        var baseClip = Turn("Spine", 0f, 1f);
+        baseClip.Keys[0].Bones.Add(new BonePose("Head", rotation: Vector3.Zero));
+        var upper = new AnimationClip
+        {
+            Name = "Upper",
+            Length = 1f,
+            Keys =
+            [
+                new PoseKey
+                {
+                    Bones =
+                    [
+                        new BonePose("Spine", rotation: new Vector3(0f, 80f, 0f)),
+                        new BonePose("RightHand", rotation: new Vector3(0f, 80f, 0f)),
+                    ],
+                },
+            ],
+        };
+        var nod = Turn("Head", 30f, 1f);
+        var over = Layer("Upper", State("Upper", upper));
+        over.Weight = 0.5f;
+        over.Bones = ["Spine"];
+        var add = Layer("Nod", State("Nod", nod));
+        add.Blending = LayerBlending.Additive;
+        var rig = new Rig(Controller([], Layer("Base", State("Base", baseClip)), over, add));
+        mHost.Step(5);
+        Assert.Equal(40f, Yaw(rig.Spine), 1);
+        Assert.Equal(0f, Yaw(rig.Hand), 1); // outside the mask
+        Assert.Equal(15f, Yaw(rig.Head), 1);
+        rig.Animator.SetLayerWeight(rig.Animator.GetLayerIndex("Upper"), 0f);
+        rig.Animator.SetLayerWeight(rig.Animator.GetLayerIndex("Nod"), 0.5f);
+        rig.Animator.EnsurePosed();
+        Assert.Equal(0f, Yaw(rig.Spine), 1);
+        Assert.Equal(7.5f, Yaw(rig.Head), 1);
+    }
+
+    [Fact]
+    public void Easing_shapes_the_way_between_key_poses_and_named_poses_are_shared()
+    {
+        var stand = new AnimationPose
+        {
+            Name = "Stand",
+            Bones = [new BonePose("Spine", rotation: Vector3.Zero), new BonePose("Head", rotation: Vector3.Zero)],
+        };
+        var bow = new AnimationPose
+        {
+            Name = "Bow",
+            Base = stand,
+            Bones = [new BonePose("Spine", rotation: new Vector3(0f, 60f, 0f))],
+        };
+        var clip = new AnimationClip
+        {
+            Name = "Bow",
+            Keys =
+            [
+                new PoseKey { Time = 0f, Pose = stand },
+                new PoseKey
+                {
+                    Time = 1f,
+                    Pose = bow,
+                    Ease = PoseEase.In,
+                },
+            ],
+        };
+        var rig = new Rig(Controller([], Layer("Base", State("Bow", clip))));
+        mHost.Step(5);
+        Assert.Equal(15f, Yaw(rig.Spine), 1); // 60 * 0.5^2
+        Assert.Equal(0f, Yaw(rig.Head), 1);
+        Assert.Equal(new[] { "Spine", "Head" }, clip.BonePaths);
+    }
+
+    [Fact]
+    public void Bones_are_posed_only_when_read()
+    {
+        var rig = new Rig(Controller([], Layer("Base", State("Turn", Turn("Spine", 90f, 1f, loop: true)))));
+        rig.Animator.Culling = AnimatorCulling.PoseWhenSeen;
+        mHost.Step(5);
+        Assert.Equal(0, rig.Animator.PoseCount);
+        Assert.Equal(0f, Yaw(rig.Spine), 1);
+        var spine = rig.Animator.GetBone("Spine")!;
+        Assert.Equal(45f, Yaw(spine), 1);
+        Assert.Same(rig.Hand, rig.Animator.GetBone(HumanBone.RightHand));
+        Assert.Same(rig.Head, rig.Animator.GetBone("Hips/Spine/Head"));
+        Assert.Null(rig.Animator.GetBone("Tail"));
+        rig.Animator.MarkSeen();
+        int before = rig.Animator.PoseCount;
+        mHost.Step(); // seen last frame: posed in the animation phase
+        Assert.Equal(before + 1, rig.Animator.PoseCount);
+        mHost.Step(3); // no renderer asked again
+        Assert.Equal(before + 1, rig.Animator.PoseCount);
+    }
+
+    [Fact]
+    public void Root_motion_moves_the_object_unless_a_receiver_takes_it()
+    {
+        var walk = new AnimationClip
+        {
+            Name = "Walk",
+            Length = 1f,
+            Loop = true,
+            Keys =
+            [
+                new PoseKey { Time = 0f, Bones = [new BonePose("", position: Vector3.Zero)] },
+                new PoseKey
+                {
+                    Time = 1f,
+                    Ease = PoseEase.Linear,
+                    Bones = [new BonePose("", position: new Vector3(0f, 0f, 2f))],
+                },
+            ],
+        };
+        var rig = new Rig(Controller([], Layer("Base", State("Walk", walk))));
+        rig.Root.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        rig.Animator.ApplyRootMotion = true;
+        mHost.Step(25); // 2.5 s over two loop wraps
+        Assert.True(
+            rig.Root.Transform.Position.Approx(new Vector3(5f, 0f, 0f))
+                || Vector3.Distance(rig.Root.Transform.Position, new Vector3(5f, 0f, 0f)) < 1e-3f,
+            rig.Root.Transform.Position.ToString()
+        );
+
+        var receiver = rig.Root.AddComponent<MoveTaker>();
+        mHost.Step(5);
+        Assert.True(Vector3.Distance(rig.Root.Transform.Position, new Vector3(5f, 0f, 0f)) < 1e-3f);
+        Assert.Equal(1f, receiver.Total.Length(), 3);
+    }
+
+    [Fact]
+    public void Target_matching_lands_on_the_target_at_the_end_time()
+    {
+        var jump = new AnimationClip { Name = "Jump", Length = 1f };
+        var rig = new Rig(Controller([], Layer("Base", State("Jump", jump))));
+        mHost.Step();
+        rig.Animator.MatchTarget(
+            new Vector3(4f, 2f, 0f),
+            Quaternion.Euler(0f, 90f, 0f),
+            AvatarTarget.Root,
+            new MatchTargetWeightMask(new Vector3(1f, 1f, 0f), 1f),
+            0.2f,
+            0.6f
+        );
+        mHost.Step(2);
+        Assert.True(rig.Animator.IsMatchingTarget);
+        var mid = rig.Root.Transform.Position;
+        Assert.InRange(mid.X, 0.5f, 3.5f);
+        mHost.Step(3);
+        Assert.False(rig.Animator.IsMatchingTarget);
+        Assert.True(Vector3.Distance(rig.Root.Transform.Position, new Vector3(4f, 2f, 0f)) < 1e-3f);
+        Assert.Equal(90f, rig.Root.Transform.EulerAngles.Y, 1);
+
+        rig.Animator.Play("Jump");
+        rig.Animator.MatchTarget(
+            new Vector3(10f, 0f, 0f),
+            Quaternion.Identity,
+            AvatarTarget.Root,
+            new MatchTargetWeightMask(Vector3.One, 0f),
+            0f,
+            1f
+        );
+        mHost.Step(2);
+        rig.Animator.InterruptMatchTarget(completeMatch: false);
+        var stopped = rig.Root.Transform.Position;
+        mHost.Step(3);
+        Assert.Equal(stopped, rig.Root.Transform.Position);
+    }
+
+    [Fact]
+    public void Swapping_the_controller_keeps_shared_parameters_and_exits_the_old_states()
+    {
+        var oldState = State("Old", null);
+        oldState.Behaviours.Add(new JournalBehaviour { Label = "Old" });
+        var first = Controller(
+            [Param("Hurt", AnimatorParameterType.Bool), Param("Speed", AnimatorParameterType.Float)],
+            Layer("Base", oldState)
+        );
+        var newState = State("New", Turn("Spine", 20f, 1f));
+        newState.Behaviours.Add(new JournalBehaviour { Label = "New" });
+        var second = Controller(
+            [Param("Hurt", AnimatorParameterType.Bool), Param("Speed", AnimatorParameterType.Int)],
+            Layer("Base", newState)
+        );
+        var rig = new Rig(first);
+        rig.Animator.SetBool("Hurt", true);
+        rig.Animator.SetFloat("Speed", 2.5f);
+        mHost.Step();
+        rig.Animator.Controller = second;
+        mHost.Step();
+        Assert.True(rig.Animator.GetBool("Hurt"));
+        Assert.Equal(0, rig.Animator.GetInt("Speed"));
+        Assert.Equal(["Old.enter", "Old.exit", "New.enter"], EventLog.Journal);
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("New"));
+    }
+
+    [Fact]
+    public void Any_state_transitions_and_missing_states_are_taken_or_ignored()
+    {
+        var layer = Layer(
+            "Base",
+            State("Idle", null, To("Ghost", when: "Hit")),
+            State("Hurt", null, To("Idle", exitTime: 1f))
+        );
+        layer.AnyState.Add(To("Hurt", when: "Hit"));
+        var rig = new Rig(Controller([Param("Hit", AnimatorParameterType.Trigger)], layer));
+        mHost.Step();
+        rig.Animator.SetTrigger("Hit");
+        mHost.Step();
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Hurt"));
+        mHost.Step(11);
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.Equal(0, Log.UnexpectedErrorCount);
+    }
+}
+
+internal sealed class MoveTaker : Component, IAnimatorMoveReceiver
+{
+    public Vector3 Total;
+
+    public void OnAnimatorMove(Animator animator) => Total += animator.DeltaPosition;
+}

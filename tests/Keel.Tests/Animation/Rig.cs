@@ -1,0 +1,122 @@
+using Keel.Animation;
+
+namespace Keel.Tests.Animation;
+
+/// <summary>A small model with an animator: Hips, Hips/Spine, Hips/Spine/Head, Hips/RightHand.</summary>
+internal sealed class Rig
+{
+    public readonly SceneObject Root;
+    public readonly Animator Animator;
+    public readonly Transform Hips,
+        Spine,
+        Head,
+        Hand;
+
+    public Rig(AnimatorController controller, string name = "Model")
+    {
+        Root = new SceneObject(name);
+        Hips = new SceneObject("Hips", Root.Transform).Transform;
+        Spine = new SceneObject("Spine", Hips).Transform;
+        Head = new SceneObject("Head", Spine).Transform;
+        Hand = new SceneObject("RightHand", Hips).Transform;
+        Hips.LocalPosition = new Vector3(0f, 1f, 0f);
+        Animator = Root.AddComponent<Animator>();
+        Animator.Culling = AnimatorCulling.AlwaysPose;
+        Animator.Controller = controller;
+    }
+
+    public static AnimationClip Turn(
+        string bone,
+        float degrees,
+        float length,
+        bool loop = false,
+        PoseEase ease = PoseEase.Linear
+    ) =>
+        new()
+        {
+            Name = $"Turn{bone}",
+            Length = length,
+            Loop = loop,
+            Keys =
+            [
+                new PoseKey { Time = 0f, Bones = [new BonePose(bone, rotation: Vector3.Zero)] },
+                new PoseKey
+                {
+                    Time = length,
+                    Ease = ease,
+                    Bones = [new BonePose(bone, rotation: new Vector3(0f, degrees, 0f))],
+                },
+            ],
+        };
+
+    public static AnimatorState State(string name, AnimationClip? clip, params AnimatorTransition[] transitions) =>
+        new()
+        {
+            Name = name,
+            Clip = clip,
+            Transitions = [.. transitions],
+        };
+
+    public static AnimatorTransition To(
+        string state,
+        float duration = 0f,
+        float exitTime = -1f,
+        params string[] when
+    ) =>
+        new()
+        {
+            To = state,
+            Duration = duration,
+            ExitTime = exitTime,
+            When = [.. when.Select(w => AnimatorCondition.Parse(w)!)],
+        };
+
+    public static AnimatorController Controller(AnimatorParameter[] parameters, params AnimatorLayer[] layers) =>
+        new()
+        {
+            Name = "Test",
+            Parameters = [.. parameters],
+            Layers = [.. layers],
+        };
+
+    public static AnimatorLayer Layer(string name, params AnimatorState[] states) =>
+        new() { Name = name, States = [.. states] };
+
+    public static AnimatorParameter Param(string name, AnimatorParameterType type, float value = 0f) =>
+        new()
+        {
+            Name = name,
+            Type = type,
+            Default = value,
+        };
+
+    public static float Yaw(Transform t) => t.LocalEulerAngles.Y;
+}
+
+/// <summary>Records the animation events and behaviour calls it receives.</summary>
+internal sealed class EventLog : Component
+{
+    public static readonly List<string> Journal = [];
+
+    public void Footstep() => Journal.Add("Footstep");
+
+    public void Shout(string text) => Journal.Add("Shout:" + text);
+
+    public void Count(int n) => Journal.Add("Count:" + n);
+
+    private void Detailed(AnimationEvent e) => Journal.Add($"Detailed:{e.String}:{e.Float}");
+}
+
+internal sealed class JournalBehaviour : StateBehaviour
+{
+    public string Label = "";
+    public int Updates;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer) =>
+        EventLog.Journal.Add(Label + ".enter");
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer) => Updates++;
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) =>
+        EventLog.Journal.Add(Label + ".exit");
+}
