@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>A map became the active map.</summary>
+public sealed class QVEnteredExplorationMapEvent(QVExplorationMap? explorationMap, bool isLoading = false) : QVEvent
+{
+    public QVExplorationMap? ExplorationMap { get; } = explorationMap;
+
+    /// <summary>The map is entered while a save is being loaded.</summary>
+    public bool IsLoading { get; } = isLoading;
+}

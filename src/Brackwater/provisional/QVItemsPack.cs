@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A bundle of vessel, resources, components and crew given to an inventory.</summary>
+public class QVItemsPack : Asset;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored description of a kind of ship.</summary>
+public class QVShipArchetype : Asset;
