@@ -1,3 +1,5 @@
+using Corvane;
+
 namespace Brackwater;
 
 /// <summary>
@@ -17,10 +19,7 @@ public sealed partial class QVGameModifierManager : QVBehaviour
 
     /// <summary>Every interface that extends the modifier marker, found once per process.</summary>
     internal static Type[] ModifierInterfaces =>
-        sModifierInterfaces ??= Array.FindAll(
-            typeof(IQVGameModifier).Assembly.GetTypes(),
-            t => t.IsInterface && t != typeof(IQVGameModifier) && typeof(IQVGameModifier).IsAssignableFrom(t)
-        );
+        sModifierInterfaces ??= [.. CVReflectionUtils.GetInterfaceSubTypes(typeof(IQVGameModifier))];
 
     protected override void OnCreate()
     {
