@@ -1,0 +1,79 @@
+namespace Keel;
+
+/// <summary>A file that an importer turns into an asset.</summary>
+public sealed class ContentImportSource(ContentLoader loader, string path, string fullPath)
+{
+    public ContentLoader Loader { get; } = loader;
+
+    /// <summary>The content path, without the ending ("ui/icons/fire").</summary>
+    public string Path { get; } = path;
+
+    public string FullPath { get; } = fullPath;
+
+    /// <summary>The ending, lower case, with its point (".svg").</summary>
+    public string Extension => System.IO.Path.GetExtension(FullPath).ToLowerInvariant();
+
+    public string ReadText() => File.ReadAllText(FullPath);
+
+    public byte[] ReadBytes() => File.ReadAllBytes(FullPath);
+}
+
+/// <summary>
+/// Turns files other than YAML into assets, chosen by ending. Without an importer of its own, a text file becomes a
+/// <see cref="TextAsset"/> and any other a <see cref="BinaryAsset"/>; rendering and sound register theirs here.
+/// </summary>
+public sealed class ContentImporters
+{
+    private static readonly Dictionary<string, Func<ContentImportSource, Asset>> sDefaults = [];
+
+    private static readonly HashSet<string> sTextEndings =
+    [
+        ".txt",
+        ".ini",
+        ".csv",
+        ".json",
+        ".svg",
+        ".glsl",
+        ".vert",
+        ".frag",
+        ".comp",
+        ".md",
+        ".xml",
+    ];
+
+    private readonly Dictionary<string, Func<ContentImportSource, Asset>> mImporters;
+
+    public ContentImporters()
+    {
+        lock (sDefaults)
+            mImporters = new Dictionary<string, Func<ContentImportSource, Asset>>(sDefaults);
+    }
+
+    /// <summary>Registers an importer for every loader made from now on (".svg").</summary>
+    public static void RegisterDefault(string extension, Func<ContentImportSource, Asset> importer)
+    {
+        lock (sDefaults)
+            sDefaults[Normalise(extension)] = importer;
+    }
+
+    /// <summary>Registers an importer for this loader only; it replaces any other for the same ending.</summary>
+    public void Register(string extension, Func<ContentImportSource, Asset> importer) =>
+        mImporters[Normalise(extension)] = importer;
+
+    public bool Handles(string extension) => mImporters.ContainsKey(Normalise(extension));
+
+    internal Asset Import(ContentImportSource source)
+    {
+        if (mImporters.TryGetValue(source.Extension, out var importer))
+            return importer(source);
+        if (sTextEndings.Contains(source.Extension))
+            return new TextAsset(source.ReadText(), source.Extension);
+        return new BinaryAsset(source.ReadBytes(), source.Extension);
+    }
+
+    private static string Normalise(string extension)
+    {
+        extension = extension.ToLowerInvariant();
+        return extension.StartsWith('.') ? extension : "." + extension;
+    }
+}

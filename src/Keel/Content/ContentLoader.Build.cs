@@ -1,0 +1,313 @@
+namespace Keel;
+
+public sealed partial class ContentLoader
+{
+    /// <summary>
+    /// Creates an entry's template tree or asset object, without its field values, so that references to it can be
+    /// made before it is filled: this is what lets graphs of templates and assets refer to each other in cycles.
+    /// </summary>
+    internal EngineObject? EnsureStructured(ContentEntryState entry)
+    {
+        if (entry.File.Owner is { } owner && owner != this)
+        {
+            var built = owner.EnsureStructured(entry);
+            owner.DrainFills();
+            return built;
+        }
+        switch (entry.Stage)
+        {
+            case EntryStage.Structured or EntryStage.Filled:
+                return entry.Built;
+            case EntryStage.Failed:
+                return null;
+            case EntryStage.Building:
+                throw new ContentException(entry.Node, $"\"{entry.Id}\" is needed while it is being built");
+        }
+        entry.Stage = EntryStage.Building;
+        try
+        {
+            entry.Built = KindOf(entry) switch
+            {
+                EntryKind.Asset => StructureAsset(entry),
+                EntryKind.Scene => throw new ContentException(
+                    entry.Node,
+                    $"\"{entry.Id}\" is a scene, not a template or asset"
+                ),
+                _ => StructureTemplate(entry),
+            };
+        }
+        catch (ContentException ex)
+        {
+            Report(ex.Error);
+        }
+        if (entry.Built is null)
+        {
+            entry.Stage = EntryStage.Failed;
+            return null;
+        }
+        entry.Stage = EntryStage.Structured;
+        mBuilt.Add(entry);
+        mFillQueue.Enqueue(entry);
+        return entry.Built;
+    }
+
+    private Template StructureTemplate(ContentEntryState entry)
+    {
+        var spec = MergeTemplate(entry);
+        entry.Spec = spec;
+        var root = BuildObjects(spec, null, entry);
+        var template = new Template(root) { AssetId = entry.AssetId, ContentPath = entry.Id };
+        root.Source = template;
+        RememberOrigin(template, entry.Node);
+        return template;
+    }
+
+    private Asset? StructureAsset(ContentEntryState entry)
+    {
+        var spec = MergeAsset(entry);
+        entry.AssetSpec = spec;
+        Type type;
+        if (spec.ClassName is null)
+        {
+            type =
+                entry.DeclaredType
+                ?? throw new ContentException(entry.Node, "a data asset needs \"class\" or \"extends\"");
+            if (type.IsAbstract)
+                throw new ContentException(entry.Node, $"{type.Name} is abstract; name a class with \"class\"");
+        }
+        else
+        {
+            type = ResolveClass(spec.ClassName, typeof(Asset), spec.ClassNode!);
+        }
+        if (type == typeof(Template) || type == typeof(TextAsset) || type == typeof(BinaryAsset))
+            throw new ContentException(spec.ClassNode ?? entry.Node, $"{type.Name} is not built from fields");
+        var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
+        asset.Name = entry.Name is null
+            ? entry.File.Path[(entry.File.Path.LastIndexOf('/') + 1)..]
+            : entry.Name[(entry.Name.LastIndexOf('.') + 1)..];
+        asset.AssetId = entry.AssetId;
+        asset.ContentPath = entry.Id;
+        ContentDefaults.Fill(asset);
+        RememberOrigin(asset, entry.Node);
+        return asset;
+    }
+
+    /// <summary>Resolves a class name among the registered assemblies; it must derive from <paramref name="baseType"/>.</summary>
+    internal Type ResolveClass(string name, Type baseType, ContentNode at)
+    {
+        var type = Types.Find(name, out bool ambiguous);
+        if (ambiguous)
+            throw new ContentException(at, $"\"{name}\" names more than one class; write its full name");
+        if (type is null)
+            throw new ContentException(
+                at,
+                $"unknown class \"{name}\"{NearestName.Hint(name, Types.NamesOf(baseType))}"
+            );
+        if (!baseType.IsAssignableFrom(type))
+            throw new ContentException(at, $"{name} is not a {Describe(baseType)}");
+        if (type.IsAbstract || type.IsInterface)
+            throw new ContentException(at, $"{name} is abstract; name a class that derives from it");
+        return type;
+    }
+
+    private static string Describe(Type type) =>
+        type == typeof(Component) ? "component"
+        : type == typeof(Asset) ? "data asset"
+        : type.Name;
+
+    private SceneObject BuildObjects(ObjectSpec spec, Transform? parent, ContentEntryState entry)
+    {
+        var o = parent is null ? SceneObject.CreateInert(spec.Name) : new SceneObject(spec.Name, parent);
+        o.AssetId = parent is null
+            ? entry.AssetId
+            : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{spec.PathFromRoot}");
+        spec.Built = o;
+        RememberOrigin(o, spec.Origin);
+        var reader = new ContentReader(this, new ContentScope(entry.File, entry, null), o, entry.Id);
+        Try(() =>
+        {
+            var t = o.Transform;
+            if (spec.Position is { } p)
+                t.LocalPosition = reader.Read<Vector3>(p);
+            if (spec.Rotation is { } r)
+                t.LocalRotation = reader.Read<Quaternion>(r);
+            if (spec.Scale is { } s)
+                t.LocalScale = reader.Read<Vector3>(s);
+        });
+        Try(() =>
+        {
+            if (spec.Layer is { } layer)
+                o.Layer = ReadLayer(layer);
+        });
+        Try(() =>
+        {
+            if (spec.Tag is { } tag)
+                o.Tag = reader.Read<string>(tag);
+        });
+        Try(() =>
+        {
+            if (spec.Active is { } active)
+                o.SetActive(reader.Read<bool>(active));
+        });
+        foreach (var component in spec.Components)
+        {
+            component.Built = null;
+            Try(() =>
+            {
+                var type = ResolveClass(component.ClassName, typeof(Component), component.ClassNode);
+                if (type == typeof(Transform))
+                    throw new ContentException(
+                        component.ClassNode,
+                        "the transform is set with position, rotation and scale"
+                    );
+                var c = o.AddComponent(type);
+                ContentDefaults.Fill(c);
+                RememberOrigin(c, component.ClassNode);
+                component.Built = c;
+                if (component.Enabled is { } enabled)
+                    c.Enabled = reader.Read<bool>(enabled);
+            });
+        }
+        foreach (var child in spec.Children)
+            BuildObjects(child, o.Transform, entry);
+        return o;
+    }
+
+    internal int ReadLayer(ContentNode node)
+    {
+        if (node.IsScalar && int.TryParse(node.Text, out int number) && number is >= 0 and < 32)
+            return number;
+        int layer = node.IsScalar ? Layers.NameToLayer(node.Text) : -1;
+        if (layer < 0)
+            throw new ContentException(
+                node,
+                $"unknown layer \"{node.Text}\"{NearestName.Hint(node.Text, Layers.Names)}"
+            );
+        return layer;
+    }
+
+    private void Try(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (ContentException ex)
+        {
+            Report(ex.Error);
+        }
+    }
+
+    /// <summary>Fills every structured entry's fields, including those its values bring in.</summary>
+    internal void DrainFills()
+    {
+        while (mFillQueue.TryDequeue(out var entry))
+        {
+            if (entry.Stage != EntryStage.Structured)
+                continue;
+            entry.Stage = EntryStage.Filled;
+            if (entry.Spec is { } spec)
+                FillObjects(spec, entry.Id);
+            else if (entry.AssetSpec is { } assetSpec && entry.Built is { } asset)
+                FillFields(asset, assetSpec.Fields, null, entry.Id);
+        }
+    }
+
+    private void FillObjects(ObjectSpec spec, string idPrefix)
+    {
+        foreach (var component in spec.Components)
+        {
+            if (component.Built is { } c)
+                FillFields(c, component.Fields, spec.Built, $"{idPrefix}/{spec.PathFromRoot}@{component.ClassName}");
+        }
+        foreach (var child in spec.Children)
+            FillObjects(child, idPrefix);
+    }
+
+    private void FillFields(object target, List<FieldWrite> writes, SceneObject? current, string idPrefix)
+    {
+        var members = ContentMember.Of(target.GetType());
+        foreach (var write in writes)
+        {
+            try
+            {
+                if (!members.TryGetValue(write.Name, out var member))
+                    throw new ContentException(
+                        write.Key,
+                        $"{target.GetType().Name} has no field \"{write.Name}\"{NearestName.Hint(write.Name, members.Keys)}"
+                    );
+                var reader = new ContentReader(this, write.Scope, current, $"{idPrefix}.{write.Name}");
+                reader.ReadMember(target, member, write.Value, write.Append);
+            }
+            catch (ContentException ex)
+            {
+                Report(ex.Error);
+            }
+        }
+    }
+
+    /// <summary>Defines an asset or template in place, from a map written where a reference would go.</summary>
+    internal EngineObject? BuildInPlace(ContentNode map, Type declared, ContentScope scope, string idPath)
+    {
+        var entry = new ContentEntryState(scope.File, idPath, map)
+        {
+            InPlace = true,
+            DeclaredType = declared,
+            Kind = typeof(Template).IsAssignableFrom(declared) ? EntryKind.Template : EntryKind.Asset,
+            KindKnown = true,
+        };
+        if (entry.Kind == EntryKind.Template && map["class"] is not null)
+            throw new ContentException(map, "a template defined in place takes components, not \"class\"");
+        return EnsureStructured(entry);
+    }
+
+    // Scenes
+
+    public bool HasScene(string name) => FindSceneFile(name) is not null;
+
+    public void BuildScene(string name, Scene scene)
+    {
+        var file = FindSceneFile(name);
+        if (file is null)
+        {
+            Log.Error($"There is no scene named \"{name}\"{NearestName.Hint(name, mScenes.Keys)}");
+            return;
+        }
+        int before = mErrors.Count;
+        BuildSceneTree(file, scene);
+        for (int i = before; i < mErrors.Count; i++)
+            Log.Error(Describe(mErrors[i]));
+    }
+
+    private ContentFile? FindSceneFile(string name)
+    {
+        if (mScenes.TryGetValue(name, out var file))
+            return file;
+        return mFiles.TryGetValue(name, out file) && file.Kind == ContentFileKind.Scene ? file : null;
+    }
+
+    /// <summary>Builds a scene's roots afresh; with no scene given, only to find its mistakes.</summary>
+    private void BuildSceneTree(ContentFile file, Scene? scene)
+    {
+        if (!EnsureParsed(file) || file.Whole is not { } entry)
+            return;
+        var spec = MergeTemplate(entry);
+        entry.Spec = spec;
+        if (spec.Components.Count > 0)
+            Report(spec.Components[0].ClassNode, "a scene holds root objects under \"children\", not components");
+        var holder = BuildObjects(spec, null, entry);
+        FillObjects(spec, entry.Id);
+        DrainFills();
+        if (scene is null)
+        {
+            mSceneTrees.Add(holder);
+            return;
+        }
+        var roots = holder.Transform.Children.ToArray();
+        foreach (var root in roots)
+        {
+            root.AttachParent(null, -1);
+            scene.AddRoot(root.Owner);
+        }
+    }
+}

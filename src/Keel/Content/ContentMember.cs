@@ -1,0 +1,140 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Keel;
+
+/// <summary>A field or property that content may set, with its content name.</summary>
+public sealed class ContentMember
+{
+    private static readonly Dictionary<Type, Dictionary<string, ContentMember>> sByType = [];
+    private static readonly NullabilityInfoContext sNullability = new();
+
+    private readonly FieldInfo? mField;
+    private readonly PropertyInfo? mProperty;
+
+    private ContentMember(string name, FieldInfo? field, PropertyInfo? property, bool nullable)
+    {
+        Name = name;
+        mField = field;
+        mProperty = property;
+        Type = field?.FieldType ?? property!.PropertyType;
+        IsNullable = nullable;
+    }
+
+    /// <summary>The name content writes: <c>mSpeed</c> and <c>_Speed</c> are written <c>Speed</c>.</summary>
+    public string Name { get; }
+
+    public Type Type { get; }
+
+    public MemberInfo Member => (MemberInfo?)mField ?? mProperty!;
+
+    /// <summary>Declared <c>T?</c>: may be left unset.</summary>
+    public bool IsNullable { get; }
+
+    /// <summary>A read-only field holding a list: content fills the list in place.</summary>
+    public bool IsReadOnly => mField is { IsInitOnly: true };
+
+    public Type DeclaringType => Member.DeclaringType!;
+
+    public object? Get(object target) => mField is not null ? mField.GetValue(target) : mProperty!.GetValue(target);
+
+    public void Set(object target, object? value)
+    {
+        if (mField is not null)
+            mField.SetValue(target, value);
+        else
+            mProperty!.SetValue(target, value);
+    }
+
+    public override string ToString() => $"{DeclaringType.Name}.{Name}";
+
+    /// <summary>The authored members of a type by content name, base classes first.</summary>
+    public static IReadOnlyDictionary<string, ContentMember> Of(Type type)
+    {
+        lock (sByType)
+        {
+            if (!sByType.TryGetValue(type, out var members))
+            {
+                members = Build(type);
+                sByType[type] = members;
+            }
+            return members;
+        }
+    }
+
+    private static bool IsEngineBase(Type t) =>
+        t == typeof(object)
+        || t == typeof(EngineObject)
+        || t == typeof(Component)
+        || t == typeof(Asset)
+        || t == typeof(Template)
+        || t == typeof(ValueType);
+
+    private static Dictionary<string, ContentMember> Build(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t is not null && !IsEngineBase(t); t = t.BaseType)
+            chain.Add(t);
+        chain.Reverse();
+        var members = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
+        const BindingFlags flags =
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var t in chain)
+        {
+            foreach (var field in t.GetFields(flags))
+            {
+                if (field.IsDefined(typeof(TransientAttribute)) || field.IsDefined(typeof(CompilerGeneratedAttribute)))
+                    continue;
+                if (!field.IsPublic && !field.IsDefined(typeof(AuthoredAttribute)))
+                    continue;
+                string name = field.IsPublic ? field.Name : ContentName(field.Name);
+                lock (sNullability)
+                    members[name] = new ContentMember(
+                        name,
+                        field,
+                        null,
+                        IsNullableMember(sNullability.Create(field), field.FieldType)
+                    );
+            }
+            foreach (var property in t.GetProperties(flags))
+            {
+                if (property.GetIndexParameters().Length > 0 || property.IsDefined(typeof(TransientAttribute)))
+                    continue;
+                var setter = property.SetMethod;
+                bool authored = property.IsDefined(typeof(AuthoredAttribute));
+                if (
+                    setter is null
+                    || !(setter.IsPublic || authored)
+                    || !(property.GetMethod?.IsPublic ?? false) && !authored
+                )
+                    continue;
+                string name = ContentName(property.Name);
+                lock (sNullability)
+                    members[name] = new ContentMember(
+                        name,
+                        null,
+                        property,
+                        IsNullableMember(sNullability.Create(property), property.PropertyType)
+                    );
+            }
+        }
+        return members;
+    }
+
+    private static bool IsNullableMember(NullabilityInfo info, Type type) =>
+        Nullable.GetUnderlyingType(type) is not null
+        || info.WriteState == NullabilityState.Nullable
+        || info.ReadState == NullabilityState.Nullable;
+
+    /// <summary>Strips the private-field prefixes <c>m</c>, <c>m_</c> and <c>_</c> in front of a capital.</summary>
+    public static string ContentName(string name)
+    {
+        if (name.Length > 2 && name[0] == 'm' && name[1] == '_')
+            return name[2..];
+        if (name.Length > 1 && name[0] == 'm' && char.IsUpper(name[1]))
+            return name[1..];
+        if (name.Length > 1 && name[0] == '_')
+            return name[1..];
+        return name;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Keel;
+
+/// <summary>Where a value was written: which file and entry, and which object <c>/</c> stands for.</summary>
+internal sealed class ContentScope(ContentFile file, ContentEntryState entry, ObjectSpec? root)
+{
+    public readonly ContentFile File = file;
+    public readonly ContentEntryState Entry = entry;
+    public readonly ObjectSpec? Root = root;
+}
+
+/// <summary>One authored field value, in the order the layers of inheritance wrote them.</summary>
+internal sealed class FieldWrite(ContentNode key, string name, bool append, ContentNode value, ContentScope scope)
+{
+    public readonly ContentNode Key = key;
+    public readonly string Name = name;
+    public readonly bool Append = append;
+    public readonly ContentNode Value = value;
+    public readonly ContentScope Scope = scope;
+}
+
+internal sealed class ComponentSpec(string className, ContentNode classNode)
+{
+    public string ClassName = className;
+    public ContentNode ClassNode = classNode;
+    public readonly List<FieldWrite> Fields = [];
+    public ContentNode? Enabled;
+    public Component? Built;
+}
+
+/// <summary>An object of a template after inheritance and overrides have been merged.</summary>
+internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode origin)
+{
+    public readonly string Name = name;
+    public readonly ObjectSpec? Parent = parent;
+    public ContentNode Origin = origin;
+    public ContentNode? Position;
+    public ContentNode? Rotation;
+    public ContentNode? Scale;
+    public ContentNode? Layer;
+    public ContentNode? Tag;
+    public ContentNode? Active;
+    public readonly List<ComponentSpec> Components = [];
+    public readonly List<ObjectSpec> Children = [];
+    public SceneObject? Built;
+
+    /// <summary>The path below the template's root ("Mast/Flag"); empty for the root.</summary>
+    public string PathFromRoot =>
+        Parent is null ? ""
+        : Parent.Parent is null ? Name
+        : $"{Parent.PathFromRoot}/{Name}";
+
+    public ObjectSpec? Child(string name)
+    {
+        foreach (var child in Children)
+        {
+            if (child.Name == name)
+                return child;
+        }
+        return null;
+    }
+
+    public ObjectSpec? FindBelow(string name)
+    {
+        foreach (var child in Children)
+        {
+            if (child.Name == name)
+                return child;
+            if (child.FindBelow(name) is { } found)
+                return found;
+        }
+        return null;
+    }
+}
+
+/// <summary>A data asset after inheritance has been merged.</summary>
+internal sealed class AssetSpec(ContentNode origin)
+{
+    public ContentNode Origin = origin;
+    public string? ClassName;
+    public ContentNode? ClassNode;
+    public readonly List<FieldWrite> Fields = [];
+}
