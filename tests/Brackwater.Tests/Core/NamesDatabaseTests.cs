@@ -22,7 +22,7 @@ public sealed class NamesDatabaseTests : IDisposable
         new()
         {
             Name = name,
-            TextFile = new TextAsset { Text = text },
+            TextFile = new TextAsset(text, ".txt"),
             RemoveLastUsedAmount = removeLastUsed,
             RandomWeight = weight,
         };
