@@ -166,7 +166,13 @@ public sealed partial class ContentLoader : ISceneSource
 
     internal void RememberOrigin(object built, ContentNode node) => mOrigins.TryAdd(built, node);
 
-    internal void UseTextId(ContentNode node, string id) => mTextIds.Add((node, id));
+    private readonly HashSet<ContentNode> mTextIdNodes = new(ReferenceEqualityComparer.Instance);
+
+    internal void UseTextId(ContentNode node, string id)
+    {
+        if (mTextIdNodes.Add(node))
+            mTextIds.Add((node, id));
+    }
 
     private void IndexFolder(string folder)
     {
