@@ -1,0 +1,120 @@
+namespace Keel.Tests.Content;
+
+public sealed class CheckTests
+{
+    /// <summary>Flags hulls with no planks, as a game's own check would.</summary>
+    public sealed class PlanklessHullCheck : IContentCheck
+    {
+        public void Check(ContentCheckContext context)
+        {
+            foreach (var hull in context.Components.OfType<TestHull>())
+            {
+                if (hull.Planks < 0)
+                    context.Report(hull, "a hull needs planks");
+            }
+        }
+    }
+
+    public static TheoryData<string, string, string> Mistakes =>
+        new()
+        {
+            { "TestShp: {}", "ship/broken.yaml:1", "unknown class \"TestShp\"; did you mean \"TestShip\"?" },
+            { "TestShip:\n  Sped: 1", "ship/broken.yaml:2", "TestShip has no field \"Sped\"; did you mean \"Speed\"?" },
+            { "TestShip: { Guns: many }", "ship/broken.yaml:1", "expected a whole number (Int32), not \"many\"" },
+            {
+                "TestShip: { Range: Farr }",
+                "ship/broken.yaml:1",
+                "TestRange has no value \"Farr\"; did you mean \"Far\"?"
+            },
+            { "TestShip: { Offset: [1, 2] }", "ship/broken.yaml:1", "expected [x, y, z] or one number" },
+            {
+                "TestShip: { Hull: ./Bodyy }\nchildren: { Body: { TestHull: {} } }",
+                "ship/broken.yaml:1",
+                "has no child \"Bodyy\"; did you mean \"Body\"?"
+            },
+            {
+                "TestShip: { Spray: fx/sprya }",
+                "ship/broken.yaml:1",
+                "there is no content file \"fx/sprya\"; did you mean \"fx/spray\"?"
+            },
+            { "TestShip: { Trait: fx/spray }", "ship/broken.yaml:1", "spray has no TestTrait" },
+            { "TestNeedy: {}", "ship/broken.yaml:1", "Needed is unset" },
+            {
+                "TestHull: {}\nTestShip: { Clicked: [{ target: ., call: Opne }] }",
+                "ship/broken.yaml:2",
+                "no method or property \"Opne\" to call; did you mean \"Open\"?"
+            },
+            { "extends: ship/loop", "ship/broken.yaml:1", "inheritance cycle: ship/loop -> ship/broken -> ship/loop" },
+            { "positon: [0, 1, 0]", "ship/broken.yaml:1", "unknown key \"positon\"; did you mean \"position\"?" },
+            { "TestShip: [1, 2", "ship/broken.yaml:2", "not valid YAML" },
+            { "TestHull: { Planks: -1 }", "ship/broken.yaml:1", "a hull needs planks" },
+            {
+                "children: { A: { extends: crew/traits:Brave } }",
+                "ship/broken.yaml:1",
+                "\"crew/traits:Brave\" is a data asset, not a template"
+            },
+            { "without: [Anchor]", "ship/broken.yaml:1", "nothing called \"Anchor\" to leave out" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void Each_kind_of_mistake_is_reported_with_file_line_and_nearest_name(
+        string broken,
+        string where,
+        string message
+    )
+    {
+        using var f = new ContentFixture(
+            ("ship/broken.yaml", broken),
+            ("ship/loop.yaml", "extends: ship/broken\n"),
+            ("fx/spray.yaml", "TestHull: {}\n"),
+            ("crew/traits.yaml", "library:\n  Brave: { class: TestTrait }\n")
+        );
+        var errors = ContentChecker
+            .Run(f.Loader, ContentChecker.Discover(typeof(CheckTests).Assembly))
+            .Select(e => e.ToString())
+            .ToList();
+        Assert.Contains(
+            errors,
+            e => e.StartsWith(where + ": ", StringComparison.Ordinal) && e.Contains(message, StringComparison.Ordinal)
+        );
+        Assert.DoesNotContain(errors, e => e.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Text_ids_and_duplicate_ids_are_checked()
+    {
+        using var f = new ContentFixture(
+            ("text/English.ini", "; texts\n[Ships]\nSloop=Sloop\n"),
+            (
+                "crew/traits.yaml",
+                "library:\n  Brave: { class: TestTrait, DisplayName: Ships.Sloop }\n  Timid: { class: TestTrait, DisplayName: Ships.Slop }\n"
+            ),
+            ("ship/sloop.yaml", "TestHull: {}\n"),
+            ("ship/sloop.txt", "a text that takes the template's name")
+        );
+        var errors = ContentChecker.Run(f.Loader).Select(e => e.ToString()).ToList();
+        Assert.Contains("crew/traits.yaml:3: missing text id \"Ships.Slop\"; did you mean \"Ships.Sloop\"?", errors);
+        Assert.Contains(
+            errors,
+            e => e.StartsWith("ship/sloop.yaml: duplicate id \"ship/sloop\"", StringComparison.Ordinal)
+        );
+        Assert.Equal(2, errors.Count);
+    }
+
+    [Fact]
+    public void Sound_content_passes_and_errors_at_game_start_go_to_the_log()
+    {
+        using var good = new ContentFixture(
+            ("ship/sloop.yaml", "TestShip: { Hull: ./Body }\nchildren: { Body: { TestHull: {} } }\n")
+        );
+        Assert.Empty(ContentChecker.Run(good.Loader));
+
+        using var bad = new ContentFixture(("ship/sloop.yaml", "TestShip: { Sped: 1 }\n"));
+        using var host = new HeadlessHost();
+        int before = Log.ErrorCount;
+        using (Log.Expect("Sped"))
+            ContentLoader.Install(host.Engine, bad.Folder, typeof(CheckTests).Assembly);
+        Assert.Equal(before + 1, Log.ErrorCount);
+    }
+}
