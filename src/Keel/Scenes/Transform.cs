@@ -20,6 +20,7 @@ public sealed class Transform : Component
     private bool mInverseDirty = true;
     private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
     private long mWorldStamp;
+    internal ITransformWatcher? mWatcher;
     private static long sStampCounter;
 
     public Transform? Parent => mParent;
@@ -351,6 +352,7 @@ public sealed class Transform : Component
         mWorldDirty = true;
         mInverseDirty = true;
         HasChanged = true;
+        mWatcher?.OnWorldMoved();
         foreach (var child in mChildren)
             child.MarkDirty();
     }

@@ -1,0 +1,87 @@
+namespace Keel.Paths;
+
+/// <summary>A search from one node to another, optionally from and to exact points near them.</summary>
+public class NodeToNodePath : Path
+{
+    public PathNode? StartNode;
+
+    public PathNode? EndNode;
+
+    /// <summary>Where the walker really starts and wants to end; modifiers may snap the ends to them.</summary>
+    public Vector3 StartPoint;
+
+    public Vector3 EndPoint;
+
+    public static NodeToNodePath Construct(PathNode start, PathNode end, Action<Path>? callback = null)
+    {
+        var path = PathPool.Get<NodeToNodePath>();
+        path.Setup(start, end, callback);
+        return path;
+    }
+
+    /// <summary>A search between the nodes nearest to two points; it fails when either has no node near it.</summary>
+    public static NodeToNodePath Construct(Vector3 start, Vector3 end, Action<Path>? callback = null)
+    {
+        var path = PathPool.Get<NodeToNodePath>();
+        var system = PathSystem.Active;
+        path.Setup(system?.GetNearest(start, path.NearestNodeConstraint), null, callback);
+        if (path.NearestNodeConstraint is PathNodeConstraint constraint)
+            constraint.StartNode = path.StartNode;
+        path.EndNode = system?.GetNearest(end, path.NearestNodeConstraint);
+        path.HeuristicTargetNode = path.EndNode;
+        path.StartPoint = start;
+        path.EndPoint = end;
+        path.HeuristicTarget = IntVector3.FromWorld(end);
+        return path;
+    }
+
+    public void Setup(PathNode? start, PathNode? end, Action<Path>? callback)
+    {
+        Callback = callback;
+        StartNode = start;
+        EndNode = end;
+        StartPoint = start?.Position.ToWorld() ?? Vector3.Zero;
+        EndPoint = end?.Position.ToWorld() ?? Vector3.Zero;
+        HeuristicTargetNode = end;
+        HeuristicTarget = end?.Position ?? IntVector3.Zero;
+        if (NearestNodeConstraint is PathNodeConstraint constraint)
+            constraint.StartNode = start;
+    }
+
+    protected internal override PathNode? AreaStart => StartNode;
+
+    protected internal override PathNode? AreaEnd => EndNode;
+
+    protected internal override void Reset()
+    {
+        base.Reset();
+        StartNode = null;
+        EndNode = null;
+        StartPoint = Vector3.Zero;
+        EndPoint = Vector3.Zero;
+    }
+
+    protected internal override void Prepare()
+    {
+        if (StartNode is null || StartNode.IsDestroyed)
+            Fail("No node near the start");
+        if (EndNode is null || EndNode.IsDestroyed)
+            Fail("No node near the end");
+    }
+
+    protected internal override void Initialize()
+    {
+        CurrentRecord = OpenStart(StartNode!);
+        CompletePathIfStartIsValidTarget();
+        if (Result != PathResult.NotCalculated)
+            return;
+        SearchedNodes++;
+        StartNode!.Open(this, CurrentRecord);
+        if (OpenHeap.IsEmpty)
+        {
+            Fail(UnreachableMessage);
+            return;
+        }
+        CurrentRecord = OpenHeap.Remove();
+    }
+}

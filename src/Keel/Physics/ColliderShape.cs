@@ -1,0 +1,125 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Keel.Physics;
+
+/// <summary>What every simulation shape made for a collider knows: the collider it stands for.</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Hull,
+}
+
+/// <summary>
+/// A convex shape placed inside its simulation body: a box, sphere or capsule (along local y), or the hull of a
+/// point set, offset and turned relative to the body.
+/// </summary>
+internal sealed class ColliderShape : RigidBodyShape, IColliderShape
+{
+    public ColliderShape(Collider collider) => Collider = collider;
+
+    public Collider Collider { get; }
+
+    public ShapeKind Kind;
+    public JVector HalfExtents;
+    public float Radius;
+    public float HalfLength;
+    public JVector[]? Hull;
+    public JVector Offset;
+    public JQuaternion Rotation = JQuaternion.Identity;
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        JVector.ConjugatedTransform(direction, Rotation, out var d);
+        JVector s;
+        switch (Kind)
+        {
+            case ShapeKind.Box:
+                s = new JVector(
+                    d.X >= 0f ? HalfExtents.X : -HalfExtents.X,
+                    d.Y >= 0f ? HalfExtents.Y : -HalfExtents.Y,
+                    d.Z >= 0f ? HalfExtents.Z : -HalfExtents.Z
+                );
+                break;
+            case ShapeKind.Sphere:
+                s = Scaled(d, Radius);
+                break;
+            case ShapeKind.Capsule:
+                s = Scaled(d, Radius);
+                s.Y += d.Y >= 0f ? HalfLength : -HalfLength;
+                break;
+            default:
+                s = HullSupport(d);
+                break;
+        }
+        JVector.Transform(s, Rotation, out result);
+        result += Offset;
+    }
+
+    private static JVector Scaled(in JVector d, float length)
+    {
+        float l = d.Length();
+        return l < 1e-12f ? new JVector(length, 0f, 0f) : d * (length / l);
+    }
+
+    private JVector HullSupport(in JVector d)
+    {
+        var points = Hull!;
+        int best = 0;
+        float bestDot = float.NegativeInfinity;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float dot = JVector.Dot(points[i], d);
+            if (dot > bestDot)
+            {
+                bestDot = dot;
+                best = i;
+            }
+        }
+        return points[best];
+    }
+
+    public override void GetCenter(out JVector point) => point = Offset;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Kind == ShapeKind.Hull)
+        {
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
+        }
+        var rotation = JQuaternion.Multiply(orientation, Rotation);
+        var center = position + JVector.Transform(Offset, orientation);
+        var m = JMatrix.CreateFromQuaternion(rotation);
+        JVector extents = Kind switch
+        {
+            ShapeKind.Box => new JVector(
+                MathF.Abs(m.M11) * HalfExtents.X + MathF.Abs(m.M12) * HalfExtents.Y + MathF.Abs(m.M13) * HalfExtents.Z,
+                MathF.Abs(m.M21) * HalfExtents.X + MathF.Abs(m.M22) * HalfExtents.Y + MathF.Abs(m.M23) * HalfExtents.Z,
+                MathF.Abs(m.M31) * HalfExtents.X + MathF.Abs(m.M32) * HalfExtents.Y + MathF.Abs(m.M33) * HalfExtents.Z
+            ),
+            ShapeKind.Sphere => new JVector(Radius),
+            _ => new JVector(
+                MathF.Abs(m.M12) * HalfLength + Radius,
+                MathF.Abs(m.M22) * HalfLength + Radius,
+                MathF.Abs(m.M32) * HalfLength + Radius
+            ),
+        };
+        box = new JBoundingBox(center - extents, center + extents);
+    }
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class MeshTriangleShape(TriangleMesh mesh, int index, Collider collider)
+    : TriangleShape(mesh, index),
+        IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}

@@ -1,0 +1,59 @@
+namespace Keel.Physics;
+
+/// <summary>
+/// What a collision callback is told about the other side. One instance is reused for every callback: read it
+/// there, and copy what must outlive the call.
+/// </summary>
+public sealed class Collision
+{
+    private readonly ContactPoint[] mContacts = new ContactPoint[4];
+
+    internal Collision() { }
+
+    /// <summary>The collider of this side that touched.</summary>
+    public Collider ThisCollider { get; private set; } = null!;
+
+    /// <summary>The other side's collider.</summary>
+    public Collider Collider { get; private set; } = null!;
+
+    public RigidBody? RigidBody => Collider.AttachedBody;
+
+    public Transform Transform => Collider.Transform;
+
+    public SceneObject SceneObject => Collider.Owner;
+
+    /// <summary>Velocity of the other side relative to this one at the time of contact.</summary>
+    public Vector3 RelativeVelocity { get; private set; }
+
+    public int ContactCount { get; private set; }
+
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount)
+            throw new ArgumentOutOfRangeException(nameof(index));
+        return mContacts[index];
+    }
+
+    /// <summary>Copies the contact points into <paramref name="results"/>; returns how many there were.</summary>
+    public int GetContacts(Span<ContactPoint> results)
+    {
+        int n = Math.Min(results.Length, ContactCount);
+        mContacts.AsSpan(0, n).CopyTo(results);
+        return n;
+    }
+
+    internal void Set(in ContactPair pair, bool forA)
+    {
+        ThisCollider = forA ? pair.A : pair.B;
+        Collider = forA ? pair.B : pair.A;
+        ContactCount = pair.Count;
+        RelativeVelocity = forA ? pair.RelativeVelocityOfBFromA : -pair.RelativeVelocityOfBFromA;
+        for (int i = 0; i < pair.Count; i++)
+        {
+            var p = pair.GetPoint(i);
+            // Pair normals point from B towards A.
+            var normal = forA ? pair.Normal : -pair.Normal;
+            mContacts[i] = new ContactPoint(p.Point, normal, p.Separation, ThisCollider, Collider);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Keel.Physics;
+
+/// <summary>
+/// A collider made of triangles (three indices each into the vertex list), or, when <see cref="Convex"/>, of the
+/// hull around the vertices. Only a convex mesh can move under forces; triangles suit ground, hulls and rocks.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    [Authored]
+    private Vector3[] mVertices = [];
+
+    [Authored]
+    private int[] mIndices = [];
+
+    [Authored]
+    private bool mConvex;
+
+    public IReadOnlyList<Vector3> Vertices => mVertices;
+
+    public IReadOnlyList<int> Indices => mIndices;
+
+    public bool Convex
+    {
+        get => mConvex;
+        set
+        {
+            mConvex = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Replaces the geometry. The arrays are copied.</summary>
+    public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
+    {
+        foreach (var v in vertices)
+        {
+            if (!Mathx.IsFinite(v))
+            {
+                Physics.RefuseNaN("mesh vertex", this);
+                return;
+            }
+        }
+        mVertices = vertices.ToArray();
+        mIndices = indices.ToArray();
+        Rebuild();
+    }
+
+    // Triangles are baked into the body's frame, so any move within the body makes them anew.
+    internal override bool MoveShapes(in JVector offset, in JQuaternion rotation) => false;
+
+    internal override void CreateShapes(
+        Vector3 scale,
+        in JVector offset,
+        in JQuaternion rotation,
+        List<RigidBodyShape> into
+    )
+    {
+        if (mVertices.Length == 0)
+            return;
+        var center = CenterOffset(scale);
+        var baked = new JVector[mVertices.Length];
+        for (int i = 0; i < baked.Length; i++)
+            baked[i] = offset + JVector.Transform((mVertices[i] * scale).ToJ() + center, rotation);
+        if (mConvex)
+        {
+            // The support search needs a point inside the hull: keep the points about their mean.
+            var mean = JVector.Zero;
+            foreach (var p in baked)
+                mean += p;
+            mean *= 1f / baked.Length;
+            for (int i = 0; i < baked.Length; i++)
+                baked[i] -= mean;
+            into.Add(
+                new ColliderShape(this)
+                {
+                    Kind = ShapeKind.Hull,
+                    Hull = baked,
+                    Offset = mean,
+                    Rotation = JQuaternion.Identity,
+                }
+            );
+            return;
+        }
+        int triangles = mIndices.Length / 3;
+        if (triangles == 0)
+            return;
+        var indices = mIndices.AsSpan(0, triangles * 3);
+        foreach (int index in indices)
+        {
+            if ((uint)index >= (uint)baked.Length)
+            {
+                Log.Error($"Mesh collider index {index} is outside its {baked.Length} vertices on {Owner.Path}", this);
+                return;
+            }
+        }
+        var mesh = TriangleMesh.Create<JVector>(baked, indices, ignoreDegenerated: true);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+            into.Add(new MeshTriangleShape(mesh, i, this));
+    }
+}

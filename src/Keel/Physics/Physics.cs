@@ -1,0 +1,393 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Keel.Physics;
+
+/// <summary>
+/// Queries and settings of the running game's physics. Every query sees transform writes made before it, with
+/// no step in between, and none allocates: results go into buffers the caller owns.
+/// </summary>
+public static class Physics
+{
+    private static PhysicsWorld? World => PhysicsWorld.Current;
+
+    public static Vector3 Gravity
+    {
+        get => World?.Gravity ?? new Vector3(0f, -9.81f, 0f);
+        set
+        {
+            if (!Mathx.IsFinite(value))
+            {
+                Log.Error("Refused a gravity that is not a finite number");
+                return;
+            }
+            if (World is { } world)
+                world.Gravity = value;
+        }
+    }
+
+    /// <summary>Whether queries report triggers when they do not say.</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World?.QueriesHitTriggers ?? true;
+        set
+        {
+            if (World is { } world)
+                world.QueriesHitTriggers = value;
+        }
+    }
+
+    /// <summary>Makes colliders of two layers pass through each other (or touch again).</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
+        World?.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        World?.GetIgnoreLayerCollision(layerA, layerB) ?? false;
+
+    /// <summary>Makes two colliders pass through each other (or touch again); contacts between them end at once.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a.Exists() && b.Exists())
+            World?.IgnoreCollision(a, b, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) =>
+        a.Exists() && b.Exists() && (World?.GetIgnoreCollision(a, b) ?? false);
+
+    /// <summary>Brings the simulation up to every transform now; queries and steps do this themselves.</summary>
+    public static void SyncTransforms() => World?.SyncPending();
+
+    // Rays.
+
+    public static bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        hit = default;
+        return World?.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit) ?? false;
+    }
+
+    public static bool Raycast(
+        Ray ray,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
+    public static bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) => Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider on the ray, nearest first, into <paramref name="results"/>; returns how many.</summary>
+    public static int RaycastAll(
+        Ray ray,
+        Span<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) => World?.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, results) ?? 0;
+
+    // Overlaps.
+
+    public static int OverlapSphere(
+        Vector3 center,
+        float radius,
+        Span<Collider> results,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        radius < 0f || !Mathx.IsFinite(center)
+            ? 0
+            : World?.Overlap(
+                SupportPrimitives.CreateSphere(radius),
+                center,
+                Quaternion.Identity,
+                layerMask,
+                triggers,
+                results
+            )
+                ?? 0;
+
+    /// <summary>Colliders overlapping a box of half extents <paramref name="halfExtents"/>, turned by <paramref name="rotation"/>.</summary>
+    public static int OverlapBox(
+        Vector3 center,
+        Vector3 halfExtents,
+        Span<Collider> results,
+        Quaternion rotation,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        !Mathx.IsFinite(center) || !Mathx.IsFinite(halfExtents) || !Mathx.IsFinite(rotation)
+            ? 0
+            : World?.Overlap(
+                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
+                center,
+                rotation,
+                layerMask,
+                triggers,
+                results
+            )
+                ?? 0;
+
+    /// <summary>Colliders overlapping a capsule between the centres of its two end balls.</summary>
+    public static int OverlapCapsule(
+        Vector3 point0,
+        Vector3 point1,
+        float radius,
+        Span<Collider> results,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        if (radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
+            return 0;
+        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
+        return World?.Overlap(capsule, center, rotation, layerMask, triggers, results) ?? 0;
+    }
+
+    public static bool CheckSphere(
+        Vector3 center,
+        float radius,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        radius >= 0f
+        && Mathx.IsFinite(center)
+        && (
+            World?.CheckOverlap(
+                SupportPrimitives.CreateSphere(radius),
+                center,
+                Quaternion.Identity,
+                layerMask,
+                triggers
+            )
+            ?? false
+        );
+
+    public static bool CheckBox(
+        Vector3 center,
+        Vector3 halfExtents,
+        Quaternion rotation,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        Mathx.IsFinite(center)
+        && (
+            World?.CheckOverlap(
+                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
+                center,
+                rotation,
+                layerMask,
+                triggers
+            )
+            ?? false
+        );
+
+    public static bool CheckCapsule(
+        Vector3 point0,
+        Vector3 point1,
+        float radius,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        if (radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
+            return false;
+        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
+        return World?.CheckOverlap(capsule, center, rotation, layerMask, triggers) ?? false;
+    }
+
+    // Shape casts.
+
+    public static bool SphereCast(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        hit = default;
+        var world = World;
+        return world is not null
+            && radius >= 0f
+            && world.Sweep(
+                SupportPrimitives.CreateSphere(radius),
+                origin,
+                Quaternion.Identity,
+                direction,
+                maxDistance,
+                layerMask,
+                triggers,
+                new Span<RaycastHit>(ref hit),
+                nearestOnly: true
+            ) > 0;
+    }
+
+    public static int SphereCastAll(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        Span<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        radius < 0f
+            ? 0
+            : World?.Sweep(
+                SupportPrimitives.CreateSphere(radius),
+                origin,
+                Quaternion.Identity,
+                direction,
+                maxDistance,
+                layerMask,
+                triggers,
+                results,
+                nearestOnly: false
+            )
+                ?? 0;
+
+    public static bool BoxCast(
+        Vector3 center,
+        Vector3 halfExtents,
+        Vector3 direction,
+        out RaycastHit hit,
+        Quaternion rotation,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        hit = default;
+        var world = World;
+        return world is not null
+            && Mathx.IsFinite(halfExtents)
+            && world.Sweep(
+                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
+                center,
+                rotation,
+                direction,
+                maxDistance,
+                layerMask,
+                triggers,
+                new Span<RaycastHit>(ref hit),
+                nearestOnly: true
+            ) > 0;
+    }
+
+    public static int BoxCastAll(
+        Vector3 center,
+        Vector3 halfExtents,
+        Vector3 direction,
+        Span<RaycastHit> results,
+        Quaternion rotation,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    ) =>
+        !Mathx.IsFinite(halfExtents)
+            ? 0
+            : World?.Sweep(
+                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
+                center,
+                rotation,
+                direction,
+                maxDistance,
+                layerMask,
+                triggers,
+                results,
+                nearestOnly: false
+            )
+                ?? 0;
+
+    public static bool CapsuleCast(
+        Vector3 point0,
+        Vector3 point1,
+        float radius,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        hit = default;
+        var world = World;
+        if (world is null || radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
+            return false;
+        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
+        return world.Sweep(
+                capsule,
+                center,
+                rotation,
+                direction,
+                maxDistance,
+                layerMask,
+                triggers,
+                new Span<RaycastHit>(ref hit),
+                nearestOnly: true
+            ) > 0;
+    }
+
+    public static int CapsuleCastAll(
+        Vector3 point0,
+        Vector3 point1,
+        float radius,
+        Vector3 direction,
+        Span<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = -1,
+        QueryTriggers triggers = QueryTriggers.Default
+    )
+    {
+        var world = World;
+        if (world is null || radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
+            return 0;
+        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
+        return world.Sweep(
+            capsule,
+            center,
+            rotation,
+            direction,
+            maxDistance,
+            layerMask,
+            triggers,
+            results,
+            nearestOnly: false
+        );
+    }
+
+    internal static SupportPrimitives.Capsule CapsuleBetween(
+        Vector3 point0,
+        Vector3 point1,
+        float radius,
+        out Vector3 center,
+        out Quaternion rotation
+    )
+    {
+        center = (point0 + point1) * 0.5f;
+        var axis = point1 - point0;
+        float length = axis.Length();
+        rotation =
+            length < 1e-6f
+                ? Quaternion.Identity
+                : JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()).ToN();
+        return SupportPrimitives.CreateCapsule(radius, length * 0.5f);
+    }
+
+    internal static void RefuseNaN(string what, Component component) =>
+        Log.Error($"Refused a {what} that is not a finite number on {component.Owner.Path}", component);
+}

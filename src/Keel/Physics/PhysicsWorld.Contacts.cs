@@ -1,0 +1,371 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Keel.Physics;
+
+// Contact and trigger callbacks. After a step the touching pairs are gathered, compared with the step before, and
+// enter, stay and exit go to both sides in a fixed order. A callback that disables a collider stops what was still
+// queued for it; the other side of its pairs is told of the exit at the next step.
+internal sealed partial class PhysicsWorld
+{
+    private List<ContactPair> mPairs = [];
+    private List<ContactPair> mPreviousPairs = [];
+    private Dictionary<long, int> mPairIndex = [];
+    private Dictionary<long, int> mPreviousIndex = [];
+    private readonly List<ContactPair> mOrphanExits = [];
+    private readonly Collision mCollision = new();
+    private readonly List<Component> mRecipients = [];
+
+    [Flags]
+    private enum Callbacks : byte
+    {
+        None = 0,
+        CollisionEnter = 1,
+        CollisionStay = 2,
+        CollisionExit = 4,
+        TriggerEnter = 8,
+        TriggerStay = 16,
+        TriggerExit = 32,
+    }
+
+    private static readonly Dictionary<Type, Callbacks> sCallbacks = [];
+
+    private static Callbacks CallbacksOf(Type type)
+    {
+        lock (sCallbacks)
+        {
+            if (sCallbacks.TryGetValue(type, out var known))
+                return known;
+            var found = Callbacks.None;
+            if (Overrides(type, "OnCollisionEnter", typeof(Collision)))
+                found |= Callbacks.CollisionEnter;
+            if (Overrides(type, "OnCollisionStay", typeof(Collision)))
+                found |= Callbacks.CollisionStay;
+            if (Overrides(type, "OnCollisionExit", typeof(Collision)))
+                found |= Callbacks.CollisionExit;
+            if (Overrides(type, "OnTriggerEnter", typeof(Collider)))
+                found |= Callbacks.TriggerEnter;
+            if (Overrides(type, "OnTriggerStay", typeof(Collider)))
+                found |= Callbacks.TriggerStay;
+            if (Overrides(type, "OnTriggerExit", typeof(Collider)))
+                found |= Callbacks.TriggerExit;
+            sCallbacks[type] = found;
+            return found;
+        }
+    }
+
+    private static bool Overrides(Type type, string name, Type parameter)
+    {
+        var method = type.GetMethod(
+            name,
+            System.Reflection.BindingFlags.Instance
+                | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic,
+            [parameter]
+        );
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+
+    private void BeginPairs()
+    {
+        (mPairs, mPreviousPairs) = (mPreviousPairs, mPairs);
+        (mPairIndex, mPreviousIndex) = (mPreviousIndex, mPairIndex);
+        mPairs.Clear();
+        mPairIndex.Clear();
+    }
+
+    private void CollectContacts()
+    {
+        BeginPairs();
+        var data = mWorld.RawData;
+        CollectFrom(data.ActiveContacts, awake: true);
+        CollectFrom(data.InactiveContacts, awake: false);
+    }
+
+    private void CollectFrom(Span<ContactData> contacts, bool awake)
+    {
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
+                continue;
+            if (!mShapes.TryGetValue(cd.Key.Key1, out var s1) || !mShapes.TryGetValue(cd.Key.Key2, out var s2))
+                continue;
+            var c1 = s1.Collider;
+            var c2 = s2.Collider;
+            if (ReferenceEquals(c1, c2))
+                continue;
+            ref var b1 = ref cd.Body1.Data;
+            ref var b2 = ref cd.Body2.Data;
+            long key = ContactPair.KeyOf(c1, c2);
+            bool firstIsA = c1.InstanceId < c2.InstanceId;
+            if (!mPairIndex.TryGetValue(key, out int index))
+            {
+                index = mPairs.Count;
+                mPairIndex[key] = index;
+                var relative = (b2.Velocity - b1.Velocity).ToN();
+                mPairs.Add(
+                    new ContactPair
+                    {
+                        A = firstIsA ? c1 : c2,
+                        B = firstIsA ? c2 : c1,
+                        Awake = awake,
+                        RelativeVelocityOfBFromA = firstIsA ? relative : -relative,
+                    }
+                );
+            }
+            var pair = mPairs[index];
+            AddPoint(
+                ref pair,
+                cd.Contact0,
+                cd.UsageMask & ContactData.MaskContact0,
+                b1.Position,
+                b2.Position,
+                firstIsA
+            );
+            AddPoint(
+                ref pair,
+                cd.Contact1,
+                cd.UsageMask & ContactData.MaskContact1,
+                b1.Position,
+                b2.Position,
+                firstIsA
+            );
+            AddPoint(
+                ref pair,
+                cd.Contact2,
+                cd.UsageMask & ContactData.MaskContact2,
+                b1.Position,
+                b2.Position,
+                firstIsA
+            );
+            AddPoint(
+                ref pair,
+                cd.Contact3,
+                cd.UsageMask & ContactData.MaskContact3,
+                b1.Position,
+                b2.Position,
+                firstIsA
+            );
+            mPairs[index] = pair;
+        }
+    }
+
+    private static void AddPoint(
+        ref ContactPair pair,
+        in ContactData.Contact contact,
+        uint used,
+        in JVector position1,
+        in JVector position2,
+        bool firstIsA
+    )
+    {
+        if (used == 0)
+            return;
+        var p1 = (position1 + contact.RelativePosition1).ToN();
+        var p2 = (position2 + contact.RelativePosition2).ToN();
+        // The solver's normal points from body 1 towards body 2; pairs keep theirs from B towards A.
+        var n = contact.Normal.ToN();
+        var normal = firstIsA ? -n : n;
+        float separation = Vector3.Dot(p2 - p1, n);
+        if (pair.Count == 0)
+            pair.Normal = normal;
+        pair.AddPoint((p1 + p2) * 0.5f, separation);
+    }
+
+    private void CollectTriggers()
+    {
+        var tree = mWorld.DynamicTree;
+        for (int t = 0; t < mTriggers.Count; t++)
+        {
+            var trigger = mTriggers[t];
+            foreach (var shape in trigger.mShapes)
+            {
+                if (shape.RigidBody is not { } body)
+                    continue;
+                var box = shape.WorldBoundingBox;
+                mCandidates.Clear();
+                var sink = new CandidateSink(mCandidates);
+                tree.Query(ref sink, box);
+                foreach (var proxy in mCandidates)
+                {
+                    if (proxy is not IColliderShape other || other is not RigidBodyShape otherShape)
+                        continue;
+                    var c = other.Collider;
+                    if (c.mWorld is null || !MayInteract(trigger, c))
+                        continue;
+                    // Two triggers meet once, from the one found first.
+                    if (c.mTriggerSlot >= 0 && c.mTriggerSlot < t)
+                        continue;
+                    long key = ContactPair.KeyOf(trigger, c);
+                    if (mPairIndex.ContainsKey(key))
+                        continue;
+                    if (otherShape.RigidBody is not { } otherBody)
+                        continue;
+                    if (
+                        !NarrowPhase.Overlap(
+                            shape,
+                            otherShape,
+                            body.Orientation,
+                            otherBody.Orientation,
+                            body.Position,
+                            otherBody.Position
+                        )
+                    )
+                        continue;
+                    bool triggerIsA = trigger.InstanceId < c.InstanceId;
+                    mPairIndex[key] = mPairs.Count;
+                    mPairs.Add(
+                        new ContactPair
+                        {
+                            A = triggerIsA ? trigger : c,
+                            B = triggerIsA ? c : trigger,
+                            IsTrigger = true,
+                            Awake = true,
+                        }
+                    );
+                }
+            }
+        }
+        mCandidates.Clear();
+    }
+
+    /// <summary>Forgets every pair of a collider that leaves; its partners hear of the exit at the next step.</summary>
+    private void DropPairsOf(Collider c)
+    {
+        for (int i = 0; i < mPairs.Count; i++)
+        {
+            var pair = mPairs[i];
+            if (pair.A is null || (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)))
+                continue;
+            mPairIndex.Remove(ContactPair.KeyOf(pair.A, pair.B));
+            mOrphanExits.Add(pair);
+            // The slot stays, dead, so that the others keep their order.
+            pair.A = null!;
+            pair.B = null!;
+            mPairs[i] = pair;
+        }
+        for (int i = 0; i < mPreviousPairs.Count; i++)
+        {
+            var pair = mPreviousPairs[i];
+            if (pair.A is null || (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)))
+                continue;
+            mPreviousIndex.Remove(ContactPair.KeyOf(pair.A, pair.B));
+            pair.A = null!;
+            pair.B = null!;
+            mPreviousPairs[i] = pair;
+        }
+    }
+
+    private void Dispatch()
+    {
+        // Exits of pairs whose one side left since the last step go to the side that is still there.
+        for (int i = 0; i < mOrphanExits.Count; i++)
+        {
+            var pair = mOrphanExits[i];
+            if (pair.A.mWorld is not null)
+                Send(pair, forA: true, pair.IsTrigger ? Callbacks.TriggerExit : Callbacks.CollisionExit);
+            if (pair.B.mWorld is not null)
+                Send(pair, forA: false, pair.IsTrigger ? Callbacks.TriggerExit : Callbacks.CollisionExit);
+        }
+        mOrphanExits.Clear();
+        for (int i = 0; i < mPreviousPairs.Count; i++)
+        {
+            var pair = mPreviousPairs[i];
+            if (pair.A is null || mPairIndex.ContainsKey(ContactPair.KeyOf(pair.A, pair.B)))
+                continue;
+            var kind = pair.IsTrigger ? Callbacks.TriggerExit : Callbacks.CollisionExit;
+            SendBoth(pair, kind);
+        }
+        for (int i = 0; i < mPairs.Count; i++)
+        {
+            var pair = mPairs[i];
+            if (pair.A is null)
+                continue;
+            bool known = mPreviousIndex.ContainsKey(ContactPair.KeyOf(pair.A, pair.B));
+            if (known && !pair.Awake)
+                continue;
+            var kind = pair.IsTrigger
+                ? (known ? Callbacks.TriggerStay : Callbacks.TriggerEnter)
+                : (known ? Callbacks.CollisionStay : Callbacks.CollisionEnter);
+            SendBoth(pair, kind);
+        }
+    }
+
+    private void SendBoth(in ContactPair pair, Callbacks kind)
+    {
+        Send(pair, forA: true, kind);
+        // The first side's callback may have removed either collider.
+        if (pair.A is not null && pair.B is not null)
+            Send(pair, forA: false, kind);
+    }
+
+    private void Send(in ContactPair pair, bool forA, Callbacks kind)
+    {
+        var self = forA ? pair.A : pair.B;
+        var other = forA ? pair.B : pair.A;
+        bool exit = kind is Callbacks.CollisionExit or Callbacks.TriggerExit;
+        // A collider that left gets nothing more; an exit may still tell about one that left.
+        if (self.mWorld is null || (!exit && other.mWorld is null))
+            return;
+        mRecipients.Clear();
+        Gather(self.Owner, kind);
+        var body = self.mBody;
+        if (body is not null && !ReferenceEquals(body.Owner, self.Owner))
+            Gather(body.Owner, kind);
+        if (mRecipients.Count == 0)
+            return;
+        if (!pair.IsTrigger)
+            mCollision.Set(pair, forA);
+        for (int i = 0; i < mRecipients.Count; i++)
+        {
+            var component = mRecipients[i];
+            if (!component.IsActiveAndEnabled || (!exit && self.mWorld is null))
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Callbacks.CollisionEnter:
+                        component.OnCollisionEnter(mCollision);
+                        break;
+                    case Callbacks.CollisionStay:
+                        component.OnCollisionStay(mCollision);
+                        break;
+                    case Callbacks.CollisionExit:
+                        component.OnCollisionExit(mCollision);
+                        break;
+                    case Callbacks.TriggerEnter:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case Callbacks.TriggerStay:
+                        component.OnTriggerStay(other);
+                        break;
+                    default:
+                        component.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, component);
+            }
+        }
+        mRecipients.Clear();
+    }
+
+    private void Gather(SceneObject owner, Callbacks kind)
+    {
+        if (!owner.ActiveInHierarchy)
+            return;
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled && (CallbacksOf(c.GetType()) & kind) != 0)
+                mRecipients.Add(c);
+        }
+    }
+}

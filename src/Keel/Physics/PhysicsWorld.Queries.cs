@@ -1,0 +1,429 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Keel.Physics;
+
+// Rays, overlaps and sweeps. The tree finds candidates by their boxes; each candidate is then tested exactly.
+// The filters read the query's settings from fields, so no query allocates.
+internal sealed partial class PhysicsWorld
+{
+    private const float UnboundedSweep = 100_000f;
+
+    private readonly List<IDynamicTreeProxy> mCandidates = [];
+    private readonly Collider[] mOne = new Collider[1];
+    private DynamicTree.RayCastFilterPre mRayFilter = null!;
+    private int mQueryMask;
+    private bool mQueryTriggers;
+    private Collider? mQueryExclude;
+    private RigidBody? mQueryExcludeBody;
+
+    private struct CandidateSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    private void InitQueries() => mRayFilter = proxy => Accepts(proxy) is not null;
+
+    private void BeginQuery(int mask, QueryTriggers triggers, Collider? exclude = null, RigidBody? excludeBody = null)
+    {
+        SyncPending();
+        mQueryMask = mask;
+        mQueryTriggers = triggers switch
+        {
+            QueryTriggers.Ignore => false,
+            QueryTriggers.Include => true,
+            _ => QueriesHitTriggers,
+        };
+        mQueryExclude = exclude;
+        mQueryExcludeBody = excludeBody;
+    }
+
+    private Collider? Accepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape shape)
+            return null;
+        var c = shape.Collider;
+        if (c.mWorld is null || (!mQueryTriggers && c.IsTrigger))
+            return null;
+        if ((mQueryMask & (1 << c.Owner.Layer)) == 0)
+            return null;
+        if (mQueryExclude is not null && !MayInteract(mQueryExclude, c))
+            return null;
+        if (mQueryExcludeBody is not null && ReferenceEquals(c.mBody, mQueryExcludeBody))
+            return null;
+        return c;
+    }
+
+    // Rays.
+
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        int mask,
+        QueryTriggers triggers,
+        out RaycastHit hit
+    )
+    {
+        hit = default;
+        if (!Mathx.IsFinite(origin) || !Mathx.IsFinite(direction))
+            return false;
+        var dir = direction.Normalized;
+        if (dir == Vector3.Zero || maxDistance < 0f)
+            return false;
+        BeginQuery(mask, triggers);
+        float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (
+            !mWorld.DynamicTree.RayCast(
+                origin.ToJ(),
+                dir.ToJ(),
+                limit,
+                mRayFilter,
+                null,
+                out var proxy,
+                out var normal,
+                out float lambda
+            )
+        )
+            return false;
+        hit = new RaycastHit
+        {
+            Collider = ((IColliderShape)proxy!).Collider,
+            Distance = lambda,
+            Normal = normal.ToN().Normalized,
+            Point = origin + dir * lambda,
+        };
+        return true;
+    }
+
+    public int RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        int mask,
+        QueryTriggers triggers,
+        Span<RaycastHit> results
+    )
+    {
+        if (results.Length == 0 || !Mathx.IsFinite(origin) || !Mathx.IsFinite(direction))
+            return 0;
+        var dir = direction.Normalized;
+        if (dir == Vector3.Zero || maxDistance < 0f)
+            return 0;
+        BeginQuery(mask, triggers);
+        mCandidates.Clear();
+        var sink = new CandidateSink(mCandidates);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        mWorld.DynamicTree.Query(ref sink, o, d);
+        int count = 0;
+        foreach (var proxy in mCandidates)
+        {
+            var c = Accepts(proxy);
+            if (c is null || proxy is not Shape shape)
+                continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance)
+                continue;
+            var hit = new RaycastHit
+            {
+                Collider = c,
+                Distance = lambda,
+                Normal = normal.ToN().Normalized,
+                Point = origin + dir * lambda,
+            };
+            count = InsertHit(results, count, hit, uniquePerCollider: true);
+        }
+        mCandidates.Clear();
+        return count;
+    }
+
+    public static bool RaycastCollider(
+        Collider c,
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        ref RaycastHit hit
+    )
+    {
+        var dir = direction.Normalized;
+        if (dir == Vector3.Zero || !Mathx.IsFinite(origin))
+            return false;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        bool found = false;
+        foreach (var shape in c.mShapes)
+        {
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance)
+                continue;
+            if (found && lambda >= hit.Distance)
+                continue;
+            found = true;
+            hit = new RaycastHit
+            {
+                Collider = c,
+                Distance = lambda,
+                Normal = normal.ToN().Normalized,
+                Point = origin + dir * lambda,
+            };
+        }
+        return found;
+    }
+
+    /// <summary>Keeps <paramref name="results"/> sorted by distance, nearest first, and full with the nearest hits.</summary>
+    private static int InsertHit(Span<RaycastHit> results, int count, in RaycastHit hit, bool uniquePerCollider)
+    {
+        if (uniquePerCollider)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!ReferenceEquals(results[i].Collider, hit.Collider))
+                    continue;
+                if (results[i].Distance <= hit.Distance)
+                    return count;
+                for (int j = i; j < count - 1; j++)
+                    results[j] = results[j + 1];
+                count--;
+                break;
+            }
+        }
+        int at = count;
+        while (at > 0 && results[at - 1].Distance > hit.Distance)
+            at--;
+        if (at >= results.Length)
+            return count;
+        int last = Math.Min(count, results.Length - 1);
+        for (int j = last; j > at; j--)
+            results[j] = results[j - 1];
+        results[at] = hit;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    // Overlaps.
+
+    public int Overlap<T>(
+        in T support,
+        Vector3 position,
+        Quaternion rotation,
+        int mask,
+        QueryTriggers triggers,
+        Span<Collider> results
+    )
+        where T : ISupportMappable
+    {
+        BeginQuery(mask, triggers);
+        var pos = position.ToJ();
+        var ori = rotation.ToJ();
+        var box = SupportBounds(support, ori, pos);
+        mCandidates.Clear();
+        var sink = new CandidateSink(mCandidates);
+        mWorld.DynamicTree.Query(ref sink, box);
+        int count = 0;
+        foreach (var proxy in mCandidates)
+        {
+            var c = Accepts(proxy);
+            if (c is null || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+                continue;
+            if (Contains(results, count, c))
+                continue;
+            var bodyOri = body.Orientation;
+            var bodyPos = body.Position;
+            if (!NarrowPhase.Overlap(support, shape, ori, bodyOri, pos, bodyPos))
+                continue;
+            if (count < results.Length)
+                results[count++] = c;
+            else
+            {
+                // Counting goes on past a full buffer, so that callers can tell it was too small.
+                count++;
+            }
+        }
+        mCandidates.Clear();
+        return Math.Min(count, results.Length);
+    }
+
+    public bool CheckOverlap<T>(in T support, Vector3 position, Quaternion rotation, int mask, QueryTriggers triggers)
+        where T : ISupportMappable
+    {
+        bool found = Overlap(support, position, rotation, mask, triggers, mOne) > 0;
+        mOne[0] = null!;
+        return found;
+    }
+
+    private static bool Contains(Span<Collider> results, int count, Collider c)
+    {
+        for (int i = 0; i < Math.Min(count, results.Length); i++)
+        {
+            if (ReferenceEquals(results[i], c))
+                return true;
+        }
+        return false;
+    }
+
+    private static JBoundingBox SupportBounds<T>(in T support, in JQuaternion orientation, in JVector position)
+        where T : ISupportMappable
+    {
+        var min = JVector.Zero;
+        var max = JVector.Zero;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var d = axis switch
+            {
+                0 => JVector.UnitX,
+                1 => JVector.UnitY,
+                _ => JVector.UnitZ,
+            };
+            var local = JVector.ConjugatedTransform(d, orientation);
+            support.SupportMap(local, out var hi);
+            var negative = -local;
+            support.SupportMap(negative, out var lo);
+            float h = JVector.Dot(JVector.Transform(hi, orientation), d);
+            float l = JVector.Dot(JVector.Transform(lo, orientation), d);
+            min.UnsafeGet(axis) = l;
+            max.UnsafeGet(axis) = h;
+        }
+        return new JBoundingBox(min + position, max + position);
+    }
+
+    // Sweeps.
+
+    public int Sweep<T>(
+        in T support,
+        Vector3 position,
+        Quaternion rotation,
+        Vector3 direction,
+        float maxDistance,
+        int mask,
+        QueryTriggers triggers,
+        Span<RaycastHit> results,
+        bool nearestOnly,
+        Collider? exclude = null,
+        RigidBody? excludeBody = null
+    )
+        where T : ISupportMappable
+    {
+        if (results.Length == 0 || !Mathx.IsFinite(position) || !Mathx.IsFinite(direction))
+            return 0;
+        var dir = direction.Normalized;
+        if (dir == Vector3.Zero || maxDistance < 0f)
+            return 0;
+        BeginQuery(mask, triggers, exclude, excludeBody);
+        int count = SweepInto(
+            support,
+            position.ToJ(),
+            rotation.ToJ(),
+            dir,
+            maxDistance,
+            results,
+            nearestOnly ? 1 : results.Length,
+            0
+        );
+        return count;
+    }
+
+    private int SweepInto<T>(
+        in T support,
+        JVector pos,
+        JQuaternion ori,
+        Vector3 dir,
+        float maxDistance,
+        Span<RaycastHit> results,
+        int capacity,
+        int count
+    )
+        where T : ISupportMappable
+    {
+        float reach = float.IsFinite(maxDistance) ? maxDistance : UnboundedSweep;
+        var start = SupportBounds(support, ori, pos);
+        var travel = (dir * reach).ToJ();
+        var end = new JBoundingBox(start.Min + travel, start.Max + travel);
+        var box = JBoundingBox.CreateMerged(start, end);
+        mCandidates.Clear();
+        var sink = new CandidateSink(mCandidates);
+        mWorld.DynamicTree.Query(ref sink, box);
+        var sweep = dir.ToJ();
+        var still = JVector.Zero;
+        var window = results[..capacity];
+        foreach (var proxy in mCandidates)
+        {
+            var c = Accepts(proxy);
+            if (c is null || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+                continue;
+            var bodyOri = body.Orientation;
+            var bodyPos = body.Position;
+            if (
+                !NarrowPhase.Sweep(
+                    support,
+                    shape,
+                    ori,
+                    bodyOri,
+                    pos,
+                    bodyPos,
+                    sweep,
+                    still,
+                    out _,
+                    out var pB,
+                    out var n,
+                    out float lambda
+                )
+                || lambda > reach
+            )
+                continue;
+            RaycastHit hit;
+            if (lambda <= 0f || n.LengthSquared() < 1e-12f)
+            {
+                // Already touching at the start: report it at distance 0, pushing back against the sweep.
+                hit = new RaycastHit
+                {
+                    Collider = c,
+                    Distance = 0f,
+                    Normal = -dir,
+                    Point = pos.ToN(),
+                };
+            }
+            else
+            {
+                hit = new RaycastHit
+                {
+                    Collider = c,
+                    Distance = lambda,
+                    Normal = (-n).ToN().Normalized,
+                    Point = pB.ToN(),
+                };
+            }
+            count = InsertHit(window, count, hit, uniquePerCollider: true);
+        }
+        mCandidates.Clear();
+        return count;
+    }
+
+    /// <summary>Sweeps every collider of a body; each other collider is reported once, at its nearest hit.</summary>
+    public int SweepBody(
+        RigidBody b,
+        Vector3 direction,
+        float maxDistance,
+        QueryTriggers triggers,
+        Span<RaycastHit> results,
+        bool nearestOnly
+    )
+    {
+        if (results.Length == 0 || b.mBody is null || !Mathx.IsFinite(direction))
+            return 0;
+        var dir = direction.Normalized;
+        if (dir == Vector3.Zero || maxDistance < 0f)
+            return 0;
+        BeginQuery(-1, triggers, null, b);
+        var body = b.mBody;
+        int capacity = nearestOnly ? 1 : results.Length;
+        int count = 0;
+        foreach (var c in b.mColliders)
+        {
+            // Respect the layer matrix from the body's point of view.
+            mQueryMask = (int)mLayerCollides[c.Owner.Layer & 31];
+            foreach (var shape in c.mShapes)
+                count = SweepInto(shape, body.Position, body.Orientation, dir, maxDistance, results, capacity, count);
+        }
+        return count;
+    }
+}

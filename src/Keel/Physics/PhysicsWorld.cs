@@ -1,0 +1,656 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Keel.Physics;
+
+/// <summary>
+/// The simulation of one engine. Transforms are followed lazily: a moved transform queues its colliders and body,
+/// and the queue is emptied before every query and every step, so a query sees a write at once and a transform
+/// moved many times between two queries is synchronised once. Steps run single-threaded, in registration order,
+/// so a game is the same from the same seed.
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly Engine mEngine;
+    private readonly World mWorld;
+    private readonly Dictionary<ulong, IColliderShape> mShapes = [];
+    private readonly List<RigidBody> mBodies = [];
+    private readonly List<Collider> mTriggers = [];
+    private readonly List<Collider> mPendingColliders = [];
+    private readonly List<RigidBody> mPendingBodies = [];
+    private readonly List<Collider> mScratchColliders = [];
+    private readonly uint[] mLayerCollides = new uint[32];
+    private readonly HashSet<long> mIgnoredPairs = [];
+    private readonly TriangleEdgeCollisionFilter mEdgeFilter = new();
+    private bool mWritingBack;
+    private bool mDisposed;
+
+    private PhysicsWorld(Engine engine)
+    {
+        mEngine = engine;
+        mWorld = new World
+        {
+            AllowDeactivation = true,
+            BroadPhaseFilter = this,
+            NarrowPhaseFilter = this,
+        };
+        mWorld.Gravity = new JVector(0f, -9.81f, 0f);
+        Array.Fill(mLayerCollides, uint.MaxValue);
+        InitQueries();
+        engine.AddSystem(FramePhase.FixedStep, Step);
+    }
+
+    /// <summary>The world of an engine, made on first use; null once the engine is gone.</summary>
+    public static PhysicsWorld? Of(Engine? engine)
+    {
+        engine ??= Engine.CurrentOrNull;
+        if (engine is null)
+            return null;
+        var world = engine.GetService<PhysicsWorld>();
+        if (world is null || world.mDisposed)
+        {
+            world = new PhysicsWorld(engine);
+            engine.SetService(world);
+        }
+        return world;
+    }
+
+    public static PhysicsWorld? Current => Of(null);
+
+    public Vector3 Gravity
+    {
+        get => mWorld.Gravity.ToN();
+        set => mWorld.Gravity = value.ToJ();
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => mBodies.Count;
+
+    public void Dispose()
+    {
+        if (mDisposed)
+            return;
+        mDisposed = true;
+        mEngine.RemoveSystem(FramePhase.FixedStep, Step);
+        mWorld.Dispose();
+    }
+
+    // Layers and ignored pairs.
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32)
+            return;
+        if (ignore)
+        {
+            mLayerCollides[a] &= ~(1u << b);
+            mLayerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            mLayerCollides[a] |= 1u << b;
+            mLayerCollides[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        (uint)a < 32 && (uint)b < 32 && (mLayerCollides[a] & (1u << b)) == 0;
+
+    public bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (mLayerCollides[a] & (1u << b)) != 0;
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        long key = ContactPair.KeyOf(a, b);
+        if (!ignore)
+        {
+            mIgnoredPairs.Remove(key);
+            return;
+        }
+        if (!mIgnoredPairs.Add(key))
+            return;
+        // Contacts already made between the two end now.
+        foreach (var sa in a.mShapes)
+        {
+            foreach (var sb in b.mShapes)
+            {
+                if (mWorld.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter))
+                    mWorld.Remove(arbiter);
+                if (mWorld.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
+                    mWorld.Remove(arbiter);
+            }
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => mIgnoredPairs.Contains(ContactPair.KeyOf(a, b));
+
+    /// <summary>Whether two colliders may touch at all: layers, ignored pairs, and never a collider with itself.</summary>
+    public bool MayInteract(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b))
+            return false;
+        if (!LayersCollide(a.Owner.Layer, b.Owner.Layer))
+            return false;
+        return mIgnoredPairs.Count == 0 || !mIgnoredPairs.Contains(ContactPair.KeyOf(a, b));
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+            return false;
+        // Triggers find their overlaps themselves, also between bodies that the solver leaves alone.
+        if (a.Collider.IsTrigger || b.Collider.IsTrigger)
+            return false;
+        return MayInteract(a.Collider, b.Collider);
+    }
+
+    bool INarrowPhaseFilter.Filter(
+        RigidBodyShape shapeA,
+        RigidBodyShape shapeB,
+        ref JVector pointA,
+        ref JVector pointB,
+        ref JVector normal,
+        ref float penetration
+    )
+    {
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
+            return false;
+        if (a.Collider.IsTrigger || b.Collider.IsTrigger || !MayInteract(a.Collider, b.Collider))
+            return false;
+        if (shapeA is MeshTriangleShape || shapeB is MeshTriangleShape)
+            return ((INarrowPhaseFilter)mEdgeFilter).Filter(
+                shapeA,
+                shapeB,
+                ref pointA,
+                ref pointB,
+                ref normal,
+                ref penetration
+            );
+        return true;
+    }
+
+    // Registration.
+
+    private TransformLink LinkOf(Transform transform)
+    {
+        if (transform.mWatcher is TransformLink link)
+            return link;
+        link = new TransformLink(this, transform);
+        transform.mWatcher = link;
+        return link;
+    }
+
+    private static void Unlink(Transform transform, TransformLink link)
+    {
+        if (link.IsEmpty && ReferenceEquals(transform.mWatcher, link))
+            transform.mWatcher = null;
+    }
+
+    /// <summary>The nearest registered body at or above a transform.</summary>
+    private static RigidBody? BodyAbove(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.mWatcher is TransformLink { Body: { mWorld: not null } body })
+                return body;
+        }
+        return null;
+    }
+
+    public void AddCollider(Collider c)
+    {
+        if (c.mWorld is not null || mDisposed)
+            return;
+        c.mWorld = this;
+        var link = LinkOf(c.Transform);
+        link.Colliders.Add(c);
+        c.mLink = link;
+        Attach(c, BodyAbove(c.Transform));
+        if (c.IsTrigger)
+            AddTrigger(c);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!ReferenceEquals(c.mWorld, this))
+            return;
+        DropPairsOf(c);
+        Detach(c);
+        if (c.mTriggerSlot >= 0)
+            RemoveTrigger(c);
+        var link = c.mLink!;
+        link.Colliders.Remove(c);
+        Unlink(c.Transform, link);
+        c.mLink = null;
+        c.mWorld = null;
+        c.mQueued = false;
+    }
+
+    public void RebuildCollider(Collider c)
+    {
+        if (!ReferenceEquals(c.mWorld, this))
+            return;
+        var body = c.mBody;
+        Detach(c);
+        Attach(c, body is { mWorld: not null } ? body : BodyAbove(c.Transform));
+    }
+
+    public void OnTriggerChanged(Collider c)
+    {
+        if (!ReferenceEquals(c.mWorld, this))
+            return;
+        DropPairsOf(c);
+        if (c.IsTrigger)
+            AddTrigger(c);
+        else if (c.mTriggerSlot >= 0)
+            RemoveTrigger(c);
+        // Existing solver contacts of a new trigger end at once.
+        foreach (var shape in c.mShapes)
+        {
+            var body = shape.RigidBody;
+            if (body is null)
+                continue;
+            foreach (var arbiter in body.Contacts)
+                mScratchArbiters.Add(arbiter);
+        }
+        foreach (var arbiter in mScratchArbiters)
+            mWorld.Remove(arbiter);
+        mScratchArbiters.Clear();
+    }
+
+    private readonly List<Arbiter> mScratchArbiters = [];
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.mTriggerSlot >= 0)
+            return;
+        c.mTriggerSlot = mTriggers.Count;
+        mTriggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int slot = c.mTriggerSlot;
+        mTriggers.RemoveAt(slot);
+        for (int i = slot; i < mTriggers.Count; i++)
+            mTriggers[i].mTriggerSlot = i;
+        c.mTriggerSlot = -1;
+    }
+
+    /// <summary>Makes the collider's shapes, inside <paramref name="body"/> or in a body of its own.</summary>
+    private void Attach(Collider c, RigidBody? body)
+    {
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        c.mBuiltScale = scale;
+        JBody target;
+        JVector offset;
+        JQuaternion rotation;
+        if (body is null)
+        {
+            target = mWorld.CreateRigidBody();
+            target.MotionType = MotionType.Static;
+            target.Position = t.Position.ToJ();
+            target.Orientation = t.Rotation.ToJ();
+            target.Tag = c;
+            c.mStaticBody = target;
+            offset = JVector.Zero;
+            rotation = JQuaternion.Identity;
+        }
+        else
+        {
+            target = body.mBody!;
+            RelativePose(body.Transform, t, out offset, out rotation);
+            body.mColliders.Add(c);
+            body.mShapesChanged = true;
+        }
+        c.mBody = body;
+        c.mBuiltOffset = offset;
+        c.mBuiltRotation = rotation;
+        c.mShapes.Clear();
+        c.CreateShapes(scale, offset, rotation, c.mShapes);
+        foreach (var shape in c.mShapes)
+        {
+            target.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            mShapes[shape.ShapeId] = (IColliderShape)shape;
+        }
+        if (body is not null)
+            UpdateMass(body);
+    }
+
+    private void Detach(Collider c)
+    {
+        foreach (var shape in c.mShapes)
+            mShapes.Remove(shape.ShapeId);
+        if (c.mStaticBody is not null)
+        {
+            mWorld.Remove(c.mStaticBody);
+            c.mStaticBody = null;
+        }
+        else if (c.mBody is { mBody: { } jbody } body)
+        {
+            foreach (var shape in c.mShapes)
+                jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.mColliders.Remove(c);
+            UpdateMass(body);
+        }
+        c.mShapes.Clear();
+        c.mBody = null;
+    }
+
+    private static void RelativePose(Transform body, Transform collider, out JVector offset, out JQuaternion rotation)
+    {
+        var inverse = Quaternion.Inverse(body.Rotation);
+        offset = Vector3.Transform(collider.Position - body.Position, inverse).ToJ();
+        rotation = Quaternion.Normalize(inverse * collider.Rotation).ToJ();
+    }
+
+    public void AddBody(RigidBody b)
+    {
+        if (b.mWorld is not null || mDisposed)
+            return;
+        var t = b.Transform;
+        var body = mWorld.CreateRigidBody();
+        body.Tag = b;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        body.AffectedByGravity = b.UseGravity;
+        body.AllowedMotion = ToMotionAxes(b.Constraints);
+        b.mBody = body;
+        b.mWorld = this;
+        var link = LinkOf(t);
+        link.Body = b;
+        b.mLink = link;
+        mBodies.Add(b);
+        UpdateMotionType(b);
+        UpdateDamping(b);
+        // Colliders already registered below now ride on this body.
+        mScratchColliders.Clear();
+        b.Owner.FindAllInChildren(mScratchColliders);
+        foreach (var c in mScratchColliders)
+        {
+            if (ReferenceEquals(c.mWorld, this) && ReferenceEquals(BodyAbove(c.Transform), b))
+            {
+                Detach(c);
+                Attach(c, b);
+            }
+        }
+        mScratchColliders.Clear();
+        UpdateMass(b);
+    }
+
+    public void RemoveBody(RigidBody b)
+    {
+        if (!ReferenceEquals(b.mWorld, this))
+            return;
+        var link = b.mLink!;
+        link.Body = null;
+        b.mWorld = null;
+        mBodies.Remove(b);
+        mScratchColliders.Clear();
+        mScratchColliders.AddRange(b.mColliders);
+        foreach (var c in mScratchColliders)
+        {
+            DropPairsOf(c);
+            Detach(c);
+            Attach(c, BodyAbove(c.Transform));
+        }
+        mScratchColliders.Clear();
+        mWorld.Remove(b.mBody!);
+        b.mBody = null;
+        b.mColliders.Clear();
+        b.mHasMoveTarget = false;
+        b.mForce = Vector3.Zero;
+        b.mTorque = Vector3.Zero;
+        Unlink(b.Transform, link);
+        b.mLink = null;
+        b.mQueued = false;
+    }
+
+    public void UpdateMotionType(RigidBody b)
+    {
+        var body = b.mBody;
+        if (body is null)
+            return;
+        body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.IsKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+            b.mHasMoveTarget = false;
+        UpdateMass(b);
+        body.SetActivationState(true);
+    }
+
+    public void UpdateMass(RigidBody b)
+    {
+        var body = b.mBody;
+        if (body is null || b.IsKinematic)
+            return;
+        bool convexOnly = body.Shapes.Count > 0;
+        foreach (var shape in body.Shapes)
+        {
+            if (shape is MeshTriangleShape)
+                convexOnly = false;
+        }
+        if (convexOnly)
+        {
+            body.SetMassInertia(b.Mass);
+            return;
+        }
+        // Triangles have no volume: give the body the inertia of a unit ball of its mass.
+        float i = 0.4f * b.Mass * 0.25f;
+        var inertia = JSymmetricMatrix.CreateScale(i, i, i);
+        body.SetMassInertia(inertia, b.Mass, false);
+    }
+
+    public void UpdateDamping(RigidBody b)
+    {
+        if (b.mBody is null)
+            return;
+        float dt = Clock.FixedDelta;
+        float linear = b.Drag * dt / (1f + b.Drag * dt);
+        float angular = b.AngularDrag * dt / (1f + b.AngularDrag * dt);
+        b.mBody.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+    }
+
+    public static MotionAxes ToMotionAxes(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0)
+            axes &= ~MotionAxes.LinearX;
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0)
+            axes &= ~MotionAxes.LinearY;
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0)
+            axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0)
+            axes &= ~MotionAxes.AngularX;
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0)
+            axes &= ~MotionAxes.AngularY;
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0)
+            axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    // Following transforms.
+
+    public void OnMoved(TransformLink link)
+    {
+        if (mWritingBack)
+            return;
+        if (link.Body is { mQueued: false } body)
+        {
+            body.mQueued = true;
+            mPendingBodies.Add(body);
+        }
+        foreach (var c in link.Colliders)
+        {
+            if (c.mQueued)
+                continue;
+            c.mQueued = true;
+            mPendingColliders.Add(c);
+        }
+    }
+
+    /// <summary>Brings every moved body and collider up to its transform.</summary>
+    public void SyncPending()
+    {
+        if (mPendingBodies.Count == 0 && mPendingColliders.Count == 0)
+            return;
+        for (int i = 0; i < mPendingBodies.Count; i++)
+        {
+            var b = mPendingBodies[i];
+            b.mQueued = false;
+            if (b.mBody is null)
+                continue;
+            var t = b.Transform;
+            b.mBody.Position = t.Position.ToJ();
+            b.mBody.Orientation = t.Rotation.ToJ();
+            b.mHasMoveTarget = false;
+            if (!b.IsKinematic)
+                b.mBody.SetActivationState(true);
+        }
+        mPendingBodies.Clear();
+        for (int i = 0; i < mPendingColliders.Count; i++)
+        {
+            var c = mPendingColliders[i];
+            c.mQueued = false;
+            if (c.mWorld is not null)
+                SyncCollider(c);
+        }
+        mPendingColliders.Clear();
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var body = c.mBody;
+        bool bodyChanged = !ReferenceEquals(body, BodyAbove(t));
+        if (bodyChanged || scale != c.mBuiltScale)
+        {
+            RebuildCollider(c);
+            return;
+        }
+        if (body is null)
+        {
+            var stat = c.mStaticBody!;
+            var position = t.Position.ToJ();
+            var rotation = t.Rotation.ToJ();
+            if (stat.Position != position || stat.Orientation != rotation)
+            {
+                stat.Position = position;
+                stat.Orientation = rotation;
+            }
+            return;
+        }
+        RelativePose(body.Transform, t, out var offset, out var relative);
+        if (offset == c.mBuiltOffset && relative == c.mBuiltRotation)
+            return;
+        c.mBuiltOffset = offset;
+        c.mBuiltRotation = relative;
+        if (!c.MoveShapes(offset, relative))
+        {
+            RebuildCollider(c);
+            return;
+        }
+        foreach (var shape in c.mShapes)
+        {
+            shape.UpdateWorldBoundingBox(0f);
+            mWorld.DynamicTree.Update(shape);
+        }
+        UpdateMass(body);
+    }
+
+    // Stepping.
+
+    private void Step()
+    {
+        if (mDisposed)
+            return;
+        float dt = Clock.Delta;
+        if (dt <= 0f)
+            return;
+        SyncPending();
+        foreach (var b in mBodies)
+        {
+            if (!b.IsKinematic)
+                b.ApplyForces(dt);
+            if (!b.mHasMoveTarget)
+                continue;
+            var body = b.mBody!;
+            var current = body.Position.ToN();
+            body.Velocity = ((b.mTargetPosition - current) / dt).ToJ();
+            var delta = Quaternion.Normalize(b.mTargetRotation * Quaternion.Inverse(body.Orientation.ToN()));
+            if (delta.W < 0f)
+                delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+            var axis = s < 1e-6f ? Vector3.Zero : new Vector3(delta.X, delta.Y, delta.Z) / s;
+            body.AngularVelocity = (axis * (angle / dt)).ToJ();
+            body.SetActivationState(true);
+        }
+        mWorld.Step(dt, multiThread: false);
+        WriteBack();
+        CollectContacts();
+        CollectTriggers();
+        Dispatch();
+    }
+
+    private void WriteBack()
+    {
+        mWritingBack = true;
+        try
+        {
+            foreach (var b in mBodies)
+            {
+                var body = b.mBody!;
+                var t = b.Transform;
+                if (b.mHasMoveTarget)
+                {
+                    b.mHasMoveTarget = false;
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    body.Position = b.mTargetPosition.ToJ();
+                    body.Orientation = b.mTargetRotation.ToJ();
+                    t.SetPositionAndRotation(b.mTargetPosition, b.mTargetRotation);
+                    Refresh(b);
+                    continue;
+                }
+                if (b.IsKinematic || !body.IsActive)
+                    continue;
+                var position = body.Position.ToN();
+                var rotation = body.Orientation.ToN();
+                if (!Mathx.IsFinite(position) || !Mathx.IsFinite(rotation) || !Mathx.IsFinite(body.Velocity.ToN()))
+                {
+                    Log.Error($"Refused a simulated pose that is not a finite number on {b.Owner.Path}", b);
+                    body.Position = t.Position.ToJ();
+                    body.Orientation = t.Rotation.ToJ();
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    continue;
+                }
+                t.SetPositionAndRotation(position, rotation);
+                Refresh(b);
+            }
+        }
+        finally
+        {
+            mWritingBack = false;
+        }
+    }
+
+    // After a silent write the transforms are stale; reading them now makes the next game write notify again.
+    private static void Refresh(RigidBody b)
+    {
+        _ = b.Transform.WorldStamp;
+        foreach (var c in b.mColliders)
+            _ = c.Transform.WorldStamp;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Keel.Physics;
+
+/// <summary>Where a ray or a swept shape met a collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+
+    /// <summary>The surface normal at the hit, pointing away from the collider that was hit.</summary>
+    public Vector3 Normal;
+
+    /// <summary>Distance travelled along the query's direction; 0 for a shape that started inside.</summary>
+    public float Distance;
+
+    public Collider Collider;
+
+    /// <summary>The body the collider belongs to, if any.</summary>
+    public readonly RigidBody? RigidBody => Collider?.AttachedBody;
+
+    public readonly Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,13 @@
+namespace Keel.Physics;
+
+/// <summary>What physics hangs on one transform: the body and colliders that must follow it when it moves.</summary>
+internal sealed class TransformLink(PhysicsWorld world, Transform transform) : ITransformWatcher
+{
+    public readonly Transform Transform = transform;
+    public RigidBody? Body;
+    public readonly List<Collider> Colliders = [];
+
+    public bool IsEmpty => Body is null && Colliders.Count == 0;
+
+    public void OnWorldMoved() => world.OnMoved(this);
+}

@@ -1,0 +1,160 @@
+using Keel.Physics;
+
+namespace Keel.Tests.Physics;
+
+using Physics = Keel.Physics.Physics;
+
+public sealed class ContactTests : PhysicsFixture
+{
+    /// <summary>Writes every contact callback it gets into a shared journal.</summary>
+    private sealed class Listener : Component
+    {
+        public static readonly List<string> Journal = [];
+        public static Action<Listener, Collider>? OnEnter;
+        public ContactPoint LastContact;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            LastContact = collision.GetContact(0);
+            Journal.Add($"{Owner.Name}.enter({collision.Collider.Owner.Name})");
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) =>
+            Journal.Add($"{Owner.Name}.exit({collision.Collider.Owner.Name})");
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Journal.Add($"{Owner.Name}.tenter({other.Owner.Name})");
+            OnEnter?.Invoke(this, other);
+        }
+
+        protected internal override void OnTriggerStay(Collider other) =>
+            Journal.Add($"{Owner.Name}.tstay({other.Owner.Name})");
+
+        protected internal override void OnTriggerExit(Collider other) =>
+            Journal.Add($"{Owner.Name}.texit({other.Owner.Name})");
+    }
+
+    public ContactTests()
+    {
+        Listener.Journal.Clear();
+        Listener.OnEnter = null;
+    }
+
+    public override void Dispose()
+    {
+        Listener.OnEnter = null;
+        base.Dispose();
+    }
+
+    private static List<string> Drain()
+    {
+        var copy = Listener.Journal.Distinct().ToList();
+        Listener.Journal.Clear();
+        return copy;
+    }
+
+    [Fact]
+    public void A_falling_ball_tells_both_sides_with_a_point_and_normal_and_ignoring_lets_it_through()
+    {
+        var floor = Floor();
+        floor.AddComponent<Listener>();
+        var ball = Ball("Ball", new Vector3(0, 2, 0));
+        var listener = ball.AddComponent<Listener>();
+        Host.RunFor(1.5f);
+        Assert.Contains("Ball.enter(Floor)", Listener.Journal);
+        Assert.Contains("Floor.enter(Ball)", Listener.Journal);
+        Assert.True(
+            listener.LastContact.Normal.Approx(Vector3.UnitY)
+                || Vector3.Dot(listener.LastContact.Normal, Vector3.UnitY) > 0.99f
+        );
+        Assert.Equal(0f, listener.LastContact.Point.Y, 1);
+
+        Listener.Journal.Clear();
+        Physics.IgnoreCollision(floor.GetComponent<BoxCollider>()!, ball.GetComponent<SphereCollider>()!);
+        ball.GetComponent<RigidBody>()!.WakeUp();
+        Host.RunFor(1f);
+        Assert.Contains("Ball.exit(Floor)", Listener.Journal);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void Layers_that_ignore_each_other_never_touch()
+    {
+        Floor().Layer = 3;
+        var ball = Ball("Ball", new Vector3(0, 2, 0));
+        ball.Layer = 4;
+        Physics.IgnoreLayerCollision(3, 4);
+        Assert.True(Physics.GetIgnoreLayerCollision(4, 3));
+        Host.RunFor(1f);
+        Assert.True(ball.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Triggers_work_between_transform_moved_objects_and_tell_both_sides()
+    {
+        var zone = Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<RigidBody>().IsKinematic = true;
+        zone.AddComponent<Listener>();
+        var crate = Box("Crate", new Vector3(5, 0, 0), Vector3.One);
+        crate.AddComponent<Listener>();
+
+        Host.Step();
+        Assert.Empty(Drain());
+        crate.Transform.Position = new Vector3(0.5f, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone.tenter(Crate)", "Crate.tenter(Zone)"], Drain());
+        Host.Step();
+        Assert.Equal(["Zone.tstay(Crate)", "Crate.tstay(Zone)"], Drain());
+        zone.Transform.Position = new Vector3(-10, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone.texit(Crate)", "Crate.texit(Zone)"], Drain());
+    }
+
+    [Fact]
+    public void A_trigger_that_appears_reports_what_is_already_inside()
+    {
+        Box("Barrel", Vector3.Zero, Vector3.One).AddComponent<Listener>();
+        var zone = new SceneObject("Blast");
+        zone.SetActive(false);
+        var box = zone.AddComponent<SphereCollider>();
+        box.Radius = 3f;
+        box.IsTrigger = true;
+        zone.AddComponent<Listener>();
+        Host.Step();
+        Assert.Empty(Drain());
+        zone.SetActive(true);
+        Host.Step();
+        Assert.Equal(["Barrel.tenter(Blast)", "Blast.tenter(Barrel)"], Drain());
+    }
+
+    [Fact]
+    public void A_deactivated_object_gets_no_further_queued_contacts_and_its_partner_hears_the_exit()
+    {
+        var zone = Box("Zone", Vector3.Zero, new Vector3(4, 4, 4));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<Listener>();
+        var a = Box("A", new Vector3(1, 0, 0), Vector3.One);
+        a.AddComponent<Listener>();
+        var b = Box("B", new Vector3(-1, 0, 0), Vector3.One);
+        b.AddComponent<Listener>();
+        // The zone removes whatever enters it, as a kill zone does.
+        Listener.OnEnter = (self, other) =>
+        {
+            if (self.Owner.Name == "Zone")
+                other.Owner.SetActive(false);
+        };
+        Host.Step();
+        var journal = Drain();
+        Assert.Contains("Zone.tenter(A)", journal);
+        Assert.Contains("Zone.tenter(B)", journal);
+        Assert.DoesNotContain("A.tenter(Zone)", journal);
+        Assert.DoesNotContain("B.tenter(Zone)", journal);
+        Host.Step();
+        journal = Drain();
+        Assert.Contains("Zone.texit(A)", journal);
+        Assert.DoesNotContain("A.texit(Zone)", journal);
+        Assert.DoesNotContain(journal, e => e.Contains("tstay"));
+    }
+}

@@ -1,0 +1,136 @@
+using Keel.Physics;
+
+namespace Keel.Tests.Physics;
+
+using Physics = Keel.Physics.Physics;
+
+public sealed class QueryTests : PhysicsFixture
+{
+    [Fact]
+    public void A_transform_write_reaches_rays_at_once_also_through_moving_parents_and_bodies()
+    {
+        var target = Box("Target", new Vector3(0, 0, 10), Vector3.One);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(target.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(hit.Normal.Approx(-Vector3.UnitZ));
+
+        target.Transform.Position = new Vector3(5, 0, 10);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(Physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out _));
+
+        // A ship: a kinematic body with many child colliders, moved several times between rays.
+        var ship = new SceneObject("Ship");
+        ship.AddComponent<RigidBody>().IsKinematic = true;
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+            children.Add(Box($"Plank{i}", new Vector3(i, 20, 0), new Vector3(0.9f, 0.2f, 0.9f), ship.Transform));
+        // A loose crate rides on the ship with no body of its own under a plain child.
+        var deck = new SceneObject("Deck", ship.Transform);
+        var crate = Box("Crate", new Vector3(3, 25, 0), Vector3.One, deck.Transform);
+        for (int move = 1; move <= 3; move++)
+        {
+            ship.Transform.Position = new Vector3(0, 0, move * 100);
+            Assert.True(Physics.Raycast(new Vector3(7.2f, 30, move * 100), Vector3.UnitY * -1, out hit));
+            Assert.Same(children[7].GetComponent<BoxCollider>(), hit.Collider);
+            Assert.Equal(20.1f, hit.Point.Y, 3);
+        }
+        deck.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.True(Physics.Raycast(new Vector3(3, 40, 300), -Vector3.UnitY, out hit));
+        Assert.Same(crate.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(26.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void Rays_honour_layer_masks_triggers_and_distance_and_list_every_hit_nearest_first()
+    {
+        var near = Box("Near", new Vector3(0, 0, 3), Vector3.One);
+        var trigger = Box("Zone", new Vector3(0, 0, 6), Vector3.One);
+        trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var far = Box("Far", new Vector3(0, 0, 9), Vector3.One);
+        far.Layer = 5;
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: 1 << 5));
+        Assert.Same(far, hit.Collider.Owner);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 2f));
+
+        Span<RaycastHit> hits = new RaycastHit[8];
+        int n = Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits);
+        Assert.Equal(["Near", "Zone", "Far"], hits[..n].ToArray().Select(h => h.Collider.Owner.Name));
+        n = Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits, triggers: QueryTriggers.Ignore);
+        Assert.Equal(["Near", "Far"], hits[..n].ToArray().Select(h => h.Collider.Owner.Name));
+        Physics.QueriesHitTriggers = false;
+        Assert.Equal(2, Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits));
+        Assert.Equal(
+            3,
+            Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits, triggers: QueryTriggers.Include)
+        );
+        // A buffer too small keeps the nearest.
+        Span<RaycastHit> one = new RaycastHit[1];
+        Assert.Equal(1, Physics.RaycastAll(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), one));
+        Assert.Same(far, one[0].Collider.Owner);
+        // A ray against one collider alone.
+        Assert.True(
+            near.GetComponent<BoxCollider>()!.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit, 100f)
+        );
+        Assert.Equal(16.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Sphere_box_and_capsule_overlaps_find_each_collider_once()
+    {
+        Box("A", new Vector3(0, 0, 0), Vector3.One);
+        Box("B", new Vector3(3, 0, 0), Vector3.One);
+        var mesh = new SceneObject("Mesh");
+        mesh.Transform.Position = new Vector3(0, 0, 5);
+        mesh.AddComponent<MeshCollider>()
+            .SetMesh([new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1), new(-1, 0, 1)], [0, 1, 2, 0, 2, 3]);
+        Span<Collider> found = new Collider[8];
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(0.9f, 0, 0), 0.5f, found));
+        Assert.Equal(2, Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 1.1f, found));
+        Assert.Equal(0, Physics.OverlapSphere(new Vector3(1.5f, 0, 0), 0.9f, found));
+        Assert.Equal(
+            2,
+            Physics.OverlapBox(new Vector3(1.5f, 0, 0), new Vector3(1.1f, 0.1f, 0.1f), found, Quaternion.Identity)
+        );
+        // Turned a quarter about y, the same box is thin along x and misses both.
+        Assert.Equal(
+            0,
+            Physics.OverlapBox(
+                new Vector3(1.5f, 0, 0),
+                new Vector3(1.1f, 0.1f, 0.1f),
+                found,
+                Quaternion.Euler(0, 90, 0)
+            )
+        );
+        Assert.Equal(2, Physics.OverlapCapsule(new Vector3(0, 2, 0), new Vector3(3, 2, 0), 1.6f, found));
+        Assert.True(Physics.CheckCapsule(new Vector3(-0.5f, 0.3f, 5), new Vector3(0.5f, 0.3f, 5), 0.4f));
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(0, 0.2f, 5), 0.5f, found));
+        Assert.Equal("Mesh", found[0].Owner.Name);
+        Assert.False(Physics.CheckBox(new Vector3(0, 0, 2.5f), new Vector3(0.4f), Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Shape_casts_and_body_sweeps_stop_at_the_first_surface_and_list_all_in_order()
+    {
+        Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
+        Box("Back", new Vector3(0, 0, 14), new Vector3(4, 4, 1));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit));
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.Equal(9.5f, hit.Point.Z, 2);
+        Assert.True(hit.Normal.Approx(-Vector3.UnitZ));
+        Assert.False(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 8f));
+        Assert.True(Physics.BoxCast(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, out hit, Quaternion.Identity));
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.True(Physics.CapsuleCast(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.25f, Vector3.UnitZ, out hit));
+        Assert.Equal(9.25f, hit.Distance, 2);
+
+        var shot = Ball("Shot", Vector3.Zero, 0.25f);
+        shot.GetComponent<RigidBody>()!.IsKinematic = true;
+        Span<RaycastHit> hits = new RaycastHit[4];
+        int n = shot.GetComponent<RigidBody>()!.SweepTestAll(Vector3.UnitZ, hits, 50f);
+        Assert.Equal(["Wall", "Back"], hits[..n].ToArray().Select(h => h.Collider.Owner.Name));
+        Assert.Equal(9.25f, hits[0].Distance, 2);
+        Assert.True(shot.GetComponent<RigidBody>()!.SweepTest(-Vector3.UnitZ, out _) == false);
+    }
+}
