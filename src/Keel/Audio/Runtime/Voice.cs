@@ -1,0 +1,23 @@
+namespace Keel.Audio;
+
+/// <summary>One recipe's samples being played by the mixer.</summary>
+internal struct Voice
+{
+    public bool Active;
+    public PlayingSound Sound;
+    public float[] Samples;
+    public double Position;
+    public bool Loop;
+
+    // Gains per channel: where the last block ended and where this one should end.
+    public float Left,
+        Right,
+        TargetLeft,
+        TargetRight;
+    public float Step;
+
+    /// <summary>Multiplier that falls to 0 while the voice is being stopped.</summary>
+    public float Fade;
+    public float FadeStep;
+    public bool Started;
+}

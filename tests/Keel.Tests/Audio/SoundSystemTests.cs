@@ -1,0 +1,168 @@
+using Keel.Audio;
+
+namespace Keel.Tests.Audio;
+
+public sealed class SoundSystemTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(frameTime: 0.05f);
+    private readonly SoundSystem mSound;
+    private readonly List<string> mCalls = [];
+
+    public SoundSystemTests()
+    {
+        mSound = SoundSystem.For(mHost.Engine);
+        mSound.LoadBank(TestBank.Make());
+    }
+
+    public void Dispose() => mHost.Dispose();
+
+    private void Record(object? cookie, SoundCallbackKind kind, SoundCallbackInfo info) =>
+        mCalls.Add($"{cookie}:{kind}:{info.EventName}@{Clock.Time:0.00}");
+
+    [Fact]
+    public void End_callbacks_come_later_on_time_also_for_unknown_events_and_without_a_device()
+    {
+        var emitter = new SceneObject("Gun");
+        mSound.Register(emitter, "Gun");
+        mSound.PostEvent("Beep", emitter, SoundCallbackFlags.EndOfEvent, Record, "a");
+        mSound.PostEvent("NoSuchEvent", emitter, SoundCallbackFlags.EndOfEvent, Record, "b");
+        mSound.PostEvent("StopHum", null, SoundCallbackFlags.EndOfEvent, Record, "c");
+        Assert.Empty(mCalls); // never inside the posting call
+        mHost.Step();
+        Assert.Equal(["b:EndOfEvent:NoSuchEvent@0.05", "c:EndOfEvent:StopHum@0.05"], mCalls);
+        mHost.RunFor(0.6f);
+        Assert.Equal(3, mCalls.Count);
+        Assert.Equal("a:EndOfEvent:Beep@0.50", mCalls[2]);
+        Assert.False(mSound.HasOutput);
+    }
+
+    [Fact]
+    public void Switches_pick_per_emitter_and_states_repeat_harmlessly()
+    {
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        mSound.SetSwitch("Surface", "Wood", a);
+        mSound.SetSwitch("Surface", "Metal", b);
+        mSound.PostEvent("Step", a, SoundCallbackFlags.EndOfEvent, Record, "wood");
+        mSound.PostEvent("Step", b, SoundCallbackFlags.EndOfEvent, Record, "metal");
+        mHost.RunFor(0.5f);
+        Assert.Equal(["wood:EndOfEvent:Step@0.10", "metal:EndOfEvent:Step@0.30"], mCalls);
+
+        mSound.Preload();
+        mSound.SetState("Mood", "Calm");
+        uint music = mSound.PostEvent("Music", null);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            mSound.SetState("Mood", "Calm");
+            mHost.Step();
+        }
+        Assert.True(mSound.IsPlaying(music)); // a looping playlist outlives ten seconds of repeated states
+        Assert.Equal("Calm", mSound.GetState("Mood"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+    }
+
+    [Fact]
+    public void Stop_events_end_looping_sounds_on_their_emitter_only()
+    {
+        var fire1 = new SceneObject("Fire1");
+        var fire2 = new SceneObject("Fire2");
+        uint one = mSound.PostEvent("Hum", fire1, SoundCallbackFlags.EndOfEvent, Record, "one");
+        uint two = mSound.PostEvent("Hum", fire2, SoundCallbackFlags.EndOfEvent, Record, "two");
+        mHost.RunFor(2f);
+        Assert.Empty(mCalls);
+        mSound.PostEvent("StopHum", fire1);
+        mHost.RunFor(0.2f);
+        Assert.Single(mCalls);
+        Assert.StartsWith("one:EndOfEvent:Hum", mCalls[0]);
+        Assert.False(mSound.IsPlaying(one));
+        Assert.True(mSound.IsPlaying(two));
+        Component.DestroyNow(fire2);
+        mHost.Step(2);
+        Assert.False(mSound.IsPlaying(two));
+        Assert.Equal(2, mCalls.Count);
+    }
+
+    [Fact]
+    public void Dialogue_resolves_by_arguments_and_sequences_call_back_per_item()
+    {
+        var sailor = new SceneObject("Sailor");
+        uint bark = SoundSystem.IdOf("Bark");
+        uint Resolve(params string[] args) =>
+            mSound.ResolveDialogueEvent(bark, args.Select(SoundSystem.IdOf).ToArray());
+        uint female = Resolve("Berserk", "Female");
+        uint male = Resolve("Berserk", "Male");
+        uint grunt = Resolve("Hurt", "Male");
+        Assert.NotEqual(0u, female);
+        Assert.NotEqual(female, male); // the plain berserk line serves a voice without its own
+        Assert.NotEqual(male, grunt);
+        Assert.Equal(0u, Resolve("Hurt", "Female"));
+        Assert.Equal(0u, mSound.ResolveDialogueEvent(SoundSystem.IdOf("NoDialogue"), [bark]));
+
+        uint sequence = mSound.OpenSequence(sailor, SoundCallbackFlags.EndOfSequenceItem, Record, "seq");
+        var playlist = mSound.LockPlaylist(sequence)!;
+        playlist.Enqueue(female);
+        playlist.Enqueue(0); // a line that resolved to nothing still ends
+        mSound.UnlockPlaylist(sequence);
+        mSound.PlaySequence(sequence);
+        mHost.RunFor(0.3f);
+        Assert.Empty(mCalls);
+        mHost.RunFor(0.3f);
+        Assert.Equal(2, mCalls.Count);
+        Assert.All(mCalls, c => Assert.StartsWith("seq:EndOfSequenceItem", c));
+
+        mSound.LockPlaylist(sequence)!.Enqueue(male);
+        mSound.UnlockPlaylist(sequence);
+        mHost.Step();
+        mSound.StopSequence(sequence);
+        mHost.Step(3);
+        Assert.Equal(3, mCalls.Count); // a stopped item reports its end
+        mSound.CloseSequence(sequence);
+        Assert.Null(mSound.LockPlaylist(sequence));
+    }
+
+    [Fact]
+    public void A_lost_device_logs_one_line_and_callbacks_stay_on_time()
+    {
+        var device = new FakeOutput();
+        mSound.AttachOutput(device);
+        var lines = new List<string>();
+        void OnLog(LogEntry e) => lines.Add(e.Message);
+        Log.Logged += OnLog;
+        try
+        {
+            mSound.PostEvent("Beep", null, SoundCallbackFlags.EndOfEvent, Record, "x");
+            mHost.Step(2);
+            Assert.True(device.Written > 0);
+            device.Alive = false;
+            mHost.RunFor(1f);
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+        }
+        Assert.Single(lines, l => l.Contains("Sound device lost"));
+        Assert.Single(mCalls);
+        Assert.InRange(
+            float.Parse(mCalls[0].Split('@')[1], System.Globalization.CultureInfo.InvariantCulture),
+            0.45f,
+            0.6f
+        );
+    }
+
+    private sealed class FakeOutput : IAudioOutput
+    {
+        public bool Alive = true;
+        public long Written;
+
+        public bool IsAlive => Alive;
+
+        public string FailureReason => "unplugged";
+
+        public int FramesWanted => 2400;
+
+        public void Write(ReadOnlySpan<float> interleavedStereo) => Written += interleavedStereo.Length / 2;
+
+        public void Dispose() { }
+    }
+}
