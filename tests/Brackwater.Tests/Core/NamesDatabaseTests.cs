@@ -81,11 +81,13 @@ public sealed class NamesDatabaseTests : IDisposable
     [Fact]
     public void Descriptions_come_from_a_language_section_and_none_without_categories()
     {
-        var strings = new SceneObject("Strings").AddComponent<CVLocalization>();
-        strings.SetLanguage("English");
-        strings.SetSection("Bios", new() { ["Quiet"] = "Says little.", ["Loud"] = "Sings at the helm." });
-        CVLocalization.Instance = strings;
-        try
+        var strings = new Template("Strings");
+        var file = new SceneObject("English", strings.Root.Transform).AddComponent<CVConfigIniFile>();
+        file.IniFileTextAsset = new TextAsset("[Bios]\nQuiet=Says little.\nLoud=Sings at the helm.\n", ".ini");
+        strings
+            .Root.AddComponent<CVLocalization>()
+            .LanguageInis.Add(new() { LanguageName = "English", IniFile = file });
+        mHost.Engine.Spawn(strings);
         {
             var template = new Template("Descriptions");
             var descriptions = template.Root.AddComponent<QVDescriptionsDatabase>();
@@ -102,10 +104,6 @@ public sealed class NamesDatabaseTests : IDisposable
             live.RegisterInUseDescription(text.TextID);
             Assert.NotEqual(text.TextID, live.GetDescription(["Crew"])!.TextID);
             Assert.Null(live.GetDescription(null));
-        }
-        finally
-        {
-            CVLocalization.Instance = null;
         }
     }
 }

@@ -106,11 +106,11 @@ public sealed class IniTests
     [Fact]
     public void Writing_to_a_file_creates_its_folder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ini-" + Guid.NewGuid().ToString("N"));
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ini-" + Guid.NewGuid().ToString("N"));
         try
         {
             var ini = Parse("[S]\nb=ä\n");
-            var path = Path.Combine(folder, "sub", "out.ini");
+            var path = System.IO.Path.Combine(folder, "sub", "out.ini");
             ini.WriteToFile(path);
             Assert.Equal("[S]\nb=ä\n\n", File.ReadAllText(path));
         }

@@ -102,12 +102,13 @@ public sealed class LocalizationTests : IDisposable
     public void Parameters_ask_the_caller_first_then_the_global_callback()
     {
         var strings = MakeDatabase();
-        strings.GlobalGetParamValue = name => name switch
-        {
-            "GenderTitle" => new CVLocalizedText("Menu.Title"),
-            "Name" => "Global",
-            _ => null,
-        };
+        strings.GlobalGetParamValue = name =>
+            name switch
+            {
+                "GenderTitle" => new CVLocalizedText("Menu.Title"),
+                "Name" => "Global",
+                _ => null,
+            };
         Assert.Equal("Hello Global, Brackwater", strings.GetString("Menu.Hello", true));
         Assert.Equal("Hello Mara, Brackwater", strings.GetString("Menu.Hello", true, "Name", "Mara"));
         strings.GlobalGetParamValueEnabled = false;
@@ -171,13 +172,20 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Localized_texts_format_and_compare()
     {
-        var text = new CVLocalizedText("Menu.Title") { Formatting = eCVTextFormatting.Bold | eCVTextFormatting.Italics };
+        var text = new CVLocalizedText("Menu.Title")
+        {
+            Formatting = eCVTextFormatting.Bold | eCVTextFormatting.Italics,
+        };
         Assert.Equal("Menu.Title", text.ToString());
         MakeDatabase();
         Assert.Equal("<i><b>Brackwater</b></i>", text.ToString());
         Assert.Equal("<b>x</b>", StringInjectExtensions.ApplyRichTextFormatting("<b>x", eCVTextFormatting.Bold));
-        Assert.True(new CVLocalizedText("Chat.Greeting#1").AreTheSameText(new CVLocalizedText("chat.greeting#2"), true));
-        Assert.False(new CVLocalizedText("Chat.Greeting#1").AreTheSameText(new CVLocalizedText("chat.greeting#2"), false));
+        Assert.True(
+            new CVLocalizedText("Chat.Greeting#1").AreTheSameText(new CVLocalizedText("chat.greeting#2"), true)
+        );
+        Assert.False(
+            new CVLocalizedText("Chat.Greeting#1").AreTheSameText(new CVLocalizedText("chat.greeting#2"), false)
+        );
         Assert.Equal("", (string)(CVLocalizedText?)null);
 
         var list = new List<CVLocalizedText?> { new("Names.a"), new(), new("Names.b") };

@@ -29,7 +29,9 @@ public sealed class CVCollation : IComparer<string>
         for (int i = 0; i < length; i++)
         {
             if (a[i] != b[i])
-                return char.IsLower(a[i]) ? -1 : char.IsLower(b[i]) ? 1 : a[i].CompareTo(b[i]);
+                return char.IsLower(a[i]) ? -1
+                    : char.IsLower(b[i]) ? 1
+                    : a[i].CompareTo(b[i]);
         }
         return 0;
     }

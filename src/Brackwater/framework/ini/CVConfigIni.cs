@@ -303,7 +303,7 @@ public sealed class CVConfigIni
     /// <summary>Writes <see cref="GetAsString"/> to the file as UTF-8, creating its folder.</summary>
     public void WriteToFile(string filePath)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(filePath));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         File.WriteAllText(filePath, GetAsString(), new UTF8Encoding(false));

@@ -42,7 +42,8 @@ public sealed class CVConfigIniSection
         mKeyIndex.TryGetValue(keyName, out int index) ? mKeyValueList[index].Value : null;
 
     public bool HasValue(string keyName, string? value) =>
-        mKeyIndex.TryGetValue(keyName, out int index) && string.Equals(mKeyValueList[index].Value, value, StringComparison.Ordinal);
+        mKeyIndex.TryGetValue(keyName, out int index)
+        && string.Equals(mKeyValueList[index].Value, value, StringComparison.Ordinal);
 
     public List<string> GetAllKeys()
     {

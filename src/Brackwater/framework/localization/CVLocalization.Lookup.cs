@@ -8,7 +8,11 @@ public sealed partial class CVLocalization
     public string GetString(string fullName, bool allowVariants, GetParamValue? getParamValue) =>
         GetString(mCurrentLanguageIndex, fullName, allowVariants, getParamValue);
 
-    public string GetString<TValue>(string fullName, bool allowVariants, IDictionary<string, TValue>? paramsDictionary) =>
+    public string GetString<TValue>(
+        string fullName,
+        bool allowVariants,
+        IDictionary<string, TValue>? paramsDictionary
+    ) =>
         GetString(
             mCurrentLanguageIndex,
             fullName,
@@ -21,7 +25,9 @@ public sealed partial class CVLocalization
             mCurrentLanguageIndex,
             fullName,
             allowVariants,
-            !paramsPropertyBag.Exists() ? null : name => CVPropertyBagSystem.GetPropertyHandle(paramsPropertyBag, name, true)
+            !paramsPropertyBag.Exists()
+                ? null
+                : name => CVPropertyBagSystem.GetPropertyHandle(paramsPropertyBag, name, true)
         );
 
     public string GetString(string fullName, bool allowVariants, string paramName, object? paramValue) =>
@@ -107,8 +113,13 @@ public sealed partial class CVLocalization
     /// <summary>The ids of one section in the current language; null when the section does not exist.</summary>
     public List<string>? GetSectionKeys(string sectionName, string sectionKeySeparator)
     {
-        if (string.IsNullOrEmpty(sectionName) || mStringDatabaseRuntimes is null || !IsLanguageIndexValid(mCurrentLanguageIndex))
+        if (
+            string.IsNullOrEmpty(sectionName)
+            || mStringDatabaseRuntimes is null
+            || !IsLanguageIndexValid(mCurrentLanguageIndex)
+        )
             return [];
-        return mStringDatabaseRuntimes[mCurrentLanguageIndex].ConfigIni.GetSectionKeys(sectionName, sectionKeySeparator);
+        return mStringDatabaseRuntimes[mCurrentLanguageIndex]
+            .ConfigIni.GetSectionKeys(sectionName, sectionKeySeparator);
     }
 }

@@ -136,7 +136,9 @@ public sealed partial class CVLocalization : CVBehaviour
     private int LanguageCount => mStringDatabaseRuntimes?.Count ?? LanguageInis.Count;
 
     private string LanguageNameAt(int index) =>
-        mStringDatabaseRuntimes is null ? LanguageInis[index].LanguageName : mStringDatabaseRuntimes[index].LanguageName;
+        mStringDatabaseRuntimes is null
+            ? LanguageInis[index].LanguageName
+            : mStringDatabaseRuntimes[index].LanguageName;
 
     private bool IsLanguageIndexValid(int index) => index >= 0 && index < LanguageCount;
 
@@ -204,7 +206,8 @@ public sealed partial class CVLocalization : CVBehaviour
         ?? "";
 
     public string GetLanguageNameFromGOGGalaxyCode(string gogGalaxyCode) =>
-        LanguageInis.Find(l => string.Equals(l.GOGGalaxyCode, gogGalaxyCode, StringComparison.OrdinalIgnoreCase))
+        LanguageInis
+            .Find(l => string.Equals(l.GOGGalaxyCode, gogGalaxyCode, StringComparison.OrdinalIgnoreCase))
             ?.LanguageName
         ?? "";
 

@@ -5,8 +5,12 @@ namespace Corvane;
 /// Its string is made anew on every call, in the current language, with named parameters filled in.
 /// </summary>
 [Serializable]
+[TextId]
 public sealed class CVLocalizedText : ICVLocalizedText
 {
+    /// <summary>Content writes a text id alone: <c>DisplayName: Difficulty.Mate</c>.</summary>
+    public static CVLocalizedText FromContent(ContentNode node, ContentReader reader) => new(reader.UseTextId(node));
+
     public string TextID = "";
     public bool AllowVariants = true;
     public eCVTextFormatting Formatting;

@@ -31,5 +31,6 @@ public static class CVLocalizedTextExtensionMethods
         this IList<CVLocalizedText?> listOfText,
         ICVPropertyBag? propertyBag,
         string? separator
-    ) => listOfText.ToLocalizedString(name => CVPropertyBagSystem.GetPropertyHandle(propertyBag, name, true), separator);
+    ) =>
+        listOfText.ToLocalizedString(name => CVPropertyBagSystem.GetPropertyHandle(propertyBag, name, true), separator);
 }

@@ -34,7 +34,9 @@ public static class StringExtensions
     {
         if (string.IsNullOrEmpty(value))
             return str;
-        int index = first ? str.IndexOf(value, StringComparison.Ordinal) : str.LastIndexOf(value, StringComparison.Ordinal);
+        int index = first
+            ? str.IndexOf(value, StringComparison.Ordinal)
+            : str.LastIndexOf(value, StringComparison.Ordinal);
         if (index < 0)
             return str;
         if (keepStart)

@@ -103,19 +103,45 @@ public static class StringInjectExtensions
         {
             switch (c)
             {
-                case '\0': literal.Append(@"\0"); break;
-                case '\a': literal.Append(@"\a"); break;
-                case '\b': literal.Append(@"\b"); break;
-                case '\t': literal.Append(@"\t"); break;
-                case '\n': literal.Append(@"\n"); break;
-                case '\v': literal.Append(@"\v"); break;
-                case '\f': literal.Append(@"\f"); break;
-                case '\r': literal.Append(@"\r"); break;
-                case '"': literal.Append("\\\""); break;
-                case '\'': literal.Append(@"\'"); break;
-                case '\\': literal.Append(@"\\"); break;
-                case >= ' ' and <= '~': literal.Append(c); break;
-                default: literal.Append(@"\u").Append(((int)c).ToString("x4")); break;
+                case '\0':
+                    literal.Append(@"\0");
+                    break;
+                case '\a':
+                    literal.Append(@"\a");
+                    break;
+                case '\b':
+                    literal.Append(@"\b");
+                    break;
+                case '\t':
+                    literal.Append(@"\t");
+                    break;
+                case '\n':
+                    literal.Append(@"\n");
+                    break;
+                case '\v':
+                    literal.Append(@"\v");
+                    break;
+                case '\f':
+                    literal.Append(@"\f");
+                    break;
+                case '\r':
+                    literal.Append(@"\r");
+                    break;
+                case '"':
+                    literal.Append("\\\"");
+                    break;
+                case '\'':
+                    literal.Append(@"\'");
+                    break;
+                case '\\':
+                    literal.Append(@"\\");
+                    break;
+                case >= ' ' and <= '~':
+                    literal.Append(c);
+                    break;
+                default:
+                    literal.Append(@"\u").Append(((int)c).ToString("x4"));
+                    break;
             }
         }
         literal.Append('"');

@@ -1,0 +1,52 @@
+namespace Brackwater.Tests.Framework;
+
+public sealed class ShippedStringsTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    private static string RepositoryFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(folder.FullName, "content", "layers.txt")))
+                return folder.FullName;
+        }
+        throw new DirectoryNotFoundException("no content folder above the test binaries");
+    }
+
+    [Fact]
+    public void The_shipped_string_database_reads_the_english_file_and_a_second_language()
+    {
+        var root = RepositoryFolder();
+        var loader = new ContentLoader(System.IO.Path.Combine(root, "content"), [typeof(CVLocalization).Assembly]);
+        var template = loader.LoadTemplate("framework/string_database");
+        Assert.True(loader.Errors.Count == 0, string.Join("\n", loader.Errors));
+
+        var french = new SceneObject("French", template!.Root.Transform).AddComponent<CVConfigIniFile>();
+        var frenchText = File.ReadAllText(
+            System.IO.Path.Combine(root, "tests", "Brackwater.Tests", "Fixtures", "text", "French.ini")
+        );
+        french.IniFileTextAsset = new TextAsset(frenchText, ".ini");
+        template
+            .Root.GetComponent<CVLocalization>()!
+            .LanguageInis.Add(new() { LanguageName = "French", IniFile = french });
+
+        SystemInfo.LanguageCodeOverride = "en";
+        try
+        {
+            var strings = mHost.Engine.Spawn(template)!.GetComponent<CVLocalization>()!;
+            Assert.Equal("English", strings.GetCurrentLanguage());
+            Assert.Equal("Mate", new CVLocalizedText("Difficulty.Mate").ToString());
+            Assert.Equal("System language", strings.GetLocalizedLanguageName("Default"));
+            Assert.True(strings.SetLanguage("French"));
+            Assert.Equal("Second", new CVLocalizedText("Difficulty.Mate").ToString());
+            Assert.Equal("Français", strings.GetLocalizedLanguageName("French"));
+        }
+        finally
+        {
+            SystemInfo.LanguageCodeOverride = null;
+        }
+    }
+}
