@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -12,9 +13,14 @@ namespace Keel;
 /// </summary>
 internal static class Copier
 {
-    private static readonly Dictionary<Type, TypePlan> sPlans = [];
+    private static readonly ConcurrentDictionary<Type, TypePlan> sPlans = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, CopyContext, object>> sListCopiers = new();
+    private static readonly MethodInfo sCopyList = typeof(Copier).GetMethod(
+        nameof(CopyList),
+        BindingFlags.Static | BindingFlags.NonPublic
+    )!;
 
-    private sealed class TypePlan(Func<object> create, Action<object, object, CopyContext> copy)
+    internal sealed class TypePlan(Func<object> create, Action<object, object, CopyContext> copy)
     {
         public readonly Func<object> Create = create;
         public readonly Action<object, object, CopyContext> Copy = copy;
@@ -22,8 +28,22 @@ internal static class Copier
 
     internal sealed class CopyContext
     {
-        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
-        public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<EngineObject, EngineObject> Map;
+        private Dictionary<object, object>? mRecords;
+        internal readonly List<TypePlan?> Plans;
+
+        public CopyContext(int capacity = 16)
+        {
+            Map = new Dictionary<EngineObject, EngineObject>(capacity * 2, ReferenceEqualityComparer.Instance);
+            Plans = new List<TypePlan?>(capacity);
+        }
+
+        public Dictionary<object, object> Records =>
+            mRecords ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+
+        /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
+        public EngineObject? Remap(EngineObject? value) =>
+            value is not null && Map.TryGetValue(value, out var mapped) ? mapped : value;
 
         public object? CopyValue(object? value)
         {
@@ -39,7 +59,7 @@ internal static class Copier
             var type = value.GetType();
             if (type.IsValueType)
                 return value;
-            if (Records.TryGetValue(value, out var done))
+            if (mRecords is not null && mRecords.TryGetValue(value, out var done))
                 return done;
             if (value is Array array)
             {
@@ -49,14 +69,8 @@ internal static class Copier
                     copy.SetValue(CopyValue(array.GetValue(i)), i);
                 return copy;
             }
-            if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            {
-                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                Records[value] = copy;
-                foreach (var item in list)
-                    copy.Add(CopyValue(item));
-                return copy;
-            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return sListCopiers.GetOrAdd(type, MakeListCopier)(value, this);
             if (value is IDictionary dictionary && type.IsGenericType)
             {
                 var copy = (IDictionary)Activator.CreateInstance(type)!;
@@ -82,20 +96,57 @@ internal static class Copier
         }
     }
 
+    private static Func<object, CopyContext, object> MakeListCopier(Type listType) =>
+        sCopyList
+            .MakeGenericMethod(listType.GetGenericArguments()[0])
+            .CreateDelegate<Func<object, CopyContext, object>>();
+
+    // Lists of plain values are copied whole; others item by item, so references inside them are remapped.
+    private static object CopyList<T>(object value, CopyContext ctx)
+    {
+        var source = (List<T>)value;
+        List<T> copy;
+        if (SharedItems<T>.Value)
+        {
+            copy = new List<T>(source);
+        }
+        else
+        {
+            copy = new List<T>(source.Count);
+            foreach (var item in source)
+                copy.Add((T)ctx.CopyValue(item)!);
+        }
+        ctx.Records[value] = copy;
+        return copy;
+    }
+
+    private static class SharedItems<T>
+    {
+        public static readonly bool Value = IsShared(typeof(T));
+    }
+
     /// <summary>Copies a tree, attached to nothing and not yet live, and returns its root.</summary>
     public static SceneObject CopyTree(SceneObject source, Scene? scene, out List<(Component From, Component To)> pairs)
     {
-        var ctx = new CopyContext();
-        pairs = [];
+        int count = CountComponents(source);
+        var ctx = new CopyContext(count);
+        pairs = new List<(Component, Component)>(count);
         var root = CopyStructure(source, scene, null, ctx, pairs);
-        foreach (var (from, to) in pairs)
+        for (int i = 0; i < pairs.Count; i++)
         {
+            var (from, to) = pairs[i];
             to.mEnabled = from.mEnabled;
-            if (from is Transform)
-                continue;
-            PlanFor(from.GetType()).Copy(from, to, ctx);
+            ctx.Plans[i]?.Copy(from, to, ctx);
         }
         return root;
+    }
+
+    private static int CountComponents(SceneObject o)
+    {
+        int count = o.mComponents.Count;
+        foreach (var child in o.Transform.mChildren)
+            count += CountComponents(child.Owner);
+        return count;
     }
 
     private static SceneObject CopyStructure(
@@ -122,14 +173,17 @@ internal static class Copier
         ctx.Map[source] = copy;
         ctx.Map[source.Transform] = copy.Transform;
         pairs.Add((source.Transform, copy.Transform));
+        ctx.Plans.Add(null);
         foreach (var component in source.mComponents)
         {
             if (component is Transform || component.mDestroyed)
                 continue;
-            var instance = (Component)PlanFor(component.GetType()).Create();
+            var plan = PlanFor(component.GetType());
+            var instance = (Component)plan.Create();
             copy.AddComponentInert(instance);
             ctx.Map[component] = instance;
             pairs.Add((component, instance));
+            ctx.Plans.Add(plan);
         }
         foreach (var child in source.Transform.mChildren)
         {
@@ -139,17 +193,7 @@ internal static class Copier
         return copy;
     }
 
-    private static TypePlan PlanFor(Type type)
-    {
-        lock (sPlans)
-        {
-            if (sPlans.TryGetValue(type, out var plan))
-                return plan;
-            plan = BuildPlan(type);
-            sPlans[type] = plan;
-            return plan;
-        }
-    }
+    private static TypePlan PlanFor(Type type) => sPlans.GetOrAdd(type, BuildPlan);
 
     /// <summary>The fields that content sets and copies carry, base classes first.</summary>
     public static List<FieldInfo> AuthoredFields(Type type)
@@ -216,6 +260,7 @@ internal static class Copier
         var slowFields = new List<FieldInfo>();
         var copyValue = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
         var copyInto = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyListInto))!;
+        var remap = typeof(CopyContext).GetMethod(nameof(CopyContext.Remap))!;
         foreach (var field in AuthoredFields(type))
         {
             var from = Expression.Field(typedSrc, field);
@@ -238,6 +283,28 @@ internal static class Copier
             var to = Expression.Field(typedDst, field);
             if (IsShared(ft))
                 body.Add(Expression.Assign(to, from));
+            else if (typeof(EngineObject).IsAssignableFrom(ft))
+                body.Add(Expression.Assign(to, Expression.Convert(Expression.Call(ctx, remap, from), ft)));
+            else if (
+                ft.IsGenericType
+                && ft.GetGenericTypeDefinition() == typeof(List<>)
+                && IsShared(ft.GetGenericArguments()[0])
+            )
+                body.Add(
+                    Expression.Assign(
+                        to,
+                        Expression.Condition(
+                            Expression.Equal(from, Expression.Constant(null, ft)),
+                            Expression.Constant(null, ft),
+                            Expression.New(
+                                ft.GetConstructor([
+                                    typeof(IEnumerable<>).MakeGenericType(ft.GetGenericArguments()[0]),
+                                ])!,
+                                from
+                            )
+                        )
+                    )
+                );
             else
                 body.Add(
                     Expression.Assign(
