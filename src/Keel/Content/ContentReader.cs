@@ -305,7 +305,14 @@ public sealed partial class ContentReader
     private Type ReadClass(ContentNode node)
     {
         var scalar = Scalar(node, "a class name");
-        return Loader.ResolveClass(scalar.Text, typeof(object), scalar);
+        var type = Loader.Types.Find(scalar.Text, out bool ambiguous);
+        if (ambiguous)
+            throw new ContentException(node, $"\"{scalar.Text}\" names more than one class; write its full name");
+        return type
+            ?? throw new ContentException(
+                node,
+                $"unknown class \"{scalar.Text}\"{NearestName.Hint(scalar.Text, Loader.Types.NamesOf(typeof(object)))}"
+            );
     }
 
     private static ContentNode Scalar(ContentNode node, string what)

@@ -53,6 +53,13 @@ public sealed class CheckTests
                 "ship/broken.yaml:1",
                 "\"crew/traits:Brave\" is a data asset, not a template"
             },
+            { "TestShip: { Runtime: 1 }", "ship/broken.yaml:1", "TestShip has no field \"Runtime\"" },
+            {
+                "TestShip: { Kind: TestHul }",
+                "ship/broken.yaml:1",
+                "unknown class \"TestHul\"; did you mean \"TestHull\"?"
+            },
+            { "TestShip: { Hull: /@TestHull 2 }\nTestHull: {}", "ship/broken.yaml:1", "broken has no TestHull 2" },
             { "without: [Anchor]", "ship/broken.yaml:1", "nothing called \"Anchor\" to leave out" },
         };
 

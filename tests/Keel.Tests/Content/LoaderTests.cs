@@ -77,13 +77,13 @@ public sealed class LoaderTests
             (
                 "ship/base.yaml",
                 """
-                TestShip: { Speed: 2, Guns: 4, Numbers: [1] }
+                TestShip: { Speed: 2, Guns: 4, Numbers: [1], Damage: { Min: 2 }, Hull: ./Wheel, Effect: { class: TestBurn, Heat: 3 } }
                 TestHull: { Planks: 10 }
                 children:
                   Mast:
                     children:
                       Flag: { TestHull: { Planks: 1 } }
-                  Wheel: {}
+                  Wheel: { TestHull: {} }
                   Bell: {}
                 """
             ),
@@ -93,7 +93,7 @@ public sealed class LoaderTests
                 """
                 extends: ship/base
                 without: [Bell]
-                TestShip: { Speed: 5, Numbers+: [2, 3] }
+                TestShip: { Speed: 5, Numbers+: [2, 3], Damage: { Max: 5 }, Hull: none, Effect: { Power: 4 } }
                 TestHull 2: { Planks: 20, enabled: false }
                 children:
                   Mast/Flag: { active: false }
@@ -110,6 +110,10 @@ public sealed class LoaderTests
         Assert.Equal(5, ship.Speed);
         Assert.Equal(4, ship.Guns);
         Assert.Equal([1, 2, 3], ship.Numbers);
+        Assert.Equal((2, 5), (ship.Damage.Min, ship.Damage.Max));
+        Assert.Null(ship.Hull);
+        var burn = Assert.IsType<TestBurn>(ship.Effect);
+        Assert.Equal((3, 4), (burn.Heat, burn.Power));
         var hulls = new List<TestHull>();
         sloop.GetComponents(hulls);
         Assert.Equal([10, 20], hulls.Select(h => h.Planks));
