@@ -65,6 +65,44 @@ public static class SystemInfo
 
     public static long SystemMemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
+    /// <summary>Processor clock in MHz, 0 when the platform does not say.</summary>
+    public static int ProcessorFrequencyMegahertz { get; set; } = ReadProcessorFrequency();
+
+    /// <summary>Shader capability as a number (45 for the desktop floor); set by the windowed host.</summary>
+    public static int GraphicsShaderLevel { get; set; } = 45;
+
+    /// <summary>Graphics memory in MB; set by the windowed host, 0 headless.</summary>
+    public static int GraphicsMemoryMegabytes { get; set; }
+
+    private static int ReadProcessorFrequency()
+    {
+        try
+        {
+            const string cInfo = "/proc/cpuinfo";
+            if (!File.Exists(cInfo))
+                return 0;
+            foreach (var line in File.ReadLines(cInfo))
+            {
+                if (!line.StartsWith("cpu MHz", StringComparison.Ordinal))
+                    continue;
+                int colon = line.IndexOf(':');
+                if (
+                    colon > 0
+                    && double.TryParse(
+                        line[(colon + 1)..],
+                        System.Globalization.NumberStyles.Float,
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        out double mhz
+                    )
+                )
+                    return (int)mhz;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+
     /// <summary>Set by the windowed host; "None" headless.</summary>
     public static string GraphicsDevice { get; set; } = "None";
 

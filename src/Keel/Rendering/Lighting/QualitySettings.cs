@@ -36,6 +36,12 @@ public sealed class QualitySettings
         set => mLevel = Math.Clamp(value, 0, Levels.Count - 1);
     }
 
+    /// <summary>Texture mip levels left out: 0 full resolution, 1 half, 2 a quarter, 3 an eighth.</summary>
+    public int MasterTextureLimit { get; set; }
+
+    /// <summary>Shaders above this level of detail fall back to cheaper forms.</summary>
+    public int GlobalMaximumShaderLod { get; set; } = int.MaxValue;
+
     public QualityLevel Current => Levels[Math.Clamp(mLevel, 0, Levels.Count - 1)];
 
     /// <summary>Chooses the level of that name; false when there is none.</summary>

@@ -1,0 +1,313 @@
+using System.Reflection;
+using Corvane;
+using Keel.Rendering;
+
+namespace Brackwater;
+
+/// <summary>
+/// The player's options: graphics switches, volumes, key bindings and language in <c>Settings.json</c>, and the
+/// quality level and texture quality as stored preferences. It picks a quality level for the machine on the first
+/// run and maps each level to the modes the quality controllers follow.
+/// </summary>
+[RunOrder(-200)]
+public sealed partial class QVGameSettings : QVBehaviour
+{
+    /// <summary>The modes of one engine quality level, found by the level's name.</summary>
+    public sealed class QVQualityMap
+    {
+        public string QualityName = "";
+        public eQVExplorationQualityMode ExplorationQualityMode;
+        public eQVSeaArenaQualityMode SeaArenaQualityMode;
+
+        /// <summary>Shown by the settings page.</summary>
+        public CVLocalizedText Text = new();
+    }
+
+    public const string cQualityPreference = "SETTINGS_QUALITY";
+    public const string cTextureQualityPreference = "SETTINGS_TEXTURE_QUALITY";
+
+    private static QVGameSettings? sInstance;
+
+    public string FileName = "Settings.json";
+    public QVSettingValues DefaultSettingValues = new();
+    public List<QVQualityMap> QualityMap = [];
+
+    /// <summary>Set by the graphics page when the player raised the quality outside the front end.</summary>
+    [Transient]
+    public bool IsChangedQuality;
+
+    private QVSettingValues mCurrentSettingValues = new();
+    private bool mOnGameQualityChanged;
+    private readonly List<eQVExplorationQualityMode> mExplorationQualityModesMap = [];
+    private readonly List<eQVSeaArenaQualityMode> mSeaArenaQualityModesMap = [];
+    private int mQualityLevel = -1;
+    private int mTextureQualityLevel = -1;
+
+    public static QVGameSettings? Instance => sInstance.OrNull();
+
+    internal QVSettingValues CurrentSettingValues => mCurrentSettingValues;
+
+    private static QualitySettings? EngineQuality => RenderWorld.CurrentOrNull?.Quality;
+
+    protected override void OnCreate()
+    {
+        if (!sInstance.Exists())
+            sInstance = this;
+        BuildQualityModeLists();
+    }
+
+    protected override void OnStart()
+    {
+        mCurrentSettingValues = new QVSettingValues(DefaultSettingValues);
+        Load();
+        Apply();
+        var strings = CVLocalization.Instance;
+        if (strings.Exists() && !string.IsNullOrEmpty(Language))
+            strings.SetLanguage(Language);
+        QVEventsSystem.AddListener<QVGameContentManagerLoadedEvent>(OnGameContentManagerLoadedEvent);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!mOnGameQualityChanged)
+            return;
+        ApplyGlobalShaderLevel();
+        mOnGameQualityChanged = false;
+        QVEventsSystem.Trigger(new QVGameQualityChangedEvent());
+    }
+
+    protected override void OnDestroy()
+    {
+        QVEventsSystem.RemoveListener<QVGameContentManagerLoadedEvent>(OnGameContentManagerLoadedEvent);
+        if (ReferenceEquals(sInstance, this))
+            sInstance = null;
+    }
+
+    // The content scenes bring the input bindings, so saved keys can only be applied to them now.
+    private void OnGameContentManagerLoadedEvent(QVGameContentManagerLoadedEvent e)
+    {
+        QVEventsSystem.RemoveListener<QVGameContentManagerLoadedEvent>(OnGameContentManagerLoadedEvent);
+        Apply();
+    }
+
+    private void BuildQualityModeLists()
+    {
+        mExplorationQualityModesMap.Clear();
+        mSeaArenaQualityModesMap.Clear();
+        var levels = EngineQuality?.Levels;
+        if (levels is null)
+            return;
+        foreach (var level in levels)
+        {
+            var map = QualityMap.Find(m =>
+                string.Equals(m.QualityName, level.Name, StringComparison.OrdinalIgnoreCase)
+            );
+            mExplorationQualityModesMap.Add(map?.ExplorationQualityMode ?? eQVExplorationQualityMode.High);
+            mSeaArenaQualityModesMap.Add(map?.SeaArenaQualityMode ?? eQVSeaArenaQualityMode.High);
+        }
+    }
+
+    // Graphics and quality. The order of the marked properties gives the order of the developer screen.
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public bool LimitFramerate
+    {
+        get => mCurrentSettingValues.Graphics.LimitFramerate;
+        set
+        {
+            mCurrentSettingValues.Graphics.LimitFramerate = value;
+            SetTargetFrameRate(value ? 30 : 60);
+        }
+    }
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public eQVExplorationQualityMode ExplorationQuality => ModeAt(mExplorationQualityModesMap, QualityLevel);
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public eQVSeaArenaQualityMode SeaArenaQuality => ModeAt(mSeaArenaQualityModesMap, QualityLevel);
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public bool PostProcessAntialiasing
+    {
+        get => mCurrentSettingValues.Graphics.PostProcessAntialiasing;
+        set => mCurrentSettingValues.Graphics.PostProcessAntialiasing = value;
+    }
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public bool PostProcessBloom
+    {
+        get => mCurrentSettingValues.Graphics.PostProcessBloom;
+        set => mCurrentSettingValues.Graphics.PostProcessBloom = value;
+    }
+
+    [QVGameSettingEditableProperty("Graphics")]
+    public bool PostProcessColourCorrection
+    {
+        get => mCurrentSettingValues.Graphics.PostProcessColourCorrection;
+        set => mCurrentSettingValues.Graphics.PostProcessColourCorrection = value;
+    }
+
+    // Audio.
+
+    [QVGameSettingEditableProperty("Audio")]
+    public int MusicVolume
+    {
+        get => mCurrentSettingValues.Audio.MusicVolume;
+        set => mCurrentSettingValues.Audio.MusicVolume = PushVolume(value, a => a.RTPCName_MusicVolume);
+    }
+
+    [QVGameSettingEditableProperty("Audio")]
+    public int SoundEffectsVolume
+    {
+        get => mCurrentSettingValues.Audio.SoundEffectsVolume;
+        set => mCurrentSettingValues.Audio.SoundEffectsVolume = PushVolume(value, a => a.RTPCName_SoundEffectsVolume);
+    }
+
+    [QVGameSettingEditableProperty("Audio")]
+    public int DialogueVolume
+    {
+        get => mCurrentSettingValues.Audio.DialogueVolume;
+        set => mCurrentSettingValues.Audio.DialogueVolume = PushVolume(value, a => a.RTPCName_DialogueVolume);
+    }
+
+    public float MusicVolumeNormalized
+    {
+        get => MusicVolume / 100f;
+        set => MusicVolume = ToVolume(value);
+    }
+
+    public float SoundEffectsVolumeNormalized
+    {
+        get => SoundEffectsVolume / 100f;
+        set => SoundEffectsVolume = ToVolume(value);
+    }
+
+    public float DialogueVolumeNormalized
+    {
+        get => DialogueVolume / 100f;
+        set => DialogueVolume = ToVolume(value);
+    }
+
+    private static int ToVolume(float normalized) => (int)Math.Round(normalized * 100.0, MidpointRounding.ToEven);
+
+    private static int PushVolume(int volume, Func<QVAudioSystem, string> parameter)
+    {
+        volume = Math.Clamp(volume, 0, 100);
+        var audio = QVAudioSystem.Instance;
+        if (audio.Exists())
+            audio.SetRTPCValueGlobal(parameter(audio), volume * 0.01f);
+        return volume;
+    }
+
+    // Language.
+
+    public string Language
+    {
+        get => mCurrentSettingValues.Language.Language;
+        set => mCurrentSettingValues.Language.Language = value ?? "";
+    }
+
+    public QVLanguageSettings GetLanguageSettings() => mCurrentSettingValues.Language;
+
+    /// <summary>Switches the language now and saves it; unsaved changes of other options are dropped.</summary>
+    public void ChangeLanguageRealtime(string language)
+    {
+        DefaultSettingValues.Language.Language = language;
+        mCurrentSettingValues = new QVSettingValues(DefaultSettingValues);
+        Load();
+        Apply();
+        var strings = CVLocalization.Instance;
+        if (strings.Exists() && !string.IsNullOrEmpty(Language))
+        {
+            strings.SetLanguage(language);
+            CVLocalization.OnChangeLanguage?.Invoke();
+        }
+        Language = language;
+        Save();
+    }
+
+    // Resets.
+
+    public void ResetSettingsToDefaults()
+    {
+        mCurrentSettingValues = new QVSettingValues(DefaultSettingValues);
+        mCurrentSettingValues.Input = new QVInputSettings();
+        Apply();
+    }
+
+    public void ResetGraphicsSettingsToDefaults()
+    {
+        var defaults = new QVSettingValues(DefaultSettingValues);
+        mCurrentSettingValues.Graphics = defaults.Graphics;
+        Preferences.DeleteKey(cQualityPreference);
+        Preferences.DeleteKey(cTextureQualityPreference);
+        mQualityLevel = -1;
+        mTextureQualityLevel = -1;
+        if (EngineQuality is { } quality)
+            quality.MasterTextureLimit = 0;
+        ReadTextureQuality(false);
+        QualityLevel = QualityLevel;
+    }
+
+    public void ResetAudioSettingsToDefaults() =>
+        mCurrentSettingValues.Audio = new QVSettingValues(DefaultSettingValues).Audio;
+
+    public void ResetInputSettingsToDefaults() => QVInput.ResetInputBindingsToDefaults();
+
+    public void ResetLanguageSettingsToDefaults() => Language = DefaultSettingValues.Language.Language;
+
+    /// <summary>The marked properties, grouped by their group names, visited from the last declared to the first.</summary>
+    public static List<QVGameSettingsEditableGroup> GetEditablePropertyGroups()
+    {
+        var groups = new List<QVGameSettingsEditableGroup>();
+        var properties = typeof(QVGameSettings).GetProperties(BindingFlags.Instance | BindingFlags.Public);
+        for (int i = properties.Length - 1; i >= 0; i--)
+        {
+            var property = properties[i];
+            var mark = property.GetCustomAttribute<QVGameSettingEditablePropertyAttribute>();
+            if (mark is null || !property.CanRead)
+                continue;
+            var group = groups.Find(g => g.Name == mark.GroupName);
+            if (group is null)
+                groups.Add(group = new QVGameSettingsEditableGroup(mark.GroupName));
+            group.AddProperty(property);
+        }
+        return groups;
+    }
+
+    /// <summary>Pushes every value to the game: frame rate, volumes, saved keys, shader level.</summary>
+    public void Apply()
+    {
+        LimitFramerate = LimitFramerate;
+        MusicVolume = MusicVolume;
+        SoundEffectsVolume = SoundEffectsVolume;
+        DialogueVolume = DialogueVolume;
+        ApplyBindings();
+        ApplyGlobalShaderLevel();
+        mOnGameQualityChanged = false;
+    }
+
+    private void ApplyBindings()
+    {
+        var saved = mCurrentSettingValues.Input.Bindings;
+        if (saved is null || !QVInput.Instance.Exists())
+            return;
+        foreach (var setting in saved)
+        {
+            var binding = QVInput.GetInputBinding(setting.Binding);
+            if (!binding.Exists() || !binding.AllowRebinding)
+                continue;
+            if (Enum.TryParse<Key>(setting.PrimaryKey, ignoreCase: true, out var key) && Enum.IsDefined(key))
+                binding.Key = key;
+            if (Enum.TryParse<Key>(setting.SecondaryKey, ignoreCase: true, out var alt) && Enum.IsDefined(alt))
+                binding.KeyAlt = alt;
+        }
+    }
+
+    private static void SetTargetFrameRate(int framesPerSecond)
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine is not null)
+            engine.Display.FrameCap = framesPerSecond;
+    }
+}

@@ -1,0 +1,117 @@
+using Brackwater;
+
+namespace Brackwater.Tests.Core;
+
+public sealed class InputTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mHeard = [];
+
+    public InputTests()
+    {
+        QVInput.OnScroll += Scrolled;
+        QVInput.OnBeginDrag += Began;
+        QVInput.OnEndDrag += Ended;
+    }
+
+    public void Dispose()
+    {
+        QVInput.OnScroll -= Scrolled;
+        QVInput.OnBeginDrag -= Began;
+        QVInput.OnEndDrag -= Ended;
+        mHost.Dispose();
+    }
+
+    private void Scrolled(float amount) => mHeard.Add(amount > 0 ? "scroll+" : "scroll-");
+
+    private void Began() => mHeard.Add("begin");
+
+    private void Ended() => mHeard.Add("end");
+
+    private QVInput Input(params (string Name, Key Key)[] bindings)
+    {
+        var template = new Template("Input");
+        var input = template.Root.AddComponent<QVInput>();
+        input.KeyCodeStrings = [new(Key.Escape) { DisplayString = "Esc" }, new(Key.PageUp)];
+        foreach (var (name, key) in bindings)
+        {
+            var binding = new SceneObject(name, template.Root.Transform).AddComponent<QVInputBinding>();
+            binding.BindingName = name;
+            binding.DefaultKey = key;
+        }
+        return mHost.Engine.Spawn(template)!.GetComponent<QVInput>()!;
+    }
+
+    [Fact]
+    public void Bindings_are_found_ignoring_case_and_misconfigured_ones_are_logged()
+    {
+        QVInput input;
+        using (Log.Expect("Input Button"))
+            input = Input(("Pause", Key.Escape), ("pause", Key.P), ("", Key.Q));
+        Assert.Equal(3, QVInput.Bindings!.Count);
+        Assert.Equal(Key.Escape, QVInput.GetInputBinding("PAUSE")!.Key);
+        Assert.Null(QVInput.GetInputBinding("Missing"));
+        Assert.Equal("Esc", QVInput.GetKeyCodeDisplayString(Key.Escape));
+        Assert.Equal("Page Up", QVInput.GetKeyCodeDisplayString(Key.PageUp));
+        Assert.Equal("", QVInput.GetKeyCodeDisplayString(Key.None));
+
+        mHost.PressKey(Key.Escape);
+        mHost.Step();
+        Assert.False(QVInput.GetButtonDown("Pause"));
+        Assert.True(QVInput.GetButton("Pause"));
+    }
+
+    private sealed class HotkeyProbe : Component
+    {
+        public bool Fired;
+        public bool LoseFocusFirst;
+
+        protected override void OnUpdate()
+        {
+            if (LoseFocusFirst)
+                QVInput.OnInputFieldLostFocus();
+            Fired |= QVInput.GetHotKeyDown("Submit", 0);
+        }
+    }
+
+    [Fact]
+    public void A_hotkey_is_ignored_in_the_frame_a_text_field_loses_focus()
+    {
+        Input(("Submit", Key.Enter));
+        var probe = new SceneObject("Probe").AddComponent<HotkeyProbe>();
+        probe.LoseFocusFirst = true;
+        mHost.PressKey(Key.Enter);
+        mHost.Step();
+        Assert.False(probe.Fired);
+        mHost.ReleaseKey(Key.Enter);
+        mHost.Step();
+        probe.LoseFocusFirst = false;
+        mHost.PressKey(Key.Enter);
+        mHost.Step();
+        Assert.True(probe.Fired);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_like_a_pinch()
+    {
+        Input();
+        mHost.Scroll(1f);
+        mHost.Scroll(-1f);
+        Assert.Equal(["scroll+", "scroll-"], mHeard);
+    }
+
+    [Fact]
+    public void A_second_finger_ends_the_drag_and_lifting_one_restarts_it()
+    {
+        Input();
+        mHost.Input.SetTouch(new Touch(1, new(100, 100), Vector2.Zero, TouchPhase.Began));
+        mHost.Step();
+        mHost.Input.SetTouch(new Touch(2, new(200, 100), Vector2.Zero, TouchPhase.Began));
+        mHost.Step();
+        mHost.Input.SetTouch(new Touch(2, new(260, 100), new(60, 0), TouchPhase.Moved));
+        mHost.Step();
+        mHost.Input.SetTouch(new Touch(1, new(100, 100), Vector2.Zero, TouchPhase.Ended));
+        mHost.Step();
+        Assert.Equal(["begin", "end", "scroll+", "begin"], mHeard);
+    }
+}

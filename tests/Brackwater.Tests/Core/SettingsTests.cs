@@ -1,0 +1,220 @@
+using Brackwater;
+
+namespace Brackwater.Tests.Core;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "bw-settings-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost mHost = new();
+
+    public SettingsTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        Preferences.Reload();
+        if (Directory.Exists(mFolder))
+            Directory.Delete(mFolder, recursive: true);
+    }
+
+    private string SettingsPath => Path.Combine(mFolder, "Settings.json");
+
+    /// <summary>An input object with two bindings and the settings, as the content scenes hold them.</summary>
+    private QVGameSettings StartGame()
+    {
+        var input = new Template("Input");
+        input.Root.AddComponent<QVInput>();
+        var pause = new SceneObject("Pause", input.Root.Transform).AddComponent<QVInputBinding>();
+        pause.BindingName = "Pause";
+        pause.DefaultKey = Key.Escape;
+        pause.DefaultKeyAlt = Key.P;
+        var fixedKey = new SceneObject("Submit", input.Root.Transform).AddComponent<QVInputBinding>();
+        fixedKey.BindingName = "Submit";
+        fixedKey.DefaultKey = Key.Enter;
+        fixedKey.AllowRebinding = false;
+        mHost.Engine.Spawn(input);
+
+        var template = new Template("Settings");
+        var settings = template.Root.AddComponent<QVGameSettings>();
+        settings.DefaultSettingValues.Audio.MusicVolume = 70;
+        settings.DefaultSettingValues.Language.Language = "English";
+        settings.QualityMap =
+        [
+            new()
+            {
+                QualityName = "low",
+                ExplorationQualityMode = eQVExplorationQualityMode.Low,
+                SeaArenaQualityMode = eQVSeaArenaQualityMode.Low,
+            },
+            new()
+            {
+                QualityName = "Medium",
+                ExplorationQualityMode = eQVExplorationQualityMode.Medium,
+                SeaArenaQualityMode = eQVSeaArenaQualityMode.Medium,
+            },
+        ];
+        var live = mHost.Engine.Spawn(template)!.GetComponent<QVGameSettings>()!;
+        mHost.Step();
+        return live;
+    }
+
+    private void Restart()
+    {
+        mHost.Dispose();
+        mHost = new HeadlessHost();
+        Preferences.Reload();
+    }
+
+    [Fact]
+    public void A_first_start_writes_the_defaults()
+    {
+        var settings = StartGame();
+        Assert.True(File.Exists(SettingsPath));
+        var text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"MusicVolume\": 70", text);
+        Assert.Contains("\"Language\": \"English\"", text);
+        Assert.Equal(70, settings.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Audio\": {\"MusicVolume\": 3")]
+    [InlineData("\u0001\u00ffgarbage")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Audio\": {\"MusicVolume\": \"loud\"}}")]
+    public void A_broken_settings_file_logs_one_error_and_the_game_starts_with_defaults(string contents)
+    {
+        Directory.CreateDirectory(mFolder);
+        File.WriteAllText(SettingsPath, contents);
+        int before = Log.ErrorCount;
+        QVGameSettings settings;
+        using (Log.Expect("Failed to read Settings from file"))
+            settings = StartGame();
+        Assert.Equal(1, Log.ErrorCount - before);
+        Assert.Equal(70, settings.MusicVolume);
+        Assert.Equal("English", settings.Language);
+        // The broken file is kept aside and a sound one replaces it.
+        Assert.True(File.Exists(SettingsPath + ".corrupt"));
+        Assert.Contains("\"MusicVolume\": 70", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void A_rebound_key_and_the_volumes_survive_a_restart_but_fixed_bindings_keep_their_keys()
+    {
+        var settings = StartGame();
+        QVInput.GetInputBinding("pause")!.Key = Key.Space;
+        settings.SoundEffectsVolume = 140;
+        settings.DialogueVolume = 25;
+        settings.Save();
+        Assert.DoesNotContain("Submit", File.ReadAllText(SettingsPath));
+        File.WriteAllText(
+            SettingsPath,
+            File.ReadAllText(SettingsPath)
+                .Replace(
+                    "\"Bindings\": [",
+                    "\"Bindings\": [{\"Binding\": \"Submit\", \"PrimaryKey\": \"Tab\", \"SecondaryKey\": \"\"},"
+                )
+        );
+
+        Restart();
+        var again = StartGame();
+        Assert.Equal(Key.Space, QVInput.GetInputBinding("Pause")!.Key);
+        Assert.Equal(Key.P, QVInput.GetInputBinding("Pause")!.KeyAlt);
+        Assert.Equal(Key.Enter, QVInput.GetInputBinding("Submit")!.Key);
+        Assert.Equal(100, again.SoundEffectsVolume);
+        Assert.Equal(25, again.DialogueVolume);
+    }
+
+    [Fact]
+    public void A_file_without_an_input_member_keeps_the_authored_bindings()
+    {
+        Directory.CreateDirectory(mFolder);
+        File.WriteAllText(SettingsPath, "{\"Audio\": {\"MusicVolume\": 12}}");
+        var settings = StartGame();
+        Assert.Equal(12, settings.MusicVolume);
+        Assert.Equal(80, settings.SoundEffectsVolume);
+        Assert.Equal(Key.Escape, QVInput.GetInputBinding("Pause")!.Key);
+    }
+
+    [Theory]
+    [InlineData(0.125f, 12)]
+    [InlineData(0.375f, 38)]
+    [InlineData(-1f, 0)]
+    public void Normalised_volumes_round_half_to_even_and_clamp(float normalised, int expected)
+    {
+        var settings = StartGame();
+        settings.MusicVolumeNormalized = normalised;
+        Assert.Equal(expected, settings.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void A_stored_quality_level_out_of_range_counts_as_absent(int stored)
+    {
+        Preferences.SetInt(QVGameSettings.cQualityPreference, stored);
+        Preferences.SetInt(QVGameSettings.cTextureQualityPreference, 9);
+        var settings = StartGame();
+        Assert.InRange(settings.QualityLevel, 0, 2);
+        Assert.InRange(settings.TextureQuality, 0, 2);
+        Assert.Equal(stored, Preferences.GetInt(QVGameSettings.cQualityPreference));
+    }
+
+    [Fact]
+    public void Quality_levels_map_to_modes_by_name_and_changes_are_announced_a_frame_later()
+    {
+        var settings = StartGame();
+        settings.QualityLevel = settings.QualityLevel == 0 ? 2 : settings.QualityLevel;
+        mHost.Step();
+        int events = 0;
+        QVEventsSystem.EventDelegate<QVGameQualityChangedEvent> count = _ => events++;
+        QVEventsSystem.AddListener(count);
+        try
+        {
+            settings.QualityLevel = 0;
+            Assert.Equal(eQVSeaArenaQualityMode.Low, settings.SeaArenaQuality);
+            Assert.Equal(0, Preferences.GetInt(QVGameSettings.cQualityPreference, -1));
+            mHost.Step();
+            Assert.Equal(1, events);
+            Assert.Equal(100, Keel.Rendering.RenderWorld.Current.Quality.GlobalMaximumShaderLod);
+
+            // The same level again changes nothing; unmapped levels are High; texture changes always tell.
+            settings.QualityLevel = 0;
+            mHost.Step();
+            Assert.Equal(1, events);
+            settings.QualityLevel = 2;
+            Assert.Equal(2, Preferences.GetInt(QVGameSettings.cQualityPreference, -1));
+            Assert.Equal(eQVExplorationQualityMode.High, settings.ExplorationQuality);
+            settings.TextureQuality = 2;
+            Assert.True(settings.IsLowTextureQuality);
+            Assert.Equal(3, Keel.Rendering.RenderWorld.Current.Quality.MasterTextureLimit);
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener(count);
+        }
+    }
+
+    [Fact]
+    public void Editable_groups_list_audio_then_graphics_from_the_last_property_back()
+    {
+        var groups = QVGameSettings.GetEditablePropertyGroups();
+        Assert.Equal(["Audio", "Graphics"], groups.Select(g => g.Name));
+        Assert.Equal(["DialogueVolume", "SoundEffectsVolume", "MusicVolume"], groups[0].Properties.Select(p => p.Name));
+        Assert.Equal(
+            [
+                "PostProcessColourCorrection",
+                "PostProcessBloom",
+                "PostProcessAntialiasing",
+                "SeaArenaQuality",
+                "ExplorationQuality",
+                "LimitFramerate",
+            ],
+            groups[1].Properties.Select(p => p.Name)
+        );
+    }
+}
