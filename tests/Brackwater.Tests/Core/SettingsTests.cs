@@ -4,7 +4,10 @@ namespace Brackwater.Tests.Core;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "bw-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly string mFolder = System.IO.Path.Combine(
+        System.IO.Path.GetTempPath(),
+        "bw-settings-" + Guid.NewGuid().ToString("N")
+    );
     private HeadlessHost mHost = new();
 
     public SettingsTests()
@@ -21,7 +24,7 @@ public sealed class SettingsTests : IDisposable
             Directory.Delete(mFolder, recursive: true);
     }
 
-    private string SettingsPath => Path.Combine(mFolder, "Settings.json");
+    private string SettingsPath => System.IO.Path.Combine(mFolder, "Settings.json");
 
     /// <summary>An input object with two bindings and the settings, as the content scenes hold them.</summary>
     private QVGameSettings StartGame()

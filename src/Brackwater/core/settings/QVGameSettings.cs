@@ -220,7 +220,7 @@ public sealed partial class QVGameSettings : QVBehaviour
         if (strings.Exists() && !string.IsNullOrEmpty(Language))
         {
             strings.SetLanguage(language);
-            CVLocalization.OnChangeLanguage?.Invoke();
+            strings.OnChangeLanguage?.Invoke();
         }
         Language = language;
         Save();
