@@ -39,6 +39,10 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiVertex> Vertices => mVertices;
 
+    internal List<UiVertex> VertexList => mVertices;
+
+    internal List<int> IndexList => mIndices;
+
     public IReadOnlyList<int> Indices => mIndices;
 
     public IReadOnlyList<UiBatch> Batches => mBatches;

@@ -1,0 +1,33 @@
+// Values the renderer sets for every pass, and the lighting shared by lit shaders.
+uniform mat4 u_ViewProj;
+uniform vec3 u_CameraPos;
+uniform vec3 u_SunDir;
+uniform vec3 u_SunColour;
+uniform vec3 u_AmbientSky;
+uniform vec3 u_AmbientEquator;
+uniform vec3 u_AmbientGround;
+uniform vec3 u_FogColour;
+uniform vec4 u_Fog;      // mode (-1 off, 0 linear, 1 exp, 2 exp2), density, start, end
+uniform vec4 u_Time;     // seconds, seconds / 20, sin, cos
+
+vec3 ambientLight(vec3 n)
+{
+    float up = clamp(n.y, 0.0, 1.0);
+    float down = clamp(-n.y, 0.0, 1.0);
+    return mix(mix(u_AmbientEquator, u_AmbientSky, up), u_AmbientGround, down);
+}
+
+vec3 applyFog(vec3 colour, vec3 world)
+{
+    if (u_Fog.x < 0.0)
+        return colour;
+    float d = distance(world, u_CameraPos);
+    float f;
+    if (u_Fog.x < 0.5)
+        f = clamp((d - u_Fog.z) / max(u_Fog.w - u_Fog.z, 0.001), 0.0, 1.0);
+    else if (u_Fog.x < 1.5)
+        f = 1.0 - exp(-u_Fog.y * d);
+    else
+        f = 1.0 - exp(-(u_Fog.y * d) * (u_Fog.y * d));
+    return mix(colour, u_FogColour, f);
+}

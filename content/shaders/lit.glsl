@@ -1,0 +1,67 @@
+// Sunlit, shadowed surfaces with wrapped diffuse light, a soft highlight, ambient light from the sky and fog.
+// Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim.
+#include "common.glsl"
+
+#stage vertex
+in vec3 a_Position;
+in vec3 a_Normal;
+in vec2 a_Uv;
+in vec4 a_Colour;
+in vec4 a_Model0;
+in vec4 a_Model1;
+in vec4 a_Model2;
+in vec4 a_Model3;
+uniform vec4 MainTexture_ST;
+out vec3 v_World;
+out vec3 v_Normal;
+out vec2 v_Uv;
+out vec4 v_Colour;
+
+void main()
+{
+    mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
+    vec4 world = model * vec4(a_Position, 1.0);
+    v_World = world.xyz;
+    v_Normal = mat3(model) * a_Normal;
+    v_Uv = a_Uv * MainTexture_ST.xy + MainTexture_ST.zw;
+    v_Colour = a_Colour;
+    gl_Position = u_ViewProj * world;
+}
+
+#stage fragment
+#include "shadows.glsl"
+in vec3 v_World;
+in vec3 v_Normal;
+in vec2 v_Uv;
+in vec4 v_Colour;
+uniform vec4 Colour;
+uniform sampler2D MainTexture;
+uniform float Glossiness;
+uniform float Cutoff;
+uniform float Rim;
+out vec4 f_Colour;
+
+void main()
+{
+    vec4 base = texture(MainTexture, v_Uv) * Colour * v_Colour;
+#ifdef CUTOUT
+    if (base.a < Cutoff)
+        discard;
+#endif
+    vec3 n = normalize(v_Normal);
+    if (!gl_FrontFacing)
+        n = -n;
+    vec3 toLight = -u_SunDir;
+    float ndl = dot(n, toLight);
+    // Wrapped light keeps the shadowed side of painted wood from going flat.
+    float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+    float lit = shadowFactor(v_World, n, ndl);
+    vec3 toEye = normalize(u_CameraPos - v_World);
+    vec3 halfway = normalize(toLight + toEye);
+    float gloss = max(Glossiness, 0.0);
+    float spec = gloss > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6 : 0.0;
+    float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * Rim;
+    vec3 light = ambientLight(n) + u_SunColour * diffuse * lit;
+    vec3 colour = base.rgb * light + u_SunColour * spec * lit + rim * u_AmbientSky;
+    f_Colour = vec4(applyFog(colour, v_World), base.a);
+}

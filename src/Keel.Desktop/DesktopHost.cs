@@ -1,0 +1,454 @@
+using System.Diagnostics;
+using Keel.Input;
+using Keel.Rendering;
+using SDL;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+using static SDL.SDL3;
+
+namespace Keel.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Keel";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool Hidden { get; init; }
+    public bool Resizable { get; init; } = true;
+}
+
+/// <summary>
+/// Runs the engine's frame loop in a window with real time: window-system events become input, every frame is
+/// drawn with OpenGL 3.3 and shown, and the display's size, full screen, vertical sync, frame cap and cursor
+/// follow what the game sets. The frame loop is the same one the headless host runs.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    private const float MaxFrameTime = 0.25f;
+
+    private readonly SDL_Window* mWindow;
+    private readonly SDL_GLContextState* mContext;
+    private readonly GL mGl;
+    private readonly GlRenderer mRenderer;
+    private readonly Dictionary<CursorShape, nint> mCursors = [];
+    private readonly Stopwatch mClock = Stopwatch.StartNew();
+    private double mLastFrame;
+    private bool mFullScreen;
+    private bool mVSync;
+    private int mSwapInterval = int.MinValue;
+    private CursorShape mCursorShape;
+    private bool mCursorVisible = true;
+    private bool mDrawnOnce;
+    private int mPixelWidth = 1,
+        mPixelHeight = 1;
+    private float mDensity = 1f;
+    private bool mMinimised;
+    private bool mDisposed;
+
+    private DesktopHost(SDL_Window* window, SDL_GLContextState* context, GL gl, Engine engine)
+    {
+        mWindow = window;
+        mContext = context;
+        mGl = gl;
+        Engine = engine;
+        engine.HasWindow = true;
+        mRenderer = new GlRenderer(gl);
+        engine.AddSystem(FramePhase.Draw, Draw);
+        SDL_StartTextInput(window);
+        RefreshSize();
+        mFullScreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        engine.Display.FullScreen = mFullScreen;
+    }
+
+    public Engine Engine { get; }
+
+    public RenderWorld World => RenderWorld.Of(Engine);
+
+    /// <summary>Graphics device and driver, as the driver names itself.</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>Milliseconds the last frame spent drawing, measured until the device finished.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    public int LastDrawCalls => mRenderer.DrawCalls;
+
+    /// <summary>When set, each frame waits for the device to finish, so <see cref="LastDrawMilliseconds"/> is true.</summary>
+    public bool MeasureDrawing { get; set; }
+
+    /// <summary>
+    /// Opens the window and its OpenGL 3.3 context and starts an engine in it. On failure, <paramref name="error"/>
+    /// says in one sentence what is missing.
+    /// </summary>
+    public static DesktopHost? TryCreate(WindowOptions options, out string error)
+    {
+        error = "";
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            error = $"No display is available to open a window on ({SDL_GetError()}).";
+            return null;
+        }
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (options.Resizable)
+            flags |= SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        if (options.FullScreen)
+            flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        if (options.Hidden)
+            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var window = SDL_CreateWindow(options.Title, Math.Max(1, options.Width), Math.Max(1, options.Height), flags);
+        if (window == null)
+        {
+            error = $"The window could not be opened ({SDL_GetError()}).";
+            SDL_Quit();
+            return null;
+        }
+        var context = SDL_GL_CreateContext(window);
+        if (context == null)
+        {
+            error = $"OpenGL 3.3 is not available on this display ({SDL_GetError()}).";
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            return null;
+        }
+        SDL_GL_MakeCurrent(window, context);
+        SDL_SetWindowMinimumSize(window, 160, 120);
+        var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
+        Engine engine;
+        try
+        {
+            engine = new Engine();
+        }
+        catch (InvalidOperationException ex)
+        {
+            error = ex.Message;
+            SDL_GL_DestroyContext(context);
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            return null;
+        }
+        var host = new DesktopHost(window, context, gl, engine)
+        {
+            Renderer = $"{gl.GetStringS(StringName.Renderer)}, OpenGL {gl.GetStringS(StringName.Version)}",
+        };
+        return host;
+    }
+
+    /// <summary>Compiles a shader ahead of use; false (error logged with file and line) when it fails.</summary>
+    public bool PreloadShader(string name) => mRenderer.Preload(name);
+
+    /// <summary>Runs frames until the game quits or the window is closed.</summary>
+    public void Run()
+    {
+        mLastFrame = mClock.Elapsed.TotalSeconds;
+        while (!Engine.QuitRequested)
+            Frame();
+    }
+
+    /// <summary>Runs one frame with the real time since the last one (at most a quarter second).</summary>
+    public void Frame()
+    {
+        double start = mClock.Elapsed.TotalSeconds;
+        float delta = (float)Math.Clamp(start - mLastFrame, 0.0, MaxFrameTime);
+        mLastFrame = start;
+        PumpEvents();
+        if (Engine.QuitRequested)
+            return;
+        ApplyDisplaySettings();
+        Engine.Tick(delta);
+        if (!mMinimised)
+        {
+            TakeCaptures();
+            SDL_GL_SwapWindow(mWindow);
+        }
+        mDrawnOnce = true;
+        WaitForFrameCap(start);
+    }
+
+    /// <summary>Runs one frame with a fixed frame time, for tests and the tool.</summary>
+    public void Frame(float fixedDelta)
+    {
+        PumpEvents();
+        if (Engine.QuitRequested)
+            return;
+        ApplyDisplaySettings();
+        Engine.Tick(fixedDelta);
+        if (!mMinimised)
+        {
+            TakeCaptures();
+            SDL_GL_SwapWindow(mWindow);
+        }
+        mDrawnOnce = true;
+    }
+
+    /// <summary>Draws the world now and reads the picture back, without showing it.</summary>
+    public Texture2D Capture()
+    {
+        mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
+        return mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
+    }
+
+    /// <summary>Resizes the window (in screen units, scaled by the display's pixel density to pixels).</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(mWindow, Math.Max(1, width), Math.Max(1, height));
+        SDL_SyncWindow(mWindow);
+        RefreshSize();
+    }
+
+    private void Draw()
+    {
+        if (mMinimised)
+            return;
+        double start = mClock.Elapsed.TotalMilliseconds;
+        mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
+        if (MeasureDrawing)
+            mGl.Finish();
+        LastDrawMilliseconds = mClock.Elapsed.TotalMilliseconds - start;
+    }
+
+    private void TakeCaptures()
+    {
+        var world = World;
+        while (world.TakeCapture(out var request))
+        {
+            try
+            {
+                var picture = mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
+                if (request.Path is { } path)
+                {
+                    var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(folder))
+                        Directory.CreateDirectory(folder);
+                    File.WriteAllBytes(path, picture.EncodePng());
+                    Log.Info($"Screen captured to {path}");
+                }
+                request.Done?.Invoke(picture);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Screen capture could not be written: {ex.Message}");
+            }
+        }
+    }
+
+    private void PumpEvents()
+    {
+        SDL_Event e;
+        var input = Engine.Input;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    Engine.Quit();
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                {
+                    var key = SdlKeys.ToKey(e.key.scancode);
+                    if (key != Key.None)
+                        input.SetKey(key, e.key.down);
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                {
+                    var text = e.text.GetText();
+                    if (!string.IsNullOrEmpty(text))
+                        input.AddText(text);
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    input.SetPointer(ToPixels(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                {
+                    input.SetPointer(ToPixels(e.button.x, e.button.y));
+                    MouseButton? button = e.button.button switch
+                    {
+                        1 => MouseButton.Left,
+                        2 => MouseButton.Middle,
+                        3 => MouseButton.Right,
+                        _ => null,
+                    };
+                    if (button is { } b)
+                        input.SetButton(b, e.button.down);
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                {
+                    float sign = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
+                    input.AddWheel(new Vector2(e.wheel.x, e.wheel.y) * sign);
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                case SDL_EventType.SDL_EVENT_FINGER_UP:
+                case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                {
+                    var f = e.tfinger;
+                    var phase = e.Type switch
+                    {
+                        SDL_EventType.SDL_EVENT_FINGER_DOWN => TouchPhase.Began,
+                        SDL_EventType.SDL_EVENT_FINGER_MOTION => TouchPhase.Moved,
+                        SDL_EventType.SDL_EVENT_FINGER_UP => TouchPhase.Ended,
+                        _ => TouchPhase.Cancelled,
+                    };
+                    // Finger positions come in 0..1 of the window, top-left origin.
+                    var position = new Vector2(f.x * mPixelWidth, (1f - f.y) * mPixelHeight);
+                    var delta = new Vector2(f.dx * mPixelWidth, -f.dy * mPixelHeight);
+                    input.SetTouch(new Touch((long)(ulong)f.fingerID, position, delta, phase));
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                    RefreshSize();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    mMinimised = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                    mMinimised = false;
+                    RefreshSize();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                    mFullScreen = Engine.Display.FullScreen = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    mFullScreen = Engine.Display.FullScreen = false;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    ChangeFocus(e.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                    break;
+            }
+        }
+    }
+
+    private void ChangeFocus(bool focused)
+    {
+        var display = Engine.Display;
+        if (display.Focused == focused)
+            return;
+        display.Focused = focused;
+        if (!focused)
+            Engine.Input.ReleaseAll();
+        // The window system reports focus as the window first opens; the game hears only later changes.
+        if (mDrawnOnce)
+            Engine.NotifyFocus(focused);
+    }
+
+    private Vector2 ToPixels(float x, float y) => new(x * mDensity, mPixelHeight - y * mDensity);
+
+    private void RefreshSize()
+    {
+        int w,
+            h;
+        SDL_GetWindowSizeInPixels(mWindow, &w, &h);
+        int pw = Math.Max(1, w),
+            ph = Math.Max(1, h);
+        int sw,
+            sh;
+        SDL_GetWindowSize(mWindow, &sw, &sh);
+        mDensity = sw > 0 ? pw / (float)sw : 1f;
+        float scale = SDL_GetWindowDisplayScale(mWindow);
+        mPixelWidth = pw;
+        mPixelHeight = ph;
+        // A window shrunk to nothing is treated as minimised: nothing is drawn and the screen keeps a size.
+        mMinimised = w <= 0 || h <= 0 || (SDL_GetWindowFlags(mWindow) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+        var display = Engine.Display;
+        display.Resize(pw, ph);
+        display.Dpi = 96f * (scale > 0f ? scale : 1f);
+    }
+
+    private void ApplyDisplaySettings()
+    {
+        var display = Engine.Display;
+        if (display.FullScreen != mFullScreen)
+        {
+            mFullScreen = display.FullScreen;
+            SDL_SetWindowFullscreen(mWindow, mFullScreen);
+        }
+        int interval = display.VSync ? 1 : 0;
+        if (interval != mSwapInterval)
+        {
+            mSwapInterval = interval;
+            mVSync = SDL_GL_SetSwapInterval(interval);
+        }
+        var shape = Cursor.Shape;
+        if (shape != mCursorShape)
+        {
+            mCursorShape = shape;
+            SDL_SetCursor((SDL_Cursor*)CursorFor(shape));
+        }
+        bool visible = Cursor.Visible;
+        if (visible != mCursorVisible)
+        {
+            mCursorVisible = visible;
+            if (visible)
+                SDL_ShowCursor();
+            else
+                SDL_HideCursor();
+        }
+    }
+
+    private nint CursorFor(CursorShape shape)
+    {
+        if (mCursors.TryGetValue(shape, out var cursor))
+            return cursor;
+        var system = shape switch
+        {
+            CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
+            CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
+            CursorShape.Wait => SDL_SystemCursor.SDL_SYSTEM_CURSOR_WAIT,
+            CursorShape.Crosshair => SDL_SystemCursor.SDL_SYSTEM_CURSOR_CROSSHAIR,
+            CursorShape.Move => SDL_SystemCursor.SDL_SYSTEM_CURSOR_MOVE,
+            CursorShape.ResizeHorizontal => SDL_SystemCursor.SDL_SYSTEM_CURSOR_EW_RESIZE,
+            CursorShape.ResizeVertical => SDL_SystemCursor.SDL_SYSTEM_CURSOR_NS_RESIZE,
+            CursorShape.NotAllowed => SDL_SystemCursor.SDL_SYSTEM_CURSOR_NOT_ALLOWED,
+            _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
+        };
+        cursor = (nint)SDL_CreateSystemCursor(system);
+        mCursors[shape] = cursor;
+        return cursor;
+    }
+
+    private void WaitForFrameCap(double frameStart)
+    {
+        int cap = Engine.Display.FrameCap;
+        // With working vertical sync the swap already paces frames.
+        if (cap <= 0 || (Engine.Display.VSync && mVSync && !mMinimised))
+            return;
+        double target = frameStart + 1.0 / cap;
+        double now = mClock.Elapsed.TotalSeconds;
+        if (target - now > 0.002)
+            Thread.Sleep(TimeSpan.FromSeconds(target - now - 0.001));
+        while (mClock.Elapsed.TotalSeconds < target)
+            Thread.SpinWait(50);
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed)
+            return;
+        mDisposed = true;
+        Engine.RemoveSystem(FramePhase.Draw, Draw);
+        Engine.Dispose();
+        mRenderer.Dispose();
+        foreach (var c in mCursors.Values)
+            SDL_DestroyCursor((SDL_Cursor*)c);
+        SDL_StopTextInput(mWindow);
+        SDL_GL_DestroyContext(mContext);
+        SDL_DestroyWindow(mWindow);
+        SDL_Quit();
+    }
+}

@@ -1,0 +1,101 @@
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+/// <summary>A linked shader program of one file and keyword set, with its uniforms by name.</summary>
+internal sealed class GlProgram : IDisposable
+{
+    private readonly GL mGl;
+    private readonly Dictionary<string, int> mLocations = [];
+
+    /// <summary>Uniforms that materials and globals may fill: every active one not set by the renderer itself.</summary>
+    public readonly List<(string Name, int Location, UniformType Type)> PropertyUniforms = [];
+
+    public uint Handle { get; }
+
+    public string Name { get; }
+
+    /// <summary>The frame and camera pass whose shared uniforms were last set on this program.</summary>
+    public long PassStamp = -1;
+
+    private GlProgram(GL gl, uint handle, string name)
+    {
+        mGl = gl;
+        Handle = handle;
+        Name = name;
+        mGl.GetProgram(handle, ProgramPropertyARB.ActiveUniforms, out int count);
+        for (uint i = 0; i < count; i++)
+        {
+            string uniform = mGl.GetActiveUniform(handle, i, out int size, out UniformType type);
+            if (uniform.EndsWith("[0]", StringComparison.Ordinal))
+                uniform = uniform[..^3];
+            int location = mGl.GetUniformLocation(handle, uniform);
+            mLocations[uniform] = location;
+            if (!uniform.StartsWith("u_", StringComparison.Ordinal) && location >= 0)
+                PropertyUniforms.Add((uniform, location, type));
+        }
+    }
+
+    public int Location(string name) => mLocations.TryGetValue(name, out int l) ? l : -1;
+
+    public bool Has(string name) => mLocations.ContainsKey(name);
+
+    /// <summary>Compiles and links; a failure throws with every message mapped to its file and line.</summary>
+    public static GlProgram Build(GL gl, string name, IReadOnlyList<string> keywords)
+    {
+        var source = ShaderSource.Load(name, keywords);
+        uint vs = Compile(gl, source, ShaderType.VertexShader, source.Vertex);
+        uint fs;
+        try
+        {
+            fs = Compile(gl, source, ShaderType.FragmentShader, source.Fragment);
+        }
+        catch
+        {
+            gl.DeleteShader(vs);
+            throw;
+        }
+        uint program = gl.CreateProgram();
+        gl.AttachShader(program, vs);
+        gl.AttachShader(program, fs);
+        gl.BindAttribLocation(program, 0, "a_Position");
+        gl.BindAttribLocation(program, 1, "a_Normal");
+        gl.BindAttribLocation(program, 2, "a_Uv");
+        gl.BindAttribLocation(program, 3, "a_Colour");
+        gl.BindAttribLocation(program, 4, "a_Model0");
+        gl.BindAttribLocation(program, 5, "a_Model1");
+        gl.BindAttribLocation(program, 6, "a_Model2");
+        gl.BindAttribLocation(program, 7, "a_Model3");
+        gl.LinkProgram(program);
+        gl.DetachShader(program, vs);
+        gl.DetachShader(program, fs);
+        gl.DeleteShader(vs);
+        gl.DeleteShader(fs);
+        gl.GetProgram(program, ProgramPropertyARB.LinkStatus, out int linked);
+        if (linked == 0)
+        {
+            string log = gl.GetProgramInfoLog(program);
+            gl.DeleteProgram(program);
+            throw new ShaderException($"{source.Files[0]}: does not link: {source.MapLog(log)}");
+        }
+        return new GlProgram(gl, program, name);
+    }
+
+    private static uint Compile(GL gl, ShaderSource source, ShaderType type, string text)
+    {
+        uint shader = gl.CreateShader(type);
+        gl.ShaderSource(shader, text);
+        gl.CompileShader(shader);
+        gl.GetShader(shader, ShaderParameterName.CompileStatus, out int ok);
+        if (ok != 0)
+            return shader;
+        string log = gl.GetShaderInfoLog(shader);
+        gl.DeleteShader(shader);
+        string stage = type == ShaderType.VertexShader ? "vertex" : "fragment";
+        throw new ShaderException($"Shader \"{source.Name}\" ({stage} stage) does not compile:\n{source.MapLog(log)}");
+    }
+
+    public void Dispose() => mGl.DeleteProgram(Handle);
+}

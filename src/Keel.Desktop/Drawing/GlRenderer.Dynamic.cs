@@ -1,0 +1,276 @@
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+internal sealed unsafe partial class GlRenderer
+{
+    private const int MaxQuads = 16384;
+
+    private uint mDynamicVao;
+    private uint mDynamicVbo;
+    private uint mQuadIbo;
+    private DynamicVertex[] mDynamic = new DynamicVertex[1024];
+    private int mDynamicCount;
+
+    private void InitDynamic()
+    {
+        mDynamicVao = mGl.GenVertexArray();
+        mDynamicVbo = mGl.GenBuffer();
+        mQuadIbo = mGl.GenBuffer();
+        mGl.BindVertexArray(mDynamicVao);
+        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mDynamicVbo);
+        mGl.EnableVertexAttribArray(0);
+        mGl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, DynamicVertex.Size, (void*)0);
+        mGl.EnableVertexAttribArray(2);
+        mGl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, DynamicVertex.Size, (void*)12);
+        mGl.EnableVertexAttribArray(3);
+        mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, true, DynamicVertex.Size, (void*)20);
+        var indices = new uint[MaxQuads * 6];
+        for (uint q = 0; q < MaxQuads; q++)
+        {
+            uint v = q * 4;
+            int i = (int)q * 6;
+            // Corners go bottom-left, bottom-right, top-right, top-left; clockwise is the front.
+            indices[i] = v;
+            indices[i + 1] = v + 3;
+            indices[i + 2] = v + 2;
+            indices[i + 3] = v;
+            indices[i + 4] = v + 2;
+            indices[i + 5] = v + 1;
+        }
+        mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, mQuadIbo);
+        fixed (uint* p = indices)
+            mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, BufferUsageARB.StaticDraw);
+        mGl.BindVertexArray(0);
+    }
+
+    private void DisposeDynamic()
+    {
+        mGl.DeleteVertexArray(mDynamicVao);
+        mGl.DeleteBuffer(mDynamicVbo);
+        mGl.DeleteBuffer(mQuadIbo);
+    }
+
+    private void BeginQuads() => mDynamicCount = 0;
+
+    private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint ca, uint cb, uint cc, uint cd, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (mDynamicCount + 4 > mDynamic.Length)
+            Array.Resize(ref mDynamic, mDynamic.Length * 2);
+        int i = mDynamicCount;
+        mDynamic[i] = new DynamicVertex { Position = a, Uv = uvMin, Colour = ca };
+        mDynamic[i + 1] = new DynamicVertex { Position = b, Uv = new Vector2(uvMax.X, uvMin.Y), Colour = cb };
+        mDynamic[i + 2] = new DynamicVertex { Position = c, Uv = uvMax, Colour = cc };
+        mDynamic[i + 3] = new DynamicVertex { Position = d, Uv = new Vector2(uvMin.X, uvMax.Y), Colour = cd };
+        mDynamicCount += 4;
+    }
+
+    /// <summary>Draws the quads gathered since <see cref="BeginQuads"/> with one material, both faces.</summary>
+    private void FlushQuads(GlProgram program, Material material)
+    {
+        if (mDynamicCount == 0)
+            return;
+        Use(program);
+        ApplyMaterial(program, material);
+        ApplyBlend(material);
+        mGl.Disable(EnableCap.CullFace);
+        mGl.BindVertexArray(mDynamicVao);
+        // Arrays the dynamic layout lacks read these constants: an upward normal and an identity model matrix.
+        mGl.VertexAttrib3(1, 0f, 1f, 0f);
+        mGl.VertexAttrib4(4, 1f, 0f, 0f, 0f);
+        mGl.VertexAttrib4(5, 0f, 1f, 0f, 0f);
+        mGl.VertexAttrib4(6, 0f, 0f, 1f, 0f);
+        mGl.VertexAttrib4(7, 0f, 0f, 0f, 1f);
+        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mDynamicVbo);
+        fixed (DynamicVertex* p = mDynamic)
+            mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(mDynamicCount * DynamicVertex.Size), p, BufferUsageARB.StreamDraw);
+        for (int start = 0; start < mDynamicCount / 4; start += MaxQuads)
+        {
+            int quads = Math.Min(MaxQuads, mDynamicCount / 4 - start);
+            mGl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)(quads * 6), DrawElementsType.UnsignedInt, null, start * 4);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawParticles(GlProgram program, Material material, ParticleSystem ps, Camera camera)
+    {
+        BeginQuads();
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        bool local = ps.Space == ParticleSpace.Local;
+        var frame = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+        var particles = ps.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var centre = local ? Vector3.Transform(p.Position, frame) : p.Position;
+            float half = ps.SizeOf(p) * 0.5f;
+            uint colour = GlResources.Pack(ps.ColourOf(p));
+            Vector3 ax,
+                ay;
+            switch (ps.RenderMode)
+            {
+                case ParticleRenderMode.Horizontal:
+                {
+                    float s = MathF.Sin(p.Rotation * Mathx.Deg2Rad),
+                        c = MathF.Cos(p.Rotation * Mathx.Deg2Rad);
+                    ax = new Vector3(c, 0f, s) * half;
+                    ay = new Vector3(-s, 0f, c) * half;
+                    break;
+                }
+                case ParticleRenderMode.Stretched:
+                {
+                    var velocity = local ? Vector3.TransformNormal(p.Velocity, frame) : p.Velocity;
+                    var toCamera = (mCameraPosition - centre).Normalized;
+                    var along = velocity - toCamera * Vector3.Dot(velocity, toCamera);
+                    if (along.SqrMagnitude < 1e-8f)
+                        along = up;
+                    var dir = along.Normalized;
+                    ay = dir * (half + velocity.Length() * ps.StretchFactor * 0.5f);
+                    ax = Vector3.Cross(dir, toCamera).Normalized * half;
+                    break;
+                }
+                default:
+                {
+                    float s = MathF.Sin(p.Rotation * Mathx.Deg2Rad),
+                        c = MathF.Cos(p.Rotation * Mathx.Deg2Rad);
+                    ax = (right * c + up * s) * half;
+                    ay = (up * c - right * s) * half;
+                    break;
+                }
+            }
+            AddQuad(centre - ax - ay, centre + ax - ay, centre + ax + ay, centre - ax + ay, colour, colour, colour, colour, Vector2.Zero, Vector2.One);
+        }
+        FlushQuads(program, material);
+    }
+
+    private void DrawLine(GlProgram program, Material material, LineRenderer line)
+    {
+        int n = line.Positions.Count;
+        if (n < 2)
+            return;
+        BeginQuads();
+        int segments = line.Loop ? n : n - 1;
+        for (int s = 0; s < segments; s++)
+        {
+            int a = s,
+                b = (s + 1) % n;
+            float ta = s / (float)segments,
+                tb = (s + 1) / (float)segments;
+            Ribbon(
+                line.WorldPosition(a),
+                line.WorldPosition(b),
+                Mathx.Lerp(line.StartWidth, line.EndWidth, ta),
+                Mathx.Lerp(line.StartWidth, line.EndWidth, tb),
+                line.Colour.Evaluate(ta),
+                line.Colour.Evaluate(tb),
+                ta,
+                tb
+            );
+        }
+        FlushQuads(program, material);
+    }
+
+    private void DrawTrail(GlProgram program, Material material, TrailRenderer trail)
+    {
+        var points = trail.Points;
+        if (points.Count < 2)
+            return;
+        BeginQuads();
+        float now = Clock.Time;
+        float life = MathF.Max(1e-3f, trail.Time);
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            float ta = Mathx.Clamp01((now - points[i].Born) / life),
+                tb = Mathx.Clamp01((now - points[i + 1].Born) / life);
+            Ribbon(
+                points[i].Position,
+                points[i + 1].Position,
+                Mathx.Lerp(trail.StartWidth, trail.EndWidth, ta),
+                Mathx.Lerp(trail.StartWidth, trail.EndWidth, tb),
+                trail.Colour.Evaluate(ta),
+                trail.Colour.Evaluate(tb),
+                ta,
+                tb
+            );
+        }
+        FlushQuads(program, material);
+    }
+
+    /// <summary>A camera-facing strip from a to b.</summary>
+    private void Ribbon(Vector3 a, Vector3 b, float widthA, float widthB, Colour colourA, Colour colourB, float ua, float ub)
+    {
+        var along = b - a;
+        var toCamera = mCameraPosition - (a + b) * 0.5f;
+        var side = Vector3.Cross(along, toCamera);
+        if (side.SqrMagnitude < 1e-12f)
+            side = Vector3.Cross(along, Vector3.UnitY);
+        side = side.Normalized;
+        uint ca = GlResources.Pack(colourA),
+            cb = GlResources.Pack(colourB);
+        AddQuad(
+            a - side * (widthA * 0.5f),
+            b - side * (widthB * 0.5f),
+            b + side * (widthB * 0.5f),
+            a + side * (widthA * 0.5f),
+            ca,
+            cb,
+            cb,
+            ca,
+            new Vector2(ua, 0f),
+            new Vector2(ub, 1f)
+        );
+    }
+
+    private void DrawSprite(GlProgram program, Material material, SpriteRenderer sr, Camera camera)
+    {
+        var sprite = sr.Sprite!;
+        BeginQuads();
+        var size = sr.Size;
+        var scale = sr.Transform.LossyScale;
+        var pivot = sprite.Pivot;
+        Vector3 right,
+            up;
+        if (sr.Billboard)
+        {
+            right = camera.Transform.Right * (size.X * scale.X);
+            up = camera.Transform.Up * (size.Y * scale.Y);
+        }
+        else
+        {
+            right = sr.Transform.Right * (size.X * scale.X);
+            up = sr.Transform.Up * (size.Y * scale.Y);
+        }
+        if (sr.FlipX)
+            right = -right;
+        if (sr.FlipY)
+            up = -up;
+        var origin = sr.Transform.Position - right * pivot.X - up * pivot.Y;
+        var (uvMin, uvMax) = sprite.Uv;
+        uint colour = GlResources.Pack(sr.Colour);
+        AddQuad(origin, origin + right, origin + right + up, origin + up, colour, colour, colour, colour, uvMin, uvMax);
+        var m = material;
+        if (!ReferenceEquals(m.MainTexture, sprite.Texture))
+        {
+            // Sprites of one material but different pictures: the picture wins, on a scratch copy.
+            m = SpriteMaterial(material, sprite.Texture);
+        }
+        FlushQuads(program, m);
+    }
+
+    private readonly Dictionary<(Material, Texture), Material> mSpriteMaterials = [];
+
+    private Material SpriteMaterial(Material material, Texture? texture)
+    {
+        if (!texture.Exists())
+            return material;
+        if (!mSpriteMaterials.TryGetValue((material, texture), out var m))
+        {
+            m = new Material(material) { MainTexture = texture };
+            mSpriteMaterials[(material, texture)] = m;
+        }
+        return m;
+    }
+}

@@ -1,0 +1,185 @@
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+internal sealed unsafe partial class GlRenderer
+{
+    /// <summary>Opaque meshes that share a mesh and a material: drawn in one instanced call.</summary>
+    private sealed class InstanceGroup
+    {
+        public Mesh Mesh = null!;
+        public Material Material = null!;
+        public readonly List<Matrix4x4> Matrices = [];
+        public bool Used;
+    }
+
+    private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
+
+    private readonly Dictionary<(Material, Mesh), InstanceGroup> mGroups = [];
+    private readonly List<InstanceGroup> mGroupOrder = [];
+    private readonly List<Transparent> mTransparent = [];
+
+    private static readonly Comparison<Transparent> sBackToFront = static (a, b) =>
+    {
+        if (a.Order != b.Order)
+            return a.Order.CompareTo(b.Order);
+        return b.Distance.CompareTo(a.Distance);
+    };
+
+    private static readonly Comparison<InstanceGroup> sByShader = static (a, b) =>
+        string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
+
+    private void CollectVisible(Camera camera)
+    {
+        foreach (var g in mGroupOrder)
+        {
+            g.Matrices.Clear();
+            g.Used = false;
+        }
+        mGroupOrder.Clear();
+        mTransparent.Clear();
+        var frustum = Frustum.FromMatrix(mViewProjection);
+        var mask = camera.CullingMask;
+        var renderers = mWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!mask.Contains(r.Owner.Layer))
+                continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+                continue;
+            r.SetVisible(true);
+            r.NotifyWillRender(camera);
+            switch (r)
+            {
+                case MeshRenderer mr when mr.Mesh.Exists():
+                    Queue(r, mr.Mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
+                    break;
+                case SkinnedMeshRenderer sr:
+                    var baked = sr.Baked();
+                    if (baked.Exists())
+                        Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds);
+                    break;
+                case ParticleSystem ps when ps.ParticleCount > 0:
+                    AddTransparent(r, MaterialOf(r, mFallbackParticle), bounds);
+                    break;
+                case LineRenderer or TrailRenderer:
+                    AddTransparent(r, MaterialOf(r, mFallbackUnlit), bounds);
+                    break;
+                case SpriteRenderer sp when sp.Sprite.Exists():
+                    AddTransparent(r, MaterialOf(r, mFallbackSprite), bounds);
+                    break;
+            }
+        }
+        mGroupOrder.Sort(sByShader);
+        mTransparent.Sort(sBackToFront);
+    }
+
+    private static Material MaterialOf(Renderer r, Material fallback) => r.Material.Exists() ? r.Material : fallback;
+
+    private void Queue(Renderer r, Mesh mesh, Matrix4x4 world, Material material, Bounds bounds)
+    {
+        if (material.IsTransparent)
+        {
+            AddTransparent(r, material, bounds);
+            return;
+        }
+        if (!mGroups.TryGetValue((material, mesh), out var group))
+        {
+            group = new InstanceGroup { Mesh = mesh, Material = material };
+            mGroups[(material, mesh)] = group;
+        }
+        if (!group.Used)
+        {
+            group.Used = true;
+            mGroupOrder.Add(group);
+        }
+        group.Matrices.Add(world);
+    }
+
+    private void AddTransparent(Renderer r, Material material, Bounds bounds)
+    {
+        float distance = Vector3.Dot(bounds.Center - mCameraPosition, mCameraForward);
+        mTransparent.Add(new Transparent(r, material, distance, r.SortingOrder * 1000 + material.SortOffset));
+    }
+
+    private void DrawOpaque()
+    {
+        foreach (var group in mGroupOrder)
+        {
+            var program = ProgramFor(group.Material);
+            if (program is null)
+                continue;
+            Use(program);
+            ApplyMaterial(program, group.Material);
+            ApplyBlend(group.Material);
+            int count = group.Matrices.Count;
+            EnsureInstances(count);
+            group.Matrices.CopyTo(mInstanceScratch);
+            UploadInstances(count);
+            int indices = mResources.BindMesh(group.Mesh);
+            mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, (uint)count);
+            DrawCalls++;
+        }
+        // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
+        if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
+        {
+            var stale = new List<(Material, Mesh)>();
+            foreach (var (key, g) in mGroups)
+            {
+                if (!g.Used)
+                    stale.Add(key);
+            }
+            foreach (var key in stale)
+                mGroups.Remove(key);
+        }
+    }
+
+    private void DrawTransparent(Camera camera)
+    {
+        foreach (var item in mTransparent)
+        {
+            var program = ProgramFor(item.Material);
+            if (program is null)
+                continue;
+            switch (item.Renderer)
+            {
+                case MeshRenderer mr:
+                    DrawSingleMesh(program, item.Material, mr.Mesh!, mr.Transform.LocalToWorld);
+                    break;
+                case SkinnedMeshRenderer sr when sr.Baked() is { } baked:
+                    DrawSingleMesh(program, item.Material, baked, Matrix4x4.Identity);
+                    break;
+                case ParticleSystem ps:
+                    DrawParticles(program, item.Material, ps, camera);
+                    break;
+                case LineRenderer line:
+                    DrawLine(program, item.Material, line);
+                    break;
+                case TrailRenderer trail:
+                    DrawTrail(program, item.Material, trail);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(program, item.Material, sprite, camera);
+                    break;
+            }
+        }
+        mGl.Disable(EnableCap.Blend);
+        mGl.DepthMask(true);
+    }
+
+    private void DrawSingleMesh(GlProgram program, Material material, Mesh mesh, Matrix4x4 world)
+    {
+        Use(program);
+        ApplyMaterial(program, material);
+        ApplyBlend(material);
+        mInstanceScratch[0] = world;
+        UploadInstances(1);
+        int indices = mResources.BindMesh(mesh);
+        mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, 1);
+        DrawCalls++;
+    }
+}

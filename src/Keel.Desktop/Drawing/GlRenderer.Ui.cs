@@ -1,0 +1,117 @@
+using System.Runtime.InteropServices;
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+internal sealed unsafe partial class GlRenderer
+{
+    private sealed class UiEntry
+    {
+        public uint Vao,
+            Vbo,
+            Ibo;
+        public int Version = -1;
+    }
+
+    private readonly Dictionary<UiDrawList, UiEntry> mUiLists = [];
+    private readonly Material mUiMaterial = new("ui") { Name = "UI", Blend = BlendMode.Alpha, DoubleSided = true };
+
+    private void InitUi() { }
+
+    /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
+    private void DrawUi(RenderWorld world, int width, int height)
+    {
+        var lists = world.UiLists;
+        if (lists.Count == 0)
+            return;
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        mGl.Viewport(0, 0, (uint)width, (uint)height);
+        mGl.Disable(EnableCap.DepthTest);
+        mGl.Disable(EnableCap.CullFace);
+        mGl.DepthMask(false);
+        mGl.Enable(EnableCap.Blend);
+        mGl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+        mPassStamp++;
+        foreach (var list in lists)
+        {
+            if (!list.Visible || list.Batches.Count == 0)
+                continue;
+            var entry = UploadUi(list);
+            mGl.BindVertexArray(entry.Vao);
+            foreach (var batch in list.Batches)
+            {
+                var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
+                var program = ProgramFor(material);
+                if (program is null)
+                    continue;
+                mGl.UseProgram(program.Handle);
+                SetMatrix(program, "u_ViewProj", screen);
+                program.PassStamp = -1;
+                ApplyMaterial(program, material);
+                mGl.ActiveTexture(TextureUnit.Texture0);
+                mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(batch.Texture));
+                SetInt(program, Material.MainTextureProperty, 0);
+                if (batch.Clipped)
+                {
+                    mGl.Enable(EnableCap.ScissorTest);
+                    var c = batch.Clip;
+                    mGl.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (uint)Math.Max(0f, MathF.Ceiling(c.Width)),
+                        (uint)Math.Max(0f, MathF.Ceiling(c.Height)));
+                }
+                else
+                    mGl.Disable(EnableCap.ScissorTest);
+                mGl.BindVertexArray(entry.Vao);
+                mGl.DrawElements(PrimitiveType.Triangles, (uint)batch.IndexCount, DrawElementsType.UnsignedInt, (void*)(batch.FirstIndex * 4));
+                DrawCalls++;
+            }
+        }
+        mGl.Disable(EnableCap.ScissorTest);
+        mGl.Disable(EnableCap.Blend);
+        mGl.DepthMask(true);
+        mGl.BindVertexArray(0);
+    }
+
+    private UiEntry UploadUi(UiDrawList list)
+    {
+        if (!mUiLists.TryGetValue(list, out var entry))
+        {
+            entry = new UiEntry { Vao = mGl.GenVertexArray(), Vbo = mGl.GenBuffer(), Ibo = mGl.GenBuffer() };
+            mUiLists[list] = entry;
+            mGl.BindVertexArray(entry.Vao);
+            mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
+            int stride = Marshal.SizeOf<UiVertex>();
+            mGl.EnableVertexAttribArray(0);
+            mGl.VertexAttribPointer(0, 2, VertexAttribPointerType.Float, false, (uint)stride, (void*)0);
+            mGl.EnableVertexAttribArray(2);
+            mGl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, (uint)stride, (void*)8);
+            mGl.EnableVertexAttribArray(3);
+            mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.Float, false, (uint)stride, (void*)16);
+            mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, entry.Ibo);
+        }
+        if (entry.Version == list.Version)
+            return entry;
+        entry.Version = list.Version;
+        mGl.BindVertexArray(entry.Vao);
+        var vertices = CollectionsMarshal.AsSpan(list.VertexList);
+        var indices = CollectionsMarshal.AsSpan(list.IndexList);
+        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
+        fixed (UiVertex* p = vertices)
+            mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(vertices.Length * Marshal.SizeOf<UiVertex>()), p, BufferUsageARB.DynamicDraw);
+        fixed (int* p = indices)
+            mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, BufferUsageARB.DynamicDraw);
+        return entry;
+    }
+
+    private void DisposeUi()
+    {
+        foreach (var e in mUiLists.Values)
+        {
+            mGl.DeleteVertexArray(e.Vao);
+            mGl.DeleteBuffer(e.Vbo);
+            mGl.DeleteBuffer(e.Ibo);
+        }
+    }
+}

@@ -1,0 +1,422 @@
+using System.Runtime.InteropServices;
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+/// <summary>
+/// Draws a <see cref="RenderWorld"/> with OpenGL 3.3: every camera in depth order (shadow map, sky, opaque
+/// things instanced by mesh and material, then transparent things back to front), then the UI draw lists.
+/// Shaders come from the shaders folder; one that fails is reported once with file and line and its things
+/// are skipped.
+/// </summary>
+internal sealed unsafe partial class GlRenderer : IDisposable
+{
+    private const int ShadowUnit = 7;
+
+    private readonly GL mGl;
+    private readonly GlResources mResources;
+    private readonly Dictionary<string, GlProgram?> mPrograms = [];
+    private readonly Dictionary<Material, (int Version, int GlobalVersion, GlProgram? Program)> mMaterialPrograms = [];
+    private readonly Material mFallbackLit = new("lit") { Name = "Default" };
+    private readonly Material mFallbackParticle = new("particle") { Name = "Default particle", Blend = BlendMode.Alpha };
+    private readonly Material mFallbackUnlit = new("unlit") { Name = "Default line", Blend = BlendMode.Alpha };
+    private readonly Material mFallbackSprite = new("sprite") { Name = "Default sprite", Blend = BlendMode.Alpha };
+    private readonly Texture2D mSoftDisc = Texture2D.SoftDisc();
+    private readonly List<Camera> mCameraScratch = [];
+    private readonly uint mEmptyVao;
+    private long mPassStamp;
+    private Matrix4x4[] mInstanceScratch = new Matrix4x4[256];
+
+    // Per pass.
+    private Matrix4x4 mView,
+        mProjection,
+        mViewProjection;
+    private Vector3 mCameraPosition,
+        mCameraForward;
+    private RenderWorld mWorld = null!;
+    private bool mShadowsOn;
+
+    public GlRenderer(GL gl)
+    {
+        mGl = gl;
+        mResources = new GlResources(gl);
+        mEmptyVao = gl.GenVertexArray();
+        mFallbackParticle.MainTexture = mSoftDisc;
+        InitDynamic();
+        InitUi();
+    }
+
+    public GlResources Resources => mResources;
+
+    /// <summary>Milliseconds the last frame's drawing took on the CPU side.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws one frame into the window's framebuffer of the given size in pixels.</summary>
+    public void RenderFrame(RenderWorld world, int width, int height)
+    {
+        mWorld = world;
+        DrawCalls = 0;
+        mResources.Sweep();
+        var quality = world.Quality.Current;
+        int samples = Math.Max(1, quality.Msaa);
+        uint screen = ScreenTarget(width, height, samples);
+
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            renderers[i].SetVisible(false);
+
+        mCameraScratch.Clear();
+        foreach (var c in world.Cameras)
+            mCameraScratch.Add(c);
+        foreach (var c in world.RenderRequests)
+        {
+            if (c.Exists() && !mCameraScratch.Contains(c))
+                mCameraScratch.Add(c);
+        }
+
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, screen);
+        if (mCameraScratch.Count == 0 || mCameraScratch[0].Clear is CameraClear.DepthOnly or CameraClear.Nothing)
+        {
+            mGl.Disable(EnableCap.ScissorTest);
+            mGl.Viewport(0, 0, (uint)width, (uint)height);
+            mGl.ClearColor(0.05f, 0.07f, 0.08f, 1f);
+            mGl.DepthMask(true);
+            mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        foreach (var camera in mCameraScratch)
+        {
+            if (!camera.Exists())
+                continue;
+            try
+            {
+                RenderCamera(camera, screen, width, height, quality);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, camera);
+            }
+        }
+        world.ClearRenderRequests();
+        ResolveScreen(width, height);
+        DrawUi(world, width, height);
+    }
+
+    private void RenderCamera(Camera camera, uint screen, int width, int height, QualityLevel quality)
+    {
+        mWorld.RaiseBeforeCameraRender(camera);
+        mPassStamp++;
+        bool toTexture = camera.TargetTexture.Exists();
+        mView = camera.ViewMatrix;
+        mProjection = camera.ProjectionMatrix;
+        mViewProjection = mView * mProjection;
+        mCameraPosition = camera.Transform.Position;
+        mCameraForward = camera.Transform.Forward;
+        CollectVisible(camera);
+
+        var sun = mWorld.Sun;
+        mShadowsOn = sun.Exists() && sun.Shadows != LightShadows.None && quality.Shadows && camera.AllowShadows;
+        if (mShadowsOn)
+            RenderShadowMap(camera, sun!, quality);
+
+        uint fbo = toTexture ? mResources.Target(camera.TargetTexture!).Fbo : screen;
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        var rect = camera.PixelRect;
+        mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        mGl.Enable(EnableCap.ScissorTest);
+        mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        mGl.DepthMask(true);
+        mGl.ColorMask(true, true, true, true);
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky:
+                mGl.Clear(ClearBufferMask.DepthBufferBit);
+                DrawSky();
+                break;
+            case CameraClear.Colour:
+                var bg = camera.BackgroundColour;
+                mGl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+                mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClear.DepthOnly:
+                mGl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+        }
+        mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.DepthFunc(DepthFunction.Lequal);
+        DrawOpaque();
+        DrawTransparent(camera);
+        mGl.Disable(EnableCap.ScissorTest);
+        mGl.FrontFace(FrontFaceDirection.CW);
+        mWorld.RaiseAfterCameraRender(camera);
+    }
+
+    // Programs.
+
+    private GlProgram? ProgramFor(Material material)
+    {
+        int globals = mWorld.Globals.KeywordVersion;
+        if (mMaterialPrograms.TryGetValue(material, out var cached) && cached.Version == material.Version && cached.GlobalVersion == globals)
+            return cached.Program;
+        var keywords = new List<string>(material.Keywords);
+        foreach (var k in mWorld.Globals.Keywords)
+        {
+            if (!keywords.Contains(k))
+                keywords.Add(k);
+        }
+        if (material.Blend == BlendMode.Cutout && !keywords.Contains("CUTOUT"))
+            keywords.Add("CUTOUT");
+        var program = Program(material.Shader, keywords);
+        mMaterialPrograms[material] = (material.Version, globals, program);
+        return program;
+    }
+
+    private GlProgram? Program(string shader, List<string> keywords)
+    {
+        keywords.Sort(StringComparer.Ordinal);
+        string key = keywords.Count == 0 ? shader : shader + "|" + string.Join(' ', keywords);
+        if (mPrograms.TryGetValue(key, out var program))
+            return program;
+        try
+        {
+            program = GlProgram.Build(mGl, shader, keywords);
+        }
+        catch (ShaderException ex)
+        {
+            Log.Error(ex.Message);
+            program = null;
+        }
+        mPrograms[key] = program;
+        return program;
+    }
+
+    /// <summary>Compiles a shader now; false (with the error logged) when it fails.</summary>
+    public bool Preload(string shader) => Program(shader, []) is not null;
+
+    private void Use(GlProgram program)
+    {
+        mGl.UseProgram(program.Handle);
+        if (program.PassStamp == mPassStamp)
+            return;
+        program.PassStamp = mPassStamp;
+        SetPassUniforms(program);
+    }
+
+    private void SetPassUniforms(GlProgram p)
+    {
+        var env = mWorld.Environment;
+        SetMatrix(p, "u_ViewProj", mViewProjection);
+        SetMatrix(p, "u_View", mView);
+        SetMatrix(p, "u_Proj", mProjection);
+        if (p.Has("u_InvViewProj"))
+        {
+            Matrix4x4.Invert(mViewProjection, out var inverse);
+            SetMatrix(p, "u_InvViewProj", inverse);
+        }
+        SetVec3(p, "u_CameraPos", mCameraPosition);
+        SetVec3(p, "u_CameraForward", mCameraForward);
+        var sun = mWorld.Sun;
+        if (sun.Exists())
+        {
+            SetVec3(p, "u_SunDir", sun.Direction);
+            var c = sun.Colour * sun.Intensity;
+            SetVec3(p, "u_SunColour", new Vector3(c.R, c.G, c.B));
+        }
+        else
+        {
+            SetVec3(p, "u_SunDir", new Vector3(0f, -1f, 0f));
+            SetVec3(p, "u_SunColour", Vector3.Zero);
+        }
+        SetColour3(p, "u_AmbientSky", env.AmbientFor(Vector3.UnitY));
+        SetColour3(p, "u_AmbientEquator", env.AmbientFor(Vector3.UnitX));
+        SetColour3(p, "u_AmbientGround", env.AmbientFor(-Vector3.UnitY));
+        SetColour3(p, "u_FogColour", env.FogColour);
+        SetVec4(p, "u_Fog", new Vector4(env.Fog ? (float)env.FogMode : -1f, env.FogDensity, env.FogStart, env.FogEnd));
+        SetColour3(p, "u_SkyTop", env.SkyTop);
+        SetColour3(p, "u_SkyHorizon", env.SkyHorizon);
+        SetColour3(p, "u_SkyGround", env.SkyGround);
+        SetVec4(p, "u_Sun", new Vector4(MathF.Cos(env.SunSize * Mathx.Deg2Rad * 0.5f), 0f, 0f, 0f));
+        float t = Clock.Time;
+        SetVec4(p, "u_Time", new Vector4(t, t / 20f, MathF.Sin(t), MathF.Cos(t)));
+        SetShadowUniforms(p);
+    }
+
+    /// <summary>Material values, then shader globals, for every property uniform of the program.</summary>
+    private void ApplyMaterial(GlProgram p, Material m)
+    {
+        int unit = 0;
+        var globals = mWorld.Globals;
+        foreach (var (name, location, type) in p.PropertyUniforms)
+        {
+            switch (type)
+            {
+                case UniformType.Sampler2D:
+                {
+                    var texture = name == Material.MainTextureProperty ? m.MainTexture : m.GetTexture(name);
+                    if (!texture.Exists())
+                        globals.Textures.TryGetValue(name, out texture);
+                    mGl.ActiveTexture(TextureUnit.Texture0 + unit);
+                    mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(texture));
+                    mGl.Uniform1(location, unit);
+                    unit = Math.Min(unit + 1, ShadowUnit - 1);
+                    break;
+                }
+                case UniformType.Float:
+                    mGl.Uniform1(location, m.Floats.TryGetValue(name, out float f) ? f : globals.Floats.GetValueOrDefault(name));
+                    break;
+                case UniformType.FloatVec4:
+                {
+                    Vector4 v;
+                    if (name == Material.ColourProperty)
+                        v = m.Colour.ToVector4();
+                    else if (name == "MainTexture_ST")
+                        v = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+                    else if (m.Colours.TryGetValue(name, out var c))
+                        v = c.ToVector4();
+                    else if (m.Vectors.TryGetValue(name, out var mv))
+                        v = mv;
+                    else if (globals.Colours.TryGetValue(name, out var gc))
+                        v = gc.ToVector4();
+                    else
+                        v = globals.Vectors.GetValueOrDefault(name);
+                    mGl.Uniform4(location, v.X, v.Y, v.Z, v.W);
+                    break;
+                }
+                case UniformType.FloatVec3:
+                {
+                    var v = m.Vectors.TryGetValue(name, out var mv) ? mv : globals.Vectors.GetValueOrDefault(name);
+                    mGl.Uniform3(location, v.X, v.Y, v.Z);
+                    break;
+                }
+                case UniformType.FloatMat4:
+                    if (globals.Matrices.TryGetValue(name, out var matrix))
+                        mGl.UniformMatrix4(location, 1, false, (float*)&matrix);
+                    break;
+            }
+        }
+    }
+
+    private void ApplyBlend(Material m)
+    {
+        if (m.DoubleSided)
+            mGl.Disable(EnableCap.CullFace);
+        else
+        {
+            mGl.Enable(EnableCap.CullFace);
+            mGl.CullFace(TriangleFace.Back);
+        }
+        switch (m.Blend)
+        {
+            case BlendMode.Alpha:
+                mGl.Enable(EnableCap.Blend);
+                mGl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                mGl.DepthMask(false);
+                break;
+            case BlendMode.Additive:
+                mGl.Enable(EnableCap.Blend);
+                mGl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.One);
+                mGl.DepthMask(false);
+                break;
+            case BlendMode.Premultiplied:
+                mGl.Enable(EnableCap.Blend);
+                mGl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                mGl.DepthMask(false);
+                break;
+            default:
+                mGl.Disable(EnableCap.Blend);
+                mGl.DepthMask(true);
+                break;
+        }
+    }
+
+    private void UploadInstances(int count)
+    {
+        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mResources.InstanceBuffer);
+        fixed (Matrix4x4* p = mInstanceScratch)
+            mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(count * 64), p, BufferUsageARB.StreamDraw);
+    }
+
+    private void EnsureInstances(int count)
+    {
+        if (mInstanceScratch.Length < count)
+            Array.Resize(ref mInstanceScratch, Math.Max(count, mInstanceScratch.Length * 2));
+    }
+
+    private void DrawSky()
+    {
+        var program = Program("sky", []);
+        if (program is null)
+            return;
+        Use(program);
+        mGl.Disable(EnableCap.DepthTest);
+        mGl.DepthMask(false);
+        mGl.Disable(EnableCap.Blend);
+        mGl.Disable(EnableCap.CullFace);
+        mGl.BindVertexArray(mEmptyVao);
+        mGl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        DrawCalls++;
+        mGl.DepthMask(true);
+    }
+
+    // Uniform helpers; a uniform the program lacks is skipped.
+
+    private void SetMatrix(GlProgram p, string name, Matrix4x4 m)
+    {
+        int l = p.Location(name);
+        if (l >= 0)
+            mGl.UniformMatrix4(l, 1, false, (float*)&m);
+    }
+
+    private void SetVec3(GlProgram p, string name, Vector3 v)
+    {
+        int l = p.Location(name);
+        if (l >= 0)
+            mGl.Uniform3(l, v.X, v.Y, v.Z);
+    }
+
+    private void SetColour3(GlProgram p, string name, Colour c) => SetVec3(p, name, new Vector3(c.R, c.G, c.B));
+
+    private void SetVec4(GlProgram p, string name, Vector4 v)
+    {
+        int l = p.Location(name);
+        if (l >= 0)
+            mGl.Uniform4(l, v.X, v.Y, v.Z, v.W);
+    }
+
+    private void SetInt(GlProgram p, string name, int v)
+    {
+        int l = p.Location(name);
+        if (l >= 0)
+            mGl.Uniform1(l, v);
+    }
+
+    /// <summary>Reads the window's drawn picture (before it is shown) into a texture.</summary>
+    public Texture2D ReadScreen(int width, int height)
+    {
+        var texture = new Texture2D(width, height, mipmaps: false) { Name = "Screen" };
+        var bytes = new byte[width * height * 4];
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        mGl.ReadBuffer(ReadBufferMode.Back);
+        mGl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = bytes)
+            mGl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        for (int i = 3; i < bytes.Length; i += 4)
+            bytes[i] = 255;
+        texture.SetBytes(bytes);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in mPrograms.Values)
+            p?.Dispose();
+        DisposeDynamic();
+        DisposeUi();
+        DisposeScreen();
+        DisposeShadows();
+        mGl.DeleteVertexArray(mEmptyVao);
+        mResources.Dispose();
+    }
+}

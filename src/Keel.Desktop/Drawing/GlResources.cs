@@ -1,0 +1,333 @@
+using System.Runtime.InteropServices;
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+/// <summary>A mesh vertex as the graphics device reads it.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+internal struct GpuVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Vector2 Uv;
+    public uint Colour;
+
+    public const int Size = 36;
+}
+
+/// <summary>A vertex of geometry rebuilt every frame: particles, lines, trails and sprites.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+internal struct DynamicVertex
+{
+    public Vector3 Position;
+    public Vector2 Uv;
+    public uint Colour;
+
+    public const int Size = 24;
+}
+
+/// <summary>The device copies of meshes, textures and render targets, uploaded again when their version changes.</summary>
+internal sealed unsafe class GlResources : IDisposable
+{
+    private sealed class MeshEntry
+    {
+        public uint Vao,
+            Vbo,
+            Ibo;
+        public int Version = -1;
+        public int IndexCount;
+        public int VertexCapacity,
+            IndexCapacity;
+    }
+
+    private sealed class TextureEntry
+    {
+        public uint Handle;
+        public int Version = -1;
+    }
+
+    internal sealed class TargetEntry
+    {
+        public uint Fbo,
+            Colour,
+            Depth;
+        public int Version = -1;
+        public int Width,
+            Height;
+    }
+
+    private readonly GL mGl;
+    private readonly Dictionary<Mesh, MeshEntry> mMeshes = [];
+    private readonly Dictionary<Texture2D, TextureEntry> mTextures = [];
+    private readonly Dictionary<RenderTexture, TargetEntry> mTargets = [];
+    private GpuVertex[] mVertexScratch = [];
+    private int mSweepFrame;
+
+    public GlResources(GL gl)
+    {
+        mGl = gl;
+        InstanceBuffer = gl.GenBuffer();
+        White = MakeSolid(0xFFFFFFFF);
+    }
+
+    /// <summary>Holds per-instance model matrices; every mesh's vertex array reads it at attributes 4..7.</summary>
+    public uint InstanceBuffer { get; }
+
+    public uint White { get; }
+
+    /// <summary>Binds a mesh's vertex array, uploading first when needed; returns its index count.</summary>
+    public int BindMesh(Mesh mesh)
+    {
+        if (!mMeshes.TryGetValue(mesh, out var entry))
+        {
+            entry = new MeshEntry { Vao = mGl.GenVertexArray(), Vbo = mGl.GenBuffer(), Ibo = mGl.GenBuffer() };
+            mMeshes[mesh] = entry;
+            mGl.BindVertexArray(entry.Vao);
+            mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
+            mGl.EnableVertexAttribArray(0);
+            mGl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)0);
+            mGl.EnableVertexAttribArray(1);
+            mGl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)12);
+            mGl.EnableVertexAttribArray(2);
+            mGl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)24);
+            mGl.EnableVertexAttribArray(3);
+            mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, true, GpuVertex.Size, (void*)32);
+            mGl.BindBuffer(BufferTargetARB.ArrayBuffer, InstanceBuffer);
+            for (uint i = 0; i < 4; i++)
+            {
+                mGl.EnableVertexAttribArray(4 + i);
+                mGl.VertexAttribPointer(4 + i, 4, VertexAttribPointerType.Float, false, 64, (void*)(i * 16));
+                mGl.VertexAttribDivisor(4 + i, 1);
+            }
+            mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, entry.Ibo);
+        }
+        else
+            mGl.BindVertexArray(entry.Vao);
+        if (entry.Version != mesh.Version)
+            Upload(mesh, entry);
+        return entry.IndexCount;
+    }
+
+    private void Upload(Mesh mesh, MeshEntry entry)
+    {
+        entry.Version = mesh.Version;
+        int n = mesh.VertexCount;
+        if (mVertexScratch.Length < n)
+            mVertexScratch = new GpuVertex[Math.Max(n, mVertexScratch.Length * 2)];
+        var v = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colours = mesh.Colours;
+        for (int i = 0; i < n; i++)
+        {
+            mVertexScratch[i] = new GpuVertex
+            {
+                Position = v[i],
+                Normal = i < normals.Length ? normals[i] : Vector3.UnitY,
+                Uv = i < uvs.Length ? uvs[i] : Vector2.Zero,
+                Colour = i < colours.Length ? Pack(colours[i]) : 0xFFFFFFFF,
+            };
+        }
+        var usage = mesh.IsDynamic ? BufferUsageARB.StreamDraw : BufferUsageARB.StaticDraw;
+        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
+        fixed (GpuVertex* p = mVertexScratch)
+        {
+            if (mesh.IsDynamic && n <= entry.VertexCapacity)
+                mGl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)(n * GpuVertex.Size), p);
+            else
+            {
+                mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * GpuVertex.Size), p, usage);
+                entry.VertexCapacity = n;
+            }
+        }
+        var indices = mesh.Indices;
+        if (!mesh.IsDynamic || indices.Length != entry.IndexCount || entry.IndexCapacity == 0)
+        {
+            fixed (int* p = indices)
+                mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, usage);
+            entry.IndexCapacity = indices.Length;
+        }
+        entry.IndexCount = indices.Length;
+    }
+
+    /// <summary>The device texture for a material's texture, uploading or resolving as needed.</summary>
+    public uint Texture(Texture? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D t2 when t2.Exists():
+                return Texture2D(t2);
+            case RenderTexture rt when rt.Exists():
+                return Target(rt).Colour;
+            default:
+                return White;
+        }
+    }
+
+    private uint Texture2D(Texture2D texture)
+    {
+        if (!mTextures.TryGetValue(texture, out var entry))
+        {
+            entry = new TextureEntry { Handle = mGl.GenTexture() };
+            mTextures[texture] = entry;
+        }
+        if (entry.Version == texture.Version)
+            return entry.Handle;
+        entry.Version = texture.Version;
+        mGl.BindTexture(TextureTarget.Texture2D, entry.Handle);
+        mGl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        if (texture.Format == TextureFormat.RgbaFloat)
+        {
+            fixed (float* p = texture.Floats)
+                mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba32f, (uint)texture.Width, (uint)texture.Height, 0,
+                    PixelFormat.Rgba, PixelType.Float, p);
+        }
+        else
+        {
+            fixed (byte* p = texture.Bytes)
+                mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0,
+                    PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        }
+        bool mips = texture.Mipmaps && texture.Filter != FilterMode.Point;
+        if (mips)
+            mGl.GenerateMipmap(TextureTarget.Texture2D);
+        ApplySampling(texture, mips);
+        return entry.Handle;
+    }
+
+    private void ApplySampling(Texture texture, bool mips)
+    {
+        int mag = texture.Filter == FilterMode.Point ? (int)GLEnum.Nearest : (int)GLEnum.Linear;
+        int min = texture.Filter switch
+        {
+            FilterMode.Point => (int)GLEnum.Nearest,
+            FilterMode.Trilinear when mips => (int)GLEnum.LinearMipmapLinear,
+            FilterMode.Bilinear when mips => (int)GLEnum.LinearMipmapNearest,
+            _ => (int)GLEnum.Linear,
+        };
+        int wrap = texture.Wrap switch
+        {
+            WrapMode.Clamp => (int)GLEnum.ClampToEdge,
+            WrapMode.Mirror => (int)GLEnum.MirroredRepeat,
+            _ => (int)GLEnum.Repeat,
+        };
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, mag);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, min);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, wrap);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, wrap);
+    }
+
+    /// <summary>The framebuffer of a render texture, made or resized to match it.</summary>
+    public TargetEntry Target(RenderTexture texture)
+    {
+        if (!mTargets.TryGetValue(texture, out var entry))
+        {
+            entry = new TargetEntry();
+            mTargets[texture] = entry;
+        }
+        if (entry.Version == texture.Version && entry.Width == texture.Width && entry.Height == texture.Height)
+            return entry;
+        FreeTarget(entry);
+        entry.Version = texture.Version;
+        entry.Width = texture.Width;
+        entry.Height = texture.Height;
+        var (internalFormat, type) = texture.Format switch
+        {
+            TextureFormat.RgbaFloat => (InternalFormat.Rgba32f, PixelType.Float),
+            TextureFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat),
+            _ => (InternalFormat.Rgba8, PixelType.UnsignedByte),
+        };
+        entry.Colour = mGl.GenTexture();
+        mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
+        mGl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, type, null);
+        ApplySampling(texture, mips: false);
+        entry.Fbo = mGl.GenFramebuffer();
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
+        mGl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, entry.Colour, 0);
+        if (texture.HasDepth)
+        {
+            entry.Depth = mGl.GenRenderbuffer();
+            mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.Depth);
+            mGl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent24, (uint)texture.Width, (uint)texture.Height);
+            mGl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, entry.Depth);
+        }
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        return entry;
+    }
+
+    private void FreeTarget(TargetEntry e)
+    {
+        if (e.Fbo != 0)
+            mGl.DeleteFramebuffer(e.Fbo);
+        if (e.Colour != 0)
+            mGl.DeleteTexture(e.Colour);
+        if (e.Depth != 0)
+            mGl.DeleteRenderbuffer(e.Depth);
+        e.Fbo = e.Colour = e.Depth = 0;
+    }
+
+    /// <summary>Frees device copies of destroyed meshes and textures, now and then.</summary>
+    public void Sweep()
+    {
+        if (++mSweepFrame % 300 != 0)
+            return;
+        List<Mesh>? deadMeshes = null;
+        foreach (var (mesh, entry) in mMeshes)
+        {
+            if (!mesh.IsDestroyed)
+                continue;
+            (deadMeshes ??= []).Add(mesh);
+            mGl.DeleteVertexArray(entry.Vao);
+            mGl.DeleteBuffer(entry.Vbo);
+            mGl.DeleteBuffer(entry.Ibo);
+        }
+        if (deadMeshes is not null)
+            foreach (var m in deadMeshes)
+                mMeshes.Remove(m);
+        List<Texture2D>? deadTextures = null;
+        foreach (var (texture, entry) in mTextures)
+        {
+            if (!texture.IsDestroyed)
+                continue;
+            (deadTextures ??= []).Add(texture);
+            mGl.DeleteTexture(entry.Handle);
+        }
+        if (deadTextures is not null)
+            foreach (var t in deadTextures)
+                mTextures.Remove(t);
+    }
+
+    private uint MakeSolid(uint rgba)
+    {
+        uint handle = mGl.GenTexture();
+        mGl.BindTexture(TextureTarget.Texture2D, handle);
+        mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, &rgba);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        return handle;
+    }
+
+    public static uint Pack(Colour c)
+    {
+        static uint B(float v) => (uint)MathF.Round(Mathx.Clamp01(v) * 255f);
+        return B(c.R) | (B(c.G) << 8) | (B(c.B) << 16) | (B(c.A) << 24);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in mMeshes.Values)
+        {
+            mGl.DeleteVertexArray(e.Vao);
+            mGl.DeleteBuffer(e.Vbo);
+            mGl.DeleteBuffer(e.Ibo);
+        }
+        foreach (var e in mTextures.Values)
+            mGl.DeleteTexture(e.Handle);
+        foreach (var e in mTargets.Values)
+            FreeTarget(e);
+        mGl.DeleteBuffer(InstanceBuffer);
+        mGl.DeleteTexture(White);
+    }
+}

@@ -1,0 +1,150 @@
+namespace Keel.Rendering;
+
+/// <summary>
+/// Gathers triangles into a mesh. Faces are given with a hint of which way is out, and are wound to face it, so
+/// shape code never has to think about winding. Faces are flat-shaded unless added through the smooth calls.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> mVertices = [];
+    private readonly List<Vector3> mNormals = [];
+    private readonly List<Vector2> mUvs = [];
+    private readonly List<Colour> mColours = [];
+    private readonly List<BoneWeight> mWeights = [];
+    private readonly List<int> mIndices = [];
+    private bool mHasWeights;
+
+    /// <summary>The colour given to vertices added from now on.</summary>
+    public Colour Colour = Colour.White;
+
+    /// <summary>The bone weight given to vertices added from now on, when the mesh is skinned.</summary>
+    public BoneWeight? Weight;
+
+    /// <summary>Applied to every point and normal added from now on.</summary>
+    public Matrix4x4 Placement = Matrix4x4.Identity;
+
+    public int VertexCount => mVertices.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        mVertices.Add(Vector3.Transform(position, Placement));
+        mNormals.Add(Vector3.TransformNormal(normal, Placement).Normalized);
+        mUvs.Add(uv);
+        mColours.Add(Colour);
+        if (Weight.HasValue)
+            mHasWeights = true;
+        mWeights.Add(Weight ?? BoneWeight.Single(0));
+        return mVertices.Count - 1;
+    }
+
+    /// <summary>Adds a triangle of existing vertices, wound to face <paramref name="outward"/>.</summary>
+    public void AddTriangle(int a, int b, int c, Vector3 outward)
+    {
+        var n = Vector3.Cross(mVertices[b] - mVertices[a], mVertices[c] - mVertices[a]);
+        var facing = Vector3.TransformNormal(outward, Placement);
+        if (Vector3.Dot(n, facing) < 0f)
+            (b, c) = (c, b);
+        mIndices.Add(a);
+        mIndices.Add(b);
+        mIndices.Add(c);
+    }
+
+    /// <summary>A flat triangle; its normal faces <paramref name="outward"/>.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (b, c) = (c, b);
+            n = -n;
+        }
+        n = n.Normalized;
+        int ia = AddVertex(a, n, new Vector2(0, 0));
+        int ib = AddVertex(b, n, new Vector2(1, 0));
+        int ic = AddVertex(c, n, new Vector2(0, 1));
+        mIndices.Add(ia);
+        mIndices.Add(ib);
+        mIndices.Add(ic);
+    }
+
+    /// <summary>A flat quad of corners in order around its edge; its normal faces <paramref name="outward"/>.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.SqrMagnitude < 1e-14f)
+            return;
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (b, d) = (d, b);
+            n = -n;
+        }
+        n = n.Normalized;
+        int ia = AddVertex(a, n, new Vector2(0, 0));
+        int ib = AddVertex(b, n, new Vector2(0, 1));
+        int ic = AddVertex(c, n, new Vector2(1, 1));
+        int id = AddVertex(d, n, new Vector2(1, 0));
+        mIndices.Add(ia);
+        mIndices.Add(ib);
+        mIndices.Add(ic);
+        mIndices.Add(ia);
+        mIndices.Add(ic);
+        mIndices.Add(id);
+    }
+
+    /// <summary>Adds everything of another builder.</summary>
+    public void Append(MeshBuilder other)
+    {
+        int offset = mVertices.Count;
+        mVertices.AddRange(other.mVertices);
+        mNormals.AddRange(other.mNormals);
+        mUvs.AddRange(other.mUvs);
+        mColours.AddRange(other.mColours);
+        mWeights.AddRange(other.mWeights);
+        mHasWeights |= other.mHasWeights;
+        foreach (int i in other.mIndices)
+            mIndices.Add(i + offset);
+    }
+
+    /// <summary>Adds a copy of everything so far, reflected across the plane x = 0 (or y, z by axis 1, 2).</summary>
+    public void Mirror(int axis = 0)
+    {
+        int count = mVertices.Count;
+        int triangles = mIndices.Count;
+        var flip = axis switch
+        {
+            1 => new Vector3(1, -1, 1),
+            2 => new Vector3(1, 1, -1),
+            _ => new Vector3(-1, 1, 1),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            mVertices.Add(mVertices[i] * flip);
+            mNormals.Add(mNormals[i] * flip);
+            mUvs.Add(mUvs[i]);
+            mColours.Add(mColours[i]);
+            mWeights.Add(mWeights[i]);
+        }
+        // Reflection turns the winding over, so each copied triangle is wound the other way.
+        for (int t = 0; t < triangles; t += 3)
+        {
+            mIndices.Add(mIndices[t] + count);
+            mIndices.Add(mIndices[t + 2] + count);
+            mIndices.Add(mIndices[t + 1] + count);
+        }
+    }
+
+    public Mesh ToMesh(string name = "")
+    {
+        var mesh = new Mesh(name)
+        {
+            Normals = [.. mNormals],
+            Uvs = [.. mUvs],
+            Colours = [.. mColours],
+            Indices = [.. mIndices],
+        };
+        if (mHasWeights)
+            mesh.BoneWeights = [.. mWeights];
+        mesh.Vertices = [.. mVertices];
+        return mesh;
+    }
+}
