@@ -3,8 +3,8 @@ using Keel.Input;
 using Keel.Rendering;
 using SDL;
 using Silk.NET.OpenGL;
-using Texture = Keel.Rendering.Texture;
 using static SDL.SDL3;
+using Texture = Keel.Rendering.Texture;
 
 namespace Keel.Desktop;
 

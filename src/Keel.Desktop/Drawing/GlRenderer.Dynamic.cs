@@ -42,7 +42,12 @@ internal sealed unsafe partial class GlRenderer
         }
         mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, mQuadIbo);
         fixed (uint* p = indices)
-            mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, BufferUsageARB.StaticDraw);
+            mGl.BufferData(
+                BufferTargetARB.ElementArrayBuffer,
+                (nuint)(indices.Length * 4),
+                p,
+                BufferUsageARB.StaticDraw
+            );
         mGl.BindVertexArray(0);
     }
 
@@ -55,15 +60,46 @@ internal sealed unsafe partial class GlRenderer
 
     private void BeginQuads() => mDynamicCount = 0;
 
-    private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint ca, uint cb, uint cc, uint cd, Vector2 uvMin, Vector2 uvMax)
+    private void AddQuad(
+        Vector3 a,
+        Vector3 b,
+        Vector3 c,
+        Vector3 d,
+        uint ca,
+        uint cb,
+        uint cc,
+        uint cd,
+        Vector2 uvMin,
+        Vector2 uvMax
+    )
     {
         if (mDynamicCount + 4 > mDynamic.Length)
             Array.Resize(ref mDynamic, mDynamic.Length * 2);
         int i = mDynamicCount;
-        mDynamic[i] = new DynamicVertex { Position = a, Uv = uvMin, Colour = ca };
-        mDynamic[i + 1] = new DynamicVertex { Position = b, Uv = new Vector2(uvMax.X, uvMin.Y), Colour = cb };
-        mDynamic[i + 2] = new DynamicVertex { Position = c, Uv = uvMax, Colour = cc };
-        mDynamic[i + 3] = new DynamicVertex { Position = d, Uv = new Vector2(uvMin.X, uvMax.Y), Colour = cd };
+        mDynamic[i] = new DynamicVertex
+        {
+            Position = a,
+            Uv = uvMin,
+            Colour = ca,
+        };
+        mDynamic[i + 1] = new DynamicVertex
+        {
+            Position = b,
+            Uv = new Vector2(uvMax.X, uvMin.Y),
+            Colour = cb,
+        };
+        mDynamic[i + 2] = new DynamicVertex
+        {
+            Position = c,
+            Uv = uvMax,
+            Colour = cc,
+        };
+        mDynamic[i + 3] = new DynamicVertex
+        {
+            Position = d,
+            Uv = new Vector2(uvMin.X, uvMax.Y),
+            Colour = cd,
+        };
         mDynamicCount += 4;
     }
 
@@ -85,11 +121,22 @@ internal sealed unsafe partial class GlRenderer
         mGl.VertexAttrib4(7, 0f, 0f, 0f, 1f);
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mDynamicVbo);
         fixed (DynamicVertex* p = mDynamic)
-            mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(mDynamicCount * DynamicVertex.Size), p, BufferUsageARB.StreamDraw);
+            mGl.BufferData(
+                BufferTargetARB.ArrayBuffer,
+                (nuint)(mDynamicCount * DynamicVertex.Size),
+                p,
+                BufferUsageARB.StreamDraw
+            );
         for (int start = 0; start < mDynamicCount / 4; start += MaxQuads)
         {
             int quads = Math.Min(MaxQuads, mDynamicCount / 4 - start);
-            mGl.DrawElementsBaseVertex(PrimitiveType.Triangles, (uint)(quads * 6), DrawElementsType.UnsignedInt, null, start * 4);
+            mGl.DrawElementsBaseVertex(
+                PrimitiveType.Triangles,
+                (uint)(quads * 6),
+                DrawElementsType.UnsignedInt,
+                null,
+                start * 4
+            );
             DrawCalls++;
         }
     }
@@ -141,7 +188,18 @@ internal sealed unsafe partial class GlRenderer
                     break;
                 }
             }
-            AddQuad(centre - ax - ay, centre + ax - ay, centre + ax + ay, centre - ax + ay, colour, colour, colour, colour, Vector2.Zero, Vector2.One);
+            AddQuad(
+                centre - ax - ay,
+                centre + ax - ay,
+                centre + ax + ay,
+                centre - ax + ay,
+                colour,
+                colour,
+                colour,
+                colour,
+                Vector2.Zero,
+                Vector2.One
+            );
         }
         FlushQuads(program, material);
     }
@@ -200,7 +258,16 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>A camera-facing strip from a to b.</summary>
-    private void Ribbon(Vector3 a, Vector3 b, float widthA, float widthB, Colour colourA, Colour colourB, float ua, float ub)
+    private void Ribbon(
+        Vector3 a,
+        Vector3 b,
+        float widthA,
+        float widthB,
+        Colour colourA,
+        Colour colourB,
+        float ua,
+        float ub
+    )
     {
         var along = b - a;
         var toCamera = mCameraPosition - (a + b) * 0.5f;

@@ -121,7 +121,13 @@ internal sealed unsafe partial class GlRenderer
             group.Matrices.CopyTo(mInstanceScratch);
             UploadInstances(count);
             int indices = mResources.BindMesh(group.Mesh);
-            mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, (uint)count);
+            mGl.DrawElementsInstanced(
+                PrimitiveType.Triangles,
+                (uint)indices,
+                DrawElementsType.UnsignedInt,
+                null,
+                (uint)count
+            );
             DrawCalls++;
         }
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.

@@ -30,12 +30,34 @@ internal sealed unsafe partial class GlRenderer
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mMsaaFbo);
         mMsaaColour = mGl.GenRenderbuffer();
         mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, mMsaaColour);
-        mGl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)samples, InternalFormat.Rgba8, (uint)width, (uint)height);
-        mGl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, mMsaaColour);
+        mGl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer,
+            (uint)samples,
+            InternalFormat.Rgba8,
+            (uint)width,
+            (uint)height
+        );
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            RenderbufferTarget.Renderbuffer,
+            mMsaaColour
+        );
         mMsaaDepth = mGl.GenRenderbuffer();
         mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, mMsaaDepth);
-        mGl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)samples, InternalFormat.DepthComponent24, (uint)width, (uint)height);
-        mGl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, mMsaaDepth);
+        mGl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer,
+            (uint)samples,
+            InternalFormat.DepthComponent24,
+            (uint)width,
+            (uint)height
+        );
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthAttachment,
+            RenderbufferTarget.Renderbuffer,
+            mMsaaDepth
+        );
         if (mGl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) != GLEnum.FramebufferComplete)
         {
             Log.Warning($"Antialiasing with {samples} samples is not available; drawing without it");
@@ -52,7 +74,18 @@ internal sealed unsafe partial class GlRenderer
             return;
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mMsaaFbo);
         mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
-        mGl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        mGl.BlitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            0,
+            0,
+            width,
+            height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 

@@ -77,7 +77,13 @@ internal sealed unsafe partial class GlRenderer
             list.CopyTo(mInstanceScratch);
             UploadInstances(count);
             int indices = mResources.BindMesh(mesh);
-            mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, (uint)count);
+            mGl.DrawElementsInstanced(
+                PrimitiveType.Triangles,
+                (uint)indices,
+                DrawElementsType.UnsignedInt,
+                null,
+                (uint)count
+            );
             DrawCalls++;
         }
         mGl.Disable(EnableCap.PolygonOffsetFill);
@@ -167,8 +173,15 @@ internal sealed unsafe partial class GlRenderer
         mGl.Uniform1(l, ShadowUnit);
         mGl.ActiveTexture(TextureUnit.Texture0);
         SetMatrix(p, "u_ShadowMatrix", mShadowMatrix);
-        float mode = !mShadowsOn || mShadowTexture == 0 ? 0f : mShadowKind == LightShadows.Soft ? 2f : 1f;
-        SetVec4(p, "u_Shadow", new Vector4(mode, mShadowStrength, 1f / Math.Max(1, mShadowSize), mShadowBias + mShadowTexel));
+        float mode =
+            !mShadowsOn || mShadowTexture == 0 ? 0f
+            : mShadowKind == LightShadows.Soft ? 2f
+            : 1f;
+        SetVec4(
+            p,
+            "u_Shadow",
+            new Vector4(mode, mShadowStrength, 1f / Math.Max(1, mShadowSize), mShadowBias + mShadowTexel)
+        );
     }
 
     private void EnsureShadowTarget(int size)
@@ -180,19 +193,38 @@ internal sealed unsafe partial class GlRenderer
         mShadowSize = size;
         mShadowTexture = mGl.GenTexture();
         mGl.BindTexture(TextureTarget.Texture2D, mShadowTexture);
-        mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.DepthComponent24, (uint)size, (uint)size, 0, PixelFormat.DepthComponent,
-            PixelType.UnsignedInt, null);
+        mGl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.DepthComponent24,
+            (uint)size,
+            (uint)size,
+            0,
+            PixelFormat.DepthComponent,
+            PixelType.UnsignedInt,
+            null
+        );
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Linear);
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Linear);
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToBorder);
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToBorder);
         float* border = stackalloc float[] { 1f, 1f, 1f, 1f };
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBorderColor, border);
-        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureCompareMode, (int)GLEnum.CompareRefToTexture);
+        mGl.TexParameter(
+            TextureTarget.Texture2D,
+            TextureParameterName.TextureCompareMode,
+            (int)GLEnum.CompareRefToTexture
+        );
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureCompareFunc, (int)GLEnum.Lequal);
         mShadowFbo = mGl.GenFramebuffer();
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mShadowFbo);
-        mGl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, mShadowTexture, 0);
+        mGl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthAttachment,
+            TextureTarget.Texture2D,
+            mShadowTexture,
+            0
+        );
         mGl.DrawBuffer(DrawBufferMode.None);
         mGl.ReadBuffer(ReadBufferMode.None);
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

@@ -16,7 +16,12 @@ internal sealed unsafe partial class GlRenderer
     }
 
     private readonly Dictionary<UiDrawList, UiEntry> mUiLists = [];
-    private readonly Material mUiMaterial = new("ui") { Name = "UI", Blend = BlendMode.Alpha, DoubleSided = true };
+    private readonly Material mUiMaterial = new("ui")
+    {
+        Name = "UI",
+        Blend = BlendMode.Alpha,
+        DoubleSided = true,
+    };
 
     private void InitUi() { }
 
@@ -32,7 +37,12 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.CullFace);
         mGl.DepthMask(false);
         mGl.Enable(EnableCap.Blend);
-        mGl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        mGl.BlendFuncSeparate(
+            BlendingFactor.SrcAlpha,
+            BlendingFactor.OneMinusSrcAlpha,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
         foreach (var list in lists)
@@ -58,13 +68,22 @@ internal sealed unsafe partial class GlRenderer
                 {
                     mGl.Enable(EnableCap.ScissorTest);
                     var c = batch.Clip;
-                    mGl.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (uint)Math.Max(0f, MathF.Ceiling(c.Width)),
-                        (uint)Math.Max(0f, MathF.Ceiling(c.Height)));
+                    mGl.Scissor(
+                        (int)MathF.Floor(c.X),
+                        (int)MathF.Floor(c.Y),
+                        (uint)Math.Max(0f, MathF.Ceiling(c.Width)),
+                        (uint)Math.Max(0f, MathF.Ceiling(c.Height))
+                    );
                 }
                 else
                     mGl.Disable(EnableCap.ScissorTest);
                 mGl.BindVertexArray(entry.Vao);
-                mGl.DrawElements(PrimitiveType.Triangles, (uint)batch.IndexCount, DrawElementsType.UnsignedInt, (void*)(batch.FirstIndex * 4));
+                mGl.DrawElements(
+                    PrimitiveType.Triangles,
+                    (uint)batch.IndexCount,
+                    DrawElementsType.UnsignedInt,
+                    (void*)(batch.FirstIndex * 4)
+                );
                 DrawCalls++;
             }
         }
@@ -78,7 +97,12 @@ internal sealed unsafe partial class GlRenderer
     {
         if (!mUiLists.TryGetValue(list, out var entry))
         {
-            entry = new UiEntry { Vao = mGl.GenVertexArray(), Vbo = mGl.GenBuffer(), Ibo = mGl.GenBuffer() };
+            entry = new UiEntry
+            {
+                Vao = mGl.GenVertexArray(),
+                Vbo = mGl.GenBuffer(),
+                Ibo = mGl.GenBuffer(),
+            };
             mUiLists[list] = entry;
             mGl.BindVertexArray(entry.Vao);
             mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
@@ -99,9 +123,19 @@ internal sealed unsafe partial class GlRenderer
         var indices = CollectionsMarshal.AsSpan(list.IndexList);
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
         fixed (UiVertex* p = vertices)
-            mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(vertices.Length * Marshal.SizeOf<UiVertex>()), p, BufferUsageARB.DynamicDraw);
+            mGl.BufferData(
+                BufferTargetARB.ArrayBuffer,
+                (nuint)(vertices.Length * Marshal.SizeOf<UiVertex>()),
+                p,
+                BufferUsageARB.DynamicDraw
+            );
         fixed (int* p = indices)
-            mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, BufferUsageARB.DynamicDraw);
+            mGl.BufferData(
+                BufferTargetARB.ElementArrayBuffer,
+                (nuint)(indices.Length * 4),
+                p,
+                BufferUsageARB.DynamicDraw
+            );
         return entry;
     }
 

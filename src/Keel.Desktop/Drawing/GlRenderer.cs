@@ -20,7 +20,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private readonly Dictionary<string, GlProgram?> mPrograms = [];
     private readonly Dictionary<Material, (int Version, int GlobalVersion, GlProgram? Program)> mMaterialPrograms = [];
     private readonly Material mFallbackLit = new("lit") { Name = "Default" };
-    private readonly Material mFallbackParticle = new("particle") { Name = "Default particle", Blend = BlendMode.Alpha };
+    private readonly Material mFallbackParticle = new("particle")
+    {
+        Name = "Default particle",
+        Blend = BlendMode.Alpha,
+    };
     private readonly Material mFallbackUnlit = new("unlit") { Name = "Default line", Blend = BlendMode.Alpha };
     private readonly Material mFallbackSprite = new("sprite") { Name = "Default sprite", Blend = BlendMode.Alpha };
     private readonly Texture2D mSoftDisc = Texture2D.SoftDisc();
@@ -158,7 +162,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private GlProgram? ProgramFor(Material material)
     {
         int globals = mWorld.Globals.KeywordVersion;
-        if (mMaterialPrograms.TryGetValue(material, out var cached) && cached.Version == material.Version && cached.GlobalVersion == globals)
+        if (
+            mMaterialPrograms.TryGetValue(material, out var cached)
+            && cached.Version == material.Version
+            && cached.GlobalVersion == globals
+        )
             return cached.Program;
         var keywords = new List<string>(material.Keywords);
         foreach (var k in mWorld.Globals.Keywords)
@@ -264,7 +272,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                     break;
                 }
                 case UniformType.Float:
-                    mGl.Uniform1(location, m.Floats.TryGetValue(name, out float f) ? f : globals.Floats.GetValueOrDefault(name));
+                    mGl.Uniform1(
+                        location,
+                        m.Floats.TryGetValue(name, out float f) ? f : globals.Floats.GetValueOrDefault(name)
+                    );
                     break;
                 case UniformType.FloatVec4:
                 {
@@ -311,7 +322,12 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         {
             case BlendMode.Alpha:
                 mGl.Enable(EnableCap.Blend);
-                mGl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                mGl.BlendFuncSeparate(
+                    BlendingFactor.SrcAlpha,
+                    BlendingFactor.OneMinusSrcAlpha,
+                    BlendingFactor.One,
+                    BlendingFactor.OneMinusSrcAlpha
+                );
                 mGl.DepthMask(false);
                 break;
             case BlendMode.Additive:

@@ -82,7 +82,12 @@ internal sealed unsafe class GlResources : IDisposable
     {
         if (!mMeshes.TryGetValue(mesh, out var entry))
         {
-            entry = new MeshEntry { Vao = mGl.GenVertexArray(), Vbo = mGl.GenBuffer(), Ibo = mGl.GenBuffer() };
+            entry = new MeshEntry
+            {
+                Vao = mGl.GenVertexArray(),
+                Vbo = mGl.GenBuffer(),
+                Ibo = mGl.GenBuffer(),
+            };
             mMeshes[mesh] = entry;
             mGl.BindVertexArray(entry.Vao);
             mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
@@ -181,14 +186,32 @@ internal sealed unsafe class GlResources : IDisposable
         if (texture.Format == TextureFormat.RgbaFloat)
         {
             fixed (float* p = texture.Floats)
-                mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba32f, (uint)texture.Width, (uint)texture.Height, 0,
-                    PixelFormat.Rgba, PixelType.Float, p);
+                mGl.TexImage2D(
+                    TextureTarget.Texture2D,
+                    0,
+                    InternalFormat.Rgba32f,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.Float,
+                    p
+                );
         }
         else
         {
             fixed (byte* p = texture.Bytes)
-                mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0,
-                    PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                mGl.TexImage2D(
+                    TextureTarget.Texture2D,
+                    0,
+                    InternalFormat.Rgba8,
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    p
+                );
         }
         bool mips = texture.Mipmaps && texture.Filter != FilterMode.Point;
         if (mips)
@@ -241,17 +264,43 @@ internal sealed unsafe class GlResources : IDisposable
         };
         entry.Colour = mGl.GenTexture();
         mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
-        mGl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, type, null);
+        mGl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            internalFormat,
+            (uint)texture.Width,
+            (uint)texture.Height,
+            0,
+            PixelFormat.Rgba,
+            type,
+            null
+        );
         ApplySampling(texture, mips: false);
         entry.Fbo = mGl.GenFramebuffer();
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
-        mGl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, entry.Colour, 0);
+        mGl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            entry.Colour,
+            0
+        );
         if (texture.HasDepth)
         {
             entry.Depth = mGl.GenRenderbuffer();
             mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.Depth);
-            mGl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent24, (uint)texture.Width, (uint)texture.Height);
-            mGl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, entry.Depth);
+            mGl.RenderbufferStorage(
+                RenderbufferTarget.Renderbuffer,
+                InternalFormat.DepthComponent24,
+                (uint)texture.Width,
+                (uint)texture.Height
+            );
+            mGl.FramebufferRenderbuffer(
+                FramebufferTarget.Framebuffer,
+                FramebufferAttachment.DepthAttachment,
+                RenderbufferTarget.Renderbuffer,
+                entry.Depth
+            );
         }
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         return entry;
@@ -303,7 +352,17 @@ internal sealed unsafe class GlResources : IDisposable
     {
         uint handle = mGl.GenTexture();
         mGl.BindTexture(TextureTarget.Texture2D, handle);
-        mGl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, &rgba);
+        mGl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            1,
+            1,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            &rgba
+        );
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
         return handle;

@@ -8,17 +8,17 @@ public sealed class RenderEnvironment
     /// <summary>The flat ambient colour.</summary>
     public Colour AmbientColour = new(0.42f, 0.45f, 0.5f);
 
-    public Colour AmbientSky = new(0.55f, 0.64f, 0.72f);
+    public Colour AmbientSky = new(0.44f, 0.5f, 0.56f);
 
-    public Colour AmbientEquator = new(0.46f, 0.45f, 0.42f);
+    public Colour AmbientEquator = new(0.38f, 0.37f, 0.35f);
 
-    public Colour AmbientGround = new(0.25f, 0.24f, 0.22f);
+    public Colour AmbientGround = new(0.22f, 0.2f, 0.18f);
 
     public float AmbientIntensity = 1f;
 
-    public Colour SkyTop = new(0.36f, 0.56f, 0.72f);
+    public Colour SkyTop = new(0.33f, 0.52f, 0.7f);
 
-    public Colour SkyHorizon = new(0.8f, 0.82f, 0.8f);
+    public Colour SkyHorizon = new(0.78f, 0.8f, 0.77f);
 
     public Colour SkyGround = new(0.3f, 0.36f, 0.38f);
 
@@ -29,7 +29,7 @@ public sealed class RenderEnvironment
 
     public FogMode FogMode = FogMode.ExponentialSquared;
 
-    public Colour FogColour = new(0.72f, 0.77f, 0.78f);
+    public Colour FogColour = new(0.7f, 0.75f, 0.75f);
 
     public float FogDensity = 0.004f;
 

@@ -75,7 +75,13 @@ public static class Primitives
     /// Turns a profile of (radius, height) points about the y axis. Caps close open ends with a flat disc; smooth
     /// shading shares normals around the turn.
     /// </summary>
-    public static void Lathe(MeshBuilder b, IReadOnlyList<Vector2> profile, int segments = 12, bool caps = true, bool smooth = true)
+    public static void Lathe(
+        MeshBuilder b,
+        IReadOnlyList<Vector2> profile,
+        int segments = 12,
+        bool caps = true,
+        bool smooth = true
+    )
     {
         int s = Math.Max(3, segments);
         if (profile.Count < 2)
@@ -104,8 +110,18 @@ public static class Primitives
                     b.Quad(At(p0, a0), At(p0, a1), At(p1, a1), At(p1, a0), outward);
                     continue;
                 }
-                Vector3 N(float a) => new(MathF.Sin(a) * SmoothNormal(profile, i, true).X, SmoothNormal(profile, i, true).Y, MathF.Cos(a) * SmoothNormal(profile, i, true).X);
-                Vector3 M(float a) => new(MathF.Sin(a) * SmoothNormal(profile, i + 1, false).X, SmoothNormal(profile, i + 1, false).Y, MathF.Cos(a) * SmoothNormal(profile, i + 1, false).X);
+                Vector3 N(float a) =>
+                    new(
+                        MathF.Sin(a) * SmoothNormal(profile, i, true).X,
+                        SmoothNormal(profile, i, true).Y,
+                        MathF.Cos(a) * SmoothNormal(profile, i, true).X
+                    );
+                Vector3 M(float a) =>
+                    new(
+                        MathF.Sin(a) * SmoothNormal(profile, i + 1, false).X,
+                        SmoothNormal(profile, i + 1, false).Y,
+                        MathF.Cos(a) * SmoothNormal(profile, i + 1, false).X
+                    );
                 float u0 = k / (float)s,
                     u1 = (k + 1) / (float)s;
                 float v0 = i / (float)(profile.Count - 1),
@@ -162,7 +178,12 @@ public static class Primitives
         {
             float a0 = MathF.Tau * k / segments,
                 a1 = MathF.Tau * (k + 1) / segments;
-            b.Triangle(centre, new(MathF.Sin(a0) * radius, y, MathF.Cos(a0) * radius), new(MathF.Sin(a1) * radius, y, MathF.Cos(a1) * radius), n);
+            b.Triangle(
+                centre,
+                new(MathF.Sin(a0) * radius, y, MathF.Cos(a0) * radius),
+                new(MathF.Sin(a1) * radius, y, MathF.Cos(a1) * radius),
+                n
+            );
         }
     }
 
@@ -170,7 +191,12 @@ public static class Primitives
     /// Joins cross-sections placed along z into a skin, like the frames of a hull. Each section is an open or
     /// closed outline of the same number of points in the xy plane at its z. Ends are capped when closed.
     /// </summary>
-    public static void Loft(MeshBuilder b, IReadOnlyList<(float Z, IReadOnlyList<Vector2> Outline)> sections, bool closed = true, bool caps = true)
+    public static void Loft(
+        MeshBuilder b,
+        IReadOnlyList<(float Z, IReadOnlyList<Vector2> Outline)> sections,
+        bool closed = true,
+        bool caps = true
+    )
     {
         if (sections.Count < 2)
             return;
@@ -273,7 +299,12 @@ public static class Primitives
                 break;
         }
         if (remaining.Count == 3)
-            b.Triangle(new Vector3(outline[remaining[0]], z), new Vector3(outline[remaining[1]], z), new Vector3(outline[remaining[2]], z), facing);
+            b.Triangle(
+                new Vector3(outline[remaining[0]], z),
+                new Vector3(outline[remaining[1]], z),
+                new Vector3(outline[remaining[2]], z),
+                facing
+            );
     }
 
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

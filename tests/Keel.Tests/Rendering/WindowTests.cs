@@ -1,0 +1,189 @@
+using Keel.Desktop;
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    private readonly DisplayFixture mDisplay = display;
+
+    private static DesktopHost Open(int width = 640, int height = 360)
+    {
+        var host = DesktopHost.TryCreate(
+            new WindowOptions
+            {
+                Title = "Keel test",
+                Width = width,
+                Height = height,
+            },
+            out var error
+        );
+        Assert.True(host is not null, error);
+        return host!;
+    }
+
+    private static string Artifact(string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "captures");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
+    /// <summary>A warm wooden block and a white sphere on a teal floor under the sun, and a column of smoke.</summary>
+    private static (Camera Camera, ParticleSystem Smoke) BuildDiorama()
+    {
+        var world = RenderWorld.Current;
+        world.Quality.Level = 2;
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.Rotation = Quaternion.Euler(50f, 35f, 0f);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Intensity = 1.1f;
+
+        var floorBuilder = new MeshBuilder();
+        Primitives.Plane(floorBuilder, new Vector2(30f, 30f), 4);
+        var floor = new SceneObject("Sea").AddComponent<MeshRenderer>();
+        floor.Mesh = floorBuilder.ToMesh("Sea");
+        floor.Material = new Material("lit") { Colour = Colour.FromHex("#1f6f73"), Name = "Sea" };
+
+        var boxBuilder = new MeshBuilder();
+        Primitives.Box(boxBuilder, new Vector3(2f, 2f, 2f));
+        var box = new SceneObject("Crate").AddComponent<MeshRenderer>();
+        box.Mesh = boxBuilder.ToMesh("Crate");
+        box.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a"), Name = "Wood" };
+        box.Transform.Position = new Vector3(-1.5f, 1f, 0f);
+
+        var ballBuilder = new MeshBuilder();
+        Primitives.Sphere(ballBuilder, 1f, 16, 10);
+        var ball = new SceneObject("Canvas ball").AddComponent<MeshRenderer>();
+        ball.Mesh = ballBuilder.ToMesh("Ball");
+        ball.Material = new Material("lit") { Colour = Colour.FromHex("#ece4d2"), Name = "Canvas" };
+        ball.Transform.Position = new Vector3(1.8f, 1f, 0.5f);
+
+        var smoke = new SceneObject("Smoke").AddComponent<ParticleSystem>();
+        smoke.Transform.Position = new Vector3(-1.5f, 2.2f, 0f);
+        smoke.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+        smoke.StartColour = new Colour(0.35f, 0.33f, 0.32f, 0.9f);
+        smoke.StartColourAlt = new Colour(0.45f, 0.43f, 0.4f, 0.8f);
+        smoke.RateOverTime = 40f;
+        smoke.StartSpeed = new ValueRange(1f, 1.6f);
+        smoke.StartSize = new ValueRange(0.6f, 0.9f);
+        smoke.StartLifetime = new ValueRange(1.5f, 2f);
+        smoke.SizeOverLife = Curve.Linear((0f, 1f), (1f, 2.5f));
+        smoke.ColourOverLife = new Gradient(
+            new GradientKey(0f, Colour.White),
+            new GradientKey(1f, Colour.White.WithAlpha(0f))
+        );
+        smoke.Seed = 3;
+
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainTag };
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -9f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        return (camera, smoke);
+    }
+
+    [Fact]
+    public void A_lit_shadowed_model_with_particles_is_drawn_and_captured()
+    {
+        using var host = Open();
+        var (camera, smoke) = BuildDiorama();
+        for (int i = 0; i < 40; i++)
+            host.Frame(1f / 30f);
+        Assert.True(smoke.ParticleCount > 20, "smoke is emitting");
+
+        var path = Artifact("diorama.png");
+        ScreenCapture.CaptureToFile(path);
+        host.Frame(1f / 30f);
+        Assert.True(File.Exists(path), "the capture was written");
+        var picture = Texture2D.Decode(File.ReadAllBytes(path))!;
+        Assert.Equal(Screen.Width, picture.Width);
+        Assert.Equal(Screen.Height, picture.Height);
+
+        Colour At(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return picture.GetPixel((int)p.X, (int)p.Y);
+        }
+
+        // The crate's sunlit top is warm wood: more red than blue.
+        var crateTop = At(new Vector3(-1.5f, 2f, -0.5f));
+        Assert.True(crateTop.R > crateTop.B + 0.1f, $"crate top {crateTop}");
+        // The sea is teal: more green and blue than red.
+        var sea = At(new Vector3(4f, 0f, -4f));
+        Assert.True(sea.G > sea.R + 0.1f && sea.B > sea.R, $"sea {sea}");
+        // The ball is near white canvas.
+        var ball = At(new Vector3(1.8f, 1.3f, -0.3f));
+        Assert.True(ball.R > 0.6f && ball.G > 0.55f, $"ball {ball}");
+        // Where the sun's ray past the crate's top meets the sea lies its shadow: darker than open sea.
+        var sunDirection = RenderWorld.Current.Sun!.Direction;
+        var top = new Vector3(-1.5f, 1.6f, 0f);
+        var shadowed = At(top + sunDirection * (top.Y / -sunDirection.Y));
+        var open = At(new Vector3(2.5f, 0f, -3.5f));
+        Assert.True(shadowed.G < open.G * 0.85f, $"shadow {shadowed} against open sea {open}");
+        // The sky is drawn above the horizon.
+        var sky = picture.GetPixel(picture.Width / 2, picture.Height - 2);
+        Assert.True(sky.B > 0.4f, $"sky {sky}");
+        // Smoke greys the space above the crate.
+        var smokeAt = At(new Vector3(-1.5f, 4f, 0f));
+        Assert.True(MathF.Abs(smokeAt.R - smokeAt.B) < 0.2f, $"smoke {smokeAt}");
+    }
+
+    [Fact]
+    public void Instanced_copies_draw_in_one_call_and_resizing_keeps_a_screen()
+    {
+        using var host = Open(320, 200);
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(0.3f));
+        var mesh = builder.ToMesh("Peg");
+        var material = new Material("lit") { Colour = Colour.FromHex("#c9a45c") };
+        for (int i = 0; i < 1000; i++)
+        {
+            var r = new SceneObject("Peg").AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+            r.Transform.Position = new Vector3(i % 40 - 20, 0f, i / 40 + 5);
+        }
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Clear = CameraClear.Colour;
+        cam.Transform.Position = new Vector3(0, 12, -8);
+        cam.Transform.LookAt(new Vector3(0, 0, 15));
+        RenderWorld.Current.Quality.Level = 0;
+        host.Frame(1f / 60f);
+        Assert.Equal(1, host.LastDrawCalls);
+
+        host.Resize(1, 1);
+        host.Frame(1f / 60f);
+        Assert.True(Screen.Width >= 1 && Screen.Height >= 1);
+        host.Resize(320, 200);
+        host.Frame(1f / 60f);
+        Assert.Equal(320, Screen.Width);
+    }
+
+    [Fact]
+    public void A_broken_shader_is_reported_with_file_and_line()
+    {
+        using var host = Open(64, 64);
+        var folder = Path.Combine(Path.GetTempPath(), "keel-shaders-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(
+            Path.Combine(folder, "broken.glsl"),
+            "// a comment\n#stage vertex\nvoid main() { gl_Position = vec4(0.0); }\n#stage fragment\nout vec4 c;\nvoid main() {\n    c = vec4(oops);\n}\n"
+        );
+        var previous = ShaderSource.Folder;
+        ShaderSource.Folder = folder;
+        var messages = new List<string>();
+        void Record(LogEntry e) => messages.Add(e.Message);
+        Log.Logged += Record;
+        try
+        {
+            using var expect = Log.Expect("broken.glsl:7");
+            Assert.False(host.PreloadShader("broken"));
+        }
+        finally
+        {
+            Log.Logged -= Record;
+            ShaderSource.Folder = previous;
+        }
+        Assert.Contains(messages, m => m.Contains("broken.glsl:7:") && m.Contains("oops"));
+    }
+}
