@@ -18,6 +18,21 @@ public sealed class BonePose
 
     public BonePose() { }
 
+    /// <summary>Content may write a bone pose as [Bone, rotation] or [Bone, rotation, position], "~" skipping one.</summary>
+    public static BonePose FromContent(ContentNode node, ContentReader reader)
+    {
+        if (!node.IsList || node.Items.Count is < 2 or > 4 || !node.Items[0].IsScalar)
+            throw reader.Error(node, "expected [Bone, [pitch, yaw, roll]] or [Bone, rotation, [x, y, z]]");
+        var items = node.Items;
+        return new BonePose
+        {
+            Bone = items[0].Text,
+            Rotation = reader.Read<Vector3?>(items[1]),
+            Position = items.Count > 2 ? reader.Read<Vector3?>(items[2]) : null,
+            Scale = items.Count > 3 ? reader.Read<Vector3?>(items[3]) : null,
+        };
+    }
+
     public BonePose(string bone, Vector3? rotation = null, Vector3? position = null, Vector3? scale = null)
     {
         Bone = bone;

@@ -34,6 +34,15 @@ public sealed class AnimatorCondition
         Threshold = threshold;
     }
 
+    /// <summary>Content writes a condition as its short text.</summary>
+    public static AnimatorCondition FromContent(ContentNode node, ContentReader reader) =>
+        node.IsScalar && Parse(node.Text) is { } condition
+            ? condition
+            : throw reader.Error(
+                node,
+                $"not a condition: \"{node}\"; write Name, !Name, Name > 1, Name < 1, Name == 1 or Name != 1"
+            );
+
     /// <summary>Reads the short text form; null when it is not one.</summary>
     public static AnimatorCondition? Parse(string text)
     {

@@ -24,4 +24,24 @@ public sealed class AnimatorTransition
     public bool CanTransitionToSelf;
 
     public bool HasExitTime => ExitTime >= 0f;
+
+    /// <summary>Content may write a transition as "Run" or "Run when Speed > 0.1, !Hurt".</summary>
+    public static AnimatorTransition FromContent(ContentNode node, ContentReader reader)
+    {
+        if (!node.IsScalar)
+            throw reader.Error(node, "expected a transition such as \"Walk when Speed > 0.1\"");
+        string text = node.Text;
+        int when = text.IndexOf(" when ", StringComparison.Ordinal);
+        var transition = new AnimatorTransition { To = (when < 0 ? text : text[..when]).Trim() };
+        if (when >= 0)
+        {
+            foreach (var part in text[(when + 6)..].Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                transition.When.Add(
+                    AnimatorCondition.Parse(part) ?? throw reader.Error(node, $"not a condition: \"{part.Trim()}\"")
+                );
+            }
+        }
+        return transition;
+    }
 }

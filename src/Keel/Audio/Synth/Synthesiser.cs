@@ -54,8 +54,11 @@ public static class Synthesiser
             foreach (var token in tokens)
             {
                 ParseToken(token, layer.Frequency, out var pitches, out float beats);
+                // Hits sweep like a single tone does, which makes drums of a sine or a noise.
+                bool hit = token.StartsWith('x');
+                float hitEnd = layer.FrequencyEnd > 0f ? layer.FrequencyEnd : layer.Frequency;
                 foreach (float f in pitches)
-                    notes.Add(new Note(layer, layer.Start + at * beat, beats * beat, f, f));
+                    notes.Add(new Note(layer, layer.Start + at * beat, beats * beat, f, hit ? hitEnd : f));
                 at += beats;
             }
         }

@@ -1,0 +1,73 @@
+using Keel.Animation;
+
+namespace Keel.Tests.Animation;
+
+public sealed class ShippedAnimationTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(frameTime: 1f / 30f);
+
+    public void Dispose() => mHost.Dispose();
+
+    /// <summary>A crew skeleton with the bone names the crew clips use.</summary>
+    internal static Animator Crew(AnimatorController controller)
+    {
+        var root = new SceneObject("Sailor");
+        var hips = new SceneObject("Hips", root.Transform).Transform;
+        var spine = new SceneObject("Spine", hips).Transform;
+        var chest = new SceneObject("Chest", spine).Transform;
+        new SceneObject("Head", chest);
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var upper = new SceneObject(side + "UpperArm", chest).Transform;
+            var lower = new SceneObject(side + "LowerArm", upper).Transform;
+            new SceneObject(side + "Hand", lower);
+            var leg = new SceneObject(side + "UpperLeg", hips).Transform;
+            var shin = new SceneObject(side + "LowerLeg", leg).Transform;
+            new SceneObject(side + "Foot", shin);
+        }
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    [Fact]
+    public void The_crew_controller_walks_leaps_and_writes_the_leap_flag_from_its_clip()
+    {
+        var controller = ShippedContent.Load<AnimatorController>("animation/crew/controller");
+        var animator = Crew(controller);
+        var log = animator.Owner.AddComponent<EventNames>();
+        Assert.Equal(12, animator.BoundBones.Count);
+        mHost.Step(5);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+        animator.SetFloat("Speed", 2f);
+        mHost.Step();
+        Assert.True(animator.GetNextStateInfo(0).IsName("Walk"));
+        mHost.Step(6);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Walk"));
+        mHost.RunFor(1f);
+        Assert.Contains("PlaySound:Crew_Footstep", log.Names);
+        var hips = animator.GetBone(HumanBone.Hips)!;
+        Assert.InRange(hips.LocalPosition.Y, 0.9f, 0.96f);
+
+        animator.SetTrigger("BoardingLeap");
+        mHost.Step();
+        Assert.True(animator.GetNextStateInfo(0).IsName("Leap"));
+        Assert.False(animator.GetTrigger("BoardingLeap"));
+        mHost.Step();
+        Assert.True(animator.GetBool("BoardingLeapActive"));
+        mHost.RunFor(1.1f);
+        Assert.False(animator.GetBool("BoardingLeapActive"));
+        Assert.Contains("OnBoardingLeapEnd", log.Names);
+        mHost.RunFor(0.3f);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+    }
+
+    private sealed class EventNames : Component
+    {
+        public readonly List<string> Names = [];
+
+        public void PlaySound(string name) => Names.Add("PlaySound:" + name);
+
+        public void OnBoardingLeapEnd() => Names.Add("OnBoardingLeapEnd");
+    }
+}
