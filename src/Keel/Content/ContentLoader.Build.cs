@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Keel;
 
 public sealed partial class ContentLoader
@@ -39,6 +41,10 @@ public sealed partial class ContentLoader
         catch (ContentException ex)
         {
             Report(ex.Error);
+        }
+        catch (Exception ex) when (IsCodeFailure(ex))
+        {
+            Report(entry.Node, Failure(ex));
         }
         if (entry.Built is null)
         {
@@ -124,49 +130,64 @@ public sealed partial class ContentLoader
         spec.Built = o;
         RememberOrigin(o, spec.Origin);
         var reader = new ContentReader(this, new ContentScope(entry.File, entry, null), o, entry.Id);
-        Try(() =>
-        {
-            var t = o.Transform;
-            if (spec.Position is { } p)
-                t.LocalPosition = reader.Read<Vector3>(p);
-            if (spec.Rotation is { } r)
-                t.LocalRotation = reader.Read<Quaternion>(r);
-            if (spec.Scale is { } s)
-                t.LocalScale = reader.Read<Vector3>(s);
-        });
-        Try(() =>
-        {
-            if (spec.Layer is { } layer)
-                o.Layer = ReadLayer(layer);
-        });
-        Try(() =>
-        {
-            if (spec.Tag is { } tag)
-                o.Tag = reader.Read<string>(tag);
-        });
-        Try(() =>
-        {
-            if (spec.Active is { } active)
-                o.SetActive(reader.Read<bool>(active));
-        });
+        Try(
+            () =>
+            {
+                var t = o.Transform;
+                if (spec.Position is { } p)
+                    t.LocalPosition = reader.Read<Vector3>(p);
+                if (spec.Rotation is { } r)
+                    t.LocalRotation = reader.Read<Quaternion>(r);
+                if (spec.Scale is { } s)
+                    t.LocalScale = reader.Read<Vector3>(s);
+            },
+            spec.Origin
+        );
+        Try(
+            () =>
+            {
+                if (spec.Layer is { } layer)
+                    o.Layer = ReadLayer(layer);
+            },
+            spec.Origin
+        );
+        Try(
+            () =>
+            {
+                if (spec.Tag is { } tag)
+                    o.Tag = reader.Read<string>(tag);
+            },
+            spec.Origin
+        );
+        Try(
+            () =>
+            {
+                if (spec.Active is { } active)
+                    o.SetActive(reader.Read<bool>(active));
+            },
+            spec.Origin
+        );
         foreach (var component in spec.Components)
         {
             component.Built = null;
-            Try(() =>
-            {
-                var type = ResolveClass(component.ClassName, typeof(Component), component.ClassNode);
-                if (type == typeof(Transform))
-                    throw new ContentException(
-                        component.ClassNode,
-                        "the transform is set with position, rotation and scale"
-                    );
-                var c = o.AddComponent(type);
-                ContentDefaults.Fill(c);
-                RememberOrigin(c, component.ClassNode);
-                component.Built = c;
-                if (component.Enabled is { } enabled)
-                    c.Enabled = reader.Read<bool>(enabled);
-            });
+            Try(
+                () =>
+                {
+                    var type = ResolveClass(component.ClassName, typeof(Component), component.ClassNode);
+                    if (type == typeof(Transform))
+                        throw new ContentException(
+                            component.ClassNode,
+                            "the transform is set with position, rotation and scale"
+                        );
+                    var c = o.AddComponent(type);
+                    ContentDefaults.Fill(c);
+                    RememberOrigin(c, component.ClassNode);
+                    component.Built = c;
+                    if (component.Enabled is { } enabled)
+                        c.Enabled = reader.Read<bool>(enabled);
+                },
+                component.ClassNode
+            );
         }
         foreach (var child in spec.Children)
             BuildObjects(child, o.Transform, entry);
@@ -186,7 +207,7 @@ public sealed partial class ContentLoader
         return layer;
     }
 
-    private void Try(Action action)
+    private void Try(Action action, ContentNode at)
     {
         try
         {
@@ -196,6 +217,20 @@ public sealed partial class ContentLoader
         {
             Report(ex.Error);
         }
+        catch (Exception ex) when (IsCodeFailure(ex))
+        {
+            Report(at, Failure(ex));
+        }
+    }
+
+    /// <summary>Exceptions from the game's own code (constructors, setters, short forms) while content is applied.</summary>
+    internal static bool IsCodeFailure(Exception ex) => ex is not (OutOfMemoryException or StackOverflowException);
+
+    internal static string Failure(Exception ex)
+    {
+        if (ex is TargetInvocationException { InnerException: { } inner })
+            ex = inner;
+        return $"the game's code failed here: {ex.GetType().Name}: {ex.Message}";
     }
 
     /// <summary>Fills every structured entry's fields, including those its values bring in.</summary>
@@ -242,6 +277,10 @@ public sealed partial class ContentLoader
             catch (ContentException ex)
             {
                 Report(ex.Error);
+            }
+            catch (Exception ex) when (IsCodeFailure(ex))
+            {
+                Report(write.Key, Failure(ex));
             }
         }
     }

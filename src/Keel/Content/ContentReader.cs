@@ -274,6 +274,10 @@ public sealed partial class ContentReader
             {
                 Loader.Report(ex.Error);
             }
+            catch (Exception ex) when (ContentLoader.IsCodeFailure(ex))
+            {
+                Loader.Report(key, ContentLoader.Failure(ex));
+            }
         }
         Loader.RememberOrigin(record, node);
         return record;

@@ -60,6 +60,11 @@ public sealed class CheckTests
                 "unknown class \"TestHul\"; did you mean \"TestHull\"?"
             },
             { "TestShip: { Hull: /@TestHull 2 }\nTestHull: {}", "ship/broken.yaml:1", "broken has no TestHull 2" },
+            {
+                "TestFussy:\n  Size: -1",
+                "ship/broken.yaml:2",
+                "the game's code failed here: ArgumentOutOfRangeException: a size is never negative"
+            },
             { "without: [Anchor]", "ship/broken.yaml:1", "nothing called \"Anchor\" to leave out" },
         };
 

@@ -3,6 +3,8 @@ namespace Keel.Tests.Content;
 /// <summary>A throwaway content folder written from file texts, and a loader over it.</summary>
 public sealed class ContentFixture : IDisposable
 {
+    private readonly string[] mLayers = [.. Layers.Names];
+
     public ContentFixture(params (string Path, string Text)[] files)
     {
         Folder = Path.Combine(Path.GetTempPath(), "keel-content-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +32,7 @@ public sealed class ContentFixture : IDisposable
 
     public void Dispose()
     {
+        Layers.Define(mLayers);
         try
         {
             Directory.Delete(Folder, recursive: true);

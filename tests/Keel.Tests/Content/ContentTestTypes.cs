@@ -117,3 +117,17 @@ public sealed class TestNeedy : Component
     public Template Needed = null!;
     public TestHull? Optional;
 }
+
+public sealed class TestFussy : Component
+{
+    [Authored]
+    private int mSize;
+
+    public int Size
+    {
+        get => mSize;
+        set =>
+            mSize =
+                value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a size is never negative");
+    }
+}
