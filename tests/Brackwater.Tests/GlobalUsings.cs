@@ -6,3 +6,4 @@ global using Keel.Input;
 global using Keel.Paths;
 global using Keel.Physics;
 global using Keel.Rendering;
+global using Keel.UI;

@@ -30,6 +30,9 @@ public sealed partial class Engine
 
     internal void MarkStructureChanged() => mStructureVersion++;
 
+    /// <summary>Changes with every activation, enabling, re-parenting, sibling move, spawn or destruction.</summary>
+    internal int StructureVersion => mStructureVersion;
+
     private static TypeCallbacks CallbacksOf(Type type)
     {
         lock (sTypeCallbacks)

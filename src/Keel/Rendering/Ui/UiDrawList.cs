@@ -84,6 +84,23 @@ public sealed class UiDrawList
         AddTriangles(texture, clip, material, v, v + 1, v + 2, v, v + 2, v + 3);
     }
 
+    /// <summary>Adds one triangle; joins the last batch when texture, material and clip match.</summary>
+    public void AddTriangle(
+        Texture? texture,
+        UiVertex a,
+        UiVertex b,
+        UiVertex c,
+        Rect? clip = null,
+        Material? material = null
+    )
+    {
+        int v = mVertices.Count;
+        mVertices.Add(a);
+        mVertices.Add(b);
+        mVertices.Add(c);
+        AddTriangles(texture, clip, material, v, v + 1, v + 2);
+    }
+
     private void AddTriangles(Texture? texture, Rect? clip, Material? material, params ReadOnlySpan<int> indices)
     {
         var clipRect = clip ?? default;

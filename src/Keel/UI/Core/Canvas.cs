@@ -1,0 +1,193 @@
+namespace Keel.UI;
+
+/// <summary>
+/// The root of a UI tree drawn over the screen. Its rectangle covers the screen; world units under it are screen
+/// pixels. With <see cref="CanvasScaling.ScaleWithScreen"/> the tree is laid out at <see cref="ReferenceResolution"/>
+/// and scaled to fit. Canvases draw in order of <see cref="SortLayer"/>, then <see cref="SortOrder"/>, then when
+/// they were enabled; the last drawn is hit first. A canvas inside another draws with it unless it overrides
+/// sorting.
+/// </summary>
+[RunOrder(-100)]
+public sealed class Canvas : Component
+{
+    [Authored]
+    private int mSortOrder;
+
+    [Authored]
+    private int mSortLayer;
+
+    [Authored]
+    private bool mOverrideSorting;
+
+    public CanvasScaling Scaling = CanvasScaling.ScaleWithScreen;
+
+    /// <summary>The screen size the layout is authored for.</summary>
+    public Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>0 scales with the width, 1 with the height, between blends them.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>Pixels per canvas unit under <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor = 1f;
+
+    /// <summary>Whether pointer input reaches this canvas's elements.</summary>
+    public bool PointerInput = true;
+
+    internal readonly Keel.Rendering.UiDrawList mList = new();
+    internal bool mLayoutDirty = true;
+    internal bool mMeshDirty = true;
+    internal int mEnableOrder;
+    internal float mAppliedScale = -1f;
+    internal Vector2 mAppliedScreen;
+    internal long mStructureHash;
+    internal readonly List<UiRect> mRects = [];
+    internal readonly List<Graphic> mGraphics = [];
+    internal long[] mStamps = new long[64];
+    private UiSystem? mSystem;
+
+    public int SortOrder
+    {
+        get => mSortOrder;
+        set
+        {
+            if (mSortOrder == value)
+                return;
+            mSortOrder = value;
+            mSystem?.MarkOrderDirty();
+        }
+    }
+
+    /// <summary>Layers draw in ascending order; sort orders count within a layer.</summary>
+    public int SortLayer
+    {
+        get => mSortLayer;
+        set
+        {
+            if (mSortLayer == value)
+                return;
+            mSortLayer = value;
+            mSystem?.MarkOrderDirty();
+        }
+    }
+
+    /// <summary>A nested canvas that sorts by its own order instead of drawing with its parent canvas.</summary>
+    public bool OverrideSorting
+    {
+        get => mOverrideSorting;
+        set
+        {
+            if (mOverrideSorting == value)
+                return;
+            mOverrideSorting = value;
+            if (IsActiveAndEnabled)
+            {
+                OnDisable();
+                OnEnable();
+            }
+        }
+    }
+
+    /// <summary>True for a canvas with no canvas above it.</summary>
+    public bool IsRoot => ParentCanvas is null;
+
+    /// <summary>True when this canvas draws as its own unit: a root, or a nested canvas that overrides sorting.</summary>
+    public bool IsDrawingRoot => IsRoot || mOverrideSorting;
+
+    public Canvas? ParentCanvas => Transform.Parent?.Owner.FindInParents<Canvas>(includeInactive: true);
+
+    /// <summary>The canvas whose mesh this canvas's elements go into.</summary>
+    public Canvas DrawingRoot
+    {
+        get
+        {
+            var c = this;
+            while (!c.IsDrawingRoot)
+                c = c.ParentCanvas!;
+            return c;
+        }
+    }
+
+    /// <summary>The root canvas's pixels per canvas unit.</summary>
+    public float EffectiveScale
+    {
+        get
+        {
+            var root = this;
+            while (root.ParentCanvas is { } p)
+                root = p;
+            return root.ComputeScale(new Vector2(Screen.Width, Screen.Height));
+        }
+    }
+
+    /// <summary>The triangles of this canvas as last built (drawing roots only), which the window draws.</summary>
+    public Keel.Rendering.UiDrawList DrawList => mList;
+
+    public void MarkLayoutDirty()
+    {
+        if (!mLayoutDirty)
+        {
+            mLayoutDirty = true;
+            mMeshDirty = true;
+        }
+    }
+
+    public void MarkMeshDirty() => mMeshDirty = true;
+
+    protected override void OnCreate()
+    {
+        if (Find<UiRect>() is null)
+            Owner.AddComponent<UiRect>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!IsDrawingRoot)
+        {
+            DrawingRoot.MarkLayoutDirty();
+            return;
+        }
+        var engine = Engine;
+        if (engine is null)
+            return;
+        mSystem = UiSystem.Of(engine);
+        mSystem.Register(this);
+        mLayoutDirty = true;
+        mMeshDirty = true;
+        mStructureHash = 0;
+    }
+
+    protected override void OnDisable()
+    {
+        mSystem?.Unregister(this);
+        mSystem = null;
+        if (!IsDrawingRoot && ParentCanvas is { } parent)
+            parent.DrawingRoot.MarkLayoutDirty();
+    }
+
+    internal float ComputeScale(Vector2 screen)
+    {
+        if (Scaling == CanvasScaling.ConstantPixelSize)
+            return ScaleFactor > 0f ? ScaleFactor : 1f;
+        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+            return 1f;
+        float lw = MathF.Log2(screen.X / ReferenceResolution.X);
+        float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float t = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, lw + (lh - lw) * t);
+    }
+
+    /// <summary>Covers the screen: the pivot at the screen's centre, scaled from canvas units to pixels.</summary>
+    internal void PlaceRoot(UiRect rect)
+    {
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        float s = ComputeScale(screen);
+        var size = screen / s;
+        rect.SetRootPlacement(
+            new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y),
+            new Vector3(screen * 0.5f, 0f),
+            new Vector3(s, s, 1f)
+        );
+        mAppliedScale = s;
+        mAppliedScreen = screen;
+    }
+}

@@ -1,0 +1,331 @@
+namespace Keel.UI;
+
+/// <summary>
+/// The rectangle of a UI element, placed in its parent's rectangle by anchors (fractions of the parent), a pivot
+/// (a fraction of itself), an anchored position (the pivot's offset from the anchor reference point) and a size
+/// delta (its size beyond the anchors' span). It writes the transform's local position; a local position written
+/// by anyone else is taken over as a new anchored position. Units are canvas units, y up.
+/// </summary>
+public sealed class UiRect : Component
+{
+    [Authored]
+    private Vector2 mAnchorMin = new(0.5f, 0.5f);
+
+    [Authored]
+    private Vector2 mAnchorMax = new(0.5f, 0.5f);
+
+    [Authored]
+    private Vector2 mPivot = new(0.5f, 0.5f);
+
+    [Authored]
+    private Vector2 mAnchoredPosition;
+
+    [Authored]
+    private Vector2 mSizeDelta = new(100f, 100f);
+
+    private Rect mRect;
+    private bool mDirty = true;
+    private Vector3 mWrittenLocal;
+    private bool mHasWritten;
+    private Transform? mResolvedParent;
+
+    // Sizes gathered by the layout pass: minimum, preferred and flexible, per axis.
+    internal Vector2 mMinSize;
+    internal Vector2 mPreferredSize;
+    internal Vector2 mFlexibleSize;
+
+    public Vector2 AnchorMin
+    {
+        get => mAnchorMin;
+        set => Set(ref mAnchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => mAnchorMax;
+        set => Set(ref mAnchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => mPivot;
+        set => Set(ref mPivot, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            AdoptExternalMove();
+            return mAnchoredPosition;
+        }
+        set => Set(ref mAnchoredPosition, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => mSizeDelta;
+        set => Set(ref mSizeDelta, value);
+    }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - mSizeDelta * mPivot;
+        set
+        {
+            var delta = value - OffsetMin;
+            SizeDelta = mSizeDelta - delta;
+            AnchoredPosition = mAnchoredPosition + delta * (Vector2.One - mPivot);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + mSizeDelta * (Vector2.One - mPivot);
+        set
+        {
+            var delta = value - OffsetMax;
+            SizeDelta = mSizeDelta + delta;
+            AnchoredPosition = mAnchoredPosition + delta * mPivot;
+        }
+    }
+
+    /// <summary>The rectangle in local space: its origin is the pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            Resolve();
+            return mRect;
+        }
+    }
+
+    public Vector2 Size => Rect.Size;
+
+    public float Width => Rect.Width;
+
+    public float Height => Rect.Height;
+
+    /// <summary>Sets the size along both axes, whatever the anchors.</summary>
+    public void SetSize(Vector2 size)
+    {
+        var parent = ParentSize();
+        SizeDelta = size - (mAnchorMax - mAnchorMin) * parent;
+    }
+
+    public void SetSize(int axis, float size)
+    {
+        var parent = ParentSize();
+        var delta = mSizeDelta;
+        if (axis == 0)
+            delta.X = size - (mAnchorMax.X - mAnchorMin.X) * parent.X;
+        else
+            delta.Y = size - (mAnchorMax.Y - mAnchorMin.Y) * parent.Y;
+        SizeDelta = delta;
+    }
+
+    /// <summary>Anchors and pivot at the same fraction, keeping the size.</summary>
+    public void SetAnchors(Vector2 anchor, bool pivotToo = false)
+    {
+        var size = Size;
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        if (pivotToo)
+            Pivot = anchor;
+        SizeDelta = size;
+    }
+
+    /// <summary>Stretches over the whole parent with no margins.</summary>
+    public void Fill()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Corners in world space (screen pixels on an overlay canvas): bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = Rect;
+        var m = Transform.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
+    }
+
+    /// <summary>The axis-aligned bounds of the rectangle on screen, in pixels.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>True when a screen point (pixels) falls inside the rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var local = ScreenToLocal(screen);
+        var r = mRect;
+        return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
+    }
+
+    /// <summary>A screen point (pixels) in this rectangle's local space.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        Resolve();
+        var p = Vector3.Transform(new Vector3(screen, 0f), Transform.WorldToLocal);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        Resolve();
+        var p = Vector3.Transform(new Vector3(local, 0f), Transform.LocalToWorld);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The parent's rectangle, if the parent is a UI element.</summary>
+    public UiRect? ParentRect => Transform.Parent?.Owner.GetComponent<UiRect>();
+
+    protected override void OnEnable() => MarkLayoutDirty();
+
+    protected override void OnDisable() => MarkLayoutDirty();
+
+    /// <summary>Asks for a layout pass of the canvas this rectangle is in.</summary>
+    public void MarkLayoutDirty()
+    {
+        MarkDirty();
+        FindCanvasRoot()?.MarkLayoutDirty();
+    }
+
+    internal Canvas? FindCanvasRoot()
+    {
+        if (!Owner.IsLive)
+            return null;
+        var canvas = Owner.FindInParents<Canvas>(includeInactive: true);
+        return canvas?.DrawingRoot;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        if (sDriving > 0)
+            MarkDirty();
+        else
+            MarkLayoutDirty();
+    }
+
+    /// <summary>Counts nested layout writes; while above zero, setters do not ask for another layout pass.</summary>
+    internal static int sDriving;
+
+    /// <summary>Marks this rectangle and every descendant as needing to be placed again.</summary>
+    internal void MarkDirty()
+    {
+        if (mDirty)
+            return;
+        mDirty = true;
+        MarkChildrenDirty(Transform);
+    }
+
+    private static void MarkChildrenDirty(Transform t)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var rect = child.Owner.GetComponent<UiRect>();
+            if (rect is not null)
+                rect.MarkDirty();
+            else
+                MarkChildrenDirty(child);
+        }
+    }
+
+    internal bool IsDirty => mDirty;
+
+    /// <summary>Places the rectangle in its parent's (placing the parent first), if anything changed.</summary>
+    internal void Resolve()
+    {
+        var parentTransform = Transform.Parent;
+        if (!ReferenceEquals(parentTransform, mResolvedParent))
+        {
+            mDirty = true;
+            mResolvedParent = parentTransform;
+        }
+        var parent = parentTransform?.Owner.GetComponent<UiRect>();
+        if (parent is not null && parent.mDirty)
+            parent.Resolve();
+        AdoptExternalMove();
+        if (!mDirty)
+            return;
+        mDirty = false;
+        var canvas = Owner.GetComponent<Canvas>();
+        if (canvas is not null && canvas.IsRoot)
+        {
+            canvas.PlaceRoot(this);
+            return;
+        }
+        var pr = parent?.mRect ?? default;
+        var (pivotPos, size) = Place(pr);
+        mRect = new Rect(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y);
+        WriteLocal(new Vector3(pivotPos, Transform.LocalPosition.Z));
+    }
+
+    internal void SetRootPlacement(Rect rect, Vector3 local, Vector3 scale)
+    {
+        mRect = rect;
+        if (Transform.LocalScale != scale)
+            Transform.LocalScale = scale;
+        WriteLocal(local);
+    }
+
+    private (Vector2 PivotPos, Vector2 Size) Place(Rect pr)
+    {
+        var aMin = pr.Min + pr.Size * mAnchorMin;
+        var aMax = pr.Min + pr.Size * mAnchorMax;
+        var size = aMax - aMin + mSizeDelta;
+        var pivotPos = aMin + (aMax - aMin) * mPivot + mAnchoredPosition;
+        return (pivotPos, size);
+    }
+
+    private void WriteLocal(Vector3 local)
+    {
+        mWrittenLocal = local;
+        mHasWritten = true;
+        if (Transform.LocalPosition != local)
+            Transform.LocalPosition = local;
+    }
+
+    // Someone moved the transform directly (a re-parent keeping the world pose, a tween, game code): keep that place.
+    private void AdoptExternalMove()
+    {
+        if (!mHasWritten)
+            return;
+        var now = Transform.LocalPosition;
+        if (now == mWrittenLocal || Owner.GetComponent<Canvas>() is { IsRoot: true })
+            return;
+        mWrittenLocal = now;
+        var pr = ParentRect?.Rect ?? default;
+        var aMin = pr.Min + pr.Size * mAnchorMin;
+        var aMax = pr.Min + pr.Size * mAnchorMax;
+        mAnchoredPosition = new Vector2(now.X, now.Y) - (aMin + (aMax - aMin) * mPivot);
+        MarkLayoutDirty();
+    }
+
+    internal void CheckExternalMove() => AdoptExternalMove();
+
+    private Vector2 ParentSize() => ParentRect?.Rect.Size ?? Vector2.Zero;
+}

@@ -1,0 +1,73 @@
+namespace Keel.UI;
+
+/// <summary>
+/// Base of the UI elements that draw: a colour, whether the pointer can hit it, and the triangles it adds to its
+/// canvas. Changing how it looks marks only the canvas mesh for rebuilding; changing its natural size asks for a
+/// layout pass.
+/// </summary>
+public abstract class Graphic : Component, ILayoutSource
+{
+    [Authored]
+    private Colour mColour = Colour.White;
+
+    /// <summary>Whether the pointer hits this graphic. Hit graphics take pointer events for their object and its parents.</summary>
+    public bool RaycastTarget = true;
+
+    internal Canvas? mRoot;
+    private UiRect? mRect;
+
+    protected Graphic() { }
+
+    protected Graphic(Colour colour) => mColour = colour;
+
+    public Colour Colour
+    {
+        get => mColour;
+        set
+        {
+            if (mColour == value)
+                return;
+            mColour = value;
+            MarkMeshDirty();
+        }
+    }
+
+    public UiRect Rect => mRect.Exists() ? mRect : (mRect = Find<UiRect>() ?? Owner.AddComponent<UiRect>());
+
+    public virtual int LayoutPriority => 0;
+
+    public virtual void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
+    {
+        min = 0f;
+        preferred = 0f;
+        flexible = -1f;
+    }
+
+    /// <summary>Asks the canvas to rebuild its triangles.</summary>
+    public void MarkMeshDirty()
+    {
+        if (!IsAttached || !Owner.IsLive)
+            return;
+        var root = mRoot.Exists() ? mRoot : Rect.FindCanvasRoot();
+        root?.MarkMeshDirty();
+    }
+
+    /// <summary>Asks for a layout pass, because the graphic's natural size changed.</summary>
+    public void MarkLayoutDirty()
+    {
+        if (IsAttached && Owner.IsLive)
+            Rect.MarkLayoutDirty();
+    }
+
+    /// <summary>Whether a point in local space hits the graphic; the rectangle test has already passed.</summary>
+    public virtual bool HitTest(Vector2 local) => true;
+
+    /// <summary>Adds the graphic's triangles, in screen pixels.</summary>
+    public abstract void Populate(in DrawContext context);
+
+    protected override void OnCreate() => _ = Rect;
+
+    protected override void OnEnable() => MarkLayoutDirty();
+
+    protected override void OnDisable() => MarkLayoutDirty();
+}

@@ -1,0 +1,109 @@
+using Keel.Rendering;
+
+namespace Keel.UI;
+
+/// <summary>
+/// One square RGBA page of the UI atlas: glyphs (white with coverage in alpha) and sprites packed together, so
+/// that text and images of a canvas draw in the same batch. The pixels are kept here and copied into the page's
+/// texture at most once a frame, when they changed.
+/// </summary>
+public sealed class UiAtlasPage
+{
+    private readonly List<Shelf> mShelves = [];
+    private readonly byte[] mPixels;
+    private int mShelfTop;
+    private bool mDirty = true;
+
+    internal UiAtlasPage(int size, int index)
+    {
+        Size = size;
+        Index = index;
+        mPixels = new byte[size * size * 4];
+        Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
+        {
+            Name = $"UI atlas {index}",
+            Filter = FilterMode.Bilinear,
+            Wrap = WrapMode.Clamp,
+        };
+    }
+
+    public int Size { get; }
+
+    public int Index { get; }
+
+    /// <summary>The texture the draw lists sample.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>RGBA bytes, bottom row first.</summary>
+    public ReadOnlySpan<byte> Pixels => mPixels;
+
+    /// <summary>Copies changed pixels into the texture.</summary>
+    internal void Flush()
+    {
+        if (!mDirty)
+            return;
+        mDirty = false;
+        Texture.SetBytes(mPixels);
+    }
+
+    /// <summary>Finds room for a block of pixels with a one-pixel gutter; false when the page is full.</summary>
+    internal bool TryAllocate(int width, int height, out int x, out int y)
+    {
+        int w = width + 2,
+            h = height + 2;
+        for (int i = 0; i < mShelves.Count; i++)
+        {
+            var shelf = mShelves[i];
+            if (h <= shelf.Height && h * 4 >= shelf.Height * 3 && shelf.X + w <= Size)
+            {
+                x = shelf.X + 1;
+                y = shelf.Y + 1;
+                shelf.X += w;
+                mShelves[i] = shelf;
+                return true;
+            }
+        }
+        if (mShelfTop + h <= Size && w <= Size)
+        {
+            mShelves.Add(new Shelf(mShelfTop, h) { X = w });
+            x = 1;
+            y = mShelfTop + 1;
+            mShelfTop += h;
+            return true;
+        }
+        x = y = 0;
+        return false;
+    }
+
+    /// <summary>Copies RGBA rows (bottom first) into the page.</summary>
+    internal void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        for (int row = 0; row < height; row++)
+            rgba.Slice(row * width * 4, width * 4).CopyTo(mPixels.AsSpan(((y + row) * Size + x) * 4));
+        mDirty = true;
+    }
+
+    /// <summary>Writes white pixels whose alpha is the coverage, from rows given top first.</summary>
+    internal void WriteCoverage(int x, int y, int width, int height, ReadOnlySpan<byte> alphaTopFirst, int stride)
+    {
+        for (int row = 0; row < height; row++)
+        {
+            var src = alphaTopFirst.Slice((height - 1 - row) * stride, width);
+            int o = ((y + row) * Size + x) * 4;
+            for (int i = 0; i < width; i++)
+            {
+                mPixels[o] = 255;
+                mPixels[o + 1] = 255;
+                mPixels[o + 2] = 255;
+                mPixels[o + 3] = src[i];
+                o += 4;
+            }
+        }
+        mDirty = true;
+    }
+
+    private record struct Shelf(int Y, int Height)
+    {
+        public int X;
+    }
+}

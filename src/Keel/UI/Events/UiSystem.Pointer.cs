@@ -1,0 +1,356 @@
+using Keel.Input;
+
+namespace Keel.UI;
+
+public sealed partial class UiSystem
+{
+    /// <summary>Pixels the pointer must travel while pressed before a drag begins.</summary>
+    public float DragThreshold = 8f;
+
+    /// <summary>Seconds within which a second press counts as a double click.</summary>
+    public float MultiClickTime = 0.3f;
+
+    private readonly PointerEvent mMouse = new() { PointerId = -1 };
+    private readonly PointerEvent[] mTouches = new PointerEvent[10];
+    private readonly List<Transform> mChainA = [];
+    private readonly List<Transform> mChainB = [];
+
+    /// <summary>The mouse as the UI last saw it.</summary>
+    public PointerEvent Mouse => mMouse;
+
+    /// <summary>The object whose control has keyboard focus (a text field being edited), if any.</summary>
+    public SceneObject? Focused { get; private set; }
+
+    /// <summary>True when the mouse or any touch is over a UI graphic that takes the pointer.</summary>
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            if (mMouse.Hovered.Exists())
+                return true;
+            foreach (var t in mTouches)
+            {
+                if (t is not null && t.Hovered.Exists())
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Gives keyboard focus to an object (none to clear it); the old holder is told it lost it.</summary>
+    public void SetFocus(SceneObject? target)
+    {
+        if (ReferenceEquals(Focused, target))
+            return;
+        var old = Focused;
+        Focused = target;
+        if (old.Exists())
+        {
+            var comps = old.Components;
+            for (int i = 0; i < comps.Count; i++)
+                (comps[i] as IFocusable)?.OnFocusChanged(false);
+        }
+        if (target.Exists())
+        {
+            var comps = target.Components;
+            for (int i = 0; i < comps.Count; i++)
+                (comps[i] as IFocusable)?.OnFocusChanged(true);
+        }
+    }
+
+    /// <summary>The topmost graphic under a screen point that takes the pointer, and its object.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        for (int i = mRoots.Count - 1; i >= 0; i--)
+        {
+            var canvas = mRoots[i];
+            if (!canvas.PointerInput || !canvas.IsActiveAndEnabled)
+                continue;
+            var hit = RaycastNode(canvas.Transform, screen, true);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? RaycastNode(Transform t, Vector2 screen, bool blocks)
+    {
+        var o = t.Owner;
+        var components = o.Components;
+        bool masked = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiGroup { Enabled: true } g:
+                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksPointer;
+                    break;
+                case Mask { Enabled: true }:
+                    masked = true;
+                    break;
+                case Canvas { Enabled: true, PointerInput: false }:
+                    return null;
+            }
+        }
+        if (masked && o.GetComponent<UiRect>() is { } maskRect && !maskRect.ContainsScreenPoint(screen))
+            return null;
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.Owner.ActiveSelf)
+                continue;
+            if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
+                continue;
+            var hit = RaycastNode(child, screen, blocks);
+            if (hit is not null)
+                return hit;
+        }
+        if (!blocks)
+            return null;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic)
+                continue;
+            var rect = graphic.Rect;
+            if (!rect.ContainsScreenPoint(screen))
+                continue;
+            if (graphic.HitTest(rect.ScreenToLocal(screen)))
+                return graphic;
+        }
+        return null;
+    }
+
+    private void InputTick()
+    {
+        var input = mEngine.Input;
+        if (input.HasPointer)
+            UpdatePointer(
+                mMouse,
+                input.PointerPosition,
+                input.IsDown(MouseButton.Left),
+                input.WasPressed(MouseButton.Left),
+                input.WasReleased(MouseButton.Left),
+                input.Wheel
+            );
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count && i < mTouches.Length; i++)
+        {
+            var touch = touches[i];
+            var e = FindTouch(touch.Id);
+            bool began = touch.Phase == TouchPhase.Began;
+            bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
+            UpdatePointer(e, touch.Position, !ended, began, ended, Vector2.Zero);
+            if (ended)
+            {
+                SetHovered(e, null);
+                e.PointerId = long.MinValue;
+            }
+        }
+    }
+
+    private PointerEvent FindTouch(long id)
+    {
+        for (int i = 0; i < mTouches.Length; i++)
+        {
+            if (mTouches[i] is { } e && e.PointerId == id)
+                return e;
+        }
+        for (int i = 0; i < mTouches.Length; i++)
+        {
+            var e = mTouches[i] ??= new PointerEvent { PointerId = long.MinValue };
+            if (e.PointerId == long.MinValue)
+            {
+                e.PointerId = id;
+                return e;
+            }
+        }
+        return mTouches[^1];
+    }
+
+    private void UpdatePointer(PointerEvent e, Vector2 position, bool down, bool pressed, bool released, Vector2 wheel)
+    {
+        e.Delta = position - e.Position;
+        e.Position = position;
+        e.ScrollDelta = wheel;
+        var hit = Raycast(position)?.Owner;
+        SetHovered(e, hit);
+        if (pressed && !e.IsPressed)
+            Press(e, hit);
+        if (e.IsPressed)
+        {
+            if (
+                !e.IsDragging
+                && e.mDragTarget.Exists()
+                && Vector2.DistanceSquared(position, e.PressPosition) >= DragThreshold * DragThreshold
+            )
+                BeginDrag(e);
+            if (e.IsDragging && e.Delta != Vector2.Zero && e.Dragged.Exists())
+                Send<IDrag>(e.Dragged, e, static (h, ev) => h.OnDrag(ev));
+        }
+        if ((released || !down) && e.IsPressed)
+            Release(e, hit);
+        if (wheel != Vector2.Zero && hit.Exists())
+            Bubble<IScroll>(hit, e, static (h, ev) => h.OnScroll(ev));
+    }
+
+    private void Press(PointerEvent e, SceneObject? hit)
+    {
+        e.IsPressed = true;
+        e.PressPosition = e.Position;
+        e.PressHit = hit;
+        float now = mEngine.Clock.UnscaledTime;
+        if (!hit.Exists())
+        {
+            SetFocus(null);
+            e.Pressed = null;
+            e.mClickTarget = null;
+            e.mDragTarget = null;
+            e.mEligibleForClick = false;
+            return;
+        }
+        var clickTarget = FindHandler<IPointerClick>(hit);
+        bool sameSpot = Vector2.DistanceSquared(e.Position, e.mLastClickPosition) < DragThreshold * DragThreshold;
+        e.ClickCount = now - e.mLastClickTime < MultiClickTime && sameSpot ? e.ClickCount + 1 : 1;
+        e.PressTime = now;
+        var downTarget = Bubble<IPointerDown>(hit, e, static (h, ev) => h.OnPointerDown(ev));
+        e.Pressed = downTarget ?? clickTarget;
+        e.mClickTarget = clickTarget;
+        e.mEligibleForClick = true;
+        e.mDragTarget = FindHandler<IDrag>(hit) ?? FindHandler<IDragBegin>(hit);
+        if (
+            !ReferenceEquals(Focused, e.Pressed)
+            && !(Focused.Exists() && e.Pressed.Exists() && e.Pressed.Transform.IsChildOf(Focused.Transform))
+        )
+            SetFocus(e.Pressed.Exists() && HasFocusable(e.Pressed) ? e.Pressed : null);
+    }
+
+    private void BeginDrag(PointerEvent e)
+    {
+        e.IsDragging = true;
+        e.Dragged = e.mDragTarget;
+        if (!ReferenceEquals(e.Pressed, e.Dragged) && e.Pressed.Exists())
+        {
+            // Dragging something else (a scroll view behind a button) cancels the press and its click.
+            Send<IPointerUp>(e.Pressed, e, static (h, ev) => h.OnPointerUp(ev));
+            e.Pressed = null;
+            e.mEligibleForClick = false;
+        }
+        Send<IDragBegin>(e.Dragged!, e, static (h, ev) => h.OnDragBegin(ev));
+    }
+
+    private void Release(PointerEvent e, SceneObject? hit)
+    {
+        e.IsPressed = false;
+        if (e.Pressed.Exists())
+            Send<IPointerUp>(e.Pressed, e, static (h, ev) => h.OnPointerUp(ev));
+        var clickHere = hit.Exists() ? FindHandler<IPointerClick>(hit) : null;
+        if (e.mEligibleForClick && e.mClickTarget.Exists() && ReferenceEquals(clickHere, e.mClickTarget))
+        {
+            e.mLastClickTime = e.PressTime;
+            e.mLastClickPosition = e.PressPosition;
+            Send<IPointerClick>(e.mClickTarget, e, static (h, ev) => h.OnPointerClick(ev));
+        }
+        if (e.IsDragging)
+        {
+            if (hit.Exists())
+                Bubble<IDrop>(hit, e, static (h, ev) => h.OnDrop(ev));
+            if (e.Dragged.Exists())
+                Send<IDragEnd>(e.Dragged, e, static (h, ev) => h.OnDragEnd(ev));
+        }
+        e.IsDragging = false;
+        e.Dragged = null;
+        e.Pressed = null;
+        e.mClickTarget = null;
+        e.mDragTarget = null;
+        e.mEligibleForClick = false;
+    }
+
+    // Enter and exit go to every object that the pointer newly is or no longer is over, below their common parent.
+    private void SetHovered(PointerEvent e, SceneObject? hit)
+    {
+        var old = e.Hovered;
+        if (ReferenceEquals(old, hit) && old.Exists() == hit.Exists())
+            return;
+        mChainA.Clear();
+        mChainB.Clear();
+        if (old.Exists())
+            for (var t = old.Transform; t is not null; t = t.Parent)
+                mChainA.Add(t);
+        if (hit.Exists())
+            for (var t = hit.Transform; t is not null; t = t.Parent)
+                mChainB.Add(t);
+        int common = 0;
+        while (
+            common < mChainA.Count
+            && common < mChainB.Count
+            && ReferenceEquals(mChainA[^(common + 1)], mChainB[^(common + 1)])
+        )
+            common++;
+        e.Hovered = hit;
+        for (int i = 0; i < mChainA.Count - common; i++)
+            SendAll<IPointerExit>(mChainA[i].Owner, e, static (h, ev) => h.OnPointerExit(ev));
+        for (int i = 0; i < mChainB.Count - common; i++)
+            SendAll<IPointerEnter>(mChainB[i].Owner, e, static (h, ev) => h.OnPointerEnter(ev));
+    }
+
+    private static bool HasFocusable(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IFocusable && comps[i].IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest object, from <paramref name="start"/> up, with an enabled handler of that kind.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject start)
+        where T : class
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T && comps[i].IsActiveAndEnabled)
+                    return t.Owner;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? Bubble<T>(SceneObject start, PointerEvent e, Action<T, PointerEvent> call)
+        where T : class
+    {
+        var target = FindHandler<T>(start);
+        if (target is not null)
+            Send(target, e, call);
+        return target;
+    }
+
+    private static void Send<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call)
+        where T : class => SendAll(target, e, call);
+
+    private static void SendAll<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call)
+        where T : class
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T handler && comps[i].IsActiveAndEnabled)
+            {
+                e.Reset();
+                try
+                {
+                    call(handler, e);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, comps[i]);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Keel.Rendering;
+using Keel.UI;
+
+namespace Keel.Tests.UI;
+
+public sealed class DrawingTests : UiFixture
+{
+    private void BuildBigUi()
+    {
+        var sprite = Sprite.Of(Texture2D.Solid(new Colour(0.8f, 0.7f, 0.5f), 16));
+        sprite.Border = new Vector4(4, 4, 4, 4);
+        var column = Box(Canvas.Transform, 0, 0, 1280, 720);
+        var grid = column.Owner.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(60, 26);
+        for (int i = 0; i < 250; i++)
+        {
+            var cell = Panel(column.Transform, 0, 0, 60, 26, $"Cell{i}");
+            cell.Sprite = sprite;
+            cell.Kind = ImageKind.Sliced;
+            var label = Child(cell.Transform, "Text");
+            label.Fill();
+            var text = label.Owner.AddComponent<Label>();
+            text.FontSize = 14;
+            text.Text = $"Crew {i}";
+        }
+    }
+
+    [Fact]
+    public void An_unchanged_ui_of_500_elements_does_no_work_allocates_nothing_and_draws_in_few_calls()
+    {
+        BuildBigUi();
+        Host.Step(3);
+        int passes = Ui.LayoutPasses;
+        int meshes = Ui.MeshBuilds;
+        int version = Canvas.DrawList.Version;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(passes, Ui.LayoutPasses);
+        Assert.Equal(meshes, Ui.MeshBuilds);
+        Assert.Equal(version, Canvas.DrawList.Version);
+        Assert.InRange(Ui.BatchCount, 1, 10);
+        Assert.True(Canvas.DrawList.Indices.Count >= 250 * 9 * 6);
+    }
+
+    [Fact]
+    public void Changing_one_element_rebuilds_the_mesh_without_layout_and_group_alpha_fades_vertices()
+    {
+        var panel = Panel(Canvas.Transform, 0, 0, 100, 100);
+        panel.Colour = new Colour(1f, 0f, 0f);
+        Host.Step();
+        Assert.Equal(4, Canvas.DrawList.Vertices.Count);
+        Assert.Equal(new Colour(1f, 0f, 0f), Canvas.DrawList.Vertices[0].Colour);
+        Assert.Equal(new Vector2(0, 0), Canvas.DrawList.Vertices[0].Position);
+        Assert.Equal(new Vector2(100, 100), Canvas.DrawList.Vertices[2].Position);
+
+        var group = panel.Owner.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        Host.Step();
+        Assert.Equal(new Colour(1f, 0f, 0f, 0.5f), Canvas.DrawList.Vertices[0].Colour);
+        group.Alpha = 0f;
+        Host.Step();
+        Assert.Empty(Canvas.DrawList.Vertices);
+
+        group.Alpha = 1f;
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Host.Step();
+        Assert.Equal(new Vector2(200, 200), Canvas.DrawList.Vertices[2].Position);
+    }
+
+    [Fact]
+    public void Masked_children_draw_in_a_clipped_batch_and_filled_images_show_their_part()
+    {
+        var viewport = Panel(Canvas.Transform, 10, 10, 100, 100, "Viewport");
+        viewport.Owner.AddComponent<Mask>().ShowGraphic = false;
+        Panel(viewport.Transform, 0, 0, 300, 50, "Inside");
+        Panel(viewport.Transform, 200, 0, 50, 50, "Outside");
+        var bar = Panel(Canvas.Transform, 0, 200, 200, 20, "Bar");
+        bar.Kind = ImageKind.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.25f;
+        Host.Step();
+        var batches = Canvas.DrawList.Batches;
+        Assert.Equal(2, batches.Count);
+        Assert.True(batches[0].Clipped);
+        Assert.Equal(new Rect(10, 10, 100, 100), batches[0].Clip);
+        Assert.Equal(6, batches[0].IndexCount);
+        Assert.False(batches[1].Clipped);
+        Assert.Equal(new Vector2(50, 220), Canvas.DrawList.Vertices[6].Position);
+
+        bar.FillMethod = FillMethod.Radial;
+        bar.FillAmount = 0.5f;
+        Host.Step();
+        Assert.Equal(12, Canvas.DrawList.Batches[1].IndexCount);
+    }
+}

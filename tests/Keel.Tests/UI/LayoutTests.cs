@@ -1,0 +1,159 @@
+using Keel.Text;
+using Keel.UI;
+
+namespace Keel.Tests.UI;
+
+public sealed class LayoutTests : UiFixture
+{
+    [Fact]
+    public void Anchors_pivot_and_offsets_place_rectangles_in_screen_pixels()
+    {
+        var panel = Box(Canvas.Transform, 100, 50, 400, 200);
+        var child = Child(panel.Transform);
+        child.AnchorMin = new Vector2(0f, 0f);
+        child.AnchorMax = new Vector2(1f, 0.5f);
+        child.OffsetMin = new Vector2(10f, 5f);
+        child.OffsetMax = new Vector2(-20f, -5f);
+        Assert.Equal(new Rect(110, 55, 370, 90), child.ScreenRect);
+
+        var centred = Child(panel.Transform);
+        centred.Pivot = new Vector2(1f, 1f);
+        centred.SizeDelta = new Vector2(40f, 30f);
+        centred.AnchoredPosition = new Vector2(5f, 0f);
+        Assert.Equal(new Rect(265, 120, 40, 30), centred.ScreenRect);
+
+        // Moving the parent moves the children; the children's own values do not change.
+        panel.AnchoredPosition = new Vector2(0f, 0f);
+        Host.Step();
+        Assert.Equal(new Rect(10, 5, 370, 90), child.ScreenRect);
+        Assert.Equal(new Vector2(5f, 0f), centred.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Canvas_scales_from_its_reference_resolution_and_follows_the_window()
+    {
+        Canvas.Scaling = CanvasScaling.ScaleWithScreen;
+        Canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        var corner = Box(Canvas.Transform, 0, 0, 128, 72);
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.AnchoredPosition = Vector2.Zero;
+        Host.Step();
+        Assert.Equal(new Rect(1152, 648, 128, 72), corner.ScreenRect);
+        Host.Engine.Display.Resize(2560, 1440);
+        Host.Step();
+        Assert.Equal(2f, Canvas.EffectiveScale);
+        Assert.Equal(new Rect(2304, 1296, 256, 144), corner.ScreenRect);
+        Assert.Equal(new Vector2(1280f, 720f), Canvas.Find<UiRect>()!.Size);
+    }
+
+    [Fact]
+    public void Rows_share_space_by_preferred_and_flexible_sizes_and_skip_inactive_children()
+    {
+        var row = Box(Canvas.Transform, 0, 0, 500, 40);
+        var layout = row.Owner.AddComponent<RowLayout>();
+        layout.Padding = new Padding(10, 10, 5, 5);
+        layout.Spacing = 10;
+        var a = Child(row.Transform, "A");
+        a.Owner.AddComponent<LayoutElement>().PreferredWidth = 100;
+        var b = Child(row.Transform, "B");
+        var be = b.Owner.AddComponent<LayoutElement>();
+        be.PreferredWidth = 50;
+        be.FlexibleWidth = 1;
+        var hidden = Child(row.Transform, "Hidden");
+        hidden.Owner.AddComponent<LayoutElement>().PreferredWidth = 1000;
+        hidden.Owner.SetActive(false);
+        var c = Child(row.Transform, "C");
+        var ce = c.Owner.AddComponent<LayoutElement>();
+        ce.PreferredWidth = 50;
+        ce.FlexibleWidth = 3;
+        Host.Step();
+        // 480 inside, 20 of spacing, 200 preferred, 260 spare shared 1:3.
+        Assert.Equal(new Rect(10, 5, 100, 30), a.ScreenRect);
+        Assert.Equal(new Rect(120, 5, 115, 30), b.ScreenRect);
+        Assert.Equal(new Rect(245, 5, 245, 30), c.ScreenRect);
+
+        hidden.Owner.SetActive(true);
+        Host.Step();
+        // An activated child takes its place in the row; everything shrinks towards its minimum to fit.
+        Assert.True(hidden.Width > 300f, $"width {hidden.Width}");
+        Assert.True(c.ScreenRect.X > hidden.ScreenRect.XMax);
+        Assert.Equal(490f, c.ScreenRect.XMax, 2);
+    }
+
+    [Fact]
+    public void A_column_with_a_fitter_grows_with_wrapped_text_and_grids_fill_rows()
+    {
+        var column = Box(Canvas.Transform, 0, 0, 300, 10);
+        column.Pivot = new Vector2(0f, 1f);
+        column.AnchoredPosition = new Vector2(0f, 700f);
+        column.Owner.AddComponent<ColumnLayout>().Spacing = 4;
+        column.Owner.AddComponent<ContentFitter>().Vertical = FitMode.PreferredSize;
+        var label = Child(column.Transform, "Text").Owner.AddComponent<Label>();
+        label.FontSize = 20;
+        label.Text = "short";
+        var spacer = Child(column.Transform, "Spacer");
+        spacer.Owner.AddComponent<LayoutElement>().PreferredHeight = 50;
+        Host.Step();
+        float oneLine = column.Height;
+        Assert.InRange(oneLine, 54f + 20f, 54f + 40f);
+        Assert.Equal(700f, column.ScreenRect.YMax, 3);
+
+        label.Text = string.Join(' ', Enumerable.Repeat("many words that wrap", 8));
+        Host.Step();
+        Assert.True(column.Height > oneLine + 60f, $"height {column.Height}");
+        Assert.Equal(700f, column.ScreenRect.YMax, 3);
+
+        var grid = Box(Canvas.Transform, 0, 0, 230, 200);
+        var gl = grid.Owner.AddComponent<GridLayout>();
+        gl.CellSize = new Vector2(50, 40);
+        gl.Spacing = new Vector2(10, 10);
+        var cells = Enumerable.Range(0, 5).Select(i => Child(grid.Transform, $"Cell{i}")).ToList();
+        Host.Step();
+        Assert.Equal(new Rect(0, 160, 50, 40), cells[0].ScreenRect);
+        Assert.Equal(new Rect(180, 160, 50, 40), cells[3].ScreenRect);
+        Assert.Equal(new Rect(0, 110, 50, 40), cells[4].ScreenRect);
+    }
+
+    [Fact]
+    public void Immediate_rebuild_lays_out_an_inactive_panel_and_an_aspect_fitter_keeps_its_ratio()
+    {
+        var panel = Box(Canvas.Transform, 0, 0, 200, 100);
+        panel.Owner.SetActive(false);
+        panel.Owner.AddComponent<RowLayout>();
+        var a = Child(panel.Transform, "A");
+        a.Owner.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        var b = Child(panel.Transform, "B");
+        b.Owner.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        UiSystem.RebuildLayoutNow(panel);
+        Assert.Equal(100f, a.Width, 3);
+        Assert.Equal(100f, b.Rect.X + b.Transform.LocalPosition.X, 3);
+
+        var pic = Box(Canvas.Transform, 0, 0, 160, 10);
+        var fitter = pic.Owner.AddComponent<AspectFitter>();
+        fitter.AspectRatio = 2f;
+        Host.Step();
+        Assert.Equal(80f, pic.Height, 3);
+    }
+
+    [Fact]
+    public void An_unchanged_ui_does_no_layout_and_equal_writes_do_not_force_one()
+    {
+        var label = Box(Canvas.Transform, 0, 0, 200, 40).Owner.AddComponent<Label>();
+        Host.Step();
+        int passes = Ui.LayoutPasses;
+        int meshes = Ui.MeshBuilds;
+        for (int i = 0; i < 5; i++)
+        {
+            label.Text = "";
+            label.Colour = label.Colour;
+            label.Rect.AnchoredPosition = label.Rect.AnchoredPosition;
+            Host.Step();
+        }
+        Assert.Equal(passes, Ui.LayoutPasses);
+        Assert.Equal(meshes, Ui.MeshBuilds);
+        label.Text = "Gold";
+        Host.Step();
+        Assert.Equal(passes, Ui.LayoutPasses);
+        Assert.Equal(meshes + 1, Ui.MeshBuilds);
+    }
+}

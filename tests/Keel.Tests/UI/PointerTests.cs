@@ -1,0 +1,191 @@
+using Keel.UI;
+
+namespace Keel.Tests.UI;
+
+/// <summary>Writes the pointer events it gets into a shared journal.</summary>
+public sealed class PointerProbe
+    : Component,
+        IPointerEnter,
+        IPointerExit,
+        IPointerDown,
+        IPointerUp,
+        IPointerClick,
+        IDragBegin,
+        IDrag,
+        IDragEnd,
+        IDrop,
+        IScroll
+{
+    public static readonly List<string> Journal = [];
+    public bool Clicks = true;
+
+    public void OnPointerEnter(PointerEvent e) => Journal.Add($"{Name}.enter");
+
+    public void OnPointerExit(PointerEvent e) => Journal.Add($"{Name}.exit");
+
+    public void OnPointerDown(PointerEvent e) => Journal.Add($"{Name}.down");
+
+    public void OnPointerUp(PointerEvent e) => Journal.Add($"{Name}.up");
+
+    public void OnPointerClick(PointerEvent e) => Journal.Add($"{Name}.click");
+
+    public void OnDragBegin(PointerEvent e) => Journal.Add($"{Name}.dragbegin");
+
+    public void OnDrag(PointerEvent e) { }
+
+    public void OnDragEnd(PointerEvent e) => Journal.Add($"{Name}.dragend");
+
+    public void OnDrop(PointerEvent e) => Journal.Add($"{Name}.drop({e.Dragged?.Name})");
+
+    public void OnScroll(PointerEvent e) => Journal.Add($"{Name}.scroll");
+}
+
+/// <summary>Handles only clicks.</summary>
+public sealed class ClickOnly : Component, IPointerClick
+{
+    public int Count;
+
+    public void OnPointerClick(PointerEvent e) => Count++;
+}
+
+public sealed class PointerTests : UiFixture
+{
+    public PointerTests() => PointerProbe.Journal.Clear();
+
+    [Fact]
+    public void Later_siblings_are_hit_first_and_events_bubble_to_the_nearest_handler()
+    {
+        var back = Panel(Canvas.Transform, 0, 0, 200, 200, "Back");
+        back.Owner.AddComponent<PointerProbe>();
+        var front = Panel(Canvas.Transform, 100, 100, 200, 200, "Front");
+        front.Owner.AddComponent<PointerProbe>();
+        // A plain graphic inside the front panel: its events go to the panel.
+        Panel(front.Transform, 10, 10, 50, 50, "Icon");
+        Host.Step();
+
+        Assert.Same(front, Ui.Raycast(new Vector2(250, 250)));
+        Assert.Same(back, Ui.Raycast(new Vector2(50, 50)));
+        Host.Click(new Vector2(115, 115));
+        Assert.Equal(["Front.enter", "Front.down", "Front.up", "Front.click"], PointerProbe.Journal);
+        PointerProbe.Journal.Clear();
+
+        Host.MovePointer(new Vector2(50, 50));
+        Host.Step();
+        Assert.Equal(["Front.exit", "Back.enter"], PointerProbe.Journal);
+    }
+
+    [Fact]
+    public void Release_goes_to_the_pressed_object_and_click_only_when_released_over_it()
+    {
+        var a = Panel(Canvas.Transform, 0, 0, 100, 100, "A");
+        a.Owner.AddComponent<PointerProbe>();
+        var b = Panel(Canvas.Transform, 300, 0, 100, 100, "B");
+        var bc = b.Owner.AddComponent<ClickOnly>();
+        Host.Step();
+        Host.MovePointer(new Vector2(50, 50));
+        Host.Input.SetButton(Keel.Input.MouseButton.Left, true);
+        Host.Step();
+        Host.MovePointer(new Vector2(350, 50));
+        Host.Step();
+        Host.Input.SetButton(Keel.Input.MouseButton.Left, false);
+        Host.Step();
+        Assert.Equal(["A.enter", "A.down", "A.exit", "A.dragbegin", "A.up", "A.dragend"], PointerProbe.Journal);
+        Assert.Equal(0, bc.Count);
+        Host.Click(new Vector2(350, 50));
+        Assert.Equal(1, bc.Count);
+    }
+
+    [Fact]
+    public void Drag_begins_past_the_threshold_and_drops_on_what_lies_under_the_pointer()
+    {
+        var source = Panel(Canvas.Transform, 0, 0, 100, 100, "Source");
+        source.Owner.AddComponent<PointerProbe>();
+        var target = Panel(Canvas.Transform, 300, 0, 100, 100, "Target");
+        target.Owner.AddComponent<PointerProbe>();
+        Host.Step();
+        Host.Drag(new Vector2(50, 50), new Vector2(350, 50));
+        Assert.Equal(
+            [
+                "Source.enter",
+                "Source.down",
+                "Source.dragbegin",
+                "Source.exit",
+                "Target.enter",
+                "Source.up",
+                "Target.drop(Source)",
+                "Source.dragend",
+            ],
+            PointerProbe.Journal
+        );
+        PointerProbe.Journal.Clear();
+        Host.Scroll(1f);
+        Assert.Equal(["Target.scroll"], PointerProbe.Journal);
+    }
+
+    [Fact]
+    public void Groups_alpha_interactable_and_blocking_are_independent_and_nest()
+    {
+        var back = Panel(Canvas.Transform, 0, 0, 200, 200, "Back");
+        var front = Panel(Canvas.Transform, 0, 0, 200, 200, "Front");
+        var inner = Panel(front.Transform, 0, 0, 100, 100, "Inner");
+        var group = front.Owner.AddComponent<UiGroup>();
+        Host.Step();
+
+        group.Alpha = 0f;
+        Host.Step();
+        Assert.Same(inner, Ui.Raycast(new Vector2(50, 50)));
+        Assert.Equal(0f, UiGroup.AlphaOf(inner.Owner));
+        Assert.True(UiGroup.IsInteractable(inner.Owner));
+
+        group.Alpha = 1f;
+        group.BlocksPointer = false;
+        Assert.Same(back, Ui.Raycast(new Vector2(50, 50)));
+
+        var innerGroup = inner.Owner.AddComponent<UiGroup>();
+        innerGroup.IgnoreParentGroups = true;
+        Assert.Same(inner, Ui.Raycast(new Vector2(50, 50)));
+
+        group.BlocksPointer = true;
+        group.Interactable = false;
+        innerGroup.IgnoreParentGroups = false;
+        innerGroup.Alpha = 0.5f;
+        group.Alpha = 0.5f;
+        Assert.False(UiGroup.IsInteractable(inner.Owner));
+        Assert.Equal(0.25f, UiGroup.AlphaOf(inner.Owner));
+        Assert.Same(inner, Ui.Raycast(new Vector2(50, 50)));
+    }
+
+    [Fact]
+    public void Masks_clip_hits_and_raycast_targets_can_be_switched_off()
+    {
+        var viewport = Panel(Canvas.Transform, 0, 0, 100, 100, "Viewport");
+        viewport.Owner.AddComponent<Mask>();
+        var content = Panel(viewport.Transform, 0, 0, 400, 100, "Content");
+        var cover = Panel(Canvas.Transform, 0, 0, 50, 50, "Cover");
+        cover.RaycastTarget = false;
+        Host.Step();
+        Assert.Same(content, Ui.Raycast(new Vector2(25, 25)));
+        Assert.Null(Ui.Raycast(new Vector2(200, 50)));
+        Canvas.PointerInput = false;
+        Assert.Null(Ui.Raycast(new Vector2(25, 25)));
+    }
+
+    [Fact]
+    public void Higher_sort_order_canvases_draw_later_and_are_hit_first()
+    {
+        var top = new SceneObject("Top").AddComponent<Canvas>();
+        top.Scaling = CanvasScaling.ConstantPixelSize;
+        top.SortOrder = 5;
+        var upper = Panel(top.Transform, 0, 0, 100, 100, "Upper");
+        var lower = Panel(Canvas.Transform, 0, 0, 100, 100, "Lower");
+        Host.Step();
+        Assert.Same(upper, Ui.Raycast(new Vector2(10, 10)));
+        Assert.Same(top, Ui.Canvases[^1]);
+        top.SortOrder = -1;
+        Host.Step();
+        Assert.Same(lower, Ui.Raycast(new Vector2(10, 10)));
+        Canvas.SortLayer = -1;
+        Host.Step();
+        Assert.Same(upper, Ui.Raycast(new Vector2(10, 10)));
+    }
+}
