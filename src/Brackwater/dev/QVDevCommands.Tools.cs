@@ -1,0 +1,122 @@
+using Keel.Rendering;
+
+namespace Brackwater;
+
+// The registry's own commands and the tools they drive.
+public sealed partial class QVDevCommands
+{
+    private const string cScreenshotsFolderName = "Screenshots";
+
+    [QVDevCommand("ToggleUI", Key = Key.F3)]
+    public static void ToggleUI() => QVDevFlags.UIEnabled = !QVDevFlags.UIEnabled;
+
+    [QVDevCommand("TogglePostProcess", Key = Key.F6)]
+    public static void TogglePostProcess() => QVDevFlags.PostProcessEnabled = !QVDevFlags.PostProcessEnabled;
+
+    [QVDevCommand("ToggleSlomo", Key = Key.F4)]
+    public static void ToggleSlomo()
+    {
+        var time = QVTimeManager.Instance;
+        if (time.Exists())
+            time.DebugTimeScale = time.DebugTimeScale == 1f ? cSlomoTimeScale : 1f;
+    }
+
+    [QVDevCommand("RunProfiler")]
+    public static void RunProfiler() => Corvane.CVProfiler.RunProfiler(cProfilerDuration, "", "", true);
+
+    [QVDevCommand("ToggleDebugFlyCamera", Key = Key.F2)]
+    public static void ToggleDebugFlyCamera()
+    {
+        var registry = Instance;
+        if (!registry.Exists())
+            return;
+        bool switchOn;
+        if (!registry.mDebugCamera.Exists())
+        {
+            var copy = registry.Engine?.Spawn(registry.DebugFlyCameraPrefab);
+            var camera = copy.OrNull()?.GetComponent<Camera>();
+            if (!camera.Exists())
+                return;
+            copy!.Name = registry.DebugFlyCameraPrefab!.Name;
+            registry.Engine!.KeepAcrossScenes(copy);
+            registry.mDebugCamera = camera;
+            switchOn = true;
+        }
+        else
+            switchOn = !registry.mDebugCamera.Owner.ActiveSelf;
+        registry.SwitchFlyCamera(switchOn);
+    }
+
+    private void SwitchFlyCamera(bool on)
+    {
+        var fly = mDebugCamera;
+        if (!fly.Exists())
+            return;
+        if (on)
+        {
+            var main = Camera.Main;
+            fly.Owner.SetActive(true);
+            if (main.Exists() && !ReferenceEquals(main, fly))
+            {
+                main.Enabled = false;
+                fly.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+                fly.FieldOfView = main.FieldOfView;
+                fly.Clear = main.Clear;
+                fly.BackgroundColour = main.BackgroundColour;
+            }
+            mMainCamera = main.Exists() && !ReferenceEquals(main, fly) ? main : null;
+            return;
+        }
+        fly.Owner.SetActive(false);
+        if (mMainCamera.Exists())
+            mMainCamera.Enabled = true;
+    }
+
+    [QVDevCommand("Screenshot", Key = Key.F12)]
+    public static void TakeScreenshot() => TakeScreenshot("", "");
+
+    /// <summary>Captures the next drawn frame as a PNG in the screenshots folder, or under the given name.</summary>
+    public static void TakeScreenshot(string filenameOverride, string subFolderName)
+    {
+        var registry = Instance;
+        if (!registry.Exists())
+            return;
+        registry.mTakeScreenshotOnFrame = -1;
+        var folder = GetStandaloneScreenshotsFolderPath();
+        if (!string.IsNullOrEmpty(subFolderName))
+            folder = System.IO.Path.Combine(folder, SafeName(subFolderName));
+        Directory.CreateDirectory(folder);
+        var name = string.IsNullOrEmpty(filenameOverride)
+            ? "Screenshot_"
+                + string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    "{0:yyyy-MM-dd_HH-mm-ss}",
+                    DateTime.Now
+                )
+            : SafeName(filenameOverride);
+        if (!name.EndsWith(".png", StringComparison.Ordinal))
+            name += ".png";
+        var path = System.IO.Path.Combine(folder, name);
+        registry.mTakingScreenShot = true;
+        Log.Info("Screenshot saved to: " + path);
+        ScreenCapture.CaptureToFile(path);
+    }
+
+    // Names become one file or folder inside the screenshots folder, never a path elsewhere.
+    private static string SafeName(string name) => System.IO.Path.GetFileName(name.Replace('\\', '/'));
+
+    /// <summary>Captures in the next frame, when the overlay that asked does not draw.</summary>
+    public static void TakeScreenshotNextFrame()
+    {
+        var registry = Instance;
+        if (registry.Exists())
+            registry.mTakeScreenshotOnFrame = Clock.Frame + 1;
+    }
+
+    public static string GetStandaloneScreenshotsFolderPath() => DataFolder.Combine(cScreenshotsFolderName);
+
+    /// <summary>There is no editor build; captures always go to the data folder.</summary>
+    public static string GetEditorScreenshotsFolderPath() => GetStandaloneScreenshotsFolderPath();
+
+    public static string GetScreenshotsFolderName() => cScreenshotsFolderName;
+}

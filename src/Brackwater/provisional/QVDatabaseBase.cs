@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Base of the content databases.</summary>
+public abstract class QVDatabaseBase : Asset;

@@ -1,0 +1,103 @@
+using Brackwater;
+using Keel.Rendering;
+
+namespace Brackwater.Tests.Dev;
+
+public sealed class DevCommandTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly QVDevCommands mRegistry;
+    private readonly QVTimeManager mTime;
+
+    public DevCommandTests()
+    {
+        mRegistry = new SceneObject("Dev").AddComponent<QVDevCommands>();
+        mTime = new SceneObject("Time").AddComponent<QVTimeManager>();
+        QVTimeManager.Instance = mTime;
+    }
+
+    public void Dispose()
+    {
+        QVTimeManager.Instance = null;
+        QVDevCommands.DevMode = false;
+        QVDevFlags.ResetFlags();
+        mHost.Dispose();
+    }
+
+    [Fact]
+    public void Keyed_commands_come_first_by_key_and_labels_are_split_into_words()
+    {
+        var keyed = mRegistry.Commands.TakeWhile(c => c.Key != Key.None).Select(c => c.DisplayName).ToList();
+        Assert.Equal(
+            ["Toggle Debug Fly Camera", "Toggle UI", "Toggle Slomo", "Toggle Post Process", "Screenshot"],
+            keyed.Where(n => n is not "Run Profiler").ToList()
+        );
+        Assert.Contains(mRegistry.Commands, c => c.Name == "RunProfiler" && c.Key == Key.None);
+        Assert.Equal("Surrender", QVDevCommand.MakeDisplayName("Dev_Surrender"));
+        Assert.Equal("Reload All Weapons", QVDevCommand.MakeDisplayName("Test_ReloadAllWeapons"));
+        Assert.Equal("A I - Surrender", QVDevCommand.MakeDisplayName("AI - Surrender"));
+    }
+
+    [Fact]
+    public void Commands_run_by_exact_name_only()
+    {
+        mRegistry.ExecuteCommand("toggleslomo");
+        Assert.Equal(1f, mTime.DebugTimeScale);
+        mRegistry.ExecuteCommand("ToggleSlomo");
+        Assert.Equal(0.2f, mTime.DebugTimeScale);
+        mTime.DebugTimeScale = 0.5f;
+        QVDevCommands.ToggleSlomo();
+        Assert.Equal(1f, mTime.DebugTimeScale);
+    }
+
+    [Fact]
+    public void Hotkeys_answer_on_release_and_only_in_a_developer_game()
+    {
+        mHost.TapKey(Key.F4);
+        mHost.Step();
+        Assert.Equal(1f, mTime.DebugTimeScale);
+
+        QVDevCommands.DevMode = true;
+        mHost.PressKey(Key.F4);
+        mHost.Step();
+        Assert.Equal(1f, mTime.DebugTimeScale);
+        mHost.ReleaseKey(Key.F4);
+        mHost.Step();
+        Assert.Equal(0.2f, mTime.DebugTimeScale);
+    }
+
+    [Fact]
+    public void A_trigger_runs_its_commands_once_after_its_delay_and_goes()
+    {
+        var trigger = new Template("Trigger");
+        var component = trigger.Root.AddComponent<QVTriggerDevCommands>();
+        component.DelayType = QVTriggerDevCommands.eDelayType.Frames;
+        component.Delay = 1f;
+        component.Commands = ["ToggleSlomo", "NoSuchCommand"];
+        var live = mHost.Engine.Spawn(trigger)!;
+        mHost.Step();
+        Assert.Equal(0.2f, mTime.DebugTimeScale);
+        mHost.Step();
+        Assert.Null(live.GetComponent<QVTriggerDevCommands>());
+        Assert.Equal(0.2f, mTime.DebugTimeScale);
+    }
+
+    [Fact]
+    public void The_interface_switch_restores_the_camera_mask_and_post_processing_follows_its_flag()
+    {
+        var camera = new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var before = camera.CullingMask;
+        QVDevCommands.ToggleUI();
+        Assert.False(QVDevFlags.UIEnabled);
+        Assert.False(camera.CullingMask.Contains(Layers.NameToLayer("UI")));
+        QVDevCommands.ToggleUI();
+        Assert.Equal(before, camera.CullingMask);
+
+        QVDevCommands.TogglePostProcess();
+        Assert.False(QVImageEffectFlags.PostProcessEnabled);
+        QVDevFlags.ResetFlags();
+        Assert.True(QVImageEffectFlags.PostProcessEnabled);
+        mRegistry.ScreenshotSuperSize = -3;
+        Assert.Equal(1, mRegistry.ScreenshotSuperSize);
+    }
+}
