@@ -70,6 +70,9 @@ public sealed class Mesh : Asset
         set => mBindPoses = value;
     }
 
+    /// <summary>Names of the bones, in the order bone weights and bind poses use; the skinned renderer's bones follow it.</summary>
+    public string[] BoneNames { get; set; } = [];
+
     /// <summary>Three vertex indices per triangle, wound clockwise when seen from the front.</summary>
     public int[] Indices
     {
@@ -134,6 +137,7 @@ public sealed class Mesh : Asset
             mBoneWeights = (BoneWeight[])mBoneWeights.Clone(),
             mIndices = (int[])mIndices.Clone(),
             mBindPoses = (Matrix4x4[])mBindPoses.Clone(),
+            BoneNames = (string[])BoneNames.Clone(),
             mBounds = mBounds,
         };
         return copy;

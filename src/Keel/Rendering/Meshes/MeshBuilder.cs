@@ -105,6 +105,39 @@ public sealed class MeshBuilder
             mIndices.Add(i + offset);
     }
 
+    /// <summary>Adds everything of another builder, moved by <paramref name="m"/>.</summary>
+    public void AppendTransformed(MeshBuilder other, Matrix4x4 m)
+    {
+        int offset = mVertices.Count;
+        foreach (var v in other.mVertices)
+            mVertices.Add(Vector3.Transform(v, m));
+        foreach (var n in other.mNormals)
+            mNormals.Add(Vector3.TransformNormal(n, m).Normalized);
+        mUvs.AddRange(other.mUvs);
+        mColours.AddRange(other.mColours);
+        mWeights.AddRange(other.mWeights);
+        mHasWeights |= other.mHasWeights;
+        // A reflecting placement turns the winding over.
+        bool flips = m.GetDeterminant() < 0f;
+        for (int t = 0; t + 2 < other.mIndices.Count; t += 3)
+        {
+            mIndices.Add(other.mIndices[t] + offset);
+            mIndices.Add(other.mIndices[flips ? t + 2 : t + 1] + offset);
+            mIndices.Add(other.mIndices[flips ? t + 1 : t + 2] + offset);
+        }
+    }
+
+    /// <summary>Weights every vertex from bone <paramref name="a"/> at y = 0 to bone <paramref name="b"/> at y = length.</summary>
+    public void BlendAlongY(float length, int a, int b)
+    {
+        mHasWeights = true;
+        for (int i = 0; i < mVertices.Count; i++)
+        {
+            float t = Mathx.Clamp01(mVertices[i].Y / MathF.Max(1e-5f, length));
+            mWeights[i] = a == b ? BoneWeight.Single(a) : new BoneWeight(a, 1f - t, b, t);
+        }
+    }
+
     /// <summary>Adds a copy of everything so far, reflected across the plane x = 0 (or y, z by axis 1, 2).</summary>
     public void Mirror(int axis = 0)
     {

@@ -1,0 +1,378 @@
+using System.Globalization;
+using YamlDotNet.RepresentationModel;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// Builds a mesh from a recipe file (<c>.mesh</c>): a YAML list of parts, each a primitive (<c>box</c>,
+/// <c>cylinder</c>, <c>cone</c>, <c>sphere</c>, <c>capsule</c>, <c>plane</c>), a <c>lathe</c>, a <c>loft</c>, an
+/// <c>extrude</c> or a skinned <c>limb</c>, with its own colour, placement and an optional <c>mirror</c>. Bones,
+/// when listed, make the mesh skinned: each part follows the bone it names, and a limb blends between two.
+/// A mistake is reported with the line it is on.
+/// </summary>
+public sealed class MeshRecipe
+{
+    private readonly string mFile;
+    private readonly List<string> mBoneNames = [];
+    private readonly List<Vector3> mBonePositions = [];
+
+    private MeshRecipe(string file) => mFile = file;
+
+    /// <summary>Reads a recipe and builds its mesh; <paramref name="file"/> names it in errors.</summary>
+    public static Mesh Build(string text, string file, string name = "")
+    {
+        var recipe = new MeshRecipe(file);
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlDotNet.Core.YamlException ex)
+        {
+            throw new ContentException(file, (int)ex.Start.Line, $"is not a readable recipe: {ex.Message}");
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new ContentException(file, 1, "a mesh recipe is a map with a list of \"parts\"");
+        return recipe.Build(root, name);
+    }
+
+    private Mesh Build(YamlMappingNode root, string name)
+    {
+        foreach (var (key, _) in root.Children)
+        {
+            var k = Key(key);
+            if (k is not ("parts" or "bones" or "colour"))
+                Fail(key, $"unknown key \"{k}\" (parts, bones, colour)");
+        }
+        if (root.Children.TryGetValue(new YamlScalarNode("bones"), out var bones))
+            ReadBones(bones);
+        var builder = new MeshBuilder();
+        if (root.Children.TryGetValue(new YamlScalarNode("colour"), out var colour))
+            builder.Colour = ReadColour(colour);
+        if (
+            !root.Children.TryGetValue(new YamlScalarNode("parts"), out var parts) || parts is not YamlSequenceNode list
+        )
+            throw new ContentException(mFile, Line(root), "a mesh recipe needs a list of \"parts\"");
+        foreach (var part in list)
+        {
+            if (part is not YamlMappingNode map)
+                Fail(part, "each part is a map");
+            AddPart(builder, (YamlMappingNode)part, builder.Colour);
+        }
+        var mesh = builder.ToMesh(name);
+        if (mBoneNames.Count > 0)
+        {
+            mesh.BoneNames = [.. mBoneNames];
+            var poses = new Matrix4x4[mBoneNames.Count];
+            for (int i = 0; i < poses.Length; i++)
+                poses[i] = Matrix4x4.CreateTranslation(-mBonePositions[i]);
+            mesh.BindPoses = poses;
+            if (mesh.BoneWeights.Length == 0)
+                mesh.BoneWeights = new BoneWeight[mesh.VertexCount];
+        }
+        return mesh;
+    }
+
+    private static readonly string[] sShapes =
+    [
+        "box",
+        "cylinder",
+        "cone",
+        "sphere",
+        "capsule",
+        "plane",
+        "lathe",
+        "loft",
+        "extrude",
+        "limb",
+    ];
+
+    private static readonly string[] sPlacement = ["colour", "position", "rotation", "scale", "mirror", "bone"];
+
+    private void AddPart(MeshBuilder target, YamlMappingNode part, Colour inherited)
+    {
+        string? shape = null;
+        YamlNode? shapeNode = null;
+        foreach (var (key, value) in part.Children)
+        {
+            var k = Key(key);
+            if (Array.IndexOf(sShapes, k) >= 0)
+            {
+                if (shape is not null)
+                    Fail(key, $"a part has one shape; this one has {shape} and {k}");
+                shape = k;
+                shapeNode = value;
+            }
+            else if (Array.IndexOf(sPlacement, k) < 0)
+                Fail(key, $"unknown key \"{k}\"; {Nearest(k)}");
+        }
+        if (shape is null)
+            Fail(part, $"a part needs a shape ({string.Join(", ", sShapes)})");
+        var b = new MeshBuilder { Colour = Get(part, "colour") is { } c ? ReadColour(c) : inherited };
+        if (Get(part, "bone") is { } bone)
+            b.Weight = BoneWeight.Single(BoneIndex(bone));
+        else if (mBoneNames.Count > 0)
+            b.Weight = BoneWeight.Single(0);
+        switch (shape)
+        {
+            case "box":
+                Primitives.Box(b, ReadVector3(shapeNode!, fill: true));
+                break;
+            case "plane":
+            {
+                var size = ReadVector2(shapeNode!, fill: true);
+                Primitives.Plane(b, size);
+                break;
+            }
+            case "cylinder":
+                Primitives.Cylinder(
+                    b,
+                    Float(shapeNode!, "radius", 0.5f),
+                    Float(shapeNode!, "height", 1f),
+                    Int(shapeNode!, "segments", 12),
+                    Get(shapeNode!, "caps") is not { } caps || Bool(caps)
+                );
+                break;
+            case "cone":
+                Primitives.Cone(
+                    b,
+                    Float(shapeNode!, "radius", 0.5f),
+                    Float(shapeNode!, "height", 1f),
+                    Int(shapeNode!, "segments", 12)
+                );
+                break;
+            case "sphere":
+                Primitives.Sphere(
+                    b,
+                    Float(shapeNode!, "radius", 0.5f),
+                    Int(shapeNode!, "segments", 12),
+                    Int(shapeNode!, "rings", 8)
+                );
+                break;
+            case "capsule":
+                Primitives.Capsule(
+                    b,
+                    Float(shapeNode!, "radius", 0.5f),
+                    Float(shapeNode!, "height", 2f),
+                    Int(shapeNode!, "segments", 12)
+                );
+                break;
+            case "lathe":
+                Primitives.Lathe(
+                    b,
+                    Points2(Required(shapeNode!, "points")),
+                    Int(shapeNode!, "segments", 12),
+                    Get(shapeNode!, "caps") is not { } lc || Bool(lc),
+                    Get(shapeNode!, "smooth") is not { } sm || Bool(sm)
+                );
+                break;
+            case "extrude":
+                Primitives.Extrude(b, Points2(Required(shapeNode!, "points")), Float(shapeNode!, "depth", 0.1f));
+                break;
+            case "loft":
+                Loft(b, shapeNode!);
+                break;
+            case "limb":
+                Limb(b, shapeNode!);
+                break;
+        }
+        var placed = new MeshBuilder();
+        placed.AppendTransformed(b, Placement(part));
+        if (Get(part, "mirror") is { } mirror)
+        {
+            int axis = Scalar(mirror) switch
+            {
+                "x" or "true" => 0,
+                "y" => 1,
+                "z" => 2,
+                var other => throw new ContentException(mFile, Line(mirror), $"mirror is x, y or z, not \"{other}\""),
+            };
+            placed.Mirror(axis);
+        }
+        target.Append(placed);
+    }
+
+    private Matrix4x4 Placement(YamlMappingNode part)
+    {
+        var scale = Get(part, "scale") is { } s ? ReadVector3(s, fill: true) : Vector3.One;
+        var rotation = Get(part, "rotation") is { } r ? Quaternion.Euler(ReadVector3(r)) : Quaternion.Identity;
+        var position = Get(part, "position") is { } p ? ReadVector3(p) : Vector3.Zero;
+        return Matrix4x4.CreateScale(scale)
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(position);
+    }
+
+    private void Loft(MeshBuilder b, YamlNode node)
+    {
+        var sections = new List<(float, IReadOnlyList<Vector2>)>();
+        if (Required(node, "sections") is not YamlSequenceNode list)
+            throw new ContentException(mFile, Line(node), "a loft's sections are a list of { z, points }");
+        int count = -1;
+        foreach (var section in list)
+        {
+            var points = Points2(Required(section, "points"));
+            if (count >= 0 && points.Count != count)
+                Fail(
+                    section,
+                    $"every section of a loft has the same number of points ({count}), this one {points.Count}"
+                );
+            count = points.Count;
+            sections.Add((Float(section, "z", 0f), points));
+        }
+        bool closed = Get(node, "closed") is not { } c || Bool(c);
+        Primitives.Loft(b, sections, closed, closed);
+    }
+
+    /// <summary>A tapered tube from one point to another whose vertices blend from one bone to the next.</summary>
+    private void Limb(MeshBuilder b, YamlNode node)
+    {
+        var from = ReadVector3(Required(node, "from"));
+        var to = ReadVector3(Required(node, "to"));
+        var radius = Get(node, "radius") is { } r ? ReadVector2(r, fill: true) : new Vector2(0.1f);
+        int segments = Int(node, "segments", 8);
+        int rings = Math.Max(1, Int(node, "rings", 3));
+        int boneA = 0,
+            boneB = 0;
+        if (Get(node, "bones") is YamlSequenceNode names && names.Children.Count > 0)
+        {
+            boneA = BoneIndex(names.Children[0]);
+            boneB = names.Children.Count > 1 ? BoneIndex(names.Children[1]) : boneA;
+        }
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-5f)
+            Fail(node, "a limb's from and to are the same point");
+        var profile = new List<Vector2>();
+        for (int i = 0; i <= rings; i++)
+            profile.Add(new Vector2(Mathx.Lerp(radius.X, radius.Y, i / (float)rings), length * i / rings));
+        var tube = new MeshBuilder { Colour = b.Colour };
+        Primitives.Lathe(tube, profile, segments, caps: true, smooth: true);
+        tube.BlendAlongY(length, boneA, boneB);
+        var placement =
+            Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, axis / length)) * Matrix4x4.CreateTranslation(from);
+        b.AppendTransformed(tube, placement);
+    }
+
+    private void ReadBones(YamlNode node)
+    {
+        if (node is not YamlSequenceNode list)
+            throw new ContentException(mFile, Line(node), "bones are a list of { name, position }");
+        foreach (var bone in list)
+        {
+            var name = Scalar(Required(bone, "name"));
+            if (mBoneNames.Contains(name))
+                Fail(bone, $"bone \"{name}\" is listed twice");
+            mBoneNames.Add(name);
+            mBonePositions.Add(Get(bone, "position") is { } p ? ReadVector3(p) : Vector3.Zero);
+        }
+    }
+
+    private int BoneIndex(YamlNode node)
+    {
+        var name = Scalar(node);
+        int i = mBoneNames.IndexOf(name);
+        if (i < 0)
+            Fail(
+                node,
+                mBoneNames.Count == 0
+                    ? $"bone \"{name}\" needs a list of bones"
+                    : $"no bone \"{name}\"; {NearestOf(name, mBoneNames)}"
+            );
+        return i;
+    }
+
+    // Reading values.
+
+    private static YamlNode? Get(YamlNode node, string key) =>
+        node is YamlMappingNode map && map.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
+
+    private YamlNode Required(YamlNode node, string key) =>
+        Get(node, key) ?? throw new ContentException(mFile, Line(node), $"needs \"{key}\"");
+
+    private float Float(YamlNode node, string key, float fallback) => Get(node, key) is { } v ? Number(v) : fallback;
+
+    private int Int(YamlNode node, string key, int fallback) => Get(node, key) is { } v ? (int)Number(v) : fallback;
+
+    private float Number(YamlNode node)
+    {
+        if (float.TryParse(Scalar(node), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+            return f;
+        throw new ContentException(mFile, Line(node), $"\"{Scalar(node)}\" is not a number");
+    }
+
+    private bool Bool(YamlNode node) =>
+        Scalar(node) switch
+        {
+            "true" or "yes" => true,
+            "false" or "no" => false,
+            var s => throw new ContentException(mFile, Line(node), $"\"{s}\" is not true or false"),
+        };
+
+    private string Scalar(YamlNode node) =>
+        node is YamlScalarNode s
+            ? s.Value ?? ""
+            : throw new ContentException(mFile, Line(node), "expected a single value");
+
+    private static string Key(YamlNode node) => node is YamlScalarNode s ? s.Value ?? "" : "";
+
+    private Vector3 ReadVector3(YamlNode node, bool fill = false)
+    {
+        if (node is YamlScalarNode && fill)
+            return new Vector3(Number(node));
+        if (node is YamlSequenceNode { Children.Count: 3 } seq)
+            return new Vector3(Number(seq[0]), Number(seq[1]), Number(seq[2]));
+        throw new ContentException(mFile, Line(node), "expected [x, y, z]");
+    }
+
+    private Vector2 ReadVector2(YamlNode node, bool fill = false)
+    {
+        if (node is YamlScalarNode && fill)
+            return new Vector2(Number(node));
+        if (node is YamlSequenceNode { Children.Count: 2 } seq)
+            return new Vector2(Number(seq[0]), Number(seq[1]));
+        throw new ContentException(mFile, Line(node), "expected [x, y]");
+    }
+
+    private List<Vector2> Points2(YamlNode node)
+    {
+        if (node is not YamlSequenceNode seq || seq.Children.Count < 2)
+            throw new ContentException(mFile, Line(node), "expected a list of at least two [x, y] points");
+        var points = new List<Vector2>();
+        foreach (var p in seq)
+            points.Add(ReadVector2(p));
+        return points;
+    }
+
+    private Colour ReadColour(YamlNode node)
+    {
+        if (node is YamlSequenceNode { Children.Count: 3 or 4 } seq)
+            return new Colour(
+                Number(seq[0]),
+                Number(seq[1]),
+                Number(seq[2]),
+                seq.Children.Count == 4 ? Number(seq[3]) : 1f
+            );
+        if (Colour.TryParseHex(Scalar(node), out var c))
+            return c;
+        throw new ContentException(mFile, Line(node), $"\"{Scalar(node)}\" is not a colour (\"#rrggbb\" or [r, g, b])");
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float dot = Vector3.Dot(from, to);
+        if (dot > 0.99999f)
+            return Quaternion.Identity;
+        if (dot < -0.99999f)
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Cross(from, to).Normalized, MathF.Acos(dot));
+    }
+
+    private static int Line(YamlNode node) => (int)node.Start.Line;
+
+    private void Fail(YamlNode node, string message) => throw new ContentException(mFile, Line(node), message);
+
+    private static string Nearest(string key) => NearestOf(key, [.. sShapes, .. sPlacement]);
+
+    private static string NearestOf(string key, IEnumerable<string> names) =>
+        NearestName.Find(key, names) is { } near ? $"did you mean \"{near}\"?" : $"one of {string.Join(", ", names)}";
+}

@@ -1,0 +1,17 @@
+using System.Runtime.CompilerServices;
+
+namespace Keel.Rendering;
+
+/// <summary>Registers the content importers for mesh recipes (<c>.mesh</c>) and SVG pictures (<c>.svg</c>).</summary>
+internal static class RenderingImporters
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        ContentImporters.RegisterDefault(
+            ".mesh",
+            source => MeshRecipe.Build(source.ReadText(), source.Path + ".mesh", source.Path)
+        );
+        ContentImporters.RegisterDefault(".svg", source => SvgSprites.FromSvg(source.ReadText(), source.Path));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml.Linq;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// Turns SVG pictures into sprites. The root element may carry <c>data-scale</c> (pixels per SVG unit, default 1),
+/// <c>data-pixels-per-unit</c> and <c>data-border</c> ("left bottom right top" in SVG units, for nine-slice
+/// drawing). Rasterised pictures are cached on disk by their text, so an unchanged picture is not drawn again.
+/// </summary>
+public static class SvgSprites
+{
+    /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
+    public static string? CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "keel-cache", "svg");
+
+    public static Sprite FromSvg(string text, string name = "")
+    {
+        XElement root;
+        try
+        {
+            root = XElement.Parse(text);
+        }
+        catch (System.Xml.XmlException ex)
+        {
+            throw new FormatException($"line {ex.LineNumber}: not a readable SVG picture: {ex.Message}");
+        }
+        float scale = Attribute(root, "data-scale", 1f);
+        float ppu = Attribute(root, "data-pixels-per-unit", 100f);
+        var border = Vector4.Zero;
+        if (root.Attribute("data-border")?.Value is { } b)
+        {
+            var parts = b.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 4 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                throw new FormatException("data-border is four numbers: left bottom right top");
+            float P(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture) * scale;
+            border = new Vector4(P(0), P(1), P(2), P(3));
+        }
+        var texture = Rasterise(text, scale, name);
+        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), ppu)
+        {
+            Border = border,
+            Name = name,
+        };
+    }
+
+    /// <summary>Draws the picture into a texture at <paramref name="scale"/> pixels per SVG unit.</summary>
+    public static Texture2D Rasterise(string text, float scale, string name = "")
+    {
+        string? cached = null;
+        if (CacheFolder is { } folder)
+        {
+            var hash = Convert.ToHexString(
+                SHA256.HashData(Encoding.UTF8.GetBytes(scale.ToString(CultureInfo.InvariantCulture) + "\n" + text))
+            );
+            cached = Path.Combine(folder, hash[..32] + ".png");
+            if (File.Exists(cached) && Texture2D.Decode(File.ReadAllBytes(cached), name) is { } hit)
+            {
+                hit.Wrap = WrapMode.Clamp;
+                return hit;
+            }
+        }
+        using var svg = new SKSvg();
+        using var stream = new MemoryStream(Encoding.UTF8.GetBytes(text));
+        var picture = svg.Load(stream) ?? throw new FormatException("the SVG picture has nothing to draw");
+        var bounds = picture.CullRect;
+        int width = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, 4096);
+        int height = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, 4096);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }
+        var texture = new Texture2D(width, height) { Name = name, Wrap = WrapMode.Clamp };
+        var src = bitmap.GetPixelSpan();
+        var rgba = new byte[width * height * 4];
+        int row = width * 4;
+        for (int y = 0; y < height; y++)
+            src.Slice((height - 1 - y) * bitmap.RowBytes, row).CopyTo(rgba.AsSpan(y * row, row));
+        texture.SetBytes(rgba);
+        if (cached is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+                AtomicFile.WriteAllBytes(cached, texture.EncodePng());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Picture cache not written: {ex.Message}");
+            }
+        }
+        return texture;
+    }
+
+    private static float Attribute(XElement root, string name, float fallback) =>
+        root.Attribute(name)?.Value is { } v
+        && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+        && f > 0f
+            ? f
+            : fallback;
+}

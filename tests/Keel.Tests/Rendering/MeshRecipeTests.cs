@@ -1,0 +1,123 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class MeshRecipeTests
+{
+    [Fact]
+    public void Parts_are_placed_coloured_mirrored_and_face_outwards()
+    {
+        var mesh = MeshRecipe.Build(
+            """
+            colour: "#a0673a"
+            parts:
+              - box: [2, 1, 1]
+                position: [3, 0.5, 0]
+                mirror: x
+              - cylinder: { radius: 0.25, height: 4, segments: 8 }
+                colour: "#ece4d2"
+                position: [0, 2, 0]
+            """,
+            "test.mesh"
+        );
+        mesh.Validate();
+        Assert.Equal(-4f, mesh.Bounds.Min.X, 3);
+        Assert.Equal(4f, mesh.Bounds.Max.X, 3);
+        Assert.Equal(4f, mesh.Bounds.Max.Y, 3);
+        Assert.Contains(mesh.Colours, c => c == Colour.FromHex("#ece4d2"));
+        Assert.Contains(mesh.Colours, c => c == Colour.FromHex("#a0673a"));
+
+        // Every triangle's winding agrees with its normals, and closed solids face away from their centres.
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            if (face.SqrMagnitude < 1e-12f)
+                continue;
+            Assert.True(
+                Vector3.Dot(face, n[idx[t]] + n[idx[t + 1]] + n[idx[t + 2]]) > 0f,
+                $"triangle {t / 3} is wound against its normals"
+            );
+        }
+    }
+
+    [Fact]
+    public void Lathes_lofts_and_extrusions_close_their_shapes()
+    {
+        var mesh = MeshRecipe.Build(
+            """
+            parts:
+              - lathe: { points: [[0.3, 0], [0.4, 0.5], [0.3, 1]], segments: 10 }
+              - loft:
+                  sections:
+                    - { z: -1, points: [[-0.2, 0], [0.2, 0], [0.3, 0.4], [-0.3, 0.4]] }
+                    - { z: 1, points: [[-0.4, 0], [0.4, 0], [0.5, 0.5], [-0.5, 0.5]] }
+              - extrude: { points: [[0, 0], [1, 0], [1, 1], [0.5, 0.4], [0, 1]], depth: 0.2 }
+            """,
+            "shapes.mesh"
+        );
+        mesh.Validate();
+        Assert.True(mesh.TriangleCount > 60);
+        Assert.Equal(-1f, mesh.Bounds.Min.Z, 3);
+    }
+
+    [Fact]
+    public void Limbs_are_skinned_between_their_bones()
+    {
+        var mesh = MeshRecipe.Build(
+            """
+            bones:
+              - { name: Shoulder, position: [0, 1.5, 0] }
+              - { name: Hand, position: [0, 0.9, 0] }
+            parts:
+              - limb: { from: [0, 1.5, 0], to: [0, 0.9, 0], radius: [0.08, 0.05], bones: [Shoulder, Hand] }
+            """,
+            "arm.mesh"
+        );
+        Assert.Equal(["Shoulder", "Hand"], mesh.BoneNames);
+        Assert.Equal(mesh.VertexCount, mesh.BoneWeights.Length);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var w = mesh.BoneWeights[i];
+            Assert.Equal(1f, w.Weight0 + w.Weight1, 3);
+            // Near the shoulder the shoulder bone leads; near the hand, the hand.
+            if (mesh.Vertices[i].Y > 1.45f)
+                Assert.True(w.Bone0 == 0 && w.Weight0 > 0.9f);
+            if (mesh.Vertices[i].Y < 0.95f)
+                Assert.True(w.Bone1 == 1 && w.Weight1 > 0.9f);
+        }
+    }
+
+    [Theory]
+    [InlineData("parts:\n  - bxo: [1, 1, 1]\n", 2, "did you mean \"box\"")]
+    [InlineData("parts:\n  - box: [1, 1, 1]\n    colour: reddish\n", 3, "not a colour")]
+    [InlineData("parts:\n  - limb: { from: [0, 0, 0], to: [0, 1, 0], bones: [Arm] }\n", 2, "needs a list of bones")]
+    [InlineData("shapes: []\n", 1, "unknown key")]
+    public void Mistakes_name_their_line(string text, int line, string message)
+    {
+        var ex = Assert.ThrowsAny<Exception>(() => MeshRecipe.Build(text, "bad.mesh"));
+        var error = Assert.IsType<ContentException>(ex).Error;
+        Assert.Equal(line, error.Line);
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void Svg_pictures_become_sprites_with_borders()
+    {
+        SvgSprites.CacheFolder = null;
+        var sprite = SvgSprites.FromSvg(
+            """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" data-scale="2" data-border="4 4 4 4"><rect width="40" height="20" fill="#c9a45c"/><rect x="10" y="5" width="20" height="10" fill="#1f6f73"/></svg>""",
+            "panel"
+        );
+        var texture = (Texture2D)sprite.Texture!;
+        Assert.Equal(80, texture.Width);
+        Assert.Equal(40, texture.Height);
+        Assert.Equal(new Vector4(8f), sprite.Border);
+        var edge = texture.GetPixel(2, 2);
+        var middle = texture.GetPixel(40, 20);
+        Assert.True(edge.R > 0.7f && edge.B < 0.45f, $"edge {edge}");
+        Assert.True(middle.G > middle.R, $"middle {middle}");
+    }
+}
