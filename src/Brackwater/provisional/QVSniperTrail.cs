@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The trail of a sniper's shot.</summary>
+public class QVSniperTrail : QVBehaviour;

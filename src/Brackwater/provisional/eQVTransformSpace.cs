@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+public enum eQVTransformSpace
+{
+    World = 0,
+    Local = 1,
+}
