@@ -69,7 +69,7 @@ public class GridNode : PathNode
         base.ForEachNeighbour(ref visitor);
     }
 
-    public override void Open(Path path, PathNodeRecord record)
+    public override void Open(PathSearch path, PathNodeRecord record)
     {
         if (GridConnections != 0)
         {

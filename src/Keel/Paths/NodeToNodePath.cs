@@ -1,7 +1,7 @@
 namespace Keel.Paths;
 
 /// <summary>A search from one node to another, optionally from and to exact points near them.</summary>
-public class NodeToNodePath : Path
+public class NodeToNodePath : PathSearch
 {
     public PathNode? StartNode;
 
@@ -12,7 +12,7 @@ public class NodeToNodePath : Path
 
     public Vector3 EndPoint;
 
-    public static NodeToNodePath Construct(PathNode start, PathNode end, Action<Path>? callback = null)
+    public static NodeToNodePath Construct(PathNode start, PathNode end, Action<PathSearch>? callback = null)
     {
         var path = PathPool.Get<NodeToNodePath>();
         path.Setup(start, end, callback);
@@ -20,7 +20,7 @@ public class NodeToNodePath : Path
     }
 
     /// <summary>A search between the nodes nearest to two points; it fails when either has no node near it.</summary>
-    public static NodeToNodePath Construct(Vector3 start, Vector3 end, Action<Path>? callback = null)
+    public static NodeToNodePath Construct(Vector3 start, Vector3 end, Action<PathSearch>? callback = null)
     {
         var path = PathPool.Get<NodeToNodePath>();
         var system = PathSystem.Active;
@@ -35,7 +35,7 @@ public class NodeToNodePath : Path
         return path;
     }
 
-    public void Setup(PathNode? start, PathNode? end, Action<Path>? callback)
+    public void Setup(PathNode? start, PathNode? end, Action<PathSearch>? callback)
     {
         Callback = callback;
         StartNode = start;

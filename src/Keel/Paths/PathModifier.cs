@@ -8,5 +8,5 @@ public abstract class PathModifier : Component
 {
     public virtual int Order => 0;
 
-    public abstract void Apply(Path path);
+    public abstract void Apply(PathSearch path);
 }

@@ -109,7 +109,7 @@ public abstract class PathNode
     }
 
     /// <summary>Opens every traversable neighbour of <paramref name="record"/> into the path's search.</summary>
-    public virtual void Open(Path path, PathNodeRecord record)
+    public virtual void Open(PathSearch path, PathNodeRecord record)
     {
         for (int i = 0; i < mConnectionCount; i++)
             path.OpenNeighbour(record, mConnections[i].Node, mConnections[i].Cost);

@@ -3,10 +3,10 @@ namespace Keel.Paths;
 /// <summary>Keeps finished paths for reuse. A path is reset when taken; release it only once nothing reads it.</summary>
 public static class PathPool
 {
-    private static readonly Dictionary<Type, Stack<Path>> sPools = [];
+    private static readonly Dictionary<Type, Stack<PathSearch>> sPools = [];
 
     public static T Get<T>()
-        where T : Path, new()
+        where T : PathSearch, new()
     {
         T path;
         if (sPools.TryGetValue(typeof(T), out var stack) && stack.Count > 0)
@@ -18,14 +18,14 @@ public static class PathPool
     }
 
     /// <summary>Returns a path; a path already in the pool, or still queued or searching, is left alone.</summary>
-    public static void Release(Path path)
+    public static void Release(PathSearch path)
     {
         if (path.State is PathState.Pooled or PathState.Queued or PathState.Searching)
             return;
         path.OnEnterPool();
         path.State = PathState.Pooled;
         if (!sPools.TryGetValue(path.GetType(), out var stack))
-            sPools[path.GetType()] = stack = new Stack<Path>();
+            sPools[path.GetType()] = stack = new Stack<PathSearch>();
         stack.Push(path);
     }
 }

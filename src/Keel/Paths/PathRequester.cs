@@ -10,9 +10,9 @@ public sealed class PathRequester : Component
     /// <summary>Bit mask of the graphs requests may use.</summary>
     public int GraphMask = -1;
 
-    private Path? mPending;
-    private Action<Path>? mPendingCallback;
-    private readonly Action<Path> mOnSearched;
+    private PathSearch? mPending;
+    private Action<PathSearch>? mPendingCallback;
+    private readonly Action<PathSearch> mOnSearched;
     private readonly List<PathModifier> mModifiers = [];
 
     public PathRequester() => mOnSearched = OnSearched;
@@ -21,10 +21,10 @@ public sealed class PathRequester : Component
     public bool IsSearching => mPending is not null;
 
     /// <summary>The last path handed back, or null.</summary>
-    public Path? LastPath { get; private set; }
+    public PathSearch? LastPath { get; private set; }
 
     /// <summary>Queues a path; <paramref name="callback"/> (or the path's own) runs once it has been searched and modified.</summary>
-    public Path StartPath(Path path, Action<Path>? callback = null, int graphMask = -1)
+    public PathSearch StartPath(PathSearch path, Action<PathSearch>? callback = null, int graphMask = -1)
     {
         CancelCurrentPath();
         var system = PathSystem.Active;
@@ -54,7 +54,7 @@ public sealed class PathRequester : Component
         mPendingCallback = null;
     }
 
-    private void OnSearched(Path path)
+    private void OnSearched(PathSearch path)
     {
         if (!ReferenceEquals(path, mPending))
             return;
@@ -69,7 +69,7 @@ public sealed class PathRequester : Component
         callback?.Invoke(path);
     }
 
-    private void RunModifiers(Path path)
+    private void RunModifiers(PathSearch path)
     {
         mModifiers.Clear();
         Owner.GetComponents(mModifiers);

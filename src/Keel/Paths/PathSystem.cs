@@ -20,9 +20,9 @@ public sealed class PathSystem : Component
     private readonly List<PathNode?> mNodes = [];
     private readonly Stack<int> mFreeNodeIndices = new();
     private PathNodeRecord?[] mRecords = [];
-    private readonly Queue<Path> mQueue = new();
-    private readonly List<Path> mDelivery = [];
-    private Path? mCurrent;
+    private readonly Queue<PathSearch> mQueue = new();
+    private readonly List<PathSearch> mDelivery = [];
+    private PathSearch? mCurrent;
     private ushort mNextPathId;
     private bool mAreasDirty = true;
     private int[] mUnion = [];
@@ -120,7 +120,7 @@ public sealed class PathSystem : Component
     }
 
     /// <summary>Queues a search. Its callback runs late in this frame, or in a later one.</summary>
-    public void StartPath(Path path)
+    public void StartPath(PathSearch path)
     {
         if (path.State is PathState.Queued or PathState.Searching)
             return;
@@ -189,7 +189,7 @@ public sealed class PathSystem : Component
         Deliver();
     }
 
-    private void Begin(Path path)
+    private void Begin(PathSearch path)
     {
         if (++mNextPathId == 0)
         {
@@ -221,7 +221,7 @@ public sealed class PathSystem : Component
         path.Initialize();
     }
 
-    private static void Finish(Path path)
+    private static void Finish(PathSearch path)
     {
         path.Cleanup();
         path.EndSearchStep();

@@ -15,7 +15,7 @@ public sealed class SimpleSmoothModifier : PathModifier
 
     public override int Order => ModifierOrder;
 
-    public override void Apply(Path path)
+    public override void Apply(PathSearch path)
     {
         var points = path.VectorPath;
         if (points is null || points.Count < 2)

@@ -14,7 +14,7 @@ public sealed class StartEndModifier : PathModifier
 
     public override int Order => ModifierOrder;
 
-    public override void Apply(Path path)
+    public override void Apply(PathSearch path)
     {
         var points = path.VectorPath;
         if (points is null || points.Count == 0 || path is not NodeToNodePath ends)

@@ -510,8 +510,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (b.mBody is null)
                 continue;
             var t = b.Transform;
-            b.mBody.Position = t.Position.ToJ();
-            b.mBody.Orientation = t.Rotation.ToJ();
+            SetPose(b.mBody, t.Position.ToJ(), t.Rotation.ToJ());
             b.mHasMoveTarget = false;
             if (!b.IsKinematic)
                 b.mBody.SetActivationState(true);
@@ -544,14 +543,12 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             var position = t.Position.ToJ();
             var rotation = t.Rotation.ToJ();
             if (stat.Position != position || stat.Orientation != rotation)
-            {
-                stat.Position = position;
-                stat.Orientation = rotation;
-            }
+                SetPose(stat, position, rotation);
             return;
         }
         RelativePose(body.Transform, t, out var offset, out var relative);
-        if (offset == c.mBuiltOffset && relative == c.mBuiltRotation)
+        // A parent's motion leaves the pose within the body as it was, up to rounding.
+        if (Near(offset, c.mBuiltOffset) && Near(relative, c.mBuiltRotation))
             return;
         c.mBuiltOffset = offset;
         c.mBuiltRotation = relative;
@@ -566,6 +563,35 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             mWorld.DynamicTree.Update(shape);
         }
         UpdateMass(body);
+    }
+
+    // Within a millimetre and a hundredth of a degree: rounding through a moving parent stays well inside.
+    private static bool Near(in JVector a, in JVector b) => (a - b).LengthSquared() < 1e-6f;
+
+    private static bool Near(in JQuaternion a, in JQuaternion b)
+    {
+        float same = Sq(a.X - b.X) + Sq(a.Y - b.Y) + Sq(a.Z - b.Z) + Sq(a.W - b.W);
+        float opposite = Sq(a.X + b.X) + Sq(a.Y + b.Y) + Sq(a.Z + b.Z) + Sq(a.W + b.W);
+        return MathF.Min(same, opposite) < 1e-10f;
+    }
+
+    private static float Sq(float x) => x * x;
+
+    /// <summary>Places a body and its shapes in one go, rather than once for the position and again for the turn.</summary>
+    private void SetPose(JBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            mWorld.DynamicTree.Update(shape);
+        }
+        if (body.MotionType == MotionType.Dynamic)
+            body.SetActivationState(true);
     }
 
     // Stepping.

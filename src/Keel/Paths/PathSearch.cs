@@ -8,13 +8,13 @@ namespace Keel.Paths;
 /// re-cost or refuse steps; the base runs an A* search over the system's graphs. Paths are pooled: take them from
 /// <see cref="PathPool"/> and release them there once their points are no longer read.
 /// </summary>
-public abstract class Path
+public abstract class PathSearch
 {
     /// <summary>How many expansions pass between two looks at the clock.</summary>
     public const int ExpansionsPerTimeCheck = 500;
 
     /// <summary>Called with the finished path on the main thread, after the request has returned.</summary>
-    public Action<Path>? Callback;
+    public Action<PathSearch>? Callback;
 
     public PathState State { get; internal set; }
 
