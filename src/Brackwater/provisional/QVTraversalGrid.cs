@@ -6,8 +6,14 @@ public class QVTraversalGrid : QVBehaviour
     public IQVSurface? mSurfaceOwner;
 
     /// <summary>One point of the deck grid.</summary>
-    public class Node
+    public class Node : CVSquareGridNode
     {
         public QVTraversalGrid? TraversalGridOwner { get; set; }
+
+        /// <summary>Walkable and valid.</summary>
+        public bool IsPassable { get; set; } = true;
+
+        /// <summary>The deck plane the node belongs to; none for nodes on the grid's own plane.</summary>
+        public Transform? mTraversalPlane;
     }
 }
