@@ -26,7 +26,9 @@ public sealed class CheckCommand : IToolCommand
         Log.ResetCounts();
         var started = DateTime.UtcNow;
         var loader = new ContentLoader(contentFolder, [game]);
-        var errors = ContentChecker.Run(loader, ContentChecker.Discover(game));
+        var checks = ContentChecker.Discover(typeof(ContentChecker).Assembly);
+        checks.AddRange(ContentChecker.Discover(game));
+        var errors = ContentChecker.Run(loader, checks);
         var elapsed = DateTime.UtcNow - started;
         foreach (var error in errors)
             Console.WriteLine(loader.Describe(error));

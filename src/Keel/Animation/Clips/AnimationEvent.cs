@@ -47,6 +47,7 @@ public sealed class AnimationEvent
                 e.Int = (int)MathF.Round(number, MidpointRounding.ToEven);
             }
         }
+        reader.Loader.RememberOrigin(e, node);
         return e;
     }
 }

@@ -23,6 +23,7 @@ public sealed class PoseKey
         var key = new PoseKey { Time = reader.Read<float>(items[0]), Pose = reader.Read<AnimationPose?>(items[1]) };
         if (items.Count > 2)
             key.Ease = reader.Read<PoseEase>(items[2]);
+        reader.Loader.RememberOrigin(key, node);
         return key;
     }
 }

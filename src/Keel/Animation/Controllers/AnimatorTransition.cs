@@ -42,6 +42,7 @@ public sealed class AnimatorTransition
                 );
             }
         }
+        reader.Loader.RememberOrigin(transition, node);
         return transition;
     }
 }
