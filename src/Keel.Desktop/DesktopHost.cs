@@ -56,6 +56,7 @@ public sealed unsafe class DesktopHost : IDisposable
         engine.HasWindow = true;
         mRenderer = new GlRenderer(gl);
         engine.AddSystem(FramePhase.Draw, Draw);
+        SdlAudioOutput.AttachTo(engine);
         SDL_StartTextInput(window);
         RefreshSize();
         mFullScreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
