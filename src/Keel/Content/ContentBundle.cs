@@ -103,7 +103,7 @@ public sealed class ContentBundle
     {
         if (mLoader is not null)
             return;
-        mLoader = new ContentLoader(Folder, mAssemblies);
+        mLoader = new ContentLoader(Folder, mAssemblies) { LogErrors = true };
         foreach (var other in required ?? [])
         {
             if (other.Loader is { } loader)

@@ -314,6 +314,8 @@ public sealed partial class ContentLoader
         }
         int before = mErrors.Count;
         BuildSceneTree(file, scene);
+        if (LogErrors)
+            return;
         for (int i = before; i < mErrors.Count; i++)
             Log.Error(Describe(mErrors[i]));
     }

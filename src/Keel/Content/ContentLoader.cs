@@ -32,7 +32,7 @@ public sealed partial class ContentLoader : ISceneSource
         if (Directory.Exists(Root))
             IndexFolder(Root);
         else
-            Report(new ContentError(mRootName, 0, "the content folder does not exist"));
+            mErrors.Add(new ContentError(mRootName, 0, "the content folder does not exist"));
         if (mFiles.TryGetValue("layers", out var layers) && layers.Kind == ContentFileKind.Other)
             Layers.LoadFrom(File.ReadAllText(layers.FullPath));
     }
@@ -42,14 +42,17 @@ public sealed partial class ContentLoader : ISceneSource
     /// </summary>
     public static ContentLoader Install(Engine engine, string root, params Assembly[] assemblies)
     {
-        var loader = new ContentLoader(root, assemblies);
+        var loader = new ContentLoader(root, assemblies) { LogErrors = true };
+        foreach (var error in loader.Errors)
+            Log.Error(loader.Describe(error));
         engine.SceneSource = loader;
         engine.SetService(loader);
         loader.LoadAll();
-        foreach (var error in loader.Errors)
-            Log.Error(loader.Describe(error));
         return loader;
     }
+
+    /// <summary>Logs each mistake as an error as it is found, as the running game wants; the check only collects them.</summary>
+    public bool LogErrors { get; set; }
 
     /// <summary>The full path of the content folder.</summary>
     public string Root { get; }
@@ -158,8 +161,11 @@ public sealed partial class ContentLoader : ISceneSource
 
     internal void Report(ContentError error)
     {
-        if (mErrorSet.Add(error))
-            mErrors.Add(error);
+        if (!mErrorSet.Add(error))
+            return;
+        mErrors.Add(error);
+        if (LogErrors)
+            Log.Error(Describe(error));
     }
 
     internal void Report(ContentNode node, string message) => Report(new ContentError(node.File, node.Line, message));

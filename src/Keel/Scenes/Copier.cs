@@ -14,6 +14,7 @@ namespace Keel;
 internal static class Copier
 {
     private static readonly ConcurrentDictionary<Type, TypePlan> sPlans = new();
+    private static int sEpoch;
     private static readonly ConcurrentDictionary<Type, Func<object, CopyContext, object>> sListCopiers = new();
     private static readonly MethodInfo sCopyList = typeof(Copier).GetMethod(
         nameof(CopyList),
@@ -28,13 +29,16 @@ internal static class Copier
 
     internal sealed class CopyContext
     {
-        public readonly Dictionary<EngineObject, EngineObject> Map;
+        // Each source object is stamped with this copy's epoch and the index of its copy, so remapping a reference
+        // is a field read rather than a map lookup. Copies run on one thread at a time.
+        private readonly int mEpoch = Interlocked.Increment(ref sEpoch);
+        private readonly List<EngineObject> mCopies;
         private Dictionary<object, object>? mRecords;
         internal readonly List<TypePlan?> Plans;
 
         public CopyContext(int capacity = 16)
         {
-            Map = new Dictionary<EngineObject, EngineObject>(capacity * 2, ReferenceEqualityComparer.Instance);
+            mCopies = new List<EngineObject>(capacity * 2);
             Plans = new List<TypePlan?>(capacity);
         }
 
@@ -43,7 +47,14 @@ internal static class Copier
 
         /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
         public EngineObject? Remap(EngineObject? value) =>
-            value is not null && Map.TryGetValue(value, out var mapped) ? mapped : value;
+            value is not null && value.mCopyEpoch == mEpoch ? mCopies[value.mCopyIndex] : value;
+
+        public void Add(EngineObject source, EngineObject copy)
+        {
+            source.mCopyEpoch = mEpoch;
+            source.mCopyIndex = mCopies.Count;
+            mCopies.Add(copy);
+        }
 
         public object? CopyValue(object? value)
         {
@@ -52,7 +63,7 @@ internal static class Copier
                 case null:
                     return null;
                 case EngineObject e:
-                    return Map.TryGetValue(e, out var mapped) ? mapped : e;
+                    return e.mCopyEpoch == mEpoch ? mCopies[e.mCopyIndex] : e;
                 case string or Type or Delegate or MemberInfo:
                     return value;
             }
@@ -170,8 +181,8 @@ internal static class Copier
         copy.Transform.SetLocalPoseRaw(t.LocalPosition, t.LocalRotation, t.LocalScale);
         if (parent is not null)
             copy.Transform.AttachParent(parent, -1);
-        ctx.Map[source] = copy;
-        ctx.Map[source.Transform] = copy.Transform;
+        ctx.Add(source, copy);
+        ctx.Add(source.Transform, copy.Transform);
         pairs.Add((source.Transform, copy.Transform));
         ctx.Plans.Add(null);
         foreach (var component in source.mComponents)
@@ -181,7 +192,7 @@ internal static class Copier
             var plan = PlanFor(component.GetType());
             var instance = (Component)plan.Create();
             copy.AddComponentInert(instance);
-            ctx.Map[component] = instance;
+            ctx.Add(component, instance);
             pairs.Add((component, instance));
             ctx.Plans.Add(plan);
         }

@@ -12,6 +12,10 @@ public abstract class EngineObject
     private static int sNextInstanceId;
 
     internal bool mDestroyed;
+
+    // Set while the object's tree is being copied: which copy, and where its counterpart is.
+    internal int mCopyEpoch;
+    internal int mCopyIndex;
     private string mName = "";
 
     protected EngineObject() => InstanceId = Interlocked.Increment(ref sNextInstanceId);
