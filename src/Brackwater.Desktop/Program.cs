@@ -1,2 +1,43 @@
-Console.Error.WriteLine("Brackwater: the desktop window is not available in this build.");
-return 1;
+using Brackwater;
+using Keel;
+using Keel.Desktop;
+
+// The program: the window, the content and the game. Its own options are taken first; the rest is the game's.
+var options = LaunchOptions.Parse(args, Environment.ProcessPath ?? "Brackwater");
+if (options.Error is { } optionError)
+{
+    Console.Error.WriteLine($"Brackwater: {optionError}");
+    return 1;
+}
+if (options.DataFolder is { } data)
+    DataFolder.Path = data;
+CommandLine.Set(options.GameArgs);
+QVDevCommands.DevMode = options.Dev;
+
+using var host = DesktopHost.TryCreate(new WindowOptions { Title = "Brackwater" }, out var error);
+if (host is null)
+{
+    Console.Error.WriteLine($"Brackwater: {error}");
+    return 1;
+}
+var loader = ContentLoader.Install(host.Engine, LaunchOptions.FindContent(), typeof(QVDevCommands).Assembly);
+if (options.Dev && loader.LoadTemplate(DeveloperTemplate) is { } developer)
+    host.Engine.KeepAcrossScenes(host.Engine.Spawn(developer)!);
+
+var scene = options.Scene ?? FirstScene;
+if (host.Engine.LoadScene(scene) is null)
+{
+    Console.Error.WriteLine($"Brackwater: there is no scene \"{scene}\" in the content.");
+    return 1;
+}
+host.Run();
+return 0;
+
+internal static partial class Program
+{
+    /// <summary>The scene a game starts in when no test scene is asked for.</summary>
+    private const string FirstScene = "core/start";
+
+    /// <summary>Spawned and kept across scenes with <c>--dev</c>: the object that carries the developer hotkeys.</summary>
+    private const string DeveloperTemplate = "dev/developer";
+}

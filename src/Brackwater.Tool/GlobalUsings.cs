@@ -1,1 +1,2 @@
 global using Keel;
+global using Keel.Rendering;

@@ -194,6 +194,26 @@ public sealed unsafe class DesktopHost : IDisposable
         return mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
     }
 
+    /// <summary>
+    /// Draws the world with <paramref name="camera"/> into an off-screen picture of the given size and reads it
+    /// back; the window's own size does not matter.
+    /// </summary>
+    public Texture2D RenderToPicture(Camera camera, int width, int height)
+    {
+        var previous = camera.TargetTexture;
+        var target = new RenderTexture(width, height) { Name = "Picture" };
+        camera.TargetTexture = target;
+        try
+        {
+            mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
+            return mRenderer.ReadTarget(target);
+        }
+        finally
+        {
+            camera.TargetTexture = previous;
+        }
+    }
+
     /// <summary>Resizes the window (in screen units, scaled by the display's pixel density to pixels).</summary>
     public void Resize(int width, int height)
     {

@@ -265,6 +265,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                     var texture = name == Material.MainTextureProperty ? m.MainTexture : m.GetTexture(name);
                     if (!texture.Exists())
                         globals.Textures.TryGetValue(name, out texture);
+                    // Particles without a picture of their own are soft round puffs, not squares.
+                    if (!texture.Exists() && p.Name == "particle")
+                        texture = mSoftDisc;
                     mGl.ActiveTexture(TextureUnit.Texture0 + unit);
                     mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(texture));
                     mGl.Uniform1(location, unit);
@@ -418,6 +421,24 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = bytes)
             mGl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        for (int i = 3; i < bytes.Length; i += 4)
+            bytes[i] = 255;
+        texture.SetBytes(bytes);
+        return texture;
+    }
+
+    /// <summary>Reads a render texture's picture back into a readable texture.</summary>
+    public Texture2D ReadTarget(RenderTexture target)
+    {
+        var entry = mResources.Target(target);
+        var texture = new Texture2D(target.Width, target.Height, mipmaps: false) { Name = target.Name };
+        var bytes = new byte[target.Width * target.Height * 4];
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, entry.Fbo);
+        mGl.ReadBuffer(ReadBufferMode.ColorAttachment0);
+        mGl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = bytes)
+            mGl.ReadPixels(0, 0, (uint)target.Width, (uint)target.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         for (int i = 3; i < bytes.Length; i += 4)
             bytes[i] = 255;
         texture.SetBytes(bytes);
