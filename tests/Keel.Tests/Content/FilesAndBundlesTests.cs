@@ -10,12 +10,8 @@ public sealed class FilesAndBundlesTests
     [Fact]
     public void Files_of_other_kinds_are_raw_assets_unless_an_importer_claims_their_ending()
     {
-        using var f = new ContentFixture(
-            ("ui/fire.svg", "<svg/>"),
-            ("audio/boom.bin", "\u0001\u0002"),
-            ("ui/logo.svg", "<svg id='logo'/>")
-        );
-        Assert.Equal("<svg/>", f.Loader.Load<TextAsset>("ui/fire")!.Text);
+        using var f = new ContentFixture(("text/notes.txt", "notes"), ("audio/boom.bin", "\u0001\u0002"));
+        Assert.Equal("notes", f.Loader.Load<TextAsset>("text/notes")!.Text);
         Assert.Equal([1, 2], f.Loader.Load<BinaryAsset>("audio/boom")!.Bytes);
 
         using var g = new ContentFixture(("ui/logo.svg", "<svg id='logo'/>"));

@@ -7,7 +7,7 @@ public sealed class LoaderTests
     {
         using var f = new ContentFixture(
             ("layers.txt", "Default\nWater\nShip\n"),
-            ("ui/icon.svg", "<svg/>"),
+            ("ui/icon.txt", "a plain text"),
             (
                 "ship/sloop.yaml",
                 """
@@ -65,7 +65,7 @@ public sealed class LoaderTests
         Assert.Equal(9, Assert.IsType<TestBurn>(ship.Effect).Heat);
         Assert.Equal(7, ship.Reach);
         Assert.Equal(3, ship.Sails);
-        Assert.Equal("<svg/>", Assert.IsType<TextAsset>(ship.Icon).Text);
+        Assert.Equal("a plain text", Assert.IsType<TextAsset>(ship.Icon).Text);
         Assert.Equal(AssetId.FromPath("ship/sloop"), template.AssetId);
         Assert.Equal(template.AssetId, root.AssetId);
     }
@@ -169,7 +169,10 @@ public sealed class LoaderTests
                       Mast: { children: { Flag: {} } }
                 """
             ),
-            ("ship/other.yaml", "TestShip: { Hull: ship/sloop:Body, Flag: ship/sloop:Deck/Mast/Flag }\n")
+            (
+                "ship/other.yaml",
+                "TestShip: { Hull: ship/sloop:Body, Flag: ship/sloop:Deck/Mast/Flag, Trait: { class: TestTrait, Opposite: crew/traits:Brave }, Spray: { extends: fx/spray, scale: 2 } }\n"
+            )
         );
         var sloop = f.Loader.LoadTemplate("ship/sloop")!;
         var other = f.Loader.LoadTemplate("ship/other")!;
@@ -194,6 +197,10 @@ public sealed class LoaderTests
 
         var otherShip = other.Root.GetComponent<TestShip>()!;
         Assert.Same(body.GetComponent<TestHull>(), otherShip.Hull);
+        Assert.Same(brave, otherShip.Trait!.Opposite);
+        Assert.NotEqual(brave.AssetId, otherShip.Trait.AssetId);
+        Assert.Equal(new Vector3(2), otherShip.Spray!.Root.Transform.LocalScale);
+        Assert.NotNull(otherShip.Spray.Root.GetComponent<TestHull>());
     }
 
     [Fact]
