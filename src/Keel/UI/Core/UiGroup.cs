@@ -41,7 +41,8 @@ public sealed class UiGroup : Component
             if (mInteractable == value)
                 return;
             mInteractable = value;
-            MarkMesh();
+            if (Owner.IsLive)
+                Selectable.RefreshUnder(Owner);
         }
     }
 
@@ -60,12 +61,24 @@ public sealed class UiGroup : Component
                 return;
             mIgnoreParentGroups = value;
             MarkMesh();
+            if (Owner.IsLive)
+                Selectable.RefreshUnder(Owner);
         }
     }
 
-    protected override void OnEnable() => MarkMesh();
+    protected override void OnEnable()
+    {
+        MarkMesh();
+        if (!mInteractable)
+            Selectable.RefreshUnder(Owner);
+    }
 
-    protected override void OnDisable() => MarkMesh();
+    protected override void OnDisable()
+    {
+        MarkMesh();
+        if (!mInteractable)
+            Selectable.RefreshUnder(Owner);
+    }
 
     /// <summary>The alpha that the groups on an object and above it give it.</summary>
     public static float AlphaOf(SceneObject o)

@@ -13,6 +13,8 @@ public abstract class Graphic : Component, ILayoutSource
     /// <summary>Whether the pointer hits this graphic. Hit graphics take pointer events for their object and its parents.</summary>
     public bool RaycastTarget = true;
 
+    private Colour mTint = Colour.White;
+
     internal Canvas? mRoot;
     private UiRect? mRect;
 
@@ -31,6 +33,25 @@ public abstract class Graphic : Component, ILayoutSource
             MarkMeshDirty();
         }
     }
+
+    /// <summary>
+    /// A second colour multiplied in when drawing, kept apart from <see cref="Colour"/>: controls use it for their
+    /// hover, press and disabled looks, so that game code can set the colour without undoing them.
+    /// </summary>
+    public Colour Tint
+    {
+        get => mTint;
+        set
+        {
+            if (mTint == value)
+                return;
+            mTint = value;
+            MarkMeshDirty();
+        }
+    }
+
+    /// <summary>The colour drawn: <see cref="Colour"/> times <see cref="Tint"/>.</summary>
+    public Colour DrawnColour => mColour * mTint;
 
     public UiRect Rect => mRect.Exists() ? mRect : (mRect = Find<UiRect>() ?? Owner.AddComponent<UiRect>());
 

@@ -157,7 +157,7 @@ public sealed class Image : Graphic
 
     public override void Populate(in DrawContext context)
     {
-        var colour = Colour;
+        var colour = DrawnColour;
         colour = colour with { A = colour.A * context.Alpha };
         if (colour.A <= 0f)
             return;

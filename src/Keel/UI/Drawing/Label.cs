@@ -206,7 +206,8 @@ public sealed class Label : Graphic
     public override void Populate(in DrawContext context)
     {
         EnsureLayout();
-        var baseColour = Colour;
+        var baseColour = DrawnColour;
+        var tint = Tint;
         float alpha = baseColour.A * context.Alpha;
         if (alpha <= 0f || mLayout.Glyphs.Count == 0)
             return;
@@ -226,7 +227,16 @@ public sealed class Label : Graphic
             var image = glyphs.Get(g.Face, g.Glyph, px);
             if (image.IsEmpty)
                 continue;
-            var c = g.Colour == mLaidColour ? baseColour with { A = alpha } : g.Colour with { A = g.Colour.A * alpha };
+            var c =
+                g.Colour == mLaidColour
+                    ? baseColour with
+                    {
+                        A = alpha,
+                    }
+                    : (g.Colour * tint) with
+                    {
+                        A = g.Colour.A * alpha,
+                    };
             var packed = c;
             float k = g.Size / px;
             float x0,

@@ -3,5 +3,5 @@ namespace Keel.UI;
 /// <summary>A control that takes keyboard focus when pressed (a text field).</summary>
 public interface IFocusable
 {
-    void OnFocusChanged(bool focused);
+    void OnKeyboardFocus(bool focused);
 }

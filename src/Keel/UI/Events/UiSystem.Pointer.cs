@@ -48,13 +48,13 @@ public sealed partial class UiSystem
         {
             var comps = old.Components;
             for (int i = 0; i < comps.Count; i++)
-                (comps[i] as IFocusable)?.OnFocusChanged(false);
+                (comps[i] as IFocusable)?.OnKeyboardFocus(false);
         }
         if (target.Exists())
         {
             var comps = target.Components;
             for (int i = 0; i < comps.Count; i++)
-                (comps[i] as IFocusable)?.OnFocusChanged(true);
+                (comps[i] as IFocusable)?.OnKeyboardFocus(true);
         }
     }
 
