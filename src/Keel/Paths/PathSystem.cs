@@ -160,7 +160,15 @@ public sealed class PathSystem : Component
                     continue;
                 }
                 mCurrent = next;
-                Begin(next);
+                try
+                {
+                    Begin(next);
+                }
+                catch (Exception exception)
+                {
+                    next.Fail(exception.Message);
+                    Log.Exception(exception, this);
+                }
             }
             else
             {
@@ -168,16 +176,25 @@ public sealed class PathSystem : Component
                 mCurrent.ResumeSearch();
             }
             var path = mCurrent;
-            while (path.Result == PathResult.NotCalculated && !path.Canceled)
+            try
             {
-                path.SearchIterations++;
-                path.CalculateStep(deadline);
-                if (path.Result == PathResult.NotCalculated && DateTime.UtcNow.Ticks >= deadline)
+                while (path.Result == PathResult.NotCalculated && !path.Canceled)
                 {
-                    path.EndSearchStep();
-                    Deliver();
-                    return;
+                    path.SearchIterations++;
+                    path.CalculateStep(deadline);
+                    if (path.Result == PathResult.NotCalculated && DateTime.UtcNow.Ticks >= deadline)
+                    {
+                        path.EndSearchStep();
+                        Deliver();
+                        return;
+                    }
                 }
+            }
+            catch (Exception exception)
+            {
+                // A search that throws fails alone; the queue goes on.
+                path.Fail(exception.Message);
+                Log.Exception(exception, this);
             }
             Finish(path);
             mCurrent = null;
@@ -221,9 +238,17 @@ public sealed class PathSystem : Component
         path.Initialize();
     }
 
-    private static void Finish(PathSearch path)
+    private void Finish(PathSearch path)
     {
-        path.Cleanup();
+        try
+        {
+            path.Cleanup();
+        }
+        catch (Exception exception)
+        {
+            path.Fail(exception.Message);
+            Log.Exception(exception, this);
+        }
         path.EndSearchStep();
     }
 

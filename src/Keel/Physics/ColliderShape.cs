@@ -116,10 +116,18 @@ internal sealed class ColliderShape : RigidBodyShape, IColliderShape
     }
 }
 
-/// <summary>One triangle of a mesh collider.</summary>
+/// <summary>One triangle of a mesh collider; rays hit it from either side, whatever its winding.</summary>
 internal sealed class MeshTriangleShape(TriangleMesh mesh, int index, Collider collider)
     : TriangleShape(mesh, index),
         IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var triangle = Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        var t = new JTriangle(vertices[triangle.IndexA], vertices[triangle.IndexB], vertices[triangle.IndexC]);
+        return t.RayIntersect(origin, direction, JTriangle.CullMode.None, out normal, out lambda);
+    }
 }

@@ -1,11 +1,13 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Keel.Rendering;
 
 namespace Keel.Physics;
 
 /// <summary>
 /// A collider made of triangles (three indices each into the vertex list), or, when <see cref="Convex"/>, of the
-/// hull around the vertices. Only a convex mesh can move under forces; triangles suit ground, hulls and rocks.
+/// hull around the vertices. The geometry comes from <see cref="Mesh"/> when one is set, else from the collider's
+/// own lists. Only a convex mesh can move under forces; triangles suit ground, hulls and rocks.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -18,9 +20,26 @@ public sealed class MeshCollider : Collider
     [Authored]
     private bool mConvex;
 
-    public IReadOnlyList<Vector3> Vertices => mVertices;
+    [Authored]
+    private Mesh? mMesh;
 
-    public IReadOnlyList<int> Indices => mIndices;
+    /// <summary>A render mesh to collide with; its triangles are read when the collider is built.</summary>
+    public Mesh? Mesh
+    {
+        get => mMesh;
+        set
+        {
+            mMesh = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Reads the mesh again after it was changed.</summary>
+    public void RefreshMesh() => Rebuild();
+
+    public IReadOnlyList<Vector3> Vertices => mMesh.Exists() ? mMesh.Vertices : mVertices;
+
+    public IReadOnlyList<int> Indices => mMesh.Exists() ? mMesh.Indices : mIndices;
 
     public bool Convex
     {
@@ -58,12 +77,14 @@ public sealed class MeshCollider : Collider
         List<RigidBodyShape> into
     )
     {
-        if (mVertices.Length == 0)
+        var vertices = mMesh.Exists() ? mMesh.Vertices : mVertices;
+        var meshIndices = mMesh.Exists() ? mMesh.Indices : mIndices;
+        if (vertices.Length == 0)
             return;
         var center = CenterOffset(scale);
-        var baked = new JVector[mVertices.Length];
+        var baked = new JVector[vertices.Length];
         for (int i = 0; i < baked.Length; i++)
-            baked[i] = offset + JVector.Transform((mVertices[i] * scale).ToJ() + center, rotation);
+            baked[i] = offset + JVector.Transform((vertices[i] * scale).ToJ() + center, rotation);
         if (mConvex)
         {
             // The support search needs a point inside the hull: keep the points about their mean.
@@ -84,10 +105,10 @@ public sealed class MeshCollider : Collider
             );
             return;
         }
-        int triangles = mIndices.Length / 3;
+        int triangles = meshIndices.Length / 3;
         if (triangles == 0)
             return;
-        var indices = mIndices.AsSpan(0, triangles * 3);
+        var indices = meshIndices.AsSpan(0, triangles * 3);
         foreach (int index in indices)
         {
             if ((uint)index >= (uint)baked.Length)

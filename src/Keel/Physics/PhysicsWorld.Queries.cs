@@ -92,7 +92,7 @@ internal sealed partial class PhysicsWorld
         {
             Collider = ((IColliderShape)proxy!).Collider,
             Distance = lambda,
-            Normal = normal.ToN().Normalized,
+            Normal = FacingRay(normal.ToN(), dir),
             Point = origin + dir * lambda,
         };
         return true;
@@ -130,7 +130,7 @@ internal sealed partial class PhysicsWorld
             {
                 Collider = c,
                 Distance = lambda,
-                Normal = normal.ToN().Normalized,
+                Normal = FacingRay(normal.ToN(), dir),
                 Point = origin + dir * lambda,
             };
             count = InsertHit(results, count, hit, uniquePerCollider: true);
@@ -164,11 +164,18 @@ internal sealed partial class PhysicsWorld
             {
                 Collider = c,
                 Distance = lambda,
-                Normal = normal.ToN().Normalized,
+                Normal = FacingRay(normal.ToN(), dir),
                 Point = origin + dir * lambda,
             };
         }
         return found;
+    }
+
+    // Triangles answer with their face normal; turn it towards where the ray came from.
+    private static Vector3 FacingRay(Vector3 normal, Vector3 dir)
+    {
+        var n = normal.Normalized;
+        return Vector3.Dot(n, dir) > 0f ? -n : n;
     }
 
     /// <summary>Keeps <paramref name="results"/> sorted by distance, nearest first, and full with the nearest hits.</summary>
