@@ -7,4 +7,7 @@ public sealed class QVTimeManager : QVBehaviour
 
     /// <summary>Upper bound of the time scale, for slow motion.</summary>
     public float DebugTimeScale = 1f;
+
+    /// <summary>True while the game's time stands still.</summary>
+    public static bool IsPaused => Clock.Scale == 0f;
 }
