@@ -336,6 +336,11 @@ public sealed partial class ContentLoader
         entry.Spec = spec;
         if (spec.Components.Count > 0)
             Report(spec.Components[0].ClassNode, "a scene holds root objects under \"children\", not components");
+        foreach (var key in new[] { spec.Position, spec.Rotation, spec.Scale, spec.Layer, spec.Tag, spec.Active })
+        {
+            if (key is not null)
+                Report(key, "a scene has no pose, layer, tag or switch of its own; its root objects do");
+        }
         var holder = BuildObjects(spec, null, entry);
         FillObjects(spec, entry.Id);
         DrainFills();

@@ -94,6 +94,24 @@ public sealed class CheckTests
     }
 
     [Fact]
+    public void Scenes_are_checked_too()
+    {
+        using var f = new ContentFixture(
+            ("scenes/Harbour.scene.yaml", "position: [1, 0, 0]\nchildren:\n  Dock: { TestNeedy: {} }\n")
+        );
+        var errors = ContentChecker.Run(f.Loader).Select(e => e.ToString()).ToList();
+        Assert.Contains(
+            errors,
+            e => e.StartsWith("scenes/Harbour.scene.yaml:1: a scene has no pose", StringComparison.Ordinal)
+        );
+        Assert.Contains(
+            errors,
+            e =>
+                e.StartsWith("scenes/Harbour.scene.yaml:3: ", StringComparison.Ordinal) && e.Contains("Needed is unset")
+        );
+    }
+
+    [Fact]
     public void Text_ids_and_duplicate_ids_are_checked()
     {
         using var f = new ContentFixture(
