@@ -42,6 +42,9 @@ public sealed class QualitySettings
     /// <summary>Shaders above this level of detail fall back to cheaper forms.</summary>
     public int GlobalMaximumShaderLod { get; set; } = int.MaxValue;
 
+    /// <summary>Width and height scale of the cameras' render buffers; below 1 draws fewer pixels and scales up.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     public QualityLevel Current => Levels[Math.Clamp(mLevel, 0, Levels.Count - 1)];
 
     /// <summary>Chooses the level of that name; false when there is none.</summary>

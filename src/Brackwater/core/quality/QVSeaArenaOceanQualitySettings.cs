@@ -1,0 +1,49 @@
+using Swellmere;
+
+namespace Brackwater;
+
+/// <summary>Sets the ocean surface's overlay sizes, reflection and grid resolution.</summary>
+public sealed class QVSeaArenaOceanQualitySettings : QVQualitySettings<Ocean>
+{
+    public sealed class Settings
+    {
+        public bool OceanReflection = true;
+        public Ocean.OVERLAY_MAP_SIZE HeightOverlaySize = Ocean.OVERLAY_MAP_SIZE.HALF;
+        public Ocean.OVERLAY_MAP_SIZE NormalOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
+        public Ocean.OVERLAY_MAP_SIZE FoamOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
+        public Ocean.OVERLAY_MAP_SIZE ClipOverlaySize = Ocean.OVERLAY_MAP_SIZE.HALF;
+        public Ocean.OVERLAY_MAP_SIZE ColourOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
+        public Ocean.MESH_RESOLUTION GridResolution = Ocean.MESH_RESOLUTION.HIGH;
+    }
+
+    public Settings _Settings = new();
+
+    public override void Apply(Ocean obj) => Set(obj, _Settings);
+
+    public override object CreateSettingsMomentoData(Ocean obj) =>
+        new Settings
+        {
+            OceanReflection = obj.Reflection.Exists() && obj.Reflection.Enabled,
+            HeightOverlaySize = obj.heightOverlaySize,
+            NormalOverlaySize = obj.normalOverlaySize,
+            FoamOverlaySize = obj.foamOverlaySize,
+            ClipOverlaySize = obj.clipOverlaySize,
+            ColourOverlaySize = obj.colourOverlaySize,
+            GridResolution = obj.Grid.Exists() ? obj.Grid.resolution : Ocean.MESH_RESOLUTION.MEDIUM,
+        };
+
+    public override void ApplyMomento(Ocean obj, object momentoData) => Set(obj, (Settings)momentoData);
+
+    private static void Set(Ocean ocean, Settings settings)
+    {
+        ocean.heightOverlaySize = settings.HeightOverlaySize;
+        ocean.normalOverlaySize = settings.NormalOverlaySize;
+        ocean.foamOverlaySize = settings.FoamOverlaySize;
+        ocean.clipOverlaySize = settings.ClipOverlaySize;
+        ocean.colourOverlaySize = settings.ColourOverlaySize;
+        if (ocean.Reflection.Exists())
+            ocean.Reflection.Enabled = settings.OceanReflection;
+        if (ocean.Grid.Exists())
+            ocean.Grid.resolution = settings.GridResolution;
+    }
+}

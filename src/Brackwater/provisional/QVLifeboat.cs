@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A ship's boat.</summary>
+public class QVLifeboat : QVBehaviour;

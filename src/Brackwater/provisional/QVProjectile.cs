@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A shot in flight.</summary>
+public class QVProjectile : QVBehaviour;

@@ -1,0 +1,72 @@
+using Brackwater;
+using Corvane;
+
+namespace Brackwater.Tests.Core;
+
+public sealed class QualityControllerTests : IDisposable
+{
+    private readonly string mFolder = System.IO.Path.Combine(
+        System.IO.Path.GetTempPath(),
+        "bw-quality-" + Guid.NewGuid().ToString("N")
+    );
+    private readonly HeadlessHost mHost = new();
+
+    public QualityControllerTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        Preferences.Reload();
+        if (Directory.Exists(mFolder))
+            Directory.Delete(mFolder, recursive: true);
+    }
+
+    private sealed class Lamp : Component;
+
+    [Fact]
+    public void A_target_is_changed_where_a_setting_applies_and_restored_where_none_does()
+    {
+        var settingsTemplate = new Template("Settings");
+        settingsTemplate.Root.AddComponent<QVGameSettings>().QualityMap =
+        [
+            new() { QualityName = "Low", SeaArenaQualityMode = eQVSeaArenaQualityMode.Low },
+            new() { QualityName = "High", SeaArenaQualityMode = eQVSeaArenaQualityMode.High },
+        ];
+        var settings = mHost.Engine.Spawn(settingsTemplate)!.GetComponent<QVGameSettings>()!;
+        mHost.Step();
+        settings.QualityLevel = 2;
+        mHost.Step();
+
+        var controllerTemplate = new Template("LampsOffWhenLow");
+        var controller = controllerTemplate.Root.AddComponent<QVQualityController>();
+        controller.AssetID.GUID = "lamps";
+        var setting = controllerTemplate.Root.AddComponent<QVBehaviourEnabledQualitySettings>();
+        setting.BehaviourEnabled = false;
+        setting.SupportedType = new CVTypeReference(typeof(Lamp));
+        setting._Condition.SeaQualityMode = eQVSeaArenaQualityModeFlag.Low;
+        var database = new QVQualityControllerDatabase { Database = [controller] };
+        var managerTemplate = new Template("Quality");
+        managerTemplate.Root.AddComponent<QVQualityManager>().ControllerDatabase = database;
+        mHost.Engine.Spawn(managerTemplate);
+
+        var lampTemplate = new Template("Lantern");
+        var lamp = lampTemplate.Root.AddComponent<Lamp>();
+        var control = lampTemplate.Root.AddComponent<QVComponentQualityControl>();
+        control._TargetComponents = [lamp];
+        control._QualityController.SetGUID("lamps");
+        var live = mHost.Engine.Spawn(lampTemplate)!;
+        var liveLamp = live.GetComponent<Lamp>()!;
+        Assert.True(liveLamp.Enabled);
+
+        settings.QualityLevel = 0;
+        mHost.Step(2);
+        Assert.False(liveLamp.Enabled);
+        settings.QualityLevel = 2;
+        mHost.Step(2);
+        Assert.True(liveLamp.Enabled);
+    }
+}
