@@ -71,3 +71,41 @@ public sealed class ShippedAnimationTests : IDisposable
         public void OnBoardingLeapEnd() => Names.Add("OnBoardingLeapEnd");
     }
 }
+
+public sealed class AnimatorAllocationTests
+{
+    [Fact]
+    public void Animator_updates_allocate_nothing_posed_or_not()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var controller = ShippedContent.Load<AnimatorController>("animation/crew/controller");
+        var posed = ShippedAnimationTests.Crew(controller);
+        posed.Culling = AnimatorCulling.AlwaysPose;
+        var culled = ShippedAnimationTests.Crew(controller);
+        posed.Owner.AddComponent<QuietHandler>();
+        culled.Owner.AddComponent<QuietHandler>();
+        posed.SetFloat("Speed", 1f);
+        culled.SetBool("Pumping", true);
+        posed.SetTrigger("BoardingLeap"); // first calls of each event find their handlers once
+        host.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            if (i == 100)
+                posed.SetTrigger("BoardingLeap");
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(posed.PoseCount >= 240);
+        Assert.Equal(0, culled.PoseCount);
+    }
+
+    private sealed class QuietHandler : Component
+    {
+        public int Calls;
+
+        public void PlaySound(string name) => Calls++;
+
+        public void PumpWater() => Calls++;
+    }
+}
