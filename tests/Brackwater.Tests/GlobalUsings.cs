@@ -1,3 +1,4 @@
+global using Brackwater;
 global using Corvane;
 global using Keel;
 global using Keel.Animation;

@@ -16,9 +16,7 @@ public sealed partial class QVDevCommands
     [QVDevCommand("ToggleSlomo", Key = Key.F4)]
     public static void ToggleSlomo()
     {
-        var time = QVTimeManager.Instance;
-        if (time.Exists())
-            time.DebugTimeScale = time.DebugTimeScale == 1f ? cSlomoTimeScale : 1f;
+        QVTimeManager.DebugTimeScale = QVTimeManager.DebugTimeScale == 1f ? cSlomoTimeScale : 1f;
     }
 
     [QVDevCommand("RunProfiler")]

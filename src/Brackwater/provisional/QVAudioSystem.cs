@@ -18,4 +18,6 @@ public sealed class QVAudioSystem : QVBehaviour
     }
 
     public float GetRTPCValueGlobal(string name) => mGlobalValues.GetValueOrDefault(name);
+
+    public void PostGlobalEvent(string? eventName) { }
 }

@@ -4,4 +4,12 @@ namespace Brackwater;
 public class QVCharacter : QVEntity
 {
     public eQVCharacterType CharacterType { get; set; }
+
+    public string ClassName { get; set; } = "";
+
+    public string ClassNameLowerCase { get; set; } = "";
+
+    public string TitleText { get; set; } = "";
+
+    public QVRopeWinchComponent? AttachedToRopeWinchComponent { get; set; }
 }

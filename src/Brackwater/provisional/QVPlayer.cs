@@ -10,4 +10,9 @@ public class QVPlayer : QVEntity
     public int Value { get; set; }
 
     public QVShip? Ship { get; set; }
+
+    public QVInventory? Inventory { get; set; }
+
+    /// <summary>False for itself; otherwise true unless the other is a friend (an absent player is an enemy).</summary>
+    public bool IsAnEnemy(QVPlayer? otherPlayer) => !ReferenceEquals(otherPlayer, this);
 }

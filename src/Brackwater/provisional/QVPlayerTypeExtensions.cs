@@ -2,6 +2,16 @@ namespace Brackwater;
 
 public static class QVPlayerTypeExtensions
 {
+    /// <summary>An event without a sender passes every filter.</summary>
+    public static bool MatchesEventSender(this eQVPlayerCondition condition, eQVEventSender sender) =>
+        condition switch
+        {
+            eQVPlayerCondition.AnyPlayer => true,
+            eQVPlayerCondition.MainPlayerOnly => sender is eQVEventSender.None or eQVEventSender.MainPlayer,
+            eQVPlayerCondition.EnemyPlayerOnly => sender is eQVEventSender.None or eQVEventSender.EnemyPlayer,
+            _ => false,
+        };
+
     public static bool MatchesPlayer(this eQVPlayerCondition condition, QVPlayer? player) =>
         condition switch
         {

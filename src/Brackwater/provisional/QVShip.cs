@@ -6,6 +6,8 @@ public class QVShip : QVEntity
     public float ManoeuvreMultiplier = 1f;
     public float FleeMultiplier = 1f;
 
+    public Vector3 ForeDirection { get; set; } = Vector3.UnitZ;
+
     public readonly List<QVShipComponent> mAttachedComponents = [];
 
     public List<T> GetAttachedShipComponents<T>(Predicate<T>? filter = null)

@@ -5,6 +5,11 @@ public class QVTraversalGrid : QVBehaviour
 {
     public IQVSurface? mSurfaceOwner;
 
+    public List<QVTraversalGrid> LinkedGrids = [];
+
+    public bool IsLinkedToTraversalGrid(QVTraversalGrid? other) =>
+        other.Exists() && (ReferenceEquals(other, this) || LinkedGrids.Contains(other));
+
     /// <summary>One point of the deck grid.</summary>
     public class Node : CVSquareGridNode
     {

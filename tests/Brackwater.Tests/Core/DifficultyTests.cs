@@ -104,9 +104,7 @@ public sealed class DifficultyTests : IDisposable
         var player = new SceneObject("Player").AddComponent<QVPlayer>();
         player.PlayerType = eQVPlayerType.MainPlayer;
         var game = new SceneObject("Game").AddComponent<QVGameManager>();
-        game.MainPlayer = player;
-        QVGameManager.Instance = game;
-        try
+        game.RegisterPlayer(player);
         {
             QVEventsSystem.Trigger(new QVExitedExplorationMapEvent(null));
             player.Value = 700;
@@ -120,10 +118,6 @@ public sealed class DifficultyTests : IDisposable
             Assert.Same(mSteps[3], manager.CurrentMinorDifficulty);
             QVEventsSystem.Trigger(new QVEnteredExplorationMapEvent(null, isLoading: true));
             Assert.Null(manager.MaxMinorDifficulty);
-        }
-        finally
-        {
-            QVGameManager.Instance = null;
         }
     }
 

@@ -7,18 +7,15 @@ public sealed class DevCommandTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();
     private readonly QVDevCommands mRegistry;
-    private readonly QVTimeManager mTime;
 
     public DevCommandTests()
     {
         mRegistry = new SceneObject("Dev").AddComponent<QVDevCommands>();
-        mTime = new SceneObject("Time").AddComponent<QVTimeManager>();
-        QVTimeManager.Instance = mTime;
+        new SceneObject("Time").AddComponent<QVTimeManager>();
     }
 
     public void Dispose()
     {
-        QVTimeManager.Instance = null;
         QVDevCommands.DevMode = false;
         QVDevFlags.ResetFlags();
         mHost.Dispose();
@@ -42,12 +39,12 @@ public sealed class DevCommandTests : IDisposable
     public void Commands_run_by_exact_name_only()
     {
         mRegistry.ExecuteCommand("toggleslomo");
-        Assert.Equal(1f, mTime.DebugTimeScale);
+        Assert.Equal(1f, QVTimeManager.DebugTimeScale);
         mRegistry.ExecuteCommand("ToggleSlomo");
-        Assert.Equal(0.2f, mTime.DebugTimeScale);
-        mTime.DebugTimeScale = 0.5f;
+        Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
+        QVTimeManager.DebugTimeScale = 0.5f;
         QVDevCommands.ToggleSlomo();
-        Assert.Equal(1f, mTime.DebugTimeScale);
+        Assert.Equal(1f, QVTimeManager.DebugTimeScale);
     }
 
     [Fact]
@@ -55,15 +52,15 @@ public sealed class DevCommandTests : IDisposable
     {
         mHost.TapKey(Key.F4);
         mHost.Step();
-        Assert.Equal(1f, mTime.DebugTimeScale);
+        Assert.Equal(1f, QVTimeManager.DebugTimeScale);
 
         QVDevCommands.DevMode = true;
         mHost.PressKey(Key.F4);
         mHost.Step();
-        Assert.Equal(1f, mTime.DebugTimeScale);
+        Assert.Equal(1f, QVTimeManager.DebugTimeScale);
         mHost.ReleaseKey(Key.F4);
         mHost.Step();
-        Assert.Equal(0.2f, mTime.DebugTimeScale);
+        Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
     }
 
     [Fact]
@@ -76,10 +73,10 @@ public sealed class DevCommandTests : IDisposable
         component.Commands = ["ToggleSlomo", "NoSuchCommand"];
         var live = mHost.Engine.Spawn(trigger)!;
         mHost.Step();
-        Assert.Equal(0.2f, mTime.DebugTimeScale);
+        Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
         mHost.Step();
         Assert.Null(live.GetComponent<QVTriggerDevCommands>());
-        Assert.Equal(0.2f, mTime.DebugTimeScale);
+        Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
     }
 
     [Fact]

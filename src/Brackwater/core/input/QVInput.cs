@@ -121,7 +121,7 @@ public sealed partial class QVInput : QVBehaviour
         if (!GetButtonDown(bindingName) || CheckIgnoreFlags(ignoreFlags))
             return false;
         var view = QVGameView.Instance;
-        if (view.Exists() && (view.IsLoadingScene || view.IsLoadingAsync))
+        if (view.Exists() && (view.IsLoadingScene || view.IsLoadingAsyncOperationInProgress))
             return false;
         return !IsInputFieldFocused();
     }

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored <see cref="QVCharacterArchetype"/> content of the game.</summary>
+public sealed class QVCharacterDatabase : QVAssetDatabase<QVCharacterArchetype>;

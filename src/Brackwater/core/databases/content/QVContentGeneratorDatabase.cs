@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The templates of <see cref="QVContentGenerator"/> content of the game.</summary>
+public sealed class QVContentGeneratorDatabase : QVComponentDatabase<QVContentGenerator>;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored <see cref="QVFormerCrewReason"/> content of the game.</summary>
+public sealed class QVFormerCrewReasonsDatabase : QVAssetDatabase<QVFormerCrewReason>;

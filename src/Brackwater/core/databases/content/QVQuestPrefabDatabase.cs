@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The templates of <see cref="QVQuest"/> content of the game.</summary>
+public sealed class QVQuestPrefabDatabase : QVComponentDatabase<QVQuest>;

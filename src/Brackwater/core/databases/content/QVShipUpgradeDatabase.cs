@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored <see cref="QVShipUpgradeArchetype"/> content of the game.</summary>
+public sealed class QVShipUpgradeDatabase : QVAssetDatabase<QVShipUpgradeArchetype>;

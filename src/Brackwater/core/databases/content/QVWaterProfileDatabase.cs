@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored <see cref="QVWaterProfile"/> content of the game.</summary>
+public sealed class QVWaterProfileDatabase : QVAssetDatabase<QVWaterProfile>;

@@ -1,0 +1,195 @@
+namespace Brackwater;
+
+/// <summary>
+/// Base of every game object that a player owns, that is saved, looked up or given properties. It carries the id
+/// of the asset it was made from and its owner, answers property lookups through its own properties, and is listed
+/// in a registry by instance id.
+/// </summary>
+public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceID
+{
+    public delegate void DestroyedEvent(QVEntity entity);
+
+    private static readonly Dictionary<int, QVEntity> sEntities = [];
+
+    [Authored]
+    private QVAssetReferenceID mAssetID;
+
+    private QVPlayer? mPlayerOwner;
+    private DestroyedEvent? mOnDestroyedEvent;
+    private CVObjectPropertyBagRuntime? mObjectPropertyBag;
+    private bool mMarkedForDestroy;
+    private string? m_cachedName;
+
+    /// <summary>The authored asset this entity was made from; a spawned copy keeps its template's id.</summary>
+    public virtual QVAssetReferenceID AssetID
+    {
+        get => mAssetID.IsValid() ? mAssetID : QVAssetReferenceID.FromContent(Owner.AssetId, GetType());
+        set => mAssetID = value;
+    }
+
+    public virtual QVPlayer? PlayerOwner
+    {
+        get => mPlayerOwner.OrNull();
+        set
+        {
+            if (ReferenceEquals(mPlayerOwner, value))
+                return;
+            var previous = mPlayerOwner;
+            mPlayerOwner = value;
+            OnPlayerOwnerChanged(previous);
+        }
+    }
+
+    public DestroyedEvent? OnDestroyedEvent
+    {
+        get => mOnDestroyedEvent;
+        set => mOnDestroyedEvent = value;
+    }
+
+    /// <summary>True once destruction was asked or happened: such an entity is left out of saves.</summary>
+    public virtual bool SkipSaving => mMarkedForDestroy;
+
+    /// <summary>The object's name, read once and then cached.</summary>
+    public string name
+    {
+        get => m_cachedName ??= Owner.Name;
+        set
+        {
+            Owner.Name = value;
+            m_cachedName = value;
+        }
+    }
+
+    /// <summary>The nearest entity on the parent object or above.</summary>
+    public QVEntity? ParentEntity => Transform.Parent.OrNull()?.Owner.FindInParents<QVEntity>(true);
+
+    protected override void OnCreate() => sEntities[InstanceId] = this;
+
+    protected override void OnDestroy()
+    {
+        mMarkedForDestroy = true;
+        mOnDestroyedEvent?.Invoke(this);
+        OnDestroyEntity();
+        sEntities.Remove(InstanceId);
+    }
+
+    /// <summary>The subclass's clean-up at destruction, while the entity is still listed.</summary>
+    protected virtual void OnDestroyEntity() { }
+
+    /// <summary>Called by the save loader once the entity's record has been applied.</summary>
+    public virtual void OnPostLoad() { }
+
+    protected virtual void OnPlayerOwnerChanged(QVPlayer? oldPlayer) { }
+
+    public bool IsOwnedByPlayer(QVPlayer? player) => mPlayerOwner.Exists() && ReferenceEquals(mPlayerOwner, player);
+
+    public bool HasSamePlayerOwner(QVEntity? other) =>
+        other.Exists() && mPlayerOwner.Exists() && ReferenceEquals(mPlayerOwner, other.mPlayerOwner);
+
+    public virtual bool IsAnEnemy(QVEntity? other) =>
+        !mPlayerOwner.Exists() || !other.Exists() || mPlayerOwner.IsAnEnemy(other.PlayerOwner);
+
+    public virtual ICVPropertyHandle? GetPropertyHandle(string name) => ObjectPropertyBag.GetPropertyHandle(name);
+
+    /// <summary>Entities never add properties: a missing one gives no handle whatever is asked.</summary>
+    public virtual ICVPropertyHandle? GetPropertyHandle<T>(string name, bool addIfMissing = false) =>
+        ObjectPropertyBag.GetPropertyHandle<T>(name, false);
+
+    private CVObjectPropertyBagRuntime ObjectPropertyBag => mObjectPropertyBag ??= new(this, null);
+
+    /// <summary>Asks for the destruction of the entity's whole object; it is left out of saves from now on.</summary>
+    public static void DestroyEntity(QVEntity? entity)
+    {
+        if (!entity.Exists())
+            return;
+        entity.mMarkedForDestroy = true;
+        Destroy(entity.Owner);
+    }
+
+    public static List<QVEntity> GetEntities() => [.. sEntities.Values];
+
+    public static QVEntity? FindEntity(Predicate<QVEntity>? predicate)
+    {
+        foreach (var entity in sEntities.Values)
+        {
+            if (predicate is null || predicate(entity))
+                return entity;
+        }
+        return null;
+    }
+
+    public static List<QVEntity> FindEntities(Predicate<QVEntity>? predicate = null)
+    {
+        var results = new List<QVEntity>();
+        foreach (var entity in sEntities.Values)
+        {
+            if (predicate is null || predicate(entity))
+                results.Add(entity);
+        }
+        return results;
+    }
+
+    public static T? FindEntity<T>(Predicate<T>? predicate = null)
+        where T : QVEntity
+    {
+        foreach (var entity in sEntities.Values)
+        {
+            if (entity is T typed && (predicate is null || predicate(typed)))
+                return typed;
+        }
+        return null;
+    }
+
+    public static List<T> FindEntities<T>(Predicate<T>? predicate = null)
+        where T : QVEntity
+    {
+        var results = new List<T>();
+        foreach (var entity in sEntities.Values)
+        {
+            if (entity is T typed && (predicate is null || predicate(typed)))
+                results.Add(typed);
+        }
+        return results;
+    }
+
+    public static T? FindEntity<T>(string? label, bool firstIfEmptyString)
+        where T : QVEntity, IQVLabeled => FindLabeledEntity<T>(label, firstIfEmptyString);
+
+    public static T? FindLabeledEntity<T>(string? label, bool firstIfEmptyString)
+        where T : QVEntity
+    {
+        bool empty = string.IsNullOrEmpty(label);
+        if (empty && !firstIfEmptyString)
+            return null;
+        foreach (var entity in sEntities.Values)
+        {
+            if (entity is not T typed)
+                continue;
+            if (empty)
+                return typed;
+            if (entity is IQVLabeled labeled && labeled.CompareLabels(label))
+                return typed;
+        }
+        return null;
+    }
+
+    public static List<T> FindLabeledEntities<T>(string? label)
+        where T : QVEntity
+    {
+        var results = new List<T>();
+        if (string.IsNullOrEmpty(label))
+            return results;
+        foreach (var entity in sEntities.Values)
+        {
+            if (entity is T typed && entity is IQVLabeled labeled && labeled.CompareLabels(label))
+                results.Add(typed);
+        }
+        return results;
+    }
+
+    [QVDevCommand]
+    public void Dev_ToggleEnabled() => Enabled = !Enabled;
+
+    [QVDevInfo("Enabled")]
+    public string Dev_Enabled() => Enabled ? "True" : "False";
+}

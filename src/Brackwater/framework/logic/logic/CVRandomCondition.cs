@@ -1,0 +1,28 @@
+namespace Corvane;
+
+/// <summary>Passes by chance, in percent; a named property (float, else int) may give the chance instead.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Random", DisplayGroup = "Conditions")]
+public sealed class CVRandomCondition : CVConditionLogic
+{
+    public int ChanceOfSuccess = 50;
+
+    public string? ChanceOfSuccessPropertyName;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        float chance = ChanceOfSuccess;
+        var bag = logicData.OrNull()?.PropertyBagRuntime;
+        if (!string.IsNullOrEmpty(ChanceOfSuccessPropertyName) && bag.Exists())
+        {
+            var handle = CVPropertyBagSystem.GetPropertyHandle(bag, ChanceOfSuccessPropertyName);
+            if (handle.Exists())
+            {
+                if (handle.TryGetValue(out float asFloat))
+                    chance = asFloat;
+                else if (handle.TryGetValue(out int asInt))
+                    chance = asInt;
+            }
+        }
+        return CVMaths.RandomChance(chance / 100f);
+    }
+}

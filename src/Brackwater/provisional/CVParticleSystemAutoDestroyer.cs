@@ -1,0 +1,4 @@
+namespace Corvane;
+
+/// <summary>Removes its object when its particle systems have finished.</summary>
+public class CVParticleSystemAutoDestroyer : Component;

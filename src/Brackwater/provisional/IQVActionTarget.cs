@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Something a character can act on.</summary>
-public interface IQVActionTarget;

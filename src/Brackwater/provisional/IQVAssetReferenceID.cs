@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>An asset or entity that exposes its identity.</summary>
-public interface IQVAssetReferenceID
-{
-    QVAssetReferenceID AssetID { get; }
-}

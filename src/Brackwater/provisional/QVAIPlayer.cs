@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>An AI-controlled player.</summary>
+public class QVAIPlayer : QVPlayer;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A Achievement entity.</summary>
+public class QVAchievement : QVEntity;

@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>A test on an acquaintance.</summary>
+[Serializable]
+public class QVAcquaintanceCondition;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The manager of an arena scene.</summary>
+public class QVArenaManager : QVSceneManager;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Base of the game's own components.</summary>
-public abstract class QVBehaviour : Component;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The manager of the combat-campaign scene.</summary>
+public class QVCombatCampaignManager : QVSceneManager;

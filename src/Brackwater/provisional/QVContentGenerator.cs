@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A ContentGenerator entity.</summary>
+public class QVContentGenerator : QVEntity;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Base of the content databases.</summary>
-public abstract class QVDatabaseBase : Asset;

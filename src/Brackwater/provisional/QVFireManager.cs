@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The fires of the game.</summary>
+public class QVFireManager : QVBehaviour;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A crack in a hull.</summary>
+public class QVHullCrack : QVEntity;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The human player.</summary>
+public class QVHumanPlayer : QVPlayer;

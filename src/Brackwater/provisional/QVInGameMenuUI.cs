@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The in-game menu.</summary>
+public class QVInGameMenuUI : QVBehaviour;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The manager of the meta-game scene.</summary>
+public class QVMetaGameManager : QVSceneManager;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A Quest entity.</summary>
+public class QVQuest : QVEntity;

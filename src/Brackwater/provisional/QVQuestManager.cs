@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Runs the quests of a run.</summary>
+public class QVQuestManager : QVEntity;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A ResourceType entity.</summary>
+public class QVResourceType : QVEntity;

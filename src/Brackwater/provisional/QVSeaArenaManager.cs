@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The manager of the sea-arena scene.</summary>
+public class QVSeaArenaManager : QVArenaManager;

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>A sea battle was won.</summary>
+public sealed class QVSeaBattleWonEvent(QVSeaBattleScenarioRuntime? seaBattleScenario) : QVEvent
+{
+    public QVSeaBattleScenarioRuntime? SeaBattleScenario { get; } = seaBattleScenario;
+}

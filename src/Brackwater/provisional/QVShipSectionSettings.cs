@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Settings of ship sections.</summary>
+public class QVShipSectionSettings : Asset;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A gloop spawner.</summary>
+public class QVSpawnGloop : QVEntity;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A Stat entity.</summary>
+public class QVStat : QVEntity;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The story of a run.</summary>
+public class QVStory : QVEntity;

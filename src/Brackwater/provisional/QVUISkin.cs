@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A skin of the user interface.</summary>
+public class QVUISkin : Asset;

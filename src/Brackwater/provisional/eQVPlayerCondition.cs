@@ -1,8 +1,0 @@
-namespace Brackwater;
-
-public enum eQVPlayerCondition
-{
-    AnyPlayer = 0,
-    MainPlayerOnly = 1,
-    EnemyPlayerOnly = 2,
-}

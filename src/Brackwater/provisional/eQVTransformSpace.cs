@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-public enum eQVTransformSpace
-{
-    World = 0,
-    Local = 1,
-}
