@@ -71,12 +71,13 @@ public sealed class EventsSystemTests : IDisposable
     {
         QVEventsSystem.AddListener<PingEvent>(Count);
         var e = new PingEvent();
-        QVEventsSystem.Trigger(e);
+        for (int i = 0; i < 1000; i++)
+            QVEventsSystem.Trigger(e);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
             QVEventsSystem.Trigger(e);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(101, mCount);
+        Assert.Equal(1100, mCount);
         QVEventsSystem.RemoveListener<PingEvent>(Count);
         QVEventsSystem.AddListener<PingEvent>(A);
 
