@@ -106,7 +106,18 @@ public abstract class PathSearch
         Duration = 0;
         SearchedNodes = 0;
         SearchIterations = 0;
-        NearestNodeConstraint = new PathNodeConstraint();
+        if (
+            NearestNodeConstraint is PathNodeConstraint constraint
+            && constraint.GetType() == typeof(PathNodeConstraint)
+        )
+        {
+            constraint.Tags = -1;
+            constraint.ConstrainWalkability = true;
+            constraint.Walkable = true;
+            constraint.StartNode = null;
+        }
+        else
+            NearestNodeConstraint = new PathNodeConstraint();
         Heuristic = PathHeuristic.Octile;
         HeuristicScale = 1f;
         CustomHeuristic = null;

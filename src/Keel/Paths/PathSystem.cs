@@ -14,7 +14,8 @@ public sealed class PathSystem : Component
     /// <summary>Milliseconds of searching per frame; 0 finishes every queued search in its frame.</summary>
     public float FrameBudgetMilliseconds;
 
-    public PathLogMode LogMode = PathLogMode.OnlyErrors;
+    /// <summary>What searches write to the log when they come back.</summary>
+    public PathLogMode LogMode = PathLogMode.None;
 
     private readonly List<PathGraph?> mGraphs = [];
     private readonly List<PathNode?> mNodes = [];

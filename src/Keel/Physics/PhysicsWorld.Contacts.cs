@@ -99,6 +99,9 @@ internal sealed partial class PhysicsWorld
                 continue;
             ref var b1 = ref cd.Body1.Data;
             ref var b2 = ref cd.Body2.Data;
+            // The solver keeps contacts a little ahead of time; only ones that touch count.
+            if (!Touching(cd, b1.Position, b2.Position))
+                continue;
             long key = ContactPair.KeyOf(c1, c2);
             bool firstIsA = c1.InstanceId < c2.InstanceId;
             if (!mPairIndex.TryGetValue(key, out int index))
@@ -151,6 +154,24 @@ internal sealed partial class PhysicsWorld
             );
             mPairs[index] = pair;
         }
+    }
+
+    private const float TouchSlop = 0.01f;
+
+    private static bool Touching(in ContactData cd, in JVector position1, in JVector position2) =>
+        Touches(cd.Contact0, cd.UsageMask & ContactData.MaskContact0, position1, position2)
+        || Touches(cd.Contact1, cd.UsageMask & ContactData.MaskContact1, position1, position2)
+        || Touches(cd.Contact2, cd.UsageMask & ContactData.MaskContact2, position1, position2)
+        || Touches(cd.Contact3, cd.UsageMask & ContactData.MaskContact3, position1, position2);
+
+    private static bool Touches(in ContactData.Contact contact, uint used, in JVector position1, in JVector position2)
+    {
+        if (used == 0)
+            return false;
+        var p1 = position1 + contact.RelativePosition1;
+        var p2 = position2 + contact.RelativePosition2;
+        var normal = contact.Normal;
+        return JVector.Dot(p2 - p1, normal) <= TouchSlop;
     }
 
     private static void AddPoint(

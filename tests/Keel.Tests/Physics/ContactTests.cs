@@ -79,6 +79,29 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_hears_the_contacts_of_colliders_on_its_children()
+    {
+        Floor();
+        var boat = new SceneObject("Boat");
+        boat.Transform.Position = new Vector3(0, 2, 0);
+        boat.AddComponent<RigidBody>();
+        boat.AddComponent<Listener>();
+        var keel = Box("Keel", new Vector3(0, 1.5f, 0), new Vector3(2, 0.5f, 4), boat.Transform);
+        Host.RunFor(1.5f);
+        Assert.Contains("Boat.enter(Floor)", Listener.Journal);
+        Assert.Same(boat.GetComponent<RigidBody>(), keel.GetComponent<BoxCollider>()!.AttachedBody);
+
+        // Without its body the keel stays where it is, moved only by its transform.
+        var rest = keel.Transform.Position;
+        boat.GetComponent<RigidBody>()!.Enabled = false;
+        Assert.Null(keel.GetComponent<BoxCollider>()!.AttachedBody);
+        Host.RunFor(0.5f);
+        Assert.Equal(rest, keel.Transform.Position);
+        Assert.True(Physics.Raycast(rest + Vector3.UnitY * 5, -Vector3.UnitY, out var hit));
+        Assert.Same(keel, hit.Collider.Owner);
+    }
+
+    [Fact]
     public void Layers_that_ignore_each_other_never_touch()
     {
         Floor().Layer = 3;
