@@ -286,6 +286,26 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_drawn_skinned_mesh_keeps_its_animator_posing()
+    {
+        var rig = new Rig(Controller([], Layer("Base", State("Turn", Turn("Spine", 90f, 1f, loop: true)))));
+        rig.Animator.Culling = AnimatorCulling.PoseWhenSeen;
+        var skin = new SceneObject("Skin", rig.Root.Transform).AddComponent<Keel.Rendering.SkinnedMeshRenderer>();
+        skin.Mesh = new Keel.Rendering.Mesh("Body")
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX],
+            Indices = [0, 1, 2],
+        };
+        skin.Bones = [rig.Spine];
+        mHost.Step(2);
+        Assert.Equal(0, rig.Animator.PoseCount);
+        skin.Baked(); // what drawing does
+        Assert.Equal(18f, Yaw(rig.Spine), 1);
+        mHost.Step();
+        Assert.Equal(27f, Yaw(rig.Spine), 1);
+    }
+
+    [Fact]
     public void Root_motion_moves_the_object_unless_a_receiver_takes_it()
     {
         var walk = new AnimationClip

@@ -14,6 +14,8 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private Matrix4x4[] mSkin = [];
     private Mesh? mBaked;
+    private Keel.Animation.Animator? mAnimator;
+    private int mAnimatorSearchFrame = int.MinValue;
     private long mBakedStamp = -1;
     private int mBakedMeshVersion = -1;
 
@@ -31,6 +33,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         if (!Mesh.Exists())
             return null;
+        // Animators pose bones only for models that are read; drawing or measuring this one reads them.
+        FindAnimator().OrNull()?.MarkSeen();
         long stamp = Transform.WorldStamp;
         foreach (var bone in Bones)
         {
@@ -46,6 +50,15 @@ public sealed class SkinnedMeshRenderer : Renderer
             mBakedMeshVersion = Mesh.Version;
         }
         return mBaked;
+    }
+
+    private Keel.Animation.Animator? FindAnimator()
+    {
+        if (mAnimator.Exists() || mAnimatorSearchFrame == Clock.Frame)
+            return mAnimator;
+        mAnimatorSearchFrame = Clock.Frame;
+        mAnimator = FindInParents<Keel.Animation.Animator>();
+        return mAnimator;
     }
 
     /// <summary>Writes the posed vertices and normals, in world space, into <paramref name="target"/>.</summary>
