@@ -43,7 +43,7 @@ public sealed class QualityControllerTests : IDisposable
 
         var controllerTemplate = new Template("LampsOffWhenLow");
         var controller = controllerTemplate.Root.AddComponent<QVQualityController>();
-        controller.AssetID.GUID = "lamps";
+        controller.AssetID = new QVAssetReferenceID("lamps", 1);
         var setting = controllerTemplate.Root.AddComponent<QVBehaviourEnabledQualitySettings>();
         setting.BehaviourEnabled = false;
         setting.SupportedType = new CVTypeReference(typeof(Lamp));

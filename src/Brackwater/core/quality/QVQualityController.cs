@@ -12,7 +12,11 @@ public sealed class QVQualityController : QVBehaviour, IQVAssetReferenceID
     private readonly List<List<IQVQualitySettings>> mExplorationQualitySettings = [];
     private readonly List<List<IQVQualitySettings>> mSeaArenaQualitySettings = [];
 
-    public QVAssetReferenceID AssetID => mAssetID;
+    public QVAssetReferenceID AssetID
+    {
+        get => mAssetID;
+        internal set => mAssetID = value;
+    }
 
     public void Initialize()
     {

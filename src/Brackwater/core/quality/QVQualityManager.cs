@@ -33,7 +33,7 @@ public sealed class QVQualityManager : QVBehaviour
                 continue;
             controller.Name = template.Name;
             controller.Initialize();
-            mQualityControllers[template.AssetID.GUID] = controller;
+            mQualityControllers[template.AssetID.GUID ?? ""] = controller;
         }
         QVEventsSystem.AddListener<QVGameQualityChangedEvent>(OnGameQualityChangedEvent);
     }
