@@ -591,7 +591,17 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             mWorld.DynamicTree.Update(shape);
         }
         if (body.MotionType == MotionType.Dynamic)
+        {
             body.SetActivationState(true);
+            return;
+        }
+        // What rests on a moved static or kinematic body must not sleep on in mid-air.
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic && !other.IsActive)
+                other.SetActivationState(true);
+        }
     }
 
     // Stepping.

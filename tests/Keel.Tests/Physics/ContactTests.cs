@@ -102,6 +102,33 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_drifting_body_striking_a_kinematic_hull_tells_both_and_sleepers_wake_when_it_moves()
+    {
+        var hull = Box("Hull", new Vector3(0, 0, 0), new Vector3(4, 2, 10));
+        hull.AddComponent<RigidBody>().IsKinematic = true;
+        hull.AddComponent<Listener>();
+        var ice = Ball("Ice", new Vector3(8, 0, 0));
+        ice.AddComponent<Listener>();
+        var body = ice.GetComponent<RigidBody>()!;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(-5, 0, 0);
+        Host.RunFor(2f);
+        Assert.Contains("Ice.enter(Hull)", Listener.Journal);
+        Assert.Contains("Hull.enter(Ice)", Listener.Journal);
+        var contact = ice.GetComponent<Listener>()!.LastContact;
+        Assert.True(Vector3.Dot(contact.Normal, Vector3.UnitX) > 0.9f);
+        Assert.Equal(2f, contact.Point.X, 1);
+
+        var floor = Floor(-3f);
+        var crate = Ball("Crate", new Vector3(10, -2.4f, 0));
+        Host.RunFor(4f);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);
+        floor.Transform.Position += Vector3.UnitY * -2f;
+        Host.RunFor(1f);
+        Assert.True(crate.Transform.Position.Y < -3.5f);
+    }
+
+    [Fact]
     public void Layers_that_ignore_each_other_never_touch()
     {
         Floor().Layer = 3;
