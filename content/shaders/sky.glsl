@@ -8,24 +8,26 @@ uniform vec3 u_SkyGround;
 uniform vec4 u_Sun;     // cosine of the disc's angular radius
 
 #stage vertex
-out vec2 v_Ndc;
+out vec3 v_Ray;
 
 void main()
 {
+    // One triangle over the screen at the far plane; drawn after opaque things, so covered pixels are skipped.
     vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
-    v_Ndc = p;
+    vec4 a = u_InvViewProj * vec4(p, -1.0, 1.0);
+    vec4 b = u_InvViewProj * vec4(p, 1.0, 1.0);
+    // The ray is affine across the screen, so it is worked out per corner and interpolated.
+    v_Ray = b.xyz / b.w - a.xyz / a.w;
     gl_Position = vec4(p, 1.0, 1.0);
 }
 
 #stage fragment
-in vec2 v_Ndc;
+in vec3 v_Ray;
 out vec4 f_Colour;
 
 void main()
 {
-    vec4 a = u_InvViewProj * vec4(v_Ndc, -1.0, 1.0);
-    vec4 b = u_InvViewProj * vec4(v_Ndc, 1.0, 1.0);
-    vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+    vec3 dir = normalize(v_Ray);
     float h = dir.y;
     vec3 colour = h >= 0.0
         ? mix(u_SkyHorizon, u_SkyTop, pow(clamp(h, 0.0, 1.0), 0.55))

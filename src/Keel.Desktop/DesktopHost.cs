@@ -137,7 +137,24 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Renderer = $"{gl.GetStringS(StringName.Renderer)}, OpenGL {gl.GetStringS(StringName.Version)}",
         };
+        DescribeDevice(gl);
         return host;
+    }
+
+    /// <summary>Tells the game what the graphics device can do, for choosing a quality level.</summary>
+    private static void DescribeDevice(GL gl)
+    {
+        string renderer = gl.GetStringS(StringName.Renderer) ?? "";
+        gl.GetInteger(GetPName.MajorVersion, out int major);
+        gl.GetInteger(GetPName.MinorVersion, out int minor);
+        SystemInfo.GraphicsDevice = renderer;
+        SystemInfo.GraphicsShaderLevel = Math.Min(50, major * 10 + minor);
+        // A software renderer has no memory of its own; for a real device the driver does not say, so assume a modest card.
+        bool software =
+            renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+        SystemInfo.GraphicsMemoryMegabytes = software ? 0 : 2048;
     }
 
     /// <summary>Compiles a shader ahead of use; false (error logged with file and line) when it fails.</summary>

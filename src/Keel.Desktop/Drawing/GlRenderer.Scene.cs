@@ -13,6 +13,9 @@ internal sealed unsafe partial class GlRenderer
         public Material Material = null!;
         public readonly List<Matrix4x4> Matrices = [];
         public bool Used;
+
+        /// <summary>Nearest instance's distance plus its size: small near things draw first, the sea last.</summary>
+        public float SortKey;
     }
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
@@ -28,8 +31,8 @@ internal sealed unsafe partial class GlRenderer
         return b.Distance.CompareTo(a.Distance);
     };
 
-    private static readonly Comparison<InstanceGroup> sByShader = static (a, b) =>
-        string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
+    // Front to back, so the depth test spares shading hidden pixels, which a software renderer feels most.
+    private static readonly Comparison<InstanceGroup> sFrontToBack = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 
     private void CollectVisible(Camera camera)
     {
@@ -74,7 +77,7 @@ internal sealed unsafe partial class GlRenderer
                     break;
             }
         }
-        mGroupOrder.Sort(sByShader);
+        mGroupOrder.Sort(sFrontToBack);
         mTransparent.Sort(sBackToFront);
     }
 
@@ -92,11 +95,15 @@ internal sealed unsafe partial class GlRenderer
             group = new InstanceGroup { Mesh = mesh, Material = material };
             mGroups[(material, mesh)] = group;
         }
+        float key = Vector3.Distance(bounds.Center, mCameraPosition) + bounds.Extents.Length();
         if (!group.Used)
         {
             group.Used = true;
+            group.SortKey = key;
             mGroupOrder.Add(group);
         }
+        else
+            group.SortKey = MathF.Min(group.SortKey, key);
         group.Matrices.Add(world);
     }
 

@@ -136,7 +136,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         {
             case CameraClear.Sky:
                 mGl.Clear(ClearBufferMask.DepthBufferBit);
-                DrawSky();
                 break;
             case CameraClear.Colour:
                 var bg = camera.BackgroundColour;
@@ -151,6 +150,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
         DrawOpaque();
+        if (camera.Clear == CameraClear.Sky)
+            DrawSky();
         DrawTransparent(camera);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
@@ -369,7 +370,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         if (program is null)
             return;
         Use(program);
-        mGl.Disable(EnableCap.DepthTest);
+        // Only where nothing opaque was drawn: the depth there is still the cleared far value.
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.DepthFunc(DepthFunction.Lequal);
         mGl.DepthMask(false);
         mGl.Disable(EnableCap.Blend);
         mGl.Disable(EnableCap.CullFace);

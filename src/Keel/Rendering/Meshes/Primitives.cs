@@ -98,44 +98,44 @@ public static class Primitives
             if (outward2.X < 0f || (outward2.X == 0f && p0.X + p1.X < 0f))
                 outward2 = -outward2;
             outward2 = outward2.Normalized;
+            Vector3 At(Vector2 p, float a) => new(MathF.Sin(a) * p.X, p.Y, MathF.Cos(a) * p.X);
+            Vector3 Around(Vector2 n, float a) => new(MathF.Sin(a) * n.X, n.Y, MathF.Cos(a) * n.X);
+            if (!smooth)
+            {
+                for (int k = 0; k < s; k++)
+                {
+                    float a0 = MathF.Tau * k / s,
+                        a1 = MathF.Tau * (k + 1) / s;
+                    b.Quad(At(p0, a0), At(p0, a1), At(p1, a1), At(p1, a0), Around(outward2, (a0 + a1) * 0.5f));
+                }
+                continue;
+            }
+            // Two rings of shared vertices per profile edge: smooth around the turn, creased where the profile bends.
+            var n0 = SmoothNormal(profile, i, true);
+            var n1 = SmoothNormal(profile, i + 1, false);
+            float v0 = i / (float)(profile.Count - 1),
+                v1 = (i + 1) / (float)(profile.Count - 1);
+            int ring0 = b.VertexCount;
+            for (int k = 0; k <= s; k++)
+            {
+                float a = MathF.Tau * k / s;
+                b.AddVertex(At(p0, a), Around(n0, a), new Vector2(k / (float)s, v0));
+            }
+            int ring1 = b.VertexCount;
+            for (int k = 0; k <= s; k++)
+            {
+                float a = MathF.Tau * k / s;
+                b.AddVertex(At(p1, a), Around(n1, a), new Vector2(k / (float)s, v1));
+            }
             for (int k = 0; k < s; k++)
             {
-                float a0 = MathF.Tau * k / s,
-                    a1 = MathF.Tau * (k + 1) / s;
-                Vector3 At(Vector2 p, float a) => new(MathF.Sin(a) * p.X, p.Y, MathF.Cos(a) * p.X);
-                var mid = (a0 + a1) * 0.5f;
-                var outward = new Vector3(MathF.Sin(mid) * outward2.X, outward2.Y, MathF.Cos(mid) * outward2.X);
-                if (!smooth)
-                {
-                    b.Quad(At(p0, a0), At(p0, a1), At(p1, a1), At(p1, a0), outward);
-                    continue;
-                }
-                Vector3 N(float a) =>
-                    new(
-                        MathF.Sin(a) * SmoothNormal(profile, i, true).X,
-                        SmoothNormal(profile, i, true).Y,
-                        MathF.Cos(a) * SmoothNormal(profile, i, true).X
-                    );
-                Vector3 M(float a) =>
-                    new(
-                        MathF.Sin(a) * SmoothNormal(profile, i + 1, false).X,
-                        SmoothNormal(profile, i + 1, false).Y,
-                        MathF.Cos(a) * SmoothNormal(profile, i + 1, false).X
-                    );
-                float u0 = k / (float)s,
-                    u1 = (k + 1) / (float)s;
-                float v0 = i / (float)(profile.Count - 1),
-                    v1 = (i + 1) / (float)(profile.Count - 1);
-                int i00 = b.AddVertex(At(p0, a0), N(a0), new Vector2(u0, v0));
-                int i01 = b.AddVertex(At(p0, a1), N(a1), new Vector2(u1, v0));
-                int i11 = b.AddVertex(At(p1, a1), M(a1), new Vector2(u1, v1));
-                int i10 = b.AddVertex(At(p1, a0), M(a0), new Vector2(u0, v1));
+                var outward = Around(outward2, MathF.Tau * (k + 0.5f) / s);
                 if (p0.X > 1e-6f)
-                    b.AddTriangle(i00, i01, i11, outward);
+                    b.AddTriangle(ring0 + k, ring0 + k + 1, ring1 + k + 1, outward);
                 if (p1.X > 1e-6f)
-                    b.AddTriangle(i00, i11, i10, outward);
-                else
-                    b.AddTriangle(i00, i01, i10, outward);
+                    b.AddTriangle(ring0 + k, ring1 + k + 1, ring1 + k, outward);
+                else if (p0.X > 1e-6f)
+                    b.AddTriangle(ring0 + k, ring0 + k + 1, ring1 + k, outward);
             }
         }
         if (!caps)
