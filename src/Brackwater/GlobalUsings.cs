@@ -8,3 +8,4 @@ global using Keel.Paths;
 global using Keel.Physics;
 global using Keel.Rendering;
 global using Keel.UI;
+global using Keel.Tweens;

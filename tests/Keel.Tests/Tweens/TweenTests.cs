@@ -1,0 +1,128 @@
+using Keel.Tweens;
+using Keel.UI;
+
+namespace Keel.Tests.Tweens;
+
+public sealed class TweenTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(0.1f);
+
+    public void Dispose() => mHost.Dispose();
+
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.OutBounce)]
+    public void Tweens_land_exactly_on_their_end_value(Ease ease)
+    {
+        var t = new SceneObject("Mover").Transform;
+        t.LocalPosition = new Vector3(0.1f, 0.2f, 0.3f);
+        var to = new Vector3(1f / 3f, 7.77f, -0.3f);
+        bool done = false;
+        Tween.MoveLocal(t, to, 0.35f).SetEase(ease).OnComplete(() => done = true);
+        mHost.Step(3);
+        Assert.False(done);
+        Assert.NotEqual(to, t.LocalPosition);
+        mHost.Step(2);
+        Assert.True(done);
+        Assert.Equal(to, t.LocalPosition);
+        Assert.False(Tween.IsTweening(t));
+    }
+
+    [Fact]
+    public void Unscaled_tweens_run_while_the_game_is_paused_and_scaled_ones_wait()
+    {
+        var group = new SceneObject("Panel").AddComponent<UiGroup>();
+        var bar = new SceneObject("Bar").AddComponent<Image>();
+        Clock.Scale = 0f;
+        Tween.Fade(group, 0f, 0.5f).SetUnscaled();
+        Tween.Fade(bar, 0f, 0.5f);
+        mHost.Step(6);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(1f, bar.Colour.A);
+        Clock.Scale = 1f;
+        mHost.Step(6);
+        Assert.Equal(0f, bar.Colour.A);
+    }
+
+    [Fact]
+    public void Killing_by_target_stops_without_completing_and_complete_jumps_to_the_end()
+    {
+        var image = new SceneObject("Icon").AddComponent<Image>();
+        var other = new SceneObject("Other").AddComponent<Image>();
+        bool completed = false,
+            killed = false;
+        Tween
+            .Colour(image, Colour.Red with { A = 0f }, 1f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => completed = true)
+            .OnKill(() => killed = true);
+        Tween.Fade(other, 0f, 3f).SetEase(Ease.Linear);
+        mHost.Step(5);
+        var mid = image.Colour;
+        Assert.Equal(1, Tween.Kill(image));
+        mHost.Step(10);
+        Assert.Equal(mid, image.Colour);
+        Assert.False(completed);
+        Assert.True(killed);
+        Assert.InRange(other.Colour.A, 0.45f, 0.55f);
+        Assert.True(Tween.IsTweening(other));
+        Tween.Kill(other, complete: true);
+        Assert.Equal(0f, other.Colour.A);
+
+        var t = new SceneObject("Gone").Transform;
+        Tween.Scale(t, 2f, 1f);
+        Component.DestroyNow(t.Owner);
+        mHost.Step(2);
+        Assert.Equal(0, TweenRunner.Of(mHost.Engine).Count);
+    }
+
+    [Fact]
+    public void Sequences_run_parts_in_order_with_waits_joins_and_callbacks()
+    {
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var log = new List<string>();
+        var sequence = Tween.Sequence();
+        sequence
+            .Append(Tween.MoveLocal(a, Vector3.One, 0.3f).OnComplete(() => log.Add($"a@{Clock.Frame}")))
+            .Join(Tween.Scale(b, 3f, 0.2f).OnComplete(() => log.Add($"b@{Clock.Frame}")))
+            .AppendInterval(0.2f)
+            .AppendCallback(() => log.Add($"call@{Clock.Frame}"))
+            .Append(Tween.MoveLocal(a, Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+        sequence.SetUnscaled().OnComplete(() => log.Add($"end@{Clock.Frame}"));
+        Assert.True(Tween.IsTweening(a));
+        mHost.Step(12);
+        Assert.Equal(["b@2", "a@3", "call@5", "end@7"], log);
+        Assert.Equal(Vector3.Zero, a.LocalPosition);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+    }
+
+    [Fact]
+    public void Delays_loops_and_ui_moves()
+    {
+        var t = new SceneObject("Bob").Transform;
+        Tween.MoveLocal(t, new Vector3(0f, 1f, 0f), 0.2f).SetDelay(0.3f).SetLoops(2, LoopKind.Yoyo);
+        mHost.Step(3);
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+        mHost.Step(2);
+        Assert.Equal(1f, t.LocalPosition.Y, 4);
+        mHost.Step(3);
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.Scaling = CanvasScaling.ConstantPixelSize;
+        var rect = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        mHost.Step();
+        Tween.Move(rect.Transform, new Vector3(300f, 200f, 0f), 0.2f);
+        mHost.Step(3);
+        Assert.Equal(new Vector2(300f, 200f), rect.AnchoredPosition);
+        Tween.AnchoredX(rect, 10f, 0.2f);
+        mHost.Step(3);
+        Assert.Equal(new Rect(-40, 150, 100, 100), rect.ScreenRect);
+    }
+}
