@@ -286,6 +286,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_model_built_after_the_animator_bound_is_still_animated()
+    {
+        var root = new SceneObject("Late");
+        var animator = root.AddComponent<Animator>();
+        animator.Culling = AnimatorCulling.AlwaysPose;
+        animator.Controller = Controller(
+            [Param("Go", AnimatorParameterType.Bool)],
+            Layer("Base", State("Turn", Turn("Spine", 90f, 1f)))
+        );
+        animator.SetBool("Go", true);
+        mHost.Step();
+        var spine = new SceneObject("Spine", new SceneObject("Hips", root.Transform).Transform).Transform;
+        mHost.Step(4);
+        Assert.Equal(45f, Yaw(spine), 1);
+        Assert.True(animator.GetBool("Go"));
+    }
+
+    [Fact]
     public void A_drawn_skinned_mesh_keeps_its_animator_posing()
     {
         var rig = new Rig(Controller([], Layer("Base", State("Turn", Turn("Spine", 90f, 1f, loop: true)))));

@@ -34,8 +34,11 @@ public sealed partial class Animator
     /// <summary>The paths of the bones the controller's clips move and the model has.</summary>
     public IReadOnlyList<string> BoundBones => mBonePaths;
 
+    private int mBindChildCount = -1;
+
     private void BindBones(AnimatorController controller)
     {
+        mBindChildCount = Transform.ChildCount;
         var skeleton = Skeleton;
         var bones = new List<Transform>();
         var paths = new List<string>();

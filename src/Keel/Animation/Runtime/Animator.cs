@@ -119,6 +119,28 @@ public sealed partial class Animator : Component
         mPoseDirty = true;
     }
 
+    // A model built after the animator first bound (parameters set in a spawner's OnCreate, say) gets its bones
+    // found once they appear, without restarting the states.
+    private void RefreshBones()
+    {
+        var controller = mController;
+        if (!controller.Exists())
+            return;
+        mSkeleton = null;
+        BindBones(controller);
+        for (int i = 0; i < mLayers.Length; i++)
+        {
+            var layer = mLayers[i];
+            for (int s = 0; s < layer.Layer.States.Count; s++)
+            {
+                var clip = layer.Layer.States[s].Clip;
+                layer.Clips[s] = clip.Exists() ? mClipBindings.GetValueOrDefault(clip.Compiled) : null;
+            }
+            layer.Mask = BuildMask(layer.Layer);
+        }
+        mPoseDirty = true;
+    }
+
     /// <summary>The first copy of a behaviour class that this animator runs, in any state.</summary>
     public T? GetBehaviour<T>()
         where T : StateBehaviour
@@ -161,6 +183,8 @@ public sealed partial class Animator : Component
     internal void Tick()
     {
         EnsureBound();
+        if (mBound && mBones.Length == 0 && Transform.ChildCount != mBindChildCount)
+            RefreshBones();
         mDeltaPosition = Vector3.Zero;
         mDeltaRotation = Quaternion.Identity;
         if (!mBound || mLayers.Length == 0)
