@@ -18,11 +18,18 @@ public sealed class QVInputModule : QVBehaviour
     private static QVInputModule? sInstance;
     private readonly Dictionary<int, PointerEventData> mPointerData = [];
 
-    /// <summary>Finds the interface objects under a screen point; set by the interface layer.</summary>
-    public static Action<Vector2, List<RaycastResult>>? Raycaster { get; set; }
-
-    /// <summary>A text field of the interface has the keyboard focus; set by the interface layer.</summary>
-    public static bool IsTextFieldFocused { get; set; }
+    /// <summary>A text field of the interface has the keyboard focus.</summary>
+    public static bool IsTextFieldFocused
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            if (engine is null)
+                return false;
+            var focused = UiSystem.Of(engine).Focused;
+            return focused.Exists() && (focused.GetComponent<TextField>().OrNull()?.IsFocused ?? false);
+        }
+    }
 
     public static QVInputModule? Instance => sInstance.OrNull();
 
@@ -52,6 +59,12 @@ public sealed class QVInputModule : QVBehaviour
     public static void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        Raycaster?.Invoke(screenPosition, results);
+        var engine = Engine.CurrentOrNull;
+        if (engine is null)
+            return;
+        // The overlay canvases hit nearest first; everything on them lies at distance 0.
+        var hit = UiSystem.Of(engine).Raycast(screenPosition);
+        if (hit.Exists())
+            results.Add(new RaycastResult(hit.Owner, 0f));
     }
 }
