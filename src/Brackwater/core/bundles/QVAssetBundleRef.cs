@@ -106,9 +106,12 @@ public class QVAssetBundleRef<T> : QVAssetBundleRef
         component.Exists() && RemoveAssetBundleReferencer(component.Owner);
 }
 
-/// <summary>A reference whose GUID names a template; it yields the template's component of type T.</summary>
+/// <summary>
+/// A reference whose GUID names a template; it yields the template's component of type T (or the asset itself when
+/// T is a data asset kept in a template's place).
+/// </summary>
 public class QVAssetBundleComponentRef<T> : QVAssetBundleRef<T>
-    where T : Component
+    where T : class
 {
     public QVAssetBundleComponentRef() { }
 
@@ -122,7 +125,11 @@ public class QVAssetBundleComponentRef<T> : QVAssetBundleRef<T>
             return asset;
         if (!HasGUID)
             return null;
-        var template = QVAssetBundleManager.Instance.OrNull()?.LoadAsset<Template>(AssetGUID);
-        return template.OrNull()?.Root.GetComponent<T>();
+        var manager = QVAssetBundleManager.Instance;
+        if (!manager.Exists())
+            return null;
+        if (!typeof(Component).IsAssignableFrom(typeof(T)))
+            return manager.LoadAsset<T>(AssetGUID);
+        return manager.LoadAsset<Template>(AssetGUID).OrNull()?.Root.GetComponent<T>();
     }
 }

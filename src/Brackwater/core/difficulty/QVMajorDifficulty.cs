@@ -5,9 +5,6 @@ namespace Brackwater;
 /// <summary>The difficulty a player chooses for a run: how hard the sea is on their ship and how it rewards them.</summary>
 public class QVMajorDifficulty : Asset, IQVAssetReferenceID
 {
-    [Authored]
-    private QVAssetReferenceID mAssetID = new();
-
     /// <summary>Steps added to the minor step found from the player's value.</summary>
     public int MinorDifficultyLevelBoost;
 
@@ -23,5 +20,5 @@ public class QVMajorDifficulty : Asset, IQVAssetReferenceID
     public float WantedLevelFeeFactor = 1f;
     public CVLocalizedText DisplayName = new();
 
-    public QVAssetReferenceID AssetID => mAssetID;
+    public QVAssetReferenceID AssetID => QVAssetReferenceID.FromContent(AssetId, GetType());
 }

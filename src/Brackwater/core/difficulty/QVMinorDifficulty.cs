@@ -24,9 +24,6 @@ public class QVMinorDifficulty : Asset, IQVAssetReferenceID
         public EnemyShipGenerationSettings Settings = new();
     }
 
-    [Authored]
-    private QVAssetReferenceID mAssetID = new();
-
     /// <summary>Lowest main-player value at which this step applies.</summary>
     public int MinPlayerValue;
 
@@ -59,7 +56,7 @@ public class QVMinorDifficulty : Asset, IQVAssetReferenceID
     /// <summary>Added by the battle AI to its brace-for-impact test.</summary>
     public int BraceForImpactPassModifier;
 
-    public QVAssetReferenceID AssetID => mAssetID;
+    public QVAssetReferenceID AssetID => QVAssetReferenceID.FromContent(AssetId, GetType());
 
     /// <summary>A step is shown by its asset name.</summary>
     public string DisplayName => Name;
