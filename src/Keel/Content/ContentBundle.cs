@@ -122,6 +122,10 @@ public sealed class ContentBundle
         return mLoader!.Load<T>(name);
     }
 
+    /// <summary>Asks for an asset; it is loaded when the request is first polled.</summary>
+    public ContentRequest<T> LoadAssetAsync<T>(string name)
+        where T : class => new(this, name);
+
     public IEnumerable<string> AssetNames
     {
         get
