@@ -129,7 +129,7 @@ public sealed partial class ContentLoader
             : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{spec.PathFromRoot}");
         spec.Built = o;
         RememberOrigin(o, spec.Origin);
-        var reader = new ContentReader(this, new ContentScope(entry.File, entry, null), o, entry.Id);
+        var reader = new ContentReader(this, new ContentScope(entry.File, null), o, entry.Id);
         Try(
             () =>
             {

@@ -108,7 +108,7 @@ public sealed partial class ContentLoader
             name = name[(name.LastIndexOf('.') + 1)..];
         var root = new ObjectSpec(name, null, entry.Node);
         var chain = new List<ContentEntryState> { entry };
-        ApplyObject(root, entry.Node, new ContentScope(entry.File, entry, root), chain);
+        ApplyObject(root, entry.Node, new ContentScope(entry.File, root), chain);
         return root;
     }
 
@@ -205,7 +205,7 @@ public sealed partial class ContentLoader
             if (KindOf(baseEntry) == EntryKind.Asset)
                 throw new ContentException(ext, $"\"{ext.Text}\" is a data asset, not a template");
             chain.Add(baseEntry);
-            ApplyObject(target, baseEntry.Node, new ContentScope(baseEntry.File, baseEntry, target), chain);
+            ApplyObject(target, baseEntry.Node, new ContentScope(baseEntry.File, target), chain);
             chain.RemoveAt(chain.Count - 1);
         }
         catch (ContentException ex)
@@ -387,7 +387,7 @@ public sealed partial class ContentLoader
     {
         var spec = new AssetSpec(entry.Node);
         var chain = new List<ContentEntryState> { entry };
-        ApplyAsset(spec, entry.Node, new ContentScope(entry.File, entry, null), chain);
+        ApplyAsset(spec, entry.Node, new ContentScope(entry.File, null), chain);
         return spec;
     }
 
@@ -409,7 +409,7 @@ public sealed partial class ContentLoader
                 if (KindOf(baseEntry) != EntryKind.Asset)
                     throw new ContentException(ext, $"\"{ext.Text}\" is a template, not a data asset");
                 chain.Add(baseEntry);
-                ApplyAsset(spec, baseEntry.Node, new ContentScope(baseEntry.File, baseEntry, null), chain);
+                ApplyAsset(spec, baseEntry.Node, new ContentScope(baseEntry.File, null), chain);
                 chain.RemoveAt(chain.Count - 1);
             }
             catch (ContentException ex)

@@ -107,11 +107,7 @@ public sealed partial class ContentLoader : ISceneSource
         var node = ContentNode.Scalar(path, "(code)", 0);
         try
         {
-            var scope = new ContentScope(
-                new ContentFile("", "(code)", "", ContentFileKind.Other),
-                new ContentEntryState(null!, null, node),
-                null
-            );
+            var scope = new ContentScope(new ContentFile("", "(code)", "", ContentFileKind.Other), null);
             var reader = new ContentReader(this, scope, null, "");
             return (T?)reader.ReadReference(node, typeof(T));
         }

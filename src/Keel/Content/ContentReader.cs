@@ -140,18 +140,8 @@ public sealed partial class ContentReader
         {
             if (node.IsMap)
             {
-                if (
-                    typeof(Asset).IsAssignableFrom(type)
-                    || type.IsAssignableFrom(typeof(Asset))
-                        && node["class"] is { } c
-                        && typeof(Asset).IsAssignableFrom(Loader.Types.Find(c.Text) ?? typeof(object))
-                )
-                    return Loader.BuildInPlace(
-                        node,
-                        typeof(Asset).IsAssignableFrom(type) ? type : typeof(Asset),
-                        mScope,
-                        InPlaceId()
-                    );
+                if (InPlaceAssetType(node, type) is { } assetType)
+                    return Loader.BuildInPlace(node, assetType, mScope, InPlaceId());
                 if (typeof(EngineObject).IsAssignableFrom(type))
                     throw new ContentException(node, $"a {type.Name} cannot be defined in place; give the path of one");
                 return ReadRecord(node, type, existing);
@@ -161,6 +151,22 @@ public sealed partial class ContentReader
         if (node.IsMap)
             return ReadRecord(node, type, existing);
         throw new ContentException(node, $"expected {Expected(type)}, not \"{node}\"");
+    }
+
+    /// <summary>The asset class a map in place of a reference defines, or null when it is a record.</summary>
+    private Type? InPlaceAssetType(ContentNode node, Type declared)
+    {
+        if (typeof(Asset).IsAssignableFrom(declared))
+            return declared;
+        // A field of type EngineObject, object or an interface holds an asset in place only when the map names one.
+        if (
+            declared.IsAssignableFrom(typeof(Asset))
+            && node["class"] is { } c
+            && Loader.Types.Find(c.Text) is { } named
+            && typeof(Asset).IsAssignableFrom(named)
+        )
+            return typeof(Asset);
+        return null;
     }
 
     private string InPlaceId() => mInPlaceCount++ == 0 ? mIdPath : $"{mIdPath}.{mInPlaceCount}";

@@ -1,10 +1,9 @@
 namespace Keel;
 
-/// <summary>Where a value was written: which file and entry, and which object <c>/</c> stands for.</summary>
-internal sealed class ContentScope(ContentFile file, ContentEntryState entry, ObjectSpec? root)
+/// <summary>Where a value was written: which file (for <c>~Entry</c>), and which object <c>/</c> stands for.</summary>
+internal sealed class ContentScope(ContentFile file, ObjectSpec? root)
 {
     public readonly ContentFile File = file;
-    public readonly ContentEntryState Entry = entry;
     public readonly ObjectSpec? Root = root;
 }
 
