@@ -5,7 +5,8 @@ namespace Keel.Physics;
 
 /// <summary>
 /// Queries and settings of the running game's physics. Every query sees transform writes made before it, with
-/// no step in between, and none allocates: results go into buffers the caller owns.
+/// no step in between, and none allocates: results go into buffers the caller owns. A query that names no layers
+/// (mask -1) skips the layer called "Ignore Raycast"; one that names it explicitly finds it.
 /// </summary>
 public static class Physics
 {

@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
     private void BeginQuery(int mask, QueryTriggers triggers, Collider? exclude = null, RigidBody? excludeBody = null)
     {
         SyncPending();
-        mQueryMask = mask;
+        mQueryMask = mask == -1 ? EverythingQueried() : mask;
         mQueryTriggers = triggers switch
         {
             QueryTriggers.Ignore => false,
@@ -38,6 +38,23 @@ internal sealed partial class PhysicsWorld
         };
         mQueryExclude = exclude;
         mQueryExcludeBody = excludeBody;
+    }
+
+    private const string IgnoreRaycastLayer = "Ignore Raycast";
+    private IReadOnlyList<string>? mLayerNames;
+    private int mEverything = -1;
+
+    /// <summary>What a query that names no layers looks at: every layer but the one that rays ignore.</summary>
+    private int EverythingQueried()
+    {
+        var names = Layers.Names;
+        if (!ReferenceEquals(names, mLayerNames))
+        {
+            mLayerNames = names;
+            int layer = Layers.NameToLayer(IgnoreRaycastLayer);
+            mEverything = layer < 0 ? -1 : ~(1 << layer);
+        }
+        return mEverything;
     }
 
     private Collider? Accepts(IDynamicTreeProxy proxy)

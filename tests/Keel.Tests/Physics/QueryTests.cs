@@ -69,6 +69,24 @@ public sealed class QueryTests : PhysicsFixture
         Span<RaycastHit> one = new RaycastHit[1];
         Assert.Equal(1, Physics.RaycastAll(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), one));
         Assert.Same(far, one[0].Collider.Owner);
+        // Objects on the layer that rays ignore are found only when a mask names it.
+        var names = Layers.Names.ToArray();
+        try
+        {
+            Layers.Define(["Default", "Ignore Raycast"]);
+            near.Layer = 1;
+            Assert.Equal(
+                2,
+                Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits, triggers: QueryTriggers.Include)
+            );
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: 1 << 1));
+            Assert.Same(near, hit.Collider.Owner);
+        }
+        finally
+        {
+            Layers.Define(names);
+            near.Layer = 0;
+        }
         // A ray against one collider alone.
         Assert.True(
             near.GetComponent<BoxCollider>()!.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit, 100f)
