@@ -57,8 +57,8 @@ internal sealed class ContentEntryState(ContentFile file, string? name, ContentN
     public bool KindKnown;
     public EntryStage Stage;
     public EngineObject? Built;
-    public ObjectSpec? Spec;
-    public AssetSpec? AssetSpec;
+    public MergedObject? Merged;
+    public MergedAsset? MergedAsset;
     public bool InPlace;
     public Type? DeclaredType;
 

@@ -59,9 +59,9 @@ public sealed partial class ContentLoader
 
     private Template StructureTemplate(ContentEntryState entry)
     {
-        var spec = MergeTemplate(entry);
-        entry.Spec = spec;
-        var root = BuildObjects(spec, null, entry);
+        var merged = MergeTemplate(entry);
+        entry.Merged = merged;
+        var root = BuildObjects(merged, null, entry);
         var template = new Template(root) { AssetId = entry.AssetId, ContentPath = entry.Id };
         root.Source = template;
         RememberOrigin(template, entry.Node);
@@ -70,10 +70,10 @@ public sealed partial class ContentLoader
 
     private Asset? StructureAsset(ContentEntryState entry)
     {
-        var spec = MergeAsset(entry);
-        entry.AssetSpec = spec;
+        var merged = MergeAsset(entry);
+        entry.MergedAsset = merged;
         Type type;
-        if (spec.ClassName is null)
+        if (merged.ClassName is null)
         {
             type =
                 entry.DeclaredType
@@ -83,10 +83,10 @@ public sealed partial class ContentLoader
         }
         else
         {
-            type = ResolveClass(spec.ClassName, typeof(Asset), spec.ClassNode!);
+            type = ResolveClass(merged.ClassName, typeof(Asset), merged.ClassNode!);
         }
         if (type == typeof(Template) || type == typeof(TextAsset) || type == typeof(BinaryAsset))
-            throw new ContentException(spec.ClassNode ?? entry.Node, $"{type.Name} is not built from fields");
+            throw new ContentException(merged.ClassNode ?? entry.Node, $"{type.Name} is not built from fields");
         var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
         asset.Name = entry.Name is null
             ? entry.File.Path[(entry.File.Path.LastIndexOf('/') + 1)..]
@@ -121,53 +121,53 @@ public sealed partial class ContentLoader
         : type == typeof(Asset) ? "data asset"
         : type.Name;
 
-    private SceneObject BuildObjects(ObjectSpec spec, Transform? parent, ContentEntryState entry)
+    private SceneObject BuildObjects(MergedObject merged, Transform? parent, ContentEntryState entry)
     {
-        var o = parent is null ? SceneObject.CreateInert(spec.Name) : new SceneObject(spec.Name, parent);
+        var o = parent is null ? SceneObject.CreateInert(merged.Name) : new SceneObject(merged.Name, parent);
         o.AssetId = parent is null
             ? entry.AssetId
-            : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{spec.PathFromRoot}");
-        spec.Built = o;
-        RememberOrigin(o, spec.Origin);
+            : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{merged.PathFromRoot}");
+        merged.Built = o;
+        RememberOrigin(o, merged.Origin);
         var reader = new ContentReader(this, new ContentScope(entry.File, null), o, entry.Id);
         Try(
             () =>
             {
                 var t = o.Transform;
-                if (spec.Position is { } p)
+                if (merged.Position is { } p)
                     t.LocalPosition = reader.Read<Vector3>(p);
-                if (spec.Rotation is { } r)
+                if (merged.Rotation is { } r)
                     t.LocalRotation = reader.Read<Quaternion>(r);
-                if (spec.Scale is { } s)
+                if (merged.Scale is { } s)
                     t.LocalScale = reader.Read<Vector3>(s);
             },
-            spec.Origin
+            merged.Origin
         );
         Try(
             () =>
             {
-                if (spec.Layer is { } layer)
+                if (merged.Layer is { } layer)
                     o.Layer = ReadLayer(layer);
             },
-            spec.Origin
+            merged.Origin
         );
         Try(
             () =>
             {
-                if (spec.Tag is { } tag)
+                if (merged.Tag is { } tag)
                     o.Tag = reader.Read<string>(tag);
             },
-            spec.Origin
+            merged.Origin
         );
         Try(
             () =>
             {
-                if (spec.Active is { } active)
+                if (merged.Active is { } active)
                     o.SetActive(reader.Read<bool>(active));
             },
-            spec.Origin
+            merged.Origin
         );
-        foreach (var component in spec.Components)
+        foreach (var component in merged.Components)
         {
             component.Built = null;
             Try(
@@ -189,7 +189,7 @@ public sealed partial class ContentLoader
                 component.ClassNode
             );
         }
-        foreach (var child in spec.Children)
+        foreach (var child in merged.Children)
             BuildObjects(child, o.Transform, entry);
         return o;
     }
@@ -241,21 +241,26 @@ public sealed partial class ContentLoader
             if (entry.Stage != EntryStage.Structured)
                 continue;
             entry.Stage = EntryStage.Filled;
-            if (entry.Spec is { } spec)
-                FillObjects(spec, entry.Id);
-            else if (entry.AssetSpec is { } assetSpec && entry.Built is { } asset)
-                FillFields(asset, assetSpec.Fields, null, entry.Id);
+            if (entry.Merged is { } merged)
+                FillObjects(merged, entry.Id);
+            else if (entry.MergedAsset is { } mergedAsset && entry.Built is { } asset)
+                FillFields(asset, mergedAsset.Fields, null, entry.Id);
         }
     }
 
-    private void FillObjects(ObjectSpec spec, string idPrefix)
+    private void FillObjects(MergedObject merged, string idPrefix)
     {
-        foreach (var component in spec.Components)
+        foreach (var component in merged.Components)
         {
             if (component.Built is { } c)
-                FillFields(c, component.Fields, spec.Built, $"{idPrefix}/{spec.PathFromRoot}@{component.ClassName}");
+                FillFields(
+                    c,
+                    component.Fields,
+                    merged.Built,
+                    $"{idPrefix}/{merged.PathFromRoot}@{component.ClassName}"
+                );
         }
-        foreach (var child in spec.Children)
+        foreach (var child in merged.Children)
             FillObjects(child, idPrefix);
     }
 
@@ -332,17 +337,19 @@ public sealed partial class ContentLoader
     {
         if (!EnsureParsed(file) || file.Whole is not { } entry)
             return;
-        var spec = MergeTemplate(entry);
-        entry.Spec = spec;
-        if (spec.Components.Count > 0)
-            Report(spec.Components[0].ClassNode, "a scene holds root objects under \"children\", not components");
-        foreach (var key in new[] { spec.Position, spec.Rotation, spec.Scale, spec.Layer, spec.Tag, spec.Active })
+        var merged = MergeTemplate(entry);
+        entry.Merged = merged;
+        if (merged.Components.Count > 0)
+            Report(merged.Components[0].ClassNode, "a scene holds root objects under \"children\", not components");
+        foreach (
+            var key in new[] { merged.Position, merged.Rotation, merged.Scale, merged.Layer, merged.Tag, merged.Active }
+        )
         {
             if (key is not null)
                 Report(key, "a scene has no pose, layer, tag or switch of its own; its root objects do");
         }
-        var holder = BuildObjects(spec, null, entry);
-        FillObjects(spec, entry.Id);
+        var holder = BuildObjects(merged, null, entry);
+        FillObjects(merged, entry.Id);
         DrainFills();
         if (scene is null)
         {

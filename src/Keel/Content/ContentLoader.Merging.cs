@@ -101,18 +101,18 @@ public sealed partial class ContentLoader
         return kind;
     }
 
-    private ObjectSpec MergeTemplate(ContentEntryState entry)
+    private MergedObject MergeTemplate(ContentEntryState entry)
     {
         var name = entry.Name ?? entry.File.Path[(entry.File.Path.LastIndexOf('/') + 1)..];
         if (entry.InPlace)
             name = name[(name.LastIndexOf('.') + 1)..];
-        var root = new ObjectSpec(name, null, entry.Node);
+        var root = new MergedObject(name, null, entry.Node);
         var chain = new List<ContentEntryState> { entry };
         ApplyObject(root, entry.Node, new ContentScope(entry.File, root), chain);
         return root;
     }
 
-    private void ApplyObject(ObjectSpec target, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
+    private void ApplyObject(MergedObject target, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
     {
         if (node.IsScalar)
         {
@@ -141,7 +141,7 @@ public sealed partial class ContentLoader
     }
 
     private void ApplyObjectKey(
-        ObjectSpec target,
+        MergedObject target,
         ContentNode key,
         ContentNode value,
         ContentScope scope,
@@ -190,7 +190,7 @@ public sealed partial class ContentLoader
         throw new ContentException(key, $"unknown key \"{key.Text}\"{NearestName.Hint(key.Text, sObjectKeys)}");
     }
 
-    private void ApplyExtends(ObjectSpec target, ContentNode ext, List<ContentEntryState> chain)
+    private void ApplyExtends(MergedObject target, ContentNode ext, List<ContentEntryState> chain)
     {
         try
         {
@@ -214,7 +214,7 @@ public sealed partial class ContentLoader
         }
     }
 
-    private void ApplyChildren(ObjectSpec target, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
+    private void ApplyChildren(MergedObject target, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
     {
         if (!node.IsMap)
             throw new ContentException(node, "\"children\" is a map from names to objects");
@@ -222,7 +222,7 @@ public sealed partial class ContentLoader
         {
             try
             {
-                ObjectSpec child;
+                MergedObject child;
                 var name = key.Text;
                 if (name.StartsWith('$'))
                 {
@@ -259,18 +259,18 @@ public sealed partial class ContentLoader
         }
     }
 
-    private static ObjectSpec AddChild(ObjectSpec target, string name, ContentNode key)
+    private static MergedObject AddChild(MergedObject target, string name, ContentNode key)
     {
         if (name.Length == 0)
             throw new ContentException(key, "an object needs a name");
-        var child = new ObjectSpec(name, target, key);
+        var child = new MergedObject(name, target, key);
         target.Children.Add(child);
         return child;
     }
 
-    private static IEnumerable<string> NamesBelow(ObjectSpec spec)
+    private static IEnumerable<string> NamesBelow(MergedObject merged)
     {
-        foreach (var child in spec.Children)
+        foreach (var child in merged.Children)
         {
             yield return child.Name;
             foreach (var name in NamesBelow(child))
@@ -286,7 +286,7 @@ public sealed partial class ContentLoader
         return (text, 1);
     }
 
-    private static ComponentSpec? FindComponent(ObjectSpec target, string className, int ordinal)
+    private static MergedComponent? FindComponent(MergedObject target, string className, int ordinal)
     {
         int seen = 0;
         foreach (var c in target.Components)
@@ -297,7 +297,7 @@ public sealed partial class ContentLoader
         return null;
     }
 
-    private static IEnumerable<string> ComponentKeys(ObjectSpec target)
+    private static IEnumerable<string> ComponentKeys(MergedObject target)
     {
         var counts = new Dictionary<string, int>();
         foreach (var c in target.Components)
@@ -307,9 +307,9 @@ public sealed partial class ContentLoader
         }
     }
 
-    private void ApplyComponent(ObjectSpec target, ContentNode key, ContentNode value, ContentScope scope)
+    private void ApplyComponent(MergedObject target, ContentNode key, ContentNode value, ContentScope scope)
     {
-        ComponentSpec component;
+        MergedComponent component;
         int replaces = key.Text.IndexOf(" replaces ", StringComparison.Ordinal);
         if (replaces > 0)
         {
@@ -326,7 +326,7 @@ public sealed partial class ContentLoader
         else
         {
             var (className, ordinal) = ParseComponentKey(key.Text);
-            component = FindComponent(target, className, ordinal) ?? new ComponentSpec(className, key);
+            component = FindComponent(target, className, ordinal) ?? new MergedComponent(className, key);
             if (!target.Components.Contains(component))
                 target.Components.Add(component);
         }
@@ -355,7 +355,7 @@ public sealed partial class ContentLoader
         }
     }
 
-    private void ApplyWithout(ObjectSpec target, ContentNode node)
+    private void ApplyWithout(MergedObject target, ContentNode node)
     {
         var names = node.IsList ? node.Items : [node];
         foreach (var item in names)
@@ -383,15 +383,15 @@ public sealed partial class ContentLoader
         }
     }
 
-    private AssetSpec MergeAsset(ContentEntryState entry)
+    private MergedAsset MergeAsset(ContentEntryState entry)
     {
-        var spec = new AssetSpec(entry.Node);
+        var merged = new MergedAsset(entry.Node);
         var chain = new List<ContentEntryState> { entry };
-        ApplyAsset(spec, entry.Node, new ContentScope(entry.File, null), chain);
-        return spec;
+        ApplyAsset(merged, entry.Node, new ContentScope(entry.File, null), chain);
+        return merged;
     }
 
-    private void ApplyAsset(AssetSpec spec, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
+    private void ApplyAsset(MergedAsset merged, ContentNode node, ContentScope scope, List<ContentEntryState> chain)
     {
         var ext = node.IsScalar ? (node.IsEmpty ? null : node) : node["extends"];
         if (ext is not null)
@@ -409,7 +409,7 @@ public sealed partial class ContentLoader
                 if (KindOf(baseEntry) != EntryKind.Asset)
                     throw new ContentException(ext, $"\"{ext.Text}\" is a template, not a data asset");
                 chain.Add(baseEntry);
-                ApplyAsset(spec, baseEntry.Node, new ContentScope(baseEntry.File, null), chain);
+                ApplyAsset(merged, baseEntry.Node, new ContentScope(baseEntry.File, null), chain);
                 chain.RemoveAt(chain.Count - 1);
             }
             catch (ContentException ex)
@@ -426,8 +426,8 @@ public sealed partial class ContentLoader
                 continue;
             if (name == "class")
             {
-                spec.ClassName = value.Text;
-                spec.ClassNode = value;
+                merged.ClassName = value.Text;
+                merged.ClassNode = value;
                 continue;
             }
             if (name.Length == 0 || !char.IsUpper(name[0]))
@@ -436,7 +436,7 @@ public sealed partial class ContentLoader
                 continue;
             }
             bool append = name.EndsWith('+');
-            spec.Fields.Add(new FieldWrite(key, append ? name[..^1] : name, append, value, scope));
+            merged.Fields.Add(new FieldWrite(key, append ? name[..^1] : name, append, value, scope));
         }
     }
 }

@@ -1,10 +1,10 @@
 namespace Keel;
 
 /// <summary>Where a value was written: which file (for <c>~Entry</c>), and which object <c>/</c> stands for.</summary>
-internal sealed class ContentScope(ContentFile file, ObjectSpec? root)
+internal sealed class ContentScope(ContentFile file, MergedObject? root)
 {
     public readonly ContentFile File = file;
-    public readonly ObjectSpec? Root = root;
+    public readonly MergedObject? Root = root;
 }
 
 /// <summary>One authored field value, in the order the layers of inheritance wrote them.</summary>
@@ -17,7 +17,7 @@ internal sealed class FieldWrite(ContentNode key, string name, bool append, Cont
     public readonly ContentScope Scope = scope;
 }
 
-internal sealed class ComponentSpec(string className, ContentNode classNode)
+internal sealed class MergedComponent(string className, ContentNode classNode)
 {
     public string ClassName = className;
     public ContentNode ClassNode = classNode;
@@ -27,10 +27,10 @@ internal sealed class ComponentSpec(string className, ContentNode classNode)
 }
 
 /// <summary>An object of a template after inheritance and overrides have been merged.</summary>
-internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode origin)
+internal sealed class MergedObject(string name, MergedObject? parent, ContentNode origin)
 {
     public readonly string Name = name;
-    public readonly ObjectSpec? Parent = parent;
+    public readonly MergedObject? Parent = parent;
     public ContentNode Origin = origin;
     public ContentNode? Position;
     public ContentNode? Rotation;
@@ -38,8 +38,8 @@ internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode or
     public ContentNode? Layer;
     public ContentNode? Tag;
     public ContentNode? Active;
-    public readonly List<ComponentSpec> Components = [];
-    public readonly List<ObjectSpec> Children = [];
+    public readonly List<MergedComponent> Components = [];
+    public readonly List<MergedObject> Children = [];
     public SceneObject? Built;
 
     /// <summary>The path below the template's root ("Mast/Flag"); empty for the root.</summary>
@@ -48,7 +48,7 @@ internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode or
         : Parent.Parent is null ? Name
         : $"{Parent.PathFromRoot}/{Name}";
 
-    public ObjectSpec? Child(string name)
+    public MergedObject? Child(string name)
     {
         foreach (var child in Children)
         {
@@ -58,7 +58,7 @@ internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode or
         return null;
     }
 
-    public ObjectSpec? FindBelow(string name)
+    public MergedObject? FindBelow(string name)
     {
         foreach (var child in Children)
         {
@@ -72,7 +72,7 @@ internal sealed class ObjectSpec(string name, ObjectSpec? parent, ContentNode or
 }
 
 /// <summary>A data asset after inheritance has been merged.</summary>
-internal sealed class AssetSpec(ContentNode origin)
+internal sealed class MergedAsset(ContentNode origin)
 {
     public ContentNode Origin = origin;
     public string? ClassName;
