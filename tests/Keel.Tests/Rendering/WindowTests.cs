@@ -147,9 +147,13 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         cam.Clear = CameraClear.Colour;
         cam.Transform.Position = new Vector3(0, 12, -8);
         cam.Transform.LookAt(new Vector3(0, 0, 15));
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.Euler(60f, 20f, 0f);
+        sun.AddComponent<Light>();
         RenderWorld.Current.Quality.Level = 0;
         host.Frame(1f / 60f);
-        Assert.Equal(1, host.LastDrawCalls);
+        // One call for the sun's shadow pass and one for the camera's.
+        Assert.Equal(2, host.LastDrawCalls);
 
         host.Resize(1, 1);
         host.Frame(1f / 60f);
@@ -185,5 +189,59 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             ShaderSource.Folder = previous;
         }
         Assert.Contains(messages, m => m.Contains("broken.glsl:7:") && m.Contains("oops"));
+    }
+
+    [Fact]
+    public void Lines_sprites_and_interface_lists_are_drawn_where_they_belong()
+    {
+        using var host = Open(640, 360);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Clear = CameraClear.Colour;
+        cam.BackgroundColour = Colour.Black;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-3, 1, 0), new Vector3(-1, 1, 0)]);
+        line.StartWidth = line.EndWidth = 0.3f;
+        line.Colour = Gradient.Constant(Colour.Red);
+
+        var picture = Texture2D.Solid(Colour.Green, 8);
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(picture, pixelsPerUnit: 8f);
+        sprite.Transform.Position = new Vector3(2, -1, 0);
+
+        var ui = new UiDrawList { SortOrder = 1 };
+        ui.AddQuad(null, new Rect(10, 10, 100, 40), new Rect(0, 0, 1, 1), Colour.Blue, clip: new Rect(10, 10, 50, 40));
+        RenderWorld.Current.AddUiList(ui);
+
+        host.Frame(1f / 60f);
+        var shot = host.Capture();
+        Colour At(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return shot.GetPixel((int)p.X, (int)p.Y);
+        }
+        Assert.True(At(new Vector3(-2, 1, 0)).R > 0.9f, "the line is drawn");
+        Assert.True(At(new Vector3(2, -1, 0)).G > 0.9f, "the sprite is drawn");
+        Assert.True(At(new Vector3(0, -3, 0)).R < 0.05f, "nothing elsewhere");
+        Assert.True(shot.GetPixel(30, 30).B > 0.9f, "the interface quad is drawn in pixels from the bottom left");
+        Assert.True(shot.GetPixel(80, 30).B < 0.05f, "and clipped to its rectangle");
+    }
+
+    [Fact]
+    public void The_diorama_looks_the_same_at_twice_the_size()
+    {
+        using var host = Open(1280, 720);
+        host.Resize(2560, 1440);
+        var (camera, _) = BuildDiorama();
+        for (int i = 0; i < 20; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(2560, Screen.Width);
+        var shot = host.Capture();
+        var crate = camera.WorldToScreenPoint(new Vector3(-1.5f, 2f, -0.5f));
+        Assert.True(crate.X > 1000f, "projection follows the bigger screen");
+        var top = shot.GetPixel((int)crate.X, (int)crate.Y);
+        Assert.True(top.R > top.B + 0.1f, $"crate top {top}");
+        File.WriteAllBytes(Artifact("diorama-2560.png"), shot.EncodePng());
     }
 }

@@ -24,7 +24,7 @@ public sealed class QualitySettings
 
     public List<QualityLevel> Levels { get; } =
     [
-        new("Low", 0, 0f, false, 1, 0.5f, 200),
+        new("Low", 512, 35f, false, 1, 0.5f, 200),
         new("Medium", 1024, 60f, false, 1, 0.75f, 600),
         new("High", 2048, 90f, true, 4, 1f, 2000),
     ];

@@ -20,7 +20,7 @@ public sealed class RenderEnvironment
 
     public Colour SkyHorizon = new(0.78f, 0.8f, 0.77f);
 
-    public Colour SkyGround = new(0.3f, 0.36f, 0.38f);
+    public Colour SkyGround = new(0.13f, 0.3f, 0.33f);
 
     /// <summary>Angular size of the sun's disc in the sky, in degrees; 0 hides it.</summary>
     public float SunSize = 2.5f;

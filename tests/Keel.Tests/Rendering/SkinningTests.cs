@@ -1,0 +1,82 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class SkinningTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    [Fact]
+    public void Vertices_follow_their_bones_blended_by_weight()
+    {
+        var mesh = MeshRecipe.Build(
+            """
+            bones:
+              - { name: Upper, position: [0, 2, 0] }
+              - { name: Lower, position: [0, 1, 0] }
+            parts:
+              - limb: { from: [0, 2, 0], to: [0, 0, 0], radius: 0.1, rings: 4, bones: [Upper, Lower] }
+            """,
+            "leg.mesh"
+        );
+        var root = new SceneObject("Leg");
+        var upper = new SceneObject("Upper", root.Transform);
+        upper.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var lower = new SceneObject("Lower", upper.Transform);
+        lower.Transform.LocalPosition = new Vector3(0, -1, 0);
+        var skin = root.AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = mesh;
+        skin.Bones = [upper.Transform, lower.Transform];
+
+        // At the bind pose the posed mesh is the mesh.
+        var rest = skin.Baked()!;
+        for (int i = 0; i < mesh.VertexCount; i++)
+            Assert.True(rest.Vertices[i].Approx(mesh.Vertices[i]), $"vertex {i} at rest");
+
+        // Moving the whole leg moves every vertex; moving the lower bone moves the foot and not the hip.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        lower.Transform.LocalPosition = new Vector3(0.5f, -1, 0);
+        var posed = skin.Baked()!;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var w = mesh.BoneWeights[i];
+            float lowerWeight =
+                w.Bone0 == 1 ? w.Weight0
+                : w.Bone1 == 1 ? w.Weight1
+                : 0f;
+            var expected = mesh.Vertices[i] + new Vector3(5f + 0.5f * lowerWeight, 0, 0);
+            Assert.True(
+                Vector3.Distance(posed.Vertices[i], expected) < 1e-3f,
+                $"vertex {i}: {posed.Vertices[i]} not {expected}"
+            );
+        }
+        Assert.True(skin.WorldBounds.Min.X > 4.5f);
+    }
+
+    [Fact]
+    public void Trails_fade_and_destroy_themselves_and_lines_bound_their_points()
+    {
+        var o = new SceneObject("Shot");
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.Autodestruct = true;
+        for (int i = 0; i < 10; i++)
+        {
+            o.Transform.Position += new Vector3(1, 0, 0);
+            mHost.Step();
+        }
+        Assert.InRange(trail.PositionCount, 2, 17);
+        trail.Emitting = false;
+        mHost.Step(30);
+        Assert.False(o.Exists(), "a faded trail removed its object");
+
+        var line = new SceneObject("Rope").AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Transform.Position = new Vector3(0, 10, 0);
+        line.SetPositions([new Vector3(0, 0, 0), new Vector3(0, 0, 4)]);
+        Assert.Equal(new Vector3(0, 10, 4), line.WorldPosition(1));
+        Assert.True(line.WorldBounds.Contains(new Vector3(0, 10, 2)));
+    }
+}
