@@ -47,7 +47,7 @@ public sealed class QualityControllerTests : IDisposable
         var setting = controllerTemplate.Root.AddComponent<QVBehaviourEnabledQualitySettings>();
         setting.BehaviourEnabled = false;
         setting.SupportedType = new CVTypeReference(typeof(Lamp));
-        setting._Condition.SeaQualityMode = eQVSeaArenaQualityModeFlag.Low;
+        setting.Condition.SeaQualityMode = eQVSeaArenaQualityModeFlag.Low;
         var database = new QVQualityControllerDatabase { Database = [controller] };
         var managerTemplate = new Template("Quality");
         managerTemplate.Root.AddComponent<QVQualityManager>().ControllerDatabase = database;
@@ -56,8 +56,8 @@ public sealed class QualityControllerTests : IDisposable
         var lampTemplate = new Template("Lantern");
         var lamp = lampTemplate.Root.AddComponent<Lamp>();
         var control = lampTemplate.Root.AddComponent<QVComponentQualityControl>();
-        control._TargetComponents = [lamp];
-        control._QualityController.SetGUID("lamps");
+        control.TargetComponents.Add(lamp);
+        control.QualityController.SetGUID("lamps");
         var live = mHost.Engine.Spawn(lampTemplate)!;
         var liveLamp = live.GetComponent<Lamp>()!;
         Assert.True(liveLamp.Enabled);

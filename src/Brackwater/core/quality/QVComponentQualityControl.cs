@@ -3,8 +3,15 @@ namespace Brackwater;
 /// <summary>Lets a quality controller switch some components of this object per quality mode.</summary>
 public sealed class QVComponentQualityControl : QVBehaviour
 {
-    public List<Component> _TargetComponents = [];
-    public QVQualityControllerAssetRef _QualityController = new();
+    [Authored]
+    private List<Component> _TargetComponents = [];
+
+    [Authored]
+    private QVQualityControllerAssetRef _QualityController = new();
+
+    public List<Component> TargetComponents => _TargetComponents;
+
+    public QVQualityControllerAssetRef QualityController => _QualityController;
 
     private QVQualityController? mQualityController;
     private readonly List<QVQualitySettingsMomento?> mMomentos = [];

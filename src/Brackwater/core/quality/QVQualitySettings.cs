@@ -4,7 +4,8 @@ namespace Brackwater;
 public abstract class QVQualitySettings<T> : QVBehaviour, IQVQualitySettings
     where T : class
 {
-    public QVQualitySettingsCondition _Condition = new();
+    [Authored]
+    private QVQualitySettingsCondition _Condition = new();
 
     public QVQualitySettingsCondition Condition => _Condition;
 

@@ -16,7 +16,10 @@ public sealed class QVSeaArenaOceanQualitySettings : QVQualitySettings<Ocean>
         public Ocean.MESH_RESOLUTION GridResolution = Ocean.MESH_RESOLUTION.HIGH;
     }
 
-    public Settings _Settings = new();
+    [Authored]
+    private Settings _Settings = new();
+
+    public Settings CurrentSettings => _Settings;
 
     public override void Apply(Ocean obj) => Set(obj, _Settings);
 

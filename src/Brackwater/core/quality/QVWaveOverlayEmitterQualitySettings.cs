@@ -8,7 +8,10 @@ public sealed class QVWaveOverlayEmitterQualitySettings : QVQualitySettings<QVWa
         public bool EmissionsEnabled = true;
     }
 
-    public Settings _Settings = new();
+    [Authored]
+    private Settings _Settings = new();
+
+    public Settings CurrentSettings => _Settings;
 
     public override void Apply(QVWaveOverlayEmitter obj) => Set(obj, _Settings);
 
