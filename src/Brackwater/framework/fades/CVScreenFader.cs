@@ -1,0 +1,175 @@
+namespace Corvane;
+
+/// <summary>
+/// The one full-screen fade. Requests are kept per owner: the screen goes black while anybody wants it black and
+/// comes back only when nobody does. Fades count real time, capped at 1/30 s a frame, so they run while paused
+/// and a long frame does not swallow them.
+/// </summary>
+public sealed class CVScreenFader : CVBehaviour
+{
+    private const float cMaxStep = 1f / 30f;
+
+    /// <summary>One owner's request for a fade.</summary>
+    public sealed class Fader
+    {
+        public readonly EngineObject? Owner;
+        public readonly float Duration;
+        public readonly Action<object?>? OnFadeComplete;
+        public readonly object? OnFadeCompleteUserData;
+        public readonly bool RemoveOnComplete;
+        public bool FadeCompleteSent;
+
+        public Fader(
+            EngineObject? owner,
+            float duration,
+            Action<object?>? onFadeComplete,
+            object? userData,
+            bool removeOnComplete
+        )
+        {
+            Owner = owner;
+            Duration = MathF.Max(0f, duration);
+            OnFadeComplete = onFadeComplete;
+            OnFadeCompleteUserData = userData;
+            RemoveOnComplete = removeOnComplete;
+        }
+    }
+
+    private static CVScreenFader? sInstance;
+
+    /// <summary>Full-screen image whose alpha is the fade level; its red, green and blue are never changed.</summary>
+    public Image? FadeImage;
+
+    /// <summary>Blocks the pointer while a fade to black is under way.</summary>
+    public UiGroup? CanvasGroup;
+
+    public float DefaultUnFadeDuration = 1f;
+
+    private readonly List<Fader> mFadeToClearFaders = [];
+    private readonly List<Fader> mFadeToBlackFaders = [];
+
+    public static CVScreenFader? Instance => sInstance.OrNull();
+
+    private float Alpha => FadeImage.Exists() ? FadeImage.Colour.A : 0f;
+
+    public bool IsClear => Alpha <= 0f;
+
+    public bool IsBlack => Alpha >= 1f;
+
+    public bool IsFadeToBlackInProgress => Alpha < 1f && mFadeToBlackFaders.Count > 0;
+
+    public bool IsFadeToClearInProgress => Alpha > 0f && mFadeToClearFaders.Count > 0;
+
+    public float FadeOutAlpha => Mathx.Clamp01(Alpha);
+
+    /// <summary>True while the screen is going black; not once it is fully black.</summary>
+    public bool BlocksInput => IsActiveAndEnabled && IsFadeToBlackInProgress;
+
+    protected override void OnCreate()
+    {
+        if (!sInstance.Exists())
+            sInstance = this;
+    }
+
+    protected override void OnStart()
+    {
+        if (FadeImage.Exists())
+            FadeImage.Colour = new Colour(0f, 0f, 0f, 0f);
+        SetRunning(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(sInstance, this))
+            sInstance = null;
+    }
+
+    public void FadeToBlack(
+        EngineObject? owner,
+        float duration,
+        Action<object?>? onFadeComplete = null,
+        object? onFadeCompleteUserData = null,
+        bool removeOnComplete = false
+    )
+    {
+        RemoveFadeToClear(owner);
+        mFadeToBlackFaders.Add(new Fader(owner, duration, onFadeComplete, onFadeCompleteUserData, removeOnComplete));
+        SetRunning(true);
+    }
+
+    public void FadeToClear(
+        EngineObject? owner,
+        float duration,
+        Action<object?>? onFadeComplete = null,
+        object? onFadeCompleteUserData = null,
+        bool removeOnComplete = false
+    )
+    {
+        RemoveFadeToBlack(owner);
+        mFadeToClearFaders.Add(new Fader(owner, duration, onFadeComplete, onFadeCompleteUserData, removeOnComplete));
+        SetRunning(true);
+    }
+
+    public void RemoveFadeToBlack(EngineObject? owner) =>
+        mFadeToBlackFaders.RemoveAll(f => ReferenceEquals(f.Owner, owner));
+
+    public void RemoveFadeToClear(EngineObject? owner) =>
+        mFadeToClearFaders.RemoveAll(f => ReferenceEquals(f.Owner, owner));
+
+    private void SetRunning(bool running)
+    {
+        Owner.SetActive(running);
+        if (CanvasGroup.Exists())
+            CanvasGroup.BlocksPointer = BlocksInput;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        mFadeToClearFaders.RemoveAll(f => !f.Owner.Exists());
+        mFadeToBlackFaders.RemoveAll(f => !f.Owner.Exists());
+        float step = MathF.Min(Clock.UnscaledDelta, cMaxStep);
+        if (mFadeToBlackFaders.Count > 0)
+        {
+            if (Step(step / ShortestDuration(mFadeToBlackFaders)) >= 1f)
+                Complete(mFadeToBlackFaders);
+        }
+        else if (mFadeToClearFaders.Count > 0)
+        {
+            if (Step(-step / ShortestDuration(mFadeToClearFaders)) <= 0f)
+                Complete(mFadeToClearFaders);
+        }
+        else if (Step(-step / MathF.Max(0f, DefaultUnFadeDuration)) <= 0f)
+            SetRunning(false);
+    }
+
+    private static float ShortestDuration(List<Fader> faders)
+    {
+        float shortest = faders[0].Duration;
+        for (int i = 1; i < faders.Count; i++)
+            shortest = MathF.Min(shortest, faders[i].Duration);
+        return shortest;
+    }
+
+    // A duration of 0 divides to an infinite step, which the clamp turns into the end value.
+    private float Step(float delta)
+    {
+        float alpha = Mathx.Clamp01(Alpha + (float.IsNaN(delta) ? 0f : delta));
+        if (FadeImage.Exists())
+            FadeImage.Colour = FadeImage.Colour with { A = alpha };
+        if (CanvasGroup.Exists())
+            CanvasGroup.BlocksPointer = BlocksInput;
+        return alpha;
+    }
+
+    private static void Complete(List<Fader> faders)
+    {
+        foreach (var fader in faders.ToArray())
+        {
+            if (fader.OnFadeComplete is null || fader.FadeCompleteSent)
+                continue;
+            fader.FadeCompleteSent = true;
+            fader.OnFadeComplete(fader.OnFadeCompleteUserData);
+        }
+        faders.RemoveAll(f => f.RemoveOnComplete);
+    }
+}
