@@ -81,6 +81,10 @@ public sealed class SoundSystemTests : IDisposable
         mHost.Step(2);
         Assert.False(mSound.IsPlaying(two));
         Assert.Equal(2, mCalls.Count);
+        uint late = mSound.PostEvent("Hum", fire2, SoundCallbackFlags.EndOfEvent, Record, "late");
+        Assert.False(mSound.IsPlaying(late));
+        mHost.Step();
+        Assert.Equal(3, mCalls.Count);
     }
 
     [Fact]

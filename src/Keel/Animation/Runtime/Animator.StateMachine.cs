@@ -120,10 +120,11 @@ public sealed partial class Animator
             mBasePrevNormalized = prev / current.Length;
             mBaseNormalized = l.CurrentTime / current.Length;
         }
+        float prevNext = 0f;
         if (l.Next >= 0)
         {
             var next = l.Layer.States[l.Next];
-            float prevNext = l.NextTime;
+            prevNext = l.NextTime;
             l.NextTime += dt * StateSpeed(next);
             RunClip(layer, l.Clips[l.Next], prevNext, l.NextTime, l.NextFresh, fade);
             l.NextFresh = false;
@@ -145,9 +146,13 @@ public sealed partial class Animator
                 Guarded(nextBehaviours[b], BehaviourCall.Update, info, layer);
         }
 
+        float prevNormalized = prev / current.Length;
         if (l.Next >= 0 && l.FadeTime >= l.FadeDuration)
+        {
+            prevNormalized = prevNext / l.Layer.States[l.Next].Length;
             CompleteTransition(layer);
-        EvaluateTransitions(layer, prev / current.Length);
+        }
+        EvaluateTransitions(layer, prevNormalized);
     }
 
     private void EvaluateTransitions(int layer, float prevNormalized)

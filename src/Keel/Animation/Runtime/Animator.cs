@@ -40,6 +40,7 @@ public sealed partial class Animator : Component
                 ExitAllStates();
             mController = value;
             mBound = false;
+            mLayers = [];
             if (value.Exists())
             {
                 Bind();

@@ -31,6 +31,12 @@ public sealed partial class SoundSystem
     {
         uint id = NextId();
         var emitter = EmitterOf(obj);
+        // An object destroyed since it was handed over plays nothing, rather than everywhere.
+        if (obj is not null && !obj.Exists())
+        {
+            QueueEnd(callback, cookie, flags, id, name, emitter);
+            return id;
+        }
         if (!mEvents.TryGetValue(name, out var e))
         {
             QueueEnd(callback, cookie, flags, id, name, emitter);
