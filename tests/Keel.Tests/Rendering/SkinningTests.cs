@@ -28,7 +28,8 @@ public sealed class SkinningTests : IDisposable
         lower.Transform.LocalPosition = new Vector3(0, -1, 0);
         var skin = root.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = mesh;
-        skin.Bones = [upper.Transform, lower.Transform];
+        skin.BindBonesByName();
+        Assert.Equal([upper.Transform, lower.Transform], skin.Bones);
 
         // At the bind pose the posed mesh is the mesh.
         var rest = skin.Baked()!;

@@ -9,8 +9,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     public Mesh? Mesh;
 
-    /// <summary>The transforms that bone indices refer to, in the mesh's bone order.</summary>
+    /// <summary>
+    /// The transforms that bone indices refer to, in the mesh's bone order. Left empty, they are found by the
+    /// mesh's bone names among the descendants of <see cref="RootBone"/> (or of this object).
+    /// </summary>
     public List<Transform> Bones = [];
+
+    public Transform? RootBone;
 
     private Matrix4x4[] mSkin = [];
     private Mesh? mBaked;
@@ -26,6 +31,41 @@ public sealed class SkinnedMeshRenderer : Renderer
             var baked = Baked();
             return baked.Exists() ? baked.Bounds : new Bounds(Transform.Position, Vector3.Zero);
         }
+    }
+
+    /// <summary>Finds the bones by the mesh's bone names; a name with no object falls back to this object.</summary>
+    public void BindBonesByName()
+    {
+        if (!Mesh.Exists() || Mesh.BoneNames.Length == 0)
+            return;
+        var root = RootBone.Exists() ? RootBone : Transform;
+        Bones.Clear();
+        foreach (var name in Mesh.BoneNames)
+        {
+            var bone = FindDescendant(root, name);
+            if (!bone.Exists())
+                Log.Warning($"Skinned mesh {Mesh.Name}: no bone \"{name}\" under {root.Owner.Path}", this);
+            Bones.Add(bone.Exists() ? bone : Transform);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Bones.Count == 0)
+            BindBonesByName();
+    }
+
+    private static Transform? FindDescendant(Transform root, string name)
+    {
+        if (root.Owner.Name == name)
+            return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindDescendant(root.GetChild(i), name);
+            if (found.Exists())
+                return found;
+        }
+        return null;
     }
 
     /// <summary>The posed mesh in world space, rebuilt only when a bone or the mesh changed.</summary>
