@@ -7,5 +7,5 @@ global using Keel.Input;
 global using Keel.Paths;
 global using Keel.Physics;
 global using Keel.Rendering;
-global using Keel.UI;
 global using Keel.Tweens;
+global using Keel.UI;
