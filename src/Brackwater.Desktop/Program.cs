@@ -36,7 +36,7 @@ return 0;
 internal static partial class Program
 {
     /// <summary>The scene a game starts in when no test scene is asked for.</summary>
-    private const string FirstScene = "core/start";
+    private const string FirstScene = "InitGame";
 
     /// <summary>Spawned and kept across scenes with <c>--dev</c>: the object that carries the developer hotkeys.</summary>
     private const string DeveloperTemplate = "dev/developer";

@@ -75,13 +75,13 @@ public sealed class QVSeaArenaGameMode : QVGameMode
         }
     }
 
-    /// <summary>Loads the arena scene for the runtime; without a runtime there is no battle to enter.</summary>
+    /// <summary>Loads the arena scene for the runtime; without one there is no battle, and the mode ends where it is.</summary>
     public void EnterSeaArena(QVSeaArenaScenarioRuntime? scenarioRuntime)
     {
         if (scenarioRuntime is null)
         {
-            Log.Warning("The sea battle has no scenario to fight; returning to the front end", this);
-            GameController.OrNull()?.OnGameModeCompleted(this);
+            Log.Warning("The sea battle has no scenario to fight, so it ends at once", this);
+            GameController.OrNull()?.EndGameMode(this);
             return;
         }
         new QVSeaArenaOrganiser(scenarioRuntime, mSeaArenaSettings).Activate();

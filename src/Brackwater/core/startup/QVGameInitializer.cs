@@ -11,9 +11,6 @@ public sealed class QVGameInitializer : QVBehaviour
     private const eQVLoadingScreenOptions cContentLoadingScreen =
         eQVLoadingScreenOptions.Show | eQVLoadingScreenOptions.ShowSpinner;
 
-    /// <summary>The arguments the game was started with; the program sets them before the first scene loads.</summary>
-    public static IReadOnlyList<string> CommandLineArguments { get; set; } = [];
-
     public bool DestroyEntireGameObject;
     public QVGameManager? GameManagerPrefab;
     public eQVGameScene StartingLevel;
@@ -44,7 +41,7 @@ public sealed class QVGameInitializer : QVBehaviour
 
     private static void ReadCommandLine()
     {
-        var arguments = CommandLineArguments;
+        var arguments = CommandLine.Args;
         if (arguments.Count == 0)
             return;
         Log.Info("Command Line: " + string.Join(' ', arguments));

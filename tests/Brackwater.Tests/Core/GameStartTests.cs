@@ -1,0 +1,121 @@
+namespace Brackwater.Tests.Core;
+
+/// <summary>The real game from its first scene, with the shipped content and an empty data folder.</summary>
+public sealed class GameStartTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("brackwater-start").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mFinished = [];
+    private readonly List<string> mLog = [];
+
+    public GameStartTests()
+    {
+        DataFolder.Path = mFolder;
+        Log.Logged += OnLogged;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        CommandLine.Set(Environment.GetCommandLineArgs());
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void OnLogged(LogEntry entry) => mLog.Add($"{entry.Level}: {entry.Message}");
+
+    private void OnSceneChangeFinished(QVSceneChangeFinishedEvent e) => mFinished.Add(e.SceneOrgansier.SceneName);
+
+    internal static string ContentFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            string candidate = System.IO.Path.Combine(folder.FullName, "content");
+            if (File.Exists(System.IO.Path.Combine(candidate, "layers.txt")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("no content folder above the test binaries");
+    }
+
+    private ContentLoader Start(params string[] arguments)
+    {
+        CommandLine.Set(["Brackwater", .. arguments]);
+        var loader = ContentLoader.Install(mHost.Engine, ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.True(loader.Errors.Count == 0, string.Join("\n", loader.Errors.Select(loader.Describe)));
+        QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        return loader;
+    }
+
+    [Fact]
+    public void The_game_passes_the_loading_screen_and_the_content_scenes_to_the_front_end()
+    {
+        Start();
+        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 600), string.Join("\n", mLog));
+
+        Assert.Equal(
+            [
+                "LoadingScreen",
+                "GameContent_Audio",
+                "GameContent_UI",
+                "GameContent_PrefabList",
+                "GameContent_EntityDatabases",
+                "GameContent_Master",
+                "FrontEnd",
+            ],
+            mFinished
+        );
+        var view = QVGameView.Instance!;
+        Assert.Equal(eQVGameView.Frontend, view.CurrentView);
+        Assert.False(view.IsLoadingScene);
+        Assert.IsType<QVFrontendManager>(view.CurrentSceneManager);
+        Assert.True(view.CurrentLevelSpawner.Exists());
+        Assert.Same(view.CurrentLevelSpawner, QVSpawner.Current);
+        Assert.Null(Engine.Current.FindAnywhere<QVGameInitializer>(includeInactive: true));
+
+        var manager = QVGameManager.Instance!;
+        Assert.IsType<QVMainGameController>(manager.GameController);
+        Assert.Same(manager.GameController, QVGameController.Instance);
+        Assert.True(manager.CharacterNamesDatabase.Exists());
+        Assert.True(manager.ShipNamesDatabase.Exists());
+        Assert.True(QVGameEntityDatabases.Instance.OrNull()?.ShipsDatabase.Exists());
+        Assert.Same(
+            manager.CharacterNamesDatabase,
+            manager.CharacterNamesDatabase!.Owner.FindInParents<QVNamesDatabase>()
+        );
+        Assert.True(CVLocalization.Instance.Exists());
+        Assert.NotNull(CVLocalization.Instance!.GlobalGetParamValue);
+        Assert.True(QVAssetReferenceManager.Instance!.Count > 0);
+        Assert.True(File.Exists(System.IO.Path.Combine(mFolder, "Settings.json")));
+        Assert.DoesNotContain(mLog, l => l.StartsWith("Error"));
+        Assert.Equal(0, Log.UnexpectedErrorCount);
+    }
+
+    [Fact]
+    public void The_command_line_is_logged_and_the_build_settings_on_request()
+    {
+        Start("--printbuildsettings");
+        mHost.Step();
+        int command = mLog.IndexOf("Info: Command Line: Brackwater --printbuildsettings");
+        Assert.True(command >= 0, string.Join("\n", mLog));
+        // The shipped build settings text is empty.
+        Assert.Equal("Info: ", mLog[command + 1]);
+    }
+
+    [Fact]
+    public void A_stand_alone_sea_battle_without_a_scenario_ends_at_once_on_the_front_end()
+    {
+        var loader = Start();
+        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 600));
+        var controller = QVGameController.Instance!;
+        var template = loader.LoadTemplate("core/modes/sea-battle")!.GetComponent<QVSeaArenaGameMode>();
+        var mode = controller.SpawnAndStartGameMode(template);
+        Assert.NotNull(mode);
+        Assert.Null(controller.CurrentGameMode);
+        mHost.Step(2);
+        Assert.False(mode.Exists());
+        Assert.Equal(eQVGameView.Frontend, QVGameView.Instance!.CurrentView);
+    }
+}
