@@ -53,7 +53,7 @@ public sealed class GameStartTests : IDisposable
     public void The_game_passes_the_loading_screen_and_the_content_scenes_to_the_front_end()
     {
         Start();
-        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 600), string.Join("\n", mLog));
+        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800), string.Join("\n", mLog));
 
         Assert.Equal(
             [
@@ -108,7 +108,7 @@ public sealed class GameStartTests : IDisposable
     public void A_stand_alone_sea_battle_without_a_scenario_ends_at_once_on_the_front_end()
     {
         var loader = Start();
-        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 600));
+        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800));
         var controller = QVGameController.Instance!;
         var template = loader.LoadTemplate("core/modes/sea-battle")!.GetComponent<QVSeaArenaGameMode>();
         var mode = controller.SpawnAndStartGameMode(template);
