@@ -242,4 +242,32 @@ public sealed class GameModifierTests : IDisposable
         shop.ShopLabel = "Shipwright";
         Assert.False(shop.IsDisabled(page));
     }
+
+    [Fact]
+    public void A_saved_rule_entity_is_made_again_from_its_template()
+    {
+        var template = new Template("NoSaving");
+        template.Root.AddComponent<QVGameModifierEntity>();
+        template.Root.AddComponent<QVDisableSavingModifier>();
+        var entity = mHost.Engine.Spawn(template)!.GetComponent<QVGameModifierEntity>()!;
+        mHost.Step();
+        Assert.True(mManager.IsSavingDisabled());
+
+        var record = new QVGameModifierEntitySave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(entity);
+        Assert.True(record.CanBeLoaded());
+        QVEntity.DestroyEntity(entity);
+        Assert.True(entity.SkipSaving);
+        mHost.Step();
+        Assert.False(mManager.IsSavingDisabled());
+
+        var again = record.SpawnEntity();
+        Assert.NotNull(again);
+        mHost.Step();
+        Assert.True(mManager.IsSavingDisabled());
+        Assert.False(again.SkipSaving);
+        ((QVGameModifierEntity)again).Save = false;
+        Assert.True(again.SkipSaving);
+    }
 }

@@ -9,9 +9,7 @@ public class QVGameModifierEntity : QVEntity
     /// <summary>When true the modifiers stay in force while the entity is disabled.</summary>
     public bool ApplyModifiersIfDisabled = true;
 
-    private bool mDestroyQueued;
-
-    public override bool SkipSaving => mDestroyQueued || IsDestroyed || !Save;
+    public override bool SkipSaving => base.SkipSaving || !Save;
 
     /// <summary>All modifier components on this object and below, inactive ones included, in hierarchy order.</summary>
     public List<QVGameModifier> GetGameModifiers()
@@ -19,13 +17,6 @@ public class QVGameModifierEntity : QVEntity
         var modifiers = new List<QVGameModifier>();
         FindAllInChildren(modifiers, includeInactive: true);
         return modifiers;
-    }
-
-    /// <summary>Destroys the entity at the end of the frame; it counts as unsaved from now on.</summary>
-    public void DestroyEntity()
-    {
-        mDestroyQueued = true;
-        Destroy(Owner);
     }
 
     protected override void OnStart()
