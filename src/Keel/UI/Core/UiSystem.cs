@@ -39,6 +39,7 @@ public sealed partial class UiSystem
         {
             system = new UiSystem(engine);
             engine.SetService(system);
+            GuiSystem.Of(engine);
         }
         return system;
     }

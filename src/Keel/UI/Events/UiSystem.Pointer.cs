@@ -173,7 +173,9 @@ public sealed partial class UiSystem
         e.Delta = position - e.Position;
         e.Position = position;
         e.ScrollDelta = wheel;
-        var hit = Raycast(position)?.Owner;
+        // What the developer GUI covers is not the canvases' to answer.
+        var gui = mEngine.GetService<GuiSystem>();
+        var hit = gui is not null && gui.Covers(position) ? null : Raycast(position)?.Owner;
         SetHovered(e, hit);
         if (pressed && !e.IsPressed)
             Press(e, hit);
