@@ -17,7 +17,7 @@ public sealed partial class SoundSystem : IDisposable
     private readonly Dictionary<string, float> mGlobalParameters = [];
     private readonly Dictionary<string, string> mStates = [];
     private readonly List<SoundListener> mListeners = [];
-    private readonly Dictionary<SoundRecipe, float[]> mRendered = [];
+    private readonly Dictionary<SoundRecipe, Lazy<float[]>> mRendered = [];
     private RandomStream mRandom = new(1);
     private uint mNextId;
 
@@ -74,34 +74,74 @@ public sealed partial class SoundSystem : IDisposable
             foreach (var bus in b.Buses)
                 ConfigureBus(bus);
             RegisterNodes(b);
+            if (RenderAhead)
+                RenderAheadOf(b);
+        }
+    }
+
+    /// <summary>
+    /// Whether loading a bank starts rendering its recipes on worker threads, so that a sound's first play does not
+    /// wait for the synthesiser. The samples are the same either way.
+    /// </summary>
+    public bool RenderAhead { get; set; } = true;
+
+    private void RenderAheadOf(SoundBank bank)
+    {
+        foreach (var recipe in Recipes(bank))
+        {
+            var lazy = Rendering(recipe);
+            if (!lazy.IsValueCreated)
+                ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+        }
+    }
+
+    private static IEnumerable<SoundRecipe> Recipes(SoundBank bank)
+    {
+        foreach (var e in bank.Events)
+        {
+            foreach (var r in e.Play)
+                yield return r;
+            foreach (var c in e.Cases)
+            {
+                foreach (var r in c.Play)
+                    yield return r;
+            }
+        }
+        foreach (var d in bank.Dialogue)
+        {
+            foreach (var line in d.Lines)
+            {
+                foreach (var r in line.Play)
+                    yield return r;
+            }
         }
     }
 
     public bool HasEvent(string name) => mEvents.ContainsKey(name);
 
-    /// <summary>Renders every recipe of the loaded banks now rather than at first play.</summary>
+    /// <summary>Renders every recipe of the loaded banks now (waiting for those already under way).</summary>
     public void Preload()
     {
-        foreach (var e in mEvents.Values)
+        foreach (var bank in mBanks)
         {
-            foreach (var r in e.Play)
+            foreach (var r in Recipes(bank))
                 Samples(r);
-            foreach (var c in e.Cases)
-            {
-                foreach (var r in c.Play)
-                    Samples(r);
-            }
         }
     }
 
-    internal float[] Samples(SoundRecipe recipe)
+    internal float[] Samples(SoundRecipe recipe) => Rendering(recipe).Value;
+
+    private Lazy<float[]> Rendering(SoundRecipe recipe)
     {
-        if (!mRendered.TryGetValue(recipe, out var samples))
+        if (!mRendered.TryGetValue(recipe, out var lazy))
         {
-            samples = Synthesiser.Render(recipe, SampleRate);
-            mRendered.Add(recipe, samples);
+            lazy = new Lazy<float[]>(
+                () => Synthesiser.Render(recipe, SampleRate),
+                LazyThreadSafetyMode.ExecutionAndPublication
+            );
+            mRendered.Add(recipe, lazy);
         }
-        return samples;
+        return lazy;
     }
 
     // Emitters
