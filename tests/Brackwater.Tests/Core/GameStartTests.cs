@@ -28,7 +28,7 @@ public sealed class GameStartTests : IDisposable
 
     private void OnSceneChangeFinished(QVSceneChangeFinishedEvent e) => mFinished.Add(e.SceneOrgansier.SceneName);
 
-    internal static string ContentFolder()
+    public static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -195,17 +195,17 @@ public sealed class LogicTests : IDisposable
         Assert.True(graph.Execute(null, "Start"));
         var action = new CVLogicGraphActionNode { Logic = Flag("Open") };
         graph.AddNode(action);
-        input.mOutputNode = action;
+        input.OutputNode = action;
         Assert.False(graph.Execute(Data(("Open", false)), ""));
         var yes = new CVLogicGraphOutputTrueNode();
         graph.AddNode(yes);
-        action.mFalseNodeLink = yes;
+        action.FalseNodeLink = yes;
         Assert.True(graph.Execute(Data(("Open", false)), "Start"));
 
         var outer = Graph(out var outerInput);
         var sub = new CVLogicGraphExternalGraphNode { LogicGraph = graph, InputNodeName = "Start" };
         outer.AddNode(sub);
-        outerInput.mOutputNode = sub;
+        outerInput.OutputNode = sub;
         Assert.True(outer.Execute(Data(("Open", false)), null));
         Assert.True(new CVExternalLogicGraph { LogicGraph = outer }.Execute(Data()));
 
@@ -228,15 +228,15 @@ public sealed class LogicTests : IDisposable
         var b = new CVLogicGraphActionNode();
         graph.AddNode(a);
         graph.AddNode(b);
-        input.mOutputNode = a;
-        a.mTrueNodeLink = a;
-        a.mFalseNodeLink = b;
+        input.OutputNode = a;
+        a.TrueNodeLink = a;
+        a.FalseNodeLink = b;
         Assert.Equal("Start_1", graph.GetUniqueNodeName("Start"));
         Assert.Equal("Logic", graph.GetNodeName(typeof(CVLogicGraphActionNode)));
         Assert.Equal("Input", graph.GetUniqueNodeName(typeof(CVLogicGraphInputNode)));
         Assert.True(graph.RemoveNode(a));
-        Assert.Null(input.mOutputNode);
-        Assert.Null(a.mTrueNodeLink);
+        Assert.Null(input.OutputNode);
+        Assert.Null(a.TrueNodeLink);
         Assert.Null(graph.GetNodeAt(-1));
         Assert.Null(graph.GetNodeAt(graph.Nodes.Count));
         Assert.Equal([b], graph.RemoveNodes([b, null]));

@@ -2,10 +2,17 @@ namespace Corvane;
 
 /// <summary>
 /// One authored property of a bag: its name is the asset's name, its kind the type of the <c>Value</c> field of
-/// the concrete class, and it makes the handle that holds the value at run time.
+/// the concrete class, and it makes the handle that holds the value at run time. A library entry is named by its
+/// key; a definition written in place inside its bag names itself with <see cref="PropertyName"/>.
 /// </summary>
 public class CVPropertyDefinition : Asset
 {
+    public string PropertyName
+    {
+        get => Name;
+        set => Name = value;
+    }
+
     /// <summary>The declared type of this class's field named "Value"; none for the base class.</summary>
     public virtual Type? GetValueType() => GetType().GetField("Value")?.FieldType;
 

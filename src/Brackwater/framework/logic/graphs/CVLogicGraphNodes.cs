@@ -24,7 +24,14 @@ public abstract class CVLogicGraphNode : CVGraphNode
 public sealed class CVLogicGraphInputNode : CVLogicGraphNode
 {
     [CVGraphNodeOutputLink(r = 1f, g = 1f, b = 1f)]
-    public CVLogicGraphNode? mOutputNode;
+    [Authored]
+    private CVLogicGraphNode? mOutputNode;
+
+    public CVLogicGraphNode? OutputNode
+    {
+        get => mOutputNode;
+        set => mOutputNode = value;
+    }
 
     public override bool Execute(ICVLogicObjectData? logicData) => Follow(mOutputNode, logicData, true);
 
@@ -41,10 +48,24 @@ public sealed class CVLogicGraphActionNode : CVLogicGraphNode
     public CVLogicObject? Logic;
 
     [CVGraphNodeOutputLink(g = 1f)]
-    public CVLogicGraphNode? mTrueNodeLink;
+    [Authored]
+    private CVLogicGraphNode? mTrueNodeLink;
 
     [CVGraphNodeOutputLink(r = 1f)]
-    public CVLogicGraphNode? mFalseNodeLink;
+    [Authored]
+    private CVLogicGraphNode? mFalseNodeLink;
+
+    public CVLogicGraphNode? TrueNodeLink
+    {
+        get => mTrueNodeLink;
+        set => mTrueNodeLink = value;
+    }
+
+    public CVLogicGraphNode? FalseNodeLink
+    {
+        get => mFalseNodeLink;
+        set => mFalseNodeLink = value;
+    }
 
     public override bool Execute(ICVLogicObjectData? logicData) =>
         !Logic.Exists() || Logic.Execute(logicData)
@@ -88,10 +109,24 @@ public abstract class CVLogicGraphSubGraphNode : CVLogicGraphNode
     public string? InputNodeName;
 
     [CVGraphNodeOutputLink(g = 1f)]
-    public CVLogicGraphNode? mTrueNodeLink;
+    [Authored]
+    private CVLogicGraphNode? mTrueNodeLink;
 
     [CVGraphNodeOutputLink(r = 1f)]
-    public CVLogicGraphNode? mFalseNodeLink;
+    [Authored]
+    private CVLogicGraphNode? mFalseNodeLink;
+
+    public CVLogicGraphNode? TrueNodeLink
+    {
+        get => mTrueNodeLink;
+        set => mTrueNodeLink = value;
+    }
+
+    public CVLogicGraphNode? FalseNodeLink
+    {
+        get => mFalseNodeLink;
+        set => mFalseNodeLink = value;
+    }
 
     public override CVGraph? SubGraph => LogicGraph.OrNull();
 
