@@ -154,16 +154,32 @@ public sealed class SoundSystemTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_device_that_stops_taking_samples_does_not_hold_callbacks_back()
+    {
+        var device = new FakeOutput { Wanted = 0 };
+        mSound.AttachOutput(device);
+        mSound.PostEvent("Beep", null, SoundCallbackFlags.EndOfEvent, Record, "x");
+        mHost.RunFor(1f);
+        Assert.Single(mCalls);
+        Assert.InRange(
+            float.Parse(mCalls[0].Split('@')[1], System.Globalization.CultureInfo.InvariantCulture),
+            0.5f,
+            0.7f
+        );
+    }
+
     private sealed class FakeOutput : IAudioOutput
     {
         public bool Alive = true;
         public long Written;
+        public int Wanted = 2400;
 
         public bool IsAlive => Alive;
 
         public string FailureReason => "unplugged";
 
-        public int FramesWanted => 2400;
+        public int FramesWanted => Wanted;
 
         public void Write(ReadOnlySpan<float> interleavedStereo) => Written += interleavedStereo.Length / 2;
 

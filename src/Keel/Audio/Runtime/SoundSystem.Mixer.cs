@@ -12,6 +12,8 @@ public sealed partial class SoundSystem
     private readonly List<SoundBus> mBuses = [];
     private readonly float[] mScratch = new float[SampleRate / 4 * 2];
     private float mLimiterGain = 1f;
+    private const int DeviceSlackFrames = SampleRate / 8;
+    private double mDeviceLag;
     private double mFrameCarry;
     private long mMixedFrames;
     private IAudioOutput? mOutput;
@@ -203,6 +205,15 @@ public sealed partial class SoundSystem
                 var span = mScratch.AsSpan(0, frames * 2);
                 Mix(span);
                 output.Write(span);
+            }
+            // A device that stops taking samples must not hold the game's sounds back: beyond a little slack,
+            // time the device did not play is counted on the game clock.
+            mDeviceLag = Math.Max(0, mDeviceLag + dt * (double)SampleRate - frames);
+            if (mDeviceLag > DeviceSlackFrames)
+            {
+                int skip = (int)(mDeviceLag - DeviceSlackFrames);
+                Advance(skip);
+                mDeviceLag -= skip;
             }
         }
         else
