@@ -175,6 +175,21 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Pause_freezes_animators_except_those_on_the_unscaled_clock()
+    {
+        var controller = Controller([], Layer("Base", State("Turn", Turn("Spine", 90f, 1f))));
+        var game = new Rig(controller, "Game");
+        var menu = new Rig(controller, "Menu");
+        menu.Animator.UnscaledTime = true;
+        mHost.Step(2);
+        Clock.Scale = 0f;
+        mHost.Step(3);
+        Assert.Equal(18f, Yaw(game.Spine), 1);
+        Assert.Equal(45f, Yaw(menu.Spine), 1);
+        Assert.Equal(0.2f, game.Animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
     public void Behaviours_are_copied_per_animator()
     {
         var state = State("Idle", Turn("Spine", 10f, 1f));
