@@ -39,5 +39,5 @@ internal static partial class Program
     private const string FirstScene = "InitGame";
 
     /// <summary>Spawned and kept across scenes with <c>--dev</c>: the object that carries the developer hotkeys.</summary>
-    private const string DeveloperTemplate = "dev/developer";
+    private const string DeveloperTemplate = "dev/dev-commands";
 }

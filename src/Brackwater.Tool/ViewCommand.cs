@@ -41,6 +41,15 @@ public sealed class ViewCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        var state = new Option<string?>("--state")
+        {
+            Description = "Play this animation state and draw a strip of frames through it",
+        };
+        var strip = new Option<int>("--strip")
+        {
+            Description = "Frames in the strip of --state",
+            DefaultValueFactory = _ => 6,
+        };
         var command = new Command("view", "Draw a model, template, picture or scene into a PNG")
         {
             path,
@@ -50,6 +59,8 @@ public sealed class ViewCommand : IToolCommand
             frames,
             quality,
             content,
+            state,
+            strip,
         };
         command.SetAction(r =>
             Run(
@@ -60,7 +71,9 @@ public sealed class ViewCommand : IToolCommand
                     r.GetValue(height),
                     r.GetValue(frames),
                     r.GetValue(quality)!,
-                    ToolPaths.Content(r.GetValue(content))
+                    ToolPaths.Content(r.GetValue(content)),
+                    r.GetValue(state),
+                    Math.Clamp(r.GetValue(strip), 1, 32)
                 )
             )
         );
@@ -125,17 +138,59 @@ public sealed class ViewCommand : IToolCommand
                 ? main
                 : ViewFraming.FrameCamera(world, request.Width / (float)request.Height, addStage: !isScene);
         ViewFraming.EnsureLight(world);
-        // Drawn at twice the size and scaled down: clean edges whatever the quality level allows.
-        var picture = host.RenderToPicture(camera, request.Width * 2, request.Height * 2);
-        var scaled = ViewFraming.HalfSize(picture);
+        Texture2D scaled;
+        if (request.State is { } stateName)
+        {
+            var strip = StateStrip(host, stateName, request, camera);
+            if (strip is null)
+                return 1;
+            scaled = strip;
+        }
+        else
+            scaled = Picture(host, camera, request);
         var folder = Path.GetDirectoryName(Path.GetFullPath(request.Output));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         File.WriteAllBytes(request.Output, scaled.EncodePng());
-        Console.WriteLine(
-            $"view: {name} drawn to {request.Output} ({request.Width}x{request.Height}, {host.Renderer})"
-        );
+        Console.WriteLine($"view: {name} drawn to {request.Output} ({scaled.Width}x{scaled.Height}, {host.Renderer})");
         return Log.UnexpectedErrorCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>Drawn at twice the size and scaled down: clean edges whatever the quality level allows.</summary>
+    private static Texture2D Picture(DesktopHost host, Camera camera, ViewRequest request) =>
+        ViewFraming.HalfSize(host.RenderToPicture(camera, request.Width * 2, request.Height * 2));
+
+    /// <summary>Plays one animation state and draws frames spread evenly over its length, side by side.</summary>
+    private static Texture2D? StateStrip(DesktopHost host, string state, ViewRequest request, Camera camera)
+    {
+        var animator = host.Engine.FindAnywhere<Keel.Animation.Animator>();
+        if (!animator.Exists())
+        {
+            Console.Error.WriteLine("view: --state needs something with an animator.");
+            return null;
+        }
+        animator.Culling = Keel.Animation.AnimatorCulling.AlwaysPose;
+        animator.Play(state);
+        host.Frame(0f);
+        if (!animator.GetCurrentStateInfo(0).IsName(state))
+        {
+            Console.Error.WriteLine($"view: the animator has no state \"{state}\".");
+            return null;
+        }
+        var strip = new Texture2D(request.Width * request.Strip, request.Height, mipmaps: false);
+        var bytes = new byte[strip.Width * strip.Height * 4];
+        int row = request.Width * 4;
+        for (int i = 0; i < request.Strip; i++)
+        {
+            // Each frame is posed at its own point of the state, so the state's transitions never take it away.
+            animator.Play(state, 0, i / (float)request.Strip);
+            host.Frame(0f);
+            var frame = Picture(host, camera, request).Bytes;
+            for (int y = 0; y < request.Height; y++)
+                frame.Slice(y * row, row).CopyTo(bytes.AsSpan(y * strip.Width * 4 + i * row, row));
+        }
+        strip.SetBytes(bytes);
+        return strip;
     }
 }
 
@@ -147,5 +202,7 @@ public sealed record ViewRequest(
     int Height,
     int Frames,
     string Quality,
-    string ContentFolder
+    string ContentFolder,
+    string? State = null,
+    int Strip = 6
 );
