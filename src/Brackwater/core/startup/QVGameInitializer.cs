@@ -17,6 +17,9 @@ public sealed class QVGameInitializer : QVBehaviour
     public CVLocalization? LocalizationPrefab;
     public List<string> GameContentScenes = [];
 
+    // Inside the authoring editor the scenes are open already, so start-up only waits for the content manager.
+    private const bool cEditorLoadHack = true;
+
     private int mState;
     private int mGameContentScenesLoadIndex = -1;
 
@@ -74,6 +77,8 @@ public sealed class QVGameInitializer : QVBehaviour
                 if (!gameView.Exists())
                     return;
                 mState = 1;
+                if (cEditorLoadHack && RunsInEditor)
+                    return;
                 gameView.ChangeScene(new QVSceneOrganiser(cLoadingScreenSceneName, 0) { IsPersistent = true });
                 break;
             case 1:
@@ -84,9 +89,16 @@ public sealed class QVGameInitializer : QVBehaviour
                 if (!gameView.Exists())
                     return;
                 mState = 3;
-                mGameContentScenesLoadIndex = -1;
+                if (!(cEditorLoadHack && RunsInEditor))
+                    mGameContentScenesLoadIndex = -1;
                 break;
             case 3:
+                if (cEditorLoadHack && RunsInEditor)
+                {
+                    if (QVGameContentManager.Instance.Exists())
+                        mState = 4;
+                    return;
+                }
                 if (!gameView.Exists() || gameView.IsLoadingScene)
                     return;
                 mGameContentScenesLoadIndex++;
@@ -110,6 +122,9 @@ public sealed class QVGameInitializer : QVBehaviour
                 break;
         }
     }
+
+    /// <summary>The game never runs inside an authoring editor.</summary>
+    private static bool RunsInEditor => false;
 
     private void RemoveSelf() => Destroy(DestroyEntireGameObject ? Owner : this);
 }

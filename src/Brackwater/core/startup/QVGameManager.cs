@@ -36,8 +36,11 @@ public sealed class QVGameManager : QVBehaviour
     /// <summary>The game manager; once set it stays for the life of the game.</summary>
     public static QVGameManager? Instance => sInstance.OrNull();
 
+    // The engine knows when its game quits; a later game in the same process starts afresh.
+    private static bool sIsApplicationQuitting => Engine.CurrentOrNull is { IsQuitting: true };
+
     /// <summary>True from the moment the application starts quitting, for the rest of that game.</summary>
-    public static bool IsApplicationQuitting => Engine.CurrentOrNull is { IsQuitting: true };
+    public static bool IsApplicationQuitting => sIsApplicationQuitting;
 
     public CVConfigIni BuildConfig => mBuildConfig;
 
