@@ -70,6 +70,7 @@ public abstract class Collider : Component
             if (mWorld is null || mShapes.Count == 0)
                 return new Bounds(Transform.Position, Vector3.Zero);
             mWorld.SyncPending();
+            mWorld.FlushStaleBodies();
             var box = mShapes[0].WorldBoundingBox;
             for (int i = 1; i < mShapes.Count; i++)
             {

@@ -88,6 +88,100 @@ internal sealed class ColliderShape : RigidBodyShape, IColliderShape
 
     public override void GetCenter(out JVector point) => point = Offset;
 
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (Kind is ShapeKind.Box or ShapeKind.Sphere)
+        {
+            var o = JVector.ConjugatedTransform(origin - Offset, Rotation);
+            var d = JVector.ConjugatedTransform(direction, Rotation);
+            bool hit =
+                Kind == ShapeKind.Box ? RayBox(o, d, out normal, out lambda) : RaySphere(o, d, out normal, out lambda);
+            if (hit)
+                normal = JVector.Transform(normal, Rotation);
+            return hit;
+        }
+        return base.LocalRayCast(origin, direction, out normal, out lambda);
+    }
+
+    // A ray that starts inside reports no hit, as the general support-map cast does.
+    private bool RayBox(in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float near = float.NegativeInfinity;
+        float far = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi =
+                i == 0 ? o.X
+                : i == 1 ? o.Y
+                : o.Z;
+            float di =
+                i == 0 ? d.X
+                : i == 1 ? d.Y
+                : d.Z;
+            float hi =
+                i == 0 ? HalfExtents.X
+                : i == 1 ? HalfExtents.Y
+                : HalfExtents.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi)
+                    return false;
+                continue;
+            }
+            float t1 = (-hi - oi) / di;
+            float t2 = (hi - oi) / di;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > near)
+            {
+                near = t1;
+                axis = i;
+                sign = s;
+            }
+            far = MathF.Min(far, t2);
+            if (near > far)
+                return false;
+        }
+        if (axis < 0 || near < 0f)
+            return false;
+        lambda = near;
+        normal = axis switch
+        {
+            0 => new JVector(sign, 0f, 0f),
+            1 => new JVector(0f, sign, 0f),
+            _ => new JVector(0f, 0f, sign),
+        };
+        return true;
+    }
+
+    private bool RaySphere(in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        float a = JVector.Dot(d, d);
+        float b = JVector.Dot(o, d);
+        float c = JVector.Dot(o, o) - Radius * Radius;
+        if (c <= 0f || a < 1e-24f)
+            return false;
+        float disc = b * b - a * c;
+        if (disc < 0f)
+            return false;
+        float t = (-b - MathF.Sqrt(disc)) / a;
+        if (t < 0f)
+            return false;
+        lambda = t;
+        normal = (o + d * t) * (1f / Radius);
+        return true;
+    }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         if (Kind == ShapeKind.Hull)

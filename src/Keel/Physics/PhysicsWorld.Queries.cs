@@ -57,9 +57,12 @@ internal sealed partial class PhysicsWorld
         return mEverything;
     }
 
-    private Collider? Accepts(IDynamicTreeProxy proxy)
+    private Collider? Accepts(IDynamicTreeProxy proxy, bool local = false)
     {
         if (proxy is not IColliderShape shape)
+            return null;
+        // The world's tree holds old boxes for a body that moved since the step; its own tree answers instead.
+        if (!local && proxy is RigidBodyShape { RigidBody.Tag: RigidBody { mTreeStale: true } })
             return null;
         var c = shape.Collider;
         if (c.mWorld is null || (!mQueryTriggers && c.IsTrigger))
@@ -92,27 +95,50 @@ internal sealed partial class PhysicsWorld
             return false;
         BeginQuery(mask, triggers);
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (
-            !mWorld.DynamicTree.RayCast(
-                origin.ToJ(),
-                dir.ToJ(),
-                limit,
-                mRayFilter,
-                null,
-                out var proxy,
-                out var normal,
-                out float lambda
-            )
-        )
-            return false;
-        hit = new RaycastHit
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        bool found = mWorld.DynamicTree.RayCast(
+            o,
+            d,
+            limit,
+            mRayFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out float lambda
+        );
+        if (found)
         {
-            Collider = ((IColliderShape)proxy!).Collider,
-            Distance = lambda,
-            Normal = FacingRay(normal.ToN(), dir),
-            Point = origin + dir * lambda,
-        };
-        return true;
+            hit = new RaycastHit
+            {
+                Collider = ((IColliderShape)proxy!).Collider,
+                Distance = lambda,
+                Normal = FacingRay(normal.ToN(), dir),
+                Point = origin + dir * lambda,
+            };
+        }
+        if (mStaleBodies.Count == 0)
+            return found;
+        mCandidates.Clear();
+        AddStaleRayCandidates(o, d, limit);
+        foreach (var candidate in mCandidates)
+        {
+            var c = Accepts(candidate, local: true);
+            if (c is null || candidate is not Shape shape)
+                continue;
+            if (!shape.RayCast(o, d, out normal, out lambda) || lambda > limit || (found && lambda >= hit.Distance))
+                continue;
+            found = true;
+            hit = new RaycastHit
+            {
+                Collider = c,
+                Distance = lambda,
+                Normal = FacingRay(normal.ToN(), dir),
+                Point = origin + dir * lambda,
+            };
+        }
+        mCandidates.Clear();
+        return found;
     }
 
     public int RaycastAll(
@@ -135,10 +161,13 @@ internal sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         mWorld.DynamicTree.Query(ref sink, o, d);
+        int fromTree = mCandidates.Count;
+        AddStaleRayCandidates(o, d, float.IsFinite(maxDistance) ? maxDistance : float.MaxValue);
         int count = 0;
-        foreach (var proxy in mCandidates)
+        for (int i = 0; i < mCandidates.Count; i++)
         {
-            var c = Accepts(proxy);
+            var proxy = mCandidates[i];
+            var c = Accepts(proxy, local: i >= fromTree);
             if (c is null || proxy is not Shape shape)
                 continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance)
@@ -186,6 +215,60 @@ internal sealed partial class PhysicsWorld
             };
         }
         return found;
+    }
+
+    private readonly List<RigidBodyShape> mLocalShapes = [];
+
+    private ShapeTree LocalTree(RigidBody b)
+    {
+        var tree = b.mLocalTree ??= new ShapeTree();
+        if (!tree.IsBuilt)
+            tree.Build(b.mBody!);
+        return tree;
+    }
+
+    private void AddStaleRayCandidates(in JVector origin, in JVector direction, float length)
+    {
+        foreach (var b in mStaleBodies)
+        {
+            var body = b.mBody!;
+            var localOrigin = JVector.ConjugatedTransform(origin - body.Position, body.Orientation);
+            var localDirection = JVector.ConjugatedTransform(direction, body.Orientation);
+            mLocalShapes.Clear();
+            LocalTree(b).QueryRay(localOrigin, localDirection, length, mLocalShapes);
+            foreach (var shape in mLocalShapes)
+                mCandidates.Add(shape);
+        }
+        mLocalShapes.Clear();
+    }
+
+    private void AddStaleBoxCandidates(in JBoundingBox box)
+    {
+        foreach (var b in mStaleBodies)
+        {
+            var body = b.mBody!;
+            var orientation = body.Orientation;
+            var position = body.Position;
+            // The world box, turned into the body's frame, boxed again there.
+            var min = new JVector(float.MaxValue);
+            var max = new JVector(float.MinValue);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new JVector(
+                    (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                    (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                    (corner & 4) == 0 ? box.Min.Z : box.Max.Z
+                );
+                var local = JVector.ConjugatedTransform(p - position, orientation);
+                min = JVector.Min(min, local);
+                max = JVector.Max(max, local);
+            }
+            mLocalShapes.Clear();
+            LocalTree(b).QueryBox(new JBoundingBox(min, max), mLocalShapes);
+            foreach (var shape in mLocalShapes)
+                mCandidates.Add(shape);
+        }
+        mLocalShapes.Clear();
     }
 
     // Triangles answer with their face normal; turn it towards where the ray came from.
@@ -243,10 +326,13 @@ internal sealed partial class PhysicsWorld
         mCandidates.Clear();
         var sink = new CandidateSink(mCandidates);
         mWorld.DynamicTree.Query(ref sink, box);
+        int fromTree = mCandidates.Count;
+        AddStaleBoxCandidates(box);
         int count = 0;
-        foreach (var proxy in mCandidates)
+        for (int i = 0; i < mCandidates.Count; i++)
         {
-            var c = Accepts(proxy);
+            var proxy = mCandidates[i];
+            var c = Accepts(proxy, local: i >= fromTree);
             if (c is null || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
                 continue;
             if (Contains(results, count, c))
@@ -366,12 +452,15 @@ internal sealed partial class PhysicsWorld
         mCandidates.Clear();
         var sink = new CandidateSink(mCandidates);
         mWorld.DynamicTree.Query(ref sink, box);
+        int fromTree = mCandidates.Count;
+        AddStaleBoxCandidates(box);
         var sweep = dir.ToJ();
         var still = JVector.Zero;
         var window = results[..capacity];
-        foreach (var proxy in mCandidates)
+        for (int i = 0; i < mCandidates.Count; i++)
         {
-            var c = Accepts(proxy);
+            var proxy = mCandidates[i];
+            var c = Accepts(proxy, local: i >= fromTree);
             if (c is null || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
                 continue;
             var bodyOri = body.Orientation;

@@ -23,6 +23,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private readonly List<Collider> mPendingColliders = [];
     private readonly List<RigidBody> mPendingBodies = [];
     private readonly List<Collider> mScratchColliders = [];
+    private readonly List<RigidBody> mStaleBodies = [];
+
+    /// <summary>Kinematic bodies with at least this many shapes move between steps without touching the world's tree.</summary>
+    private const int LocalTreeShapes = 24;
     private readonly uint[] mLayerCollides = new uint[32];
     private readonly HashSet<long> mIgnoredPairs = [];
     private readonly TriangleEdgeCollisionFilter mEdgeFilter = new();
@@ -304,6 +308,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         else
         {
             target = body.mBody!;
+            body.mLocalTree?.Invalidate();
             RelativePose(body.Transform, t, out offset, out rotation);
             body.mColliders.Add(c);
             body.mShapesChanged = true;
@@ -335,6 +340,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         {
             foreach (var shape in c.mShapes)
                 jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.mLocalTree?.Invalidate();
             body.mColliders.Remove(c);
             UpdateMass(body);
         }
@@ -387,6 +393,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     {
         if (!ReferenceEquals(b.mWorld, this))
             return;
+        FlushStaleBodies();
         var link = b.mLink!;
         link.Body = null;
         b.mWorld = null;
@@ -416,6 +423,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         var body = b.mBody;
         if (body is null)
             return;
+        FlushStaleBodies();
         body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.IsKinematic)
         {
@@ -510,7 +518,19 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (b.mBody is null)
                 continue;
             var t = b.Transform;
-            SetPose(b.mBody, t.Position.ToJ(), t.Rotation.ToJ());
+            if (b.IsKinematic && b.mBody.Shapes.Count >= LocalTreeShapes)
+            {
+                ref var data = ref b.mBody.Data;
+                data.Position = t.Position.ToJ();
+                data.Orientation = t.Rotation.ToJ();
+                if (!b.mTreeStale)
+                {
+                    b.mTreeStale = true;
+                    mStaleBodies.Add(b);
+                }
+            }
+            else
+                SetPose(b.mBody, t.Position.ToJ(), t.Rotation.ToJ());
             b.mHasMoveTarget = false;
             if (!b.IsKinematic)
                 b.mBody.SetActivationState(true);
@@ -557,10 +577,14 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             RebuildCollider(c);
             return;
         }
-        foreach (var shape in c.mShapes)
+        body.mLocalTree?.Invalidate();
+        if (!body.mTreeStale)
         {
-            shape.UpdateWorldBoundingBox(0f);
-            mWorld.DynamicTree.Update(shape);
+            foreach (var shape in c.mShapes)
+            {
+                shape.UpdateWorldBoundingBox(0f);
+                mWorld.DynamicTree.Update(shape);
+            }
         }
         UpdateMass(body);
     }
@@ -604,6 +628,19 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
     }
 
+    /// <summary>Puts the shapes of bodies that moved since the step back into the world's tree.</summary>
+    public void FlushStaleBodies()
+    {
+        for (int i = 0; i < mStaleBodies.Count; i++)
+        {
+            var b = mStaleBodies[i];
+            b.mTreeStale = false;
+            if (b.mBody is { } body)
+                SetPose(body, body.Position, body.Orientation);
+        }
+        mStaleBodies.Clear();
+    }
+
     // Stepping.
 
     private void Step()
@@ -614,6 +651,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         if (dt <= 0f)
             return;
         SyncPending();
+        FlushStaleBodies();
         foreach (var b in mBodies)
         {
             if (!b.IsKinematic)

@@ -38,6 +38,8 @@ public sealed class RigidBody : Component
     internal Vector3 mTargetPosition;
     internal Quaternion mTargetRotation;
     internal bool mShapesChanged;
+    internal ShapeTree? mLocalTree;
+    internal bool mTreeStale;
     internal Vector3 mForce;
     internal Vector3 mTorque;
 

@@ -35,6 +35,20 @@ public sealed class QueryTests : PhysicsFixture
             Assert.Same(children[7].GetComponent<BoxCollider>(), hit.Collider);
             Assert.Equal(20.1f, hit.Point.Y, 3);
         }
+        // Overlaps, casts and every-hit rays find the moved planks too, before and after a step.
+        Span<Collider> found = new Collider[8];
+        Span<RaycastHit> all = new RaycastHit[8];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.Equal(1, Physics.OverlapSphere(new Vector3(12, 20, 300), 0.3f, found));
+            Assert.Same(children[12].GetComponent<BoxCollider>(), found[0]);
+            Assert.True(Physics.SphereCast(new Vector3(60, 20, 300), 0.05f, -Vector3.UnitX, out hit));
+            Assert.Same(children[49].GetComponent<BoxCollider>(), hit.Collider);
+            Assert.Equal(8, Physics.RaycastAll(new Ray(new Vector3(-5, 20, 300), Vector3.UnitX), all));
+            Assert.Same(children[0].GetComponent<BoxCollider>(), all[0].Collider);
+            Assert.Same(children[7].GetComponent<BoxCollider>(), all[7].Collider);
+            Host.Step();
+        }
         deck.Transform.LocalPosition = new Vector3(0, 1, 0);
         Assert.True(Physics.Raycast(new Vector3(3, 40, 300), -Vector3.UnitY, out hit));
         Assert.Same(crate.GetComponent<BoxCollider>(), hit.Collider);
