@@ -108,7 +108,7 @@ public sealed class ViewCommand : IToolCommand
             Console.Error.WriteLine($"view: {error}");
             return 1;
         }
-        Log.ResetCounts();
+        int errorsBefore = Log.UnexpectedErrorCount;
         var loader = ContentLoader.Install(
             host.Engine,
             request.ContentFolder,
@@ -153,7 +153,7 @@ public sealed class ViewCommand : IToolCommand
             Directory.CreateDirectory(folder);
         File.WriteAllBytes(request.Output, scaled.EncodePng());
         Console.WriteLine($"view: {name} drawn to {request.Output} ({scaled.Width}x{scaled.Height}, {host.Renderer})");
-        return Log.UnexpectedErrorCount > 0 ? 1 : 0;
+        return Log.UnexpectedErrorCount > errorsBefore ? 1 : 0;
     }
 
     /// <summary>Drawn at twice the size and scaled down: clean edges whatever the quality level allows.</summary>

@@ -45,6 +45,11 @@ internal sealed unsafe partial class GlRenderer
         mTransparent.Clear();
         var frustum = Frustum.FromMatrix(mViewProjection);
         var mask = camera.CullingMask;
+        // Lower detail drops meshes smaller on screen than a few pixels: debris and far cargo cost vertices for nothing.
+        float minPixels = (1f - Mathx.Clamp01(mWorld.Quality.Current.Detail)) * 6f;
+        float pixelsPerUnit = camera.Orthographic
+            ? camera.PixelRect.Height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
+            : camera.PixelRect.Height / (2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f));
         var renderers = mWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -54,6 +59,14 @@ internal sealed unsafe partial class GlRenderer
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds))
                 continue;
+            if (minPixels > 0f && r is MeshRenderer or SkinnedMeshRenderer)
+            {
+                float size = bounds.Extents.Length() * 2f * pixelsPerUnit;
+                if (!camera.Orthographic)
+                    size /= MathF.Max(1e-3f, Vector3.Distance(bounds.Center, mCameraPosition));
+                if (size < minPixels)
+                    continue;
+            }
             r.SetVisible(true);
             r.NotifyWillRender(camera);
             switch (r)
