@@ -51,12 +51,14 @@ public sealed partial class QVDevCommands : QVBehaviour
 
     public IReadOnlyList<QVDevCommand> Commands => mCommandsReadOnly ??= mCommands.AsReadOnly();
 
+    [Transient]
     public int ScreenshotSuperSize
     {
         get => mScreenshotSuperSize;
         set => mScreenshotSuperSize = value < 2 ? 1 : value;
     }
 
+    [Transient]
     public bool ScreenshotWithAntiAliasing
     {
         get => mScreenshotWithAntiAliasing;
@@ -129,7 +131,8 @@ public sealed partial class QVDevCommands : QVBehaviour
     protected override void OnUpdate()
     {
         mTakingScreenShot = false;
-        if (DevMode && !QVInput.IsInputFieldFocused())
+        // Only the registered registry answers keys, so that a second one cannot run every toggle twice.
+        if (DevMode && ReferenceEquals(sInstance, this) && !QVInput.IsInputFieldFocused())
         {
             for (int i = 0; i < mCommandsWithKeys.Count; i++)
             {

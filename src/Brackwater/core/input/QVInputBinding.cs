@@ -19,6 +19,7 @@ public sealed class QVInputBinding : QVBehaviour
     private Key mKeyAlt;
     private bool mKeysSet;
 
+    [Transient]
     public Key Key
     {
         get
@@ -33,6 +34,7 @@ public sealed class QVInputBinding : QVBehaviour
         }
     }
 
+    [Transient]
     public Key KeyAlt
     {
         get

@@ -37,6 +37,7 @@ public sealed partial class QVGameSettings
 
     private static int LevelCount => EngineQuality?.Levels.Count ?? 0;
 
+    [Transient]
     public int QualityLevel
     {
         get
@@ -73,6 +74,7 @@ public sealed partial class QVGameSettings
         }
     }
 
+    [Transient]
     public int TextureQuality
     {
         get

@@ -110,6 +110,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     // Graphics and quality. The order of the marked properties gives the order of the developer screen.
 
     [QVGameSettingEditableProperty("Graphics")]
+    [Transient]
     public bool LimitFramerate
     {
         get => mCurrentSettingValues.Graphics.LimitFramerate;
@@ -127,6 +128,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     public eQVSeaArenaQualityMode SeaArenaQuality => ModeAt(mSeaArenaQualityModesMap, QualityLevel);
 
     [QVGameSettingEditableProperty("Graphics")]
+    [Transient]
     public bool PostProcessAntialiasing
     {
         get => mCurrentSettingValues.Graphics.PostProcessAntialiasing;
@@ -134,6 +136,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     }
 
     [QVGameSettingEditableProperty("Graphics")]
+    [Transient]
     public bool PostProcessBloom
     {
         get => mCurrentSettingValues.Graphics.PostProcessBloom;
@@ -141,6 +144,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     }
 
     [QVGameSettingEditableProperty("Graphics")]
+    [Transient]
     public bool PostProcessColourCorrection
     {
         get => mCurrentSettingValues.Graphics.PostProcessColourCorrection;
@@ -150,6 +154,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     // Audio.
 
     [QVGameSettingEditableProperty("Audio")]
+    [Transient]
     public int MusicVolume
     {
         get => mCurrentSettingValues.Audio.MusicVolume;
@@ -157,6 +162,7 @@ public sealed partial class QVGameSettings : QVBehaviour
     }
 
     [QVGameSettingEditableProperty("Audio")]
+    [Transient]
     public int SoundEffectsVolume
     {
         get => mCurrentSettingValues.Audio.SoundEffectsVolume;
@@ -164,24 +170,28 @@ public sealed partial class QVGameSettings : QVBehaviour
     }
 
     [QVGameSettingEditableProperty("Audio")]
+    [Transient]
     public int DialogueVolume
     {
         get => mCurrentSettingValues.Audio.DialogueVolume;
         set => mCurrentSettingValues.Audio.DialogueVolume = PushVolume(value, a => a.RTPCName_DialogueVolume);
     }
 
+    [Transient]
     public float MusicVolumeNormalized
     {
         get => MusicVolume / 100f;
         set => MusicVolume = ToVolume(value);
     }
 
+    [Transient]
     public float SoundEffectsVolumeNormalized
     {
         get => SoundEffectsVolume / 100f;
         set => SoundEffectsVolume = ToVolume(value);
     }
 
+    [Transient]
     public float DialogueVolumeNormalized
     {
         get => DialogueVolume / 100f;
@@ -201,6 +211,7 @@ public sealed partial class QVGameSettings : QVBehaviour
 
     // Language.
 
+    [Transient]
     public string Language
     {
         get => mCurrentSettingValues.Language.Language;
