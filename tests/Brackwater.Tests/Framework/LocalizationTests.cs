@@ -194,6 +194,46 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void Auto_localized_labels_refresh_when_the_language_changes()
+    {
+        var strings = MakeDatabase();
+        var template = new Template("Title");
+        template.Root.AddComponent<Label>();
+        template.Root.AddComponent<CVAutoLocalizeTextUI>().LocText = new CVLocalizedText("Menu.Title");
+        var label = mHost.Engine.Spawn(template)!.GetComponent<Label>()!;
+        mHost.Step();
+        Assert.Equal("Brackwater", label.Text);
+        strings.SetLanguage("French");
+        strings.OnChangeLanguage?.Invoke();
+        Assert.Equal("Eaux saumâtres", label.Text);
+        Component.DestroyNow(label.Owner);
+        strings.SetLanguage("English");
+        strings.OnChangeLanguage?.Invoke();
+    }
+
+    [Fact]
+    public void Converting_a_label_keeps_its_text_colour_and_limits()
+    {
+        var o = new SceneObject("Caption");
+        var old = o.AddComponent<Label>();
+        old.Text = "Ahoy";
+        old.Colour = Colour.Red;
+        old.MinSize = 10;
+        old.MaxSize = 30;
+        old.Align = Keel.Text.TextAlign.TopLeft;
+        var converter = o.AddComponent<ConvertTextToFontAssetText>();
+        var converted = converter.ConvertText()!;
+        Assert.Equal("Ahoy", converted.Text);
+        Assert.Equal(Colour.Red, converted.Colour);
+        Assert.True(converted.AutoSize);
+        Assert.Equal((10f, 30f), (converted.MinSize, converted.MaxSize));
+        Assert.False(converted.RaycastTarget);
+        Assert.Equal("Latin", converted.Font!.Name);
+        Assert.False(converter.Exists());
+        Assert.False(old.Exists());
+    }
+
+    [Fact]
     public void Injection_of_tokens()
     {
         CVLocalization.GetParamValue answer = name => name == "a" ? 1 : null;

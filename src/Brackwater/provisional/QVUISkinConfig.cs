@@ -1,0 +1,8 @@
+namespace Brackwater;
+
+/// <summary>A configuration that applies while one UI skin is in use.</summary>
+[Serializable]
+public abstract class QVUISkinConfig
+{
+    public QVUISkin? Skin;
+}
