@@ -190,6 +190,57 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Nested_machines_enter_their_default_state_and_their_transitions_apply_inside()
+    {
+        AnimatorState Journaled(AnimatorState state)
+        {
+            state.Behaviours.Add(new JournalBehaviour { Label = state.Name });
+            return state;
+        }
+        var combat = Journaled(State("Combat", null, To("Idle", when: "!Armed")));
+        combat.DefaultState = "Guard";
+        combat.States =
+        [
+            Journaled(State("Slash", null, To("Guard", exitTime: 1f))),
+            Journaled(State("Guard", null, To("Slash", when: "Attack"))),
+        ];
+        var rig = new Rig(
+            Controller(
+                [Param("Armed", AnimatorParameterType.Bool), Param("Attack", AnimatorParameterType.Trigger)],
+                Layer("Base", Journaled(State("Idle", null, To("Combat", when: "Armed"))), combat)
+            )
+        );
+        mHost.Step();
+        rig.Animator.SetBool("Armed", true);
+        mHost.Step();
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Guard"));
+        rig.Animator.SetTrigger("Attack");
+        mHost.Step(12);
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Guard"));
+        rig.Animator.SetBool("Armed", false);
+        mHost.Step();
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.Equal(
+            [
+                "Idle.enter",
+                "Combat.in",
+                "Guard.enter",
+                "Idle.exit",
+                "Slash.enter",
+                "Guard.exit",
+                "Guard.enter",
+                "Slash.exit",
+                "Idle.enter",
+                "Guard.exit",
+                "Combat.out",
+            ],
+            EventLog.Journal
+        );
+        rig.Animator.Play("Combat");
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Guard"));
+    }
+
+    [Fact]
     public void Behaviours_are_copied_per_animator()
     {
         var state = State("Idle", Turn("Spine", 10f, 1f));

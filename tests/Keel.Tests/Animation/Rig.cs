@@ -119,4 +119,8 @@ internal sealed class JournalBehaviour : StateBehaviour
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) =>
         EventLog.Journal.Add(Label + ".exit");
+
+    public override void OnStateMachineEnter(Animator animator, int layer) => EventLog.Journal.Add(Label + ".in");
+
+    public override void OnStateMachineExit(Animator animator, int layer) => EventLog.Journal.Add(Label + ".out");
 }

@@ -27,15 +27,24 @@ public sealed class AnimationContentCheck : IContentCheck
         foreach (var layer in controller.Layers)
         {
             object layerAt = At(context, layer, controller);
-            if (layer.DefaultState.Length > 0 && layer.IndexOf(layer.DefaultState) < 0)
+            if (layer.DefaultState.Length > 0 && !layer.HasState(layer.DefaultState))
                 context.Report(
                     layerAt,
                     $"layer {layer.Name}: no state \"{layer.DefaultState}\" to start in{Hint(layer, layer.DefaultState)}"
                 );
             foreach (var t in layer.AnyState)
                 CheckTransition(context, controller, layer, t, "any state");
-            foreach (var state in layer.States)
+            foreach (var state in layer.AllStates())
             {
+                if (
+                    state.IsMachine
+                    && state.DefaultState.Length > 0
+                    && !state.States.Exists(s => s.Name == state.DefaultState)
+                )
+                    context.Report(
+                        At(context, state, controller),
+                        $"state machine {state.Name}: no state \"{state.DefaultState}\" in it to start in"
+                    );
                 foreach (var t in state.Transitions)
                     CheckTransition(context, controller, layer, t, state.Name);
                 if (state.SpeedParameter.Length > 0 && controller.IndexOfParameter(state.SpeedParameter) < 0)
@@ -56,7 +65,7 @@ public sealed class AnimationContentCheck : IContentCheck
     )
     {
         object at = At(context, t, controller);
-        if (layer.IndexOf(t.To) < 0)
+        if (!layer.HasState(t.To))
             context.Report(
                 at,
                 $"{layer.Name}: the transition from {from} leads to a missing state \"{t.To}\"{Hint(layer, t.To)}"
@@ -75,7 +84,7 @@ public sealed class AnimationContentCheck : IContentCheck
     }
 
     private static string Hint(AnimatorLayer layer, string name) =>
-        NearestName.Find(name, layer.States.Select(s => s.Name)) is { } near ? $"; did you mean {near}?" : "";
+        NearestName.Find(name, layer.AllStates().Select(s => s.Name)) is { } near ? $"; did you mean {near}?" : "";
 
     private static object At(ContentCheckContext context, object record, object fallback) =>
         context.Loader.OriginOf(record) is null ? fallback : record;

@@ -33,7 +33,7 @@ public sealed class AnimatorController : Asset
         var seen = new HashSet<AnimationClip>();
         foreach (var layer in Layers)
         {
-            foreach (var state in layer.States)
+            foreach (var state in layer.AllStates())
             {
                 if (state.Clip.Exists() && seen.Add(state.Clip))
                     yield return state.Clip;

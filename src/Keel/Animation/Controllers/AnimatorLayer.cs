@@ -21,13 +21,32 @@ public sealed class AnimatorLayer
     /// <summary>Transitions tested from whichever state is playing, before the state's own.</summary>
     public List<AnimatorTransition> AnyState = [];
 
-    internal int IndexOf(string state)
+    /// <summary>Every state of the layer, nested ones included, depth-first.</summary>
+    public IEnumerable<AnimatorState> AllStates()
     {
-        for (int i = 0; i < States.Count; i++)
+        var stack = new Stack<(List<AnimatorState> List, int Index)>();
+        stack.Push((States, 0));
+        while (stack.Count > 0)
         {
-            if (States[i].Name == state)
-                return i;
+            var (list, index) = stack.Pop();
+            if (index >= list.Count)
+                continue;
+            stack.Push((list, index + 1));
+            var state = list[index];
+            yield return state;
+            if (state.States.Count > 0)
+                stack.Push((state.States, 0));
         }
-        return -1;
+    }
+
+    /// <summary>Whether a state of that name is in the layer, at any depth.</summary>
+    public bool HasState(string name)
+    {
+        foreach (var state in AllStates())
+        {
+            if (state.Name == name)
+                return true;
+        }
+        return false;
     }
 }

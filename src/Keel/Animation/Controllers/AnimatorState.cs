@@ -1,6 +1,6 @@
 namespace Keel.Animation;
 
-/// <summary>One state of a layer: a clip played at a speed, the transitions out of it and its behaviours.</summary>
+/// <summary>One state of a layer: a clip played at a speed, the transitions out of it and its behaviours, or a nested machine of states.</summary>
 public sealed class AnimatorState
 {
     public string Name = "";
@@ -19,6 +19,17 @@ public sealed class AnimatorState
 
     /// <summary>Shared by every animator; each animator runs its own copies.</summary>
     public List<StateBehaviour> Behaviours = [];
+
+    /// <summary>
+    /// States nested in this one, which then is a state machine of its own: entering it enters its default state,
+    /// and its transitions apply while any state inside it plays, after their own.
+    /// </summary>
+    public List<AnimatorState> States = [];
+
+    /// <summary>The nested state entered first; empty for the first one.</summary>
+    public string DefaultState = "";
+
+    public bool IsMachine => States.Count > 0;
 
     internal float Length => Clip.Exists() ? Clip.Duration : 1f;
 

@@ -18,6 +18,12 @@ public abstract class StateBehaviour
     /// <summary>After the bones have been posed.</summary>
     public virtual void OnStatePosed(Animator animator, AnimatorStateInfo state, int layer) { }
 
+    /// <summary>On a nested machine's behaviours, when play enters a state inside it from outside.</summary>
+    public virtual void OnStateMachineEnter(Animator animator, int layer) { }
+
+    /// <summary>On a nested machine's behaviours, when play leaves it for a state outside.</summary>
+    public virtual void OnStateMachineExit(Animator animator, int layer) { }
+
     /// <summary>A copy for one animator; override to deep-copy run-time lists.</summary>
     public virtual StateBehaviour CloneForAnimator() => (StateBehaviour)MemberwiseClone();
 }

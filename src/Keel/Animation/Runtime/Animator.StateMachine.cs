@@ -63,7 +63,7 @@ public sealed partial class Animator
         if (layer < 0 || layer >= mLayers.Length)
             return;
         var l = mLayers[layer];
-        int target = l.Layer.IndexOf(state);
+        int target = l.Resolve(l.IndexOf(state));
         if (target < 0)
             return;
         EnsureStarted(layer);
@@ -76,7 +76,7 @@ public sealed partial class Animator
     {
         if (state < 0)
             return default;
-        var s = l.Layer.States[state];
+        var s = l.States[state];
         return new AnimatorStateInfo(s, time / s.Length, StateSpeed(s));
     }
 
@@ -94,13 +94,13 @@ public sealed partial class Animator
         if (l.Started)
             return;
         l.Started = true;
-        if (l.Layer.States.Count == 0)
+        if (l.States.Length == 0)
             return;
-        int start = l.Layer.DefaultState.Length > 0 ? l.Layer.IndexOf(l.Layer.DefaultState) : 0;
-        l.Current = start < 0 ? 0 : start;
+        int start = l.Layer.DefaultState.Length > 0 ? l.IndexOf(l.Layer.DefaultState) : 0;
+        l.Current = l.Resolve(start < 0 ? 0 : start);
         l.CurrentTime = 0f;
         l.CurrentFresh = true;
-        Enter(layer, l.Current, 0f);
+        Enter(layer, l.Current, 0f, from: -1);
     }
 
     private void TickLayer(int layer, float dt)
@@ -109,7 +109,7 @@ public sealed partial class Animator
         var l = mLayers[layer];
         if (l.Current < 0)
             return;
-        var current = l.Layer.States[l.Current];
+        var current = l.States[l.Current];
         float fade = l.FadeWeight;
         float prev = l.CurrentTime;
         l.CurrentTime += dt * StateSpeed(current);
@@ -123,7 +123,7 @@ public sealed partial class Animator
         float prevNext = 0f;
         if (l.Next >= 0)
         {
-            var next = l.Layer.States[l.Next];
+            var next = l.States[l.Next];
             prevNext = l.NextTime;
             l.NextTime += dt * StateSpeed(next);
             RunClip(layer, l.Clips[l.Next], prevNext, l.NextTime, l.NextFresh, fade);
@@ -149,7 +149,7 @@ public sealed partial class Animator
         float prevNormalized = prev / current.Length;
         if (l.Next >= 0 && l.FadeTime >= l.FadeDuration)
         {
-            prevNormalized = prevNext / l.Layer.States[l.Next].Length;
+            prevNormalized = prevNext / l.States[l.Next].Length;
             CompleteTransition(layer);
         }
         EvaluateTransitions(layer, prevNormalized);
@@ -164,7 +164,7 @@ public sealed partial class Animator
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            int target = l.Layer.IndexOf(t.To);
+            int target = l.Resolve(l.IndexOf(t.To));
             if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
                 continue;
             if (!ConditionsHold(t))
@@ -174,23 +174,27 @@ public sealed partial class Animator
         }
         if (l.InTransition)
             return;
-        var state = l.Layer.States[l.Current];
-        float normalized = l.CurrentTime / state.Length;
-        var list = state.Transitions;
-        for (int i = 0; i < list.Count; i++)
+        var playing = l.States[l.Current];
+        float normalized = l.CurrentTime / playing.Length;
+        // The playing state's own transitions first, then those of each machine it is nested in.
+        for (int s = l.Current; s >= 0; s = l.Parent[s])
         {
-            var t = list[i];
-            if (t.HasExitTime && !ExitReached(prevNormalized, normalized, t.ExitTime, state.Loops))
-                continue;
-            if (!t.HasExitTime && t.When.Count == 0)
-                continue;
-            if (!ConditionsHold(t))
-                continue;
-            int target = l.Layer.IndexOf(t.To);
-            if (target < 0)
-                continue;
-            Take(layer, t, target);
-            return;
+            var list = l.States[s].Transitions;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.HasExitTime && !ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops))
+                    continue;
+                if (!t.HasExitTime && t.When.Count == 0)
+                    continue;
+                if (!ConditionsHold(t))
+                    continue;
+                int target = l.Resolve(l.IndexOf(t.To));
+                if (target < 0)
+                    continue;
+                Take(layer, t, target);
+                return;
+            }
         }
     }
 
@@ -223,14 +227,14 @@ public sealed partial class Animator
     private void BeginTransition(int layer, int target, float duration, float offset)
     {
         var l = mLayers[layer];
-        var state = l.Layer.States[target];
+        var state = l.States[target];
         l.Next = target;
         l.NextTime = offset * state.Length;
         l.NextFresh = true;
         l.FadeTime = 0f;
         l.FadeDuration = duration;
         mPoseDirty = true;
-        Enter(layer, target, offset);
+        Enter(layer, target, offset, from: l.Current);
         if (duration <= 0f && l.Next == target)
             CompleteTransition(layer);
     }
@@ -250,29 +254,62 @@ public sealed partial class Animator
         l.FadeDuration = 0f;
         mPoseDirty = true;
         if (old >= 0)
-            Exit(layer, old, oldTime);
+            Exit(layer, old, oldTime, to: l.Current);
     }
 
-    private void Enter(int layer, int state, float normalized)
+    private void Enter(int layer, int state, float normalized, int from)
     {
         var l = mLayers[layer];
+        EnterMachines(layer, l.Parent[state], from);
         var behaviours = l.Behaviours[state];
         if (behaviours.Length == 0)
             return;
-        var info = new AnimatorStateInfo(l.Layer.States[state], normalized, StateSpeed(l.Layer.States[state]));
+        var info = new AnimatorStateInfo(l.States[state], normalized, StateSpeed(l.States[state]));
         for (int b = 0; b < behaviours.Length; b++)
             Guarded(behaviours[b], BehaviourCall.Enter, info, layer);
     }
 
-    private void Exit(int layer, int state, float time)
+    // Outer machines first, stopping at the first one that already holds the state play comes from.
+    private void EnterMachines(int layer, int machine, int from)
+    {
+        var l = mLayers[layer];
+        if (machine < 0 || l.Contains(machine, from))
+            return;
+        EnterMachines(layer, l.Parent[machine], from);
+        foreach (var b in l.Behaviours[machine])
+            GuardedMachine(b, enter: true, layer);
+    }
+
+    private void Exit(int layer, int state, float time, int to)
     {
         var l = mLayers[layer];
         var behaviours = l.Behaviours[state];
-        if (behaviours.Length == 0)
-            return;
-        var info = Info(l, state, time);
-        for (int b = 0; b < behaviours.Length; b++)
-            Guarded(behaviours[b], BehaviourCall.Exit, info, layer);
+        if (behaviours.Length > 0)
+        {
+            var info = Info(l, state, time);
+            for (int b = 0; b < behaviours.Length; b++)
+                Guarded(behaviours[b], BehaviourCall.Exit, info, layer);
+        }
+        for (int machine = l.Parent[state]; machine >= 0 && !l.Contains(machine, to); machine = l.Parent[machine])
+        {
+            foreach (var b in l.Behaviours[machine])
+                GuardedMachine(b, enter: false, layer);
+        }
+    }
+
+    private void GuardedMachine(StateBehaviour behaviour, bool enter, int layer)
+    {
+        try
+        {
+            if (enter)
+                behaviour.OnStateMachineEnter(this, layer);
+            else
+                behaviour.OnStateMachineExit(this, layer);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
     }
 
     private void ExitAllStates()
@@ -281,9 +318,9 @@ public sealed partial class Animator
         {
             var l = mLayers[i];
             if (l.Next >= 0)
-                Exit(i, l.Next, l.NextTime);
+                Exit(i, l.Next, l.NextTime, to: l.Current);
             if (l.Current >= 0)
-                Exit(i, l.Current, l.CurrentTime);
+                Exit(i, l.Current, l.CurrentTime, to: -1);
             l.Current = l.Next = -1;
         }
     }

@@ -98,19 +98,27 @@ public sealed partial class Animator : Component
         for (int i = 0; i < mLayers.Length; i++)
         {
             var layer = controller.Layers[i];
-            var behaviours = new StateBehaviour[layer.States.Count][];
-            var clips = new ClipBinding?[layer.States.Count];
-            for (int s = 0; s < layer.States.Count; s++)
+            var states = new List<AnimatorState>();
+            var parents = new List<int>();
+            Flatten(layer.States, -1, states, parents);
+            var behaviours = new StateBehaviour[states.Count][];
+            var clips = new ClipBinding?[states.Count];
+            for (int s = 0; s < states.Count; s++)
             {
-                var state = layer.States[s];
+                var state = states[s];
                 behaviours[s] = new StateBehaviour[state.Behaviours.Count];
                 for (int b = 0; b < state.Behaviours.Count; b++)
                     behaviours[s][b] = state.Behaviours[b].CloneForAnimator();
-                clips[s] = state.Clip.Exists() ? mClipBindings.GetValueOrDefault(state.Clip.Compiled) : null;
+                clips[s] =
+                    state.Clip.Exists() && !state.IsMachine
+                        ? mClipBindings.GetValueOrDefault(state.Clip.Compiled)
+                        : null;
             }
             mLayers[i] = new LayerRuntime
             {
                 Layer = layer,
+                States = [.. states],
+                Parent = [.. parents],
                 Weight = i == 0 ? 1f : layer.Weight,
                 Behaviours = behaviours,
                 Clips = clips,
@@ -118,6 +126,18 @@ public sealed partial class Animator : Component
             };
         }
         mPoseDirty = true;
+    }
+
+    private static void Flatten(List<AnimatorState> list, int parent, List<AnimatorState> states, List<int> parents)
+    {
+        foreach (var state in list)
+        {
+            int index = states.Count;
+            states.Add(state);
+            parents.Add(parent);
+            if (state.IsMachine && states.Count < 4096)
+                Flatten(state.States, index, states, parents);
+        }
     }
 
     // A model built after the animator first bound (parameters set in a spawner's OnCreate, say) gets its bones
@@ -132,10 +152,13 @@ public sealed partial class Animator : Component
         for (int i = 0; i < mLayers.Length; i++)
         {
             var layer = mLayers[i];
-            for (int s = 0; s < layer.Layer.States.Count; s++)
+            for (int s = 0; s < layer.States.Length; s++)
             {
-                var clip = layer.Layer.States[s].Clip;
-                layer.Clips[s] = clip.Exists() ? mClipBindings.GetValueOrDefault(clip.Compiled) : null;
+                var state = layer.States[s];
+                layer.Clips[s] =
+                    state.Clip.Exists() && !state.IsMachine
+                        ? mClipBindings.GetValueOrDefault(state.Clip.Compiled)
+                        : null;
             }
             layer.Mask = BuildMask(layer.Layer);
         }

@@ -4,6 +4,14 @@ namespace Keel.Animation;
 internal sealed class LayerRuntime
 {
     public required AnimatorLayer Layer;
+
+    /// <summary>Every state, nested ones included, depth-first; the indices below refer to it.</summary>
+    public required AnimatorState[] States;
+
+    /// <summary>The machine each state is nested in, or -1 at the layer's top.</summary>
+    public required int[] Parent;
+
+    private Dictionary<string, int>? mIndex;
     public float Weight;
     public bool Started;
 
@@ -27,6 +35,52 @@ internal sealed class LayerRuntime
     public bool[]? Mask;
 
     public bool InTransition => Next >= 0;
+
+    /// <summary>The state of that name at any depth (the first one), or -1.</summary>
+    public int IndexOf(string name)
+    {
+        if (mIndex is null)
+        {
+            mIndex = new Dictionary<string, int>(States.Length);
+            for (int i = 0; i < States.Length; i++)
+                mIndex.TryAdd(States[i].Name, i);
+        }
+        return mIndex.TryGetValue(name, out int index) ? index : -1;
+    }
+
+    /// <summary>The state that playing <paramref name="index"/> means: a machine plays its default state, deepest first.</summary>
+    public int Resolve(int index)
+    {
+        for (int guard = 0; index >= 0 && States[index].IsMachine && guard < 64; guard++)
+        {
+            var machine = States[index];
+            int start = -1;
+            if (machine.DefaultState.Length > 0)
+            {
+                for (int i = index + 1; i < States.Length; i++)
+                {
+                    if (Parent[i] == index && States[i].Name == machine.DefaultState)
+                    {
+                        start = i;
+                        break;
+                    }
+                }
+            }
+            index = start >= 0 ? start : index + 1;
+        }
+        return index;
+    }
+
+    /// <summary>Whether <paramref name="machine"/> holds <paramref name="state"/> at any depth.</summary>
+    public bool Contains(int machine, int state)
+    {
+        for (int p = state < 0 ? -1 : Parent[state]; p >= 0; p = Parent[p])
+        {
+            if (p == machine)
+                return true;
+        }
+        return false;
+    }
 
     public float FadeWeight =>
         Next < 0 ? 0f
