@@ -116,8 +116,10 @@ public sealed class DropDown : Selectable, IPointerClick
         mBlocker = MakeBlocker(canvas);
         var list = engine.Spawn(Template.Owner, Template.Transform.Parent)!;
         // Placed where the template is, then moved to the top of the canvas so it covers everything else.
-        _ = list.GetComponent<UiRect>()?.Rect;
-        list.SetParent(canvas.Transform, keepWorldPose: true);
+        if (list.GetComponent<UiRect>() is { } listRect)
+            listRect.SetParentKeepingPlace(canvas.Transform);
+        else
+            list.SetParent(canvas.Transform, keepWorldPose: true);
         list.SetActive(true);
         mList = list;
         string itemPath = PathFrom(Template.Transform, item.Transform);

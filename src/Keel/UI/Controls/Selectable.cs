@@ -136,6 +136,7 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
                     SelectableState.Disabled => Colours.Disabled,
                     _ => Colours.Normal,
                 };
+                FadeLabels(target, state == SelectableState.Disabled || mShownDisabledLabels);
                 break;
             case StateLook.SpriteSwap when target is Image image:
                 image.OverrideSprite = state switch
@@ -149,6 +150,30 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
         }
         OnStateShown(state);
     }
+
+    private bool mShownDisabledLabels;
+
+    // The text of a disabled control fades with it, so that it reads as unavailable.
+    private void FadeLabels(Graphic target, bool touch)
+    {
+        if (!touch)
+            return;
+        bool disabled = mShown == SelectableState.Disabled;
+        mShownDisabledLabels = disabled;
+        sLabels.Clear();
+        Owner.FindAllInChildren(sLabels, includeInactive: true);
+        foreach (var label in sLabels)
+        {
+            if (!ReferenceEquals(label, target))
+                label.Tint = label.Tint with { A = disabled ? Colours.Disabled.A : 1f };
+        }
+        sLabels.Clear();
+    }
+
+    [ThreadStatic]
+    private static List<Label>? sLabelList;
+
+    private static List<Label> sLabels => sLabelList ??= [];
 
     /// <summary>For controls with more than one graphic to show the state on.</summary>
     protected virtual void OnStateShown(SelectableState state) { }

@@ -54,6 +54,10 @@ public sealed class Toggle : Selectable, IPointerClick
         ShowCheckmark();
     }
 
+    protected override void OnStart() => ShowCheckmark();
+
+    protected override void OnStateShown(SelectableState state) => ShowCheckmark();
+
     protected override void OnDisable()
     {
         base.OnDisable();

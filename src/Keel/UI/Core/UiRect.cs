@@ -137,6 +137,29 @@ public sealed class UiRect : Component
         SizeDelta = size;
     }
 
+    /// <summary>
+    /// Moves the element under another parent, keeping where it is and how large it looks: its anchors become a
+    /// point at the parent's lower-left corner so that a new parent of another size does not stretch it.
+    /// </summary>
+    public void SetParentKeepingPlace(Transform parent)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        GetWorldCorners(corners);
+        Owner.SetParent(parent, keepWorldPose: true);
+        var parentRect = ParentRect;
+        var m = parent.WorldToLocal;
+        var min = Vector3.Transform(corners[0], m);
+        var max = Vector3.Transform(corners[2], m);
+        var size = new Vector2(max.X - min.X, max.Y - min.Y);
+        var pr = parentRect?.Rect ?? default;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.Zero;
+        SizeDelta = size;
+        AnchoredPosition = new Vector2(min.X, min.Y) + size * mPivot - pr.Min;
+        mWrittenLocal = Transform.LocalPosition;
+        MarkLayoutDirty();
+    }
+
     /// <summary>Stretches over the whole parent with no margins.</summary>
     public void Fill()
     {

@@ -44,6 +44,7 @@ public sealed class UiAtlasPage
             return;
         mDirty = false;
         Texture.SetBytes(mPixels);
+        Texture.Apply();
     }
 
     /// <summary>Finds room for a block of pixels with a one-pixel gutter; false when the page is full.</summary>

@@ -211,7 +211,7 @@ public static partial class Gui
             else if (s.ActiveId != control)
                 s.SetDragOrigin(control, new Vector2(rect.X, rect.Y));
             s.DrawFrame(r, st, false, false);
-            s.DrawText(new Rect(r.X, r.Y + 4f, r.Width, 20f), title, st, false);
+            s.DrawText(new Rect(r.X, r.Y, r.Width, MathF.Max(st.Padding.Top, 20f)), title, s.Skin.WindowTitle, false);
             s.MarkOver(r);
         }
         var inner = new Rect(

@@ -125,13 +125,9 @@ internal sealed class GuiLayoutNode
         );
         if (IsScroll)
         {
-            // Content is as tall as it needs; the scroll bar takes room on the right.
-            inner = new Rect(
-                inner.X,
-                inner.Y,
-                MathF.Max(0f, inner.Width - 14f),
-                MathF.Max(inner.Height, ContentSize.Y)
-            );
+            // Content is as tall as it needs, in its own frame that the drawing pass shifts by the scroll; the
+            // scroll bar takes room on the right.
+            inner = new Rect(0f, 0f, MathF.Max(0f, inner.Width - 14f), MathF.Max(inner.Height, ContentSize.Y));
         }
         float along = Horizontal ? inner.Width : inner.Height;
         float used = 0f;

@@ -70,6 +70,14 @@ public sealed class GuiSkin
         Align = TextAlign.Top,
     };
 
+    public GuiStyle WindowTitle = new()
+    {
+        FontStyle = FontStyle.Bold,
+        FontSize = 17f,
+        Align = TextAlign.Centre,
+        Padding = new Padding(8, 8, 2, 2),
+    };
+
     public GuiStyle Slider = new()
     {
         Background = ParchmentDark,

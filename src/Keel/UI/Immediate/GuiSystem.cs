@@ -382,7 +382,7 @@ internal sealed class GuiSystem
             node.IsGroup = true;
             node.Horizontal = horizontal;
             node.Spacing = 2f;
-            node.ExpandWidth = !horizontal || style is { StretchWidth: true };
+            node.ExpandWidth = true;
             node.ExpandHeight = style is { StretchHeight: true };
             if (style is not null)
             {
