@@ -425,6 +425,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             return;
         FlushStaleBodies();
         body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.mMovedByTransform = false;
+        b.mDrivenVelocity = false;
         if (b.IsKinematic)
         {
             body.Velocity = JVector.Zero;
@@ -518,6 +520,12 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (b.mBody is null)
                 continue;
             var t = b.Transform;
+            if (b.IsKinematic && !b.mMovedByTransform)
+            {
+                b.mMovedByTransform = true;
+                b.mStepStartPosition = b.mBody.Position;
+                b.mStepStartRotation = b.mBody.Orientation;
+            }
             if (b.IsKinematic && b.mBody.Shapes.Count >= LocalTreeShapes)
             {
                 ref var data = ref b.mBody.Data;
@@ -656,6 +664,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         {
             if (!b.IsKinematic)
                 b.ApplyForces(dt);
+            else if (!b.mHasMoveTarget)
+                DriveFromTransform(b, dt);
             if (!b.mHasMoveTarget)
                 continue;
             var body = b.mBody!;
@@ -677,6 +687,54 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         Dispatch();
     }
 
+    /// <summary>Largest move of a kinematic body between two steps that is swept rather than jumped.</summary>
+    private const float TeleportDistance = 10f;
+
+    /// <summary>
+    /// A kinematic body its transform moved since the last step is swept there over the step, so that it pushes
+    /// and carries what it meets; a long jump stays a jump. One left alone stops.
+    /// </summary>
+    private static void DriveFromTransform(RigidBody b, float dt)
+    {
+        var body = b.mBody!;
+        if (!b.mMovedByTransform)
+        {
+            if (b.mDrivenVelocity)
+            {
+                b.mDrivenVelocity = false;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        b.mMovedByTransform = false;
+        var target = body.Position;
+        var targetRotation = body.Orientation;
+        var start = b.mStepStartPosition;
+        var delta = target - start;
+        var turn = Quaternion.Normalize(targetRotation.ToN() * Quaternion.Inverse(b.mStepStartRotation.ToN()));
+        if (turn.W < 0f)
+            turn = -turn;
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || angle > MathF.PI / 4f)
+        {
+            b.mDrivenVelocity = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        var axis = s < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / s;
+        ref var data = ref body.Data;
+        data.Position = start;
+        data.Orientation = b.mStepStartRotation;
+        body.Velocity = delta * (1f / dt);
+        body.AngularVelocity = (axis * (angle / dt)).ToJ();
+        b.mDrivenVelocity = true;
+        b.mDrivenPosition = target;
+        b.mDrivenRotation = targetRotation;
+    }
+
     private void WriteBack()
     {
         mWritingBack = true;
@@ -695,6 +753,14 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                     body.Orientation = b.mTargetRotation.ToJ();
                     t.SetPositionAndRotation(b.mTargetPosition, b.mTargetRotation);
                     Refresh(b);
+                    continue;
+                }
+                if (b.IsKinematic && b.mDrivenVelocity)
+                {
+                    // The sweep ends where the transform already is; the transform itself is left untouched.
+                    ref var data = ref body.Data;
+                    data.Position = b.mDrivenPosition;
+                    data.Orientation = b.mDrivenRotation;
                     continue;
                 }
                 if (b.IsKinematic || !body.IsActive)

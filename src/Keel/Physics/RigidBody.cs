@@ -39,6 +39,12 @@ public sealed class RigidBody : Component
     internal Quaternion mTargetRotation;
     internal bool mShapesChanged;
     internal ShapeTree? mLocalTree;
+    internal bool mMovedByTransform;
+    internal bool mDrivenVelocity;
+    internal JVector mStepStartPosition;
+    internal JQuaternion mStepStartRotation;
+    internal JVector mDrivenPosition;
+    internal JQuaternion mDrivenRotation;
     internal bool mTreeStale;
     internal Vector3 mForce;
     internal Vector3 mTorque;

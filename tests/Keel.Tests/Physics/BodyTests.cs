@@ -77,6 +77,31 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_kinematic_platform_moved_by_its_transform_carries_what_rests_on_it()
+    {
+        var platform = Box("Raft", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var raft = platform.AddComponent<RigidBody>();
+        raft.IsKinematic = true;
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.AddComponent<RigidBody>();
+        Host.RunFor(1f);
+        float start = crate.Transform.Position.X;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            platform.Transform.Position += new Vector3(0.04f, 0, 0);
+            Host.Step();
+        }
+        Assert.Equal(2f, platform.Transform.Position.X, 4);
+        Assert.Equal(2f, raft.Velocity.X, 2);
+        // Friction drags the crate along, slower at first than the raft.
+        Assert.InRange(crate.Transform.Position.X - start, 0.5f, 2.1f);
+        // Left alone, the raft stops.
+        Host.Step(2);
+        Assert.Equal(Vector3.Zero, raft.Velocity);
+        Assert.Equal(2f, platform.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void A_NaN_velocity_or_force_is_refused_and_logged_with_the_path()
     {
         var parent = new SceneObject("Fleet");
