@@ -75,14 +75,14 @@ public sealed partial class Engine
         var scene = parent is null ? ActiveScene : parent.Owner.mScene ?? ActiveScene;
         var root = Copier.CopyTree(source, scene, out var pairs);
         root.Source = template;
-        mLastSpawnedMatch = null;
+        Component? matched = null;
         if (match is not null)
         {
             foreach (var (from, to) in pairs)
             {
                 if (ReferenceEquals(from, match))
                 {
-                    mLastSpawnedMatch = to;
+                    matched = to as Component;
                     break;
                 }
             }
@@ -99,6 +99,8 @@ public sealed partial class Engine
                 root.Transform.SetLocalPose(p, r);
         }
         CreateAttachedTree(root);
+        // Set after the creation step: components that spawn copies of their own inside it must not change it.
+        mLastSpawnedMatch = matched;
         return root;
     }
 

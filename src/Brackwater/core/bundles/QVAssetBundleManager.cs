@@ -77,6 +77,9 @@ public sealed class QVAssetBundleManager : QVBehaviour
         mAssetBundlesEnabled = true;
         mAssetBundlesPath = System.IO.Path.Combine(StreamingAssetsPath, cStreamingAssetsBundlesFolderName);
 
+        // A build that ships no bundles has no folder for them; that is no fault, and every lookup answers none.
+        if (!Directory.Exists(mAssetBundlesPath))
+            return;
         var manifestHandle = CreateHandle(AssetBundleManifestName);
         manifestHandle.AddReferencer(this);
         if (manifestHandle.IsLoaded)
