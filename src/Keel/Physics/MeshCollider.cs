@@ -34,8 +34,13 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>Reads the mesh again after it was changed.</summary>
+    /// <summary>Reads the mesh again now; a changed mesh is otherwise read again before the next step.</summary>
     public void RefreshMesh() => Rebuild();
+
+    private int mBuiltVersion;
+
+    /// <summary>True when the render mesh changed since the shapes were made from it.</summary>
+    internal bool MeshChanged => mMesh.Exists() && mMesh.Version != mBuiltVersion;
 
     public IReadOnlyList<Vector3> Vertices => mMesh.Exists() ? mMesh.Vertices : mVertices;
 
@@ -77,6 +82,7 @@ public sealed class MeshCollider : Collider
         List<RigidBodyShape> into
     )
     {
+        mBuiltVersion = mMesh.Exists() ? mMesh.Version : 0;
         var vertices = mMesh.Exists() ? mMesh.Vertices : mVertices;
         var meshIndices = mMesh.Exists() ? mMesh.Indices : mIndices;
         if (vertices.Length == 0)

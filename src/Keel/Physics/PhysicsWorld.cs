@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private readonly List<RigidBody> mPendingBodies = [];
     private readonly List<Collider> mScratchColliders = [];
     private readonly List<RigidBody> mStaleBodies = [];
+    private readonly List<MeshCollider> mMeshColliders = [];
 
     /// <summary>Kinematic bodies with at least this many shapes move between steps without touching the world's tree.</summary>
     private const int LocalTreeShapes = 24;
@@ -216,6 +217,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         Attach(c, BodyAbove(c.Transform));
         if (c.IsTrigger)
             AddTrigger(c);
+        if (c is MeshCollider mesh)
+            mMeshColliders.Add(mesh);
     }
 
     public void RemoveCollider(Collider c)
@@ -226,6 +229,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         Detach(c);
         if (c.mTriggerSlot >= 0)
             RemoveTrigger(c);
+        if (c is MeshCollider mesh)
+            mMeshColliders.Remove(mesh);
         var link = c.mLink!;
         link.Colliders.Remove(c);
         Unlink(c.Transform, link);
@@ -659,6 +664,11 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         if (dt <= 0f)
             return;
         SyncPending();
+        for (int i = 0; i < mMeshColliders.Count; i++)
+        {
+            if (mMeshColliders[i].MeshChanged)
+                RebuildCollider(mMeshColliders[i]);
+        }
         FlushStaleBodies();
         foreach (var b in mBodies)
         {

@@ -37,6 +37,14 @@ public sealed class MeshAndSettingsTests : PhysicsFixture
         Assert.Same(ground, hit.Collider.Owner);
         Assert.True(hit.Normal.Y > 0.99f);
         Assert.Equal(5f, hit.Distance, 3);
+
+        // A changed render mesh is read again before the next step.
+        var quad = ground.GetComponent<MeshCollider>()!.Mesh!;
+        quad.Vertices = [new(-10, 1, -10), new(-10, 1, 10), new(10, 1, 10), new(10, 1, -10)];
+        quad.MarkChanged();
+        Host.Step();
+        Assert.True(Physics.Raycast(new Vector3(2, 5, 3), -Vector3.UnitY, out hit));
+        Assert.Equal(4f, hit.Distance, 3);
     }
 
     [Fact]
