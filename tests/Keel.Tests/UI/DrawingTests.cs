@@ -94,4 +94,23 @@ public sealed class DrawingTests : UiFixture
         Host.Step();
         Assert.Equal(12, Canvas.DrawList.Batches[1].IndexCount);
     }
+
+    [Fact]
+    public void A_graphic_drawn_outside_masks_cuts_a_hole_and_fonts_can_be_warmed()
+    {
+        var spot = Panel(Canvas.Transform, 100, 100, 100, 100, "Spot");
+        spot.Owner.AddComponent<Mask>().ShowGraphic = false;
+        var shade = Panel(spot.Transform, -100, -100, 300, 300, "Shade");
+        shade.OutsideMasks = true;
+        Host.Step();
+        var vertices = Canvas.DrawList.Vertices;
+        Assert.True(16 == vertices.Count, string.Join(" ", vertices.Select(v => v.Position)));
+        foreach (var v in vertices)
+            Assert.False(v.Position.X > 100 && v.Position.X < 200 && v.Position.Y > 100 && v.Position.Y < 200);
+        Assert.All(Canvas.DrawList.Batches, b => Assert.False(b.Clipped));
+
+        int before = Ui.Glyphs.Count;
+        Keel.Text.Font.Default.RequestCharacters("Quartermaster", 31f, Keel.Text.FontStyle.Bold);
+        Assert.Equal(before + 8, Ui.Glyphs.Count);
+    }
 }

@@ -358,7 +358,18 @@ public sealed partial class UiSystem
             root.mGraphics.Add(graphic);
             if (mask is { ShowGraphic: false } || alpha <= 0f)
                 continue;
-            graphic.Populate(new DrawContext(this, root.mList, t.LocalToWorld, alpha, clipped, clip));
+            graphic.Populate(
+                new DrawContext(
+                    this,
+                    root.mList,
+                    t.LocalToWorld,
+                    alpha,
+                    clipped,
+                    clip,
+                    graphic.OutsideMasks,
+                    graphic.MaterialForDrawing()
+                )
+            );
         }
         if (mask is not null && o.GetComponent<UiRect>() is { } maskRect)
         {

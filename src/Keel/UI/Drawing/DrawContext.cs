@@ -7,9 +7,22 @@ public readonly struct DrawContext
 {
     private readonly Rect mClip;
     private readonly bool mClipped;
+    private readonly bool mOutside;
+    private readonly Material? mMaterial;
 
-    internal DrawContext(UiSystem system, UiDrawList list, Matrix4x4 world, float alpha, bool clipped, Rect clip)
+    internal DrawContext(
+        UiSystem system,
+        UiDrawList list,
+        Matrix4x4 world,
+        float alpha,
+        bool clipped,
+        Rect clip,
+        bool outside = false,
+        Material? material = null
+    )
     {
+        mOutside = outside && clipped;
+        mMaterial = material;
         System = system;
         List = list;
         World = world;
@@ -48,6 +61,11 @@ public readonly struct DrawContext
         Colour colour
     )
     {
+        if (mOutside)
+        {
+            QuadOutside(texture, p0, p2, uv0, uv2, colour);
+            return;
+        }
         if (mClipped && IsOutside(p0, p1, p2, p3))
             return;
         Span<UiVertex> corners =
@@ -57,7 +75,7 @@ public readonly struct DrawContext
             new(p2, uv2, colour),
             new(p3, uv3, colour),
         ];
-        List.AddQuad(texture, corners, mClipped ? mClip : null);
+        List.AddQuad(texture, corners, mClipped ? mClip : null, mMaterial);
     }
 
     /// <summary>Adds a local-space rectangle mapped onto a region of a texture.</summary>
@@ -82,7 +100,42 @@ public readonly struct DrawContext
     }
 
     public void Triangle(Texture? texture, UiVertex a, UiVertex b, UiVertex c) =>
-        List.AddTriangle(texture, a, b, c, mClipped ? mClip : null);
+        List.AddTriangle(texture, a, b, c, mClipped && !mOutside ? mClip : null, mMaterial);
+
+    // The parts of an upright quad that lie outside the clip: up to four bands around the hole.
+    private void QuadOutside(Texture? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Colour colour)
+    {
+        var box = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+        var hole = box.Intersect(mClip);
+        if (hole.Width <= 0f || hole.Height <= 0f)
+        {
+            Band(texture, box, box, uvMin, uvMax, colour);
+            return;
+        }
+        Band(texture, box, new Rect(box.X, box.Y, box.Width, hole.Y - box.Y), uvMin, uvMax, colour);
+        Band(texture, box, new Rect(box.X, hole.YMax, box.Width, box.YMax - hole.YMax), uvMin, uvMax, colour);
+        Band(texture, box, new Rect(box.X, hole.Y, hole.X - box.X, hole.Height), uvMin, uvMax, colour);
+        Band(texture, box, new Rect(hole.XMax, hole.Y, box.XMax - hole.XMax, hole.Height), uvMin, uvMax, colour);
+    }
+
+    private void Band(Texture? texture, Rect whole, Rect part, Vector2 uvMin, Vector2 uvMax, Colour colour)
+    {
+        if (part.Width <= 0f || part.Height <= 0f)
+            return;
+        Vector2 Uv(float x, float y) =>
+            new(
+                uvMin.X + (uvMax.X - uvMin.X) * (x - whole.X) / MathF.Max(whole.Width, 1e-6f),
+                uvMin.Y + (uvMax.Y - uvMin.Y) * (y - whole.Y) / MathF.Max(whole.Height, 1e-6f)
+            );
+        Span<UiVertex> corners =
+        [
+            new(new Vector2(part.X, part.Y), Uv(part.X, part.Y), colour),
+            new(new Vector2(part.XMax, part.Y), Uv(part.XMax, part.Y), colour),
+            new(new Vector2(part.XMax, part.YMax), Uv(part.XMax, part.YMax), colour),
+            new(new Vector2(part.X, part.YMax), Uv(part.X, part.YMax), colour),
+        ];
+        List.AddQuad(texture, corners, null, mMaterial);
+    }
 
     private bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {

@@ -1,3 +1,5 @@
+using Keel.Rendering;
+
 namespace Keel.UI;
 
 /// <summary>
@@ -12,6 +14,15 @@ public abstract class Graphic : Component, ILayoutSource
 
     /// <summary>Whether the pointer hits this graphic. Hit graphics take pointer events for their object and its parents.</summary>
     public bool RaycastTarget = true;
+
+    /// <summary>
+    /// Draw only outside the masks above, cutting a hole where they are (a dark overlay around a highlighted
+    /// spot), instead of only inside them.
+    /// </summary>
+    public bool OutsideMasks;
+
+    /// <summary>A material to draw with instead of the UI's own.</summary>
+    public Material? Material;
 
     private Colour mTint = Colour.White;
 
@@ -82,6 +93,9 @@ public abstract class Graphic : Component, ILayoutSource
 
     /// <summary>Whether a point in local space hits the graphic; the rectangle test has already passed.</summary>
     public virtual bool HitTest(Vector2 local) => true;
+
+    /// <summary>The material batches of this graphic are drawn with; a hook for graphics that need their own.</summary>
+    public virtual Material? MaterialForDrawing() => Material.OrNull();
 
     /// <summary>Adds the graphic's triangles, in screen pixels.</summary>
     public abstract void Populate(in DrawContext context);
