@@ -125,8 +125,18 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             RenderShadowMap(camera, sun!, quality);
 
         uint fbo = toTexture ? mResources.Target(camera.TargetTexture!).Fbo : screen;
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         var rect = camera.PixelRect;
+        var targetRect = rect;
+        uint targetFbo = fbo;
+        RenderTexture? drawn = null;
+        if (CollectEffects(camera))
+        {
+            // Effects read the picture, so the camera draws into a texture of its own first.
+            drawn = RenderTexture.Temporary((int)rect.Width, (int)rect.Height, TextureFormat.Rgba8, depth: true);
+            fbo = mResources.Target(drawn).Fbo;
+            rect = new Rect(0, 0, rect.Width, rect.Height);
+        }
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         mGl.Enable(EnableCap.ScissorTest);
         mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
@@ -155,6 +165,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         DrawTransparent(camera);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
+        if (drawn.Exists())
+        {
+            ApplyEffects(camera, drawn, targetFbo, targetRect);
+            RenderTexture.Release(drawn);
+        }
         mWorld.RaiseAfterCameraRender(camera);
     }
 

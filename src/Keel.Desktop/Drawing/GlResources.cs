@@ -287,19 +287,30 @@ internal sealed unsafe class GlResources : IDisposable
         );
         if (texture.HasDepth)
         {
-            entry.Depth = mGl.GenRenderbuffer();
-            mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.Depth);
-            mGl.RenderbufferStorage(
-                RenderbufferTarget.Renderbuffer,
+            // A depth texture rather than a buffer, so image effects can read the picture's depth.
+            entry.Depth = mGl.GenTexture();
+            mGl.BindTexture(TextureTarget.Texture2D, entry.Depth);
+            mGl.TexImage2D(
+                TextureTarget.Texture2D,
+                0,
                 InternalFormat.DepthComponent24,
                 (uint)texture.Width,
-                (uint)texture.Height
+                (uint)texture.Height,
+                0,
+                PixelFormat.DepthComponent,
+                PixelType.UnsignedInt,
+                null
             );
-            mGl.FramebufferRenderbuffer(
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
+            mGl.FramebufferTexture2D(
                 FramebufferTarget.Framebuffer,
                 FramebufferAttachment.DepthAttachment,
-                RenderbufferTarget.Renderbuffer,
-                entry.Depth
+                TextureTarget.Texture2D,
+                entry.Depth,
+                0
             );
         }
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -313,7 +324,7 @@ internal sealed unsafe class GlResources : IDisposable
         if (e.Colour != 0)
             mGl.DeleteTexture(e.Colour);
         if (e.Depth != 0)
-            mGl.DeleteRenderbuffer(e.Depth);
+            mGl.DeleteTexture(e.Depth);
         e.Fbo = e.Colour = e.Depth = 0;
     }
 

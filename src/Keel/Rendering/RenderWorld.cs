@@ -20,6 +20,9 @@ public sealed class RenderWorld
 
     public ShaderGlobals Globals { get; } = new();
 
+    /// <summary>The drawing host, while it draws; none headless.</summary>
+    public IGraphicsDevice? Device { get; set; }
+
     /// <summary>Enabled cameras in drawing order: lowest depth first, ties in enabling order.</summary>
     public IReadOnlyList<Camera> Cameras
     {

@@ -244,4 +244,56 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.True(top.R > top.B + 0.1f, $"crate top {top}");
         File.WriteAllBytes(Artifact("diorama-2560.png"), shot.EncodePng());
     }
+
+    /// <summary>Turns the whole picture to its red channel: a picture handler written as game code would be.</summary>
+    private sealed class RedOnly : Component, IRenderImage
+    {
+        public Material Material = null!;
+
+        public void OnRenderImage(RenderTexture source, RenderTexture destination) =>
+            Graphics.Blit(source, destination, Material);
+    }
+
+    [Fact]
+    public void Image_effects_and_picture_handlers_change_the_drawn_picture()
+    {
+        using var host = Open(320, 180);
+        var (camera, _) = BuildDiorama();
+        host.Frame(1f / 30f);
+        var plain = host.Capture();
+
+        var tilt = camera.Owner.AddComponent<TiltShift>();
+        var bloom = camera.Owner.AddComponent<Bloom>();
+        camera.Owner.AddComponent<ColourCorrectionCurves>().Saturation = 0f;
+        camera.Owner.AddComponent<Antialiasing>();
+        camera.Owner.AddComponent<AmbientOcclusion>();
+        host.Frame(1f / 30f);
+        var grey = host.Capture();
+        var sea = grey.GetPixel(160, 40);
+        Assert.True(
+            MathF.Abs(sea.R - sea.G) < 0.03f && MathF.Abs(sea.G - sea.B) < 0.03f,
+            $"no saturation leaves grey: {sea}"
+        );
+
+        foreach (
+            var c in new Component[]
+            {
+                tilt,
+                bloom,
+                camera.Owner.GetComponent<ColourCorrectionCurves>()!,
+                camera.Owner.GetComponent<Antialiasing>()!,
+                camera.Owner.GetComponent<AmbientOcclusion>()!,
+            }
+        )
+            c.Enabled = false;
+        var handler = camera.Owner.AddComponent<RedOnly>();
+        handler.Material = new Material("blit") { Colour = new Colour(1f, 0f, 0f) };
+        host.Frame(1f / 30f);
+        var red = host.Capture().GetPixel(160, 40);
+        var before = plain.GetPixel(160, 40);
+        Assert.True(
+            red.G < 0.01f && red.B < 0.01f && MathF.Abs(red.R - before.R) < 0.03f,
+            $"red only {red} from {before}"
+        );
+    }
 }

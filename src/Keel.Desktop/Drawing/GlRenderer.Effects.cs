@@ -1,0 +1,242 @@
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+internal sealed unsafe partial class GlRenderer : IGraphicsDevice
+{
+    private readonly List<Component> mEffects = [];
+    private RenderTexture? mEffectDepthSource;
+    private Camera? mEffectCamera;
+
+    /// <summary>The camera's enabled image effects and picture handlers, in component order.</summary>
+    private bool CollectEffects(Camera camera)
+    {
+        mEffects.Clear();
+        var components = camera.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c is ImageEffect || c is IRenderImage) && c.IsActiveAndEnabled)
+                mEffects.Add(c);
+        }
+        return mEffects.Count > 0;
+    }
+
+    /// <summary>Runs the effects from the drawn picture to the camera's target, at its viewport.</summary>
+    private void ApplyEffects(Camera camera, RenderTexture drawn, uint targetFbo, Rect viewport)
+    {
+        mEffectCamera = camera;
+        mEffectDepthSource = drawn;
+        var source = drawn;
+        RenderTexture? a = null,
+            b = null;
+        foreach (var effect in mEffects)
+        {
+            RenderTexture destination;
+            if (ReferenceEquals(source, a))
+            {
+                if (!b.Exists())
+                    b = RenderTexture.Temporary(drawn.Width, drawn.Height);
+                destination = b;
+            }
+            else
+            {
+                if (!a.Exists())
+                    a = RenderTexture.Temporary(drawn.Width, drawn.Height);
+                destination = a;
+            }
+            try
+            {
+                if (effect is IRenderImage handler)
+                {
+                    mWorld.Device = this;
+                    handler.OnRenderImage(source, destination);
+                }
+                else
+                    Apply((ImageEffect)effect, source, destination);
+                source = destination;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, effect);
+            }
+            finally
+            {
+                mWorld.Device = null;
+            }
+        }
+        // The last picture goes to the camera's own target.
+        var copy = EffectProgram("COPY");
+        if (copy is not null)
+            FullScreen(copy, source, targetFbo, viewport);
+        RenderTexture.Release(a);
+        RenderTexture.Release(b);
+        mEffectDepthSource = null;
+        mEffectCamera = null;
+    }
+
+    private void Apply(ImageEffect effect, RenderTexture source, RenderTexture destination)
+    {
+        int w = destination.Width,
+            h = destination.Height;
+        var dst = mResources.Target(destination).Fbo;
+        var full = new Rect(0, 0, w, h);
+        switch (effect)
+        {
+            case Bloom bloom:
+            {
+                var glow = BlurredQuarter(source, Mathx.Clamp01(bloom.Threshold));
+                var p = EffectProgram("BLOOM");
+                if (p is null || glow is null)
+                    break;
+                BindExtra(p, "u_Blurred", 1, mResources.Target(glow).Colour);
+                Params(p, new Vector4(bloom.Intensity, 0f, 0f, 0f));
+                FullScreen(p, source, dst, full);
+                RenderTexture.Release(glow);
+                return;
+            }
+            case TiltShift tilt:
+            {
+                var blurred = BlurredQuarter(source, -1f);
+                var p = EffectProgram("TILT_SHIFT");
+                if (p is null || blurred is null)
+                    break;
+                BindExtra(p, "u_Blurred", 1, mResources.Target(blurred).Colour);
+                Params(p, new Vector4(tilt.FocusCentre, tilt.FocusSize * 0.5f, MathF.Max(1e-3f, tilt.Falloff), 0f));
+                FullScreen(p, source, dst, full);
+                RenderTexture.Release(blurred);
+                return;
+            }
+            case ColourCorrectionCurves curves:
+            {
+                var p = EffectProgram("CURVES");
+                if (p is null)
+                    break;
+                BindExtra(p, "u_Lookup", 1, mResources.Texture(curves.Lookup));
+                Params(p, new Vector4(curves.Saturation, 0f, 0f, 0f));
+                FullScreen(p, source, dst, full);
+                return;
+            }
+            case ColourCorrectionLookup lookup when lookup.Lookup.Exists():
+            {
+                var p = EffectProgram("LOOKUP");
+                if (p is null)
+                    break;
+                BindExtra(p, "u_Lookup", 1, mResources.Texture(lookup.Lookup));
+                Params(p, new Vector4(lookup.Lookup.Height, Mathx.Clamp01(lookup.Amount), 0f, 0f));
+                FullScreen(p, source, dst, full);
+                return;
+            }
+            case Antialiasing:
+            {
+                var p = EffectProgram("SMOOTH_EDGES");
+                if (p is null)
+                    break;
+                FullScreen(p, source, dst, full);
+                return;
+            }
+            case AmbientOcclusion ao when mEffectDepthSource.Exists() && mEffectCamera.Exists():
+            {
+                var p = EffectProgram("OCCLUSION");
+                if (p is null)
+                    break;
+                BindExtra(p, "u_Depth", 1, mResources.Target(mEffectDepthSource).Depth);
+                var cam = mEffectCamera;
+                float scale = cam.Orthographic
+                    ? h / (2f * cam.OrthographicSize)
+                    : h / (2f * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad * 0.5f));
+                Params(p, new Vector4(ao.Intensity, ao.Radius * scale, cam.NearClip, cam.FarClip));
+                SetVec4(p, "u_Extra", new Vector4(ao.Radius, 0f, 0f, 0f));
+                FullScreen(p, source, dst, full);
+                return;
+            }
+        }
+        // An effect that cannot run passes the picture on unchanged.
+        var copy = EffectProgram("COPY");
+        if (copy is not null)
+            FullScreen(copy, source, dst, full);
+    }
+
+    /// <summary>The picture at a quarter of its size, blurred; with a threshold of 0 or more only what is brighter.</summary>
+    private RenderTexture? BlurredQuarter(RenderTexture source, float threshold)
+    {
+        var down = EffectProgram("DOWNSAMPLE");
+        var blur = EffectProgram("BLUR");
+        if (down is null || blur is null)
+            return null;
+        int w = Math.Max(1, source.Width / 4),
+            h = Math.Max(1, source.Height / 4);
+        var a = RenderTexture.Temporary(w, h);
+        var b = RenderTexture.Temporary(w, h);
+        var quarter = new Rect(0, 0, w, h);
+        Params(down, new Vector4(threshold, 0f, 0f, 0f));
+        FullScreen(down, source, mResources.Target(a).Fbo, quarter);
+        Params(blur, new Vector4(1f, 0f, 0f, 0f));
+        FullScreen(blur, a, mResources.Target(b).Fbo, quarter);
+        Params(blur, new Vector4(0f, 1f, 0f, 0f));
+        FullScreen(blur, b, mResources.Target(a).Fbo, quarter);
+        RenderTexture.Release(b);
+        return a;
+    }
+
+    private GlProgram? EffectProgram(string pass) => Program("effects", [pass]);
+
+    private void Params(GlProgram p, Vector4 value)
+    {
+        mGl.UseProgram(p.Handle);
+        SetVec4(p, "u_Params", value);
+    }
+
+    private void BindExtra(GlProgram p, string name, int unit, uint texture)
+    {
+        mGl.UseProgram(p.Handle);
+        mGl.ActiveTexture(TextureUnit.Texture0 + unit);
+        mGl.BindTexture(TextureTarget.Texture2D, texture);
+        SetInt(p, name, unit);
+        mGl.ActiveTexture(TextureUnit.Texture0);
+    }
+
+    /// <summary>Draws one triangle over <paramref name="viewport"/> of a framebuffer, reading <paramref name="source"/>.</summary>
+    private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport)
+    {
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        mGl.Viewport((int)viewport.X, (int)viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        mGl.Disable(EnableCap.DepthTest);
+        mGl.Disable(EnableCap.Blend);
+        mGl.Disable(EnableCap.CullFace);
+        mGl.Disable(EnableCap.ScissorTest);
+        mGl.DepthMask(false);
+        mGl.UseProgram(p.Handle);
+        mGl.ActiveTexture(TextureUnit.Texture0);
+        mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(source));
+        SetInt(p, "u_Source", 0);
+        SetInt(p, Material.MainTextureProperty, 0);
+        SetVec4(p, "u_Texel", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+        mGl.BindVertexArray(mEmptyVao);
+        mGl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        DrawCalls++;
+        mGl.DepthMask(true);
+    }
+
+    /// <summary>Graphics.Blit while a camera's picture handlers run: the source is the material's main texture.</summary>
+    public void Blit(Texture source, RenderTexture destination, Material? material)
+    {
+        var program = material.Exists() ? ProgramFor(material) : EffectProgram("COPY");
+        if (program is null)
+            return;
+        mGl.UseProgram(program.Handle);
+        if (material.Exists())
+        {
+            program.PassStamp = -1;
+            ApplyMaterial(program, material);
+        }
+        FullScreen(
+            program,
+            source,
+            mResources.Target(destination).Fbo,
+            new Rect(0, 0, destination.Width, destination.Height)
+        );
+    }
+}
