@@ -96,4 +96,29 @@ public sealed class GeometryTests : IDisposable
         Assert.Equal(MathF.Sqrt(2), b.Extents.X, 4);
         Assert.Equal(1f, b.Extents.Y, 4);
     }
+
+    [Fact]
+    public void Screen_tests_and_collider_ends()
+    {
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        Assert.True(camera.IsPointOnScreen(new Vector3(0, 0, 10)));
+        Assert.False(camera.IsPointOnScreen(new Vector3(0, 0, -10)));
+        Assert.True(camera.IsPointOnScreen(new Vector3(0, 0, 10), 0.7f));
+        Assert.False(camera.IsPointOnScreen(new Vector3(1, 0, 10), 0.7f));
+        Assert.True(camera.IsPointOnScreen(new Vector3(11f, 0, 10), -0.15f));
+        Assert.False(camera.IsPointOnScreen(new Vector3(11f, 0, 10)));
+        Assert.Equal(
+            CVMaths.VerticalToHorizontalFOV(camera.FieldOfView, camera.Aspect),
+            camera.CalcHorizFieldOfView(),
+            3
+        );
+
+        var pill = new SceneObject("Pill");
+        pill.Transform.Position = new Vector3(0, 1, 0);
+        pill.Transform.LocalScale = new Vector3(1, 2, 1);
+        var capsule = pill.AddComponent<CapsuleCollider>();
+        capsule.Direction = CapsuleAxis.Y;
+        Assert.True(capsule.GetTopPosition().Approx(new Vector3(0, 3, 0)));
+        Assert.True(capsule.GetBottomPosition().Approx(new Vector3(0, -1, 0)));
+    }
 }
