@@ -1,0 +1,72 @@
+namespace Brackwater.Tests.Core;
+
+public sealed class EntityTests : IDisposable
+{
+    private sealed class Port : QVEntity, IQVLabeled
+    {
+        public string Label { get; set; } = "";
+
+        public bool ListedWhileDestroyed;
+
+        protected override void OnDestroyEntity() => ListedWhileDestroyed = GetEntities().Contains(this);
+    }
+
+    private sealed class Buoy : QVEntity;
+
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    private static T Make<T>(string name)
+        where T : QVEntity, new() => new SceneObject(name).AddComponent<T>();
+
+    [Fact]
+    public void The_registry_lists_entities_until_their_destruction_has_run()
+    {
+        var port = Make<Port>("Harbour");
+        port.Label = "PORT";
+        var buoy = Make<Buoy>("Buoy");
+        Assert.Same(port, QVEntity.FindLabeledEntity<Port>("port", false));
+        Assert.Same(port, QVEntity.FindEntity<Port>("", true));
+        Assert.Null(QVEntity.FindLabeledEntity<Port>("", false));
+        Assert.Empty(QVEntity.FindLabeledEntities<Port>(null));
+        Assert.Same(buoy, QVEntity.FindEntity<Buoy>());
+
+        QVEntity? destroyed = null;
+        port.OnDestroyedEvent += e => destroyed = e;
+        QVEntity.DestroyEntity(port);
+        Assert.True(port.SkipSaving);
+        Assert.Contains(port, QVEntity.GetEntities());
+        mHost.Step();
+        Assert.Same(port, destroyed);
+        Assert.True(port.ListedWhileDestroyed);
+        Assert.DoesNotContain(port, QVEntity.GetEntities());
+    }
+
+    [Fact]
+    public void Owners_enemies_names_and_labels_follow_their_rules()
+    {
+        var ship = Make<Buoy>("Ship");
+        var other = Make<Buoy>("Other");
+        Assert.True(ship.IsAnEnemy(other));
+        Assert.True(ship.IsAnEnemy(null));
+        Assert.False(ship.HasSamePlayerOwner(other));
+        var player = Make<QVPlayer>("Captain");
+        ship.PlayerOwner = player;
+        other.PlayerOwner = player;
+        Assert.True(ship.HasSamePlayerOwner(other));
+        Assert.False(ship.IsAnEnemy(other));
+
+        ship.name = "Hull";
+        Assert.Equal("Hull", ship.Owner.Name);
+        Assert.Equal("Hull", ship.name);
+        Assert.True(ICVLabeledExtensionMethods.CompareLabels((string?)null, (string?)null));
+        Assert.False(((string?)"a").CompareLabels((IReadOnlyList<string>?)null));
+        Assert.True("Cove".CompareLabels(["Reef", "COVE"]));
+
+        var child = new SceneObject("Mast", ship.Transform).AddComponent<Buoy>();
+        Assert.Same(ship, child.ParentEntity);
+        Assert.Null(ship.ParentEntity);
+        Assert.Same(child, new SceneObject("Flag", child.Transform).GetEntity());
+    }
+}
