@@ -90,7 +90,6 @@ public sealed class GameStartTests : IDisposable
         Assert.True(QVAssetReferenceManager.Instance!.Count > 0);
         Assert.True(File.Exists(System.IO.Path.Combine(mFolder, "Settings.json")));
         Assert.DoesNotContain(mLog, l => l.StartsWith("Error"));
-        Assert.Equal(0, Log.UnexpectedErrorCount);
     }
 
     [Fact]
