@@ -57,6 +57,7 @@ public sealed partial class QVDevCommands
             if (main.Exists() && !ReferenceEquals(main, fly))
             {
                 main.Enabled = false;
+                SetListener(main, false);
                 fly.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
                 fly.FieldOfView = main.FieldOfView;
                 fly.Clear = main.Clear;
@@ -66,8 +67,17 @@ public sealed partial class QVDevCommands
             return;
         }
         fly.Owner.SetActive(false);
-        if (mMainCamera.Exists())
-            mMainCamera.Enabled = true;
+        if (!mMainCamera.Exists())
+            return;
+        mMainCamera.Enabled = true;
+        SetListener(mMainCamera, true);
+    }
+
+    private static void SetListener(Camera camera, bool enabled)
+    {
+        var listener = camera.Owner.GetComponent<Keel.Audio.SoundListener>();
+        if (listener.Exists())
+            listener.Enabled = enabled;
     }
 
     [QVDevCommand("Screenshot", Key = Key.F12)]

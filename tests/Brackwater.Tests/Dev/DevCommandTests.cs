@@ -97,4 +97,25 @@ public sealed class DevCommandTests : IDisposable
         mRegistry.ScreenshotSuperSize = -3;
         Assert.Equal(1, mRegistry.ScreenshotSuperSize);
     }
+
+    [Fact]
+    public void The_fly_camera_stands_in_for_the_main_camera_and_gives_it_back()
+    {
+        var main = new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var listener = main.Owner.AddComponent<Keel.Audio.SoundListener>();
+        main.Transform.Position = new Vector3(1, 2, 3);
+        var fly = new Template("FlyCamera");
+        fly.Root.AddComponent<Camera>();
+        mRegistry.DebugFlyCameraPrefab = fly;
+
+        QVDevCommands.ToggleDebugFlyCamera();
+        Assert.True(QVDevCommands.IsDebugCameraActive);
+        Assert.False(main.Enabled);
+        Assert.False(listener.Enabled);
+
+        QVDevCommands.ToggleDebugFlyCamera();
+        Assert.False(QVDevCommands.IsDebugCameraActive);
+        Assert.True(main.Enabled);
+        Assert.True(listener.Enabled);
+    }
 }
