@@ -160,6 +160,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
         DrawOpaque();
+        DrawProjectors(camera);
         if (camera.Clear == CameraClear.Sky)
             DrawSky();
         DrawTransparent(camera);

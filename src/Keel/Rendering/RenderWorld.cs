@@ -10,6 +10,7 @@ public sealed class RenderWorld
     internal readonly List<Camera> mCameras = [];
     internal readonly List<Renderer> mRenderers = [];
     internal readonly List<Light> mLights = [];
+    internal readonly List<Projector> mProjectors = [];
     internal readonly List<UiDrawList> mUiLists = [];
     internal readonly List<Camera> mRenderRequests = [];
     internal readonly List<CaptureRequest> mCaptures = [];
@@ -37,6 +38,8 @@ public sealed class RenderWorld
     public IReadOnlyList<Renderer> Renderers => mRenderers;
 
     public IReadOnlyList<Light> Lights => mLights;
+
+    public IReadOnlyList<Projector> Projectors => mProjectors;
 
     /// <summary>UI draw lists in drawing order (by <see cref="UiDrawList.SortOrder"/>, then registration).</summary>
     public IReadOnlyList<UiDrawList> UiLists => mUiLists;

@@ -296,4 +296,27 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             $"red only {red} from {before}"
         );
     }
+
+    [Fact]
+    public void A_projector_marks_the_surface_below_it()
+    {
+        using var host = Open(320, 180);
+        var (camera, _) = BuildDiorama();
+        var o = new SceneObject("Scorch");
+        o.Transform.SetPositionAndRotation(new Vector3(3f, 4f, -3f), Quaternion.Euler(90f, 0f, 0f));
+        var projector = o.AddComponent<Projector>();
+        projector.Material = new Material("projector") { Colour = Colour.Red, Blend = BlendMode.Alpha };
+        host.Frame(1f / 30f);
+        var shot = host.Capture();
+        var p = camera.WorldToScreenPoint(new Vector3(3f, 0f, -3f));
+        var marked = shot.GetPixel((int)p.X, (int)p.Y);
+        var q = camera.WorldToScreenPoint(new Vector3(-3f, 0f, -4f));
+        var clean = shot.GetPixel((int)q.X, (int)q.Y);
+        Assert.True(marked.R > marked.G && marked.R > clean.R + 0.2f, $"marked {marked}, clean {clean}");
+
+        projector.Enabled = false;
+        host.Frame(1f / 30f);
+        var after = host.Capture().GetPixel((int)p.X, (int)p.Y);
+        Assert.True(after.G > after.R, $"a switched-off projector leaves no mark: {after}");
+    }
 }

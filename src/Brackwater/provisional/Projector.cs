@@ -1,4 +1,0 @@
-namespace Keel.Rendering;
-
-/// <summary>Projects a texture onto the surfaces in front of it.</summary>
-public sealed class Projector : Component;
