@@ -90,6 +90,12 @@ public sealed partial class QVDevCommands
         if (!registry.Exists())
             return;
         registry.mTakeScreenshotOnFrame = -1;
+        var main = Camera.Main;
+        if (!registry.mScreenshotWithAntiAliasing && main.Exists() && main.AllowMsaa)
+        {
+            main.AllowMsaa = false;
+            registry.mDisabledAntiAliasingComponents.Add(main);
+        }
         var folder = GetStandaloneScreenshotsFolderPath();
         if (!string.IsNullOrEmpty(subFolderName))
             folder = System.IO.Path.Combine(folder, SafeName(subFolderName));

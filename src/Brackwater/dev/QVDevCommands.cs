@@ -29,6 +29,9 @@ public sealed partial class QVDevCommands : QVBehaviour
     private int mScreenshotSuperSize = 1;
     private bool mScreenshotWithAntiAliasing = true;
     private bool mTakingScreenShot;
+
+    /// <summary>Cameras whose antialiasing was switched off for the last capture; it comes back the next frame.</summary>
+    private readonly List<Camera> mDisabledAntiAliasingComponents = [];
     private int mTakeScreenshotOnFrame = -1;
 
     public static QVDevCommands? Instance => sInstance.OrNull();
@@ -131,6 +134,12 @@ public sealed partial class QVDevCommands : QVBehaviour
     protected override void OnUpdate()
     {
         mTakingScreenShot = false;
+        foreach (var camera in mDisabledAntiAliasingComponents)
+        {
+            if (camera.Exists())
+                camera.AllowMsaa = true;
+        }
+        mDisabledAntiAliasingComponents.Clear();
         // Only the registered registry answers keys, so that a second one cannot run every toggle twice.
         if (DevMode && ReferenceEquals(sInstance, this) && !QVInput.IsInputFieldFocused())
         {

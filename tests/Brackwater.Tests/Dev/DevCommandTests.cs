@@ -118,4 +118,29 @@ public sealed class DevCommandTests : IDisposable
         Assert.True(main.Enabled);
         Assert.True(listener.Enabled);
     }
+
+    [Fact]
+    public void A_capture_without_antialiasing_switches_it_off_for_one_frame_only()
+    {
+        var main = new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        mRegistry.ScreenshotWithAntiAliasing = false;
+        string old = DataFolder.Path;
+        var folder = Directory.CreateTempSubdirectory("bw-shots").FullName;
+        DataFolder.Path = folder;
+        try
+        {
+            QVDevCommands.TakeScreenshot("../../shot", "sub");
+            Assert.True(Directory.Exists(System.IO.Path.Combine(folder, "Screenshots", "sub")));
+        }
+        finally
+        {
+            DataFolder.Path = old;
+            Directory.Delete(folder, recursive: true);
+        }
+        Assert.False(main.AllowMsaa);
+        Assert.True(mRegistry.TakingScreenshot);
+        mHost.Step();
+        Assert.True(main.AllowMsaa);
+        Assert.False(mRegistry.TakingScreenshot);
+    }
 }
