@@ -61,4 +61,33 @@ public sealed class TimeManagerTests : IDisposable
         QVTimeManager.DebugTimeScale = 2f;
         Assert.Equal(1f, Clock.Scale);
     }
+
+    [Fact]
+    public void Only_pausers_that_are_saved_too_are_kept_and_loading_pauses_them_again()
+    {
+        var saved = new SceneObject("Saved");
+        var outside = new SceneObject("Outside");
+        QVTimeManager.Pause(saved, eQVPauseType.MessageBoxPause);
+        QVTimeManager.Pause(outside, eQVPauseType.Journal);
+        var record = new QVTimeManager.QVSave();
+        uint id;
+        using (var registry = new QVSavableObjectReferenceManager())
+        {
+            registry.Add(saved);
+            record.Save(QVTimeManager.Instance);
+            id = record.PauserSaves![0].Obj!.GetObjectReferenceID();
+        }
+        // As read back from a file: only the id is known.
+        record.PauserSaves[0].Obj!.SetJITObjectReferenceID(id);
+        Assert.Equal(eQVPauseType.MessageBoxPause, Assert.Single(record.PauserSaves!).Type);
+
+        QVTimeManager.UnPauseAll();
+        Assert.Equal(1f, Clock.Scale);
+        using var load = new QVSavableObjectReferenceManager();
+        load.Add(saved, id);
+        record.Load();
+        Assert.True(QVTimeManager.IsBeingPausedBy(saved));
+        Assert.False(QVTimeManager.IsBeingPausedBy(outside));
+        Assert.Equal(0f, Clock.Scale);
+    }
 }
