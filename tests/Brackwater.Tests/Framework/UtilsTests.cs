@@ -90,4 +90,18 @@ public sealed class UtilsTests : IDisposable
         Assert.Equal("a/b.txt", CVUtils.MakeRelative("/x/a/b.txt", "/x/"));
         Assert.False(OperatingSystem.IsLinux() && CVUtils.OpenFolderInExplorer("/tmp", false));
     }
+
+    [Fact]
+    public void Blit_to_file_waits_for_a_material_and_then_writes_once()
+    {
+        var blit = new SceneObject("Blit").AddComponent<CVBlitToFile>();
+        mHost.Step(3);
+        Assert.True(blit.Enabled);
+        blit.BlitMaterial = new Material("unlit");
+        blit.SourceTexture = Texture2D.Solid(Colour.Red);
+        // A headless run has no pixels to read back, which is reported rather than written as a blank picture.
+        using (Log.Expect("^Unable to read the pixels of render texture"))
+            mHost.Step();
+        Assert.False(blit.Enabled);
+    }
 }

@@ -1,9 +1,10 @@
 namespace Corvane;
 
 /// <summary>
-/// An on-screen frame-rate counter: the mean of the last frames' rates, coloured by band, written into a label.
+/// An on-screen frame-rate counter: the mean of the last frames' rates, drawn with the immediate-mode GUI in the
+/// colour of its band.
 /// </summary>
-public sealed class CVFPSCounter : CVBehaviour
+public sealed class CVFPSCounter : CVBehaviour, IGuiPass
 {
     /// <summary>A text colour used from a frame rate upward.</summary>
     [Serializable]
@@ -17,18 +18,21 @@ public sealed class CVFPSCounter : CVBehaviour
     public int MaxFPS = 200;
     public FPSColor[] Colouring = [];
 
-    /// <summary>Where the count is shown; none keeps the count without showing it.</summary>
-    public Label? Text;
-
     private int mFPS;
     private int[]? mFPSBuffer;
     private int mFPSBufferIndex;
     private string[]? mNumberStrings;
     private Colour mColour = Colour.White;
+    private GuiStyle mStyle = new();
 
     public int FPS => mFPS;
 
     public Colour CurrentColour => mColour;
+
+    protected override void OnCreate()
+    {
+        mStyle = new GuiStyle { TextColour = Colour.White };
+    }
 
     protected override void OnEnable()
     {
@@ -68,20 +72,15 @@ public sealed class CVFPSCounter : CVBehaviour
                 break;
             }
         }
-        Show();
     }
 
     public string DisplayText =>
         mNumberStrings is null ? "" : mNumberStrings[Math.Clamp(mFPS, 0, mNumberStrings.Length - 1)];
 
-    private void Show()
+    public void OnGui()
     {
-        var label = Text;
-        if (!label.Exists())
-            return;
-        label.FontSize = Screen.Height / 25;
-        label.Colour = mColour;
-        if (label.Text != DisplayText)
-            label.Text = DisplayText;
+        mStyle.FontSize = Screen.Height / 25;
+        mStyle.TextColour = mColour;
+        GuiLayout.Label(DisplayText, mStyle);
     }
 }

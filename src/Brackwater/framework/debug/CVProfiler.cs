@@ -47,9 +47,14 @@ public sealed class CVProfiler : CVBehaviour
 
     public static string GetStandaloneProfilerFolderPath() => DataFolder.Combine(cFolderName);
 
-    /// <summary>The folder beside the project's folder, for runs started from a development checkout.</summary>
-    public static string GetEditorProfilerFolderPath() =>
-        System.IO.Path.GetFullPath(System.IO.Path.Combine(AppContext.BaseDirectory, "..", cFolderName));
+    /// <summary>The folder beside the content folder, for runs started from a development checkout.</summary>
+    public static string GetEditorProfilerFolderPath()
+    {
+        var dataPath = AppContext.BaseDirectory.Replace('\\', '/').TrimEnd('/');
+        if (dataPath.EndsWith("/Assets", StringComparison.Ordinal))
+            dataPath = dataPath[..^"/Assets".Length];
+        return System.IO.Path.GetFullPath(System.IO.Path.Combine(dataPath, "..", cFolderName));
+    }
 
     public void Run(float duration, string? name, string? folderName, bool disableVSync)
     {
@@ -60,21 +65,29 @@ public sealed class CVProfiler : CVBehaviour
         }
         if (mState == eState.Active)
             return;
-        var named = string.IsNullOrEmpty(name) ? "" : "\"" + name + "\" ";
-        Log.Info("Profiler " + named + "Started. Duration: " + duration + (disableVSync ? ". VSync Disabled." : ""));
-        mState = eState.Active;
-
         var folder = GetStandaloneProfilerFolderPath();
         if (!string.IsNullOrEmpty(folderName))
             folder = System.IO.Path.Combine(folder, folderName);
-        Directory.CreateDirectory(folder);
         mLogPath = System.IO.Path.Combine(folder, MakeFileName(name, DateTime.Now));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            mLog = new StreamWriter(mLogPath, false, new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Profiler not supported");
+            return;
+        }
+
+        var named = string.IsNullOrEmpty(name) ? "" : "\"" + name + "\" ";
+        Log.Info("Profiler " + named + "Started. Duration: " + duration + (disableVSync ? ". VSync Disabled." : ""));
+        mState = eState.Active;
 
         var display = Engine.Current.Display;
         mVSyncCount = display.VSync;
         if (disableVSync)
             display.VSync = false;
-        mLog = new StreamWriter(mLogPath, false, new UTF8Encoding(false));
         mLog.WriteLine("frame,unscaled time,frame time");
         mDurationCoroutine = StartRoutine(Record(duration));
     }
