@@ -220,4 +220,35 @@ public sealed class SettingsTests : IDisposable
             groups[1].Properties.Select(p => p.Name)
         );
     }
+
+    private void StartStrings()
+    {
+        var template = new Template("Strings");
+        var strings = template.Root.AddComponent<Corvane.CVLocalization>();
+        foreach (var (name, text) in new[] { ("English", "[Menu]\nPlay=Play\n"), ("French", "[Menu]\nPlay=Jouer\n") })
+        {
+            var file = new SceneObject(name, template.Root.Transform).AddComponent<Corvane.CVConfigIniFile>();
+            file.IniFileTextAsset = new TextAsset(text, ".ini");
+            strings.LanguageInis.Add(new() { LanguageName = name, IniFile = file });
+        }
+        mHost.Engine.Spawn(template);
+    }
+
+    [Fact]
+    public void A_language_changed_in_play_tells_the_labels_and_survives_a_restart()
+    {
+        StartStrings();
+        var settings = StartGame();
+        int told = 0;
+        Corvane.CVLocalization.Instance!.OnChangeLanguage += () => told++;
+        settings.ChangeLanguageRealtime("French");
+        Assert.Equal(1, told);
+        Assert.Equal("French", Corvane.CVLocalization.Instance.GetCurrentLanguage());
+
+        Restart();
+        StartStrings();
+        var again = StartGame();
+        Assert.Equal("French", again.Language);
+        Assert.Equal("French", Corvane.CVLocalization.Instance!.GetCurrentLanguage());
+    }
 }
