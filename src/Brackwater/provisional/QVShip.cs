@@ -1,8 +1,14 @@
 namespace Brackwater;
 
 /// <summary>A ship with sections, hull, rigging and components.</summary>
-public class QVShip : QVEntity
+public class QVShip : QVEntity, IQVSurface
 {
+    public Transform transform => Transform;
+
+    public QVTraversalGrid? TraversalGrid => FindInChildren<QVTraversalGrid>();
+
+    public bool OnTravesalNodesHit(List<QVTraversalGrid.Node> hitNodes, QVDamager damager) => false;
+
     public float ManoeuvreMultiplier = 1f;
     public float FleeMultiplier = 1f;
 

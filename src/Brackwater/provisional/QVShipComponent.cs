@@ -1,4 +1,8 @@
 namespace Brackwater;
 
 /// <summary>Something fitted to a ship that crew can man.</summary>
-public class QVShipComponent : QVEntity;
+public class QVShipComponent : QVEntity
+{
+    /// <summary>Whether walking through the cells it occupies is blocked.</summary>
+    public virtual bool BlocksTraversal => true;
+}

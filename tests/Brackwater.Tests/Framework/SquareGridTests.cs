@@ -178,7 +178,7 @@ public sealed class SquareGridTests : IDisposable
         var deck = new SceneObject("Deck").AddComponent<Deck>();
         deck.Resize(5, 5, true);
         var other = new SceneObject("Upper").Transform;
-        deck[2, 2]!.IsPassable = false;
+        deck[2, 2]!.Passable = false;
         deck[2, 3]!.mTraversalPlane = other;
         float best = float.MaxValue;
         var point = deck[2, 2]!.Position;

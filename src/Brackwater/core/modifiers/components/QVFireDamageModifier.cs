@@ -10,7 +10,7 @@ public sealed class QVFireDamageModifier : QVGameModifier, IQVFireDamageModifier
     {
         if (!DamageDisabled || !fire.Exists())
             return false;
-        var surface = fire.TraversalNode?.TraversalGridOwner.OrNull()?.mSurfaceOwner;
+        var surface = fire.TraversalNode?.TraversalGridOwner.OrNull()?.SurfaceOwner;
         return !surface.IsNullOrDestroyed() && PlayerShipFireIsOn.MatchesPlayer(surface!.PlayerOwner);
     }
 }

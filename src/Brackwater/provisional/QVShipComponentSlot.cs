@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A place on a ship where a component is fitted.</summary>
+public class QVShipComponentSlot : QVBehaviour;

@@ -1,0 +1,9 @@
+namespace Brackwater;
+
+/// <summary>A section of a ship's deck.</summary>
+public class QVShipSection : QVBehaviour
+{
+    public void OnActorEnterSection(QVTraversalGridActor actor) { }
+
+    public void OnActorExitSection(QVTraversalGridActor actor) { }
+}

@@ -1,0 +1,96 @@
+namespace Brackwater;
+
+public partial class QVTraversalGrid
+{
+    /// <summary>
+    /// A projectile's impact: the cells within the radius (the nearest one for no radius) go to the surface, then a
+    /// hull crack may open on the cell nearest the impact, or else a fire may start there.
+    /// </summary>
+    public bool TakeDamage(
+        Vector3 damageLocation,
+        float radius,
+        QVDamager? damager,
+        float hullCrackChance,
+        float fireChance
+    )
+    {
+        var surface = SurfaceOwner;
+        if (!surface.Exists())
+            return false;
+        if (QVTrailerInvulnerablePlayer.Instance.Exists() && surface.PlayerOwner.OrNull()?.IsMainPlayer == true)
+            return false;
+
+        var hitNodes = new List<Node>();
+        if (radius <= 0f)
+        {
+            Node? nearest = null;
+            float best = float.MaxValue;
+            foreach (var node in mNodes)
+            {
+                if (!node.Valid)
+                    continue;
+                float d = Vector3.Distance(node.Position, damageLocation);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = node;
+                }
+            }
+            if (nearest is not null)
+                hitNodes.Add(nearest);
+        }
+        else
+        {
+            foreach (var node in mNodes)
+            {
+                if (node.Valid && Vector3.Distance(node.Position, damageLocation) <= radius)
+                    hitNodes.Add(node);
+            }
+        }
+
+        bool result = damager.Exists() && surface.OnTravesalNodesHit(hitNodes, damager);
+        if (hitNodes.Count == 0)
+            return result;
+
+        if (hullCrackChance > 0f && hullCrackChance > Rng.Value && surface is QVShip ship)
+        {
+            var crackNode = NearestOf(
+                hitNodes,
+                damageLocation,
+                static n => QVHullCrack.CanTraversalNodeContainHullCrack(n, true)
+            );
+            if (crackNode is not null)
+            {
+                QVHullCrack.SpawnHullCrack(ship, crackNode, QVHullCrack.eSpawnFlags.AllowSectionProtection);
+                return result;
+            }
+        }
+
+        if (fireChance > 0f && fireChance > Rng.Value && surface is QVShip)
+        {
+            var fireNode = NearestOf(hitNodes, damageLocation, static n => QVFire.CanTraversalNodeContainFire(n));
+            if (fireNode is not null)
+                QVGameManager
+                    .Instance.OrNull()
+                    ?.FireManager.OrNull()
+                    ?.SpawnFire(fireNode, QVFire.eSpawnFlags.AllowSectionProtection);
+        }
+        return result;
+    }
+
+    private static Node? NearestOf(List<Node> nodes, Vector3 location, Func<Node, bool> match)
+    {
+        Node? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var node in nodes)
+        {
+            float d = Vector3.DistanceSquared(node.Position, location);
+            if (d < bestDistance && match(node))
+            {
+                bestDistance = d;
+                best = node;
+            }
+        }
+        return best;
+    }
+}

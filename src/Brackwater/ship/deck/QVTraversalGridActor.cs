@@ -1,0 +1,147 @@
+namespace Brackwater;
+
+/// <summary>
+/// Something that occupies a deck cell: it finds the cell under its object when it moves, tells the cell when it
+/// arrives and leaves, and lends the cell its block flags and path penalty.
+/// </summary>
+public class QVTraversalGridActor : QVBehaviour
+{
+    /// <summary>Follows the deck: the object is put under the surface that holds its new cell's grid.</summary>
+    public bool ParentToTraversalGrid = true;
+
+    [Authored]
+    private float TraversalPenalty;
+
+    [Authored]
+    private eQVNodeBlockFlags BlockFlags;
+
+    private QVTraversalGrid.Node? mTraversalNode;
+    private bool mAutoUpdate = true;
+    private float mHeightTestLimit = float.MaxValue;
+    private QVTraversalGrid? mLimitedToTraversalGrid;
+
+    public bool AutoUpdate
+    {
+        get => mAutoUpdate;
+        set => mAutoUpdate = value;
+    }
+
+    public float HeightTestLimit
+    {
+        get => mHeightTestLimit;
+        set => mHeightTestLimit = value;
+    }
+
+    public QVTraversalGrid.Node? TraversalNode
+    {
+        get
+        {
+            if (mAutoUpdate && this.Exists() && Transform.HasChanged)
+                RefreshTraversalNode();
+            return mTraversalNode;
+        }
+    }
+
+    /// <summary>The stored cell, without looking again.</summary>
+    public QVTraversalGrid.Node? CurrentTraversalNode => mTraversalNode;
+
+    public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();
+
+    public IQVSurface? Surface => TraversalGrid.OrNull()?.SurfaceOwner;
+
+    public QVTraversalGridActor? ParentActor =>
+        Transform.Parent.OrNull()?.Owner.FindInParents<QVTraversalGridActor>(true);
+
+    public float NodeTraversalPenalty
+    {
+        get => TraversalPenalty;
+        set
+        {
+            if (TraversalPenalty == value)
+                return;
+            TraversalPenalty = value;
+            TraversalNode?.OnActorTraversalPenaltyChanged(this);
+        }
+    }
+
+    public eQVNodeBlockFlags NodeBlockFlags
+    {
+        get => BlockFlags;
+        set
+        {
+            if (BlockFlags == value)
+                return;
+            BlockFlags = value;
+            TraversalNode?.OnActorBlockFlagsChanged(this);
+        }
+    }
+
+    public QVTraversalGrid? LimitedToTraversalGrid
+    {
+        get => mLimitedToTraversalGrid.OrNull();
+        set
+        {
+            mLimitedToTraversalGrid = value;
+            if (
+                value.Exists()
+                && mTraversalNode is not null
+                && !ReferenceEquals(mTraversalNode.TraversalGridOwner, value)
+            )
+                RefreshTraversalNode();
+        }
+    }
+
+    public void RefreshTraversalNode()
+    {
+        if (!mAutoUpdate)
+            return;
+        var limit = mLimitedToTraversalGrid.OrNull();
+        var preferred = limit.Exists() ? limit : mTraversalNode?.TraversalGridOwner.OrNull();
+        var manager = QVTraversalGridManager.Instance;
+        QVTraversalGrid.Node? found = null;
+        if (manager.Exists())
+        {
+            Func<QVTraversalGrid, bool>? gridMatch = !limit.Exists() ? null : g => ReferenceEquals(g, limit);
+            found = manager.GetNodePointIsIn(Transform.Position, mHeightTestLimit, preferred, null, gridMatch);
+        }
+        if (!ReferenceEquals(found, mTraversalNode))
+        {
+            DirectlySetTraversalNode(found);
+            if (ParentToTraversalGrid)
+                Transform.SetParent(found?.TraversalGridOwner.OrNull()?.Transform.Parent);
+        }
+        Transform.HasChanged = false;
+    }
+
+    public void DirectlySetTraversalNode(QVTraversalGrid.Node? newNode)
+    {
+        mTraversalNode?.OnActorExitNode(this);
+        mTraversalNode = newNode;
+        newNode?.OnActorEnterNode(this);
+    }
+
+    public void TeleportToTraversalNode(QVTraversalGrid.Node? node)
+    {
+        if (node is not null)
+        {
+            Transform.Position = node.Position;
+            Transform.HasChanged = false;
+        }
+        DirectlySetTraversalNode(node);
+    }
+
+    public void TeleportToPosition(Vector3 position)
+    {
+        Transform.Position = position;
+        RefreshTraversalNode();
+    }
+
+    public void DebugDraw()
+    {
+        if (mTraversalNode is null)
+            return;
+        CVDebugDraw.DebugBounds(new Bounds(mTraversalNode.Position, Vector3.One), Colour.Red, 0f, true);
+    }
+
+    protected override void OnDestroy() => DirectlySetTraversalNode(null);
+}

@@ -1,0 +1,177 @@
+namespace Brackwater.Tests.Ship;
+
+public sealed class TraversalGridTests : IDisposable
+{
+    private readonly DeckFixture mDeck = new();
+
+    public void Dispose() => mDeck.Dispose();
+
+    [Fact]
+    public void A_drawn_map_lays_columns_from_the_stern_and_rows_from_port()
+    {
+        var grid = mDeck.Deck("#..\n###", nodeSize: 2f);
+        Assert.Equal(2, grid.NumColumns);
+        Assert.Equal(3, grid.NumRows);
+        // The top line is the bow, the last column.
+        Assert.True(grid[1, 0]!.Valid);
+        Assert.False(grid[1, 1]!.Valid);
+        Assert.True(grid[0, 2]!.Valid);
+        Assert.Equal(new Vector3(5f, 0f, 1f), grid[0, 2]!.Position);
+        Assert.Equal(new Vector3(3f, 0f, 2f), grid.CentreOffset);
+        var nav = grid.WorldToNavGraphSpace(grid[0, 2]!.Position, grid[0, 2]);
+        Assert.Equal(new Vector3(2f, 0f, -1f), nav);
+        Assert.Equal(grid[0, 2]!.Position, grid.NavGraphToWorldSpace(nav, grid[0, 2]));
+        Assert.Equal(IntVector3.FromWorld(nav), grid[0, 2]!.NavNode!.Position);
+    }
+
+    [Fact]
+    public void An_unknown_map_character_is_reported_and_leaves_no_cell()
+    {
+        QVTraversalGrid grid;
+        using (Log.Expect("legend does not name"))
+            grid = mDeck.Deck("#?#", navGraph: false);
+        Assert.False(grid[0, 1]!.Valid);
+    }
+
+    [Fact]
+    public void Edges_boarding_and_overboard_points()
+    {
+        var grid = mDeck.Deck("#####\n##.##\n#####\n#####\n#####");
+        // Border cells are edges whatever their neighbours.
+        Assert.True(grid[2, 0]!.IsEdgeOfGrid(true));
+        // Beside the hole: an edge without diagonals.
+        Assert.True(grid[3, 1]!.IsEdgeOfGrid(false));
+        // Diagonal to the hole: only an edge when diagonals count.
+        Assert.False(grid[2, 1]!.IsEdgeOfGrid(false));
+        Assert.True(grid[2, 1]!.IsEdgeOfGrid(true));
+        Assert.False(grid[1, 1]!.IsEdgeOfGrid(true));
+
+        var other = mDeck.Deck("#", position: new Vector3(-3f, 0f, 0f));
+        var edge = grid[0, 0]!;
+        Assert.True(edge.IsKnockOverboardPoint);
+        edge.AddAdditionalLink(other[0, 0], -1f);
+        Assert.True(edge.IsBoardingPoint);
+        Assert.False(edge.IsKnockOverboardPoint);
+    }
+
+    [Fact]
+    public void Actors_moving_within_a_grid_leave_before_they_enter_and_lend_flags_and_penalties()
+    {
+        var grid = mDeck.Deck("###\n###", nodeSize: 2f);
+        var events = new List<string>();
+        grid.OnActorEnteredEvent += a => events.Add("enter " + a.Name);
+        grid.OnActorExitedEvent += a => events.Add("exit " + a.Name);
+
+        var fire = mDeck.Actor("fire");
+        fire.NodeBlockFlags = eQVNodeBlockFlags.Fire;
+        fire.TeleportToPosition(grid[0, 0]!.Position);
+        Assert.Same(grid[0, 0], fire.TraversalNode);
+        Assert.True(grid[0, 0]!.HasABlockFlag(eQVNodeBlockFlags.Fire));
+        Assert.True(grid[0, 0]!.IsTraversable(eQVNodeBlockFlags.Fire));
+        Assert.False(grid[0, 0]!.IsTraversable());
+
+        fire.Transform.Position = grid[1, 0]!.Position + new Vector3(0.4f, 0f, 0f);
+        Assert.Same(grid[1, 0], fire.TraversalNode);
+        Assert.Equal(["enter fire", "exit fire", "enter fire"], events);
+        Assert.Equal(eQVNodeBlockFlags.None, grid[0, 0]!.BlockFlags);
+
+        // A move inside the cell changes nothing but is consumed.
+        fire.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        Assert.Same(grid[1, 0], fire.TraversalNode);
+        Assert.False(fire.Transform.HasChanged);
+        Assert.Equal(3, events.Count);
+
+        var a = mDeck.Actor("a");
+        a.NodeTraversalPenalty = 0.5f;
+        var b = mDeck.Actor("b");
+        b.NodeTraversalPenalty = -1f;
+        a.TeleportToTraversalNode(grid[0, 2]);
+        b.TeleportToTraversalNode(grid[0, 2]);
+        Assert.Equal(1000u, grid[0, 2]!.NavNode!.Penalty);
+
+        // A new graph elsewhere does not wipe the penalty of actors already standing here.
+        mDeck.Deck("#", position: new Vector3(20f, 0f, 0f));
+        Assert.Equal(1000u, grid[0, 2]!.NavNode!.Penalty);
+        mDeck.Paths.Scan();
+        Assert.Equal(1000u, grid[0, 2]!.NavNode!.Penalty);
+
+        var component = new SceneObject("Gun").AddComponent<QVShipComponent>();
+        grid[0, 1]!.AddComponent(component);
+        Assert.True(grid[0, 1]!.HasABlockFlag(eQVNodeBlockFlags.SolidObject));
+        Assert.False(grid[0, 1]!.IsTraversable(eQVNodeBlockFlags.Fire));
+        Assert.True(grid[0, 1]!.IsTraversable(eQVNodeBlockFlags.SolidObject));
+        grid[0, 1]!.RemoveComponent(component);
+        Assert.Equal(eQVNodeBlockFlags.None, grid[0, 1]!.BlockFlags);
+    }
+
+    [Fact]
+    public void An_actor_limited_to_one_grid_finds_no_cell_on_another()
+    {
+        var first = mDeck.Deck("###");
+        var second = mDeck.Deck("###", position: new Vector3(0f, 0f, 5f));
+        var actor = mDeck.Actor();
+        actor.TeleportToTraversalNode(first[0, 1]);
+        actor.LimitedToTraversalGrid = first;
+        Assert.Same(first[0, 1], actor.CurrentTraversalNode);
+        actor.TeleportToPosition(second[0, 1]!.Position);
+        Assert.Null(actor.CurrentTraversalNode);
+        actor.LimitedToTraversalGrid = null;
+        actor.RefreshTraversalNode();
+        Assert.Same(second[0, 1], actor.CurrentTraversalNode);
+    }
+
+    [Fact]
+    public void Manager_answers_across_grids()
+    {
+        var near = mDeck.Deck("##");
+        var far = mDeck.Deck("##", position: new Vector3(0f, 3f, 10f));
+        var point = new Vector3(0.5f, 0f, 12f);
+        Assert.Same(far[0, 0], mDeck.Manager.GetClosestNode2D(point));
+        Assert.Same(near[0, 1], mDeck.Manager.GetNodePointIsIn(new Vector3(1.5f, 0.2f, 0.5f), 1f));
+        Assert.Null(mDeck.Manager.GetNodePointIsIn(new Vector3(1.5f, 2f, 0.5f), 1f));
+        Assert.Null(mDeck.Manager.GetHitNode(new Ray(new Vector3(50f, 5f, 0f), -Vector3.UnitY), out var miss));
+        Assert.Equal(Vector3.Zero, miss);
+        var hit = mDeck.Manager.GetHitNode(new Ray(new Vector3(1.4f, 5f, 0.6f), -Vector3.UnitY), out var point2);
+        Assert.Same(near[0, 1], hit);
+        Assert.Equal(0f, point2.Y, 4);
+        Assert.Equal(4, mDeck.Manager.GetNodesInRadius(new Vector3(1f, 0f, 5f), 100f).Count);
+    }
+
+    [Fact]
+    public void Damage_hands_the_cells_struck_to_the_surface()
+    {
+        var grid = mDeck.Deck("###\n###\n###");
+        var surface = grid.Owner.FindInParents<RecordingSurface>()!;
+        var damager = new SceneObject("Shot").AddComponent<QVDamager>();
+
+        Assert.True(grid.TakeDamage(grid[1, 1]!.Position, 1.01f, damager, 0f, 0f));
+        Assert.Equal(5, surface.LastCount);
+        Assert.True(grid.TakeDamage(new Vector3(-5f, 0f, -5f), 0f, damager, 0f, 0f));
+        Assert.Equal(1, surface.LastCount);
+        // Without a damager the surface is not asked.
+        Assert.False(grid.TakeDamage(grid[1, 1]!.Position, 1f, null, 0f, 0f));
+        Assert.Equal(2, surface.Hits);
+
+        var empty = mDeck.Deck("...");
+        var emptySurface = empty.Owner.FindInParents<RecordingSurface>()!;
+        var state = Rng.State;
+        Assert.False(empty.TakeDamage(Vector3.Zero, 0f, damager, 1f, 1f));
+        Assert.Equal(0, emptySurface.LastCount);
+        // Nothing hit, so no chance was rolled.
+        Assert.Equal(state, Rng.State);
+    }
+
+    [Fact]
+    public void Offsets_are_clamped_and_placed_on_the_cell()
+    {
+        var offset = new QVTraversalGridNodeOffset(3f, -0.5f, 0.5f);
+        Assert.Equal(1f, offset.ForwardOffset);
+        Assert.True(new QVTraversalGridNodeOffset(0f, 0f, 0.5f).IsZero);
+        var grid = mDeck.Deck("##\n##", nodeSize: 2f, navGraph: false);
+        var cell = grid[0, 0]!;
+        Assert.Equal(cell.Position + new Vector3(-0.5f, 0f, 1f), offset.GetWorldSpacePosition(cell));
+        var back = new QVTraversalGridNodeOffset(cell, cell.Position + new Vector3(0.5f, 0f, -3f), 0f);
+        Assert.Equal(-1f, back.ForwardOffset);
+        Assert.Equal(0.5f, back.RightOffset);
+    }
+}
