@@ -63,6 +63,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mWorld = world;
         DrawCalls = 0;
         mResources.Sweep();
+        mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
         int samples = Math.Max(1, quality.Msaa);
         uint screen = ScreenTarget(width, height, samples);
@@ -74,6 +75,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mCameraScratch.Clear();
         foreach (var c in world.Cameras)
             mCameraScratch.Add(c);
+        // Requests made while drawing (a mirror seen by a camera asks for its reflection) are drawn next frame.
+        int requests = world.RenderRequests.Count;
         foreach (var c in world.RenderRequests)
         {
             if (c.Exists() && !mCameraScratch.Contains(c))
@@ -102,7 +105,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                 Log.Exception(ex, camera);
             }
         }
-        world.ClearRenderRequests();
+        world.ClearRenderRequests(requests);
         ResolveScreen(width, height);
         DrawUi(world, width, height);
     }
@@ -129,12 +132,16 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         var targetRect = rect;
         uint targetFbo = fbo;
         RenderTexture? drawn = null;
-        if (CollectEffects(camera))
+        float scale = toTexture ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
+        if (CollectEffects(camera) || scale < 0.999f)
         {
-            // Effects read the picture, so the camera draws into a texture of its own first.
-            drawn = RenderTexture.Temporary((int)rect.Width, (int)rect.Height, TextureFormat.Rgba8, depth: true);
+            // Effects read the picture, and a lowered render scale draws fewer pixels and stretches them, so the
+            // camera draws into a texture of its own first.
+            int w = Math.Max(1, (int)MathF.Round(rect.Width * scale)),
+                h = Math.Max(1, (int)MathF.Round(rect.Height * scale));
+            drawn = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
             fbo = mResources.Target(drawn).Fbo;
-            rect = new Rect(0, 0, rect.Width, rect.Height);
+            rect = new Rect(0, 0, w, h);
         }
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);

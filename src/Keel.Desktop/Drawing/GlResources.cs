@@ -46,6 +46,8 @@ internal sealed unsafe class GlResources : IDisposable
     {
         public uint Handle;
         public int Version = -1;
+        public int BaseLevel;
+        public int MipCount = 1;
     }
 
     internal sealed class TargetEntry
@@ -171,6 +173,9 @@ internal sealed unsafe class GlResources : IDisposable
         }
     }
 
+    /// <summary>Mip levels of textures left out, as the quality settings ask.</summary>
+    public int TextureLimit { get; set; }
+
     private uint Texture2D(Texture2D texture)
     {
         if (!mTextures.TryGetValue(texture, out var entry))
@@ -179,7 +184,16 @@ internal sealed unsafe class GlResources : IDisposable
             mTextures[texture] = entry;
         }
         if (entry.Version == texture.Version)
+        {
+            int wanted = Math.Clamp(TextureLimit, 0, entry.MipCount - 1);
+            if (wanted != entry.BaseLevel)
+            {
+                entry.BaseLevel = wanted;
+                mGl.BindTexture(TextureTarget.Texture2D, entry.Handle);
+                mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, wanted);
+            }
             return entry.Handle;
+        }
         entry.Version = texture.Version;
         mGl.BindTexture(TextureTarget.Texture2D, entry.Handle);
         mGl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
@@ -214,8 +228,17 @@ internal sealed unsafe class GlResources : IDisposable
                 );
         }
         bool mips = texture.Mipmaps && texture.Filter != FilterMode.Point;
+        entry.MipCount = 1;
+        entry.BaseLevel = 0;
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, 0);
         if (mips)
+        {
             mGl.GenerateMipmap(TextureTarget.Texture2D);
+            entry.MipCount = 1 + (int)MathF.Floor(MathF.Log2(Math.Max(texture.Width, texture.Height)));
+            // Lowered texture quality skips the largest levels (small textures keep at least their last one).
+            entry.BaseLevel = Math.Clamp(TextureLimit, 0, entry.MipCount - 1);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, entry.BaseLevel);
+        }
         ApplySampling(texture, mips);
         return entry.Handle;
     }

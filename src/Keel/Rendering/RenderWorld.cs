@@ -145,7 +145,9 @@ public sealed class RenderWorld
         return true;
     }
 
-    public void ClearRenderRequests() => mRenderRequests.Clear();
+    /// <summary>Forgets the first <paramref name="count"/> requests, the ones that were drawn.</summary>
+    public void ClearRenderRequests(int count) =>
+        mRenderRequests.RemoveRange(0, Math.Clamp(count, 0, mRenderRequests.Count));
 
     public void RaiseBeforeCameraRender(Camera camera) => BeforeCameraRender?.Invoke(camera);
 

@@ -318,5 +318,16 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         host.Frame(1f / 30f);
         var after = host.Capture().GetPixel((int)p.X, (int)p.Y);
         Assert.True(after.G > after.R, $"a switched-off projector leaves no mark: {after}");
+
+        // Half the render scale draws a quarter of the pixels and still fills the screen.
+        RenderWorld.Current.Quality.RenderScale = 0.5f;
+        host.Frame(1f / 30f);
+        var scaled = host.Capture();
+        Assert.Equal(Screen.Width, scaled.Width);
+        var crate = camera.WorldToScreenPoint(new Vector3(-1.5f, 2f, -0.5f));
+        var top = scaled.GetPixel((int)crate.X, (int)crate.Y);
+        Assert.True(top.R > top.B + 0.1f, $"crate top at half scale {top}");
+        var far = scaled.GetPixel(Screen.Width - 3, 3);
+        Assert.True(far.B > 0.3f, $"the corner is drawn too: {far}");
     }
 }
