@@ -101,6 +101,57 @@ public sealed class UiDrawList
         AddTriangles(texture, clip, material, v, v + 1, v + 2);
     }
 
+    /// <summary>Appends ready vertices: quads of four corners or plain triangles, in one batch where possible.</summary>
+    internal void Append(Texture? texture, ReadOnlySpan<UiVertex> vertices, bool quads, Rect? clip, Material? material)
+    {
+        if (vertices.Length == 0)
+            return;
+        int first = mVertices.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(mVertices, first + vertices.Length);
+        vertices.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mVertices)[first..]);
+        var clipRect = clip ?? default;
+        bool clipped = clip.HasValue;
+        int indexStart = mIndices.Count;
+        int count = quads ? vertices.Length / 4 * 6 : vertices.Length;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(mIndices, indexStart + count);
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mIndices)[indexStart..];
+        if (quads)
+        {
+            for (int q = 0, v = first; q + 5 < indices.Length; q += 6, v += 4)
+            {
+                indices[q] = v;
+                indices[q + 1] = v + 1;
+                indices[q + 2] = v + 2;
+                indices[q + 3] = v;
+                indices[q + 4] = v + 2;
+                indices[q + 5] = v + 3;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < indices.Length; i++)
+                indices[i] = first + i;
+        }
+        int added = mIndices.Count - indexStart;
+        if (mBatches.Count > 0)
+        {
+            var last = mBatches[^1];
+            if (
+                ReferenceEquals(last.Texture, texture)
+                && ReferenceEquals(last.Material, material)
+                && last.Clipped == clipped
+                && (!clipped || last.Clip == clipRect)
+            )
+            {
+                mBatches[^1] = last with { IndexCount = last.IndexCount + added };
+                Version++;
+                return;
+            }
+        }
+        mBatches.Add(new UiBatch(texture, indexStart, added, clipRect, clipped, material));
+        Version++;
+    }
+
     private void AddTriangles(Texture? texture, Rect? clip, Material? material, params ReadOnlySpan<int> indices)
     {
         var clipRect = clip ?? default;

@@ -333,6 +333,57 @@ public sealed partial class UiSystem
             canvas.mStamps[i] = graphics[i].Transform.WorldStamp;
     }
 
+    // A graphic whose looks, place, alpha and clip are as last time gives its cached triangles again.
+    private void Draw(Canvas root, Graphic graphic, Transform t, float alpha, bool clipped, Rect clip)
+    {
+        var cache = graphic.mCache;
+        long stamp = t.WorldStamp;
+        var rect = graphic.Rect.Rect;
+        int content = graphic.ContentVersion;
+        if (
+            !cache.Valid
+            || cache.Stamp != stamp
+            || cache.Rect != rect
+            || cache.Alpha != alpha
+            || cache.Clipped != clipped
+            || cache.Clipped && cache.Clip != clip
+            || cache.Content != content
+        )
+        {
+            cache.Clear();
+            graphic.Populate(
+                new DrawContext(
+                    this,
+                    root.mList,
+                    t.LocalToWorld,
+                    alpha,
+                    clipped,
+                    clip,
+                    graphic.OutsideMasks,
+                    graphic.MaterialForDrawing(),
+                    cache
+                )
+            );
+            cache.Valid = true;
+            cache.Stamp = stamp;
+            cache.Rect = rect;
+            cache.Alpha = alpha;
+            cache.Clipped = clipped;
+            cache.Clip = clip;
+            cache.Content = content;
+        }
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cache.Vertices);
+        bool clipBatch = clipped && !graphic.OutsideMasks;
+        foreach (var run in cache.Runs)
+            root.mList.Append(
+                run.Texture,
+                vertices.Slice(run.First, run.Count),
+                run.Quads,
+                clipBatch ? clip : null,
+                run.Material
+            );
+    }
+
     private void BuildNode(Canvas root, Transform t, float alpha, bool clipped, Rect clip)
     {
         var o = t.Owner;
@@ -358,18 +409,7 @@ public sealed partial class UiSystem
             root.mGraphics.Add(graphic);
             if (mask is { ShowGraphic: false } || alpha <= 0f)
                 continue;
-            graphic.Populate(
-                new DrawContext(
-                    this,
-                    root.mList,
-                    t.LocalToWorld,
-                    alpha,
-                    clipped,
-                    clip,
-                    graphic.OutsideMasks,
-                    graphic.MaterialForDrawing()
-                )
-            );
+            Draw(root, graphic, t, alpha, clipped, clip);
         }
         if (mask is not null && o.GetComponent<UiRect>() is { } maskRect)
         {

@@ -9,6 +9,7 @@ public readonly struct DrawContext
     private readonly bool mClipped;
     private readonly bool mOutside;
     private readonly Material? mMaterial;
+    private readonly GraphicCache? mRecord;
 
     internal DrawContext(
         UiSystem system,
@@ -18,9 +19,11 @@ public readonly struct DrawContext
         bool clipped,
         Rect clip,
         bool outside = false,
-        Material? material = null
+        Material? material = null,
+        GraphicCache? record = null
     )
     {
+        mRecord = record;
         mOutside = outside && clipped;
         mMaterial = material;
         System = system;
@@ -75,7 +78,15 @@ public readonly struct DrawContext
             new(p2, uv2, colour),
             new(p3, uv3, colour),
         ];
-        List.AddQuad(texture, corners, mClipped ? mClip : null, mMaterial);
+        Emit(texture, corners);
+    }
+
+    private void Emit(Texture? texture, ReadOnlySpan<UiVertex> corners)
+    {
+        if (mRecord is not null)
+            mRecord.AddQuad(texture, mMaterial, corners);
+        else
+            List.AddQuad(texture, corners, mClipped && !mOutside ? mClip : null, mMaterial);
     }
 
     /// <summary>Adds a local-space rectangle mapped onto a region of a texture.</summary>
@@ -99,8 +110,13 @@ public readonly struct DrawContext
         );
     }
 
-    public void Triangle(Texture? texture, UiVertex a, UiVertex b, UiVertex c) =>
-        List.AddTriangle(texture, a, b, c, mClipped && !mOutside ? mClip : null, mMaterial);
+    public void Triangle(Texture? texture, UiVertex a, UiVertex b, UiVertex c)
+    {
+        if (mRecord is not null)
+            mRecord.AddTriangle(texture, mMaterial, a, b, c);
+        else
+            List.AddTriangle(texture, a, b, c, mClipped && !mOutside ? mClip : null, mMaterial);
+    }
 
     // The parts of an upright quad that lie outside the clip: up to four bands around the hole.
     private void QuadOutside(Texture? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Colour colour)
@@ -134,7 +150,7 @@ public readonly struct DrawContext
             new(new Vector2(part.XMax, part.YMax), Uv(part.XMax, part.YMax), colour),
             new(new Vector2(part.X, part.YMax), Uv(part.X, part.YMax), colour),
         ];
-        List.AddQuad(texture, corners, null, mMaterial);
+        Emit(texture, corners);
     }
 
     private bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d)

@@ -27,6 +27,7 @@ public abstract class Graphic : Component, ILayoutSource
     private Colour mTint = Colour.White;
 
     internal Canvas? mRoot;
+    internal readonly GraphicCache mCache = new();
     private UiRect? mRect;
 
     protected Graphic() { }
@@ -78,6 +79,7 @@ public abstract class Graphic : Component, ILayoutSource
     /// <summary>Asks the canvas to rebuild its triangles.</summary>
     public void MarkMeshDirty()
     {
+        mCache.Valid = false;
         if (!IsAttached || !Owner.IsLive)
             return;
         var root = mRoot.Exists() ? mRoot : Rect.FindCanvasRoot();
@@ -93,6 +95,9 @@ public abstract class Graphic : Component, ILayoutSource
 
     /// <summary>Whether a point in local space hits the graphic; the rectangle test has already passed.</summary>
     public virtual bool HitTest(Vector2 local) => true;
+
+    /// <summary>Changes when something the graphic draws from changes without telling it (a sprite's pixels).</summary>
+    protected internal virtual int ContentVersion => 0;
 
     /// <summary>The material batches of this graphic are drawn with; a hook for graphics that need their own.</summary>
     public virtual Material? MaterialForDrawing() => Material.OrNull();

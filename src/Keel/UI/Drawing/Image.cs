@@ -129,6 +129,8 @@ public sealed class Image : Graphic
         set => SetField(ref mFillCentre, value);
     }
 
+    protected internal override int ContentVersion => ActiveSprite?.Texture.OrNull()?.Version ?? 0;
+
     /// <summary>Resizes the rectangle to the sprite's natural size.</summary>
     public void SetNativeSize()
     {
