@@ -31,6 +31,19 @@ public sealed class ScreenFaderTests : IDisposable
     }
 
     [Fact]
+    public void A_request_before_the_first_frame_is_kept()
+    {
+        var template = new Template("Fader");
+        template.Root.AddComponent<Image>();
+        var authored = template.Root.AddComponent<CVScreenFader>();
+        authored.FadeImage = template.Root.GetComponent<Image>();
+        Component.DestroyNow(mFader.Owner);
+        var fader = mHost.Engine.Spawn(template)!.GetComponent<CVScreenFader>()!;
+        fader.FadeToBlack(Owner("Loader"), 0.1f);
+        Assert.True(mHost.RunUntil(() => fader.IsBlack, 30));
+    }
+
+    [Fact]
     public void Black_wins_until_every_black_request_is_gone()
     {
         var loader = Owner("Loader");

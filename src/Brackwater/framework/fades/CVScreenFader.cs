@@ -75,7 +75,9 @@ public sealed class CVScreenFader : CVBehaviour
     {
         if (FadeImage.Exists())
             FadeImage.Colour = new Colour(0f, 0f, 0f, 0f);
-        SetRunning(false);
+        // A request made between creation and start keeps the fader running rather than being dropped.
+        if (mFadeToBlackFaders.Count == 0 && mFadeToClearFaders.Count == 0)
+            SetRunning(false);
     }
 
     protected override void OnDestroy()
