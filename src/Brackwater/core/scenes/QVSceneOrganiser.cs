@@ -2,7 +2,7 @@ namespace Brackwater;
 
 /// <summary>
 /// Describes one scene to load: its name, whether it stays loaded, which loading screen to show, and, once it is
-/// in, its level root and scene manager. Subsystems subclass it to set their scenes up.
+/// in, its level root and scene manager. Each area of the game subclasses it to set its own scenes up.
 /// </summary>
 public class QVSceneOrganiser
 {
