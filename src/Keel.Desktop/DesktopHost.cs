@@ -231,6 +231,9 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>Reads what was last drawn into a render texture.</summary>
+    public Texture2D ReadTexture(RenderTexture texture) => mRenderer.ReadTarget(texture);
+
     /// <summary>Resizes the window (in screen units, scaled by the display's pixel density to pixels).</summary>
     public void Resize(int width, int height)
     {

@@ -126,11 +126,12 @@ internal sealed unsafe partial class GlRenderer
         mTransparent.Add(new Transparent(r, material, distance, r.SortingOrder * 1000 + material.SortOffset));
     }
 
-    private void DrawOpaque()
+    private void DrawOpaque(string replacement)
     {
         foreach (var group in mGroupOrder)
         {
-            var program = ProgramFor(group.Material);
+            var program =
+                replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
             if (program is null)
                 continue;
             Use(program);
@@ -164,8 +165,21 @@ internal sealed unsafe partial class GlRenderer
         }
     }
 
+    private readonly Dictionary<(Material, string), (int Version, GlProgram? Program)> mReplacements = [];
+
+    private GlProgram? ReplacementFor(Material material, string shader)
+    {
+        if (mReplacements.TryGetValue((material, shader), out var cached) && cached.Version == material.Version)
+            return cached.Program;
+        var program = Program(shader, [.. material.Keywords]);
+        mReplacements[(material, shader)] = (material.Version, program);
+        return program;
+    }
+
     private void DrawTransparent(Camera camera)
     {
+        if (camera.ReplacementShader.Length > 0)
+            return;
         foreach (var item in mTransparent)
         {
             var program = ProgramFor(item.Material);

@@ -166,7 +166,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
-        DrawOpaque();
+        DrawOpaque(camera.ReplacementShader);
         DrawProjectors(camera);
         if (camera.Clear == CameraClear.Sky)
             DrawSky();

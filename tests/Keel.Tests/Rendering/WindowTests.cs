@@ -330,4 +330,32 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var far = scaled.GetPixel(Screen.Width - 3, 3);
         Assert.True(far.B > 0.3f, $"the corner is drawn too: {far}");
     }
+
+    [Fact]
+    public void A_disabled_camera_draws_on_demand_into_a_texture_with_a_replacement_shader()
+    {
+        using var host = Open(160, 90);
+        var (main, _) = BuildDiorama();
+        var o = new SceneObject("Mirror camera");
+        o.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+        var mirror = o.AddComponent<Camera>();
+        mirror.Clear = CameraClear.Colour;
+        mirror.BackgroundColour = Colour.Black;
+        mirror.TargetTexture = new RenderTexture(64, 36);
+        mirror.Enabled = false;
+        host.Frame(1f / 30f);
+        Assert.True(
+            host.ReadTexture(mirror.TargetTexture).GetPixel(32, 18).R < 0.01f,
+            "a disabled camera draws nothing by itself"
+        );
+
+        mirror.RenderWithShader("unlit");
+        host.Frame(1f / 30f);
+        var picture = host.ReadTexture(mirror.TargetTexture);
+        var p = mirror.WorldToViewportPoint(new Vector3(-1.5f, 1.5f, -1f));
+        var crate = picture.GetPixel((int)(p.X * 64), (int)(p.Y * 36));
+        // Unlit, the crate shows its material's colour exactly, with no sun or shade.
+        var wood = Colour.FromHex("#a0673a");
+        Assert.True(MathF.Abs(crate.R - wood.R) < 0.02f && MathF.Abs(crate.G - wood.G) < 0.02f, $"crate {crate}");
+    }
 }

@@ -45,6 +45,12 @@ public sealed class Camera : Component
     /// <summary>Mirrors the winding of triangles, for cameras drawn through a reflection.</summary>
     public bool InvertCulling;
 
+    /// <summary>
+    /// When set, opaque things are drawn with this shader in place of their own (keeping their material values),
+    /// and transparent things are left out: for depth, masks and other special pictures.
+    /// </summary>
+    public string ReplacementShader = "";
+
     private Matrix4x4? mProjectionOverride;
 
     /// <summary>The enabled camera tagged <see cref="MainTag"/> with the lowest depth, else the first enabled camera.</summary>
@@ -232,6 +238,13 @@ public sealed class Camera : Component
     {
         if (Engine is { } engine)
             RenderWorld.Of(engine).RequestRender(this);
+    }
+
+    /// <summary>Like <see cref="Render"/>, setting <see cref="ReplacementShader"/> (which stays until cleared) first.</summary>
+    public void RenderWithShader(string shader)
+    {
+        ReplacementShader = shader;
+        Render();
     }
 
     private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)
