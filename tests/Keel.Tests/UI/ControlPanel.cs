@@ -32,44 +32,33 @@ public sealed class ControlPanel
     private readonly Sprite mDisc = Disc(64, Brass, Ink);
     private readonly Sprite mDiscBack = Disc(64, new Colour(0.74f, 0.64f, 0.46f), Ink);
 
-    /// <summary>A round picture with an edge, for dials.</summary>
-    public static Sprite Disc(int size, Colour fill, Colour edge)
-    {
-        var texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false) { Name = "Disc" };
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-            float alpha = Math.Clamp(r - d, 0f, 1f);
-            texture.SetPixel(x, y, (d > r - 3f ? edge : fill) with { A = alpha });
-        }
-        texture.Apply();
-        return new Sprite(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 1f);
-    }
-
-    /// <summary>A square picture with a fill, a bordered edge and rounded corners, sliced at its border.</summary>
+    /// <summary>A square picture with a fill, a bordered edge and rounded corners, sliced at its border, from SVG.</summary>
     public static Sprite Framed(int size, int slice, Colour fill, Colour edge, int edgeWidth, int radius)
     {
-        var texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false) { Name = "Framed" };
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = MathF.Max(0f, MathF.Max(radius - x - 0.5f, x + 0.5f - (size - radius)));
-            float dy = MathF.Max(0f, MathF.Max(radius - y - 0.5f, y + 0.5f - (size - radius)));
-            float outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
-            float alpha = Math.Clamp(0.5f - outside, 0f, 1f);
-            int edgeDistance = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
-            bool inCorner = dx > 0f && dy > 0f;
-            bool onEdge = edgeDistance < edgeWidth || inCorner && outside > -edgeWidth;
-            // A faint grain keeps the parchment from looking flat.
-            float grain = 1f + ((x * 73 + y * 151) % 7 - 3) * 0.006f;
-            var c = onEdge ? edge : (fill * grain) with { A = 1f };
-            texture.SetPixel(x, y, c with { A = alpha });
-        }
-        texture.Apply();
-        return new Sprite(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 1f) { Border = new Vector4(slice) };
+        float half = edgeWidth * 0.5f;
+        string svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="{size}" height="{size}" viewBox="0 0 {size} {size}"
+                 data-border="{slice} {slice} {slice} {slice}" data-pixels-per-unit="1">
+              <rect x="{half}" y="{half}" width="{size - edgeWidth}" height="{size - edgeWidth}" rx="{radius}"
+                    fill="{Hex(fill)}" stroke="{Hex(edge)}" stroke-width="{edgeWidth}"/>
+            </svg>
+            """;
+        return SvgSprites.FromSvg(svg, "Framed");
     }
+
+    /// <summary>A round picture with an edge, for dials, from SVG.</summary>
+    public static Sprite Disc(int size, Colour fill, Colour edge)
+    {
+        float r = size * 0.5f;
+        string svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="{size}" height="{size}" viewBox="0 0 {size} {size}">
+              <circle cx="{r}" cy="{r}" r="{r - 1.5f}" fill="{Hex(fill)}" stroke="{Hex(edge)}" stroke-width="3"/>
+            </svg>
+            """;
+        return SvgSprites.FromSvg(svg, "Disc");
+    }
+
+    private static string Hex(Colour c) => c.ToHex()[..7];
 
     public static ControlPanel Build(Canvas canvas)
     {

@@ -41,6 +41,26 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
         return (host!, panel);
     }
 
+    private static List<Rect> Places(ControlPanel panel) =>
+        [
+            panel.Panel.ScreenRect,
+            panel.Hoist.Find<UiRect>()!.ScreenRect,
+            panel.Trim.HandleRect!.ScreenRect,
+            panel.Course.Find<UiRect>()!.ScreenRect,
+            panel.ShipName.TextLabel!.Rect.ScreenRect,
+            new Rect(0, 0, panel.ShipName.TextLabel.Layout.Width, panel.ShipName.TextLabel.Layout.Height),
+        ];
+
+    private static List<Rect> Headless(int width, int height)
+    {
+        using var host = new HeadlessHost(1f / 60f, width, height);
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        var panel = ControlPanel.Build(canvas);
+        host.Step(3);
+        return Places(panel);
+    }
+
     private static Colour Average(Texture2D picture, Rect area)
     {
         float r = 0,
@@ -69,7 +89,10 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
     {
         if (mDisplay.Error.Length > 0)
             Assert.Fail(mDisplay.Error);
+        var headless = Headless(width, height);
         var (host, panel) = Open(width, height);
+        // Layout and text measuring give the same answers with and without a window.
+        Assert.Equal(headless, Places(panel));
         using var _ = host;
         var engine = host.Engine;
         var picture = host.Capture();
