@@ -35,8 +35,8 @@ public static partial class CVDebugDraw
     {
         u = axis.Normalized * length;
         var unit = axis.Normalized;
-        var helper = MathF.Abs(unit.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
-        f = unit.LengthSquared() == 0f ? Vector3.Zero : Vector3.Cross(unit, helper).Normalized * length;
+        var other = MathF.Abs(unit.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        f = unit.LengthSquared() == 0f ? Vector3.Zero : Vector3.Cross(unit, other).Normalized * length;
         r = Vector3.Cross(u, f).Normalized * length;
     }
 
