@@ -1,4 +1,5 @@
 using Keel.Input;
+using Keel.Rendering;
 using Keel.UI;
 
 namespace Keel.Tests.UI;
@@ -67,6 +68,37 @@ public sealed class ControlTests : UiFixture
         Host.MovePointer(new Vector2(500, 500));
         Host.Step();
         Assert.Equal(button.Colours.Normal, image.Tint);
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_a_sprite_per_state_and_copies_keep_their_bindings()
+    {
+        var button = Control<Button>(Canvas.Transform, 0, 0, 100, 40);
+        var image = button.Find<Image>()!;
+        var hovered = Sprite.Of(Texture2D.Solid(Colour.Yellow));
+        var pressed = Sprite.Of(Texture2D.Solid(Colour.Red));
+        button.Look = StateLook.SpriteSwap;
+        button.HoveredSprite = hovered;
+        button.PressedSprite = pressed;
+        Host.Step();
+        Host.MovePointer(new Vector2(50, 20));
+        Host.Step();
+        Assert.Same(hovered, image.ActiveSprite);
+        Host.Input.SetButton(MouseButton.Left, true);
+        Host.Step();
+        Assert.Same(pressed, image.ActiveSprite);
+        Host.Input.SetButton(MouseButton.Left, false);
+        Host.MovePointer(new Vector2(900, 500));
+        Host.Step();
+        Assert.Null(image.OverrideSprite);
+
+        var target = new SceneObject("Target").AddComponent<BindingTarget>();
+        button.Clicked.Bindings.Add(new SignalBinding { Target = target, Call = nameof(BindingTarget.Hit) });
+        var copy = Host.Engine.Spawn(button, Canvas.Transform)!;
+        copy.Find<UiRect>()!.AnchoredPosition = new Vector2(0f, 200f);
+        Host.Step();
+        Host.Click(new Vector2(50, 220));
+        Assert.Equal(1, target.Calls);
     }
 
     [Fact]

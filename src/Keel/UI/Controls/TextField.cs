@@ -52,6 +52,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
     public Colour SelectionColour = new(0.75f, 0.58f, 0.25f, 0.45f);
 
     /// <summary>Per-character check: given the text, the insertion index and the character, the character to insert or '\0' to refuse it.</summary>
+    [Transient]
     public Func<string, int, char, char>? Validate;
 
     /// <summary>Raised after every edit with the new text.</summary>
