@@ -270,4 +270,28 @@ public sealed class GameModifierTests : IDisposable
         ((QVGameModifierEntity)again).Save = false;
         Assert.True(again.SkipSaving);
     }
+
+    [Fact]
+    public void Named_queries_allocate_nothing()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var entity = Entity("Rule" + i);
+            entity.Owner.AddComponent<QVShipWaterLevelModifier>();
+            entity.Owner.AddComponent<QVPlayerExplorationZoomModifier>();
+        }
+        mHost.Step();
+        var water = new SceneObject("W").AddComponent<QVWaterLevel>();
+        mManager.IsSavingDisabled();
+        mManager.GetModifiedWaterLevel(water, 1f);
+        mManager.IsExplorationFullMapZoomEnabled();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            mManager.IsSavingDisabled();
+            mManager.GetModifiedWaterLevel(water, 1f);
+            mManager.IsExplorationFullMapZoomEnabled();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

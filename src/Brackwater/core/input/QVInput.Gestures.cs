@@ -101,7 +101,14 @@ public sealed partial class QVInput
     }
 
     /// <summary>Any interface object on the interface layer lies under the pointer.</summary>
-    public static bool IsPointerOverUI() => IsPointerOverUIElement(GetEventSystemRaycastResults());
+    public static bool IsPointerOverUI()
+    {
+        // Asked every frame while fingers are down: the hit list is reused rather than made anew.
+        QVInputModule.RaycastAll(MousePosition, sPointerHits);
+        return IsPointerOverUIElement(sPointerHits);
+    }
+
+    private static readonly List<QVInputModule.RaycastResult> sPointerHits = [];
 
     public static List<QVInputModule.RaycastResult> GetEventSystemRaycastResults()
     {
