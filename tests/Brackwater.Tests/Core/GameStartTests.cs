@@ -110,7 +110,11 @@ public sealed class GameStartTests : IDisposable
         Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800));
         var controller = QVGameController.Instance!;
         var template = loader.LoadTemplate("core/modes/sea-battle")!.GetComponent<QVSeaArenaGameMode>();
-        var mode = controller.SpawnAndStartGameMode(template);
+        var mode = controller.SpawnGameMode(template)!;
+        // Saves find a running mode's template again through the id that content gave it.
+        Assert.True(mode.AssetID.IsValid());
+        Assert.Same(template, mode.FindSourceAsset<QVGameMode>());
+        controller.StartGameMode(mode);
         Assert.NotNull(mode);
         Assert.Null(controller.CurrentGameMode);
         mHost.Step(2);
