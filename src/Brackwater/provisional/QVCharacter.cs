@@ -11,5 +11,11 @@ public class QVCharacter : QVEntity
 
     public string TitleText { get; set; } = "";
 
+    public bool CanPerformAbilities { get; set; } = true;
+
+    public Animator? Animator { get; set; }
+
+    public void RefreshIsPerformingAction() { }
+
     public QVRopeWinchComponent? AttachedToRopeWinchComponent { get; set; }
 }

@@ -3,6 +3,19 @@ namespace Brackwater;
 /// <summary>The exploration meta game.</summary>
 public class QVMetaGameGameMode : QVGameMode
 {
+    public enum eView
+    {
+        None = 0,
+        ExplorationMap = 1,
+        SeaArenaCombat = 2,
+        SeaArenaLoneShip = 3,
+        SeaArenaLifeboat = 4,
+        SeaArenaStranded = 5,
+        SeaArenaJettyEscape = 6,
+    }
+
+    public eView CurrentView { get; set; }
+
     protected override void OnStartGameMode() { }
 
     protected override void OnEndGameMode() { }

@@ -9,7 +9,7 @@ public sealed class QVDisableCharacterBehaviourModifier : QVGameModifier, IQVDis
     public CVTypeReference BehaviourType = new();
 
     public bool IsBehaviourDisabled(QVCharacterBehaviour behaviour) =>
-        behaviour is not null
+        behaviour.Exists()
         && QVModifierChecks.MatchesType(BehaviourType, behaviour)
         && Player.MatchesPlayer(behaviour.Character.OrNull()?.PlayerOwner);
 }
