@@ -136,4 +136,27 @@ public sealed class ComponentsTests : IDisposable
         marker.EnableSphere(-2f);
         Assert.Equal(0f, marker.SphereRadius);
     }
+
+    [Fact]
+    public void Placing_on_a_plane_follows_the_arrow_keys_except_while_paused()
+    {
+        var template = new Template("Placer");
+        template.Root.AddComponent<Camera>();
+        var placer = template.Root.AddComponent<CVPositionObjectOnPlane>();
+        placer.TransformToMove = new SceneObject("Token").Transform;
+        placer.PlaneTransform = new SceneObject("Table").Transform;
+        placer.MoveSpeed = 6f;
+        var live = mHost.Engine.Spawn(template)!.GetComponent<CVPositionObjectOnPlane>()!;
+        live.Owner.Transform.Rotation = Quaternion.Euler(90, 0, 0);
+        var token = live.TransformToMove!;
+        mHost.PressKey(Key.Up);
+        Clock.Scale = 0f;
+        mHost.Step(10);
+        Assert.Equal(Vector3.Zero, token.Position);
+        Clock.Scale = 1f;
+        mHost.RunFor(1f);
+        mHost.ReleaseKey(Key.Up);
+        Assert.Equal(6f, token.Position.Z, 1);
+        Assert.Equal(0f, token.Position.Y);
+    }
 }
