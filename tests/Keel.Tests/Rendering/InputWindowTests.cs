@@ -16,6 +16,8 @@ public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<Dis
         public Camera Camera = null!;
         public Vector2 ClickedAt = new(-1f);
         public string Typed = "";
+        public float Wheel;
+        public bool RightHeld;
 
         protected override void OnUpdate()
         {
@@ -25,6 +27,8 @@ public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<Dis
                 Camera.BackgroundColour = Colour.Red;
             }
             Typed += Keyboard.Text;
+            Wheel += Mouse.Wheel.Y;
+            RightHeld |= Mouse.IsDown(MouseButton.Right);
             if (Keyboard.Text.Contains('b'))
                 Camera.BackgroundColour = Colour.Blue;
         }
@@ -103,5 +107,17 @@ public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<Dis
         Assert.Equal("ab", painter.Typed);
         var blue = host.Capture().GetPixel(300, 200);
         Assert.True(blue.B > 0.9f && blue.R < 0.1f, $"after typing {blue}");
+
+        // Wheel away from the user is positive; the right button is its own.
+        XDo("click", "4");
+        XDo("mousedown", "3");
+        for (int i = 0; i < 20 && (painter.Wheel <= 0f || !painter.RightHeld); i++)
+        {
+            Thread.Sleep(20);
+            host.Frame(1f / 60f);
+        }
+        XDo("mouseup", "3");
+        Assert.True(painter.Wheel > 0f, $"wheel {painter.Wheel}");
+        Assert.True(painter.RightHeld);
     }
 }
