@@ -114,4 +114,34 @@ public sealed class InputTests : IDisposable
         mHost.Step();
         Assert.Equal(["begin", "end", "scroll+", "begin"], mHeard);
     }
+
+    [Fact]
+    public void A_press_over_an_interface_panel_starts_no_drag()
+    {
+        Input();
+        var canvas = new SceneObject("Canvas") { Layer = Layers.NameToLayer("UI") }.AddComponent<Keel.UI.Canvas>();
+        canvas.Scaling = Keel.UI.CanvasScaling.ConstantPixelSize;
+        var panel = new SceneObject("Panel", canvas.Transform)
+        {
+            Layer = canvas.Owner.Layer,
+        }.AddComponent<Keel.UI.UiRect>();
+        panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
+        panel.SizeDelta = new Vector2(200, 200);
+        panel.Owner.AddComponent<Keel.UI.Image>();
+        mHost.Step();
+
+        mHost.MovePointer(new Vector2(100, 100));
+        mHost.Step();
+        Assert.True(QVInput.IsPointerOverUIObject());
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step();
+        Assert.DoesNotContain("begin", mHeard);
+
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.MovePointer(new Vector2(800, 500));
+        mHost.Step();
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step();
+        Assert.Contains("begin", mHeard);
+    }
 }

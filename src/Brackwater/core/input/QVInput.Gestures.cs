@@ -3,7 +3,7 @@ namespace Brackwater;
 // Pointer and touch gestures, turned into notifications for cameras and controllers.
 public sealed partial class QVInput
 {
-    private const int cInterfaceLayer = 5;
+    private const string cInterfaceLayerName = "UI";
 
     protected override void OnUpdate()
     {
@@ -119,9 +119,10 @@ public sealed partial class QVInput
 
     public static bool IsPointerOverUIElement(List<QVInputModule.RaycastResult> results)
     {
+        int layer = Layers.NameToLayer(cInterfaceLayerName);
         foreach (var result in results)
         {
-            if (result.Object.Exists() && result.Object.Layer == cInterfaceLayer)
+            if (result.Object.Exists() && result.Object.Layer == layer)
                 return true;
         }
         return false;
