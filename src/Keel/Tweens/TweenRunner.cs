@@ -105,6 +105,21 @@ public sealed class TweenRunner
         return n;
     }
 
+    // A tween whose setter throws is logged and dropped; the others go on.
+    private static bool Run(Tween t, float scaled, float unscaled)
+    {
+        try
+        {
+            return t.Tick(scaled, unscaled);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            t.Kill();
+            return false;
+        }
+    }
+
     private void Tick()
     {
         var clock = mEngine.Clock;
@@ -115,7 +130,7 @@ public sealed class TweenRunner
         for (int i = 0; i < mTweens.Count; i++)
         {
             var t = mTweens[i];
-            if (!t.mInSequence && t.Tick(scaled, unscaled))
+            if (!t.mInSequence && Run(t, scaled, unscaled))
                 mTweens[write++] = t;
         }
         mTweens.RemoveRange(write, mTweens.Count - write);

@@ -351,19 +351,28 @@ public sealed partial class UiSystem
         )
         {
             cache.Clear();
-            graphic.Populate(
-                new DrawContext(
-                    this,
-                    root.mList,
-                    t.LocalToWorld,
-                    alpha,
-                    clipped,
-                    clip,
-                    graphic.OutsideMasks,
-                    graphic.MaterialForDrawing(),
-                    cache
-                )
-            );
+            try
+            {
+                graphic.Populate(
+                    new DrawContext(
+                        this,
+                        root.mList,
+                        t.LocalToWorld,
+                        alpha,
+                        clipped,
+                        clip,
+                        graphic.OutsideMasks,
+                        graphic.MaterialForDrawing(),
+                        cache
+                    )
+                );
+            }
+            catch (Exception ex)
+            {
+                // One broken graphic leaves a gap, not a canvas that stops drawing.
+                cache.Clear();
+                Log.Exception(ex, graphic);
+            }
             cache.Valid = true;
             cache.Stamp = stamp;
             cache.Rect = rect;
