@@ -65,6 +65,9 @@ public sealed class PointerTests : UiFixture
 
         Assert.Same(front, Ui.Raycast(new Vector2(250, 250)));
         Assert.Same(back, Ui.Raycast(new Vector2(50, 50)));
+        var all = new List<Graphic>();
+        Ui.RaycastAll(new Vector2(150, 150), all);
+        Assert.Equal(["Icon", "Front", "Back"], all.Select(g => g.Name));
         Host.Click(new Vector2(115, 115));
         Assert.Equal(["Front.enter", "Front.down", "Front.up", "Front.click"], PointerProbe.Journal);
         PointerProbe.Journal.Clear();

@@ -77,6 +77,61 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>Every graphic under a screen point that takes the pointer, topmost first.</summary>
+    public void RaycastAll(Vector2 screen, List<Graphic> results)
+    {
+        results.Clear();
+        for (int i = mRoots.Count - 1; i >= 0; i--)
+        {
+            var canvas = mRoots[i];
+            if (canvas.PointerInput && canvas.IsActiveAndEnabled)
+                CollectHits(canvas.Transform, screen, true, results);
+        }
+    }
+
+    private static void CollectHits(Transform t, Vector2 screen, bool blocks, List<Graphic> results)
+    {
+        var o = t.Owner;
+        var components = o.Components;
+        bool masked = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiGroup { Enabled: true } g:
+                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksPointer;
+                    break;
+                case Mask { Enabled: true }:
+                    masked = true;
+                    break;
+                case Canvas { Enabled: true, PointerInput: false }:
+                    return;
+            }
+        }
+        if (masked && o.GetComponent<UiRect>() is { } maskRect && !maskRect.ContainsScreenPoint(screen))
+            return;
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.Owner.ActiveSelf)
+                continue;
+            if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
+                continue;
+            CollectHits(child, screen, blocks, results);
+        }
+        if (!blocks)
+            return;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic)
+                continue;
+            var rect = graphic.Rect;
+            if (rect.ContainsScreenPoint(screen) && graphic.HitTest(rect.ScreenToLocal(screen)))
+                results.Add(graphic);
+        }
+    }
+
     private static Graphic? RaycastNode(Transform t, Vector2 screen, bool blocks)
     {
         var o = t.Owner;
