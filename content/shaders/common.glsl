@@ -10,6 +10,24 @@ uniform vec3 u_FogColour;
 uniform vec4 u_Fog;      // mode (-1 off, 0 linear, 1 exp, 2 exp2), density, start, end
 uniform vec4 u_Time;     // seconds, seconds / 20, sin, cos
 
+// Up to four point lights near the camera: position and range, colour times intensity.
+uniform int u_PointCount;
+uniform vec4 u_PointPos[4];
+uniform vec3 u_PointColour[4];
+
+vec3 pointLights(vec3 world, vec3 n)
+{
+    vec3 sum = vec3(0.0);
+    for (int i = 0; i < u_PointCount; i++)
+    {
+        vec3 d = u_PointPos[i].xyz - world;
+        float dist = length(d);
+        float fade = clamp(1.0 - dist / u_PointPos[i].w, 0.0, 1.0);
+        sum += u_PointColour[i] * (fade * fade) * clamp((dot(n, d / max(dist, 1e-4)) + 0.3) / 1.3, 0.0, 1.0);
+    }
+    return sum;
+}
+
 vec3 ambientLight(vec3 n)
 {
     float up = clamp(n.y, 0.0, 1.0);

@@ -61,7 +61,7 @@ void main()
     float gloss = max(Glossiness, 0.0);
     float spec = gloss > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6 : 0.0;
     float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * Rim;
-    vec3 light = ambientLight(n) + u_SunColour * diffuse * lit;
+    vec3 light = ambientLight(n) + u_SunColour * diffuse * lit + pointLights(v_World, n);
     vec3 colour = base.rgb * light + u_SunColour * spec * lit + rim * u_AmbientSky;
     f_Colour = vec4(applyFog(colour, v_World), base.a);
 }

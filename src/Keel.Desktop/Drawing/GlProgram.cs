@@ -40,6 +40,18 @@ internal sealed class GlProgram : IDisposable
 
     public int Location(string name) => mLocations.TryGetValue(name, out int l) ? l : -1;
 
+    private readonly Dictionary<(string, int), int> mElements = [];
+
+    /// <summary>The location of one element of a uniform array (-1 when the program lacks it).</summary>
+    public int Location(string name, int index)
+    {
+        if (mElements.TryGetValue((name, index), out int l))
+            return l;
+        l = mLocations.ContainsKey(name) ? mGl.GetUniformLocation(Handle, $"{name}[{index}]") : -1;
+        mElements[(name, index)] = l;
+        return l;
+    }
+
     public bool Has(string name) => mLocations.ContainsKey(name);
 
     /// <summary>Compiles and links; a failure throws with every message mapped to its file and line.</summary>

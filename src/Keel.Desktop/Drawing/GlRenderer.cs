@@ -121,6 +121,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mCameraPosition = camera.Transform.Position;
         mCameraForward = camera.Transform.Forward;
         CollectVisible(camera);
+        ChoosePointLights();
 
         var sun = mWorld.Sun;
         mShadowsOn = sun.Exists() && sun.Shadows != LightShadows.None && quality.Shadows && camera.AllowShadows;
@@ -273,6 +274,58 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         float t = Clock.Time;
         SetVec4(p, "u_Time", new Vector4(t, t / 20f, MathF.Sin(t), MathF.Cos(t)));
         SetShadowUniforms(p);
+        SetPointLights(p);
+    }
+
+    private readonly Light?[] mPointLights = new Light?[4];
+    private int mPointLightCount;
+
+    /// <summary>The four point lights nearest the camera, measured from the edge of their reach.</summary>
+    private void ChoosePointLights()
+    {
+        mPointLightCount = 0;
+        Span<float> score = stackalloc float[4];
+        foreach (var light in mWorld.Lights)
+        {
+            if (light.Kind != LightKind.Point || light.Intensity <= 0f)
+                continue;
+            float s = Vector3.Distance(light.Transform.Position, mCameraPosition) - light.Range;
+            int slot = mPointLightCount < 4 ? mPointLightCount++ : -1;
+            if (slot < 0)
+            {
+                int worst = 0;
+                for (int i = 1; i < 4; i++)
+                {
+                    if (score[i] > score[worst])
+                        worst = i;
+                }
+                if (score[worst] <= s)
+                    continue;
+                slot = worst;
+            }
+            mPointLights[slot] = light;
+            score[slot] = s;
+        }
+    }
+
+    private void SetPointLights(GlProgram p)
+    {
+        int count = p.Location("u_PointCount");
+        if (count < 0)
+            return;
+        mGl.Uniform1(count, mPointLightCount);
+        for (int i = 0; i < mPointLightCount; i++)
+        {
+            var light = mPointLights[i]!;
+            var at = light.Transform.Position;
+            var c = light.Colour * light.Intensity;
+            int pos = p.Location("u_PointPos", i),
+                colour = p.Location("u_PointColour", i);
+            if (pos >= 0)
+                mGl.Uniform4(pos, at.X, at.Y, at.Z, MathF.Max(0.01f, light.Range));
+            if (colour >= 0)
+                mGl.Uniform3(colour, c.R, c.G, c.B);
+        }
     }
 
     /// <summary>Material values, then shader globals, for every property uniform of the program.</summary>

@@ -358,4 +358,28 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var wood = Colour.FromHex("#a0673a");
         Assert.True(MathF.Abs(crate.R - wood.R) < 0.02f && MathF.Abs(crate.G - wood.G) < 0.02f, $"crate {crate}");
     }
+
+    [Fact]
+    public void A_point_light_brightens_what_is_near_it()
+    {
+        using var host = Open(320, 180);
+        var (camera, smoke) = BuildDiorama();
+        smoke.Owner.SetActive(false);
+        host.Frame(1f / 30f);
+        var spot = camera.WorldToScreenPoint(new Vector3(-3.5f, 0f, -2.5f));
+        var before = host.Capture().GetPixel((int)spot.X, (int)spot.Y);
+        var lantern = new SceneObject("Lantern");
+        lantern.Transform.Position = new Vector3(-3.5f, 0.6f, -2.5f);
+        var light = lantern.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Colour = new Colour(1f, 0.6f, 0.2f);
+        light.Intensity = 2f;
+        light.Range = 3f;
+        host.Frame(1f / 30f);
+        var after = host.Capture().GetPixel((int)spot.X, (int)spot.Y);
+        Assert.True(after.R > before.R + 0.1f && after.G > before.G + 0.1f, $"lit {after} from {before}");
+        var far = camera.WorldToScreenPoint(new Vector3(4f, 0f, 3f));
+        Assert.Same(RenderWorld.Current.Lights[0], RenderWorld.Current.Sun);
+        Assert.True(host.Capture().GetPixel((int)far.X, (int)far.Y).R < 0.3f, "and does not reach far");
+    }
 }
