@@ -10,7 +10,7 @@ public readonly record struct GlyphImage(AtlasRegion Region, float Left, float B
 }
 
 /// <summary>Rasterises glyphs at whole pixel sizes into the UI atlas, once each.</summary>
-public sealed class GlyphCache(UiAtlas atlas)
+public sealed class GlyphCache(UiAtlas atlas) : IDisposable
 {
     private const int cMaxPixelSize = 320;
 
@@ -23,6 +23,8 @@ public sealed class GlyphCache(UiAtlas atlas)
     };
 
     public int Count => mGlyphs.Count;
+
+    public void Dispose() => mPaint.Dispose();
 
     /// <summary>The pixel size glyphs are drawn at for a text size seen at a scale.</summary>
     public static int PixelSize(float size, float scale) =>

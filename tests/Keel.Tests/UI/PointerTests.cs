@@ -99,6 +99,21 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
+    public void A_touch_taps_like_a_click()
+    {
+        var button = Panel(Canvas.Transform, 0, 0, 100, 100, "Button");
+        var clicks = button.Owner.AddComponent<ClickOnly>();
+        Host.Step();
+        var at = new Vector2(50, 50);
+        Host.Input.SetTouch(new Keel.Input.Touch(7, at, Vector2.Zero, Keel.Input.TouchPhase.Began));
+        Host.Step();
+        Host.Input.SetTouch(new Keel.Input.Touch(7, at, Vector2.Zero, Keel.Input.TouchPhase.Ended));
+        Host.Step();
+        Assert.Equal(1, clicks.Count);
+        Assert.False(Ui.IsPointerOverUi);
+    }
+
+    [Fact]
     public void Drag_begins_past_the_threshold_and_drops_on_what_lies_under_the_pointer()
     {
         var source = Panel(Canvas.Transform, 0, 0, 100, 100, "Source");

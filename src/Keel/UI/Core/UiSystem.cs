@@ -8,7 +8,7 @@ namespace Keel.UI;
 /// in the layout phase it lays out canvases that changed, rebuilds the meshes of canvases that changed, and fills
 /// the draw list. A canvas with no change costs a few comparisons and no allocation.
 /// </summary>
-public sealed partial class UiSystem
+public sealed partial class UiSystem : IDisposable
 {
     private readonly Engine mEngine;
     private readonly List<Canvas> mRoots = [];
@@ -63,6 +63,8 @@ public sealed partial class UiSystem
     internal event Action? AfterCanvases;
 
     internal void MarkOrderDirty() => mOrderDirty = true;
+
+    public void Dispose() => Glyphs.Dispose();
 
     /// <summary>Batches of all canvases this frame: the number of draw calls the UI costs.</summary>
     public int BatchCount
