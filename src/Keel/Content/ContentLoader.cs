@@ -40,6 +40,8 @@ public sealed partial class ContentLoader : ISceneSource
     /// <summary>
     /// Makes <paramref name="engine"/> build its scenes from content, loads everything and logs each mistake.
     /// </summary>
+    private const string cPhysicsSettingsPath = "physics/settings";
+
     public static ContentLoader Install(Engine engine, string root, params Assembly[] assemblies)
     {
         var loader = new ContentLoader(root, assemblies) { LogErrors = true };
@@ -48,6 +50,9 @@ public sealed partial class ContentLoader : ISceneSource
         engine.SceneSource = loader;
         engine.SetService(loader);
         loader.LoadAll();
+        // Engine-wide settings that content may give: gravity and the layers that pass through each other.
+        if (loader.Paths.Contains(cPhysicsSettingsPath))
+            loader.Load<Keel.Physics.PhysicsSettings>(cPhysicsSettingsPath).OrNull()?.Apply();
         return loader;
     }
 
