@@ -1,0 +1,85 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+public sealed class MaterialAndTextureTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    [Fact]
+    public void A_renderer_asking_for_its_own_material_changes_no_other()
+    {
+        var shared = new Material("lit") { Colour = Colour.White };
+        shared.SetFloat("Glossiness", 0.3f);
+        var a = new SceneObject("A").AddComponent<MeshRenderer>();
+        var b = new SceneObject("B").AddComponent<MeshRenderer>();
+        a.Material = shared;
+        b.Material = shared;
+
+        var own = a.UniqueMaterial;
+        own.Colour = Colour.Red;
+        own.SetFloat("Glossiness", 0.9f);
+        Assert.Same(own, a.UniqueMaterial);
+        Assert.Same(own, a.Material);
+        Assert.Equal(Colour.White, b.Material!.Colour);
+        Assert.Equal(0.3f, shared.GetFloat("Glossiness"));
+
+        int version = own.Version;
+        own.EnableKeyword("CUTOUT");
+        own.EnableKeyword("CUTOUT");
+        Assert.Equal(version + 1, own.Version);
+        Assert.False(shared.IsKeywordEnabled("CUTOUT"));
+
+        Shader.SetGlobalFloat("WindStrength", 2f);
+        Shader.EnableKeyword("STORM");
+        Assert.Equal(2f, Shader.GetGlobalFloat("WindStrength"));
+        Assert.True(Shader.IsKeywordEnabled("STORM"));
+    }
+
+    [Fact]
+    public void Textures_are_readable_writable_and_survive_a_round_trip_through_png()
+    {
+        var t = new Texture2D(4, 2);
+        t.SetPixel(0, 0, Colour.Red);
+        t.SetPixel(3, 1, new Colour(0f, 0f, 1f, 0.5f));
+        var back = Texture2D.Decode(t.EncodePng())!;
+        Assert.Equal(Colour.Red, back.GetPixel(0, 0));
+        Assert.Equal(0.5f, back.GetPixel(3, 1).A, 2);
+        Assert.Equal(1f, back.GetPixel(3, 1).B, 2);
+        // Reads outside clamp to the edge; writes outside are ignored.
+        Assert.Equal(Colour.Red, back.GetPixel(-5, -5));
+        back.SetPixel(10, 10, Colour.Green);
+
+        var floats = new Texture2D(2, 2, TextureFormat.RgbaFloat);
+        floats.SetPixel(1, 1, new Colour(4f, -1f, 0.25f));
+        Assert.Equal(4f, floats.GetPixel(1, 1).R);
+        Assert.Throws<ArgumentException>(() => new Texture2D(2, 2, TextureFormat.Depth));
+        Assert.Null(Texture2D.Decode([1, 2, 3]));
+    }
+
+    [Fact]
+    public void Shader_files_assemble_with_keywords_and_map_errors_to_the_file_and_line_that_made_them()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["s/main.glsl"] =
+                "uniform float A;\n#include \"light.glsl\"\n#stage vertex\nvoid main() { }\n#stage fragment\nvoid main() { }\n",
+            ["s/light.glsl"] = "// light\nvec3 light() { return vec3(1.0); }\n",
+        };
+        var source = ShaderSource.Load("main", ["SHADOWS"], p => files.GetValueOrDefault(p.Replace('\\', '/')), "s");
+        Assert.Contains("#define SHADOWS 1", source.Vertex);
+        Assert.Contains("#define FRAGMENT 1", source.Fragment);
+        Assert.Contains("vec3 light()", source.Fragment);
+        Assert.DoesNotContain("#stage", source.Vertex);
+        Assert.Equal("s/light.glsl:2: error: bad", source.MapLog("1:2(5): error: bad").Replace('\\', '/'));
+        Assert.Equal("s/main.glsl:4: error: worse", source.MapLog("0:4(1): error: worse").Replace('\\', '/'));
+
+        var ex = Assert.Throws<ShaderException>(() =>
+            ShaderSource.Load("main", [], p => p.EndsWith("main.glsl") ? "#stage vertex\n#stage geometry\n" : null, "s")
+        );
+        Assert.Contains("main.glsl:2", ex.Message.Replace('\\', '/'));
+        Assert.Throws<ShaderException>(() => ShaderSource.Load("gone", [], _ => null, "s"));
+    }
+}
