@@ -128,13 +128,18 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         if (mShadowsOn)
             RenderShadowMap(camera, sun!, quality);
 
-        uint fbo = toTexture ? mResources.Target(camera.TargetTexture!).Fbo : screen;
+        var targetEntry = toTexture ? mResources.Target(camera.TargetTexture!) : null;
+        uint fbo =
+            targetEntry is null ? screen
+            : targetEntry.MsaaFbo != 0 ? targetEntry.MsaaFbo
+            : targetEntry.Fbo;
         var rect = camera.PixelRect;
         var targetRect = rect;
         uint targetFbo = fbo;
         RenderTexture? drawn = null;
         float scale = toTexture ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
-        if (CollectEffects(camera) || scale < 0.999f)
+        bool withoutMsaa = !toTexture && screen != 0 && !camera.AllowMsaa;
+        if (CollectEffects(camera) || scale < 0.999f || withoutMsaa)
         {
             // Effects read the picture, and a lowered render scale draws fewer pixels and stretches them, so the
             // camera draws into a texture of its own first.
@@ -179,6 +184,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             ApplyEffects(camera, drawn, targetFbo, targetRect);
             RenderTexture.Release(drawn);
         }
+        if (targetEntry is not null)
+            mResources.Resolve(targetEntry, camera.TargetTexture!.Width, camera.TargetTexture.Height);
         mWorld.RaiseAfterCameraRender(camera);
     }
 

@@ -54,7 +54,10 @@ internal sealed unsafe class GlResources : IDisposable
     {
         public uint Fbo,
             Colour,
-            Depth;
+            Depth,
+            MsaaFbo,
+            MsaaColour,
+            MsaaDepth;
         public int Version = -1;
         public int Width,
             Height;
@@ -336,12 +339,95 @@ internal sealed unsafe class GlResources : IDisposable
                 0
             );
         }
+        if (texture.Samples > 1)
+            MakeMultisampled(entry, texture);
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         return entry;
     }
 
+    /// <summary>A multisampled twin that cameras draw into; it is resolved into the texture after each camera.</summary>
+    private void MakeMultisampled(TargetEntry entry, RenderTexture texture)
+    {
+        var format = texture.Format switch
+        {
+            TextureFormat.RgbaFloat => InternalFormat.Rgba32f,
+            TextureFormat.RgbaHalf => InternalFormat.Rgba16f,
+            _ => InternalFormat.Rgba8,
+        };
+        uint w = (uint)texture.Width,
+            h = (uint)texture.Height,
+            samples = (uint)texture.Samples;
+        entry.MsaaFbo = mGl.GenFramebuffer();
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.MsaaFbo);
+        entry.MsaaColour = mGl.GenRenderbuffer();
+        mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.MsaaColour);
+        mGl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, w, h);
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            RenderbufferTarget.Renderbuffer,
+            entry.MsaaColour
+        );
+        entry.MsaaDepth = mGl.GenRenderbuffer();
+        mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.MsaaDepth);
+        mGl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer,
+            samples,
+            InternalFormat.DepthComponent24,
+            w,
+            h
+        );
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthAttachment,
+            RenderbufferTarget.Renderbuffer,
+            entry.MsaaDepth
+        );
+        if (mGl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) != GLEnum.FramebufferComplete)
+        {
+            Log.Warning(
+                $"Render texture {texture.Name}: {texture.Samples} samples are not available; drawing without them"
+            );
+            FreeMultisampled(entry);
+        }
+    }
+
+    private void FreeMultisampled(TargetEntry e)
+    {
+        if (e.MsaaFbo != 0)
+            mGl.DeleteFramebuffer(e.MsaaFbo);
+        if (e.MsaaColour != 0)
+            mGl.DeleteRenderbuffer(e.MsaaColour);
+        if (e.MsaaDepth != 0)
+            mGl.DeleteRenderbuffer(e.MsaaDepth);
+        e.MsaaFbo = e.MsaaColour = e.MsaaDepth = 0;
+    }
+
+    /// <summary>Copies a multisampled twin into its texture.</summary>
+    public void Resolve(TargetEntry e, int width, int height)
+    {
+        if (e.MsaaFbo == 0)
+            return;
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, e.MsaaFbo);
+        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, e.Fbo);
+        mGl.BlitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            0,
+            0,
+            width,
+            height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
     private void FreeTarget(TargetEntry e)
     {
+        FreeMultisampled(e);
         if (e.Fbo != 0)
             mGl.DeleteFramebuffer(e.Fbo);
         if (e.Colour != 0)

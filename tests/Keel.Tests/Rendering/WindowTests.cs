@@ -341,7 +341,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var mirror = o.AddComponent<Camera>();
         mirror.Clear = CameraClear.Colour;
         mirror.BackgroundColour = Colour.Black;
-        mirror.TargetTexture = new RenderTexture(64, 36);
+        mirror.TargetTexture = new RenderTexture(64, 36, samples: 4);
         mirror.Enabled = false;
         host.Frame(1f / 30f);
         Assert.True(

@@ -37,9 +37,10 @@ public sealed class Camera : Component
     /// <summary>Draws into this texture in place of the screen when set.</summary>
     public RenderTexture? TargetTexture;
 
-    /// <summary>Whether this camera's pass gets the sun's shadows and antialiasing of the quality level.</summary>
+    /// <summary>Whether this camera's pass gets the sun's shadows of the quality level.</summary>
     public bool AllowShadows = true;
 
+    /// <summary>Whether this camera's picture on the screen gets the antialiasing of the quality level.</summary>
     public bool AllowMsaa = true;
 
     /// <summary>Mirrors the winding of triangles, for cameras drawn through a reflection.</summary>

@@ -39,9 +39,6 @@ public sealed class RenderTexture : Texture
     /// <summary>Antialiasing samples; the drawn picture is resolved before it is sampled.</summary>
     public int Samples { get; }
 
-    /// <summary>Extra colour targets drawn at once by shaders that write several outputs.</summary>
-    public int ExtraTargets { get; set; }
-
     internal bool mLent;
 
     public void Resize(int width, int height)
