@@ -13,6 +13,7 @@ internal sealed unsafe partial class GlRenderer
         public Material Material = null!;
         public readonly List<Matrix4x4> Matrices = [];
         public bool Used;
+        public bool ReceiveShadows = true;
 
         /// <summary>Nearest instance's distance plus its size: small near things draw first, the sea last.</summary>
         public float SortKey;
@@ -20,7 +21,7 @@ internal sealed unsafe partial class GlRenderer
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
 
-    private readonly Dictionary<(Material, Mesh), InstanceGroup> mGroups = [];
+    private readonly Dictionary<(Material, Mesh, bool), InstanceGroup> mGroups = [];
     private readonly List<InstanceGroup> mGroupOrder = [];
     private readonly List<Transparent> mTransparent = [];
 
@@ -103,10 +104,16 @@ internal sealed unsafe partial class GlRenderer
             AddTransparent(r, material, bounds);
             return;
         }
-        if (!mGroups.TryGetValue((material, mesh), out var group))
+        var groupKey = (material, mesh, r.ReceiveShadows);
+        if (!mGroups.TryGetValue(groupKey, out var group))
         {
-            group = new InstanceGroup { Mesh = mesh, Material = material };
-            mGroups[(material, mesh)] = group;
+            group = new InstanceGroup
+            {
+                Mesh = mesh,
+                Material = material,
+                ReceiveShadows = r.ReceiveShadows,
+            };
+            mGroups[groupKey] = group;
         }
         float key = Vector3.Distance(bounds.Center, mCameraPosition) + bounds.Extents.Length();
         if (!group.Used)
@@ -137,6 +144,7 @@ internal sealed unsafe partial class GlRenderer
             Use(program);
             ApplyMaterial(program, group.Material);
             ApplyBlend(group.Material);
+            SetReceiveShadows(program, group.ReceiveShadows);
             int count = group.Matrices.Count;
             EnsureInstances(count);
             group.Matrices.CopyTo(mInstanceScratch);
@@ -154,7 +162,7 @@ internal sealed unsafe partial class GlRenderer
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
         {
-            var stale = new List<(Material, Mesh)>();
+            var stale = new List<(Material, Mesh, bool)>();
             foreach (var (key, g) in mGroups)
             {
                 if (!g.Used)
@@ -188,10 +196,10 @@ internal sealed unsafe partial class GlRenderer
             switch (item.Renderer)
             {
                 case MeshRenderer mr:
-                    DrawSingleMesh(program, item.Material, mr.Mesh!, mr.Transform.LocalToWorld);
+                    DrawSingleMesh(program, item.Material, mr.Mesh!, mr.Transform.LocalToWorld, mr.ReceiveShadows);
                     break;
                 case SkinnedMeshRenderer sr when sr.Baked() is { } baked:
-                    DrawSingleMesh(program, item.Material, baked, Matrix4x4.Identity);
+                    DrawSingleMesh(program, item.Material, baked, Matrix4x4.Identity, sr.ReceiveShadows);
                     break;
                 case ParticleSystem ps:
                     DrawParticles(program, item.Material, ps, camera);
@@ -211,11 +219,12 @@ internal sealed unsafe partial class GlRenderer
         mGl.DepthMask(true);
     }
 
-    private void DrawSingleMesh(GlProgram program, Material material, Mesh mesh, Matrix4x4 world)
+    private void DrawSingleMesh(GlProgram program, Material material, Mesh mesh, Matrix4x4 world, bool receiveShadows)
     {
         Use(program);
         ApplyMaterial(program, material);
         ApplyBlend(material);
+        SetReceiveShadows(program, receiveShadows);
         mInstanceScratch[0] = world;
         UploadInstances(1);
         int indices = mResources.BindMesh(mesh);

@@ -184,6 +184,19 @@ internal sealed unsafe partial class GlRenderer
         );
     }
 
+    /// <summary>Shadows fall on a group's meshes unless their renderers ask otherwise.</summary>
+    private void SetReceiveShadows(GlProgram p, bool receive)
+    {
+        int l = p.Location("u_Shadow");
+        if (l < 0)
+            return;
+        float mode =
+            !receive || !mShadowsOn || mShadowTexture == 0 ? 0f
+            : mShadowKind == LightShadows.Soft ? 2f
+            : 1f;
+        mGl.Uniform4(l, mode, mShadowStrength, 1f / Math.Max(1, mShadowSize), mShadowBias + mShadowTexel);
+    }
+
     private void EnsureShadowTarget(int size)
     {
         size = Math.Clamp(size, 256, 8192);

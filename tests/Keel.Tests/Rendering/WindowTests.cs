@@ -35,7 +35,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var world = RenderWorld.Current;
         world.Quality.Level = 2;
         var sunObject = new SceneObject("Sun");
-        sunObject.Transform.Rotation = Quaternion.Euler(50f, 35f, 0f);
+        // From behind the models, so their shadows fall towards the camera where it can see them.
+        sunObject.Transform.Rotation = Quaternion.Euler(50f, 200f, 0f);
         var sun = sunObject.AddComponent<Light>();
         sun.Intensity = 1.1f;
 
@@ -112,20 +113,27 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var sea = At(new Vector3(4f, 0f, -4f));
         Assert.True(sea.G > sea.R + 0.1f && sea.B > sea.R, $"sea {sea}");
         // The ball is near white canvas.
-        var ball = At(new Vector3(1.8f, 1.3f, -0.3f));
+        var ball = At(new Vector3(1.8f, 1.9f, 0.3f));
         Assert.True(ball.R > 0.6f && ball.G > 0.55f, $"ball {ball}");
         // Where the sun's ray past the crate's top meets the sea lies its shadow: darker than open sea.
         var sunDirection = RenderWorld.Current.Sun!.Direction;
-        var top = new Vector3(-1.5f, 1.6f, 0f);
+        var top = new Vector3(-1.5f, 2f, 0f);
         var shadowed = At(top + sunDirection * (top.Y / -sunDirection.Y));
         var open = At(new Vector3(2.5f, 0f, -3.5f));
         Assert.True(shadowed.G < open.G * 0.85f, $"shadow {shadowed} against open sea {open}");
+        var shadowPoint = camera.WorldToScreenPoint(top + sunDirection * (top.Y / -sunDirection.Y));
         // The sky is drawn above the horizon.
         var sky = picture.GetPixel(picture.Width / 2, picture.Height - 2);
         Assert.True(sky.B > 0.4f, $"sky {sky}");
         // Smoke greys the space above the crate.
         var smokeAt = At(new Vector3(-1.5f, 4f, 0f));
         Assert.True(MathF.Abs(smokeAt.R - smokeAt.B) < 0.2f, $"smoke {smokeAt}");
+
+        // A sea that receives no shadows shows none.
+        RenderWorld.Current.Renderers.OfType<MeshRenderer>().First(r => r.Name == "Sea").ReceiveShadows = false;
+        host.Frame(1f / 30f);
+        var unshadowed = host.Capture().GetPixel((int)shadowPoint.X, (int)shadowPoint.Y);
+        Assert.True(unshadowed.G > shadowed.G * 1.1f, $"no shadow received: {unshadowed} against {shadowed}");
     }
 
     [Fact]
