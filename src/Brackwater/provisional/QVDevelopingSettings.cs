@@ -4,4 +4,10 @@ namespace Brackwater;
 public static class QVDevelopingSettings
 {
     public static bool UseParticleSystem = true;
+
+    /// <summary>The main player's side takes no damage.</summary>
+    public static bool UseGodMode;
+
+    /// <summary>Enemy sides take no damage.</summary>
+    public static bool UseGodModeEnemy;
 }

@@ -147,6 +147,7 @@ public sealed class GameModifierTests : IDisposable
         character.PlayerOwner = Player(eQVPlayerType.MainPlayer);
         var health = character.Owner.AddComponent<QVHealth>();
         health.HealthType = eQVDamageType.Character;
+        health.MaxHealth = 100f;
         health.mEntityOwner = character;
         var rule = Entity("Rule").Owner.AddComponent<QVHealthModifier>();
         rule.HealthType = eQVDamageType.Character;
