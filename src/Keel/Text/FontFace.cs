@@ -20,6 +20,8 @@ public sealed class FontFace
     private readonly Dictionary<GlyphRef, float> mAdvances = [];
     private readonly SKFontStyle mSkiaStyle;
     private readonly ushort[] mOneGlyph = new ushort[1];
+    private Shaper? mShaper;
+    private bool mShaperTried;
     private readonly float[] mOneWidth = new float[1];
 
     private FontFace(IReadOnlyList<string> families, FontStyle style)
@@ -108,6 +110,22 @@ public sealed class FontFace
         advance = mOneWidth[0] / cReferenceSize;
         mAdvances[glyph] = advance;
         return advance;
+    }
+
+    /// <summary>
+    /// Shapes a stretch of text with the first typeface (kerning, ligatures): glyphs with the index of the first
+    /// character each stands for and its advance for a size of 1. Glyph 0 marks characters the typeface lacks.
+    /// False when the typeface cannot be shaped; measure character by character then.
+    /// </summary>
+    internal bool Shape(string text, int start, int length, List<ShapedGlyph> output)
+    {
+        output.Clear();
+        if (!mShaperTried)
+        {
+            mShaperTried = true;
+            mShaper = Shaper.Create(mChain[0].Typeface);
+        }
+        return mShaper is not null && mShaper.Shape(text, start, length, output);
     }
 
     /// <summary>Identity of a typeface of the chain across all faces, for glyph caches.</summary>

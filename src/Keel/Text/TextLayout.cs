@@ -15,6 +15,7 @@ public sealed class TextLayout
     private readonly List<LaidLine> mLines = [];
     private readonly List<Run> mRuns = [];
     private readonly List<StackEntry> mStack = [];
+    private readonly List<ShapedGlyph> mShaped = [];
     private string mText = "";
     private TextSettings mSettings;
     private float mRectWidth;
@@ -314,36 +315,114 @@ public sealed class TextLayout
         {
             var face = font.GetFace(run.Style.Style);
             int end = run.Start + run.Length;
+            int segment = run.Start;
             for (int i = run.Start; i < end; i++)
             {
-                int cp = t[i];
-                int len = 1;
-                if (char.IsHighSurrogate(t[i]) && i + 1 < end && char.IsLowSurrogate(t[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(t[i], t[i + 1]);
-                    len = 2;
-                }
-                if (cp == '\r')
+                char c = t[i];
+                if (c is not ('\n' or '\r' or '\t'))
                     continue;
-                var glyph = cp == '\n' ? default : face.Resolve(cp == '\t' ? ' ' : cp);
-                float advance = cp == '\n' ? 0f : face.Advance(glyph) * run.Style.Size * (cp == '\t' ? 4f : 1f);
-                mGlyphs.Add(
-                    new LaidGlyph
-                    {
-                        CharIndex = i,
-                        CharLength = len,
-                        Codepoint = cp,
-                        Face = face,
-                        Glyph = glyph,
-                        Size = run.Style.Size,
-                        Advance = advance,
-                        Colour = run.Style.Colour,
-                        LineHeight = run.Style.LineHeight,
-                    }
-                );
-                i += len - 1;
+                ShapeSegment(face, run.Style, segment, i);
+                if (c != '\r')
+                    AddGlyph(face, run.Style, i, 1, c, c == '\n' ? default : face.Resolve(' '), c == '\t' ? 4f : 0f);
+                segment = i + 1;
             }
+            ShapeSegment(face, run.Style, segment, end);
         }
+    }
+
+    // Shaped with the face's first typeface; what it lacks is measured character by character from the fallbacks.
+    private void ShapeSegment(FontFace face, RunStyle style, int start, int end)
+    {
+        if (end <= start)
+            return;
+        string t = mText;
+        if (!face.Shape(t, start, end - start, mShaped))
+        {
+            PlaceEach(face, style, start, end);
+            return;
+        }
+        for (int i = 0; i < mShaped.Count; i++)
+        {
+            var s = mShaped[i];
+            int next = end;
+            for (int k = i + 1; k < mShaped.Count; k++)
+            {
+                if (mShaped[k].Cluster != s.Cluster)
+                {
+                    next = mShaped[k].Cluster;
+                    break;
+                }
+            }
+            bool firstOfCluster = i == 0 || mShaped[i - 1].Cluster != s.Cluster;
+            if (s.Glyph == 0)
+            {
+                if (firstOfCluster)
+                    PlaceEach(face, style, s.Cluster, Math.Max(next, s.Cluster + 1));
+                continue;
+            }
+            int cp = CodepointAt(t, s.Cluster, out _);
+            int length = firstOfCluster ? Math.Max(0, next - s.Cluster) : 0;
+            mGlyphs.Add(
+                new LaidGlyph
+                {
+                    CharIndex = s.Cluster,
+                    CharLength = length,
+                    Codepoint = cp,
+                    Face = face,
+                    Glyph = new GlyphRef(0, s.Glyph),
+                    Size = style.Size,
+                    Advance = s.Advance * style.Size,
+                    Colour = style.Colour,
+                    LineHeight = style.LineHeight,
+                }
+            );
+        }
+    }
+
+    private void PlaceEach(FontFace face, RunStyle style, int start, int end)
+    {
+        string t = mText;
+        for (int i = start; i < end; i++)
+        {
+            int cp = CodepointAt(t, i, out int len);
+            AddGlyph(face, style, i, len, cp, face.Resolve(cp), 1f);
+            i += len - 1;
+        }
+    }
+
+    private void AddGlyph(
+        FontFace face,
+        RunStyle style,
+        int index,
+        int length,
+        int cp,
+        GlyphRef glyph,
+        float advanceScale
+    ) =>
+        mGlyphs.Add(
+            new LaidGlyph
+            {
+                CharIndex = index,
+                CharLength = length,
+                Codepoint = cp,
+                Face = face,
+                Glyph = glyph,
+                Size = style.Size,
+                Advance = advanceScale == 0f ? 0f : face.Advance(glyph) * style.Size * advanceScale,
+                Colour = style.Colour,
+                LineHeight = style.LineHeight,
+            }
+        );
+
+    private static int CodepointAt(string t, int i, out int length)
+    {
+        if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(t[i], t[i + 1]);
+        }
+        length = 1;
+        return t[i];
     }
 
     private void BreakLines()

@@ -98,6 +98,23 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Shaping_applies_kerning_and_ligatures_and_carets_still_land_on_characters()
+    {
+        var scratch = new TextLayout();
+        float pair = TextLayout.Measure("AV", Settings(40f), scratch).X;
+        float apart =
+            TextLayout.Measure("A", Settings(40f), scratch).X + TextLayout.Measure("V", Settings(40f), scratch).X;
+        Assert.True(pair < apart - 1f, $"kerned {pair} against {apart}");
+
+        var layout = new TextLayout();
+        layout.Layout("office", Settings(), 500f, 100f);
+        Assert.True(layout.Glyphs.Count < 6, "the ffi ligature is one glyph");
+        Assert.Equal(6, layout.Glyphs.Sum(g => g.CharLength));
+        Assert.Equal(6, layout.CharIndexAt(new Vector2(499f, 50f)));
+        Assert.Equal(1, layout.CharIndexAt(new Vector2(layout.CaretAt(1).X + 0.1f, 50f)));
+    }
+
+    [Fact]
     public void Caret_positions_and_hits_agree()
     {
         var layout = new TextLayout();

@@ -1,0 +1,78 @@
+using HarfBuzzSharp;
+using SkiaSharp;
+
+namespace Keel.Text;
+
+/// <summary>A shaped glyph: which glyph, the first character it stands for, and its advance for a size of 1.</summary>
+internal readonly record struct ShapedGlyph(ushort Glyph, int Cluster, float Advance);
+
+/// <summary>Turns runs of characters into positioned glyphs of one typeface, applying its kerning and ligatures.</summary>
+internal sealed class Shaper
+{
+    private readonly Blob mBlob;
+    private readonly Face mFace;
+    private readonly HarfBuzzSharp.Font mFont;
+    private readonly HarfBuzzSharp.Buffer mBuffer = new();
+    private readonly float mUnitsPerEm;
+
+    private Shaper(Blob blob, Face face, HarfBuzzSharp.Font font)
+    {
+        mBlob = blob;
+        mFace = face;
+        mFont = font;
+        mUnitsPerEm = Math.Max(1, face.UnitsPerEm);
+        font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+    }
+
+    public static Shaper? Create(SKTypeface typeface)
+    {
+        try
+        {
+            using var stream = typeface.OpenStream(out int index);
+            if (stream is null || stream.Length <= 0)
+                return null;
+            var bytes = new byte[stream.Length];
+            if (stream.Read(bytes, bytes.Length) != bytes.Length)
+                return null;
+            // The font's bytes live in unmanaged memory for as long as the shaper does: the garbage collector
+            // must never move what the native side reads.
+            int length = bytes.Length;
+            var data = System.Runtime.InteropServices.Marshal.AllocHGlobal(length);
+            System.Runtime.InteropServices.Marshal.Copy(bytes, 0, data, length);
+            var blob = new Blob(
+                data,
+                length,
+                MemoryMode.ReadOnly,
+                () => System.Runtime.InteropServices.Marshal.FreeHGlobal(data)
+            );
+            var face = new Face(blob, index);
+            if (face.UnitsPerEm <= 0)
+                return null;
+            return new Shaper(blob, face, new HarfBuzzSharp.Font(face));
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Text in {typeface.FamilyName} is measured without shaping: {ex.Message}");
+            return null;
+        }
+    }
+
+    public bool Shape(string text, int start, int length, List<ShapedGlyph> output)
+    {
+        mBuffer.ClearContents();
+        mBuffer.AddUtf16(text, start, length);
+        mBuffer.GuessSegmentProperties();
+        // Lines are laid out left to right; glyph order must follow the characters for carets and wrapping.
+        mBuffer.Direction = Direction.LeftToRight;
+        mFont.Shape(mBuffer);
+        var infos = mBuffer.GetGlyphInfoSpan();
+        var positions = mBuffer.GetGlyphPositionSpan();
+        for (int i = 0; i < infos.Length; i++)
+            output.Add(
+                new ShapedGlyph((ushort)infos[i].Codepoint, (int)infos[i].Cluster, positions[i].XAdvance / mUnitsPerEm)
+            );
+        _ = mBlob;
+        _ = mFace;
+        return true;
+    }
+}
