@@ -117,7 +117,7 @@ public sealed class FontFace
     /// character each stands for and its advance for a size of 1. Glyph 0 marks characters the typeface lacks.
     /// False when the typeface cannot be shaped; measure character by character then.
     /// </summary>
-    internal bool Shape(string text, int start, int length, List<ShapedGlyph> output)
+    internal bool Shape(string text, int start, int length, bool ligatures, List<ShapedGlyph> output)
     {
         output.Clear();
         if (!mShaperTried)
@@ -125,7 +125,7 @@ public sealed class FontFace
             mShaperTried = true;
             mShaper = Shaper.Create(mChain[0].Typeface);
         }
-        return mShaper is not null && mShaper.Shape(text, start, length, output);
+        return mShaper is not null && mShaper.Shape(text, start, length, ligatures, output);
     }
 
     /// <summary>Identity of a typeface of the chain across all faces, for glyph caches.</summary>

@@ -14,6 +14,13 @@ internal sealed class Shaper
     private readonly HarfBuzzSharp.Font mFont;
     private readonly HarfBuzzSharp.Buffer mBuffer = new();
     private readonly float mUnitsPerEm;
+    private static readonly Feature[] sNoLigatures =
+    [
+        Feature.Parse("liga=0"),
+        Feature.Parse("clig=0"),
+        Feature.Parse("calt=0"),
+    ];
+    private static readonly Feature[] sDefault = [];
 
     private Shaper(Blob blob, Face face, HarfBuzzSharp.Font font)
     {
@@ -57,14 +64,14 @@ internal sealed class Shaper
         }
     }
 
-    public bool Shape(string text, int start, int length, List<ShapedGlyph> output)
+    public bool Shape(string text, int start, int length, bool ligatures, List<ShapedGlyph> output)
     {
         mBuffer.ClearContents();
         mBuffer.AddUtf16(text, start, length);
         mBuffer.GuessSegmentProperties();
         // Lines are laid out left to right; glyph order must follow the characters for carets and wrapping.
         mBuffer.Direction = Direction.LeftToRight;
-        mFont.Shape(mBuffer);
+        mFont.Shape(mBuffer, ligatures ? sDefault : sNoLigatures);
         var infos = mBuffer.GetGlyphInfoSpan();
         var positions = mBuffer.GetGlyphPositionSpan();
         for (int i = 0; i < infos.Length; i++)

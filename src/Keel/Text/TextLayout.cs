@@ -336,7 +336,7 @@ public sealed class TextLayout
         if (end <= start)
             return;
         string t = mText;
-        if (!face.Shape(t, start, end - start, mShaped))
+        if (!face.Shape(t, start, end - start, mSettings.Ligatures, mShaped))
         {
             PlaceEach(face, style, start, end);
             return;

@@ -16,6 +16,9 @@ public record struct TextSettings
     /// <summary>Read b, i, colour, size and line-height tags in the text.</summary>
     public bool Rich = true;
 
+    /// <summary>Join letters the font draws as one (fi, ffl); off where a caret moves letter by letter.</summary>
+    public bool Ligatures = true;
+
     /// <summary>Multiplies the natural distance between baselines.</summary>
     public float LineSpacing = 1f;
 

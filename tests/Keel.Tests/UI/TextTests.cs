@@ -112,6 +112,8 @@ public sealed class TextTests
         Assert.Equal(6, layout.Glyphs.Sum(g => g.CharLength));
         Assert.Equal(6, layout.CharIndexAt(new Vector2(499f, 50f)));
         Assert.Equal(1, layout.CharIndexAt(new Vector2(layout.CaretAt(1).X + 0.1f, 50f)));
+        layout.Layout("office", Settings() with { Ligatures = false }, 500f, 100f);
+        Assert.Equal(6, layout.Glyphs.Count);
     }
 
     [Fact]

@@ -166,6 +166,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
         if (TextLabel.Exists())
         {
             TextLabel.RichText = false;
+            TextLabel.Ligatures = false;
             TextLabel.Text = mText;
             mCaretGraphic = TextLabel.Find<CaretGraphic>() ?? MakeCaretGraphic(TextLabel);
             mCaretGraphic.Field = this;

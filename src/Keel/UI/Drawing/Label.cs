@@ -37,6 +37,9 @@ public sealed class Label : Graphic
     private float mLineSpacing = 1f;
 
     [Authored]
+    private bool mLigatures = true;
+
+    [Authored]
     private bool mAutoSize;
 
     [Authored]
@@ -110,6 +113,13 @@ public sealed class Label : Graphic
     {
         get => mRich;
         set => SetText(ref mRich, value);
+    }
+
+    /// <summary>Join letters the font draws as one; text fields switch it off so the caret moves letter by letter.</summary>
+    public bool Ligatures
+    {
+        get => mLigatures;
+        set => SetText(ref mLigatures, value);
     }
 
     public float LineSpacing
@@ -191,6 +201,7 @@ public sealed class Label : Graphic
             Overflow = mOverflow,
             Rich = mRich,
             LineSpacing = mLineSpacing,
+            Ligatures = mLigatures,
             AutoSize = mAutoSize,
             MinSize = mMinSize,
             MaxSize = mMaxSize,
