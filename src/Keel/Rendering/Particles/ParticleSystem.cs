@@ -190,17 +190,20 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnUpdate() => Simulate(Keel.Clock.Delta);
 
-    private int Cap
+    private int mCap;
+
+    /// <summary>The most particles alive at once: the system's own limit within the quality level's budget.</summary>
+    private int Cap => mCap;
+
+    private void RefreshCap()
     {
-        get
-        {
-            int budget = Engine is { } e ? RenderWorld.Of(e).Quality.Current.MaxParticles : MaxParticles;
-            return Math.Max(0, Math.Min(MaxParticles, budget));
-        }
+        int budget = Engine is { } e ? RenderWorld.Of(e).Quality.Current.MaxParticles : MaxParticles;
+        mCap = Math.Max(0, Math.Min(MaxParticles, budget));
     }
 
     private void EnsureCapacity()
     {
+        RefreshCap();
         int max = Math.Max(0, MaxParticles);
         if (mParticles.Length != max)
         {
