@@ -55,6 +55,8 @@ public sealed unsafe class DesktopHost : IDisposable
         Engine = engine;
         engine.HasWindow = true;
         mRenderer = new GlRenderer(gl);
+        // The device serves game code at any time: copies into render textures and reading them back.
+        RenderWorld.Of(engine).Device = mRenderer;
         engine.AddSystem(FramePhase.Draw, Draw);
         SdlAudioOutput.AttachTo(engine);
         SDL_StartTextInput(window);
@@ -483,6 +485,7 @@ public sealed unsafe class DesktopHost : IDisposable
             return;
         mDisposed = true;
         Engine.RemoveSystem(FramePhase.Draw, Draw);
+        World.Device = null;
         Engine.Dispose();
         mRenderer.Dispose();
         foreach (var c in mCursors.Values)

@@ -4,7 +4,7 @@ using Texture = Keel.Rendering.Texture;
 
 namespace Keel.Desktop;
 
-internal sealed unsafe partial class GlRenderer : IGraphicsDevice
+internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextureReadback
 {
     private readonly List<Component> mEffects = [];
     private RenderTexture? mEffectDepthSource;
@@ -18,7 +18,7 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c is ImageEffect || c is IRenderImage) && c.IsActiveAndEnabled)
+            if ((c is ImageEffect || c is IPictureFilter) && c.IsActiveAndEnabled)
                 mEffects.Add(c);
         }
         return mEffects.Count > 0;
@@ -49,11 +49,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice
             }
             try
             {
-                if (effect is IRenderImage handler)
-                {
-                    mWorld.Device = this;
-                    handler.OnRenderImage(source, destination);
-                }
+                if (effect is IPictureFilter filter)
+                    filter.FilterPicture(source, destination);
                 else
                     Apply((ImageEffect)effect, source, destination);
                 source = destination;
@@ -61,10 +58,6 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice
             catch (Exception ex)
             {
                 Log.Exception(ex, effect);
-            }
-            finally
-            {
-                mWorld.Device = null;
             }
         }
         // The last picture goes to the camera's own target.
@@ -220,7 +213,9 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice
         mGl.DepthMask(true);
     }
 
-    /// <summary>Graphics.Blit while a camera's picture handlers run: the source is the material's main texture.</summary>
+    public Texture2D? ReadPixels(RenderTexture source) => source.Exists() ? ReadTarget(source) : null;
+
+    /// <summary>Graphics.Blit, at any time: the source is the material's main texture.</summary>
     public void Blit(Texture source, RenderTexture destination, Material? material)
     {
         var program = material.Exists() ? ProgramFor(material) : EffectProgram("COPY");

@@ -186,7 +186,7 @@ internal sealed unsafe partial class GlRenderer
 
     private void DrawTransparent(Camera camera)
     {
-        if (camera.ReplacementShader.Length > 0)
+        if (camera.OverrideShader.Length > 0)
             return;
         foreach (var item in mTransparent)
         {

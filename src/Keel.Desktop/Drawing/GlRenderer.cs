@@ -172,7 +172,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
-        DrawOpaque(camera.ReplacementShader);
+        DrawOpaque(camera.OverrideShader);
         DrawProjectors(camera);
         if (camera.Clear == CameraClear.Sky)
             DrawSky();

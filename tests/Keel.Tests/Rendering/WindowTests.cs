@@ -254,11 +254,11 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     /// <summary>Turns the whole picture to its red channel: a picture handler written as game code would be.</summary>
-    private sealed class RedOnly : Component, IRenderImage
+    private sealed class RedOnly : Component, IPictureFilter
     {
         public Material Material = null!;
 
-        public void OnRenderImage(RenderTexture source, RenderTexture destination) =>
+        public void FilterPicture(RenderTexture source, RenderTexture destination) =>
             Graphics.Blit(source, destination, Material);
     }
 
@@ -295,7 +295,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         )
             c.Enabled = false;
         var handler = camera.Owner.AddComponent<RedOnly>();
-        handler.Material = new Material("blit") { Colour = new Colour(1f, 0f, 0f) };
+        handler.Material = new Material("copy") { Colour = new Colour(1f, 0f, 0f) };
         host.Frame(1f / 30f);
         var red = host.Capture().GetPixel(160, 40);
         var before = plain.GetPixel(160, 40);
@@ -357,7 +357,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             "a disabled camera draws nothing by itself"
         );
 
-        mirror.RenderWithShader("unlit");
+        mirror.DrawOnce("unlit");
         host.Frame(1f / 30f);
         var picture = host.ReadTexture(mirror.TargetTexture);
         var p = mirror.WorldToViewportPoint(new Vector3(-1.5f, 1.5f, -1f));
@@ -389,5 +389,23 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var far = camera.WorldToScreenPoint(new Vector3(4f, 0f, 3f));
         Assert.Same(RenderWorld.Current.Lights[0], RenderWorld.Current.Sun);
         Assert.True(host.Capture().GetPixel((int)far.X, (int)far.Y).R < 0.3f, "and does not reach far");
+    }
+
+    [Fact]
+    public void Game_code_copies_into_render_textures_and_reads_them_back_between_frames()
+    {
+        using var host = Open(64, 64);
+        host.Frame(1f / 60f);
+        var target = RenderTexture.Temporary(16, 16, TextureFormat.Rgba8, depth: false);
+        Graphics.Blit(
+            Texture2D.Solid(Colour.Blue, 4),
+            target,
+            new Material("copy") { Colour = new Colour(1f, 1f, 1f) }
+        );
+        var device = Assert.IsAssignableFrom<IRenderTextureReadback>(RenderWorld.Current.Device);
+        var pixels = device.ReadPixels(target)!;
+        RenderTexture.Release(target);
+        Assert.Equal(Colour.Blue, pixels.GetPixel(8, 8));
+        host.Frame(1f / 60f);
     }
 }

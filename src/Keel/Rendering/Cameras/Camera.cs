@@ -50,7 +50,7 @@ public sealed class Camera : Component
     /// When set, opaque things are drawn with this shader in place of their own (keeping their material values),
     /// and transparent things are left out: for depth, masks and other special pictures.
     /// </summary>
-    public string ReplacementShader = "";
+    public string OverrideShader = "";
 
     private Matrix4x4? mProjectionOverride;
 
@@ -235,17 +235,17 @@ public sealed class Camera : Component
     public Frustum Frustum => Frustum.FromMatrix(ViewProjectionMatrix);
 
     /// <summary>Asks the drawing host to draw this camera once this frame, even while it is disabled.</summary>
-    public void Render()
+    public void DrawOnce()
     {
         if (Engine is { } engine)
             RenderWorld.Of(engine).RequestRender(this);
     }
 
-    /// <summary>Like <see cref="Render"/>, setting <see cref="ReplacementShader"/> (which stays until cleared) first.</summary>
-    public void RenderWithShader(string shader)
+    /// <summary>Like <see cref="DrawOnce()"/>, setting <see cref="OverrideShader"/> (which stays until cleared) first.</summary>
+    public void DrawOnce(string shader)
     {
-        ReplacementShader = shader;
-        Render();
+        OverrideShader = shader;
+        DrawOnce();
     }
 
     private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)

@@ -5,18 +5,18 @@ namespace Keel.Rendering;
 /// <see cref="Graphics.Blit"/>. Called in component order, among the camera's <see cref="ImageEffect"/>s, while
 /// enabled.
 /// </summary>
-public interface IRenderImage
+public interface IPictureFilter
 {
-    void OnRenderImage(RenderTexture source, RenderTexture destination);
+    void FilterPicture(RenderTexture source, RenderTexture destination);
 }
 
-/// <summary>What the drawing host does for <see cref="Graphics"/> while it draws.</summary>
+/// <summary>What the drawing host does for <see cref="Graphics"/>.</summary>
 public interface IGraphicsDevice
 {
     void Blit(Texture source, RenderTexture destination, Material? material);
 }
 
-/// <summary>Drawing requests that only mean something while a picture is being drawn; headless they do nothing.</summary>
+/// <summary>Drawing into render textures from game code; headless, with no device, it does nothing.</summary>
 public static class Graphics
 {
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/>, through a material's shader when given.</summary>

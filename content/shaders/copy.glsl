@@ -1,4 +1,4 @@
-// A plain copy for Graphics.Blit: a picture-handler's material may use this file as its starting point.
+// A plain copy for Graphics.Blit: a picture filter's material may use this file as its starting point.
 uniform sampler2D MainTexture;
 uniform vec4 Colour;
 
