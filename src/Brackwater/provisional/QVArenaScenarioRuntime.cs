@@ -33,7 +33,11 @@ public class QVSeaArenaScenarioRuntime : QVArenaScenarioRuntime
     }
 }
 
-public class QVSeaBattleScenarioRuntime : QVSeaArenaScenarioRuntime;
+public class QVSeaBattleScenarioRuntime : QVSeaArenaScenarioRuntime
+{
+    /// <summary>The side the battle results name as the winner.</summary>
+    public QVPlayer? Winner;
+}
 
 public class QVShipBattleScenarioRuntime : QVSeaBattleScenarioRuntime;
 

@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The manager of the combat-campaign scene.</summary>
-public class QVCombatCampaignManager : QVSceneManager;
+public class QVCombatCampaignManager : QVSceneManager
+{
+    public QVWorld? World;
+}

@@ -12,6 +12,8 @@ public class QVFire : QVBehaviour
 
     public QVTraversalGrid.Node? TraversalNode { get; set; }
 
+    public void FullyExtinguish(bool instant) => Destroy(Owner);
+
     public static bool CanTraversalNodeContainFire(QVTraversalGrid.Node? node) =>
         node is not null && !node.ContainsShipComponents && node.IsPassable;
 }

@@ -10,6 +10,8 @@ public class QVHullCrack : QVEntity
         AllowSectionProtection = 1,
     }
 
+    public void FullyRepair() => DestroyEntity(this);
+
     public static bool CanTraversalNodeContainHullCrack(QVTraversalGrid.Node? node, bool checkNeighbours) => false;
 
     public static QVHullCrack? SpawnHullCrack(QVShip ship, QVTraversalGrid.Node node, eSpawnFlags flags) => null;

@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The manager of the meta-game scene.</summary>
-public class QVMetaGameManager : QVSceneManager;
+public class QVMetaGameManager : QVSceneManager
+{
+    public QVWorld? World;
+}

@@ -4,4 +4,6 @@ namespace Brackwater;
 public sealed class QVSeaBattleWonEvent(QVSeaBattleScenarioRuntime? seaBattleScenario) : QVEvent
 {
     public QVSeaBattleScenarioRuntime? SeaBattleScenario { get; } = seaBattleScenario;
+
+    public QVPlayer? Winner => SeaBattleScenario.OrNull()?.Winner;
 }

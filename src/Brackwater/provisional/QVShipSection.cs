@@ -6,4 +6,6 @@ public class QVShipSection : QVBehaviour
     public void OnActorEnterSection(QVTraversalGridActor actor) { }
 
     public void OnActorExitSection(QVTraversalGridActor actor) { }
+
+    public void FullyRepair() => FindInChildren<QVHealth>().OrNull()?.FullyHeal();
 }

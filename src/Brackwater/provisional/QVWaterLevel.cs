@@ -6,4 +6,6 @@ public class QVWaterLevel : QVBehaviour
     public QVShipHull? mShipHull;
     public float CurrentWaterLevel;
     public float MaxWaterLevel = 1f;
+
+    public void Empty() => CurrentWaterLevel = 0f;
 }

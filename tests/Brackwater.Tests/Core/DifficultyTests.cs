@@ -97,17 +97,24 @@ public sealed class DifficultyTests : IDisposable
         Assert.Same(mSteps[1], manager.CurrentMinorDifficulty);
     }
 
+    private sealed class WorthPlayer : QVPlayer
+    {
+        public int Worth;
+
+        public override int Value => Worth;
+    }
+
     [Fact]
     public void Entering_a_new_map_raises_the_step_by_at_most_one_until_the_map_is_left()
     {
         var manager = Manager(mEasy);
-        var player = new SceneObject("Player").AddComponent<QVPlayer>();
+        var player = new SceneObject("Player").AddComponent<WorthPlayer>();
         player.PlayerType = eQVPlayerType.MainPlayer;
         var game = new SceneObject("Game").AddComponent<QVGameManager>();
         game.RegisterPlayer(player);
         {
             QVEventsSystem.Trigger(new QVExitedExplorationMapEvent(null));
-            player.Value = 700;
+            player.Worth = 700;
             QVEventsSystem.Trigger(new QVEnteredExplorationMapEvent(null));
             Assert.Same(mSteps[1], manager.CurrentMinorDifficulty);
             QVEventsSystem.Trigger(new QVPlayerValueChangedEvent(player));

@@ -1,7 +1,10 @@
 namespace Brackwater;
 
-/// <summary>An authored FormerCrewReason asset.</summary>
+/// <summary>Why a hand left the crew (dead, lost, dismissed), as the journal lists it.</summary>
 public class QVFormerCrewReason : Asset, IQVAssetReferenceID
 {
+    public CVLocalizedText Tooltip = new();
+    public Sprite? IconSprite;
+
     public QVAssetReferenceID AssetID => QVAssetReferenceID.FromContent(AssetId, GetType());
 }

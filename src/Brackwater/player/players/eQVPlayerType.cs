@@ -1,5 +1,6 @@
 namespace Brackwater;
 
+/// <summary>The kinds of player; bits 0x81 make a main player and bits 0x7e an enemy.</summary>
 [Flags]
 public enum eQVPlayerType
 {

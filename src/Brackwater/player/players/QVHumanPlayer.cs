@@ -1,0 +1,34 @@
+namespace Brackwater;
+
+/// <summary>The human captain: answers the pause hotkey and tells its map controller when battles begin and end.</summary>
+public sealed class QVHumanPlayer : QVPlayer
+{
+    private const string cPauseHotkey = "Pause";
+
+    protected override void OnDestroyEntity()
+    {
+        QVTimeManager.UnPause(this);
+        base.OnDestroyEntity();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (QVInput.GetHotKeyDown(cPauseHotkey, eQVHotkeyIgnoreFlags.ConfirmationPromptOpen))
+            ToggleGamePause();
+    }
+
+    public override void OnEnterArena()
+    {
+        if (MetaGameController is QVHumanMetaGameController controller && controller.Exists())
+            controller.OnBeginBattle();
+        base.OnEnterArena();
+    }
+
+    public override void OnExitArena()
+    {
+        base.OnExitArena();
+        if (MetaGameController is QVHumanMetaGameController controller && controller.Exists())
+            controller.OnEndBattle();
+    }
+}

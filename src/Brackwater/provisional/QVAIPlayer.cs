@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>An AI-controlled player.</summary>
-public class QVAIPlayer : QVPlayer;

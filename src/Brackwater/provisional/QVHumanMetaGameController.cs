@@ -1,0 +1,17 @@
+namespace Brackwater;
+
+/// <summary>The human player's controller on the exploration map.</summary>
+public class QVHumanMetaGameController : QVController, IQVMetaGamePlayerController
+{
+    public QVEntity? ExplorationShip => null;
+
+    public virtual void OnBeginBattle() { }
+
+    public virtual void OnEndBattle() { }
+
+    protected override void OnStartControlling()
+    {
+        if (ControlledItem is QVPlayer player)
+            player.OnStartBeingControlled(this);
+    }
+}

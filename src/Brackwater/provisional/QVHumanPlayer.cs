@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The human player.</summary>
-public class QVHumanPlayer : QVPlayer;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A ResourceType entity.</summary>
-public class QVResourceType : QVEntity;

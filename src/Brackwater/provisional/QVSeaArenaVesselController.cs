@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Moves one vessel in a sea battle.</summary>
+public class QVSeaArenaVesselController : QVController;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The world of one run.</summary>
+public class QVWorld : QVEntity;

@@ -1,0 +1,39 @@
+namespace Brackwater;
+
+/// <summary>What the journal knows, kept through a save: the former crew, the map entries and the quest log.</summary>
+[Serializable]
+public sealed class QVJournalSave : QVEntitySave
+{
+    public List<QVWorldMapJournalEntrySave> WorldMapEntrySaves = [];
+    public int UIShowingItemFlags = -1;
+    public bool UILegendOpen = true;
+    public List<QVSavableObjectReference<QVQuest>>? QuestLogQuestsList;
+    public QVSavableObjectReference<QVQuest>? QuestLogActiveQuest;
+
+    /// <summary>Absent when the journal has no crew page.</summary>
+    public List<QVFormerCharacterSave>? FormerCrewSaves;
+
+    public override void Save(object? obj)
+    {
+        base.Save(obj);
+        WorldMapEntrySaves = [];
+        if (obj is not QVJournal journal || !journal.Exists())
+            return;
+        var crewPage = journal.CrewJournalPage;
+        if (crewPage.Exists())
+        {
+            FormerCrewSaves = [];
+            foreach (var former in crewPage.GetFormerCrew())
+                FormerCrewSaves.Add(new QVFormerCharacterSave(former));
+        }
+    }
+
+    public override bool CanBeLoaded() => true;
+
+    /// <summary>Resolves each map entry's map while the save's object ids are still known.</summary>
+    public void OnLoadingFinished()
+    {
+        foreach (var entry in WorldMapEntrySaves)
+            _ = entry?.ExplorationMap?.Object;
+    }
+}

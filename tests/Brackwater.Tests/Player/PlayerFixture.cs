@@ -1,0 +1,47 @@
+namespace Brackwater.Tests.Player;
+
+/// <summary>A headless game with the shipped content, from which players and their inventories are spawned.</summary>
+public sealed class PlayerFixture : IDisposable
+{
+    public readonly HeadlessHost Host = new();
+    public readonly List<QVEvent> Events = [];
+    public readonly ContentLoader Loader;
+
+    public PlayerFixture()
+    {
+        Loader = ContentLoader.Install(
+            Host.Engine,
+            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
+            typeof(QVGameManager).Assembly
+        );
+        Assert.True(Loader.Errors.Count == 0, string.Join("\n", Loader.Errors.Select(Loader.Describe)));
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    public QVPlayer SpawnPlayer(string path = "player/human-player")
+    {
+        var template = Loader.Load<Template>(path);
+        var player = QVSpawner.Current.SpawnComponent(template!.Root.GetComponent<QVPlayer>());
+        Assert.NotNull(player);
+        return player;
+    }
+
+    public T Load<T>(string path)
+        where T : EngineObject => Loader.Load<T>(path)!;
+
+    /// <summary>A crew member owned by nobody; a captain when asked.</summary>
+    public static QVCharacter Hand(string name, bool captain = false)
+    {
+        var archetype = new QVCharacterArchetype
+        {
+            CharacterType = captain ? eQVCharacterType.Captain : eQVCharacterType.Crew,
+        };
+        var character = new SceneObject(name).AddComponent<QVCharacter>();
+        character.Archetype = archetype;
+        return character;
+    }
+
+    public void Listen<T>()
+        where T : QVEvent => QVEventsSystem.AddListener<T>(e => Events.Add(e));
+}
