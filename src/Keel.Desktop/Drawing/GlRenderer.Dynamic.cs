@@ -340,4 +340,56 @@ internal sealed unsafe partial class GlRenderer
         }
         return m;
     }
+
+    private readonly Material mDebugLineMaterial = new("unlit") { Name = "Debug lines", Blend = BlendMode.Alpha };
+
+    /// <summary>Developer lines, two pixels wide at any distance: first those hidden by what is in front, then the rest over everything.</summary>
+    private void DrawDebugLines(Camera camera)
+    {
+        if (Engine.CurrentOrNull?.GetService<DebugLines>() is not { } debug)
+            return;
+        var lines = debug.Lines;
+        if (lines.Count == 0)
+            return;
+        var program = ProgramFor(mDebugLineMaterial);
+        if (program is null)
+            return;
+        float pixel = camera.Orthographic
+            ? 2f * camera.OrthographicSize / camera.PixelRect.Height
+            : 2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f) / camera.PixelRect.Height;
+        foreach (bool depthTested in (ReadOnlySpan<bool>)[true, false])
+        {
+            BeginQuads();
+            foreach (var line in lines)
+            {
+                if (line.DepthTest != depthTested)
+                    continue;
+                float wa =
+                    2f
+                    * pixel
+                    * (
+                        camera.Orthographic
+                            ? 1f
+                            : MathF.Max(0.01f, Vector3.Dot(line.Start - mCameraPosition, mCameraForward))
+                    );
+                float wb =
+                    2f
+                    * pixel
+                    * (
+                        camera.Orthographic
+                            ? 1f
+                            : MathF.Max(0.01f, Vector3.Dot(line.End - mCameraPosition, mCameraForward))
+                    );
+                Ribbon(line.Start, line.End, wa, wb, line.Colour, line.Colour, 0f, 1f);
+            }
+            if (depthTested)
+                mGl.Enable(EnableCap.DepthTest);
+            else
+                mGl.Disable(EnableCap.DepthTest);
+            FlushQuads(program, mDebugLineMaterial);
+        }
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.Disable(EnableCap.Blend);
+        mGl.DepthMask(true);
+    }
 }

@@ -177,6 +177,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         if (camera.Clear == CameraClear.Sky)
             DrawSky();
         DrawTransparent(camera);
+        DrawDebugLines(camera);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
         if (drawn.Exists())

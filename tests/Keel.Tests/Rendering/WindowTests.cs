@@ -233,6 +233,18 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.True(At(new Vector3(2, -1, 0)).G > 0.9f, "the sprite is drawn");
         Assert.True(At(new Vector3(0, -3, 0)).R < 0.05f, "nothing elsewhere");
         Assert.True(shot.GetPixel(30, 30).B > 0.9f, "the interface quad is drawn in pixels from the bottom left");
+        DebugLines.Current!.Add(new Vector3(0, -4, 0), new Vector3(0, 4, 0), Colour.Yellow, 0.02f, depthTest: false);
+        host.Frame(1f / 60f);
+        var withLine = host.Capture();
+        var onLine = cam.WorldToScreenPoint(new Vector3(0, 2.5f, 0));
+        var lineColour = withLine.GetPixel((int)onLine.X, (int)onLine.Y);
+        Assert.True(lineColour.R > 0.8f && lineColour.G > 0.8f, $"a debug line is drawn: {lineColour}");
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.True(
+            host.Capture().GetPixel((int)onLine.X, (int)onLine.Y).G < 0.1f,
+            "the line goes when its time is up"
+        );
         Assert.True(shot.GetPixel(80, 30).B < 0.05f, "and clipped to its rectangle");
     }
 
