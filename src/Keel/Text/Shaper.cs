@@ -7,7 +7,7 @@ namespace Keel.Text;
 internal readonly record struct ShapedGlyph(ushort Glyph, int Cluster, float Advance);
 
 /// <summary>Turns runs of characters into positioned glyphs of one typeface, applying its kerning and ligatures.</summary>
-internal sealed class Shaper
+internal sealed class Shaper : IDisposable
 {
     private readonly Blob mBlob;
     private readonly Face mFace;
@@ -64,6 +64,15 @@ internal sealed class Shaper
         }
     }
 
+    /// <summary>Releases the native objects; the font's bytes go with the blob.</summary>
+    public void Dispose()
+    {
+        mBuffer.Dispose();
+        mFont.Dispose();
+        mFace.Dispose();
+        mBlob.Dispose();
+    }
+
     public bool Shape(string text, int start, int length, bool ligatures, List<ShapedGlyph> output)
     {
         mBuffer.ClearContents();
@@ -78,8 +87,6 @@ internal sealed class Shaper
             output.Add(
                 new ShapedGlyph((ushort)infos[i].Codepoint, (int)infos[i].Cluster, positions[i].XAdvance / mUnitsPerEm)
             );
-        _ = mBlob;
-        _ = mFace;
         return true;
     }
 }

@@ -16,6 +16,10 @@ public sealed class TextLayout
     private readonly List<Run> mRuns = [];
     private readonly List<StackEntry> mStack = [];
     private readonly List<ShapedGlyph> mShaped = [];
+    private readonly List<LaidGlyph> mShapedGlyphs = [];
+    private string? mShapedText;
+    private TextSettings mShapedKey;
+    private bool mShapedValid;
     private string mText = "";
     private TextSettings mSettings;
     private float mRectWidth;
@@ -168,11 +172,36 @@ public sealed class TextLayout
         Truncated = false;
         mGlyphs.Clear();
         mLines.Clear();
-        ParseRuns(size);
-        PlaceGlyphs();
+        // Shaping depends on the text, its style and its size only: a new rectangle reuses the shaped glyphs.
+        var key = ShapeKey(size);
+        if (mShapedValid && ReferenceEquals(mShapedText, mText) && mShapedKey == key)
+            mGlyphs.AddRange(mShapedGlyphs);
+        else
+        {
+            ParseRuns(size);
+            PlaceGlyphs();
+            mShapedGlyphs.Clear();
+            mShapedGlyphs.AddRange(mGlyphs);
+            mShapedText = mText;
+            mShapedKey = key;
+            mShapedValid = true;
+        }
         BreakLines();
         PlaceLines();
     }
+
+    private TextSettings ShapeKey(float size) =>
+        mSettings with
+        {
+            Size = size,
+            Align = TextAlign.TopLeft,
+            Wrap = false,
+            Overflow = TextOverflow.Overflow,
+            AutoSize = false,
+            MinSize = 0f,
+            MaxSize = 0f,
+            LineSpacing = 1f,
+        };
 
     private void ParseRuns(float size)
     {
