@@ -216,3 +216,102 @@ public sealed class GuiWindowTests(DisplayFixture display) : IClassFixture<Displ
         File.WriteAllBytes(Path.Combine(folder, "gui-1280x720.png"), host.Capture().EncodePng());
     }
 }
+
+/// <summary>The panel driven by real window-system input, sent with xdotool.</summary>
+public sealed class PanelInputTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    private readonly DisplayFixture mDisplay = display;
+
+    private static void XDo(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(start)!;
+        Assert.True(p.WaitForExit(5000), "xdotool finished");
+        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+    }
+
+    private static string WindowId(string title)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool", ["search", "--name", title])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+        };
+        start.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var id = p.StandardOutput.ReadToEnd().Trim().Split('\n')[0];
+        p.WaitForExit(5000);
+        return id;
+    }
+
+    private static void FramesUntil(DesktopHost host, Func<bool> done)
+    {
+        for (int i = 0; i < 40 && !done(); i++)
+        {
+            Thread.Sleep(20);
+            host.Frame(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void Clicking_and_typing_in_the_window_reach_the_controls_and_show_in_the_picture()
+    {
+        if (mDisplay.Error.Length > 0)
+            Assert.Fail(mDisplay.Error);
+        using var host = DesktopHost.TryCreate(
+            new WindowOptions
+            {
+                Title = "Keel panel input",
+                Width = 1280,
+                Height = 720,
+            },
+            out var error
+        )!;
+        Assert.True(host is not null, error);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var panel = ControlPanel.Build(canvas);
+        for (int i = 0; i < 5; i++)
+            host.Frame(1f / 60f);
+        var id = WindowId("Keel panel input");
+        Assert.False(string.IsNullOrEmpty(id), "the window is found by its title");
+        XDo("windowmove", id, "0", "0");
+
+        // Screen pixels count from the bottom-left; the window system's from the top-left.
+        var field = panel.ShipName.Find<UiRect>()!.ScreenRect;
+        var before = host.Capture();
+        XDo("mousemove", "--window", id, $"{(int)field.XMax - 20}", $"{720 - (int)field.Center.Y}");
+        XDo("click", "1");
+        FramesUntil(host, () => panel.ShipName.IsFocused);
+        Assert.True(panel.ShipName.IsFocused);
+        XDo("type", "--delay", "20", "Brig");
+        FramesUntil(host, () => panel.ShipName.Text.EndsWith("Brig", StringComparison.Ordinal));
+        Assert.Equal("GullBrig", panel.ShipName.Text);
+        var after = host.Capture();
+        int changed = 0;
+        for (int y = (int)field.Y + 4; y < (int)field.YMax - 4; y += 2)
+        for (int x = (int)field.X + 60; x < (int)field.X + 160; x += 2)
+        {
+            var a = before.GetPixel(x, y);
+            var b = after.GetPixel(x, y);
+            if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.3f)
+                changed++;
+        }
+        Assert.True(changed > 20, $"{changed} pixels of the new letters");
+
+        var toggle = panel.Watch.Find<UiRect>()!.ScreenRect;
+        XDo("mousemove", "--window", id, $"{(int)toggle.X + 12}", $"{720 - (int)toggle.Center.Y}");
+        XDo("click", "1");
+        FramesUntil(host, () => panel.Watch.IsOn);
+        Assert.True(panel.Watch.IsOn);
+        Assert.False(panel.ShipName.IsFocused);
+    }
+}
