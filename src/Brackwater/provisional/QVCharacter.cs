@@ -6,10 +6,11 @@ public class QVCharacter : QVEntity
     public enum eConsciousState
     {
         Conscious = 0,
-        Dying = 1,
-        Stable = 2,
-        Dead = 3,
-        BadlyHurt = 4,
+        Stunned = 1,
+        IncapacitatedDying = 2,
+        IncapacitatedStable = 3,
+        Dead = 4,
+        BadlyHurt = 5,
     }
 
     public eQVCharacterType CharacterType { get; set; }
@@ -42,23 +43,42 @@ public class QVCharacter : QVEntity
     private bool mHasDefaultShipPosition;
 
     public eConsciousState ConsciousState => mConsciousState;
+    public eConsciousState CurrentConsciousState => mConsciousState;
+    public bool CanBeHealed => mConsciousState <= eConsciousState.Stunned;
+    public CVSockets? Sockets { get; set; }
+    public QVCharacterSkills? Skills { get; set; }
     public bool IsACaptain => Archetype.Exists() && Archetype.CharacterType == eQVCharacterType.Captain;
     public bool IsDead => mConsciousState == eConsciousState.Dead;
     public bool IsBadlyHurt => mConsciousState == eConsciousState.BadlyHurt;
-    public bool IsOutOfAction => mConsciousState != eConsciousState.Conscious;
-    public IQVSurface? OnSurface => mOnSurface.OrNull();
+    public bool IsOutOfAction => mConsciousState > eConsciousState.Stunned;
+    public IQVSurface? OnSurface
+    {
+        get => mOnSurface.OrNull();
+        set => mOnSurface = value;
+    }
     public bool IsOnSurface => OnSurface.Exists();
     public QVShip? OnShip => OnSurface as QVShip;
     public QVLifeboat? OnLifeboat => mOnLifeboat.OrNull();
     public bool HasDefaultShipPosition => mHasDefaultShipPosition;
 
-    public void ChangeConsciousState(eConsciousState newConsciousState)
+    public bool ChangeConsciousState(eConsciousState newConsciousState)
     {
         if (mConsciousState == newConsciousState)
-            return;
+            return false;
         mConsciousState = newConsciousState;
         QVEventsSystem.Trigger(new QVCharacterConsciousStateChangedEvent(this));
+        return true;
     }
+
+    public void OnIsOutOfAction() { }
+
+    public void RefreshForDead() { }
+
+    public void OnShipMajorImpact(Vector3 hitPosition) { }
+
+    public float GetDamageReceivedFactor(eQVDamageFlags damageFlags) => 1f;
+
+    public float GetIncapacitatedCountdownFactor() => 1f;
 
     public void RestoreToFullLife() => ChangeConsciousState(eConsciousState.Conscious);
 

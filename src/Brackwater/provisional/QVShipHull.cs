@@ -4,4 +4,8 @@ namespace Brackwater;
 public class QVShipHull : QVEntity
 {
     public QVHealth? Health => FindInChildren<QVHealth>();
+
+    public CVSockets? Sockets;
+
+    public QVShip? ShipOwner { get; set; }
 }

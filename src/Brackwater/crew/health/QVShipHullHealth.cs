@@ -1,0 +1,42 @@
+namespace Brackwater;
+
+/// <summary>The hull's health, which is the ship's: kraken bites on the player's hull follow the difficulty.</summary>
+public class QVShipHullHealth : QVHealth
+{
+    [Transient]
+    public QVShipHull? mShipHull;
+
+    public QVShipHull? ShipHull => mShipHull.OrNull();
+
+    public override CVSockets? Sockets => ShipHull.OrNull()?.Sockets;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mShipHull = EntityOwner as QVShipHull;
+    }
+
+    public override bool Damage(
+        float amount,
+        eQVDamageType type,
+        eQVDamageFlags flags,
+        Vector3 damagePosition,
+        Vector3? hitPoint = null,
+        bool ignoreArmour = false,
+        bool ignoreModifiers = false
+    )
+    {
+        var player = ShipHull.OrNull()?.PlayerOwner;
+        if ((flags & eQVDamageFlags.KrakenAttack) != 0 && player.Exists() && player.IsMainPlayer)
+            amount *= QVDifficultyManager.Instance.OrNull()?.GetEnemyKrakenHullDamageFactor() ?? 1f;
+        return base.Damage(amount, type, flags, damagePosition, hitPoint, ignoreArmour, ignoreModifiers);
+    }
+
+    protected override void OnHealthChanged(float previousValue)
+    {
+        base.OnHealthChanged(previousValue);
+        var ship = ShipHull.OrNull()?.ShipOwner;
+        if (ship.Exists())
+            QVEventsSystem.Trigger(new QVShipHealthChangedEvent(ship, previousValue, CurrentHealth));
+    }
+}
