@@ -233,6 +233,13 @@ public sealed unsafe class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The device's oldest recorded error since the last call, or an empty string when there was none.</summary>
+    public string TakeDeviceError()
+    {
+        var error = mRenderer.TakeError();
+        return error == GLEnum.NoError ? "" : error.ToString();
+    }
+
     /// <summary>Reads what was last drawn into a render texture.</summary>
     public Texture2D ReadTexture(RenderTexture texture) => mRenderer.ReadTarget(texture);
 

@@ -532,6 +532,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         return texture;
     }
 
+    /// <summary>The oldest error the device has recorded since the last call (none when all went well).</summary>
+    public GLEnum TakeError() => mGl.GetError();
+
     public void Dispose()
     {
         foreach (var p in mPrograms.Values)

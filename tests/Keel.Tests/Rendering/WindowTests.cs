@@ -134,6 +134,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         host.Frame(1f / 30f);
         var unshadowed = host.Capture().GetPixel((int)shadowPoint.X, (int)shadowPoint.Y);
         Assert.True(unshadowed.G > shadowed.G * 1.1f, $"no shadow received: {unshadowed} against {shadowed}");
+        Assert.Equal("", host.TakeDeviceError());
     }
 
     [Fact]
@@ -310,6 +311,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         handler.Material = new Material("copy") { Colour = new Colour(1f, 0f, 0f) };
         host.Frame(1f / 30f);
         var red = host.Capture().GetPixel(160, 40);
+        Assert.Equal("", host.TakeDeviceError());
         var before = plain.GetPixel(160, 40);
         Assert.True(
             red.G < 0.01f && red.B < 0.01f && MathF.Abs(red.R - before.R) < 0.03f,
