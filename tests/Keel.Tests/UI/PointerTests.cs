@@ -44,8 +44,13 @@ public sealed class PointerProbe
 public sealed class ClickOnly : Component, IPointerClick
 {
     public int Count;
+    public readonly List<Keel.Input.MouseButton> Buttons = [];
 
-    public void OnPointerClick(PointerEvent e) => Count++;
+    public void OnPointerClick(PointerEvent e)
+    {
+        Count++;
+        Buttons.Add(e.Button);
+    }
 }
 
 public sealed class PointerTests : UiFixture
@@ -96,6 +101,28 @@ public sealed class PointerTests : UiFixture
         Assert.Equal(0, bc.Count);
         Host.Click(new Vector2(350, 50));
         Assert.Equal(1, bc.Count);
+    }
+
+    [Fact]
+    public void Right_and_middle_clicks_reach_handlers_but_not_buttons()
+    {
+        var icon = Panel(Canvas.Transform, 0, 0, 100, 100, "Icon");
+        var clicks = icon.Owner.AddComponent<ClickOnly>();
+        var button = Panel(Canvas.Transform, 200, 0, 100, 100, "Button").Owner.AddComponent<Button>();
+        int pressed = 0;
+        button.Clicked.AddListener(() => pressed++);
+        Host.Step();
+        Host.Click(new Vector2(50, 50), Keel.Input.MouseButton.Right);
+        Host.Click(new Vector2(50, 50), Keel.Input.MouseButton.Middle);
+        Host.Click(new Vector2(50, 50));
+        Assert.Equal(
+            [Keel.Input.MouseButton.Right, Keel.Input.MouseButton.Middle, Keel.Input.MouseButton.Left],
+            clicks.Buttons
+        );
+        Host.Click(new Vector2(250, 50), Keel.Input.MouseButton.Right);
+        Assert.Equal(0, pressed);
+        Host.Click(new Vector2(250, 50));
+        Assert.Equal(1, pressed);
     }
 
     [Fact]

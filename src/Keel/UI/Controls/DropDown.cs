@@ -91,7 +91,7 @@ public sealed class DropDown : Selectable, IPointerClick
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (!IsUsable)
+        if (!IsUsable || e.Button != Keel.Input.MouseButton.Left)
             return;
         if (IsExpanded)
             Hide();

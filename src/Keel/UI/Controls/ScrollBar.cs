@@ -58,7 +58,7 @@ public sealed class ScrollBar : Selectable, IDragBegin, IDrag
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (!IsUsable)
+        if (!IsUsable || e.Button != Keel.Input.MouseButton.Left)
             return;
         float at = TrackFraction(e.Position);
         float start = HandleStart();
@@ -76,7 +76,7 @@ public sealed class ScrollBar : Selectable, IDragBegin, IDrag
 
     public void OnDrag(PointerEvent e)
     {
-        if (IsUsable)
+        if (IsUsable && e.Button == Keel.Input.MouseButton.Left)
             MoveHandleTo(TrackFraction(e.Position));
     }
 

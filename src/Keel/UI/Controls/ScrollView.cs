@@ -86,7 +86,7 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
 
     public void OnDragBegin(PointerEvent e)
     {
-        if (!Content.Exists())
+        if (!Content.Exists() || e.Button != Keel.Input.MouseButton.Left)
             return;
         mDragging = true;
         mVelocity = Vector2.Zero;
@@ -112,7 +112,11 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
         mVelocity = Vector2.Lerp(mVelocity, step, MathF.Min(1f, dt * 10f));
     }
 
-    public void OnDragEnd(PointerEvent e) => mDragging = false;
+    public void OnDragEnd(PointerEvent e)
+    {
+        if (e.Button == Keel.Input.MouseButton.Left)
+            mDragging = false;
+    }
 
     public void OnScroll(PointerEvent e)
     {

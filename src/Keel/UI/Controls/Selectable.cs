@@ -95,12 +95,16 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
 
     public virtual void OnPointerDown(PointerEvent e)
     {
+        if (e.Button != Keel.Input.MouseButton.Left)
+            return;
         mPressed = true;
         RefreshLook();
     }
 
     public virtual void OnPointerUp(PointerEvent e)
     {
+        if (e.Button != Keel.Input.MouseButton.Left)
+            return;
         mPressed = false;
         RefreshLook();
     }

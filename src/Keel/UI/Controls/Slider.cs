@@ -96,7 +96,7 @@ public sealed class Slider : Selectable, IDragBegin, IDrag
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (IsUsable)
+        if (IsUsable && e.Button == Keel.Input.MouseButton.Left)
             SlideTo(e.Position);
     }
 
@@ -104,7 +104,7 @@ public sealed class Slider : Selectable, IDragBegin, IDrag
 
     public void OnDrag(PointerEvent e)
     {
-        if (IsUsable)
+        if (IsUsable && e.Button == Keel.Input.MouseButton.Left)
             SlideTo(e.Position);
     }
 

@@ -136,7 +136,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (!IsUsable)
+        if (!IsUsable || e.Button != MouseButton.Left)
             return;
         int index = IndexAt(e.Position);
         mCaret = index;
@@ -154,7 +154,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
 
     public void OnDrag(PointerEvent e)
     {
-        if (!mFocused || !IsUsable)
+        if (!mFocused || !IsUsable || e.Button != MouseButton.Left)
             return;
         mCaret = IndexAt(e.Position);
         ShowCaret();

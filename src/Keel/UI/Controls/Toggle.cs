@@ -43,7 +43,7 @@ public sealed class Toggle : Selectable, IPointerClick
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (IsUsable)
+        if (IsUsable && e.Button == Keel.Input.MouseButton.Left)
             IsOn = !mIsOn;
     }
 

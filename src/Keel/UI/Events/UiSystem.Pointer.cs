@@ -11,6 +11,8 @@ public sealed partial class UiSystem
     public float MultiClickTime = 0.3f;
 
     private readonly PointerEvent mMouse = new() { PointerId = -1 };
+    private readonly PointerEvent mMouseRight = new() { PointerId = -2, Button = MouseButton.Right };
+    private readonly PointerEvent mMouseMiddle = new() { PointerId = -3, Button = MouseButton.Middle };
     private readonly PointerEvent[] mTouches = new PointerEvent[10];
     private readonly List<Transform> mChainA = [];
     private readonly List<Transform> mChainB = [];
@@ -184,14 +186,22 @@ public sealed partial class UiSystem
     {
         var input = mEngine.Input;
         if (input.HasPointer)
+        {
+            var hit = HitAt(input.PointerPosition);
             UpdatePointer(
                 mMouse,
                 input.PointerPosition,
                 input.IsDown(MouseButton.Left),
                 input.WasPressed(MouseButton.Left),
                 input.WasReleased(MouseButton.Left),
-                input.Wheel
+                input.Wheel,
+                hit,
+                hovers: true
             );
+            // The other buttons press, release, click and drag on their own; hovering belongs to the left one.
+            UpdateButton(mMouseRight, MouseButton.Right, input, hit);
+            UpdateButton(mMouseMiddle, MouseButton.Middle, input, hit);
+        }
         var touches = input.Touches;
         for (int i = 0; i < touches.Count && i < mTouches.Length; i++)
         {
@@ -199,7 +209,7 @@ public sealed partial class UiSystem
             var e = FindTouch(touch.Id);
             bool began = touch.Phase == TouchPhase.Began;
             bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
-            UpdatePointer(e, touch.Position, !ended, began, ended, Vector2.Zero);
+            UpdatePointer(e, touch.Position, !ended, began, ended, Vector2.Zero, HitAt(touch.Position), hovers: true);
             if (ended)
             {
                 SetHovered(e, null);
@@ -227,15 +237,51 @@ public sealed partial class UiSystem
         return mTouches[^1];
     }
 
-    private void UpdatePointer(PointerEvent e, Vector2 position, bool down, bool pressed, bool released, Vector2 wheel)
+    private void UpdateButton(PointerEvent e, MouseButton button, InputDevices input, SceneObject? hit)
+    {
+        bool down = input.IsDown(button);
+        if (!down && !e.IsPressed && !input.WasPressed(button))
+        {
+            e.Position = input.PointerPosition;
+            return;
+        }
+        UpdatePointer(
+            e,
+            input.PointerPosition,
+            down,
+            input.WasPressed(button),
+            input.WasReleased(button),
+            Vector2.Zero,
+            hit,
+            hovers: false
+        );
+    }
+
+    // What the developer GUI covers is not the canvases' to answer.
+    private SceneObject? HitAt(Vector2 position)
+    {
+        var gui = mEngine.GetService<GuiSystem>();
+        return gui is not null && gui.Covers(position) ? null : Raycast(position)?.Owner;
+    }
+
+    private void UpdatePointer(
+        PointerEvent e,
+        Vector2 position,
+        bool down,
+        bool pressed,
+        bool released,
+        Vector2 wheel,
+        SceneObject? hit,
+        bool hovers
+    )
     {
         e.Delta = position - e.Position;
         e.Position = position;
         e.ScrollDelta = wheel;
-        // What the developer GUI covers is not the canvases' to answer.
-        var gui = mEngine.GetService<GuiSystem>();
-        var hit = gui is not null && gui.Covers(position) ? null : Raycast(position)?.Owner;
-        SetHovered(e, hit);
+        if (hovers)
+            SetHovered(e, hit);
+        else
+            e.Hovered = hit;
         if (pressed && !e.IsPressed)
             Press(e, hit);
         if (e.IsPressed)
@@ -263,7 +309,8 @@ public sealed partial class UiSystem
         float now = mEngine.Clock.UnscaledTime;
         if (!hit.Exists())
         {
-            SetFocus(null);
+            if (e.Button == MouseButton.Left)
+                SetFocus(null);
             e.Pressed = null;
             e.mClickTarget = null;
             e.mDragTarget = null;
@@ -280,7 +327,8 @@ public sealed partial class UiSystem
         e.mEligibleForClick = true;
         e.mDragTarget = FindHandler<IDrag>(hit) ?? FindHandler<IDragBegin>(hit);
         if (
-            !ReferenceEquals(Focused, e.Pressed)
+            e.Button == MouseButton.Left
+            && !ReferenceEquals(Focused, e.Pressed)
             && !(Focused.Exists() && e.Pressed.Exists() && e.Pressed.Transform.IsChildOf(Focused.Transform))
         )
             SetFocus(e.Pressed.Exists() && HasFocusable(e.Pressed) ? e.Pressed : null);
