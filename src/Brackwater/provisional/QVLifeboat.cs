@@ -1,9 +1,19 @@
 namespace Brackwater;
 
 /// <summary>A ship's boat.</summary>
-public class QVLifeboat : QVEntity
+public class QVLifeboat : QVEntity, IQVSurface
 {
     public QVLifeboat? StrandedAlternativePrefab;
+
+    public Transform transform => Transform;
+
+    public QVTraversalGrid? TraversalGrid => null;
+
+    public bool OnTravesalNodesHit(List<QVTraversalGrid.Node> hitNodes, QVDamager damager) => false;
+
+    public Transform? ReserveBoardLandpoint() => null;
+
+    public void OnCharacterBoardLifeboat(QVCharacter character, Transform? boardLandPoint) { }
 
     /// <summary>The stranded variant of this boat, spawned in its place; none without one.</summary>
     public QVLifeboat? SpawnStrandedAlternativeLifeboat()

@@ -13,6 +13,8 @@ public class QVShip : QVSeaVessel, IQVSurface
 
     public bool OnTravesalNodesHit(List<QVTraversalGrid.Node> hitNodes, QVDamager damager) => false;
 
+    public bool IsSinkingUnderwater { get; set; }
+
     public float ManoeuvreMultiplier = 1f;
     public float FleeMultiplier = 1f;
 

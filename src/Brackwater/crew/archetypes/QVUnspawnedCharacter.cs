@@ -1,0 +1,95 @@
+using static Brackwater.QVCharacter;
+
+namespace Brackwater;
+
+/// <summary>A character kept only as data: a recruit, a prisoner, a reward, a crew member in a save.</summary>
+public class QVUnspawnedCharacter : IQVCharacter
+{
+    protected QVCharacterArchetype? mArchetype;
+    protected string mName;
+    protected CVLocalizedText? mDescription;
+    protected eGender mGender;
+    protected QVCharacterSkin? mSkin;
+    protected QVCharacterSkills? mSkills;
+    protected QVCharacterTraits? mTraits;
+
+    public QVUnspawnedCharacter(
+        QVCharacterArchetype? archetype,
+        string name,
+        CVLocalizedText? description,
+        eGender gender,
+        QVCharacterSkin? skin,
+        QVCharacterSkills? skills,
+        QVCharacterTraits? traits
+    )
+    {
+        mArchetype = archetype;
+        mName = name ?? "";
+        mDescription = description;
+        mGender = archetype.Exists() ? archetype.GetValidGender(gender) : gender;
+        mSkin = skin;
+        mSkills = skills;
+        mTraits = traits;
+    }
+
+    public virtual QVCharacterArchetype? Archetype => mArchetype.OrNull();
+
+    public virtual string CharacterName
+    {
+        get => mName;
+        set => mName = value ?? "";
+    }
+
+    public virtual CVLocalizedText? CharacterDescriptionLocText => mDescription;
+
+    public virtual string Description => QVCharacterBio.ResolveDescription(mDescription, null, mName) ?? "";
+
+    public virtual string ClassName
+    {
+        get
+        {
+            var archetype = Archetype;
+            if (!archetype.Exists())
+                return "";
+            return (mGender != eGender.Male ? archetype.FemaleClassName : archetype.MaleClassName).ToString();
+        }
+    }
+
+    public virtual eGender Gender => mGender;
+
+    public virtual QVCharacterSkin? Skin => mSkin.OrNull();
+
+    public virtual QVCharacterSkills? Skills => mSkills;
+
+    public virtual QVCharacterTraits? Traits => mTraits;
+
+    public void SetupDefaultSkills()
+    {
+        if (mSkills is null && Archetype.Exists())
+            mSkills = Archetype.CreateDefaultSkills();
+    }
+
+    public void SetupDefaultTraits()
+    {
+        if (mTraits is null && Archetype.Exists())
+            mTraits = new QVCharacterTraits(null, Archetype, null);
+    }
+
+    public QVCharacter? SpawnCharacter(Transform? parent, Vector3 position, QVPlayer? playerOwner)
+    {
+        var archetype = Archetype;
+        if (!archetype.Exists())
+            return null;
+        return archetype.SpawnCharacter(
+            parent,
+            playerOwner,
+            mName,
+            mDescription,
+            mGender,
+            mSkin,
+            mSkills,
+            position,
+            mTraits
+        );
+    }
+}

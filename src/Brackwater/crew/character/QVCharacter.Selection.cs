@@ -1,0 +1,129 @@
+namespace Brackwater;
+
+public sealed partial class QVCharacter
+{
+    private const float cMinSelectionHeight = 0.5f;
+
+    private QVObjectHighlightManager? mHighlightManager;
+
+    public QVObjectHighlightManager? HighlightManager => mHighlightManager.OrNull();
+
+    public bool CanBeHovered() => !IsDead && !IsBadlyHurt && PlayerOwner.Exists() && PlayerOwner.IsMainPlayer;
+
+    public void OnHover() => mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.Hover, false);
+
+    public void OnUnHover() => mHighlightManager.OrNull()?.ClearState(QVObjectHighlightManager.eState.Hover);
+
+    public bool CanBeSelected() => IsConsciousOrStunned && Owner.ActiveInHierarchy && Enabled && mSelectionAllowed;
+
+    public bool CanBeMultiSelected() => true;
+
+    public void OnSelected()
+    {
+        mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.Selected, false);
+        if (QVEventsSystem.HasListeners<QVActionZoneHighlightSelectedEvent>())
+            QVEventsSystem.Trigger(new QVActionZoneHighlightSelectedEvent(this, true));
+        QVEventsSystem.Trigger(new QVCharacterSelected(this));
+    }
+
+    public void OnUnSelected()
+    {
+        var owner = PlayerOwner;
+        if (!owner.Exists())
+            return;
+        mHighlightManager.OrNull()?.ClearState(QVObjectHighlightManager.eState.Selected);
+        if (
+            QVEventsSystem.HasListeners<QVActionZoneHighlightSelectedEvent>()
+            && owner.SeaArenaController is QVHumanSeaArenaController human
+            && human.Exists()
+        )
+            QVEventsSystem.Trigger(new QVActionZoneHighlightSelectedEvent(this, human.HasControlledCharacters));
+        QVEventsSystem.Trigger(new QVCharacterUnselected(this));
+    }
+
+    public IQVTooltipDataSource GetTooltipDataSource() => this;
+
+    public bool IsSelected => IsHighlighted(QVObjectHighlightManager.eState.Selected);
+    public bool IsHoveredOver => IsHighlighted(QVObjectHighlightManager.eState.Hover);
+    public bool IsTargeted => IsHighlighted(QVObjectHighlightManager.eState.Targeted);
+
+    private bool IsHighlighted(QVObjectHighlightManager.eState state) =>
+        mHighlightManager.Exists() && mHighlightManager.IsStateSet(state);
+
+    public void OnTargeted() => mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.Targeted, false);
+
+    public void OnUnTargeted() => mHighlightManager.OrNull()?.ClearState(QVObjectHighlightManager.eState.Targeted);
+
+    public void OnIsOutOfAction() =>
+        mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.IsOutOfAction, true);
+
+    public string? MainText
+    {
+        get
+        {
+            var archetype = mArchetype.OrNull();
+            if (!archetype.Exists())
+                return null;
+            var text =
+                PlayerOwner.Exists() && PlayerOwner.IsMainPlayer ? archetype.PlayerTooltip : archetype.EnemyTooltip;
+            return text.IsBlank ? null : text.ToString(this);
+        }
+    }
+
+    public string? ErrorText => null;
+
+    public string? InputBinding => null;
+
+    public bool HasChanged
+    {
+        get => mTooltipHasChanged;
+        set => mTooltipHasChanged = value;
+    }
+
+    public void TooltipTap() { }
+
+    /// <summary>What the crew widget says the character is doing.</summary>
+    public string CrewCurrentStatus
+    {
+        get
+        {
+            foreach (var effect in mStatusEffects)
+            {
+                if (!effect.Exists() || !effect.IsActive)
+                    continue;
+                var text = effect.GetStatusText();
+                if (text is not null && !text.IsBlank)
+                    return text.ToString(this);
+            }
+            var stateText = mStateMachine.OrNull()?.GetStatusText();
+            if (stateText is not null && !stateText.IsBlank)
+                return stateText.ToString(this);
+            var ability = GetAbility<QVCharacterAbility>(a => a.IsPerforming && a.HasStatusText());
+            var abilityText = ability.OrNull()?.GetStatusText();
+            if (abilityText is not null && !abilityText.IsBlank)
+                return abilityText.ToString(this);
+            return DefaultStatusText.ToString(this);
+        }
+    }
+
+    private void FitSecondarySelectionCollider()
+    {
+        var box = SecondarySelectionCollider.OrNull();
+        var animator = mAnimator.OrNull();
+        if (QVTimeManager.IsPaused || !box.Exists() || !animator.Exists())
+            return;
+        var head = animator.GetBone(HumanBone.Head);
+        var left = animator.GetBone(HumanBone.LeftFoot);
+        var right = animator.GetBone(HumanBone.RightFoot);
+        if (!head.Exists() || !left.Exists() || !right.Exists())
+            return;
+        var feet = (left.Position + right.Position) * 0.5f;
+        var headPosition = head.Position;
+        var t = box.Transform;
+        var position = t.Position;
+        t.Position = new Vector3((feet.X + headPosition.X) * 0.5f, position.Y, (feet.Z + headPosition.Z) * 0.5f);
+        float height = MathF.Max(headPosition.Y - position.Y + SelectionColliderExtraHeight, cMinSelectionHeight);
+        box.Size = box.Size with { Y = height };
+        box.Center = box.Center with { Y = height * 0.5f };
+    }
+}

@@ -1,0 +1,639 @@
+namespace Brackwater;
+
+/// <summary>
+/// The root of every crew member and enemy character. It ties the character's identity, health, brain,
+/// abilities, physical-state machine, status effects and modifiers together; each frame it runs the brain, the
+/// abilities and the state machine, measures its velocity and turns towards what it works on.
+/// </summary>
+public sealed partial class QVCharacter
+    : QVEntity,
+        IQVCharacter,
+        IQVActionTarget,
+        IQVSelectable,
+        IQVAnimationMovementHandler,
+        IQVAnimationRenderable,
+        IQVCharacterAttackTarget,
+        IQVOutlineable,
+        IQVTooltipDataSource
+{
+    /// <summary>How fast a character turns, by how far it still has to turn.</summary>
+    public sealed class TurnSettings
+    {
+        public float LowerTurnAngle;
+        public float LowerTurnAngleSpeed;
+        public float UpperTurnAngle = 180f;
+        public float UpperTurnAngleSpeed;
+        public float SnapTurnAngle = 180f;
+    }
+
+    private const float cFloorRayRaise = 0.5f;
+    private const float cFloorRayLength = 2f;
+    private const float cDirectMoveSqrLimit = 0.01f;
+
+    public QVCharacterBrain? Brain;
+    public QVCharacterStateMachine? StateMachinePrefab;
+    public AnimatorController? AnimatorControllerAsset;
+    public LayerMask FloorDetectMask;
+    public QVCharacterTraitsCollection? OnIncapacitatedTraits;
+    public QVCharacterTraitsCollection? OnBadlyInjuredTraits;
+    public TurnSettings StationaryTurnSettings = new();
+    public TurnSettings MovingTurnSettings = new();
+    public eQVNodeBlockFlags CanMoveThroughIfInside;
+    public CVRandomMinMaxFloat MajorImpactReactDelay = new();
+    public CVRandomMinMaxFloat MajorImpactReactAngleRandomness = new();
+    public CVRandomMinMaxFloat LargeWaveImpactSwayDelay = new();
+    public CVRandomMinMaxFloat LargeWaveImpactSwayAngleRandomness = new();
+    public float KnockOverboardOffsetFromShip = 1f;
+    public BoxCollider? SecondarySelectionCollider;
+    public float SelectionColliderExtraHeight;
+    public QVObjectHighlightManager? PlayerHighlightManagerPrefab;
+    public QVObjectHighlightManager? EnemyHighlightManagerPrefab;
+    public CVLocalizedText DefaultStatusText = new();
+
+    /// <summary>The last order given through <see cref="GiveCommand"/>.</summary>
+    public QVCommand? LastCommand { get; set; }
+
+    private QVCharacterArchetype? mArchetype;
+    private QVCharacterBio? mBio;
+    private QVTraversalGridActor? mActor;
+    private CapsuleMover? mController;
+    private QVCharacterAnimController? mAnimationController;
+    private QVCharacterHealth? mHealth;
+    private float mOriginalIncapacitatedTime;
+    private QVMeleeWeaponHandler? mMeleeWeaponHandler;
+    private List<QVCharacterAbility>? mAbilities;
+    private QVMoveCharAbility? mMoveAbility;
+    private bool mCanPerformAbilities = true;
+    private bool mCanFollowCommands = true;
+    private bool mIsPerformingCriticalAction;
+    private bool mVisible = true;
+    private bool mUIVisible = true;
+    private bool mCanBeAttacked = true;
+    private bool mSelectionAllowed = true;
+    private QVCharacterStateMachine? mStateMachine;
+    private QVWalkingSuperState? mWalkingState;
+    private QVOverboardSuperState? mOverboardState;
+    private QVOnLifeboatSuperState? mOnLifeboatState;
+    private QVOnSinkingShipSuperState? mOnSinkingShipState;
+    private QVOnStrandedFlotsamSuperState? mOnStrandedFlotsamState;
+    private QVOnKrakenSuperState? mOnKrakenState;
+    private QVTorpedoDiveSuperState? mTorpedoDiveState;
+    private QVSupriseBoardSuperState? mSupriseBoardState;
+    private QVOffscreenRapelSuperState? mOffscreenRapelState;
+    private Vector3 mVelocity;
+    private float mSpeed2D;
+    private Vector3 mFloorNormal = Vector3.UnitY;
+    private float mFloorHeightOffset;
+    private Vector3 mLastLocalPosition;
+    private bool mJustTeleported;
+    private bool mOverrideFacing;
+    private Vector3 mFacingOverride;
+    private List<QVCharacterStatusEffect> mStatusEffects = [];
+    private QVCharacterDialogueAudioObject? mDialogueAudio;
+    private bool mTooltipHasChanged;
+
+    /// <summary>The HUD widget of this character, set by the HUD.</summary>
+    public QVCharacterUIWidget? Widget { get; set; }
+
+    public QVCharacterArchetype? Archetype => mArchetype.OrNull();
+    public eQVCharacterType CharacterType => mArchetype.OrNull()?.CharacterType ?? eQVCharacterType.Crew;
+    public bool IsACaptain => CharacterType == eQVCharacterType.Captain;
+    public QVCharacterBio? Bio => mBio;
+
+    public string CharacterName
+    {
+        get => mBio?.CharacterName ?? "";
+        set => mBio?.CharacterName = value;
+    }
+
+    public string CrewName => CharacterName;
+    public string Description => mBio?.Description ?? "";
+
+    public CVLocalizedText? CharacterDescriptionLocText
+    {
+        get => mBio?.CharacterDescriptionLocText;
+        set => mBio?.CharacterDescriptionLocText = value;
+    }
+
+    public string ClassName => mArchetype.Exists() ? mArchetype.GetClassName(Gender, false).ToString() : "";
+    public string ClassNameLowerCase => mArchetype.Exists() ? mArchetype.GetClassName(Gender, true).ToString() : "";
+    public string TitleText => mArchetype.Exists() ? mArchetype.GetTitleText(Gender).ToString() : "";
+    public eGender Gender => mBio?.Gender ?? eGender.Male;
+
+    public QVCharacterSkin? Skin
+    {
+        get => mBio?.Skin;
+        set => mBio?.Skin = value;
+    }
+
+    public QVCharacterSkills? Skills => mBio?.Skills;
+    public QVCharacterTraits? Traits => mBio?.Traits;
+    public int CostValue => (mArchetype.OrNull()?.Cost ?? 0) + (Skills?.GetTotalSkillsGoldCost() ?? 0);
+
+    public QVHealth? Health => mHealth.OrNull();
+    public QVCharacterHealth? CharacterHealth => mHealth.OrNull();
+    public float CurrentHealthPct => mHealth.Exists() ? mHealth.CurrentHealthPct : 0f;
+
+    public Vector3 Position => Transform.Position;
+    public Vector3 BasePosition => Transform.Position;
+    public Vector3 CentrePosition => Position + new Vector3(0f, Height * 0.5f, 0f);
+    public Vector3 HipsPosition => BonePositionOr(HumanBone.Hips, CentrePosition);
+    public Vector3 ChestPosition => BonePositionOr(HumanBone.Chest, CentrePosition);
+    public Vector3 HeadPosition => BonePositionOr(HumanBone.Head, Position + new Vector3(0f, Height, 0f));
+    public Transform HeadTransform => GetBoneTransform(HumanBone.Head).OrNull() ?? Transform;
+    public float Height => mController.Exists() ? mController.Height : 0f;
+    public float Radius => mController.Exists() ? mController.Radius : 0f;
+    public Vector3 Velocity => mVelocity;
+    public float Speed2D => mSpeed2D;
+    public Vector3 FloorNormal => mFloorNormal;
+    public float FloorHeightOffset => mFloorHeightOffset;
+
+    /// <summary>A direction to face in the next unpaused frame, over whatever the abilities want.</summary>
+    public Vector3 FacingOverride
+    {
+        get => mFacingOverride;
+        set
+        {
+            mFacingOverride = value;
+            mOverrideFacing = true;
+        }
+    }
+
+    public bool Visible => mVisible;
+    public bool UIVisible => mUIVisible;
+    public bool CanPerformAbilities => mCanPerformAbilities;
+    public bool CanFollowCommands => mCanFollowCommands;
+    public bool IsPerformingCriticalAction => mIsPerformingCriticalAction;
+
+    public bool SelectionAllowed
+    {
+        get => mSelectionAllowed;
+        set => mSelectionAllowed = value;
+    }
+
+    public Animator? Animator => mAnimator.OrNull();
+    public QVCharacterAnimController? AnimationController => mAnimationController.OrNull();
+    public CVSockets? Sockets => mAnimationController.OrNull()?.Sockets;
+    public QVMeleeWeaponHandler? MeleeWeaponHandler => mMeleeWeaponHandler.OrNull();
+    public SceneObject? ModelObject => mModelObject.OrNull();
+    public SkinnedMeshRenderer? MainSkinnedMeshRenderer => mMainSkinnedMeshRenderer.OrNull();
+    public IReadOnlyList<Renderer> Renderers => mRenderersAsReadOnly;
+    public QVTraversalGridActor? Actor => mActor.OrNull();
+    public QVCharacterDialogueAudioObject? DialogueAudio => mDialogueAudio.OrNull();
+    public QVTraversalGrid.Node? TraversalNode => mActor.OrNull()?.TraversalNode;
+    public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();
+    public QVCharacterStateMachine? StateMachine => mStateMachine.OrNull();
+    public QVWalkingSuperState? WalkingState => mWalkingState.OrNull();
+    public IReadOnlyList<QVCharacterAbility> Abilities => mAbilities ?? (IReadOnlyList<QVCharacterAbility>)[];
+    public QVMoveCharAbility? MoveAbility => mMoveAbility.OrNull();
+    public IReadOnlyList<QVCharacterStatusEffect> StatusEffects => mStatusEffects;
+
+    public QVEntity? Entity => this;
+
+    public IQVActionTarget GetWrappedActionTarget() => this;
+
+    public Transform? GetBoneTransform(HumanBone bone) => mAnimator.OrNull()?.GetBone(bone);
+
+    private Vector3 BonePositionOr(HumanBone bone, Vector3 fallback)
+    {
+        var t = GetBoneTransform(bone);
+        return t.Exists() ? t.Position : fallback;
+    }
+
+    public static eGender GetRandomGender() => (eGender)Rng.Range(0, 2);
+
+    /// <summary>White, black or olive; brown is never drawn.</summary>
+    public static eSkinColour GetRandomSkinColour() => (eSkinColour)Rng.Range(0, 3);
+
+    public static eAge GetRandomAge() => (eAge)Rng.Range(0, 2);
+
+    public static string GetRandomName(QVCharacterArchetype? archetype)
+    {
+        var names = QVGameManager.Instance.OrNull()?.CharacterNamesDatabase;
+        return archetype.Exists() && names.Exists() ? names.GetName(archetype.NameDatabaseNames) : "Bob";
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Setup();
+    }
+
+    private void Setup()
+    {
+        mActor = this.GetActor();
+        mController = Owner.GetComponent<CapsuleMover>();
+        mAnimationController = Owner.GetComponent<QVCharacterAnimController>();
+        mHealth = Owner.GetComponent<QVCharacterHealth>();
+        mOriginalIncapacitatedTime = mHealth.Exists() ? mHealth.IncapacitatedTime : 0f;
+        mMeleeWeaponHandler = Owner.GetComponent<QVMeleeWeaponHandler>();
+        mLastLocalPosition = Transform.LocalPosition;
+        SetupModifierRegistry();
+        mStatusEffects.Clear();
+        FindAllInChildren(mStatusEffects, true);
+        foreach (var effect in mStatusEffects)
+            effect.Initialize(this);
+    }
+
+    /// <summary>Gives the character its identity, health, state machine, abilities, brain, model and skills.</summary>
+    public void Initialize(
+        QVCharacterArchetype archetype,
+        QVPlayer? playerOwner,
+        string characterName,
+        CVLocalizedText? description,
+        eGender gender,
+        QVCharacterSkin? skin,
+        QVCharacterSkills? startingSkills,
+        QVCharacterTraits? startingTraits
+    )
+    {
+        mArchetype = archetype;
+        mBio = new QVCharacterBio(this, archetype, characterName, description, gender, skin);
+
+        if (mHealth.Exists())
+        {
+            float max = archetype.Health;
+            if (playerOwner.Exists() && playerOwner.IsMainPlayer)
+                max *= QVDifficultyManager.Instance.OrNull()?.GetPlayerCharactersHealthFactor() ?? 1f;
+            mHealth.MaxHealth = max;
+            mHealth.CurrentHealthPct = 1f;
+        }
+
+        PlayerOwner = playerOwner;
+        SetupStateMachine();
+
+        mAbilities = [];
+        var spawner = QVSpawner.Current;
+        var found = new List<QVCharacterAbility>();
+        foreach (var template in archetype.CharacterAbilities)
+        {
+            if (!template.Exists())
+                continue;
+            var spawned = spawner.SpawnComponent(template, Transform);
+            if (!spawned.Exists())
+                continue;
+            found.Clear();
+            spawned.Owner.FindAllInChildren(found, true);
+            mAbilities.AddRange(found);
+        }
+        foreach (var ability in mAbilities)
+            ability.Initialize(this);
+        mMoveAbility = GetAbility<QVMoveCharAbility>();
+        UpdateAbilityDifficultyModifiers();
+
+        Brain.OrNull()?.Initialize(this);
+        ApplySkinToCharacter();
+        mAnimationController.OrNull()?.Initialize(this);
+        mMeleeWeaponHandler.OrNull()?.Initialize(this);
+
+        if (archetype.DialoguePrefab.Exists())
+        {
+            mDialogueAudio = spawner.SpawnComponent(
+                archetype.DialoguePrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            mDialogueAudio.OrNull()?.Initialize(this);
+        }
+
+        mBio.Skills = new QVCharacterSkills(this, archetype, startingSkills);
+        mBio.Traits = new QVCharacterTraits(this, archetype, startingTraits?.TraitsReadOnly);
+    }
+
+    private void SetupStateMachine()
+    {
+        if (!StateMachinePrefab.Exists())
+            return;
+        mStateMachine = QVSpawner.Current.SpawnComponent(StateMachinePrefab, Transform);
+        if (!mStateMachine.Exists())
+            return;
+        mStateMachine.Initialize(this, null);
+        mWalkingState = FindState<QVWalkingSuperState>();
+        mOverboardState = FindState<QVOverboardSuperState>();
+        mOnLifeboatState = FindState<QVOnLifeboatSuperState>();
+        mOnSinkingShipState = FindState<QVOnSinkingShipSuperState>();
+        mOnStrandedFlotsamState = FindState<QVOnStrandedFlotsamSuperState>();
+        mOnKrakenState = FindState<QVOnKrakenSuperState>();
+        mTorpedoDiveState = FindState<QVTorpedoDiveSuperState>();
+        mSupriseBoardState = FindState<QVSupriseBoardSuperState>();
+        mOffscreenRapelState = FindState<QVOffscreenRapelSuperState>();
+        if (mWalkingState.Exists())
+            mStateMachine.ChangeState(mWalkingState);
+        mStateMachine.OnChangeStateEvent += OnStateMachineStateChanged;
+    }
+
+    private T? FindState<T>()
+        where T : QVCharacterSuperState => mStateMachine!.TryFindState<T>(null, out var state) ? state : null;
+
+    protected override void OnEnable() => ApplyArchetypeAnimValues();
+
+    protected override void OnStart() => RefreshAllStates();
+
+    protected override void OnUpdate()
+    {
+        if (!mArchetype.Exists())
+            return;
+
+        if (OnSurface is QVShip ship && ship.IsSinkingUnderwater && mOnSinkingShipState.Exists())
+            mOnSinkingShipState.OnShipSinking();
+
+        if (QVGameView.Instance.Exists() && QVGameView.Instance.CurrentView.IsExplorationView())
+            return;
+
+        if (Clock.Frame % 3 == 1)
+            Brain.OrNull()?.UpdateBrain();
+
+        if (QVTimeManager.IsPaused)
+            return;
+
+        var facePosition = Vector3.Zero;
+        bool allInterruptible = true;
+        bool hasFacePosition = false;
+        if (mAbilities is not null)
+        {
+            for (int i = 0; i < mAbilities.Count; i++)
+            {
+                var ability = mAbilities[i];
+                if (!ability.Exists() || !ability.IsActive)
+                    continue;
+                ability.UpdateAbility();
+                if (allInterruptible)
+                    allInterruptible = ability.IsInterruptible;
+                if (!hasFacePosition)
+                    hasFacePosition = ability.GetPositionToFace(out facePosition);
+            }
+        }
+        mIsPerformingCriticalAction = !allInterruptible;
+
+        mStateMachine.OrNull()?.UpdateStateMachine();
+
+        MeasureVelocity();
+        if (!mOnLifeboat.Exists() && !mOnFlotsam.Exists())
+            UpdateFacing(hasFacePosition, facePosition);
+
+        var animator = mAnimator.OrNull();
+        if (animator.Exists() && animator.IsInitialized)
+            animator.SetFloat("Speed", mSpeed2D);
+        RefreshController();
+    }
+
+    protected override void OnLateUpdate() => FitSecondarySelectionCollider();
+
+    private void MeasureVelocity()
+    {
+        var local = Transform.LocalPosition;
+        if (mJustTeleported)
+        {
+            mVelocity = Vector3.Zero;
+            mJustTeleported = false;
+        }
+        else
+        {
+            var delta = (local - mLastLocalPosition) / Clock.Delta;
+            var parent = Transform.Parent;
+            mVelocity = parent.Exists() ? parent.TransformDirection(delta) : delta;
+        }
+        mLastLocalPosition = local;
+        mSpeed2D = MathF.Sqrt(mVelocity.X * mVelocity.X + mVelocity.Z * mVelocity.Z);
+    }
+
+    private void UpdateFacing(bool hasFacePosition, Vector3 facePosition)
+    {
+        var forward = Transform.Forward;
+        Vector3 desired;
+        if (mOverrideFacing)
+        {
+            desired = mFacingOverride.Normalize2D();
+            mOverrideFacing = false;
+        }
+        else if (hasFacePosition)
+        {
+            desired = Position.DirectionTowards2D(facePosition);
+        }
+        else
+        {
+            desired = forward;
+        }
+
+        if (desired.LengthSquared() < 1e-10f)
+            return;
+
+        var settings = mSpeed2D > 0f ? MovingTurnSettings : StationaryTurnSettings;
+        float lengths = desired.Length() * forward.Length();
+        float angle =
+            lengths < 1e-15f
+                ? 0f
+                : MathF.Acos(Math.Clamp(Vector3.Dot(desired, forward) / lengths, -1f, 1f)) * (180f / MathF.PI);
+
+        if (angle <= settings.SnapTurnAngle)
+        {
+            float range = settings.UpperTurnAngle - settings.LowerTurnAngle;
+            float t = range > 0f ? Math.Clamp((angle - settings.LowerTurnAngle) / range, 0f, 1f) : 0f;
+            float speed =
+                settings.LowerTurnAngleSpeed + t * (settings.UpperTurnAngleSpeed - settings.LowerTurnAngleSpeed);
+            desired = Vector3.RotateTowards(forward, desired, speed * Clock.Delta, 0f).Normalize2D();
+        }
+
+        if (desired.LengthSquared() >= 1e-10f)
+            Transform.Forward = desired;
+    }
+
+    /// <summary>Moves the character, sliding along colliders when its mover is on; returns the mover's flags.</summary>
+    public CollisionFlags MoveBy(Vector3 delta, bool teleport)
+    {
+        if (delta.LengthSquared() < 1e-10f)
+        {
+            // A teleport that moves nothing still settles the node: placement reads the surface from it.
+            if (teleport)
+                mActor.OrNull()?.RefreshTraversalNode();
+            return 0;
+        }
+
+        CollisionFlags result = 0;
+        if (mController.Exists() && mController.Enabled && !teleport && delta.LengthSquared() > cDirectMoveSqrLimit)
+            result = mController.Move(delta);
+        else
+            Transform.Position += delta;
+
+        if (teleport)
+            mJustTeleported = true;
+        mActor.OrNull()?.RefreshTraversalNode();
+        DetectFloor();
+        return result;
+    }
+
+    private void DetectFloor()
+    {
+        var origin = Position + new Vector3(0f, cFloorRayRaise, 0f);
+        if (
+            Physics.Raycast(
+                origin,
+                -Vector3.UnitY,
+                out var hit,
+                cFloorRayLength,
+                FloorDetectMask.Bits,
+                QueryTriggers.Ignore
+            )
+        )
+        {
+            mFloorNormal = hit.Normal;
+            mFloorHeightOffset = hit.Point.Y - Position.Y;
+        }
+        else
+        {
+            mFloorNormal = Vector3.UnitY;
+            mFloorHeightOffset = 0f;
+        }
+    }
+
+    public CollisionFlags MoveTo(Vector3 position, bool teleport) => MoveBy(position - Position, teleport);
+
+    public void FacePositionInstant(Vector3 point)
+    {
+        var direction = Position.DirectionTowards2D(point);
+        if (direction.LengthSquared() >= 1e-10f)
+            Transform.Forward = direction;
+    }
+
+    public void ApplyAnimationMovement(Vector3 delta) => MoveBy(delta, false);
+
+    public void ApplyAnimationRotation(Quaternion delta) => Transform.Rotation *= delta;
+
+    public void Cheer(float duration)
+    {
+        if (Owner.ActiveInHierarchy && Enabled)
+            mWalkingState.OrNull()?.Cheer(duration);
+    }
+
+    public void ChangeToWalkingState()
+    {
+        if (mStateMachine.Exists() && mWalkingState.Exists())
+            mStateMachine.ChangeState(mWalkingState);
+    }
+
+    public bool IsInWalkingState =>
+        mStateMachine.Exists() && mWalkingState.Exists() && ReferenceEquals(mStateMachine.CurrentState, mWalkingState);
+
+    public void RefreshCanPerformAbilities() =>
+        mCanPerformAbilities = !(mStateMachine.OrNull()?.DisableAbilities ?? false);
+
+    public void RefreshCanFollowCommands()
+    {
+        mCanFollowCommands = !(mStateMachine.OrNull()?.DisableCommands ?? false);
+        if (Brain.Exists())
+            Brain.ExternalCommandsEnabled = mCanFollowCommands;
+    }
+
+    public void RefreshVisibility()
+    {
+        mVisible = !(mStateMachine.OrNull()?.DisableVisibility ?? false);
+        mUIVisible = mVisible && !(mStateMachine.OrNull()?.DisableUIVisibility ?? false);
+        foreach (var renderer in mRenderers)
+        {
+            if (renderer.Exists())
+                renderer.Enabled = mVisible;
+        }
+        if (mMeleeWeaponHandler.Exists())
+            mMeleeWeaponHandler.Visible = mVisible;
+        if (mHighlightManager.Exists())
+            mHighlightManager.Visible = mUIVisible;
+    }
+
+    public void RefreshController()
+    {
+        if (!mController.Exists())
+            return;
+        bool enabled =
+            !(mStateMachine.OrNull()?.DisableController ?? false)
+            && (!mMoveAbility.Exists() || mMoveAbility.CurrentMoveType != QVMoveCharAbility.eMoveType.BoardingJump);
+        if (mController.Enabled != enabled)
+            mController.Enabled = enabled;
+    }
+
+    public void RefreshCanBeAttacked() => mCanBeAttacked = !(mStateMachine.OrNull()?.DisableCanBeAttacked ?? false);
+
+    public void RefreshAllStates()
+    {
+        RefreshCanPerformAbilities();
+        RefreshCanFollowCommands();
+        RefreshVisibility();
+        RefreshController();
+        RefreshCanBeAttacked();
+    }
+
+    public void RefreshForDead() => RefreshAllStates();
+
+    private void OnStateMachineStateChanged()
+    {
+        RefreshAllStates();
+        mTooltipHasChanged = true;
+    }
+
+    /// <summary>Enemy attackers hit as hard as the difficulty says.</summary>
+    public void UpdateAbilityDifficultyModifiers()
+    {
+        var difficulty = QVDifficultyManager.Instance;
+        var owner = PlayerOwner;
+        if (!difficulty.Exists() || !owner.Exists() || !owner.PlayerType.IsEnemy() || mAbilities is null)
+            return;
+        float factor = MathF.Max(0f, difficulty.GetEnemyCharacterDamageFactor(CharacterType));
+        foreach (var ability in mAbilities)
+        {
+            if (ability is QVAttackCharAbility attack)
+                attack.DifficultyDamageFactor = factor;
+        }
+    }
+
+    protected override void OnPlayerOwnerChanged(QVPlayer? oldPlayer)
+    {
+        base.OnPlayerOwnerChanged(oldPlayer);
+        if (mHighlightManager.Exists())
+            Destroy(mHighlightManager.Owner);
+        mHighlightManager = null;
+
+        var owner = PlayerOwner;
+        bool isMain = owner.Exists() && owner.IsMainPlayer;
+        if (owner.Exists())
+        {
+            var template = isMain ? PlayerHighlightManagerPrefab : EnemyHighlightManagerPrefab;
+            if (template.Exists())
+            {
+                mHighlightManager = QVSpawner.Current.SpawnComponent(
+                    template,
+                    Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+                if (mHighlightManager.Exists())
+                    mHighlightManager.HighlightedObject = this;
+            }
+        }
+
+        if (mHealth.Exists())
+        {
+            mHealth.InstantStabalize = isMain && CharacterType == eQVCharacterType.Captain;
+            mHealth.IncapacitatedTime = isMain ? mOriginalIncapacitatedTime : 0f;
+            var difficulty = QVDifficultyManager.Instance;
+            if (difficulty.Exists() && owner.Exists() && owner.PlayerType.IsEnemy() && mArchetype.Exists())
+            {
+                float pct = mHealth.CurrentHealthPct;
+                mHealth.MaxHealth = difficulty.GetEnemyCharacterHealthFactor(CharacterType) * mArchetype.Health;
+                mHealth.CurrentHealthPct = pct;
+            }
+        }
+
+        if (mAbilities is not null)
+            UpdateAbilityDifficultyModifiers();
+    }
+
+    protected override void OnDestroyEntity()
+    {
+        base.OnDestroyEntity();
+        if (mStateMachine.Exists())
+            mStateMachine.OnChangeStateEvent -= OnStateMachineStateChanged;
+        mBio?.OnCharacterDestroyed();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The authored definition of a skill.</summary>
+public class QVCharacterSkillDefinition : Asset;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The models and materials of one character look.</summary>
-public class QVCharacterSkinAssets : Asset;

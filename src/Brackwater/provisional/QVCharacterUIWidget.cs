@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The HUD widget of one character.</summary>
+public class QVCharacterUIWidget : QVBehaviour;

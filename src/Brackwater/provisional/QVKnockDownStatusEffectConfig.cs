@@ -1,0 +1,3 @@
+namespace Brackwater;
+
+public sealed class QVKnockDownStatusEffectConfig : QVCharacterStatusEffectConfig;

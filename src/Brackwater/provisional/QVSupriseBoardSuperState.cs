@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A physical state of a character.</summary>
+public class QVSupriseBoardSuperState : QVCharacterSuperState;

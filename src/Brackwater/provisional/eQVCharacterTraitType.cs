@@ -1,0 +1,8 @@
+namespace Brackwater;
+
+public enum eQVCharacterTraitType
+{
+    None = 0,
+    Physical = 1,
+    Mental = 2,
+}

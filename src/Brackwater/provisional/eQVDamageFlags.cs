@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+[Flags]
+public enum eQVDamageFlags
+{
+    None = 0,
+}
