@@ -15,6 +15,20 @@ public class QVShip : QVSeaVessel, IQVSurface
 
     public bool IsSinkingUnderwater { get; set; }
 
+    public float Width => TraversalGrid.Exists() ? TraversalGrid.NumRows * TraversalGrid.NodeSize : 0f;
+
+    public float Length => TraversalGrid.Exists() ? TraversalGrid.NumColumns * TraversalGrid.NodeSize : 0f;
+
+    public QVShipSection? GetShipSection(Func<QVShipSection, bool> predicate)
+    {
+        foreach (var section in Sections)
+        {
+            if (predicate(section))
+                return section;
+        }
+        return null;
+    }
+
     public float ManoeuvreMultiplier = 1f;
     public float FleeMultiplier = 1f;
 

@@ -7,4 +7,16 @@ public class QVShipComponent : QVEntity
 
     /// <summary>Whether walking through the cells it occupies is blocked.</summary>
     public virtual bool BlocksTraversal => true;
+
+    public QVCharacter? ManningCharacter { get; set; }
+
+    public bool IsManned => ManningCharacter.Exists();
+
+    public QVShipComponentSlot? AttachedToSlot { get; set; }
+
+    public QVTraversalGrid.Node? TraversalNode => this.GetActor().OrNull()?.TraversalNode;
+
+    public QVTraversalGrid.Node? ManningNode => TraversalNode;
+
+    public virtual bool CanBeManned() => false;
 }

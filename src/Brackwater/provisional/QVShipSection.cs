@@ -3,6 +3,16 @@ namespace Brackwater;
 /// <summary>A section of a ship's deck.</summary>
 public class QVShipSection : QVBehaviour
 {
+    public eQVShipSectionID SectionID;
+
+    public Vector3 CentreGridSpace { get; set; }
+
+    public Vector3 Centre => Transform.Position;
+
+    public float Length { get; set; }
+
+    public float Width { get; set; }
+
     public void OnActorEnterSection(QVTraversalGridActor actor) { }
 
     public void OnActorExitSection(QVTraversalGridActor actor) { }

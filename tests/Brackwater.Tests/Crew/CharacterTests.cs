@@ -136,7 +136,7 @@ public sealed class CharacterTests : IDisposable
         sailor.AddCharacterModifier(modifier);
         sailor.AddCharacterModifier(modifier);
         Assert.Equal(3, sailor.ModifiersCount);
-        Assert.Equal(0f, sailor.GetDamageReceivedFactor(eQVDamageFlags.None));
+        Assert.Equal(0f, sailor.GetDamageReceivedFactor(default(eQVDamageFlags)));
         Assert.Equal(-0.5f, sailor.GetKnockDownDurationFactor(), 4);
         Assert.Equal(-0.5f, sailor.GetSkillWorkDoneXPFactor(eQVCharacterSkillType.None), 4);
 
@@ -147,7 +147,7 @@ public sealed class CharacterTests : IDisposable
         sailor.RemoveCharacterModifier(modifier);
         sailor.RemoveCharacterModifier(blocker);
         Assert.Equal(0, sailor.ModifiersCount);
-        Assert.Equal(1f, sailor.GetDamageReceivedFactor(eQVDamageFlags.None));
+        Assert.Equal(1f, sailor.GetDamageReceivedFactor(default(eQVDamageFlags)));
         Assert.Equal(1f, sailor.GetSelfHealingRateFactor());
         Assert.Equal(16, QVCharacter.ModifierInterfaceTypes.Count);
     }

@@ -38,7 +38,7 @@ public sealed class PlayerFixture : IDisposable
             CharacterType = captain ? eQVCharacterType.Captain : eQVCharacterType.Crew,
         };
         var character = new SceneObject(name).AddComponent<QVCharacter>();
-        character.Archetype = archetype;
+        character.Initialize(archetype, null, name, null, QVCharacter.eGender.Male, null, null, null);
         return character;
     }
 

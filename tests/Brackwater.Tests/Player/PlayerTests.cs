@@ -61,7 +61,7 @@ public sealed class PlayerTests : IDisposable
         var main = mGame.SpawnPlayer();
         var enemy = mGame.SpawnPlayer("player/ai-player");
         var hand = PlayerFixture.Hand("Hand");
-        hand.CostValue = 25;
+        hand.Archetype!.Cost = 25;
         main.PlayerValueIncludeCrew = true;
         mGame.Listen<QVPlayerValueChangedEvent>();
         mGame.Host.Step();

@@ -32,6 +32,25 @@ public class QVUnspawnedCharacter : IQVCharacter
         mTraits = traits;
     }
 
+    /// <summary>A snapshot of a live character that later changes to it do not reach.</summary>
+    public static QVUnspawnedCharacter FromCharacter(QVCharacter character)
+    {
+        var archetype = character.Archetype;
+        var skills = archetype.Exists() ? new QVCharacterSkills(null, archetype, character.Skills) : null;
+        var traits = archetype.Exists()
+            ? new QVCharacterTraits(null, archetype, character.Traits?.TraitsReadOnly)
+            : null;
+        return new QVUnspawnedCharacter(
+            archetype,
+            character.CharacterName,
+            character.CharacterDescriptionLocText,
+            character.Gender,
+            character.Skin,
+            skills,
+            traits
+        );
+    }
+
     public virtual QVCharacterArchetype? Archetype => mArchetype.OrNull();
 
     public virtual string CharacterName

@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-[Flags]
-public enum eQVDamageFlags
-{
-    None = 0,
-}
