@@ -55,7 +55,7 @@ public sealed partial class QVCharacter
 
     public bool CanBeStunned => CanBeAttacked;
 
-    public bool CanBeHealed => (mArchetype.OrNull()?.CanBeHealed ?? false) && IsConsciousOrStunned;
+    public bool CanBeHealed => (mArchetype.OrNull()?.CanBeHealed ?? true) && IsConsciousOrStunned;
 
     public Vector3 GetStunVFXPosition()
     {

@@ -171,7 +171,11 @@ public sealed partial class QVCharacter
         set => mSelectionAllowed = value;
     }
 
-    public Animator? Animator => mAnimator.OrNull();
+    public Animator? Animator
+    {
+        get => mAnimator.OrNull();
+        internal set => mAnimator = value;
+    }
     public QVCharacterAnimController? AnimationController => mAnimationController.OrNull();
     public CVSockets? Sockets => mAnimationController.OrNull()?.Sockets;
     public QVMeleeWeaponHandler? MeleeWeaponHandler => mMeleeWeaponHandler.OrNull();
