@@ -58,10 +58,22 @@ public static class ViewFraming
     public static Camera FrameCamera(RenderWorld world, float aspect, bool addStage)
     {
         var bounds = DrawnBounds(world);
-        if (addStage)
-            AddStage(bounds);
         var o = new SceneObject("View camera") { Tag = Camera.MainTag };
         var camera = o.AddComponent<Camera>();
+        if (OnlyPictures(world))
+        {
+            // A picture is shown flat and whole, on parchment.
+            camera.Orthographic = true;
+            camera.OrthographicSize = MathF.Max(bounds.Extents.Y, bounds.Extents.X / aspect) * 1.1f;
+            camera.Clear = CameraClear.Colour;
+            camera.BackgroundColour = Colour.FromHex("#e8dcc0");
+            o.Transform.Position = bounds.Center - Vector3.UnitZ * 10f;
+            camera.NearClip = 0.1f;
+            camera.FarClip = 20f;
+            return camera;
+        }
+        if (addStage)
+            AddStage(bounds);
         camera.FieldOfView = 35f;
         float radius = MathF.Max(0.25f, bounds.Extents.Length());
         float fit = MathF.Min(camera.FieldOfView, camera.FieldOfView * aspect) * 0.5f * Mathx.Deg2Rad;
@@ -104,6 +116,18 @@ public static class ViewFraming
         }
         result.SetBytes(dst);
         return result;
+    }
+
+    private static bool OnlyPictures(RenderWorld world)
+    {
+        if (world.Renderers.Count == 0)
+            return false;
+        foreach (var r in world.Renderers)
+        {
+            if (r is not SpriteRenderer)
+                return false;
+        }
+        return true;
     }
 
     private static Bounds DrawnBounds(RenderWorld world)

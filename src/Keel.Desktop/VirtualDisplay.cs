@@ -36,35 +36,36 @@ public sealed class VirtualDisplay : IDisposable
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current) || !OperatingSystem.IsLinux())
             return new VirtualDisplay(null, current ?? "");
-        for (int attempt = 0; attempt < 8; attempt++)
+        if (!File.Exists("/usr/bin/Xvfb") && !File.Exists("/usr/local/bin/Xvfb"))
+        {
+            error = "No display is set and Xvfb is not installed.";
+            return null;
+        }
+        for (int attempt = 0; attempt < 24; attempt++)
         {
             int number = 80 + (Environment.ProcessId * 7 + attempt * 13) % 400;
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            // A watchdog shell owns the server: it stops it when told to, and when this process is gone, so a
+            // crashed run leaves no server behind. Xvfb itself clears a lock left by a server that died.
+            var script =
+                $"Xvfb :{number} -screen 0 {width}x{height}x24 -nolisten tcp >/dev/null 2>&1 & x=$!; "
+                + "trap 'kill $x 2>/dev/null' EXIT TERM; "
+                + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+            var start = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardOutput = true };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(script);
+            if (InUse(number))
                 continue;
-            Process? server;
-            try
-            {
-                server = Process.Start(
-                    new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
-                    {
-                        RedirectStandardError = true,
-                        RedirectStandardOutput = true,
-                        UseShellExecute = false,
-                    }
-                );
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                error = "No display is set and Xvfb is not installed.";
-                return null;
-            }
+            var server = Process.Start(start);
             if (server is null)
                 continue;
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (int i = 0; i < 100 && !server.HasExited && !File.Exists(socket); i++)
+            var started = DateTime.UtcNow;
+            while (!server.HasExited && !InUse(number) && DateTime.UtcNow - started < TimeSpan.FromSeconds(5))
                 Thread.Sleep(50);
-            if (server.HasExited || !File.Exists(socket))
+            if (server.HasExited || !InUse(number))
+            {
+                Stop(server);
                 continue;
+            }
             var name = $":{number}";
             Environment.SetEnvironmentVariable("DISPLAY", name);
             SetNativeEnvironment("DISPLAY", name, 1);
@@ -78,17 +79,43 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (mServer is null)
             return;
+        Stop(mServer);
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        UnsetNativeEnvironment("DISPLAY");
+    }
+
+    /// <summary>A live server holds the display: its lock names a running process and its socket is there.</summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile) || !File.Exists($"/tmp/.X11-unix/X{number}"))
+            return false;
         try
         {
-            if (!mServer.HasExited)
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && SendSignal(pid, 0) == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    // The watchdog is told to stop with a plain termination signal, so its trap stops the server too.
+    private static void Stop(Process watchdog)
+    {
+        try
+        {
+            if (!watchdog.HasExited)
             {
-                mServer.Kill();
-                mServer.WaitForExit(2000);
+                SendSignal(watchdog.Id, 15);
+                if (!watchdog.WaitForExit(3000))
+                    watchdog.Kill();
             }
         }
         catch (InvalidOperationException) { }
-        mServer.Dispose();
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        UnsetNativeEnvironment("DISPLAY");
+        watchdog.Dispose();
     }
 }

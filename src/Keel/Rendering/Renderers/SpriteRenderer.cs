@@ -26,8 +26,21 @@ public sealed class SpriteRenderer : Renderer
         get
         {
             var scale = Transform.LossyScale;
-            float radius = Size.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            return new Bounds(Transform.Position, new Vector3(radius));
+            var size = Size;
+            if (Billboard)
+            {
+                float radius = size.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                return new Bounds(Transform.Position, new Vector3(radius));
+            }
+            var pivot = Sprite.Exists() ? Sprite.Pivot : new Vector2(0.5f);
+            var right = Transform.Right * (size.X * scale.X);
+            var up = Transform.Up * (size.Y * scale.Y);
+            var origin = Transform.Position - right * pivot.X - up * pivot.Y;
+            var box = new Bounds(origin, Vector3.Zero);
+            box.Encapsulate(origin + right);
+            box.Encapsulate(origin + up);
+            box.Encapsulate(origin + right + up);
+            return box;
         }
     }
 }
