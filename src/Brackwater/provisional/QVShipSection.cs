@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>A section of a ship's deck.</summary>
-public class QVShipSection : QVBehaviour
+public class QVShipSection : QVEntity
 {
     public eQVShipSectionID SectionID;
 
@@ -18,4 +18,7 @@ public class QVShipSection : QVBehaviour
     public void OnActorExitSection(QVTraversalGridActor actor) { }
 
     public void FullyRepair() => FindInChildren<QVHealth>().OrNull()?.FullyHeal();
+
+    /// <summary>Fire-protecting upgrades may keep a fire from starting here.</summary>
+    public bool TryAndProtectFromFireSpawn() => false;
 }

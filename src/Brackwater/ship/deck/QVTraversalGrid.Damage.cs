@@ -73,7 +73,7 @@ public partial class QVTraversalGrid
                 QVGameManager
                     .Instance.OrNull()
                     ?.FireManager.OrNull()
-                    ?.SpawnFire(fireNode, QVFire.eSpawnFlags.AllowSectionProtection);
+                    ?.SpawnFire(fireNode, QVFireManager.eFireSpawnFlags.AllowSectionProtection);
         }
         return result;
     }

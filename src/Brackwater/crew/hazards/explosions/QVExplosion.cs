@@ -196,7 +196,7 @@ public class QVExplosion : QVEntity
             static n => QVFire.CanTraversalNodeContainFire(n)
         );
         if (node is not null)
-            fireManager.SpawnFire(node, QVFire.eSpawnFlags.AllowSectionProtection);
+            fireManager.SpawnFire(node, QVFireManager.eFireSpawnFlags.AllowSectionProtection);
     }
 
     private void PlayEffect()
