@@ -23,8 +23,6 @@ internal sealed unsafe partial class GlRenderer
         DoubleSided = true,
     };
 
-    private void InitUi() { }
-
     /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
     private void DrawUi(RenderWorld world, int width, int height)
     {

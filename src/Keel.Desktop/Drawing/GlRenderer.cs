@@ -49,12 +49,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mEmptyVao = gl.GenVertexArray();
         mFallbackParticle.MainTexture = mSoftDisc;
         InitDynamic();
-        InitUi();
     }
 
     public GlResources Resources => mResources;
 
-    /// <summary>Milliseconds the last frame's drawing took on the CPU side.</summary>
+    /// <summary>Draw calls made in the last frame, shadow passes and interface included.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws one frame into the window's framebuffer of the given size in pixels.</summary>
@@ -137,7 +136,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         var targetRect = rect;
         uint targetFbo = fbo;
         RenderTexture? drawn = null;
-        float scale = toTexture ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
+        bool clears = camera.Clear is CameraClear.Sky or CameraClear.Colour;
+        // A camera drawing over earlier ones keeps their resolution, or it would blur what they drew.
+        float scale = toTexture || !clears ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
         bool withoutMsaa = !toTexture && screen != 0 && !camera.AllowMsaa;
         if (CollectEffects(camera) || scale < 0.999f || withoutMsaa)
         {
@@ -146,7 +147,26 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             int w = Math.Max(1, (int)MathF.Round(rect.Width * scale)),
                 h = Math.Max(1, (int)MathF.Round(rect.Height * scale));
             drawn = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
-            fbo = mResources.Target(drawn).Fbo;
+            var drawnFbo = mResources.Target(drawn).Fbo;
+            if (!clears)
+            {
+                // It draws over what is already there, so that is where it starts.
+                mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, fbo);
+                mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawnFbo);
+                mGl.BlitFramebuffer(
+                    (int)rect.X,
+                    (int)rect.Y,
+                    (int)rect.XMax,
+                    (int)rect.YMax,
+                    0,
+                    0,
+                    w,
+                    h,
+                    ClearBufferMask.ColorBufferBit,
+                    BlitFramebufferFilter.Nearest
+                );
+            }
+            fbo = drawnFbo;
             rect = new Rect(0, 0, w, h);
         }
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);

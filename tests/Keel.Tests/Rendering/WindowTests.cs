@@ -341,8 +341,16 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var after = host.Capture().GetPixel((int)p.X, (int)p.Y);
         Assert.True(after.G > after.R, $"a switched-off projector leaves no mark: {after}");
 
-        // Half the render scale draws a quarter of the pixels and still fills the screen.
+        // Half the render scale draws a quarter of the pixels and still fills the screen; a camera drawing over
+        // the first one (here with a tilt-shift effect) keeps what the first one drew.
         RenderWorld.Current.Quality.RenderScale = 0.5f;
+        var overlay = new SceneObject("Overlay camera");
+        overlay.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+        var over = overlay.AddComponent<Camera>();
+        over.Depth = 1f;
+        over.Clear = CameraClear.DepthOnly;
+        over.CullingMask = LayerMask.None;
+        overlay.AddComponent<TiltShift>().FocusSize = 1f;
         host.Frame(1f / 30f);
         var scaled = host.Capture();
         Assert.Equal(Screen.Width, scaled.Width);
