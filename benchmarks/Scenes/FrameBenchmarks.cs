@@ -3,25 +3,16 @@ using Keel;
 
 namespace Keel.Benchmarks.Scenes;
 
-/// <summary>A frame over 10,000 updating components against a plain loop of the same virtual calls.</summary>
+/// <summary>
+/// A frame over 10,000 updating components against a plain loop making the same virtual calls on the same
+/// components, so the ratio is what the frame loop adds, not where the objects lie in memory.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private const int cCount = 10_000;
     private HeadlessHost? mHost;
-    private readonly List<Plain> mPlain = [];
-
-    public abstract class Plain
-    {
-        public abstract void Update();
-    }
-
-    public sealed class PlainCounter : Plain
-    {
-        public int Count;
-
-        public override void Update() => Count++;
-    }
+    private readonly List<Component> mPlain = [];
 
     public sealed class Counter : Component
     {
@@ -38,11 +29,9 @@ public class FrameBenchmarks
         {
             var parent = new SceneObject("Group");
             for (int j = 0; j < 10; j++)
-                new SceneObject("Item", parent.Transform).AddComponent<Counter>();
+                mPlain.Add(new SceneObject("Item", parent.Transform).AddComponent<Counter>());
         }
         mHost.Step(2);
-        for (int i = 0; i < cCount; i++)
-            mPlain.Add(new PlainCounter());
     }
 
     [GlobalCleanup]
@@ -53,7 +42,7 @@ public class FrameBenchmarks
     {
         var list = mPlain;
         for (int i = 0; i < list.Count; i++)
-            list[i].Update();
+            list[i].InvokeUpdate();
     }
 
     [Benchmark]
