@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>A battery of cannons on one gun slot.</summary>
-public class QVCannonBatteryShipComponent : QVShipComponent
+public class QVCannonBatteryShipComponent : QVGunShipComponent
 {
     public int NumberOfCannons;
     public int MaxNumberOfCannons;

@@ -138,11 +138,11 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(3, sailor.ModifiersCount);
         Assert.Equal(0f, sailor.GetDamageReceivedFactor(default(eQVDamageFlags)));
         Assert.Equal(-0.5f, sailor.GetKnockDownDurationFactor(), 4);
-        Assert.Equal(-0.5f, sailor.GetSkillWorkDoneXPFactor(eQVCharacterSkillType.None), 4);
+        Assert.Equal(-0.5f, sailor.GetSkillWorkDoneXPFactor(eQVCharacterSkillType.Navigation), 4);
 
         var blocker = new ProbeModifier { Bonus = 0.5f, Blocks = true };
         sailor.AddCharacterModifier(blocker);
-        Assert.Equal(0f, sailor.GetSkillWorkDoneXPFactor(eQVCharacterSkillType.None));
+        Assert.Equal(0f, sailor.GetSkillWorkDoneXPFactor(eQVCharacterSkillType.Navigation));
 
         sailor.RemoveCharacterModifier(modifier);
         sailor.RemoveCharacterModifier(blocker);

@@ -54,7 +54,7 @@ public partial class QVPlayer
             return;
         var captain = Inventory.OrNull()?.Captain;
         if (captain.Exists())
-            captain.Skills?.GetSkill<QVLeaderCharacterSkill>()?.OnSeaBattleWon();
+            captain.Skills?.GetSkill<QVLeaderCharacterSkill>()?.OnBattleWon();
     }
 
     public virtual void BeginMetaGame(QVMetaGameManager? metaGameManager, QVPlayerSave? playerSave)

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The authored definition of a skill.</summary>
-public class QVCharacterSkillDefinition : Asset;
