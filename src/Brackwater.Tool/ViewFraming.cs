@@ -34,6 +34,14 @@ public static class ViewFraming
                 case Template template:
                     Engine.Current.Spawn(template);
                     return true;
+                case QVSeaVesselArchetype archetype:
+                {
+                    // A ship is shown under full sail, as if her sails were fitted.
+                    var vessel = archetype.SpawnVessel(null, null, null, null, true, false);
+                    if (vessel is QVShip ship && ship.Hull.Exists())
+                        ship.Hull.MastsType = QVShipHull.eMastsType.Complete;
+                    return vessel.Exists();
+                }
                 case Mesh mesh:
                 {
                     var o = new SceneObject(name);

@@ -1,8 +1,10 @@
 namespace Brackwater;
 
 /// <summary>Controls a ship in the sea arena.</summary>
-public class QVSeaArenaShipController : QVBehaviour
+public class QVSeaArenaShipController : QVSeaArenaVesselController
 {
     public QVPlayer? mPlayer;
     public float ManoeuvreRechargeBarSize = 1f;
+
+    public virtual bool CanShipFire() => true;
 }

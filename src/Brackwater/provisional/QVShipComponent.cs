@@ -14,9 +14,23 @@ public class QVShipComponent : QVEntity
 
     public QVShipComponentSlot? AttachedToSlot { get; set; }
 
+    public QVShipComponentArchetype? Archetype { get; set; }
+
+    public int NumOfAdditionalParts { get; set; }
+
     public QVTraversalGrid.Node? TraversalNode => this.GetActor().OrNull()?.TraversalNode;
 
     public QVTraversalGrid.Node? ManningNode => TraversalNode;
 
     public virtual bool CanBeManned() => false;
+
+    public QVShip? GetShipOwner() => AttachedToSlot.OrNull()?.Ship;
+
+    public QVShipSection? Section => AttachedToSlot.OrNull()?.Section.OrNull();
+
+    public float GetOperationalEfficiency() => Section.OrNull()?.GetOperationalEfficiency() ?? 1f;
+
+    public virtual float GetAdditionalRammingDamage() => 0f;
+
+    public virtual float GetAdditionalRammingDefensiveDamage() => 0f;
 }

@@ -18,7 +18,7 @@ public class QVShipUpgradeArchetype : Asset, IQVAssetReferenceID
             return null;
         upgrade.Archetype = this;
         upgrade.PlayerOwner = ship.PlayerOwner;
-        ship.AttachedShipUpgrades.Add(upgrade);
+        ship.AttachShipUpgrade(upgrade);
         return upgrade;
     }
 }

@@ -243,7 +243,7 @@ public sealed partial class QVInventory
             total += vessel.CostValue;
         if (includeShipComponents && vessel is QVShip ship && ship.Exists())
         {
-            foreach (var component in ship.mAttachedComponents)
+            foreach (var component in ship.AttachedShipComponents)
             {
                 if (component.Exists())
                     total += component.CostValue;

@@ -95,7 +95,7 @@ public sealed partial class QVInventory
         if (old is QVShip ship)
         {
             mKeptShipUpgrades.Clear();
-            foreach (var upgrade in ship.AttachedShipUpgrades)
+            foreach (var upgrade in ship.ShipUpgrades)
             {
                 var archetype = upgrade.OrNull()?.Archetype;
                 if (archetype.Exists() && archetype.KeepAfterShipDestruction)

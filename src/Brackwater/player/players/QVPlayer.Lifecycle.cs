@@ -124,8 +124,8 @@ public partial class QVPlayer
         ship.FindAllInChildren(bombs, true);
         foreach (var bomb in bombs)
             bomb.FullyDisarm(true);
-        ship.WaterLevel.OrNull()?.Empty();
-        foreach (var section in ship.Sections)
+        ship.Hull.OrNull()?.WaterLevel.OrNull()?.Empty();
+        foreach (var section in ship.ShipSections)
             section.FullyRepair();
         var health = ship.Hull.OrNull()?.Health;
         if (health.Exists() && health.CurrentHealth < 1f)

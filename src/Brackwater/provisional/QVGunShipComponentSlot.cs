@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A ship component slot for guns.</summary>
+public class QVGunShipComponentSlot : QVShipComponentSlot;

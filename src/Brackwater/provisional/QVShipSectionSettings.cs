@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Settings of ship sections.</summary>
-public class QVShipSectionSettings : Asset;

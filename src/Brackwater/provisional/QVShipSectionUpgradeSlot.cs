@@ -1,0 +1,11 @@
+namespace Brackwater;
+
+/// <summary>A place in a section where an upgrade is fitted.</summary>
+public class QVShipSectionUpgradeSlot : QVBehaviour
+{
+    public bool CausesVisualUpgrade;
+
+    public QVShipSection? Section { get; set; }
+
+    public QVShipSectionUpgrade? Upgrade { get; set; }
+}

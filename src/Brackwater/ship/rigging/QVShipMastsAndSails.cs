@@ -1,0 +1,112 @@
+namespace Brackwater;
+
+/// <summary>
+/// A ship's rigging: the masts and sails under it, their colliders (what shots at the sails strike) and the
+/// crow's nests shown while a lookout is fitted. It burns with a sinking ship.
+/// </summary>
+public class QVShipMastsAndSails : QVEntity
+{
+    public bool MirrorWhenFacingLeft = true;
+
+    private QVShipHull? mHullParent;
+    private QVSailShipComponent? mSailComponent;
+    private readonly List<QVShipMast> mShipMasts = [];
+    private readonly List<QVShipSail> mShipSails = [];
+    private readonly List<Collider> mColliders = [];
+    private bool mCrowsNestVisible;
+    private readonly List<Renderer> mOutlineRenderers = [];
+
+    public QVShipHull? HullParent => mHullParent.OrNull();
+
+    public QVShip? ShipOwner => HullParent.OrNull()?.ShipOwner;
+
+    public QVSailShipComponent? SailComponent
+    {
+        get => mSailComponent.OrNull();
+        set => mSailComponent = value;
+    }
+
+    public IReadOnlyList<QVShipMast> Masts => mShipMasts;
+
+    public IReadOnlyList<QVShipSail> Sails => mShipSails;
+
+    public IReadOnlyList<Collider> Colliders => mColliders;
+
+    public IReadOnlyList<Renderer> Renderers => mOutlineRenderers;
+
+    public bool HasMastBaseMesh
+    {
+        get
+        {
+            foreach (var mast in mShipMasts)
+            {
+                if (mast.HasMastBaseMesh)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    public bool CrowsNestVisible
+    {
+        get => mCrowsNestVisible;
+        set
+        {
+            mCrowsNestVisible = value;
+            foreach (var mast in mShipMasts)
+                mast.CrowsNestVisible = value;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Owner.FindAllInChildren(mColliders, true);
+    }
+
+    public void Initialize(QVShipHull hullParent, QVShipMaterialSet? materialSet)
+    {
+        mHullParent = hullParent;
+        PlayerOwner = hullParent.PlayerOwner;
+        mShipMasts.Clear();
+        mShipSails.Clear();
+        Owner.FindAllInChildren(mShipMasts, true);
+        Owner.FindAllInChildren(mShipSails, true);
+        foreach (var mast in mShipMasts)
+            mast.Initialize(this, materialSet);
+        foreach (var sail in mShipSails)
+            sail.Initialize(this, materialSet);
+        CrowsNestVisible =
+            ShipOwner.OrNull()?.HasAttachedShipComponentOfType(typeof(QVCrowsNestShipComponent), false) ?? false;
+
+        mOutlineRenderers.Clear();
+        foreach (var mast in mShipMasts)
+            mast.MastMesh.OrNull()?.FindAllInChildren(mOutlineRenderers, true);
+        foreach (var mast in mShipMasts)
+            mast.MastBaseMesh.OrNull()?.FindAllInChildren(mOutlineRenderers, true);
+        foreach (var sail in mShipSails)
+            sail.SailsMesh.OrNull()?.FindAllInChildren(mOutlineRenderers, true);
+        // Ropes are too thin to outline.
+        mOutlineRenderers.RemoveAll(static r => r.Owner.Name.Contains("rigging", StringComparison.OrdinalIgnoreCase));
+    }
+
+    public void BurnMastsAndSails(float burnDuration)
+    {
+        foreach (var mast in mShipMasts)
+            mast.Burn(burnDuration);
+        foreach (var sail in mShipSails)
+            sail.Burn(burnDuration);
+    }
+
+    public void UnBurnMastsAndSails()
+    {
+        foreach (var mast in mShipMasts)
+            mast.UnBurn();
+        foreach (var sail in mShipSails)
+            sail.UnBurn();
+    }
+
+    public Collider? GetRandomCollider() => mColliders.Count == 0 ? null : mColliders[Rng.Range(0, mColliders.Count)];
+
+    public void Dev_Burn() => BurnMastsAndSails(5f);
+}

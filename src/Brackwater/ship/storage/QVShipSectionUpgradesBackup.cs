@@ -1,0 +1,13 @@
+namespace Brackwater;
+
+/// <summary>Section upgrades kept aside for a section id that had no place for them.</summary>
+public sealed class QVShipSectionUpgradesBackup(eQVShipSectionID sectionID)
+{
+    private readonly List<QVShipSectionUpgradeArchetype> mUpgradeArchetypes = [];
+
+    public eQVShipSectionID SectionID { get; } = sectionID;
+
+    public List<QVShipSectionUpgradeArchetype> UpgradeArchetypes => mUpgradeArchetypes;
+
+    public void Add(QVShipSectionUpgradeArchetype upgradeArchetype) => mUpgradeArchetypes.Add(upgradeArchetype);
+}

@@ -1,0 +1,129 @@
+namespace Brackwater;
+
+public partial class QVShip
+{
+    private const eQVPlayerType cSingleEnemyTypes =
+        eQVPlayerType.EnemyPlayer
+        | eQVPlayerType.HaliphronEnemyPlayer
+        | eQVPlayerType.GhostEnemyPlayer
+        | eQVPlayerType.EnvironmentalEnemyPlayer
+        | eQVPlayerType.SpiderEnemyPlayer
+        | eQVPlayerType.SnakeEnemyPlayer;
+
+    /// <summary>Whether the developer god modes spare this ship: by its owner's exact player type.</summary>
+    internal static bool IsSparedByGodMode(QVPlayer? owner)
+    {
+        if (!owner.Exists())
+            return false;
+        var type = owner.PlayerType;
+        if (type is eQVPlayerType.MainPlayer or eQVPlayerType.MainCultPlayer)
+            return QVDevelopingSettings.UseGodMode;
+        return (type & cSingleEnemyTypes) == type && type != 0 && QVDevelopingSettings.UseGodModeEnemy;
+    }
+
+    /// <summary>Each distinct section hit takes its share of the blow; the hull takes all of it.</summary>
+    public virtual bool OnTravesalNodesHit(List<QVTraversalGrid.Node> hitNodes, QVDamager damager)
+    {
+        if (IsSparedByGodMode(PlayerOwner))
+            return false;
+        if (hitNodes is null || hitNodes.Count == 0 || !damager.Exists())
+            return false;
+        var sections = new List<QVShipSection>(4);
+        foreach (var node in hitNodes)
+        {
+            var section = node.ShipSection;
+            if (section.Exists() && !sections.Contains(section))
+                sections.Add(section);
+        }
+        bool damaged = false;
+        foreach (var section in sections)
+            damaged |= damager.CauseDamage(section.Health, 1f / sections.Count, null);
+        damaged |= damager.CauseDamage(Health, 1f, null);
+        return damaged;
+    }
+
+    protected virtual void OnDamaged(float amount, eQVDamageType type, eQVDamageFlags flags, Vector3 damagePosition)
+    {
+        if ((flags & eQVDamageFlags.CausesStumble) == 0)
+            return;
+        TraversalGrid.OrNull()?.ForeachActor<QVCharacter>(c => c.OnShipMajorImpact(damagePosition));
+    }
+
+    public virtual void OnHitByWave(object wave, Collider? hitShipCollider) { }
+
+    public void FullyRepair() => Hull.OrNull()?.FullyRepair();
+
+    public void RepairAPercent(float pct) => Hull.OrNull()?.RepairAPercent(pct);
+
+    public bool IsDamaged() => Health.Exists() && !Health.HasFullHealth;
+
+    public float CalculateRammingDamage()
+    {
+        float damage = RamDamage;
+        var owner = PlayerOwner;
+        if (!owner.Exists() || !owner.IsMainPlayer)
+            damage *= EnemyPlayerRamDamageFactor;
+        foreach (var component in mAttachedShipComponents)
+        {
+            if (component.Exists())
+                damage += component.GetAdditionalRammingDamage();
+        }
+        return damage;
+    }
+
+    public override void OnRammedOtherVessel(
+        QVSeaVessel targetVessel,
+        float damageAmount,
+        eQVDamageFlags damageFlags
+    ) => base.OnRammedOtherVessel(targetVessel, CalculateRammingDamage(), damageFlags);
+
+    public override float OnRammed(QVSeaVessel attackingVessel, float damageAmount, eQVDamageFlags damageFlags)
+    {
+        base.OnRammed(attackingVessel, damageAmount, damageFlags);
+        float defensive = 0f;
+        foreach (var component in mAttachedShipComponents)
+        {
+            if (component.Exists())
+                defensive += component.GetAdditionalRammingDefensiveDamage();
+        }
+        return defensive;
+    }
+
+    /// <summary>Sails move the ship; without them it cannot move in battle.</summary>
+    public override float GetArenaMoveSpeedFactor() => Sails.OrNull()?.GetArenaMoveSpeedFactor() ?? 0f;
+
+    private float DryFraction
+    {
+        get
+        {
+            var water = Hull.OrNull()?.WaterLevel;
+            return water.Exists() ? Math.Clamp(1f - water.CurrentWaterLevelPct, 0f, 1f) : 1f;
+        }
+    }
+
+    /// <summary>Without a manned helm a ship cannot manoeuvre.</summary>
+    public float GetManoeuvreRechargeRate()
+    {
+        var helm = Helm;
+        return helm.Exists() ? DryFraction * BaseManoeuvreRechargeRate * helm.GetManoeuvreRechargeFactor() : 0f;
+    }
+
+    public bool CanPerformManoeuvre() => GetManoeuvreRechargeRate() > 0f;
+
+    public float RechargeManoeuvres(float currentRecharge, float maxRecharge)
+    {
+        var helm = Helm;
+        if (!helm.Exists())
+            return currentRecharge;
+        return helm.RechargeManoeuvres(
+            currentRecharge,
+            maxRecharge,
+            ManoeuvreMultiplier * DryFraction * BaseManoeuvreRechargeRate
+        );
+    }
+
+    public float GetHelmManoeuvreRechargeFactor() => Helm.OrNull()?.GetManoeuvreRechargeFactor() ?? 0f;
+
+    public float GetHelmFleeManoeuvreChargeFactor() =>
+        Helm.Exists() ? Helm.GetFleeManoeuvreChargeFactor() * FleeMultiplier : 0f;
+}
