@@ -3,8 +3,6 @@ namespace Brackwater;
 /// <summary>The ship's wheel; without it a ship cannot manoeuvre.</summary>
 public class QVHelmShipComponent : QVShipComponent
 {
-    public bool IsManned;
-
     public override bool BlocksTraversal => false;
 
     public float GetManoeuvreRechargeFactor() =>

@@ -7,4 +7,7 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController
     public float ManoeuvreRechargeBarSize = 1f;
 
     public virtual bool CanShipFire() => true;
+
+    /// <summary>The sinking ship has gone under.</summary>
+    public bool IsSinkingUnderwater { get; set; }
 }

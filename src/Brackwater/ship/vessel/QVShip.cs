@@ -24,7 +24,7 @@ public partial class QVShip : QVSeaVessel, IQVSurface
     public const string cHullName = "Hull";
 
     [Authored]
-    private QVTraversalGrid? _TraversalGrid = null;
+    private QVTraversalGrid? _TraversalGrid;
 
     public Template? SectionUpgradeSlotsPrefab;
 
@@ -118,6 +118,8 @@ public partial class QVShip : QVSeaVessel, IQVSurface
 
     public bool IsSinking => IsSinkingDueToDamage || IsSinkingDueToWater;
 
+    public bool IsSinkingUnderwater => SeaArenaShipController.OrNull()?.IsSinkingUnderwater ?? false;
+
     public bool IsMovingToStarboard => IsCurrentlyMoving && CurrentMoveDirectionLS.X > 0.01f;
 
     public bool IsMovingToPort => IsCurrentlyMoving && CurrentMoveDirectionLS.X < -0.01f;
@@ -159,6 +161,8 @@ public partial class QVShip : QVSeaVessel, IQVSurface
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (!_TraversalGrid.Exists())
+            _TraversalGrid = FindInChildren<QVTraversalGrid>(true);
         if (!Owner.GetComponent<QVShipVFXLibrary>().Exists())
             Owner.AddComponent<QVShipVFXLibrary>();
         Owner.FindAllInChildren(mShipSections, true);

@@ -177,8 +177,7 @@ public class QVExplosion : QVEntity
         );
         if (node is null || node.TraversalGridOwner.OrNull()?.SurfaceOwner is not QVShip ship || !ship.Exists())
             return false;
-        QVHullCrack.SpawnHullCrack(ship, node, QVHullCrack.eSpawnFlags.AllowSectionProtection);
-        return true;
+        return QVHullCrack.SpawnHullCrack(ship, node, QVHullCrack.eSpawnFlags.AllowSectionProtection).Exists();
     }
 
     private void TryStartFire()
