@@ -16,6 +16,9 @@ public class QVMetaGameGameMode : QVGameMode
 
     public eView CurrentView { get; set; }
 
+    /// <summary>The seed of the voyage's world, as the player may type it.</summary>
+    public string WorldSeed { get; set; } = "";
+
     protected override void OnStartGameMode() { }
 
     protected override void OnEndGameMode() { }

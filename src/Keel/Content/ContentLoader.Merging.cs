@@ -342,7 +342,9 @@ public sealed partial class ContentLoader
                 component.Enabled = fieldValue;
                 continue;
             }
-            if (name.Length == 0 || !char.IsUpper(name[0]))
+            // Inside a component only "enabled" belongs to the format; a field named in lower case is still a
+            // field, and the field lookup reports it when the class has none of that name.
+            if (name.Length == 0 || !(char.IsUpper(name[0]) || char.IsLower(name[0]) || name[0] == '_'))
             {
                 Report(
                     fieldKey,

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The manager of the front-end scene.</summary>
-public class QVFrontendManager : QVSceneManager;

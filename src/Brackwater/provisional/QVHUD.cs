@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The battle HUD.</summary>
+public class QVHUD : QVBehaviour;

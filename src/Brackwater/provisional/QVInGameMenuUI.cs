@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The in-game menu.</summary>
-public class QVInGameMenuUI : QVBehaviour;

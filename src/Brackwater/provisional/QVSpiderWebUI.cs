@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The web of acquaintances.</summary>
+public class QVSpiderWebUI : QVBehaviour;

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>The tutorial panels.</summary>
+public class QVTutorialsManagerUI : QVBehaviour
+{
+    public bool IsInfoTutorialOpen { get; set; }
+}

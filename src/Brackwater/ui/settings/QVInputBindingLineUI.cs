@@ -1,0 +1,97 @@
+namespace Brackwater;
+
+/// <summary>A key binding with its two keys; clicking a key waits for the next key pressed and binds it.</summary>
+public sealed class QVInputBindingLineUI : QVBehaviour
+{
+    private static readonly Key[] sKeys = Enum.GetValues<Key>();
+
+    public Label? NameText;
+    public Label? PrimaryKeyText;
+    public Label? SecondaryKeyText;
+    public QVTooltipHandler? TooltipHandler;
+    public CVLocalizedText PressAnyKeyLocText = new();
+
+    private QVInputBinding? mInputBinding;
+    private bool mPrimaryKeyChanging;
+    private bool mSecondaryKeyChanging;
+
+    public QVInputBinding? InputBinding => mInputBinding.OrNull();
+
+    public bool IsCapturing => mPrimaryKeyChanging || mSecondaryKeyChanging;
+
+    public void Initialize(QVInputBinding? inputBinding)
+    {
+        mInputBinding = inputBinding;
+        if (inputBinding.Exists())
+        {
+            if (NameText.Exists())
+                NameText.Text = inputBinding.DisplayName.ToString();
+            TooltipHandler.OrNull()?.SetReplacementText(inputBinding.Tooltip.ToString());
+        }
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var binding = mInputBinding.OrNull();
+        ShowKey(PrimaryKeyText, mPrimaryKeyChanging, binding.Exists() ? binding.KeyString : "");
+        ShowKey(SecondaryKeyText, mSecondaryKeyChanging, binding.Exists() ? binding.KeyAltString : "");
+    }
+
+    private void ShowKey(Label? label, bool capturing, string keyText)
+    {
+        if (!label.Exists())
+            return;
+        label.Text = capturing ? PressAnyKeyLocText.ToString() : keyText;
+        label.RaycastTarget = !capturing;
+    }
+
+    public void Refresh()
+    {
+        mPrimaryKeyChanging = false;
+        mSecondaryKeyChanging = false;
+        UpdateUI();
+    }
+
+    public void OnClickPrimaryButton()
+    {
+        if (!mInputBinding.Exists() || IsCapturing)
+            return;
+        mPrimaryKeyChanging = true;
+        UpdateUI();
+    }
+
+    public void OnClickSecondaryButton()
+    {
+        if (!mInputBinding.Exists() || IsCapturing)
+            return;
+        mSecondaryKeyChanging = true;
+        UpdateUI();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsCapturing || !AnyInputDown())
+            return;
+        var binding = mInputBinding.OrNull();
+        if (!binding.Exists())
+            return;
+        foreach (var key in sKeys)
+        {
+            if (key == Key.None || !Keyboard.IsDown(key))
+                continue;
+            if (mPrimaryKeyChanging)
+                binding.Key = key;
+            else
+                binding.KeyAlt = key;
+            Refresh();
+            return;
+        }
+    }
+
+    private static bool AnyInputDown() =>
+        Keyboard.AnyKeyPressed
+        || Mouse.WasPressed(MouseButton.Left)
+        || Mouse.WasPressed(MouseButton.Right)
+        || Mouse.WasPressed(MouseButton.Middle);
+}
