@@ -1,8 +1,14 @@
 namespace Brackwater;
 
 /// <summary>Something fitted to a ship that crew can man.</summary>
-public class QVShipComponent : QVEntity
+public class QVShipComponent : QVEntity, IQVActionTarget, IQVMannable
 {
+    public QVEntity? Entity => this;
+
+    public QVTraversalGridActor? Actor => this.GetActor();
+
+    public IQVActionTarget GetWrappedActionTarget() => this;
+
     public int CostValue;
 
     /// <summary>Whether walking through the cells it occupies is blocked.</summary>
@@ -23,6 +29,12 @@ public class QVShipComponent : QVEntity
     public QVTraversalGrid.Node? ManningNode => TraversalNode;
 
     public virtual bool CanBeManned() => false;
+
+    public QVTraversalGridNodeOffset ManningNodeOffset { get; set; }
+
+    public Vector3 ManPointToFace => Transform.Position;
+
+    public bool CanBeMannedFromNode(QVTraversalGrid.Node? node) => node is not null && ReferenceEquals(node, ManningNode);
 
     public QVShip? GetShipOwner() => AttachedToSlot.OrNull()?.Ship;
 

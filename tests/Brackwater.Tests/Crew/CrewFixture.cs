@@ -45,6 +45,7 @@ public sealed class CrewFixture : IDisposable
     public readonly Template SailorTemplate = new("Sailor");
     public readonly QVPlayer MainPlayer;
     public readonly QVPlayer EnemyPlayer;
+    public readonly QVMoveCharAbility Move;
 
     public CrewFixture()
     {
@@ -64,13 +65,18 @@ public sealed class CrewFixture : IDisposable
 
         var machine = new Template("States");
         machine.Root.AddComponent<QVCharacterStateMachine>();
-        var walking = new SceneObject("Walking");
-        walking.SetParent(machine.Root.Transform, false);
-        walking.AddComponent<QVWalkingSuperState>();
+        var walkingState = new SceneObject("Walking");
+        walkingState.SetParent(machine.Root.Transform, false);
+        walkingState.AddComponent<QVWalkingSuperState>();
         character.StateMachinePrefab = machine.GetComponent<QVCharacterStateMachine>();
 
         var abilities = new Template("Abilities");
         Archetype.CharacterAbilities.Add(abilities.Root.AddComponent<ProbeAbility>());
+        var walking = new Template("Walking");
+        walking.Root.AddComponent<PathRequester>();
+        Move = walking.Root.AddComponent<QVMoveCharAbility>();
+        Move.MoveSpeed = 4f;
+        Archetype.CharacterAbilities.Add(Move);
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

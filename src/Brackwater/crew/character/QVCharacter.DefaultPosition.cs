@@ -40,6 +40,98 @@ public sealed partial class QVCharacter
         );
     }
 
+    /// <summary>Teleports onto the component's manning place and gives the order to man it.</summary>
+    public bool TeleportToAndManShipComponent(QVShipComponent? component, QVTraversalGrid.Node? preferredManningNode)
+    {
+        if (!component.Exists())
+            return false;
+        var command = new QVManObjectCommand();
+        if (!command.Initialize(this, component, null, false))
+            return false;
+
+        var node = component.ManningNode;
+        var offset = component.ManningNodeOffset;
+        if (node is not null && !node.IsTraversable())
+        {
+            var candidates = node.GetNeighbours(n => n.IsTraversable() && component.CanBeMannedFromNode(n));
+            if (candidates.Count > 0)
+            {
+                if (preferredManningNode is not null && candidates.Contains(preferredManningNode))
+                    node = preferredManningNode;
+                else if (preferredManningNode is not null)
+                    node = ClosestNode2D(candidates, preferredManningNode.Position);
+                else
+                    node = candidates.GetRandom();
+                offset = QVTraversalGridNodeOffset.zero;
+            }
+        }
+
+        TeleportToTraversalNode(node, offset, true);
+        GiveCommand(command, false);
+        FacePositionInstant(component.ManPointToFace);
+        return true;
+    }
+
+    /// <summary>
+    /// Sends the character back to its recorded place on its own ship, or puts it there at once. True only when an
+    /// order was given or the character was moved.
+    /// </summary>
+    public bool GoToDefaultShipPosition(bool teleport)
+    {
+        var record = mDefaultShipPosition;
+        if (!record.IsValid || mCurrentConsciousState != eConsciousState.Conscious)
+            return false;
+        var ship = OnShip;
+        if (!ship.Exists() || !HasSamePlayerOwner(ship))
+            return false;
+        var grid = ship.TraversalGrid.OrNull();
+        if (!grid.Exists())
+            return false;
+        var target = grid[record.ColumnIndex, record.RowIndex];
+        if (target is null)
+            return false;
+        if (!target.IsTraversable())
+            target = grid.GetClosestNode2D(target.Position, sIsTraversable);
+        if (target is null)
+            return false;
+
+        var brain = Brain.OrNull();
+        if (record.IsManning && grid[record.ManningColumnIndex, record.ManningRowIndex] is { } manningNode)
+        {
+            var component = manningNode.GetShipComponent<QVShipComponent>(c =>
+                c.CanBeManned() && (!c.IsManned || ReferenceEquals(c.ManningCharacter, this))
+            );
+            if (!teleport)
+            {
+                var man = new QVManObjectCommand();
+                if (
+                    !brain.Exists()
+                    || !brain.ExternalCommandsEnabled
+                    || !man.Initialize(this, component, target, false)
+                )
+                    return false;
+                brain.GiveExternalCommand(man, false);
+                return true;
+            }
+            if (TeleportToAndManShipComponent(component, target))
+                return true;
+        }
+        else if (!teleport)
+        {
+            var move = new QVMoveCommand();
+            if (!brain.Exists() || !brain.ExternalCommandsEnabled || !move.Initialize(this, null, target, false))
+                return false;
+            brain.GiveExternalCommand(move, false);
+            return true;
+        }
+
+        TeleportToTraversalNode(target, QVTraversalGridNodeOffset.zero, true);
+        var facing = ship.Transform.TransformDirection(record.Facing);
+        if (facing.LengthSquared() >= 1e-10f)
+            Transform.Forward = facing;
+        return true;
+    }
+
     /// <summary>Maps the recorded place from the ship the character stands on to the same place on another ship.</summary>
     public void TransferDefaultShipPosition(QVShip? newShip, List<QVCharacter>? existingCharactersOnNewShip)
     {
@@ -163,6 +255,22 @@ public sealed partial class QVCharacter
         if (manningNode is null)
             return false;
         return !IsRecordedNodeOfAny(existingCharactersOnNewShip, manningNode.ColumnIdx, manningNode.RowIdx);
+    }
+
+    private static QVTraversalGrid.Node? ClosestNode2D(List<QVTraversalGrid.Node> nodes, Vector3 point)
+    {
+        QVTraversalGrid.Node? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var node in nodes)
+        {
+            float d = Vector3Extensions.Distance2DSqd(node.Position, point);
+            if (d < bestDistance)
+            {
+                best = node;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     private static bool IsRecordedNodeOfAny(List<QVCharacter>? characters, int column, int row)
