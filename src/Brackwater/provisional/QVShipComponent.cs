@@ -34,7 +34,8 @@ public class QVShipComponent : QVEntity, IQVActionTarget, IQVMannable
 
     public Vector3 ManPointToFace => Transform.Position;
 
-    public bool CanBeMannedFromNode(QVTraversalGrid.Node? node) => node is not null && ReferenceEquals(node, ManningNode);
+    public bool CanBeMannedFromNode(QVTraversalGrid.Node? node) =>
+        node is not null && ReferenceEquals(node, ManningNode);
 
     public QVShip? GetShipOwner() => AttachedToSlot.OrNull()?.Ship;
 

@@ -17,7 +17,8 @@ public sealed class CharacterTests : IDisposable
         var ability = sailor.GetAbility<ProbeAbility>();
         Assert.NotNull(ability);
         Assert.Same(sailor, ability.Character);
-        Assert.Null(sailor.GetAbilities<QVMoveCharAbility>());
+        Assert.Null(sailor.GetAbilities<QVAttackCharAbility>());
+        Assert.Same(sailor.GetAbility<QVMoveCharAbility>(), sailor.MoveAbility);
         Assert.Same(sailor, sailor.Brain!.Character);
         Assert.Equal(1f, sailor.CurrentHealthPct);
         Assert.True(sailor.IsIdling);
