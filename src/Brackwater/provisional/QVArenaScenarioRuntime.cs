@@ -37,6 +37,11 @@ public class QVSeaBattleScenarioRuntime : QVSeaArenaScenarioRuntime
 {
     /// <summary>The side the battle results name as the winner.</summary>
     public QVPlayer? Winner;
+
+    /// <summary>Why the losing side lost.</summary>
+    public eQVBattleDefeatReason DefeatReason;
+
+    public QVPlayer? MainPlayer { get; set; }
 }
 
 public class QVShipBattleScenarioRuntime : QVSeaBattleScenarioRuntime;

@@ -15,8 +15,7 @@ public class QVCharacterTraits(
 
     public IReadOnlyList<QVCharacterTrait> TraitsReadOnly => mTraits;
 
-    public QVCharacterTrait? GetRandomAddableTrait(QVCharacterTraitsCollection collection) =>
-        collection.Traits.GetRandomSafe();
+    public bool HasTrait(QVCharacterTrait? trait) => trait.Exists() && mTraits.Contains(trait);
 
     public bool AddTrait(QVCharacterTrait trait, bool silent)
     {
@@ -25,4 +24,16 @@ public class QVCharacterTraits(
         mTraits.Add(trait);
         return true;
     }
+
+    public bool RemoveTrait(QVCharacterTrait? trait, bool silent) => trait.Exists() && mTraits.Remove(trait);
+
+    public bool CanAddAnyTrait(QVCharacterTraitsCollection? collection) => GetRandomAddableTrait(collection).Exists();
+
+    public bool HasAnyTrait(QVCharacterTraitsCollection? collection) => GetRandomRemovableTrait(collection).Exists();
+
+    public QVCharacterTrait? GetRandomAddableTrait(QVCharacterTraitsCollection? collection) =>
+        collection.Exists() ? collection.Traits.GetRandomSafe(t => t.Exists() && !mTraits.Contains(t)) : null;
+
+    public QVCharacterTrait? GetRandomRemovableTrait(QVCharacterTraitsCollection? collection) =>
+        collection.Exists() ? collection.Traits.GetRandomSafe(t => t.Exists() && mTraits.Contains(t)) : null;
 }

@@ -4,4 +4,5 @@ namespace Brackwater;
 public class QVMetaGameManager : QVSceneManager
 {
     public QVWorld? World;
+    public QVWantedLevel? WantedLevel;
 }

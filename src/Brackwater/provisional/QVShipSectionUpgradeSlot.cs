@@ -8,4 +8,6 @@ public class QVShipSectionUpgradeSlot : QVBehaviour
     public QVShipSection? Section { get; set; }
 
     public QVShipSectionUpgrade? Upgrade { get; set; }
+
+    public bool HasSectionUpgrade() => Upgrade.Exists();
 }

@@ -1,4 +1,8 @@
 namespace Brackwater;
 
 /// <summary>The world of one run.</summary>
-public class QVWorld : QVEntity;
+public class QVWorld : QVEntity
+{
+    public QVWorldMap? WorldMap;
+    public QVWorldTime WorldTime = new();
+}

@@ -35,12 +35,12 @@ public sealed class InventoryTests : IDisposable
         var inventory = mGame.SpawnPlayer().Inventory!;
         inventory.HasCrewLimit = false;
         mGame.Listen<QVInventoryMoraleChangedEvent>();
-        var captain = PlayerFixture.Hand("Captain", captain: true);
+        var captain = mGame.Hand("Captain", captain: true);
         Assert.True(inventory.AddCrewMember(captain, false));
         inventory.AdjustMorale(3);
         Assert.Equal(0, inventory.Morale);
 
-        var hand = PlayerFixture.Hand("Hand");
+        var hand = mGame.Hand("Hand");
         inventory.AddCrewMember(hand, false);
         inventory.AdjustMorale(30);
         Assert.Equal(30, inventory.Morale);
@@ -66,9 +66,9 @@ public sealed class InventoryTests : IDisposable
     {
         var inventory = mGame.SpawnPlayer().Inventory!;
         inventory.HasCrewLimit = false;
-        var a = PlayerFixture.Hand("A");
-        var b = PlayerFixture.Hand("B");
-        var captain = PlayerFixture.Hand("Captain", captain: true);
+        var a = mGame.Hand("A");
+        var b = mGame.Hand("B");
+        var captain = mGame.Hand("Captain", captain: true);
         inventory.AddCrewMember(a, false);
         inventory.AddCrewMember(b, false);
         inventory.AddCrewMember(captain, false);
@@ -94,8 +94,8 @@ public sealed class InventoryTests : IDisposable
     {
         var inventory = mGame.SpawnPlayer().Inventory!;
         Assert.True(inventory.HasCrewLimit);
-        Assert.True(inventory.AddCrewMember(PlayerFixture.Hand("First"), false));
-        Assert.False(inventory.AddCrewMember(PlayerFixture.Hand("Second"), false));
+        Assert.True(inventory.AddCrewMember(mGame.Hand("First"), false));
+        Assert.False(inventory.AddCrewMember(mGame.Hand("Second"), false));
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public sealed class InventoryTests : IDisposable
         player.CreateJournal(null, null);
         var inventory = player.Inventory!;
         inventory.HasCrewLimit = false;
-        var captain = PlayerFixture.Hand("Captain", captain: true);
-        var hand = PlayerFixture.Hand("Hand");
+        var captain = mGame.Hand("Captain", captain: true);
+        var hand = mGame.Hand("Hand");
         inventory.AddCrewMember(captain, false);
         inventory.AddCrewMember(hand, false);
         hand.ChangeConsciousState(QVCharacter.eConsciousState.Dead);

@@ -30,15 +30,25 @@ public sealed class PlayerFixture : IDisposable
     public T Load<T>(string path)
         where T : EngineObject => Loader.Load<T>(path)!;
 
-    /// <summary>A crew member owned by nobody; a captain when asked.</summary>
-    public static QVCharacter Hand(string name, bool captain = false)
+    /// <summary>A crew member owned by nobody, of a kind made in code; a captain when asked.</summary>
+    public QVCharacter Hand(string name, bool captain = false, int cost = 0)
     {
+        var template = new Template("Sailor");
+        var root = template.Root;
+        var prefab = root.AddComponent<QVCharacter>();
+        root.AddComponent<QVCharacterHealth>();
+        var brain = new SceneObject("Brain");
+        brain.SetParent(root.Transform, false);
+        prefab.Brain = brain.AddComponent<QVCharacterBrain>();
         var archetype = new QVCharacterArchetype
         {
             CharacterType = captain ? eQVCharacterType.Captain : eQVCharacterType.Crew,
+            CharacterPrefab = prefab,
+            CharacterTypeName = "Sailor",
+            Cost = cost,
         };
-        var character = new SceneObject(name).AddComponent<QVCharacter>();
-        character.Initialize(archetype, null, name, null, QVCharacter.eGender.Male, null, null, null);
+        var character = archetype.SpawnCharacter(null, Vector3.Zero, null, name, null);
+        Assert.NotNull(character);
         return character;
     }
 

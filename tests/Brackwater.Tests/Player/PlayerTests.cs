@@ -60,7 +60,7 @@ public sealed class PlayerTests : IDisposable
     {
         var main = mGame.SpawnPlayer();
         var enemy = mGame.SpawnPlayer("player/ai-player");
-        var hand = PlayerFixture.Hand("Hand");
+        var hand = mGame.Hand("Hand");
         hand.Archetype!.Cost = 25;
         main.PlayerValueIncludeCrew = true;
         mGame.Listen<QVPlayerValueChangedEvent>();

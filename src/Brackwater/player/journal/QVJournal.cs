@@ -10,6 +10,8 @@ public sealed class QVJournal : QVEntity
     public IReadOnlyList<QVJournalPage> Pages => mPages;
     public QVShipJournalPage? ShipJournalPage => GetPage<QVShipJournalPage>();
     public QVCrewJournalPage? CrewJournalPage => GetPage<QVCrewJournalPage>();
+    public QVWorldMapJournalPage? WorldMapPage => GetPage<QVWorldMapJournalPage>();
+    public QVQuestLogJournalPage? QuestLogPage => GetPage<QVQuestLogJournalPage>();
     public QVTutorialJournalPage? TutorialPage => GetPage<QVTutorialJournalPage>();
 
     public T? GetPage<T>()
@@ -33,6 +35,27 @@ public sealed class QVJournal : QVEntity
             page.Initialize(this);
         if (journalSave is null)
             return;
+        var mapPage = WorldMapPage;
+        if (mapPage.Exists())
+        {
+            foreach (var entry in journalSave.WorldMapEntrySaves)
+            {
+                if (entry is null || !entry.CanBeLoaded())
+                    continue;
+                var map = entry.ExplorationMap!.Object;
+                mapPage.SetMapInfoLevel(map, entry.Info, true);
+                mapPage.SetMapLastVisitWorldTimeSteps(map, entry.LastVisitWorldTimeSteps);
+            }
+            mapPage.UIShowingItemFlags = journalSave.UIShowingItemFlags;
+            mapPage.UILegendOpen = journalSave.UILegendOpen;
+        }
+        var questPage = QuestLogPage;
+        if (questPage.Exists() && journalSave.QuestLogQuestsList is { } quests)
+        {
+            foreach (var quest in quests)
+                questPage.AddQuest(quest?.Object);
+            questPage.ActiveQuest = journalSave.QuestLogActiveQuest?.Object;
+        }
         var crewPage = CrewJournalPage;
         if (crewPage.Exists() && journalSave.FormerCrewSaves is { } former)
         {

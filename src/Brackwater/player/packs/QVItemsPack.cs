@@ -37,7 +37,13 @@ public sealed class QVItemsPack : QVBehaviour, IQVAssetReferenceID
         {
             if (!archetype.Exists() || !inventory.HasRoomForMoreCrew(1))
                 continue;
-            var character = archetype.SpawnCharacter(null, Vector3.Zero, player, archetype.Name, null);
+            var character = archetype.SpawnCharacter(
+                null,
+                Vector3.Zero,
+                player,
+                QVCharacter.GetRandomName(archetype),
+                archetype.GetRandomDescription(player, false)
+            );
             inventory.AddCrewMember(character, true);
         }
     }

@@ -19,6 +19,33 @@ public sealed class QVJournalSave : QVEntitySave
         WorldMapEntrySaves = [];
         if (obj is not QVJournal journal || !journal.Exists())
             return;
+        var mapPage = journal.WorldMapPage;
+        if (mapPage.Exists())
+        {
+            foreach (var entry in mapPage.GetExplorationMapEntries())
+            {
+                if (entry is null || !entry.ExplorationMap.Exists())
+                    continue;
+                WorldMapEntrySaves.Add(
+                    new QVWorldMapJournalEntrySave
+                    {
+                        ExplorationMap = new QVSavableObjectReference<QVExplorationMap>(entry.ExplorationMap),
+                        Info = entry.Info,
+                        LastVisitWorldTimeSteps = entry.LastVisitWorldTimeSteps,
+                    }
+                );
+            }
+            UIShowingItemFlags = mapPage.UIShowingItemFlags;
+            UILegendOpen = mapPage.UILegendOpen;
+        }
+        var questPage = journal.QuestLogPage;
+        if (questPage.Exists())
+        {
+            QuestLogQuestsList = [];
+            foreach (var quest in questPage.GetQuests())
+                QuestLogQuestsList.Add(new QVSavableObjectReference<QVQuest>(quest));
+            QuestLogActiveQuest = new QVSavableObjectReference<QVQuest>(questPage.ActiveQuest);
+        }
         var crewPage = journal.CrewJournalPage;
         if (crewPage.Exists())
         {

@@ -5,7 +5,7 @@ namespace Brackwater;
 public sealed class QVWorldMapJournalEntrySave
 {
     public QVSavableObjectReference<QVExplorationMap>? ExplorationMap;
-    public int Info;
+    public QVWorldMapJournalPage.eQVMapInfoLevel Info;
     public int LastVisitWorldTimeSteps = -1;
 
     public bool CanBeLoaded() => ExplorationMap is not null && !ExplorationMap.IsObjectNull();

@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>An amount of captain's logs; below zero it is a cost.</summary>
+public sealed class QVQuestRewardCaptainsLogs : QVQuestReward
+{
+    public int CaptainsLogs;
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionCaptainsLogs(CaptainsLogs));
+}

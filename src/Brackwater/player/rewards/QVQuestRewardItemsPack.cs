@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>A whole items pack.</summary>
+public sealed class QVQuestRewardItemsPack : QVQuestReward
+{
+    public QVItemsPack? ItemsPack;
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionItemsPack(ItemsPack));
+}

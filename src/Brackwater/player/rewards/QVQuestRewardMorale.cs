@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>An amount of morale; below zero it is a cost.</summary>
+public sealed class QVQuestRewardMorale : QVQuestReward
+{
+    public int Morale;
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionMorale(Morale));
+}

@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>A ship upgrade.</summary>
+public sealed class QVQuestRewardShipUpgrade : QVQuestReward
+{
+    public QVShipUpgradeArchetype? ShipUpgradeArchetype;
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionShipUpgrade(ShipUpgradeArchetype));
+}

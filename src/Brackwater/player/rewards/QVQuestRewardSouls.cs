@@ -1,0 +1,13 @@
+namespace Brackwater;
+
+/// <summary>An amount of souls; below zero it is a cost.</summary>
+public sealed class QVQuestRewardSouls : QVQuestReward
+{
+    public int Souls;
+
+    /// <summary>The amount after the difficulty's reward bonus.</summary>
+    public int GetModifiedSouls() => ModifiedAmount(Souls);
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionSouls(GetModifiedSouls()));
+}

@@ -1,0 +1,13 @@
+namespace Brackwater;
+
+/// <summary>An amount of supplies; below zero it is a cost.</summary>
+public sealed class QVQuestRewardSupplies : QVQuestReward
+{
+    public int Supplies;
+
+    /// <summary>The amount after the difficulty's reward bonus.</summary>
+    public int GetModifiedSupplies() => ModifiedAmount(Supplies);
+
+    public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
+        transactionsOut.Add(new QVTransactionSupplies(GetModifiedSupplies()));
+}

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A Achievement entity.</summary>
-public class QVAchievement : QVEntity;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A Stat entity.</summary>
-public class QVStat : QVEntity;

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>The time of one run, in whole steps.</summary>
+public class QVWorldTime
+{
+    public int TotalTimeSteps;
+}
