@@ -17,5 +17,5 @@ public interface IQVSelectable
 
     void OnUnSelected();
 
-    IQVTooltipDataSource GetTooltipDataSource();
+    IQVTooltipDataSource? GetTooltipDataSource();
 }

@@ -1,3 +1,5 @@
 namespace Brackwater;
 
+/// <summary>Applies being knocked off one's feet.</summary>
+[Serializable]
 public sealed class QVKnockDownStatusEffectConfig : QVCharacterStatusEffectConfig;

@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>Applies rage that turns a character on friend and foe.</summary>
+[Serializable]
+public sealed class QVBerserkStatusEffectConfig : QVCharacterStatusEffectConfig;

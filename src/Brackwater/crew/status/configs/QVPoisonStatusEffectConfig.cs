@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>Applies poison that wears health down to a floor.</summary>
+[Serializable]
+public sealed class QVPoisonStatusEffectConfig : QVCharacterStatusEffectConfig;

@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>Applies snake venom that wears health down.</summary>
+[Serializable]
+public sealed class QVSnakeVenomStatusEffectConfig : QVCharacterStatusEffectConfig;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Makes a character attack friend and foe.</summary>
-public class QVBerserkStatusEffect : QVCharacterStatusEffect;
