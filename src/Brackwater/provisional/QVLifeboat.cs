@@ -30,4 +30,19 @@ public class QVLifeboat : QVEntity, IQVSurface
             boat.PlayerOwner = PlayerOwner;
         return boat;
     }
+
+    public QVLifeboatShipComponent? AttachedToComponent { get; private set; }
+
+    public Transform GetShipAttachPointFront() => Transform.FindRecursive("ShipAttachPointFront").OrNull() ?? Transform;
+
+    public Transform GetShipAttachPointBack() => Transform.FindRecursive("ShipAttachPointBack").OrNull() ?? Transform;
+
+    public void OnAttachedToShip(QVLifeboatShipComponent? component) => AttachedToComponent = component;
+
+    public void OnDetachedFromShip()
+    {
+        var parent = AttachedToComponent.OrNull()?.GetShipOwner().OrNull()?.Transform.Parent;
+        Transform.SetParent(parent, true);
+        AttachedToComponent = null;
+    }
 }

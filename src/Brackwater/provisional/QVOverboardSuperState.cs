@@ -1,4 +1,8 @@
 namespace Brackwater;
 
 /// <summary>A physical state of a character.</summary>
-public class QVOverboardSuperState : QVCharacterSuperState;
+public class QVOverboardSuperState : QVCharacterSuperState
+{
+    /// <summary>Whether the swimmer can hold a rope thrown to them now.</summary>
+    public bool CanHoldRope { get; set; } = true;
+}

@@ -1,4 +1,33 @@
 namespace Brackwater;
 
 /// <summary>A shot in flight.</summary>
-public class QVProjectile : QVBehaviour;
+public class QVProjectile : QVEntity
+{
+    [Transient]
+    public QVGunShipComponent? mGunLoadedInto;
+
+    public Transform? TargetTransform { get; private set; }
+
+    public Vector3 TargetPosition { get; private set; }
+
+    public eQVVesselDistance TargetDistance { get; private set; }
+
+    public bool IsLaunched { get; private set; }
+
+    public void InitPools() { }
+
+    public void Prepare(Transform? target, Vector3 targetPosition, eQVVesselDistance enemyShipDistance)
+    {
+        TargetTransform = target;
+        TargetPosition = targetPosition;
+        TargetDistance = enemyShipDistance;
+    }
+
+    public void Launch()
+    {
+        IsLaunched = true;
+        Owner.SetActive(true);
+    }
+
+    public void ReturnToPool() => QVProjectilesPool.Instance.Return(this);
+}

@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The manager of the sea-arena scene.</summary>
-public class QVSeaArenaManager : QVArenaManager;
+public class QVSeaArenaManager : QVArenaManager
+{
+    public QVWeatherMachine? WeatherMachine;
+}

@@ -4,4 +4,10 @@ namespace Brackwater;
 public class QVSwivelGunShipComponent : QVGunShipComponent
 {
     public string SwivelTypeName = "";
+
+    public override bool IsFiring => false;
+
+    public override bool NeedsToBeManned => true;
+
+    public override eCrewEngageType GetEngageType() => eCrewEngageType.HandleSwivelGun;
 }

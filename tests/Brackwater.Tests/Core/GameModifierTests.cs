@@ -220,7 +220,7 @@ public sealed class GameModifierTests : IDisposable
         var swivel = new SceneObject("Swivel").AddComponent<QVSwivelGunShipComponent>();
         swivel.SwivelTypeName = gunName;
         Assert.Equal(disabled, rule.IsManningDisabled(swivel, null));
-        Assert.False(rule.IsManningDisabled(new SceneObject("Gun").AddComponent<QVGunShipComponent>(), null));
+        Assert.False(rule.IsManningDisabled(new SceneObject("Gun").AddComponent<QVCannonBatteryShipComponent>(), null));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class TraversalGridTests : IDisposable
         mDeck.Paths.Scan();
         Assert.Equal(1000u, grid[0, 2]!.NavNode!.Penalty);
 
-        var component = new SceneObject("Gun").AddComponent<QVShipComponent>();
+        var component = new SceneObject("Gun").AddComponent<QVSickBayShipComponent>();
         grid[0, 1]!.AddComponent(component);
         Assert.True(grid[0, 1]!.HasABlockFlag(eQVNodeBlockFlags.SolidObject));
         Assert.False(grid[0, 1]!.IsTraversable(eQVNodeBlockFlags.Fire));

@@ -247,7 +247,7 @@ public sealed partial class QVCharacter
             if (
                 component is not QVCannonShipComponent cannon
                 || !slot.Exists()
-                || !slot.CanUseShipComponent(cannon.Battery)
+                || !slot.CanUseShipComponent(cannon.BatteryComponent)
             )
                 return false;
         }

@@ -261,6 +261,8 @@ public sealed partial class QVCharacter
 
     public bool IsHoldingOnToOverboardRope => mAttachedToRopeWinchComponent.Exists();
 
+    public bool CanHoldOverboardRope => IsOverboard && mOverboardState!.CanHoldRope;
+
     public QVTraversalGrid.Node? GetClosestKnockOverboardNode(float maxDistance)
     {
         var grid = TraversalGrid;

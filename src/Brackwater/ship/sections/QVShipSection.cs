@@ -57,6 +57,14 @@ public partial class QVShipSection : QVEntity
 
     public IReadOnlyList<QVTraversalGrid.Node> Nodes => mNodes;
 
+    public QVTraversalGrid.Node? ForeMostNode => mForeMostNode;
+
+    public QVTraversalGrid.Node? AftMostNode => mAftMostNode;
+
+    public QVTraversalGrid.Node? StarboardMostNode => mStarboardMostNode;
+
+    public QVTraversalGrid.Node? PortMostNode => mPortMostNode;
+
     public IReadOnlyList<QVShipComponentSlot> ShipComponentSlots => mShipComponentSlots;
 
     public IReadOnlyList<QVShipSectionUpgradeSlot> UpgradeSlots => mUpgradeSlots;

@@ -317,5 +317,9 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         base.OnExitArena();
     }
 
+    /// <summary>An enemy gun's hit chance after this ship's helmsman has had his say.</summary>
+    public float ModifyEnemyToHitChance(float hitChance) =>
+        Helm.Exists() ? Helm.ModifyEnemyToHitChance(hitChance) : hitChance;
+
     public bool CanFire() => SeaArenaShipController.OrNull()?.CanShipFire() ?? false;
 }

@@ -32,6 +32,8 @@ public sealed class QVUIManager : QVBehaviour
     public CVLocalizedText ContinueText = new();
     public CVLocalizedText EventText = new();
     public CVLocalizedText WeaponReloadStatusText = new();
+    public CVLocalizedText AutofireModeStatusText = new();
+    public CVLocalizedText ManualFireModeStatusText = new();
     public List<CacheFont> FontsToCache = [];
 
     private QVUISkin? mCurrentSkin;

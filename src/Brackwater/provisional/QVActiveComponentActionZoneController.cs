@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Action zone of a component that crew are ordered to.</summary>
+public class QVActiveComponentActionZoneController : QVActionZoneControllerBase;

@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>One cannon of a battery.</summary>
-public class QVCannonShipComponent : QVShipComponent
-{
-    public QVCannonBatteryShipComponent? Battery { get; set; }
-}

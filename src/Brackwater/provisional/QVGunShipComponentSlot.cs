@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A ship component slot for guns.</summary>
-public class QVGunShipComponentSlot : QVShipComponentSlot;

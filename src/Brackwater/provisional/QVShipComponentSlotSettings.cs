@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Settings of ship component slots.</summary>
-public class QVShipComponentSlotSettings : Asset;

@@ -1,0 +1,124 @@
+using System.Collections;
+
+namespace Brackwater;
+
+public abstract partial class QVShipComponent
+{
+    public virtual void InitPools() { }
+
+    /// <summary>Starts the battle routine and, for a human owner, spawns the highlighters.</summary>
+    public virtual void PrepareForBattle()
+    {
+        mCombatUpdateCoroutine = StartRoutine(CombatUpdateRoutine());
+
+        var highlightParent = Transform;
+        if (this is QVSailShipComponent sails && sails.MastBaseComponents.Count > 0)
+            highlightParent = sails.MastBaseComponents[^1].Transform;
+
+        bool human = PlayerOwner is QVHumanPlayer;
+        var spawner = QVSpawner.Current;
+        if (human && HighlightManagerPrefab.Exists())
+        {
+            mHighlightManager = spawner.SpawnComponent(
+                HighlightManagerPrefab,
+                highlightParent,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (mHighlightManager.Exists())
+                mHighlightManager.HighlightedObject = this;
+        }
+
+        if (!human || !ActionZoneHighlightManagerPrefab.Exists())
+            return;
+
+        if (this is QVSailShipComponent sailsComponent)
+        {
+            foreach (var mastBase in sailsComponent.MastBaseComponents)
+            {
+                var zone = SpawnActionZoneHighlighter(mastBase.Transform, mastBase);
+                var controller = new QVPassiveComponentActionZoneController();
+                mActionZoneControllers.Add(controller);
+                controller.Initialize(zone, mastBase);
+                mActionZoneHighlightManager = zone;
+            }
+        }
+        else
+        {
+            var zone = SpawnActionZoneHighlighter(Transform, this);
+            var controller = new QVActiveComponentActionZoneController();
+            mActionZoneControllers.Add(controller);
+            controller.Initialize(zone, this);
+            mActionZoneHighlightManager = zone;
+        }
+
+        if (mOnZoneSelected is null)
+        {
+            mOnZoneSelected = e => OnActionZoneHighlightSelected(e);
+            mOnZoneActive = e => OnActionZoneHighlightActive(e);
+            QVEventsSystem.AddListener(mOnZoneSelected);
+            QVEventsSystem.AddListener(mOnZoneActive);
+        }
+    }
+
+    private QVActionZoneHighlightManager? SpawnActionZoneHighlighter(Transform parent, QVShipComponent target)
+    {
+        var zone = QVSpawner.Current.SpawnComponent(
+            ActionZoneHighlightManagerPrefab,
+            parent,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        );
+        zone.OrNull()?.SetHighlightedObject(target);
+        return zone;
+    }
+
+    private IEnumerator CombatUpdateRoutine()
+    {
+        while (true)
+        {
+            if (!QVTimeManager.IsPaused)
+                CombatUpdate();
+            yield return null;
+        }
+    }
+
+    /// <summary>The component's battle work, once per unpaused frame of a battle.</summary>
+    protected virtual void CombatUpdate() { }
+
+    public virtual void BattleHasEnded()
+    {
+        if (mCombatUpdateCoroutine is not null)
+        {
+            StopRoutine(mCombatUpdateCoroutine);
+            mCombatUpdateCoroutine = null;
+        }
+        if (mHighlightManager.Exists())
+            Destroy(mHighlightManager.Owner);
+        mHighlightManager = null;
+    }
+
+    protected virtual void OnActionZoneHighlightSelected(QVActionZoneHighlightSelectedEvent e)
+    {
+        for (int i = 0; i < mActionZoneControllers.Count; i++)
+            mActionZoneControllers[i].DoSelectedHighlighting(e.IsActivated, e.Character);
+    }
+
+    protected virtual void OnActionZoneHighlightActive(QVActionZoneHighlightActiveEvent e)
+    {
+        for (int i = 0; i < mActionZoneControllers.Count; i++)
+            mActionZoneControllers[i].DoActiveHighlighting(e.IsActivated, e.HighlightTarget, e.Character);
+    }
+
+    /// <summary>Switches every zone of the component on or off for a character.</summary>
+    public void ActivateZones(QVCharacter? character, bool activate)
+    {
+        for (int i = 0; i < mActionZoneControllers.Count; i++)
+        {
+            var controller = mActionZoneControllers[i];
+            controller.DoActiveHighlighting(activate, controller.HighlightedObject, character);
+        }
+    }
+}

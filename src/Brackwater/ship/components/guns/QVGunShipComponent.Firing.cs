@@ -1,0 +1,195 @@
+namespace Brackwater;
+
+public abstract partial class QVGunShipComponent
+{
+    private const int cProjectilePoolSize = 4;
+
+    /// <summary>In manual mode asks for a shot when the gun can fire; answers whether one is pending.</summary>
+    public virtual bool Fire()
+    {
+        if (FireMode == eFireMode.Manual && CanFire())
+            mFireGunNow = true;
+        return mFireGunNow;
+    }
+
+    public virtual bool ShouldFire()
+    {
+        if (FireMode == eFireMode.Manual)
+            return mFireGunNow;
+        if (IsSelected)
+            return false;
+        return mAimingTarget is null || !mAimingTarget.HasTarget;
+    }
+
+    public virtual bool CanFire()
+    {
+        if (!HasValidShootTarget(true))
+            return false;
+        if (!mProjectilePrefab.Exists())
+            return false;
+        if (mReloadTimer > 0f || IsFiring || IsDestroyed())
+            return false;
+        if (NeedsToBeManned && !IsManned)
+            return false;
+        var ship = GetShipOwner();
+        if (ship.Exists() && !ship.CanFire())
+            return false;
+        var vessel = mShootTarget!.TargetVessel;
+        if (vessel.Exists() && !vessel.CanBeFiredUpon())
+            return false;
+        var manager = QVGameModifierManager.Instance.OrNull();
+        var owner = PlayerOwner;
+        return !manager.Exists()
+            || !manager.GetModifierBooleanAny<IQVDisableShipWeaponFiringModifier>(
+                m => m.IsFiringDisabled(this, owner),
+                false
+            );
+    }
+
+    public virtual void FireProjectile()
+    {
+        var loaded = mLoadedProjectile.OrNull();
+        if (loaded.Exists())
+        {
+            var scale = loaded.Transform.LocalScale;
+            loaded.Transform.SetParent(QVSpawner.Current.Transform, true);
+            loaded.Transform.LocalScale = scale;
+            loaded.Launch();
+            mLoadedProjectile = null;
+            SpawnNewProjectile();
+            return;
+        }
+        mLoadedProjectile = TakeProjectile();
+        if (mLoadedProjectile.Exists())
+            FireProjectile();
+    }
+
+    public virtual void SpawnNewProjectile()
+    {
+        if (ProjectilePrefabAsset is null || !ProjectilePrefabAsset.HasAsset)
+            return;
+        mLoadedProjectile = TakeProjectile();
+    }
+
+    private QVProjectile? TakeProjectile()
+    {
+        var projectile = QVProjectilesPool.Instance.Get(
+            ProjectilePrefabAsset,
+            GetNewProjectileParentTransform(),
+            null,
+            null,
+            eQVTransformSpace.World
+        );
+        if (!projectile.Exists())
+            return null;
+        projectile.PlayerOwner = PlayerOwner;
+        projectile.Owner.SetActive(false);
+        projectile.mGunLoadedInto = this;
+        return projectile;
+    }
+
+    public virtual Transform? GetNewProjectileParentTransform() => MuzzleTransform;
+
+    public virtual void UpdateReloading()
+    {
+        if (mReloadTimer <= 0f || !CanReload())
+            return;
+        float old = mReloadTimer;
+        float rate = AlterValueBasedOnHealth(GetReloadSpeed() * Multiplier);
+        mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
+        if (IsManned)
+            GetSkill<QVReloadCharacterSkill>(ManningCharacter)?.OnSkillUsed(old - mReloadTimer);
+    }
+
+    public virtual float GetReloadSpeed()
+    {
+        var section = ShipSection;
+        float factor = section.Exists() ? section.GetGunReloadSpeedFactor() : 1f;
+        if (IsManned)
+        {
+            var skill = GetSkill<QVReloadCharacterSkill>(ManningCharacter);
+            if (skill is not null)
+                factor *= skill.ApplySkillBonus(1f);
+        }
+        return factor;
+    }
+
+    public virtual bool CanReload() => !NeedsToBeManned || IsManned;
+
+    public virtual void FullyReload() => mReloadTimer = 0f;
+
+    /// <summary>Drops a shoot target that can no longer be shot at.</summary>
+    public virtual void UpdateFiring()
+    {
+        if (mShootTarget is null || !mShootTarget.HasTarget)
+            return;
+        var vessel = mShootTarget.TargetVessel;
+        var character = mShootTarget.TargetCharacter;
+        bool lost =
+            (vessel.Exists() && !vessel.CanBeTargetedWithWeapons()) || (character.Exists() && character.IsOutOfAction);
+        if (!lost)
+            return;
+        ClearShootTarget();
+        QVEventsSystem.Trigger(new QVGunComponentClearShootTarget(this));
+        QVEventsSystem.Trigger(new QVShipWeaponTargetLostEvent(this));
+    }
+
+    public virtual void OnGunFired()
+    {
+        mFireGunNow = false;
+        mReloadTimer = ReloadTime;
+        mTimesFired++;
+        if (mShootTarget is { HasTarget: true } && mShootTarget.TargetVessel.Exists())
+            mShootTarget.TargetVessel.OnShotAt(this);
+        FireSound.PlaySound(Transform.Position, Transform.Rotation, PlayerOwner);
+        QVEventsSystem.Trigger(new QVShipWeaponFiredEvent(this));
+    }
+
+    public override void InitPools()
+    {
+        base.InitPools();
+        if (ProjectilePrefabAsset is null || !ProjectilePrefabAsset.HasAsset)
+            return;
+        var pool = QVProjectilesPool.Instance;
+        pool.InitPool(ProjectilePrefabAsset, cProjectilePoolSize);
+        mProjectilePrefab = pool.GetPrefab(ProjectilePrefabAsset);
+        mProjectilePrefab.OrNull()?.InitPools();
+    }
+
+    public override void PrepareForBattle()
+    {
+        base.PrepareForBattle();
+        mReloadTimer = ReloadTime;
+        mAimingTarget = new Target();
+        mShootTarget = new Target();
+        mGunHudWidgetTarget = new GunHUDWidgetTarget();
+        SpawnNewProjectile();
+    }
+
+    public override void BattleHasEnded()
+    {
+        mReloadTimer = ReloadTime;
+        if (mLoadedProjectile.Exists())
+            mLoadedProjectile.ReturnToPool();
+        mLoadedProjectile = null;
+        if (ProjectilePrefabAsset is not null && ProjectilePrefabAsset.HasAsset)
+            QVProjectilesPool.Instance.ClearPool(ProjectilePrefabAsset);
+        mAimingTarget = null;
+        mShootTarget = null;
+        base.BattleHasEnded();
+    }
+
+    public override void OnDetachedFromSlot(QVShipComponentSlot slot)
+    {
+        mAimingTarget = null;
+        mShootTarget = null;
+        base.OnDetachedFromSlot(slot);
+    }
+
+    protected override void CombatUpdate()
+    {
+        base.CombatUpdate();
+        UpdateReloading();
+        UpdateFiring();
+    }
+}
