@@ -95,6 +95,16 @@ public class QVFrontendUI : QVBehaviour
         window.OnClosed -= OnSettingsClosed;
         ForgetSettings();
         Destroy(window.Owner);
+        // Closed by Escape: the main menu takes Escape again once this frame is over, so the same press does not
+        // also quit.
+        QVGameController.Instance.OrNull()?.PerformAtEndOfFrame(RestoreMainMenu);
+    }
+
+    private static void RestoreMainMenu()
+    {
+        var controller = QVGameController.Instance;
+        if (controller.Exists() && controller.StateMainMenu == QVGameController.eQVStateMainMenu.Settings)
+            controller.StateMainMenu = QVGameController.eQVStateMainMenu.MainMenu;
     }
 
     private void OnSettingsClosed() => ForgetSettings();

@@ -84,8 +84,8 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
         if (toggle_CombatAI.Exists())
         {
             toggle_CombatAI.ValueChanged.RemoveListener(OnToggleCombatAI);
-            toggle_CombatAI.ValueChanged.AddListener(OnToggleCombatAI);
             toggle_CombatAI.SetIsOnSilently(LoadFromPrefs(SETTINGS_COMBAT_AI, false));
+            toggle_CombatAI.ValueChanged.AddListener(OnToggleCombatAI);
         }
         Setup(
             slider_CameraCloseRangePanningSpeed,
@@ -117,31 +117,32 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
         {
             var slider = slider_ExplorationCameraHeight;
             slider.ValueChanged.RemoveListener(OnExplorationCameraHeight);
-            slider.ValueChanged.AddListener(OnExplorationCameraHeight);
+            float height = LoadFromPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, defaultECH);
             slider.Min = 0f;
             slider.Max = 2f;
             slider.WholeNumbers = true;
-            float height = LoadFromPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, defaultECH);
             slider.SetValueSilently(
                 height < defaultECH ? 0f
                 : height > defaultECH ? 2f
                 : 1f
             );
+            slider.ValueChanged.AddListener(OnExplorationCameraHeight);
         }
         UpdateCameraTextValues();
     }
 
-    // The range is set before the value: a value outside the slider's old range would otherwise be clamped to it
-    // first and show the wrong end.
+    // The stored value is read first and the handler bound last: narrowing the range clamps the slider's old value,
+    // and a handler listening then would store that clamped value over the player's own.
     private static void Setup(Slider? slider, Action<float> handler, string key, float min, float max, float fallback)
     {
         if (!slider.Exists())
             return;
         slider.ValueChanged.RemoveListener(handler);
-        slider.ValueChanged.AddListener(handler);
+        float stored = LoadFromPrefs(key, fallback);
         slider.Min = min;
         slider.Max = max;
-        slider.SetValueSilently(LoadFromPrefs(key, fallback));
+        slider.SetValueSilently(stored);
+        slider.ValueChanged.AddListener(handler);
     }
 
     public void UpdateCameraTextValues()

@@ -1,0 +1,196 @@
+using Brackwater;
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI;
+
+/// <summary>The main menu and its screens in the real game, played by pointer and keys on the shipped content.</summary>
+public sealed class FrontEndGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-frontend").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mErrors = [];
+
+    public FrontEndGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 5, 2400), string.Join("\n", mErrors));
+        mHost.Step(5);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private static QVGameController Controller => QVGameController.Instance!;
+
+    private void ClickOn(Component target)
+    {
+        var rect = target.Find<UiRect>()!;
+        mHost.Click(rect.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    private void ClickMenu(string text) => ClickOn(MenuButtons().First(b => b.Text!.Text == text));
+
+    private static List<Label> VisibleLabels(SceneObject root)
+    {
+        var labels = new List<Label>();
+        root.FindAllInChildren(labels);
+        return labels;
+    }
+
+    private static void AssertReadable(SceneObject root)
+    {
+        foreach (var label in VisibleLabels(root))
+        {
+            Assert.DoesNotContain("{", label.Text);
+            Assert.DoesNotMatch(@"^[A-Z][A-Za-z]+\.[A-Z][A-Za-z]+$", label.Text);
+        }
+    }
+
+    [Fact]
+    public void The_menu_offers_what_works_in_its_order_with_readable_texts()
+    {
+        Assert.Equal(["Sea Battle", "Settings", "Credits", "About", "Quit"], MenuButtons().Select(b => b.Text!.Text));
+        Assert.All(MenuButtons(), b => Assert.True(b.Interactable));
+        AssertReadable(FrontEnd.Owner);
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void One_escape_closes_the_credits_and_a_second_one_quits()
+    {
+        ClickMenu("Credits");
+        var credits = FrontEnd.Owner.FindInChildren<QVCreditsUI>();
+        Assert.True(credits.Exists());
+        AssertReadable(credits.Owner);
+
+        mHost.TapKey(Key.Escape);
+        mHost.Step(3);
+        Assert.False(credits.Exists());
+        Assert.False(mHost.Engine.QuitRequested);
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
+
+        mHost.TapKey(Key.Escape);
+        mHost.Step(2);
+        Assert.True(mHost.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void After_the_about_window_or_the_settings_close_by_escape_escape_quits_again()
+    {
+        ClickMenu("About");
+        var about = FrontEnd.Owner.FindInChildren<QVFrontendAboutWindow>();
+        Assert.True(about.Exists());
+        string text = about.Text!.Text;
+        Assert.DoesNotContain("#####", text);
+        Assert.Contains(QVGameBuildOptions.GetBuildID(), text);
+        mHost.TapKey(Key.Escape);
+        mHost.Step(3);
+        Assert.False(about.Exists());
+        Assert.False(mHost.Engine.QuitRequested);
+
+        ClickMenu("Settings");
+        var settings = FrontEnd.SettingsUI;
+        Assert.True(settings.Exists());
+        Assert.Equal(QVGameController.eQVStateMainMenu.Settings, Controller.StateMainMenu);
+        mHost.TapKey(Key.Escape);
+        mHost.Step(3);
+        Assert.False(settings.Exists());
+        Assert.False(mHost.Engine.QuitRequested);
+
+        mHost.TapKey(Key.Escape);
+        mHost.Step(2);
+        Assert.True(mHost.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_settings_window_has_a_tab_per_page_and_the_tabs_switch_pages()
+    {
+        ClickMenu("Settings");
+        var window = FrontEnd.SettingsUI!;
+        mHost.Step(2);
+        Assert.Equal(5, window.Pages.Count);
+        Assert.IsType<QVAudioSettingsPageUI>(window.OpenPage);
+        var tabs = new List<Button>();
+        window.ToolbarButtonsRect!.Owner.FindAllInChildren(tabs);
+        Assert.Equal(5, tabs.Count);
+        ClickOn(tabs[4]);
+        Assert.IsType<QVInputSettingsPageUI>(window.OpenPage);
+        var lines = new List<QVInputBindingLineUI>();
+        window.Owner.FindAllInChildren(lines);
+        Assert.NotEmpty(lines);
+        AssertReadable(window.Owner);
+
+        ClickOn(window.Owner.Transform.Find("Window/Done")!.Owner.GetComponent<Button>()!);
+        Assert.False(window.Exists());
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_gameplay_page_shows_stored_values_and_does_not_overwrite_them_when_it_opens()
+    {
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED, 2.5f);
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_MIN_FOV, 25f);
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT, 700f);
+        ClickMenu("Settings");
+        var window = FrontEnd.SettingsUI!;
+        mHost.Step(2);
+        var page = window.Pages.OfType<QVElseSettingsPageUI>().Single();
+        window.ShowPage(page);
+        mHost.Step(2);
+
+        Assert.Equal(2.5f, page.slider_CameraFarRangePanningSpeed!.Value);
+        Assert.Equal("2.5", page.text_FarRangeValue!.Text);
+        Assert.Equal(20f, page.slider_CameraMinFOV!.Value);
+        Assert.Equal("Far", page.text_ExplorationCameraHeightValue!.Text);
+        Assert.Equal(2.5f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED));
+        Assert.Equal(25f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_MIN_FOV));
+        Assert.Equal(700f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT));
+
+        page.slider_ExplorationCameraHeight!.Value = 0f;
+        Assert.Equal(450f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT));
+    }
+
+    [Fact]
+    public void Choosing_a_language_keeps_a_volume_changed_before_it()
+    {
+        ClickMenu("Settings");
+        var window = FrontEnd.SettingsUI!;
+        mHost.Step(2);
+        var audio = window.Pages.OfType<QVAudioSettingsPageUI>().Single();
+        audio.MusicVolumeSlider!.Slider!.Value = 23f;
+        Assert.Equal(23, QVGameSettings.Instance!.MusicVolume);
+
+        var language = window.Pages.OfType<QVLanguageSettingsPageUI>().Single();
+        window.ShowPage(language);
+        language.LanguageDropdown!.Value = 1;
+        Assert.Equal(23, QVGameSettings.Instance.MusicVolume);
+        Assert.Equal("English", QVGameSettings.Instance.Language);
+    }
+}
