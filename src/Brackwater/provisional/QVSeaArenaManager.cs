@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVSeaArenaManager : QVArenaManager
 {
     public QVWeatherMachine? WeatherMachine;
+
+    public QVWaterProfile? WaterProfile { get; set; }
 }

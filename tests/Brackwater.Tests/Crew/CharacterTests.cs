@@ -43,7 +43,7 @@ public sealed class CharacterTests : IDisposable
         Assert.True(sailor.ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedDying));
         Assert.True(sailor.ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedStable));
         Assert.Equal(["was Conscious", "dying", "was IncapacitatedDying", "stable"], heard);
-        Assert.Single(sailor.Traits!.TraitsReadOnly);
+        Assert.Single(sailor.Traits!.Traits);
         Assert.Equal(eCrewEngageType.Idle, sailor.PrimaryEngageType);
         Assert.False(sailor.CanBeHealed);
         Assert.False(sailor.CanBeAttacked);
@@ -59,7 +59,7 @@ public sealed class CharacterTests : IDisposable
         };
         mCrew.Archetype.CharacterPrefab!.OnBadlyInjuredTraits = collection;
         Assert.True(sailor.ChangeConsciousState(loaded));
-        Assert.Single(sailor.Traits!.TraitsReadOnly);
+        Assert.Single(sailor.Traits!.Traits);
     }
 
     [Fact]

@@ -263,11 +263,11 @@ public sealed class QVCharacterArchetype : Asset, IQVAssetReferenceID
 
     public QVCharacterSkills CreateDefaultSkills() => new(null, this, null);
 
-    public int GetMaxNumberOfTraits(eQVCharacterTraitType type) =>
+    public int GetMaxNumberOfTraits(QVCharacterTrait.eType type) =>
         type switch
         {
-            eQVCharacterTraitType.Physical => MaxPhysicalTraits,
-            eQVCharacterTraitType.Mental => MaxMentalTraits,
+            QVCharacterTrait.eType.Physical => MaxPhysicalTraits,
+            QVCharacterTrait.eType.Mental => MaxMentalTraits,
             _ => 0,
         };
 

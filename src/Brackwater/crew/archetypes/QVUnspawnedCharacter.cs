@@ -37,9 +37,7 @@ public class QVUnspawnedCharacter : IQVCharacter
     {
         var archetype = character.Archetype;
         var skills = archetype.Exists() ? new QVCharacterSkills(null, archetype, character.Skills) : null;
-        var traits = archetype.Exists()
-            ? new QVCharacterTraits(null, archetype, character.Traits?.TraitsReadOnly)
-            : null;
+        var traits = archetype.Exists() ? new QVCharacterTraits(null, archetype, character.Traits?.Traits) : null;
         return new QVUnspawnedCharacter(
             archetype,
             character.CharacterName,

@@ -303,7 +303,7 @@ public sealed partial class QVCharacter
         }
 
         mBio.Skills = new QVCharacterSkills(this, archetype, startingSkills);
-        mBio.Traits = new QVCharacterTraits(this, archetype, startingTraits?.TraitsReadOnly);
+        mBio.Traits = new QVCharacterTraits(this, archetype, startingTraits?.Traits);
     }
 
     private void SetupStateMachine()

@@ -92,7 +92,7 @@ public sealed class QVQuestRewardCrew : QVQuestReward
         if (!archetype.Exists())
             return null;
         QVCharacterTraits? traits = null;
-        if (StartingTraits.HasAnythingToGive)
+        if (StartingTraits.HasAnythingToGive())
         {
             traits = new QVCharacterTraits(null, archetype, []);
             StartingTraits.Apply(traits);
