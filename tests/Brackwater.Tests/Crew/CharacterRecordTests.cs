@@ -63,7 +63,7 @@ public sealed class CharacterRecordTests : IDisposable
         var skill = loaded.Skills!.GetSkill(eQVCharacterSkillType.Repair)!;
         Assert.Equal(skill.MaxXP, skill.XP);
         Assert.True(skill.XP < 500f);
-        Assert.Same(trait, loaded.Traits!.TraitsReadOnly.Single());
+        Assert.Same(trait, loaded.Traits!.Traits.Single());
 
         var forSale = new QVCharacterForSaleSave();
         forSale.Save(

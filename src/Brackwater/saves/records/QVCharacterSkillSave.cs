@@ -41,7 +41,7 @@ public sealed class QVCharacterSkillSave
         var saves = new List<QVSavableAssetReference<QVCharacterTrait>>();
         if (traits is null)
             return saves;
-        foreach (var trait in traits.TraitsReadOnly)
+        foreach (var trait in traits.Traits)
         {
             if (trait.Exists())
                 saves.Add(new QVSavableAssetReference<QVCharacterTrait>(trait));
