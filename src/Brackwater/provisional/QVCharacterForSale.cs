@@ -8,7 +8,7 @@ public class QVCharacterForSale(
     CVLocalizedText? description,
     QVCharacter.eGender gender,
     QVCharacterSkin? skin
-) : QVUnspawnedCharacter(archetype, name, description, gender, skin, null, null)
+) : QVUnspawnedCharacter(archetype, name, description, gender, skin, null, null), IQVShopItem
 {
     public enum eSaleType
     {

@@ -10,4 +10,6 @@ public class QVShipSectionUpgradeSlot : QVBehaviour
     public QVShipSectionUpgrade? Upgrade { get; set; }
 
     public bool HasSectionUpgrade() => Upgrade.Exists();
+
+    public bool CanUseSectionUpgradeArchetype(QVShipSectionUpgradeArchetype? archetype) => archetype.Exists();
 }

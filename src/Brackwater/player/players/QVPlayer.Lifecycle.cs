@@ -81,6 +81,15 @@ public partial class QVPlayer
     {
         QVTimeManager.UnPause(this);
         JoinFaction();
+        var inventory = Inventory;
+        if (!inventory.Exists())
+            return;
+        foreach (var member in inventory.CrewMembers)
+        {
+            var actor = member.OrNull()?.GetActor();
+            if (actor.Exists())
+                actor.LimitedToTraversalGrid = null;
+        }
     }
 
     /// <summary>Clears the dead, brings the crew home and mends the ship of everything a battle leaves behind.</summary>

@@ -40,6 +40,9 @@ public sealed class QVTransactionCrew : QVTransaction
     public QVFormerCrewReason? FormerCrewReason => mFormerCrewReason.OrNull();
     public QVUnspawnedCharacter? UnspawnedCharacter => mUnspawnedCharacter;
 
+    /// <summary>The member when there is one, else the recruit, for the screens that list the change.</summary>
+    public IQVCharacter? CharacterInterface => Character.Exists() ? Character : mUnspawnedCharacter;
+
     public override eQVTransactionType Type => eQVTransactionType.Crew;
 
     public override bool CanBeAfforded(QVPlayer? player) => true;

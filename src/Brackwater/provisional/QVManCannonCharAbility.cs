@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The ability to serve a cannon.</summary>
+public class QVManCannonCharAbility : QVCharacterAbility;
