@@ -20,7 +20,7 @@ public static class AtomicFile
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>Like <see cref="WriteAllText"/>, but logs a failure (once per path) instead of throwing.</summary>
+    /// <summary>Like <see cref="WriteAllText"/>, but reports a failure through the data folder instead of throwing.</summary>
     public static bool TryWriteAllText(string path, string contents)
     {
         try
@@ -30,11 +30,7 @@ public static class AtomicFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            lock (sReported)
-            {
-                if (sReported.Add(path))
-                    Log.Error($"Cannot write {path}: {ex.Message}");
-            }
+            DataFolder.ReportWriteFailure(path, ex);
             return false;
         }
     }
@@ -52,6 +48,4 @@ public static class AtomicFile
             Log.Warning($"Cannot move {path} aside: {ex.Message}");
         }
     }
-
-    private static readonly HashSet<string> sReported = [];
 }

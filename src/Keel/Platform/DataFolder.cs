@@ -11,7 +11,29 @@ public static class DataFolder
     public static string Path
     {
         get => sPath ??= DefaultPath();
-        set => sPath = System.IO.Path.GetFullPath(value);
+        set
+        {
+            sPath = System.IO.Path.GetFullPath(value);
+            sWriteFailureReported = false;
+        }
+    }
+
+    private static bool sWriteFailureReported;
+
+    /// <summary>
+    /// Reports that something in the data folder could not be written. The first failure is an error; later ones
+    /// are warnings, so a read-only folder logs one error and the game goes on without keeping its files.
+    /// </summary>
+    public static void ReportWriteFailure(string path, Exception exception)
+    {
+        string message = $"Cannot write {path}: {exception.Message}";
+        if (sWriteFailureReported)
+        {
+            Log.Warning(message);
+            return;
+        }
+        sWriteFailureReported = true;
+        Log.Error($"{message}. Settings and saves will not be kept this time.");
     }
 
     /// <summary>A file or folder inside the data folder.</summary>

@@ -93,6 +93,18 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_written_logs_one_error_and_the_game_still_starts()
+    {
+        // Not even the superuser can make a folder inside /proc.
+        DataFolder.Path = "/proc/brackwater-cannot-exist";
+        Start();
+        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800), string.Join("\n", mLog));
+        Preferences.SetInt("probe", 1);
+        mHost.Step(10);
+        Assert.Single(mLog, l => l.StartsWith("Error"));
+    }
+
+    [Fact]
     public void The_command_line_is_logged_and_the_build_settings_on_request()
     {
         Start("--printbuildsettings");

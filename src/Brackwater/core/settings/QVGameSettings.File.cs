@@ -58,7 +58,7 @@ public sealed partial class QVGameSettings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Failed to write Settings to file: " + ex.Message, this);
+            DataFolder.ReportWriteFailure(path, ex);
         }
     }
 
