@@ -259,7 +259,7 @@ public sealed partial class QVCharacter
             float max = archetype.Health;
             if (playerOwner.Exists() && playerOwner.IsMainPlayer)
                 max *= QVDifficultyManager.Instance.OrNull()?.GetPlayerCharactersHealthFactor() ?? 1f;
-            mHealth.MaxHealth = max;
+            mHealth.MaximumHealth = max;
             mHealth.CurrentHealthPct = 1f;
         }
 
@@ -624,7 +624,7 @@ public sealed partial class QVCharacter
             if (difficulty.Exists() && owner.Exists() && owner.PlayerType.IsEnemy() && mArchetype.Exists())
             {
                 float pct = mHealth.CurrentHealthPct;
-                mHealth.MaxHealth = difficulty.GetEnemyCharacterHealthFactor(CharacterType) * mArchetype.Health;
+                mHealth.MaximumHealth = difficulty.GetEnemyCharacterHealthFactor(CharacterType) * mArchetype.Health;
                 mHealth.CurrentHealthPct = pct;
             }
         }

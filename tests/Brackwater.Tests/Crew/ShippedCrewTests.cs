@@ -1,0 +1,90 @@
+namespace Brackwater.Tests.Crew;
+
+/// <summary>The shipped archetypes, skins and character template, spawned headless onto a shipped deck.</summary>
+public sealed class ShippedCrewTests : IDisposable
+{
+    private static readonly string[] sKinds =
+    [
+        "Sailor",
+        "Captain",
+        "Doctor",
+        "Resurrector",
+        "Diver",
+        "Haliphron",
+        "Zombie",
+        "Spider",
+        "Cannibal",
+    ];
+
+    private readonly HeadlessHost mHost = new();
+    private readonly ContentLoader mLoader;
+
+    public ShippedCrewTests()
+    {
+        mLoader = ContentLoader.Install(
+            mHost.Engine,
+            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
+            typeof(QVGameManager).Assembly
+        );
+        Assert.True(mLoader.Errors.Count == 0, string.Join("\n", mLoader.Errors.Select(mLoader.Describe)));
+        new SceneObject("Paths").AddComponent<PathSystem>();
+        new SceneObject("Grids").AddComponent<QVTraversalGridManager>();
+    }
+
+    public void Dispose() => mHost.Dispose();
+
+    [Fact]
+    public void Every_kind_spawns_dressed_in_a_look_of_its_own_and_can_walk()
+    {
+        var player = new SceneObject("Player").AddComponent<QVPlayer>();
+        player.PlayerType = eQVPlayerType.MainPlayer;
+        var looks = new HashSet<Mesh>();
+        foreach (var kind in sKinds)
+        {
+            var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:" + kind)!;
+            var character = archetype.SpawnCharacter(null, Vector3.Zero, player, kind, null);
+            Assert.NotNull(character);
+            Assert.Equal(archetype.CharacterType, character.CharacterType);
+            Assert.True(character.Animator.Exists() && character.Animator.IsInitialized, kind);
+            Assert.NotNull(character.MainSkinnedMeshRenderer);
+            looks.Add(character.MainSkinnedMeshRenderer.Mesh!);
+            Assert.True(character.IsInWalkingState, kind);
+            Assert.NotNull(character.MoveAbility);
+            Assert.False(string.IsNullOrEmpty(character.ClassName));
+        }
+        // The two sailor looks and one for every other kind.
+        Assert.True(looks.Count >= sKinds.Length - 1, $"{looks.Count} looks");
+    }
+
+    [Fact]
+    public void A_sailor_walks_the_deck_of_a_shipped_sloop()
+    {
+        var ship = QVSpawner.Current.SpawnComponent(
+            mLoader.Load<Template>("ship/sloop/ship")!.Root.GetComponent<QVShip>()
+        )!;
+        var grid = ship.TraversalGrid!;
+        grid.CreateNavGraph();
+        var player = new SceneObject("Player").AddComponent<QVPlayer>();
+        player.PlayerType = eQVPlayerType.MainPlayer;
+        ship.PlayerOwner = player;
+        var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:Sailor")!;
+        var sailor = archetype.SpawnCharacter(null, Vector3.Zero, player, "Jem", null)!;
+
+        var nodes = grid.GetNodes(n => n.IsTraversable());
+        var start = nodes[0];
+        var end = nodes[^1];
+        sailor.Transform.Position = start.Position;
+        sailor.PlaceOnShip(ship, true, true);
+        Assert.Same(ship, sailor.OnShip);
+
+        var order = new QVMoveCommand();
+        Assert.True(order.Initialize(sailor, null, end));
+        sailor.GiveCommand(order, false);
+        for (int i = 0; i < 60 * 30 && !order.IsCompleted; i++)
+            mHost.Step();
+        Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
+        Assert.Same(end, sailor.TraversalNode);
+        mHost.Step(2);
+        Assert.Equal(0f, sailor.Animator!.GetFloat("Speed"));
+    }
+}
