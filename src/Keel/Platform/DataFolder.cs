@@ -24,9 +24,9 @@ public static class DataFolder
     /// Reports that something in the data folder could not be written. The first failure is an error; later ones
     /// are warnings, so a read-only folder logs one error and the game goes on without keeping its files.
     /// </summary>
-    public static void ReportWriteFailure(string path, Exception exception)
+    public static void ReportWriteFailure(string path, Exception exception, string? what = null)
     {
-        string message = $"Cannot write {path}: {exception.Message}";
+        string message = (what ?? $"Cannot write {path}: ") + exception.Message;
         if (sWriteFailureReported)
         {
             Log.Warning(message);

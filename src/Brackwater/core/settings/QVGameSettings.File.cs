@@ -58,7 +58,7 @@ public sealed partial class QVGameSettings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DataFolder.ReportWriteFailure(path, ex);
+            DataFolder.ReportWriteFailure(path, ex, "Failed to write Settings to file: ");
         }
     }
 
