@@ -146,7 +146,7 @@ public partial class QVShipHull : QVEntity
             mAntiboardingSpikesInstance.PlayerOwner = PlayerOwner;
     }
 
-    public CVSocket? GetSocket(string name) => Sockets.OrNull()?.GetSocket(name);
+    public CVSocket? GetSocket(string name) => Sockets.OrNull()?[name];
 
     public Transform? GetSocketTransform(string name, Transform? fallback)
     {

@@ -137,7 +137,11 @@ public class QVShipHullMesh : QVBehaviour
         }
 
         if (Sockets.Exists())
+        {
+            // The authored sockets first, so that the ones made here do not stand in for them.
+            Sockets.GatherSockets();
             mNodeSockets = Sockets.CreateNewSocketsFromHierarchy(mMeshInstance, "Node_", false);
+        }
     }
 
     private void CollectObjects(SceneObject root)
@@ -234,7 +238,7 @@ public class QVShipHullMesh : QVBehaviour
 
     public Transform? GetSocket(string socketName, Transform? ifNullFallback)
     {
-        var socket = Sockets.OrNull()?.GetSocket(socketName);
+        var socket = Sockets.OrNull()?[socketName];
         return socket.Exists() ? socket.Transform : ifNullFallback;
     }
 

@@ -1,0 +1,114 @@
+namespace Brackwater.Tests.Ship;
+
+public sealed class SurfacesTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    private QVJetty Jetty() =>
+        QVSpawner.Current.SpawnComponent(
+            mGame.Loader.Load<Template>("ship/jetty/jetty")!.Root.GetComponent<QVJetty>()
+        )!;
+
+    [Fact]
+    public void A_jetty_lines_up_joins_its_deck_and_lets_the_ship_go_when_the_ropes_are_cut()
+    {
+        var ship = mGame.Spawn("Brig");
+        ship.Transform.Position = new Vector3(3f, 0f, -2f);
+        var jetty = Jetty();
+        var events = new SceneObject("Events").AddComponent<QVEventsSystem>();
+        int cut = 0;
+        QVEventsSystem.AddListener<QVJettyRopesCutEvent>(_ => cut++);
+        jetty.Initialize(ship);
+
+        Assert.True(jetty.TraversalGrid!.IsLinkedToTraversalGrid(ship.TraversalGrid));
+        Assert.Equal(2, jetty.Ropes.Count);
+        Assert.True(jetty.HasRopeAttached);
+        // Crew can walk from the jetty onto the deck.
+        var path = QVTraversalGridPath.Construct(
+            jetty.TraversalGrid[6, 1]!.Position,
+            jetty.TraversalGrid[6, 1],
+            ship.TraversalGrid![8, 2],
+            default,
+            null
+        );
+        mGame.Paths.StartPath(path);
+        mGame.Paths.FlushRequests();
+        Assert.False(path.IsError, path.ErrorLog);
+
+        foreach (var rope in jetty.Ropes.ToList())
+        {
+            Assert.NotNull(rope.CutPoint);
+            rope.CutPoint!.Health!.Damage(1000f, (eQVDamageType)(-1), 0, Vector3.Zero);
+        }
+        Assert.Equal(1, cut);
+        Assert.False(jetty.HasRopeAttached);
+        jetty.OnShipUnMoored();
+        Assert.False(jetty.TraversalGrid.IsLinkedToTraversalGrid(ship.TraversalGrid));
+        jetty.OnShipUnMoored();
+        Assert.Equal(1, cut);
+    }
+
+    [Fact]
+    public void A_rope_with_no_place_on_the_deck_does_not_hold_the_ship()
+    {
+        var ship = mGame.Spawn("Sloop");
+        var jetty = Jetty();
+        // Nowhere on her deck can take a rope: every cell is walled off.
+        foreach (var node in ship.TraversalGrid!.Nodes)
+            node.Passable = false;
+        jetty.Initialize(ship);
+        Assert.Equal(2, jetty.Ropes.Count);
+        Assert.All(jetty.Ropes, r => Assert.Null(r.CutPoint));
+        Assert.False(jetty.HasRopeAttached);
+    }
+
+    [Fact]
+    public void A_lifeboat_seats_its_crew_and_floats_on_the_water()
+    {
+        var template = mGame.Loader.Load<Template>("ship/lifeboat/lifeboat")!;
+        var boat = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVLifeboat>())!;
+        Assert.Equal(3, boat.CharacterNodes.Count);
+        Assert.Null(boat.TraversalGrid);
+        Assert.NotSame(boat.Transform, boat.GetShipAttachPointFront());
+        var sailor = new SceneObject("Sailor").AddComponent<QVCharacter>();
+        var seat = boat.ReserveBoardLandpoint()!;
+        Assert.False(boat.HasCharactersOnBoard);
+        boat.OnCharacterBoardLifeboat(sailor, seat);
+        Assert.True(boat.HasCharactersOnBoard);
+        Assert.NotEqual(0, (int)boat.GetCharacterSupportedAnimTypes(sailor));
+        boat.UnReserveBoardLandpoint(seat);
+        Assert.Equal(1, boat.GetNumOfCharacters(true));
+        Assert.NotNull(boat.ReserveBoardLandpoint());
+        Assert.NotNull(boat.ReserveBoardLandpoint());
+        Assert.False(boat.CanBeBoarded());
+        Assert.Null(boat.ReserveBoardLandpoint());
+
+        Assert.Equal(0, (int)((QVLifeboat.eCharacterAnim)0).GetRandomCharacterAnim());
+        var pick = (QVLifeboat.eCharacterAnim.Lying | QVLifeboat.eCharacterAnim.Loss).GetRandomCharacterAnim();
+        Assert.True(pick is QVLifeboat.eCharacterAnim.Lying or QVLifeboat.eCharacterAnim.Loss);
+
+        boat.Transform.Position = new Vector3(0f, 3f, 0f);
+        boat.EnablePhysics(true);
+        mGame.Host.Step();
+        Assert.Equal(QVLifeboat.ePhysicsState.OnWater, boat.PhysicsState);
+        Assert.Equal(boat.WaterHeightOffset, boat.Position.Y, 4);
+
+        var stranded = boat.SpawnStrandedAlternativeLifeboat()!;
+        Assert.False(stranded.HasStrandedAlternative);
+    }
+
+    [Fact]
+    public void A_sea_fort_is_a_wide_ship_with_eight_quarters()
+    {
+        var fort = mGame.Spawn("SeaFort");
+        Assert.IsType<QVSeaFort>(fort);
+        Assert.Equal("SeaFort", fort.Owner.Name);
+        Assert.Equal(13f, fort.Width);
+        Assert.Equal(5f, ((QVSeaFort)fort).GetRadius(false));
+        Assert.Equal(6.5f, ((QVSeaFort)fort).GetRadius(true));
+        Assert.Equal(8, fort.ShipSections.Count);
+        Assert.All(fort.ShipSections, s => Assert.NotEmpty(s.Nodes));
+    }
+}
