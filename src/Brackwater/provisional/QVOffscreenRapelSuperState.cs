@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>A physical state of a character.</summary>
-public class QVOffscreenRapelSuperState : QVCharacterSuperState;
+public class QVOffscreenRapelSuperState : QVCharacterSuperState
+{
+    public void OnRapel(QVTraversalGrid.Node? targetNode) { }
+}

@@ -8,6 +8,9 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController
 
     public virtual bool CanShipFire() => true;
 
+    public bool KnockCharacterOverboard(QVCharacter? character, Vector3 targetPosition) =>
+        character.Exists() && character.KnockOverboard(targetPosition);
+
     /// <summary>The sinking ship has gone under.</summary>
     public bool IsSinkingUnderwater { get; set; }
 

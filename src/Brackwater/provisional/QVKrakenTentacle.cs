@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A tentacle of the kraken.</summary>
+public class QVKrakenTentacle : QVBehaviour;
