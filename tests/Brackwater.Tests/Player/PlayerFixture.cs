@@ -37,6 +37,7 @@ public sealed class PlayerFixture : IDisposable
         var root = template.Root;
         var prefab = root.AddComponent<QVCharacter>();
         root.AddComponent<QVCharacterHealth>();
+        root.AddComponent<QVTraversalGridActor>().ParentToTraversalGrid = false;
         var brain = new SceneObject("Brain");
         brain.SetParent(root.Transform, false);
         prefab.Brain = brain.AddComponent<QVCharacterBrain>();
