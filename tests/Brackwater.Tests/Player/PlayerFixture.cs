@@ -15,6 +15,7 @@ public sealed class PlayerFixture : IDisposable
             typeof(QVGameManager).Assembly
         );
         Assert.True(Loader.Errors.Count == 0, string.Join("\n", Loader.Errors.Select(Loader.Describe)));
+        new SceneObject("Grids").AddComponent<QVTraversalGridManager>();
     }
 
     public void Dispose() => Host.Dispose();

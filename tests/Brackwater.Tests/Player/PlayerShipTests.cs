@@ -5,8 +5,6 @@ public sealed class PlayerShipTests : IDisposable
 {
     private readonly PlayerFixture mGame = new();
 
-    public PlayerShipTests() => new SceneObject("Grids").AddComponent<QVTraversalGridManager>();
-
     public void Dispose() => mGame.Dispose();
 
     private (QVPlayer Player, QVShip Ship) StartingPlayer(int hands)
