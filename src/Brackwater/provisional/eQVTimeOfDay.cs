@@ -4,5 +4,8 @@ namespace Brackwater;
 [Flags]
 public enum eQVTimeOfDay
 {
-    None = 0,
+    Dawn = 1,
+    Day = 2,
+    Dusk = 4,
+    Night = 8,
 }

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Keel.Rendering;
 
-/// <summary>Registers the content importers for mesh recipes (<c>.mesh</c>) and SVG pictures (<c>.svg</c>).</summary>
+/// <summary>Registers the content importers for mesh recipes (<c>.mesh</c>), SVG pictures (<c>.svg</c>) and texture recipes (<c>.texture</c>).</summary>
 internal static class RenderingImporters
 {
     [ModuleInitializer]
@@ -13,5 +13,9 @@ internal static class RenderingImporters
             source => MeshRecipe.Build(source.ReadText(), source.Path + ".mesh", source.Path)
         );
         ContentImporters.RegisterDefault(".svg", source => SvgSprites.FromSvg(source.ReadText(), source.Path));
+        ContentImporters.RegisterDefault(
+            ".texture",
+            source => TextureRecipe.Build(source.ReadText(), source.Path + ".texture", source.Path)
+        );
     }
 }

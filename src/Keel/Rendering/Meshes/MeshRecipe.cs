@@ -120,8 +120,15 @@ public sealed class MeshRecipe
                 break;
             case "plane":
             {
-                var size = ReadVector2(shapeNode!, fill: true);
-                Primitives.Plane(b, size);
+                // A plane is a size, or { size, divisions } for one finely cut, as water that waves in the shader wants.
+                if (shapeNode is YamlMappingNode planeMap)
+                    Primitives.Plane(
+                        b,
+                        Get(planeMap, "size") is { } ps ? ReadVector2(ps, fill: true) : Vector2.One,
+                        Int(planeMap, "divisions", 1)
+                    );
+                else
+                    Primitives.Plane(b, ReadVector2(shapeNode!, fill: true));
                 break;
             }
             case "cylinder":

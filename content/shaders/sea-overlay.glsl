@@ -1,0 +1,85 @@
+// A patch of water effect laid over the sea: it rides the same waves, a step above them, and blends by
+// _OverlayAlpha. A bow wave draws a foaming V that spreads from the front edge (_BowPower its strength); with the
+// CREST keyword it is the crest of a rogue or tidal wave, a ridge _BowHeight high across the patch.
+// Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
+// _OverlayAlpha, _BowPower, _BowHeight.
+#include "common.glsl"
+#include "sea-waves.glsl"
+
+#stage vertex
+in vec3 a_Position;
+in vec2 a_Uv;
+in vec4 a_Model0;
+in vec4 a_Model1;
+in vec4 a_Model2;
+in vec4 a_Model3;
+uniform float _BowPower;
+uniform float _BowHeight;
+out vec3 v_World;
+out vec2 v_Uv;
+out float v_Ridge;
+
+void main()
+{
+    mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
+    vec4 world = model * vec4(a_Position, 1.0);
+    // The patch lies at its step above still water; the waves lift it as they lift the sea.
+    world.y += seaHeight(world.xz);
+    float ridge = 0.0;
+#ifdef CREST
+    float across = a_Uv.y * 2.0 - 1.0;
+    ridge = exp(-across * across * 6.0) * smoothstep(0.0, 0.15, a_Uv.x) * smoothstep(1.0, 0.85, a_Uv.x);
+    world.y += ridge * _BowHeight * _BowPower;
+#endif
+    v_Ridge = ridge;
+    v_World = world.xyz;
+    v_Uv = a_Uv;
+    gl_Position = u_ViewProj * world;
+}
+
+#stage fragment
+in vec3 v_World;
+in vec2 v_Uv;
+in float v_Ridge;
+uniform vec4 _Color;
+uniform vec4 _CrestColor;
+uniform vec4 _FoamColor;
+uniform float _OverlayAlpha;
+uniform float _BowPower;
+out vec4 f_Colour;
+
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+float valueNoise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+}
+
+void main()
+{
+    float grain = valueNoise(v_World.xz * 1.3 + vec2(_OceanTime * 0.4, 0.0));
+    vec3 light = ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * 0.7;
+    float alpha;
+    vec3 colour;
+#ifdef CREST
+    // Green glassy face under a breaking white lip.
+    float lip = smoothstep(0.7, 0.95, v_Ridge + (grain - 0.5) * 0.2);
+    colour = mix(_CrestColor.rgb, _FoamColor.rgb, lip) * light;
+    alpha = smoothstep(0.02, 0.3, v_Ridge) * _OverlayAlpha;
+#else
+    // A V of foam from the stem: two arms that open and fade away from the front edge.
+    vec2 p = vec2(v_Uv.x * 2.0 - 1.0, 1.0 - v_Uv.y);
+    float arm = abs(abs(p.x) - p.y * 0.8);
+    float v = smoothstep(0.18, 0.0, arm) * (1.0 - p.y) + smoothstep(0.25, 0.0, length(p - vec2(0.0, 0.05))) * 0.8;
+    float foam = clamp(v * (0.6 + grain * 0.6), 0.0, 1.0);
+    colour = _FoamColor.rgb * light;
+    alpha = foam * _BowPower * _OverlayAlpha;
+#endif
+    f_Colour = vec4(applyFog(colour, v_World), clamp(alpha, 0.0, 1.0));
+}

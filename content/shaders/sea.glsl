@@ -1,0 +1,141 @@
+// The open sea: the wave texture lifts the mesh, crests pale towards foam, the sky reflects at grazing angles and
+// the sun glitters on small ripples. Wakes are foam records (x, z, age, turn) from the foam controller.
+// Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
+// _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
+// _WaveLightPower, _FoamAlpha, _FoamPos[64].
+#include "common.glsl"
+#include "sea-waves.glsl"
+
+#stage vertex
+in vec3 a_Position;
+in vec4 a_Model0;
+in vec4 a_Model1;
+in vec4 a_Model2;
+in vec4 a_Model3;
+out vec3 v_World;
+
+void main()
+{
+    mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
+    vec4 world = model * vec4(a_Position, 1.0);
+    world.y += seaHeight(world.xz);
+    v_World = world.xyz;
+    gl_Position = u_ViewProj * world;
+}
+
+#stage fragment
+#include "shadows.glsl"
+in vec3 v_World;
+uniform vec3 u_SkyTop;
+uniform vec3 u_SkyHorizon;
+uniform vec4 _Color;
+uniform vec4 _CrestColor;
+uniform vec4 _FoamColor;
+uniform vec4 _SpecColor;
+uniform float _Shininess;
+uniform float _FoamPower;
+uniform float _Waves2Power;
+uniform float _NoiseScale;
+uniform float _HorizontLightPower;
+uniform float _Desaturate;
+uniform float _WaveLightPower;
+uniform float _FoamAlpha;
+uniform vec4 _FoamPos[64];
+out vec4 f_Colour;
+
+// Cheap hash noise for breaking foam edges and scattering glints.
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+float valueNoise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+}
+
+// Shifts the finest ripples about so that their rows do not line up.
+float grainPhase(vec2 xz)
+{
+    return valueNoise(xz * 0.15) * 6.0;
+}
+
+float wakeFoam(vec2 xz)
+{
+    float foam = 0.0;
+    for (int i = 0; i < 64; i++)
+    {
+        vec4 f = _FoamPos[i];
+        if (f.z >= 1.0 || (f.x == 0.0 && f.y == 0.0 && f.w == 0.0))
+            continue;
+        vec2 d = xz - f.xy;
+        float r = 2.5 + 5.0 * f.z;
+        float dist = length(d);
+        if (dist > r)
+            continue;
+        float ring = smoothstep(r, r * 0.55, dist) * (1.0 - f.z);
+        foam = max(foam, ring);
+    }
+    return foam;
+}
+
+void main()
+{
+    vec2 xz = v_World.xz;
+    float h01 = seaWave01(xz);
+    vec3 n = seaNormal(xz, 1.5);
+
+    // Ripples: short wavelets crossing the swell, which only bend the light.
+    float t = _OceanTime;
+    vec2 d1 = vec2(0.8, 0.6), d2 = vec2(-0.45, 0.89), d3 = vec2(0.96, -0.28);
+    float p1 = dot(xz, d1) * 1.9 + t * 2.1;
+    float p2 = dot(xz, d2) * 2.7 + t * 2.6;
+    float p3 = dot(xz, d3) * 4.1 + t * 3.3;
+    vec2 d4 = vec2(-0.7, -0.71);
+    float p4 = dot(xz, d4) * 6.3 + t * 4.0 + grainPhase(xz);
+    vec2 ripple = d1 * cos(p1) * 0.5 + d2 * cos(p2) * 0.35 + d3 * cos(p3) * 0.25 + d4 * cos(p4) * 0.2;
+    n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * 0.08 * _Waves2Power);
+
+    vec3 toEye = normalize(u_CameraPos - v_World);
+    vec3 toLight = -u_SunDir;
+    float ndl = dot(n, toLight);
+    float lit = shadowFactor(v_World, n, ndl);
+
+    // Deep teal in the troughs, lighter and greener where the crest is thin enough for light to pass.
+    float crest = smoothstep(0.45, 1.0, h01);
+    vec3 body = mix(_Color.rgb, _CrestColor.rgb, crest * _WaveLightPower);
+    vec3 light = ambientLight(n) + u_SunColour * clamp((ndl + 0.4) / 1.4, 0.0, 1.0) * lit * 0.55;
+    vec3 colour = body * light;
+
+    // The sky reflects more as the view grazes the water.
+    vec3 reflected = reflect(-toEye, n);
+    vec3 sky = mix(u_SkyHorizon, u_SkyTop, clamp(reflected.y, 0.0, 1.0));
+    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
+    colour = mix(colour, sky, clamp(fresnel * _HorizontLightPower, 0.0, 0.85));
+
+    // Foam on the highest crests, broken up by noise, and around wakes.
+    float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0)) * 0.6 + valueNoise(xz * _NoiseScale * 3.1) * 0.4;
+    float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
+    float crestFoam = smoothstep(0.84, 0.98, h01 + (grain - 0.5) * 0.12) * smoothstep(0.4, 0.75, streak) * _FoamPower;
+    float wake = _FoamAlpha > 0.0 ? wakeFoam(xz) * step(0.45, grain + 0.25) * _FoamAlpha : 0.0;
+    float foam = clamp(max(crestFoam, wake), 0.0, 1.0);
+    vec3 foamLit = _FoamColor.rgb * (ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * lit * 0.7);
+    colour = mix(colour, foamLit, foam);
+
+    // Sun glitter: a tight highlight on the rippled normals, flecked where ripples face the sun just so.
+    vec3 halfway = normalize(toLight + toEye);
+    float spec = pow(max(dot(n, halfway), 0.0), max(_Shininess, 1.0));
+    vec2 cell = xz * 5.0;
+    vec2 id = floor(cell);
+    vec2 inCell = fract(cell) - 0.5 - (vec2(hash(id), hash(id + 7.1)) - 0.5) * 0.6;
+    float fleck = smoothstep(0.2, 0.04, length(inCell)) * step(0.82, hash(id + floor(t * 5.0)));
+    float sparkle = fleck * pow(max(dot(n, halfway), 0.0), 20.0);
+    colour += u_SunColour * _SpecColor.rgb * (spec + sparkle * 1.2) * lit * (1.0 - foam);
+
+    float grey = dot(colour, vec3(0.299, 0.587, 0.114));
+    colour = mix(colour, vec3(grey), _Desaturate);
+    f_Colour = vec4(applyFog(colour, v_World), 1.0);
+}

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Keeps a ship afloat on the arena's water.</summary>
+public class QVSeaArenaShipBuoyancy : QVBehaviour;

@@ -1,0 +1,22 @@
+namespace Swellmere;
+
+/// <summary>A question for the height of the water at a world position, and its answer.</summary>
+public class WaveQuery
+{
+    public struct WaveQueryResult
+    {
+        public float height;
+    }
+
+    public float posX;
+    public float posZ;
+    public WaveQueryResult result;
+
+    public WaveQuery() { }
+
+    public WaveQuery(float x, float z)
+    {
+        posX = x;
+        posZ = z;
+    }
+}

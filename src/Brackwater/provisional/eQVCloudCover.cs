@@ -1,0 +1,8 @@
+namespace Brackwater;
+
+[Flags]
+public enum eQVCloudCover
+{
+    Clear = 1,
+    Overcast = 2,
+}

@@ -1,0 +1,80 @@
+namespace Brackwater;
+
+/// <summary>
+/// A scene that shows nothing but the sea: it spawns the sea from its template with a water profile, either the one
+/// given or the first of the profile database that matches the chosen biome, water, time of day and sky, and
+/// lights the scene from the profile.
+/// </summary>
+public class QVOceanViewer : QVSceneManager, IQVSeaManager
+{
+    public QVSea? SeaPrefab;
+    public QVWaterProfile? WaterProfile;
+    public QVWaterProfileDatabase? ProfileDatabase;
+    public eQVBiome Biome = eQVBiome.TemperateGreen;
+    public eQVSeaArenaWaterMode WaterMode = eQVSeaArenaWaterMode.Rippled;
+    public eQVTimeOfDay TimeOfDay = eQVTimeOfDay.Day;
+    public eQVCloudCover CloudCover = eQVCloudCover.Clear;
+    public string CustomLabel = "";
+
+    /// <summary>Spawn the profile's camera; off when the scene brings its own.</summary>
+    public bool SpawnCamera = true;
+
+    private QVSea? mSea;
+    private Light? mMainLight;
+
+    public QVSea? Sea => mSea;
+
+    public Light? MainLight => mMainLight;
+
+    protected override void OnStart()
+    {
+        var profile = WaterProfile.Exists()
+            ? WaterProfile
+            : ProfileDatabase.OrNull()?.GetWaterProfile(Biome, WaterMode, TimeOfDay, CloudCover, CustomLabel);
+        if (!profile.Exists())
+        {
+            Log.Error($"No water profile for {Biome}, {WaterMode}, {TimeOfDay}, {CloudCover}");
+            return;
+        }
+        var spawner = QVSpawner.Current;
+        mSea = spawner.SpawnComponent(SeaPrefab, Transform, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
+        if (!mSea.Exists())
+            return;
+        mSea.Initialize(this);
+        mSea.SpawnSwellmereOcean(profile, false, false, null);
+
+        mMainLight = spawner.SpawnComponent(profile.GetMainLightPrefab(), Transform);
+        if (SpawnCamera)
+            spawner.SpawnGameObject(profile.GetCameraPrefab(), Transform);
+        foreach (var extra in profile.GetAdditionalPrefabs())
+        {
+            spawner.SpawnGameObject(extra.Prefab, Transform);
+            if (extra.PrefabAsset.HasAsset)
+                spawner.SpawnGameObject(extra.PrefabAsset.LoadAsset(), Transform);
+        }
+        if (Engine is { } engine)
+            ApplyAmbientLighting(profile, RenderWorld.Of(engine).Environment);
+    }
+
+    /// <summary>Lights a scene's shadowed sides as the profile asks.</summary>
+    public static void ApplyAmbientLighting(QVWaterProfile profile, RenderEnvironment environment)
+    {
+        switch (profile.GetAmbientSource())
+        {
+            case QVWaterProfile.eAmbientSource.Skybox:
+                environment.AmbientMode = AmbientMode.Sky;
+                environment.AmbientIntensity = profile.GetAmbientIntensity();
+                break;
+            case QVWaterProfile.eAmbientSource.Gradient:
+                environment.AmbientMode = AmbientMode.Gradient;
+                environment.AmbientSky = profile.GetAmbientSkyColour();
+                environment.AmbientEquator = profile.GetAmbientEquatorColour();
+                environment.AmbientGround = profile.GetAmbientGroundColour();
+                break;
+            default:
+                environment.AmbientMode = AmbientMode.Flat;
+                environment.AmbientColour = profile.GetAmbientColour();
+                break;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using YamlDotNet.RepresentationModel;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// Builds a readable, tiling texture from a recipe file (<c>.texture</c>): a square <c>size</c> and a list of
+/// <c>waves</c>, each a crest pattern that repeats a whole number of times across the picture (<c>count: [x, y]</c>),
+/// with an <c>amplitude</c>, a <c>sharpness</c> (0 for plain swells, higher for narrow crests and broad troughs) and
+/// a <c>phase</c> in turns. The summed height is spread over 0..1 and written to every colour channel.
+/// </summary>
+public static class TextureRecipe
+{
+    private readonly record struct Wave(float CountX, float CountY, float Amplitude, float Sharpness, float Phase);
+
+    /// <summary>Reads a recipe and builds its texture; <paramref name="file"/> names it in errors.</summary>
+    public static Texture2D Build(string text, string file, string name = "")
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlDotNet.Core.YamlException ex)
+        {
+            throw new ContentException(file, (int)ex.Start.Line, ex.Message);
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new ContentException(file, 1, "a texture recipe is a map with size and waves");
+
+        int size = Math.Clamp((int)Number(file, Get(root, "size"), 64), 4, 2048);
+        var waves = new List<Wave>();
+        if (Get(root, "waves") is YamlSequenceNode list)
+            foreach (var item in list)
+            {
+                if (item is not YamlMappingNode w)
+                    throw new ContentException(
+                        file,
+                        Line(item),
+                        "a wave is a map of count, amplitude, sharpness, phase"
+                    );
+                var count = Get(w, "count") as YamlSequenceNode;
+                if (count is not { Children.Count: 2 })
+                    throw new ContentException(file, Line(w), "a wave needs count: [x, y], whole numbers");
+                waves.Add(
+                    new Wave(
+                        MathF.Round(Number(file, count[0], 1)),
+                        MathF.Round(Number(file, count[1], 0)),
+                        Number(file, Get(w, "amplitude"), 1),
+                        MathF.Max(0f, Number(file, Get(w, "sharpness"), 0)),
+                        Number(file, Get(w, "phase"), 0)
+                    )
+                );
+            }
+        else
+            throw new ContentException(file, Line(root), "a texture recipe lists its waves");
+
+        var heights = new float[size * size];
+        float min = float.MaxValue,
+            max = float.MinValue;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float u = (x + 0.5f) / size,
+                v = (y + 0.5f) / size;
+            float h = 0f;
+            foreach (var w in waves)
+            {
+                float s = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (w.CountX * u + w.CountY * v + w.Phase));
+                h += w.Amplitude * MathF.Pow(s, 1f + w.Sharpness);
+            }
+            heights[y * size + x] = h;
+            min = MathF.Min(min, h);
+            max = MathF.Max(max, h);
+        }
+
+        float range = MathF.Max(max - min, 1e-6f);
+        var texture = new Texture2D(size, size)
+        {
+            Name = name,
+            Wrap = WrapMode.Repeat,
+            Filter = FilterMode.Bilinear,
+        };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float h = (heights[y * size + x] - min) / range;
+            texture.SetPixel(x, y, new Colour(h, h, h, 1f));
+        }
+        return texture;
+    }
+
+    private static YamlNode? Get(YamlMappingNode node, string key) =>
+        node.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
+
+    private static float Number(string file, YamlNode? node, float fallback)
+    {
+        if (node is null)
+            return fallback;
+        if (
+            node is YamlScalarNode s
+            && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+        )
+            return value;
+        throw new ContentException(file, Line(node), "expected a number");
+    }
+
+    private static int Line(YamlNode node) => (int)node.Start.Line;
+}
