@@ -262,9 +262,9 @@ public class QVLifeboat : QVEntity, IQVSurface, IQVActionTarget
         if (mPhysicsState == ePhysicsState.Static)
             return;
         var position = Transform.Position;
-        var ocean = QVOceanInstance.Current;
+        var ocean = QVOceanInstance.Instance;
         if (ocean.Exists())
-            mWaveHeight = ocean.GetWaveHeight(position);
+            mWaveHeight = ocean.GetOceanHeight(position);
         float water = mWaveHeight + WaterHeightOffset;
         if (mPhysicsState == ePhysicsState.Falling)
         {
