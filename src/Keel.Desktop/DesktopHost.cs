@@ -418,6 +418,17 @@ public sealed unsafe class DesktopHost : IDisposable
         var display = Engine.Display;
         display.Resize(pw, ph);
         display.Dpi = 96f * (scale > 0f ? scale : 1f);
+        // The safe area is the one the window system reports, in window points from the top left; the engine
+        // counts pixels from the bottom left.
+        SDL_Rect safe;
+        if (SDL_GetWindowSafeArea(mWindow, &safe) && safe.w > 0 && safe.h > 0)
+        {
+            float x = safe.x * mDensity,
+                width = safe.w * mDensity,
+                height = safe.h * mDensity;
+            float y = ph - (safe.y * mDensity + height);
+            display.SafeArea = new Rect(x, y, width, height);
+        }
     }
 
     private void ApplyDisplaySettings()

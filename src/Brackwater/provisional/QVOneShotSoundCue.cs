@@ -17,4 +17,11 @@ public sealed class QVOneShotSoundCue
         SoundSystem.Current.PostEvent(Event, emitter);
         Component.Destroy(emitter, cEmitterLifetime);
     }
+
+    /// <summary>Plays the event where it is heard everywhere alike, as interface sounds are.</summary>
+    public void PlaySoundAsGlobal()
+    {
+        if (!string.IsNullOrEmpty(Event))
+            QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(Event);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Keeps its object across scene loads.</summary>
+public sealed class MiniProfilerDontDestroy : Component
+{
+    protected override void OnStart() => Engine?.KeepAcrossScenes(Owner);
+}
