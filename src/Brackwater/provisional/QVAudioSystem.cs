@@ -20,4 +20,15 @@ public sealed class QVAudioSystem : QVBehaviour
     public float GetRTPCValueGlobal(string name) => mGlobalValues.GetValueOrDefault(name);
 
     public void PostGlobalEvent(string? eventName) { }
+
+    /// <summary>Plays an event once at a place.</summary>
+    public void PlayOneShotSound(string eventName, Vector3 position, Quaternion rotation)
+    {
+        if (string.IsNullOrEmpty(eventName))
+            return;
+        var emitter = new SceneObject("OneShotSound");
+        emitter.Transform.SetPositionAndRotation(position, rotation);
+        SoundSystem.Current.PostEvent(eventName, emitter);
+        Destroy(emitter, 10f);
+    }
 }

@@ -1,4 +1,9 @@
 namespace Brackwater;
 
 /// <summary>A tentacle of the kraken.</summary>
-public class QVKrakenTentacle : QVBehaviour;
+public class QVKrakenTentacle : QVBehaviour
+{
+    public QVKraken? Kraken { get; set; }
+
+    public Animator? Animator => FindInChildren<Animator>(true);
+}

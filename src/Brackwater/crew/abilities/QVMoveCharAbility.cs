@@ -450,7 +450,12 @@ public sealed class QVMoveCharAbility : QVCharacterAbility
             };
             controller.OrNull()?.AddAlignment(mBoardingLeapToEdgeAligner, true);
         }
-        mBoardingLeapToFloorAligner = new QVAnimationAlignerTraversalNode("BoardingLeapToFloor", landing);
+        mBoardingLeapToFloorAligner = new QVAnimationAlignerTraversalNode(
+            "BoardingLeapToFloor",
+            landing,
+            AvatarTarget.Root,
+            Vector3.One
+        );
         controller.OrNull()?.AddAlignment(mBoardingLeapToFloorAligner, true);
     }
 

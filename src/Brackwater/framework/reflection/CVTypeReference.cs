@@ -17,9 +17,10 @@ public sealed class CVTypeReference
 
     public CVTypeReference(Type? type) => Type = type;
 
+    /// <summary>The type; one named by content or a copy is looked up on first use.</summary>
     public Type? Type
     {
-        get => mType;
+        get => mType ??= Resolve(mTypeName);
         set
         {
             mType = value;
@@ -27,12 +28,12 @@ public sealed class CVTypeReference
         }
     }
 
-    public bool HasType => mType is not null;
+    public bool HasType => Type is not null;
 
     public static string? GetTypeNameString(Type? type) =>
         type is null ? null : type.FullName + ", " + type.Assembly.FullName;
 
-    public static implicit operator Type?(CVTypeReference? reference) => reference?.mType;
+    public static implicit operator Type?(CVTypeReference? reference) => reference?.Type;
 
     public static implicit operator CVTypeReference(Type? type) => new(type);
 

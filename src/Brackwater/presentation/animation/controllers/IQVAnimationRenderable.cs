@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>Something drawn by the renderers of an animated model.</summary>
+/// <summary>An animated owner that tells which renderers draw it.</summary>
 public interface IQVAnimationRenderable
 {
     IReadOnlyList<Renderer> Renderers { get; }

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>The kraken.</summary>
+public class QVKraken : QVSeaMonster
+{
+    public QVSeaArenaKrakenController? KrakenController { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Works a manual water pump.</summary>
+public class QVManWaterPumpCharAbility : QVCharacterAbility
+{
+    public void OnAnimPumped() { }
+}
