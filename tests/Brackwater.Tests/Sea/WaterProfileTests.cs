@@ -117,6 +117,15 @@ public sealed class WaterProfileTests : IDisposable
             lights.Add(profile.GetMainLightPrefab()!);
         }
         Assert.Equal(8, lights.Count);
+        var oceans = new HashSet<Template>();
+        foreach (var biome in QVBiome.GetAllBiomes())
+            oceans.Add(
+                database
+                    .GetWaterProfile(biome, eQVSeaArenaWaterMode.Rippled, eQVTimeOfDay.Day, eQVCloudCover.Clear, "")!
+                    .GetMobileOceanPrefab()
+                    .LoadAsset()!
+            );
+        Assert.Equal(5, oceans.Count);
 
         var profileToSpawn = database.GetWaterProfile(
             eQVBiome.Tropical,
