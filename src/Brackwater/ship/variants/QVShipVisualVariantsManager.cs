@@ -1,0 +1,251 @@
+using System.Text.Json;
+
+namespace Brackwater;
+
+/// <summary>
+/// Remembers, across every playthrough on the device, which looks of each ship class the player has met and which
+/// are unlocked, in the skins file of the saves folder.
+/// </summary>
+public class QVShipVisualVariantsManager : QVEntity
+{
+    private static readonly JsonSerializerOptions sJson = new() { WriteIndented = true };
+
+    private static QVShipVisualVariantsManager? sInstance;
+
+    public string FolderName = "Saves";
+
+    public string FileName = "ShipSkins.json";
+
+    private readonly List<QVShipVisualVariantsSet> mVisualVariantSets = [];
+    private bool mSaveRequired;
+    private string mFullFilePath = "";
+    private bool mStarted;
+
+    public static QVShipVisualVariantsManager? Instance => sInstance.OrNull();
+
+    public IReadOnlyList<QVShipVisualVariantsSet> VisualVariantSets => mVisualVariantSets;
+
+    public string FullFilePath => mFullFilePath;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!sInstance.Exists())
+            sInstance = this;
+    }
+
+    protected override void OnStart()
+    {
+        var database = QVGameManager.Instance.OrNull()?.ShipsDatabase;
+        if (database.Exists())
+        {
+            foreach (var archetype in database.Database)
+            {
+                if (
+                    !archetype.Exists()
+                    || !archetype.ShipClass.Exists()
+                    || string.IsNullOrEmpty(archetype.VisualVariantIdentifier)
+                )
+                    continue;
+                var set = GetVisualVariantsSet(archetype.ShipClass);
+                if (set is null)
+                {
+                    set = new QVShipVisualVariantsSet(archetype.ShipClass);
+                    mVisualVariantSets.Add(set);
+                }
+                set.AddVisualVariant(archetype, eQVShipVisualVariantState.Unknown);
+            }
+            // Stable: classes of equal rank keep their order of first appearance.
+            var ordered = mVisualVariantSets.OrderBy(static s => s.ShipClass.Rank).ToList();
+            mVisualVariantSets.Clear();
+            mVisualVariantSets.AddRange(ordered);
+        }
+        mFullFilePath = DataFolder.Combine(FolderName, FileName);
+        Load();
+        QVEventsSystem.AddListener<QVShipVisualVariantStateChanged>(OnStateChanged);
+        QVEventsSystem.AddListener<QVInventoryVesselChangedEvent>(OnInventoryVesselChanged);
+        QVEventsSystem.AddListener<QVEnteredSeaBattleEvent>(OnEnteredSeaBattle);
+        mStarted = true;
+    }
+
+    protected override void OnDestroyEntity()
+    {
+        if (mStarted)
+        {
+            QVEventsSystem.RemoveListener<QVShipVisualVariantStateChanged>(OnStateChanged);
+            QVEventsSystem.RemoveListener<QVInventoryVesselChangedEvent>(OnInventoryVesselChanged);
+            QVEventsSystem.RemoveListener<QVEnteredSeaBattleEvent>(OnEnteredSeaBattle);
+        }
+        if (ReferenceEquals(sInstance, this))
+            sInstance = null;
+        base.OnDestroyEntity();
+    }
+
+    public QVShipVisualVariantsSet? GetVisualVariantsSet(QVShipArchetype? archetype) =>
+        archetype.Exists() && archetype.ShipClass.Exists() ? GetVisualVariantsSet(archetype.ShipClass) : null;
+
+    public QVShipVisualVariantsSet? GetVisualVariantsSet(QVShipClass? shipClass)
+    {
+        if (!shipClass.Exists())
+            return null;
+        foreach (var set in mVisualVariantSets)
+        {
+            if (ReferenceEquals(set.ShipClass, shipClass))
+                return set;
+        }
+        return null;
+    }
+
+    public bool IsVisualVariant(QVShipArchetype? archetype) => GetVisualVariantsSet(archetype) is not null;
+
+    public eQVShipVisualVariantState GetVisualVariantState(QVShipArchetype? archetype) =>
+        GetVisualVariantsSet(archetype)?.GetState(archetype) ?? eQVShipVisualVariantState.Unknown;
+
+    public bool CanUnlockVariant(QVShipArchetype? variantShipArchetype, QVPlayer? player)
+    {
+        var ownClass = player.OrNull()?.Ship.OrNull()?.ShipArchetype.OrNull()?.ShipClass;
+        if (!variantShipArchetype.Exists() || !ownClass.Exists())
+            return false;
+        var variantClass = variantShipArchetype.ShipClass;
+        return !variantClass.Exists() || ownClass.Rank >= variantClass.Rank;
+    }
+
+    public void TryUnlockVariant(QVShipArchetype? variantShipArchetype, QVPlayer? player)
+    {
+        if (!variantShipArchetype.Exists() || !player.Exists() || !player.IsMainPlayer || !player.Ship.Exists())
+            return;
+        if (!CanUnlockVariant(variantShipArchetype, player))
+            return;
+        var set = GetVisualVariantsSet(variantShipArchetype);
+        if (set is null || set.GetState(variantShipArchetype) == eQVShipVisualVariantState.Unlocked)
+            return;
+        set.SetState(variantShipArchetype, eQVShipVisualVariantState.Unlocked, false);
+    }
+
+    /// <summary>Two looks may share an identifier; they then follow the same entry of the file.</summary>
+    public void CheckForVisualVariantIdentifierClashes(QVShipDatabase? database) { }
+
+    public void Load()
+    {
+        if (mFullFilePath.Length == 0)
+            return;
+        var path = mFullFilePath;
+        bool rewrite = false;
+        if (!File.Exists(path))
+        {
+            var older = DataFolder.Combine(FileName);
+            if (!File.Exists(older))
+            {
+                Save();
+                return;
+            }
+            path = older;
+            rewrite = true;
+        }
+        try
+        {
+            var text = File.ReadAllText(path);
+            if (text.Length > 0)
+            {
+                var record = JsonSerializer.Deserialize<QVShipVisualVariantsSetSave>(text);
+                if (record is not null)
+                {
+                    record.Unlocked ??= [];
+                    record.Known ??= [];
+                    foreach (var set in mVisualVariantSets)
+                        set.Load(record);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error("Failed to read Ship Visual Variants from file: " + exception.Message, this);
+            // Keep the unreadable file for inspection, so that the next write does not erase what it held.
+            if (!rewrite)
+                AtomicFile.SetAside(path);
+        }
+        if (rewrite)
+            Save();
+    }
+
+    public void Save()
+    {
+        if (mFullFilePath.Length == 0)
+            return;
+        var folder = Path.GetDirectoryName(mFullFilePath);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A data folder that cannot be written is reported once for the whole game.
+                DataFolder.ReportWriteFailure(
+                    folder,
+                    exception,
+                    $"Creating folder for Ship Visual Variants \"{folder}\" for save \"{mFullFilePath}\" failed.\nMessage: "
+                );
+            }
+        }
+        var record = new QVShipVisualVariantsSetSave();
+        foreach (var set in mVisualVariantSets)
+            set.Save(record);
+        try
+        {
+            AtomicFile.WriteAllText(mFullFilePath, JsonSerializer.Serialize(record, sJson));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            DataFolder.ReportWriteFailure(mFullFilePath, exception, "Failed to write Ship Visual Variants to file: ");
+        }
+    }
+
+    private void OnStateChanged(QVShipVisualVariantStateChanged e) => mSaveRequired = true;
+
+    protected override void OnLateUpdate()
+    {
+        if (!mSaveRequired)
+            return;
+        mSaveRequired = false;
+        Save();
+    }
+
+    private void OnInventoryVesselChanged(QVInventoryVesselChangedEvent e)
+    {
+        var inventory = e.Inventory;
+        if (!inventory.Exists() || inventory.PlayerOwner.OrNull()?.IsMainPlayer != true)
+            return;
+        if (inventory.Vessel.OrNull()?.Archetype is not QVShipArchetype archetype)
+            return;
+        GetVisualVariantsSet(archetype)?.SetState(archetype, eQVShipVisualVariantState.Unlocked, false);
+    }
+
+    private void OnEnteredSeaBattle(QVEnteredSeaBattleEvent e)
+    {
+        var battle = e.SeaBattleScenario;
+        if (battle is null || battle.MainPlayer.OrNull()?.IsMainPlayer != true)
+            return;
+        var archetype = battle.EnemyPlayer.OrNull()?.Ship.OrNull()?.ShipArchetype;
+        if (!archetype.Exists())
+            return;
+        GetVisualVariantsSet(archetype)?.SetState(archetype, eQVShipVisualVariantState.Known, false);
+    }
+
+    public void Dev_UnlockAll() => SetAll(eQVShipVisualVariantState.Unlocked);
+
+    public void Dev_DiscoverAll() => SetAll(eQVShipVisualVariantState.Known);
+
+    public void Dev_ResetAll() => SetAll(eQVShipVisualVariantState.Unknown);
+
+    private void SetAll(eQVShipVisualVariantState state)
+    {
+        foreach (var set in mVisualVariantSets)
+            set.SetStateOnAll(state);
+    }
+
+    public void Dev_Save() => Save();
+
+    public void Dev_Load() => Load();
+}

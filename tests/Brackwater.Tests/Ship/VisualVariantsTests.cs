@@ -1,0 +1,74 @@
+using System.Text.Json;
+
+namespace Brackwater.Tests.Ship;
+
+public sealed class VisualVariantsTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "skins-" + Guid.NewGuid().ToString("N"));
+
+    public VisualVariantsTests() => DataFolder.Path = mFolder;
+
+    public void Dispose()
+    {
+        mGame.Dispose();
+        if (Directory.Exists(mFolder))
+            Directory.Delete(mFolder, true);
+    }
+
+    private string SkinsFile => Path.Combine(mFolder, "Saves", "ShipSkins.json");
+
+    private QVShipVisualVariantsManager StartManager()
+    {
+        var game = new SceneObject("Game").AddComponent<QVGameManager>();
+        var manager = new SceneObject("Skins").AddComponent<QVShipVisualVariantsManager>();
+        mGame.Host.Step();
+        return manager;
+    }
+
+    [Fact]
+    public void Looks_are_known_and_unlocked_and_written_once_a_frame()
+    {
+        var sloop = mGame.Archetype("Sloop");
+        var tarred = mGame.Archetype("TarredSloop");
+        var set = new QVShipVisualVariantsSet(sloop.ShipClass!);
+        set.AddVisualVariant(sloop, eQVShipVisualVariantState.Unknown);
+        set.AddVisualVariant(tarred, eQVShipVisualVariantState.Unknown);
+        set.AddVisualVariant(mGame.Archetype("Brig"), eQVShipVisualVariantState.Unknown);
+        Assert.Equal(2, set.VisualVariants.Count);
+
+        set.SetState(tarred, eQVShipVisualVariantState.Unlocked, false);
+        set.SetState(tarred, eQVShipVisualVariantState.Known, false);
+        Assert.Equal(eQVShipVisualVariantState.Unlocked, set.GetState(tarred));
+        set.SetState(sloop, eQVShipVisualVariantState.Known, false);
+
+        var record = new QVShipVisualVariantsSetSave();
+        set.Save(record);
+        Assert.Equal(["Tarred"], record.Unlocked);
+        Assert.Equal(["Plain"], record.Known);
+
+        // Letter case does not matter, and a look in both lists is unlocked.
+        var read = new QVShipVisualVariantsSetSave { Unlocked = ["plain"], Known = ["PLAIN", "tarred"] };
+        set.Load(read);
+        Assert.Equal(eQVShipVisualVariantState.Unlocked, set.GetState(sloop));
+        Assert.Equal(eQVShipVisualVariantState.Known, set.GetState(tarred));
+    }
+
+    [Fact]
+    public void The_skins_file_is_made_at_first_start_and_an_unreadable_one_is_kept_aside()
+    {
+        Directory.CreateDirectory(Path.Combine(mFolder, "Saves"));
+        File.WriteAllText(SkinsFile, "{ not json");
+        QVShipVisualVariantsManager manager;
+        using (Log.Expect("Failed to read Ship Visual Variants"))
+            manager = StartManager();
+        Assert.True(File.Exists(SkinsFile + ".corrupt"));
+        Assert.Equal("{ not json", File.ReadAllText(SkinsFile + ".corrupt"));
+
+        manager.Save();
+        var written = JsonSerializer.Deserialize<QVShipVisualVariantsSetSave>(File.ReadAllText(SkinsFile))!;
+        Assert.Empty(written.Unlocked);
+        Assert.Empty(written.Known);
+        Assert.False(File.Exists(SkinsFile + ".tmp"));
+    }
+}
