@@ -11,7 +11,7 @@ public abstract partial class QVShipComponent
     public virtual QVCharacter? ManningCharacter => mManningCharacter.OrNull();
 
     public virtual QVTraversalGrid.Node? ManningNode =>
-        mManningTransformActor.Exists() ? mManningTransformActor.CurrentTraversalNode : TraversalNode;
+        mManningTransformActor.Exists() ? mManningTransformActor.TraversalNode : TraversalNode;
 
     public virtual QVTraversalGridNodeOffset ManningNodeOffset
     {
