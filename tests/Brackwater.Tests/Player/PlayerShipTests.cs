@@ -7,24 +7,19 @@ public sealed class PlayerShipTests : IDisposable
 
     public void Dispose() => mGame.Dispose();
 
-    private (QVPlayer Player, QVShip Ship) StartingPlayer(int hands)
+    private (QVPlayer Player, QVShip Ship) StartingPlayer()
     {
         var player = mGame.SpawnPlayer();
-        var inventory = player.Inventory!;
-        inventory.AddCrewMember(mGame.Hand("Captain", captain: true), false);
         mGame.Listen<QVInventoryVesselChangedEvent>();
         var pack = mGame.Load<Template>("player/packs:Starting").Root.GetComponent<QVItemsPack>()!;
-        pack.ApplyPack(inventory, false);
-        var ship = Assert.IsType<QVShip>(inventory.Vessel);
-        for (int i = 0; i < hands; i++)
-            Assert.True(inventory.AddCrewMember(mGame.Hand("Hand" + i), true));
-        return (player, ship);
+        pack.ApplyPack(player.Inventory, false);
+        return (player, Assert.IsType<QVShip>(player.Inventory!.Vessel));
     }
 
     [Fact]
     public void The_starting_pack_sails_a_sloop_under_the_player_with_its_berths_as_the_crew_limit()
     {
-        var (player, ship) = StartingPlayer(0);
+        var (player, ship) = StartingPlayer();
         var inventory = player.Inventory!;
         Assert.Same(player.Transform, ship.Transform.Parent);
         Assert.Same(player, ship.PlayerOwner);
@@ -32,7 +27,11 @@ public sealed class PlayerShipTests : IDisposable
         Assert.Same(ship, e.NewVessel);
         Assert.Null(e.PreviousVessel);
         Assert.Equal(ship.ShipArchetype!.MaxNumberOfCrew, inventory.MaxCrew);
-        Assert.Same(ship, inventory.Captain!.OnShip);
+        Assert.Equal(4, inventory.CrewMembers.Count);
+        Assert.True(inventory.Captain!.IsACaptain);
+        Assert.Same(inventory.Captain, inventory.CrewMembers[0]);
+        Assert.All(inventory.CrewMembers, m => Assert.Same(ship, m.OnShip));
+        Assert.All(inventory.CrewMembers, m => Assert.True(m.Owner.ActiveSelf));
         Assert.Equal(ship.CostValue, player.Value);
 
         var other = mGame.Load<Template>("player/packs:Starting").Root.GetComponent<QVItemsPack>()!;
@@ -42,11 +41,10 @@ public sealed class PlayerShipTests : IDisposable
     }
 
     [Fact]
-    public void Arranging_spreads_hands_without_posts_one_to_a_section()
+    public void A_new_ship_spreads_its_hands_without_posts_one_to_a_section()
     {
-        var (player, ship) = StartingPlayer(2);
-        player.Inventory!.ArrangeCrewOnShip(true);
-        var sections = player.Inventory.CrewMembers.Select(m => m.GetActor()!.TraversalNode?.ShipSection).ToList();
+        var (player, ship) = StartingPlayer();
+        var sections = player.Inventory!.CrewMembers.Select(m => m.GetActor()!.TraversalNode?.ShipSection).ToList();
         Assert.All(sections, Assert.NotNull);
         Assert.Equal(sections.Count, sections.Distinct().Count());
         Assert.All(player.Inventory.CrewMembers, m => Assert.Same(ship, m.OnShip));
@@ -58,9 +56,10 @@ public sealed class PlayerShipTests : IDisposable
     [InlineData(250f, 250f)]
     public void Leaving_a_battle_clears_the_dead_and_lifts_a_wrecked_hull_to_one(float before, float after)
     {
-        var (player, ship) = StartingPlayer(1);
+        var (player, ship) = StartingPlayer();
         var inventory = player.Inventory!;
         var dead = inventory.CrewMembers[1];
+        var lastSailor = inventory.CrewMembers[3];
         dead.ChangeConsciousState(QVCharacter.eConsciousState.Dead);
         var health = ship.Health!;
         health.CurrentHealth = before;
@@ -71,9 +70,11 @@ public sealed class PlayerShipTests : IDisposable
 
         Assert.Equal(after, health.CurrentHealth, 3);
         Assert.Equal(0f, water.CurrentWaterLevel);
-        var survivor = Assert.Single(inventory.CrewMembers);
-        Assert.NotSame(dead, survivor);
-        Assert.True(survivor.IsACaptain);
-        Assert.Same(survivor, inventory.Captain);
+        Assert.Equal(3, inventory.CrewMembers.Count);
+        Assert.DoesNotContain(dead, inventory.CrewMembers);
+        Assert.DoesNotContain(lastSailor, inventory.CrewMembers);
+        Assert.Equal(lastSailor.CharacterName, inventory.CrewMembers[2].CharacterName);
+        Assert.True(inventory.Captain!.IsACaptain);
+        Assert.Same(inventory.Captain, inventory.CrewMembers[0]);
     }
 }

@@ -119,4 +119,26 @@ public sealed class RewardTests : IDisposable
         Assert.True(QVQuestRewardLoopContentCheck.ListsItsOwnObject(bag));
         Assert.False(QVQuestRewardLoopContentCheck.ListsItsOwnObject(Reward("Treasure")));
     }
+
+    [Fact]
+    public void A_recruit_is_drawn_when_the_list_is_built_and_joins_when_applied()
+    {
+        var player = mGame.SpawnPlayer();
+        player.Inventory!.HasCrewLimit = false;
+        var list = QVQuestReward.GetTransactionsFromQuestRewards([Reward("PressGang")], player);
+        var recruits = list.Cast<QVTransactionCrew>().ToList();
+        Assert.Equal(2, recruits.Count);
+        Assert.All(recruits, t => Assert.NotNull(t.UnspawnedCharacter));
+        mGame.Listen<QVGainedNewCrewMemberInTransactionEvent>();
+
+        foreach (var transaction in list)
+            transaction.ApplyTransaction(player);
+
+        Assert.Equal(2, player.Inventory.CrewMembers.Count);
+        Assert.Equal(
+            recruits.Select(t => t.UnspawnedCharacter!.CharacterName),
+            player.Inventory.CrewMembers.Select(m => m.CharacterName)
+        );
+        Assert.Equal(2, mGame.Events.Count);
+    }
 }
