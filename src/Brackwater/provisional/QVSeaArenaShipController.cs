@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Controls a ship in the sea arena.</summary>
-public class QVSeaArenaShipController : QVSeaArenaVesselController
+public class QVSeaArenaShipController : QVSeaArenaVesselController, IQVCombatModifierHandler
 {
     public QVPlayer? mPlayer;
     public float ManoeuvreRechargeBarSize = 1f;
@@ -14,11 +14,21 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController
     /// <summary>The sinking ship has gone under.</summary>
     public bool IsSinkingUnderwater { get; set; }
 
+    public bool IsShipSinking { get; set; }
+
+    public bool IsPerformingManoeuvre => GetCurrentManoeuvre().Exists();
+
+    public QVShip? Ship => Vessel as QVShip;
+
+    public QVSeaArenaController? SceneController { get; private set; }
+
     private readonly List<IQVCombatModifier> mCombatModifiers = [];
 
     public IReadOnlyList<IQVCombatModifier> CombatModifiers => mCombatModifiers;
 
     public eQVBattleDefeatReason DefeatState { get; set; }
+
+    public override bool IsDefeated => DefeatState != eQVBattleDefeatReason.None;
 
     /// <summary>A crew member of the ship now in the water.</summary>
     public QVCharacter? OverboardCharacter { get; set; }
@@ -36,5 +46,31 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController
     {
         if (modifier.Exists())
             mCombatModifiers.Remove(modifier);
+    }
+
+    public virtual QVShipManoeuvre? GetCurrentManoeuvre() => null;
+
+    public virtual void OnSurrendered()
+    {
+        if (DefeatState == eQVBattleDefeatReason.None)
+            DefeatState = eQVBattleDefeatReason.Surrendered;
+    }
+
+    public virtual void Setup(
+        QVSeaArenaController? sceneController,
+        QVPlayer? player,
+        QVSeaArenaShipController? enemyShipController,
+        QVShipBattleSettings? settings
+    )
+    {
+        SceneController = sceneController;
+        mPlayer = player;
+        EnemyVesselController = enemyShipController;
+        var ship = player.OrNull()?.Ship;
+        if (ship.Exists())
+        {
+            Vessel = ship;
+            ship.OnEnterArena(this);
+        }
     }
 }

@@ -3,6 +3,19 @@ namespace Brackwater;
 /// <summary>What the sea-fort generator is asked to make.</summary>
 public class QVSeaFortAndCrewInstructions
 {
+    public QVSeaFortAndCrewInstructions() { }
+
+    public QVSeaFortAndCrewInstructions(QVWorldBuilder? worldBuilder, QVInventory? inventory, eQVBiome biome)
+    {
+        WorldBuilder = worldBuilder;
+        Inventory = inventory;
+        Biome = biome;
+    }
+
+    public QVWorldBuilder? WorldBuilder;
+    public QVInventory? Inventory;
+    public eQVBiome Biome;
+    public int? CustomRandomSeed;
     public QVItemsPack? ItemsPack;
     public int ShipMinSpend;
     public int ShipMaxSpend;

@@ -3,6 +3,19 @@ namespace Brackwater;
 /// <summary>What the ship-and-crew generator is asked to make.</summary>
 public class QVShipAndCrewInstructions
 {
+    public QVShipAndCrewInstructions() { }
+
+    public QVShipAndCrewInstructions(QVWorldBuilder? worldBuilder, QVInventory? inventory)
+    {
+        WorldBuilder = worldBuilder;
+        Inventory = inventory;
+    }
+
+    public QVWorldBuilder? WorldBuilder;
+    public QVInventory? Inventory;
+    public QVInventory? MirrorInventory;
+    public bool isOldCrewOnly;
+    public int? CustomRandomSeed;
     public QVItemsPack? ItemsPack;
     public int ShipClassRankMin;
     public int ShipClassRankMax;

@@ -5,4 +5,8 @@ namespace Brackwater;
 public enum eQVWeatherType
 {
     None = 0,
+    Rain = 1,
+    Lightning = 2,
+    Fog = 4,
+    Snow = 8,
 }

@@ -57,7 +57,7 @@ public sealed class GameModeTests : IDisposable
     [Fact]
     public void A_sea_battle_keeps_a_runtime_given_before_its_start_and_still_picks_water()
     {
-        var runtime = new QVShipBattleScenarioRuntime();
+        var runtime = new QVShipBattleScenarioRuntime(null);
         var water = new QVWaterProfile { Name = "Calm" };
         var databases = new SceneObject("Databases").AddComponent<QVGameEntityDatabases>();
         databases.WaterProfileDatabase = new SceneObject("Water").AddComponent<QVWaterProfileDatabase>();

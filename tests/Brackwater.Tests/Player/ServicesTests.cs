@@ -90,7 +90,9 @@ public sealed class ServicesTests : IDisposable
             player.Inventory!.CreateNewVessel(mGame.Load<QVShipArchetype>("ship/ships:Sloop"), null, null, true)!;
         var health = ship.Health!;
         health.CurrentHealthPct = 0.34f;
-        var scenario = new QVSeaBattleScenarioRuntime { MainPlayer = player, Winner = player };
+        var scenario = new QVShipBattleScenarioRuntime(null);
+        scenario.SetupMainPlayerAsPreexisting(player);
+        scenario.BattleResults.SetResults(player, null, eQVBattleDefeatReason.ShipSunk, null, null);
 
         QVEventsSystem.Trigger(new QVEnteredSeaBattleEvent(scenario));
         QVEventsSystem.Trigger(new QVSeaBattleWonEvent(scenario));

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The scene controller of a battle against a sea fort.</summary>
+public class QVSeaFortBattleSeaArenaController : QVShipBattleSeaArenaController;

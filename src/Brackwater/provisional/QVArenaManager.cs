@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The manager of an arena scene.</summary>
-public class QVArenaManager : QVSceneManager;

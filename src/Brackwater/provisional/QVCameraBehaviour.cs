@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>How a camera rig moves.</summary>
+public class QVCameraBehaviour : QVBehaviour;

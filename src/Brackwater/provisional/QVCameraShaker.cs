@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Shakes the camera below it.</summary>
+public class QVCameraShaker : QVBehaviour;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The runtime of a mutiny.</summary>
+public class QVLoneShipMutinyScenarioRuntime(QVArenaScenario? scenario) : QVLoneShipScenarioRuntime(scenario);

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A haze over the arena.</summary>
+public class QVSmokeyHaze : QVBehaviour;
