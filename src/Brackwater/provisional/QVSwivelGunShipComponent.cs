@@ -5,6 +5,8 @@ public class QVSwivelGunShipComponent : QVGunShipComponent
 {
     public string SwivelTypeName = "";
 
+    public float mAimAngle;
+
     public override bool IsFiring => false;
 
     public override bool NeedsToBeManned => true;

@@ -77,6 +77,7 @@ public sealed class CrewFixture : IDisposable
         Move = walking.Root.AddComponent<QVMoveCharAbility>();
         Move.MoveSpeed = 4f;
         Archetype.CharacterAbilities.Add(Move);
+        Archetype.CharacterAbilities.Add(new Template("Manning").Root.AddComponent<QVManObjectCharAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Something a character mans.</summary>
-public interface IQVMannable
-{
-    Transform Transform { get; }
-}

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The ability to serve a cannon.</summary>
-public class QVManCannonCharAbility : QVCharacterAbility;
