@@ -65,9 +65,16 @@ public sealed class CrewFixture : IDisposable
 
         var machine = new Template("States");
         machine.Root.AddComponent<QVCharacterStateMachine>();
-        var walkingState = new SceneObject("Walking");
-        walkingState.SetParent(machine.Root.Transform, false);
-        walkingState.AddComponent<QVWalkingSuperState>();
+        var walkingState = machine.Root.AddComponent<QVWalkingSuperState>();
+        var steps = new SceneObject("Walking");
+        steps.SetParent(machine.Root.Transform, false);
+        walkingState.InternalStateMachine = steps.AddComponent<QVCharacterStateMachine>();
+        steps.AddComponent<QVWalkingState>();
+        steps.AddComponent<QVStunnedState>();
+        steps.AddComponent<QVIncapacitatedDyingState>();
+        steps.AddComponent<QVIncapacitatedStableState>();
+        steps.AddComponent<QVDeadState>();
+        steps.AddComponent<QVBadlyHurtState>();
         character.StateMachinePrefab = machine.GetComponent<QVCharacterStateMachine>();
 
         var abilities = new Template("Abilities");

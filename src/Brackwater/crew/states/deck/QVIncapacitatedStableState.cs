@@ -1,0 +1,11 @@
+namespace Brackwater;
+
+/// <summary>Down but stable: no work, no orders, and no stun can reach the character.</summary>
+public class QVIncapacitatedStableState : QVCharacterState
+{
+    public override bool DisableAbilities => true;
+    public override bool DisableCommands => true;
+
+    public override bool CanChangeConsciousState(QVCharacter.eConsciousState newConsciousState) =>
+        newConsciousState != QVCharacter.eConsciousState.Stunned;
+}

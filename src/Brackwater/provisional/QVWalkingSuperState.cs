@@ -1,9 +1,0 @@
-namespace Brackwater;
-
-/// <summary>On deck, on foot.</summary>
-public class QVWalkingSuperState : QVCharacterSuperState
-{
-    public float StunnedDuration { get; set; }
-
-    public void Cheer(float duration) { }
-}
