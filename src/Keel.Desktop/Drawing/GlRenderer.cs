@@ -387,6 +387,12 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                     break;
                 case UniformType.FloatVec4:
                 {
+                    if (m.VectorArrays.TryGetValue(name, out var array) && array.Length > 0)
+                    {
+                        fixed (Vector4* values = array)
+                            mGl.Uniform4(location, (uint)array.Length, (float*)values);
+                        break;
+                    }
                     Vector4 v;
                     if (name == Material.ColourProperty)
                         v = m.Colour.ToVector4();

@@ -128,7 +128,9 @@ public sealed class OceanTests : IDisposable
         Component.Destroy(wave.Owner);
         mHost.Step();
         Assert.Empty(ocean.ManagedWaves);
-        Assert.Null(ocean.CreateShipBow());
+        var bow = ocean.CreateShipBow()!;
+        Assert.Same(ocean.Transform, bow.Transform.Parent);
+        Assert.True(bow.OverlayMaterial.Exists());
     }
 
     [Fact]

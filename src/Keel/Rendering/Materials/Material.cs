@@ -39,6 +39,10 @@ public sealed class Material : Asset
 
     public Dictionary<string, Texture> Textures = [];
 
+    /// <summary>Arrays of vectors for uniform arrays, set from code; each copy of the material gets its own.</summary>
+    [Transient]
+    public Dictionary<string, Vector4[]> VectorArrays = [];
+
     private int mVersion = 1;
 
     public Material() { }
@@ -62,6 +66,8 @@ public sealed class Material : Asset
         Colours = new(source.Colours);
         Vectors = new(source.Vectors);
         Textures = new(source.Textures);
+        foreach (var (key, values) in source.VectorArrays)
+            VectorArrays[key] = (Vector4[])values.Clone();
         ContentPath = source.ContentPath;
     }
 
@@ -75,6 +81,7 @@ public sealed class Material : Asset
         || Floats.ContainsKey(name)
         || Colours.ContainsKey(name)
         || Vectors.ContainsKey(name)
+        || VectorArrays.ContainsKey(name)
         || Textures.ContainsKey(name);
 
     public void SetFloat(string name, float value) => Floats[name] = value;
@@ -95,6 +102,11 @@ public sealed class Material : Asset
         : Colour.White;
 
     public void SetVector(string name, Vector4 value) => Vectors[name] = value;
+
+    /// <summary>Fills a uniform array; the material keeps the array given, so later writes into it are drawn.</summary>
+    public void SetVectorArray(string name, Vector4[] values) => VectorArrays[name] = values;
+
+    public Vector4[]? GetVectorArray(string name) => VectorArrays.GetValueOrDefault(name);
 
     public Vector4 GetVector(string name) => Vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
