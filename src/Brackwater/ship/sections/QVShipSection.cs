@@ -128,7 +128,7 @@ public partial class QVShipSection : QVEntity
             {
                 slots.FindAllInChildren(mUpgradeSlots, true);
                 foreach (var slot in mUpgradeSlots)
-                    slot.Section = this;
+                    slot.ShipSection = this;
             }
         }
     }
@@ -293,7 +293,7 @@ public partial class QVShipSection : QVEntity
     {
         foreach (var slot in mUpgradeSlots)
         {
-            if (slot.Exists() && slot.CausesVisualUpgrade && slot.Upgrade.Exists())
+            if (slot.Exists() && slot.CausesVisualUpgrade && slot.HasSectionUpgrade())
                 return true;
         }
         return false;

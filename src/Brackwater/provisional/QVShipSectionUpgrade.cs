@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>An upgrade fitted to a ship section.</summary>
-public class QVShipSectionUpgrade : QVEntity;
