@@ -56,6 +56,7 @@ public sealed class CrewFixture : IDisposable
         var brainObject = new SceneObject("Brain");
         brainObject.SetParent(root.Transform, false);
         character.Brain = brainObject.AddComponent<QVCharacterBrain>();
+        brainObject.AddComponent<QVSpreadOutCharBehaviour>();
         character.StationaryTurnSettings = new QVCharacter.TurnSettings
         {
             LowerTurnAngleSpeed = 90f,

@@ -40,7 +40,9 @@ public abstract class QVEndOfBattleFlow : QVBehaviour
         OnActivated();
         var losingShip = results?.LosingPlayer.OrNull()?.Ship;
         if (results is not null && VisualVariantUnlockSuccess && losingShip.Exists())
-            QVShipVisualVariantsManager.Instance.OrNull()?.TryUnlockVariant(losingShip.ShipArchetype, results.WinningPlayer);
+            QVShipVisualVariantsManager
+                .Instance.OrNull()
+                ?.TryUnlockVariant(losingShip.ShipArchetype, results.WinningPlayer);
         QVEventsSystem.Trigger(new QVShipVisualVariantEndOfBattleUnlockAttempted());
     }
 
