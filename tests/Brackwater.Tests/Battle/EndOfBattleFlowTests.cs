@@ -1,0 +1,75 @@
+namespace Brackwater.Tests.Battle;
+
+public sealed class EndOfBattleFlowTests : IDisposable
+{
+    private readonly Brackwater.Tests.Player.PlayerFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    private sealed class Runtime() : QVSeaBattleScenarioRuntime(null)
+    {
+        public override eQVGameView GameView => eQVGameView.SeaArenaShipBattle;
+    }
+
+    private sealed class Mode : QVGameMode
+    {
+        public int EndsOfBattle;
+
+        protected override void OnStartGameMode() { }
+
+        protected override void OnEndGameMode() { }
+
+        public override void OnEndOfBattle(QVEndOfBattleFlow endOfBattleFlow) => EndsOfBattle++;
+    }
+
+    [Fact]
+    public void A_results_box_held_by_another_owner_is_tried_again_until_it_opens_and_its_answer_ends_the_battle()
+    {
+        mGame.Host.Engine.LoadScene("GameContent_UI", additive: true);
+        mGame.Host.Step();
+        var box = QVUIManager.Instance!.MessageBox!;
+        var other = new SceneObject("Shop");
+        Assert.True(box.Show(other, "Busy", "Busy", null, null, null, null, false, false, null, null));
+
+        var controller = new SceneObject("Controller").AddComponent<QVGameController>();
+        controller.Initialize(new SceneObject("Game").AddComponent<QVGameManager>());
+        var mode = new SceneObject("Mode").AddComponent<Mode>();
+        mode.Initialize(controller, false);
+        controller.StartGameMode(mode);
+
+        var results = new Runtime().BattleResults;
+        var outcomes = new SceneObject("Outcomes");
+        var outcome = outcomes.AddComponent<QVBattleOutcome>();
+        outcome.ReasonFlag = eQVBattleDefeatReasonFlag.ShipSunk;
+        outcome.Text = new CVLocalizedText("Common.Continue");
+        var main = new SceneObject("Main").AddComponent<QVPlayer>();
+        main.PlayerType = eQVPlayerType.MainPlayer;
+        results.SetResults(
+            main,
+            null,
+            eQVBattleDefeatReason.ShipSunk,
+            new QVBattleOutcomeSelector(outcomes, null),
+            null
+        );
+        var flowTemplate = new Template("Flow");
+        flowTemplate.Root.AddComponent<QVEnemyDefeatedBattleFlow>().CrewShouldCheer = false;
+        var manager = new SceneObject("Arena").AddComponent<QVSeaArenaManager>();
+        var flow = manager.ActivateEndOfBattleFlow(flowTemplate.GetComponent<QVEnemyDefeatedBattleFlow>(), results)!;
+        var completed = 0;
+        QVEventsSystem.AddListener<QVEndOfBattleFlowCompletedEvent>(_ => completed++);
+
+        mGame.Host.Step(5);
+        Assert.False(box.IsOpenBy(flow));
+        box.Close(other);
+        mGame.Host.Step(2);
+        Assert.True(box.IsOpenBy(flow));
+
+        var continueButton = box.Owner.FindInChildren<QVMessageBoxChoiceUI>();
+        Assert.NotNull(continueButton);
+        box.OnChoiceClicked(continueButton);
+        Assert.True(flow.IsCompleted);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, mode.EndsOfBattle);
+        Assert.False(box.IsOpen);
+    }
+}
