@@ -193,4 +193,58 @@ public sealed class FrontEndGameTests : IDisposable
         Assert.Equal(23, QVGameSettings.Instance.MusicVolume);
         Assert.Equal("English", QVGameSettings.Instance.Language);
     }
+
+    [Fact]
+    public void The_message_box_keeps_choice_slots_and_reports_the_clicked_index_to_its_owner()
+    {
+        var box = QVUIManager.Instance!.MessageBox!;
+        var owner = new SceneObject("Quest");
+        int chosen = -1;
+        var choices = new List<QVMessageBoxUI.Choice>
+        {
+            new("Board her", null, true),
+            new("", null, true),
+            new("Pay them off", [new QVTransactionGold(-40), new QVTransactionGold(10)], true),
+            new("Run", null, true),
+            new("Pray", null, true),
+            new("Fifth", null, true),
+        };
+        Assert.True(
+            box.Show(
+                owner,
+                "A sail!",
+                "A cutter closes from windward.",
+                [new QVTransactionGold(25)],
+                choices,
+                (_, index) => chosen = index,
+                null,
+                true,
+                false,
+                null,
+                null
+            )
+        );
+        mHost.Step(3);
+        Assert.True(QVUIManager.Instance.IsGameBlockingUIActive);
+        Assert.False(box.Show(new SceneObject("Other"), "", "", null, null, null, null, false, false, null, null));
+        Assert.Equal(3, box.GetNumberOfActiveChoices());
+        var amounts = VisibleLabels(box.Owner).Select(l => l.Text).Where(t => t.StartsWith('+') || t.StartsWith('-'));
+        Assert.Equal(["+25", "-30"], amounts);
+
+        var widgets = new List<QVMessageBoxChoiceUI>();
+        box.Owner.FindAllInChildren(widgets);
+        // Without a player at sea nobody can pay, so that answer shows but cannot be taken.
+        var pay = widgets.Single(w => w.MainText!.Text == "Pay them off");
+        Assert.False(pay.CanBeSelected);
+        ClickOn(pay);
+        Assert.Equal(-1, chosen);
+        ClickOn(widgets.Single(w => w.MainText!.Text == "Run"));
+        Assert.Equal(3, chosen);
+        Assert.True(box.IsOpen);
+
+        box.Close(owner);
+        Assert.False(box.IsOpen);
+        Assert.False(QVUIManager.Instance.IsGameBlockingUIActive);
+        Assert.Empty(mErrors);
+    }
 }

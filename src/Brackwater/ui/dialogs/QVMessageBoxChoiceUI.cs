@@ -1,21 +1,38 @@
 namespace Brackwater;
 
-/// <summary>One answer of the message box: its text, a tick while hovered, faint while it cannot be chosen.</summary>
+/// <summary>
+/// One answer of the message box: its text and what it gains or costs, a tick while hovered, and faint while it
+/// cannot be chosen, also because the player cannot afford it.
+/// </summary>
 public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerExit, IPointerClick
 {
     public Label? MainText;
+    public ScrollView? MainTextScrollRect;
     public Image? CheckboxTickImage;
     public Image? HoverBackgroundImageLarge;
+    public Image? HoverBackgroundImageSmall;
     public float DisabledAlpha = 0.5f;
+    public UiRect? TransactionUIRect;
+    public int MaxNumberOfTransactionUIs = 4;
+    public List<QVMessageBoxTransactionUI?> TransactionUIPrefabs = [];
+    public QVOneShotSoundCue ClickSound = new();
+    public QVOneShotSoundCue HighlightSound = new();
 
     private UiGroup? mGroup;
+    private readonly List<QVMessageBoxTransactionUI> mTransactionUI = [];
+    private readonly List<QVMessageBoxChoiceMouseHandler> mMouseHandlers = [];
     private Action<QVMessageBoxChoiceUI>? mOnClickedCallback;
     private bool mIsVisible;
     private bool mSelectionAllowed = true;
+    private bool mTransactionsAllowSelection = true;
     private bool mCanBeSelected;
     private bool mIsHovered;
+    private bool mJustBecameHovered;
+    private bool tooltipModeEnabled;
 
     public bool IsVisible => mIsVisible;
+
+    public bool CanBeSelected => mCanBeSelected;
 
     public bool SelectionAllowed
     {
@@ -29,54 +46,141 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
         }
     }
 
-    public bool CanBeSelected => mCanBeSelected;
-
     protected override void OnCreate()
     {
         mGroup = Find<UiGroup>();
         if (!mGroup.Exists())
             mGroup = Owner.AddComponent<UiGroup>();
+        Owner.FindAllInChildren(mMouseHandlers, includeInactive: true);
+        foreach (var handler in mMouseHandlers)
+            handler.Initialize(this);
+        if (mIsVisible)
+            return;
+        Owner.SetActive(false);
+        if (MainText.Exists())
+            MainText.Text = "";
+        SetIsHovered(false);
     }
+
+    protected override void OnDestroy() => StopListening();
 
     public void Initialize(Action<QVMessageBoxChoiceUI>? onClickedCallback) => mOnClickedCallback = onClickedCallback;
 
     public void Show(string text, IList<QVTransaction>? transactions, bool selectionAllowed)
     {
-        if (MainText.Exists())
-            MainText.Text = text;
         mSelectionAllowed = selectionAllowed;
+        mTransactionsAllowSelection = true;
+        if (MainText.Exists())
+            MainText.Text = text ?? "";
+        if (MainTextScrollRect.Exists())
+            MainTextScrollRect.NormalizedPosition = new Vector2(0f, 1f);
+        SetTransactions(transactions);
+        SetIsHovered(false);
         mIsVisible = true;
         Owner.SetActive(true);
         UpdateCanBeSelected();
-        SetIsHovered(false);
+        QVEventsSystem.AddListener<QVTooltipModeTurnOn>(OnTooltipModeOn);
+        QVEventsSystem.AddListener<QVTooltipModeTurnOff>(OnTooltipModeOff);
     }
 
     public void Close()
     {
+        if (!mIsVisible)
+            return;
         mIsVisible = false;
-        SetIsHovered(false);
         Owner.SetActive(false);
+        if (MainText.Exists())
+            MainText.Text = "";
+        SetTransactions(null);
+        SetIsHovered(false);
+        StopListening();
+    }
+
+    private void StopListening()
+    {
+        QVEventsSystem.RemoveListener<QVTooltipModeTurnOn>(OnTooltipModeOn);
+        QVEventsSystem.RemoveListener<QVTooltipModeTurnOff>(OnTooltipModeOff);
+    }
+
+    private void OnTooltipModeOn(QVTooltipModeTurnOn e) => tooltipModeEnabled = true;
+
+    private void OnTooltipModeOff(QVTooltipModeTurnOff e) => tooltipModeEnabled = false;
+
+    private void SetTransactions(IList<QVTransaction>? transactions)
+    {
+        if (transactions is null || transactions.Count == 0)
+        {
+            foreach (var line in mTransactionUI)
+            {
+                if (!line.Exists())
+                    continue;
+                line.Close();
+                Destroy(line.Owner);
+            }
+            mTransactionUI.Clear();
+            TransactionUIRect.OrNull()?.Owner.SetActive(false);
+            mTransactionsAllowSelection = true;
+            UpdateCanBeSelected();
+            return;
+        }
+        var working = new List<QVTransaction>(transactions);
+        foreach (var template in TransactionUIPrefabs)
+        {
+            if (!template.Exists() || !TransactionUIRect.Exists())
+                continue;
+            while (mTransactionUI.Count < MaxNumberOfTransactionUIs && template.CanHandleTransaction(working))
+            {
+                var line = QVSpawner.Current.SpawnComponent(
+                    template,
+                    TransactionUIRect.Transform,
+                    null,
+                    null,
+                    eQVTransformSpace.Local
+                );
+                if (!line.Exists())
+                    break;
+                line.Show(working);
+                mTransactionUI.Add(line);
+            }
+            if (mTransactionUI.Count >= MaxNumberOfTransactionUIs)
+                break;
+        }
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        mTransactionsAllowSelection = true;
+        foreach (var transaction in transactions)
+        {
+            if (!transaction.CanBeAfforded(player))
+                mTransactionsAllowSelection = false;
+        }
+        TransactionUIRect.OrNull()?.Owner.SetActive(true);
+        UpdateCanBeSelected();
     }
 
     public void UpdateCanBeSelected()
     {
-        mCanBeSelected = mIsVisible && mSelectionAllowed;
+        mCanBeSelected = mSelectionAllowed && mTransactionsAllowSelection;
         if (mGroup.Exists())
-        {
             mGroup.Alpha = mCanBeSelected ? 1f : DisabledAlpha;
-            mGroup.Interactable = mCanBeSelected;
-        }
-        if (!mCanBeSelected)
-            SetIsHovered(false);
     }
 
     public void SetIsHovered(bool newIsHovered)
     {
-        mIsHovered = newIsHovered && mCanBeSelected;
+        if (newIsHovered && !mIsHovered)
+            mJustBecameHovered = true;
+        mIsHovered = newIsHovered;
         if (CheckboxTickImage.Exists())
-            CheckboxTickImage.Enabled = mIsHovered;
+            CheckboxTickImage.Enabled = newIsHovered;
         if (HoverBackgroundImageLarge.Exists())
-            HoverBackgroundImageLarge.Enabled = mIsHovered;
+            HoverBackgroundImageLarge.Enabled = newIsHovered;
+        if (HoverBackgroundImageSmall.Exists())
+            HoverBackgroundImageSmall.Enabled = false;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mIsHovered && mJustBecameHovered)
+            HighlightSound.PlaySoundAsGlobal();
+        mJustBecameHovered = false;
     }
 
     public void OnPointerEnter(PointerEvent e) => SetIsHovered(true);
@@ -85,7 +189,9 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (mCanBeSelected)
-            mOnClickedCallback?.Invoke(this);
+        if (mOnClickedCallback is null || !mCanBeSelected || tooltipModeEnabled)
+            return;
+        ClickSound.PlaySoundAsGlobal();
+        mOnClickedCallback(this);
     }
 }

@@ -46,6 +46,21 @@ public sealed class QVMessageBoxUI : QVBehaviour
     /// <summary>Which choice was taken, with the data the owner gave.</summary>
     public delegate void ChoiceCallback(object? userData, int choiceIndex);
 
+    /// <summary>Someone met, to show in the box's strip, and whether they are new or met again.</summary>
+    public sealed class AcquaintanceInfo
+    {
+        public QVAcquaintance? Acquaintance;
+        public QVMessageBoxAcquaintanceInfoUI.eQVDisplayMode DisplayMode;
+
+        public AcquaintanceInfo() { }
+
+        public AcquaintanceInfo(QVAcquaintance? acquaintance, QVMessageBoxAcquaintanceInfoUI.eQVDisplayMode displayMode)
+        {
+            Acquaintance = acquaintance;
+            DisplayMode = displayMode;
+        }
+    }
+
     /// <summary>The pair of flexible heights used for a number of visible choices.</summary>
     [Serializable]
     public sealed class ContentFlexibleHeights
@@ -64,10 +79,19 @@ public sealed class QVMessageBoxUI : QVBehaviour
     public Label? MainMessageText;
     public ScrollView? MainMessageScrollRect;
     public List<UiRect?> ChoiceBoxes = [];
+    public bool useNoScrollPrefab;
     public QVMessageBoxChoiceUI? ChoiceUIPrefab;
+    public QVMessageBoxChoiceUI? ChoiceUINoScrollPrefab;
+    public eQVHotkeyIgnoreFlags SingleChoiceHotkeyIgnoreFlags;
     public LayoutElement? MainTextAreaLayoutElement;
     public LayoutElement? ChoicesBoxLayoutElement;
     public List<ContentFlexibleHeights> ContentFlexibleHeightsPerChoice = [];
+    public UiRect? TransactionUIRect;
+    public int MaxNumberOfTransactionUIs = 4;
+    public List<QVMessageBoxTransactionUI?> TransactionUIPrefabs = [];
+    public QVCharacterTraitUI? TraitUIPrefab;
+    public QVMessageBoxAcquaintanceInfoUI? NewAcquaintanceInfo;
+    public QVMessageBoxAcquaintanceInfoUI? ReencounterAcquaintanceInfo;
     public string OpenedEventName = "";
     public string ClosedEventName = "";
 
@@ -79,6 +103,8 @@ public sealed class QVMessageBoxUI : QVBehaviour
     private ChoiceCallback? mChoiceCallback;
     private object? mChoiceCallbackUserData;
     private QVSpriteAssetRef? mCustomFullScreenBackgroundSpriteAssetRef;
+    private readonly List<QVMessageBoxTransactionUI> mTransactionUI = [];
+    private readonly List<QVCharacterTraitUI> mTraitUI = [];
 
     public static int MaxNumOfChoices => sNumOfChoices;
 
@@ -106,7 +132,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
         bool pauseGame,
         bool blackBackground,
         QVSpriteAssetRef? customFullScreenBackgroundSprite,
-        object? acquaitanceInfo
+        AcquaintanceInfo? acquaitanceInfo
     )
     {
         if (mIsOpen && !ReferenceEquals(userObj, mUserObj))
@@ -121,9 +147,21 @@ public sealed class QVMessageBoxUI : QVBehaviour
         if (MainMessageText.Exists())
             MainMessageText.Text = message ?? "";
         ScrollMessageToTop();
+        SetTransactions(transactions);
         for (int i = 0; i < sNumOfChoices; i++)
             SetChoice(choices is not null && i < choices.Count ? choices[i] : null, i);
         SetFlexibleHeights();
+        NewAcquaintanceInfo.OrNull()?.Clear();
+        ReencounterAcquaintanceInfo.OrNull()?.Clear();
+        var acquaintance = acquaitanceInfo?.Acquaintance;
+        if (acquaitanceInfo is not null && acquaintance.Exists())
+        {
+            var strip =
+                acquaitanceInfo.DisplayMode == QVMessageBoxAcquaintanceInfoUI.eQVDisplayMode.Reencounter
+                    ? ReencounterAcquaintanceInfo
+                    : NewAcquaintanceInfo;
+            strip.OrNull()?.Setup(acquaintance, acquaitanceInfo.DisplayMode);
+        }
         QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(OpenedEventName);
         if (pauseGame)
             QVTimeManager.Pause(this, eQVPauseType.MessageBoxPause);
@@ -150,9 +188,12 @@ public sealed class QVMessageBoxUI : QVBehaviour
         if (MainMessageText.Exists())
             MainMessageText.Text = "";
         ScrollMessageToTop();
+        SetTransactions(null);
         SetFullScreenPicture(null);
         for (int i = 0; i < sNumOfChoices; i++)
             SetChoice(null, i);
+        NewAcquaintanceInfo.OrNull()?.Clear();
+        ReencounterAcquaintanceInfo.OrNull()?.Clear();
         if (BlackBackgroundImage.Exists() && BlackBackgroundImage.Owner.ActiveSelf)
             TooltipsManager.OrNull()?.ShowTooltipToggle();
         QVTimeManager.UnPause(this);
@@ -172,7 +213,10 @@ public sealed class QVMessageBoxUI : QVBehaviour
     {
         if (index < 0 || index >= sNumOfChoices)
             return;
-        mChoices[index].SelectionAllowed = isSelectionAllowed;
+        var choice = mChoices[index];
+        if (!choice.IsValid || choice.SelectionAllowed == isSelectionAllowed)
+            return;
+        choice.SelectionAllowed = isSelectionAllowed;
         var widget = mChoiceUI[index];
         if (widget.Exists())
             widget.SelectionAllowed = isSelectionAllowed;
@@ -244,6 +288,113 @@ public sealed class QVMessageBoxUI : QVBehaviour
         widget.OrNull()?.Show(slot.Text, slot.Transactions, slot.SelectionAllowed);
     }
 
+    private QVMessageBoxChoiceUI? MakeChoiceWidget(int index, UiRect? box)
+    {
+        var parent = box.OrNull()?.Transform;
+        if (useNoScrollPrefab && ChoiceUINoScrollPrefab.Exists())
+        {
+            ChoiceUIPrefab = ChoiceUINoScrollPrefab;
+            parent = parent.OrNull()?.Parent;
+        }
+        var template = ChoiceUIPrefab;
+        if (!template.Exists() || !parent.Exists())
+            return null;
+        var widget = QVSpawner.Current.SpawnComponent(template, parent, null, null, eQVTransformSpace.Local);
+        if (!widget.Exists())
+            return null;
+        widget.Owner.Name = template.Owner.Name + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        widget.Initialize(OnChoiceClicked);
+        return widget;
+    }
+
+    // Trait widgets come first, one per trait gained or lost; then each line template takes what it shows.
+    private void SetTransactions(IList<QVTransaction>? transactions)
+    {
+        if (transactions is null || transactions.Count == 0 || TransactionUIPrefabs.Count == 0)
+        {
+            foreach (var line in mTransactionUI)
+            {
+                if (!line.Exists())
+                    continue;
+                line.Close();
+                Destroy(line.Owner);
+            }
+            mTransactionUI.Clear();
+            DestroyTraitWidgets();
+            return;
+        }
+        var offered = new List<QVTransaction>(transactions);
+        DestroyTraitWidgets();
+        if (TraitUIPrefab.Exists() && TransactionUIRect.Exists())
+        {
+            foreach (var transaction in transactions)
+            {
+                if (transaction is not QVTransactionCrewTrait traitChange)
+                    continue;
+                var widget = QVSpawner.Current.SpawnComponent(
+                    TraitUIPrefab,
+                    TransactionUIRect.Transform,
+                    null,
+                    null,
+                    eQVTransformSpace.Local
+                );
+                if (!widget.Exists())
+                    continue;
+                widget.Initialize(traitChange.Trait);
+                mTraitUI.Add(widget);
+            }
+        }
+        foreach (var template in TransactionUIPrefabs)
+        {
+            if (!template.Exists() || !TransactionUIRect.Exists() || !template.CanHandleTransaction(offered))
+                continue;
+            var line = QVSpawner.Current.SpawnComponent(
+                template,
+                TransactionUIRect.Transform,
+                null,
+                null,
+                eQVTransformSpace.Local
+            );
+            if (line.Exists())
+            {
+                line.Show(offered);
+                mTransactionUI.Add(line);
+            }
+            if (mTransactionUI.Count >= MaxNumberOfTransactionUIs)
+                break;
+        }
+    }
+
+    private void DestroyTraitWidgets()
+    {
+        foreach (var widget in mTraitUI)
+        {
+            if (widget.Exists())
+                Destroy(widget.Owner);
+        }
+        mTraitUI.Clear();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!mIsOpen || !QVInput.GetHotKeyDown("Submit", SingleChoiceHotkeyIgnoreFlags))
+            return;
+        var monologue = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen;
+        if (monologue.Exists() && (monologue.IsOpen || monologue.IsClosing))
+            return;
+        if (GetNumberOfActiveChoices() != 1)
+            return;
+        for (int i = 0; i < sNumOfChoices; i++)
+        {
+            var widget = mChoiceUI[i];
+            if (mChoices[i].IsValid && mChoices[i].SelectionAllowed && widget.Exists() && widget.IsVisible)
+            {
+                OnChoiceClicked(widget);
+                return;
+            }
+        }
+    }
+
     private void SetFlexibleHeights()
     {
         if (!MainTextAreaLayoutElement.Exists() || !ChoicesBoxLayoutElement.Exists())
@@ -278,9 +429,14 @@ public sealed class QVMessageBoxUI : QVBehaviour
         if (!CustomFullScreenBackgroundImage.Exists())
             return;
         var sprite = picture?.LoadAsset();
-        picture?.SetAsAssetBundleReferencer(this);
+        if (sprite.Exists())
+            picture!.SetAsAssetBundleReferencer(this);
+        else
+            mCustomFullScreenBackgroundSpriteAssetRef = null;
         CustomFullScreenBackgroundImage.Sprite = sprite;
         CustomFullScreenBackgroundImage.Owner.SetActive(sprite.Exists());
+        if (sprite.Exists())
+            TooltipsManager.OrNull()?.HideTooltipToggle();
     }
 
     private void ScrollMessageToTop()
@@ -289,5 +445,12 @@ public sealed class QVMessageBoxUI : QVBehaviour
             MainMessageScrollRect.NormalizedPosition = new Vector2(0f, 1f);
     }
 
-    protected override void OnDestroy() => QVTimeManager.UnPause(this);
+    protected override void OnDestroy()
+    {
+        if (!mIsOpen)
+            return;
+        SetFullScreenPicture(null);
+        QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(ClosedEventName);
+        QVTimeManager.UnPause(this);
+    }
 }
