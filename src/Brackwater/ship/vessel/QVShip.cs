@@ -15,10 +15,6 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         Cutter = 4,
     }
 
-    /// <summary>A ship's record in a save.</summary>
-    [Serializable]
-    public class QVSave : QVEntitySave;
-
     public const string cDefaultShipName = "Ship";
     public const string cShipUpgradesName = "ShipUpgrades";
     public const string cHullName = "Hull";

@@ -1,0 +1,70 @@
+namespace Brackwater.Tests.Ship;
+
+public sealed class ShipSaveTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void A_ship_rebuilt_from_her_record_equals_the_original()
+    {
+        var brig = mGame.Archetype("Brig");
+        var original = mGame.Spawn("Brig", brig.Layouts[1], shipName: "Kestrel");
+        var plates = mGame.Loader.Load<QVShipSectionUpgradeArchetype>(
+            "ship/upgrades/section-upgrades:IronPlatesArchetype"
+        )!;
+        var buckets = mGame.Loader.Load<QVShipSectionUpgradeArchetype>(
+            "ship/upgrades/section-upgrades:FireBucketsArchetype"
+        )!;
+        var figurehead = mGame.Loader.Load<QVShipUpgradeArchetype>("ship/upgrades/ship-upgrades:FigureheadArchetype")!;
+        var helm = original.GetShipSection(eQVShipSectionID.Helm)!;
+        plates.SpawnAndAttachSectionUpgrade(helm.UpgradeSlots[1]);
+        buckets.SpawnAndAttachSectionUpgrade(helm.UpgradeSlots[0]);
+        figurehead.SpawnAndAttachShipUpgrade(original);
+        var spare = new QVShipComponentArchetype { Name = "Spare" };
+        original.AddToStorage(spare, 2);
+        // A section this ship lacks keeps its upgrades aside.
+        original.AddSectionUpgradesBackup(eQVShipSectionID.SeaFortInnerTopLeft, plates);
+        original.Health!.CurrentHealthPct = 0.4f;
+        original.Hull!.WaterLevel!.CurrentWaterLevelPct = 0.25f;
+
+        var record = new QVShip.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(original);
+        Assert.Empty(record.ShipComponentSaves);
+        Assert.Equal(2, record.ShipSectionUpgradesSaves.Count);
+
+        var copy = (QVShip)
+            ((QVShipArchetype)record.ShipArchetype.AssetObject!).SpawnVessel(
+                record.ShipLayout.AssetObject,
+                record.ShipName,
+                null,
+                null,
+                true,
+                true
+            )!;
+        using (new QVSavableObjectReferenceManager())
+            record.ApplyTo(copy);
+        Assert.Same(original.ShipLayout, copy.ShipLayout);
+        Assert.Equal("Kestrel", copy.ShipName);
+        Assert.Equal(0.4f, copy.HealthPct, 4);
+        Assert.Equal(0.25f, copy.WaterLevelPct, 4);
+        Assert.Same(figurehead, Assert.Single(copy.ShipUpgrades).Archetype);
+        var copyHelm = copy.GetShipSection(eQVShipSectionID.Helm)!;
+        Assert.Same(buckets, copyHelm.UpgradeSlots[0].GetSectionUpgrade()!.Archetype);
+        Assert.Same(plates, copyHelm.UpgradeSlots[1].GetSectionUpgrade()!.Archetype);
+        var item = Assert.Single(copy.StorageItems);
+        Assert.Same(spare, item.Archetype);
+        Assert.Equal(2, item.NumOfAdditionalParts);
+        Assert.Same(
+            plates,
+            Assert.Single(copy.GetSectionUpgradesBackup(eQVShipSectionID.SeaFortInnerTopLeft)!.UpgradeArchetypes)
+        );
+
+        var again = new QVShip.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            again.Save(copy);
+        Assert.Equal(record.ShipSectionUpgradesSaves.Count, again.ShipSectionUpgradesSaves.Count);
+    }
+}
