@@ -56,6 +56,7 @@ public sealed class CrewFixture : IDisposable
         var brainObject = new SceneObject("Brain");
         brainObject.SetParent(root.Transform, false);
         character.Brain = brainObject.AddComponent<QVCharacterBrain>();
+        brainObject.AddComponent<QVExtinguishFireCharBehaviour>();
         brainObject.AddComponent<QVSpreadOutCharBehaviour>();
         character.StationaryTurnSettings = new QVCharacter.TurnSettings
         {
@@ -86,6 +87,7 @@ public sealed class CrewFixture : IDisposable
         Move.MoveSpeed = 4f;
         Archetype.CharacterAbilities.Add(Move);
         Archetype.CharacterAbilities.Add(new Template("Manning").Root.AddComponent<QVManObjectCharAbility>());
+        Archetype.CharacterAbilities.Add(new Template("Firefighting").Root.AddComponent<QVExtinguishFireCharAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

@@ -1,0 +1,51 @@
+namespace Brackwater;
+
+/// <summary>Puts out a fire under the character's feet or beside it, even over an order that keeps it in place.</summary>
+public sealed class QVExtinguishFireCharBehaviour : QVCommandCharBehaviour<QVExtinguishFireCommand>
+{
+    private static readonly Func<QVFire, bool> sIsBurning = f => f.Exists() && !f.IsExtinguishing;
+    private static readonly Func<QVTraversalGrid.Node, bool> sHasBurningFire = n => n.GetEntity(sIsBurning).Exists();
+
+    public override bool IsUsableByCharacter(QVCharacter character) =>
+        character.HasAbility<QVExtinguishFireCharAbility>();
+
+    public override bool WantsToBeActive()
+    {
+        var brain = mCharacterBrain.OrNull();
+        if (!brain.Exists() || brain.ExternalCommandWantsToMoveCharacter)
+            return false;
+        if (
+            brain.HasExternalCommand
+            || (brain.HasInternalCommand && !ReferenceEquals(brain.CurrentInternalCommand, mCommand))
+        )
+            return FindActionTarget(true, false).Exists();
+        return base.WantsToBeActive();
+    }
+
+    protected override IQVActionTarget? FindActionTarget() => FindActionTarget(true, true);
+
+    private QVFire? FindActionTarget(bool checkOwnNode, bool checkNeighbourNodes)
+    {
+        var character = Character;
+        var node = character.OrNull()?.TraversalNode;
+        if (node is null || (!checkOwnNode && !checkNeighbourNodes))
+            return null;
+        if (checkOwnNode)
+        {
+            var own = node.GetEntity(sIsBurning);
+            if (own.Exists() || !checkNeighbourNodes)
+                return own;
+        }
+        if (IsOnEnemySurface(character!, node))
+            return null;
+        var neighbour = node.GetRandomNeighbour(sHasBurningFire);
+        return neighbour?.GetEntity<QVFire>();
+    }
+
+    private static bool IsOnEnemySurface(QVCharacter character, QVTraversalGrid.Node node)
+    {
+        var owner = character.PlayerOwner;
+        var surfaceOwner = node.TraversalGridOwner.OrNull()?.SurfaceOwner.OrNull()?.PlayerOwner;
+        return owner.Exists() && surfaceOwner.Exists() && owner.IsAnEnemy(surfaceOwner);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Brackwater.Tests.Crew;
+
+public sealed class FirefightingTests : IDisposable
+{
+    private readonly CrewFixture mCrew = new();
+    private readonly QVFireManager mFires;
+
+    public FirefightingTests()
+    {
+        var prefabs = new SceneObject("Prefabs").AddComponent<QVPrefabList>();
+        mFires = new SceneObject("Fires").AddComponent<QVFireManager>();
+        var template = new Template("Fire");
+        template.Root.AddComponent<QVTraversalGridActor>().NodeBlockFlags = eQVNodeBlockFlags.Fire;
+        var fire = template.Root.AddComponent<QVFire>();
+        fire.Spreads = false;
+        fire.Strength = 20f;
+        prefabs.Fire = fire;
+    }
+
+    public void Dispose() => mCrew.Dispose();
+
+    [Fact]
+    public void An_idle_sailor_puts_out_the_fire_beside_him()
+    {
+        var grid = mCrew.Deck.Deck("###\n###\n###");
+        var sailor = mCrew.Sailor();
+        sailor.Transform.Position = grid[1, 1]!.Position;
+        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        mCrew.Host.Step();
+
+        var fire = mFires.SpawnFire(grid[1, 2], 0)!;
+        Assert.NotNull(fire);
+        for (int i = 0; i < 900 && fire.Exists() && !fire.IsExtinguishing; i++)
+            mCrew.Host.Step();
+        Assert.True(!fire.Exists() || fire.IsExtinguishing);
+        Assert.Same(grid[1, 1], sailor.TraversalNode);
+        mCrew.Host.Step(10);
+        Assert.True(sailor.IsIdling);
+    }
+}
