@@ -73,4 +73,33 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController, IQVCombatMod
             ship.OnEnterArena(this);
         }
     }
+
+    private IQVBraceForImpactEvent? mBraceForImpactEvent;
+
+    /// <summary>The crew have braced for what is coming.</summary>
+    public bool IsBracedForImpact { get; set; }
+
+    /// <summary>The impact the crew are warned of, if any.</summary>
+    public IQVBraceForImpactEvent? PendingBraceForImpactEvent => mBraceForImpactEvent;
+
+    public void BeginBraceForImpactEvent(IQVBraceForImpactEvent bfiEvent) => mBraceForImpactEvent = bfiEvent;
+
+    public void EndBraceForImpactEvent(IQVBraceForImpactEvent bfiEvent)
+    {
+        if (ReferenceEquals(mBraceForImpactEvent, bfiEvent))
+        {
+            mBraceForImpactEvent = null;
+            IsBracedForImpact = false;
+        }
+    }
+
+    /// <summary>The impact has come: the stun and the chance of going overboard apply to the crew.</summary>
+    public virtual void OnBraceForImpactEventImpact(
+        IQVBraceForImpactEvent bfiEvent,
+        Vector3 position,
+        float stunDuration,
+        float knockOverboardChance,
+        Func<QVCharacter, bool>? characterFilter,
+        bool forceEvenIfBraced
+    ) { }
 }

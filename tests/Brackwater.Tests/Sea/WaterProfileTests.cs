@@ -140,7 +140,9 @@ public sealed class WaterProfileTests : IDisposable
         sea.SpawnSwellmereOcean(profileToSpawn, true, true, null);
         var ocean = Assert.IsType<QVMobileOcean>(QVOceanInstance.Instance);
         Assert.Same(sea.Transform, ocean.Transform.Parent);
-        Assert.False(sea.SupportsRougeWaves);
+        Assert.True(sea.SupportsRougeWaves && sea.SupportsTidalWaves);
+        Assert.True(sea.WaveMachine!.IsActive);
+        sea.AutoSpawnTidalWavesEnabled = false;
         Assert.False(sea.AutoSpawnTidalWavesEnabled);
         Assert.False(sea.SupportsIceChunks);
 
