@@ -68,3 +68,47 @@ public sealed class ShipSaveTests : IDisposable
         Assert.Equal(record.ShipSectionUpgradesSaves.Count, again.ShipSectionUpgradesSaves.Count);
     }
 }
+
+public sealed class ShipCloningTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void A_clone_in_another_look_carries_copies_and_another_template_is_refused()
+    {
+        var sloop = mGame.Spawn("Sloop", shipName: "Gull");
+        var buckets = mGame.Loader.Load<QVShipSectionUpgradeArchetype>(
+            "ship/upgrades/section-upgrades:FireBucketsArchetype"
+        )!;
+        var figurehead = mGame.Loader.Load<QVShipUpgradeArchetype>("ship/upgrades/ship-upgrades:FigureheadArchetype")!;
+        buckets.SpawnAndAttachSectionUpgrade(sloop.GetShipSection(eQVShipSectionID.Sails)!.UpgradeSlots[0]);
+        figurehead.SpawnAndAttachShipUpgrade(sloop);
+        sloop.AddToStorage(new QVShipComponentArchetype(), 1);
+        sloop.Health!.CurrentHealthPct = 0.5f;
+
+        Assert.Null(sloop.CloneShip(Vector3.Zero, mGame.Archetype("Brig")));
+        var tarred = sloop.CloneShip(new Vector3(30f, 0f, 0f), mGame.Archetype("TarredSloop"), copyHealth: true)!;
+        Assert.Same(mGame.Archetype("TarredSloop"), tarred.ShipArchetype);
+        Assert.Equal("Gull", tarred.ShipName);
+        Assert.Equal(0.5f, tarred.HealthPct, 4);
+        Assert.NotSame(sloop.ShipUpgrades[0], tarred.ShipUpgrades[0]);
+        Assert.Single(sloop.ShipUpgrades);
+        Assert.Single(tarred.StorageItems);
+        Assert.True(tarred.GetShipSection(eQVShipSectionID.Sails)!.UpgradeSlots[0].HasSectionUpgrade());
+
+        // A fort has none of a ship's sections: the upgrade is kept aside there, once.
+        var fort = mGame.Spawn("SeaFort");
+        sloop.CopySectionUpgradesToShip(fort);
+        sloop.CopySectionUpgradesToShip(fort);
+        Assert.Single(fort.GetSectionUpgradesBackup(eQVShipSectionID.Sails)!.UpgradeArchetypes);
+
+        var brig = mGame.Spawn("Brig");
+        sloop.TransferItemsToShip(brig, true, true, true, false, true);
+        Assert.Empty(sloop.ShipUpgrades);
+        Assert.Single(brig.ShipUpgrades);
+        Assert.Empty(sloop.StorageItems);
+        Assert.Single(brig.StorageItems);
+    }
+}
