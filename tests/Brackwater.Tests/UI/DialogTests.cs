@@ -294,4 +294,37 @@ public sealed class DialogTests : IDisposable
         );
         Assert.Equal(new Rect(0, 0, 2400, 1080), onTheQuarter);
     }
+
+    [Fact]
+    public void Layers_register_once_per_id_and_markers_are_found_by_label_ignoring_case()
+    {
+        var root = Make<QVGameUIRoot>("Root");
+        var shop = Layer(root, eQVGameUILayer.Shop, "WeaponsTab", "CrewTab");
+        Layer(root, eQVGameUILayer.Shop, "WeaponsTab");
+        mHost.Step();
+
+        Assert.Same(shop, root.GetLayer(eQVGameUILayer.Shop));
+        var tab = Assert.Single(root.GetMarkers(eQVGameUILayer.Shop, "weaponstab"));
+        Assert.Same(shop.Transform, tab.transform.Parent);
+        Assert.Equal("CrewTab", root.GetMarker(eQVGameUILayer.Shop, m => m.Label.StartsWith('C'))?.Label);
+        var none = root.GetMarkers(eQVGameUILayer.Journal, "WeaponsTab");
+        Assert.Empty(none);
+        Assert.NotSame(none, root.GetMarkers(eQVGameUILayer.Journal, "WeaponsTab"));
+        Assert.Null(root.GetMarker(eQVGameUILayer.Journal, _ => true));
+
+        Component.DestroyNow(shop.Owner);
+        Assert.Null(root.GetLayer(eQVGameUILayer.Shop));
+    }
+
+    // Made as content makes them: a copy whose authored values are in place when it wakes under the root.
+    private QVGameUILayer Layer(QVGameUIRoot root, eQVGameUILayer id, params string[] labels)
+    {
+        var source = new SceneObject(id.ToString());
+        source.AddComponent<QVGameUILayer>().LayerID = id;
+        foreach (var label in labels)
+            new SceneObject(label, source.Transform).AddComponent<QVGameUIMarker>().Label = label;
+        var copy = mHost.Engine.Spawn(source, root.Transform)!;
+        Component.DestroyNow(source);
+        return copy.GetComponent<QVGameUILayer>()!;
+    }
 }
