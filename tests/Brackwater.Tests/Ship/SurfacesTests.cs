@@ -112,3 +112,53 @@ public sealed class SurfacesTests : IDisposable
         Assert.All(fort.ShipSections, s => Assert.NotEmpty(s.Nodes));
     }
 }
+
+public sealed class ShipEffectsTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void Effects_follow_the_water_and_the_side_and_the_bow_wave_dies_with_the_ship()
+    {
+        var ship = mGame.Spawn("Brig");
+        var library = ship.ShipVFXLibrary!;
+        Assert.Same(
+            mGame.Loader.Load<Template>("ship/effects/wake"),
+            library.GetWakeVFXPrefab(eQVSeaArenaWaterMode.Stormy, null)
+        );
+
+        var enemyWake = new Template("EnemyWake");
+        var still = new Template("Still");
+        var enemy = new SceneObject("EnemyFx").AddComponent<QVShipVFXLibrary>();
+        enemy.Wake.StillPrefab = enemyWake;
+        library.EnemyVFX = enemy;
+        library.Wake.StillPrefab = still;
+        var foe = new SceneObject("Foe").AddComponent<QVPlayer>();
+        foe.PlayerType = eQVPlayerType.EnemyPlayer;
+        var friend = new SceneObject("Friend").AddComponent<QVPlayer>();
+        friend.PlayerType = eQVPlayerType.MainPlayer;
+        Assert.Same(enemyWake, library.GetWakeVFXPrefab(eQVSeaArenaWaterMode.Still, foe));
+        Assert.Same(still, library.GetWakeVFXPrefab(eQVSeaArenaWaterMode.Still, friend));
+        // Several modes at once take the common one.
+        Assert.Same(
+            library.Wake.CommonPrefab,
+            library.GetWakeVFXPrefab(eQVSeaArenaWaterMode.Still | eQVSeaArenaWaterMode.Stormy, foe)
+        );
+
+        var bow = new SceneObject("Bow").AddComponent<QVShipBowBreak>();
+        bow.OnShipStopped();
+        Assert.Equal(QVShipBowBreak.eState.ShipStopped, bow.State);
+        bow.OnShipMoving();
+        Assert.Equal(QVShipBowBreak.eState.ShipMoving, bow.State);
+        bow.OnShipSinking();
+        bow.OnShipMoving();
+        bow.OnShipStopped();
+        Assert.Equal(QVShipBowBreak.eState.ShipSinking, bow.State);
+
+        Assert.Equal(0.5f, QVShipWake.SpeedToParam(2f, 0f, 4f));
+        Assert.Equal(1f, QVShipWake.SpeedToParam(9f, 0f, 4f));
+        Assert.Equal(0f, QVShipWake.SpeedToParam(-1f, 0f, 4f));
+    }
+}

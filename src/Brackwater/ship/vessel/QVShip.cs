@@ -34,6 +34,9 @@ public partial class QVShip : QVSeaVessel, IQVSurface
 
     public int MaxNumberOfCannonsPerBattery = 5;
 
+    /// <summary>The ship's water effects; one is added to her object when none is named.</summary>
+    public QVShipVFXLibrary? ShipVFXLibrary;
+
     public QVMobileShipBowSize ShipBowSize;
 
     public float ManoeuvreMultiplier = 1f;
@@ -159,8 +162,8 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         base.OnCreate();
         if (!_TraversalGrid.Exists())
             _TraversalGrid = FindInChildren<QVTraversalGrid>(true);
-        if (!Owner.GetComponent<QVShipVFXLibrary>().Exists())
-            Owner.AddComponent<QVShipVFXLibrary>();
+        if (!ShipVFXLibrary.Exists())
+            ShipVFXLibrary = Owner.GetComponent<QVShipVFXLibrary>().OrNull() ?? Owner.AddComponent<QVShipVFXLibrary>();
         Owner.FindAllInChildren(mShipSections, true);
         Owner.FindAllInChildren(mComponentSlots, true);
         var root = new SceneObject(cShipUpgradesName);
