@@ -121,6 +121,7 @@ public sealed class GameStartTests : IDisposable
         var loader = Start();
         Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800));
         var controller = QVGameController.Instance!;
+        QVPrefabList.Instance!.DefaultSeaBattleScenario = null;
         var template = loader.LoadTemplate("core/modes/sea-battle")!.GetComponent<QVSeaArenaGameMode>();
         var mode = controller.SpawnGameMode(template)!;
         // Saves find a running mode's template again through the id that content gave it.

@@ -164,7 +164,7 @@ public partial class QVPlayer
     }
 
     /// <summary>The first controller configured for the current view, else the default, driving the vessel.</summary>
-    public virtual IQVSeaArenaPlayerController CreateControllerForSeaBattle(
+    public virtual IQVSeaArenaPlayerController? CreateControllerForSeaBattle(
         Transform? controllerParent,
         QVSeaArenaVesselController? vesselController
     )
@@ -179,10 +179,12 @@ public partial class QVPlayer
                 break;
             }
         }
+        // A player without a controller template fights uncontrolled rather than failing the arena's set-up.
         var created = QVSpawner.Current.SpawnComponent(prefab, controllerParent);
-        var controller = (IQVSeaArenaPlayerController)created!;
+        if (created is not IQVSeaArenaPlayerController controller)
+            return null;
         controller.VesselController = vesselController;
-        created!.StartControllingItem(this);
+        created.StartControllingItem(this);
         return controller;
     }
 

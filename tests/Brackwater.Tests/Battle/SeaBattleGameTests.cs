@@ -1,0 +1,91 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Battle;
+
+/// <summary>A sea battle in the real game from the main menu, on the shipped content.</summary>
+public sealed class SeaBattleGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-battle").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mErrors = [];
+
+    public SeaBattleGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        mHost.Step(5);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private void ClickOn(Component target)
+    {
+        var rect = target.Find<UiRect>()!;
+        mHost.Click(rect.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    [Fact]
+    public void The_menus_sea_battle_lays_two_ships_side_by_side_and_a_won_battle_ends_with_its_message_back_at_the_menu()
+    {
+        ClickOn(MenuButtons().First(b => b.Text!.Text == "Sea Battle"));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mHost.Step(3);
+        var battle = Battle!;
+        var manager = QVGameManager.Instance!.SeaArenaManager!;
+        var main = battle.MainPlayer!.Ship!;
+        var enemy = battle.EnemyPlayer!.Ship!;
+        Assert.True(manager.Sea.Exists(), string.Join("\n", mErrors));
+        Assert.True(manager.MainCamera.Exists());
+
+        // The main ship lies to the orrery's right, the enemy to its left, their facing hulls a medium rest apart.
+        var orrery = manager.Orrery!;
+        var right = orrery.Transform.Right;
+        Assert.True(Vector3.Dot(main.Position - orrery.Transform.Position, right) > 0f);
+        Assert.True(Vector3.Dot(enemy.Position - orrery.Transform.Position, right) < 0f);
+        float gap = Vector3.Dot(main.Position - enemy.Position, right) - (main.Width + enemy.Width) * 0.5f;
+        float rest = manager.GetDistanceSettings(eQVVesselDistance.Medium).RestDistance;
+        Assert.InRange(gap, rest - 0.5f, rest + 0.5f);
+        Assert.True(main.ForeDirection.Approx(orrery.Transform.Forward));
+
+        battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
+        Assert.Single(battle.BattleResults.GainedRewards!);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), string.Join("\n", mErrors));
+        Assert.Equal("Sent to the Bottom", box.TitleText!.Text);
+        mHost.Step(30);
+        var button = box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+        box.OnChoiceClicked(button);
+        Assert.True(manager.ActiveEndOfBattleFlow!.IsCompleted, "the click did not answer the box");
+        Assert.False(box.IsOpen);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        Assert.Empty(mErrors);
+    }
+}
