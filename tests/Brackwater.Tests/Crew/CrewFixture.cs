@@ -88,6 +88,7 @@ public sealed class CrewFixture : IDisposable
         Archetype.CharacterAbilities.Add(Move);
         Archetype.CharacterAbilities.Add(new Template("Manning").Root.AddComponent<QVManObjectCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Firefighting").Root.AddComponent<QVExtinguishFireCharAbility>());
+        Archetype.CharacterAbilities.Add(new Template("Cutting").Root.AddComponent<QVCutWebSnareCharAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

@@ -1,0 +1,41 @@
+namespace Brackwater.Tests.Crew;
+
+public sealed class WebCuttingTests : IDisposable
+{
+    private readonly CrewFixture mCrew = new();
+
+    public void Dispose() => mCrew.Dispose();
+
+    [Fact]
+    public void A_sailor_sent_to_a_web_stops_beside_it_and_cuts_it_through()
+    {
+        var grid = mCrew.Deck.Deck("####\n####\n####");
+        var sailor = mCrew.Sailor();
+        sailor.Transform.Position = grid[0, 0]!.Position;
+        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+
+        var webObject = new SceneObject("Web");
+        webObject.AddComponent<QVTraversalGridActor>().ParentToTraversalGrid = false;
+        var health = webObject.AddComponent<QVHealth>();
+        health.HealthType = eQVDamageType.WebSnare;
+        health.MaxHealth = 5f;
+        health.CurrentHealth = 5f;
+        var web = webObject.AddComponent<QVWebSnareCutPoint>();
+        web.Health = health;
+        webObject.Transform.Position = grid[2, 3]!.Position;
+        bool freed = false;
+        web.Initialize(grid[2, 3], _ => freed = true);
+
+        var order = new QVCutWebSnareCommand();
+        Assert.True(order.Initialize(sailor, web, null));
+        sailor.GiveCommand(order, false);
+        for (int i = 0; i < 60 * 20 && !order.IsCompleted; i++)
+            mCrew.Host.Step();
+
+        Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
+        Assert.True(freed);
+        Assert.True(web.HasBeenCut);
+        Assert.True(sailor.TraversalNode!.IsANeighbour(grid[2, 3]));
+        Assert.False(sailor.GetAbility<QVCutWebSnareCharAbility>()!.IsActive);
+    }
+}
