@@ -16,6 +16,9 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController, IQVCombatMod
 
     public bool IsShipSinking { get; set; }
 
+    /// <summary>A tidal wave is striking the ship.</summary>
+    public bool IsTidalWaveImpactInProgress { get; set; }
+
     public bool IsPerformingManoeuvre => GetCurrentManoeuvre().Exists();
 
     public QVShip? Ship => Vessel as QVShip;

@@ -6,6 +6,9 @@ public class WaveQuery
     public struct WaveQueryResult
     {
         public float height;
+
+        /// <summary>The part of the height made by wave overlays.</summary>
+        public float overlayHeight;
     }
 
     public float posX;

@@ -226,6 +226,13 @@ public class QVCharacterHealth : QVHealth
 
     public void InstantDeath(bool skipIncapacitation, bool ignoreModifiers)
     {
+        // Already at 0 no change of health runs the depletion hook, so a dying or stable character would be left
+        // as it is: death without incapacitation must still come.
+        if (skipIncapacitation && CurrentHealth <= 0f)
+        {
+            Die();
+            return;
+        }
         if (!skipIncapacitation)
         {
             ChangeHealth(0f, ignoreModifiers);
@@ -241,6 +248,17 @@ public class QVCharacterHealth : QVHealth
         {
             IncapacitatedTime = time;
         }
+    }
+
+    private void Die()
+    {
+        mIncapacitatedCountdown = 0f;
+        var character = Character;
+        if (!character.Exists() || character.CurrentConsciousState == QVCharacter.eConsciousState.Dead)
+            return;
+        character.ChangeConsciousState(QVCharacter.eConsciousState.Dead);
+        character.OnIsOutOfAction();
+        character.RefreshForDead();
     }
 
     private static void RaiseStabilised(QVCharacter character)
