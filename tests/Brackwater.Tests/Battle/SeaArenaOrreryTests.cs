@@ -1,0 +1,92 @@
+namespace Brackwater.Tests.Battle;
+
+public sealed class SeaArenaOrreryTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    private sealed class Vessel : QVSeaArenaVesselController
+    {
+        public bool Beaten;
+
+        public override bool IsDefeated => Beaten;
+    }
+
+    private static CVSocket Socket(string name, Transform parent, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<CVSocket>();
+    }
+
+    private QVSeaArenaOrrery Orrery()
+    {
+        var orrery = new SceneObject("Orrery").AddComponent<QVSeaArenaOrrery>();
+        var main = Socket("Main", orrery.Transform, new Vector3(20, 0, 0));
+        var enemy = Socket("Enemy", orrery.Transform, new Vector3(-20, 0, 0));
+        orrery.MainShipSockets.DistancePositioner = main;
+        orrery.MainShipSockets.FreeMovementPositioner = Socket("MainFree", main.Transform, Vector3.Zero);
+        orrery.EnemyShipSockets.DistancePositioner = enemy;
+        orrery.EnemyShipSockets.FreeMovementPositioner = Socket("EnemyFree", enemy.Transform, Vector3.Zero);
+        return orrery;
+    }
+
+    private static (Vessel Main, Vessel Enemy) Bind(QVSeaArenaOrrery orrery)
+    {
+        var main = new SceneObject("MainController").AddComponent<Vessel>();
+        var enemy = new SceneObject("EnemyController").AddComponent<Vessel>();
+        orrery.Setup(main, enemy);
+        return (main, enemy);
+    }
+
+    [Fact]
+    public void Re_centring_moves_the_frame_but_leaves_both_positioners_in_place()
+    {
+        var orrery = Orrery();
+        var main = orrery.MainShipSockets.DistancePositioner!.Transform;
+        main.Position = new Vector3(30, 0, 4);
+        orrery.ReCentreOrrery();
+        Assert.True(orrery.Transform.Position.Approx(new Vector3(5, 0, 2)));
+        Assert.True(main.Position.Approx(new Vector3(30, 0, 4)));
+        Assert.True(orrery.EnemyShipSockets.DistancePositioner!.Transform.Position.Approx(new Vector3(-20, 0, 0)));
+    }
+
+    [Fact]
+    public void Sides_facing_alike_sail_on_at_full_speed_and_facing_apart_turn_and_slow()
+    {
+        var orrery = Orrery();
+        var (main, enemy) = Bind(orrery);
+        Assert.Equal(4f, orrery.CurrentVelocity.Length(), 3);
+        mHost.Step(60);
+        Assert.Equal(4f, orrery.CurrentVelocity.Length(), 3);
+        Assert.Equal(0f, orrery.CurrentRotateSpeed);
+        Assert.True(orrery.Transform.Position.Z > 3f);
+
+        enemy.CurrentVesselFacing = eQVVesselFacing.Left;
+        mHost.Step(60 * 5);
+        Assert.Equal(0f, orrery.CurrentVelocity.Length(), 3);
+        Assert.Equal(-3f, orrery.CurrentRotateSpeed, 3);
+        Assert.False(orrery.IsRotating);
+        Assert.True(orrery.IsMoving);
+
+        main.Beaten = true;
+        mHost.Step(60 * 4);
+        Assert.Equal(0f, orrery.CurrentRotateSpeed);
+        Assert.False(orrery.IsMoving);
+    }
+
+    [Fact]
+    public void Unknown_controllers_and_bands_get_empty_answers()
+    {
+        var orrery = Orrery();
+        Bind(orrery);
+        var stranger = new SceneObject("Stranger").AddComponent<Vessel>();
+        Assert.Null(orrery.GetShipSockets(stranger).DistancePositioner);
+        Assert.Null(orrery.MainShipSockets.GetDistanceMarkerTransform((eQVVesselDistance)9));
+        orrery.ShipMovementMode = QVSeaArenaOrrery.eMovementMode.None;
+        mHost.Step();
+        Assert.False(orrery.IsMoving);
+    }
+}
