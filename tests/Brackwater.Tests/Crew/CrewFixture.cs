@@ -89,6 +89,7 @@ public sealed class CrewFixture : IDisposable
         Archetype.CharacterAbilities.Add(new Template("Manning").Root.AddComponent<QVManObjectCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Firefighting").Root.AddComponent<QVExtinguishFireCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Cutting").Root.AddComponent<QVCutWebSnareCharAbility>());
+        Archetype.CharacterAbilities.Add(new Template("Repairing").Root.AddComponent<QVRepairObjectCharAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 
