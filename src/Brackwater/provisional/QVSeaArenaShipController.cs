@@ -105,4 +105,9 @@ public class QVSeaArenaShipController : QVSeaArenaVesselController, IQVCombatMod
         Func<QVCharacter, bool>? characterFilter,
         bool forceEvenIfBraced
     ) { }
+
+    /// <summary>Some brace-for-impact event is registered.</summary>
+    public bool IsBraceForImpactEventActive => mBraceForImpactEvent.Exists();
+
+    public void BraceForImpact() => IsBracedForImpact = true;
 }

@@ -11,4 +11,15 @@ public class QVShipManoeuvre : QVBehaviour
 
     /// <summary>The swept-away timers of crew in the water stand still while it runs.</summary>
     public bool OverboardCrewSweptAwayTimerPaused;
+
+    public enum eMoveType
+    {
+        Horizontal = 0,
+        Forward = 1,
+    }
+
+    public eMoveType MoveType;
+
+    /// <summary>While it runs, boarding harpoons cannot be fired.</summary>
+    public bool PreventsFiringHarpoons;
 }

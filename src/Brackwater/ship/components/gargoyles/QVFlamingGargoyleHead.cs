@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace Brackwater;
+
+/// <summary>A gargoyle head on the rail that breathes fire across the gap onto the enemy deck.</summary>
+public class QVFlamingGargoyleHead : QVEntity
+{
+    /// <summary>One flame effect and where it plays.</summary>
+    public sealed class VFXConfig
+    {
+        public Transform? SpawnPoint;
+        public Template? VFXPrefab;
+    }
+
+    public Transform? MuzzlePoint;
+    public Template? MeshPrefab;
+    public List<VFXConfig> VFXConfigs = [];
+
+    /// <summary>Carries the head's damagers and places the flame box.</summary>
+    public SceneObject? Damagers;
+    public Vector3 FlameBoxExtents = new(3f, 2f, 6f);
+
+    /// <summary>Seconds between the flames showing and the burning.</summary>
+    public float FireDamageDelay = 1f;
+
+    /// <summary>Chance for each burnable deck node in the box to catch fire.</summary>
+    public float FireChance = 1f;
+
+    private QVFlamingGargoylesShipComponent? mShipComponent;
+    private readonly List<QVDamager> mDamagers = [];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!MuzzlePoint.Exists())
+            MuzzlePoint = Transform;
+        if (MeshPrefab.Exists())
+            QVSpawner.Current.SpawnGameObject(
+                MeshPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+        if (Damagers.Exists())
+            Damagers.GetComponents(mDamagers);
+    }
+
+    public QVFlamingGargoylesShipComponent? ShipComponent => mShipComponent.OrNull();
+
+    public void Initialize(QVFlamingGargoylesShipComponent component)
+    {
+        mShipComponent = component;
+        PlayerOwner = component.PlayerOwner;
+    }
+
+    public void Fire(QVShip? targetShip)
+    {
+        foreach (var config in VFXConfigs)
+        {
+            if (!config.VFXPrefab.Exists())
+                continue;
+            QVSpawner.Current.SpawnParticleSystem(
+                config.VFXPrefab,
+                config.SpawnPoint.Exists() ? config.SpawnPoint : MuzzlePoint,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local,
+                true,
+                true
+            );
+        }
+        StartRoutine(ApplyDamage(FireDamageDelay));
+    }
+
+    public IEnumerator ApplyDamage(float delay)
+    {
+        if (delay > 0f)
+            yield return Wait.Seconds(delay);
+        foreach (var damager in mDamagers)
+        {
+            if (damager.Exists())
+                damager.DamageAllInBox(FlameBoxExtents, LayerMask.All, null, int.MaxValue);
+        }
+        if (!Damagers.Exists() || FireChance <= 0f)
+            yield break;
+        var manager = QVTraversalGridManager.Instance;
+        var fires = QVGameManager.Instance.OrNull()?.FireManager;
+        if (!fires.Exists())
+            fires = QVFireManager.Instance;
+        if (!manager.Exists() || !fires.Exists())
+            yield break;
+        var nodes = manager.GetNodesInBox(
+            new Bounds(Vector3.Zero, FlameBoxExtents),
+            Damagers.Transform,
+            static n => QVFire.CanTraversalNodeContainFire(n)
+        );
+        foreach (var node in nodes)
+        {
+            if (Rng.Value < FireChance)
+                fires.SpawnFire(node, QVFireManager.eFireSpawnFlags.AllowSectionProtection);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Brackwater.Tests.Ship.Components;
+
+public sealed class SideWeaponTests : IDisposable
+{
+    private readonly ComponentFixture mShip = new();
+    private readonly QVShip mEnemy;
+    private readonly QVSeaArenaShipController mOwnController;
+    private readonly QVSeaArenaShipController mEnemyController;
+
+    public SideWeaponTests()
+    {
+        var enemyPlayer = new SceneObject("Enemy").AddComponent<QVAIPlayer>();
+        enemyPlayer.PlayerType = eQVPlayerType.EnemyPlayer;
+        mEnemy = mShip.Game.Spawn("Sloop", shipName: "Foe", owner: enemyPlayer);
+        mEnemy.Transform.Position = new Vector3(6f, 0f, 0f);
+        mOwnController = new SceneObject("Own").AddComponent<QVSeaArenaShipController>();
+        mEnemyController = new SceneObject("Theirs").AddComponent<QVSeaArenaShipController>();
+        Join(mOwnController, mShip.Ship, mEnemyController);
+        Join(mEnemyController, mEnemy, mOwnController);
+    }
+
+    private static void Join(QVSeaArenaShipController controller, QVShip ship, QVSeaArenaShipController enemy)
+    {
+        controller.Vessel = ship;
+        controller.EnemyVesselController = enemy;
+        controller.CurrentDistance = eQVVesselDistance.Close;
+        ship.OnEnterArena(controller);
+    }
+
+    public void Dispose() => mShip.Dispose();
+
+    private T Fit<T>(string archetype)
+        where T : QVShipComponent
+    {
+        var asset = mShip.Game.Loader.Load<QVShipComponentArchetype>("ship/components/archetypes:" + archetype)!;
+        return Assert.IsAssignableFrom<T>(asset.SpawnAndAttachShipComponent(mShip.Ship, null, false, -1));
+    }
+
+    [Fact]
+    public void Harpoons_fire_from_the_facing_side_and_fall_silent_when_cut_loose_in_flight()
+    {
+        var harpoons = Fit<QVBoardingHarpoonsShipComponent>("BoardingHarpoonsComponentArchetype");
+        Assert.Single(harpoons.StarboardLaunchers);
+        Assert.Single(harpoons.PortLaunchers);
+        harpoons.TravelSound.Player.StartEvent = "Crew_Leap";
+        harpoons.PrepareForBattle();
+        Assert.True(harpoons.ActivateHarpoons(mEnemy, out var error), error.ToString());
+        Assert.Equal(QVBoardingHarpoonsShipComponent.eState.Firing, harpoons.CurrentState);
+        Assert.False(harpoons.HasStarboardAmmo);
+        Assert.True(harpoons.HasPortAmmo);
+        Assert.True(harpoons.TravelAudioObject.Exists());
+        Assert.True(harpoons.BlocksMovingShipAway(mOwnController));
+        Assert.Contains(harpoons, mEnemyController.CombatModifiers);
+
+        Assert.False(harpoons.CanActivateHarpoons(mEnemy, out error));
+        Assert.True(error.HasFlag(QVBoardingHarpoonsShipComponent.eActivateHarpoonsError.AlreadyActive));
+
+        mEnemyController.IsSinkingUnderwater = true;
+        mShip.Host.Step(2);
+        Assert.Equal(QVBoardingHarpoonsShipComponent.eState.InActive, harpoons.CurrentState);
+        Assert.False(harpoons.TravelAudioObject.Exists());
+        Assert.DoesNotContain(harpoons, mEnemyController.CombatModifiers);
+    }
+
+    [Fact]
+    public void Gargoyles_burn_only_at_boarding_range_and_once_a_side()
+    {
+        var gargoyles = Fit<QVFlamingGargoylesShipComponent>("FlamingGargoylesComponentArchetype");
+        gargoyles.PrepareForBattle();
+        Assert.False(gargoyles.CanActivateGargoyles(mEnemy, out var error));
+        Assert.Equal(QVFlamingGargoylesShipComponent.eActivateGargoylesError.OutOfRange, error);
+        mOwnController.CurrentDistance = eQVVesselDistance.Boarding;
+        var fired = 0;
+        QVEventsSystem.AddListener<QVFlamingGargoylesFiredEvent>(_ => fired++);
+        Assert.True(gargoyles.ActivateGargoyles(mEnemy, out _));
+        Assert.Equal(1, fired);
+        Assert.False(gargoyles.ActivateGargoyles(mEnemy, out error));
+        Assert.Equal(QVFlamingGargoylesShipComponent.eActivateGargoylesError.OutOfAmmo, error);
+    }
+
+    [Fact]
+    public void The_anti_ram_answers_only_a_ram_it_can_still_stop()
+    {
+        var antiRam = Fit<QVAntiRamShipComponent>("AntiRamComponentArchetype");
+        antiRam.PrepareForBattle();
+        Assert.False(antiRam.CanActivateAntiRam(mEnemy, out var error));
+        Assert.Equal(QVAntiRamShipComponent.eActivateAntiRamError.TargetNotRamming, error);
+        Assert.Single(antiRam.StarboardLaunchers);
+        Assert.NotNull(antiRam.StarboardLaunchers[0].Pounder);
+    }
+}
