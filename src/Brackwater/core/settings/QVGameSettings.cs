@@ -90,6 +90,10 @@ public sealed partial class QVGameSettings : QVBehaviour
         Apply();
     }
 
+    /// <summary>The quality map named like a quality level, ignoring case; none when no map has that name.</summary>
+    public QVQualityMap? FindQualityMap(string? qualityName) =>
+        QualityMap.Find(m => string.Equals(m.QualityName, qualityName, StringComparison.OrdinalIgnoreCase));
+
     private void BuildQualityModeLists()
     {
         mExplorationQualityModesMap.Clear();

@@ -140,7 +140,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
         mUserObj = userObj;
         bool picture = customFullScreenBackgroundSprite is not null && customFullScreenBackgroundSprite.HasAsset;
         BlackBackgroundImage.OrNull()?.Owner.SetActive(blackBackground || picture);
-        SetFullScreenPicture(picture ? customFullScreenBackgroundSprite : null);
+        SetCustomFullScreenBackground(picture ? customFullScreenBackgroundSprite : null);
         PickBackground();
         if (TitleText.Exists())
             TitleText.Text = title ?? "";
@@ -189,7 +189,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
             MainMessageText.Text = "";
         ScrollMessageToTop();
         SetTransactions(null);
-        SetFullScreenPicture(null);
+        SetCustomFullScreenBackground(null);
         for (int i = 0; i < sNumOfChoices; i++)
             SetChoice(null, i);
         NewAcquaintanceInfo.OrNull()?.Clear();
@@ -422,7 +422,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
         }
     }
 
-    private void SetFullScreenPicture(QVSpriteAssetRef? picture)
+    private void SetCustomFullScreenBackground(QVSpriteAssetRef? picture)
     {
         mCustomFullScreenBackgroundSpriteAssetRef?.RemoveAsAssetBundleReferencer(this);
         mCustomFullScreenBackgroundSpriteAssetRef = picture;
@@ -449,7 +449,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
     {
         if (!mIsOpen)
             return;
-        SetFullScreenPicture(null);
+        SetCustomFullScreenBackground(null);
         QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(ClosedEventName);
         QVTimeManager.UnPause(this);
     }

@@ -62,9 +62,7 @@ public sealed class QVGraphicsSettingsPageUI : QVSettingsPageUI
             return labels;
         foreach (var level in levels)
         {
-            var map = settings.QualityMap.Find(m =>
-                string.Equals(m.QualityName, level.Name, StringComparison.OrdinalIgnoreCase)
-            );
+            var map = settings.FindQualityMap(level.Name);
             labels.Add(map is not null && !map.Text.IsBlank ? map.Text.ToString() : level.Name);
         }
         return labels;
