@@ -162,3 +162,33 @@ public sealed class ShipEffectsTests : IDisposable
         Assert.Equal(0f, QVShipWake.SpeedToParam(-1f, 0f, 4f));
     }
 }
+
+public sealed class SectionOutlinerTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void A_steady_request_keeps_an_outline_on_and_a_source_that_is_gone_stops_counting()
+    {
+        var ship = mGame.Spawn("Brig");
+        ship.Hull!.OnEnterArena();
+        var outliner = ship.SectionOutliner!;
+        var cloner = ship.Hull.HullMesh!.FindMaterialCloners(static c => c.ApplySectionOutliner)[0];
+        var steady = new SceneObject("Aim");
+        var flashing = new object();
+        outliner.ActivateOutline(flashing, eQVShipSectionID.Helm, true, false);
+        outliner.ActivateOutline(steady, eQVShipSectionID.Helm, false, false);
+        mGame.Host.Step();
+        Assert.Equal(1f, cloner.Renderers![0].ClonedMaterials[0]!.GetFloat("_OutlineHelm"));
+        mGame.Host.Engine.Destroy(steady);
+        mGame.Host.Step();
+        mGame.Host.Step();
+        // Only the flashing request is left, and the warning flash is off.
+        Assert.Equal(0f, cloner.Renderers![0].ClonedMaterials[0]!.GetFloat("_OutlineHelm"));
+        ship.Hull.OnExitArena();
+        mGame.Host.Step();
+        Assert.Null(ship.SectionOutliner);
+    }
+}

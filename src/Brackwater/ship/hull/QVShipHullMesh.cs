@@ -56,12 +56,21 @@ public class QVShipHullMesh : QVBehaviour
 
     public List<ShipComponentMeshOption> ShipComponentMeshOptions = [];
 
+    public QVShipSectionOutliner? SectionOutlinerPrefab;
+
+    public Template? ThickSectionOutlineMeshPrefab;
+
     private QVShipHull? mShipHullParent;
     private SceneObject? mMeshInstance;
     private readonly List<SceneObject> mMeshChildren = [];
     private readonly List<MeshRenderer> mMeshRenderers = [];
     private bool mRefreshShipComponentMeshOptions;
     private List<CVSocket> mNodeSockets = [];
+    private QVShipSectionOutliner? mSectionOutliner;
+    private SceneObject? mThickSectionOutlineMesh;
+    private bool mListening;
+
+    public QVShipSectionOutliner? SectionOutliner => mSectionOutliner.OrNull();
 
     public QVShipHull? ShipHullParent => mShipHullParent.OrNull();
 
@@ -72,6 +81,12 @@ public class QVShipHullMesh : QVBehaviour
     public virtual void Initialize(QVShipHull? hullParent, QVShipMaterialSet? materialSet)
     {
         mShipHullParent = hullParent;
+        if (!mListening)
+        {
+            mListening = true;
+            QVEventsSystem.AddListener<QVShopManagerInteractionStartedEvent>(StartShop);
+            QVEventsSystem.AddListener<QVShopManagerInteractionEndedEvent>(EndShop);
+        }
         if (!HullMeshPrefab.Exists())
             return;
         var spawner = QVSpawner.Current;
@@ -279,8 +294,45 @@ public class QVShipHullMesh : QVBehaviour
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (!mListening)
+            return;
+        QVEventsSystem.RemoveListener<QVShopManagerInteractionStartedEvent>(StartShop);
+        QVEventsSystem.RemoveListener<QVShopManagerInteractionEndedEvent>(EndShop);
+    }
+
+    private void StartShop(QVShopManagerInteractionStartedEvent e) => Shader.SetGlobalFloat("_Rain", 0f);
+
+    private void EndShop(QVShopManagerInteractionEndedEvent e)
+    {
+        var weather = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.WeatherMachine;
+        if (weather.Exists() && weather.HasWeather(eQVWeatherType.Rain, true))
+            Shader.SetGlobalFloat("_Rain", 1f);
+    }
+
     public void OnEnterArena()
     {
+        if (SectionOutlinerPrefab.Exists())
+        {
+            var spawner = QVSpawner.Current;
+            if (ThickSectionOutlineMeshPrefab.Exists())
+                mThickSectionOutlineMesh = spawner.SpawnGameObject(
+                    ThickSectionOutlineMeshPrefab,
+                    Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+            mSectionOutliner = spawner.SpawnComponent(
+                SectionOutlinerPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            mSectionOutliner.OrNull()?.Initialize(this, mThickSectionOutlineMesh.OrNull());
+        }
         foreach (var config in MeshConfigs)
         {
             if (config.ApplyDamage)
@@ -288,7 +340,15 @@ public class QVShipHullMesh : QVBehaviour
         }
     }
 
-    public void OnExitArena() { }
+    public void OnExitArena()
+    {
+        if (mSectionOutliner.Exists())
+            Engine.Current.Destroy(mSectionOutliner.Owner);
+        if (mThickSectionOutlineMesh.Exists())
+            Engine.Current.Destroy(mThickSectionOutlineMesh);
+        mSectionOutliner = null;
+        mThickSectionOutlineMesh = null;
+    }
 }
 
 /// <summary>Raised after a hull mesh showed and hid its meshes for the fitted components.</summary>

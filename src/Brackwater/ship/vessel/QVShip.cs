@@ -119,6 +119,8 @@ public partial class QVShip : QVSeaVessel, IQVSurface
 
     public bool IsSinkingUnderwater => SeaArenaShipController.OrNull()?.IsSinkingUnderwater ?? false;
 
+    public QVShipSectionOutliner? SectionOutliner => Hull.OrNull()?.HullMesh.OrNull()?.SectionOutliner;
+
     public bool IsMovingToStarboard => IsCurrentlyMoving && CurrentMoveDirectionLS.X > 0.01f;
 
     public bool IsMovingToPort => IsCurrentlyMoving && CurrentMoveDirectionLS.X < -0.01f;
