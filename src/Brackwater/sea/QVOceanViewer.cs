@@ -16,6 +16,11 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
     public eQVCloudCover CloudCover = eQVCloudCover.Clear;
     public string CustomLabel = "";
 
+    /// <summary>The machine that brings the weathers below, when the view shows weather.</summary>
+    public QVArenaWeatherMachine? WeatherMachine;
+
+    public List<QVArenaWeather> WeatherPrefabs = [];
+
     /// <summary>Spawn the profile's camera; off when the scene brings its own.</summary>
     public bool SpawnCamera = true;
 
@@ -54,6 +59,13 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
         }
         if (Engine is { } engine)
             ApplyAmbientLighting(profile, RenderWorld.Of(engine).Environment);
+        if (WeatherMachine.Exists())
+        {
+            WeatherMachine.Initialize(this);
+            foreach (var weather in WeatherPrefabs)
+                if (weather.Exists())
+                    WeatherMachine.CreateWeather(weather, true);
+        }
     }
 
     /// <summary>Lights a scene's shadowed sides as the profile asks.</summary>
