@@ -90,6 +90,7 @@ public sealed class CrewFixture : IDisposable
         Archetype.CharacterAbilities.Add(new Template("Firefighting").Root.AddComponent<QVExtinguishFireCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Cutting").Root.AddComponent<QVCutWebSnareCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Repairing").Root.AddComponent<QVRepairObjectCharAbility>());
+        Archetype.CharacterAbilities.Add(new Template("Disarming").Root.AddComponent<QVDisarmBombCharAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

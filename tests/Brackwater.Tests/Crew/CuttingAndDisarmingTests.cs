@@ -1,6 +1,6 @@
 namespace Brackwater.Tests.Crew;
 
-public sealed class WebCuttingTests : IDisposable
+public sealed class CuttingAndDisarmingTests : IDisposable
 {
     private readonly CrewFixture mCrew = new();
 
@@ -37,5 +37,31 @@ public sealed class WebCuttingTests : IDisposable
         Assert.True(web.HasBeenCut);
         Assert.True(sailor.TraversalNode!.IsANeighbour(grid[2, 3]));
         Assert.False(sailor.GetAbility<QVCutWebSnareCharAbility>()!.IsActive);
+    }
+
+    [Fact]
+    public void A_sailor_sent_to_a_bomb_stops_beside_it_and_disarms_it()
+    {
+        var grid = mCrew.Deck.Deck("####\n####\n####");
+        var sailor = mCrew.Sailor();
+        sailor.Transform.Position = grid[0, 0]!.Position;
+        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var bombObject = new SceneObject("Bomb");
+        var actor = bombObject.AddComponent<QVTraversalGridActor>();
+        actor.ParentToTraversalGrid = false;
+        var bomb = bombObject.AddComponent<QVBomb>();
+        bomb.Strength = 10f;
+        actor.TeleportToTraversalNode(grid[2, 2]);
+
+        var order = new QVDisarmBombCommand();
+        Assert.True(order.Initialize(sailor, bomb, null));
+        sailor.GiveCommand(order, false);
+        for (int i = 0; i < 60 * 20 && !order.IsCompleted; i++)
+            mCrew.Host.Step();
+
+        Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
+        Assert.False(bomb.NeedsDisarming);
+        Assert.True(sailor.TraversalNode!.IsANeighbour(grid[2, 2]));
+        Assert.False(new QVDisarmBombCommand().Initialize(sailor, bomb, null));
     }
 }
