@@ -327,4 +327,35 @@ public sealed class DialogTests : IDisposable
         Component.DestroyNow(source);
         return copy.GetComponent<QVGameUILayer>()!;
     }
+
+    [Fact]
+    public void A_resource_line_takes_all_of_its_kind_and_shows_the_signed_sum()
+    {
+        var line = Make<QVMessageBoxResourceTransactionUI>("Gold");
+        line.TransactionType = eQVTransactionType.Gold;
+        line.AmountText = Make<Label>("Amount", line.Transform);
+        line.IconImage = Make<Image>("Icon", line.Transform);
+        line.PositiveSprite = ControlPicture();
+        line.NegativeSprite = ControlPicture();
+        List<QVTransaction> offered =
+        [
+            new QVTransactionGold(50),
+            new QVTransactionSupplies(3),
+            new QVTransactionGold(-20),
+            new QVTransactionGold(-40),
+        ];
+        Assert.True(line.CanHandleTransaction(offered));
+        line.Show(offered);
+        Assert.Equal("-10", line.AmountText.Text);
+        Assert.Equal(line.NegativeColour, line.AmountText.Colour);
+        Assert.Same(line.NegativeSprite, line.IconImage.OverrideSprite);
+        Assert.IsType<QVTransactionSupplies>(Assert.Single(offered));
+
+        line.Show([new QVTransactionGold(20), new QVTransactionGold(-20)]);
+        Assert.Equal("0", line.AmountText.Text);
+        Assert.Equal(line.PositiveColour, line.AmountText.Colour);
+
+        line.TransactionType = eQVTransactionType.CultRank;
+        Assert.False(line.CanHandleTransaction([new QVTransactionCultRank(1), new QVTransactionGold(5)]));
+    }
 }
