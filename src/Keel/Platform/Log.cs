@@ -34,6 +34,9 @@ public static class Log
     /// <summary>Errors that no <see cref="Expect"/> scope matched.</summary>
     public static int UnexpectedErrorCount => sUnexpectedErrorCount;
 
+    /// <summary>The first error since the last reset that no <see cref="Expect"/> scope matched.</summary>
+    public static string? FirstUnexpectedError { get; private set; }
+
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, EngineObject? context = null) =>
@@ -60,6 +63,7 @@ public static class Log
         {
             sErrorCount = 0;
             sUnexpectedErrorCount = 0;
+            FirstUnexpectedError = null;
         }
     }
 
@@ -72,7 +76,10 @@ public static class Log
             {
                 sErrorCount++;
                 if (!IsExpected(message))
+                {
                     sUnexpectedErrorCount++;
+                    FirstUnexpectedError ??= path is null ? message : $"{message} [{path}]";
+                }
             }
         }
         if (level >= ConsoleLevel)

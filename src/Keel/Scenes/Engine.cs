@@ -19,8 +19,12 @@ public sealed partial class Engine : IDisposable
 
     public Engine()
     {
+        // A game left running (a test that failed half way) is shut down, so each new game starts fresh.
         if (sCurrent is not null && !sCurrent.mDisposed)
-            throw new InvalidOperationException("An engine is already running; dispose it first");
+        {
+            Log.Warning("A new engine replaces one that was still running");
+            sCurrent.Dispose();
+        }
         sCurrent = this;
         mSystems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < mSystems.Length; i++)

@@ -97,10 +97,13 @@ public sealed class GameStartTests : IDisposable
     {
         // Not even the superuser can make a folder inside /proc.
         DataFolder.Path = "/proc/brackwater-cannot-exist";
-        Start();
-        Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800), string.Join("\n", mLog));
-        Preferences.SetInt("probe", 1);
-        mHost.Step(10);
+        using (Log.Expect("^(Cannot write|Failed to write Settings)"))
+        {
+            Start();
+            Assert.True(mHost.RunUntil(() => mFinished.Contains("FrontEnd"), 1800), string.Join("\n", mLog));
+            Preferences.SetInt("probe", 1);
+            mHost.Step(10);
+        }
         Assert.Single(mLog, l => l.StartsWith("Error"));
     }
 
