@@ -33,6 +33,7 @@ public partial class QVShipSection : QVEntity
     private float mBaseMaxSectionHealth = 1f;
     private float mLastDamagedTime;
     private List<QVTraversalGrid.Node> mNodes = [];
+    private IReadOnlyList<QVTraversalGrid.Node> mNodesReadOnly = [];
     private QVTraversalGrid.Node? mAftMostNode;
     private QVTraversalGrid.Node? mForeMostNode;
     private QVTraversalGrid.Node? mStarboardMostNode;
@@ -55,7 +56,7 @@ public partial class QVShipSection : QVEntity
 
     public QVHealth? Health => mHealth.OrNull();
 
-    public IReadOnlyList<QVTraversalGrid.Node> Nodes => mNodes;
+    public IReadOnlyList<QVTraversalGrid.Node> Nodes => mNodesReadOnly;
 
     public QVTraversalGrid.Node? ForeMostNode => mForeMostNode;
 
@@ -158,6 +159,7 @@ public partial class QVShipSection : QVEntity
     {
         var grid = Grid;
         mNodes = grid.Exists() ? grid.GetNodesLinkedToSection(this) : [];
+        mNodesReadOnly = mNodes.AsReadOnly();
         mAftMostNode = mForeMostNode = mStarboardMostNode = mPortMostNode = null;
         var sum = Vector3.Zero;
         var flatSum = Vector3.Zero;

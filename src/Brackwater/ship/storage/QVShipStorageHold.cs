@@ -5,19 +5,21 @@ public sealed class QVShipStorageHold
 {
     private readonly QVShip? mShip;
     private readonly List<QVShipStorageItem> mShipStorageItems = [];
+    private readonly IReadOnlyList<QVShipStorageItem> mShipStorageItemsReadOnly;
     private readonly int mMaxStorage;
 
     public QVShipStorageHold(QVShip? ship, int maxStorage)
     {
         mShip = ship;
         mMaxStorage = Math.Max(maxStorage, 0);
+        mShipStorageItemsReadOnly = mShipStorageItems.AsReadOnly();
     }
 
     public QVShip? Ship => mShip.OrNull();
 
     public bool IsOnAShip => mShip.Exists();
 
-    public IReadOnlyList<QVShipStorageItem> StorageItems => mShipStorageItems;
+    public IReadOnlyList<QVShipStorageItem> StorageItems => mShipStorageItemsReadOnly;
 
     public int MaxStorage => mMaxStorage;
 

@@ -17,13 +17,14 @@ public class QVShipVisualVariantsManager : QVEntity
     public string FileName = "ShipSkins.json";
 
     private readonly List<QVShipVisualVariantsSet> mVisualVariantSets = [];
+    private IReadOnlyList<QVShipVisualVariantsSet> mVisualVariantSetsReadOnly = [];
     private bool mSaveRequired;
     private string mFullFilePath = "";
     private bool mStarted;
 
     public static QVShipVisualVariantsManager? Instance => sInstance.OrNull();
 
-    public IReadOnlyList<QVShipVisualVariantsSet> VisualVariantSets => mVisualVariantSets;
+    public IReadOnlyList<QVShipVisualVariantsSet> VisualVariantSets => mVisualVariantSetsReadOnly;
 
     public string FullFilePath => mFullFilePath;
 
@@ -32,6 +33,7 @@ public class QVShipVisualVariantsManager : QVEntity
         base.OnCreate();
         if (!sInstance.Exists())
             sInstance = this;
+        mVisualVariantSetsReadOnly = mVisualVariantSets.AsReadOnly();
     }
 
     protected override void OnStart()

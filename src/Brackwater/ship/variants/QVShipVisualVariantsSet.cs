@@ -1,13 +1,21 @@
 namespace Brackwater;
 
 /// <summary>The looks of one ship class.</summary>
-public sealed class QVShipVisualVariantsSet(QVShipClass shipClass)
+public sealed class QVShipVisualVariantsSet
 {
+    private readonly QVShipClass mShipClass;
     private readonly List<QVShipVisualVariant> mVisualVariants = [];
+    private readonly IReadOnlyList<QVShipVisualVariant> mVisualVariantsReadOnly;
 
-    public QVShipClass ShipClass { get; } = shipClass;
+    public QVShipVisualVariantsSet(QVShipClass shipClass)
+    {
+        mShipClass = shipClass;
+        mVisualVariantsReadOnly = mVisualVariants.AsReadOnly();
+    }
 
-    public IReadOnlyList<QVShipVisualVariant> VisualVariants => mVisualVariants;
+    public QVShipClass ShipClass => mShipClass;
+
+    public IReadOnlyList<QVShipVisualVariant> VisualVariants => mVisualVariantsReadOnly;
 
     public void AddVisualVariant(QVShipArchetype? archetype, eQVShipVisualVariantState startingState)
     {

@@ -309,6 +309,7 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         mSeaArenaShipController = vesselController as QVSeaArenaShipController;
         base.OnEnterArena(vesselController);
         Hull.OrNull()?.OnEnterArena();
+        StartRoutine(CreateBowNextFrame());
     }
 
     public override void OnExitArena()
@@ -316,6 +317,7 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         Hull.OrNull()?.OnExitArena();
         mSeaArenaShipController = null;
         base.OnExitArena();
+        DestroyBow();
     }
 
     /// <summary>An enemy gun's hit chance after this ship's helmsman has had his say.</summary>

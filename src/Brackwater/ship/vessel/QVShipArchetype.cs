@@ -82,6 +82,17 @@ public class QVShipArchetype : QVSeaVesselArchetype, IQVShopItem
         }
     }
 
+    /// <summary>Starts loading the ship, hull and colour set, each reporting to the callback.</summary>
+    public void PreLoadAssets(OnAssetLoaded<EngineObject>? onLoadedCallback)
+    {
+        if (ShipPrefab.HasAsset)
+            ShipPrefab.LoadAssetAsync(onLoadedCallback);
+        if (ShipHullPrefab.HasAsset)
+            ShipHullPrefab.LoadAssetAsync(onLoadedCallback);
+        if (ShipMaterialSet.HasAsset)
+            ShipMaterialSet.LoadAssetAsync(onLoadedCallback);
+    }
+
     public override QVSeaVessel? SpawnVessel(
         QVSeaVesselLayout? layout,
         string? vesselName,
