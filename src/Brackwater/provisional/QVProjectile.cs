@@ -14,6 +14,9 @@ public class QVProjectile : QVEntity
 
     public bool IsLaunched { get; private set; }
 
+    /// <summary>Radius of the area the shot hits on impact.</summary>
+    public float ImpactRadius;
+
     public void InitPools() { }
 
     public void Prepare(Transform? target, Vector3 targetPosition, eQVVesselDistance enemyShipDistance)

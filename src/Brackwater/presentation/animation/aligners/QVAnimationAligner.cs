@@ -13,8 +13,7 @@ public class QVAnimationAligner
     protected Vector3 mPositionTarget;
     protected Quaternion mRotationTarget = Quaternion.Identity;
     protected AvatarTarget mAvatarTarget = AvatarTarget.Root;
-    protected Vector3 mPositionWeight;
-    protected float mRotationWeight;
+    protected MatchTargetWeightMask mTargetWeightMask;
     protected float mStartTime;
     protected float mEndTime = 1f;
     protected bool mHasChanged = true;
@@ -76,24 +75,24 @@ public class QVAnimationAligner
 
     public virtual Vector3 PositionTargetWeight
     {
-        get => mPositionWeight;
+        get => mTargetWeightMask.PositionWeight;
         set
         {
-            if (Vector3.DistanceSquared(value, mPositionWeight) < cPositionTolerance)
+            if (Vector3.DistanceSquared(value, mTargetWeightMask.PositionWeight) < cPositionTolerance)
                 return;
-            mPositionWeight = value;
+            mTargetWeightMask = mTargetWeightMask with { PositionWeight = value };
             OnChanged();
         }
     }
 
     public virtual float RotationTargetWeight
     {
-        get => mRotationWeight;
+        get => mTargetWeightMask.RotationWeight;
         set
         {
-            if (value == mRotationWeight)
+            if (value == mTargetWeightMask.RotationWeight)
                 return;
-            mRotationWeight = value;
+            mTargetWeightMask = mTargetWeightMask with { RotationWeight = value };
             OnChanged();
         }
     }
@@ -135,13 +134,6 @@ public class QVAnimationAligner
             return;
         mHasChanged = false;
         animator.InterruptMatchTarget(false);
-        animator.MatchTarget(
-            mPositionTarget,
-            mRotationTarget,
-            mAvatarTarget,
-            new MatchTargetWeightMask(mPositionWeight, mRotationWeight),
-            mStartTime,
-            mEndTime
-        );
+        animator.MatchTarget(mPositionTarget, mRotationTarget, mAvatarTarget, mTargetWeightMask, mStartTime, mEndTime);
     }
 }

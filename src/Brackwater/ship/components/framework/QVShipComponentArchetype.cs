@@ -3,7 +3,7 @@ namespace Brackwater;
 /// <summary>
 /// The authored kind of a ship component: the template to spawn, its shop prices, texts and pictures.
 /// </summary>
-public class QVShipComponentArchetype : Asset, IQVShopItem, IQVTooltipDataSource, IQVAssetReferenceID
+public class QVShipComponentArchetype : Asset, IQVShopItem, IQVTooltipAdvancedDataSource, IQVAssetReferenceID
 {
     private const string cArchetypeSuffix = "ComponentArchetype";
 
@@ -49,6 +49,8 @@ public class QVShipComponentArchetype : Asset, IQVShopItem, IQVTooltipDataSource
     }
 
     public virtual string TitleText => DisplayName.ToString();
+
+    Sprite? IQVTooltipAdvancedDataSource.PictureSprite => PictureSprite;
 
     public virtual string? MainText => Description.ToString();
 

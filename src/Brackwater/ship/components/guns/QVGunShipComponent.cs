@@ -5,7 +5,7 @@ namespace Brackwater;
 /// a reload skill, range limits in distance bands and one projectile held loaded from the pool. The subclass decides
 /// how it actually fires.
 /// </summary>
-public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipDataSource
+public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAdvancedDataSource
 {
     public enum eFireMode
     {

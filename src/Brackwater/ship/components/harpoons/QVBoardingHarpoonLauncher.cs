@@ -3,6 +3,9 @@ namespace Brackwater;
 /// <summary>A launcher on the rail that shoots one harpoon trailing a rope.</summary>
 public class QVBoardingHarpoonLauncher : QVEntity
 {
+    /// <summary>Called with the launcher's harpoon when its rope is cut.</summary>
+    public delegate void OnRopeCutEvent(QVBoardingHarpoon harpoon);
+
     public Transform? MuzzlePoint;
     public Transform? RopeHookPoint;
     public QVBoardingHarpoon? HarpoonPrefab;
@@ -12,7 +15,7 @@ public class QVBoardingHarpoonLauncher : QVEntity
     private QVBoardingHarpoonsShipComponent? mShipComponent;
     private QVBoardingHarpoon? mHarpoon;
     private QVRope? mRope;
-    private Action<QVBoardingHarpoon>? mOnRopeCutEvent;
+    private OnRopeCutEvent? mOnRopeCutEvent;
 
     protected override void OnCreate()
     {
@@ -84,7 +87,7 @@ public class QVBoardingHarpoonLauncher : QVEntity
         mOnRopeCutEvent = null;
     }
 
-    public void Fire(QVShip? targetShip, Vector3 direction, Action<QVBoardingHarpoon>? onRopeCut)
+    public void Fire(QVShip? targetShip, Vector3 direction, OnRopeCutEvent? onRopeCut)
     {
         LoadHarpoonIfEmpty();
         var harpoon = mHarpoon.OrNull();

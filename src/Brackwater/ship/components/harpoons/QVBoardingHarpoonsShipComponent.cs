@@ -42,7 +42,7 @@ public class QVBoardingHarpoonsShipComponent : QVSideWeaponShipComponent, IQVShi
     private List<QVBoardingHarpoonLauncher>? mActiveHarpoonLaunchers;
     private CVStateMachine<eState>? mStateMachine;
     private QVAudioObject? mTravelAudioObject;
-    private Action<QVBoardingHarpoon>? mOnRopeCut;
+    private QVBoardingHarpoonLauncher.OnRopeCutEvent? mOnRopeCut;
 
     public eState CurrentState
     {
