@@ -97,3 +97,74 @@ public sealed class WeatherTests : IDisposable
         Assert.InRange(fire.mCurrentStrength, 78f, 82f);
     }
 }
+
+/// <summary>Lightning over an arena with a sea, a camera and no ships.</summary>
+public sealed class LightningTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose()
+    {
+        QVOceanInstance.Instance = null;
+        mHost.Dispose();
+    }
+
+    private sealed class SeaScene : QVSceneManager, IQVSeaManager
+    {
+        public QVSea? Hosted;
+
+        public QVSea? Sea => Hosted;
+
+        public Light? MainLight => null;
+    }
+
+    [Fact]
+    public void Weights_become_chances_a_missing_ship_falls_back_off_screen_and_a_sea_strike_lands_on_the_water()
+    {
+        var seaTemplate = new Template("Sea");
+        seaTemplate.Root.AddComponent<QVSea>();
+        var sea = mHost.Engine.Spawn(seaTemplate)!.GetComponent<QVSea>()!;
+        var manager = new SceneObject("Scene").AddComponent<SeaScene>();
+        manager.Hosted = sea;
+        sea.Initialize(manager);
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 10f, -20f);
+        cameraObject.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
+
+        var machineTemplate = new Template("Weather");
+        machineTemplate.Root.AddComponent<QVArenaWeatherMachine>();
+        var machine = mHost.Engine.Spawn(machineTemplate)!.GetComponent<QVArenaWeatherMachine>()!;
+        machine.Initialize(manager);
+        var template = new Template("Lightning");
+        var settings = template.Root.AddComponent<QVArenaLightning>();
+        settings.ShipDeckStrikeChance = 2f;
+        settings.SeaStrikeChance = 1f;
+        settings.OffscreenChance = 1f;
+        settings.WaterStrikeVFX = new Template("Flash");
+        settings.WaterStrikeVFX.Root.AddComponent<ParticleSystem>();
+        var lightning = machine.CreateWeather(settings, true)!;
+        Assert.Equal(0.5f, lightning.ShipDeckStrikeChance, 4);
+        Assert.Equal(0.25f, lightning.OffscreenChance, 4);
+
+        var strikes = new List<string>();
+        QVEventsSystem.AddListener<QVLightningStrikesShipEvent>(_ => strikes.Add("ship"));
+        QVEventsSystem.AddListener<QVLightningStrikesWaterEvent>(_ => strikes.Add("water"));
+        QVEventsSystem.AddListener<QVLightningStrikesOffScreenEvent>(_ => strikes.Add("off"));
+        Assert.False(lightning.StrikeShip());
+        for (int i = 0; i < 20; i++)
+            lightning.PlayLightning();
+        Assert.Equal(20, strikes.Count);
+        Assert.DoesNotContain("ship", strikes);
+
+        strikes.Clear();
+        int hits = 0;
+        for (int i = 0; i < 20; i++)
+            if (lightning.StrikeWater())
+                hits++;
+        Assert.True(hits > 0);
+        Assert.Equal(hits, strikes.Count);
+        lightning.SkrikingWaterAllowed = false;
+        Assert.False(lightning.StrikeWater());
+    }
+}

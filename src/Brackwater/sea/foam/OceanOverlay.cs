@@ -12,6 +12,14 @@ public class OceanOverlay : Component
     private float mAlpha;
     private bool mShow;
     private readonly float mAnimationSpeed = 0.01f;
+    private string AlphaParamId = "";
+    private string TargetId = "";
+
+    protected override void OnCreate()
+    {
+        AlphaParamId = AlphaParamName;
+        TargetId = TargetParamName;
+    }
 
     public float Alpha => mAlpha;
 
@@ -31,13 +39,13 @@ public class OceanOverlay : Component
         if (!mTarget.Exists() || !mOverlayMaterial.Exists())
             return;
         var p = mTarget.Position + mOffset;
-        mOverlayMaterial.SetVector(TargetParamName, new Vector4(p, 0f));
+        mOverlayMaterial.SetVector(TargetId, new Vector4(p, 0f));
         float before = mAlpha;
         if (mShow && mAlpha < 1f)
             mAlpha = MathF.Min(mAlpha + mAnimationSpeed, 1f);
         else if (!mShow && mAlpha > 0f)
             mAlpha = MathF.Max(mAlpha - mAnimationSpeed, 0f);
         if (mAlpha != before)
-            mOverlayMaterial.SetFloat(AlphaParamName, mAlpha);
+            mOverlayMaterial.SetFloat(AlphaParamId, mAlpha);
     }
 }
