@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A physical state of a character.</summary>
-public class QVOffscreenRapelSuperState : QVCharacterSuperState
-{
-    public void OnRapel(QVTraversalGrid.Node? targetNode) { }
-}
