@@ -1,8 +1,14 @@
 namespace Brackwater.Tests.Crew;
 
 /// <summary>A damaged fitting repaired from its own cell.</summary>
-internal sealed class ProbeRepairable : QVBehaviour, IQVRepairable
+internal sealed class ProbeRepairable : QVBehaviour, IQVRepairable, IQVActionTarget
 {
+    public QVEntity? Entity => null;
+
+    public QVTraversalGridActor? Actor => this.GetActor();
+
+    public IQVActionTarget GetWrappedActionTarget() => this;
+
     public float Damage = 50f;
     public QVTraversalGrid.Node? Node;
 
@@ -58,5 +64,30 @@ public sealed class RepairTests : IDisposable
 
         repair.SetRepairTarget(null, eCrewEngagePriorityType.Primary);
         Assert.False(repair.IsActive);
+    }
+
+    [Fact]
+    public void A_repair_order_walks_to_the_fitting_and_ends_once_it_is_whole()
+    {
+        var grid = mCrew.Deck.Deck("####\n####");
+        var sailor = mCrew.Sailor();
+        sailor.Transform.Position = grid[0, 0]!.Position;
+        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var fittingObject = new SceneObject("Fitting");
+        var actor = fittingObject.AddComponent<QVTraversalGridActor>();
+        actor.ParentToTraversalGrid = false;
+        var fitting = fittingObject.AddComponent<ProbeRepairable>();
+        fitting.Node = grid[1, 3];
+        actor.TeleportToTraversalNode(grid[1, 3]);
+
+        var order = new QVRepairObjectCommand();
+        Assert.True(order.Initialize(sailor, fitting, null));
+        sailor.GiveCommand(order, false);
+        for (int i = 0; i < 60 * 20 && !order.IsCompleted; i++)
+            mCrew.Host.Step();
+        Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
+        Assert.Same(grid[1, 3], sailor.TraversalNode);
+        Assert.Equal(0f, fitting.Damage);
+        Assert.False(new QVRepairObjectCommand().Initialize(sailor, fitting, null));
     }
 }
