@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>A gun whose shot hits an area of a given radius.</summary>
+/// <summary>Something whose hit covers an area, which target previews draw.</summary>
 public interface IQVProjectileAreaEffect
 {
     float ImpactRadius { get; }

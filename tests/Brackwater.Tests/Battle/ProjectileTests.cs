@@ -1,0 +1,100 @@
+namespace Brackwater.Tests.Battle;
+
+public sealed class ProjectileTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mWarnings = [];
+
+    public ProjectileTests() => Log.Logged += OnLogged;
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Warning)
+            mWarnings.Add(entry.Message);
+    }
+
+    private sealed class Shot : QVProjectile
+    {
+        public int Stops;
+
+        public override void OnMovementStopped(QVProjectileMovement movement) => Stops++;
+    }
+
+    private static Shot Template(float speed, bool physicsAfter)
+    {
+        var template = new Template("Ball");
+        var root = template.Root;
+        root.AddComponent<RigidBody>();
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        var arc = root.AddComponent<QVProjectileMovementLerp>();
+        arc.Speed = speed;
+        arc.ArcExtraHeight = 0f;
+        if (physicsAfter)
+            arc.OnCompletedPhysicsMovement = root.AddComponent<QVProjectileMovementPhysics>();
+        var shot = root.AddComponent<Shot>();
+        shot.Movement = arc;
+        return shot;
+    }
+
+    [Fact]
+    public void The_pool_hands_out_waiting_shots_then_makes_more_and_destroys_returns_after_a_clear()
+    {
+        var pool = QVProjectilesPool.Instance;
+        var template = Template(10f, false);
+        Assert.Null(pool.Get(template));
+
+        pool.InitPool(template, 2);
+        var first = pool.Get(template)!;
+        var second = pool.Get(template)!;
+        var third = pool.Get(template)!;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsInPull);
+        Assert.EndsWith("2", third.Owner.Name);
+
+        pool.Return(first);
+        Assert.True(first.IsInPull);
+        Assert.False(first.Owner.ActiveSelf);
+        Assert.Same(first, pool.Get(template));
+
+        pool.ClearPool(template);
+        mHost.Step();
+        Assert.False(second.Exists());
+        Assert.Null(pool.Get(template));
+    }
+
+    [Fact]
+    public void A_straight_arc_reaches_its_target_at_its_speed_and_stops_there()
+    {
+        var pool = QVProjectilesPool.Instance;
+        var template = Template(10f, false);
+        pool.InitPool(template, 1);
+        var shot = (Shot)pool.Get(template, null, Vector3.Zero, Quaternion.Identity)!;
+        shot.Prepare(null, new Vector3(0, 0, 5), eQVVesselDistance.Close);
+        shot.Launch();
+        mHost.Step(15);
+        Assert.True(shot.Transform.Position.Z is > 2f and < 3.2f);
+        mHost.Step(30);
+        Assert.True(shot.Transform.Position.Approx(new Vector3(0, 0, 5)));
+        Assert.Equal(1, shot.Stops);
+        Assert.False(shot.Movement!.Enabled);
+    }
+
+    [Fact]
+    public void An_unhandled_contact_is_reported_and_the_flight_goes_on()
+    {
+        var template = Template(10f, false);
+        QVProjectilesPool.Instance.InitPool(template, 1);
+        var shot = QVProjectilesPool.Instance.Get(template)!;
+        var rock = new SceneObject("Rock").AddComponent<BoxCollider>();
+        shot.OnCollide(rock, Vector3.Zero, Vector3.UnitY);
+        Assert.Contains("Projectile \"Ball0\" collided with \"Rock\" but it is unhandled", mWarnings);
+        Assert.False(shot.IsInPull);
+        Assert.False(shot.ShouldCollideWith(rock));
+    }
+}
