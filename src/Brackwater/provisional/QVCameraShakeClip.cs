@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A recorded shake of the camera.</summary>
+public class QVCameraShakeClip : Asset;

@@ -1,0 +1,42 @@
+namespace Brackwater;
+
+/// <summary>A gale: gusts that stun unbraced crews and tear at every ship's sails while they blow.</summary>
+public class QVArenaGale : QVArenaBraceWeather
+{
+    public Template? GaleVFXPrefab;
+    public CVRandomMinMaxFloat GaleBFIRate = new(20f, 30f);
+    public eQVShipSectionID SectionToDamage = eQVShipSectionID.Sails;
+
+    private readonly List<QVDamager> mDamagers = [];
+
+    protected override Template? VFXPrefab => GaleVFXPrefab;
+
+    protected override CVRandomMinMaxFloat BFIRate => GaleBFIRate;
+
+    protected override void OnActivated()
+    {
+        mDamagers.Clear();
+        Owner.FindAllInChildren(mDamagers, includeInactive: true);
+        base.OnActivated();
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        mDamagers.Clear();
+    }
+
+    protected override void DuringImpact()
+    {
+        if (mDamagers.Count == 0)
+            return;
+        foreach (var controller in ShipControllers)
+        {
+            var section = controller.OrNull()?.Ship.OrNull()?.GetShipSection(SectionToDamage);
+            if (!section.Exists())
+                continue;
+            foreach (var damager in mDamagers)
+                damager.CauseDamage(section.Health, 1f);
+        }
+    }
+}
