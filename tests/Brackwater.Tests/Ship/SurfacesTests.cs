@@ -192,3 +192,26 @@ public sealed class SectionOutlinerTests : IDisposable
         Assert.Null(ship.SectionOutliner);
     }
 }
+
+public sealed class AnchorTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void An_anchor_drops_once_and_hangs_back_where_it_was()
+    {
+        var ship = mGame.Spawn("Brig");
+        mGame.Host.Step();
+        var anchor = ship.FindInChildren<QVShipAnchor>()!;
+        var pose = anchor.Transform.LocalPosition;
+        anchor.DropAnchor();
+        anchor.DropAnchor();
+        Assert.Equal(QVShipAnchor.eState.Dropping, anchor.CurrentState);
+        anchor.Transform.LocalPosition += new Vector3(0f, -5f, 0f);
+        anchor.AttachToShip();
+        Assert.Equal(QVShipAnchor.eState.Attached, anchor.CurrentState);
+        Assert.Equal(pose, anchor.Transform.LocalPosition);
+    }
+}
