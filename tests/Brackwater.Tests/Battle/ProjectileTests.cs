@@ -97,4 +97,34 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(shot.IsInPull);
         Assert.False(shot.ShouldCollideWith(rock));
     }
+
+    [Fact]
+    public void A_lobber_scales_its_authored_damage_by_band_on_every_shot_without_compounding()
+    {
+        var template = new Template("Lobber");
+        var root = template.Root;
+        root.AddComponent<RigidBody>();
+        root.AddComponent<SphereCollider>();
+        root.AddComponent<QVDamager>().Amount = 10f;
+        var arc = root.AddComponent<QVProjectileMovementLerp>();
+        var lobber = root.AddComponent<QVLobberProjectile>();
+        lobber.Movement = arc;
+        lobber.FarRange.DamageFactor = 3f;
+        lobber.FarRange.ArcExtraHeight = 12f;
+        lobber.CloseRange.DamageFactor = 0.5f;
+        var pool = QVProjectilesPool.Instance;
+        pool.InitPool(lobber, 1);
+
+        float[] expected = [30f, 30f, 5f];
+        eQVVesselDistance[] bands = [eQVVesselDistance.Far, eQVVesselDistance.Far, eQVVesselDistance.Close];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            var shot = (QVLobberProjectile)pool.Get(lobber)!;
+            shot.Prepare(null, new Vector3(0, 0, 30), bands[i]);
+            shot.Launch();
+            Assert.Equal(expected[i], shot.Damagers[0].Amount);
+            shot.DestroyProjectileFromImpact();
+        }
+        Assert.Equal(0f, ((QVProjectileMovementLerp)pool.Get(lobber)!.Movement!).ArcExtraHeight);
+    }
 }

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A cannon ball; its kind is in its authored damage, explosion and chances.</summary>
+public sealed class QVRoundShot : QVBallProjectile;
