@@ -127,4 +127,23 @@ public sealed class ProjectileTests : IDisposable
         }
         Assert.Equal(0f, ((QVProjectileMovementLerp)pool.Get(lobber)!.Movement!).ArcExtraHeight);
     }
+
+    [Fact]
+    public void A_shot_that_misses_and_sinks_under_physics_goes_back_to_its_pool()
+    {
+        var template = new Template("Ball");
+        var root = template.Root;
+        root.AddComponent<RigidBody>();
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        var shot = root.AddComponent<QVRoundShot>();
+        shot.Movement = root.AddComponent<QVProjectileMovementPhysics>();
+        var pool = QVProjectilesPool.Instance;
+        pool.InitPool(shot, 1);
+        var live = pool.Get(shot, null, new Vector3(0, 5, 0), Quaternion.Identity)!;
+        live.Prepare(null, new Vector3(0, 5, 10), eQVVesselDistance.Far);
+        live.Launch();
+        ((QVProjectileMovementPhysics)live.Movement!).ContinueMovement(new Vector3(0, 0, 20));
+        Assert.True(mHost.RunUntil(() => live.IsInPull, 60 * 20));
+        Assert.False(live.Owner.ActiveSelf);
+    }
 }
