@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVCamera : QVBehaviour
 {
     public Camera? Camera { get; set; }
+
+    public void PlayCameraShake(QVCameraShakeClip? clip) { }
 }

@@ -9,4 +9,6 @@ public class QVShallowWatersMachine : QVBehaviour
     public virtual void AutoSetup(QVSea theSea) => mTheSea = theSea;
 
     public virtual void Activate() => mActive = true;
+
+    public virtual bool BlocksManoeuvre(QVSeaArenaShipController? controller, QVShipManoeuvre? manoeuvre) => false;
 }

@@ -196,7 +196,7 @@ public sealed class GameModifierTests : IDisposable
         toFar.TargetDistance = eQVVesselDistance.Far;
         var toClose = new SceneObject("ToClose").AddComponent<QVChangeDistanceManoeuvre>();
         toClose.TargetDistance = eQVVesselDistance.Close;
-        var other = new SceneObject("Other").AddComponent<QVShipManoeuvre>();
+        var other = new SceneObject("Other").AddComponent<QVBringAboutManoeuvre>();
         Assert.True(rule.IsManoeuvreDisabled(toFar, null));
         Assert.False(rule.IsManoeuvreDisabled(toClose, null));
         Assert.False(rule.IsManoeuvreDisabled(other, null));

@@ -25,7 +25,7 @@ public sealed class WaveTests : IDisposable
         var controller = manager.SpawnController<QVSeaArenaShipController>("Ship controller");
         var shipObject = new SceneObject("Ship");
         shipObject.Transform.Position = shipAt;
-        controller.Vessel = shipObject.AddComponent<QVShip>();
+        controller.StartControllingItem(shipObject.AddComponent<QVShip>());
         var seaTemplate = new Template("Sea");
         seaTemplate.Root.AddComponent<QVSea>();
         var sea = mHost.Engine.Spawn(seaTemplate)!.GetComponent<QVSea>()!;
@@ -69,21 +69,21 @@ public sealed class WaveTests : IDisposable
         });
         wave.Activate(QVWave.eQVType.TidalWave, sea, new Vector3(0f, 0f, 1f));
         mHost.Step();
-        Assert.Same(wave, controller.PendingBraceForImpactEvent);
+        Assert.True(controller.IsActiveBraceForImpactEvent(wave));
         Assert.True(wave.BlocksAllManoeuvres(controller));
 
         controller.Ship!.Transform.Position = wave.Transform.Position;
         mHost.Step();
-        Assert.Null(controller.PendingBraceForImpactEvent);
+        Assert.False(controller.IsBraceForImpactEventActive);
 
         controller.Ship.Transform.Position = new Vector3(0f, 0f, 60f);
         mHost.Step();
-        Assert.Same(wave, controller.PendingBraceForImpactEvent);
+        Assert.True(controller.IsActiveBraceForImpactEvent(wave));
         wave.FadeOut();
         wave.FadeOut();
         mHost.RunFor(3.2f);
         Assert.False(wave.Exists());
-        Assert.Null(controller.PendingBraceForImpactEvent);
+        Assert.False(controller.IsBraceForImpactEventActive);
     }
 
     [Fact]

@@ -92,8 +92,8 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         mMainVesselController = main;
         mEnemyVesselController = enemy;
         float halfWidths = 0f;
-        var mainVessel = main.OrNull()?.Vessel.OrNull();
-        var enemyVessel = enemy.OrNull()?.Vessel.OrNull();
+        var mainVessel = main.OrNull()?.SeaVessel.OrNull();
+        var enemyVessel = enemy.OrNull()?.SeaVessel.OrNull();
         if (main.Exists())
             halfWidths += (mainVessel.OrNull()?.Width ?? 0f) * 0.5f;
         if (enemy.Exists())
@@ -173,9 +173,9 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
     {
         if (!vessel.Exists())
             return;
-        if (ReferenceEquals(vessel, mMainVesselController.OrNull()?.Vessel.OrNull()))
+        if (ReferenceEquals(vessel, mMainVesselController.OrNull()?.SeaVessel.OrNull()))
             RefreshVesselPosition(vessel, MainShipSockets);
-        else if (ReferenceEquals(vessel, mEnemyVesselController.OrNull()?.Vessel.OrNull()))
+        else if (ReferenceEquals(vessel, mEnemyVesselController.OrNull()?.SeaVessel.OrNull()))
             RefreshVesselPosition(vessel, EnemyShipSockets);
     }
 
@@ -281,10 +281,10 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mCurrentRotateSpeed * dt * Mathx.Deg2Rad);
             RotateAround(Transform, pivot, turn);
-            var mainVessel = mMainVesselController.OrNull()?.Vessel.OrNull();
+            var mainVessel = mMainVesselController.OrNull()?.SeaVessel.OrNull();
             if (mainVessel.Exists())
                 RotateAround(mainVessel.Transform, pivot, turn);
-            var enemyVessel = mEnemyVesselController.OrNull()?.Vessel.OrNull();
+            var enemyVessel = mEnemyVesselController.OrNull()?.SeaVessel.OrNull();
             if (enemyVessel.Exists())
                 RotateAround(enemyVessel.Transform, pivot, turn);
         }
@@ -293,9 +293,9 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         {
             Transform.Position += mCurrentVelocity * dt;
             if (mMainVesselController.Exists())
-                RefreshVesselPosition(mMainVesselController.Vessel.OrNull(), MainShipSockets);
+                RefreshVesselPosition(mMainVesselController.SeaVessel.OrNull(), MainShipSockets);
             if (mEnemyVesselController.Exists())
-                RefreshVesselPosition(mEnemyVesselController.Vessel.OrNull(), EnemyShipSockets);
+                RefreshVesselPosition(mEnemyVesselController.SeaVessel.OrNull(), EnemyShipSockets);
         }
     }
 
@@ -309,11 +309,11 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         mCurrentVelocity = Vector3.Zero;
         if (mCurrentRotateSpeed == 0f)
             return;
-        var enemyVessel = mEnemyVesselController.OrNull()?.Vessel.OrNull();
+        var enemyVessel = mEnemyVesselController.OrNull()?.SeaVessel.OrNull();
         var pivot = enemyVessel.Exists() ? enemyVessel.Position : Transform.Position;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mCurrentRotateSpeed * dt * Mathx.Deg2Rad);
         RotateAround(Transform, pivot, turn);
-        var mainVessel = mMainVesselController.OrNull()?.Vessel.OrNull();
+        var mainVessel = mMainVesselController.OrNull()?.SeaVessel.OrNull();
         if (mainVessel.Exists())
             RotateAround(mainVessel.Transform, pivot, turn);
     }

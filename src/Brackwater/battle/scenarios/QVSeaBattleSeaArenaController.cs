@@ -32,7 +32,8 @@ public class QVSeaBattleSeaArenaController : QVSeaArenaController
 
     public override bool IsShipSinking() => MainPlayerShipController.OrNull()?.IsShipSinking ?? false;
 
-    public override bool IsShipSinkingUnderwater() => MainPlayerShipController.OrNull()?.IsSinkingUnderwater ?? false;
+    public override bool IsShipSinkingUnderwater() =>
+        MainPlayerShipController.OrNull()?.IsShipSinkingUnderwater ?? false;
 
     public virtual void Setup(
         QVSeaArenaVesselController? mainPlayerController,
@@ -51,7 +52,7 @@ public class QVSeaBattleSeaArenaController : QVSeaArenaController
     {
         var main = MainPlayerVesselController;
         var enemy = EnemyPlayerVesselController;
-        if (!main.Exists() || !enemy.Exists() || !main.Vessel.Exists() || !enemy.Vessel.Exists())
+        if (!main.Exists() || !enemy.Exists() || !main.SeaVessel.Exists() || !enemy.SeaVessel.Exists())
             return;
         float distance = GetDistanceBetweenVesselClosestEdgesAlongMovePlane();
         var manager = SeaManager;
@@ -79,8 +80,8 @@ public class QVSeaBattleSeaArenaController : QVSeaArenaController
     /// <summary>The horizontal gap between the two hulls' facing edges, measured along the vessel move plane.</summary>
     public float GetDistanceBetweenVesselClosestEdgesAlongMovePlane()
     {
-        var main = MainPlayerVesselController.OrNull()?.Vessel.OrNull();
-        var enemy = EnemyPlayerVesselController.OrNull()?.Vessel.OrNull();
+        var main = MainPlayerVesselController.OrNull()?.SeaVessel.OrNull();
+        var enemy = EnemyPlayerVesselController.OrNull()?.SeaVessel.OrNull();
         var orrery = SeaManager.OrNull()?.Orrery.OrNull();
         if (!main.Exists() || !enemy.Exists() || !orrery.Exists())
             return 0f;
@@ -96,8 +97,8 @@ public class QVSeaBattleSeaArenaController : QVSeaArenaController
 
     public Vector3 GetCentreBetweenVesselsAlongMovePlane()
     {
-        var main = MainPlayerVesselController.OrNull()?.Vessel.OrNull();
-        var enemy = EnemyPlayerVesselController.OrNull()?.Vessel.OrNull();
+        var main = MainPlayerVesselController.OrNull()?.SeaVessel.OrNull();
+        var enemy = EnemyPlayerVesselController.OrNull()?.SeaVessel.OrNull();
         if (main.Exists() && enemy.Exists())
             return (GetPositionOnVesselMovePlane(main.Position) + GetPositionOnVesselMovePlane(enemy.Position)) * 0.5f;
         if (main.Exists())

@@ -147,16 +147,16 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
         var scenario = ShipBattleScenario;
         if (scenario.Exists())
         {
-            mMainShipController.OrNull()?.UpdateOutputParams(bag, scenario.PlayerOutputParams);
-            mEnemyShipController.OrNull()?.UpdateOutputParams(bag, scenario.EnemyOutputParams);
+            mMainShipController.OrNull()?.UpdateOutputParams(scenario.PlayerOutputParams, bag);
+            mEnemyShipController.OrNull()?.UpdateOutputParams(scenario.EnemyOutputParams, bag);
         }
         var originator = SeaBattleOriginator;
         if (!originator.Exists())
             return;
         if (originator.SeaBattlePlayerOutputParams is { } playerParams)
-            mMainShipController.OrNull()?.UpdateOutputParams(bag, playerParams);
+            mMainShipController.OrNull()?.UpdateOutputParams(playerParams, bag);
         if (originator.SeaBattleEnemyOutputParams is { } enemyParams)
-            mEnemyShipController.OrNull()?.UpdateOutputParams(bag, enemyParams);
+            mEnemyShipController.OrNull()?.UpdateOutputParams(enemyParams, bag);
     }
 
     /// <summary>When both ships are beaten in the same frame the enemy wins.</summary>

@@ -37,7 +37,7 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
         base.IsShipSinking() || (EnemyPlayerShipController.OrNull()?.IsShipSinking ?? false);
 
     public override bool IsShipSinkingUnderwater() =>
-        base.IsShipSinkingUnderwater() || (EnemyPlayerShipController.OrNull()?.IsSinkingUnderwater ?? false);
+        base.IsShipSinkingUnderwater() || (EnemyPlayerShipController.OrNull()?.IsShipSinkingUnderwater ?? false);
 
     public override void UpdateBattle()
     {
@@ -53,9 +53,9 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
             return false;
         var main = MainPlayerShipController;
         var enemy = EnemyPlayerShipController;
-        if (main.Exists() && (main.IsSinkingUnderwater || PreventsBoarding(main)))
+        if (main.Exists() && (main.IsShipSinkingUnderwater || PreventsBoarding(main)))
             return false;
-        if (enemy.Exists() && (enemy.IsSinkingUnderwater || PreventsBoarding(enemy)))
+        if (enemy.Exists() && (enemy.IsShipSinkingUnderwater || PreventsBoarding(enemy)))
             return false;
         return true;
     }
@@ -161,8 +161,8 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
         if (battle is not null)
         {
             var winner = bottomPlayerWon
-                ? controller.MainPlayerShipController.OrNull()?.mPlayer
-                : (controller.EnemyPlayerVesselController as QVSeaArenaShipController).OrNull()?.mPlayer;
+                ? controller.MainPlayerShipController.OrNull()?.Player
+                : (controller.EnemyPlayerVesselController as QVSeaArenaShipController).OrNull()?.Player;
             battle.SetVictoryState(winner, defeatReason);
             return;
         }
@@ -170,12 +170,12 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
         if (monster is null)
             return;
         var side = bottomPlayerWon ? controller.MainPlayerVesselController : controller.EnemyPlayerVesselController;
-        monster.SetVictoryState(side.OrNull()?.Vessel.OrNull()?.PlayerOwner, defeatReason);
+        monster.SetVictoryState(side.OrNull()?.SeaVessel.OrNull()?.PlayerOwner, defeatReason);
     }
 
     public static void Test_DamageVessel(QVSeaArenaVesselController? vesselController, float pct)
     {
-        var vessel = vesselController.OrNull()?.Vessel.OrNull();
+        var vessel = vesselController.OrNull()?.SeaVessel.OrNull();
         var health = vessel.OrNull()?.Health;
         if (!health.Exists())
             return;

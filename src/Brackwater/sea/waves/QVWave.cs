@@ -77,7 +77,7 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
             mBFIShipControllers = arena.Exists() ? arena.GetControllers<QVSeaArenaShipController>() : [];
             mMainPlayerShipController = null;
             foreach (var controller in mBFIShipControllers)
-                if (controller.mPlayer.Exists() && controller.mPlayer.IsMainPlayer)
+                if (controller.Player.Exists() && controller.Player.IsMainPlayer)
                 {
                     mMainPlayerShipController = controller;
                     break;
@@ -160,7 +160,7 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
         var ship = shipController.Ship;
         if (ship.Exists() && Ahead(ship.Transform.Position))
             return true;
-        var enemy = shipController.EnemyVesselController.OrNull()?.Vessel;
+        var enemy = shipController.EnemyVesselController.OrNull()?.SeaVessel;
         return enemy.Exists() && Ahead(enemy.Transform.Position);
     }
 

@@ -135,7 +135,7 @@ public abstract class QVSeaVessel : QVEntity
 
     public bool IsFightingVessel(QVSeaVessel? enemyVessel) =>
         enemyVessel.Exists()
-        && ReferenceEquals(SeaArenaVesselController.OrNull()?.EnemyVesselController.OrNull()?.Vessel, enemyVessel);
+        && ReferenceEquals(SeaArenaVesselController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel, enemyVessel);
 
     public bool IsToTheStarboard(Transform? target) => target.Exists() && IsToTheStarboard(target.Position);
 

@@ -117,7 +117,7 @@ public partial class QVShip : QVSeaVessel, IQVSurface
 
     public bool IsSinking => IsSinkingDueToDamage || IsSinkingDueToWater;
 
-    public bool IsSinkingUnderwater => SeaArenaShipController.OrNull()?.IsSinkingUnderwater ?? false;
+    public bool IsSinkingUnderwater => SeaArenaShipController.OrNull()?.IsShipSinkingUnderwater ?? false;
 
     public QVShipSectionOutliner? SectionOutliner => Hull.OrNull()?.HullMesh.OrNull()?.SectionOutliner;
 

@@ -15,7 +15,7 @@ public sealed class HelmTests : IDisposable
             "ship/components/archetypes:HelmComponentArchetype"
         )!;
         var helm = (QVHelmShipComponent)asset.SpawnAndAttachShipComponent(mShip.Ship, null, false, -1)!;
-        var flee = new SceneObject("Flee").AddComponent<QVShipManoeuvre>();
+        var flee = new SceneObject("Flee").AddComponent<QVFleeManoeuvre>();
         var closer = new SceneObject("Closer").AddComponent<Distance>();
         Assert.True(helm.BlocksAllManoeuvres(null));
         Assert.True(helm.BlocksManoeuvre(null, flee));

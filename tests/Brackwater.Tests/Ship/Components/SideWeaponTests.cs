@@ -6,6 +6,15 @@ public sealed class SideWeaponTests : IDisposable
     private readonly QVShip mEnemy;
     private readonly QVSeaArenaShipController mOwnController;
     private readonly QVSeaArenaShipController mEnemyController;
+    private readonly FixedDistanceArena mArena = new SceneObject("Arena").AddComponent<FixedDistanceArena>();
+
+    /// <summary>An arena whose ships stay in the band the test puts them in.</summary>
+    private sealed class FixedDistanceArena : QVSeaArenaController
+    {
+        public eQVVesselDistance Distance = eQVVesselDistance.Close;
+
+        public override eQVVesselDistance CurrentVesselDistance => Distance;
+    }
 
     public SideWeaponTests()
     {
@@ -19,12 +28,11 @@ public sealed class SideWeaponTests : IDisposable
         Join(mEnemyController, mEnemy, mOwnController);
     }
 
-    private static void Join(QVSeaArenaShipController controller, QVShip ship, QVSeaArenaShipController enemy)
+    private void Join(QVSeaArenaShipController controller, QVShip ship, QVSeaArenaShipController enemy)
     {
-        controller.Vessel = ship;
-        controller.EnemyVesselController = enemy;
-        controller.CurrentDistance = eQVVesselDistance.Close;
-        ship.OnEnterArena(controller);
+        controller.Setup(mArena, null, enemy);
+        controller.StartControllingItem(ship);
+        mArena.Distance = eQVVesselDistance.Close;
     }
 
     public void Dispose() => mShip.Dispose();
@@ -55,7 +63,7 @@ public sealed class SideWeaponTests : IDisposable
         Assert.False(harpoons.CanActivateHarpoons(mEnemy, out error));
         Assert.True(error.HasFlag(QVBoardingHarpoonsShipComponent.eActivateHarpoonsError.AlreadyActive));
 
-        mEnemyController.IsSinkingUnderwater = true;
+        mEnemyController.OnShipStartSinkingUnderwater();
         mShip.Host.Step(2);
         Assert.Equal(QVBoardingHarpoonsShipComponent.eState.InActive, harpoons.CurrentState);
         Assert.False(harpoons.TravelAudioObject.Exists());
@@ -69,7 +77,7 @@ public sealed class SideWeaponTests : IDisposable
         gargoyles.PrepareForBattle();
         Assert.False(gargoyles.CanActivateGargoyles(mEnemy, out var error));
         Assert.Equal(QVFlamingGargoylesShipComponent.eActivateGargoylesError.OutOfRange, error);
-        mOwnController.CurrentDistance = eQVVesselDistance.Boarding;
+        mArena.Distance = eQVVesselDistance.Boarding;
         var fired = 0;
         QVEventsSystem.AddListener<QVFlamingGargoylesFiredEvent>(_ => fired++);
         Assert.True(gargoyles.ActivateGargoyles(mEnemy, out _));

@@ -6,5 +6,5 @@ public sealed class QVDisableBraceForImpactModifier : QVGameModifier, IQVDisable
     public eQVPlayerCondition Player;
 
     public bool IsDisabled(QVSeaArenaShipController shipController) =>
-        shipController.Exists() && Player.MatchesPlayer(shipController.mPlayer);
+        shipController.Exists() && Player.MatchesPlayer(shipController.Player);
 }

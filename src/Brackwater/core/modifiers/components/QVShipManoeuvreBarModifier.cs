@@ -11,7 +11,7 @@ public sealed class QVShipManoeuvreBarModifier : QVGameModifier, IQVShipManoeuvr
 
     public float GetModifiedManoeuvreLevel(QVSeaArenaShipController shipController, float newManoeuvreCharge)
     {
-        if (!shipController.Exists() || !Player.MatchesPlayer(shipController.mPlayer))
+        if (!shipController.Exists() || !Player.MatchesPlayer(shipController.Player))
             return newManoeuvreCharge;
         float size = shipController.ManoeuvreRechargeBarSize;
         if (newManoeuvreCharge < MinLevelPct * size)

@@ -97,8 +97,9 @@ public class QVAntiRamShipComponent : QVSideWeaponShipComponent
 
     private void OnBraceForImpactStarted(QVBraceForImpactStartedEvent e)
     {
-        if (IsActive && ReferenceEquals(e.ShipController.Ship, GetShipOwner()))
-            e.ShipController.BraceForImpact();
+        var controller = e.ShipController;
+        if (IsActive && controller.Exists() && ReferenceEquals(controller.Ship, GetShipOwner()))
+            controller.BraceForImpact();
     }
 
     public override void PrepareForBattle()
@@ -158,7 +159,8 @@ public class QVAntiRamShipComponent : QVSideWeaponShipComponent
             return;
         }
         var arena =
-            GetShipOwner().OrNull()?.SeaArenaShipController.OrNull()?.SceneController as QVShipBattleSeaArenaController;
+            GetShipOwner().OrNull()?.SeaArenaShipController.OrNull()?.SeaArenaController
+            as QVShipBattleSeaArenaController;
         if (arena.Exists() && arena.GetDistanceBetweenVesselClosestEdgesAlongMovePlane() <= FireDistance)
             CurrentState = eState.Firing;
     }

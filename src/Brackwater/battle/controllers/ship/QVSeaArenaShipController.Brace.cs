@@ -1,0 +1,132 @@
+namespace Brackwater;
+
+public partial class QVSeaArenaShipController
+{
+    private readonly List<IQVBraceForImpactEvent> mBracedForImpactEvents = [];
+    private bool mIsBracedForImpact;
+    private readonly List<QVCharacter> mImpactCharacters = [];
+
+    public bool IsBracedForImpact => mIsBracedForImpact;
+
+    public bool IsBraceForImpactEventActive => mBracedForImpactEvents.Count > 0;
+
+    public bool IsActiveBraceForImpactEvent(IQVBraceForImpactEvent? bfiEvent) =>
+        bfiEvent.Exists() && mBracedForImpactEvents.Contains(bfiEvent);
+
+    public virtual void BeginBraceForImpactEvent(IQVBraceForImpactEvent? bfiEvent)
+    {
+        if (!bfiEvent.Exists() || mBracedForImpactEvents.Contains(bfiEvent))
+            return;
+        bool wasEmpty = mBracedForImpactEvents.Count == 0;
+        mBracedForImpactEvents.Add(bfiEvent);
+        if (wasEmpty)
+            QVEventsSystem.Trigger(new QVBraceForImpactStartedEvent(this));
+    }
+
+    public virtual bool CanBraceForImpact()
+    {
+        if (mBracedForImpactEvents.Count == 0)
+            return false;
+        var modifiers = QVGameModifierManager.Instance;
+        return !modifiers.Exists()
+            || !modifiers.GetModifierBooleanAny<IQVDisableBraceForImpactModifier>(m => m.IsDisabled(this), false);
+    }
+
+    public virtual void BraceForImpact()
+    {
+        if (mIsBracedForImpact || !CanBraceForImpact())
+            return;
+        QVEventsSystem.Trigger(new QVBraceForImpactReadyEvent(this));
+        mIsBracedForImpact = true;
+    }
+
+    public virtual void OnBraceForImpactEventImpact(
+        IQVBraceForImpactEvent? bfiEvent,
+        Vector3 impactPosition,
+        float stunDuration,
+        float knockOverboardChance,
+        Func<QVCharacter, bool>? characterFilter,
+        bool forceEvenIfBraced
+    )
+    {
+        if (!IsActiveBraceForImpactEvent(bfiEvent))
+            return;
+        knockOverboardChance = Math.Clamp(knockOverboardChance, 0f, 1f);
+        GatherCharactersOnDeck(mImpactCharacters);
+
+        if (mIsBracedForImpact && !forceEvenIfBraced)
+        {
+            foreach (var character in mImpactCharacters)
+            {
+                if (character.AlwaysFailsBraceForImpactTest())
+                    character.OnShipMajorImpactAndStunned(stunDuration);
+                else
+                    character.OnShipMajorImpact(impactPosition);
+            }
+        }
+        else
+        {
+            bool roll =
+                IsCrewKnockOverboardAllowed() && (knockOverboardChance >= 1f || Rng.Value < knockOverboardChance);
+            if (roll)
+                mImpactCharacters.Shuffle();
+            bool wentOverboard = false;
+            foreach (var character in mImpactCharacters)
+            {
+                if (!character.Exists())
+                    continue;
+                bool candidate = !wentOverboard && (roll || character.IsAlwaysKnockedOverboard());
+                if (
+                    candidate
+                    && character.CanBeKnockedOverboard
+                    && (characterFilter is null || characterFilter(character))
+                )
+                {
+                    if (character.AlwaysPassesBraceForImpactTest())
+                    {
+                        roll = false;
+                    }
+                    else if (KnockCharacterOverboard(character, character.GetKnockOverboardTargetPosition()))
+                    {
+                        roll = false;
+                        wentOverboard = true;
+                        continue;
+                    }
+                }
+                if (character.AlwaysPassesBraceForImpactTest())
+                    character.OnShipMajorImpact(impactPosition);
+                else
+                    character.OnShipMajorImpactAndStunned(stunDuration);
+            }
+        }
+        mImpactCharacters.Clear();
+
+        if (mIsBracedForImpact)
+            QVEventsSystem.Trigger(new QVBraceForImpactEndedSuccessEvent(this));
+        else
+            QVEventsSystem.Trigger(new QVBraceForImpactEndedFailedEvent(this));
+    }
+
+    public virtual void EndBraceForImpactEvent(IQVBraceForImpactEvent? bfiEvent)
+    {
+        if (bfiEvent.Exists())
+            mBracedForImpactEvents.Remove(bfiEvent);
+        mBracedForImpactEvents.RemoveAll(static e => !e.Exists());
+        if (mBracedForImpactEvents.Count == 0)
+            mIsBracedForImpact = false;
+    }
+
+    private void GatherCharactersOnDeck(List<QVCharacter> into)
+    {
+        into.Clear();
+        var grid = Ship.OrNull()?.TraversalGrid;
+        if (!grid.Exists())
+            return;
+        foreach (var actor in grid.Actors)
+        {
+            var character = actor.Exists() ? actor.Find<QVCharacter>() : null;
+            if (character.Exists() && !into.Contains(character))
+                into.Add(character);
+        }
+    }
+}

@@ -1,0 +1,646 @@
+namespace Brackwater;
+
+/// <summary>
+/// Moves a ship in the arena by moving its positioners in the orrery: sideways to its distance band or to a marker
+/// a manoeuvre names, forward to a bring-about marker and back; a ship that may not move drifts to rest.
+/// </summary>
+public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
+{
+    public enum eShipForwardTargetTransform
+    {
+        Origin = 0,
+        BringAboutRightSide = 1,
+        BringAboutLeftSide = 2,
+    }
+
+    public enum eShipHorizontalMovement
+    {
+        None = 0,
+        ToStarboard = 1,
+        ToPort = 2,
+    }
+
+    /// <summary>One move of a positioner towards a target.</summary>
+    public sealed class Move
+    {
+        public Transform? TransformToMove;
+        public Transform? TransformTarget;
+        public float MaxSpeed;
+        public float TargetSpeed;
+        public bool ApplyShipSpeedFactor;
+        public float Acceleration;
+        public float Deceleration;
+        public bool RequiresSteering;
+        public bool IsCriticalMove;
+        public Action<bool>? OnMoveComplete;
+
+        public bool IsActive => TransformTarget.Exists();
+    }
+
+    public float DistanceMoveMaxSpeed = 10f;
+    public float DistanceMoveAcceleration = 10f;
+    public float DistanceMoveDeceleration = 10f;
+    public float HarpoonPullInMaxSpeed = 10f;
+    public float HarpoonPullInAcceleration = 10f;
+    public float HarpoonPullInDeceleration = 10f;
+    public float LossOfSteeringDeceleration = 10f;
+    public bool HasBouyancy = true;
+    public bool DisplayDebug;
+
+    private QVSeaArenaShipController? mShipController;
+    private Move mDistanceMove = new();
+    private Move mHorizontalMove = new();
+    private Move mForwardMove = new();
+    private float mHorizontalSpeed;
+    private float mForwardSpeed;
+    private eShipHorizontalMovement mCurrentHorizontalMovement;
+    private QVSeaArenaShipBuoyancy? mShipBouyancy;
+    private QVShipBowBreak? mShipBowBreakVFX;
+    private QVShipWake? mShipWakeVFX;
+    private SceneObject? mShipStationaryVFX;
+    private Vector3 mLastShipPosition;
+    private bool mMovesCreated;
+    private bool mStationarySpawned;
+    private readonly List<QVWaveOverlayGroup> mOverlayGroups = [];
+
+    public QVSeaArenaShipController? ShipController => mShipController.OrNull();
+
+    public QVShip? Ship => ShipController.OrNull()?.Ship;
+
+    public Move DistanceMove => mDistanceMove;
+
+    public Move HorizontalMove => mHorizontalMove;
+
+    public Move ForwardMove => mForwardMove;
+
+    public float HorizontalSpeed => mHorizontalSpeed;
+
+    public float ForwardSpeed => mForwardSpeed;
+
+    public eShipHorizontalMovement HorizontalMovement => mCurrentHorizontalMovement;
+
+    public QVSeaArenaShipBuoyancy? ShipBouyancy => mShipBouyancy.OrNull();
+
+    public QVShipBowBreak? ShipBowBreakVFX => mShipBowBreakVFX.OrNull();
+
+    public QVShipWake? ShipWakeVFX => mShipWakeVFX.OrNull();
+
+    public override void Initialize(QVSeaArenaVesselController? vesselController)
+    {
+        base.Initialize(vesselController);
+        mShipController = vesselController as QVSeaArenaShipController;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        mDistanceMove = new Move
+        {
+            TransformToMove = GetMoverTransform(eVesselMoverTransform.Distance),
+            RequiresSteering = true,
+        };
+        mHorizontalMove = new Move { TransformToMove = GetMoverTransform(eVesselMoverTransform.Distance) };
+        mForwardMove = new Move { TransformToMove = GetMoverTransform(eVesselMoverTransform.Free) };
+        mMovesCreated = true;
+        var ship = Ship;
+        if (ship.Exists())
+            mLastShipPosition = ship.Position;
+    }
+
+    public override void SetupEffects(QVWaterProfile? profile)
+    {
+        base.SetupEffects(profile);
+        var waterMode = WaterMode;
+        if (!waterMode.Exists())
+            return;
+        if (HasBouyancy && waterMode.ShipBuoyancyPrefab.Exists())
+        {
+            var buoyancy = QVSpawner.Current.SpawnComponent(
+                waterMode.ShipBuoyancyPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (buoyancy.Exists())
+            {
+                mShipBouyancy = buoyancy;
+                buoyancy.Initialize(this, profile);
+            }
+        }
+        var ship = Ship;
+        var library = ship.OrNull()?.ShipVFXLibrary;
+        var controller = ShipController;
+        if (!ship.Exists() || !library.Exists() || !controller.Exists())
+            return;
+        var player = controller.Player;
+        mShipBowBreakVFX = SpawnEffect<QVShipBowBreak>(
+            library.GetBowBreakVFXPrefab(waterMode.WaterMode, player),
+            "BowBreak"
+        );
+        mShipWakeVFX = SpawnEffect<QVShipWake>(library.GetWakeVFXPrefab(waterMode.WaterMode, player), "Wake");
+    }
+
+    private T? SpawnEffect<T>(Template? template, string socketName)
+        where T : Component
+    {
+        var controller = ShipController;
+        var ship = Ship;
+        if (!template.Exists() || !controller.Exists() || !ship.Exists())
+            return null;
+        var parent = ship.GetSocketTransform(socketName, null);
+        if (!parent.Exists())
+            parent = controller.VesselEffectsGO.Exists() ? controller.VesselEffectsGO.Transform : ship.Transform;
+        var spawned = controller.SpawnSeaArenaEffect(
+            template,
+            parent,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        );
+        if (!spawned.Exists())
+            return null;
+        var component = spawned.GetComponent<T>();
+        if (!component.Exists())
+        {
+            Destroy(spawned);
+            return null;
+        }
+        return component;
+    }
+
+    // ---- Starting and ending moves ----
+
+    public void StartDistanceMove(
+        eQVVesselDistance band,
+        float maxSpeed,
+        float targetSpeed,
+        float acceleration,
+        float deceleration
+    ) =>
+        ActivateMove(
+            mDistanceMove,
+            GetHorizontalTargetTransform(band),
+            maxSpeed,
+            targetSpeed,
+            true,
+            acceleration,
+            deceleration,
+            false,
+            null
+        );
+
+    public void StartHorizontalMove(
+        eVesselHorizontalTargetTransform target,
+        float maxSpeed,
+        float targetSpeed,
+        bool applySpeedFactor,
+        float acceleration,
+        float deceleration,
+        bool critical,
+        Action<bool>? onComplete
+    )
+    {
+        if (mHorizontalMove.IsActive)
+            return;
+        ActivateMove(
+            mHorizontalMove,
+            GetHorizontalTargetTransform(target),
+            maxSpeed,
+            targetSpeed,
+            applySpeedFactor,
+            acceleration,
+            deceleration,
+            critical,
+            onComplete
+        );
+    }
+
+    public void StartHorizontalMove(
+        eQVVesselDistance band,
+        float maxSpeed,
+        float targetSpeed,
+        bool applySpeedFactor,
+        float acceleration,
+        float deceleration,
+        bool critical,
+        Action<bool>? onComplete
+    )
+    {
+        if (mHorizontalMove.IsActive)
+            return;
+        ActivateMove(
+            mHorizontalMove,
+            GetHorizontalTargetTransform(band),
+            maxSpeed,
+            targetSpeed,
+            applySpeedFactor,
+            acceleration,
+            deceleration,
+            critical,
+            onComplete
+        );
+    }
+
+    public void StartForwardMove(
+        eShipForwardTargetTransform target,
+        float maxSpeed,
+        float targetSpeed,
+        bool applySpeedFactor,
+        float acceleration,
+        float deceleration,
+        bool critical,
+        Action<bool>? onComplete
+    )
+    {
+        if (mForwardMove.IsActive)
+            return;
+        ActivateMove(
+            mForwardMove,
+            GetForwardTargetTransform(target),
+            maxSpeed,
+            targetSpeed,
+            applySpeedFactor,
+            acceleration,
+            deceleration,
+            critical,
+            onComplete
+        );
+    }
+
+    public void StartHarpoonPullIn(Action<bool>? onComplete) =>
+        StartHorizontalMove(
+            eVesselHorizontalTargetTransform.BoardingDistance,
+            HarpoonPullInMaxSpeed,
+            0f,
+            false,
+            HarpoonPullInAcceleration,
+            HarpoonPullInDeceleration,
+            true,
+            onComplete
+        );
+
+    public Transform? GetForwardTargetTransform(eShipForwardTargetTransform target)
+    {
+        var sockets = VesselSockets;
+        if (sockets is null)
+            return null;
+        return target switch
+        {
+            eShipForwardTargetTransform.Origin => sockets.DistancePositioner.OrNull()?.Transform,
+            eShipForwardTargetTransform.BringAboutRightSide => sockets.RightSideBringAboutMarker.OrNull()?.Transform,
+            eShipForwardTargetTransform.BringAboutLeftSide => sockets.LeftSideBringAboutMarker.OrNull()?.Transform,
+            _ => null,
+        };
+    }
+
+    private static void ActivateMove(
+        Move move,
+        Transform? target,
+        float maxSpeed,
+        float targetSpeed,
+        bool applySpeedFactor,
+        float acceleration,
+        float deceleration,
+        bool critical,
+        Action<bool>? onComplete
+    )
+    {
+        move.TransformTarget = target;
+        move.OnMoveComplete = onComplete;
+        move.ApplyShipSpeedFactor = applySpeedFactor;
+        move.IsCriticalMove = critical;
+        move.MaxSpeed = MathF.Max(0f, maxSpeed);
+        move.TargetSpeed = MathF.Max(0f, targetSpeed);
+        move.Acceleration = MathF.Max(0f, acceleration);
+        move.Deceleration = MathF.Max(0f, deceleration);
+    }
+
+    public void CancelHorizontalMove(Action<bool>? onComplete = null)
+    {
+        if (onComplete is null || Equals(onComplete, mHorizontalMove.OnMoveComplete))
+            DeactivateMove(mHorizontalMove, true, false);
+    }
+
+    public void CancelForwardMove(Action<bool>? onComplete = null)
+    {
+        if (onComplete is null || Equals(onComplete, mForwardMove.OnMoveComplete))
+            DeactivateMove(mForwardMove, true, false);
+    }
+
+    /// <summary>Ends a move; its target and callback are cleared before the callback runs, so it may start another.</summary>
+    public void DeactivateMove(Move move, bool sendCompletionMessage, bool success)
+    {
+        var callback = move.OnMoveComplete;
+        move.TransformTarget = null;
+        move.OnMoveComplete = null;
+        if (callback is not null && sendCompletionMessage)
+            callback(success);
+    }
+
+    public void ClearHorizontalSpeed() => mHorizontalSpeed = 0f;
+
+    public void ClearForwardSpeed() => mForwardSpeed = 0f;
+
+    // ---- Relative to the enemy ----
+
+    public bool IsMovingCloserToEnemyVessel(float speed)
+    {
+        var enemy = ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        var ship = Ship;
+        if (!enemy.Exists() || !ship.Exists())
+            return false;
+        if (speed > 0f)
+            return ship.IsToTheStarboard(enemy.Position);
+        if (speed < 0f)
+            return ship.IsToThePort(enemy.Position);
+        return false;
+    }
+
+    public bool IsMovingAwayFromEnemyShip(float speed)
+    {
+        var enemy = ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        var ship = Ship;
+        if (!enemy.Exists() || !ship.Exists())
+            return false;
+        if (speed > 0f)
+            return ship.IsToThePort(enemy.Position);
+        if (speed < 0f)
+            return ship.IsToTheStarboard(enemy.Position);
+        return false;
+    }
+
+    public float GetHorizontalSpeedSignedRelativeToEnemy()
+    {
+        var controller = ShipController;
+        if (!controller.Exists() || !controller.EnemyVesselController.Exists())
+            return 0f;
+        float size = MathF.Abs(mHorizontalSpeed);
+        return IsMovingAwayFromEnemyShip(mHorizontalSpeed) ? size : -size;
+    }
+
+    public float GetHorizontalSpeedRelativeToEnemy()
+    {
+        float own = GetHorizontalSpeedSignedRelativeToEnemy();
+        if (ShipController.OrNull()?.EnemyVesselController is QVSeaArenaShipController enemy && enemy.Exists())
+        {
+            var movement = enemy.ShipMovement;
+            if (movement.Exists())
+                own += movement.GetHorizontalSpeedSignedRelativeToEnemy();
+        }
+        return own;
+    }
+
+    // ---- Per frame ----
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        var controller = ShipController;
+        var ship = Ship;
+        if (QVTimeManager.IsPaused || !ship.Exists() || !controller.Exists() || !mMovesCreated)
+            return;
+        float dt = Clock.Delta;
+        bool steer = controller.CanSteerShip();
+        bool move = controller.CanMoveVessel();
+        bool closer = controller.CanMoveVesselCloser();
+        bool away = controller.CanMoveVesselAway();
+        bool moving = false;
+
+        mCurrentHorizontalMovement = eShipHorizontalMovement.None;
+
+        bool helmTaken =
+            controller.EnemyVesselController is QVSeaArenaShipController enemyController
+            && enemyController.Exists()
+            && ship.Helm.Exists()
+            && ship.Helm.IsMannedByEnemy;
+
+        bool horizontalDone = false;
+        if (
+            mHorizontalMove.IsActive
+            && (steer || !mHorizontalMove.RequiresSteering)
+            && (move || mHorizontalMove.IsCriticalMove)
+            && !IsSideBlocked(mHorizontalMove, closer, away)
+        )
+        {
+            if (HorizontalStep(mHorizontalMove, ref mHorizontalSpeed))
+                DeactivateMove(mHorizontalMove, true, true);
+            moving = true;
+            horizontalDone = true;
+        }
+
+        if (!horizontalDone)
+        {
+            var bandOwner = helmTaken ? controller.EnemyVesselController as QVSeaArenaShipController : controller;
+            if (
+                bandOwner.Exists()
+                && bandOwner.HasTargetShipDistance
+                && (steer || !mDistanceMove.RequiresSteering)
+                && (move || mDistanceMove.IsCriticalMove)
+                && !IsSideBlocked(mDistanceMove, closer, away)
+            )
+            {
+                StartDistanceMove(
+                    bandOwner.TargetShipDistance,
+                    DistanceMoveMaxSpeed,
+                    0f,
+                    DistanceMoveAcceleration,
+                    DistanceMoveDeceleration
+                );
+                HorizontalStep(mDistanceMove, ref mHorizontalSpeed);
+                moving = true;
+            }
+            else if (mHorizontalSpeed != 0f)
+            {
+                mHorizontalSpeed = Mathx.MoveTowards(mHorizontalSpeed, 0f, LossOfSteeringDeceleration * dt);
+                Drift(mDistanceMove.TransformToMove, ship.StarboardDirection * (mHorizontalSpeed * dt));
+            }
+        }
+
+        if (mForwardMove.IsActive && (steer || !mForwardMove.RequiresSteering) && (move || mForwardMove.IsCriticalMove))
+        {
+            if (UpdateForwardMove(mForwardMove, ref mForwardSpeed))
+                DeactivateMove(mForwardMove, true, true);
+            moving = true;
+        }
+        else if (mForwardSpeed > 0f)
+        {
+            mForwardSpeed = MathF.Max(0f, mForwardSpeed - LossOfSteeringDeceleration * dt);
+            Drift(mForwardMove.TransformToMove, ship.ForeDirection * (mForwardSpeed * dt));
+        }
+
+        var now = ship.Position;
+        float dx = now.X - mLastShipPosition.X;
+        float dz = now.Z - mLastShipPosition.Z;
+        float speed = dt > 0f ? MathF.Sqrt(dx * dx + dz * dz) / dt : 0f;
+        UpdateVisuals(moving, speed);
+        mLastShipPosition = now;
+    }
+
+    private bool IsSideBlocked(Move move, bool closer, bool away)
+    {
+        if (move.IsCriticalMove)
+            return false;
+        if (!closer && IsMovingCloserToEnemyVessel(mHorizontalSpeed))
+            return true;
+        return !away && IsMovingAwayFromEnemyShip(mHorizontalSpeed);
+    }
+
+    private void Drift(Transform? mover, Vector3 delta)
+    {
+        if (!mover.Exists())
+            return;
+        var previous = mover.Position;
+        delta = ClampMovement(mover, delta);
+        mover.Position = previous + delta;
+        Orrery.OrNull()?.OnVesselSocketMoved(Ship, mover, previous, delta);
+    }
+
+    private QVSeaArenaOrrery? Orrery =>
+        ShipController.OrNull()?.SeaArenaController.OrNull()?.SeaArenaManager.OrNull()?.Orrery;
+
+    /// <summary>One step of a move; the speed is carried from frame to frame. Returns whether it arrived.</summary>
+    public bool UpdateForwardMove(Move move, ref float speed)
+    {
+        if (QVTimeManager.IsPaused)
+            return false;
+        var mover = move.TransformToMove;
+        var target = move.TransformTarget;
+        if (!mover.Exists() || !target.Exists())
+            return true;
+        var ship = Ship;
+        if (!ship.Exists())
+            return false;
+        float dt = Clock.Delta;
+        var p = mover.Position;
+        var t = target.Position;
+        var toTarget = t - p;
+        var direction = toTarget.Length() < 1e-5f ? Vector3.Zero : toTarget.Normalized;
+        float d = MathF.Sqrt(toTarget.X * toTarget.X + toTarget.Z * toTarget.Z);
+
+        float max = move.MaxSpeed;
+        float targetSpeed = move.TargetSpeed;
+        if (move.ApplyShipSpeedFactor)
+        {
+            float f = ship.GetArenaMoveSpeedFactor();
+            if (move.IsCriticalMove && f <= 1f)
+                f = 1f;
+            max *= f;
+            if (targetSpeed >= max)
+                targetSpeed *= f;
+        }
+
+        float v = speed;
+        if (v < max)
+            v = MathF.Min(max, v + move.Acceleration * dt);
+        else if (v > max)
+            v = MathF.Max(max, v - move.Deceleration * dt);
+
+        if (targetSpeed < max && move.Deceleration > 0f)
+        {
+            float brakeTime = (v - targetSpeed) / move.Deceleration;
+            if (brakeTime > 0f && d <= (targetSpeed + v) * 0.5f * brakeTime)
+                v = 2f * d / brakeTime - targetSpeed;
+        }
+
+        float step = v * dt;
+        bool arrived = d <= step || d < 0.001f;
+        if (arrived)
+            step = d;
+
+        var delta = ClampMovement(mover, direction * step);
+        mover.Position = p + delta;
+        Orrery.OrNull()?.OnVesselSocketMoved(ship, mover, p, delta);
+
+        speed = dt > 0f ? step / dt : 0f;
+        return arrived;
+    }
+
+    private bool HorizontalStep(Move move, ref float horizontalSpeed)
+    {
+        var ship = Ship;
+        if (!move.TransformToMove.Exists() || !move.TransformTarget.Exists() || !ship.Exists())
+            return true;
+        bool starboard = ship.IsToTheStarboard(move.TransformTarget);
+        float towards = starboard ? horizontalSpeed : -horizontalSpeed;
+        bool arrived = UpdateForwardMove(move, ref towards);
+        horizontalSpeed = starboard ? towards : -towards;
+        mCurrentHorizontalMovement =
+            MathF.Abs(horizontalSpeed) >= 0.01f
+                ? (starboard ? eShipHorizontalMovement.ToStarboard : eShipHorizontalMovement.ToPort)
+                : eShipHorizontalMovement.None;
+        return arrived;
+    }
+
+    /// <summary>Keeps a step from carrying the ship past its ram point towards the enemy.</summary>
+    public Vector3 ClampMovement(Transform? transformToMove, Vector3 delta)
+    {
+        var controller = ShipController;
+        if (!Ship.Exists() || !controller.Exists() || !controller.EnemyVesselController.Exists())
+            return delta;
+        var ram = VesselSockets?.RamMarker.OrNull()?.Transform;
+        if (!ram.Exists() || !transformToMove.Exists())
+            return delta;
+        var normal = ram.Right;
+        var player = controller.Player;
+        if (!(player.Exists() && player.IsMainPlayer))
+            normal = -normal;
+        var planePoint = ram.Position;
+        var current = transformToMove.Position;
+        var next = current + delta;
+        float side = Vector3.Dot(next - planePoint, normal);
+        if (side >= 0f)
+            return delta;
+        var projected = next - normal * side;
+        return projected - current;
+    }
+
+    private void UpdateVisuals(bool moving, float shipSpeed)
+    {
+        var orrery = Orrery;
+        if (orrery.Exists() && orrery.IsMoving)
+            moving = true;
+        var bowBreak = ShipBowBreakVFX;
+        if (bowBreak.Exists())
+        {
+            if (moving)
+                bowBreak.OnShipMoving();
+            else
+                bowBreak.OnShipStopped();
+        }
+        ShipWakeVFX.OrNull()?.SetShipSpeed(shipSpeed);
+
+        var ship = Ship;
+        var controller = ShipController;
+        if (!ship.Exists() || !controller.Exists())
+            return;
+        if (!mStationarySpawned && !moving && !ship.IsSinkingUnderwater)
+        {
+            var waterMode = WaterMode;
+            var library = ship.ShipVFXLibrary;
+            var template =
+                waterMode.Exists() && library.Exists()
+                    ? library.GetWakeStationaryVFXPrefab(waterMode.WaterMode, controller.Player)
+                    : null;
+            if (template.Exists())
+            {
+                mStationarySpawned = true;
+                mShipStationaryVFX = controller.SpawnSeaArenaEffect(
+                    template,
+                    ship.Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+            }
+        }
+        if (mShipStationaryVFX.Exists() && ship.IsSinkingUnderwater)
+        {
+            CVPlayables.StopObject(mShipStationaryVFX, true);
+            mShipStationaryVFX.FindAllInChildren(mOverlayGroups);
+            foreach (var group in mOverlayGroups)
+                group.FadeOut(1f);
+            mOverlayGroups.Clear();
+        }
+    }
+}
