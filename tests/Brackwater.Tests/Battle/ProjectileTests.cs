@@ -146,4 +146,30 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(mHost.RunUntil(() => live.IsInPull, 60 * 20));
         Assert.False(live.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void Grape_pellets_spread_above_the_aim_point_and_go_soon_after_the_shot_lands()
+    {
+        var template = new Template("Grape");
+        var grape = template.Root.AddComponent<QVGrapeShot>();
+        grape.Radius = 2f;
+        grape.Speed = 20f;
+        grape.GrapeShotPelletPrefab = new Template("Pellet");
+        var pool = QVProjectilesPool.Instance;
+        pool.InitPool(grape, 1);
+        var shot = (QVGrapeShot)pool.Get(grape, null, Vector3.Zero, Quaternion.Identity)!;
+        shot.Prepare(null, new Vector3(0, 0, 10), eQVVesselDistance.Close);
+        shot.Launch();
+        var pellets = shot.Pellets.ToList();
+        Assert.Equal(10, pellets.Count);
+
+        Assert.True(mHost.RunUntil(() => shot.IsInPull, 120));
+        foreach (var pellet in pellets)
+        {
+            Assert.True(pellet.Transform.Position.Y >= -0.05f);
+            Assert.InRange(Vector3.Distance(pellet.Transform.Position, new Vector3(0, 0, 10)), 0f, 2.6f);
+        }
+        mHost.Step(20);
+        Assert.All(pellets, p => Assert.False(p.Exists()));
+    }
 }
