@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The HUD widget of one character.</summary>
-public class QVCharacterUIWidget : QVBehaviour;
+public class QVCharacterUIWidget : QVBehaviour
+{
+    public QVCharacter? Character;
+}

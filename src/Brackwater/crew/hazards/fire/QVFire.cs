@@ -4,7 +4,7 @@ namespace Brackwater;
 /// A fire burning on one deck node: it damages the section beneath every frame, hurts characters through its
 /// damagers, steers paths round it and may spread. Crew lower its strength until it goes out.
 /// </summary>
-public class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
+public partial class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
 {
     private const float cFullTurn = 360f;
 
@@ -104,6 +104,7 @@ public class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
             foreach (var damager in mDamagers)
                 damager.Amount *= factor;
         }
+        InitializeCrewCall();
     }
 
     protected override void OnStart()
@@ -167,6 +168,7 @@ public class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
     protected override void OnDestroyEntity()
     {
         base.OnDestroyEntity();
+        EndCrewCall();
         QVEventsSystem.Trigger(new QVFireDestroyEvent(this));
     }
 }
