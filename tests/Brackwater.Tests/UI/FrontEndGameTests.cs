@@ -247,4 +247,34 @@ public sealed class FrontEndGameTests : IDisposable
         Assert.False(QVUIManager.Instance.IsGameBlockingUIActive);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_closes_the_credits_but_the_click_that_opened_them_does_not()
+    {
+        ClickMenu("Credits");
+        var credits = FrontEnd.Owner.FindInChildren<QVCreditsUI>();
+        mHost.RunFor(1f);
+        Assert.True(credits.Exists());
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step(2);
+        Assert.False(credits.Exists());
+        Assert.False(mHost.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_credits_roll_until_their_end_has_passed_the_top_and_then_close_by_themselves()
+    {
+        ClickMenu("Credits");
+        var credits = FrontEnd.Owner.FindInChildren<QVCreditsUI>()!;
+        var content = credits.ContentRect!;
+        mHost.RunFor(credits.ScrollDelay + 0.5f);
+        float start = content.AnchoredPosition.Y;
+        mHost.RunFor(10f);
+        Assert.True(credits.Exists(), "the credits closed early");
+        Assert.InRange(content.AnchoredPosition.Y - start, credits.ScrollSpeed * 9f, credits.ScrollSpeed * 11f);
+        Assert.True(mHost.RunUntil(() => !credits.Exists(), 60 * 120));
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
+        Assert.False(mHost.Engine.QuitRequested);
+    }
 }

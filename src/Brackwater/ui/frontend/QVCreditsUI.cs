@@ -14,6 +14,7 @@ public sealed class QVCreditsUI : QVBehaviour
     private Action? mOnClose;
     private long mFrameStarted;
     private bool mClosed;
+    private bool mTargetTaken;
 
     public void Initialize(Action? onClose) => mOnClose = onClose;
 
@@ -26,6 +27,14 @@ public sealed class QVCreditsUI : QVBehaviour
 
     protected override void OnUpdate()
     {
+        // Nothing stands where it will until the first layout, so the frame of opening only waits.
+        if (Clock.Frame <= mFrameStarted)
+            return;
+        if (!mTargetTaken)
+        {
+            mTargetTaken = true;
+            mEndMarkerTargetY = EndMarkerTarget.Exists() ? EndMarkerTarget.Transform.Position.Y : 0f;
+        }
         float delta = Clock.UnscaledDelta;
         if (mScrollDelayTimer > 0f && Clock.Frame - mFrameStarted > 2)
             mScrollDelayTimer -= delta;
@@ -36,9 +45,15 @@ public sealed class QVCreditsUI : QVBehaviour
             Close();
             return;
         }
-        if (Mouse.IsDown(MouseButton.Left) || Keyboard.WasPressed(Key.Escape))
+        if (IsPointerHeld() || Keyboard.WasPressed(Key.Escape))
             Close();
     }
+
+    // A quick click can press and release within one frame, and the click that opened the credits is one of
+    // those: only a press made after they opened, or a button still down, counts.
+    private bool IsPointerHeld() =>
+        (Mouse.IsDown(MouseButton.Left) && !Mouse.WasReleased(MouseButton.Left))
+        || (Mouse.WasPressed(MouseButton.Left) && Clock.Frame > mFrameStarted);
 
     public void Close()
     {
