@@ -61,6 +61,23 @@ public sealed class ScreenFaderTests : IDisposable
     }
 
     [Fact]
+    public void Two_overlapping_fades_stay_black_until_one_owner_releases_and_the_other_is_destroyed()
+    {
+        var loader = Owner("Loader");
+        var map = Owner("Map");
+        mFader.FadeToBlack(loader, 0.3f);
+        mHost.Step(5);
+        mFader.FadeToBlack(map, 0.3f);
+        Assert.True(mHost.RunUntil(() => mFader.IsBlack, 60));
+        mFader.RemoveFadeToBlack(loader);
+        mHost.Step(60);
+        Assert.True(mFader.IsBlack);
+        Component.Destroy(map);
+        mFader.FadeToClear(loader, 0.3f);
+        Assert.True(mHost.RunUntil(() => mFader.IsClear, 120));
+    }
+
+    [Fact]
     public void The_shortest_duration_sets_the_pace_and_long_frames_are_capped()
     {
         mFader.FadeToBlack(Owner("A"), 2f);
