@@ -215,3 +215,39 @@ public sealed class AnchorTests : IDisposable
         Assert.Equal(pose, anchor.Transform.LocalPosition);
     }
 }
+
+public sealed class RiggingTests : IDisposable
+{
+    private readonly ShipFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void Rigging_fades_to_see_through_and_back_and_burns_with_the_ship()
+    {
+        var ship = mGame.Spawn("Brig");
+        ship.Hull!.MastsType = QVShipHull.eMastsType.Complete;
+        var rigging = ship.Hull.MastsAndSails!;
+        Assert.NotEmpty(rigging.Colliders);
+        Assert.DoesNotContain(
+            rigging.Renderers,
+            r => r.Owner.Name.Contains("rigging", StringComparison.OrdinalIgnoreCase)
+        );
+        var sail = rigging.Sails[0];
+        rigging.FadeInMastsAndSails(0.5f);
+        mGame.Host.RunFor(1.2f);
+        Assert.Equal(2f, sail.AlphaOverride);
+        rigging.FadeOutMastsAndSails(0.5f);
+        mGame.Host.Step();
+        Assert.InRange(sail.AlphaOverride, 0.8f, 1f);
+        mGame.Host.RunFor(1.2f);
+        Assert.Equal(0f, sail.AlphaOverride);
+
+        ship.Hull.BurnMastsAndSails(1f);
+        Assert.True(sail.IsBurning);
+        ship.Hull.UnBurnMastsAndSails();
+        Assert.False(sail.IsBurning);
+        ship.Hull.MastsType = QVShipHull.eMastsType.Partial;
+        Assert.NotSame(rigging, ship.Hull.MastsAndSails);
+    }
+}

@@ -49,4 +49,38 @@ internal static class QVRiggingMeshes
         foreach (var cloner in cloners)
             cloner.OrNull()?.SetFloat("_Burn", value);
     }
+
+    /// <summary>Real time while the game runs, or while only the pauses the part may fade through are active.</summary>
+    public static float FadeStep(eQVPauseType canFadeDuringPause)
+    {
+        if (!QVTimeManager.IsPaused)
+            return Clock.UnscaledDelta;
+        var manager = QVTimeManager.Instance;
+        return manager.Exists() && manager.PausingTypes == canFadeDuringPause ? Clock.UnscaledDelta : 0f;
+    }
+
+    /// <summary>Raises the see-through look towards 2, or lowers it towards 0 from at most 1.</summary>
+    public static IEnumerator Fade(
+        List<CVMaterialCloner> cloners,
+        float duration,
+        bool fadeIn,
+        eQVPauseType canFadeDuringPause,
+        Func<float> get,
+        Action<float> set,
+        Action done
+    )
+    {
+        while (fadeIn ? get() < 2f : get() > 0f)
+        {
+            float step = FadeStep(canFadeDuringPause);
+            float value = fadeIn
+                ? (duration > 0f ? Math.Clamp(get() + step / duration, 0f, 2f) : 2f)
+                : (duration > 0f ? Math.Clamp(get() - step / duration, 0f, 1f) : 0f);
+            set(value);
+            foreach (var cloner in cloners)
+                cloner.OrNull()?.SetFloat("_AlphaOverride", value);
+            yield return null;
+        }
+        done();
+    }
 }

@@ -25,6 +25,58 @@ public class QVShipMast : QVBehaviour
     private bool mCrowsNestVisible;
     private bool mIsBurning;
     private Routine? mBurningCoroutine;
+    private float mAlphaOverride;
+    private Routine? mAlphaOverrideFadeInCoroutine;
+    private Routine? mAlphaOverrideFadeOutCoroutine;
+
+    /// <summary>The pauses during which the see-through fade goes on.</summary>
+    public eQVPauseType CanFadeDuringPause = eQVPauseType.GameplayPause;
+
+    public float AlphaOverride => mAlphaOverride;
+
+    public void StopAlphaOverrideCoroutines()
+    {
+        StopRoutine(mAlphaOverrideFadeInCoroutine);
+        StopRoutine(mAlphaOverrideFadeOutCoroutine);
+        mAlphaOverrideFadeInCoroutine = null;
+        mAlphaOverrideFadeOutCoroutine = null;
+    }
+
+    public void FadeIn(float fadeDuration)
+    {
+        StopAlphaOverrideCoroutines();
+        if (mMastMeshMaterials.Count > 0)
+            mAlphaOverrideFadeInCoroutine = StartRoutine(
+                QVRiggingMeshes.Fade(
+                    mMastMeshMaterials,
+                    fadeDuration,
+                    true,
+                    CanFadeDuringPause,
+                    () => mAlphaOverride,
+                    v => mAlphaOverride = v,
+                    () => mAlphaOverrideFadeInCoroutine = null
+                )
+            );
+    }
+
+    public void FadeOut(float fadeDuration)
+    {
+        if (mIsBurning)
+            return;
+        StopAlphaOverrideCoroutines();
+        if (mMastMeshMaterials.Count > 0)
+            mAlphaOverrideFadeOutCoroutine = StartRoutine(
+                QVRiggingMeshes.Fade(
+                    mMastMeshMaterials,
+                    fadeDuration,
+                    false,
+                    CanFadeDuringPause,
+                    () => mAlphaOverride,
+                    v => mAlphaOverride = v,
+                    () => mAlphaOverrideFadeOutCoroutine = null
+                )
+            );
+    }
 
     public SceneObject? MastMesh => mMastMesh.OrNull();
 
@@ -64,6 +116,13 @@ public class QVShipMast : QVBehaviour
                 mAdditionalMeshes.Add(mesh);
         }
         CrowsNestVisible = false;
+    }
+
+    /// <summary>No shadows from any active mesh under the object.</summary>
+    public static void MeshDisableShadow(SceneObject? obj)
+    {
+        if (obj.Exists())
+            QVRiggingMeshes.DisableShadows(obj);
     }
 
     public void Burn(float burnDuration)

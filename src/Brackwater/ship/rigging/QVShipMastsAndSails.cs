@@ -15,6 +15,7 @@ public class QVShipMastsAndSails : QVEntity
     private readonly List<Collider> mColliders = [];
     private bool mCrowsNestVisible;
     private readonly List<Renderer> mOutlineRenderers = [];
+    private IReadOnlyList<Renderer>? mOutlineRenderersReadOnly;
 
     public QVShipHull? HullParent => mHullParent.OrNull();
 
@@ -32,7 +33,7 @@ public class QVShipMastsAndSails : QVEntity
 
     public IReadOnlyList<Collider> Colliders => mColliders;
 
-    public IReadOnlyList<Renderer> Renderers => mOutlineRenderers;
+    public IReadOnlyList<Renderer> Renderers => mOutlineRenderersReadOnly ??= mOutlineRenderers.AsReadOnly();
 
     public bool HasMastBaseMesh
     {
@@ -104,6 +105,22 @@ public class QVShipMastsAndSails : QVEntity
             mast.UnBurn();
         foreach (var sail in mShipSails)
             sail.UnBurn();
+    }
+
+    public void FadeInMastsAndSails(float fadeDuration)
+    {
+        foreach (var mast in mShipMasts)
+            mast.FadeIn(fadeDuration);
+        foreach (var sail in mShipSails)
+            sail.FadeIn(fadeDuration);
+    }
+
+    public void FadeOutMastsAndSails(float fadeDuration)
+    {
+        foreach (var mast in mShipMasts)
+            mast.FadeOut(fadeDuration);
+        foreach (var sail in mShipSails)
+            sail.FadeOut(fadeDuration);
     }
 
     public Collider? GetRandomCollider() => mColliders.Count == 0 ? null : mColliders[Rng.Range(0, mColliders.Count)];

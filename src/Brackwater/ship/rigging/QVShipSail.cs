@@ -12,6 +12,58 @@ public class QVShipSail : QVBehaviour
     private bool mSailsVisible = true;
     private bool mIsBurning;
     private Routine? mBurningCoroutine;
+    private float mAlphaOverride;
+    private Routine? mAlphaOverrideFadeInCoroutine;
+    private Routine? mAlphaOverrideFadeOutCoroutine;
+
+    /// <summary>The pauses during which the see-through fade goes on.</summary>
+    public eQVPauseType CanFadeDuringPause = eQVPauseType.GameplayPause;
+
+    public float AlphaOverride => mAlphaOverride;
+
+    public void StopAlphaOverrideCoroutines()
+    {
+        StopRoutine(mAlphaOverrideFadeInCoroutine);
+        StopRoutine(mAlphaOverrideFadeOutCoroutine);
+        mAlphaOverrideFadeInCoroutine = null;
+        mAlphaOverrideFadeOutCoroutine = null;
+    }
+
+    public void FadeIn(float fadeDuration)
+    {
+        StopAlphaOverrideCoroutines();
+        if (mSailsMeshMaterials.Count > 0)
+            mAlphaOverrideFadeInCoroutine = StartRoutine(
+                QVRiggingMeshes.Fade(
+                    mSailsMeshMaterials,
+                    fadeDuration,
+                    true,
+                    CanFadeDuringPause,
+                    () => mAlphaOverride,
+                    v => mAlphaOverride = v,
+                    () => mAlphaOverrideFadeInCoroutine = null
+                )
+            );
+    }
+
+    public void FadeOut(float fadeDuration)
+    {
+        if (mIsBurning)
+            return;
+        StopAlphaOverrideCoroutines();
+        if (mSailsMeshMaterials.Count > 0)
+            mAlphaOverrideFadeOutCoroutine = StartRoutine(
+                QVRiggingMeshes.Fade(
+                    mSailsMeshMaterials,
+                    fadeDuration,
+                    false,
+                    CanFadeDuringPause,
+                    () => mAlphaOverride,
+                    v => mAlphaOverride = v,
+                    () => mAlphaOverrideFadeOutCoroutine = null
+                )
+            );
+    }
 
     public SceneObject? SailsMesh => mSailsMesh.OrNull();
 
