@@ -1,0 +1,257 @@
+namespace Brackwater;
+
+/// <summary>
+/// The mind of one AI vessel: it owns the pool of resources, the root of the goal tree, the authored instructions and
+/// the tasks the goals have started. Each frame it sorts the tasks by priority and, from the most urgent down, hands
+/// out and takes back workers and runs the tasks.
+/// </summary>
+public class QVAIGoalAgent : QVBehaviour
+{
+    /// <summary>Accepts a resource for one task: alive, able to take the task as a user, and usable by it.</summary>
+    public sealed class ResourceForTaskMatcher
+    {
+        public QVAIGoalTask? task;
+
+        public bool Match(QVAIGoalResource resource) =>
+            task is not null
+            && resource.HasWrappedResourceObject()
+            && resource.CanAllocateToUser(task)
+            && task.CanUseResourceAsWorker(resource);
+    }
+
+    /// <summary>A task may take another task's worker only when its priority exceeds the other's by more than this.</summary>
+    public float StealWorkerMinPriorityDifference;
+
+    private QVAIGoal? mPrimaryGoal;
+    private QVAIGoalResourceManager? mResourceManager;
+    private readonly List<QVAIGoalInstruction> mInstructions = [];
+    private readonly List<QVAIGoalTask> mTasks = [];
+    private readonly List<QVAIGoalTask> mNewTasks = [];
+    private readonly List<QVAIGoalTask> mToRemoveTasks = [];
+    private readonly List<QVAIGoalTask> mCompletedTasks = [];
+    private bool mTasksNeedSorting;
+    private readonly ResourceForTaskMatcher mMatcher = new();
+
+    public QVAIGoal? PrimaryGoal => mPrimaryGoal.OrNull();
+
+    public QVAIGoalResourceManager? ResourceManager => mResourceManager;
+
+    /// <summary>The tasks the loop runs, most urgent first.</summary>
+    public IReadOnlyList<QVAIGoalTask> Tasks => mTasks;
+
+    public IReadOnlyList<QVAIGoalInstruction> Instructions => mInstructions;
+
+    public void Initialize(QVAIGoalResourceManager? resourceManager) => mResourceManager = resourceManager;
+
+    public T? CreatePrimaryGoal<T>(Template? template, bool activateNow)
+        where T : QVAIGoal, new()
+    {
+        ClearPrimaryGoal(true);
+        var goal = CreateNewGoal<T>(template);
+        mPrimaryGoal = goal;
+        if (!goal.Exists())
+            return null;
+        goal.Enabled = activateNow;
+        return goal;
+    }
+
+    public void ClearPrimaryGoal(bool destroy)
+    {
+        var goal = mPrimaryGoal.OrNull();
+        mPrimaryGoal = null;
+        if (!goal.Exists())
+            return;
+        goal.Enabled = false;
+        if (!destroy)
+            return;
+        if (goal.Owner == Owner)
+            DestroyNow(goal);
+        else
+            DestroyNow(goal.Owner);
+    }
+
+    private T? CreateNewGoal<T>(Template? template)
+        where T : QVAIGoal, new()
+    {
+        T? goal;
+        if (template.Exists())
+        {
+            var copy = Engine.Current.Spawn(template, Transform);
+            if (!copy.Exists())
+                return null;
+            copy.Name = template.Name;
+            goal = copy.GetComponent<T>();
+        }
+        else
+        {
+            goal = Owner.AddComponent<T>();
+        }
+        if (!goal.Exists())
+            return null;
+        goal.Initialize(this);
+        return goal;
+    }
+
+    public void AddInstruction(QVAIGoalInstruction? instruction)
+    {
+        if (!instruction.Exists() || mInstructions.Contains(instruction))
+            return;
+        mInstructions.Add(instruction);
+    }
+
+    public void AddAllInstructions(SceneObject? source, bool checkChildren)
+    {
+        if (!source.Exists())
+            return;
+        var found = new List<QVAIGoalInstruction>();
+        if (checkChildren)
+            source.FindAllInChildren(found, true);
+        else
+            source.GetComponents(found);
+        foreach (var instruction in found)
+            AddInstruction(instruction);
+    }
+
+    public T? FindInstruction<T>(Predicate<T>? match = null)
+        where T : QVAIGoalInstruction
+    {
+        foreach (var instruction in mInstructions)
+        {
+            if (instruction is T typed && typed.Exists() && (match is null || match(typed)))
+                return typed;
+        }
+        return null;
+    }
+
+    public QVAIGoalInstruction? FindInstruction(Predicate<QVAIGoalInstruction>? match) =>
+        FindInstruction<QVAIGoalInstruction>(match);
+
+    public void AddTask(QVAIGoalTask task) => mNewTasks.Add(task);
+
+    public void RemoveTask(QVAIGoalTask? task)
+    {
+        if (task is null)
+            return;
+        if (!mToRemoveTasks.Contains(task))
+            mToRemoveTasks.Add(task);
+        mNewTasks.Remove(task);
+    }
+
+    public void OnTaskPriorityChanged(QVAIGoalTask task)
+    {
+        if (mTasks.Contains(task))
+            mTasksNeedSorting = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        UpdateTasks();
+    }
+
+    private void UpdateTasks()
+    {
+        RemoveStoppedTasks();
+        if (mNewTasks.Count > 0)
+        {
+            mTasks.AddRange(mNewTasks);
+            mNewTasks.Clear();
+            mTasksNeedSorting = true;
+        }
+        if (mTasksNeedSorting)
+        {
+            SortTasks();
+            mTasksNeedSorting = false;
+        }
+
+        var manager = mResourceManager;
+        mCompletedTasks.Clear();
+        for (var i = 0; i < mTasks.Count; i++)
+        {
+            var task = mTasks[i];
+            if (!task.IsActive)
+                continue;
+            bool wantsWorker;
+            if (task.ShouldTaskBeCarriedOut())
+            {
+                wantsWorker = true;
+                if (task.WorkerResource is not null && !task.CanContinueToUseResourceAsWorker())
+                    manager?.DeallocateResource(task.WorkerResource, task);
+            }
+            else
+            {
+                wantsWorker = false;
+                manager?.DeallocateResource(task.WorkerResource, task);
+            }
+            if (task.WorkerResource is not null && !task.WorkerResource.IsAllocatedToUser(task))
+                task.UnAssignWorkerResource();
+            if (wantsWorker && task.WorkerResource is null && manager is not null)
+            {
+                var resource = FindBestResourceForTask(task);
+                if (resource is not null && manager.AllocateResource(resource, task))
+                    task.AssignWorkerResource(resource);
+            }
+            task.Update();
+            if (task.IsCompleted)
+                mCompletedTasks.Add(task);
+        }
+        foreach (var task in mCompletedTasks)
+            task.Stop();
+        mCompletedTasks.Clear();
+        RemoveStoppedTasks();
+    }
+
+    private void RemoveStoppedTasks()
+    {
+        if (mToRemoveTasks.Count == 0)
+            return;
+        foreach (var task in mToRemoveTasks)
+            mTasks.Remove(task);
+        mToRemoveTasks.Clear();
+    }
+
+    // A stable insertion sort, most urgent first: tasks of equal priority keep their order and nothing is allocated.
+    private void SortTasks()
+    {
+        for (var i = 1; i < mTasks.Count; i++)
+        {
+            var task = mTasks[i];
+            var j = i - 1;
+            while (j >= 0 && task.Priority > mTasks[j].Priority)
+            {
+                mTasks[j + 1] = mTasks[j];
+                j--;
+            }
+            mTasks[j + 1] = task;
+        }
+    }
+
+    private QVAIGoalResource? FindBestResourceForTask(QVAIGoalTask task)
+    {
+        var manager = mResourceManager!;
+        mMatcher.task = task;
+        var free = manager.FindResource(mMatcher);
+        mMatcher.task = null;
+        if (free is not null)
+            return free;
+        for (var i = mTasks.Count - 1; i >= 0; i--)
+        {
+            var victim = mTasks[i];
+            if (!(task.Priority > victim.Priority + StealWorkerMinPriorityDifference))
+                return null;
+            var worker = victim.WorkerResource;
+            if (
+                worker is not null
+                && worker.IsAllocatedToUser(victim)
+                && victim.CanStealWorkerResource()
+                && worker.HasWrappedResourceObject()
+                && task.CanUseResourceAsWorker(worker)
+            )
+            {
+                manager.DeallocateResource(worker, victim);
+                return worker;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Brackwater;
+
+/// <summary>One crew member or ship component that an AI vessel can put to work, shared by up to a set number of users.</summary>
+public abstract class QVAIGoalResource
+{
+    private QVAIGoalResourceManager? mResourceManager;
+    private readonly List<IQVAIGoalResourceUser> mAllocations = [];
+    protected uint mMaxAllocations = 1;
+
+    public QVAIGoalResourceManager? ResourceManager => mResourceManager;
+
+    public IReadOnlyList<IQVAIGoalResourceUser> Alloctions => mAllocations;
+
+    public bool IsAllocated => mAllocations.Count > 0;
+
+    public int AllocationCount => mAllocations.Count;
+
+    public uint MaxAllocations => mMaxAllocations;
+
+    // The count is compared as a wide value so that the largest maximum is never reached.
+    public bool AtAllocationLimit => (long)mAllocations.Count >= (long)mMaxAllocations;
+
+    public abstract Type? WrappedResourceType { get; }
+
+    public virtual bool CanAllocateToUser(IQVAIGoalResourceUser? user) =>
+        user.Exists() && (long)mAllocations.Count < (long)mMaxAllocations;
+
+    public abstract bool HasWrappedResourceObject();
+
+    public abstract object? GetWrappedResourceObject();
+
+    public abstract bool IsWrappedResource(object? obj);
+
+    public abstract bool WrapsResourceOfType(Type type);
+
+    public bool IsAllocatedToUser(IQVAIGoalResourceUser? user) => user.Exists() && mAllocations.Contains(user);
+
+    public void OnAssignedToManager(QVAIGoalResourceManager manager) => mResourceManager = manager;
+
+    public void OnRemovedFromManager(QVAIGoalResourceManager manager)
+    {
+        if (mResourceManager == manager)
+            mResourceManager = null;
+    }
+
+    public void OnAllocatedToUser(IQVAIGoalResourceUser user) => mAllocations.Add(user);
+
+    public void OnDeallocatedFromUser(IQVAIGoalResourceUser user) => mAllocations.Remove(user);
+}

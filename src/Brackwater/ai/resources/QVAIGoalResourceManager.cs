@@ -1,0 +1,122 @@
+namespace Brackwater;
+
+/// <summary>The pool of resources one AI vessel can put to work, in the order they were added.</summary>
+public class QVAIGoalResourceManager
+{
+    private readonly List<QVAIGoalResource> mResources = [];
+
+    public IReadOnlyList<QVAIGoalResource> Resources => mResources;
+
+    public void AddResource(QVAIGoalResource? resource)
+    {
+        if (resource is null || mResources.Contains(resource))
+            return;
+        mResources.Add(resource);
+        resource.OnAssignedToManager(this);
+    }
+
+    public void RemoveResource(QVAIGoalResource? resource)
+    {
+        if (resource is not null && mResources.Remove(resource))
+            resource.OnRemovedFromManager(this);
+    }
+
+    public bool CanAllocateToUser(QVAIGoalResource? resource, IQVAIGoalResourceUser? user) =>
+        resource is not null && resource.CanAllocateToUser(user);
+
+    public bool AllocateResource(QVAIGoalResource? resource, IQVAIGoalResourceUser? user)
+    {
+        if (resource is null || !user.Exists())
+            return false;
+        if (resource.IsAllocatedToUser(user))
+            return true;
+        if (!resource.CanAllocateToUser(user))
+            return false;
+        user.OnAllocatedResource(resource);
+        resource.OnAllocatedToUser(user);
+        return true;
+    }
+
+    public void DeallocateResource(QVAIGoalResource? resource, IQVAIGoalResourceUser? user)
+    {
+        if (resource is null || !user.Exists() || !resource.IsAllocatedToUser(user))
+            return;
+        resource.OnDeallocatedFromUser(user);
+        user.OnDeallocatedResource(resource);
+    }
+
+    public void DeallocatedResourceFromAllUsers(QVAIGoalResource? resource)
+    {
+        if (resource is null || !resource.IsAllocated)
+            return;
+        var users = resource.Alloctions.ToArray();
+        foreach (var user in users)
+            DeallocateResource(resource, user);
+    }
+
+    public QVAIGoalResource? FindResource(QVAIGoalAgent.ResourceForTaskMatcher? matcher)
+    {
+        foreach (var resource in mResources)
+        {
+            if (matcher is null || matcher.Match(resource))
+                return resource;
+        }
+        return null;
+    }
+
+    public QVAIGoalResource? FindResource(Predicate<QVAIGoalResource>? match)
+    {
+        foreach (var resource in mResources)
+        {
+            if (match is null || match(resource))
+                return resource;
+        }
+        return null;
+    }
+
+    public List<QVAIGoalResource> FindResources(Predicate<QVAIGoalResource>? match)
+    {
+        var found = new List<QVAIGoalResource>();
+        foreach (var resource in mResources)
+        {
+            if (match is null || match(resource))
+                found.Add(resource);
+        }
+        return found;
+    }
+
+    public QVAIGoalResource<T>? FindResource<T>(Predicate<QVAIGoalResource<T>>? match)
+        where T : class
+    {
+        foreach (var resource in mResources)
+        {
+            if (resource is QVAIGoalResource<T> typed && (match is null || match(typed)))
+                return typed;
+        }
+        return null;
+    }
+
+    public List<QVAIGoalResource<T>> FindResources<T>(Predicate<QVAIGoalResource<T>>? match)
+        where T : class
+    {
+        var found = new List<QVAIGoalResource<T>>();
+        foreach (var resource in mResources)
+        {
+            if (resource is QVAIGoalResource<T> typed && (match is null || match(typed)))
+                found.Add(typed);
+        }
+        return found;
+    }
+
+    public int CountResources<T>(Predicate<QVAIGoalResource<T>>? match)
+        where T : class
+    {
+        var count = 0;
+        foreach (var resource in mResources)
+        {
+            if (resource is QVAIGoalResource<T> typed && (match is null || match(typed)))
+                count++;
+        }
+        return count;
+    }
+}

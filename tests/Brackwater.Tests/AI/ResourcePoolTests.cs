@@ -1,0 +1,108 @@
+namespace Brackwater.Tests.AI;
+
+public sealed class ResourcePoolTests
+{
+    private sealed class User(List<string> log, string name) : IQVAIGoalResourceUser
+    {
+        public void OnAllocatedResource(QVAIGoalResource resource) => log.Add("+" + name);
+
+        public void OnDeallocatedResource(QVAIGoalResource resource) =>
+            log.Add("-" + name + (resource.IsAllocatedToUser(this) ? "!" : ""));
+    }
+
+    [Fact]
+    public void A_single_user_resource_refuses_others_but_accepts_its_user_again()
+    {
+        var log = new List<string>();
+        var pool = new QVAIGoalResourceManager();
+        var crew = new QVAIGoalResource<Token>();
+        crew.Setup(new Token(), 1);
+        pool.AddResource(crew);
+        pool.AddResource(crew);
+        Assert.Single(pool.Resources);
+        Assert.Same(pool, crew.ResourceManager);
+        var a = new User(log, "a");
+        var b = new User(log, "b");
+        Assert.True(pool.AllocateResource(crew, a));
+        Assert.False(crew.CanAllocateToUser(a));
+        Assert.False(crew.CanAllocateToUser(b));
+        Assert.True(pool.AllocateResource(crew, a));
+        Assert.False(pool.AllocateResource(crew, b));
+        pool.DeallocateResource(crew, b);
+        Assert.Equal(["+a"], log);
+        Assert.False(pool.AllocateResource(null, a));
+        Assert.False(crew.CanAllocateToUser(null));
+    }
+
+    [Fact]
+    public void Freeing_from_all_users_tells_each_once_in_allocation_order_after_removing_it()
+    {
+        var log = new List<string>();
+        var pool = new QVAIGoalResourceManager();
+        var helm = new QVAIGoalResource<Token>();
+        helm.Setup(new Token(), uint.MaxValue);
+        pool.AddResource(helm);
+        foreach (var name in new[] { "a", "b", "c" })
+            Assert.True(pool.AllocateResource(helm, new User(log, name)));
+        log.Clear();
+        pool.DeallocatedResourceFromAllUsers(helm);
+        Assert.Equal(["-a", "-b", "-c"], log);
+        Assert.False(helm.IsAllocated);
+    }
+
+    [Fact]
+    public void Typed_searches_see_only_their_kind_in_pool_order()
+    {
+        var pool = new QVAIGoalResourceManager();
+        var token = new QVAIGoalResource<Token>();
+        token.Setup(new Token(), 1);
+        var text = new QVAIGoalResource<string>();
+        text.Setup("rope", 1);
+        pool.AddResource(token);
+        pool.AddResource(text);
+        Assert.Null(pool.FindResource<QVCharacter>(null));
+        Assert.Null(pool.FindFreeCrewResource(null));
+        Assert.Same(text, pool.FindResource<string>(null));
+        Assert.Equal(1, pool.CountResources<Token>(null));
+        Assert.Equal([token, text], pool.FindResources((Predicate<QVAIGoalResource>?)null));
+        Assert.True(text.WrapsResourceOfType(typeof(object)));
+        Assert.False(text.WrapsResourceOfType(typeof(Token)));
+        Assert.True(text.IsWrappedResource("rope"));
+        pool.RemoveResource(text);
+        Assert.Null(text.ResourceManager);
+    }
+
+    [Theory]
+    [InlineData(2f, 4f, true)]
+    [InlineData(0f, 3f, false)]
+    public void A_random_priority_redraws_only_when_both_change_times_are_positive(float min, float max, bool redraws)
+    {
+        using var host = new HeadlessHost();
+        var controller = new QVTaskPriorityController
+        {
+            Type = QVTaskPriorityController.eType.Random,
+            RandomPriority = new CVRandomMinMaxFloat(0f, 1000f),
+            RandomChangeTime = new CVRandomMinMaxFloat(min, max),
+        };
+        controller.Initialize();
+        Assert.Equal(redraws, controller.NeedsToBeUpdated);
+        var draws = 0;
+        var last = controller.CurrentPriority;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            controller.Update(1f / 60f);
+            if (controller.CurrentPriority != last)
+                draws++;
+            last = controller.CurrentPriority;
+        }
+        if (redraws)
+            Assert.InRange(draws, 4, 10);
+        else
+            Assert.Equal(0, draws);
+
+        var stillStatic = new QVTaskPriorityController { Priority = 7f };
+        stillStatic.Initialize();
+        Assert.Equal(7f, stillStatic.CurrentPriority);
+        Assert.False(stillStatic.NeedsToBeUpdated);
+    }
+}
