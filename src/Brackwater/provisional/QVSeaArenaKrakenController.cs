@@ -5,4 +5,13 @@ public class QVSeaArenaKrakenController : QVBehaviour
 {
     /// <summary>What the kraken is doing now, or none.</summary>
     public QVKrakenAction? CurrentAction { get; set; }
+
+    /// <summary>Whether the kraken is up at the surface or down below it.</summary>
+    public eQVKrakenSurfaceState SurfaceState { get; set; }
+}
+
+public enum eQVKrakenSurfaceState
+{
+    Surfaced = 0,
+    Submerged = 1,
 }

@@ -172,4 +172,32 @@ public sealed class ProjectileTests : IDisposable
         mHost.Step(20);
         Assert.All(pellets, p => Assert.False(p.Exists()));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 2f, 3f)]
+    public void A_shell_scatters_only_by_its_chance_and_by_a_horizontal_distance_in_its_range(
+        float chance,
+        float min,
+        float max
+    )
+    {
+        var template = new Template("Shell");
+        var shell = template.Root.AddComponent<QVVolcanicRockProjectile>();
+        shell.ScatterChance = chance;
+        shell.ScatterDistance = new CVRandomMinMaxFloat(2f, 3f);
+        var pool = QVProjectilesPool.Instance;
+        pool.InitPool(shell, 1);
+        var aim = new Vector3(4, 1, 20);
+        for (int i = 0; i < 20; i++)
+        {
+            var shot = (QVMortarShell)pool.Get(shell, null, Vector3.Zero, Quaternion.Identity)!;
+            shot.Prepare(null, aim, eQVVesselDistance.Medium);
+            shot.Launch();
+            var moved = shot.TargetPositionWS - aim;
+            Assert.Equal(0f, moved.Y, 4);
+            Assert.InRange(moved.Length(), min - 1e-3f, max + 1e-3f);
+            shot.DestroyProjectileFromImpact();
+        }
+    }
 }
