@@ -30,6 +30,10 @@ public class QVFloatingIceChunk : QVEntity
 
     public bool IsBreakingAway => mIsDamageHasAlready;
 
+    public bool IsDamageHasAlready => mIsDamageHasAlready;
+
+    public RigidBody? MyRigidBody => mRigidBody.OrNull();
+
     public float FadeAlpha => mFadeAlpha;
 
     public Collider? Collider => mCollider.OrNull();

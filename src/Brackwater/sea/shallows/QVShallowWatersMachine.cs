@@ -46,8 +46,8 @@ public class QVShallowWatersMachine : QVBehaviour, IQVShipManoeuvreModifier
     private List<QVSeaArenaShipController> mShipControllers = [];
     private readonly List<QVShallowWaterRock> mSpawnedRocks = [];
     private float mTimer;
-    private float mBetweenShipsTimer;
-    private float mFarSideTimer;
+    private float mRockSpawnTimerBetweenShips;
+    private float mRockSpawnTimerFarSide;
     private Vector3 mFarSideSpawnOffset;
 
     public eState State => mState;
@@ -185,25 +185,25 @@ public class QVShallowWatersMachine : QVBehaviour, IQVShipManoeuvreModifier
                     return;
                 mState = eState.Spawning;
                 mTimer = SpawningDuration.Range;
-                mBetweenShipsTimer = 0f;
-                mFarSideTimer = 0f;
+                mRockSpawnTimerBetweenShips = 0f;
+                mRockSpawnTimerFarSide = 0f;
                 if (SpawnType == eSpawnType.Constant && mSpawnedRocks.Count == 0)
                     StartRoutine(SpawnRocksNextFrame());
                 return;
             case eState.Spawning:
                 if (moving)
                 {
-                    mBetweenShipsTimer -= dt;
-                    if (mBetweenShipsTimer <= 0f)
+                    mRockSpawnTimerBetweenShips -= dt;
+                    if (mRockSpawnTimerBetweenShips <= 0f)
                     {
                         SpawnRockBetweenShips();
-                        mBetweenShipsTimer = RockSpawnRate.Range;
+                        mRockSpawnTimerBetweenShips = RockSpawnRate.Range;
                     }
-                    mFarSideTimer -= dt;
-                    if (mFarSideTimer <= 0f)
+                    mRockSpawnTimerFarSide -= dt;
+                    if (mRockSpawnTimerFarSide <= 0f)
                     {
                         SpawnRockBehindFarShip();
-                        mFarSideTimer = RockSpawnRate.Range;
+                        mRockSpawnTimerFarSide = RockSpawnRate.Range;
                     }
                 }
                 if (SpawnType != eSpawnType.Periodically)
