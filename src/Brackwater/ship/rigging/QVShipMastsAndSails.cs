@@ -89,6 +89,45 @@ public class QVShipMastsAndSails : QVEntity
             sail.SailsMesh.OrNull()?.FindAllInChildren(mOutlineRenderers, true);
         // Ropes are too thin to outline.
         mOutlineRenderers.RemoveAll(static r => r.Owner.Name.Contains("rigging", StringComparison.OrdinalIgnoreCase));
+
+        if (MirrorWhenFacingLeft && PlayerOwner.OrNull()?.IsMainPlayer != true)
+        {
+            RefreshMirroring();
+            if (!mListeningToFacing)
+            {
+                mListeningToFacing = true;
+                QVEventsSystem.AddListener<QVShipFacingChangedEvent>(OnShipFacingChanged);
+            }
+        }
+    }
+
+    private bool mListeningToFacing;
+
+    /// <summary>An enemy's rigging is mirrored while its ship faces left, so its sails lean the right way.</summary>
+    public void RefreshMirroring()
+    {
+        if (!MirrorWhenFacingLeft || PlayerOwner.OrNull()?.IsMainPlayer == true)
+            return;
+        var ship = ShipOwner;
+        if (!ship.Exists())
+            return;
+        bool left = ship.SeaArenaShipController.OrNull()?.CurrentVesselFacing == eQVVesselFacing.Left;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { X = left ? -1f : 1f };
+    }
+
+    private void OnShipFacingChanged(QVShipFacingChangedEvent e)
+    {
+        var controller = ShipOwner.OrNull()?.SeaArenaShipController;
+        if (controller.Exists() && ReferenceEquals(e.ShipController, controller))
+            RefreshMirroring();
+    }
+
+    protected override void OnDestroyEntity()
+    {
+        if (mListeningToFacing)
+            QVEventsSystem.RemoveListener<QVShipFacingChangedEvent>(OnShipFacingChanged);
+        base.OnDestroyEntity();
     }
 
     public void BurnMastsAndSails(float burnDuration)
