@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>Tells the kraken how to attack in this battle.</summary>
+public class QVKrakenAttackStyleAIGoalInstruction : QVAIGoalInstruction
+{
+    public QVWinKrakenSeaBattleAIGoal.eAttackStyle AttackStyle;
+}
