@@ -1,0 +1,104 @@
+namespace Brackwater.Tests.Battle.Controllers;
+
+public sealed class BuoyancyTests : IDisposable
+{
+    private readonly Ship.Components.ComponentFixture mShip = new();
+    private readonly FakeOcean mOcean = new();
+    private readonly QVSeaArenaShipBuoyancy mBuoyancy;
+
+    /// <summary>Water whose height the test decides, point by point.</summary>
+    private sealed class FakeOcean : IQVOcean
+    {
+        public Func<float, float, float> Height = static (_, _) => 0f;
+
+        public float Level => 0f;
+
+        public Material? OceanMaterial => null;
+
+        public void QueryWaves(Swellmere.WaveQuery query) => query.result.height = Height(query.posX, query.posZ);
+
+        public float QueryWaves(float x, float z) => Height(x, z);
+
+        public float GetOceanHeight(Vector3 pos) => Height(pos.X, pos.Z);
+
+        public QVShipBow? CreateShipBow() => null;
+
+        public QVMobileWave? CreateWave(QVWave.eQVType waveType) => null;
+
+        public void RemoveWave(QVMobileWave wave) { }
+
+        public void CopyOceanMaterialParamsTo(Material material) { }
+    }
+
+    public BuoyancyTests()
+    {
+        var controllerObject = new SceneObject("Controller");
+        var movement = new SceneObject("Movement", controllerObject.Transform).AddComponent<QVSeaArenaShipMovement>();
+        var controller = controllerObject.AddComponent<QVSeaArenaShipController>();
+        controller.Setup(null, mShip.Player, null, null);
+        controller.StartControllingItem(mShip.Ship);
+        QVOceanInstance.Instance = mOcean;
+        mBuoyancy = new SceneObject("Buoyancy").AddComponent<QVSeaArenaShipBuoyancy>();
+        mBuoyancy.PitchMotion.NumOfScanPoints = 3;
+        mBuoyancy.RollMotion.NumOfScanPoints = 3;
+        mBuoyancy.PitchMotion.TidalWaveMinHeight = 2f;
+        mBuoyancy.Initialize(movement, null);
+    }
+
+    public void Dispose()
+    {
+        QVOceanInstance.Instance = null;
+        mShip.Dispose();
+    }
+
+    private float Pitch()
+    {
+        float x = mShip.Ship.Transform.Rotation.EulerAngles.X;
+        return x > 180f ? 360f - x : -x;
+    }
+
+    private float Roll()
+    {
+        float z = mShip.Ship.Transform.Rotation.EulerAngles.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+    [Fact]
+    public void On_flat_water_each_axis_rocks_both_ways_within_its_rock_angle()
+    {
+        float minPitch = 0f,
+            maxPitch = 0f,
+            minRoll = 0f,
+            maxRoll = 0f;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            mShip.Host.Step();
+            minPitch = MathF.Min(minPitch, Pitch());
+            maxPitch = MathF.Max(maxPitch, Pitch());
+            minRoll = MathF.Min(minRoll, Roll());
+            maxRoll = MathF.Max(maxRoll, Roll());
+        }
+        Assert.InRange(maxPitch, 5f, 10.5f);
+        Assert.InRange(minPitch, -10.5f, -5f);
+        Assert.InRange(maxRoll, 5f, 10.5f);
+        Assert.InRange(minRoll, -10.5f, -5f);
+        Assert.True(Math.Abs(mBuoyancy.PitchRuntime!.CurrentSpeed) <= mBuoyancy.PitchMotion.RockAngleSpeed + 0.01f);
+    }
+
+    [Fact]
+    public void A_tall_wave_at_the_bow_lifts_it_past_the_rock_angle()
+    {
+        var ship = mShip.Ship;
+        mOcean.Height = (x, z) =>
+            Vector3.Dot(new Vector3(x, 0f, z) - ship.Position.Flat, ship.ForeDirection.Flat.Normalized) > 0.5f
+                ? 4f
+                : 0f;
+        float maxPitch = float.MinValue;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            mShip.Host.Step();
+            maxPitch = MathF.Max(maxPitch, Pitch());
+        }
+        Assert.True(maxPitch > mBuoyancy.PitchMotion.RockTargetAngle + 5f, $"the bow rose to {maxPitch}");
+    }
+}
