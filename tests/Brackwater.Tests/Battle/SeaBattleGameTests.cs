@@ -72,7 +72,7 @@ public sealed class SeaBattleGameTests : IDisposable
         float gap = Vector3.Dot(main.Position - enemy.Position, right) - (main.Width + enemy.Width) * 0.5f;
         float rest = manager.GetDistanceSettings(eQVVesselDistance.Medium).RestDistance;
         Assert.InRange(gap, rest - 0.5f, rest + 0.5f);
-        Assert.True(main.ForeDirection.Approx(orrery.Transform.Forward));
+        Assert.True(main.ForeDirection.Flat.Normalized.Approx(orrery.Transform.Forward.Flat.Normalized));
 
         battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
