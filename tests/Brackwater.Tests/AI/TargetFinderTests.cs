@@ -85,4 +85,23 @@ public sealed class TargetFinderTests : IDisposable
             );
         }
     }
+
+    [Fact]
+    public void The_shipped_ship_agent_tries_kraken_crew_sails_then_hull()
+    {
+        var template = mGame.Loader.Load<Template>("ai/agents:ShipAgent")!;
+        var agent = mGame.Host.Engine.Spawn(template)!.GetComponent<QVShipBattleAIGoalAgent>()!;
+        Assert.Collection(
+            agent.TargetFinders,
+            f => Assert.IsType<QVKrakenTargetFinderAI>(f),
+            f => Assert.Equal(3, Assert.IsType<QVCharacterTargetFinderAI>(f).ProjectileTypes.Count(t => t.HasType)),
+            f => Assert.IsType<QVShipSailsTargetFinderAI>(f),
+            f => Assert.IsType<QVShipSectionTargetFinderAI>(f)
+        );
+        var ship = mGame.Spawn("Sloop");
+        Assert.False(agent.TargetFinders[0].CanFindTargetForGun(null, ship));
+        Assert.False(agent.TargetFinders[1].CanFindTargetForGun(null, ship));
+        Assert.True(agent.TargetFinders[3].CanFindTargetForGun(null, ship));
+        Assert.NotNull(mGame.Loader.Load<Template>("ai/agents:KrakenAgent")!.GetComponent<QVKrakenBattleAIGoalAgent>());
+    }
 }
