@@ -108,4 +108,40 @@ public sealed class SinkingTests : IDisposable
         mShip.Host.RunFor(10.1f);
         Assert.True(own.IsCompleted);
     }
+
+    [Fact]
+    public void Sinking_effects_spread_their_events_over_their_window_and_limit_each_kind_of_debris()
+    {
+        var template = Phase<QVShipSinkPhase>(p => p.Duration = 7f);
+        var debris = template.Root.AddComponent<QVShipSinkFloatingDebrisSpawner>();
+        debris.StartTime = 0f;
+        debris.EndTime = 10f;
+        debris.NumOfDebris = new CVRandomMinMaxInt(5, 5);
+        debris.FloatingDebris.Add(new() { Prefab = new Template("Plank"), MaxSpawned = 2 });
+        debris.FloatingDebris.Add(
+            new()
+            {
+                Prefab = new Template("Cask"),
+                MaxSpawned = 1,
+                NotOnPlayer = true,
+            }
+        );
+        var cracks = template.Root.AddComponent<QVShipSinkHullCracksSpawner>();
+        cracks.NumOfHullCracks = new CVRandomMinMaxInt(5, 5);
+        var sinker = Sinker(mOwn, template);
+        sinker.StartNextPhase(true);
+        var phase = sinker.CurrentPhase!;
+
+        var crackTimes = phase
+            .Timeline.OfType<QVShipSinkHullCracksSpawner.TimelineEventFloatingDebris>()
+            .Select(e => e.Time)
+            .ToList();
+        Assert.Equal(5, crackTimes.Count);
+        for (int i = 0; i < 5; i++)
+            Assert.InRange(crackTimes[i], MathF.Max(0f, 2f * i - 1f), MathF.Min(7f, 2f * i + 1f));
+
+        var planks = phase.Timeline.OfType<QVShipSinkFloatingDebrisSpawner.TimelineEventFloatingDebris>().ToList();
+        Assert.Equal(2, planks.Count);
+        Assert.All(planks, e => Assert.Equal(2, e.Data!.MaxSpawned));
+    }
 }
