@@ -35,6 +35,7 @@ public sealed class ShipControllerTests : IDisposable
         mToFar = new SceneObject("ToFar", own.Transform).AddComponent<QVChangeDistanceManoeuvre>();
         mToFar.TargetDistance = eQVVesselDistance.Far;
         mRam = new SceneObject("Ram", own.Transform).AddComponent<QVRamManoeuvre>();
+        new SceneObject("Movement", own.Transform).AddComponent<QVSeaArenaShipMovement>();
         mOwn = own.AddComponent<QVSeaArenaShipController>();
         mTheirs = new SceneObject("Theirs").AddComponent<QVSeaArenaShipController>();
 
@@ -232,5 +233,37 @@ public sealed class ShipControllerTests : IDisposable
         Assert.False(mOwn.KnockCharacterOverboard(a, a.GetKnockOverboardTargetPosition()));
         mOwn.CanCrewBeKnockedOverboard = true;
         Assert.False(mTheirs.KnockCharacterOverboard(a, a.GetKnockOverboardTargetPosition()));
+    }
+
+    [Fact]
+    public void A_move_closer_than_one_step_lands_on_its_target_and_hands_on_its_speed()
+    {
+        var movement = mOwn.ShipMovement!;
+        Assert.Same(mOwn, movement.ShipController);
+        mShip.Host.Step();
+        var mover = new SceneObject("Mover").Transform;
+        var target = new SceneObject("Target").Transform;
+        target.Position = new Vector3(0.05f, 0f, 0f);
+        var move = new QVSeaArenaShipMovement.Move
+        {
+            TransformToMove = mover,
+            TransformTarget = target,
+            MaxSpeed = 10f,
+            Acceleration = 1000f,
+        };
+        float speed = 0f;
+        Assert.True(movement.UpdateForwardMove(move, ref speed));
+        Assert.True(mover.Position.Approx(target.Position));
+        Assert.Equal(0.05f / Clock.Delta, speed, 3);
+
+        bool called = false;
+        move.OnMoveComplete = ok =>
+        {
+            called = true;
+            Assert.False(ok);
+            Assert.False(move.IsActive);
+        };
+        movement.DeactivateMove(move, true, false);
+        Assert.True(called);
     }
 }
