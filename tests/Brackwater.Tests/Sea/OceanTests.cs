@@ -83,13 +83,21 @@ public sealed class OceanTests : IDisposable
         Assert.Equal(ocean.GetOceanHeight(new Vector3(3f, 7f, 4f)), query.result.height);
         Assert.Equal(3f, query.posX);
 
-        ocean.GetOceanHeight(Vector3.One);
+        // A first pass lets the loop be compiled in full, which may itself allocate; the second is measured.
+        SumHeights(ocean);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = SumHeights(ocean);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(sum > 0f);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static float SumHeights(QVMobileOcean ocean)
+    {
         float sum = 0f;
         for (int i = 0; i < 10_000; i++)
             sum += ocean.GetOceanHeight(new Vector3(i * 0.3f, 0f, i * 0.7f));
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.True(sum > 0f);
+        return sum;
     }
 
     [Theory]
