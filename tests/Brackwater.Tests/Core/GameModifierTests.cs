@@ -283,16 +283,21 @@ public sealed class GameModifierTests : IDisposable
         }
         mHost.Step();
         var water = new SceneObject("W").AddComponent<QVWaterLevel>();
-        mManager.IsSavingDisabled();
-        mManager.GetModifiedWaterLevel(water, 1f);
-        mManager.IsExplorationFullMapZoomEnabled();
+        // A first pass lets the loop be compiled in full, which may itself allocate; the second is measured.
+        Ask(mManager, water);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Ask(mManager, water);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Ask(QVGameModifierManager manager, QVWaterLevel water)
+    {
         for (int i = 0; i < 1000; i++)
         {
-            mManager.IsSavingDisabled();
-            mManager.GetModifiedWaterLevel(water, 1f);
-            mManager.IsExplorationFullMapZoomEnabled();
+            manager.IsSavingDisabled();
+            manager.GetModifiedWaterLevel(water, 1f);
+            manager.IsExplorationFullMapZoomEnabled();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
