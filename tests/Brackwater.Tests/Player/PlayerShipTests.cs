@@ -7,11 +7,13 @@ public sealed class PlayerShipTests : IDisposable
 
     public void Dispose() => mGame.Dispose();
 
-    private (QVPlayer Player, QVShip Ship) StartingPlayer()
+    private (QVPlayer Player, QVShip Ship) StartingPlayer(bool withoutComponents = false)
     {
         var player = mGame.SpawnPlayer();
         mGame.Listen<QVInventoryVesselChangedEvent>();
         var pack = mGame.Load<Template>("player/packs:Starting").Root.GetComponent<QVItemsPack>()!;
+        if (withoutComponents)
+            pack.ShipComponentArchetypes.Clear();
         pack.ApplyPack(player.Inventory, false);
         return (player, Assert.IsType<QVShip>(player.Inventory!.Vessel));
     }
@@ -32,7 +34,7 @@ public sealed class PlayerShipTests : IDisposable
         Assert.Same(inventory.Captain, inventory.CrewMembers[0]);
         Assert.All(inventory.CrewMembers, m => Assert.Same(ship, m.OnShip));
         Assert.All(inventory.CrewMembers, m => Assert.True(m.Owner.ActiveSelf));
-        Assert.Equal(ship.CostValue, player.Value);
+        Assert.Equal(ship.CostValue + ship.GetAttachedShipComponents().Sum(c => c.CostValue), player.Value);
 
         var other = mGame.Load<Template>("player/packs:Starting").Root.GetComponent<QVItemsPack>()!;
         other.ApplyPack(inventory, false);
@@ -43,7 +45,7 @@ public sealed class PlayerShipTests : IDisposable
     [Fact]
     public void A_new_ship_spreads_its_hands_without_posts_one_to_a_section()
     {
-        var (player, ship) = StartingPlayer();
+        var (player, ship) = StartingPlayer(withoutComponents: true);
         var sections = player.Inventory!.CrewMembers.Select(m => m.GetActor()!.TraversalNode?.ShipSection).ToList();
         Assert.All(sections, Assert.NotNull);
         Assert.Equal(sections.Count, sections.Distinct().Count());
