@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The human player's controller on the exploration map.</summary>
-public class QVHumanMetaGameController : QVController, IQVMetaGamePlayerController
+public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerController
 {
     public QVEntity? ExplorationShip => null;
 
@@ -14,4 +14,6 @@ public class QVHumanMetaGameController : QVController, IQVMetaGamePlayerControll
         if (ControlledItem is QVPlayer player)
             player.OnStartBeingControlled(this);
     }
+
+    protected override void OnEndControlling() { }
 }

@@ -45,6 +45,10 @@ public sealed class ArenaManagerTests : IDisposable
         public void AddCombatModifier(IQVCombatModifier? modifier) => Received.Add(modifier!);
 
         public void RemoveCombatModifier(IQVCombatModifier? modifier) => Received.Remove(modifier!);
+
+        protected override void OnStartControlling() { }
+
+        protected override void OnEndControlling() { }
     }
 
     private sealed class Block : IQVCombatModifier;

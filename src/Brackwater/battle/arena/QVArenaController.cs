@@ -6,4 +6,8 @@ public class QVArenaController : QVController
     public QVArenaManager? ArenaManager => Item as QVArenaManager;
 
     public override bool CanControlItem(object? item) => item is QVArenaManager;
+
+    protected override void OnStartControlling() { }
+
+    protected override void OnEndControlling() { }
 }
