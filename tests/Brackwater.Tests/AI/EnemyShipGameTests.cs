@@ -20,6 +20,7 @@ public sealed class EnemyShipGameTests : IDisposable
         Assert.Equal(crew.Count, pool.CountResources<QVCharacter>(r => r.MaxAllocations == 1));
         var ship = mBattle.Enemy.Ship!;
         Assert.Equal(ship.AttachedShipComponents.Count, pool.CountResources<QVShipComponent>(null));
+        Assert.Single(pool.FindResources<QVShipComponent>(r => r.WrappedResource is QVHelmShipComponent));
         Assert.All(
             pool.FindResources<QVShipComponent>(null),
             r => Assert.Equal(r.WrappedResource is QVHelmShipComponent ? uint.MaxValue : 1u, r.MaxAllocations)
