@@ -1,0 +1,80 @@
+using Keel.Desktop;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// The game a battle runs in: headless, or in a window (at 1280x720, no frame cap) when asked to draw or to take
+/// pictures. Either way a frame is one sixtieth of a game second.
+/// </summary>
+public sealed class BattleHost : IDisposable
+{
+    private const float cFrameTime = 1f / BattleRunner.FramesPerSecond;
+
+    private readonly HeadlessHost? mHeadless;
+    private readonly DesktopHost? mDesktop;
+    private readonly VirtualDisplay? mDisplay;
+
+    private BattleHost(HeadlessHost headless) => mHeadless = headless;
+
+    private BattleHost(DesktopHost desktop, VirtualDisplay display)
+    {
+        mDesktop = desktop;
+        mDisplay = display;
+    }
+
+    public Engine Engine => mHeadless?.Engine ?? mDesktop!.Engine;
+
+    public static BattleHost? Create(BattleRequest request, out string error)
+    {
+        error = "";
+        if (!request.Window && request.ShotsFolder is null)
+            return new BattleHost(new HeadlessHost(cFrameTime));
+        var display = VirtualDisplay.Ensure(out error);
+        if (display is null)
+            return null;
+        var desktop = DesktopHost.TryCreate(
+            new WindowOptions
+            {
+                Title = "Brackwater battle",
+                Width = 1280,
+                Height = 720,
+                Hidden = !request.Window,
+                Resizable = false,
+            },
+            out error
+        );
+        if (desktop is null)
+        {
+            display.Dispose();
+            return null;
+        }
+        return new BattleHost(desktop, display);
+    }
+
+    public void Frame()
+    {
+        if (mHeadless is not null)
+            mHeadless.Step();
+        else
+            mDesktop!.Frame(cFrameTime);
+    }
+
+    /// <summary>Saves what the main camera sees; nothing without a window or a camera.</summary>
+    public void SaveShot(string folder, string scenario, int seed, float gameSeconds, int width, int height)
+    {
+        var camera = Camera.Main;
+        if (mDesktop is null || !camera.Exists())
+            return;
+        Directory.CreateDirectory(folder);
+        var picture = mDesktop.RenderToPicture(camera, width, height);
+        var name = $"{scenario}-{seed}-{(int)MathF.Round(gameSeconds):0000}.png";
+        File.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
+    }
+
+    public void Dispose()
+    {
+        mHeadless?.Dispose();
+        mDesktop?.Dispose();
+        mDisplay?.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace Brackwater.Tool;
+
+/// <summary>What one played battle came to, printed as one line of JSON.</summary>
+public sealed class BattleReport
+{
+    public string Scenario = "";
+    public int Seed;
+    public bool Finished;
+    public bool StoppedEarly;
+    public string? Winner;
+    public string? Reason;
+    public double GameSeconds;
+    public double WallSeconds;
+    public double FrameMsP50;
+    public double FrameMsP99;
+    public long BytesPerFrame;
+    public int Errors;
+    public string Digest = "";
+
+    /// <summary>Why the run failed before or besides its errors, if it did.</summary>
+    public string? Problem;
+
+    /// <summary>No error was logged, and the battle ended or was stopped on request.</summary>
+    public bool Passed => Errors == 0 && Problem is null && (Finished || StoppedEarly);
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("scenario", Scenario);
+            json.WriteNumber("seed", Seed);
+            json.WriteBoolean("finished", Finished);
+            WriteNullable(json, "winner", Winner);
+            WriteNullable(json, "reason", Reason);
+            json.WriteNumber("game_seconds", Math.Round(GameSeconds, 3));
+            json.WriteNumber("wall_seconds", Math.Round(WallSeconds, 3));
+            json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
+            json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
+            json.WriteNumber("bytes_per_frame", BytesPerFrame);
+            json.WriteNumber("errors", Errors);
+            json.WriteString("digest", Digest);
+            if (Problem is not null)
+                json.WriteString("problem", Problem);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteNullable(Utf8JsonWriter json, string name, string? value)
+    {
+        if (value is null)
+            json.WriteNull(name);
+        else
+            json.WriteString(name, value);
+    }
+}

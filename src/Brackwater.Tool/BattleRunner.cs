@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Reflection;
+using Keel.Desktop;
+
+namespace Brackwater.Tool;
+
+/// <summary>What to play, and how.</summary>
+public sealed record BattleRequest(
+    string Scenario,
+    int Seed,
+    string ContentFolder,
+    bool Window = false,
+    float? Seconds = null,
+    string? ShotsFolder = null
+);
+
+/// <summary>
+/// Plays one battle test scene in a fresh game at 60 frames a game second, with a scripted captain on our side, and
+/// measures it. A battle with an end of its own is finished once its end-of-battle flow has completed; one without
+/// counts as finished after three game minutes; none may take longer than thirty.
+/// </summary>
+public static class BattleRunner
+{
+    public const float FramesPerSecond = 60f;
+    public const float NoEndFinishSeconds = 3f * 60f;
+    public const float LimitSeconds = 30f * 60f;
+    private const int cMaxLoadingFrames = 60 * 120;
+    private const float cShotInterval = 10f;
+    private const string cTestSceneFolder = "scenes/test";
+    private const string cSceneEnding = ".scene.yaml";
+    private const int cShotWidth = 1280;
+    private const int cShotHeight = 720;
+
+    /// <summary>The names of the battle test scenes, sorted.</summary>
+    public static IReadOnlyList<string> ScenarioNames(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, cTestSceneFolder);
+        if (!Directory.Exists(folder))
+            return [];
+        var names = new List<string>();
+        foreach (var file in Directory.GetFiles(folder, "*" + cSceneEnding))
+            names.Add(Path.GetFileName(file)[..^cSceneEnding.Length]);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    public static BattleReport Run(BattleRequest request)
+    {
+        var report = new BattleReport { Scenario = request.Scenario, Seed = request.Seed };
+        if (!ScenarioNames(request.ContentFolder).Contains(request.Scenario))
+        {
+            report.Problem = $"there is no battle scenario \"{request.Scenario}\"";
+            report.Errors = 1;
+            return report;
+        }
+        string oldDataFolder = DataFolder.Path;
+        string data = Directory.CreateTempSubdirectory("brackwater-battle").FullName;
+        DataFolder.Path = data;
+        Preferences.Reload();
+        int errorsBefore = Log.UnexpectedErrorCount;
+        try
+        {
+            using var host = BattleHost.Create(request, out var hostError);
+            if (host is null)
+            {
+                report.Problem = hostError;
+                report.Errors = 1;
+                return report;
+            }
+            Play(host, request, report);
+        }
+        finally
+        {
+            DataFolder.Path = oldDataFolder;
+            Preferences.Reload();
+            TryDelete(data);
+        }
+        report.Errors = Log.UnexpectedErrorCount - errorsBefore;
+        return report;
+    }
+
+    private static void Play(BattleHost host, BattleRequest request, BattleReport report)
+    {
+        var engine = host.Engine;
+        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        Rng.Seed(request.Seed);
+        if (engine.LoadScene(request.Scenario) is null)
+        {
+            report.Problem = $"the scene \"{request.Scenario}\" did not load";
+            return;
+        }
+        int loading = 0;
+        while (!BattleHasBegun() && loading++ < cMaxLoadingFrames && !engine.QuitRequested)
+            host.Frame();
+        if (!BattleHasBegun())
+        {
+            report.Problem = "the battle never began";
+            return;
+        }
+
+        var captain = new BattleCaptain(engine);
+        var times = new List<double>(4096);
+        float limit = request.Seconds ?? LimitSeconds;
+        float nextShot = 0f;
+        int frames = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        while (!engine.QuitRequested)
+        {
+            float gameSeconds = frames / FramesPerSecond;
+            if (request.ShotsFolder is { } shots && gameSeconds >= nextShot)
+            {
+                host.SaveShot(shots, request.Scenario, request.Seed, gameSeconds, cShotWidth, cShotHeight);
+                nextShot += cShotInterval;
+            }
+            if (IsFinished(gameSeconds))
+            {
+                report.Finished = true;
+                break;
+            }
+            if (gameSeconds >= limit)
+                break;
+            long start = Stopwatch.GetTimestamp();
+            captain.BeforeFrame();
+            host.Frame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frames++;
+        }
+        wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        report.GameSeconds = frames / FramesPerSecond;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        report.StoppedEarly = request.Seconds is { } stop && !report.Finished && report.GameSeconds >= stop;
+        report.BytesPerFrame = frames > 0 ? allocated / frames : 0;
+        times.Sort();
+        report.FrameMsP50 = Percentile(times, 0.5);
+        report.FrameMsP99 = Percentile(times, 0.99);
+        var runtime = Runtime;
+        if (runtime is not null)
+        {
+            var results = runtime.BattleResults;
+            report.Winner = DescribeWinner(runtime, results.WinningPlayer);
+            report.Reason = results.WinningPlayer.Exists() ? results.DefeatReason.ToString() : null;
+        }
+        report.Digest = BattleDigest.Of(runtime);
+        if (!report.Finished && !report.StoppedEarly)
+            report.Problem = $"the battle had not ended after {LimitSeconds / 60f:0} game minutes";
+    }
+
+    private static QVSeaArenaScenarioRuntime? Runtime =>
+        QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaArenaScenarioRuntime;
+
+    private static bool BattleHasBegun() =>
+        Runtime is { IsActive: true } && !(QVGameView.Instance.OrNull()?.IsLoadingScene ?? true);
+
+    /// <summary>A battle has ended when its end-of-battle flow is through; one with no end of its own after a while.</summary>
+    private static bool IsFinished(float gameSeconds)
+    {
+        var runtime = Runtime;
+        if (runtime is not QVSeaBattleScenarioRuntime battle)
+            return gameSeconds >= NoEndFinishSeconds;
+        if (battle.BattleState != QVSeaBattleScenarioRuntime.eBattleState.GameOver)
+            return false;
+        var flow = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ActiveEndOfBattleFlow;
+        return !flow.Exists() || flow.IsCompleted;
+    }
+
+    private static string? DescribeWinner(QVSeaArenaScenarioRuntime runtime, QVPlayer? winner)
+    {
+        if (!winner.Exists())
+            return null;
+        if (ReferenceEquals(winner, runtime.MainPlayer))
+            return "main";
+        if (ReferenceEquals(winner, runtime.EnemyPlayer))
+            return "enemy";
+        return winner.Owner.Name;
+    }
+
+    private static double Percentile(List<double> sorted, double fraction)
+    {
+        if (sorted.Count == 0)
+            return 0;
+        int index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1);
+        return sorted[index];
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

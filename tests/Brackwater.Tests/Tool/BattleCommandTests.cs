@@ -1,0 +1,33 @@
+using Brackwater.Tool;
+
+namespace Brackwater.Tests.Tool;
+
+/// <summary>The battle command plays the shipped battle test scenes headless and reports them.</summary>
+public sealed class BattleCommandTests
+{
+    private static string Content() => ToolPaths.Content(null);
+
+    [Fact]
+    public void The_list_holds_the_plain_ship_battle_and_an_unknown_name_fails()
+    {
+        Assert.Contains("ship", BattleRunner.ScenarioNames(Content()));
+        var report = BattleRunner.Run(new BattleRequest("no-such-battle", 1, Content(), Seconds: 1f));
+        Assert.False(report.Passed);
+        Assert.Contains("no-such-battle", report.ToJson());
+    }
+
+    [Fact]
+    public void A_short_run_of_the_ship_battle_is_clean_and_the_same_seed_gives_the_same_digest()
+    {
+        var first = BattleRunner.Run(new BattleRequest("ship", 3, Content(), Seconds: 8f));
+        Assert.True(first.Passed, first.ToJson());
+        Assert.True(first.StoppedEarly);
+        Assert.Equal(8.0, first.GameSeconds, 2);
+        Assert.StartsWith("{\"scenario\":\"ship\",\"seed\":3,\"finished\":false", first.ToJson());
+
+        var again = BattleRunner.Run(new BattleRequest("ship", 3, Content(), Seconds: 8f));
+        Assert.Equal(first.Digest, again.Digest);
+        var other = BattleRunner.Run(new BattleRequest("ship", 4, Content(), Seconds: 8f));
+        Assert.NotEqual(first.Digest, other.Digest);
+    }
+}
