@@ -3,6 +3,13 @@ namespace Brackwater;
 /// <summary>The manager of the meta-game scene.</summary>
 public class QVMetaGameManager : QVSceneManager
 {
+    public enum eZoom
+    {
+        None = 0,
+        Normal = 1,
+        FullMap = 2,
+    }
+
     public QVWorld? World;
     public QVWantedLevel? WantedLevel;
 }

@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVWantedLevelUI : QVBehaviour
 {
     public bool Visible { get; set; } = true;
+
+    public void Initialize(QVPlayerHUD? playerHUD) { }
 }

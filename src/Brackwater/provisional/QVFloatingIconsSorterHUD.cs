@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Holds every floating icon, grouped by sort order.</summary>
+public class QVFloatingIconsSorterHUD : QVBehaviour;

@@ -1,0 +1,9 @@
+namespace Brackwater;
+
+/// <summary>The reminder of the current quest.</summary>
+public class QVQuestReminderUI : QVBehaviour
+{
+    public bool Visible { get; set; }
+
+    public void Initialize(QVPlayerHUD? playerHUD) { }
+}

@@ -1,8 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The HUD elements shown, as flags.</summary>
-[Flags]
-public enum eQVHUDElements
-{
-    None = 0,
-}
