@@ -16,6 +16,14 @@ public abstract class QVCharacterBehaviour : QVBehaviour
 
     public virtual bool IsUsableByCharacter(QVCharacter character) => true;
 
+    /// <summary>True on a deck whose owner is an enemy of the character's player.</summary>
+    protected static bool IsOnEnemySurface(QVCharacter character, QVTraversalGrid.Node node)
+    {
+        var owner = character.PlayerOwner;
+        var surfaceOwner = node.TraversalGridOwner.OrNull()?.SurfaceOwner.OrNull()?.PlayerOwner;
+        return owner.Exists() && surfaceOwner.Exists() && owner.IsAnEnemy(surfaceOwner);
+    }
+
     public virtual bool CanBeActive()
     {
         var modifiers = QVGameModifierManager.Instance;

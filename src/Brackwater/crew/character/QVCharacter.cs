@@ -586,7 +586,7 @@ public sealed partial class QVCharacter
         foreach (var ability in mAbilities)
         {
             if (ability is QVAttackCharAbility attack)
-                attack.DifficultyDamageFactor = factor;
+                attack.DamageFactor = factor;
         }
     }
 

@@ -41,11 +41,4 @@ public sealed class QVExtinguishFireCharBehaviour : QVCommandCharBehaviour<QVExt
         var neighbour = node.GetRandomNeighbour(sHasBurningFire);
         return neighbour?.GetEntity<QVFire>();
     }
-
-    private static bool IsOnEnemySurface(QVCharacter character, QVTraversalGrid.Node node)
-    {
-        var owner = character.PlayerOwner;
-        var surfaceOwner = node.TraversalGridOwner.OrNull()?.SurfaceOwner.OrNull()?.PlayerOwner;
-        return owner.Exists() && surfaceOwner.Exists() && owner.IsAnEnemy(surfaceOwner);
-    }
 }

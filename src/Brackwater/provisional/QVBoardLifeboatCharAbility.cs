@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Climbs into the ship's lifeboat.</summary>
-public class QVBoardLifeboatCharAbility : QVCharacterAbility
-{
-    public void OnBoardedLifeboat() { }
-}

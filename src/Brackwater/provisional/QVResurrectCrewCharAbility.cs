@@ -1,9 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Brings dead crew back.</summary>
-public class QVResurrectCrewCharAbility : QVCharacterAbility
-{
-    public void OnResurrectCrewNow() { }
-
-    public void OnResurrectCrewAnimEnd() { }
-}
