@@ -11,6 +11,8 @@ public abstract class QVActionZoneControllerBase
 
     public bool IsSelectedHighlighting { get; protected set; }
 
+    public bool IsSelected => IsSelectedHighlighting;
+
     public void Initialize(QVActionZoneHighlightManager? highlightManager, object? highlightedObject)
     {
         mHighlightManager = highlightManager;

@@ -4,6 +4,10 @@ namespace Brackwater;
 public class QVBomb : QVEntity, IQVActionTarget
 {
     public float Strength = 100f;
+    public float FuseTime = 5f;
+
+    /// <summary>Seconds left on the fuse.</summary>
+    public float Countdown { get; set; } = 5f;
 
     private float mDisarmed;
 

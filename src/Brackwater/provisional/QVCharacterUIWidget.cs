@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The HUD widget of one character.</summary>
-public class QVCharacterUIWidget : QVBehaviour
+public class QVCharacterUIWidget : QVBehaviour, IGunTargetable
 {
     public enum eDisplayMode
     {
@@ -13,4 +13,12 @@ public class QVCharacterUIWidget : QVBehaviour
     }
 
     public QVCharacter? Character;
+
+    public IQVCharacterUIWidgetController? Controller { get; set; }
+
+    public eDisplayMode DisplayMode { get; set; }
+
+    public float GetWidgetTargetAlpha() => 1f;
+
+    public eGunTargetUIWidgetType GetWidgetType() => eGunTargetUIWidgetType.CharacterUIWidget;
 }

@@ -23,4 +23,8 @@ public class QVCharacterWidgetBar : QVBehaviour
     }
 
     public void RemoveAllWidgets() => Characters.Clear();
+
+    public void AddExtWidget(QVCharacter? character, QVCharacterUIWidget? widget, int index) { }
+
+    public void RemoveExtWidget(QVCharacter? character, QVCharacterUIWidget? widget) { }
 }

@@ -10,4 +10,7 @@ public static class QVDevelopingSettings
 
     /// <summary>Enemy sides take no damage.</summary>
     public static bool UseGodModeEnemy;
+
+    /// <summary>Hazard icons take hover and clicks.</summary>
+    public static bool UsePointerExitEnterEvents;
 }

@@ -3,6 +3,9 @@ namespace Brackwater;
 /// <summary>Tooltip mode and the paused overlay.</summary>
 public class QVTooltipsManager : QVBehaviour
 {
+    /// <summary>Whether tooltip mode is on: HUD controls explain themselves instead of acting.</summary>
+    public static bool TooltipMode { get; set; }
+
     public void HideTooltipToggle() { }
 
     public void ShowTooltipToggle() { }
@@ -13,4 +16,19 @@ public class QVTooltipsManager : QVBehaviour
     public void OnPaused() => IsPausedOverlayShown = true;
 
     public void DisablePause() => IsPausedOverlayShown = false;
+
+    public static QVTooltipsManager? Current => QVUIManager.Instance.OrNull()?.TooltipsManager;
+
+    public void ShowTooltip(
+        object? sourceObj,
+        IQVTooltipDataSource? dataSource,
+        string? sourceTag,
+        int priority,
+        bool instantShow,
+        bool rebase,
+        float offset,
+        bool isHideAllTooltips
+    ) { }
+
+    public void HideTooltipsWithTag(object? sourceObj, string? sourceTag) { }
 }

@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVTutorialsManagerUI : QVBehaviour
 {
     public bool IsInfoTutorialOpen { get; set; }
+
+    public bool IsOpen => IsInfoTutorialOpen;
 }

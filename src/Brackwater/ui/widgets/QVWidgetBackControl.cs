@@ -8,7 +8,7 @@ public sealed class QVWidgetBackControl : Component
     protected override void OnStart()
     {
         mBackgroundButton = Owner.AddComponent<QVButton>();
-        mBackgroundButton.Initialize(null, IgnoreDoubleTap);
+        mBackgroundButton.Init(null, IgnoreDoubleTap);
     }
 
     private static void IgnoreDoubleTap() { }

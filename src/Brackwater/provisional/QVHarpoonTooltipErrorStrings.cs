@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Texts for the reasons an order is refused.</summary>
+public class QVHarpoonTooltipErrorStrings : QVTooltipErrorStrings;

@@ -1,0 +1,90 @@
+namespace Brackwater;
+
+/// <summary>The health bar of one hull section on a ship drawing, coloured by the section's state.</summary>
+public sealed class QVShipComponentUISectionHealth : QVBehaviour
+{
+    public sealed class HealthStateUIElements
+    {
+        public Sprite? HealthBarSprite;
+        public Sprite? HealthBarFlashSprite;
+    }
+
+    public int SectionID;
+    public Image? HealthBarImage;
+    public float HealthMaxRemap = 1f;
+    public float HealthMinRemap;
+    public HealthStateUIElements GoodHealthUIElements = new();
+    public HealthStateUIElements DamagedHealthUIElements = new();
+    public HealthStateUIElements DestroyedHealthUIElements = new();
+    public HealthStateUIElements GreyedOutHealthUIElements = new();
+
+    private QVShipSection? mShipSection;
+    private bool mIsMainPlayer;
+    private HealthStateUIElements? mCurrentHealthState;
+    private QVShipComponentsUI.eDisplayMode mDisplayMode;
+    private QVAlphaControllerUI? mHealthBarAlphaController;
+
+    public QVShipSection? ShipSection
+    {
+        get => mShipSection.OrNull();
+        set => mShipSection = value;
+    }
+
+    public QVShipComponentsUI.eDisplayMode DisplayMode
+    {
+        get => mDisplayMode;
+        set => mDisplayMode = value;
+    }
+
+    protected override void OnCreate()
+    {
+        var fitter = Find<AspectFitter>();
+        if (fitter.Exists())
+            fitter.Enabled = true;
+        mHealthBarAlphaController = HealthBarImage.OrNull()?.Find<QVAlphaControllerUI>();
+    }
+
+    protected override void OnStart() => UpdateState(true);
+
+    protected override void OnLateUpdate() => UpdateState(false);
+
+    private void UpdateState(bool instant)
+    {
+        float fill;
+        var section = mShipSection.OrNull();
+        if (section.Exists())
+        {
+            mIsMainPlayer = section.PlayerOwner.Exists() && section.PlayerOwner.IsMainPlayer;
+            mCurrentHealthState = section.GetHealthState() switch
+            {
+                QVShipSection.eHealthState.Destroyed => DestroyedHealthUIElements,
+                QVShipSection.eHealthState.Damaged => DamagedHealthUIElements,
+                _ => GoodHealthUIElements,
+            };
+            fill = section.HealthPct;
+        }
+        else
+        {
+            mIsMainPlayer = false;
+            mCurrentHealthState = GreyedOutHealthUIElements;
+            fill = 1f;
+        }
+        if (mCurrentHealthState is not null && HealthBarImage.Exists())
+        {
+            bool flash =
+                mIsMainPlayer
+                && mCurrentHealthState.HealthBarFlashSprite.Exists()
+                && (QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
+            var sprite = flash ? mCurrentHealthState.HealthBarFlashSprite : mCurrentHealthState.HealthBarSprite;
+            if (!ReferenceEquals(HealthBarImage.Sprite, sprite))
+                HealthBarImage.Sprite = sprite;
+            bool enabled = HealthBarImage.Sprite.Exists();
+            if (HealthBarImage.Enabled != enabled)
+                HealthBarImage.Enabled = enabled;
+            float amount = HealthMinRemap + fill * (HealthMaxRemap - HealthMinRemap);
+            if (HealthBarImage.FillAmount != amount)
+                HealthBarImage.FillAmount = amount;
+        }
+        mHealthBarAlphaController.OrNull()?.SetIsVisible(mDisplayMode == QVShipComponentsUI.eDisplayMode.Full, instant);
+    }
+}

@@ -1,0 +1,118 @@
+namespace Brackwater;
+
+public sealed partial class QVShipComponentUIWidget
+{
+    private QVShipGunComponentFloatingUI? GunUI =>
+        mShipComponentSlot.OrNull()?.FloatingUI as QVShipGunComponentFloatingUI;
+
+    private void AddWidgetButton()
+    {
+        if (_widgetButton.Exists())
+            return;
+        if (HealthBarImage.Exists())
+            HealthBarImage.Owner.AddComponent<QVButton>().Init(OnTapClick, OnDoubleTapClick);
+        if (HealthBarBackground.Exists())
+        {
+            _widgetButton = HealthBarBackground.Owner.AddComponent<QVButton>();
+            _widgetButton.Init(OnTapClickNoTooltip, null);
+        }
+    }
+
+    public void OnTapClick()
+    {
+        if (!QVTooltipsManager.TooltipMode)
+            EvtTap?.Invoke(this);
+        var gunUI = GunUI;
+        if (gunUI.Exists())
+        {
+            gunUI.OnTapClick();
+            return;
+        }
+        if (!QVTooltipsManager.TooltipMode)
+            return;
+        var data = new QVTooltipEnemyDataSource(BuildMainTextTooltip(), BuildUpgradesTooltip(), this);
+        QVTooltipsManager
+            .Current.OrNull()
+            ?.ShowTooltip(this, data, mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag, 0, false, false, 0f, true);
+    }
+
+    public void OnTapClickNoTooltip()
+    {
+        if (!QVTooltipsManager.TooltipMode)
+            EvtTap?.Invoke(this);
+        GunUI.OrNull()?.OnTapClick();
+    }
+
+    public void OnDoubleTapClick() => GunUI.OrNull()?.OnDoubleTapClick();
+
+    private void OnTooltipModeTurnOn(QVTooltipModeTurnOn? e)
+    {
+        var button = Find<Button>();
+        if (!button.Exists())
+            return;
+        previousState = button.Enabled;
+        button.Enabled = false;
+    }
+
+    private void OnTooltipModeTurnOff(QVTooltipModeTurnOff e)
+    {
+        var button = Find<Button>();
+        if (button.Exists())
+            button.Enabled = previousState;
+    }
+
+    private void OnTooltipCloseCurrentTooltip(QVTooltipCloseCurrentTooltip e) { }
+
+    /// <summary>On the combat drawing the widget shows the component's gun button as it is now.</summary>
+    private void MirrorGunButton()
+    {
+        var gunUI = GunUI;
+        var diagram = Transform.Parent.OrNull()?.Parent.OrNull()?.Parent;
+        if (!gunUI.Exists() || !diagram.Exists() || diagram.Owner.Name != QVShipComponentsUI.cCombatDiagramName)
+            return;
+        if (AutoFireModeIcon.Exists())
+        {
+            var autofire = gunUI.AutofireModeImage;
+            bool active = autofire.Exists() && autofire.Enabled;
+            if (AutoFireModeIcon.Owner.ActiveSelf != active)
+                AutoFireModeIcon.Owner.SetActive(active);
+            if (autofire.Exists() && AutoFireModeIcon.Colour != autofire.Colour)
+                AutoFireModeIcon.Colour = autofire.Colour;
+            AutoFireModeIcon.Transform.LocalRotation *= Quaternion.Euler(
+                0f,
+                0f,
+                Clock.UnscaledDelta * gunUI.AutofireImageSpinRate
+            );
+        }
+        CopyLook(gunUI.ReloadBarImage, ReloadBarImage, sprite: true, fill: true);
+        CopyLook(gunUI.ReloadBarBackgroundImage, ReloadBarBackgroundImage, sprite: true, fill: false);
+        var background = gunUI.ButtonBackgroundImage;
+        if (background.Exists())
+        {
+            if (HealthBarBackground.Exists() && HealthBarBackground.Colour != background.Colour)
+                HealthBarBackground.Colour = background.Colour;
+            if (HealthBarImage.Exists() && HealthBarImage.Colour != background.Colour)
+                HealthBarImage.Colour = background.Colour;
+        }
+        CopyLook(background, DiscImage, sprite: true, fill: false);
+        CopyLook(gunUI.ButtonIconImage, Icon, sprite: true, fill: false);
+        if (HasTargetImage.Exists())
+        {
+            bool hasTarget = gunUI.HasTargetImage.Exists() && gunUI.HasTargetImage.ActiveSelf;
+            if (HasTargetImage.ActiveSelf != hasTarget)
+                HasTargetImage.SetActive(hasTarget);
+        }
+    }
+
+    private static void CopyLook(Image? from, Image? to, bool sprite, bool fill)
+    {
+        if (!from.Exists() || !to.Exists())
+            return;
+        if (to.Colour != from.Colour)
+            to.Colour = from.Colour;
+        if (sprite && !ReferenceEquals(to.Sprite, from.Sprite))
+            to.Sprite = from.Sprite;
+        if (fill && to.FillAmount != from.FillAmount)
+            to.FillAmount = from.FillAmount;
+    }
+}

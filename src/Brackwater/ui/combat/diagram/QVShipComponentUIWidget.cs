@@ -1,0 +1,273 @@
+namespace Brackwater;
+
+/// <summary>
+/// One component on a ship drawing: its icon, a disc and a health bar coloured by its section's state and, on the
+/// combat drawing, a live copy of its gun button. On an enemy drawing it is what the player taps to aim a gun.
+/// </summary>
+public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDataSource, IGunTargetable
+{
+    public sealed class HealthStateUIElements
+    {
+        public Sprite? HealthBarSprite;
+        public Sprite? HealthBarFlashSprite;
+        public Sprite? DiscSprite;
+        public CVLocalizedText TooltipStatusText = new();
+    }
+
+    public const string cPlayerTooltipTag = "PlayerShipComponentUIWidget";
+    public const string cEnemyTooltipTag = "EnemyShipComponentUIWidget";
+
+    private static readonly Colour cOpaque = new(1f, 1f, 1f, 1f);
+    private static readonly Colour cClear = new(0f, 0f, 0f, 0f);
+
+    public Image? Icon;
+    public Image? HealthBarBackground;
+    public Image? HealthBarImage;
+    public Image? DiscImage;
+    public Image? AutoFireModeIcon;
+    public SceneObject? HasTargetImage;
+    public HealthStateUIElements GoodHealthUIElements = new();
+    public HealthStateUIElements DamagedHealthUIElements = new();
+    public HealthStateUIElements DestroyedHealthUIElements = new();
+    public HealthStateUIElements GreyedOutHealthUIElements = new();
+    public QVGunAimManager? GunAimManagerPrefab;
+    public CVLocalizedText UnknownTooltipStatusText = new();
+    public CVLocalizedText HiddenSectionDetailsTooltipText = new();
+    public CVLocalizedText SectionComponentWeaponsTitleTooltipText = new();
+    public CVLocalizedText SectionComponentUpgradesTitleTooltipText = new();
+    public SceneObject? ReloadBar;
+    public Image? ReloadBarImage;
+    public Image? ReloadBarBackgroundImage;
+
+    /// <summary>Raised on a tap outside tooltip mode; the drawing listens.</summary>
+    public event Action<QVShipComponentUIWidget>? EvtTap;
+
+    private QVShipComponentUIWidgetSlot? mWidgetSlot;
+    private QVShipComponentSlot? mShipComponentSlot;
+    private bool mIsMainPlayer;
+    private HealthStateUIElements? mCurrentHealthState;
+    private bool mTooltipChanged;
+    private QVShipComponentsUI.eDisplayMode mDisplayMode;
+    private QVAlphaControllerUI? mHealthBarAlphaController;
+    private QVAlphaControllerUI? mDiskAlphaController;
+    private QVWidgetGunTargetController? mWidgetGunTargetController;
+    private QVGunAimManager? mGunAimManager;
+    private QVButton? _widgetButton;
+    private bool previousState = true;
+    private bool mInitialised;
+
+    public QVShipComponentUIWidgetSlot? WidgetSlot => mWidgetSlot.OrNull();
+
+    public QVShipComponentSlot? ShipComponentSlot => mShipComponentSlot.OrNull();
+
+    public QVShipComponent? ShipComponent => mShipComponentSlot.OrNull()?.GetShipComponent();
+
+    public QVShipSection? ShipSection => mShipComponentSlot.OrNull()?.ShipSection;
+
+    public QVWidgetGunTargetController? GunTargetController => mWidgetGunTargetController;
+
+    public QVGunAimManager? GunAimManager => mGunAimManager.OrNull();
+
+    public QVShipComponentsUI.eDisplayMode DisplayMode
+    {
+        get => mDisplayMode;
+        set
+        {
+            if (mDisplayMode == value)
+                return;
+            mDisplayMode = value;
+            mTooltipChanged = true;
+        }
+    }
+
+    public string? MainText => "";
+
+    public string? ErrorText => "";
+
+    public string? InputBinding => "";
+
+    public bool HasChanged
+    {
+        get => mTooltipChanged;
+        set => mTooltipChanged = value;
+    }
+
+    public eGunTargetUIWidgetType GetWidgetType() => eGunTargetUIWidgetType.ShipComponentUIWidget;
+
+    protected override void OnCreate()
+    {
+        var fitter = Find<AspectFitter>();
+        if (fitter.Exists())
+            fitter.Enabled = true;
+        mHealthBarAlphaController = HealthBarImage.OrNull()?.Find<QVAlphaControllerUI>();
+        mDiskAlphaController = DiscImage.OrNull()?.Find<QVAlphaControllerUI>();
+    }
+
+    public void Initialize(
+        QVShipComponentUIWidgetSlot? widgetSlot,
+        QVShipComponentSlot? shipComponentSlot,
+        QVShipComponentsUI.eDisplayMode displayMode,
+        bool isStartWithReloadBar
+    )
+    {
+        QVEventsSystem.AddListener<QVTooltipModeTurnOn>(OnTooltipModeTurnOn);
+        QVEventsSystem.AddListener<QVTooltipModeTurnOff>(OnTooltipModeTurnOff);
+        QVEventsSystem.AddListener<QVTooltipCloseCurrentTooltip>(OnTooltipCloseCurrentTooltip);
+        if (QVTooltipsManager.TooltipMode)
+            OnTooltipModeTurnOn(null);
+        mWidgetSlot = widgetSlot;
+        mShipComponentSlot = shipComponentSlot;
+        mDisplayMode = displayMode;
+        if (GunAimManagerPrefab.Exists())
+        {
+            mGunAimManager = QVSpawner.Current.SpawnComponent(
+                GunAimManagerPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            mWidgetGunTargetController = new QVWidgetGunTargetController();
+            mWidgetGunTargetController.Initialize(this, mGunAimManager);
+        }
+        SetIcon(QVShipSection.eHealthState.Healthy, false);
+        if (ReloadBar.Exists())
+            ReloadBar.SetActive(isStartWithReloadBar);
+        AddWidgetButton();
+        mInitialised = true;
+    }
+
+    protected override void OnStart() => UpdateState(true);
+
+    protected override void OnLateUpdate()
+    {
+        if (!mInitialised || Clock.Frame % 3 != 0)
+            return;
+        UpdateState(false);
+        MirrorGunButton();
+    }
+
+    protected override void OnDestroy()
+    {
+        QVEventsSystem.RemoveListener<QVTooltipModeTurnOn>(OnTooltipModeTurnOn);
+        QVEventsSystem.RemoveListener<QVTooltipModeTurnOff>(OnTooltipModeTurnOff);
+        QVEventsSystem.RemoveListener<QVTooltipCloseCurrentTooltip>(OnTooltipCloseCurrentTooltip);
+    }
+
+    public void UpdateState(bool instant)
+    {
+        var section = ShipSection;
+        HealthStateUIElements elements;
+        float fill;
+        var state = QVShipSection.eHealthState.Healthy;
+        if (section.Exists())
+        {
+            mIsMainPlayer = section.PlayerOwner.Exists() && section.PlayerOwner.IsMainPlayer;
+            var component = ShipComponent;
+            state = component.Exists() ? component.GetHealthState() : section.GetHealthState();
+            elements = state switch
+            {
+                QVShipSection.eHealthState.Destroyed => DestroyedHealthUIElements,
+                QVShipSection.eHealthState.Damaged => DamagedHealthUIElements,
+                _ => GoodHealthUIElements,
+            };
+            fill = section.HealthPct;
+        }
+        else
+        {
+            mIsMainPlayer = false;
+            elements = GreyedOutHealthUIElements;
+            fill = 1f;
+        }
+        SetHealthState(elements, fill, instant);
+        SetIcon(state, !ShipComponent.Exists());
+    }
+
+    private static bool FlashOn => QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false;
+
+    private void SetHealthState(HealthStateUIElements? elements, float healthPct, bool instant)
+    {
+        var place = mWidgetSlot.OrNull();
+        bool showBar = place.Exists() && place.ShowHealthBar;
+        if (!ReferenceEquals(elements, mCurrentHealthState))
+        {
+            mCurrentHealthState = elements;
+            if (elements is not null && DiscImage.Exists())
+            {
+                if (!ReferenceEquals(DiscImage.Sprite, elements.DiscSprite))
+                    DiscImage.Sprite = elements.DiscSprite;
+                DiscImage.Enabled = place.Exists() && place.ShowDisc && DiscImage.Sprite.Exists();
+            }
+            mTooltipChanged = true;
+        }
+        if (HealthBarImage.Exists())
+        {
+            if (mCurrentHealthState is { } current)
+            {
+                bool flash = mIsMainPlayer && current.HealthBarFlashSprite.Exists() && FlashOn;
+                var sprite = flash ? current.HealthBarFlashSprite : current.HealthBarSprite;
+                if (!ReferenceEquals(HealthBarImage.Sprite, sprite))
+                    HealthBarImage.Sprite = sprite;
+                SetColour(HealthBarImage, showBar && HealthBarImage.Sprite.Exists() ? cOpaque : cClear);
+                if (HealthBarImage.FillAmount != healthPct)
+                    HealthBarImage.FillAmount = healthPct;
+            }
+            else
+                SetColour(HealthBarImage, showBar ? cOpaque : cClear);
+        }
+        if (HealthBarBackground.Exists() && HealthBarBackground.Enabled != showBar)
+            HealthBarBackground.Enabled = showBar;
+        bool full = mDisplayMode == QVShipComponentsUI.eDisplayMode.Full;
+        mHealthBarAlphaController.OrNull()?.SetIsVisible(full, instant);
+        mDiskAlphaController.OrNull()?.SetIsVisible(full, instant);
+    }
+
+    private static void SetColour(Graphic graphic, Colour colour)
+    {
+        if (graphic.Colour != colour)
+            graphic.Colour = colour;
+    }
+
+    private void SetIcon(QVShipSection.eHealthState healthState, bool greyedOut)
+    {
+        if (!Icon.Exists())
+            return;
+        var sprites = mWidgetSlot.OrNull()?.ComponentSprites;
+        Sprite? sprite = null;
+        if (sprites is not null)
+        {
+            if (greyedOut)
+                sprite = sprites.SpriteGreyedOut;
+            else if (healthState != QVShipSection.eHealthState.Destroyed)
+                sprite = sprites.Sprite;
+            else
+                sprite =
+                    mIsMainPlayer && sprites.SpriteBrokenFlash.Exists() && FlashOn
+                        ? sprites.SpriteBrokenFlash
+                        : sprites.SpriteBroken;
+        }
+        if (!ReferenceEquals(Icon.Sprite, sprite))
+            Icon.Sprite = sprite;
+        bool enabled = Icon.Sprite.Exists();
+        if (Icon.Enabled != enabled)
+            Icon.Enabled = enabled;
+    }
+
+    public void SelectWidgetAsTargetForGun(
+        IGunTargetable? targetWidget,
+        QVGunShipComponent? activeGunComponent,
+        QVGunComponentController? gunComponentController
+    ) => mWidgetGunTargetController?.SelectWidgetAsGunTarget(targetWidget, activeGunComponent, gunComponentController);
+
+    public void DisableWidgetSelectionAsGunTarget(QVGunShipComponent? activeGunComponent) =>
+        mWidgetGunTargetController?.HighlightGunComponentAim(activeGunComponent, eQVHudGunAimState.UnselectedTarget);
+
+    public void HighlightGunComponentAim(QVGunShipComponent? activeGunComponent) =>
+        mWidgetGunTargetController?.HighlightGunComponentAim(
+            activeGunComponent,
+            eQVHudGunAimState.ActiveForShootTarget
+        );
+
+    public void ClearShootTarget(QVGunShipComponent? gunComponent) =>
+        mWidgetGunTargetController?.ClearShootTarget(gunComponent);
+}

@@ -1,0 +1,194 @@
+namespace Brackwater;
+
+/// <summary>
+/// A screen-space icon that follows something in the world (a sailor's head, a gun, a fire): each frame, after the
+/// game has moved, it projects its target to the screen, stands there and fades in or out by whether it should show.
+/// </summary>
+public class QVFloatingUI : QVBehaviour
+{
+    /// <summary>Where an icon without a target stands: far from anything a camera sees.</summary>
+    public static readonly Vector3 cNoTargetPosition = new(10000f, 10000f, 0f);
+
+    public Vector3 TargetOffset;
+    public Vector3 CameraOffset;
+    public int DefaultSortOrder;
+    public List<Template> SubUIPrefabs = [];
+    public float DefaultAlpha = 1f;
+    public float InteractableMinAlpha = 0.75f;
+    public float FadeInDuration;
+    public float FadeOutDuration;
+
+    private Transform? mWorldTarget;
+    private QVCharacter? mCharacter;
+    private Vector3 mWorldPosition;
+    private bool mUpdatePosition = true;
+    private bool mVisible = true;
+    private QVFloatingIconsHUD? mFloatingIconsHUD;
+    private UiGroup? mCanvasGroup;
+    private bool mCanvasGroupBlocksRaycastsOriginal;
+    private bool mCanvasGroupInteractableOriginal;
+    private Camera? mCurrentUpdateCamera;
+
+    public Transform? WorldTarget
+    {
+        get => mWorldTarget.OrNull();
+        set => mWorldTarget = value;
+    }
+
+    public QVCharacter? Character
+    {
+        get => mCharacter.OrNull();
+        set => mCharacter = value;
+    }
+
+    public bool HasValidTarget => mWorldTarget.Exists() && mWorldTarget.Owner.Exists();
+
+    public Vector3 WorldPosition => mWorldPosition;
+
+    public bool UpdatePosition
+    {
+        get => mUpdatePosition;
+        set => mUpdatePosition = value;
+    }
+
+    /// <summary>The caller's wish to show the icon; the next placement applies it.</summary>
+    public bool Visible
+    {
+        get => mVisible;
+        set => mVisible = value;
+    }
+
+    public virtual int SortOrder => DefaultSortOrder;
+
+    public QVFloatingIconsHUD? FloatingIconsHUD
+    {
+        get => mFloatingIconsHUD.OrNull();
+        set => mFloatingIconsHUD = value;
+    }
+
+    public UiGroup? CanvasGroup => mCanvasGroup.OrNull();
+
+    protected override void OnCreate()
+    {
+        var spawner = QVSpawner.Current;
+        foreach (var template in SubUIPrefabs)
+        {
+            if (!template.Exists())
+                continue;
+            var sub = spawner.SpawnGameObject(
+                template,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            var rect = sub.OrNull()?.GetComponent<UiRect>();
+            if (!rect.Exists())
+                continue;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.OffsetMin = new Vector2(0.5f, 0.5f);
+            rect.OffsetMax = new Vector2(0.5f, 0.5f);
+            rect.SizeDelta = Vector2.Zero;
+        }
+        mCanvasGroup = Find<UiGroup>();
+        if (mCanvasGroup.Exists())
+        {
+            mCanvasGroupBlocksRaycastsOriginal = mCanvasGroup.BlocksPointer;
+            mCanvasGroupInteractableOriginal = mCanvasGroup.Interactable;
+        }
+        InitObject();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mFloatingIconsHUD.Exists())
+            mFloatingIconsHUD.RemoveFloatingUI(this, false);
+    }
+
+    public void InitObject()
+    {
+        mWorldPosition = GetWorldTargetPosition();
+        if (!mCanvasGroup.Exists())
+            return;
+        UpdateAlpha(ShouldBeVisible());
+        mCanvasGroup.BlocksPointer = mCanvasGroupBlocksRaycastsOriginal;
+        mCanvasGroup.Interactable = mCanvasGroupInteractableOriginal;
+    }
+
+    public virtual Vector3 GetWorldTargetPosition()
+    {
+        if (!mWorldTarget.Exists() && mCharacter.Exists())
+            mWorldTarget = mCharacter.HeadTransform;
+        if (!mWorldTarget.Exists())
+            return cNoTargetPosition;
+        var p = mWorldTarget.TransformPoint(TargetOffset);
+        if (!CameraOffset.Approx(Vector3.Zero))
+        {
+            var camera = MainCamera;
+            if (camera.Exists())
+                p += camera.Transform.TransformVector(CameraOffset);
+        }
+        return p;
+    }
+
+    public virtual bool ShouldBeVisible() => mVisible && HasValidTarget;
+
+    public virtual bool ShouldBeInteractable() => mCanvasGroup.Exists() && mCanvasGroup.Alpha >= InteractableMinAlpha;
+
+    public virtual float GetTargetAlpha(bool visible) => visible ? DefaultAlpha : 0f;
+
+    protected override void OnLateUpdate() => UpdateFloatingUI();
+
+    /// <summary>Places the icon over its target and steps its fade; subclasses extend it and call the base.</summary>
+    protected virtual void UpdateFloatingUI()
+    {
+        bool visible = ShouldBeVisible();
+        if (mUpdatePosition)
+        {
+            mWorldPosition = GetWorldTargetPosition();
+            var camera = MainCamera;
+            if (camera.Exists())
+            {
+                var screen = camera.WorldToScreenPoint(mWorldPosition);
+                Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+            }
+        }
+        if (!mCanvasGroup.Exists())
+            return;
+        UpdateAlpha(visible);
+        if (mCanvasGroup.BlocksPointer != visible)
+            mCanvasGroup.BlocksPointer = visible;
+        if (mCanvasGroup.Interactable != visible)
+            mCanvasGroup.Interactable = visible;
+    }
+
+    protected void UpdateAlpha(bool visible)
+    {
+        if (!mCanvasGroup.Exists())
+            return;
+        float target = GetTargetAlpha(visible);
+        float a = mCanvasGroup.Alpha;
+        if (target > a)
+        {
+            float step = FadeInDuration <= 0f ? 1000f : Clock.UnscaledDelta / FadeInDuration;
+            mCanvasGroup.Alpha = Math.Clamp(a + step, 0f, target);
+        }
+        else if (target < a)
+        {
+            float step = FadeOutDuration <= 0f ? 1000f : Clock.UnscaledDelta / FadeOutDuration;
+            mCanvasGroup.Alpha = Math.Clamp(a - step, target, Math.Max(target, DefaultAlpha));
+        }
+    }
+
+    /// <summary>The engine's main camera, looked up again once the cached one is gone.</summary>
+    protected Camera? MainCamera
+    {
+        get
+        {
+            if (!mCurrentUpdateCamera.Exists())
+                mCurrentUpdateCamera = Camera.Main;
+            return mCurrentUpdateCamera.OrNull();
+        }
+    }
+}

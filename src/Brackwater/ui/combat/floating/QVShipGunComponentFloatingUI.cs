@@ -1,0 +1,330 @@
+namespace Brackwater;
+
+/// <summary>
+/// The floating button of one of the player's guns: its state picture, reload bar, has-target mark and spinning
+/// autofire mark. A tap selects the gun; a double tap switches it between manual and automatic fire.
+/// </summary>
+public class QVShipGunComponentFloatingUI : QVFloatingUI
+{
+    public UiRect? Rect;
+    public Image? ReloadBarImage;
+    public Image? ReloadBarBackgroundImage;
+    public Sprite? ReloadingSprite;
+    public Sprite? ReloadCompleteSprite;
+    public SceneObject? HasTargetImage;
+    public Image? ButtonBackgroundImage;
+    public Image? ButtonIconImage;
+    public Sprite? ButtonDisabledSprite;
+    public Sprite? ButtonReadySprite;
+    public Sprite? ButtonLoadingSprite;
+    public Sprite? ButtonReadyAndLoadedSprite;
+    public Sprite? ButtonActiveSprite;
+    public Sprite? ButtonBrokenSprite;
+    public Image? AutofireModeImage;
+    public float AutofireImageSpinRate = 90f;
+    public eQVPauseType AutofireCanSpinDuringPause = eQVPauseType.GameplayPause;
+    public QVWeaponTooltipErrorStrings? TooltipErrorStrings;
+    public float NearSideOfShipAlpha = 0.5f;
+    public int ActiveSortOrder;
+    public CVLocalizedText WeaponTargetLostTooltip = new();
+
+    public bool _forceVisibility;
+
+    private bool _combatUI;
+    private QVButton? _widgetButton;
+    private QVShipComponentFloatingUIOffsets mOffsets;
+    private QVGunShipComponent? mGunShipComponent;
+    private eQVShipComponentFloatingUIAllowedPosition mSidePositionsAllowed;
+    private eQVShipComponentFloatingUIPosition mCurrentSidePosition;
+    private bool mOnFarSideOfShip;
+    private bool mIsDisabled;
+    private bool mWasLoaded;
+    private SceneObject? mAttachPoint;
+    private Image? transparantInteractImage;
+    private bool tooltipModePrevious;
+    private bool tooltipmodeEnabled;
+
+    public QVGunShipComponent? GunShipComponent
+    {
+        get => mGunShipComponent.OrNull();
+        set => mGunShipComponent = value;
+    }
+
+    public bool IsDisabled => mIsDisabled;
+
+    public bool IsOnFarSideOfShip => mOnFarSideOfShip;
+
+    public eQVShipComponentFloatingUIPosition CurrentSidePosition => mCurrentSidePosition;
+
+    public override int SortOrder =>
+        mGunShipComponent.Exists() && !mIsDisabled && mGunShipComponent.IsSelected ? ActiveSortOrder : DefaultSortOrder;
+
+    public void Initialize(
+        Vector3 worldSpaceTarget,
+        QVShipComponentFloatingUIOffsets offsets,
+        QVGunShipComponent? gunShipComponent,
+        eQVShipComponentFloatingUIAllowedPosition sidePositionsAllowed
+    )
+    {
+        tooltipModePrevious = !QVTooltipsManager.TooltipMode;
+        SetupListeners(QVEventsSystem.eQVSetupListener.Add);
+        tooltipmodeEnabled = tooltipModePrevious = QVTooltipsManager.TooltipMode;
+        transparantInteractImage = Find<Image>();
+        if (mAttachPoint.Exists())
+            Destroy(mAttachPoint);
+        mAttachPoint = FloatingUIAttachPoint.Create(
+            gunShipComponent.OrNull()?.AttachedToSlot.OrNull()?.Transform,
+            worldSpaceTarget
+        );
+        WorldTarget = mAttachPoint.Transform;
+        mOffsets = offsets;
+        mGunShipComponent = gunShipComponent;
+        mSidePositionsAllowed = sidePositionsAllowed;
+        UpdateSidePosition(true);
+        mWasLoaded = gunShipComponent.Exists() && gunShipComponent.IsLoaded;
+        if (ButtonIconImage.Exists())
+        {
+            ButtonIconImage.Sprite = gunShipComponent.OrNull()?.Archetype.OrNull()?.ControlButtonSprite;
+            ButtonIconImage.Enabled = ButtonIconImage.Sprite.Exists();
+        }
+        if (!_widgetButton.Exists() && ButtonBackgroundImage.Exists())
+        {
+            _widgetButton = ButtonBackgroundImage.Owner.AddComponent<QVButton>();
+            _widgetButton.Init(OnTapClick, OnDoubleTapClick);
+        }
+    }
+
+    private void SetupListeners(QVEventsSystem.eQVSetupListener setup)
+    {
+        QVEventsSystem.SetupListener<QVTooltipModeTurnOn>(OnTooltipModeTurnOn, setup);
+        QVEventsSystem.SetupListener<QVTooltipModeTurnOff>(OnTooltipModeTurnOff, setup);
+        QVEventsSystem.SetupListener<QVTooltipCloseCurrentTooltip>(OnTooltipCloseCurrentTooltip, setup);
+        QVEventsSystem.SetupListener<QVShipFacingChangedEvent>(OnShipFacingChanged, setup);
+        QVEventsSystem.SetupListener<QVShipWeaponTargetLostEvent>(OnWeaponTargetLost, setup);
+        QVEventsSystem.SetupListener<QVCombatUITurnOn>(OnCombatUITurnOn, setup);
+        QVEventsSystem.SetupListener<QVCombatUITurnOff>(OnCombatUITurnOff, setup);
+    }
+
+    protected override void OnDisable() => SetupListeners(QVEventsSystem.eQVSetupListener.Remove);
+
+    protected override void OnDestroy()
+    {
+        QVEventsSystem.RemoveListener<QVShipFacingChangedEvent>(OnShipFacingChanged);
+        QVEventsSystem.RemoveListener<QVShipWeaponTargetLostEvent>(OnWeaponTargetLost);
+        if (mAttachPoint.Exists())
+            Destroy(mAttachPoint);
+        if (!QVGameManager.IsApplicationQuitting)
+            QVTooltipsManager.Current.OrNull()?.HideTooltipsWithTag(this, null);
+        base.OnDestroy();
+    }
+
+    public void UpdateSidePosition(bool force)
+    {
+        var gun = mGunShipComponent.OrNull();
+        mOnFarSideOfShip = gun.Exists() && ShipComponentFloatingSide.IsOnFarSideOfShip(gun);
+        var side = gun.Exists()
+            ? ShipComponentFloatingSide.Resolve(gun, mSidePositionsAllowed, mOnFarSideOfShip)
+            : eQVShipComponentFloatingUIPosition.Above;
+        if (side == mCurrentSidePosition && !force)
+            return;
+        TargetOffset = ShipComponentFloatingSide.Offset(mOffsets, side);
+        mCurrentSidePosition = side;
+        if (Rect.Exists())
+        {
+            Rect.Pivot = side switch
+            {
+                eQVShipComponentFloatingUIPosition.Below => new Vector2(0.5f, 1f),
+                eQVShipComponentFloatingUIPosition.Left => new Vector2(1f, 0.5f),
+                eQVShipComponentFloatingUIPosition.Right => new Vector2(0f, 0.5f),
+                _ => new Vector2(0.5f, 0f),
+            };
+        }
+        Visible = side != eQVShipComponentFloatingUIPosition.Below || gun is QVMortarShipComponent;
+    }
+
+    public override bool ShouldBeVisible()
+    {
+        var gun = mGunShipComponent.OrNull();
+        if (!Visible || !mAttachPoint.Exists() || !gun.Exists() || !gun.Owner.ActiveInHierarchy)
+            return false;
+        var ship = gun.GetShipOwner();
+        if (!ship.Exists() || ship.IsSinkingUnderwater || gun.DisableManning)
+            return false;
+        var modifiers = QVGameModifierManager.Instance;
+        if (modifiers.Exists() && modifiers.IsShipComponentFloatingUIDisabled(gun, gun.PlayerOwner))
+            return false;
+        if (
+            _forceVisibility
+            || _combatUI
+            || gun.IsManned
+            || mCurrentSidePosition != eQVShipComponentFloatingUIPosition.Below
+            || !gun.LimitedToOneSide
+        )
+            return true;
+        Visible = false;
+        return false;
+    }
+
+    public override float GetTargetAlpha(bool visible)
+    {
+        if (!visible)
+            return 0f;
+        var gun = mGunShipComponent.OrNull();
+        return gun.Exists() && gun.LimitedToOneSide && !mOnFarSideOfShip ? NearSideOfShipAlpha : DefaultAlpha;
+    }
+
+    protected override void UpdateFloatingUI()
+    {
+        var gun = mGunShipComponent.OrNull();
+        bool visible = ShouldBeVisible();
+        mIsDisabled = !visible || (gun.Exists() && gun.LimitedToOneSide && !mOnFarSideOfShip);
+        if (transparantInteractImage.Exists() && transparantInteractImage.Enabled == mIsDisabled)
+            transparantInteractImage.Enabled = !mIsDisabled;
+        base.UpdateFloatingUI();
+        if (Clock.Frame % 3 != 2 || !gun.Exists())
+            return;
+        UpdateReloadBar(gun);
+        UpdateButton(gun);
+        UpdateAutofire(gun);
+    }
+
+    private void UpdateReloadBar(QVGunShipComponent gun)
+    {
+        if (ReloadBarImage.Exists())
+        {
+            float fill = gun.ReloadPct;
+            if (ReloadBarImage.FillAmount != fill)
+                ReloadBarImage.FillAmount = fill;
+            var sprite = gun.IsLoaded ? ReloadCompleteSprite : ReloadingSprite;
+            if (!ReferenceEquals(ReloadBarImage.Sprite, sprite))
+                ReloadBarImage.Sprite = sprite;
+        }
+        if (HasTargetImage.Exists())
+        {
+            bool hasTarget = gun.HasValidShootTarget(false);
+            if (HasTargetImage.ActiveSelf != hasTarget)
+                HasTargetImage.SetActive(hasTarget);
+        }
+    }
+
+    private void UpdateButton(QVGunShipComponent gun)
+    {
+        bool loaded = gun.IsLoaded;
+        bool manned = gun.IsManned;
+        Sprite? sprite;
+        if (gun.IsSelected)
+            sprite = ButtonActiveSprite;
+        else if (gun.GetHealthState() == QVShipSection.eHealthState.Destroyed)
+            sprite = ButtonBrokenSprite;
+        else if (mIsDisabled)
+            sprite = ButtonDisabledSprite;
+        else if (loaded && manned)
+            sprite = ButtonReadyAndLoadedSprite;
+        else if (loaded || !manned)
+            sprite = ButtonReadySprite;
+        else
+            sprite = ButtonLoadingSprite;
+        FloatingUIButtonLook.SetBackground(ButtonBackgroundImage, sprite);
+    }
+
+    private void UpdateAutofire(QVGunShipComponent gun)
+    {
+        bool automatic = gun.FireMode == QVGunShipComponent.eFireMode.Automatic;
+        if (AutofireModeImage.Exists())
+        {
+            if (automatic)
+            {
+                if (!AutofireModeImage.Enabled)
+                    AutofireModeImage.Enabled = true;
+                if (!QVTimeManager.IsPaused || QVTimeManager.IsBeingPausedByOnly(AutofireCanSpinDuringPause))
+                {
+                    var t = AutofireModeImage.Transform;
+                    t.LocalRotation *= Quaternion.Euler(0f, 0f, Clock.UnscaledDelta * AutofireImageSpinRate);
+                }
+            }
+            else if (AutofireModeImage.Enabled)
+            {
+                AutofireModeImage.Enabled = false;
+                AutofireModeImage.Transform.LocalRotation = Quaternion.Identity;
+            }
+        }
+        bool loaded = gun.IsLoaded;
+        if (TooltipErrorStrings.Exists() && automatic && !mWasLoaded && loaded && gun.HasShootTarget)
+        {
+            const int lowFlags = (int)(
+                QVGunShipComponent.eFireError.Unknown | QVGunShipComponent.eFireError.InvalidTaget
+            );
+            int errors = (int)gun.GetFireErrors(checkAimingTarget: false) & ~lowFlags;
+            if (errors != 0)
+                TooltipErrorStrings.ShowAutofireErrorTooltip(this, errors, Find<UiRect>(), Vector3.Zero, "error");
+        }
+        mWasLoaded = loaded;
+    }
+
+    public void OnTapClick()
+    {
+        var gun = mGunShipComponent.OrNull();
+        if (!gun.Exists())
+            return;
+        if (tooltipmodeEnabled)
+        {
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, gun, null, 0, false, false, 0f, true);
+            return;
+        }
+        FloatingIconsHUD.OrNull()?.PlayerHUD.OrNull()?.SetActionTargetForce(gun, false);
+    }
+
+    public void OnDoubleTapClick()
+    {
+        var gun = mGunShipComponent.OrNull();
+        if (!gun.Exists())
+            return;
+        var controller = gun.PlayerOwner.OrNull()?.SeaArenaController;
+        if (controller.Exists() && !controller.AllowsWeaponFireModeToogle(gun))
+            return;
+        gun.ToggleFireMode();
+        if (gun.IsSelected)
+            FloatingIconsHUD.OrNull()?.PlayerHUD.OrNull()?.SetActionTargetForce(gun, true);
+    }
+
+    private void OnTooltipModeTurnOn(QVTooltipModeTurnOn e) => FollowTooltipMode();
+
+    private void OnTooltipModeTurnOff(QVTooltipModeTurnOff e) => FollowTooltipMode();
+
+    private void FollowTooltipMode()
+    {
+        bool mode = QVTooltipsManager.TooltipMode;
+        if (mode == tooltipModePrevious)
+            return;
+        tooltipModePrevious = mode;
+        tooltipmodeEnabled = mode;
+    }
+
+    private void OnTooltipCloseCurrentTooltip(QVTooltipCloseCurrentTooltip e) { }
+
+    private void OnShipFacingChanged(QVShipFacingChangedEvent e)
+    {
+        var ship = mGunShipComponent.OrNull()?.GetShipOwner();
+        if (
+            ship.Exists()
+            && e.ShipController.Exists()
+            && ReferenceEquals(e.ShipController, ship.SeaArenaShipController)
+        )
+            UpdateSidePosition(false);
+    }
+
+    private void OnWeaponTargetLost(QVShipWeaponTargetLostEvent e)
+    {
+        var gun = mGunShipComponent.OrNull();
+        if (!gun.Exists() || !ReferenceEquals(e.GunShipComponent, gun))
+            return;
+        if (gun.FireMode != QVGunShipComponent.eFireMode.Automatic || WeaponTargetLostTooltip.IsBlank)
+            return;
+        var quip = new QVTooltipQuipDataSource(WeaponTargetLostTooltip.ToString(), Transform, Vector3.Zero, true);
+        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, quip, "targetlost", 0, false, false, 0f, true);
+    }
+
+    private void OnCombatUITurnOn(QVCombatUITurnOn e) => _combatUI = true;
+
+    private void OnCombatUITurnOff(QVCombatUITurnOff e) => _combatUI = false;
+}
