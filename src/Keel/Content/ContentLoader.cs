@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Keel;
 
@@ -17,7 +18,9 @@ public sealed partial class ContentLoader : ISceneSource
     private readonly HashSet<ContentError> mErrorSet = [];
     private readonly Queue<ContentEntryState> mFillQueue = [];
     private readonly List<ContentEntryState> mBuilt = [];
-    private readonly Dictionary<object, ContentNode> mOrigins = new(ReferenceEqualityComparer.Instance);
+
+    // Weak keys: objects built from content for a scene die with the scene, and their origins with them.
+    private readonly ConditionalWeakTable<object, ContentNode> mOrigins = new();
     private readonly List<(ContentNode Node, string Id)> mTextIds = [];
     private readonly string mRootName;
     private readonly List<SceneObject> mSceneTrees = [];
@@ -100,7 +103,7 @@ public sealed partial class ContentLoader : ISceneSource
     public string Describe(ContentError error) => (error with { File = $"{mRootName}/{error.File}" }).ToString();
 
     /// <summary>Where an object built from content was written: its map, component key or value.</summary>
-    public ContentNode? OriginOf(object built) => mOrigins.GetValueOrDefault(built);
+    public ContentNode? OriginOf(object built) => mOrigins.TryGetValue(built, out var node) ? node : null;
 
     /// <summary>
     /// The template, asset, file or object at a content path: <c>ship/sloop</c>, <c>crew/traits:Brave</c>,

@@ -61,6 +61,13 @@ public class NodeToNodePath : PathSearch
         EndPoint = Vector3.Zero;
     }
 
+    protected internal override void OnEnterPool()
+    {
+        base.OnEnterPool();
+        StartNode = null;
+        EndNode = null;
+    }
+
     protected internal override void Prepare()
     {
         if (StartNode is null || StartNode.IsDestroyed)

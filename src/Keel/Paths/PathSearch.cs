@@ -141,6 +141,11 @@ public abstract class PathSearch
         VectorPath = null;
         Callback = null;
         CurrentRecord = null;
+        // A pooled path must not keep the graph it searched alive.
+        if (NearestNodeConstraint is PathNodeConstraint constraint)
+            constraint.StartNode = null;
+        CustomHeuristic = null;
+        HeuristicTargetNode = null;
     }
 
     /// <summary>Checks the request before the search; fail here when it cannot be searched.</summary>

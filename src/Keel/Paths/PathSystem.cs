@@ -306,6 +306,9 @@ public sealed class PathSystem : Component
     {
         int index = node.NodeIndex;
         mNodes[index] = null;
+        // The record would otherwise keep the removed node, and through it its whole graph, alive.
+        if (index < mRecords.Length)
+            mRecords[index] = null;
         mFreeNodeIndices.Push(index);
         mAreasDirty = true;
     }

@@ -87,6 +87,9 @@ public sealed class QVEventsSystem : QVBehaviour
             RemoveListener(listener);
     }
 
+    /// <summary>How many listeners are registered, over all event classes.</summary>
+    public static int ListenerCount => sInstance.OrNull()?.mDelegateLookup.Count ?? 0;
+
     public static bool HasListeners<T>()
         where T : QVEvent => HasListeners(typeof(T));
 

@@ -6,15 +6,18 @@ public static class CVPlayables
     [ThreadStatic]
     private static List<Component>? tComponents;
 
-    private static List<Component> Gather(SceneObject obj, bool includeChildObjects)
+    // A snapshot, because playing or stopping may add or remove components; the scratch list is emptied so it
+    // keeps no destroyed object alive.
+    private static Component[] Gather(SceneObject obj, bool includeChildObjects)
     {
         var components = tComponents ??= [];
-        components.Clear();
         if (includeChildObjects)
             obj.FindAllInChildren(components);
         else
             obj.GetComponents(components);
-        return components;
+        var snapshot = components.ToArray();
+        components.Clear();
+        return snapshot;
     }
 
     /// <summary>
@@ -26,7 +29,7 @@ public static class CVPlayables
         if (!obj.Exists())
             return;
         var components = Gather(obj, includeChildObjects);
-        foreach (var component in components.ToArray())
+        foreach (var component in components)
         {
             switch (component)
             {
@@ -48,7 +51,7 @@ public static class CVPlayables
         if (!obj.Exists())
             return;
         var components = Gather(obj, includeChildObjects);
-        foreach (var component in components.ToArray())
+        foreach (var component in components)
         {
             switch (component)
             {

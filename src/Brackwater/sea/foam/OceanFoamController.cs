@@ -33,6 +33,8 @@ public class OceanFoamController : Component
     protected override void OnDestroy()
     {
         mMaterial.OrNull()?.SetFloat(FoamAlphaId, 0f);
+        if (ReferenceEquals(I, this))
+            I = null;
         QVEventsSystem.RemoveListener<QVGameQualityChangedEvent>(OnQualityChanged);
     }
 

@@ -215,6 +215,11 @@ public class QVTraversalGridPath : PathSearch
         if (mFoundPath is not null)
             ListPool<QVPathPoint>.Release(mFoundPath);
         mFoundPath = null;
+        mStartTraversalNode = null;
+        mStartNode = null;
+        mEndTraversalNode = null;
+        mEndNode = null;
+        mPartialBestTarget = null;
     }
 
     protected override void Prepare()
