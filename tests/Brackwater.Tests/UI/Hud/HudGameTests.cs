@@ -100,7 +100,7 @@ public sealed class HudGameTests : IDisposable
         Assert.Same(battle.MainPlayer!.Ship, mainHUD.ShipActionBarUI.SeaVessel);
         Assert.Equal(1, mainHUD.AimButton!.Transform.ChildCount);
         Assert.Single(mainHUD.ShipActionBarUI.AdditionalElements);
-        Assert.True(mainHUD.AimButton.IsVisible);
+        Assert.True(mainHUD.AimButton.Owner.ActiveSelf);
         Assert.Null(enemyHUD.ShipActionBarUI);
         Assert.Equal(0, enemyHUD.AimButton!.Transform.ChildCount);
     }
