@@ -17,6 +17,10 @@ public abstract class QVShipManoeuvre : QVBehaviour
     public bool PreventsFiringHarpoons;
     public QVGameModifierEntity? ActivePlayerModifiers;
 
+    /// <summary>The distance changer marks the bands this manoeuvre reaches with these pictures.</summary>
+    public Sprite? DistanceBarInRangeSprite;
+    public Sprite? DistanceBarNotInRangeSprite;
+
     private QVSeaArenaShipController? mShipController;
     private bool mIsActive;
     private bool mDisabled;
