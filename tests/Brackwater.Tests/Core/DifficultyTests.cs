@@ -164,17 +164,18 @@ public sealed class DifficultyTests : IDisposable
                 Settings = new() { MaxSpend = 900 },
             }
         );
-        var ghost = new QVShipAndCrewInstructions();
+        var ghost = new QVShipAndCrewInstructions(null, null);
         manager.SetupEnemyShipGenerationInstructions(ghost, null, eQVPlayerType.GhostEnemyPlayer, null, null);
         Assert.Equal(900, ghost.ShipMaxSpend);
-        Assert.Equal((1, 1), ghost.CharacterCounts[eQVCharacterType.Captain]);
-        Assert.Equal((3, 5), ghost.CharacterCounts[eQVCharacterType.Crew]);
+        var counts = ghost.NumOfCharacters.ToDictionary(c => c.CharacterType, c => (c.MinNum, c.MaxNum));
+        Assert.Equal((1, 1), counts[eQVCharacterType.Captain]);
+        Assert.Equal((3, 5), counts[eQVCharacterType.Crew]);
 
-        var plain = new QVShipAndCrewInstructions();
+        var plain = new QVShipAndCrewInstructions(null, null);
         manager.SetupEnemyShipGenerationInstructions(plain, null, eQVPlayerType.EnemyPlayer, null, null);
         Assert.Equal(100, plain.ShipMaxSpend);
 
-        var fort = new QVSeaFortAndCrewInstructions();
+        var fort = new QVSeaFortAndCrewInstructions(null, null, (eQVBiome)(-1));
         manager.SetupEnemySeaFortGenerationInstructions(fort, null, null, mSteps[2]);
         Assert.Equal(4, fort.NumberOfMortars);
         Assert.Same(mSteps[2], fort.MinorDifficulty);

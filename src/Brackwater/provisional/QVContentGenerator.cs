@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A ContentGenerator entity.</summary>
-public class QVContentGenerator : QVEntity;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The blueprint of an exploration map's environment.</summary>
+public class QVExplorationMapEnvironmentBlueprint : QVBlueprint;
