@@ -33,12 +33,12 @@ public sealed class ShippedAnimationTests : IDisposable
     [Fact]
     public void The_crew_controller_walks_leaps_and_writes_the_leap_flag_from_its_clip()
     {
-        var controller = ShippedContent.Load<AnimatorController>("animation/crew/controller");
+        var controller = ShippedContent.Load<AnimatorController>("dev/crew/controller");
         var animator = Crew(controller);
         var log = animator.Owner.AddComponent<EventNames>();
         Assert.Equal(12, animator.BoundBones.Count);
         mHost.Step(5);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle Breath"));
         animator.SetFloat("Speed", 2f);
         mHost.Step();
         Assert.True(animator.GetNextStateInfo(0).IsName("Walk"));
@@ -59,7 +59,7 @@ public sealed class ShippedAnimationTests : IDisposable
         Assert.False(animator.GetBool("BoardingLeapActive"));
         Assert.Contains("OnBoardingLeapEnd", log.Names);
         mHost.RunFor(0.3f);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle Breath"));
     }
 
     private sealed class EventNames : Component
@@ -78,14 +78,14 @@ public sealed class AnimatorAllocationTests
     public void Animator_updates_allocate_nothing_posed_or_not()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var controller = ShippedContent.Load<AnimatorController>("animation/crew/controller");
+        var controller = ShippedContent.Load<AnimatorController>("dev/crew/controller");
         var posed = ShippedAnimationTests.Crew(controller);
         posed.Culling = AnimatorCulling.AlwaysPose;
         var culled = ShippedAnimationTests.Crew(controller);
         posed.Owner.AddComponent<QuietHandler>();
         culled.Owner.AddComponent<QuietHandler>();
         posed.SetFloat("Speed", 1f);
-        culled.SetBool("Pumping", true);
+        culled.SetBool("IsPumpingWater", true);
         posed.SetTrigger("BoardingLeap"); // first calls of each event find their handlers once
         host.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
