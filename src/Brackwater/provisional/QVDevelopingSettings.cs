@@ -13,4 +13,7 @@ public static class QVDevelopingSettings
 
     /// <summary>Hazard icons take hover and clicks.</summary>
     public static bool UsePointerExitEnterEvents;
+
+    /// <summary>Hovering shows the HUD's requested target as hovered.</summary>
+    public static bool UseBoxSelection;
 }

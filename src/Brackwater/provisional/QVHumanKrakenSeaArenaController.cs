@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The arena controller of a human player who plays the kraken.</summary>
-public class QVHumanKrakenSeaArenaController : QVBehaviour
+public class QVHumanKrakenSeaArenaController : QVHumanSeaArenaController
 {
     public int GetConfigIndex(string label) => -1;
 

@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVKraken : QVSeaMonster
 {
     public QVSeaArenaKrakenController? KrakenController { get; set; }
+
+    public List<QVKrakenTentacle> Tentacles = [];
 }

@@ -30,5 +30,17 @@ public class QVTooltipsManager : QVBehaviour
         bool isHideAllTooltips
     ) { }
 
+    public void ShowTooltip(
+        string mainText,
+        object? sourceObj,
+        string? errorText,
+        string? sourceTag,
+        int priority,
+        bool instantShow,
+        bool isHideAllTooltips
+    ) { }
+
     public void HideTooltipsWithTag(object? sourceObj, string? sourceTag) { }
+
+    public void HideAllTooltips(bool isWithCrew) { }
 }

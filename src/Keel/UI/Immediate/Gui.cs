@@ -56,6 +56,10 @@ public static partial class Gui
     public static bool HasKeyboardFocus =>
         (Engine.CurrentOrNull is { } e ? e.GetService<GuiSystem>() : null)?.FocusId > 0;
 
+    /// <summary>True while an immediate-mode control holds the pointer (it was pressed and not yet released).</summary>
+    public static bool HasPointerCapture =>
+        (Engine.CurrentOrNull is { } e ? e.GetService<GuiSystem>() : null)?.ActiveId > 0;
+
     /// <summary>A plain piece of text.</summary>
     public static void Label(Rect rect, string text, GuiStyle? style = null)
     {

@@ -1,0 +1,121 @@
+namespace Brackwater;
+
+/// <summary>
+/// Tells the player's controllers what lies under the pointer. A picker casts at most one ray a frame from the camera
+/// under the pointer, however often it is asked, and again within the frame only when its mask changed or when forced.
+/// </summary>
+public abstract partial class QVPicker
+{
+    private const int cMaxHits = 50;
+
+    // One buffer for every pick of every picker: a pick consumes its hits before the next pick begins.
+    private static readonly RaycastHit[] sRaycastHitsTemp = new RaycastHit[cMaxHits];
+
+    private LayerMask mPickMask;
+    private int mLastPickFrame = -1;
+    private bool mNeedsToRePick = true;
+
+    protected QVPicker(LayerMask pickMask) => mPickMask = pickMask;
+
+    /// <summary>The layers the pick ray hits; a changed mask makes the next query pick again.</summary>
+    public LayerMask PickMask
+    {
+        get => mPickMask;
+        set
+        {
+            if (value.Bits == mPickMask.Bits)
+                return;
+            mPickMask = value;
+            mNeedsToRePick = true;
+        }
+    }
+
+    public virtual bool NeedsToUpdatePickTargets() => mNeedsToRePick || mLastPickFrame != Clock.Frame;
+
+    public void UpdatePickTargets(bool force)
+    {
+        if (!NeedsToUpdatePickTargets() && !force)
+            return;
+        mNeedsToRePick = false;
+        mLastPickFrame = Clock.Frame;
+        Pick();
+    }
+
+    protected abstract void Pick();
+
+    /// <summary>The camera whose picture lies under the pointer, if any.</summary>
+    public static Camera? GetCameraMouseIsOver() =>
+        QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.GetCameraMouseIsOver(QVInput.MousePosition);
+
+    /// <summary>Appends what the ray from the pointer meets on the mask and the predicate accepts, then sorts the list.</summary>
+    public static void PickObjectsUnderMouse<T>(List<Picked<T>> results, LayerMask mask, Predicate<T>? predicate)
+        where T : class
+    {
+        var camera = GetCameraMouseIsOver();
+        if (!camera.Exists())
+            return;
+        PickObjectsUnderScreenPos(results, camera, QVInput.MousePosition, mask, predicate);
+    }
+
+    /// <summary>
+    /// Appends a pick for every collider the ray through the screen point meets whose object, or an object above it,
+    /// has a <typeparamref name="T"/>; the whole list is then sorted nearest first. At most fifty hits are looked at.
+    /// </summary>
+    public static void PickObjectsUnderScreenPos<T>(
+        List<Picked<T>> results,
+        Camera? camera,
+        Vector2 screenPos,
+        LayerMask mask,
+        Predicate<T>? predicate
+    )
+        where T : class
+    {
+        if (!camera.Exists())
+            return;
+        var ray = camera.ScreenPointToRay(screenPos);
+        int count = Physics.RaycastAll(ray, sRaycastHitsTemp, float.PositiveInfinity, mask.Bits);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = sRaycastHitsTemp[i];
+            var collider = hit.Collider;
+            if (!collider.Exists())
+                continue;
+            var found = CVUtils.GetFirstParentWith<T>(collider.Owner, true);
+            if (!found.Exists())
+                continue;
+            if (predicate is not null && !predicate(found))
+                continue;
+            results.Add(new Picked<T>(found, hit, collider.Owner.Layer));
+        }
+        if (results.Count > 0)
+            results.Sort(Picked<T>.Nearest);
+    }
+
+    /// <summary>The first deck node the ray from the pointer meets over all deck grids, with the hit point.</summary>
+    public static QVTraversalGrid.Node? GetTraversalNodeUnderMouse() => GetTraversalNodeUnderMouse(out _);
+
+    public static QVTraversalGrid.Node? GetTraversalNodeUnderMouse(out Vector3 hitPoint)
+    {
+        hitPoint = Vector3.Zero;
+        var camera = GetCameraMouseIsOver();
+        var grids = QVTraversalGridManager.Instance;
+        if (!camera.Exists() || !grids.Exists())
+            return null;
+        return grids.GetHitNode(camera.ScreenPointToRay(QVInput.MousePosition), out hitPoint);
+    }
+
+    /// <summary>The nearest collider on the mask under the pointer; false with an empty hit when there is none.</summary>
+    public static bool GetHitUnderMouse(LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        var camera = GetCameraMouseIsOver();
+        if (!camera.Exists())
+            return false;
+        return Physics.Raycast(
+            camera.ScreenPointToRay(QVInput.MousePosition),
+            out hit,
+            float.PositiveInfinity,
+            mask.Bits
+        );
+    }
+}

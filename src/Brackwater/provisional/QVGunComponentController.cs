@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The player's controller of one held gun.</summary>
-public class QVGunComponentController : QVBehaviour;
