@@ -1,0 +1,146 @@
+namespace Brackwater.Tests.Crew.Fighting;
+
+/// <summary>A heal-on-kill modifier of a fixed percentage.</summary>
+internal sealed class LeechModifier(float pct) : IQVCharacterHealthLeachModifier
+{
+    public float GetHealPctOnKill() => pct;
+}
+
+public sealed class MeleeTests : IDisposable
+{
+    private readonly CrewFixture mCrew = new();
+    private readonly QVMeleeCharAbility mMelee;
+    private readonly QVTraversalGrid mGrid;
+
+    public MeleeTests()
+    {
+        mMelee = new Template("Melee").Root.AddComponent<QVMeleeCharAbility>();
+        mCrew.Archetype.CharacterAbilities.Add(mMelee);
+        mGrid = mCrew.Deck.Deck("#####\n#####\n#####\n#####\n#####");
+    }
+
+    public void Dispose() => mCrew.Dispose();
+
+    private QVCharacter Fighter(QVPlayer owner, int column, int row, string name)
+    {
+        var character = mCrew.Sailor(owner, name);
+        character.CharacterHealth!.HealthType = eQVDamageType.Character;
+        character.Transform.Position = mGrid[column, row]!.Position;
+        character.PlaceOnSurface(mGrid.SurfaceOwner, false, false);
+        return character;
+    }
+
+    private static QVMeleeCharAbility Blade(QVCharacter character) => character.GetAbility<QVMeleeCharAbility>()!;
+
+    [Fact]
+    public void The_first_blow_waits_for_the_opening_and_later_ones_come_at_the_rate()
+    {
+        mMelee.AttackRate = 2f;
+        mMelee.AttackCooldownStartMin = 0.5f;
+        mMelee.Damage = 1f;
+        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
+        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        mCrew.Host.Step(2);
+
+        Blade(attacker).SetAttackTarget(target);
+        float start = Clock.Time;
+        var hits = new List<float>();
+        float health = target.Health!.CurrentHealth;
+        while (Clock.Time - start < 5.5f)
+        {
+            mCrew.Host.Step();
+            if (target.Health.CurrentHealth < health)
+                hits.Add(Clock.Time - start);
+            health = target.Health.CurrentHealth;
+        }
+        Assert.Equal(3, hits.Count);
+        Assert.InRange(hits[0], 0.95f, 1.1f);
+        Assert.InRange(hits[1] - hits[0], 1.95f, 2.05f);
+        Assert.InRange(hits[2] - hits[1], 1.95f, 2.05f);
+        Assert.True(target.IsBeingAttackedBy(attacker));
+    }
+
+    [Fact]
+    public void An_interrupted_attacker_waits_at_least_the_opening_before_striking_again()
+    {
+        mMelee.AttackRate = 2f;
+        mMelee.AttackCooldownStartMin = 0.5f;
+        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
+        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        mCrew.Host.Step(2);
+        var blade = Blade(attacker);
+        blade.SetAttackTarget(target);
+        mCrew.Host.RunFor(1.2f);
+        Assert.True(blade.AttackCooldown > 1.5f, "the first blow has landed and the next is a rate away");
+
+        // The target steps out of reach: the wait is held at the opening, not run down.
+        target.Transform.Position = mGrid[4, 1]!.Position;
+        target.PlaceOnSurface(mGrid.SurfaceOwner, false, true);
+        mCrew.Host.RunFor(3f);
+        Assert.False(blade.IsPerforming);
+        Assert.False(target.IsBeingAttackedBy(attacker));
+        Assert.InRange(blade.AttackCooldown, 0.99f, 1.01f);
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 2, true)]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 3, false)]
+    [InlineData(3, 1, false)]
+    public void Reach_is_the_own_cell_and_the_eight_around_it(int column, int row, bool inReach)
+    {
+        var grid = mCrew.Deck.Deck("#####\n#####\n#####\n#####", position: new Vector3(0f, 0f, 20f));
+        var attacker = mCrew.Sailor(mCrew.EnemyPlayer, "Rook");
+        attacker.Transform.Position = grid[1, 1]!.Position;
+        attacker.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var target = mCrew.Sailor(mCrew.MainPlayer, "Jem");
+        target.CharacterHealth!.HealthType = eQVDamageType.Character;
+        target.Transform.Position = grid[column, row]!.Position;
+        target.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        mCrew.Host.Step(2);
+        var blade = Blade(attacker);
+        blade.SetAttackTarget(target);
+        Assert.Equal(inReach, blade.InRange());
+    }
+
+    [Fact]
+    public void A_killing_blow_heals_a_bloodthirsty_attacker_and_a_blow_on_the_dead_does_not()
+    {
+        mMelee.AttackRate = 0.5f;
+        mMelee.Damage = 40f;
+        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
+        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        target.CharacterHealth!.IncapacitatedTime = 0f;
+        attacker.AddCharacterModifier(new LeechModifier(0.25f));
+        attacker.Health!.CurrentHealth = 10f;
+        mCrew.Host.Step(2);
+
+        Blade(attacker).SetAttackTarget(target);
+        for (int i = 0; i < 600 && target.CurrentConsciousState != QVCharacter.eConsciousState.Dead; i++)
+            mCrew.Host.Step();
+        Assert.Equal(QVCharacter.eConsciousState.Dead, target.CurrentConsciousState);
+        float healed = attacker.Health.CurrentHealth;
+        Assert.Equal(10f + attacker.Health.MaxHealth * 0.25f, healed, 0.01f);
+
+        // He goes on hitting the body until an order takes the target away, but gains nothing more.
+        mCrew.Host.RunFor(2f);
+        Assert.Equal(healed, attacker.Health.CurrentHealth, 0.01f);
+    }
+
+    [Fact]
+    public void Of_two_fighters_the_one_who_struck_first_attacks_and_the_other_parries_and_both_draw_blood()
+    {
+        var first = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
+        var second = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        mCrew.Host.Step(2);
+        Blade(first).SetAttackTarget(second);
+        mCrew.Host.Step(5);
+        Blade(second).SetAttackTarget(first);
+        mCrew.Host.RunFor(3f);
+
+        Assert.Equal(QVMeleeCharAbility.eMeleeMode.Attack, Blade(first).MeleeMode);
+        Assert.Equal(QVMeleeCharAbility.eMeleeMode.Parry, Blade(second).MeleeMode);
+        Assert.True(first.CurrentHealthPct < 1f && second.CurrentHealthPct < 1f);
+    }
+}
