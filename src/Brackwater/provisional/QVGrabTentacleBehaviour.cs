@@ -6,4 +6,10 @@ public class QVGrabTentacleBehaviour : QVBehaviour
     public bool mIsGrabbing;
     public bool mIsCut;
     public QVTentacleCutPoint? mCutPoint;
+
+    public bool IsGrabbing => mIsGrabbing;
+
+    public bool IsCut => mIsCut;
+
+    public QVTentacleCutPoint? CutPoint => mCutPoint.OrNull();
 }

@@ -1,0 +1,194 @@
+namespace Brackwater;
+
+/// <summary>
+/// Crews every gun of a class it has settings for and fires each loaded gun that bears on the enemy, at a target the
+/// agent's finders choose. A gun that cannot reach the enemy loses its crew until it can.
+/// </summary>
+public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
+{
+    /// <summary>Crew priorities for one class of gun: the main one, and one for a battery's other cannons.</summary>
+    [Serializable]
+    public sealed class WeaponSetting
+    {
+        public CVTypeReference WeaponType = new();
+        public QVTaskPriorityController PriorityController = new();
+        public QVTaskPriorityController SubComponentsPriorityController = new();
+    }
+
+    public readonly record struct WeaponTaskAndPriority(
+        QVFireShipWeaponAtWillAITask Task,
+        QVTaskPriorityController? PriorityController
+    );
+
+    public float DefaultWeaponPriority = 0.5f;
+    public List<WeaponSetting> WeaponSettings = [];
+
+    private readonly List<QVGunShipComponent> mGunShipComponents = [];
+    private readonly List<WeaponTaskAndPriority> mWeaponTasks = [];
+    private QVSeaVessel? mTargetVessel;
+
+    public IReadOnlyList<QVGunShipComponent> GunShipComponents => mGunShipComponents;
+
+    public IReadOnlyList<WeaponTaskAndPriority> WeaponTasks => mWeaponTasks;
+
+    public override void Initialize(QVAIGoalAgent goalAgent)
+    {
+        base.Initialize(goalAgent);
+        foreach (var setting in WeaponSettings)
+        {
+            setting.PriorityController.Initialize();
+            setting.SubComponentsPriorityController.Initialize();
+        }
+    }
+
+    public bool CanUseGunShipComponentResource(QVAIGoalResource<QVShipComponent>? resource) =>
+        resource is not null
+        && (resource.IsAllocatedToUser(this) || resource.CanAllocateToUser(this))
+        && resource.WrappedResource is QVGunShipComponent gun
+        && gun.Exists();
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        mTargetVessel = VesselController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        var pool = ResourceManager;
+        if (!mTargetVessel.Exists() || pool is null)
+            return;
+        foreach (var resource in pool.Resources)
+        {
+            if (resource is not QVAIGoalResource<QVShipComponent> component || !CanUseGunShipComponentResource(component))
+                continue;
+            var gun = (QVGunShipComponent)component.WrappedResource!;
+            mGunShipComponents.Add(gun);
+            var setting = FindSetting(gun);
+            if (setting is not null)
+            {
+                var subGuns = gun.SubGunComponents;
+                if (subGuns is { Count: > 0 })
+                {
+                    var main = Rng.Range(0, subGuns.Count);
+                    for (var i = 0; i < subGuns.Count; i++)
+                    {
+                        var controller = i == main ? setting.PriorityController : setting.SubComponentsPriorityController;
+                        CreateTask(gun, subGuns[i], controller);
+                    }
+                }
+                else
+                {
+                    CreateTask(gun, gun, setting.PriorityController);
+                }
+            }
+            gun.FireMode = QVGunShipComponent.eFireMode.Manual;
+        }
+        Shuffle(mWeaponTasks);
+        foreach (var entry in mWeaponTasks)
+            entry.Task.Start();
+        UpdateWeaponTasks();
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        mGunShipComponents.Clear();
+        mWeaponTasks.Clear();
+        mTargetVessel = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        UpdateWeaponTasks();
+    }
+
+    public void CreateTask(
+        QVGunShipComponent gunComponent,
+        QVShipComponent? manTargetComponent,
+        QVTaskPriorityController? taskPriorityController
+    ) =>
+        mWeaponTasks.Add(
+            new WeaponTaskAndPriority(
+                new QVFireShipWeaponAtWillAITask(this, gunComponent, manTargetComponent),
+                taskPriorityController
+            )
+        );
+
+    public void UpdateWeaponTasks()
+    {
+        foreach (var setting in WeaponSettings)
+        {
+            setting.PriorityController.Update();
+            setting.SubComponentsPriorityController.Update();
+        }
+        var target = mTargetVessel.OrNull();
+        var hasTarget = target.Exists();
+        var targetPosition = hasTarget ? target!.Position : Vector3.Zero;
+        foreach (var entry in mWeaponTasks)
+        {
+            var gun = entry.Task.GunComponent;
+            var priority = 0f;
+            if (
+                hasTarget
+                && gun.Exists()
+                && gun.IsInFiringArc(targetPosition)
+                && (gun.IsReloading || gun.IsInRange)
+            )
+                priority = entry.PriorityController?.CurrentPriority ?? DefaultWeaponPriority;
+            entry.Task.Priority = priority;
+        }
+        var own = VesselController;
+        var enemy = own.OrNull()?.EnemyVesselController;
+        if (!hasTarget || (own.Exists() && own.IsDefeated) || (enemy.Exists() && enemy.IsDefeated))
+            return;
+        foreach (var gun in mGunShipComponents)
+        {
+            if (gun.Exists() && gun.IsInFiringArc(targetPosition))
+                TryFireWeapon(gun, target);
+        }
+    }
+
+    public void TryFireWeapon(QVGunShipComponent gunComponent, QVSeaVessel? targetVessel)
+    {
+        if (!gunComponent.IsLoaded)
+            return;
+        var finder = ShipBattleGoalAgent.OrNull()?.GetGunComponentTargetFinder(gunComponent, targetVessel);
+        if (!finder.Exists())
+            return;
+        var found = finder.FindTargetRandom(gunComponent, targetVessel);
+        if (found.IsValid())
+        {
+            gunComponent.SetShootTarget(found.Transform, found.Position);
+            if (
+                (targetVessel as object) is QVSeaMonster
+                && gunComponent.LoadedProjectile is QVMortarShell shell
+                && shell.Movement is QVProjectileMovementLerp lerp
+            )
+                lerp.LockOnToTarget = QVProjectileMovementLerp.eTargetLock.LockXY;
+            gunComponent.FireMode = QVGunShipComponent.eFireMode.Manual;
+            if (gunComponent.Fire())
+                return;
+        }
+        gunComponent.ClearAimingTarget();
+        gunComponent.ClearShootTarget();
+        QVEventsSystem.Trigger(new QVGunComponentClearShootTarget(gunComponent));
+    }
+
+    private WeaponSetting? FindSetting(QVGunShipComponent gun)
+    {
+        var gunType = gun.GetType();
+        foreach (var setting in WeaponSettings)
+        {
+            if (setting is not null && setting.WeaponType.HasType && setting.WeaponType.Type!.IsAssignableFrom(gunType))
+                return setting;
+        }
+        return null;
+    }
+
+    private static void Shuffle(List<WeaponTaskAndPriority> list)
+    {
+        for (var i = list.Count - 1; i > 0; i--)
+        {
+            var j = Rng.Range(0, i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Brackwater;
+
+/// <summary>Tunes when an enemy ship offers to surrender.</summary>
+public class QVSurrenderAIGoalInstructions : QVAIGoalInstruction
+{
+    public bool OverrideMinHealth = true;
+    public float MinHealthPct = 25f;
+    public bool OverrideChance = true;
+    public float Chance = 25f;
+}

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Cuts kraken tentacles.</summary>
+public class QVCutTentacleCharAbility : QVCharacterAbility;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Heals other crew members.</summary>
+public class QVHealCrewCharAbility : QVCharacterAbility;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Hand-to-hand fighting.</summary>
+public class QVMeleeCharAbility : QVAttackCharAbility;
