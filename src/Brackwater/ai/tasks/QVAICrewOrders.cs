@@ -34,5 +34,4 @@ public static class QVAICrewOrders
         if (command.Initialize(character, target, null, false))
             character.GiveCommand(command, false);
     }
-
 }

@@ -133,7 +133,10 @@ public class QVBoardEnemyShipAIGoal : QVShipBattleAIGoal
                     mState = eState.None;
                     break;
                 }
-                if (ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel is not QVShip enemy || enemy.IsSinking)
+                if (
+                    ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel is not QVShip enemy
+                    || enemy.IsSinking
+                )
                 {
                     mState = eState.WantToStopBoarding;
                     for (var i = Tasks.Count - 1; i >= 0; i--)

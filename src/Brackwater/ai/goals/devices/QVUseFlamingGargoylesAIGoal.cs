@@ -17,7 +17,9 @@ public class QVUseFlamingGargoylesAIGoal : QVShipBattleAIGoal
         mTargetShip = ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel as QVShip;
         var own = ShipController.OrNull()?.Ship;
         mGargoylesShipComponent =
-            mTargetShip.Exists() && own.Exists() ? own.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>() : null;
+            mTargetShip.Exists() && own.Exists()
+                ? own.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>()
+                : null;
         if (!mGargoylesShipComponent.Exists())
             Enabled = false;
     }

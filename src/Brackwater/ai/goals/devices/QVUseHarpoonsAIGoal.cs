@@ -37,7 +37,9 @@ public class QVUseHarpoonsAIGoal : QVShipBattleAIGoal
         mTargetShip = ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel as QVShip;
         var own = ShipController.OrNull()?.Ship;
         mHarpoonsShipComponent =
-            mTargetShip.Exists() && own.Exists() ? own.GetAttachedShipComponent<QVBoardingHarpoonsShipComponent>() : null;
+            mTargetShip.Exists() && own.Exists()
+                ? own.GetAttachedShipComponent<QVBoardingHarpoonsShipComponent>()
+                : null;
         if (!mHarpoonsShipComponent.Exists())
         {
             Enabled = false;

@@ -35,7 +35,8 @@ public class QVDestroyShipSectionAIGoal : QVAttackWithShipAIGoal
 
     public bool CanAttackSection(QVShipSection? shipSection) => shipSection.Exists() && shipSection.Health.Exists();
 
-    public bool IsGoalMetForShipSection(QVShipSection? shipSection) => shipSection.Exists() && shipSection.IsDestroyed();
+    public bool IsGoalMetForShipSection(QVShipSection? shipSection) =>
+        shipSection.Exists() && shipSection.IsDestroyed();
 
     protected override void OnUpdate()
     {

@@ -6,7 +6,11 @@ public class QVFireShipWeaponAtWillAITask : QVAIGoalTask
     private QVGunShipComponent? mGunComponent;
     private QVShipComponent? mManTargetComponent;
 
-    public QVFireShipWeaponAtWillAITask(QVAIGoal goalOwner, QVGunShipComponent? gunComponent, QVShipComponent? manTarget)
+    public QVFireShipWeaponAtWillAITask(
+        QVAIGoal goalOwner,
+        QVGunShipComponent? gunComponent,
+        QVShipComponent? manTarget
+    )
         : base(goalOwner, 0f)
     {
         mGunComponent = gunComponent;

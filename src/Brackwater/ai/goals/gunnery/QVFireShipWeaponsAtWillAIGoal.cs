@@ -56,7 +56,10 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
             return;
         foreach (var resource in pool.Resources)
         {
-            if (resource is not QVAIGoalResource<QVShipComponent> component || !CanUseGunShipComponentResource(component))
+            if (
+                resource is not QVAIGoalResource<QVShipComponent> component
+                || !CanUseGunShipComponentResource(component)
+            )
                 continue;
             var gun = (QVGunShipComponent)component.WrappedResource!;
             mGunShipComponents.Add(gun);
@@ -69,7 +72,8 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
                     var main = Rng.Range(0, subGuns.Count);
                     for (var i = 0; i < subGuns.Count; i++)
                     {
-                        var controller = i == main ? setting.PriorityController : setting.SubComponentsPriorityController;
+                        var controller =
+                            i == main ? setting.PriorityController : setting.SubComponentsPriorityController;
                         CreateTask(gun, subGuns[i], controller);
                     }
                 }
@@ -126,12 +130,7 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
         {
             var gun = entry.Task.GunComponent;
             var priority = 0f;
-            if (
-                hasTarget
-                && gun.Exists()
-                && gun.IsInFiringArc(targetPosition)
-                && (gun.IsReloading || gun.IsInRange)
-            )
+            if (hasTarget && gun.Exists() && gun.IsInFiringArc(targetPosition) && (gun.IsReloading || gun.IsInRange))
                 priority = entry.PriorityController?.CurrentPriority ?? DefaultWeaponPriority;
             entry.Task.Priority = priority;
         }

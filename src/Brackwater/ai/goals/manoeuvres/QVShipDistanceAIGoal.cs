@@ -3,8 +3,10 @@ namespace Brackwater;
 /// <summary>Holds the ship at a wanted distance band, or at boarding range while the boarding goal needs it.</summary>
 public class QVShipDistanceAIGoal : QVShipManoeuvreAIGoal
 {
-    private static readonly Func<QVAIGoal, float, QVShipDistanceManoeuvreAITask> sCreateTask = static (goal, priority) =>
-        new QVShipDistanceManoeuvreAITask(goal, priority);
+    private static readonly Func<QVAIGoal, float, QVShipDistanceManoeuvreAITask> sCreateTask = static (
+        goal,
+        priority
+    ) => new QVShipDistanceManoeuvreAITask(goal, priority);
 
     public float Priority = 100f;
 
@@ -59,7 +61,11 @@ public class QVShipDistanceAIGoal : QVShipManoeuvreAIGoal
         var count = 0;
         foreach (var resource in pool.Resources)
         {
-            if (resource is QVAIGoalResource<QVCharacter> { WrappedResource: { } crew } && crew.Exists() && !crew.IsOutOfAction)
+            if (
+                resource is QVAIGoalResource<QVCharacter> { WrappedResource: { } crew }
+                && crew.Exists()
+                && !crew.IsOutOfAction
+            )
                 count++;
         }
         return count;

@@ -37,7 +37,10 @@ public abstract class QVShipManoeuvreAIGoal : QVShipBattleAIGoal
             return null;
         foreach (var resource in pool.Resources)
         {
-            if (resource is QVAIGoalResource<QVShipComponent> { WrappedResource: QVHelmShipComponent helm } && helm.Exists())
+            if (
+                resource is QVAIGoalResource<QVShipComponent> { WrappedResource: QVHelmShipComponent helm }
+                && helm.Exists()
+            )
                 return helm;
         }
         return null;
@@ -66,5 +69,4 @@ public abstract class QVShipManoeuvreAIGoal : QVShipBattleAIGoal
 
     protected void StopHelmTask<T>()
         where T : QVPerformManoeuvreAITask => FindTask<T>()?.Stop();
-
 }

@@ -25,7 +25,8 @@ public abstract class QVSurrenderBoxAIGoal : QVShipBattleAIGoal
         get
         {
             var runtime = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime;
-            return runtime is QVSeaBattleScenarioRuntime battle
+            return
+                runtime is QVSeaBattleScenarioRuntime battle
                 && battle.BattleState == QVSeaBattleScenarioRuntime.eBattleState.Playing
                 ? battle
                 : null;
