@@ -1,6 +1,6 @@
 namespace Brackwater.Tests.AI;
 
-/// <summary>The enemy of the shipped sea battle, fought by its goal agent.</summary>
+/// <summary>The enemy of the shipped sea battle, fought by its goal agent against a captain who does nothing.</summary>
 public sealed class EnemyShipGameTests : IDisposable
 {
     private readonly ShippedBattle mBattle = new();
@@ -25,6 +25,36 @@ public sealed class EnemyShipGameTests : IDisposable
             pool.FindResources<QVShipComponent>(null),
             r => Assert.Equal(r.WrappedResource is QVHelmShipComponent ? uint.MaxValue : 1u, r.MaxAllocations)
         );
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
+    public void Against_an_idle_captain_the_enemy_mans_helm_and_guns_holds_a_band_her_guns_reach_and_sinks_him()
+    {
+        var host = mBattle.Host;
+        var enemy = mBattle.Enemy;
+        var ship = enemy.Ship!;
+        host.Step(60 * 8);
+        Assert.True(ship.Helm!.IsManned, "a hand stands at the helm");
+        var crewedGuns = ship.AttachedShipComponents.OfType<QVCannonBatteryShipComponent>().Count(b => b.IsManned);
+        Assert.True(crewedGuns >= 2, $"{crewedGuns} batteries are crewed");
+        var distanceGoal = mBattle.EnemyAgent.PrimaryGoal!.SubGoals.OfType<QVShipDistanceAIGoal>().Single();
+        var band = distanceGoal.TargetDistance;
+        var helmTask = Assert.Single(mBattle.EnemyAgent.Tasks.OfType<QVShipDistanceManoeuvreAITask>());
+        Assert.Equal(band, helmTask.TargetDistance);
+        var own = mBattle.Own.Ship!;
+        Assert.Contains(
+            ship.AttachedShipComponents.OfType<QVCannonBatteryShipComponent>(),
+            b => b.IsInFiringArc(own.Position) && band >= b.MinRange && band <= b.MaxRange
+        );
+
+        var over = host.RunUntil(
+            () => mBattle.Runtime.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver,
+            60 * 60 * 5
+        );
+        Assert.True(over, $"the battle ends within five minutes (own health {own.HealthPct:0.00})");
+        Assert.True(mBattle.Own.IsDefeated, "the captain's ship is beaten");
+        Assert.False(enemy.IsDefeated);
         Assert.Empty(mBattle.Errors);
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class QVCharacter
     private const float cFloorRayLength = 2f;
     private const float cDirectMoveSqrLimit = 0.01f;
 
+    // A deck that pitches and rolls nudges a standing character by a hair every frame; slower than this is still.
+    private const float cStandingStillSpeed = 0.001f;
+
     public QVCharacterBrain? Brain;
     public QVCharacterStateMachine? StateMachinePrefab;
     public AnimatorController? AnimatorControllerAsset;
@@ -401,6 +404,8 @@ public sealed partial class QVCharacter
         }
         mLastLocalPosition = local;
         mSpeed2D = MathF.Sqrt(mVelocity.X * mVelocity.X + mVelocity.Z * mVelocity.Z);
+        if (mSpeed2D < cStandingStillSpeed)
+            mSpeed2D = 0f;
     }
 
     private void UpdateFacing(bool hasFacePosition, Vector3 facePosition)

@@ -309,11 +309,24 @@ public partial class QVShip : QVSeaVessel, IQVSurface
         mSeaArenaShipController = vesselController as QVSeaArenaShipController;
         base.OnEnterArena(vesselController);
         Hull.OrNull()?.OnEnterArena();
+        // Guns load their first shot here, so without this no component could fire or work in battle.
+        foreach (var component in mAttachedShipComponents.ToArray())
+        {
+            if (!component.Exists())
+                continue;
+            component.InitPools();
+            component.PrepareForBattle();
+        }
         StartRoutine(CreateBowNextFrame());
     }
 
     public override void OnExitArena()
     {
+        foreach (var component in mAttachedShipComponents.ToArray())
+        {
+            if (component.Exists())
+                component.BattleHasEnded();
+        }
         Hull.OrNull()?.OnExitArena();
         mSeaArenaShipController = null;
         base.OnExitArena();

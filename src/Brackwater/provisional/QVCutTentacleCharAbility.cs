@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Cuts kraken tentacles.</summary>
-public class QVCutTentacleCharAbility : QVCharacterAbility;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Heals other crew members.</summary>
-public class QVHealCrewCharAbility : QVCharacterAbility;

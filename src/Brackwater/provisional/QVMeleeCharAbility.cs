@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Hand-to-hand fighting.</summary>
-public class QVMeleeCharAbility : QVAttackCharAbility;
