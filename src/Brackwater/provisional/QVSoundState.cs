@@ -6,6 +6,9 @@ public sealed class QVSoundState
     public string Group = "";
     public string State = "";
 
+    /// <summary>Whether it names a state at all.</summary>
+    public bool IsValid => Group.Length > 0 && State.Length > 0;
+
     /// <summary>Sets this state for every emitter.</summary>
     public void SetGlobalState()
     {

@@ -51,7 +51,8 @@ public sealed class CuttingAndDisarmingTests : IDisposable
         actor.ParentToTraversalGrid = false;
         var bomb = bombObject.AddComponent<QVBomb>();
         bomb.Strength = 10f;
-        actor.TeleportToTraversalNode(grid[2, 2]);
+        bomb.FuseTime = 60f;
+        bomb.Initialize(grid[2, 2]);
 
         var order = new QVDisarmBombCommand();
         Assert.True(order.Initialize(sailor, bomb, null));

@@ -54,13 +54,34 @@ public sealed class ShotFixture : IDisposable
         where T : Component => Game.Loader.Load<Template>(path)!.Root.GetComponent<T>()!;
 
     /// <summary>The shipped template of a shot, its pool warmed.</summary>
-    public QVProjectile Shot(string name)
+    public QVProjectile Shot(string name, Action<QVProjectile>? setUp = null)
     {
         var template = Load<QVProjectile>("battle/projectiles/" + name);
+        setUp?.Invoke(template);
         QVProjectilesPool.Instance.InitPool(template, 2);
         template.InitPools();
         return template;
     }
+
+    /// <summary>A shipped crew member of the player's, standing on the node.</summary>
+    public QVCharacter Crew(QVTraversalGrid.Node node, QVPlayer? owner = null, string kind = "Sailor")
+    {
+        var archetype = Game.Loader.Load<QVCharacterArchetype>("crew/archetypes:" + kind)!;
+        var character = archetype.SpawnCharacter(null, node.Position, owner, kind, null)!;
+        character.TeleportToTraversalNode(node, QVTraversalGridNodeOffset.zero, true);
+        return character;
+    }
+
+    public static QVPlayer Player(eQVPlayerType type)
+    {
+        var player = new SceneObject(type.ToString()).AddComponent<QVPlayer>();
+        player.PlayerType = type;
+        return player;
+    }
+
+    /// <summary>Steps until the condition holds, failing after the given game seconds.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string what) =>
+        Assert.True(Host.RunUntil(condition, (int)(seconds * 60f)), what);
 
     public static QVProjectile Fire(
         QVProjectile template,

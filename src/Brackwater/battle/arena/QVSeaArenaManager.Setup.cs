@@ -191,7 +191,7 @@ public partial class QVSeaArenaManager
         biomeProfile.OrNull()?.SetAmbientAudioState();
 
         var iceSheet = IceSheet;
-        if (iceSheet.Exists() && iceSheet.HasAmbientAudioOverride)
+        if (iceSheet.Exists() && iceSheet.HasAmbientAudioStateOverride())
             iceSheet.SetAmbientAudioState();
         else
             profile.OrNull()?.GetWaterMode().OrNull()?.SetAmbientAudioState();

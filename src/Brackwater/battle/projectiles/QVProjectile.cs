@@ -147,10 +147,13 @@ public partial class QVProjectile : QVEntity
         mTargetShipDistance = targetShipDistance;
     }
 
+    /// <summary>The speed the shot leaves with, for movements that carry it on from there; still by default.</summary>
+    protected virtual Vector3 LaunchVelocity => Vector3.Zero;
+
     public virtual void Launch()
     {
         mLastPosition = Transform.Position;
-        mVelocity = Vector3.Zero;
+        mVelocity = LaunchVelocity;
         LeadMovingTarget();
         mTargetPositionLS.Y += TargetPositionYOffset;
         var look = TargetPositionWS - Transform.Position;

@@ -19,6 +19,9 @@ public sealed class QVProjectilesPool : QVBehaviour
         }
     }
 
+    /// <summary>The pool when there is one, without making it.</summary>
+    public static QVProjectilesPool? Existing => sInstance.OrNull();
+
     private static int KeyOf(QVProjectile template) => template.InstanceId;
 
     public QVProjectile? GetPrefab(QVProjectileAssetRef? reference)

@@ -3,7 +3,7 @@ namespace Brackwater;
 /// <summary>While fitted, every mortar of the ship drops depth charges with its shells and may aim at the water.</summary>
 public class QVMortarDepthChargeShipUpgrade : QVShipUpgrade
 {
-    public Template? DepthChargePrefab;
+    public QVMortarDepthCharge? DepthChargePrefab;
 
     private bool mListening;
 

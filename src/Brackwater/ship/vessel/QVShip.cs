@@ -337,5 +337,8 @@ public partial class QVShip : QVSeaVessel, IQVSurface
     public float ModifyEnemyToHitChance(float hitChance) =>
         Helm.Exists() ? Helm.ModifyEnemyToHitChance(hitChance) : hitChance;
 
+    public float ModifyEnemyToMortarScatterChance(float scatterChance) =>
+        Helm.Exists() ? Helm.ModifyEnemyToMortarScatterChance(scatterChance) : scatterChance;
+
     public bool CanFire() => SeaArenaShipController.OrNull()?.CanShipFire() ?? false;
 }

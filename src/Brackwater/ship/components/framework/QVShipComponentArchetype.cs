@@ -67,6 +67,9 @@ public class QVShipComponentArchetype : Asset, IQVShopItem, IQVTooltipAdvancedDa
     public bool IsShipComponentOfType(Type? type) =>
         Prefab.Exists() && type is not null && type.IsAssignableFrom(Prefab.GetType());
 
+    public bool IsShipComponentOfType<T>()
+        where T : QVShipComponent => IsShipComponentOfType(typeof(T));
+
     public Type? GetShipComponentType() => Prefab.Exists() ? Prefab.GetType() : null;
 
     /// <summary>Makes a component from the template and attaches it to the slot when one is given.</summary>

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The trail of a sniper's shot.</summary>
-public class QVSniperTrail : QVBehaviour;

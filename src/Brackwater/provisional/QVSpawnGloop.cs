@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A gloop spawner.</summary>
-public class QVSpawnGloop : QVEntity;
