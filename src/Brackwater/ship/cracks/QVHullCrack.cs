@@ -4,7 +4,7 @@ namespace Brackwater;
 /// A leak on one deck cell: it lets water into the hull in proportion to its remaining strength until the crew
 /// wear that strength down, and it is gone the moment it reaches zero.
 /// </summary>
-public class QVHullCrack : QVEntity, IQVActionTarget
+public partial class QVHullCrack : QVEntity, IQVActionTarget, IActionZoneHighlightable
 {
     [Flags]
     public enum eSpawnFlags
@@ -196,6 +196,8 @@ public class QVHullCrack : QVEntity, IQVActionTarget
         var section = traversalNode.ShipSection.OrNull();
         PlayerOwner = section.Exists() ? section.PlayerOwner : owner;
         QVEventsSystem.Trigger(new QVHullCrackSpawnedEvent(this));
+        SetupActionZone();
+        InitializeCrewCall();
     }
 
     protected override void OnUpdate()
@@ -232,8 +234,10 @@ public class QVHullCrack : QVEntity, IQVActionTarget
         if (mDestroyed)
             return;
         mDestroyed = true;
+        EndCrewCall();
         QVEventsSystem.Trigger(new QVHullCrackDestroyEvent(this));
         mWaterVFXRootSystem.OrNull()?.Stop(true);
+        RemoveActionZoneListeners();
         Engine.Current.Destroy(Owner);
     }
 }

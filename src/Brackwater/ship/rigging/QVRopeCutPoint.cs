@@ -1,14 +1,17 @@
 namespace Brackwater;
 
 /// <summary>The place on a deck where crew cut a rope: it stands on one cell and is cut when its health is gone.</summary>
-public class QVRopeCutPoint : QVEntity, IQVActionTarget
+public class QVRopeCutPoint : QVEntity, IQVActionTarget, IActionZoneHighlightable
 {
     public QVHealth? Health;
+    public QVActionZoneHighlightManager? ActionZoneHighlightManagerPrefab;
 
     private QVTraversalGridActor? mActor;
     private Vector3 mCutPositionOffsetLS;
     private Action<QVRopeCutPoint>? mRopeCutEvent;
     private Action? mOnDepleted;
+    private QVActionZoneHighlightManager? mActionZoneHighlightManager;
+    private QVActionZoneControllerBase? mActionZoneController;
 
     public QVTraversalGridActor? Actor => mActor.OrNull();
 
@@ -25,6 +28,12 @@ public class QVRopeCutPoint : QVEntity, IQVActionTarget
     public Vector3 Position => Transform.Position;
 
     public bool IsManyTarget => true;
+
+    public Vector3 ActionZoneOffset => Vector3.Zero;
+
+    public QVActionZoneHighlightManager? ActionZoneHighlightManager => mActionZoneHighlightManager.OrNull();
+
+    public QVActionZoneControllerBase? ActionZoneController => mActionZoneController;
 
     protected override void OnCreate()
     {
@@ -47,7 +56,35 @@ public class QVRopeCutPoint : QVEntity, IQVActionTarget
         var section = node.ShipSection.OrNull();
         if (section.Exists())
             PlayerOwner = section.PlayerOwner;
+        SetupActionZone();
     }
+
+    private void SetupActionZone()
+    {
+        if (!ActionZoneHighlightManagerPrefab.Exists())
+            return;
+        mActionZoneHighlightManager = QVSpawner.Current.SpawnComponent(
+            ActionZoneHighlightManagerPrefab,
+            Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        );
+        if (!mActionZoneHighlightManager.Exists())
+            return;
+        mActionZoneHighlightManager.SetHighlightedObject(this);
+        var controller = new QVActiveComponentActionZoneController();
+        controller.Initialize(mActionZoneHighlightManager, this);
+        mActionZoneController = controller;
+        QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);
+        QVEventsSystem.AddListener<QVActionZoneHighlightActiveEvent>(OnActionZoneHighlightActiveEvent);
+    }
+
+    public void OnActionZoneHighlightSelectedEvent(QVActionZoneHighlightSelectedEvent e) =>
+        mActionZoneController?.DoSelectedHighlighting(e.IsActivated, null);
+
+    public void OnActionZoneHighlightActiveEvent(QVActionZoneHighlightActiveEvent e) =>
+        mActionZoneController?.DoActiveHighlighting(e.IsActivated, e.HighlightTarget, e.Character);
 
     private void OnHealthDepleted() => mRopeCutEvent?.Invoke(this);
 
@@ -55,6 +92,11 @@ public class QVRopeCutPoint : QVEntity, IQVActionTarget
     {
         if (Health.Exists() && mOnDepleted is not null)
             Health.OnHealthDepletedEvent -= mOnDepleted;
+        if (mActionZoneController is not null)
+        {
+            QVEventsSystem.RemoveListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);
+            QVEventsSystem.RemoveListener<QVActionZoneHighlightActiveEvent>(OnActionZoneHighlightActiveEvent);
+        }
         base.OnDestroyEntity();
     }
 }
