@@ -104,11 +104,15 @@ public class QVShipMast : QVBehaviour
         int layer = Owner.Layer;
         mMastMesh = QVRiggingMeshes.Spawn(this, MastMeshPrefab, materialSet, false, layer);
         if (mMastMesh.Exists())
+        {
+            mMastMesh.AddComponent<QVShipSailDistance>();
             mMastMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mMastMesh, true));
+        }
         mMastBaseMesh = QVRiggingMeshes.Spawn(this, MastBaseMeshPrefab, materialSet, true, layer);
         if (mMastBaseMesh.Exists())
             mMastMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mMastBaseMesh, true));
         mMastCrowsNestMesh = QVRiggingMeshes.Spawn(this, MastCrowsNestMeshPrefab, materialSet, false, layer);
+        mMastCrowsNestMesh.OrNull()?.AddComponent<QVShipSailDistance>();
         foreach (var attachment in AdditionalAttachments)
         {
             var mesh = QVRiggingMeshes.Spawn(this, attachment.Prefab, materialSet, false, attachment.Layer);

@@ -8,6 +8,11 @@ public class QVShipMastsAndSails : QVEntity
 {
     public bool MirrorWhenFacingLeft = true;
 
+    /// <summary>The outline an enemy's rigging shows while the player's guns can aim at it.</summary>
+    public QVObjectHighlightManager? EnemyHighlightManagerPrefab;
+
+    private QVObjectHighlightManager? mHighlightManager;
+
     private QVShipHull? mHullParent;
     private QVSailShipComponent? mSailComponent;
     private readonly List<QVShipMast> mShipMasts = [];
@@ -90,6 +95,23 @@ public class QVShipMastsAndSails : QVEntity
         // Ropes are too thin to outline.
         mOutlineRenderers.RemoveAll(static r => r.Owner.Name.Contains("rigging", StringComparison.OrdinalIgnoreCase));
 
+        if (
+            PlayerOwner.OrNull()?.IsMainPlayer != true
+            && EnemyHighlightManagerPrefab.Exists()
+            && !mHighlightManager.Exists()
+        )
+        {
+            mHighlightManager = QVSpawner.Current.SpawnComponent(
+                EnemyHighlightManagerPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (mHighlightManager.Exists())
+                mHighlightManager.HighlightedObject = this;
+        }
+
         if (MirrorWhenFacingLeft && PlayerOwner.OrNull()?.IsMainPlayer != true)
         {
             RefreshMirroring();
@@ -165,4 +187,14 @@ public class QVShipMastsAndSails : QVEntity
     public Collider? GetRandomCollider() => mColliders.Count == 0 ? null : mColliders[Rng.Range(0, mColliders.Count)];
 
     public void Dev_Burn() => BurnMastsAndSails(5f);
+
+    public void OnPotentialTarget() =>
+        mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.PotentialTarget, false);
+
+    public void OnUnPotentialTarget() =>
+        mHighlightManager.OrNull()?.ClearState(QVObjectHighlightManager.eState.PotentialTarget);
+
+    public void OnTargeted() => mHighlightManager.OrNull()?.SetState(QVObjectHighlightManager.eState.Targeted, false);
+
+    public void OnUnTargeted() => mHighlightManager.OrNull()?.ClearState(QVObjectHighlightManager.eState.Targeted);
 }

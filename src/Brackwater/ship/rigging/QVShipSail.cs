@@ -84,6 +84,8 @@ public class QVShipSail : QVBehaviour
         mSailsMesh = QVRiggingMeshes.Spawn(this, SailsMeshPrefab, materialSet, true, Owner.Layer);
         if (mSailsMesh.Exists())
         {
+            if (AddHideComponent)
+                mSailsMesh.AddComponent<QVShipSailDistance>();
             mSailsMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mSailsMesh, true));
             bool near = mastsAndSailsParent.PlayerOwner.OrNull()?.IsMainPlayer ?? false;
             foreach (var cloner in mSailsMeshMaterials)
