@@ -1,0 +1,117 @@
+namespace Brackwater.Tests.AI;
+
+/// <summary>The shipped enemy, beaten, offering her surrender or running for it.</summary>
+public sealed class EnemyYieldGameTests : IDisposable
+{
+    private readonly ShippedBattle mBattle = new();
+    private readonly List<string> mAnswers = [];
+
+    public EnemyYieldGameTests()
+    {
+        QVEventsSystem.AddListener<QVAISurrenderRejectedByPlayerEvent>(OnRejected);
+        QVEventsSystem.AddListener<QVAISurrenderAcceptedByPlayerEvent>(OnAccepted);
+    }
+
+    public void Dispose()
+    {
+        QVEventsSystem.RemoveListener<QVAISurrenderRejectedByPlayerEvent>(OnRejected);
+        QVEventsSystem.RemoveListener<QVAISurrenderAcceptedByPlayerEvent>(OnAccepted);
+        mBattle.Dispose();
+    }
+
+    private void OnRejected(QVAISurrenderRejectedByPlayerEvent e) => mAnswers.Add("rejected");
+
+    private void OnAccepted(QVAISurrenderAcceptedByPlayerEvent e) => mAnswers.Add("accepted");
+
+    private T Goal<T>()
+        where T : QVAIGoal => mBattle.EnemyAgent.PrimaryGoal!.SubGoals.OfType<T>().Single();
+
+    private static QVMessageBoxUI Box => QVUIManager.Instance!.MessageBox!;
+
+    private void Wound(float healthPct)
+    {
+        var health = mBattle.Enemy.Ship!.Health!;
+        health.CurrentHealth = health.MaxHealth * healthPct;
+    }
+
+    private QVSurrenderAIGoal ArmedSurrender()
+    {
+        mBattle.Host.Step(60 * 3);
+        var surrender = Goal<QVSurrenderAIGoal>();
+        surrender.Chance = 100f;
+        surrender.Enabled = false;
+        surrender.Enabled = true;
+        Assert.True(surrender.Enabled, "with a sure chance the goal stays on");
+        return surrender;
+    }
+
+    [Fact]
+    public void Beaten_she_offers_surrender_once_and_a_refusal_fights_on()
+    {
+        var host = mBattle.Host;
+        var surrender = ArmedSurrender();
+        Wound(0.5f);
+        host.Step(60 * 4);
+        Assert.False(Box.IsOpenBy(surrender), "half her health is not yet beaten");
+
+        Wound(0.2f);
+        Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5), "the offer comes a moment later");
+        surrender.OnSurrenderMessageBoxChoiceCallback(null, 1);
+        Assert.True(Box.IsOpenBy(surrender), "an answer in the first second is not taken");
+        host.Step(80);
+        surrender.OnSurrenderMessageBoxChoiceCallback(null, 1);
+        Assert.False(Box.IsOpenBy(surrender));
+        Assert.Equal(["rejected"], mAnswers);
+        Assert.False(surrender.Enabled);
+
+        Wound(0.1f);
+        host.Step(60 * 5);
+        Assert.False(Box.IsOpen, "she asks only once");
+        Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.Playing, mBattle.Runtime.BattleState);
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
+    public void Accepting_her_surrender_ends_the_battle_for_the_captain()
+    {
+        var host = mBattle.Host;
+        var surrender = ArmedSurrender();
+        Wound(0.2f);
+        Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5));
+        host.Step(80);
+        surrender.OnSurrenderMessageBoxChoiceCallback(null, 0);
+        Assert.Equal(["accepted"], mAnswers);
+        Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, mBattle.Runtime.BattleState);
+        Assert.Equal(eQVBattleDefeatReason.Surrendered, mBattle.Runtime.DefeatReason);
+        Assert.True(mBattle.Enemy.IsDefeated);
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
+    public void Badly_hurt_she_may_run_and_then_keeps_the_helm_on_flight()
+    {
+        var host = mBattle.Host;
+        host.Step(60 * 3);
+        var defend = Goal<QVDefendOwnShipAIGoal>();
+        var flee = Goal<QVShipFleeAIGoal>();
+        Assert.False(flee.Enabled, "nobody runs at the start");
+        defend.FleeChance = 1f;
+        defend.Enabled = false;
+        defend.Enabled = true;
+        Goal<QVSurrenderAIGoal>().Enabled = false;
+
+        Wound(0.6f);
+        host.Step(2);
+        Assert.False(flee.Enabled);
+        Wound(0.25f);
+        host.Step(2);
+        Assert.True(flee.Enabled, "at the threshold the roll is made, and a sure one succeeds");
+        var task = Assert.Single(mBattle.EnemyAgent.Tasks.OfType<QVFleeManoeuvreAITask>());
+        Assert.Equal(110f, task.Priority);
+        Assert.True(
+            host.RunUntil(() => mBattle.Enemy.Ship!.Helm!.IsManned && task.HasWorkerResource, 60 * 10),
+            "a hand keeps the helm for the flight"
+        );
+        Assert.Empty(mBattle.Errors);
+    }
+}
