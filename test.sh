@@ -17,11 +17,14 @@ dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll check
 
 # Tests that open a real window need a display; start one when there is none.
 if [[ -z "${DISPLAY:-}" ]]; then
-  export DISPLAY=:97
+  # The first display number nobody holds, so that runs side by side do not share (and close) one server.
+  display=97
+  while [[ -e /tmp/.X${display}-lock || -e /tmp/.X11-unix/X${display} ]]; do display=$((display + 1)); done
+  export DISPLAY=:$display
   Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb_pid=$!
   trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
-  for _ in $(seq 50); do [[ -e /tmp/.X11-unix/X97 ]] && break; sleep 0.1; done
+  for _ in $(seq 50); do [[ -e /tmp/.X11-unix/X${display} ]] && break; sleep 0.1; done
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
 
