@@ -15,6 +15,9 @@ dotnet build Brackwater.slnx -c Release -nologo -v quiet -warnaserror
 echo "== content"
 dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll check
 
+echo "== battle"
+dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll battle ship --seed 1
+
 # Tests that open a real window need a display; start one when there is none.
 if [[ -z "${DISPLAY:-}" ]]; then
   # The first display number nobody holds, so that runs side by side do not share (and close) one server.

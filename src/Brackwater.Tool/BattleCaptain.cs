@@ -1,20 +1,173 @@
+using Keel.Input;
+
 namespace Brackwater.Tool;
 
 /// <summary>
-/// Plays our side when nobody is at the controls: it answers the messages the battle puts up, so that a battle that
-/// ends goes on through its end-of-battle flow.
+/// Plays our side when nobody is at the controls, through the same calls the battle HUD makes and with real
+/// pointer taps: it sends idle sailors to unmanned guns, picks a loaded gun and taps the enemy's hull to fire it,
+/// and answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow.
 /// </summary>
 public sealed class BattleCaptain(Engine engine)
 {
     /// <summary>A message stays up this long before the captain answers it, as a player reading it would.</summary>
     private const int cReadingFrames = 90;
 
+    /// <summary>Frames between two decisions: a quick hand, but not a machine's.</summary>
+    private const int cThinkFrames = 20;
+
     private readonly Engine mEngine = engine;
     private int mMessageFrames;
+    private int mFrame;
+    private bool mReleasePending;
+    private QVCharacter? mSailorBeingSent;
+    private QVGunShipComponent? mGunForSailor;
+    private QVGunShipComponent? mGunPicked;
 
-    public Engine Engine => mEngine;
+    /// <summary>Orders given and shots tapped so far.</summary>
+    public int Orders { get; private set; }
 
-    public void BeforeFrame() => AnswerMessages();
+    public int Shots { get; private set; }
+
+    public void BeforeFrame()
+    {
+        var input = mEngine.Input;
+        if (mReleasePending)
+        {
+            input.SetButton(MouseButton.Left, false);
+            mReleasePending = false;
+        }
+        AnswerMessages();
+        if (++mFrame % cThinkFrames != 0)
+            return;
+        var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.SeaArenaController;
+        if (controller is not QVHumanSeaArenaController human || !human.Exists() || !human.IsActive)
+            return;
+        if (FinishSendingSailor(human) || FireHeldGun(human))
+            return;
+        if (!PickLoadedGun(human))
+            SendSailorToGun(human);
+    }
+
+    private static IReadOnlyList<QVShipComponent> OwnComponents(QVHumanSeaArenaController human) =>
+        human.Player.OrNull()?.Ship.OrNull()?.AttachedShipComponents ?? [];
+
+    /// <summary>The second half of an order: the selected sailor is told to man the gun.</summary>
+    private bool FinishSendingSailor(QVHumanSeaArenaController human)
+    {
+        var sailor = mSailorBeingSent.OrNull();
+        var gun = mGunForSailor.OrNull();
+        mSailorBeingSent = null;
+        mGunForSailor = null;
+        if (!sailor.Exists() || !gun.Exists())
+            return false;
+        if (sailor.IsSelected)
+        {
+            human.SetExternalTargetOverrideRequest(gun);
+            Orders++;
+        }
+        return true;
+    }
+
+    /// <summary>With a gun in hand, taps the middle of the enemy ship.</summary>
+    private bool FireHeldGun(QVHumanSeaArenaController human)
+    {
+        if (human.InUseChildController is not QVGunComponentController guns || !guns.GunComponent.Exists())
+        {
+            mGunPicked = null;
+            return false;
+        }
+        var enemy = human.VesselController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        var camera = Camera.Main;
+        if (!enemy.Exists() || !camera.Exists())
+            return false;
+        var aimPoint = enemy.Transform.Position + Vector3.UnitY;
+        var screen = camera.WorldToScreenPoint(aimPoint);
+        var onScreen = new Vector2(screen.X, screen.Y);
+        if (screen.Z > 0f && camera.PixelRect.Contains(onScreen))
+            Tap(onScreen);
+        else
+        {
+            // Off screen the ship's HUD drawing is what a player would tap: a target widget on one of her sections.
+            var section = TargetSection(enemy as QVShip);
+            QVEventsSystem.Trigger(
+                new QVShipGunTargetSelected(
+                    enemy.Transform,
+                    section.OrNull()?.CentreIgnoringSlopes ?? aimPoint,
+                    section
+                )
+            );
+        }
+        Shots++;
+        return true;
+    }
+
+    private QVShipSection? TargetSection(QVShip? ship)
+    {
+        if (!ship.Exists() || ship.ShipSections.Count == 0)
+            return null;
+        // Round shot at each section in turn, as a captain spreading the damage would.
+        var sections = ship.ShipSections;
+        return sections[Shots % sections.Count].OrNull();
+    }
+
+    /// <summary>Picks a manned, loaded gun as the HUD's gun button would.</summary>
+    private bool PickLoadedGun(QVHumanSeaArenaController human)
+    {
+        foreach (var component in OwnComponents(human))
+        {
+            if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.CanBeControlled)
+                continue;
+            if (!gun.IsLoaded || (gun.NeedsToBeManned && !gun.IsManned) || ReferenceEquals(gun, mGunPicked))
+                continue;
+            mGunPicked = gun;
+            human.SetExternalTargetForce(gun, false);
+            return true;
+        }
+        mGunPicked = null;
+        return false;
+    }
+
+    /// <summary>The first half of an order: an idle sailor is picked as the crew widget would.</summary>
+    private void SendSailorToGun(QVHumanSeaArenaController human)
+    {
+        QVGunShipComponent? unmanned = null;
+        foreach (var component in OwnComponents(human))
+        {
+            if (
+                component is QVGunShipComponent gun
+                && gun.Exists()
+                && gun.NeedsToBeManned
+                && gun.CanBeManned()
+                && !gun.IsManned
+            )
+            {
+                unmanned = gun;
+                break;
+            }
+        }
+        if (!unmanned.Exists())
+            return;
+        var crew = human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers;
+        if (crew is null)
+            return;
+        foreach (var sailor in crew)
+        {
+            if (!sailor.Exists() || !sailor.IsIdling || sailor.IsManning() || !sailor.CanBeSelected())
+                continue;
+            human.SetExternalTargetForce(sailor, false);
+            mSailorBeingSent = sailor;
+            mGunForSailor = unmanned;
+            return;
+        }
+    }
+
+    private void Tap(Vector2 screen)
+    {
+        var input = mEngine.Input;
+        input.SetPointer(screen);
+        input.SetButton(MouseButton.Left, true);
+        mReleasePending = true;
+    }
 
     private void AnswerMessages()
     {
