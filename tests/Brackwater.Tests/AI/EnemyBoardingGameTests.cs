@@ -28,9 +28,6 @@ public sealed class EnemyBoardingGameTests : IDisposable
 
     private void OnBoardingStarted(QVAIBoardingStartedEvent e) => mBoardingsStarted++;
 
-    private T Goal<T>()
-        where T : QVAIGoal => mBattle.EnemyAgent.PrimaryGoal!.SubGoals.OfType<T>().Single();
-
     private IReadOnlyList<QVCharacter> EnemyCrew => mBattle.Runtime.EnemyPlayer!.Inventory!.CrewMembers;
 
     // The captain does nothing, so his ship is kept afloat and the enemy's bar full to get on with it.
@@ -53,13 +50,13 @@ public sealed class EnemyBoardingGameTests : IDisposable
         var enemy = mBattle.Enemy;
         Assert.True(RunUntil(() => enemy.CurrentDistance == eQVVesselDistance.Close, 90), "she closes in");
 
-        var ram = Goal<QVShipRamAIGoal>();
+        var ram = mBattle.EnemyGoal<QVShipRamAIGoal>();
         ram.NeverRamChance = 0f;
         ram.InitialRamChanceDelay = new CVRandomMinMaxFloat(0f, 0f);
         ram.Configs[0].Chance = 100f;
         ram.Enabled = false;
         ram.Enabled = true;
-        var boarding = Goal<QVBoardEnemyShipAIGoal>();
+        var boarding = mBattle.EnemyGoal<QVBoardEnemyShipAIGoal>();
         boarding.DistanceConfigs[0].Chance = 100f;
 
         Assert.True(RunUntil(() => mRamImpacts > 0, 60), "she rams");

@@ -23,9 +23,6 @@ public sealed class EnemyYieldGameTests : IDisposable
 
     private void OnAccepted(QVAISurrenderAcceptedByPlayerEvent e) => mAnswers.Add("accepted");
 
-    private T Goal<T>()
-        where T : QVAIGoal => mBattle.EnemyAgent.PrimaryGoal!.SubGoals.OfType<T>().Single();
-
     private static QVMessageBoxUI Box => QVUIManager.Instance!.MessageBox!;
 
     private void Wound(float healthPct)
@@ -37,7 +34,7 @@ public sealed class EnemyYieldGameTests : IDisposable
     private QVSurrenderAIGoal ArmedSurrender()
     {
         mBattle.Host.Step(60 * 3);
-        var surrender = Goal<QVSurrenderAIGoal>();
+        var surrender = mBattle.EnemyGoal<QVSurrenderAIGoal>();
         surrender.Chance = 100f;
         surrender.Enabled = false;
         surrender.Enabled = true;
@@ -92,13 +89,13 @@ public sealed class EnemyYieldGameTests : IDisposable
     {
         var host = mBattle.Host;
         host.Step(60 * 3);
-        var defend = Goal<QVDefendOwnShipAIGoal>();
-        var flee = Goal<QVShipFleeAIGoal>();
+        var defend = mBattle.EnemyGoal<QVDefendOwnShipAIGoal>();
+        var flee = mBattle.EnemyGoal<QVShipFleeAIGoal>();
         Assert.False(flee.Enabled, "nobody runs at the start");
         defend.FleeChance = 1f;
         defend.Enabled = false;
         defend.Enabled = true;
-        Goal<QVSurrenderAIGoal>().Enabled = false;
+        mBattle.EnemyGoal<QVSurrenderAIGoal>().Enabled = false;
 
         Wound(0.6f);
         host.Step(2);

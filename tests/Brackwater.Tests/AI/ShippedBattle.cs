@@ -9,13 +9,14 @@ public sealed class ShippedBattle : IDisposable
     private readonly string mOldDataFolder = DataFolder.Path;
     public readonly HeadlessHost Host = new();
     public readonly List<string> Errors = [];
+    public readonly ContentLoader Loader;
 
     public ShippedBattle()
     {
         DataFolder.Path = mFolder;
         Preferences.Reload();
         Log.Logged += OnLogged;
-        ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
         Assert.NotNull(Host.Engine.LoadScene("InitGame"));
         Assert.True(Host.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", Errors));
         Host.Step(5);
@@ -58,4 +59,18 @@ public sealed class ShippedBattle : IDisposable
     public QVAISeaArenaController EnemyAI => (QVAISeaArenaController)Runtime.EnemyPlayer!.SeaArenaController!;
 
     public QVShipBattleAIGoalAgent EnemyAgent => (QVShipBattleAIGoalAgent)EnemyAI.VesselAIAgent!;
+
+    public T EnemyGoal<T>()
+        where T : QVAIGoal => EnemyAgent.PrimaryGoal!.SubGoals.OfType<T>().Single();
+
+    /// <summary>Fits a ship with a component of the shipped archetype, ready for the battle under way.</summary>
+    public T Fit<T>(QVShip ship, string archetype)
+        where T : QVShipComponent
+    {
+        var asset = Loader.Load<QVShipComponentArchetype>("ship/components/archetypes:" + archetype)!;
+        var component = Assert.IsAssignableFrom<T>(asset.SpawnAndAttachShipComponent(ship, null, false, 0));
+        component.InitPools();
+        component.PrepareForBattle();
+        return component;
+    }
 }

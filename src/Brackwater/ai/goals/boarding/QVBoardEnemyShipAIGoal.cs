@@ -200,8 +200,9 @@ public class QVBoardEnemyShipAIGoal : QVShipBattleAIGoal
         if (pool is null)
             return 0;
         var count = 0;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             var crew = QVAICrewOrders.CrewOf(resource);
             if (crew.Exists() && !crew.IsOutOfAction && crew.IsOnSurface && crew.HasAbility<QVMeleeCharAbility>())
                 count++;

@@ -130,8 +130,9 @@ public class QVBoardEnemyShipAITask : QVAIGoalTask
             return null;
         QVCharacter? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var actor in grid.Actors)
+        for (var i = 0; i < grid.Actors.Count; i++)
         {
+            var actor = grid.Actors[i];
             if (!actor.Exists() || actor.GetEntity() is not QVCharacter other || !other.Exists())
                 continue;
             if (other.IsOutOfAction || ReferenceEquals(other, boarder) || !boarder.IsAnEnemy(other))

@@ -34,8 +34,9 @@ public class QVHealCrewAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (pool is null)
             return;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             var crew = QVAICrewOrders.CrewOf(resource);
             var health = crew.OrNull()?.CharacterHealth;
             if (!crew.Exists() || crew.IsDead || !health.Exists() || !health.CanBeHealed())
@@ -75,8 +76,9 @@ public class QVHealCrewAIGoal : QVShipBattleAIGoal
 
     private QVHealCharacterAITask? FindHealTask(QVCharacter crew)
     {
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is QVHealCharacterAITask heal && ReferenceEquals(heal.CharacterToHeal, crew))
                 return heal;
         }
@@ -85,8 +87,9 @@ public class QVHealCrewAIGoal : QVShipBattleAIGoal
 
     private QVHealSelfInSickBayAITask? FindSickBayTask(QVCharacter crew)
     {
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is QVHealSelfInSickBayAITask sickBay && ReferenceEquals(sickBay.CharacterToHeal, crew))
                 return sickBay;
         }

@@ -39,8 +39,9 @@ public class QVResurrectCrewAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (pool is null)
             return null;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             var crew = QVAICrewOrders.CrewOf(resource);
             if (crew.Exists() && crew.HasAbility<QVResurrectCrewCharAbility>())
                 return crew;
@@ -54,8 +55,9 @@ public class QVResurrectCrewAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (!ability.Exists() || pool is null)
             return false;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             var crew = QVAICrewOrders.CrewOf(resource);
             if (crew.Exists() && ability.CanResurrect(crew))
                 return true;

@@ -13,8 +13,9 @@ public class QVFreeWebbedCrewAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (pool is null)
             return;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             var crew = QVAICrewOrders.CrewOf(resource);
             if (!crew.Exists() || crew.IsDead || !crew.IsStatusEffectActive<QVWebSnareStatusEffect>())
                 continue;
@@ -33,8 +34,9 @@ public class QVFreeWebbedCrewAIGoal : QVShipBattleAIGoal
     // Looked up by hand rather than with a predicate, so that the frame's search allocates nothing.
     private QVCutWebSnareAITask? FindSnareTask(QVWebSnareCutPoint cutPoint)
     {
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is QVCutWebSnareAITask snare && ReferenceEquals(snare.WebSnareCutPoint, cutPoint))
                 return snare;
         }

@@ -73,8 +73,9 @@ public class QVBoardedDefenseAIGoal : QVShipBattleAIGoal
 
     private QVDefendShipFromCharacterAITask? FindAttackTask(QVCharacter enemyCharacter)
     {
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (
                 task is QVDefendShipFromCharacterAITask defend
                 && ReferenceEquals(defend.TargetCharacter, enemyCharacter)

@@ -26,8 +26,9 @@ public class QVAttackWithShipAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (pool is not null)
         {
-            foreach (var resource in pool.Resources)
+            for (var i = 0; i < pool.Resources.Count; i++)
             {
+                var resource = pool.Resources[i];
                 if (resource is QVAIGoalResource<QVShipComponent> component && CanUseCannonBatteryResource(component))
                     mBatteries.Add((QVCannonBatteryShipComponent)component.WrappedResource!);
             }
@@ -76,8 +77,9 @@ public class QVAttackWithShipAIGoal : QVShipBattleAIGoal
 
     private QVManCannonBatteryAITask? FindBatteryTask(QVCannonBatteryShipComponent battery)
     {
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is QVManCannonBatteryAITask typed && ReferenceEquals(typed.CannonBattery, battery))
                 return typed;
         }

@@ -68,8 +68,9 @@ public class QVDestroyEnemyShipAIGoal : QVShipBattleAIGoal
     {
         var low = eQVVesselDistance.Boarding;
         var high = eQVVesselDistance.Far;
-        foreach (var component in ship.AttachedShipComponents)
+        for (var i = 0; i < ship.AttachedShipComponents.Count; i++)
         {
+            var component = ship.AttachedShipComponents[i];
             if (component is not QVCannonBatteryShipComponent battery || !battery.Exists())
                 continue;
             if (!battery.IsInFiringArc(enemyPosition))

@@ -70,8 +70,9 @@ public class QVManCannonBatteryAITask : QVAIGoalTask
     {
         if (command is not QVManObjectCommand man || man.ActionTarget is not QVCannonShipComponent target)
             return false;
-        foreach (var cannon in battery.Cannons)
+        for (var i = 0; i < battery.Cannons.Count; i++)
         {
+            var cannon = battery.Cannons[i];
             if (ReferenceEquals(cannon, target))
                 return true;
         }
@@ -80,8 +81,9 @@ public class QVManCannonBatteryAITask : QVAIGoalTask
 
     private static bool IsMannedBy(QVCannonBatteryShipComponent battery, QVCharacter character)
     {
-        foreach (var cannon in battery.Cannons)
+        for (var i = 0; i < battery.Cannons.Count; i++)
         {
+            var cannon = battery.Cannons[i];
             if (cannon.Exists() && ReferenceEquals(cannon.ManningCharacter, character))
                 return true;
         }
@@ -92,8 +94,9 @@ public class QVManCannonBatteryAITask : QVAIGoalTask
     {
         QVCannonShipComponent? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var cannon in battery.Cannons)
+        for (var i = 0; i < battery.Cannons.Count; i++)
         {
+            var cannon = battery.Cannons[i];
             if (!cannon.Exists())
                 continue;
             var offset = cannon.Transform.Position - position;
@@ -111,16 +114,18 @@ public class QVManCannonBatteryAITask : QVAIGoalTask
     {
         var nodes = section.Nodes;
         var valid = 0;
-        foreach (var node in nodes)
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (node.IsValid)
                 valid++;
         }
         if (valid == 0)
             return null;
         var pick = Rng.Range(0, valid);
-        foreach (var node in nodes)
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (node.IsValid && pick-- == 0)
                 return node;
         }

@@ -45,8 +45,9 @@ public class QVShipDistanceAIGoal : QVShipManoeuvreAIGoal
         var controller = ShipController;
         if (!controller.Exists())
             return null;
-        foreach (var manoeuvre in controller.GetShipManoeuvres())
+        for (var i = 0; i < controller.GetShipManoeuvres().Count; i++)
         {
+            var manoeuvre = controller.GetShipManoeuvres()[i];
             if (manoeuvre is QVChangeDistanceManoeuvre change && change.Exists() && change.TargetDistance == band)
                 return change;
         }
@@ -59,8 +60,9 @@ public class QVShipDistanceAIGoal : QVShipManoeuvreAIGoal
         if (pool is null)
             return 0;
         var count = 0;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             if (
                 resource is QVAIGoalResource<QVCharacter> { WrappedResource: { } crew }
                 && crew.Exists()

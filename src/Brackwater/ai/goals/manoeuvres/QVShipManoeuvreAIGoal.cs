@@ -21,8 +21,9 @@ public abstract class QVShipManoeuvreAIGoal : QVShipBattleAIGoal
         var controller = ShipController;
         if (!controller.Exists())
             return null;
-        foreach (var manoeuvre in controller.GetShipManoeuvres())
+        for (var i = 0; i < controller.GetShipManoeuvres().Count; i++)
         {
+            var manoeuvre = controller.GetShipManoeuvres()[i];
             if (manoeuvre is T typed && typed.Exists() && (match is null || match(typed)))
                 return typed;
         }
@@ -35,8 +36,9 @@ public abstract class QVShipManoeuvreAIGoal : QVShipBattleAIGoal
         var pool = ResourceManager;
         if (pool is null)
             return null;
-        foreach (var resource in pool.Resources)
+        for (var i = 0; i < pool.Resources.Count; i++)
         {
+            var resource = pool.Resources[i];
             if (
                 resource is QVAIGoalResource<QVShipComponent> { WrappedResource: QVHelmShipComponent helm }
                 && helm.Exists()

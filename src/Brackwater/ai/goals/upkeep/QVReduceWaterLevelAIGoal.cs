@@ -35,8 +35,9 @@ public class QVReduceWaterLevelAIGoal : QVShipBattleAIGoal
         var ship = ShipController.OrNull()?.Ship;
         if (!ship.Exists())
             return;
-        foreach (var component in ship.AttachedShipComponents)
+        for (var i = 0; i < ship.AttachedShipComponents.Count; i++)
         {
+            var component = ship.AttachedShipComponents[i];
             if (component is QVManualWaterPumpShipComponent pump && pump.Exists())
                 CreateNewPumpWaterTask(pump);
         }
@@ -50,8 +51,9 @@ public class QVReduceWaterLevelAIGoal : QVShipBattleAIGoal
             return;
         var level = water.CurrentWaterLevelPct;
         var priority = GetPriority(level);
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is not QVManObjectAITask pumping)
                 continue;
             if (!pumping.HasWorkerResource)

@@ -29,8 +29,9 @@ public class QVRepairShipSectionAITask : QVAIGoalTask
         var section = mSectionRepairables.Section;
         if (!section.Exists())
             return false;
-        foreach (var slot in section.ShipComponentSlots)
+        for (var i = 0; i < section.ShipComponentSlots.Count; i++)
         {
+            var slot = section.ShipComponentSlots[i];
             var component = slot.OrNull()?.GetShipComponent();
             if (component.Exists() && component.IsManned)
                 return false;

@@ -14,8 +14,9 @@ public class QVWinchInCrewAIGoal : QVShipBattleAIGoal
         var ship = ShipController.OrNull()?.Ship;
         if (!ship.Exists())
             return;
-        foreach (var component in ship.AttachedShipComponents)
+        for (var i = 0; i < ship.AttachedShipComponents.Count; i++)
         {
+            var component = ship.AttachedShipComponents[i];
             if (component is QVRopeWinchShipComponent winch && winch.Exists() && !winch.IsAutomatic)
                 CreateNewRopeWinchTask(winch);
         }
@@ -24,8 +25,9 @@ public class QVWinchInCrewAIGoal : QVShipBattleAIGoal
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        foreach (var task in Tasks)
+        for (var i = 0; i < Tasks.Count; i++)
         {
+            var task = Tasks[i];
             if (task is not QVManObjectAITask winching)
                 continue;
             var winch = winching.ManTarget as QVRopeWinchShipComponent;
