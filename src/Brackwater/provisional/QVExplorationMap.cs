@@ -6,6 +6,8 @@ public class QVExplorationMap : QVEntity
     /// <summary>Hidden from the player.</summary>
     public bool Hidden;
 
+    public eQVBiome Biome;
+
     public readonly List<QVExplorationMap> LinkedMaps = [];
 
     public void ForeachLinkedExplorationMap(Action<QVExplorationMap> action)

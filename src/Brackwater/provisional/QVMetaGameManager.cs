@@ -12,4 +12,7 @@ public class QVMetaGameManager : QVSceneManager
 
     public QVWorld? World;
     public QVWantedLevel? WantedLevel;
+
+    /// <summary>The map the player's ship is on, none between maps.</summary>
+    public QVExplorationMap? ActiveExplorationMap;
 }

@@ -76,7 +76,7 @@ public sealed class DeckItemTests : IDisposable
         var node = enemy.TraversalGrid!.Nodes.First(n => QVBomb.CanTraversalNodeContainBomb(n));
         var quiet = QVBomb.SpawnBomb(Bomb, node)!;
         Assert.Empty(quiet.TickSounds);
-        Assert.Equal("", quiet.DisarmedSound.Event);
+        Assert.Equal("", quiet.DisarmedSound.EventName);
     }
 
     [Fact]

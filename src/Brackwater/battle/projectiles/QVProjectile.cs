@@ -112,7 +112,7 @@ public partial class QVProjectile : QVEntity
     /// <summary>Runs once, as the pool makes the projectile.</summary>
     public void InitializeInPool()
     {
-        if (TravelSound.IsPlayable)
+        if (TravelSound.IsPlayable())
             mTravelAudioObject = TravelSound.CreateAudioObject(Transform, true, true);
     }
 

@@ -51,7 +51,7 @@ public class QVSpawnGloopExplosion : QVExplosion
         if (group.Count == 0)
             return;
         GiveCharacters(group);
-        if (!GloopGroupAudio.IsPlayable || !soundTransform.Exists())
+        if (!GloopGroupAudio.IsPlayable() || !soundTransform.Exists())
             return;
         var audio = GloopGroupAudio.CreateAudioObject(soundTransform, false, false);
         audio.Transform.Position = positions / group.Count;

@@ -59,7 +59,7 @@ public class QVFloatingIceChunk : QVEntity
             mRenderers.Clear();
             Owner.FindAllInChildren(mRenderers, includeInactive: true);
         }
-        if (LoopingSound.IsPlayable)
+        if (LoopingSound.IsPlayable())
             LoopingSound.CreateAudioObject(Transform, true, true);
         mCollider = Owner.GetComponent<Collider>();
         mRigidBody = Owner.GetComponent<RigidBody>();
@@ -170,7 +170,7 @@ public class QVFloatingIceChunk : QVEntity
                 Quaternion.LookRotation(normal, Vector3.UnitY),
                 eQVTransformSpace.World
             );
-        ImpactSound.PlaySound(contact, null, entity.OrNull()?.PlayerOwner);
+        ImpactSound.PlaySound(contact, entity.OrNull()?.PlayerOwner);
         MakeDestroy();
     }
 }

@@ -83,7 +83,7 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
                     break;
                 }
         }
-        if (LoopingSound.IsPlayable)
+        if (LoopingSound.IsPlayable())
             mLoopingAudioObj = LoopingSound.CreateAudioObject(Transform, true, true);
         if (mWaveType == eQVType.TidalWave)
             QVEventsSystem.Trigger(new QVTidalWaveSpawnedEvent(this));
@@ -259,7 +259,7 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
             if ((view & EnemyImpactSoundGameViewCondition) == 0)
                 return;
         }
-        ImpactSound.PlaySound(Transform.Position, null, owner);
+        ImpactSound.PlaySound(Transform.Position, owner);
     }
 
     public void FadeOut()

@@ -156,7 +156,7 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
             controller.OrNull()?.BeginBraceForImpactEvent(this);
         mTimer = BFIStartSettings.Duration.Range;
         SetVFXSettings(BFIStartSettings.EmissionRate);
-        if (IntenseSound.IsPlayable)
+        if (IntenseSound.IsPlayable())
         {
             var origin = new SceneObject("IntenseSound");
             mIntenseAudioObj = IntenseSound.CreateAudioObject(origin.Transform, false, true);

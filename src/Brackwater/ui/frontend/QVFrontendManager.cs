@@ -157,7 +157,7 @@ public class QVFrontendManager : QVSceneManager, IQVSeaManager
             state.SetGlobalState();
         if (mWaterProfile.Exists())
             mWaterProfile.WaterMode.OrNull()?.AmbientAudioState.SetGlobalState();
-        if (AmbientSound.IsPlayable)
+        if (AmbientSound.IsPlayable())
             mAmbientAudioObject = AmbientSound.CreateAudioObject(Transform, attachToSoundTransform: false, play: true);
         mIsAmbientAudioInitialized = true;
     }

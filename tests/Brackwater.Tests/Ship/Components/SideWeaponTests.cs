@@ -50,7 +50,7 @@ public sealed class SideWeaponTests : IDisposable
         var harpoons = Fit<QVBoardingHarpoonsShipComponent>("BoardingHarpoonsComponentArchetype");
         Assert.Single(harpoons.StarboardLaunchers);
         Assert.Single(harpoons.PortLaunchers);
-        harpoons.TravelSound.Player.StartEvent = "Crew_Leap";
+        harpoons.TravelSound.PlayerStartEventName = "Crew_Leap";
         harpoons.PrepareForBattle();
         Assert.True(harpoons.ActivateHarpoons(mEnemy, out var error), error.ToString());
         Assert.Equal(QVBoardingHarpoonsShipComponent.eState.Firing, harpoons.CurrentState);

@@ -248,8 +248,8 @@ public class QVRamManoeuvre : QVShipManoeuvre, IQVBraceForImpactEvent
     {
         if (!CameraShake.Exists())
             return;
-        var camera = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.MainCamera;
+        var camera = QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera;
         if (camera.Exists())
-            camera.PlayCameraShake(CameraShake);
+            camera.PlayShake(CameraShake);
     }
 }

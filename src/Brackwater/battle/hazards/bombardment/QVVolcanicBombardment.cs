@@ -146,9 +146,9 @@ public class QVVolcanicBombardment : QVEntity
             while (!mIsFullyLoaded)
                 yield return null;
         }
-        var camera = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.MainCamera;
+        var camera = QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera;
         if (CameraShake.Exists() && camera.Exists())
-            camera.PlayCameraShake(CameraShake);
+            camera.PlayShake(CameraShake);
         var orrery = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.Orrery;
         if (!orrery.Exists())
         {

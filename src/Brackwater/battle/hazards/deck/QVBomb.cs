@@ -145,7 +145,7 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
             if (!owner.Exists() || !owner.IsMainPlayer)
             {
                 TickSounds.Clear();
-                DisarmedSound.Event = "";
+                DisarmedSound.EventName = "";
             }
         }
         if (ActionZoneHighlightManagerPrefab.Exists())

@@ -5,7 +5,7 @@ public class QVSeaArenaIceSheet : QVEntity
 {
     public QVSoundState AmbientAudioState = new();
 
-    public bool HasAmbientAudioStateOverride() => AmbientAudioState.IsValid;
+    public bool HasAmbientAudioStateOverride() => AmbientAudioState.IsValid();
 
     public void SetAmbientAudioState() => AmbientAudioState.SetGlobalState();
 }

@@ -45,7 +45,7 @@ public class QVAcidExplosion : QVExplosion
                 soundShip = ship;
         }
 
-        if (made == 0 || !soundShip.Exists() || !AcidGroupAudio.IsPlayable)
+        if (made == 0 || !soundShip.Exists() || !AcidGroupAudio.IsPlayable())
             return;
         var audio = AcidGroupAudio.CreateAudioObject(soundShip.Transform, false, false);
         audio.Transform.SetParent(soundShip.Transform, keepWorldPose: false);

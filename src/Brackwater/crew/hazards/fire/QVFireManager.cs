@@ -200,7 +200,7 @@ public class QVFireManager : QVBehaviour
             entry.AudioPositionLerper = null;
             return;
         }
-        if (!PerShipFireSound.IsPlayable)
+        if (!PerShipFireSound.IsPlayable())
             return;
 
         var targets = new List<Transform>(entry.Fires.Count);

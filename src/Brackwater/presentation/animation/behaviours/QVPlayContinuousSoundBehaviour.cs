@@ -9,7 +9,7 @@ public sealed class QVPlayContinuousSoundBehaviour : StateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer)
     {
-        if (!mAudioObject.Exists() && Sound.IsPlayable)
+        if (!mAudioObject.Exists() && Sound.IsPlayable())
             mAudioObject = Sound.CreateAudioObject(animator.Transform, true, true);
     }
 

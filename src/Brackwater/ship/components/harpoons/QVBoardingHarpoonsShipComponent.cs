@@ -293,7 +293,7 @@ public class QVBoardingHarpoonsShipComponent : QVSideWeaponShipComponent, IQVShi
     {
         StopTravelSound();
         if (mActiveHarpoonLaunchers is not null && AverageHarpoonPosition(out var position))
-            ImpactSound.PlaySound(position, null, PlayerOwner);
+            ImpactSound.PlaySound(position, PlayerOwner);
     }
 
     private void UpdateSecured()

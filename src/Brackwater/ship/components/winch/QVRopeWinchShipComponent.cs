@@ -323,9 +323,9 @@ public class QVRopeWinchShipComponent : QVShipComponent
                 mRope.Owner.SetActive(false);
             }
         }
-        if (WinchingSound.IsPlayable && !mWinchingAudioObj.Exists())
+        if (WinchingSound.IsPlayable() && !mWinchingAudioObj.Exists())
             mWinchingAudioObj = WinchingSound.CreateAudioObject(Transform, true, false);
-        if (UnWinchingSound.IsPlayable && !mUnWinchingAudioObj.Exists())
+        if (UnWinchingSound.IsPlayable() && !mUnWinchingAudioObj.Exists())
             mUnWinchingAudioObj = UnWinchingSound.CreateAudioObject(Transform, true, false);
     }
 

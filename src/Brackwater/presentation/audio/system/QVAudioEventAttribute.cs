@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>Marks an authored string field, or list of strings, as naming sound events.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class QVAudioEventAttribute : SoundEventNameAttribute;

@@ -1,0 +1,84 @@
+namespace Brackwater;
+
+/// <summary>The aiming view: near the enemy vessel, looking as the battle view does.</summary>
+public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviour, IQVSeaArenaCameraZoomable
+{
+    [Serializable]
+    public sealed class Settings
+    {
+        /// <summary>y is the height; z the distance from the enemy vessel towards the centre.</summary>
+        public Vector3 PositionOffset;
+        public Vector3 BottomShipFrustumTargetOffset;
+        public Vector3 TopShipFrustumTargetOffset;
+
+        /// <summary>The aiming view's field of view.</summary>
+        public float MaxFov = 40f;
+
+        public void CopyFrom(Settings other)
+        {
+            PositionOffset = other.PositionOffset;
+            BottomShipFrustumTargetOffset = other.BottomShipFrustumTargetOffset;
+            TopShipFrustumTargetOffset = other.TopShipFrustumTargetOffset;
+            MaxFov = other.MaxFov;
+        }
+    }
+
+    public bool CombatUIMode;
+    public Settings MainSettings = new();
+    public QVCameraBehaviour? ZoomBehaviour;
+
+    private Settings mCurrentSettings = new();
+    private Vector3 defaultForward;
+
+    /// <summary>The behaviour's own forward axis when it started.</summary>
+    public Vector3 DefaultForward => defaultForward;
+
+    public override void StartBehaviour(QVCamera camera)
+    {
+        base.StartBehaviour(camera);
+        mCurrentSettings = new Settings();
+        defaultForward = Transform.Forward;
+    }
+
+    public override QVCamera.Target UpdateBehaviour()
+    {
+        var camera = Camera;
+        if (!camera.Exists())
+            return default;
+        var last = camera.CurrentTarget;
+        var result = last with { FOV = camera.FOV };
+        if (!QVSeaArenaFraming.TryGet(out var framing))
+            return result;
+        mCurrentSettings.CopyFrom(MainSettings);
+        var o = mCurrentSettings.PositionOffset;
+        var behind = framing.CameraPosition(o);
+        var view = framing.FrameView(
+            behind,
+            mCurrentSettings.BottomShipFrustumTargetOffset,
+            mCurrentSettings.TopShipFrustumTargetOffset,
+            camera.Aspect,
+            out _
+        );
+        var pe = framing.Pe;
+        var de = framing.De;
+        var position = new Vector3(pe.X - de.X * o.Z, o.Y - de.Y * o.Z, pe.Z - de.Z * o.Z);
+        return new QVCamera.Target(
+            position,
+            Quaternion.LookRotation(view, Vector3.UnitY),
+            mCurrentSettings.MaxFov,
+            last.Zoom
+        )
+        {
+            DefaultForward = last.DefaultForward,
+        };
+    }
+
+    public override Transform? GetBlendingIntoRootTransform() =>
+        QVSeaArenaCameraRoots.ShipBattle<QVShipBattleSeaArenaController>();
+
+    public void TriggerZoom()
+    {
+        if (ZoomBehaviour.Exists())
+            Camera.OrNull()?.ChangeBehaviour(ZoomBehaviour, 0f);
+    }
+}

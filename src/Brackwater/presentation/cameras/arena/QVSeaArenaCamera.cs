@@ -1,0 +1,197 @@
+namespace Brackwater;
+
+/// <summary>
+/// The camera of every sea arena: its behaviour follows the game view, an aiming variant takes over while the
+/// combat interface is on, and the player pans by dragging and zooms by scrolling or pinching.
+/// </summary>
+public sealed class QVSeaArenaCamera : QVCamera
+{
+    private const float cCombatBlend = 1f;
+    private const float cMinZoom = -15f;
+    private const float cDragThresholdSqr = 0.01f;
+
+    /// <summary>The behaviours of one game view.</summary>
+    [Serializable]
+    public sealed class GameViewBehaviour
+    {
+        public eQVGameView GameView;
+        public QVCameraBehaviour? CameraBehaviour;
+        public QVCameraBehaviour? CameraCombatModeBehaviour;
+    }
+
+    public List<GameViewBehaviour> Behaviours = [];
+    public bool CombatUIMode;
+
+    private Vector3 mShipPosition;
+    private bool mStartDrag;
+    private bool mDragged;
+    private Vector3 mOldPosition;
+
+    public bool IsDragging => mStartDrag;
+
+    protected override void OnEnable()
+    {
+        QVEventsSystem.AddListener<QVCombatUITurnOn>(OnCombatTurnedOn);
+        QVEventsSystem.AddListener<QVCombatUITurnOff>(OnCombatTurnedOff);
+        QVInput.OnBeginDrag += OnBeginDrag;
+        QVInput.OnDrag += OnDrag;
+        QVInput.OnEndDrag += OnEndDrag;
+        QVInput.OnScroll += OnMouseZoom;
+    }
+
+    protected override void OnDisable()
+    {
+        QVEventsSystem.RemoveListener<QVCombatUITurnOn>(OnCombatTurnedOn);
+        QVEventsSystem.RemoveListener<QVCombatUITurnOff>(OnCombatTurnedOff);
+        QVInput.OnBeginDrag -= OnBeginDrag;
+        QVInput.OnDrag -= OnDrag;
+        QVInput.OnEndDrag -= OnEndDrag;
+        QVInput.OnScroll -= OnMouseZoom;
+    }
+
+    private GameViewBehaviour? EntryForCurrentView()
+    {
+        var view = QVGameView.Instance;
+        if (!view.Exists())
+            return null;
+        foreach (var entry in Behaviours)
+        {
+            if (entry is not null && entry.GameView == view.CurrentView)
+                return entry;
+        }
+        return null;
+    }
+
+    public override QVCameraBehaviour? GetDefaultBehaviour()
+    {
+        var runtime = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime;
+        var overrideBehaviour = runtime?.GetDefaultCameraBehaviourOverride();
+        if (overrideBehaviour.Exists())
+            return overrideBehaviour;
+        return EntryForCurrentView()?.CameraBehaviour.OrNull();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!CurrentBehaviour.Exists())
+            ChangeBehaviour(GetDefaultBehaviour(), 0f);
+        base.OnLateUpdate();
+    }
+
+    /// <summary>Plays the zoom-in shot of the present behaviour, when it has one.</summary>
+    public void TriggerZoom()
+    {
+        var behaviour = CurrentBehaviour;
+        if (!behaviour.Exists())
+        {
+            ChangeBehaviour(GetDefaultBehaviour(), 0f);
+            behaviour = CurrentBehaviour;
+        }
+        if (behaviour is IQVSeaArenaCameraZoomable zoomable)
+            zoomable.TriggerZoom();
+    }
+
+    /// <summary>
+    /// The drag reference point: the followed ship (else the player's, else the enemy's) with z reduced by half its
+    /// hull's length. Without any ship the last point is kept, so a drag never jumps to the world's origin.
+    /// </summary>
+    public Vector3 TargetPosition
+    {
+        get
+        {
+            var game = QVGameManager.Instance;
+            var ship = TargetShip;
+            if (!ship.Exists())
+                ship = game.OrNull()?.MainPlayer.OrNull()?.Ship;
+            if (!ship.Exists())
+                ship = game.OrNull()?.EnemyPlayer.OrNull()?.Ship;
+            if (!ship.Exists())
+                return mShipPosition;
+            var p = ship.Position;
+            mShipPosition = p with { Z = p.Z - ship.HullMeshBounds.Size.Z * 0.5f };
+            return mShipPosition;
+        }
+    }
+
+    /// <summary>The local translation of the engine camera that keeps the point at the target's depth under the finger.</summary>
+    public Vector3 GetScreenPos(Vector2 deltaPosition)
+    {
+        var engine = Camera;
+        if (!engine.Exists())
+            return Vector3.Zero;
+        float depth = Transform.InverseTransformPoint(TargetPosition).Z - engine.Transform.LocalPosition.Z;
+        float k = depth * MathF.Tan(engine.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        float height = MathF.Max(1f, Screen.Height);
+        return new Vector3(-deltaPosition.X / height * 2f * k, -deltaPosition.Y / height * 2f * k, 0f);
+    }
+
+    public void OnBeginDrag() => mStartDrag = true;
+
+    public void OnEndDrag()
+    {
+        mStartDrag = false;
+        mDragged = false;
+    }
+
+    public void OnDrag(Vector2 deltaPosition)
+    {
+        if (!mStartDrag)
+            return;
+        var engine = Camera;
+        if (!engine.Exists())
+            return;
+        var translation = GetScreenPos(deltaPosition);
+        if (!mDragged && deltaPosition.LengthSquared() > cDragThresholdSqr)
+        {
+            mDragged = true;
+            QVEventsSystem.Trigger(new QVCameraMovedEvent());
+        }
+        var t = engine.Transform;
+        var moved = t.Position + t.Right * translation.X + t.Up * translation.Y + t.Forward * translation.Z;
+        var local = t.Parent.Exists() ? t.Parent.InverseTransformPoint(moved) : moved;
+        var limits = mobileSettings;
+        local.X = Math.Clamp(local.X, limits.minPosition.X, limits.maxPosition.X);
+        local.Y = Math.Clamp(local.Y, limits.minPosition.Y, limits.maxPosition.Y);
+        local.Z = t.LocalPosition.Z;
+        t.LocalPosition = local;
+    }
+
+    public void OnMouseZoom(float delta)
+    {
+        UpdateCameraZoom(Math.Clamp(Zoom - delta, cMinZoom, 0f));
+        QVEventsSystem.Trigger(new QVCameraZoomEvent());
+    }
+
+    public void OnCombatTurnedOn(QVCombatUITurnOn e)
+    {
+        var entry = EntryForCurrentView();
+        if (entry is null || !entry.CameraCombatModeBehaviour.Exists())
+            return;
+        if (Camera.Exists())
+            mOldPosition = Camera.Transform.LocalPosition;
+        ChangeBehaviour(entry.CameraCombatModeBehaviour, cCombatBlend);
+    }
+
+    public void OnCombatTurnedOff(QVCombatUITurnOff e)
+    {
+        if (!QVGameView.Instance.Exists())
+            return;
+        var entry = EntryForCurrentView();
+        if (entry is null || !entry.CameraCombatModeBehaviour.Exists())
+            return;
+        ChangeBehaviour(entry.CameraBehaviour, cCombatBlend);
+        if (Camera.Exists())
+            Tween.MoveLocal(Camera.Transform, mOldPosition, cCombatBlend);
+    }
+
+    public void Dev_UseZoomInBehaviour() => TriggerZoom();
+
+    [QVDevCommand("Sea Arena Camera - Zoom In")]
+    public static void Dev_SeaArenaCameraZoomIn()
+    {
+        if (!QVGameManager.Instance.Exists())
+            return;
+        var camera = QVGameManager.Instance.SeaArenaManager.OrNull()?.MainCamera as QVSeaArenaCamera;
+        camera.OrNull()?.TriggerZoom();
+    }
+}

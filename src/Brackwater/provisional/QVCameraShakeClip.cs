@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A recorded shake of the camera.</summary>
-public class QVCameraShakeClip : Asset;

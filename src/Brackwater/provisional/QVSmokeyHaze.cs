@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A haze over the arena.</summary>
-public class QVSmokeyHaze : QVBehaviour;
