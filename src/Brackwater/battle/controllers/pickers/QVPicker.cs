@@ -43,9 +43,19 @@ public abstract partial class QVPicker
 
     protected abstract void Pick();
 
-    /// <summary>The camera whose picture lies under the pointer, if any.</summary>
-    public static Camera? GetCameraMouseIsOver() =>
-        QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.GetCameraMouseIsOver(QVInput.MousePosition);
+    /// <summary>
+    /// The camera whose picture lies under the pointer, if any: the camera manager's answer, or, in a game without
+    /// one, the main camera when the pointer is over its picture.
+    /// </summary>
+    public static Camera? GetCameraMouseIsOver()
+    {
+        var position = QVInput.MousePosition;
+        var manager = QVGameManager.Instance.OrNull()?.CameraManager;
+        if (manager.Exists())
+            return manager.GetCameraMouseIsOver(position);
+        var main = Camera.Main;
+        return main.Exists() && main.PixelRect.Contains(position) ? main : null;
+    }
 
     /// <summary>Appends what the ray from the pointer meets on the mask and the predicate accepts, then sorts the list.</summary>
     public static void PickObjectsUnderMouse<T>(List<Picked<T>> results, LayerMask mask, Predicate<T>? predicate)
