@@ -30,4 +30,8 @@ public class QVTooltipHandler : QVBehaviour
         else
             AdditionalTexts.Add(text.ToString(getParamValues));
     }
+
+    public CVLocalization.GetParamValue? ParamValues { get; private set; }
+
+    public void SetParamValues(CVLocalization.GetParamValue? paramValues) => ParamValues = paramValues;
 }

@@ -42,5 +42,16 @@ public class QVTooltipsManager : QVBehaviour
 
     public void HideTooltipsWithTag(object? sourceObj, string? sourceTag) { }
 
-    public void HideAllTooltips(bool isWithCrew) { }
+    /// <summary>The crew info popup shown as a tooltip; hiding all tooltips with the crew info hides it.</summary>
+    public QVCharacterWidgetPopup? CharacterInfoPopup { get; set; }
+
+    public bool IsTooltipModified { get; private set; }
+
+    public void SetTooltipModified() => IsTooltipModified = true;
+
+    public void HideAllTooltips(bool hideCrewInfo)
+    {
+        if (hideCrewInfo)
+            CharacterInfoPopup.OrNull()?.Hide();
+    }
 }

@@ -45,6 +45,9 @@ public sealed class QVCharacterArchetype : Asset, IQVAssetReferenceID
     public List<QVCharacterStateReplacement> StateReplacements = [];
     public QVCharacterDialogueAudioObject? DialoguePrefab;
     public bool ShowOnCharacterWidgetBar = true;
+
+    /// <summary>The class icon shown on this kind of character's crew widgets.</summary>
+    public QVCharacterUIWidget.ClassSprites ClassSprites = new();
     public CVLocalizedText MaleClassName = new();
     public CVLocalizedText MaleClassNameLowerCase = new();
     public CVLocalizedText FemaleClassName = new();

@@ -68,7 +68,7 @@ public class QVSeaArenaFloatingIconsHUD : QVFloatingIconsHUD, IQVCharacterUIWidg
         QVEventsSystem.SetupListener<QVBoardingHarpoonDestroyedEvent>(OnHarpoonDestroyed, setup);
     }
 
-    public float GetWidgetTargetAlpha(QVCharacterUIWidget widget) => widget.GetWidgetTargetAlpha();
+    public float GetWidgetTargetAlpha(QVCharacterUIWidget widget) => widget.GetWidgetTargetAlpha(widget);
 
     public bool ShowTargeting(QVCharacterUIWidget widget) =>
         CanTargetCharacter && widget.Character.Exists() && widget.Character.IsTargeted;

@@ -1,0 +1,416 @@
+namespace Brackwater;
+
+public sealed partial class QVCharacterUIWidget
+{
+    /// <summary>One image of the widget, shown and hidden through its fade when it has one.</summary>
+    private sealed class Part(Image? image)
+    {
+        public readonly Image? Image = image;
+        public readonly QVAlphaControllerUI? Fade = image.OrNull()?.Find<QVAlphaControllerUI>();
+        public bool Known;
+        public bool Shown;
+
+        /// <summary>Shows or hides the image when that changes, or always when instant.</summary>
+        public void Show(bool visible, bool instant)
+        {
+            if (!Image.Exists() || (Known && Shown == visible && !instant))
+                return;
+            Known = true;
+            Shown = visible;
+            if (Fade.Exists())
+                Fade.SetIsVisible(visible, instant);
+            else
+                Image.Enabled = visible;
+        }
+
+        public void SetAlpha(float alpha)
+        {
+            if (!Image.Exists())
+                return;
+            if (Fade.Exists())
+            {
+                Fade.SetAlpha(alpha, true);
+                return;
+            }
+            var colour = Image.Colour;
+            Image.Colour = new Colour(colour.R, colour.G, colour.B, alpha);
+        }
+
+        public void SetSprite(Sprite? sprite)
+        {
+            if (Image.Exists() && !ReferenceEquals(Image.Sprite, sprite))
+                Image.Sprite = sprite;
+        }
+    }
+
+    private Part mBackground = new(null);
+    private Part mHealthBar = new(null);
+    private Part mDisc = new(null);
+    private Part mClass = new(null);
+    private Part mAction = new(null);
+    private Part mPrimaryActivity = new(null);
+    private Part mSecondaryActivity = new(null);
+    private Part mPin = new(null);
+    private Part mBerserk = new(null);
+    private Part mWebSnare = new(null);
+    private Part mPoison = new(null);
+    private Part mPlague = new(null);
+    private Part mSnakeVenom = new(null);
+    private QVColorControllerUI? mPrimaryActivityColour;
+    private QVColorControllerUI? mPinColour;
+    private QVTooltipHandler? mActionTooltip;
+    private Colour mPrevPinColor = new(0f, 0f, 0f, 0f);
+    private float mLastHealthPct;
+    private Vector3 mOriginalLocalScale = Vector3.One;
+    private bool? mHoveredShown;
+    private bool? mSelectedShown;
+
+    private static bool ShowsClass(eDisplayMode mode) => mode is eDisplayMode.Full or eDisplayMode.ClassOnly;
+
+    private static bool ShowsDisc(eDisplayMode mode) =>
+        mode is eDisplayMode.Full or eDisplayMode.ClassOnly or eDisplayMode.DiscOnly;
+
+    /// <summary>Brings the widget up to date with its character, fading toward its controller's alpha.</summary>
+    public void UpdateState(bool instant)
+    {
+        var character = Character;
+        mCachedInUseDisplayMode =
+            character.Exists() && !IsOwnedByMainPlayer(character) && IsOnMainPlayersShip(character)
+                ? eDisplayMode.Full
+                : mDisplayMode;
+
+        float target = 0f;
+        if (character.Exists() && !InShop)
+            target = Math.Clamp(Controller.GetWidgetTargetAlpha(this), 0f, DefaultAlpha);
+        float before = CanvasGroupRoot.Exists() ? CanvasGroupRoot.Alpha : 1f;
+        float alpha = StepAlpha(before, target, instant);
+        if (!character.Exists())
+        {
+            if (CanvasGroupRoot.Exists())
+                CanvasGroupRoot.Alpha = 0f;
+            mLastHealthPct = 0f;
+            return;
+        }
+        if (CanvasGroupRoot.Exists())
+        {
+            CanvasGroupRoot.Alpha = alpha;
+            bool takesPointer = alpha > 0f;
+            if (
+                character.CharacterType == eQVCharacterType.Haliphron
+                && IsOwnedByMainPlayer(character)
+                && !QVTooltipsManager.TooltipMode
+            )
+                takesPointer = false;
+            if (CanvasGroupRoot.BlocksPointer != takesPointer)
+            {
+                CanvasGroupRoot.BlocksPointer = takesPointer;
+                CanvasGroupRoot.Interactable = takesPointer;
+            }
+        }
+
+        var mode = mCachedInUseDisplayMode;
+        mBackground.Show(ShowsDisc(mode) && alpha > 0f, instant);
+        if (mode == eDisplayMode.DiscFog)
+            mBackground.SetAlpha(fogAlphaIcon);
+
+        if (before != target || alpha > 0f || instant)
+        {
+            RefreshHealthAndIcons(character, mode, instant);
+            RefreshActionIcon(character, mode, target > 0f);
+            RefreshEffects(mode, instant);
+            RefreshMarks(character);
+            RefreshTargeting();
+            PlayLowHealthSound(character);
+            CharacterClassImage
+                .OrNull()
+                ?.Owner.SetActive(
+                    character.CurrentConsciousState
+                        is not (QVCharacter.eConsciousState.IncapacitatedStable or QVCharacter.eConsciousState.Dead)
+                );
+        }
+        mLastHealthPct = character.CurrentHealthPct;
+    }
+
+    private float StepAlpha(float alpha, float target, bool instant)
+    {
+        if (instant)
+            return target;
+        float delta = Clock.Delta;
+        if (alpha < target)
+            return Math.Min(target, alpha + delta / (FadeInDuration > 0f ? FadeInDuration : 1f / cInstantFadeRate));
+        if (alpha > target)
+        {
+            float next = alpha - delta / (FadeOutDuration > 0f ? FadeOutDuration : 1f / cInstantFadeRate);
+            return Math.Min(Math.Max(target, next), DefaultAlpha);
+        }
+        return alpha;
+    }
+
+    private static bool IsOnMainPlayersShip(QVCharacter character)
+    {
+        var ship = character.OnShip;
+        var owner = ship.OrNull()?.PlayerOwner;
+        return owner.Exists() && owner.IsMainPlayer;
+    }
+
+    private bool IsFlashOn(QVCharacter character) =>
+        IsOwnedByMainPlayer(character) && (QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
+
+    private void RefreshHealthAndIcons(QVCharacter character, eDisplayMode mode, bool instant)
+    {
+        if (HealthBarImage.Exists() || DiscImage.Exists())
+        {
+            var classSprites = character.Archetype.OrNull()?.ClassSprites;
+            var state = HealthState(character, classSprites, out var pinColour, out var classFlash, out float fill);
+            bool flash = IsFlashOn(character);
+
+            mHealthBar.Show(mode == eDisplayMode.Full, instant);
+            if (HealthBarImage.Exists())
+            {
+                mHealthBar.SetSprite(flash && state.BarFlashSprite.Exists() ? state.BarFlashSprite : state.BarSprite);
+                if (HealthBarImage.FillAmount != fill)
+                    HealthBarImage.FillAmount = fill;
+            }
+
+            bool discShown = ShowsDisc(mode);
+            mDisc.Show(discShown, instant);
+            if (mode == eDisplayMode.DiscFog)
+                mDisc.SetAlpha(fogAlphaIcon);
+            mDisc.SetSprite(state.DiscSprite);
+            if (DiscImage.Exists() && IsOwnedByMainPlayer(character) && DiscImage.OverrideSprite.Exists())
+                DiscImage.OverrideSprite = null;
+
+            RefreshPin(character, discShown, pinColour, instant);
+            RefreshClass(character, mode, flash ? classFlash : null, classSprites, instant);
+        }
+        else
+            RefreshClass(character, mode, null, character.Archetype.OrNull()?.ClassSprites, instant);
+    }
+
+    private HealthStateUIElements HealthState(
+        QVCharacter character,
+        ClassSprites? classSprites,
+        out Colour pinColour,
+        out Sprite? classFlash,
+        out float fill
+    )
+    {
+        float health = character.CurrentHealthPct;
+        if (character.IsDead || character.IsIncapacitatedStable)
+        {
+            (pinColour, classFlash, fill) = (DeadPinColor, classSprites?.DeadFlash, 0f);
+            return DeadUIElements;
+        }
+        if (character.IsBadlyHurt)
+        {
+            (pinColour, classFlash, fill) = (BadlyHurtPinColor, classSprites?.BadlyHurt, 0f);
+            return BadlyHurtUIElements;
+        }
+        if (character.IsOverboardAndDrowning)
+        {
+            (pinColour, classFlash, fill) = (
+                InWaterPinColor,
+                classSprites?.InWaterFlash,
+                1f - character.OverboardDrownPct
+            );
+            return InWaterUIElements;
+        }
+        if (character.IsIncapacitatedDying)
+        {
+            float left = character.CharacterHealth.OrNull()?.CurrentIncapacitatedPct ?? 0f;
+            (pinColour, classFlash, fill) = (IncapacitatedUIPinColor, classSprites?.IncapacitatedFlash, left);
+            return IncapacitatedUIElements;
+        }
+        fill = health;
+        if (health >= cMediumHealthPct)
+        {
+            (pinColour, classFlash) = (HighHealthPinColor, classSprites?.HighHealthFlash);
+            return HighHealthUIElements;
+        }
+        if (health >= cLowHealthPct)
+        {
+            (pinColour, classFlash) = (MediumHealthPinColor, classSprites?.MediumHealthFlash);
+            return MediumHealthUIElements;
+        }
+        (pinColour, classFlash) = (LowhHealthPinColor, classSprites?.LowHealthFlash);
+        return LowHealthUIElements;
+    }
+
+    private void RefreshPin(QVCharacter character, bool discShown, Colour colour, bool instant)
+    {
+        mPin.Show(discShown && IsOwnedByMainPlayer(character) && !bParentIsCharacterWidgetBar, instant);
+        if (!mPinColour.Exists())
+            return;
+        mPinColour.SetInterpolationValues(mPrevPinColor, colour);
+        mPinColour.DoTransitionFromSrcToDstColor(instant);
+        if (mPinColour.GetIsTransitionFinished())
+            mPrevPinColor = colour;
+    }
+
+    private void RefreshClass(
+        QVCharacter character,
+        eDisplayMode mode,
+        Sprite? flashSprite,
+        ClassSprites? classSprites,
+        bool instant
+    )
+    {
+        bool shown = ShowsClass(mode);
+        bool changed = !mClass.Known || mClass.Shown != shown || instant;
+        mClass.Show(shown, instant);
+        if (changed)
+        {
+            mPrimaryActivity.Show(false, true);
+            mSecondaryActivity.Show(false, true);
+        }
+        if (!shown)
+            return;
+        mClass.SetSprite(flashSprite.Exists() ? flashSprite : classSprites?.Default);
+        if (!IsOwnedByMainPlayer(character))
+        {
+            mPrimaryActivity.Show(false, instant);
+            mSecondaryActivity.Show(false, instant);
+            return;
+        }
+        var secondary = mEnagagementSpriteFactory.GetSpriteByEngagementType(mSecondaryEngageType);
+        var primary = mEnagagementSpriteFactory.GetSpriteByEngagementType(mPrimaryEngageType);
+        mSecondaryActivity.SetSprite(secondary);
+        mSecondaryActivity.Show(secondary.Exists(), instant);
+        mPrimaryActivity.SetSprite(primary);
+        mPrimaryActivity.Show(primary.Exists(), instant);
+        if (!mPrimaryActivityColour.Exists())
+            return;
+        bool busyElsewhere = mSecondaryEngageType != eCrewEngageType.Idle;
+        mPrimaryActivityColour.SetInterpolationValues(
+            busyElsewhere ? PrimaryActivity_ActiveColor : PrimaryActivity_PassiveColor,
+            busyElsewhere ? PrimaryActivity_PassiveColor : PrimaryActivity_ActiveColor
+        );
+        mPrimaryActivityColour.DoTransitionFromSrcToDstColor(instant);
+    }
+
+    private void RefreshActionIcon(QVCharacter character, eDisplayMode mode, bool visible)
+    {
+        if (!ActionImage.Exists())
+            return;
+        var entry = ActionEntry(character, mode);
+        var sprite = entry?.Sprite;
+        if (ReferenceEquals(sprite, ActionImage.Sprite) && mAction.Known)
+            return;
+        if (sprite.Exists())
+            ActionImage.Sprite = sprite;
+        if (mActionTooltip.Exists())
+        {
+            var tooltip = sprite.Exists() ? entry!.Tooltip : null;
+            mActionTooltip.SetReplacementText(tooltip?.ToString());
+            mActionTooltip.Enabled = sprite.Exists() && tooltip is not null && !tooltip.IsBlank;
+        }
+        mAction.Show(visible && sprite.Exists(), true);
+    }
+
+    private SpecialActionSprite? ActionEntry(QVCharacter character, eDisplayMode mode)
+    {
+        if (mode != eDisplayMode.Full || !character.PlayerOwner.Exists())
+            return null;
+        var entry = character.CurrentConsciousState switch
+        {
+            QVCharacter.eConsciousState.Stunned => StunnedSprite,
+            QVCharacter.eConsciousState.IncapacitatedDying => IncapacitatedDyingSprite,
+            QVCharacter.eConsciousState.IncapacitatedStable => IncapacitatedStableSprite,
+            QVCharacter.eConsciousState.Dead => DeadActionSprite,
+            QVCharacter.eConsciousState.BadlyHurt => BadlyHurtSprite,
+            _ => null,
+        };
+        if (entry is not null && entry.Sprite.Exists())
+            return entry;
+        if (!character.IsOutOfAction && IsStandingInFire(character))
+            return OnFireSprite;
+        return null;
+    }
+
+    private static bool IsStandingInFire(QVCharacter character) =>
+        character.TraversalNode?.ContainsActorWithComponent<QVFire>(static fire => !fire.IsExtinguishing) ?? false;
+
+    private void RefreshEffects(eDisplayMode mode, bool instant)
+    {
+        bool allowed = ShowsClass(mode);
+        ShowCountdown(
+            mBerserk,
+            allowed,
+            IsOn(mBerserkStatusEffect) ? mBerserkStatusEffect!.PercentageCountdown : 0f,
+            instant
+        );
+        ShowCountdown(
+            mWebSnare,
+            allowed,
+            IsOn(mWebSnareStatusEffect) ? mWebSnareStatusEffect!.PercentageCountdown : 0f,
+            instant
+        );
+        ShowCountdown(
+            mPlague,
+            allowed,
+            IsOn(mPlagueStatusEffect) ? mPlagueStatusEffect!.PercentageCountdown : 0f,
+            instant
+        );
+        ShowCountdown(
+            mSnakeVenom,
+            allowed,
+            IsOn(mSnakeVenomStatusEffect) ? mSnakeVenomStatusEffect!.PercentageCountdown : 0f,
+            instant
+        );
+        mPoison.Show(allowed && IsOn(mPoisonedStatusEffect), instant);
+    }
+
+    private static bool IsOn(QVCharacterStatusEffect? effect) => effect.Exists() && effect.IsActive;
+
+    private static void ShowCountdown(Part part, bool allowed, float countdown, bool instant)
+    {
+        bool shown = allowed && countdown > 0f;
+        part.Show(shown, instant);
+        if (shown && part.Image.Exists())
+            part.Image.FillAmount = countdown;
+    }
+
+    private void RefreshMarks(QVCharacter character)
+    {
+        bool selected = character.IsSelected;
+        bool hovered = character.IsHoveredOver && !selected;
+        if (WhenHoveredUI.Exists() && mHoveredShown != hovered)
+        {
+            mHoveredShown = hovered;
+            WhenHoveredUI.SetActive(hovered);
+        }
+        if (WhenSelectedUI.Exists() && mSelectedShown != selected)
+        {
+            mSelectedShown = selected;
+            WhenSelectedUI.SetActive(selected);
+        }
+        if (CharacterClassImage.Exists())
+            CharacterClassImage.Colour =
+                selected ? cSelectedClassTint
+                : mCultCompany ? CultColor
+                : Colour.White;
+    }
+
+    private void RefreshTargeting()
+    {
+        bool targeting = Controller.ShowTargeting(this);
+        if (TargetedCrosshairImage.Exists())
+            TargetedCrosshairImage.Enabled = targeting;
+        var scale = targeting ? mOriginalLocalScale * TargetedScaleFactor : mOriginalLocalScale;
+        if (!Transform.LocalScale.Approx(scale))
+            Transform.LocalScale = scale;
+    }
+
+    private void PlayLowHealthSound(QVCharacter character)
+    {
+        if (!PlaySounds || !IsOwnedByMainPlayer(character))
+            return;
+        float health = character.CurrentHealthPct;
+        if (mLastHealthPct < cLowHealthPct || health >= cLowHealthPct)
+            return;
+        var ship = character.OnShip;
+        if (ship.Exists() && ship.IsSinkingUnderwater)
+            return;
+        LowHealthSound.PlaySoundAsGlobal();
+    }
+}

@@ -1,0 +1,254 @@
+namespace Brackwater;
+
+public sealed partial class QVCharacterWidgetBar
+{
+    private const float cFoldDuration = 0.5f;
+    private static readonly Vector3 cPopupOffsetBesideBar = new(-30f, 0f, 0f);
+    private const float cPopupPointerGap = 20f;
+
+    /// <summary>
+    /// A tap on a widget: on the player's own bar it selects the crew member (or targets a stranger), on an
+    /// enemy's bar it asks which gun the player holds, to aim it at that crew member.
+    /// </summary>
+    public void OnTap(QVCharacterUIWidget widget)
+    {
+        var hud = ShipHUD;
+        if (!ServesMainPlayer || !hud.Exists())
+        {
+            QVEventsSystem.Trigger(new QVGetAvailableGunComponentRequest(widget));
+            return;
+        }
+        if (QVTooltipsManager.TooltipMode)
+            return;
+        var character = widget.Character;
+        if (!character.Exists())
+            return;
+        if (ReferenceEquals(character.PlayerOwner, hud.Player))
+            hud.SetActionTargetForce(character, true);
+        else
+            hud.SetTargetOverride(character);
+    }
+
+    /// <summary>A tap in tooltip mode: shows, moves or closes the crew info.</summary>
+    public void ShowWidget(QVCharacterUIWidget widget)
+    {
+        var character = widget.Character;
+        if (!ServesMainPlayer)
+        {
+            if (character.Exists())
+                QVEventsSystem.Trigger(new QVShipGunTargetHovered(character.Transform, character.CentrePosition));
+            return;
+        }
+        var tooltips = QVTooltipsManager.Current;
+        if (!ReferenceEquals(mHoveredWidget, widget))
+        {
+            mHoveredWidget = widget;
+            tooltips.OrNull()?.HideAllTooltips(false);
+            return;
+        }
+        tooltips.OrNull()?.SetTooltipModified();
+        tooltips.OrNull()?.HideAllTooltips(true);
+        mHoveredWidget = null;
+    }
+
+    public void OnPointerExit(QVCharacterUIWidget widget)
+    {
+        if (!ShipHUD.Exists() || !HUDPlayer.Exists())
+            return;
+        if (!ServesMainPlayer)
+        {
+            var character = widget.Character;
+            if (character.Exists())
+                QVEventsSystem.Trigger(new QVShipGunTargetUnhovered(character.Transform, character.CentrePosition));
+            return;
+        }
+        mHoveredWidget = null;
+    }
+
+    private void UpdateHoveredWidget()
+    {
+        var hovered = mHoveredWidget.OrNull();
+        if (hovered.Exists() && hovered.Character.Exists())
+            ShipHUD.OrNull()?.SetActionTargetOverride(hovered.Character);
+        var popup = WidgetPopup;
+        if (!popup.Exists() || mWidgetsDisplayMode != QVCharacterUIWidget.eDisplayMode.Full)
+            return;
+        if (!hovered.Exists() && !popup.IsHovered)
+            return;
+        var target = hovered.Exists() ? hovered : popup.OnWidget;
+        if (!target.Exists() || ReferenceEquals(popup.OnWidget, target))
+            return;
+        if (mCharacterWidgets.Contains(target))
+            ShowWidgetPopup(target);
+        else
+            ShowWidgetPopupExt(target);
+    }
+
+    public void ShowWidgetPopup(QVCharacterUIWidget? widget)
+    {
+        var popup = WidgetPopup;
+        if (!popup.Exists() || !widget.Exists())
+            return;
+        CharacterWidgetPopupPosition = RightScreenPosition
+            ? QVCharacterWidgetPopup.ePositionOnWidget.TopLeftCorner
+            : QVCharacterWidgetPopup.ePositionOnWidget.TopRightCorner;
+        MakeLastSibling(popup.Transform);
+        var tooltips = QVTooltipsManager.Current;
+        if (tooltips.Exists())
+            tooltips.CharacterInfoPopup = popup;
+        popup.Show(widget, CharacterWidgetPopupPosition, cPopupOffsetBesideBar, RectTransform);
+    }
+
+    /// <summary>Shows the info of a floating widget beside the pointer, on the side with room.</summary>
+    public void ShowWidgetPopupExt(QVCharacterUIWidget? widget)
+    {
+        var popup = WidgetPopup;
+        if (!popup.Exists() || !widget.Exists())
+            return;
+        var pointer = Engine.Current.Input.PointerPosition;
+        var size = RectTransform.OrNull()?.Rect.Size ?? Vector2.Zero;
+        var offset = Vector3.Zero;
+        offset.X = pointer.X < Screen.Width / 2 ? cPopupPointerGap : -size.X;
+        offset.Y = pointer.Y < Screen.Height / 2 ? cPopupPointerGap : -size.Y;
+        MakeLastSibling(popup.Transform);
+        popup.Show(widget, offset);
+        var tooltips = QVTooltipsManager.Current;
+        if (tooltips.Exists())
+            tooltips.CharacterInfoPopup = popup;
+    }
+
+    private static void MakeLastSibling(Transform transform)
+    {
+        var parent = transform.Parent;
+        if (parent.Exists())
+            transform.SiblingIndex = parent.ChildCount - 1;
+    }
+
+    public void HideWidgetPopup()
+    {
+        var popup = WidgetPopup;
+        if (!popup.Exists())
+            return;
+        QVTooltipsManager.Current.OrNull()?.SetTooltipModified();
+        popup.Hide();
+    }
+
+    /// <summary>Heard when the popup hid itself.</summary>
+    public void HidePopup()
+    {
+        if (mHoveredWidget.Exists())
+            QVTooltipsManager.Current.OrNull()?.SetTooltipModified();
+        mHoveredWidget = null;
+    }
+
+    /// <summary>Folds the bar away or brings it back; not in tooltip mode.</summary>
+    public void ShowHideWidgets()
+    {
+        if (tooltipsManager.Exists() && QVTooltipsManager.TooltipMode)
+            return;
+        if (!mCanvasGroup.Exists())
+            return;
+        Tween.Kill(mCanvasGroup);
+        widgetVisible = !widgetVisible;
+        Tween.Fade(mCanvasGroup, widgetVisible ? 1f : 0f, cFoldDuration).SetUnscaled();
+        mCanvasGroup.Interactable = widgetVisible;
+        ShowUnfolded(widgetVisible);
+    }
+
+    private void ShowUnfolded(bool unfolded)
+    {
+        if (CrewWidgetsArrow.Exists())
+            CrewWidgetsArrow.Enabled = unfolded;
+        if (CrewWidgetsToggle.Exists())
+            CrewWidgetsToggle.Colour = unfolded ? CrewWidgetsSelectedColor : Colour.White;
+    }
+
+    /// <summary>
+    /// Selects the whole crew, or unselects it when everyone who can be selected already is. The calls go to the
+    /// crew members themselves.
+    /// </summary>
+    public void OnSelectUnselectAllCallabck()
+    {
+        var characters = new List<QVCharacter>(mCharacterWidgets.Count);
+        foreach (var widget in mCharacterWidgets)
+        {
+            if (widget.Exists() && widget.Character.Exists())
+                characters.Add(widget.Character);
+        }
+        bool allSelected = true;
+        foreach (var character in characters)
+        {
+            if (!character.IsSelected && character.CanBeSelected())
+                allSelected = false;
+        }
+        if (allSelected)
+            UnselectAllCharacters(characters);
+        else
+            SelectAllCharacters(characters);
+    }
+
+    public void SelectAllCharacters(List<QVCharacter> characters)
+    {
+        foreach (var character in characters)
+        {
+            if (character.Exists() && character.CanBeSelected())
+                character.OnSelected();
+        }
+    }
+
+    public void UnselectAllCharacters(List<QVCharacter> characters)
+    {
+        foreach (var character in characters)
+        {
+            if (character.Exists())
+                character.OnUnSelected();
+        }
+    }
+
+    public void SelectAllWidget(List<QVCharacterUIWidget> widgets)
+    {
+        var targets = new List<IQVActionTarget>(widgets.Count);
+        foreach (var widget in widgets)
+        {
+            if (widget.Exists() && widget.Character.Exists())
+                targets.Add(widget.Character);
+        }
+        ShipHUD.OrNull()?.SetActionTargetForce(targets, true);
+    }
+
+    // At sea the bar stands in its combat slot at the right edge; on the map it goes to the map slot, unfolded.
+    private void OnGameViewChangedEvent(QVGameViewChangedEvent e)
+    {
+        if (e.NewView != eQVGameView.ExplorationMap)
+        {
+            RightScreenPosition = true;
+            if (rectForCombat.Exists())
+            {
+                Transform.SetParent(rectForCombat.Transform, keepWorldPose: false);
+                Transform.SiblingIndex = 1;
+            }
+            if (CombatWidgetsGroupToggle.Exists())
+                CombatWidgetsGroupToggle.Enabled = false;
+            return;
+        }
+        if (!rectForExploration.Exists())
+            return;
+        RightScreenPosition = false;
+        var rect = RectTransform;
+        if (rect.Exists())
+        {
+            rect.AnchorMin = rectForExploration.AnchorMin;
+            rect.AnchorMax = rectForExploration.AnchorMax;
+        }
+        Transform.Position = rectForExploration.Transform.Position;
+        Transform.SetParent(rectForExploration.Transform, keepWorldPose: true);
+        widgetVisible = true;
+        if (mCanvasGroup.Exists())
+        {
+            Tween.Kill(mCanvasGroup);
+            Tween.Fade(mCanvasGroup, 1f, cFoldDuration);
+            mCanvasGroup.Interactable = true;
+        }
+        ShowUnfolded(true);
+    }
+}

@@ -1,0 +1,192 @@
+namespace Brackwater;
+
+public sealed partial class QVCharacterWidgetBar
+{
+    private void OnShopInteractionEndedEvent(QVShopInteractionEndedEvent e) => isInShop = false;
+
+    private void OnGetAvailableGunComponentResponse(QVGetAvailableGunComponentResponse e)
+    {
+        var gun = e.GunComponent;
+        var owner = gun.OrNull()?.PlayerOwner;
+        if (!gun.Exists() || !owner.Exists() || !owner.IsMainPlayer)
+            return;
+        if (e.TargetWidget.Exists() && e.TargetWidget.GetWidgetType() == eGunTargetUIWidgetType.CharacterUIWidget)
+            SelectWidgetAsGunTarget(e.TargetWidget, gun, e.GunComponentController);
+    }
+
+    /// <summary>Tells every widget of the held gun's choice, so the chosen one takes the aim and the others drop it.</summary>
+    public void SelectWidgetAsGunTarget(
+        IGunTargetable? widget,
+        QVGunShipComponent? activeGunComponent,
+        QVGunComponentController? gunComponentController
+    )
+    {
+        foreach (var own in mCharacterWidgets)
+        {
+            if (own.Exists())
+                own.SelectWidgetAsTargetForGun(widget, activeGunComponent, gunComponentController);
+        }
+    }
+
+    private void OnGunComponentClearShootTarget(QVGunComponentClearShootTarget e)
+    {
+        foreach (var widget in mCharacterWidgets)
+        {
+            if (widget.Exists())
+                widget.ClearShootTarget(e.GunComponent);
+        }
+    }
+
+    // Crew standing in the section that a shot aimed at a component would hit are marked as hit too.
+    private void OnHilightEnemyAffectedByCannonShoot(QVHilightEnemyAffectedByCannonShoot e)
+    {
+        if (e.SelectedWidget is not QVShipComponentUIWidget componentWidget || !componentWidget.Exists())
+            return;
+        var section = componentWidget.ShipSection;
+        if (!section.Exists())
+            return;
+        foreach (var widget in mCharacterWidgets)
+        {
+            var node = widget.OrNull()?.Character.OrNull()?.TraversalNode;
+            if (node is not null && Contains(section.Nodes, node))
+                widget!.SetAsPossibleShootTarget(e.bHighlight);
+        }
+    }
+
+    private static bool Contains(IReadOnlyList<QVTraversalGrid.Node> nodes, QVTraversalGrid.Node node)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            if (ReferenceEquals(nodes[i], node))
+                return true;
+        }
+        return false;
+    }
+
+    private void OnVesselDistanceChangedEvent(QVVesselDistanceChangedEvent e) => UpdateCharacterIconsDisplayMode(false);
+
+    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e) => UpdateCharacterIconsDisplayMode(false);
+
+    /// <summary>How much of its crew the bar shows, by what the player can make out at this distance.</summary>
+    public void UpdateCharacterIconsDisplayMode(bool force)
+    {
+        var mode = IconVisibilitySettings.Exists()
+            ? IconVisibilitySettings.GetCharacterIconDisplayMode()
+            : QVCharacterUIWidget.eDisplayMode.Full;
+        if (mode == mWidgetsDisplayMode && !force)
+            return;
+        mWidgetsDisplayMode = mode;
+        foreach (var widget in mCharacterWidgets)
+        {
+            if (widget.Exists())
+                widget.DisplayMode = mode;
+        }
+    }
+
+    private void OnGainedNewCrewMemberInTransaction(QVGainedNewCrewMemberInTransactionEvent e) =>
+        NoteGained(e.Character);
+
+    private void OnBoughtNewCrewMember(QVBoughtNewCrewMemberEvent e) => NoteGained(e.Character);
+
+    private void NoteGained(QVCharacter? character)
+    {
+        if (character.Exists() && GetWidget(character).Exists())
+            mJustGainedCharacters.Add(character);
+    }
+
+    private void ShowPendingGainedPopups()
+    {
+        if (mJustGainedCharacters.Count == 0)
+            return;
+        foreach (var character in mJustGainedCharacters)
+            ShowGainedCharacterPopup(GetWidget(character));
+        mJustGainedCharacters.Clear();
+    }
+
+    public void ShowGainedCharacterPopup(QVCharacterUIWidget? characterWidget)
+    {
+        if (!CharacterGainedPopupPrefab.Exists() || !characterWidget.Exists() || isInShop)
+            return;
+        var popup = SpawnPopup(CharacterGainedPopupPrefab, characterWidget);
+        popup.OrNull()?.Initialize(characterWidget.Character, RightScreenPosition);
+    }
+
+    // Level-ups show above the widget the character is bound to now, and above the bar's own widget of him.
+    private void OnCharacterSkillLevelGained(QVCharacterSkillLevelGained e)
+    {
+        var character = e.Character;
+        var owner = character.OrNull()?.PlayerOwner;
+        if (!LevelUpPopupPrefab.Exists() || !character.Exists() || !owner.Exists() || !owner.IsMainPlayer)
+            return;
+        var current = character.Widget;
+        if (!current.Exists())
+            return;
+        SpawnPopup(LevelUpPopupPrefab, current).OrNull()?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+        var own = GetWidget(character);
+        SpawnPopup(LevelUpPopupPrefab, own.Exists() ? own : current)
+            .OrNull()
+            ?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+    }
+
+    private void OnCharacterTraitGained(QVCharacterTraitGained e) =>
+        ShowTraitPopup(CharacterTraitGainedPopupPrefab, e.Character, e.Trait, e.Silent);
+
+    private void OnCharacterTraitLost(QVCharacterTraitLost e)
+    {
+        if (!isInShop)
+            ShowTraitPopup(CharacterTraitLostPopupPrefab, e.Character, e.Trait, e.Silent);
+    }
+
+    private void ShowTraitPopup(
+        QVCharacterTraitPopup? prefab,
+        QVCharacter? character,
+        QVCharacterTrait? trait,
+        bool silent
+    )
+    {
+        if (!prefab.Exists() || silent || !trait.Exists() || !character.Exists() || character.IsDead)
+            return;
+        var widget = GetWidget(character);
+        if (widget.Exists())
+            SpawnPopup(prefab, widget).OrNull()?.Initialize(trait, RightScreenPosition);
+    }
+
+    /// <summary>Spawns a crew-change popup at the top centre of the widget.</summary>
+    private T? SpawnPopup<T>(T prefab, QVCharacterUIWidget widget)
+        where T : QVCharacterFloatingPopup
+    {
+        var position = TopCentre(widget);
+        var popup = QVSpawner.Current.SpawnComponent(
+            prefab,
+            Transform,
+            position,
+            Quaternion.Identity,
+            eQVTransformSpace.World
+        );
+        if (!popup.Exists())
+            return null;
+        mFloatingPopups.RemoveAll(static p => !p.Exists());
+        mFloatingPopups.Add(popup);
+        return popup;
+    }
+
+    private static Vector3 TopCentre(QVCharacterUIWidget widget)
+    {
+        var rect = widget.RectTransform;
+        if (!rect.Exists())
+            return widget.Transform.Position;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Vector3((corners[1].X + corners[2].X) * 0.5f, corners[1].Y, 0f);
+    }
+
+    private void DestroyFloatingPopups()
+    {
+        foreach (var popup in mFloatingPopups)
+        {
+            if (popup.Exists())
+                Destroy(popup.Owner);
+        }
+        mFloatingPopups.Clear();
+    }
+}

@@ -1,0 +1,137 @@
+namespace Brackwater;
+
+/// <summary>
+/// Tells who a crew member is: name, class, skills and traits. In tooltip mode the crew bar opens it beside the
+/// widget tapped, next to the bar for its own widgets or by the pointer for floating ones, and reuses it.
+/// </summary>
+public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointerExit
+{
+    public enum ePositionOnWidget
+    {
+        TopLeftCorner = 0,
+        BottomLeftCorner = 1,
+        TopRightCorner = 2,
+    }
+
+    public Label? CharacterNameText;
+    public Label? CharacterClassText;
+    public QVCharacterSkillBoxCircleType? SkillsCircleType;
+    public QVCharacterSkillsBoxUI? SkillsBox;
+    public QVCharacterTraitsBoxUI? PhysicalTraitsBox;
+    public QVCharacterTraitsBoxUI? MetalTraitsBox;
+
+    /// <summary>A separator shown only while a traits box has something to show.</summary>
+    public SceneObject? BottomLine;
+
+    private QVCharacterUIWidget? mOnWidget;
+    private bool mIsHovered;
+    private Action? mHidePopupEvt;
+
+    /// <summary>Raised after the popup hid itself.</summary>
+    public event Action? HidePopupEvt
+    {
+        add => mHidePopupEvt += value;
+        remove => mHidePopupEvt -= value;
+    }
+
+    public QVCharacterUIWidget? OnWidget => mOnWidget.OrNull();
+
+    public bool IsHovered => mIsHovered;
+
+    /// <summary>Shows the popup beside a crew bar, level with the widget.</summary>
+    public void Show(
+        QVCharacterUIWidget? characterWidget,
+        ePositionOnWidget positionOnWidget,
+        Vector3 offset,
+        UiRect? barTransform
+    )
+    {
+        if (!Begin(characterWidget))
+            return;
+        var widgetRect = characterWidget!.RectTransform;
+        Transform.Position = widgetRect.Exists() ? widgetRect.Transform.Position : characterWidget.Transform.Position;
+        if (barTransform.Exists())
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            barTransform.GetWorldCorners(corners);
+            var position = Transform.Position;
+            if (positionOnWidget == ePositionOnWidget.TopLeftCorner)
+            {
+                Transform.Position = new Vector3(corners[0].X, position.Y, position.Z);
+                float width = Find<UiRect>().OrNull()?.Rect.Width ?? 0f;
+                Transform.LocalPosition -= new Vector3(width, 0f, 0f);
+            }
+            else
+            {
+                Transform.Position = new Vector3(corners[3].X, position.Y, position.Z);
+                Transform.LocalPosition += offset;
+            }
+        }
+        Fill(characterWidget.Character!, besideBar: true);
+    }
+
+    /// <summary>Shows the popup at the widget's place plus an offset.</summary>
+    public void Show(QVCharacterUIWidget? characterWidget, Vector3 offset)
+    {
+        if (!Begin(characterWidget))
+            return;
+        var widgetRect = characterWidget!.RectTransform;
+        var at = widgetRect.Exists() ? widgetRect.Transform.Position : characterWidget.Transform.Position;
+        Transform.Position = at + offset;
+        Fill(characterWidget.Character!, besideBar: false);
+    }
+
+    private bool Begin(QVCharacterUIWidget? characterWidget)
+    {
+        QVTooltipsManager.Current.OrNull()?.SetTooltipModified();
+        if (
+            !characterWidget.Exists()
+            || ReferenceEquals(characterWidget, mOnWidget)
+            || !characterWidget.Character.Exists()
+        )
+            return false;
+        mOnWidget = characterWidget;
+        return true;
+    }
+
+    private void Fill(QVCharacter character, bool besideBar)
+    {
+        if (CharacterNameText.Exists())
+            CharacterNameText.Text = character.CharacterName;
+        if (CharacterClassText.Exists())
+            CharacterClassText.Text = character.ClassName;
+        SkillsBox.OrNull()?.SetCharacterSkills(character.Skills);
+        SkillsCircleType.OrNull()?.SetCharacterSkills(character.Skills);
+        PhysicalTraitsBox.OrNull()?.SetCharacterTraits(character.Traits, false);
+        MetalTraitsBox.OrNull()?.SetCharacterTraits(character.Traits, false);
+        if (besideBar && BottomLine.Exists())
+            BottomLine.SetActive(
+                (PhysicalTraitsBox.Exists() && PhysicalTraitsBox.HasTraits)
+                    || (MetalTraitsBox.Exists() && MetalTraitsBox.HasTraits)
+            );
+        Owner.SetActive(true);
+        if (QVEventsSystem.HasListeners<QVCharacterWidgetPopupShown>())
+            QVEventsSystem.Trigger(new QVCharacterWidgetPopupShown());
+    }
+
+    public void Hide()
+    {
+        if (CharacterNameText.Exists())
+            CharacterNameText.Text = "";
+        if (CharacterClassText.Exists())
+            CharacterClassText.Text = "";
+        SkillsCircleType.OrNull()?.ClearCharacterSkills();
+        PhysicalTraitsBox.OrNull()?.ClearCharacterTraits();
+        MetalTraitsBox.OrNull()?.ClearCharacterTraits();
+        mOnWidget = null;
+        Owner.SetActive(false);
+        mHidePopupEvt?.Invoke();
+    }
+
+    public void OnPointerEnter(PointerEvent e) => mIsHovered = true;
+
+    public void OnPointerExit(PointerEvent e) => mIsHovered = false;
+}
+
+/// <summary>The crew info popup was shown.</summary>
+public sealed class QVCharacterWidgetPopupShown : QVEvent;

@@ -1,0 +1,90 @@
+namespace Brackwater;
+
+/// <summary>
+/// A short-lived popup that rises from a crew widget when something happens to the crew member: it fades in,
+/// holds, fades away while rising, and destroys itself. It stands on the screen side away from its crew bar.
+/// </summary>
+public abstract class QVCharacterFloatingPopup : QVBehaviour
+{
+    public enum eState
+    {
+        FadeIn = 0,
+        Static = 1,
+        FadingAway = 2,
+    }
+
+    /// <summary>How far a popup stands off its widget, as a share of the screen width.</summary>
+    protected const float cSideShift = 0.051f;
+
+    public float FadeInDuration = 1f;
+    public float FadeAwayDelay = 1f;
+    public float FadeAwayDuration = 1f;
+    public float MoveUpSpeed = 10f;
+
+    private eState mState = eState.FadeIn;
+    private float mTimer;
+    protected UiRect? mRectTransform;
+    protected UiGroup? mCanvasGroup;
+
+    public eState State => mState;
+
+    protected override void OnCreate()
+    {
+        mRectTransform = Find<UiRect>();
+        mCanvasGroup = Find<UiGroup>();
+        mTimer = FadeInDuration;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        float delta = Clock.Delta;
+        switch (mState)
+        {
+            case eState.FadeIn:
+                mTimer -= delta;
+                SetAlpha(FadeInDuration > 0f ? (FadeInDuration - mTimer) / FadeInDuration : 1f);
+                if (mTimer <= 0f)
+                {
+                    mState = eState.Static;
+                    mTimer = FadeAwayDelay;
+                }
+                break;
+            case eState.Static:
+                mTimer -= delta;
+                if (mTimer <= 0f)
+                {
+                    mState = eState.FadingAway;
+                    mTimer = FadeAwayDuration;
+                }
+                break;
+            case eState.FadingAway:
+                mTimer -= delta;
+                SetAlpha(FadeAwayDuration > 0f ? 1f - (FadeAwayDuration - mTimer) / FadeAwayDuration : 0f);
+                if (MoveUpSpeed != 0f)
+                    Transform.Position += new Vector3(0f, MoveUpSpeed * delta, 0f);
+                if (mTimer <= 0f)
+                {
+                    Owner.SetActive(false);
+                    Destroy(Owner);
+                }
+                break;
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (mCanvasGroup.Exists())
+            mCanvasGroup.Alpha = Math.Clamp(alpha, 0f, 1f);
+    }
+
+    /// <summary>Faces the popup away from the bar: left of a bar at the right edge, mirrored right of one at the left.</summary>
+    protected void PlaceBySide(bool right, SceneObject? background)
+    {
+        if (background.Exists())
+            background.Transform.LocalScale = right ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        ShiftRight(right ? -1f : 1f);
+    }
+
+    protected void ShiftRight(float sign) =>
+        Transform.Position += new Vector3(sign * cSideShift * Screen.Width, 0f, 0f);
+}
