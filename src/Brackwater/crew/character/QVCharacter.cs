@@ -617,7 +617,7 @@ public sealed partial class QVCharacter
                     eQVTransformSpace.Local
                 );
                 if (mHighlightManager.Exists())
-                    mHighlightManager.HighlightedObject = this;
+                    mHighlightManager.Initialize(this);
             }
         }
 

@@ -104,4 +104,97 @@ public sealed class HudGameTests : IDisposable
         Assert.Null(enemyHUD.ShipActionBarUI);
         Assert.Equal(0, enemyHUD.AimButton!.Transform.ChildCount);
     }
+
+    private QVCharacterWidgetBar MainBar => Hud.GetShipHUD(Battle!.MainPlayer!.Ship)!.CharacterWidgetBar!;
+
+    private void Press(Component target, float seconds)
+    {
+        var centre = target.Find<UiRect>()!.ScreenRect.Center;
+        mHost.MovePointer(centre);
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.RunFor(seconds);
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step(2);
+    }
+
+    [Fact]
+    public void The_crew_bar_shows_the_crew_in_order_and_a_long_press_selects_them_all_with_gold_disks_under_them()
+    {
+        var crew = Battle!.MainPlayer!.Inventory!.CrewMembers;
+        var bar = MainBar;
+        Assert.Equal(crew.Count, bar.CharacterWidgets.Count);
+        for (int i = 0; i < crew.Count; i++)
+            Assert.Same(crew[i], bar.CharacterWidgets[i].Character);
+        var marked = bar.CharacterWidgets.Where(w => w.Owner.GetComponent<QVGameUIMarker>().Exists()).ToList();
+        Assert.Equal([bar.CharacterWidgets[0], bar.CharacterWidgets[2]], marked);
+
+        // A press held past the long-press time but let go soon after selects everyone and also folds the bar.
+        Press(bar.ShowWidgetButton!, 0.18f);
+        Assert.All(crew, c => Assert.True(c.IsSelected, c.CharacterName));
+        Assert.False(bar.IsUnfolded);
+        var disk = crew[0].HighlightManager!.SelectedHighlightSubObject!.GetComponent<QVCharacterBaseDisk>()!;
+        Assert.True(disk.Active);
+        Assert.True(disk.Disk!.ActiveSelf);
+        Assert.True(bar.CharacterWidgets[0].WhenSelectedUI!.ActiveSelf);
+
+        // A longer press unselects them and leaves the fold alone.
+        Press(bar.ShowWidgetButton!, 0.4f);
+        Assert.All(crew, c => Assert.False(c.IsSelected, c.CharacterName));
+        Assert.False(bar.IsUnfolded);
+        Assert.False(disk.Disk.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_wound_shows_on_the_sailors_widget_and_his_disc_takes_the_colour_of_his_health()
+    {
+        var bar = MainBar;
+        var widget = bar.CharacterWidgets[1];
+        var sailor = widget.Character!;
+        Assert.Same(widget.HighHealthUIElements.DiscSprite, widget.DiscImage!.Sprite);
+        Assert.Equal(1f, widget.HealthBarImage!.FillAmount, 3);
+
+        sailor.Health!.CurrentHealthPct = 0.5f;
+        mHost.Step(4);
+        Assert.Equal(0.5f, widget.HealthBarImage.FillAmount, 3);
+        Assert.Same(widget.MediumHealthUIElements.DiscSprite, widget.DiscImage.Sprite);
+
+        sailor.Health.CurrentHealthPct = 0.2f;
+        mHost.Step(4);
+        Assert.Same(widget.LowHealthUIElements.DiscSprite, widget.DiscImage.Sprite);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void While_a_gun_is_aimed_the_players_crew_cannot_be_tapped_but_the_enemys_can()
+    {
+        var own = MainBar.CharacterWidgets[0];
+        var enemyBar = Hud.GetShipHUD(Battle!.EnemyPlayer!.Ship)!.CharacterWidgetBar!;
+        var enemy = enemyBar.CharacterWidgets[0];
+
+        QVEventsSystem.Trigger(new QVGunControllChangeEvent(null, true));
+        Assert.False(own.BackgroundImage!.RaycastTarget);
+        Assert.True(enemy.BackgroundImage!.RaycastTarget);
+        QVEventsSystem.Trigger(new QVGunControllChangeEvent(null, false));
+        Assert.True(own.BackgroundImage.RaycastTarget);
+    }
+
+    [Fact]
+    public void Reordering_the_crew_rebuilds_the_bar_in_the_new_order_and_keeps_the_floating_widgets()
+    {
+        var inventory = Battle!.MainPlayer!.Inventory!;
+        var bar = MainBar;
+        var floating = new SceneObject("Floating").AddComponent<QVCharacterUIWidget>();
+        var first = inventory.CrewMembers[1];
+        var second = inventory.CrewMembers[2];
+        floating.Character = first;
+        bar.AddExtWidget(first, floating, -1);
+
+        Assert.True(inventory.SwapCrewPositions(first, second));
+        mHost.Step(2);
+        Assert.Same(second, bar.CharacterWidgets[1].Character);
+        Assert.Same(first, bar.CharacterWidgets[2].Character);
+        Assert.Contains(floating, bar.CharacterExtWidgets);
+        Assert.True(floating.Exists());
+    }
 }

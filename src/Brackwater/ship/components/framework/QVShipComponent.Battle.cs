@@ -27,7 +27,7 @@ public abstract partial class QVShipComponent
                 eQVTransformSpace.Local
             );
             if (mHighlightManager.Exists())
-                mHighlightManager.HighlightedObject = this;
+                mHighlightManager.Initialize(this);
         }
 
         if (!human || !ActionZoneHighlightManagerPrefab.Exists())
@@ -71,7 +71,7 @@ public abstract partial class QVShipComponent
             Quaternion.Identity,
             eQVTransformSpace.Local
         );
-        zone.OrNull()?.SetHighlightedObject(target);
+        zone.OrNull()?.Initialize(target);
         return zone;
     }
 
@@ -118,7 +118,7 @@ public abstract partial class QVShipComponent
         for (int i = 0; i < mActionZoneControllers.Count; i++)
         {
             var controller = mActionZoneControllers[i];
-            controller.DoActiveHighlighting(activate, controller.HighlightedObject, character);
+            controller.DoActiveHighlighting(activate, controller.HighlightObject, character);
         }
     }
 }

@@ -64,7 +64,7 @@ public class QVSailShipComponent : QVShipComponent
     {
         foreach (var controller in mActionZoneControllers)
         {
-            if (ReferenceEquals(controller.HighlightedObject, e.HighlightTarget))
+            if (ReferenceEquals(controller.HighlightObject, e.HighlightTarget))
                 controller.DoActiveHighlighting(e.IsActivated, e.HighlightTarget, e.Character);
         }
     }
@@ -144,7 +144,7 @@ public class QVSailShipComponent : QVShipComponent
             return;
         foreach (var controller in mActionZoneControllers)
         {
-            if (!controller.IsActive)
+            if (controller.IsDeactivated())
                 controller.DoSelectedHighlighting(true, null);
         }
     }

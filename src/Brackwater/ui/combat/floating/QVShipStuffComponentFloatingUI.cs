@@ -91,7 +91,7 @@ public class QVShipStuffComponentFloatingUI : QVFloatingUI, IPointerDown
         if (!ship.Exists() || ship.IsSinkingUnderwater)
             return false;
         var zone = component.ActionZoneController;
-        return zone.Exists() && zone.IsSelected;
+        return zone is not null && zone.IsSelected();
     }
 
     protected override void UpdateFloatingUI()

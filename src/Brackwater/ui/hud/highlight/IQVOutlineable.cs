@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>Something that can be outlined.</summary>
+/// <summary>Something whose renderers can be outlined when the player hovers or selects it.</summary>
 public interface IQVOutlineable
 {
     IReadOnlyList<Renderer> Renderers { get; }
