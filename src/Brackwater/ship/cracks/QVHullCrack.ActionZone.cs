@@ -28,7 +28,7 @@ public partial class QVHullCrack
         );
         if (!mActionZoneHighlightManager.Exists())
             return;
-        mActionZoneHighlightManager.SetHighlightedObject(this);
+        mActionZoneHighlightManager.Initialize(this);
         mActionZoneController = new QVActiveComponentActionZoneController();
         mActionZoneController.Initialize(mActionZoneHighlightManager, this);
         QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);

@@ -72,7 +72,7 @@ public class QVRopeCutPoint : QVEntity, IQVActionTarget, IActionZoneHighlightabl
         );
         if (!mActionZoneHighlightManager.Exists())
             return;
-        mActionZoneHighlightManager.SetHighlightedObject(this);
+        mActionZoneHighlightManager.Initialize(this);
         var controller = new QVActiveComponentActionZoneController();
         controller.Initialize(mActionZoneHighlightManager, this);
         mActionZoneController = controller;

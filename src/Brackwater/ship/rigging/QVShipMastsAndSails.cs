@@ -109,7 +109,7 @@ public class QVShipMastsAndSails : QVEntity
                 eQVTransformSpace.Local
             );
             if (mHighlightManager.Exists())
-                mHighlightManager.HighlightedObject = this;
+                mHighlightManager.Initialize(this);
         }
 
         if (MirrorWhenFacingLeft && PlayerOwner.OrNull()?.IsMainPlayer != true)

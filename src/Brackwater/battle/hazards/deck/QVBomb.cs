@@ -157,7 +157,7 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
                 Quaternion.Identity,
                 eQVTransformSpace.Local
             );
-            mActionZoneHighlightManager.OrNull()?.SetHighlightedObject(this);
+            mActionZoneHighlightManager.OrNull()?.Initialize(this);
             var controller = new QVActiveComponentActionZoneController();
             controller.Initialize(mActionZoneHighlightManager, this);
             mActionZoneController = controller;
