@@ -69,6 +69,26 @@ public sealed class EnemyYieldGameTests : IDisposable
     }
 
     [Fact]
+    public void With_no_delay_an_offer_held_back_by_a_manoeuvre_is_tried_again_each_frame_and_made_after_it()
+    {
+        var host = mBattle.Host;
+        var surrender = ArmedSurrender();
+        surrender.SurrenderDelay = new CVRandomMinMaxFloat(0f, 0f);
+        var enemy = mBattle.Enemy;
+        enemy.ManoeuvreRechargePct = 1f;
+        Assert.True(enemy.ActivateManoeuvre(enemy.BringAboutManoeuvre));
+        Wound(0.2f);
+        host.Step(2);
+        Assert.True(surrender.IsSurrenderRoutineRunning, "the offer waits while she turns");
+        Assert.False(Box.IsOpen);
+        host.Step(30);
+        Assert.False(Box.IsOpen, "nothing is shown mid-turn");
+        Assert.True(host.RunUntil(() => !enemy.IsPerformingManoeuvre, 60 * 120), "she comes about");
+        Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 5), "the offer follows within frames");
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
     public void Accepting_her_surrender_ends_the_battle_for_the_captain()
     {
         var host = mBattle.Host;
