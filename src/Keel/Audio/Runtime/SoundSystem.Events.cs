@@ -109,6 +109,18 @@ public sealed partial class SoundSystem
         return false;
     }
 
+    /// <summary>Whether a sound of the named event plays on the object (globally, unpositioned, for null).</summary>
+    public bool IsPlaying(string eventName, SceneObject? obj)
+    {
+        for (int i = 0; i < mPlaying.Count; i++)
+        {
+            var s = mPlaying[i];
+            if (!s.Stopping && s.Name == eventName && ReferenceEquals(s.Emitter.Object, obj))
+                return true;
+        }
+        return false;
+    }
+
     private uint NextId()
     {
         mNextId++;

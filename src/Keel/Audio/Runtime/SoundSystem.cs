@@ -204,6 +204,10 @@ public sealed partial class SoundSystem : IDisposable
         }
     }
 
+    /// <summary>The points an object was last placed at, in order; empty when none was sent.</summary>
+    public IReadOnlyList<SoundPosition> PositionsOf(SceneObject? obj) =>
+        obj.Exists() && mEmitters.TryGetValue(obj, out var emitter) ? emitter.Positions : [];
+
     // Parameters, switches and states
 
     /// <summary>Sets a parameter on one object, or on all (global) when <paramref name="obj"/> is null.</summary>

@@ -1,0 +1,225 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Presentation;
+
+/// <summary>Sound, music and the arena camera in the real game from the main menu, on the shipped content.</summary>
+public sealed class PresentationGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-presentation").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mErrors = [];
+
+    public PresentationGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        SoundSystem.For(mHost.Engine).RenderAhead = false;
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        mHost.Step(5);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private static SoundSystem Sound => SoundSystem.Current;
+
+    private static bool MusicPlays(params string[] events)
+    {
+        var music = QVMusicSystem.Instance!.Owner;
+        return events.Any(e => Sound.IsPlaying(e, music));
+    }
+
+    private void StartBattle()
+    {
+        var button = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
+        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mHost.Step(3);
+    }
+
+    [Fact]
+    public void Music_follows_the_menu_the_battle_and_the_victory_over_the_sea()
+    {
+        Assert.IsType<QVSimpleMusicController>(QVMusicSystem.Instance!.CurrentMusicController);
+        Assert.True(MusicPlays("Music_Menu"));
+        var audio = QVAudioSystem.Instance!;
+        Assert.True(Sound.IsPlaying("Ambience_Sea_Start", audio.Owner));
+
+        StartBattle();
+        var combat = Assert.IsType<QVCombatMusicController>(QVMusicSystem.Instance.CurrentMusicController);
+        Assert.True(MusicPlays("Music_Battle", "Music_Battle_Warm", "Music_Battle_Cold"));
+        Assert.False(MusicPlays("Music_Menu"));
+        Assert.True(Sound.IsPlaying("Ambience_Sea_Start", audio.Owner));
+        Assert.Equal("Low", Sound.GetState("CombatLevel"));
+        Assert.True(QVMusicSystem.Instance.AddIntenseCombatMoment(this, 2));
+        mHost.Step();
+        Assert.Equal(3, combat.CombatLevel);
+        Assert.Equal("High", Sound.GetState("CombatLevel"));
+
+        Battle!.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        mHost.Step();
+        Assert.True(combat.CombatFinished);
+        Assert.True(MusicPlays("Music_Victory"));
+        Assert.False(MusicPlays("Music_Battle", "Music_Battle_Warm", "Music_Battle_Cold"));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void One_shot_emitters_of_a_broadside_are_all_freed_once_its_sounds_have_ended()
+    {
+        StartBattle();
+        var audio = QVAudioSystem.Instance!;
+        var ship = Battle!.MainPlayer!.Ship!;
+        var enemy = Battle.EnemyPlayer!.Ship!;
+        var batteries = ship.GetAttachedShipComponents<QVCannonBatteryShipComponent>();
+        int cannons = 0;
+        foreach (var battery in batteries)
+        {
+            var all = battery.Cannons.ToList();
+            cannons += all.Count;
+            Assert.True(battery.FireCannonsAtVessel(all, enemy, enemy.Position, false));
+        }
+        Assert.True(cannons > 1);
+        int most = 0;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            mHost.Step();
+            most = Math.Max(most, audio.OneShotSoundObjects.Count);
+        }
+        Assert.True(most >= cannons, $"{most} emitters for {cannons} cannons");
+        Assert.True(
+            mHost.RunUntil(() => audio.OneShotSoundObjects.Count == 0, 900),
+            $"{audio.OneShotSoundObjects.Count} left"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    private static void AssertInView(Camera camera, QVSeaVessel vessel, string what)
+    {
+        var fore = vessel.ForeDirection.Flat.Normalized;
+        foreach (
+            var point in new[]
+            {
+                vessel.Position,
+                vessel.Position + fore * (vessel.Length * 0.45f),
+                vessel.Position - fore * (vessel.Length * 0.45f),
+            }
+        )
+        {
+            var v = camera.WorldToViewportPoint(point);
+            Assert.True(
+                v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f,
+                $"{what} at {point} shows at {v}"
+            );
+        }
+    }
+
+    [Fact]
+    public void Both_ships_stay_in_frame_from_far_to_boarding_and_aiming_dragging_the_wheel_and_a_ram_move_the_camera()
+    {
+        StartBattle();
+        var battle = Battle!;
+        var manager = QVGameManager.Instance!.CameraManager!;
+        var rig = Assert.IsType<QVSeaArenaCamera>(manager.MainCamera);
+        var camera = rig.Camera!;
+        var main = battle.MainPlayer!.Ship!;
+        var enemy = battle.EnemyPlayer!.Ship!;
+        var arena = QVGameManager.Instance.SeaArenaManager!;
+        var sea = Assert.IsAssignableFrom<QVSeaBattleSeaArenaController>(arena.ArenaController);
+        var own = sea.MainPlayerShipController!;
+        Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
+
+        foreach (
+            var band in new[]
+            {
+                eQVVesselDistance.Far,
+                eQVVesselDistance.Medium,
+                eQVVesselDistance.Close,
+                eQVVesselDistance.Boarding,
+            }
+        )
+        {
+            own.SetTargetShipDistance(band);
+            for (int frame = 0; frame < 900 && sea.CurrentVesselDistance != band; frame++)
+            {
+                mHost.Step();
+                if (frame % 10 == 0 && !rig.IsBlendingToNewBehaviour)
+                {
+                    AssertInView(camera, main, $"the player's ship on the way to {band}");
+                    AssertInView(camera, enemy, $"the enemy on the way to {band}");
+                }
+            }
+            mHost.RunFor(2f);
+            AssertInView(camera, main, $"the player's ship at {band}");
+            AssertInView(camera, enemy, $"the enemy at {band}");
+        }
+
+        // The wheel narrows the view, down to 15 degrees.
+        float fov = camera.FieldOfView;
+        mHost.MovePointer(new Vector2(640f, 420f));
+        mHost.Scroll(3f);
+        mHost.Step(2);
+        Assert.True(rig.Zoom < 0f && camera.FieldOfView < fov, $"{rig.Zoom} {camera.FieldOfView} {fov}");
+        for (int i = 0; i < 20; i++)
+            rig.OnMouseZoom(5f);
+        Assert.Equal(-15f, rig.Zoom);
+
+        // A drag over the sea pans the engine camera within the rig.
+        var before = camera.Transform.LocalPosition;
+        mHost.Drag(new Vector2(640f, 420f), new Vector2(560f, 380f), 8);
+        mHost.Step(2);
+        Assert.NotEqual(before, camera.Transform.LocalPosition);
+
+        // Aiming turns to the aiming view and back.
+        QVEventsSystem.Trigger(new QVCombatUITurnOn());
+        mHost.RunFor(1.5f);
+        Assert.IsType<QVSeaArenaBattleCombatModeCameraBehaviour>(rig.CurrentBehaviour);
+        QVEventsSystem.Trigger(new QVCombatUITurnOff());
+        mHost.RunFor(1.5f);
+        Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
+
+        // A ram shakes the camera, whoever rams.
+        own.SetTargetShipDistance(eQVVesselDistance.Medium);
+        Assert.True(mHost.RunUntil(() => sea.CurrentVesselDistance == eQVVesselDistance.Medium, 900));
+        var rammer = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.EnemyPlayerVesselController);
+        var ram = rammer.RamManoeuvre!;
+        Assert.True(ram.CameraShake.Exists());
+        bool ready = mHost.RunUntil(
+            () =>
+            {
+                rammer.ManoeuvreRechargePct = 1f;
+                return rammer.CanPerformManoeuvre(ram);
+            },
+            1800
+        );
+        Assert.True(ready, rammer.GetPerformManoeuvreErrors(ram).ToString());
+        Assert.True(rammer.IsPerformingManoeuvre || rammer.ActivateManoeuvre(ram));
+        Assert.True(mHost.RunUntil(() => rig.Shaker!.ShakeEvents.Count > 0, 1800), "the ram never shook the camera");
+        Assert.True(mHost.RunUntil(() => rig.Shaker!.Transform.LocalPosition != Vector3.Zero, 60));
+        Assert.Empty(mErrors);
+    }
+}
