@@ -1,4 +1,4 @@
 namespace Brackwater;
 
-/// <summary>Texts for the reasons an order is refused.</summary>
-public class QVAntiRamTooltipErrorStrings : QVTooltipErrorStrings;
+/// <summary>Texts for the reasons the anti-ram launcher cannot fire.</summary>
+public sealed class QVAntiRamTooltipErrorStrings : QVTooltipErrorStrings<QVAntiRamShipComponent.eActivateAntiRamError>;

@@ -1,4 +1,5 @@
 namespace Brackwater;
 
-/// <summary>Texts for the reasons an order is refused.</summary>
-public class QVFlamingGargoylesTooltipErrorStrings : QVTooltipErrorStrings;
+/// <summary>Texts for the reasons the gargoyles cannot breathe fire.</summary>
+public sealed class QVFlamingGargoylesTooltipErrorStrings
+    : QVTooltipErrorStrings<QVFlamingGargoylesShipComponent.eActivateGargoylesError>;

@@ -1,4 +1,4 @@
 namespace Brackwater;
 
-/// <summary>Texts for the reasons an order is refused.</summary>
-public class QVHarpoonTooltipErrorStrings : QVTooltipErrorStrings;
+/// <summary>Texts for the reasons the boarding harpoons cannot fire.</summary>
+public sealed class QVHarpoonTooltipErrorStrings : QVTooltipErrorStrings<QVBoardingHarpoonsShipComponent.eActivateHarpoonsError>;

@@ -1,4 +1,4 @@
 namespace Brackwater;
 
 /// <summary>Texts for the reasons a manoeuvre is refused.</summary>
-public class QVManoeuvreTooltipErrorStrings : QVTooltipErrorStrings;
+public sealed class QVManoeuvreTooltipErrorStrings : QVTooltipErrorStrings<QVSeaArenaShipController.ePerformManoeuvreError>;

@@ -1,11 +1,12 @@
 namespace Brackwater;
 
 /// <summary>Turns a set of refusal flags into the lines of an error tooltip.</summary>
-public class QVTooltipErrorStrings : Asset
+public abstract class QVTooltipErrorStrings<TError> : Asset
+    where TError : struct, Enum
 {
     public sealed class Entry
     {
-        public int Error;
+        public TError Error;
         public CVLocalizedText Text = new();
         public bool BlockLowerErrors;
     }
@@ -20,7 +21,7 @@ public class QVTooltipErrorStrings : Asset
         var builder = new System.Text.StringBuilder();
         foreach (var entry in Entries)
         {
-            if ((entry.Error & flags) == 0)
+            if ((Convert.ToInt32(entry.Error, System.Globalization.CultureInfo.InvariantCulture) & flags) == 0)
                 continue;
             var text = entry.Text.ToString();
             if (!string.IsNullOrWhiteSpace(text))
@@ -35,15 +36,12 @@ public class QVTooltipErrorStrings : Asset
         return builder.Length > 0 ? builder.ToString() : null;
     }
 
-    public void ShowTooltip(object? source, int flags, string? sourceTag) { }
+    public void ShowTooltip(object? source, int flags, string? sourceTag) =>
+        QVTooltipsManager.Current.OrNull()?.ShowErrorTooltip(source, GetErrorString(flags), sourceTag);
 
-    public void HideTooltip(object? source, string? sourceTag) { }
+    public void HideTooltip(object? source, string? sourceTag) =>
+        QVTooltipsManager.Current.OrNull()?.HideTooltipsWithTag(source, sourceTag);
 
-    public void ShowAutofireErrorTooltip(
-        object? sourceObj,
-        int error,
-        UiRect? target,
-        Vector3 targetOffset,
-        string? sourceTag
-    ) { }
+    public void ShowAutofireErrorTooltip(object? sourceObj, int error, UiRect? target, Vector3 targetOffset, string? sourceTag) =>
+        QVTooltipsManager.Current.OrNull()?.ShowErrorTooltip(sourceObj, GetErrorString(error), sourceTag);
 }
