@@ -1,4 +1,5 @@
 namespace Brackwater;
 
 /// <summary>Texts for the reasons the boarding harpoons cannot fire.</summary>
-public sealed class QVHarpoonTooltipErrorStrings : QVTooltipErrorStrings<QVBoardingHarpoonsShipComponent.eActivateHarpoonsError>;
+public sealed class QVHarpoonTooltipErrorStrings
+    : QVTooltipErrorStrings<QVBoardingHarpoonsShipComponent.eActivateHarpoonsError>;

@@ -1,4 +1,5 @@
 namespace Brackwater;
 
 /// <summary>Texts for the reasons a manoeuvre is refused.</summary>
-public sealed class QVManoeuvreTooltipErrorStrings : QVTooltipErrorStrings<QVSeaArenaShipController.ePerformManoeuvreError>;
+public sealed class QVManoeuvreTooltipErrorStrings
+    : QVTooltipErrorStrings<QVSeaArenaShipController.ePerformManoeuvreError>;

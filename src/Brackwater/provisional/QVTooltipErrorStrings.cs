@@ -42,6 +42,11 @@ public abstract class QVTooltipErrorStrings<TError> : Asset
     public void HideTooltip(object? source, string? sourceTag) =>
         QVTooltipsManager.Current.OrNull()?.HideTooltipsWithTag(source, sourceTag);
 
-    public void ShowAutofireErrorTooltip(object? sourceObj, int error, UiRect? target, Vector3 targetOffset, string? sourceTag) =>
-        QVTooltipsManager.Current.OrNull()?.ShowErrorTooltip(sourceObj, GetErrorString(error), sourceTag);
+    public void ShowAutofireErrorTooltip(
+        object? sourceObj,
+        int error,
+        UiRect? target,
+        Vector3 targetOffset,
+        string? sourceTag
+    ) => QVTooltipsManager.Current.OrNull()?.ShowErrorTooltip(sourceObj, GetErrorString(error), sourceTag);
 }

@@ -53,7 +53,10 @@ public class QVTooltipsManager : QVBehaviour
             return;
         var main = dataSource.MainText;
         var error = dataSource.ErrorText;
-        var text = string.IsNullOrWhiteSpace(error) ? main : string.IsNullOrWhiteSpace(main) ? error : main + "\n" + error;
+        var text =
+            string.IsNullOrWhiteSpace(error) ? main
+            : string.IsNullOrWhiteSpace(main) ? error
+            : main + "\n" + error;
         Show(sourceObj, text, sourceTag);
     }
 
@@ -82,7 +85,8 @@ public class QVTooltipsManager : QVBehaviour
     }
 
     /// <summary>Shows why something was refused, over the control that refused it.</summary>
-    public void ShowErrorTooltip(object? sourceObj, string? text, string? sourceTag) => Show(sourceObj, text, sourceTag);
+    public void ShowErrorTooltip(object? sourceObj, string? text, string? sourceTag) =>
+        Show(sourceObj, text, sourceTag);
 
     public void HideTooltipsWithTag(object? sourceObj, string? sourceTag)
     {
