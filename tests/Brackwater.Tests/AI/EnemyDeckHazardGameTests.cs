@@ -62,4 +62,25 @@ public sealed class EnemyDeckHazardGameTests : IDisposable
         Assert.False(pump.IsManned, "nobody is left pumping a dry hold");
         Assert.Empty(mBattle.Errors);
     }
+
+    [Fact]
+    public void The_pool_takes_only_her_own_fires_and_asks_for_one_hand_per_share_of_them()
+    {
+        var host = mBattle.Host;
+        host.Step(60 * 5);
+        var goal = mBattle.EnemyGoal<QVExtinguishFiresAIGoal>();
+        var ownCells = mBattle.Own.Ship!.TraversalGrid!.GetNodes(Open);
+        QVFireManager.Instance!.SpawnFire(ownCells[0], 0);
+        Assert.Empty(goal.UnallocatedHazards);
+
+        goal.MaxFiresPerTask = 2;
+        var cells = mBattle.Enemy.Ship!.TraversalGrid!.GetNodes(Open);
+        for (var i = 0; i < 3; i++)
+            QVFireManager.Instance.SpawnFire(cells[i * 2], 0);
+        host.Step(2);
+        Assert.Equal(2, goal.NumOfTasksThatShouldBeRunning);
+        Assert.Equal(2, goal.HazardTasks.Count(t => t.HasWorkerResource));
+        Assert.Single(goal.UnallocatedHazards);
+        Assert.Empty(mBattle.Errors);
+    }
 }
