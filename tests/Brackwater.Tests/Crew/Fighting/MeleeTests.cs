@@ -143,4 +143,27 @@ public sealed class MeleeTests : IDisposable
         Assert.Equal(QVMeleeCharAbility.eMeleeMode.Parry, Blade(second).MeleeMode);
         Assert.True(first.CurrentHealthPct < 1f && second.CurrentHealthPct < 1f);
     }
+
+    [Fact]
+    public void Turning_on_another_foe_mid_fight_tells_both_who_is_fighting_them()
+    {
+        var attacker = Fighter(mCrew.EnemyPlayer, 2, 2, "Rook");
+        var first = Fighter(mCrew.MainPlayer, 1, 2, "Jem");
+        var second = Fighter(mCrew.MainPlayer, 3, 2, "Tom");
+        mCrew.Host.Step(2);
+        var blade = Blade(attacker);
+        blade.SetAttackTarget(first);
+        mCrew.Host.Step(3);
+        Assert.True(first.IsBeingAttackedBy(attacker));
+
+        blade.SetAttackTarget(second);
+        Assert.False(first.IsBeingAttackedBy(attacker));
+        Assert.True(second.IsBeingAttackedBy(attacker));
+        mCrew.Host.RunFor(2f);
+        Assert.True(second.CurrentHealthPct < 1f);
+
+        blade.SetAttackTarget(null);
+        Assert.False(blade.IsActive);
+        Assert.False(second.IsBeingAttackedBy(attacker));
+    }
 }

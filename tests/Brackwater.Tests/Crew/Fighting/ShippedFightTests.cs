@@ -85,4 +85,42 @@ public sealed class ShippedFightTests : IDisposable
         Assert.NotEqual("Idle Breath", loser.Animator!.GetCurrentStateInfo(0).Name);
         Assert.Equal("Sheath", winner.MeleeWeaponHandler.MeleeWeapon!.Transform.Parent!.Owner.Name);
     }
+
+    [Fact]
+    public void A_pistol_hits_within_a_blade_reach_and_plays_a_shot_for_each_hit()
+    {
+        var pistol = new Template("Pistol").Root.AddComponent<QVRangedAttackCharAbility>();
+        pistol.AttackRate = 1f;
+        pistol.Damage = 5f;
+        mGame.Loader.Load<QVCharacterArchetype>("crew/archetypes:Captain")!.CharacterAbilities.Add(pistol);
+        var (home, far) = TwoFreeCellsApart(1);
+        var captain = Spawn("Captain", mPlayer, home, "Hawke");
+        var foe = Spawn("Sailor", mEnemy, far, "Rook");
+        // Neither thinks for himself here: the captain only shoots, the foe only stands.
+        foreach (var brain in new[] { captain.Brain!, foe.Brain! })
+        {
+            brain.ExternalCommandsEnabled = false;
+            brain.InternalCommandsEnabled = false;
+        }
+        mGame.Host.Step(3);
+
+        var gun = captain.GetAbility<QVRangedAttackCharAbility>()!;
+        gun.SetAttackTarget(foe);
+        int shots = 0;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            mGame.Host.Step();
+            if (captain.Animator!.GetCurrentStateInfo(0).IsName("Shoot") && !captain.Animator.IsInTransition(0))
+                shots++;
+        }
+        Assert.True(gun.IsPerforming);
+        Assert.True(captain.Animator!.GetBool("RangedAbility_Attack"));
+        Assert.True(shots > 0, "no shot was played");
+        Assert.InRange(foe.Health!.CurrentHealth, foe.Health.MaxHealth - 25f, foe.Health.MaxHealth - 10f);
+
+        gun.SetAttackTarget(null);
+        mGame.Host.Step(2);
+        Assert.False(captain.Animator.GetBool("RangedAbility_Attack"));
+        Assert.False(captain.Animator.GetTrigger("RangedAbility_Fire"));
+    }
 }
