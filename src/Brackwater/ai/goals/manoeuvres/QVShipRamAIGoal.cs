@@ -55,11 +55,12 @@ public class QVShipRamAIGoal : QVShipManoeuvreAIGoal
 
     public override void PerformManoeuvre()
     {
-        if (!WantsToRam())
+        if (!TryRam())
             StopHelmTask<QVShipRamAITask>();
     }
 
-    private bool WantsToRam()
+    // Starts the ram task when every test passes; the timer runs only while a ram could be made at all.
+    private bool TryRam()
     {
         var ram = mRamManoeuvre.OrNull();
         var helm = mHelmComponent.OrNull();
