@@ -129,6 +129,15 @@ public sealed class EnemyYieldGameTests : IDisposable
             host.RunUntil(() => mBattle.Enemy.Ship!.Helm!.IsManned && task.HasWorkerResource, 60 * 10),
             "a hand keeps the helm for the flight"
         );
+        mBattle.Enemy.ManoeuvreRechargePct = 1f;
+        Assert.True(
+            host.RunUntil(
+                () => mBattle.Runtime.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver,
+                60 * 60
+            ),
+            "she gets away"
+        );
+        Assert.Equal(eQVBattleDefeatReason.Fled, mBattle.Enemy.DefeatState);
         Assert.Empty(mBattle.Errors);
     }
 }
