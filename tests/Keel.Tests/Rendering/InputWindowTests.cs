@@ -6,6 +6,7 @@ using Keel.Rendering;
 namespace Keel.Tests.Rendering;
 
 /// <summary>Real window-system input, sent with xdotool, reaching the game and showing in the captured picture.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly DisplayFixture mDisplay = display;

@@ -3,6 +3,7 @@ using Keel.Rendering;
 
 namespace Keel.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly DisplayFixture mDisplay = display;

@@ -7,6 +7,7 @@ using Keel.UI;
 namespace Keel.Tests.UI;
 
 /// <summary>The panel of every control drawn in a real window, at two sizes, and how it answers the pointer.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly DisplayFixture mDisplay = display;
@@ -175,6 +176,7 @@ public sealed class GuiGallery : Component, IGuiPass
     }
 }
 
+[Collection(WindowCollection.Name)]
 public sealed class GuiWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly DisplayFixture mDisplay = display;
@@ -218,6 +220,7 @@ public sealed class GuiWindowTests(DisplayFixture display) : IClassFixture<Displ
 }
 
 /// <summary>The panel driven by real window-system input, sent with xdotool.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PanelInputTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly DisplayFixture mDisplay = display;
