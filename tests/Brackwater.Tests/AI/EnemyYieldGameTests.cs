@@ -105,6 +105,33 @@ public sealed class EnemyYieldGameTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_battle_has_gone_on_she_demands_a_beaten_captains_surrender_and_takes_her_toll()
+    {
+        var host = mBattle.Host;
+        host.Step(60 * 3);
+        mBattle.EnemyGoal<QVSurrenderAIGoal>().Enabled = false;
+        var demand = mBattle.EnemyGoal<QVDemandSurrenderAIGoal>();
+        demand.Chance = 100f;
+        demand.MinBattleTime = new CVRandomMinMaxFloat(2f, 2f);
+        demand.Enabled = false;
+        demand.Enabled = true;
+        var own = mBattle.Own.Ship!.Health!;
+        own.CurrentHealth = own.MaxHealth * 0.2f;
+        host.Step(60);
+        Assert.False(Box.IsOpen, "not before the battle has lasted long enough");
+
+        Assert.True(host.RunUntil(() => Box.IsOpenBy(demand), 60 * 6), "the demand comes once the time is up");
+        var gold = mBattle.Runtime.MainPlayer!.Inventory!.Gold;
+        host.Step(80);
+        demand.OnSurrenderMessageBoxChoiceCallback(null, 0);
+        Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, mBattle.Runtime.BattleState);
+        Assert.Equal(eQVBattleDefeatReason.Surrendered, mBattle.Own.DefeatState);
+        Assert.Equal(Math.Max(0, gold - 40), mBattle.Runtime.MainPlayer.Inventory.Gold);
+        Assert.False(demand.Enabled);
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
     public void Badly_hurt_she_may_run_and_then_keeps_the_helm_on_flight()
     {
         var host = mBattle.Host;
