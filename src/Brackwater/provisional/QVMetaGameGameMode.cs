@@ -19,6 +19,9 @@ public class QVMetaGameGameMode : QVGameMode
     /// <summary>The seed of the voyage's world, as the player may type it.</summary>
     public string WorldSeed { get; set; } = "";
 
+    /// <summary>Leaves the sea arena for the exploration map.</summary>
+    public void ExitSeaArena() { }
+
     protected override void OnStartGameMode() { }
 
     protected override void OnEndGameMode() { }

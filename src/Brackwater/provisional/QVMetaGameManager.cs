@@ -12,6 +12,7 @@ public class QVMetaGameManager : QVSceneManager
 
     public QVWorld? World;
     public QVWantedLevel? WantedLevel;
+    public QVQuestManager? QuestManager;
 
     /// <summary>The map the player's ship is on, none between maps.</summary>
     public QVExplorationMap? ActiveExplorationMap;

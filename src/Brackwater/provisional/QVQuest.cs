@@ -13,4 +13,9 @@ public class QVQuest : QVEntity
     public eStatus Status;
     public bool RecordInQuestLog = true;
     public bool SetAsActiveQuestOnStart;
+
+    /// <summary>Fills the quest's property bag before it starts.</summary>
+    public void PreSetup() { }
+
+    public void StartQuest(QVPlayer? player) { }
 }

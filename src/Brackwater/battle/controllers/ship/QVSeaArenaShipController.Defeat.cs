@@ -171,6 +171,7 @@ public partial class QVSeaArenaShipController
         {
             var escape = QVSpawner.Current.SpawnComponent(template, manager!.Transform);
             escape.OrNull()?.StartControllingItem(lifeboat);
+            (escape as QVLifeboatEscapeController).OrNull()?.DetachLifeboatFromShip();
         }
         if (holder.Lifeboat.Exists())
             holder.DetachLifeboat();

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The crew adrift in the lifeboat.</summary>
-public class QVLifeboatScenario : QVStrandedScenario;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The runtime of a mutiny.</summary>
-public class QVLoneShipMutinyScenarioRuntime(QVArenaScenario? scenario) : QVLoneShipScenarioRuntime(scenario);

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A battle against a fort in the sea.</summary>
-public class QVSeaFortBattleScenario : QVShipBattleScenario;
