@@ -39,6 +39,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool mVSync;
     private int mSwapInterval = int.MinValue;
     private CursorShape mCursorShape;
+    private Keel.Rendering.Sprite? mCursorImage;
+    private nint mImageCursor;
     private bool mCursorVisible = true;
     private bool mDrawnOnce;
     private int mPixelWidth = 1,
@@ -446,10 +448,19 @@ public sealed unsafe class DesktopHost : IDisposable
             mVSync = SDL_GL_SetSwapInterval(interval);
         }
         var shape = Cursor.Shape;
+        var image = Cursor.Image;
+        if (!ReferenceEquals(image, mCursorImage))
+        {
+            mCursorImage = image;
+            SetImageCursor(image, Cursor.HotSpot);
+            if (mImageCursor == 0)
+                SDL_SetCursor((SDL_Cursor*)CursorFor(shape));
+        }
         if (shape != mCursorShape)
         {
             mCursorShape = shape;
-            SDL_SetCursor((SDL_Cursor*)CursorFor(shape));
+            if (mImageCursor == 0)
+                SDL_SetCursor((SDL_Cursor*)CursorFor(shape));
         }
         bool visible = Cursor.Visible;
         if (visible != mCursorVisible)
@@ -460,6 +471,50 @@ public sealed unsafe class DesktopHost : IDisposable
             else
                 SDL_HideCursor();
         }
+    }
+
+    // A picture pointer is made from the sprite's pixels, top row first as the window system wants them.
+    private void SetImageCursor(Keel.Rendering.Sprite? image, Vector2 hotSpot)
+    {
+        if (mImageCursor != 0)
+        {
+            SDL_DestroyCursor((SDL_Cursor*)mImageCursor);
+            mImageCursor = 0;
+        }
+        if (
+            image?.Texture is not Keel.Rendering.Texture2D texture
+            || texture.Format != Keel.Rendering.TextureFormat.Rgba8
+        )
+            return;
+        int x0 = (int)image.Rect.X,
+            y0 = (int)image.Rect.Y;
+        int width = (int)image.Rect.Width,
+            height = (int)image.Rect.Height;
+        if (width <= 0 || height <= 0)
+            return;
+        var pixels = new byte[width * height * 4];
+        var source = texture.Bytes;
+        for (int row = 0; row < height; row++)
+        {
+            int from = ((y0 + height - 1 - row) * texture.Width + x0) * 4;
+            source.Slice(from, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
+        }
+        fixed (byte* data = pixels)
+        {
+            var surface = SDL_CreateSurfaceFrom(
+                width,
+                height,
+                SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
+                (nint)data,
+                width * 4
+            );
+            if (surface == null)
+                return;
+            mImageCursor = (nint)SDL_CreateColorCursor(surface, (int)hotSpot.X, (int)hotSpot.Y);
+            SDL_DestroySurface(surface);
+        }
+        if (mImageCursor != 0)
+            SDL_SetCursor((SDL_Cursor*)mImageCursor);
     }
 
     private nint CursorFor(CursorShape shape)
@@ -508,6 +563,8 @@ public sealed unsafe class DesktopHost : IDisposable
         mRenderer.Dispose();
         foreach (var c in mCursors.Values)
             SDL_DestroyCursor((SDL_Cursor*)c);
+        if (mImageCursor != 0)
+            SDL_DestroyCursor((SDL_Cursor*)mImageCursor);
         SDL_StopTextInput(mWindow);
         SDL_GL_DestroyContext(mContext);
         SDL_DestroyWindow(mWindow);

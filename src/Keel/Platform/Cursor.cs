@@ -20,6 +20,8 @@ public static class Cursor
     {
         public CursorShape Shape;
         public bool Visible = true;
+        public Keel.Rendering.Sprite? Image;
+        public Vector2 HotSpot;
     }
 
     private static State? Current
@@ -57,5 +59,20 @@ public static class Cursor
             if (Current is { } s)
                 s.Visible = value;
         }
+    }
+
+    /// <summary>A picture in place of the shape, or none for the shape again.</summary>
+    public static Keel.Rendering.Sprite? Image => Current?.Image;
+
+    /// <summary>The click point of the picture, in pixels from its top-left corner.</summary>
+    public static Vector2 HotSpot => Current?.HotSpot ?? Vector2.Zero;
+
+    /// <summary>Shows a picture as the pointer, or the shape again when it is none.</summary>
+    public static void SetImage(Keel.Rendering.Sprite? image, Vector2 hotSpot)
+    {
+        if (Current is not { } s)
+            return;
+        s.Image = image;
+        s.HotSpot = hotSpot;
     }
 }

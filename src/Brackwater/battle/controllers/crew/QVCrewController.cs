@@ -265,7 +265,7 @@ public sealed partial class QVCrewController
         foreach (var circle in mOrderConfirmationUIs.Values)
         {
             if (circle.Exists())
-                circle.Hide();
+                circle.Deactivate();
         }
     }
 
@@ -285,7 +285,7 @@ public sealed partial class QVCrewController
             ?? command.ActionTarget.OrNull()?.Actor.OrNull()?.TraversalNode;
         if (node is null)
             return;
-        circle.Activate(node.Position, node, command, isFading);
+        circle.Activate(node.Position, node, isFading, command, Vector3.Zero);
     }
 
     /// <summary>The authored entry of the order's kind: the last entry of that class, else the first entry.</summary>
