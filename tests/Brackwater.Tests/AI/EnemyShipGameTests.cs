@@ -25,6 +25,10 @@ public sealed class EnemyShipGameTests : IDisposable
             pool.FindResources<QVShipComponent>(null),
             r => Assert.Equal(r.WrappedResource is QVHelmShipComponent ? uint.MaxValue : 1u, r.MaxAllocations)
         );
+        Assert.True(
+            mBattle.Host.RunUntil(() => ship.Helm!.IsManned, 30),
+            "the hands sent to their first posts are put there at once"
+        );
         Assert.Empty(mBattle.Errors);
     }
 
