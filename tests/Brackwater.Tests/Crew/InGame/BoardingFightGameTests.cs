@@ -1,0 +1,93 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Crew.InGame;
+
+/// <summary>A boarder on the player's deck in the real game's sea battle, started from the main menu.</summary>
+public sealed class BoardingFightGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-boarding").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly List<string> mErrors = [];
+    private readonly ContentLoader mLoader;
+
+    public BoardingFightGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        mHost.Step(5);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    [Fact]
+    public void The_crew_fight_a_boarder_who_lands_among_them()
+    {
+        var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle").Find<UiRect>()!;
+        mHost.Click(start.ScreenRect.Center);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mHost.Step(30);
+        var battle = Battle!;
+        var ship = battle.MainPlayer!.Ship!;
+        var crew = battle.MainPlayer.Inventory!.GetCrew(c => c.OnShip.Exists() && !c.IsOutOfAction);
+        Assert.NotEmpty(crew);
+
+        // A boarder drops onto a free cell beside a sailor who stands at his post, and goes for him.
+        var victim = crew.Find(c => !c.CommandWantsToMoveCharacter && c.TraversalNode is not null) ?? crew[0];
+        var landing = victim.TraversalNode!.GetNeighbour(n =>
+            n.IsTraversable() && !n.ContainsEntityOfType<QVCharacter>()
+        )!;
+        var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:Sailor")!;
+        var boarder = archetype.SpawnCharacter(null, landing.Position, battle.EnemyPlayer!, "Rook", null)!;
+        boarder.Transform.Position = landing.Position;
+        boarder.PlaceOnShip(ship, true, true);
+        var attack = new QVAttackCommand();
+        Assert.True(attack.Initialize(boarder, victim, null));
+        boarder.GiveCommand(attack, false);
+
+        bool foughtBack = false;
+        for (int i = 0; i < 60 * 120 && !boarder.IsOutOfAction && !victim.IsOutOfAction; i++)
+        {
+            mHost.Step();
+            foreach (var mate in crew)
+            {
+                var blade = mate.GetAbility<QVMeleeCharAbility>();
+                foughtBack |= blade.Exists() && blade.IsPerforming && ReferenceEquals(blade.AttackTarget, boarder);
+            }
+        }
+        Assert.True(boarder.IsOutOfAction || victim.IsOutOfAction, "the fight never ended");
+        Assert.True(foughtBack, "nobody of the crew fought the boarder");
+        Assert.True(boarder.Health!.CurrentHealth < boarder.Health.MaxHealth);
+
+        // Whoever is left standing lets go of the fight.
+        var survivor = boarder.IsOutOfAction ? victim : boarder;
+        mHost.Step(120);
+        Assert.False(survivor.GetAbility<QVMeleeCharAbility>()!.IsPerforming);
+        Assert.Empty(mErrors);
+    }
+}
