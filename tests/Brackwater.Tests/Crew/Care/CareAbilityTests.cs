@@ -94,4 +94,22 @@ public sealed class CareAbilityTests : IDisposable
         Assert.InRange(patient.Health.CurrentHealth - 10f, 9f, 11f);
         Assert.Equal(eCrewEngageType.Heal, doctor.PrimaryEngageType);
     }
+
+    [Fact]
+    public void An_order_whose_walk_cannot_even_be_planned_ends_failed_instead_of_waiting_for_ever()
+    {
+        var doctor = At(0, 0, "Bones");
+        var patient = At(4, 4, "Jem");
+        mCrew.Host.Step(2);
+        patient.Health!.CurrentHealth = 0f;
+        Component.DestroyNow(doctor.MoveAbility);
+        mCrew.Host.Step();
+
+        var stabilise = new QVStabalizeCrewCommand();
+        Assert.True(stabilise.Initialize(doctor, patient, null));
+        doctor.GiveCommand(stabilise, false);
+        mCrew.Host.RunFor(1f);
+        Assert.Equal(QVCommand.eState.CompletedFailed, stabilise.CurrentState);
+        Assert.False(doctor.GetAbility<QVStabalizeCrewCharAbility>()!.IsActive);
+    }
 }
