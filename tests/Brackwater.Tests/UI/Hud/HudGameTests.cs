@@ -136,12 +136,15 @@ public sealed class HudGameTests : IDisposable
         Assert.True(disk.Active);
         Assert.True(disk.Disk!.ActiveSelf);
         Assert.True(bar.CharacterWidgets[0].WhenSelectedUI!.ActiveSelf);
+        var zones = Battle!.MainPlayer!.Ship!.Owner.FindAllInChildren<QVActionZoneHighlightManager>(true);
+        Assert.Contains(zones, z => z.State == eQVActionZoneState.SelectMode);
 
         // A longer press unselects them and leaves the fold alone.
         Press(bar.ShowWidgetButton!, 0.4f);
         Assert.All(crew, c => Assert.False(c.IsSelected, c.CharacterName));
         Assert.False(bar.IsUnfolded);
         Assert.False(disk.Disk.ActiveSelf);
+        Assert.DoesNotContain(zones, z => z.State == eQVActionZoneState.SelectMode);
         Assert.Empty(mErrors);
     }
 
@@ -196,5 +199,54 @@ public sealed class HudGameTests : IDisposable
         Assert.Same(first, bar.CharacterWidgets[2].Character);
         Assert.Contains(floating, bar.CharacterExtWidgets);
         Assert.True(floating.Exists());
+    }
+
+    [Fact]
+    public void In_tooltip_mode_a_tap_on_a_crew_widget_tells_who_the_sailor_is_beside_the_bar_on_screen()
+    {
+        var bar = MainBar;
+        var widget = bar.CharacterWidgets[1];
+        var sailor = widget.Character!;
+        try
+        {
+            QVTooltipsManager.TooltipMode = true;
+            QVEventsSystem.Trigger(new QVTooltipModeTurnOn());
+            mHost.Click(widget.BackgroundImage!.Find<UiRect>()!.ScreenRect.Center);
+            mHost.Step(3);
+        }
+        finally
+        {
+            QVTooltipsManager.TooltipMode = false;
+        }
+        var popup = bar.WidgetPopup!;
+        Assert.True(popup.Owner.ActiveInHierarchy);
+        Assert.Same(widget, popup.OnWidget);
+        Assert.Equal(sailor.CharacterName, popup.CharacterNameText!.Text);
+        Assert.Equal(sailor.ClassName, popup.CharacterClassText!.Text);
+        Assert.False(sailor.IsSelected);
+
+        var area = popup.Find<UiRect>()!.ScreenRect;
+        var barArea = bar.RectTransform!.ScreenRect;
+        Assert.True(area.X >= 0 && area.Y >= 0 && area.XMax <= 1280 && area.YMax <= 720, area.ToString());
+        Assert.True(area.XMax <= barArea.X + 0.5f, $"{area} {barArea}");
+        foreach (var label in new[] { popup.CharacterNameText, popup.CharacterClassText })
+            Assert.True(label.PreferredSize.X <= label.Find<UiRect>()!.Rect.Width, label.Text);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_tap_on_a_crew_widget_selects_that_sailor_and_lights_his_ring_and_disk()
+    {
+        var bar = MainBar;
+        var widget = bar.CharacterWidgets[1];
+        var sailor = widget.Character!;
+        mHost.Click(widget.BackgroundImage!.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Step(4);
+        Assert.True(sailor.IsSelected);
+        Assert.All(bar.CharacterWidgets.Where(w => w != widget), w => Assert.False(w.Character!.IsSelected));
+        Assert.True(widget.WhenSelectedUI!.ActiveSelf);
+        var disk = sailor.HighlightManager!.SelectedHighlightSubObject!.GetComponent<QVCharacterBaseDisk>()!;
+        Assert.True(disk.Disk.Exists() && disk.Disk.ActiveSelf);
+        Assert.Empty(mErrors);
     }
 }
