@@ -1,0 +1,281 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Combat;
+
+/// <summary>
+/// The battle HUD's guns, diagrams and manoeuvres in the real game, reached from the main menu on the shipped
+/// content and worked by the pointer at screen positions.
+/// </summary>
+public sealed class CombatHudGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-combat").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
+    private readonly List<string> mErrors = [];
+
+    public CombatHudGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
+        mHost.Step(5);
+        mHost.Click(Centre(MenuButtons().First(b => b.Text!.Text == "Sea Battle")));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
+        mHost.Step(120);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private string Errors => string.Join("\n", mErrors);
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private static QVHUD Hud => QVUIManager.Instance!.HUD!;
+
+    private static QVPlayer Me => Battle!.MainPlayer!;
+
+    private static QVShip MyShip => Me.Ship!;
+
+    private static QVSeaArenaShipController MyController => MyShip.SeaArenaShipController!;
+
+    private static QVShipHUD MyHUD => Hud.GetShipHUD(MyShip)!;
+
+    private static QVShipHUD EnemyHUD => Hud.GetShipHUD(Battle!.EnemyPlayer!.Ship)!;
+
+    private static Vector2 Centre(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+
+    private static List<T> All<T>(Component root)
+        where T : class
+    {
+        var found = new List<T>();
+        root.FindAllInChildren(found, includeInactive: true);
+        return found;
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X > 0f && p.X < 1280f && p.Y > 0f && p.Y < 720f;
+
+    /// <summary>A sailor other than the captain takes the station at once.</summary>
+    private void Man(QVShipComponent station)
+    {
+        foreach (var sailor in Me.Inventory!.CrewMembers)
+        {
+            if (sailor.CharacterType != eQVCharacterType.Captain && station.CouldBeMannedBy(sailor))
+            {
+                Assert.True(sailor.TeleportToAndManShipComponent(station, null));
+                break;
+            }
+        }
+        Assert.True(mHost.RunUntil(() => station.IsManned, 120), $"nobody mans {station.Owner.Name}");
+    }
+
+    /// <summary>Puts a hand at the wheel who stays there; some are soon called away to the ship's other needs.</summary>
+    private void ManHelm()
+    {
+        var helm = MyShip.Helm!;
+        foreach (var sailor in Me.Inventory!.CrewMembers)
+        {
+            if (!helm.CouldBeMannedBy(sailor) || !sailor.TeleportToAndManShipComponent(helm, null))
+                continue;
+            mHost.Step(60);
+            if (helm.IsManned)
+                return;
+        }
+        Assert.Fail("nobody stays at the wheel");
+    }
+
+    /// <summary>
+    /// Clicks once the wheel is manned. Its hand lets go of it for a frame now and then while standing there, and
+    /// an order given in such a frame is refused for want of a helmsman, as it should be; it is given again then.
+    /// </summary>
+    private void ClickWhileTheHelmIsManned(Component control, Func<bool> taken)
+    {
+        for (int attempt = 0; attempt < 5 && !taken(); attempt++)
+        {
+            Assert.True(mHost.RunUntil(() => MyShip.Helm!.IsManned, 120));
+            mHost.Click(Centre(control));
+        }
+        Assert.True(taken(), $"{control.Owner.Name} was not obeyed: {QVTooltipsManager.Current!.ShownText}");
+    }
+
+    private QVShipGunComponentFloatingUI GunButtonOnScreen()
+    {
+        var icons = Hud.GetPlayerHUD(Me)!.SeaArenaFloatingIconsHUD!;
+        foreach (var icon in icons.FloatingUIs)
+        {
+            if (
+                icon is QVShipGunComponentFloatingUI { GunShipComponent: { } gun } button
+                && !button.IsDisabled
+                && button.CanvasGroup!.Alpha > 0.9f
+                && OnScreen(Centre(button.ButtonBackgroundImage!))
+            )
+                return button;
+        }
+        throw new Xunit.Sdk.XunitException("no gun button on screen");
+    }
+
+    [Fact]
+    public void A_gun_button_then_an_enemy_section_fires_at_it_its_bar_falls_and_the_reload_bar_refills()
+    {
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        var station = gun.SubGunComponents is { Count: > 0 } cannons ? cannons[0] : gun;
+        Man(station);
+        var diagram = EnemyHUD.ShipComponentsUI!;
+        var target = diagram.Widgets.First(w => w.ShipComponent is QVGunShipComponent);
+        var section = target.ShipSection!;
+
+        // A ball can miss at this range, so the gun fires until one strikes home.
+        float lowestBar = 1f;
+        for (int shot = 0; shot < 4 && lowestBar >= 1f; shot++)
+        {
+            gun.FullyReload();
+            mHost.Step(5);
+            mHost.Click(Centre(button.ButtonBackgroundImage!));
+            Assert.True(gun.IsSelected);
+            mHost.RunFor(0.5f);
+            Assert.Equal(1.3f, diagram.Transform.LocalScale.X, 3);
+
+            int fired = gun.TimesFired;
+            mHost.Click(Centre(target));
+            Assert.Equal(fired + 1, gun.TimesFired);
+            Assert.Same(section, gun.ShootTarget!.TargetEntity);
+            Assert.False(gun.IsSelected);
+            mHost.Step(3);
+            Assert.True(button.ReloadBarImage!.FillAmount < 0.5f, "the reload bar did not empty");
+            Assert.Same(button.ReloadingSprite, button.ReloadBarImage.Sprite);
+            for (int i = 0; i < 240; i++)
+            {
+                mHost.Step();
+                lowestBar = MathF.Min(lowestBar, target.HealthBarImage!.FillAmount);
+            }
+        }
+        Assert.True(lowestBar < 1f, "the section's bar never fell");
+        Assert.True(mHost.RunUntil(() => gun.IsLoaded && button.ReloadBarImage!.FillAmount >= 1f, 600));
+        Assert.Same(button.ReloadCompleteSprite, button.ReloadBarImage!.Sprite);
+        mHost.RunFor(2.5f);
+        Assert.Equal(1f, diagram.Transform.LocalScale.X, 3);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_double_click_on_a_gun_button_switches_automatic_fire_and_its_spinner()
+    {
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        var at = Centre(button.ButtonBackgroundImage!);
+        Assert.Equal(QVGunShipComponent.eFireMode.Manual, gun.FireMode);
+
+        mHost.Click(at);
+        mHost.Click(at);
+        Assert.Equal(QVGunShipComponent.eFireMode.Automatic, gun.FireMode);
+        mHost.Step(3);
+        Assert.True(button.AutofireModeImage!.Enabled);
+
+        mHost.RunFor(0.5f);
+        mHost.Click(at);
+        mHost.Click(at);
+        Assert.Equal(QVGunShipComponent.eFireMode.Manual, gun.FireMode);
+        mHost.Step(3);
+        Assert.False(button.AutofireModeImage.Enabled);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_full_meter_opens_the_panel_bringing_her_about_turns_the_diagram_and_a_band_arrow_slides_the_ships()
+    {
+        ManHelm();
+        var bar = MyHUD.ShipActionBarUI!;
+        var meter = bar.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
+        var panel = meter.ManeuvreToggle!.ManeuverPanel!;
+        MyController.ManoeuvreRechargePct = 0f;
+        mHost.RunFor(0.5f);
+        Assert.False(meter.ManeuvreToggle.IsActive);
+        Assert.True(panel.Find<UiGroup>()!.Alpha < 0.1f);
+
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.RunFor(0.5f);
+        Assert.True(meter.ManeuvreToggle.IsActive);
+        Assert.True(panel.Find<UiGroup>()!.Alpha > 0.9f);
+
+        var diagram = MyHUD.ShipComponentsUI!;
+        Assert.Equal(0f, diagram.CurrentRotationAngle);
+        var bringAbout = All<QVShipActionBarManoeuvreButtonUI>(panel)
+            .First(b => b.ShipManoeuvre is QVBringAboutManoeuvre);
+        Assert.True(
+            bringAbout.State == QVSeaVesselActionBarButtonUI.eState.Ready,
+            $"{bringAbout.State}: {MyController.GetPerformManoeuvreErrors(bringAbout.ShipManoeuvre)} {bringAbout.ShipManoeuvre?.CanBeUsed()} {MyController.CanPerformManoeuvre()} enemy {MyController.EnemyVesselController.Exists()} defeated {MyController.EnemyVesselController?.IsDefeated} disabled {bringAbout.ShipManoeuvre?.Disabled} helm {MyShip.Helm!.IsManned} by {MyShip.Helm!.ManningCharacter?.Owner.Name} mods {string.Join(",", MyController.CombatModifiers.Select(m => m.GetType().Name))} shallows {QVGameManager.Instance!.SeaArenaManager!.Sea?.ShallowWatersMachine?.Owner.Name}"
+        );
+        ClickWhileTheHelmIsManned(bringAbout, () => bringAbout.ShipManoeuvre!.IsActive);
+        Assert.True(mHost.RunUntil(() => MyController.CurrentVesselFacing == eQVVesselFacing.Left, 1800));
+        mHost.Step(2);
+        Assert.Equal(180f, diagram.CurrentRotationAngle);
+        Assert.Equal(180f, diagram.CurrentBackgroundImage!.Transform.LocalRotation.EulerAngles.Z, 1);
+
+        var changer = MyHUD.ShipDistanceChangerUI!;
+        var icon = All<QVShipDistanceChangerShipUI>(changer)
+            .First(s => s.Ship == QVShipDistanceChangerShipUI.eShip.PlayerShip);
+        var closer = All<QVShipDistanceChangerArrowButtonUI>(changer)
+            .First(a => a.ShipDistance == eQVVesselDistance.Close);
+        Assert.True(mHost.RunUntil(() => !MyController.IsPerformingManoeuvre, 1800));
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.Step(2);
+        Assert.False(closer.IsDisabled);
+        float startHeight = icon.Transform.Position.Y;
+        ClickWhileTheHelmIsManned(closer, () => MyController.HasTargetShipDistance);
+        Assert.Equal(eQVVesselDistance.Close, MyController.TargetShipDistance);
+        Assert.Same(closer.SelectedState.ButtonSprite, closer.ButtonImage!.Sprite);
+        Assert.True(
+            mHost.RunUntil(() => icon.Transform.Position.Y > startHeight + 10f, 3600),
+            $"the ship icon stayed at {icon.Transform.Position.Y}, from {startHeight}"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void With_nobody_at_the_wheel_a_band_arrow_refuses_and_says_why()
+    {
+        var helm = MyShip.Helm!;
+        var helmsman = helm.ManningCharacter;
+        if (helmsman.Exists())
+            helm.EndManningBy(helmsman);
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.Step(3);
+        Assert.False(helm.IsManned);
+
+        var changer = MyHUD.ShipDistanceChangerUI!;
+        var closer = All<QVShipDistanceChangerArrowButtonUI>(changer)
+            .First(a => a.ShipDistance == eQVVesselDistance.Close);
+        Assert.True(closer.IsDisabled);
+        Assert.Same(closer.DisabledState.ButtonSprite, closer.ButtonImage!.Sprite);
+        mHost.Click(Centre(closer));
+
+        Assert.False(MyController.HasTargetShipDistance && MyController.TargetShipDistance == eQVVesselDistance.Close);
+        var tooltips = QVTooltipsManager.Current!;
+        Assert.Same(closer, tooltips.ShownSource);
+        Assert.Contains("Nobody is at the wheel", tooltips.ShownText);
+        Assert.Contains("Nobody is at the wheel", closer.ErrorText);
+        Assert.Empty(mErrors);
+    }
+}
