@@ -152,6 +152,11 @@ public sealed class PresentationGameTests : IDisposable
         var sea = Assert.IsAssignableFrom<QVSeaBattleSeaArenaController>(arena.ArenaController);
         var own = sea.MainPlayerShipController!;
         Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
+        // The enemy's battle AI would steer for bands of her own choosing; here the test alone sets them, with a
+        // hand at each helm, since an unmanned helm steers nowhere.
+        (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
+        foreach (var ship in new[] { main, enemy })
+            Assert.True(ship.PlayerOwner!.Inventory!.CrewMembers[^1].TeleportToAndManShipComponent(ship.Helm, null));
 
         foreach (
             var band in new[]
@@ -203,9 +208,11 @@ public sealed class PresentationGameTests : IDisposable
         Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
 
         // A ram shakes the camera, whoever rams.
-        own.SetTargetShipDistance(eQVVesselDistance.Medium);
-        Assert.True(mHost.RunUntil(() => sea.CurrentVesselDistance == eQVVesselDistance.Medium, 900));
+        // A ram starts only from close range.
         var rammer = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.EnemyPlayerVesselController);
+        own.SetTargetShipDistance(eQVVesselDistance.Close);
+        rammer.SetTargetShipDistance(eQVVesselDistance.Close);
+        Assert.True(mHost.RunUntil(() => sea.CurrentVesselDistance == eQVVesselDistance.Close, 900));
         var ram = rammer.RamManoeuvre!;
         Assert.True(ram.CameraShake.Exists());
         bool ready = mHost.RunUntil(
