@@ -5,7 +5,6 @@ public partial class QVHullCrack
 {
     private const float cFirstCallDelay = 2f;
     private const float cRepeatCallDelay = 10f;
-    private const string cIdleState = "Idle Breath";
 
     [Transient]
     public QVCharacter? CharacterRepair;
@@ -49,29 +48,9 @@ public partial class QVHullCrack
         var hud = _shipHUD.OrNull();
         if (Owner.Name != cTemplateName || !hud.Exists())
             return;
-        var widgets = hud.CharacterWidgetBar.OrNull()?.ListWidget;
-        if (widgets is null)
-            return;
-        foreach (var widget in widgets)
-        {
-            var character = widget.OrNull()?.Character;
-            if (
-                !character.Exists()
-                || character.IsSelected
-                || character.CurrentConsciousState != QVCharacter.eConsciousState.Conscious
-            )
-                continue;
-            var animator = character.Animator;
-            if (!animator.Exists() || animator.GetCurrentStateInfo(0).Name != cIdleState)
-                continue;
-            if (hud.ListCharactersForWork.Count == 0)
-            {
-                hud.ListCharactersForWork.Add(character);
-                CharacterRepair = character;
-                character.OnUnSelected();
-            }
-            return;
-        }
+        var called = QVCrewWorkCall.CallIdleHand(hud);
+        if (called.Exists())
+            CharacterRepair = called;
     }
 
     private void EndCrewCall()

@@ -6,7 +6,6 @@ public partial class QVHealCrewCharAbility
 {
     private const float cFirstSendDelay = 2f;
     private const float cRepeatSendDelay = 10f;
-    private const string cIdleState = "Idle Breath";
 
     private QVPlayer? _mainPlayer;
     private QVHUD? _hud;
@@ -71,16 +70,9 @@ public partial class QVHealCrewCharAbility
             return;
         if (_mainPlayer.Exists())
             _mainPlayer.isSendDoctor = true;
-        if (doctor.IsSelected || doctor.CurrentConsciousState != QVCharacter.eConsciousState.Conscious)
-            return;
-        var animator = doctor.Animator;
-        if (!animator.Exists() || animator.GetCurrentStateInfo(0).Name != cIdleState)
-            return;
         var hud = _shipHUD.OrNull();
-        if (!hud.Exists() || hud.ListCharactersForWork.Count > 0)
-            return;
-        hud.ListCharactersForWork.Add(doctor);
-        doctor.OnUnSelected();
+        if (hud.Exists() && QVCrewWorkCall.IsFreeForWork(doctor))
+            QVCrewWorkCall.PutOnWorkList(hud, doctor);
     }
 
     private void LeaveWorkList()
