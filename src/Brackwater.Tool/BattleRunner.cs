@@ -154,16 +154,24 @@ public static class BattleRunner
     private static bool BattleHasBegun() =>
         Runtime is { IsActive: true } && !(QVGameView.Instance.OrNull()?.IsLoadingScene ?? true);
 
-    /// <summary>A battle has ended when its end-of-battle flow is through; one with no end of its own after a while.</summary>
+    /// <summary>
+    /// A battle has ended when its results are in and its end-of-battle flow is through; one with no end of its own
+    /// (no battle state to reach an end) counts as ended after a while, unless it ends of itself before.
+    /// </summary>
     private static bool IsFinished(float gameSeconds)
     {
         var runtime = Runtime;
-        if (runtime is not QVSeaBattleScenarioRuntime battle)
-            return gameSeconds >= NoEndFinishSeconds;
-        if (battle.BattleState != QVSeaBattleScenarioRuntime.eBattleState.GameOver)
+        if (runtime is null)
             return false;
-        var flow = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ActiveEndOfBattleFlow;
-        return !flow.Exists() || flow.IsCompleted;
+        bool ended = runtime is QVSeaBattleScenarioRuntime battle
+            ? battle.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver
+            : runtime.BattleResults.ResultsSet;
+        if (ended)
+        {
+            var flow = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ActiveEndOfBattleFlow;
+            return !flow.Exists() || flow.IsCompleted;
+        }
+        return runtime is not QVSeaBattleScenarioRuntime && gameSeconds >= NoEndFinishSeconds;
     }
 
     private static string? DescribeWinner(QVSeaArenaScenarioRuntime runtime, QVPlayer? winner)

@@ -30,4 +30,16 @@ public sealed class BattleCommandTests
         var other = BattleRunner.Run(new BattleRequest("ship", 4, Content(), Seconds: 8f));
         Assert.NotEqual(first.Digest, other.Digest);
     }
+
+    [Fact]
+    public void A_scenario_without_an_end_of_its_own_counts_as_finished_after_three_game_minutes()
+    {
+        var report = BattleRunner.Run(new BattleRequest("lifeboat", 1, Content()));
+        Assert.True(report.Passed, report.ToJson());
+        Assert.True(report.Finished);
+        if (report.Winner is null)
+            Assert.Equal(BattleRunner.NoEndFinishSeconds, report.GameSeconds, 2);
+        else
+            Assert.InRange(report.GameSeconds, 0, BattleRunner.NoEndFinishSeconds);
+    }
 }
