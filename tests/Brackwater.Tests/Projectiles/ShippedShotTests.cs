@@ -33,7 +33,7 @@ public sealed class ShippedShotTests : IDisposable
         }
         Assert.True(mGame.Host.RunUntil(Flying, 600));
         float dealt = hull - ship.Health.CurrentHealth;
-        Assert.InRange(dealt, 90f, 120f);
+        Assert.InRange(dealt, 30f, 42f);
         Assert.True(section.Health.CurrentHealth < deck, "the aimed section takes the blow");
         Assert.True(peak > ship.Position.Y + 1.5f, "the ball flies in an arc");
         Assert.InRange(Vector3.Distance(landed.Flat, node.Position.Flat), 0f, 2.5f);

@@ -161,10 +161,30 @@ public sealed class QVProjectileMovementLerp : QVProjectileMovement
         return false;
     }
 
+    /// <summary>
+    /// The nearest thing below that the shot strikes: what it collides with, or a solid vessel (a kraken under the
+    /// water is reached only this way). Rigging it passes through does not stop it.
+    /// </summary>
     private bool SweepDown(QVProjectile projectile, out RaycastHit hit)
     {
         hit = default;
         var body = projectile.RigidBody;
-        return body.Exists() && body.SweepTest(-Vector3.UnitY, out hit, TargetReachedDownwardsCollisionTestDistance);
+        if (!body.Exists())
+            return false;
+        int count = body.SweepTestAll(-Vector3.UnitY, sSweepHits, TargetReachedDownwardsCollisionTestDistance);
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            var candidate = sSweepHits[i];
+            bool strikes =
+                projectile.ShouldCollideWith(candidate.Collider)
+                || (candidate.Collider.GetEntity() is QVSeaVessel && !candidate.Collider.IsTrigger);
+            if (strikes && (!found || candidate.Distance < hit.Distance))
+            {
+                hit = candidate;
+                found = true;
+            }
+        }
+        return found;
     }
 }
