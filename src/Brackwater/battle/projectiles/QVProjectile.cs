@@ -105,7 +105,8 @@ public partial class QVProjectile : QVEntity
     {
         if (mWaterCollider.Exists())
             mWaterCollider.OnTouchWaterEnterEvent -= OnTouchWaterEnterEvent;
-        QVProjectilesPool.Instance.DestroyEntity(this);
+        // Asking for the pool here would make a new one while the scene is being torn down, and it would outlive it.
+        QVProjectilesPool.Existing.OrNull()?.DestroyEntity(this);
         base.OnDestroyEntity();
     }
 
