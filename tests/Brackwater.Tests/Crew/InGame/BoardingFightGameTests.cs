@@ -46,7 +46,7 @@ public sealed class BoardingFightGameTests : IDisposable
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
 
     [Fact]
-    public void The_crew_fight_a_boarder_who_lands_among_them()
+    public void The_crew_fight_a_boarder_who_lands_among_them_and_a_gunner_who_wins_goes_back_to_his_gun()
     {
         var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle").Find<UiRect>()!;
         mHost.Click(start.ScreenRect.Center);
@@ -58,7 +58,8 @@ public sealed class BoardingFightGameTests : IDisposable
         Assert.NotEmpty(crew);
 
         // A boarder drops onto a free cell beside a sailor who stands at his post, and goes for him.
-        var victim = crew.Find(c => !c.CommandWantsToMoveCharacter && c.TraversalNode is not null) ?? crew[0];
+        var victim = crew.Find(c => c.IsManning() && !c.CommandWantsToMoveCharacter) ?? crew[0];
+        var post = victim.Manning.Count > 0 ? victim.Manning[0] : null;
         var landing = victim.TraversalNode!.GetNeighbour(n =>
             n.IsTraversable() && !n.ContainsEntityOfType<QVCharacter>()
         )!;
@@ -71,9 +72,11 @@ public sealed class BoardingFightGameTests : IDisposable
         boarder.GiveCommand(attack, false);
 
         bool foughtBack = false;
+        bool leftPost = false;
         for (int i = 0; i < 60 * 120 && !boarder.IsOutOfAction && !victim.IsOutOfAction; i++)
         {
             mHost.Step();
+            leftPost |= post.Exists() && !victim.IsManning(post);
             foreach (var mate in crew)
             {
                 var blade = mate.GetAbility<QVMeleeCharAbility>();
@@ -88,6 +91,12 @@ public sealed class BoardingFightGameTests : IDisposable
         var survivor = boarder.IsOutOfAction ? victim : boarder;
         mHost.Step(120);
         Assert.False(survivor.GetAbility<QVMeleeCharAbility>()!.IsPerforming);
+        // A gunner who won goes back to his gun unprompted.
+        if (ReferenceEquals(survivor, victim) && post.Exists() && leftPost)
+            Assert.True(
+                mHost.RunUntil(() => victim.IsManning(post), 60 * 15),
+                "the survivor never went back to his post"
+            );
         Assert.Empty(mErrors);
     }
 }
