@@ -59,14 +59,13 @@ public sealed class BattleHost : IDisposable
             mDesktop!.Frame(cFrameTime);
     }
 
-    /// <summary>Saves what the main camera sees; nothing without a window or a camera.</summary>
-    public void SaveShot(string folder, string scenario, int seed, float gameSeconds, int width, int height)
+    /// <summary>Saves the window's picture as the player sees it, interface included; nothing without a window.</summary>
+    public void SaveShot(string folder, string scenario, int seed, float gameSeconds)
     {
-        var camera = Camera.Main;
-        if (mDesktop is null || !camera.Exists())
+        if (mDesktop is null)
             return;
         Directory.CreateDirectory(folder);
-        var picture = mDesktop.RenderToPicture(camera, width, height);
+        var picture = mDesktop.Capture();
         var name = $"{scenario}-{seed}-{(int)MathF.Round(gameSeconds):0000}.png";
         File.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
     }

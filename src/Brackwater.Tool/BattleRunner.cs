@@ -28,8 +28,6 @@ public static class BattleRunner
     private const float cShotInterval = 10f;
     private const string cTestSceneFolder = "scenes/test";
     private const string cSceneEnding = ".scene.yaml";
-    private const int cShotWidth = 1280;
-    private const int cShotHeight = 720;
 
     /// <summary>The names of the battle test scenes, sorted.</summary>
     public static IReadOnlyList<string> ScenarioNames(string contentFolder)
@@ -110,7 +108,7 @@ public static class BattleRunner
             float gameSeconds = frames / FramesPerSecond;
             if (request.ShotsFolder is { } shots && gameSeconds >= nextShot)
             {
-                host.SaveShot(shots, request.Scenario, request.Seed, gameSeconds, cShotWidth, cShotHeight);
+                host.SaveShot(shots, request.Scenario, request.Seed, gameSeconds);
                 nextShot += cShotInterval;
             }
             if (IsFinished(gameSeconds))
