@@ -107,6 +107,9 @@ public partial class QVHumanSeaArenaController
         UpdateShowTooltip(hovered);
     }
 
+    // The sections whose outline this controller has switched on, so the outliner is told only of changes.
+    private readonly HashSet<eQVShipSectionID> mOutlinedSections = [];
+
     /// <summary>Destroyed sections of the own ship flash their outline until they are mended past a third.</summary>
     public void UpdateShipSectionOutlines()
     {
@@ -122,10 +125,14 @@ public partial class QVHumanSeaArenaController
         {
             if (!section.Exists())
                 continue;
+            var id = section.SectionID;
             if (section.GetHealthState() == QVShipSection.eHealthState.Destroyed)
-                outliner.ActivateOutline(this, section.SectionID, true, false);
-            else
-                outliner.RemoveOutline(this, section.SectionID);
+            {
+                if (mOutlinedSections.Add(id))
+                    outliner.ActivateOutline(this, id, true, false);
+            }
+            else if (mOutlinedSections.Remove(id))
+                outliner.RemoveOutline(this, id);
         }
     }
 }

@@ -180,6 +180,7 @@ public partial class QVHumanSeaArenaController : QVHumanController, IQVSeaArenaP
         UpdateShowTooltip(null);
         if (mVesselController.OrNull()?.SeaVessel is QVShip ship && ship.Exists())
             ship.SectionOutliner.OrNull()?.RemoveAllOutlines(this);
+        mOutlinedSections.Clear();
         mPlayer.OrNull()?.OnStopBeingControlled(this);
         mPlayer = null;
     }
