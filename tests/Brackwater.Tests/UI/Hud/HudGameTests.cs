@@ -9,13 +9,14 @@ public sealed class HudGameTests : IDisposable
     private readonly string mOldDataFolder = DataFolder.Path;
     private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
     private readonly List<string> mErrors = [];
+    private readonly ContentLoader mLoader;
 
     public HudGameTests()
     {
         DataFolder.Path = mFolder;
         Preferences.Reload();
         Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
         mHost.Step(5);
@@ -247,6 +248,36 @@ public sealed class HudGameTests : IDisposable
         Assert.True(widget.WhenSelectedUI!.ActiveSelf);
         var disk = sailor.HighlightManager!.SelectedHighlightSubObject!.GetComponent<QVCharacterBaseDisk>()!;
         Assert.True(disk.Disk.Exists() && disk.Disk.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_level_up_and_a_new_trait_rise_from_the_sailors_widget_on_the_screen_side_of_the_bar_and_fade_away()
+    {
+        var bar = MainBar;
+        var widget = bar.CharacterWidgets[1];
+        var sailor = widget.Character!;
+        var trait = mLoader.Load<QVCharacterTrait>("crew/traits/traits:Brawler")!;
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
+        QVEventsSystem.Trigger(new QVCharacterTraitGained(sailor, trait, false));
+        QVEventsSystem.Trigger(new QVCharacterTraitGained(sailor, trait, true));
+        mHost.Step(2);
+
+        var levelUps = bar.Owner.FindAllInChildren<QVCharacterLevelUpPopup>();
+        var traits = bar.Owner.FindAllInChildren<QVCharacterTraitPopup>();
+        Assert.Equal(2, levelUps.Count);
+        Assert.Single(traits);
+        var widgetArea = widget.RectTransform!.ScreenRect;
+        foreach (var popup in levelUps.Cast<QVCharacterFloatingPopup>().Concat(traits))
+        {
+            var area = popup.Find<UiRect>()!.ScreenRect;
+            Assert.True(area.Center.X < widgetArea.Center.X, $"{area} {widgetArea}");
+            Assert.True(area.X >= 0 && area.XMax <= 1280 && area.YMax <= 720, area.ToString());
+        }
+        Assert.Same(levelUps[0].RepairSprite, levelUps[0].SkillImage!.Sprite);
+
+        mHost.RunFor(3.5f);
+        Assert.Empty(bar.Owner.FindAllInChildren<QVCharacterFloatingPopup>());
         Assert.Empty(mErrors);
     }
 }

@@ -26,6 +26,10 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
     protected UiRect? mRectTransform;
     protected UiGroup? mCanvasGroup;
 
+    // Where the popup stands, in screen pixels; written to the transform each frame so that the interface's layout,
+    // which places a newly made element by its anchors, cannot move it back.
+    private Vector3 mScreenPosition;
+
     public eState State => mState;
 
     protected override void OnCreate()
@@ -33,6 +37,7 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
         mRectTransform = Find<UiRect>();
         mCanvasGroup = Find<UiGroup>();
         mTimer = FadeInDuration;
+        mScreenPosition = Transform.Position;
     }
 
     protected override void OnLateUpdate()
@@ -61,14 +66,17 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
                 mTimer -= delta;
                 SetAlpha(FadeAwayDuration > 0f ? 1f - (FadeAwayDuration - mTimer) / FadeAwayDuration : 0f);
                 if (MoveUpSpeed != 0f)
-                    Transform.Position += new Vector3(0f, MoveUpSpeed * delta, 0f);
+                    mScreenPosition += new Vector3(0f, MoveUpSpeed * delta, 0f);
                 if (mTimer <= 0f)
                 {
                     Owner.SetActive(false);
                     Destroy(Owner);
+                    return;
                 }
                 break;
         }
+        if (!Transform.Position.Approx(mScreenPosition))
+            Transform.Position = mScreenPosition;
     }
 
     private void SetAlpha(float alpha)
@@ -85,6 +93,9 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
         ShiftRight(right ? -1f : 1f);
     }
 
-    protected void ShiftRight(float sign) =>
-        Transform.Position += new Vector3(sign * cSideShift * Screen.Width, 0f, 0f);
+    protected void ShiftRight(float sign)
+    {
+        mScreenPosition += new Vector3(sign * cSideShift * Screen.Width, 0f, 0f);
+        Transform.Position = mScreenPosition;
+    }
 }
