@@ -278,4 +278,38 @@ public sealed class CombatHudGameTests : IDisposable
         Assert.Contains("Nobody is at the wheel", closer.ErrorText);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_change_of_ship_builds_her_part_buttons_anew_instead_of_adding_a_second_set()
+    {
+        var icons = Hud.GetPlayerHUD(Me)!.SeaArenaFloatingIconsHUD!;
+        int parts = icons.FloatingUIs.Count(i => i is QVShipStuffComponentFloatingUI);
+        int guns = icons.FloatingUIs.Count(i => i is QVShipGunComponentFloatingUI);
+        Assert.True(parts > 0 && guns > 0);
+
+        QVEventsSystem.Trigger(new QVInventoryVesselChangedEvent(Me.Inventory, MyShip, MyShip));
+        QVEventsSystem.Trigger(new QVInventoryVesselChangedEvent(Me.Inventory, MyShip, MyShip));
+        mHost.Step(2);
+        Assert.Equal(parts, icons.FloatingUIs.Count(i => i is QVShipStuffComponentFloatingUI));
+        Assert.Equal(guns, icons.FloatingUIs.Count(i => i is QVShipGunComponentFloatingUI));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Leaving_the_ship_sends_the_crew_to_the_boat_and_counts_as_refused_when_nobody_goes()
+    {
+        var leave = All<QVShipActionBarEvacuateButtonUI>(MyHUD.ShipActionBarUI!).Single();
+        Assert.False(leave.OnClicked());
+        MyController.SetDefeatState(eQVBattleDefeatReason.ShipSunk);
+        Assert.True(MyController.CanEvacuate);
+
+        Assert.True(leave.OnClicked());
+        var crew = Me.Inventory!.CrewMembers.Where(c => c.CanFollowCommands).ToList();
+        Assert.NotEmpty(crew);
+        Assert.All(crew, c => Assert.IsType<QVBoardLifeboatCommand>(c.LastCommand));
+        Assert.True(leave.OnClicked());
+
+        Me.Inventory.RemoveAllCrewMemebers(false);
+        Assert.False(leave.OnClicked());
+    }
 }

@@ -14,7 +14,7 @@ public class QVShipActionBarAntiRamButtonUI : QVShipActionButtonUI, IQVTooltipDa
     public QVAntiRamTooltipErrorStrings? TooltipErrorStrings;
     public string HotkeyName = "";
 
-    private int mError;
+    private int mActivateAntiRamError;
     private bool mTooltipHasChanged;
 
     public QVAntiRamShipComponent? Component =>
@@ -23,7 +23,9 @@ public class QVShipActionBarAntiRamButtonUI : QVShipActionButtonUI, IQVTooltipDa
     public virtual string? MainText => TooltipFireText.IsBlank ? null : TooltipFireText.ToString();
 
     public string? ErrorText =>
-        mError != 0 && TooltipErrorStrings.Exists() ? TooltipErrorStrings.GetErrorString(mError) : null;
+        mActivateAntiRamError != 0 && TooltipErrorStrings.Exists()
+            ? TooltipErrorStrings.GetErrorString(mActivateAntiRamError)
+            : null;
 
     public virtual string? InputBinding => HotkeyName;
 
@@ -44,9 +46,9 @@ public class QVShipActionBarAntiRamButtonUI : QVShipActionButtonUI, IQVTooltipDa
 
     protected void NoteError(int error)
     {
-        if (error == mError)
+        if (error == mActivateAntiRamError)
             return;
-        mError = error;
+        mActivateAntiRamError = error;
         mTooltipHasChanged = true;
     }
 

@@ -14,7 +14,7 @@ public class QVShipActionBarFlamingGargoylesButtonUI : QVShipActionButtonUI, IQV
     public QVFlamingGargoylesTooltipErrorStrings? TooltipErrorStrings;
     public string HotkeyName = "";
 
-    private int mError;
+    private int mActivateGargoylesError;
     private bool mTooltipHasChanged;
 
     public QVFlamingGargoylesShipComponent? Component =>
@@ -23,7 +23,9 @@ public class QVShipActionBarFlamingGargoylesButtonUI : QVShipActionButtonUI, IQV
     public virtual string? MainText => TooltipFireText.IsBlank ? null : TooltipFireText.ToString();
 
     public string? ErrorText =>
-        mError != 0 && TooltipErrorStrings.Exists() ? TooltipErrorStrings.GetErrorString(mError) : null;
+        mActivateGargoylesError != 0 && TooltipErrorStrings.Exists()
+            ? TooltipErrorStrings.GetErrorString(mActivateGargoylesError)
+            : null;
 
     public virtual string? InputBinding => HotkeyName;
 
@@ -44,9 +46,9 @@ public class QVShipActionBarFlamingGargoylesButtonUI : QVShipActionButtonUI, IQV
 
     protected void NoteError(int error)
     {
-        if (error == mError)
+        if (error == mActivateGargoylesError)
             return;
-        mError = error;
+        mActivateGargoylesError = error;
         mTooltipHasChanged = true;
     }
 

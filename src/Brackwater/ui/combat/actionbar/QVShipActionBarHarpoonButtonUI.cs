@@ -15,7 +15,7 @@ public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDa
     public QVHarpoonTooltipErrorStrings? TooltipErrorStrings;
     public string HotkeyName = "";
 
-    private int mError;
+    private int mActivateHarpoonsError;
     private bool mTooltipHasChanged;
 
     public QVBoardingHarpoonsShipComponent? Component =>
@@ -38,7 +38,9 @@ public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDa
     }
 
     public string? ErrorText =>
-        mError != 0 && TooltipErrorStrings.Exists() ? TooltipErrorStrings.GetErrorString(mError) : null;
+        mActivateHarpoonsError != 0 && TooltipErrorStrings.Exists()
+            ? TooltipErrorStrings.GetErrorString(mActivateHarpoonsError)
+            : null;
 
     public string? InputBinding
     {
@@ -73,9 +75,9 @@ public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDa
 
     protected void NoteError(int error)
     {
-        if (error == mError)
+        if (error == mActivateHarpoonsError)
             return;
-        mError = error;
+        mActivateHarpoonsError = error;
         mTooltipHasChanged = true;
     }
 

@@ -77,6 +77,9 @@ public class QVFireFloatingUI : QVFloatingUI, IPointerClick
 
     protected override void OnDestroy()
     {
+        // An icon that goes some other way than by its target's removal leaves the list too, or the list would
+        // hold it for the rest of the game and hand it out in place of a live icon for the same target.
+        All.Remove(this);
         if (mAttachPoint.Exists())
             Destroy(mAttachPoint);
         if (!QVGameManager.IsApplicationQuitting)

@@ -161,9 +161,14 @@ public class QVSeaArenaFloatingIconsHUD : QVFloatingIconsHUD, IQVCharacterUIWidg
         }
     }
 
+    /// <summary>
+    /// Builds the buttons of the player's ship anew. The buttons of her working parts go with the gun buttons: kept,
+    /// they would pile up, one more set with every change of ship.
+    /// </summary>
     public void RecreateShipComponentUI()
     {
         RemoveFloatingUI<QVShipGunComponentFloatingUI>(static _ => true, true);
+        RemoveFloatingUI<QVShipStuffComponentFloatingUI>(static _ => true, true);
         var ship = Player.OrNull()?.Ship;
         if (!ship.Exists())
             return;
