@@ -28,6 +28,11 @@ public class QVLoneShipMutinyScenarioRuntime(QVArenaScenario? scenario) : QVLone
         var ship = MainShipController.OrNull()?.Ship;
         var mainInventory = MainPlayer.OrNull()?.Inventory;
         var enemy = EnemyPlayer;
+        // The mutineers' side has no vessel, and a crew limit without one would hold a single hand: the rest would
+        // leave the captain's crew and belong to nobody.
+        var enemyInventory = enemy.OrNull()?.Inventory;
+        if (enemyInventory.Exists())
+            enemyInventory.HasCrewLimit = false;
         if (ship.Exists() && mainInventory.Exists())
         {
             var candidates = mainInventory.GetCrew(static c => !c.IsACaptain && !c.IsOutOfAction);
