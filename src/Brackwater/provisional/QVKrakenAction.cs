@@ -1,4 +1,4 @@
 namespace Brackwater;
 
 /// <summary>One thing the kraken does in a monster battle.</summary>
-public class QVKrakenAction;
+public class QVKrakenAction : QVBehaviour;

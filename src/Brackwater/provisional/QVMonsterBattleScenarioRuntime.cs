@@ -4,4 +4,7 @@ namespace Brackwater;
 public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattleScenarioRuntime(scenario)
 {
     public override eQVGameView GameView => eQVGameView.SeaArenaMonsterBattle;
+
+    /// <summary>The controller of the monster the player fights.</summary>
+    public Component? EnemyMonsterController { get; set; }
 }

@@ -8,6 +8,12 @@ public class QVSeaArenaKrakenController : QVBehaviour
 
     /// <summary>Whether the kraken is up at the surface or down below it.</summary>
     public eQVKrakenSurfaceState SurfaceState { get; set; }
+
+    /// <summary>The attacks the kraken chooses from.</summary>
+    public List<QVKrakenAction?> AttackActionPrefabs = [];
+
+    /// <summary>An attack used whenever the kraken attacks, for developers; none for its own choice.</summary>
+    public QVKrakenAction? DebugForcedAttackPrefab { get; set; }
 }
 
 public enum eQVKrakenSurfaceState

@@ -50,7 +50,7 @@ public class QVOnKrakenPickedUpDroppedState : QVCharacterState
         if (Vector3.DistanceSquared(character.Position, mouth) >= cEatenWithinSquared)
             return;
         var action = mStateData?.Kraken.OrNull()?.KrakenController.OrNull()?.CurrentAction;
-        (action as QVTentaclePickupKrakenAction)?.OnEatenCharacter();
+        (action as QVTentaclePickupKrakenAction).OrNull()?.OnEatenCharacter();
         ParentStateMachine.OrNull()?.ChangeState(mDeadState);
     }
 
