@@ -28,6 +28,10 @@ public class QVTooltipsManager : QVBehaviour
 
     public object? ShownSource => ShownText is null ? null : mSource;
 
+    /// <summary>Whether a tooltip of that source and tag is on screen now.</summary>
+    public bool IsShowingTooltip(object? sourceObj, string? sourceTag) =>
+        ShownText is not null && ReferenceEquals(sourceObj, mSource) && sourceTag == mSourceTag;
+
     public void HideTooltipToggle() { }
 
     public void ShowTooltipToggle() { }

@@ -13,14 +13,16 @@ public sealed class QVProjectilesPool : QVBehaviour
     {
         get
         {
-            if (!sInstance.Exists())
+            // A pool left over from a game that has ended belongs to none: the running game makes its own.
+            if (!sInstance.Exists() || !ReferenceEquals(sInstance.Engine, Keel.Engine.CurrentOrNull))
                 sInstance = new SceneObject("ProjectilesPool").AddComponent<QVProjectilesPool>();
             return sInstance;
         }
     }
 
     /// <summary>The pool when there is one, without making it.</summary>
-    public static QVProjectilesPool? Existing => sInstance.OrNull();
+    public static QVProjectilesPool? Existing =>
+        sInstance.Exists() && ReferenceEquals(sInstance.Engine, Keel.Engine.CurrentOrNull) ? sInstance : null;
 
     private static int KeyOf(QVProjectile template) => template.InstanceId;
 

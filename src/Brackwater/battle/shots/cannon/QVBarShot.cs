@@ -19,6 +19,13 @@ public sealed class QVBarShot : QVChainShot
         if (DisableManoeuvresTime <= 0f || !controller.Exists())
             return true;
         controller.AddCombatModifier(new QVTemporaryShipManoeuvreBlocker(DisableManoeuvresTime));
+        QVShotQuips.ShowManoeuvresBlocked(
+            ship,
+            DisableManoeuvresTooltip,
+            "barshotmainplayer",
+            "barshotenemyplayer",
+            hitPoint
+        );
         return true;
     }
 }

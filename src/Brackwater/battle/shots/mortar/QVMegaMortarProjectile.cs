@@ -14,6 +14,13 @@ public sealed class QVMegaMortarProjectile : QVMortarShell
         if (DisableManoeuvresTime <= 0f || !controller.Exists())
             return true;
         controller.AddCombatModifier(new QVTemporaryShipManoeuvreBlocker(DisableManoeuvresTime));
+        QVShotQuips.ShowManoeuvresBlocked(
+            ship,
+            DisableManoeuvresTooltip,
+            "megamortarmainplayer",
+            "megamortarenemyplayer",
+            hitPoint
+        );
         return true;
     }
 }

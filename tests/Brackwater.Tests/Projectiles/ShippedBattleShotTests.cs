@@ -1,0 +1,87 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Projectiles;
+
+/// <summary>Shipped shots in the shipped ship battle, played from its test scene.</summary>
+public sealed class ShippedBattleShotTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-shots").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+    private readonly ContentLoader mLoader;
+
+    public ShippedBattleShotTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Rng.Seed(4);
+        Assert.NotNull(mHost.Engine.LoadScene("ship"));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
+        mHost.Step(3);
+    }
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private QVProjectile Fire(string name, Vector3 from, Transform target, Vector3 aim)
+    {
+        var template = mLoader.Load<Template>("battle/projectiles/" + name)!.Root.GetComponent<QVProjectile>()!;
+        QVProjectilesPool.Instance.InitPool(template, 1);
+        template.InitPools();
+        var shot = QVProjectilesPool.Instance.Get(template, null, from, Quaternion.Identity)!;
+        shot.PlayerOwner = Battle!.MainPlayer;
+        shot.Prepare(target, aim, eQVVesselDistance.Medium);
+        shot.Launch();
+        return shot;
+    }
+
+    [Fact]
+    public void Bar_shot_through_the_enemys_rigging_stops_her_and_says_so_and_a_spider_egg_on_our_deck_hatches_a_spider()
+    {
+        var battle = Battle!;
+        var enemy = battle.EnemyShipController!;
+        var ship = enemy.Ship!;
+        var rigging = ship.Owner.FindInChildren<QVShipMastsAndSails>()!;
+        var sails = rigging.Owner.FindInChildren<BoxCollider>(true)!;
+        var aim = sails.Bounds.Center;
+        var between = (battle.MainShipController!.Ship!.Position + ship.Position) * 0.5f;
+        var shot = Fire("bar-shot", new Vector3(between.X, aim.Y, between.Z), ship.Transform, aim);
+        Assert.True(mHost.RunUntil(() => shot.IsInPull, 60 * 5), "the bar shot strikes");
+        mHost.Step();
+        Assert.False(enemy.CanMoveVesselCloser(), "a ship whose rigging is torn cannot close in");
+        var tooltips = QVTooltipsManager.Current;
+        if (tooltips.Exists())
+            Assert.True(tooltips.IsShowingTooltip(enemy, "barshotenemyplayer"));
+
+        var ours = battle.MainShipController!.Ship!;
+        var node = ours.TraversalGrid!.Nodes.First(n =>
+            QVSpiderEgg.CanTraversalNodeContainSpiderEgg(n) && !n.IsEdgeOfGrid(true)
+        );
+        var egg = Fire(
+            "spider-egg-shell",
+            node.Position
+                + (ours.Position - battle.EnemyShipController!.Ship!.Position).Flat.Normalized * 15f
+                + new Vector3(0, 4, 0),
+            ours.Transform,
+            node.Position
+        );
+        Assert.True(mHost.RunUntil(() => egg.IsInPull, 60 * 5), "the egg shell lands");
+        Assert.True(ours.Owner.FindInChildren<QVSpiderEgg>().Exists(), "it lays its egg on the moving deck");
+        bool Hatched()
+        {
+            var all = new List<QVCharacter>();
+            Engine.Current.FindAllAnywhere(all);
+            return all.Exists(c => c.Owner.Name == "Spider" && c.Owner.ActiveInHierarchy);
+        }
+        Assert.True(mHost.RunUntil(Hatched, 60 * 3), "a spider crawls out");
+    }
+}
