@@ -82,6 +82,19 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>When set, each frame waits for the device to finish, so <see cref="LastDrawMilliseconds"/> is true.</summary>
     public bool MeasureDrawing { get; set; }
 
+    // A busy display server can refuse the first connection; a few short waits are worth it before giving up.
+    private static bool InitVideo()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+                return true;
+            if (attempt == 4)
+                return false;
+            Thread.Sleep(100 << attempt);
+        }
+    }
+
     /// <summary>
     /// Opens the window and its OpenGL 3.3 context and starts an engine in it. On failure, <paramref name="error"/>
     /// says in one sentence what is missing.
@@ -89,7 +102,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public static DesktopHost? TryCreate(WindowOptions options, out string error)
     {
         error = "";
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        if (!InitVideo())
         {
             error = $"No display is available to open a window on ({SDL_GetError()}).";
             return null;
