@@ -156,7 +156,13 @@ public sealed class PresentationGameTests : IDisposable
         // hand at each helm, since an unmanned helm steers nowhere.
         (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
         foreach (var ship in new[] { main, enemy })
-            Assert.True(ship.PlayerOwner!.Inventory!.CrewMembers[^1].TeleportToAndManShipComponent(ship.Helm, null));
+            Assert.True(
+                ship.Helm!.IsManned
+                    || ship.PlayerOwner!.Inventory!.CrewMembers.Any(c =>
+                        c.TeleportToAndManShipComponent(ship.Helm, null)
+                    ),
+                $"a hand at the helm of {ship.Owner.Name}"
+            );
 
         foreach (
             var band in new[]
