@@ -25,6 +25,23 @@ public sealed class LoneShipScenarioTests : IDisposable
         int mutineers
     ) => Assert.Equal(mutineers, QVLoneShipMutinyScenarioRuntime.CountMutineers(pct, hands));
 
+    [Theory]
+    [InlineData(eQVCharacterSkillType.Leader, true, true)]
+    [InlineData(eQVCharacterSkillType.Navigation, false, false)]
+    [InlineData(eQVCharacterSkillType.Reload, false, false)]
+    [InlineData(eQVCharacterSkillType.Melee, true, false)]
+    public void Leadership_teaches_at_any_time_sailing_and_loading_never_and_the_rest_only_while_the_fight_lasts(
+        eQVCharacterSkillType skill,
+        bool playing,
+        bool over
+    )
+    {
+        var runtime = new QVLoneShipBattleScenarioRuntime(null);
+        Assert.Equal(playing, runtime.CanCharacterGainXPFromUsingSkill(null, skill));
+        runtime.BattleState = QVLoneShipBattleScenarioRuntime.eBattleState.GameOver;
+        Assert.Equal(over, runtime.CanCharacterGainXPFromUsingSkill(null, skill));
+    }
+
     [Fact]
     public void The_lone_ship_sails_alone_at_medium_distance_facing_the_orrery()
     {

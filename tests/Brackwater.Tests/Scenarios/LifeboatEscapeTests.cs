@@ -1,0 +1,43 @@
+namespace Brackwater.Tests.Scenarios;
+
+/// <summary>The crew of a sunk ship row off in her lifeboat, in the running game.</summary>
+public sealed class LifeboatEscapeTests : IDisposable
+{
+    private readonly ScenarioGame mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void When_the_enemy_goes_under_her_crew_in_the_lifeboat_fall_to_the_sea_and_row_off_astern()
+    {
+        var prefabs = QVPrefabList.Instance!;
+        var battle = mGame.Play<QVShipBattleScenarioRuntime>(
+            "battle/scenarios/ship-battle",
+            r => r.SetupEnemyPlayerAsPrefab(prefabs.EnemyAIPlayer, prefabs.EnemyAIPlayerDefaultItemsPack)
+        );
+        var enemy = battle.EnemyPlayer!;
+        var ship = enemy.Ship!;
+        var holder = ship.GetAttachedShipComponent<QVLifeboatShipComponent>()!;
+        var boat = holder.Lifeboat!;
+        Assert.True(boat.IsAttachedToShip);
+        var sailor = enemy.Inventory!.CrewMembers[1];
+        sailor.PlaceOnLifeboat(boat, null, true, true);
+        Assert.True(boat.HasCharactersOnBoard);
+
+        battle.EnemyShipController!.OnShipStartSinkingUnderwater();
+        mGame.Host.Step(2);
+        var escape = Assert.Single(ScenarioGame.Arena!.Owner.FindAllInChildren<QVLifeboatEscapeController>(true));
+        Assert.Same(boat, escape.Lifeboat);
+        Assert.False(boat.IsAttachedToShip);
+        Assert.Same(boat, enemy.Inventory.Lifeboat);
+        Assert.True(
+            mGame.Host.RunUntil(() => escape.CurrentState == QVLifeboatEscapeController.eState.RowingOff, 60 * 10)
+        );
+
+        var start = boat.Position;
+        mGame.Host.Step(60 * 2);
+        var moved = boat.Position - start;
+        Assert.True(Vector3.Dot(moved.Flat, ship.AftDirection.Flat.Normalized) > 10f, $"moved {moved}");
+        Assert.True(Vector3.Dot(boat.Transform.Forward.Flat.Normalized, ship.AftDirection.Flat.Normalized) > 0.9f);
+    }
+}
