@@ -4,4 +4,7 @@ namespace Brackwater;
 public class QVIslandBlueprint : QVBlueprint
 {
     public eQVBiome Biomes;
+
+    /// <summary>The bounds' extent along x times along z, in square kilometres as the map counts them.</summary>
+    public float AreaKilometreSquared;
 }

@@ -4,5 +4,21 @@ namespace Brackwater;
 public class QVMapGrid : QVBehaviour
 {
     /// <summary>One place of the grid.</summary>
-    public class Node;
+    public class Node
+    {
+        public QVIsland? Island;
+        public Vector3 Position;
+    }
+
+    public float NodeSize = 50f;
+
+    public readonly Dictionary<(int Column, int Row), Node> Nodes = [];
+
+    /// <summary>The node whose cell holds the point, or none.</summary>
+    public Node? GetNodePointIsIn(Vector3 point)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        var key = ((int)MathF.Floor(local.Z / NodeSize), (int)MathF.Floor(local.X / NodeSize));
+        return Nodes.GetValueOrDefault(key);
+    }
 }

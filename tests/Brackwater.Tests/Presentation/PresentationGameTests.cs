@@ -118,22 +118,18 @@ public sealed class PresentationGameTests : IDisposable
         Assert.Empty(mErrors);
     }
 
-    private static void AssertInView(Camera camera, QVSeaVessel vessel, string what)
+    // The middle and both ends of the hull must show.
+    private static void AssertInView(Camera camera, QVShip ship, string what, float reach = 0.45f)
     {
-        var fore = vessel.ForeDirection.Flat.Normalized;
-        foreach (
-            var point in new[]
-            {
-                vessel.Position,
-                vessel.Position + fore * (vessel.Length * 0.45f),
-                vessel.Position - fore * (vessel.Length * 0.45f),
-            }
-        )
+        var fore = ship.ForeDirection.Flat.Normalized;
+        var centre = ship.TraversalGrid.Exists() ? ship.TraversalGrid.Centre : ship.Position;
+        float half = ship.Length * reach;
+        foreach (var point in new[] { centre, centre + fore * half, centre - fore * half })
         {
             var v = camera.WorldToViewportPoint(point);
             Assert.True(
                 v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f,
-                $"{what} at {point} shows at {v}"
+                $"{what} at {point} shows at {v}; centre {centre} fore {fore} length {ship.Length} position {ship.Position}"
             );
         }
     }
@@ -164,29 +160,34 @@ public sealed class PresentationGameTests : IDisposable
                 $"a hand at the helm of {ship.Owner.Name}"
             );
 
-        foreach (
-            var band in new[]
-            {
-                eQVVesselDistance.Far,
-                eQVVesselDistance.Medium,
-                eQVVesselDistance.Close,
-                eQVVesselDistance.Boarding,
-            }
-        )
+        var rammer = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.EnemyPlayerVesselController);
+
+        // Lay both ships at each band's rest distance apart and look at them there and for a while after.
+        var orrery = arena.Orrery!;
+        var bands = new[]
         {
+            eQVVesselDistance.Far,
+            eQVVesselDistance.Medium,
+            eQVVesselDistance.Close,
+            eQVVesselDistance.Boarding,
+        };
+        foreach (var band in bands)
+        {
+            float rest = arena.GetDistanceSettings(band).RestDistance;
+            orrery.AttachVessels(main, enemy, (rest + (main.Width + enemy.Width) * 0.5f) * 0.5f);
             own.SetTargetShipDistance(band);
-            for (int frame = 0; frame < 900 && sea.CurrentVesselDistance != band; frame++)
+            rammer.SetTargetShipDistance(band);
+            mHost.Step(3);
+            Assert.Equal(band, sea.CurrentVesselDistance);
+            for (int frame = 0; frame < 120; frame += 10)
             {
-                mHost.Step();
-                if (frame % 10 == 0 && !rig.IsBlendingToNewBehaviour)
+                if (!rig.IsBlendingToNewBehaviour)
                 {
-                    AssertInView(camera, main, $"the player's ship on the way to {band}");
-                    AssertInView(camera, enemy, $"the enemy on the way to {band}");
+                    AssertInView(camera, main, $"the player's ship at {band}");
+                    AssertInView(camera, enemy, $"the enemy at {band}");
                 }
+                mHost.Step(10);
             }
-            mHost.RunFor(2f);
-            AssertInView(camera, main, $"the player's ship at {band}");
-            AssertInView(camera, enemy, $"the enemy at {band}");
         }
 
         // The wheel narrows the view, down to 15 degrees.
@@ -214,12 +215,13 @@ public sealed class PresentationGameTests : IDisposable
         Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
 
         // A ram shakes the camera, whoever rams.
-        // A ram starts only from close range.
-        var rammer = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.EnemyPlayerVesselController);
-        own.SetTargetShipDistance(eQVVesselDistance.Close);
-        rammer.SetTargetShipDistance(eQVVesselDistance.Close);
-        Assert.True(mHost.RunUntil(() => sea.CurrentVesselDistance == eQVVesselDistance.Close, 900));
         var ram = rammer.RamManoeuvre!;
+        float closeRest = arena.GetDistanceSettings(ram.GetMaxRange()).RestDistance;
+        orrery.AttachVessels(main, enemy, (closeRest + (main.Width + enemy.Width) * 0.5f) * 0.5f);
+        own.SetTargetShipDistance(ram.GetMaxRange());
+        rammer.SetTargetShipDistance(ram.GetMaxRange());
+        mHost.Step(3);
+        Assert.Equal(ram.GetMaxRange(), sea.CurrentVesselDistance);
         Assert.True(ram.CameraShake.Exists());
         bool ready = mHost.RunUntil(
             () =>

@@ -27,6 +27,13 @@ public sealed class QVCombatMusicController : QVMusicController
         public string Event = "";
     }
 
+    /// <summary>A moment that raises the combat level for as long as its owner keeps it.</summary>
+    public sealed class IntenseMoment(object owner, int intensityBonus)
+    {
+        public readonly object Owner = owner;
+        public int IntensityBonus = intensityBonus;
+    }
+
     public List<MusicPiece> MusicPieces = [];
 
     [QVAudioEvent]
@@ -47,7 +54,7 @@ public sealed class QVCombatMusicController : QVMusicController
 
     private List<QVSeaArenaShipController>? mSeaArenaShipControllers;
     private QVSeaArenaShipController? mMainPlayerShipController;
-    private readonly List<QVIntenseMoment> mIntenseCombatMoments = [];
+    private readonly List<IntenseMoment> mIntenseCombatMoments = [];
     private bool mCombatFinished;
     private float mPausedRammingTimer;
 
@@ -113,20 +120,34 @@ public sealed class QVCombatMusicController : QVMusicController
     {
         if (intensityBonus < 1 || mCombatFinished)
             return;
-        if (!QVIntenseMoment.TryReplace(mIntenseCombatMoments, owner, intensityBonus))
-            mIntenseCombatMoments.Add(new QVIntenseMoment(owner, intensityBonus));
+        foreach (var moment in mIntenseCombatMoments)
+        {
+            if (ReferenceEquals(moment.Owner, owner))
+            {
+                moment.IntensityBonus = intensityBonus;
+                return;
+            }
+        }
+        mIntenseCombatMoments.Add(new IntenseMoment(owner, intensityBonus));
     }
 
-    public void RemoveIntenseCombatMoment(object owner) => QVIntenseMoment.RemoveOwner(mIntenseCombatMoments, owner);
+    public void RemoveIntenseCombatMoment(object owner)
+    {
+        for (int i = mIntenseCombatMoments.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(mIntenseCombatMoments[i].Owner, owner))
+                mIntenseCombatMoments.RemoveAt(i);
+        }
+    }
 
     public override void OnPlayingUpdate()
     {
-        QVIntenseMoment.RemoveGone(mIntenseCombatMoments);
+        mIntenseCombatMoments.RemoveAll(static m => QVMusicController.IsOwnerGone(m.Owner));
         if (CombatLevelStates.Count > 0)
         {
             int level = BaseCombatLevel();
             foreach (var moment in mIntenseCombatMoments)
-                level += (int)moment.Value;
+                level += moment.IntensityBonus;
             CombatLevel = level;
             int index = Math.Clamp(level - 1, 0, CombatLevelStates.Count - 1);
             CombatLevelStates[index]?.SetGlobalState();

@@ -6,6 +6,13 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVExplorationMusicController : QVMusicController
 {
+    /// <summary>A moment that raises the tension for as long as its owner keeps it.</summary>
+    public sealed class IntenseMoment(object owner, float intensityValue)
+    {
+        public readonly object Owner = owner;
+        public float IntensityValue = intensityValue;
+    }
+
     public List<MusicPiece> MusicPieces = [];
 
     [QVAudioEvent]
@@ -19,7 +26,7 @@ public sealed class QVExplorationMusicController : QVMusicController
     public float ContantTensionIntensityValue;
 
     private eQVBiome mMusicBiome;
-    private readonly List<QVIntenseMoment> mIntenseExplorationMoments = [];
+    private readonly List<IntenseMoment> mIntenseExplorationMoments = [];
     private readonly List<string> mDelayedEvents = [];
 
     public bool InIntenseMoment => mIntenseExplorationMoments.Count > 0;
@@ -75,12 +82,12 @@ public sealed class QVExplorationMusicController : QVMusicController
     public override void OnPlayingUpdate()
     {
         UpdatePiece();
-        QVIntenseMoment.RemoveGone(mIntenseExplorationMoments);
+        mIntenseExplorationMoments.RemoveAll(static m => QVMusicController.IsOwnerGone(m.Owner));
         if (mIntenseExplorationMoments.Count == 0)
             return;
         float largest = 0f;
         foreach (var moment in mIntenseExplorationMoments)
-            largest = MathF.Max(largest, moment.Value);
+            largest = MathF.Max(largest, moment.IntensityValue);
         Music.OrNull()?.SetRTPCValue(ExplorationTensionParam, largest);
     }
 
@@ -92,13 +99,25 @@ public sealed class QVExplorationMusicController : QVMusicController
 
     public void AddIntenseExplorationMoment(object owner, float intensityValue)
     {
-        if (QVIntenseMoment.TryReplace(mIntenseExplorationMoments, owner, intensityValue))
-            return;
-        mIntenseExplorationMoments.Add(new QVIntenseMoment(owner, intensityValue));
+        foreach (var moment in mIntenseExplorationMoments)
+        {
+            if (ReferenceEquals(moment.Owner, owner))
+            {
+                moment.IntensityValue = intensityValue;
+                return;
+            }
+        }
+        mIntenseExplorationMoments.Add(new IntenseMoment(owner, intensityValue));
         if (mIntenseExplorationMoments.Count == 1)
             Music.OrNull()?.PostEvent(ExplorationEnterTensionEvent, false);
     }
 
-    public void RemoveIntenseExplorationMoment(object owner) =>
-        QVIntenseMoment.RemoveOwner(mIntenseExplorationMoments, owner);
+    public void RemoveIntenseExplorationMoment(object owner)
+    {
+        for (int i = mIntenseExplorationMoments.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(mIntenseExplorationMoments[i].Owner, owner))
+                mIntenseExplorationMoments.RemoveAt(i);
+        }
+    }
 }

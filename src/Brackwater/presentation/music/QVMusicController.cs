@@ -107,6 +107,9 @@ public class QVMusicController : QVEntity
     /// <summary>Whether this controller takes the handler's event itself; false lets the handler post it.</summary>
     public virtual bool OnHandleMusicEvent(QVMusicEventHandler handler) => false;
 
+    /// <summary>Whether an intense moment's owner has gone: an engine object counts as gone once destroyed.</summary>
+    public static bool IsOwnerGone(object owner) => owner is EngineObject engineObject && !engineObject.Exists();
+
     /// <summary>Posts the first piece for the biome; false when none fits or nothing was posted.</summary>
     public bool PlayMusicPiece(List<MusicPiece>? musicPieces, eQVBiome biome)
     {

@@ -18,13 +18,13 @@ public sealed class QVMusicSystem : QVBehaviour
     public List<QVMusicControllerConfig> DefaultMusicControllers = [];
 
     private static QVMusicSystem? sInstance;
-    private static bool sDebug;
 
     private bool mIsRegistered;
     private bool mIsPlaying;
     private readonly List<QVMusicController?> mMusicControllers = [];
     private QVMusicController? mCurrentMusicController;
     private bool mHasMusicController;
+    private bool mDebug;
     private QVMusicController? mDefaultMusicController;
 
     public static QVMusicSystem? Instance => sInstance.OrNull();
@@ -177,7 +177,7 @@ public sealed class QVMusicSystem : QVBehaviour
             else
                 PostEvent(SilenceMusicPiece, false);
             mHasMusicController = candidate.Exists();
-            if (sDebug)
+            if (mDebug)
                 Log.Info($"Music: {(candidate.Exists() ? candidate.Owner.Name : "silence")} in charge");
         }
         CurrentMusicController.OrNull()?.OnPlayingUpdate();
@@ -240,5 +240,10 @@ public sealed class QVMusicSystem : QVBehaviour
     }
 
     [QVDevCommand("Music - Toggle Debug")]
-    public static void Dev_MusicDebugMode() => sDebug = !sDebug;
+    public static void Dev_MusicDebugMode()
+    {
+        var system = Instance;
+        if (system.Exists())
+            system.mDebug = !system.mDebug;
+    }
 }

@@ -6,12 +6,12 @@ public sealed class QVAmbientAudioSystem : QVBehaviour
     public List<QVAmbientAudioControllerConfig> DefaultAmbientControllers = [];
 
     private static QVAmbientAudioSystem? sInstance;
-    private static bool sDebug;
 
     private readonly List<QVAmbientAudioController> mSpawnedDefaultAmbientControllers = [];
     private readonly List<QVAmbientAudioController?> mAmbientControllers = [];
     private QVAmbientAudioController? mCurrentAmbientController;
     private bool mHasAmbientController;
+    private bool mDebug;
 
     public static QVAmbientAudioSystem? Instance => sInstance.OrNull();
 
@@ -90,7 +90,7 @@ public sealed class QVAmbientAudioSystem : QVBehaviour
             mCurrentAmbientController = top;
             top.OrNull()?.OnPlayingStarted();
             mHasAmbientController = top.Exists();
-            if (sDebug)
+            if (mDebug)
                 Log.Info($"Ambience: {(top.Exists() ? top.Owner.Name : "none")}");
         }
         CurrentAmbientController.OrNull()?.OnPlayingUpdate();
@@ -123,5 +123,10 @@ public sealed class QVAmbientAudioSystem : QVBehaviour
     }
 
     [QVDevCommand("Ambient Audio - Toggle Debug")]
-    public static void Dev_AmbientAudioDebugMode() => sDebug = !sDebug;
+    public static void Dev_AmbientAudioDebugMode()
+    {
+        var system = Instance;
+        if (system.Exists())
+            system.mDebug = !system.mDebug;
+    }
 }

@@ -23,6 +23,7 @@ public sealed class QVSeaArenaCamera : QVCamera
     public bool CombatUIMode;
 
     private Vector3 mShipPosition;
+    private Vector3 mTouchStart;
     private bool mStartDrag;
     private bool mDragged;
     private Vector3 mOldPosition;
@@ -125,7 +126,15 @@ public sealed class QVSeaArenaCamera : QVCamera
         return new Vector3(-deltaPosition.X / height * 2f * k, -deltaPosition.Y / height * 2f * k, 0f);
     }
 
-    public void OnBeginDrag() => mStartDrag = true;
+    public void OnBeginDrag()
+    {
+        mStartDrag = true;
+        var pointer = QVInput.MousePosition;
+        mTouchStart = new Vector3(pointer.X, pointer.Y, 0f);
+    }
+
+    /// <summary>Where the pointer was when the drag began, in screen pixels.</summary>
+    public Vector3 TouchStart => mTouchStart;
 
     public void OnEndDrag()
     {

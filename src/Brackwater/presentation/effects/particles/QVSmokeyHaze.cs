@@ -17,9 +17,9 @@ public sealed class QVSmokeyHaze : QVBehaviour
         public readonly List<QVSmokeyHaze> Hazes = [];
     }
 
-    public static IReadOnlyList<QVSmokeyHaze> SmokeyHazes => Hazes;
+    public static IReadOnlyList<QVSmokeyHaze> SmokeyHazes => sSmokeyHazes;
 
-    private static List<QVSmokeyHaze> Hazes
+    private static List<QVSmokeyHaze> sSmokeyHazes
     {
         get
         {
@@ -52,8 +52,8 @@ public sealed class QVSmokeyHaze : QVBehaviour
 
     protected override void OnEnable()
     {
-        if (!Hazes.Contains(this))
-            Hazes.Add(this);
+        if (!sSmokeyHazes.Contains(this))
+            sSmokeyHazes.Add(this);
     }
 
     protected override void OnDisable()

@@ -1,0 +1,17 @@
+namespace Brackwater;
+
+/// <summary>An island of an exploration map.</summary>
+public class QVIsland : QVEntity
+{
+    /// <summary>The blueprint of its creation config.</summary>
+    public QVIslandBlueprint? Blueprint;
+
+    /// <summary>The grid of its exploration map.</summary>
+    public QVMapGrid? MapGrid;
+
+    /// <summary>The size of its bounds in its own space.</summary>
+    public Vector3 BoundsSize;
+
+    /// <summary>The centre of its bounds, in world space.</summary>
+    public Vector3 Centre => Transform.Position;
+}

@@ -1,0 +1,8 @@
+namespace Brackwater;
+
+/// <summary>A port on an island of the exploration map.</summary>
+public class QVPortMapFeature : QVBehaviour
+{
+    /// <summary>Whether its island has the burning-ports flag.</summary>
+    public bool IsPortBurning { get; set; }
+}
