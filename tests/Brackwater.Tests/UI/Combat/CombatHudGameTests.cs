@@ -203,6 +203,29 @@ public sealed class CombatHudGameTests : IDisposable
     }
 
     [Fact]
+    public void Aiming_brings_up_the_players_drawing_whose_guns_copy_their_buttons()
+    {
+        var button = GunButtonOnScreen();
+        var toggle = MyHUD.AimButton!;
+        mHost.Click(Centre(toggle));
+        Assert.True(toggle.IsCombatUIOn);
+        mHost.RunFor(0.6f);
+        var drawing = MyHUD.ShipComponentsCombatUI!;
+        int fitted = MyShip.ComponentSlots.Count(s => s.GetShipComponent().Exists());
+        Assert.True(drawing.Widgets.Count > 0 && drawing.Widgets.Count <= fitted);
+        Assert.All(drawing.Widgets, w => Assert.True(w.ShipComponent.Exists()));
+        var mirror = drawing.Widgets.First(w => ReferenceEquals(w.ShipComponent, button.GunShipComponent));
+        Assert.Same(button.ButtonBackgroundImage!.Sprite, mirror.DiscImage!.Sprite);
+        Assert.Same(button.ButtonIconImage!.Sprite, mirror.Icon!.Sprite);
+        Assert.True(mirror.ReloadBar!.ActiveSelf);
+
+        mHost.RunFor(1.1f);
+        mHost.Click(Centre(toggle));
+        Assert.False(toggle.IsCombatUIOn);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_full_meter_opens_the_panel_bringing_her_about_turns_the_diagram_and_a_band_arrow_slides_the_ships()
     {
         ManHelm();
@@ -257,6 +280,8 @@ public sealed class CombatHudGameTests : IDisposable
     public void With_nobody_at_the_wheel_a_band_arrow_refuses_and_says_why()
     {
         var helm = MyShip.Helm!;
+        foreach (var sailor in Me.Inventory!.CrewMembers)
+            sailor.CancelAllCommands();
         var helmsman = helm.ManningCharacter;
         if (helmsman.Exists())
             helm.EndManningBy(helmsman);

@@ -41,6 +41,8 @@ public sealed class QVShipComponentsUI : QVBehaviour
     private readonly List<QVShipComponentUISectionHealth> mSectionHealths = [];
     private Sequence? mSequence;
     private bool mListening;
+    private int mPlacedComponentCount;
+    private bool mIsCombatDrawing;
 
     public QVShip? Ship
     {
@@ -159,9 +161,11 @@ public sealed class QVShipComponentsUI : QVBehaviour
 
     private void PlaceWidgets(QVShip ship, Image background)
     {
+        mPlacedComponentCount = CountFittedSlots(ship);
+        mIsCombatDrawing = IsCombatDiagram;
         var free = new List<QVShipComponentUIWidgetSlot>();
         background.FindAllInChildren(free, includeInactive: true);
-        bool combat = IsCombatDiagram;
+        bool combat = mIsCombatDrawing;
         foreach (var slot in ship.ComponentSlots)
         {
             if (!slot.Exists() || !slot.ShipSection.Exists())
@@ -259,8 +263,42 @@ public sealed class QVShipComponentsUI : QVBehaviour
 
     protected override void OnLateUpdate()
     {
+        RefitCombatDrawing();
         UpdateShipFacing(false);
         UpdateWidgetsDisplayMode(false);
+    }
+
+    private static int CountFittedSlots(QVShip ship)
+    {
+        int count = 0;
+        var slots = ship.ComponentSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Exists() && slots[i].GetShipComponent().Exists())
+                count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The combat drawing shows only fitted parts, so one drawn before the ship's parts were fitted would stay
+    /// empty: it is drawn again whenever the number of fitted parts changes.
+    /// </summary>
+    private void RefitCombatDrawing()
+    {
+        var ship = mShip.OrNull();
+        var background = mCurrentBackgroundImage.OrNull();
+        if (
+            !mIsCombatDrawing
+            || !ship.Exists()
+            || !background.Exists()
+            || CountFittedSlots(ship) == mPlacedComponentCount
+        )
+            return;
+        DestroyWidgets();
+        PlaceWidgets(ship, background);
+        UpdateShipFacing(true);
+        UpdateWidgetsDisplayMode(true);
     }
 
     private void UpdateShipFacing(bool force)
