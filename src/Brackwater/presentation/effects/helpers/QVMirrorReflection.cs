@@ -12,7 +12,13 @@ public sealed class QVMirrorReflection : QVBehaviour
     public string ShaderTextureParamName = "ReflectionTex";
     public float ClipPlaneOffset = 0.07f;
 
+    // The reflection would be drawn per camera into its own texture; held off, nothing is ever made.
+    internal static bool sInsideRendering;
+
     private Renderer? mRenderer;
+    private RenderTexture? mReflectionTexture = null;
+    private int mOldReflectionTextureSize;
+    private readonly Dictionary<Camera, Camera> mReflectionCameras = [];
 
     protected override void OnCreate()
     {
@@ -28,5 +34,18 @@ public sealed class QVMirrorReflection : QVBehaviour
         var material = mRenderer.OrNull()?.Material;
         if (material.Exists() && material.Textures.ContainsKey(ShaderTextureParamName))
             material.Textures[ShaderTextureParamName] = Texture2D.Solid(Colour.White, name: "White");
+        if (mReflectionTexture.Exists())
+            Destroy(mReflectionTexture);
+        mReflectionTexture = null;
+        mOldReflectionTextureSize = 0;
+        foreach (var reflection in mReflectionCameras.Values)
+        {
+            if (reflection.Exists())
+                Destroy(reflection.Owner);
+        }
+        mReflectionCameras.Clear();
     }
+
+    /// <summary>The pixel size of the reflection texture last made, 0 when there is none.</summary>
+    public int ReflectionTextureSize => mOldReflectionTextureSize;
 }

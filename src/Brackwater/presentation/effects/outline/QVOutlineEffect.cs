@@ -30,6 +30,9 @@ public sealed class QVOutlineEffect : QVBehaviour
 
     public bool CornerOutlines;
 
+    // What drawing the outlines would need; held off, nothing makes them.
+    private Material? mOutlinePostProcessMaterial = null;
+    private Material? mCopyDepthBufferMaterial = null;
     private readonly List<QVObjectOutlineRuntime> mOutlineRuntimes = [];
     private bool mHasOutlines;
     private readonly List<Colour> mLineColoursTemp = [];
@@ -109,6 +112,12 @@ public sealed class QVOutlineEffect : QVBehaviour
         foreach (var runtime in mOutlineRuntimes)
             runtime.Destroy();
         mOutlineRuntimes.Clear();
+        if (mOutlinePostProcessMaterial.Exists())
+            Destroy(mOutlinePostProcessMaterial);
+        if (mCopyDepthBufferMaterial.Exists())
+            Destroy(mCopyDepthBufferMaterial);
+        mOutlinePostProcessMaterial = null;
+        mCopyDepthBufferMaterial = null;
         OutlineObjectShader = "";
         OutlinePostProcessShader = "";
         CopyDepthBufferShader = "";
