@@ -77,6 +77,7 @@ public sealed class LoneShipScenarioTests : IDisposable
         Assert.All(mutineers, m => Assert.DoesNotContain(m, main.Inventory!.CrewMembers));
         Assert.All(mutineers, m => Assert.Same(main.Ship, m.OnShip));
         Assert.All(mutineers, m => Assert.True(m.IsAnEnemy(main.Inventory!.Captain)));
+        Assert.All(mutineers, m => Assert.IsNotType<QVManObjectCommand>(m.CurrentCommand));
         Assert.Single(mEvents.OfType<QVLoneShipMutinyScenarioStarted>());
 
         foreach (var mutineer in mutineers)
@@ -139,6 +140,26 @@ public sealed class LoneShipScenarioTests : IDisposable
         Assert.InRange(seen.Count, waves.Count, waves.Sum(w => Math.Min(w.NumberOfEnemies.Max, crew)));
         Assert.Same(runtime.MainPlayer, runtime.BattleResults.WinningPlayer);
         Assert.Equal(eQVBattleDefeatReason.AllCrewKilled, runtime.BattleResults.DefeatReason);
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_mutiny_left_to_the_crew_is_fought_out_within_a_minute_and_a_half(int seed)
+    {
+        Rng.Seed(seed);
+        var runtime = mGame.Play<QVLoneShipMutinyScenarioRuntime>("battle/scenarios/mutiny", r => { });
+        Assert.True(
+            mGame.Host.RunUntil(
+                () => runtime.BattleState == QVLoneShipBattleScenarioRuntime.eBattleState.GameOver,
+                60 * 90
+            ),
+            string.Join(
+                ", ",
+                runtime.MutinyCrew.Select(m => $"{m.Archetype!.Name} {m.CurrentConsciousState} {m.CurrentCommand}")
+            )
+        );
         Assert.Empty(mGame.Errors);
     }
 }

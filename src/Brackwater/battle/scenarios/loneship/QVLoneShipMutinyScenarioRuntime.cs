@@ -56,6 +56,8 @@ public class QVLoneShipMutinyScenarioRuntime(QVArenaScenario? scenario) : QVLone
         var reason = scenario.Exists() && !scenario.UnMutinyCrewAtEnd ? scenario.MutinyFormerCrewReason : null;
         mainInventory.RemoveCrewMember(character, false, reason);
         enemy.OrNull()?.Inventory.OrNull()?.AddCrewMember(character, false);
+        // An order from the captain, such as manning the sick bay, would keep a mutineer at the old post for good.
+        character.CancelAllCommands();
         character.PlaceOnShip(ship, false, false);
         ChangeLook(character, enemy);
         var behaviour = scenario.OrNull()?.CharacterMutinyBehaviourPrefab;
@@ -123,6 +125,7 @@ public class QVLoneShipMutinyScenarioRuntime(QVArenaScenario? scenario) : QVLone
                 if (!mutineer.Exists())
                     continue;
                 enemyInventory.OrNull()?.RemoveCrewMember(mutineer, false, null);
+                mutineer.CancelAllCommands();
                 main.Inventory.OrNull()?.AddCrewMember(mutineer, true);
                 if (ship.Exists())
                     mutineer.PlaceOnShip(ship, false, false);
