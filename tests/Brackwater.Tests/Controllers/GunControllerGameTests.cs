@@ -20,30 +20,37 @@ public sealed class GunControllerGameTests : IDisposable
             mMainShots++;
     }
 
-    private QVCannonBatteryShipComponent MannedLoadedBattery()
+    /// <summary>A manned, loaded battery of ours and a section of the enemy within its arc, once the crew have manned one.</summary>
+    private (QVCannonBatteryShipComponent, QVShipSection) BatteryAndTarget()
     {
         QVCannonBatteryShipComponent? battery = null;
-        Assert.True(
-            mArena.Host.RunUntil(
-                () =>
-                    (
-                        battery = ArenaFixture
-                            .Batteries(ArenaFixture.MainShip)
-                            .FirstOrDefault(b => b.IsManned && b.IsLoaded)
-                    )
-                        is not null,
-                1200
-            ),
-            "no battery of ours was manned and loaded"
-        );
-        return battery!;
+        QVShipSection? section = null;
+        bool Found()
+        {
+            foreach (var candidate in ArenaFixture.Batteries(ArenaFixture.MainShip))
+            {
+                if (!candidate.IsManned || !candidate.IsLoaded)
+                    continue;
+                foreach (var target in ArenaFixture.EnemyShip.ShipSections)
+                {
+                    if (target.Exists() && candidate.IsInFiringArc(target.CentreIgnoringSlopes))
+                    {
+                        (battery, section) = (candidate, target);
+                        return true;
+                    }
+                }
+            }
+            return false;
+        }
+        Assert.True(mArena.Host.RunUntil(Found, 1200), "no battery of ours facing the enemy was manned and loaded");
+        return (battery!, section!);
     }
 
     [Fact]
     public void A_gun_picked_on_the_HUD_fires_at_the_enemy_section_a_target_widget_names_and_control_ends()
     {
         var human = ArenaFixture.Human!;
-        var battery = MannedLoadedBattery();
+        var (battery, section) = BatteryAndTarget();
         human.SetExternalTargetForce(battery, false);
         mArena.Host.Step(2);
         var guns = Assert.IsType<QVGunComponentController>(human.InUseChildController);
@@ -51,10 +58,13 @@ public sealed class GunControllerGameTests : IDisposable
         Assert.True(human.IsSelected(battery));
 
         var enemy = ArenaFixture.EnemyShip;
-        var section = enemy.ShipSections.First(s => s.Exists());
+        int fired = battery.TimesFired;
         QVEventsSystem.Trigger(new QVShipGunTargetSelected(enemy.Transform, section.CentreIgnoringSlopes, section));
-        mArena.Host.Step(2);
-        Assert.True(mMainShots > 0, "the battery did not fire");
+        Assert.True(
+            mArena.Host.RunUntil(() => battery.TimesFired > fired && mMainShots > 0, 120),
+            "the battery did not fire"
+        );
+        Assert.Same(section, battery.ShootTarget!.TargetEntity);
         Assert.False(guns.IsActive);
         Assert.Null(human.InUseChildController);
         Assert.Empty(human.SelectedItems);
