@@ -118,6 +118,18 @@ public sealed class PresentationGameTests : IDisposable
         Assert.Empty(mErrors);
     }
 
+    private static void ManHelm(QVShip ship)
+    {
+        var helm = ship.Helm;
+        if (!helm.Exists() || helm.IsManned)
+            return;
+        foreach (var sailor in ship.PlayerOwner!.Inventory!.CrewMembers)
+        {
+            if (sailor.Exists() && sailor.TeleportToAndManShipComponent(helm, null))
+                return;
+        }
+    }
+
     // The middle and both ends of the hull must show.
     private static void AssertInView(Camera camera, QVShip ship, string what, float reach = 0.45f)
     {
@@ -148,17 +160,9 @@ public sealed class PresentationGameTests : IDisposable
         var sea = Assert.IsAssignableFrom<QVSeaBattleSeaArenaController>(arena.ArenaController);
         var own = sea.MainPlayerShipController!;
         Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
-        // The enemy's battle AI would steer for bands of her own choosing; here the test alone sets them, with a
-        // hand at each helm, since an unmanned helm steers nowhere.
+        // The enemy's battle AI would steer for bands of her own choosing; here the test alone sets them. Her ram
+        // needs a hand at her helm, which the ram's wait below keeps trying to place.
         (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
-        foreach (var ship in new[] { main, enemy })
-            Assert.True(
-                ship.Helm!.IsManned
-                    || ship.PlayerOwner!.Inventory!.CrewMembers.Any(c =>
-                        c.TeleportToAndManShipComponent(ship.Helm, null)
-                    ),
-                $"a hand at the helm of {ship.Owner.Name}"
-            );
 
         var rammer = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.EnemyPlayerVesselController);
 
@@ -226,6 +230,7 @@ public sealed class PresentationGameTests : IDisposable
         bool ready = mHost.RunUntil(
             () =>
             {
+                ManHelm(enemy);
                 rammer.ManoeuvreRechargePct = 1f;
                 return rammer.CanPerformManoeuvre(ram);
             },
