@@ -70,4 +70,21 @@ public static class QVArenaCharacters
             return null;
         return grid.GetRandomNodes(1, static n => n.IsTraversable()) is [var node] ? node : null;
     }
+
+    /// <summary>
+    /// Waits, frame by frame, until the arena's battle has begun and its vessels are in play: the scene's extra
+    /// templates are spawned while the arena is still being set up. Outside an arena it does not wait at all.
+    /// </summary>
+    public static IEnumerator WaitForArenaSetUp()
+    {
+        for (int frame = 0; frame < cMaxSetUpFrames; frame++)
+        {
+            var arena = QVGameManager.Instance.OrNull()?.ArenaManager;
+            if (!arena.Exists() || arena.ArenaScenarioRuntime is { IsActive: true })
+                yield break;
+            yield return null;
+        }
+    }
+
+    private const int cMaxSetUpFrames = 600;
 }

@@ -28,12 +28,13 @@ public class QVSeaArenaCannibalAttack : QVEntity
             return;
         if (!CVMaths.RandomChance0To100(ChanceOfAttacking))
             return;
-        QVArenaCharacters.GetShipControllers(mShipControllers);
         StartRoutine(AttackAfterDelay());
     }
 
     private IEnumerator AttackAfterDelay()
     {
+        yield return QVArenaCharacters.WaitForArenaSetUp();
+        QVArenaCharacters.GetShipControllers(mShipControllers);
         float delay = Delay.Range;
         if (delay > 0f)
             yield return Wait.Seconds(delay);

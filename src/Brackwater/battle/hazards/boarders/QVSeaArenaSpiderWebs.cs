@@ -50,6 +50,12 @@ public class QVSeaArenaSpiderWebs : QVEntity
         base.OnStart();
         if (!QVGameManager.Instance.OrNull()?.ArenaManager.Exists() ?? true)
             return;
+        StartRoutine(Activate());
+    }
+
+    private IEnumerator Activate()
+    {
+        yield return QVArenaCharacters.WaitForArenaSetUp();
         QVArenaCharacters.GetShipControllers(mShipControllers);
         mShipControllers.RemoveAll(IsIgnored);
         ActivateSpawning();

@@ -33,6 +33,12 @@ public class QVCoastalBombardment : QVEntity
     protected override void OnStart()
     {
         base.OnStart();
+        StartRoutine(Begin());
+    }
+
+    private IEnumerator Begin()
+    {
+        yield return QVArenaCharacters.WaitForArenaSetUp();
         if (QVGameManager.Instance.OrNull()?.SeaArenaManager.Exists() == true)
             BeginShelling();
         QVEventsSystem.Trigger(new QVCoastalBombardmentStartedEvent(this));

@@ -46,6 +46,12 @@ public class QVSeaArenaCrushingIceSheet : QVSeaArenaIceSheet
     protected override void OnStart()
     {
         base.OnStart();
+        StartRoutine(Activate());
+    }
+
+    private IEnumerator Activate()
+    {
+        yield return QVArenaCharacters.WaitForArenaSetUp();
         mTargetShip = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Ship;
         var hullMesh = TargetShip.OrNull()?.Hull.OrNull()?.HullMesh;
         if (hullMesh.Exists())

@@ -1,0 +1,92 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Hazards;
+
+/// <summary>Each hazard's battle test scene, played headless on the shipped content.</summary>
+public sealed class HazardSceneTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-hazards").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+
+    public HazardSceneTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+    }
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private void Play(string scene)
+    {
+        Rng.Seed(2);
+        Assert.NotNull(mHost.Engine.LoadScene(scene));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
+        mHost.Step(5);
+    }
+
+    private static int OnDecks(string name)
+    {
+        var all = new List<QVCharacter>();
+        Engine.Current.FindAllAnywhere(all);
+        return all.Count(c => c.Owner.Name == name && c.Owner.ActiveInHierarchy && c.TraversalNode is not null);
+    }
+
+    [Theory]
+    [InlineData("cannibals", "Cannibal", 20f)]
+    [InlineData("spider-webs", "Spider", 30f)]
+    public void Boarders_of_the_hazard_come_onto_the_decks(string scene, string boarder, float seconds)
+    {
+        Play(scene);
+        Assert.True(mHost.RunUntil(() => OnDecks(boarder) >= 2, (int)(60 * seconds)), $"{boarder}s come aboard");
+    }
+
+    [Fact]
+    public void The_volcano_throws_a_barrage_over_the_arena()
+    {
+        Play("volcano");
+        bool fired = false;
+        void Heard(QVVolcanicBombardmentBarrageFiringEvent e) => fired = true;
+        QVEventsSystem.AddListener<QVVolcanicBombardmentBarrageFiringEvent>(Heard);
+        Assert.True(mHost.RunUntil(() => fired, 60 * 45), "a barrage falls");
+        QVEventsSystem.RemoveListener<QVVolcanicBombardmentBarrageFiringEvent>(Heard);
+        var volcano = QVEntity.FindEntity<QVVolcanicBombardment>()!;
+        Assert.True(mHost.RunUntil(() => !volcano.IsBarrageFiringActive, 60 * 10));
+    }
+
+    [Fact]
+    public void The_coastal_guns_take_both_ships_as_targets()
+    {
+        Play("coastal");
+        var guns = QVEntity.FindEntity<QVCoastalBombardment>()!;
+        Assert.Equal(2, guns.ShipControllerTargets.Count);
+        Assert.True(guns.IsTargetingPlayer(eQVPlayerType.MainPlayer));
+    }
+
+    [Fact]
+    public void Crushing_ice_packs_round_the_players_hull_holds_the_arena_still_and_squeezes_the_ship()
+    {
+        Play("crushing-ice");
+        var manager = QVGameManager.Instance!.SeaArenaManager!;
+        var ice = Assert.IsType<QVSeaArenaCrushingIceSheet>(manager.IceSheet);
+        Assert.True(Battle!.MainPlayer!.Ship.Exists(), "the main player has a ship");
+        Assert.True(QVGameManager.Instance!.MainPlayer.Exists(), "the game knows its main player");
+        Assert.Same(Battle!.MainPlayer!.Ship, ice.TargetShip);
+        Assert.True(
+            ice.Transform.Children.Count > 0,
+            "the floes are laid round the hull of a " + ice.TargetShip!.VesselTypeName
+        );
+        Assert.NotEmpty(ice.CrushVFXSpawnPoints);
+        Assert.True(ice.IsCrushing);
+    }
+}
