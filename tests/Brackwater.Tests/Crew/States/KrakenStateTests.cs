@@ -27,7 +27,7 @@ public sealed class KrakenStateTests : IDisposable
         var kraken = new SceneObject("Kraken").AddComponent<QVKraken>();
         kraken.Transform.Position = new Vector3(0f, -10f, 0f);
         var tentacle = new SceneObject("Tentacle").AddComponent<QVKrakenTentacle>();
-        tentacle.Kraken = kraken;
+        tentacle.Initialize(kraken, true);
         var grip = new SceneObject("Grip").Transform;
         grip.Position = new Vector3(2f, 5f, 0f);
 

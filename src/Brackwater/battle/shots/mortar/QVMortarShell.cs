@@ -102,7 +102,7 @@ public class QVMortarShell : QVProjectile, IQVProjectileAreaEffect
         if (
             kraken.Exists()
             && kraken.KrakenController.Exists()
-            && kraken.KrakenController.SurfaceState == eQVKrakenSurfaceState.Submerged
+            && kraken.KrakenController.SurfaceState == QVSeaArenaKrakenController.eSurfaceState.Submerged
         )
         {
             DestroyProjectileFromImpact();

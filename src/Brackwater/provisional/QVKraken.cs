@@ -1,9 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The kraken.</summary>
-public class QVKraken : QVSeaMonster
-{
-    public QVSeaArenaKrakenController? KrakenController { get; set; }
-
-    public List<QVKrakenTentacle> Tentacles = [];
-}

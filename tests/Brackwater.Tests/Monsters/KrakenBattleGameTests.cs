@@ -1,0 +1,42 @@
+namespace Brackwater.Tests.Monsters;
+
+/// <summary>The shipped kraken battle as the player meets it.</summary>
+public sealed class KrakenBattleGameTests
+{
+    [Fact]
+    public void The_kraken_surfaces_beside_the_ship_can_then_be_hit_and_dies_and_sinks()
+    {
+        using var arena = new KrakenArenaFixture();
+        var kraken = KrakenArenaFixture.Kraken!;
+        var controller = KrakenArenaFixture.Controller;
+        arena.Host.Step(3);
+        Assert.Equal(QVSeaArenaKrakenController.eSurfaceState.Submerged, controller.SurfaceState);
+        Assert.False(kraken.CanBeTargetedWithWeapons());
+
+        Assert.True(
+            arena.RunFor(40f, () => controller.SurfaceState == QVSeaArenaKrakenController.eSurfaceState.OnSurface),
+            "the kraken never surfaced"
+        );
+        float gap = Vector3.Distance(kraken.Position, KrakenArenaFixture.MainShip.Position);
+        Assert.True(gap < 60f, $"the kraken surfaced {gap} away");
+        Assert.True(kraken.CanBeFiredUpon() && kraken.CanBeTargetedWithWeapons());
+
+        var health = kraken.Health!;
+        health.Damage(health.MaximumHealth * 2f, eQVDamageType.ShipHull, default, kraken.Position);
+        Assert.True(arena.RunFor(2f, () => controller.CurrentAction is QVDefeatedKrakenAction), "no death");
+        Assert.True(controller.IsDefeated);
+        Assert.True(
+            arena.RunFor(
+                1f,
+                () => KrakenArenaFixture.Battle!.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver
+            ),
+            "the battle did not end"
+        );
+        // The results wait until the kraken has thrashed and gone down for good.
+        Assert.True(
+            arena.RunFor(11f, () => controller.SurfaceState == QVSeaArenaKrakenController.eSurfaceState.Submerged),
+            $"the dead kraken never sank: {kraken.Animator?.GetCurrentStateInfo(0).Name} paused {QVTimeManager.IsPaused}"
+        );
+        Assert.Same(KrakenArenaFixture.Battle!.MainPlayer, KrakenArenaFixture.Battle.BattleResults.WinningPlayer);
+    }
+}
