@@ -28,6 +28,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     /// <summary>Kinematic bodies with at least this many shapes move between steps without touching the world's tree.</summary>
     private const int LocalTreeShapes = 24;
+    private bool mStrayShapeReported;
     private readonly uint[] mLayerCollides = new uint[32];
     private readonly HashSet<long> mIgnoredPairs = [];
     private readonly TriangleEdgeCollisionFilter mEdgeFilter = new();
@@ -615,6 +616,18 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private static float Sq(float x) => x * x;
 
     /// <summary>Places a body and its shapes in one go, rather than once for the position and again for the turn.</summary>
+    private void ReportStrayShape(JBody body, RigidBodyShape shape)
+    {
+        if (mStrayShapeReported)
+            return;
+        mStrayShapeReported = true;
+        var owner = (body.Tag as RigidBody)?.Owner.Name ?? "?";
+        var collider = (shape as ColliderShape)?.Collider.Owner.Name ?? shape.GetType().Name;
+        Log.Warning(
+            $"Physics: a shape of {collider} on the body of {owner} is not in the world's tree; it is left where it is"
+        );
+    }
+
     private void SetPose(JBody body, in JVector position, in JQuaternion orientation)
     {
         ref var data = ref body.Data;
@@ -625,6 +638,13 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         {
             var shape = shapes[i];
             shape.UpdateWorldBoundingBox(0f);
+            // A shape that is not in this world's tree cannot be moved there; one bad shape must not stop every
+            // later body from being placed, frame after frame.
+            if (!mWorld.DynamicTree.Proxies.Contains(shape))
+            {
+                ReportStrayShape(body, shape);
+                continue;
+            }
             mWorld.DynamicTree.Update(shape);
         }
         if (body.MotionType == MotionType.Dynamic)
