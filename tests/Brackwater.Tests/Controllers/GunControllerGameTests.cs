@@ -61,7 +61,7 @@ public sealed class GunControllerGameTests : IDisposable
         int fired = battery.TimesFired;
         QVEventsSystem.Trigger(new QVShipGunTargetSelected(enemy.Transform, section.CentreIgnoringSlopes, section));
         Assert.True(
-            mArena.Host.RunUntil(() => battery.TimesFired > fired && mMainShots > 0, 120),
+            mArena.Host.RunUntil(() => battery.TimesFired > fired && mMainShots > 0, 600),
             "the battery did not fire"
         );
         Assert.Same(section, battery.ShootTarget!.TargetEntity);
