@@ -96,7 +96,12 @@ void main()
     float p3 = dot(xz, d3) * 4.1 + t * 3.3;
     vec2 d4 = vec2(-0.7, -0.71);
     float p4 = dot(xz, d4) * 6.3 + t * 4.0 + grainPhase(xz);
-    vec2 ripple = d1 * cos(p1) * 0.5 + d2 * cos(p2) * 0.35 + d3 * cos(p3) * 0.25 + d4 * cos(p4) * 0.2;
+    // Each ripple fades out once a pixel covers a good part of its wavelength, so distant water stays smooth
+    // instead of flickering into bright and dark specks.
+    float footprint = max(length(fwidth(xz)), 1e-4);
+    vec4 keep = clamp(vec4(3.3, 2.3, 1.5, 1.0) / footprint * 0.25 - 1.0, 0.0, 1.0);
+    vec2 ripple = d1 * cos(p1) * 0.5 * keep.x + d2 * cos(p2) * 0.35 * keep.y + d3 * cos(p3) * 0.25 * keep.z
+        + d4 * cos(p4) * 0.2 * keep.w;
     n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * 0.08 * _Waves2Power);
 
     vec3 toEye = normalize(u_CameraPos - v_World);
@@ -119,7 +124,9 @@ void main()
     // Foam on the highest crests, broken up by noise, and around wakes.
     float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0)) * 0.6 + valueNoise(xz * _NoiseScale * 3.1) * 0.4;
     float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
-    float crestFoam = smoothstep(0.84, 0.98, h01 + (grain - 0.5) * 0.12) * smoothstep(0.4, 0.75, streak) * _FoamPower;
+    // Whitecaps break only on the highest crests and thin out where the streak noise is low, so they read as
+    // scattered caps rather than drifting white clouds.
+    float crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.5, 0.8, streak) * _FoamPower;
     float wake = _FoamAlpha > 0.0 ? wakeFoam(xz) * step(0.45, grain + 0.25) * _FoamAlpha : 0.0;
     float foam = clamp(max(crestFoam, wake), 0.0, 1.0);
     vec3 foamLit = _FoamColor.rgb * (ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * lit * 0.7);
@@ -127,11 +134,15 @@ void main()
 
     // Sun glitter: a tight highlight on the rippled normals, flecked where ripples face the sun just so.
     vec3 halfway = normalize(toLight + toEye);
-    float spec = pow(max(dot(n, halfway), 0.0), max(_Shininess, 1.0));
+    // The highlight widens with distance, where the ripples that would break it up are faded out.
+    float shininess = max(_Shininess / (1.0 + footprint * 4.0), 1.0);
+    float spec = pow(max(dot(n, halfway), 0.0), shininess) * mix(1.0, 0.35, clamp(footprint * 2.0, 0.0, 1.0));
     vec2 cell = xz * 5.0;
     vec2 id = floor(cell);
     vec2 inCell = fract(cell) - 0.5 - (vec2(hash(id), hash(id + 7.1)) - 0.5) * 0.6;
     float fleck = smoothstep(0.2, 0.04, length(inCell)) * step(0.82, hash(id + floor(t * 5.0)));
+    // Flecks are a fifth of a metre across: beyond the distance where a pixel spans one they only shimmer.
+    fleck *= 1.0 - smoothstep(0.04, 0.12, footprint);
     float sparkle = fleck * pow(max(dot(n, halfway), 0.0), 20.0);
     colour += u_SunColour * _SpecColor.rgb * (spec + sparkle * 1.2) * lit * (1.0 - foam);
 
