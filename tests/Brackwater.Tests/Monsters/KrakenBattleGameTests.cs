@@ -3,8 +3,16 @@ namespace Brackwater.Tests.Monsters;
 /// <summary>The shipped kraken battle as the player meets it.</summary>
 public sealed class KrakenBattleGameTests
 {
+    private static float SectionHealth(QVShip ship)
+    {
+        float sum = 0f;
+        foreach (var section in ship.Owner.FindAllInChildren<QVShipSection>(includeInactive: true))
+            sum += section.Health.OrNull()?.CurrentHealth ?? 0f;
+        return sum;
+    }
+
     [Fact]
-    public void The_kraken_surfaces_beside_the_ship_can_then_be_hit_and_dies_and_sinks()
+    public void The_kraken_surfaces_beside_the_ship_bites_it_can_then_be_hit_and_dies_and_sinks()
     {
         using var arena = new KrakenArenaFixture();
         var kraken = KrakenArenaFixture.Kraken!;
@@ -21,7 +29,21 @@ public sealed class KrakenBattleGameTests
         Assert.True(gap < 60f, $"the kraken surfaced {gap} away");
         Assert.True(kraken.CanBeFiredUpon() && kraken.CanBeTargetedWithWeapons());
 
+        // It comes alongside and bites: the explosion at its mouth tears the deck, never the kraken.
+        int bites = 0;
+        void OnBite(QVKrakenBiteShipEvent e) => bites++;
+        QVEventsSystem.AddListener<QVKrakenBiteShipEvent>(OnBite);
+        var ship = KrakenArenaFixture.MainShip;
+        float hull = ship.Health!.CurrentHealth;
+        float sections = SectionHealth(ship);
         var health = kraken.Health!;
+        float own = health.CurrentHealth;
+        Assert.True(arena.RunFor(30f, () => bites > 0), "the kraken never bit");
+        arena.Host.RunFor(1f);
+        QVEventsSystem.RemoveListener<QVKrakenBiteShipEvent>(OnBite);
+        Assert.True(ship.Health.CurrentHealth < hull || SectionHealth(ship) < sections, "the bite did no harm");
+        Assert.Equal(own, health.CurrentHealth);
+
         health.Damage(health.MaximumHealth * 2f, eQVDamageType.ShipHull, default, kraken.Position);
         Assert.True(arena.RunFor(2f, () => controller.CurrentAction is QVDefeatedKrakenAction), "no death");
         Assert.True(controller.IsDefeated);
