@@ -22,6 +22,7 @@ public sealed class BattleCaptain(Engine engine)
     private QVCharacter? mSailorBeingSent;
     private QVGunShipComponent? mGunForSailor;
     private QVGunShipComponent? mGunPicked;
+    private QVGunShipComponent? mGunTapped;
 
     /// <summary>Orders given and shots tapped so far.</summary>
     public int Orders { get; private set; }
@@ -74,20 +75,24 @@ public sealed class BattleCaptain(Engine engine)
         if (human.InUseChildController is not QVGunComponentController guns || !guns.GunComponent.Exists())
         {
             mGunPicked = null;
+            mGunTapped = null;
             return false;
         }
-        var enemy = human.VesselController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        var enemy = Enemy(human);
         var camera = Camera.Main;
         if (!enemy.Exists() || !camera.Exists())
             return false;
         var aimPoint = enemy.Transform.Position + Vector3.UnitY;
         var screen = camera.WorldToScreenPoint(aimPoint);
         var onScreen = new Vector2(screen.X, screen.Y);
-        if (screen.Z > 0f && camera.PixelRect.Contains(onScreen))
+        bool tappedBefore = ReferenceEquals(guns.GunComponent, mGunTapped);
+        mGunTapped = guns.GunComponent;
+        if (!tappedBefore && screen.Z > 0f && camera.PixelRect.Contains(onScreen))
             Tap(onScreen);
         else
         {
-            // Off screen the ship's HUD drawing is what a player would tap: a target widget on one of her sections.
+            // Off screen, or when a tap on her hull did not take, the ship's HUD drawing is what a player would tap:
+            // a target widget on one of her sections.
             var section = TargetSection(enemy as QVShip);
             QVEventsSystem.Trigger(
                 new QVShipGunTargetSelected(
@@ -110,14 +115,24 @@ public sealed class BattleCaptain(Engine engine)
         return sections[Shots % sections.Count].OrNull();
     }
 
-    /// <summary>Picks a manned, loaded gun as the HUD's gun button would.</summary>
+    private static QVSeaVessel? Enemy(QVHumanSeaArenaController human) =>
+        human.VesselController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+
+    /// <summary>Whether the gun can bear on the enemy where she lies now: a broadside facing away cannot.</summary>
+    private static bool Bears(QVGunShipComponent gun, QVSeaVessel? enemy) =>
+        enemy.Exists() && gun.IsInFiringArc(enemy.Transform.Position);
+
+    /// <summary>Picks a manned, loaded gun that bears on the enemy, as the HUD's gun button would.</summary>
     private bool PickLoadedGun(QVHumanSeaArenaController human)
     {
+        var enemy = Enemy(human);
         foreach (var component in OwnComponents(human))
         {
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.CanBeControlled)
                 continue;
             if (!gun.IsLoaded || (gun.NeedsToBeManned && !gun.IsManned) || ReferenceEquals(gun, mGunPicked))
+                continue;
+            if (!Bears(gun, enemy))
                 continue;
             mGunPicked = gun;
             human.SetExternalTargetForce(gun, false);
@@ -127,38 +142,49 @@ public sealed class BattleCaptain(Engine engine)
         return false;
     }
 
-    /// <summary>The first half of an order: an idle sailor is picked as the crew widget would.</summary>
+    /// <summary>
+    /// The first half of an order: a sailor is picked as the crew widget would, for an unmanned gun that bears on the
+    /// enemy. An idle hand goes first; failing one, the gunner of a gun on the side facing away is moved across.
+    /// </summary>
     private void SendSailorToGun(QVHumanSeaArenaController human)
     {
+        var enemy = Enemy(human);
         QVGunShipComponent? unmanned = null;
+        QVCharacter? idleGunner = null;
         foreach (var component in OwnComponents(human))
         {
-            if (
-                component is QVGunShipComponent gun
-                && gun.Exists()
-                && gun.NeedsToBeManned
-                && gun.CanBeManned()
-                && !gun.IsManned
-            )
+            if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.NeedsToBeManned)
+                continue;
+            bool bears = Bears(gun, enemy);
+            if (gun.IsManned)
             {
-                unmanned = gun;
-                break;
+                if (!bears && !idleGunner.Exists() && gun.ManningCharacter.Exists())
+                    idleGunner = gun.ManningCharacter;
             }
+            else if (bears && !unmanned.Exists() && gun.CanBeManned())
+                unmanned = gun;
         }
         if (!unmanned.Exists())
             return;
+        var sailor = IdleSailor(human) ?? idleGunner;
+        if (!sailor.Exists() || !sailor.CanBeSelected())
+            return;
+        human.SetExternalTargetForce(sailor, false);
+        mSailorBeingSent = sailor;
+        mGunForSailor = unmanned;
+    }
+
+    private static QVCharacter? IdleSailor(QVHumanSeaArenaController human)
+    {
         var crew = human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers;
         if (crew is null)
-            return;
+            return null;
         foreach (var sailor in crew)
         {
-            if (!sailor.Exists() || !sailor.IsIdling || sailor.IsManning() || !sailor.CanBeSelected())
-                continue;
-            human.SetExternalTargetForce(sailor, false);
-            mSailorBeingSent = sailor;
-            mGunForSailor = unmanned;
-            return;
+            if (sailor.Exists() && sailor.IsIdling && !sailor.IsManning() && sailor.CanBeSelected())
+                return sailor;
         }
+        return null;
     }
 
     private void Tap(Vector2 screen)
