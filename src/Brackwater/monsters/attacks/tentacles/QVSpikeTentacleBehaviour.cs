@@ -64,7 +64,8 @@ public class QVSpikeTentacleBehaviour : QVStrikeTentacleBehaviour
         if (SpikeExitVFXPrefab.Exists())
         {
             var look = hit.Normal.Normalize2D();
-            var rotation = look.LengthSquared() > 0f ? Quaternion.LookRotation(look, Vector3.UnitY) : Quaternion.Identity;
+            var rotation =
+                look.LengthSquared() > 0f ? Quaternion.LookRotation(look, Vector3.UnitY) : Quaternion.Identity;
             QVSpawner.Current.SpawnParticleSystem(SpikeExitVFXPrefab, hit.Collider.Transform, hit.Point, rotation);
         }
     }

@@ -102,8 +102,7 @@ public class QVStabTentacleBehaviour : QVStrikeTentacleBehaviour
         var facing = startPosition.DirectionTowards2D(target);
         var anchor = Anchor(target, facing);
         Transform.Position = startPosition + t * (anchor - startPosition);
-        var endRotation =
-            facing.LengthSquared() > 0f ? Quaternion.LookRotation(facing, Vector3.UnitY) : startRotation;
+        var endRotation = facing.LengthSquared() > 0f ? Quaternion.LookRotation(facing, Vector3.UnitY) : startRotation;
         Transform.Rotation = Quaternion.Lerp(startRotation, endRotation, t);
     }
 

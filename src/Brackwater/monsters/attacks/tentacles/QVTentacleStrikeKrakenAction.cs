@@ -129,8 +129,15 @@ public abstract class QVTentacleStrikeKrakenAction<TBehaviour> : QVKrakenAction
     protected TBehaviour? SpawnTentacle(QVKrakenTentacle? prefab, Vector3 place, Vector3 lookAt, float startDelay)
     {
         var facing = place.DirectionTowards2D(lookAt);
-        var rotation = facing.LengthSquared() > 0f ? Quaternion.LookRotation(facing, Vector3.UnitY) : Quaternion.Identity;
-        return CreateTentacleWithBehaviour<TBehaviour>(prefab, Kraken.OrNull()?.Transform, place, rotation, startDelay <= 0f);
+        var rotation =
+            facing.LengthSquared() > 0f ? Quaternion.LookRotation(facing, Vector3.UnitY) : Quaternion.Identity;
+        return CreateTentacleWithBehaviour<TBehaviour>(
+            prefab,
+            Kraken.OrNull()?.Transform,
+            place,
+            rotation,
+            startDelay <= 0f
+        );
     }
 
     /// <summary>The deck point level with the place across the ship's centre line, along the direction.</summary>
