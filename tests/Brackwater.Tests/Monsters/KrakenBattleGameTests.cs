@@ -61,4 +61,27 @@ public sealed class KrakenBattleGameTests
         );
         Assert.Same(KrakenArenaFixture.Battle!.MainPlayer, KrakenArenaFixture.Battle.BattleResults.WinningPlayer);
     }
+
+    [Fact]
+    public void A_ram_charges_from_afar_and_strikes_the_hull()
+    {
+        using var arena = new KrakenArenaFixture();
+        var controller = KrakenArenaFixture.Controller;
+        var ram = Assert.IsType<QVRamKrakenAction>(controller.AttackActionPrefabs[1]);
+        controller.DebugForcedAttackPrefab = ram;
+        int impacts = 0;
+        void OnImpact(QVKrakenRamImpactEvent e) => impacts++;
+        QVEventsSystem.AddListener<QVKrakenRamImpactEvent>(OnImpact);
+        var hull = KrakenArenaFixture.MainShip.Health!;
+        float before = hull.CurrentHealth;
+        Assert.True(arena.RunFor(60f, () => impacts > 0), "the ram never struck");
+        QVEventsSystem.RemoveListener<QVKrakenRamImpactEvent>(OnImpact);
+        Assert.True(hull.CurrentHealth < before, "the ram did not hurt the hull");
+        Assert.True(
+            arena.RunFor(
+                2f,
+                () => controller.CurrentAction is not QVRamKrakenAction || controller.CurrentAction.IsComplete
+            )
+        );
+    }
 }
