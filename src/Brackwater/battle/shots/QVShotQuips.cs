@@ -31,6 +31,6 @@ public static class QVShotQuips
             ship.Transform.InverseTransformPoint(hitPoint),
             mainPlayer
         );
-        tooltips.ShowTooltip(controller, quip, tag, 0, false, false, 0f, true);
+        tooltips.ShowTooltip(controller, quip, tag, 0, false, false, 0, true);
     }
 }

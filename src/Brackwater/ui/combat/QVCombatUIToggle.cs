@@ -99,7 +99,7 @@ public class QVCombatUIToggle : Component, IQVTooltipDataSource, IPointerDown
             return;
         if (QVTooltipsManager.TooltipMode)
         {
-            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0f, true);
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0, true);
             return;
         }
         if (now - lastTimeTap < timeToNextTap)

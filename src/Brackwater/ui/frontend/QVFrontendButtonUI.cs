@@ -27,13 +27,13 @@ public sealed class QVFrontendButtonUI : QVBehaviour
             Text.Text = text ?? "";
     }
 
-    public void SetTooltipText(string? text)
+    public void SetTooltipText(CVLocalizedText? text)
     {
         var handler = Find<QVTooltipHandler>();
         if (!handler.Exists())
             return;
         handler.SetReplacementText(text);
-        handler.Enabled = !string.IsNullOrWhiteSpace(text);
+        handler.Enabled = text is not null && !text.IsBlank;
     }
 
     protected override void OnCreate()

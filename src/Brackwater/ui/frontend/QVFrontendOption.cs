@@ -30,7 +30,7 @@ public abstract class QVFrontendOption : QVBehaviour
     {
         if (!mFrontendUI.Exists())
             return null;
-        string? tooltip = TooltipText.IsBlank ? null : TooltipText.ToString();
+        var tooltip = TooltipText.IsBlank ? null : TooltipText;
         return mFrontendUI.AddMainMenuButton(DisplayText.ToString(), tooltip, OnClicked, ShouldButtonBeInteractable());
     }
 

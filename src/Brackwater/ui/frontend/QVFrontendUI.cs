@@ -36,7 +36,7 @@ public class QVFrontendUI : QVBehaviour
 
     public virtual QVFrontendButtonUI? AddMainMenuButton(
         string text,
-        string? tooltipText,
+        CVLocalizedText? tooltipText,
         Action clickedCallback,
         bool interactable
     )

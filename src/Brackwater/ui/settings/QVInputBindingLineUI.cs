@@ -26,7 +26,7 @@ public sealed class QVInputBindingLineUI : QVBehaviour
         {
             if (NameText.Exists())
                 NameText.Text = inputBinding.DisplayName.ToString();
-            TooltipHandler.OrNull()?.SetReplacementText(inputBinding.Tooltip.ToString());
+            TooltipHandler.OrNull()?.SetReplacementText(inputBinding.Tooltip);
         }
         UpdateUI();
     }

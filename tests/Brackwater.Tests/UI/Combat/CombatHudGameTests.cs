@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using Brackwater.Tests.UI.Tooltips;
 
 namespace Brackwater.Tests.UI.Combat;
 
@@ -116,7 +117,7 @@ public sealed class CombatHudGameTests : IDisposable
             Assert.True(mHost.RunUntil(() => MyShip.Helm!.IsManned, 120));
             mHost.Click(Centre(control));
         }
-        Assert.True(taken(), $"{control.Owner.Name} was not obeyed: {QVTooltipsManager.Current!.ShownText}");
+        Assert.True(taken(), $"{control.Owner.Name} was not obeyed: {TooltipProbe.Shown(QVTooltipsManager.Current!)}");
     }
 
     private QVShipGunComponentFloatingUI GunButtonOnScreen()
@@ -298,8 +299,7 @@ public sealed class CombatHudGameTests : IDisposable
 
         Assert.False(MyController.HasTargetShipDistance && MyController.TargetShipDistance == eQVVesselDistance.Close);
         var tooltips = QVTooltipsManager.Current!;
-        Assert.Same(closer, tooltips.ShownSource);
-        Assert.Contains("Nobody is at the wheel", tooltips.ShownText);
+        Assert.Contains("Nobody is at the wheel", TooltipProbe.TextOf(tooltips, closer));
         Assert.Contains("Nobody is at the wheel", closer.ErrorText);
         Assert.Empty(mErrors);
     }

@@ -77,7 +77,7 @@ public sealed partial class QVGunComponentController
         if ((int)errors == (int)QVGunShipComponent.eFireError.Unknown)
             HideErrorTooltip();
         else
-            strings.ShowShootStatusTooltip((int)errors, this, attachTo, cErrorTag, hideAllOthers);
+            strings.ShowShootStatusTooltip(this, (int)errors, cErrorTag, attachTo, hideAllOthers);
     }
 
     private void HideErrorTooltip()

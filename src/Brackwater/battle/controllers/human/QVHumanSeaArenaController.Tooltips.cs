@@ -72,7 +72,7 @@ public partial class QVHumanSeaArenaController
             {
                 if (mEnemyCharacterTooltipDisplayMode == eCharacterTooltipDisplayMode.Unknown)
                 {
-                    tooltips.ShowTooltip(UnknownCrewTooltip.ToString(character), this, null, null, 0, false, true);
+                    tooltips.ShowTooltip(this, UnknownCrewTooltip.ToString(character), null, null, 0, false, true);
                     return;
                 }
                 mTooltipItem = null;
@@ -89,7 +89,7 @@ public partial class QVHumanSeaArenaController
                 return;
             }
         }
-        tooltips.ShowTooltip(this, source, null, 0, false, own, 0f, true);
+        tooltips.ShowTooltip(this, source, null, 0, false, own, 0, true);
     }
 
     private static bool IsOnOwnShip(QVCharacter character, QVPlayer player) =>

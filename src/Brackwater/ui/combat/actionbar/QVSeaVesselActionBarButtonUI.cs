@@ -140,6 +140,6 @@ public abstract class QVSeaVesselActionBarButtonUI
     public virtual void OnPointerDowned()
     {
         if (TooltipMode && this is IQVTooltipDataSource data)
-            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, data, null, 0, false, false, 0f, true);
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, data, null, 0, false, false, 0, true);
     }
 }

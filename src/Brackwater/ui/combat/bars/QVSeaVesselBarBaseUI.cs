@@ -91,7 +91,7 @@ public abstract class QVSeaVesselBarBaseUI : QVBehaviour
                 {
                     if (entry.VesselType.Type is { } type && type.IsInstanceOfType(vessel))
                     {
-                        handler.SetReplacementText(entry.TooltipText.ToString());
+                        handler.SetReplacementText(entry.TooltipText);
                         break;
                     }
                 }
@@ -177,6 +177,6 @@ public abstract class QVSeaVesselBarBaseUI : QVBehaviour
             + " "
             + TooltipText.ToString();
         var data = new QVTooltipInfoCenterDataSource(text, Find<UiRect>(), offsetY);
-        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, data, null, 0, false, false, 0f, true);
+        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, data, null, 0, false, false, 0, true);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class QVShipComponentUIWidget
         var data = new QVTooltipEnemyDataSource(BuildMainTextTooltip(), BuildUpgradesTooltip(), this);
         QVTooltipsManager
             .Current.OrNull()
-            ?.ShowTooltip(this, data, mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag, 0, false, false, 0f, true);
+            ?.ShowTooltip(this, data, mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag, 0, false, false, 0, true);
     }
 
     public void OnTapClickNoTooltip()

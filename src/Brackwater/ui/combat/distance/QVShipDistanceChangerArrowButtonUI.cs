@@ -216,7 +216,7 @@ public sealed class QVShipDistanceChangerArrowButtonUI
     public void OnPointerDown(PointerEvent e)
     {
         if (tooltipModeEnabled)
-            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0f, true);
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0, true);
     }
 
     private void OnTooltipModeTurnOn(QVTooltipModeTurnOn? e)

@@ -268,7 +268,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             return;
         if (tooltipmodeEnabled)
         {
-            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, gun, null, 0, false, false, 0f, true);
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, gun, null, 0, false, false, 0, true);
             return;
         }
         FloatingIconsHUD.OrNull()?.PlayerHUD.OrNull()?.SetActionTargetForce(gun, false);
@@ -321,7 +321,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         if (gun.FireMode != QVGunShipComponent.eFireMode.Automatic || WeaponTargetLostTooltip.IsBlank)
             return;
         var quip = new QVTooltipQuipDataSource(WeaponTargetLostTooltip.ToString(), Transform, Vector3.Zero, true);
-        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, quip, "targetlost", 0, false, false, 0f, true);
+        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, quip, "targetlost", 0, false, false, 0, true);
     }
 
     private void OnCombatUITurnOn(QVCombatUITurnOn e) => _combatUI = true;

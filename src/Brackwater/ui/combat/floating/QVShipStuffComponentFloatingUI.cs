@@ -115,7 +115,7 @@ public class QVShipStuffComponentFloatingUI : QVFloatingUI, IPointerDown
         {
             QVTooltipsManager
                 .Current.OrNull()
-                ?.ShowTooltip(this, component.GetTooltipDataSource(), null, 0, false, false, 0f, true);
+                ?.ShowTooltip(this, component.GetTooltipDataSource(), null, 0, false, false, 0, true);
             return;
         }
         if (!mIsDisabled)

@@ -47,7 +47,7 @@ public class QVShipActionBarManeuvreToggle : Component, IQVTooltipDataSource, IP
     public virtual void OnPointerDown(PointerEvent e)
     {
         if (QVTooltipsManager.TooltipMode)
-            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0f, true);
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, this, null, 0, false, false, 0, true);
     }
 
     public virtual void OnPointerClick(PointerEvent e)

@@ -109,7 +109,7 @@ public sealed class QVBombardmentEnvironmentalModifierUI : QVEnvironmentalModifi
         var handler = TooltipHandler.OrNull();
         if (handler.Exists())
         {
-            handler.ClearAdditionalTexts();
+            handler.ClearAdditionalText();
             int added = 0;
             if (coastal && !coastalText.IsBlank)
             {

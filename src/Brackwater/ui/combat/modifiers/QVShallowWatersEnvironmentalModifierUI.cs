@@ -16,7 +16,7 @@ public sealed class QVShallowWatersEnvironmentalModifierUI : QVArenaSetupEnviron
                 machine.SpawnType == QVShallowWatersMachine.eSpawnType.Constant
                     ? ConstantSpawningTooltipText
                     : PeriodicallySpawningTooltipText;
-            TooltipHandler.OrNull()?.SetReplacementText(text.ToString());
+            TooltipHandler.OrNull()?.SetReplacementText(text);
         }
         SetVisible(machine.Exists());
     }

@@ -125,9 +125,9 @@ public sealed class QVShipVisualVariantInfoUI : QVBehaviour
             ?.SetReplacementText(
                 state switch
                 {
-                    eState.NotUnlockable => UnableToUnlockTooltipText.ToString(),
-                    eState.JustCaptured => CapturedTooltipText.ToString(),
-                    eState.JustFailedToCapture => CaptureFailedTooltipText.ToString(),
+                    eState.NotUnlockable => UnableToUnlockTooltipText,
+                    eState.JustCaptured => CapturedTooltipText,
+                    eState.JustFailedToCapture => CaptureFailedTooltipText,
                     _ => null,
                 }
             );

@@ -301,7 +301,7 @@ public sealed partial class QVCharacterUIWidget
         if (mActionTooltip.Exists())
         {
             var tooltip = sprite.Exists() ? entry!.Tooltip : null;
-            mActionTooltip.SetReplacementText(tooltip?.ToString());
+            mActionTooltip.SetReplacementText(tooltip);
             mActionTooltip.Enabled = sprite.Exists() && tooltip is not null && !tooltip.IsBlank;
         }
         mAction.Show(visible && sprite.Exists(), true);

@@ -92,6 +92,6 @@ public sealed class QVCharacterSkillCircleUI : Component, IPointerDown
         var text = new CVLocalizedText(skill.TooltipText).ToString(mParamValues);
         QVTooltipsManager
             .Current.OrNull()
-            ?.ShowTooltip(this, new QVTooltipCrewDataSource(text, skill), null, 0, false, false, 0f, false);
+            ?.ShowTooltip(this, new QVTooltipCrewDataSource(text, skill), null, 0, false, false, 0, false);
     }
 }

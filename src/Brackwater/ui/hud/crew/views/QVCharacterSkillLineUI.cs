@@ -33,10 +33,8 @@ public sealed class QVCharacterSkillLineUI : QVBehaviour
         if (TooltipHandler.Exists())
         {
             TooltipHandler.Enabled = true;
-            TooltipHandler.SetParamValues(GetTooltipParamValue);
-            TooltipHandler.SetReplacementText(
-                new CVLocalizedText(characterSkill.TooltipText).ToString(GetTooltipParamValue)
-            );
+            TooltipHandler.OnGetParamValues = GetTooltipParamValue;
+            TooltipHandler.SetReplacementText(new CVLocalizedText(characterSkill.TooltipText));
         }
         if (IconImage.Exists())
         {
@@ -54,7 +52,7 @@ public sealed class QVCharacterSkillLineUI : QVBehaviour
         if (TooltipHandler.Exists())
         {
             TooltipHandler.Enabled = false;
-            TooltipHandler.SetParamValues(null);
+            TooltipHandler.OnGetParamValues = null;
             TooltipHandler.SetReplacementText(null);
         }
         if (mCanvasGroup.Exists())

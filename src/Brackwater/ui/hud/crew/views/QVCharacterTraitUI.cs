@@ -26,7 +26,7 @@ public sealed class QVCharacterTraitUI : QVBehaviour
             if (TooltipHandler.Exists())
             {
                 TooltipHandler.Enabled = false;
-                TooltipHandler.SetParamValues(null);
+                TooltipHandler.OnGetParamValues = null;
                 TooltipHandler.SetReplacementText(null);
             }
             return;
@@ -44,8 +44,8 @@ public sealed class QVCharacterTraitUI : QVBehaviour
         if (TooltipHandler.Exists())
         {
             TooltipHandler.Enabled = true;
-            TooltipHandler.SetParamValues(GetTooltipParamValue);
-            TooltipHandler.SetReplacementText(trait.DescriptionText.ToString(GetTooltipParamValue));
+            TooltipHandler.OnGetParamValues = GetTooltipParamValue;
+            TooltipHandler.SetReplacementText(trait.DescriptionText);
         }
     }
 

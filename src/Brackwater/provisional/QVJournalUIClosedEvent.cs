@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The journal closed.</summary>
+public sealed class QVJournalUIClosedEvent : QVEvent;

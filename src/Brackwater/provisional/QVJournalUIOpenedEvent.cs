@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The journal opened.</summary>
+public sealed class QVJournalUIOpenedEvent : QVEvent;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Raised when tooltip mode is switched on.</summary>
+public sealed class QVTooltipModeTurnOn : QVEvent;

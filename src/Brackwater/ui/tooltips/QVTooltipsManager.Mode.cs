@@ -1,0 +1,168 @@
+namespace Brackwater;
+
+public partial class QVTooltipsManager
+{
+    /// <summary>
+    /// Switches tooltip mode. Every call applies its state in full, so turning the mode off while it is off still
+    /// hides every tooltip and tells listeners; the escape counter and the pause change only on a real change.
+    /// </summary>
+    public void TurnTooltipMode(bool value)
+    {
+        TooltipMode = value;
+        if (tooltipToggle.Exists() && tooltipToggle.IsOn != value)
+            tooltipToggle.IsOn = value;
+        if (value != mTooltipMode)
+        {
+            var controller = QVGameController.Instance;
+            if (controller.Exists())
+                controller.StateGameEsc += value ? 1 : -1;
+            mTooltipMode = value;
+        }
+        if (value)
+        {
+            QVEventsSystem.Trigger(new QVTooltipModeTurnOn());
+            SwitchButtons(false);
+            FadeGroup(TooltipsTextGroup, 1f, cBannerFade);
+        }
+        else
+        {
+            HideAllTooltips(true);
+            QVEventsSystem.Trigger(new QVTooltipModeTurnOff());
+            FadeGroup(TooltipsTextGroup, 0f, cBannerFade);
+            SwitchButtons(true);
+        }
+        if (!QVTimeManager.IsPaused && TooltipMode)
+            QVTimeManager.Pause(this, eQVPauseType.InGameMenuPause);
+        if (QVTimeManager.IsPaused && !TooltipMode)
+            QVTimeManager.UnPause(this);
+    }
+
+    public void UpdateToggleState() => tooltipToggle.OrNull()?.Owner.SetActive(!ShowJournal && !ShowShop);
+
+    public void HideTooltipToggle()
+    {
+        if (!tooltipGroup.Exists())
+            return;
+        FadeGroup(tooltipGroup, 0f, cToggleFade);
+        tooltipGroup.Interactable = false;
+    }
+
+    public void ShowTooltipToggle()
+    {
+        if (!tooltipGroup.Exists())
+            return;
+        Tween.Kill(tooltipGroup);
+        FadeGroup(tooltipGroup, 1f, cToggleFade);
+        tooltipGroup.Interactable = true;
+    }
+
+    /// <summary>Called every frame by the pause screen while a gameplay pause is in force.</summary>
+    public void OnPaused()
+    {
+        // Called every frame: the fade starts once, the background comes back if tooltip mode took it away.
+        if (!Paused)
+            FadeGroup(PausedGroup, 1f, cBannerFade);
+        Paused = true;
+        if (Background.Exists() && !Background.Owner.ActiveSelf)
+            ShowBackground(TooltipsMode ? TooltipsColor : PauseColor);
+        if (!TooltipsMode)
+            SetPausedText(PausedLocText);
+    }
+
+    /// <summary>Called every frame by the pause screen while no gameplay pause is in force.</summary>
+    public void DisablePause()
+    {
+        if (TooltipsMode || !Paused)
+            return;
+        Paused = false;
+        FadeGroup(PausedGroup, 0f, cBannerFade);
+        Background.OrNull()?.Owner.SetActive(false);
+    }
+
+    private void OnTooltipModeTurnOn(QVTooltipModeTurnOn e)
+    {
+        ShowBackground(TooltipsColor);
+        SetPausedText(PausedTooltipsLocText);
+        TooltipsMode = true;
+        FadeGroup(PausedGroup, 1f, cBannerFade);
+    }
+
+    private void OnTooltipModeTurnOff(QVTooltipModeTurnOff e)
+    {
+        Background.OrNull()?.Owner.SetActive(false);
+        HideAllTooltips(true);
+        TooltipsMode = false;
+        if (Paused)
+        {
+            if (Background.Exists())
+                Background.Colour = PauseColor;
+            SetPausedText(PausedLocText);
+        }
+        else
+            FadeGroup(PausedGroup, 0f, cBannerFade);
+    }
+
+    private void OnJournalOpened(QVJournalUIOpenedEvent e)
+    {
+        ShowJournal = true;
+        UpdateToggleState();
+    }
+
+    private void OnJournalClosed(QVJournalUIClosedEvent e)
+    {
+        ShowJournal = false;
+        UpdateToggleState();
+    }
+
+    private void OnShopShown()
+    {
+        ShowShop = true;
+        UpdateToggleState();
+    }
+
+    private void OnShopHidden()
+    {
+        ShowShop = false;
+        UpdateToggleState();
+    }
+
+    private void OnExplorationScene(QVGameViewChangedEvent e)
+    {
+        if (e.NewView == eQVGameView.Frontend)
+            HideTooltipToggle();
+        else
+            ShowTooltipToggle();
+    }
+
+    private void OnExitFromCurrentState(QVEvent e) => TurnTooltipMode(false);
+
+    private void DisablePauseText(QVSettingOpenEvent e) => PausedText.OrNull()?.Owner.SetActive(false);
+
+    private void EnablePauseText(QVSettingDisableEvent e) => PausedText.OrNull()?.Owner.SetActive(true);
+
+    private void SwitchButtons(bool on)
+    {
+        foreach (var component in DisableButtons)
+        {
+            if (component.Exists())
+                component.Enabled = on;
+        }
+    }
+
+    private void ShowBackground(Colour colour)
+    {
+        if (!Background.Exists())
+            return;
+        Background.Colour = colour;
+        Background.Owner.SetActive(true);
+    }
+
+    private void SetPausedText(CVLocalizedText? text)
+    {
+        if (!PausedText.Exists())
+            return;
+        var value = text?.ToString() ?? "";
+        if (PausedText.Text != value)
+            PausedText.Text = value;
+    }
+}

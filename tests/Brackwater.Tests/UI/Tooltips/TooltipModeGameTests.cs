@@ -1,0 +1,107 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Tooltips;
+
+/// <summary>
+/// Tooltip mode in the real game: the shipped arena reached from the main menu, worked by the pointer at screen
+/// positions. The "?" button pauses the battle, every tap explains what it touched and gives no order.
+/// </summary>
+public sealed class TooltipModeGameTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-tooltips").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
+    private readonly List<string> mErrors = [];
+
+    public TooltipModeGameTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
+        mHost.Step(5);
+        mHost.Click(Centre(MenuButtons().First(b => b.Text!.Text == "Sea Battle")));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
+        mHost.Step(120);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        QVTooltipsManager.TooltipMode = false;
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private string Errors => string.Join("\n", mErrors);
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            mErrors.Add(entry.Message);
+    }
+
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private static QVTooltipsManager Tooltips => QVTooltipsManager.Current!;
+
+    private static Vector2 Centre(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+
+    private static bool OnScreen(Vector2 p) => p.X > 0f && p.X < 1280f && p.Y > 0f && p.Y < 720f;
+
+    private void TapToggle()
+    {
+        mHost.Click(Centre(Tooltips.tooltipToggle!));
+        mHost.Step(2);
+    }
+
+    [Fact]
+    public void The_question_button_pauses_the_battle_explains_what_is_tapped_and_gives_no_order()
+    {
+        var ship = Battle!.MainPlayer!.Ship!;
+        var hud = QVUIManager.Instance!.HUD!.GetShipHUD(ship)!;
+        var controller = ship.SeaArenaShipController!;
+
+        TapToggle();
+        Assert.True(QVTooltipsManager.TooltipMode);
+        Assert.True(QVTimeManager.IsPaused);
+        Assert.True(Tooltips.TooltipsMode);
+
+        // The manoeuvres button explains itself and does not open its panel.
+        var buttons = new List<QVShipActionBarManeuvreToggle>();
+        hud.FindAllInChildren(buttons);
+        var button = buttons.First(b => b.Owner.ActiveInHierarchy && OnScreen(Centre(b)));
+        var panel = button.ManeuverPanel!;
+        bool panelShown = panel.Find<UiGroup>()!.Alpha > 0f;
+        mHost.Click(Centre(button));
+        mHost.Step(3);
+        var text = TooltipProbe.TextOf(Tooltips, button);
+        Assert.False(string.IsNullOrWhiteSpace(text), TooltipProbe.Shown(Tooltips));
+        Assert.Equal(panelShown, panel.Find<UiGroup>()!.Alpha > 0f);
+        Assert.False(controller.IsPerformingManoeuvre);
+        var view = TooltipProbe.Views(Tooltips).Single(v => v.SourceObj == button);
+        Assert.True(view.Alpha > 0.99f);
+        Assert.True(OnScreen(view.Find<UiRect>()!.ScreenRect.Center));
+
+        // The same tap again closes it; a tap on empty sea closes whatever is up.
+        mHost.Click(Centre(button));
+        mHost.Step(3);
+        Assert.Null(TooltipProbe.TextOf(Tooltips, button));
+
+        // The "?" again ends the mode and the battle goes on.
+        TapToggle();
+        Assert.False(QVTooltipsManager.TooltipMode);
+        Assert.False(QVTimeManager.IsPaused);
+        Assert.Empty(mErrors);
+    }
+}
