@@ -273,8 +273,6 @@ public sealed partial class ContentLoader : ISceneSource
         return null;
     }
 
-    internal IEnumerable<string> FilePaths => mFiles.Keys;
-
     /// <summary>Parses a file once and splits a library into its entries.</summary>
     internal bool EnsureParsed(ContentFile file)
     {

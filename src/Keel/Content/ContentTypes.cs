@@ -79,20 +79,4 @@ public sealed class ContentTypes
                 yield return name;
         }
     }
-
-    /// <summary>Every registered concrete class that derives from <paramref name="baseType"/>.</summary>
-    public IEnumerable<Type> TypesOf(Type baseType)
-    {
-        foreach (var (name, type) in mByName)
-        {
-            if (
-                type is not null
-                && name == type.FullName
-                && baseType.IsAssignableFrom(type)
-                && !type.IsAbstract
-                && !type.IsInterface
-            )
-                yield return type;
-        }
-    }
 }

@@ -29,8 +29,6 @@ public static class Mouse
     /// <summary>Wheel movement this frame; y is positive away from the user.</summary>
     public static Vector2 Wheel => Devices?.Wheel ?? Vector2.Zero;
 
-    public static bool IsPresent => Devices?.HasPointer ?? false;
-
     public static bool IsDown(MouseButton button) => Devices?.IsDown(button) ?? false;
 
     public static bool WasPressed(MouseButton button) => Devices?.WasPressed(button) ?? false;

@@ -40,8 +40,6 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 
-    public readonly float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, ClosestPoint(p));
-
     /// <summary>Distance along the ray to the box, when the ray meets it.</summary>
     public readonly bool IntersectRay(Ray ray, out float distance)
     {

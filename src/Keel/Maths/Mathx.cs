@@ -5,7 +5,6 @@ namespace Keel;
 /// <summary>Scalar maths in single precision.</summary>
 public static class Mathx
 {
-    public const float Pi = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
@@ -32,8 +31,6 @@ public static class Mathx
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-
     /// <summary>Where <paramref name="v"/> lies between a and b, 0..1; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
@@ -48,32 +45,11 @@ public static class Mathx
     public static float Repeat(float t, float length) =>
         length == 0f ? 0f : Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
     /// <summary>Shortest signed difference between two angles in degrees, -180..180.</summary>
     public static float DeltaAngle(float current, float target)
     {
         float delta = Repeat(target - current, 360f);
         return delta > 180f ? delta - 360f : delta;
-    }
-
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float delta = DeltaAngle(current, target);
-        return -maxDelta < delta && delta < maxDelta ? target : MoveTowards(current, current + delta, maxDelta);
-    }
-
-    public static float SmoothStep(float from, float to, float t)
-    {
-        t = Clamp01(t);
-        t = t * t * (3f - 2f * t);
-        return from + (to - from) * t;
     }
 
     /// <summary>
@@ -112,10 +88,6 @@ public static class Mathx
 
     /// <summary>Rounds half to even.</summary>
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

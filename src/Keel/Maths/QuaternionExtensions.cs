@@ -101,25 +101,6 @@ public static class QuaternionExtensions
                 return to;
             return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle)));
         }
-
-        /// <summary>The rotation that turns one direction onto another.</summary>
-        public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-        {
-            var a = from.Normalized;
-            var b = to.Normalized;
-            if (a == Vector3.Zero || b == Vector3.Zero)
-                return Quaternion.Identity;
-            float dot = Vector3.Dot(a, b);
-            if (dot > 0.999999f)
-                return Quaternion.Identity;
-            if (dot < -0.999999f)
-            {
-                var axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
-                return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-            }
-            var c = Vector3.Cross(a, b);
-            return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
-        }
     }
 
     private static float Wrap360(float degrees)

@@ -31,7 +31,4 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
             y1 = MathF.Min(YMax, other.YMax);
         return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0f, 0f) : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
-
-    /// <summary>Maps a point in 0..1 to this rectangle.</summary>
-    public Vector2 NormalizedToPoint(Vector2 normalized) => new(X + Width * normalized.X, Y + Height * normalized.Y);
 }

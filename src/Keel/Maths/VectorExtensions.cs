@@ -25,12 +25,6 @@ public static class VectorExtensions
         /// <summary>True when the squared distance is below 1e-10.</summary>
         public bool Approx(Vector3 other) => Vector3.DistanceSquared(v, other) < Mathx.EpsilonSquared;
 
-        public Vector3 WithX(float x) => new(x, v.Y, v.Z);
-
-        public Vector3 WithY(float y) => new(v.X, y, v.Z);
-
-        public Vector3 WithZ(float z) => new(v.X, v.Y, z);
-
         /// <summary>v with its y set to 0.</summary>
         public Vector3 Flat => new(v.X, 0f, v.Z);
     }
@@ -54,22 +48,6 @@ public static class VectorExtensions
             return MathF.Acos(dot) * Mathx.Rad2Deg;
         }
 
-        /// <summary>Angle from one direction to another around an axis, in degrees, -180..180.</summary>
-        public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-        {
-            float angle = Vector3.Angle(from, to);
-            float sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(from, to)));
-            return sign < 0f ? -angle : angle;
-        }
-
-        public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
-        {
-            float sqr = planeNormal.LengthSquared();
-            if (sqr < 1e-15f)
-                return vector;
-            return vector - planeNormal * (Vector3.Dot(vector, planeNormal) / sqr);
-        }
-
         public static Vector3 Project(Vector3 vector, Vector3 onNormal)
         {
             float sqr = onNormal.LengthSquared();
@@ -84,8 +62,6 @@ public static class VectorExtensions
                 return target;
             return current + delta / MathF.Sqrt(sqr) * maxDistance;
         }
-
-        public static Vector3 LerpClamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathx.Clamp01(t));
 
         public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
         {

@@ -25,15 +25,6 @@ public class GridNode : PathNode
 
     public bool HasAnyGridConnections => GridConnections != 0;
 
-    public void SetConnectionInternal(int direction, bool connected)
-    {
-        var bits = connected ? GridConnections | (1 << direction) : GridConnections & ~(1 << direction);
-        if (bits == GridConnections)
-            return;
-        GridConnections = (byte)bits;
-        System.MarkAreasDirty();
-    }
-
     /// <summary>Writes all eight bits at once.</summary>
     public void SetAllConnectionsInternal(int connections)
     {

@@ -45,10 +45,6 @@ public abstract class PathNode
 
     public PathGraph Graph => System.Graphs[GraphIndex]!;
 
-    public int ConnectionCount => mConnectionCount;
-
-    public NodeConnection GetConnection(int index) => mConnections[index];
-
     /// <summary>Adds or re-costs a one-way connection to <paramref name="node"/>.</summary>
     public void AddConnection(PathNode node, uint cost)
     {
@@ -79,25 +75,6 @@ public abstract class PathNode
             return true;
         }
         return false;
-    }
-
-    public bool ContainsConnection(PathNode node)
-    {
-        for (int i = 0; i < mConnectionCount; i++)
-        {
-            if (ReferenceEquals(mConnections[i].Node, node))
-                return true;
-        }
-        return false;
-    }
-
-    public void ClearConnections()
-    {
-        if (mConnectionCount == 0)
-            return;
-        Array.Clear(mConnections, 0, mConnectionCount);
-        mConnectionCount = 0;
-        System.MarkAreasDirty();
     }
 
     /// <summary>Visits every node one step away, with the cost of that step.</summary>

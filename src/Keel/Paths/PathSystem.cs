@@ -35,9 +35,6 @@ public sealed class PathSystem : Component
 
     public IReadOnlyList<PathGraph?> Graphs => mGraphs;
 
-    /// <summary>Number of requests waiting or being searched.</summary>
-    public int PendingCount => mQueue.Count + (mCurrent is null ? 0 : 1);
-
     protected override void OnCreate()
     {
         if (!sActive.Exists())

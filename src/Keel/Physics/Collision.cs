@@ -34,14 +34,6 @@ public sealed class Collision
         return mContacts[index];
     }
 
-    /// <summary>Copies the contact points into <paramref name="results"/>; returns how many there were.</summary>
-    public int GetContacts(Span<ContactPoint> results)
-    {
-        int n = Math.Min(results.Length, ContactCount);
-        mContacts.AsSpan(0, n).CopyTo(results);
-        return n;
-    }
-
     internal void Set(in ContactPair pair, bool forA)
     {
         ThisCollider = forA ? pair.A : pair.B;

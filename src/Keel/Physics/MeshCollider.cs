@@ -34,9 +34,6 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>Reads the mesh again now; a changed mesh is otherwise read again before the next step.</summary>
-    public void RefreshMesh() => Rebuild();
-
     private int mBuiltVersion;
 
     /// <summary>True when the render mesh changed since the shapes were made from it.</summary>

@@ -75,8 +75,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public int BodyCount => mBodies.Count;
-
     public void Dispose()
     {
         if (mDisposed)

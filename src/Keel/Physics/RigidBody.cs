@@ -246,39 +246,6 @@ public sealed class RigidBody : Component
         mBody.SetActivationState(true);
     }
 
-    /// <summary>A force at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        if (!Mathx.IsFinite(force) || !Mathx.IsFinite(position))
-        {
-            Physics.RefuseNaN("force", this);
-            return;
-        }
-        if (mBody is null || mIsKinematic)
-            return;
-        mWorld!.SyncPending();
-        var f = force.ToJ();
-        var p = position.ToJ();
-        switch (mode)
-        {
-            case ForceMode.Force:
-                mForce += force;
-                mTorque += JVector.Cross(p - mBody.Position, f).ToN();
-                break;
-            case ForceMode.Acceleration:
-                mForce += force * mMass;
-                mTorque += JVector.Cross(p - mBody.Position, f * mMass).ToN();
-                break;
-            case ForceMode.Impulse:
-                mBody.ApplyImpulse(f, p);
-                break;
-            default:
-                mBody.ApplyImpulse(f * mMass, p);
-                break;
-        }
-        mBody.SetActivationState(true);
-    }
-
     /// <summary>A turning force about world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
@@ -306,15 +273,6 @@ public sealed class RigidBody : Component
                 break;
         }
         mBody.SetActivationState(true);
-    }
-
-    /// <summary>Velocity of the body's material at a world point.</summary>
-    public Vector3 GetPointVelocity(Vector3 point)
-    {
-        if (mBody is null)
-            return Vector3.Zero;
-        var r = point.ToJ() - mBody.Position;
-        return (mBody.Velocity + JVector.Cross(mBody.AngularVelocity, r)).ToN();
     }
 
     /// <summary>Sweeps every collider of the body along a direction; the nearest hit of anything else.</summary>

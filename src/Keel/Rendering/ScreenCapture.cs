@@ -9,9 +9,6 @@ public static class ScreenCapture
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
     public static void CaptureToFile(string path) => Request(new CaptureRequest(path, null));
 
-    /// <summary>Hands the next drawn frame to <paramref name="done"/> as a readable texture.</summary>
-    public static void CaptureToTexture(Action<Texture2D> done) => Request(new CaptureRequest(null, done));
-
     private static void Request(CaptureRequest request)
     {
         var engine = Engine.CurrentOrNull;

@@ -50,8 +50,6 @@ public sealed class FrameClock
     /// <summary>Longest frame the game clock accepts; longer ones are cut to this.</summary>
     public float MaxDelta { get; set; } = 1f / 3f;
 
-    public bool InFixedStep => mInFixedStep;
-
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)

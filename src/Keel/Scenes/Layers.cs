@@ -58,6 +58,4 @@ public static class Layers
 
     /// <summary>The layer's number, or -1 when there is none of that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(sNames, name);
-
-    public static string LayerToName(int layer) => layer >= 0 && layer < sNames.Length ? sNames[layer] : "";
 }

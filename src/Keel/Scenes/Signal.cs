@@ -48,9 +48,6 @@ public sealed class SignalBinding
         }
     }
 
-    /// <summary>True when the target has a method or settable property of that name.</summary>
-    public bool CanResolve() => Resolve() is not null;
-
     private (object, MemberInfo)? Resolve()
     {
         var receivers = new List<object>();

@@ -218,8 +218,6 @@ public sealed class Transform : Component
     /// <summary>Transforms a vector into world space with rotation and scale but no translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
-    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
-
     public void SetLocalPose(Vector3 position, Quaternion rotation)
     {
         if (!Mathx.IsFinite(position) || !Mathx.IsFinite(rotation))

@@ -64,8 +64,6 @@ public sealed class FontFace
     /// <summary>Family name of the first typeface in the chain: the font actually used for most text.</summary>
     public string PrimaryFamily => mChain[0].Typeface.FamilyName;
 
-    public int TypefaceCount => mChain.Count;
-
     public string FamilyOf(int typeface) => mChain[typeface].Typeface.FamilyName;
 
     internal static FontFace Get(IReadOnlyList<string> families, FontStyle style)

@@ -75,19 +75,6 @@ public abstract partial class Tween
             )
         );
 
-    /// <summary>Moves a UI rectangle's anchored position.</summary>
-    public static Tween AnchoredMove(UiRect rect, Vector2 to, float duration) =>
-        Run(
-            new ValueTween<Vector2>(
-                () => rect.AnchoredPosition,
-                v => rect.AnchoredPosition = v,
-                sLerp2,
-                to,
-                duration,
-                rect
-            )
-        );
-
     public static Tween AnchoredX(UiRect rect, float to, float duration) =>
         Run(
             new ValueTween<float>(

@@ -78,14 +78,6 @@ public sealed class TweenRunner
         return false;
     }
 
-    public void KillAll()
-    {
-        foreach (var t in mTweens)
-            t.Kill();
-        foreach (var t in mAdded)
-            t.Kill();
-    }
-
     private static int KillIn(List<Tween> list, object target, bool complete)
     {
         int n = 0;

@@ -30,20 +30,4 @@ public sealed class AnimationClip : Asset
 
     /// <summary>The bone paths this clip animates ("" is the animated object itself).</summary>
     public IReadOnlyList<string> BonePaths => Compiled.Paths;
-
-    /// <summary>Samples one bone's local pose at a time; false when the clip does not animate it.</summary>
-    public bool SampleBone(string path, float time, out Vector3 position, out Quaternion rotation)
-    {
-        position = Vector3.Zero;
-        rotation = Quaternion.Identity;
-        var compiled = Compiled;
-        int index = Array.IndexOf(compiled.Paths, path);
-        if (index < 0)
-            return false;
-        var bone = compiled.Bones[index];
-        float local = compiled.LocalTime(time);
-        bone.Position?.Sample(local, out position);
-        bone.Rotation?.Sample(local, out rotation);
-        return true;
-    }
 }

@@ -52,9 +52,6 @@ public sealed partial class Animator
 
     public bool HasParameter(string name) => ParameterIndex(name) >= 0;
 
-    public AnimatorParameterType? GetParameterType(string name) =>
-        ParameterIndex(name) is var i and >= 0 ? mTypes[i] : null;
-
     public float GetFloat(string name) => ParameterIndex(name) is var i and >= 0 ? mValues[i] : 0f;
 
     public int GetInt(string name) => ParameterIndex(name) is var i and >= 0 ? (int)mValues[i] : 0;

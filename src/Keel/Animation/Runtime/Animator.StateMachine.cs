@@ -8,9 +8,6 @@ public sealed partial class Animator
 
     public int GetLayerIndex(string name) => mController.Exists() ? mController.IndexOfLayer(name) : -1;
 
-    public string GetLayerName(int layer) =>
-        mController.Exists() && layer >= 0 && layer < mController.Layers.Count ? mController.Layers[layer].Name : "";
-
     public float GetLayerWeight(int layer)
     {
         EnsureBound();

@@ -55,30 +55,12 @@ public sealed partial class Animator : Component
 
     public Skeleton Skeleton => mSkeleton ??= new Skeleton(Transform);
 
-    public int LayerCount =>
-        mBound ? mLayers.Length
-        : mController.Exists() ? mController.Layers.Count
-        : 0;
-
     protected override void OnEnable() => AnimationSystem.For(Engine ?? Engine.Current).Add(this);
 
     protected override void OnDisable()
     {
         if (Engine is { } engine)
             AnimationSystem.For(engine).Remove(this);
-    }
-
-    /// <summary>Finds the bones again and takes their present local pose as the rest pose, after a model change.</summary>
-    public void Rebind()
-    {
-        if (mBound)
-            ExitAllStates();
-        var saved = mBound ? SaveParameters() : null;
-        mSkeleton = null;
-        mBound = false;
-        Bind();
-        if (saved is not null)
-            RestoreParameters(saved);
     }
 
     private void EnsureBound()

@@ -29,7 +29,5 @@ public readonly struct AnimatorStateInfo
 
     public bool IsName(string name) => mState is not null && mState.Name == name;
 
-    public bool IsTag(string tag) => mState is not null && mState.Tag == tag;
-
     internal AnimatorState? State => mState;
 }

@@ -75,16 +75,6 @@ public sealed partial class SoundSystem
         return id;
     }
 
-    /// <summary>Stops what one post started, fading over the event's fade time.</summary>
-    public void StopPlaying(uint playingId)
-    {
-        for (int i = mPlaying.Count - 1; i >= 0; i--)
-        {
-            if (i < mPlaying.Count && mPlaying[i].Id == playingId)
-                Stop(mPlaying[i], immediate: false);
-        }
-    }
-
     /// <summary>Stops every sound on an object, or every sound at all for null.</summary>
     public void StopAll(SceneObject? obj = null)
     {

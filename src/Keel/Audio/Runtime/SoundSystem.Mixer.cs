@@ -18,9 +18,6 @@ public sealed partial class SoundSystem
     private long mMixedFrames;
     private IAudioOutput? mOutput;
 
-    /// <summary>Frames the mixer has played (mixed or, without a device, counted on the game clock).</summary>
-    public long MixedFrames => mMixedFrames;
-
     public bool HasOutput => mOutput is not null;
 
     /// <summary>Hands the mixer a device; without one it runs on the game clock and renders nothing.</summary>
@@ -60,8 +57,6 @@ public sealed partial class SoundSystem
         int index = FindBus(name);
         return index >= 0 ? index : FindBus("Effects");
     }
-
-    public float GetBusVolume(string bus) => FindBus(bus) is var i and >= 0 ? mBuses[i].Volume : 0f;
 
     public void SetBusVolume(string bus, float volume)
     {

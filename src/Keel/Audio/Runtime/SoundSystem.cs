@@ -117,8 +117,6 @@ public sealed partial class SoundSystem : IDisposable
         }
     }
 
-    public bool HasEvent(string name) => mEvents.ContainsKey(name);
-
     /// <summary>Renders every recipe of the loaded banks now (waiting for those already under way).</summary>
     public void Preload()
     {
@@ -263,9 +261,6 @@ public sealed partial class SoundSystem : IDisposable
             return;
         emitter.Switches[group] = value;
     }
-
-    public string GetSwitch(string group, SceneObject? obj) =>
-        (obj.Exists() && mEmitters.TryGetValue(obj, out var e) ? e : mGlobal).Switches.GetValueOrDefault(group) ?? "";
 
     /// <summary>Built-in effects are part of the mixer; no library can be loaded from outside.</summary>
     public SoundResult RegisterPlugin(string name) => SoundResult.NotFound;

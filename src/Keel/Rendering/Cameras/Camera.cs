@@ -128,11 +128,6 @@ public sealed class Camera : Component
         set => mProjectionOverride = value;
     }
 
-    public bool HasProjectionOverride => mProjectionOverride.HasValue;
-
-    /// <summary>Drops a projection set through <see cref="ProjectionMatrix"/>.</summary>
-    public void ResetProjectionMatrix() => mProjectionOverride = null;
-
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     public Matrix4x4 BuildProjection(float aspect)

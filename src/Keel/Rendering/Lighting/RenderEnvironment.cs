@@ -54,19 +54,6 @@ public sealed class RenderEnvironment
         }
     }
 
-    /// <summary>Fog amount 0..1 at a distance from the camera.</summary>
-    public float FogAt(float distance)
-    {
-        if (!Fog)
-            return 0f;
-        return FogMode switch
-        {
-            FogMode.Linear => Mathx.InverseLerp(FogStart, FogEnd, distance),
-            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
-            _ => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
-        };
-    }
-
     public void CopyFrom(RenderEnvironment other)
     {
         AmbientMode = other.AmbientMode;

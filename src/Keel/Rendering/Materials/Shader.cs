@@ -14,37 +14,7 @@ public static class Shader
             g.Floats[name] = value;
     }
 
-    public static void SetGlobalVector(string name, Vector4 value)
-    {
-        if (Globals is { } g)
-            g.Vectors[name] = value;
-    }
-
-    public static void SetGlobalColour(string name, Colour value)
-    {
-        if (Globals is { } g)
-            g.Colours[name] = value;
-    }
-
-    public static void SetGlobalMatrix(string name, Matrix4x4 value)
-    {
-        if (Globals is { } g)
-            g.Matrices[name] = value;
-    }
-
-    public static void SetGlobalTexture(string name, Texture? value)
-    {
-        if (Globals is not { } g)
-            return;
-        if (value.Exists())
-            g.Textures[name] = value;
-        else
-            g.Textures.Remove(name);
-    }
-
     public static float GetGlobalFloat(string name) => Globals?.Floats.GetValueOrDefault(name) ?? 0f;
-
-    public static Vector4 GetGlobalVector(string name) => Globals?.Vectors.GetValueOrDefault(name) ?? Vector4.Zero;
 
     public static void EnableKeyword(string keyword) => Globals?.EnableKeyword(keyword);
 

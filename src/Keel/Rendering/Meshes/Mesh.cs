@@ -106,25 +106,6 @@ public sealed class Mesh : Asset
         mBounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Smooth normals from the triangles, weighted by their area.</summary>
-    public void RecalculateNormals()
-    {
-        var normals = new Vector3[mVertices.Length];
-        for (int t = 0; t + 2 < mIndices.Length; t += 3)
-        {
-            int a = mIndices[t],
-                b = mIndices[t + 1],
-                c = mIndices[t + 2];
-            var n = Vector3.Cross(mVertices[b] - mVertices[a], mVertices[c] - mVertices[a]);
-            normals[a] += n;
-            normals[b] += n;
-            normals[c] += n;
-        }
-        for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].Normalized;
-        Normals = normals;
-    }
-
     /// <summary>An independent copy of the streams.</summary>
     public Mesh Clone()
     {

@@ -23,8 +23,6 @@ public abstract class Renderer : Component
     /// <summary>Raised by the drawing host just before this renderer draws for a camera.</summary>
     public event Action<Renderer, Camera>? WillRender;
 
-    internal bool HasWillRender => WillRender is not null;
-
     /// <summary>
     /// This renderer's own copy of its material, made on first use: changing it changes no other renderer.
     /// </summary>
@@ -40,8 +38,6 @@ public abstract class Renderer : Component
             return mOwnMaterial;
         }
     }
-
-    public bool HasUniqueMaterial => mOwnMaterial.Exists() && ReferenceEquals(Material, mOwnMaterial);
 
     /// <summary>The shader used when no material is set.</summary>
     public virtual string DefaultShader => "lit";

@@ -183,19 +183,6 @@ public sealed class Texture2D : Texture
         return t;
     }
 
-    /// <summary>Value noise in grey, for grain and variation in materials.</summary>
-    public static Texture2D NoiseTexture(int size, float scale, int seed = 1)
-    {
-        var t = new Texture2D(size, size) { Name = "Noise" };
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float v = Noise.Perlin(x * scale / size + seed * 17.3f, y * scale / size);
-            t.SetPixel(x, y, new Colour(v, v, v));
-        }
-        return t;
-    }
-
     private Colour GetWrapped(int x, int y)
     {
         if (Wrap == WrapMode.Repeat)

@@ -22,30 +22,6 @@ public sealed class ToggleGroup : Component
         }
     }
 
-    /// <summary>The first toggle of the group that is on.</summary>
-    public Toggle? FirstOn
-    {
-        get
-        {
-            foreach (var t in mToggles)
-            {
-                if (t.IsOn)
-                    return t;
-            }
-            return null;
-        }
-    }
-
-    /// <summary>Turns every toggle off, telling their listeners, even when switching off is not allowed.</summary>
-    public void SetAllOff()
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        for (int i = 0; i < mToggles.Count; i++)
-            mToggles[i].IsOn = false;
-        AllowSwitchOff = allow;
-    }
-
     internal void Add(Toggle toggle)
     {
         if (mToggles.Contains(toggle))

@@ -112,22 +112,6 @@ public sealed class UiGroup : Component
         return true;
     }
 
-    /// <summary>False when an enabled group on the object or above it lets the pointer through.</summary>
-    public static bool IsBlockingPointer(SceneObject o)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-        {
-            var g = t.Owner.GetComponent<UiGroup>();
-            if (g is null || !g.Enabled)
-                continue;
-            if (!g.mBlocksPointer)
-                return false;
-            if (g.mIgnoreParentGroups)
-                break;
-        }
-        return true;
-    }
-
     private void MarkMesh()
     {
         if (Owner.IsLive)

@@ -126,17 +126,6 @@ public sealed class UiRect : Component
         SizeDelta = delta;
     }
 
-    /// <summary>Anchors and pivot at the same fraction, keeping the size.</summary>
-    public void SetAnchors(Vector2 anchor, bool pivotToo = false)
-    {
-        var size = Size;
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        if (pivotToo)
-            Pivot = anchor;
-        SizeDelta = size;
-    }
-
     /// <summary>
     /// Moves the element under another parent, keeping where it is and how large it looks: its anchors become a
     /// point at the parent's lower-left corner so that a new parent of another size does not stretch it.
@@ -211,13 +200,6 @@ public sealed class UiRect : Component
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 LocalToScreen(Vector2 local)
-    {
-        Resolve();
-        var p = Vector3.Transform(new Vector3(local, 0f), Transform.LocalToWorld);
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>The parent's rectangle, if the parent is a UI element.</summary>
     public UiRect? ParentRect => Transform.Parent?.Owner.GetComponent<UiRect>();
 
@@ -276,8 +258,6 @@ public sealed class UiRect : Component
                 MarkChildrenDirty(child);
         }
     }
-
-    internal bool IsDirty => mDirty;
 
     /// <summary>Places the rectangle in its parent's (placing the parent first), if anything changed.</summary>
     internal void Resolve()

@@ -131,13 +131,6 @@ public sealed class Image : Graphic
 
     protected internal override int ContentVersion => ActiveSprite?.Texture.OrNull()?.Version ?? 0;
 
-    /// <summary>Resizes the rectangle to the sprite's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (ActiveSprite is { } s)
-            Rect.SetSize(s.Size);
-    }
-
     public override void GetLayoutSizes(int axis, out float min, out float preferred, out float flexible)
     {
         var s = ActiveSprite;

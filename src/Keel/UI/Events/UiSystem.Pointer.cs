@@ -23,10 +23,6 @@ public sealed partial class UiSystem
     /// <summary>The object whose control has keyboard focus (a text field being edited), if any.</summary>
     public SceneObject? Focused { get; private set; }
 
-    /// <summary>True while typing goes to the UI: a text field or a developer GUI field has the keyboard.</summary>
-    public bool IsTextInputFocused =>
-        Focused.Exists() && Focused.GetComponent<TextField>() is { IsFocused: true } || Gui.HasKeyboardFocus;
-
     /// <summary>True when the mouse or any touch is over a UI graphic that takes the pointer.</summary>
     public bool IsPointerOverUi
     {

@@ -239,12 +239,6 @@ public static partial class Gui
         return rect;
     }
 
-    /// <summary>Moves the origin and clips to a rectangle until <see cref="EndGroup"/>.</summary>
-    public static void BeginGroup(Rect rect) =>
-        Sys.PushGroup(new Vector2(rect.X, rect.Y), new Rect(0, 0, rect.Width, rect.Height));
-
-    public static void EndGroup() => Sys.PopGroup();
-
     /// <summary>
     /// A clipped view of a larger area, scrolled by the wheel and a bar; the contents use coordinates of the
     /// content area. Returns the new scroll position.

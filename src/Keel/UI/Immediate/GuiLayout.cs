@@ -29,9 +29,6 @@ public static class GuiLayout
     /// <summary>Fixed space along the current row or column.</summary>
     public static void Space(float pixels) => Sys.LayoutSpace(pixels);
 
-    /// <summary>Space that takes whatever room is left along the current row or column.</summary>
-    public static void FlexibleSpace() => Sys.LayoutFlexibleSpace();
-
     public static void Label(string text, params ReadOnlySpan<GuiOption> options) => Label(text, null, options);
 
     public static void Label(string text, GuiStyle? style, params ReadOnlySpan<GuiOption> options)
