@@ -35,7 +35,14 @@ public sealed class StrikeTentacleTests
         var controller = new AnimatorController
         {
             Name = "Strike",
-            Parameters = [.. bools.Select(b => new AnimatorParameter { Name = b, Type = AnimatorParameterType.Bool })],
+            Parameters =
+            [
+                .. bools.Select(b => new AnimatorParameter
+                {
+                    Name = b,
+                    Type = b.EndsWith("Factor") ? AnimatorParameterType.Float : AnimatorParameterType.Bool,
+                }),
+            ],
             Layers =
             [
                 new AnimatorLayer
@@ -174,5 +181,52 @@ public sealed class StrikeTentacleTests
         Assert.Equal(1, stab.StabCount);
         Assert.Equal(0f, stab.AlignToTargetDuration);
         Assert.True(Near(Tip(), target.Position, 0.05f), $"tip {Tip()} target {target.Position}");
+    }
+
+    [Fact]
+    public void Ink_ordered_early_spews_once_the_tentacle_rises_and_finishes_when_the_spew_ends()
+    {
+        using var deck = new HazardDeck("#####\n#####\n#####");
+        new SceneObject("Events").AddComponent<QVEventsSystem>();
+        int heard = 0;
+        QVEventsSystem.EventDelegate<QVKrakenTentacleInkSpewEvent> listener = _ => heard++;
+        QVEventsSystem.AddListener(listener);
+        try
+        {
+            var ink = MakeTentacle<QVInkSpewTentacleBehaviour>(
+                false,
+                [
+                    "IsPerformingAttack",
+                    "SpewAttack",
+                    "SpewAttack_PerformSpew",
+                    "SpewAttack_ReadyToSpew",
+                    "SpewAttack_IsSpewing",
+                    "SpewAttack_AnimSpeedFactor",
+                ]
+            );
+            ink.AnimSpeedPlayFactor = 1.5f;
+            ink.SetSpewTarget(deck.Grid[2, 1]);
+            ink.Spew(0f);
+            ink.StartBehaviour(true, false);
+            var animator = ink.Animator!;
+            Assert.True(animator.GetBool("SpewAttack_PerformSpew"));
+            Assert.Equal(1.5f, animator.GetFloat("SpewAttack_AnimSpeedFactor"));
+
+            animator.SetBool("SpewAttack_IsSpewing", true);
+            ink.OnSpew();
+            ink.OnSpew();
+            Assert.Equal(1, heard);
+            Run(deck.Host, 0.5f);
+            Assert.True(ink.IsSpewing);
+            Assert.Equal(0, ink.NumOfSpewsCompleted);
+            animator.SetBool("SpewAttack_IsSpewing", false);
+            Run(deck.Host, 0.1f);
+            Assert.False(ink.IsSpewing);
+            Assert.Equal(1, ink.NumOfSpewsCompleted);
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener(listener);
+        }
     }
 }
