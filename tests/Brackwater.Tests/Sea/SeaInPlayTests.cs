@@ -1,0 +1,74 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Sea;
+
+/// <summary>The sea under the shipped battle scene: what the ships ride and how it holds still on pause.</summary>
+public sealed class SeaInPlayTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-sea-play").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+
+    public SeaInPlayTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+    }
+
+    public void Dispose()
+    {
+        QVTimeManager.UnPauseAll();
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private static QVShipBattleScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    private static float Height(Vector3 at) => QVOceanInstance.Instance!.QueryWaves(at.X, at.Z);
+
+    [Fact]
+    public void Ships_ride_a_sea_that_varies_with_place_and_time_and_everything_holds_still_on_pause()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("ship"));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
+        var ship = Battle!.MainShipController!.Ship!;
+        var enemy = Battle.EnemyShipController!.Ship!;
+        var here = ship.Transform.Position;
+
+        // Heights differ from place to place and change with time under one place.
+        var heights = new HashSet<float>();
+        for (int i = 0; i < 8; i++)
+            heights.Add(MathF.Round(Height(here + new Vector3(i * 3.7f, 0f, i * 2.3f)), 3));
+        Assert.True(heights.Count > 3, "the sea is not flat from place to place");
+        float before = Height(here);
+        var poses = new HashSet<Quaternion>();
+        for (int i = 0; i < 12; i++)
+        {
+            mHost.Step(10);
+            poses.Add(ship.Transform.Rotation);
+        }
+        Assert.NotEqual(before, Height(here));
+        Assert.True(poses.Count > 6, "the ship rocks as the sea moves under her");
+        Assert.NotEqual(ship.Transform.Rotation, enemy.Transform.Rotation);
+
+        // On pause the sea, and both ships on it, stop where they are.
+        var pauser = new SceneObject("SeaPauser");
+        QVTimeManager.Pause(pauser, eQVPauseType.GameplayPause);
+        mHost.Step(2);
+        float still = Height(here);
+        var pose = ship.Transform.Rotation;
+        var enemyPose = (enemy.Transform.Position, enemy.Transform.Rotation);
+        mHost.Step(60);
+        Assert.Equal(still, Height(here));
+        Assert.Equal(pose, ship.Transform.Rotation);
+        Assert.Equal(enemyPose, (enemy.Transform.Position, enemy.Transform.Rotation));
+        QVTimeManager.UnPause(pauser);
+        mHost.Step(30);
+        Assert.NotEqual(still, Height(here));
+    }
+}
