@@ -118,4 +118,14 @@ public abstract class QVEndOfBattleFlow : QVBehaviour
     protected void InformGameMode() => QVGameMode.Current.OrNull()?.OnEndOfBattle(this);
 
     protected static CVScreenFader? Fader => CVScreenFader.Instance;
+
+    /// <summary>Fades the screen to black over the duration; without a fader the completion is called at once.</summary>
+    protected void FadeToBlack(float duration, Action<object?>? onComplete)
+    {
+        var fader = Fader;
+        if (fader.Exists())
+            fader.FadeToBlack(this, duration, onComplete);
+        else
+            onComplete?.Invoke(null);
+    }
 }

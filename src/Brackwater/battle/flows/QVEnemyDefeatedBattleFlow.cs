@@ -37,15 +37,6 @@ public sealed class QVEnemyDefeatedBattleFlow : QVEndOfBattleFlow
             DisplayResultsUI(false);
     }
 
-    private void FadeToBlack(float duration, Action<object?>? onComplete)
-    {
-        var fader = Fader;
-        if (fader.Exists())
-            fader.FadeToBlack(this, duration, onComplete);
-        else
-            onComplete?.Invoke(null);
-    }
-
     private void OnFadeToBlackComplete(object? userData)
     {
         if (Order == eOrder.MessageBoxThenFade)
