@@ -43,6 +43,7 @@ public sealed class KrakenBattleGameTests
         QVEventsSystem.RemoveListener<QVKrakenBiteShipEvent>(OnBite);
         Assert.True(ship.Health.CurrentHealth < hull || SectionHealth(ship) < sections, "the bite did no harm");
         Assert.Equal(own, health.CurrentHealth);
+        Assert.Contains(kraken.Tentacles, t => t.GetBehaviour<QVAmbientTentacleBehaviour>()?.IsRunning == true);
 
         health.Damage(health.MaximumHealth * 2f, eQVDamageType.ShipHull, default, kraken.Position);
         Assert.True(arena.RunFor(2f, () => controller.CurrentAction is QVDefeatedKrakenAction), "no death");
@@ -59,6 +60,7 @@ public sealed class KrakenBattleGameTests
             arena.RunFor(11f, () => controller.SurfaceState == QVSeaArenaKrakenController.eSurfaceState.Submerged),
             $"the dead kraken never sank: {kraken.Animator?.GetCurrentStateInfo(0).Name} paused {QVTimeManager.IsPaused}"
         );
+        Assert.True(arena.RunFor(3f, () => kraken.Tentacles.Count == 0), "tentacles were left behind");
         Assert.Same(KrakenArenaFixture.Battle!.MainPlayer, KrakenArenaFixture.Battle.BattleResults.WinningPlayer);
     }
 
