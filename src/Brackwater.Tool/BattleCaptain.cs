@@ -20,7 +20,8 @@ public sealed class BattleCaptain(Engine engine)
     private int mFrame;
     private bool mReleasePending;
     private QVCharacter? mSailorBeingSent;
-    private QVGunShipComponent? mGunForSailor;
+    private IQVActionTarget? mTargetForSailor;
+    private readonly List<QVFire> mFires = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
 
@@ -43,7 +44,7 @@ public sealed class BattleCaptain(Engine engine)
         var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.SeaArenaController;
         if (controller is not QVHumanSeaArenaController human || !human.Exists() || !human.IsActive)
             return;
-        if (FinishSendingSailor(human) || FireHeldGun(human))
+        if (FinishSendingSailor(human) || FireHeldGun(human) || SendSailorToFire(human))
             return;
         if (!PickLoadedGun(human))
             SendSailorToGun(human);
@@ -52,24 +53,24 @@ public sealed class BattleCaptain(Engine engine)
     private static IReadOnlyList<QVShipComponent> OwnComponents(QVHumanSeaArenaController human) =>
         human.Player.OrNull()?.Ship.OrNull()?.AttachedShipComponents ?? [];
 
-    /// <summary>The second half of an order: the selected sailor is told to man the gun.</summary>
+    /// <summary>The second half of an order: the selected sailor is told to man the gun or put out the fire.</summary>
     private bool FinishSendingSailor(QVHumanSeaArenaController human)
     {
         var sailor = mSailorBeingSent.OrNull();
-        var gun = mGunForSailor.OrNull();
+        var target = mTargetForSailor;
         mSailorBeingSent = null;
-        mGunForSailor = null;
-        if (!sailor.Exists() || !gun.Exists())
+        mTargetForSailor = null;
+        if (!sailor.Exists() || !target.Exists())
             return false;
         if (sailor.IsSelected)
         {
-            human.SetExternalTargetOverrideRequest(gun);
+            human.SetExternalTargetOverrideRequest(target);
             Orders++;
         }
         return true;
     }
 
-    /// <summary>With a gun in hand, taps the middle of the enemy ship.</summary>
+    /// <summary>With a gun in hand, taps the enemy section it means to hit.</summary>
     private bool FireHeldGun(QVHumanSeaArenaController human)
     {
         if (human.InUseChildController is not QVGunComponentController guns || !guns.GunComponent.Exists())
@@ -82,7 +83,8 @@ public sealed class BattleCaptain(Engine engine)
         var camera = Camera.Main;
         if (!enemy.Exists() || !camera.Exists())
             return false;
-        var aimPoint = enemy.Transform.Position + Vector3.UnitY;
+        var section = TargetSection(enemy as QVShip);
+        var aimPoint = section.Exists() ? section.CentreIgnoringSlopes : enemy.Transform.Position + Vector3.UnitY;
         var screen = camera.WorldToScreenPoint(aimPoint);
         var onScreen = new Vector2(screen.X, screen.Y);
         bool tappedBefore = ReferenceEquals(guns.GunComponent, mGunTapped);
@@ -93,14 +95,7 @@ public sealed class BattleCaptain(Engine engine)
         {
             // Off screen, or when a tap on her hull did not take, the ship's HUD drawing is what a player would tap:
             // a target widget on one of her sections.
-            var section = TargetSection(enemy as QVShip);
-            QVEventsSystem.Trigger(
-                new QVShipGunTargetSelected(
-                    enemy.Transform,
-                    section.OrNull()?.CentreIgnoringSlopes ?? aimPoint,
-                    section
-                )
-            );
+            QVEventsSystem.Trigger(new QVShipGunTargetSelected(enemy.Transform, aimPoint, section));
         }
         Shots++;
         return true;
@@ -171,7 +166,73 @@ public sealed class BattleCaptain(Engine engine)
             return;
         human.SetExternalTargetForce(sailor, false);
         mSailorBeingSent = sailor;
-        mGunForSailor = unmanned;
+        mTargetForSailor = unmanned;
+    }
+
+    /// <summary>
+    /// With fire aboard and nobody at it, one hand is sent to the nearest blaze: an idle one, or else a gunner, the
+    /// one whose gun faces away first. Fire left alone spreads, burns the deck and the crew, and loses the battle.
+    /// </summary>
+    private bool SendSailorToFire(QVHumanSeaArenaController human)
+    {
+        var ship = human.Player.OrNull()?.Ship;
+        var fires = QVFireManager.Instance.OrNull();
+        var crew = human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers;
+        if (!ship.Exists() || !fires.Exists() || crew is null)
+            return false;
+        mFires.Clear();
+        fires.GetFiresOnShip(mFires, ship);
+        if (mFires.Count == 0)
+            return false;
+        foreach (var member in crew)
+        {
+            if (member.Exists() && member.HasCommand<QVExtinguishFireCommand>())
+                return false;
+        }
+        var enemy = Enemy(human);
+        QVCharacter? sailor = IdleSailor(human);
+        QVCharacter? bearingGunner = null;
+        if (!sailor.Exists())
+        {
+            foreach (var component in OwnComponents(human))
+            {
+                if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.ManningCharacter.Exists())
+                    continue;
+                var gunner = gun.ManningCharacter;
+                if (!gunner.CanBeSelected())
+                    continue;
+                if (!Bears(gun, enemy))
+                {
+                    sailor = gunner;
+                    break;
+                }
+                if (!bearingGunner.Exists())
+                    bearingGunner = gunner;
+            }
+        }
+        if (!sailor.Exists())
+            sailor = bearingGunner;
+        if (!sailor.Exists())
+            return false;
+        QVFire? nearest = null;
+        float best = float.MaxValue;
+        foreach (var fire in mFires)
+        {
+            if (!fire.Exists())
+                continue;
+            float distance = Vector3.DistanceSquared(fire.Transform.Position, sailor.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = fire;
+            }
+        }
+        if (!nearest.Exists())
+            return false;
+        human.SetExternalTargetForce(sailor, false);
+        mSailorBeingSent = sailor;
+        mTargetForSailor = nearest;
+        return true;
     }
 
     private static QVCharacter? IdleSailor(QVHumanSeaArenaController human)
