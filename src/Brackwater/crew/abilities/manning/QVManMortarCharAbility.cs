@@ -1,14 +1,17 @@
 namespace Brackwater;
 
 /// <summary>Mans a mortar and plays a firing reaction when it fires.</summary>
-public sealed class QVManMortarCharAbility : QVManObjectCharAbility
+public sealed class QVManMortarCharAbility : QVManFiringWeaponCharAbility
 {
     private const string cFireTrigger = "MortarFire";
 
     private QVMortarShipComponent? mMortarShipComponent;
-    private int mLastFrameGunFireCount;
 
     public QVManMortarCharAbility() => AnimParamName = "ManMortarAbility";
+
+    protected override string FireTrigger => cFireTrigger;
+
+    protected override int? TimesFired => mMortarShipComponent.OrNull()?.TimesFired;
 
     public override bool CanMan(IQVMannable? mannable) => mannable is QVMortarShipComponent mortar && mortar.Exists();
 
@@ -16,29 +19,5 @@ public sealed class QVManMortarCharAbility : QVManObjectCharAbility
     {
         base.SetMannableTarget(mannable);
         mMortarShipComponent = mMannableTarget as QVMortarShipComponent;
-    }
-
-    protected override void OnStartPerforming()
-    {
-        base.OnStartPerforming();
-        mLastFrameGunFireCount = mMortarShipComponent.OrNull()?.TimesFired ?? 0;
-    }
-
-    protected override void OnUpdatePerforming()
-    {
-        base.OnUpdatePerforming();
-        var mortar = mMortarShipComponent.OrNull();
-        if (!mortar.Exists() || mortar.TimesFired == mLastFrameGunFireCount)
-            return;
-        mLastFrameGunFireCount = mortar.TimesFired;
-        if (AnimatorReady(out var animator))
-            animator.SetTrigger(cFireTrigger);
-    }
-
-    protected override void OnDeactivated()
-    {
-        base.OnDeactivated();
-        if (AnimatorReady(out var animator))
-            animator.ResetTrigger(cFireTrigger);
     }
 }
