@@ -88,4 +88,44 @@ public sealed class SeaBattleGameTests : IDisposable
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void After_a_battle_the_captains_ship_keeps_her_hull_damage_but_no_fire_crack_or_water()
+    {
+        ClickOn(MenuButtons().First(b => b.Text!.Text == "Sea Battle"));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mHost.Step(3);
+        var battle = Battle!;
+        var ship = battle.MainPlayer!.Ship!;
+        var grid = ship.TraversalGrid!;
+        var crackNode = grid.GetNode(n => QVHullCrack.CanTraversalNodeContainHullCrack(n, true))!;
+        var crack = QVHullCrack.SpawnHullCrack(ship, crackNode, QVHullCrack.eSpawnFlags.None)!;
+        var fireNode = grid.GetNode(n => !ReferenceEquals(n, crackNode) && n.IsPassable && n.ShipSection.Exists())!;
+        var fire = QVFireManager.Instance!.SpawnFire(fireNode, (QVFireManager.eFireSpawnFlags)0)!;
+        Assert.True(crack.Exists() && fire.Exists());
+        var water = ship.Hull!.WaterLevel!;
+        water.AddWater(30f);
+        var health = ship.Health!;
+        health.CurrentHealthPct = 0.6f;
+        float hull = health.CurrentHealth;
+        mHost.Step(5);
+
+        battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), string.Join("\n", mErrors));
+        box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        mHost.Step(2);
+        // The organiser ends the scenario as the arena scene closes, and the ship goes with that scene; end it here
+        // to see her as she leaves.
+        battle.EndScenario();
+        mHost.Step();
+
+        Assert.True(ship.Exists());
+        Assert.False(crack.Exists());
+        Assert.True(!fire.Exists() || fire.IsExtinguishing);
+        Assert.Equal(0f, water.CurrentWaterLevel);
+        Assert.Equal(hull, health.CurrentHealth, 3);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        Assert.Empty(mErrors);
+    }
 }

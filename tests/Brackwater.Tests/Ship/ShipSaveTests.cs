@@ -22,6 +22,20 @@ public sealed class ShipSaveTests : IDisposable
         plates.SpawnAndAttachSectionUpgrade(helm.UpgradeSlots[1]);
         buckets.SpawnAndAttachSectionUpgrade(helm.UpgradeSlots[0]);
         figurehead.SpawnAndAttachShipUpgrade(original);
+        var battery = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:CannonBatteryComponentArchetype"
+        )!;
+        var helmArchetype = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:HelmComponentArchetype"
+        )!;
+        var gunSlot = original.FindComponentSlot(s => s.Identifier == "PortFront1")!;
+        battery.SpawnAndAttachShipComponent(original, gunSlot, false, 1);
+        helmArchetype.SpawnAndAttachShipComponent(
+            original,
+            original.FindComponentSlot(s => s.Identifier == "Helm"),
+            false,
+            0
+        );
         var spare = new QVShipComponentArchetype { Name = "Spare" };
         original.AddToStorage(spare, 2);
         // A section this ship lacks keeps its upgrades aside.
@@ -32,7 +46,7 @@ public sealed class ShipSaveTests : IDisposable
         var record = new QVShip.QVSave();
         using (new QVSavableObjectReferenceManager())
             record.Save(original);
-        Assert.Empty(record.ShipComponentSaves);
+        Assert.Equal(2, record.ShipComponentSaves.Count);
         Assert.Equal(2, record.ShipSectionUpgradesSaves.Count);
 
         var copy = (QVShip)
@@ -47,6 +61,20 @@ public sealed class ShipSaveTests : IDisposable
         using (new QVSavableObjectReferenceManager())
             record.ApplyTo(copy);
         Assert.Same(original.ShipLayout, copy.ShipLayout);
+        // The same components in the same slots, each with its own parts.
+        string Fitted(QVShip ship) =>
+            string.Join(
+                ", ",
+                ship.AttachedShipComponents.Select(c =>
+                    $"{c.Archetype!.Name}@{c.AttachedToSlot!.Identifier}+{c.NumOfAdditionalParts}"
+                )
+            );
+        Assert.Equal(Fitted(original), Fitted(copy));
+        Assert.NotSame(original.AttachedShipComponents[0], copy.AttachedShipComponents[0]);
+        Assert.Equal(
+            original.GetAttachedShipComponent<QVCannonBatteryShipComponent>()!.NumberOfCannons,
+            copy.GetAttachedShipComponent<QVCannonBatteryShipComponent>()!.NumberOfCannons
+        );
         Assert.Equal("Kestrel", copy.ShipName);
         Assert.Equal(0.4f, copy.HealthPct, 4);
         Assert.Equal(0.25f, copy.WaterLevelPct, 4);
@@ -66,6 +94,7 @@ public sealed class ShipSaveTests : IDisposable
         using (new QVSavableObjectReferenceManager())
             again.Save(copy);
         Assert.Equal(record.ShipSectionUpgradesSaves.Count, again.ShipSectionUpgradesSaves.Count);
+        Assert.Equal(record.ShipComponentSaves.Count, again.ShipComponentSaves.Count);
     }
 }
 
@@ -110,5 +139,51 @@ public sealed class ShipCloningTests : IDisposable
         Assert.Single(brig.ShipUpgrades);
         Assert.Empty(sloop.StorageItems);
         Assert.Single(brig.StorageItems);
+    }
+
+    [Fact]
+    public void Changing_the_layout_sends_a_gun_without_a_slot_to_storage_and_one_with_no_room_to_the_list()
+    {
+        var brig = mGame.Archetype("Brig");
+        var battery = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:CannonBatteryComponentArchetype"
+        )!;
+        var broadside = mGame.Spawn("Brig", brig.Layouts[0], shipName: "Petrel");
+        foreach (var slot in broadside.GetShipComponentsSlots<QVCannonShipComponentSlot>())
+            battery.SpawnAndAttachShipComponent(broadside, slot, false, 1);
+        Assert.Equal(8, broadside.GetAttachedShipComponents<QVCannonBatteryShipComponent>().Count);
+
+        // The chasers have no second rear gun a side: those two batteries go into the hold.
+        var unplaced = new List<QVShipComponent>();
+        var chasers = broadside.CloneShip(
+            new Vector3(40f, 0f, 0f),
+            newLayout: brig.Layouts[1],
+            unplacedShipComponentsOut: unplaced
+        )!;
+        Assert.Same(brig.Layouts[1], chasers.ShipLayout);
+        var fitted = chasers.GetAttachedShipComponents<QVCannonBatteryShipComponent>();
+        Assert.Equal(6, fitted.Count);
+        Assert.All(
+            fitted,
+            b => Assert.Contains(b.AttachedToSlot!.Identifier, brig.Layouts[1]!.ShipWeaponSlotIdentifiers)
+        );
+        Assert.Equal(2, chasers.StorageItems.Count);
+        Assert.All(chasers.StorageItems, i => Assert.Same(battery, i.Archetype));
+        Assert.All(chasers.StorageItems, i => Assert.Equal(1, i.NumOfAdditionalParts));
+        Assert.Empty(unplaced);
+        // The original keeps all her guns.
+        Assert.Equal(8, broadside.GetAttachedShipComponents<QVCannonBatteryShipComponent>().Count);
+
+        // A full hold has no room: the guns that found no place are handed back.
+        for (int i = 0; i < brig.MaxStorage; i++)
+            broadside.AddToStorage(battery, 0);
+        var full = broadside.CloneShip(
+            new Vector3(80f, 0f, 0f),
+            newLayout: brig.Layouts[1],
+            unplacedShipComponentsOut: unplaced
+        )!;
+        Assert.Equal(brig.MaxStorage, full.StorageItems.Count);
+        Assert.Equal(2, unplaced.Count);
+        Assert.All(unplaced, c => Assert.Same(broadside, c.GetShipOwner()));
     }
 }
