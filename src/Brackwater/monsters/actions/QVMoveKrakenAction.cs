@@ -107,12 +107,14 @@ public class QVMoveKrakenAction : QVKrakenAction
         var state = controller.SurfaceState;
         if (surfaceMode == eSurfaceMode.OnSurface && state == QVSeaArenaKrakenController.eSurfaceState.Submerged)
         {
+            animator.OrNull()?.ResetTrigger("Submerge");
             animator.OrNull()?.SetTrigger("Surface");
             while (waitForCompletion && controller.SurfaceState != QVSeaArenaKrakenController.eSurfaceState.OnSurface)
                 yield return null;
         }
         else if (surfaceMode == eSurfaceMode.Submerged && state != QVSeaArenaKrakenController.eSurfaceState.Submerged)
         {
+            animator.OrNull()?.ResetTrigger("Surface");
             animator.OrNull()?.SetTrigger("Submerge");
             while (waitForCompletion && controller.SurfaceState != QVSeaArenaKrakenController.eSurfaceState.Submerged)
                 yield return null;

@@ -15,6 +15,12 @@ public class QVKrakenAnimEventReceiver : QVAnimationEventReceiver
         base.Initialize(animationController);
     }
 
+    public void OnAcidSpitFire()
+    {
+        if (KrakenController.OrNull()?.CurrentAction is QVAcidSpitKrakenAction spit && spit.Exists())
+            spit.OnFire();
+    }
+
     public void OnBite()
     {
         if (KrakenController.OrNull()?.CurrentAction is QVBiteKrakenAction bite && bite.Exists())
