@@ -1,5 +1,6 @@
 // Sunlit, shadowed surfaces with wrapped diffuse light, a soft highlight, ambient light from the sky and fog.
-// Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim.
+// Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim, _Opacity (with
+// the FADE keyword: scales the alpha of a thing fading in or out).
 #include "common.glsl"
 
 #stage vertex
@@ -39,11 +40,17 @@ uniform sampler2D MainTexture;
 uniform float Glossiness;
 uniform float Cutoff;
 uniform float Rim;
+#ifdef FADE
+uniform float _Opacity;
+#endif
 out vec4 f_Colour;
 
 void main()
 {
     vec4 base = texture(MainTexture, v_Uv) * Colour * v_Colour;
+#ifdef FADE
+    base.a *= _Opacity;
+#endif
 #ifdef CUTOUT
     if (base.a < Cutoff)
         discard;

@@ -11,6 +11,9 @@ internal sealed unsafe partial class GlRenderer
     {
         public Mesh Mesh = null!;
         public Material Material = null!;
+
+        /// <summary>The one renderer's own overrides; a renderer with overrides has a group to itself.</summary>
+        public MaterialPropertyBlock? Properties;
         public readonly List<Matrix4x4> Matrices = [];
         public bool Used;
         public bool ReceiveShadows = true;
@@ -21,7 +24,7 @@ internal sealed unsafe partial class GlRenderer
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
 
-    private readonly Dictionary<(Material, Mesh, bool), InstanceGroup> mGroups = [];
+    private readonly Dictionary<(Material, Mesh, bool, MaterialPropertyBlock?), InstanceGroup> mGroups = [];
     private readonly List<InstanceGroup> mGroupOrder = [];
     private readonly List<Transparent> mTransparent = [];
 
@@ -104,13 +107,15 @@ internal sealed unsafe partial class GlRenderer
             AddTransparent(r, material, bounds);
             return;
         }
-        var groupKey = (material, mesh, r.ReceiveShadows);
+        var properties = r.PropertyBlock;
+        var groupKey = (material, mesh, r.ReceiveShadows, properties);
         if (!mGroups.TryGetValue(groupKey, out var group))
         {
             group = new InstanceGroup
             {
                 Mesh = mesh,
                 Material = material,
+                Properties = properties,
                 ReceiveShadows = r.ReceiveShadows,
             };
             mGroups[groupKey] = group;
@@ -143,6 +148,7 @@ internal sealed unsafe partial class GlRenderer
                 continue;
             Use(program);
             ApplyMaterial(program, group.Material);
+            ApplyProperties(program, group.Properties);
             ApplyBlend(group.Material);
             SetReceiveShadows(program, group.ReceiveShadows);
             int count = group.Matrices.Count;
@@ -162,7 +168,7 @@ internal sealed unsafe partial class GlRenderer
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
         {
-            var stale = new List<(Material, Mesh, bool)>();
+            var stale = new List<(Material, Mesh, bool, MaterialPropertyBlock?)>();
             foreach (var (key, g) in mGroups)
             {
                 if (!g.Used)
@@ -196,10 +202,10 @@ internal sealed unsafe partial class GlRenderer
             switch (item.Renderer)
             {
                 case MeshRenderer mr:
-                    DrawSingleMesh(program, item.Material, mr.Mesh!, mr.Transform.LocalToWorld, mr.ReceiveShadows);
+                    DrawSingleMesh(program, item.Material, mr, mr.Mesh!, mr.Transform.LocalToWorld);
                     break;
                 case SkinnedMeshRenderer sr when sr.Baked() is { } baked:
-                    DrawSingleMesh(program, item.Material, baked, Matrix4x4.Identity, sr.ReceiveShadows);
+                    DrawSingleMesh(program, item.Material, sr, baked, Matrix4x4.Identity);
                     break;
                 case ParticleSystem ps:
                     DrawParticles(program, item.Material, ps, camera);
@@ -219,16 +225,29 @@ internal sealed unsafe partial class GlRenderer
         mGl.DepthMask(true);
     }
 
-    private void DrawSingleMesh(GlProgram program, Material material, Mesh mesh, Matrix4x4 world, bool receiveShadows)
+    private void DrawSingleMesh(GlProgram program, Material material, Renderer renderer, Mesh mesh, Matrix4x4 world)
     {
         Use(program);
         ApplyMaterial(program, material);
+        ApplyProperties(program, renderer.PropertyBlock);
         ApplyBlend(material);
-        SetReceiveShadows(program, receiveShadows);
+        SetReceiveShadows(program, renderer.ReceiveShadows);
         mInstanceScratch[0] = world;
         UploadInstances(1);
         int indices = mResources.BindMesh(mesh);
         mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, 1);
         DrawCalls++;
+    }
+
+    /// <summary>A renderer's own values over its material's, for the float properties the program reads.</summary>
+    private void ApplyProperties(GlProgram program, MaterialPropertyBlock? properties)
+    {
+        if (properties is null)
+            return;
+        foreach (var (name, location, type) in program.PropertyUniforms)
+        {
+            if (type == UniformType.Float && properties.Floats.TryGetValue(name, out float value))
+                mGl.Uniform1(location, value);
+        }
     }
 }

@@ -46,15 +46,28 @@ public sealed class IceTests : IDisposable
         machine.PreSpawnBlockSize = 0f;
         machine.Activate();
         var chunk = machine.SpawnIceChunk()!;
+        var other = machine.SpawnIceChunk()!;
+        var look = chunk.Owner.FindInChildren<MeshRenderer>()!;
+        var shared = look.Material;
         Assert.Equal(0f, chunk.FadeAlpha);
+        Assert.Equal(0f, look.PropertyBlock!.GetFloat(QVFloatingIceChunk.OpacityParam, -1f));
         float low = chunk.Transform.Position.Y;
         mHost.RunFor(2f);
         Assert.Equal(1f, chunk.FadeAlpha);
         Assert.True(chunk.Transform.Position.Y > low + 1f);
         chunk.MakeDestroy();
         Assert.True(chunk.IsBreakingAway);
+        mHost.RunFor(0.75f);
+        // The drawn ice fades with the chunk, through its own values over a material every chunk still shares.
+        float fading = look.PropertyBlock!.GetFloat(QVFloatingIceChunk.OpacityParam, -1f);
+        Assert.Equal(chunk.FadeAlpha, fading);
+        Assert.InRange(fading, 0.2f, 0.8f);
+        var otherLook = other.Owner.FindInChildren<MeshRenderer>()!;
+        Assert.Equal(1f, otherLook.PropertyBlock!.GetFloat(QVFloatingIceChunk.OpacityParam, -1f));
+        Assert.Same(shared, look.Material);
+        Assert.Same(shared, otherLook.Material);
         mHost.RunFor(2f);
         Assert.False(chunk.Exists());
-        Assert.Empty(machine.SpawnedIceChunks);
+        Assert.Equal([other], machine.SpawnedIceChunks);
     }
 }

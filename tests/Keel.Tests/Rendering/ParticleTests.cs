@@ -46,6 +46,34 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void Simulation_speed_and_the_emission_rate_are_retuned_through_the_modules_while_playing()
+    {
+        var normal = Make(p =>
+        {
+            p.RateOverTime = 10f;
+            p.StartLifetime = 5f;
+        });
+        var fast = Make(p =>
+        {
+            p.RateOverTime = 10f;
+            p.StartLifetime = 5f;
+        });
+        var main = fast.Main;
+        main.SimulationSpeed = 2f;
+        mHost.Step(10);
+        Assert.InRange(normal.ParticleCount, 9, 10);
+        Assert.InRange(fast.ParticleCount, 19, 20); // two seconds of emission in one
+
+        var emission = normal.Emission;
+        emission.RateOverTimeMultiplier = 40f;
+        Assert.Equal(40f, normal.RateOverTime);
+        Assert.Equal(2f, fast.Main.SimulationSpeed);
+        int before = normal.ParticleCount;
+        mHost.Step(5);
+        Assert.InRange(normal.ParticleCount - before, 19, 20);
+    }
+
+    [Fact]
     public void Own_random_stream_leaves_the_game_random_alone_and_repeats_by_seed()
     {
         var state = mHost.Engine.Random.State;

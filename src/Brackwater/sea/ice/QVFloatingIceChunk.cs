@@ -28,9 +28,14 @@ public class QVFloatingIceChunk : QVEntity
     private float mFadeAlpha = 1f;
     private Routine? mFadeRoutine;
 
+    // One block serves every chunk: each renderer keeps a copy of the values it is given.
+    private static MaterialPropertyBlock? sPropertyBlock;
+
     public bool IsBreakingAway => mIsDamageHasAlready;
 
     public bool IsDamageHasAlready => mIsDamageHasAlready;
+
+    public Transform? MyTransform => mMyTransform.OrNull();
 
     public RigidBody? MyRigidBody => mRigidBody.OrNull();
 
@@ -45,6 +50,7 @@ public class QVFloatingIceChunk : QVEntity
         Enabled = true;
         mIsDamageHasAlready = false;
         mMyTransform = Transform;
+        sPropertyBlock ??= new MaterialPropertyBlock();
         var template = MeshPrefabAsset.LoadAsset();
         if (template.Exists() && !mMesh.Exists())
         {
@@ -83,9 +89,12 @@ public class QVFloatingIceChunk : QVEntity
     public void SetFadeAlpha(float alpha)
     {
         mFadeAlpha = Mathx.Clamp01(alpha);
+        if (sPropertyBlock is null)
+            return;
+        sPropertyBlock.SetFloat(OpacityParam, mFadeAlpha);
         foreach (var renderer in mRenderers)
             if (renderer.Exists())
-                renderer.UniqueMaterial.SetFloat(OpacityParam, mFadeAlpha);
+                renderer.SetPropertyBlock(sPropertyBlock);
     }
 
     public IEnumerator Fade(float duration, float targetAlpha, float speedDrowning, bool destroyAtEnd)
@@ -154,7 +163,7 @@ public class QVFloatingIceChunk : QVEntity
             {
                 var icebreaker = ship.Hull.OrNull()?.Icebreaker;
                 if (!icebreaker.Exists() || !icebreaker.ProtectsFromDamageAtPoint(contact))
-                    mDamager.CauseDamage(ship.Health, 1f, contact);
+                    mDamager.CauseDamage(ship.Health, 1f);
             }
         }
         if (entity is QVFloatingIceChunk)

@@ -31,9 +31,7 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     public QVContinuousSoundCue IntenseSound = new();
     public QVOneShotSoundCue ImpactSound = new();
 
-    private SceneObject? mVFX;
-    private ParticleSystem? mParticleSystem;
-    private float mDefaultEmissionRate;
+    private Settings mDefaultSettings = new();
     private List<QVSeaArenaShipController> mShipControllers = [];
     private CVStateMachine<eState, object>? mStateMachine;
     private float mTimer;
@@ -41,6 +39,16 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     private QVAudioObject? mIntenseAudioObj;
 
     protected abstract Template? VFXPrefab { get; }
+
+    /// <summary>The spawned storm, kept by each kind of weather under its own name.</summary>
+    protected abstract SceneObject? StormVFX { get; set; }
+
+    /// <summary>The storm's first particle system, whose speed and emission the phases retune.</summary>
+    protected abstract ParticleSystem? StormParticleSystem { get; set; }
+
+    protected abstract ParticleSystem.MainModule StormMainModule { get; set; }
+
+    protected abstract ParticleSystem.EmissionModule StormEmissionModule { get; set; }
 
     protected abstract CVRandomMinMaxFloat BFIRate { get; }
 
@@ -53,23 +61,33 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     protected override void OnActivated()
     {
         base.OnActivated();
-        if (VFXPrefab.Exists() && !mVFX.Exists())
+        if (VFXPrefab.Exists() && !StormVFX.Exists())
         {
-            mVFX = QVSpawner.Current.SpawnGameObject(
+            StormVFX = QVSpawner.Current.SpawnGameObject(
                 VFXPrefab,
                 Transform,
                 Vector3.Zero,
                 Quaternion.Identity,
                 eQVTransformSpace.Local
             );
-            mParticleSystem = mVFX.OrNull()?.FindInChildren<ParticleSystem>();
-            if (mParticleSystem.Exists())
-                mDefaultEmissionRate = mParticleSystem.RateOverTime;
+            var system = StormVFX.OrNull()?.FindInChildren<ParticleSystem>();
+            if (system.Exists())
+            {
+                StormParticleSystem = system;
+                StormMainModule = system.Main;
+                StormEmissionModule = system.Emission;
+                mDefaultSettings = new Settings
+                {
+                    SimulationSpeed = system.Main.SimulationSpeed,
+                    EmissionRate = system.Emission.RateOverTimeMultiplier,
+                };
+            }
         }
-        if (mVFX.Exists())
+        var storm = StormVFX;
+        if (storm.Exists())
         {
-            SetVFXSettings(1f);
-            CVPlayables.PlayObject(mVFX, true, false);
+            SetVFXSettings(mDefaultSettings);
+            CVPlayables.PlayObject(storm, true, false);
         }
         var view = QVGameView.Instance.OrNull()?.CurrentView ?? eQVGameView.None;
         if (view != eQVGameView.None && (BFIGameViews & view.ToFlag()) != 0)
@@ -99,10 +117,16 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     protected override void OnDeactivated()
     {
         SetupListeners(QVEventsSystem.eQVSetupListener.Remove);
-        if (mStateMachine is not null && mStateMachine.CurrentState != eState.None)
+        if (mStateMachine is not null)
+        {
             mStateMachine.ChangeState(eState.None);
-        if (mVFX.Exists())
-            CVPlayables.StopObject(mVFX, true);
+            mStateMachine = null;
+        }
+        mShipControllers = [];
+        var storm = StormVFX;
+        if (storm.Exists())
+            CVPlayables.StopObject(storm, true);
+        StopIntenseSound();
     }
 
     public void SetupListeners(QVEventsSystem.eQVSetupListener setupType)
@@ -115,11 +139,21 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
 
     public void OnSeaBattleLostEvent(QVSeaBattleLostEvent e) => mBattleOver = true;
 
-    /// <summary>How hard the storm blows: its emission against the effect's own rate.</summary>
-    public void SetVFXSettings(float emissionRate)
+    /// <summary>Runs the storm at a phase's speed and emission; without a particle system nothing changes.</summary>
+    public void SetVFXSettings(Settings settings)
     {
-        if (mParticleSystem.Exists())
-            mParticleSystem.RateOverTime = mDefaultEmissionRate * emissionRate;
+        if (!StormParticleSystem.Exists())
+            return;
+        var main = StormMainModule;
+        main.SimulationSpeed = settings.SimulationSpeed;
+        var emission = StormEmissionModule;
+        emission.RateOverTimeMultiplier = settings.EmissionRate;
+    }
+
+    private static void PlayShake(QVCameraShakeClip? shake)
+    {
+        if (shake.Exists())
+            QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera.OrNull()?.PlayShake(shake);
     }
 
     protected override void OnUpdate() => mStateMachine?.Update();
@@ -127,7 +161,7 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     private void OnEntry_None()
     {
         mTimer = 0f;
-        SetVFXSettings(1f);
+        SetVFXSettings(mDefaultSettings);
         foreach (var controller in mShipControllers)
             controller.OrNull()?.EndBraceForImpactEvent(this);
     }
@@ -135,7 +169,7 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     private void OnEntry_Countdown()
     {
         mTimer = BFIRate.Range;
-        SetVFXSettings(1f);
+        SetVFXSettings(mDefaultSettings);
     }
 
     private void OnUpdate_Countdown()
@@ -155,13 +189,10 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
         foreach (var controller in mShipControllers)
             controller.OrNull()?.BeginBraceForImpactEvent(this);
         mTimer = BFIStartSettings.Duration.Range;
-        SetVFXSettings(BFIStartSettings.EmissionRate);
+        SetVFXSettings(BFIStartSettings);
+        PlayShake(BFIStartSettings.CameraShake);
         if (IntenseSound.IsPlayable())
-        {
-            var origin = new SceneObject("IntenseSound");
-            mIntenseAudioObj = IntenseSound.CreateAudioObject(origin.Transform, false, true);
-            Destroy(origin);
-        }
+            mIntenseAudioObj = IntenseSound.CreateAudioObject(Vector3.Zero, true);
         var brace = new QVGaleBraceStatusEffectConfig { Duration = mTimer };
         foreach (var character in QVEntity.FindEntities<QVCharacter>(null))
             character.ApplyStatusEffect(brace);
@@ -196,7 +227,8 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
             OnImpact(controller, ship, crewStun);
         }
         mTimer = BFIImpactSettings.Duration.Range;
-        SetVFXSettings(BFIImpactSettings.EmissionRate);
+        SetVFXSettings(BFIImpactSettings);
+        PlayShake(BFIImpactSettings.CameraShake);
         ImpactSound.PlaySound(Vector3.Zero);
     }
 
@@ -214,12 +246,15 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
             mStateMachine!.ChangeState(mBattleOver ? eState.None : eState.Countdown);
     }
 
-    private void OnExit_BraceImpact()
+    private void OnExit_BraceImpact() => StopIntenseSound();
+
+    private void StopIntenseSound()
     {
-        if (mIntenseAudioObj.Exists())
+        var sound = mIntenseAudioObj.OrNull();
+        if (sound.Exists())
         {
-            mIntenseAudioObj.Stop();
-            Destroy(mIntenseAudioObj.Owner);
+            sound.Stop();
+            Destroy(sound.Owner);
         }
         mIntenseAudioObj = null;
     }

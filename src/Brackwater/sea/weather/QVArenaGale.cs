@@ -9,7 +9,36 @@ public class QVArenaGale : QVArenaBraceWeather
 
     private readonly List<QVDamager> mDamagers = [];
 
+    private SceneObject? mGaleVFX;
+    private ParticleSystem? mGaleParticleSystem;
+    private ParticleSystem.MainModule mGaleMainModule;
+    private ParticleSystem.EmissionModule mGaleEmissionModule;
+
     protected override Template? VFXPrefab => GaleVFXPrefab;
+
+    protected override SceneObject? StormVFX
+    {
+        get => mGaleVFX.OrNull();
+        set => mGaleVFX = value;
+    }
+
+    protected override ParticleSystem? StormParticleSystem
+    {
+        get => mGaleParticleSystem.OrNull();
+        set => mGaleParticleSystem = value;
+    }
+
+    protected override ParticleSystem.MainModule StormMainModule
+    {
+        get => mGaleMainModule;
+        set => mGaleMainModule = value;
+    }
+
+    protected override ParticleSystem.EmissionModule StormEmissionModule
+    {
+        get => mGaleEmissionModule;
+        set => mGaleEmissionModule = value;
+    }
 
     protected override CVRandomMinMaxFloat BFIRate => GaleBFIRate;
 

@@ -48,6 +48,9 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles = 500;
 
+    /// <summary>How fast the system runs against the frame's time: 2 ages, moves and emits twice as fast.</summary>
+    public float SimulationSpeed = 1f;
+
     public float RateOverTime = 10f;
 
     /// <summary>Particles per world unit the emitter moves.</summary>
@@ -126,6 +129,33 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>The settings of the whole system that effects retune while it plays.</summary>
+    public MainModule Main => new(this);
+
+    /// <summary>The settings of how the system emits.</summary>
+    public EmissionModule Emission => new(this);
+
+    /// <summary>A view of the system's run settings; it writes straight through to the system.</summary>
+    public readonly struct MainModule(ParticleSystem system)
+    {
+        public float SimulationSpeed
+        {
+            get => system.SimulationSpeed;
+            set => system.SimulationSpeed = value;
+        }
+    }
+
+    /// <summary>A view of the system's emission; it writes straight through to the system.</summary>
+    public readonly struct EmissionModule(ParticleSystem system)
+    {
+        /// <summary>Particles a second while playing.</summary>
+        public float RateOverTimeMultiplier
+        {
+            get => system.RateOverTime;
+            set => system.RateOverTime = value;
+        }
+    }
+
     public override Bounds WorldBounds => mCount == 0 ? new Bounds(Transform.Position, Vector3.Zero) : mBounds;
 
     public void Play()
@@ -188,7 +218,7 @@ public sealed class ParticleSystem : Renderer
             Play();
     }
 
-    protected override void OnUpdate() => Simulate(Keel.Clock.Delta);
+    protected override void OnUpdate() => Simulate(Keel.Clock.Delta * SimulationSpeed);
 
     private int mCap;
 

@@ -19,6 +19,7 @@ public abstract class Renderer : Component
 
     internal int mWorldIndex = -1;
     private Material? mOwnMaterial;
+    private MaterialPropertyBlock? mPropertyBlock;
 
     /// <summary>Raised by the drawing host just before this renderer draws for a camera.</summary>
     public event Action<Renderer, Camera>? WillRender;
@@ -37,6 +38,21 @@ public abstract class Renderer : Component
             Material = mOwnMaterial;
             return mOwnMaterial;
         }
+    }
+
+    /// <summary>The values this renderer draws with in place of its material's, or none.</summary>
+    public MaterialPropertyBlock? PropertyBlock => mPropertyBlock is { IsEmpty: false } block ? block : null;
+
+    /// <summary>Takes a copy of the block's values as overrides of the material's; none or an empty block clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties is null || properties.IsEmpty)
+        {
+            mPropertyBlock?.Clear();
+            return;
+        }
+        mPropertyBlock ??= new MaterialPropertyBlock();
+        mPropertyBlock.CopyFrom(properties);
     }
 
     /// <summary>The shader used when no material is set.</summary>

@@ -11,20 +11,24 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
     public float Priority = 0.5f;
     public int MaxNumOfTasks = 5;
 
-    private readonly List<QVDeckHazardAITask<THazard>> mTasks = [];
-    private readonly List<THazard> mUnallocated = [];
     private int mNumOfRunningTasks;
     private int mNumOfTasksThatShouldBeRunning;
 
     public override bool IsCompleted => false;
 
-    public IReadOnlyList<QVDeckHazardAITask<THazard>> HazardTasks => mTasks;
+    public IReadOnlyList<QVDeckHazardAITask<THazard>> HazardTasks => OwnTasks;
 
-    public IReadOnlyList<THazard> UnallocatedHazards => mUnallocated;
+    public IReadOnlyList<THazard> UnallocatedHazards => Unallocated;
 
     public int NumOfRunningTasks => mNumOfRunningTasks;
 
     public int NumOfTasksThatShouldBeRunning => mNumOfTasksThatShouldBeRunning;
+
+    /// <summary>The goal's tasks, in the order they were made.</summary>
+    protected abstract List<QVDeckHazardAITask<THazard>> OwnTasks { get; }
+
+    /// <summary>The hazards no task holds, in the order they came; some may have gone until the next pruning.</summary>
+    protected abstract List<THazard> Unallocated { get; }
 
     /// <summary>How many waiting hazards one worker is counted as covering.</summary>
     protected abstract int HazardsPerTask { get; }
@@ -48,7 +52,7 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
     protected void OnHazardSpawned(THazard? hazard)
     {
         if (NeedTaskFor(hazard))
-            mUnallocated.Add(hazard!);
+            Unallocated.Add(hazard!);
     }
 
     protected override void OnActivated()
@@ -63,26 +67,26 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
         {
             var task = CreateTask();
             task.Start();
-            mTasks.Add(task);
+            OwnTasks.Add(task);
         }
     }
 
     protected override void OnDeactivate()
     {
         SetupListeners(QVEventsSystem.eQVSetupListener.Remove);
-        mTasks.Clear();
-        mUnallocated.Clear();
+        OwnTasks.Clear();
+        Unallocated.Clear();
         base.OnDeactivate();
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        for (var i = mUnallocated.Count - 1; i >= 0; i--)
+        for (var i = Unallocated.Count - 1; i >= 0; i--)
         {
-            var hazard = mUnallocated[i];
+            var hazard = Unallocated[i];
             if (!hazard.Exists() || !StillNeedsHandling(hazard))
-                mUnallocated.RemoveAt(i);
+                Unallocated.RemoveAt(i);
         }
         UpdateTasksCount();
     }
@@ -90,13 +94,13 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
     public void UpdateTasksCount()
     {
         var running = 0;
-        foreach (var task in mTasks)
+        foreach (var task in OwnTasks)
         {
             if (task.HasHazardToHandle)
                 running++;
         }
         mNumOfRunningTasks = running;
-        mNumOfTasksThatShouldBeRunning = (int)MathF.Ceiling((running + mUnallocated.Count) / (float)HazardsPerTask);
+        mNumOfTasksThatShouldBeRunning = (int)MathF.Ceiling((running + Unallocated.Count) / (float)HazardsPerTask);
     }
 
     /// <summary>A task with a worker may take a hazard while any waits; one without asks only while hands are short.</summary>
@@ -104,19 +108,19 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
     {
         if (task is null)
             return false;
-        return task.HasWorkerResource ? mUnallocated.Count > 0 : mNumOfRunningTasks < mNumOfTasksThatShouldBeRunning;
+        return task.HasWorkerResource ? Unallocated.Count > 0 : mNumOfRunningTasks < mNumOfTasksThatShouldBeRunning;
     }
 
     /// <summary>Hands the task the waiting hazard nearest to its worker, the earlier on a tie.</summary>
     public void AllocateHazard(QVDeckHazardAITask<THazard>? task, Vector3 workerPosition)
     {
-        if (task is null || mUnallocated.Count == 0)
+        if (task is null || Unallocated.Count == 0)
             return;
         var best = -1;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < mUnallocated.Count; i++)
+        for (var i = 0; i < Unallocated.Count; i++)
         {
-            var hazard = mUnallocated[i];
+            var hazard = Unallocated[i];
             if (!hazard.Exists())
                 continue;
             var distance = Vector3.DistanceSquared(PositionOf(hazard), workerPosition);
@@ -128,8 +132,8 @@ public abstract class QVDeckHazardAIGoal<THazard> : QVShipBattleAIGoal
         }
         if (best < 0)
             return;
-        task.Hazard = mUnallocated[best];
-        mUnallocated.RemoveAt(best);
+        task.Hazard = Unallocated[best];
+        Unallocated.RemoveAt(best);
         UpdateTasksCount();
     }
 }

@@ -4,39 +4,44 @@ namespace Brackwater;
 public abstract class QVDeckHazardAITask<THazard> : QVAIGoalTask
     where THazard : QVEntity, IQVActionTarget
 {
-    private readonly QVDeckHazardAIGoal<THazard> mHazardGoal;
-    private THazard? mHazard;
-
     protected QVDeckHazardAITask(QVDeckHazardAIGoal<THazard> goal, float priority)
-        : base(goal, priority) => mHazardGoal = goal;
+        : base(goal, priority) { }
 
-    public THazard? Hazard
+    /// <summary>The goal whose pool this task takes its hazards from.</summary>
+    protected abstract QVDeckHazardAIGoal<THazard> HazardGoal { get; }
+
+    /// <summary>The hazard the task holds, or none.</summary>
+    public abstract THazard? Hazard { get; set; }
+
+    public bool HasHazardToHandle
     {
-        get => mHazard.OrNull();
-        set => mHazard = value;
+        get
+        {
+            var hazard = Hazard;
+            return hazard.Exists() && HazardGoal.StillNeedsHandling(hazard);
+        }
     }
-
-    public bool HasHazardToHandle => mHazard.Exists() && mHazardGoal.StillNeedsHandling(mHazard);
 
     public override bool IsCompleted => false;
 
     public override bool ShouldTaskBeCarriedOut() =>
-        base.ShouldTaskBeCarriedOut() && (HasHazardToHandle || mHazardGoal.ShouldTaskBeAllocatedHazard(this));
+        base.ShouldTaskBeCarriedOut() && (HasHazardToHandle || HazardGoal.ShouldTaskBeAllocatedHazard(this));
 
     protected abstract void GiveOrder(QVCharacter worker, THazard hazard);
 
     protected override void OnRunningUpdate()
     {
         base.OnRunningUpdate();
-        if (mHazard.Exists() && !mHazardGoal.StillNeedsHandling(mHazard))
-            mHazard = null;
+        var held = Hazard;
+        if (held.Exists() && !HazardGoal.StillNeedsHandling(held))
+            Hazard = null;
         var worker = QVAICrewOrders.CrewOf(WorkerResource);
         if (!worker.Exists())
             return;
         if (!HasHazardToHandle)
         {
-            mHazard = null;
-            mHazardGoal.AllocateHazard(this, worker.Position);
+            Hazard = null;
+            HazardGoal.AllocateHazard(this, worker.Position);
         }
         var hazard = Hazard;
         if (hazard.Exists() && HasHazardToHandle)

@@ -1,8 +1,22 @@
 namespace Brackwater;
 
 /// <summary>Disarms one bomb after another with its crew member.</summary>
-public class QVDisarmBombAITask(QVDisarmBombsAIGoal goal, float priority) : QVDeckHazardAITask<QVBomb>(goal, priority)
+public class QVDisarmBombAITask : QVDeckHazardAITask<QVBomb>
 {
+    private readonly QVDisarmBombsAIGoal mDisarmBombsGoal;
+    private QVBomb? mBomb;
+
+    public QVDisarmBombAITask(QVDisarmBombsAIGoal goal, float priority)
+        : base(goal, priority) => mDisarmBombsGoal = goal;
+
+    protected override QVDeckHazardAIGoal<QVBomb> HazardGoal => mDisarmBombsGoal;
+
+    public override QVBomb? Hazard
+    {
+        get => mBomb.OrNull();
+        set => mBomb = value;
+    }
+
     public QVBomb? Bomb
     {
         get => Hazard;

@@ -5,7 +5,13 @@ public class QVDisarmBombsAIGoal : QVDeckHazardAIGoal<QVBomb>
 {
     public int MaxBombsPerTask = 1;
 
+    private readonly List<QVDeckHazardAITask<QVBomb>> mDisarmBombTasks = [];
+    private readonly List<QVBomb> mUnallocatedBombs = [];
     private QVEventsSystem.EventDelegate<QVBombSpawnedEvent>? mOnSpawned;
+
+    protected override List<QVDeckHazardAITask<QVBomb>> OwnTasks => mDisarmBombTasks;
+
+    protected override List<QVBomb> Unallocated => mUnallocatedBombs;
 
     protected override int HazardsPerTask => Math.Max(1, MaxBombsPerTask);
 

@@ -1,9 +1,22 @@
 namespace Brackwater;
 
 /// <summary>Puts out one fire after another with its crew member.</summary>
-public class QVExtinguishFireAITask(QVExtinguishFiresAIGoal goal, float priority)
-    : QVDeckHazardAITask<QVFire>(goal, priority)
+public class QVExtinguishFireAITask : QVDeckHazardAITask<QVFire>
 {
+    private readonly QVExtinguishFiresAIGoal mExtinguishFiresGoal;
+    private QVFire? mFire;
+
+    public QVExtinguishFireAITask(QVExtinguishFiresAIGoal goal, float priority)
+        : base(goal, priority) => mExtinguishFiresGoal = goal;
+
+    protected override QVDeckHazardAIGoal<QVFire> HazardGoal => mExtinguishFiresGoal;
+
+    public override QVFire? Hazard
+    {
+        get => mFire.OrNull();
+        set => mFire = value;
+    }
+
     public QVFire? Fire
     {
         get => Hazard;

@@ -5,8 +5,14 @@ public class QVExtinguishFiresAIGoal : QVDeckHazardAIGoal<QVFire>
 {
     public int MaxFiresPerTask = 1;
 
+    private readonly List<QVDeckHazardAITask<QVFire>> mFireTasks = [];
+    private readonly List<QVFire> mUnallocatedFires = [];
     private QVEventsSystem.EventDelegate<QVFireSpawnedEvent>? mOnSpawned;
     private QVEventsSystem.EventDelegate<QVFireSpreadEvent>? mOnSpread;
+
+    protected override List<QVDeckHazardAITask<QVFire>> OwnTasks => mFireTasks;
+
+    protected override List<QVFire> Unallocated => mUnallocatedFires;
 
     protected override int HazardsPerTask => Math.Max(1, MaxFiresPerTask);
 

@@ -5,7 +5,13 @@ public class QVRepairHullCracksAIGoal : QVDeckHazardAIGoal<QVHullCrack>
 {
     public int MaxCracksPerTask = 1;
 
+    private readonly List<QVDeckHazardAITask<QVHullCrack>> mRepairTasks = [];
+    private readonly List<QVHullCrack> mUnallocatedHullCracks = [];
     private QVEventsSystem.EventDelegate<QVHullCrackSpawnedEvent>? mOnSpawned;
+
+    protected override List<QVDeckHazardAITask<QVHullCrack>> OwnTasks => mRepairTasks;
+
+    protected override List<QVHullCrack> Unallocated => mUnallocatedHullCracks;
 
     protected override int HazardsPerTask => Math.Max(1, MaxCracksPerTask);
 

@@ -1,9 +1,22 @@
 namespace Brackwater;
 
 /// <summary>Repairs one hull crack after another with its crew member.</summary>
-public class QVRepairHullCracksAITask(QVRepairHullCracksAIGoal goal, float priority)
-    : QVDeckHazardAITask<QVHullCrack>(goal, priority)
+public class QVRepairHullCracksAITask : QVDeckHazardAITask<QVHullCrack>
 {
+    private readonly QVRepairHullCracksAIGoal mRepairHullCracksGoal;
+    private QVHullCrack? mHullCrack;
+
+    public QVRepairHullCracksAITask(QVRepairHullCracksAIGoal goal, float priority)
+        : base(goal, priority) => mRepairHullCracksGoal = goal;
+
+    protected override QVDeckHazardAIGoal<QVHullCrack> HazardGoal => mRepairHullCracksGoal;
+
+    public override QVHullCrack? Hazard
+    {
+        get => mHullCrack.OrNull();
+        set => mHullCrack = value;
+    }
+
     public QVHullCrack? HullCrack
     {
         get => Hazard;
