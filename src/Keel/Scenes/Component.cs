@@ -18,6 +18,7 @@ public abstract partial class Component : EngineObject
     internal bool mStartQueued;
     internal bool mEnabledInHierarchy;
     internal bool mDestroyQueued;
+    internal Engine.TypeCallbacks? mCallbacks;
 
     /// <summary>The object this component is on.</summary>
     public SceneObject Owner => mOwner ?? throw new InvalidOperationException("Component is not attached");

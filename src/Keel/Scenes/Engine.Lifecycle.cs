@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Keel;
@@ -17,38 +18,45 @@ public sealed partial class Engine
         [],
         [],
     ];
-    private readonly List<(Component Component, int Order, int Index)> mSortScratch = [];
+    private readonly List<(Component Component, int Order, int Index)>[] mSortScratch =
+    [
+        [],
+        [],
+        [],
+    ];
     private readonly List<Component> mPendingStarts = [];
     private readonly List<EngineObject> mDestroyQueue = [];
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
     private int mStructureVersion = 1;
     private int mListsVersion;
 
-    private static readonly Dictionary<Type, TypeCallbacks> sTypeCallbacks = [];
+    private static readonly ConcurrentDictionary<Type, TypeCallbacks> sTypeCallbacks = [];
 
-    private readonly record struct TypeCallbacks(bool Update, bool LateUpdate, bool FixedUpdate, int Order);
+    /// <summary>Which per-frame callbacks a class overrides, and its run order; worked out once per class.</summary>
+    internal sealed class TypeCallbacks(bool update, bool lateUpdate, bool fixedUpdate, int order)
+    {
+        public readonly bool Update = update;
+        public readonly bool LateUpdate = lateUpdate;
+        public readonly bool FixedUpdate = fixedUpdate;
+        public readonly bool Any = update | lateUpdate | fixedUpdate;
+        public readonly int Order = order;
+    }
 
     internal void MarkStructureChanged() => mStructureVersion++;
 
     /// <summary>Changes with every activation, enabling, re-parenting, sibling move, spawn or destruction.</summary>
     internal int StructureVersion => mStructureVersion;
 
-    private static TypeCallbacks CallbacksOf(Type type)
-    {
-        lock (sTypeCallbacks)
-        {
-            if (sTypeCallbacks.TryGetValue(type, out var known))
-                return known;
-            var found = new TypeCallbacks(
+    private static TypeCallbacks CallbacksOf(Component c) =>
+        c.mCallbacks ??= sTypeCallbacks.GetOrAdd(
+            c.GetType(),
+            static type => new TypeCallbacks(
                 Overrides(type, "OnUpdate"),
                 Overrides(type, "OnLateUpdate"),
                 Overrides(type, "OnFixedUpdate"),
                 type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0
-            );
-            sTypeCallbacks[type] = found;
-            return found;
-        }
-    }
+            )
+        );
 
     /// <summary>True when <paramref name="type"/> overrides the named virtual callback of <see cref="Component"/>.</summary>
     public static bool Overrides(Type type, string method)
@@ -57,54 +65,61 @@ public sealed partial class Engine
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
+    // One walk of the live hierarchy fills all three lists; a stable sort by run order then keeps hierarchy order
+    // among equals.
     private void RebuildCallbackLists()
     {
-        foreach (var list in mCallbackLists)
-            list.Clear();
+        foreach (var scratch in mSortScratch)
+            scratch.Clear();
+        bool anyOrder = false;
+        foreach (var scene in mScenes)
+        {
+            if (!scene.IsLive)
+                continue;
+            foreach (var root in scene.mRoots)
+                Collect(root, ref anyOrder);
+        }
         for (int kind = 0; kind < mCallbackLists.Length; kind++)
         {
-            mSortScratch.Clear();
-            bool anyOrder = false;
-            foreach (var scene in mScenes)
-            {
-                if (!scene.IsLive)
-                    continue;
-                foreach (var root in scene.mRoots)
-                    Collect(root, (CallbackKind)kind, ref anyOrder);
-            }
-            var target = mCallbackLists[kind];
+            var scratch = mSortScratch[kind];
             if (anyOrder)
-                mSortScratch.Sort(
+                scratch.Sort(
                     static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index)
                 );
-            foreach (var entry in mSortScratch)
+            var target = mCallbackLists[kind];
+            target.Clear();
+            foreach (var entry in scratch)
                 target.Add(entry.Component);
         }
         mListsVersion = mStructureVersion;
     }
 
-    private void Collect(SceneObject o, CallbackKind kind, ref bool anyOrder)
+    private void Collect(SceneObject o, ref bool anyOrder)
     {
         if (!o.mActiveInHierarchy)
             return;
-        foreach (var c in o.mComponents)
+        var components = o.mComponents;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.mEnabled || !c.mStarted || c.mDestroyed)
                 continue;
-            var callbacks = CallbacksOf(c.GetType());
-            bool wanted = kind switch
-            {
-                CallbackKind.Update => callbacks.Update,
-                CallbackKind.LateUpdate => callbacks.LateUpdate,
-                _ => callbacks.FixedUpdate,
-            };
-            if (!wanted)
+            var callbacks = CallbacksOf(c);
+            if (!callbacks.Any)
                 continue;
             anyOrder |= callbacks.Order != 0;
-            mSortScratch.Add((c, callbacks.Order, mSortScratch.Count));
+            if (callbacks.Update)
+                Add(mSortScratch[(int)CallbackKind.Update], c, callbacks.Order);
+            if (callbacks.LateUpdate)
+                Add(mSortScratch[(int)CallbackKind.LateUpdate], c, callbacks.Order);
+            if (callbacks.FixedUpdate)
+                Add(mSortScratch[(int)CallbackKind.FixedUpdate], c, callbacks.Order);
         }
-        foreach (var child in o.Transform.mChildren)
-            Collect(child.Owner, kind, ref anyOrder);
+        var children = o.Transform.mChildren;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].Owner, ref anyOrder);
+
+        static void Add(List<(Component, int, int)> list, Component c, int order) => list.Add((c, order, list.Count));
     }
 
     private void RunList(CallbackKind kind)

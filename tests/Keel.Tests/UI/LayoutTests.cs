@@ -156,4 +156,33 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(passes, Ui.LayoutPasses);
         Assert.Equal(meshes + 1, Ui.MeshBuilds);
     }
+
+    [Fact]
+    public void An_element_moved_by_its_transform_is_redrawn_there_without_a_layout_pass_unless_a_group_places_it()
+    {
+        var icon = Panel(Canvas.Transform, 10, 10, 20, 20, "Icon");
+        var row = Box(Canvas.Transform, 0, 100, 300, 40);
+        row.Owner.AddComponent<RowLayout>();
+        var cell = Child(row.Transform, "Cell");
+        cell.Owner.AddComponent<LayoutElement>().PreferredWidth = 50;
+        Host.Step();
+        int passes = Ui.LayoutPasses;
+        var start = icon.Transform.LocalPosition;
+        for (int i = 1; i <= 5; i++)
+        {
+            // A floating icon follows something in the world by writing its transform each frame.
+            icon.Transform.LocalPosition = start + new Vector3(i, 2f * i, 0f);
+            Host.Step();
+            Assert.Equal(new Vector2(10f + i, 10f + 2f * i), icon.Rect.AnchoredPosition);
+            Assert.Equal(new Vector2(10f + i, 10f + 2f * i), Canvas.DrawList.Vertices[0].Position);
+        }
+        Assert.Equal(passes, Ui.LayoutPasses);
+
+        // Inside a layout group the group has the last word on where a child stands.
+        var placed = cell.Transform.LocalPosition;
+        cell.Transform.LocalPosition = placed + new Vector3(7f, 0f, 0f);
+        Host.Step();
+        Assert.Equal(passes + 1, Ui.LayoutPasses);
+        Assert.Equal(placed, cell.Transform.LocalPosition);
+    }
 }

@@ -325,7 +325,11 @@ public sealed class UiRect : Component
         var aMin = pr.Min + pr.Size * mAnchorMin;
         var aMax = pr.Min + pr.Size * mAnchorMax;
         mAnchoredPosition = new Vector2(now.X, now.Y) - (aMin + (aMax - aMin) * mPivot);
-        MarkLayoutDirty();
+        // Only a layout group places its children by position; elsewhere the new place is already the laid-out one,
+        // nothing's size depends on it, and the canvas redraws the moved graphics by their world stamps. Floating
+        // icons that follow the ships move every frame, so they must not cost a layout pass of their canvas each time.
+        if (Transform.Parent?.Owner.GetComponent<LayoutGroup>() is { Enabled: true })
+            MarkLayoutDirty();
     }
 
     internal void CheckExternalMove() => AdoptExternalMove();
