@@ -14,7 +14,12 @@ public sealed class QVHumanPlayer : QVPlayer
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (QVInput.GetHotKeyDown(cPauseHotkey, eQVHotkeyIgnoreFlags.ConfirmationPromptOpen))
+        // Escape belongs to the interface root, which leaves it to whatever screen takes it; the pause key's other
+        // keys pause here.
+        if (
+            QVInput.GetHotKeyDown(cPauseHotkey, eQVHotkeyIgnoreFlags.ConfirmationPromptOpen)
+            && !Keyboard.WasPressed(Key.Escape)
+        )
             ToggleGamePause();
     }
 

@@ -3,7 +3,7 @@ namespace Brackwater;
 /// <summary>
 /// Holds one long-lived object per in-game screen and answers whether something blocking or full-screen is up.
 /// It keeps the registry of interface layers and their markers, applies the latched in-game-menu and journal
-/// requests once a frame after every update, and turns Escape into a gameplay-pause toggle.
+/// requests once a frame after every update, and turns Escape into a gameplay-pause toggle unless an open screen takes it.
 /// </summary>
 public sealed class QVGameUIRoot : QVBehaviour
 {
@@ -38,6 +38,7 @@ public sealed class QVGameUIRoot : QVBehaviour
     public SceneObject? AspectFitter;
     public SceneObject? ToolTipButton;
 
+    private bool mEscapeForPause;
     private bool mToggleInGameMenu;
     private bool mToggleJournal;
     private QVJournalUIInstructions? mToggleJournalInstructions;
@@ -223,11 +224,19 @@ public sealed class QVGameUIRoot : QVBehaviour
             ToggleGamePause();
     }
 
-    protected override void OnLateUpdate()
+    // Escape is judged by who took it as the frame began: a screen that closes on Escape in this frame (the
+    // in-game menu, tooltip mode) lets go of it before the late update, and must not also toggle the pause.
+    protected override void OnUpdate()
     {
         var controller = QVGameController.Instance;
-        if (Keyboard.WasPressed(Key.Escape) && controller.Exists() && controller.StateGameEsc == 0)
+        mEscapeForPause = Keyboard.WasPressed(Key.Escape) && controller.Exists() && controller.StateGameEsc == 0;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (mEscapeForPause)
             ToggleGamePause();
+        mEscapeForPause = false;
 
         bool uiEnabled = QVDevFlags.UIEnabled;
         if (CanvasGroup.Exists())

@@ -104,4 +104,72 @@ public sealed class TooltipModeGameTests : IDisposable
         Assert.False(QVTimeManager.IsPaused);
         Assert.Empty(mErrors);
     }
+
+    private static bool GameplayPaused => QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause);
+
+    private void Escape()
+    {
+        mHost.TapKey(Key.Escape);
+        mHost.Step(3);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_the_battle_and_in_tooltip_mode_or_the_menu_only_closes_what_is_open()
+    {
+        Escape();
+        Assert.True(GameplayPaused);
+        Escape();
+        Assert.False(QVTimeManager.IsPaused);
+
+        TapToggle();
+        Assert.True(QVTooltipsManager.TooltipMode);
+        Escape();
+        Assert.False(QVTooltipsManager.TooltipMode);
+        Assert.False(QVTimeManager.IsPaused);
+
+        // The pause key's other key still pauses.
+        mHost.TapKey(Key.P);
+        mHost.Step(2);
+        Assert.True(GameplayPaused);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_pause_button_pauses_and_brings_up_the_menu_button_whose_menu_escape_closes_leaving_the_pause()
+    {
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        var toolbar = root.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        var pause = toolbar.PausedButtonImage!;
+        var menu = toolbar.InGameMenuButtonImage!;
+        Assert.True(toolbar.IsShown);
+        Assert.False(menu.Owner.ActiveInHierarchy);
+
+        mHost.Click(Centre(pause));
+        mHost.Step(2);
+        Assert.True(GameplayPaused);
+        Assert.Equal(toolbar.PausedActiveColor, pause.Colour);
+        Assert.True(menu.Owner.ActiveInHierarchy);
+
+        // The menu button stands clear of the "?" button and of the player's bars.
+        var menuRect = menu.Find<UiRect>()!.ScreenRect;
+        Assert.False(menuRect.Overlaps(Tooltips.tooltipToggle!.Find<UiRect>()!.ScreenRect));
+        var ship = Battle!.MainPlayer!.Ship!;
+        var bars = QVUIManager.Instance.HUD!.GetShipHUD(ship)!.VesselHealthAndWaterUI!.Find<UiRect>()!.ScreenRect;
+        Assert.False(menuRect.Overlaps(bars));
+
+        mHost.Click(Centre(menu));
+        mHost.Step(3);
+        Assert.True(root.IsInGameMenuOpen);
+        Assert.Equal(toolbar.InGameMenuActiveColor, menu.Colour);
+
+        Escape();
+        Assert.False(root.IsInGameMenuOpen);
+        Assert.True(GameplayPaused);
+
+        mHost.Click(Centre(pause));
+        mHost.Step(2);
+        Assert.False(QVTimeManager.IsPaused);
+        Assert.False(menu.Owner.ActiveInHierarchy);
+        Assert.Empty(mErrors);
+    }
 }

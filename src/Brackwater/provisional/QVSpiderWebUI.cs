@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The web of acquaintances.</summary>
-public class QVSpiderWebUI : QVBehaviour;

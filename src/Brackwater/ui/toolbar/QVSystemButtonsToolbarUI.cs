@@ -1,0 +1,109 @@
+namespace Brackwater;
+
+/// <summary>
+/// The bar of the pause and in-game-menu buttons in the corner of the screen. What the buttons do is bound to them
+/// in content; the bar only shows, hides and tints them. It hides on the main menu and under a message box, shows
+/// the menu button only while the game is paused, and tints each button while what it stands for is in force.
+/// </summary>
+public sealed class QVSystemButtonsToolbarUI : QVBehaviour
+{
+    private static readonly Colour sInactiveColour = new(1f, 1f, 1f, 1f);
+
+    public Image? InGameMenuButtonImage;
+    public Colour InGameMenuActiveColor = new(1f, 1f, 1f, 1f);
+    public Sprite? InGameMenuActiveSprite;
+    public Image? PausedButtonImage;
+    public Colour PausedActiveColor = new(1f, 1f, 1f, 1f);
+    public Sprite? PausedActiveSprite;
+
+    private UiGroup? canvasGroup;
+    private QVFaderUI? faderUI;
+    private bool messageBoxOpened;
+
+    public bool IsShown => canvasGroup.Exists() && canvasGroup.Alpha > 0f;
+
+    protected override void OnStart()
+    {
+        canvasGroup = Find<UiGroup>();
+        faderUI = Find<QVFaderUI>();
+        SetupListeners(QVEventsSystem.eQVSetupListener.Add);
+    }
+
+    protected override void OnDestroy() => SetupListeners(QVEventsSystem.eQVSetupListener.Remove);
+
+    public void Show() => SetVisible(true);
+
+    public void Hide() => SetVisible(false);
+
+    private void SetVisible(bool visible)
+    {
+        if (!canvasGroup.Exists())
+            canvasGroup = Find<UiGroup>();
+        if (!canvasGroup.Exists())
+            return;
+        canvasGroup.Alpha = visible ? 1f : 0f;
+        canvasGroup.Interactable = visible;
+        canvasGroup.BlocksPointer = visible;
+    }
+
+    public void SetupListeners(QVEventsSystem.eQVSetupListener setupType)
+    {
+        QVEventsSystem.SetupListener<QVGameViewChangedEvent>(OnExplorationScene, setupType);
+        QVEventsSystem.SetupListener<QVPauseButtonEnableEvent>(OnPauseButtonEnabled, setupType);
+        QVEventsSystem.SetupListener<QVPauseButtonDisableEvent>(OnPauseButtonDisabled, setupType);
+        QVEventsSystem.SetupListener<QVMessageBoxOpenedEvent>(OnMessageBoxOpenedEvent, setupType);
+        QVEventsSystem.SetupListener<QVMessageBoxClosedEvent>(OnMessageBoxClosedEvent, setupType);
+    }
+
+    public void OnExplorationScene(QVGameViewChangedEvent e)
+    {
+        if (e.NewView == eQVGameView.Frontend)
+            Hide();
+        else if (!messageBoxOpened)
+            Show();
+    }
+
+    public void OnMessageBoxOpenedEvent(QVMessageBoxOpenedEvent e)
+    {
+        messageBoxOpened = true;
+        Hide();
+    }
+
+    public void OnMessageBoxClosedEvent(QVMessageBoxClosedEvent e)
+    {
+        messageBoxOpened = false;
+        Show();
+    }
+
+    public void OnPauseButtonEnabled(QVPauseButtonEnableEvent e)
+    {
+        if (PausedButtonImage.Exists())
+            PausedButtonImage.RaycastTarget = true;
+    }
+
+    public void OnPauseButtonDisabled(QVPauseButtonDisableEvent e)
+    {
+        if (PausedButtonImage.Exists())
+            PausedButtonImage.RaycastTarget = false;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        bool gameplayPaused = QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause);
+        if (InGameMenuButtonImage.Exists())
+        {
+            bool menuOpen = QVUIManager.Instance.OrNull()?.InGameMenu.OrNull()?.IsOpen ?? false;
+            SetColour(InGameMenuButtonImage, menuOpen ? InGameMenuActiveColor : sInactiveColour);
+            if (InGameMenuButtonImage.Owner.ActiveSelf != gameplayPaused)
+                InGameMenuButtonImage.Owner.SetActive(gameplayPaused);
+        }
+        if (PausedButtonImage.Exists())
+            SetColour(PausedButtonImage, gameplayPaused ? PausedActiveColor : sInactiveColour);
+    }
+
+    private static void SetColour(Image image, Colour colour)
+    {
+        if (image.Colour != colour)
+            image.Colour = colour;
+    }
+}
