@@ -88,8 +88,11 @@ public sealed class ShipAndCrewGeneratorTests : IDisposable
                 ship.GetAttachedShipComponent<QVWaterPumpShipComponent>().Exists(),
                 Describe(ship, instructions.Inventory!)
             );
+            Assert.Equal(
+                ship.ShipLayout!.ShipWeaponSlotIdentifiers.Count,
+                ship.GetShipComponentsSlots<QVGunShipComponentSlot>().Count
+            );
             var gunSlots = ship.GetShipComponentsSlots<QVCannonShipComponentSlot>();
-            Assert.Equal(ship.ShipLayout!.ShipWeaponSlotIdentifiers.Count, gunSlots.Count);
             Assert.All(
                 gunSlots,
                 s =>

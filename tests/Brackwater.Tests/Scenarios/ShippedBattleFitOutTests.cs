@@ -45,7 +45,7 @@ public sealed class ShippedBattleFitOutTests : IDisposable
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
 
     [Fact]
-    public void Both_ships_carry_helm_sails_sick_bay_pump_and_a_full_battery_in_every_gun_slot_of_their_layout()
+    public void Both_ships_carry_helm_sails_sick_bay_pump_and_a_full_battery_in_every_cannon_slot_of_their_layout()
     {
         var button = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
         mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
@@ -59,8 +59,7 @@ public sealed class ShippedBattleFitOutTests : IDisposable
             Assert.True(ship.GetAttachedShipComponent<QVSickBayShipComponent>().Exists(), ship.Name);
             Assert.True(ship.GetAttachedShipComponent<QVWaterPumpShipComponent>().Exists(), ship.Name);
             var batteries = ship.GetAttachedShipComponents<QVCannonBatteryShipComponent>();
-            var layout = ship.ShipLayout!;
-            Assert.Equal(layout.ShipWeaponSlotIdentifiers.Count, batteries.Count);
+            Assert.Equal(ship.GetShipComponentsSlots<QVCannonShipComponentSlot>().Count, batteries.Count);
             Assert.All(batteries, b => Assert.True(b.NumOfAdditionalParts > 0));
         }
         Assert.Empty(mErrors);

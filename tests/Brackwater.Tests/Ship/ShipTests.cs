@@ -13,7 +13,9 @@ public sealed class ShipTests : IDisposable
         var broadside = mGame.Spawn("Brig", mGame.Loader.Load<QVShipLayout>("ship/ships:FrigateBroadside"));
         // A layout of another ship gives the archetype's first.
         Assert.Same(brig.Layouts[0], broadside.ShipLayout);
-        Assert.Equal(8, broadside.GetShipComponentsSlots<QVGunShipComponentSlot>().Count);
+        Assert.Equal(8, broadside.GetShipComponentsSlots<QVCannonShipComponentSlot>().Count);
+        Assert.Equal(2, broadside.GetShipComponentsSlots<QVSwivelGunShipComponentSlot>().Count);
+        Assert.Empty(broadside.GetShipComponentsSlots<QVMortarShipComponentSlot>());
         Assert.Equal("Test", broadside.ShipName);
         Assert.Equal(cHull(brig), broadside.Health!.MaximumHealth);
         Assert.Equal(7, broadside.ShipSections.Count);
@@ -27,7 +29,8 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(5, broadside.MaxStorage);
 
         var chasers = mGame.Spawn("Brig", brig.Layouts[1], shipName: "");
-        Assert.Equal(6, chasers.GetShipComponentsSlots<QVGunShipComponentSlot>().Count);
+        Assert.Equal(6, chasers.GetShipComponentsSlots<QVCannonShipComponentSlot>().Count);
+        Assert.Single(chasers.GetShipComponentsSlots<QVMortarShipComponentSlot>());
         Assert.NotNull(chasers.FindComponentSlot(s => s.Identifier == "Helm"));
         Assert.Equal("Ship", chasers.ShipName);
         mGame.Host.Step();
@@ -35,6 +38,49 @@ public sealed class ShipTests : IDisposable
     }
 
     private static float cHull(QVShipArchetype archetype) => archetype.HullHealth;
+
+    [Theory]
+    [InlineData("Sloop")]
+    [InlineData("Brig")]
+    [InlineData("Frigate")]
+    public void Every_ship_takes_armour_spikes_a_crows_nest_swivel_guns_and_shows_the_fittings_on_her_hull(string name)
+    {
+        var ship = mGame.Spawn(name, mGame.Archetype(name).Layouts[^1]);
+        var hull = ship.Hull!;
+        hull.MastsType = QVShipHull.eMastsType.Complete;
+        QVShipComponent? Fit(string archetype)
+        {
+            var fitting = mGame.Loader.Load<QVShipComponentArchetype>("ship/components/archetypes:" + archetype)!;
+            var slot = ship.FindComponentSlot(s => !s.HasShipComponent() && s.CanUseShipComponentArchetype(fitting));
+            return fitting.SpawnAndAttachShipComponent(ship, slot, false, 0);
+        }
+
+        Assert.NotNull(Fit("HeavyHullArmourComponentArchetype"));
+        Assert.NotNull(Fit("LightHullSpikesComponentArchetype"));
+        Assert.NotNull(Fit("CrowsNestComponentArchetype"));
+        Assert.NotNull(Fit("IcebreakerComponentArchetype"));
+        Assert.NotNull(Fit("DivingBellComponentArchetype"));
+        Assert.Equal(QVShipHull.eArmourType.Heavy, hull.ArmourType);
+        Assert.True(hull.Armour.Exists() && hull.Armour.Owner.ActiveInHierarchy);
+        Assert.Equal(QVShipHull.eSpikesType.Light, hull.SpikesType);
+        Assert.True(hull.Spikes.Exists() && hull.Spikes.Owner.ActiveInHierarchy);
+        Assert.True(hull.Icebreaker.Exists());
+        Assert.True(hull.CrowsNestVisible);
+        // Re-rigging keeps the crow's nest on the new masts.
+        hull.MastsType = QVShipHull.eMastsType.Partial;
+        Assert.True(hull.CrowsNestVisible);
+
+        // Swivel guns sit at the rails, one for each side, and the layouts name their slots.
+        var swivels = ship.GetShipComponentsSlots<QVSwivelGunShipComponentSlot>();
+        Assert.True(swivels.Count >= 2);
+        Assert.All(swivels, s => Assert.True(ship.ShipLayout!.DoesLayoutSupportSlot(s)));
+        var swivel = Fit("SwivelGunComponentArchetype")!;
+        Assert.IsType<QVSwivelGunShipComponent>(swivel);
+        Assert.All(swivels, s => Assert.NotNull(s.TraversalNode));
+        // The fittings share the mast's cell, so they take no deck from the crew.
+        var mast = ship.FindComponentSlot(s => s is QVSailShipComponentSlot)!;
+        Assert.Same(mast.TraversalNode, ship.FindComponentSlot(s => s is QVHullArmourShipComponentSlot)!.TraversalNode);
+    }
 
     [Fact]
     public void A_hit_splits_over_the_sections_struck_and_the_hull_takes_it_whole()
