@@ -30,4 +30,13 @@ public class QVKrakenTentacleAnimEventReceiver : QVAnimationEventReceiver
     public void OnSlam() => Running<QVSlamTentacleBehaviour>().OrNull()?.OnSlam();
 
     public void OnInkSpew() => Running<QVInkSpewTentacleBehaviour>().OrNull()?.OnSpew();
+
+    public void OnHaliphronDumpWindupStart() =>
+        Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnWindupLoopStart();
+
+    public void OnHaliphronDumpWindupEnd() => Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnWindupLoopEnd();
+
+    public void OnHaliphronDumpStart() => Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnDumpStart();
+
+    public void OnHaliphronDump() => Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnDumpHaliphron();
 }
