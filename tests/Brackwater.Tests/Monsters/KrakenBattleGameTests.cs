@@ -17,6 +17,7 @@ public sealed class KrakenBattleGameTests
         using var arena = new KrakenArenaFixture();
         var kraken = KrakenArenaFixture.Kraken!;
         var controller = KrakenArenaFixture.Controller;
+        controller.DebugForcedAttackPrefab = controller.AttackActionPrefabs.OfType<QVBiteKrakenAction>().First();
         arena.Host.Step(3);
         Assert.Equal(QVSeaArenaKrakenController.eSurfaceState.Submerged, controller.SurfaceState);
         Assert.False(kraken.CanBeTargetedWithWeapons());
