@@ -29,12 +29,12 @@ public sealed class DrawingTests : UiFixture
     public void An_unchanged_ui_of_500_elements_does_no_work_allocates_nothing_and_draws_in_few_calls()
     {
         BuildBigUi();
-        Host.Step(3);
+        StepAndDraw(3);
         int passes = Ui.LayoutPasses;
         int meshes = Ui.MeshBuilds;
         int version = Canvas.DrawList.Version;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(20);
+        StepAndDraw(20);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(passes, Ui.LayoutPasses);
@@ -42,6 +42,22 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(version, Canvas.DrawList.Version);
         Assert.InRange(Ui.BatchCount, 1, 10);
         Assert.True(Canvas.DrawList.Indices.Count >= 250 * 9 * 6);
+    }
+
+    [Fact]
+    public void Headless_a_canvas_makes_its_triangles_only_when_its_draw_list_is_read()
+    {
+        var panel = Panel(Canvas.Transform, 0, 0, 100, 100);
+        Host.Step();
+        int meshes = Ui.MeshBuilds;
+        for (int i = 1; i <= 3; i++)
+        {
+            panel.Colour = new Colour(i / 4f, 0f, 0f);
+            Host.Step();
+        }
+        Assert.Equal(meshes, Ui.MeshBuilds);
+        Assert.Equal(new Colour(0.75f, 0f, 0f), Canvas.DrawList.Vertices[0].Colour);
+        Assert.Equal(meshes + 1, Ui.MeshBuilds);
     }
 
     [Fact]

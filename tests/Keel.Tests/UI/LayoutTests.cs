@@ -139,7 +139,7 @@ public sealed class LayoutTests : UiFixture
     public void An_unchanged_ui_does_no_layout_and_equal_writes_do_not_force_one()
     {
         var label = Box(Canvas.Transform, 0, 0, 200, 40).Owner.AddComponent<Label>();
-        Host.Step();
+        StepAndDraw();
         int passes = Ui.LayoutPasses;
         int meshes = Ui.MeshBuilds;
         for (int i = 0; i < 5; i++)
@@ -147,12 +147,12 @@ public sealed class LayoutTests : UiFixture
             label.Text = "";
             label.Colour = label.Colour;
             label.Rect.AnchoredPosition = label.Rect.AnchoredPosition;
-            Host.Step();
+            StepAndDraw();
         }
         Assert.Equal(passes, Ui.LayoutPasses);
         Assert.Equal(meshes, Ui.MeshBuilds);
         label.Text = "Gold";
-        Host.Step();
+        StepAndDraw();
         Assert.Equal(passes, Ui.LayoutPasses);
         Assert.Equal(meshes + 1, Ui.MeshBuilds);
     }

@@ -17,6 +17,16 @@ public class UiFixture : IDisposable
 
     protected UiSystem Ui => UiSystem.Of(Host.Engine);
 
+    /// <summary>Runs a frame and reads the canvases' draw lists, as a window that draws them each frame does.</summary>
+    protected void StepAndDraw(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            _ = Ui.BatchCount;
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 
     /// <summary>A child element with anchors and pivot at the lower-left, at a position and size in its parent.</summary>

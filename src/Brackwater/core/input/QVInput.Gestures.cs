@@ -81,20 +81,23 @@ public sealed partial class QVInput
 
     private void DetectTap()
     {
+        // Only a press or a release can make a tap; the interface under the pointer is asked only then.
+        var touches = Touches.All;
+        bool pressed = PrimaryPressed(touches);
+        if (!pressed && !PrimaryReleased(touches))
+            return;
         var camera = Keel.Rendering.Camera.Main;
         if (!camera.Exists() || IsPointerOverUIObject())
             return;
-        var touches = Touches.All;
         var viewport = camera.ScreenToViewportPoint(MousePosition);
         var position = new Vector3(viewport, 0f);
-        if (PrimaryPressed(touches))
+        if (pressed)
         {
             mCurrentTimeClick = Clock.UnscaledTime;
             mPosTap = position;
         }
         else if (
-            PrimaryReleased(touches)
-            && Clock.UnscaledTime < mCurrentTimeClick + mMaxTimeForClick
+            Clock.UnscaledTime < mCurrentTimeClick + mMaxTimeForClick
             && Vector3.DistanceSquared(position, mPosTap) < mMaxDeltaMoveForClick
         )
             OnTap?.Invoke();

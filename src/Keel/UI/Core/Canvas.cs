@@ -119,8 +119,15 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The triangles of this canvas as last built (drawing roots only), which the window draws.</summary>
-    public Keel.Rendering.UiDrawList DrawList => mList;
+    /// <summary>The triangles of this canvas (drawing roots only), which the window draws.</summary>
+    public Keel.Rendering.UiDrawList DrawList
+    {
+        get
+        {
+            mSystem?.EnsureMesh(this);
+            return mList;
+        }
+    }
 
     public void MarkLayoutDirty()
     {

@@ -57,6 +57,7 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>Layout passes run since start, for tests and profiling.</summary>
     public int LayoutPasses { get; private set; }
 
+    /// <summary>Canvas meshes built since start: each frame in a window, and headless only when a draw list is read.</summary>
     public int MeshBuilds { get; private set; }
 
     /// <summary>Runs after the canvases in each layout phase; the immediate-mode GUI draws then.</summary>
@@ -71,6 +72,8 @@ public sealed partial class UiSystem : IDisposable
     {
         get
         {
+            for (int i = 0; i < mRoots.Count; i++)
+                EnsureMesh(mRoots[i]);
             int n = 0;
             var lists = RenderWorld.Of(mEngine).UiLists;
             for (int i = 0; i < lists.Count; i++)
@@ -202,15 +205,23 @@ public sealed partial class UiSystem : IDisposable
                 LayoutPasses++;
                 canvas.mMeshDirty = true;
             }
-            if (canvas.mMeshDirty)
-            {
-                canvas.mMeshDirty = false;
-                BuildMesh(canvas);
-                MeshBuilds++;
-            }
+            // Headless nothing draws the lists, so they are made only when someone reads them.
+            if (mEngine.HasWindow)
+                EnsureMesh(canvas);
         }
         mSeenWrites = Transform.GlobalWriteCount;
         AfterCanvases?.Invoke();
+        Atlas.Flush();
+    }
+
+    /// <summary>Brings a drawing root's triangles up to date with its last layout.</summary>
+    internal void EnsureMesh(Canvas canvas)
+    {
+        if (!canvas.mMeshDirty)
+            return;
+        canvas.mMeshDirty = false;
+        BuildMesh(canvas);
+        MeshBuilds++;
         Atlas.Flush();
     }
 
