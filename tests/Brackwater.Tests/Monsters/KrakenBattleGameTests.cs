@@ -39,7 +39,10 @@ public sealed class KrakenBattleGameTests
         float sections = SectionHealth(ship);
         var health = kraken.Health!;
         float own = health.CurrentHealth;
-        Assert.True(arena.RunFor(30f, () => bites > 0), "the kraken never bit");
+        Assert.True(
+            arena.RunFor(30f, () => bites > 0),
+            $"the kraken never bit: {controller.CurrentAction?.GetType().Name} {kraken.Animator?.GetCurrentStateInfo(0).Name}"
+        );
         arena.Host.RunFor(1f);
         QVEventsSystem.RemoveListener<QVKrakenBiteShipEvent>(OnBite);
         Assert.True(ship.Health.CurrentHealth < hull || SectionHealth(ship) < sections, "the bite did no harm");
@@ -70,7 +73,7 @@ public sealed class KrakenBattleGameTests
     {
         using var arena = new KrakenArenaFixture();
         var controller = KrakenArenaFixture.Controller;
-        var ram = Assert.IsType<QVRamKrakenAction>(controller.AttackActionPrefabs[1]);
+        var ram = controller.AttackActionPrefabs.OfType<QVRamKrakenAction>().Single();
         controller.DebugForcedAttackPrefab = ram;
         int impacts = 0;
         void OnImpact(QVKrakenRamImpactEvent e) => impacts++;

@@ -105,6 +105,8 @@ public class QVMoveKrakenAction : QVKrakenAction
         if (!controller.Exists() || surfaceMode == eSurfaceMode.Unchanged)
             yield break;
         var state = controller.SurfaceState;
+        // A trigger the animator could not take when it was set would fire at the next chance and undo this
+        // request: a kraken told to dive and then to surface at once would dive again as soon as it came up.
         if (surfaceMode == eSurfaceMode.OnSurface && state == QVSeaArenaKrakenController.eSurfaceState.Submerged)
         {
             animator.OrNull()?.ResetTrigger("Submerge");

@@ -39,4 +39,8 @@ public class QVKrakenTentacleAnimEventReceiver : QVAnimationEventReceiver
     public void OnHaliphronDumpStart() => Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnDumpStart();
 
     public void OnHaliphronDump() => Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnDumpHaliphron();
+
+    public void OnAboutToGrab() => Running<QVGrabTentacleBehaviour>().OrNull()?.OnAboutToGrab();
+
+    public void OnGrabStab() => Running<QVGrabStabTentacleBehaviour>().OrNull()?.OnStab();
 }

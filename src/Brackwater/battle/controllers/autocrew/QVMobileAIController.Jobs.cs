@@ -63,7 +63,7 @@ public sealed partial class QVMobileAIController
         return true;
     }
 
-    private static readonly Func<QVGrabTentacleBehaviour, IQVActionTarget?> sTentacleTarget = static t => t.mCutPoint;
+    private static readonly Func<QVGrabTentacleBehaviour, IQVActionTarget?> sTentacleTarget = static t => t.CutPoint;
     private static readonly Func<QVBomb, IQVActionTarget?> sBombTarget = static b => b;
     private static readonly Func<QVCharacter, IQVActionTarget?> sCharacterTarget = static c => c;
     private static readonly Func<QVFire, IQVActionTarget?> sFireTarget = static f => f;

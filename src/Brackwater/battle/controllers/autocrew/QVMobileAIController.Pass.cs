@@ -4,7 +4,7 @@ namespace Brackwater;
 public sealed partial class QVMobileAIController
 {
     private static readonly Func<QVGrabTentacleBehaviour, bool> sTentacleGone = static t =>
-        !t.Exists() || !t.mCutPoint.Exists() || t.mIsCut;
+        !t.Exists() || !t.CutPoint.Exists() || t.IsCut;
     private static readonly Func<QVBomb, bool> sBombGone = static b => !b.Exists();
     private static readonly Func<QVCharacter, bool> sNotIncapacitated = static c =>
         !c.Exists() || !(c.CharacterHealth.OrNull()?.IsIncapacitated ?? false);
@@ -25,7 +25,7 @@ public sealed partial class QVMobileAIController
 
     private static readonly Func<QVEntity, Vector3> sPositionOf = static e => e.Transform.Position;
     private static readonly Func<QVGrabTentacleBehaviour, Vector3> sTentaclePosition = static t =>
-        t.mCutPoint.Exists() ? t.mCutPoint.Transform.Position : t.Transform.Position;
+        t.CutPoint.Exists() ? t.CutPoint.Transform.Position : t.Transform.Position;
     private static readonly Func<QVBoardingHarpoon, Vector3> sHarpoonPosition = static h =>
         h.RopeCutPoint.Exists() ? h.RopeCutPoint.Transform.Position : h.Transform.Position;
 

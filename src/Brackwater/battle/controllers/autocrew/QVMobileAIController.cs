@@ -134,7 +134,7 @@ public sealed partial class QVMobileAIController : QVBehaviour
         foreach (var tentacle in kraken.Tentacles)
         {
             var grab = tentacle.OrNull()?.FindInChildren<QVGrabTentacleBehaviour>();
-            if (grab.Exists() && grab.mIsGrabbing)
+            if (grab.Exists() && grab.IsGrabbing)
                 temp_GrabTentacleList.Add(grab);
         }
     }

@@ -66,7 +66,7 @@ public sealed class QVSeaArenaKrakenCameraBehaviour : QVCameraBehaviour
         bool grabbing =
             action is QVTentacleGrabKrakenAction grab
             && (grab.HasDived || grab.HasTentacles(includeAmbient: false))
-            && !grab.AreTentaclesRetracting;
+            && !grab.TentaclesRetracting;
         return grabbing ? TentacleGrabAttackSettings : DefaultSettings;
     }
 
