@@ -172,4 +172,23 @@ public sealed class TooltipModeGameTests : IDisposable
         Assert.False(menu.Owner.ActiveInHierarchy);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_tap_on_a_part_of_the_ships_drawing_explains_it_in_tooltip_mode()
+    {
+        var hud = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!;
+        var widgets = new List<QVShipComponentUIWidget>();
+        hud.ShipComponentsUIBox!.FindAllInChildren(widgets);
+        var widget = widgets.First(w =>
+            w.ShipComponent.Exists() && w.Icon!.Enabled && w.Owner.ActiveInHierarchy && OnScreen(Centre(w.Icon))
+        );
+
+        TapToggle();
+        mHost.Click(Centre(widget.Icon!));
+        mHost.Step(3);
+        var text = TooltipProbe.TextOf(Tooltips, widget);
+        Assert.False(string.IsNullOrWhiteSpace(text), TooltipProbe.Shown(Tooltips));
+        Assert.DoesNotContain("{", text);
+        Assert.Empty(mErrors);
+    }
 }
