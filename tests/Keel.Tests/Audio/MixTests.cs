@@ -133,14 +133,21 @@ public sealed class MixTests
         var buffer = new float[1600];
         sound.Render(buffer);
         sound.SetPosition(fire, Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-            sound.Render(buffer);
-        long a = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-            sound.SetPosition(fire, new Vector3(i * 0.1f, 0f, 3f), Vector3.UnitZ, Vector3.UnitY);
-        long b = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime may allocate on this thread while it recompiles hot code; a real per-call allocation shows in
+        // every round, so the quietest of a few rounds is what the mixer itself costs.
+        long a = long.MaxValue;
+        long b = long.MaxValue;
+        for (int round = 0; round < 5 && (a, b) != (0L, 0L); round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+                sound.Render(buffer);
+            a = Math.Min(a, GC.GetAllocatedBytesForCurrentThread() - before);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+                sound.SetPosition(fire, new Vector3(i * 0.1f, 0f, 3f), Vector3.UnitZ, Vector3.UnitY);
+            b = Math.Min(b, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal((0L, 0L), (a, b));
     }
 }
