@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Walks a character onto a rope's cut point and keeps it cutting until the rope parts.</summary>
-public sealed class QVCutRopeCommand : QVCommand
+public sealed class QVCutRopeCommand : QVCutPointCommand<QVRopeCutPoint, QVCutRopeCharAbility>
 {
     private QVRopeCutPoint? mRopeCutPoint;
     private QVCutRopeCharAbility? mCutRopeAbility;
@@ -9,67 +9,24 @@ public sealed class QVCutRopeCommand : QVCommand
 
     public QVRopeCutPoint? RopeCutPoint => mRopeCutPoint.OrNull();
 
-    public override QVCharacterAbility? PrimaryAbility => mCutRopeAbility.OrNull();
-
-    public override QVTraversalGrid.Node? MoveNodeTarget => mMoveToRopeCommand?.TraversalNodeTarget;
-
-    public override bool WantsToMoveTheCharacter
+    protected override QVRopeCutPoint? CutPoint
     {
-        get
-        {
-            var character = Character;
-            if (!mRopeCutPoint.Exists() || !character.Exists())
-                return false;
-            return !ReferenceEquals(character.TraversalNode, mRopeCutPoint.TraversalNode);
-        }
+        get => mRopeCutPoint;
+        set => mRopeCutPoint = value;
     }
 
-    public override bool Initialize(
-        QVCharacter? character,
-        IQVActionTarget? actionTarget,
-        QVTraversalGrid.Node? nodeTarget,
-        bool isAutoCommand = false
-    )
+    protected override QVCutRopeCharAbility? CutAbility
     {
-        if (!base.Initialize(character, actionTarget, nodeTarget, isAutoCommand))
-            return false;
-        if (actionTarget is not QVRopeCutPoint cutPoint || !cutPoint.Exists())
-            return false;
-        mRopeCutPoint = cutPoint;
-        mCutRopeAbility = character!.GetAbility<QVCutRopeCharAbility>();
-        return mCutRopeAbility.Exists() && character.AreOnLinkedTraversalGrids(cutPoint);
+        get => mCutRopeAbility;
+        set => mCutRopeAbility = value;
     }
 
-    protected override void OnStarted()
+    protected override QVMoveCommand? MoveToCutPointCommand
     {
-        var walk = new QVMoveCommand();
-        if (mRopeCutPoint.Exists() && walk.Initialize(Character, null, mRopeCutPoint.TraversalNode, false))
-        {
-            walk.TargetNodeOffset = QVTraversalGridNodeOffset.zero;
-            walk.StopInNeighbourNode = QVMoveCharAbility.eStopInNeighbourNode.IfTargetNotTraversable;
-            mMoveToRopeCommand = walk;
-            SubCommandsQueue.GiveCommand(walk, false);
-        }
-        mCutRopeAbility.OrNull()?.SetRopeCutPointTarget(mRopeCutPoint.OrNull());
-        base.OnStarted();
+        get => mMoveToRopeCommand;
+        set => mMoveToRopeCommand = value;
     }
 
-    protected override void UpdateInternal()
-    {
-        var walk = mMoveToRopeCommand;
-        if (walk is not null && !walk.IsCompleted)
-            return;
-        if (!mRopeCutPoint.Exists() || mRopeCutPoint.HasBeenCut)
-            CompleteSuccess();
-        // A walk that could not even be planned leaves nothing to wait for.
-        else if (walk is null || !walk.IsCompletedAndSuccessfull)
-            CompleteFailed();
-    }
-
-    protected override void OnCompleted()
-    {
-        mCutRopeAbility.OrNull()?.SetRopeCutPointTarget(null);
-        mMoveToRopeCommand = null;
-        base.OnCompleted();
-    }
+    protected override QVMoveCharAbility.eStopInNeighbourNode StopInNeighbourNode =>
+        QVMoveCharAbility.eStopInNeighbourNode.IfTargetNotTraversable;
 }

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Walks a character beside a web and keeps it slashing until the web is cut.</summary>
-public sealed class QVCutWebSnareCommand : QVCommand
+public sealed class QVCutWebSnareCommand : QVCutPointCommand<QVWebSnareCutPoint, QVCutWebSnareCharAbility>
 {
     private QVWebSnareCutPoint? mWebSnareCutPoint;
     private QVCutWebSnareCharAbility? mCutWebSnareAbility;
@@ -9,69 +9,27 @@ public sealed class QVCutWebSnareCommand : QVCommand
 
     public QVWebSnareCutPoint? WebSnareCutPoint => mWebSnareCutPoint.OrNull();
 
-    public override QVCharacterAbility? PrimaryAbility => mCutWebSnareAbility.OrNull();
-
-    public override QVTraversalGrid.Node? MoveNodeTarget => mMoveToWebSnareCommand?.TraversalNodeTarget;
-
-    public override bool WantsToMoveTheCharacter
+    protected override QVWebSnareCutPoint? CutPoint
     {
-        get
-        {
-            var character = Character;
-            if (!mWebSnareCutPoint.Exists() || !character.Exists())
-                return false;
-            return !ReferenceEquals(character.TraversalNode, mWebSnareCutPoint.TraversalNode);
-        }
+        get => mWebSnareCutPoint;
+        set => mWebSnareCutPoint = value;
     }
 
-    public override bool Initialize(
-        QVCharacter? character,
-        IQVActionTarget? actionTarget,
-        QVTraversalGrid.Node? nodeTarget,
-        bool isAutoCommand = false
-    )
+    protected override QVCutWebSnareCharAbility? CutAbility
     {
-        if (!base.Initialize(character, actionTarget, nodeTarget, isAutoCommand))
-            return false;
-        if (actionTarget is not QVWebSnareCutPoint cutPoint || !cutPoint.Exists())
-            return false;
-        if (character!.IsStatusEffectActive<QVWebSnareStatusEffect>())
-            return false;
-        mWebSnareCutPoint = cutPoint;
-        mCutWebSnareAbility = character!.GetAbility<QVCutWebSnareCharAbility>();
-        return mCutWebSnareAbility.Exists() && character.AreOnLinkedTraversalGrids(cutPoint);
+        get => mCutWebSnareAbility;
+        set => mCutWebSnareAbility = value;
     }
 
-    protected override void OnStarted()
+    protected override QVMoveCommand? MoveToCutPointCommand
     {
-        var walk = new QVMoveCommand();
-        if (mWebSnareCutPoint.Exists() && walk.Initialize(Character, null, mWebSnareCutPoint.TraversalNode, false))
-        {
-            walk.TargetNodeOffset = QVTraversalGridNodeOffset.zero;
-            walk.StopInNeighbourNode = QVMoveCharAbility.eStopInNeighbourNode.Always;
-            mMoveToWebSnareCommand = walk;
-            SubCommandsQueue.GiveCommand(walk, false);
-        }
-        mCutWebSnareAbility.OrNull()?.SetWebSnareCutPointTarget(mWebSnareCutPoint.OrNull());
-        base.OnStarted();
+        get => mMoveToWebSnareCommand;
+        set => mMoveToWebSnareCommand = value;
     }
 
-    protected override void UpdateInternal()
-    {
-        var walk = mMoveToWebSnareCommand;
-        if (walk is not null && !walk.IsCompleted)
-            return;
-        if (!mWebSnareCutPoint.Exists() || mWebSnareCutPoint.HasBeenCut)
-            CompleteSuccess();
-        // A walk that could not even be planned leaves nothing to wait for.
-        else if (walk is null || !walk.IsCompletedAndSuccessfull)
-            CompleteFailed();
-    }
+    protected override QVMoveCharAbility.eStopInNeighbourNode StopInNeighbourNode =>
+        QVMoveCharAbility.eStopInNeighbourNode.Always;
 
-    protected override void OnCompleted()
-    {
-        mCutWebSnareAbility.OrNull()?.SetWebSnareCutPointTarget(null);
-        mMoveToWebSnareCommand = null;
-        base.OnCompleted();
-    }
+    /// <summary>A sailor caught in a web cannot cut one.</summary>
+    protected override bool CanCut(QVCharacter character) => !character.IsStatusEffectActive<QVWebSnareStatusEffect>();
 }

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The place on a deck where crew cut a rope: it stands on one cell and is cut when its health is gone.</summary>
-public class QVRopeCutPoint : QVEntity, IQVActionTarget, IActionZoneHighlightable
+public class QVRopeCutPoint : QVEntity, IQVCutPoint, IActionZoneHighlightable
 {
     public QVHealth? Health;
     public QVActionZoneHighlightManager? ActionZoneHighlightManagerPrefab;
@@ -20,6 +20,8 @@ public class QVRopeCutPoint : QVEntity, IQVActionTarget, IActionZoneHighlightabl
     public IQVActionTarget GetWrappedActionTarget() => this;
 
     public bool HasBeenCut => Health.Exists() && !Health.HasHealthRemaining;
+
+    QVHealth? IQVCutPoint.Health => Health;
 
     public QVTraversalGrid.Node? TraversalNode => Actor.OrNull()?.TraversalNode;
 

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The point on the deck where crew cut a snared character free: damaging its health shortens the snare.</summary>
-public class QVWebSnareCutPoint : QVEntity, IQVActionTarget, IQVSelectable
+public class QVWebSnareCutPoint : QVEntity, IQVCutPoint, IQVSelectable
 {
     public Template? ModelPrefab;
     public ParticleSystem? CutBySwordVFXPrefab;
@@ -15,6 +15,8 @@ public class QVWebSnareCutPoint : QVEntity, IQVActionTarget, IQVSelectable
     private Action? mOnDepleted;
 
     public bool HasBeenCut => Health.Exists() && !Health.HasHealthRemaining;
+
+    QVHealth? IQVCutPoint.Health => Health;
 
     public Vector3 CutPosition => Transform.Position;
 
