@@ -1,13 +1,8 @@
 namespace Brackwater;
 
 /// <summary>Climbing up the hull and over the rail onto the target cell.</summary>
-public class QVSupriseBoardState : QVCharacterState
+public class QVSupriseBoardState : QVClimbOntoDeckState
 {
-    private const string cClimbAligner = "SupriseBoard_ClimbOntoDeck";
-    private const string cJumpAligner = "SupriseBoard_JumpToDeckNode";
-    private const string cTrigger = "SupriseBoard_ClimbOntoDeck";
-    private const string cComplete = "SupriseBoard_ClimbOntoDeckComplete";
-
     /// <summary>Start point from the chosen edge point: x to the side, y up, z back out from the hull.</summary>
     public Vector3 StartPointOffset;
 
@@ -15,10 +10,11 @@ public class QVSupriseBoardState : QVCharacterState
     public Vector3 AlignmentClimbPointOffset;
 
     private QVSupriseBoardStateData? mBoardStateData;
-    private QVAnimationAlignerDynamic? mClimbOntoDeckAligner;
-    private QVAnimationAlignerTraversalNode? mJumpToNodeAligner;
 
-    public override bool DisableController => true;
+    public QVSupriseBoardState()
+        : base("SupriseBoard") { }
+
+    protected override QVTraversalGrid.Node? TargetNode => mBoardStateData?.TargetNode;
 
     public override void OnEnterState(object? onEnterData)
     {
@@ -39,63 +35,11 @@ public class QVSupriseBoardState : QVCharacterState
         }
         character.MoveTo(start, true);
         character.FacePositionInstant(edge.Position);
-
-        var controller = character.AnimationController;
-        var surface = edge.TraversalGridOwner.OrNull()?.SurfaceOwner;
-        var follow = surface.IsNullOrDestroyed() ? null : surface!.transform;
-        if (controller.Exists() && follow.Exists())
-        {
-            var climb =
-                edge.Position
-                + new Vector3(0f, AlignmentClimbPointOffset.Y, 0f)
-                + character.Transform.Forward * AlignmentClimbPointOffset.Z;
-            mClimbOntoDeckAligner = new QVAnimationAlignerDynamic(
-                cClimbAligner,
-                follow,
-                follow.InverseTransformPoint(climb),
-                null
-            )
-            {
-                AvatarTarget = AvatarTarget.Root,
-                PositionTargetWeight = Vector3.One,
-            };
-            controller.AddAlignment(mClimbOntoDeckAligner, true);
-            var landing = QVBoardingLanding.LandingNode(mBoardStateData!.TargetNode, character.Position);
-            mJumpToNodeAligner = new QVAnimationAlignerTraversalNode(
-                cJumpAligner,
-                landing,
-                AvatarTarget.Root,
-                Vector3.One
-            );
-            controller.AddAlignment(mJumpToNodeAligner, true);
-        }
-        character.Animator.OrNull()?.SetTrigger(cTrigger);
+        BeginClimb(character, edge, AlignmentClimbPointOffset);
     }
 
-    public override void OnUpdateState()
-    {
-        var character = Character;
-        if (!character.Exists() || character.Animator.OrNull()?.GetBool(cComplete) != true)
-            return;
-        var ship = QVBoardingLanding.ShipOf(mBoardStateData?.TargetNode);
-        var actor = character.Actor;
-        if (actor.Exists())
-            actor.AutoUpdate = true;
+    protected override void OnClimbedOntoShip(QVCharacter character, QVShip? ship) =>
         character.OnClimbBackOntoShipFromSupriseBoard(ship);
-        ship.OrNull()?.OnCharacterBoardedShip(character);
-    }
 
-    public override void OnExitState()
-    {
-        var controller = Character.OrNull()?.AnimationController;
-        if (controller.Exists())
-        {
-            controller.RemoveAlignment(mClimbOntoDeckAligner);
-            controller.RemoveAlignment(mJumpToNodeAligner);
-        }
-        mClimbOntoDeckAligner = null;
-        mJumpToNodeAligner = null;
-        mBoardStateData = null;
-        Character.OrNull()?.Animator.OrNull()?.ResetTrigger(cTrigger);
-    }
+    protected override void ClearStateData() => mBoardStateData = null;
 }
