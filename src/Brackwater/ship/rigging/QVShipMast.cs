@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>One mast of the rigging: its spar, its foot on deck, its crow's nest and further attachments.</summary>
-public class QVShipMast : QVBehaviour
+public class QVShipMast : QVRiggingPart
 {
     public sealed class AdditionalAttachment
     {
@@ -23,60 +23,8 @@ public class QVShipMast : QVBehaviour
     private readonly List<CVMaterialCloner> mMastMeshMaterials = [];
     private readonly List<SceneObject> mAdditionalMeshes = [];
     private bool mCrowsNestVisible;
-    private bool mIsBurning;
-    private Routine? mBurningCoroutine;
-    private float mAlphaOverride;
-    private Routine? mAlphaOverrideFadeInCoroutine;
-    private Routine? mAlphaOverrideFadeOutCoroutine;
 
-    /// <summary>The pauses during which the see-through fade goes on.</summary>
-    public eQVPauseType CanFadeDuringPause = eQVPauseType.GameplayPause;
-
-    public float AlphaOverride => mAlphaOverride;
-
-    public void StopAlphaOverrideCoroutines()
-    {
-        StopRoutine(mAlphaOverrideFadeInCoroutine);
-        StopRoutine(mAlphaOverrideFadeOutCoroutine);
-        mAlphaOverrideFadeInCoroutine = null;
-        mAlphaOverrideFadeOutCoroutine = null;
-    }
-
-    public void FadeIn(float fadeDuration)
-    {
-        StopAlphaOverrideCoroutines();
-        if (mMastMeshMaterials.Count > 0)
-            mAlphaOverrideFadeInCoroutine = StartRoutine(
-                QVRiggingMeshes.Fade(
-                    mMastMeshMaterials,
-                    fadeDuration,
-                    true,
-                    CanFadeDuringPause,
-                    () => mAlphaOverride,
-                    v => mAlphaOverride = v,
-                    () => mAlphaOverrideFadeInCoroutine = null
-                )
-            );
-    }
-
-    public void FadeOut(float fadeDuration)
-    {
-        if (mIsBurning)
-            return;
-        StopAlphaOverrideCoroutines();
-        if (mMastMeshMaterials.Count > 0)
-            mAlphaOverrideFadeOutCoroutine = StartRoutine(
-                QVRiggingMeshes.Fade(
-                    mMastMeshMaterials,
-                    fadeDuration,
-                    false,
-                    CanFadeDuringPause,
-                    () => mAlphaOverride,
-                    v => mAlphaOverride = v,
-                    () => mAlphaOverrideFadeOutCoroutine = null
-                )
-            );
-    }
+    protected override List<CVMaterialCloner> RiggingMaterials => mMastMeshMaterials;
 
     public SceneObject? MastMesh => mMastMesh.OrNull();
 
@@ -85,8 +33,6 @@ public class QVShipMast : QVBehaviour
     public SceneObject? CrowsNestMesh => mMastCrowsNestMesh.OrNull();
 
     public bool HasMastBaseMesh => mMastBaseMesh.Exists();
-
-    public bool IsBurning => mIsBurning;
 
     public bool CrowsNestVisible
     {
@@ -127,23 +73,5 @@ public class QVShipMast : QVBehaviour
     {
         if (obj.Exists())
             QVRiggingMeshes.DisableShadows(obj);
-    }
-
-    public void Burn(float burnDuration)
-    {
-        if (mIsBurning)
-            return;
-        mIsBurning = true;
-        if (mMastMeshMaterials.Count > 0)
-            mBurningCoroutine = StartRoutine(QVRiggingMeshes.Burn(mMastMeshMaterials, burnDuration));
-    }
-
-    public void UnBurn()
-    {
-        mIsBurning = false;
-        QVRiggingMeshes.SetBurn(mMastMeshMaterials, 0f);
-        if (mBurningCoroutine is not null)
-            StopRoutine(mBurningCoroutine);
-        mBurningCoroutine = null;
     }
 }

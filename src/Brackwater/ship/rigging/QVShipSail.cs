@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>One sail of the rigging, which burns with a sinking ship.</summary>
-public class QVShipSail : QVBehaviour
+public class QVShipSail : QVRiggingPart
 {
     public Template? SailsMeshPrefab;
 
@@ -10,64 +10,10 @@ public class QVShipSail : QVBehaviour
     private SceneObject? mSailsMesh;
     private readonly List<CVMaterialCloner> mSailsMeshMaterials = [];
     private bool mSailsVisible = true;
-    private bool mIsBurning;
-    private Routine? mBurningCoroutine;
-    private float mAlphaOverride;
-    private Routine? mAlphaOverrideFadeInCoroutine;
-    private Routine? mAlphaOverrideFadeOutCoroutine;
 
-    /// <summary>The pauses during which the see-through fade goes on.</summary>
-    public eQVPauseType CanFadeDuringPause = eQVPauseType.GameplayPause;
-
-    public float AlphaOverride => mAlphaOverride;
-
-    public void StopAlphaOverrideCoroutines()
-    {
-        StopRoutine(mAlphaOverrideFadeInCoroutine);
-        StopRoutine(mAlphaOverrideFadeOutCoroutine);
-        mAlphaOverrideFadeInCoroutine = null;
-        mAlphaOverrideFadeOutCoroutine = null;
-    }
-
-    public void FadeIn(float fadeDuration)
-    {
-        StopAlphaOverrideCoroutines();
-        if (mSailsMeshMaterials.Count > 0)
-            mAlphaOverrideFadeInCoroutine = StartRoutine(
-                QVRiggingMeshes.Fade(
-                    mSailsMeshMaterials,
-                    fadeDuration,
-                    true,
-                    CanFadeDuringPause,
-                    () => mAlphaOverride,
-                    v => mAlphaOverride = v,
-                    () => mAlphaOverrideFadeInCoroutine = null
-                )
-            );
-    }
-
-    public void FadeOut(float fadeDuration)
-    {
-        if (mIsBurning)
-            return;
-        StopAlphaOverrideCoroutines();
-        if (mSailsMeshMaterials.Count > 0)
-            mAlphaOverrideFadeOutCoroutine = StartRoutine(
-                QVRiggingMeshes.Fade(
-                    mSailsMeshMaterials,
-                    fadeDuration,
-                    false,
-                    CanFadeDuringPause,
-                    () => mAlphaOverride,
-                    v => mAlphaOverride = v,
-                    () => mAlphaOverrideFadeOutCoroutine = null
-                )
-            );
-    }
+    protected override List<CVMaterialCloner> RiggingMaterials => mSailsMeshMaterials;
 
     public SceneObject? SailsMesh => mSailsMesh.OrNull();
-
-    public bool IsBurning => mIsBurning;
 
     public bool SailsVisible
     {
@@ -98,22 +44,4 @@ public class QVShipSail : QVBehaviour
     }
 
     public void UpdateSailsState() => mSailsMesh.OrNull()?.SetActive(mSailsVisible);
-
-    public void Burn(float burnDuration)
-    {
-        if (mIsBurning)
-            return;
-        mIsBurning = true;
-        if (mSailsMeshMaterials.Count > 0)
-            mBurningCoroutine = StartRoutine(QVRiggingMeshes.Burn(mSailsMeshMaterials, burnDuration));
-    }
-
-    public void UnBurn()
-    {
-        mIsBurning = false;
-        QVRiggingMeshes.SetBurn(mSailsMeshMaterials, 0f);
-        if (mBurningCoroutine is not null)
-            StopRoutine(mBurningCoroutine);
-        mBurningCoroutine = null;
-    }
 }
