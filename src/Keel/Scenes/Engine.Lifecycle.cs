@@ -33,13 +33,30 @@ public sealed partial class Engine
     private static readonly ConcurrentDictionary<Type, TypeCallbacks> sTypeCallbacks = [];
 
     /// <summary>Which per-frame callbacks a class overrides, and its run order; worked out once per class.</summary>
-    internal sealed class TypeCallbacks(bool update, bool lateUpdate, bool fixedUpdate, int order)
+    internal sealed class TypeCallbacks(bool update, bool lateUpdate, bool fixedUpdate, bool guiPass, int order)
     {
         public readonly bool Update = update;
         public readonly bool LateUpdate = lateUpdate;
         public readonly bool FixedUpdate = fixedUpdate;
         public readonly bool Any = update | lateUpdate | fixedUpdate;
+        public readonly bool GuiPass = guiPass;
         public readonly int Order = order;
+    }
+
+    private readonly List<Component> mGuiPasses = [];
+
+    /// <summary>
+    /// Enabled components on active objects that draw immediate-mode GUI, in hierarchy order, whether started or not;
+    /// gathered in the same walk as the update lists.
+    /// </summary>
+    internal List<Component> GuiPasses
+    {
+        get
+        {
+            if (mListsVersion != mStructureVersion)
+                RebuildCallbackLists();
+            return mGuiPasses;
+        }
     }
 
     internal void MarkStructureChanged() => mStructureVersion++;
@@ -54,6 +71,7 @@ public sealed partial class Engine
                 Overrides(type, "OnUpdate"),
                 Overrides(type, "OnLateUpdate"),
                 Overrides(type, "OnFixedUpdate"),
+                typeof(UI.IGuiPass).IsAssignableFrom(type),
                 type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0
             )
         );
@@ -71,6 +89,7 @@ public sealed partial class Engine
     {
         foreach (var scratch in mSortScratch)
             scratch.Clear();
+        mGuiPasses.Clear();
         bool anyOrder = false;
         foreach (var scene in mScenes)
         {
@@ -102,10 +121,12 @@ public sealed partial class Engine
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.mEnabled || !c.mStarted || c.mDestroyed)
+            if (!c.mEnabled || c.mDestroyed)
                 continue;
             var callbacks = CallbacksOf(c);
-            if (!callbacks.Any)
+            if (callbacks.GuiPass)
+                mGuiPasses.Add(c);
+            if (!c.mStarted || !callbacks.Any)
                 continue;
             anyOrder |= callbacks.Order != 0;
             if (callbacks.Update)

@@ -233,4 +233,39 @@ public sealed class PointerTests : UiFixture
         Host.Step();
         Assert.Same(upper, Ui.Raycast(new Vector2(10, 10)));
     }
+
+    [Fact]
+    public void Hits_follow_the_tree_as_it_changes_within_a_frame()
+    {
+        var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");
+        var front = Panel(Canvas.Transform, 0, 0, 100, 100, "Front");
+        Host.Step();
+        var point = new Vector2(50, 50);
+        Assert.Same(front, Ui.Raycast(point));
+
+        // Each change is seen by the next hit test, with no frame between.
+        front.Owner.SetActive(false);
+        Assert.Same(back, Ui.Raycast(point));
+        front.Owner.SetActive(true);
+        front.Owner.SetSiblingIndex(0);
+        Assert.Same(back, Ui.Raycast(point));
+        back.Enabled = false;
+        Assert.Same(front, Ui.Raycast(point));
+        var added = Panel(back.Transform, 0, 0, 100, 100, "Added");
+        Assert.Same(added, Ui.Raycast(point));
+        added.Owner.SetParent(front.Transform, keepWorldPose: true);
+        Assert.Same(added, Ui.Raycast(point));
+        Host.Engine.DestroyNow(added.Owner);
+        Assert.Same(front, Ui.Raycast(point));
+        var own = new SceneObject("Own", back.Transform).AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortOrder = -1;
+        var below = Panel(own.Transform, 0, 0, 100, 100, "Below");
+        back.Enabled = true;
+        Host.Step();
+        // A canvas sorting on its own is hit in its own turn (here after the one it sits in), not with its parent.
+        Assert.Same(back, Ui.Raycast(point));
+        Canvas.PointerInput = false;
+        Assert.Same(below, Ui.Raycast(point));
+    }
 }

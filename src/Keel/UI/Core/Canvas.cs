@@ -43,6 +43,7 @@ public sealed class Canvas : Component
     internal readonly List<UiRect> mRects = [];
     internal readonly List<Graphic> mGraphics = [];
     internal long[] mStamps = new long[64];
+    internal readonly HitIndex mHits = new();
     private UiSystem? mSystem;
 
     public int SortOrder

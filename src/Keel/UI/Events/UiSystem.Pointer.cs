@@ -68,7 +68,8 @@ public sealed partial class UiSystem
             var canvas = mRoots[i];
             if (!canvas.PointerInput || !canvas.IsActiveAndEnabled)
                 continue;
-            var hit = RaycastNode(canvas.Transform, screen, true);
+            var hits = HitIndexOf(canvas);
+            var hit = RaycastNode(hits, 0, screen, true, null);
             if (hit is not null)
                 return hit;
         }
@@ -83,59 +84,27 @@ public sealed partial class UiSystem
         {
             var canvas = mRoots[i];
             if (canvas.PointerInput && canvas.IsActiveAndEnabled)
-                CollectHits(canvas.Transform, screen, true, results);
+                RaycastNode(HitIndexOf(canvas), 0, screen, true, results);
         }
     }
 
-    private static void CollectHits(Transform t, Vector2 screen, bool blocks, List<Graphic> results)
+    private HitIndex HitIndexOf(Canvas canvas)
     {
-        var o = t.Owner;
-        var components = o.Components;
-        bool masked = false;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiGroup { Enabled: true } g:
-                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksPointer;
-                    break;
-                case Mask { Enabled: true }:
-                    masked = true;
-                    break;
-                case Canvas { Enabled: true, PointerInput: false }:
-                    return;
-            }
-        }
-        if (masked && o.GetComponent<UiRect>() is { } maskRect && !maskRect.ContainsScreenPoint(screen))
-            return;
-        var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var child = children[i];
-            if (!child.Owner.ActiveSelf)
-                continue;
-            if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
-                continue;
-            CollectHits(child, screen, blocks, results);
-        }
-        if (!blocks)
-            return;
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic)
-                continue;
-            var rect = graphic.Rect;
-            if (rect.ContainsScreenPoint(screen) && graphic.HitTest(rect.ScreenToLocal(screen)))
-                results.Add(graphic);
-        }
+        var hits = canvas.mHits;
+        if (hits.Version != mEngine.StructureVersion)
+            hits.Rebuild(canvas.Transform, mEngine.StructureVersion);
+        return hits;
     }
 
-    private static Graphic? RaycastNode(Transform t, Vector2 screen, bool blocks)
+    // Children are tried last to first (the later drawn on top), then the node's own graphics. With a result list
+    // every hit is gathered; without one the first is returned.
+    private static Graphic? RaycastNode(HitIndex hits, int index, Vector2 screen, bool blocks, List<Graphic>? results)
     {
-        var o = t.Owner;
-        var components = o.Components;
+        var node = hits.Nodes[index];
+        var components = hits.Components;
+        int end = node.FirstComponent + node.ComponentCount;
         bool masked = false;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = node.FirstComponent; i < end; i++)
         {
             switch (components[i])
             {
@@ -149,31 +118,34 @@ public sealed partial class UiSystem
                     return null;
             }
         }
-        if (masked && o.GetComponent<UiRect>() is { } maskRect && !maskRect.ContainsScreenPoint(screen))
+        if (
+            masked
+            && node.Transform.Owner.GetComponent<UiRect>() is { } maskRect
+            && !maskRect.ContainsScreenPoint(screen)
+        )
             return null;
-        var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int child = node.LastChild; child >= 0; child = hits.Nodes[child].PreviousSibling)
         {
-            var child = children[i];
-            if (!child.Owner.ActiveSelf)
+            // A canvas that sorts on its own is hit as a root of its own.
+            var canvas = hits.Nodes[child].Canvas;
+            if (canvas is { OverrideSorting: true, Enabled: true })
                 continue;
-            if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
-                continue;
-            var hit = RaycastNode(child, screen, blocks);
+            var hit = RaycastNode(hits, child, screen, blocks, results);
             if (hit is not null)
                 return hit;
         }
         if (!blocks)
             return null;
-        for (int i = components.Count - 1; i >= 0; i--)
+        for (int i = end - 1; i >= node.FirstComponent; i--)
         {
             if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic)
                 continue;
             var rect = graphic.Rect;
-            if (!rect.ContainsScreenPoint(screen))
+            if (!rect.ContainsScreenPoint(screen) || !graphic.HitTest(rect.ScreenToLocal(screen)))
                 continue;
-            if (graphic.HitTest(rect.ScreenToLocal(screen)))
+            if (results is null)
                 return graphic;
+            results.Add(graphic);
         }
         return null;
     }

@@ -16,8 +16,7 @@ internal sealed class GuiSystem
     private readonly Engine mEngine;
     private readonly UiSystem mUi;
     private readonly UiDrawList mList = new() { SortOrder = int.MaxValue };
-    private readonly List<IGuiPass> mPasses = [];
-    private readonly List<Component> mScratch = [];
+    private List<Component> mPasses = [];
     private readonly List<GuiLayoutNode> mPool = [];
     private readonly List<GuiLayoutNode> mFlat = [];
     private readonly List<GuiLayoutNode> mOpen = [];
@@ -26,7 +25,6 @@ internal sealed class GuiSystem
     private readonly TextLayout mText = new();
     private int mPoolUsed;
     private int mCursor;
-    private int mSeenStructure = -1;
     private int mId;
     private bool mPointerOver;
     private readonly List<Rect> mCovered = [];
@@ -106,12 +104,7 @@ internal sealed class GuiSystem
 
     private void Run()
     {
-        int structure = mEngine.StructureVersion;
-        if (structure != mSeenStructure)
-        {
-            mSeenStructure = structure;
-            CollectPasses();
-        }
+        mPasses = mEngine.GuiPasses;
         mList.Clear();
         PointerWasOver = mPointerOver;
         mPointerOver = false;
@@ -155,8 +148,8 @@ internal sealed class GuiSystem
         }
         for (int i = 0; i < mPasses.Count; i++)
         {
-            var pass = mPasses[i];
-            if (pass is Component c && !c.IsActiveAndEnabled)
+            var c = mPasses[i];
+            if (!c.IsActiveAndEnabled)
                 continue;
             Tint = Colour.White;
             Enabled = true;
@@ -166,37 +159,16 @@ internal sealed class GuiSystem
             BeginLayoutRoot(new Rect(0, 0, Screen.Width, Screen.Height), GuiStyle.None);
             try
             {
-                pass.OnGui();
+                ((IGuiPass)c).OnGui();
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, pass as Component);
+                Log.Exception(ex, c);
             }
             while (mOpen.Count > 0)
                 EndLayoutRoot();
             mGroups.Clear();
         }
-    }
-
-    private void CollectPasses()
-    {
-        mPasses.Clear();
-        foreach (var scene in mEngine.Scenes)
-        {
-            if (!scene.IsLive)
-                continue;
-            foreach (var root in scene.mRoots)
-            {
-                mScratch.Clear();
-                root.FindAllInChildren(mScratch, includeInactive: false);
-                foreach (var c in mScratch)
-                {
-                    if (c is IGuiPass pass)
-                        mPasses.Add(pass);
-                }
-            }
-        }
-        mScratch.Clear();
     }
 
     // Groups and clipping.
