@@ -91,4 +91,66 @@ public sealed class TooltipViewTests : IDisposable
         Assert.Equal(new Vector3(1672f, 500f, 0f), view.Transform.Position);
         Assert.Equal(new Vector2(1f, 1f), view.Find<UiRect>()!.Pivot);
     }
+
+    [Fact]
+    public void A_message_stands_at_its_point_fades_in_game_time_rises_as_it_fades_and_then_goes()
+    {
+        new SceneObject("Time").AddComponent<QVTimeManager>();
+        var view = MakeView<QVTooltipInfoUI>("Info", "Text");
+        view.TopLeftCornerMouseOffset = Vector2.Zero;
+        view.FadeInDuration = 0.5f;
+        view.FadeAwayDelay = 0.5f;
+        view.FadeAwayDuration = 0.5f;
+        view.MoveUpSpeed = 60f;
+        var source = new QVTooltipInfoDataSource("Tide turned", new Vector2(400f, 300f), isError: false);
+        Assert.True(view.CanUseDataSource(source));
+        view.Initialize(view, view, source, null, 0, 0f, false);
+        Assert.False(view.CanUseDataSource(new QVTooltipInfoDataSource("Another", Vector2.Zero, false)));
+        Assert.Equal(400f, view.Transform.Position.X);
+        Assert.Equal(0f, view.Alpha);
+
+        // Paused, it neither fades nor moves.
+        var pauser = new SceneObject("Pauser");
+        QVTimeManager.Pause(pauser, eQVPauseType.GameplayPause);
+        mHost.Step(30);
+        Assert.Equal(0f, view.Alpha);
+        QVTimeManager.UnPause(pauser);
+
+        mHost.RunFor(0.75f);
+        Assert.Equal(1f, view.Alpha, 2);
+        float y = view.Transform.Position.Y;
+        mHost.RunFor(0.5f);
+        Assert.InRange(view.Alpha, 0.1f, 0.9f);
+        Assert.True(view.Transform.Position.Y > y);
+        mHost.RunFor(0.5f);
+        Assert.False(view.Exists());
+    }
+
+    [Theory]
+    [InlineData("gold", true)]
+    [InlineData("Supplies", false)]
+    [InlineData(null, false)]
+    public void A_pickup_shows_the_icon_named_after_its_resource_ignoring_case_and_none_without_a_match(
+        string? resource,
+        bool shown
+    )
+    {
+        var view = MakeView<QVTooltipResourcePickupUI>("Pickup", "Text", "Icon");
+        view.ResourceImage = view.Owner.Transform.Find("Icon")!.Owner.AddComponent<Image>();
+        var gold = new Sprite();
+        view.ResourceIcons.Add(
+            new()
+            {
+                ResourceType = eQVResource.Gold,
+                ResourceName = "Gold",
+                Icon = gold,
+            }
+        );
+        var source = new QVTooltipResourcePickupDataSource(25, resource, null, Vector3.Zero);
+        Assert.True(view.CanUseDataSource(source));
+        view.Initialize(view, view, source, null, 0, 0f, false);
+        Assert.Equal("25", view.MainText!.Text);
+        Assert.Equal(shown, view.ResourceImage.Enabled);
+        Assert.Equal(shown ? gold : null, view.ResourceImage.Sprite);
+    }
 }

@@ -23,6 +23,9 @@ public class QVTooltipUI : QVBehaviour
     private EngineObject? mSourceObj;
     private IQVTooltipDataSource? mDataSource;
     private string? mSourceTag;
+    private int mPriority;
+    private float mShowDelayTimer;
+    private bool mInstantShow;
     private Vector2 mOriginalSize;
     protected Vector2 mIdealPosition;
     private bool mShownOnce;
@@ -31,9 +34,23 @@ public class QVTooltipUI : QVBehaviour
     public EngineObject? SourceObj => mSourceObj;
     public IQVTooltipDataSource? DataSource => mDataSource;
     public string? SourceTag => mSourceTag;
-    public int Priority { get; set; }
-    public float ShowDelayTimer { get; set; }
-    public bool InstantShow { get; set; }
+    public int Priority
+    {
+        get => mPriority;
+        set => mPriority = value;
+    }
+
+    public float ShowDelayTimer
+    {
+        get => mShowDelayTimer;
+        set => mShowDelayTimer = value;
+    }
+
+    public bool InstantShow
+    {
+        get => mInstantShow;
+        set => mInstantShow = value;
+    }
 
     /// <summary>The view's current alpha, 0 when it has no fade group.</summary>
     public float Alpha
