@@ -157,5 +157,29 @@ public sealed class CombatWidgetTests : IDisposable
         Assert.False(second.Exists());
         Assert.Empty(QVOtherActionTargetFloatingUI.All);
         Assert.Empty(icons.FloatingUIs);
+
+        // The fire and crack icons keep lists of their own: removing one kind leaves the others.
+        var fireTemplate = new Template("FireIcon");
+        fireTemplate.Root.AddComponent<UiRect>();
+        fireTemplate.Root.AddComponent<UiGroup>();
+        var fireIcon = icons.CreateFloatingUI(fireTemplate.Root.AddComponent<QVFireFloatingUI>())!;
+        var crackTemplate = new Template("CrackIcon");
+        crackTemplate.Root.AddComponent<UiRect>();
+        crackTemplate.Root.AddComponent<UiGroup>();
+        var crackIcon = icons.CreateFloatingUI(crackTemplate.Root.AddComponent<QVHullCrackFloatingUI>())!;
+        var fire = new SceneObject("Fire").AddComponent<QVFire>();
+        var crack = new SceneObject("Crack").AddComponent<QVHullCrack>();
+        fireIcon.Initialize(fire.Transform.Position, default, fire);
+        crackIcon.Initialize(crack.Transform.Position, default, crack);
+        Assert.Same(fireIcon, Assert.Single(QVFireFloatingUI.All));
+        Assert.Same(crack, Assert.Single(QVHullCrackFloatingUI.All).Target);
+        Assert.Empty(QVOtherActionTargetFloatingUI.All);
+        QVHullCrackFloatingUI.DeleteHullCrackFloatingUI(crack);
+        QVFireFloatingUI.DeleteFireFloatingUI(null);
+        mHost.Step();
+        Assert.False(crackIcon.Exists());
+        Assert.Empty(QVHullCrackFloatingUI.All);
+        Assert.True(fireIcon.Exists());
+        Assert.Same(fire, fireIcon.Target);
     }
 }

@@ -1,89 +1,19 @@
 namespace Brackwater;
 
 /// <summary>An icon over one fire; it takes clicks only while the developer pointer events are on.</summary>
-public class QVFireFloatingUI : QVFloatingUI, IPointerClick
+public class QVFireFloatingUI : QVActionTargetFloatingUI<QVFire, QVFireFloatingUI>
 {
-    public static List<QVFireFloatingUI> All => EngineScopedList<QVFireFloatingUI>.Get();
-
-    public Image? ButtonBackgroundImage;
-    public Image? ButtonIconImage;
-    public Sprite? ButtonDisabledSprite;
-    public Sprite? ButtonReadySprite;
-
-    private SceneObject? mAttachPoint;
     private QVFire? mFire;
-    private QVShipComponentFloatingUIOffsets mOffsets;
-    private bool mIsDisabled;
 
     public QVFire? Target => mFire.OrNull();
 
-    public void Initialize(Vector3 worldSpaceTarget, QVShipComponentFloatingUIOffsets offsets, QVFire? fire)
+    protected override QVFire? IconTarget
     {
-        if (!fire.Exists())
-            return;
-        mAttachPoint = FloatingUIAttachPoint.Create(fire.Transform, worldSpaceTarget);
-        WorldTarget = mAttachPoint.Transform;
-        mOffsets = offsets;
-        mFire = fire;
-        if (ButtonIconImage.Exists())
-            ButtonIconImage.Enabled = ButtonIconImage.Sprite.Exists();
-        All.Add(this);
+        get => mFire;
+        set => mFire = value;
     }
 
-    public static void DeleteFireFloatingUI(QVFire? fire)
-    {
-        for (int i = 0; i < All.Count; i++)
-        {
-            if (!ReferenceEquals(All[i].mFire, fire))
-                continue;
-            var icon = All[i];
-            All.RemoveAt(i);
-            if (icon.Owner.Exists())
-                Destroy(icon.Owner);
-            return;
-        }
-    }
+    protected override bool AcceptsClicks => QVDevelopingSettings.UsePointerExitEnterEvents;
 
-    public override bool ShouldBeVisible() =>
-        Visible
-        && mAttachPoint.Exists()
-        && mFire.Exists()
-        && mFire.Owner.ActiveInHierarchy
-        && mFire.PlayerOwner.Exists();
-
-    protected override void UpdateFloatingUI()
-    {
-        mIsDisabled = !ShouldBeVisible();
-        base.UpdateFloatingUI();
-        FloatingUIButtonLook.SetBackground(
-            ButtonBackgroundImage,
-            mIsDisabled ? ButtonDisabledSprite : ButtonReadySprite
-        );
-    }
-
-    public override float GetTargetAlpha(bool visible) => visible ? DefaultAlpha : 0f;
-
-    public void OnPointerClick(PointerEvent e)
-    {
-        if (
-            e.Button != MouseButton.Left
-            || !mFire.Exists()
-            || mIsDisabled
-            || !QVDevelopingSettings.UsePointerExitEnterEvents
-        )
-            return;
-        FloatingIconsHUD.OrNull()?.PlayerHUD.OrNull()?.SetActionTargetOverride(mFire);
-    }
-
-    protected override void OnDestroy()
-    {
-        // An icon that goes some other way than by its target's removal leaves the list too, or the list would
-        // hold it for the rest of the game and hand it out in place of a live icon for the same target.
-        All.Remove(this);
-        if (mAttachPoint.Exists())
-            Destroy(mAttachPoint);
-        if (!QVGameManager.IsApplicationQuitting)
-            QVTooltipsManager.Current.OrNull()?.HideTooltipsWithTag(this, null);
-        base.OnDestroy();
-    }
+    public static void DeleteFireFloatingUI(QVFire? fire) => DeleteFirstFor(fire);
 }
