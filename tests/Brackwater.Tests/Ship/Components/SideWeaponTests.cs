@@ -87,6 +87,46 @@ public sealed class SideWeaponTests : IDisposable
     }
 
     [Fact]
+    public void The_side_weapon_buttons_light_after_their_weapon_and_only_on_the_side_that_faces_the_enemy()
+    {
+        var gargoyles = Fit<QVFlamingGargoylesShipComponent>("FlamingGargoylesComponentArchetype");
+        gargoyles.PrepareForBattle();
+        var bar = new SceneObject("Bar").AddComponent<QVSeaVesselActionBarUI>();
+        bar.SeaVessel = mShip.Ship;
+        var facing = new SceneObject("Facing").AddComponent<QVShipActionBarFlamingGargoylesButtonUI>();
+        var away = new SceneObject("Away").AddComponent<QVShipActionBarFlamingGargoylesButtonUI>();
+        away.GargoylesType = QVShipActionBarFlamingGargoylesButtonUI.eType.GargoyleNotFacingEnemy;
+        var harpoons = new SceneObject("Harpoons").AddComponent<QVShipActionBarHarpoonButtonUI>();
+        harpoons.HotkeyName = "H";
+        foreach (var button in new QVShipActionButtonUI[] { facing, away, harpoons })
+            button.SeaVesselActionBar = bar;
+        mShip.Host.Step();
+
+        // Out of range: the facing button is dark and says why, once; the far side's never asks.
+        Assert.Same(gargoyles, facing.GargoyleComponent);
+        Assert.Equal(QVSeaVesselActionBarButtonUI.eState.Disabled, facing.State);
+        Assert.True(facing.HasChanged);
+        facing.HasChanged = false;
+        mShip.Host.Step();
+        Assert.False(facing.HasChanged);
+        Assert.Equal(QVSeaVesselActionBarButtonUI.eState.Disabled, away.State);
+        Assert.False(away.HasChanged);
+        Assert.False(away.OnClicked());
+
+        mArena.Distance = eQVVesselDistance.Boarding;
+        mShip.Host.Step();
+        Assert.Equal(QVSeaVesselActionBarButtonUI.eState.Ready, facing.State);
+        Assert.True(facing.HasChanged);
+        Assert.Null(facing.ErrorText);
+        Assert.True(facing.OnClicked());
+        Assert.False(away.OnClicked());
+
+        // A ship without harpoons hides their button and offers no hotkey for them.
+        Assert.False(harpoons.Owner.ActiveSelf);
+        Assert.Null(harpoons.InputBinding);
+    }
+
+    [Fact]
     public void The_anti_ram_answers_only_a_ram_it_can_still_stop()
     {
         var antiRam = Fit<QVAntiRamShipComponent>("AntiRamComponentArchetype");

@@ -1,7 +1,11 @@
 namespace Brackwater;
 
 /// <summary>Fires the boarding harpoons into the enemy's hull, or cuts their ropes once they hold.</summary>
-public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDataSource
+public class QVShipActionBarHarpoonButtonUI
+    : QVShipActionBarSideWeaponButtonUI<
+        QVBoardingHarpoonsShipComponent,
+        QVBoardingHarpoonsShipComponent.eActivateHarpoonsError
+    >
 {
     public enum eType
     {
@@ -10,39 +14,48 @@ public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDa
     }
 
     public eType HarpoonType;
-    public CVLocalizedText TooltipFireText = new();
     public CVLocalizedText TooltipDetachText = new();
     public QVHarpoonTooltipErrorStrings? TooltipErrorStrings;
-    public string HotkeyName = "";
 
     private int mActivateHarpoonsError;
-    private bool mTooltipHasChanged;
 
-    public QVBoardingHarpoonsShipComponent? Component =>
-        ShipController.OrNull()?.Ship.OrNull()?.GetAttachedShipComponent<QVBoardingHarpoonsShipComponent>();
+    public QVBoardingHarpoonsShipComponent? HarpoonComponent => Component;
 
-    public string? MainText
+    protected override QVTooltipErrorStrings<QVBoardingHarpoonsShipComponent.eActivateHarpoonsError>? ErrorStrings =>
+        TooltipErrorStrings.OrNull();
+
+    protected override int ActivateError
+    {
+        get => mActivateHarpoonsError;
+        set => mActivateHarpoonsError = value;
+    }
+
+    protected override bool IsFacing => HarpoonType == eType.HarpoonFacingEnemy;
+
+    /// <summary>Whether the harpoons hold the enemy, so that a click cuts them loose.</summary>
+    private bool IsSecured
+    {
+        get
+        {
+            var component = Component;
+            return IsFacing
+                && ShipController.Exists()
+                && component.Exists()
+                && component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured;
+        }
+    }
+
+    public override string? MainText
     {
         get
         {
             if (TooltipFireText.IsBlank && TooltipDetachText.IsBlank)
                 return null;
-            var component = Component;
-            bool secured =
-                IsFacing
-                && ShipController.Exists()
-                && component.Exists()
-                && component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured;
-            return secured ? TooltipDetachText.ToString() : TooltipFireText.ToString();
+            return IsSecured ? TooltipDetachText.ToString() : TooltipFireText.ToString();
         }
     }
 
-    public string? ErrorText =>
-        mActivateHarpoonsError != 0 && TooltipErrorStrings.Exists()
-            ? TooltipErrorStrings.GetErrorString(mActivateHarpoonsError)
-            : null;
-
-    public string? InputBinding
+    public override string? InputBinding
     {
         get
         {
@@ -58,68 +71,23 @@ public class QVShipActionBarHarpoonButtonUI : QVShipActionButtonUI, IQVTooltipDa
         }
     }
 
-    public bool HasChanged
+    protected override int UpdateWeaponState(QVBoardingHarpoonsShipComponent component)
     {
-        get => mTooltipHasChanged;
-        set => mTooltipHasChanged = value;
-    }
-
-    protected bool IsFacing => HarpoonType == eType.HarpoonFacingEnemy;
-
-    protected override void OnFirstActive()
-    {
-        base.OnFirstActive();
-        if (!Component.Exists())
-            Owner.SetActive(false);
-    }
-
-    protected void NoteError(int error)
-    {
-        if (error == mActivateHarpoonsError)
-            return;
-        mActivateHarpoonsError = error;
-        mTooltipHasChanged = true;
-    }
-
-    protected bool Report(bool success, int error)
-    {
-        if (TooltipErrorStrings.Exists())
-        {
-            if (success)
-                TooltipErrorStrings.HideTooltip(this, "error");
-            else
-                TooltipErrorStrings.ShowTooltip(this, error, "error");
-        }
-        return success;
-    }
-
-    public QVBoardingHarpoonsShipComponent? HarpoonComponent => Component;
-
-    protected override void UpdateButton()
-    {
-        int error = 0;
-        var component = Component;
-        if (!ShipController.Exists() || !component.Exists() || !IsFacing)
-            SetState(eState.Disabled);
-        else if (component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured)
+        if (component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured)
             SetState(eState.Active);
         else if (component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Firing)
             SetState(eState.Preparing);
         else
         {
             bool can = component.CanActivateHarpoons(EnemyShip, out var flags);
-            error = (int)flags;
             SetState(can ? eState.Ready : eState.Disabled);
+            return (int)flags;
         }
-        NoteError(error);
-        RepaintFlash();
+        return 0;
     }
 
-    public override bool OnClicked()
+    protected override bool ActivateWeapon(QVBoardingHarpoonsShipComponent component)
     {
-        var component = Component;
-        if (!IsFacing || !ShipController.Exists() || !component.Exists())
-            return false;
         if (component.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured)
         {
             component.CutRopes();
