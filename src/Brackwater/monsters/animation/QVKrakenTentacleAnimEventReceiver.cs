@@ -31,6 +31,14 @@ public class QVKrakenTentacleAnimEventReceiver : QVAnimationEventReceiver
 
     public void OnInkSpew() => Running<QVInkSpewTentacleBehaviour>().OrNull()?.OnSpew();
 
+    public void OnSpearImpale() => Running<QVSpearTentacleBehaviour>().OrNull()?.OnSpearImpale();
+
+    public void OnSpearDrop() => Running<QVSpearTentacleBehaviour>().OrNull()?.OnSpearDrop();
+
+    public void OnPickedUpTarget() => Running<QVPickupTentacleBehaviour>().OrNull()?.OnPickedUpTarget();
+
+    public void OnPickupDrop() => Running<QVPickupTentacleBehaviour>().OrNull()?.OnPickupDrop();
+
     public void OnHaliphronDumpWindupStart() =>
         Running<QVHaliphronDumpTentacleBehaviour>().OrNull()?.OnWindupLoopStart();
 

@@ -6,11 +6,26 @@ public sealed class TentacleAttackAbortGameTests
     [Theory]
     [InlineData("InkSpew")]
     [InlineData("HaliphronDump")]
+    [InlineData("Spear")]
+    [InlineData("Pickup")]
     public void Hurt_half_way_the_tentacles_flinch_and_sink(string name)
     {
         using var arena = new KrakenArenaFixture();
         var controller = KrakenArenaFixture.Controller;
         var kraken = KrakenArenaFixture.Kraken!;
+        if (name == "Pickup")
+        {
+            // The pickup is offered only once the kraken has a hand of its own aboard.
+            controller.DebugForcedAttackPrefab = controller
+                .AttackActionPrefabs.OfType<QVTentacleHaliphronDumpKrakenAction>()
+                .Single();
+            Assert.True(
+                arena.RunFor(
+                    80f,
+                    () => controller.CurrentAction is QVTentacleHaliphronDumpKrakenAction { IsComplete: true }
+                )
+            );
+        }
         controller.DebugForcedAttackPrefab = controller.AttackActionPrefabs.Single(a => a!.Owner.Name == name);
         Assert.True(
             arena.RunFor(

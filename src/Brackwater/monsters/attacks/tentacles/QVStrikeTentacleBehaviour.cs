@@ -40,11 +40,16 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
         animator.OrNull()?.SetBool(PerformStrikeParam, windupDuration <= 0f);
     }
 
+    /// <summary>Whether a pending order is handed to the animator when the tentacle starts.</summary>
+    protected virtual bool AppliesOrderOnStart => true;
+
     protected override void OnStarted()
     {
         mIsStriking = false;
         mStrikeCount = 0;
         OnStartAttackAnim(AttackParam);
+        if (!AppliesOrderOnStart)
+            return;
         var animator = Animator;
         if (mWindupStartDelay <= 0f)
             animator.OrNull()?.SetBool(PerformWindupParam, true);
