@@ -2,12 +2,24 @@ using Keel.Input;
 
 namespace Brackwater.Tool;
 
+/// <summary>How the captain of our side plays a battle in the tool.</summary>
+public enum BattleCaptainStyle
+{
+    /// <summary>Plays as a sensible player would: guns manned and fired, fires and leaks seen to, the hold pumped.</summary>
+    Scripted,
+
+    /// <summary>Gives no order at all and only answers the messages the battle puts up.</summary>
+    Idle,
+}
+
 /// <summary>
 /// Plays our side when nobody is at the controls, through the same calls the battle HUD makes and with real
-/// pointer taps: it sends idle sailors to unmanned guns, picks a loaded gun and taps the enemy's hull to fire it,
-/// and answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow.
+/// pointer taps, one decision every few frames as a quick hand would. In order of urgency it puts a hand on a fire,
+/// a leak or a flooding hold nobody is seeing to, sends the badly hurt to the sick bay, fires a loaded gun that bears
+/// at the enemy section where her crew stand thickest, mans the guns that bear and, with a hand to spare, the helm.
+/// It answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow.
 /// </summary>
-public sealed class BattleCaptain(Engine engine)
+public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = BattleCaptainStyle.Scripted)
 {
     /// <summary>A message stays up this long before the captain answers it, as a player reading it would.</summary>
     private const int cReadingFrames = 90;
@@ -15,13 +27,21 @@ public sealed class BattleCaptain(Engine engine)
     /// <summary>Frames between two decisions: a quick hand, but not a machine's.</summary>
     private const int cThinkFrames = 20;
 
+    /// <summary>A hold this full is worth a hand at the pump even with guns left unmanned.</summary>
+    private const float cPumpWaterPct = 0.2f;
+
+    /// <summary>A sailor this badly hurt leaves his post for the sick bay; he goes back once healed past the next.</summary>
+    private const float cWoundedHealthPct = 0.35f;
+
     private readonly Engine mEngine = engine;
+    private readonly BattleCaptainStyle mStyle = style;
     private int mMessageFrames;
     private int mFrame;
     private bool mReleasePending;
     private QVCharacter? mSailorBeingSent;
     private IQVActionTarget? mTargetForSailor;
     private readonly List<QVFire> mFires = [];
+    private readonly List<QVHullCrack> mCracks = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
 
@@ -39,21 +59,28 @@ public sealed class BattleCaptain(Engine engine)
             mReleasePending = false;
         }
         AnswerMessages();
-        if (++mFrame % cThinkFrames != 0)
+        if (mStyle == BattleCaptainStyle.Idle || ++mFrame % cThinkFrames != 0)
             return;
         var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.SeaArenaController;
         if (controller is not QVHumanSeaArenaController human || !human.Exists() || !human.IsActive)
             return;
-        if (FinishSendingSailor(human) || FireHeldGun(human) || SendSailorToFire(human))
+        if (FinishSendingSailor(human) || FireHeldGun(human))
             return;
-        if (!PickLoadedGun(human))
-            SendSailorToGun(human);
+        if (SendSailorToFire(human) || SendSailorToCrack(human) || SendSailorToPump(human, cPumpWaterPct))
+            return;
+        if (SendWoundedToSickBay(human) || PickLoadedGun(human) || SendSailorToGun(human))
+            return;
+        if (!SendSailorToPump(human, 0f))
+            SendSailorToHelm(human);
     }
 
     private static IReadOnlyList<QVShipComponent> OwnComponents(QVHumanSeaArenaController human) =>
         human.Player.OrNull()?.Ship.OrNull()?.AttachedShipComponents ?? [];
 
-    /// <summary>The second half of an order: the selected sailor is told to man the gun or put out the fire.</summary>
+    private static IReadOnlyList<QVCharacter> OwnCrew(QVHumanSeaArenaController human) =>
+        human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [];
+
+    /// <summary>The second half of an order: the selected sailor is told to go to the target picked for him.</summary>
     private bool FinishSendingSailor(QVHumanSeaArenaController human)
     {
         var sailor = mSailorBeingSent.OrNull();
@@ -70,7 +97,21 @@ public sealed class BattleCaptain(Engine engine)
         return true;
     }
 
-    /// <summary>With a gun in hand, taps the enemy section it means to hit.</summary>
+    /// <summary>The first half of an order: the sailor is picked as the crew widget would.</summary>
+    private bool Send(QVHumanSeaArenaController human, QVCharacter? sailor, IQVActionTarget? target)
+    {
+        if (!sailor.Exists() || !target.Exists() || !sailor.CanBeSelected())
+            return false;
+        human.SetExternalTargetForce(sailor, false);
+        mSailorBeingSent = sailor;
+        mTargetForSailor = target;
+        return true;
+    }
+
+    /// <summary>
+    /// With a gun in hand, taps the enemy section it means to hit on her hull; when that tap did not take, or she
+    /// is off screen, it taps that section on her HUD drawing instead, as a player would.
+    /// </summary>
     private bool FireHeldGun(QVHumanSeaArenaController human)
     {
         if (human.InUseChildController is not QVGunComponentController guns || !guns.GunComponent.Exists())
@@ -92,22 +133,42 @@ public sealed class BattleCaptain(Engine engine)
         if (!tappedBefore && screen.Z > 0f && camera.PixelRect.Contains(onScreen))
             Tap(onScreen);
         else
-        {
-            // Off screen, or when a tap on her hull did not take, the ship's HUD drawing is what a player would tap:
-            // a target widget on one of her sections.
             QVEventsSystem.Trigger(new QVShipGunTargetSelected(enemy.Transform, aimPoint, section));
-        }
         Shots++;
         return true;
     }
 
-    private QVShipSection? TargetSection(QVShip? ship)
+    /// <summary>
+    /// The section worth a shot: the one where most of her able crew stand, since shot that lands among them thins
+    /// them and slows her guns; with none standing on a live section, the weakest section still standing.
+    /// </summary>
+    private static QVShipSection? TargetSection(QVShip? ship)
     {
         if (!ship.Exists() || ship.ShipSections.Count == 0)
             return null;
-        // Round shot at each section in turn, as a captain spreading the damage would.
-        var sections = ship.ShipSections;
-        return sections[Shots % sections.Count].OrNull();
+        QVShipSection? best = null;
+        int bestCrew = 0;
+        float bestHealth = float.MaxValue;
+        foreach (var section in ship.ShipSections)
+        {
+            if (!section.Exists() || section.IsDestroyed())
+                continue;
+            int crew = 0;
+            foreach (var actor in section.Actors)
+            {
+                var character = actor.OrNull()?.Owner.OrNull()?.GetComponent<QVCharacter>();
+                if (character.Exists() && !character.IsOutOfAction)
+                    crew++;
+            }
+            float health = section.HealthPct;
+            if (crew > bestCrew || (crew == bestCrew && health < bestHealth))
+            {
+                best = section;
+                bestCrew = crew;
+                bestHealth = health;
+            }
+        }
+        return best ?? ship.ShipSections[0].OrNull();
     }
 
     private static QVSeaVessel? Enemy(QVHumanSeaArenaController human) =>
@@ -138,10 +199,10 @@ public sealed class BattleCaptain(Engine engine)
     }
 
     /// <summary>
-    /// The first half of an order: a sailor is picked as the crew widget would, for an unmanned gun that bears on the
-    /// enemy. An idle hand goes first; failing one, the gunner of a gun on the side facing away is moved across.
+    /// Sends a hand to an unmanned gun that bears on the enemy: an idle one first; failing one, the gunner of a gun
+    /// on the side facing away is moved across.
     /// </summary>
-    private void SendSailorToGun(QVHumanSeaArenaController human)
+    private bool SendSailorToGun(QVHumanSeaArenaController human)
     {
         var enemy = Enemy(human);
         QVGunShipComponent? unmanned = null;
@@ -159,88 +220,153 @@ public sealed class BattleCaptain(Engine engine)
             else if (bears && !unmanned.Exists() && gun.CanBeManned())
                 unmanned = gun;
         }
-        if (!unmanned.Exists())
-            return;
-        var sailor = IdleSailor(human) ?? idleGunner;
-        if (!sailor.Exists() || !sailor.CanBeSelected())
-            return;
-        human.SetExternalTargetForce(sailor, false);
-        mSailorBeingSent = sailor;
-        mTargetForSailor = unmanned;
+        return unmanned.Exists() && Send(human, IdleSailor(human) ?? idleGunner, unmanned);
+    }
+
+    /// <summary>With a hand idle and nobody at the helm, he takes it: a manned helm fills the manoeuvre meter.</summary>
+    private bool SendSailorToHelm(QVHumanSeaArenaController human)
+    {
+        var helm = human.Player.OrNull()?.Ship.OrNull()?.Helm;
+        return helm.Exists() && !helm.IsManned && helm.CanBeManned() && Send(human, IdleSailor(human), helm);
     }
 
     /// <summary>
-    /// With fire aboard and nobody at it, one hand is sent to the nearest blaze: an idle one, or else a gunner, the
-    /// one whose gun faces away first. Fire left alone spreads, burns the deck and the crew, and loses the battle.
+    /// Water in the hold above the given share, or any at all with a hand idle, and nobody at the pump: a hand goes.
     /// </summary>
+    private bool SendSailorToPump(QVHumanSeaArenaController human, float waterPct)
+    {
+        var ship = human.Player.OrNull()?.Ship;
+        if (!ship.Exists() || ship.WaterLevelPct <= waterPct)
+            return false;
+        QVWaterPumpShipComponent? pump = null;
+        foreach (var component in OwnComponents(human))
+        {
+            if (component is QVWaterPumpShipComponent candidate && candidate.Exists() && candidate.CanBeManned())
+            {
+                if (candidate.IsManned)
+                    return false;
+                pump ??= candidate;
+            }
+        }
+        return pump.Exists() && Send(human, waterPct > 0f ? SpareHand(human) : IdleSailor(human), pump);
+    }
+
+    /// <summary>With fire aboard and nobody at it, one hand is sent to the nearest blaze.</summary>
     private bool SendSailorToFire(QVHumanSeaArenaController human)
     {
         var ship = human.Player.OrNull()?.Ship;
         var fires = QVFireManager.Instance.OrNull();
-        var crew = human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers;
-        if (!ship.Exists() || !fires.Exists() || crew is null)
+        if (!ship.Exists() || !fires.Exists())
             return false;
         mFires.Clear();
         fires.GetFiresOnShip(mFires, ship);
-        if (mFires.Count == 0)
+        if (mFires.Count == 0 || AnyoneHas<QVExtinguishFireCommand>(human))
             return false;
-        foreach (var member in crew)
-        {
-            if (member.Exists() && member.HasCommand<QVExtinguishFireCommand>())
-                return false;
-        }
-        var enemy = Enemy(human);
-        QVCharacter? sailor = IdleSailor(human);
-        QVCharacter? bearingGunner = null;
-        if (!sailor.Exists())
-        {
-            foreach (var component in OwnComponents(human))
-            {
-                if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.ManningCharacter.Exists())
-                    continue;
-                var gunner = gun.ManningCharacter;
-                if (!gunner.CanBeSelected())
-                    continue;
-                if (!Bears(gun, enemy))
-                {
-                    sailor = gunner;
-                    break;
-                }
-                if (!bearingGunner.Exists())
-                    bearingGunner = gunner;
-            }
-        }
-        if (!sailor.Exists())
-            sailor = bearingGunner;
+        var sailor = SpareHand(human);
         if (!sailor.Exists())
             return false;
-        QVFire? nearest = null;
-        float best = float.MaxValue;
-        foreach (var fire in mFires)
+        return Send(human, sailor, Nearest(mFires, sailor.Transform.Position));
+    }
+
+    /// <summary>With a leak in the hull and nobody at it, one hand is sent to stop the nearest.</summary>
+    private bool SendSailorToCrack(QVHumanSeaArenaController human)
+    {
+        var ship = human.Player.OrNull()?.Ship;
+        if (!ship.Exists())
+            return false;
+        mCracks.Clear();
+        ship.FindAllInChildren(mCracks, false);
+        if (mCracks.Count == 0 || AnyoneHas<QVRepairHullCrackCommand>(human))
+            return false;
+        var sailor = SpareHand(human);
+        if (!sailor.Exists())
+            return false;
+        return Send(human, sailor, Nearest(mCracks, sailor.Transform.Position));
+    }
+
+    /// <summary>A sailor badly hurt and still on his feet goes to the sick bay, when it can take him.</summary>
+    private bool SendWoundedToSickBay(QVHumanSeaArenaController human)
+    {
+        QVSickBayShipComponent? sickBay = null;
+        foreach (var component in OwnComponents(human))
         {
-            if (!fire.Exists())
+            if (component is QVSickBayShipComponent candidate && candidate.Exists() && candidate.CanHeal)
+                sickBay = candidate;
+        }
+        if (!sickBay.Exists() || sickBay.IsDisabled)
+            return false;
+        foreach (var sailor in OwnCrew(human))
+        {
+            if (!sailor.Exists() || sailor.IsOutOfAction || sailor.CurrentHealthPct >= cWoundedHealthPct)
                 continue;
-            float distance = Vector3.DistanceSquared(fire.Transform.Position, sailor.Transform.Position);
+            if (sickBay.IsHaveCharacter(sailor) || sailor.HasCommand<QVUseSickbayCommand>())
+                continue;
+            if (sailor.HasCommand<QVMoveToSickBayCommand>())
+                continue;
+            return Send(human, sailor, sickBay);
+        }
+        return false;
+    }
+
+    private static bool AnyoneHas<TCommand>(QVHumanSeaArenaController human)
+        where TCommand : QVCommand
+    {
+        foreach (var member in OwnCrew(human))
+        {
+            if (member.Exists() && member.HasCommand<TCommand>())
+                return true;
+        }
+        return false;
+    }
+
+    private static T? Nearest<T>(List<T> targets, Vector3 from)
+        where T : QVEntity
+    {
+        T? nearest = null;
+        float best = float.MaxValue;
+        foreach (var target in targets)
+        {
+            if (!target.Exists())
+                continue;
+            float distance = Vector3.DistanceSquared(target.Transform.Position, from);
             if (distance < best)
             {
                 best = distance;
-                nearest = fire;
+                nearest = target;
             }
         }
-        if (!nearest.Exists())
-            return false;
-        human.SetExternalTargetForce(sailor, false);
-        mSailorBeingSent = sailor;
-        mTargetForSailor = nearest;
-        return true;
+        return nearest;
+    }
+
+    /// <summary>
+    /// A hand to take from what he is doing for something more urgent: an idle one, else the gunner of a gun facing
+    /// away from the enemy, else any gunner.
+    /// </summary>
+    private static QVCharacter? SpareHand(QVHumanSeaArenaController human)
+    {
+        var idle = IdleSailor(human);
+        if (idle.Exists())
+            return idle;
+        var enemy = Enemy(human);
+        QVCharacter? bearingGunner = null;
+        foreach (var component in OwnComponents(human))
+        {
+            if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.ManningCharacter.Exists())
+                continue;
+            var gunner = gun.ManningCharacter;
+            if (!gunner.CanBeSelected())
+                continue;
+            if (!Bears(gun, enemy))
+                return gunner;
+            if (!bearingGunner.Exists())
+                bearingGunner = gunner;
+        }
+        return bearingGunner;
     }
 
     private static QVCharacter? IdleSailor(QVHumanSeaArenaController human)
     {
-        var crew = human.Player.OrNull()?.Inventory.OrNull()?.CrewMembers;
-        if (crew is null)
-            return null;
-        foreach (var sailor in crew)
+        foreach (var sailor in OwnCrew(human))
         {
             if (sailor.Exists() && sailor.IsIdling && !sailor.IsManning() && sailor.CanBeSelected())
                 return sailor;

@@ -35,6 +35,11 @@ public sealed class BattleCommand : IToolCommand
         {
             Description = "Save a picture every 10 game seconds into this folder",
         };
+        var captain = new Option<BattleCaptainStyle>("--captain")
+        {
+            Description = "Who plays our side: Scripted (mans and fires the guns, fights fires and leaks) or Idle",
+            DefaultValueFactory = _ => BattleCaptainStyle.Scripted,
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -48,6 +53,7 @@ public sealed class BattleCommand : IToolCommand
             window,
             seconds,
             shots,
+            captain,
             content,
         };
         command.SetAction(r =>
@@ -76,7 +82,8 @@ public sealed class BattleCommand : IToolCommand
                         folder,
                         r.GetValue(window),
                         r.GetValue(seconds),
-                        r.GetValue(shots)
+                        r.GetValue(shots),
+                        r.GetValue(captain)
                     )
                 );
                 Console.WriteLine(report.ToJson());

@@ -11,7 +11,8 @@ public sealed record BattleRequest(
     string ContentFolder,
     bool Window = false,
     float? Seconds = null,
-    string? ShotsFolder = null
+    string? ShotsFolder = null,
+    BattleCaptainStyle Captain = BattleCaptainStyle.Scripted
 );
 
 /// <summary>
@@ -96,7 +97,7 @@ public static class BattleRunner
             return;
         }
 
-        var captain = new BattleCaptain(engine);
+        var captain = new BattleCaptain(engine, request.Captain);
         var times = new List<double>(4096);
         float limit = request.Seconds ?? LimitSeconds;
         float nextShot = 0f;

@@ -70,6 +70,49 @@ public sealed class GunControllerGameTests : IDisposable
         Assert.Empty(human.SelectedItems);
     }
 
+    /// <summary>
+    /// The brig's helm stands on her quarterdeck, above the top of her hull's collider: a ray to it passes over the
+    /// hull, and a ball aimed at it arrives in the air above the hull.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_the_enemy_quarterdeck_fires_the_held_gun_there_and_the_shot_strikes_her_hull()
+    {
+        var human = ArenaFixture.Human!;
+        var enemy = ArenaFixture.EnemyShip;
+        var helm = enemy.GetShipSection(eQVShipSectionID.Helm)!;
+        var aim = helm.CentreIgnoringSlopes;
+        Assert.True(aim.Y > enemy.Hull!.HullMesh!.HullCollider!.Bounds.Max.Y, "the helm is not raised above the hull");
+        QVCannonBatteryShipComponent? battery = null;
+        Assert.True(
+            mArena.Host.RunUntil(
+                () =>
+                {
+                    battery = ArenaFixture
+                        .Batteries(ArenaFixture.MainShip)
+                        .FirstOrDefault(b => b.IsManned && b.IsLoaded && b.IsInFiringArc(helm.CentreIgnoringSlopes));
+                    return battery.Exists();
+                },
+                1200
+            ),
+            "no battery of ours bearing on the helm was manned and loaded"
+        );
+        human.SetExternalTargetForce(battery, false);
+        mArena.Host.Step(2);
+        Assert.IsType<QVGunComponentController>(human.InUseChildController);
+
+        var hull = enemy.Health!;
+        float before = hull.CurrentHealth;
+        int fired = battery!.TimesFired;
+        var screen = ArenaFixture.ScreenOf(helm.CentreIgnoringSlopes);
+        mArena.Host.MovePointer(screen);
+        mArena.Host.Step();
+        Assert.False(QVInput.IsPointerOverUIObject(), "the HUD covers the enemy helm");
+        mArena.Tap(screen);
+        Assert.True(mArena.Host.RunUntil(() => battery.TimesFired > fired, 120), "the tap did not fire the gun");
+        Assert.Same(helm, battery.ShootTarget!.TargetEntity);
+        Assert.True(mArena.Host.RunUntil(() => hull.CurrentHealth < before, 1200), "the shot never struck her hull");
+    }
+
     [Fact]
     public void Picking_a_gun_while_sailors_are_selected_lets_the_sailors_go_and_the_gun_controller_take_over()
     {

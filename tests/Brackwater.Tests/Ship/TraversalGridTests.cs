@@ -151,6 +151,9 @@ public sealed class TraversalGridTests : IDisposable
         // Without a damager the surface is not asked.
         Assert.False(grid.TakeDamage(grid[1, 1]!.Position, 1f, null, 0f, 0f));
         Assert.Equal(2, surface.Hits);
+        // A blow to the hull well beneath the deck, with no cell within its radius, strikes the nearest cell.
+        Assert.True(grid.TakeDamage(grid[1, 1]!.Position - new Vector3(0f, 1.5f, 0f), 1f, damager, 0f, 0f));
+        Assert.Equal(1, surface.LastCount);
 
         var empty = mDeck.Deck("...");
         var emptySurface = empty.Owner.FindInParents<RecordingSurface>()!;

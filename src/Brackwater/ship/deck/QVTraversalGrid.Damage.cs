@@ -3,7 +3,7 @@ namespace Brackwater;
 public partial class QVTraversalGrid
 {
     /// <summary>
-    /// A projectile's impact: the cells within the radius (the nearest one for no radius) go to the surface, then a
+    /// A projectile's impact: the cells within the radius (the nearest one when none is) go to the surface, then a
     /// hull crack may open on the cell nearest the impact, or else a fire may start there.
     /// </summary>
     public bool TakeDamage(
@@ -21,7 +21,17 @@ public partial class QVTraversalGrid
             return false;
 
         var hitNodes = new List<Node>();
-        if (radius <= 0f)
+        if (radius > 0f)
+        {
+            foreach (var node in mNodes)
+            {
+                if (node.Valid && Vector3.Distance(node.Position, damageLocation) <= radius)
+                    hitNodes.Add(node);
+            }
+        }
+        // A blow with no radius strikes the nearest cell; so does one that struck the hull beneath a raised deck,
+        // too far below every cell for any to lie within its radius, or the ship would take no damage at all.
+        if (hitNodes.Count == 0)
         {
             Node? nearest = null;
             float best = float.MaxValue;
@@ -38,14 +48,6 @@ public partial class QVTraversalGrid
             }
             if (nearest is not null)
                 hitNodes.Add(nearest);
-        }
-        else
-        {
-            foreach (var node in mNodes)
-            {
-                if (node.Valid && Vector3.Distance(node.Position, damageLocation) <= radius)
-                    hitNodes.Add(node);
-            }
         }
 
         bool result = damager.Exists() && surface.OnTravesalNodesHit(hitNodes, damager);

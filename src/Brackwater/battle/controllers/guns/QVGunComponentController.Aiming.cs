@@ -152,6 +152,19 @@ public sealed partial class QVGunComponentController
             break;
         }
 
+        // The hull's collider ends below the deck, so a ray aimed at the far half of a deck seen from low down
+        // passes over the hull without touching it: the deck it crosses is then what the player pointed at.
+        if (!targetTransform.Exists() && EnemyDeckUnderRay(gun, ray, seaDistance, out var deckShip, out var deckPoint))
+        {
+            point = deckPoint;
+            var section = SectionNear(deckShip, deckPoint);
+            if (SnapTargetToClosestSection && section.Exists())
+                point = section.CentreIgnoringSlopes;
+            targetTransform = deckShip.Transform;
+            targetEntity = section;
+            sea = false;
+        }
+
         if ((TypeTarget & 1) != 0 && SnapToCrew(camera, gun, screen, CombatUIMode, out var snapped))
         {
             targetTransform = snapped.Transform;
@@ -220,6 +233,41 @@ public sealed partial class QVGunComponentController
 
     private static QVShipSection? SectionNear(QVShip ship, Vector3 point) =>
         ship.TraversalGrid.OrNull()?.GetClosestNode2D(point, static n => n.Valid)?.ShipSection.OrNull();
+
+    /// <summary>The nearest deck of a ship not the gun's owner's that the ray crosses before the given distance.</summary>
+    private static bool EnemyDeckUnderRay(
+        QVGunShipComponent gun,
+        Ray ray,
+        float maxDistance,
+        out QVShip ship,
+        out Vector3 point
+    )
+    {
+        ship = null!;
+        point = Vector3.Zero;
+        var orrery = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.Orrery;
+        if (!orrery.Exists())
+            return false;
+        float best = maxDistance;
+        for (int side = 0; side < 2; side++)
+        {
+            var controller =
+                (side == 0 ? orrery.MainShipController : orrery.EnemyShipController) as QVSeaArenaShipController;
+            var candidate = controller.OrNull()?.Ship;
+            if (!candidate.Exists() || ReferenceEquals(candidate.PlayerOwner, gun.PlayerOwner))
+                continue;
+            var grid = candidate.TraversalGrid;
+            if (!grid.Exists() || grid.GetHitNode(ray, out var hit) is null)
+                continue;
+            float distance = Vector3.Distance(ray.Origin, hit);
+            if (distance >= best)
+                continue;
+            best = distance;
+            ship = candidate;
+            point = hit;
+        }
+        return ship.Exists();
+    }
 
     /// <summary>A point on the far half of the section, seen from the camera, is moved onto the ship's mid-plane.</summary>
     private void FoldFarSide(Camera camera, QVShip ship, ref Vector3 point, ref QVShipSection? section)
