@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Where crew hack at a tentacle that holds their deck: it stands on the held cell with a health of its own, and
 /// when that is gone the tentacle is cut free.
 /// </summary>
-public class QVTentacleCutPoint : QVEntity, IQVActionTarget, IQVSelectable, IActionZoneHighlightable
+public class QVTentacleCutPoint : QVEntity, IQVCutPoint, IQVSelectable, IActionZoneHighlightable
 {
     public QVHealth? Health;
     public QVActionZoneHighlightManager? ActionZoneHighlightManagerPrefab;
@@ -27,6 +27,8 @@ public class QVTentacleCutPoint : QVEntity, IQVActionTarget, IQVSelectable, IAct
     public QVTraversalGrid.Node? TraversalNode => Actor.OrNull()?.TraversalNode;
 
     public bool HasBeenCut => Health.Exists() && !Health.HasHealthRemaining;
+
+    QVHealth? IQVCutPoint.Health => Health;
 
     /// <summary>The place the blows land: beside the held cell, on the side the tentacle comes from.</summary>
     public Vector3 CutPosition => Transform.Position + Transform.TransformDirection(mCutPositionOffsetLS);

@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>Something the crew hack through: a rope or a web, with the health that the cutting wears down.</summary>
+/// <summary>Something the crew hack through (a rope, a web, a tentacle), with the health the cutting wears down.</summary>
 public interface IQVCutPoint : IQVActionTarget
 {
     QVHealth? Health { get; }

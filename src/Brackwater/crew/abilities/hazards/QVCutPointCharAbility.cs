@@ -15,6 +15,9 @@ public abstract class QVCutPointCharAbility<TCutPoint> : QVCharacterAbility
 
     protected abstract eQVDamageType CutDamageType { get; }
 
+    /// <summary>What the cutter is reported as doing while it cuts.</summary>
+    protected virtual eCrewEngageType CutEngageType => eCrewEngageType.AttackEnemyCrew;
+
     /// <summary>Whether a cutter on <paramref name="own"/> can reach a cut point on <paramref name="target"/>.</summary>
     protected virtual bool IsWithinReach(QVTraversalGrid.Node own, QVTraversalGrid.Node target) =>
         ReferenceEquals(own, target);
@@ -67,11 +70,7 @@ public abstract class QVCutPointCharAbility<TCutPoint> : QVCharacterAbility
             return;
         OnStartCutting(character, target);
         QVEventsSystem.Trigger(
-            new QVCrewEngagementChangedEvent(
-                character,
-                eCrewEngageType.AttackEnemyCrew,
-                eCrewEngagePriorityType.Primary
-            )
+            new QVCrewEngagementChangedEvent(character, CutEngageType, eCrewEngagePriorityType.Primary)
         );
     }
 
