@@ -52,7 +52,7 @@ public class QVSpikeTentacleBehaviour : QVStrikeTentacleBehaviour
         var forward = Transform.Forward;
         float reach = SpikeExitDistance + 5f;
         var origin = Transform.Position + reach * forward + SpikeEntryHeight * Transform.Up;
-        if (!Physics.Raycast(origin, -forward, out var hit, reach, HitLayerMask))
+        if (!Physics.Raycast(origin, -forward, out var hit, reach, HitLayerMask, QueryTriggers.Ignore))
             return;
 
         mDamagers.Clear();
