@@ -105,6 +105,9 @@ public sealed class TooltipModeGameTests : IDisposable
         Assert.Empty(mErrors);
     }
 
+    private static int LayerIndex(Component c) =>
+        c.FindInParents<QVGameUILayer>(includeInactive: true)!.Transform.SiblingIndex;
+
     private static bool GameplayPaused => QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause);
 
     private void Escape()
@@ -161,6 +164,14 @@ public sealed class TooltipModeGameTests : IDisposable
         mHost.Step(3);
         Assert.True(root.IsInGameMenuOpen);
         Assert.Equal(toolbar.InGameMenuActiveColor, menu.Colour);
+
+        // The menu covers the pause tint and puts the "?" away, so nothing of tooltip mode shows over it or takes
+        // a tap through it.
+        mHost.Step(30);
+        var toggleGroup = Tooltips.tooltipToggle!.Find<UiGroup>()!;
+        Assert.Equal(0f, toggleGroup.Alpha);
+        Assert.False(toggleGroup.Interactable);
+        Assert.True(LayerIndex(root.InGameMenu!) > LayerIndex(Tooltips));
 
         Escape();
         Assert.False(root.IsInGameMenuOpen);
