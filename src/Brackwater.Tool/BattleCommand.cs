@@ -4,7 +4,8 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// <c>battle NAME --seed N</c>: plays a battle test scene to its end with nobody at the controls and prints one line
-/// of JSON a battle. <c>battle --list</c> prints the scenario names.
+/// of JSON a battle; <c>--all</c> plays every scenario, and several battles end with a tally on standard error.
+/// <c>battle --list</c> prints the scenario names.
 /// </summary>
 public sealed class BattleCommand : IToolCommand
 {
@@ -16,6 +17,7 @@ public sealed class BattleCommand : IToolCommand
             Arity = ArgumentArity.ZeroOrOne,
         };
         var list = new Option<bool>("--list") { Description = "Print the scenario names, one a line" };
+        var all = new Option<bool>("--all") { Description = "Play every scenario, each with --count seeds" };
         var seed = new Option<int>("--seed")
         {
             Description = "The seed of the first battle",
@@ -48,6 +50,7 @@ public sealed class BattleCommand : IToolCommand
         {
             name,
             list,
+            all,
             seed,
             count,
             window,
@@ -66,31 +69,40 @@ public sealed class BattleCommand : IToolCommand
                 return 0;
             }
             var scenarioName = r.GetValue(name);
-            if (string.IsNullOrEmpty(scenarioName))
+            IReadOnlyList<string> scenarios =
+                r.GetValue(all) ? BattleRunner.ScenarioNames(folder)
+                : string.IsNullOrEmpty(scenarioName) ? []
+                : [scenarioName];
+            if (scenarios.Count == 0)
             {
-                Console.Error.WriteLine("battle: name a scenario, or ask for --list.");
+                Console.Error.WriteLine("battle: name a scenario, or ask for --all or --list.");
                 return 1;
             }
             int battles = Math.Max(1, r.GetValue(count));
-            int status = 0;
-            for (int i = 0; i < battles; i++)
+            var summary = new BattleSummary();
+            foreach (var scenario in scenarios)
             {
-                var report = BattleRunner.Run(
-                    new BattleRequest(
-                        scenarioName,
-                        r.GetValue(seed) + i,
-                        folder,
-                        r.GetValue(window),
-                        r.GetValue(seconds),
-                        r.GetValue(shots),
-                        r.GetValue(captain)
-                    )
-                );
-                Console.WriteLine(report.ToJson());
-                if (!report.Passed)
-                    status = 1;
+                for (int i = 0; i < battles; i++)
+                {
+                    var report = BattleRunner.Run(
+                        new BattleRequest(
+                            scenario,
+                            r.GetValue(seed) + i,
+                            folder,
+                            r.GetValue(window),
+                            r.GetValue(seconds),
+                            r.GetValue(shots),
+                            r.GetValue(captain)
+                        )
+                    );
+                    Console.WriteLine(report.ToJson());
+                    summary.Add(report);
+                }
             }
-            return status;
+            // The tally goes with the log, so that standard output stays one line of JSON a battle.
+            if (summary.Battles > 1)
+                Console.Error.WriteLine(summary);
+            return summary.Failed == 0 ? 0 : 1;
         });
         return command;
     }

@@ -40,6 +40,7 @@ public sealed class BattleHost : IDisposable
                 Height = 720,
                 Hidden = !request.Window,
                 Resizable = false,
+                Scripted = true,
             },
             out error
         );

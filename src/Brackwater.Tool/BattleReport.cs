@@ -19,6 +19,9 @@ public sealed class BattleReport
     public int Errors;
     public string Digest = "";
 
+    /// <summary>The first unexpected error the battle logged, with where it was logged from.</summary>
+    public string? FirstError;
+
     /// <summary>Why the run failed before or besides its errors, if it did.</summary>
     public string? Problem;
 
@@ -45,6 +48,8 @@ public sealed class BattleReport
             json.WriteString("digest", Digest);
             if (Problem is not null)
                 json.WriteString("problem", Problem);
+            if (FirstError is not null)
+                json.WriteString("first_error", FirstError);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

@@ -57,6 +57,16 @@ public static class BattleRunner
         DataFolder.Path = data;
         Preferences.Reload();
         int errorsBefore = Log.UnexpectedErrorCount;
+        int errorsSeen = errorsBefore;
+        void OnLogged(LogEntry entry)
+        {
+            // The count has already moved when an unexpected error is told to listeners.
+            if (entry.Level != LogLevel.Error || Log.UnexpectedErrorCount == errorsSeen)
+                return;
+            errorsSeen = Log.UnexpectedErrorCount;
+            report.FirstError ??= entry.Context is null ? entry.Message : $"{entry.Message} [{entry.Context}]";
+        }
+        Log.Logged += OnLogged;
         try
         {
             using var host = BattleHost.Create(request, out var hostError);
@@ -70,6 +80,7 @@ public static class BattleRunner
         }
         finally
         {
+            Log.Logged -= OnLogged;
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
             TryDelete(data);
@@ -98,6 +109,7 @@ public static class BattleRunner
         }
 
         var captain = new BattleCaptain(engine, request.Captain);
+        var sanity = new BattleSanity(engine);
         var times = new List<double>(4096);
         float limit = request.Seconds ?? LimitSeconds;
         float nextShot = 0f;
@@ -111,6 +123,11 @@ public static class BattleRunner
             {
                 host.SaveShot(shots, request.Scenario, request.Seed, gameSeconds);
                 nextShot += cShotInterval;
+            }
+            if (frames % (int)FramesPerSecond == 0 && sanity.Check(gameSeconds) is { } insane)
+            {
+                report.Problem = insane;
+                break;
             }
             if (IsFinished(gameSeconds))
             {
@@ -143,6 +160,8 @@ public static class BattleRunner
             report.Reason = results.WinningPlayer.Exists() ? results.DefeatReason.ToString() : null;
         }
         report.Digest = BattleDigest.Of(runtime);
+        if (report.Problem is not null)
+            return;
         if (!report.Finished && !report.StoppedEarly)
             report.Problem = $"the battle had not ended after {LimitSeconds / 60f:0} game minutes";
     }

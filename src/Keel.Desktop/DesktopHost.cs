@@ -17,6 +17,12 @@ public sealed record WindowOptions
     public bool FullScreen { get; init; }
     public bool Hidden { get; init; }
     public bool Resizable { get; init; } = true;
+
+    /// <summary>
+    /// The program plays the game itself: the window system's keys, pointer, touches and focus changes are left
+    /// out, so that the game runs as it would headless whatever the desktop's pointer does.
+    /// </summary>
+    public bool Scripted { get; init; }
 }
 
 /// <summary>
@@ -48,9 +54,11 @@ public sealed unsafe class DesktopHost : IDisposable
     private float mDensity = 1f;
     private bool mMinimised;
     private bool mDisposed;
+    private readonly bool mScripted;
 
-    private DesktopHost(SDL_Window* window, SDL_GLContextState* context, GL gl, Engine engine)
+    private DesktopHost(SDL_Window* window, SDL_GLContextState* context, GL gl, Engine engine, bool scripted)
     {
+        mScripted = scripted;
         mWindow = window;
         mContext = context;
         mGl = gl;
@@ -150,7 +158,7 @@ public sealed unsafe class DesktopHost : IDisposable
             SDL_Quit();
             return null;
         }
-        var host = new DesktopHost(window, context, gl, engine)
+        var host = new DesktopHost(window, context, gl, engine, options.Scripted)
         {
             Renderer = $"{gl.GetStringS(StringName.Renderer)}, OpenGL {gl.GetStringS(StringName.Version)}",
         };
@@ -308,6 +316,8 @@ public sealed unsafe class DesktopHost : IDisposable
         var input = Engine.Input;
         while (SDL_PollEvent(&e))
         {
+            if (mScripted && IsUserInput(e.Type))
+                continue;
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT:
@@ -398,6 +408,22 @@ public sealed unsafe class DesktopHost : IDisposable
             }
         }
     }
+
+    private static bool IsUserInput(SDL_EventType type) =>
+        type
+            is SDL_EventType.SDL_EVENT_KEY_DOWN
+                or SDL_EventType.SDL_EVENT_KEY_UP
+                or SDL_EventType.SDL_EVENT_TEXT_INPUT
+                or SDL_EventType.SDL_EVENT_MOUSE_MOTION
+                or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN
+                or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP
+                or SDL_EventType.SDL_EVENT_MOUSE_WHEEL
+                or SDL_EventType.SDL_EVENT_FINGER_DOWN
+                or SDL_EventType.SDL_EVENT_FINGER_MOTION
+                or SDL_EventType.SDL_EVENT_FINGER_UP
+                or SDL_EventType.SDL_EVENT_FINGER_CANCELED
+                or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED
+                or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST;
 
     private void ChangeFocus(bool focused)
     {

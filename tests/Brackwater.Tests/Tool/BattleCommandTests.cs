@@ -43,3 +43,36 @@ public sealed class BattleCommandTests
             Assert.InRange(report.GameSeconds, 0, BattleRunner.NoEndFinishSeconds);
     }
 }
+
+/// <summary>The battle's sanity watch names the first vessel or sailor whose numbers went bad.</summary>
+public sealed class BattleSanityTests
+{
+    [Fact]
+    public void A_sailor_whose_health_is_not_a_finite_number_is_reported_by_name()
+    {
+        using var host = new HeadlessHost();
+        ContentLoader.Install(host.Engine, ToolPaths.Content(null), typeof(QVGameManager).Assembly);
+        Assert.NotNull(host.Engine.LoadScene("ship"));
+        var crew = new List<QVCharacter>();
+        Assert.True(
+            host.RunUntil(
+                () =>
+                {
+                    crew.Clear();
+                    host.Engine.FindAllAnywhere(crew);
+                    return crew.Count > 0;
+                },
+                2400
+            )
+        );
+        var sanity = new BattleSanity(host.Engine);
+        Assert.Null(sanity.Check(1f));
+
+        // Positions that are not finite are refused where they are set; a health can still go bad in arithmetic.
+        crew[0].Health!.mCurrentHealth = float.NaN;
+        var problem = sanity.Check(2f);
+        Assert.NotNull(problem);
+        Assert.Contains(crew[0].Owner.Name, problem);
+        Assert.Contains("health", problem);
+    }
+}

@@ -38,6 +38,7 @@ public class QVSeaArenaOrganiser : QVArenaOrganiser
             }
         }
         QVEventsSystem.Trigger(new QVEnteredSeaArenaEvent(manager.OrNull()));
+        Log.Info("Sea battle begins");
     }
 
     public override void OnEndScene()

@@ -67,6 +67,7 @@ public class QVFrontendManager : QVSceneManager, IQVSeaManager
         SetupAudio();
         QVDifficultyManager.Instance.OrNull()?.ResetToDefaults();
         QVEventsSystem.Trigger(new QVFrontendEnteredEvent(this));
+        Log.Info("Main menu is up");
     }
 
     // The picks use the global generator as it stands; nothing seeds it here.

@@ -143,6 +143,8 @@ public abstract partial class QVGunShipComponent
             mShootTarget.TargetVessel.OnShotAt(this);
         FireSound.PlaySound(Transform.Position, Transform.Rotation, PlayerOwner);
         QVEventsSystem.Trigger(new QVShipWeaponFiredEvent(this));
+        if (PlayerOwner.OrNull()?.IsMainPlayer ?? false)
+            Log.Info($"The player's {Owner.Name} fired");
     }
 
     public override void InitPools()

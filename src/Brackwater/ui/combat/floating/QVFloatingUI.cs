@@ -20,6 +20,7 @@ public class QVFloatingUI : QVBehaviour
 
     private Transform? mWorldTarget;
     private QVCharacter? mCharacter;
+    private bool mFollowsHead;
     private Vector3 mWorldPosition;
     private bool mUpdatePosition = true;
     private bool mVisible = true;
@@ -32,7 +33,11 @@ public class QVFloatingUI : QVBehaviour
     public Transform? WorldTarget
     {
         get => mWorldTarget.OrNull();
-        set => mWorldTarget = value;
+        set
+        {
+            mWorldTarget = value;
+            mFollowsHead = false;
+        }
     }
 
     public QVCharacter? Character
@@ -118,8 +123,13 @@ public class QVFloatingUI : QVBehaviour
 
     public virtual Vector3 GetWorldTargetPosition()
     {
-        if (!mWorldTarget.Exists() && mCharacter.Exists())
+        // A head is a bone, posed only when something asks the animator for it: asking each time keeps the icon over
+        // the head as it moves, whether or not anything draws the sailor.
+        if (mCharacter.Exists() && (mFollowsHead || !mWorldTarget.Exists()))
+        {
             mWorldTarget = mCharacter.HeadTransform;
+            mFollowsHead = true;
+        }
         if (!mWorldTarget.Exists())
             return cNoTargetPosition;
         var p = mWorldTarget.TransformPoint(TargetOffset);

@@ -1,0 +1,39 @@
+using System.CommandLine;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// <c>random-play --minutes M --seed N</c>: plays the game from its main menu with seeded random input and prints
+/// one line of JSON; it fails on a logged error or a game left stuck.
+/// </summary>
+public sealed class RandomPlayCommand : IToolCommand
+{
+    public Command Create()
+    {
+        var seed = new Option<int>("--seed") { Description = "The seed of the input", DefaultValueFactory = _ => 1 };
+        var minutes = new Option<float>("--minutes")
+        {
+            Description = "Game minutes to play",
+            DefaultValueFactory = _ => 3f,
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "The content folder (default: the checkout's content/)",
+        };
+        var command = new Command("random-play", "Play the game with seeded random clicks, drags and keys")
+        {
+            seed,
+            minutes,
+            content,
+        };
+        command.SetAction(r =>
+        {
+            var report = RandomPlayer.Run(
+                new RandomPlayRequest(r.GetValue(seed), r.GetValue(minutes), ToolPaths.Content(r.GetValue(content)))
+            );
+            Console.WriteLine(report.ToJson());
+            return report.Passed ? 0 : 1;
+        });
+        return command;
+    }
+}

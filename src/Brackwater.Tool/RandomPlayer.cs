@@ -1,0 +1,589 @@
+using System.Diagnostics;
+using System.Reflection;
+using Corvane;
+using Keel.Input;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+/// <summary>How long to play at random, from which seed.</summary>
+public sealed record RandomPlayRequest(int Seed, float GameMinutes, string ContentFolder);
+
+/// <summary>
+/// Plays the whole game headless with seeded random input, as a restless player would: clicks and double clicks
+/// anywhere or on the controls that show, long presses, drags, the wheel and keys, through the menu, its screens and
+/// battles. The pointer and keys go through the engine's input devices at screen positions, so every tap takes the
+/// game's own road from the interface down. A game that quits is started again.
+/// <para>
+/// It watches for two faults besides logged errors: a screen that stops changing for a long while, and a game from
+/// which a player can no longer get back to the main menu. Now and then, and whenever the screen has stood still,
+/// it stops playing at random and makes its way home by the controls a player would use (the in-game menu and its
+/// exit, the answers of messages and prompts, Escape); a game it cannot bring home is stuck.
+/// </para>
+/// </summary>
+public sealed class RandomPlayer
+{
+    /// <summary>Game seconds of a screen that does not change before the way home is tried.</summary>
+    public const float StillSeconds = 120f;
+
+    /// <summary>Game seconds away from the main menu before the way home is tried anyway.</summary>
+    public const float AwaySeconds = 10f * 60f;
+
+    /// <summary>Game seconds the way home may take.</summary>
+    public const float HomeLimitSeconds = 150f;
+
+    private const int cFramesPerSecond = (int)BattleRunner.FramesPerSecond;
+    private const int cStartLimitFrames = 60 * 120;
+
+    private static readonly Key[] sKeys =
+    [
+        Key.Escape,
+        Key.Escape,
+        Key.P,
+        Key.Space,
+        Key.F,
+        Key.Enter,
+        Key.Q,
+        Key.E,
+        Key.Tab,
+        Key.Digit1,
+        Key.Digit2,
+        Key.Digit3,
+        Key.Digit4,
+        Key.Digit5,
+        Key.Digit8,
+        Key.J,
+        Key.M,
+        Key.W,
+        Key.A,
+        Key.S,
+        Key.D,
+        Key.Left,
+        Key.Right,
+        Key.Up,
+        Key.Down,
+        Key.Backspace,
+        Key.F1,
+        Key.F5,
+        Key.End,
+    ];
+
+    private readonly RandomPlayRequest mRequest;
+    private readonly Random mRandom;
+    private readonly RandomPlayReport mReport;
+    private readonly List<Component> mControls = [];
+    private readonly List<QVCharacter> mCharacters = [];
+    private readonly List<QVShipComponent> mComponents = [];
+    private HeadlessHost? mHost;
+    private long mFrames;
+    private long mTotalFrames;
+    private long mLastHomeFrame;
+    private long mLastChangeFrame;
+    private int mLastSignature;
+    private bool mWasInBattle;
+    private string mLastAction = "";
+
+    private RandomPlayer(RandomPlayRequest request)
+    {
+        mRequest = request;
+        mRandom = new Random(request.Seed);
+        mReport = new RandomPlayReport { Seed = request.Seed };
+    }
+
+    public static RandomPlayReport Run(RandomPlayRequest request)
+    {
+        var player = new RandomPlayer(request);
+        string oldDataFolder = DataFolder.Path;
+        string data = Directory.CreateTempSubdirectory("brackwater-random").FullName;
+        DataFolder.Path = data;
+        Preferences.Reload();
+        int errorsBefore = Log.UnexpectedErrorCount;
+        var report = player.mReport;
+        int errorsSeen = errorsBefore;
+        void OnLogged(LogEntry entry)
+        {
+            if (entry.Level != LogLevel.Error || Log.UnexpectedErrorCount == errorsSeen)
+                return;
+            errorsSeen = Log.UnexpectedErrorCount;
+            report.FirstError ??=
+                $"{entry.Message}{(entry.Context is null ? "" : $" [{entry.Context}]")} at {player.GameSeconds:0.0} s, after {player.mLastAction}";
+        }
+        Log.Logged += OnLogged;
+        var wall = Stopwatch.StartNew();
+        try
+        {
+            player.Play();
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+            player.mHost?.Dispose();
+            DataFolder.Path = oldDataFolder;
+            Preferences.Reload();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        report.GameSeconds = player.GameSeconds;
+        report.Errors = Log.UnexpectedErrorCount - errorsBefore;
+        return report;
+    }
+
+    private float GameSeconds => mFrames / (float)cFramesPerSecond;
+
+    private Engine Engine => mHost!.Engine;
+
+    private InputDevices Input => mHost!.Input;
+
+    private void Play()
+    {
+        mTotalFrames = (long)(mRequest.GameMinutes * 60f * cFramesPerSecond);
+        if (!StartGame())
+            return;
+        while (mFrames < mTotalFrames && mReport.Problem is null)
+        {
+            if (Engine.QuitRequested)
+            {
+                mReport.Restarts++;
+                if (!StartGame())
+                    return;
+                continue;
+            }
+            if (NeedsWayHome())
+            {
+                GoHome();
+                continue;
+            }
+            Act();
+        }
+        if (mReport.Problem is null && !Engine.QuitRequested)
+            GoHome();
+    }
+
+    /// <summary>A fresh game, as the program starts one, up to its main menu.</summary>
+    private bool StartGame()
+    {
+        mHost?.Dispose();
+        mHost = new HeadlessHost(1f / cFramesPerSecond);
+        ContentLoader.Install(mHost.Engine, mRequest.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        Rng.Seed(mRandom.Next());
+        if (mHost.Engine.LoadScene("InitGame") is null)
+        {
+            mReport.Problem = "the game's first scene did not load";
+            return false;
+        }
+        for (int i = 0; i < cStartLimitFrames && !IsAtMainMenu; i++)
+            Step();
+        if (!IsAtMainMenu)
+        {
+            mReport.Problem = $"the game did not reach its main menu within {cStartLimitFrames / cFramesPerSecond} s";
+            return false;
+        }
+        mLastHomeFrame = mFrames;
+        return true;
+    }
+
+    private void Step()
+    {
+        mHost!.Step();
+        mFrames++;
+        if (mFrames % cFramesPerSecond == 0)
+            Watch();
+    }
+
+    private void Wait(int frames)
+    {
+        for (int i = 0; i < frames && !Engine.QuitRequested; i++)
+            Step();
+    }
+
+    // ---- What the player does ----
+
+    private void Act()
+    {
+        int roll = mRandom.Next(100);
+        if (roll < 30)
+            Click(PickControlPoint() ?? RandomPoint(), "a click on a control");
+        else if (roll < 45)
+            Click(PickWorldPoint() ?? RandomPoint(), "a click on the deck");
+        else if (roll < 55)
+            Click(RandomPoint(), "a click anywhere");
+        else if (roll < 60)
+            DoubleClick(PickControlPoint() ?? RandomPoint());
+        else if (roll < 65)
+            LongPress(PickControlPoint() ?? RandomPoint());
+        else if (roll < 75)
+            Drag(RandomPoint(), RandomPoint());
+        else if (roll < 78)
+            Scroll();
+        else if (roll < 90)
+            TapKey(sKeys[mRandom.Next(sKeys.Length)]);
+        else
+        {
+            mLastAction = "a pause";
+            Wait(mRandom.Next(cFramesPerSecond, 6 * cFramesPerSecond));
+        }
+        mReport.Actions++;
+        Wait(mRandom.Next(2, 40));
+    }
+
+    private Vector2 RandomPoint()
+    {
+        var size = Engine.Display;
+        return new Vector2((float)mRandom.NextDouble() * size.Width, (float)mRandom.NextDouble() * size.Height);
+    }
+
+    /// <summary>A point inside one of the controls that take the pointer and show now, if any does.</summary>
+    private Vector2? PickControlPoint()
+    {
+        mControls.Clear();
+        var found = new List<Component>();
+        Engine.FindAllAnywhere(found);
+        foreach (var component in found)
+        {
+            if (component is not (IPointerClick or IPointerDown) || !component.IsActiveAndEnabled)
+                continue;
+            if (component is Selectable { IsUsable: false })
+                continue;
+            var rect = component.Owner.GetComponent<UiRect>();
+            if (rect.Exists() && rect.ScreenRect.Width > 1f && rect.ScreenRect.Height > 1f && OnScreen(rect.ScreenRect))
+                mControls.Add(component);
+        }
+        if (mControls.Count == 0)
+            return null;
+        var screen = mControls[mRandom.Next(mControls.Count)].Owner.GetComponent<UiRect>()!.ScreenRect;
+        return new Vector2(
+            screen.X + (0.2f + 0.6f * (float)mRandom.NextDouble()) * screen.Width,
+            screen.Y + (0.2f + 0.6f * (float)mRandom.NextDouble()) * screen.Height
+        );
+    }
+
+    private bool OnScreen(Rect rect)
+    {
+        var display = Engine.Display;
+        var centre = rect.Center;
+        return centre.X >= 0f && centre.Y >= 0f && centre.X <= display.Width && centre.Y <= display.Height;
+    }
+
+    /// <summary>Where a sailor or a ship's fitting shows on the screen, as a player taps them on deck.</summary>
+    private Vector2? PickWorldPoint()
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return null;
+        Vector3 world;
+        if (mRandom.Next(2) == 0)
+        {
+            mCharacters.Clear();
+            Engine.FindAllAnywhere(mCharacters);
+            if (mCharacters.Count == 0)
+                return null;
+            world = mCharacters[mRandom.Next(mCharacters.Count)].Transform.Position + new Vector3(0f, 0.8f, 0f);
+        }
+        else
+        {
+            mComponents.Clear();
+            Engine.FindAllAnywhere(mComponents);
+            if (mComponents.Count == 0)
+                return null;
+            world = mComponents[mRandom.Next(mComponents.Count)].Transform.Position;
+        }
+        var screen = camera.WorldToScreenPoint(world);
+        var point = new Vector2(screen.X, screen.Y);
+        return screen.Z > 0f && camera.PixelRect.Contains(point) ? point : null;
+    }
+
+    private void Click(Vector2 at, string what)
+    {
+        mLastAction = $"{what} at ({at.X:0}, {at.Y:0})";
+        Input.SetPointer(at);
+        Input.SetButton(MouseButton.Left, true);
+        Step();
+        Input.SetButton(MouseButton.Left, false);
+        Step();
+    }
+
+    private void DoubleClick(Vector2 at)
+    {
+        Click(at, "a click");
+        Wait(mRandom.Next(1, 8));
+        Click(at, "a double click");
+    }
+
+    private void LongPress(Vector2 at)
+    {
+        mLastAction = $"a long press at ({at.X:0}, {at.Y:0})";
+        Input.SetPointer(at);
+        Input.SetButton(MouseButton.Left, true);
+        Wait(mRandom.Next(40, 100));
+        Input.SetButton(MouseButton.Left, false);
+        Step();
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        mLastAction = $"a drag from ({from.X:0}, {from.Y:0}) to ({to.X:0}, {to.Y:0})";
+        var button = mRandom.Next(4) == 0 ? MouseButton.Right : MouseButton.Left;
+        Input.SetPointer(from);
+        Input.SetButton(button, true);
+        Step();
+        int steps = mRandom.Next(3, 30);
+        for (int i = 1; i <= steps && !Engine.QuitRequested; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Input.SetButton(button, false);
+        Step();
+    }
+
+    private void Scroll()
+    {
+        var at = RandomPoint();
+        mLastAction = $"the wheel at ({at.X:0}, {at.Y:0})";
+        Input.SetPointer(at);
+        Input.AddWheel(new Vector2(0f, mRandom.Next(2) == 0 ? -1f : 1f) * mRandom.Next(1, 4));
+        Step();
+    }
+
+    private void TapKey(Key key)
+    {
+        mLastAction = $"the key {key}";
+        Input.SetKey(key, true);
+        Wait(mRandom.Next(1, 6));
+        Input.SetKey(key, false);
+        Step();
+    }
+
+    // ---- Watching for a stuck game ----
+
+    private static QVGameView? View => QVGameView.Instance.OrNull();
+
+    private static bool IsAtMainMenu =>
+        View is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }
+        && QVGameController.Instance.OrNull()?.StateMainMenu == QVGameController.eQVStateMainMenu.MainMenu
+        && !(CVScreenFader.Instance.OrNull()?.BlocksInput ?? false);
+
+    private static QVSeaArenaScenarioRuntime? Battle =>
+        QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaArenaScenarioRuntime;
+
+    private void Watch()
+    {
+        if (IsAtMainMenu)
+            mLastHomeFrame = mFrames;
+        bool inBattle = Battle is { IsActive: true };
+        if (inBattle && !mWasInBattle)
+            mReport.Battles++;
+        mWasInBattle = inBattle;
+        int signature = Signature();
+        if (signature != mLastSignature)
+        {
+            mLastSignature = signature;
+            mLastChangeFrame = mFrames;
+        }
+    }
+
+    private bool NeedsWayHome() =>
+        mFrames - mLastChangeFrame > StillSeconds * cFramesPerSecond
+        || mFrames - mLastHomeFrame > AwaySeconds * cFramesPerSecond;
+
+    /// <summary>
+    /// What a player sees change: the scene, the texts that show, the open screens and pauses, and in battle how
+    /// the ships and their crews stand. The camera is left out: moving it is the player's own doing.
+    /// </summary>
+    private int Signature()
+    {
+        var hash = new HashCode();
+        var view = View;
+        hash.Add(view.OrNull()?.CurrentSceneManager.OrNull()?.GetType().Name);
+        hash.Add(view.OrNull()?.IsLoadingScene);
+        hash.Add(QVTimeManager.Instance.OrNull()?.Pausers.Count);
+        hash.Add(QVGameController.Instance.OrNull()?.StateMainMenu);
+        var labels = new List<Label>();
+        Engine.FindAllAnywhere(labels);
+        foreach (var label in labels)
+        {
+            if (label.IsActiveAndEnabled)
+                hash.Add(label.Text);
+        }
+        mCharacters.Clear();
+        Engine.FindAllAnywhere(mCharacters);
+        foreach (var character in mCharacters)
+        {
+            var position = character.Transform.Position;
+            hash.Add(MathF.Round(position.X * 10f));
+            hash.Add(MathF.Round(position.Z * 10f));
+            hash.Add(character.Health.OrNull()?.CurrentHealth);
+        }
+        var vessels = new List<QVSeaVessel>();
+        Engine.FindAllAnywhere(vessels);
+        foreach (var vessel in vessels)
+            hash.Add(vessel.Health.OrNull()?.CurrentHealth);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// Goes back to the main menu as a player who wants to would, one deliberate move a second; a game that cannot
+    /// be brought home in time is stuck, and the report says where it stood.
+    /// </summary>
+    private void GoHome()
+    {
+        mReport.WaysHome++;
+        long start = mFrames;
+        string where = Describe();
+        var input = Input;
+        input.SetButton(MouseButton.Left, false);
+        input.SetButton(MouseButton.Right, false);
+        while (mFrames - start < HomeLimitSeconds * cFramesPerSecond)
+        {
+            if (Engine.QuitRequested)
+                return;
+            if (IsAtMainMenu)
+            {
+                mLastHomeFrame = mLastChangeFrame = mFrames;
+                return;
+            }
+            HomewardMove();
+            Wait(cFramesPerSecond);
+        }
+        mReport.Problem = $"stuck: the main menu could not be reached from {where} within {HomeLimitSeconds:0} s";
+        mReport.Problem += $" (at {GameSeconds:0.0} s, after {mLastAction}; now {Describe()})";
+    }
+
+    private void HomewardMove()
+    {
+        var view = View;
+        if (!view.Exists() || view.IsLoadingScene || (CVScreenFader.Instance.OrNull()?.BlocksInput ?? false))
+            return;
+        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
+        if (view.CurrentSceneManager is QVFrontendManager)
+        {
+            TapKey(Key.Escape);
+            return;
+        }
+        if (root is null)
+            return;
+        if (root.MessageBox.OrNull()?.IsOpen == true)
+        {
+            var choice = root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>();
+            if (choice.Exists() && ClickOn(choice, "the message's first answer"))
+                return;
+        }
+        if (root.IsConfirmationPromptOpen)
+        {
+            var prompt = root.ConfirmationPrompt!;
+            if (
+                ClickOn(prompt.RightButton, "the prompt's right button")
+                || ClickOn(prompt.LeftButton, "the prompt's left button")
+            )
+                return;
+        }
+        if (root.IsInGameMenuOpen)
+        {
+            if (ClickOn(ExitButton(root.InGameMenu!), "the in-game menu's exit"))
+                return;
+            TapKey(Key.Escape);
+            return;
+        }
+        var menuButton = FindMarked("InGameMenuButton");
+        if (!ClickOn(menuButton, "the in-game menu button"))
+            TapKey(Key.Escape);
+    }
+
+    private static QVInGameMenuButtonUI? ExitButton(QVInGameMenuUI menu)
+    {
+        var exit = menu.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true);
+        if (!exit.Exists())
+            return null;
+        string text = exit.GetDisplayText();
+        foreach (var button in menu.Owner.FindAllInChildren<QVInGameMenuButtonUI>())
+        {
+            if (button.Text.OrNull()?.Text == text)
+                return button;
+        }
+        return null;
+    }
+
+    private Component? FindMarked(string label)
+    {
+        var markers = new List<QVGameUIMarker>();
+        Engine.FindAllAnywhere(markers);
+        return markers.FirstOrDefault(m => m.Label == label);
+    }
+
+    private bool ClickOn(Component? target, string what)
+    {
+        if (!target.Exists() || !target.IsActiveAndEnabled)
+            return false;
+        var rect = target.Owner.GetComponent<UiRect>();
+        if (!rect.Exists() || !OnScreen(rect.ScreenRect))
+            return false;
+        Click(rect.ScreenRect.Center, what);
+        return true;
+    }
+
+    private string Describe()
+    {
+        var view = View;
+        if (view is null)
+            return "a game without its view";
+        var parts = new List<string> { view.CurrentSceneManager.OrNull()?.GetType().Name ?? "no scene" };
+        if (view.IsLoadingScene)
+            parts.Add("loading");
+        if (QVGameController.Instance.OrNull() is { } controller)
+            parts.Add($"menu state {controller.StateMainMenu}");
+        if (QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull() is { } root)
+        {
+            if (root.MessageBox.OrNull()?.IsOpen == true)
+                parts.Add("a message open");
+            if (root.IsConfirmationPromptOpen)
+                parts.Add("a prompt open");
+            if (root.IsInGameMenuOpen)
+                parts.Add("the in-game menu open");
+        }
+        int pausers = QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0;
+        if (pausers > 0)
+            parts.Add($"{pausers} pausing");
+        return string.Join(", ", parts);
+    }
+}
+
+/// <summary>What a stretch of random play came to, printed as one line of JSON.</summary>
+public sealed class RandomPlayReport
+{
+    public int Seed;
+    public double GameSeconds;
+    public double WallSeconds;
+    public int Actions;
+    public int Battles;
+    public int WaysHome;
+    public int Restarts;
+    public int Errors;
+    public string? FirstError;
+
+    /// <summary>Why the run failed besides its errors: a game that would not start, or one left stuck.</summary>
+    public string? Problem;
+
+    public bool Passed => Errors == 0 && Problem is null;
+
+    public string ToJson() =>
+        System.Text.Json.JsonSerializer.Serialize(
+            new Dictionary<string, object?>
+            {
+                ["seed"] = Seed,
+                ["game_seconds"] = Math.Round(GameSeconds, 1),
+                ["wall_seconds"] = Math.Round(WallSeconds, 1),
+                ["actions"] = Actions,
+                ["battles"] = Battles,
+                ["ways_home"] = WaysHome,
+                ["restarts"] = Restarts,
+                ["errors"] = Errors,
+                ["first_error"] = FirstError,
+                ["problem"] = Problem,
+            }
+        );
+}
