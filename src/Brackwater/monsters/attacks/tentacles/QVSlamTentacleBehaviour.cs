@@ -62,7 +62,16 @@ public class QVSlamTentacleBehaviour : QVStrikeTentacleBehaviour
         if (SlamExplosionPrefab.Exists())
         {
             var slamPoint = Transform.TransformPoint(SlamPointOffset);
-            if (Physics.Raycast(slamPoint + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 25f, HitLayerMask, QueryTriggers.Ignore))
+            if (
+                Physics.Raycast(
+                    slamPoint + Vector3.UnitY * 5f,
+                    -Vector3.UnitY,
+                    out var hit,
+                    25f,
+                    HitLayerMask,
+                    QueryTriggers.Ignore
+                )
+            )
                 QVSpawner.Current.SpawnComponent(
                     SlamExplosionPrefab,
                     hit.Collider.Transform,
