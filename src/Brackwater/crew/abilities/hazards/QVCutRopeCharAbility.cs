@@ -19,6 +19,5 @@ public sealed class QVCutRopeCharAbility : QVCutPointCharAbility<QVRopeCutPoint>
 
     public void SetRopeCutPointTarget(QVRopeCutPoint? cutPoint) => SetCutPointTarget(cutPoint);
 
-    protected override void OnStartCutting(QVCharacter character, QVRopeCutPoint cutPoint) =>
-        QVEventsSystem.Trigger(new QVActionZoneHighlightActiveEvent(character, false, cutPoint));
+    protected override bool LightsActionZone => true;
 }

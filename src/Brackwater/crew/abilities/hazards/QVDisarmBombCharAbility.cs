@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Takes the fuse out of a bomb on or beside the character's cell.</summary>
-public sealed class QVDisarmBombCharAbility : QVCharacterAbility
+public sealed class QVDisarmBombCharAbility : QVTargetWorkCharAbility<QVBomb>
 {
     /// <summary>Bomb strength undone per second.</summary>
     public float DisarmStrength = 20f;
@@ -16,18 +16,15 @@ public sealed class QVDisarmBombCharAbility : QVCharacterAbility
 
     public QVBomb? BombTarget => mBombTarget.OrNull();
 
-    public void SetDisarmBombTarget(QVBomb? bomb)
+    protected override QVBomb? WorkTarget
     {
-        if (ReferenceEquals(bomb.OrNull(), mBombTarget.OrNull()))
-            return;
-        mBombTarget = bomb;
-        if (!bomb.Exists())
-            Deactivate();
-        else if (!mIsActive)
-            Activate();
+        get => mBombTarget;
+        set => mBombTarget = value;
     }
 
-    public override bool CanBeActivated() => base.CanBeActivated() && mBombTarget.Exists();
+    protected override eCrewEngageType WorkEngageType => eCrewEngageType.DisarmBomb;
+
+    public void SetDisarmBombTarget(QVBomb? bomb) => SetWorkTarget(bomb);
 
     protected override void OnActivated() =>
         mSpecialRepairSkill = Character.OrNull()?.Skills?.GetSkill<QVSpecialRepairCharacterSkill>();
@@ -35,62 +32,22 @@ public sealed class QVDisarmBombCharAbility : QVCharacterAbility
     protected override void OnDeactivated()
     {
         mSpecialRepairSkill = null;
-        mBombTarget = null;
+        base.OnDeactivated();
     }
 
-    public override bool CanPerform()
-    {
-        if (!base.CanPerform() || !mBombTarget.Exists() || !mBombTarget.NeedsDisarming || mCharacter!.Speed2D != 0f)
-            return false;
-        var own = mCharacter.TraversalNode;
-        var node = mBombTarget.TraversalNode;
-        return own is not null && node is not null && (ReferenceEquals(own, node) || own.IsANeighbour(node));
-    }
+    protected override QVTraversalGrid.Node? TargetNode(QVBomb target) => target.TraversalNode;
 
-    protected override void UpdateAbilityInternal()
+    protected override bool NeedsWork(QVBomb target) => target.NeedsDisarming;
+
+    protected override bool IsWithinReach(QVTraversalGrid.Node own, QVTraversalGrid.Node target) =>
+        ReferenceEquals(own, target) || own.IsANeighbour(target);
+
+    protected override void Work(QVBomb target)
     {
-        IsPerforming = CanPerform();
-        if (!IsPerforming)
-            return;
         float strength = mSpecialRepairSkill is null
             ? DisarmStrength
             : mSpecialRepairSkill.ApplyDisarmBombSkillBonus(DisarmStrength);
-        float work = mBombTarget!.Disarm(strength * Clock.Delta, false);
+        float work = target.Disarm(strength * Clock.Delta, false);
         mSpecialRepairSkill?.OnDisarmBombSkillUsed(work);
-    }
-
-    protected override void OnStartPerforming()
-    {
-        base.OnStartPerforming();
-        var character = mCharacter.OrNull();
-        if (!character.Exists() || !mBombTarget.Exists())
-            return;
-        QVEventsSystem.Trigger(
-            new QVActionZoneHighlightActiveEvent(character, false, mBombTarget as IActionZoneHighlightable)
-        );
-        QVEventsSystem.Trigger(
-            new QVCrewEngagementChangedEvent(character, eCrewEngageType.DisarmBomb, eCrewEngagePriorityType.Primary)
-        );
-    }
-
-    protected override void OnEndPerforming()
-    {
-        base.OnEndPerforming();
-        var character = mCharacter.OrNull();
-        if (character.Exists())
-            QVEventsSystem.Trigger(
-                new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, eCrewEngagePriorityType.Primary)
-            );
-    }
-
-    public override bool GetPositionToFace(out Vector3 position)
-    {
-        if (IsPerforming && mBombTarget.Exists())
-        {
-            position = mBombTarget.Transform.Position;
-            return true;
-        }
-        position = Vector3.Zero;
-        return false;
     }
 }

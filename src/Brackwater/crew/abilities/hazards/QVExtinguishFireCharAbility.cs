@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Beats out a fire on or beside the character's cell.</summary>
-public sealed class QVExtinguishFireCharAbility : QVCharacterAbility
+public sealed class QVExtinguishFireCharAbility : QVTargetWorkCharAbility<QVFire>
 {
     /// <summary>Fire strength put out per second.</summary>
     public float ExtinguishStrength = 20f;
@@ -13,18 +13,15 @@ public sealed class QVExtinguishFireCharAbility : QVCharacterAbility
 
     public QVFire? FireTarget => mFireTarget.OrNull();
 
-    public void SetExtinguishFireTarget(QVFire? fire)
+    protected override QVFire? WorkTarget
     {
-        if (ReferenceEquals(fire.OrNull(), mFireTarget.OrNull()))
-            return;
-        mFireTarget = fire;
-        if (!fire.Exists())
-            Deactivate();
-        else if (!mIsActive)
-            Activate();
+        get => mFireTarget;
+        set => mFireTarget = value;
     }
 
-    public override bool CanBeActivated() => base.CanBeActivated() && mFireTarget.Exists();
+    protected override eCrewEngageType WorkEngageType => eCrewEngageType.ExtinguishFire;
+
+    public void SetExtinguishFireTarget(QVFire? fire) => SetWorkTarget(fire);
 
     protected override void OnActivated() =>
         mSpecialRepairSkill = Character.OrNull()?.Skills?.GetSkill<QVSpecialRepairCharacterSkill>();
@@ -32,67 +29,24 @@ public sealed class QVExtinguishFireCharAbility : QVCharacterAbility
     protected override void OnDeactivated()
     {
         mSpecialRepairSkill = null;
-        mFireTarget = null;
+        base.OnDeactivated();
     }
 
-    public override bool CanPerform()
-    {
-        if (!base.CanPerform() || !mFireTarget.Exists() || mFireTarget.IsExtinguishing)
-            return false;
-        var character = mCharacter!;
-        if (character.Speed2D != 0f)
-            return false;
-        var own = character.TraversalNode;
-        var fireNode = mFireTarget.TraversalNode;
-        return own is not null
-            && fireNode is not null
-            && (ReferenceEquals(own, fireNode) || own.IsANeighbour(fireNode));
-    }
+    protected override QVTraversalGrid.Node? TargetNode(QVFire target) => target.TraversalNode;
 
-    protected override void UpdateAbilityInternal()
+    protected override bool NeedsWork(QVFire target) => !target.IsExtinguishing;
+
+    protected override bool IsWithinReach(QVTraversalGrid.Node own, QVTraversalGrid.Node target) =>
+        ReferenceEquals(own, target) || own.IsANeighbour(target);
+
+    protected override Vector3? FacePosition(QVFire target) => target.Position;
+
+    protected override void Work(QVFire target)
     {
-        IsPerforming = CanPerform();
-        if (!IsPerforming)
-            return;
         float strength = mSpecialRepairSkill is null
             ? ExtinguishStrength
             : mSpecialRepairSkill.ApplyExtinguishFireSkillBonus(ExtinguishStrength);
-        float work = mFireTarget!.Extinguish(strength * Clock.Delta * mCharacter!.GetFireExtinguishRateFactor());
+        float work = target.Extinguish(strength * Clock.Delta * mCharacter!.GetFireExtinguishRateFactor());
         mSpecialRepairSkill?.OnExtinguishFireSkillUsed(work);
-    }
-
-    protected override void OnStartPerforming()
-    {
-        base.OnStartPerforming();
-        var character = mCharacter.OrNull();
-        if (!character.Exists() || !mFireTarget.Exists())
-            return;
-        QVEventsSystem.Trigger(
-            new QVActionZoneHighlightActiveEvent(character, false, mFireTarget as IActionZoneHighlightable)
-        );
-        QVEventsSystem.Trigger(
-            new QVCrewEngagementChangedEvent(character, eCrewEngageType.ExtinguishFire, eCrewEngagePriorityType.Primary)
-        );
-    }
-
-    protected override void OnEndPerforming()
-    {
-        base.OnEndPerforming();
-        var character = mCharacter.OrNull();
-        if (character.Exists())
-            QVEventsSystem.Trigger(
-                new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, eCrewEngagePriorityType.Primary)
-            );
-    }
-
-    public override bool GetPositionToFace(out Vector3 position)
-    {
-        if (IsPerforming && mFireTarget.Exists())
-        {
-            position = mFireTarget.Position;
-            return true;
-        }
-        position = Vector3.Zero;
-        return false;
     }
 }

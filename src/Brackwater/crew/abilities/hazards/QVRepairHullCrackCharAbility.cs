@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Plugs a leak in the hull while standing on it.</summary>
-public sealed class QVRepairHullCrackCharAbility : QVCharacterAbility
+public sealed class QVRepairHullCrackCharAbility : QVTargetWorkCharAbility<QVHullCrack>
 {
     /// <summary>Crack strength mended per second.</summary>
     public float RepairStrength = 20f;
@@ -16,18 +16,15 @@ public sealed class QVRepairHullCrackCharAbility : QVCharacterAbility
 
     public QVHullCrack? HullCrackTarget => mHullCrackTarget.OrNull();
 
-    public void SetHullCrackTarget(QVHullCrack? crack)
+    protected override QVHullCrack? WorkTarget
     {
-        if (ReferenceEquals(crack.OrNull(), mHullCrackTarget.OrNull()))
-            return;
-        mHullCrackTarget = crack;
-        if (!crack.Exists())
-            Deactivate();
-        else if (!mIsActive)
-            Activate();
+        get => mHullCrackTarget;
+        set => mHullCrackTarget = value;
     }
 
-    public override bool CanBeActivated() => base.CanBeActivated() && mHullCrackTarget.Exists();
+    protected override eCrewEngageType WorkEngageType => eCrewEngageType.RepairHullCrack;
+
+    public void SetHullCrackTarget(QVHullCrack? crack) => SetWorkTarget(crack);
 
     protected override void OnActivated() =>
         mSpecialRepairSkill = Character.OrNull()?.Skills?.GetSkill<QVSpecialRepairCharacterSkill>();
@@ -35,54 +32,22 @@ public sealed class QVRepairHullCrackCharAbility : QVCharacterAbility
     protected override void OnDeactivated()
     {
         mSpecialRepairSkill = null;
-        mHullCrackTarget = null;
+        base.OnDeactivated();
     }
 
-    public override bool CanPerform() =>
-        base.CanPerform()
-        && mHullCrackTarget.Exists()
-        && mHullCrackTarget.NeedsRepairing
-        && mCharacter!.Speed2D == 0f
-        && mCharacter.TraversalNode is { } node
-        && ReferenceEquals(node, mHullCrackTarget.TraversalNode);
+    protected override QVTraversalGrid.Node? TargetNode(QVHullCrack target) => target.TraversalNode;
 
-    protected override void UpdateAbilityInternal()
+    protected override bool NeedsWork(QVHullCrack target) => target.NeedsRepairing;
+
+    /// <summary>The repairer keeps the facing it arrived with.</summary>
+    protected override Vector3? FacePosition(QVHullCrack target) => null;
+
+    protected override void Work(QVHullCrack target)
     {
-        IsPerforming = CanPerform();
-        if (!IsPerforming)
-            return;
         float strength = mSpecialRepairSkill is null
             ? RepairStrength
             : mSpecialRepairSkill.ApplyRepairHullCrackSkillBonus(RepairStrength);
-        float work = mHullCrackTarget!.Repair(strength * Clock.Delta);
+        float work = target.Repair(strength * Clock.Delta);
         mSpecialRepairSkill?.OnRepairHullCrackSkillUsed(work);
-    }
-
-    protected override void OnStartPerforming()
-    {
-        base.OnStartPerforming();
-        var character = mCharacter.OrNull();
-        if (!character.Exists() || !mHullCrackTarget.Exists())
-            return;
-        QVEventsSystem.Trigger(
-            new QVActionZoneHighlightActiveEvent(character, false, mHullCrackTarget as IActionZoneHighlightable)
-        );
-        QVEventsSystem.Trigger(
-            new QVCrewEngagementChangedEvent(
-                character,
-                eCrewEngageType.RepairHullCrack,
-                eCrewEngagePriorityType.Primary
-            )
-        );
-    }
-
-    protected override void OnEndPerforming()
-    {
-        base.OnEndPerforming();
-        var character = mCharacter.OrNull();
-        if (character.Exists())
-            QVEventsSystem.Trigger(
-                new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, eCrewEngagePriorityType.Primary)
-            );
     }
 }

@@ -17,7 +17,7 @@ public class QVCutTentacleCharAbility : QVCutPointCharAbility<QVTentacleCutPoint
 
     protected override eQVDamageType CutDamageType => eQVDamageType.Tentacle;
 
-    protected override eCrewEngageType CutEngageType => eCrewEngageType.AttackKrakenTentacle;
+    protected override eCrewEngageType WorkEngageType => eCrewEngageType.AttackKrakenTentacle;
 
     public void SetTentacleCutPointTarget(QVTentacleCutPoint? cutPoint) => SetCutPointTarget(cutPoint);
 }
