@@ -92,4 +92,46 @@ public sealed class GrabAttackGameTests
         Assert.True(arena.RunFor(1f, () => shipController.CanMoveVessel()), "the ship is still held");
         Assert.True(arena.RunFor(6f, () => AttackTentacles() == 0), $"{AttackTentacles()} tentacles were left behind");
     }
+
+    private static readonly Type[] cSpecialKinds =
+    [
+        typeof(QVInkSpewTentacleBehaviour),
+        typeof(QVStabTentacleBehaviour),
+        typeof(QVSpearTentacleBehaviour),
+        typeof(QVHaliphronDumpTentacleBehaviour),
+    ];
+
+    [Fact]
+    public void While_the_grab_holds_special_attacks_follow_in_a_rotation_that_never_repeats_a_kind_at_once()
+    {
+        using var arena = new KrakenArenaFixture();
+        ForceGrab();
+        var kraken = KrakenArenaFixture.Kraken!;
+        // The attacks come one after another with a pause between, so a special tentacle rising when none is up
+        // begins the next attack.
+        var order = new List<Type>();
+        bool anyUp = false;
+        Assert.True(
+            arena.RunFor(
+                150f,
+                () =>
+                {
+                    var kinds = kraken
+                        .Tentacles.Select(t =>
+                            cSpecialKinds.FirstOrDefault(k => t.TentacleBehaviours.Any(b => k.IsInstanceOfType(b)))
+                        )
+                        .Where(k => k is not null)
+                        .ToList();
+                    if (!anyUp && kinds.Count > 0)
+                        order.Add(kinds[0]!);
+                    anyUp = kinds.Count > 0;
+                    return order.Count >= 5;
+                }
+            ),
+            $"the special attacks were {string.Join(", ", order.Select(k => k.Name))}"
+        );
+        Assert.Equal(cSpecialKinds.Length, order.Take(4).Distinct().Count());
+        Assert.NotEqual(order[3], order[4]);
+        Assert.IsType<QVTentacleGrabKrakenAction>(KrakenArenaFixture.Controller.CurrentAction);
+    }
 }

@@ -14,6 +14,10 @@ public partial class QVTentacleGrabKrakenAction
             available.Add(InkSpewTentaclesUpdate);
         if (StabTentaclePrefab.Exists())
             available.Add(StabTentaclesUpdate);
+        if (SpearTentaclePrefab.Exists())
+            available.Add(SpearTentaclesUpdate);
+        if (DumpTentaclePrefab.Exists())
+            available.Add(HaliphronDumpTentaclesUpdate);
         if (available.Count == 0)
             yield break;
 
@@ -109,6 +113,113 @@ public partial class QVTentacleGrabKrakenAction
     }
 
     /// <summary>
+    /// The spear tentacles rise together; once all are ready the one nearest a random sailor runs him through, and
+    /// the others sink a while later.
+    /// </summary>
+    public IEnumerator SpearTentaclesUpdate(QVShip enemyShip, List<Vector3> tentacleSpawnPoints)
+    {
+        int count = TakePlaces(tentacleSpawnPoints, MaxNumberOfSpearTentacles);
+        if (count < 1)
+            yield break;
+        var kept = new List<QVSpearTentacleBehaviour>();
+        for (int i = 0; i < count; i++)
+        {
+            var spear = CreateSpearTentacle(enemyShip, tentacleSpawnPoints[i], SpearTentaclesRiseDelay.Range);
+            if (spear.Exists())
+                kept.Add(spear);
+        }
+        if (kept.Count == 0)
+        {
+            yield return Wait.Seconds(2f);
+            yield break;
+        }
+        while (!mTentaclesRetracting && kept.Exists(static s => s.Exists() && !s.ReadyToWindup))
+            yield return null;
+        if (mTentaclesRetracting)
+        {
+            AbortAll(kept);
+            yield break;
+        }
+
+        var kraken = Kraken;
+        var targets = new List<QVCharacter>();
+        enemyShip
+            .TraversalGrid.OrNull()
+            ?.GetEntities(targets, c => !c.IsOutOfAction && kraken.Exists() && kraken.IsAnEnemy(c));
+        targets.Shuffle();
+        QVSpearTentacleBehaviour? spearing = null;
+        if (targets.Count > 0)
+        {
+            var target = targets[0];
+            float best = float.MaxValue;
+            foreach (var spear in kept)
+            {
+                if (!spear.Exists())
+                    continue;
+                float distance = spear.Transform.Position.Distance2DSqd(target.Position);
+                if (distance < best)
+                {
+                    best = distance;
+                    spearing = spear;
+                }
+            }
+        }
+        if (spearing.Exists())
+        {
+            spearing.SetSpearTarget(targets[0]);
+            spearing.Spear(SpearWindupStartDelay.Range, SpearWindupDuration.Range);
+            while (!mTentaclesRetracting && spearing.Exists() && spearing.SpearCount < 1)
+                yield return null;
+        }
+        else
+            yield return Wait.Seconds(2f);
+
+        foreach (var spear in kept)
+        {
+            if (!spear.Exists())
+                continue;
+            bool speared = ReferenceEquals(spear, spearing) && spear.SpearCount > 0;
+            DestroyTentacleASAP(spear.Tentacle, speared ? 0f : SpearRetractDelay.Range);
+        }
+        while (!mTentaclesRetracting && kept.Exists(static s => s.Exists()))
+            yield return null;
+        if (mTentaclesRetracting)
+            AbortAll(kept);
+    }
+
+    public IEnumerator HaliphronDumpTentaclesUpdate(QVShip enemyShip, List<Vector3> tentacleSpawnPoints)
+    {
+        int count = TakePlaces(tentacleSpawnPoints, MaxNumberOfDumpTentacles);
+        if (count < 1)
+            yield break;
+        var kept = new List<QVHaliphronDumpTentacleBehaviour>();
+        for (int i = 0; i < count; i++)
+        {
+            var dump = CreateHaliphronDumpTentacle(
+                enemyShip,
+                tentacleSpawnPoints[i],
+                DumpTentaclesRiseDelay.Range,
+                DumpPointSearchRadius
+            );
+            if (dump.Exists())
+                kept.Add(dump);
+        }
+        if (kept.Count == 0)
+        {
+            yield return Wait.Seconds(2f);
+            yield break;
+        }
+        yield return WorkThenSink(kept, static d => d.DumpCount > 0, null);
+    }
+
+    private static void AbortAll<T>(List<T> kept)
+        where T : QVTentacleBehaviour
+    {
+        foreach (var behaviour in kept)
+            behaviour.OrNull()?.AbortDueToDamage();
+    }
+
+    /// <summary>
     /// Lets each tentacle do its work and sinks it as soon as it has, until none is left; when the grab lets go
     /// first, those still up flinch away.
     /// </summary>
@@ -132,8 +243,7 @@ public partial class QVTentacleGrabKrakenAction
             yield return null;
         }
         if (mTentaclesRetracting)
-            foreach (var behaviour in kept)
-                behaviour.OrNull()?.AbortDueToDamage();
+            AbortAll(kept);
     }
 
     public QVInkSpewTentacleBehaviour? CreateSpewTentacle(
@@ -189,5 +299,64 @@ public partial class QVTentacleGrabKrakenAction
         if (startDelay > 0f)
             StartTentacleBehaviour(stab, startDelay);
         return stab;
+    }
+
+    public QVSpearTentacleBehaviour? CreateSpearTentacle(QVShip? enemyShip, Vector3 spawnPosition, float startDelay)
+    {
+        if (!enemyShip.Exists())
+            return null;
+        var spear = SpawnFacing<QVSpearTentacleBehaviour>(
+            SpearTentaclePrefab,
+            spawnPosition,
+            enemyShip.Position,
+            startDelay <= 0f
+        );
+        if (spear.Exists() && startDelay > 0f)
+            StartTentacleBehaviour(spear, startDelay);
+        return spear;
+    }
+
+    /// <summary>
+    /// A dump tentacle throws its haliphron onto a free cell near the ship's centre line, abreast of where it
+    /// rises; without a free cell it rises but has nothing to throw.
+    /// </summary>
+    public QVHaliphronDumpTentacleBehaviour? CreateHaliphronDumpTentacle(
+        QVShip? enemyShip,
+        Vector3 spawnPosition,
+        float startDelay,
+        float dumpPointSearchRadius
+    )
+    {
+        if (!enemyShip.Exists())
+            return null;
+        var dump = SpawnFacing<QVHaliphronDumpTentacleBehaviour>(
+            DumpTentaclePrefab,
+            spawnPosition,
+            enemyShip.Position,
+            startDelay <= 0f
+        );
+        if (!dump.Exists())
+            return null;
+        var grid = enemyShip.TraversalGrid;
+        if (grid.Exists())
+        {
+            var onCentreLine = spawnPosition.ProjectPointOnToPlane(grid.Centre, enemyShip.PortDirection);
+            var closest = grid.GetClosestNode2D(onCentreLine);
+            var centre = closest is not null ? closest.Position : onCentreLine;
+            var node = grid.GetNodesInRadius(
+                    centre,
+                    dumpPointSearchRadius,
+                    static n => n.IsTraversable() && !n.ContainsEntityOfType<QVCharacter>()
+                )
+                .GetRandomSafe();
+            if (node is not null)
+            {
+                dump.SetDumpDeckNode(node);
+                dump.DumpHaliphron(DumpTentacleDumpDelay.Range, DumpWindupLoopCount);
+            }
+        }
+        if (startDelay > 0f)
+            StartTentacleBehaviour(dump, startDelay);
+        return dump;
     }
 }

@@ -38,6 +38,18 @@ public partial class QVTentacleGrabKrakenAction : QVKrakenAction
     public CVRandomMinMaxFloat StabWindupStartDelay = new(1f, 1f);
     public CVRandomMinMaxFloat StabWindupDuration = new(1f, 1f);
     public QVCameraShakeClip? StabCameraShake;
+    public QVKrakenTentacle? SpearTentaclePrefab;
+    public int MaxNumberOfSpearTentacles = 3;
+    public CVRandomMinMaxFloat SpearTentaclesRiseDelay = new(0f, 0f);
+    public CVRandomMinMaxFloat SpearWindupStartDelay = new(1f, 1f);
+    public CVRandomMinMaxFloat SpearWindupDuration = new(1f, 1f);
+    public CVRandomMinMaxFloat SpearRetractDelay = new(1f, 3f);
+    public QVKrakenTentacle? DumpTentaclePrefab;
+    public int MaxNumberOfDumpTentacles = 2;
+    public CVRandomMinMaxFloat DumpTentaclesRiseDelay = new(0f, 0f);
+    public CVRandomMinMaxFloat DumpTentacleDumpDelay = new(1f, 1f);
+    public int DumpWindupLoopCount = 3;
+    public float DumpPointSearchRadius = 6f;
     public Template? KrakenWakeVFXPrefab;
     public Template? MovingShadowDayVFXPrefab;
     public Template? MovingShadowNightVFXPrefab;
