@@ -34,6 +34,8 @@ public sealed class SoundSystemTests : IDisposable
         Assert.Equal(3, mCalls.Count);
         Assert.Equal("a:EndOfEvent:Beep@0.50", mCalls[2]);
         Assert.False(mSound.HasOutput);
+        // Nothing is heard, so nothing was synthesised: the sound ran on its length alone.
+        Assert.Equal(0, mSound.RenderedRecipes);
     }
 
     [Fact]

@@ -53,6 +53,11 @@ public sealed class SynthesiserTests
         };
         var samples = Synthesiser.Render(recipe, 48000);
         Assert.Equal(3 * 48000, samples.Length);
+        Assert.Equal(samples.Length, Synthesiser.SampleCount(recipe, 48000));
+        Assert.Equal(
+            Synthesiser.Render(TestBank.Tune(), 44100).Length,
+            Synthesiser.SampleCount(TestBank.Tune(), 44100)
+        );
         Assert.InRange(Crossings(samples, 0, 48000), 438, 442);
         Assert.InRange(Crossings(samples, 48000, 96000), 0, 1);
         Assert.InRange(Crossings(samples, 96000, 144000), 218, 222);

@@ -91,6 +91,13 @@ public sealed partial class QVGameModifierManager : QVBehaviour
 
     /// <summary>True as soon as one modifier satisfies the predicate; the default when there is none.</summary>
     public bool GetModifierBooleanAny<T>(Func<T, bool> predicate, bool defaultResult)
+        where T : class => GetModifierBooleanAny<T, Func<T, bool>>(predicate, static (m, p) => p(m), defaultResult);
+
+    /// <summary>
+    /// The same with the predicate's state handed in, so that a caller asking every frame can pass a static lambda
+    /// and allocate nothing.
+    /// </summary>
+    public bool GetModifierBooleanAny<T, TState>(TState state, Func<T, TState, bool> predicate, bool defaultResult)
         where T : class
     {
         var list = GetModifierList<T>();
@@ -98,7 +105,7 @@ public sealed partial class QVGameModifierManager : QVBehaviour
             return defaultResult;
         for (int i = 0; i < list.Count; i++)
         {
-            if (predicate(list[i]))
+            if (predicate(list[i], state))
                 return true;
         }
         return false;

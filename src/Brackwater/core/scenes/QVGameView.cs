@@ -236,7 +236,7 @@ public sealed class QVGameView : QVBehaviour
             mLoadingAsyncOperation = null;
         }
 
-        ReclaimMemory();
+        ReclaimAllMemory();
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (faderInUse && fader.Exists())
@@ -265,6 +265,18 @@ public sealed class QVGameView : QVBehaviour
         organiser.UnHideScene();
     }
 
-    // Scene changes are where memory that is no longer referenced piles up; a young-generation pass is enough.
+    // Scene changes are where memory that is no longer referenced piles up; before loading, a young-generation
+    // pass is enough.
     private static void ReclaimMemory() => GC.Collect(0, GCCollectionMode.Optimized);
+
+    // Once the new scene stands, behind the loading screen, everything the old one and the loading left behind is
+    // collected and the large-object heap compacted, so that no full collection falls in the middle of play.
+    private static void ReclaimAllMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System
+            .Runtime
+            .GCLargeObjectHeapCompactionMode
+            .CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 }

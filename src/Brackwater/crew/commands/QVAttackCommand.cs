@@ -185,8 +185,10 @@ public sealed class QVAttackCommand : QVCommand
     {
         if (node is null)
             return false;
-        foreach (var actor in node.Actors)
+        var actors = node.Actors;
+        for (int a = 0; a < actors.Count; a++)
         {
+            var actor = actors[a];
             if (actor.Exists() && actor.GetEntity() is QVCharacter other && IsABlockingCharacter(node, other))
                 return false;
         }

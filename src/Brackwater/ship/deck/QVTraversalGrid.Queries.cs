@@ -70,7 +70,7 @@ public partial class QVTraversalGrid
         public bool ContainsActorWithComponent<T>(Func<T, bool>? match = null)
             where T : class
         {
-            foreach (var actor in Actors)
+            foreach (var actor in mActors)
             {
                 if (!actor.Exists())
                     continue;
@@ -106,7 +106,7 @@ public partial class QVTraversalGrid
         private void AppendActors<T>(List<T> results, Func<T, bool>? match)
             where T : class
         {
-            foreach (var actor in Actors)
+            foreach (var actor in mActors)
             {
                 if (
                     actor.Exists()
@@ -136,7 +136,7 @@ public partial class QVTraversalGrid
         public T? GetEntity<T>(Func<T, bool>? match = null)
             where T : QVEntity
         {
-            foreach (var actor in Actors)
+            foreach (var actor in mActors)
             {
                 if (actor.GetEntity() is T entity && (match is null || match(entity)))
                     return entity;
@@ -147,7 +147,7 @@ public partial class QVTraversalGrid
         public void GetEntities<T>(List<T> results, Func<T, bool>? match = null)
             where T : QVEntity
         {
-            foreach (var actor in Actors)
+            foreach (var actor in mActors)
             {
                 if (actor.GetEntity() is T entity && (match is null || match(entity)))
                     results.Add(entity);

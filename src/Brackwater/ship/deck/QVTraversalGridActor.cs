@@ -101,7 +101,7 @@ public class QVTraversalGridActor : QVBehaviour
         QVTraversalGrid.Node? found = null;
         if (manager.Exists())
         {
-            Func<QVTraversalGrid, bool>? gridMatch = !limit.Exists() ? null : g => ReferenceEquals(g, limit);
+            var gridMatch = limit.Exists() ? OnlyGrid(limit) : null;
             found = manager.GetNodePointIsIn(Transform.Position, mHeightTestLimit, preferred, null, gridMatch);
         }
         if (!ReferenceEquals(found, mTraversalNode))
@@ -112,6 +112,9 @@ public class QVTraversalGridActor : QVBehaviour
         }
         Transform.HasChanged = false;
     }
+
+    // Made apart so that the common unlimited call allocates no closure.
+    private static Func<QVTraversalGrid, bool> OnlyGrid(QVTraversalGrid grid) => g => ReferenceEquals(g, grid);
 
     public void DirectlySetTraversalNode(QVTraversalGrid.Node? newNode)
     {

@@ -193,7 +193,7 @@ public sealed partial class SoundSystem
         var recipe = sound.Playlist[sound.PlaylistIndex++];
         // One recipe on loop repeats seamlessly in its voice; a playlist moves on item by item.
         bool loopVoice = sound.Loop && sound.Playlist.Count == 1;
-        return StartVoice(sound, Samples(recipe), loopVoice);
+        return StartVoice(sound, recipe, loopVoice);
     }
 
     /// <summary>Called by the mixer when a voice has run out.</summary>

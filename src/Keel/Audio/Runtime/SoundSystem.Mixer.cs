@@ -25,6 +25,11 @@ public sealed partial class SoundSystem
     {
         mOutput?.Dispose();
         mOutput = output;
+        if (output is not null && RenderAhead)
+        {
+            foreach (var bank in mBanks)
+                RenderAheadOf(bank);
+        }
     }
 
     private SoundBus AddBus(string name)
@@ -73,7 +78,7 @@ public sealed partial class SoundSystem
         return index == 0 ? gain : gain * BusGain(0);
     }
 
-    private bool StartVoice(PlayingSound sound, float[] samples, bool loop)
+    private bool StartVoice(PlayingSound sound, SoundRecipe recipe, bool loop)
     {
         int slot = -1;
         for (int i = 0; i < mVoices.Length; i++)
@@ -90,7 +95,10 @@ public sealed partial class SoundSystem
         v = default;
         v.Active = true;
         v.Sound = sound;
-        v.Samples = samples;
+        v.Recipe = recipe;
+        v.Length = LengthOf(recipe);
+        // Without a device nothing is heard: the voice runs on its length alone, and is rendered only if mixed.
+        v.Samples = mOutput is not null ? Samples(recipe) : null;
         v.Loop = loop;
         v.Fade = 1f;
         sound.Voices++;
@@ -268,7 +276,7 @@ public sealed partial class SoundSystem
     {
         ref var v = ref mVoices[index];
         UpdateVoice(ref v);
-        var samples = v.Samples;
+        var samples = v.Samples ??= Samples(v.Recipe);
         int length = samples.Length;
         float stepLeft = (v.TargetLeft - v.Left) / count;
         float stepRight = (v.TargetRight - v.Right) / count;
@@ -356,10 +364,10 @@ public sealed partial class SoundSystem
                 }
             }
             v.Position += v.Step * frames;
-            if (v.Position >= v.Samples.Length)
+            if (v.Position >= v.Length)
             {
                 if (v.Loop)
-                    v.Position %= v.Samples.Length;
+                    v.Position %= v.Length;
                 else
                     EndVoice(i);
             }

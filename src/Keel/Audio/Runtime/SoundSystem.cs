@@ -18,6 +18,7 @@ public sealed partial class SoundSystem : IDisposable
     private readonly Dictionary<string, string> mStates = [];
     private readonly List<SoundListener> mListeners = [];
     private readonly Dictionary<SoundRecipe, Lazy<float[]>> mRendered = [];
+    private readonly Dictionary<SoundRecipe, int> mLengths = [];
     private RandomStream mRandom = new(1);
     private uint mNextId;
 
@@ -74,14 +75,15 @@ public sealed partial class SoundSystem : IDisposable
             foreach (var bus in b.Buses)
                 ConfigureBus(bus);
             RegisterNodes(b);
-            if (RenderAhead)
+            if (RenderAhead && mOutput is not null)
                 RenderAheadOf(b);
         }
     }
 
     /// <summary>
-    /// Whether loading a bank starts rendering its recipes on worker threads, so that a sound's first play does not
-    /// wait for the synthesiser. The samples are the same either way.
+    /// Whether, with a device to hear them, the recipes of loaded banks are rendered on worker threads ahead of use,
+    /// so that a sound's first play does not wait for the synthesiser. The samples are the same either way; without
+    /// a device sounds run on their lengths and nothing is rendered unless it is mixed.
     /// </summary>
     public bool RenderAhead { get; set; } = true;
 
@@ -128,6 +130,31 @@ public sealed partial class SoundSystem : IDisposable
     }
 
     internal float[] Samples(SoundRecipe recipe) => Rendering(recipe).Value;
+
+    /// <summary>How many recipes have been rendered so far, for tests and profiling.</summary>
+    internal int RenderedRecipes
+    {
+        get
+        {
+            int n = 0;
+            foreach (var lazy in mRendered.Values)
+                n += lazy.IsValueCreated ? 1 : 0;
+            return n;
+        }
+    }
+
+    /// <summary>A recipe's length in samples, from its rendering when there is one, else worked out alone.</summary>
+    private int LengthOf(SoundRecipe recipe)
+    {
+        if (mRendered.TryGetValue(recipe, out var lazy) && lazy.IsValueCreated)
+            return lazy.Value.Length;
+        if (!mLengths.TryGetValue(recipe, out int length))
+        {
+            length = Synthesiser.SampleCount(recipe, SampleRate);
+            mLengths.Add(recipe, length);
+        }
+        return length;
+    }
 
     private Lazy<float[]> Rendering(SoundRecipe recipe)
     {

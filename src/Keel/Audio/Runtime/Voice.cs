@@ -5,7 +5,11 @@ internal struct Voice
 {
     public bool Active;
     public PlayingSound Sound;
-    public float[] Samples;
+    public SoundRecipe Recipe;
+
+    /// <summary>The recipe's length in samples; the samples themselves are fetched only to be mixed.</summary>
+    public int Length;
+    public float[]? Samples;
     public double Position;
     public bool Loop;
 

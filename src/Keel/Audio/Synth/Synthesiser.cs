@@ -10,6 +10,23 @@ public static class Synthesiser
     public static float[] Render(SoundRecipe recipe, int sampleRate)
     {
         var notes = new List<Note>();
+        var output = new float[Plan(recipe, sampleRate, notes)];
+        int seed =
+            recipe.Seed != 0
+                ? recipe.Seed
+                : (int)SoundSystem.IdOf(recipe.Name.Length > 0 ? recipe.Name : recipe.ContentPath);
+        var random = new RandomStream(seed);
+        foreach (var note in notes)
+            RenderNote(recipe, note, output, sampleRate, random);
+        return output;
+    }
+
+    /// <summary>How many samples <see cref="Render"/> gives for the recipe, without rendering them.</summary>
+    public static int SampleCount(SoundRecipe recipe, int sampleRate) => Plan(recipe, sampleRate, []);
+
+    // The notes of every layer, and the length in samples: the recipe's own, else until the last release ends.
+    private static int Plan(SoundRecipe recipe, int sampleRate, List<Note> notes)
+    {
         float end = 0f;
         for (int i = 0; i < recipe.Layers.Count; i++)
         {
@@ -21,15 +38,7 @@ public static class Synthesiser
         }
         float length = recipe.Length > 0f ? recipe.Length : end;
         int count = (int)Math.Round(Mathx.Clamp(length, 0f, MaxSeconds) * (double)sampleRate);
-        var output = new float[Math.Max(count, 1)];
-        int seed =
-            recipe.Seed != 0
-                ? recipe.Seed
-                : (int)SoundSystem.IdOf(recipe.Name.Length > 0 ? recipe.Name : recipe.ContentPath);
-        var random = new RandomStream(seed);
-        foreach (var note in notes)
-            RenderNote(recipe, note, output, sampleRate, random);
-        return output;
+        return Math.Max(count, 1);
     }
 
     private readonly record struct Note(SynthLayer Layer, float Start, float Held, float Frequency, float FrequencyEnd);

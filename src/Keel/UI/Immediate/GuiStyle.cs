@@ -59,6 +59,6 @@ public sealed class GuiStyle
         StretchHeight = other.StretchHeight;
     }
 
-    /// <summary>The style with no fill, edge, padding or margin.</summary>
-    public static GuiStyle None => new() { Padding = default, Margin = 0f };
+    /// <summary>The style with no fill, edge, padding or margin: one shared instance, which nothing writes to.</summary>
+    public static GuiStyle None { get; } = new() { Padding = default, Margin = 0f };
 }

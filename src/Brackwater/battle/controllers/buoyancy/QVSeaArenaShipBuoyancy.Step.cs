@@ -258,8 +258,10 @@ public partial class QVSeaArenaShipBuoyancy
         if (!grid.Exists())
             return;
         mDeckCharacters.Clear();
-        foreach (var actor in grid.Actors)
+        var actors = grid.Actors;
+        for (int a = 0; a < actors.Count; a++)
         {
+            var actor = actors[a];
             var character = actor.Exists() ? actor.Find<QVCharacter>() : null;
             if (character.Exists())
                 mDeckCharacters.Add(character);

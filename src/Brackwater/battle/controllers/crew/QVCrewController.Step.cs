@@ -135,8 +135,10 @@ public sealed partial class QVCrewController
         var node = picker.GetTraversalNode();
         if (node is not null)
         {
-            foreach (var actor in node.Actors)
+            var actors = node.Actors;
+            for (int a = 0; a < actors.Count; a++)
             {
+                var actor = actors[a];
                 if (!actor.Exists())
                     continue;
                 var component = actor.Owner.GetComponent<IQVActionTarget>();

@@ -44,8 +44,10 @@ public partial class QVHumanSeaArenaController
         if (node is null)
             return null;
         IQVActionTarget? nonCharacter = null;
-        foreach (var actor in node.Actors)
+        var actors = node.Actors;
+        for (int a = 0; a < actors.Count; a++)
         {
+            var actor = actors[a];
             if (!actor.Exists())
                 continue;
             var component = actor.Owner.GetComponent<IQVActionTarget>();
@@ -140,8 +142,10 @@ public partial class QVHumanSeaArenaController
         var node = picker.GetTraversalNode();
         if (node is not null)
         {
-            foreach (var actor in node.Actors)
+            var actors = node.Actors;
+            for (int a = 0; a < actors.Count; a++)
             {
+                var actor = actors[a];
                 if (actor.Exists() && actor.Owner.GetComponent<IQVActionTarget>() is T onNode && onNode.Exists())
                     return onNode;
             }

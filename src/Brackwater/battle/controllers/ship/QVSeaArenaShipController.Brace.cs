@@ -122,8 +122,10 @@ public partial class QVSeaArenaShipController
         var grid = Ship.OrNull()?.TraversalGrid;
         if (!grid.Exists())
             return;
-        foreach (var actor in grid.Actors)
+        var actors = grid.Actors;
+        for (int a = 0; a < actors.Count; a++)
         {
+            var actor = actors[a];
             var character = actor.Exists() ? actor.Find<QVCharacter>() : null;
             if (character.Exists() && !into.Contains(character))
                 into.Add(character);

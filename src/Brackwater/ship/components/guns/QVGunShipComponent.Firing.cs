@@ -38,10 +38,10 @@ public abstract partial class QVGunShipComponent
         if (vessel.Exists() && !vessel.CanBeFiredUpon())
             return false;
         var manager = QVGameModifierManager.Instance.OrNull();
-        var owner = PlayerOwner;
         return !manager.Exists()
-            || !manager.GetModifierBooleanAny<IQVDisableShipWeaponFiringModifier>(
-                m => m.IsFiringDisabled(this, owner),
+            || !manager.GetModifierBooleanAny<IQVDisableShipWeaponFiringModifier, (QVGunShipComponent, QVPlayer?)>(
+                (this, PlayerOwner),
+                static (m, gun) => m.IsFiringDisabled(gun.Item1, gun.Item2),
                 false
             );
     }
