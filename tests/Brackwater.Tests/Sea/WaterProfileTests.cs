@@ -116,7 +116,8 @@ public sealed class WaterProfileTests : IDisposable
             Assert.True(profile.GetCameraPrefab().Exists());
             lights.Add(profile.GetMainLightPrefab()!);
         }
-        Assert.Equal(8, lights.Count);
+        // Each biome lights its sky, fog and water its own way at each of the four times under either sky.
+        Assert.Equal(8 * QVBiome.GetAllBiomes().Length, lights.Count);
         var oceans = new HashSet<Template>();
         foreach (var biome in QVBiome.GetAllBiomes())
             oceans.Add(

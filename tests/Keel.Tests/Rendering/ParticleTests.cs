@@ -118,6 +118,22 @@ public sealed class ParticleTests : IDisposable
 
         RenderWorld.Current.Quality.Level = 0;
         ps.Emit(5000);
-        Assert.Equal(RenderWorld.Current.Quality.Current.MaxParticles, ps.ParticleCount);
+        int budget = RenderWorld.Current.Quality.Current.MaxParticles;
+        Assert.Equal(budget, ps.ParticleCount);
+
+        // Weather may take a multiple of the budget, still within its own limit.
+        var rain = Make(p =>
+        {
+            p.PlayOnStart = false;
+            p.StartLifetime = 2f;
+            p.MaxParticles = budget * 10;
+            p.BudgetScale = 4f;
+        });
+        rain.Emit(budget * 10);
+        Assert.Equal(budget * 4, rain.ParticleCount);
+        rain.Clear();
+        rain.MaxParticles = budget * 3;
+        rain.Emit(budget * 10);
+        Assert.Equal(budget * 3, rain.ParticleCount);
     }
 }

@@ -158,6 +158,16 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
 
     protected override void OnUpdate() => mStateMachine?.Update();
 
+    // The storm rides with the arena, so it blows over the ships wherever the arena has sailed.
+    protected override void OnLateUpdate()
+    {
+        if (!StormVFX.Exists() || ArenaManager is not QVSeaArenaManager arena)
+            return;
+        var orrery = arena.Orrery;
+        if (orrery.Exists())
+            Transform.Position = orrery.Transform.Position;
+    }
+
     private void OnEntry_None()
     {
         mTimer = 0f;

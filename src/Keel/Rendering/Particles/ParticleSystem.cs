@@ -48,6 +48,12 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles = 500;
 
+    /// <summary>
+    /// How many times the quality level's particle budget this system may keep alive. Weather that fills the view
+    /// with thin streaks or flakes needs many times what a puff of smoke does, and costs little more to draw.
+    /// </summary>
+    public float BudgetScale = 1f;
+
     /// <summary>How fast the system runs against the frame's time: 2 ages, moves and emits twice as fast.</summary>
     public float SimulationSpeed = 1f;
 
@@ -227,8 +233,10 @@ public sealed class ParticleSystem : Renderer
 
     private void RefreshCap()
     {
-        int budget = Engine is { } e ? RenderWorld.Of(e).Quality.Current.MaxParticles : MaxParticles;
-        mCap = Math.Max(0, Math.Min(MaxParticles, budget));
+        double budget = Engine is { } e
+            ? RenderWorld.Of(e).Quality.Current.MaxParticles * Math.Max(0.0, BudgetScale)
+            : MaxParticles;
+        mCap = (int)Math.Min(Math.Max(0, MaxParticles), Math.Max(0.0, budget));
     }
 
     private void EnsureCapacity()
