@@ -12,6 +12,8 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
     }
 
     private eBattleState mBattleState = eBattleState.Playing;
+    private QVController? mMainPlayerController;
+    private QVController? mEnemyPlayerController;
 
     public eBattleState BattleState
     {
@@ -70,4 +72,118 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
     /// <summary>Once the battle is over only leadership still teaches anything.</summary>
     public override bool CanCharacterGainXPFromUsingSkill(QVCharacter? character, eQVCharacterSkillType skillType) =>
         mBattleState != eBattleState.GameOver || skillType == eQVCharacterSkillType.Leader;
+
+    /// <summary>The battle controller that the vessel's archetype names, spawned into the arena; none without one.</summary>
+    protected static T? SpawnVesselController<T>(QVArenaManager arenaManager, QVSeaVessel? vessel)
+        where T : QVSeaArenaVesselController
+    {
+        var template = vessel.OrNull()?.Archetype.OrNull()?.SeaArenaControllerPrefab;
+        var controllerTemplate = template.Exists() ? template.GetComponent<T>() : null;
+        return controllerTemplate.Exists() ? arenaManager.SpawnController(controllerTemplate, "") : null;
+    }
+
+    /// <summary>
+    /// Puts both vessels on the orrery, their facing sides the band's rest distance apart and square to it; the
+    /// second faces across the first's bow when <paramref name="secondFacesAcross"/> is set (a monster rising
+    /// beside a ship), else the same way.
+    /// </summary>
+    protected static QVSeaArenaOrrery? PlaceOnOrrery(
+        QVSeaArenaManager? manager,
+        QVSeaVessel? first,
+        QVSeaVessel? second,
+        eQVVesselDistance band,
+        bool secondFacesAcross
+    )
+    {
+        var orrery = manager.OrNull()?.Orrery.OrNull();
+        float rest = manager.OrNull()?.GetDistanceSettings(band).RestDistance ?? 0f;
+        float widths = (first.OrNull()?.Width ?? 0f) + (second.OrNull()?.Width ?? 0f);
+        orrery.OrNull()?.AttachVessels(first, second, (rest + widths * 0.5f) * 0.5f);
+        var forward = orrery.Exists() ? orrery.Transform.Forward : Vector3.UnitZ;
+        var right = orrery.Exists() ? orrery.Transform.Right : Vector3.UnitX;
+        if (first.Exists())
+        {
+            first.Transform.Rotation = Quaternion.Identity;
+            first.ForeDirection = forward;
+        }
+        if (second.Exists())
+        {
+            second.Transform.Rotation = Quaternion.Identity;
+            second.ForeDirection = secondFacesAcross ? right : forward;
+        }
+        return orrery;
+    }
+
+    /// <summary>
+    /// Brings both players into the arena, each with the controller it fights with, which takes its vessel's
+    /// controller under it; an enemy played by the computer gets the scenario's goal instructions.
+    /// </summary>
+    protected void EnterPlayers(
+        QVArenaManager arenaManager,
+        QVSeaArenaVesselController? mainVesselController,
+        QVSeaArenaVesselController? enemyVesselController,
+        SceneObject? enemyAIGoalAgentInstructions
+    )
+    {
+        var parent = arenaManager.Transform;
+        mMainPlayerController = EnterPlayer(MainPlayer, parent, mainVesselController, false, null);
+        mEnemyPlayerController = EnterPlayer(
+            EnemyPlayer,
+            parent,
+            enemyVesselController,
+            true,
+            enemyAIGoalAgentInstructions
+        );
+    }
+
+    private QVController? EnterPlayer(
+        QVPlayer? player,
+        Transform parent,
+        QVSeaArenaVesselController? vesselController,
+        bool isEnemy,
+        SceneObject? aiGoalAgentInstructions
+    )
+    {
+        if (!player.Exists())
+            return null;
+        player.OnEnterArena();
+        var controller = player.CreateControllerForSeaBattle(parent, vesselController) as QVController;
+        if (isEnemy && controller is QVAISeaArenaController ai && ai.Exists())
+        {
+            ai.AddGoalAgentInstructions(aiGoalAgentInstructions);
+            ai.AddGoalAgentInstructions(SeaBattleScenario.OrNull()?.Owner);
+        }
+        if (controller.Exists() && vesselController.Exists())
+            vesselController.Transform.SetParent(controller.Transform, keepWorldPose: true);
+        return controller;
+    }
+
+    /// <summary>Tells listeners the battle is left and takes its controllers out of the arena.</summary>
+    protected void ReleaseControllers(
+        QVSeaArenaVesselController? mainVesselController,
+        QVSeaArenaVesselController? enemyVesselController,
+        QVController? sceneController
+    )
+    {
+        QVEventsSystem.Trigger(new QVExitedSeaBattleEvent(this));
+        var manager = ArenaManager;
+        if (!manager.Exists())
+            return;
+        manager.RemoveController(mainVesselController, false);
+        manager.RemoveController(enemyVesselController, false);
+        manager.RemoveController(sceneController, false);
+    }
+
+    /// <summary>Both players stop controlling their vessels and leave the arena, the main player first.</summary>
+    protected void ExitPlayers()
+    {
+        mMainPlayerController.OrNull()?.EndControllingItem();
+        BeforeMainPlayerExitsArena();
+        MainPlayer.OrNull()?.OnExitArena();
+        mEnemyPlayerController.OrNull()?.EndControllingItem();
+        EnemyPlayer.OrNull()?.OnExitArena();
+    }
+
+    /// <summary>Called once the main player has let go of its vessel, before it leaves the arena.</summary>
+    protected virtual void BeforeMainPlayerExitsArena() { }
 }

@@ -6,8 +6,6 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
     private const string cSceneControllerName = "SeaArenaController";
 
     private QVShipBattleSeaArenaController? mArenaController;
-    private QVController? mMainPlayerController;
-    private QVController? mEnemyPlayerController;
     private QVSeaArenaShipController? mMainShipController;
     private QVSeaArenaShipController? mEnemyShipController;
     private bool mHasStartingDistanceOverride;
@@ -51,28 +49,17 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
                 ? arenaManager.SpawnController(scenario.SeaArenaController, "")
                 : arenaManager.SpawnController<QVShipBattleSeaArenaController>(cSceneControllerName);
 
-        mMainShipController = SpawnShipController(arenaManager, mainShip);
-        mEnemyShipController = SpawnShipController(arenaManager, enemyShip);
+        mMainShipController = SpawnVesselController<QVSeaArenaShipController>(arenaManager, mainShip);
+        mEnemyShipController = SpawnVesselController<QVSeaArenaShipController>(arenaManager, enemyShip);
 
         var sceneController = mArenaController.OrNull();
         sceneController.OrNull()?.Setup(mMainShipController, mEnemyShipController);
         arenaManager.SetArenaController(sceneController);
 
-        var orrery = manager.OrNull()?.Orrery.OrNull();
         var band = mHasStartingDistanceOverride
             ? mStartingDistanceOverride
             : scenario.OrNull()?.StartingDistance ?? eQVVesselDistance.Medium;
-        float rest = manager.OrNull()?.GetDistanceSettings(band).RestDistance ?? 0f;
-        var forward = orrery.Exists() ? orrery.Transform.Forward : Vector3.UnitZ;
-        float widths = (mainShip.OrNull()?.Width ?? 0f) + (enemyShip.OrNull()?.Width ?? 0f);
-        orrery.OrNull()?.AttachVessels(mainShip, enemyShip, (rest + widths * 0.5f) * 0.5f);
-        foreach (var ship in (ReadOnlySpan<QVShip?>)[mainShip, enemyShip])
-        {
-            if (!ship.Exists())
-                continue;
-            ship.Transform.Rotation = Quaternion.Identity;
-            ship.ForeDirection = forward;
-        }
+        var orrery = PlaceOnOrrery(manager, mainShip, enemyShip, band, false);
 
         mMainShipController
             .OrNull()
@@ -82,38 +69,15 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
             ?.Setup(sceneController, enemyPlayer, mMainShipController, scenario.OrNull()?.EnemySettings);
         sceneController.OrNull()?.UpdateBattle();
 
-        var parent = arenaManager.Transform;
-        if (mainPlayer.Exists())
-        {
-            mainPlayer.OnEnterArena();
-            mMainPlayerController =
-                mainPlayer.CreateControllerForSeaBattle(parent, mMainShipController) as QVController;
-            if (mMainPlayerController.Exists() && mMainShipController.Exists())
-                mMainShipController.Transform.SetParent(mMainPlayerController.Transform, keepWorldPose: true);
-        }
-        if (enemyPlayer.Exists())
-        {
-            enemyPlayer.OnEnterArena();
-            mEnemyPlayerController =
-                enemyPlayer.CreateControllerForSeaBattle(parent, mEnemyShipController) as QVController;
-            if (mEnemyPlayerController is QVAISeaArenaController ai && ai.Exists())
-            {
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.EnemyAIGoalAgentInstructions);
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.Owner);
-            }
-            if (mEnemyPlayerController.Exists() && mEnemyShipController.Exists())
-                mEnemyShipController.Transform.SetParent(mEnemyPlayerController.Transform, keepWorldPose: true);
-        }
+        EnterPlayers(
+            arenaManager,
+            mMainShipController,
+            mEnemyShipController,
+            scenario.OrNull()?.EnemyAIGoalAgentInstructions
+        );
 
         orrery.OrNull()?.Setup(mMainShipController, mEnemyShipController);
         QVEventsSystem.Trigger(new QVEnteredSeaBattleEvent(this));
-    }
-
-    private static QVSeaArenaShipController? SpawnShipController(QVArenaManager arenaManager, QVShip? ship)
-    {
-        var template = ship.OrNull()?.Archetype.OrNull()?.SeaArenaControllerPrefab;
-        var controllerTemplate = template.Exists() ? template.GetComponent<QVSeaArenaShipController>() : null;
-        return controllerTemplate.Exists() ? arenaManager.SpawnController(controllerTemplate, "") : null;
     }
 
     protected virtual void CreatePlayerSeaVessel()
@@ -176,19 +140,9 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
 
     protected override void OnEndScenario()
     {
-        QVEventsSystem.Trigger(new QVExitedSeaBattleEvent(this));
-        var manager = ArenaManager;
-        if (manager.Exists())
-        {
-            manager.RemoveController(mMainShipController.OrNull(), false);
-            manager.RemoveController(mEnemyShipController.OrNull(), false);
-            manager.RemoveController(mArenaController.OrNull(), false);
-        }
+        ReleaseControllers(mMainShipController.OrNull(), mEnemyShipController.OrNull(), mArenaController.OrNull());
         UnlinkDecks();
-        mMainPlayerController.OrNull()?.EndControllingItem();
-        MainPlayer.OrNull()?.OnExitArena();
-        mEnemyPlayerController.OrNull()?.EndControllingItem();
-        EnemyPlayer.OrNull()?.OnExitArena();
+        ExitPlayers();
     }
 
     /// <summary>Crew must not walk onto a ship that has left the arena.</summary>

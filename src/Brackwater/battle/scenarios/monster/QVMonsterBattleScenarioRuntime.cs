@@ -9,8 +9,6 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
     private const string cSceneControllerName = "SeaArenaController";
 
     private QVMonsterBattleSeaArenaController? mArenaController;
-    private QVController? mMainPlayerController;
-    private QVController? mEnemyPlayerController;
     private QVSeaArenaShipController? mMainShipController;
     private QVSeaArenaMonsterController? mEnemyMonsterController;
 
@@ -72,30 +70,15 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
 
         var sceneObject = new SceneObject(cSceneControllerName, arenaManager.Transform);
         mArenaController = sceneObject.AddComponent<QVMonsterBattleSeaArenaController>();
-        mMainShipController = SpawnController<QVSeaArenaShipController>(arenaManager, ship);
-        mEnemyMonsterController = SpawnController<QVSeaArenaMonsterController>(arenaManager, monster);
+        mMainShipController = SpawnVesselController<QVSeaArenaShipController>(arenaManager, ship);
+        mEnemyMonsterController = SpawnVesselController<QVSeaArenaMonsterController>(arenaManager, monster);
 
         var sceneController = mArenaController.OrNull();
         sceneController.OrNull()?.Setup(mMainShipController, mEnemyMonsterController);
         arenaManager.SetArenaController(sceneController);
 
-        var orrery = manager.OrNull()?.Orrery.OrNull();
         var band = scenario.OrNull()?.StartingDistance ?? eQVVesselDistance.Far;
-        float rest = manager.OrNull()?.GetDistanceSettings(band).RestDistance ?? 0f;
-        float widths = (ship.OrNull()?.Width ?? 0f) + (monster.OrNull()?.Width ?? 0f);
-        orrery.OrNull()?.AttachVessels(ship, monster, (rest + widths * 0.5f) * 0.5f);
-        var forward = orrery.Exists() ? orrery.Transform.Forward : Vector3.UnitZ;
-        var right = orrery.Exists() ? orrery.Transform.Right : Vector3.UnitX;
-        if (ship.Exists())
-        {
-            ship.Transform.Rotation = Quaternion.Identity;
-            ship.ForeDirection = forward;
-        }
-        if (monster.Exists())
-        {
-            monster.Transform.Rotation = Quaternion.Identity;
-            monster.ForeDirection = right;
-        }
+        var orrery = PlaceOnOrrery(manager, ship, monster, band, true);
 
         mMainShipController
             .OrNull()
@@ -103,39 +86,15 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
         mEnemyMonsterController.OrNull()?.Setup(sceneController, enemyPlayer, mMainShipController);
         sceneController.OrNull()?.UpdateBattle();
 
-        var parent = arenaManager.Transform;
-        if (mainPlayer.Exists())
-        {
-            mainPlayer.OnEnterArena();
-            mMainPlayerController =
-                mainPlayer.CreateControllerForSeaBattle(parent, mMainShipController) as QVController;
-            if (mMainPlayerController.Exists() && mMainShipController.Exists())
-                mMainShipController.Transform.SetParent(mMainPlayerController.Transform, keepWorldPose: true);
-        }
-        if (enemyPlayer.Exists())
-        {
-            enemyPlayer.OnEnterArena();
-            mEnemyPlayerController =
-                enemyPlayer.CreateControllerForSeaBattle(parent, mEnemyMonsterController) as QVController;
-            if (mEnemyPlayerController is QVAISeaArenaController ai && ai.Exists())
-            {
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.EnemyAIGoalAgentInstructions);
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.Owner);
-            }
-            if (mEnemyPlayerController.Exists() && mEnemyMonsterController.Exists())
-                mEnemyMonsterController.Transform.SetParent(mEnemyPlayerController.Transform, keepWorldPose: true);
-        }
+        EnterPlayers(
+            arenaManager,
+            mMainShipController,
+            mEnemyMonsterController,
+            scenario.OrNull()?.EnemyAIGoalAgentInstructions
+        );
 
         orrery.OrNull()?.Setup(mMainShipController, mEnemyMonsterController);
         QVEventsSystem.Trigger(new QVEnteredSeaBattleEvent(this));
-    }
-
-    private static T? SpawnController<T>(QVArenaManager arenaManager, QVSeaVessel? vessel)
-        where T : QVSeaArenaVesselController
-    {
-        var template = vessel.OrNull()?.Archetype.OrNull()?.SeaArenaControllerPrefab;
-        var controllerTemplate = template.Exists() ? template.GetComponent<T>() : null;
-        return controllerTemplate.Exists() ? arenaManager.SpawnController(controllerTemplate, "") : null;
     }
 
     public override void Update()
@@ -193,17 +152,7 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
 
     protected override void OnEndScenario()
     {
-        QVEventsSystem.Trigger(new QVExitedSeaBattleEvent(this));
-        var manager = ArenaManager;
-        if (manager.Exists())
-        {
-            manager.RemoveController(mMainShipController.OrNull(), false);
-            manager.RemoveController(mEnemyMonsterController.OrNull(), false);
-            manager.RemoveController(mArenaController.OrNull(), false);
-        }
-        mMainPlayerController.OrNull()?.EndControllingItem();
-        MainPlayer.OrNull()?.OnExitArena();
-        mEnemyPlayerController.OrNull()?.EndControllingItem();
-        EnemyPlayer.OrNull()?.OnExitArena();
+        ReleaseControllers(mMainShipController.OrNull(), mEnemyMonsterController.OrNull(), mArenaController.OrNull());
+        ExitPlayers();
     }
 }

@@ -10,8 +10,6 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
     private static readonly Vector3 cPutAsidePosition = new(0f, -100f, 0f);
 
     private QVMonsterBattleSeaArenaController? mArenaController;
-    private QVController? mMainPlayerController;
-    private QVController? mEnemyPlayerController;
     private QVSeaArenaMonsterController? mMainMonsterController;
     private QVSeaArenaShipController? mEnemyShipController;
     private bool mSpawnedMonsterForMainPlayer;
@@ -84,30 +82,15 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
 
         var sceneObject = new SceneObject(cSceneControllerName, arenaManager.Transform);
         mArenaController = sceneObject.AddComponent<QVMonsterBattleSeaArenaController>();
-        mMainMonsterController = SpawnController<QVSeaArenaMonsterController>(arenaManager, monster);
-        mEnemyShipController = SpawnController<QVSeaArenaShipController>(arenaManager, ship);
+        mMainMonsterController = SpawnVesselController<QVSeaArenaMonsterController>(arenaManager, monster);
+        mEnemyShipController = SpawnVesselController<QVSeaArenaShipController>(arenaManager, ship);
 
         var sceneController = mArenaController.OrNull();
         sceneController.OrNull()?.Setup(mMainMonsterController, mEnemyShipController);
         arenaManager.SetArenaController(sceneController);
 
-        var orrery = manager.OrNull()?.Orrery.OrNull();
         var band = scenario.OrNull()?.StartingDistance ?? eQVVesselDistance.Far;
-        float rest = manager.OrNull()?.GetDistanceSettings(band).RestDistance ?? 0f;
-        float widths = (ship.OrNull()?.Width ?? 0f) + (monster.OrNull()?.Width ?? 0f);
-        orrery.OrNull()?.AttachVessels(ship, monster, (rest + widths * 0.5f) * 0.5f);
-        var forward = orrery.Exists() ? orrery.Transform.Forward : Vector3.UnitZ;
-        var right = orrery.Exists() ? orrery.Transform.Right : Vector3.UnitX;
-        if (monster.Exists())
-        {
-            monster.Transform.Rotation = Quaternion.Identity;
-            monster.ForeDirection = right;
-        }
-        if (ship.Exists())
-        {
-            ship.Transform.Rotation = Quaternion.Identity;
-            ship.ForeDirection = forward;
-        }
+        var orrery = PlaceOnOrrery(manager, ship, monster, band, true);
 
         mMainMonsterController.OrNull()?.Setup(sceneController, mainPlayer, mEnemyShipController);
         mEnemyShipController
@@ -121,39 +104,15 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
                 character.OrNull()?.Owner.SetActive(false);
         }
 
-        var parent = arenaManager.Transform;
-        if (mainPlayer.Exists())
-        {
-            mainPlayer.OnEnterArena();
-            mMainPlayerController =
-                mainPlayer.CreateControllerForSeaBattle(parent, mMainMonsterController) as QVController;
-            if (mMainPlayerController.Exists() && mMainMonsterController.Exists())
-                mMainMonsterController.Transform.SetParent(mMainPlayerController.Transform, keepWorldPose: true);
-        }
-        if (enemyPlayer.Exists())
-        {
-            enemyPlayer.OnEnterArena();
-            mEnemyPlayerController =
-                enemyPlayer.CreateControllerForSeaBattle(parent, mEnemyShipController) as QVController;
-            if (mEnemyPlayerController is QVAISeaArenaController ai && ai.Exists())
-            {
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.EnemyAIGoalAgentInstructions);
-                ai.AddGoalAgentInstructions(scenario.OrNull()?.Owner);
-            }
-            if (mEnemyPlayerController.Exists() && mEnemyShipController.Exists())
-                mEnemyShipController.Transform.SetParent(mEnemyPlayerController.Transform, keepWorldPose: true);
-        }
+        EnterPlayers(
+            arenaManager,
+            mMainMonsterController,
+            mEnemyShipController,
+            scenario.OrNull()?.EnemyAIGoalAgentInstructions
+        );
 
         orrery.OrNull()?.Setup(mEnemyShipController, mMainMonsterController);
         QVEventsSystem.Trigger(new QVEnteredSeaBattleEvent(this));
-    }
-
-    private static T? SpawnController<T>(QVArenaManager arenaManager, QVSeaVessel? vessel)
-        where T : QVSeaArenaVesselController
-    {
-        var template = vessel.OrNull()?.Archetype.OrNull()?.SeaArenaControllerPrefab;
-        var controllerTemplate = template.Exists() ? template.GetComponent<T>() : null;
-        return controllerTemplate.Exists() ? arenaManager.SpawnController(controllerTemplate, "") : null;
     }
 
     public override void Update()
@@ -193,16 +152,13 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
 
     protected override void OnEndScenario()
     {
-        QVEventsSystem.Trigger(new QVExitedSeaBattleEvent(this));
-        var manager = ArenaManager;
-        if (manager.Exists())
-        {
-            manager.RemoveController(mMainMonsterController.OrNull(), false);
-            manager.RemoveController(mEnemyShipController.OrNull(), false);
-            manager.RemoveController(mArenaController.OrNull(), false);
-        }
-        mMainPlayerController.OrNull()?.EndControllingItem();
+        ReleaseControllers(mMainMonsterController.OrNull(), mEnemyShipController.OrNull(), mArenaController.OrNull());
+        ExitPlayers();
+    }
 
+    /// <summary>The player gets the own ship and crew back, or loses the monster made for this battle.</summary>
+    protected override void BeforeMainPlayerExitsArena()
+    {
         var inventory = MainPlayer.OrNull()?.Inventory;
         if (inventory.Exists())
         {
@@ -218,9 +174,5 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
                 character.OrNull()?.Owner.SetActive(true);
         }
         mMainPlayerOriginalVessel = null;
-
-        MainPlayer.OrNull()?.OnExitArena();
-        mEnemyPlayerController.OrNull()?.EndControllingItem();
-        EnemyPlayer.OrNull()?.OnExitArena();
     }
 }
