@@ -232,6 +232,13 @@ public sealed class HudGameTests : IDisposable
         Assert.True(area.XMax <= barArea.X + 0.5f, $"{area} {barArea}");
         foreach (var label in new[] { popup.CharacterNameText, popup.CharacterClassText })
             Assert.True(label.PreferredSize.X <= label.Find<UiRect>()!.Rect.Width, label.Text);
+
+        // Each of the five lines shows one of the sailor's skills: its picture and how far it has come.
+        var lines = popup.SkillsBox!.SkillLines;
+        Assert.Equal(5, lines.Count);
+        Assert.Equal(sailor.Skills!.Skills, lines.Select(l => l.CharacterSkill));
+        Assert.All(lines, l => Assert.True(l.IconImage!.Enabled && l.IconImage.Sprite.Exists()));
+        Assert.All(lines, l => Assert.True(l.SkillLevelBarImage!.FillAmount > 0f));
         Assert.Empty(mErrors);
     }
 
