@@ -125,13 +125,4 @@ public sealed class ContentBundle
     /// <summary>Asks for an asset; it is loaded when the request is first polled.</summary>
     public ContentRequest<T> LoadAssetAsync<T>(string name)
         where T : class => new(this, name);
-
-    public IEnumerable<string> AssetNames
-    {
-        get
-        {
-            Load();
-            return mLoader!.Paths;
-        }
-    }
 }

@@ -38,39 +38,6 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
         && Min.Z <= o.Max.Z
         && Max.Z >= o.Min.Z;
 
-    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
-
-    /// <summary>Distance along the ray to the box, when the ray meets it.</summary>
-    public readonly bool IntersectRay(Ray ray, out float distance)
-    {
-        distance = 0f;
-        float tMin = 0f,
-            tMax = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float origin = ray.Origin[axis],
-                direction = ray.Direction[axis];
-            float min = Min[axis],
-                max = Max[axis];
-            if (MathF.Abs(direction) < 1e-12f)
-            {
-                if (origin < min || origin > max)
-                    return false;
-                continue;
-            }
-            float t1 = (min - origin) / direction,
-                t2 = (max - origin) / direction;
-            if (t1 > t2)
-                (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-                return false;
-        }
-        distance = tMin;
-        return true;
-    }
-
     /// <summary>The box around this one after a transform.</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {

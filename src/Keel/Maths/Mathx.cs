@@ -31,9 +31,6 @@ public static class Mathx
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    /// <summary>Where <paramref name="v"/> lies between a and b, 0..1; 0 when a equals b.</summary>
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
@@ -44,13 +41,6 @@ public static class Mathx
     /// <summary>Wraps t into 0..length.</summary>
     public static float Repeat(float t, float length) =>
         length == 0f ? 0f : Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-
-    /// <summary>Shortest signed difference between two angles in degrees, -180..180.</summary>
-    public static float DeltaAngle(float current, float target)
-    {
-        float delta = Repeat(target - current, 360f);
-        return delta > 180f ? delta - 360f : delta;
-    }
 
     /// <summary>
     /// Critically damped approach to a target; a frame time of 0 leaves value and velocity unchanged.

@@ -48,12 +48,6 @@ public static class VectorExtensions
             return MathF.Acos(dot) * Mathx.Rad2Deg;
         }
 
-        public static Vector3 Project(Vector3 vector, Vector3 onNormal)
-        {
-            float sqr = onNormal.LengthSquared();
-            return sqr < 1e-15f ? Vector3.Zero : onNormal * (Vector3.Dot(vector, onNormal) / sqr);
-        }
-
         public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
         {
             var delta = target - current;

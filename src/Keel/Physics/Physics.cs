@@ -55,9 +55,6 @@ public static class Physics
     public static bool GetIgnoreCollision(Collider a, Collider b) =>
         a.Exists() && b.Exists() && (World?.GetIgnoreCollision(a, b) ?? false);
 
-    /// <summary>Brings the simulation up to every transform now; queries and steps do this themselves.</summary>
-    public static void SyncTransforms() => World?.SyncPending();
-
     // Rays.
 
     public static bool Raycast(
@@ -237,30 +234,6 @@ public static class Physics
             ) > 0;
     }
 
-    public static int SphereCastAll(
-        Vector3 origin,
-        float radius,
-        Vector3 direction,
-        Span<RaycastHit> results,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    ) =>
-        radius < 0f
-            ? 0
-            : World?.Sweep(
-                SupportPrimitives.CreateSphere(radius),
-                origin,
-                Quaternion.Identity,
-                direction,
-                maxDistance,
-                layerMask,
-                triggers,
-                results,
-                nearestOnly: false
-            )
-                ?? 0;
-
     public static bool BoxCast(
         Vector3 center,
         Vector3 halfExtents,
@@ -288,31 +261,6 @@ public static class Physics
                 nearestOnly: true
             ) > 0;
     }
-
-    public static int BoxCastAll(
-        Vector3 center,
-        Vector3 halfExtents,
-        Vector3 direction,
-        Span<RaycastHit> results,
-        Quaternion rotation,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    ) =>
-        !Mathx.IsFinite(halfExtents)
-            ? 0
-            : World?.Sweep(
-                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
-                center,
-                rotation,
-                direction,
-                maxDistance,
-                layerMask,
-                triggers,
-                results,
-                nearestOnly: false
-            )
-                ?? 0;
 
     public static bool CapsuleCast(
         Vector3 point0,

@@ -100,13 +100,6 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
 
     public void SetTextSilently(string value) => SetText(value ?? "", notify: false);
 
-    /// <summary>Takes keyboard focus, as a press would.</summary>
-    public void Focus()
-    {
-        if (Engine is { } engine)
-            UiSystem.Of(engine).SetFocus(Owner);
-    }
-
     /// <summary>Gives keyboard focus up.</summary>
     public void Unfocus()
     {

@@ -6,7 +6,6 @@ internal sealed class GuiLayoutNode
     public bool IsGroup;
     public bool Horizontal;
     public bool IsScroll;
-    public bool IsFlexibleSpace;
     public Vector2 Natural;
     public float FixedWidth = -1f;
     public float FixedHeight = -1f;
@@ -25,7 +24,7 @@ internal sealed class GuiLayoutNode
 
     public void Reset()
     {
-        IsGroup = Horizontal = IsScroll = IsFlexibleSpace = false;
+        IsGroup = Horizontal = IsScroll = false;
         Natural = Vector2.Zero;
         FixedWidth = FixedHeight = -1f;
         MinWidth = MinHeight = 0f;

@@ -424,21 +424,6 @@ internal sealed class GuiSystem
             TakeNode();
     }
 
-    public void LayoutFlexibleSpace()
-    {
-        if (LayoutPass)
-        {
-            var node = NewNode();
-            node.IsFlexibleSpace = true;
-            bool horizontal = mOpen.Count > 0 && mOpen[^1].Horizontal;
-            node.ExpandWidth = horizontal;
-            node.ExpandHeight = !horizontal;
-            Attach(node);
-        }
-        else
-            TakeNode();
-    }
-
     /// <summary>Reserves a control's place: measured in the layout pass, its rectangle in the drawing pass.</summary>
     public Rect LayoutItem(GuiStyle style, Vector2 content, ReadOnlySpan<GuiOption> options)
     {
