@@ -37,6 +37,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private readonly BattleCaptainStyle mStyle = style;
     private int mMessageFrames;
     private int mFrame;
+    private int mNextKrakenAttack;
     private bool mReleasePending;
     private QVCharacter? mSailorBeingSent;
     private IQVActionTarget? mTargetForSailor;
@@ -62,6 +63,11 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
         if (mStyle == BattleCaptainStyle.Idle || ++mFrame % cThinkFrames != 0)
             return;
         var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.SeaArenaController;
+        if (controller is QVHumanKrakenSeaArenaController kraken && kraken.Exists())
+        {
+            AttackAsKraken(kraken);
+            return;
+        }
         if (controller is not QVHumanSeaArenaController human || !human.Exists() || !human.IsActive)
             return;
         if (FinishSendingSailor(human) || FireHeldGun(human))
@@ -72,6 +78,22 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
             return;
         if (!SendSailorToPump(human, 0f))
             SendSailorToHelm(human);
+    }
+
+    /// <summary>Playing the kraken, the captain makes each attack as soon as it is charged, taking them in turn.</summary>
+    private void AttackAsKraken(QVHumanKrakenSeaArenaController kraken)
+    {
+        int count = kraken.ActionConfigs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            int index = (mNextKrakenAttack + i) % count;
+            if (kraken.PerformAction(index))
+            {
+                mNextKrakenAttack = index + 1;
+                Orders++;
+                return;
+            }
+        }
     }
 
     private static IReadOnlyList<QVShipComponent> OwnComponents(QVHumanSeaArenaController human) =>

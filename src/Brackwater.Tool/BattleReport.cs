@@ -17,6 +17,10 @@ public sealed class BattleReport
     public double FrameMsP99;
     public long BytesPerFrame;
     public int Errors;
+
+    /// <summary>Each side's vessel at the end, as a share of its full health; null for a side without one.</summary>
+    public double? MainHealth;
+    public double? EnemyHealth;
     public string Digest = "";
 
     /// <summary>The first unexpected error the battle logged, with where it was logged from.</summary>
@@ -45,6 +49,8 @@ public sealed class BattleReport
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);
             json.WriteNumber("errors", Errors);
+            WriteNullable(json, "main_health", MainHealth);
+            WriteNullable(json, "enemy_health", EnemyHealth);
             json.WriteString("digest", Digest);
             if (Problem is not null)
                 json.WriteString("problem", Problem);
@@ -53,6 +59,14 @@ public sealed class BattleReport
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteNullable(Utf8JsonWriter json, string name, double? value)
+    {
+        if (value is { } number)
+            json.WriteNumber(name, Math.Round(number, 3));
+        else
+            json.WriteNull(name);
     }
 
     private static void WriteNullable(Utf8JsonWriter json, string name, string? value)

@@ -158,6 +158,8 @@ public static class BattleRunner
             var results = runtime.BattleResults;
             report.Winner = DescribeWinner(runtime, results.WinningPlayer);
             report.Reason = results.WinningPlayer.Exists() ? results.DefeatReason.ToString() : null;
+            report.MainHealth = runtime.MainPlayer.OrNull()?.Vessel.OrNull()?.HealthPct;
+            report.EnemyHealth = runtime.EnemyPlayer.OrNull()?.Vessel.OrNull()?.HealthPct;
         }
         report.Digest = BattleDigest.Of(runtime);
         if (report.Problem is not null)

@@ -72,4 +72,41 @@ public sealed class EndOfBattleFlowTests : IDisposable
         Assert.Equal(1, mode.EndsOfBattle);
         Assert.False(box.IsOpen);
     }
+
+    [Fact]
+    public void A_result_with_no_outcome_to_tell_completes_the_flow_at_once_and_ends_the_battle()
+    {
+        mGame.Host.Engine.LoadScene("GameContent_UI", additive: true);
+        mGame.Host.Step();
+        var controller = new SceneObject("Controller").AddComponent<QVGameController>();
+        controller.Initialize(new SceneObject("Game").AddComponent<QVGameManager>());
+        var mode = new SceneObject("Mode").AddComponent<Mode>();
+        mode.Initialize(controller, false);
+        controller.StartGameMode(mode);
+
+        // The outcomes cover a sinking only, so a surrender finds nothing to say.
+        var results = new Runtime().BattleResults;
+        var outcomes = new SceneObject("Outcomes");
+        var outcome = outcomes.AddComponent<QVBattleOutcome>();
+        outcome.ReasonFlag = eQVBattleDefeatReasonFlag.ShipSunk;
+        outcome.Text = new CVLocalizedText("Common.Continue");
+        var main = new SceneObject("Main").AddComponent<QVPlayer>();
+        main.PlayerType = eQVPlayerType.MainPlayer;
+        results.SetResults(
+            main,
+            null,
+            eQVBattleDefeatReason.Surrendered,
+            new QVBattleOutcomeSelector(outcomes, null),
+            null
+        );
+        var flowTemplate = new Template("Flow");
+        flowTemplate.Root.AddComponent<QVEnemyDefeatedBattleFlow>().CrewShouldCheer = false;
+        var manager = new SceneObject("Arena").AddComponent<QVSeaArenaManager>();
+        var flow = manager.ActivateEndOfBattleFlow(flowTemplate.GetComponent<QVEnemyDefeatedBattleFlow>(), results)!;
+
+        mGame.Host.Step(3);
+        Assert.False(QVUIManager.Instance!.MessageBox!.IsOpen);
+        Assert.True(flow.IsCompleted);
+        Assert.Equal(1, mode.EndsOfBattle);
+    }
 }

@@ -63,6 +63,7 @@ public abstract class QVEndOfBattleFlow : QVBehaviour
         bool hasBox = QVUIManager.Instance.OrNull()?.MessageBox.Exists() ?? false;
         if (string.IsNullOrEmpty(mainText) || !hasBox)
         {
+            mIsCompleted = true;
             QVEventsSystem.Trigger(new QVEndOfBattleFlowResultsUIDisplayedEvent(mBattleResults));
             QVEventsSystem.Trigger(new QVEndOfBattleFlowCompletedEvent(mBattleResults));
             OnResultsUIClosed();
