@@ -177,6 +177,10 @@ public sealed class CombatHudGameTests : IDisposable
         Assert.Same(button.ReloadCompleteSprite, button.ReloadBarImage!.Sprite);
         mHost.RunFor(2.5f);
         Assert.Equal(1f, diagram.Transform.LocalScale.X, 3);
+
+        // The aiming view's cross marks nothing in the plain view: it is not left in the middle of the screen.
+        var cross = QVCombatHUD.Instance!.cross!;
+        Assert.Equal(0f, UiGroup.AlphaOf(cross.Owner));
         Assert.Empty(mErrors);
     }
 
