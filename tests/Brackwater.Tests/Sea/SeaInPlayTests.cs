@@ -71,4 +71,38 @@ public sealed class SeaInPlayTests : IDisposable
         mHost.Step(30);
         Assert.NotEqual(still, Height(here));
     }
+
+    [Fact]
+    public void Shots_that_miss_splash_on_the_sea_where_it_stands_not_on_a_flat_plane()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("ship"));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
+        var systems = new List<ParticleSystem>();
+        var seen = new HashSet<ParticleSystem>();
+        var splashes = new List<(Vector3 At, float Sea)>();
+        mHost.RunUntil(
+            () =>
+            {
+                systems.Clear();
+                mHost.Engine.FindAllAnywhere(systems);
+                foreach (var system in systems)
+                {
+                    if (!system.Owner.Name.Contains("Splash") || !system.IsPlaying || system.Time > 0.05f)
+                        continue;
+                    if (!seen.Add(system))
+                        continue;
+                    var at = system.Transform.Position;
+                    splashes.Add((at, Height(at)));
+                }
+                foreach (var system in seen.Where(s => !s.Exists() || !s.IsPlaying).ToList())
+                    seen.Remove(system);
+                return splashes.Count >= 6;
+            },
+            60 * 90
+        );
+        Assert.True(splashes.Count >= 6, $"{splashes.Count} shots fell in the sea");
+        Assert.All(splashes, s => Assert.InRange(s.At.Y - s.Sea, -0.35f, 0.35f));
+        Assert.True(splashes.Select(s => MathF.Round(s.At.Y, 2)).Distinct().Count() > 2, "the sea rises and falls");
+    }
 }
