@@ -18,12 +18,13 @@ public sealed partial class Engine
         [],
         [],
     ];
-    private readonly List<(Component Component, int Order, int Index)>[] mSortScratch =
+    private readonly List<(Component Component, int Order)>[] mOrderedScratch =
     [
         [],
         [],
         [],
     ];
+    private readonly List<int> mOrders = [];
     private readonly List<Component> mPendingStarts = [];
     private readonly List<EngineObject> mDestroyQueue = [];
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
@@ -61,6 +62,32 @@ public sealed partial class Engine
 
     internal void MarkStructureChanged() => mStructureVersion++;
 
+    /// <summary>
+    /// Marks a change within an object's subtree. The object and each ancestor keep the version of the change, so
+    /// that what is kept per subtree (the update lists of each root, a canvas's hit index) is made again only where
+    /// something changed.
+    /// </summary>
+    internal void MarkStructureChanged(SceneObject o)
+    {
+        int version = ++mStructureVersion;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            t.Owner.mSubtreeVersion = version;
+    }
+
+    /// <summary>What one root's subtree gives the update lists, in hierarchy order, as of a structure version.</summary>
+    internal sealed class SubtreeCallbacks
+    {
+        public int Version = -1;
+        public bool AnyOrder;
+        public readonly List<(Component Component, int Order)>[] Lists =
+        [
+            [],
+            [],
+            [],
+        ];
+        public readonly List<Component> GuiPasses = [];
+    }
+
     /// <summary>Changes with every activation, enabling, re-parenting, sibling move, spawn or destruction.</summary>
     internal int StructureVersion => mStructureVersion;
 
@@ -83,11 +110,12 @@ public sealed partial class Engine
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    // One walk of the live hierarchy fills all three lists; a stable sort by run order then keeps hierarchy order
-    // among equals.
+    // Each root keeps what its subtree gave last time and walks it again only when something in it changed; the
+    // roots' parts are then joined in scene and root order, and ordered by run order, keeping hierarchy order among
+    // equals.
     private void RebuildCallbackLists()
     {
-        foreach (var scratch in mSortScratch)
+        foreach (var scratch in mOrderedScratch)
             scratch.Clear();
         mGuiPasses.Clear();
         bool anyOrder = false;
@@ -96,24 +124,56 @@ public sealed partial class Engine
             if (!scene.IsLive)
                 continue;
             foreach (var root in scene.mRoots)
-                Collect(root, ref anyOrder);
+            {
+                var part = root.mSubtreeCallbacks ??= new SubtreeCallbacks();
+                if (part.Version != root.mSubtreeVersion)
+                {
+                    foreach (var list in part.Lists)
+                        list.Clear();
+                    part.GuiPasses.Clear();
+                    part.AnyOrder = false;
+                    Collect(root, part);
+                    part.Version = root.mSubtreeVersion;
+                }
+                for (int kind = 0; kind < mOrderedScratch.Length; kind++)
+                    mOrderedScratch[kind].AddRange(part.Lists[kind]);
+                mGuiPasses.AddRange(part.GuiPasses);
+                anyOrder |= part.AnyOrder;
+            }
         }
         for (int kind = 0; kind < mCallbackLists.Length; kind++)
-        {
-            var scratch = mSortScratch[kind];
-            if (anyOrder)
-                scratch.Sort(
-                    static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index)
-                );
-            var target = mCallbackLists[kind];
-            target.Clear();
-            foreach (var entry in scratch)
-                target.Add(entry.Component);
-        }
+            Order(mOrderedScratch[kind], mCallbackLists[kind], anyOrder);
         mListsVersion = mStructureVersion;
     }
 
-    private void Collect(SceneObject o, ref bool anyOrder)
+    // A stable ordering by run order: there are only a few distinct orders, so each is taken in turn.
+    private void Order(List<(Component Component, int Order)> entries, List<Component> target, bool anyOrder)
+    {
+        target.Clear();
+        if (!anyOrder)
+        {
+            foreach (var entry in entries)
+                target.Add(entry.Component);
+            return;
+        }
+        mOrders.Clear();
+        foreach (var entry in entries)
+        {
+            if (!mOrders.Contains(entry.Order))
+                mOrders.Add(entry.Order);
+        }
+        mOrders.Sort();
+        foreach (int order in mOrders)
+        {
+            foreach (var entry in entries)
+            {
+                if (entry.Order == order)
+                    target.Add(entry.Component);
+            }
+        }
+    }
+
+    private static void Collect(SceneObject o, SubtreeCallbacks into)
     {
         if (!o.mActiveInHierarchy)
             return;
@@ -125,22 +185,20 @@ public sealed partial class Engine
                 continue;
             var callbacks = CallbacksOf(c);
             if (callbacks.GuiPass)
-                mGuiPasses.Add(c);
+                into.GuiPasses.Add(c);
             if (!c.mStarted || !callbacks.Any)
                 continue;
-            anyOrder |= callbacks.Order != 0;
+            into.AnyOrder |= callbacks.Order != 0;
             if (callbacks.Update)
-                Add(mSortScratch[(int)CallbackKind.Update], c, callbacks.Order);
+                into.Lists[(int)CallbackKind.Update].Add((c, callbacks.Order));
             if (callbacks.LateUpdate)
-                Add(mSortScratch[(int)CallbackKind.LateUpdate], c, callbacks.Order);
+                into.Lists[(int)CallbackKind.LateUpdate].Add((c, callbacks.Order));
             if (callbacks.FixedUpdate)
-                Add(mSortScratch[(int)CallbackKind.FixedUpdate], c, callbacks.Order);
+                into.Lists[(int)CallbackKind.FixedUpdate].Add((c, callbacks.Order));
         }
         var children = o.Transform.mChildren;
         for (int i = 0; i < children.Count; i++)
-            Collect(children[i].Owner, ref anyOrder);
-
-        static void Add(List<(Component, int, int)> list, Component c, int order) => list.Add((c, order, list.Count));
+            Collect(children[i].Owner, into);
     }
 
     private void RunList(CallbackKind kind)
@@ -201,7 +259,7 @@ public sealed partial class Engine
             if (c.mStarted || c.mDestroyed || !c.mEnabledInHierarchy)
                 continue;
             c.mStarted = true;
-            MarkStructureChanged();
+            MarkStructureChanged(c.Owner);
             try
             {
                 c.InvokeStart();
@@ -324,7 +382,7 @@ public sealed partial class Engine
     /// </summary>
     internal void CreateAttachedTree(SceneObject root)
     {
-        MarkStructureChanged();
+        MarkStructureChanged(root);
         bool parentActive = root.Transform.Parent is null || root.Transform.Parent.Owner.mActiveInHierarchy;
         if (parentActive)
             RefreshActivation(root, true);
@@ -430,7 +488,7 @@ public sealed partial class Engine
     {
         if (o.mDestroyed)
             return;
-        MarkStructureChanged();
+        MarkStructureChanged(o);
         MarkDestroyQueued(o);
         if (o.mActiveInHierarchy)
             RefreshActivation(o, false);
@@ -489,7 +547,7 @@ public sealed partial class Engine
     {
         if (c.mDestroyed)
             return;
-        MarkStructureChanged();
+        MarkStructureChanged(c.Owner);
         c.mDestroyQueued = true;
         DisableComponent(c);
         Routines.StopAll(c);

@@ -158,7 +158,10 @@ public sealed partial class Engine
         MarkStructureChanged();
         var roots = scene.mRoots.ToArray();
         foreach (var root in roots)
+        {
+            MarkStructureChanged(root);
             RefreshActivation(root, true);
+        }
     }
 
     /// <summary>Adds a tree made in code (inert) or by a scene source to a scene's roots.</summary>

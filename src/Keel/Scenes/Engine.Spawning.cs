@@ -115,7 +115,7 @@ public sealed partial class Engine
         root.mScene?.mRoots.Remove(root);
         PersistentScene.mRoots.Add(root);
         root.SetSceneRecursive(PersistentScene);
-        MarkStructureChanged();
+        MarkStructureChanged(root);
     }
 
     /// <summary>Searches every live scene, depth first, in load order.</summary>

@@ -9,6 +9,10 @@ public sealed partial class SceneObject : EngineObject
     internal readonly List<Component> mComponents = [];
     internal Scene? mScene;
     internal bool mActiveSelf = true;
+
+    // The structure version of the last change within this subtree, and what the subtree gave the update lists.
+    internal int mSubtreeVersion;
+    internal Engine.SubtreeCallbacks? mSubtreeCallbacks;
     internal bool mActiveInHierarchy;
     internal bool mCreated;
     internal bool mDestroyQueued;
@@ -48,7 +52,7 @@ public sealed partial class SceneObject : EngineObject
                 mCreated = scene.IsLive;
             }
         }
-        mScene?.Engine?.MarkStructureChanged();
+        mScene?.Engine?.MarkStructureChanged(this);
     }
 
     /// <summary>Creates an inert root, for building templates in code.</summary>
@@ -116,7 +120,7 @@ public sealed partial class SceneObject : EngineObject
         mComponents.Add(component);
         if (IsLive)
         {
-            mScene!.Engine!.MarkStructureChanged();
+            mScene!.Engine!.MarkStructureChanged(this);
             if (mActiveInHierarchy || mCreated)
                 mScene.Engine.CreateComponent(component, enable: mActiveInHierarchy);
         }
@@ -254,7 +258,7 @@ public sealed partial class SceneObject : EngineObject
         if (!IsLive)
             return;
         var engine = mScene!.Engine!;
-        engine.MarkStructureChanged();
+        engine.MarkStructureChanged(this);
         bool parentActive = Transform.Parent is null || Transform.Parent.Owner.mActiveInHierarchy;
         engine.RefreshActivation(this, parentActive);
     }
@@ -265,6 +269,10 @@ public sealed partial class SceneObject : EngineObject
             throw new InvalidOperationException($"Cannot parent {Path} under its own descendant");
         if (ReferenceEquals(parent, Transform.Parent))
             return;
+        // The subtree it leaves changes as much as the one it joins.
+        var oldParent = Transform.Parent;
+        if (oldParent is not null && IsLive)
+            mScene!.Engine!.MarkStructureChanged(oldParent.Owner);
         Vector3 worldPosition = default;
         Quaternion worldRotation = default;
         Vector3 worldScale = default;
@@ -296,7 +304,7 @@ public sealed partial class SceneObject : EngineObject
         if (IsLive)
         {
             var engine = mScene!.Engine!;
-            engine.MarkStructureChanged();
+            engine.MarkStructureChanged(this);
             engine.RefreshActivation(this, parent is null || parent.Owner.mActiveInHierarchy);
         }
     }
@@ -322,7 +330,7 @@ public sealed partial class SceneObject : EngineObject
             mScene.mRoots.Remove(this);
             mScene.mRoots.Insert(Math.Clamp(index, 0, mScene.mRoots.Count), this);
         }
-        mScene?.Engine?.MarkStructureChanged();
+        mScene?.Engine?.MarkStructureChanged(this);
     }
 
     public override string ToString() => Path;

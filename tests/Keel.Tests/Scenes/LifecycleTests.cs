@@ -115,6 +115,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["early.update", "a.update", "a1.update"], Recorder.Journal);
     }
 
+    [Fact]
+    public void Update_order_follows_changes_deep_inside_other_subtrees_frame_after_frame()
+    {
+        SceneObject Make(string label, Transform? parent)
+        {
+            var o = new SceneObject(label, parent);
+            o.AddComponent<Recorder>().Label = label;
+            return o;
+        }
+        var a = Make("a", null);
+        var a1 = Make("a1", a.Transform);
+        var a2 = Make("a2", a.Transform);
+        var b = Make("b", null);
+        var b1 = Make("b1", b.Transform);
+        var b11 = Make("b11", b1.Transform);
+        var steps = new (Action Change, string[] Order)[]
+        {
+            (() => { }, ["a", "a1", "a2", "b", "b1", "b11"]),
+            (() => b11.SetParent(a1.Transform), ["a", "a1", "b11", "a2", "b", "b1"]),
+            (() => a1.SetActive(false), ["a", "a2", "b", "b1"]),
+            (() => a2.GetComponent<Recorder>()!.Enabled = false, ["a", "b", "b1"]),
+            (() => a1.SetActive(true), ["a", "a1", "b11", "b", "b1"]),
+            (() => a2.GetComponent<Recorder>()!.Enabled = true, ["a", "a1", "b11", "a2", "b", "b1"]),
+            (() => a1.Transform.SiblingIndex = 5, ["a", "a2", "a1", "b11", "b", "b1"]),
+            (() => Make("b12", b1.Transform), ["a", "a2", "a1", "b11", "b", "b1", "b12"]),
+            (() => mHost.Engine.Destroy(b1), ["a", "a2", "a1", "b11", "b"]),
+            (() => b11.SetParent(null), ["a", "a2", "a1", "b", "b11"]),
+        };
+        foreach (var (change, order) in steps)
+        {
+            change();
+            mHost.Step();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            Assert.Equal(order.Select(label => label + ".update"), Recorder.Journal);
+        }
+    }
+
     [RunOrder(-10)]
     private sealed class Early : Component
     {

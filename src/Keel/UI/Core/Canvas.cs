@@ -40,6 +40,7 @@ public sealed class Canvas : Component
     internal float mAppliedScale = -1f;
     internal Vector2 mAppliedScreen;
     internal long mStructureHash;
+    internal int mSeenStructure = -1;
     internal readonly List<UiRect> mRects = [];
     internal readonly List<Graphic> mGraphics = [];
     internal long[] mStamps = new long[64];
@@ -80,6 +81,9 @@ public sealed class Canvas : Component
             if (mOverrideSorting == value)
                 return;
             mOverrideSorting = value;
+            // The canvas above stops or starts drawing this subtree with its own.
+            if (IsAttached && Owner.IsLive)
+                Engine?.MarkStructureChanged(Owner);
             if (IsActiveAndEnabled)
             {
                 OnDisable();

@@ -18,7 +18,6 @@ public sealed partial class UiSystem : IDisposable
     private readonly List<UiRect> mScratchRects = [];
     private int mEnableCounter;
     private bool mOrderDirty = true;
-    private int mSeenStructure = -1;
     private long mSeenWrites = -1;
 
     private UiSystem(Engine engine)
@@ -174,9 +173,6 @@ public sealed partial class UiSystem : IDisposable
             mOrderDirty = false;
         }
         var screen = new Vector2(Screen.Width, Screen.Height);
-        int structure = mEngine.StructureVersion;
-        bool structureChanged = structure != mSeenStructure;
-        mSeenStructure = structure;
         long writes = Transform.GlobalWriteCount;
         bool moved = writes != mSeenWrites;
         for (int i = 0; i < mRoots.Count; i++)
@@ -194,8 +190,12 @@ public sealed partial class UiSystem : IDisposable
                     canvas.MarkLayoutDirty();
                 }
             }
-            if (structureChanged || canvas.mStructureHash == 0)
+            int structure = canvas.Owner.mSubtreeVersion;
+            if (structure != canvas.mSeenStructure || canvas.mStructureHash == 0)
+            {
+                canvas.mSeenStructure = structure;
                 CheckStructure(canvas);
+            }
             if (moved && !canvas.mLayoutDirty)
                 CheckMoves(canvas);
             if (canvas.mLayoutDirty)

@@ -3,7 +3,7 @@ namespace Keel.UI;
 /// <summary>
 /// A canvas's active tree as the pointer tests it: the objects in drawing order with, for each, the components
 /// that matter to a hit (groups, masks, canvases and graphics, in their order on the object). It is made again only
-/// when the scene's structure changed, so a hit test each frame walks a few arrays instead of every object's
+/// when the structure under the canvas changed, so a hit test each frame walks a few arrays instead of every object's
 /// components. What can change without a structure change (a group's blocking, a graphic's raycast switch, places
 /// and sizes) is read at the test.
 /// </summary>
@@ -25,7 +25,7 @@ internal sealed class HitIndex
     public int Count;
     public readonly List<Component> Components = [];
 
-    /// <summary>The engine's structure version the index was made at; none yet.</summary>
+    /// <summary>The canvas subtree's structure version the index was made at; none yet.</summary>
     public int Version = -1;
 
     public void Rebuild(Transform root, int version)

@@ -91,8 +91,9 @@ public sealed partial class UiSystem
     private HitIndex HitIndexOf(Canvas canvas)
     {
         var hits = canvas.mHits;
-        if (hits.Version != mEngine.StructureVersion)
-            hits.Rebuild(canvas.Transform, mEngine.StructureVersion);
+        int version = canvas.Owner.mSubtreeVersion;
+        if (hits.Version != version)
+            hits.Rebuild(canvas.Transform, version);
         return hits;
     }
 
