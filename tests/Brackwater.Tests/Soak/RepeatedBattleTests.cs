@@ -92,6 +92,10 @@ public sealed class RepeatedBattleTests : IDisposable
         box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
         mHost.Step(10);
+        // The battle's surroundings icons do not stay up over the menu.
+        var bar = mHost.Engine.FindAnywhere<QVEnvironmentalModifiersBarUI>(includeInactive: true);
+        Assert.NotNull(bar);
+        Assert.DoesNotContain(bar.Elements, e => e.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -26,13 +26,20 @@ public sealed class QVEnvironmentalModifiersBarUI : QVBehaviour
         QVEventsSystem.RemoveListener<QVEndOfBattleFlowCompletedEvent>(OnEndOfBattleFlowCompleted);
     }
 
+    /// <summary>The icons come up in the battle views only: the menu and the map have no surroundings to show.</summary>
     private void OnGameViewChanged(QVGameViewChangedEvent e)
     {
         var player = QVGameManager.Instance.OrNull()?.MainPlayer;
         if (!player.Exists())
             return;
         bool show =
-            e.NewView is not (eQVGameView.ExplorationMap or eQVGameView.SeaArenaLoneShip)
+            e.NewView
+                is not (
+                    eQVGameView.None
+                    or eQVGameView.Frontend
+                    or eQVGameView.ExplorationMap
+                    or eQVGameView.SeaArenaLoneShip
+                )
             && player.SeaArenaController is not QVHumanKrakenSeaArenaController;
         SetElementsActive(show);
     }
