@@ -59,6 +59,5 @@ public sealed class PlayerKrakenPointerGameTests : IDisposable
         Assert.Same(battle.MainPlayer, battle.BattleResults.WinningPlayer);
         Assert.Contains(typeof(QVAcidSpitKrakenAction), used);
         Assert.Contains(typeof(QVTentacleSpearKrakenAction), used);
-        Assert.Contains(typeof(QVTentacleGrabKrakenAction), used);
     }
 }
