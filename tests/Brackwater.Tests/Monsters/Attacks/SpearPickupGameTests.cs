@@ -114,4 +114,31 @@ public sealed class SpearPickupGameTests
         );
         Assert.True(arena.RunFor(6f, () => !tentacle.Exists()), "the tentacle stayed");
     }
+
+    [Fact]
+    public void With_only_the_captain_on_his_feet_the_pickup_takes_nobody_and_its_tentacles_sink()
+    {
+        using var arena = new KrakenArenaFixture();
+        var crew = KrakenArenaFixture.Battle!.MainPlayer!.Inventory!.CrewMembers.ToList();
+        foreach (var sailor in crew.Where(c => !c.IsACaptain))
+            sailor.Health!.Damage(sailor.Health.MaximumHealth * 5f, eQVDamageType.Character, default, sailor.Position);
+        var captain = crew.Single(c => c.IsACaptain);
+        int eaten = 0;
+        void OnEaten(QVKrakenTentaclePickupCharacterEatenEvent e) => eaten++;
+        QVEventsSystem.AddListener<QVKrakenTentaclePickupCharacterEatenEvent>(OnEaten);
+        try
+        {
+            Force<QVTentaclePickupKrakenAction>();
+            var action = Run<QVTentaclePickupKrakenAction>(arena);
+            Assert.True(arena.RunFor(60f, () => action.NonAmbientTentaclesCount > 0), "no tentacle rose");
+            Assert.True(arena.RunFor(60f, () => action.IsComplete), "the pickup never completed");
+            Assert.Equal(0, eaten);
+            Assert.True(captain.IsAlive);
+            Assert.Equal(0, action.NonAmbientTentaclesCount);
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener<QVKrakenTentaclePickupCharacterEatenEvent>(OnEaten);
+        }
+    }
 }
