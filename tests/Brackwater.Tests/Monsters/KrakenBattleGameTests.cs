@@ -69,7 +69,7 @@ public sealed class KrakenBattleGameTests
     }
 
     [Fact]
-    public void A_ram_charges_from_afar_and_strikes_the_hull()
+    public void A_ram_charges_from_afar_strikes_the_hull_and_floors_the_crew_who_did_not_brace()
     {
         using var arena = new KrakenArenaFixture();
         var controller = KrakenArenaFixture.Controller;
@@ -83,6 +83,11 @@ public sealed class KrakenBattleGameTests
         Assert.True(arena.RunFor(60f, () => impacts > 0), "the ram never struck");
         QVEventsSystem.RemoveListener<QVKrakenRamImpactEvent>(OnImpact);
         Assert.True(hull.CurrentHealth < before, "the ram did not hurt the hull");
+        // Nobody braced: every hand still aboard is knocked off his feet.
+        var crew = KrakenArenaFixture.Battle!.MainPlayer!.Inventory!.CrewMembers.Where(c => c.Exists()).ToList();
+        var aboard = crew.Where(c => c.OnShip == KrakenArenaFixture.MainShip).ToList();
+        Assert.NotEmpty(aboard);
+        Assert.All(aboard, c => Assert.True(c.IsStatusEffectActive<QVKnockDownStatusEffect>() || c.IsStunned));
         Assert.True(
             arena.RunFor(
                 2f,
