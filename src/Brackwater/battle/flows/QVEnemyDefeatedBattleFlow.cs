@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The flow when the enemy is beaten: the crew cheer, the results are shown and the screen goes black.</summary>
-public sealed class QVEnemyDefeatedBattleFlow : QVEndOfBattleFlow
+public sealed class QVEnemyDefeatedBattleFlow : QVResultsBattleFlow
 {
     public enum eOrder
     {
@@ -11,8 +11,6 @@ public sealed class QVEnemyDefeatedBattleFlow : QVEndOfBattleFlow
     }
 
     public eOrder Order;
-    public float Delay;
-    public float FadeToBlackTime = 1f;
     public bool CrewShouldCheer = true;
     public int CrewCheerMinCrewNeeded = 3;
     public CVRandomMinMaxFloat CrewCheerDelay = new();
@@ -27,26 +25,9 @@ public sealed class QVEnemyDefeatedBattleFlow : QVEndOfBattleFlow
             StartRoutine(CrewCheer());
     }
 
-    private IEnumerator DelayedStart()
-    {
-        if (Delay > 0f)
-            yield return Wait.Seconds(Delay);
-        if (Order == eOrder.FadeThenMessageBox)
-            FadeToBlack(FadeToBlackTime, OnFadeToBlackComplete);
-        else
-            DisplayResultsUI(false);
-    }
+    protected override bool FadesBeforeResults => Order == eOrder.FadeThenMessageBox;
 
-    private void OnFadeToBlackComplete(object? userData)
-    {
-        if (Order == eOrder.MessageBoxThenFade)
-        {
-            InformGameMode();
-            return;
-        }
-        Fader.OrNull()?.RemoveFadeToBlack(this);
-        DisplayResultsUI(true);
-    }
+    protected override bool FadesAfterResults => Order == eOrder.MessageBoxThenFade;
 
     protected override void OnResultsUIClosed()
     {

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The flow when the player is beaten: the results message and the fade to black, in either order.</summary>
-public sealed class QVPlayerDefeatedBattleFlow : QVEndOfBattleFlow
+public sealed class QVPlayerDefeatedBattleFlow : QVResultsBattleFlow
 {
     public enum eOrder
     {
@@ -10,31 +10,12 @@ public sealed class QVPlayerDefeatedBattleFlow : QVEndOfBattleFlow
     }
 
     public eOrder Order;
-    public float Delay;
-    public float FadeToBlackTime = 1f;
 
     protected override void OnActivated() => StartRoutine(DelayedStart());
 
-    private IEnumerator DelayedStart()
-    {
-        if (Delay > 0f)
-            yield return Wait.Seconds(Delay);
-        if (Order == eOrder.FadeThenMessageBox)
-            FadeToBlack(FadeToBlackTime, OnFadeToBlackComplete);
-        else
-            DisplayResultsUI(false);
-    }
+    protected override bool FadesBeforeResults => Order == eOrder.FadeThenMessageBox;
 
-    private void OnFadeToBlackComplete(object? userData)
-    {
-        if (Order == eOrder.MessageBoxThenFade)
-        {
-            InformGameMode();
-            return;
-        }
-        Fader.OrNull()?.RemoveFadeToBlack(this);
-        DisplayResultsUI(true);
-    }
+    protected override bool FadesAfterResults => Order == eOrder.MessageBoxThenFade;
 
     protected override void OnResultsUIClosed()
     {
