@@ -47,9 +47,10 @@ public partial class QVTooltipsManager
         tooltipGroup.Interactable = false;
     }
 
+    /// <summary>Brings the "?" back, except over the main menu, where tooltip mode has nothing to explain.</summary>
     public void ShowTooltipToggle()
     {
-        if (!tooltipGroup.Exists())
+        if (!tooltipGroup.Exists() || QVGameView.Instance.OrNull()?.CurrentView == eQVGameView.Frontend)
             return;
         Tween.Kill(tooltipGroup);
         FadeGroup(tooltipGroup, 1f, cToggleFade);

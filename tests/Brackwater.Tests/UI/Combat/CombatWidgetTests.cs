@@ -131,6 +131,14 @@ public sealed class CombatWidgetTests : IDisposable
         bar.SetElementsActive(false);
         mHost.Step(2);
         Assert.False(background.Owner.ActiveSelf);
+
+        // Back on the main menu the row is put away, even with no captain left to ask.
+        bar.SetElementsActive(true);
+        mHost.Step(2);
+        QVEventsSystem.Trigger(new QVGameViewChangedEvent(eQVGameView.SeaArenaShipBattle, eQVGameView.Frontend));
+        mHost.Step(2);
+        Assert.False(iconObject.ActiveSelf);
+        Assert.False(background.Owner.ActiveSelf);
     }
 
     [Fact]

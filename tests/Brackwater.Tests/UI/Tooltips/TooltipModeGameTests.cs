@@ -202,4 +202,28 @@ public sealed class TooltipModeGameTests : IDisposable
         Assert.DoesNotContain("{", text);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Leaving_the_battle_by_the_menu_leaves_neither_the_tooltip_button_nor_the_surroundings_on_the_main_menu()
+    {
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        var toolbar = root.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        mHost.Click(Centre(toolbar.PausedButtonImage!));
+        mHost.Step(2);
+        mHost.Click(Centre(toolbar.InGameMenuButtonImage!));
+        mHost.Step(3);
+        var buttons = new List<QVInGameMenuButtonUI>();
+        root.InGameMenu!.Owner.FindAllInChildren(buttons);
+        mHost.Click(Centre(buttons.Single(b => b.Text!.Text == "Leave to Main Menu")));
+        mHost.Step(3);
+        mHost.Click(Centre(root.ConfirmationPrompt!.RightButton!));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
+        mHost.Step(60);
+
+        Assert.Equal(0f, Tooltips.tooltipToggle!.Find<UiGroup>()!.Alpha);
+        var row = QVUIManager.Instance.HUD!.Owner.FindInChildren<QVEnvironmentalModifiersBarUI>(includeInactive: true)!;
+        Assert.All(row.Elements, e => Assert.False(e.Owner.ActiveInHierarchy && e.IsVisible));
+        Assert.False(toolbar.IsShown);
+        Assert.Empty(mErrors);
+    }
 }

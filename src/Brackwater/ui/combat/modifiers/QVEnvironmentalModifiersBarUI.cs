@@ -29,6 +29,12 @@ public sealed class QVEnvironmentalModifiersBarUI : QVBehaviour
     /// <summary>The icons come up in the battle views only: the menu and the map have no surroundings to show.</summary>
     private void OnGameViewChanged(QVGameViewChangedEvent e)
     {
+        // The main menu shows nothing of the battle it came back from, whether or not a captain is still about.
+        if (e.NewView == eQVGameView.Frontend)
+        {
+            SetElementsActive(false);
+            return;
+        }
         var player = QVGameManager.Instance.OrNull()?.MainPlayer;
         if (!player.Exists())
             return;
