@@ -59,5 +59,6 @@ public sealed class PlayerKrakenPointerGameTests : IDisposable
         Assert.Same(battle.MainPlayer, battle.BattleResults.WinningPlayer);
         Assert.Contains(typeof(QVAcidSpitKrakenAction), used);
         Assert.Contains(typeof(QVTentacleSpearKrakenAction), used);
+        Assert.Contains(typeof(QVTentacleGrabKrakenAction), used);
     }
 }
