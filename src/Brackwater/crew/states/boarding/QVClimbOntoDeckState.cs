@@ -3,7 +3,7 @@ namespace Brackwater;
 /// <summary>
 /// The last stage of coming aboard from the water: the climber is aligned over the rail at an edge cell, then onto
 /// a free cell beside the target, and stands on the deck once the climbing clip says it is done. Each kind names its
-/// aligners and parameters with its own prefix and says what the character does on arrival.
+/// aligners and animation parameters and says what the character does on arrival.
 /// </summary>
 public abstract class QVClimbOntoDeckState : QVCharacterState
 {
@@ -15,12 +15,13 @@ public abstract class QVClimbOntoDeckState : QVCharacterState
     protected QVAnimationAlignerDynamic? mClimbOntoDeckAligner;
     protected QVAnimationAlignerTraversalNode? mJumpToNodeAligner;
 
-    protected QVClimbOntoDeckState(string animationPrefix)
+    /// <summary>The names of the two alignments, the trigger that starts the clip and the flag it sets when done.</summary>
+    protected QVClimbOntoDeckState(string climbAlignerName, string jumpAlignerName, string trigger, string complete)
     {
-        mClimbAlignerName = animationPrefix + "_ClimbOntoDeck";
-        mJumpAlignerName = animationPrefix + "_JumpToDeckNode";
-        mTrigger = animationPrefix + "_ClimbOntoDeck";
-        mComplete = animationPrefix + "_ClimbOntoDeckComplete";
+        mClimbAlignerName = climbAlignerName;
+        mJumpAlignerName = jumpAlignerName;
+        mTrigger = trigger;
+        mComplete = complete;
     }
 
     public override bool DisableController => true;

@@ -3,6 +3,11 @@ namespace Brackwater;
 /// <summary>Climbing up the hull and over the rail onto the target cell.</summary>
 public class QVSupriseBoardState : QVClimbOntoDeckState
 {
+    private const string cClimbAligner = "SupriseBoard_ClimbOntoDeck";
+    private const string cJumpAligner = "SupriseBoard_JumpToDeckNode";
+    private const string cTrigger = "SupriseBoard_ClimbOntoDeck";
+    private const string cComplete = "SupriseBoard_ClimbOntoDeckComplete";
+
     /// <summary>Start point from the chosen edge point: x to the side, y up, z back out from the hull.</summary>
     public Vector3 StartPointOffset;
 
@@ -12,7 +17,7 @@ public class QVSupriseBoardState : QVClimbOntoDeckState
     private QVSupriseBoardStateData? mBoardStateData;
 
     public QVSupriseBoardState()
-        : base("SupriseBoard") { }
+        : base(cClimbAligner, cJumpAligner, cTrigger, cComplete) { }
 
     protected override QVTraversalGrid.Node? TargetNode => mBoardStateData?.TargetNode;
 

@@ -3,13 +3,18 @@ namespace Brackwater;
 /// <summary>Climbing over the enemy's rail onto the target cell, as a boarder.</summary>
 public class QVTorpedoDiveClimbOntoDeckState : QVClimbOntoDeckState
 {
+    private const string cClimbAligner = "TorpedoDive_ClimbOntoDeck";
+    private const string cJumpAligner = "TorpedoDive_JumpToDeckNode";
+    private const string cTrigger = "TorpedoDive_ClimbOntoDeck";
+    private const string cComplete = "TorpedoDive_ClimbOntoDeckComplete";
+
     /// <summary>Climb point from the edge cell: y up and z along the climber's forward.</summary>
     public Vector3 ClimbPointOffset;
 
     private QVTorpedoDiveStateData? mDiveStateData;
 
     public QVTorpedoDiveClimbOntoDeckState()
-        : base("TorpedoDive") { }
+        : base(cClimbAligner, cJumpAligner, cTrigger, cComplete) { }
 
     protected override QVTraversalGrid.Node? TargetNode => mDiveStateData?.TargetNode;
 
