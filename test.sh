@@ -15,8 +15,24 @@ dotnet build Brackwater.slnx -c Release -nologo -v quiet -warnaserror
 echo "== content"
 dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll check
 
-echo "== battle"
-dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll battle ship --seed 1
+tool=artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll
+
+echo "== battles"
+# Every battle scene with two seeds, the seeds side by side: each must end with no error logged and no number gone bad.
+battle_status=0
+for seed in 1 2; do
+  dotnet "$tool" battle --all --seed "$seed" >"artifacts/battles-$seed.jsonl" 2>"artifacts/battles-$seed.log" &
+done
+for job in $(jobs -p); do wait "$job" || battle_status=1; done
+for seed in 1 2; do
+  grep -v '"errors":0,' "artifacts/battles-$seed.jsonl" || true
+  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
+done
+if ((battle_status != 0)); then
+  grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
+  echo "battles failed" >&2
+  exit 1
+fi
 
 # Tests that open a real window need a display; start one when there is none.
 if [[ -z "${DISPLAY:-}" ]]; then
@@ -30,6 +46,21 @@ if [[ -z "${DISPLAY:-}" ]]; then
   for _ in $(seq 50); do [[ -e /tmp/.X11-unix/X${display} ]] && break; sleep 0.1; done
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
+
+echo "== determinism"
+# One seed played in two processes headless and once in a window comes to the same digest.
+digest() { dotnet "$tool" battle ship --seed 7 --seconds 30 "$@" 2>/dev/null | grep -o '"digest":"[0-9a-f]*"'; }
+first=$(digest)
+second=$(digest)
+windowed=$(digest --window)
+echo "headless $first, again $second, in a window $windowed"
+if [[ -z "$first" || "$first" != "$second" || "$first" != "$windowed" ]]; then
+  echo "the same seed gave different digests" >&2
+  exit 1
+fi
+
+echo "== smoke"
+scripts/smoke.sh
 
 echo "== tests"
 status=0

@@ -44,7 +44,7 @@ public sealed class BattleSummary
                 text.Append("; failed seeds ").AppendJoin(' ', tally.FailedSeeds);
             text.Append('\n');
         }
-        text.Append(CultureInfo.InvariantCulture, $"{Battles - Failed} passed, {Failed} failed");
+        text.Append(CultureInfo.InvariantCulture, $"{Battles - Failed} of {Battles} battles passed");
         return text.ToString();
     }
 

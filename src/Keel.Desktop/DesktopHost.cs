@@ -55,10 +55,12 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool mMinimised;
     private bool mDisposed;
     private readonly bool mScripted;
+    private int mXErrorsSeen;
 
     private DesktopHost(SDL_Window* window, SDL_GLContextState* context, GL gl, Engine engine, bool scripted)
     {
         mScripted = scripted;
+        mXErrorsSeen = X11Errors.Count;
         mWindow = window;
         mContext = context;
         mGl = gl;
@@ -144,6 +146,8 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         SDL_GL_MakeCurrent(window, context);
         SDL_SetWindowMinimumSize(window, 160, 120);
+        if (SDL_GetCurrentVideoDriver() == "x11")
+            X11Errors.Install();
         var gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
         Engine engine;
         try
@@ -312,6 +316,13 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void PumpEvents()
     {
+        // An X error means the window was taken away under the game (see X11Errors): the game quits as if closed.
+        if (X11Errors.Count != mXErrorsSeen)
+        {
+            mXErrorsSeen = X11Errors.Count;
+            Log.Warning("The window went away; quitting.");
+            Engine.Quit();
+        }
         SDL_Event e;
         var input = Engine.Input;
         while (SDL_PollEvent(&e))

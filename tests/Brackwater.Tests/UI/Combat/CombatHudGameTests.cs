@@ -231,6 +231,34 @@ public sealed class CombatHudGameTests : IDisposable
     }
 
     [Fact]
+    public void The_action_bar_gives_no_order_while_a_message_is_open_beside_it()
+    {
+        ManHelm();
+        var meter = MyHUD.ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
+        var panel = meter.ManeuvreToggle!.ManeuverPanel!;
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.RunFor(0.5f);
+        var bringAbout = All<QVShipActionBarManoeuvreButtonUI>(panel)
+            .First(b => b.ShipManoeuvre is QVBringAboutManoeuvre);
+        var box = QVUIManager.Instance!.MessageBox!;
+        var other = new SceneObject("Results");
+        Assert.True(box.Show(other, "Over", "Over", null, null, null, null, false, false, null, null));
+        mHost.Step(2);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(mHost.RunUntil(() => MyShip.Helm!.IsManned, 120));
+            mHost.Click(Centre(bringAbout));
+        }
+        Assert.False(bringAbout.ShipManoeuvre!.IsActive);
+
+        box.Close(other);
+        mHost.Step(2);
+        ClickWhileTheHelmIsManned(bringAbout, () => bringAbout.ShipManoeuvre!.IsActive);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_full_meter_opens_the_panel_bringing_her_about_turns_the_diagram_and_a_band_arrow_slides_the_ships()
     {
         ManHelm();

@@ -143,8 +143,8 @@ public abstract partial class QVGunShipComponent
             mShootTarget.TargetVessel.OnShotAt(this);
         FireSound.PlaySound(Transform.Position, Transform.Rotation, PlayerOwner);
         QVEventsSystem.Trigger(new QVShipWeaponFiredEvent(this));
-        if (PlayerOwner.OrNull()?.IsMainPlayer ?? false)
-            Log.Info($"The player's {Owner.Name} fired");
+        var owner = PlayerOwner.OrNull();
+        Log.Info($"{(owner.Exists() && owner.IsMainPlayer ? "The player's" : "An enemy")} {Owner.Name} fired");
     }
 
     public override void InitPools()

@@ -126,7 +126,9 @@ public abstract class QVSeaVesselActionBarButtonUI
 
     public virtual void OnPointerClick(PointerEvent e)
     {
-        if (TooltipMode)
+        // Beside an open message, prompt or menu the bar gives no order: the battle behind it may already be decided,
+        // and a second prompt would open over the first.
+        if (TooltipMode || (QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.IsGameBlockingUIActive ?? false))
             return;
         if (OnClicked())
             OnClickSuccessSound.PlaySound(Vector3.Zero);
