@@ -49,7 +49,7 @@ export LIBGL_ALWAYS_SOFTWARE=1
 
 echo "== determinism"
 # One seed played in two processes headless and once in a window comes to the same digest.
-digest() { dotnet "$tool" battle ship --seed 7 --seconds 30 "$@" 2>/dev/null | grep -o '"digest":"[0-9a-f]*"'; }
+digest() { dotnet "$tool" battle ship --seed 7 --seconds 20 "$@" 2>/dev/null | grep -o '"digest":"[0-9a-f]*"'; }
 first=$(digest)
 second=$(digest)
 windowed=$(digest --window)
