@@ -98,4 +98,25 @@ public sealed class FortBattleTests : IDisposable
         Assert.Equal(QVSeaFortBattleScenarioRuntime.eSurrenderState.Showing, battle.SurrenderState);
         Assert.True(QVUIManager.Instance!.MessageBox!.IsOpenBy(battle.ArenaController));
     }
+
+    [Fact]
+    public void The_forts_drawing_shows_every_fitted_battery_mortar_and_the_sick_bay_and_a_bar_for_each_quarter()
+    {
+        var battle = Play();
+        var fort = (QVSeaFort)battle.EnemyPlayer!.Ship!;
+        mGame.Host.Step(30);
+        var diagram = QVUIManager.Instance!.HUD!.GetShipHUD(fort)!.ShipComponentsUI!;
+        var fitted = fort.ComponentSlots.Where(s => s.Exists() && s.GetShipComponent().Exists()).ToList();
+        Assert.NotEmpty(fitted);
+        var shown = diagram.Widgets.Where(w => w.ShipComponent.Exists()).Select(w => w.ShipComponent).ToList();
+        Assert.All(fitted, slot => Assert.Contains(slot.GetShipComponent(), shown));
+
+        var bars = new List<QVShipComponentUISectionHealth>();
+        diagram.Owner.FindAllInChildren(bars);
+        Assert.Equal(
+            fort.ShipSections.Select(s => (int)s.SectionID).Order(),
+            bars.Where(b => b.Owner.ActiveSelf).Select(b => b.SectionID).Order()
+        );
+        Assert.Empty(mGame.Errors);
+    }
 }
