@@ -29,7 +29,7 @@ public sealed class QVEnvironmentalModifiersBarUI : QVBehaviour
     /// <summary>The icons come up in the battle views only: the menu and the map have no surroundings to show.</summary>
     private void OnGameViewChanged(QVGameViewChangedEvent e)
     {
-        // The main menu shows nothing of the battle it came back from, whether or not a captain is still about.
+        // Whether or not a captain is still about, the menu shows nothing of the battle it came back from.
         if (e.NewView == eQVGameView.Frontend)
         {
             SetElementsActive(false);
@@ -39,13 +39,7 @@ public sealed class QVEnvironmentalModifiersBarUI : QVBehaviour
         if (!player.Exists())
             return;
         bool show =
-            e.NewView
-                is not (
-                    eQVGameView.None
-                    or eQVGameView.Frontend
-                    or eQVGameView.ExplorationMap
-                    or eQVGameView.SeaArenaLoneShip
-                )
+            e.NewView is not (eQVGameView.None or eQVGameView.ExplorationMap or eQVGameView.SeaArenaLoneShip)
             && player.SeaArenaController is not QVHumanKrakenSeaArenaController;
         SetElementsActive(show);
     }
