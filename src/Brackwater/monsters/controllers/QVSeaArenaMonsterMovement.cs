@@ -134,7 +134,14 @@ public class QVSeaArenaMonsterMovement : QVSeaArenaVesselMovement
             velocity = direction * move.MaxSpeed;
         else
         {
-            velocity = mVelocity2D + direction * move.Acceleration * delta;
+            // Steer towards the target and brake in time: the speed wanted is what can still be shed over the
+            // distance left, so the monster comes to rest on the marker instead of circling it for ever.
+            float wanted = MathF.Min(move.MaxSpeed, MathF.Sqrt(2f * move.Acceleration * distance));
+            var change = direction * wanted - mVelocity2D;
+            float maxChange = move.Acceleration * delta;
+            if (change.Length() > maxChange)
+                change = change.Normalized * maxChange;
+            velocity = mVelocity2D + change;
             if (velocity.Length() > move.MaxSpeed)
                 velocity = velocity.Normalized * move.MaxSpeed;
         }
