@@ -30,30 +30,27 @@ internal sealed partial class PhysicsWorld
         TriggerExit = 32,
     }
 
-    private static readonly Dictionary<Type, Callbacks> sCallbacks = [];
+    // Asked for every component of every body in contact each step: reads take no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Callbacks> sCallbacks = [];
 
-    private static Callbacks CallbacksOf(Type type)
+    private static Callbacks CallbacksOf(Type type) => sCallbacks.GetOrAdd(type, static t => FindCallbacks(t));
+
+    private static Callbacks FindCallbacks(Type type)
     {
-        lock (sCallbacks)
-        {
-            if (sCallbacks.TryGetValue(type, out var known))
-                return known;
-            var found = Callbacks.None;
-            if (Overrides(type, "OnCollisionEnter", typeof(Collision)))
-                found |= Callbacks.CollisionEnter;
-            if (Overrides(type, "OnCollisionStay", typeof(Collision)))
-                found |= Callbacks.CollisionStay;
-            if (Overrides(type, "OnCollisionExit", typeof(Collision)))
-                found |= Callbacks.CollisionExit;
-            if (Overrides(type, "OnTriggerEnter", typeof(Collider)))
-                found |= Callbacks.TriggerEnter;
-            if (Overrides(type, "OnTriggerStay", typeof(Collider)))
-                found |= Callbacks.TriggerStay;
-            if (Overrides(type, "OnTriggerExit", typeof(Collider)))
-                found |= Callbacks.TriggerExit;
-            sCallbacks[type] = found;
-            return found;
-        }
+        var found = Callbacks.None;
+        if (Overrides(type, "OnCollisionEnter", typeof(Collision)))
+            found |= Callbacks.CollisionEnter;
+        if (Overrides(type, "OnCollisionStay", typeof(Collision)))
+            found |= Callbacks.CollisionStay;
+        if (Overrides(type, "OnCollisionExit", typeof(Collision)))
+            found |= Callbacks.CollisionExit;
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider)))
+            found |= Callbacks.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", typeof(Collider)))
+            found |= Callbacks.TriggerStay;
+        if (Overrides(type, "OnTriggerExit", typeof(Collider)))
+            found |= Callbacks.TriggerExit;
+        return found;
     }
 
     private static bool Overrides(Type type, string name, Type parameter)

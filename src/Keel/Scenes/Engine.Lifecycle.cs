@@ -564,5 +564,6 @@ public sealed partial class Engine
         }
         c.mDestroyed = true;
         c.Owner.mComponents.Remove(c);
+        c.Owner.mComponentsVersion++;
     }
 }

@@ -12,6 +12,9 @@ public sealed partial class SceneObject : EngineObject
 
     // The structure version of the last change within this subtree, and what the subtree gave the update lists.
     internal int mSubtreeVersion;
+
+    /// <summary>Changes whenever a component is added to or removed from this object.</summary>
+    internal int mComponentsVersion;
     internal Engine.SubtreeCallbacks? mSubtreeCallbacks;
     internal bool mActiveInHierarchy;
     internal bool mCreated;
@@ -118,6 +121,7 @@ public sealed partial class SceneObject : EngineObject
     {
         component.Bind(this);
         mComponents.Add(component);
+        mComponentsVersion++;
         if (IsLive)
         {
             mScene!.Engine!.MarkStructureChanged(this);
@@ -131,6 +135,7 @@ public sealed partial class SceneObject : EngineObject
     {
         component.Bind(this);
         mComponents.Add(component);
+        mComponentsVersion++;
     }
 
     public T? GetComponent<T>()

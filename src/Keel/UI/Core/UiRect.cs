@@ -29,6 +29,37 @@ public sealed class UiRect : Component
     private bool mHasWritten;
     private Transform? mResolvedParent;
 
+    // The components of this object that take part in layout, in their order on it, found again only when its
+    // components change: what reports sizes, the fitters, and the first layout group.
+    private int mLayoutPartsVersion = -1;
+    internal (Component Component, ILayoutSource Source)[] mLayoutSources = [];
+    internal Component[] mFitters = [];
+    internal LayoutGroup? mLayoutGroup;
+
+    internal void EnsureLayoutParts()
+    {
+        var o = Owner;
+        if (mLayoutPartsVersion == o.mComponentsVersion)
+            return;
+        mLayoutPartsVersion = o.mComponentsVersion;
+        var sources = new List<(Component, ILayoutSource)>();
+        var fitters = new List<Component>();
+        mLayoutGroup = null;
+        foreach (var c in o.Components)
+        {
+            if (c.mDestroyed)
+                continue;
+            if (c is ILayoutSource source)
+                sources.Add((c, source));
+            if (c is ContentFitter or AspectFitter)
+                fitters.Add(c);
+            if (c is LayoutGroup group)
+                mLayoutGroup ??= group;
+        }
+        mLayoutSources = [.. sources];
+        mFitters = [.. fitters];
+    }
+
     // Sizes gathered by the layout pass: minimum, preferred and flexible, per axis.
     internal Vector2 mMinSize;
     internal Vector2 mPreferredSize;

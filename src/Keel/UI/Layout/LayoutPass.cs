@@ -11,7 +11,8 @@ internal static class LayoutPass
     {
         for (int i = 0; i < rects.Count; i++)
         {
-            if (rects[i].Owner.GetComponent<LayoutGroup>() is { Enabled: true } group)
+            rects[i].EnsureLayoutParts();
+            if (rects[i].mLayoutGroup is { Enabled: true } group)
                 group.GatherChildren();
         }
         for (int axis = 0; axis < 2; axis++)
@@ -33,10 +34,11 @@ internal static class LayoutPass
         int minPriority = int.MinValue,
             preferredPriority = int.MinValue,
             flexiblePriority = int.MinValue;
-        var components = rect.Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        var sources = rect.mLayoutSources;
+        for (int i = 0; i < sources.Length; i++)
         {
-            if (components[i] is not ILayoutSource source || !components[i].Enabled)
+            var (component, source) = sources[i];
+            if (!component.Enabled)
                 continue;
             source.GetLayoutSizes(axis, out float a, out float b, out float c);
             int priority = source.LayoutPriority;
@@ -76,10 +78,10 @@ internal static class LayoutPass
 
     private static void Apply(UiRect rect, int axis)
     {
-        var components = rect.Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        var fitters = rect.mFitters;
+        for (int i = 0; i < fitters.Length; i++)
         {
-            switch (components[i])
+            switch (fitters[i])
             {
                 case ContentFitter { Enabled: true } fitter:
                     fitter.Fit(rect, axis);
@@ -89,7 +91,7 @@ internal static class LayoutPass
                     break;
             }
         }
-        if (rect.Owner.GetComponent<LayoutGroup>() is { Enabled: true } group)
+        if (rect.mLayoutGroup is { Enabled: true } group)
             group.PlaceChildren(axis);
     }
 }
