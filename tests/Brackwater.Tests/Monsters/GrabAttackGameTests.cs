@@ -134,4 +134,30 @@ public sealed class GrabAttackGameTests
         Assert.NotEqual(order[3], order[4]);
         Assert.IsType<QVTentacleGrabKrakenAction>(KrakenArenaFixture.Controller.CurrentAction);
     }
+
+    [Fact]
+    public void Grab_tentacles_that_cannot_be_cut_do_not_hold_the_ship_for_ever()
+    {
+        using var arena = new KrakenArenaFixture();
+        var grab = ForceGrab();
+        grab.GrabTentaclePrefab!.Owner.GetComponent<QVGrabTentacleBehaviour>()!.CutPointPrefab = null;
+        var controller = KrakenArenaFixture.Controller;
+        var shipController = KrakenArenaFixture.MainShip.SeaArenaShipController!;
+        QVTentacleGrabKrakenAction? action = null;
+        bool rose = false;
+        Assert.True(
+            arena.RunFor(
+                120f,
+                () =>
+                {
+                    action ??= controller.CurrentAction as QVTentacleGrabKrakenAction;
+                    rose |= KrakenArenaFixture.Kraken!.Tentacles.Any(t => t.HasBehaviour<QVGrabTentacleBehaviour>());
+                    Assert.True(shipController.CanMoveVessel() || !rose, "the ship is held by tentacles none can cut");
+                    return action.Exists() && action.IsComplete;
+                }
+            ),
+            "the grab never let go"
+        );
+        Assert.True(rose, "no grab tentacle rose");
+    }
 }
