@@ -60,5 +60,6 @@ public sealed class PlayerKrakenPointerGameTests : IDisposable
         Assert.Contains(typeof(QVAcidSpitKrakenAction), used);
         Assert.Contains(typeof(QVTentacleSpearKrakenAction), used);
         Assert.Contains(typeof(QVTentacleGrabKrakenAction), used);
+        Assert.Contains(typeof(QVTentaclePickupKrakenAction), used);
     }
 }
