@@ -6,8 +6,11 @@ using Keel.UI;
 
 namespace Brackwater.Tool;
 
-/// <summary>How long to play at random, from which seed.</summary>
-public sealed record RandomPlayRequest(int Seed, float GameMinutes, string ContentFolder);
+/// <summary>
+/// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called each time a game
+/// has started and reached its main menu, before play goes on.
+/// </summary>
+public sealed record RandomPlayRequest(int Seed, float GameMinutes, string ContentFolder, Action? AfterStart = null);
 
 /// <summary>
 /// Plays the whole game headless with seeded random input, as a restless player would: clicks and double clicks
@@ -184,6 +187,7 @@ public sealed class RandomPlayer
             return false;
         }
         mLastHomeFrame = mFrames;
+        mRequest.AfterStart?.Invoke();
         return true;
     }
 
@@ -366,7 +370,11 @@ public sealed class RandomPlayer
     private static bool IsAtMainMenu =>
         View is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }
         && QVGameController.Instance.OrNull()?.StateMainMenu == QVGameController.eQVStateMainMenu.MainMenu
-        && !(CVScreenFader.Instance.OrNull()?.BlocksInput ?? false);
+        && !(CVScreenFader.Instance.OrNull()?.BlocksInput ?? false)
+        && !IsScreenBlack;
+
+    /// <summary>The fader hides everything: whatever answers the pointer beneath, the player sees nothing.</summary>
+    private static bool IsScreenBlack => (CVScreenFader.Instance.OrNull()?.FadeOutAlpha ?? 0f) >= 0.99f;
 
     private static QVSeaArenaScenarioRuntime? Battle =>
         QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaArenaScenarioRuntime;
@@ -403,6 +411,7 @@ public sealed class RandomPlayer
         hash.Add(view.OrNull()?.IsLoadingScene);
         hash.Add(QVTimeManager.Instance.OrNull()?.Pausers.Count);
         hash.Add(QVGameController.Instance.OrNull()?.StateMainMenu);
+        hash.Add(MathF.Round((CVScreenFader.Instance.OrNull()?.FadeOutAlpha ?? 0f) * 20f));
         var labels = new List<Label>();
         Engine.FindAllAnywhere(labels);
         foreach (var label in labels)
@@ -441,7 +450,7 @@ public sealed class RandomPlayer
         while (mFrames - start < HomeLimitSeconds * cFramesPerSecond)
         {
             if (Engine.QuitRequested)
-                return;
+                break;
             if (IsAtMainMenu)
             {
                 mLastHomeFrame = mLastChangeFrame = mFrames;
@@ -450,7 +459,8 @@ public sealed class RandomPlayer
             HomewardMove();
             Wait(cFramesPerSecond);
         }
-        mReport.Problem = $"stuck: the main menu could not be reached from {where} within {HomeLimitSeconds:0} s";
+        string how = Engine.QuitRequested ? "the game quit on the way" : $"not within {HomeLimitSeconds:0} s";
+        mReport.Problem = $"stuck: the main menu could not be reached from {where}: {how}";
         mReport.Problem += $" (at {GameSeconds:0.0} s, after {mLastAction}; now {Describe()})";
     }
 
@@ -462,7 +472,9 @@ public sealed class RandomPlayer
         var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
         if (view.CurrentSceneManager is QVFrontendManager)
         {
-            TapKey(Key.Escape);
+            // Escape closes a screen over the menu; on the bare menu it would quit, which is no way home.
+            if (QVGameController.Instance.OrNull()?.StateMainMenu != QVGameController.eQVStateMainMenu.MainMenu)
+                TapKey(Key.Escape);
             return;
         }
         if (root is null)
@@ -545,6 +557,8 @@ public sealed class RandomPlayer
             if (root.IsInGameMenuOpen)
                 parts.Add("the in-game menu open");
         }
+        if (IsScreenBlack)
+            parts.Add("the screen black");
         int pausers = QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0;
         if (pausers > 0)
             parts.Add($"{pausers} pausing");

@@ -19,4 +19,23 @@ public sealed class RandomInputTests
         Assert.True(report.Battles >= 1, report.ToJson());
         Assert.True(report.WaysHome >= 1, report.ToJson());
     }
+
+    [Fact]
+    public void A_screen_left_black_for_good_is_reported_as_stuck()
+    {
+        var owner = new SceneObject("Stuck fade");
+        var report = RandomPlayer.Run(
+            new RandomPlayRequest(
+                Seed: 5,
+                GameMinutes: 10f,
+                ToolPaths.Content(null),
+                AfterStart: () => Corvane.CVScreenFader.Instance!.FadeToBlack(owner, 0.5f)
+            )
+        );
+
+        Assert.False(report.Passed);
+        Assert.NotNull(report.Problem);
+        Assert.StartsWith("stuck", report.Problem);
+        Assert.Contains("the screen black", report.Problem);
+    }
 }
