@@ -146,6 +146,20 @@ public sealed class FrontEndGameTests : IDisposable
         Assert.NotEmpty(lines);
         AssertReadable(window.Owner);
 
+        // A key clicked after another is the only one that waits: one press binds one action.
+        var (first, second) = (lines[1], lines[2]);
+        first.OnClickPrimaryButton();
+        second.OnClickSecondaryButton();
+        Assert.False(first.IsCapturing);
+        Assert.True(second.IsCapturing);
+        var firstKey = first.InputBinding!.Key;
+        mHost.PressKey(Key.K);
+        mHost.Step(2);
+        mHost.ReleaseKey(Key.K);
+        Assert.Equal(Key.K, second.InputBinding!.KeyAlt);
+        Assert.Equal(firstKey, first.InputBinding.Key);
+        Assert.False(second.IsCapturing);
+
         ClickOn(window.Owner.Transform.Find("Window/Done")!.Owner.GetComponent<Button>()!);
         Assert.False(window.Exists());
         Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);

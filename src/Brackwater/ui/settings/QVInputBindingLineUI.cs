@@ -57,6 +57,7 @@ public sealed class QVInputBindingLineUI : QVBehaviour
     {
         if (!mInputBinding.Exists() || IsCapturing)
             return;
+        EndOtherCaptures();
         mPrimaryKeyChanging = true;
         UpdateUI();
     }
@@ -65,8 +66,24 @@ public sealed class QVInputBindingLineUI : QVBehaviour
     {
         if (!mInputBinding.Exists() || IsCapturing)
             return;
+        EndOtherCaptures();
         mSecondaryKeyChanging = true;
         UpdateUI();
+    }
+
+    // One key waits at a time: otherwise a key clicked and then another would both take the next key pressed,
+    // and one press would bind two actions.
+    private void EndOtherCaptures()
+    {
+        var parent = Transform.Parent;
+        if (!parent.Exists())
+            return;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var line = parent.GetChild(i).Owner.GetComponent<QVInputBindingLineUI>();
+            if (line.Exists() && !ReferenceEquals(line, this) && line.IsCapturing)
+                line.Refresh();
+        }
     }
 
     protected override void OnUpdate()
