@@ -97,4 +97,33 @@ public sealed class InstantShotTests : IDisposable
         bolt.GetHitCharacters(crew[1], chain);
         Assert.Equal([crew[1], crew[0]], chain);
     }
+
+    private static QVCharacterStatusEffect EffectOf(QVCharacter character, Type kind)
+    {
+        var effects = new List<QVCharacterStatusEffect>();
+        character.Owner.FindAllInChildren(effects, includeInactive: true);
+        return Assert.Single(effects, e => e.GetType() == kind);
+    }
+
+    public static TheoryData<string, Type> Darts =>
+        new()
+        {
+            { "berserk-dart", typeof(QVBerserkStatusEffect) },
+            { "web-snare-dart", typeof(QVWebSnareStatusEffect) },
+            { "plague-dart", typeof(QVPlagueStatusEffect) },
+            { "snake-venom-dart", typeof(QVSnakeVenomStatusEffect) },
+        };
+
+    [Theory]
+    [MemberData(nameof(Darts))]
+    public void A_dart_gives_a_shipped_sailor_its_effect_and_his_card_says_so(string dart, Type kind)
+    {
+        var crew = CrewInARow(2, 3f);
+        Fire(dart, crew[0]);
+        mGame.Host.Step();
+        var effect = EffectOf(crew[0], kind);
+        Assert.True(effect.IsActive, $"{dart} leaves its mark");
+        Assert.False(EffectOf(crew[1], kind).IsActive);
+        Assert.Equal(effect.GetStatusText().ToString(crew[0]), crew[0].CrewCurrentStatus);
+    }
 }
