@@ -146,6 +146,11 @@ public sealed class FrontEndGameTests : IDisposable
         Assert.NotEmpty(lines);
         AssertReadable(window.Owner);
 
+        // More keys than the page can hold: its bar shows that the list goes on.
+        mHost.Step(2);
+        var bar = window.OpenPage!.Owner.FindInChildren<ScrollView>()!.VerticalBar!;
+        Assert.InRange(bar.Size, 0.1f, 0.99f);
+
         // A key clicked after another is the only one that waits: one press binds one action.
         var (first, second) = (lines[1], lines[2]);
         first.OnClickPrimaryButton();
