@@ -165,13 +165,18 @@ public sealed class LayoutTests : UiFixture
         row.Owner.AddComponent<RowLayout>();
         var cell = Child(row.Transform, "Cell");
         cell.Owner.AddComponent<LayoutElement>().PreferredWidth = 50;
+        var popup = Child(row.Transform, "Popup");
+        popup.Owner.AddComponent<LayoutElement>().IgnoreLayout = true;
         Host.Step();
         int passes = Ui.LayoutPasses;
         var start = icon.Transform.LocalPosition;
+        var popupStart = popup.Transform.LocalPosition;
         for (int i = 1; i <= 5; i++)
         {
-            // A floating icon follows something in the world by writing its transform each frame.
+            // A floating icon follows something in the world by writing its transform each frame, and a popup that
+            // the row leaves alone rises over it.
             icon.Transform.LocalPosition = start + new Vector3(i, 2f * i, 0f);
+            popup.Transform.LocalPosition = popupStart + new Vector3(0f, i, 0f);
             Host.Step();
             Assert.Equal(new Vector2(10f + i, 10f + 2f * i), icon.Rect.AnchoredPosition);
             Assert.Equal(new Vector2(10f + i, 10f + 2f * i), Canvas.DrawList.Vertices[0].Position);

@@ -356,14 +356,20 @@ public sealed class UiRect : Component
         var aMin = pr.Min + pr.Size * mAnchorMin;
         var aMax = pr.Min + pr.Size * mAnchorMax;
         mAnchoredPosition = new Vector2(now.X, now.Y) - (aMin + (aMax - aMin) * mPivot);
-        // Only a layout group places its children by position; elsewhere the new place is already the laid-out one,
-        // nothing's size depends on it, and the canvas redraws the moved graphics by their world stamps. Floating
-        // icons that follow the ships move every frame, so they must not cost a layout pass of their canvas each time.
-        if (Transform.Parent?.Owner.GetComponent<LayoutGroup>() is { Enabled: true })
+        // Only a layout group places children by position, and only those it gathers; anywhere else the new place
+        // already is the laid-out one, nothing's size depends on it, and the canvas redraws moved graphics by their
+        // world stamps. Floating icons that follow the ships, or a popup rising over a row, move every frame and must
+        // not cost a layout pass of their canvas each time.
+        if (IsPlacedByGroup)
             MarkLayoutDirty();
     }
 
     internal void CheckExternalMove() => AdoptExternalMove();
+
+    // As the group gathers its children: an active child not ignoring layout, under an enabled group.
+    private bool IsPlacedByGroup =>
+        Transform.Parent?.Owner.GetComponent<LayoutGroup>() is { Enabled: true }
+        && Owner.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true };
 
     private Vector2 ParentSize() => ParentRect?.Rect.Size ?? Vector2.Zero;
 }
