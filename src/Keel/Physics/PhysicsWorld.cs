@@ -777,8 +777,11 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                     b.mHasMoveTarget = false;
                     body.Velocity = JVector.Zero;
                     body.AngularVelocity = JVector.Zero;
-                    body.Position = b.mTargetPosition.ToJ();
-                    body.Orientation = b.mTargetRotation.ToJ();
+                    // The step has carried the body there already; only rounding is put right. Placing it through
+                    // the solver's setters would count as a jump and forget every contact the sweep just made.
+                    ref var moved = ref body.Data;
+                    moved.Position = b.mTargetPosition.ToJ();
+                    moved.Orientation = b.mTargetRotation.ToJ();
                     t.SetPositionAndRotation(b.mTargetPosition, b.mTargetRotation);
                     Refresh(b);
                     continue;

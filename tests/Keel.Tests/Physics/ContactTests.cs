@@ -128,6 +128,46 @@ public sealed class ContactTests : PhysicsFixture
         Assert.True(crate.Transform.Position.Y < -3.5f);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(30, false)]
+    [InlineData(1, true)]
+    [InlineData(30, true)]
+    public void Ice_pressed_against_a_sailing_rocking_hull_tells_both(int parts, bool rocking)
+    {
+        // A ship: a kinematic body its transform sails along z and its rocking turns through the body, its hull box on
+        // a child, and maybe enough other parts to keep them in a tree of their own.
+        var ship = new SceneObject("Ship");
+        ship.AddComponent<RigidBody>().IsKinematic = true;
+        var hull = Box("Hull", Vector3.Zero, new Vector3(4, 2, 10), ship.Transform);
+        hull.AddComponent<Listener>();
+        for (int i = 1; i < parts; i++)
+            Box("Part" + i, new Vector3(0, 2 + i * 0.1f, 0), new Vector3(0.2f, 0.2f, 0.2f), ship.Transform);
+        // Ice comes in asleep and without a collider, then wakes up near the ship.
+        var ice = Ball("Ice", new Vector3(4.5f, 0, 0), radius: 2f);
+        var collider = ice.GetComponent<SphereCollider>()!;
+        collider.Enabled = false;
+        var body = ice.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        ice.AddComponent<Listener>();
+        Host.Step();
+        collider.Enabled = true;
+        body.IsKinematic = false;
+        body.Velocity = new Vector3(-5, 0, 0);
+        for (int i = 0; i < 100; i++)
+        {
+            ship.Transform.Position += new Vector3(0, 0, 3f * Host.FrameTime);
+            if (rocking)
+                ship.GetComponent<RigidBody>()!
+                    .MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f * MathF.Sin(i * 0.1f)));
+            Host.Step();
+        }
+        Assert.True(ice.Transform.Position.X > 3.5f, "the hull stops the ice");
+        Assert.Contains("Ice.enter(Hull)", Listener.Journal);
+        Assert.Contains("Hull.enter(Ice)", Listener.Journal);
+    }
+
     [Fact]
     public void Layers_that_ignore_each_other_never_touch()
     {
