@@ -39,6 +39,11 @@ public sealed class HaliphronDumpGameTests
         Assert.All(haliphrons, h => Assert.NotNull(h.TraversalNode));
         // With two able haliphrons aboard the kraken sends no more.
         Assert.False(dump.CanBeSpawnedAndUsed(controller));
+        // Each goes after a sailor at once, near or far, instead of waiting for one to come alongside.
+        Assert.True(
+            arena.RunFor(3f, () => haliphrons.All(h => h.Brain!.CurrentInternalCommand is QVAttackCommand)),
+            $"haliphrons idle: {string.Join(", ", haliphrons.Select(h => h.Brain!.CurrentInternalCommand?.GetType().Name))}"
+        );
 
         Assert.True(
             arena.RunFor(40f, () => CrewHealth(crew) < before - 20f),

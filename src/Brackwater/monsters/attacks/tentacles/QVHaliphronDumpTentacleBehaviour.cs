@@ -16,6 +16,9 @@ public class QVHaliphronDumpTentacleBehaviour : QVTentacleBehaviour
     public float GagFinalLerpDuration = 1f;
     public Template? DumpVFXPrefab;
 
+    /// <summary>Added to each dropped haliphron's brain, so it goes after the crew wherever they stand on the deck.</summary>
+    public Template? CharacterBehaviourPrefab;
+
     private bool mIsDumping;
     private bool mIsDumpRequested;
     private float mWindupStartDelay;
@@ -184,6 +187,8 @@ public class QVHaliphronDumpTentacleBehaviour : QVTentacleBehaviour
                 owner.Inventory.OrNull()?.AddCrewMember(haliphron, false);
             haliphron.TeleportToTraversalNode(node, default, true);
             haliphron.Owner.SetActive(true);
+            if (CharacterBehaviourPrefab.Exists())
+                haliphron.Brain.OrNull()?.AddBehaviour(CharacterBehaviourPrefab);
         }
         var surface = node.TraversalGridOwner.OrNull()?.SurfaceOwner;
         if (DumpVFXPrefab.Exists())
