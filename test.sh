@@ -6,33 +6,30 @@ scripts/setup.sh test
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet tool restore >/dev/null
-echo "== format"
+# Each step says when it began, in seconds since the start.
+step() { echo "== $1 (at ${SECONDS} s)"; }
+
+step format
 dotnet csharpier check .
 
-echo "== build"
+step build
 dotnet build Brackwater.slnx -c Release -nologo -v quiet -warnaserror
 
-echo "== content"
-dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll check
-
 tool=artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll
+step content
+dotnet "$tool" check
 
-echo "== battles"
-# Every battle scene with two seeds, the seeds side by side: each must end with no error logged and no number gone bad.
-battle_status=0
+# Every battle scene with two seeds, the seeds side by side and beside the steps that follow: each must end with no
+# error logged and no number gone bad. Their results are read after the smoke run.
+step "battles (in the background)"
+battle_pids=()
+xvfb_pid=""
+cleanup() { kill "${battle_pids[@]}" $xvfb_pid 2>/dev/null || true; }
+trap cleanup EXIT
 for seed in 1 2; do
   dotnet "$tool" battle --all --seed "$seed" >"artifacts/battles-$seed.jsonl" 2>"artifacts/battles-$seed.log" &
+  battle_pids+=($!)
 done
-for job in $(jobs -p); do wait "$job" || battle_status=1; done
-for seed in 1 2; do
-  grep -v '"errors":0,' "artifacts/battles-$seed.jsonl" || true
-  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
-done
-if ((battle_status != 0)); then
-  grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
-  echo "battles failed" >&2
-  exit 1
-fi
 
 # Tests that open a real window need a display; start one when there is none.
 if [[ -z "${DISPLAY:-}" ]]; then
@@ -42,14 +39,13 @@ if [[ -z "${DISPLAY:-}" ]]; then
   export DISPLAY=:$display
   Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb_pid=$!
-  trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
   for _ in $(seq 50); do [[ -e /tmp/.X11-unix/X${display} ]] && break; sleep 0.1; done
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
 
-echo "== determinism"
+step determinism
 # One seed played in two processes headless and once in a window comes to the same digest.
-digest() { dotnet "$tool" battle ship --seed 7 --seconds 20 "$@" 2>/dev/null | grep -o '"digest":"[0-9a-f]*"'; }
+digest() { dotnet "$tool" battle ship --seed 7 --seconds 20 "$@" 2>/dev/null | grep -o '"digest":"[0-9a-f]*"' || true; }
 first=$(digest)
 second=$(digest)
 windowed=$(digest --window)
@@ -59,12 +55,25 @@ if [[ -z "$first" || "$first" != "$second" || "$first" != "$windowed" ]]; then
   exit 1
 fi
 
-echo "== smoke"
+step smoke
 scripts/smoke.sh
 
-echo "== tests"
+step "battles (results)"
+battle_status=0
+for pid in "${battle_pids[@]}"; do wait "$pid" || battle_status=1; done
+for seed in 1 2; do
+  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
+done
+if ((battle_status != 0)); then
+  grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
+  echo "battles failed" >&2
+  exit 1
+fi
+
+step tests
 status=0
 for project in tests/Keel.Tests tests/Brackwater.Tests; do
   dotnet test "$project" -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" || status=1
 done
+step "done"
 exit $status
