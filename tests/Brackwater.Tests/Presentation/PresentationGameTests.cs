@@ -130,6 +130,18 @@ public sealed class PresentationGameTests : IDisposable
         }
     }
 
+    // Our own masts and sails stand out of the way of our deck; the enemy's stay up to be seen and shot at.
+    private static void AssertRiggingShows(QVShip ship, bool shows, string what)
+    {
+        var hiding = ship.Owner.FindAllInChildren<QVShipSailDistance>();
+        Assert.NotEmpty(hiding);
+        foreach (var part in hiding)
+        {
+            foreach (var renderer in part.Owner.FindAllInChildren<MeshRenderer>())
+                Assert.True(renderer.Enabled == shows, $"{what}: {part.Owner.Name} shows {renderer.Enabled}");
+        }
+    }
+
     // The middle and both ends of the hull must show.
     private static void AssertInView(Camera camera, QVShip ship, string what, float reach = 0.45f)
     {
@@ -189,6 +201,11 @@ public sealed class PresentationGameTests : IDisposable
                 {
                     AssertInView(camera, main, $"the player's ship at {band}");
                     AssertInView(camera, enemy, $"the enemy at {band}");
+                    AssertRiggingShows(main, false, $"our rigging at {band}");
+                    AssertRiggingShows(enemy, true, $"the enemy's rigging at {band}");
+                    // Our deck stands clear above the action bar along the bottom of the screen.
+                    float deck = camera.WorldToViewportPoint(main.TraversalGrid!.Centre).Y;
+                    Assert.True(deck is > 0.22f and < 0.45f, $"our deck at {band} shows at height {deck}");
                 }
                 mHost.Step(10);
             }

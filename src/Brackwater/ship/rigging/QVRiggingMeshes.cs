@@ -23,6 +23,16 @@ internal static class QVRiggingMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// The distance hiding of a mesh: the one its template brings, with the distance authored for that ship's size,
+    /// or a new one at the default distance.
+    /// </summary>
+    public static QVShipSailDistance AddHideComponent(SceneObject mesh)
+    {
+        var authored = mesh.GetComponent<QVShipSailDistance>();
+        return authored.Exists() ? authored : mesh.AddComponent<QVShipSailDistance>();
+    }
+
     public static void DisableShadows(SceneObject obj)
     {
         foreach (var renderer in obj.FindAllInChildren<MeshRenderer>())

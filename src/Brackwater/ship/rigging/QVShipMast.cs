@@ -51,14 +51,15 @@ public class QVShipMast : QVRiggingPart
         mMastMesh = QVRiggingMeshes.Spawn(this, MastMeshPrefab, materialSet, false, layer);
         if (mMastMesh.Exists())
         {
-            mMastMesh.AddComponent<QVShipSailDistance>();
+            QVRiggingMeshes.AddHideComponent(mMastMesh);
             mMastMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mMastMesh, true));
         }
         mMastBaseMesh = QVRiggingMeshes.Spawn(this, MastBaseMeshPrefab, materialSet, true, layer);
         if (mMastBaseMesh.Exists())
             mMastMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mMastBaseMesh, true));
         mMastCrowsNestMesh = QVRiggingMeshes.Spawn(this, MastCrowsNestMeshPrefab, materialSet, false, layer);
-        mMastCrowsNestMesh.OrNull()?.AddComponent<QVShipSailDistance>();
+        if (mMastCrowsNestMesh.Exists())
+            QVRiggingMeshes.AddHideComponent(mMastCrowsNestMesh);
         foreach (var attachment in AdditionalAttachments)
         {
             var mesh = QVRiggingMeshes.Spawn(this, attachment.Prefab, materialSet, false, attachment.Layer);

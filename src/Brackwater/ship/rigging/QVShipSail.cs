@@ -31,7 +31,7 @@ public class QVShipSail : QVRiggingPart
         if (mSailsMesh.Exists())
         {
             if (AddHideComponent)
-                mSailsMesh.AddComponent<QVShipSailDistance>();
+                QVRiggingMeshes.AddHideComponent(mSailsMesh);
             mSailsMeshMaterials.AddRange(CVMaterialCloner.AddMaterialCloners(mSailsMesh, true));
             bool near = mastsAndSailsParent.PlayerOwner.OrNull()?.IsMainPlayer ?? false;
             foreach (var cloner in mSailsMeshMaterials)
