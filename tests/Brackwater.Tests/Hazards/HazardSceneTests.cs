@@ -49,6 +49,41 @@ public sealed class HazardSceneTests : IDisposable
     {
         Play(scene);
         Assert.True(mHost.RunUntil(() => OnDecks(boarder) >= 2, (int)(60 * seconds)), $"{boarder}s come aboard");
+
+        // They are the arena's own side: enemies of both crews, never of each other.
+        var arena = QVGameManager.Instance!.ArenaManager!.EnvironmentalPlayer;
+        Assert.True(arena.Exists(), "the arena has its own player");
+        var boarders = new List<QVCharacter>();
+        Engine.Current.FindAllAnywhere(boarders);
+        boarders.RemoveAll(c => c.Owner.Name != boarder);
+        foreach (var one in boarders)
+        {
+            Assert.Same(arena, one.PlayerOwner);
+            Assert.Contains(one, arena.Inventory!.CrewMembers);
+        }
+        Assert.False(boarders[0].IsAnEnemy(boarders[1]));
+        Assert.True(boarders[0].IsAnEnemy(Battle!.MainPlayer!.Inventory!.CrewMembers[0]));
+        Assert.True(boarders[0].IsAnEnemy(Battle!.EnemyPlayer!.Inventory!.CrewMembers[0]));
+
+        QVCharacter? struck = null;
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    foreach (var one in boarders)
+                    {
+                        if (!one.Exists() || one.Brain.OrNull()?.CurrentInternalCommand is not QVAttackCommand attack)
+                            continue;
+                        if (attack.AttackTarget is QVCharacter target && target.Exists())
+                            struck = target;
+                    }
+                    return struck.Exists();
+                },
+                60 * 30
+            ),
+            $"the {boarder}s go for someone"
+        );
+        Assert.NotSame(arena, struck!.PlayerOwner);
     }
 
     [Fact]

@@ -82,7 +82,8 @@ public sealed partial class QVCharacter
 
     public void TooltipTap() { }
 
-    /// <summary>What the crew widget says the character is doing.</summary>
+    /// <summary>What the crew widget says the character is doing; texts ask for it as "CrewCurrentStatus".</summary>
+    [CVPropertiesHolderProperty]
     public string CrewCurrentStatus
     {
         get

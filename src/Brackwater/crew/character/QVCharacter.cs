@@ -109,7 +109,10 @@ public sealed partial class QVCharacter
         set => mBio?.CharacterName = value;
     }
 
+    /// <summary>The name texts ask for as "CrewName".</summary>
+    [CVPropertiesHolderProperty]
     public string CrewName => CharacterName;
+
     public string Description => mBio?.Description ?? "";
 
     public CVLocalizedText? CharacterDescriptionLocText
