@@ -1,6 +1,8 @@
 // A patch of water effect laid over the sea: it rides the same waves, a step above them, and blends by
 // _OverlayAlpha. A bow wave draws a foaming V that spreads from the front edge (_BowPower its strength); with the
-// CREST keyword it is the crest of a rogue or tidal wave, a ridge _BowHeight high across the patch.
+// CREST keyword it is the crest of a rogue or tidal wave, a ridge _BowHeight high across the patch; with the SHADOW
+// keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
+// _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
 // _OverlayAlpha, _BowPower, _BowHeight.
 #include "common.glsl"
@@ -72,6 +74,14 @@ void main()
     float lip = smoothstep(0.7, 0.95, v_Ridge + (grain - 0.5) * 0.2);
     colour = mix(_CrestColor.rgb, _FoamColor.rgb, lip) * light;
     alpha = smoothstep(0.02, 0.3, v_Ridge) * _OverlayAlpha;
+#elif defined(SHADOW)
+    // Deepest at the middle, ragged at the rim where the swell breaks its outline up.
+    vec2 q = v_Uv * 2.0 - 1.0;
+    float r = length(q * vec2(1.0, 0.85)) + (grain - 0.5) * 0.22;
+    float body = smoothstep(1.0, 0.3, r);
+    float rim = smoothstep(1.0, 0.75, r) * smoothstep(0.45, 0.8, r);
+    colour = _Color.rgb * light + _CrestColor.rgb * rim * _BowHeight;
+    alpha = clamp(body * _BowPower + rim * _BowHeight * 0.5, 0.0, 1.0) * _OverlayAlpha;
 #else
     // A V of foam from the stem: two arms that open and fade away from the front edge.
     vec2 p = vec2(v_Uv.x * 2.0 - 1.0, 1.0 - v_Uv.y);
