@@ -118,6 +118,51 @@ public sealed class PresentationGameTests : IDisposable
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void Coming_about_our_ship_slips_off_the_edge_of_the_view_only_for_a_moment_and_comes_back_turned()
+    {
+        StartBattle();
+        var rig = Assert.IsType<QVSeaArenaCamera>(QVGameManager.Instance!.CameraManager!.MainCamera);
+        var camera = rig.Camera!;
+        var main = Battle!.MainPlayer!.Ship!;
+        var sea = Assert.IsAssignableFrom<QVSeaBattleSeaArenaController>(
+            QVGameManager.Instance.SeaArenaManager!.ArenaController
+        );
+        var own = Assert.IsAssignableFrom<QVSeaArenaShipController>(sea.MainPlayerShipController);
+        var turn = own.BringAboutManoeuvre!;
+        var facing = own.CurrentVesselFacing;
+        bool ready = mHost.RunUntil(
+            () =>
+            {
+                ManHelm(main);
+                own.ManoeuvreRechargePct = 1f;
+                return own.CanPerformManoeuvre(turn);
+            },
+            1800
+        );
+        Assert.True(ready, own.GetPerformManoeuvreErrors(turn).ToString());
+        Assert.True(own.ActivateManoeuvre(turn));
+        int gone = 0;
+        bool left = false;
+        for (int frame = 0; frame < 60 * 40 && turn.IsActive; frame++)
+        {
+            mHost.Step();
+            // Past the edge by more than half her length, not a plank of her shows.
+            float x = camera.WorldToViewportPoint(main.TraversalGrid!.Centre).X;
+            if (x is > 1.12f or < -0.12f)
+            {
+                gone++;
+                left = true;
+            }
+        }
+        Assert.False(turn.IsActive, "the turn never ended");
+        Assert.True(left, "she turned about in full view");
+        Assert.True(gone < 60 * 4, $"our ship was out of view for {gone / 60f} s");
+        Assert.NotEqual(facing, own.CurrentVesselFacing);
+        Assert.InRange(camera.WorldToViewportPoint(main.TraversalGrid!.Centre).X, 0.3f, 0.7f);
+        Assert.Empty(mErrors);
+    }
+
     private static void ManHelm(QVShip ship)
     {
         var helm = ship.Helm;
