@@ -44,6 +44,29 @@ public sealed class ShippedBattleShotTests : IDisposable
         return shot;
     }
 
+    /// <summary>
+    /// From alongside, a ball's arc rises over the bulwark just where the enemy's rigging overhangs her side; it must
+    /// pass beneath the sails into her deck, or shot at close quarters would only ever strike a torn sail.
+    /// </summary>
+    [Fact]
+    public void Round_shot_fired_from_alongside_at_her_deck_passes_under_the_sails_and_strikes_her_hull()
+    {
+        var ship = Battle!.EnemyShipController!.Ship!;
+        var sails = ship.GetShipSection(eQVShipSectionID.Sails)!;
+        var node = sails.Nodes.First(n => n.Valid);
+        var from =
+            ship.Position
+            + ship.StarboardDirection * (ship.Width * 0.5f + 3f)
+            + (node.Position - ship.Position).Flat
+            + new Vector3(0f, 2f, 0f);
+        float hull = ship.Health!.CurrentHealth;
+        float rigging = sails.HealthPct;
+        var shot = Fire("round-shot", from, ship.Transform, node.Position);
+        Assert.True(mHost.RunUntil(() => shot.IsInPull || ship.Health.CurrentHealth < hull, 60 * 3), "the ball lands");
+        Assert.True(ship.Health.CurrentHealth < hull, "the ball did not strike her hull");
+        Assert.True(sails.HealthPct < rigging, "a ball on the deck by her mast hurts the sails section");
+    }
+
     [Fact]
     public void Bar_shot_through_the_enemys_rigging_stops_her_and_says_so_and_a_spider_egg_on_our_deck_hatches_a_spider()
     {
