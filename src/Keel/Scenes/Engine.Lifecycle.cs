@@ -30,6 +30,7 @@ public sealed partial class Engine
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
     private int mStructureVersion = 1;
     private int mListsVersion;
+    private int mActivationDepth;
 
     private static readonly ConcurrentDictionary<Type, TypeCallbacks> sTypeCallbacks = [];
 
@@ -344,7 +345,26 @@ public sealed partial class Engine
     }
 
     /// <summary>Brings an object's and its subtree's activation in line with its switches and its parent.</summary>
+    /// <summary>
+    /// True while a subtree is being switched on or off: the enable and disable callbacks that run meanwhile see
+    /// objects below them that have not switched yet.
+    /// </summary>
+    internal bool IsSwitchingActivation => mActivationDepth > 0;
+
     internal void RefreshActivation(SceneObject o, bool parentActive)
+    {
+        mActivationDepth++;
+        try
+        {
+            SwitchActivation(o, parentActive);
+        }
+        finally
+        {
+            mActivationDepth--;
+        }
+    }
+
+    private void SwitchActivation(SceneObject o, bool parentActive)
     {
         bool nowActive = parentActive && o.mActiveSelf && o.IsLive && !o.mDestroyed;
         if (nowActive == o.mActiveInHierarchy)
@@ -373,7 +393,7 @@ public sealed partial class Engine
         }
         var children = o.Transform.mChildren;
         for (int i = 0; i < children.Count; i++)
-            RefreshActivation(children[i].Owner, o.mActiveInHierarchy);
+            SwitchActivation(children[i].Owner, o.mActiveInHierarchy);
     }
 
     /// <summary>

@@ -66,4 +66,82 @@ public sealed class TransformTests : IDisposable
         Assert.Same(root.Transform, root.FindInChildren<Transform>());
         Assert.Same(a1.Transform, root.Transform.Find("A/A1"));
     }
+
+    [Fact]
+    public void A_remembered_search_gives_what_a_fresh_one_does_through_every_change_of_its_subtree()
+    {
+        var outer = new SceneObject("Outer");
+        var root = new SceneObject("Root", outer.Transform);
+        var probe = new SceneObject("Probe", root.Transform).AddComponent<SearchingOnEnable>();
+        var a = new SceneObject("A", root.Transform);
+        var deep = new SceneObject("Deep", a.Transform);
+        var b = new SceneObject("B", root.Transform);
+        var elsewhere = new SceneObject("Elsewhere");
+        var search = new SubtreeSearch<Runner>();
+        probe.Search = search;
+        probe.Root = root;
+        Runner? added = null;
+        var steps = new (string Name, Action Change)[]
+        {
+            ("nothing yet", () => { }),
+            ("added deep", () => added = deep.AddComponent<Runner>()),
+            ("a later one", () => b.AddComponent<Runner>()),
+            ("branch off", () => a.SetActive(false)),
+            ("branch on", () => a.SetActive(true)),
+            ("outer off", () => outer.SetActive(false)),
+            // The probe searches from its enable callback, before the later children are active again.
+            ("outer on", () => outer.SetActive(true)),
+            (
+                "root off and on",
+                () =>
+                {
+                    root.SetActive(false);
+                    root.SetActive(true);
+                }
+            ),
+            ("b moved first", () => b.SetSiblingIndex(0)),
+            ("b moved back", () => b.SetSiblingIndex(2)),
+            (
+                "found one destroyed",
+                () =>
+                {
+                    mHost.Engine.Destroy(added);
+                    mHost.Step();
+                }
+            ),
+            ("one moved in", () => elsewhere.AddComponent<Runner>().Owner.SetParent(a.Transform)),
+            (
+                "b destroyed",
+                () =>
+                {
+                    mHost.Engine.Destroy(b);
+                    mHost.Step();
+                }
+            ),
+            ("a moved out", () => a.SetParent(null)),
+        };
+        foreach (var (name, change) in steps)
+        {
+            change();
+            var fresh = root.FindInChildren<Runner>();
+            Assert.True(ReferenceEquals(fresh, search.Find(root)), name);
+            Assert.True(ReferenceEquals(fresh, search.Find(root)), name + ", asked twice");
+        }
+        Assert.True(probe.Searches >= 2);
+    }
+
+    private sealed class SearchingOnEnable : Component
+    {
+        public SubtreeSearch<Runner>? Search;
+        public SceneObject? Root;
+        public int Searches;
+
+        protected override void OnEnable()
+        {
+            if (Search is null || Root is null)
+                return;
+            Search.Find(Root);
+            Searches++;
+        }
+    }
 }

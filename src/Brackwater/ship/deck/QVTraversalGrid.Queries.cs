@@ -74,7 +74,7 @@ public partial class QVTraversalGrid
             {
                 if (!actor.Exists())
                     continue;
-                var found = actor.Owner.GetComponent<T>().OrNull() ?? actor.FindInChildren<T>();
+                var found = actor.Owner.GetComponent<T>().OrNull() ?? actor.FindInSubtree<T>();
                 if (found.Exists() && (match is null || match(found)))
                     return true;
             }

@@ -20,6 +20,9 @@ public class QVTraversalGridActor : QVBehaviour
     private float mHeightTestLimit = float.MaxValue;
     private QVTraversalGrid? mLimitedToTraversalGrid;
 
+    // One remembered search per component type the cell queries ask about (a sailor's whole skeleton, each frame).
+    private readonly List<object> mSubtreeSearches = [];
+
     public bool AutoUpdate
     {
         get => mAutoUpdate;
@@ -44,6 +47,23 @@ public class QVTraversalGridActor : QVBehaviour
 
     /// <summary>The stored cell, without looking again.</summary>
     public QVTraversalGrid.Node? CurrentTraversalNode => mTraversalNode;
+
+    /// <summary>
+    /// The first <typeparamref name="T"/> on this object or an active descendant, as <c>FindInChildren</c> gives it,
+    /// looked for again only when something under this object changed.
+    /// </summary>
+    public T? FindInSubtree<T>()
+        where T : class
+    {
+        foreach (var search in mSubtreeSearches)
+        {
+            if (search is SubtreeSearch<T> same)
+                return same.Find(Owner);
+        }
+        var added = new SubtreeSearch<T>();
+        mSubtreeSearches.Add(added);
+        return added.Find(Owner);
+    }
 
     public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();
 
