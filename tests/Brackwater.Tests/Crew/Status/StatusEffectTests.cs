@@ -57,6 +57,53 @@ public sealed class StatusEffectTests : IDisposable
         QVEventsSystem.RemoveListener<QVCharacterBersekedEvent>(Berserked);
     }
 
+    public static TheoryData<string, float, bool> StunRules =>
+        new()
+        {
+            { "shock", 2f, false },
+            { "shock", 5f, true },
+            { "knock-down", 2f, false },
+            { "knock-down", 5f, true },
+            { "gale brace", 5f, false },
+        };
+
+    // The sailor is stunned for 3 seconds before the config arrives.
+    [Theory]
+    [MemberData(nameof(StunRules))]
+    public void A_stunned_sailor_takes_a_stunning_effect_only_by_its_kind_s_rule(
+        string kind,
+        float duration,
+        bool taken
+    )
+    {
+        var active = kind switch
+        {
+            "shock" => TakenWhileStunned<QVElectricShockStatusEffect>(
+                new QVElectricShockStatusEffectConfig { Duration = duration }
+            ),
+            "knock-down" => TakenWhileStunned<QVKnockDownStatusEffect>(
+                new QVKnockDownStatusEffectConfig { Duration = duration }
+            ),
+            _ => TakenWhileStunned<QVGaleBraceStatusEffect>(new QVGaleBraceStatusEffectConfig { Duration = duration }),
+        };
+        Assert.Equal(taken, active);
+    }
+
+    private bool TakenWhileStunned<T>(QVCharacterStatusEffectConfig config)
+        where T : QVCharacterStatusEffect, new()
+    {
+        Effect<T>();
+        var sailor = Sailor();
+        sailor.Stun(3f);
+        mCrew.Host.Step();
+        Assert.True(sailor.IsStunned);
+        sailor.ApplyStatusEffect(config);
+        bool active = sailor.GetStatusEffect<T>()!.IsActive;
+        // A config that is taken stuns for its own length, past the running stun.
+        Assert.Equal(active, sailor.StunDuration > 4f);
+        return active;
+    }
+
     [Fact]
     public void An_effect_ended_early_takes_the_next_config_whatever_its_length()
     {
