@@ -238,4 +238,20 @@ public sealed class WeatherInPlayTests : IDisposable
         QVEventsSystem.AddListener<QVLightningStrikesShipEvent>(e => struck.Add(e.Ship));
         Assert.True(RunUntil(() => alight.Any(f => struck.Any(s => s.Exists() && s.IsActorOnShip(f.Actor))), 60f));
     }
+
+    [Fact]
+    public void A_bolt_on_the_deck_shocks_the_hands_where_it_lands_and_no_one_far_off()
+    {
+        Begin("RippledDayOvercast", "storm");
+        var lightning = Weather<QVArenaLightning>();
+        var crew = CrewOf(Own).Where(c => c.Exists() && c.TraversalNode is not null && !c.IsStunned).ToList();
+        var near = crew[0];
+        var far = crew.OrderByDescending(c => Vector3.Distance(c.Position, near.Position)).First();
+        Assert.True(Vector3.Distance(far.Position, near.Position) > 3f);
+        Assert.True(lightning.StrikeShip(Own.Ship, near.TraversalNode), "the bolt lands");
+        Assert.True(near.IsStatusEffectActive<QVElectricShockStatusEffect>());
+        Assert.True(near.IsStunned);
+        Assert.False(far.IsStatusEffectActive<QVElectricShockStatusEffect>());
+        Assert.True(RunUntil(() => !near.IsStunned, 6f), "he comes round");
+    }
 }
