@@ -260,7 +260,9 @@ public sealed partial class Engine
             if (c.mStarted || c.mDestroyed || !c.mEnabledInHierarchy)
                 continue;
             c.mStarted = true;
-            MarkStructureChanged(c.Owner);
+            // A start changes only the update lists, and only for a component that has an update callback.
+            if (CallbacksOf(c).Any)
+                MarkStructureChanged(c.Owner);
             try
             {
                 c.InvokeStart();
