@@ -6,16 +6,18 @@ namespace Brackwater.Tool;
 /// </summary>
 public sealed class BattleSanity(Engine engine)
 {
-    private readonly List<QVSeaVessel> mVessels = [];
-    private readonly List<QVCharacter> mCharacters = [];
+    private readonly List<QVEntity> mEntities = [];
 
     /// <summary>What is not finite, and where, or null while everything is.</summary>
     public string? Check(float gameSeconds)
     {
-        mVessels.Clear();
-        engine.FindAllAnywhere(mVessels);
-        foreach (var vessel in mVessels)
+        // One walk of the scenes finds both kinds; vessels are looked at before crew.
+        mEntities.Clear();
+        engine.FindAllAnywhere(mEntities);
+        foreach (var entity in mEntities)
         {
+            if (entity is not QVSeaVessel vessel)
+                continue;
             var transform = vessel.Transform;
             if (!Mathx.IsFinite(transform.Position) || !Mathx.IsFinite(transform.Rotation))
                 return Describe("the vessel", vessel.Owner, "pose", gameSeconds);
@@ -24,10 +26,10 @@ public sealed class BattleSanity(Engine engine)
             if (vessel is QVShip ship && !float.IsFinite(ship.WaterLevelPct))
                 return Describe("the ship", vessel.Owner, "water level", gameSeconds);
         }
-        mCharacters.Clear();
-        engine.FindAllAnywhere(mCharacters);
-        foreach (var character in mCharacters)
+        foreach (var entity in mEntities)
         {
+            if (entity is not QVCharacter character)
+                continue;
             if (!Mathx.IsFinite(character.Transform.Position))
                 return Describe("the character", character.Owner, "position", gameSeconds);
             if (character.Health.OrNull() is { } health && !float.IsFinite(health.CurrentHealth))
