@@ -25,6 +25,14 @@ public class QVPickupTentacleBehaviour : QVStrikeTentacleBehaviour
     private bool mMissed;
     private Transform? mMouthSocketTransform;
 
+    private bool mIsPickingUp;
+    private bool mIsPickupRequested;
+    private int mPickupCount;
+
+    protected override ref bool StrikingState => ref mIsPickingUp;
+    protected override ref bool StrikeRequestedState => ref mIsPickupRequested;
+    protected override ref int StrikeCountState => ref mPickupCount;
+
     protected override string AttackParam => "PickupAttack";
     protected override string PerformWindupParam => "PickupAttack_PerformWindup";
     protected override string PerformStrikeParam => "PickupAttack_PerformPickup";

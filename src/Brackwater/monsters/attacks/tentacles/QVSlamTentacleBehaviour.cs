@@ -7,6 +7,14 @@ public class QVSlamTentacleBehaviour : QVStrikeTentacleBehaviour
     public LayerMask HitLayerMask;
     public QVExplosion? SlamExplosionPrefab;
 
+    private bool mIsSlamming;
+    private bool mIsSlamRequested;
+    private int mSlamCount;
+
+    protected override ref bool StrikingState => ref mIsSlamming;
+    protected override ref bool StrikeRequestedState => ref mIsSlamRequested;
+    protected override ref int StrikeCountState => ref mSlamCount;
+
     protected override string AttackParam => "SlamAttack";
     protected override string PerformWindupParam => "SlamAttack_PerformWindup";
     protected override string PerformStrikeParam => "SlamAttack_PerformSlam";

@@ -20,6 +20,14 @@ public class QVSpearTentacleBehaviour : QVStrikeTentacleBehaviour
     private Vector3 mAlignStartPositionLS;
     private Quaternion mAlignStartRotationLS = Quaternion.Identity;
 
+    private bool mIsSpearing;
+    private bool mIsSpearRequested;
+    private int mSpearCount;
+
+    protected override ref bool StrikingState => ref mIsSpearing;
+    protected override ref bool StrikeRequestedState => ref mIsSpearRequested;
+    protected override ref int StrikeCountState => ref mSpearCount;
+
     protected override string AttackParam => "SpearAttack";
     protected override string PerformWindupParam => "SpearAttack_PerformWindup";
     protected override string PerformStrikeParam => "SpearAttack_PerformSpear";

@@ -14,6 +14,14 @@ public class QVSpikeTentacleBehaviour : QVStrikeTentacleBehaviour
 
     private readonly List<QVDamager> mDamagers = [];
 
+    private bool mIsSpiking;
+    private bool mIsSpikeRequested;
+    private int mSpikeCount;
+
+    protected override ref bool StrikingState => ref mIsSpiking;
+    protected override ref bool StrikeRequestedState => ref mIsSpikeRequested;
+    protected override ref int StrikeCountState => ref mSpikeCount;
+
     protected override string AttackParam => "SpikeAttack";
     protected override string PerformWindupParam => "SpikeAttack_PerformWindup";
     protected override string PerformStrikeParam => "SpikeAttack_PerformSpike";

@@ -15,6 +15,14 @@ public class QVStabTentacleBehaviour : QVStrikeTentacleBehaviour
     private Vector3 mAlignStartPositionLS;
     private Quaternion mAlignStartRotationLS = Quaternion.Identity;
 
+    private bool mIsStabbing;
+    private bool mIsStabRequested;
+    private int mStabCount;
+
+    protected override ref bool StrikingState => ref mIsStabbing;
+    protected override ref bool StrikeRequestedState => ref mIsStabRequested;
+    protected override ref int StrikeCountState => ref mStabCount;
+
     protected override string AttackParam => "StabAttack";
     protected override string PerformWindupParam => "StabAttack_PerformWindup";
     protected override string PerformStrikeParam => "StabAttack_PerformStab";

@@ -7,11 +7,8 @@ namespace Brackwater;
 /// </summary>
 public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
 {
-    private bool mIsStriking;
-    private bool mIsStrikeRequested;
     private float mWindupStartDelay;
     private float mWindupDuration;
-    private int mStrikeCount;
 
     /// <summary>The bool that selects this attack's animation.</summary>
     protected abstract string AttackParam { get; }
@@ -21,16 +18,21 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
     protected abstract string ReadyToStrikeParam { get; }
     protected abstract string IsStrikingParam { get; }
 
-    protected bool IsStriking => mIsStriking;
-    protected bool IsStrikeRequested => mIsStrikeRequested;
-    protected int StrikeCount => mStrikeCount;
+    // Each kind of blow keeps its own state under its own names; the shared routine works on it through these.
+    protected abstract ref bool StrikingState { get; }
+    protected abstract ref bool StrikeRequestedState { get; }
+    protected abstract ref int StrikeCountState { get; }
 
-    protected void CountStrike() => mStrikeCount++;
+    protected bool IsStriking => StrikingState;
+    protected bool IsStrikeRequested => StrikeRequestedState;
+    protected int StrikeCount => StrikeCountState;
+
+    protected void CountStrike() => StrikeCountState++;
 
     /// <summary>The order: wind up after the start delay, strike after the windup duration.</summary>
     protected void OrderStrike(float windupStartDelay, float windupDuration)
     {
-        mIsStrikeRequested = true;
+        StrikeRequestedState = true;
         mWindupStartDelay = windupStartDelay;
         mWindupDuration = windupDuration;
         if (!Owner.ActiveInHierarchy)
@@ -45,8 +47,8 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
 
     protected override void OnStarted()
     {
-        mIsStriking = false;
-        mStrikeCount = 0;
+        StrikingState = false;
+        StrikeCountState = 0;
         OnStartAttackAnim(AttackParam);
         if (!AppliesOrderOnStart)
             return;
@@ -59,11 +61,11 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
 
     protected override void OnStopped()
     {
-        mIsStriking = false;
+        StrikingState = false;
         var animator = Animator;
         animator.OrNull()?.SetBool(PerformWindupParam, false);
         animator.OrNull()?.SetBool(PerformStrikeParam, false);
-        mIsStrikeRequested = false;
+        StrikeRequestedState = false;
         mWindupStartDelay = 0f;
         mWindupDuration = 0f;
     }
@@ -92,7 +94,7 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
             }
         }
         else
-            mIsStrikeRequested = animator.GetBool(PerformStrikeParam);
-        mIsStriking = animator.GetBool(IsStrikingParam);
+            StrikeRequestedState = animator.GetBool(PerformStrikeParam);
+        StrikingState = animator.GetBool(IsStrikingParam);
     }
 }
