@@ -276,6 +276,12 @@ public sealed class PresentationGameTests : IDisposable
         QVEventsSystem.Trigger(new QVCombatUITurnOn());
         mHost.RunFor(1.5f);
         Assert.IsType<QVSeaArenaBattleCombatModeCameraBehaviour>(rig.CurrentBehaviour);
+        // The enemy stands under the aiming cross in the middle of the screen.
+        var aimed = camera.WorldToViewportPoint(enemy.TraversalGrid!.Centre);
+        Assert.True(
+            aimed.X is > 0.35f and < 0.65f && aimed.Y is > 0.3f and < 0.7f,
+            $"the enemy shows at {aimed} while aiming"
+        );
         QVEventsSystem.Trigger(new QVCombatUITurnOff());
         mHost.RunFor(1.5f);
         Assert.IsType<QVSeaArenaBattleCameraBehaviour>(rig.CurrentBehaviour);
