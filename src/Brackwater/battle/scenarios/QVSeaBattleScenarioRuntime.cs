@@ -118,6 +118,29 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
     /// Brings both players into the arena, each with the controller it fights with, which takes its vessel's
     /// controller under it; an enemy played by the computer gets the scenario's goal instructions.
     /// </summary>
+    /// <summary>
+    /// Writes the vessels' health into the property bag of whatever started the battle, first by the scenario's output
+    /// parameters and then by the originator's: the main vessel's always, the enemy's when it is given.
+    /// </summary>
+    protected void PublishOutputs(
+        QVSeaArenaVesselController? main,
+        QVSeaBattleOutputParameters? scenarioPlayerParams,
+        QVSeaArenaVesselController? enemy = null,
+        QVSeaBattleOutputParameters? scenarioEnemyParams = null
+    )
+    {
+        var bag = PropertyBagRuntime;
+        if (!bag.Exists())
+            return;
+        main.OrNull()?.UpdateOutputParams(scenarioPlayerParams, bag);
+        enemy.OrNull()?.UpdateOutputParams(scenarioEnemyParams, bag);
+        var originator = SeaBattleOriginator;
+        if (!originator.Exists())
+            return;
+        main.OrNull()?.UpdateOutputParams(originator.SeaBattlePlayerOutputParams, bag);
+        enemy.OrNull()?.UpdateOutputParams(originator.SeaBattleEnemyOutputParams, bag);
+    }
+
     protected void EnterPlayers(
         QVArenaManager arenaManager,
         QVSeaArenaVesselController? mainVesselController,

@@ -99,28 +99,13 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
     public override void Update()
     {
         base.Update();
-        PublishOutputs();
+        PublishOutputs(
+            mMainShipController,
+            ShipBattleScenario.OrNull()?.PlayerOutputParams,
+            mEnemyShipController,
+            ShipBattleScenario.OrNull()?.EnemyOutputParams
+        );
         CheckForVictory();
-    }
-
-    private void PublishOutputs()
-    {
-        var bag = PropertyBagRuntime;
-        if (!bag.Exists())
-            return;
-        var scenario = ShipBattleScenario;
-        if (scenario.Exists())
-        {
-            mMainShipController.OrNull()?.UpdateOutputParams(scenario.PlayerOutputParams, bag);
-            mEnemyShipController.OrNull()?.UpdateOutputParams(scenario.EnemyOutputParams, bag);
-        }
-        var originator = SeaBattleOriginator;
-        if (!originator.Exists())
-            return;
-        if (originator.SeaBattlePlayerOutputParams is { } playerParams)
-            mMainShipController.OrNull()?.UpdateOutputParams(playerParams, bag);
-        if (originator.SeaBattleEnemyOutputParams is { } enemyParams)
-            mEnemyShipController.OrNull()?.UpdateOutputParams(enemyParams, bag);
     }
 
     /// <summary>When both ships are beaten in the same frame the enemy wins.</summary>

@@ -100,21 +100,8 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
     public override void Update()
     {
         base.Update();
-        PublishOutputs();
+        PublishOutputs(mMainShipController, MonsterBattleScenario.OrNull()?.PlayerOutputParams);
         CheckForVictory();
-    }
-
-    private void PublishOutputs()
-    {
-        var bag = PropertyBagRuntime;
-        if (!bag.Exists())
-            return;
-        var scenario = MonsterBattleScenario;
-        if (scenario.Exists())
-            mMainShipController.OrNull()?.UpdateOutputParams(scenario.PlayerOutputParams, bag);
-        var originator = SeaBattleOriginator;
-        if (originator.Exists() && originator.SeaBattlePlayerOutputParams is { } playerParams)
-            mMainShipController.OrNull()?.UpdateOutputParams(playerParams, bag);
     }
 
     /// <summary>A beaten monster does not end the battle while a sailor of its side can still fight.</summary>

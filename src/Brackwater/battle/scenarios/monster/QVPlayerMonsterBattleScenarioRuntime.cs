@@ -118,21 +118,8 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
     public override void Update()
     {
         base.Update();
-        PublishOutputs();
+        PublishOutputs(mMainMonsterController, PlayerMonsterBattleScenario.OrNull()?.PlayerOutputParams);
         CheckForVictory();
-    }
-
-    private void PublishOutputs()
-    {
-        var bag = PropertyBagRuntime;
-        if (!bag.Exists())
-            return;
-        var scenario = PlayerMonsterBattleScenario;
-        if (scenario.Exists())
-            mMainMonsterController.OrNull()?.UpdateOutputParams(scenario.PlayerOutputParams, bag);
-        var originator = SeaBattleOriginator;
-        if (originator.Exists() && originator.SeaBattlePlayerOutputParams is { } playerParams)
-            mMainMonsterController.OrNull()?.UpdateOutputParams(playerParams, bag);
     }
 
     /// <summary>When both fall in the same frame the player's monster wins.</summary>
