@@ -69,6 +69,7 @@ public sealed class SkinningTests : IDisposable
             mHost.Step();
         }
         Assert.InRange(trail.PositionCount, 2, 17);
+        AssertNewestFirst(trail);
         trail.Emitting = false;
         mHost.Step(30);
         Assert.False(o.Exists(), "a faded trail removed its object");
@@ -79,5 +80,37 @@ public sealed class SkinningTests : IDisposable
         line.SetPositions([new Vector3(0, 0, 0), new Vector3(0, 0, 4)]);
         Assert.Equal(new Vector3(0, 10, 4), line.WorldPosition(1));
         Assert.True(line.WorldBounds.Contains(new Vector3(0, 10, 2)));
+    }
+
+    [Fact]
+    public void A_long_trail_keeps_its_points_newest_first_as_they_are_laid_and_expire()
+    {
+        var o = new SceneObject("Wake");
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.Time = 1f;
+        trail.MinVertexDistance = 0.01f;
+        // Longer than its first store, then long enough for the oldest to expire while new ones are laid.
+        for (int i = 1; i <= 150; i++)
+        {
+            o.Transform.Position = new Vector3(i, 0, 0);
+            mHost.Step();
+            AssertNewestFirst(trail);
+            Assert.Equal(i, trail.Points[0].Position.X);
+        }
+        Assert.InRange(trail.PositionCount, 55, 62);
+        Assert.Equal(trail.PositionCount, trail.Points.Count());
+        o.Transform.Position += new Vector3(0.001f, 0, 0);
+        mHost.Step();
+        Assert.Equal(150.001f, trail.Points[0].Position.X, 3);
+        Assert.Equal(149f, trail.Points[1].Position.X);
+    }
+
+    private static void AssertNewestFirst(TrailRenderer trail)
+    {
+        for (int i = 0; i + 1 < trail.Points.Count; i++)
+        {
+            Assert.True(trail.Points[i].Born >= trail.Points[i + 1].Born);
+            Assert.True(trail.Points[i].Position.X > trail.Points[i + 1].Position.X);
+        }
     }
 }
