@@ -18,6 +18,7 @@ dotnet build Brackwater.slnx -c Release -nologo -v quiet -warnaserror
 tool=artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll
 step content
 dotnet "$tool" check
+python3 scripts/check-architecture.py
 
 # Every battle scene with two seeds, the seeds side by side and beside the steps that follow: each must end with no
 # error logged and no number gone bad. Their results are read after the smoke run.
@@ -71,9 +72,38 @@ if ((battle_status != 0)); then
 fi
 
 step tests
-status=0
-for project in tests/Keel.Tests tests/Brackwater.Tests; do
-  dotnet test "$project" -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" || status=1
+# The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
+# shard's output is printed once all have ended. The last shard takes every namespace the others do not name.
+shards=(
+  "Monsters Scenarios Tool Generation"
+  "UI Soak Player Presentation Core"
+)
+filter_of() {
+  local joined="" ns
+  for ns in $1; do joined+="${joined:+|}FullyQualifiedName~Brackwater.Tests.$ns."; done
+  echo "$joined"
+}
+rest=""
+for shard in "${shards[@]}"; do
+  for ns in $shard; do rest+="${rest:+&}FullyQualifiedName!~Brackwater.Tests.$ns."; done
 done
+filters=()
+for shard in "${shards[@]}"; do filters+=("$(filter_of "$shard")"); done
+filters+=("$rest")
+
+test_pids=()
+dotnet test tests/Keel.Tests -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" \
+  >artifacts/tests-keel.log 2>&1 &
+test_pids+=($!)
+for i in "${!filters[@]}"; do
+  # Each shard keeps its settings and saves in a folder of its own.
+  mkdir -p "artifacts/test-data-$i"
+  XDG_DATA_HOME="$PWD/artifacts/test-data-$i" dotnet test tests/Brackwater.Tests -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" \
+    --filter "${filters[$i]}" >"artifacts/tests-game-$i.log" 2>&1 &
+  test_pids+=($!)
+done
+status=0
+for pid in "${test_pids[@]}"; do wait "$pid" || status=1; done
+cat artifacts/tests-keel.log artifacts/tests-game-*.log
 step "done"
 exit $status
