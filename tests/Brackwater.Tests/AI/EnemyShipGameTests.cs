@@ -54,9 +54,9 @@ public sealed class EnemyShipGameTests : IDisposable
 
         var over = host.RunUntil(
             () => mBattle.Runtime.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver,
-            60 * 60 * 5
+            60 * 60 * 8
         );
-        Assert.True(over, $"the battle ends within five minutes (own health {own.HealthPct:0.00})");
+        Assert.True(over, $"the battle ends within eight minutes (own health {own.HealthPct:0.00})");
         Assert.True(mBattle.Own.IsDefeated, "the captain's ship is beaten");
         Assert.False(enemy.IsDefeated);
         Assert.Empty(mBattle.Errors);

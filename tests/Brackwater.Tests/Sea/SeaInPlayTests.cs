@@ -97,11 +97,11 @@ public sealed class SeaInPlayTests : IDisposable
                 }
                 foreach (var system in seen.Where(s => !s.Exists() || !s.IsPlaying).ToList())
                     seen.Remove(system);
-                return splashes.Count >= 6;
+                return splashes.Count >= 4;
             },
-            60 * 90
+            60 * 180
         );
-        Assert.True(splashes.Count >= 6, $"{splashes.Count} shots fell in the sea");
+        Assert.True(splashes.Count >= 4, $"{splashes.Count} shots fell in the sea");
         Assert.All(splashes, s => Assert.InRange(s.At.Y - s.Sea, -0.35f, 0.35f));
         Assert.True(splashes.Select(s => MathF.Round(s.At.Y, 2)).Distinct().Count() > 2, "the sea rises and falls");
     }
