@@ -35,7 +35,16 @@ public sealed class BattleCommand : IToolCommand
         };
         var shots = new Option<string?>("--shots")
         {
-            Description = "Save a picture every 10 game seconds into this folder",
+            Description =
+                "Save pictures into this folder: every 10 game seconds, or as --shot-every and --shot-on say; without --window only the frames just before a picture are drawn",
+        };
+        var shotEvery = new Option<float?>("--shot-every")
+        {
+            Description = "Seconds of game time between pictures (default 10; 0 takes none on a timer)",
+        };
+        var shotOn = new Option<string?>("--shot-on")
+        {
+            Description = "Also take a picture a little after each logged line that matches this pattern",
         };
         var captain = new Option<BattleCaptainStyle>("--captain")
         {
@@ -56,6 +65,8 @@ public sealed class BattleCommand : IToolCommand
             window,
             seconds,
             shots,
+            shotEvery,
+            shotOn,
             captain,
             content,
         };
@@ -92,7 +103,9 @@ public sealed class BattleCommand : IToolCommand
                             r.GetValue(window),
                             r.GetValue(seconds),
                             r.GetValue(shots),
-                            r.GetValue(captain)
+                            r.GetValue(captain),
+                            r.GetValue(shotEvery) ?? BattleRequest.DefaultShotInterval,
+                            r.GetValue(shotOn)
                         )
                     );
                     Console.WriteLine(report.ToJson());

@@ -16,10 +16,13 @@ public sealed class BattleHost : IDisposable
 
     private BattleHost(HeadlessHost headless) => mHeadless = headless;
 
-    private BattleHost(DesktopHost desktop, VirtualDisplay display)
+    private readonly bool mShown;
+
+    private BattleHost(DesktopHost desktop, VirtualDisplay display, bool shown)
     {
         mDesktop = desktop;
         mDisplay = display;
+        mShown = shown;
     }
 
     public Engine Engine => mHeadless?.Engine ?? mDesktop!.Engine;
@@ -49,11 +52,19 @@ public sealed class BattleHost : IDisposable
             display.Dispose();
             return null;
         }
-        return new BattleHost(desktop, display);
+        return new BattleHost(desktop, display, request.Window);
     }
 
-    public void Frame()
+    /// <summary>
+    /// True for a hidden window that only takes pictures: its frames are drawn only when <see cref="Frame"/> is
+    /// told a picture is near.
+    /// </summary>
+    public bool DrawsOnlyForPictures => mDesktop is not null && mDisplay is not null && !mShown;
+
+    public void Frame(bool drawn = true)
     {
+        if (mDesktop is not null)
+            mDesktop.SkipDrawing = DrawsOnlyForPictures && !drawn;
         if (mHeadless is not null)
             mHeadless.Step();
         else
@@ -61,14 +72,16 @@ public sealed class BattleHost : IDisposable
     }
 
     /// <summary>Saves the window's picture as the player sees it, interface included; nothing without a window.</summary>
-    public void SaveShot(string folder, string scenario, int seed, float gameSeconds)
+    public string? SaveShot(string folder, string scenario, int seed, float gameSeconds, string suffix = "")
     {
         if (mDesktop is null)
-            return;
+            return null;
         Directory.CreateDirectory(folder);
         var picture = mDesktop.Capture();
-        var name = $"{scenario}-{seed}-{(int)MathF.Round(gameSeconds):0000}.png";
-        File.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
+        var name = $"{scenario}-{seed}-{(int)MathF.Round(gameSeconds):0000}{suffix}.png";
+        var path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, picture.EncodePng());
+        return path;
     }
 
     public void Dispose()

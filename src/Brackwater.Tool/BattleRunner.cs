@@ -12,8 +12,13 @@ public sealed record BattleRequest(
     bool Window = false,
     float? Seconds = null,
     string? ShotsFolder = null,
-    BattleCaptainStyle Captain = BattleCaptainStyle.Scripted
-);
+    BattleCaptainStyle Captain = BattleCaptainStyle.Scripted,
+    float ShotInterval = BattleRequest.DefaultShotInterval,
+    string? ShotOn = null
+)
+{
+    public const float DefaultShotInterval = 10f;
+}
 
 /// <summary>
 /// Plays one battle test scene in a fresh game at 60 frames a game second, with a scripted captain on our side, and
@@ -26,7 +31,14 @@ public static class BattleRunner
     public const float NoEndFinishSeconds = 3f * 60f;
     public const float LimitSeconds = 30f * 60f;
     private const int cMaxLoadingFrames = 60 * 120;
-    private const float cShotInterval = 10f;
+
+    // A picture asked for by a logged line waits a few frames, so that what the line tells of has begun to show,
+    // and the same pattern takes at most one a game second.
+    private const int cEventShotDelayFrames = 6;
+    private const float cEventShotSpacing = 1f;
+
+    // A hidden window draws only the last few frames before a picture, enough for what builds up over frames drawn.
+    private const int cDrawnFramesBeforePicture = 10;
     private const string cTestSceneFolder = "scenes/test";
     private const string cSceneEnding = ".scene.yaml";
 
@@ -112,8 +124,9 @@ public static class BattleRunner
         var sanity = new BattleSanity(engine);
         var times = new List<double>(4096);
         float limit = request.Seconds ?? LimitSeconds;
-        float nextShot = 0f;
+        float nextShot = request.ShotInterval > 0f ? 0f : float.PositiveInfinity;
         int frames = 0;
+        var eventShots = new EventShots(request, () => frames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
@@ -122,7 +135,13 @@ public static class BattleRunner
             if (request.ShotsFolder is { } shots && gameSeconds >= nextShot)
             {
                 host.SaveShot(shots, request.Scenario, request.Seed, gameSeconds);
-                nextShot += cShotInterval;
+                nextShot = request.ShotInterval > 0f ? nextShot + request.ShotInterval : float.PositiveInfinity;
+            }
+            if (request.ShotsFolder is { } eventFolder && eventShots.Due(frames) is { } reason)
+            {
+                var file = host.SaveShot(eventFolder, request.Scenario, request.Seed, gameSeconds, "-event");
+                if (file is not null)
+                    Console.Error.WriteLine($"picture {Path.GetFileName(file)} at {gameSeconds:0.0} s: {reason}");
             }
             if (frames % (int)FramesPerSecond == 0 && sanity.Check(gameSeconds) is { } insane)
             {
@@ -138,11 +157,12 @@ public static class BattleRunner
                 break;
             long start = Stopwatch.GetTimestamp();
             captain.BeforeFrame();
-            host.Frame();
+            host.Frame(drawn: frames + cDrawnFramesBeforePicture >= nextShot * FramesPerSecond || eventShots.Pending);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
         }
         wall.Stop();
+        eventShots.Dispose();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         report.GameSeconds = frames / FramesPerSecond;
@@ -203,6 +223,56 @@ public static class BattleRunner
         if (ReferenceEquals(winner, runtime.EnemyPlayer))
             return "enemy";
         return winner.Owner.Name;
+    }
+
+    /// <summary>Watches the log for lines that ask for a picture, and says when the next one is due.</summary>
+    private sealed class EventShots : IDisposable
+    {
+        private readonly System.Text.RegularExpressions.Regex? mPattern;
+        private readonly Func<int> mFrame;
+        private int mDueFrame = -1;
+        private int mLastFrame = int.MinValue / 2;
+        private string mReason = "";
+
+        public EventShots(BattleRequest request, Func<int> frame)
+        {
+            mFrame = frame;
+            if (request.ShotsFolder is null || string.IsNullOrEmpty(request.ShotOn))
+                return;
+            mPattern = new System.Text.RegularExpressions.Regex(
+                request.ShotOn,
+                System.Text.RegularExpressions.RegexOptions.CultureInvariant
+            );
+            Log.Logged += OnLogged;
+        }
+
+        public bool Pending => mDueFrame >= 0;
+
+        public string? Due(int frame)
+        {
+            if (mDueFrame < 0 || frame < mDueFrame)
+                return null;
+            mDueFrame = -1;
+            return mReason;
+        }
+
+        public void Dispose()
+        {
+            if (mPattern is not null)
+                Log.Logged -= OnLogged;
+        }
+
+        private void OnLogged(LogEntry entry)
+        {
+            int frame = mFrame();
+            if (mDueFrame >= 0 || frame - mLastFrame < cEventShotSpacing * FramesPerSecond)
+                return;
+            if (!mPattern!.IsMatch(entry.Message))
+                return;
+            mLastFrame = frame;
+            mDueFrame = frame + cEventShotDelayFrames;
+            mReason = entry.Message;
+        }
     }
 
     private static double Percentile(List<double> sorted, double fraction)

@@ -92,6 +92,12 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>When set, each frame waits for the device to finish, so <see cref="LastDrawMilliseconds"/> is true.</summary>
     public bool MeasureDrawing { get; set; }
 
+    /// <summary>
+    /// When set, frames run without drawing or showing anything; <see cref="Capture"/> still draws. A hidden window
+    /// that only takes the odd picture saves nearly all of its time this way.
+    /// </summary>
+    public bool SkipDrawing { get; set; }
+
     // A busy display server can refuse the first connection; a few short waits are worth it before giving up.
     private static bool InitVideo()
     {
@@ -225,7 +231,7 @@ public sealed unsafe class DesktopHost : IDisposable
             return;
         ApplyDisplaySettings();
         Engine.Tick(fixedDelta);
-        if (!mMinimised)
+        if (!mMinimised && !SkipDrawing)
         {
             TakeCaptures();
             SDL_GL_SwapWindow(mWindow);
@@ -280,7 +286,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void Draw()
     {
-        if (mMinimised)
+        if (mMinimised || SkipDrawing)
             return;
         double start = mClock.Elapsed.TotalMilliseconds;
         mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);

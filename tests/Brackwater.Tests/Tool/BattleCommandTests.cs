@@ -32,6 +32,29 @@ public sealed class BattleCommandTests
     }
 
     [Fact]
+    public void Pictures_follow_the_logged_lines_asked_for_and_drawing_them_changes_nothing_in_the_battle()
+    {
+        var folder = Directory.CreateTempSubdirectory("brackwater-battle-shots").FullName;
+        try
+        {
+            var request = new BattleRequest("ship", 1, Content(), Seconds: 12f);
+            var drawn = BattleRunner.Run(request with { ShotsFolder = folder, ShotInterval = 0f, ShotOn = "fired$" });
+            Assert.True(drawn.Passed, drawn.ToJson());
+            var pictures = Directory.GetFiles(folder, "*.png");
+            Assert.NotEmpty(pictures);
+            Assert.All(pictures, p => Assert.EndsWith("-event.png", p));
+            var picture = Texture2D.Decode(File.ReadAllBytes(pictures[0]))!;
+            Assert.Equal(1280, picture.Width);
+
+            Assert.Equal(BattleRunner.Run(request).Digest, drawn.Digest);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_scenario_without_an_end_of_its_own_counts_as_finished_after_three_game_minutes()
     {
         var report = BattleRunner.Run(new BattleRequest("lifeboat", 1, Content()));
