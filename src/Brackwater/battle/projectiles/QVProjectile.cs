@@ -279,8 +279,29 @@ public partial class QVProjectile : QVEntity
                 first ? FireChance : 0f
             );
         }
+        LogHit(ship, SectionNearest(grid, hitPoint));
         Explode(ship.Transform, hitPoint + hitNormal * ExplosionOffset, hitNormal);
         return true;
+    }
+
+    private static QVShipSection? SectionNearest(QVTraversalGrid grid, Vector3 point)
+    {
+        var node = grid.GetClosestNode2D(point, static n => n.IsValid && n.ShipSection.Exists());
+        return node?.ShipSection;
+    }
+
+    /// <summary>One line a hit: the shot's kind, what it struck, where it was aimed, and the health left.</summary>
+    protected void LogHit(QVSeaVessel vessel, QVShipSection? section, string part = "hull")
+    {
+        var target = mTargetTransform.OrNull();
+        var targetGrid = target.Exists() ? target.Owner.FindInParents<QVShip>(true).OrNull()?.TraversalGrid : null;
+        var aimedSection = targetGrid.Exists() ? SectionNearest(targetGrid, TargetPositionWS) : null;
+        var aimed = aimedSection.Exists() ? $"section {aimedSection.Owner.Name}" : target.OrNull()?.Owner.Name;
+        var where = section.Exists() ? $"{part} of section {section.Owner.Name}" : part;
+        Log.Info(
+            $"{GetType().Name} {Owner.Name} hit {vessel.Owner.Name} on the {where}, aimed at {aimed ?? "open water"}; "
+                + $"{vessel.Owner.Name} at {vessel.HealthPct:P1}"
+        );
     }
 
     public virtual bool OnCollideWithMastsAndSails(
@@ -298,6 +319,7 @@ public partial class QVProjectile : QVEntity
         }
         foreach (var damager in mDamagers)
             damager.CauseDamage(section.Health, 1f, hitPoint);
+        LogHit(ship, section, "rigging");
         DestroyProjectileFromImpact();
         return true;
     }
@@ -310,6 +332,7 @@ public partial class QVProjectile : QVEntity
             foreach (var damager in mDamagers)
                 damager.CauseDamage(health, 1f, hitPoint);
         }
+        LogHit(vessel, null, "body");
         Explode(vessel.Transform, hitPoint + hitNormal * ExplosionOffset, hitNormal);
         return true;
     }

@@ -50,6 +50,10 @@ public sealed class QVBattleResults(QVSeaArenaScenarioRuntime? arenaScenarioRunt
             mBattleOutcome = selector.GetRandomOutcome(reason, runtime);
         if (mainPlayerWon && mBattleOutcome.Exists())
             mGainedRewards = mBattleOutcome.OnOutcomeAchieved(winner, runtime);
+        Log.Info(
+            $"Battle over: {(mainPlayerWon ? "we won" : "we lost")}, reason {reason}, outcome "
+                + $"{mBattleOutcome.OrNull()?.Owner.Name ?? "none"}, {mGainedRewards?.Count ?? 0} rewards given"
+        );
 
         if (runtime.ArenaManager is QVSeaArenaManager manager)
         {

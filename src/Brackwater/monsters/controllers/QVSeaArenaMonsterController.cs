@@ -74,6 +74,7 @@ public class QVSeaArenaMonsterController : QVSeaArenaVesselController, IQVShipMa
         initializer?.Invoke(action);
         StopCurrentAction(true);
         mCurrentAction = action;
+        Log.Info($"{Owner.Name} begins {action.Owner.Name}");
         action.StartAction(false);
         return action;
     }
@@ -85,7 +86,10 @@ public class QVSeaArenaMonsterController : QVSeaArenaVesselController, IQVShipMa
         if (!action.Exists())
             return;
         if (ReferenceEquals(action, mCurrentAction))
+        {
             mCurrentAction = null;
+            LogFinished(action);
+        }
         action.StopAction();
         if (destroyAction)
             Destroy(action.Owner);
@@ -93,8 +97,18 @@ public class QVSeaArenaMonsterController : QVSeaArenaVesselController, IQVShipMa
 
     public void OnActionStopped(QVSeaMonsterAction? action)
     {
-        if (ReferenceEquals(action, mCurrentAction))
-            mCurrentAction = null;
+        if (!ReferenceEquals(action, mCurrentAction))
+            return;
+        mCurrentAction = null;
+        LogFinished(action!);
+    }
+
+    private void LogFinished(QVSeaMonsterAction action)
+    {
+        var kraken = action as QVKrakenAction;
+        string how = kraken is { Aborting: true } ? "aborted by damage" : "finished";
+        string left = !kraken.Exists() ? "" : $", {kraken.NonAmbientTentaclesCount} attack tentacles still up";
+        Log.Info($"{Owner.Name} {how}: {action.Owner.Name}{left}");
     }
 
     public void OnMoveStarted() => CurrentAction.OrNull()?.OnMoveStarted();

@@ -162,8 +162,15 @@ public class QVFloatingIceChunk : QVEntity
             if (ship.Exists())
             {
                 var icebreaker = ship.Hull.OrNull()?.Icebreaker;
-                if (!icebreaker.Exists() || !icebreaker.ProtectsFromDamageAtPoint(contact))
+                bool turned = icebreaker.Exists() && icebreaker.ProtectsFromDamageAtPoint(contact);
+                float before = ship.HealthPct;
+                if (!turned)
                     mDamager.CauseDamage(ship.Health, 1f);
+                Log.Info(
+                    turned
+                        ? $"Ice {Owner.Name} strikes {ship.Owner.Name}'s icebreaker and does no damage"
+                        : $"Ice {Owner.Name} strikes {ship.Owner.Name}: health {before:P1} to {ship.HealthPct:P1}"
+                );
             }
         }
         if (entity is QVFloatingIceChunk)

@@ -86,7 +86,10 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
         if (LoopingSound.IsPlayable())
             mLoopingAudioObj = LoopingSound.CreateAudioObject(Transform, true, true);
         if (mWaveType == eQVType.TidalWave)
+        {
+            Log.Info($"A tidal wave rises: {Owner.Name}");
             QVEventsSystem.Trigger(new QVTidalWaveSpawnedEvent(this));
+        }
         var mobileWave = QVOceanInstance.Instance.OrNull()?.CreateWave(mWaveType);
         if (mobileWave.Exists())
             mobileWave.AttachTo(this, mImpactTriggers ?? []);
@@ -186,7 +189,12 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
         if (entity is not QVShipHull hull)
         {
             if (entity is QVFire fire)
+            {
+                Log.Info(
+                    $"{Owner.Name} puts out a fire on {fire.Owner.FindInParents<QVShip>(true).OrNull()?.Owner.Name ?? "deck"}"
+                );
                 fire.FullyExtinguish(true);
+            }
             else if (entity is QVAcid acid)
                 acid.RemoveAcid(true);
             return;

@@ -145,7 +145,11 @@ public class QVAttackWithKrakenAIGoal : QVKrakenBattleAIGoal
         {
             var followUp = current.GetNextAttackPrefabOverride();
             if (followUp.Exists() && followUp.CanBeSpawnedAndUsed(controller))
+            {
+                // A follow-up is a combination with the attack before it, outside the cycle of attacks.
+                Log.Info($"The kraken follows {current.Owner.Name} straight on with {followUp.Owner.Name}");
                 return followUp;
+            }
         }
         if (forced.Exists())
             return forced;

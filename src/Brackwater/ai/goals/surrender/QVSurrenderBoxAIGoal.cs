@@ -80,6 +80,7 @@ public abstract class QVSurrenderBoxAIGoal : QVShipBattleAIGoal
                 mChoiceCallback ??= OnSurrenderMessageBoxChoiceCallback;
                 if (SurrenderMessageBox.Show(this, mChoiceCallback, null, null, choices))
                 {
+                    Log.Info($"{GetType().Name}: the enemy's offer is on screen");
                     mMessageBoxInteractionTime = Clock.UnscaledTime + InteractionDelay;
                     break;
                 }
@@ -104,6 +105,7 @@ public abstract class QVSurrenderBoxAIGoal : QVShipBattleAIGoal
         if (Clock.UnscaledTime < mMessageBoxInteractionTime)
             return;
         SurrenderMessageBox.Close(this);
+        Log.Info($"{GetType().Name}: the captain {(index == 0 ? "accepts" : "refuses")}");
         var battle = PlayingBattle;
         var transactions = ChoiceTransactions;
         if (index == 0 && battle is not null)

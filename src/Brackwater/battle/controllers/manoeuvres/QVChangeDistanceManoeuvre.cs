@@ -7,7 +7,14 @@ public class QVChangeDistanceManoeuvre : QVShipManoeuvre
 
     public override eMoveType MoveType => eMoveType.Horizontal;
 
-    public override void Activate() => ShipController.OrNull()?.SetTargetShipDistance(TargetDistance);
+    public override void Activate()
+    {
+        var controller = ShipController;
+        if (!controller.Exists())
+            return;
+        Log.Info($"{controller.Owner.Name} changes band: {controller.CurrentDistance} to {TargetDistance}");
+        controller.SetTargetShipDistance(TargetDistance);
+    }
 
     public override bool CanBeUsed()
     {

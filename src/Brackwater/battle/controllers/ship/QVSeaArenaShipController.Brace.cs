@@ -19,6 +19,7 @@ public partial class QVSeaArenaShipController
             return;
         bool wasEmpty = mBracedForImpactEvents.Count == 0;
         mBracedForImpactEvents.Add(bfiEvent);
+        Log.Info($"{Owner.Name} is warned to brace for {DescribeBraceEvent(bfiEvent)}");
         if (wasEmpty)
             QVEventsSystem.Trigger(new QVBraceForImpactStartedEvent(this));
     }
@@ -53,6 +54,8 @@ public partial class QVSeaArenaShipController
             return;
         knockOverboardChance = Math.Clamp(knockOverboardChance, 0f, 1f);
         GatherCharactersOnDeck(mImpactCharacters);
+        int hands = mImpactCharacters.Count;
+        int stunnedBefore = CountStunned(mImpactCharacters);
 
         if (mIsBracedForImpact && !forceEvenIfBraced)
         {
@@ -99,6 +102,11 @@ public partial class QVSeaArenaShipController
                     character.OnShipMajorImpactAndStunned(stunDuration);
             }
         }
+        Log.Info(
+            $"{Owner.Name} takes the impact of {DescribeBraceEvent(bfiEvent)} "
+                + $"{(mIsBracedForImpact ? "braced" : "unbraced")}: {CountStunned(mImpactCharacters) - stunnedBefore} "
+                + $"of {hands} hands stunned for {stunDuration:0.#} s"
+        );
         mImpactCharacters.Clear();
 
         if (mIsBracedForImpact)
@@ -114,6 +122,18 @@ public partial class QVSeaArenaShipController
         mBracedForImpactEvents.RemoveAll(static e => !e.Exists());
         if (mBracedForImpactEvents.Count == 0)
             mIsBracedForImpact = false;
+    }
+
+    private static string DescribeBraceEvent(IQVBraceForImpactEvent? bfiEvent) =>
+        bfiEvent is Component component && component.Exists() ? component.Owner.Name : "an impact";
+
+    private static int CountStunned(List<QVCharacter> characters)
+    {
+        int count = 0;
+        foreach (var character in characters)
+            if (character.Exists() && character.IsStunned)
+                count++;
+        return count;
     }
 
     private void GatherCharactersOnDeck(List<QVCharacter> into)

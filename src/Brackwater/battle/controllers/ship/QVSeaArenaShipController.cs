@@ -363,7 +363,8 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     {
         if (!CanPerformManoeuvre(manoeuvre))
             return false;
-        manoeuvre!.Activate();
+        Log.Info($"{Owner.Name} performs {manoeuvre!.GetType().Name} {manoeuvre.Owner.Name}");
+        manoeuvre.Activate();
         mManoeuvreCurrentRecharge = Math.Clamp(
             mManoeuvreCurrentRecharge - manoeuvre.CostToPerform,
             0f,

@@ -85,12 +85,16 @@ public class QVSeaFortBattleScenarioRuntime(QVArenaScenario? scenario) : QVShipB
         var owner = ArenaController;
         var choices = new List<IList<QVTransaction>?> { mSurrenderRewardTransactions };
         if (scenario.SurrenderMessageBox.Show(owner, OnSurrenderMessageBoxChoiceCallback, null, null, choices))
+        {
             mSurrenderState = eSurrenderState.Showing;
+            Log.Info("The fort offers to surrender: its great mortar is silenced");
+        }
     }
 
     public void OnSurrenderMessageBoxChoiceCallback(object? userData, int index)
     {
         mSurrenderState = index == 0 ? eSurrenderState.Accepted : eSurrenderState.Rejected;
+        Log.Info($"The fort's surrender is {mSurrenderState.ToString().ToLowerInvariant()}");
         SeaFortBattleScenario.OrNull()?.SurrenderMessageBox.Close(ArenaController);
         if (mSurrenderState != eSurrenderState.Accepted)
             return;
