@@ -2,7 +2,8 @@ namespace Brackwater;
 
 /// <summary>
 /// Hides a mast or sail while the camera is close enough for it to block the view of the deck, except while the
-/// player aims a gun that can strike the rigging.
+/// player aims a gun that can strike the rigging. A ship's own guns never aim at its own rigging, so taking one of
+/// them leaves that ship's masts and sails out of the view over its deck.
 /// </summary>
 public sealed class QVShipSailDistance : Component
 {
@@ -56,6 +57,7 @@ public sealed class QVShipSailDistance : Component
         if (
             e.controller is QVGunComponentController gun
             && (gun.HUDTargetingMode & QVPlayerHUD.eTargetingMode.CanTargetSails) != 0
+            && !IsAboardGunShip(gun)
         )
         {
             if (e.isControlled)
@@ -71,4 +73,10 @@ public sealed class QVShipSailDistance : Component
     }
 
     public void FadeSail() => mIsGunControl = false;
+
+    private bool IsAboardGunShip(QVGunComponentController gun)
+    {
+        var gunShip = gun.GunComponent.OrNull()?.GetShipOwner();
+        return gunShip.Exists() && gunShip == FindInParents<QVShip>();
+    }
 }

@@ -208,6 +208,27 @@ public sealed class CombatHudGameTests : IDisposable
     }
 
     [Fact]
+    public void With_one_of_our_guns_taken_our_own_sails_stay_out_of_the_view_and_the_enemys_stay_up()
+    {
+        var button = GunButtonOnScreen();
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(button.GunShipComponent!.IsSelected);
+        mHost.Step(3);
+
+        foreach (var (ship, shows) in new[] { (MyShip, false), (Battle!.EnemyPlayer!.Ship!, true) })
+        {
+            var parts = ship.Owner.FindAllInChildren<QVShipSailDistance>();
+            Assert.NotEmpty(parts);
+            foreach (var part in parts)
+            {
+                foreach (var renderer in part.Owner.FindAllInChildren<MeshRenderer>())
+                    Assert.True(renderer.Enabled == shows, $"{ship.Owner.Name}'s {part.Owner.Name} shows {!shows}");
+            }
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Aiming_brings_up_the_players_drawing_whose_guns_copy_their_buttons()
     {
         var button = GunButtonOnScreen();
