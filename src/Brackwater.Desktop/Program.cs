@@ -20,7 +20,14 @@ if (host is null)
     Console.Error.WriteLine($"Brackwater: {error}");
     return 1;
 }
+var loading = System.Diagnostics.Stopwatch.StartNew();
 var loader = ContentLoader.Install(host.Engine, LaunchOptions.FindContent(), typeof(QVDevCommands).Assembly);
+Log.Info(
+    string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"Content loaded in {loading.Elapsed.TotalSeconds:0.00} s, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
+    )
+);
 if (options.Dev && loader.LoadTemplate(DeveloperTemplate) is { } developer)
     host.Engine.KeepAcrossScenes(host.Engine.Spawn(developer)!);
 

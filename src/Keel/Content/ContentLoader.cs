@@ -53,10 +53,29 @@ public sealed partial class ContentLoader : ISceneSource
         engine.SceneSource = loader;
         engine.SetService(loader);
         loader.LoadAll();
+        loader.PrepareCopies();
         // Engine-wide settings that content may give: gravity and the layers that pass through each other.
         if (loader.Paths.Contains(cPhysicsSettingsPath))
             loader.Load<Keel.Physics.PhysicsSettings>(cPhysicsSettingsPath).OrNull()?.Apply();
         return loader;
+    }
+
+    // Spawning a template copies it through per-type plans that take a while to make; they are made beside the
+    // game from the templates just built, so that the first battle does not wait for them.
+    private void PrepareCopies()
+    {
+        var types = new HashSet<Type>();
+        var components = new List<Component>();
+        foreach (var entry in mBuilt)
+        {
+            if (entry.Built is not Template template)
+                continue;
+            components.Clear();
+            template.Root.FindAllInChildren(components, includeInactive: true);
+            foreach (var component in components)
+                types.Add(component.GetType());
+        }
+        Copier.PrepareInBackground(types);
     }
 
     /// <summary>Logs each mistake as an error as it is found, as the running game wants; the check only collects them.</summary>

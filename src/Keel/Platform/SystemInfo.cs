@@ -29,6 +29,16 @@ public static class SystemInfo
         ["uk"] = "Ukrainian",
     };
 
+    /// <summary>Real seconds since this process started, runtime start-up included, for timing lines in the log.</summary>
+    public static double SecondsSinceProcessStart
+    {
+        get
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+    }
+
     /// <summary>Overrides the detected language code, for tests and the command line.</summary>
     public static string? LanguageCodeOverride { get; set; }
 

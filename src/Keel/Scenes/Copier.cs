@@ -206,6 +206,55 @@ internal static class Copier
 
     private static TypePlan PlanFor(Type type) => sPlans.GetOrAdd(type, BuildPlan);
 
+    /// <summary>
+    /// Builds, on a worker thread, the plans of the given component types and of the records their fields hold, so
+    /// that the first spawn of each finds its plan made. A plan is a pure function of its type: building it early or
+    /// twice changes nothing, and a type whose plan cannot be built is left for the copy that needs it to report.
+    /// </summary>
+    internal static System.Threading.Tasks.Task PrepareInBackground(IReadOnlyCollection<Type> types) =>
+        System.Threading.Tasks.Task.Run(() =>
+        {
+            var seen = new HashSet<Type>();
+            var pending = new Stack<Type>(types);
+            while (pending.Count > 0)
+            {
+                var type = pending.Pop();
+                if (!seen.Add(type) || type.IsValueType || type.IsAbstract || type.ContainsGenericParameters)
+                    continue;
+                try
+                {
+                    PlanFor(type);
+                    foreach (var field in AuthoredFields(type))
+                    {
+                        if (RecordTypeOf(field.FieldType) is { } record)
+                            pending.Push(record);
+                    }
+                }
+                catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or TypeLoadException)
+                {
+                    // Left for the copy that needs the plan, which reports it.
+                }
+            }
+        });
+
+    // The class a field holds inline (itself, or the items of its list or array), when copies deep-copy it.
+    private static Type? RecordTypeOf(Type type)
+    {
+        if (type.IsArray)
+            type = type.GetElementType()!;
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            type = type.GetGenericArguments()[0];
+        if (type.IsValueType || IsShared(type) || typeof(EngineObject).IsAssignableFrom(type))
+            return null;
+        if (
+            type == typeof(object)
+            || typeof(MemberInfo).IsAssignableFrom(type)
+            || typeof(IEnumerable).IsAssignableFrom(type)
+        )
+            return null;
+        return type;
+    }
+
     /// <summary>The fields that content sets and copies carry, base classes first.</summary>
     public static List<FieldInfo> AuthoredFields(Type type)
     {

@@ -154,6 +154,7 @@ public sealed class QVGameView : QVBehaviour
     private IEnumerator LoadSceneAsync(QVSceneOrganiser organiser)
     {
         var engine = Engine.Current;
+        long askedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         mIsLoadingScene = true;
         bool alreadyLoaded = mSceneOrganisers.Contains(organiser);
         var loadingScreen = QVLoadingScreen.Instance;
@@ -236,9 +237,16 @@ public sealed class QVGameView : QVBehaviour
             mLoadingAsyncOperation = null;
         }
 
-        ReclaimAllMemory();
+        // The content scenes that stay loaded come one after another at start-up, each straight after the last;
+        // one full collection once the scene the player goes to stands is enough.
+        if (organiser.IsPersistent)
+            ReclaimMemory();
+        else
+            ReclaimAllMemory();
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
+        if (!organiser.IsPersistent)
+            StartRoutine(LogWhenShown(organiser.SceneName, askedAt));
         if (faderInUse && fader.Exists())
         {
             fader.FadeToClear(this, SceneLoadFadeInTime);
@@ -248,6 +256,23 @@ public sealed class QVGameView : QVBehaviour
             fader.OrNull()?.RemoveFadeToClear(this);
         }
         mLoadingSceneCoroutine = null;
+    }
+
+    // How long the player waited for a scene: from the frame the change was asked for to the end of the first
+    // frame drawn without the loading screen, once the scene stands (a fade-in may still be running).
+    private static IEnumerator LogWhenShown(string sceneName, long askedAt)
+    {
+        do
+        {
+            yield return Wait.EndOfFrame;
+        } while (QVLoadingScreen.Instance.OrNull()?.Owner.ActiveSelf == true);
+        var waited = System.Diagnostics.Stopwatch.GetElapsedTime(askedAt).TotalSeconds;
+        Log.Info(
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"{sceneName} is on screen {waited:0.00} s after it was asked for, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
+            )
+        );
     }
 
     private void SetSceneAsCurrent(QVSceneOrganiser organiser)

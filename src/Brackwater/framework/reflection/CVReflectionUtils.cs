@@ -62,17 +62,37 @@ public static class CVReflectionUtils
         }
     }
 
+    private static readonly object sTypesByNameLock = new();
+    private static Dictionary<string, Type>? sTypesByName;
+    private static int sTypesByNameAssemblies;
+
     /// <summary>The own type of that full name, or none.</summary>
     public static Type? FindOwnType(string? fullName)
     {
         if (string.IsNullOrEmpty(fullName))
             return null;
-        foreach (var type in GetOwnTypes())
+        return TypesByName().GetValueOrDefault(fullName);
+    }
+
+    // Content names types by full name while ships are fitted out, many times over; walking every type of every
+    // module for each name is kept for when a module has been loaded since the last walk.
+    private static Dictionary<string, Type> TypesByName()
+    {
+        int assemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
+        lock (sTypesByNameLock)
         {
-            if (type.FullName == fullName)
-                return type;
+            if (sTypesByName is { } known && sTypesByNameAssemblies == assemblies)
+                return known;
+            var byName = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (var type in GetOwnTypes())
+            {
+                if (type.FullName is { } name)
+                    byName.TryAdd(name, type);
+            }
+            sTypesByName = byName;
+            sTypesByNameAssemblies = assemblies;
+            return byName;
         }
-        return null;
     }
 
     public static List<Type> GetSubTypes(Type? typeToMatch, bool skipAbstract = true, bool includeRootType = false)
