@@ -48,6 +48,7 @@ uniform vec4 _CrestColor;
 uniform vec4 _FoamColor;
 uniform float _OverlayAlpha;
 uniform float _BowPower;
+uniform float _BowHeight;
 out vec4 f_Colour;
 
 float hash(vec2 p)

@@ -193,7 +193,7 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>Compiles a shader ahead of use; false (error logged with file and line) when it fails.</summary>
-    public bool PreloadShader(string name) => mRenderer.Preload(name);
+    public bool PreloadShader(string name, params string[] keywords) => mRenderer.Preload(name, keywords);
 
     /// <summary>Runs frames until the game quits or the window is closed.</summary>
     public void Run()

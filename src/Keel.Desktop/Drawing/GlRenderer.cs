@@ -254,7 +254,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     }
 
     /// <summary>Compiles a shader now; false (with the error logged) when it fails.</summary>
-    public bool Preload(string shader) => Program(shader, []) is not null;
+    public bool Preload(string shader, params string[] keywords) => Program(shader, [.. keywords]) is not null;
 
     private void Use(GlProgram program)
     {
