@@ -163,6 +163,7 @@ public abstract class QVCommand
         if (mCurrentState != eState.Inactive)
             return;
         mCurrentState = eState.Running;
+        LogChange();
         OnStarted();
     }
 
@@ -171,6 +172,7 @@ public abstract class QVCommand
         if (IsCompleted || newState == mCurrentState || newState == eState.Inactive)
             return;
         mCurrentState = newState;
+        LogChange();
         if (newState == eState.Running)
             OnStarted();
         else
@@ -183,6 +185,7 @@ public abstract class QVCommand
         if (IsCompleted || completedState <= eState.Running)
             return;
         mCurrentState = completedState;
+        LogChange();
         OnCompleted();
     }
 
@@ -209,7 +212,36 @@ public abstract class QVCommand
     internal void StartFromQueue()
     {
         mCurrentState = eState.Running;
+        LogChange();
         OnStarted();
+    }
+
+    // Every order's start and end goes to the log, so that what a sailor was told and what became of it can be
+    // followed through a battle.
+    private void LogChange()
+    {
+        var character = Character;
+        if (!character.Exists())
+            return;
+        string who =
+            character.PlayerOwner.OrNull()?.IsMainPlayer == true
+                ? character.CharacterName
+                : $"{character.CharacterName} (enemy)";
+        string order = GetType().Name;
+        if (order.StartsWith("QV", StringComparison.Ordinal))
+            order = order[2..];
+        if (mCurrentState == eState.Running)
+            Log.Info($"{who} starts {order}{DescribeTarget()}{(mIsAutoCommand ? " of his own accord" : "")}");
+        else
+            Log.Info($"{who} ends {order}: {mCurrentState}");
+    }
+
+    private string DescribeTarget()
+    {
+        var target = mActionTarget;
+        if (target.Exists())
+            return " at " + target.Owner.Name;
+        return mTraversalNodeTarget is { } node ? $" to cell {node.RowIdx},{node.ColumnIdx}" : "";
     }
 
     internal void CancelFromQueue() => Complete(eState.CompletedCancelled);

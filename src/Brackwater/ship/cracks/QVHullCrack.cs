@@ -50,6 +50,8 @@ public partial class QVHullCrack : QVEntity, IQVActionTarget, IActionZoneHighlig
 
     public QVShip? Ship => mShip.OrNull();
 
+    private string Whose => Ship.OrNull()?.PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+
     public QVTraversalGridActor? Actor => mActor.OrNull();
 
     public QVEntity? Entity => this;
@@ -196,6 +198,9 @@ public partial class QVHullCrack : QVEntity, IQVActionTarget, IActionZoneHighlig
         var section = traversalNode.ShipSection.OrNull();
         PlayerOwner = section.Exists() ? section.PlayerOwner : owner;
         QVEventsSystem.Trigger(new QVHullCrackSpawnedEvent(this));
+        Log.Info(
+            $"{Whose} hull cracked in the {section.OrNull()?.SectionID} section, leaking {LeakRate:0.##} a second"
+        );
         SetupActionZone();
         InitializeCrewCall();
     }
@@ -234,6 +239,7 @@ public partial class QVHullCrack : QVEntity, IQVActionTarget, IActionZoneHighlig
         if (mDestroyed)
             return;
         mDestroyed = true;
+        Log.Info($"{Whose} crack in the {TraversalNode?.ShipSection.OrNull()?.SectionID} section is mended");
         EndCrewCall();
         QVEventsSystem.Trigger(new QVHullCrackDestroyEvent(this));
         mWaterVFXRootSystem.OrNull()?.Stop(true);

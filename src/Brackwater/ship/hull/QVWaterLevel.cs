@@ -20,6 +20,7 @@ public class QVWaterLevel : QVBehaviour
     private float mPreventIncreaseTimer;
     private bool mInvulnerable;
     private bool mListening;
+    private int mLoggedTenth;
 
     public QVShipHull? ShipHull => mShipHull.OrNull();
 
@@ -148,5 +149,21 @@ public class QVWaterLevel : QVBehaviour
     {
         if (mPreventIncreaseTimer > 0f)
             mPreventIncreaseTimer -= Clock.Delta;
+        LogLevelChange();
+    }
+
+    // Each tenth of the hull that fills or drains is told in the log, with the ship's health beside it, so that a
+    // ship that sinks from water can be told from one sunk by damage.
+    private void LogLevelChange()
+    {
+        int tenth = (int)MathF.Floor(CurrentWaterLevelPct * 10f);
+        if (tenth == mLoggedTenth)
+            return;
+        mLoggedTenth = tenth;
+        var ship = ShipHull.OrNull()?.ShipOwner;
+        string whose = ship.OrNull()?.PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+        Log.Info(
+            $"{whose} hull is {tenth * 10}% full of water at {Clock.Time:0.0} s; her health is {100f * (ship.OrNull()?.HealthPct ?? 0f):0}%"
+        );
     }
 }

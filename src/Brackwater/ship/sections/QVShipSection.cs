@@ -51,6 +51,8 @@ public partial class QVShipSection : QVEntity
     private readonly List<IQVSectionGunReloadSpeedBonus> mGunReloadSpeedBonuses = [];
     private readonly List<IQVSectionSickbayHealBonus> mHealSpeedBonuses = [];
     private QVHealth.OnDamagedDelegate? mOnDamaged;
+    private Action<float, float>? mOnHealthChanged;
+    private eHealthState mLoggedState;
 
     public QVShip? Ship => mShip.OrNull();
 
@@ -114,6 +116,9 @@ public partial class QVShipSection : QVEntity
         {
             mOnDamaged = OnDamaged;
             mHealth.OnDamagedEvent += mOnDamaged;
+            mLoggedState = GetHealthState();
+            mOnHealthChanged = OnHealthChanged;
+            mHealth.OnHealthChangedEvent += mOnHealthChanged;
         }
         GatherNodes();
         if (sectionUpgradeSlotsPrefab.Exists())
@@ -136,6 +141,21 @@ public partial class QVShipSection : QVEntity
 
     private void OnDamaged(float amount, eQVDamageType type, eQVDamageFlags flags, Vector3 position) =>
         mLastDamagedTime = Clock.Time;
+
+    // What the section's components can still do changes only when its state does: that is worth a line in the log.
+    private void OnHealthChanged(float previous, float current)
+    {
+        var state = GetHealthState();
+        if (state == mLoggedState)
+            return;
+        mLoggedState = state;
+        var owner = PlayerOwner;
+        string whose = owner.Exists() && owner.IsMainPlayer ? "The player's" : "An enemy";
+        Log.Info(
+            $"{whose} {SectionID} section is {state} at {100f * (Health.OrNull()?.CurrentHealthPct ?? 0f):0}%: "
+                + $"its components work at {100f * (GetOperationalEfficiency()):0}%"
+        );
+    }
 
     public void SetupHealth()
     {
@@ -195,6 +215,8 @@ public partial class QVShipSection : QVEntity
     {
         if (mHealth.Exists() && mOnDamaged is not null)
             mHealth.OnDamagedEvent -= mOnDamaged;
+        if (mHealth.Exists() && mOnHealthChanged is not null)
+            mHealth.OnHealthChangedEvent -= mOnHealthChanged;
         base.OnDestroyEntity();
     }
 

@@ -37,9 +37,29 @@ public partial class QVShip
         }
         bool damaged = false;
         foreach (var section in sections)
+        {
+            float before = section.Health.OrNull()?.CurrentHealth ?? 0f;
             damaged |= damager.CauseDamage(section.Health, 1f / sections.Count, null);
+            if (sections.Count > 1)
+                LogSectionShare(section, before, sections.Count);
+        }
+        float hullBefore = Health.OrNull()?.CurrentHealth ?? 0f;
         damaged |= damager.CauseDamage(Health, 1f, null);
+        if (sections.Count > 1)
+            Log.Info(
+                $"{Whose} hull took the whole hit: -{hullBefore - (Health.OrNull()?.CurrentHealth ?? 0f):0.#}, now at {100f * (HealthPct):0}%"
+            );
         return damaged;
+    }
+
+    private string Whose => PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+
+    private void LogSectionShare(QVShipSection section, float before, int shares)
+    {
+        float after = section.Health.OrNull()?.CurrentHealth ?? 0f;
+        Log.Info(
+            $"{Whose} {section.SectionID} section took 1/{shares} of a hit across {shares} sections: -{before - after:0.#}, now at {100f * (section.Health.OrNull()?.CurrentHealthPct ?? 0f):0}%"
+        );
     }
 
     protected virtual void OnDamaged(float amount, eQVDamageType type, eQVDamageFlags flags, Vector3 damagePosition)

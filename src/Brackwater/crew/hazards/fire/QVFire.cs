@@ -137,6 +137,8 @@ public partial class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
             return amount;
 
         mExtinguishing = true;
+        if (TraversalNode is { } node)
+            Log.Info($"A fire at cell {node.RowIdx},{node.ColumnIdx} is put out");
         if (mActor.Exists())
         {
             mActor.NodeTraversalPenalty = TraversalPenaltyWhenExtinguishing;

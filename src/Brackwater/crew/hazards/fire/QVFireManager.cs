@@ -102,6 +102,12 @@ public class QVFireManager : QVBehaviour
         QVEventsSystem.Trigger(
             spawnType == eFireSpawnType.NewFire ? new QVFireSpawnedEvent(fire) : new QVFireSpreadEvent(fire)
         );
+        string whose = section.OrNull()?.PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+        string how = spawnType == eFireSpawnType.NewFire ? "Fire breaks out" : "Fire spreads";
+        Log.Info(
+            $"{how} on {whose.ToLowerInvariant()} deck at cell {traversalNode.RowIdx},{traversalNode.ColumnIdx} "
+                + $"in the {section.OrNull()?.SectionID} section"
+        );
         return fire;
     }
 

@@ -92,13 +92,29 @@ public abstract partial class QVGunShipComponent
 
     public virtual void UpdateReloading()
     {
-        if (mReloadTimer <= 0f || !CanReload())
+        if (mReloadTimer <= 0f)
+            return;
+        mReloadingSeconds += Clock.Delta;
+        if (!CanReload())
             return;
         float old = mReloadTimer;
         float rate = AlterValueBasedOnHealth(GetReloadSpeed() * Multiplier);
         mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
         if (IsManned)
             GetSkill<QVReloadCharacterSkill>(ManningCharacter)?.OnSkillUsed(old - mReloadTimer);
+        if (mReloadTimer <= 0f)
+            LogLoaded(rate);
+    }
+
+    // How long a load took, and at what rate, shows what the hands at the gun and the state of its section are worth.
+    private void LogLoaded(float rate)
+    {
+        var owner = PlayerOwner;
+        string whose = owner.Exists() && owner.IsMainPlayer ? "The player's" : "An enemy";
+        Log.Info(
+            $"{whose} {Owner.Name} is loaded after {mReloadingSeconds:0.0} s, last at {rate:0.00} times the base rate"
+        );
+        mReloadingSeconds = 0f;
     }
 
     public virtual float GetReloadSpeed()
@@ -138,6 +154,7 @@ public abstract partial class QVGunShipComponent
     {
         mFireGunNow = false;
         mReloadTimer = ReloadTime;
+        mReloadingSeconds = 0f;
         mTimesFired++;
         if (mShootTarget is { HasTarget: true } && mShootTarget.TargetVessel.Exists())
             mShootTarget.TargetVessel.OnShotAt(this);
@@ -162,6 +179,7 @@ public abstract partial class QVGunShipComponent
     {
         base.PrepareForBattle();
         mReloadTimer = ReloadTime;
+        mReloadingSeconds = 0f;
         mAimingTarget = new Target();
         mShootTarget = new Target();
         mGunHudWidgetTarget = new GunHUDWidgetTarget();
@@ -171,6 +189,7 @@ public abstract partial class QVGunShipComponent
     public override void BattleHasEnded()
     {
         mReloadTimer = ReloadTime;
+        mReloadingSeconds = 0f;
         if (mLoadedProjectile.Exists())
             mLoadedProjectile.ReturnToPool();
         mLoadedProjectile = null;

@@ -45,6 +45,7 @@ public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAd
     protected QVGunComponentBehaviorBase? mGunComponentBehavior;
     protected bool mFireGunNow;
     protected float mReloadTimer;
+    private float mReloadingSeconds;
     protected QVProjectile? mProjectilePrefab;
     protected QVProjectile? mLoadedProjectile;
     protected int mTimesFired;

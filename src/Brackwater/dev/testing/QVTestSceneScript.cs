@@ -1,0 +1,288 @@
+namespace Brackwater;
+
+/// <summary>
+/// Stages a test battle: at set times after the battle begins it does to one side what a battle might, so that a
+/// scene shows one behaviour of the ship or her crew on cue. Each step says in the log what it did.
+/// </summary>
+public sealed class QVTestSceneScript : QVBehaviour
+{
+    public enum eAction
+    {
+        /// <summary>Takes <see cref="Step.Amount"/> of the section's maximum health from it.</summary>
+        DamageSection,
+        RepairSection,
+
+        /// <summary>Opens a crack on a free cell of the section.</summary>
+        OpenCrack,
+
+        /// <summary>Starts a fire on a free cell beside a sailor, an idle one in the section where there is one.</summary>
+        StartFire,
+
+        /// <summary>Pauses the game, or resumes it, as the pause button does.</summary>
+        TogglePause,
+
+        /// <summary>Orders a sailor to man the cannon farthest from him, as the crew widget does.</summary>
+        ManFarthestCannon,
+
+        /// <summary>Orders the sailor of the last order to man the free cannon nearest to him.</summary>
+        ManNearestCannon,
+        KnockOverboard,
+
+        /// <summary>Takes <see cref="Step.Amount"/> of a sailor's maximum health.</summary>
+        WoundSailor,
+        BadlyHurtSailor,
+        KillSailor,
+
+        /// <summary>Puts two sailors on one cell, with nothing to do.</summary>
+        CrowdTwoSailors,
+    }
+
+    public enum eSide
+    {
+        Player,
+        Enemy,
+    }
+
+    [Serializable]
+    public sealed class Step
+    {
+        public float At;
+        public eAction Action;
+        public eSide Side;
+        public eQVShipSectionID Section = eQVShipSectionID.None;
+        public float Amount = 0.5f;
+
+        /// <summary>For orders: the sailor of the last order waits to finish it instead of having it replaced.</summary>
+        public bool Append;
+    }
+
+    public List<Step> Steps = [];
+
+    private float mTime = -1f;
+    private int mNext;
+    private QVCharacter? mLastSailor;
+
+    // The battle is played in a scene of its own, loaded after this one.
+    protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
+
+    protected override void OnUpdate()
+    {
+        if (mNext >= Steps.Count)
+            return;
+        var runtime = Runtime;
+        if (runtime is null || !runtime.IsActive)
+            return;
+        // Unscaled, so that a pause can be ended on cue.
+        mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
+        while (mNext < Steps.Count && Steps[mNext].At <= mTime)
+            Perform(runtime, Steps[mNext++]);
+    }
+
+    private static QVSeaArenaScenarioRuntime? Runtime =>
+        QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaArenaScenarioRuntime;
+
+    private void Perform(QVSeaArenaScenarioRuntime runtime, Step step)
+    {
+        var player = step.Side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer;
+        var ship = player.OrNull()?.Ship;
+        string done = ship.Exists() ? Do(player!, ship, step) : "there is no ship";
+        Log.Info(
+            $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): {step.Action} on the {step.Side.ToString().ToLowerInvariant()}'s ship: {done}"
+        );
+    }
+
+    private string Do(QVPlayer player, QVShip ship, Step step)
+    {
+        var section = FindSection(ship, step.Section);
+        switch (step.Action)
+        {
+            case eAction.DamageSection:
+            {
+                var health = section.OrNull()?.Health;
+                if (!health.Exists())
+                    return "no such section";
+                health.Damage(health.MaximumHealth * step.Amount, (eQVDamageType)(-1), 0, section!.Transform.Position);
+                return $"{section.SectionID} at {100f * health.CurrentHealthPct:0}%";
+            }
+            case eAction.RepairSection:
+                section.OrNull()?.Health.OrNull()?.FullyHeal();
+                return section.Exists() ? $"{section.SectionID} repaired" : "no such section";
+            case eAction.OpenCrack:
+                return OpenCrack(ship, step.Section);
+            case eAction.StartFire:
+                return StartFire(player, section);
+            case eAction.TogglePause:
+                player.ToggleGamePause();
+                return "the pause button pressed";
+            case eAction.ManFarthestCannon:
+            case eAction.ManNearestCannon:
+                return ManCannon(player, ship, step);
+            case eAction.KnockOverboard:
+            {
+                var sailor = PickSailor(player, null, idle: false);
+                if (!sailor.Exists())
+                    return "no sailor on deck";
+                sailor.Dev_KnockOverboard();
+                return $"{sailor.CharacterName} knocked overboard";
+            }
+            case eAction.WoundSailor:
+            case eAction.BadlyHurtSailor:
+            case eAction.KillSailor:
+                return Hurt(player, step);
+            case eAction.CrowdTwoSailors:
+                return Crowd(player);
+        }
+        return "nothing to do";
+    }
+
+    private static QVShipSection? FindSection(QVShip ship, eQVShipSectionID id)
+    {
+        foreach (var section in ship.ShipSections)
+        {
+            if (section.Exists() && (id == eQVShipSectionID.None || section.SectionID == id))
+                return section;
+        }
+        return null;
+    }
+
+    /// <summary>A crack in the section named, or in the first section with room for one when none is.</summary>
+    private static string OpenCrack(QVShip ship, eQVShipSectionID id)
+    {
+        foreach (var section in ship.ShipSections)
+        {
+            if (!section.Exists() || (id != eQVShipSectionID.None && section.SectionID != id))
+                continue;
+            foreach (var node in section.Nodes)
+            {
+                if (!QVHullCrack.CanTraversalNodeContainHullCrack(node, true))
+                    continue;
+                var crack = QVHullCrack.SpawnHullCrack(ship, node, QVHullCrack.eSpawnFlags.None);
+                if (crack.Exists())
+                    return $"a crack in {section.SectionID} at cell {node.RowIdx},{node.ColumnIdx}";
+            }
+        }
+        return "no cell could take a crack";
+    }
+
+    private string StartFire(QVPlayer player, QVShipSection? section)
+    {
+        var fires = QVFireManager.Instance;
+        if (!fires.Exists())
+            return "no fire manager";
+        var sailor =
+            PickSailor(player, section, idle: true).OrNull()
+            ?? PickSailor(player, null, idle: true).OrNull()
+            ?? PickSailor(player, null, idle: false);
+        var node = sailor
+            .OrNull()
+            ?.TraversalNode?.GetNeighbour(static n =>
+                n.IsTraversable() && !n.ContainsEntityOfType<QVCharacter>() && !n.ContainsShipComponents
+            );
+        var fire = fires.SpawnFire(node, 0);
+        if (!fire.Exists())
+            return "no cell beside a sailor would burn";
+        return $"a fire at cell {node!.RowIdx},{node.ColumnIdx} beside {sailor!.CharacterName}";
+    }
+
+    private string ManCannon(QVPlayer player, QVShip ship, Step step)
+    {
+        var sailor =
+            (step.Action == eAction.ManNearestCannon || step.Append) && mLastSailor.Exists()
+                ? mLastSailor
+                : PickSailor(player, null, idle: true).OrNull() ?? PickSailor(player, null, idle: false);
+        if (!sailor.Exists())
+            return "no sailor";
+        mLastSailor = sailor;
+        QVCannonShipComponent? best = null;
+        float bestDistance = 0f;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is not QVCannonBatteryShipComponent battery || !battery.Exists())
+                continue;
+            foreach (var cannon in battery.Cannons)
+            {
+                if (!cannon.Exists() || cannon.IsManned)
+                    continue;
+                float distance = Vector3.DistanceSquared(cannon.Transform.Position, sailor.Position);
+                bool better =
+                    step.Action == eAction.ManFarthestCannon ? distance > bestDistance : distance < bestDistance;
+                if (!best.Exists() || better)
+                {
+                    best = cannon;
+                    bestDistance = distance;
+                }
+            }
+        }
+        if (!best.Exists())
+            return "no free cannon";
+        var order = new QVManObjectCommand();
+        if (!order.Initialize(sailor, best, null, false))
+            return $"{sailor.CharacterName} may not man {best.Owner.Name}";
+        sailor.GiveCommand(order, step.Append);
+        string how = step.Append ? "after what he is doing" : "at once";
+        return $"{sailor.CharacterName} told to man {best.Owner.Name} {how}, {MathF.Sqrt(bestDistance):0.0} m away";
+    }
+
+    private static string Hurt(QVPlayer player, Step step)
+    {
+        var sailor = PickSailor(player, null, idle: false);
+        var health = sailor.OrNull()?.Health;
+        if (!health.Exists())
+            return "no sailor";
+        switch (step.Action)
+        {
+            case eAction.WoundSailor:
+                health.Damage(health.MaximumHealth * step.Amount, (eQVDamageType)(-1), 0, sailor!.Position);
+                break;
+            case eAction.BadlyHurtSailor:
+                sailor!.Dev_BadlyHurt();
+                break;
+            default:
+                sailor!.Dev_KillCharacter();
+                break;
+        }
+        return $"{sailor.CharacterName} at {100f * health.CurrentHealthPct:0}% health";
+    }
+
+    /// <summary>Two hands leave what they are doing, and the second is put on the first one's cell.</summary>
+    private static string Crowd(QVPlayer player)
+    {
+        var first = PickSailor(player, null, idle: false);
+        QVCharacter? second = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!second.Exists() && IsOnDeck(mate) && !ReferenceEquals(mate, first) && !mate.IsACaptain)
+                second = mate;
+        }
+        var node = first.OrNull()?.TraversalNode;
+        if (!first.Exists() || !second.Exists() || node is null)
+            return "no two sailors on deck";
+        first.CancelAllCommands();
+        second.TeleportToTraversalNode(node, default, true);
+        return $"{first.CharacterName} and {second.CharacterName} share cell {node.RowIdx},{node.ColumnIdx}";
+    }
+
+    private static bool IsOnDeck(QVCharacter? sailor) =>
+        sailor.Exists() && sailor.OnShip.Exists() && !sailor.IsOutOfAction && sailor.TraversalNode is not null;
+
+    private static bool IsIdleOnDeck(QVCharacter? sailor) =>
+        IsOnDeck(sailor)
+        && !sailor!.IsManning()
+        && !sailor.CommandWantsToMoveCharacter
+        && sailor.TraversalNode is not null;
+
+    private static QVCharacter? PickSailor(QVPlayer player, QVShipSection? section, bool idle)
+    {
+        foreach (var sailor in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!IsOnDeck(sailor) || sailor.IsACaptain)
+                continue;
+            if (idle && !IsIdleOnDeck(sailor))
+                continue;
+            if (section.Exists() && !ReferenceEquals(sailor.TraversalNode!.ShipSection, section))
+                continue;
+            return sailor;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+using Brackwater.Tool;
+
+namespace Brackwater.Tests.Scenarios;
+
+/// <summary>The shipped test battles that stage a mishap on cue, played headless as the battle tool plays them.</summary>
+public sealed class StagedBattleTests
+{
+    private static (BattleReport Report, List<string> Lines) Play(
+        string scene,
+        float? seconds,
+        BattleCaptainStyle captain
+    )
+    {
+        var lines = new List<string>();
+        void OnLogged(LogEntry entry) => lines.Add(entry.Message);
+        Log.Logged += OnLogged;
+        try
+        {
+            var report = BattleRunner.Run(
+                new BattleRequest(scene, 1, ToolPaths.Content(null), false, seconds, null, captain)
+            );
+            return (report, lines);
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+    }
+
+    [Fact]
+    public void Unmended_cracks_sink_a_ship_with_health_to_spare_and_a_pause_holds_the_water_still()
+    {
+        var (report, lines) = Play("cracked-hull", null, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Equal("enemy", report.Winner);
+        Assert.Equal("ShipSunk", report.Reason);
+        Assert.True(report.MainHealth > 0.5, report.ToJson());
+        Assert.Equal(
+            3,
+            lines.Count(l => l.StartsWith("Staged", StringComparison.Ordinal) && l.Contains(": a crack in"))
+        );
+
+        // Ten seconds pass between the two presses of the pause button, and the game clock stands still.
+        var clocks = lines
+            .Where(l => l.Contains("TogglePause", StringComparison.Ordinal))
+            .Select(l => Regex.Match(l, @"game clock ([0-9.]+) s").Groups[1].Value)
+            .ToList();
+        Assert.Equal(2, clocks.Count);
+        Assert.Equal(clocks[0], clocks[1]);
+    }
+
+    [Fact]
+    public void A_captain_who_sends_hands_to_the_cracks_and_the_pump_keeps_her_afloat()
+    {
+        var (report, lines) = Play("cracked-hull", 60f, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Null(report.Winner);
+        Assert.Equal(3, lines.Count(l => l.StartsWith("The player's crack", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("The player's hull is 0% full of water", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_order_replaces_the_first_and_a_battered_gun_section_stops_and_is_repaired()
+    {
+        var (report, lines) = Play("gun-orders", 60f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        int first = lines.FindIndex(l => l.Contains("ManFarthestCannon", StringComparison.Ordinal));
+        int second = lines.FindIndex(l => l.Contains("ManNearestCannon", StringComparison.Ordinal));
+        Assert.InRange(first, 0, second);
+        var sailor = Regex.Match(lines[first], @"ship: (.+) told to").Groups[1].Value;
+        Assert.Contains(
+            lines.Skip(first).Take(second - first),
+            l => l == $"{sailor} ends ManObjectCommand: CompletedCancelled"
+        );
+
+        int destroyed = lines.FindIndex(l =>
+            l.StartsWith("The player's CannonsPortFront section is Destroyed", StringComparison.Ordinal)
+        );
+        Assert.True(destroyed > 0, "the section is battered to destroyed");
+        Assert.EndsWith("its components work at 0%", lines[destroyed]);
+        Assert.Contains(
+            lines.Skip(destroyed),
+            l => l.StartsWith("The player's CannonsPortFront section is Healthy", StringComparison.Ordinal)
+        );
+    }
+}
