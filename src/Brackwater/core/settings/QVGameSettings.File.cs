@@ -29,6 +29,7 @@ public sealed partial class QVGameSettings
             var read = new QVSettingValues(mCurrentSettingValues);
             Overlay(read, JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object"));
             mCurrentSettingValues = read;
+            Log.Info($"Settings read: {Describe(read)}");
         }
         catch (Exception ex)
             when (ex
@@ -55,6 +56,7 @@ public sealed partial class QVGameSettings
         try
         {
             AtomicFile.WriteAllText(path, ToJson(mCurrentSettingValues).ToJsonString(sPretty));
+            Log.Info($"Settings saved: {Describe(mCurrentSettingValues)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -76,6 +78,20 @@ public sealed partial class QVGameSettings
                 );
         }
         mCurrentSettingValues.Input.Bindings = saved;
+    }
+
+    private static string Describe(QVSettingValues values)
+    {
+        var a = values.Audio;
+        var moved = new List<string>();
+        foreach (var binding in values.Input.Bindings)
+        {
+            var current = QVInput.GetInputBinding(binding.Binding);
+            if (current.Exists() && current.DefaultKey.ToString() != binding.PrimaryKey)
+                moved.Add($"{binding.Binding} on {binding.PrimaryKey}");
+        }
+        string keys = moved.Count == 0 ? "every key as it ships" : string.Join(", ", moved);
+        return $"music {a.MusicVolume}, effects {a.SoundEffectsVolume}, dialogue {a.DialogueVolume}; {keys}";
     }
 
     private static JsonObject ToJson(QVSettingValues values)

@@ -313,7 +313,11 @@ public sealed partial class QVGameSettings : QVBehaviour
             if (!binding.Exists() || !binding.AllowRebinding)
                 continue;
             if (Enum.TryParse<Key>(setting.PrimaryKey, ignoreCase: true, out var key) && Enum.IsDefined(key))
+            {
+                if (key != binding.Key)
+                    Log.Info($"{binding.BindingName} is on {key}, as saved");
                 binding.Key = key;
+            }
             if (Enum.TryParse<Key>(setting.SecondaryKey, ignoreCase: true, out var alt) && Enum.IsDefined(alt))
                 binding.KeyAlt = alt;
         }

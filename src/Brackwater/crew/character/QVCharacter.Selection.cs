@@ -24,6 +24,17 @@ public sealed partial class QVCharacter
         if (QVEventsSystem.HasListeners<QVActionZoneHighlightSelectedEvent>())
             QVEventsSystem.Trigger(new QVActionZoneHighlightSelectedEvent(this, true));
         QVEventsSystem.Trigger(new QVCharacterSelected(this));
+        if (PlayerOwner.OrNull() is { IsMainPlayer: true })
+            LogSelection();
+    }
+
+    private void LogSelection()
+    {
+        bool outlined = mHighlightManager.Exists() && mHighlightManager.CurrentHighlighters is { Count: > 0 };
+        Log.Info(
+            $"{CrewName} is selected: {(outlined ? "outlined" : "not outlined")}, "
+                + $"{QVActionZoneHighlightManager.CountInState(eQVActionZoneState.SelectMode)} action zones lit"
+        );
     }
 
     public void OnUnSelected()

@@ -25,6 +25,7 @@ public sealed class QVMusicSystem : QVBehaviour
     private QVMusicController? mCurrentMusicController;
     private bool mHasMusicController;
     private bool mDebug;
+    private string? mLastEvent;
     private QVMusicController? mDefaultMusicController;
 
     public static QVMusicSystem? Instance => sInstance.OrNull();
@@ -75,6 +76,9 @@ public sealed class QVMusicSystem : QVBehaviour
         if (string.IsNullOrEmpty(eventName))
             return false;
         SoundSystem.Current.PostEvent(eventName, Owner);
+        if (mDebug || eventName != mLastEvent)
+            Log.Info($"Music: {eventName}");
+        mLastEvent = eventName;
         return true;
     }
 
@@ -177,8 +181,7 @@ public sealed class QVMusicSystem : QVBehaviour
             else
                 PostEvent(SilenceMusicPiece, false);
             mHasMusicController = candidate.Exists();
-            if (mDebug)
-                Log.Info($"Music: {(candidate.Exists() ? candidate.Owner.Name : "silence")} in charge");
+            Log.Info($"Music: {(candidate.Exists() ? candidate.Owner.Name : "silence")} in charge");
         }
         CurrentMusicController.OrNull()?.OnPlayingUpdate();
     }

@@ -20,6 +20,8 @@ public class QVLoadingScreen : QVBehaviour
         if (options == 0 || mIsOpen)
             return;
         mIsOpen = true;
+        if (!Owner.ActiveSelf)
+            Log.Info("The loading screen is up");
         Owner.SetActive(true);
     }
 
@@ -38,8 +40,10 @@ public class QVLoadingScreen : QVBehaviour
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
         mHideRoutine = null;
-        if (!mIsOpen)
-            Owner.SetActive(false);
+        if (mIsOpen)
+            yield break;
+        Owner.SetActive(false);
+        Log.Info("The loading screen is down");
     }
 
     protected override void OnCreate()

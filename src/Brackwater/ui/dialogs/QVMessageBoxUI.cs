@@ -169,6 +169,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
         mChoiceCallbackUserData = choiceCallbackUserData;
         mIsOpen = true;
         Owner.SetActive(true);
+        Log.Info($"A message box opens: {title}");
         if (QVEventsSystem.HasListeners<QVMessageBoxOpenedEvent>())
             QVEventsSystem.Trigger(new QVMessageBoxOpenedEvent());
         return true;

@@ -50,8 +50,12 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
     /// <summary>Writes the camera defaults, unless they were written before and nothing forces it.</summary>
     public static void InitStartSettings(bool force)
     {
-        if (LoadFromPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, 0f) != 0f && !force)
+        float height = LoadFromPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, 0f);
+        if (height != 0f && !force)
+        {
+            Log.Info(FormattableString.Invariant($"Camera height read: {height}"));
             return;
+        }
         SaveToPrefs(SETTINGS_CAMERA_CLOSE_RANGE_PAN_SPEED, 0.4f);
         SaveToPrefs(SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED, 1f);
         SaveToPrefs(SETTINGS_CAMERA_AIM_RANGE_PAN_SPEED, 3f);
@@ -173,6 +177,7 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
     public void OnToggleCombatAI(bool value)
     {
         SaveToPrefs(SETTINGS_COMBAT_AI, value);
+        Log.Info($"The crew assistant is {(value ? "on" : "off")}");
         RiseEvent();
     }
 
@@ -197,6 +202,7 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
     private void Store(string key, float value)
     {
         SaveToPrefs(key, value);
+        Log.Info(FormattableString.Invariant($"Setting {key} saved: {value}"));
         RiseEvent();
         UpdateCameraTextValues();
     }

@@ -101,6 +101,7 @@ public sealed class QVInputBindingLineUI : QVBehaviour
                 binding.Key = key;
             else
                 binding.KeyAlt = key;
+            Log.Info($"{binding.BindingName} is now on {key}");
             Refresh();
             return;
         }

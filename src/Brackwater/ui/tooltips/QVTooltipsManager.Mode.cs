@@ -17,6 +17,7 @@ public partial class QVTooltipsManager
             if (controller.Exists())
                 controller.StateGameEsc += value ? 1 : -1;
             mTooltipMode = value;
+            Log.Info($"Tooltip mode {(value ? "on" : "off")}");
         }
         if (value)
         {

@@ -127,7 +127,16 @@ public partial class QVTooltipsManager
                 instantShow
             );
             Tooltips.Add(view);
+            NoteShown(dataSource);
             return view;
+        }
+
+        private static void NoteShown(IQVTooltipDataSource? dataSource)
+        {
+            if (!dataSource.Exists())
+                return;
+            string error = dataSource.ErrorText ?? "";
+            Log.Info($"A tooltip shows: {dataSource.MainText}{(error.Length == 0 ? "" : " / " + error)}");
         }
 
         public bool IsShowingTooltip(EngineObject? sourceObj, string? sourceTag)

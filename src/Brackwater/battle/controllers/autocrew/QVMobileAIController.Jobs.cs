@@ -58,6 +58,10 @@ public sealed partial class QVMobileAIController
         if (!command.Initialize(member, actionTarget, node ?? actionTarget.Actor.OrNull()?.TraversalNode, true))
             return false;
         member.GiveCommand(command, false);
+        if (member.PlayerOwner.OrNull() is { IsMainPlayer: true })
+            Log.Info(
+                $"The crew assistant sends {member.CrewName} to {typeof(TCommand).Name} at {QVCrewController.Describe(actionTarget)}"
+            );
         characterCommandPriority = GetCurrentCommandPriority(member);
         set.MarkTaken(taken);
         return true;

@@ -211,6 +211,9 @@ public sealed partial class QVCrewController
                 continue;
 
             character.GiveCommand(command, false);
+            Log.Info(
+                $"{character.CrewName} is ordered to {command.GetType().Name} at {Describe(command.ActionTarget)}"
+            );
             ReplaceCommandWithNewCommand(isNodeCommand ? mTraversalNodeCommands : mActionTargetCommands, command);
             given.Add(command);
             mCharacters.Remove(character);
@@ -291,4 +294,8 @@ public sealed partial class QVCrewController
         }
         return -1;
     }
+
+    /// <summary>An order's target as the log names it: its object and instance, or the deck when it has none.</summary>
+    internal static string Describe(IQVActionTarget? target) =>
+        target.Exists() ? $"{target.Owner.Name} #{target.Owner.InstanceId}" : "a place on deck";
 }

@@ -132,6 +132,12 @@ public partial class QVHumanSeaArenaController
             mInUseChildController = child;
             mInUseHumanBattleChildController = (IQVHumanSeaArenaController)child;
             child.StartControllingItem(item);
+            if (Player.OrNull() is { IsMainPlayer: true })
+                Log.Info(
+                    mSelectedItems.Count == 1
+                        ? $"The player holds {QVCrewController.Describe(mSelectedItems[0])}"
+                        : $"The player holds {mSelectedItems.Count} items"
+                );
             return;
         }
     }

@@ -10,6 +10,9 @@ public sealed partial class QVAudioSystem : QVBehaviour
     private const string cSoundObjectPrefix = "Sound_";
     private const int cOneShotCapacity = 20;
 
+    /// <summary>A run of one-shots at least this large (a broadside and its splashes) is logged once it has died away.</summary>
+    private const int cNotedOneShots = 3;
+
     public QVMusicSystem? MusicSystemPrefab;
     public QVAmbientAudioSystem? AmbientAudioSystemPrefab;
     public List<string> PluginsToRegister = [];
@@ -27,6 +30,8 @@ public sealed partial class QVAudioSystem : QVBehaviour
     private SoundListener? mMainListener;
     private List<SceneObject> mOneShotSoundObjects = new(cOneShotCapacity);
     private SoundCallback? mOneShotEnded;
+    private int mPlayingOneShots;
+    private int mMostOneShots;
 
     public static QVAudioSystem? Instance => sInstance.OrNull();
 
@@ -181,13 +186,23 @@ public sealed partial class QVAudioSystem : QVBehaviour
         SetSoundPosition(obj, obj.Transform);
         SetRTPCValue(obj, RTPCName_ListenerToObjectAngle, CalcListenerToObjectAngle(obj));
         mOneShotEnded ??= OnOneShotEnded;
+        mPlayingOneShots++;
+        mMostOneShots = Math.Max(mMostOneShots, mPlayingOneShots);
         Sound.PostEvent(eventName, obj, SoundCallbackFlags.EndOfEvent, mOneShotEnded, obj);
     }
 
     private void OnOneShotEnded(object? cookie, SoundCallbackKind kind, SoundCallbackInfo info)
     {
-        if (kind == SoundCallbackKind.EndOfEvent && cookie is SceneObject obj)
-            FreeSoundObject(obj);
+        if (kind != SoundCallbackKind.EndOfEvent || cookie is not SceneObject obj)
+            return;
+        FreeSoundObject(obj);
+        mPlayingOneShots = Math.Max(0, mPlayingOneShots - 1);
+        if (mPlayingOneShots > 0 || mMostOneShots < cNotedOneShots)
+            return;
+        Log.Info(
+            $"One-shot sound emitters: back to 0 after {mMostOneShots} at once, {mOneShotSoundObjects.Count} emitter objects left"
+        );
+        mMostOneShots = 0;
     }
 
     public void FreeSoundObject(SceneObject soundObject)

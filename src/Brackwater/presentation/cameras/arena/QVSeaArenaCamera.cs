@@ -138,6 +138,11 @@ public sealed class QVSeaArenaCamera : QVCamera
 
     public void OnEndDrag()
     {
+        if (mDragged && Camera.Exists())
+        {
+            var at = Camera.Transform.LocalPosition;
+            Log.Info(FormattableString.Invariant($"The camera is dragged to ({at.X:0.0}, {at.Y:0.0})"));
+        }
         mStartDrag = false;
         mDragged = false;
     }
@@ -168,6 +173,7 @@ public sealed class QVSeaArenaCamera : QVCamera
     public void OnMouseZoom(float delta)
     {
         UpdateCameraZoom(Math.Clamp(Zoom - delta, cMinZoom, 0f));
+        Log.Info(FormattableString.Invariant($"The camera zooms to {Zoom:0.00}"));
         QVEventsSystem.Trigger(new QVCameraZoomEvent());
     }
 

@@ -153,6 +153,8 @@ public partial class QVCamera : QVEntity
             return;
         UpdateTargetShip(newBehaviour);
         mNewBehaviour = newBehaviour;
+        if (newBehaviour.Exists())
+            Log.Info($"Camera: {newBehaviour.Owner.Name}");
         mBlending = newBehaviour.Exists() && blendDuration > 0f;
         if (!mBlending)
         {

@@ -36,6 +36,7 @@ public sealed class QVCameraShaker : QVBehaviour
             return null;
         var shake = new QVCameraShakeEvent(shakeClip);
         mShakeEvents.Add(shake);
+        Log.Info($"The camera shakes: {shakeClip.Name}");
         return shake;
     }
 

@@ -58,6 +58,8 @@ public abstract partial class QVShipComponent
         EndManningBy(mManningCharacter.OrNull());
         mManningCharacter = character;
         OnBeginManning();
+        if (character.PlayerOwner.OrNull() is { IsMainPlayer: true })
+            Log.Info($"{Owner.Name} #{Owner.InstanceId} is manned by {character.CrewName}");
         return true;
     }
 

@@ -100,6 +100,8 @@ public abstract partial class QVGunShipComponent
         float old = mReloadTimer;
         float rate = AlterValueBasedOnHealth(GetReloadSpeed() * Multiplier);
         mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
+        if (mReloadTimer <= 0f && PlayerOwner.OrNull() is { IsMainPlayer: true })
+            Log.Info($"The player's {Owner.Name} is loaded");
         if (IsManned)
             GetSkill<QVReloadCharacterSkill>(ManningCharacter)?.OnSkillUsed(old - mReloadTimer);
         if (mReloadTimer <= 0f)
@@ -161,7 +163,12 @@ public abstract partial class QVGunShipComponent
         FireSound.PlaySound(Transform.Position, Transform.Rotation, PlayerOwner);
         QVEventsSystem.Trigger(new QVShipWeaponFiredEvent(this));
         var owner = PlayerOwner.OrNull();
-        Log.Info($"{(owner.Exists() && owner.IsMainPlayer ? "The player's" : "An enemy")} {Owner.Name} fired");
+        bool ours = owner.Exists() && owner.IsMainPlayer;
+        var aimedAt = mShootTarget is { HasTarget: true } ? mShootTarget.TargetEntity : null;
+        if (ours && aimedAt.Exists())
+            Log.Info($"The player's {Owner.Name} fired at {aimedAt.Owner.Name}");
+        else
+            Log.Info($"{(ours ? "The player's" : "An enemy")} {Owner.Name} fired");
     }
 
     public override void InitPools()

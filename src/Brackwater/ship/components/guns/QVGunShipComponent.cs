@@ -176,6 +176,7 @@ public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAd
         if (QVGameModifierManager.Instance.OrNull()?.IsWeaponFireModeControlDisabled() ?? false)
             return;
         FireMode = FireMode == eFireMode.Automatic ? eFireMode.Manual : eFireMode.Automatic;
+        Log.Info($"{Owner.Name} fires {(FireMode == eFireMode.Automatic ? "by itself" : "on order")}");
     }
 
     public void BaseOnUnSelected() => base.OnUnSelected();

@@ -9,6 +9,8 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
         public Sprite? HealthBarFlashSprite;
     }
 
+    private const float cNotedFall = 0.1f;
+
     public int SectionID;
     public Image? HealthBarImage;
     public float HealthMaxRemap = 1f;
@@ -23,6 +25,7 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
     private HealthStateUIElements? mCurrentHealthState;
     private QVShipComponentsUI.eDisplayMode mDisplayMode;
     private QVAlphaControllerUI? mHealthBarAlphaController;
+    private float mNotedFill = 1f;
 
     public QVShipSection? ShipSection
     {
@@ -83,8 +86,27 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
                 HealthBarImage.Enabled = enabled;
             float amount = HealthMinRemap + fill * (HealthMaxRemap - HealthMinRemap);
             if (HealthBarImage.FillAmount != amount)
+            {
                 HealthBarImage.FillAmount = amount;
+                NoteFall(section, fill, instant);
+            }
         }
         mHealthBarAlphaController.OrNull()?.SetIsVisible(mDisplayMode == QVShipComponentsUI.eDisplayMode.Full, instant);
+    }
+
+    /// <summary>Writes a line when the bar has fallen a tenth or more since the last line, so the log tells of hits
+    /// and not of every frame of a slow burn.</summary>
+    private void NoteFall(QVShipSection? section, float fill, bool instant)
+    {
+        if (instant || !section.Exists() || fill > mNotedFill)
+        {
+            mNotedFill = fill;
+            return;
+        }
+        if (mNotedFill - fill < cNotedFall)
+            return;
+        mNotedFill = fill;
+        int percent = (int)MathF.Round(fill * 100f);
+        Log.Info($"{(mIsMainPlayer ? "Our" : "The enemy's")} {section.Owner.Name} bar falls to {percent}%");
     }
 }

@@ -318,6 +318,8 @@ public sealed class QVShipComponentsUI : QVBehaviour
             angle = controller.CurrentVesselFacing == eQVVesselFacing.Left ? 180f : 0f;
         if (angle == mCurrentRotationAngle && !force)
             return;
+        if (ship is not QVSeaFort && angle != mCurrentRotationAngle)
+            Log.Info($"The drawing of {ship.Owner.Name} turns to face {controller.CurrentVesselFacing}");
         mCurrentRotationAngle = angle;
         mCurrentBackgroundImage.Transform.LocalRotation = Quaternion.Euler(0f, 0f, angle);
         var upright = Quaternion.Euler(0f, 0f, -angle);

@@ -190,6 +190,10 @@ public sealed class QVShipDistanceChangerArrowButtonUI
             && errors == QVSeaArenaShipController.ePerformManoeuvreError.Unknown
         )
             success = true;
+        if (success)
+            Log.Info($"The ship is ordered to the {ShipDistance} band");
+        else
+            Log.Info($"The ship cannot go to the {ShipDistance} band: {errors}");
         if (TooltipErrorStrings.Exists())
         {
             if (success)

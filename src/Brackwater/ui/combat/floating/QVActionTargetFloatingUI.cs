@@ -81,6 +81,15 @@ public abstract class QVActionTargetFloatingUI<TTarget, TSelf> : QVFloatingUI, I
 
     public override float GetTargetAlpha(bool visible) => visible ? DefaultAlpha : 0f;
 
+    protected override string? NotedName
+    {
+        get
+        {
+            var target = IconTarget;
+            return target.Exists() ? $"The icon of {target.Owner.Name} #{target.Owner.InstanceId}" : null;
+        }
+    }
+
     public void OnPointerClick(PointerEvent e)
     {
         var target = IconTarget;

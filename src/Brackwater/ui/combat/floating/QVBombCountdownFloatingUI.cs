@@ -60,6 +60,9 @@ public class QVBombCountdownFloatingUI : QVFloatingUI, IPointerClick
             NumberText.Colour = colour;
     }
 
+    protected override string? NotedName =>
+        mBomb.Exists() ? $"The icon of {mBomb.Owner.Name} #{mBomb.Owner.InstanceId}" : null;
+
     public void OnPointerClick(PointerEvent e)
     {
         if (!mIsDisabled && mBomb.Exists())

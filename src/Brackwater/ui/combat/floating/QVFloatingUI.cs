@@ -23,6 +23,7 @@ public class QVFloatingUI : QVBehaviour
     private bool mFollowsHead;
     private Vector3 mWorldPosition;
     private bool mUpdatePosition = true;
+    private bool mPlaceNoted;
     private bool mVisible = true;
     private QVFloatingIconsHUD? mFloatingIconsHUD;
     private UiGroup? mCanvasGroup;
@@ -167,10 +168,29 @@ public class QVFloatingUI : QVBehaviour
         if (!mCanvasGroup.Exists())
             return;
         UpdateAlpha(visible);
+        if (!mPlaceNoted && visible && mCanvasGroup.Alpha > 0f && IsOnScreen(Transform.Position))
+            NotePlace();
         if (mCanvasGroup.BlocksPointer != visible)
             mCanvasGroup.BlocksPointer = visible;
         if (mCanvasGroup.Interactable != visible)
             mCanvasGroup.Interactable = visible;
+    }
+
+    /// <summary>What the log calls the icon when it first shows, or none for icons the log leaves out.</summary>
+    protected virtual string? NotedName => null;
+
+    private static bool IsOnScreen(Vector3 p) => p.X >= 0f && p.Y >= 0f && p.X < Screen.Width && p.Y < Screen.Height;
+
+    // Where an icon first shows goes to the log in window pixels from the top left, the way a pointer is placed.
+    private void NotePlace()
+    {
+        mPlaceNoted = true;
+        if (NotedName is not { } name)
+            return;
+        var p = Transform.Position;
+        int x = (int)MathF.Round(p.X);
+        int y = (int)MathF.Round(Screen.Height - p.Y);
+        Log.Info($"{name} shows at ({x}, {y})");
     }
 
     protected void UpdateAlpha(bool visible)

@@ -52,7 +52,9 @@ public class QVShipActionBarManeuvreToggle : Component, IQVTooltipDataSource, IP
 
     public virtual void OnPointerClick(PointerEvent e)
     {
-        if (!QVTooltipsManager.TooltipMode)
-            SetShowManeuverPanel(!mIsActive, false);
+        if (QVTooltipsManager.TooltipMode)
+            return;
+        SetShowManeuverPanel(!mIsActive, false);
+        Log.Info($"The manoeuvre panel is {(mIsActive ? "open" : "closed")}");
     }
 }

@@ -61,6 +61,7 @@ public sealed partial class QVCharacterUIWidget
     private QVTooltipHandler? mActionTooltip;
     private Colour mPrevPinColor = new(0f, 0f, 0f, 0f);
     private float mLastHealthPct;
+    private HealthStateUIElements? mNotedHealthState;
     private Vector3 mOriginalLocalScale = Vector3.One;
     private bool? mHoveredShown;
     private bool? mSelectedShown;
@@ -162,6 +163,7 @@ public sealed partial class QVCharacterUIWidget
         {
             var classSprites = character.Archetype.OrNull()?.ClassSprites;
             var state = HealthState(character, classSprites, out var pinColour, out var classFlash, out float fill);
+            NoteHealthState(character, state);
             bool flash = IsFlashOn(character);
 
             mHealthBar.Show(mode == eDisplayMode.Full, instant);
@@ -186,6 +188,27 @@ public sealed partial class QVCharacterUIWidget
         else
             RefreshClass(character, mode, null, character.Archetype.OrNull()?.ClassSprites, instant);
     }
+
+    /// <summary>Writes a line when one of our hands' cards changes to another state of health.</summary>
+    private void NoteHealthState(QVCharacter character, HealthStateUIElements state)
+    {
+        if (ReferenceEquals(state, mNotedHealthState))
+            return;
+        bool first = mNotedHealthState is null;
+        mNotedHealthState = state;
+        if (first || !IsOwnedByMainPlayer(character))
+            return;
+        Log.Info($"{character.CrewName}'s card shows {HealthStateName(state)}");
+    }
+
+    private string HealthStateName(HealthStateUIElements state) =>
+        ReferenceEquals(state, DeadUIElements) ? "him dead"
+        : ReferenceEquals(state, BadlyHurtUIElements) ? "him badly hurt"
+        : ReferenceEquals(state, InWaterUIElements) ? "him in the water"
+        : ReferenceEquals(state, IncapacitatedUIElements) ? "him down"
+        : ReferenceEquals(state, HighHealthUIElements) ? "him well"
+        : ReferenceEquals(state, MediumHealthUIElements) ? "a wound"
+        : "a bad wound";
 
     private HealthStateUIElements HealthState(
         QVCharacter character,

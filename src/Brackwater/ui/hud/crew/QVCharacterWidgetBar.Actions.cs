@@ -185,6 +185,13 @@ public sealed partial class QVCharacterWidgetBar
             UnselectAllCharacters(characters);
         else
             SelectAllCharacters(characters);
+        int selected = 0;
+        foreach (var character in characters)
+        {
+            if (character.IsSelected)
+                selected++;
+        }
+        Log.Info($"A long press on the crew bar leaves {selected} of {characters.Count} hands selected");
     }
 
     public void SelectAllCharacters(List<QVCharacter> characters)

@@ -126,6 +126,7 @@ public sealed partial class QVCharacterWidgetBar
         SpawnPopup(LevelUpPopupPrefab, own.Exists() ? own : current)
             .OrNull()
             ?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+        Log.Info($"{character.CrewName}'s card shows a level up in {e.SkillType}");
     }
 
     private void OnCharacterTraitGained(QVCharacterTraitGained e) =>

@@ -37,6 +37,20 @@ public sealed class QVActionZoneHighlightManager : QVBehaviour
 
     public List<QVActionZoneObjectHighlighter>? CurrentHighlighters => Select(mState, mVisible);
 
+    /// <summary>How many shown zones anywhere are in the given mode; a search of every scene, for logs.</summary>
+    public static int CountInState(eQVActionZoneState state)
+    {
+        var all = new List<QVActionZoneHighlightManager>();
+        Engine.Current.FindAllAnywhere(all);
+        int count = 0;
+        foreach (var zone in all)
+        {
+            if (zone.mState == state && zone.mVisible)
+                count++;
+        }
+        return count;
+    }
+
     private void Apply(eQVActionZoneState state, bool visible)
     {
         if (state == mState && visible == mVisible)
