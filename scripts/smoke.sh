@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Starts the real program in a window on the current display, clicks from the main menu into a sea battle, waits for
-# a gun to fire there and closes the window; fails when any step does not show in the program's log in time, when
-# an error is logged, or when the program does not end by itself with code 0.
+# Starts the real program in a window on the current display, clicks from the main menu into a sea battle, fires one
+# of our own guns there by pointer (a sailor sent to a gun on the broadside facing the enemy, then the gun's button
+# and a section of the enemy's drawing) and closes the window; fails when any step does not show in the program's log
+# in time, when an error is logged, or when the program does not end by itself with code 0.
 # Needs a built Release program, DISPLAY and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,10 +29,11 @@ fail() {
 }
 
 # Waits until the log holds a line matching $1, for at most $2 seconds; while waiting, runs $3 (if any) every few
-# seconds, so a click lost to a fade or a busy frame is given again.
+# seconds, so a click lost to a fade or a busy frame is given again. Only lines after line $mark count.
+mark=0
 wait_for() {
   local pattern=$1 seconds=$2 retry=${3:-} start=$SECONDS last=-100
-  while ! grep -q -- "$pattern" "$log"; do
+  while ! tail -n +"$((mark + 1))" "$log" | grep -q -E -- "$pattern"; do
     kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$pattern\""
     ((SECONDS - start < seconds)) || fail "no \"$pattern\" within $seconds s"
     if [[ -n "$retry" ]] && ((SECONDS - last >= 4)); then
@@ -58,9 +60,32 @@ done
 click_sea_battle() { xdotool mousemove --window "$window" 280 272 click 1; }
 wait_for "Sea battle begins" 120 click_sea_battle
 
-# The battle is under way once a gun fires, whichever side's it is.
-wait_for " fired$" 240
-echo "smoke: a gun fired; closing the window"
+# Positions in the 1280x720 window at the opening distance: the second crew card, the round button of a gun on the
+# broadside that faces the enemy (it starts unmanned), and a place on the enemy's drawing while a gun is held.
+card=(1233 240)
+gun=(695 427)
+section=(260 481)
+click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
+wait_for "Camera: Battle" 60
+sleep 1
+man_the_gun() {
+  click "${card[@]}"
+  sleep 0.4
+  click "${gun[@]}"
+}
+mark=$(wc -l <"$log")
+man_the_gun
+wait_for "is ordered to QVManObjectCommand" 20 man_the_gun
+wait_for "^Cannon #[0-9]+ is manned by " 40
+wait_for "The player's CannonBattery #[0-9]+ is loaded" 40
+fire() {
+  click "${gun[@]}"
+  sleep 0.6
+  click "${section[@]}"
+}
+fire
+wait_for "The player's CannonBattery #[0-9]+ fired at " 30 fire
+echo "smoke: $(grep -m1 "The player's CannonBattery #[0-9]* fired at " "$log"); closing the window"
 
 xdotool windowclose "$window"
 for _ in $(seq 120); do

@@ -124,9 +124,11 @@ manoeuvre_meter=(460 648)
 band_close=(1056 282)
 band_far=(1056 390)
 enemy_diagram_middle=(245 521)
+# A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
+enemy_section=(260 481)
 open_sea=(900 330)
-# Our guns' round buttons over the deck at the opening distance; the deck rolls, so each is tried in turn.
-gun_buttons=("676 510" "617 510" "695 427" "645 427")
+# The round button over the deck of a gun on our broadside that faces the enemy, at the opening distance.
+far_gun=(695 427)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
 
@@ -163,50 +165,59 @@ shot "01-battle-begins"
 say "the battle has begun; music:"
 music_lines
 
-# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section.
-gun_index=0
-hold_a_gun() {
-  local xy=(${gun_buttons[$gun_index]})
-  gun_index=$(((gun_index + 1) % ${#gun_buttons[@]}))
-  click "${xy[@]}"
-}
-set_mark
-hold_a_gun
-step "The player holds Cannon" 20 hold_a_gun
-sleep 0.5
-shot "03-gun-held-aiming"
-set_mark
-click "${enemy_diagram_middle[@]}"
-step "The player's CannonBattery fired at " 20
-shot "03-fired-at-section"
-step "The enemy's .* bar falls to" 20
-shot "03-enemy-section-bar-fell"
-step "The player's CannonBattery is loaded" 30
-shot "03-reloaded"
-
-# A double click on a gun's button sets it to fire by itself, and another sets it back.
-double_click_gun() {
-  local xy=(${gun_buttons[$gun_index]})
-  gun_index=$(((gun_index + 1) % ${#gun_buttons[@]}))
-  xdotool mousemove --window "$window" "${xy[@]}" click --repeat 2 --delay 90 1
-}
-set_mark
-double_click_gun
-step "fires by itself" 20 double_click_gun
-shot "03-autofire-on"
-
-# ---- 2. A crew card selects and outlines its sailor and lights the action zones.
+# ---- 2. A crew card selects and outlines its sailor and lights the action zones; issue 8: tapping a sailor and
+# then a cannon mans it. The far broadside, the one that bears on the enemy, starts unmanned.
 set_mark
 click "${second_card[@]}"
 step " is selected: outlined, [1-9][0-9]* action zones lit" 10
 shot "02-card-selects-sailor"
-# Issue 8: tapping a sailor and then a cannon mans it.
 sailor=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//')
 set_mark
-hold_a_gun
-step "$sailor is ordered to QVManObjectCommand" 20
-step "is manned by $sailor" 30
+click "${far_gun[@]}"
+step "$sailor is ordered to QVManObjectCommand" 10
+step "is manned by $sailor" 40
 shot "i8-sailor-then-cannon-mans-it"
+
+# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section.
+set_mark
+step "The player's CannonBattery #[0-9]+ is loaded" 30
+sleep 0.5
+fire_at_a_section() {
+  click "${far_gun[@]}"
+  sleep 0.6
+  shot "03-gun-held-aiming"
+  click "${enemy_section[@]}"
+}
+# A ball can miss at this range, so the gun fires again once reloaded until one strikes home.
+for attempt in 1 2 3 4; do
+  set_mark
+  fire_at_a_section
+  step "The player's CannonBattery #[0-9]+ fired at " 20 fire_at_a_section
+  shot "03-fired-at-section"
+  gun=$(new_lines | grep -m1 -E "The player's CannonBattery #[0-9]+ fired at " | sed -E 's/.*(#[0-9]+).*/\1/')
+  hit=""
+  for _ in $(seq 48); do
+    if new_lines | grep -q -E "The enemy's .* bar falls to"; then hit=yes; break; fi
+    sleep 0.25
+  done
+  if [[ -n "$hit" ]]; then
+    say "$(new_lines | grep -m1 -E "The enemy's .* bar falls to")"
+    shot "03-enemy-section-bar-fell"
+    break
+  fi
+  say "shot $attempt missed"
+  step "The player's CannonBattery $gun is loaded" 30
+done
+[[ -n "$hit" ]] || fail "four shots at the enemy's drawing and no bar fell"
+step "The player's CannonBattery $gun is loaded" 30
+shot "03-reloaded"
+
+# A double click on a gun's button sets it to fire by itself.
+double_click_gun() { xdotool mousemove --window "$window" "${far_gun[@]}" click --repeat 2 --delay 90 1; }
+set_mark
+double_click_gun
+step "fires by itself" 20 double_click_gun
+shot "03-autofire-on"
 
 # A long press on the crew bar selects all hands.
 set_mark

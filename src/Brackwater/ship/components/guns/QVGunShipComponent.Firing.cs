@@ -101,7 +101,7 @@ public abstract partial class QVGunShipComponent
         float rate = AlterValueBasedOnHealth(GetReloadSpeed() * Multiplier);
         mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
         if (mReloadTimer <= 0f && PlayerOwner.OrNull() is { IsMainPlayer: true })
-            Log.Info($"The player's {Owner.Name} is loaded");
+            Log.Info($"The player's {Owner.Name} #{Owner.InstanceId} is loaded");
         if (IsManned)
             GetSkill<QVReloadCharacterSkill>(ManningCharacter)?.OnSkillUsed(old - mReloadTimer);
         if (mReloadTimer <= 0f)
@@ -166,7 +166,7 @@ public abstract partial class QVGunShipComponent
         bool ours = owner.Exists() && owner.IsMainPlayer;
         var aimedAt = mShootTarget is { HasTarget: true } ? mShootTarget.TargetEntity : null;
         if (ours && aimedAt.Exists())
-            Log.Info($"The player's {Owner.Name} fired at {aimedAt.Owner.Name}");
+            Log.Info($"The player's {Owner.Name} #{Owner.InstanceId} fired at {aimedAt.Owner.Name}");
         else
             Log.Info($"{(ours ? "The player's" : "An enemy")} {Owner.Name} fired");
     }

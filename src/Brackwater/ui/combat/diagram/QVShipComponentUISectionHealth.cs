@@ -9,7 +9,7 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
         public Sprite? HealthBarFlashSprite;
     }
 
-    private const float cNotedFall = 0.1f;
+    private const float cNotedFall = 0.02f;
 
     public int SectionID;
     public Image? HealthBarImage;
@@ -94,7 +94,7 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
         mHealthBarAlphaController.OrNull()?.SetIsVisible(mDisplayMode == QVShipComponentsUI.eDisplayMode.Full, instant);
     }
 
-    /// <summary>Writes a line when the bar has fallen a tenth or more since the last line, so the log tells of hits
+    /// <summary>Writes a line when the bar has fallen a fiftieth or more since the last line, so the log tells of hits
     /// and not of every frame of a slow burn.</summary>
     private void NoteFall(QVShipSection? section, float fill, bool instant)
     {
