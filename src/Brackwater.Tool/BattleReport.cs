@@ -16,6 +16,12 @@ public sealed class BattleReport
     public double FrameMsP50;
     public double FrameMsP99;
     public long BytesPerFrame;
+
+    /// <summary>Garbage collections during play (after loading), by generation, and how long they held the game.</summary>
+    public int Gen0Collections;
+    public int Gen1Collections;
+    public int Gen2Collections;
+    public double GcPauseMs;
     public int Errors;
 
     /// <summary>Each side's vessel at the end, as a share of its full health; null for a side without one.</summary>
@@ -48,6 +54,10 @@ public sealed class BattleReport
             json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);
+            json.WriteNumber("gc0", Gen0Collections);
+            json.WriteNumber("gc1", Gen1Collections);
+            json.WriteNumber("gc2", Gen2Collections);
+            json.WriteNumber("gc_pause_ms", Math.Round(GcPauseMs, 1));
             json.WriteNumber("errors", Errors);
             WriteNullable(json, "main_health", MainHealth);
             WriteNullable(json, "enemy_health", EnemyHealth);

@@ -128,6 +128,10 @@ public static class BattleRunner
         int frames = 0;
         var eventShots = new EventShots(request, () => frames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0),
+            gen1 = GC.CollectionCount(1),
+            gen2 = GC.CollectionCount(2);
+        var pausedBefore = GC.GetTotalPauseDuration();
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
@@ -164,6 +168,11 @@ public static class BattleRunner
         wall.Stop();
         eventShots.Dispose();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        // A collection of an older generation counts in the younger ones too; each is reported by its own kind.
+        report.Gen2Collections = GC.CollectionCount(2) - gen2;
+        report.Gen1Collections = GC.CollectionCount(1) - gen1 - report.Gen2Collections;
+        report.Gen0Collections = GC.CollectionCount(0) - gen0 - report.Gen1Collections - report.Gen2Collections;
+        report.GcPauseMs = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
 
         report.GameSeconds = frames / FramesPerSecond;
         report.WallSeconds = wall.Elapsed.TotalSeconds;
