@@ -71,15 +71,23 @@ public sealed partial class Engine
     internal void MarkStructureChanged(SceneObject o)
     {
         int version = ++mStructureVersion;
+        o.mStructureOrigin = version;
         for (var t = o.Transform; t is not null; t = t.Parent)
             t.Owner.mSubtreeVersion = version;
     }
 
-    /// <summary>What one root's subtree gives the update lists, in hierarchy order, as of a structure version.</summary>
+    /// <summary>
+    /// What one subtree gives the update lists, in hierarchy order, as of a structure version. Every root keeps
+    /// one, and so does any subtree large enough that walking it again for a change beside it would cost more than
+    /// copying what it gave.
+    /// </summary>
     internal sealed class SubtreeCallbacks
     {
         public int Version = -1;
         public bool AnyOrder;
+
+        /// <summary>The active objects the subtree had when it was gathered.</summary>
+        public int Objects;
         public readonly List<(Component Component, int Order)>[] Lists =
         [
             [],
@@ -128,14 +136,7 @@ public sealed partial class Engine
             {
                 var part = root.mSubtreeCallbacks ??= new SubtreeCallbacks();
                 if (part.Version != root.mSubtreeVersion)
-                {
-                    foreach (var list in part.Lists)
-                        list.Clear();
-                    part.GuiPasses.Clear();
-                    part.AnyOrder = false;
-                    Collect(root, part);
-                    part.Version = root.mSubtreeVersion;
-                }
+                    Regather(root, part);
                 for (int kind = 0; kind < mOrderedScratch.Length; kind++)
                     mOrderedScratch[kind].AddRange(part.Lists[kind]);
                 mGuiPasses.AddRange(part.GuiPasses);
@@ -174,10 +175,24 @@ public sealed partial class Engine
         }
     }
 
-    private static void Collect(SceneObject o, SubtreeCallbacks into)
+    /// <summary>A subtree with at least this many active objects keeps what it gave, to be copied, not walked, again.</summary>
+    private const int cKeptSubtreeObjects = 32;
+
+    private static void Regather(SceneObject o, SubtreeCallbacks part)
+    {
+        foreach (var list in part.Lists)
+            list.Clear();
+        part.GuiPasses.Clear();
+        part.AnyOrder = false;
+        part.Objects = Collect(o, part);
+        part.Version = o.mSubtreeVersion;
+    }
+
+    // Returns the number of active objects walked or taken from kept parts.
+    private static int Collect(SceneObject o, SubtreeCallbacks into)
     {
         if (!o.mActiveInHierarchy)
-            return;
+            return 0;
         var components = o.mComponents;
         for (int i = 0; i < components.Count; i++)
         {
@@ -197,9 +212,28 @@ public sealed partial class Engine
             if (callbacks.FixedUpdate)
                 into.Lists[(int)CallbackKind.FixedUpdate].Add((c, callbacks.Order));
         }
+        int objects = 1;
         var children = o.Transform.mChildren;
         for (int i = 0; i < children.Count; i++)
-            Collect(children[i].Owner, into);
+        {
+            var child = children[i].Owner;
+            if (child.mSubtreeCallbacks is { } kept)
+            {
+                if (kept.Version != child.mSubtreeVersion)
+                    Regather(child, kept);
+                for (int kind = 0; kind < kept.Lists.Length; kind++)
+                    into.Lists[kind].AddRange(kept.Lists[kind]);
+                into.GuiPasses.AddRange(kept.GuiPasses);
+                into.AnyOrder |= kept.AnyOrder;
+                objects += kept.Objects;
+                continue;
+            }
+            int walked = Collect(child, into);
+            objects += walked;
+            if (walked >= cKeptSubtreeObjects)
+                child.mSubtreeCallbacks = new SubtreeCallbacks();
+        }
+        return objects;
     }
 
     private void RunList(CallbackKind kind)

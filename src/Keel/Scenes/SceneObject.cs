@@ -13,6 +13,9 @@ public sealed partial class SceneObject : EngineObject
     // The structure version of the last change within this subtree, and what the subtree gave the update lists.
     internal int mSubtreeVersion;
 
+    /// <summary>The structure version of the last change made at this object itself, not below it.</summary>
+    internal int mStructureOrigin;
+
     /// <summary>Changes whenever a component is added to or removed from this object.</summary>
     internal int mComponentsVersion;
     internal Engine.SubtreeCallbacks? mSubtreeCallbacks;

@@ -21,6 +21,9 @@ public sealed class Transform : Component
     private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
     private long mWorldStamp;
     internal ITransformWatcher? mWatcher;
+
+    /// <summary>The UI rectangle on this object, told of every local write so that it can take over moves by others.</summary>
+    internal UI.UiRect? mUiRect;
     private static long sStampCounter;
 
     public Transform? Parent => mParent;
@@ -341,6 +344,7 @@ public sealed class Transform : Component
     {
         GlobalWriteCount++;
         MarkDirty();
+        mUiRect?.NoteLocalWrite();
     }
 
     private void MarkDirty()

@@ -190,4 +190,64 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(passes + 1, Ui.LayoutPasses);
         Assert.Equal(placed, cell.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_change_lays_out_only_what_depends_on_it_and_gives_what_a_whole_pass_gives()
+    {
+        // A column of rows of labels sized to their text, beside a large panel that has nothing to do with them.
+        var column = Box(Canvas.Transform, 0, 0, 400, 300, "Column");
+        column.Owner.AddComponent<ColumnLayout>().ControlChildHeight = false;
+        var fitter = column.Owner.AddComponent<ContentFitter>();
+        fitter.Vertical = FitMode.PreferredSize;
+        var labels = new List<Label>();
+        var rows = new List<UiRect>();
+        for (int r = 0; r < 3; r++)
+        {
+            var row = Child(column.Transform, $"Row{r}");
+            row.Owner.AddComponent<RowLayout>().Spacing = 4f;
+            rows.Add(row);
+            for (int c = 0; c < 3; c++)
+            {
+                var label = Child(row.Transform, $"Label{r}{c}").Owner.AddComponent<Label>();
+                label.FontSize = 16;
+                label.Text = "ab";
+                labels.Add(label);
+            }
+        }
+        var aside = Box(Canvas.Transform, 500, 0, 400, 600, "Aside");
+        for (int i = 0; i < 200; i++)
+            Panel(aside.Transform, i % 20 * 20, i / 20 * 20, 18, 18, $"Cell{i}");
+        Host.Step();
+
+        long before = Ui.LaidOutRects;
+        labels[4].Text = "a much longer caption";
+        Host.Step();
+        // The label's row and the column around it, not the panel beside them.
+        Assert.InRange(Ui.LaidOutRects - before, 1, 1 + 3 + 9);
+        var afterText = Snapshot(column);
+
+        before = Ui.LaidOutRects;
+        rows[0].Owner.SetActive(false);
+        Host.Step();
+        Assert.InRange(Ui.LaidOutRects - before, 1, 1 + 2 + 6);
+        var afterHiding = Snapshot(column);
+        Assert.True(rows[1].ScreenRect.YMax > rows[2].ScreenRect.YMax);
+
+        // A pass over the whole canvas finds nothing left to move.
+        Canvas.MarkLayoutDirty();
+        Host.Step();
+        Assert.Equal(afterHiding, Snapshot(column));
+        rows[0].Owner.SetActive(true);
+        Canvas.MarkLayoutDirty();
+        Host.Step();
+        Assert.Equal(afterText, Snapshot(column));
+    }
+
+    private static List<Rect> Snapshot(UiRect root)
+    {
+        var rects = new List<Rect>();
+        foreach (var rect in root.Owner.FindAllInChildren<UiRect>())
+            rects.Add(rect.ScreenRect);
+        return rects;
+    }
 }

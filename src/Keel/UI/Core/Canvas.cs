@@ -39,9 +39,11 @@ public sealed class Canvas : Component
     internal int mEnableOrder;
     internal float mAppliedScale = -1f;
     internal Vector2 mAppliedScreen;
-    internal long mStructureHash;
     internal int mSeenStructure = -1;
     internal readonly List<UiRect> mRects = [];
+
+    /// <summary>Rectangles whose surroundings want a layout pass, while the canvas as a whole does not.</summary>
+    internal readonly List<UiRect> mLayoutQueue = [];
     internal readonly List<Graphic> mGraphics = [];
     internal long[] mStamps = new long[64];
     internal readonly HitIndex mHits = new();
@@ -134,6 +136,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Asks for a layout pass of the whole canvas.</summary>
     public void MarkLayoutDirty()
     {
         if (!mLayoutDirty)
@@ -141,6 +144,16 @@ public sealed class Canvas : Component
             mLayoutDirty = true;
             mMeshDirty = true;
         }
+    }
+
+    /// <summary>Asks for a layout pass of the part of the canvas that a change at one rectangle can reach.</summary>
+    internal void MarkLayoutDirty(UiRect from)
+    {
+        mMeshDirty = true;
+        if (mLayoutDirty || from.mLayoutQueued)
+            return;
+        from.mLayoutQueued = true;
+        mLayoutQueue.Add(from);
     }
 
     public void MarkMeshDirty() => mMeshDirty = true;
@@ -165,7 +178,6 @@ public sealed class Canvas : Component
         mSystem.Register(this);
         mLayoutDirty = true;
         mMeshDirty = true;
-        mStructureHash = 0;
     }
 
     protected override void OnDisable()

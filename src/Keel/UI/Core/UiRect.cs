@@ -29,6 +29,12 @@ public sealed class UiRect : Component
     private bool mHasWritten;
     private Transform? mResolvedParent;
 
+    // Queued with the UI once per frame when someone else wrote the transform, or when the layout around it must
+    // be made again; the flags keep each rectangle in each queue once.
+    internal bool mMoveQueued;
+    internal bool mLayoutQueued;
+    internal int mLayoutStamp;
+
     // The components of this object that take part in layout, in their order on it, found again only when its
     // components change: what reports sizes, the fitters, and the first layout group.
     private int mLayoutPartsVersion = -1;
@@ -234,15 +240,74 @@ public sealed class UiRect : Component
     /// <summary>The parent's rectangle, if the parent is a UI element.</summary>
     public UiRect? ParentRect => Transform.Parent?.Owner.GetComponent<UiRect>();
 
-    protected override void OnEnable() => MarkLayoutDirty();
+    protected override void OnCreate() => Transform.mUiRect = this;
+
+    protected override void OnEnable()
+    {
+        Transform.mUiRect = this;
+        MarkLayoutDirty();
+    }
 
     protected override void OnDisable() => MarkLayoutDirty();
 
-    /// <summary>Asks for a layout pass of the canvas this rectangle is in.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Transform.mUiRect, this))
+            Transform.mUiRect = null;
+    }
+
+    /// <summary>
+    /// Asks for a layout pass of the part of its canvas that this rectangle can change: itself, its children, and
+    /// as far up as layout groups size and place by what they hold.
+    /// </summary>
     public void MarkLayoutDirty()
     {
         MarkDirty();
-        FindCanvasRoot()?.MarkLayoutDirty();
+        FindCanvasRoot()?.MarkLayoutDirty(this);
+    }
+
+    /// <summary>
+    /// The highest rectangle whose layout depends on this one: climbing goes on while the parent's layout group
+    /// sizes or places its children, since only a group reads what its children need.
+    /// </summary>
+    internal UiRect LayoutRoot
+    {
+        get
+        {
+            var top = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var parent = t.Owner.GetComponent<UiRect>();
+                if (parent is null || !parent.HasEnabledLayoutGroup())
+                    break;
+                top = parent;
+            }
+            return top;
+        }
+    }
+
+    private bool HasEnabledLayoutGroup()
+    {
+        EnsureLayoutParts();
+        var sources = mLayoutSources;
+        for (int i = 0; i < sources.Length; i++)
+        {
+            if (sources[i].Component is LayoutGroup { Enabled: true })
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Called by the transform on every local write, the rectangle's own included.</summary>
+    internal void NoteLocalWrite()
+    {
+        if (mMoveQueued || !mHasWritten || Transform.LocalPosition == mWrittenLocal)
+            return;
+        var engine = Engine;
+        if (engine is null)
+            return;
+        mMoveQueued = true;
+        UiSystem.Of(engine).QueueMove(this);
     }
 
     internal Canvas? FindCanvasRoot()

@@ -16,6 +16,9 @@ public sealed partial class UiSystem : IDisposable
     private readonly Action mLayoutTick;
     private readonly Action mInputTick;
     private readonly List<UiRect> mScratchRects = [];
+    private readonly List<UiRect> mMovedRects = [];
+    private readonly List<UiRect> mLayoutRoots = [];
+    private int mLayoutStamp;
     private int mEnableCounter;
     private bool mOrderDirty = true;
     private long mSeenWrites = -1;
@@ -55,6 +58,9 @@ public sealed partial class UiSystem : IDisposable
 
     /// <summary>Layout passes run since start, for tests and profiling.</summary>
     public int LayoutPasses { get; private set; }
+
+    /// <summary>Rectangles those passes laid out: a pass over part of a canvas counts only that part.</summary>
+    public long LaidOutRects { get; private set; }
 
     /// <summary>Canvas meshes built since start: each frame in a window, and headless only when a draw list is read.</summary>
     public int MeshBuilds { get; private set; }
@@ -164,6 +170,9 @@ public sealed partial class UiSystem : IDisposable
         list.Clear();
     }
 
+    /// <summary>A rectangle whose transform someone else wrote; it takes the move over before the next layout.</summary>
+    internal void QueueMove(UiRect rect) => mMovedRects.Add(rect);
+
     private void LayoutTick()
     {
         if (mOrderDirty)
@@ -172,6 +181,7 @@ public sealed partial class UiSystem : IDisposable
             ApplyOrder();
             mOrderDirty = false;
         }
+        AdoptMoves();
         var screen = new Vector2(Screen.Width, Screen.Height);
         long writes = Transform.GlobalWriteCount;
         bool moved = writes != mSeenWrites;
@@ -191,20 +201,20 @@ public sealed partial class UiSystem : IDisposable
                 }
             }
             int structure = canvas.Owner.mSubtreeVersion;
-            if (structure != canvas.mSeenStructure || canvas.mStructureHash == 0)
+            if (structure != canvas.mSeenStructure && !canvas.mLayoutDirty)
             {
-                canvas.mSeenStructure = structure;
-                CheckStructure(canvas);
+                if (canvas.mSeenStructure < 0)
+                    canvas.MarkLayoutDirty();
+                else
+                    FindStructureChanges(canvas, canvas.Transform, canvas.mSeenStructure);
             }
-            if (moved && !canvas.mLayoutDirty)
-                CheckMoves(canvas);
+            canvas.mSeenStructure = structure;
             if (canvas.mLayoutDirty)
-            {
-                canvas.mLayoutDirty = false;
-                LayoutPass.Run(canvas.mRects);
-                LayoutPasses++;
-                canvas.mMeshDirty = true;
-            }
+                LayOutWhole(canvas);
+            else if (canvas.mLayoutQueue.Count > 0)
+                LayOutQueued(canvas);
+            if (moved && !canvas.mMeshDirty)
+                CheckGraphicMoves(canvas);
             // Headless nothing draws the lists, so they are made only when someone reads them.
             if (mEngine.HasWindow)
                 EnsureMesh(canvas);
@@ -212,6 +222,163 @@ public sealed partial class UiSystem : IDisposable
         mSeenWrites = Transform.GlobalWriteCount;
         AfterCanvases?.Invoke();
         Atlas.Flush();
+    }
+
+    // A rectangle moved by its transform keeps its new place as its anchored position; inactive ones take it over
+    // when they are next placed.
+    private void AdoptMoves()
+    {
+        for (int i = 0; i < mMovedRects.Count; i++)
+        {
+            var rect = mMovedRects[i];
+            rect.mMoveQueued = false;
+            if (!rect.mDestroyed && rect.IsAttached && rect.Owner.mActiveInHierarchy)
+                rect.CheckExternalMove();
+        }
+        mMovedRects.Clear();
+    }
+
+    private void LayOutWhole(Canvas canvas)
+    {
+        canvas.mLayoutDirty = false;
+        ClearLayoutQueue(canvas);
+        canvas.mRects.Clear();
+        CollectCanvasRects(canvas.Transform, canvas.mRects);
+        LayoutPass.Run(canvas.mRects);
+        LaidOutRects += canvas.mRects.Count;
+        canvas.mRects.Clear();
+        LayoutPasses++;
+        canvas.mMeshDirty = true;
+    }
+
+    // Each queued rectangle is laid out with what depends on it; a part inside another part is laid out with it.
+    private void LayOutQueued(Canvas canvas)
+    {
+        int stamp = ++mLayoutStamp;
+        var roots = mLayoutRoots;
+        roots.Clear();
+        var queue = canvas.mLayoutQueue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var rect = queue[i];
+            rect.mLayoutQueued = false;
+            if (rect.mDestroyed || !rect.IsAttached)
+                continue;
+            var root = rect.LayoutRoot;
+            if (root.mLayoutStamp == stamp || !root.Owner.mActiveInHierarchy)
+                continue;
+            root.mLayoutStamp = stamp;
+            roots.Add(root);
+        }
+        queue.Clear();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (HasMarkedAncestor(root, stamp))
+                continue;
+            var rects = mScratchRects;
+            rects.Clear();
+            CollectRects(root.Transform, rects, includeRoot: true);
+            LayoutPass.Run(rects);
+            LaidOutRects += rects.Count;
+            rects.Clear();
+            LayoutPasses++;
+        }
+        roots.Clear();
+        canvas.mMeshDirty = true;
+    }
+
+    private static bool HasMarkedAncestor(UiRect rect, int stamp)
+    {
+        for (var t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<UiRect>() is { } above && above.mLayoutStamp == stamp)
+                return true;
+        }
+        return false;
+    }
+
+    private static void ClearLayoutQueue(Canvas canvas)
+    {
+        var queue = canvas.mLayoutQueue;
+        for (int i = 0; i < queue.Count; i++)
+            queue[i].mLayoutQueued = false;
+        queue.Clear();
+    }
+
+    /// <summary>
+    /// Finds where the structure under a canvas changed since a version: the path down to each change is marked
+    /// with newer versions, and the object a change was made at carries it as its origin. A marked object none of
+    /// whose children is marked lost a child, so the change is its own. A canvas drawn on its own is followed only
+    /// as far as its own object.
+    /// </summary>
+    private static void FindStructureChanges(Canvas canvas, Transform t, int seen)
+    {
+        var o = t.Owner;
+        bool below = false;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (child.mSubtreeVersion <= seen)
+                continue;
+            below = true;
+            if (child.GetComponent<Canvas>() is { OverrideSorting: true })
+            {
+                if (child.mStructureOrigin > seen)
+                    MarkChangedAt(canvas, children[i]);
+                continue;
+            }
+            FindStructureChanges(canvas, children[i], seen);
+        }
+        if (!below || o.mStructureOrigin > seen)
+            MarkChangedAt(canvas, t);
+    }
+
+    private static void MarkChangedAt(Canvas canvas, Transform t)
+    {
+        canvas.mMeshDirty = true;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.Owner.GetComponent<UiRect>() is { } rect)
+            {
+                rect.MarkDirty();
+                canvas.MarkLayoutDirty(rect);
+                return;
+            }
+        }
+        canvas.MarkLayoutDirty();
+    }
+
+    // The rectangles of a canvas's active tree, parents first, leaving out canvases that are drawn on their own.
+    private static void CollectCanvasRects(Transform t, List<UiRect> rects)
+    {
+        var rect = t.Owner.GetComponent<UiRect>();
+        if (rect is not null)
+            rects.Add(rect);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.Owner.ActiveSelf || child.Owner.GetComponent<Canvas>() is { OverrideSorting: true })
+                continue;
+            CollectCanvasRects(child, rects);
+        }
+    }
+
+    // A graphic whose world place changed since the mesh was built needs its triangles again.
+    private static void CheckGraphicMoves(Canvas canvas)
+    {
+        var graphics = canvas.mGraphics;
+        var stamps = canvas.mStamps;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i].Transform.WorldStamp != stamps[i])
+            {
+                canvas.mMeshDirty = true;
+                return;
+            }
+        }
     }
 
     /// <summary>Brings a drawing root's triangles up to date with its last layout.</summary>
@@ -261,64 +428,6 @@ public sealed partial class UiSystem : IDisposable
         if (a.SortOrder != b.SortOrder)
             return a.SortOrder.CompareTo(b.SortOrder);
         return a.mEnableOrder.CompareTo(b.mEnableOrder);
-    }
-
-    // Re-parenting and sibling moves give no callback; a hash of the active tree tells whether this canvas saw one.
-    private static void CheckStructure(Canvas canvas)
-    {
-        long hash = 17;
-        canvas.mRects.Clear();
-        HashNode(canvas, canvas.Transform, ref hash, canvas.mRects);
-        if (hash == 0)
-            hash = 1;
-        if (hash != canvas.mStructureHash)
-        {
-            canvas.mStructureHash = hash;
-            canvas.MarkLayoutDirty();
-            canvas.mMeshDirty = true;
-        }
-    }
-
-    private static void HashNode(Canvas root, Transform t, ref long hash, List<UiRect> rects)
-    {
-        var o = t.Owner;
-        hash = hash * 31 + o.InstanceId;
-        var rect = o.GetComponent<UiRect>();
-        if (rect is not null)
-            rects.Add(rect);
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.Owner.ActiveSelf)
-                continue;
-            if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true })
-            {
-                hash = hash * 31 + 7;
-                continue;
-            }
-            HashNode(root, child, ref hash, rects);
-        }
-        hash = hash * 31 + 3;
-    }
-
-    private static void CheckMoves(Canvas canvas)
-    {
-        var rects = canvas.mRects;
-        for (int i = 0; i < rects.Count; i++)
-            rects[i].CheckExternalMove();
-        if (canvas.mLayoutDirty)
-            return;
-        var graphics = canvas.mGraphics;
-        var stamps = canvas.mStamps;
-        for (int i = 0; i < graphics.Count; i++)
-        {
-            if (graphics[i].Transform.WorldStamp != stamps[i])
-            {
-                canvas.mMeshDirty = true;
-                return;
-            }
-        }
     }
 
     internal static void CollectRects(Transform t, List<UiRect> rects, bool includeRoot)
