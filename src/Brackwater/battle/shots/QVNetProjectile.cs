@@ -192,8 +192,10 @@ public sealed class QVNetProjectile : QVProjectile
     {
         if (other.GetEntity() is not QVProjectile projectile || ReferenceEquals(projectile, this))
             return;
-        if (!projectile.HasSamePlayerOwner(this))
-            Destroy(projectile.Owner);
+        if (projectile.HasSamePlayerOwner(this))
+            return;
+        Log.Info($"Net {Owner.Name} catches {projectile.GetType().Name} {projectile.Owner.Name}");
+        Destroy(projectile.Owner);
     }
 
     public override void OnCollide(Collider collider, Vector3 hitPoint, Vector3 hitNormal) { }

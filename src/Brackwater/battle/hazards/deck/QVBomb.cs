@@ -132,6 +132,7 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
     {
         mCountdown = FuseTime;
         mCurrentStrength = Strength;
+        Log.Info($"Bomb {Owner.Name} lands on deck with a {FuseTime:0.#} s fuse");
         Actor.OrNull()?.TeleportToTraversalNode(node);
         if (node is not null)
         {
@@ -194,6 +195,7 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
 
     private void Explode()
     {
+        Log.Info($"Bomb {Owner.Name} goes off");
         if (ExplosionPrefab.Exists())
         {
             var parent = Transform.Parent;
@@ -219,6 +221,7 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
         mCurrentStrength = MathF.Max(mCurrentStrength - amount, 0f);
         if (mCurrentStrength > 0f)
             return old - mCurrentStrength;
+        Log.Info($"Bomb {Owner.Name} is disarmed with {mCountdown:0.0} s left on its fuse");
         if (!silent)
         {
             var root = DisarmedVFXRootTransform.OrNull() ?? Transform;

@@ -90,6 +90,7 @@ public class QVSpiderEgg : QVEntity
         if (archetype.Exists() && node is not null)
         {
             var spider = QVArenaCharacters.SpawnOnNode(archetype, node, archetype.CharacterTypeName);
+            Log.Info($"Spider egg {Owner.Name} hatches {(spider.Exists() ? spider.Owner.Name : "nothing")}");
             spider.OrNull()?.Animator.OrNull()?.SetTrigger(cEmergeTrigger);
         }
         if (HatchVFXPrefab.Exists())

@@ -19,6 +19,7 @@ public sealed class QVBarShot : QVChainShot
         if (DisableManoeuvresTime <= 0f || !controller.Exists())
             return true;
         controller.AddCombatModifier(new QVTemporaryShipManoeuvreBlocker(DisableManoeuvresTime));
+        Log.Info($"Bar shot tears {ship.Owner.Name}'s rigging: no manoeuvres for {DisableManoeuvresTime:0.#} s");
         QVShotQuips.ShowManoeuvresBlocked(
             ship,
             DisableManoeuvresTooltip,

@@ -90,6 +90,7 @@ public sealed class QVLightningProjectile : QVProjectile
             start = character.Transform;
             previous = chest;
         }
+        Log.Info($"Lightning {Owner.Name} strikes {target.Owner.Name} and chains to {sChain.Count - 1} more");
         sChain.Clear();
         CrewImpactSound.PlaySound(target.Position);
     }

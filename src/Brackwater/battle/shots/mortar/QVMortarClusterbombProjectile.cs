@@ -47,6 +47,7 @@ public sealed class QVMortarClusterbombProjectile : QVMortarShell
             return;
         var body = RigidBody;
         var origin = body.Exists() ? body.Position : Transform.Position;
+        Log.Info($"Cluster shell {Owner.Name} bursts into {SubProjectileCount} bomblets");
         if (SubProjectile.Exists() && SubProjectileCount > 0)
         {
             SpawnSubProjectile(origin, -Vector3.UnitY);
