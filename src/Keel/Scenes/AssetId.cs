@@ -10,10 +10,15 @@ public readonly record struct AssetId(Guid Guid, long LocalId)
 
     public bool IsValid => Guid != Guid.Empty;
 
+    // Every object of a content file takes its guid from the file's path; there are few paths and many objects.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Guid> sPathGuids = new(
+        StringComparer.Ordinal
+    );
+
     /// <summary>The id of a content file (or of an entry inside it), the same in every build.</summary>
     public static AssetId FromPath(string path, string? entry = null)
     {
-        var guid = HashGuid(path);
+        var guid = sPathGuids.GetOrAdd(path, HashGuid);
         long local = string.IsNullOrEmpty(entry) ? 0 : HashLong(entry);
         return new AssetId(guid, local);
     }

@@ -6,7 +6,10 @@ namespace Keel;
 /// <summary>A field or property that content may set, with its content name.</summary>
 public sealed class ContentMember
 {
-    private static readonly Dictionary<Type, Dictionary<string, ContentMember>> sByType = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<
+        Type,
+        Dictionary<string, ContentMember>
+    > sByType = new();
     private static readonly NullabilityInfoContext sNullability = new();
 
     private readonly FieldInfo? mField;
@@ -19,7 +22,11 @@ public sealed class ContentMember
         mProperty = property;
         Type = field?.FieldType ?? property!.PropertyType;
         IsNullable = nullable;
+        IsTextId = Member.IsDefined(typeof(TextIdAttribute));
     }
+
+    /// <summary>Marked as holding a text id rather than text.</summary>
+    public bool IsTextId { get; }
 
     /// <summary>The name content writes: <c>mSpeed</c> and <c>_Speed</c> are written <c>Speed</c>.</summary>
     public string Name { get; }
@@ -51,15 +58,11 @@ public sealed class ContentMember
     /// <summary>The authored members of a type by content name, base classes first.</summary>
     public static IReadOnlyDictionary<string, ContentMember> Of(Type type)
     {
-        lock (sByType)
-        {
-            if (!sByType.TryGetValue(type, out var members))
-            {
-                members = Build(type);
-                sByType[type] = members;
-            }
+        // Read for every object that content builds; a member table, once made, is never changed.
+        if (sByType.TryGetValue(type, out var members))
             return members;
-        }
+        lock (sByType)
+            return sByType.GetOrAdd(type, Build);
     }
 
     private static bool IsEngineBase(Type t) =>

@@ -10,7 +10,8 @@ namespace Keel;
 /// </summary>
 public sealed partial class ContentReader
 {
-    private static readonly Dictionary<Type, MethodInfo?> sShortForms = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> sShortForms = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> sTextIdTypes = new();
 
     private readonly ContentScope mScope;
     private readonly string mIdPath;
@@ -78,9 +79,9 @@ public sealed partial class ContentReader
     {
         if (Nullable.GetUnderlyingType(type) is { } inner)
             return node.Is("none") || node.IsEmpty ? null : Read(node, inner, null, member);
-        if (node.IsScalar && (member?.Member.IsDefined(typeof(TextIdAttribute)) ?? false) && type == typeof(string))
+        if (node.IsScalar && (member?.IsTextId ?? false) && type == typeof(string))
             return UseTextId(node);
-        if (node.IsScalar && type.IsDefined(typeof(TextIdAttribute)))
+        if (node.IsScalar && sTextIdTypes.GetOrAdd(type, static t => t.IsDefined(typeof(TextIdAttribute))))
             UseTextId(node);
         if (!node.IsMap && ShortForm(type) is { } shortForm)
         {
@@ -171,24 +172,19 @@ public sealed partial class ContentReader
 
     private string InPlaceId() => mInPlaceCount++ == 0 ? mIdPath : $"{mIdPath}.{mInPlaceCount}";
 
-    private static MethodInfo? ShortForm(Type type)
-    {
-        lock (sShortForms)
-        {
-            if (!sShortForms.TryGetValue(type, out var method))
+    private static MethodInfo? ShortForm(Type type) =>
+        sShortForms.GetOrAdd(
+            type,
+            static t =>
             {
-                method = type.GetMethod(
+                var method = t.GetMethod(
                     "FromContent",
                     BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static,
                     [typeof(ContentNode), typeof(ContentReader)]
                 );
-                if (method is not null && !type.IsAssignableFrom(method.ReturnType))
-                    method = null;
-                sShortForms[type] = method;
+                return method is not null && t.IsAssignableFrom(method.ReturnType) ? method : null;
             }
-            return method;
-        }
-    }
+        );
 
     internal static Type ElementType(Type listType) =>
         listType.IsArray ? listType.GetElementType()!
