@@ -84,4 +84,32 @@ public sealed class StagedBattleTests
             l => l.StartsWith("The player's CannonsPortFront section is Healthy", StringComparison.Ordinal)
         );
     }
+
+    [Fact]
+    public void The_doctor_heals_and_stabilises_the_enemy_raises_her_dead_and_a_hand_overboard_is_winched_in_or_drowns()
+    {
+        var (report, lines) = Play("crew-care", 130f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        string Doctor(string line) => Regex.Match(line, @"ship: (.+) sent to").Groups[1].Value;
+        var sent = lines.Where(l => l.Contains("SendDoctorToMate", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Contains(lines, l => l == $"{Doctor(sent[0])} starts HealCrewCommand at Sailor");
+        Assert.Contains(lines, l => l == $"{Doctor(sent[1])} ends StabalizeCrewCommand: CompletedSuccess");
+        Assert.Contains(lines, l => l.Contains("(enemy) ends ResurrectCrewCommand: CompletedSuccess"));
+        Assert.Contains(lines, l => l.Contains("(enemy) goes from Dead to Conscious"));
+
+        // Winched in the first time; the second time nobody mans the winch and he drowns where he swims.
+        Assert.Contains(lines, l => l.Contains("enters OverboardClimbingRopeState"));
+        var swims = lines.Where(l => l.Contains("enters OverboardSwimmingState")).ToList();
+        Assert.Equal(2, swims.Count);
+        var drowned = lines.Single(l =>
+            Regex.IsMatch(l, "^[A-Za-z ]+ goes from Conscious to Dead") && !l.Contains("(enemy)")
+        );
+        static float At(string line) =>
+            float.Parse(
+                Regex.Match(line, @" at ([0-9.]+) s$").Groups[1].Value,
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+        Assert.InRange(At(drowned) - At(swims[1]), 20f, 30f);
+    }
 }

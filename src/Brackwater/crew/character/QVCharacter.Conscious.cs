@@ -76,6 +76,8 @@ public sealed partial class QVCharacter
 
         var previous = mCurrentConsciousState;
         mCurrentConsciousState = newState;
+        string whose = PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
+        Log.Info($"{CharacterName}{whose} goes from {previous} to {newState} at {Clock.Time:0.0} s");
 
         if (newState == eConsciousState.Conscious && mHealth.Exists() && mHealth.CurrentHealthPct <= 0f)
         {

@@ -130,6 +130,7 @@ public class QVCharacterStateMachine : QVBehaviour
             }
             else if (!mInternalStateMachine.ChangeToNoState())
                 return false;
+            LogStateChange(newState);
             mOnChangeStateEvent?.Invoke();
             return true;
         }
@@ -140,6 +141,19 @@ public class QVCharacterStateMachine : QVBehaviour
     }
 
     public bool ChangeToNoState() => ChangeState(null);
+
+    // Where a sailor is (on deck, overboard, boarding, adrift) and what became of him there is followed in the log.
+    private void LogStateChange(QVCharacterState? state)
+    {
+        var character = Character;
+        if (!character.Exists() || !state.Exists())
+            return;
+        string name = state.GetType().Name;
+        if (name.StartsWith("QV", StringComparison.Ordinal))
+            name = name[2..];
+        string whose = character.PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
+        Log.Info($"{character.CharacterName}{whose} enters {name} at {Clock.Time:0.0} s");
+    }
 
     public void UpdateStateMachine() => mInternalStateMachine.Update();
 

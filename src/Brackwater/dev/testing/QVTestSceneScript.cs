@@ -28,10 +28,16 @@ public sealed class QVTestSceneScript : QVBehaviour
         ManNearestCannon,
         KnockOverboard,
 
-        /// <summary>Takes <see cref="Step.Amount"/> of a sailor's maximum health.</summary>
+        /// <summary>Orders a hand on deck to man the rope winch.</summary>
+        ManWinch,
+
+        /// <summary>Takes <see cref="Step.Amount"/> of a sailor's maximum health; each hurt falls on another hand.</summary>
         WoundSailor,
         BadlyHurtSailor,
         KillSailor,
+
+        /// <summary>Selects the doctor and points him at the mate worst off, as a player does with the pointer.</summary>
+        SendDoctorToMate,
 
         /// <summary>Puts two sailors on one cell, with nothing to do.</summary>
         CrowdTwoSailors,
@@ -58,24 +64,45 @@ public sealed class QVTestSceneScript : QVBehaviour
 
     public List<Step> Steps = [];
 
+    // A third of a second between selecting a hand and pointing at his target: a quick player's hand.
+    private const int cPointingFrames = 20;
+
     private float mTime = -1f;
     private int mNext;
     private QVCharacter? mLastSailor;
+    private readonly List<QVCharacter> mHurt = [];
+    private QVCharacter? mSelectedCarer;
+    private int mPointAtFrame;
+    private IQVActionTarget? mCarerTarget;
 
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
 
     protected override void OnUpdate()
     {
+        FinishPointing();
         if (mNext >= Steps.Count)
             return;
         var runtime = Runtime;
         if (runtime is null || !runtime.IsActive)
             return;
+        if (mTime < 0f)
+            LogCrew(runtime.MainPlayer);
         // Unscaled, so that a pause can be ended on cue.
         mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
         while (mNext < Steps.Count && Steps[mNext].At <= mTime)
             Perform(runtime, Steps[mNext++]);
+    }
+
+    private static void LogCrew(QVPlayer? player)
+    {
+        var names = new List<string>();
+        foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (mate.Exists())
+                names.Add($"{mate.CharacterName} ({mate.CharacterType})");
+        }
+        Log.Info("The player's crew: " + string.Join(", ", names));
     }
 
     private static QVSeaArenaScenarioRuntime? Runtime =>
@@ -125,12 +152,16 @@ public sealed class QVTestSceneScript : QVBehaviour
                 sailor.Dev_KnockOverboard();
                 return $"{sailor.CharacterName} knocked overboard";
             }
+            case eAction.ManWinch:
+                return ManWinch(player, ship);
             case eAction.WoundSailor:
             case eAction.BadlyHurtSailor:
             case eAction.KillSailor:
                 return Hurt(player, step);
             case eAction.CrowdTwoSailors:
                 return Crowd(player);
+            case eAction.SendDoctorToMate:
+                return SendDoctor(player);
         }
         return "nothing to do";
     }
@@ -223,9 +254,75 @@ public sealed class QVTestSceneScript : QVBehaviour
         return $"{sailor.CharacterName} told to man {best.Owner.Name} {how}, {MathF.Sqrt(bestDistance):0.0} m away";
     }
 
-    private static string Hurt(QVPlayer player, Step step)
+    private string SendDoctor(QVPlayer player)
     {
-        var sailor = PickSailor(player, null, idle: false);
+        if (player.SeaArenaController is not QVHumanSeaArenaController human || !human.Exists())
+            return "nobody at the controls";
+        QVCharacter? doctor = null;
+        QVCharacter? patient = null;
+        float worst = float.MaxValue;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!mate.Exists())
+                continue;
+            if (mate.HasAbility<QVHealCrewCharAbility>() && IsOnDeck(mate))
+                doctor = mate;
+            float need = WorstOff(mate);
+            if (need < worst)
+            {
+                worst = need;
+                patient = mate;
+            }
+        }
+        if (!doctor.Exists() || !patient.Exists() || ReferenceEquals(doctor, patient))
+            return "no doctor or nobody hurt";
+        human.SetExternalTargetForce(doctor, false);
+        mPointAtFrame = Clock.Frame + cPointingFrames;
+        mSelectedCarer = doctor;
+        mCarerTarget = patient;
+        return $"{doctor.CharacterName} sent to {patient.CharacterName}, who is {patient.CurrentConsciousState}";
+    }
+
+    // Dying before badly hurt before wounded; the dead are past a doctor's help and the stable past his need.
+    private static float WorstOff(QVCharacter mate)
+    {
+        if (mate.IsDead || mate.IsIncapacitatedStable || !mate.OnShip.Exists())
+            return float.MaxValue;
+        if (mate.IsIncapacitatedDying)
+            return -2f;
+        if (mate.IsBadlyHurt)
+            return -1f;
+        var health = mate.Health;
+        return health.Exists() && !health.HasFullHealth ? health.CurrentHealthPct : float.MaxValue;
+    }
+
+    /// <summary>A moment after a carer is selected, the pointer is on his patient, as it is for a player.</summary>
+    private void FinishPointing()
+    {
+        if (!mSelectedCarer.Exists() || Clock.Frame < mPointAtFrame)
+            return;
+        var carer = mSelectedCarer.OrNull();
+        var target = mCarerTarget;
+        mSelectedCarer = null;
+        mCarerTarget = null;
+        if (!carer.Exists() || !target.Exists())
+            return;
+        if (carer.PlayerOwner.OrNull()?.SeaArenaController is QVHumanSeaArenaController human && human.Exists())
+            human.SetExternalTargetOverrideRequest(target);
+    }
+
+    private string Hurt(QVPlayer player, Step step)
+    {
+        QVCharacter? sailor = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mHurt.Contains(mate) && !IsCarer(mate))
+                sailor = mate;
+        }
+        if (sailor.Exists())
+            mHurt.Add(sailor);
+        else
+            sailor = mHurt.Find(m => m.Exists() && m.IsAlive && m.OnShip.Exists());
         var health = sailor.OrNull()?.Health;
         if (!health.Exists())
             return "no sailor";
@@ -245,6 +342,31 @@ public sealed class QVTestSceneScript : QVBehaviour
     }
 
     /// <summary>Two hands leave what they are doing, and the second is put on the first one's cell.</summary>
+    private static string ManWinch(QVPlayer player, QVShip ship)
+    {
+        QVRopeWinchShipComponent? winch = null;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is QVRopeWinchShipComponent found && found.Exists())
+                winch = found;
+        }
+        if (!winch.Exists())
+            return "the ship has no winch";
+        QVCharacter? hand = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!hand.Exists() && IsOnDeck(mate))
+                hand = mate;
+        }
+        if (!hand.Exists())
+            return "nobody on deck";
+        var order = new QVManObjectCommand();
+        if (!order.Initialize(hand, winch, null, false))
+            return $"{hand.CharacterName} may not man the winch";
+        hand.GiveCommand(order, false);
+        return $"{hand.CharacterName} told to man the winch";
+    }
+
     private static string Crowd(QVPlayer player)
     {
         var first = PickSailor(player, null, idle: false);
@@ -261,6 +383,10 @@ public sealed class QVTestSceneScript : QVBehaviour
         second.TeleportToTraversalNode(node, default, true);
         return $"{first.CharacterName} and {second.CharacterName} share cell {node.RowIdx},{node.ColumnIdx}";
     }
+
+    // A staged hurt spares the hands who tend the hurt, so that someone is left to do it.
+    private static bool IsCarer(QVCharacter mate) =>
+        mate.HasAbility<QVHealCrewCharAbility>() || mate.HasAbility<QVResurrectCrewCharAbility>();
 
     private static bool IsOnDeck(QVCharacter? sailor) =>
         sailor.Exists() && sailor.OnShip.Exists() && !sailor.IsOutOfAction && sailor.TraversalNode is not null;
