@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using Xunit.Abstractions;
 
 namespace Brackwater.Tests.Soak;
 
@@ -15,8 +16,11 @@ public sealed class RepeatedBattleTests : IDisposable
     private readonly HeadlessHost mHost = new();
     private readonly List<string> mErrors = [];
 
-    public RepeatedBattleTests()
+    private readonly ITestOutputHelper mOutput;
+
+    public RepeatedBattleTests(ITestOutputHelper output)
     {
+        mOutput = output;
         DataFolder.Path = mFolder;
         Preferences.Reload();
         Log.Logged += OnLogged;
@@ -106,9 +110,13 @@ public sealed class RepeatedBattleTests : IDisposable
         {
             FightOneBattle();
             if (round == 2)
+            {
                 second = Count();
+                mOutput.WriteLine($"after battle 2: {second}");
+            }
         }
         var last = Count();
+        mOutput.WriteLine($"after battle {Rounds}: {last}");
 
         Assert.True(last.Objects <= second.Objects, $"after the second battle {second}; after the last {last}");
         Assert.True(last.Listeners <= second.Listeners, $"after the second battle {second}; after the last {last}");

@@ -42,6 +42,18 @@ public abstract partial class QVSeaArenaScenarioRuntime
         return instructions;
     }
 
+    /// <summary>
+    /// Generates the side's ship the way the side was set up: from its given values, or from the difficulty (against
+    /// the facing archetype when there is one).
+    /// </summary>
+    protected void GenerateShipAsSetUp(ArenaPlayer side, QVShipArchetype? facingArchetype)
+    {
+        if (side.GenerateShipType == eGenerateShipType.FromGivenValues)
+            GenerateShip(side);
+        else
+            GenerateShipUsingDifficulty(side, facingArchetype);
+    }
+
     public void GenerateShipUsingDifficulty(ArenaPlayer side, QVShipArchetype? facingArchetype) =>
         GenerateShip(side.Player, CreateShipAndCrewGeneratorInstructionsFromDifficulty(side, facingArchetype));
 

@@ -83,6 +83,19 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
     }
 
     /// <summary>
+    /// A new sea monster for the inventory's side, of the given archetype or, without one, of one drawn from the
+    /// monster database; none when there is neither.
+    /// </summary>
+    protected static QVSeaMonster? CreateMonster(QVInventory? inventory, QVSeaMonsterArchetype? archetype, string name)
+    {
+        if (!archetype.Exists())
+            archetype = QVGameManager.Instance.OrNull()?.SeaMonsterDatabase.OrNull()?.GetRandom();
+        return archetype.Exists()
+            ? inventory.OrNull()?.CreateNewVessel(archetype, null, name, true) as QVSeaMonster
+            : null;
+    }
+
+    /// <summary>
     /// Puts both vessels on the orrery, their facing sides the band's rest distance apart and square to it; the
     /// second faces across the first's bow when <paramref name="secondFacesAcross"/> is set (a monster rising
     /// beside a ship), else the same way.
@@ -115,10 +128,6 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
     }
 
     /// <summary>
-    /// Brings both players into the arena, each with the controller it fights with, which takes its vessel's
-    /// controller under it; an enemy played by the computer gets the scenario's goal instructions.
-    /// </summary>
-    /// <summary>
     /// Writes the vessels' health into the property bag of whatever started the battle, first by the scenario's output
     /// parameters and then by the originator's: the main vessel's always, the enemy's when it is given.
     /// </summary>
@@ -141,6 +150,10 @@ public abstract class QVSeaBattleScenarioRuntime(QVArenaScenario? scenario)
         enemy.OrNull()?.UpdateOutputParams(originator.SeaBattleEnemyOutputParams, bag);
     }
 
+    /// <summary>
+    /// Brings both players into the arena, each with the controller it fights with, which takes its vessel's
+    /// controller under it; an enemy played by the computer gets the scenario's goal instructions.
+    /// </summary>
     protected void EnterPlayers(
         QVArenaManager arenaManager,
         QVSeaArenaVesselController? mainVesselController,

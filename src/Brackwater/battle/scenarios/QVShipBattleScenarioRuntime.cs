@@ -80,21 +80,10 @@ public class QVShipBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBattl
         QVEventsSystem.Trigger(new QVEnteredSeaBattleEvent(this));
     }
 
-    protected virtual void CreatePlayerSeaVessel()
-    {
-        if (MainArenaPlayer.GenerateShipType == eGenerateShipType.FromGivenValues)
-            GenerateShip(MainArenaPlayer);
-        else
-            GenerateShipUsingDifficulty(MainArenaPlayer, null);
-    }
+    protected virtual void CreatePlayerSeaVessel() => GenerateShipAsSetUp(MainArenaPlayer, null);
 
-    protected virtual void CreateEnemySeaVessel()
-    {
-        if (EnemyArenaPlayer.GenerateShipType == eGenerateShipType.FromGivenValues)
-            GenerateShip(EnemyArenaPlayer);
-        else
-            GenerateShipUsingDifficulty(EnemyArenaPlayer, MainPlayer.OrNull()?.Ship.OrNull()?.ShipArchetype);
-    }
+    protected virtual void CreateEnemySeaVessel() =>
+        GenerateShipAsSetUp(EnemyArenaPlayer, MainPlayer.OrNull()?.Ship.OrNull()?.ShipArchetype);
 
     public override void Update()
     {

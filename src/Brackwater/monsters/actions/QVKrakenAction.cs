@@ -129,6 +129,66 @@ public abstract class QVKrakenAction : QVSeaMonsterAction
         return move;
     }
 
+    /// <summary>
+    /// Sends the kraken under the water into the band an attack starts from, to end there in the given surface mode:
+    /// the first time with a new standard move, after that by restarting the move it was given then.
+    /// </summary>
+    protected QVMoveKrakenAction? MoveToAttackStart(
+        QVMoveKrakenAction? move,
+        eQVVesselDistance band,
+        QVMoveKrakenAction.eSurfaceMode endSurfaceMode
+    )
+    {
+        if (!move.Exists())
+            return CreateStandardMoveSubAction(true, band, QVMoveKrakenAction.eSurfaceMode.Submerged, endSurfaceMode);
+        move.StartAction(true);
+        return move;
+    }
+
+    /// <summary>
+    /// Pulls the kraken's mouth onto the side centre of the ship's deck that faces it, shifted by the offset: x along
+    /// the ship, y up and z in towards the middle of the deck. The target is kept in the ship's space, so it rides
+    /// with the ship as it pitches and rolls. Gives the alignment, to be removed when the attack ends.
+    /// </summary>
+    protected static QVAnimationAlignerDynamic? AlignMouthToDeck(
+        QVKraken? kraken,
+        QVShip ship,
+        string alignerName,
+        Vector3 offset
+    )
+    {
+        if (!kraken.Exists())
+            return null;
+        bool port = ship.IsToThePort(kraken.Position);
+        var centre = port ? ship.PortCentrePosition : ship.StarboardCentrePosition;
+        var side = port ? ship.PortDirection : ship.StarboardDirection;
+        var along = port ? ship.ForeDirection : ship.AftDirection;
+        var up = ship.Transform.Up;
+        var deck = centre;
+        var node = ship.TraversalGrid.OrNull()?.GetClosestNode2D(centre, static n => n.Valid);
+        if (node is not null)
+            deck = centre - up * Vector3.Dot(centre - node.Position, up);
+        var target = deck + offset.X * along + offset.Y * up - offset.Z * side;
+        var aligner = new QVAnimationAlignerDynamic(
+            alignerName,
+            ship.Transform,
+            null,
+            AvatarTarget.Root,
+            Vector3.One,
+            0f
+        );
+        aligner.PositionOffset = ship.Transform.InverseTransformPoint(target);
+        kraken.AnimationController.OrNull()?.AddAlignment(aligner, true);
+        return aligner;
+    }
+
+    /// <summary>Takes a mouth alignment off the kraken again.</summary>
+    protected void RemoveMouthAlignment(QVAnimationAlignerDynamic? aligner)
+    {
+        if (aligner is not null)
+            Kraken.OrNull()?.AnimationController.OrNull()?.RemoveAlignment(aligner);
+    }
+
     public void OnStartAttackSequence(string animBoolParamName, bool createAmbientTentacles)
     {
         if (!string.IsNullOrEmpty(animBoolParamName))

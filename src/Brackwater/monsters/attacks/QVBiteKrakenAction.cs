@@ -34,8 +34,7 @@ public class QVBiteKrakenAction : QVKrakenAction
         if (mAttackCoroutine is not null)
             StopRoutine(mAttackCoroutine);
         mAttackCoroutine = null;
-        if (mMouthAligner is not null)
-            Kraken.OrNull()?.AnimationController.OrNull()?.RemoveAlignment(mMouthAligner);
+        RemoveMouthAlignment(mMouthAligner);
         mMouthAligner = null;
         base.OnStopped();
     }
@@ -44,15 +43,11 @@ public class QVBiteKrakenAction : QVKrakenAction
     {
         mWaitingForBite = false;
         mIsCompleted = false;
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                eQVVesselDistance.Boarding,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                QVMoveKrakenAction.eSurfaceMode.OnSurface
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(
+            mMoveToStartPositionAction,
+            eQVVesselDistance.Boarding,
+            QVMoveKrakenAction.eSurfaceMode.OnSurface
+        );
         var move = mMoveToStartPositionAction;
         while (move.Exists() && !move.IsComplete)
             yield return null;
@@ -60,7 +55,7 @@ public class QVBiteKrakenAction : QVKrakenAction
         OnStartAttackSequence(cAnimBool, true);
         var kraken = Kraken;
         if (KrakenController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel is QVShip ship && ship.Exists())
-            AlignMouth(kraken, ship);
+            mMouthAligner = AlignMouthToDeck(kraken, ship, cMouthAlignerName, DeckBiteAlignmentOffset);
         QVEventsSystem.Trigger(new QVKrakenBiteStartedEvent(kraken));
         mWaitingForBite = true;
         while (mWaitingForBite)
@@ -69,37 +64,6 @@ public class QVBiteKrakenAction : QVKrakenAction
         OnEndAttackSequence(cAnimBool);
         mAttackCoroutine = null;
         mIsCompleted = true;
-    }
-
-    /// <summary>Pulls the mouth onto the side centre of the deck that faces the kraken.</summary>
-    private void AlignMouth(QVKraken? kraken, QVShip ship)
-    {
-        if (!kraken.Exists())
-            return;
-        bool port = ship.IsToThePort(kraken.Position);
-        var centre = port ? ship.PortCentrePosition : ship.StarboardCentrePosition;
-        var side = port ? ship.PortDirection : ship.StarboardDirection;
-        var along = port ? ship.ForeDirection : ship.AftDirection;
-        var up = ship.Transform.Up;
-        var deck = centre;
-        var node = ship.TraversalGrid.OrNull()?.GetClosestNode2D(centre, static n => n.Valid);
-        if (node is not null)
-            deck = centre - up * Vector3.Dot(centre - node.Position, up);
-        var target =
-            deck
-            + DeckBiteAlignmentOffset.X * along
-            + DeckBiteAlignmentOffset.Y * up
-            - DeckBiteAlignmentOffset.Z * side;
-        mMouthAligner = new QVAnimationAlignerDynamic(
-            cMouthAlignerName,
-            ship.Transform,
-            null,
-            AvatarTarget.Root,
-            Vector3.One,
-            0f
-        );
-        mMouthAligner.PositionOffset = ship.Transform.InverseTransformPoint(target);
-        kraken.AnimationController.OrNull()?.AddAlignment(mMouthAligner, true);
     }
 
     /// <summary>The bite lands: an explosion at the mouth that never hurts the kraken itself.</summary>

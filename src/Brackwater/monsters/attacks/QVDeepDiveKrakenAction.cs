@@ -62,15 +62,11 @@ public class QVDeepDiveKrakenAction : QVKrakenAction, IQVBraceForImpactEvent
     private IEnumerator AttackUpdate()
     {
         mIsCompleted = false;
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                StartDistance,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                QVMoveKrakenAction.eSurfaceMode.OnSurface
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(
+            mMoveToStartPositionAction,
+            StartDistance,
+            QVMoveKrakenAction.eSurfaceMode.OnSurface
+        );
         var approach = mMoveToStartPositionAction;
         while (approach.Exists() && !approach.IsComplete)
             yield return null;

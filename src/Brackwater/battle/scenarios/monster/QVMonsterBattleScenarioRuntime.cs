@@ -50,23 +50,16 @@ public class QVMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : QVSeaBa
         var ship = mainPlayer.OrNull()?.Ship;
         if (mainPlayer.Exists() && !ship.Exists())
         {
-            if (MainArenaPlayer.GenerateShipType == eGenerateShipType.FromGivenValues)
-                GenerateShip(MainArenaPlayer);
-            else
-                GenerateShipUsingDifficulty(MainArenaPlayer, null);
+            GenerateShipAsSetUp(MainArenaPlayer, null);
             ship = mainPlayer.Ship;
         }
         var monster = enemyPlayer.OrNull()?.Vessel as QVSeaMonster;
         if (!monster.Exists() && enemyPlayer.Exists())
-        {
-            var archetype = scenario.OrNull()?.EnemySeaMonsterArchetype.OrNull();
-            if (!archetype.Exists())
-                archetype = QVGameManager.Instance.OrNull()?.SeaMonsterDatabase.OrNull()?.GetRandom();
-            if (archetype.Exists())
-                monster =
-                    enemyPlayer.Inventory.OrNull()?.CreateNewVessel(archetype, null, "EnemyMonster", true)
-                    as QVSeaMonster;
-        }
+            monster = CreateMonster(
+                enemyPlayer.Inventory,
+                scenario.OrNull()?.EnemySeaMonsterArchetype.OrNull(),
+                "EnemyMonster"
+            );
 
         var sceneObject = new SceneObject(cSceneControllerName, arenaManager.Transform);
         mArenaController = sceneObject.AddComponent<QVMonsterBattleSeaArenaController>();

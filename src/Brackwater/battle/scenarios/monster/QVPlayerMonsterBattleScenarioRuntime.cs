@@ -63,20 +63,13 @@ public class QVPlayerMonsterBattleScenarioRuntime(QVArenaScenario? scenario) : Q
                 inventory.RemoveVessel(false);
             }
             mSpawnedMonsterForMainPlayer = true;
-            var archetype = scenario.OrNull()?.PlayerSeaMonsterArchetype.OrNull();
-            if (!archetype.Exists())
-                archetype = QVGameManager.Instance.OrNull()?.SeaMonsterDatabase.OrNull()?.GetRandom();
-            if (archetype.Exists())
-                monster = inventory.CreateNewVessel(archetype, null, "PlayerMonster", true) as QVSeaMonster;
+            monster = CreateMonster(inventory, scenario.OrNull()?.PlayerSeaMonsterArchetype.OrNull(), "PlayerMonster");
         }
 
         var ship = enemyPlayer.OrNull()?.Ship;
         if (enemyPlayer.Exists() && !ship.Exists())
         {
-            if (EnemyArenaPlayer.GenerateShipType == eGenerateShipType.FromGivenValues)
-                GenerateShip(EnemyArenaPlayer);
-            else
-                GenerateShipUsingDifficulty(EnemyArenaPlayer, null);
+            GenerateShipAsSetUp(EnemyArenaPlayer, null);
             ship = enemyPlayer.Ship;
         }
 

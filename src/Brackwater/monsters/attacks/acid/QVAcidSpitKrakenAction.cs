@@ -60,15 +60,11 @@ public class QVAcidSpitKrakenAction : QVKrakenAction
     {
         mWaitingForFiring = false;
         mIsCompleted = false;
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                AttackDistance,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                QVMoveKrakenAction.eSurfaceMode.OnSurface
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(
+            mMoveToStartPositionAction,
+            AttackDistance,
+            QVMoveKrakenAction.eSurfaceMode.OnSurface
+        );
         var move = mMoveToStartPositionAction;
         while (move.Exists() && !move.IsComplete)
             yield return null;

@@ -42,8 +42,7 @@ public class QVAcidVomitKrakenAction : QVKrakenAction
         mAttackCoroutine = null;
         Animator.OrNull()?.ResetTrigger(cStartVomitTrigger);
         StopAcidVomit();
-        if (mMouthAligner is not null)
-            Kraken.OrNull()?.AnimationController.OrNull()?.RemoveAlignment(mMouthAligner);
+        RemoveMouthAlignment(mMouthAligner);
         mMouthAligner = null;
         base.OnStopped();
     }
@@ -58,15 +57,11 @@ public class QVAcidVomitKrakenAction : QVKrakenAction
     public IEnumerator AttackUpdate()
     {
         mIsCompleted = false;
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                eQVVesselDistance.Boarding,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                QVMoveKrakenAction.eSurfaceMode.OnSurface
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(
+            mMoveToStartPositionAction,
+            eQVVesselDistance.Boarding,
+            QVMoveKrakenAction.eSurfaceMode.OnSurface
+        );
         var move = mMoveToStartPositionAction;
         while (move.Exists() && !move.IsComplete)
             yield return null;
@@ -75,7 +70,7 @@ public class QVAcidVomitKrakenAction : QVKrakenAction
         Animator.OrNull()?.SetFloat("AcidVomitAnimSpeedFactor", AnimSpeedPlayFactor);
         var kraken = Kraken;
         if (KrakenController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel is QVShip ship && ship.Exists())
-            AlignMouth(kraken, ship);
+            mMouthAligner = AlignMouthToDeck(kraken, ship, cMouthAlignerName, DeckVomitAlignmentOffset);
 
         while (Animator.OrNull()?.GetBool("AcidVomitAttack_OnRisen") != true)
             yield return null;
@@ -105,40 +100,5 @@ public class QVAcidVomitKrakenAction : QVKrakenAction
         OnEndAttackSequence(cAnimBool);
         mAttackCoroutine = null;
         mIsCompleted = true;
-    }
-
-    /// <summary>
-    /// Pulls the mouth onto the side centre of the deck that faces the kraken, shifted by the offset: x along the
-    /// ship, y up and z in towards the middle of the deck. The target is kept in the ship's space, so it rides with
-    /// the ship as it pitches and rolls.
-    /// </summary>
-    private void AlignMouth(QVKraken? kraken, QVShip ship)
-    {
-        if (!kraken.Exists())
-            return;
-        bool port = ship.IsToThePort(kraken.Position);
-        var centre = port ? ship.PortCentrePosition : ship.StarboardCentrePosition;
-        var side = port ? ship.PortDirection : ship.StarboardDirection;
-        var along = port ? ship.ForeDirection : ship.AftDirection;
-        var up = ship.Transform.Up;
-        var deck = centre;
-        var node = ship.TraversalGrid.OrNull()?.GetClosestNode2D(centre, static n => n.Valid);
-        if (node is not null)
-            deck = centre - up * Vector3.Dot(centre - node.Position, up);
-        var target =
-            deck
-            + DeckVomitAlignmentOffset.X * along
-            + DeckVomitAlignmentOffset.Y * up
-            - DeckVomitAlignmentOffset.Z * side;
-        mMouthAligner = new QVAnimationAlignerDynamic(
-            cMouthAlignerName,
-            ship.Transform,
-            null,
-            AvatarTarget.Root,
-            Vector3.One,
-            0f
-        );
-        mMouthAligner.PositionOffset = ship.Transform.InverseTransformPoint(target);
-        kraken.AnimationController.OrNull()?.AddAlignment(mMouthAligner, true);
     }
 }

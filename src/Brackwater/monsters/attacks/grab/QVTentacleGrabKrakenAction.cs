@@ -133,25 +133,15 @@ public partial class QVTentacleGrabKrakenAction : QVKrakenAction
         mIsCompleted = false;
 
         // Into the start band, under the water.
-        if (!mMoveToStartPositionAction.Exists())
-        {
-            var sub = MoveToGrabPositionAction.OrNull();
-            var endMode =
-                sub.Exists()
-                && sub.MoveSurfaceMode
-                    is QVMoveKrakenAction.eSurfaceMode.OnSurface
-                        or QVMoveKrakenAction.eSurfaceMode.Submerged
-                    ? sub.MoveSurfaceMode
-                    : QVMoveKrakenAction.eSurfaceMode.Unchanged;
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                AttackStartDistance,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                endMode
-            );
-        }
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        var sub = MoveToGrabPositionAction.OrNull();
+        var endMode =
+            sub.Exists()
+            && sub.MoveSurfaceMode
+                is QVMoveKrakenAction.eSurfaceMode.OnSurface
+                    or QVMoveKrakenAction.eSurfaceMode.Submerged
+                ? sub.MoveSurfaceMode
+                : QVMoveKrakenAction.eSurfaceMode.Unchanged;
+        mMoveToStartPositionAction = MoveToAttackStart(mMoveToStartPositionAction, AttackStartDistance, endMode);
         var approach = mMoveToStartPositionAction;
         while (approach.Exists() && !approach.IsComplete)
             yield return null;

@@ -115,7 +115,7 @@ public class QVPickupTentacleBehaviour : QVStrikeTentacleBehaviour
         {
             var t = mTargetCharacter.Position;
             var direction = Transform.Position.DirectionTowards2D(t);
-            UpdateAlignment(Anchor(t, direction), direction, AlignToTargetDuration);
+            UpdateAlignment(AnchorFor(t, direction, PickupPointOffset), direction, AlignToTargetDuration);
         }
         if (held.Exists() && animator.GetBool("PickupAttack_CanMove"))
             CarryToDropPoint();
@@ -148,29 +148,19 @@ public class QVPickupTentacleBehaviour : QVStrikeTentacleBehaviour
                 : Transform.Rotation;
         if (duration > 0f && mAlignerTimer < duration)
         {
-            if (mAlignerTimer == 0f)
-            {
-                mAlignStartPositionLS = Transform.LocalPosition;
-                mAlignStartRotationLS = Transform.LocalRotation;
-            }
-            mAlignerTimer += Clock.Delta;
-            float k = Mathx.Clamp01(mAlignerTimer / duration);
-            var parent = Transform.Parent;
-            var startPosition = parent.Exists() ? parent.TransformPoint(mAlignStartPositionLS) : mAlignStartPositionLS;
-            var startRotation = parent.Exists() ? parent.Rotation * mAlignStartRotationLS : mAlignStartRotationLS;
-            Transform.Position = startPosition + k * (targetPosition - startPosition);
-            Transform.Rotation = Quaternion.Lerp(startRotation, facing, k);
+            float k = StepSwing(
+                ref mAlignerTimer,
+                ref mAlignStartPositionLS,
+                ref mAlignStartRotationLS,
+                duration,
+                out var startPosition,
+                out var startRotation
+            );
+            PlaceAlongSwing(k, startPosition, startRotation, targetPosition, facing);
             return;
         }
         Transform.Position = targetPosition;
         Transform.Rotation = facing;
-    }
-
-    private Vector3 Anchor(Vector3 target, Vector3 direction)
-    {
-        var up = Vector3.UnitY;
-        var o = PickupPointOffset;
-        return target - o.Z * direction - o.Y * up - o.X * Vector3.Cross(up, direction);
     }
 
     public void OnPickedUpTarget()
@@ -183,23 +173,9 @@ public class QVPickupTentacleBehaviour : QVStrikeTentacleBehaviour
         mHasTarget = false;
         mAlignerTimer = 0f;
         CountStrike();
-        var tentacle = Tentacle;
-        var grip = tentacle.OrNull()?.Sockets.OrNull()?.GetSocket(PickupPointSocketName).OrNull()?.Transform;
-        if (!grip.Exists())
-            grip = tentacle.Exists() ? tentacle.Transform : Transform;
-        character.OnPickedUpByKraken(tentacle, grip);
-        foreach (var damager in Owner.FindAllInChildren<QVDamager>(includeInactive: true))
-            damager.CauseDamage(character.Health, 1f);
-        if (PickedUpVFXPrefab.Exists() && grip.Exists())
-            QVSpawner.Current.SpawnParticleSystem(
-                PickedUpVFXPrefab,
-                grip,
-                Vector3.Zero,
-                Quaternion.Identity,
-                eQVTransformSpace.Local,
-                play: true,
-                destroyOnCompletion: true
-            );
+        var grip = HoldPoint(PickupPointSocketName);
+        character.OnPickedUpByKraken(Tentacle, grip);
+        WoundSeized(character, grip, PickedUpVFXPrefab);
         QVEventsSystem.Trigger(new QVKrakenTentaclePickupCharacterPickedUpEvent(Kraken));
     }
 

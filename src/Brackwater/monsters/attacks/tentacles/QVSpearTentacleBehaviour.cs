@@ -107,7 +107,7 @@ public class QVSpearTentacleBehaviour : QVStrikeTentacleBehaviour
     {
         var t = target.CentrePosition;
         var direction = Transform.Position.DirectionTowards2D(t);
-        var anchor = Anchor(t, direction);
+        var anchor = AnchorFor(t, direction, SpearImpaleOffset);
         var facing =
             direction.LengthSquared() > 0f ? Quaternion.LookRotation(direction, Vector3.UnitY) : Transform.Rotation;
         if (AlignToTargetDuration <= 0f)
@@ -116,25 +116,15 @@ public class QVSpearTentacleBehaviour : QVStrikeTentacleBehaviour
             Transform.Rotation = facing;
             return;
         }
-        if (mAlignToTargetTimer == 0f)
-        {
-            mAlignStartPositionLS = Transform.LocalPosition;
-            mAlignStartRotationLS = Transform.LocalRotation;
-        }
-        mAlignToTargetTimer += Clock.Delta;
-        float k = Mathx.Clamp01(mAlignToTargetTimer / AlignToTargetDuration);
-        var parent = Transform.Parent;
-        var startPosition = parent.Exists() ? parent.TransformPoint(mAlignStartPositionLS) : mAlignStartPositionLS;
-        var startRotation = parent.Exists() ? parent.Rotation * mAlignStartRotationLS : mAlignStartRotationLS;
-        Transform.Position = startPosition + k * (anchor - startPosition);
-        Transform.Rotation = Quaternion.Lerp(startRotation, facing, k);
-    }
-
-    private Vector3 Anchor(Vector3 target, Vector3 direction)
-    {
-        var up = Vector3.UnitY;
-        var o = SpearImpaleOffset;
-        return target - o.Z * direction - o.Y * up - o.X * Vector3.Cross(up, direction);
+        float k = StepSwing(
+            ref mAlignToTargetTimer,
+            ref mAlignStartPositionLS,
+            ref mAlignStartRotationLS,
+            AlignToTargetDuration,
+            out var startPosition,
+            out var startRotation
+        );
+        PlaceAlongSwing(k, startPosition, startRotation, anchor, facing);
     }
 
     public void OnSpearImpale()
@@ -145,23 +135,9 @@ public class QVSpearTentacleBehaviour : QVStrikeTentacleBehaviour
         mSpearedCharacter = character;
         mTargetCharacter = null;
         mHasTarget = false;
-        var tentacle = Tentacle;
-        var impale = tentacle.OrNull()?.Sockets.OrNull()?.GetSocket(ImpalePointSocketName).OrNull()?.Transform;
-        if (!impale.Exists())
-            impale = tentacle.Exists() ? tentacle.Transform : Transform;
-        character.OnSpearedByKraken(tentacle, impale);
-        foreach (var damager in Owner.FindAllInChildren<QVDamager>(includeInactive: true))
-            damager.CauseDamage(character.Health, 1f);
-        if (ImpaleVFXPrefab.Exists() && impale.Exists())
-            QVSpawner.Current.SpawnParticleSystem(
-                ImpaleVFXPrefab,
-                impale,
-                Vector3.Zero,
-                Quaternion.Identity,
-                eQVTransformSpace.Local,
-                play: true,
-                destroyOnCompletion: true
-            );
+        var impale = HoldPoint(ImpalePointSocketName);
+        character.OnSpearedByKraken(Tentacle, impale);
+        WoundSeized(character, impale, ImpaleVFXPrefab);
         QVEventsSystem.Trigger(new QVKrakenTentacleSpearImpaleEvent(Kraken));
     }
 

@@ -91,35 +91,24 @@ public class QVStabTentacleBehaviour : QVStrikeTentacleBehaviour
         if (AlignToTargetDuration <= 0f)
         {
             var direction = Transform.Position.DirectionTowards2D(target);
-            Transform.Position = Anchor(target, direction);
+            Transform.Position = AnchorFor(target, direction, StabOffset);
             if (direction.LengthSquared() > 0f)
                 Transform.Rotation = Quaternion.LookRotation(direction, Vector3.UnitY);
             return;
         }
 
-        if (mAlignToTargetTimer == 0f)
-        {
-            mAlignStartPositionLS = Transform.LocalPosition;
-            mAlignStartRotationLS = Transform.LocalRotation;
-        }
-        mAlignToTargetTimer += Clock.Delta;
-        float t = Mathx.Clamp01(mAlignToTargetTimer / AlignToTargetDuration);
-        var parent = Transform.Parent;
-        var startPosition = parent.Exists() ? parent.TransformPoint(mAlignStartPositionLS) : mAlignStartPositionLS;
-        var startRotation = parent.Exists() ? parent.Rotation * mAlignStartRotationLS : mAlignStartRotationLS;
+        float t = StepSwing(
+            ref mAlignToTargetTimer,
+            ref mAlignStartPositionLS,
+            ref mAlignStartRotationLS,
+            AlignToTargetDuration,
+            out var startPosition,
+            out var startRotation
+        );
         var facing = startPosition.DirectionTowards2D(target);
-        var anchor = Anchor(target, facing);
-        Transform.Position = startPosition + t * (anchor - startPosition);
+        var anchor = AnchorFor(target, facing, StabOffset);
         var endRotation = facing.LengthSquared() > 0f ? Quaternion.LookRotation(facing, Vector3.UnitY) : startRotation;
-        Transform.Rotation = Quaternion.Lerp(startRotation, endRotation, t);
-    }
-
-    /// <summary>Where the tentacle stands, facing the direction, so that its tip lands on the target.</summary>
-    private Vector3 Anchor(Vector3 target, Vector3 direction)
-    {
-        var up = Vector3.UnitY;
-        var o = StabOffset;
-        return target - o.Z * direction - o.Y * up - o.X * Vector3.Cross(up, direction);
+        PlaceAlongSwing(t, startPosition, startRotation, anchor, endRotation);
     }
 
     public void OnStab()

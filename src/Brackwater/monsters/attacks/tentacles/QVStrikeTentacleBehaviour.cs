@@ -97,4 +97,84 @@ public abstract class QVStrikeTentacleBehaviour : QVTentacleBehaviour
             StrikeRequestedState = animator.GetBool(PerformStrikeParam);
         StrikingState = animator.GetBool(IsStrikingParam);
     }
+
+    /// <summary>
+    /// Where the tentacle stands, facing along the horizontal direction, so that the point at the offset (right, up,
+    /// forward of the tentacle) lands on the target.
+    /// </summary>
+    protected static Vector3 AnchorFor(Vector3 target, Vector3 direction, Vector3 offset)
+    {
+        var up = Vector3.UnitY;
+        return target - offset.Z * direction - offset.Y * up - offset.X * Vector3.Cross(up, direction);
+    }
+
+    /// <summary>
+    /// Advances a swing's timer by the frame time and gives how far along the swing is (0 to 1), with the pose the
+    /// tentacle held when the timer last stood at 0, taken through its parent as that now stands.
+    /// </summary>
+    protected float StepSwing(
+        ref float timer,
+        ref Vector3 startPositionLS,
+        ref Quaternion startRotationLS,
+        float duration,
+        out Vector3 startPosition,
+        out Quaternion startRotation
+    )
+    {
+        if (timer == 0f)
+        {
+            startPositionLS = Transform.LocalPosition;
+            startRotationLS = Transform.LocalRotation;
+        }
+        timer += Clock.Delta;
+        var parent = Transform.Parent;
+        startPosition = parent.Exists() ? parent.TransformPoint(startPositionLS) : startPositionLS;
+        startRotation = parent.Exists() ? parent.Rotation * startRotationLS : startRotationLS;
+        return Mathx.Clamp01(timer / duration);
+    }
+
+    /// <summary>Puts the tentacle the given way along the swing from the start pose to the target pose.</summary>
+    protected void PlaceAlongSwing(
+        float k,
+        Vector3 startPosition,
+        Quaternion startRotation,
+        Vector3 targetPosition,
+        Quaternion targetRotation
+    )
+    {
+        Transform.Position = startPosition + k * (targetPosition - startPosition);
+        Transform.Rotation = Quaternion.Lerp(startRotation, targetRotation, k);
+    }
+
+    /// <summary>
+    /// The tentacle's socket of that name that a seized sailor hangs from, or the tentacle itself without one.
+    /// </summary>
+    protected Transform? HoldPoint(string socketName)
+    {
+        var tentacle = Tentacle;
+        var point = tentacle.OrNull()?.Sockets.OrNull()?.GetSocket(socketName).OrNull()?.Transform;
+        if (!point.Exists())
+            point = tentacle.Exists() ? tentacle.Transform : Transform;
+        return point;
+    }
+
+    /// <summary>
+    /// The blow that seizes a sailor: every damager on the tentacle hurts him once, and the effect plays at the point
+    /// he hangs from.
+    /// </summary>
+    protected void WoundSeized(QVCharacter character, Transform? holdPoint, ParticleSystem? effect)
+    {
+        foreach (var damager in Owner.FindAllInChildren<QVDamager>(includeInactive: true))
+            damager.CauseDamage(character.Health, 1f);
+        if (effect.Exists() && holdPoint.Exists())
+            QVSpawner.Current.SpawnParticleSystem(
+                effect,
+                holdPoint,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local,
+                play: true,
+                destroyOnCompletion: true
+            );
+    }
 }

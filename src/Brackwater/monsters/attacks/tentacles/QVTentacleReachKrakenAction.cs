@@ -51,15 +51,7 @@ public abstract class QVTentacleReachKrakenAction<TBehaviour> : QVKrakenAction
     protected IEnumerator Approach(QVMoveKrakenAction.eSurfaceMode endSurfaceMode)
     {
         mIsCompleted = false;
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                AttackDistance,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                endSurfaceMode
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(mMoveToStartPositionAction, AttackDistance, endSurfaceMode);
         var move = mMoveToStartPositionAction;
         while (move.Exists() && !move.IsComplete)
             yield return null;

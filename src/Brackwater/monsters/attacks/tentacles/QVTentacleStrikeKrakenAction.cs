@@ -50,15 +50,7 @@ public abstract class QVTentacleStrikeKrakenAction<TBehaviour> : QVKrakenAction
     {
         mIsCompleted = false;
         var surfaceMode = GetAttackSurfaceMode(AttackHeadSurfaceChance);
-        if (!mMoveToStartPositionAction.Exists())
-            mMoveToStartPositionAction = CreateStandardMoveSubAction(
-                true,
-                AttackDistance,
-                QVMoveKrakenAction.eSurfaceMode.Submerged,
-                surfaceMode
-            );
-        else
-            mMoveToStartPositionAction.StartAction(true);
+        mMoveToStartPositionAction = MoveToAttackStart(mMoveToStartPositionAction, AttackDistance, surfaceMode);
         var move = mMoveToStartPositionAction;
         while (move.Exists() && !move.IsComplete)
             yield return null;
