@@ -68,19 +68,14 @@ public class QVTentacleCutPoint : QVEntity, IQVCutPoint, IQVSelectable, IActionZ
     {
         if (!ActionZoneHighlightManagerPrefab.Exists() || mActionZoneHighlightManager.Exists())
             return;
-        mActionZoneHighlightManager = QVSpawner.Current.SpawnComponent(
-            ActionZoneHighlightManagerPrefab,
+        mActionZoneController = QVActiveComponentActionZoneController.SpawnFor(
+            this,
             Transform,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
+            ActionZoneHighlightManagerPrefab,
+            out mActionZoneHighlightManager
         );
-        if (!mActionZoneHighlightManager.Exists())
+        if (mActionZoneController is null)
             return;
-        mActionZoneHighlightManager.Initialize(this);
-        var controller = new QVActiveComponentActionZoneController();
-        controller.Initialize(mActionZoneHighlightManager, this);
-        mActionZoneController = controller;
         QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);
         QVEventsSystem.AddListener<QVActionZoneHighlightActiveEvent>(OnActionZoneHighlightActiveEvent);
     }

@@ -17,20 +17,14 @@ public partial class QVHullCrack
 
     private void SetupActionZone()
     {
-        if (!ActionZoneHighlightManagerPrefab.Exists())
-            return;
-        mActionZoneHighlightManager = QVSpawner.Current.SpawnComponent(
-            ActionZoneHighlightManagerPrefab,
+        mActionZoneController = QVActiveComponentActionZoneController.SpawnFor(
+            this,
             Transform,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
+            ActionZoneHighlightManagerPrefab,
+            out mActionZoneHighlightManager
         );
-        if (!mActionZoneHighlightManager.Exists())
+        if (mActionZoneController is null)
             return;
-        mActionZoneHighlightManager.Initialize(this);
-        mActionZoneController = new QVActiveComponentActionZoneController();
-        mActionZoneController.Initialize(mActionZoneHighlightManager, this);
         QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);
         QVEventsSystem.AddListener<QVActionZoneHighlightActiveEvent>(OnActionZoneHighlightActiveEvent);
         mListensToActionZones = true;

@@ -63,21 +63,14 @@ public class QVRopeCutPoint : QVEntity, IQVCutPoint, IActionZoneHighlightable
 
     private void SetupActionZone()
     {
-        if (!ActionZoneHighlightManagerPrefab.Exists())
-            return;
-        mActionZoneHighlightManager = QVSpawner.Current.SpawnComponent(
-            ActionZoneHighlightManagerPrefab,
+        mActionZoneController = QVActiveComponentActionZoneController.SpawnFor(
+            this,
             Transform,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
+            ActionZoneHighlightManagerPrefab,
+            out mActionZoneHighlightManager
         );
-        if (!mActionZoneHighlightManager.Exists())
+        if (mActionZoneController is null)
             return;
-        mActionZoneHighlightManager.Initialize(this);
-        var controller = new QVActiveComponentActionZoneController();
-        controller.Initialize(mActionZoneHighlightManager, this);
-        mActionZoneController = controller;
         QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnActionZoneHighlightSelectedEvent);
         QVEventsSystem.AddListener<QVActionZoneHighlightActiveEvent>(OnActionZoneHighlightActiveEvent);
     }

@@ -149,19 +149,14 @@ public class QVBomb : QVEntity, IQVActionTarget, IQVSelectable, IQVTooltipDataSo
                 DisarmedSound.EventName = "";
             }
         }
-        if (ActionZoneHighlightManagerPrefab.Exists())
+        mActionZoneController = QVActiveComponentActionZoneController.SpawnFor(
+            this,
+            Transform,
+            ActionZoneHighlightManagerPrefab,
+            out mActionZoneHighlightManager
+        );
+        if (mActionZoneController is not null)
         {
-            mActionZoneHighlightManager = QVSpawner.Current.SpawnComponent(
-                ActionZoneHighlightManagerPrefab,
-                Transform,
-                Vector3.Zero,
-                Quaternion.Identity,
-                eQVTransformSpace.Local
-            );
-            mActionZoneHighlightManager.OrNull()?.Initialize(this);
-            var controller = new QVActiveComponentActionZoneController();
-            controller.Initialize(mActionZoneHighlightManager, this);
-            mActionZoneController = controller;
             QVEventsSystem.AddListener<QVActionZoneHighlightSelectedEvent>(OnHighlightSelected);
             QVEventsSystem.AddListener<QVActionZoneHighlightActiveEvent>(OnHighlightActive);
         }

@@ -6,6 +6,34 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVActiveComponentActionZoneController : QVActionZoneControllerBase
 {
+    /// <summary>
+    /// Spawns a zone's highlight under the parent at its local origin, makes the target what it lights up and binds
+    /// a new controller to the two. Without a template, or when the highlight could not be made, there is neither.
+    /// </summary>
+    public static QVActiveComponentActionZoneController? SpawnFor(
+        IActionZoneHighlightable target,
+        Transform parent,
+        QVActionZoneHighlightManager? template,
+        out QVActionZoneHighlightManager? highlightManager
+    )
+    {
+        highlightManager = template.Exists()
+            ? QVSpawner.Current.SpawnComponent(
+                template,
+                parent,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            )
+            : null;
+        if (!highlightManager.Exists())
+            return null;
+        highlightManager.Initialize(target);
+        var controller = new QVActiveComponentActionZoneController();
+        controller.Initialize(highlightManager, target);
+        return controller;
+    }
+
     public override void DoSelectedHighlighting(bool isActivatedHighlighting, QVCharacter? activatedByCharacter)
     {
         if (!HighlightManager.Exists())
