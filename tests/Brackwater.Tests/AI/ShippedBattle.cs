@@ -5,50 +5,24 @@ namespace Brackwater.Tests.AI;
 /// <summary>The shipped game started from its main menu and taken into the plain sea battle.</summary>
 public sealed class ShippedBattle : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-ai").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    public readonly HeadlessHost Host = new();
-    public readonly List<string> Errors = [];
-    public readonly ContentLoader Loader;
+    private readonly ShippedGame mGame = new("bw-ai");
 
     public ShippedBattle()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(Host.Engine.LoadScene("InitGame"));
-        Assert.True(Host.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", Errors));
-        Host.Step(5);
-        var rect = MenuButtons().First(b => b.Text!.Text == "Sea Battle").Find<UiRect>()!;
-        Host.Click(rect.ScreenRect.Center);
-        Host.Step(2);
-        Assert.True(Host.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", Errors));
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
         Host.Step(3);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        Host.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public HeadlessHost Host => mGame.Host;
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            Errors.Add(entry.Message);
-    }
+    public List<string> Errors => mGame.Errors;
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
+    public ContentLoader Loader => mGame.Loader;
 
-    public static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    public void Dispose() => mGame.Dispose();
+
+    public static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     public QVShipBattleScenarioRuntime Runtime => Battle!;
 

@@ -5,41 +5,20 @@ namespace Brackwater.Tests.Battle;
 /// <summary>A sea battle in the real game from the main menu, on the shipped content.</summary>
 public sealed class SeaBattleGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-battle").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-battle");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
 
     public SeaBattleGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
-        mHost.Step(5);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
+        mGame.StartAtMenu();
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
     private void ClickOn(Component target)
     {
@@ -48,20 +27,18 @@ public sealed class SeaBattleGameTests : IDisposable
         mHost.Step(2);
     }
 
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_menus_sea_battle_lays_two_ships_side_by_side_and_a_won_battle_ends_with_its_message_back_at_the_menu()
     {
-        ClickOn(MenuButtons().First(b => b.Text!.Text == "Sea Battle"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mGame.EnterSeaBattle();
         mHost.Step(3);
         var battle = Battle!;
         var manager = QVGameManager.Instance!.SeaArenaManager!;
         var main = battle.MainPlayer!.Ship!;
         var enemy = battle.EnemyPlayer!.Ship!;
-        Assert.True(manager.Sea.Exists(), string.Join("\n", mErrors));
+        Assert.True(manager.Sea.Exists(), mGame.ErrorText);
         Assert.True(manager.MainCamera.Exists());
 
         // The main ship lies to the orrery's right, the enemy to its left, their facing hulls a medium rest apart.
@@ -78,22 +55,21 @@ public sealed class SeaBattleGameTests : IDisposable
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
         Assert.Single(battle.BattleResults.GainedRewards!);
         var box = QVUIManager.Instance!.MessageBox!;
-        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), mGame.ErrorText);
         Assert.Equal("Sent to the Bottom", box.TitleText!.Text);
         mHost.Step(30);
         var button = box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
         box.OnChoiceClicked(button);
         Assert.True(manager.ActiveEndOfBattleFlow!.IsCompleted, "the click did not answer the box");
         Assert.False(box.IsOpen);
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
         Assert.Empty(mErrors);
     }
 
     [Fact]
     public void After_a_battle_the_captains_ship_keeps_her_hull_damage_but_no_fire_crack_or_water()
     {
-        ClickOn(MenuButtons().First(b => b.Text!.Text == "Sea Battle"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mGame.EnterSeaBattle();
         mHost.Step(3);
         var battle = Battle!;
         var ship = battle.MainPlayer!.Ship!;
@@ -112,7 +88,7 @@ public sealed class SeaBattleGameTests : IDisposable
 
         battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         var box = QVUIManager.Instance!.MessageBox!;
-        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), mGame.ErrorText);
         box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
         mHost.Step(2);
         // The organiser ends the scenario as the arena scene closes, and the ship goes with that scene; end it here
@@ -125,7 +101,7 @@ public sealed class SeaBattleGameTests : IDisposable
         Assert.True(!fire.Exists() || fire.IsExtinguishing);
         Assert.Equal(0f, water.CurrentWaterLevel);
         Assert.Equal(hull, health.CurrentHealth, 3);
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
         Assert.Empty(mErrors);
     }
 }

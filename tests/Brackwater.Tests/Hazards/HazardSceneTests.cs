@@ -5,27 +5,17 @@ namespace Brackwater.Tests.Hazards;
 /// <summary>Each hazard's battle test scene, played headless on the shipped content.</summary>
 public sealed class HazardSceneTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-hazards").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-hazards");
+    private readonly HeadlessHost mHost;
 
     public HazardSceneTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
     }
 
-    public void Dispose()
-    {
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private void Play(string scene)
     {

@@ -5,14 +5,10 @@ namespace Brackwater.Tests.Monsters;
 /// <summary>The shipped kraken battle, started from its test scene in a fresh headless game.</summary>
 public sealed class KrakenArenaFixture : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-kraken").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly ShippedGame mGame = new("bw-kraken");
 
     public KrakenArenaFixture(int seed = 1)
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
         Rng.Seed(seed);
         Assert.NotNull(Host.Engine.LoadScene("kraken"));
         bool began = Host.RunUntil(() => Battle is { IsActive: true } && Kraken.Exists(), 3000);
@@ -23,7 +19,7 @@ public sealed class KrakenArenaFixture : IDisposable
         );
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host => mGame.Host;
 
     public static QVMonsterBattleScenarioRuntime? Battle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
@@ -42,15 +38,5 @@ public sealed class KrakenArenaFixture : IDisposable
         return Host.RunUntil(until, frames);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        try
-        {
-            Directory.Delete(mFolder, true);
-        }
-        catch (IOException) { }
-    }
+    public void Dispose() => mGame.Dispose();
 }

@@ -8,34 +8,21 @@ namespace Brackwater.Tests.Monsters;
 /// </summary>
 public sealed class KrakenLeftoversGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-kraken-leftovers").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-kraken-leftovers");
+    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public KrakenLeftoversGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mLoader = mGame.Loader;
         Rng.Seed(2);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400));
-        mHost.Step(5);
+        mGame.StartAtMenu();
     }
 
-    public void Dispose()
-    {
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
     private static QVSeaBattleScenarioRuntime? Battle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaBattleScenarioRuntime;

@@ -5,45 +5,23 @@ namespace Brackwater.Tests.Presentation;
 /// <summary>Sound, music and the arena camera in the real game from the main menu, on the shipped content.</summary>
 public sealed class PresentationGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-presentation").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-presentation");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
 
     public PresentationGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
         SoundSystem.For(mHost.Engine).RenderAhead = false;
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
-        mHost.Step(5);
+        mGame.StartAtMenu();
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static SoundSystem Sound => SoundSystem.Current;
 
@@ -55,9 +33,7 @@ public sealed class PresentationGameTests : IDisposable
 
     private void StartBattle()
     {
-        var button = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
-        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mGame.EnterSeaBattle();
         mHost.Step(3);
     }
 

@@ -5,32 +5,23 @@ namespace Brackwater.Tests.Projectiles;
 /// <summary>Shipped shots in the shipped ship battle, played from its test scene.</summary>
 public sealed class ShippedBattleShotTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-shots").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-shots");
+    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public ShippedBattleShotTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mLoader = mGame.Loader;
         Rng.Seed(4);
         Assert.NotNull(mHost.Engine.LoadScene("ship"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
         mHost.Step(3);
     }
 
-    public void Dispose()
-    {
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private QVProjectile Fire(string name, Vector3 from, Transform target, Vector3 aim)
     {

@@ -5,40 +5,23 @@ namespace Brackwater.Tests.Scenarios;
 /// <summary>The test battle against a brig that fights with every kind of deck gun, behind her hull fittings.</summary>
 public sealed class FittedBrigBattleTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-fitted").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-fitted");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
 
     public FittedBrigBattleTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
         Rng.Seed(1);
         Assert.NotNull(mHost.Engine.LoadScene("fitted-brig"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), mGame.ErrorText);
         mHost.Step(3);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_brig_shows_her_armour_spikes_and_crows_nest_and_her_mortar_and_swivel_guns_fire_in_the_fight()
@@ -64,7 +47,7 @@ public sealed class FittedBrigBattleTests : IDisposable
         });
         Assert.True(
             mHost.RunUntil(() => fired.Contains(mortar) && swivels.Any(fired.Contains), 60 * 240),
-            $"fired: {string.Join(", ", fired.Select(g => g.Name))}\n{string.Join("\n", mErrors)}"
+            $"fired: {string.Join(", ", fired.Select(g => g.Name))}\n{mGame.ErrorText}"
         );
         Assert.Empty(mErrors);
     }

@@ -8,43 +8,26 @@ namespace Brackwater.Tests.Scenarios;
 /// </summary>
 public sealed class ScenarioGame : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-scenario").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    public readonly HeadlessHost Host = new();
-    public readonly List<string> Errors = [];
-    public readonly ContentLoader Loader;
+    private readonly ShippedGame mGame = new("bw-scenario");
 
     public ScenarioGame()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
         Assert.NotNull(Host.Engine.LoadScene("InitGame"));
         Assert.True(Host.RunUntil(() => QVGameController.Instance.Exists() && MenuShown, 2400), ErrorText);
         Host.Step(5);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        Host.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public HeadlessHost Host => mGame.Host;
 
-    public string ErrorText => string.Join("\n", Errors);
+    public List<string> Errors => mGame.Errors;
 
-    private static bool MenuShown =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-        && ui.MainMenuButtons.Count > 0;
+    public ContentLoader Loader => mGame.Loader;
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            Errors.Add(entry.Message);
-    }
+    public void Dispose() => mGame.Dispose();
+
+    public string ErrorText => mGame.ErrorText;
+
+    private static bool MenuShown => ShippedGame.MenuButtons().Count > 0;
 
     public T Load<T>(string path)
         where T : EngineObject => Loader.Load<T>(path)!;

@@ -5,31 +5,21 @@ namespace Brackwater.Tests.Sea;
 /// <summary>The shipped drifting-ice battle: floating ice against a plain hull and against an icebreaker's bow.</summary>
 public sealed class IceInPlayTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-ice-play").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-ice-play");
+    private readonly HeadlessHost mHost;
 
     public IceInPlayTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
     }
 
     public void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mGame.Dispose();
     }
 
-    private static QVShipBattleScenarioRuntime Battle =>
-        (
-            QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
-            as QVShipBattleScenarioRuntime
-        )!;
+    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
 
     /// <summary>
     /// Sends one chunk of the arena's own ice straight at a point of a ship's hull box, from the side given in the

@@ -5,28 +5,21 @@ namespace Brackwater.Tests.Sea;
 /// <summary>The sea under the shipped battle scene: what the ships ride and how it holds still on pause.</summary>
 public sealed class SeaInPlayTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-sea-play").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-sea-play");
+    private readonly HeadlessHost mHost;
 
     public SeaInPlayTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
     }
 
     public void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mGame.Dispose();
     }
 
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static float Height(Vector3 at) => QVOceanInstance.Instance!.QueryWaves(at.X, at.Z);
 

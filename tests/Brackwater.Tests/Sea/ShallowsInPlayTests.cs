@@ -5,31 +5,21 @@ namespace Brackwater.Tests.Sea;
 /// <summary>The shipped shallows battle: both ships on one course, and rocks that hold them at their distance.</summary>
 public sealed class ShallowsInPlayTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-shallows-play").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-shallows-play");
+    private readonly HeadlessHost mHost;
 
     public ShallowsInPlayTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
     }
 
     public void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mGame.Dispose();
     }
 
-    private static QVShipBattleScenarioRuntime Battle =>
-        (
-            QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
-            as QVShipBattleScenarioRuntime
-        )!;
+    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
 
     [Fact]
     public void On_one_course_the_shallows_close_in_and_forbid_changes_of_band_until_they_pass()

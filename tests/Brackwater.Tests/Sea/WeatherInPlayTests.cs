@@ -8,32 +8,23 @@ namespace Brackwater.Tests.Sea;
 /// </summary>
 public sealed class WeatherInPlayTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-weather-play").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-weather-play");
+    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public WeatherInPlayTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mLoader = mGame.Loader;
     }
 
     public void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mGame.Dispose();
     }
 
-    private static QVShipBattleScenarioRuntime Battle =>
-        (
-            QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
-            as QVShipBattleScenarioRuntime
-        )!;
+    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
 
     private static QVSeaArenaShipController Own => Battle.MainShipController!;
 

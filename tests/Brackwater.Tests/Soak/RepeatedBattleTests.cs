@@ -11,46 +11,24 @@ public sealed class RepeatedBattleTests : IDisposable
 {
     private const int Rounds = 20;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-soak").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
-
+    private readonly ShippedGame mGame = new("bw-soak");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
     private readonly ITestOutputHelper mOutput;
 
     public RepeatedBattleTests(ITestOutputHelper output)
     {
         mOutput = output;
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
-        mHost.Step(5);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
+        mGame.StartAtMenu();
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private string Errors => string.Join("\n", mErrors);
+    private string Errors => mGame.ErrorText;
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
     private static QVSeaBattleScenarioRuntime? Battle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaBattleScenarioRuntime;

@@ -6,43 +6,24 @@ namespace Brackwater.Tests.UI;
 /// <summary>The main menu and its screens in the real game, played by pointer and keys on the shipped content.</summary>
 public sealed class FrontEndGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-frontend").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-frontend");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
 
     public FrontEndGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 5, 2400), string.Join("\n", mErrors));
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 5, 2400), mGame.ErrorText);
         mHost.Step(5);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
-
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
+    public void Dispose() => mGame.Dispose();
 
     private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
     private static QVGameController Controller => QVGameController.Instance!;
 

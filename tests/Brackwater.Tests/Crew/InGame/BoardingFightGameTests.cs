@@ -5,52 +5,29 @@ namespace Brackwater.Tests.Crew.InGame;
 /// <summary>A boarder on the player's deck in the real game's sea battle, started from the main menu.</summary>
 public sealed class BoardingFightGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-boarding").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-boarding");
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
     private readonly ContentLoader mLoader;
 
     public BoardingFightGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
-        mHost.Step(5);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
+        mLoader = mGame.Loader;
+        mGame.StartAtMenu();
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_crew_fight_a_boarder_who_lands_among_them_and_a_gunner_who_wins_goes_back_to_his_gun()
     {
-        var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle").Find<UiRect>()!;
-        mHost.Click(start.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
+        mGame.EnterSeaBattle();
         mHost.Step(30);
         var battle = Battle!;
         var ship = battle.MainPlayer!.Ship!;

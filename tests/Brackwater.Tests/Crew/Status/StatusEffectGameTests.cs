@@ -8,29 +8,21 @@ namespace Brackwater.Tests.Crew.Status;
 /// </summary>
 public sealed class StatusEffectGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-status-play").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new();
+    private readonly ShippedGame mGame = new("bw-status-play");
+    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public StatusEffectGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        mHost = mGame.Host;
+        mLoader = mGame.Loader;
         Rng.Seed(4);
         Assert.NotNull(mHost.Engine.LoadScene("ship"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
         mHost.Step(5);
     }
 
-    public void Dispose()
-    {
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
     private static QVShipBattleScenarioRuntime Battle =>
         (

@@ -9,49 +9,26 @@ namespace Brackwater.Tests.UI.Combat;
 /// </summary>
 public sealed class CombatHudGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-combat").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-combat", new(1f / 60f, 1280, 720));
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
 
     public CombatHudGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
-        mHost.Step(5);
-        mHost.Click(Centre(MenuButtons().First(b => b.Text!.Text == "Sea Battle")));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
         mHost.Step(120);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private string Errors => string.Join("\n", mErrors);
+    private string Errors => mGame.ErrorText;
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static QVHUD Hud => QVUIManager.Instance!.HUD!;
 

@@ -5,51 +5,28 @@ namespace Brackwater.Tests.UI.Hud;
 /// <summary>The battle HUD in the real game, reached from the main menu on the shipped content.</summary>
 public sealed class HudGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-hud").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-hud", new(1f / 60f, 1280, 720));
+    private readonly HeadlessHost mHost;
+    private readonly List<string> mErrors;
     private readonly ContentLoader mLoader;
 
     public HudGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        mLoader = ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
-        mHost.Step(5);
-        var rect = MenuButtons().First(b => b.Text!.Text == "Sea Battle").Find<UiRect>()!;
-        mHost.Click(rect.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
+        mHost = mGame.Host;
+        mErrors = mGame.Errors;
+        mLoader = mGame.Loader;
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
         mHost.Step(5);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private string Errors => string.Join("\n", mErrors);
+    private string Errors => mGame.ErrorText;
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
+    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static QVHUD Hud => QVUIManager.Instance!.HUD!;
 

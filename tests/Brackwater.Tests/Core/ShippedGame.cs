@@ -1,0 +1,79 @@
+namespace Brackwater.Tests.Core;
+
+/// <summary>
+/// A fresh game on the shipped content, with a data folder of its own that it removes again, keeping the errors
+/// logged while it runs. It can be run to the main menu and taken from there into the plain sea battle.
+/// </summary>
+public sealed class ShippedGame : IDisposable
+{
+    private readonly string mFolder;
+    private readonly string mOldDataFolder = DataFolder.Path;
+
+    public ShippedGame(string folderName, HeadlessHost? host = null)
+    {
+        mFolder = Directory.CreateTempSubdirectory(folderName).FullName;
+        Host = host ?? new HeadlessHost();
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+        Log.Logged += OnLogged;
+        Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ContentLoader Loader { get; }
+
+    /// <summary>The errors logged since the game was made.</summary>
+    public List<string> Errors { get; } = [];
+
+    public string ErrorText => string.Join("\n", Errors);
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        Host.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        try
+        {
+            Directory.Delete(mFolder, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    private void OnLogged(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Error)
+            Errors.Add(entry.Message);
+    }
+
+    /// <summary>The main menu's buttons while it shows, else none.</summary>
+    public static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
+        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
+            ? ui.MainMenuButtons
+            : [];
+
+    /// <summary>The plain sea battle while the arena plays one.</summary>
+    public static QVShipBattleScenarioRuntime? SeaBattle =>
+        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+
+    /// <summary>Loads the game's first scene and runs it until the main menu offers its buttons, and a little more.</summary>
+    public void StartAtMenu()
+    {
+        Assert.NotNull(Host.Engine.LoadScene("InitGame"));
+        Assert.True(Host.RunUntil(() => MenuButtons().Count > 0, 2400), ErrorText);
+        Host.Step(5);
+    }
+
+    /// <summary>Taps the main menu's button that reads so.</summary>
+    public void ClickMenuButton(string text) =>
+        Host.Click(MenuButtons().First(b => b.Text!.Text == text).Find<UiRect>()!.ScreenRect.Center);
+
+    /// <summary>From the main menu, taps "Sea Battle" and runs until the battle is under way.</summary>
+    public QVShipBattleScenarioRuntime EnterSeaBattle()
+    {
+        ClickMenuButton("Sea Battle");
+        Assert.True(Host.RunUntil(() => SeaBattle is { IsActive: true }, 2400), ErrorText);
+        return SeaBattle!;
+    }
+}
