@@ -1,10 +1,8 @@
 namespace Keel;
 
 /// <summary>A file that an importer turns into an asset.</summary>
-public sealed class ContentImportSource(ContentLoader loader, string path, string fullPath)
+public sealed class ContentImportSource(string path, string fullPath)
 {
-    public ContentLoader Loader { get; } = loader;
-
     /// <summary>The content path, without the ending ("ui/icons/fire").</summary>
     public string Path { get; } = path;
 
@@ -59,8 +57,6 @@ public sealed class ContentImporters
     /// <summary>Registers an importer for this loader only; it replaces any other for the same ending.</summary>
     public void Register(string extension, Func<ContentImportSource, Asset> importer) =>
         mImporters[Normalise(extension)] = importer;
-
-    public bool Handles(string extension) => mImporters.ContainsKey(Normalise(extension));
 
     internal Asset Import(ContentImportSource source)
     {

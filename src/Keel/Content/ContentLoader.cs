@@ -351,7 +351,7 @@ public sealed partial class ContentLoader : ISceneSource
             return file.Imported;
         try
         {
-            var asset = Importers.Import(new ContentImportSource(this, file.Path, file.FullPath));
+            var asset = Importers.Import(new ContentImportSource(file.Path, file.FullPath));
             asset.Name = file.Path[(file.Path.LastIndexOf('/') + 1)..];
             asset.AssetId = AssetId.FromPath(file.Path);
             asset.ContentPath = file.Path;

@@ -30,14 +30,6 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
     public readonly bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
-    public readonly bool Intersects(Bounds o) =>
-        Min.X <= o.Max.X
-        && Max.X >= o.Min.X
-        && Min.Y <= o.Max.Y
-        && Max.Y >= o.Min.Y
-        && Min.Z <= o.Max.Z
-        && Max.Z >= o.Min.Z;
-
     /// <summary>The box around this one after a transform.</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {

@@ -24,11 +24,6 @@ public static class Mathx
         : v > max ? max
         : v;
 
-    public static int Clamp(int v, int min, int max) =>
-        v < min ? min
-        : v > max ? max
-        : v;
-
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float MoveTowards(float current, float target, float maxDelta) =>

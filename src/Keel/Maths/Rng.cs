@@ -25,11 +25,7 @@ public static class Rng
 
     public static bool Chance(float probability) => Stream.Chance(probability);
 
-    public static Vector2 InsideUnitCircle => Stream.InsideUnitCircle;
-
     public static Vector3 InsideUnitSphere => Stream.InsideUnitSphere;
 
     public static Vector3 OnUnitSphere => Stream.OnUnitSphere;
-
-    public static Quaternion Rotation => Stream.Rotation;
 }

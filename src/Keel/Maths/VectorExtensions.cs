@@ -8,8 +8,6 @@ public static class VectorExtensions
 {
     extension(Vector3 v)
     {
-        public float Magnitude => v.Length();
-
         public float SqrMagnitude => v.LengthSquared();
 
         /// <summary>The unit vector along v, or zero when v is shorter than 1e-5.</summary>
@@ -32,11 +30,7 @@ public static class VectorExtensions
     extension(Vector3)
     {
         public static Vector3 Forward => Vector3.UnitZ;
-        public static Vector3 Back => -Vector3.UnitZ;
         public static Vector3 Up => Vector3.UnitY;
-        public static Vector3 Down => -Vector3.UnitY;
-        public static Vector3 Right => Vector3.UnitX;
-        public static Vector3 Left => -Vector3.UnitX;
 
         /// <summary>Unsigned angle between two directions in degrees; 0 when either is zero.</summary>
         public static float Angle(Vector3 from, Vector3 to)
@@ -55,34 +49,6 @@ public static class VectorExtensions
             if (sqr == 0f || maxDistance >= 0f && sqr <= maxDistance * maxDistance)
                 return target;
             return current + delta / MathF.Sqrt(sqr) * maxDistance;
-        }
-
-        public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
-        {
-            float sqr = vector.LengthSquared();
-            return sqr > maxLength * maxLength ? vector / MathF.Sqrt(sqr) * maxLength : vector;
-        }
-
-        /// <summary>Critically damped approach; a frame time of 0 changes nothing.</summary>
-        public static Vector3 SmoothDamp(
-            Vector3 current,
-            Vector3 target,
-            ref Vector3 velocity,
-            float smoothTime,
-            float deltaTime,
-            float maxSpeed = float.PositiveInfinity
-        )
-        {
-            float vx = velocity.X,
-                vy = velocity.Y,
-                vz = velocity.Z;
-            var result = new Vector3(
-                Mathx.SmoothDamp(current.X, target.X, ref vx, smoothTime, deltaTime, maxSpeed),
-                Mathx.SmoothDamp(current.Y, target.Y, ref vy, smoothTime, deltaTime, maxSpeed),
-                Mathx.SmoothDamp(current.Z, target.Z, ref vz, smoothTime, deltaTime, maxSpeed)
-            );
-            velocity = new Vector3(vx, vy, vz);
-            return result;
         }
 
         /// <summary>
@@ -111,8 +77,6 @@ public static class VectorExtensions
 
     extension(Vector2 v)
     {
-        public float Magnitude => v.Length();
-
         public Vector2 Normalized
         {
             get

@@ -54,8 +54,6 @@ public class GridGraph : PathGraph
     private Matrix4x4 mGraphToWorld = Matrix4x4.Identity;
     private Matrix4x4 mWorldToGraph = Matrix4x4.Identity;
 
-    public override int NodeCount => Nodes.Length;
-
     public uint StraightCost => NeighbourCosts[0];
 
     public uint DiagonalCost => NeighbourCosts[4];

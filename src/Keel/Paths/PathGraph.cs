@@ -17,8 +17,6 @@ public abstract class PathGraph
     public abstract void GetNodes<TVisitor>(ref TVisitor visitor)
         where TVisitor : struct, INodeVisitor;
 
-    public abstract int NodeCount { get; }
-
     /// <summary>Builds the nodes of the graph.</summary>
     protected internal abstract void ScanInternal();
 

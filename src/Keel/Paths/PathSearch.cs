@@ -22,8 +22,6 @@ public abstract class PathSearch
 
     public bool IsError => Result == PathResult.Error;
 
-    public bool IsDone => State >= PathState.Returned;
-
     public string ErrorLog { get; private set; } = "";
 
     /// <summary>Nodes of the result, start first.</summary>

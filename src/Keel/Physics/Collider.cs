@@ -59,9 +59,6 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with, or null for one moved only by its transform.</summary>
     public RigidBody? AttachedBody => mBody.OrNull();
 
-    /// <summary>True while the collider is part of the simulation.</summary>
-    public bool IsRegistered => mWorld is not null;
-
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds
     {

@@ -20,8 +20,6 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
-    public SceneObject SceneObject => Collider.Owner;
-
     /// <summary>Velocity of the other side relative to this one at the time of contact.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 

@@ -39,10 +39,6 @@ public sealed class MeshCollider : Collider
     /// <summary>True when the render mesh changed since the shapes were made from it.</summary>
     internal bool MeshChanged => mMesh.Exists() && mMesh.Version != mBuiltVersion;
 
-    public IReadOnlyList<Vector3> Vertices => mMesh.Exists() ? mMesh.Vertices : mVertices;
-
-    public IReadOnlyList<int> Indices => mMesh.Exists() ? mMesh.Indices : mIndices;
-
     public bool Convex
     {
         get => mConvex;

@@ -52,9 +52,6 @@ public static class Physics
             World?.IgnoreCollision(a, b, ignore);
     }
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) =>
-        a.Exists() && b.Exists() && (World?.GetIgnoreCollision(a, b) ?? false);
-
     // Rays.
 
     public static bool Raycast(

@@ -15,6 +15,4 @@ public struct RaycastHit
 
     /// <summary>The body the collider belongs to, if any.</summary>
     public readonly RigidBody? RigidBody => Collider?.AttachedBody;
-
-    public readonly Transform Transform => Collider.Transform;
 }

@@ -119,8 +119,6 @@ public sealed class RigidBody : Component
         }
     }
 
-    public IReadOnlyList<Collider> Colliders => mColliders;
-
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector3 Velocity
     {
@@ -171,8 +169,6 @@ public sealed class RigidBody : Component
     }
 
     public bool IsSleeping => mBody is not null && !mBody.IsActive;
-
-    public void Sleep() => mBody?.SetActivationState(false);
 
     public void WakeUp() => mBody?.SetActivationState(true);
 

@@ -11,14 +11,4 @@ public static class CommandLine
     public static IReadOnlyList<string> Args => sArgs ??= Environment.GetCommandLineArgs();
 
     public static void Set(IEnumerable<string> args) => sArgs = [.. args];
-
-    public static bool Has(string argument)
-    {
-        foreach (var a in Args)
-        {
-            if (a == argument)
-                return true;
-        }
-        return false;
-    }
 }

@@ -52,7 +52,5 @@ public static class Screen
 
     public static int Height => Display.Height;
 
-    public static float Dpi => Display.Dpi;
-
     public static Rect SafeArea => Display.SafeArea;
 }

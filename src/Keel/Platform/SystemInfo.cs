@@ -67,8 +67,6 @@ public static class SystemInfo
     /// <summary>The desktop's language by its English name ("French"), or "Unknown".</summary>
     public static string LanguageName => sLanguageNames.GetValueOrDefault(LanguageCode, "Unknown");
 
-    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
-
     public static string DeviceModel => Environment.MachineName;
 
     public static int ProcessorCount => Environment.ProcessorCount;
@@ -115,18 +113,4 @@ public static class SystemInfo
 
     /// <summary>Set by the windowed host; "None" headless.</summary>
     public static string GraphicsDevice { get; set; } = "None";
-
-    /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
-    public static string DeviceId
-    {
-        get
-        {
-            var id = Preferences.GetString("DeviceId");
-            if (id.Length > 0)
-                return id;
-            id = Guid.NewGuid().ToString("N");
-            Preferences.SetString("DeviceId", id);
-            return id;
-        }
-    }
 }

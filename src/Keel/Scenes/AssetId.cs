@@ -6,8 +6,6 @@ namespace Keel;
 /// <summary>The identity of an authored asset or of an object inside one: a GUID and a local id.</summary>
 public readonly record struct AssetId(Guid Guid, long LocalId)
 {
-    public static readonly AssetId None = default;
-
     public bool IsValid => Guid != Guid.Empty;
 
     // Every object of a content file takes its guid from the file's path; there are few paths and many objects.

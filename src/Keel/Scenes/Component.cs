@@ -153,8 +153,6 @@ public abstract partial class Component : EngineObject
     /// <summary>Cancels pending delayed calls of <paramref name="action"/> (all of this component's when null).</summary>
     public void CancelCallLater(Action? action = null) => Engine?.Routines.CancelCalls(this, action);
 
-    public bool IsCallPending(Action action) => Engine?.Routines.IsCallPending(this, action) ?? false;
-
     internal bool IsActiveForRoutines =>
         !mDestroyed && !mDestroyQueued && mOwner is not null && mOwner.mActiveInHierarchy;
 

@@ -55,15 +55,5 @@ public sealed class Scene
         Engine.AdoptRoot(this, root);
     }
 
-    public SceneObject? FindRoot(string name)
-    {
-        foreach (var root in mRoots)
-        {
-            if (root.Name == name)
-                return root;
-        }
-        return null;
-    }
-
     public override string ToString() => Name;
 }

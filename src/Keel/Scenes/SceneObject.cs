@@ -152,13 +152,6 @@ public sealed partial class SceneObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component)
-        where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
     public void GetComponents<T>(List<T> results)
         where T : class
     {
@@ -167,16 +160,6 @@ public sealed partial class SceneObject : EngineObject
             if (c is T t && !c.mDestroyed)
                 results.Add(t);
         }
-    }
-
-    public Component? GetComponent(Type type)
-    {
-        foreach (var c in mComponents)
-        {
-            if (type.IsInstanceOfType(c) && !c.mDestroyed)
-                return c;
-        }
-        return null;
     }
 
     /// <summary>Depth first in child order, this object included.</summary>
@@ -229,16 +212,6 @@ public sealed partial class SceneObject : EngineObject
                 return found;
         }
         return null;
-    }
-
-    public void FindAllInParents<T>(List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (includeInactive || t.Owner.IsActiveForSearch)
-                t.Owner.GetComponents(results);
-        }
     }
 
     // Inert trees (templates) are searched as if live, by their own switches.

@@ -22,7 +22,4 @@ public sealed class Template : Asset
 
     public T? GetComponent<T>()
         where T : class => Root.GetComponent<T>();
-
-    public T? FindInChildren<T>(bool includeInactive = true)
-        where T : class => Root.FindInChildren<T>(includeInactive);
 }

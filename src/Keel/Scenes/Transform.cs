@@ -239,9 +239,6 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
-    public void Translate(Vector3 delta, bool worldSpace = false) =>
-        Position += worldSpace ? delta : TransformDirection(delta);
-
     /// <summary>Rotates by Euler angles (pitch, yaw, roll) in degrees, in local or world space.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
@@ -250,13 +247,6 @@ public sealed class Transform : Component
             Rotation = Quaternion.Normalize(delta * Rotation);
         else
             LocalRotation = Quaternion.Normalize(mLocalRotation * delta);
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = Quaternion.CreateFromAxisAngle(axis.Normalized, degrees * Mathx.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = Quaternion.Normalize(q * Rotation);
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);

@@ -35,16 +35,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds a tween at a time from the start of the sequence.</summary>
-    public Sequence Insert(float time, Tween tween)
-    {
-        Adopt(tween);
-        mParts.Add(new Part(time, tween, null));
-        mEnd = MathF.Max(mEnd, time + tween.Delay + tween.Duration * Math.Max(1, tween.Loops));
-        Duration = mEnd;
-        return this;
-    }
-
     /// <summary>Waits before whatever comes next.</summary>
     public Sequence AppendInterval(float seconds)
     {

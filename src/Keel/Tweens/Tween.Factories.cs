@@ -63,18 +63,6 @@ public abstract partial class Tween
     public static Tween Scale(Transform transform, float to, float duration) =>
         Scale(transform, new Vector3(to), duration);
 
-    public static Tween Rotate(Transform transform, Quaternion to, float duration) =>
-        Run(
-            new ValueTween<Quaternion>(
-                () => transform.LocalRotation,
-                v => transform.LocalRotation = v,
-                sSlerp,
-                to,
-                duration,
-                transform
-            )
-        );
-
     public static Tween AnchoredX(UiRect rect, float to, float duration) =>
         Run(
             new ValueTween<float>(

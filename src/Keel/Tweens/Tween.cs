@@ -10,7 +10,6 @@ public abstract partial class Tween
 {
     private Action? mOnComplete;
     private Action? mOnKill;
-    private Action? mOnStart;
     private float mElapsed;
     private bool mStarted;
     private int mLoopsDone;
@@ -37,9 +36,6 @@ public abstract partial class Tween
     public bool IsComplete { get; private set; }
 
     public bool IsPaused { get; private set; }
-
-    /// <summary>Seconds played, not counting the delay.</summary>
-    public float Elapsed => mElapsed;
 
     internal bool mInSequence;
 
@@ -68,12 +64,6 @@ public abstract partial class Tween
         return this;
     }
 
-    public Tween SetTarget(object? target)
-    {
-        Target = target;
-        return this;
-    }
-
     public Tween OnComplete(Action action)
     {
         mOnComplete += action;
@@ -83,12 +73,6 @@ public abstract partial class Tween
     public Tween OnKill(Action action)
     {
         mOnKill += action;
-        return this;
-    }
-
-    public Tween OnStart(Action action)
-    {
-        mOnStart += action;
         return this;
     }
 
@@ -182,7 +166,6 @@ public abstract partial class Tween
     {
         mStarted = true;
         Begin();
-        Call(mOnStart);
     }
 
     private void ApplyEnd(bool backwards)

@@ -28,10 +28,6 @@ public sealed class ValueTween<T> : Tween
         mHasFrom = true;
     }
 
-    public T StartValue => mStart;
-
-    public T EndValue => mEnd;
-
     protected override void Begin()
     {
         if (!mHasFrom)

@@ -25,9 +25,6 @@ public sealed class AnimationClip : Asset
 
     internal CompiledClip Compiled => mCompiled ??= CompiledClip.Build(this);
 
-    /// <summary>Drops the compiled channels, so that changed keys take effect.</summary>
-    public void Invalidate() => mCompiled = null;
-
     /// <summary>The bone paths this clip animates ("" is the animated object itself).</summary>
     public IReadOnlyList<string> BonePaths => Compiled.Paths;
 }

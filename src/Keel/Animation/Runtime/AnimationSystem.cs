@@ -20,8 +20,6 @@ public sealed class AnimationSystem
         return system;
     }
 
-    public int Count => mAnimators.Count;
-
     internal void Add(Animator animator)
     {
         if (animator.mSystemSlot >= 0)

@@ -14,8 +14,6 @@ public readonly struct AnimatorStateInfo
 
     public string Name => mState?.Name ?? "";
 
-    public string Tag => mState?.Tag ?? "";
-
     public float NormalizedTime { get; }
 
     /// <summary>Seconds of one pass of the clip.</summary>
@@ -24,8 +22,6 @@ public readonly struct AnimatorStateInfo
     public float Speed { get; }
 
     public bool Loop => mState?.Loops ?? false;
-
-    public bool IsValid => mState is not null;
 
     public bool IsName(string name) => mState is not null && mState.Name == name;
 

@@ -17,8 +17,6 @@ public sealed class Skeleton
 
     public Transform Root => mRoot;
 
-    public int Count => mByName.Count;
-
     private void Collect(Transform parent)
     {
         foreach (var child in parent.Children)

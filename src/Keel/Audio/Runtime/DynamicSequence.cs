@@ -5,8 +5,6 @@ public sealed class SoundPlaylist
 {
     internal readonly List<uint> Items = [];
 
-    public int Count => Items.Count;
-
     public void Enqueue(uint audioNode) => Items.Add(audioNode);
 
     public void Clear() => Items.Clear();

@@ -51,8 +51,4 @@ public sealed class ContentCheckContext(ContentLoader loader, List<ContentError>
                 : new ContentError(node.File, node.Line, message)
         );
     }
-
-    public void Report(ContentNode node, string message) => errors.Add(new ContentError(node.File, node.Line, message));
-
-    public void Report(string file, int line, string message) => errors.Add(new ContentError(file, line, message));
 }

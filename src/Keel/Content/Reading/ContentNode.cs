@@ -81,9 +81,6 @@ public sealed class ContentNode
         }
     }
 
-    /// <summary>"file:line", for messages.</summary>
-    public string Where => $"{File}:{Line}";
-
     internal static ContentNode Scalar(string text, string file, int line) =>
         new(ContentNodeKind.Scalar, file, line, 1) { Text = text };
 

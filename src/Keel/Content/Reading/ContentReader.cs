@@ -32,8 +32,6 @@ public sealed partial class ContentReader
 
     public T Read<T>(ContentNode node) => (T)Read(node, typeof(T), null, null)!;
 
-    public object? Read(ContentNode node, Type type) => Read(node, type, null, null);
-
     /// <summary>An error to throw from a short form; the loader reports it with the node's file and line.</summary>
     public Exception Error(ContentNode node, string message) => new ContentException(node, message);
 

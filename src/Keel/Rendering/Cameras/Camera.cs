@@ -72,8 +72,6 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> All => RenderWorld.CurrentOrNull?.Cameras ?? [];
-
     /// <summary>Width and height of what the camera draws into, in pixels (never 0).</summary>
     public Vector2 TargetSize
     {

@@ -49,16 +49,6 @@ public struct Frustum
         && Inside(mNear, box)
         && Inside(mFar, box);
 
-    public readonly bool Contains(Vector3 point)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            if (this[i].GetDistanceToPoint(point) < 0f)
-                return false;
-        }
-        return true;
-    }
-
     private static bool Inside(Plane p, Bounds box)
     {
         float reach =

@@ -63,8 +63,6 @@ public sealed class ColourCorrectionCurves : ImageEffect
 
     private Texture2D? mLookup;
     private bool mDirty = true;
-
-    public void MarkChanged() => mDirty = true;
 }
 
 /// <summary>

@@ -136,12 +136,6 @@ public sealed class Material : Asset
         mVersion++;
     }
 
-    public void DisableKeyword(string keyword)
-    {
-        if (Keywords.Remove(keyword))
-            mVersion++;
-    }
-
     public bool IsKeywordEnabled(string keyword) => Keywords.Contains(keyword);
 
     /// <summary>Tells the drawing host that the shader or keywords were changed through the fields.</summary>

@@ -18,7 +18,5 @@ public static class Shader
 
     public static void EnableKeyword(string keyword) => Globals?.EnableKeyword(keyword);
 
-    public static void DisableKeyword(string keyword) => Globals?.DisableKeyword(keyword);
-
     public static bool IsKeywordEnabled(string keyword) => Globals?.IsKeywordEnabled(keyword) ?? false;
 }

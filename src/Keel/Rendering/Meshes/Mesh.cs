@@ -106,24 +106,6 @@ public sealed class Mesh : Asset
         mBounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>An independent copy of the streams.</summary>
-    public Mesh Clone()
-    {
-        var copy = new Mesh(Name)
-        {
-            mVertices = (Vector3[])mVertices.Clone(),
-            mNormals = (Vector3[])mNormals.Clone(),
-            mUvs = (Vector2[])mUvs.Clone(),
-            mColours = (Colour[])mColours.Clone(),
-            mBoneWeights = (BoneWeight[])mBoneWeights.Clone(),
-            mIndices = (int[])mIndices.Clone(),
-            mBindPoses = (Matrix4x4[])mBindPoses.Clone(),
-            BoneNames = (string[])BoneNames.Clone(),
-            mBounds = mBounds,
-        };
-        return copy;
-    }
-
     /// <summary>Throws when a stream's length or an index does not fit the vertices.</summary>
     public void Validate()
     {

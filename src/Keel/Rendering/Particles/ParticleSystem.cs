@@ -118,8 +118,6 @@ public sealed class ParticleSystem : Renderer
 
     public bool IsEmitting => mPlaying && mEmitting;
 
-    public bool IsPaused => mPaused;
-
     /// <summary>Playing, or particles still alive.</summary>
     public bool IsAlive => mPlaying || mCount > 0;
 

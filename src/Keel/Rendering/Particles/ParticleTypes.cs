@@ -3,8 +3,6 @@ namespace Keel.Rendering;
 /// <summary>A range a value is picked from, min and max included; equal ends give a constant.</summary>
 public record struct ValueRange(float Min, float Max)
 {
-    public static ValueRange Constant(float value) => new(value, value);
-
     public readonly float Pick(RandomStream random) => Min == Max ? Min : random.Range(Min, Max);
 
     public static implicit operator ValueRange(float value) => new(value, value);

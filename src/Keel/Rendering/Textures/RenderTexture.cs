@@ -41,15 +41,6 @@ public sealed class RenderTexture : Texture
 
     internal bool mLent;
 
-    public void Resize(int width, int height)
-    {
-        if (mWidth == width && mHeight == height)
-            return;
-        mWidth = Math.Max(1, width);
-        mHeight = Math.Max(1, height);
-        MarkChanged();
-    }
-
     /// <summary>Lends a pooled texture of that size and format until <see cref="Release"/>.</summary>
     public static RenderTexture Temporary(
         int width,

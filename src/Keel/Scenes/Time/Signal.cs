@@ -100,8 +100,6 @@ public class Signal
 
     public void RemoveAllListeners() => mListeners.Clear();
 
-    public int ListenerCount => mListeners.Count;
-
     public void Invoke()
     {
         foreach (var binding in Bindings)
@@ -133,8 +131,6 @@ public class Signal<T>
     public void RemoveListener(Action<T> listener) => mListeners.Remove(listener);
 
     public void RemoveAllListeners() => mListeners.Clear();
-
-    public int ListenerCount => mListeners.Count;
 
     public void Invoke(T value)
     {

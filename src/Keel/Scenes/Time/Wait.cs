@@ -20,12 +20,6 @@ public static class Wait
     /// <summary>Waits in unscaled time: goes on while the game is paused.</summary>
     public static WaitSeconds RealSeconds(float seconds) => new(seconds, realTime: true);
 
-    public static IWait Until(Func<bool> condition) => new WaitUntil(condition, expected: true);
-
-    public static IWait While(Func<bool> condition) => new WaitUntil(condition, expected: false);
-
-    public static IWait Frames(int count) => new WaitFrames(count);
-
     private sealed class EndOfFrameWait;
 
     private sealed class WaitUntil(Func<bool> condition, bool expected) : IWait

@@ -52,10 +52,6 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
     private Action<float>? mOnHorizontalBar;
     private Action<float>? mOnVerticalBar;
 
-    public Vector2 Velocity => mVelocity;
-
-    public bool IsDragging => mDragging;
-
     private UiRect View => Viewport.Exists() ? Viewport : Find<UiRect>()!;
 
     /// <summary>Scroll position on both axes, 0..1.</summary>
@@ -80,9 +76,6 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
-
-    /// <summary>Stops any motion left from dragging or the wheel.</summary>
-    public void StopMovement() => mVelocity = Vector2.Zero;
 
     public void OnDragBegin(PointerEvent e)
     {

@@ -71,10 +71,6 @@ public abstract class Selectable : Component, IPointerEnter, IPointerExit, IPoin
     /// <summary>Interactable, enabled, active and not switched off by a group.</summary>
     public bool IsUsable => mInteractable && IsActiveAndEnabled && UiGroup.IsInteractable(Owner);
 
-    public bool IsHovered => mHovered;
-
-    public bool IsPressed => mPressed;
-
     public SelectableState State =>
         !IsUsable ? SelectableState.Disabled
         : mPressed ? SelectableState.Pressed

@@ -7,8 +7,6 @@ public sealed class ToggleGroup : Component
 
     public bool AllowSwitchOff;
 
-    public IReadOnlyList<Toggle> Toggles => mToggles;
-
     public bool AnyOn
     {
         get

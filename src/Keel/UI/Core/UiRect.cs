@@ -145,13 +145,6 @@ public sealed class UiRect : Component
 
     public float Height => Rect.Height;
 
-    /// <summary>Sets the size along both axes, whatever the anchors.</summary>
-    public void SetSize(Vector2 size)
-    {
-        var parent = ParentSize();
-        SizeDelta = size - (mAnchorMax - mAnchorMin) * parent;
-    }
-
     public void SetSize(int axis, float size)
     {
         var parent = ParentSize();

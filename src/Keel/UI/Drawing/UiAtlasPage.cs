@@ -34,9 +34,6 @@ public sealed class UiAtlasPage
     /// <summary>The texture the draw lists sample.</summary>
     public Texture2D Texture { get; }
 
-    /// <summary>RGBA bytes, bottom row first.</summary>
-    public ReadOnlySpan<byte> Pixels => mPixels;
-
     /// <summary>Copies changed pixels into the texture.</summary>
     internal void Flush()
     {

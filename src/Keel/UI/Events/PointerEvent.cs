@@ -54,7 +54,5 @@ public sealed class PointerEvent
     /// <summary>A handler that sets this stops its own further reaction; bubbling has already chosen one handler.</summary>
     public bool Used { get; private set; }
 
-    public void Use() => Used = true;
-
     internal void Reset() => Used = false;
 }

@@ -31,13 +31,6 @@ public static partial class Gui
         set => Sys.Enabled = value;
     }
 
-    /// <summary>Set when a control changed its value in this pass.</summary>
-    public static bool Changed
-    {
-        get => Sys.Changed;
-        set => Sys.Changed = value;
-    }
-
     public static GuiSkin Skin
     {
         get => Sys.Skin;
@@ -48,9 +41,6 @@ public static partial class Gui
     public static float ScreenWidth => Screen.Width;
 
     public static float ScreenHeight => Screen.Height;
-
-    /// <summary>The pointer in GUI coordinates (top-left origin).</summary>
-    public static Vector2 PointerPosition => Sys.Pointer - Sys.Offset;
 
     /// <summary>True while an immediate-mode text field has the keyboard.</summary>
     public static bool HasKeyboardFocus =>
@@ -83,14 +73,6 @@ public static partial class Gui
         if (text.Length > 0)
             s.DrawText(r, text, st, false);
         s.MarkOver(r);
-    }
-
-    /// <summary>A plain coloured rectangle.</summary>
-    public static void DrawRect(Rect rect, Colour colour)
-    {
-        var s = Sys;
-        if (!s.LayoutPass)
-            s.FillRect(s.ToScreen(rect), colour);
     }
 
     /// <summary>True in the pass in which the button was clicked (pressed and released over it).</summary>
@@ -238,19 +220,4 @@ public static partial class Gui
         s.PopGroup();
         return rect;
     }
-
-    /// <summary>
-    /// A clipped view of a larger area, scrolled by the wheel and a bar; the contents use coordinates of the
-    /// content area. Returns the new scroll position.
-    /// </summary>
-    public static Vector2 BeginScrollView(Rect rect, Vector2 scroll, Rect content)
-    {
-        var s = Sys;
-        int id = s.NextId();
-        scroll = s.Scroll(id, s.ToScreen(rect), scroll, content.Size);
-        s.PushGroup(new Vector2(rect.X, rect.Y) - scroll, new Rect(scroll.X, scroll.Y, rect.Width - 14f, rect.Height));
-        return scroll;
-    }
-
-    public static void EndScrollView() => Sys.PopGroup();
 }

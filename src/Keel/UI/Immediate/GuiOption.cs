@@ -21,13 +21,5 @@ public readonly record struct GuiOption(GuiOption.Kind Rule, float Value)
 
     public static GuiOption MinWidth(float w) => new(Kind.MinWidth, w);
 
-    public static GuiOption MaxWidth(float w) => new(Kind.MaxWidth, w);
-
     public static GuiOption MinHeight(float h) => new(Kind.MinHeight, h);
-
-    public static GuiOption MaxHeight(float h) => new(Kind.MaxHeight, h);
-
-    public static GuiOption ExpandWidth(bool expand) => new(Kind.ExpandWidth, expand ? 1f : 0f);
-
-    public static GuiOption ExpandHeight(bool expand) => new(Kind.ExpandHeight, expand ? 1f : 0f);
 }

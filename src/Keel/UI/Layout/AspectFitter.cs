@@ -26,18 +26,6 @@ public sealed class AspectFitter : Component
     [Authored]
     private float mAspectRatio = 1f;
 
-    public AspectMode Mode
-    {
-        get => mMode;
-        set
-        {
-            if (mMode == value)
-                return;
-            mMode = value;
-            Mark();
-        }
-    }
-
     /// <summary>Width divided by height.</summary>
     public float AspectRatio
     {
