@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Starts the real program in a window on the current display, clicks from the main menu into a sea battle, fires one
-# of our own guns there by pointer (a sailor sent to a gun on the broadside facing the enemy, then the gun's button
-# and a section of the enemy's drawing) and closes the window; fails when any step does not show in the program's log
+# of our own guns there by pointer (the gun's button, then a section of the enemy's drawing; a sailor is first sent
+# to a gun on the broadside facing the enemy when none there is manned) and closes the window; fails when any step does not show in the program's log
 # in time, when an error is logged, or when the program does not end by itself with code 0.
 # Needs a built Release program, DISPLAY and xdotool.
 set -euo pipefail
@@ -23,8 +23,9 @@ trap cleanup EXIT
 
 fail() {
   echo "smoke: $1" >&2
-  echo "--- the program's log, last lines:" >&2
+  echo "--- the program's log, last lines (all of it in artifacts/smoke-program.log):" >&2
   tail -n 30 "$log" >&2 || true
+  mkdir -p artifacts && cp "$log" artifacts/smoke-program.log 2>/dev/null || true
   exit 1
 }
 
@@ -60,32 +61,65 @@ done
 click_sea_battle() { xdotool mousemove --window "$window" 280 272 click 1; }
 wait_for "Sea battle begins" 120 click_sea_battle
 
-# Positions in the 1280x720 window at the opening distance: the second crew card, the round button of a gun on the
-# broadside that faces the enemy (it starts unmanned), and a place on the enemy's drawing while a gun is held.
+# The second crew card and a place on the enemy's drawing while a gun is held, in the 1280x720 window; the program
+# logs where each of our guns' buttons stands once the view has settled.
 card=(1233 240)
-gun=(695 427)
 section=(260 481)
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
-wait_for "Camera: Battle" 60
-sleep 1
-man_the_gun() {
-  click "${card[@]}"
-  sleep 0.4
-  click "${gun[@]}"
+gun_place() {
+  grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
+    sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
 }
-mark=$(wc -l <"$log")
-man_the_gun
-wait_for "is ordered to QVManObjectCommand" 20 man_the_gun
-wait_for "^Cannon #[0-9]+ is manned by " 40
-wait_for "The player's CannonBattery #[0-9]+ is loaded" 40
-fire() {
-  click "${gun[@]}"
-  sleep 0.6
+wait_for "The button of the player's CannonBattery #[0-9]+ stands at" 60
+sleep 1.5
+# Our guns' buttons over the deck from the top of the screen down (the far broadside, the one that bears on the enemy,
+# first; two buttons may share a place), then the gun places on our ship's drawing, which work as the same buttons.
+places() {
+  for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
+    echo "$(gun_place "$g" | cut -d' ' -f2) $(gun_place "$g" | cut -d' ' -f1)"
+  done | sort -n -u | awk '{ print $2 "," $1 }'
+  echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
+}
+# Holds the gun at a place and, when it is loaded, taps the enemy's drawing; true once it has fired.
+fire_from() {
+  local before held
+  before=$(wc -l <"$log")
+  click "${1%,*}" "${1#*,}"
+  sleep 0.8
+  held=$(tail -n +"$((before + 1))" "$log" | grep -m1 -E -o "The player holds CannonBattery #[0-9]+" | grep -E -o "#[0-9]+" || true)
+  [[ -n "$held" ]] || return 1
+  grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
   click "${section[@]}"
+  for _ in $(seq 12); do
+    grep -q -E "The player's CannonBattery $held fired at " "$log" && return 0
+    sleep 0.25
+  done
+  return 1
 }
-fire
-wait_for "The player's CannonBattery #[0-9]+ fired at " 30 fire
-echo "smoke: $(grep -m1 "The player's CannonBattery #[0-9]* fired at " "$log"); closing the window"
+fire_any() {
+  local place
+  for place in $(places); do
+    fire_from "$place" && return 0
+  done
+  return 1
+}
+# Which guns are manned at the start varies; when none that is loaded bears, a sailor is sent to the top gun.
+wait_for "The player's CannonBattery #[0-9]+ is loaded" 30
+sleep 1
+if ! fire_any; then
+  top=$(places | head -n 1)
+  man_the_gun() {
+    click "${card[@]}"
+    sleep 0.6
+    click "${top%,*}" "${top#*,}"
+  }
+  mark=$(wc -l <"$log")
+  man_the_gun
+  wait_for "is ordered to QVManObjectCommand" 20 man_the_gun
+  wait_for "The player's CannonBattery #[0-9]+ is loaded" 90
+  fire_any || fail "no gun of ours fired at the enemy's drawing"
+fi
+echo "smoke: $(grep -m1 -E "The player's CannonBattery #[0-9]+ fired at " "$log"); closing the window"
 
 xdotool windowclose "$window"
 for _ in $(seq 120); do

@@ -127,8 +127,6 @@ enemy_diagram_middle=(245 521)
 # A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
 enemy_section=(260 481)
 open_sea=(900 330)
-# The round button over the deck of a gun on our broadside that faces the enemy, at the opening distance.
-far_gun=(695 427)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
 
@@ -165,37 +163,72 @@ shot "01-battle-begins"
 say "the battle has begun; music:"
 music_lines
 
+# Our guns' round buttons over the deck: the program logs where each stands once the view has settled.
+step "The button of the player's CannonBattery #[0-9]+ stands at" 30
+sleep 1.5
+place_of() {
+  grep -E "^$1 stands at" "$log" | tail -n 1 | sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
+}
+gun_place() { place_of "The button of the player's CannonBattery $1"; }
+# The guns from the top of the screen down: the far broadside, the one that bears on the enemy, first.
+guns_far_first() {
+  local g
+  for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
+    echo "$(gun_place "$g" | cut -d' ' -f2) $g"
+  done | sort -n | cut -d' ' -f2
+}
+mapfile -t guns < <(guns_far_first)
+((${#guns[@]} > 0)) || fail "no gun button was placed"
+say "our gun buttons, far side first: ${guns[*]}"
+
 # ---- 2. A crew card selects and outlines its sailor and lights the action zones; issue 8: tapping a sailor and
-# then a cannon mans it. The far broadside, the one that bears on the enemy, starts unmanned.
+# then a cannon mans it. The far broadside starts unmanned.
 set_mark
 click "${second_card[@]}"
 step " is selected: outlined, [1-9][0-9]* action zones lit" 10
 shot "02-card-selects-sailor"
 sailor=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//')
 set_mark
-click "${far_gun[@]}"
+click $(gun_place "${guns[0]}")
 step "$sailor is ordered to QVManObjectCommand" 10
 step "is manned by $sailor" 40
 shot "i8-sailor-then-cannon-mans-it"
 
-# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section.
-set_mark
+# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section. The gun just manned fires
+# once it is loaded; should it not bear, each other loaded gun is tried.
+# Two guns' buttons may share a place; the one that was manned is the one that loads now.
 step "The player's CannonBattery #[0-9]+ is loaded" 30
+manned=$(new_lines | grep -m1 -E -o "The player's CannonBattery #[0-9]+ is loaded" | grep -E -o "#[0-9]+")
+guns=("$manned" "${guns[@]/$manned/}")
 sleep 0.5
-fire_at_a_section() {
-  click "${far_gun[@]}"
+fire_with() {
+  click $(gun_place "$1")
   sleep 0.6
   shot "03-gun-held-aiming"
   click "${enemy_section[@]}"
+  local i
+  for i in $(seq 12); do
+    new_lines | grep -q -E "The player's CannonBattery $1 fired at " && return 0
+    sleep 0.25
+  done
+  return 1
+}
+fire_any() {
+  local g
+  if fire_with "${guns[0]}"; then gun=${guns[0]}; return 0; fi
+  for g in "${guns[@]}"; do
+    grep -q -E "The player's CannonBattery $g is loaded" "$log" || continue
+    if fire_with "$g"; then gun=$g; guns=("$g" "${guns[@]/$g/}"); return 0; fi
+  done
+  return 1
 }
 # A ball can miss at this range, so the gun fires again once reloaded until one strikes home.
+hit=""
 for attempt in 1 2 3 4; do
   set_mark
-  fire_at_a_section
-  step "The player's CannonBattery #[0-9]+ fired at " 20 fire_at_a_section
+  fire_any || fail "no gun fired at the enemy's drawing"
+  say "$(new_lines | grep -m1 -E "The player's CannonBattery #[0-9]+ fired at ")"
   shot "03-fired-at-section"
-  gun=$(new_lines | grep -m1 -E "The player's CannonBattery #[0-9]+ fired at " | sed -E 's/.*(#[0-9]+).*/\1/')
-  hit=""
   for _ in $(seq 48); do
     if new_lines | grep -q -E "The enemy's .* bar falls to"; then hit=yes; break; fi
     sleep 0.25
@@ -213,7 +246,7 @@ step "The player's CannonBattery $gun is loaded" 30
 shot "03-reloaded"
 
 # A double click on a gun's button sets it to fire by itself.
-double_click_gun() { xdotool mousemove --window "$window" "${far_gun[@]}" click --repeat 2 --delay 90 1; }
+double_click_gun() { xdotool mousemove --window "$window" $(gun_place "$gun") click --repeat 2 --delay 90 1; }
 set_mark
 double_click_gun
 step "fires by itself" 20 double_click_gun
@@ -323,10 +356,10 @@ while ! new_lines | grep -q "A message box opens"; do
   kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
   ((SECONDS < deadline)) || fail "the battle did not end within 10 minutes"
   if [[ -z "$fire_sent" ]]; then
-    icon=$(new_lines | grep -E "^The icon of (fire|HullCrack|.*[Bb]omb).* shows at" | tail -n 1 || true)
+    icon=$(new_lines | grep -E "^The icon of (fire|HullCrack|.*[Bb]omb).* stands at" | tail -n 1 || true)
     if [[ -n "$icon" ]]; then
-      xy=$(sed -E 's/.*shows at \(([-0-9]+), ([-0-9]+)\)/\1 \2/' <<<"$icon")
-      target=$(sed -E 's/^The icon of (.*) shows at.*/\1/' <<<"$icon")
+      xy=$(sed -E 's/.*stands at \(([-0-9]+), ([-0-9]+)\)/\1 \2/' <<<"$icon")
+      target=$(sed -E 's/^The icon of (.*) stands at.*/\1/' <<<"$icon")
       click "${third_card[@]}"
       sleep 0.3
       click $xy

@@ -81,6 +81,10 @@ public abstract class QVActionTargetFloatingUI<TTarget, TSelf> : QVFloatingUI, I
 
     public override float GetTargetAlpha(bool visible) => visible ? DefaultAlpha : 0f;
 
+    protected override bool NotesPlace => true;
+
+    protected override Component? NotedGraphic => ButtonBackgroundImage;
+
     protected override string? NotedName
     {
         get

@@ -60,6 +60,8 @@ public class QVBombCountdownFloatingUI : QVFloatingUI, IPointerClick
             NumberText.Colour = colour;
     }
 
+    protected override bool NotesPlace => true;
+
     protected override string? NotedName =>
         mBomb.Exists() ? $"The icon of {mBomb.Owner.Name} #{mBomb.Owner.InstanceId}" : null;
 

@@ -9,6 +9,10 @@ public class QVFloatingUI : QVBehaviour
     /// <summary>Where an icon without a target stands: far from anything a camera sees.</summary>
     public static readonly Vector3 cNoTargetPosition = new(10000f, 10000f, 0f);
 
+    private const float cRestRadius = 6f;
+    private const float cRestTime = 0.5f;
+    private const float cMovedRadius = 15f;
+
     public Vector3 TargetOffset;
     public Vector3 CameraOffset;
     public int DefaultSortOrder;
@@ -24,6 +28,9 @@ public class QVFloatingUI : QVBehaviour
     private Vector3 mWorldPosition;
     private bool mUpdatePosition = true;
     private bool mPlaceNoted;
+    private Vector3 mRestingAt;
+    private float mRestingFor;
+    private Vector3 mNotedAt;
     private bool mVisible = true;
     private QVFloatingIconsHUD? mFloatingIconsHUD;
     private UiGroup? mCanvasGroup;
@@ -168,7 +175,7 @@ public class QVFloatingUI : QVBehaviour
         if (!mCanvasGroup.Exists())
             return;
         UpdateAlpha(visible);
-        if (!mPlaceNoted && visible && mCanvasGroup.Alpha > 0f && IsOnScreen(Transform.Position))
+        if (NotesPlace && visible && mCanvasGroup.Alpha > 0f && IsOnScreen(NotedPoint()))
             NotePlace();
         if (mCanvasGroup.BlocksPointer != visible)
             mCanvasGroup.BlocksPointer = visible;
@@ -176,21 +183,52 @@ public class QVFloatingUI : QVBehaviour
             mCanvasGroup.Interactable = visible;
     }
 
-    /// <summary>What the log calls the icon when it first shows, or none for icons the log leaves out.</summary>
+    /// <summary>Whether the log tells where the icon stands; such an icon also names itself in <see cref="NotedName"/>.</summary>
+    protected virtual bool NotesPlace => false;
+
+    /// <summary>What the log calls the icon.</summary>
     protected virtual string? NotedName => null;
+
+    /// <summary>The part of the icon that takes the pointer, whose middle the log gives; none for the icon's anchor.</summary>
+    protected virtual Component? NotedGraphic => null;
+
+    private Vector3 NotedPoint()
+    {
+        var graphic = NotedGraphic;
+        var rect = graphic.Exists() ? graphic.Owner.GetComponent<UiRect>() : null;
+        if (!rect.Exists())
+            return Transform.Position;
+        var centre = rect.ScreenRect.Center;
+        return new Vector3(centre.X, centre.Y, 0f);
+    }
 
     private static bool IsOnScreen(Vector3 p) => p.X >= 0f && p.Y >= 0f && p.X < Screen.Width && p.Y < Screen.Height;
 
-    // Where an icon first shows goes to the log in window pixels from the top left, the way a pointer is placed.
+    // Where an icon stands goes to the log in window pixels from the top left, the way a pointer is placed: once it
+    // has kept still for a moment (the deck rolls a little) and each time it comes to rest somewhere else after the
+    // view has moved.
     private void NotePlace()
     {
+        var p = NotedPoint();
+        if (Vector3.DistanceSquared(p, mRestingAt) > cRestRadius * cRestRadius)
+        {
+            mRestingAt = p;
+            mRestingFor = 0f;
+            return;
+        }
+        mRestingFor += Clock.UnscaledDelta;
+        if (
+            mRestingFor < cRestTime
+            || (mPlaceNoted && Vector3.DistanceSquared(p, mNotedAt) < cMovedRadius * cMovedRadius)
+        )
+            return;
         mPlaceNoted = true;
+        mNotedAt = p;
         if (NotedName is not { } name)
             return;
-        var p = Transform.Position;
         int x = (int)MathF.Round(p.X);
         int y = (int)MathF.Round(Screen.Height - p.Y);
-        Log.Info($"{name} shows at ({x}, {y})");
+        Log.Info($"{name} stands at ({x}, {y})");
     }
 
     protected void UpdateAlpha(bool visible)

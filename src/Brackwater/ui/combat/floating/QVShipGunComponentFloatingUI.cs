@@ -261,6 +261,15 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         mWasLoaded = loaded;
     }
 
+    protected override bool NotesPlace => true;
+
+    protected override Component? NotedGraphic => ButtonBackgroundImage;
+
+    protected override string? NotedName =>
+        mGunShipComponent.Exists() && mGunShipComponent.PlayerOwner.OrNull() is { IsMainPlayer: true }
+            ? $"The button of the player's {mGunShipComponent.Owner.Name} #{mGunShipComponent.Owner.InstanceId}"
+            : null;
+
     public void OnTapClick()
     {
         var gun = mGunShipComponent.OrNull();
