@@ -12,7 +12,7 @@ public class QVChangeDistanceManoeuvre : QVShipManoeuvre
         var controller = ShipController;
         if (!controller.Exists())
             return;
-        Log.Info($"{controller.Owner.Name} changes band: {controller.CurrentDistance} to {TargetDistance}");
+        Log.Info($"{controller.ShipName} changes band: {controller.CurrentDistance} to {TargetDistance}");
         controller.SetTargetShipDistance(TargetDistance);
     }
 

@@ -19,7 +19,7 @@ public partial class QVSeaArenaShipController
             return;
         bool wasEmpty = mBracedForImpactEvents.Count == 0;
         mBracedForImpactEvents.Add(bfiEvent);
-        Log.Info($"{Owner.Name} is warned to brace for {DescribeBraceEvent(bfiEvent)}");
+        Log.Info($"{ShipName} is warned to brace for {DescribeBraceEvent(bfiEvent)}");
         if (wasEmpty)
             QVEventsSystem.Trigger(new QVBraceForImpactStartedEvent(this));
     }
@@ -103,7 +103,7 @@ public partial class QVSeaArenaShipController
             }
         }
         Log.Info(
-            $"{Owner.Name} takes the impact of {DescribeBraceEvent(bfiEvent)} "
+            $"{ShipName} takes the impact of {DescribeBraceEvent(bfiEvent)} "
                 + $"{(mIsBracedForImpact ? "braced" : "unbraced")}: {CountStunned(mImpactCharacters) - stunnedBefore} "
                 + $"of {hands} hands stunned for {stunDuration:0.#} s"
         );
@@ -123,6 +123,9 @@ public partial class QVSeaArenaShipController
         if (mBracedForImpactEvents.Count == 0)
             mIsBracedForImpact = false;
     }
+
+    /// <summary>The name the log knows this side by: its ship's.</summary>
+    public string ShipName => Ship.OrNull()?.Owner.Name ?? Owner.Name;
 
     private static string DescribeBraceEvent(IQVBraceForImpactEvent? bfiEvent) =>
         bfiEvent is Component component && component.Exists() ? component.Owner.Name : "an impact";

@@ -363,7 +363,7 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     {
         if (!CanPerformManoeuvre(manoeuvre))
             return false;
-        Log.Info($"{Owner.Name} performs {manoeuvre!.GetType().Name} {manoeuvre.Owner.Name}");
+        Log.Info($"{ShipName} performs {manoeuvre!.GetType().Name} {manoeuvre.Owner.Name}");
         manoeuvre.Activate();
         mManoeuvreCurrentRecharge = Math.Clamp(
             mManoeuvreCurrentRecharge - manoeuvre.CostToPerform,

@@ -63,6 +63,12 @@ public partial class QVShipAndCrewGenerator : QVContentGenerator
                 CopyMirrorCrew(inventory, player, mirror);
             else
                 HireCrew(instructions, inventory, player);
+            Log.Info(
+                $"Generated a {archetype.Name} of class rank {archetype.ClassRank} (asked for "
+                    + $"{instructions.ShipClassRankMin}-{instructions.ShipClassRankMax}), spending up to {spendTarget} "
+                    + $"gold (asked for {instructions.ShipMinSpend}-{instructions.ShipMaxSpend}), "
+                    + $"{ship.AttachedShipComponents.Count} components, {inventory.CrewMembers.Count} crew"
+            );
             return ship;
         }
         finally
