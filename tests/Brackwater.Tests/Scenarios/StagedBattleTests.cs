@@ -112,4 +112,23 @@ public sealed class StagedBattleTests
             );
         Assert.InRange(At(drowned) - At(swims[1]), 20f, 30f);
     }
+
+    [Fact]
+    public void At_boarding_distance_a_hand_finds_his_way_onto_the_enemy_deck_and_not_once_the_ships_part_twice_over()
+    {
+        for (int battle = 0; battle < 2; battle++)
+        {
+            var (report, lines) = Play("boarding", 110f, BattleCaptainStyle.Idle);
+            Assert.True(report.Passed, report.ToJson());
+            int joined = lines.FindIndex(l => l.EndsWith("the decks are joined", StringComparison.Ordinal));
+            Assert.True(joined > 0, $"battle {battle}: the decks are joined");
+            var order = lines.Skip(joined).First(l => l.Contains("SendSailorAboard on the player's ship"));
+            var sent = Regex.Match(order, @"player's ship: (.+) sent to (cell [0-9]+,[0-9]+)");
+            Assert.True(sent.Success, order);
+            Assert.Contains(lines, l => l == $"{sent.Groups[1].Value} starts MoveCommand to {sent.Groups[2].Value}");
+            int parted = lines.FindIndex(joined, l => l.StartsWith("The ships part", StringComparison.Ordinal));
+            Assert.True(parted > joined, $"battle {battle}: the ships part");
+            Assert.Contains(lines.Skip(parted), l => l.EndsWith("may not be sent aboard", StringComparison.Ordinal));
+        }
+    }
 }

@@ -78,6 +78,7 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
         if (!shouldLink)
         {
             mainGrid.BreakLinksToOtherTraversalGrid(enemyGrid);
+            Log.Info("The ships part: their decks are no longer joined");
             return;
         }
         LinkGrids(mainShip!, mainGrid, enemyShip is QVSeaFort, enemyGrid);
@@ -114,6 +115,7 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
             );
         }
         mainGrid.LinkToOtherTraversalGrid(enemyGrid, links);
+        Log.Info($"The ships lie at boarding distance: {links.Count} ways across between their decks");
     }
 
     /// <summary>The first usable node of a column, walked from the edge facing the enemy towards the middle.</summary>

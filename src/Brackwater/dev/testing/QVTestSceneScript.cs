@@ -39,6 +39,15 @@ public sealed class QVTestSceneScript : QVBehaviour
         /// <summary>Selects the doctor and points him at the mate worst off, as a player does with the pointer.</summary>
         SendDoctorToMate,
 
+        /// <summary>Orders the side's ship to the distance band of <see cref="Step.Distance"/>, as its arrow does.</summary>
+        ChangeDistance,
+
+        /// <summary>The script's clock stands still until the two decks are joined at boarding distance.</summary>
+        AwaitBoarding,
+
+        /// <summary>Orders a sailor of the side to a free cell on the other side's deck.</summary>
+        SendSailorAboard,
+
         /// <summary>Puts two sailors on one cell, with nothing to do.</summary>
         CrowdTwoSailors,
     }
@@ -57,6 +66,7 @@ public sealed class QVTestSceneScript : QVBehaviour
         public eSide Side;
         public eQVShipSectionID Section = eQVShipSectionID.None;
         public float Amount = 0.5f;
+        public eQVVesselDistance Distance = eQVVesselDistance.Boarding;
 
         /// <summary>For orders: the sailor of the last order waits to finish it instead of having it replaced.</summary>
         public bool Append;
@@ -70,6 +80,7 @@ public sealed class QVTestSceneScript : QVBehaviour
     private float mTime = -1f;
     private int mNext;
     private QVCharacter? mLastSailor;
+    private bool mAwaitingBoarding;
     private readonly List<QVCharacter> mHurt = [];
     private QVCharacter? mSelectedCarer;
     private int mPointAtFrame;
@@ -88,9 +99,16 @@ public sealed class QVTestSceneScript : QVBehaviour
             return;
         if (mTime < 0f)
             LogCrew(runtime.MainPlayer);
+        if (mAwaitingBoarding)
+        {
+            if (!DecksJoined(runtime))
+                return;
+            mAwaitingBoarding = false;
+            Log.Info($"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): the decks are joined");
+        }
         // Unscaled, so that a pause can be ended on cue.
         mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
-        while (mNext < Steps.Count && Steps[mNext].At <= mTime)
+        while (mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding)
             Perform(runtime, Steps[mNext++]);
     }
 
@@ -112,13 +130,13 @@ public sealed class QVTestSceneScript : QVBehaviour
     {
         var player = step.Side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer;
         var ship = player.OrNull()?.Ship;
-        string done = ship.Exists() ? Do(player!, ship, step) : "there is no ship";
+        string done = ship.Exists() ? Do(runtime, player!, ship, step) : "there is no ship";
         Log.Info(
             $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): {step.Action} on the {step.Side.ToString().ToLowerInvariant()}'s ship: {done}"
         );
     }
 
-    private string Do(QVPlayer player, QVShip ship, Step step)
+    private string Do(QVSeaArenaScenarioRuntime runtime, QVPlayer player, QVShip ship, Step step)
     {
         var section = FindSection(ship, step.Section);
         switch (step.Action)
@@ -162,6 +180,24 @@ public sealed class QVTestSceneScript : QVBehaviour
                 return Crowd(player);
             case eAction.SendDoctorToMate:
                 return SendDoctor(player);
+            case eAction.ChangeDistance:
+            {
+                var controller = ship.SeaArenaShipController;
+                var manoeuvre = controller.OrNull()?.GetShipChangeDistanceManoeuvre(step.Distance);
+                if (!controller.Exists() || !manoeuvre.Exists())
+                    return $"no manoeuvre to the {step.Distance} band";
+                return controller.ActivateManoeuvre(manoeuvre)
+                    ? $"sailing to the {step.Distance} band"
+                    : $"may not sail to the {step.Distance} band: {controller.GetPerformManoeuvreErrors(manoeuvre)}";
+            }
+            case eAction.AwaitBoarding:
+                mAwaitingBoarding = true;
+                return "waiting for the decks to be joined";
+            case eAction.SendSailorAboard:
+            {
+                var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
+                return SendAboard(player, other.OrNull()?.Ship);
+            }
         }
         return "nothing to do";
     }
@@ -342,6 +378,36 @@ public sealed class QVTestSceneScript : QVBehaviour
     }
 
     /// <summary>Two hands leave what they are doing, and the second is put on the first one's cell.</summary>
+    private static bool DecksJoined(QVSeaArenaScenarioRuntime runtime)
+    {
+        var ours = runtime.MainPlayer.OrNull()?.Ship.OrNull()?.TraversalGrid;
+        var theirs = runtime.EnemyPlayer.OrNull()?.Ship.OrNull()?.TraversalGrid;
+        return ours.Exists() && theirs.Exists() && ours.IsLinkedToTraversalGrid(theirs);
+    }
+
+    private static string SendAboard(QVPlayer player, QVShip? target)
+    {
+        if (!target.Exists())
+            return "no ship to board";
+        var sailor = PickSailor(player, null, idle: false);
+        if (!sailor.Exists())
+            return "no sailor";
+        foreach (var section in target.ShipSections)
+        {
+            foreach (var node in section.OrNull()?.Nodes ?? [])
+            {
+                if (!node.IsTraversable() || node.ContainsEntityOfType<QVCharacter>() || node.ContainsShipComponents)
+                    continue;
+                var order = new QVMoveCommand();
+                if (!order.Initialize(sailor, null, node, false))
+                    return $"{sailor.CharacterName} may not be sent aboard";
+                sailor.GiveCommand(order, false);
+                return $"{sailor.CharacterName} sent to cell {node.RowIdx},{node.ColumnIdx} of the other deck";
+            }
+        }
+        return "no free cell on the other deck";
+    }
+
     private static string ManWinch(QVPlayer player, QVShip ship)
     {
         QVRopeWinchShipComponent? winch = null;
