@@ -29,6 +29,10 @@ public sealed class UiRect : Component
     private bool mHasWritten;
     private Transform? mResolvedParent;
 
+    // The parent's rectangle as last found, valid while the parent and its components are the same.
+    private UiRect? mParentRect;
+    private int mParentComponentsVersion = -1;
+
     // Queued with the UI once per frame when someone else wrote the transform, or when the layout around it must
     // be made again; the flags keep each rectangle in each queue once.
     internal bool mMoveQueued;
@@ -356,8 +360,9 @@ public sealed class UiRect : Component
         {
             mDirty = true;
             mResolvedParent = parentTransform;
+            mParentComponentsVersion = -1;
         }
-        var parent = parentTransform?.Owner.GetComponent<UiRect>();
+        var parent = ResolvedParentRect(parentTransform);
         if (parent is not null && parent.mDirty)
             parent.Resolve();
         AdoptExternalMove();
@@ -374,6 +379,19 @@ public sealed class UiRect : Component
         var (pivotPos, size) = Place(pr);
         mRect = new Rect(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y);
         WriteLocal(new Vector3(pivotPos, Transform.LocalPosition.Z));
+    }
+
+    private UiRect? ResolvedParentRect(Transform? parentTransform)
+    {
+        if (parentTransform is null)
+            return null;
+        var owner = parentTransform.Owner;
+        if (mParentComponentsVersion != owner.mComponentsVersion || mParentRect is { mDestroyed: true })
+        {
+            mParentRect = owner.GetComponent<UiRect>();
+            mParentComponentsVersion = owner.mComponentsVersion;
+        }
+        return mParentRect;
     }
 
     internal void SetRootPlacement(Rect rect, Vector3 local, Vector3 scale)

@@ -19,6 +19,12 @@ internal sealed class HitIndex
         public int ComponentCount;
         public int LastChild;
         public int PreviousSibling;
+
+        /// <summary>The object has a group, mask or canvas, which change how its subtree is hit.</summary>
+        public bool HasControls;
+
+        /// <summary>The subtree has a graphic somewhere; without one nothing in it can be hit.</summary>
+        public bool HasGraphics;
     }
 
     public Node[] Nodes = new Node[16];
@@ -44,6 +50,8 @@ internal sealed class HitIndex
         var components = t.Owner.Components;
         int first = Components.Count;
         Canvas? canvas = null;
+        bool controls = false;
+        bool graphics = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -51,8 +59,16 @@ internal sealed class HitIndex
                 continue;
             if (c is Canvas own)
                 canvas ??= own;
-            if (c is Graphic or UiGroup or Mask or Canvas)
+            if (c is Graphic)
+            {
+                graphics = true;
                 Components.Add(c);
+            }
+            else if (c is UiGroup or Mask or Canvas)
+            {
+                controls = true;
+                Components.Add(c);
+            }
         }
         Nodes[index] = new Node
         {
@@ -62,6 +78,7 @@ internal sealed class HitIndex
             ComponentCount = Components.Count - first,
             LastChild = -1,
             PreviousSibling = -1,
+            HasControls = controls,
         };
         var children = t.Children;
         int last = -1;
@@ -71,9 +88,11 @@ internal sealed class HitIndex
                 continue;
             int child = Add(children[i]);
             Nodes[child].PreviousSibling = last;
+            graphics |= Nodes[child].HasGraphics;
             last = child;
         }
         Nodes[index].LastChild = last;
+        Nodes[index].HasGraphics = graphics;
         return index;
     }
 }

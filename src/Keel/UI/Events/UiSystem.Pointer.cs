@@ -101,11 +101,13 @@ public sealed partial class UiSystem
     // every hit is gathered; without one the first is returned.
     private static Graphic? RaycastNode(HitIndex hits, int index, Vector2 screen, bool blocks, List<Graphic>? results)
     {
-        var node = hits.Nodes[index];
+        ref var node = ref hits.Nodes[index];
+        if (!node.HasGraphics)
+            return null;
         var components = hits.Components;
         int end = node.FirstComponent + node.ComponentCount;
         bool masked = false;
-        for (int i = node.FirstComponent; i < end; i++)
+        for (int i = node.HasControls ? node.FirstComponent : end; i < end; i++)
         {
             switch (components[i])
             {
