@@ -94,21 +94,13 @@ public sealed class TargetFinderTests : IDisposable
         Assert.Collection(
             agent.TargetFinders,
             f => Assert.IsType<QVKrakenTargetFinderAI>(f),
-            f => Assert.Equal(5, Assert.IsType<QVCharacterTargetFinderAI>(f).ProjectileTypes.Count(t => t.HasType)),
+            f => Assert.Equal(4, Assert.IsType<QVCharacterTargetFinderAI>(f).ProjectileTypes.Count(t => t.HasType)),
             f => Assert.IsType<QVShipSailsTargetFinderAI>(f),
             f => Assert.IsType<QVShipSectionTargetFinderAI>(f)
         );
-        // Shot that only ever hurts the sailor it strikes is aimed at a sailor: at the hull it would hurt nobody.
+        // Lightning only ever hurts the sailors it strikes: aimed at the hull it would hurt nobody.
         var crewShots = ((QVCharacterTargetFinderAI)agent.TargetFinders[1]).ProjectileTypes;
-        foreach (
-            var shot in new[]
-            {
-                typeof(QVSniperProjectile),
-                typeof(QVWebSnareProjectile),
-                typeof(QVLightningProjectile),
-            }
-        )
-            Assert.Contains(crewShots, t => t.HasType && t.Type!.IsAssignableFrom(shot));
+        Assert.Contains(crewShots, t => t.HasType && t.Type!.IsAssignableFrom(typeof(QVLightningProjectile)));
         var ship = mGame.Spawn("Sloop");
         Assert.False(agent.TargetFinders[0].CanFindTargetForGun(null, ship));
         Assert.False(agent.TargetFinders[1].CanFindTargetForGun(null, ship));
