@@ -61,7 +61,7 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
-    public void A_second_order_replaces_the_first_and_a_battered_gun_section_stops_and_is_repaired()
+    public void A_second_order_replaces_the_first_a_battered_gun_section_stops_and_is_repaired_and_an_empty_helm_holds_course()
     {
         var (report, lines) = Play("gun-orders", 60f, BattleCaptainStyle.Idle);
         Assert.True(report.Passed, report.ToJson());
@@ -83,6 +83,10 @@ public sealed class StagedBattleTests
             lines.Skip(destroyed),
             l => l.StartsWith("The player's CannonsPortFront section is Healthy", StringComparison.Ordinal)
         );
+
+        // With nobody at the helm the ship cannot be sailed to another band.
+        Assert.Contains(lines, l => l.Contains("LeaveHelm on the player's ship: ") && l.EndsWith(" leaves the helm"));
+        Assert.Contains(lines, l => l.EndsWith("may not sail to the Far band: HelmUnmanned", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class QVTestSceneScript : QVBehaviour
         ManNearestCannon,
         KnockOverboard,
 
+        /// <summary>Whoever mans the helm leaves it.</summary>
+        LeaveHelm,
+
         /// <summary>Orders a hand on deck to man the rope winch.</summary>
         ManWinch,
 
@@ -172,6 +175,14 @@ public sealed class QVTestSceneScript : QVBehaviour
             }
             case eAction.ManWinch:
                 return ManWinch(player, ship);
+            case eAction.LeaveHelm:
+            {
+                var helmsman = ship.Helm.OrNull()?.ManningCharacter;
+                if (!helmsman.Exists())
+                    return "nobody at the helm";
+                helmsman.CancelAllCommands();
+                return $"{helmsman.CharacterName} leaves the helm";
+            }
             case eAction.WoundSailor:
             case eAction.BadlyHurtSailor:
             case eAction.KillSailor:

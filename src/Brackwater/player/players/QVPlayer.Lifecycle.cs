@@ -141,6 +141,10 @@ public partial class QVPlayer
             health.Heal(1f - health.CurrentHealth);
         if (inventory.Lifeboat.Exists())
             inventory.RemoveLifeboat(false);
+        Log.Info(
+            $"After the battle {(IsMainPlayer ? "the player's" : "an enemy")} ship is mended: {fires.Count} fires out, "
+                + $"{cracks.Count} cracks closed, the hold emptied; her hull stays at {100f * ship.HealthPct:0}%"
+        );
     }
 
     /// <summary>Replaces the journal with a fresh one from the template, filled from the save when there is one.</summary>
