@@ -184,6 +184,7 @@ public class QVShallowWatersMachine : QVBehaviour, IQVShipManoeuvreModifier
                 if (mTimer > 0f)
                     return;
                 mState = eState.Spawning;
+                Log.Info("Shallow waters close in: no ship may change band until the rocks fall behind");
                 mTimer = SpawningDuration.Range;
                 mRockSpawnTimerBetweenShips = 0f;
                 mRockSpawnTimerFarSide = 0f;
@@ -219,6 +220,7 @@ public class QVShallowWatersMachine : QVBehaviour, IQVShipManoeuvreModifier
                 if (mSpawnedRocks.Count == 0)
                 {
                     mState = eState.Ended;
+                    Log.Info("The shallows fall behind: the ships may change band again");
                     return;
                 }
                 var last = mSpawnedRocks[^1];
@@ -231,6 +233,7 @@ public class QVShallowWatersMachine : QVBehaviour, IQVShipManoeuvreModifier
                         return;
                 }
                 mState = eState.Ended;
+                Log.Info("The shallows fall behind: the ships may change band again");
                 return;
             case eState.Ended:
                 if (mSpawnedRocks.Count > 0)

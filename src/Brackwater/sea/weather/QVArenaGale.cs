@@ -55,17 +55,27 @@ public class QVArenaGale : QVArenaBraceWeather
         mDamagers.Clear();
     }
 
+    protected override void OnImpact(QVSeaArenaShipController controller, QVShip? ship, float crewStun)
+    {
+        var section = ship.OrNull()?.GetShipSection(SectionToDamage);
+        if (section.Exists())
+            Log.Info($"A gale strikes {ship!.Owner.Name}: her {SectionToDamage} section at {section.HealthPct:P1}");
+    }
+
     protected override void DuringImpact()
     {
         if (mDamagers.Count == 0)
             return;
         foreach (var controller in ShipControllers)
         {
-            var section = controller.OrNull()?.Ship.OrNull()?.GetShipSection(SectionToDamage);
+            var ship = controller.OrNull()?.Ship;
+            var section = ship.OrNull()?.GetShipSection(SectionToDamage);
             if (!section.Exists())
                 continue;
             foreach (var damager in mDamagers)
                 damager.CauseDamage(section.Health, 1f);
+            if (Timer <= Clock.Delta)
+                Log.Info($"The gust passes {ship!.Owner.Name}: her {SectionToDamage} at {section.HealthPct:P1}");
         }
     }
 }

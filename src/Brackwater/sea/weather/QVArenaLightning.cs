@@ -113,7 +113,9 @@ public class QVArenaLightning : QVArenaWeather
             eQVTransformSpace.World
         );
         QVEventsSystem.Trigger(new QVLightningStrikesShipEvent(this, ship));
-        if (DeckStrikeFireChance >= Rng.Range(0f, 1f))
+        bool fire = DeckStrikeFireChance >= Rng.Range(0f, 1f);
+        Log.Info($"Lightning strikes {ship.Owner.Name}'s deck{(fire ? " and sets it alight" : "")}");
+        if (fire)
             QVGameManager
                 .Instance.OrNull()
                 ?.FireManager.OrNull()

@@ -127,6 +127,8 @@ public class QVArenaPrecipitation : QVArenaWeather
                 continue;
             }
             entry.Fire.Extinguish(dt * entry.ExtinguishStrength);
+            if (entry.Fire.IsExtinguishing)
+                Log.Info($"{Owner.Name} has put out a fire");
         }
     }
 

@@ -21,6 +21,7 @@ public class QVArenaWeather : QVWeather
     protected override void OnActivated()
     {
         mArenaWeatherMachine = WeatherMachine as QVArenaWeatherMachine;
+        Log.Info($"Weather over the battle: {Owner.Name}");
         if (AdditionalPrefabs.Count == 0)
             return;
         var view = QVGameView.Instance.OrNull()?.CurrentView ?? eQVGameView.None;

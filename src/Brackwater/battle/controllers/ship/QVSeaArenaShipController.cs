@@ -363,7 +363,9 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     {
         if (!CanPerformManoeuvre(manoeuvre))
             return false;
-        Log.Info($"{ShipName} performs {manoeuvre!.GetType().Name} {manoeuvre.Owner.Name}");
+        // A manoeuvre asked for again while it runs is not news.
+        if (!manoeuvre!.IsActive)
+            Log.Info($"{ShipName} performs {manoeuvre.GetType().Name} {manoeuvre.Owner.Name}");
         manoeuvre.Activate();
         mManoeuvreCurrentRecharge = Math.Clamp(
             mManoeuvreCurrentRecharge - manoeuvre.CostToPerform,
