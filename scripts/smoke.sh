@@ -77,7 +77,7 @@ sleep 1.5
 places() {
   for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
     echo "$(gun_place "$g" | cut -d' ' -f2) $(gun_place "$g" | cut -d' ' -f1)"
-  done | sort -n -u | awk '{ print $2 "," $1 }'
+  done | sort -n | uniq | awk '{ print $2 "," $1 }'
   echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
 }
 # Holds the gun at a place and, when it is loaded, taps the enemy's drawing; true once it has fired.

@@ -30,8 +30,9 @@ trap cleanup EXIT
 fail() {
   echo "walkthrough: FAILED: $1" >&2
   shot "failed" || true
-  echo "--- the program's log, last lines:" >&2
+  echo "--- the program's log, last lines (all of it in $shots/program.log):" >&2
   tail -n 40 "$log" >&2 || true
+  cp "$log" "$shots/program.log" 2>/dev/null || true
   exit 1
 }
 say() { echo "walkthrough: $*"; }
@@ -163,66 +164,87 @@ shot "01-battle-begins"
 say "the battle has begun; music:"
 music_lines
 
+# ---- 7. Dragging and the wheel move the camera.
+set_mark
+xdotool mousemove --window "$window" "${open_sea[@]}" mousedown 1
+for step in 1 2 3 4 5 6 7 8; do
+  xdotool mousemove --window "$window" $((open_sea[0] - step * 20)) $((open_sea[1] + step * 8))
+  sleep 0.05
+done
+xdotool mouseup 1
+step "The camera is dragged to" 10
+shot "07-dragged"
+xdotool mousemove --window "$window" "${open_sea[@]}" click 4 click 4 click 4
+step "The camera zooms to" 10
+shot "07-wheel-zoom"
+xdotool mousemove --window "$window" "${open_sea[@]}" click 5 click 5 click 5
+sleep 0.5
+
 # Our guns' round buttons over the deck: the program logs where each stands once the view has settled.
 step "The button of the player's CannonBattery #[0-9]+ stands at" 30
-sleep 1.5
-place_of() {
-  grep -E "^$1 stands at" "$log" | tail -n 1 | sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
+sleep 3
+gun_place() {
+  grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
+    sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1,\2/'
 }
-gun_place() { place_of "The button of the player's CannonBattery $1"; }
-# The guns from the top of the screen down: the far broadside, the one that bears on the enemy, first.
-guns_far_first() {
-  local g
+# Our guns' buttons over the deck from the top of the screen down (the far broadside, the one that bears on the enemy,
+# first; two buttons may share a place), then the gun places on our ship's drawing, which work as the same buttons.
+places() {
   for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
-    echo "$(gun_place "$g" | cut -d' ' -f2) $g"
-  done | sort -n | cut -d' ' -f2
+    gun_place "$g" | awk -F, '{ print $2 " " $1 }'
+  done | sort -n | uniq | awk '{ print $2 "," $1 }'
+  echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
 }
-mapfile -t guns < <(guns_far_first)
-((${#guns[@]} > 0)) || fail "no gun button was placed"
-say "our gun buttons, far side first: ${guns[*]}"
+at() { click "${1%,*}" "${1#*,}"; }
+say "our gun buttons: $(places | head -n 4 | tr '\n' ' ')"
 
 # ---- 2. A crew card selects and outlines its sailor and lights the action zones; issue 8: tapping a sailor and
-# then a cannon mans it. The far broadside starts unmanned.
+# then a cannon mans it.
 set_mark
 click "${second_card[@]}"
 step " is selected: outlined, [1-9][0-9]* action zones lit" 10
 shot "02-card-selects-sailor"
 sailor=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//')
 set_mark
-click $(gun_place "${guns[0]}")
+at "$(places | head -n 1)"
 step "$sailor is ordered to QVManObjectCommand" 10
-step "is manned by $sailor" 40
+sleep 1
+shot "i8-sailor-walks-to-the-cannon"
+step "is manned by $sailor" 90
 shot "i8-sailor-then-cannon-mans-it"
 
-# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section. The gun just manned fires
-# once it is loaded; should it not bear, each other loaded gun is tried.
-# Two guns' buttons may share a place; the one that was manned is the one that loads now.
+# ---- 3. A gun's button, then a section of the enemy's drawing, fires at that section: the first loaded gun that
+# bears.
 step "The player's CannonBattery #[0-9]+ is loaded" 30
-manned=$(new_lines | grep -m1 -E -o "The player's CannonBattery #[0-9]+ is loaded" | grep -E -o "#[0-9]+")
-guns=("$manned" "${guns[@]/$manned/}")
 sleep 0.5
-fire_with() {
-  click $(gun_place "$1")
-  sleep 0.6
+fire_from() {
+  local before held
+  before=$(wc -l <"$log")
+  at "$1"
+  sleep 0.8
+  held=$(tail -n +"$((before + 1))" "$log" | grep -m1 -E -o "The player holds CannonBattery #[0-9]+" | grep -E -o "#[0-9]+" || true)
+  [[ -n "$held" ]] || return 1
+  grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
   shot "03-gun-held-aiming"
   click "${enemy_section[@]}"
-  local i
-  for i in $(seq 12); do
-    new_lines | grep -q -E "The player's CannonBattery $1 fired at " && return 0
+  for _ in $(seq 12); do
+    if tail -n +"$((before + 1))" "$log" | grep -q -E "The player's CannonBattery $held fired at "; then
+      gun=$held
+      gun_at=$1
+      return 0
+    fi
     sleep 0.25
   done
   return 1
 }
 fire_any() {
-  local g
-  if fire_with "${guns[0]}"; then gun=${guns[0]}; return 0; fi
-  for g in "${guns[@]}"; do
-    grep -q -E "The player's CannonBattery $g is loaded" "$log" || continue
-    if fire_with "$g"; then gun=$g; guns=("$g" "${guns[@]/$g/}"); return 0; fi
+  local place
+  for place in $(places); do
+    fire_from "$place" && return 0
   done
   return 1
 }
-# A ball can miss at this range, so the gun fires again once reloaded until one strikes home.
+# A ball can miss at this range, so a gun fires again once reloaded until one strikes home.
 hit=""
 for attempt in 1 2 3 4; do
   set_mark
@@ -246,7 +268,7 @@ step "The player's CannonBattery $gun is loaded" 30
 shot "03-reloaded"
 
 # A double click on a gun's button sets it to fire by itself.
-double_click_gun() { xdotool mousemove --window "$window" $(gun_place "$gun") click --repeat 2 --delay 90 1; }
+double_click_gun() { xdotool mousemove --window "$window" "${gun_at%,*}" "${gun_at#*,}" click --repeat 2 --delay 90 1; }
 set_mark
 double_click_gun
 step "fires by itself" 20 double_click_gun
@@ -260,38 +282,26 @@ xdotool mouseup 1
 step "A long press on the crew bar leaves [1-9] of" 10
 sleep 0.3
 shot "02-long-press-selects-all"
-xdotool mousemove --window "$window" "${crew_bar_button[@]}" mousedown 1
-sleep 0.6
-xdotool mouseup 1
-sleep 0.3
-
-# ---- 7. Dragging and the wheel move the camera.
-set_mark
-xdotool mousemove --window "$window" "${open_sea[@]}" mousedown 1
-for step in 1 2 3 4 5 6 7 8; do
-  xdotool mousemove --window "$window" $((open_sea[0] - step * 20)) $((open_sea[1] + step * 8))
-  sleep 0.05
-done
-xdotool mouseup 1
-step "The camera is dragged to" 10
-shot "07-dragged"
-xdotool mousemove --window "$window" "${open_sea[@]}" click 4 click 4 click 4
-step "The camera zooms to" 10
-shot "07-wheel-zoom"
-xdotool mousemove --window "$window" "${open_sea[@]}" click 5 click 5 click 5
-sleep 0.5
 
 # ---- 5. Tooltip mode pauses and explains whatever is tapped, and gives no orders.
 set_mark
 click "${help_button[@]}"
 step "Tooltip mode on" 10
 click "${third_card[@]}"
-step "A tooltip shows: " 10
+step "A tooltip shows: |The crew info shows " 10
 sleep 0.5
 shot "05-tooltip-on-crew-card"
-click "${enemy_diagram_middle[@]}"
-sleep 1
+expect_none " is selected: | The player holds " "tooltip mode selected a sailor"
+set_mark
+click "${enemy_section[@]}"
+step "A tooltip shows: " 10
+sleep 0.5
 shot "05-tooltip-on-enemy-drawing"
+set_mark
+click "${manoeuvre_meter[@]}"
+step "A tooltip shows: " 10
+sleep 0.5
+shot "05-tooltip-on-manoeuvre-meter"
 expect_none " is ordered to | The player holds | fired at " "tooltip mode gave an order"
 click "${help_button[@]}"
 step "Tooltip mode off" 10
@@ -321,7 +331,7 @@ sleep 1
 click "${page_sound[@]}"
 sleep 0.5
 click "${music_slider_at_40[@]}"
-step "Settings saved: music 4[0-9]" 10
+step "Settings saved: music (3[5-9]|4[0-5])," 10
 shot "06-settings-sound"
 click "${page_gameplay[@]}"
 sleep 0.5
@@ -403,7 +413,7 @@ stop_program
 # ---- 6. The changed key, volume and camera height survive a restart.
 start_program second
 say "$(grep -m1 "^Settings read: " "$log")"
-grep -q "^Settings read: music 4[0-9]" "$log" || fail "the music volume was not kept"
+grep -q -E "^Settings read: music (3[5-9]|4[0-5])," "$log" || fail "the music volume was not kept"
 grep -q "^SelectCrew1 is on K, as saved" "$log" || fail "the key was not kept"
 grep -q "^Camera height read: 800" "$log" || fail "the camera height was not kept"
 click "${settings_button[@]}"

@@ -127,11 +127,10 @@ public partial class QVTooltipsManager
                 instantShow
             );
             Tooltips.Add(view);
-            NoteShown(dataSource);
             return view;
         }
 
-        private static void NoteShown(IQVTooltipDataSource? dataSource)
+        internal static void NoteShown(IQVTooltipDataSource? dataSource)
         {
             if (!dataSource.Exists())
                 return;

@@ -172,6 +172,7 @@ public partial class QVTooltipsManager : QVBehaviour
                 isRebase,
                 isRebase ? offset : 0
             );
+            TooltipGroup.NoteShown(dataSource);
             break;
         }
         mTooltipJustCreated = true;

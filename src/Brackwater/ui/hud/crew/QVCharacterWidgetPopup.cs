@@ -110,6 +110,7 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
                     || (MetalTraitsBox.Exists() && MetalTraitsBox.HasTraits)
             );
         Owner.SetActive(true);
+        Log.Info($"The crew info shows {character.CharacterName}, {character.ClassName}");
         if (QVEventsSystem.HasListeners<QVCharacterWidgetPopupShown>())
             QVEventsSystem.Trigger(new QVCharacterWidgetPopupShown());
     }
