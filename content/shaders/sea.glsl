@@ -3,6 +3,9 @@
 // Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
 // _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
 // _WaveLightPower, _FoamAlpha, _FoamPos[64].
+// With LOW_DETAIL, as on machines drawing without a graphics card, the sea covers most of the picture and costs most
+// of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
+// the finest ripple and the glints, and breaks up its whitecaps with one noise instead of three.
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -86,7 +89,13 @@ void main()
 {
     vec2 xz = v_World.xz;
     float h01 = seaWave01(xz);
+#ifdef LOW_DETAIL
+    // One-sided differences from the height already read: two more reads instead of four.
+    float h = h01 * _TexWaveHeight;
+    vec3 n = normalize(vec3(h - seaHeight(xz + vec2(1.5, 0.0)), 1.5, h - seaHeight(xz + vec2(0.0, 1.5))));
+#else
     vec3 n = seaNormal(xz, 1.5);
+#endif
 
     // Ripples: short wavelets crossing the swell, which only bend the light.
     float t = _OceanTime;
@@ -94,14 +103,16 @@ void main()
     float p1 = dot(xz, d1) * 1.9 + t * 2.1;
     float p2 = dot(xz, d2) * 2.7 + t * 2.6;
     float p3 = dot(xz, d3) * 4.1 + t * 3.3;
-    vec2 d4 = vec2(-0.7, -0.71);
-    float p4 = dot(xz, d4) * 6.3 + t * 4.0 + grainPhase(xz);
     // Each ripple fades out once a pixel covers a good part of its wavelength, so distant water stays smooth
     // instead of flickering into bright and dark specks.
     float footprint = max(length(fwidth(xz)), 1e-4);
     vec4 keep = clamp(vec4(3.3, 2.3, 1.5, 1.0) / footprint * 0.25 - 1.0, 0.0, 1.0);
-    vec2 ripple = d1 * cos(p1) * 0.5 * keep.x + d2 * cos(p2) * 0.35 * keep.y + d3 * cos(p3) * 0.25 * keep.z
-        + d4 * cos(p4) * 0.2 * keep.w;
+    vec2 ripple = d1 * cos(p1) * 0.5 * keep.x + d2 * cos(p2) * 0.35 * keep.y + d3 * cos(p3) * 0.25 * keep.z;
+#ifndef LOW_DETAIL
+    vec2 d4 = vec2(-0.7, -0.71);
+    float p4 = dot(xz, d4) * 6.3 + t * 4.0 + grainPhase(xz);
+    ripple += d4 * cos(p4) * 0.2 * keep.w;
+#endif
     n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * 0.08 * _Waves2Power);
 
     vec3 toEye = normalize(u_CameraPos - v_World);
@@ -122,8 +133,13 @@ void main()
     colour = mix(colour, sky, clamp(fresnel * _HorizontLightPower, 0.0, 0.85));
 
     // Foam on the highest crests, broken up by noise, and around wakes.
+#ifdef LOW_DETAIL
+    float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0));
+    float streak = grain;
+#else
     float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0)) * 0.6 + valueNoise(xz * _NoiseScale * 3.1) * 0.4;
     float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
+#endif
     // Whitecaps break only on the highest crests and thin out where the streak noise is low, so they read as
     // scattered caps rather than drifting white clouds.
     float crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.5, 0.8, streak) * _FoamPower;
@@ -137,6 +153,9 @@ void main()
     // The highlight widens with distance, where the ripples that would break it up are faded out.
     float shininess = max(_Shininess / (1.0 + footprint * 4.0), 1.0);
     float spec = pow(max(dot(n, halfway), 0.0), shininess) * mix(1.0, 0.35, clamp(footprint * 2.0, 0.0, 1.0));
+#ifdef LOW_DETAIL
+    float sparkle = 0.0;
+#else
     vec2 cell = xz * 5.0;
     vec2 id = floor(cell);
     vec2 inCell = fract(cell) - 0.5 - (vec2(hash(id), hash(id + 7.1)) - 0.5) * 0.6;
@@ -144,6 +163,7 @@ void main()
     // Flecks are a fifth of a metre across: beyond the distance where a pixel spans one they only shimmer.
     fleck *= 1.0 - smoothstep(0.04, 0.12, footprint);
     float sparkle = fleck * pow(max(dot(n, halfway), 0.0), 20.0);
+#endif
     colour += u_SunColour * _SpecColor.rgb * (spec + sparkle * 1.2) * lit * (1.0 - foam);
 
     float grey = dot(colour, vec3(0.299, 0.587, 0.114));

@@ -18,7 +18,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private readonly GL mGl;
     private readonly GlResources mResources;
     private readonly Dictionary<string, GlProgram?> mPrograms = [];
-    private readonly Dictionary<Material, (int Version, int GlobalVersion, GlProgram? Program)> mMaterialPrograms = [];
+    private readonly Dictionary<
+        Material,
+        (int Version, int GlobalVersion, bool LowDetail, GlProgram? Program)
+    > mMaterialPrograms = [];
     private readonly Material mFallbackLit = new("lit") { Name = "Default" };
     private readonly Material mFallbackParticle = new("particle")
     {
@@ -215,10 +218,12 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private GlProgram? ProgramFor(Material material)
     {
         int globals = mWorld.Globals.KeywordVersion;
+        bool lowDetail = mWorld.Quality.LowDetailShaders;
         if (
             mMaterialPrograms.TryGetValue(material, out var cached)
             && cached.Version == material.Version
             && cached.GlobalVersion == globals
+            && cached.LowDetail == lowDetail
         )
             return cached.Program;
         var keywords = new List<string>(material.Keywords);
@@ -229,8 +234,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         if (material.Blend == BlendMode.Cutout && !keywords.Contains("CUTOUT"))
             keywords.Add("CUTOUT");
+        if (lowDetail && !keywords.Contains(QualitySettings.LowDetailKeyword))
+            keywords.Add(QualitySettings.LowDetailKeyword);
         var program = Program(material.Shader, keywords);
-        mMaterialPrograms[material] = (material.Version, globals, program);
+        mMaterialPrograms[material] = (material.Version, globals, lowDetail, program);
         return program;
     }
 

@@ -39,8 +39,20 @@ public sealed class QualitySettings
     /// <summary>Texture mip levels left out: 0 full resolution, 1 half, 2 a quarter, 3 an eighth.</summary>
     public int MasterTextureLimit { get; set; }
 
-    /// <summary>Shaders above this level of detail fall back to cheaper forms.</summary>
+    /// <summary>
+    /// Shaders above this level of detail fall back to cheaper forms: below <see cref="FullDetailShaderLod"/> every
+    /// material's shader is built with <see cref="LowDetailKeyword"/> defined, and a shader that spends much per
+    /// pixel leaves out its finest touches there.
+    /// </summary>
     public int GlobalMaximumShaderLod { get; set; } = int.MaxValue;
+
+    /// <summary>The level of detail from which shaders are built in full.</summary>
+    public const int FullDetailShaderLod = 200;
+
+    public const string LowDetailKeyword = "LOW_DETAIL";
+
+    /// <summary>True when shaders are built in their cheaper forms.</summary>
+    public bool LowDetailShaders => GlobalMaximumShaderLod < FullDetailShaderLod;
 
     /// <summary>Width and height scale of the cameras' render buffers; below 1 draws fewer pixels and scales up.</summary>
     public float RenderScale { get; set; } = 1f;
