@@ -28,6 +28,9 @@ public sealed class QVTestSceneScript : QVBehaviour
         ManNearestCannon,
         KnockOverboard,
 
+        /// <summary>From now on the side fires its anti-ram as soon as the other ship's ram can be stopped.</summary>
+        AnswerRamsWithAntiRam,
+
         /// <summary>Whoever mans the helm leaves it.</summary>
         LeaveHelm,
 
@@ -47,6 +50,9 @@ public sealed class QVTestSceneScript : QVBehaviour
 
         /// <summary>The script's clock stands still until the two decks are joined at boarding distance.</summary>
         AwaitBoarding,
+
+        /// <summary>The script's clock stands still until the two decks are no longer joined.</summary>
+        AwaitParting,
 
         /// <summary>Orders a sailor of the side to a free cell on the other side's deck.</summary>
         SendSailorAboard,
@@ -84,6 +90,8 @@ public sealed class QVTestSceneScript : QVBehaviour
     private int mNext;
     private QVCharacter? mLastSailor;
     private bool mAwaitingBoarding;
+    private bool mAwaitingParting;
+    private eSide? mAntiRamSide;
     private readonly List<QVCharacter> mHurt = [];
     private QVCharacter? mSelectedCarer;
     private int mPointAtFrame;
@@ -95,23 +103,29 @@ public sealed class QVTestSceneScript : QVBehaviour
     protected override void OnUpdate()
     {
         FinishPointing();
+        var runtime = Runtime;
+        if (runtime is not null && mAntiRamSide is { } side)
+            AnswerRam(runtime, side);
         if (mNext >= Steps.Count)
             return;
-        var runtime = Runtime;
         if (runtime is null || !runtime.IsActive)
             return;
         if (mTime < 0f)
             LogCrew(runtime.MainPlayer);
-        if (mAwaitingBoarding)
+        if (mAwaitingBoarding || mAwaitingParting)
         {
-            if (!DecksJoined(runtime))
+            if (DecksJoined(runtime) != mAwaitingBoarding)
                 return;
+            Log.Info(
+                $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): the decks are "
+                    + (mAwaitingBoarding ? "joined" : "apart")
+            );
             mAwaitingBoarding = false;
-            Log.Info($"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): the decks are joined");
+            mAwaitingParting = false;
         }
         // Unscaled, so that a pause can be ended on cue.
         mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
-        while (mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding)
+        while (mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding && !mAwaitingParting)
             Perform(runtime, Steps[mNext++]);
     }
 
@@ -175,6 +189,9 @@ public sealed class QVTestSceneScript : QVBehaviour
             }
             case eAction.ManWinch:
                 return ManWinch(player, ship);
+            case eAction.AnswerRamsWithAntiRam:
+                mAntiRamSide = step.Side;
+                return "the anti-ram answers the next ram";
             case eAction.LeaveHelm:
             {
                 var helmsman = ship.Helm.OrNull()?.ManningCharacter;
@@ -204,10 +221,13 @@ public sealed class QVTestSceneScript : QVBehaviour
             case eAction.AwaitBoarding:
                 mAwaitingBoarding = true;
                 return "waiting for the decks to be joined";
+            case eAction.AwaitParting:
+                mAwaitingParting = true;
+                return "waiting for the decks to part";
             case eAction.SendSailorAboard:
             {
                 var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
-                return SendAboard(player, other.OrNull()?.Ship);
+                return SendAboard(player, ship, other.OrNull()?.Ship);
             }
         }
         return "nothing to do";
@@ -389,6 +409,23 @@ public sealed class QVTestSceneScript : QVBehaviour
     }
 
     /// <summary>Two hands leave what they are doing, and the second is put on the first one's cell.</summary>
+    private void AnswerRam(QVSeaArenaScenarioRuntime runtime, eSide side)
+    {
+        var ship = (side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer).OrNull()?.Ship;
+        var target = (side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer).OrNull()?.Ship;
+        if (!ship.Exists() || !target.Exists())
+            return;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (
+                component is QVAntiRamShipComponent antiRam
+                && antiRam.Exists()
+                && antiRam.ActivateAntiRam(target, out _)
+            )
+                Log.Info($"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): the anti-ram is fired at the ram");
+        }
+    }
+
     private static bool DecksJoined(QVSeaArenaScenarioRuntime runtime)
     {
         var ours = runtime.MainPlayer.OrNull()?.Ship.OrNull()?.TraversalGrid;
@@ -396,13 +433,18 @@ public sealed class QVTestSceneScript : QVBehaviour
         return ours.Exists() && theirs.Exists() && ours.IsLinkedToTraversalGrid(theirs);
     }
 
-    private static string SendAboard(QVPlayer player, QVShip? target)
+    private static string SendAboard(QVPlayer player, QVShip own, QVShip? target)
     {
         if (!target.Exists())
             return "no ship to board";
-        var sailor = PickSailor(player, null, idle: false);
+        QVCharacter? sailor = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && ReferenceEquals(mate.OnShip, own))
+                sailor = mate;
+        }
         if (!sailor.Exists())
-            return "no sailor";
+            return "no sailor on our own deck";
         foreach (var section in target.ShipSections)
         {
             foreach (var node in section.OrNull()?.Nodes ?? [])

@@ -185,6 +185,7 @@ public class QVAntiRamShipComponent : QVSideWeaponShipComponent
             FireSound.PlaySound(middle, Quaternion.LookRotation(look, Vector3.UnitY), PlayerOwner);
         }
         QVEventsSystem.Trigger(new QVAntiRamFiredEvent(this));
+        Log.Info($"The anti-ram fires its pounders at {mTargetShip.Owner.Name} at {Clock.Time:0.00} s");
     }
 
     /// <summary>
@@ -218,7 +219,10 @@ public class QVAntiRamShipComponent : QVSideWeaponShipComponent
         if (target.Exists())
         {
             if (target.SeaArenaShipController.OrNull()?.GetCurrentManoeuvre() is QVRamManoeuvre ram)
+            {
                 ram.OnStoppedByAntiRam();
+                Log.Info($"The anti-ram strikes {target.Owner.Name} and stops her ram at {Clock.Time:0.00} s");
+            }
             var damagers = new List<QVDamager>();
             Owner.GetComponents(damagers);
             foreach (var damager in damagers)

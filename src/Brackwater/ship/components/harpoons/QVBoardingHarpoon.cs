@@ -184,6 +184,7 @@ public class QVBoardingHarpoon : QVEntity
                 true
             );
         QVEventsSystem.Trigger(new QVBoardingHarpoonArrivedEvent(this));
+        Log.Info($"A boarding harpoon bites into {mTargetShip.OrNull()?.Owner.Name}");
     }
 
     public void CutRope()

@@ -245,7 +245,10 @@ public class QVBoardingHarpoonsShipComponent : QVSideWeaponShipComponent, IQVShi
         if (TravelSound.IsPlayable())
             mTravelAudioObject = TravelSound.CreateAudioObject(middle, true, PlayerOwner);
         QVEventsSystem.Trigger(new QVShipHarpoonFiredEvent(this));
+        Log.Info($"{Whose} boarding harpoons fire: {mActiveHarpoonLaunchers.Count} ropes");
     }
+
+    private string Whose => PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy's";
 
     private Vector3 AverageLauncherPosition()
     {
@@ -314,6 +317,7 @@ public class QVBoardingHarpoonsShipComponent : QVSideWeaponShipComponent, IQVShi
             }
         }
         CurrentState = eState.InActive;
+        Log.Info($"{Whose} last harpoon rope is cut: the ships are free of each other");
         QVEventsSystem.Trigger(new QVShipHarpoonRopeCutEvent(this));
     }
 
