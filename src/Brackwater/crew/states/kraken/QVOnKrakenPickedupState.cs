@@ -24,26 +24,14 @@ public class QVOnKrakenPickedupState : QVCharacterState
         var character = Character;
         if (!character.Exists())
             return;
-        character.PlaceOnNothing();
-        var grip = mStateData?.PickupTransform;
-        if (grip.Exists())
-            character.Transform.SetParent(grip, keepWorldPose: true);
-        var head = character.GetBoneTransform(HumanBone.Head);
-        mHeadTransform = head.Exists() ? head : character.Transform;
+        mHeadTransform = QVKrakenHold.Grip(character, mStateData?.PickupTransform, HumanBone.Head);
         UpdatePosition();
         character.Animator.OrNull()?.SetBool(cPickedUp, true);
     }
 
     public override void OnUpdateState() => UpdatePosition();
 
-    private void UpdatePosition()
-    {
-        var character = Character;
-        var grip = mStateData?.PickupTransform;
-        if (!character.Exists() || !grip.Exists() || !mHeadTransform.Exists())
-            return;
-        character.Transform.Position = grip.Position + (character.Position - mHeadTransform.Position);
-    }
+    private void UpdatePosition() => QVKrakenHold.Follow(Character, mStateData?.PickupTransform, mHeadTransform);
 
     public void OnDropped()
     {

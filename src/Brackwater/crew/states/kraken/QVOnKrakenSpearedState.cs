@@ -17,26 +17,14 @@ public class QVOnKrakenSpearedState : QVCharacterState
         var character = Character;
         if (!character.Exists())
             return;
-        character.PlaceOnNothing();
-        var impale = mStateData?.ImpaleTransform;
-        if (impale.Exists())
-            character.Transform.SetParent(impale, keepWorldPose: true);
-        var hips = character.GetBoneTransform(HumanBone.Hips);
-        mHipsTransform = hips.Exists() ? hips : character.Transform;
+        mHipsTransform = QVKrakenHold.Grip(character, mStateData?.ImpaleTransform, HumanBone.Hips);
         UpdatePosition();
         character.Animator.OrNull()?.SetBool(cSpeared, true);
     }
 
     public override void OnUpdateState() => UpdatePosition();
 
-    private void UpdatePosition()
-    {
-        var character = Character;
-        var impale = mStateData?.ImpaleTransform;
-        if (!character.Exists() || !impale.Exists() || !mHipsTransform.Exists())
-            return;
-        character.Transform.Position = impale.Position + (character.Position - mHipsTransform.Position);
-    }
+    private void UpdatePosition() => QVKrakenHold.Follow(Character, mStateData?.ImpaleTransform, mHipsTransform);
 
     public void OnUnSpeared()
     {
