@@ -51,7 +51,7 @@ public sealed class EnemyYieldGameTests : IDisposable
         host.Step(60 * 4);
         Assert.False(Box.IsOpenBy(surrender), "half her health is not yet beaten");
 
-        Wound(0.2f);
+        Wound(0.15f);
         Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5), "the offer comes a moment later");
         surrender.OnSurrenderMessageBoxChoiceCallback(null, 1);
         Assert.True(Box.IsOpenBy(surrender), "an answer in the first second is not taken");
@@ -75,9 +75,16 @@ public sealed class EnemyYieldGameTests : IDisposable
         var surrender = ArmedSurrender();
         surrender.SurrenderDelay = new CVRandomMinMaxFloat(0f, 0f);
         var enemy = mBattle.Enemy;
+        Assert.True(
+            host.RunUntil(() => enemy.Ship!.Helm!.IsManned && !enemy.IsPerformingManoeuvre, 60 * 120),
+            "a hand takes the helm and any opening manoeuvre ends"
+        );
         enemy.ManoeuvreRechargePct = 1f;
-        Assert.True(enemy.ActivateManoeuvre(enemy.BringAboutManoeuvre));
-        Wound(0.2f);
+        Assert.True(
+            enemy.ActivateManoeuvre(enemy.BringAboutManoeuvre),
+            $"she can come about: {enemy.GetPerformManoeuvreErrors(enemy.BringAboutManoeuvre)}"
+        );
+        Wound(0.15f);
         host.Step(2);
         Assert.True(surrender.IsSurrenderRoutineRunning, "the offer waits while she turns");
         Assert.False(Box.IsOpen);
@@ -93,7 +100,7 @@ public sealed class EnemyYieldGameTests : IDisposable
     {
         var host = mBattle.Host;
         var surrender = ArmedSurrender();
-        Wound(0.2f);
+        Wound(0.15f);
         Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5));
         host.Step(80);
         surrender.OnSurrenderMessageBoxChoiceCallback(null, 0);
@@ -147,7 +154,7 @@ public sealed class EnemyYieldGameTests : IDisposable
         Wound(0.6f);
         host.Step(2);
         Assert.False(flee.Enabled);
-        Wound(0.25f);
+        Wound(0.15f);
         host.Step(2);
         Assert.True(flee.Enabled, "at the threshold the roll is made, and a sure one succeeds");
         var task = Assert.Single(mBattle.EnemyAgent.Tasks.OfType<QVFleeManoeuvreAITask>());
