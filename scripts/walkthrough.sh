@@ -39,7 +39,12 @@ say() { echo "walkthrough: $*"; }
 
 shot() { xwd -root -silent | convert xwd:- "$shots/$1.png"; }
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
-press() { xdotool key --window "$window" "$1"; }
+# Keys go to the focused window, held for a few frames so that the game sees them down.
+press() {
+  xdotool keydown "$1"
+  sleep 0.15
+  xdotool keyup "$1"
+}
 # From here on, waits look only at lines logged after this point.
 set_mark() { mark=$(wc -l <"$log"); }
 new_lines() { tail -n +"$((mark + 1))" "$log"; }
@@ -340,10 +345,13 @@ step "Setting SETTINGS_EXPLORATION_CAMERA_HEIGHT saved: 800" 10
 shot "06-settings-camera-height"
 click "${page_keys[@]}"
 sleep 0.5
-click "${key_crew_member_1[@]}"
-sleep 0.3
-press k
-step "SelectCrew1 is now on K" 10
+rebind() {
+  click "${key_crew_member_1[@]}"
+  sleep 0.6
+  press k
+}
+rebind
+step "SelectCrew1 is now on K" 12 rebind
 shot "06-settings-key"
 click "${settings_done[@]}"
 step "Settings saved: .*SelectCrew1 on K" 10
