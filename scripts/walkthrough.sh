@@ -362,6 +362,9 @@ set_mark
 press k
 step " is selected: " 10
 shot "06-new-key-selects"
+# The pause button keeps the battle paused after the menu closes; a second tap plays on.
+click "${pause_button[@]}"
+sleep 0.5
 
 # ---- 2, issue 8, 7, 8: the rest of the battle, played out. Hazard icons on our deck send the selection there, the
 # crew assistant sends idle hands to two different fires, cards show wounds and level ups, the distance bands
