@@ -37,10 +37,13 @@ public class QVPerformManoeuvreAITask : QVManObjectAITask
         ShipManoeuvre.Exists() && ShipController.Exists() && base.ShouldTaskBeCarriedOut();
 
     // The controller refuses quietly until the manoeuvre can be made and paid for, so the task simply asks again.
+    // While the manoeuvre is already under way (a flight charging, a ship coming about) asking again would only
+    // pay for it a second time, so the task waits until it has ended.
     protected override void OnRunningUpdate()
     {
         base.OnRunningUpdate();
-        if (!IsCompleted)
-            ShipController.OrNull()?.ActivateManoeuvre(ShipManoeuvre);
+        var manoeuvre = ShipManoeuvre;
+        if (!IsCompleted && !(manoeuvre.Exists() && manoeuvre.IsActive))
+            ShipController.OrNull()?.ActivateManoeuvre(manoeuvre);
     }
 }
