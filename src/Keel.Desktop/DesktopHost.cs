@@ -49,6 +49,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private nint mImageCursor;
     private bool mCursorVisible = true;
     private bool mDrawnOnce;
+    private bool mHeld;
+    private bool mMustDraw = true;
     private int mPixelWidth = 1,
         mPixelHeight = 1;
     private float mDensity = 1f;
@@ -214,7 +216,7 @@ public sealed unsafe class DesktopHost : IDisposable
             return;
         ApplyDisplaySettings();
         Engine.Tick(delta);
-        if (!mMinimised)
+        if (!mMinimised && !mHeld)
         {
             TakeCaptures();
             SDL_GL_SwapWindow(mWindow);
@@ -231,7 +233,7 @@ public sealed unsafe class DesktopHost : IDisposable
             return;
         ApplyDisplaySettings();
         Engine.Tick(fixedDelta);
-        if (!mMinimised && !SkipDrawing)
+        if (!mMinimised && !SkipDrawing && !mHeld)
         {
             TakeCaptures();
             SDL_GL_SwapWindow(mWindow);
@@ -286,8 +288,17 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void Draw()
     {
-        if (mMinimised || SkipDrawing)
+        // A picture asked for, a window that changed size or immediate-mode controls (drawn above everything)
+        // are always drawn.
+        mHeld =
+            Engine.Display.HoldPicture
+            && mDrawnOnce
+            && !mMustDraw
+            && !World.HasCaptures
+            && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
+        if (mMinimised || SkipDrawing || mHeld)
             return;
+        mMustDraw = false;
         double start = mClock.Elapsed.TotalMilliseconds;
         mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
         if (MeasureDrawing)
@@ -404,6 +415,9 @@ public sealed unsafe class DesktopHost : IDisposable
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                     RefreshSize();
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    mMustDraw = true;
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     mMinimised = true;
                     break;
@@ -471,6 +485,7 @@ public sealed unsafe class DesktopHost : IDisposable
         float scale = SDL_GetWindowDisplayScale(mWindow);
         mPixelWidth = pw;
         mPixelHeight = ph;
+        mMustDraw = true;
         // A window shrunk to nothing is treated as minimised: nothing is drawn and the screen keeps a size.
         mMinimised = w <= 0 || h <= 0 || (SDL_GetWindowFlags(mWindow) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
         var display = Engine.Display;

@@ -33,6 +33,12 @@ public sealed class Display
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>
+    /// Set for a frame whose picture would be the same as the one last shown (the whole screen covered by the
+    /// same opaque colour): the windowed host then leaves the last picture up and neither draws nor shows one.
+    /// </summary>
+    public bool HoldPicture { get; set; }
+
     public void Resize(int width, int height)
     {
         Width = width;

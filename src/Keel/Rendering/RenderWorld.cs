@@ -132,6 +132,8 @@ public sealed class RenderWorld
 
     internal void RequestCapture(CaptureRequest request) => mCaptures.Add(request);
 
+    public bool HasCaptures => mCaptures.Count > 0;
+
     /// <summary>Screen captures asked for since the last frame was drawn; the host takes them.</summary>
     public bool TakeCapture(out CaptureRequest request)
     {

@@ -31,6 +31,8 @@ public sealed partial class Engine
             load.Complete();
             return load;
         }
+        // Scenes are built from content already in memory: nothing is left to do before activation.
+        load.Progress = 0.9f;
         mLoads.Add(load);
         return load;
     }
@@ -88,12 +90,6 @@ public sealed partial class Engine
         for (int i = 0; i < mLoads.Count; i++)
         {
             var load = mLoads[i];
-            // One frame to get going, as a real background load would take.
-            if (load.FramesWaited++ == 0)
-            {
-                load.Progress = 0.9f;
-                continue;
-            }
             if (!load.AllowActivation)
                 continue;
             mLoads.RemoveAt(i);

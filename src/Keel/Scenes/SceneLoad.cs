@@ -1,8 +1,8 @@
 namespace Keel;
 
 /// <summary>
-/// A scene loading in the background. It reaches a progress of 0.9 and then waits until
-/// <see cref="AllowActivation"/> is set; then the scene is built, made live and <see cref="IsDone"/> turns true.
+/// A scene on its way in. It stands at a progress of 0.9 until <see cref="AllowActivation"/> is set; then, at the
+/// start of the next frame, the scene is built, made live and <see cref="IsDone"/> turns true.
 /// A routine can wait on it.
 /// </summary>
 public sealed class SceneLoad : IWait
@@ -30,8 +30,6 @@ public sealed class SceneLoad : IWait
 
     /// <summary>Raised once the scene is live.</summary>
     public event Action<SceneLoad>? Completed;
-
-    internal int FramesWaited;
 
     internal void Complete()
     {

@@ -100,6 +100,37 @@ public sealed class GameViewTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_goes_black_at_once_until_the_player_has_seen_a_scene_and_then_fades()
+    {
+        var template = new Template("Fader");
+        template.Root.AddComponent<Image>();
+        var authored = template.Root.AddComponent<CVScreenFader>();
+        authored.FadeImage = template.Root.GetComponent<Image>();
+        var fader = mHost.Engine.Spawn(template)!.GetComponent<CVScreenFader>()!;
+        mHost.Engine.KeepAcrossScenes(fader.Owner);
+        Load(new QVSceneOrganiser("Persistent", 0) { IsPersistent = true });
+
+        int FramesToBlack(string scene)
+        {
+            mView.ChangeScene(new QVSceneOrganiser(scene, 0));
+            int frames = 0;
+            while (!fader.IsBlack && frames < 300)
+            {
+                mHost.Step();
+                frames++;
+            }
+            Assert.True(mHost.RunUntil(() => !mView.IsLoadingScene, 300));
+            Assert.True(mHost.RunUntil(() => fader.IsClear, 300));
+            return frames;
+        }
+
+        // Only the loading screen was up: nothing to fade from.
+        Assert.InRange(FramesToBlack("FrontEnd"), 1, 2);
+        // From the front end the fade takes its time, a frame at most a thirtieth of it.
+        Assert.InRange(FramesToBlack("Harbour"), 30, 300);
+    }
+
+    [Fact]
     public void A_persistent_scene_shown_again_is_not_loaded_again_and_a_reload_loads_once()
     {
         var front = new QVSceneOrganiser("FrontEnd", 0) { IsPersistent = true };

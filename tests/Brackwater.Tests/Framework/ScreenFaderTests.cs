@@ -61,6 +61,33 @@ public sealed class ScreenFaderTests : IDisposable
     }
 
     [Fact]
+    public void The_picture_is_held_only_while_the_screen_stays_black()
+    {
+        var display = mHost.Engine.Display;
+        var loader = Owner("Loader");
+        mFader.FadeToBlack(loader, 0f);
+        mHost.Step();
+        // The first black frame is drawn; from the next one on the picture stands.
+        Assert.True(mFader.IsBlack);
+        Assert.False(display.HoldPicture);
+        mHost.Step();
+        Assert.True(display.HoldPicture);
+        mFader.FadeToClear(loader, 1f);
+        mHost.Step();
+        Assert.False(mFader.IsBlack);
+        Assert.False(display.HoldPicture);
+
+        mFader.FadeToBlack(loader, 0f);
+        mHost.Step(2);
+        Assert.True(display.HoldPicture);
+        mFader.Enabled = false;
+        Assert.False(display.HoldPicture);
+        mFader.Enabled = true;
+        Component.DestroyNow(mFader.Owner);
+        Assert.False(display.HoldPicture);
+    }
+
+    [Fact]
     public void Two_overlapping_fades_stay_black_until_one_owner_releases_and_the_other_is_destroyed()
     {
         var loader = Owner("Loader");

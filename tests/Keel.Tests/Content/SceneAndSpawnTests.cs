@@ -44,6 +44,31 @@ public sealed class SceneAndSpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_background_load_waits_at_its_gate_and_is_live_the_frame_after_it_opens()
+    {
+        using var f = new ContentFixture(("scenes/Harbour.scene.yaml", "children: { Quay: {} }"));
+        mHost.Engine.SceneSource = f.Loader;
+        var load = mHost.Engine.LoadSceneAsync("Harbour", additive: true);
+        load.AllowActivation = false;
+        Assert.Equal(0.9f, load.Progress);
+        mHost.Step(3);
+        Assert.False(load.IsDone);
+        Assert.Null(mHost.Engine.FindScene("Harbour"));
+
+        load.AllowActivation = true;
+        mHost.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal(["Quay"], load.Scene!.Roots.Select(r => r.Name));
+
+        // Allowed from the start, a load is live after one frame.
+        var open = mHost.Engine.LoadSceneAsync("Harbour", additive: true);
+        mHost.Step();
+        Assert.True(open.IsDone);
+        f.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_content_template_spawns_with_lists_and_records_copied_inner_references_remapped_and_assets_shared()
     {
         using var f = new ContentFixture(

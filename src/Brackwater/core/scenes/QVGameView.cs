@@ -167,6 +167,9 @@ public sealed class QVGameView : QVBehaviour
         ChangeCurrentView(eQVGameView.None);
         QVEventsSystem.Trigger(new QVSceneChangeStartedEvent(organiser));
 
+        // Until the player has been in a scene of their own, only the loading screen is up: there is nothing
+        // to fade from, and the screen goes black at once.
+        bool somethingShown = mCurrentSceneOrganiser is { IsPersistent: false };
         bool anyPersistent = false;
         foreach (var loaded in mSceneOrganisers)
             anyPersistent |= loaded.IsPersistent;
@@ -192,7 +195,7 @@ public sealed class QVGameView : QVBehaviour
         {
             fader.RemoveFadeToBlack(this);
             fader.RemoveFadeToClear(this);
-            fader.FadeToBlack(this, SceneLoadFadeOutTime);
+            fader.FadeToBlack(this, somethingShown ? SceneLoadFadeOutTime : 0f);
             faderInUse = true;
         }
         mFirstSceneChange = false;

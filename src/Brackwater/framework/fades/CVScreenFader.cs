@@ -47,6 +47,7 @@ public sealed class CVScreenFader : CVBehaviour
 
     private readonly List<Fader> mFadeToClearFaders = [];
     private readonly List<Fader> mFadeToBlackFaders = [];
+    private bool mWasBlack;
 
     public static CVScreenFader? Instance => sInstance.OrNull();
 
@@ -80,8 +81,11 @@ public sealed class CVScreenFader : CVBehaviour
             SetRunning(false);
     }
 
+    protected override void OnDisable() => HoldPicture(false);
+
     protected override void OnDestroy()
     {
+        HoldPicture(false);
         if (ReferenceEquals(sInstance, this))
             sInstance = null;
     }
@@ -142,6 +146,19 @@ public sealed class CVScreenFader : CVBehaviour
         }
         else if (Step(-step / MathF.Max(0f, DefaultUnFadeDuration)) <= 0f)
             SetRunning(false);
+        // Black now and black in the last picture: nothing on screen can change, so the picture is not drawn
+        // again. This is what makes the frames of a load behind the black screen cheap.
+        bool black = IsBlack && IsActiveAndEnabled;
+        HoldPicture(black && mWasBlack);
+        mWasBlack = black;
+    }
+
+    private void HoldPicture(bool hold)
+    {
+        if (Engine is { } engine)
+            engine.Display.HoldPicture = hold;
+        if (!hold)
+            mWasBlack = false;
     }
 
     private static float ShortestDuration(List<Fader> faders)
