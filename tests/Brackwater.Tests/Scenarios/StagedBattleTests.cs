@@ -90,7 +90,7 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
-    public void The_doctor_heals_and_stabilises_and_a_hand_overboard_is_winched_in_or_drowns()
+    public void The_doctor_heals_and_stabilises_the_enemy_raises_her_dead_and_a_hand_overboard_is_winched_in_or_drowns()
     {
         var (report, lines) = Play("crew-care", 130f, BattleCaptainStyle.Idle);
         Assert.True(report.Passed, report.ToJson());
@@ -99,6 +99,8 @@ public sealed class StagedBattleTests
         Assert.Equal(2, sent.Count);
         Assert.Contains(lines, l => l == $"{Doctor(sent[0])} starts HealCrewCommand at Sailor");
         Assert.Contains(lines, l => l == $"{Doctor(sent[1])} ends StabalizeCrewCommand: CompletedSuccess");
+        Assert.Contains(lines, l => l.Contains("(enemy) ends ResurrectCrewCommand: CompletedSuccess"));
+        Assert.Contains(lines, l => l.Contains("(enemy) goes from Dead to Conscious"));
 
         // Winched in the first time; the second time nobody mans the winch and he drowns where he swims.
         Assert.Contains(lines, l => l.Contains("enters OverboardClimbingRopeState"));
