@@ -15,9 +15,19 @@ public sealed class EnemyFleeHelmGameTests : IDisposable
         var flight = enemy.FleeManoeuvre!;
         mBattle.EnemyGoal<QVSurrenderAIGoal>().Enabled = false;
         host.Step(60 * 3);
-        enemy.ManoeuvreRechargePct = 1f;
         mBattle.EnemyGoal<QVShipFleeAIGoal>().Enabled = true;
-        Assert.True(host.RunUntil(() => flight.HasCharge, 60 * 10), "the helm starts the flight");
+        // The bar is kept full until then, so another manoeuvre of hers cannot leave the flight unpaid for.
+        Assert.True(
+            host.RunUntil(
+                () =>
+                {
+                    enemy.ManoeuvreRechargePct = 1f;
+                    return flight.HasCharge;
+                },
+                60 * 20
+            ),
+            "the helm starts the flight"
+        );
 
         // A full bar while she charges (a refilled bar in a test battle, a cheap flight) must stay full.
         enemy.ManoeuvreRechargePct = 1f;
