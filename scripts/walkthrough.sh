@@ -394,6 +394,7 @@ while ! new_lines | grep -q "A message box opens"; do
   fi
   sleep 1
 done
+sleep 2
 shot "01-outcome-message"
 say "$(new_lines | grep -m1 "A message box opens")"
 
@@ -416,7 +417,7 @@ say "the crew assistant sent hands to $fires different fires"
 set_mark
 press Return
 step "Main menu is up" 60 "press Return"
-sleep 1
+sleep 2.5
 shot "01-back-at-main-menu"
 step "^Music: frontend-music in charge" 10
 stop_program
