@@ -118,6 +118,22 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
+    public void The_anti_ram_stops_her_ram_short_so_it_does_no_ram_damage_and_is_told_before_its_impact()
+    {
+        var (report, lines) = Play("side-weapons", 45f, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        int ram = lines.FindIndex(l => l == "EnemyShip performs QVRamManoeuvre Ram");
+        Assert.True(ram >= 0, "she rams");
+        var after = lines.Skip(ram).ToList();
+        int fired = after.FindIndex(l => l.StartsWith("The anti-ram fires its pounders at EnemyShip"));
+        int struck = after.FindIndex(l => l.StartsWith("The anti-ram strikes EnemyShip and stops her ram"));
+        int stopped = after.FindIndex(l => l.StartsWith("EnemyShip's ram is stopped short by the anti-ram"));
+        int impact = after.FindIndex(l => l.StartsWith("PlayerShip takes the impact of Ram"));
+        Assert.True(fired >= 0 && fired < struck && struck < stopped && stopped < impact, string.Join("\n", after));
+        Assert.DoesNotContain(after, l => l.StartsWith("EnemyShip's ram strikes home"));
+    }
+
+    [Fact]
     public void At_boarding_distance_a_hand_finds_his_way_onto_the_enemy_deck_and_not_once_the_ships_part_twice_over()
     {
         for (int battle = 0; battle < 2; battle++)

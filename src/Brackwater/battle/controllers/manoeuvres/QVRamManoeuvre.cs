@@ -138,6 +138,16 @@ public class QVRamManoeuvre : QVShipManoeuvre, IQVBraceForImpactEvent
         {
             ownShip.OnRammedOtherVessel(enemyShip, 0f, default);
             PlayRamEffect(ownShip, enemyShip);
+            Log.Info(
+                $"{ownShip.Owner.Name}'s ram strikes home: {enemyShip.Owner.Name} at {enemyShip.HealthPct * 100f:0.0} %"
+            );
+        }
+        else if (mStoppedByAntiRam && ownShip.Exists() && enemyShip.Exists())
+        {
+            Log.Info(
+                $"{ownShip.Owner.Name}'s ram is stopped short by the anti-ram: no ram damage, "
+                    + $"{enemyShip.Owner.Name} at {enemyShip.HealthPct * 100f:0.0} %"
+            );
         }
         if (success && controller.Exists())
         {

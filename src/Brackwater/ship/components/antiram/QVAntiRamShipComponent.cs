@@ -218,10 +218,11 @@ public class QVAntiRamShipComponent : QVSideWeaponShipComponent
         var target = mTargetShip.OrNull();
         if (target.Exists())
         {
+            // Said before the ram is stopped: stopping it ends the ram at once, and its impact is told then.
             if (target.SeaArenaShipController.OrNull()?.GetCurrentManoeuvre() is QVRamManoeuvre ram)
             {
-                ram.OnStoppedByAntiRam();
                 Log.Info($"The anti-ram strikes {target.Owner.Name} and stops her ram at {Clock.Time:0.00} s");
+                ram.OnStoppedByAntiRam();
             }
             var damagers = new List<QVDamager>();
             Owner.GetComponents(damagers);
