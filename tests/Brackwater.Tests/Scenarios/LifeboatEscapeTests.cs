@@ -38,6 +38,7 @@ public sealed class LifeboatEscapeTests : IDisposable
         mGame.Host.Step(60 * 2);
         var moved = boat.Position - start;
         Assert.True(Vector3.Dot(moved.Flat, ship.AftDirection.Flat.Normalized) > 10f, $"moved {moved}");
-        Assert.True(Vector3.Dot(boat.Transform.Forward.Flat.Normalized, ship.AftDirection.Flat.Normalized) > 0.9f);
+        var heading = Vector3.Dot(boat.Transform.Forward.Flat.Normalized, ship.AftDirection.Flat.Normalized);
+        Assert.True(heading > 0.9f, $"the boat heads {boat.Transform.Forward}, astern is {ship.AftDirection}");
     }
 }
