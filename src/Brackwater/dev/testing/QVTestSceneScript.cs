@@ -59,6 +59,22 @@ public sealed class QVTestSceneScript : QVBehaviour
 
         /// <summary>Puts two sailors on one cell, with nothing to do.</summary>
         CrowdTwoSailors,
+
+        /// <summary>Kills the side's captain outright, as drowning does: our own captain is never merely wounded to
+        /// death, since he is steadied the moment he falls.</summary>
+        KillCaptain,
+
+        /// <summary>Takes <see cref="Step.Amount"/> of the side's vessel's maximum health, a monster's included.</summary>
+        WoundVessel,
+
+        /// <summary>Empties the side's manoeuvre bar.</summary>
+        EmptyManoeuvreBar,
+
+        /// <summary>Orders the side's ship about, as its button does.</summary>
+        BringAbout,
+
+        /// <summary>Says how full the side's manoeuvre bar is, who is at the helm and which way the ship faces.</summary>
+        ReportHelm,
     }
 
     public enum eSide
@@ -147,7 +163,10 @@ public sealed class QVTestSceneScript : QVBehaviour
     {
         var player = step.Side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer;
         var ship = player.OrNull()?.Ship;
-        string done = ship.Exists() ? Do(runtime, player!, ship, step) : "there is no ship";
+        string done =
+            step.Action == eAction.WoundVessel ? WoundVessel(player.OrNull()?.Vessel, step.Amount)
+            : ship.Exists() ? Do(runtime, player!, ship, step)
+            : "there is no ship";
         Log.Info(
             $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): {step.Action} on the {step.Side.ToString().ToLowerInvariant()}'s ship: {done}"
         );
@@ -224,6 +243,43 @@ public sealed class QVTestSceneScript : QVBehaviour
             case eAction.AwaitParting:
                 mAwaitingParting = true;
                 return "waiting for the decks to part";
+            case eAction.KillCaptain:
+            {
+                var captain = player.Inventory.OrNull()?.Captain;
+                if (!captain.Exists() || !captain.IsAlive)
+                    return "no living captain";
+                if (captain.Health is not QVCharacterHealth health || !health.Exists())
+                    return "the captain has no health";
+                health.InstantDeath(true, true);
+                return $"Captain {captain.CharacterName} killed, {captain.CurrentConsciousState}";
+            }
+            case eAction.EmptyManoeuvreBar:
+            {
+                var controller = ship.SeaArenaShipController;
+                if (!controller.Exists())
+                    return "no ship controller";
+                controller.ManoeuvreRechargePct = 0f;
+                return "the manoeuvre bar emptied";
+            }
+            case eAction.BringAbout:
+            {
+                var controller = ship.SeaArenaShipController;
+                var manoeuvre = controller.OrNull()?.BringAboutManoeuvre;
+                if (!controller.Exists() || !manoeuvre.Exists())
+                    return "no bring-about manoeuvre";
+                return controller.ActivateManoeuvre(manoeuvre)
+                    ? $"bringing her about from facing {controller.CurrentVesselFacing}"
+                    : $"may not bring her about: {controller.GetPerformManoeuvreErrors(manoeuvre)}";
+            }
+            case eAction.ReportHelm:
+            {
+                var controller = ship.SeaArenaShipController;
+                if (!controller.Exists())
+                    return "no ship controller";
+                var helmsman = ship.Helm.OrNull()?.ManningCharacter;
+                string helm = helmsman.Exists() ? $"{helmsman.CharacterName} at the helm" : "nobody at the helm";
+                return $"manoeuvre bar at {100f * controller.ManoeuvreRechargePct:0.0} %, {helm}, facing {controller.CurrentVesselFacing}";
+            }
             case eAction.SendSailorAboard:
             {
                 var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
@@ -231,6 +287,15 @@ public sealed class QVTestSceneScript : QVBehaviour
             }
         }
         return "nothing to do";
+    }
+
+    private static string WoundVessel(QVSeaVessel? vessel, float amount)
+    {
+        var health = vessel.OrNull()?.Health;
+        if (!health.Exists())
+            return "no vessel";
+        health.Damage(health.MaximumHealth * amount, (eQVDamageType)(-1), 0, vessel!.Transform.Position);
+        return $"{vessel.Owner.Name} at {100f * health.CurrentHealthPct:0}%";
     }
 
     private static QVShipSection? FindSection(QVShip ship, eQVShipSectionID id)
