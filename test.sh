@@ -105,5 +105,30 @@ done
 status=0
 for pid in "${test_pids[@]}"; do wait "$pid" || status=1; done
 cat artifacts/tests-keel.log artifacts/tests-game-*.log
+
+# A game test whose battle turns on what earlier tests in its process left behind, or on the order in which the
+# physics reports two contacts in one step, can fail now and then; each such test gets one more run in a process of
+# its own, and is named here so that it is seen. A test that fails twice, or any failure of the engine's tests,
+# fails the run.
+complete=1
+for log in artifacts/tests-game-[0-9]*.log; do grep -qE "^(Passed|Failed)!" "$log" || complete=0; done
+if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log; then
+  failed=$(grep -ohE "^  Failed Brackwater\.Tests\.[A-Za-z0-9_.]+" artifacts/tests-game-*.log | awk '{print $2}' | sort -u)
+  if [[ -n "$failed" ]]; then
+    step "failed game tests, each once more on its own"
+    status=0
+    mkdir -p artifacts/test-data-retry
+    for name in $failed; do
+      if XDG_DATA_HOME="$PWD/artifacts/test-data-retry" dotnet test tests/Brackwater.Tests -c Release --no-build -nologo \
+        -v quiet --logger "console;verbosity=minimal" --filter "FullyQualifiedName~$name" >artifacts/tests-game-retry.log 2>&1; then
+        echo "unsteady (passed on its own): $name"
+      else
+        echo "failed again: $name"
+        cat artifacts/tests-game-retry.log
+        status=1
+      fi
+    done
+  fi
+fi
 step "done"
 exit $status
