@@ -152,4 +152,61 @@ public sealed class StagedBattleTests
             Assert.EndsWith("may not be sent aboard", late);
         }
     }
+
+    [Fact]
+    public void A_second_gunner_speeds_her_new_battery_up_the_one_she_left_stops_loading_and_repairs_get_quicker()
+    {
+        var (report, lines) = Play("gun-crews", 110f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        int staged = lines.FindIndex(l => l.Contains("ManSecondCannon", StringComparison.Ordinal));
+        Assert.True(staged >= 0);
+        var ids = Regex.Match(
+            lines[staged],
+            @"leaves CannonBattery #(\d+) to man a second cannon of CannonBattery #(\d+)"
+        );
+        Assert.True(ids.Success, lines[staged]);
+        var after = lines.Skip(staged + 1).ToList();
+        Assert.DoesNotContain(after, l => l.Contains($"CannonBattery #{ids.Groups[1].Value} is loaded after"));
+        var rates = after
+            .Select(l => Regex.Match(l, $@"CannonBattery #{ids.Groups[2].Value} is loaded after .* at ([0-9.]+) times"))
+            .Where(m => m.Success)
+            .Select(m => float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        Assert.NotEmpty(rates);
+        Assert.True(rates[0] >= 2f, string.Join(", ", rates));
+
+        // Each hand's repair rate, by the level he had reached when he did it.
+        var byLevel = lines
+            .Select(l => Regex.Match(l, @"^(.+) repaired \d+ in .* last at ([0-9.]+) a second, at Repair level (\d+)"))
+            .Where(m => m.Success && !m.Groups[1].Value.EndsWith("(enemy)", StringComparison.Ordinal))
+            .GroupBy(m => (Hand: m.Groups[1].Value, Level: int.Parse(m.Groups[3].Value)))
+            .ToDictionary(
+                g => g.Key,
+                g => g.Max(m => float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))
+            );
+        var risen = byLevel.Keys.Where(k => k.Level > 0 && byLevel.ContainsKey((k.Hand, 0))).ToList();
+        Assert.NotEmpty(risen);
+        Assert.All(risen, k => Assert.True(byLevel[k] > byLevel[(k.Hand, 0)], $"{k.Hand} at level {k.Level}"));
+    }
+
+    [Fact]
+    public void The_sick_bay_heals_three_hurt_hands_side_by_side()
+    {
+        var (report, lines) = Play("sick-bay", 40f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var abed = new HashSet<string>();
+        int most = 0;
+        foreach (var line in lines)
+        {
+            var down = Regex.Match(line, @"^(.+) lies down in the sick bay");
+            var up = Regex.Match(line, @"^(.+) gets up from the sick bay at 100%");
+            if (down.Success)
+                abed.Add(down.Groups[1].Value);
+            else if (up.Success)
+                abed.Remove(up.Groups[1].Value);
+            most = Math.Max(most, abed.Count);
+        }
+        Assert.Equal(3, most);
+        Assert.Equal(3, lines.Count(l => l.Contains("gets up from the sick bay at 100%", StringComparison.Ordinal)));
+    }
 }

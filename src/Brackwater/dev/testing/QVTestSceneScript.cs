@@ -26,6 +26,9 @@ public sealed class QVTestSceneScript : QVBehaviour
 
         /// <summary>Orders the sailor of the last order to man the free cannon nearest to him.</summary>
         ManNearestCannon,
+
+        /// <summary>Takes a gunner from her battery to a free cannon of a battery another gunner already mans.</summary>
+        ManSecondCannon,
         KnockOverboard,
 
         /// <summary>From now on the side fires its anti-ram as soon as the other ship's ram can be stopped.</summary>
@@ -41,6 +44,9 @@ public sealed class QVTestSceneScript : QVBehaviour
         WoundSailor,
         BadlyHurtSailor,
         KillSailor,
+
+        /// <summary>Orders every hurt hand on deck to lie down in the sick bay.</summary>
+        SendHurtToSickBay,
 
         /// <summary>Selects the doctor and points him at the mate worst off, as a player does with the pointer.</summary>
         SendDoctorToMate,
@@ -198,6 +204,8 @@ public sealed class QVTestSceneScript : QVBehaviour
             case eAction.ManFarthestCannon:
             case eAction.ManNearestCannon:
                 return ManCannon(player, ship, step);
+            case eAction.ManSecondCannon:
+                return ManSecondCannon(ship);
             case eAction.KnockOverboard:
             {
                 var sailor = PickSailor(player, null, idle: false);
@@ -227,6 +235,8 @@ public sealed class QVTestSceneScript : QVBehaviour
                 return Crowd(player);
             case eAction.SendDoctorToMate:
                 return SendDoctor(player);
+            case eAction.SendHurtToSickBay:
+                return SendHurtToSickBay(player, ship);
             case eAction.ChangeDistance:
             {
                 var controller = ship.SeaArenaShipController;
@@ -384,6 +394,62 @@ public sealed class QVTestSceneScript : QVBehaviour
         sailor.GiveCommand(order, step.Append);
         string how = step.Append ? "after what he is doing" : "at once";
         return $"{sailor.CharacterName} told to man {best.Owner.Name} {how}, {MathF.Sqrt(bestDistance):0.0} m away";
+    }
+
+    private string ManSecondCannon(QVShip ship)
+    {
+        var batteries = new List<QVCannonBatteryShipComponent>();
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is QVCannonBatteryShipComponent battery && battery.Exists() && battery.IsManned)
+                batteries.Add(battery);
+        }
+        foreach (var target in batteries)
+        {
+            var cannon = target.Cannons.FirstOrDefault(c => c.Exists() && !c.IsManned);
+            if (!cannon.Exists())
+                continue;
+            foreach (var source in batteries)
+            {
+                if (ReferenceEquals(source, target))
+                    continue;
+                var gunner = source.Cannons.FirstOrDefault(c => c.Exists() && c.IsManned).OrNull()?.ManningCharacter;
+                if (!gunner.Exists())
+                    continue;
+                var order = new QVManObjectCommand();
+                if (!order.Initialize(gunner, cannon, null, false))
+                    return $"{gunner.CharacterName} may not man {cannon.Owner.Name}";
+                gunner.GiveCommand(order, false);
+                mLastSailor = gunner;
+                return $"{gunner.CharacterName} leaves {source.Owner.Name} #{source.Owner.InstanceId} to man a second cannon of {target.Owner.Name} #{target.Owner.InstanceId}";
+            }
+        }
+        return "no two manned batteries with a free cannon";
+    }
+
+    private static string SendHurtToSickBay(QVPlayer player, QVShip ship)
+    {
+        QVSickBayShipComponent? sickBay = null;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is QVSickBayShipComponent found && found.Exists() && found.CanHeal)
+                sickBay = found;
+        }
+        if (!sickBay.Exists())
+            return "the ship has no working sick bay";
+        var sent = new List<string>();
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            var health = mate.OrNull()?.Health;
+            if (!IsOnDeck(mate) || !health.Exists() || health.HasFullHealth)
+                continue;
+            var order = new QVUseSickbayCommand();
+            if (!order.Initialize(mate, sickBay, null, false))
+                continue;
+            mate!.GiveCommand(order, false);
+            sent.Add($"{mate.CharacterName} at {100f * health.CurrentHealthPct:0}%");
+        }
+        return sent.Count == 0 ? "nobody hurt to send" : "sent to the sick bay: " + string.Join(", ", sent);
     }
 
     private string SendDoctor(QVPlayer player)

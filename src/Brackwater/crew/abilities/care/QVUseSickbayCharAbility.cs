@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVUseSickbayCharAbility : QVCharacterAbility
 {
     private QVSickBayShipComponent? mSickbayTarget;
+    private float mLayDownTime;
 
     public QVUseSickbayCharAbility() => AnimParamName = "UseSickbayAbility";
 
@@ -50,6 +51,10 @@ public class QVUseSickbayCharAbility : QVCharacterAbility
         var character = mCharacter.OrNull();
         if (!character.Exists() || !mSickbayTarget.Exists())
             return;
+        mLayDownTime = Clock.Time;
+        Log.Info(
+            $"{Describe(character)} lies down in the sick bay at {HealthPct(character)} (game clock {Clock.Time:0.0} s)"
+        );
         QVEventsSystem.Trigger(
             new QVActionZoneHighlightActiveEvent(character, false, mSickbayTarget as IActionZoneHighlightable)
         );
@@ -62,10 +67,25 @@ public class QVUseSickbayCharAbility : QVCharacterAbility
     {
         base.OnEndPerforming();
         var character = mCharacter.OrNull();
-        if (character.Exists())
-            QVEventsSystem.Trigger(
-                new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, eCrewEngagePriorityType.Primary)
-            );
+        if (!character.Exists())
+            return;
+        Log.Info(
+            $"{Describe(character)} gets up from the sick bay at {HealthPct(character)} after {Clock.Time - mLayDownTime:0.0} s (game clock {Clock.Time:0.0} s)"
+        );
+        QVEventsSystem.Trigger(
+            new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, eCrewEngagePriorityType.Primary)
+        );
+    }
+
+    private static string Describe(QVCharacter character) =>
+        character.PlayerOwner.OrNull()?.IsMainPlayer == true
+            ? character.CharacterName
+            : $"{character.CharacterName} (enemy)";
+
+    private static string HealthPct(QVCharacter character)
+    {
+        var health = character.Health;
+        return health.Exists() ? $"{100f * health.CurrentHealthPct:0}%" : "unknown health";
     }
 
     public override bool GetPositionToFace(out Vector3 position)

@@ -14,6 +14,9 @@ public sealed class QVRepairObjectCharAbility : QVCharacterAbility
     private bool mIsPerformingWhileManning;
     private QVRepairCharacterSkill? mRepairCharacterSkill;
     private eCrewEngagePriorityType mCurrentAbilityPriorityType = eCrewEngagePriorityType.Primary;
+    private float mWorkThisSpell;
+    private float mSecondsThisSpell;
+    private float mRateThisSpell;
 
     public QVRepairObjectCharAbility() => AnimParamName = "RepairObjectAbility";
 
@@ -59,8 +62,11 @@ public sealed class QVRepairObjectCharAbility : QVCharacterAbility
         if (IsPerforming)
         {
             float rate = mRepairCharacterSkill is null ? RepairRate : mRepairCharacterSkill.ApplySkillBonus(RepairRate);
-            float work = mRepairTarget!.Repair(rate * mRepairTarget.GetRepairSpeedFactor() * Clock.Delta);
+            mRateThisSpell = rate * mRepairTarget!.GetRepairSpeedFactor();
+            float work = mRepairTarget.Repair(mRateThisSpell * Clock.Delta);
             mRepairCharacterSkill?.OnSkillUsed(work);
+            mWorkThisSpell += work;
+            mSecondsThisSpell += Clock.Delta;
         }
 
         bool whileManning = IsPerforming && mCharacter.Exists() && mCharacter.IsManning();
@@ -103,12 +109,32 @@ public sealed class QVRepairObjectCharAbility : QVCharacterAbility
     {
         base.OnEndPerforming();
         var character = mCharacter.OrNull();
+        LogSpell(character);
         if (mRepairTarget is QVShipComponent component && component.Exists())
             component.EndRepairingBy(character);
         if (character.Exists())
             QVEventsSystem.Trigger(
                 new QVCrewEngagementChangedEvent(character, eCrewEngageType.Idle, mCurrentAbilityPriorityType)
             );
+    }
+
+    // What one spell of repairing did, and how fast: a hand who repairs often gets quicker at it.
+    private void LogSpell(QVCharacter? character)
+    {
+        float work = mWorkThisSpell;
+        float seconds = mSecondsThisSpell;
+        mWorkThisSpell = 0f;
+        mSecondsThisSpell = 0f;
+        if (!character.Exists() || work <= 0f || seconds <= 0f)
+            return;
+        string who =
+            character.PlayerOwner.OrNull()?.IsMainPlayer == true
+                ? character.CharacterName
+                : $"{character.CharacterName} (enemy)";
+        string level = mRepairCharacterSkill is null
+            ? "no Repair skill"
+            : $"Repair level {mRepairCharacterSkill.SkillLevel}";
+        Log.Info($"{who} repaired {work:0} in {seconds:0.0} s, last at {mRateThisSpell:0.0} a second, at {level}");
     }
 
     /// <summary>A repairer who mans something shows the station's status line instead.</summary>

@@ -114,7 +114,7 @@ public abstract partial class QVGunShipComponent
         var owner = PlayerOwner;
         string whose = owner.Exists() && owner.IsMainPlayer ? "The player's" : "An enemy";
         Log.Info(
-            $"{whose} {Owner.Name} is loaded after {mReloadingSeconds:0.0} s, last at {rate:0.00} times the base rate"
+            $"{whose} {Owner.Name} #{Owner.InstanceId} is loaded after {mReloadingSeconds:0.0} s, last at {rate:0.00} times the base rate"
         );
         mReloadingSeconds = 0f;
     }
