@@ -209,4 +209,16 @@ public sealed class StagedBattleTests
         Assert.Equal(3, most);
         Assert.Equal(3, lines.Count(l => l.Contains("gets up from the sick bay at 100%", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_cracked_burning_ship_rebuilt_from_her_save_record_is_the_same_ship()
+    {
+        var (report, lines) = Play("save-record", 45f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var checks = lines.Where(l => l.Contains("RebuildFromSaveRecord", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, checks.Count);
+        Assert.All(checks, l => Assert.Contains("is the same: Sloop SloopRaider", l));
+        // The second check comes after more shot and water: her state is carried over, not the fresh ship's.
+        Assert.DoesNotContain("hull 100.0%, hold 0.0%", checks[1]);
+    }
 }
