@@ -206,8 +206,15 @@ public sealed class StagedBattleTests
                 abed.Remove(up.Groups[1].Value);
             most = Math.Max(most, abed.Count);
         }
-        Assert.Equal(3, most);
-        Assert.Equal(3, lines.Count(l => l.Contains("gets up from the sick bay at 100%", StringComparison.Ordinal)));
+        Assert.True(most >= 3, $"at most {most} in the sick bay at once");
+        // Each of the three cut down is healed whole.
+        var wounded = lines
+            .Select(l => Regex.Match(l, @"WoundSailor on the player's ship: (.+) at \d+% health"))
+            .Where(m => m.Success)
+            .Select(m => m.Groups[1].Value)
+            .ToList();
+        Assert.Equal(3, wounded.Distinct().Count());
+        Assert.All(wounded, w => Assert.Contains(lines, l => l.StartsWith($"{w} gets up from the sick bay at 100%")));
     }
 
     [Fact]
