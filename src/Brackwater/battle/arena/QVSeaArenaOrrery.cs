@@ -60,6 +60,9 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
     public float ShipMoveRotateDecel = 1f;
     public float RamMarkerOffset;
 
+    /// <summary>How high a ship's deck rides above the water's mean height; a monster keeps to the orrery's plane.</summary>
+    public float ShipFreeboard = 1.2f;
+
     private CVSockets? mSockets;
     private QVSeaArenaVesselController? mMainVesselController;
     private QVSeaArenaVesselController? mEnemyVesselController;
@@ -165,8 +168,20 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         if (!vessel.Exists() || !free.Exists())
             return;
         var target = free.Position;
+        if (vessel is QVShip)
+            target.Y = FreeboardHeight;
         if (Vector3.DistanceSquared(vessel.Position, target) >= cMinSqrDistance)
             vessel.Position = target;
+    }
+
+    /// <summary>The height a ship's root rides at over the sea now in play.</summary>
+    public float FreeboardHeight
+    {
+        get
+        {
+            var ocean = QVOceanInstance.Instance;
+            return (ocean.Exists() ? ocean.MeanHeight : Transform.Position.Y) + ShipFreeboard;
+        }
     }
 
     public void OnVesselSocketMoved(QVSeaVessel? vessel, Transform? moved, Vector3 previousPosition, Vector3 delta)

@@ -8,6 +8,9 @@ public interface IQVOcean
     /// <summary>The still-water level.</summary>
     float Level { get; }
 
+    /// <summary>Where the moving water stands on average; a hull floats on this, not on the still level.</summary>
+    float MeanHeight => Level;
+
     /// <summary>The ocean renderer's own material.</summary>
     Material? OceanMaterial { get; }
 

@@ -80,8 +80,12 @@ public class QVMobileOcean : Component, IQVOcean
     private float mWaveCount;
     private float mWaveSpeed;
     private float mTexWaveHeight;
+    private float mMeanWaveRise;
 
     public float Level { get; set; }
+
+    /// <summary>The height the moving water averages out at: the still level plus the swell's mean rise.</summary>
+    public float MeanHeight => Level + mMeanWaveRise;
 
     public Material? OceanMaterial => renderer.Exists() ? renderer.UniqueMaterial : null;
 
@@ -117,6 +121,7 @@ public class QVMobileOcean : Component, IQVOcean
         mWaveCount = material.GetFloat("_WaveCount");
         mWaveSpeed = material.GetFloat("_WaveSpeed");
         mTexWaveHeight = material.GetFloat("_TexWaveHeight");
+        mMeanWaveRise = MeanOfGreen(mWaveTexture) * mTexWaveHeight;
         PublishTime();
     }
 
@@ -134,6 +139,17 @@ public class QVMobileOcean : Component, IQVOcean
             LargeWavePrefabAsset.RemoveAsAssetBundleReferencer(this);
         if (TidalWavePrefabAsset.HasAsset)
             TidalWavePrefabAsset.RemoveAsAssetBundleReferencer(this);
+    }
+
+    private static float MeanOfGreen(Texture2D? texture)
+    {
+        if (!texture.Exists() || texture.Width <= 0 || texture.Height <= 0)
+            return 0f;
+        double sum = 0;
+        for (int y = 0; y < texture.Height; y++)
+        for (int x = 0; x < texture.Width; x++)
+            sum += texture.GetPixel(x, y).G;
+        return (float)(sum / (texture.Width * texture.Height));
     }
 
     public float GetOceanHeight(Vector3 pos)
