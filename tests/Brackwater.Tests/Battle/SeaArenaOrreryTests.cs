@@ -41,6 +41,57 @@ public sealed class SeaArenaOrreryTests : IDisposable
         return (main, enemy);
     }
 
+    private sealed class Swell(float mean) : IQVOcean
+    {
+        public float Level => 0f;
+
+        public float MeanHeight => mean;
+
+        public Material? OceanMaterial => null;
+
+        public void QueryWaves(Swellmere.WaveQuery query) => query.result.height = mean;
+
+        public float QueryWaves(float x, float z) => mean;
+
+        public float GetOceanHeight(Vector3 pos) => mean;
+
+        public QVShipBow? CreateShipBow() => null;
+
+        public QVMobileWave? CreateWave(QVWave.eQVType waveType) => null;
+
+        public void RemoveWave(QVMobileWave wave) { }
+
+        public void CopyOceanMaterialParamsTo(Material material) { }
+    }
+
+    [Fact]
+    public void A_ship_rides_her_freeboard_over_the_waters_mean_while_a_monster_keeps_to_the_plane()
+    {
+        QVOceanInstance.Instance = new Swell(0.75f);
+        try
+        {
+            var orrery = Orrery();
+            var ship = new SceneObject("Ship").AddComponent<QVShip>();
+            var kraken = new SceneObject("Kraken").AddComponent<QVKraken>();
+            orrery.AttachVessels(ship, kraken, 20f);
+            Assert.Equal(0.75f + orrery.ShipFreeboard, ship.Position.Y, 4);
+            Assert.Equal(0f, kraken.Position.Y, 4);
+
+            // Sailing on, the ship is carried forward at the same height.
+            var main = new SceneObject("MainController").AddComponent<Vessel>();
+            main.StartControllingItem(ship);
+            orrery.Setup(main, null);
+            float z = ship.Position.Z;
+            mHost.Step(60);
+            Assert.True(ship.Position.Z > z + 2f);
+            Assert.Equal(0.75f + orrery.ShipFreeboard, ship.Position.Y, 4);
+        }
+        finally
+        {
+            QVOceanInstance.Instance = null;
+        }
+    }
+
     [Fact]
     public void Re_centring_moves_the_frame_but_leaves_both_positioners_in_place()
     {

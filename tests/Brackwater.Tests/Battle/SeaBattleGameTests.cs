@@ -51,6 +51,15 @@ public sealed class SeaBattleGameTests : IDisposable
         Assert.InRange(gap, rest - 0.5f, rest + 0.5f);
         Assert.True(main.ForeDirection.Flat.Normalized.Approx(orrery.Transform.Forward.Flat.Normalized));
 
+        // Both ships float: their decks ride a freeboard over the swell's mean, clear of the water under them.
+        var ocean = QVOceanInstance.Instance!;
+        Assert.True(ocean.MeanHeight > ocean.Level, "the shipped swell should rise above the still level");
+        foreach (var ship in new[] { main, enemy })
+        {
+            Assert.Equal(ocean.MeanHeight + orrery.ShipFreeboard, ship.Position.Y, 3);
+            Assert.True(ship.Position.Y > ocean.GetOceanHeight(ship.Position) + 0.5f, ship.Name);
+        }
+
         battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
         Assert.Single(battle.BattleResults.GainedRewards!);

@@ -138,7 +138,7 @@ public sealed class StagedBattleTests
     {
         for (int battle = 0; battle < 2; battle++)
         {
-            var (report, lines) = Play("boarding", 110f, BattleCaptainStyle.Idle);
+            var (report, lines) = Play("boarding", 200f, BattleCaptainStyle.Idle);
             Assert.True(report.Passed, report.ToJson());
             int joined = lines.FindIndex(l => l.EndsWith("the decks are joined", StringComparison.Ordinal));
             Assert.True(joined > 0, $"battle {battle}: the decks are joined");
