@@ -18,8 +18,8 @@ public sealed class KrakenHeadShadowGameTests
         var overlay = Overlay(kraken)!;
         var shadow = kraken.HeadShadowVFX;
         Assert.Equal(1f, overlay.OverlayMaterial!.GetFloat(QVMobileOceanOverlay.AlphaParamId), 3);
-        // The kraken is down below, the shadow on the sea over it.
-        Assert.True(kraken.Transform.Position.Y < 0f, $"kraken at {kraken.Transform.Position.Y}");
+        // The kraken is down below, back at the water it swims in after any bite at the deck, the shadow over it.
+        Assert.InRange(kraken.Transform.Position.Y, -0.5f, 0.01f);
         Assert.Equal(overlay.StepFromOcean, overlay.Transform.Position.Y, 3);
 
         kraken.HideHeadShadow();

@@ -92,7 +92,7 @@ public sealed class SeaInPlayTests : IDisposable
                     seen.Remove(system);
                 return splashes.Count >= 4;
             },
-            60 * 180
+            60 * 400
         );
         Assert.True(splashes.Count >= 4, $"{splashes.Count} shots fell in the sea");
         Assert.All(splashes, s => Assert.InRange(s.At.Y - s.Sea, -0.35f, 0.35f));

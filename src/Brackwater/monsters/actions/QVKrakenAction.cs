@@ -178,6 +178,7 @@ public abstract class QVKrakenAction : QVSeaMonsterAction
             0f
         );
         aligner.PositionOffset = ship.Transform.InverseTransformPoint(target);
+        kraken.SeaArenaMonsterController.OrNull()?.MonsterMovement.OrNull()?.NoteHeightBeforeLift();
         kraken.AnimationController.OrNull()?.AddAlignment(aligner, true);
         return aligner;
     }
@@ -185,8 +186,10 @@ public abstract class QVKrakenAction : QVSeaMonsterAction
     /// <summary>Takes a mouth alignment off the kraken again.</summary>
     protected void RemoveMouthAlignment(QVAnimationAlignerDynamic? aligner)
     {
-        if (aligner is not null)
-            Kraken.OrNull()?.AnimationController.OrNull()?.RemoveAlignment(aligner);
+        if (aligner is null)
+            return;
+        Kraken.OrNull()?.AnimationController.OrNull()?.RemoveAlignment(aligner);
+        KrakenController.OrNull()?.MonsterMovement.OrNull()?.SettleAfterLift();
     }
 
     public void OnStartAttackSequence(string animBoolParamName, bool createAmbientTentacles)

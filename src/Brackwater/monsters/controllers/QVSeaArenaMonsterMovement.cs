@@ -23,6 +23,11 @@ public class QVSeaArenaMonsterMovement : QVSeaArenaVesselMovement
     private Move? mFreeMove;
     private Vector3 mVelocity2D;
     private Vector3 mAnimationMovement;
+    private float mPendingDrop;
+    private float? mHeightBeforeLift;
+
+    /// <summary>How fast a monster sinks back to the water it swims in once a pose has lifted it.</summary>
+    public float SettleSpeed = 1.5f;
 
     public QVSeaArenaMonsterController? MonsterController => mMonsterController.OrNull();
 
@@ -107,11 +112,48 @@ public class QVSeaArenaMonsterMovement : QVSeaArenaVesselMovement
 
     public void AddAnimationMovement(Vector3 deltaPosition) => mAnimationMovement += deltaPosition;
 
+    /// <summary>Notes the height a monster swims at before a pose lifts it up to a ship's deck.</summary>
+    public void NoteHeightBeforeLift()
+    {
+        var positioner = GetMoverTransform(eVesselMoverTransform.Free);
+        mHeightBeforeLift = positioner.Exists() ? positioner.Position.Y : null;
+    }
+
+    /// <summary>
+    /// A pose that reached up to a ship's deck leaves the monster raised over the height it swam at; from now on it
+    /// sinks back by that much, whatever its animations do meanwhile.
+    /// </summary>
+    public void SettleAfterLift()
+    {
+        var positioner = GetMoverTransform(eVesselMoverTransform.Free);
+        if (positioner.Exists() && mHeightBeforeLift is float before)
+            mPendingDrop = MathF.Max(0f, positioner.Position.Y - before);
+        mHeightBeforeLift = null;
+    }
+
+    private void Settle()
+    {
+        if (mPendingDrop <= 0f)
+            return;
+        var positioner = GetMoverTransform(eVesselMoverTransform.Free);
+        if (!positioner.Exists())
+        {
+            mPendingDrop = 0f;
+            return;
+        }
+        float step = MathF.Min(mPendingDrop, SettleSpeed * Clock.Delta);
+        mPendingDrop -= step;
+        mAnimationMovement.Y -= step;
+        ApplyMovement(positioner, Vector3.Zero);
+    }
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
         var move = mFreeMove;
         var positioner = move?.TransformToMove;
+        if (!QVTimeManager.IsPaused && SeaMonster.Exists())
+            Settle();
         if (QVTimeManager.IsPaused || !SeaMonster.Exists() || move is null || !positioner.Exists())
             return;
         var controller = MonsterController;
