@@ -149,7 +149,13 @@ public sealed class StagedBattleTests
             int apart = lines.FindIndex(joined, l => l.EndsWith("the decks are apart", StringComparison.Ordinal));
             Assert.True(apart > joined, $"battle {battle}: the ships part");
             var late = lines.Skip(apart).First(l => l.Contains("SendSailorAboard on the player's ship"));
-            Assert.EndsWith("may not be sent aboard", late);
+            // Once apart nobody goes across: the order is refused, or finds every hand already gone from our deck.
+            Assert.DoesNotContain(" sent to ", late);
+            Assert.True(
+                late.EndsWith("may not be sent aboard", StringComparison.Ordinal)
+                    || late.EndsWith("no sailor on our own deck", StringComparison.Ordinal),
+                late
+            );
         }
     }
 
