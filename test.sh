@@ -21,7 +21,7 @@ dotnet "$tool" check
 python3 scripts/check-architecture.py
 
 # Every battle scene with two seeds, the seeds side by side and beside the steps that follow: each must end with no
-# error logged and no number gone bad. Their results are read after the smoke run.
+# error logged and no number gone bad. Their results are read once the tests have run.
 step "battles (in the background)"
 battle_pids=()
 xvfb_pid=""
@@ -58,18 +58,6 @@ fi
 
 step smoke
 scripts/smoke.sh
-
-step "battles (results)"
-battle_status=0
-for pid in "${battle_pids[@]}"; do wait "$pid" || battle_status=1; done
-for seed in 1 2; do
-  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
-done
-if ((battle_status != 0)); then
-  grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
-  echo "battles failed" >&2
-  exit 1
-fi
 
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
@@ -130,5 +118,17 @@ if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log;
     done
   fi
 fi
+step "battles (results)"
+battle_status=0
+for pid in "${battle_pids[@]}"; do wait "$pid" || battle_status=1; done
+for seed in 1 2; do
+  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
+done
+if ((battle_status != 0)); then
+  grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
+  echo "battles failed" >&2
+  status=1
+fi
+
 step "done"
 exit $status
