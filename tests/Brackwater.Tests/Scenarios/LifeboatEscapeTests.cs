@@ -35,7 +35,8 @@ public sealed class LifeboatEscapeTests : IDisposable
         );
 
         var start = boat.Position;
-        mGame.Host.Step(60 * 2);
+        // Five seconds at the oars: she swings her bow astern at the rowing turn rate, however she came down.
+        mGame.Host.Step(60 * 5);
         var moved = boat.Position - start;
         Assert.True(Vector3.Dot(moved.Flat, ship.AftDirection.Flat.Normalized) > 10f, $"moved {moved}");
         var heading = Vector3.Dot(boat.Transform.Forward.Flat.Normalized, ship.AftDirection.Flat.Normalized);

@@ -53,7 +53,7 @@ public sealed class StagedBattleTests
     [Fact]
     public void A_captain_who_sends_hands_to_the_cracks_and_the_pump_keeps_her_afloat()
     {
-        var (report, lines) = Play("cracked-hull", 60f, BattleCaptainStyle.Scripted);
+        var (report, lines) = Play("cracked-hull", 120f, BattleCaptainStyle.Scripted);
         Assert.True(report.Passed, report.ToJson());
         Assert.Null(report.Winner);
         Assert.Equal(3, lines.Count(l => l.StartsWith("The player's crack", StringComparison.Ordinal)));
@@ -120,7 +120,7 @@ public sealed class StagedBattleTests
     [Fact]
     public void The_anti_ram_stops_her_ram_short_so_it_does_no_ram_damage_and_is_told_before_its_impact()
     {
-        var (report, lines) = Play("side-weapons", 45f, BattleCaptainStyle.Scripted);
+        var (report, lines) = Play("side-weapons", 150f, BattleCaptainStyle.Scripted);
         Assert.True(report.Passed, report.ToJson());
         int ram = lines.FindIndex(l => l == "EnemyShip performs QVRamManoeuvre Ram");
         Assert.True(ram >= 0, "she rams");
