@@ -62,6 +62,9 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             Log.Warning($"Sound is off: {error}; the game goes on without it");
             return;
         }
+        Log.Info(
+            $"Sound is on: the {SDL_GetCurrentAudioDriver() ?? "default"} device, {SoundSystem.SampleRate} Hz stereo"
+        );
         SoundSystem.For(engine).AttachOutput(output);
     }
 

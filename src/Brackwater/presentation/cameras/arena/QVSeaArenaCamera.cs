@@ -9,6 +9,8 @@ public sealed class QVSeaArenaCamera : QVCamera
     private const float cCombatBlend = 1f;
     private const float cMinZoom = -15f;
     private const float cDragThresholdSqr = 0.01f;
+    private const float cBandRestTolerance = 0.02f;
+    private const float cFramingSettleTime = 1.5f;
 
     /// <summary>The behaviours of one game view.</summary>
     [Serializable]
@@ -27,6 +29,9 @@ public sealed class QVSeaArenaCamera : QVCamera
     private bool mStartDrag;
     private bool mDragged;
     private Vector3 mOldPosition;
+    private int mFramedBand = -1;
+    private float mFramingSettledFor;
+    private float mFramingAlpha = -1f;
 
     public bool IsDragging => mStartDrag;
 
@@ -77,7 +82,73 @@ public sealed class QVSeaArenaCamera : QVCamera
         if (!CurrentBehaviour.Exists())
             ChangeBehaviour(GetDefaultBehaviour(), 0f);
         base.OnLateUpdate();
+        NoteFraming();
     }
+
+    // Once the ships have stopped moving apart or together in a new distance band and the view has caught up with them, the log tells
+    // where both hulls stand on screen, so that a look at the log shows whether the battle view keeps them in frame.
+    private void NoteFraming()
+    {
+        if (CurrentBehaviour is not QVSeaArenaBattleCameraBehaviour || IsBlendingToNewBehaviour)
+        {
+            mFramingSettledFor = 0f;
+            return;
+        }
+        var engine = Camera;
+        if (!engine.Exists() || !QVSeaArenaFraming.TryGet(out var framing))
+            return;
+        float alpha = framing.Controller.CurrentVesselDistanceRestAlpha;
+        int band = (int)framing.Controller.CurrentVesselDistance;
+        if (band < 0 || band == mFramedBand || MathF.Abs(alpha - mFramingAlpha) > cBandRestTolerance)
+        {
+            mFramingAlpha = alpha;
+            mFramingSettledFor = 0f;
+            return;
+        }
+        mFramingSettledFor += Clock.UnscaledDelta;
+        if (mFramingSettledFor < cFramingSettleTime)
+            return;
+        mFramedBand = band;
+        var ours = ScreenExtent(engine, framing.MainVessel);
+        var theirs = ScreenExtent(engine, framing.EnemyVessel);
+        bool inside = IsInsideScreen(ours) && IsInsideScreen(theirs);
+        Log.Info(
+            FormattableString.Invariant(
+                $"At the {(eQVVesselDistance)band} band the view has {(inside ? "both ships in frame" : "a ship out of frame")}: ours at {Describe(ours)}, the enemy at {Describe(theirs)}, in a {Screen.Width}x{Screen.Height} window"
+            )
+        );
+    }
+
+    // The hull's bow, stern and both beams on screen, in window pixels from the top left: (left, top, right, bottom).
+    private static Vector4 ScreenExtent(Camera engine, QVSeaVessel vessel)
+    {
+        var centre = vessel.Position;
+        var fore = vessel.ForeDirection * (vessel.Length * 0.5f);
+        var beam = vessel.StarboardDirection * (vessel.Width * 0.5f);
+        var extent = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        extent = Include(extent, engine.WorldToScreenPoint(centre + fore));
+        extent = Include(extent, engine.WorldToScreenPoint(centre - fore));
+        extent = Include(extent, engine.WorldToScreenPoint(centre + beam));
+        return Include(extent, engine.WorldToScreenPoint(centre - beam));
+    }
+
+    private static Vector4 Include(Vector4 extent, Vector3 screen)
+    {
+        // Behind the camera a point cannot be seen at all; it is counted as far off screen.
+        float x = screen.Z > 0f ? screen.X : float.MaxValue;
+        float y = screen.Z > 0f ? Screen.Height - screen.Y : float.MaxValue;
+        return new Vector4(
+            MathF.Min(extent.X, x),
+            MathF.Min(extent.Y, y),
+            MathF.Max(extent.Z, x),
+            MathF.Max(extent.W, y)
+        );
+    }
+
+    private static bool IsInsideScreen(Vector4 e) =>
+        e.X >= 0f && e.Y >= 0f && e.Z <= Screen.Width && e.W <= Screen.Height;
+
+    private static string Describe(Vector4 e) => FormattableString.Invariant($"x {e.X:0}..{e.Z:0}, y {e.Y:0}..{e.W:0}");
 
     /// <summary>Plays the zoom-in shot of the present behaviour, when it has one.</summary>
     public void TriggerZoom()

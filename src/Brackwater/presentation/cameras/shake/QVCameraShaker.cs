@@ -8,6 +8,8 @@ public sealed class QVCameraShaker : QVBehaviour
 {
     private readonly List<QVCameraShakeEvent?> mShakeEvents = [];
     private bool mPaused;
+    private float mMostOffset;
+    private float mMostTurn;
 
     public IReadOnlyList<QVCameraShakeEvent?> ShakeEvents => mShakeEvents;
 
@@ -73,5 +75,25 @@ public sealed class QVCameraShaker : QVBehaviour
             i++;
         }
         Transform.SetLocalPose(position, Quaternion.Euler(rotation));
+        NoteStrength(position, rotation);
+    }
+
+    // The log tells how far the running shakes threw the view, once the last of them has died away.
+    private void NoteStrength(Vector3 position, Vector3 rotation)
+    {
+        mMostOffset = MathF.Max(mMostOffset, position.Length());
+        mMostTurn = MathF.Max(
+            mMostTurn,
+            MathF.Max(MathF.Abs(rotation.X), MathF.Max(MathF.Abs(rotation.Y), MathF.Abs(rotation.Z)))
+        );
+        if (mShakeEvents.Count > 0)
+            return;
+        Log.Info(
+            FormattableString.Invariant(
+                $"The camera shake is over: the view moved by up to {mMostOffset:0.00} and turned by up to {mMostTurn:0.0} degrees"
+            )
+        );
+        mMostOffset = 0f;
+        mMostTurn = 0f;
     }
 }

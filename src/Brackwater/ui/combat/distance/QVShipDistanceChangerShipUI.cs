@@ -47,6 +47,14 @@ public sealed class QVShipDistanceChangerShipUI : QVBehaviour, IQVShipDistanceCh
     private QVShipDistanceChangerUI? mShipDistanceChanger;
     private eArrowsState mArrowsState;
     private UiGroup? mCanvasGroup;
+    private float mRestingHeight = cNowhere;
+    private float mRestingFor;
+    private float mNotedHeight = cNowhere;
+
+    private const float cNowhere = -1e6f;
+    private const float cRestTolerance = 0.5f;
+    private const float cRestTime = 0.5f;
+    private const float cMovedTolerance = 4f;
 
     public QVShipDistanceChangerUI? ShipDistanceChanger
     {
@@ -144,6 +152,27 @@ public sealed class QVShipDistanceChangerShipUI : QVBehaviour, IQVShipDistanceCh
         var position = Transform.Position;
         if (position.Y != height)
             Transform.Position = new Vector3(position.X, height, position.Z);
+        NoteRest(position.X, height, c);
+    }
+
+    // Where the icon comes to rest goes to the log, in window pixels from the top left, each time it has slid
+    // somewhere else: a look at the log then shows the icons following a change of band.
+    private void NoteRest(float x, float height, float coordinate)
+    {
+        if (MathF.Abs(height - mRestingHeight) > cRestTolerance)
+        {
+            mRestingHeight = height;
+            mRestingFor = 0f;
+            return;
+        }
+        mRestingFor += Clock.UnscaledDelta;
+        if (mRestingFor < cRestTime || MathF.Abs(height - mNotedHeight) <= cMovedTolerance)
+            return;
+        mNotedHeight = height;
+        var band = (eQVVesselDistance)Math.Clamp((int)coordinate, 0, 3);
+        string whose = Ship == eShip.PlayerShip ? "Our ship's" : "The enemy's";
+        int top = (int)MathF.Round(Screen.Height - height);
+        Log.Info($"{whose} icon on the distance strip rests at ({(int)MathF.Round(x)}, {top}), in the {band} band");
     }
 
     private eArrowsState GetArrowsState(QVSeaArenaShipController controller)
