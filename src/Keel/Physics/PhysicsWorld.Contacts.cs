@@ -73,84 +73,89 @@ internal sealed partial class PhysicsWorld
         mPairIndex.Clear();
     }
 
+    /// <summary>A contact of the library's list, by the pair of shape ids that names it.</summary>
+    private readonly record struct ContactEntry(ulong Key1, ulong Key2, int Index, bool Awake);
+
+    private readonly struct ByShapes : IComparer<ContactEntry>
+    {
+        public int Compare(ContactEntry a, ContactEntry b) =>
+            a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    }
+
+    private ContactEntry[] mContactOrder = new ContactEntry[64];
+
     private void CollectContacts()
     {
         BeginPairs();
         var data = mWorld.RawData;
-        CollectFrom(data.ActiveContacts, awake: true);
-        CollectFrom(data.InactiveContacts, awake: false);
+        var active = data.ActiveContacts;
+        var inactive = data.InactiveContacts;
+        // The library's list is in the order its pairs were found, which changes from one process to the next;
+        // callbacks go out in the order of the shapes instead.
+        int count = 0;
+        count = Enlist(active, awake: true, count);
+        count = Enlist(inactive, awake: false, count);
+        var order = mContactOrder.AsSpan(0, count);
+        order.Sort(new ByShapes());
+        foreach (var entry in order)
+        {
+            if (entry.Awake)
+                CollectOne(ref active[entry.Index], awake: true);
+            else
+                CollectOne(ref inactive[entry.Index], awake: false);
+        }
     }
 
-    private void CollectFrom(Span<ContactData> contacts, bool awake)
+    private int Enlist(Span<ContactData> contacts, bool awake, int count)
     {
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            if (!mShapes.TryGetValue(cd.Key.Key1, out var s1) || !mShapes.TryGetValue(cd.Key.Key2, out var s2))
-                continue;
-            var c1 = s1.Collider;
-            var c2 = s2.Collider;
-            if (ReferenceEquals(c1, c2))
-                continue;
-            ref var b1 = ref cd.Body1.Data;
-            ref var b2 = ref cd.Body2.Data;
-            // The solver keeps contacts a little ahead of time; only ones that touch count.
-            if (!Touching(cd, b1.Position, b2.Position))
-                continue;
-            long key = ContactPair.KeyOf(c1, c2);
-            bool firstIsA = c1.InstanceId < c2.InstanceId;
-            if (!mPairIndex.TryGetValue(key, out int index))
-            {
-                index = mPairs.Count;
-                mPairIndex[key] = index;
-                var relative = (b2.Velocity - b1.Velocity).ToN();
-                mPairs.Add(
-                    new ContactPair
-                    {
-                        A = firstIsA ? c1 : c2,
-                        B = firstIsA ? c2 : c1,
-                        Awake = awake,
-                        RelativeVelocityOfBFromA = firstIsA ? relative : -relative,
-                    }
-                );
-            }
-            var pair = mPairs[index];
-            AddPoint(
-                ref pair,
-                cd.Contact0,
-                cd.UsageMask & ContactData.MaskContact0,
-                b1.Position,
-                b2.Position,
-                firstIsA
-            );
-            AddPoint(
-                ref pair,
-                cd.Contact1,
-                cd.UsageMask & ContactData.MaskContact1,
-                b1.Position,
-                b2.Position,
-                firstIsA
-            );
-            AddPoint(
-                ref pair,
-                cd.Contact2,
-                cd.UsageMask & ContactData.MaskContact2,
-                b1.Position,
-                b2.Position,
-                firstIsA
-            );
-            AddPoint(
-                ref pair,
-                cd.Contact3,
-                cd.UsageMask & ContactData.MaskContact3,
-                b1.Position,
-                b2.Position,
-                firstIsA
-            );
-            mPairs[index] = pair;
+            if (count == mContactOrder.Length)
+                Array.Resize(ref mContactOrder, count * 2);
+            mContactOrder[count++] = new ContactEntry(cd.Key.Key1, cd.Key.Key2, i, awake);
         }
+        return count;
+    }
+
+    private void CollectOne(ref ContactData cd, bool awake)
+    {
+        if (!mShapes.TryGetValue(cd.Key.Key1, out var s1) || !mShapes.TryGetValue(cd.Key.Key2, out var s2))
+            return;
+        var c1 = s1.Collider;
+        var c2 = s2.Collider;
+        if (ReferenceEquals(c1, c2))
+            return;
+        ref var b1 = ref cd.Body1.Data;
+        ref var b2 = ref cd.Body2.Data;
+        // The solver keeps contacts a little ahead of time; only ones that touch count.
+        if (!Touching(cd, b1.Position, b2.Position))
+            return;
+        long key = ContactPair.KeyOf(c1, c2);
+        bool firstIsA = c1.InstanceId < c2.InstanceId;
+        if (!mPairIndex.TryGetValue(key, out int index))
+        {
+            index = mPairs.Count;
+            mPairIndex[key] = index;
+            var relative = (b2.Velocity - b1.Velocity).ToN();
+            mPairs.Add(
+                new ContactPair
+                {
+                    A = firstIsA ? c1 : c2,
+                    B = firstIsA ? c2 : c1,
+                    Awake = awake,
+                    RelativeVelocityOfBFromA = firstIsA ? relative : -relative,
+                }
+            );
+        }
+        var pair = mPairs[index];
+        AddPoint(ref pair, cd.Contact0, cd.UsageMask & ContactData.MaskContact0, b1.Position, b2.Position, firstIsA);
+        AddPoint(ref pair, cd.Contact1, cd.UsageMask & ContactData.MaskContact1, b1.Position, b2.Position, firstIsA);
+        AddPoint(ref pair, cd.Contact2, cd.UsageMask & ContactData.MaskContact2, b1.Position, b2.Position, firstIsA);
+        AddPoint(ref pair, cd.Contact3, cd.UsageMask & ContactData.MaskContact3, b1.Position, b2.Position, firstIsA);
+        mPairs[index] = pair;
     }
 
     private const float TouchSlop = 0.01f;
@@ -207,6 +212,7 @@ internal sealed partial class PhysicsWorld
                 mCandidates.Clear();
                 var sink = new CandidateSink(mCandidates);
                 tree.Query(ref sink, box);
+                SortCandidates();
                 foreach (var proxy in mCandidates)
                 {
                     if (proxy is not IColliderShape other || other is not RigidBodyShape otherShape)

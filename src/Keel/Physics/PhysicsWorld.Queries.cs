@@ -24,6 +24,21 @@ internal sealed partial class PhysicsWorld
         public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
+    private readonly struct ByShapeId : IComparer<IDynamicTreeProxy>
+    {
+        public int Compare(IDynamicTreeProxy? a, IDynamicTreeProxy? b) => IdOf(a).CompareTo(IdOf(b));
+
+        private static ulong IdOf(IDynamicTreeProxy? proxy) =>
+            proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
+    }
+
+    /// <summary>
+    /// Puts what the tree found in the order the shapes were made. The tree's own order follows its shape, which
+    /// depends on the order bodies woke in, and that is not the same in every process.
+    /// </summary>
+    private void SortCandidates() =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mCandidates).Sort(new ByShapeId());
+
     private void InitQueries() => mRayFilter = proxy => Accepts(proxy) is not null;
 
     private void BeginQuery(int mask, QueryTriggers triggers, Collider? exclude = null, RigidBody? excludeBody = null)
@@ -161,6 +176,7 @@ internal sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         mWorld.DynamicTree.Query(ref sink, o, d);
+        SortCandidates();
         int fromTree = mCandidates.Count;
         AddStaleRayCandidates(o, d, float.IsFinite(maxDistance) ? maxDistance : float.MaxValue);
         int count = 0;
@@ -326,6 +342,7 @@ internal sealed partial class PhysicsWorld
         mCandidates.Clear();
         var sink = new CandidateSink(mCandidates);
         mWorld.DynamicTree.Query(ref sink, box);
+        SortCandidates();
         int fromTree = mCandidates.Count;
         AddStaleBoxCandidates(box);
         int count = 0;
@@ -452,6 +469,7 @@ internal sealed partial class PhysicsWorld
         mCandidates.Clear();
         var sink = new CandidateSink(mCandidates);
         mWorld.DynamicTree.Query(ref sink, box);
+        SortCandidates();
         int fromTree = mCandidates.Count;
         AddStaleBoxCandidates(box);
         var sweep = dir.ToJ();

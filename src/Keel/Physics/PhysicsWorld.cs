@@ -10,8 +10,9 @@ namespace Keel.Physics;
 /// <summary>
 /// The simulation of one engine. Transforms are followed lazily: a moved transform queues its colliders and body,
 /// and the queue is emptied before every query and every step, so a query sees a write at once and a transform
-/// moved many times between two queries is synchronised once. Steps run single-threaded, in registration order,
-/// so a game is the same from the same seed.
+/// moved many times between two queries is synchronised once. Steps run single-threaded and solve contacts in the
+/// order of their shapes, never in the order the library happened to find them, so a game is the same from the same
+/// seed in every process.
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -41,6 +42,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         mWorld = new World
         {
             AllowDeactivation = true,
+            // The library finds new pairs in the order of a hash that is seeded afresh in every process; by default
+            // it also solves them in that order, so a body that meets two others in one step leaves it on one of
+            // two paths.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = this,
             NarrowPhaseFilter = this,
         };
