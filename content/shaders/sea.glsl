@@ -5,7 +5,9 @@
 // _WaveLightPower, _FoamAlpha, _FoamPos[64].
 // With LOW_DETAIL, as on machines drawing without a graphics card, the sea covers most of the picture and costs most
 // of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
-// the finest ripple and the glints, and breaks up its whitecaps with one noise instead of three.
+// the finest ripple and the glints, and breaks up its whitecaps with one noise instead of three. Its colours change
+// little from pixel to pixel, so there it is shaded at half the picture's width and height and spread over it.
+#low-detail-resolution 0.5
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -27,6 +29,17 @@ void main()
 }
 
 #stage fragment
+#ifdef RESAMPLE
+// The colour shaded for this pixel at the lower resolution; this pass lays the surface's depth at full resolution.
+uniform sampler2D u_Shaded;
+uniform vec4 u_ShadedRect;
+out vec4 f_Colour;
+
+void main()
+{
+    f_Colour = vec4(texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw).rgb, 1.0);
+}
+#else
 #include "shadows.glsl"
 in vec3 v_World;
 uniform vec3 u_SkyTop;
@@ -170,3 +183,4 @@ void main()
     colour = mix(colour, vec3(grey), _Desaturate);
     f_Colour = vec4(applyFog(colour, v_World), 1.0);
 }
+#endif

@@ -17,6 +17,12 @@ internal sealed class GlProgram : IDisposable
 
     public string Name { get; }
 
+    /// <summary>
+    /// The fraction of the picture's width and height at which this program shades; below 1 the renderer shades
+    /// into a smaller picture first and spreads it over the target with the shader's resampling form.
+    /// </summary>
+    public float ShadeScale { get; private init; } = 1f;
+
     /// <summary>The frame and camera pass whose shared uniforms were last set on this program.</summary>
     public long PassStamp = -1;
 
@@ -92,7 +98,11 @@ internal sealed class GlProgram : IDisposable
             gl.DeleteProgram(program);
             throw new ShaderException($"{source.Files[0]}: does not link: {source.MapLog(log)}");
         }
-        return new GlProgram(gl, program, name);
+        bool shadedApart =
+            source.LowDetailResolution < 1f
+            && keywords.Contains(QualitySettings.LowDetailKeyword)
+            && !keywords.Contains(ShaderSource.ResampleKeyword);
+        return new GlProgram(gl, program, name) { ShadeScale = shadedApart ? source.LowDetailResolution : 1f };
     }
 
     private static uint Compile(GL gl, ShaderSource source, ShaderType type, string text)

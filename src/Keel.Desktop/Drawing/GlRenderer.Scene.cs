@@ -146,24 +146,10 @@ internal sealed unsafe partial class GlRenderer
                 replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
             if (program is null)
                 continue;
-            Use(program);
-            ApplyMaterial(program, group.Material);
-            ApplyProperties(program, group.Properties);
-            ApplyBlend(group.Material);
-            SetReceiveShadows(program, group.ReceiveShadows);
-            int count = group.Matrices.Count;
-            EnsureInstances(count);
-            group.Matrices.CopyTo(mInstanceScratch);
-            UploadInstances(count);
-            int indices = mResources.BindMesh(group.Mesh);
-            mGl.DrawElementsInstanced(
-                PrimitiveType.Triangles,
-                (uint)indices,
-                DrawElementsType.UnsignedInt,
-                null,
-                (uint)count
-            );
-            DrawCalls++;
+            if (program.ShadeScale < 1f && replacement.Length == 0)
+                DrawShadedApart(group, program);
+            else
+                DrawGroup(group, program);
         }
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
@@ -177,6 +163,71 @@ internal sealed unsafe partial class GlRenderer
             foreach (var key in stale)
                 mGroups.Remove(key);
         }
+    }
+
+    private void DrawGroup(InstanceGroup group, GlProgram program)
+    {
+        Use(program);
+        ApplyMaterial(program, group.Material);
+        ApplyProperties(program, group.Properties);
+        ApplyBlend(group.Material);
+        SetReceiveShadows(program, group.ReceiveShadows);
+        int count = group.Matrices.Count;
+        EnsureInstances(count);
+        group.Matrices.CopyTo(mInstanceScratch);
+        UploadInstances(count);
+        int indices = mResources.BindMesh(group.Mesh);
+        mGl.DrawElementsInstanced(
+            PrimitiveType.Triangles,
+            (uint)indices,
+            DrawElementsType.UnsignedInt,
+            null,
+            (uint)count
+        );
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Shades a group into a smaller picture of its own, then draws it again into the camera's target, where each
+    /// pixel only reads that picture. The second pass lies at full resolution, so where the surface meets what was
+    /// drawn before (a hull at the waterline) the edge stays sharp: only the colour inside the surface is spread.
+    /// </summary>
+    private void DrawShadedApart(InstanceGroup group, GlProgram program)
+    {
+        var resample = ResampleProgramFor(group.Material);
+        if (resample is null)
+        {
+            DrawGroup(group, program);
+            return;
+        }
+        var rect = mPassRect;
+        int w = Math.Max(1, (int)MathF.Round(rect.Width * program.ShadeScale)),
+            h = Math.Max(1, (int)MathF.Round(rect.Height * program.ShadeScale));
+        var shaded = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
+        var entry = mResources.Target(shaded);
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
+        mGl.Viewport(0, 0, (uint)w, (uint)h);
+        mGl.Scissor(0, 0, (uint)w, (uint)h);
+        // Past the surface's edge the picture holds the colour distant things fade to, so the spread edge does
+        // not darken.
+        var env = mWorld.Environment;
+        var edge = env.Fog ? env.FogColour : env.SkyHorizon;
+        mGl.ClearColor(edge.R, edge.G, edge.B, 1f);
+        mGl.DepthMask(true);
+        mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        DrawGroup(group, program);
+
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        Use(resample);
+        mGl.ActiveTexture(TextureUnit.Texture0 + ShadedUnit);
+        mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
+        mGl.ActiveTexture(TextureUnit.Texture0);
+        SetInt(resample, "u_Shaded", ShadedUnit);
+        SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
+        DrawGroup(group, resample);
+        RenderTexture.Release(shaded);
     }
 
     private readonly Dictionary<(Material, string), (int Version, GlProgram? Program)> mReplacements = [];

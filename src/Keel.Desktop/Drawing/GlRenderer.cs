@@ -15,6 +15,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
 {
     private const int ShadowUnit = 7;
 
+    /// <summary>The texture unit of a picture shaded apart, past those materials and the shadow map use.</summary>
+    private const int ShadedUnit = 8;
+
     private readonly GL mGl;
     private readonly GlResources mResources;
     private readonly Dictionary<string, GlProgram?> mPrograms = [];
@@ -22,6 +25,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         Material,
         (int Version, int GlobalVersion, bool LowDetail, GlProgram? Program)
     > mMaterialPrograms = [];
+    private readonly Dictionary<Material, (int Version, int GlobalVersion, GlProgram? Program)> mResamplePrograms = [];
     private readonly Material mFallbackLit = new("lit") { Name = "Default" };
     private readonly Material mFallbackParticle = new("particle")
     {
@@ -44,6 +48,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mCameraForward;
     private RenderWorld mWorld = null!;
     private bool mShadowsOn;
+
+    /// <summary>The framebuffer and viewport the camera is drawing into.</summary>
+    private uint mPassFbo;
+    private Rect mPassRect;
 
     public GlRenderer(GL gl)
     {
@@ -192,6 +200,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                 mGl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
+        mPassFbo = fbo;
+        mPassRect = rect;
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
@@ -226,6 +236,30 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             && cached.LowDetail == lowDetail
         )
             return cached.Program;
+        var program = Program(material.Shader, KeywordsOf(material, lowDetail));
+        mMaterialPrograms[material] = (material.Version, globals, lowDetail, program);
+        return program;
+    }
+
+    /// <summary>The low-detail program that spreads a material's picture shaded at a lower resolution.</summary>
+    private GlProgram? ResampleProgramFor(Material material)
+    {
+        int globals = mWorld.Globals.KeywordVersion;
+        if (
+            mResamplePrograms.TryGetValue(material, out var cached)
+            && cached.Version == material.Version
+            && cached.GlobalVersion == globals
+        )
+            return cached.Program;
+        var keywords = KeywordsOf(material, lowDetail: true);
+        keywords.Add(ShaderSource.ResampleKeyword);
+        var program = Program(material.Shader, keywords);
+        mResamplePrograms[material] = (material.Version, globals, program);
+        return program;
+    }
+
+    private List<string> KeywordsOf(Material material, bool lowDetail)
+    {
         var keywords = new List<string>(material.Keywords);
         foreach (var k in mWorld.Globals.Keywords)
         {
@@ -236,9 +270,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             keywords.Add("CUTOUT");
         if (lowDetail && !keywords.Contains(QualitySettings.LowDetailKeyword))
             keywords.Add(QualitySettings.LowDetailKeyword);
-        var program = Program(material.Shader, keywords);
-        mMaterialPrograms[material] = (material.Version, globals, lowDetail, program);
-        return program;
+        return keywords;
     }
 
     private GlProgram? Program(string shader, List<string> keywords)

@@ -81,5 +81,20 @@ public sealed class MaterialAndTextureTests : IDisposable
         );
         Assert.Contains("main.glsl:2", ex.Message.Replace('\\', '/'));
         Assert.Throws<ShaderException>(() => ShaderSource.Load("gone", [], _ => null, "s"));
+
+        // A shader may ask to be shaded at a lower resolution in its low-detail form; the line is no GLSL.
+        Assert.Equal(1f, source.LowDetailResolution);
+        string Water(string fraction) =>
+            "#low-detail-resolution "
+            + fraction
+            + "\n#stage vertex\nvoid main() { }\n#stage fragment\nvoid main() { }\n";
+        var water = ShaderSource.Load("main", [], _ => Water("0.5"), "s");
+        Assert.Equal(0.5f, water.LowDetailResolution);
+        Assert.DoesNotContain("low-detail", water.Vertex + water.Fragment);
+        foreach (var bad in (string[])["0", "1.5", "half"])
+        {
+            var wrong = Assert.Throws<ShaderException>(() => ShaderSource.Load("main", [], _ => Water(bad), "s"));
+            Assert.Contains("main.glsl:1", wrong.Message.Replace('\\', '/'));
+        }
     }
 }

@@ -363,6 +363,111 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_surface_shaded_at_half_resolution_keeps_its_colours_in_place_and_what_stands_in_front_of_it()
+    {
+        // A floor whose colour follows its world position, so a picture spread to the wrong place shows.
+        const string gradient = """
+            #low-detail-resolution 0.5
+            #include "common.glsl"
+            #stage vertex
+            in vec3 a_Position;
+            in vec4 a_Model0;
+            in vec4 a_Model1;
+            in vec4 a_Model2;
+            in vec4 a_Model3;
+            out vec3 v_World;
+            void main()
+            {
+                vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                v_World = world.xyz;
+                gl_Position = u_ViewProj * world;
+            }
+            #stage fragment
+            in vec3 v_World;
+            out vec4 f_Colour;
+            #ifdef RESAMPLE
+            uniform sampler2D u_Shaded;
+            uniform vec4 u_ShadedRect;
+            // Doubling green marks the pixels that went through this pass.
+            void main()
+            {
+                vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                f_Colour = vec4(c.r, c.g * 2.0, c.b, 1.0);
+            }
+            #else
+            void main()
+            {
+            #ifdef LOW_DETAIL
+                f_Colour = vec4(clamp(v_World.x / 30.0 + 0.5, 0.0, 1.0), 0.2, clamp(v_World.z / 30.0 + 0.5, 0.0, 1.0), 1.0);
+            #else
+                f_Colour = vec4(1.0, 0.0, 1.0, 1.0);
+            #endif
+            }
+            #endif
+            """;
+        var previous = ShaderSource.Folder;
+        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        File.WriteAllText(Path.Combine(folder, "gradient.glsl"), gradient);
+        ShaderSource.Folder = folder;
+        try
+        {
+            using var host = Open(320, 180);
+            var (camera, smoke) = BuildDiorama();
+            smoke.Owner.SetActive(false);
+            var world = RenderWorld.Current;
+            world.Quality.Level = 0;
+            world.Quality.GlobalMaximumShaderLod = 100;
+            foreach (var r in world.Renderers)
+            {
+                if (r.Owner.Name == "Sea")
+                    r.Material = new Material("gradient") { Name = "Gradient" };
+            }
+            // A viewport away from the window's corner: the spread picture must follow it.
+            camera.Viewport = new Rect(0.25f, 0.2f, 0.75f, 0.8f);
+            host.Frame(1f / 30f);
+            var shot = host.Capture();
+            var rect = camera.PixelRect;
+            for (float u = 0.1f; u < 1f; u += 0.2f)
+            {
+                var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.15f);
+                var ray = camera.ScreenPointToRay(at);
+                var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                var seen = shot.GetPixel((int)at.X, (int)at.Y);
+                float r = Mathx.Clamp01(ground.X / 30f + 0.5f),
+                    b = Mathx.Clamp01(ground.Z / 30f + 0.5f);
+                Assert.True(
+                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f && MathF.Abs(seen.G - 0.4f) < 0.03f,
+                    $"floor at {ground} drawn {seen}, shaded ({r}, 0.4, {b})"
+                );
+            }
+            // The crate in front hides the floor, right up to its outline.
+            var crate = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, -1f));
+            var wood = shot.GetPixel((int)crate.X, (int)crate.Y);
+            Assert.True(wood.R > wood.B + 0.15f && MathF.Abs(wood.G - 0.4f) > 0.05f, $"crate {wood}");
+            var left = camera.WorldToScreenPoint(new Vector3(-2.5f, 1f, -1f));
+            int x = (int)left.X;
+            while (x < (int)crate.X && !IsWood(shot.GetPixel(x, (int)crate.Y)))
+                x++;
+            Assert.True(IsWood(shot.GetPixel(x + 1, (int)crate.Y)), "the crate's edge is one pixel sharp");
+            var beside = shot.GetPixel(x - 2, (int)crate.Y);
+            Assert.True(
+                MathF.Abs(beside.G - 0.4f) < 0.03f,
+                $"the floor beside the crate keeps its own colour {beside}"
+            );
+        }
+        finally
+        {
+            ShaderSource.Folder = previous;
+            Directory.Delete(folder, recursive: true);
+        }
+
+        static bool IsWood(Colour c) => c.R > c.B + 0.15f && MathF.Abs(c.G - 0.4f) > 0.05f;
+    }
+
+    [Fact]
     public void A_disabled_camera_draws_on_demand_into_a_texture_with_a_replacement_shader()
     {
         using var host = Open(160, 90);

@@ -8,7 +8,8 @@ namespace Keel.Rendering;
 /// A shader file split into its stages. A file holds GLSL in which <c>#stage vertex</c> and <c>#stage fragment</c>
 /// begin the stages (lines before the first belong to both) and <c>#include "name.glsl"</c> pulls in another file
 /// of the folder. Each stage is assembled with <c>#line</c> marks, so a compiler's error points at the file and
-/// line where the mistake is (<see cref="MapLog"/>).
+/// line where the mistake is (<see cref="MapLog"/>). A line <c>#low-detail-resolution 0.5</c> lets the shader's
+/// low-detail form be shaded at that fraction of the picture's width and height (<see cref="LowDetailResolution"/>).
 /// </summary>
 public sealed partial class ShaderSource
 {
@@ -21,6 +22,19 @@ public sealed partial class ShaderSource
     public string Vertex { get; private set; } = "";
 
     public string Fragment { get; private set; } = "";
+
+    /// <summary>
+    /// With <see cref="QualitySettings.LowDetailKeyword"/> defined, the fraction of the picture's width and height at
+    /// which the things drawn with this shader may be shaded, to be spread over the picture by its
+    /// <see cref="ResampleKeyword"/> form; 1 shades every pixel. Suits smooth, costly surfaces such as open water.
+    /// </summary>
+    public float LowDetailResolution { get; private set; } = 1f;
+
+    /// <summary>
+    /// Defined for the second pass of a shader shaded at a lower resolution: its fragment stage reads the colour
+    /// already shaded for the pixel from <c>u_Shaded</c> at <c>(gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw</c>.
+    /// </summary>
+    public const string ResampleKeyword = "RESAMPLE";
 
     /// <summary>The files the stages came from; a compiler's source-string number indexes this list.</summary>
     public IReadOnlyList<string> Files => mFiles;
@@ -68,6 +82,11 @@ public sealed partial class ShaderSource
                     };
                     return;
                 }
+                if (trimmed.StartsWith(LowDetailDirective, StringComparison.Ordinal))
+                {
+                    source.LowDetailResolution = ParseResolution(trimmed[LowDetailDirective.Length..], source, line);
+                    return;
+                }
                 target.Add(line);
             },
             depth: 0
@@ -77,6 +96,21 @@ public sealed partial class ShaderSource
         source.Vertex = Assemble("VERTEX", defines, common, vertex);
         source.Fragment = Assemble("FRAGMENT", defines, common, fragment);
         return source;
+    }
+
+    private const string LowDetailDirective = "#low-detail-resolution";
+
+    private static float ParseResolution(string text, ShaderSource source, (string Text, int File, int Line) line)
+    {
+        if (
+            float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            && value > 0f
+            && value <= 1f
+        )
+            return value;
+        throw new ShaderException(
+            $"{source.mFiles[line.File]}:{line.Line}: {LowDetailDirective} needs a fraction above 0 and at most 1, not \"{text.Trim()}\""
+        );
     }
 
     /// <summary>Rewrites a compiler log so each message starts with the file and line it refers to.</summary>
