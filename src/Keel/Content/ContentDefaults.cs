@@ -14,10 +14,8 @@ internal static class ContentDefaults
     {
         if (depth > 8)
             return;
-        foreach (var member in ContentMember.Of(target.GetType()).Values)
+        foreach (var member in ContentMember.Fillable(target.GetType()))
         {
-            if (member.IsNullable || member.IsReadOnly && member.Get(target) is not null)
-                continue;
             if (member.Get(target) is not null)
                 continue;
             var value = EmptyValue(member.Type, depth);
@@ -26,23 +24,27 @@ internal static class ContentDefaults
         }
     }
 
+    /// <summary>True for a type that <see cref="EmptyValue"/> gives a value for.</summary>
+    public static bool MayBeEmptied(Type type) =>
+        type == typeof(string)
+        || type.IsArray
+        || !(
+            type.IsValueType
+            || type.IsAbstract
+            || type.IsInterface
+            || typeof(EngineObject).IsAssignableFrom(type)
+            || type == typeof(Type)
+            || typeof(Delegate).IsAssignableFrom(type)
+            || type.GetConstructor(Type.EmptyTypes) is null
+        );
+
     public static object? EmptyValue(Type type, int depth = 0)
     {
         if (type == typeof(string))
             return "";
         if (type.IsArray)
             return Array.CreateInstance(type.GetElementType()!, 0);
-        if (
-            type.IsValueType
-            || type.IsAbstract
-            || type.IsInterface
-            || typeof(EngineObject).IsAssignableFrom(type)
-            || type == typeof(Type)
-        )
-            return null;
-        if (typeof(Delegate).IsAssignableFrom(type))
-            return null;
-        if (type.GetConstructor(Type.EmptyTypes) is null)
+        if (!MayBeEmptied(type))
             return null;
         var value = Activator.CreateInstance(type)!;
         if (value is not IEnumerable)

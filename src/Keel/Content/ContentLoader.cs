@@ -33,11 +33,28 @@ public sealed partial class ContentLoader : ISceneSource
         Types = new ContentTypes(assemblies ?? []);
         Importers = new ContentImporters();
         if (Directory.Exists(Root))
+        {
             IndexFolder(Root);
+            PrefetchInBackground();
+        }
         else
             mErrors.Add(new ContentError(mRootName, 0, "the content folder does not exist"));
         if (mFiles.TryGetValue("layers", out var layers) && layers.Kind == ContentFileKind.Other)
             Layers.LoadFrom(File.ReadAllText(layers.FullPath));
+    }
+
+    // Reading YAML and learning each class's authored members are the slow parts of a first load that need nothing
+    // from the engine, so other threads do them ahead while this one builds.
+    private void PrefetchInBackground()
+    {
+        var files = new List<(string, string)>();
+        foreach (var file in mFiles.Values)
+        {
+            if (file.Kind != ContentFileKind.Other)
+                files.Add((file.FullPath, file.FileName));
+        }
+        ParseCache.Prefetch(files);
+        ContentMember.PrepareInBackground(Types.Classes);
     }
 
     /// <summary>

@@ -56,7 +56,17 @@ public sealed class ContentTypes
         }
     }
 
-    private void Add(string name, Type type) => mByName[name] = type;
+    private void Add(string name, Type type)
+    {
+        mByName[name] = type;
+        if (!type.IsAbstract && !type.IsInterface)
+            mClasses.Add(type);
+    }
+
+    private readonly List<Type> mClasses = [];
+
+    /// <summary>Every class and struct content may name, in the order of their assemblies.</summary>
+    public IReadOnlyList<Type> Classes => mClasses;
 
     /// <summary>The type of that name, or null; <paramref name="ambiguous"/> tells a shared short name.</summary>
     public Type? Find(string name, out bool ambiguous)

@@ -103,6 +103,65 @@ public sealed class MeshRecipeTests
         Assert.Contains(message, error.Message);
     }
 
+    [Theory]
+    [InlineData("colour: \"#a0673a\"\nparts:\n  - box: [2, 1, 1]\n    mirror: x\n")]
+    [InlineData("bones:\n  - { name: Hull, position: [0, 0, 0] }\nparts:\n  - sphere: { radius: 1 }\n")]
+    [InlineData(
+        "bones:\n  - { name: Shoulder, position: [0, 1.5, 0] }\n  - { name: Hand, position: [0, 0.9, 0] }\n"
+            + "parts:\n  - limb: { from: [0, 1.5, 0], to: [0, 0.9, 0], radius: [0.08, 0.05], bones: [Shoulder, Hand] }\n"
+            + "  - box: [0.1, 0.1, 0.1]\n    bone: Hand\n"
+    )]
+    public void A_mesh_read_back_from_the_disk_cache_equals_the_built_one_and_a_damaged_file_is_built_again(
+        string recipe
+    )
+    {
+        var folder = Directory.CreateTempSubdirectory("mesh-cache").FullName;
+        var before = MeshCache.Folder;
+        MeshCache.Folder = folder;
+        try
+        {
+            var built = MeshRecipe.Build(recipe, "part.mesh", "part");
+            var file = Assert.Single(Directory.GetFiles(folder));
+            var read = MeshRecipe.Build(recipe, "part.mesh", "part");
+            AssertSame(built, read);
+
+            // A flipped byte, a cut file and a file of nothing are all ignored.
+            var bytes = File.ReadAllBytes(file);
+            foreach (var damaged in new[] { Flip(bytes, 40), bytes[..(bytes.Length / 2)], [] })
+            {
+                File.WriteAllBytes(file, damaged);
+                AssertSame(built, MeshRecipe.Build(recipe, "part.mesh", "part"));
+            }
+        }
+        finally
+        {
+            MeshCache.Folder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+
+        static byte[] Flip(byte[] bytes, int at)
+        {
+            var copy = (byte[])bytes.Clone();
+            copy[at] ^= 0x10;
+            return copy;
+        }
+
+        static void AssertSame(Mesh expected, Mesh actual)
+        {
+            Assert.Equal("part", actual.Name);
+            Assert.Equal(expected.Version, actual.Version);
+            Assert.Equal(expected.Vertices, actual.Vertices);
+            Assert.Equal(expected.Normals, actual.Normals);
+            Assert.Equal(expected.Uvs, actual.Uvs);
+            Assert.Equal(expected.Colours, actual.Colours);
+            Assert.Equal(expected.Indices, actual.Indices);
+            Assert.Equal(expected.BoneWeights, actual.BoneWeights);
+            Assert.Equal(expected.BindPoses, actual.BindPoses);
+            Assert.Equal(expected.BoneNames, actual.BoneNames);
+            Assert.Equal(expected.Bounds, actual.Bounds);
+        }
+    }
+
     [Fact]
     public void Svg_pictures_become_sprites_with_borders()
     {

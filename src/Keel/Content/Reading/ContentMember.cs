@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Threading.Tasks;
 
 namespace Keel;
 
@@ -64,6 +65,64 @@ public sealed class ContentMember
         lock (sByType)
             return sByType.GetOrAdd(type, Build);
     }
+
+    /// <summary>
+    /// Makes the member tables of <paramref name="types"/> on another thread, so that the first objects built from
+    /// content do not wait for reflection. A table that cannot be made is left for the one who asks, who gets the error.
+    /// </summary>
+    internal static Task PrepareInBackground(IReadOnlyList<Type> types) =>
+        Task.Run(() =>
+        {
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters || sByType.ContainsKey(type))
+                    continue;
+                if (
+                    !typeof(Component).IsAssignableFrom(type)
+                    && !typeof(Asset).IsAssignableFrom(type)
+                    && !IsRecord(type)
+                )
+                    continue;
+                try
+                {
+                    Of(type);
+                    Fillable(type);
+                }
+                catch (Exception ex)
+                    when (ex
+                            is ArgumentException
+                                or InvalidOperationException
+                                or TypeLoadException
+                                or NotSupportedException
+                    )
+                {
+                    // Left for whoever needs the table.
+                }
+            }
+        });
+
+    // Plain classes and structs that content may write inline; engine objects are handled above.
+    private static bool IsRecord(Type type) =>
+        !typeof(EngineObject).IsAssignableFrom(type)
+        && !typeof(Delegate).IsAssignableFrom(type)
+        && !typeof(Exception).IsAssignableFrom(type)
+        && !typeof(Attribute).IsAssignableFrom(type)
+        && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ContentMember[]> sFillable = new();
+
+    /// <summary>
+    /// The members of a type that may be left null and be given an empty value: authored strings, arrays and
+    /// classes that can be made empty, that are not declared <c>T?</c>. The others never need one.
+    /// </summary>
+    internal static ContentMember[] Fillable(Type type) =>
+        sFillable.TryGetValue(type, out var members)
+            ? members
+            : sFillable.GetOrAdd(
+                type,
+                static t =>
+                    [.. Of(t).Values.Where(m => !m.IsNullable && !m.IsReadOnly && ContentDefaults.MayBeEmptied(m.Type))]
+            );
 
     private static bool IsEngineBase(Type t) =>
         t == typeof(object)

@@ -21,6 +21,17 @@ public sealed class MeshRecipe
     /// <summary>Reads a recipe and builds its mesh; <paramref name="file"/> names it in errors.</summary>
     public static Mesh Build(string text, string file, string name = "")
     {
+        // Building is slow next to reading what an earlier build of the same text gave.
+        var key = MeshCache.KeyOf(text);
+        if (MeshCache.TryRead(key, name) is { } cached)
+            return cached;
+        var mesh = BuildNew(text, file, name, out var shape);
+        MeshCache.Write(key, mesh, shape);
+        return mesh;
+    }
+
+    private static Mesh BuildNew(string text, string file, string name, out MeshCache.Shape shape)
+    {
         var recipe = new MeshRecipe(file);
         var stream = new YamlStream();
         try
@@ -33,10 +44,10 @@ public sealed class MeshRecipe
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new ContentException(file, 1, "a mesh recipe is a map with a list of \"parts\"");
-        return recipe.Build(root, name);
+        return recipe.Build(root, name, out shape);
     }
 
-    private Mesh Build(YamlMappingNode root, string name)
+    private Mesh Build(YamlMappingNode root, string name, out MeshCache.Shape shape)
     {
         foreach (var (key, _) in root.Children)
         {
@@ -60,6 +71,7 @@ public sealed class MeshRecipe
             AddPart(builder, (YamlMappingNode)part, builder.Colour);
         }
         var mesh = builder.ToMesh(name);
+        shape = new MeshCache.Shape(mesh.BoneWeights.Length > 0, false);
         if (mBoneNames.Count > 0)
         {
             mesh.BoneNames = [.. mBoneNames];
@@ -68,7 +80,10 @@ public sealed class MeshRecipe
                 poses[i] = Matrix4x4.CreateTranslation(-mBonePositions[i]);
             mesh.BindPoses = poses;
             if (mesh.BoneWeights.Length == 0)
+            {
                 mesh.BoneWeights = new BoneWeight[mesh.VertexCount];
+                shape = shape with { AddedWeights = true };
+            }
         }
         return mesh;
     }

@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Keel.Rendering;
+
+/// <summary>
+/// Meshes built from recipes, kept on disk by the hash of the recipe's text, so that a later start reads the built
+/// streams instead of building them again. Each file carries a checksum of its own; a file that is short, damaged or
+/// of another format is ignored and the mesh is built as if there were none.
+/// </summary>
+internal static class MeshCache
+{
+    // Raised whenever the layout below or what a recipe builds changes, so that older files are not read.
+    private const int cFormat = 1;
+    private const int cHashLength = 32;
+
+    public static string? Folder { get; set; } = Path.Combine(Path.GetTempPath(), "keel-cache", "mesh");
+
+    /// <summary>
+    /// How a built mesh came to be, beyond its streams: whether the builder gave it bone weights of its own, and
+    /// whether empty weights were added for its bones afterwards. Reading replays the same writes.
+    /// </summary>
+    public readonly record struct Shape(bool BuilderWeights, bool AddedWeights);
+
+    public static string KeyOf(string text) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{cFormat}\n{text}")))[..32];
+
+    public static Mesh? TryRead(string key, string name)
+    {
+        if (Folder is not { } folder)
+            return null;
+        byte[] bytes;
+        try
+        {
+            var path = Path.Combine(folder, key + ".bin");
+            if (!File.Exists(path))
+                return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length < cHashLength)
+            return null;
+        var payload = bytes.AsSpan(0, bytes.Length - cHashLength);
+        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
+            return null;
+        try
+        {
+            return Decode(payload, name);
+        }
+        catch (Exception ex)
+            when (ex is EndOfStreamException or ArgumentException or InvalidDataException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public static void Write(string key, Mesh mesh, Shape shape)
+    {
+        if (Folder is not { } folder)
+            return;
+        var payload = Encode(mesh, shape);
+        var hash = SHA256.HashData(payload);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Written beside and moved in, so that a reader never sees half a file.
+            var path = Path.Combine(folder, key + ".bin");
+            var temporary = Path.Combine(
+                folder,
+                $"{key}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp"
+            );
+            using (var stream = File.Create(temporary))
+            {
+                stream.Write(payload);
+                stream.Write(hash);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs the next start some time.
+        }
+    }
+
+    private static byte[] Encode(Mesh mesh, Shape shape)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(cFormat);
+            writer.Write(shape.BuilderWeights);
+            writer.Write(shape.AddedWeights);
+            WriteArray(writer, mesh.Vertices);
+            WriteArray(writer, mesh.Normals);
+            WriteArray(writer, mesh.Uvs);
+            WriteArray(writer, mesh.Colours);
+            WriteArray(writer, mesh.Indices);
+            WriteArray(writer, mesh.BoneWeights);
+            WriteArray(writer, mesh.BindPoses);
+            writer.Write(mesh.BoneNames.Length);
+            foreach (var bone in mesh.BoneNames)
+                writer.Write(bone);
+        }
+        return memory.ToArray();
+    }
+
+    private static Mesh Decode(ReadOnlySpan<byte> payload, string name)
+    {
+        using var reader = new BinaryReader(new MemoryStream(payload.ToArray()), Encoding.UTF8);
+        if (reader.ReadInt32() != cFormat)
+            throw new InvalidDataException("another format");
+        bool builderWeights = reader.ReadBoolean();
+        bool addedWeights = reader.ReadBoolean();
+        var vertices = ReadArray<Vector3>(reader);
+        var normals = ReadArray<Vector3>(reader);
+        var uvs = ReadArray<Vector2>(reader);
+        var colours = ReadArray<Colour>(reader);
+        var indices = ReadArray<int>(reader);
+        var weights = ReadArray<BoneWeight>(reader);
+        var bindPoses = ReadArray<Matrix4x4>(reader);
+        var bones = new string[ReadCount(reader)];
+        for (int i = 0; i < bones.Length; i++)
+            bones[i] = reader.ReadString();
+        if (reader.BaseStream.Position != reader.BaseStream.Length)
+            throw new InvalidDataException("more than a mesh");
+
+        // The same writes, in the same order, as building it: the mesh's version comes out the same.
+        var mesh = new Mesh(name)
+        {
+            Normals = normals,
+            Uvs = uvs,
+            Colours = colours,
+            Indices = indices,
+        };
+        if (builderWeights)
+            mesh.BoneWeights = weights;
+        mesh.Vertices = vertices;
+        if (bones.Length > 0)
+        {
+            mesh.BoneNames = bones;
+            mesh.BindPoses = bindPoses;
+            if (addedWeights)
+                mesh.BoneWeights = weights;
+        }
+        if (mesh.BoneWeights.Length != weights.Length)
+            throw new InvalidDataException("weights that the mesh does not take");
+        mesh.Validate();
+        return mesh;
+    }
+
+    private static void WriteArray<T>(BinaryWriter writer, T[] items)
+        where T : unmanaged
+    {
+        writer.Write(items.Length);
+        writer.Write(MemoryMarshal.AsBytes(items.AsSpan()));
+    }
+
+    private static T[] ReadArray<T>(BinaryReader reader)
+        where T : unmanaged
+    {
+        var items = new T[ReadCount(reader)];
+        var bytes = MemoryMarshal.AsBytes(items.AsSpan());
+        if (reader.Read(bytes) != bytes.Length)
+            throw new EndOfStreamException();
+        return items;
+    }
+
+    private static int ReadCount(BinaryReader reader)
+    {
+        int count = reader.ReadInt32();
+        if (count < 0 || count > reader.BaseStream.Length)
+            throw new InvalidDataException("a count past the end");
+        return count;
+    }
+}
