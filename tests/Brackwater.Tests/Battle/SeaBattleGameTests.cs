@@ -3,22 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Battle;
 
 /// <summary>A sea battle in the real game from the main menu, on the shipped content.</summary>
-public sealed class SeaBattleGameTests : IDisposable
+public sealed class SeaBattleGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-battle");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public SeaBattleGameTests()
-    {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
-        mGame.StartAtMenu();
-    }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
+        : base("bw-battle") { }
 
     private void ClickOn(Component target)
     {
@@ -26,8 +14,6 @@ public sealed class SeaBattleGameTests : IDisposable
         mHost.Click(rect.ScreenRect.Center);
         mHost.Step(2);
     }
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_menus_sea_battle_lays_two_ships_side_by_side_and_a_won_battle_ends_with_its_message_back_at_the_menu()

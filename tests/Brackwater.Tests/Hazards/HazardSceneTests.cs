@@ -3,19 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Hazards;
 
 /// <summary>Each hazard's battle test scene, played headless on the shipped content.</summary>
-public sealed class HazardSceneTests : IDisposable
+public sealed class HazardSceneTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-hazards");
-    private readonly HeadlessHost mHost;
-
     public HazardSceneTests()
-    {
-        mHost = mGame.Host;
-    }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
+        : base("bw-hazards", startAtMenu: false) { }
 
     private void Play(string scene)
     {

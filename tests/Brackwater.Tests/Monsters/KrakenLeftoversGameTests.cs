@@ -6,25 +6,19 @@ namespace Brackwater.Tests.Monsters;
 /// A kraken battle started from the main menu, played until haliphrons are aboard and won, and then an ordinary sea
 /// battle in the same game: nothing of the kraken's battle is left in it.
 /// </summary>
-public sealed class KrakenLeftoversGameTests : IDisposable
+public sealed class KrakenLeftoversGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-kraken-leftovers");
-    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public KrakenLeftoversGameTests()
+        : base("bw-kraken-leftovers", startAtMenu: false)
     {
-        mHost = mGame.Host;
         mLoader = mGame.Loader;
         Rng.Seed(2);
         mGame.StartAtMenu();
     }
 
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVSeaBattleScenarioRuntime? Battle =>
+    private static QVSeaBattleScenarioRuntime? ArenaBattle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaBattleScenarioRuntime;
 
     private List<T> All<T>()
@@ -53,8 +47,8 @@ public sealed class KrakenLeftoversGameTests : IDisposable
         Assert.NotNull(mode);
         ((QVSeaArenaGameMode)mode).ScenarioPrefab = mLoader.Load<QVSeaArenaScenario>("battle/scenarios/kraken-battle");
         controller.StartGameMode(mode);
-        Assert.True(mHost.RunUntil(() => Battle is QVMonsterBattleScenarioRuntime { IsActive: true }, 2400));
-        var first = (QVMonsterBattleScenarioRuntime)Battle!;
+        Assert.True(mHost.RunUntil(() => ArenaBattle is QVMonsterBattleScenarioRuntime { IsActive: true }, 2400));
+        var first = (QVMonsterBattleScenarioRuntime)ArenaBattle!;
         var kraken = Assert.IsType<QVKraken>(first.EnemyPlayer!.Vessel);
         var krakenController = kraken.KrakenController!;
 
@@ -84,7 +78,7 @@ public sealed class KrakenLeftoversGameTests : IDisposable
 
         var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
         mHost.Click(start.Find<UiRect>()!.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Battle is QVShipBattleScenarioRuntime { IsActive: true }, 2400));
+        Assert.True(mHost.RunUntil(() => ArenaBattle is QVShipBattleScenarioRuntime { IsActive: true }, 2400));
         mHost.Step(30);
 
         var left = leftovers.Where(c => c.Exists()).Select(c => $"{c.GetType().Name} {c.Owner.Name}").ToList();

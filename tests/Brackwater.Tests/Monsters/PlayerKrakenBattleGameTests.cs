@@ -3,20 +3,15 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Monsters;
 
 /// <summary>The shipped battle in which the player is the kraken, also played with the pointer on its action bar.</summary>
-public sealed class PlayerKrakenBattleGameTests : IDisposable
+public sealed class PlayerKrakenBattleGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-player-kraken");
-    private readonly HeadlessHost mHost;
-
     public PlayerKrakenBattleGameTests()
+        : base("bw-player-kraken", startAtMenu: false)
     {
-        mHost = mGame.Host;
         Rng.Seed(1);
     }
 
-    public void Dispose() => mGame.Dispose();
-
-    private static QVPlayerMonsterBattleScenarioRuntime? Battle =>
+    private static QVPlayerMonsterBattleScenarioRuntime? KrakenBattle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
         as QVPlayerMonsterBattleScenarioRuntime;
 
@@ -24,8 +19,8 @@ public sealed class PlayerKrakenBattleGameTests : IDisposable
     public void The_captain_plays_the_kraken_while_the_ship_and_crew_wait_hidden_and_gets_them_back_after()
     {
         Assert.NotNull(mHost.Engine.LoadScene("player-kraken"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 3000), "the battle never began");
-        var battle = Battle!;
+        Assert.True(mHost.RunUntil(() => KrakenBattle is { IsActive: true }, 3000), "the battle never began");
+        var battle = KrakenBattle!;
         var inventory = battle.MainPlayer!.Inventory!;
         var kraken = Assert.IsType<QVKraken>(inventory.Vessel);
         var ship = Assert.IsType<QVShip>(battle.MainPlayerOriginalVessel);
@@ -54,8 +49,8 @@ public sealed class PlayerKrakenBattleGameTests : IDisposable
     public void Tapping_the_kraken_s_attacks_as_they_charge_sinks_the_enemy_ship()
     {
         Assert.NotNull(mHost.Engine.LoadScene("player-kraken"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 3000), "the battle never began");
-        var battle = Battle!;
+        Assert.True(mHost.RunUntil(() => KrakenBattle is { IsActive: true }, 3000), "the battle never began");
+        var battle = KrakenBattle!;
         Assert.IsType<QVHumanKrakenSeaArenaController>(battle.MainPlayer!.SeaArenaController);
         var used = new HashSet<Type>();
         var buttons = new List<QVKrakenActionBarButtonUI>();
@@ -110,8 +105,8 @@ public sealed class PlayerKrakenBattleGameTests : IDisposable
     public void A_tap_on_an_attack_s_button_runs_that_attack_to_its_end(string label, Type actionType)
     {
         Assert.NotNull(mHost.Engine.LoadScene("player-kraken"));
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 3000), "the battle never began");
-        var kraken = (QVSeaArenaKrakenController)Battle!.MainPlayerMonsterController!;
+        Assert.True(mHost.RunUntil(() => KrakenBattle is { IsActive: true }, 3000), "the battle never began");
+        var kraken = (QVSeaArenaKrakenController)KrakenBattle!.MainPlayerMonsterController!;
         mHost.RunFor(2f);
         QVHumanKrakenSeaArenaController.Dev_Kraken();
         mHost.RunFor(0.5f);
@@ -129,7 +124,7 @@ public sealed class PlayerKrakenBattleGameTests : IDisposable
         if (label == "HaliphronDump")
         {
             // With the captain's own side playing the kraken, the haliphrons belong to the sea and fight the brig.
-            var ship = Battle.EnemyShipController!.Ship!;
+            var ship = KrakenBattle.EnemyShipController!.Ship!;
             var haliphrons = new List<QVCharacter>();
             mHost.Engine.FindAllAnywhere(haliphrons);
             haliphrons.RemoveAll(c => c.CharacterType != eQVCharacterType.Haliphron || c.OnShip != ship);

@@ -3,25 +3,14 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Presentation;
 
 /// <summary>Sound, music and the arena camera in the real game from the main menu, on the shipped content.</summary>
-public sealed class PresentationGameTests : IDisposable
+public sealed class PresentationGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-presentation");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public PresentationGameTests()
+        : base("bw-presentation", startAtMenu: false)
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
         SoundSystem.For(mHost.Engine).RenderAhead = false;
         mGame.StartAtMenu();
     }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static SoundSystem Sound => SoundSystem.Current;
 

@@ -3,25 +3,19 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Projectiles;
 
 /// <summary>Shipped shots in the shipped ship battle, played from its test scene.</summary>
-public sealed class ShippedBattleShotTests : IDisposable
+public sealed class ShippedBattleShotTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-shots");
-    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public ShippedBattleShotTests()
+        : base("bw-shots", startAtMenu: false)
     {
-        mHost = mGame.Host;
         mLoader = mGame.Loader;
         Rng.Seed(4);
         Assert.NotNull(mHost.Engine.LoadScene("ship"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
         mHost.Step(3);
     }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private QVProjectile Fire(string name, Vector3 from, Transform target, Vector3 aim)
     {

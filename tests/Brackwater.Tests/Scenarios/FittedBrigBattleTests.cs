@@ -3,25 +3,16 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Scenarios;
 
 /// <summary>The test battle against a brig that fights with every kind of deck gun, behind her hull fittings.</summary>
-public sealed class FittedBrigBattleTests : IDisposable
+public sealed class FittedBrigBattleTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-fitted");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public FittedBrigBattleTests()
+        : base("bw-fitted", startAtMenu: false)
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
         Rng.Seed(1);
         Assert.NotNull(mHost.Engine.LoadScene("fitted-brig"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), mGame.ErrorText);
         mHost.Step(3);
     }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_brig_shows_her_armour_spikes_and_crows_nest_and_her_mortar_and_swivel_guns_fire_in_the_fight()

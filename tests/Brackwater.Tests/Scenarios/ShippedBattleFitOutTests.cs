@@ -3,24 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Scenarios;
 
 /// <summary>The ships of the menu's sea battle come fitted out to sail, steer, fire, pump and heal.</summary>
-public sealed class ShippedBattleFitOutTests : IDisposable
+public sealed class ShippedBattleFitOutTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-fitout");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public ShippedBattleFitOutTests()
-    {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
-        mGame.StartAtMenu();
-    }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
+        : base("bw-fitout") { }
 
     [Fact]
     public void Both_ships_carry_helm_sails_sick_bay_pump_and_a_full_battery_in_every_cannon_slot_of_their_layout()

@@ -3,23 +3,16 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Sea;
 
 /// <summary>The shipped drifting-ice battle: floating ice against a plain hull and against an icebreaker's bow.</summary>
-public sealed class IceInPlayTests : IDisposable
+public sealed class IceInPlayTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-ice-play");
-    private readonly HeadlessHost mHost;
-
     public IceInPlayTests()
-    {
-        mHost = mGame.Host;
-    }
+        : base("bw-ice-play", startAtMenu: false) { }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mGame.Dispose();
+        base.Dispose();
     }
-
-    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
 
     /// <summary>
     /// Sends one chunk of the arena's own ice straight at a point of a ship's hull box, from the side given in the
@@ -79,8 +72,8 @@ public sealed class IceInPlayTests : IDisposable
             Component.Destroy(other.Owner);
         mHost.Step(2);
 
-        var own = Battle.MainShipController!.Ship!;
-        var enemy = Battle.EnemyShipController!.Ship!;
+        var own = Battle!.MainShipController!.Ship!;
+        var enemy = Battle!.EnemyShipController!.Ship!;
         Assert.True(own.Hull!.Icebreaker.Exists(), "the captain's sloop carries an icebreaker");
         Assert.False(enemy.Hull!.Icebreaker.Exists());
 

@@ -3,23 +3,16 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Sea;
 
 /// <summary>The sea under the shipped battle scene: what the ships ride and how it holds still on pause.</summary>
-public sealed class SeaInPlayTests : IDisposable
+public sealed class SeaInPlayTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-sea-play");
-    private readonly HeadlessHost mHost;
-
     public SeaInPlayTests()
-    {
-        mHost = mGame.Host;
-    }
+        : base("bw-sea-play", startAtMenu: false) { }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mGame.Dispose();
+        base.Dispose();
     }
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static float Height(Vector3 at) => QVOceanInstance.Instance!.QueryWaves(at.X, at.Z);
 

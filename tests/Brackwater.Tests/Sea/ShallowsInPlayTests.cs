@@ -3,23 +3,16 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Sea;
 
 /// <summary>The shipped shallows battle: both ships on one course, and rocks that hold them at their distance.</summary>
-public sealed class ShallowsInPlayTests : IDisposable
+public sealed class ShallowsInPlayTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-shallows-play");
-    private readonly HeadlessHost mHost;
-
     public ShallowsInPlayTests()
-    {
-        mHost = mGame.Host;
-    }
+        : base("bw-shallows-play", startAtMenu: false) { }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mGame.Dispose();
+        base.Dispose();
     }
-
-    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
 
     [Fact]
     public void On_one_course_the_shallows_close_in_and_forbid_changes_of_band_until_they_pass()
@@ -27,8 +20,8 @@ public sealed class ShallowsInPlayTests : IDisposable
         Rng.Seed(4);
         Assert.NotNull(mHost.Engine.LoadScene("shallows"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
-        var own = Battle.MainShipController!;
-        var enemy = Battle.EnemyShipController!;
+        var own = Battle!.MainShipController!;
+        var enemy = Battle!.EnemyShipController!;
         Assert.Equal(own.CurrentVesselFacing, enemy.CurrentVesselFacing);
         var machine = QVGameManager.Instance!.SeaArenaManager!.Sea!.ShallowWatersMachine!;
         Assert.True(machine.Exists());

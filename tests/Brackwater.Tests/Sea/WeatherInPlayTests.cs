@@ -6,34 +6,30 @@ namespace Brackwater.Tests.Sea;
 /// The shipped sea battle in shipped water and weather: what storms, waves and ice do to both ships while the
 /// captain sits idle.
 /// </summary>
-public sealed class WeatherInPlayTests : IDisposable
+public sealed class WeatherInPlayTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-weather-play");
-    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public WeatherInPlayTests()
+        : base("bw-weather-play", startAtMenu: false)
     {
-        mHost = mGame.Host;
         mLoader = mGame.Loader;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QVTimeManager.UnPauseAll();
-        mGame.Dispose();
+        base.Dispose();
     }
 
-    private static QVShipBattleScenarioRuntime Battle => ShippedGame.SeaBattle!;
+    private static QVSeaArenaShipController Own => Battle!.MainShipController!;
 
-    private static QVSeaArenaShipController Own => Battle.MainShipController!;
-
-    private static QVSeaArenaShipController Enemy => Battle.EnemyShipController!;
+    private static QVSeaArenaShipController Enemy => Battle!.EnemyShipController!;
 
     private static IReadOnlyList<QVCharacter> CrewOf(QVSeaArenaShipController controller) =>
         ReferenceEquals(controller, Own)
-            ? Battle.MainPlayer!.Inventory!.CrewMembers
-            : Battle.EnemyPlayer!.Inventory!.CrewMembers;
+            ? Battle!.MainPlayer!.Inventory!.CrewMembers
+            : Battle!.EnemyPlayer!.Inventory!.CrewMembers;
 
     /// <summary>The plain ship battle in the named water profile, under the named arena weather if any.</summary>
     private void Begin(string profile, string? weather = null, int seed = 3)

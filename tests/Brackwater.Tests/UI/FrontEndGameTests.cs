@@ -4,26 +4,17 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.UI;
 
 /// <summary>The main menu and its screens in the real game, played by pointer and keys on the shipped content.</summary>
-public sealed class FrontEndGameTests : IDisposable
+public sealed class FrontEndGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-frontend");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public FrontEndGameTests()
+        : base("bw-frontend", startAtMenu: false)
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
         Assert.True(mHost.RunUntil(() => MenuButtons().Count == 5, 2400), mGame.ErrorText);
         mHost.Step(5);
     }
 
-    public void Dispose() => mGame.Dispose();
-
     private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 
     private static QVGameController Controller => QVGameController.Instance!;
 

@@ -3,24 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Battle.Controllers;
 
 /// <summary>Ship handling in a sea battle of the real game, started from the main menu on the shipped content.</summary>
-public sealed class ShipHandlingGameTests : IDisposable
+public sealed class ShipHandlingGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-handling");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public ShipHandlingGameTests()
-    {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
-        mGame.StartAtMenu();
-    }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
+        : base("bw-handling") { }
 
     [Fact]
     public void Both_ships_get_their_manoeuvres_and_movement_and_rock_on_the_water()

@@ -3,26 +3,16 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.Crew.InGame;
 
 /// <summary>A boarder on the player's deck in the real game's sea battle, started from the main menu.</summary>
-public sealed class BoardingFightGameTests : IDisposable
+public sealed class BoardingFightGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-boarding");
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
     private readonly ContentLoader mLoader;
 
     public BoardingFightGameTests()
+        : base("bw-boarding", startAtMenu: false)
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
         mLoader = mGame.Loader;
         mGame.StartAtMenu();
     }
-
-    public void Dispose() => mGame.Dispose();
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void The_crew_fight_a_boarder_who_lands_among_them_and_a_gunner_who_wins_goes_back_to_his_gun()

@@ -6,15 +6,13 @@ namespace Brackwater.Tests.Crew.Status;
 /// The shipped sea battle, with the shipped crews and the shipped appliers: what a dart, a gas or a bolt does to
 /// the sailors on both decks.
 /// </summary>
-public sealed class StatusEffectGameTests : IDisposable
+public sealed class StatusEffectGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-status-play");
-    private readonly HeadlessHost mHost;
     private readonly ContentLoader mLoader;
 
     public StatusEffectGameTests()
+        : base("bw-status-play", startAtMenu: false)
     {
-        mHost = mGame.Host;
         mLoader = mGame.Loader;
         Rng.Seed(4);
         Assert.NotNull(mHost.Engine.LoadScene("ship"));
@@ -22,17 +20,9 @@ public sealed class StatusEffectGameTests : IDisposable
         mHost.Step(5);
     }
 
-    public void Dispose() => mGame.Dispose();
+    private static List<QVCharacter> OurCrew => [.. Battle!.MainPlayer!.Inventory!.CrewMembers.Where(Able)];
 
-    private static QVShipBattleScenarioRuntime Battle =>
-        (
-            QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
-            as QVShipBattleScenarioRuntime
-        )!;
-
-    private static List<QVCharacter> OurCrew => [.. Battle.MainPlayer!.Inventory!.CrewMembers.Where(Able)];
-
-    private static List<QVCharacter> TheirCrew => [.. Battle.EnemyPlayer!.Inventory!.CrewMembers.Where(Able)];
+    private static List<QVCharacter> TheirCrew => [.. Battle!.EnemyPlayer!.Inventory!.CrewMembers.Where(Able)];
 
     private static bool Able(QVCharacter c) => c.Exists() && !c.IsOutOfAction && c.TraversalNode is not null;
 
@@ -119,7 +109,7 @@ public sealed class StatusEffectGameTests : IDisposable
             ),
             "he picks someone to hit"
         );
-        Assert.Same(Battle.MainPlayer, victim!.PlayerOwner);
+        Assert.Same(Battle!.MainPlayer, victim!.PlayerOwner);
         float before = victim.Health!.CurrentHealth;
         Assert.True(mHost.RunUntil(() => victim.Health!.CurrentHealth < before, 60 * 10), "a shipmate takes the blows");
     }

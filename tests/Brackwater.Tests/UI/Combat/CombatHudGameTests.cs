@@ -7,28 +7,16 @@ namespace Brackwater.Tests.UI.Combat;
 /// The battle HUD's guns, diagrams and manoeuvres in the real game, reached from the main menu on the shipped
 /// content and worked by the pointer at screen positions.
 /// </summary>
-public sealed class CombatHudGameTests : IDisposable
+public sealed class CombatHudGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-combat", new(1f / 60f, 1280, 720));
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public CombatHudGameTests()
+        : base("bw-combat", new(1f / 60f, 1280, 720))
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
-        mGame.StartAtMenu();
         mGame.EnterSeaBattle();
         mHost.Step(120);
     }
 
-    public void Dispose() => mGame.Dispose();
-
     private string Errors => mGame.ErrorText;
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static QVHUD Hud => QVUIManager.Instance!.HUD!;
 

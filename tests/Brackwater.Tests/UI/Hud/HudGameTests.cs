@@ -3,30 +3,20 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.UI.Hud;
 
 /// <summary>The battle HUD in the real game, reached from the main menu on the shipped content.</summary>
-public sealed class HudGameTests : IDisposable
+public sealed class HudGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-hud", new(1f / 60f, 1280, 720));
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
     private readonly ContentLoader mLoader;
 
     public HudGameTests()
+        : base("bw-hud", new(1f / 60f, 1280, 720), startAtMenu: false)
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
         mLoader = mGame.Loader;
         mGame.StartAtMenu();
         mGame.EnterSeaBattle();
         mHost.Step(5);
     }
 
-    public void Dispose() => mGame.Dispose();
-
     private string Errors => mGame.ErrorText;
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static QVHUD Hud => QVUIManager.Instance!.HUD!;
 

@@ -6,32 +6,22 @@ namespace Brackwater.Tests.UI.Tooltips;
 /// Tooltip mode in the real game: the shipped arena reached from the main menu, worked by the pointer at screen
 /// positions. The "?" button pauses the battle, every tap explains what it touched and gives no order.
 /// </summary>
-public sealed class TooltipModeGameTests : IDisposable
+public sealed class TooltipModeGameTests : ShippedGameTests
 {
-    private readonly ShippedGame mGame = new("bw-tooltips", new(1f / 60f, 1280, 720));
-    private readonly HeadlessHost mHost;
-    private readonly List<string> mErrors;
-
     public TooltipModeGameTests()
+        : base("bw-tooltips", new(1f / 60f, 1280, 720))
     {
-        mHost = mGame.Host;
-        mErrors = mGame.Errors;
-        mGame.StartAtMenu();
         mGame.EnterSeaBattle();
         mHost.Step(120);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QVTooltipsManager.TooltipMode = false;
-        mGame.Dispose();
+        base.Dispose();
     }
 
     private string Errors => mGame.ErrorText;
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
-
-    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     private static QVTooltipsManager Tooltips => QVTooltipsManager.Current!;
 
