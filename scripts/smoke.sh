@@ -7,18 +7,12 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-program=artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll
+source scripts/lib/program.sh
 if [[ -z "${DISPLAY:-}" ]]; then
   echo "smoke: no display" >&2
   exit 1
 fi
 work=$(mktemp -d)
-log="$work/program.log"
-pid=""
-cleanup() {
-  if [[ -n "$pid" ]] && kill -0 "$pid" 2>/dev/null; then kill "$pid" 2>/dev/null || true; fi
-  rm -rf "$work"
-}
 trap cleanup EXIT
 
 fail() {
@@ -29,48 +23,21 @@ fail() {
   exit 1
 }
 
-# Waits until the log holds a line matching $1, for at most $2 seconds; while waiting, runs $3 (if any) every few
-# seconds, so a click lost to a fade or a busy frame is given again. Only lines after line $mark count.
-mark=0
-wait_for() {
-  local pattern=$1 seconds=$2 retry=${3:-} start=$SECONDS last=-100
-  while ! tail -n +"$((mark + 1))" "$log" | grep -q -E -- "$pattern"; do
-    kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$pattern\""
-    ((SECONDS - start < seconds)) || fail "no \"$pattern\" within $seconds s"
-    if [[ -n "$retry" ]] && ((SECONDS - last >= 4)); then
-      $retry
-      last=$SECONDS
-    fi
-    sleep 0.5
-  done
-}
-
-LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$work/data" >"$log" 2>&1 &
-pid=$!
-
-wait_for "Main menu is up" 120
-window=""
-for _ in $(seq 60); do
-  window=$(xdotool search --pid "$pid" --name "Brackwater" 2>/dev/null | head -n 1 || true)
-  [[ -n "$window" ]] && break
-  sleep 0.5
-done
-[[ -n "$window" ]] || fail "the program's window did not show"
+launch_program "$work/program.log" "$work/data"
 
 # The menu's first button, "Sea Battle", at the program's 1280x720 window.
 click_sea_battle() { xdotool mousemove --window "$window" 280 272 click 1; }
-wait_for "Sea battle begins" 120 click_sea_battle
+wait_for "Sea battle begins" 120 click_sea_battle >/dev/null
 
 # The second crew card and a place on the enemy's drawing while a gun is held, in the 1280x720 window; the program
 # logs where each of our guns' buttons stands once the view has settled.
 card=(1233 240)
 section=(260 481)
-click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
 gun_place() {
   grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
     sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
 }
-wait_for "The button of the player's CannonBattery #[0-9]+ stands at" 60
+wait_for "The button of the player's CannonBattery #[0-9]+ stands at" 60 >/dev/null
 sleep 1.5
 # Our guns' buttons over the deck from the top of the screen down (the far broadside, the one that bears on the enemy,
 # first; two buttons may share a place), then the gun places on our ship's drawing, which work as the same buttons.
@@ -104,7 +71,7 @@ fire_any() {
   return 1
 }
 # Which guns are manned at the start varies; when none that is loaded bears, a sailor is sent to the top gun.
-wait_for "The player's CannonBattery #[0-9]+ is loaded" 30
+wait_for "The player's CannonBattery #[0-9]+ is loaded" 30 >/dev/null
 sleep 1
 if ! fire_any; then
   top=$(places | head -n 1)
@@ -115,21 +82,11 @@ if ! fire_any; then
   }
   mark=$(wc -l <"$log")
   man_the_gun
-  wait_for "is ordered to QVManObjectCommand" 20 man_the_gun
-  wait_for "The player's CannonBattery #[0-9]+ is loaded" 90
+  wait_for "is ordered to QVManObjectCommand" 20 man_the_gun >/dev/null
+  wait_for "The player's CannonBattery #[0-9]+ is loaded" 90 >/dev/null
   fire_any || fail "no gun of ours fired at the enemy's drawing"
 fi
 echo "smoke: $(grep -m1 -E "The player's CannonBattery #[0-9]+ fired at " "$log"); closing the window"
 
-xdotool windowclose "$window"
-for _ in $(seq 120); do
-  kill -0 "$pid" 2>/dev/null || break
-  sleep 0.5
-done
-if kill -0 "$pid" 2>/dev/null; then fail "the program did not end after its window was closed"; fi
-status=0
-wait "$pid" || status=$?
-pid=""
-((status == 0)) || fail "the program ended with code $status after its window was closed"
-if grep -q "^error: " "$log"; then fail "the program logged an error"; fi
+stop_program
 echo "smoke: passed"

@@ -7,7 +7,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-program=artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll
+source scripts/lib/program.sh
 shots=${1:-artifacts/walkthrough}
 if [[ -z "${DISPLAY:-}" ]]; then
   echo "walkthrough: no display" >&2
@@ -17,14 +17,6 @@ mkdir -p "$shots"
 rm -f "$shots"/*.png
 work=$(mktemp -d)
 data="$work/data"
-log=""
-pid=""
-window=""
-mark=0
-cleanup() {
-  if [[ -n "$pid" ]] && kill -0 "$pid" 2>/dev/null; then kill "$pid" 2>/dev/null || true; fi
-  rm -rf "$work"
-}
 trap cleanup EXIT
 
 fail() {
@@ -38,33 +30,12 @@ fail() {
 say() { echo "walkthrough: $*"; }
 
 shot() { xwd -root -silent | convert xwd:- "$shots/$1.png"; }
-click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
 # Keys go to the focused window, held for a few frames so that the game sees them down.
 press() {
   xdotool keydown "$1"
   sleep 0.15
   xdotool keyup "$1"
 }
-# From here on, waits look only at lines logged after this point.
-set_mark() { mark=$(wc -l <"$log"); }
-new_lines() { tail -n +"$((mark + 1))" "$log"; }
-
-# Waits until a line logged since the mark matches $1, for at most $2 seconds; runs $3 (if any) every four seconds
-# meanwhile, so that a click lost to a busy frame is given again. Prints the matching line.
-wait_for() {
-  local pattern=$1 seconds=$2 retry=${3:-} start=$SECONDS last=-100
-  while ! new_lines | grep -q -E -- "$pattern"; do
-    kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$pattern\""
-    ((SECONDS - start < seconds)) || fail "no \"$pattern\" within $seconds s"
-    if [[ -n "$retry" ]] && ((SECONDS - last >= 4)); then
-      $retry
-      last=$SECONDS
-    fi
-    sleep 0.25
-  done
-  new_lines | grep -E -- "$pattern" | head -n 1
-}
-
 # Waits as wait_for does and says what it saw.
 step() {
   local line
@@ -78,33 +49,8 @@ expect_none() {
 }
 
 start_program() {
-  log="$work/program-$1.log"
-  LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$data" >"$log" 2>&1 &
-  pid=$!
-  mark=0
-  wait_for "Main menu is up" 120 >/dev/null
-  window=""
-  for _ in $(seq 60); do
-    window=$(xdotool search --pid "$pid" --name "Brackwater" 2>/dev/null | head -n 1 || true)
-    [[ -n "$window" ]] && break
-    sleep 0.5
-  done
-  [[ -n "$window" ]] || fail "the program's window did not show"
+  launch_program "$work/program-$1.log" "$data"
   sleep 1
-}
-
-stop_program() {
-  xdotool windowclose "$window"
-  for _ in $(seq 120); do
-    kill -0 "$pid" 2>/dev/null || break
-    sleep 0.5
-  done
-  if kill -0 "$pid" 2>/dev/null; then fail "the program did not end after its window was closed"; fi
-  local status=0
-  wait "$pid" || status=$?
-  pid=""
-  ((status == 0)) || fail "the program ended with code $status"
-  if grep -q "^error: " "$log"; then fail "the program logged an error: $(grep -m1 '^error: ' "$log")"; fi
 }
 
 # Screen positions in the 1280x720 window.

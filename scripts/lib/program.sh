@@ -1,0 +1,68 @@
+# Shared by the scripts that drive the real program in a window by xdotool: starting it, waiting for what it logs,
+# clicking in its window and closing it again. A script that sources this file defines `fail MESSAGE` (which must
+# not return) and sets `work` to a scratch folder of its own before calling start_program.
+
+program=artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll
+log=""
+pid=""
+window=""
+# Waits look only at lines logged after line $mark.
+mark=0
+
+# Stops the program if it still runs and removes the scratch folder; scripts install it with `trap cleanup EXIT`.
+cleanup() {
+  if [[ -n "$pid" ]] && kill -0 "$pid" 2>/dev/null; then kill "$pid" 2>/dev/null || true; fi
+  rm -rf "$work"
+}
+
+set_mark() { mark=$(wc -l <"$log"); }
+new_lines() { tail -n +"$((mark + 1))" "$log"; }
+
+# Waits until a line logged since the mark matches $1, for at most $2 seconds; runs $3 (if any) every four seconds
+# meanwhile, so that a click lost to a fade or a busy frame is given again. Prints the matching line.
+wait_for() {
+  local pattern=$1 seconds=$2 retry=${3:-} start=$SECONDS last=-100
+  while ! new_lines | grep -q -E -- "$pattern"; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$pattern\""
+    ((SECONDS - start < seconds)) || fail "no \"$pattern\" within $seconds s"
+    if [[ -n "$retry" ]] && ((SECONDS - last >= 4)); then
+      $retry
+      last=$SECONDS
+    fi
+    sleep 0.25
+  done
+  new_lines | grep -E -- "$pattern" | head -n 1
+}
+
+click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
+
+# Starts the program with its log in $1 and its data folder $2, and waits for the main menu and its window.
+launch_program() {
+  log=$1
+  LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" >"$log" 2>&1 &
+  pid=$!
+  mark=0
+  wait_for "Main menu is up" 120 >/dev/null
+  window=""
+  for _ in $(seq 60); do
+    window=$(xdotool search --pid "$pid" --name "Brackwater" 2>/dev/null | head -n 1 || true)
+    [[ -n "$window" ]] && break
+    sleep 0.5
+  done
+  [[ -n "$window" ]] || fail "the program's window did not show"
+}
+
+# Closes the window and fails unless the program then ends by itself, with code 0 and no error logged.
+stop_program() {
+  xdotool windowclose "$window"
+  for _ in $(seq 120); do
+    kill -0 "$pid" 2>/dev/null || break
+    sleep 0.5
+  done
+  if kill -0 "$pid" 2>/dev/null; then fail "the program did not end after its window was closed"; fi
+  local status=0
+  wait "$pid" || status=$?
+  pid=""
+  ((status == 0)) || fail "the program ended with code $status after its window was closed"
+  if grep -q "^error: " "$log"; then fail "the program logged an error: $(grep -m1 '^error: ' "$log")"; fi
+}
