@@ -42,6 +42,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private QVCharacter? mSailorBeingSent;
     private IQVActionTarget? mTargetForSailor;
     private readonly List<QVFire> mFires = [];
+    private readonly List<QVTestSceneScript> mScripts = [];
     private readonly List<QVHullCrack> mCracks = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
@@ -60,7 +61,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
             mReleasePending = false;
         }
         AnswerMessages();
-        if (mStyle == BattleCaptainStyle.Idle || ++mFrame % cThinkFrames != 0)
+        if (mStyle == BattleCaptainStyle.Idle || ++mFrame % cThinkFrames != 0 || SceneHasPointer())
             return;
         var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.SeaArenaController;
         if (controller is QVHumanKrakenSeaArenaController kraken && kraken.Exists())
@@ -394,6 +395,19 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
                 return sailor;
         }
         return null;
+    }
+
+    /// <summary>Whether the test scene's own script is staging an order or a tap with the pointer just now.</summary>
+    private bool SceneHasPointer()
+    {
+        mScripts.Clear();
+        mEngine.FindAllAnywhere(mScripts);
+        foreach (var script in mScripts)
+        {
+            if (script.Exists() && script.HasPointer)
+                return true;
+        }
+        return false;
     }
 
     private void Tap(Vector2 screen)

@@ -120,6 +120,7 @@ public static class BattleRunner
             return;
         }
 
+        HideControlPanels(engine);
         var captain = new BattleCaptain(engine, request.Captain);
         var sanity = new BattleSanity(engine);
         var times = new List<double>(4096);
@@ -195,6 +196,18 @@ public static class BattleRunner
             return;
         if (!report.Finished && !report.StoppedEarly)
             report.Problem = $"the battle had not ended after {LimitSeconds / 60f:0} game minutes";
+    }
+
+    /// <summary>
+    /// The test scene's own panel is for a developer's hand on the pointer; with nobody at the controls it would
+    /// only cover the battle's health bar in the pictures.
+    /// </summary>
+    private static void HideControlPanels(Engine engine)
+    {
+        var managers = new List<QVSeaArenaTestSceneManager>();
+        engine.FindAllAnywhere(managers, includeInactive: true);
+        foreach (var manager in managers)
+            manager.ShowControlGUI = false;
     }
 
     private static QVSeaArenaScenarioRuntime? Runtime =>

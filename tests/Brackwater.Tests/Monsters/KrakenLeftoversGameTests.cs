@@ -29,14 +29,17 @@ public sealed class KrakenLeftoversGameTests : ShippedGameTests
         return found;
     }
 
-    private void LeaveBattleForMenu()
+    /// <summary>Answers the results box and waits for the menu; gives the box's title and text as they stood.</summary>
+    private (string Title, string Text) LeaveBattleForMenu()
     {
         var box = QVUIManager.Instance!.MessageBox!;
         Assert.True(mHost.RunUntil(() => box.IsOpen, 1200));
         mHost.Step(10);
+        var shown = (box.TitleText!.Text, box.MainMessageText!.Text);
         box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400));
         mHost.Step(10);
+        return shown;
     }
 
     [Fact]
@@ -74,7 +77,11 @@ public sealed class KrakenLeftoversGameTests : ShippedGameTests
         Assert.Contains(leftovers, c => c is QVKrakenTentacle);
 
         first.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
-        LeaveBattleForMenu();
+        // The kraken's results speak of the kraken, not of a ship sent to the bottom with her purse.
+        var (title, text) = LeaveBattleForMenu();
+        Assert.Equal("The Kraken Sinks", title);
+        Assert.Contains("kraken", text + title, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("purse", text, StringComparison.OrdinalIgnoreCase);
 
         var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
         mHost.Click(start.Find<UiRect>()!.ScreenRect.Center);

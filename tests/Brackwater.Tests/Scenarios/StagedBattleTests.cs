@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Brackwater.Tool;
 
@@ -233,5 +234,68 @@ public sealed class StagedBattleTests
         Assert.All(checks, l => Assert.Contains("is the same: Sloop SloopRaider", l));
         // The second check comes after more shot and water: her state is carried over, not the fresh ship's.
         Assert.DoesNotContain("hull 100.0%, hold 0.0%", checks[1]);
+    }
+
+    private static int IndexOf(List<string> lines, string text, int from = 0) =>
+        lines.FindIndex(from, l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void The_kraken_s_grab_keeps_her_from_fleeing_and_crushes_her_hull_until_enough_tentacles_are_cut()
+    {
+        var (report, lines) = Play("kraken-grab", null, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Equal("main", report.Winner);
+
+        int holds = IndexOf(lines, "the grab holds the ship with 4 grab tentacles, 2 to be cut");
+        int held = IndexOf(lines, "ReportManoeuvres on the player's ship: not free to steer; she may not flee");
+        int released = IndexOf(lines, "the grab lets the ship go after 2 of its 4 grab tentacles were cut");
+        int free = IndexOf(lines, "ReportManoeuvres on the player's ship: free to steer; she may flee");
+        Assert.True(holds >= 0 && holds < held && held < released && released < free, string.Join("\n", lines));
+        Assert.Contains("her manoeuvres are blocked", lines[held]);
+
+        // The hull is crushed at every squeeze while the grab holds, and not once it has let go.
+        var squeezes = lines
+            .Select((l, i) => (Match: Regex.Match(l, @"the grab squeezes the hull, now at ([0-9.]+) %"), Index: i))
+            .Where(m => m.Match.Success)
+            .ToList();
+        Assert.True(squeezes.Count >= 2, $"{squeezes.Count} squeezes");
+        Assert.All(squeezes, m => Assert.InRange(m.Index, holds, released));
+        var hull = squeezes.Select(m => double.Parse(m.Match.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(hull.OrderDescending(), hull);
+        Assert.True(hull[^1] < 100.0);
+
+        // Each cut is told with the hand who made it, and two were enough.
+        var cuts = lines.Where(l => l.Contains("is cut through by", StringComparison.Ordinal)).ToList();
+        Assert.True(cuts.Count >= 2);
+        Assert.DoesNotContain(cuts, l => l.Contains("by nobody", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Guns_tapped_at_the_kraken_fire_only_while_it_is_up_and_never_at_it_under_water()
+    {
+        var (report, lines) = Play("kraken-submerged", null, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+
+        int below = IndexOf(lines, "tapped at the kraken, which is Submerged");
+        Assert.True(below >= 0);
+        int answer = IndexOf(lines, "The player's CannonBattery", below);
+        Assert.Contains("was tapped and gave no shot", lines[answer]);
+
+        int above = IndexOf(lines, "tapped at the kraken, which is OnSurface");
+        Assert.True(above >= 0);
+        Assert.StartsWith("The player's CannonBattery", lines[IndexOf(lines, "fired at SeaMonster", above)]);
+        Assert.True(IndexOf(lines, "fired at SeaMonster", above) < IndexOf(lines, "Staged at", above + 1));
+
+        // Between diving and coming up again no gun of ours fires at the kraken, whoever taps.
+        bool under = false;
+        foreach (var line in lines)
+        {
+            if (line.Contains("the kraken is Submerged now", StringComparison.Ordinal))
+                under = true;
+            else if (line.Contains("the kraken is OnSurface now", StringComparison.Ordinal))
+                under = false;
+            else if (under)
+                Assert.DoesNotContain("fired at SeaMonster", line);
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Stages a test battle: at set times after the battle begins it does to one side what a battle might, so that a
 /// scene shows one behaviour of the ship or her crew on cue. Each step says in the log what it did.
 /// </summary>
-public sealed class QVTestSceneScript : QVBehaviour
+public sealed partial class QVTestSceneScript : QVBehaviour
 {
     public enum eAction
     {
@@ -76,6 +76,12 @@ public sealed class QVTestSceneScript : QVBehaviour
         /// <summary>Empties the side's manoeuvre bar.</summary>
         EmptyManoeuvreBar,
 
+        /// <summary>Says whether the side's ship is free to steer and may flee, and why not.</summary>
+        ReportManoeuvres,
+
+        /// <summary>Fills the side's manoeuvre bar.</summary>
+        FillManoeuvreBar,
+
         /// <summary>Orders the side's ship about, as its button does.</summary>
         BringAbout,
 
@@ -85,6 +91,38 @@ public sealed class QVTestSceneScript : QVBehaviour
         /// <summary>Writes the ship's save record, builds a second ship from it aside, says how the two compare, and
         /// takes the second one away.</summary>
         RebuildFromSaveRecord,
+
+        /// <summary>From now on the kraken's attacks are the one named by <see cref="Step.Attack"/>; none: its own.</summary>
+        ForceKrakenAttack,
+
+        /// <summary>The script's clock stands still until the kraken's grab holds the ship with every grab tentacle.</summary>
+        AwaitGrabHold,
+
+        /// <summary>The script's clock stands still until the kraken's grab is over.</summary>
+        AwaitGrabRelease,
+
+        /// <summary>The script's clock stands still until the kraken is under water at <see cref="Step.Distance"/> or
+        /// farther.</summary>
+        AwaitKrakenSubmerged,
+        AwaitKrakenSurfaced,
+
+        /// <summary>The script's clock stands still until a haliphron stands on our deck.</summary>
+        AwaitHaliphronsAboard,
+
+        /// <summary>Selects a hand and points him at a holding grab tentacle, as a player cuts one.</summary>
+        CutGrabTentacle,
+
+        /// <summary>Once a gun of ours is manned and loaded, selects it and taps the pointer on the kraken.</summary>
+        TapGunAtKraken,
+
+        /// <summary>Says which haliphrons stand on our deck, and how our crew are.</summary>
+        ReportHaliphrons,
+
+        /// <summary>Counts the kraken's objects, and those left of the battle before the last new one.</summary>
+        CountKrakenObjects,
+
+        /// <summary>Plays the battle again from its start, in the same game.</summary>
+        NextBattle,
     }
 
     public enum eSide
@@ -105,6 +143,9 @@ public sealed class QVTestSceneScript : QVBehaviour
 
         /// <summary>For orders: the sailor of the last order waits to finish it instead of having it replaced.</summary>
         public bool Append;
+
+        /// <summary>For the kraken: the name of one of its attacks.</summary>
+        public string Attack = "";
     }
 
     public List<Step> Steps = [];
@@ -119,9 +160,9 @@ public sealed class QVTestSceneScript : QVBehaviour
     private bool mAwaitingParting;
     private eSide? mAntiRamSide;
     private readonly List<QVCharacter> mHurt = [];
-    private QVCharacter? mSelectedCarer;
+    private QVCharacter? mSelectedHand;
     private int mPointAtFrame;
-    private IQVActionTarget? mCarerTarget;
+    private IQVActionTarget? mHandTarget;
 
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
@@ -130,6 +171,7 @@ public sealed class QVTestSceneScript : QVBehaviour
     {
         FinishPointing();
         var runtime = Runtime;
+        WatchKraken(runtime);
         if (runtime is not null && mAntiRamSide is { } side)
             AnswerRam(runtime, side);
         if (mNext >= Steps.Count)
@@ -149,9 +191,13 @@ public sealed class QVTestSceneScript : QVBehaviour
             mAwaitingBoarding = false;
             mAwaitingParting = false;
         }
+        if (Awaiting(runtime))
+            return;
         // Unscaled, so that a pause can be ended on cue.
         mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
-        while (mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding && !mAwaitingParting)
+        while (
+            mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding && !mAwaitingParting && mAwait is null
+        )
             Perform(runtime, Steps[mNext++]);
     }
 
@@ -175,6 +221,7 @@ public sealed class QVTestSceneScript : QVBehaviour
         var ship = player.OrNull()?.Ship;
         string done =
             step.Action == eAction.WoundVessel ? WoundVessel(player.OrNull()?.Vessel, step.Amount)
+            : IsKrakenStep(step.Action) ? DoKraken(runtime, player, step)
             : ship.Exists() ? Do(runtime, player!, ship, step)
             : "there is no ship";
         Log.Info(
@@ -251,7 +298,7 @@ public sealed class QVTestSceneScript : QVBehaviour
                     return $"no manoeuvre to the {step.Distance} band";
                 return controller.ActivateManoeuvre(manoeuvre)
                     ? $"sailing to the {step.Distance} band"
-                    : $"may not sail to the {step.Distance} band: {controller.GetPerformManoeuvreErrors(manoeuvre)}";
+                    : $"may not sail to the {step.Distance} band: {WhyNot(controller, manoeuvre)}";
             }
             case eAction.AwaitBoarding:
                 mAwaitingBoarding = true;
@@ -285,7 +332,20 @@ public sealed class QVTestSceneScript : QVBehaviour
                     return "no bring-about manoeuvre";
                 return controller.ActivateManoeuvre(manoeuvre)
                     ? $"bringing her about from facing {controller.CurrentVesselFacing}"
-                    : $"may not bring her about: {controller.GetPerformManoeuvreErrors(manoeuvre)}";
+                    : $"may not bring her about: {WhyNot(controller, manoeuvre)}";
+            }
+            case eAction.FillManoeuvreBar:
+            {
+                var controller = ship.SeaArenaShipController;
+                if (!controller.Exists())
+                    return "no ship controller";
+                controller.ManoeuvreRechargePct = 1f;
+                return "the manoeuvre bar filled";
+            }
+            case eAction.ReportManoeuvres:
+            {
+                var controller = ship.SeaArenaShipController;
+                return controller.Exists() ? ReportManoeuvres(controller) : "no ship controller";
             }
             case eAction.ReportHelm:
             {
@@ -303,6 +363,33 @@ public sealed class QVTestSceneScript : QVBehaviour
             }
         }
         return "nothing to do";
+    }
+
+    /// <summary>The errors the manoeuvre button would show, and what else keeps the ship from it.</summary>
+    private static string WhyNot(QVSeaArenaShipController controller, QVShipManoeuvre manoeuvre)
+    {
+        var reasons = new List<string>();
+        var errors = controller.GetPerformManoeuvreErrors(manoeuvre);
+        if (errors != QVSeaArenaShipController.ePerformManoeuvreError.Unknown)
+            reasons.Add(errors.ToString());
+        if (!controller.CanSteerShip())
+            reasons.Add("her manoeuvres are blocked");
+        var enemy = controller.EnemyVesselController;
+        if (enemy.Exists() && enemy.IsBlockingOtherVesselManouvre(manoeuvre))
+            reasons.Add("the enemy forbids it");
+        return reasons.Count == 0 ? "Unknown" : string.Join(", ", reasons);
+    }
+
+    /// <summary>Whether the ship may flee now, bar the cost, and why not.</summary>
+    private static string ReportManoeuvres(QVSeaArenaShipController controller)
+    {
+        var flee = controller.FleeManoeuvre;
+        string fleeing =
+            !flee.Exists() ? "she has no flight"
+            : controller.CanPerformManoeuvre(flee) ? "she may flee"
+            : $"she may not flee: {WhyNot(controller, flee)}";
+        string steering = controller.CanSteerShip() ? "free to steer" : "not free to steer";
+        return $"{steering}; {fleeing}; bar at {100f * controller.ManoeuvreRechargePct:0} %";
     }
 
     private static string WoundVessel(QVSeaVessel? vessel, float amount)
@@ -517,8 +604,8 @@ public sealed class QVTestSceneScript : QVBehaviour
             return "no doctor or nobody hurt";
         human.SetExternalTargetForce(doctor, false);
         mPointAtFrame = Clock.Frame + cPointingFrames;
-        mSelectedCarer = doctor;
-        mCarerTarget = patient;
+        mSelectedHand = doctor;
+        mHandTarget = patient;
         return $"{doctor.CharacterName} sent to {patient.CharacterName}, who is {patient.CurrentConsciousState}";
     }
 
@@ -538,12 +625,12 @@ public sealed class QVTestSceneScript : QVBehaviour
     /// <summary>A moment after a carer is selected, the pointer is on his patient, as it is for a player.</summary>
     private void FinishPointing()
     {
-        if (!mSelectedCarer.Exists() || Clock.Frame < mPointAtFrame)
+        if (!mSelectedHand.Exists() || Clock.Frame < mPointAtFrame)
             return;
-        var carer = mSelectedCarer.OrNull();
-        var target = mCarerTarget;
-        mSelectedCarer = null;
-        mCarerTarget = null;
+        var carer = mSelectedHand.OrNull();
+        var target = mHandTarget;
+        mSelectedHand = null;
+        mHandTarget = null;
         if (!carer.Exists() || !target.Exists())
             return;
         if (carer.PlayerOwner.OrNull()?.SeaArenaController is QVHumanSeaArenaController human && human.Exists())

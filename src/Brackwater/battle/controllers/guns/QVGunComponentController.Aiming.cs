@@ -49,13 +49,30 @@ public sealed partial class QVGunComponentController
             HideErrorTooltip();
         }
         else
+        {
             OnFireFailSound.PlaySound(Vector3.Zero);
+            LogRefusedTap(gun, valid);
+        }
         ViewTooltip(gun.GetFloatingUITransform(), true);
         helper?.FlushTargetState();
         if (valid)
             SpawnPositiveConfirmationUI(gun);
         mIsTap = false;
         EndControlGun();
+    }
+
+    /// <summary>Tells in the log why a tap of the player's gun gave no shot.</summary>
+    private static void LogRefusedTap(QVGunShipComponent gun, bool valid)
+    {
+        if (gun.PlayerOwner.OrNull()?.IsMainPlayer != true)
+            return;
+        var vessel = gun.ShootTargetVessel;
+        string why =
+            vessel.Exists() && !vessel.CanBeTargetedWithWeapons() ? $"{vessel.Owner.Name} cannot be targeted now"
+            : !valid ? "nothing it may shoot at lies under the pointer"
+            : !gun.IsLoaded ? "it is not loaded"
+            : "it did not fire";
+        Log.Info($"The player's {gun.Owner.Name} #{gun.Owner.InstanceId} was tapped and gave no shot: {why}");
     }
 
     public void UpdateTargeting() => FindTarget(true);

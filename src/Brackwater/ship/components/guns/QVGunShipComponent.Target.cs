@@ -92,6 +92,9 @@ public abstract partial class QVGunShipComponent
 
     public virtual bool HasValidShootTarget(bool rangeCheck) => IsValidTarget(mShootTarget, rangeCheck);
 
+    /// <summary>The vessel the gun was last told to shoot at, whether or not it may be shot at now.</summary>
+    public QVSeaVessel? ShootTargetVessel => mShootTarget?.TargetVessel;
+
     public virtual bool IsValidTarget(Target? target, bool rangeCheck)
     {
         if (target is null || !target.HasTarget)
