@@ -142,7 +142,9 @@ void main()
     // The sky reflects more as the view grazes the water.
     vec3 reflected = reflect(-toEye, n);
     vec3 sky = mix(u_SkyHorizon, u_SkyTop, clamp(reflected.y, 0.0, 1.0));
-    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
+    float facing = 1.0 - max(dot(n, toEye), 0.0);
+    float facing2 = facing * facing;
+    float fresnel = 0.02 + 0.98 * facing2 * facing2 * facing;
     colour = mix(colour, sky, clamp(fresnel * _HorizontLightPower, 0.0, 0.85));
 
     // Foam on the highest crests, broken up by noise, and around wakes.
@@ -156,7 +158,10 @@ void main()
     // Whitecaps break only on the highest crests and thin out where the streak noise is low, so they read as
     // scattered caps rather than drifting white clouds.
     float crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.5, 0.8, streak) * _FoamPower;
-    float wake = _FoamAlpha > 0.0 ? wakeFoam(xz) * step(0.45, grain + 0.25) * _FoamAlpha : 0.0;
+    // A branch, not a choice between two values worked out both: the wakes' loop is off at lower quality.
+    float wake = 0.0;
+    if (_FoamAlpha > 0.0)
+        wake = wakeFoam(xz) * step(0.45, grain + 0.25) * _FoamAlpha;
     float foam = clamp(max(crestFoam, wake), 0.0, 1.0);
     vec3 foamLit = _FoamColor.rgb * (ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * lit * 0.7);
     colour = mix(colour, foamLit, foam);

@@ -22,9 +22,11 @@ public sealed class QualitySettings
 {
     private int mLevel = 1;
 
+    // The lowest level, the one a software renderer gets, draws no shadow map: drawing every caster a second time
+    // and looking it up for every lit pixel cost about a sixth of such a frame.
     public List<QualityLevel> Levels { get; } =
     [
-        new("Low", 512, 35f, false, 1, 0.5f, 200),
+        new("Low", 0, 35f, false, 1, 0.5f, 200),
         new("Medium", 1024, 60f, false, 1, 0.75f, 600),
         new("High", 2048, 90f, true, 4, 1f, 2000),
     ];
