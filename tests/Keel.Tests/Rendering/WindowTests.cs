@@ -160,9 +160,9 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.Euler(60f, 20f, 0f);
         sun.AddComponent<Light>();
-        RenderWorld.Current.Quality.Level = 0;
+        // A level with shadows: one call for the sun's shadow pass and one for the camera's.
+        RenderWorld.Current.Quality.Level = 1;
         host.Frame(1f / 60f);
-        // One call for the sun's shadow pass and one for the camera's.
         Assert.Equal(2, host.LastDrawCalls);
 
         host.Resize(1, 1);
