@@ -44,6 +44,21 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void A_new_game_lists_its_entities_in_the_order_it_made_them_whatever_an_earlier_game_left()
+    {
+        var old = Enumerable.Range(0, 6).Select(i => Make<Buoy>("Old" + i)).ToList();
+        mHost.Step();
+        Engine.Current.DestroyNow(old[3].Owner);
+        mHost.Step();
+        mHost.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.Empty(QVEntity.GetEntities());
+        var made = Enumerable.Range(0, 6).Select(i => Make<Buoy>("New" + i)).ToList();
+        Assert.Equal(made, QVEntity.FindEntities<Buoy>());
+    }
+
+    [Fact]
     public void Owners_enemies_names_and_labels_follow_their_rules()
     {
         var ship = Make<Buoy>("Ship");

@@ -3,13 +3,37 @@ namespace Brackwater;
 /// <summary>
 /// Base of every game object that a player owns, that is saved, looked up or given properties. It carries the id
 /// of the asset it was made from and its owner, answers property lookups through its own properties, and is listed
-/// in a registry by instance id.
+/// in a registry of the running game by instance id.
 /// </summary>
 public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceID
 {
     public delegate void DestroyedEvent(QVEntity entity);
 
-    private static readonly Dictionary<int, QVEntity> sEntities = [];
+    /// <summary>
+    /// The entities of one running game. It lives with that game, so a new game lists its entities in the order it
+    /// made them, whatever an earlier game in the same process made and destroyed.
+    /// </summary>
+    private sealed class Registry
+    {
+        public readonly Dictionary<int, QVEntity> Entities = [];
+    }
+
+    private static readonly Dictionary<int, QVEntity> sNone = [];
+
+    private static Dictionary<int, QVEntity> Entities => EntitiesOf(Keel.Engine.CurrentOrNull);
+
+    private static Dictionary<int, QVEntity> EntitiesOf(Engine? engine)
+    {
+        if (engine is null)
+            return sNone;
+        var registry = engine.GetService<Registry>();
+        if (registry is null)
+        {
+            registry = new Registry();
+            engine.SetService(registry);
+        }
+        return registry.Entities;
+    }
 
     [Authored]
     private QVAssetReferenceID mAssetID;
@@ -63,14 +87,19 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     /// <summary>The nearest entity on the parent object or above.</summary>
     public QVEntity? ParentEntity => Transform.Parent.OrNull()?.Owner.FindInParents<QVEntity>(true);
 
-    protected override void OnCreate() => sEntities[InstanceId] = this;
+    protected override void OnCreate()
+    {
+        var engine = Engine ?? Keel.Engine.CurrentOrNull;
+        if (engine is not null)
+            EntitiesOf(engine)[InstanceId] = this;
+    }
 
     protected override void OnDestroy()
     {
         mMarkedForDestroy = true;
         mOnDestroyedEvent?.Invoke(this);
         OnDestroyEntity();
-        sEntities.Remove(InstanceId);
+        EntitiesOf(Engine ?? Keel.Engine.CurrentOrNull).Remove(InstanceId);
     }
 
     /// <summary>The subclass's clean-up at destruction, while the entity is still listed.</summary>
@@ -106,11 +135,11 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         Destroy(entity.Owner);
     }
 
-    public static List<QVEntity> GetEntities() => [.. sEntities.Values];
+    public static List<QVEntity> GetEntities() => [.. Entities.Values];
 
     public static QVEntity? FindEntity(Predicate<QVEntity>? predicate)
     {
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (predicate is null || predicate(entity))
                 return entity;
@@ -121,7 +150,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     public static List<QVEntity> FindEntities(Predicate<QVEntity>? predicate = null)
     {
         var results = new List<QVEntity>();
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (predicate is null || predicate(entity))
                 results.Add(entity);
@@ -132,7 +161,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     public static T? FindEntity<T>(Predicate<T>? predicate = null)
         where T : QVEntity
     {
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (entity is T typed && (predicate is null || predicate(typed)))
                 return typed;
@@ -144,7 +173,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         where T : QVEntity
     {
         var results = new List<T>();
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (entity is T typed && (predicate is null || predicate(typed)))
                 results.Add(typed);
@@ -161,7 +190,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         bool empty = string.IsNullOrEmpty(label);
         if (empty && !firstIfEmptyString)
             return null;
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (entity is not T typed)
                 continue;
@@ -179,7 +208,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         var results = new List<T>();
         if (string.IsNullOrEmpty(label))
             return results;
-        foreach (var entity in sEntities.Values)
+        foreach (var entity in Entities.Values)
         {
             if (entity is T typed && entity is IQVLabeled labeled && labeled.CompareLabels(label))
                 results.Add(typed);
