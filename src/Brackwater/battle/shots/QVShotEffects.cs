@@ -44,11 +44,17 @@ public static class QVShotEffects
     /// <summary>A splash where the shot met the water; the flight goes on.</summary>
     public static void Splash(QVProjectile projectile, ParticleSystem? splash, QVWaterCollider collider)
     {
+        var at = collider.OnTouchedWaterSurfacePosition;
+        var ocean = QVOceanInstance.Instance;
+        if (ocean.Exists())
+            Log.Info(
+                $"{projectile.Owner.Name} splashes at x {at.X:0.00} z {at.Z:0.00}, y {at.Y:0.000}, where the sea stands at {ocean.QueryWaves(at.X, at.Z):0.000}"
+            );
         if (splash.Exists())
             projectile.SpawnParticleSystemFromPool(
                 splash,
                 null,
-                collider.OnTouchedWaterSurfacePosition,
+                at,
                 Quaternion.Identity,
                 eQVTransformSpace.World,
                 true,

@@ -15,6 +15,9 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// <summary>Opens a crack on a free cell of the section.</summary>
         OpenCrack,
 
+        /// <summary>Lets <see cref="Step.Amount"/> of what her hull can hold into it, as a crack left to leak would.</summary>
+        ShipWater,
+
         /// <summary>Starts a fire on a free cell beside a sailor, an idle one in the section where there is one.</summary>
         StartFire,
 
@@ -123,6 +126,9 @@ public sealed partial class QVTestSceneScript : QVBehaviour
 
         /// <summary>Plays the battle again from its start, in the same game.</summary>
         NextBattle,
+
+        /// <summary>Says where both vessels ride, bow and stern, against the height of the sea under each.</summary>
+        ReportHeights,
     }
 
     public enum eSide
@@ -249,6 +255,14 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 return OpenCrack(ship, step.Section);
             case eAction.StartFire:
                 return StartFire(player, section);
+            case eAction.ShipWater:
+            {
+                var water = ship.Hull.OrNull()?.WaterLevel;
+                if (!water.Exists())
+                    return "her hull holds no water";
+                water.AddWater(water.MaximumWaterLevel * step.Amount);
+                return $"her hull {100f * water.CurrentWaterLevelPct:0}% full of water";
+            }
             case eAction.TogglePause:
                 player.ToggleGamePause();
                 return "the pause button pressed";
@@ -356,6 +370,8 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 string helm = helmsman.Exists() ? $"{helmsman.CharacterName} at the helm" : "nobody at the helm";
                 return $"manoeuvre bar at {100f * controller.ManoeuvreRechargePct:0.0} %, {helm}, facing {controller.CurrentVesselFacing}";
             }
+            case eAction.ReportHeights:
+                return ReportHeights(runtime);
             case eAction.SendSailorAboard:
             {
                 var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
@@ -400,6 +416,34 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         health.Damage(health.MaximumHealth * amount, (eQVDamageType)(-1), 0, vessel!.Transform.Position);
         return $"{vessel.Owner.Name} at {100f * health.CurrentHealthPct:0}%";
     }
+
+    private static string ReportHeights(QVSeaArenaScenarioRuntime runtime)
+    {
+        var ocean = QVOceanInstance.Instance;
+        if (!ocean.Exists())
+            return "there is no sea";
+        var parts = new List<string>();
+        foreach (var player in new[] { runtime.MainPlayer, runtime.EnemyPlayer })
+        {
+            var vessel = player.OrNull()?.Vessel;
+            if (!vessel.Exists())
+                continue;
+            var transform = vessel.Transform;
+            var at = transform.Position;
+            var euler = transform.EulerAngles;
+            // Bow and stern a few metres either way along her keel show the sea's slope under her.
+            var bow = at + transform.Forward * 4f;
+            var stern = at - transform.Forward * 4f;
+            parts.Add(
+                $"{vessel.Owner.Name} at x {at.X:0.00} z {at.Z:0.00} rides y {at.Y:0.000} over sea {ocean.QueryWaves(at.X, at.Z):0.000}"
+                    + $" (bow {ocean.QueryWaves(bow.X, bow.Z):0.000}, stern {ocean.QueryWaves(stern.X, stern.Z):0.000}),"
+                    + $" pitch {Signed(euler.X):0.00} roll {Signed(euler.Z):0.00}"
+            );
+        }
+        return parts.Count == 0 ? "no vessel" : string.Join("; ", parts);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static string RebuildFromSaveRecord(QVShip ship)
     {

@@ -9,6 +9,9 @@ public class QVArenaGale : QVArenaBraceWeather
 
     private readonly List<QVDamager> mDamagers = [];
 
+    // What each ship's sails have lost to the present gust, so that a crew mending as fast as it tears still shows.
+    private readonly Dictionary<QVShip, float> mTorn = [];
+
     private SceneObject? mGaleVFX;
     private ParticleSystem? mGaleParticleSystem;
     private ParticleSystem.MainModule mGaleMainModule;
@@ -53,11 +56,14 @@ public class QVArenaGale : QVArenaBraceWeather
     {
         base.OnDeactivated();
         mDamagers.Clear();
+        mTorn.Clear();
     }
 
     protected override void OnImpact(QVSeaArenaShipController controller, QVShip? ship, float crewStun)
     {
         var section = ship.OrNull()?.GetShipSection(SectionToDamage);
+        if (ship.Exists())
+            mTorn[ship] = 0f;
         if (section.Exists())
             Log.Info($"A gale strikes {ship!.Owner.Name}: her {SectionToDamage} section at {section.HealthPct:P1}");
     }
@@ -72,10 +78,15 @@ public class QVArenaGale : QVArenaBraceWeather
             var section = ship.OrNull()?.GetShipSection(SectionToDamage);
             if (!section.Exists())
                 continue;
+            float before = section.Health.OrNull()?.CurrentHealth ?? 0f;
             foreach (var damager in mDamagers)
                 damager.CauseDamage(section.Health, 1f);
+            float torn = mTorn.GetValueOrDefault(ship!) + before - (section.Health.OrNull()?.CurrentHealth ?? 0f);
+            mTorn[ship!] = torn;
             if (Timer <= Clock.Delta)
-                Log.Info($"The gust passes {ship!.Owner.Name}: her {SectionToDamage} at {section.HealthPct:P1}");
+                Log.Info(
+                    $"The gust passes {ship!.Owner.Name}: her {SectionToDamage} at {section.HealthPct:P1}, torn by {torn:0.0} in all"
+                );
         }
     }
 }
