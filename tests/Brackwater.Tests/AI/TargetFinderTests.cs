@@ -101,6 +101,9 @@ public sealed class TargetFinderTests : IDisposable
         // Lightning only ever hurts the sailors it strikes: aimed at the hull it would hurt nobody.
         var crewShots = ((QVCharacterTargetFinderAI)agent.TargetFinders[1]).ProjectileTypes;
         Assert.Contains(crewShots, t => t.HasType && t.Type!.IsAssignableFrom(typeof(QVLightningProjectile)));
+        // Bar shot stops a ship only when it tears her rigging: aimed at the hull it never would.
+        var sailShots = ((QVShipSailsTargetFinderAI)agent.TargetFinders[2]).ProjectileTypes;
+        Assert.Contains(sailShots, t => t.HasType && t.Type!.IsAssignableFrom(typeof(QVBarShot)));
         var ship = mGame.Spawn("Sloop");
         Assert.False(agent.TargetFinders[0].CanFindTargetForGun(null, ship));
         Assert.False(agent.TargetFinders[1].CanFindTargetForGun(null, ship));

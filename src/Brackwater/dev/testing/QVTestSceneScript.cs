@@ -127,6 +127,9 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// <summary>Plays the battle again from its start, in the same game.</summary>
         NextBattle,
 
+        /// <summary>From now on says both ships' speeds every <see cref="Step.Amount"/> seconds; 0 stops it.</summary>
+        WatchSpeeds,
+
         /// <summary>Says where both vessels ride, bow and stern, against the height of the sea under each.</summary>
         ReportHeights,
     }
@@ -169,6 +172,8 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     private QVCharacter? mSelectedHand;
     private int mPointAtFrame;
     private IQVActionTarget? mHandTarget;
+    private float mSpeedEvery;
+    private float mNextSpeedAt;
 
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
@@ -186,6 +191,11 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             return;
         if (mTime < 0f)
             LogCrew(runtime.MainPlayer);
+        if (mSpeedEvery > 0f && mTime >= mNextSpeedAt)
+        {
+            mNextSpeedAt = mTime + mSpeedEvery;
+            Log.Info($"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): speeds: {Speeds(runtime)}");
+        }
         if (mAwaitingBoarding || mAwaitingParting)
         {
             if (DecksJoined(runtime) != mAwaitingBoarding)
@@ -370,6 +380,12 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 string helm = helmsman.Exists() ? $"{helmsman.CharacterName} at the helm" : "nobody at the helm";
                 return $"manoeuvre bar at {100f * controller.ManoeuvreRechargePct:0.0} %, {helm}, facing {controller.CurrentVesselFacing}";
             }
+            case eAction.WatchSpeeds:
+                mSpeedEvery = MathF.Max(step.Amount, 0f);
+                mNextSpeedAt = mTime;
+                return mSpeedEvery > 0f
+                    ? $"telling the speeds every {mSpeedEvery:0.##} s"
+                    : "no longer telling the speeds";
             case eAction.ReportHeights:
                 return ReportHeights(runtime);
             case eAction.SendSailorAboard:
@@ -415,6 +431,23 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             return "no vessel";
         health.Damage(health.MaximumHealth * amount, (eQVDamageType)(-1), 0, vessel!.Transform.Position);
         return $"{vessel.Owner.Name} at {100f * health.CurrentHealthPct:0}%";
+    }
+
+    private static string Speeds(QVSeaArenaScenarioRuntime runtime)
+    {
+        var parts = new List<string>();
+        foreach (var player in new[] { runtime.MainPlayer, runtime.EnemyPlayer })
+        {
+            var controller = player.OrNull()?.Ship.OrNull()?.SeaArenaShipController;
+            var movement = controller.OrNull()?.ShipMovement;
+            if (!controller.Exists() || !movement.Exists())
+                continue;
+            parts.Add(
+                $"{controller.Ship.OrNull()?.Owner.Name} {MathF.Abs(movement.HorizontalSpeed):0.00} across, "
+                    + $"{movement.ForwardSpeed:0.00} ahead, at the {controller.CurrentDistance} band"
+            );
+        }
+        return parts.Count == 0 ? "no ship" : string.Join("; ", parts);
     }
 
     private static string ReportHeights(QVSeaArenaScenarioRuntime runtime)
