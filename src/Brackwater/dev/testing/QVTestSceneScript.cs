@@ -127,6 +127,14 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// <summary>Plays the battle again from its start, in the same game.</summary>
         NextBattle,
 
+        /// <summary>The script's clock stands still until a live bomb lies on the side's deck; then the hand nearest to
+        /// it is ordered to disarm it, as a player does by tapping him and then the bomb.</summary>
+        DisarmBomb,
+
+        /// <summary>Hands man the side's net guns, and from then on each shot the other side fires at her is answered
+        /// by a loaded net fired into its path, a little way out from her side.</summary>
+        NetIncomingShots,
+
         /// <summary>From now on says both ships' speeds every <see cref="Step.Amount"/> seconds; 0 stops it.</summary>
         WatchSpeeds,
 
@@ -172,11 +180,22 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     private QVCharacter? mSelectedHand;
     private int mPointAtFrame;
     private IQVActionTarget? mHandTarget;
+    private Step? mAwaitingBomb;
+    private eSide? mNetSide;
     private float mSpeedEvery;
     private float mNextSpeedAt;
 
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
+
+    protected override void OnDestroy()
+    {
+        if (mNetSide is not null)
+            QVEventsSystem.SetupListener<QVProjectileLaunchedEvent>(
+                OnShotLaunched,
+                QVEventsSystem.eQVSetupListener.Remove
+            );
+    }
 
     protected override void OnUpdate()
     {
@@ -185,7 +204,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         WatchKraken(runtime);
         if (runtime is not null && mAntiRamSide is { } side)
             AnswerRam(runtime, side);
-        if (mNext >= Steps.Count)
+        if (mNext >= Steps.Count && mAwaitingBomb is null && mSpeedEvery <= 0f && mNetSide is null)
             return;
         if (runtime is null || !runtime.IsActive)
             return;
@@ -209,10 +228,25 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         }
         if (Awaiting(runtime))
             return;
+        if (mAwaitingBomb is { } disarm)
+        {
+            var bomb = LiveBomb(runtime, disarm.Side);
+            if (!bomb.Exists())
+                return;
+            mAwaitingBomb = null;
+            Log.Info(
+                $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): DisarmBomb on the {disarm.Side.ToString().ToLowerInvariant()}'s ship: {OrderDisarming(runtime, disarm.Side, bomb)}"
+            );
+        }
         // Unscaled, so that a pause can be ended on cue.
         mTime = mTime < 0f ? 0f : mTime + Clock.UnscaledDelta;
         while (
-            mNext < Steps.Count && Steps[mNext].At <= mTime && !mAwaitingBoarding && !mAwaitingParting && mAwait is null
+            mNext < Steps.Count
+            && Steps[mNext].At <= mTime
+            && !mAwaitingBoarding
+            && !mAwaitingParting
+            && mAwait is null
+            && mAwaitingBomb is null
         )
             Perform(runtime, Steps[mNext++]);
     }
@@ -380,6 +414,19 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 string helm = helmsman.Exists() ? $"{helmsman.CharacterName} at the helm" : "nobody at the helm";
                 return $"manoeuvre bar at {100f * controller.ManoeuvreRechargePct:0.0} %, {helm}, facing {controller.CurrentVesselFacing}";
             }
+            case eAction.NetIncomingShots:
+            {
+                if (mNetSide is null)
+                    QVEventsSystem.SetupListener<QVProjectileLaunchedEvent>(
+                        OnShotLaunched,
+                        QVEventsSystem.eQVSetupListener.Add
+                    );
+                mNetSide = step.Side;
+                return ManNets(player, ship);
+            }
+            case eAction.DisarmBomb:
+                mAwaitingBomb = step;
+                return "waiting for a bomb to land on her deck";
             case eAction.WatchSpeeds:
                 mSpeedEvery = MathF.Max(step.Amount, 0f);
                 mNextSpeedAt = mTime;
@@ -431,6 +478,132 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             return "no vessel";
         health.Damage(health.MaximumHealth * amount, (eQVDamageType)(-1), 0, vessel!.Transform.Position);
         return $"{vessel.Owner.Name} at {100f * health.CurrentHealthPct:0}%";
+    }
+
+    private static bool IsNetGun(QVShipComponent? component) =>
+        component is QVSwivelGunShipComponent gun
+        && gun.Exists()
+        && (gun.ProjectilePrefab is QVNetProjectile || gun.ProjectilePrefabAsset?.AssetOverride is QVNetProjectile);
+
+    private static string ManNets(QVPlayer player, QVShip ship)
+    {
+        var manned = new List<string>();
+        var taken = new List<QVCharacter>();
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (!IsNetGun(component) || component is not QVGunShipComponent gun)
+                continue;
+            if (gun.IsManned)
+            {
+                manned.Add($"{gun.ManningCharacter.OrNull()?.CharacterName} already at {gun.Owner.Name}");
+                continue;
+            }
+            QVCharacter? hand = null;
+            foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+            {
+                bool free = IsOnDeck(mate) && !mate!.IsACaptain && !taken.Contains(mate);
+                if (!hand.Exists() && free && !ReferenceEquals(ship.Helm.OrNull()?.ManningCharacter, mate))
+                    hand = mate;
+            }
+            if (!hand.Exists())
+            {
+                manned.Add($"nobody free to man {gun.Owner.Name}");
+                break;
+            }
+            var order = new QVManObjectCommand();
+            if (!order.Initialize(hand, gun, null, false))
+                continue;
+            hand.GiveCommand(order, false);
+            taken.Add(hand);
+            manned.Add($"{hand.CharacterName} told to man {gun.Owner.Name}");
+        }
+        return manned.Count == 0 ? "no net gun to man" : string.Join(", ", manned);
+    }
+
+    /// <summary>A shot at the netting side brings a loaded net out across its path, where it opens as the shot comes.</summary>
+    private void OnShotLaunched(QVProjectileLaunchedEvent e)
+    {
+        var shot = e.Projectile;
+        var runtime = Runtime;
+        if (runtime is null || mNetSide is not { } side || !shot.Exists() || shot is QVNetProjectile)
+            return;
+        var netting = side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer;
+        var shooter = side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
+        var ship = netting.OrNull()?.Ship;
+        var enemy = shooter.OrNull()?.Ship;
+        if (!ship.Exists() || !enemy.Exists() || !shot.IsOwnedByPlayer(shooter))
+            return;
+        var from = shot.Transform.Position;
+        var to = shot.TargetPositionWS;
+        // A quarter of the way back from where the shot will land: near enough for the net to be there first.
+        var across = to + (from - to) * 0.25f;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (!IsNetGun(component) || component is not QVGunShipComponent gun || !gun.IsLoaded)
+                continue;
+            gun.SetShootTarget(enemy.Transform, across);
+            gun.FireMode = QVGunShipComponent.eFireMode.Manual;
+            if (!gun.Fire())
+                continue;
+            Log.Info(
+                $"Staged at {mTime:0.0} s (game clock {Clock.Time:0.0} s): {gun.Owner.Name} nets the path of {shot.GetType().Name} {shot.Owner.Name}, {Vector3.Distance(gun.Transform.Position, across):0.0} m out"
+            );
+            return;
+        }
+    }
+
+    private static QVBomb? LiveBomb(QVSeaArenaScenarioRuntime runtime, eSide side)
+    {
+        var grid = (side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer)
+            .OrNull()
+            ?.Ship.OrNull()
+            ?.TraversalGrid;
+        if (!grid.Exists())
+            return null;
+        foreach (var bomb in QVEntity.FindEntities<QVBomb>())
+        {
+            bool aboard = ReferenceEquals(bomb.TraversalNode?.TraversalGridOwner, grid);
+            if (bomb.Exists() && bomb.NeedsDisarming && aboard && !BeingDisarmed(bomb))
+                return bomb;
+        }
+        return null;
+    }
+
+    // Bombs come from a pool, so a hand's present order tells which one is already seen to.
+    private static bool BeingDisarmed(QVBomb bomb)
+    {
+        foreach (var character in QVEntity.FindEntities<QVCharacter>())
+        {
+            if (character.CurrentCommand is QVDisarmBombCommand order && ReferenceEquals(order.Bomb, bomb))
+                return true;
+        }
+        return false;
+    }
+
+    private string OrderDisarming(QVSeaArenaScenarioRuntime runtime, eSide side, QVBomb bomb)
+    {
+        var player = side == eSide.Player ? runtime.MainPlayer : runtime.EnemyPlayer;
+        QVCharacter? nearest = null;
+        float best = float.MaxValue;
+        foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!IsOnDeck(mate) || !mate!.HasAbility<QVDisarmBombCharAbility>())
+                continue;
+            float distance = Vector3.DistanceSquared(mate.Position, bomb.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = mate;
+            }
+        }
+        if (!nearest.Exists())
+            return "nobody on deck can disarm it";
+        var order = new QVDisarmBombCommand();
+        if (!order.Initialize(nearest, bomb, null, false))
+            return $"{nearest.CharacterName} may not disarm {bomb.Owner.Name}";
+        nearest.GiveCommand(order, false);
+        mLastSailor = nearest;
+        return $"{nearest.CharacterName} told to disarm {bomb.Owner.Name}, {MathF.Sqrt(best):0.0} m away, {bomb.Countdown:0.0} s left on its fuse";
     }
 
     private static string Speeds(QVSeaArenaScenarioRuntime runtime)

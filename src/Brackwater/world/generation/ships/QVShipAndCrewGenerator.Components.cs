@@ -77,8 +77,18 @@ public partial class QVShipAndCrewGenerator
         QVShip ship,
         QVPlayer? player,
         int spendTarget
+    ) => SelectShipComponentArchetypes(instructions, ship, player, spendTarget, out _);
+
+    /// <summary>The same, also telling how much of the budget the purchases took.</summary>
+    public List<BoughtShipItem> SelectShipComponentArchetypes(
+        QVShipAndCrewInstructions instructions,
+        QVShip ship,
+        QVPlayer? player,
+        int spendTarget,
+        out int spent
     )
     {
+        spent = 0;
         var bought = new List<BoughtShipItem>();
         var componentSlots = GetShipComponentSlots(ship, true) ?? [];
         var upgradeSlots = GetShipSectionUpgradeSlots(ship) ?? [];
@@ -179,6 +189,7 @@ public partial class QVShipAndCrewGenerator
                 budget.Pay(pick.Cost);
             }
         }
+        spent = spendTarget - budget.RemainingGold;
         return bought;
     }
 

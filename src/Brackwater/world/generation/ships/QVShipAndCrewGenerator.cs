@@ -57,7 +57,7 @@ public partial class QVShipAndCrewGenerator : QVContentGenerator
             ship = inventory.CreateNewVessel(archetype, layout, null, false) as QVShip;
             if (!ship.Exists())
                 return null;
-            FitPurchases(ship, SelectShipComponentArchetypes(instructions, ship, player, spendTarget));
+            FitPurchases(ship, SelectShipComponentArchetypes(instructions, ship, player, spendTarget, out int spent));
             var mirror = instructions.MirrorInventory.OrNull();
             if (mirror.Exists())
                 CopyMirrorCrew(inventory, player, mirror);
@@ -65,9 +65,18 @@ public partial class QVShipAndCrewGenerator : QVContentGenerator
                 HireCrew(instructions, inventory, player);
             Log.Info(
                 $"Generated a {archetype.Name} of class rank {archetype.ClassRank} (asked for "
-                    + $"{instructions.ShipClassRankMin}-{instructions.ShipClassRankMax}), spending up to {spendTarget} "
+                    + $"{instructions.ShipClassRankMin}-{instructions.ShipClassRankMax}), spending {spent} of a budget of {spendTarget} "
                     + $"gold (asked for {instructions.ShipMinSpend}-{instructions.ShipMaxSpend}), "
                     + $"{ship.AttachedShipComponents.Count} components, {inventory.CrewMembers.Count} crew"
+            );
+            Log.Info(
+                $"The generated {archetype.Name} carries "
+                    + string.Join(", ", ship.AttachedShipComponents.Select(c => c.OrNull()?.Archetype.OrNull()?.Name))
+                    + "; her crew: "
+                    + string.Join(
+                        ", ",
+                        inventory.CrewMembers.Select(c => $"{c.OrNull()?.CharacterName} ({c.OrNull()?.CharacterType})")
+                    )
             );
             return ship;
         }
