@@ -135,6 +135,12 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// by a loaded net fired into its path, a little way out from her side.</summary>
         NetIncomingShots,
 
+        /// <summary>Fires the side's boarding harpoons at the other ship, as the action bar's button does.</summary>
+        FireHarpoons,
+
+        /// <summary>Says on whose deck each hand of both crews stands, and what he is doing.</summary>
+        ReportWhereabouts,
+
         /// <summary>From now on says both ships' speeds every <see cref="Step.Amount"/> seconds; 0 stops it.</summary>
         WatchSpeeds,
 
@@ -177,6 +183,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     private bool mAwaitingParting;
     private eSide? mAntiRamSide;
     private readonly List<QVCharacter> mHurt = [];
+    private readonly List<QVCharacter> mSentAboard = [];
     private QVCharacter? mSelectedHand;
     private int mPointAtFrame;
     private IQVActionTarget? mHandTarget;
@@ -424,6 +431,20 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 mNetSide = step.Side;
                 return ManNets(player, ship);
             }
+            case eAction.FireHarpoons:
+            {
+                var other = (step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer).OrNull()?.Ship;
+                var harpoons = ship
+                    .AttachedShipComponents.OfType<QVBoardingHarpoonsShipComponent>()
+                    .FirstOrDefault(h => h.Exists());
+                if (!harpoons.Exists())
+                    return "the ship has no boarding harpoons";
+                return harpoons.ActivateHarpoons(other, out var error)
+                    ? "the harpoons fly"
+                    : $"the harpoons may not be fired: {error}";
+            }
+            case eAction.ReportWhereabouts:
+                return Whereabouts(runtime);
             case eAction.DisarmBomb:
                 mAwaitingBomb = step;
                 return "waiting for a bomb to land on her deck";
@@ -604,6 +625,30 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         nearest.GiveCommand(order, false);
         mLastSailor = nearest;
         return $"{nearest.CharacterName} told to disarm {bomb.Owner.Name}, {MathF.Sqrt(best):0.0} m away, {bomb.Countdown:0.0} s left on its fuse";
+    }
+
+    private static string Whereabouts(QVSeaArenaScenarioRuntime runtime)
+    {
+        var parts = new List<string>();
+        foreach (var player in new[] { runtime.MainPlayer, runtime.EnemyPlayer })
+        {
+            var home = player.OrNull()?.Ship;
+            var hands = new List<string>();
+            foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+            {
+                if (!mate.Exists() || mate.IsDead)
+                    continue;
+                var deck = mate.OnShip;
+                string where =
+                    !deck.Exists() ? "off the decks"
+                    : ReferenceEquals(deck, home) ? "at home"
+                    : "aboard the other ship";
+                string doing = mate.CurrentCommand is { } order ? order.GetType().Name : "idle";
+                hands.Add($"{mate.CharacterName} {where} ({doing})");
+            }
+            parts.Add($"{home.OrNull()?.Owner.Name}'s crew: {string.Join(", ", hands)}");
+        }
+        return string.Join("; ", parts);
     }
 
     private static string Speeds(QVSeaArenaScenarioRuntime runtime)
@@ -942,14 +987,15 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         return ours.Exists() && theirs.Exists() && ours.IsLinkedToTraversalGrid(theirs);
     }
 
-    private static string SendAboard(QVPlayer player, QVShip own, QVShip? target)
+    private string SendAboard(QVPlayer player, QVShip own, QVShip? target)
     {
         if (!target.Exists())
             return "no ship to board";
         QVCharacter? sailor = null;
         foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
         {
-            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && ReferenceEquals(mate.OnShip, own))
+            bool home = IsOnDeck(mate) && !mate!.IsACaptain && ReferenceEquals(mate.OnShip, own);
+            if (!sailor.Exists() && home && !mSentAboard.Contains(mate!))
                 sailor = mate;
         }
         if (!sailor.Exists())
@@ -964,6 +1010,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 if (!order.Initialize(sailor, null, node, false))
                     return $"{sailor.CharacterName} may not be sent aboard";
                 sailor.GiveCommand(order, false);
+                mSentAboard.Add(sailor);
                 return $"{sailor.CharacterName} sent to cell {node.RowIdx},{node.ColumnIdx} of the other deck";
             }
         }

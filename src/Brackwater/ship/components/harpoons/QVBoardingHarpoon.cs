@@ -195,6 +195,11 @@ public class QVBoardingHarpoon : QVEntity
 
     public void OnRopeCut(QVRopeCutPoint? cutPoint)
     {
+        var node = cutPoint.OrNull()?.TraversalNode;
+        Log.Info(
+            $"A boarding harpoon's rope is cut on {mTargetShip.OrNull()?.Owner.Name}'s deck"
+                + (node is null ? "" : $" at cell {node.RowIdx},{node.ColumnIdx}")
+        );
         mState = eState.None;
         if (mLauncher.Exists())
         {
