@@ -122,6 +122,7 @@ public sealed partial class QVTestSceneScript
             QVEventsSystem.RemoveListener<QVKrakenTentacleGrabStabEvent>(OnGrabSqueeze);
         }
         mListening = false;
+        StopNetting();
     }
 
     private void OnTentacleCut(QVTentacleCutEvent e)

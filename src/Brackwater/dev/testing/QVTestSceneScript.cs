@@ -195,7 +195,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
 
-    protected override void OnDestroy()
+    private void StopNetting()
     {
         if (mNetSide is not null)
             QVEventsSystem.SetupListener<QVProjectileLaunchedEvent>(
