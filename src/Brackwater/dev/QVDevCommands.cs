@@ -16,7 +16,6 @@ public sealed partial class QVDevCommands : QVBehaviour
     private const float cProfilerDuration = 5f;
 
     private static QVDevCommands? sInstance;
-    private static bool? sDevMode;
 
     /// <summary>Template of the developer fly camera.</summary>
     public Template? DebugFlyCameraPrefab;
@@ -39,8 +38,9 @@ public sealed partial class QVDevCommands : QVBehaviour
     /// <summary>Developer hotkeys answer only in a game started with <c>--dev</c>, so no player key cheats.</summary>
     public static bool DevMode
     {
-        get => sDevMode ??= Array.IndexOf(Environment.GetCommandLineArgs(), cDevModeArgument) >= 0;
-        set => sDevMode = value;
+        get =>
+            QVGameSwitches.Current.DevMode ??= Array.IndexOf(Environment.GetCommandLineArgs(), cDevModeArgument) >= 0;
+        set => QVGameSwitches.Current.DevMode = value;
     }
 
     public static bool IsDebugCameraActive

@@ -2,33 +2,34 @@ using Keel.Rendering;
 
 namespace Brackwater;
 
-/// <summary>Game-wide developer switches: interface, post-processing and damage.</summary>
+/// <summary>Developer switches of the running game: interface, post-processing and damage.</summary>
 public static class QVDevFlags
 {
     private const string cInterfaceLayerName = "UI";
 
-    private static bool sPostProcessEnabled = true;
-    private static bool sUIEnabled = true;
-
     /// <summary>While off, damage leaves health unchanged; its effects and notifications still happen.</summary>
-    public static bool DamageEnabled = true;
+    public static bool DamageEnabled
+    {
+        get => QVGameSwitches.Current.DamageEnabled;
+        set => QVGameSwitches.Current.DamageEnabled = value;
+    }
 
     public static bool PostProcessEnabled
     {
-        get => sPostProcessEnabled;
+        get => QVGameSwitches.Current.PostProcessEnabled;
         set
         {
-            sPostProcessEnabled = value;
+            QVGameSwitches.Current.PostProcessEnabled = value;
             QVImageEffectFlags.PostProcessEnabled = value;
         }
     }
 
     public static bool UIEnabled
     {
-        get => sUIEnabled;
+        get => QVGameSwitches.Current.UIEnabled;
         set
         {
-            sUIEnabled = value;
+            QVGameSwitches.Current.UIEnabled = value;
             var camera = Camera.Main;
             int layer = Layers.NameToLayer(cInterfaceLayerName);
             if (!camera.Exists() || layer < 0)

@@ -1,7 +1,11 @@
 namespace Brackwater;
 
-/// <summary>Global switches of the image effects.</summary>
+/// <summary>Switches of the image effects, for the running game.</summary>
 public static class QVImageEffectFlags
 {
-    public static bool PostProcessEnabled = true;
+    public static bool PostProcessEnabled
+    {
+        get => QVGameSwitches.Current.ImageEffectsPostProcessEnabled;
+        set => QVGameSwitches.Current.ImageEffectsPostProcessEnabled = value;
+    }
 }

@@ -31,7 +31,11 @@ public partial class QVTooltipsManager : QVBehaviour
     public UiGroup? SelectedWidgetGroup;
 
     /// <summary>True while tooltip mode is on: components explain themselves on a tap instead of acting.</summary>
-    public static bool TooltipMode { get; set; }
+    public static bool TooltipMode
+    {
+        get => QVGameSwitches.Current.TooltipMode;
+        set => QVGameSwitches.Current.TooltipMode = value;
+    }
 
     private bool mTooltipMode;
     private EngineObject? mCurrentTooltip;

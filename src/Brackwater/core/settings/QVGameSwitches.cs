@@ -1,0 +1,41 @@
+namespace Brackwater;
+
+/// <summary>
+/// The switches a developer or the player flips for the whole of one running game: tooltip mode, the developer
+/// switches, god modes. They live with the game, so a new game starts with every one at its default, whatever an
+/// earlier game in the same process left them at.
+/// </summary>
+internal sealed class QVGameSwitches
+{
+    private static readonly QVGameSwitches sOutsideAnyGame = new();
+
+    public bool TooltipMode;
+    public bool UseParticleSystem = true;
+    public bool UseGodMode;
+    public bool UseGodModeEnemy;
+    public bool UsePointerExitEnterEvents;
+    public bool UseBoxSelection;
+    public bool DamageEnabled = true;
+    public bool PostProcessEnabled = true;
+    public bool UIEnabled = true;
+    public bool ImageEffectsPostProcessEnabled = true;
+    public bool? DevMode;
+
+    /// <summary>The running game's switches; outside a game, one set that nothing resets.</summary>
+    public static QVGameSwitches Current
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            if (engine is null)
+                return sOutsideAnyGame;
+            var switches = engine.GetService<QVGameSwitches>();
+            if (switches is null)
+            {
+                switches = new QVGameSwitches();
+                engine.SetService(switches);
+            }
+            return switches;
+        }
+    }
+}
