@@ -508,6 +508,41 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.Equal(0, Log.UnexpectedErrorCount);
     }
+
+    [Fact]
+    public void Animators_of_one_controller_test_their_own_values_and_a_later_one_follows_reordered_parameters()
+    {
+        var layer = Layer("Base", State("Idle", null), State("Hurt", null, To("Idle", when: "!Hit")));
+        layer.AnyState.Add(To("Hurt", when: "Hit"));
+        var controller = Controller(
+            [Param("Other", AnimatorParameterType.Float), Param("Hit", AnimatorParameterType.Bool)],
+            layer
+        );
+        var a = new Rig(controller);
+        var b = new Rig(controller);
+        mHost.Step();
+        a.Animator.SetBool("Hit", true);
+        mHost.Step();
+        // The third starts with the hit already set, by its default.
+        controller.Parameters =
+        [
+            Param("Hit", AnimatorParameterType.Bool, 1f),
+            Param("Other", AnimatorParameterType.Float),
+        ];
+        var c = new Rig(controller);
+        mHost.Step(2);
+        Assert.Equal(
+            [true, false, true],
+            new[] { a, b, c }.Select(r => r.Animator.GetCurrentStateInfo(0).IsName("Hurt"))
+        );
+        a.Animator.SetBool("Hit", false);
+        b.Animator.SetBool("Hit", true);
+        mHost.Step(2);
+        Assert.Equal(
+            [false, true, true],
+            new[] { a, b, c }.Select(r => r.Animator.GetCurrentStateInfo(0).IsName("Hurt"))
+        );
+    }
 }
 
 internal sealed class MoveTaker : Component, IAnimatorMoveReceiver

@@ -249,6 +249,13 @@ public sealed class PointerTests : UiFixture
         front.Owner.SetActive(true);
         front.Owner.SetSiblingIndex(0);
         Assert.Same(back, Ui.Raycast(point));
+        // Raycast switches count at once too, also for a graphic that was not a target when the tree last changed.
+        back.RaycastTarget = false;
+        front.Owner.SetActive(false);
+        Assert.Null(Ui.Raycast(point));
+        back.RaycastTarget = true;
+        Assert.Same(back, Ui.Raycast(point));
+        front.Owner.SetActive(true);
         back.Enabled = false;
         Assert.Same(front, Ui.Raycast(point));
         var added = Panel(back.Transform, 0, 0, 100, 100, "Added");

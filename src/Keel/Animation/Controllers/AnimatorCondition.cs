@@ -25,6 +25,23 @@ public sealed class AnimatorCondition
 
     public float Threshold;
 
+    // Where the parameter was last looked up: animators of one controller share their table, so this is found
+    // once instead of by name on every test.
+    private Dictionary<string, int>? mIndexedIn;
+    private string? mIndexedName;
+    private int mIndex;
+
+    /// <summary>The parameter's index in a table of parameter names, or -1.</summary>
+    internal int IndexIn(Dictionary<string, int> table)
+    {
+        if (ReferenceEquals(mIndexedIn, table) && ReferenceEquals(mIndexedName, Parameter))
+            return mIndex;
+        mIndex = table.TryGetValue(Parameter, out int index) ? index : -1;
+        mIndexedIn = table;
+        mIndexedName = Parameter;
+        return mIndex;
+    }
+
     public AnimatorCondition() { }
 
     public AnimatorCondition(string parameter, ConditionMode mode = ConditionMode.If, float threshold = 0f)

@@ -7,6 +7,34 @@ public sealed class AnimatorController : Asset
 
     public List<AnimatorLayer> Layers = [];
 
+    // The animators of one controller share one table of its parameters' names, made again when the names change.
+    private string[] mIndexedNames = [];
+    private Dictionary<string, int>? mParameterIndex;
+
+    /// <summary>Each parameter's index by name (the first of a repeated name); never changed once handed out.</summary>
+    internal Dictionary<string, int> ParameterIndex()
+    {
+        var list = Parameters;
+        if (mParameterIndex is not null && mIndexedNames.Length == list.Count)
+        {
+            int i = 0;
+            while (i < list.Count && string.Equals(mIndexedNames[i], list[i].Name, StringComparison.Ordinal))
+                i++;
+            if (i == list.Count)
+                return mParameterIndex;
+        }
+        var names = new string[list.Count];
+        var index = new Dictionary<string, int>(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            names[i] = list[i].Name;
+            index.TryAdd(names[i], i);
+        }
+        mIndexedNames = names;
+        mParameterIndex = index;
+        return index;
+    }
+
     public int IndexOfParameter(string name)
     {
         for (int i = 0; i < Parameters.Count; i++)

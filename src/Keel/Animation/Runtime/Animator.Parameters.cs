@@ -11,7 +11,7 @@ public sealed partial class Animator
         var list = controller.Parameters;
         mValues = new float[list.Count];
         mTypes = new AnimatorParameterType[list.Count];
-        mParameterIndex = new Dictionary<string, int>(list.Count);
+        mParameterIndex = controller.ParameterIndex();
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
@@ -22,7 +22,6 @@ public sealed partial class Animator
                 AnimatorParameterType.Int => MathF.Round(p.Default, MidpointRounding.ToEven),
                 _ => p.Default != 0f ? 1f : 0f,
             };
-            mParameterIndex.TryAdd(p.Name, i);
         }
     }
 
@@ -86,7 +85,8 @@ public sealed partial class Animator
 
     private bool Holds(AnimatorCondition condition)
     {
-        if (!mParameterIndex.TryGetValue(condition.Parameter, out int index))
+        int index = condition.IndexIn(mParameterIndex);
+        if (index < 0)
             return false;
         float v = mValues[index];
         bool whole = mTypes[index] == AnimatorParameterType.Int;

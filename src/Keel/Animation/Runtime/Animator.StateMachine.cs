@@ -161,7 +161,7 @@ public sealed partial class Animator
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            int target = l.Resolve(l.IndexOf(t.To));
+            int target = l.Resolve(l.IndexOfAnyTarget(i, t));
             if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
                 continue;
             if (!ConditionsHold(t))

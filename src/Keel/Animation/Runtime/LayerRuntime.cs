@@ -36,6 +36,30 @@ internal sealed class LayerRuntime
 
     public bool InTransition => Next >= 0;
 
+    // The states that the layer's any-state transitions lead to, looked up once; each is checked every frame.
+    private AnimatorTransition?[] mAnyTransitions = [];
+    private string?[] mAnyTo = [];
+    private int[] mAnyIndex = [];
+
+    /// <summary>As <see cref="IndexOf"/> for the target of the layer's <paramref name="i"/>th any-state transition.</summary>
+    public int IndexOfAnyTarget(int i, AnimatorTransition transition)
+    {
+        if (i >= mAnyIndex.Length)
+        {
+            int size = Math.Max(i + 1, Layer.AnyState.Count);
+            Array.Resize(ref mAnyTransitions, size);
+            Array.Resize(ref mAnyTo, size);
+            Array.Resize(ref mAnyIndex, size);
+        }
+        if (ReferenceEquals(mAnyTransitions[i], transition) && ReferenceEquals(mAnyTo[i], transition.To))
+            return mAnyIndex[i];
+        int index = IndexOf(transition.To);
+        mAnyTransitions[i] = transition;
+        mAnyTo[i] = transition.To;
+        mAnyIndex[i] = index;
+        return index;
+    }
+
     /// <summary>The state of that name at any depth (the first one), or -1.</summary>
     public int IndexOf(string name)
     {

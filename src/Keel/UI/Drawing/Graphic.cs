@@ -12,8 +12,22 @@ public abstract class Graphic : Component, ILayoutSource
     [Authored]
     private Colour mColour = Colour.White;
 
+    [Authored]
+    private bool mRaycastTarget = true;
+
     /// <summary>Whether the pointer hits this graphic. Hit graphics take pointer events for their object and its parents.</summary>
-    public bool RaycastTarget = true;
+    public bool RaycastTarget
+    {
+        get => mRaycastTarget;
+        set
+        {
+            if (mRaycastTarget == value)
+                return;
+            mRaycastTarget = value;
+            // Hit tests pass over subtrees without a graphic that takes the pointer, so they must hear of this.
+            HitIndex.TargetsChanged();
+        }
+    }
 
     /// <summary>
     /// Draw only outside the masks above, cutting a hole where they are (a dark overlay around a highlighted

@@ -2,10 +2,11 @@ namespace Keel.UI;
 
 /// <summary>
 /// A canvas's active tree as the pointer tests it: the objects in drawing order with, for each, the components
-/// that matter to a hit (groups, masks, canvases and graphics, in their order on the object). It is made again only
-/// when the structure under the canvas changed, so a hit test each frame walks a few arrays instead of every object's
-/// components. What can change without a structure change (a group's blocking, a graphic's raycast switch, places
-/// and sizes) is read at the test.
+/// that matter to a hit (groups, masks, canvases and the graphics that take the pointer, in their order on the
+/// object). It is made again when the structure under the canvas changed or any graphic's raycast switch was
+/// flipped, so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
+/// that nothing in can be hit. What can change without either (a group's blocking, a component's enabled switch,
+/// places and sizes) is read at the test.
 /// </summary>
 internal sealed class HitIndex
 {
@@ -23,9 +24,19 @@ internal sealed class HitIndex
         /// <summary>The object has a group, mask or canvas, which change how its subtree is hit.</summary>
         public bool HasControls;
 
-        /// <summary>The subtree has a graphic somewhere; without one nothing in it can be hit.</summary>
+        /// <summary>The subtree has a graphic that takes the pointer somewhere; without one nothing in it can be hit.</summary>
         public bool HasGraphics;
     }
+
+    private static int sTargetsVersion;
+
+    /// <summary>Some graphic's raycast switch changed: every index is made again before its next test.</summary>
+    public static void TargetsChanged() => Interlocked.Increment(ref sTargetsVersion);
+
+    /// <summary>True when the index no longer matches its canvas subtree or the graphics' raycast switches.</summary>
+    public bool IsStale(int version) => Version != version || mTargetsVersion != Volatile.Read(ref sTargetsVersion);
+
+    private int mTargetsVersion = -1;
 
     public Node[] Nodes = new Node[16];
     public int Count;
@@ -38,6 +49,7 @@ internal sealed class HitIndex
     {
         Count = 0;
         Components.Clear();
+        mTargetsVersion = Volatile.Read(ref sTargetsVersion);
         Add(root);
         Version = version;
     }
@@ -59,10 +71,14 @@ internal sealed class HitIndex
                 continue;
             if (c is Canvas own)
                 canvas ??= own;
-            if (c is Graphic)
+            if (c is Graphic graphic)
             {
-                graphics = true;
-                Components.Add(c);
+                // A graphic the pointer passes through can never be hit; it is left out.
+                if (graphic.RaycastTarget)
+                {
+                    graphics = true;
+                    Components.Add(c);
+                }
             }
             else if (c is UiGroup or Mask or Canvas)
             {

@@ -92,7 +92,7 @@ public sealed partial class UiSystem
     {
         var hits = canvas.mHits;
         int version = canvas.Owner.mSubtreeVersion;
-        if (hits.Version != version)
+        if (hits.IsStale(version))
             hits.Rebuild(canvas.Transform, version);
         return hits;
     }
