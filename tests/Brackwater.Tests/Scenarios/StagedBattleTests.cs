@@ -251,7 +251,7 @@ public sealed class StagedBattleTests
         int released = IndexOf(lines, "the grab lets the ship go after 2 of its 4 grab tentacles were cut");
         int free = IndexOf(lines, "ReportManoeuvres on the player's ship: free to steer; she may flee");
         Assert.True(holds >= 0 && holds < held && held < released && released < free, string.Join("\n", lines));
-        Assert.Contains("her manoeuvres are blocked", lines[held]);
+        Assert.Contains("the monster's hold blocks every manoeuvre", lines[held]);
 
         // The hull is crushed at every squeeze while the grab holds, and not once it has let go.
         var squeezes = lines
@@ -297,5 +297,47 @@ public sealed class StagedBattleTests
             else if (under)
                 Assert.DoesNotContain("fired at SeaMonster", line);
         }
+    }
+
+    [Fact]
+    public void Haliphrons_dumped_on_deck_fight_our_hands_where_they_land_and_are_killed()
+    {
+        var (report, lines) = Play("kraken-haliphrons", null, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        int landed = IndexOf(lines, "haliphrons are on our deck");
+        Assert.True(landed >= 0);
+        Assert.True(IndexOf(lines, "Haliphron (enemy) starts AttackCommand at Sailor", landed) > landed);
+        Assert.Contains(lines.Skip(landed), l => Regex.IsMatch(l, @"^\w+ \w+ starts AttackCommand at Haliphron$"));
+
+        // Their blows tell on our crew, and ours kill them.
+        var reports = lines.Where(l => l.Contains("ReportHaliphrons", StringComparison.Ordinal)).ToList();
+        Assert.Contains(reports, l => Regex.IsMatch(l, @"our crew: .*Conscious at (\d|[1-9]\d) %"));
+        Assert.Contains(
+            lines,
+            l => l.StartsWith("Haliphron (enemy) goes from Conscious to Dead", StringComparison.Ordinal)
+        );
+        Assert.DoesNotMatch(@"Haliphron Conscious", reports[^1]);
+    }
+
+    [Fact]
+    public void A_kraken_battle_begun_again_in_the_same_game_holds_nothing_of_the_first()
+    {
+        var (report, lines) = Play("kraken-twice", null, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Equal(2, lines.Count(l => l == "Sea battle begins"));
+
+        // The first battle is left with haliphrons aboard and the grab's tentacles and cut points up.
+        var before = Regex.Match(
+            lines[IndexOf(lines, "NextBattle on the player's ship")],
+            @"1 kraken, 1 kraken controller, \d+ kraken actions, ([1-9]\d*) tentacles, ([1-9]\d*) cut points, ([1-9]\d*) haliphrons"
+        );
+        Assert.True(before.Success, "the first battle had no tentacle, cut point or haliphron out");
+        var counts = lines.Where(l => l.Contains("CountKrakenObjects", StringComparison.Ordinal)).Skip(1).ToList();
+        Assert.NotEmpty(counts);
+        Assert.All(counts, l => Assert.Matches(@"none of the \d+ counted before the battle began again is left", l));
+        Assert.Contains(
+            "now 1 kraken, 1 kraken controller, 0 kraken actions, 0 tentacles, 0 cut points, 0 haliphrons",
+            counts[0]
+        );
     }
 }

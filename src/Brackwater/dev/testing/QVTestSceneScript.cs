@@ -465,18 +465,20 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         return "nothing to do";
     }
 
-    /// <summary>The errors the manoeuvre button would show, and what else keeps the ship from it.</summary>
+    /// <summary>The errors the manoeuvre button would show, and what a monster adds to them.</summary>
     private static string WhyNot(QVSeaArenaShipController controller, QVShipManoeuvre manoeuvre)
     {
         var reasons = new List<string>();
         var errors = controller.GetPerformManoeuvreErrors(manoeuvre);
         if (errors != QVSeaArenaShipController.ePerformManoeuvreError.Unknown)
             reasons.Add(errors.ToString());
-        if (!controller.CanSteerShip())
-            reasons.Add("her manoeuvres are blocked");
-        var enemy = controller.EnemyVesselController;
-        if (enemy.Exists() && enemy.IsBlockingOtherVesselManouvre(manoeuvre))
-            reasons.Add("the enemy forbids it");
+        if (controller.EnemyVesselController is QVSeaArenaMonsterController monster && monster.Exists())
+        {
+            if (monster.BlocksAllManoeuvres(controller))
+                reasons.Add("the monster's hold blocks every manoeuvre");
+            else if (monster.IsBlockingOtherVesselManouvre(manoeuvre))
+                reasons.Add("against a monster only flight is open");
+        }
         return reasons.Count == 0 ? "Unknown" : string.Join(", ", reasons);
     }
 
