@@ -645,7 +645,10 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                     !deck.Exists() ? "off the decks"
                     : ReferenceEquals(deck, home) ? "at home"
                     : "aboard the other ship";
-                string doing = mate.CurrentCommand is { } order ? order.GetType().Name : "idle";
+                var order = mate.CurrentCommand;
+                string doing = order is null ? "idle" : order.GetType().Name;
+                if (order?.ActionTarget.OrNull()?.Entity is QVCharacter foe && foe.Exists())
+                    doing += $" on {foe.CharacterName}";
                 hands.Add($"{mate.CharacterName} {where} ({doing})");
             }
             parts.Add($"{home.OrNull()?.Owner.Name}'s crew: {string.Join(", ", hands)}");
