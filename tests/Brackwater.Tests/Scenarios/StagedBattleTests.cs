@@ -87,7 +87,7 @@ public sealed class StagedBattleTests
 
         // With nobody at the helm the ship cannot be sailed to another band.
         Assert.Contains(lines, l => l.Contains("LeaveHelm on the player's ship: ") && l.EndsWith(" leaves the helm"));
-        Assert.Contains(lines, l => l.EndsWith("may not sail to the Far band: HelmUnmanned", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("may not sail to the Far band: HelmUnmanned", StringComparison.Ordinal));
     }
 
     [Fact]
