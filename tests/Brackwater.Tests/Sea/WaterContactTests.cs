@@ -151,12 +151,11 @@ public sealed class WaterContactTests : IDisposable
     [Fact]
     public void Foam_draws_the_newest_sixty_four_patches_lets_all_age_and_leaves_no_frozen_patch()
     {
-        OceanFoamController.mFoams.Clear();
         var controller = Spawn<OceanFoamController>(Vector3.Zero);
         var emitter = Spawn<OceanFoamEmitter>(new Vector3(3f, 0f, 4f));
         mHost.Step();
         Assert.Equal(1f, mSea.Material.GetFloat(OceanFoamController.FoamAlphaId));
-        OceanFoamController.mFoams.Clear();
+        OceanFoamController.Foams.Clear();
         for (int i = 0; i < 70; i++)
         {
             emitter.Transform.Position = new Vector3(i, 0f, 0f);
@@ -169,7 +168,7 @@ public sealed class WaterContactTests : IDisposable
         Assert.Equal(69f, slots[0].X);
         Assert.Equal(6f, slots[63].X);
         mHost.RunFor(3.5f);
-        Assert.Empty(OceanFoamController.mFoams);
+        Assert.Empty(OceanFoamController.Foams);
         mHost.Step();
         foreach (var slot in slots)
             Assert.Equal(1f, slot.Z);
@@ -177,10 +176,9 @@ public sealed class WaterContactTests : IDisposable
         emitter.Emit(true);
         emitter.Transform.Position = new Vector3(9f, 0f, 9f);
         mHost.RunFor(5f);
-        var still = Assert.Single(OceanFoamController.mFoams);
+        var still = Assert.Single(OceanFoamController.Foams);
         Assert.Equal(new Vector4(9f, 9f, 0f, still.StartRotY), slots[0]);
         controller.EnableFX(false);
         Assert.Equal(0f, mSea.Material.GetFloat(OceanFoamController.FoamAlphaId));
-        OceanFoamController.mFoams.Clear();
     }
 }

@@ -12,7 +12,8 @@ public class OceanFoamController : Component
 
     public static OceanFoamController? I;
 
-    public static readonly List<OceanOverlayFoam> mFoams = [];
+    /// <summary>The running game's foam patches: a new game starts on a clean sea.</summary>
+    public static List<OceanOverlayFoam> Foams => EngineScopedList<OceanOverlayFoam>.Get();
 
     private Material? mMaterial;
     private readonly Vector4[] mVector = new Vector4[cMaxFoams];
@@ -62,7 +63,8 @@ public class OceanFoamController : Component
 
     protected override void OnUpdate()
     {
-        if (mFoams.Count == 0)
+        var foams = Foams;
+        if (foams.Count == 0)
         {
             if (mVector[0].Z < 1f)
                 for (int i = 0; i < cMaxFoams; i++)
@@ -70,9 +72,9 @@ public class OceanFoamController : Component
             return;
         }
         int slot = 0;
-        for (int i = mFoams.Count - 1; i >= 0; i--)
+        for (int i = foams.Count - 1; i >= 0; i--)
         {
-            var foam = mFoams[i];
+            var foam = foams[i];
             var v = foam.Update();
             // The newest patches take the slots; once they are full the rest only age.
             if (slot < cMaxFoams)
@@ -82,7 +84,7 @@ public class OceanFoamController : Component
                     slot++;
             }
             if (foam.Lifetime == 1f)
-                mFoams.RemoveAt(i);
+                foams.RemoveAt(i);
         }
         // Slots left over from earlier frames would hold foam frozen in place: mark them spent.
         for (int i = slot; i < cMaxFoams; i++)

@@ -51,7 +51,7 @@ public class OceanFoamEmitter : Component
     public void Emit(bool stat)
     {
         var p = Transform.Position;
-        OceanFoamController.mFoams.Add(
+        OceanFoamController.Foams.Add(
             new OceanOverlayFoam
             {
                 Emitter = this,
