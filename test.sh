@@ -94,10 +94,9 @@ status=0
 for pid in "${test_pids[@]}"; do wait "$pid" || status=1; done
 cat artifacts/tests-keel.log artifacts/tests-game-*.log
 
-# A game test whose battle turns on what earlier tests in its process left behind, or on the order in which the
-# physics reports two contacts in one step, can fail now and then; each such test gets one more run in a process of
-# its own, and is named here so that it is seen. A test that fails twice, or any failure of the engine's tests,
-# fails the run.
+# A game test that fails gets one more run in a process of its own, and is named here as unsteady so that it is
+# seen; this stays until the whole suite has passed three times in a row with no test needing it. A test that fails
+# twice, or any failure of the engine's tests, fails the run.
 complete=1
 for log in artifacts/tests-game-[0-9]*.log; do grep -qE "^(Passed|Failed)!" "$log" || complete=0; done
 if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log; then
