@@ -59,11 +59,12 @@ public sealed class ContentMember
     /// <summary>The authored members of a type by content name, base classes first.</summary>
     public static IReadOnlyDictionary<string, ContentMember> Of(Type type)
     {
-        // Read for every object that content builds; a member table, once made, is never changed.
+        // Read for every object that content builds; a member table, once made, is never changed. It is made
+        // outside any lock, so that a table being made ahead on another thread holds up nobody who needs another;
+        // two threads that make the same one at once both use the first that was stored.
         if (sByType.TryGetValue(type, out var members))
             return members;
-        lock (sByType)
-            return sByType.GetOrAdd(type, Build);
+        return sByType.GetOrAdd(type, Build(type));
     }
 
     /// <summary>
