@@ -52,7 +52,24 @@ public sealed partial class QVDevCommands : QVBehaviour
         }
     }
 
-    public IReadOnlyList<QVDevCommand> Commands => mCommandsReadOnly ??= mCommands.AsReadOnly();
+    public IReadOnlyList<QVDevCommand> Commands
+    {
+        get
+        {
+            EnsureCommands();
+            return mCommandsReadOnly ??= mCommands.AsReadOnly();
+        }
+    }
+
+    private bool mCommandsFound;
+
+    // Finding the commands reads every method of the game's code; a player's game, which has no use for them,
+    // does not pay for that at start unless something asks.
+    private void EnsureCommands()
+    {
+        if (!mCommandsFound)
+            SetupCommands();
+    }
 
     [Transient]
     public int ScreenshotSuperSize
@@ -76,7 +93,8 @@ public sealed partial class QVDevCommands : QVBehaviour
         var engine = Engine;
         if (engine is not null)
             engine.SceneLoaded += OnSceneLoaded;
-        SetupCommands();
+        if (DevMode)
+            SetupCommands();
     }
 
     protected override void OnDestroy()
@@ -98,6 +116,7 @@ public sealed partial class QVDevCommands : QVBehaviour
     /// <summary>Finds every marked static method of the game's own code and sorts the list for the overlay.</summary>
     public void SetupCommands()
     {
+        mCommandsFound = true;
         mCommandsReadOnly = mCommands.AsReadOnly();
         mCommands.Clear();
         mCommandsWithKeys.Clear();
@@ -143,6 +162,7 @@ public sealed partial class QVDevCommands : QVBehaviour
         // Only the registered registry answers keys, so that a second one cannot run every toggle twice.
         if (DevMode && ReferenceEquals(sInstance, this) && !QVInput.IsInputFieldFocused())
         {
+            EnsureCommands();
             for (int i = 0; i < mCommandsWithKeys.Count; i++)
             {
                 var command = mCommandsWithKeys[i];
@@ -157,6 +177,7 @@ public sealed partial class QVDevCommands : QVBehaviour
     /// <summary>Runs the first static command of that exact name; an unknown name does nothing.</summary>
     public void ExecuteCommand(string commandName)
     {
+        EnsureCommands();
         foreach (var command in mCommands)
         {
             if (string.Equals(command.Name, commandName, StringComparison.Ordinal))
