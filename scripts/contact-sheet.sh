@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes docs/screenshots/sea-contact-sheet.jpg: the plain sea battle at dawn, day, dusk and night, on calm and rough
 # water, in each biome's water and under each weather, one picture of each taken by the battle tool a few seconds
-# in, with the interface on, and laid out eighteen to a sheet with their names beneath.
+# in (the lightning's a moment after it first strikes), with the interface on, and laid out eighteen to a sheet with
+# their names beneath.
 # Needs a built Release tool and ImageMagick; uses DISPLAY when it is set, else the tool starts a display of its own.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -36,7 +37,6 @@ panels=(
   "17-blizzard ArcticChoppyDayOvercast blizzard"
   "18-gale ChoppyDayOvercast gale"
 )
-names=()
 for panel in "${panels[@]}"; do
   read -r name profile weather <<<"$panel"
   weathers="[]"
@@ -48,19 +48,26 @@ children:
     QVSeaArenaTestSceneManager:
       SeaArenaSettings: { WaterProfile: $profiles:$profile, WeatherPrefabs: $weathers }
 EOF
-  names+=("$name")
 done
 
 labelled=()
-for name in "${names[@]}"; do
-  dotnet "$tool" battle "sheet-$name" --seed 1 --content "$work/content" --seconds "$((at + 1))" \
-    --shots "$work/shots" --shot-every "$at" >/dev/null 2>"$work/$name.log" || {
+for panel in "${panels[@]}"; do
+  read -r name profile weather <<<"$panel"
+  # Lightning is only seen as it strikes: that panel is taken a moment after the first strike instead.
+  if [[ "${weather:-}" == lightning ]]; then
+    timing=(--seconds 120 --shot-every 0 --shot-on "Lightning strikes")
+  else
+    timing=(--seconds "$((at + 1))" --shot-every "$at")
+  fi
+  dotnet "$tool" battle "sheet-$name" --seed 1 --content "$work/content" --shots "$work/shots/$name" \
+    "${timing[@]}" >/dev/null 2>"$work/$name.log" || {
     echo "contact-sheet: the $name battle failed; its log is below" >&2
     tail -n 20 "$work/$name.log" >&2
     exit 1
   }
-  picture=$(printf '%s/shots/sheet-%s-1-%04d.png' "$work" "$name" "$at")
-  [[ -f "$picture" ]] || { echo "contact-sheet: no picture for $name" >&2; exit 1; }
+  # The timed panel's last picture; the lightning's first.
+  picture=$(find "$work/shots/$name" -name '*.png' 2>/dev/null | sort | if [[ "${weather:-}" == lightning ]]; then head -n 1; else tail -n 1; fi)
+  [[ -n "$picture" ]] || { echo "contact-sheet: no picture for $name" >&2; exit 1; }
   labelled+=(-label "$name" "$picture")
 done
 
