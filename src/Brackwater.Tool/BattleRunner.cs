@@ -23,7 +23,8 @@ public sealed record BattleRequest(
 /// <summary>
 /// Plays one battle test scene in a fresh game at 60 frames a game second, with a scripted captain on our side, and
 /// measures it. A battle with an end of its own is finished once its end-of-battle flow has completed; one without
-/// counts as finished after three game minutes; none may take longer than thirty.
+/// counts as finished after three game minutes; none may take longer than thirty. An ended battle then leaves the
+/// arena, as the program does.
 /// </summary>
 public static class BattleRunner
 {
@@ -31,6 +32,7 @@ public static class BattleRunner
     public const float NoEndFinishSeconds = 3f * 60f;
     public const float LimitSeconds = 30f * 60f;
     private const int cMaxLoadingFrames = 60 * 120;
+    private const int cMaxLeavingFrames = 60 * 60;
 
     // A picture asked for by a logged line waits a few frames, so that what the line tells of has begun to show,
     // and the same pattern takes at most one a game second.
@@ -192,6 +194,8 @@ public static class BattleRunner
             report.EnemyHealth = runtime.EnemyPlayer.OrNull()?.Vessel.OrNull()?.HealthPct;
         }
         report.Digest = BattleDigest.Of(runtime);
+        if (report.Finished && report.Problem is null && runtime is not null)
+            LeaveArena(host, runtime, report);
         if (report.Problem is not null)
             return;
         if (!report.Finished && !report.StoppedEarly)
@@ -208,6 +212,35 @@ public static class BattleRunner
         engine.FindAllAnywhere(managers, includeInactive: true);
         foreach (var manager in managers)
             manager.ShowControlGUI = false;
+    }
+
+    /// <summary>
+    /// After an ended battle the game leaves the arena for the front end, as the program does once its end-of-battle
+    /// flow is through, and the players mend their ships on the way out. It comes after the measurements and the
+    /// digest, which stay those of the battle itself.
+    /// </summary>
+    private static void LeaveArena(BattleHost host, QVSeaArenaScenarioRuntime runtime, BattleReport report)
+    {
+        var controller = QVGameController.Instance;
+        if (!controller.Exists())
+            return;
+        controller.ExitToFrontend(eQVFrontendCommand.None);
+        int frames = 0;
+        while (
+            frames < cMaxLeavingFrames
+            && !host.Engine.QuitRequested
+            && (runtime.IsActive || QVGameView.Instance.OrNull()?.IsLoadingScene == true)
+        )
+        {
+            host.Frame();
+            frames++;
+        }
+        if (runtime.IsActive)
+        {
+            report.Problem = $"the arena was not left within {cMaxLeavingFrames / FramesPerSecond:0} game seconds";
+            return;
+        }
+        Log.Info($"The arena is left {frames / FramesPerSecond:0.0} s after the battle");
     }
 
     private static QVSeaArenaScenarioRuntime? Runtime =>

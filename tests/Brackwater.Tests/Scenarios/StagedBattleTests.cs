@@ -98,7 +98,10 @@ public sealed class StagedBattleTests
         string Doctor(string line) => Regex.Match(line, @"ship: (.+) sent to").Groups[1].Value;
         var sent = lines.Where(l => l.Contains("SendDoctorToMate", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, sent.Count);
-        Assert.Contains(lines, l => l == $"{Doctor(sent[0])} starts HealCrewCommand at Sailor");
+        Assert.Contains(
+            lines,
+            l => l.StartsWith($"{Doctor(sent[0])} starts HealCrewCommand at Sailor ", StringComparison.Ordinal)
+        );
         Assert.Contains(lines, l => l == $"{Doctor(sent[1])} ends StabalizeCrewCommand: CompletedSuccess");
         Assert.Contains(lines, l => l.Contains("(enemy) ends ResurrectCrewCommand: CompletedSuccess"));
         Assert.Contains(lines, l => l.Contains("(enemy) goes from Dead to Conscious"));
@@ -339,5 +342,163 @@ public sealed class StagedBattleTests
             "now 1 kraken, 1 kraken controller, 0 kraken actions, 0 tentacles, 0 cut points, 0 haliphrons",
             counts[0]
         );
+    }
+
+    [Fact]
+    public void Once_the_arena_is_left_fires_cracks_and_water_are_gone_and_the_hull_keeps_her_damage()
+    {
+        var (report, lines) = Play("after-battle", null, BattleCaptainStyle.Scripted);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Equal("main", report.Winner);
+        int over = lines.FindIndex(l => l.StartsWith("Battle over: we won", StringComparison.Ordinal));
+        int mended = lines.FindIndex(l => l.StartsWith("After the battle the player's ship", StringComparison.Ordinal));
+        Assert.InRange(over, 0, mended);
+        var line = Regex.Match(
+            lines[mended],
+            @"(\d+) fires out \(0 left burning\), (\d+) cracks closed \(0 left open\), the hold from (\d+)% to 0% water, "
+                + @"her weakest section at 100%; her hull stays at (\d+)%"
+        );
+        Assert.True(line.Success, lines[mended]);
+        // The staged fires and the late crack were still there when the brig went down.
+        Assert.True(int.Parse(line.Groups[1].Value) > 0, lines[mended]);
+        Assert.True(int.Parse(line.Groups[2].Value) > 0, lines[mended]);
+        Assert.True(int.Parse(line.Groups[3].Value) > 0, lines[mended]);
+        Assert.InRange(int.Parse(line.Groups[4].Value), 1, 99);
+    }
+
+    [Fact]
+    public void Gargoyles_refuse_out_of_boarding_range_and_at_it_set_only_the_enemy_deck_alight()
+    {
+        var (report, lines) = Play("gargoyles", 50f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var asked = lines.Where(l => l.Contains("FireGargoyles", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, asked.Count);
+        Assert.EndsWith("may not breathe fire at the Medium band: OutOfRange", asked[0]);
+        Assert.EndsWith("breathe fire at the Boarding band", asked[1]);
+        // The flames reach across the gap and no farther back than the rail they come from.
+        var after = lines.Skip(lines.IndexOf(asked[1])).ToList();
+        Assert.Contains(after, l => l.StartsWith("Fire breaks out on an enemy deck", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            after,
+            l => l.StartsWith("Fire breaks out on the player's deck", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void A_cut_web_frees_its_victim_the_plague_spreads_and_a_berserk_hand_goes_for_his_mates()
+    {
+        var (report, lines) = Play("crew-afflictions", 45f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        string Victim(string kind) =>
+            Regex
+                .Match(
+                    lines.Single(l => l.Contains($"is given {kind}", StringComparison.Ordinal)),
+                    $@"ship: (.+) is given {kind}"
+                )
+                .Groups[1]
+                .Value;
+
+        string webbed = Victim("WebSnare");
+        int told = lines.FindIndex(l => l.Contains($"told to cut {webbed} loose", StringComparison.Ordinal));
+        int cut = lines.FindIndex(l => l.StartsWith($"The web holding {webbed} is cut", StringComparison.Ordinal));
+        int free = lines.FindIndex(l => l.StartsWith($"{webbed} is free of WebSnare", StringComparison.Ordinal));
+        Assert.True(told >= 0 && told < cut && cut < free, $"{told} {cut} {free}");
+
+        var plagued = lines.Where(l => l.Contains(" comes under Plague", StringComparison.Ordinal)).ToList();
+        Assert.True(plagued.Count >= 2, string.Join("\n", plagued));
+
+        string berserk = Victim("Berserk");
+        var attacks = lines.Where(l => l.StartsWith($"{berserk} starts AttackCommand at ", StringComparison.Ordinal));
+        Assert.Contains(attacks, l => !l.EndsWith("(enemy)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Twenty_shells_in_a_row_all_burst_where_they_fall_and_do_damage()
+    {
+        var (report, lines) = Play("twenty-shells", 40f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var fired = lines
+            .Select(
+                (l, i) => (Match: Regex.Match(l, @"FireShell .*: shell (\d+) fired at cell (\d+,\d+) of"), Index: i)
+            )
+            .Where(f => f.Match.Success)
+            .ToList();
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => i.ToString()), fired.Select(f => f.Match.Groups[1].Value));
+        foreach (var (match, index) in fired)
+        {
+            string cell = match.Groups[2].Value;
+            var burst = lines
+                .Skip(index)
+                .Select(l => Regex.Match(l, $@"goes off on PlayerShip at cell {cell} at .*: (\d+) hurt, (\d+) damage"))
+                .FirstOrDefault(m => m.Success);
+            Assert.True(burst is not null, $"shell {match.Groups[1].Value} at {cell} never burst");
+            Assert.True(int.Parse(burst.Groups[2].Value) > 0, burst.Value);
+        }
+    }
+
+    [Fact]
+    public void A_new_layout_sends_the_guns_it_has_no_slot_for_to_storage_and_keeps_the_rest_in_place()
+    {
+        var (report, lines) = Play("refit-layout", 8f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var line = lines.Single(l => l.Contains("ChangeLayout", StringComparison.Ordinal));
+        Assert.Contains("from BrigBroadside to BrigChasers", line);
+        Assert.Contains("PortRear2 to storage", line);
+        Assert.Contains("StarboardRear2 to storage", line);
+        Assert.Contains("PortRear1 stays", line);
+        Assert.EndsWith("in storage now: CannonBatteryComponentArchetype, CannonBatteryComponentArchetype", line);
+    }
+
+    [Fact]
+    public void A_salvo_walks_along_the_aimed_section_ball_by_ball_each_on_its_own_delay()
+    {
+        var (report, lines) = Play("ship", 40f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var salvos = lines
+            .Select(l =>
+                Regex.Match(
+                    l,
+                    @"^An enemy CannonBattery #(\d+) plans a salvo of ([2-9]) at ([0-9.]+) s at the \w+ section, balls along the target fore of her middle: (.+)$"
+                )
+            )
+            .Where(m => m.Success)
+            .ToList();
+        Assert.NotEmpty(salvos);
+        float widest = 0f;
+        foreach (var salvo in salvos)
+        {
+            string id = salvo.Groups[1].Value;
+            int count = int.Parse(salvo.Groups[2].Value);
+            float planned = Parse(salvo.Groups[3].Value);
+            var plan = Regex
+                .Matches(salvo.Groups[4].Value, @"(-?[0-9.]+) m at \+([0-9.]+) s")
+                .Select(m => (Along: Parse(m.Groups[1].Value), Delay: Parse(m.Groups[2].Value)))
+                .ToList();
+            Assert.Equal(count, plan.Count);
+            widest = MathF.Max(widest, plan.Max(p => p.Along) - plan.Min(p => p.Along));
+            int from = lines.IndexOf(salvo.Value);
+            for (int i = 1; i <= count; i++)
+            {
+                // A third of a second more for each place in the salvo, and up to a second at random.
+                Assert.InRange(plan[i - 1].Delay, 0.3f * (i - 1) - 0.01f, 0.3f * (i - 1) + 1.01f);
+                var left = lines
+                    .Skip(from)
+                    .Select(l =>
+                        Regex.Match(
+                            l,
+                            $@"^An enemy CannonBattery #{id} ball {i} of {count} leaves at ([0-9.]+) s for (-?[0-9.]+) m$"
+                        )
+                    )
+                    .FirstOrDefault(m => m.Success);
+                if (left is null)
+                    continue; // the battle's end may cut the last salvo short
+                Assert.InRange(Parse(left.Groups[1].Value) - planned - plan[i - 1].Delay, -0.03f, 0.03f);
+                Assert.Equal(plan[i - 1].Along, Parse(left.Groups[2].Value));
+            }
+        }
+        // The balls of a salvo fall at points spread along the section, not all on one spot.
+        Assert.True(widest > 0.3f, $"widest spread {widest} m");
+
+        static float Parse(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -239,6 +239,11 @@ public abstract class QVCommand
     private string DescribeTarget()
     {
         var target = mActionTarget;
+        if (target is QVCharacter mate && mate.Exists())
+        {
+            string side = mate.PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
+            return $" at {mate.Owner.Name} {mate.CharacterName}{side}";
+        }
         if (target.Exists())
             return " at " + target.Owner.Name;
         return mTraversalNodeTarget is { } node ? $" to cell {node.RowIdx},{node.ColumnIdx}" : "";

@@ -59,10 +59,13 @@ public abstract class QVCharacterStatusEffect : QVBehaviour
 
     public virtual void Activate()
     {
+        bool wasActive = IsActive;
         IsActive = true;
         var character = Character;
         if (!character.Exists())
             return;
+        if (!wasActive)
+            LogChange(character, "comes under");
         var health = character.Health;
         if (mArmours is not null && health.Exists())
         {
@@ -74,10 +77,13 @@ public abstract class QVCharacterStatusEffect : QVBehaviour
 
     public virtual void Deactivate()
     {
+        bool wasActive = IsActive;
         IsActive = false;
         var character = Character;
         if (!character.Exists())
             return;
+        if (wasActive)
+            LogChange(character, "is free of");
         var health = character.Health;
         if (mArmours is not null && health.Exists())
         {
@@ -85,6 +91,27 @@ public abstract class QVCharacterStatusEffect : QVBehaviour
                 health.UnRegisterArmour(armour);
         }
         character.OnStatusEffectDeactivated(this);
+    }
+
+    // When a condition takes hold of a hand and lets go of him is told in the log, with the game clock.
+    private void LogChange(QVCharacter character, string change)
+    {
+        string whose = character.PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
+        Log.Info($"{character.CharacterName}{whose} {change} {Kind} at {Clock.Time:0.0} s");
+    }
+
+    /// <summary>The condition's name as the log gives it: the class name without its prefix and ending.</summary>
+    public string Kind
+    {
+        get
+        {
+            string name = GetType().Name;
+            if (name.StartsWith("QV", StringComparison.Ordinal))
+                name = name[2..];
+            if (name.EndsWith("StatusEffect", StringComparison.Ordinal))
+                name = name[..^"StatusEffect".Length];
+            return name;
+        }
     }
 
     /// <summary>The per-frame work of the active effect.</summary>

@@ -146,6 +146,22 @@ public sealed partial class QVTestSceneScript : QVBehaviour
 
         /// <summary>Says where both vessels ride, bow and stern, against the height of the sea under each.</summary>
         ReportHeights,
+
+        /// <summary>Hands the condition of <see cref="Step.Applier"/> to a sailor; each one falls on another hand.</summary>
+        ApplyStatusEffect,
+
+        /// <summary>Orders a free hand to cut a webbed mate loose.</summary>
+        CutWeb,
+
+        /// <summary>Fires one shell of the side's mortar at a deck cell of the other ship, aimed true.</summary>
+        FireShell,
+
+        /// <summary>Asks the side's flaming gargoyles to breathe fire at the other ship.</summary>
+        FireGargoyles,
+
+        /// <summary>Builds the ship aside as she would be under <see cref="Step.Layout"/>, says where each gun went,
+        /// and takes the copy away.</summary>
+        ChangeLayout,
     }
 
     public enum eSide
@@ -169,6 +185,13 @@ public sealed partial class QVTestSceneScript : QVBehaviour
 
         /// <summary>For the kraken: the name of one of its attacks.</summary>
         public string Attack = "";
+
+        public QVCharacterStatusEffectApplier? Applier;
+        public QVShipLayout? Layout;
+
+        /// <summary>How many times the step is done, <see cref="Every"/> seconds apart.</summary>
+        public int Count = 1;
+        public float Every = 1f;
     }
 
     public List<Step> Steps = [];
@@ -191,6 +214,9 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     private eSide? mNetSide;
     private float mSpeedEvery;
     private float mNextSpeedAt;
+    private readonly List<QVCharacter> mAfflicted = [];
+    private readonly List<(float At, Step Step, int Left)> mRepeats = [];
+    private int mShellsFired;
 
     // The battle is played in a scene of its own, loaded after this one.
     protected override void OnCreate() => Engine?.KeepAcrossScenes(Owner);
@@ -211,7 +237,13 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         WatchKraken(runtime);
         if (runtime is not null && mAntiRamSide is { } side)
             AnswerRam(runtime, side);
-        if (mNext >= Steps.Count && mAwaitingBomb is null && mSpeedEvery <= 0f && mNetSide is null)
+        if (
+            mNext >= Steps.Count
+            && mAwaitingBomb is null
+            && mSpeedEvery <= 0f
+            && mNetSide is null
+            && mRepeats.Count == 0
+        )
             return;
         if (runtime is null || !runtime.IsActive)
             return;
@@ -255,7 +287,23 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             && mAwait is null
             && mAwaitingBomb is null
         )
-            Perform(runtime, Steps[mNext++]);
+        {
+            var step = Steps[mNext++];
+            Perform(runtime, step);
+            if (step.Count > 1)
+                mRepeats.Add((mTime + step.Every, step, step.Count - 1));
+        }
+        for (int i = 0; i < mRepeats.Count; i++)
+        {
+            var (at, step, left) = mRepeats[i];
+            if (at > mTime)
+                continue;
+            Perform(runtime, step);
+            if (left > 1)
+                mRepeats[i] = (at + step.Every, step, left - 1);
+            else
+                mRepeats.RemoveAt(i--);
+        }
     }
 
     private static void LogCrew(QVPlayer? player)
@@ -456,6 +504,16 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                     : "no longer telling the speeds";
             case eAction.ReportHeights:
                 return ReportHeights(runtime);
+            case eAction.ApplyStatusEffect:
+                return Afflict(player, step.Applier);
+            case eAction.CutWeb:
+                return CutWeb(player);
+            case eAction.FireShell:
+                return FireShell(runtime, player, ship, step);
+            case eAction.FireGargoyles:
+                return FireGargoyles(runtime, ship, step);
+            case eAction.ChangeLayout:
+                return ChangeLayout(ship, step.Layout);
             case eAction.SendSailorAboard:
             {
                 var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
@@ -492,6 +550,144 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             : $"she may not flee: {WhyNot(controller, flee)}";
         string steering = controller.CanSteerShip() ? "free to steer" : "not free to steer";
         return $"{steering}; {fleeing}; bar at {100f * controller.ManoeuvreRechargePct:0} %";
+    }
+
+    private string Afflict(QVPlayer player, QVCharacterStatusEffectApplier? applier)
+    {
+        if (!applier.Exists())
+            return "no condition to hand out";
+        QVCharacter? sailor = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mAfflicted.Contains(mate))
+                sailor = mate;
+        }
+        if (!sailor.Exists())
+            return "no sailor left to afflict";
+        mAfflicted.Add(sailor);
+        string kind = applier.Owner.Name;
+        return applier.Apply(sailor)
+            ? $"{sailor.CharacterName} is given {kind}"
+            : $"{kind} does not take hold of {sailor.CharacterName}";
+    }
+
+    private static string CutWeb(QVPlayer player)
+    {
+        QVWebSnareCutPoint? web = null;
+        QVCharacter? victim = null;
+        QVCharacter? cutter = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!mate.Exists())
+                continue;
+            var snare = mate.GetStatusEffect<QVWebSnareStatusEffect>();
+            if (!web.Exists() && snare.Exists() && snare.IsActive && snare.CutPoint.Exists())
+            {
+                web = snare.CutPoint;
+                victim = mate;
+            }
+            else if (
+                !cutter.Exists()
+                && IsOnDeck(mate)
+                && !mate.IsACaptain
+                && mate.HasAbility<QVCutWebSnareCharAbility>()
+                && !mate.IsStatusEffectActive<QVWebSnareStatusEffect>()
+            )
+                cutter = mate;
+        }
+        if (!web.Exists())
+            return "nobody is webbed";
+        if (!cutter.Exists())
+            return "nobody free to cut the web";
+        var order = new QVCutWebSnareCommand();
+        if (!order.Initialize(cutter, web, null, false))
+            return $"{cutter.CharacterName} may not cut {victim!.CharacterName} loose";
+        cutter.GiveCommand(order, false);
+        return $"{cutter.CharacterName} told to cut {victim!.CharacterName} loose";
+    }
+
+    /// <summary>A shell as the mortar throws one, at a cell chosen in turn from the other deck's free cells.</summary>
+    private string FireShell(QVSeaArenaScenarioRuntime runtime, QVPlayer player, QVShip ship, Step step)
+    {
+        var other = (step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer).OrNull()?.Ship;
+        var grid = other.OrNull()?.TraversalGrid;
+        if (!other.Exists() || !grid.Exists())
+            return "no ship to fire at";
+        QVMortarShipComponent? mortar = null;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (!mortar.Exists() && component is QVMortarShipComponent found && found.Exists())
+                mortar = found;
+        }
+        if (!mortar.Exists())
+            return "the ship has no mortar";
+        var cells = grid.GetNodes(static n => n.Valid && n.IsTraversable() && !n.ContainsShipComponents);
+        if (cells.Count == 0)
+            return "no free cell on the other deck";
+        var cell = cells[(mShellsFired * 7) % cells.Count];
+        var projectile = QVProjectilesPool.Instance.Get(
+            mortar.ProjectilePrefabAsset,
+            mortar.MuzzleTransform,
+            null,
+            null,
+            eQVTransformSpace.World
+        );
+        if (!projectile.Exists())
+            return "the mortar has no shell";
+        mShellsFired++;
+        projectile.PlayerOwner = player;
+        projectile.OnLoadedIntoGun(mortar);
+        var scale = projectile.Transform.LocalScale;
+        projectile.Transform.SetParent(QVSpawner.Current.Transform, true);
+        projectile.Transform.LocalScale = scale;
+        if (projectile is QVMortarShell shell)
+            shell.ScatterChance = 0f;
+        projectile.Prepare(other.Transform, cell.Position, mortar.GetCombatDistanceBetweenVessels());
+        projectile.Launch();
+        return $"shell {mShellsFired} fired at cell {cell.RowIdx},{cell.ColumnIdx} of {other.Owner.Name}";
+    }
+
+    private static string FireGargoyles(QVSeaArenaScenarioRuntime runtime, QVShip ship, Step step)
+    {
+        var other = (step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer).OrNull()?.Ship;
+        QVFlamingGargoylesShipComponent? gargoyles = null;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (!gargoyles.Exists() && component is QVFlamingGargoylesShipComponent found && found.Exists())
+                gargoyles = found;
+        }
+        if (!gargoyles.Exists())
+            return "the ship has no gargoyles";
+        string band = $"at the {ship.GetCombatDistanceBetweenVessels()} band";
+        return gargoyles.ActivateGargoyles(other, out var error)
+            ? $"the gargoyles breathe fire {band}"
+            : $"the gargoyles may not breathe fire {band}: {error}";
+    }
+
+    private static string ChangeLayout(QVShip ship, QVShipLayout? layout)
+    {
+        if (!layout.Exists())
+            return "no layout to change to";
+        var copy = ship.CloneShip(ship.Position + new Vector3(0f, -200f, 0f), null, layout);
+        if (!copy.Exists())
+            return $"she cannot take the {layout.Name} layout";
+        var moves = new List<string>();
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is not QVGunShipComponent || !component.Exists())
+                continue;
+            string from = component.AttachedToSlot.OrNull()?.Identifier ?? "?";
+            var placed = copy.AttachedShipComponents.FirstOrDefault(c =>
+                c.Exists()
+                && ReferenceEquals(c.Archetype, component.Archetype)
+                && c.AttachedToSlot.OrNull()?.Identifier == from
+            );
+            moves.Add(placed.Exists() ? $"{from} stays" : $"{from} to storage");
+        }
+        var stored = copy.StorageItems.Select(i => i.Archetype.OrNull()?.Name ?? "?").ToList();
+        Destroy(copy.Owner);
+        return $"from {ship.ShipLayout.OrNull()?.Name} to {layout.Name}: guns {string.Join(", ", moves)}; "
+            + $"in storage now: {(stored.Count == 0 ? "nothing" : string.Join(", ", stored))}";
     }
 
     private static string WoundVessel(QVSeaVessel? vessel, float amount)

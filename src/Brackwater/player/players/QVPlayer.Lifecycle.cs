@@ -133,6 +133,7 @@ public partial class QVPlayer
         ship.FindAllInChildren(bombs, true);
         foreach (var bomb in bombs)
             bomb.FullyDisarm(true);
+        float waterBefore = ship.WaterLevelPct;
         ship.Hull.OrNull()?.WaterLevel.OrNull()?.Empty();
         foreach (var section in ship.ShipSections)
             section.FullyRepair();
@@ -141,9 +142,21 @@ public partial class QVPlayer
             health.Heal(1f - health.CurrentHealth);
         if (inventory.Lifeboat.Exists())
             inventory.RemoveLifeboat(false);
+        // What is told is what is left once mending is done, not what mending was asked to do.
+        int burning = fires.Count(f => f.Exists() && f.IsActive);
+        int open = cracks.Count(c => c.Exists() && c.NeedsRepairing);
+        float weakest = 1f;
+        foreach (var section in ship.ShipSections)
+        {
+            var sectionHealth = section.OrNull()?.Health;
+            if (sectionHealth.Exists())
+                weakest = MathF.Min(weakest, sectionHealth.CurrentHealthPct);
+        }
         Log.Info(
-            $"After the battle {(IsMainPlayer ? "the player's" : "an enemy")} ship is mended: {fires.Count} fires out, "
-                + $"{cracks.Count} cracks closed, the hold emptied; her hull stays at {100f * ship.HealthPct:0}%"
+            $"After the battle {(IsMainPlayer ? "the player's" : "an enemy")} ship is mended: {fires.Count} fires out "
+                + $"({burning} left burning), {cracks.Count} cracks closed ({open} left open), the hold from "
+                + $"{100f * waterBefore:0}% to {100f * ship.WaterLevelPct:0}% water, her weakest section at "
+                + $"{100f * weakest:0}%; her hull stays at {100f * ship.HealthPct:0}%"
         );
     }
 

@@ -29,6 +29,17 @@ public class QVDamager : QVBehaviour
 
     private List<IQVDamagerController>? mDamageControllers;
 
+    /// <summary>Health taken and healths hurt since the tally was last cleared, for those who tell what a blow did.</summary>
+    public float DamageTally { get; private set; }
+
+    public int HitTally { get; private set; }
+
+    public void ClearTally()
+    {
+        DamageTally = 0f;
+        HitTally = 0;
+    }
+
     private static readonly Collider[] sColliders = new Collider[cMaxColliders];
 
     public QVDamager()
@@ -81,6 +92,7 @@ public class QVDamager : QVBehaviour
             amount *= damageFactor;
         }
 
+        float before = health.CurrentHealth;
         bool result = health.Damage(
             amount,
             Type,
@@ -90,6 +102,12 @@ public class QVDamager : QVBehaviour
             ignoreArmour: InstantKill,
             ignoreModifiers: IgnoreModifiers
         );
+        float taken = before - health.CurrentHealth;
+        if (taken > 0f)
+        {
+            DamageTally += taken;
+            HitTally++;
+        }
 
         if (StatusEffectAppliers.Count > 0 && health.EntityOwner is QVCharacter character && character.Exists())
         {

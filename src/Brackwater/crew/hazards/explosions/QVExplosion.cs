@@ -149,6 +149,8 @@ public class QVExplosion : QVEntity
         Owner.GetComponents(mDamagers);
         if (mDamagers.Count == 0)
             return;
+        foreach (var damager in mDamagers)
+            damager.ClearTally();
         if (Radius > 0f)
         {
             foreach (var damager in mDamagers)
@@ -159,7 +161,29 @@ public class QVExplosion : QVEntity
             foreach (var damager in mDamagers)
                 damager.DamageAllInBox(BoxExtents, CollisionLayerMask, mIgnoredHealth, MaxNumberOfHitsPerDamager);
         }
+        LogDamage();
         mDamagers.Clear();
+    }
+
+    // Each blast says what it did, so that a run of them can be checked one by one.
+    private void LogDamage()
+    {
+        float damage = 0f;
+        int hits = 0;
+        foreach (var damager in mDamagers)
+        {
+            damage += damager.DamageTally;
+            hits += damager.HitTally;
+        }
+        var ship = Owner.FindInParents<QVShip>(true);
+        var node = ship.OrNull()?.TraversalGrid.OrNull()?.GetNodePointIsIn(Transform.Position);
+        string where =
+            !ship.Exists() ? "at sea"
+            : node is null ? $"by {ship.Owner.Name}"
+            : $"on {ship.Owner.Name} at cell {node.RowIdx},{node.ColumnIdx}";
+        Log.Info(
+            $"{Owner.Name} #{Owner.InstanceId} goes off {where} at {Clock.Time:0.00} s: {hits} hurt, {damage:0} damage"
+        );
     }
 
     private bool TryCrackHull()

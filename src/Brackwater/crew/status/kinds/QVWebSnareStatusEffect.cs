@@ -84,7 +84,10 @@ public sealed class QVWebSnareStatusEffect : QVCharacterStatusEffect
         if (!ReferenceEquals(cutPoint, mCutPoint))
             return;
         mTimer = 0f;
-        Character.OrNull()?.UnStun();
+        var character = Character;
+        if (character.Exists())
+            Log.Info($"The web holding {character.CharacterName} is cut at {Clock.Time:0.0} s");
+        character.OrNull()?.UnStun();
     }
 
     public override void Deactivate()

@@ -77,11 +77,18 @@ public class QVFlamingGargoyleHead : QVEntity
     {
         if (delay > 0f)
             yield return Wait.Seconds(delay);
+        float damage = 0f;
+        int hurt = 0;
         foreach (var damager in mDamagers)
         {
-            if (damager.Exists())
-                damager.DamageAllInBox(FlameBoxExtents, LayerMask.All, null, int.MaxValue);
+            if (!damager.Exists())
+                continue;
+            damager.ClearTally();
+            damager.DamageAllInBox(FlameBoxExtents, LayerMask.All, null, int.MaxValue);
+            damage += damager.DamageTally;
+            hurt += damager.HitTally;
         }
+        Log.Info($"A gargoyle's flames reach {hurt} at {Clock.Time:0.00} s for {damage:0} damage");
         if (!Damagers.Exists() || FireChance <= 0f)
             yield break;
         var manager = QVTraversalGridManager.Instance;
@@ -90,8 +97,9 @@ public class QVFlamingGargoyleHead : QVEntity
             fires = QVFireManager.Instance;
         if (!manager.Exists() || !fires.Exists())
             yield break;
+        // The flame box is given by its full size, a box by half of it: the same box the damagers burn in.
         var nodes = manager.GetNodesInBox(
-            new Bounds(Vector3.Zero, FlameBoxExtents),
+            new Bounds(Vector3.Zero, FlameBoxExtents * 0.5f),
             Damagers.Transform,
             static n => QVFire.CanTraversalNodeContainFire(n)
         );

@@ -14,6 +14,13 @@ public partial class QVCannonBatteryShipComponent
         public QVProjectileAssetRef? ProjectilePrefabAsset;
         public float FireDelay;
         public bool IsPointBlankBlast;
+
+        /// <summary>Where the shot stands in its salvo, counted from 1, and how many balls the salvo has.</summary>
+        public int Index;
+        public int Count;
+
+        /// <summary>How far fore of the target's middle the shot was aimed, as the salvo was planned.</summary>
+        public float Along;
     }
 
     private const float cPointBlankLineLength = 10f;
@@ -95,15 +102,19 @@ public partial class QVCannonBatteryShipComponent
         List<QVCannonShipComponent> cannons,
         Transform target,
         List<Vector3> points,
-        bool isPointBlankBlast
+        bool isPointBlankBlast,
+        string aimedAt = ""
     )
     {
         mCannonFireData.Clear();
         var band = GetCombatDistanceBetweenVessels();
+        var offsets = new List<string>(cannons.Count);
         for (int i = 0; i < cannons.Count; i++)
         {
             var data = new QVCannonFireData
             {
+                Index = i + 1,
+                Count = cannons.Count,
                 CannonComponent = cannons[i],
                 Target = target,
                 TargetLocation = points[i],
@@ -112,9 +123,25 @@ public partial class QVCannonBatteryShipComponent
                 IsPointBlankBlast = isPointBlankBlast,
             };
             data.FireDelay = CannonFireDelay * i + Rng.Range(CannonRandomFireDelay.X, CannonRandomFireDelay.Y);
+            data.Along = AlongTarget(target, points[i]);
             mCannonFireData.Add(data);
+            offsets.Add($"{data.Along:0.0} m at +{data.FireDelay:0.00} s");
             StartRoutine(FireCannon(data));
         }
+        Log.Info(
+            $"{Whose} {Owner.Name} #{Owner.InstanceId} plans a salvo of {cannons.Count} at {Clock.Time:0.00} s{aimedAt}, "
+                + $"balls along the target fore of her middle: {string.Join(", ", offsets)}"
+        );
+    }
+
+    private string Whose => PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+
+    // How far ahead of the target's middle a point lies, along her length: a salvo walks from one end to the other.
+    private static float AlongTarget(Transform target, Vector3 point)
+    {
+        var vessel = target.Owner.GetComponent<QVSeaVessel>();
+        var fore = vessel.Exists() ? vessel.ForeDirection : target.Forward;
+        return Vector3.Dot(point - target.Position, fore);
     }
 
     public virtual bool FireCannonsAtShip(
@@ -188,7 +215,7 @@ public partial class QVCannonBatteryShipComponent
             }
             points.Add(point);
         }
-        ScheduleSalvo(cannonsToFire, targetShip.Transform, points, false);
+        ScheduleSalvo(cannonsToFire, targetShip.Transform, points, false, $" at the {section.SectionID} section");
         return true;
     }
 
@@ -298,6 +325,11 @@ public partial class QVCannonBatteryShipComponent
     {
         yield return Wait.Seconds(fireData.FireDelay);
         var cannon = fireData.CannonComponent.OrNull();
+        if (cannon.Exists())
+            Log.Info(
+                $"{Whose} {Owner.Name} #{Owner.InstanceId} ball {fireData.Index} of {fireData.Count} leaves at "
+                    + $"{Clock.Time:0.00} s for {fireData.Along:0.0} m"
+            );
         if (cannon.Exists())
             cannon.FireCannon(
                 fireData.Target,
