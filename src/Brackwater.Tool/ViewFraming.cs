@@ -31,6 +31,19 @@ public static class ViewFraming
             var asset = loader.Load<EngineObject>(name);
             switch (asset)
             {
+                case Template packTemplate
+                    when packTemplate.Root.GetComponent<QVItemsPack>() is { } pack && pack.VesselArchetype.Exists():
+                {
+                    // A pack is shown as the ship it fits out, with everything it fits on her.
+                    var vessel = pack.VesselArchetype.SpawnVessel(pack.VesselLayout, null, null, null, true, false);
+                    if (vessel is QVShip ship)
+                    {
+                        pack.ApplyShipComponents(ship);
+                        if (ship.Hull.Exists())
+                            ship.Hull.MastsType = QVShipHull.eMastsType.Complete;
+                    }
+                    return vessel.Exists();
+                }
                 case Template template:
                     Engine.Current.Spawn(template);
                     return true;

@@ -501,4 +501,32 @@ public sealed class StagedBattleTests
 
         static float Parse(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    [Fact]
+    public void An_order_to_a_walled_in_cell_ends_at_once_and_the_hand_takes_his_next_order()
+    {
+        var (report, lines) = Play("walled-off", 15f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Contains(
+            lines,
+            l => l.Contains("WallInWithWebs", StringComparison.Ordinal) && l.Contains("walled in by")
+        );
+        var sent = Regex.Match(
+            lines.Single(l => l.Contains("SendToWalledOffCell", StringComparison.Ordinal)),
+            @"ship: (.+) sent from cell \d+,\d+ to walled-off cell (\d+,\d+)$"
+        );
+        Assert.True(sent.Success, "a walled-in cell is found and a hand sent to it");
+        string hand = sent.Groups[1].Value;
+        int start = lines.IndexOf($"{hand} starts MoveCommand to cell {sent.Groups[2].Value}");
+        Assert.True(start >= 0);
+        Assert.Equal($"{hand} ends MoveCommand: CompletedFailed", lines[start + 1]);
+        int next = lines.FindIndex(start, l => l.Contains("ManNearestCannon", StringComparison.Ordinal));
+        Assert.Contains(lines.Skip(next), l => l == $"{hand} ends MoveCommand: CompletedSuccess");
+        Assert.Contains(
+            lines.Skip(next),
+            l =>
+                l.StartsWith($"Cannon #", StringComparison.Ordinal)
+                && l.EndsWith($"is manned by {hand}", StringComparison.Ordinal)
+        );
+    }
 }

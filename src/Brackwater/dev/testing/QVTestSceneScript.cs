@@ -162,6 +162,13 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// <summary>Builds the ship aside as she would be under <see cref="Step.Layout"/>, says where each gun went,
         /// and takes the copy away.</summary>
         ChangeLayout,
+
+        /// <summary>Orders a sailor to a free cell of his own deck that no walk of his can reach, when she has one.</summary>
+        SendToWalledOffCell,
+
+        /// <summary>Walls in the free cell with the fewest ways into it: a hand is put on each of those ways and
+        /// caught there in the web of <see cref="Step.Applier"/>.</summary>
+        WallInWithWebs,
     }
 
     public enum eSide
@@ -514,6 +521,10 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                 return FireGargoyles(runtime, ship, step);
             case eAction.ChangeLayout:
                 return ChangeLayout(ship, step.Layout);
+            case eAction.SendToWalledOffCell:
+                return SendToWalledOffCell(player, ship);
+            case eAction.WallInWithWebs:
+                return WallInWithWebs(player, ship, step.Applier);
             case eAction.SendSailorAboard:
             {
                 var other = step.Side == eSide.Player ? runtime.EnemyPlayer : runtime.MainPlayer;
@@ -688,6 +699,89 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         Destroy(copy.Owner);
         return $"from {ship.ShipLayout.OrNull()?.Name} to {layout.Name}: guns {string.Join(", ", moves)}; "
             + $"in storage now: {(stored.Count == 0 ? "nothing" : string.Join(", ", stored))}";
+    }
+
+    private string SendToWalledOffCell(QVPlayer player, QVShip ship)
+    {
+        QVCharacter? sailor = null;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mate.IsStunned)
+                sailor = mate;
+        }
+        var start = sailor.OrNull()?.TraversalNode;
+        var grid = ship.TraversalGrid;
+        if (!sailor.Exists() || start is null || !grid.Exists())
+            return "no sailor on deck";
+        var flags = sailor.CanMoveThroughIfInside;
+        bool Open(QVTraversalGrid.Node n) => n.Valid && n.IsTraversable(flags);
+        // Every cell his feet can carry him to, by the cells beside each and the links between decks.
+        var reached = new HashSet<QVTraversalGrid.Node> { start };
+        var queue = new Queue<QVTraversalGrid.Node>();
+        queue.Enqueue(start);
+        var next = new List<QVTraversalGrid.Node>();
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            next.Clear();
+            node.GetNeighbours(next, Open);
+            next.AddRange(node.AdditionalLinks.Where(Open));
+            foreach (var n in next)
+            {
+                if (reached.Add(n))
+                    queue.Enqueue(n);
+            }
+        }
+        var goal = grid.GetNodes(n => Open(n) && !reached.Contains(n) && !n.ContainsShipComponents).FirstOrDefault();
+        if (goal is null)
+            return $"every free cell of her deck can be reached from cell {start.RowIdx},{start.ColumnIdx}";
+        mLastSailor = sailor;
+        var order = new QVMoveCommand();
+        if (!order.Initialize(sailor, null, goal, false))
+            return $"{sailor.CharacterName} may not be sent to walled-off cell {goal.RowIdx},{goal.ColumnIdx}";
+        sailor.GiveCommand(order, false);
+        return $"{sailor.CharacterName} sent from cell {start.RowIdx},{start.ColumnIdx} to walled-off cell {goal.RowIdx},{goal.ColumnIdx}";
+    }
+
+    private static string WallInWithWebs(QVPlayer player, QVShip ship, QVCharacterStatusEffectApplier? web)
+    {
+        var grid = ship.TraversalGrid;
+        if (!web.Exists() || !grid.Exists())
+            return "no web or no deck";
+        static bool Free(QVTraversalGrid.Node n) =>
+            n.Valid && n.IsTraversable() && !n.ContainsShipComponents && !n.ContainsEntityOfType<QVCharacter>();
+        var hands = new List<QVCharacter>();
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (IsOnDeck(mate))
+                hands.Add(mate!);
+        }
+        // One hand is left over to be sent into the walled-in cell.
+        QVTraversalGrid.Node? cell = null;
+        List<QVTraversalGrid.Node>? ways = null;
+        foreach (var node in grid.GetNodes(Free))
+        {
+            var open = node.GetNeighbours(n => n.Valid && n.IsTraversable());
+            if (open.Count > 0 && open.Count < hands.Count && (ways is null || open.Count < ways.Count))
+            {
+                cell = node;
+                ways = open;
+            }
+        }
+        if (cell is null || ways is null)
+            return "no cell few enough hands could wall in";
+        // The captain is the first to stand guard, so that a plain hand is left free to be sent in.
+        hands.Sort((a, b) => b.IsACaptain.CompareTo(a.IsACaptain));
+        var names = new List<string>();
+        for (int i = 0; i < ways.Count; i++)
+        {
+            var hand = hands[i];
+            hand.CancelAllCommands();
+            hand.TeleportToTraversalNode(ways[i], default, true);
+            if (web.Apply(hand))
+                names.Add($"{hand.CharacterName} at {ways[i].RowIdx},{ways[i].ColumnIdx}");
+        }
+        return $"cell {cell.RowIdx},{cell.ColumnIdx} walled in by webbed hands: {string.Join(", ", names)}";
     }
 
     private static string WoundVessel(QVSeaVessel? vessel, float amount)
