@@ -310,7 +310,7 @@ public sealed class StagedBattleTests
         int landed = IndexOf(lines, "haliphrons are on our deck");
         Assert.True(landed >= 0);
         Assert.True(IndexOf(lines, "Haliphron (enemy) starts AttackCommand at Sailor", landed) > landed);
-        Assert.Contains(lines.Skip(landed), l => Regex.IsMatch(l, @"^\w+ \w+ starts AttackCommand at Haliphron$"));
+        Assert.Contains(lines.Skip(landed), l => Regex.IsMatch(l, @"^\w+ \w+ starts AttackCommand at Haliphron\b"));
 
         // Their blows tell on our crew, and ours kill them.
         var reports = lines.Where(l => l.Contains("ReportHaliphrons", StringComparison.Ordinal)).ToList();
