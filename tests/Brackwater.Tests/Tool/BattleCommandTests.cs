@@ -55,6 +55,32 @@ public sealed class BattleCommandTests
     }
 
     [Fact]
+    public void The_kraken_battle_s_developer_panel_is_not_drawn_over_the_battles_the_tool_plays()
+    {
+        var shown = new List<bool>();
+        void OnLogged(LogEntry entry)
+        {
+            if (!entry.Message.StartsWith("controller begins", StringComparison.Ordinal))
+                return;
+            var managers = new List<QVSeaArenaTestSceneManager>();
+            Engine.CurrentOrNull?.FindAllAnywhere(managers, includeInactive: true);
+            shown.AddRange(managers.Select(m => m.ShowControlGUI));
+        }
+        Log.Logged += OnLogged;
+        try
+        {
+            var report = BattleRunner.Run(new BattleRequest("kraken", 1, Content(), Seconds: 10f));
+            Assert.True(report.Passed, report.ToJson());
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.NotEmpty(shown);
+        Assert.DoesNotContain(true, shown);
+    }
+
+    [Fact]
     public void A_scenario_without_an_end_of_its_own_counts_as_finished_after_three_game_minutes()
     {
         var report = BattleRunner.Run(new BattleRequest("lifeboat", 1, Content()));
