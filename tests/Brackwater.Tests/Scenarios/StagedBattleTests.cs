@@ -529,4 +529,39 @@ public sealed class StagedBattleTests
                 && l.EndsWith($"is manned by {hand}", StringComparison.Ordinal)
         );
     }
+
+    [Fact]
+    public void The_kraken_counts_as_up_once_its_head_breaks_the_water_and_not_while_it_is_already_high()
+    {
+        // How far the top of the box that shots hit stands over the water, at each moment the kraken comes up.
+        var heights = new List<float>();
+        void OnLogged(LogEntry entry)
+        {
+            if (!entry.Message.Contains("the kraken is OnSurface now", StringComparison.Ordinal))
+                return;
+            var krakens = new List<QVKraken>();
+            Engine.CurrentOrNull?.FindAllAnywhere(krakens);
+            var ocean = QVOceanInstance.Instance;
+            foreach (var kraken in krakens)
+            {
+                var colliders = new List<Collider>();
+                kraken.Owner.FindAllInChildren(colliders, true);
+                var body = colliders.FirstOrDefault(c => !c.IsTrigger);
+                if (body.Exists() && ocean.Exists())
+                    heights.Add(body.Bounds.Max.Y - ocean.GetOceanHeight(kraken.Position));
+            }
+        }
+        Log.Logged += OnLogged;
+        try
+        {
+            var (report, _) = Play("kraken-submerged", 40f, BattleCaptainStyle.Idle);
+            Assert.True(report.Passed, report.ToJson());
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.NotEmpty(heights);
+        Assert.All(heights, h => Assert.InRange(h, -1f, 2.5f));
+    }
 }
