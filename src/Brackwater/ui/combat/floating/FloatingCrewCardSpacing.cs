@@ -1,0 +1,184 @@
+namespace Brackwater;
+
+/// <summary>
+/// Keeps the crew cards that float over the decks clear of one another and of the ships' diagrams. It runs after
+/// every icon has been placed over its sailor for the frame and nudges the cards that would cover each other apart,
+/// the shorter way, so two hands standing shoulder to shoulder show two whole cards side by side.
+/// </summary>
+[RunOrder(100)]
+public sealed class FloatingCrewCardSpacing : QVBehaviour
+{
+    /// <summary>Pixels left between two cards, at the canvas's own scale.</summary>
+    public float Gap = 2f;
+
+    /// <summary>How many times the cards are pushed apart a frame; a crowd settles within a few.</summary>
+    public int Passes = 8;
+
+    private readonly List<QVFloatingUI> mCards = [];
+    private Vector2[] mCentres = [];
+    private Vector2[] mHalfSizes = [];
+    private readonly List<Rect> mBlocked = [];
+    private QVFloatingIconsSorterHUD? mSorter;
+    private QVHUD? mHud;
+
+    protected override void OnCreate()
+    {
+        mSorter = Find<QVFloatingIconsSorterHUD>();
+        mHud = FindInParents<QVHUD>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!mSorter.Exists())
+            return;
+        GatherCards(mSorter);
+        if (mCards.Count == 0)
+            return;
+        GatherDiagrams();
+        if (mCentres.Length < mCards.Count)
+        {
+            mCentres = new Vector2[mCards.Count * 2];
+            mHalfSizes = new Vector2[mCards.Count * 2];
+        }
+        float scale = PixelsPerUnit();
+        for (int i = 0; i < mCards.Count; i++)
+        {
+            var rect = mCards[i].Owner.GetComponent<UiRect>()!.ScreenRect;
+            mCentres[i] = rect.Center;
+            mHalfSizes[i] = rect.Size * 0.5f;
+        }
+        var centres = mCentres.AsSpan(0, mCards.Count);
+        Spread(centres, mHalfSizes.AsSpan(0, mCards.Count), mBlocked, Gap * scale, Passes);
+        for (int i = 0; i < mCards.Count; i++)
+        {
+            var card = mCards[i];
+            var was = card.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+            var shift = centres[i] - was;
+            if (shift.LengthSquared() > 0.01f)
+                card.Transform.Position += new Vector3(shift, 0f);
+        }
+        mCards.Clear();
+    }
+
+    private void GatherCards(QVFloatingIconsSorterHUD sorter)
+    {
+        mCards.Clear();
+        var groups = sorter.SortGroups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            foreach (var icon in groups[g].FloatingUIs)
+            {
+                if (!icon.Exists() || !icon.Character.Exists() || !icon.Owner.ActiveInHierarchy)
+                    continue;
+                var canvasGroup = icon.CanvasGroup;
+                if (canvasGroup.Exists() && canvasGroup.Alpha <= 0f)
+                    continue;
+                if (icon.Owner.GetComponent<UiRect>().Exists())
+                    mCards.Add(icon);
+            }
+        }
+    }
+
+    private void GatherDiagrams()
+    {
+        mBlocked.Clear();
+        if (!mHud.Exists())
+            return;
+        AddDiagrams(mHud.PrimaryVesselHUDs);
+        AddDiagrams(mHud.SecondaryVesselHUDs);
+    }
+
+    private void AddDiagrams(List<QVVesselHUD?> huds)
+    {
+        foreach (var hud in huds)
+        {
+            if (hud is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
+                continue;
+            var diagram = shipHud.ShipComponentsUI;
+            if (!diagram.Exists() || !diagram.Owner.ActiveInHierarchy)
+                continue;
+            var rect = diagram.Owner.GetComponent<UiRect>();
+            if (rect.Exists())
+                mBlocked.Add(rect.ScreenRect);
+        }
+    }
+
+    private float PixelsPerUnit()
+    {
+        var scale = Transform.LossyScale.X;
+        return scale > 0f ? scale : 1f;
+    }
+
+    /// <summary>
+    /// Moves boxes (given by centre and half size) until no two overlap, gap included, and none lies on a blocked
+    /// rectangle: each overlapping pair parts along the axis where it overlaps least, half the overlap each, and a
+    /// box on a blocked rectangle leaves it by its nearest edge. Boxes exactly on top of each other part by order.
+    /// </summary>
+    public static void Spread(
+        Span<Vector2> centres,
+        ReadOnlySpan<Vector2> halfSizes,
+        IReadOnlyList<Rect> blocked,
+        float gap,
+        int passes
+    )
+    {
+        for (int pass = 0; pass < passes; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < centres.Length; i++)
+            {
+                for (int j = i + 1; j < centres.Length; j++)
+                    moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap);
+            }
+            for (int i = 0; i < centres.Length; i++)
+            {
+                for (int k = 0; k < blocked.Count; k++)
+                    moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap);
+            }
+            if (!moved)
+                return;
+        }
+    }
+
+    private static bool Part(ref Vector2 a, Vector2 halfA, ref Vector2 b, Vector2 halfB, float gap)
+    {
+        var d = b - a;
+        float overlapX = halfA.X + halfB.X + gap - MathF.Abs(d.X);
+        float overlapY = halfA.Y + halfB.Y + gap - MathF.Abs(d.Y);
+        if (overlapX <= 0f || overlapY <= 0f)
+            return false;
+        if (overlapX <= overlapY)
+        {
+            float push = (d.X < 0f ? -overlapX : overlapX) * 0.5f;
+            a.X -= push;
+            b.X += push;
+        }
+        else
+        {
+            float push = (d.Y < 0f ? -overlapY : overlapY) * 0.5f;
+            a.Y -= push;
+            b.Y += push;
+        }
+        return true;
+    }
+
+    private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap)
+    {
+        float left = centre.X + half.X + gap - rect.X;
+        float right = rect.XMax + gap - (centre.X - half.X);
+        float down = centre.Y + half.Y + gap - rect.Y;
+        float up = rect.YMax + gap - (centre.Y - half.Y);
+        if (left <= 0f || right <= 0f || down <= 0f || up <= 0f)
+            return false;
+        float least = MathF.Min(MathF.Min(left, right), MathF.Min(down, up));
+        if (least == left)
+            centre.X -= left;
+        else if (least == right)
+            centre.X += right;
+        else if (least == down)
+            centre.Y -= down;
+        else
+            centre.Y += up;
+        return true;
+    }
+}
