@@ -35,6 +35,9 @@ public sealed class PlayerShipTests : IDisposable
         Assert.All(inventory.CrewMembers, m => Assert.Same(ship, m.OnShip));
         Assert.All(inventory.CrewMembers, m => Assert.True(m.Owner.ActiveSelf));
         Assert.Equal(ship.CostValue + ship.GetAttachedShipComponents().Sum(c => c.CostValue), player.Value);
+        // A hand knocked overboard can be winched back in.
+        var winch = Assert.Single(ship.GetAttachedShipComponents().OfType<QVRopeWinchShipComponent>());
+        Assert.NotNull(winch.RopePrefab);
 
         var other = mGame.Load<Template>("player/packs:Starting").Root.GetComponent<QVItemsPack>()!;
         other.ApplyPack(inventory, false);
