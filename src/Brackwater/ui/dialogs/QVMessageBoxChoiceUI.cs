@@ -29,6 +29,7 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
     private bool mIsHovered;
     private bool mJustBecameHovered;
     private bool tooltipModeEnabled;
+    private Vector2 mTextOffsetMax;
 
     public bool IsVisible => mIsVisible;
 
@@ -48,6 +49,9 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
 
     protected override void OnCreate()
     {
+        var textRect = MainText.OrNull()?.Owner.GetComponent<UiRect>();
+        if (textRect.Exists())
+            mTextOffsetMax = textRect.OffsetMax;
         mGroup = Find<UiGroup>();
         if (!mGroup.Exists())
             mGroup = Owner.AddComponent<UiGroup>();
@@ -119,6 +123,7 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
             }
             mTransactionUI.Clear();
             TransactionUIRect.OrNull()?.Owner.SetActive(false);
+            MakeRoomForTransactions(false);
             mTransactionsAllowSelection = true;
             UpdateCanBeSelected();
             return;
@@ -153,7 +158,20 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
                 mTransactionsAllowSelection = false;
         }
         TransactionUIRect.OrNull()?.Owner.SetActive(true);
+        MakeRoomForTransactions(true);
         UpdateCanBeSelected();
+    }
+
+    // The answer's text keeps clear of the rewards on its right while it has some; without them it stands in the
+    // middle of its plate, as far from the right edge as from the tick on the left.
+    private void MakeRoomForTransactions(bool room)
+    {
+        var rect = MainText.OrNull()?.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return;
+        var offsetMax = room ? mTextOffsetMax : new Vector2(-rect.OffsetMin.X, mTextOffsetMax.Y);
+        if (!rect.OffsetMax.Approx(offsetMax))
+            rect.OffsetMax = offsetMax;
     }
 
     public void UpdateCanBeSelected()

@@ -191,6 +191,8 @@ public sealed class QVMessageBoxUI : QVBehaviour
         ScrollMessageToTop();
         SetTransactions(null);
         SetCustomFullScreenBackground(null);
+        // A tint belongs to the message it was set for: the next one opens with a plain title plate.
+        SetHeaderColor(Colour.White);
         for (int i = 0; i < sNumOfChoices; i++)
             SetChoice(null, i);
         NewAcquaintanceInfo.OrNull()?.Clear();
@@ -322,8 +324,11 @@ public sealed class QVMessageBoxUI : QVBehaviour
             }
             mTransactionUI.Clear();
             DestroyTraitWidgets();
+            // An empty row of rewards would only leave a gap under the message.
+            TransactionUIRect.OrNull()?.Owner.SetActive(false);
             return;
         }
+        TransactionUIRect.OrNull()?.Owner.SetActive(true);
         var offered = new List<QVTransaction>(transactions);
         DestroyTraitWidgets();
         if (TraitUIPrefab.Exists() && TransactionUIRect.Exists())

@@ -1,0 +1,77 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI;
+
+/// <summary>The shipped message box laid out over the main menu: it is as tall as what it says, and no taller.</summary>
+public sealed class MessageBoxGameTests : IDisposable
+{
+    private const string cShort = "Water pours through the splintered hull and your ship goes down.";
+
+    private readonly ShippedGame mGame = new("bw-message-box", new(1f / 60f, 1280, 720));
+
+    public MessageBoxGameTests() => mGame.StartAtMenu();
+
+    public void Dispose() => mGame.Dispose();
+
+    private static QVMessageBoxUI Box => QVUIManager.Instance!.MessageBox!;
+
+    private static Rect RectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
+
+    private (Rect Box, Rect Text, Rect Answer) Show(string message, int answers)
+    {
+        var choices = Enumerable.Range(0, answers).Select(i => new QVMessageBoxUI.Choice($"Answer {i}", null, true));
+        Assert.True(
+            Box.Show(Box, "Lost with All Hands", message, null, choices.ToList(), null, null, false, true, null, null)
+        );
+        mGame.Host.Step(3);
+        var answer = Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+        return (RectOf(Box.BackgroundImage!), RectOf(Box.MainMessageText!), RectOf(answer.MainText!));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_box_fits_its_message_and_answers_and_centres_a_lone_answer(int answers)
+    {
+        var (box, text, answer) = Show(cShort, answers);
+        var label = Box.MainMessageText!;
+
+        // The message has room for all its lines, and not much more than that.
+        float needed = label.PreferredHeight;
+        Assert.InRange(text.Height, needed - 1f, needed + 45f);
+        // Nothing is left as a blank under the last answer but the box's own margin.
+        var lastSlot = RectOf(Box.ChoiceBoxes[answers - 1]!);
+        Assert.InRange(lastSlot.Y - box.Y, 10f, 40f);
+        Assert.True(box.Height < 520f, $"the box stays {box.Height} tall");
+        // The answer's words stand in the middle of their plate.
+        var plate = RectOf(Box.ChoiceBoxes[0]!);
+        Assert.Equal(plate.Center.X, answer.Center.X, 1);
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
+    public void A_long_message_makes_the_box_taller_and_keeps_it_on_screen()
+    {
+        var shortBox = Show(cShort, 1).Box;
+        Box.Close(Box);
+        mGame.Host.Step(2);
+        string longer = string.Join(" ", Enumerable.Repeat(cShort, 5));
+        var (box, text, _) = Show(longer, 1);
+
+        Assert.True(box.Height > shortBox.Height + 60f);
+        Assert.True(text.Height >= Box.MainMessageText!.PreferredHeight - 1f);
+        Assert.True(box.Y >= 0f && box.YMax <= 720f, $"the box runs off the screen: {box}");
+    }
+
+    [Fact]
+    public void A_defeats_grey_title_plate_does_not_carry_over_to_the_next_message()
+    {
+        Show(cShort, 1);
+        Box.SetHeaderColor(new Colour(0.5f, 0.5f, 0.5f, 1f));
+        Box.Close(Box);
+        mGame.Host.Step(2);
+        Show("Victory.", 1);
+
+        Assert.Equal(Colour.White, Box.TitleBackgroundImage!.Colour);
+    }
+}
