@@ -94,13 +94,19 @@ public sealed class TargetFinderTests : IDisposable
         Assert.Collection(
             agent.TargetFinders,
             f => Assert.IsType<QVKrakenTargetFinderAI>(f),
-            f => Assert.Equal(4, Assert.IsType<QVCharacterTargetFinderAI>(f).ProjectileTypes.Count(t => t.HasType)),
+            f => Assert.Equal(5, Assert.IsType<QVCharacterTargetFinderAI>(f).ProjectileTypes.Count(t => t.HasType)),
             f => Assert.IsType<QVShipSailsTargetFinderAI>(f),
             f => Assert.IsType<QVShipSectionTargetFinderAI>(f)
         );
-        // Lightning only ever hurts the sailors it strikes: aimed at the hull it would hurt nobody.
+        // Lightning and a swivel's musket balls only ever hurt the sailors they strike: aimed at the hull they would
+        // hurt nobody.
         var crewShots = ((QVCharacterTargetFinderAI)agent.TargetFinders[1]).ProjectileTypes;
         Assert.Contains(crewShots, t => t.HasType && t.Type!.IsAssignableFrom(typeof(QVLightningProjectile)));
+        var swivel = mGame
+            .Loader.Load<Template>("ship/components/guns:SwivelGun")!
+            .Root.GetComponent<QVSwivelGunShipComponent>()!;
+        var ball = swivel.ProjectilePrefabAsset!.LoadAsset()!;
+        Assert.Contains(crewShots, t => t.HasType && t.Type!.IsAssignableFrom(ball.GetType()));
         // Bar shot stops a ship only when it tears her rigging: aimed at the hull it never would.
         var sailShots = ((QVShipSailsTargetFinderAI)agent.TargetFinders[2]).ProjectileTypes;
         Assert.Contains(sailShots, t => t.HasType && t.Type!.IsAssignableFrom(typeof(QVBarShot)));
