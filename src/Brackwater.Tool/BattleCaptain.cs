@@ -16,7 +16,8 @@ public enum BattleCaptainStyle
 /// Plays our side when nobody is at the controls, through the same calls the battle HUD makes and with real
 /// pointer taps, one decision every few frames as a quick hand would. In order of urgency it puts a hand on a fire,
 /// a leak or a flooding hold nobody is seeing to, sends the badly hurt to the sick bay, fires a loaded gun that bears
-/// at the enemy section where her crew stand thickest, mans the guns that bear and, with a hand to spare, the helm.
+/// at the enemy section where her crew stand thickest, mans the guns that bear and, with a hand to spare, the helm;
+/// the last hand standing leaves the helm for a gun.
 /// It answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow.
 /// </summary>
 public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = BattleCaptainStyle.Scripted)
@@ -243,7 +244,24 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
             else if (bears && !unmanned.Exists() && gun.CanBeManned())
                 unmanned = gun;
         }
-        return unmanned.Exists() && Send(human, IdleSailor(human) ?? idleGunner, unmanned);
+        return unmanned.Exists() && Send(human, IdleSailor(human) ?? idleGunner ?? LastHandAtTheHelm(human), unmanned);
+    }
+
+    /// <summary>
+    /// The helmsman, when he is the last hand on his feet: a ship whose guns nobody else can fire would otherwise
+    /// only sail, and a battle between two such ships would never end.
+    /// </summary>
+    private static QVCharacter? LastHandAtTheHelm(QVHumanSeaArenaController human)
+    {
+        var helmsman = human.Player.OrNull()?.Ship.OrNull()?.Helm.OrNull()?.ManningCharacter;
+        if (!helmsman.Exists() || !helmsman.CanBeSelected())
+            return null;
+        foreach (var member in OwnCrew(human))
+        {
+            if (member.Exists() && !ReferenceEquals(member, helmsman) && !member.IsOutOfAction)
+                return null;
+        }
+        return helmsman;
     }
 
     /// <summary>With a hand idle and nobody at the helm, he takes it: a manned helm fills the manoeuvre meter.</summary>
