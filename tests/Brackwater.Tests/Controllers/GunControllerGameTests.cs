@@ -102,15 +102,26 @@ public sealed class GunControllerGameTests : IDisposable
 
         var hull = enemy.Health!;
         float before = hull.CurrentHealth;
-        int fired = battery!.TimesFired;
-        var screen = ArenaFixture.ScreenOf(helm.CentreIgnoringSlopes);
-        mArena.Host.MovePointer(screen);
-        mArena.Host.Step();
-        Assert.False(QVInput.IsPointerOverUIObject(), "the HUD covers the enemy helm");
-        mArena.Tap(screen);
-        Assert.True(mArena.Host.RunUntil(() => battery.TimesFired > fired, 120), "the tap did not fire the gun");
-        Assert.Same(helm, battery.ShootTarget!.TargetEntity);
-        Assert.True(mArena.Host.RunUntil(() => hull.CurrentHealth < before, 1200), "the shot never struck her hull");
+        // A ball can miss at this range, so the gun is held and fired again until one strikes home.
+        for (int shot = 0; shot < 4 && hull.CurrentHealth >= before; shot++)
+        {
+            if (shot > 0)
+            {
+                battery!.FullyReload();
+                human.SetExternalTargetForce(battery, false);
+                mArena.Host.Step(2);
+            }
+            int fired = battery!.TimesFired;
+            var screen = ArenaFixture.ScreenOf(helm.CentreIgnoringSlopes);
+            mArena.Host.MovePointer(screen);
+            mArena.Host.Step();
+            Assert.False(QVInput.IsPointerOverUIObject(), "the HUD covers the enemy helm");
+            mArena.Tap(screen);
+            Assert.True(mArena.Host.RunUntil(() => battery.TimesFired > fired, 120), "the tap did not fire the gun");
+            Assert.Same(helm, battery.ShootTarget!.TargetEntity);
+            mArena.Host.RunUntil(() => hull.CurrentHealth < before, 600);
+        }
+        Assert.True(hull.CurrentHealth < before, "no shot struck her hull");
     }
 
     [Fact]

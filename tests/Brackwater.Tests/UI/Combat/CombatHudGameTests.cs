@@ -102,6 +102,112 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_crew_cards_over_both_decks_never_cover_each_other_or_a_diagram()
+    {
+        var sorter = Hud.FloatingIconsSorterHUD!;
+        Rect[] diagrams = [ScreenRectOf(MyHUD.ShipComponentsUI!), ScreenRectOf(EnemyHUD.ShipComponentsUI!)];
+        int seen = 0;
+        for (int look = 0; look < 40; look++)
+        {
+            mHost.Step(15);
+            var cards = new List<Rect>();
+            foreach (var group in sorter.SortGroups)
+            {
+                foreach (var icon in group.FloatingUIs)
+                {
+                    if (icon.Character.Exists() && icon.CanvasGroup!.Alpha > 0f && icon.Owner.ActiveInHierarchy)
+                        cards.Add(icon.Owner.GetComponent<UiRect>()!.ScreenRect);
+                }
+            }
+            seen = Math.Max(seen, cards.Count);
+            for (int i = 0; i < cards.Count; i++)
+            {
+                foreach (var diagram in diagrams)
+                    Assert.False(
+                        Inset(cards[i]).Overlaps(diagram),
+                        $"a card at {cards[i]} lies on a diagram {diagram}"
+                    );
+                for (int j = i + 1; j < cards.Count; j++)
+                    Assert.False(Inset(cards[i]).Overlaps(cards[j]), $"cards at {cards[i]} and {cards[j]} overlap");
+            }
+        }
+        Assert.True(seen >= 6, $"only {seen} crew cards were seen over the decks");
+        Assert.Empty(mErrors);
+    }
+
+    private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
+
+    // Rounding aside: cards that touch do not cover each other.
+    private static Rect Inset(Rect r) => new(r.X + 0.5f, r.Y + 0.5f, r.Width - 1f, r.Height - 1f);
+
+    [Fact]
+    public void A_level_up_bubble_passes_under_the_distance_panel_and_the_diagrams()
+    {
+        var sailor = Me.Inventory!.CrewMembers.First(c => c.CharacterType != eQVCharacterType.Captain);
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
+        mHost.Step();
+        var bubbles = All<QVCharacterLevelUpPopup>(MyHUD.Owner.Transform.Parent!.Owner.Transform);
+        Assert.Equal(2, bubbles.Count);
+        foreach (var bubble in bubbles)
+        {
+            Assert.True(
+                DrawsBefore(bubble.Transform, MyHUD.ShipDistanceChangerUIBox!.Transform),
+                "over the distance panel"
+            );
+            Assert.True(DrawsBefore(bubble.Transform, MyHUD.ShipComponentsUIBox!.Transform), "over our diagram");
+            Assert.True(DrawsBefore(bubble.Transform, EnemyHUD.ShipComponentsUIBox!.Transform), "over hers");
+        }
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes first in the hierarchy, and so is drawn under <paramref name="b"/>.</summary>
+    private static bool DrawsBefore(Transform a, Transform b)
+    {
+        var pathA = Ancestry(a);
+        var pathB = Ancestry(b);
+        int i = 0;
+        while (i < pathA.Count && i < pathB.Count && ReferenceEquals(pathA[i], pathB[i]))
+            i++;
+        Assert.True(i < pathA.Count && i < pathB.Count, "one holds the other");
+        return pathA[i].SiblingIndex < pathB[i].SiblingIndex;
+    }
+
+    private static List<Transform> Ancestry(Transform t)
+    {
+        var chain = new List<Transform>();
+        for (var at = t; at.Exists(); at = at.Parent)
+            chain.Insert(0, at);
+        return chain;
+    }
+
+    [Fact]
+    public void An_unmanned_gun_told_to_fire_says_why_it_cannot()
+    {
+        var icons = Hud.GetPlayerHUD(Me)!.SeaArenaFloatingIconsHUD!;
+        var button = icons
+            .FloatingUIs.OfType<QVShipGunComponentFloatingUI>()
+            .First(b =>
+                b.GunShipComponent is { IsManned: false }
+                && !b.IsDisabled
+                && b.CanvasGroup!.Alpha > 0.4f
+                && OnScreen(Centre(b.ButtonBackgroundImage!))
+            );
+        var gun = button.GunShipComponent!;
+        gun.FullyReload();
+        var target = EnemyHUD.ShipComponentsUI!.Widgets.First(w => w.ShipComponent is QVGunShipComponent);
+
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(gun.IsSelected);
+        mHost.RunFor(0.5f);
+        int fired = gun.TimesFired;
+        mHost.Click(Centre(target));
+        mHost.Step(10);
+
+        Assert.Equal(fired, gun.TimesFired);
+        Assert.Contains("Nobody mans this gun.", TooltipProbe.Shown(QVTooltipsManager.Current!));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_gun_button_then_an_enemy_section_fires_at_it_its_bar_falls_and_the_reload_bar_refills()
     {
         var button = GunButtonOnScreen();
