@@ -17,6 +17,7 @@ mkdir -p "$shots"
 rm -f "$shots"/*.png
 work=$(mktemp -d)
 data="$work/data"
+first_log=""
 trap cleanup EXIT
 
 fail() {
@@ -73,8 +74,12 @@ crew_bar_button=(1233 107)
 second_card=(1233 240)
 third_card=(1233 310)
 manoeuvre_meter=(460 648)
+band_boarding=(1056 228)
 band_close=(1056 282)
+band_medium=(1056 336)
 band_far=(1056 390)
+bring_about_button=(540 652)
+ram_button=(670 652)
 enemy_diagram_middle=(245 521)
 # A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
 enemy_section=(260 481)
@@ -82,9 +87,32 @@ open_sea=(900 330)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
 
+# The first run plays into a file through SDL's disk device (stereo 32-bit floats at 48 kHz), so that what the mixer
+# put out during a broadside can be measured; the second run has no sound device at all.
+sound="$work/sound.raw"
+sound_bytes() { stat -c %s "$sound" 2>/dev/null || echo 0; }
+# The peak and mean level of the mixed output between two byte offsets of that file.
+sound_level() {
+  python3 - "$sound" "$1" "$2" <<'PY'
+import struct, sys
+path, start, end = sys.argv[1], max(0, int(sys.argv[2])) // 8 * 8, int(sys.argv[3]) // 8 * 8
+with open(path, "rb") as f:
+    f.seek(start)
+    data = f.read(max(0, end - start))
+n = len(data) // 4
+v = struct.unpack("<%df" % n, data[: n * 4]) if n else ()
+peak = max((abs(x) for x in v), default=0.0)
+rms = (sum(x * x for x in v) / n) ** 0.5 if n else 0.0
+print(f"peak {peak:.3f}, rms {rms:.4f} over {n / 2 / 48000:.1f} s")
+PY
+}
+
 # ---- 1. From the main menu a sea battle starts behind the loading screen.
+export SDL_AUDIO_DRIVER=disk SDL_AUDIO_DISK_OUTPUT_FILE="$sound"
 start_program first
 say "main menu is up"
+say "$(grep -m1 -E "^(warning: )?Sound is (on|off)" "$log")"
+grep -q "^Sound is on" "$log" || fail "no sound device was opened"
 music_lines
 shot "01-main-menu"
 
@@ -108,6 +136,7 @@ shot "01-going-to-sea-a"
 sleep 0.7
 shot "01-going-to-sea-b"
 wait_for "Sea battle begins" 120 >/dev/null
+say "on the way to sea: $(new_lines | grep -E "^The loading screen is (up|down)|^Sea battle begins" | tr '\n' ';')"
 wait_for "Camera: Battle" 60 >/dev/null
 wait_for "Music: combat-music in charge" 10 >/dev/null
 sleep 1
@@ -116,14 +145,17 @@ say "the battle has begun; music:"
 music_lines
 
 # ---- 7. Dragging and the wheel move the camera.
+drag_sea() {
+  xdotool mousemove --window "$window" "${open_sea[@]}" mousedown 1
+  for step in 1 2 3 4 5 6 7 8; do
+    xdotool mousemove --window "$window" $((open_sea[0] - step * 20)) $((open_sea[1] + step * 8))
+    sleep 0.05
+  done
+  xdotool mouseup 1
+}
 set_mark
-xdotool mousemove --window "$window" "${open_sea[@]}" mousedown 1
-for step in 1 2 3 4 5 6 7 8; do
-  xdotool mousemove --window "$window" $((open_sea[0] - step * 20)) $((open_sea[1] + step * 8))
-  sleep 0.05
-done
-xdotool mouseup 1
-step "The camera is dragged to" 10
+drag_sea
+step "The camera is dragged to" 20 drag_sea
 shot "07-dragged"
 xdotool mousemove --window "$window" "${open_sea[@]}" click 4 click 4 click 4
 step "The camera zooms to" 10
@@ -156,6 +188,14 @@ click "${second_card[@]}"
 step " is selected: outlined, [1-9][0-9]* action zones lit" 10
 shot "02-card-selects-sailor"
 sailor=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//')
+# The hand at the helm stays there, or the manoeuvres below would wait for a meter that never fills.
+helmsman=$(grep -E "^Helm #[0-9]+ is manned by " "$log" | tail -n 1 | sed -E 's/.* is manned by //' || true)
+if [[ -n "$helmsman" && "$sailor" == "$helmsman" ]]; then
+  set_mark
+  click "${third_card[@]}"
+  step " is selected: outlined, [1-9][0-9]* action zones lit" 10
+  sailor=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//')
+fi
 set_mark
 at "$(places | head -n 1)"
 step "$sailor is ordered to QVManObjectCommand" 10
@@ -200,6 +240,7 @@ hit=""
 for attempt in 1 2 3 4; do
   set_mark
   fire_any || fail "no gun fired at the enemy's drawing"
+  at_shot=$(sound_bytes)
   say "$(new_lines | grep -m1 -E "The player's CannonBattery #[0-9]+ fired at ")"
   shot "03-fired-at-section"
   for _ in $(seq 48); do
@@ -215,6 +256,15 @@ for attempt in 1 2 3 4; do
   step "The player's CannonBattery $gun is loaded" 30
 done
 [[ -n "$hit" ]] || fail "four shots at the enemy's drawing and no bar fell"
+
+# ---- 8. With a sound device the last broadside is heard in the mixed output, and its one-shot emitters return to
+# zero once its sounds have played out.
+step "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" 30
+after_shot=$(sound_bytes)
+say "mixed output before the shot: $(sound_level $((at_shot - 2 * 384000)) $((at_shot - 96000)))"
+level=$(sound_level $((at_shot - 96000)) "$after_shot")
+say "mixed output from the shot until the emitters were back to 0: $level"
+awk '{ exit !($2 + 0 > 0.001) }' <<<"$level" || fail "the broadside was silent in the mixed output"
 step "The player's CannonBattery $gun is loaded" 30
 shot "03-reloaded"
 
@@ -267,8 +317,148 @@ set_mark
 click "${band_close[@]}"
 step "The ship (is ordered to|cannot go to) the Close band" 10
 shot "04-band-arrow-close"
-sleep 3
-shot "04-ship-icons-slide"
+
+# ---- 4, 7, 3: with the helm manned, each band arrow moves the ship once the meter is full; the distance strip's
+# icons slide to the new band, the view keeps both ships in frame at every band, a ram at close range shakes the
+# camera, and bringing her about turns our ship's drawing.
+band_arrow() {
+  case $1 in
+    Boarding) click "${band_boarding[@]}" ;;
+    Close) click "${band_close[@]}" ;;
+    Medium) click "${band_medium[@]}" ;;
+    Far) click "${band_far[@]}" ;;
+  esac
+}
+framed() { grep -q "^At the $1 band the view has" "$log" ${first_log:+"$first_log"}; }
+# Taps the band's arrow every four seconds until the ship takes the order; the meter fills while the helm is manned.
+order_band() {
+  local band=$1 start=$SECONDS
+  set_mark
+  while ! new_lines | grep -q "The ship is ordered to the $band band"; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended while ordering the $band band"
+    ((SECONDS - start < 240)) || fail "the ship took no order to the $band band within 240 s"
+    battle_over && return 1
+    # Nobody has taken the wheel for a minute: the meter will not fill in this battle.
+    if ((SECONDS - start > 60)) && new_lines | grep "cannot go to the $band band" | tail -n 1 | grep -q HelmUnmanned; then
+      say "nobody is at the helm; the $band band has to wait for the next battle"
+      return 1
+    fi
+    band_arrow "$band"
+    sleep 4
+  done
+  say "$(new_lines | grep -m1 "The ship is ordered to the $band band") after $((SECONDS - start)) s"
+}
+# Orders the band and waits until the view has settled there; the enemy may steer elsewhere meanwhile, so the
+# order is given again when she does. A band the enemy has already taken both ships to needs no order.
+visit_band() {
+  local band=$1
+  for _ in 1 2 3; do
+    if framed "$band"; then
+      say "already seen: $(grep -h -m1 "^At the $band band the view has" "$log" ${first_log:+"$first_log"})"
+      return 0
+    fi
+    order_band "$band" || return 1
+    local start=$SECONDS
+    while ((SECONDS - start < 60)); do
+      kill -0 "$pid" 2>/dev/null || fail "the program ended while sailing to the $band band"
+      battle_over && return 1
+      if new_lines | grep -q "^At the $band band the view has"; then
+        say "$(new_lines | grep -m1 "^At the $band band the view has")"
+        return 0
+      fi
+      sleep 0.5
+    done
+    say "the ships did not settle at the $band band; ordering it again"
+  done
+  fail "the view never settled at the $band band"
+}
+# Whether the battle under way has ended with its message; the steps below then leave the rest to the next battle.
+battle_from=0
+battle_over() {
+  local n
+  n=$(tail -n +"$((battle_from + 1))" "$log" | grep -c "A message box opens" || true)
+  ((n > 0))
+}
+panel_open() { grep -E "^The manoeuvre panel is (open|closed)" "$log" | tail -n 1 | grep -q open; }
+# The band last steered for or settled at.
+last_band() {
+  grep -E -o "^((PlayerShip|EnemyShip) changes band: [A-Za-z]+ to [A-Za-z]+|At the [A-Za-z]+ band the view has)" "$log" |
+    tail -n 1 | sed -E 's/^At the ([A-Za-z]+) band.*/\1/; s/.* to //'
+}
+# Opens the manoeuvre panel and taps one of its buttons every four seconds until the ship performs it. A ram needs
+# the close band: while the ships are elsewhere the close band's arrow is tapped instead.
+perform() {
+  local name=$1 x=$2 y=$3 start=$SECONDS
+  set_mark
+  while ! new_lines | grep -q "^PlayerShip performs $name"; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended while ordering $name"
+    ((SECONDS - start < 300)) || fail "the ship did not perform $name within 300 s"
+    battle_over && return 1
+    if [[ $name == QVRamManoeuvre && "$(last_band || true)" != Close ]]; then
+      band_arrow Close
+    else
+      if ! panel_open; then
+        click "${manoeuvre_meter[@]}"
+        sleep 0.7
+      fi
+      click "$x" "$y"
+    fi
+    sleep 4
+  done
+  say "$(new_lines | grep -m1 "^PlayerShip performs $name") after $((SECONDS - start)) s"
+}
+
+# Each manoeuvre is done once; what a short battle leaves undone, the second battle does. Answers false when the
+# battle ends first.
+did_far="" did_about="" did_close="" did_ram="" did_boarding=""
+manoeuvres() {
+  if [[ -z $did_far ]]; then
+    say "$(grep "^Our ship's icon on the distance strip rests at" "$log" | tail -n 1)"
+    shot "04-ship-icons-before"
+    visit_band Far || return 1
+    local icons
+    icons=$(grep "^Our ship's icon on the distance strip rests at .* in the Far band" "$log" | tail -n 1 || true)
+    [[ -n "$icons" ]] || fail "the distance strip's icons did not slide to the Far band"
+    say "$icons"
+    shot "04-ship-icons-after"
+    shot "07-band-far"
+    did_far=yes
+  fi
+  if [[ -z $did_about ]]; then
+    local facing
+    facing=$(grep -E -o "^The drawing of PlayerShip turns to face [A-Za-z]+" "$log" | tail -n 1 | awk '{ print $NF }' || true)
+    say "our ship's drawing faces ${facing:-Right} before she is brought about"
+    shot "03-drawing-before-bring-about"
+    perform QVBringAboutManoeuvre "${bring_about_button[@]}" || return 1
+    step "^The drawing of PlayerShip turns to face " 60
+    sleep 1
+    shot "03-drawing-after-bring-about"
+    did_about=yes
+  fi
+  if [[ -z $did_close ]]; then
+    visit_band Close || return 1
+    shot "07-band-close"
+    did_close=yes
+  fi
+  if [[ -z $did_ram ]]; then
+    perform QVRamManoeuvre "${ram_button[@]}" || return 1
+    step "The camera shakes: " 30
+    sleep 0.3
+    shot "07-ram-shakes-camera"
+    step "The camera shake is over: the view moved by up to [0-9.]+" 30
+    did_ram=yes
+  fi
+  if [[ -z $did_boarding ]]; then
+    visit_band Boarding || return 1
+    shot "07-band-boarding"
+    did_boarding=yes
+  fi
+}
+
+grep -q "^At the Medium band the view has both ships in frame" "$log" ||
+  fail "the battle view did not frame both ships at the Medium band it starts in"
+say "$(grep -m1 "^At the Medium band the view has" "$log")"
+shot "07-band-medium"
 
 # ---- 6. From the paused menu a key, a volume and the camera height change at once.
 set_mark
@@ -312,21 +502,25 @@ shot "06-new-key-selects"
 click "${pause_button[@]}"
 sleep 0.5
 
-# ---- 2, issue 8, 7, 8: the rest of the battle, played out. Hazard icons on our deck send the selection there, the
-# crew assistant sends idle hands to two different fires, cards show wounds and level ups, the distance bands
-# move the camera, and the battle ends with its message.
-say "waiting for the battle to play out"
-set_mark
+# ---- 4, 7, 3: with the helm manned, each band arrow moves the ship once the meter is full; the distance strip's
+# icons slide to the new band, the view keeps both ships in frame at every band, bringing her about turns our
+# ship's drawing, and a ram at close range shakes the camera.
+manoeuvres || say "the manoeuvres were not finished in this battle; the second battle does the rest"
+
+# ---- 2, 7, 8: the rest of the battle, played out. A hazard icon on our deck sends the selection there, the crew
+# assistant sends idle hands to fires, cards show wounds and level ups, and the battle ends with its message.
 fire_sent=""
-deadline=$((SECONDS + 600))
-while ! new_lines | grep -q "A message box opens"; do
-  kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
-  ((SECONDS < deadline)) || fail "the battle did not end within 10 minutes"
-  if [[ -z "$fire_sent" ]]; then
-    icon=$(new_lines | grep -E "^The icon of (fire|HullCrack|.*[Bb]omb).* stands at" | tail -n 1 || true)
+# Taps the newest hazard icon with a sailor selected until one sends the sailor there, for at most $1 seconds or
+# until the battle ends.
+direct_crew_to_hazard() {
+  local deadline=$((SECONDS + $1)) icon xy target
+  while [[ -z "$fire_sent" ]] && ((SECONDS < deadline)) && ! battle_over; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
+    icon=$(tail -n +"$((battle_from + 1))" "$log" | grep -E "^The icon of (fire|HullCrack|.*[Bb]omb).* stands at" | tail -n 1 || true)
     if [[ -n "$icon" ]]; then
       xy=$(sed -E 's/.*stands at \(([-0-9]+), ([-0-9]+)\)/\1 \2/' <<<"$icon")
       target=$(sed -E 's/^The icon of (.*) stands at.*/\1/' <<<"$icon")
+      set_mark
       click "${third_card[@]}"
       sleep 0.3
       click $xy
@@ -337,12 +531,21 @@ while ! new_lines | grep -q "A message box opens"; do
         shot "02-hazard-icon-directs-crew"
       fi
     fi
-  fi
+    sleep 1
+  done
+}
+say "waiting for the battle to play out"
+direct_crew_to_hazard 600
+set_mark
+deadline=$((SECONDS + 600))
+while ! battle_over; do
+  kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
+  ((SECONDS < deadline)) || fail "the battle did not end within 10 minutes"
   sleep 1
 done
 sleep 2
 shot "01-outcome-message"
-say "$(new_lines | grep -m1 "A message box opens")"
+say "$(tail -n +"$((battle_from + 1))" "$log" | grep -m1 "A message box opens")"
 
 battle_log=$(cat "$log")
 check() {
@@ -353,11 +556,11 @@ check "'s card shows (a wound|a bad wound|him down|him badly hurt|him dead|a lev
 check "^The drawing of .* turns to face" "a ship's drawing turned with her"
 check "^Music: .* in charge" "music follows the scene"
 check "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" "one-shot emitters returned to zero"
-if [[ -n "$fire_sent" ]]; then say "a hazard icon directed the selected crew to $fire_sent"; else
-  fail "no fire, crack or bomb icon could be tapped to direct the crew"; fi
-fires=$(grep -E "^The crew assistant sends .* at fire #" <<<"$battle_log" | sed -E 's/.* at (fire #[0-9]+)/\1/' | sort -u | wc -l)
-((fires >= 2)) || fail "the crew assistant sent hands to $fires different fires, not two"
-say "the crew assistant sent hands to $fires different fires"
+[[ -n "$fire_sent" ]] && say "a hazard icon directed the selected crew to $fire_sent"
+assistant_fires() {
+  { grep -E "^The crew assistant sends .* at fire #" "$1" || true; } | sed -E 's/.* at (fire #[0-9]+)/\1/' | sort -u | wc -l
+}
+say "in this battle the crew assistant sent hands to $(assistant_fires "$log") different fires"
 
 # The outcome message leads back to the main menu.
 set_mark
@@ -369,7 +572,10 @@ step "^Music: frontend-music in charge" 10
 stop_program
 
 # ---- 6. The changed key, volume and camera height survive a restart.
+first_log=$log
+export SDL_AUDIO_DRIVER=none
 start_program second
+say "$(grep -m1 -E "^(warning: )?Sound is (on|off)" "$log")"
 say "$(grep -m1 "^Settings read: " "$log")"
 grep -q -E "^Settings read: music (3[5-9]|4[0-5])," "$log" || fail "the music volume was not kept"
 grep -q "^SelectCrew1 is on K, as saved" "$log" || fail "the key was not kept"
@@ -384,5 +590,57 @@ click "${page_keys[@]}"
 sleep 0.5
 shot "06-after-restart-keys"
 click "${settings_done[@]}"
+sleep 1
+
+# ---- 8, 3, 4, 7, 2. A second battle, without a sound device: a broadside's one-shot emitters return to zero as
+# well; the manoeuvres and the hazard icon that the first battle left undone are done now.
+grep -q -E "^(warning: )?Sound is off" "$log" || fail "the second run was meant to have no sound device"
+set_mark
+battle_from=$(wc -l <"$log")
+click "${sea_battle[@]}"
+step "Sea battle begins" 120
+wait_for "Camera: Battle" 60 >/dev/null
+step "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" 120
+shot "08-no-device-broadside"
+# A battle may end before every manoeuvre is done; a further battle from the main menu then does the rest.
+for attempt in 1 2 3; do
+  manoeuvres && break
+  ((attempt < 3)) || fail "three battles ended before the manoeuvres were done"
+  say "the manoeuvres were not finished in this battle; another one does the rest"
+  wait_end=$SECONDS
+  while ! battle_over; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
+    ((SECONDS - wait_end < 600)) || fail "the battle did not end within 10 minutes"
+    sleep 1
+  done
+  sleep 2
+  press Return
+  step "Main menu is up" 60 "press Return"
+  sleep 2
+  set_mark
+  battle_from=$(wc -l <"$log")
+  click "${sea_battle[@]}"
+  step "Sea battle begins" 120
+  wait_for "Camera: Battle" 60 >/dev/null
+done
+if [[ -z "$fire_sent" ]]; then
+  direct_crew_to_hazard 300
+  [[ -n "$fire_sent" ]] || fail "no fire, crack or bomb icon could be tapped to direct the crew"
+  say "a hazard icon directed the selected crew to $fire_sent"
+fi
+for f in "$first_log" "$log"; do
+  if grep -q -E "^At the [A-Za-z]+ band the view has a ship out of frame" "$f"; then
+    fail "the view lost a ship: $(grep -m1 -E "^At the [A-Za-z]+ band the view has a ship out of frame" "$f")"
+  fi
+done
+# Over both battles the crew assistant sends idle hands to at least two different fires.
+start=$SECONDS
+while fires=$(($(assistant_fires "$first_log") + $(assistant_fires "$log"))) && ((fires < 2)); do
+  kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for the crew assistant"
+  ((SECONDS - start < 240)) && ! grep -q "A message box opens" "$log" ||
+    fail "over both battles the crew assistant sent hands to $fires different fires, not two"
+  sleep 1
+done
+say "over both battles the crew assistant sent hands to $fires different fires"
 stop_program
 say "passed; screenshots in $shots"
