@@ -92,19 +92,4 @@ public sealed class RandomStream
     }
 
     public Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
-    public Quaternion Rotation
-    {
-        get
-        {
-            float u1 = Value,
-                u2 = Range(0f, MathF.Tau),
-                u3 = Range(0f, MathF.Tau);
-            float a = MathF.Sqrt(1f - u1),
-                b = MathF.Sqrt(u1);
-            return Quaternion.Normalize(
-                new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3))
-            );
-        }
-    }
 }

@@ -13,8 +13,6 @@ public sealed class AnimatorState
     /// <summary>A float parameter that multiplies <see cref="Speed"/>; empty for none.</summary>
     public string SpeedParameter = "";
 
-    public string Tag = "";
-
     public List<AnimatorTransition> Transitions = [];
 
     /// <summary>Shared by every animator; each animator runs its own copies.</summary>

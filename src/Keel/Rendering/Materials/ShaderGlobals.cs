@@ -31,11 +31,5 @@ public sealed class ShaderGlobals
         KeywordVersion++;
     }
 
-    public void DisableKeyword(string keyword)
-    {
-        if (mKeywords.Remove(keyword))
-            KeywordVersion++;
-    }
-
     public bool IsKeywordEnabled(string keyword) => mKeywords.Contains(keyword);
 }
