@@ -13,16 +13,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => mSize;
-        set
-        {
-            if (!Mathx.IsFinite(value))
-            {
-                Physics.RefuseNaN("box size", this);
-                return;
-            }
-            mSize = value;
-            Rebuild();
-        }
+        set => SetShape(ref mSize, value, "box size");
     }
 
     internal override void CreateShapes(

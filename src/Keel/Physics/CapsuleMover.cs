@@ -37,31 +37,13 @@ public sealed class CapsuleMover : Collider
     public float Radius
     {
         get => mRadius;
-        set
-        {
-            if (!float.IsFinite(value))
-            {
-                Physics.RefuseNaN("capsule radius", this);
-                return;
-            }
-            mRadius = value;
-            Rebuild();
-        }
+        set => SetShape(ref mRadius, value, "capsule radius");
     }
 
     public float Height
     {
         get => mHeight;
-        set
-        {
-            if (!float.IsFinite(value))
-            {
-                Physics.RefuseNaN("capsule height", this);
-                return;
-            }
-            mHeight = value;
-            Rebuild();
-        }
+        set => SetShape(ref mHeight, value, "capsule height");
     }
 
     /// <summary>What the last move touched.</summary>

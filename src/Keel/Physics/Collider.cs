@@ -44,16 +44,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => mCenter;
-        set
-        {
-            if (!Mathx.IsFinite(value))
-            {
-                Physics.RefuseNaN("collider centre", this);
-                return;
-            }
-            mCenter = value;
-            Rebuild();
-        }
+        set => SetShape(ref mCenter, value, "collider centre");
     }
 
     /// <summary>The body this collider moves with, or null for one moved only by its transform.</summary>
@@ -94,6 +85,30 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the simulation shapes after a change of size or form.</summary>
     protected void Rebuild() => mWorld?.RebuildCollider(this);
+
+    /// <summary>Takes a new size or place of the shape and rebuilds it; one that is not a finite number is refused.</summary>
+    protected void SetShape(ref float field, float value, string what)
+    {
+        if (!float.IsFinite(value))
+        {
+            Physics.RefuseNaN(what, this);
+            return;
+        }
+        field = value;
+        Rebuild();
+    }
+
+    /// <inheritdoc cref="SetShape(ref float, float, string)"/>
+    protected void SetShape(ref Vector3 field, Vector3 value, string what)
+    {
+        if (!Mathx.IsFinite(value))
+        {
+            Physics.RefuseNaN(what, this);
+            return;
+        }
+        field = value;
+        Rebuild();
+    }
 
     /// <summary>
     /// Makes the simulation shapes for a collider of world scale <paramref name="scale"/>, placed at

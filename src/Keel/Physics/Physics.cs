@@ -215,20 +215,17 @@ public static class Physics
     )
     {
         hit = default;
-        var world = World;
-        return world is not null
-            && radius >= 0f
-            && world.Sweep(
+        return radius >= 0f
+            && SweepNearest(
                 SupportPrimitives.CreateSphere(radius),
                 origin,
                 Quaternion.Identity,
                 direction,
+                out hit,
                 maxDistance,
                 layerMask,
-                triggers,
-                new Span<RaycastHit>(ref hit),
-                nearestOnly: true
-            ) > 0;
+                triggers
+            );
     }
 
     public static bool BoxCast(
@@ -243,20 +240,17 @@ public static class Physics
     )
     {
         hit = default;
-        var world = World;
-        return world is not null
-            && Mathx.IsFinite(halfExtents)
-            && world.Sweep(
+        return Mathx.IsFinite(halfExtents)
+            && SweepNearest(
                 SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
                 center,
                 rotation,
                 direction,
+                out hit,
                 maxDistance,
                 layerMask,
-                triggers,
-                new Span<RaycastHit>(ref hit),
-                nearestOnly: true
-            ) > 0;
+                triggers
+            );
     }
 
     public static bool CapsuleCast(
@@ -271,13 +265,29 @@ public static class Physics
     )
     {
         hit = default;
-        var world = World;
-        if (world is null || radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
+        if (radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
             return false;
         var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
-        return world.Sweep(
-                capsule,
-                center,
+        return SweepNearest(capsule, center, rotation, direction, out hit, maxDistance, layerMask, triggers);
+    }
+
+    // The nearest hit of a shape swept from a pose; false when there is no world.
+    private static bool SweepNearest<T>(
+        in T shape,
+        Vector3 position,
+        Quaternion rotation,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance,
+        int layerMask,
+        QueryTriggers triggers
+    )
+        where T : ISupportMappable
+    {
+        hit = default;
+        return World?.Sweep(
+                shape,
+                position,
                 rotation,
                 direction,
                 maxDistance,

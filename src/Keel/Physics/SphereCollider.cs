@@ -12,16 +12,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => mRadius;
-        set
-        {
-            if (!float.IsFinite(value))
-            {
-                Physics.RefuseNaN("sphere radius", this);
-                return;
-            }
-            mRadius = value;
-            Rebuild();
-        }
+        set => SetShape(ref mRadius, value, "sphere radius");
     }
 
     internal override void CreateShapes(
