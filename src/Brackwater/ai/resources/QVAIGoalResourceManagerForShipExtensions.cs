@@ -26,113 +26,102 @@ public static class QVAIGoalResourceManagerForShipExtensions
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVCharacter>>? extraCondition = null
-    )
-    {
-        foreach (var resource in manager.Resources)
-        {
-            if (resource is QVAIGoalResource<QVCharacter> crew && IsFreeCrewResource(crew, forUser, extraCondition))
-                return crew;
-        }
-        return null;
-    }
+    ) => FindFirst(manager, forUser, extraCondition, IsFreeCrewResource);
 
     public static List<QVAIGoalResource<QVCharacter>> FindFreeCrewResources(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVCharacter>>? extraCondition = null
-    )
-    {
-        var found = new List<QVAIGoalResource<QVCharacter>>();
-        foreach (var resource in manager.Resources)
-        {
-            if (resource is QVAIGoalResource<QVCharacter> crew && IsFreeCrewResource(crew, forUser, extraCondition))
-                found.Add(crew);
-        }
-        return found;
-    }
+    ) => FindAll(manager, forUser, extraCondition, IsFreeCrewResource);
 
     public static QVAIGoalResource<QVCharacter>? FindClosestFreeCrewResource(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Vector3 position,
         Predicate<QVAIGoalResource<QVCharacter>>? extraCondition = null
-    )
-    {
-        QVAIGoalResource<QVCharacter>? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var resource in manager.Resources)
-        {
-            if (
-                resource is not QVAIGoalResource<QVCharacter> crew
-                || !IsFreeCrewResource(crew, forUser, extraCondition)
-            )
-                continue;
-            var distance = FlatDistanceSquared(crew.WrappedResource!.Transform.Position, position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = crew;
-            }
-        }
-        return best;
-    }
+    ) => FindClosest(manager, forUser, position, extraCondition, IsFreeCrewResource);
 
     public static QVAIGoalResource<QVShipComponent>? FindFreeShipComponentResource(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
-    )
-    {
-        foreach (var resource in manager.Resources)
-        {
-            if (
-                resource is QVAIGoalResource<QVShipComponent> component
-                && IsFreeShipComponentResource(component, forUser, extraCondition)
-            )
-                return component;
-        }
-        return null;
-    }
+    ) => FindFirst(manager, forUser, extraCondition, IsFreeShipComponentResource);
 
     public static List<QVAIGoalResource<QVShipComponent>> FindFreeShipComponentResources(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
-    )
-    {
-        var found = new List<QVAIGoalResource<QVShipComponent>>();
-        foreach (var resource in manager.Resources)
-        {
-            if (
-                resource is QVAIGoalResource<QVShipComponent> component
-                && IsFreeShipComponentResource(component, forUser, extraCondition)
-            )
-                found.Add(component);
-        }
-        return found;
-    }
+    ) => FindAll(manager, forUser, extraCondition, IsFreeShipComponentResource);
 
     public static QVAIGoalResource<QVShipComponent>? FindClosestFreeShipComponent(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Vector3 position,
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
+    ) => FindClosest(manager, forUser, position, extraCondition, IsFreeShipComponentResource);
+
+    // The searches below take the freedom test as a static method, so a search allocates no closure.
+
+    private delegate bool IsFree<T>(
+        QVAIGoalResource<T> resource,
+        IQVAIGoalResourceUser? forUser,
+        Predicate<QVAIGoalResource<T>>? extraCondition
     )
+        where T : Component;
+
+    private static QVAIGoalResource<T>? FindFirst<T>(
+        QVAIGoalResourceManager manager,
+        IQVAIGoalResourceUser? forUser,
+        Predicate<QVAIGoalResource<T>>? extraCondition,
+        IsFree<T> isFree
+    )
+        where T : Component
     {
-        QVAIGoalResource<QVShipComponent>? best = null;
+        foreach (var resource in manager.Resources)
+        {
+            if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
+                return typed;
+        }
+        return null;
+    }
+
+    private static List<QVAIGoalResource<T>> FindAll<T>(
+        QVAIGoalResourceManager manager,
+        IQVAIGoalResourceUser? forUser,
+        Predicate<QVAIGoalResource<T>>? extraCondition,
+        IsFree<T> isFree
+    )
+        where T : Component
+    {
+        var found = new List<QVAIGoalResource<T>>();
+        foreach (var resource in manager.Resources)
+        {
+            if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
+                found.Add(typed);
+        }
+        return found;
+    }
+
+    private static QVAIGoalResource<T>? FindClosest<T>(
+        QVAIGoalResourceManager manager,
+        IQVAIGoalResourceUser? forUser,
+        Vector3 position,
+        Predicate<QVAIGoalResource<T>>? extraCondition,
+        IsFree<T> isFree
+    )
+        where T : Component
+    {
+        QVAIGoalResource<T>? best = null;
         var bestDistance = float.MaxValue;
         foreach (var resource in manager.Resources)
         {
-            if (
-                resource is not QVAIGoalResource<QVShipComponent> component
-                || !IsFreeShipComponentResource(component, forUser, extraCondition)
-            )
+            if (resource is not QVAIGoalResource<T> typed || !isFree(typed, forUser, extraCondition))
                 continue;
-            var distance = FlatDistanceSquared(component.WrappedResource!.Transform.Position, position);
+            var distance = FlatDistanceSquared(typed.WrappedResource!.Transform.Position, position);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
-                best = component;
+                best = typed;
             }
         }
         return best;

@@ -199,11 +199,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         float deceleration,
         bool critical,
         Action<bool>? onComplete
-    )
-    {
-        if (mHorizontalMove.IsActive)
-            return;
-        ActivateMove(
+    ) =>
+        ActivateMoveIfIdle(
             mHorizontalMove,
             GetHorizontalTargetTransform(target),
             maxSpeed,
@@ -214,7 +211,6 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             critical,
             onComplete
         );
-    }
 
     public void StartHorizontalMove(
         eQVVesselDistance band,
@@ -225,11 +221,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         float deceleration,
         bool critical,
         Action<bool>? onComplete
-    )
-    {
-        if (mHorizontalMove.IsActive)
-            return;
-        ActivateMove(
+    ) =>
+        ActivateMoveIfIdle(
             mHorizontalMove,
             GetHorizontalTargetTransform(band),
             maxSpeed,
@@ -240,7 +233,6 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             critical,
             onComplete
         );
-    }
 
     public void StartForwardMove(
         eShipForwardTargetTransform target,
@@ -251,11 +243,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         float deceleration,
         bool critical,
         Action<bool>? onComplete
-    )
-    {
-        if (mForwardMove.IsActive)
-            return;
-        ActivateMove(
+    ) =>
+        ActivateMoveIfIdle(
             mForwardMove,
             GetForwardTargetTransform(target),
             maxSpeed,
@@ -266,7 +255,6 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             critical,
             onComplete
         );
-    }
 
     public void StartHarpoonPullIn(Action<bool>? onComplete) =>
         StartHorizontalMove(
@@ -292,6 +280,33 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             eShipForwardTargetTransform.BringAboutLeftSide => sockets.LeftSideBringAboutMarker.OrNull()?.Transform,
             _ => null,
         };
+    }
+
+    // A move already under way is not replaced: it runs to its end or is cancelled first.
+    private static void ActivateMoveIfIdle(
+        Move move,
+        Transform? target,
+        float maxSpeed,
+        float targetSpeed,
+        bool applySpeedFactor,
+        float acceleration,
+        float deceleration,
+        bool critical,
+        Action<bool>? onComplete
+    )
+    {
+        if (!move.IsActive)
+            ActivateMove(
+                move,
+                target,
+                maxSpeed,
+                targetSpeed,
+                applySpeedFactor,
+                acceleration,
+                deceleration,
+                critical,
+                onComplete
+            );
     }
 
     private static void ActivateMove(
