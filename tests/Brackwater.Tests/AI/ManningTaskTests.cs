@@ -12,9 +12,7 @@ public sealed class ManningTaskTests : IDisposable
     public void A_man_task_sends_its_sailor_once_holds_the_station_and_lets_go_at_priority_zero()
     {
         var grid = mCrew.Deck.Deck("####\n####\n####");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
         var stationObject = new SceneObject("Station");
         var actor = stationObject.AddComponent<QVTraversalGridActor>();
         actor.ParentToTraversalGrid = false;

@@ -22,21 +22,22 @@ public sealed class EndOfBattleFlowTests : IDisposable
         public override void OnEndOfBattle(QVEndOfBattleFlow endOfBattleFlow) => EndsOfBattle++;
     }
 
-    [Fact]
-    public void A_results_box_held_by_another_owner_is_tried_again_until_it_opens_and_its_answer_ends_the_battle()
+    // The interface scene and a running game mode, as the arena has them when a battle ends.
+    private Mode StartMode()
     {
         mGame.Host.Engine.LoadScene("GameContent_UI", additive: true);
         mGame.Host.Step();
-        var box = QVUIManager.Instance!.MessageBox!;
-        var other = new SceneObject("Shop");
-        Assert.True(box.Show(other, "Busy", "Busy", null, null, null, null, false, false, null, null));
-
         var controller = new SceneObject("Controller").AddComponent<QVGameController>();
         controller.Initialize(new SceneObject("Game").AddComponent<QVGameManager>());
         var mode = new SceneObject("Mode").AddComponent<Mode>();
         mode.Initialize(controller, false);
         controller.StartGameMode(mode);
+        return mode;
+    }
 
+    // Results with an outcome told for a sinking only, and the end-of-battle flow started on them.
+    private static QVEndOfBattleFlow StartFlow(eQVBattleDefeatReason reason)
+    {
         var results = new Runtime().BattleResults;
         var outcomes = new SceneObject("Outcomes");
         var outcome = outcomes.AddComponent<QVBattleOutcome>();
@@ -44,17 +45,21 @@ public sealed class EndOfBattleFlowTests : IDisposable
         outcome.Text = new CVLocalizedText("Common.Continue");
         var main = new SceneObject("Main").AddComponent<QVPlayer>();
         main.PlayerType = eQVPlayerType.MainPlayer;
-        results.SetResults(
-            main,
-            null,
-            eQVBattleDefeatReason.ShipSunk,
-            new QVBattleOutcomeSelector(outcomes, null),
-            null
-        );
+        results.SetResults(main, null, reason, new QVBattleOutcomeSelector(outcomes, null), null);
         var flowTemplate = new Template("Flow");
         flowTemplate.Root.AddComponent<QVEnemyDefeatedBattleFlow>().CrewShouldCheer = false;
         var manager = new SceneObject("Arena").AddComponent<QVSeaArenaManager>();
-        var flow = manager.ActivateEndOfBattleFlow(flowTemplate.GetComponent<QVEnemyDefeatedBattleFlow>(), results)!;
+        return manager.ActivateEndOfBattleFlow(flowTemplate.GetComponent<QVEnemyDefeatedBattleFlow>(), results)!;
+    }
+
+    [Fact]
+    public void A_results_box_held_by_another_owner_is_tried_again_until_it_opens_and_its_answer_ends_the_battle()
+    {
+        var mode = StartMode();
+        var box = QVUIManager.Instance!.MessageBox!;
+        var other = new SceneObject("Shop");
+        Assert.True(box.Show(other, "Busy", "Busy", null, null, null, null, false, false, null, null));
+        var flow = StartFlow(eQVBattleDefeatReason.ShipSunk);
         var completed = 0;
         QVEventsSystem.AddListener<QVEndOfBattleFlowCompletedEvent>(_ => completed++);
 
@@ -76,33 +81,9 @@ public sealed class EndOfBattleFlowTests : IDisposable
     [Fact]
     public void A_result_with_no_outcome_to_tell_completes_the_flow_at_once_and_ends_the_battle()
     {
-        mGame.Host.Engine.LoadScene("GameContent_UI", additive: true);
-        mGame.Host.Step();
-        var controller = new SceneObject("Controller").AddComponent<QVGameController>();
-        controller.Initialize(new SceneObject("Game").AddComponent<QVGameManager>());
-        var mode = new SceneObject("Mode").AddComponent<Mode>();
-        mode.Initialize(controller, false);
-        controller.StartGameMode(mode);
-
+        var mode = StartMode();
         // The outcomes cover a sinking only, so a surrender finds nothing to say.
-        var results = new Runtime().BattleResults;
-        var outcomes = new SceneObject("Outcomes");
-        var outcome = outcomes.AddComponent<QVBattleOutcome>();
-        outcome.ReasonFlag = eQVBattleDefeatReasonFlag.ShipSunk;
-        outcome.Text = new CVLocalizedText("Common.Continue");
-        var main = new SceneObject("Main").AddComponent<QVPlayer>();
-        main.PlayerType = eQVPlayerType.MainPlayer;
-        results.SetResults(
-            main,
-            null,
-            eQVBattleDefeatReason.Surrendered,
-            new QVBattleOutcomeSelector(outcomes, null),
-            null
-        );
-        var flowTemplate = new Template("Flow");
-        flowTemplate.Root.AddComponent<QVEnemyDefeatedBattleFlow>().CrewShouldCheer = false;
-        var manager = new SceneObject("Arena").AddComponent<QVSeaArenaManager>();
-        var flow = manager.ActivateEndOfBattleFlow(flowTemplate.GetComponent<QVEnemyDefeatedBattleFlow>(), results)!;
+        var flow = StartFlow(eQVBattleDefeatReason.Surrendered);
 
         mGame.Host.Step(3);
         Assert.False(QVUIManager.Instance!.MessageBox!.IsOpen);

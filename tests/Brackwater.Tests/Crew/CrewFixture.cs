@@ -115,4 +115,13 @@ public sealed class CrewFixture : IDisposable
         Assert.NotNull(sailor);
         return sailor;
     }
+
+    /// <summary>A sailor standing on the deck at the given cell.</summary>
+    public QVCharacter SailorOn(QVTraversalGrid grid, int column, int row, QVPlayer? owner = null, string name = "Jem")
+    {
+        var sailor = Sailor(owner, name);
+        sailor.Transform.Position = grid[column, row]!.Position;
+        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        return sailor;
+    }
 }

@@ -10,9 +10,7 @@ public sealed class CuttingAndDisarmingTests : IDisposable
     public void A_sailor_sent_to_a_web_stops_beside_it_and_cuts_it_through()
     {
         var grid = mCrew.Deck.Deck("####\n####\n####");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
 
         var webObject = new SceneObject("Web");
         webObject.AddComponent<QVTraversalGridActor>().ParentToTraversalGrid = false;
@@ -43,9 +41,7 @@ public sealed class CuttingAndDisarmingTests : IDisposable
     public void A_sailor_sent_to_a_bomb_stops_beside_it_and_disarms_it()
     {
         var grid = mCrew.Deck.Deck("####\n####\n####");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
         var bombObject = new SceneObject("Bomb");
         var actor = bombObject.AddComponent<QVTraversalGridActor>();
         actor.ParentToTraversalGrid = false;

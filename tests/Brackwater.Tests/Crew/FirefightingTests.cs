@@ -23,9 +23,7 @@ public sealed class FirefightingTests : IDisposable
     public void An_idle_sailor_puts_out_the_fire_beside_him()
     {
         var grid = mCrew.Deck.Deck("###\n###\n###");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[1, 1]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 1, 1);
         mCrew.Host.Step();
 
         var fire = mFires.SpawnFire(grid[1, 2], 0)!;

@@ -16,9 +16,7 @@ public sealed class ManningTests : IDisposable
     public void A_sailor_sent_to_a_station_walks_there_faces_it_and_mans_it_until_called_off()
     {
         var grid = mCrew.Deck.Deck("####\n####\n####");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
 
         var stationObject = new SceneObject("Station");
         var actor = stationObject.AddComponent<QVTraversalGridActor>();

@@ -9,9 +9,7 @@ public sealed class MoveOrderTests : IDisposable
     private (QVCharacter Sailor, QVTraversalGrid Grid) OnDeck(string map, int column = 0, int row = 0)
     {
         var grid = mCrew.Deck.Deck(map);
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[column, row]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, column, row);
         Assert.Same(grid[column, row], sailor.TraversalNode);
         return (sailor, grid);
     }

@@ -42,9 +42,7 @@ public sealed class RepairTests : IDisposable
     public void A_sailor_at_a_damaged_fitting_repairs_it_at_his_rate_and_records_the_work()
     {
         var grid = mCrew.Deck.Deck("###\n###");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
         var fitting = new SceneObject("Fitting").AddComponent<ProbeRepairable>();
         fitting.Node = grid[0, 0];
         fitting.Transform.Position = grid[0, 1]!.Position;
@@ -70,9 +68,7 @@ public sealed class RepairTests : IDisposable
     public void A_repair_order_walks_to_the_fitting_and_ends_once_it_is_whole()
     {
         var grid = mCrew.Deck.Deck("####\n####");
-        var sailor = mCrew.Sailor();
-        sailor.Transform.Position = grid[0, 0]!.Position;
-        sailor.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var sailor = mCrew.SailorOn(grid, 0, 0);
         var fittingObject = new SceneObject("Fitting");
         var actor = fittingObject.AddComponent<QVTraversalGridActor>();
         actor.ParentToTraversalGrid = false;

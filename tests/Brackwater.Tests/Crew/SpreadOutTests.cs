@@ -15,9 +15,7 @@ public sealed class SpreadOutTests : IDisposable
         resting.Transform.Position = shared.Position;
         resting.PlaceOnSurface(grid.SurfaceOwner, false, false);
 
-        var arriving = mCrew.Sailor(name: "Jem");
-        arriving.Transform.Position = grid[1, 0]!.Position;
-        arriving.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var arriving = mCrew.SailorOn(grid, 1, 0, name: "Jem");
         var walk = new QVMoveCommand();
         Assert.True(walk.Initialize(arriving, null, shared));
         arriving.GiveCommand(walk, false);

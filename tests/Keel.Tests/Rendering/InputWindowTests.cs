@@ -63,16 +63,7 @@ public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<Dis
     [Fact]
     public void Clicks_and_typing_reach_the_game_and_show_in_the_picture()
     {
-        using var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel input test",
-                Width = 320,
-                Height = 240,
-            },
-            out var error
-        );
-        Assert.True(host is not null, error);
+        using var host = DisplayFixture.OpenWindow("Keel input test", 320, 240);
         var cameraObject = new SceneObject("Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.Clear = CameraClear.Colour;

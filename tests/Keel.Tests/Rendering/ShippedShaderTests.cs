@@ -36,16 +36,7 @@ public sealed partial class ShippedShaderTests(DisplayFixture display) : IClassF
             if (e.Level == LogLevel.Error)
                 failures.Add(e.Message);
         }
-        var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel shaders",
-                Width = 64,
-                Height = 64,
-            },
-            out var error
-        );
-        Assert.True(host is not null, error);
+        var host = DisplayFixture.OpenWindow("Keel shaders", 64, 64);
         Log.Logged += Record;
         try
         {

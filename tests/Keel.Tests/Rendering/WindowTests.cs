@@ -8,27 +8,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
 {
     private readonly DisplayFixture mDisplay = display;
 
-    private static DesktopHost Open(int width = 640, int height = 360)
-    {
-        var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel test",
-                Width = width,
-                Height = height,
-            },
-            out var error
-        );
-        Assert.True(host is not null, error);
-        return host!;
-    }
-
-    private static string Artifact(string name)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "captures");
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, name);
-    }
+    private static DesktopHost Open(int width = 640, int height = 360) =>
+        DisplayFixture.OpenWindow("Keel test", width, height);
 
     /// <summary>A warm wooden block and a white sphere on a teal floor under the sun, and a column of smoke.</summary>
     private static (Camera Camera, ParticleSystem Smoke) BuildDiorama()
@@ -93,7 +74,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             host.Frame(1f / 30f);
         Assert.True(smoke.ParticleCount > 20, "smoke is emitting");
 
-        var path = Artifact("diorama.png");
+        var path = DisplayFixture.Artifact("diorama.png");
         ScreenCapture.CaptureToFile(path);
         host.Frame(1f / 30f);
         Assert.True(File.Exists(path), "the capture was written");
@@ -264,7 +245,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.True(crate.X > 1000f, "projection follows the bigger screen");
         var top = shot.GetPixel((int)crate.X, (int)crate.Y);
         Assert.True(top.R > top.B + 0.1f, $"crate top {top}");
-        File.WriteAllBytes(Artifact("diorama-2560.png"), shot.EncodePng());
+        File.WriteAllBytes(DisplayFixture.Artifact("diorama-2560.png"), shot.EncodePng());
     }
 
     /// <summary>Turns the whole picture to its red channel: a picture handler written as game code would be.</summary>

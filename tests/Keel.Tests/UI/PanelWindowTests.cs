@@ -12,25 +12,9 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
 {
     private readonly DisplayFixture mDisplay = display;
 
-    private static string Artifact(string name)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "captures");
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, name);
-    }
-
     private static (DesktopHost Host, ControlPanel Panel) Open(int width, int height)
     {
-        var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel panel",
-                Width = width,
-                Height = height,
-            },
-            out var error
-        );
-        Assert.True(host is not null, error);
+        var host = DisplayFixture.OpenWindow("Keel panel", width, height);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Colour;
         camera.BackgroundColour = new Colour(0.07f, 0.24f, 0.27f);
@@ -97,7 +81,7 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
         using var _ = host;
         var engine = host.Engine;
         var picture = host.Capture();
-        File.WriteAllBytes(Artifact($"panel-{width}x{height}.png"), picture.EncodePng());
+        File.WriteAllBytes(DisplayFixture.Artifact($"panel-{width}x{height}.png"), picture.EncodePng());
 
         // The panel sits in the middle, parchment on the teal sea.
         var panelRect = panel.Panel.ScreenRect;
@@ -124,7 +108,7 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
         Assert.True(Difference(normal, hovered) > 0.05f, $"hover {normal} -> {hovered}");
         Assert.True(Difference(hovered, pressed) > 0.05f, $"press {hovered} -> {pressed}");
         if (width == 1280)
-            File.WriteAllBytes(Artifact("panel-pressed.png"), pressedPicture.EncodePng());
+            File.WriteAllBytes(DisplayFixture.Artifact("panel-pressed.png"), pressedPicture.EncodePng());
 
         // The drop-down opens over the panel.
         engine.Input.SetPointer(panel.Course.Find<UiRect>()!.ScreenRect.Center);
@@ -134,7 +118,7 @@ public sealed class PanelWindowTests(DisplayFixture display) : IClassFixture<Dis
         host.Frame(1f / 60f);
         host.Frame(1f / 60f);
         Assert.True(panel.Course.IsExpanded);
-        File.WriteAllBytes(Artifact($"panel-open-{width}x{height}.png"), host.Capture().EncodePng());
+        File.WriteAllBytes(DisplayFixture.Artifact($"panel-open-{width}x{height}.png"), host.Capture().EncodePng());
     }
 }
 
@@ -186,16 +170,7 @@ public sealed class GuiWindowTests(DisplayFixture display) : IClassFixture<Displ
     {
         if (mDisplay.Error.Length > 0)
             Assert.Fail(mDisplay.Error);
-        using var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel gui",
-                Width = 1280,
-                Height = 720,
-            },
-            out var error
-        )!;
-        Assert.True(host is not null, error);
+        using var host = DisplayFixture.OpenWindow("Keel gui", 1280, 720);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Colour;
         camera.BackgroundColour = new Colour(0.07f, 0.24f, 0.27f);
@@ -268,16 +243,7 @@ public sealed class PanelInputTests(DisplayFixture display) : IClassFixture<Disp
     {
         if (mDisplay.Error.Length > 0)
             Assert.Fail(mDisplay.Error);
-        using var host = DesktopHost.TryCreate(
-            new WindowOptions
-            {
-                Title = "Keel panel input",
-                Width = 1280,
-                Height = 720,
-            },
-            out var error
-        )!;
-        Assert.True(host is not null, error);
+        using var host = DisplayFixture.OpenWindow("Keel panel input", 1280, 720);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Colour;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();

@@ -91,9 +91,7 @@ public sealed class MeleeTests : IDisposable
     public void Reach_is_the_own_cell_and_the_eight_around_it(int column, int row, bool inReach)
     {
         var grid = mCrew.Deck.Deck("#####\n#####\n#####\n#####", position: new Vector3(0f, 0f, 20f));
-        var attacker = mCrew.Sailor(mCrew.EnemyPlayer, "Rook");
-        attacker.Transform.Position = grid[1, 1]!.Position;
-        attacker.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var attacker = mCrew.SailorOn(grid, 1, 1, mCrew.EnemyPlayer, "Rook");
         var target = mCrew.Sailor(mCrew.MainPlayer, "Jem");
         target.CharacterHealth!.HealthType = eQVDamageType.Character;
         target.Transform.Position = grid[column, row]!.Position;
