@@ -123,6 +123,35 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Every_shape_refuses_a_size_that_is_not_finite_and_keeps_its_own()
+    {
+        var owner = new SceneObject("Shapes");
+        var capsule = owner.AddComponent<CapsuleCollider>();
+        var mover = new SceneObject("Mover").AddComponent<CapsuleMover>();
+        var box = new SceneObject("Crate").AddComponent<BoxCollider>();
+        using (Log.Expect("capsule radius"))
+            capsule.Radius = float.NaN;
+        using (Log.Expect("capsule height"))
+            capsule.Height = float.PositiveInfinity;
+        using (Log.Expect("capsule radius"))
+            mover.Radius = float.NegativeInfinity;
+        using (Log.Expect("capsule height"))
+            mover.Height = float.NaN;
+        using (Log.Expect("box size"))
+            box.Size = new Vector3(1f, float.NaN, 1f);
+        using (Log.Expect("collider centre"))
+            box.Center = new Vector3(float.PositiveInfinity, 0f, 0f);
+        Assert.Equal((0.5f, 2f), (capsule.Radius, capsule.Height));
+        Assert.Equal((0.5f, 2f), (mover.Radius, mover.Height));
+        Assert.Equal((Vector3.One, Vector3.Zero), (box.Size, box.Center));
+
+        capsule.Height = 3f;
+        box.Size = new Vector3(2f, 1f, 1f);
+        Assert.Equal(3f, capsule.Height);
+        Assert.Equal(new Vector3(2f, 1f, 1f), box.Size);
+    }
+
+    [Fact]
     public void Pause_stops_the_simulation_and_inside_a_step_the_frame_time_is_the_step()
     {
         var ball = Ball("Ball", new Vector3(0, 10, 0));
