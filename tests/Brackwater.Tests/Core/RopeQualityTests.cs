@@ -1,0 +1,55 @@
+namespace Brackwater.Tests.Core;
+
+/// <summary>The shipped masts swap their thin rigging for a thicker one at the lowest quality, and back above it.</summary>
+public sealed class RopeQualityTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("brackwater-ropes").FullName;
+    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly HeadlessHost mHost = new();
+
+    public RopeQualityTests()
+    {
+        DataFolder.Path = mFolder;
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
+        Preferences.Reload();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, false)]
+    public void Each_mast_draws_one_set_of_ropes_for_the_quality_level(int level, bool thin, bool thick)
+    {
+        var loader = ContentLoader.Install(
+            mHost.Engine,
+            GameStartTests.ContentFolder(),
+            typeof(QVGameManager).Assembly
+        );
+        var settings = mHost
+            .Engine.Spawn(loader.LoadTemplate("core/settings/settings"))!
+            .GetComponent<QVGameSettings>()!;
+        mHost.Step();
+        settings.QualityLevel = level;
+        mHost.Engine.Spawn(loader.LoadTemplate("core/quality/manager"));
+        mHost.Step();
+        foreach (var ship in new[] { "brig", "frigate", "sloop" })
+        {
+            var rigging = loader.LoadTemplate($"ship/{ship}/rigging:Partial")!;
+            var mast = rigging.Root.Transform.Find("Masts")!.Owner.GetComponent<QVShipMast>()!;
+            var live = mHost.Engine.Spawn(mast.MastMeshPrefab)!;
+            mHost.Step(3);
+            // A rope set switched off is removed a moment later, so a missing one counts as not drawn.
+            bool Drawn(string name) =>
+                live.Transform.Find(name).OrNull()?.Owner.GetComponent<MeshRenderer>().OrNull()?.Enabled ?? false;
+            Assert.True(Drawn("Rigging") == thin, $"{ship}: thin ropes at level {level}");
+            Assert.True(Drawn("RiggingLow") == thick, $"{ship}: thick ropes at level {level}");
+        }
+    }
+}
