@@ -336,7 +336,10 @@ order_band() {
   set_mark
   while ! new_lines | grep -q "The ship is ordered to the $band band"; do
     kill -0 "$pid" 2>/dev/null || fail "the program ended while ordering the $band band"
-    ((SECONDS - start < 240)) || fail "the ship took no order to the $band band within 240 s"
+    if ((SECONDS - start >= 240)); then
+      say "the ship took no order to the $band band within 240 s; it has to wait for the next battle"
+      return 1
+    fi
     battle_over && return 1
     # Nobody has taken the wheel for a minute: the meter will not fill in this battle.
     if ((SECONDS - start > 60)) && new_lines | grep "cannot go to the $band band" | tail -n 1 | grep -q HelmUnmanned; then
@@ -350,8 +353,10 @@ order_band() {
 }
 # Orders the band and waits until the view has settled there; the enemy may steer elsewhere meanwhile, so the
 # order is given again when she does. A band the enemy has already taken both ships to needs no order.
+reached_now=""
 visit_band() {
   local band=$1
+  reached_now=""
   for _ in 1 2 3; do
     if framed "$band"; then
       say "already seen: $(grep -h -m1 "^At the $band band the view has" "$log" ${first_log:+"$first_log"})"
@@ -364,6 +369,7 @@ visit_band() {
       battle_over && return 1
       if new_lines | grep -q "^At the $band band the view has"; then
         say "$(new_lines | grep -m1 "^At the $band band the view has")"
+        reached_now=yes
         return 0
       fi
       sleep 0.5
@@ -392,7 +398,10 @@ perform() {
   set_mark
   while ! new_lines | grep -q "^PlayerShip performs $name"; do
     kill -0 "$pid" 2>/dev/null || fail "the program ended while ordering $name"
-    ((SECONDS - start < 300)) || fail "the ship did not perform $name within 300 s"
+    if ((SECONDS - start >= 300)); then
+      say "the ship did not perform $name within 300 s; it has to wait for the next battle"
+      return 1
+    fi
     battle_over && return 1
     if [[ $name == QVRamManoeuvre && "$(last_band || true)" != Close ]]; then
       band_arrow Close
@@ -437,7 +446,7 @@ manoeuvres() {
   fi
   if [[ -z $did_close ]]; then
     visit_band Close || return 1
-    shot "07-band-close"
+    [[ -n $reached_now ]] && shot "07-band-close"
     did_close=yes
   fi
   if [[ -z $did_ram ]]; then
@@ -450,7 +459,7 @@ manoeuvres() {
   fi
   if [[ -z $did_boarding ]]; then
     visit_band Boarding || return 1
-    shot "07-band-boarding"
+    [[ -n $reached_now ]] && shot "07-band-boarding"
     did_boarding=yes
   fi
 }
@@ -601,6 +610,8 @@ click "${sea_battle[@]}"
 step "Sea battle begins" 120
 wait_for "Camera: Battle" 60 >/dev/null
 step "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" 120
+# The screen may still be fading in from black.
+sleep 2
 shot "08-no-device-broadside"
 # A battle may end before every manoeuvre is done; a further battle from the main menu then does the rest.
 for attempt in 1 2 3; do
