@@ -20,8 +20,6 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name (":94"), or the one already set.</summary>
     public string Name { get; }
 
-    public bool Started => mServer is not null;
-
     // The window system reads the C library's environment, which Environment.SetEnvironmentVariable leaves alone.
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);

@@ -51,8 +51,6 @@ public sealed class Curve
 
     public int Length => Keys.Count;
 
-    public float Duration => Keys.Count == 0 ? 0f : Keys[^1].Time - Keys[0].Time;
-
     public float Evaluate(float time)
     {
         var keys = Keys;

@@ -33,10 +33,6 @@ public static class Mathx
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    /// <summary>Wraps t into 0..length.</summary>
-    public static float Repeat(float t, float length) =>
-        length == 0f ? 0f : Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-
     /// <summary>
     /// Critically damped approach to a target; a frame time of 0 leaves value and velocity unchanged.
     /// </summary>

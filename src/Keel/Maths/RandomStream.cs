@@ -68,8 +68,6 @@ public sealed class RandomStream
     /// <summary>A float from min to max, both included; a reversed range is tolerated.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
-    public bool Chance(float probability) => Value < probability;
-
     public Vector2 InsideUnitCircle
     {
         get

@@ -23,8 +23,6 @@ public static class Rng
     /// <summary>Float maximum included.</summary>
     public static float Range(float min, float max) => Stream.Range(min, max);
 
-    public static bool Chance(float probability) => Stream.Chance(probability);
-
     public static Vector3 InsideUnitSphere => Stream.InsideUnitSphere;
 
     public static Vector3 OnUnitSphere => Stream.OnUnitSphere;

@@ -16,8 +16,6 @@ public sealed class Collision
     /// <summary>The other side's collider.</summary>
     public Collider Collider { get; private set; } = null!;
 
-    public RigidBody? RigidBody => Collider.AttachedBody;
-
     public Transform Transform => Collider.Transform;
 
     /// <summary>Velocity of the other side relative to this one at the time of contact.</summary>

@@ -12,7 +12,4 @@ public struct RaycastHit
     public float Distance;
 
     public Collider Collider;
-
-    /// <summary>The body the collider belongs to, if any.</summary>
-    public readonly RigidBody? RigidBody => Collider?.AttachedBody;
 }

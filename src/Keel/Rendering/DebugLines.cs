@@ -45,8 +45,6 @@ public sealed class DebugLines
         }
     }
 
-    public void Clear() => mLines.Clear();
-
     // A line lasts through the frame in which its time runs out, so a duration of 0 is shown once.
     private void Expire()
     {

@@ -29,8 +29,6 @@ public sealed class TextLayout
 
     public IReadOnlyList<LaidLine> Lines => mLines;
 
-    public string Text => mText;
-
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
 

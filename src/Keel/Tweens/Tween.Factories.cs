@@ -87,9 +87,6 @@ public abstract partial class Tween
             )
         );
 
-    public static Tween Size(UiRect rect, Vector2 to, float duration) =>
-        Run(new ValueTween<Vector2>(() => rect.SizeDelta, v => rect.SizeDelta = v, sLerp2, to, duration, rect));
-
     /// <summary>Fades a group's alpha.</summary>
     public static Tween Fade(UiGroup group, float to, float duration) =>
         Run(new ValueTween<float>(() => group.Alpha, v => group.Alpha = v, sLerpFloat, to, duration, group));
@@ -109,18 +106,6 @@ public abstract partial class Tween
 
     public static Tween Colour(Graphic graphic, Colour to, float duration) =>
         Run(new ValueTween<Colour>(() => graphic.Colour, v => graphic.Colour = v, sLerpColour, to, duration, graphic));
-
-    public static Tween FieldOfView(Camera camera, float to, float duration) =>
-        Run(
-            new ValueTween<float>(
-                () => camera.FieldOfView,
-                v => camera.FieldOfView = v,
-                sLerpFloat,
-                to,
-                duration,
-                camera
-            )
-        );
 
     /// <summary>A new, empty timeline; append tweens to it.</summary>
     public static Sequence Sequence() => Run(new Sequence());

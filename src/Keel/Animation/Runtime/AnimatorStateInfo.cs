@@ -16,12 +16,7 @@ public readonly struct AnimatorStateInfo
 
     public float NormalizedTime { get; }
 
-    /// <summary>Seconds of one pass of the clip.</summary>
-    public float Length => mState?.Length ?? 0f;
-
     public float Speed { get; }
-
-    public bool Loop => mState?.Loops ?? false;
 
     public bool IsName(string name) => mState is not null && mState.Name == name;
 

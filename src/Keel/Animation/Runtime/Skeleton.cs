@@ -15,8 +15,6 @@ public sealed class Skeleton
             mHuman[i] = mByName.GetValueOrDefault(((HumanBone)i).ToString());
     }
 
-    public Transform Root => mRoot;
-
     private void Collect(Transform parent)
     {
         foreach (var child in parent.Children)

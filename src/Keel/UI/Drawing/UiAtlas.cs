@@ -30,8 +30,6 @@ public sealed class UiAtlas
         );
     }
 
-    public IReadOnlyList<UiAtlasPage> Pages => mPages;
-
     /// <summary>A block of opaque white, for flat colour.</summary>
     public AtlasRegion White { get; }
 

@@ -26,21 +26,12 @@ public static class GuiLayout
 
     public static void EndVertical() => Sys.EndLayoutGroup();
 
-    /// <summary>Fixed space along the current row or column.</summary>
-    public static void Space(float pixels) => Sys.LayoutSpace(pixels);
-
     public static void Label(string text, params ReadOnlySpan<GuiOption> options) => Label(text, null, options);
 
     public static void Label(string text, GuiStyle? style, params ReadOnlySpan<GuiOption> options)
     {
         var st = style ?? Sys.Skin.Label;
         Gui.Label(Sys.LayoutItem(st, Sys.MeasureText(text, st), options), text, st);
-    }
-
-    public static void Box(string text, GuiStyle? style = null, params ReadOnlySpan<GuiOption> options)
-    {
-        var st = style ?? Sys.Skin.Box;
-        Gui.Box(Sys.LayoutItem(st, Sys.MeasureText(text, st), options), text, st);
     }
 
     public static bool Button(string text, params ReadOnlySpan<GuiOption> options) => Button(text, null, options);

@@ -411,19 +411,6 @@ internal sealed class GuiSystem
             PopGroup();
     }
 
-    public void LayoutSpace(float pixels)
-    {
-        if (LayoutPass)
-        {
-            var node = NewNode();
-            bool horizontal = mOpen.Count > 0 && mOpen[^1].Horizontal;
-            node.Natural = horizontal ? new Vector2(pixels, 0f) : new Vector2(0f, pixels);
-            Attach(node);
-        }
-        else
-            TakeNode();
-    }
-
     /// <summary>Reserves a control's place: measured in the layout pass, its rectangle in the drawing pass.</summary>
     public Rect LayoutItem(GuiStyle style, Vector2 content, ReadOnlySpan<GuiOption> options)
     {
