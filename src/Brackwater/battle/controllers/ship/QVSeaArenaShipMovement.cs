@@ -372,18 +372,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         return false;
     }
 
-    public bool IsMovingAwayFromEnemyShip(float speed)
-    {
-        var enemy = ShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
-        var ship = Ship;
-        if (!enemy.Exists() || !ship.Exists())
-            return false;
-        if (speed > 0f)
-            return ship.IsToThePort(enemy.Position);
-        if (speed < 0f)
-            return ship.IsToTheStarboard(enemy.Position);
-        return false;
-    }
+    // Moving away at a speed is moving closer at the opposite one.
+    public bool IsMovingAwayFromEnemyShip(float speed) => IsMovingCloserToEnemyVessel(-speed);
 
     public float GetHorizontalSpeedSignedRelativeToEnemy()
     {
