@@ -13,12 +13,7 @@ public sealed class ManningTaskTests : IDisposable
     {
         var grid = mCrew.Deck.Deck("####\n####\n####");
         var sailor = mCrew.SailorOn(grid, 0, 0);
-        var stationObject = new SceneObject("Station");
-        var actor = stationObject.AddComponent<QVTraversalGridActor>();
-        actor.ParentToTraversalGrid = false;
-        var station = stationObject.AddComponent<ProbeStation>();
-        station.PlayerOwner = mCrew.MainPlayer;
-        actor.TeleportToTraversalNode(grid[2, 3]);
+        var station = ProbeStation.On(mCrew, grid, 2, 3);
 
         var pool = new QVAIGoalResourceManager();
         var crew = new QVAIGoalResource<QVCharacter>();

@@ -4,6 +4,18 @@ namespace Brackwater.Tests.Crew;
 internal sealed class ProbeStation : QVShipComponent
 {
     public override bool CanBeManned() => true;
+
+    /// <summary>A station of the main player's side standing on the deck at the given cell.</summary>
+    public static ProbeStation On(CrewFixture crew, QVTraversalGrid grid, int column, int row)
+    {
+        var stationObject = new SceneObject("Station");
+        var actor = stationObject.AddComponent<QVTraversalGridActor>();
+        actor.ParentToTraversalGrid = false;
+        var station = stationObject.AddComponent<ProbeStation>();
+        station.PlayerOwner = crew.MainPlayer;
+        actor.TeleportToTraversalNode(grid[column, row]);
+        return station;
+    }
 }
 
 public sealed class ManningTests : IDisposable
@@ -18,13 +30,8 @@ public sealed class ManningTests : IDisposable
         var grid = mCrew.Deck.Deck("####\n####\n####");
         var sailor = mCrew.SailorOn(grid, 0, 0);
 
-        var stationObject = new SceneObject("Station");
-        var actor = stationObject.AddComponent<QVTraversalGridActor>();
-        actor.ParentToTraversalGrid = false;
-        var station = stationObject.AddComponent<ProbeStation>();
-        station.PlayerOwner = mCrew.MainPlayer;
-        actor.TeleportToTraversalNode(grid[2, 3]);
-        stationObject.Transform.Position = grid[2, 3]!.Position + new Vector3(0f, 0f, 2f);
+        var station = ProbeStation.On(mCrew, grid, 2, 3);
+        station.Transform.Position = grid[2, 3]!.Position + new Vector3(0f, 0f, 2f);
 
         var order = new QVManObjectCommand();
         Assert.True(order.Initialize(sailor, station, null));
