@@ -376,7 +376,8 @@ visit_band() {
     done
     say "the ships did not settle at the $band band; ordering it again"
   done
-  fail "the view never settled at the $band band"
+  say "the view never settled at the $band band; it has to wait for the next battle"
+  return 1
 }
 # Whether the battle under way has ended with its message; the steps below then leave the rest to the next battle.
 battle_from=0
