@@ -32,19 +32,24 @@ wait_for "Sea battle begins" 120 click_sea_battle >/dev/null
 # The second crew card and a place on the enemy's drawing while a gun is held, in the 1280x720 window; the program
 # logs where each of our guns' buttons stands once the view has settled.
 card=(1233 240)
-section=(260 481)
+# Places to tap while a gun is held: two on the enemy's drawing, then her hull in the view.
+targets=("260 481" "250 503" "640 190")
 gun_place() {
   grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
     sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
 }
 wait_for "The button of the player's CannonBattery #[0-9]+ stands at" 60 >/dev/null
 sleep 1.5
-# Our guns' buttons over the deck from the top of the screen down (the far broadside, the one that bears on the enemy,
-# first; two buttons may share a place), then the gun places on our ship's drawing, which work as the same buttons.
+# Our guns' buttons over the deck, the loaded ones first and each lot from the top of the screen down (the far
+# broadside, the one that bears on the enemy, first), then the gun places on our ship's drawing, which work as the
+# same buttons. Holding a gun that is not loaded first would only have to be undone.
 places() {
+  local g loaded
   for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
-    echo "$(gun_place "$g" | cut -d' ' -f2) $(gun_place "$g" | cut -d' ' -f1)"
-  done | sort -n | uniq | awk '{ print $2 "," $1 }'
+    loaded=1
+    grep -q -E "^The player's CannonBattery $g is loaded" "$log" && loaded=0
+    echo "$loaded $(gun_place "$g" | cut -d' ' -f2) $(gun_place "$g" | cut -d' ' -f1)"
+  done | sort -n -k1,1 -k2,2 | awk '{ print $3 "," $2 }' | awk '!seen[$0]++'
   echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
 }
 # Holds the gun at a place and, when it is loaded, taps the enemy's drawing; true once it has fired.
@@ -56,10 +61,15 @@ fire_from() {
   held=$(tail -n +"$((before + 1))" "$log" | grep -m1 -E -o "The player holds CannonBattery #[0-9]+" | grep -E -o "#[0-9]+" || true)
   [[ -n "$held" ]] || return 1
   grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
-  click "${section[@]}"
-  for _ in $(seq 12); do
-    grep -q -E "The player's CannonBattery $held fired at " "$log" && return 0
-    sleep 0.25
+  # The enemy's drawing grows while a gun is held; the tap waits for it, then tries each target in turn.
+  sleep 0.5
+  local target
+  for target in "${targets[@]}"; do
+    click "${target% *}" "${target#* }"
+    for _ in $(seq 8); do
+      grep -q -E "The player's CannonBattery $held fired at " "$log" && return 0
+      sleep 0.25
+    done
   done
   return 1
 }
@@ -74,7 +84,7 @@ fire_any() {
 wait_for "The player's CannonBattery #[0-9]+ is loaded" 30 >/dev/null
 sleep 1
 if ! fire_any; then
-  top=$(places | head -n 1)
+  top=$(places | sed -n 1p)
   man_the_gun() {
     click "${card[@]}"
     sleep 0.6

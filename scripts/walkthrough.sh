@@ -82,7 +82,7 @@ bring_about_button=(540 652)
 ram_button=(670 652)
 enemy_diagram_middle=(245 521)
 # A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
-enemy_section=(260 481)
+enemy_section=(250 503)
 open_sea=(900 330)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }

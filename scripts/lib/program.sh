@@ -17,12 +17,18 @@ cleanup() {
 
 set_mark() { mark=$(wc -l <"$log"); }
 new_lines() { tail -n +"$((mark + 1))" "$log"; }
+# Whether a line logged since the mark matches $1. The reader may stop at the first match and leave the writer of
+# the lines with a broken pipe, which must not count as "no match" where a script runs with pipefail.
+has_new_line() { (
+  set +o pipefail
+  new_lines | grep -q -E -- "$1"
+); }
 
 # Waits until a line logged since the mark matches $1, for at most $2 seconds; runs $3 (if any) every four seconds
 # meanwhile, so that a click lost to a fade or a busy frame is given again. Prints the matching line.
 wait_for() {
   local pattern=$1 seconds=$2 retry=${3:-} start=$SECONDS last=-100
-  while ! new_lines | grep -q -E -- "$pattern"; do
+  while ! has_new_line "$pattern"; do
     kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$pattern\""
     ((SECONDS - start < seconds)) || fail "no \"$pattern\" within $seconds s"
     if [[ -n "$retry" ]] && ((SECONDS - last >= 4)); then
@@ -31,7 +37,10 @@ wait_for() {
     fi
     sleep 0.25
   done
-  new_lines | grep -E -- "$pattern" | head -n 1
+  (
+    set +o pipefail
+    new_lines | grep -m 1 -E -- "$pattern"
+  ) || true
 }
 
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
