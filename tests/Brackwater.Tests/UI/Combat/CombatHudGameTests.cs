@@ -203,7 +203,17 @@ public sealed class CombatHudGameTests : ShippedGameTests
         mHost.Step(10);
 
         Assert.Equal(fired, gun.TimesFired);
-        Assert.Contains("Nobody mans this gun.", TooltipProbe.Shown(QVTooltipsManager.Current!));
+        var view = TooltipProbe
+            .Views(QVTooltipsManager.Current!)
+            .Single(v => v.MainText.OrNull()?.Text == "Nobody mans this gun.");
+        // It stands by the gun, whole on the screen.
+        var shown = view.Owner.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(
+            shown.X >= 0f && shown.XMax <= 1280f && shown.Y >= 0f && shown.YMax <= 720f,
+            $"{view.GetType().Name} {shown}"
+        );
+        var at = Centre(button.ButtonBackgroundImage!);
+        Assert.True(Vector2.Distance(shown.Center, at) < 160f, $"the refusal at {shown} is far from the gun at {at}");
         Assert.Empty(mErrors);
     }
 

@@ -73,6 +73,9 @@ public sealed partial class QVGunComponentController
         var gun = GunComponent.OrNull() ?? LastGunComponent;
         if (!strings.Exists() || !gun.Exists())
             return;
+        // Without a place of its own the message stands over the gun it is about, rather than in a screen corner.
+        if (!attachTo.Exists())
+            attachTo = gun.GetFloatingUITransform();
         var errors = gun.GetFireErrors(true);
         if ((int)errors == (int)QVGunShipComponent.eFireError.Unknown)
             HideErrorTooltip();

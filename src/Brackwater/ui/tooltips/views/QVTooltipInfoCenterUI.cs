@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVTooltipInfoCenterUI : QVTooltipErrorUI
 {
     private IQVTooltipInfoCenterDataSource? errorDataSource;
+    private Vector3 mOffsetFromTarget;
 
     public override bool CanUseDataSource(IQVTooltipDataSource? source) => source is IQVTooltipInfoCenterDataSource;
 
@@ -27,13 +28,19 @@ public class QVTooltipInfoCenterUI : QVTooltipErrorUI
 
     public override void AutoPosition(Vector2 idealPosition, bool tryToMaintainCurrentPivot)
     {
-        Transform.Position = new Vector3(idealPosition.X, idealPosition.Y, 0f);
+        var at = new Vector3(idealPosition.X, idealPosition.Y, 0f);
+        Transform.Position = at;
         if (errorDataSource.Exists())
+        {
             mLastAttachmentPosition = errorDataSource.AttachmentTarget;
+            mOffsetFromTarget = at - mLastAttachmentPosition;
+        }
         if (Alpha == 0f)
             Alpha = 1f;
     }
 
+    // The place is written whole each frame, not moved by the target's step: the interface's layout puts a newly
+    // made view back at its anchors once, and a view only stepped along would stay there, in a screen corner.
     protected override void OnLateUpdate()
     {
         if (DataSource.Exists() && DataSource.HasChanged)
@@ -41,8 +48,10 @@ public class QVTooltipInfoCenterUI : QVTooltipErrorUI
         if (errorDataSource.Exists())
         {
             var point = errorDataSource.AttachmentTarget;
-            Transform.Position += point - mLastAttachmentPosition;
             mLastAttachmentPosition = point;
+            var want = point + mOffsetFromTarget;
+            if (!Transform.Position.Approx(want))
+                Transform.Position = want;
         }
         Fade(Clock.UnscaledDelta);
     }
