@@ -10,7 +10,8 @@ public sealed class StagedBattleTests
     private static (BattleReport Report, List<string> Lines) Play(
         string scene,
         float? seconds,
-        BattleCaptainStyle captain
+        BattleCaptainStyle captain,
+        int seed = 1
     )
     {
         var lines = new List<string>();
@@ -19,7 +20,7 @@ public sealed class StagedBattleTests
         try
         {
             var report = BattleRunner.Run(
-                new BattleRequest(scene, 1, ToolPaths.Content(null), false, seconds, null, captain)
+                new BattleRequest(scene, seed, ToolPaths.Content(null), false, seconds, null, captain)
             );
             return (report, lines);
         }
@@ -27,6 +28,48 @@ public sealed class StagedBattleTests
         {
             Log.Logged -= OnLogged;
         }
+    }
+
+    [Fact]
+    public void Generated_enemies_of_every_step_stay_within_the_ranks_and_budget_asked_and_a_seed_repeats_them()
+    {
+        string[] scenes =
+        [
+            "generated-enemy",
+            "generated-enemy-open-water",
+            "generated-enemy-deep-sea",
+            "generated-enemy-maelstrom",
+        ];
+        var ranks = new SortedSet<int>();
+        foreach (var scene in scenes)
+        {
+            var ships = new Dictionary<int, string>();
+            foreach (int seed in (int[])[1, 2, 1])
+            {
+                var (report, lines) = Play(scene, 3f, BattleCaptainStyle.Idle, seed);
+                Assert.True(report.Passed, report.ToJson());
+                string made = lines.Single(l => l.StartsWith("Generated a ", StringComparison.Ordinal));
+                var m = Regex.Match(
+                    made,
+                    @"class rank (\d+) \(asked for (\d+)-(\d+)\), spending (\d+) of a budget of (\d+) gold \(asked for (\d+)-(\d+)\)"
+                );
+                Assert.True(m.Success, made);
+                int N(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+                Assert.InRange(N(1), N(2), N(3));
+                Assert.InRange(N(5), N(6), Math.Max(N(6), N(7) - 1));
+                Assert.InRange(N(4), 0, N(5));
+                ranks.Add(N(1));
+
+                // Ship, fit-out and crew, as the generator tells them.
+                string ship = made + "\n" + lines.Single(l => l.StartsWith("The generated ", StringComparison.Ordinal));
+                if (ships.TryGetValue(seed, out var first))
+                    Assert.Equal(first, ship);
+                else
+                    ships[seed] = ship;
+            }
+            Assert.NotEqual(ships[1], ships[2]);
+        }
+        Assert.Equal([1, 2, 3], ranks);
     }
 
     [Fact]

@@ -45,14 +45,22 @@ public partial class QVShipAndCrewGenerator
     /// <summary>Asked of every component bought: for a battery, as many cannons as its slot has spots.</summary>
     private const int cFillAdditionalParts = 1000;
 
-    /// <summary>Keeps the distance bands in which every battery bought so far can fire, and the gold left.</summary>
+    /// <summary>
+    /// Keeps the distance bands in which every battery bought so far can fire, the gold left and the gold paid. A
+    /// pack may cost more than the budget, so what was paid is counted on its own rather than read off the gold left.
+    /// </summary>
     private struct SelectionBudget
     {
         public int RemainingGold;
+        public int Spent;
         public int HighestMinCannonRange;
         public int LowestMaxCannonRange;
 
-        public void Pay(int cost) => RemainingGold = Math.Max(0, RemainingGold - cost);
+        public void Pay(int cost)
+        {
+            RemainingGold = Math.Max(0, RemainingGold - cost);
+            Spent += cost;
+        }
 
         public void Narrow(QVShipComponentArchetype archetype)
         {
@@ -79,7 +87,7 @@ public partial class QVShipAndCrewGenerator
         int spendTarget
     ) => SelectShipComponentArchetypes(instructions, ship, player, spendTarget, out _);
 
-    /// <summary>The same, also telling how much of the budget the purchases took.</summary>
+    /// <summary>The same, also telling how much gold the purchases cost in all.</summary>
     public List<BoughtShipItem> SelectShipComponentArchetypes(
         QVShipAndCrewInstructions instructions,
         QVShip ship,
@@ -189,7 +197,7 @@ public partial class QVShipAndCrewGenerator
                 budget.Pay(pick.Cost);
             }
         }
-        spent = spendTarget - budget.RemainingGold;
+        spent = budget.Spent;
         return bought;
     }
 
