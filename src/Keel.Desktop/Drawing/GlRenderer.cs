@@ -62,8 +62,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         InitDynamic();
     }
 
-    public GlResources Resources => mResources;
-
     /// <summary>Draw calls made in the last frame, shadow passes and interface included.</summary>
     public int DrawCalls { get; private set; }
 

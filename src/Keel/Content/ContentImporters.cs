@@ -63,8 +63,8 @@ public sealed class ContentImporters
         if (mImporters.TryGetValue(source.Extension, out var importer))
             return importer(source);
         if (sTextEndings.Contains(source.Extension))
-            return new TextAsset(source.ReadText(), source.Extension);
-        return new BinaryAsset(source.ReadBytes(), source.Extension);
+            return new TextAsset(source.ReadText());
+        return new BinaryAsset(source.ReadBytes());
     }
 
     private static string Normalise(string extension)

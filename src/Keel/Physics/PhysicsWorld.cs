@@ -135,8 +135,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => mIgnoredPairs.Contains(ContactPair.KeyOf(a, b));
-
     /// <summary>Whether two colliders may touch at all: layers, ignored pairs, and never a collider with itself.</summary>
     public bool MayInteract(Collider a, Collider b)
     {

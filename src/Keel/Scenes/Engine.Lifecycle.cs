@@ -97,9 +97,6 @@ public sealed partial class Engine
         public readonly List<Component> GuiPasses = [];
     }
 
-    /// <summary>Changes with every activation, enabling, re-parenting, sibling move, spawn or destruction.</summary>
-    internal int StructureVersion => mStructureVersion;
-
     private static TypeCallbacks CallbacksOf(Component c) =>
         c.mCallbacks ??= sTypeCallbacks.GetOrAdd(
             c.GetType(),

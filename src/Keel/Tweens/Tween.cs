@@ -35,8 +35,6 @@ public abstract partial class Tween
 
     public bool IsComplete { get; private set; }
 
-    public bool IsPaused { get; private set; }
-
     internal bool mInSequence;
 
     public Tween SetEase(Ease ease)
@@ -75,10 +73,6 @@ public abstract partial class Tween
         mOnKill += action;
         return this;
     }
-
-    public void Pause() => IsPaused = true;
-
-    public void Play() => IsPaused = false;
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and says so.</summary>
     public void Kill(bool complete = false)
@@ -123,8 +117,6 @@ public abstract partial class Tween
             IsAlive = false;
             return false;
         }
-        if (IsPaused)
-            return true;
         if (!mStarted)
         {
             if (Delay > 0f)

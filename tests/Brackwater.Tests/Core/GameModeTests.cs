@@ -25,8 +25,8 @@ public sealed class GameModeTests : IDisposable
         var names = namesTemplate.Root.AddComponent<QVNamesDatabase>();
         names.Databases =
         [
-            new() { Name = "Sailors", TextFile = new TextAsset("Ann", ".txt") },
-            new() { Name = "Newsletter", TextFile = new TextAsset("Bo", ".txt") },
+            new() { Name = "Sailors", TextFile = new TextAsset("Ann") },
+            new() { Name = "Newsletter", TextFile = new TextAsset("Bo") },
         ];
         var contentTemplate = new Template("Content");
         contentTemplate.Root.AddComponent<QVGameContentManager>().CharacterNamesDatabasePrefab = names;

@@ -22,7 +22,7 @@ public sealed class NamesDatabaseTests : IDisposable
         new()
         {
             Name = name,
-            TextFile = new TextAsset(text, ".txt"),
+            TextFile = new TextAsset(text),
             RemoveLastUsedAmount = removeLastUsed,
             RandomWeight = weight,
         };
@@ -83,7 +83,7 @@ public sealed class NamesDatabaseTests : IDisposable
     {
         var strings = new Template("Strings");
         var file = new SceneObject("English", strings.Root.Transform).AddComponent<CVConfigIniFile>();
-        file.IniFileTextAsset = new TextAsset("[Bios]\nQuiet=Says little.\nLoud=Sings at the helm.\n", ".ini");
+        file.IniFileTextAsset = new TextAsset("[Bios]\nQuiet=Says little.\nLoud=Sings at the helm.\n");
         strings
             .Root.AddComponent<CVLocalization>()
             .LanguageInis.Add(new() { LanguageName = "English", IniFile = file });

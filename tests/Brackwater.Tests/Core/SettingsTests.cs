@@ -228,7 +228,7 @@ public sealed class SettingsTests : IDisposable
         foreach (var (name, text) in new[] { ("English", "[Menu]\nPlay=Play\n"), ("French", "[Menu]\nPlay=Jouer\n") })
         {
             var file = new SceneObject(name, template.Root.Transform).AddComponent<Corvane.CVConfigIniFile>();
-            file.IniFileTextAsset = new TextAsset(text, ".ini");
+            file.IniFileTextAsset = new TextAsset(text);
             strings.LanguageInis.Add(new() { LanguageName = name, IniFile = file });
         }
         mHost.Engine.Spawn(template);

@@ -42,7 +42,7 @@ public sealed class CsvTableTests : IDisposable
     private CVLocalizationDatabase Table(string text)
     {
         var template = new Template("Table");
-        template.Root.AddComponent<CVLocalizationDatabase>().StringsFile = new TextAsset(text, ".csv");
+        template.Root.AddComponent<CVLocalizationDatabase>().StringsFile = new TextAsset(text);
         var table = mHost.Engine.Spawn(template)!.GetComponent<CVLocalizationDatabase>()!;
         mHost.Step();
         return table;

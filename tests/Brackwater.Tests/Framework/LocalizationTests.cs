@@ -49,7 +49,7 @@ public sealed class LocalizationTests : IDisposable
     private static CVLocalization.CVStringDatabase Language(SceneObject root, string name, string text)
     {
         var file = new SceneObject(name, root.Transform).AddComponent<CVConfigIniFile>();
-        file.IniFileTextAsset = new TextAsset(text, ".ini");
+        file.IniFileTextAsset = new TextAsset(text);
         return new CVLocalization.CVStringDatabase { LanguageName = name, IniFile = file };
     }
 

@@ -28,7 +28,7 @@ public sealed class ShippedStringsTests : IDisposable
         var frenchText = File.ReadAllText(
             System.IO.Path.Combine(root, "tests", "Brackwater.Tests", "Fixtures", "text", "French.ini")
         );
-        french.IniFileTextAsset = new TextAsset(frenchText, ".ini");
+        french.IniFileTextAsset = new TextAsset(frenchText);
         template
             .Root.GetComponent<CVLocalization>()!
             .LanguageInis.Add(new() { LanguageName = "French", IniFile = french });

@@ -19,6 +19,4 @@ public readonly struct AnimatorStateInfo
     public float Speed { get; }
 
     public bool IsName(string name) => mState is not null && mState.Name == name;
-
-    internal AnimatorState? State => mState;
 }

@@ -32,7 +32,7 @@ public sealed class RenderTexture : Texture
 
     public override int Height => mHeight;
 
-    public override TextureFormat Format => mFormat;
+    public TextureFormat Format => mFormat;
 
     public bool HasDepth { get; }
 

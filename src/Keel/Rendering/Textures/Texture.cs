@@ -40,8 +40,6 @@ public abstract class Texture : Asset
 
     public abstract int Height { get; }
 
-    public abstract TextureFormat Format { get; }
-
     /// <summary>Changes whenever the contents or sampling change; the drawing host uploads again when it does.</summary>
     public int Version { get; protected set; } = 1;
 

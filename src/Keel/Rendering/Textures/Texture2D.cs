@@ -27,7 +27,7 @@ public sealed class Texture2D : Texture
 
     public override int Height => mHeight;
 
-    public override TextureFormat Format => mFormat;
+    public TextureFormat Format => mFormat;
 
     public bool Mipmaps { get; set; }
 

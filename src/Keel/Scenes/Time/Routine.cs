@@ -88,16 +88,6 @@ internal sealed class RoutineScheduler(Engine engine)
         }
     }
 
-    public bool IsCallPending(Component owner, Action action)
-    {
-        foreach (var call in mCalls)
-        {
-            if (!call.Cancelled && ReferenceEquals(call.Owner, owner) && call.Action.Equals(action))
-                return true;
-        }
-        return false;
-    }
-
     public void Tick(bool endOfFrame)
     {
         int count = mRoutines.Count;

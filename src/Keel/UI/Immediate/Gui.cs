@@ -17,13 +17,6 @@ public static partial class Gui
     /// <summary>True in the measuring pass: controls report sizes and neither draw nor answer input.</summary>
     public static bool IsLayoutPass => Sys.LayoutPass;
 
-    /// <summary>Multiplies the colours of what is drawn next.</summary>
-    public static Colour Colour
-    {
-        get => Sys.Tint;
-        set => Sys.Tint = value;
-    }
-
     /// <summary>Controls drawn while false are greyed and do not answer.</summary>
     public static bool Enabled
     {

@@ -18,8 +18,4 @@ public readonly record struct GuiOption(GuiOption.Kind Rule, float Value)
     public static GuiOption Width(float w) => new(Kind.Width, w);
 
     public static GuiOption Height(float h) => new(Kind.Height, h);
-
-    public static GuiOption MinWidth(float w) => new(Kind.MinWidth, w);
-
-    public static GuiOption MinHeight(float h) => new(Kind.MinHeight, h);
 }

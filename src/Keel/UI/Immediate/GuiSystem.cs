@@ -57,7 +57,6 @@ internal sealed class GuiSystem
         sActive ?? throw new InvalidOperationException("Immediate-mode controls can only be drawn in a GUI pass");
 
     public bool LayoutPass { get; private set; }
-    public Colour Tint = Colour.White;
     public bool Enabled = true;
     public bool Changed;
     public GuiSkin Skin = new();
@@ -151,7 +150,6 @@ internal sealed class GuiSystem
             var c = mPasses[i];
             if (!c.IsActiveAndEnabled)
                 continue;
-            Tint = Colour.White;
             Enabled = true;
             Changed = false;
             mGroups.Clear();
@@ -453,11 +451,7 @@ internal sealed class GuiSystem
         return new Rect(c.X, Screen.Height - c.YMax, c.Width, c.Height);
     }
 
-    private Colour Final(Colour c)
-    {
-        c *= Tint;
-        return Enabled ? c : c with { A = c.A * 0.5f };
-    }
+    private Colour Final(Colour c) => Enabled ? c : c with { A = c.A * 0.5f };
 
     public void FillRect(Rect r, Colour colour)
     {
