@@ -14,6 +14,11 @@ if (options.DataFolder is { } data)
 CommandLine.Set(options.GameArgs);
 QVDevCommands.DevMode = options.Dev;
 
+// Indexing the content folder and reading its files ahead need no window, so they start while the window and its
+// drawing context are made.
+var contentRoot = LaunchOptions.FindContent();
+var indexing = System.Threading.Tasks.Task.Run(() => new ContentLoader(contentRoot, [typeof(QVDevCommands).Assembly]));
+
 using var host = DesktopHost.TryCreate(new WindowOptions { Title = "Brackwater" }, out var error);
 if (host is null)
 {
@@ -21,7 +26,7 @@ if (host is null)
     return 1;
 }
 var loading = System.Diagnostics.Stopwatch.StartNew();
-var loader = ContentLoader.Install(host.Engine, LaunchOptions.FindContent(), typeof(QVDevCommands).Assembly);
+var loader = ContentLoader.Install(host.Engine, indexing.Result);
 Log.Info(
     string.Create(
         System.Globalization.CultureInfo.InvariantCulture,

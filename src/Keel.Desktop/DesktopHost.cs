@@ -222,7 +222,10 @@ public sealed unsafe class DesktopHost : IDisposable
             SDL_GL_SwapWindow(mWindow);
         }
         mDrawnOnce = true;
-        WaitForFrameCap(start);
+        // A held frame put nothing new on the screen, so there is no pace to keep: the frames behind a black screen
+        // (a scene being built) follow each other at once.
+        if (mMinimised || !mHeld)
+            WaitForFrameCap(start);
     }
 
     /// <summary>Runs one frame with a fixed frame time, for tests and the tool.</summary>

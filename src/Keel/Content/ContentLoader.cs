@@ -62,9 +62,16 @@ public sealed partial class ContentLoader : ISceneSource
     /// </summary>
     private const string cPhysicsSettingsPath = "physics/settings";
 
-    public static ContentLoader Install(Engine engine, string root, params Assembly[] assemblies)
+    public static ContentLoader Install(Engine engine, string root, params Assembly[] assemblies) =>
+        Install(engine, new ContentLoader(root, assemblies));
+
+    /// <summary>
+    /// As <see cref="Install(Engine, string, Assembly[])"/>, with a loader made earlier (for instance on another
+    /// thread while the window opens) that has built nothing yet.
+    /// </summary>
+    public static ContentLoader Install(Engine engine, ContentLoader loader)
     {
-        var loader = new ContentLoader(root, assemblies) { LogErrors = true };
+        loader.LogErrors = true;
         foreach (var error in loader.Errors)
             Log.Error(loader.Describe(error));
         engine.SceneSource = loader;

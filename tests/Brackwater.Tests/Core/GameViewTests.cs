@@ -131,6 +131,31 @@ public sealed class GameViewTests : IDisposable
     }
 
     [Fact]
+    public void Content_scenes_at_start_up_follow_each_other_behind_black_and_the_last_still_fades_in()
+    {
+        var template = new Template("Fader");
+        template.Root.AddComponent<Image>();
+        var authored = template.Root.AddComponent<CVScreenFader>();
+        authored.FadeImage = template.Root.GetComponent<Image>();
+        var fader = mHost.Engine.Spawn(template)!.GetComponent<CVScreenFader>()!;
+        mHost.Engine.KeepAcrossScenes(fader.Owner);
+        Load(new QVSceneOrganiser("Persistent", 0) { IsPersistent = true });
+
+        // As at start-up: each content scene is asked for a frame after the one before has stood.
+        bool clearedBetween = false;
+        foreach (var scene in new[] { "Harbour", "FrontEnd" })
+        {
+            mView.ChangeScene(new QVSceneOrganiser(scene, 0) { IsPersistent = true });
+            Assert.True(mHost.RunUntil(() => !mView.IsLoadingScene, 300));
+            mHost.Step();
+            clearedBetween |= !fader.IsBlack;
+        }
+        Assert.False(clearedBetween);
+        // Nothing follows the last one, so the screen does not stay black.
+        Assert.True(mHost.RunUntil(() => fader.IsClear, 300));
+    }
+
+    [Fact]
     public void A_persistent_scene_shown_again_is_not_loaded_again_and_a_reload_loads_once()
     {
         var front = new QVSceneOrganiser("FrontEnd", 0) { IsPersistent = true };

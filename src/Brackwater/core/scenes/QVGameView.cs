@@ -8,6 +8,7 @@ namespace Brackwater;
 public sealed class QVGameView : QVBehaviour
 {
     private const float cActivationProgress = 0.9f;
+    private const int cFramesBeforeContentFadeIn = 4;
 
     private static QVGameView? sInstance;
 
@@ -241,15 +242,26 @@ public sealed class QVGameView : QVBehaviour
         }
 
         // The content scenes that stay loaded come one after another at start-up, each straight after the last;
-        // one full collection once the scene the player goes to stands is enough.
+        // one full collection once the scene the player goes to stands is enough. It is done now, and the heap
+        // compacted, so that no full collection falls in the middle of play; only the menu reached from start-up
+        // has its collection (of what loading left) run beside its first frames instead, as nothing is played there.
         if (organiser.IsPersistent)
             ReclaimMemory();
+        else if (!somethingShown && GetView(organiser) == eQVGameView.Frontend)
+            ReclaimAllMemoryInBackground();
         else
             ReclaimAllMemory();
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (!organiser.IsPersistent)
             StartRoutine(LogWhenShown(organiser.SceneName, askedAt));
+        // At start-up the next content scene is asked for straight after this one; until then the screen stays
+        // black (and is not drawn again) instead of beginning to fade in only to go black again.
+        if (organiser.IsPersistent && !somethingShown)
+        {
+            for (int i = 0; i < cFramesBeforeContentFadeIn; i++)
+                yield return null;
+        }
         if (faderInUse && fader.Exists())
         {
             fader.FadeToClear(this, SceneLoadFadeInTime);
@@ -307,4 +319,7 @@ public sealed class QVGameView : QVBehaviour
             .CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
+
+    private static void ReclaimAllMemoryInBackground() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 }
