@@ -33,7 +33,7 @@ wait_for "Sea battle begins" 120 click_sea_battle >/dev/null
 # logs where each of our guns' buttons stands once the view has settled.
 card=(1233 240)
 # Places to tap while a gun is held: two on the enemy's drawing, then her hull in the view.
-targets=("260 481" "250 503" "640 190")
+targets=("305 456" "295 478" "640 190")
 gun_place() {
   grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
     sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'

@@ -28,7 +28,11 @@ public sealed class BattleCommand : IToolCommand
             Description = "How many battles, with the seeds that follow",
             DefaultValueFactory = _ => 1,
         };
-        var window = new Option<bool>("--window") { Description = "Draw it in a 1280x720 window, with no frame cap" };
+        var window = new Option<bool>("--window") { Description = "Draw it in a window, with no frame cap" };
+        var size = new Option<string?>("--size")
+        {
+            Description = "The window's size in pixels for --window and --shots, as WIDTHxHEIGHT (default 1280x720)",
+        };
         var seconds = new Option<float?>("--seconds")
         {
             Description = "Stop after this many game seconds, without failing",
@@ -63,6 +67,7 @@ public sealed class BattleCommand : IToolCommand
             seed,
             count,
             window,
+            size,
             seconds,
             shots,
             shotEvery,
@@ -89,6 +94,11 @@ public sealed class BattleCommand : IToolCommand
                 Console.Error.WriteLine("battle: name a scenario, or ask for --all or --list.");
                 return 1;
             }
+            if (!TryParseSize(r.GetValue(size), out int width, out int height))
+            {
+                Console.Error.WriteLine("battle: --size takes a width and a height in pixels, as 1024x768.");
+                return 1;
+            }
             int battles = Math.Max(1, r.GetValue(count));
             var summary = new BattleSummary();
             foreach (var scenario in scenarios)
@@ -105,7 +115,9 @@ public sealed class BattleCommand : IToolCommand
                             r.GetValue(shots),
                             r.GetValue(captain),
                             r.GetValue(shotEvery) ?? BattleRequest.DefaultShotInterval,
-                            r.GetValue(shotOn)
+                            r.GetValue(shotOn),
+                            width,
+                            height
                         )
                     );
                     Console.WriteLine(report.ToJson());
@@ -118,5 +130,30 @@ public sealed class BattleCommand : IToolCommand
             return summary.Failed == 0 ? 0 : 1;
         });
         return command;
+    }
+
+    /// <summary>Reads WIDTHxHEIGHT; no text at all gives the default size.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = BattleRequest.DefaultWindowWidth;
+        height = BattleRequest.DefaultWindowHeight;
+        if (string.IsNullOrWhiteSpace(text))
+            return true;
+        var parts = text.Trim().Split('x', 'X');
+        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (
+            parts.Length != 2
+            || !int.TryParse(parts[0], digits, culture, out int w)
+            || !int.TryParse(parts[1], digits, culture, out int h)
+            || w < 320
+            || h < 240
+            || w > 7680
+            || h > 4320
+        )
+            return false;
+        width = w;
+        height = h;
+        return true;
     }
 }

@@ -3,7 +3,7 @@ using Keel.Desktop;
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The game a battle runs in: headless, or in a window (at 1280x720, no frame cap) when asked to draw or to take
+/// The game a battle runs in: headless, or in a window (1280x720 unless asked otherwise, no frame cap) when asked to draw or to take
 /// pictures. Either way a frame is one sixtieth of a game second.
 /// </summary>
 public sealed class BattleHost : IDisposable
@@ -39,8 +39,8 @@ public sealed class BattleHost : IDisposable
             new WindowOptions
             {
                 Title = "Brackwater battle",
-                Width = 1280,
-                Height = 720,
+                Width = request.WindowWidth,
+                Height = request.WindowHeight,
                 Hidden = !request.Window,
                 Resizable = false,
                 Scripted = true,

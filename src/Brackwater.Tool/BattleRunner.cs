@@ -14,10 +14,14 @@ public sealed record BattleRequest(
     string? ShotsFolder = null,
     BattleCaptainStyle Captain = BattleCaptainStyle.Scripted,
     float ShotInterval = BattleRequest.DefaultShotInterval,
-    string? ShotOn = null
+    string? ShotOn = null,
+    int WindowWidth = BattleRequest.DefaultWindowWidth,
+    int WindowHeight = BattleRequest.DefaultWindowHeight
 )
 {
     public const float DefaultShotInterval = 10f;
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
 }
 
 /// <summary>

@@ -16,6 +16,26 @@ public sealed class BattleCommandTests
         Assert.Contains("no-such-battle", report.ToJson());
     }
 
+    [Theory]
+    [InlineData(null, true, 1280, 720)]
+    [InlineData("1024x768", true, 1024, 768)]
+    [InlineData(" 1920X1080 ", true, 1920, 1080)]
+    [InlineData("1024", false, 1280, 720)]
+    [InlineData("1024x768x2", false, 1280, 720)]
+    [InlineData("-1024x768", false, 1280, 720)]
+    [InlineData("10x10", false, 1280, 720)]
+    [InlineData("wide x tall", false, 1280, 720)]
+    public void The_window_size_reads_width_by_height_and_refuses_anything_else(
+        string? text,
+        bool read,
+        int width,
+        int height
+    )
+    {
+        Assert.Equal(read, BattleCommand.TryParseSize(text, out int w, out int h));
+        Assert.Equal((width, height), (w, h));
+    }
+
     [Fact]
     public void A_short_run_of_the_ship_battle_is_clean_and_the_same_seed_gives_the_same_digest()
     {
