@@ -212,8 +212,12 @@ public sealed class CombatHudGameTests : ShippedGameTests
             shown.X >= 0f && shown.XMax <= 1280f && shown.Y >= 0f && shown.YMax <= 720f,
             $"{view.GetType().Name} {shown}"
         );
-        var at = Centre(button.ButtonBackgroundImage!);
-        Assert.True(Vector2.Distance(shown.Center, at) < 160f, $"the refusal at {shown} is far from the gun at {at}");
+        // Over the button just tapped, which may lean away from the gun's muzzle along the rail.
+        var face = ScreenRectOf(button.ButtonBackgroundImage!);
+        Assert.True(
+            MathF.Abs(shown.Center.X - face.Center.X) < 2f && shown.Y >= face.Center.Y && shown.Y < face.YMax + 40f,
+            $"the refusal at {shown} does not stand over the gun's button at {face}"
+        );
         Assert.Empty(mErrors);
     }
 

@@ -53,7 +53,7 @@ public sealed partial class QVGunComponentController
             OnFireFailSound.PlaySound(Vector3.Zero);
             LogRefusedTap(gun, valid);
         }
-        ViewTooltip(gun.GetFloatingUITransform(), true);
+        ViewTooltip(RefusalPlace(gun), true);
         helper?.FlushTargetState();
         if (valid)
             SpawnPositiveConfirmationUI(gun);

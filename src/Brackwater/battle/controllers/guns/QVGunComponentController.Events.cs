@@ -52,7 +52,7 @@ public sealed partial class QVGunComponentController
         if (ForgetIfReleased())
             return;
         TapFire(e.Transform, e.Target, e.ShipSection);
-        ViewTooltip(LastGunComponent.OrNull()?.GetFloatingUITransform(), true);
+        ViewTooltip(RefusalPlace(LastGunComponent), true);
         EndControlGun();
     }
 
@@ -75,12 +75,28 @@ public sealed partial class QVGunComponentController
             return;
         // Without a place of its own the message stands over the gun it is about, rather than in a screen corner.
         if (!attachTo.Exists())
-            attachTo = gun.GetFloatingUITransform();
+            attachTo = RefusalPlace(gun);
         var errors = gun.GetFireErrors(true);
         if ((int)errors == (int)QVGunShipComponent.eFireError.Unknown)
             HideErrorTooltip();
         else
             strings.ShowShootStatusTooltip(this, (int)errors, cErrorTag, attachTo, hideAllOthers);
+    }
+
+    /// <summary>
+    /// Where a message about the gun stands: over its button on the deck, which the player has just tapped and which
+    /// may lean away from the muzzle along the rail; over the muzzle when it has no button.
+    /// </summary>
+    private static Transform? RefusalPlace(QVGunShipComponent? gun)
+    {
+        if (!gun.Exists())
+            return null;
+        if (gun.AttachedToSlot.OrNull()?.FloatingUI.OrNull() is QVShipGunComponentFloatingUI button)
+        {
+            var face = button.ButtonBackgroundImage;
+            return face.Exists() ? face.Transform : button.Transform;
+        }
+        return gun.GetFloatingUITransform();
     }
 
     private void HideErrorTooltip()
