@@ -73,6 +73,26 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
+    public void Of_two_opposite_band_orders_given_at_once_the_later_has_its_way_and_both_ships_come_to_rest_there()
+    {
+        var (report, lines) = Play("contested-band", 36f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        var speeds = lines.Where(l => l.Contains("): speeds: ", StringComparison.Ordinal)).ToList();
+        static float At(string line) =>
+            float.Parse(Regex.Match(line, @"^Staged at ([0-9.]+) s").Groups[1].Value, CultureInfo.InvariantCulture);
+        const string atRest =
+            "PlayerShip 0.00 across, 0.00 ahead, at the {0} band; EnemyShip 0.00 across, 0.00 ahead, at the {0} band";
+
+        // She sails for the far band as we sail for the close one: ours came last.
+        Assert.EndsWith(string.Format(CultureInfo.InvariantCulture, atRest, "Close"), speeds.Last(l => At(l) < 18f));
+        Assert.Contains("EnemyShip's order for the Far band gives way to PlayerShip's for the Close band", lines);
+
+        // We sail for the boarding band and she answers with the far one.
+        Assert.EndsWith(string.Format(CultureInfo.InvariantCulture, atRest, "Far"), speeds[^1]);
+        Assert.Contains("PlayerShip's order for the Boarding band gives way to EnemyShip's for the Far band", lines);
+    }
+
+    [Fact]
     public void Unmended_cracks_sink_a_ship_with_health_to_spare_and_a_pause_holds_the_water_still()
     {
         var (report, lines) = Play("cracked-hull", null, BattleCaptainStyle.Idle);
