@@ -21,6 +21,37 @@ public sealed class RopeQualityTests : IDisposable
         Directory.Delete(mFolder, recursive: true);
     }
 
+    [Fact]
+    public void Switching_the_quality_back_and_forth_mid_battle_keeps_both_rope_sets_and_draws_the_right_one()
+    {
+        var loader = ContentLoader.Install(
+            mHost.Engine,
+            GameStartTests.ContentFolder(),
+            typeof(QVGameManager).Assembly
+        );
+        var settings = mHost
+            .Engine.Spawn(loader.LoadTemplate("core/settings/settings"))!
+            .GetComponent<QVGameSettings>()!;
+        mHost.Step();
+        settings.QualityLevel = 0;
+        mHost.Engine.Spawn(loader.LoadTemplate("core/quality/manager"));
+        mHost.Step();
+        var rigging = loader.LoadTemplate("ship/brig/rigging:Complete")!;
+        var mast = rigging.Root.Transform.Find("Masts")!.Owner.GetComponent<QVShipMast>()!;
+        var live = mHost.Engine.Spawn(mast.MastMeshPrefab)!;
+        bool Drawn(string name) =>
+            live.Transform.Find(name).OrNull()?.Owner.GetComponent<MeshRenderer>().OrNull()?.Enabled ?? false;
+
+        // Well over the moment a switched-off object used to be removed after, at each level in turn.
+        foreach (var (level, thin) in new[] { (0, false), (1, true), (0, false), (2, true), (1, true), (0, false) })
+        {
+            settings.QualityLevel = level;
+            mHost.Step(150);
+            Assert.True(Drawn("Rigging") == thin, $"thin ropes at level {level}");
+            Assert.True(Drawn("RiggingLow") == !thin, $"thick ropes at level {level}");
+        }
+    }
+
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
@@ -45,7 +76,6 @@ public sealed class RopeQualityTests : IDisposable
             var mast = rigging.Root.Transform.Find("Masts")!.Owner.GetComponent<QVShipMast>()!;
             var live = mHost.Engine.Spawn(mast.MastMeshPrefab)!;
             mHost.Step(3);
-            // A rope set switched off is removed a moment later, so a missing one counts as not drawn.
             bool Drawn(string name) =>
                 live.Transform.Find(name).OrNull()?.Owner.GetComponent<MeshRenderer>().OrNull()?.Enabled ?? false;
             Assert.True(Drawn("Rigging") == thin, $"{ship}: thin ropes at level {level}");

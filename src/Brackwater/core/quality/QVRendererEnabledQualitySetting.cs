@@ -2,23 +2,17 @@ using Keel.Rendering;
 
 namespace Brackwater;
 
-/// <summary>Keeps a renderer, or switches it off and removes its object.</summary>
+/// <summary>
+/// Draws a renderer or not. Switched off, it stays in place, so that a later change of quality can draw it again:
+/// removing it would leave whatever it drew missing for the rest of the scene.
+/// </summary>
 public sealed class QVRendererEnabledQualitySetting : QVQualitySettings<Renderer>
 {
-    private const float cRemoveDelay = 1f;
-
     public bool BehaviourEnabled = true;
 
-    public override void Apply(Renderer obj) => Set(obj, BehaviourEnabled);
+    public override void Apply(Renderer obj) => obj.Enabled = BehaviourEnabled;
 
     public override object CreateSettingsMomentoData(Renderer obj) => obj.Enabled;
 
-    public override void ApplyMomento(Renderer obj, object momentoData) => Set(obj, (bool)momentoData);
-
-    private static void Set(Renderer renderer, bool enabled)
-    {
-        if (!enabled)
-            Destroy(renderer.Owner, cRemoveDelay);
-        renderer.Enabled = enabled;
-    }
+    public override void ApplyMomento(Renderer obj, object momentoData) => obj.Enabled = (bool)momentoData;
 }
