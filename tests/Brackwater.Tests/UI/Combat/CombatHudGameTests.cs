@@ -102,7 +102,7 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_crew_cards_over_both_decks_never_cover_each_other_or_a_diagram()
+    public void The_crew_cards_over_both_decks_never_cover_each_other_a_diagram_or_a_gun_button()
     {
         var sorter = Hud.FloatingIconsSorterHUD!;
         Rect[] diagrams = [ScreenRectOf(MyHUD.ShipComponentsUI!), ScreenRectOf(EnemyHUD.ShipComponentsUI!)];
@@ -111,12 +111,17 @@ public sealed class CombatHudGameTests : ShippedGameTests
         {
             mHost.Step(15);
             var cards = new List<Rect>();
+            var buttons = new List<Rect>();
             foreach (var group in sorter.SortGroups)
             {
                 foreach (var icon in group.FloatingUIs)
                 {
-                    if (icon.Character.Exists() && icon.CanvasGroup!.Alpha > 0f && icon.Owner.ActiveInHierarchy)
+                    if (icon.CanvasGroup!.Alpha <= 0f || !icon.Owner.ActiveInHierarchy)
+                        continue;
+                    if (icon.Character.Exists())
                         cards.Add(icon.Owner.GetComponent<UiRect>()!.ScreenRect);
+                    else if (icon is QVShipGunComponentFloatingUI)
+                        buttons.Add(icon.Owner.GetComponent<UiRect>()!.ScreenRect);
                 }
             }
             seen = Math.Max(seen, cards.Count);
@@ -126,6 +131,11 @@ public sealed class CombatHudGameTests : ShippedGameTests
                     Assert.False(
                         Inset(cards[i]).Overlaps(diagram),
                         $"a card at {cards[i]} lies on a diagram {diagram}"
+                    );
+                foreach (var button in buttons)
+                    Assert.False(
+                        Inset(cards[i]).Overlaps(button),
+                        $"a card at {cards[i]} lies on a gun's button {button}"
                     );
                 for (int j = i + 1; j < cards.Count; j++)
                     Assert.False(Inset(cards[i]).Overlaps(cards[j]), $"cards at {cards[i]} and {cards[j]} overlap");

@@ -1,9 +1,10 @@
 namespace Brackwater;
 
 /// <summary>
-/// Keeps the crew cards that float over the decks clear of one another and of the ships' diagrams. It runs after
-/// every icon has been placed over its sailor for the frame and nudges the cards that would cover each other apart,
-/// the shorter way, so two hands standing shoulder to shoulder show two whole cards side by side.
+/// Keeps the crew cards that float over the decks clear of one another, of the ships' diagrams and of the buttons of
+/// the guns and fittings on deck. It runs after every icon has been placed over its sailor for the frame and nudges
+/// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
+/// whole cards side by side, and a gunner's card stands beside the button and reload bar of the gun he serves.
 /// </summary>
 [RunOrder(100)]
 public sealed class FloatingCrewCardSpacing : QVBehaviour
@@ -18,6 +19,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     private Vector2[] mCentres = [];
     private Vector2[] mHalfSizes = [];
     private readonly List<Rect> mBlocked = [];
+    private readonly List<Rect> mButtons = [];
     private QVFloatingIconsSorterHUD? mSorter;
     private QVHUD? mHud;
 
@@ -35,6 +37,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         if (mCards.Count == 0)
             return;
         GatherDiagrams();
+        mBlocked.AddRange(mButtons);
         if (mCentres.Length < mCards.Count)
         {
             mCentres = new Vector2[mCards.Count * 2];
@@ -63,18 +66,24 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     private void GatherCards(QVFloatingIconsSorterHUD sorter)
     {
         mCards.Clear();
+        mButtons.Clear();
         var groups = sorter.SortGroups;
         for (int g = 0; g < groups.Count; g++)
         {
             foreach (var icon in groups[g].FloatingUIs)
             {
-                if (!icon.Exists() || !icon.Character.Exists() || !icon.Owner.ActiveInHierarchy)
+                if (!icon.Exists() || !icon.Owner.ActiveInHierarchy)
                     continue;
                 var canvasGroup = icon.CanvasGroup;
                 if (canvasGroup.Exists() && canvasGroup.Alpha <= 0f)
                     continue;
-                if (icon.Owner.GetComponent<UiRect>().Exists())
+                var rect = icon.Owner.GetComponent<UiRect>();
+                if (!rect.Exists())
+                    continue;
+                if (icon.Character.Exists())
                     mCards.Add(icon);
+                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
+                    mButtons.Add(rect.ScreenRect);
             }
         }
     }
