@@ -38,7 +38,7 @@ public sealed class TooltipViewTests : IDisposable
     [InlineData("Ours\nMain gun", "Ours", "Main gun")]
     [InlineData("Main gun", "", "Main gun")]
     [InlineData("", "", "")]
-    public void A_component_text_splits_into_header_and_body_and_one_short_of_line_feeds_shows_what_it_has(
+    public void A_component_text_splits_into_header_and_body_and_one_short_of_line_feeds_shows_what_it_has_and_no_blank(
         string text,
         string header,
         string body
@@ -49,6 +49,8 @@ public sealed class TooltipViewTests : IDisposable
         view.SetDataSource(new QVTooltipEnemyDataSource(text, "Copper sheathing", null));
         Assert.Equal(header, view.Header!.Text);
         Assert.Equal(body, view.MainText!.Text);
+        // An empty header leaves no blank line at the top of the box.
+        Assert.Equal(header.Length > 0, view.Header.Owner.ActiveSelf);
     }
 
     [Theory]

@@ -21,12 +21,20 @@ public class QVTooltipEnemy : QVTooltipUI
         var header = cut >= 0 ? text[..cut] : "";
         var rest = cut >= 0 ? text[(cut + 1)..] : text;
         int second = rest.IndexOf('\n');
+        // A part left empty is taken out of the column, so that it leaves no blank line in the box.
         if (Header.Exists())
+        {
             Header.Text = header;
+            Header.Owner.SetActive(header.Length > 0);
+        }
         if (MainText.Exists())
             MainText.Text = second >= 0 ? rest[..second] + "<line-height=130%>\n" + rest[(second + 1)..] : rest;
         if (Upgrades.Exists())
-            Upgrades.Text = source.UpgradesText ?? "";
+        {
+            var upgrades = source.UpgradesText ?? "";
+            Upgrades.Text = upgrades;
+            Upgrades.Owner.SetActive(upgrades.Length > 0);
+        }
         WidgetInfo.OrNull()?.Init(source.WidgetInfo);
     }
 }
