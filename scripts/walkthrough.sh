@@ -83,6 +83,8 @@ ram_button=(670 652)
 enemy_diagram_middle=(245 521)
 # A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
 enemy_section=(250 503)
+# A tap on the enemy's drawing fires only on one of its part icons: some of them, on the enlarged drawing.
+enemy_parts=("260 481" "298 481" "260 558" "234 520")
 open_sea=(900 330)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
@@ -217,21 +219,29 @@ fire_from() {
   [[ -n "$held" ]] || return 1
   grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
   shot "03-gun-held-aiming"
-  click "${enemy_section[@]}"
-  for _ in $(seq 12); do
-    if tail -n +"$((before + 1))" "$log" | grep -q -E "The player's CannonBattery $held fired at "; then
-      gun=$held
-      gun_at=$1
-      return 0
-    fi
-    sleep 0.25
+  local part
+  for part in "${enemy_parts[@]}"; do
+    click ${part}
+    for _ in $(seq 8); do
+      if tail -n +"$((before + 1))" "$log" | grep -q -E "The player's CannonBattery $held fired at "; then
+        gun=$held
+        gun_at=$1
+        return 0
+      fi
+      sleep 0.25
+    done
   done
   return 1
 }
+# Only a loaded gun on the broadside that bears can fire, and the first gun loaded may be on the other one: the
+# places are tried again until one fires, for at most $1 seconds.
 fire_any() {
-  local place
-  for place in $(places); do
-    fire_from "$place" && return 0
+  local place start=$SECONDS
+  while ((SECONDS - start < $1)); do
+    for place in $(places); do
+      fire_from "$place" && return 0
+    done
+    sleep 2
   done
   return 1
 }
@@ -239,7 +249,7 @@ fire_any() {
 hit=""
 for attempt in 1 2 3 4; do
   set_mark
-  fire_any || fail "no gun fired at the enemy's drawing"
+  fire_any 90 || fail "no gun fired at the enemy's drawing within 90 s"
   at_shot=$(sound_bytes)
   say "$(new_lines | grep -m1 -E "The player's CannonBattery #[0-9]+ fired at ")"
   shot "03-fired-at-section"

@@ -34,6 +34,7 @@ public sealed partial class QVCrewController
     private readonly Dictionary<QVInWorldOrderConfirmationUI, QVInWorldOrderConfirmationUI> mOrderConfirmationUIs = [];
     private QVCommand? mLastMousedOverHighestPriorityCommand;
     private IQVActionTarget? mExternalTargetOverrideRequest;
+    private int mExternalTargetOverrideFrame;
     private readonly List<QVCharacter> mSelectCharacters = [];
     private bool mIsTap;
     private bool mIsSetUp;
@@ -81,6 +82,10 @@ public sealed partial class QVCrewController
 
     protected override void OnStartControlling()
     {
+        // A request is meant for the next step. One left from before this frame was made while nobody was under
+        // control (a gun or a fire picked, an icon tapped) and is not what the crew now selected were told to do.
+        if (mExternalTargetOverrideFrame < Clock.Frame)
+            mExternalTargetOverrideRequest = null;
         mCharacters.Clear();
         if (ControlledItem is QVCharacter character)
         {
@@ -174,7 +179,13 @@ public sealed partial class QVCrewController
     public void SetExternalTargetOverrideRequest(IQVActionTarget? item)
     {
         if (item.Exists())
-            mExternalTargetOverrideRequest = item;
+            SetRequest(item);
+    }
+
+    private void SetRequest(IQVActionTarget item)
+    {
+        mExternalTargetOverrideRequest = item;
+        mExternalTargetOverrideFrame = Clock.Frame;
     }
 
     public void SetForceTarget(IQVActionTarget? item)
@@ -185,7 +196,7 @@ public sealed partial class QVCrewController
         if (mPickedActionTargets.Count > 0 && mPickedActionTargets.Contains(item))
             mPickedActionTargets.Remove(item);
         else
-            mExternalTargetOverrideRequest = item;
+            SetRequest(item);
     }
 
     public bool HasHoverTargetOverride() => mLastMousedOverHighestPriorityCommand?.ActionTarget.Exists() == true;
