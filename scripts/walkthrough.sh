@@ -577,10 +577,35 @@ check "^The drawing of .* turns to face" "a ship's drawing turned with her"
 check "^Music: .* in charge" "music follows the scene"
 check "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" "one-shot emitters returned to zero"
 [[ -n "$fire_sent" ]] && say "a hazard icon directed the selected crew to $fire_sent"
-assistant_fires() {
-  { grep -E "^The crew assistant sends .* at fire #" "$1" || true; } | sed -E 's/.* at (fire #[0-9]+)/\1/' | sort -u | wc -l
+# The hands the crew assistant sent to fires, as pairs "sailor -> fire": the most pairs in which no sailor and no
+# fire comes twice, over the logs given (a fire is told apart by its log as well as its number).
+assistant_pairs() {
+  python3 - "$@" <<'PY'
+import re, sys
+pairs = []
+for index, path in enumerate(sys.argv[1:]):
+    with open(path, errors="replace") as f:
+        for line in f:
+            m = re.match(r"The crew assistant sends (.+) to QVExtinguishFireCommand at (fire #[0-9]+)$", line.rstrip())
+            if m and (m.group(1), (index, m.group(2))) not in pairs:
+                pairs.append((m.group(1), (index, m.group(2))))
+taken = {}
+def place(sailor, seen):
+    for who, fire in pairs:
+        if who != sailor or fire in seen:
+            continue
+        seen.add(fire)
+        if fire not in taken or place(taken[fire], seen):
+            taken[fire] = sailor
+            return True
+    return False
+for sailor in dict.fromkeys(who for who, _ in pairs):
+    place(sailor, set())
+for fire, sailor in taken.items():
+    print(f"{sailor} -> {fire[1]}")
+PY
 }
-say "in this battle the crew assistant sent hands to $(assistant_fires "$log") different fires"
+say "in this battle the crew assistant sent $(assistant_pairs "$log" | grep -c . || true) different hands to different fires"
 
 # The outcome message leads back to the main menu.
 set_mark
@@ -655,14 +680,15 @@ for f in "$first_log" "$log"; do
     fail "the view lost a ship: $(grep -m1 -E "^At the [A-Za-z]+ band the view has a ship out of frame" "$f")"
   fi
 done
-# Over both battles the crew assistant sends idle hands to at least two different fires.
+# Issue 8: over the battles, two different idle hands were sent by the crew assistant to two different fires.
 start=$SECONDS
-while fires=$(($(assistant_fires "$first_log") + $(assistant_fires "$log"))) && ((fires < 2)); do
+while pairs=$(assistant_pairs "$first_log" "$log") && (($(grep -c . <<<"$pairs" || true) < 2)); do
   kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for the crew assistant"
-  ((SECONDS - start < 240)) && ! grep -q "A message box opens" "$log" ||
-    fail "over both battles the crew assistant sent hands to $fires different fires, not two"
+  ((SECONDS - start < 240)) && ! battle_over ||
+    fail "over the battles the crew assistant sent only ${pairs:-nobody} to a fire, not two hands to two fires"
   sleep 1
 done
-say "over both battles the crew assistant sent hands to $fires different fires"
+say "over the battles the crew assistant sent two different hands to two different fires:"
+sed 's/^/  /' <<<"$pairs"
 stop_program
 say "passed; screenshots in $shots"
