@@ -92,6 +92,59 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_click_is_a_tap_even_within_one_frame_but_not_once_held_long_or_dragged()
+    {
+        Input();
+        new SceneObject("Camera").AddComponent<Camera>();
+        var at = new Vector2(400, 300);
+        int taps = 0;
+        void Tapped() => taps++;
+        var cases = new (string How, Action Click, int Taps)[]
+        {
+            ("down and up within one frame", () => Within(() => { }), 1),
+            ("down in one frame and up in the next", () => mHost.Click(at), 1),
+            ("held for a second", () => Within(() => mHost.RunFor(1f)), 0),
+            (
+                "dragged a fifth of the screen",
+                () =>
+                    Within(() =>
+                    {
+                        mHost.Step();
+                        mHost.MovePointer(at + new Vector2(250, 0));
+                        mHost.Step();
+                    }),
+                0
+            ),
+        };
+        QVInput.OnTap += Tapped;
+        try
+        {
+            foreach (var (how, click, expected) in cases)
+            {
+                taps = 0;
+                mHost.MovePointer(at);
+                mHost.Step();
+                click();
+                mHost.Step();
+                Assert.True(expected == taps, $"{how}: {taps} taps");
+            }
+        }
+        finally
+        {
+            QVInput.OnTap -= Tapped;
+        }
+
+        // Presses the button, does what is given in between, and lets go before the frame that follows.
+        void Within(Action between)
+        {
+            mHost.Input.SetButton(MouseButton.Left, true);
+            between();
+            mHost.Input.SetButton(MouseButton.Left, false);
+            mHost.Step();
+        }
+    }
+
+    [Fact]
     public void The_wheel_scrolls_like_a_pinch()
     {
         Input();

@@ -84,7 +84,8 @@ public sealed partial class QVInput
         // Only a press or a release can make a tap; the interface under the pointer is asked only then.
         var touches = Touches.All;
         bool pressed = PrimaryPressed(touches);
-        if (!pressed && !PrimaryReleased(touches))
+        bool released = PrimaryReleased(touches);
+        if (!pressed && !released)
             return;
         var camera = Keel.Rendering.Camera.Main;
         if (!camera.Exists() || IsPointerOverUIObject())
@@ -96,8 +97,10 @@ public sealed partial class QVInput
             mCurrentTimeClick = Clock.UnscaledTime;
             mPosTap = position;
         }
-        else if (
-            Clock.UnscaledTime < mCurrentTimeClick + mMaxTimeForClick
+        // A quick click can go down and up within one frame, more so while frames are slow: that is a tap too.
+        if (
+            released
+            && Clock.UnscaledTime < mCurrentTimeClick + mMaxTimeForClick
             && Vector3.DistanceSquared(position, mPosTap) < mMaxDeltaMoveForClick
         )
             OnTap?.Invoke();
