@@ -44,6 +44,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private IQVActionTarget? mTargetForSailor;
     private readonly List<QVFire> mFires = [];
     private readonly List<QVTestSceneScript> mScripts = [];
+    private bool mScriptsFound;
     private readonly List<QVHullCrack> mCracks = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
@@ -415,14 +416,21 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
         return null;
     }
 
-    /// <summary>Whether the test scene's own script is staging an order or a tap with the pointer just now.</summary>
+    /// <summary>
+    /// Whether the test scene's own script is staging an order or a tap with the pointer just now. The scripts come
+    /// with the test scene, which is loaded before the battle begins, so they are looked for once: walking the whole
+    /// scene at every decision cost more than the rest of the captain's thinking.
+    /// </summary>
     private bool SceneHasPointer()
     {
-        mScripts.Clear();
-        mEngine.FindAllAnywhere(mScripts);
+        if (!mScriptsFound)
+        {
+            mEngine.FindAllAnywhere(mScripts, includeInactive: true);
+            mScriptsFound = true;
+        }
         foreach (var script in mScripts)
         {
-            if (script.Exists() && script.HasPointer)
+            if (script.Exists() && script.Owner.ActiveInHierarchy && script.HasPointer)
                 return true;
         }
         return false;
