@@ -1,3 +1,4 @@
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -50,10 +51,41 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             NarrowPhaseFilter = this,
         };
         mWorld.Gravity = new JVector(0f, -9.81f, 0f);
+        StartPairTableSmall(mWorld.DynamicTree);
         Array.Fill(mLayerCollides, uint.MaxValue);
         InitQueries();
         engine.AddSystem(FramePhase.FixedStep, Step);
     }
+
+    /// <summary>Slots the table of candidate pairs starts with; it grows once pairs fill half of it.</summary>
+    internal const int InitialPairSlots = 1024;
+
+    /// <summary>
+    /// The library keeps the pairs whose boxes overlap in an open-addressed table of at least 16 384 slots, and
+    /// every step walks all of them to find the few it holds: with the score of bodies of a sea battle that walk
+    /// was two thirds of the step. A smaller table of the same kind is handed to it while it is still empty. The
+    /// table doubles (back to the library's size at once) when half full and only shrinks down to that size, so
+    /// a crowded world works exactly as before; the pairs are met in another order, which the step never depends
+    /// on (contacts are solved and reported in the order of their shapes). Should the library ever keep the
+    /// table elsewhere, the world simply keeps the large one.
+    /// </summary>
+    private static void StartPairTableSmall(DynamicTree tree)
+    {
+        const BindingFlags member = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", member)?.GetValue(tree);
+        var slots = pairs?.GetType().GetField("Slots", member);
+        if (
+            pairs is null
+            || slots?.GetValue(pairs) is not Array table
+            || table.GetType().GetElementType() is not { IsValueType: true } slot
+            || tree.HashSetInfo.Count != 0
+        )
+            return;
+        slots.SetValue(pairs, Array.CreateInstance(slot, InitialPairSlots));
+    }
+
+    /// <summary>The slots of the candidate pair table just now.</summary>
+    internal int PairTableSlots => mWorld.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>The world of an engine, made on first use; null once the engine is gone.</summary>
     public static PhysicsWorld? Of(Engine? engine)

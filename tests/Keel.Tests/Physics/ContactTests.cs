@@ -79,6 +79,23 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_crowd_too_big_for_the_first_pair_table_still_meets_every_pair()
+    {
+        var world = PhysicsWorld.Of(Host.Engine)!;
+        Assert.Equal(PhysicsWorld.InitialPairSlots, world.PairTableSlots);
+        // Six hundred balls set down on one floor: every one of them pairs with the floor, more pairs than half
+        // the first table holds.
+        Floor().AddComponent<Listener>();
+        const int rows = 20,
+            columns = 30;
+        for (int i = 0; i < rows * columns; i++)
+            Ball("Ball" + i, new Vector3(-19f + 1.3f * (i % columns), 0.55f, -13f + 1.3f * (i / columns)));
+        Host.RunFor(0.5f);
+        Assert.True(world.PairTableSlots > PhysicsWorld.InitialPairSlots);
+        Assert.Equal(rows * columns, Drain().Count(line => line.StartsWith("Floor.enter(Ball")));
+    }
+
+    [Fact]
     public void A_body_hears_the_contacts_of_colliders_on_its_children()
     {
         Floor();
