@@ -56,17 +56,7 @@ internal sealed unsafe partial class GlRenderer
                     continue;
                 if (!frustum.Intersects(r.WorldBounds))
                     continue;
-                mInstanceScratch[0] = r.Transform.LocalToWorld;
-                UploadInstances(1);
-                int indices = mResources.BindMesh(r.Mesh);
-                mGl.DrawElementsInstanced(
-                    PrimitiveType.Triangles,
-                    (uint)indices,
-                    DrawElementsType.UnsignedInt,
-                    null,
-                    1
-                );
-                DrawCalls++;
+                DrawMeshAt(r.Mesh, r.Transform.LocalToWorld);
             }
             mGl.Disable(EnableCap.PolygonOffsetFill);
         }

@@ -172,19 +172,7 @@ internal sealed unsafe partial class GlRenderer
         ApplyProperties(program, group.Properties);
         ApplyBlend(group.Material);
         SetReceiveShadows(program, group.ReceiveShadows);
-        int count = group.Matrices.Count;
-        EnsureInstances(count);
-        group.Matrices.CopyTo(mInstanceScratch);
-        UploadInstances(count);
-        int indices = mResources.BindMesh(group.Mesh);
-        mGl.DrawElementsInstanced(
-            PrimitiveType.Triangles,
-            (uint)indices,
-            DrawElementsType.UnsignedInt,
-            null,
-            (uint)count
-        );
-        DrawCalls++;
+        DrawInstances(group.Mesh, group.Matrices);
     }
 
     /// <summary>
@@ -283,11 +271,7 @@ internal sealed unsafe partial class GlRenderer
         ApplyProperties(program, renderer.PropertyBlock);
         ApplyBlend(material);
         SetReceiveShadows(program, renderer.ReceiveShadows);
-        mInstanceScratch[0] = world;
-        UploadInstances(1);
-        int indices = mResources.BindMesh(mesh);
-        mGl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, DrawElementsType.UnsignedInt, null, 1);
-        DrawCalls++;
+        DrawMeshAt(mesh, world);
     }
 
     /// <summary>A renderer's own values over its material's, for the float properties the program reads.</summary>

@@ -70,23 +70,8 @@ internal sealed unsafe partial class GlRenderer
 
     private void ResolveScreen(int width, int height)
     {
-        if (mMsaaFbo == 0)
-            return;
-        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mMsaaFbo);
-        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
-        mGl.BlitFramebuffer(
-            0,
-            0,
-            width,
-            height,
-            0,
-            0,
-            width,
-            height,
-            ClearBufferMask.ColorBufferBit,
-            BlitFramebufferFilter.Nearest
-        );
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (mMsaaFbo != 0)
+            mResources.ResolveInto(mMsaaFbo, 0, width, height);
     }
 
     private void DisposeScreen()

@@ -70,22 +70,7 @@ internal sealed unsafe partial class GlRenderer
         SetMatrix(program, "u_ViewProj", lightViewProjection);
         program.PassStamp = -1;
         foreach (var mesh in mCasterOrder)
-        {
-            var list = mCasters[mesh];
-            int count = list.Count;
-            EnsureInstances(count);
-            list.CopyTo(mInstanceScratch);
-            UploadInstances(count);
-            int indices = mResources.BindMesh(mesh);
-            mGl.DrawElementsInstanced(
-                PrimitiveType.Triangles,
-                (uint)indices,
-                DrawElementsType.UnsignedInt,
-                null,
-                (uint)count
-            );
-            DrawCalls++;
-        }
+            DrawInstances(mesh, mCasters[mesh]);
         mGl.Disable(EnableCap.PolygonOffsetFill);
     }
 

@@ -498,6 +498,36 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws the mesh once for each matrix, in one call.</summary>
+    private void DrawInstances(Mesh mesh, List<Matrix4x4> matrices)
+    {
+        int count = matrices.Count;
+        EnsureInstances(count);
+        matrices.CopyTo(mInstanceScratch);
+        DrawScratchInstances(mesh, count);
+    }
+
+    private void DrawMeshAt(Mesh mesh, Matrix4x4 world)
+    {
+        mInstanceScratch[0] = world;
+        DrawScratchInstances(mesh, 1);
+    }
+
+    /// <summary>Draws the mesh at each of the first <paramref name="count"/> matrices of the instance scratch.</summary>
+    private void DrawScratchInstances(Mesh mesh, int count)
+    {
+        UploadInstances(count);
+        int indices = mResources.BindMesh(mesh);
+        mGl.DrawElementsInstanced(
+            PrimitiveType.Triangles,
+            (uint)indices,
+            DrawElementsType.UnsignedInt,
+            null,
+            (uint)count
+        );
+        DrawCalls++;
+    }
+
     private void UploadInstances(int count)
     {
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mResources.InstanceBuffer);

@@ -406,10 +406,15 @@ internal sealed unsafe class GlResources : IDisposable
     /// <summary>Copies a multisampled twin into its texture.</summary>
     public void Resolve(TargetEntry e, int width, int height)
     {
-        if (e.MsaaFbo == 0)
-            return;
-        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, e.MsaaFbo);
-        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, e.Fbo);
+        if (e.MsaaFbo != 0)
+            ResolveInto(e.MsaaFbo, e.Fbo, width, height);
+    }
+
+    /// <summary>Copies the colour of a multisampled framebuffer into another (0 is the window's own).</summary>
+    public void ResolveInto(uint from, uint to, int width, int height)
+    {
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
         mGl.BlitFramebuffer(
             0,
             0,
