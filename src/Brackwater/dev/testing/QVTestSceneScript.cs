@@ -567,12 +567,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     {
         if (!applier.Exists())
             return "no condition to hand out";
-        QVCharacter? sailor = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mAfflicted.Contains(mate))
-                sailor = mate;
-        }
+        var sailor = FirstOnDeck(player, mate => !mate.IsACaptain && !mAfflicted.Contains(mate));
         if (!sailor.Exists())
             return "no sailor left to afflict";
         mAfflicted.Add(sailor);
@@ -703,12 +698,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
 
     private string SendToWalledOffCell(QVPlayer player, QVShip ship)
     {
-        QVCharacter? sailor = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mate.IsStunned)
-                sailor = mate;
-        }
+        var sailor = FirstOnDeck(player, static mate => !mate.IsACaptain && !mate.IsStunned);
         var start = sailor.OrNull()?.TraversalNode;
         var grid = ship.TraversalGrid;
         if (!sailor.Exists() || start is null || !grid.Exists())
@@ -1229,12 +1219,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
 
     private string Hurt(QVPlayer player, Step step)
     {
-        QVCharacter? sailor = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!sailor.Exists() && IsOnDeck(mate) && !mate.IsACaptain && !mHurt.Contains(mate) && !IsCarer(mate))
-                sailor = mate;
-        }
+        var sailor = FirstOnDeck(player, mate => !mate.IsACaptain && !mHurt.Contains(mate) && !IsCarer(mate));
         if (sailor.Exists())
             mHurt.Add(sailor);
         else
@@ -1286,13 +1271,10 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     {
         if (!target.Exists())
             return "no ship to board";
-        QVCharacter? sailor = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            bool home = IsOnDeck(mate) && !mate!.IsACaptain && ReferenceEquals(mate.OnShip, own);
-            if (!sailor.Exists() && home && !mSentAboard.Contains(mate!))
-                sailor = mate;
-        }
+        var sailor = FirstOnDeck(
+            player,
+            mate => !mate.IsACaptain && ReferenceEquals(mate.OnShip, own) && !mSentAboard.Contains(mate)
+        );
         if (!sailor.Exists())
             return "no sailor on our own deck";
         foreach (var section in target.ShipSections)
@@ -1322,12 +1304,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         }
         if (!winch.Exists())
             return "the ship has no winch";
-        QVCharacter? hand = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!hand.Exists() && IsOnDeck(mate))
-                hand = mate;
-        }
+        var hand = FirstOnDeck(player, static _ => true);
         if (!hand.Exists())
             return "nobody on deck";
         var order = new QVManObjectCommand();
@@ -1340,12 +1317,7 @@ public sealed partial class QVTestSceneScript : QVBehaviour
     private static string Crowd(QVPlayer player)
     {
         var first = PickSailor(player, null, idle: false);
-        QVCharacter? second = null;
-        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!second.Exists() && IsOnDeck(mate) && !ReferenceEquals(mate, first) && !mate.IsACaptain)
-                second = mate;
-        }
+        var second = FirstOnDeck(player, mate => !ReferenceEquals(mate, first) && !mate.IsACaptain);
         var node = first.OrNull()?.TraversalNode;
         if (!first.Exists() || !second.Exists() || node is null)
             return "no two sailors on deck";
@@ -1367,17 +1339,22 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         && !sailor.CommandWantsToMoveCharacter
         && sailor.TraversalNode is not null;
 
-    private static QVCharacter? PickSailor(QVPlayer player, QVShipSection? section, bool idle)
+    private static QVCharacter? PickSailor(QVPlayer player, QVShipSection? section, bool idle) =>
+        FirstOnDeck(
+            player,
+            sailor =>
+                !sailor.IsACaptain
+                && (!idle || IsIdleOnDeck(sailor))
+                && (!section.Exists() || ReferenceEquals(sailor.TraversalNode!.ShipSection, section))
+        );
+
+    /// <summary>The first hand of the side, in crew order, who is on deck and fits.</summary>
+    private static QVCharacter? FirstOnDeck(QVPlayer player, Func<QVCharacter, bool> fits)
     {
-        foreach (var sailor in player.Inventory.OrNull()?.CrewMembers ?? [])
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
         {
-            if (!IsOnDeck(sailor) || sailor.IsACaptain)
-                continue;
-            if (idle && !IsIdleOnDeck(sailor))
-                continue;
-            if (section.Exists() && !ReferenceEquals(sailor.TraversalNode!.ShipSection, section))
-                continue;
-            return sailor;
+            if (IsOnDeck(mate) && fits(mate!))
+                return mate;
         }
         return null;
     }

@@ -458,7 +458,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             else if (mHorizontalSpeed != 0f)
             {
                 mHorizontalSpeed = Mathx.MoveTowards(mHorizontalSpeed, 0f, LossOfSteeringDeceleration * dt);
-                Drift(mDistanceMove.TransformToMove, ship.StarboardDirection * (mHorizontalSpeed * dt));
+                Shift(mDistanceMove.TransformToMove, ship.StarboardDirection * (mHorizontalSpeed * dt));
             }
         }
 
@@ -471,7 +471,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         else if (mForwardSpeed > 0f)
         {
             mForwardSpeed = MathF.Max(0f, mForwardSpeed - LossOfSteeringDeceleration * dt);
-            Drift(mForwardMove.TransformToMove, ship.ForeDirection * (mForwardSpeed * dt));
+            Shift(mForwardMove.TransformToMove, ship.ForeDirection * (mForwardSpeed * dt));
         }
 
         var now = ship.Position;
@@ -491,7 +491,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         return !away && IsMovingAwayFromEnemyShip(mHorizontalSpeed);
     }
 
-    private void Drift(Transform? mover, Vector3 delta)
+    /// <summary>Moves a socket of the ship by a step, held short of her ram point, and tells the orrery.</summary>
+    private void Shift(Transform? mover, Vector3 delta)
     {
         if (!mover.Exists())
             return;
@@ -553,9 +554,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         if (arrived)
             step = d;
 
-        var delta = ClampMovement(mover, direction * step);
-        mover.Position = p + delta;
-        Orrery.OrNull()?.OnVesselSocketMoved(ship, mover, p, delta);
+        Shift(mover, direction * step);
 
         speed = dt > 0f ? step / dt : 0f;
         return arrived;
