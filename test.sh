@@ -94,9 +94,11 @@ status=0
 for pid in "${test_pids[@]}"; do wait "$pid" || status=1; done
 cat artifacts/tests-keel.log artifacts/tests-game-*.log
 
-# A game test that fails gets one more run in a process of its own, and is named here as unsteady so that it is
-# seen; this stays until the whole suite has passed three times in a row with no test needing it. A test that fails
-# twice, or any failure of the engine's tests, fails the run.
+# A game test that fails gets one more run in a process of its own, and is named as unsteady, here and again in a
+# block at the very end, so that it is seen and mended; this stays until the whole suite has passed three times in a
+# row with no test needing it. A test that fails twice, or any failure of the engine's tests, fails the run.
+unsteady=()
+rm -f artifacts/unsteady-tests.txt
 complete=1
 for log in artifacts/tests-game-[0-9]*.log; do grep -qE "^(Passed|Failed)!" "$log" || complete=0; done
 if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log; then
@@ -109,6 +111,7 @@ if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log;
       if XDG_DATA_HOME="$PWD/artifacts/test-data-retry" dotnet test tests/Brackwater.Tests -c Release --no-build -nologo \
         -v quiet --logger "console;verbosity=minimal" --filter "FullyQualifiedName~$name" >artifacts/tests-game-retry.log 2>&1; then
         echo "unsteady (passed on its own): $name"
+        unsteady+=("$name")
       else
         echo "failed again: $name"
         cat artifacts/tests-game-retry.log
@@ -127,6 +130,12 @@ if ((battle_status != 0)); then
   grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true
   echo "battles failed" >&2
   status=1
+fi
+
+if ((${#unsteady[@]})); then
+  step "UNSTEADY: ${#unsteady[@]} game test(s) failed in the suite and passed only when run again on their own"
+  for name in "${unsteady[@]}"; do echo "UNSTEADY TEST: $name"; done
+  printf '%s\n' "${unsteady[@]}" >artifacts/unsteady-tests.txt
 fi
 
 step "done"
