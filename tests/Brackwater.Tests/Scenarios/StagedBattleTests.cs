@@ -93,6 +93,16 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
+    public void The_brig_s_bar_shot_swivels_tear_our_rigging_and_never_their_own()
+    {
+        var (report, lines) = Play("bar-shot", 90f, BattleCaptainStyle.Idle);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Contains(lines, l => l.StartsWith("An enemy BarShotSwivel fired", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Bar shot tears PlayerShip's rigging", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(" hit EnemyShip on the rigging", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Unmended_cracks_sink_a_ship_with_health_to_spare_and_a_pause_holds_the_water_still()
     {
         var (report, lines) = Play("cracked-hull", null, BattleCaptainStyle.Idle);
