@@ -502,7 +502,12 @@ public sealed class StagedBattleTests
             string cell = match.Groups[2].Value;
             var burst = lines
                 .Skip(index)
-                .Select(l => Regex.Match(l, $@"goes off on PlayerShip at cell {cell} at .*: (\d+) hurt, (\d+) damage"))
+                .Select(l =>
+                    Regex.Match(
+                        l,
+                        $@"ShellImpact #\d+ goes off on PlayerShip at cell {cell} at .*: (\d+) hurt, (\d+) damage"
+                    )
+                )
                 .FirstOrDefault(m => m.Success);
             Assert.True(burst is not null, $"shell {match.Groups[1].Value} at {cell} never burst");
             Assert.True(int.Parse(burst.Groups[2].Value) > 0, burst.Value);

@@ -273,6 +273,13 @@ public class QVLifeboat : QVEntity, IQVSurface, IQVActionTarget
             mPhysicsState = ePhysicsState.OnWater;
         }
         Transform.Position = position with { Y = water };
+        // Afloat, the waves hold the boat: whatever speed and spin the fall gave her body must not carry on and turn
+        // or sink her under whoever rows or steers her.
+        if (mRigidBody.Exists() && !mRigidBody.IsKinematic)
+        {
+            mRigidBody.Velocity = Vector3.Zero;
+            mRigidBody.AngularVelocity = Vector3.Zero;
+        }
     }
 
     public QVLifeboat? SpawnStrandedAlternativeLifeboat()
