@@ -63,6 +63,55 @@ public sealed class MessageBoxGameTests : IDisposable
         Assert.True(box.Y >= 0f && box.YMax <= 720f, $"the box runs off the screen: {box}");
     }
 
+    [Theory]
+    [InlineData(210, 21)]
+    [InlineData(1500, 120)]
+    public void Rewards_side_by_side_on_an_answer_neither_cover_each_other_nor_its_words_nor_leave_its_plate(
+        int gold,
+        int supplies
+    )
+    {
+        var choice = new QVMessageBoxUI.Choice(
+            "Accept their surrender",
+            [new QVTransactionGold(gold), new QVTransactionSupplies(supplies)],
+            true
+        );
+        Assert.True(Box.Show(Box, "A White Flag", cShort, null, [choice], null, null, false, true, null, null));
+        mGame.Host.Step(3);
+        var answer = Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+        var plate = RectOf(Box.ChoiceBoxes[0]!);
+        var words = answer.MainText!;
+        var lines = answer
+            .Owner.FindAllInChildren<QVMessageBoxResourceTransactionUI>()
+            .Where(l => l.Owner.ActiveInHierarchy)
+            .ToList();
+        Assert.Equal(2, lines.Count);
+
+        var parts = new List<(string What, Rect Where)>();
+        foreach (var line in lines)
+        {
+            // The icon and the drawn width of the amount, where its text starts.
+            var amount = RectOf(line.AmountText!);
+            var drawn = new Rect(amount.X, amount.Y, line.AmountText!.PreferredSize.X, amount.Height);
+            parts.Add(($"{line.AmountText.Text}'s icon", RectOf(line.IconImage!)));
+            parts.Add((line.AmountText.Text, drawn));
+        }
+        var text = RectOf(words);
+        float wordsWidth = words.PreferredSize.X;
+        parts.Add((words.Text, new Rect(text.Center.X - wordsWidth / 2f, text.Y, wordsWidth, text.Height)));
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (what, where) = parts[i];
+            Assert.True(
+                where.X >= plate.X && where.XMax <= plate.XMax,
+                $"\"{what}\" at {where} runs off the answer's plate {plate}"
+            );
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(where.Overlaps(parts[j].Where), $"\"{what}\" at {where} covers \"{parts[j].What}\"");
+        }
+        Assert.Empty(mGame.Errors);
+    }
+
     [Fact]
     public void A_defeats_grey_title_plate_does_not_carry_over_to_the_next_message()
     {

@@ -30,6 +30,7 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
     private bool mJustBecameHovered;
     private bool tooltipModeEnabled;
     private Vector2 mTextOffsetMax;
+    private float mTransactionsWidth;
 
     public bool IsVisible => mIsVisible;
 
@@ -52,6 +53,8 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
         var textRect = MainText.OrNull()?.Owner.GetComponent<UiRect>();
         if (textRect.Exists())
             mTextOffsetMax = textRect.OffsetMax;
+        if (TransactionUIRect.Exists())
+            mTransactionsWidth = TransactionUIRect.SizeDelta.X;
         mGroup = Find<UiGroup>();
         if (!mGroup.Exists())
             mGroup = Owner.AddComponent<UiGroup>();
@@ -163,15 +166,53 @@ public sealed class QVMessageBoxChoiceUI : QVBehaviour, IPointerEnter, IPointerE
     }
 
     // The answer's text keeps clear of the rewards on its right while it has some; without them it stands in the
-    // middle of its plate, as far from the right edge as from the tick on the left.
+    // middle of its plate, as far from the right edge as from the tick on the left. Rewards wider than their
+    // authored room (two or more side by side) widen it leftwards, and the text gives way by as much.
     private void MakeRoomForTransactions(bool room)
     {
         var rect = MainText.OrNull()?.Owner.GetComponent<UiRect>();
         if (!rect.Exists())
             return;
-        var offsetMax = room ? mTextOffsetMax : new Vector2(-rect.OffsetMin.X, mTextOffsetMax.Y);
+        var offsetMax = new Vector2(-rect.OffsetMin.X, mTextOffsetMax.Y);
+        if (room)
+        {
+            float width = TransactionsWidth();
+            offsetMax = new Vector2(mTextOffsetMax.X - MathF.Max(0f, width - mTransactionsWidth), mTextOffsetMax.Y);
+            var box = TransactionUIRect;
+            if (box.Exists())
+            {
+                var size = new Vector2(MathF.Max(mTransactionsWidth, width), box.SizeDelta.Y);
+                if (!box.SizeDelta.Approx(size))
+                    box.SizeDelta = size;
+            }
+        }
         if (!rect.OffsetMax.Approx(offsetMax))
             rect.OffsetMax = offsetMax;
+    }
+
+    /// <summary>How wide the shown reward lines stand side by side, with the row's spacing and padding.</summary>
+    private float TransactionsWidth()
+    {
+        float width = 0f;
+        int shown = 0;
+        foreach (var line in mTransactionUI)
+        {
+            if (!line.Exists() || !line.IsVisible)
+                continue;
+            var element = line.Find<LayoutElement>();
+            var lineRect = line.Find<UiRect>();
+            width +=
+                element.Exists() && element.PreferredWidth > 0f ? element.PreferredWidth
+                : lineRect.Exists() ? lineRect.SizeDelta.X
+                : 0f;
+            shown++;
+        }
+        var row = TransactionUIRect.OrNull()?.Find<RowLayout>();
+        if (!row.Exists())
+            return width;
+        if (shown > 1)
+            width += row.Spacing * (shown - 1);
+        return width + row.Padding.Horizontal;
     }
 
     public void UpdateCanBeSelected()

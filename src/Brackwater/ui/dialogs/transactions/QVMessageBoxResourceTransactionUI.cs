@@ -60,5 +60,19 @@ public sealed class QVMessageBoxResourceTransactionUI : QVMessageBoxTransactionU
             return;
         AmountText.Text = text;
         AmountText.Colour = positive ? PositiveColour : NegativeColour;
+        FitWidth(AmountText);
+    }
+
+    // The line is as wide as its icon and amount, so that lines side by side neither cover each other nor run off
+    // the answer's plate.
+    private void FitWidth(Label amount)
+    {
+        var element = Find<LayoutElement>();
+        var rect = amount.Owner.GetComponent<UiRect>();
+        if (!element.Exists() || !rect.Exists())
+            return;
+        float width = MathF.Ceiling(rect.OffsetMin.X + amount.PreferredSize.X - rect.OffsetMax.X);
+        if (element.PreferredWidth != width)
+            element.PreferredWidth = width;
     }
 }
