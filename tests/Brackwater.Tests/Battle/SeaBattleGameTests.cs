@@ -46,6 +46,32 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             Assert.True(ship.Position.Y > ocean.GetOceanHeight(ship.Position) + 0.5f, ship.Name);
         }
 
+        // Under way each hull heaves with the water under her, riding her freeboard over its smoothed mean, and
+        // while the game is paused she stands still.
+        var lowest = new[] { float.MaxValue, float.MaxValue };
+        var highest = new[] { float.MinValue, float.MinValue };
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            mHost.Step();
+            for (int i = 0; i < 2; i++)
+            {
+                var ship = i == 0 ? main : enemy;
+                float y = ship.Position.Y;
+                var hull = ship.SeaArenaShipController!.ShipMovement!.ShipBouyancy!.HullWaterHeight!.Value;
+                Assert.Equal(hull + orrery.ShipFreeboard, y, 3);
+                Assert.True(y > ocean.GetOceanHeight(ship.Position) + 0.25f, $"{ship.Name}'s deck is awash at {y}");
+                lowest[i] = MathF.Min(lowest[i], y);
+                highest[i] = MathF.Max(highest[i], y);
+            }
+        }
+        Assert.All(new[] { 0, 1 }, i => Assert.True(highest[i] - lowest[i] > 0.005f, $"{lowest[i]}..{highest[i]}"));
+        var player = battle.MainPlayer!;
+        player.ToggleGamePause();
+        var paused = (main.Position, enemy.Position);
+        mHost.Step(60);
+        Assert.Equal(paused, (main.Position, enemy.Position));
+        player.ToggleGamePause();
+
         battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
         Assert.Single(battle.BattleResults.GainedRewards!);

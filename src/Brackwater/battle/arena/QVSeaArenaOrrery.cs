@@ -168,8 +168,8 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
         if (!vessel.Exists() || !free.Exists())
             return;
         var target = free.Position;
-        if (vessel is QVShip)
-            target.Y = FreeboardHeight;
+        if (vessel is QVShip ship)
+            target.Y = FreeboardHeightOf(ship);
         if (Vector3.DistanceSquared(vessel.Position, target) >= cMinSqrDistance)
             vessel.Position = target;
     }
@@ -182,6 +182,18 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
             var ocean = QVOceanInstance.Instance;
             return (ocean.Exists() ? ocean.MeanHeight : Transform.Position.Y) + ShipFreeboard;
         }
+    }
+
+    /// <summary>The height this ship's root rides at: her freeboard over the water her hull rides on, where she
+    /// reads the sea, else over the water's mean.</summary>
+    public float FreeboardHeightOf(QVShip ship)
+    {
+        var hullWater = ship
+            .SeaArenaShipController.OrNull()
+            ?.ShipMovement.OrNull()
+            ?.ShipBouyancy.OrNull()
+            ?.HullWaterHeight;
+        return hullWater is { } height ? height + ShipFreeboard : FreeboardHeight;
     }
 
     public void OnVesselSocketMoved(QVSeaVessel? vessel, Transform? moved, Vector3 previousPosition, Vector3 delta)

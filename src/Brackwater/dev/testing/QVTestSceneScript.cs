@@ -970,9 +970,17 @@ public sealed partial class QVTestSceneScript : QVBehaviour
             // Bow and stern a few metres either way along her keel show the sea's slope under her.
             var bow = at + transform.Forward * 4f;
             var stern = at - transform.Forward * 4f;
+            // The water her hull rides on is the smoothed mean of the heights she reads along and across her.
+            var hullWater = (vessel as QVShip)
+                .OrNull()
+                ?.SeaArenaShipController.OrNull()
+                ?.ShipMovement.OrNull()
+                ?.ShipBouyancy.OrNull()
+                ?.HullWaterHeight;
+            string riding = hullWater is { } water ? $", her hull on water at {water:0.000}" : "";
             parts.Add(
                 $"{vessel.Owner.Name} at x {at.X:0.00} z {at.Z:0.00} rides y {at.Y:0.000} over sea {ocean.QueryWaves(at.X, at.Z):0.000}"
-                    + $" (bow {ocean.QueryWaves(bow.X, bow.Z):0.000}, stern {ocean.QueryWaves(stern.X, stern.Z):0.000}),"
+                    + $" (bow {ocean.QueryWaves(bow.X, bow.Z):0.000}, stern {ocean.QueryWaves(stern.X, stern.Z):0.000}){riding},"
                     + $" pitch {Signed(euler.X):0.00} roll {Signed(euler.Z):0.00}"
             );
         }

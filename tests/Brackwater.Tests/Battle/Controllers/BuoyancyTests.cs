@@ -101,4 +101,29 @@ public sealed class BuoyancyTests : IDisposable
         }
         Assert.True(maxPitch > mBuoyancy.PitchMotion.RockTargetAngle + 5f, $"the bow rose to {maxPitch}");
     }
+
+    [Fact]
+    public void The_hull_settles_smoothly_on_the_mean_of_the_heights_under_her_not_on_the_height_at_her_middle()
+    {
+        var ship = mShip.Ship;
+        float start = mBuoyancy.HullWaterHeight!.Value;
+        // A step in the water just forward of her middle: of her twelve scan points only the two forward ones along
+        // her keel stand in the high water, so the mean lies well above the 0.2 at her middle and well below the 1.
+        mOcean.Height = (x, z) =>
+            Vector3.Dot(new Vector3(x, 0f, z) - ship.Position.Flat, ship.ForeDirection.Flat.Normalized) > 0.5f
+                ? 1f
+                : 0.2f;
+        float last = start;
+        float largestStep = 0f;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            mShip.Host.Step();
+            float height = mBuoyancy.HullWaterHeight!.Value;
+            largestStep = MathF.Max(largestStep, MathF.Abs(height - last));
+            last = height;
+        }
+        Assert.Equal(0f, start, 4);
+        Assert.Equal((2f * 1f + 10f * 0.2f) / 12f, last, 3);
+        Assert.True(largestStep < 0.02f, $"the hull jumped by {largestStep} in one step");
+    }
 }

@@ -49,6 +49,7 @@ public partial class QVSeaArenaShipBuoyancy : QVBehaviour
             library.Exists() ? library.GetWaveFallVFXPrefab(mode, player) : null
         );
         mRollMotionRuntime = BuildRuntime(eShipMotionAxis.Roll, RollMotion, null, null);
+        InitializeHeave(QVOceanInstance.Instance);
 
         Owner.FindAllInChildren(mAnimators, true);
         foreach (var animator in mAnimators)
@@ -207,5 +208,6 @@ public partial class QVSeaArenaShipBuoyancy : QVBehaviour
             body.MoveRotation(rotation);
         else
             ship.Transform.Rotation = rotation;
+        HeaveStep(ship, ocean, dt);
     }
 }

@@ -502,7 +502,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         Orrery.OrNull()?.OnVesselSocketMoved(Ship, mover, previous, delta);
     }
 
-    private QVSeaArenaOrrery? Orrery =>
+    public QVSeaArenaOrrery? Orrery =>
         ShipController.OrNull()?.SeaArenaController.OrNull()?.SeaArenaManager.OrNull()?.Orrery;
 
     /// <summary>One step of a move; the speed is carried from frame to frame. Returns whether it arrived.</summary>
