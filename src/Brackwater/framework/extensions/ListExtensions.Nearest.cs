@@ -3,24 +3,7 @@ namespace Corvane;
 public static partial class ListExtensions
 {
     public static int GetClosestIndex<T>(this IList<T> list, Vector3 position, Func<T, bool>? predicate = null)
-        where T : Component
-    {
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var item = list[i];
-            if (!item.Exists() || predicate is not null && !predicate(item))
-                continue;
-            float d = Vector3.DistanceSquared(item.Transform.Position, position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
-    }
+        where T : Component => ClosestIndex(list, position, predicate, flat: false);
 
     public static T? GetClosest<T>(this IList<T> list, Vector3 position, Func<T, bool>? predicate = null)
         where T : Component
@@ -65,6 +48,10 @@ public static partial class ListExtensions
     }
 
     public static int GetClosest2DIndex<T>(this IList<T> list, Vector3 position, Func<T, bool>? predicate = null)
+        where T : Component => ClosestIndex(list, position, predicate, flat: true);
+
+    // The first of the nearest present items that pass; flat measures across the water only, leaving height out.
+    private static int ClosestIndex<T>(IList<T> list, Vector3 position, Func<T, bool>? predicate, bool flat)
         where T : Component
     {
         int best = -1;
@@ -74,7 +61,8 @@ public static partial class ListExtensions
             var item = list[i];
             if (!item.Exists() || predicate is not null && !predicate(item))
                 continue;
-            float d = item.Transform.Position.Distance2DSqd(position);
+            var at = item.Transform.Position;
+            float d = flat ? at.Distance2DSqd(position) : Vector3.DistanceSquared(at, position);
             if (d < bestDistance)
             {
                 bestDistance = d;

@@ -6,64 +6,44 @@ public static class CVMaths
     public const float Deg2Rad = 0.017453292f;
     public const float Rad2Deg = 57.29578f;
 
-    public static bool IntComparison(int a, int b, eCVNumberComparison comparison) =>
-        comparison switch
-        {
-            eCVNumberComparison.Equal => a == b,
-            eCVNumberComparison.NotEqual => a != b,
-            eCVNumberComparison.GreaterOrEqual => a >= b,
-            eCVNumberComparison.Greater => a > b,
-            eCVNumberComparison.LessOrEqual => a <= b,
-            eCVNumberComparison.Less => a < b,
-            eCVNumberComparison.Negated => a == -b,
-            _ => false,
-        };
+    public static bool IntComparison(int a, int b, eCVNumberComparison comparison) => Compare(a, b, comparison);
 
-    public static bool FloatComparison(float a, float b, eCVNumberComparison comparison) =>
-        comparison switch
-        {
-            eCVNumberComparison.Equal => a == b,
-            eCVNumberComparison.NotEqual => a != b,
-            eCVNumberComparison.GreaterOrEqual => a >= b,
-            eCVNumberComparison.Greater => a > b,
-            eCVNumberComparison.LessOrEqual => a <= b,
-            eCVNumberComparison.Less => a < b,
-            eCVNumberComparison.Negated => a == -b,
-            _ => false,
-        };
+    public static bool FloatComparison(float a, float b, eCVNumberComparison comparison) => Compare(a, b, comparison);
 
     /// <summary>Division truncates toward zero and gives 0 for a divisor of 0.</summary>
-    public static int IntOperation(int a, int b, eCVNumberOperation operation) =>
-        operation switch
-        {
-            eCVNumberOperation.Set => b,
-            eCVNumberOperation.Add => a + b,
-            eCVNumberOperation.Subtract => a - b,
-            eCVNumberOperation.Multiply => a * b,
-            eCVNumberOperation.Divide => b == 0 ? 0 : a / b,
-            _ => a,
-        };
+    public static int IntOperation(int a, int b, eCVNumberOperation operation) => Operate(a, b, operation, b == 0);
 
     /// <summary>Division gives 0 for a divisor that is approximately zero.</summary>
     public static float FloatOperation(float a, float b, eCVNumberOperation operation) =>
-        operation switch
-        {
-            eCVNumberOperation.Set => b,
-            eCVNumberOperation.Add => a + b,
-            eCVNumberOperation.Subtract => a - b,
-            eCVNumberOperation.Multiply => a * b,
-            eCVNumberOperation.Divide => Mathx.Approximately(b, 0f) ? 0f : a / b,
-            _ => a,
-        };
+        Operate(a, b, operation, Mathx.Approximately(b, 0f));
 
     public static double DoubleOperation(double a, double b, eCVNumberOperation operation) =>
+        Operate(a, b, operation, b == 0d);
+
+    private static bool Compare<T>(T a, T b, eCVNumberComparison comparison)
+        where T : INumber<T> =>
+        comparison switch
+        {
+            eCVNumberComparison.Equal => a == b,
+            eCVNumberComparison.NotEqual => a != b,
+            eCVNumberComparison.GreaterOrEqual => a >= b,
+            eCVNumberComparison.Greater => a > b,
+            eCVNumberComparison.LessOrEqual => a <= b,
+            eCVNumberComparison.Less => a < b,
+            eCVNumberComparison.Negated => a == -b,
+            _ => false,
+        };
+
+    // Each kind of number has its own idea of a divisor too small to divide by; dividing by it gives zero.
+    private static T Operate<T>(T a, T b, eCVNumberOperation operation, bool zeroDivisor)
+        where T : INumber<T> =>
         operation switch
         {
             eCVNumberOperation.Set => b,
             eCVNumberOperation.Add => a + b,
             eCVNumberOperation.Subtract => a - b,
             eCVNumberOperation.Multiply => a * b,
-            eCVNumberOperation.Divide => b == 0d ? 0d : a / b,
+            eCVNumberOperation.Divide => zeroDivisor ? T.Zero : a / b,
             _ => a,
         };
 
