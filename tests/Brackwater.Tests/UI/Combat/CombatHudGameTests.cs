@@ -147,6 +147,32 @@ public sealed class CombatHudGameTests : ShippedGameTests
 
     private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
+    [Fact]
+    public void Each_band_of_the_distance_strip_shows_its_whole_name_beside_both_ship_icons_within_the_band()
+    {
+        var strip = MyHUD.ShipDistanceChangerUI!;
+        var icons = strip.Owner.FindAllInChildren<QVShipDistanceChangerShipUI>();
+        Assert.Equal(2, icons.Count);
+        foreach (var band in strip.Owner.FindAllInChildren<QVShipDistanceChangerSectionUI>())
+        {
+            var plate = ScreenRectOf(band);
+            var name = band.Owner.FindInChildren<Label>()!;
+            float nameEnd = ScreenRectOf(name).X + name.PreferredSize.X;
+            Assert.False(string.IsNullOrWhiteSpace(name.Text));
+            foreach (var icon in icons)
+            {
+                var drawn = ScreenRectOf(icon);
+                // The icons slide from band to band, so only their run across the strip counts.
+                Assert.True(
+                    nameEnd + 4f <= drawn.X,
+                    $"\"{name.Text}\" ends at {nameEnd}, under a ship icon at {drawn}"
+                );
+                Assert.True(drawn.XMax <= plate.XMax, $"a ship icon at {drawn} sticks out of the band {plate}");
+            }
+        }
+        Assert.Empty(mErrors);
+    }
+
     // Rounding aside: cards that touch do not cover each other.
     private static Rect Inset(Rect r) => new(r.X + 0.5f, r.Y + 0.5f, r.Width - 1f, r.Height - 1f);
 
