@@ -84,7 +84,7 @@ enemy_diagram_middle=(245 521)
 # A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
 enemy_section=(250 503)
 # A tap on the enemy's drawing fires only on one of its part icons: some of them, on the enlarged drawing.
-enemy_parts=("260 481" "298 481" "260 558" "234 520")
+enemy_parts=("305 456" "343 456" "305 533" "241 456")
 open_sea=(900 330)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
@@ -285,14 +285,78 @@ double_click_gun
 step "fires by itself" 20 double_click_gun
 shot "03-autofire-on"
 
-# A long press on the crew bar selects all hands.
+# A long press on the crew bar selects all hands and gives nobody an order, not even when a gun was held before it;
+# a second one lets them all go.
+long_press_crew_bar() {
+  xdotool mousemove --window "$window" "${crew_bar_button[@]}" mousedown 1
+  sleep 0.6
+  xdotool mouseup 1
+}
 set_mark
-xdotool mousemove --window "$window" "${crew_bar_button[@]}" mousedown 1
-sleep 0.6
-xdotool mouseup 1
-step "A long press on the crew bar leaves [1-9] of" 10
+long_press_crew_bar
+line=$(wait_for "A long press on the crew bar leaves [0-9]+ of [0-9]+ hands selected" 10) || exit 1
+say "$line"
+grep -q -E "leaves ([0-9]+) of \1 hands" <<<"$line" || fail "the long press did not select every hand"
 sleep 0.3
 shot "02-long-press-selects-all"
+sleep 1
+expect_none " is ordered to " "the long press sent a hand somewhere"
+set_mark
+long_press_crew_bar
+step "A long press on the crew bar leaves 0 of [0-9]+ hands selected" 10
+sleep 0.5
+
+# Two hands are sent from their guns to stand on the deck, so that the crew assistant has idle hands for fires (issue
+# 8): a card, then a tap on the deck ahead of our foremost gun on the near side, verified by the order it gives.
+gun_places_now() {
+  for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
+    gun_place "$g"
+  done
+}
+deck_spots() {
+  local front
+  # The near side's buttons stand lowest on the screen; the foremost of them is the one furthest right.
+  front=$(gun_places_now | sort -t, -k2,2n | tail -n 3 | sort -t, -k1,1n | tail -n 1)
+  [[ -n "$front" ]] || return 0
+  local x=${front%,*} y=${front#*,}
+  echo "$((x + 30)),$((y - 8)) $((x + 45)),$((y - 25)) $((x + 22)),$((y - 42)) $((x - 32)),$((y - 38))" | tr ' ' '\n'
+}
+freed=()
+free_hand() {
+  local card=$1 name spot
+  set_mark
+  click ${card}
+  sleep 0.6
+  name=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//' || true)
+  [[ -n "$name" ]] || return 1
+  if [[ "$name" == "$helmsman" || "$name" == "$sailor" ]] || printf '%s\n' "${freed[@]}" | grep -q -x -F -- "$name"; then
+    click ${card}
+    sleep 0.6
+    return 1
+  fi
+  for spot in $(deck_spots); do
+    at "$spot"
+    sleep 0.8
+    if new_lines | grep -q -F "$name is ordered to QVMoveCommand at a place on deck"; then
+      say "$name is sent from the guns to a place on deck at ($spot)"
+      freed+=("$name")
+      return 0
+    fi
+    # A tap that landed on another hand selects him too; letting everyone go starts afresh.
+    new_lines | grep -q " is selected: " && break
+  done
+  click "${open_sea[@]}"
+  sleep 0.6
+  return 1
+}
+helmsman=$(grep -E "^Helm #[0-9]+ is manned by " "$log" | tail -n 1 | sed -E 's/.* is manned by //' || true)
+# The crew cards from the second down, then the first.
+for card in "1233 240" "1233 310" "1233 380" "1233 170"; do
+  ((${#freed[@]} < 2)) || break
+  free_hand "$card" || true
+done
+((${#freed[@]} == 2)) || fail "two hands could not be sent from the guns to the deck: only ${freed[*]:-nobody}"
+shot "02-two-hands-sent-to-the-deck"
 
 # ---- 5. Tooltip mode pauses and explains whatever is tapped, and gives no orders.
 set_mark
@@ -428,6 +492,18 @@ perform() {
   say "$(new_lines | grep -m1 "^PlayerShip performs $name") after $((SECONDS - start)) s"
 }
 
+# As step, but answers false when the battle ends first.
+step_in_battle() {
+  local start=$SECONDS
+  while ! has_new_line "$1"; do
+    battle_over && return 1
+    kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for \"$1\""
+    ((SECONDS - start < $2)) || fail "no \"$1\" within $2 s"
+    sleep 0.25
+  done
+  step "$1" 1
+}
+
 # Each manoeuvre is done once; what a short battle leaves undone, the second battle does. Answers false when the
 # battle ends first.
 did_far="" did_about="" did_close="" did_ram="" did_boarding=""
@@ -450,7 +526,8 @@ manoeuvres() {
     say "our ship's drawing faces ${facing:-Right} before she is brought about"
     shot "03-drawing-before-bring-about"
     perform QVBringAboutManoeuvre "${bring_about_button[@]}" || return 1
-    step "^The drawing of PlayerShip turns to face " 60
+    # She turns once she has sailed off; a battle that ends first leaves the bring about to the next one.
+    step_in_battle "^The drawing of PlayerShip turns to face " 60 || return 1
     sleep 1
     shot "03-drawing-after-bring-about"
     did_about=yes
@@ -462,10 +539,10 @@ manoeuvres() {
   fi
   if [[ -z $did_ram ]]; then
     perform QVRamManoeuvre "${ram_button[@]}" || return 1
-    step "The camera shakes: " 30
+    step_in_battle "The camera shakes: " 30 || return 1
     sleep 0.3
     shot "07-ram-shakes-camera"
-    step "The camera shake is over: the view moved by up to [0-9.]+" 30
+    step_in_battle "The camera shake is over: the view moved by up to [0-9.]+" 30 || return 1
     did_ram=yes
   fi
   if [[ -z $did_boarding ]]; then
