@@ -2,7 +2,9 @@
 # Plays the real program as a player would, by pointer and keys at screen positions of its 1280x720 window, and
 # checks that each thing the front end, the battle HUD, the menus, the camera and the sound promise shows up: each
 # step waits for the program's own log lines that tell of the effect and saves a screenshot. It then starts the
-# program a second time to see the changed settings kept. Fails at the first step that does not show.
+# program a second time to see the changed settings kept. Fails at the first step that does not show. What a short
+# battle leaves undone is done in the next one, so it plays two to four battles and takes twenty minutes or more:
+# it is run by hand, not with the tests.
 # Usage: scripts/walkthrough.sh [SHOTS_DIR]   (needs DISPLAY, a 1280x720 screen, xdotool, xwd and convert)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -26,6 +28,7 @@ fail() {
   echo "--- the program's log, last lines (all of it in $shots/program.log):" >&2
   tail -n 40 "$log" >&2 || true
   cp "$log" "$shots/program.log" 2>/dev/null || true
+  [[ -n "$first_log" && "$first_log" != "$log" ]] && cp "$first_log" "$shots/program-first.log" 2>/dev/null || true
   exit 1
 }
 say() { echo "walkthrough: $*"; }
@@ -406,7 +409,7 @@ band_arrow() {
 framed() { grep -q "^At the $1 band the view has" "$log" ${first_log:+"$first_log"}; }
 # Taps the band's arrow every four seconds until the ship takes the order; the meter fills while the helm is manned.
 order_band() {
-  local band=$1 start=$SECONDS
+  local band=$1 start=$SECONDS unmanned_since=""
   set_mark
   while ! new_lines | grep -q "The ship is ordered to the $band band"; do
     kill -0 "$pid" 2>/dev/null || fail "the program ended while ordering the $band band"
@@ -415,9 +418,15 @@ order_band() {
       return 1
     fi
     battle_over && return 1
-    # Nobody has taken the wheel for a minute: the meter will not fill in this battle.
-    if ((SECONDS - start > 60)) && new_lines | grep "cannot go to the $band band" | tail -n 1 | grep -q HelmUnmanned; then
-      say "nobody is at the helm; the $band band has to wait for the next battle"
+    # Nobody has taken the wheel for a minute: the meter will not fill in this battle. A helmsman knocked down for a
+    # few seconds is back at the wheel before that.
+    if new_lines | grep "cannot go to the $band band" | tail -n 1 | grep -q HelmUnmanned; then
+      unmanned_since=${unmanned_since:-$SECONDS}
+    else
+      unmanned_since=""
+    fi
+    if [[ -n "$unmanned_since" ]] && ((SECONDS - unmanned_since >= 60)); then
+      say "nobody has been at the helm for a minute; the $band band has to wait for the next battle"
       return 1
     fi
     band_arrow "$band"
@@ -766,6 +775,11 @@ while pairs=$(assistant_pairs "$first_log" "$log") && (($(grep -c . <<<"$pairs" 
   sleep 1
 done
 say "over the battles the crew assistant sent two different hands to two different fires:"
-sed 's/^/  /' <<<"$pairs"
+while IFS= read -r pair; do
+  grep -h -m1 -F "The crew assistant sends ${pair% -> *} to QVExtinguishFireCommand at ${pair#* -> }" "$first_log" "$log" |
+    head -n 1 | sed 's/^/  /'
+done <<<"$pairs"
 stop_program
-say "passed; screenshots in $shots"
+cp "$first_log" "$shots/program-first.log"
+cp "$log" "$shots/program-second.log"
+say "passed; screenshots and the program's logs in $shots"
