@@ -1,4 +1,4 @@
 // One process holds one game at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-[assembly: Keel.Tests.FailOnUnexpectedErrors]
+[assembly: Keel.Testing.FailOnUnexpectedErrors]

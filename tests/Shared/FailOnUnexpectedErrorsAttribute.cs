@@ -1,7 +1,7 @@
 using System.Reflection;
 using Xunit.Sdk;
 
-namespace Keel.Tests;
+namespace Keel.Testing;
 
 /// <summary>Fails any test during which an error was logged that the test did not expect.</summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
