@@ -5,48 +5,18 @@ namespace Brackwater.Tests.UI.Combat;
 /// <summary>The battle HUD on a 4:3 screen, reached from the main menu on the shipped content.</summary>
 public sealed class NarrowScreenHudGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-narrow").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly HeadlessHost mHost = new(1f / 60f, 1024, 768);
-    private readonly List<string> mErrors = [];
+    private readonly ShippedGame mGame = new("bw-narrow", new HeadlessHost(1f / 60f, 1024, 768));
 
     public NarrowScreenHudGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-        Log.Logged += OnLogged;
-        ContentLoader.Install(mHost.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), string.Join("\n", mErrors));
-        mHost.Step(5);
-        var battle = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
-        mHost.Click(battle.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), string.Join("\n", mErrors));
-        mHost.Step(240);
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
+        mGame.Host.Step(240);
     }
 
-    public void Dispose()
-    {
-        Log.Logged -= OnLogged;
-        mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => mGame.Dispose();
 
-    private void OnLogged(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error)
-            mErrors.Add(entry.Message);
-    }
-
-    private static IReadOnlyList<QVFrontendButtonUI> MenuButtons() =>
-        QVGameView.Instance.OrNull()?.CurrentSceneManager is QVFrontendManager { FrontEndUI: { } ui }
-            ? ui.MainMenuButtons
-            : [];
-
-    private static QVShipBattleScenarioRuntime? Battle =>
-        QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
+    private static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
     [Fact]
     public void Neither_ships_diagram_covers_our_deck()
@@ -71,6 +41,6 @@ public sealed class NarrowScreenHudGameTests : IDisposable
                 );
             }
         }
-        Assert.Empty(mErrors);
+        Assert.Empty(mGame.Errors);
     }
 }
