@@ -49,7 +49,7 @@ public abstract partial class Component : EngineObject
             if (this is Transform || mOwner is null || !mOwner.IsLive)
                 return;
             var engine = mOwner.Scene!.Engine!;
-            engine.MarkStructureChanged(mOwner);
+            engine.MarkEnabledChanged(this);
             engine.RefreshEnabled(this);
         }
     }

@@ -29,6 +29,9 @@ public sealed partial class Engine
     private readonly List<EngineObject> mDestroyQueue = [];
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
     private int mStructureVersion = 1;
+
+    // The structure version of the last change the update lists depend on.
+    private int mListsStructureVersion = 1;
     private int mListsVersion;
     private int mActivationDepth;
 
@@ -55,25 +58,48 @@ public sealed partial class Engine
     {
         get
         {
-            if (mListsVersion != mStructureVersion)
+            if (mListsVersion != mListsStructureVersion)
                 RebuildCallbackLists();
             return mGuiPasses;
         }
     }
 
-    internal void MarkStructureChanged() => mStructureVersion++;
+    internal void MarkStructureChanged() => mListsStructureVersion = ++mStructureVersion;
 
     /// <summary>
     /// Marks a change within an object's subtree. The object and each ancestor keep the version of the change, so
     /// that what is kept per subtree (the update lists of each root, a canvas's hit index) is made again only where
     /// something changed.
     /// </summary>
-    internal void MarkStructureChanged(SceneObject o)
+    internal void MarkStructureChanged(SceneObject o) => MarkChange(o, lists: true, shape: true);
+
+    /// <summary>
+    /// Marks a component switched on or off. Layout sees every such switch; the update lists only those of
+    /// components with per-frame callbacks or a GUI pass; the hit indexes none, since they read the switches at
+    /// each test. HUDs switch icons and bars on and off all the time, and each switch used to make the lists and
+    /// the canvas's hit index again.
+    /// </summary>
+    internal void MarkEnabledChanged(Component c)
+    {
+        var callbacks = CallbacksOf(c);
+        MarkChange(c.Owner, lists: callbacks.Any || callbacks.GuiPass, shape: false);
+    }
+
+    private void MarkChange(SceneObject o, bool lists, bool shape)
     {
         int version = ++mStructureVersion;
+        if (lists)
+            mListsStructureVersion = version;
         o.mStructureOrigin = version;
         for (var t = o.Transform; t is not null; t = t.Parent)
-            t.Owner.mSubtreeVersion = version;
+        {
+            var owner = t.Owner;
+            owner.mSubtreeVersion = version;
+            if (lists)
+                owner.mSubtreeListVersion = version;
+            if (shape)
+                owner.mSubtreeShapeVersion = version;
+        }
     }
 
     /// <summary>
@@ -132,7 +158,7 @@ public sealed partial class Engine
             foreach (var root in scene.mRoots)
             {
                 var part = root.mSubtreeCallbacks ??= new SubtreeCallbacks();
-                if (part.Version != root.mSubtreeVersion)
+                if (part.Version != root.mSubtreeListVersion)
                     Regather(root, part);
                 for (int kind = 0; kind < mOrderedScratch.Length; kind++)
                     mOrderedScratch[kind].AddRange(part.Lists[kind]);
@@ -142,7 +168,7 @@ public sealed partial class Engine
         }
         for (int kind = 0; kind < mCallbackLists.Length; kind++)
             Order(mOrderedScratch[kind], mCallbackLists[kind], anyOrder);
-        mListsVersion = mStructureVersion;
+        mListsVersion = mListsStructureVersion;
     }
 
     // A stable ordering by run order: there are only a few distinct orders, so each is taken in turn.
@@ -182,7 +208,7 @@ public sealed partial class Engine
         part.GuiPasses.Clear();
         part.AnyOrder = false;
         part.Objects = Collect(o, part);
-        part.Version = o.mSubtreeVersion;
+        part.Version = o.mSubtreeListVersion;
     }
 
     // Returns the number of active objects walked or taken from kept parts.
@@ -216,7 +242,7 @@ public sealed partial class Engine
             var child = children[i].Owner;
             if (child.mSubtreeCallbacks is { } kept)
             {
-                if (kept.Version != child.mSubtreeVersion)
+                if (kept.Version != child.mSubtreeListVersion)
                     Regather(child, kept);
                 for (int kind = 0; kind < kept.Lists.Length; kind++)
                     into.Lists[kind].AddRange(kept.Lists[kind]);
@@ -235,7 +261,7 @@ public sealed partial class Engine
 
     private void RunList(CallbackKind kind)
     {
-        if (mListsVersion != mStructureVersion)
+        if (mListsVersion != mListsStructureVersion)
             RebuildCallbackLists();
         var list = mCallbackLists[(int)kind];
         int i = 0;

@@ -13,6 +13,12 @@ public sealed partial class SceneObject : EngineObject
     // The structure version of the last change within this subtree, and what the subtree gave the update lists.
     internal int mSubtreeVersion;
 
+    /// <summary>The same, leaving out the switching on and off of components that have no per-frame callbacks.</summary>
+    internal int mSubtreeListVersion;
+
+    /// <summary>The same, leaving out the switching on and off of any component: the subtree's objects and components.</summary>
+    internal int mSubtreeShapeVersion;
+
     /// <summary>The structure version of the last change made at this object itself, not below it.</summary>
     internal int mStructureOrigin;
 

@@ -153,6 +153,41 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    private sealed class Plain : Component;
+
+    private sealed class GuiPass : Component, Keel.UI.IGuiPass
+    {
+        public void OnGui() { }
+    }
+
+    [Fact]
+    public void Switching_components_on_and_off_is_followed_by_the_update_lists_and_gui_passes()
+    {
+        var a = new SceneObject("A");
+        var recorder = a.AddComponent<Recorder>();
+        recorder.Label = "a";
+        var plain = a.AddComponent<Plain>();
+        var gui = a.AddComponent<GuiPass>();
+        mHost.Step();
+        var steps = new (Action Change, string[] Updates, bool Gui)[]
+        {
+            (() => plain.Enabled = false, ["a.update"], true),
+            (() => gui.Enabled = false, ["a.update"], false),
+            (() => recorder.Enabled = false, [], false),
+            (() => plain.Enabled = true, [], false),
+            (() => recorder.Enabled = true, ["a.update"], false),
+            (() => gui.Enabled = true, ["a.update"], true),
+        };
+        foreach (var (change, updates, shown) in steps)
+        {
+            change();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            Assert.Equal(updates, Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal)));
+            Assert.Equal(shown, mHost.Engine.GuiPasses.Contains(gui));
+        }
+    }
+
     [RunOrder(-10)]
     private sealed class Early : Component
     {

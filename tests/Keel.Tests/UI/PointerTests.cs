@@ -235,6 +235,31 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
+    public void Switching_graphics_and_groups_on_and_off_is_seen_at_once_without_making_the_hit_index_again()
+    {
+        var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");
+        var front = Panel(Canvas.Transform, 0, 0, 100, 100, "Front");
+        var group = front.Owner.AddComponent<UiGroup>();
+        group.BlocksPointer = false;
+        group.Enabled = false;
+        Host.Step();
+        var point = new Vector2(50, 50);
+        Assert.Same(front, Ui.Raycast(point));
+        int version = Canvas.mHits.Version;
+        front.Enabled = false;
+        Assert.Same(back, Ui.Raycast(point));
+        front.Enabled = true;
+        group.Enabled = true;
+        Assert.Same(back, Ui.Raycast(point));
+        group.Enabled = false;
+        Assert.Same(front, Ui.Raycast(point));
+        Assert.Equal(version, Canvas.mHits.Version);
+        front.Owner.SetActive(false);
+        Assert.Same(back, Ui.Raycast(point));
+        Assert.NotEqual(version, Canvas.mHits.Version);
+    }
+
+    [Fact]
     public void Hits_follow_the_tree_as_it_changes_within_a_frame()
     {
         var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");

@@ -91,7 +91,7 @@ public sealed partial class UiSystem
     private HitIndex HitIndexOf(Canvas canvas)
     {
         var hits = canvas.mHits;
-        int version = canvas.Owner.mSubtreeVersion;
+        int version = canvas.Owner.mSubtreeShapeVersion;
         if (hits.IsStale(version))
             hits.Rebuild(canvas.Transform, version);
         return hits;
