@@ -107,6 +107,14 @@ public sealed class Texture2D : Texture
         rgba.CopyTo(mBytes);
     }
 
+    /// <summary>Replaces part of the 8-bit pixels, starting at a byte offset into them.</summary>
+    internal void SetBytes(ReadOnlySpan<byte> rgba, int offset)
+    {
+        if (mFormat != TextureFormat.Rgba8 || offset < 0 || offset + rgba.Length > mBytes.Length)
+            throw new ArgumentException("Pixel data does not fit the texture's size and format");
+        rgba.CopyTo(mBytes.AsSpan(offset));
+    }
+
     /// <summary>Marks the pixels as changed so the drawing host uploads them.</summary>
     public void Apply() => MarkChanged();
 

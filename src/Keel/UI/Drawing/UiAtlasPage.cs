@@ -4,21 +4,25 @@ namespace Keel.UI;
 
 /// <summary>
 /// One square RGBA page of the UI atlas: glyphs (white with coverage in alpha) and sprites packed together, so
-/// that text and images of a canvas draw in the same batch. The pixels are kept here and copied into the page's
-/// texture at most once a frame, when they changed.
+/// that text and images of a canvas draw in the same batch. The pixels are kept here; the rows that changed are
+/// copied into the page's texture at most once a frame.
 /// </summary>
 public sealed class UiAtlasPage
 {
     private readonly List<Shelf> mShelves = [];
     private readonly byte[] mPixels;
     private int mShelfTop;
-    private bool mDirty = true;
+
+    // The rows written since the last flush: only those are copied into the texture, not the whole page.
+    private int mDirtyFrom;
+    private int mDirtyTo;
 
     internal UiAtlasPage(int size, int index)
     {
         Size = size;
         Index = index;
         mPixels = new byte[size * size * 4];
+        mDirtyTo = size;
         Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
         {
             Name = $"UI atlas {index}",
@@ -37,11 +41,13 @@ public sealed class UiAtlasPage
     /// <summary>Copies changed pixels into the texture.</summary>
     internal void Flush()
     {
-        if (!mDirty)
+        if (mDirtyTo <= mDirtyFrom)
             return;
-        mDirty = false;
-        Texture.SetBytes(mPixels);
+        int start = mDirtyFrom * Size * 4,
+            length = (mDirtyTo - mDirtyFrom) * Size * 4;
+        Texture.SetBytes(mPixels.AsSpan(start, length), start);
         Texture.Apply();
+        mDirtyFrom = mDirtyTo = 0;
     }
 
     /// <summary>Finds room for a block of pixels with a one-pixel gutter; false when the page is full.</summary>
@@ -78,7 +84,7 @@ public sealed class UiAtlasPage
     {
         for (int row = 0; row < height; row++)
             rgba.Slice(row * width * 4, width * 4).CopyTo(mPixels.AsSpan(((y + row) * Size + x) * 4));
-        mDirty = true;
+        MarkRows(y, height);
     }
 
     /// <summary>Writes white pixels whose alpha is the coverage, from rows given top first.</summary>
@@ -97,7 +103,21 @@ public sealed class UiAtlasPage
                 o += 4;
             }
         }
-        mDirty = true;
+        MarkRows(y, height);
+    }
+
+    private void MarkRows(int y, int height)
+    {
+        if (height <= 0)
+            return;
+        if (mDirtyTo <= mDirtyFrom)
+        {
+            mDirtyFrom = y;
+            mDirtyTo = y + height;
+            return;
+        }
+        mDirtyFrom = Math.Min(mDirtyFrom, y);
+        mDirtyTo = Math.Max(mDirtyTo, y + height);
     }
 
     private record struct Shelf(int Y, int Height)
