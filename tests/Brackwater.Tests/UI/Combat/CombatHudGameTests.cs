@@ -148,6 +148,25 @@ public sealed class CombatHudGameTests : ShippedGameTests
     private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
     [Fact]
+    public void At_the_top_end_of_the_distance_strip_the_ship_icons_stay_whole_inside_it()
+    {
+        var strip = MyHUD.ShipDistanceChangerUI!;
+        var boarding = strip
+            .Owner.FindAllInChildren<QVShipDistanceChangerSectionUI>()
+            .Single(b => b.ShipDistance == eQVVesselDistance.Boarding);
+        // Choosing the band to start at, with none chosen yet, puts both icons at the very top of the strip.
+        strip.Setup(MyShip, eQVShipDistanceChangerMode.DefaultTargetSetting);
+        Me.ClearDefaultShipCombatTargetDistance();
+        mHost.Step(3);
+        float top = ScreenRectOf(boarding).YMax;
+        foreach (var icon in strip.Owner.FindAllInChildren<QVShipDistanceChangerShipUI>())
+        {
+            var drawn = ScreenRectOf(icon);
+            Assert.True(drawn.YMax <= top + 0.5f, $"a ship icon at {drawn} hangs over the top of the strip at {top}");
+        }
+    }
+
+    [Fact]
     public void Each_band_of_the_distance_strip_shows_its_whole_name_beside_both_ship_icons_within_the_band()
     {
         var strip = MyHUD.ShipDistanceChangerUI!;

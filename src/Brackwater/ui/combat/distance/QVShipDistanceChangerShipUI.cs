@@ -47,6 +47,7 @@ public sealed class QVShipDistanceChangerShipUI : QVBehaviour, IQVShipDistanceCh
     private QVShipDistanceChangerUI? mShipDistanceChanger;
     private eArrowsState mArrowsState;
     private UiGroup? mCanvasGroup;
+    private UiRect? mRect;
     private float mRestingHeight = cNowhere;
     private float mRestingFor;
     private float mNotedHeight = cNowhere;
@@ -74,6 +75,7 @@ public sealed class QVShipDistanceChangerShipUI : QVBehaviour, IQVShipDistanceCh
         )
             MoveShip = false;
         mCanvasGroup = Find<UiGroup>();
+        mRect = Find<UiRect>();
         SetArrowsState(eArrowsState.Hidden, true);
     }
 
@@ -149,6 +151,16 @@ public sealed class QVShipDistanceChangerShipUI : QVBehaviour, IQVShipDistanceCh
             height = Mathx.Lerp(MediumSectionUI!.TopPosition, FarSectionUI!.TopPosition, Math.Clamp(c - 2f, 0f, 1f));
         else
             height = Mathx.Lerp(FarSectionUI!.TopPosition, FarSectionUI.BottomPosition, Math.Clamp(c - 3f, 0f, 1f));
+        // At either end of the strip the icon stays whole inside it instead of hanging half over its edge.
+        var rect = mRect.OrNull();
+        if (rect.Exists())
+        {
+            float half = rect.ScreenRect.Height * 0.5f;
+            float top = BoardingSectionUI!.TopPosition - half;
+            float bottom = FarSectionUI!.BottomPosition + half;
+            if (top > bottom)
+                height = Math.Clamp(height, bottom, top);
+        }
         var position = Transform.Position;
         if (position.Y != height)
             Transform.Position = new Vector3(position.X, height, position.Z);
