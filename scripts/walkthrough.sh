@@ -325,28 +325,39 @@ deck_spots() {
   echo "$((x + 30)),$((y - 8)) $((x + 45)),$((y - 25)) $((x + 22)),$((y - 42)) $((x - 32)),$((y - 38))" | tr ' ' '\n'
 }
 freed=()
-free_hand() {
-  local card=$1 name spot
+# Selects the hand on the card into $name; false when the card selects nobody.
+select_card() {
   set_mark
-  click ${card}
+  click ${1}
   sleep 0.6
   name=$(new_lines | grep -E " is selected: " | head -n 1 | sed 's/ is selected:.*//' || true)
-  [[ -n "$name" ]] || return 1
+  [[ -n "$name" ]]
+}
+free_hand() {
+  local card=$1 spot name=""
+  select_card "$card" || return 1
   if [[ "$name" == "$helmsman" || "$name" == "$sailor" ]] || printf '%s\n' "${freed[@]}" | grep -q -x -F -- "$name"; then
     click ${card}
     sleep 0.6
     return 1
   fi
+  local hand=$name
   for spot in $(deck_spots); do
+    set_mark
     at "$spot"
     sleep 0.8
-    if new_lines | grep -q -F "$name is ordered to QVMoveCommand at a place on deck"; then
-      say "$name is sent from the guns to a place on deck at ($spot)"
-      freed+=("$name")
+    if new_lines | grep -q -F "$hand is ordered to QVMoveCommand at a place on deck"; then
+      say "$hand is sent from the guns to a place on deck at ($spot)"
+      freed+=("$hand")
       return 0
     fi
-    # A tap that landed on another hand selects him too; letting everyone go starts afresh.
-    new_lines | grep -q " is selected: " && break
+    # The ship rolls and the view moves: a tap may land on a gun or another hand instead. Once everyone is let go by
+    # a tap on the sea, the card selects the hand again for the next place.
+    if new_lines | grep -q -E " is selected: | is ordered to "; then
+      click "${open_sea[@]}"
+      sleep 0.6
+      select_card "$card" && [[ "$name" == "$hand" ]] || return 1
+    fi
   done
   click "${open_sea[@]}"
   sleep 0.6
@@ -521,8 +532,13 @@ manoeuvres() {
     say "$(grep "^Our ship's icon on the distance strip rests at" "$log" | tail -n 1)"
     shot "04-ship-icons-before"
     visit_band Far || return 1
-    local icons
-    icons=$(grep "^Our ship's icon on the distance strip rests at .* in the Far band" "$log" | tail -n 1 || true)
+    # The strip's icons may still be sliding when the view has settled.
+    local icons="" wait
+    for wait in $(seq 40); do
+      icons=$(grep "^Our ship's icon on the distance strip rests at .* in the Far band" "$log" | tail -n 1 || true)
+      [[ -n "$icons" ]] && break
+      sleep 0.5
+    done
     [[ -n "$icons" ]] || fail "the distance strip's icons did not slide to the Far band"
     say "$icons"
     shot "04-ship-icons-after"
