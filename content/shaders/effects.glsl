@@ -23,6 +23,9 @@ uniform sampler2D u_Depth;
 
 float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+// The brightness of one whole texel of the source, read without filtering; out of range reads the nearest edge.
+float lumaAt(ivec2 p, ivec2 last) { return luma(texelFetch(u_Source, clamp(p, ivec2(0), last), 0).rgb); }
+
 void main()
 {
     vec4 c = texture(u_Source, v_Uv);
@@ -54,20 +57,59 @@ void main()
     vec3 b = texture(u_Lookup, cell + vec2(min(slice + 1.0, size - 1.0) / size, 0.0)).rgb;
     c.rgb = mix(c.rgb, mix(a, b, blue - slice), u_Params.y);
 #elif defined(SMOOTH_EDGES)
-    // Blend towards the neighbours along an edge, as much as the edge's contrast asks.
-    vec2 t = u_Texel.xy;
-    float n = luma(texture(u_Source, v_Uv + vec2(0.0, t.y)).rgb);
-    float s = luma(texture(u_Source, v_Uv - vec2(0.0, t.y)).rgb);
-    float e = luma(texture(u_Source, v_Uv + vec2(t.x, 0.0)).rgb);
-    float w = luma(texture(u_Source, v_Uv - vec2(t.x, 0.0)).rgb);
-    vec2 dir = vec2(n - s, e - w);
-    float contrast = max(max(n, s), max(e, w)) - min(min(n, s), min(e, w));
-    if (contrast > 0.08)
+    // Find the edge through this pixel and how far it runs each way, then blend across it by how near the pixel
+    // is to the end where the edge steps: a long, shallow stair becomes a ramp instead of a row of blocks. Whole
+    // texels are read, without filtering, and few of them: a software renderer pays for every read of every pixel.
+    ivec2 at = ivec2(gl_FragCoord.xy);
+    ivec2 last = ivec2(u_Texel.zw) - 1;
+    float m = luma(c.rgb);
+    float n = lumaAt(at + ivec2(0, 1), last);
+    float s = lumaAt(at - ivec2(0, 1), last);
+    float e = lumaAt(at + ivec2(1, 0), last);
+    float w = lumaAt(at - ivec2(1, 0), last);
+    float range = max(max(max(n, s), max(e, w)), m) - min(min(min(n, s), min(e, w)), m);
+    // An edge that runs along x differs most between south and north, and the other way round.
+    bool alongX = abs(n - m) + abs(s - m) >= abs(e - m) + abs(w - m);
+    ivec2 along = alongX ? ivec2(1, 0) : ivec2(0, 1);
+    float below = alongX ? s : w;
+    float above = alongX ? n : e;
+    // The edge lies towards the neighbour that differs most.
+    bool down = abs(below - m) >= abs(above - m);
+    ivec2 across = (alongX ? ivec2(0, 1) : ivec2(1, 0)) * (down ? -1 : 1);
+    float other = down ? below : above;
+    float threshold = 0.25 * abs(other - m);
+    float edge = 0.5 * (m + other);
+    // Look both ways along the seam between this row and the next, 4, 2 and 1 texels out, for where the edge
+    // ends; an end not found within 4 counts as 4 away.
+    float dBack = 0.0;
+    float dAhead = 0.0;
+    int back = 4;
+    int ahead = 4;
+    for (int i = 2; i >= 0; i--)
     {
-        vec2 along = normalize(vec2(dir.x, -dir.y) + 1e-5) * t;
-        vec3 blend = 0.5 * (texture(u_Source, v_Uv + along).rgb + texture(u_Source, v_Uv - along).rgb);
-        c.rgb = mix(c.rgb, blend, clamp(contrast * 2.0, 0.0, 0.75));
+        int reach = 1 << i;
+        ivec2 p = at - along * reach;
+        float d = 0.5 * (lumaAt(p, last) + lumaAt(p + across, last)) - edge;
+        if (abs(d) >= threshold)
+        {
+            back = reach;
+            dBack = d;
+        }
+        p = at + along * reach;
+        d = 0.5 * (lumaAt(p, last) + lumaAt(p + across, last)) - edge;
+        if (abs(d) >= threshold)
+        {
+            ahead = reach;
+            dAhead = d;
+        }
     }
+    bool backNearer = back < ahead;
+    float nearest = float(min(back, ahead)) - 0.5;
+    // Only the end where the edge turns away from this pixel's side is a step this pixel belongs to.
+    bool stepHere = ((backNearer ? dBack : dAhead) < 0.0) != (m < edge);
+    float offset = stepHere ? 0.5 - nearest / float(back + ahead - 1) : 0.0;
+    if (range > max(0.04, 0.12 * max(m, other)))
+        c.rgb = mix(c.rgb, texelFetch(u_Source, clamp(at + across, ivec2(0), last), 0).rgb, offset);
 #elif defined(OCCLUSION)
     // Pairs of taps on opposite sides of a disc whose size follows the depth: a pixel lying deeper than the middle
     // of a pair sits in a crease. Flat ground, however tilted, is as deep as its pairs and stays lit.

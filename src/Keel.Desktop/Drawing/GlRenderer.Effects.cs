@@ -24,29 +24,28 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         return mEffects.Count > 0;
     }
 
-    /// <summary>Runs the effects from the drawn picture to the camera's target, at its viewport.</summary>
-    private void ApplyEffects(Camera camera, RenderTexture drawn, uint targetFbo, Rect viewport)
+    /// <summary>
+    /// Runs the effects from the drawn picture to the camera's target, at its viewport. With
+    /// <paramref name="smoothEdges"/> (a picture drawn at a lowered scale) its edges are smoothed last, unless an
+    /// effect already did.
+    /// </summary>
+    private void ApplyEffects(Camera camera, RenderTexture drawn, uint targetFbo, Rect viewport, bool smoothEdges)
     {
         mEffectCamera = camera;
         mEffectDepthSource = drawn;
         var source = drawn;
         RenderTexture? a = null,
             b = null;
+        RenderTexture Next()
+        {
+            if (ReferenceEquals(source, a))
+                return b.Exists() ? b : b = RenderTexture.Temporary(drawn.Width, drawn.Height);
+            return a.Exists() ? a : a = RenderTexture.Temporary(drawn.Width, drawn.Height);
+        }
         foreach (var effect in mEffects)
         {
-            RenderTexture destination;
-            if (ReferenceEquals(source, a))
-            {
-                if (!b.Exists())
-                    b = RenderTexture.Temporary(drawn.Width, drawn.Height);
-                destination = b;
-            }
-            else
-            {
-                if (!a.Exists())
-                    a = RenderTexture.Temporary(drawn.Width, drawn.Height);
-                destination = a;
-            }
+            var destination = Next();
+            smoothEdges &= effect is not Antialiasing;
             try
             {
                 if (effect is IPictureFilter filter)
@@ -59,6 +58,14 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
             {
                 Log.Exception(ex, effect);
             }
+        }
+        // Stretched to the window, each step along an edge of a picture drawn at a lowered scale would become a
+        // block; smoothing it at its own size first costs only its own, fewer, pixels.
+        if (smoothEdges && EffectProgram("SMOOTH_EDGES") is { } smooth)
+        {
+            var destination = Next();
+            FullScreen(smooth, source, mResources.Target(destination).Fbo, new Rect(0, 0, drawn.Width, drawn.Height));
+            source = destination;
         }
         // The last picture goes to the camera's own target.
         var copy = EffectProgram("COPY");

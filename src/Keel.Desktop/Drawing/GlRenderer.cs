@@ -213,7 +213,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.FrontFace(FrontFaceDirection.CW);
         if (drawn.Exists())
         {
-            ApplyEffects(camera, drawn, targetFbo, targetRect);
+            ApplyEffects(camera, drawn, targetFbo, targetRect, smoothEdges: scale < 0.999f);
             RenderTexture.Release(drawn);
         }
         if (targetEntry is not null)

@@ -344,6 +344,57 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_picture_drawn_at_half_scale_has_its_stairs_smoothed_before_it_is_stretched()
+    {
+        using var host = Open(320, 180);
+        var world = RenderWorld.Current;
+        world.Quality.Level = 0;
+        // A dark floor whose near edge crosses the view at a shallow slant, seen from straight above on white.
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(40f, 40f));
+        var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
+        floor.Mesh = builder.ToMesh("Floor");
+        floor.Material = new Material("unlit") { Colour = Colour.Black };
+        floor.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Euler(0f, 6f, 0f));
+        floor.Transform.Position = Vector3.Transform(new Vector3(0f, 0f, 20f), floor.Transform.Rotation);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.White;
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 10f, 0f), Quaternion.Euler(90f, 0f, 0f));
+
+        // Where the edge crosses each column: the white rows below it, counted with partial pixels as fractions.
+        double[] EdgeRows()
+        {
+            host.Frame(1f / 30f);
+            var picture = host.Capture();
+            var rows = new double[200];
+            for (int i = 0; i < rows.Length; i++)
+            {
+                for (int y = 0; y < picture.Height; y++)
+                    rows[i] += picture.GetPixel(60 + i, y).G;
+            }
+            return rows;
+        }
+        static double LargestJump(double[] rows) => rows.Zip(rows.Skip(1), (a, b) => Math.Abs(b - a)).Max();
+
+        var full = EdgeRows();
+        world.Quality.RenderScale = 0.5f;
+        var half = EdgeRows();
+        Assert.Equal("", host.TakeDeviceError());
+        // The edge still climbs as far across the view as it does at full scale...
+        double climb = Math.Abs(full[^1] - full[0]);
+        Assert.InRange(climb, 15.0, 30.0);
+        Assert.InRange(Math.Abs(half[^1] - half[0]), climb * 0.8, climb * 1.2);
+        // ...but in a ramp: stretched as drawn, each stair of the half-size picture would jump two rows at once.
+        Assert.True(
+            LargestJump(half) < 0.7,
+            $"largest step from one column to the next: {LargestJump(half):0.00} rows"
+        );
+    }
+
+    [Fact]
     public void A_surface_shaded_at_half_resolution_keeps_its_colours_in_place_and_what_stands_in_front_of_it()
     {
         // A floor whose colour follows its world position, so a picture spread to the wrong place shows.
