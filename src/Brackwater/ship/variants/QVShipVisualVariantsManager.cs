@@ -1,6 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Brackwater;
+
+// The skins file is read while the game starts, so its reading and writing are made when the game is built rather
+// than worked out from the type the first time.
+[JsonSerializable(typeof(QVShipVisualVariantsSetSave))]
+[JsonSourceGenerationOptions(WriteIndented = true)]
+internal sealed partial class QVShipVisualVariantsJson : JsonSerializerContext;
 
 /// <summary>
 /// Remembers, across every playthrough on the device, which looks of each ship class the player has met and which
@@ -8,8 +15,6 @@ namespace Brackwater;
 /// </summary>
 public class QVShipVisualVariantsManager : QVEntity
 {
-    private static readonly JsonSerializerOptions sJson = new() { WriteIndented = true };
-
     private static QVShipVisualVariantsManager? sInstance;
 
     public string FolderName = "Saves";
@@ -149,7 +154,10 @@ public class QVShipVisualVariantsManager : QVEntity
             var text = File.ReadAllText(path);
             if (text.Length > 0)
             {
-                var record = JsonSerializer.Deserialize<QVShipVisualVariantsSetSave>(text);
+                var record = JsonSerializer.Deserialize(
+                    text,
+                    QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave
+                );
                 if (record is not null)
                 {
                     record.Unlocked ??= [];
@@ -196,7 +204,10 @@ public class QVShipVisualVariantsManager : QVEntity
             set.Save(record);
         try
         {
-            AtomicFile.WriteAllText(mFullFilePath, JsonSerializer.Serialize(record, sJson));
+            AtomicFile.WriteAllText(
+                mFullFilePath,
+                JsonSerializer.Serialize(record, QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave)
+            );
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
