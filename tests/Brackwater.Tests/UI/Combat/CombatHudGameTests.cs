@@ -1,5 +1,6 @@
 using Brackwater.Tests.Core;
 using Brackwater.Tests.UI.Tooltips;
+using Keel.Text;
 
 namespace Brackwater.Tests.UI.Combat;
 
@@ -212,6 +213,38 @@ public sealed class CombatHudGameTests : ShippedGameTests
             Assert.True(DrawsBefore(bubble.Transform, MyHUD.ShipComponentsUIBox!.Transform), "over our diagram");
             Assert.True(DrawsBefore(bubble.Transform, EnemyHUD.ShipComponentsUIBox!.Transform), "over hers");
         }
+    }
+
+    [Fact]
+    public void A_level_up_bubbles_word_stays_clear_of_the_crew_column()
+    {
+        var bar = MyHUD.CharacterWidgetBar!;
+        var cards = bar
+            .CharacterWidgets.Where(w => w.Exists() && w.Owner.ActiveInHierarchy)
+            .Select(ScreenRectOf)
+            .ToList();
+        var sailor = Me.Inventory!.CrewMembers.First(c => c.CharacterType != eQVCharacterType.Captain);
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
+        mHost.Step(2);
+        var bubbles = All<QVCharacterLevelUpPopup>(MyHUD.Owner.Transform.Parent!.Owner.Transform);
+        Assert.NotEmpty(bubbles);
+        foreach (var bubble in bubbles)
+        {
+            // Where the word's letters stand, by its alignment in its rectangle.
+            var word = bubble.Word!;
+            var box = ScreenRectOf(word);
+            float width = word.PreferredSize.X;
+            float left = word.Align switch
+            {
+                TextAlign.Right => box.XMax - width,
+                TextAlign.Left => box.X,
+                _ => box.Center.X - width / 2f,
+            };
+            var letters = new Rect(left, box.Y, width, box.Height);
+            foreach (var card in cards)
+                Assert.False(letters.Overlaps(card), $"\"{word.Text}\" at {letters} runs under a crew card at {card}");
+        }
+        Assert.Empty(mErrors);
     }
 
     /// <summary>Whether <paramref name="a"/> comes first in the hierarchy, and so is drawn under <paramref name="b"/>.</summary>
