@@ -67,8 +67,14 @@ public sealed class ShippedBattleShotTests : ShippedGameTests
         mHost.Step();
         Assert.False(enemy.CanMoveVesselCloser(), "a ship whose rigging is torn cannot close in");
         var tooltips = QVTooltipsManager.Current;
-        if (tooltips.Exists())
-            Assert.True(tooltips.IsShowingTooltip(enemy, "barshotenemyplayer"));
+        Assert.True(tooltips.Exists(), "the battle has a tooltips manager");
+        Assert.True(tooltips.IsShowingTooltip(enemy, "barshotenemyplayer"));
+        // The remark stands on her hull, not up in the rigging where it would float over the other ship.
+        var views = new List<QVTooltipQuipUI>();
+        tooltips.FindAllInChildren(views);
+        var quip = views.Select(v => v.DataSource).OfType<IQVTooltipQuipDataSource>().Single();
+        Assert.Equal(ship.Transform, quip.Target);
+        Assert.True(quip.TargetOffset.Y <= 0f, $"the remark is anchored {quip.TargetOffset.Y:0.0} m up her masts");
 
         var ours = battle.MainShipController!.Ship!;
         var node = ours.TraversalGrid!.Nodes.First(n =>
