@@ -39,11 +39,18 @@ public sealed class GameStartTests : IDisposable
         throw new DirectoryNotFoundException("no content folder above the test binaries");
     }
 
+    /// <summary>Installs the shipped content into the engine, failing the test when any of it does not load.</summary>
+    public static ContentLoader InstallShippedContent(Engine engine)
+    {
+        var loader = ContentLoader.Install(engine, ContentFolder(), typeof(QVGameManager).Assembly);
+        Assert.True(loader.Errors.Count == 0, string.Join("\n", loader.Errors.Select(loader.Describe)));
+        return loader;
+    }
+
     private ContentLoader Start(params string[] arguments)
     {
         CommandLine.Set(["Brackwater", .. arguments]);
-        var loader = ContentLoader.Install(mHost.Engine, ContentFolder(), typeof(QVGameManager).Assembly);
-        Assert.True(loader.Errors.Count == 0, string.Join("\n", loader.Errors.Select(loader.Describe)));
+        var loader = InstallShippedContent(mHost.Engine);
         QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
         return loader;

@@ -21,12 +21,7 @@ public sealed class ShippedCrewTests : IDisposable
 
     public ShippedCrewTests()
     {
-        mLoader = ContentLoader.Install(
-            mHost.Engine,
-            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
-            typeof(QVGameManager).Assembly
-        );
-        Assert.True(mLoader.Errors.Count == 0, string.Join("\n", mLoader.Errors.Select(mLoader.Describe)));
+        mLoader = Brackwater.Tests.Core.GameStartTests.InstallShippedContent(mHost.Engine);
         new SceneObject("Paths").AddComponent<PathSystem>();
         new SceneObject("Grids").AddComponent<QVTraversalGridManager>();
     }

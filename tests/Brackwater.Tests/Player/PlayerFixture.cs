@@ -9,12 +9,7 @@ public sealed class PlayerFixture : IDisposable
 
     public PlayerFixture()
     {
-        Loader = ContentLoader.Install(
-            Host.Engine,
-            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
-            typeof(QVGameManager).Assembly
-        );
-        Assert.True(Loader.Errors.Count == 0, string.Join("\n", Loader.Errors.Select(Loader.Describe)));
+        Loader = Brackwater.Tests.Core.GameStartTests.InstallShippedContent(Host.Engine);
         new SceneObject("Grids").AddComponent<QVTraversalGridManager>();
     }
 

@@ -8,12 +8,7 @@ public sealed class ShippedAnimationTests : IDisposable
 
     public ShippedAnimationTests()
     {
-        mLoader = ContentLoader.Install(
-            mHost.Engine,
-            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
-            typeof(QVGameManager).Assembly
-        );
-        Assert.True(mLoader.Errors.Count == 0, string.Join("\n", mLoader.Errors.Select(mLoader.Describe)));
+        mLoader = Brackwater.Tests.Core.GameStartTests.InstallShippedContent(mHost.Engine);
     }
 
     public void Dispose() => mHost.Dispose();
