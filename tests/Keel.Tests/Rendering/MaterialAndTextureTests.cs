@@ -97,4 +97,41 @@ public sealed class MaterialAndTextureTests : IDisposable
             Assert.Contains("main.glsl:1", wrong.Message.Replace('\\', '/'));
         }
     }
+
+    [Fact]
+    public void A_texture_recipe_spreads_its_waves_over_the_whole_range_and_tiles()
+    {
+        const string recipe = """
+            size: 64
+            waves:
+              - { count: [2, 0], amplitude: 1.0, sharpness: 3.0, phase: 0.0 }
+              - { count: [1, -2], amplitude: 0.5, sharpness: 0.0, phase: 0.3 }
+            """;
+        var texture = TextureRecipe.Build(recipe, "test.texture");
+        float low = 1f,
+            high = 0f;
+        for (int y = 0; y < 64; y++)
+        for (int x = 0; x < 64; x++)
+        {
+            float h = texture.GetPixel(x, y).R;
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        // The lowest and highest points of the whole picture, wherever they fall, are exactly 0 and 1.
+        Assert.Equal(0f, low, 0.004f);
+        Assert.Equal(1f, high, 0.004f);
+        // Whole counts repeat across the edge: the first column follows on from the last as its neighbours do.
+        float across = MathF.Abs(texture.GetPixel(0, 20).R - texture.GetPixel(63, 20).R);
+        float within = MathF.Abs(texture.GetPixel(1, 20).R - texture.GetPixel(0, 20).R);
+        Assert.True(across < within * 3f + 0.02f, $"seam {across} against neighbours {within}");
+
+        // One plain swell up the picture: its trough lies far from the first row, which stands halfway up.
+        var swell = TextureRecipe.Build(
+            "size: 64\nwaves:\n  - { count: [0, 1], amplitude: 1.0, sharpness: 0.0, phase: 0.0 }",
+            "swell.texture"
+        );
+        Assert.Equal(0.5f + 0.5f * MathF.Sin(MathF.Tau * 0.5f / 64f), swell.GetPixel(10, 0).R, 0.01f);
+        Assert.Equal(0f, swell.GetPixel(10, 48).R, 0.01f);
+        Assert.Equal(1f, swell.GetPixel(10, 16).R, 0.01f);
+    }
 }

@@ -55,24 +55,38 @@ public static class TextureRecipe
         else
             throw new ContentException(file, Line(root), "a texture recipe lists its waves");
 
+        // Every height stands alone, so the rows are summed on several threads while the game starts; each
+        // comes out the same as summed one after another.
         var heights = new float[size * size];
-        float min = float.MaxValue,
-            max = float.MinValue;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float u = (x + 0.5f) / size,
-                v = (y + 0.5f) / size;
-            float h = 0f;
-            foreach (var w in waves)
+        var rowMin = new float[size];
+        var rowMax = new float[size];
+        System.Threading.Tasks.Parallel.For(
+            0,
+            size,
+            y =>
             {
-                float s = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (w.CountX * u + w.CountY * v + w.Phase));
-                h += w.Amplitude * MathF.Pow(s, 1f + w.Sharpness);
+                float low = float.MaxValue,
+                    high = float.MinValue;
+                for (int x = 0; x < size; x++)
+                {
+                    float u = (x + 0.5f) / size,
+                        v = (y + 0.5f) / size;
+                    float h = 0f;
+                    foreach (var w in waves)
+                    {
+                        float s = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (w.CountX * u + w.CountY * v + w.Phase));
+                        h += w.Amplitude * MathF.Pow(s, 1f + w.Sharpness);
+                    }
+                    heights[y * size + x] = h;
+                    low = MathF.Min(low, h);
+                    high = MathF.Max(high, h);
+                }
+                rowMin[y] = low;
+                rowMax[y] = high;
             }
-            heights[y * size + x] = h;
-            min = MathF.Min(min, h);
-            max = MathF.Max(max, h);
-        }
+        );
+        float min = rowMin.Min(),
+            max = rowMax.Max();
 
         float range = MathF.Max(max - min, 1e-6f);
         var texture = new Texture2D(size, size)
