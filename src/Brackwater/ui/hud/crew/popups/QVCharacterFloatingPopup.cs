@@ -1,3 +1,5 @@
+using Keel.Text;
+
 namespace Brackwater;
 
 /// <summary>
@@ -20,6 +22,9 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
     public float FadeAwayDelay = 1f;
     public float FadeAwayDuration = 1f;
     public float MoveUpSpeed = 10f;
+
+    /// <summary>The word over the bubble, if it has one.</summary>
+    public Label? Word;
 
     private eState mState = eState.FadeIn;
     private float mTimer;
@@ -91,6 +96,27 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
         if (background.Exists())
             background.Transform.LocalScale = right ? Vector3.One : new Vector3(-1f, 1f, 1f);
         ShiftRight(right ? -1f : 1f);
+        LeanWordAway(right);
+    }
+
+    /// <summary>How far in from the bubble's edge by the bar the word ends, in canvas units.</summary>
+    private const float cWordInset = 8f;
+
+    // The word is wider than the bubble: it runs from the bubble's edge by the bar away from the bar, so that its
+    // end does not pass under the next card of the crew column.
+    private void LeanWordAway(bool right)
+    {
+        if (!Word.Exists())
+            return;
+        var rect = Word.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return;
+        float side = right ? 1f : 0f;
+        rect.AnchorMin = new Vector2(side, rect.AnchorMin.Y);
+        rect.AnchorMax = new Vector2(side, rect.AnchorMax.Y);
+        rect.Pivot = new Vector2(side, rect.Pivot.Y);
+        rect.AnchoredPosition = new Vector2(right ? -cWordInset : cWordInset, rect.AnchoredPosition.Y);
+        Word.Align = right ? TextAlign.Right : TextAlign.Left;
     }
 
     protected void ShiftRight(float sign)

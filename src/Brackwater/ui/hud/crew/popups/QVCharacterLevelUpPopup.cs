@@ -1,5 +1,3 @@
-using Keel.Text;
-
 namespace Brackwater;
 
 /// <summary>The icon of a skill that has just gained a level.</summary>
@@ -12,9 +10,6 @@ public sealed class QVCharacterLevelUpPopup : QVCharacterFloatingPopup
     public Sprite? ShipWeaponsSprite;
     public Sprite? HealSprite;
     public SceneObject? Background;
-
-    /// <summary>The word of praise over the bubble.</summary>
-    public Label? Word;
 
     public QVOneShotSoundCue Sound = new();
 
@@ -37,26 +32,5 @@ public sealed class QVCharacterLevelUpPopup : QVCharacterFloatingPopup
         if (playSound)
             Sound.PlaySoundAsGlobal();
         PlaceBySide(right, Background);
-        LeanWordAway(right);
-    }
-
-    /// <summary>How far in from the bubble's edge by the bar the word ends, in canvas units.</summary>
-    private const float cWordInset = 8f;
-
-    // The word is wider than the bubble: it runs from the bubble's edge by the bar away from the bar, so that its
-    // end does not pass under the next card of the crew column.
-    private void LeanWordAway(bool right)
-    {
-        if (!Word.Exists())
-            return;
-        var rect = Word.Owner.GetComponent<UiRect>();
-        if (!rect.Exists())
-            return;
-        float side = right ? 1f : 0f;
-        rect.AnchorMin = new Vector2(side, rect.AnchorMin.Y);
-        rect.AnchorMax = new Vector2(side, rect.AnchorMax.Y);
-        rect.Pivot = new Vector2(side, rect.Pivot.Y);
-        rect.AnchoredPosition = new Vector2(right ? -cWordInset : cWordInset, rect.AnchoredPosition.Y);
-        Word.Align = right ? TextAlign.Right : TextAlign.Left;
     }
 }
