@@ -5,6 +5,7 @@ namespace Brackwater.Tests.Core;
 
 public sealed class QualityControllerTests : IDisposable
 {
+    private readonly string mOldDataFolder = DataFolder.Path;
     private readonly string mFolder = System.IO.Path.Combine(
         System.IO.Path.GetTempPath(),
         "bw-quality-" + Guid.NewGuid().ToString("N")
@@ -20,6 +21,7 @@ public sealed class QualityControllerTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
         Preferences.Reload();
         if (Directory.Exists(mFolder))
             Directory.Delete(mFolder, recursive: true);

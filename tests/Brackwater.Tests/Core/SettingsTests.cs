@@ -4,6 +4,7 @@ namespace Brackwater.Tests.Core;
 
 public sealed class SettingsTests : IDisposable
 {
+    private readonly string mOldDataFolder = DataFolder.Path;
     private readonly string mFolder = System.IO.Path.Combine(
         System.IO.Path.GetTempPath(),
         "bw-settings-" + Guid.NewGuid().ToString("N")
@@ -19,6 +20,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose()
     {
         mHost.Dispose();
+        DataFolder.Path = mOldDataFolder;
         Preferences.Reload();
         if (Directory.Exists(mFolder))
             Directory.Delete(mFolder, recursive: true);

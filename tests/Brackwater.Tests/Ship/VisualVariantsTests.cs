@@ -5,6 +5,7 @@ namespace Brackwater.Tests.Ship;
 public sealed class VisualVariantsTests : IDisposable
 {
     private readonly ShipFixture mGame = new();
+    private readonly string mOldDataFolder = DataFolder.Path;
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "skins-" + Guid.NewGuid().ToString("N"));
 
     public VisualVariantsTests() => DataFolder.Path = mFolder;
@@ -12,6 +13,7 @@ public sealed class VisualVariantsTests : IDisposable
     public void Dispose()
     {
         mGame.Dispose();
+        DataFolder.Path = mOldDataFolder;
         if (Directory.Exists(mFolder))
             Directory.Delete(mFolder, true);
     }
