@@ -26,7 +26,7 @@ if (host is null)
     return 1;
 }
 var loading = System.Diagnostics.Stopwatch.StartNew();
-var loader = ContentLoader.Install(host.Engine, indexing.Result);
+var loader = ContentLoader.Install(host.Engine, indexing.GetAwaiter().GetResult());
 Log.Info(
     string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
