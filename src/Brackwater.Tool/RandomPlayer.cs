@@ -7,10 +7,15 @@ using Keel.UI;
 namespace Brackwater.Tool;
 
 /// <summary>
-/// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called each time a game
-/// has started and reached its main menu, before play goes on.
+/// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called with the game's
+/// host each time a game has started and reached its main menu, before play goes on.
 /// </summary>
-public sealed record RandomPlayRequest(int Seed, float GameMinutes, string ContentFolder, Action? AfterStart = null);
+public sealed record RandomPlayRequest(
+    int Seed,
+    float GameMinutes,
+    string ContentFolder,
+    Action<HeadlessHost>? AfterStart = null
+);
 
 /// <summary>
 /// Plays the whole game headless with seeded random input, as a restless player would: clicks and double clicks
@@ -187,7 +192,7 @@ public sealed class RandomPlayer
             return false;
         }
         mLastHomeFrame = mFrames;
-        mRequest.AfterStart?.Invoke();
+        mRequest.AfterStart?.Invoke(mHost);
         return true;
     }
 
@@ -527,6 +532,10 @@ public sealed class RandomPlayer
         return markers.FirstOrDefault(m => m.Label == label);
     }
 
+    /// <summary>
+    /// Taps the middle of a control, as long as the player can see it there: a control that another window covers
+    /// (the in-game menu's exit under its settings, say) is not tapped, and false sends the way home another road.
+    /// </summary>
     private bool ClickOn(Component? target, string what)
     {
         if (!target.Exists() || !target.IsActiveAndEnabled)
@@ -534,9 +543,21 @@ public sealed class RandomPlayer
         var rect = target.Owner.GetComponent<UiRect>();
         if (!rect.Exists() || !OnScreen(rect.ScreenRect))
             return false;
-        Click(rect.ScreenRect.Center, what);
+        var centre = rect.ScreenRect.Center;
+        var top = UiSystem.Of(Engine).Raycast(centre);
+        if (!top.Exists() || !top.Transform.IsChildOf(target.Transform))
+            return false;
+        Click(centre, what);
         return true;
     }
+
+    private static string Name(object obj) =>
+        obj switch
+        {
+            Component component => $"{component.GetType().Name} on {component.Owner.Name}",
+            SceneObject sceneObject => sceneObject.Name,
+            _ => obj.GetType().Name,
+        };
 
     private string Describe()
     {
@@ -559,9 +580,9 @@ public sealed class RandomPlayer
         }
         if (IsScreenBlack)
             parts.Add("the screen black");
-        int pausers = QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0;
-        if (pausers > 0)
-            parts.Add($"{pausers} pausing");
+        var pausers = QVTimeManager.Instance.OrNull()?.Pausers;
+        if (pausers is { Count: > 0 })
+            parts.Add($"paused by {string.Join(" and ", pausers.Select(p => $"{Name(p.Obj)} ({p.Type})"))}");
         return string.Join(", ", parts);
     }
 }

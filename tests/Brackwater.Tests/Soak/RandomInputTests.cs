@@ -1,3 +1,4 @@
+using Brackwater.Tests.Core;
 using Brackwater.Tool;
 
 namespace Brackwater.Tests.Soak;
@@ -21,6 +22,38 @@ public sealed class RandomInputTests
     }
 
     [Fact]
+    public void The_way_home_from_a_battle_gets_past_the_settings_window_that_covers_the_in_game_menu()
+    {
+        // No random play at all: the game is left in the battle with the in-game menu and its settings open, and
+        // the way home that ends every run must find the road back to the main menu from there.
+        var report = RandomPlayer.Run(
+            new RandomPlayRequest(
+                Seed: 2,
+                GameMinutes: 0f,
+                ToolPaths.Content(null),
+                AfterStart: host =>
+                {
+                    host.Step(10);
+                    var start = ShippedGame.MenuButtons().First(b => b.Text!.Text == "Sea Battle");
+                    host.Click(start.Find<UiRect>()!.ScreenRect.Center);
+                    Assert.True(host.RunUntil(() => ShippedGame.SeaBattle is { IsActive: true }, 2400));
+                    host.Step(120);
+                    var root = QVUIManager.Instance!.GameUIRoot!;
+                    root.ToggleInGameMenu();
+                    host.Step(10);
+                    root.InGameMenu!.ShowSettingsUI();
+                    host.Step(10);
+                    Assert.True(root.IsInGameMenuOpen);
+                    Assert.True(root.InGameMenu.SettingsUI.Exists());
+                }
+            )
+        );
+
+        Assert.True(report.Passed, report.ToJson());
+        Assert.Equal(1, report.WaysHome);
+    }
+
+    [Fact]
     public void A_screen_left_black_for_good_is_reported_as_stuck()
     {
         var owner = new SceneObject("Stuck fade");
@@ -29,7 +62,7 @@ public sealed class RandomInputTests
                 Seed: 5,
                 GameMinutes: 10f,
                 ToolPaths.Content(null),
-                AfterStart: () => Corvane.CVScreenFader.Instance!.FadeToBlack(owner, 0.5f)
+                AfterStart: _ => Corvane.CVScreenFader.Instance!.FadeToBlack(owner, 0.5f)
             )
         );
 
