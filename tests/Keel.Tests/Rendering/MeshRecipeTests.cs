@@ -43,6 +43,27 @@ public sealed class MeshRecipeTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(24)]
+    public void A_plane_faces_up_and_its_texture_runs_once_across_it_however_finely_it_is_cut(int divisions)
+    {
+        var mesh = MeshRecipe.Build($"parts:\n  - plane: {{ size: [4, 2], divisions: {divisions} }}\n", "test.mesh");
+        mesh.Validate();
+        Assert.Equal(divisions * divisions * 2, mesh.TriangleCount);
+        var v = mesh.Vertices;
+        for (int i = 0; i < v.Length; i++)
+        {
+            // u follows x and v follows z from one edge of the plane to the other.
+            Assert.Equal((v[i].X + 2f) / 4f, mesh.Uvs[i].X, 4);
+            Assert.Equal((v[i].Z + 1f) / 2f, mesh.Uvs[i].Y, 4);
+            Assert.True(mesh.Normals[i].Y > 0.99f);
+        }
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+            Assert.True(Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]).Y > 0f);
+    }
+
     [Fact]
     public void Lathes_lofts_and_extrusions_close_their_shapes()
     {

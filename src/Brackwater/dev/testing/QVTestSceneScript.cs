@@ -144,8 +144,16 @@ public sealed partial class QVTestSceneScript : QVBehaviour
         /// <summary>From now on says both ships' speeds every <see cref="Step.Amount"/> seconds; 0 stops it.</summary>
         WatchSpeeds,
 
-        /// <summary>Says where both vessels ride, bow and stern, against the height of the sea under each.</summary>
+        /// <summary>Says where both vessels ride, bow and stern, against the height of the sea under each, and how far
+        /// each live rogue or tidal wave still has to run to reach her.</summary>
         ReportHeights,
+
+        /// <summary>Sends a rogue wave from the arena's wave machine, as its timer does, lined up to sweep the side's
+        /// ship.</summary>
+        SpawnRogueWave,
+
+        /// <summary>Sends a tidal wave from the arena's wave machine, as its timer does.</summary>
+        SpawnTidalWave,
 
         /// <summary>Hands the condition of <see cref="Step.Applier"/> to a sailor; each one falls on another hand.</summary>
         ApplyStatusEffect,
@@ -511,6 +519,9 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                     : "no longer telling the speeds";
             case eAction.ReportHeights:
                 return ReportHeights(runtime);
+            case eAction.SpawnRogueWave:
+            case eAction.SpawnTidalWave:
+                return SpawnWave(step.Action == eAction.SpawnTidalWave, ship);
             case eAction.ApplyStatusEffect:
                 return Afflict(player, step.Applier);
             case eAction.CutWeb:
@@ -984,7 +995,54 @@ public sealed partial class QVTestSceneScript : QVBehaviour
                     + $" pitch {Signed(euler.X):0.00} roll {Signed(euler.Z):0.00}"
             );
         }
-        return parts.Count == 0 ? "no vessel" : string.Join("; ", parts);
+        if (parts.Count == 0)
+            return "no vessel";
+        var arena = QVGameManager.Instance.OrNull()?.ArenaManager as QVSeaArenaManager;
+        foreach (var wave in LiveWaves(arena.OrNull()?.WaveMachine))
+        {
+            var ahead = new List<string>();
+            foreach (var player in new[] { runtime.MainPlayer, runtime.EnemyPlayer })
+                if (player.OrNull()?.Vessel.OrNull() is var vessel && vessel.Exists())
+                    ahead.Add(
+                        $"{wave.DistancePointToWavePlane(vessel.Transform.Position, 0f):0.0} m from {vessel.Owner.Name}"
+                    );
+            parts.Add($"the {Describe(wave.WaveType)} runs {string.Join(", ", ahead)}");
+        }
+        return string.Join("; ", parts);
+    }
+
+    private static IEnumerable<QVWave> LiveWaves(QVWaveMachine? machine)
+    {
+        if (!machine.Exists())
+            yield break;
+        foreach (var data in new[] { machine.RougeWaves, machine.TidalWaves })
+            if (data is not null)
+                foreach (var wave in data.SpawnedWaves)
+                    if (wave.Exists())
+                        yield return wave;
+    }
+
+    private static string Describe(QVWave.eQVType type) =>
+        type == QVWave.eQVType.TidalWave ? "tidal wave" : "rogue wave";
+
+    private static string SpawnWave(bool tidal, QVShip ship)
+    {
+        var machine = (QVGameManager.Instance.OrNull()?.ArenaManager as QVSeaArenaManager).OrNull()?.WaveMachine;
+        if (!machine.Exists())
+            return "the sea has no wave machine";
+        var wave = tidal ? machine.SpawnTidalWave() : machine.SpawnRougeWave();
+        if (!wave.Exists())
+            return $"no {Describe(tidal ? QVWave.eQVType.TidalWave : QVWave.eQVType.RougeWave)} could be sent";
+        // A rogue wave sets out from anywhere along the line; this one is slid along it to come straight at the ship.
+        if (!tidal)
+        {
+            var along = machine.SpawnLineDirection;
+            wave.Transform.Position += along * Vector3.Dot(ship.Transform.Position - wave.Transform.Position, along);
+        }
+        var at = wave.Transform.Position;
+        var heading = wave.Velocity;
+        return $"a {Describe(wave.WaveType)} sets out from x {at.X:0.0} z {at.Z:0.0} at {heading.Length():0.0} m/s "
+            + $"towards <{heading.X / MathF.Max(heading.Length(), 1e-5f):0.00},{heading.Z / MathF.Max(heading.Length(), 1e-5f):0.00}>";
     }
 
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;

@@ -68,7 +68,21 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A flat quad of corners in order around its edge; its normal faces <paramref name="outward"/>.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward) =>
+        Quad(a, b, c, d, outward, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+
+    /// <summary>A flat quad as above, each corner with its own texture coordinate.</summary>
+    public void Quad(
+        Vector3 a,
+        Vector3 b,
+        Vector3 c,
+        Vector3 d,
+        Vector3 outward,
+        Vector2 uvA,
+        Vector2 uvB,
+        Vector2 uvC,
+        Vector2 uvD
+    )
     {
         var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
         if (n.SqrMagnitude < 1e-14f)
@@ -76,13 +90,14 @@ public sealed class MeshBuilder
         if (Vector3.Dot(n, outward) < 0f)
         {
             (b, d) = (d, b);
+            (uvB, uvD) = (uvD, uvB);
             n = -n;
         }
         n = n.Normalized;
-        int ia = AddVertex(a, n, new Vector2(0, 0));
-        int ib = AddVertex(b, n, new Vector2(0, 1));
-        int ic = AddVertex(c, n, new Vector2(1, 1));
-        int id = AddVertex(d, n, new Vector2(1, 0));
+        int ia = AddVertex(a, n, uvA);
+        int ib = AddVertex(b, n, uvB);
+        int ic = AddVertex(c, n, uvC);
+        int id = AddVertex(d, n, uvD);
         mIndices.Add(ia);
         mIndices.Add(ib);
         mIndices.Add(ic);

@@ -12,7 +12,7 @@ namespace Keel.Rendering;
 internal static class MeshCache
 {
     // Raised whenever the layout below or what a recipe builds changes, so that older files are not read.
-    private const int cFormat = 1;
+    private const int cFormat = 2;
     private const int cHashLength = 32;
 
     public static string? Folder { get; set; } = Path.Combine(Path.GetTempPath(), "keel-cache", "mesh");

@@ -30,7 +30,23 @@ public static class Primitives
                 x1 = -h.X + size.X * (x + 1) / n;
             float z0 = -h.Y + size.Y * z / n,
                 z1 = -h.Y + size.Y * (z + 1) / n;
-            b.Quad(new(x0, 0, z0), new(x1, 0, z0), new(x1, 0, z1), new(x0, 0, z1), Vector3.UnitY);
+            // The texture runs once across the whole plane, not once per square, so that a pattern drawn on a
+            // finely cut plane comes out as on a plain one.
+            float u0 = (float)x / n,
+                u1 = (float)(x + 1) / n,
+                v0 = (float)z / n,
+                v1 = (float)(z + 1) / n;
+            b.Quad(
+                new(x0, 0, z0),
+                new(x1, 0, z0),
+                new(x1, 0, z1),
+                new(x0, 0, z1),
+                Vector3.UnitY,
+                new(u0, v0),
+                new(u1, v0),
+                new(u1, v1),
+                new(u0, v1)
+            );
         }
     }
 

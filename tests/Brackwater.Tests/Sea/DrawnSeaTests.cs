@@ -1,0 +1,138 @@
+using Brackwater.Tests.Core;
+using Swellmere;
+using Xunit.Abstractions;
+
+namespace Brackwater.Tests.Sea;
+
+/// <summary>
+/// The sea as it is drawn against the sea the game reads. The shader lifts each vertex of the water mesh by the same
+/// texture read as the height query, and between vertices the surface is flat, so the two differ only by how finely
+/// the mesh is cut against the shortest waves of the texture.
+/// </summary>
+public sealed class DrawnSeaTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly ContentLoader mLoader;
+    private readonly ITestOutputHelper mOutput;
+
+    public DrawnSeaTests(ITestOutputHelper output)
+    {
+        mOutput = output;
+        mLoader = new ContentLoader(GameStartTests.ContentFolder(), [typeof(QVGameManager).Assembly]);
+    }
+
+    public void Dispose()
+    {
+        QVOceanInstance.Instance = null;
+        mHost.Dispose();
+    }
+
+    /// <summary>The height of the drawn mesh at (x, z): the vertex heights spread linearly over its triangle.</summary>
+    private sealed class DrawnSurface
+    {
+        private readonly Vector3[] mVertices;
+        private readonly int[] mIndices;
+        private readonly float[] mLift;
+        private readonly float mCell;
+        private readonly Dictionary<(int, int), List<int>> mByCell = [];
+
+        public DrawnSurface(Mesh mesh, Matrix4x4 world, Func<float, float, float> height)
+        {
+            mVertices = mesh.Vertices.Select(v => Vector3.Transform(v, world)).ToArray();
+            mIndices = mesh.Indices;
+            mLift = mVertices.Select(v => height(v.X, v.Z)).ToArray();
+            mCell =
+                MathF.Abs(mVertices[mIndices[1]].X - mVertices[mIndices[0]].X)
+                + MathF.Abs(mVertices[mIndices[1]].Z - mVertices[mIndices[0]].Z);
+            for (int t = 0; t < mIndices.Length; t += 3)
+            {
+                var a = mVertices[mIndices[t]];
+                float minX = MathF.Min(a.X, MathF.Min(mVertices[mIndices[t + 1]].X, mVertices[mIndices[t + 2]].X));
+                float minZ = MathF.Min(a.Z, MathF.Min(mVertices[mIndices[t + 1]].Z, mVertices[mIndices[t + 2]].Z));
+                var key = ((int)MathF.Round(minX / mCell), (int)MathF.Round(minZ / mCell));
+                if (!mByCell.TryGetValue(key, out var list))
+                    mByCell[key] = list = [];
+                list.Add(t);
+            }
+        }
+
+        public float Spacing => mCell;
+
+        public float? HeightAt(float x, float z)
+        {
+            var key = ((int)MathF.Floor(x / mCell), (int)MathF.Floor(z / mCell));
+            if (!mByCell.TryGetValue(key, out var list))
+                return null;
+            foreach (int t in list)
+            {
+                var (a, b, c) = (mVertices[mIndices[t]], mVertices[mIndices[t + 1]], mVertices[mIndices[t + 2]]);
+                float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+                float wa = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+                float wb = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+                float wc = 1f - wa - wb;
+                if (wa >= -1e-4f && wb >= -1e-4f && wc >= -1e-4f)
+                    return wa * mLift[mIndices[t]] + wb * mLift[mIndices[t + 1]] + wc * mLift[mIndices[t + 2]];
+            }
+            return null;
+        }
+    }
+
+    [Theory]
+    [InlineData("still")]
+    [InlineData("rippled")]
+    [InlineData("choppy")]
+    [InlineData("stormy")]
+    public void The_drawn_sea_stands_close_to_the_heights_ships_and_shots_read(string mode)
+    {
+        var ocean = mHost
+            .Engine.Spawn(mLoader.LoadTemplate("sea/ocean/mobile-ocean-" + mode))!
+            .GetComponent<QVMobileOcean>()!;
+        mHost.RunFor(3f);
+        float top = ocean.OceanMaterial!.GetFloat("_TexWaveHeight");
+        foreach (
+            var quality in new[]
+            {
+                eQVSeaArenaQualityMode.High,
+                eQVSeaArenaQualityMode.Medium,
+                eQVSeaArenaQualityMode.Low,
+            }
+        )
+        {
+            ocean.SetQuality(quality);
+            var renderer = ocean.renderer!;
+            var surface = new DrawnSurface(
+                renderer.Mesh!,
+                renderer.Owner.Transform.LocalToWorld,
+                (x, z) => ocean.QueryWaves(x, z)
+            );
+            var random = new Random(5);
+            double sum = 0;
+            float worst = 0f;
+            int n = 0;
+            for (int i = 0; i < 4000; i++)
+            {
+                float x = (float)(random.NextDouble() * 240 - 120);
+                float z = (float)(random.NextDouble() * 240 - 120);
+                if (surface.HeightAt(x, z) is not { } drawn)
+                    continue;
+                float off = MathF.Abs(drawn - ocean.QueryWaves(x, z));
+                worst = MathF.Max(worst, off);
+                sum += off * off;
+                n++;
+            }
+            float rms = (float)Math.Sqrt(sum / n);
+            mOutput.WriteLine(
+                $"{mode} {quality}: mesh every {surface.Spacing:0.00} m, swell {top:0.00} m; drawn against read "
+                    + $"differs by {rms:0.000} m rms, {worst:0.000} m at most over {n} points"
+            );
+            Assert.True(n > 3000, "the samples fall on the mesh");
+            // At the default quality the mesh is cut finely enough for the texture's shortest waves: a shot's splash
+            // or a hull's waterline stands within a small part of the swell's height of the drawn water.
+            if (quality == eQVSeaArenaQualityMode.High)
+            {
+                Assert.True(rms < top * 0.08f, $"{mode}: {rms:0.000} m rms");
+                Assert.True(worst < top * 0.35f, $"{mode}: {worst:0.000} m at most");
+            }
+        }
+    }
+}
