@@ -198,8 +198,13 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>A subtree with at least this many active objects keeps what it gave, to be copied, not walked, again.</summary>
-    private const int cKeptSubtreeObjects = 32;
+    /// <summary>
+    /// A subtree with at least this many active objects keeps what it gave, to be copied, not walked, again. Few
+    /// objects have per-frame callbacks, so most kept parts are empty and cost next to nothing to copy; a sea
+    /// battle's decks and HUD are made of many small subtrees, and keeping those too more than halves the objects
+    /// walked again after a change.
+    /// </summary>
+    internal const int KeptSubtreeObjects = 8;
 
     private static void Regather(SceneObject o, SubtreeCallbacks part)
     {
@@ -253,7 +258,7 @@ public sealed partial class Engine
             }
             int walked = Collect(child, into);
             objects += walked;
-            if (walked >= cKeptSubtreeObjects)
+            if (walked >= KeptSubtreeObjects)
                 child.mSubtreeCallbacks = new SubtreeCallbacks();
         }
         return objects;

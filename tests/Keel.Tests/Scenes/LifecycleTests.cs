@@ -153,6 +153,53 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Update_order_follows_changes_inside_subtrees_large_enough_to_be_kept()
+    {
+        SceneObject Make(string label, Transform? parent)
+        {
+            var o = new SceneObject(label, parent);
+            o.AddComponent<Recorder>().Label = label;
+            return o;
+        }
+        var root = Make("r", null);
+        var big = Make("big", root.Transform);
+        var leaves = new List<SceneObject>();
+        for (int i = 0; i < Engine.KeptSubtreeObjects + 2; i++)
+            leaves.Add(Make("l" + i, big.Transform));
+        var small = Make("small", root.Transform);
+        List<string> Expected() =>
+            [
+                "r",
+                "big",
+                .. leaves
+                    .Where(l => l.Exists() && l.ActiveSelf)
+                    .OrderBy(l => l.Transform.SiblingIndex)
+                    .Select(l => l.Name),
+                "small",
+            ];
+        var steps = new Action[]
+        {
+            () => { },
+            () => leaves[3].SetActive(false),
+            () => leaves[4].Transform.SiblingIndex = 0,
+            () => Make("late", small.Transform),
+            () => leaves[3].SetActive(true),
+            () => mHost.Engine.Destroy(leaves[6]),
+        };
+        foreach (var change in steps)
+        {
+            change();
+            mHost.Step();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            var expected = Expected();
+            if (small.Transform.ChildCount > 0)
+                expected.Add("late");
+            Assert.Equal(expected.Select(label => label + ".update"), Recorder.Journal);
+        }
+    }
+
     private sealed class Plain : Component;
 
     private sealed class GuiPass : Component, Keel.UI.IGuiPass
