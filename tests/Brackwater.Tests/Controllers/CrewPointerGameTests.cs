@@ -94,8 +94,12 @@ public sealed class CrewPointerGameTests : IDisposable
                 $"{how} gave {sailor.CrewName} {order?.GetType().Name ?? "no order"} at {order?.ActionTarget}"
             );
             Assert.False(sailor.IsSelected);
+            Assert.True(
+                mArena.Host.RunUntil(() => ReferenceEquals(helm.ManningCharacter, sailor), 1800),
+                $"{sailor.CrewName}, sent by {how}, never took the wheel"
+            );
             sailor.CancelAllCommands();
-            mArena.Host.Step(2);
+            Assert.True(mArena.Host.RunUntil(() => !helm.IsManned, 60), $"{sailor.CrewName} kept the wheel");
         }
     }
 
