@@ -57,6 +57,9 @@ start_program() {
   sleep 1
 }
 
+# The line of the program's log after which the battle under way began.
+battle_from=0
+
 # Screen positions in the 1280x720 window.
 sea_battle=(280 272)
 settings_button=(280 340)
@@ -311,9 +314,13 @@ sleep 0.5
 
 # Two hands are sent from their guns to stand on the deck, so that the crew assistant has idle hands for fires (issue
 # 8): a card, then a tap on the deck ahead of our foremost gun on the near side, verified by the order it gives.
+# Where our guns' buttons stand now: the last place of each gun of the battle under way.
 gun_places_now() {
-  for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
-    gun_place "$g"
+  local lines g
+  lines=$(tail -n +"$((battle_from + 1))" "$log")
+  for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" <<<"$lines" | grep -E -o "#[0-9]+" | sort -u); do
+    grep -E "^The button of the player's CannonBattery $g stands at" <<<"$lines" | tail -n 1 |
+      sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1,\2/'
   done
 }
 deck_spots() {
@@ -363,13 +370,19 @@ free_hand() {
   sleep 0.6
   return 1
 }
-helmsman=$(grep -E "^Helm #[0-9]+ is manned by " "$log" | tail -n 1 | sed -E 's/.* is manned by //' || true)
-# The crew cards from the second down, then the first.
-for card in "1233 240" "1233 310" "1233 380" "1233 170"; do
-  ((${#freed[@]} < 2)) || break
-  free_hand "$card" || true
-done
-((${#freed[@]} == 2)) || fail "two hands could not be sent from the guns to the deck: only ${freed[*]:-nobody}"
+# Sends two hands of the battle under way to the deck; false when only fewer could be sent.
+free_two_hands() {
+  freed=()
+  helmsman=$(tail -n +"$((battle_from + 1))" "$log" | grep -E "^Helm #[0-9]+ is manned by " | tail -n 1 |
+    sed -E 's/.* is manned by //' || true)
+  # The crew cards from the second down, then the first.
+  for card in "1233 240" "1233 310" "1233 380" "1233 170"; do
+    ((${#freed[@]} < 2)) || break
+    free_hand "$card" || true
+  done
+  ((${#freed[@]} == 2))
+}
+free_two_hands || fail "two hands could not be sent from the guns to the deck: only ${freed[*]:-nobody}"
 shot "02-two-hands-sent-to-the-deck"
 
 # ---- 5. Tooltip mode pauses and explains whatever is tapped, and gives no orders.
@@ -474,7 +487,6 @@ visit_band() {
   return 1
 }
 # Whether the battle under way has ended with its message; the steps below then leave the rest to the next battle.
-battle_from=0
 battle_over() {
   local n
   n=$(tail -n +"$((battle_from + 1))" "$log" | grep -c "A message box opens" || true)
@@ -751,6 +763,15 @@ step "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter object
 # The screen may still be fading in from black.
 sleep 2
 shot "08-no-device-broadside"
+pair_count() { assistant_pairs "$first_log" "$log" | grep -c . || true; }
+# Until the crew assistant has sent two hands to two fires, each further battle sends two hands to the deck first.
+idle_hands_for_fires() {
+  (($(pair_count) < 2)) || return 0
+  wait_for "The button of the player's CannonBattery #[0-9]+ stands at" 30 >/dev/null
+  sleep 3
+  free_two_hands || say "only ${freed[*]:-nobody} could be sent from the guns to the deck in this battle"
+}
+idle_hands_for_fires
 # A battle may end before every manoeuvre is done; a further battle from the main menu then does the rest.
 for attempt in 1 2 3; do
   manoeuvres && break
@@ -771,6 +792,8 @@ for attempt in 1 2 3; do
   click "${sea_battle[@]}"
   step "Sea battle begins" 120
   wait_for "Camera: Battle" 60 >/dev/null
+  sleep 2
+  idle_hands_for_fires
 done
 if [[ -z "$fire_sent" ]]; then
   direct_crew_to_hazard 300
@@ -782,11 +805,29 @@ for f in "$first_log" "$log"; do
     fail "the view lost a ship: $(grep -m1 -E "^At the [A-Za-z]+ band the view has a ship out of frame" "$f")"
   fi
 done
-# Issue 8: over the battles, two different idle hands were sent by the crew assistant to two different fires.
+# Issue 8: over the battles, two different idle hands were sent by the crew assistant to two different fires. A
+# battle that ends before that is followed by one more.
 start=$SECONDS
+extra=0
 while pairs=$(assistant_pairs "$first_log" "$log") && (($(grep -c . <<<"$pairs" || true) < 2)); do
   kill -0 "$pid" 2>/dev/null || fail "the program ended while waiting for the crew assistant"
-  ((SECONDS - start < 240)) && ! battle_over ||
+  if battle_over && ((extra < 1)); then
+    extra=$((extra + 1))
+    say "the crew assistant has sent only ${pairs:-nobody} to a fire; one more battle"
+    sleep 2
+    press Return
+    step "Main menu is up" 60 "press Return"
+    sleep 2
+    set_mark
+    battle_from=$(wc -l <"$log")
+    click "${sea_battle[@]}"
+    step "Sea battle begins" 120
+    wait_for "Camera: Battle" 60 >/dev/null
+    sleep 2
+    idle_hands_for_fires
+    start=$SECONDS
+  fi
+  ((SECONDS - start < 600)) && ! battle_over ||
     fail "over the battles the crew assistant sent only ${pairs:-nobody} to a fire, not two hands to two fires"
   sleep 1
 done
