@@ -155,7 +155,7 @@ public sealed class WaterContactTests : IDisposable
         var emitter = Spawn<OceanFoamEmitter>(new Vector3(3f, 0f, 4f));
         mHost.Step();
         Assert.Equal(1f, mSea.Material.GetFloat(OceanFoamController.FoamAlphaId));
-        OceanFoamController.Foams.Clear();
+        OceanFoamController.mFoams.Clear();
         for (int i = 0; i < 70; i++)
         {
             emitter.Transform.Position = new Vector3(i, 0f, 0f);
@@ -168,7 +168,7 @@ public sealed class WaterContactTests : IDisposable
         Assert.Equal(69f, slots[0].X);
         Assert.Equal(6f, slots[63].X);
         mHost.RunFor(3.5f);
-        Assert.Empty(OceanFoamController.Foams);
+        Assert.Empty(OceanFoamController.mFoams);
         mHost.Step();
         foreach (var slot in slots)
             Assert.Equal(1f, slot.Z);
@@ -176,7 +176,7 @@ public sealed class WaterContactTests : IDisposable
         emitter.Emit(true);
         emitter.Transform.Position = new Vector3(9f, 0f, 9f);
         mHost.RunFor(5f);
-        var still = Assert.Single(OceanFoamController.Foams);
+        var still = Assert.Single(OceanFoamController.mFoams);
         Assert.Equal(new Vector4(9f, 9f, 0f, still.StartRotY), slots[0]);
         controller.EnableFX(false);
         Assert.Equal(0f, mSea.Material.GetFloat(OceanFoamController.FoamAlphaId));

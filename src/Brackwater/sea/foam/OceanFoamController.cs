@@ -13,7 +13,7 @@ public class OceanFoamController : Component
     public static OceanFoamController? I;
 
     /// <summary>The running game's foam patches: a new game starts on a clean sea.</summary>
-    public static List<OceanOverlayFoam> Foams => EngineScopedList<OceanOverlayFoam>.Get();
+    public static List<OceanOverlayFoam> mFoams => EngineScopedList<OceanOverlayFoam>.Get();
 
     private Material? mMaterial;
     private readonly Vector4[] mVector = new Vector4[cMaxFoams];
@@ -63,7 +63,7 @@ public class OceanFoamController : Component
 
     protected override void OnUpdate()
     {
-        var foams = Foams;
+        var foams = mFoams;
         if (foams.Count == 0)
         {
             if (mVector[0].Z < 1f)

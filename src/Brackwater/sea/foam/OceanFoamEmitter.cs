@@ -51,7 +51,7 @@ public class OceanFoamEmitter : Component
     public void Emit(bool stat)
     {
         var p = Transform.Position;
-        OceanFoamController.Foams.Add(
+        OceanFoamController.mFoams.Add(
             new OceanOverlayFoam
             {
                 Emitter = this,
