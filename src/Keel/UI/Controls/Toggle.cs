@@ -43,7 +43,14 @@ public sealed class Toggle : Selectable, IPointerClick
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (IsUsable && e.Button == Keel.Input.MouseButton.Left)
+        if (e.Button == Keel.Input.MouseButton.Left)
+            Flip();
+    }
+
+    /// <summary>Turns the toggle over, as a click does, while it can be used.</summary>
+    public void Flip()
+    {
+        if (IsUsable)
             IsOn = !mIsOn;
     }
 

@@ -124,7 +124,19 @@ public abstract class QVSeaVesselActionBarButtonUI
         mSeaVesselActionBar.OrNull()?.OnActionButtonUnHovered(this);
     }
 
-    public virtual void OnPointerClick(PointerEvent e)
+    public virtual void OnPointerClick(PointerEvent e) => Press();
+
+    /// <summary>
+    /// The button's key: a press while the button is shown and usable does what a click does. A button hidden by
+    /// its group (a closed panel, a brace button out of season) takes no key.
+    /// </summary>
+    public void PressKey()
+    {
+        if (IsActiveAndEnabled && UiGroup.IsInteractable(Owner))
+            Press();
+    }
+
+    private void Press()
     {
         // Beside an open message, prompt or menu the bar gives no order: the battle behind it may already be decided,
         // and a second prompt would open over the first.

@@ -164,7 +164,10 @@ public sealed class QVShipDistanceChangerArrowButtonUI
         }
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Press();
+
+    /// <summary>Does what a click does: orders the ship to this band, or picks it as the starting band.</summary>
+    public void Press()
     {
         if (QVTooltipsManager.TooltipMode)
             return;

@@ -76,6 +76,46 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
         mDistanceChangerSectionUIs.Clear();
     }
 
+    /// <summary>The close-in key: presses the arrow of the band one nearer than the one the ship is bound for.</summary>
+    public void CloseIn() => StepBand(-1);
+
+    /// <summary>The stand-off key: presses the arrow of the band one farther than the one the ship is bound for.</summary>
+    public void StandOff() => StepBand(1);
+
+    private void StepBand(int step)
+    {
+        var ship = mShip.OrNull();
+        var controller = ShipController;
+        if (!ship.Exists() || !controller.Exists() || !UiGroup.IsInteractable(Owner))
+            return;
+        // Counted from the band already ordered, so a second press goes one further while the ship is under way.
+        var player = controller.Player;
+        eQVVesselDistance from =
+            mMode == eQVShipDistanceChangerMode.ManoeuvreControl && controller.HasTargetShipDistance
+                ? controller.TargetShipDistance
+            : mMode == eQVShipDistanceChangerMode.DefaultTargetSetting
+            && player.Exists()
+            && player.HasDefaultShipCombatTargetDistance
+                ? player.DefaultShipCombatTargetDistance
+            : ship.GetCombatDistanceBetweenVessels();
+        int next = (int)from + step;
+        if (next < (int)eQVVesselDistance.Boarding || next > (int)eQVVesselDistance.Far)
+            return;
+        foreach (var element in mChildElements)
+        {
+            if (
+                element is QVShipDistanceChangerArrowButtonUI arrow
+                && arrow.Exists()
+                && arrow.IsActiveAndEnabled
+                && arrow.ShipDistance == (eQVVesselDistance)next
+            )
+            {
+                arrow.Press();
+                return;
+            }
+        }
+    }
+
     protected override void OnLateUpdate()
     {
         var ship = mShip.OrNull();
