@@ -111,21 +111,21 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     [Theory]
     [InlineData(Key.Up)]
     [InlineData(Key.W)]
-    public void The_close_in_key_orders_the_ship_one_band_nearer_and_again_one_further(Key key)
+    public void The_close_in_key_orders_the_ship_one_band_nearer_and_stand_off_one_farther(Key key)
     {
         EnterSeaBattle();
         ManHelm();
         var start = MyShip.GetCombatDistanceBetweenVessels();
         Assert.True(start >= eQVVesselDistance.Medium, $"the battle starts at {start}");
         var nearer = start - 1;
-        TapWhileTheHelmIsManned(key, () => MyController.HasTargetShipDistance);
+        TapWhileTheHelmIsManned(key, () => mLines.Contains($"The ship is ordered to the {nearer} band"));
         Assert.Equal(nearer, MyController.TargetShipDistance);
-        Assert.Contains($"The ship is ordered to the {nearer} band", mLines);
 
-        // The stand-off key counts from the band she is bound for, so it orders her back to where she was.
+        // Once she is there, the stand-off key orders her back to where she was.
+        Assert.True(mHost.RunUntil(() => MyShip.GetCombatDistanceBetweenVessels() == nearer, 60 * 120));
         Assert.True(mHost.RunUntil(() => !MyController.IsPerformingManoeuvre, 3600));
-        TapWhileTheHelmIsManned(Key.Down, () => MyController.TargetShipDistance == start);
-        Assert.Contains($"The ship is ordered to the {start} band", mLines);
+        TapWhileTheHelmIsManned(Key.Down, () => mLines.Contains($"The ship is ordered to the {start} band"));
+        Assert.Equal(start, MyController.TargetShipDistance);
         Assert.Empty(mErrors);
     }
 
@@ -135,6 +135,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
         EnterSeaBattle();
         ManHelm();
         MyController.SetTargetShipDistance(eQVVesselDistance.Far);
+        Assert.True(mHost.RunUntil(() => MyShip.GetCombatDistanceBetweenVessels() == eQVVesselDistance.Far, 60 * 120));
         MyController.ManoeuvreRechargePct = 1f;
         int lines = mLines.Count;
         mHost.TapKey(Key.Down);

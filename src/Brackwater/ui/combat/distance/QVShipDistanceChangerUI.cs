@@ -76,10 +76,10 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
         mDistanceChangerSectionUIs.Clear();
     }
 
-    /// <summary>The close-in key: presses the arrow of the band one nearer than the one the ship is bound for.</summary>
+    /// <summary>The close-in key: presses the arrow of the band one nearer than the one the ships are in.</summary>
     public void CloseIn() => StepBand(-1);
 
-    /// <summary>The stand-off key: presses the arrow of the band one farther than the one the ship is bound for.</summary>
+    /// <summary>The stand-off key: presses the arrow of the band one farther than the one the ships are in.</summary>
     public void StandOff() => StepBand(1);
 
     private void StepBand(int step)
@@ -88,16 +88,16 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
         var controller = ShipController;
         if (!ship.Exists() || !controller.Exists() || !UiGroup.IsInteractable(Owner))
             return;
-        // Counted from the band already ordered, so a second press goes one further while the ship is under way.
+        // Counted from the band the ships are in, the one the strip lights: the band ahead may have been the
+        // enemy's order, and the meter allows no second order before she arrives anyway. Before a battle it counts
+        // from the band picked to start at.
         var player = controller.Player;
         eQVVesselDistance from =
-            mMode == eQVShipDistanceChangerMode.ManoeuvreControl && controller.HasTargetShipDistance
-                ? controller.TargetShipDistance
-            : mMode == eQVShipDistanceChangerMode.DefaultTargetSetting
+            mMode == eQVShipDistanceChangerMode.DefaultTargetSetting
             && player.Exists()
             && player.HasDefaultShipCombatTargetDistance
                 ? player.DefaultShipCombatTargetDistance
-            : ship.GetCombatDistanceBetweenVessels();
+                : ship.GetCombatDistanceBetweenVessels();
         int next = (int)from + step;
         if (next < (int)eQVVesselDistance.Boarding || next > (int)eQVVesselDistance.Far)
             return;
