@@ -96,7 +96,13 @@ public sealed partial class Engine
             var owner = t.Owner;
             owner.mSubtreeVersion = version;
             if (lists)
+            {
                 owner.mSubtreeListVersion = version;
+                // What the subtree gave is stale now and is gathered again before it is read; let go of it at once,
+                // since a subtree under a switched-off parent is not gathered again until the parent comes back,
+                // and until then it would keep components destroyed meanwhile, and all they point to, alive.
+                owner.mSubtreeCallbacks?.Forget();
+            }
             if (shape)
                 owner.mSubtreeShapeVersion = version;
         }
@@ -121,6 +127,13 @@ public sealed partial class Engine
             [],
         ];
         public readonly List<Component> GuiPasses = [];
+
+        public void Forget()
+        {
+            foreach (var list in Lists)
+                list.Clear();
+            GuiPasses.Clear();
+        }
     }
 
     private static TypeCallbacks CallbacksOf(Component c) =>
@@ -208,9 +221,7 @@ public sealed partial class Engine
 
     private static void Regather(SceneObject o, SubtreeCallbacks part)
     {
-        foreach (var list in part.Lists)
-            list.Clear();
-        part.GuiPasses.Clear();
+        part.Forget();
         part.AnyOrder = false;
         part.Objects = Collect(o, part);
         part.Version = o.mSubtreeListVersion;

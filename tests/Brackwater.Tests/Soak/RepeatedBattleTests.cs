@@ -1,15 +1,29 @@
+using System.Reflection;
 using Brackwater.Tests.Core;
+using Brackwater.Tool;
 using Xunit.Abstractions;
 
 namespace Brackwater.Tests.Soak;
 
 /// <summary>
 /// Many battles in one process, from the menu and back: whatever a battle builds, it takes away again, so the
-/// game's objects, event listeners, pausers and heap settle after the first rounds instead of growing.
+/// game's objects, event listeners, pausers and heap settle after the first rounds instead of growing. Each battle
+/// is fought for a while first, guns fired, shot flying and fires burning, and then won, lost or left through the
+/// in-game menu in turn, so that every road out of a battle has something to clear away.
 /// </summary>
 public sealed class RepeatedBattleTests : IDisposable
 {
     private const int Rounds = 20;
+
+    /// <summary>Game seconds of fighting before each battle is ended.</summary>
+    private const float FightSeconds = 40f;
+
+    private enum Ending
+    {
+        Won,
+        Lost,
+        Left,
+    }
 
     private readonly ShippedGame mGame = new("bw-soak");
     private readonly HeadlessHost mHost;
@@ -33,45 +47,143 @@ public sealed class RepeatedBattleTests : IDisposable
     private static QVSeaBattleScenarioRuntime? Battle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVSeaBattleScenarioRuntime;
 
-    private readonly record struct Census(int Objects, int Listeners, int Pausers, long Heap)
+    private readonly record struct Census(int Objects, int Assets, int Listeners, int Pausers, long Heap)
     {
         public override string ToString() =>
-            $"{Objects} objects, {Listeners} listeners, {Pausers} pausers, {Heap / 1024} kB heap";
+            $"{Objects} objects, {Assets} assets, {Listeners} listeners, {Pausers} pausers, {Heap / 1024} kB heap";
     }
 
     private Census Count()
     {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        GC.WaitForPendingFinalizers();
+        heap = Math.Max(heap, GC.GetTotalMemory(forceFullCollection: true));
         int objects = 0;
+        int fieldListeners = 0;
         foreach (var scene in mHost.Engine.Scenes)
         foreach (var root in scene.Roots)
-            objects += CountTree(root);
+            objects += CountTree(root, ref fieldListeners);
         return new Census(
             objects,
-            QVEventsSystem.ListenerCount,
+            mHost.Engine.LoadedAssets.Count,
+            QVEventsSystem.ListenerCount + fieldListeners + StaticListeners(),
             QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0,
-            GC.GetTotalMemory(forceFullCollection: true)
+            heap
         );
     }
 
-    private static int CountTree(SceneObject obj)
+    private static int CountTree(SceneObject obj, ref int listeners)
     {
+        foreach (var component in obj.Components)
+            listeners += DelegateTargets(component);
         int count = 1;
         for (int i = 0; i < obj.Transform.ChildCount; i++)
-            count += CountTree(obj.Transform.GetChild(i).Owner);
+            count += CountTree(obj.Transform.GetChild(i).Owner, ref listeners);
         return count;
     }
 
-    private void FightOneBattle()
+    /// <summary>The callbacks held in a component's own events and delegate fields, to whatever object they lead.</summary>
+    private static int DelegateTargets(object holder)
     {
-        var start = MenuButtons().First(b => b.Text!.Text == "Sea Battle");
-        mHost.Click(start.Find<UiRect>()!.ScreenRect.Center);
+        int count = 0;
+        for (var type = holder.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(DeclaredInstance))
+            {
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType) && field.GetValue(holder) is Delegate callback)
+                    count += callback.GetInvocationList().Length;
+            }
+        }
+        return count;
+    }
+
+    private const BindingFlags DeclaredInstance =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private const BindingFlags DeclaredStatic =
+        BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// The callbacks on the game's and the engine's static events, such as the pointer's taps and drags; cached
+    /// lambdas and other static delegates that no event stands behind are no listeners.
+    /// </summary>
+    private static int StaticListeners()
+    {
+        int count = 0;
+        foreach (var assembly in new[] { typeof(QVGameManager).Assembly, typeof(Engine).Assembly })
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var field in type.GetFields(DeclaredStatic))
+            {
+                if (
+                    typeof(Delegate).IsAssignableFrom(field.FieldType)
+                    && type.GetEvent(field.Name, DeclaredStatic) is not null
+                    && field.GetValue(null) is Delegate callback
+                )
+                    count += callback.GetInvocationList().Length;
+            }
+        }
+        return count;
+    }
+
+    private static bool IsOver(QVSeaBattleScenarioRuntime battle) =>
+        battle.BattleState == QVSeaBattleScenarioRuntime.eBattleState.GameOver;
+
+    private void FightOneBattle(Ending ending)
+    {
+        mGame.ClickMenuButton("Sea Battle");
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
-        mHost.Step(30);
-        Battle!.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
-        var box = QVUIManager.Instance!.MessageBox!;
-        Assert.True(mHost.RunUntil(() => box.IsOpen, 600), Errors);
-        mHost.Step(10);
-        box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        var battle = Battle!;
+
+        // The tool's captain mans and fires the guns and sends hands to fires and leaks, as a player would.
+        var captain = new BattleCaptain(mHost.Engine);
+        int frames = (int)(FightSeconds / mHost.FrameTime);
+        for (int i = 0; i < frames && !IsOver(battle); i++)
+        {
+            captain.BeforeFrame();
+            mHost.Step();
+        }
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step();
+        Assert.True(captain.Shots > 0, "the captain fired no gun in the battle");
+
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        if (IsOver(battle))
+        {
+            // Decided before its time: the captain reads the result and answers it, as he does in the tool.
+            for (int i = 0; i < 2400 && MenuButtons().Count == 0; i++)
+            {
+                captain.BeforeFrame();
+                mHost.Step();
+            }
+        }
+        else if (ending == Ending.Left)
+        {
+            root.ToggleInGameMenu();
+            Assert.True(mHost.RunUntil(() => root.IsInGameMenuOpen, 120), Errors);
+            mHost.Step(5);
+            var exit = root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
+            var button = root
+                .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
+                .First(b => b.Text?.Text == exit.GetDisplayText());
+            mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
+            Assert.True(mHost.RunUntil(() => root.IsConfirmationPromptOpen, 120), Errors);
+            mHost.Step(5);
+            mHost.Click(root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
+        }
+        else
+        {
+            if (ending == Ending.Won)
+                battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+            else
+                battle.SetEnemyPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+            var box = root.MessageBox!;
+            Assert.True(mHost.RunUntil(() => box.IsOpen, 600), Errors);
+            mHost.Step(10);
+            box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        }
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), Errors);
         mHost.Step(10);
         // The battle's surroundings icons do not stay up over the menu.
@@ -86,7 +198,15 @@ public sealed class RepeatedBattleTests : IDisposable
         Census second = default;
         for (int round = 1; round <= Rounds; round++)
         {
-            FightOneBattle();
+            // Each road out is taken in the first two battles, and then in turn.
+            FightOneBattle(
+                (round % 3) switch
+                {
+                    1 => Ending.Won,
+                    2 => Ending.Left,
+                    _ => Ending.Lost,
+                }
+            );
             if (round == 2)
             {
                 second = Count();
@@ -96,14 +216,12 @@ public sealed class RepeatedBattleTests : IDisposable
         var last = Count();
         mOutput.WriteLine($"after battle {Rounds}: {last}");
 
-        Assert.True(last.Objects <= second.Objects, $"after the second battle {second}; after the last {last}");
-        Assert.True(last.Listeners <= second.Listeners, $"after the second battle {second}; after the last {last}");
-        Assert.True(last.Pausers <= second.Pausers, $"after the second battle {second}; after the last {last}");
+        string both = $"after the second battle {second}; after the last {last}";
+        Assert.True(last.Objects <= second.Objects, both);
+        Assert.True(last.Listeners <= second.Listeners, both);
+        Assert.True(last.Pausers <= second.Pausers, both);
         // The heap may wander by what caches and pools keep warm, not by a battle's worth each round.
-        Assert.True(
-            last.Heap <= second.Heap + second.Heap / 10 + 4 * 1024 * 1024,
-            $"after the second battle {second}; after the last {last}"
-        );
+        Assert.True(last.Heap <= second.Heap + second.Heap / 10 + 4 * 1024 * 1024, both);
         Assert.Empty(mErrors);
     }
 }

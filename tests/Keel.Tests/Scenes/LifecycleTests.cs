@@ -258,4 +258,51 @@ public sealed class LifecycleTests : IDisposable
     {
         protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
+
+    private sealed class Ticker : Component
+    {
+        public readonly byte[] Payload = new byte[1024];
+
+        protected override void OnUpdate() { }
+    }
+
+    [Fact]
+    public void Components_destroyed_under_a_switched_off_parent_are_let_go_by_the_update_lists()
+    {
+        // A panel big enough that the update lists keep what it gave, under a parent that is switched off before
+        // the panel's contents are destroyed, as a battle's HUD is when the game goes back to its menu.
+        var hud = new SceneObject("Hud");
+        var panel = new SceneObject("Panel", hud.Transform);
+        var made = Fill(panel, 40);
+        mHost.Step();
+        new SceneObject("Beside", hud.Transform);
+        mHost.Step();
+        mHost.Step();
+        hud.SetActive(false);
+        mHost.Step();
+        Empty(panel);
+        mHost.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, made.Count(weak => weak.TryGetTarget(out _)));
+    }
+
+    // Made and destroyed here, so that no local of the test keeps a component alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Empty(SceneObject panel)
+    {
+        for (int i = panel.Transform.ChildCount - 1; i >= 0; i--)
+            mHost.Engine.Destroy(panel.Transform.GetChild(i).Owner);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<Ticker>> Fill(SceneObject panel, int count)
+    {
+        var made = new List<WeakReference<Ticker>>();
+        for (int i = 0; i < count; i++)
+            made.Add(new WeakReference<Ticker>(new SceneObject($"Item{i}", panel.Transform).AddComponent<Ticker>()));
+        return made;
+    }
 }

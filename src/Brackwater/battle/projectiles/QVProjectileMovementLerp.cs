@@ -14,7 +14,8 @@ public sealed class QVProjectileMovementLerp : QVProjectileMovement
         LockXY = 3,
     }
 
-    // Shared by every arc: everything runs on the main thread, one sweep at a time.
+    // Shared by every arc: everything runs on the main thread, one sweep at a time. Each sweep empties it after
+    // use, so that it keeps no collider of a battle that is over alive.
     private static readonly RaycastHit[] sSweepHits = new RaycastHit[8];
 
     public float Speed = 50f;
@@ -150,15 +151,17 @@ public sealed class QVProjectileMovementLerp : QVProjectileMovement
         if (!body.Exists())
             return false;
         int count = body.SweepTestAll(direction, sSweepHits, distance);
-        for (int i = 0; i < count; i++)
+        bool found = false;
+        for (int i = 0; i < count && !found; i++)
         {
             if (projectile.ShouldCollideWith(sSweepHits[i].Collider))
             {
                 accepted = sSweepHits[i];
-                return true;
+                found = true;
             }
         }
-        return false;
+        Array.Clear(sSweepHits, 0, count);
+        return found;
     }
 
     /// <summary>
@@ -185,6 +188,7 @@ public sealed class QVProjectileMovementLerp : QVProjectileMovement
                 found = true;
             }
         }
+        Array.Clear(sSweepHits, 0, count);
         return found;
     }
 }

@@ -47,10 +47,15 @@ internal sealed class HitIndex
 
     public void Rebuild(Transform root, int version)
     {
+        int before = Count;
         Count = 0;
         Components.Clear();
         mTargetsVersion = Volatile.Read(ref sTargetsVersion);
         Add(root);
+        // A smaller tree than last time leaves the old nodes past its end; they must not keep the objects they
+        // name, destroyed since, alive.
+        if (before > Count)
+            Array.Clear(Nodes, Count, before - Count);
         Version = version;
     }
 

@@ -7,6 +7,7 @@ public sealed partial class QVGunComponentController
     private const float cCrewSnapRadiusSqCombatMode = 0.0196f;
     private const int cMaxAimHits = 64;
 
+    // Emptied after each aim, so that it keeps no collider of a battle that is over alive.
     private static readonly RaycastHit[] sAimHits = new RaycastHit[cMaxAimHits];
 
     protected override void OnUpdate()
@@ -168,6 +169,7 @@ public sealed partial class QVGunComponentController
             sea = false;
             break;
         }
+        Array.Clear(sAimHits, 0, count);
 
         // The hull's collider ends below the deck, so a ray aimed at the far half of a deck seen from low down
         // passes over the hull without touching it: the deck it crosses is then what the player pointed at.

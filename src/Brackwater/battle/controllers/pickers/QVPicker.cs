@@ -8,7 +8,8 @@ public abstract partial class QVPicker
 {
     private const int cMaxHits = 50;
 
-    // One buffer for every pick of every picker: a pick consumes its hits before the next pick begins.
+    // One buffer for every pick of every picker: a pick consumes its hits before the next pick begins, and empties
+    // it, so that it keeps no collider of a battle that is over alive.
     private static readonly RaycastHit[] sRaycastHitsTemp = new RaycastHit[cMaxHits];
 
     private LayerMask mPickMask;
@@ -97,6 +98,7 @@ public abstract partial class QVPicker
                 continue;
             results.Add(new Picked<T>(found, hit, collider.Owner.Layer));
         }
+        Array.Clear(sRaycastHitsTemp, 0, count);
         if (results.Count > 0)
             results.Sort(Picked<T>.Nearest);
     }

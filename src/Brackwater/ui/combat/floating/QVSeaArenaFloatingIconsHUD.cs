@@ -126,24 +126,17 @@ public class QVSeaArenaFloatingIconsHUD : QVFloatingIconsHUD, IQVCharacterUIWidg
     }
 
     public void RemoveCharacterFloatingUI(QVCharacter? character) =>
-        RemoveFloatingUI(
-            icon =>
-            {
-                if (!ReferenceEquals(icon.Character, character))
-                    return false;
-                var widget = icon.FindInChildren<QVCharacterUIWidget>(true);
-                if (widget.Exists() && mCharacterWidgetBar.Exists())
-                    mCharacterWidgetBar.RemoveExtWidget(character, widget);
-                return true;
-            },
-            true
-        );
+        RemoveFloatingUI(icon => ReferenceEquals(icon.Character, character), true);
 
+    // The crew bar lists the floating widgets too: an icon that goes, alone or with the whole battle, takes its
+    // widget off that list, which would otherwise keep the widget, its sailor and the battle behind him alive.
     protected override void OnRemoveFloatingUI(QVFloatingUI floatingUI)
     {
         var widget = floatingUI.Exists() ? floatingUI.FindInChildren<QVCharacterUIWidget>(true) : null;
-        if (widget.Exists())
-            mCharacterUIWidgets.Remove(widget);
+        if (!widget.Exists())
+            return;
+        mCharacterUIWidgets.Remove(widget);
+        mCharacterWidgetBar.OrNull()?.RemoveExtWidget(widget.Character, widget);
     }
 
     public void UpdateCharacterIconsDisplayMode(bool force)

@@ -17,6 +17,7 @@ public sealed class QVProjectileAreaTargetSimulationUI : QVSimulationUI
     public float HeightOffset;
     public LayerMask HighlightCharactersMask;
 
+    // Emptied after each search, so that it keeps no collider of a battle that is over alive.
     private static readonly Collider[] sOverlaps = new Collider[cMaxOverlaps];
 
     private QVGunShipComponent? mGunComponent;
@@ -113,6 +114,7 @@ public sealed class QVProjectileAreaTargetSimulationUI : QVSimulationUI
             if (!mNewTargetedCharacters.Contains(character))
                 mNewTargetedCharacters.Add(character);
         }
+        Array.Clear(sOverlaps, 0, count);
     }
 
     private static void Hide(QVInWorldCircleUI? circle)
