@@ -168,6 +168,38 @@ public sealed class BattleKeysGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void The_question_whether_to_give_up_the_escape_goes_once_the_ship_no_longer_charges_for_it()
+    {
+        EnterSeaBattle();
+        ManHelm();
+        var panel = MyHUD
+            .ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!
+            .ManeuvreToggle!.ManeuverPanel!;
+        var buttons = new List<QVShipActionBarManoeuvreButtonUI>();
+        panel.FindAllInChildren(buttons, includeInactive: true);
+        var button = buttons.First(b => b.ShipManoeuvre is QVFleeManoeuvre);
+        var flee = (QVFleeManoeuvre)button.ShipManoeuvre!;
+        var prompt = QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.RunFor(0.5f);
+        TapWhileTheHelmIsManned(Key.X, () => flee.IsActive);
+        mHost.RunFor(0.5f);
+        Assert.True(flee.HasCharge);
+
+        mHost.TapKey(Key.X);
+        Assert.True(prompt.IsOpenBy(button));
+        mHost.Step(10);
+        Assert.True(prompt.IsOpenBy(button), "the question stays while she still charges");
+
+        // The charge ends without the question being answered, as when the escape is made.
+        MyController.DeactivateManoeuvre(flee);
+        mHost.Step(2);
+        Assert.False(flee.HasCharge);
+        Assert.False(prompt.IsOpen);
+        Assert.Empty(mErrors);
+    }
+
     private sealed class Squall : IQVBraceForImpactEvent;
 
     [Fact]

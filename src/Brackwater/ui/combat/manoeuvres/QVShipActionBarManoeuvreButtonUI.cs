@@ -49,6 +49,7 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
 
     protected override void OnDisable()
     {
+        CloseOwnPrompt();
         QVEventsSystem.RemoveListener<QVTooltipModeTurnOn>(OnTooltipModeTurnOn);
         QVEventsSystem.RemoveListener<QVTooltipModeTurnOff>(OnTooltipModeTurnOff);
         QVEventsSystem.RemoveListener<QVTooltipCloseCurrentTooltip>(OnTooltipSelected);
@@ -75,6 +76,7 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
             state = eState.Preparing;
         }
         SetState(state);
+        CloseMootFleeQuestion(manoeuvre);
         if (errors != mPerformManoeuvreError)
         {
             mPerformManoeuvreError = errors;
@@ -119,6 +121,24 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
         }
         TooltipErrorStrings.OrNull()?.ShowTooltip(this, (int)controller.GetPerformManoeuvreErrors(manoeuvre), "error");
         return false;
+    }
+
+    /// <summary>
+    /// Whether to give up the escape is asked only while the ship still charges for it: once she sails off, or the
+    /// charge is given up some other way, the question would stand over whatever comes next, the battle's end included.
+    /// </summary>
+    private void CloseMootFleeQuestion(QVShipManoeuvre? manoeuvre)
+    {
+        if (manoeuvre is QVFleeManoeuvre { HasCharge: true })
+            return;
+        CloseOwnPrompt();
+    }
+
+    private void CloseOwnPrompt()
+    {
+        var prompt = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt.OrNull();
+        if (prompt.Exists() && prompt.IsOpenBy(this))
+            prompt.Close(this);
     }
 
     public void OnConfirmOK(QVConfirmationPromptUI prompt)
