@@ -39,6 +39,20 @@ public partial class QVTooltipsManager : QVBehaviour
 
     private bool mTooltipMode;
     private EngineObject? mCurrentTooltip;
+    private NotedTooltip mNotedShown;
+
+    /// <summary>What the log last said a tooltip showed.</summary>
+    private readonly record struct NotedTooltip(IQVTooltipDataSource? Source, string? MainText, string? ErrorText)
+    {
+        public static NotedTooltip Of(IQVTooltipDataSource? source) =>
+            new(source, source.OrNull()?.MainText, source.OrNull()?.ErrorText);
+
+        public bool Matches(IQVTooltipDataSource? source) =>
+            ReferenceEquals(Source, source)
+            && MainText == source.OrNull()?.MainText
+            && ErrorText == source.OrNull()?.ErrorText;
+    }
+
     private bool mTooltipJustCreated;
     private bool mTooltipJustModified;
     private UiGroup? tooltipGroup;
@@ -166,6 +180,7 @@ public partial class QVTooltipsManager : QVBehaviour
                 continue;
             FadeGroup(TooltipsTextGroup, 0f, cBannerFade);
             FadeGroup(PausedGroup, 0f, cBannerFade);
+            bool alreadyShown = group.IsShowingTooltip(sourceObj, sourceTag);
             group.TryCreateOrUpdateTooltip(
                 template,
                 sourceObj,
@@ -176,7 +191,13 @@ public partial class QVTooltipsManager : QVBehaviour
                 isRebase,
                 isRebase ? offset : 0
             );
-            TooltipGroup.NoteShown(dataSource);
+            // Some tooltips are asked for again every frame (a refusal while a gun is aimed); the log tells only
+            // what the player newly sees.
+            if (!alreadyShown || !mNotedShown.Matches(dataSource))
+            {
+                mNotedShown = NotedTooltip.Of(dataSource);
+                TooltipGroup.NoteShown(dataSource);
+            }
             break;
         }
         mTooltipJustCreated = true;
