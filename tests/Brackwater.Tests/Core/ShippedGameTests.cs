@@ -26,6 +26,25 @@ public abstract class ShippedGameTests : IDisposable
     /// <summary>The plain sea battle while the arena plays one.</summary>
     protected static QVShipBattleScenarioRuntime? Battle => ShippedGame.SeaBattle;
 
+    /// <summary>
+    /// Puts one of our hands at the wheel who stays there; some are soon called away to the ship's other needs, so
+    /// each in turn is tried until one stays.
+    /// </summary>
+    protected void ManOurHelm()
+    {
+        var player = QVGameManager.Instance!.MainPlayer!;
+        var helm = player.Ship!.Helm!;
+        foreach (var sailor in player.Inventory!.CrewMembers)
+        {
+            if (!helm.CouldBeMannedBy(sailor) || !sailor.TeleportToAndManShipComponent(helm, null))
+                continue;
+            mHost.Step(60);
+            if (helm.IsManned)
+                return;
+        }
+        Assert.Fail("nobody stays at the wheel");
+    }
+
     public virtual void Dispose()
     {
         mGame.Dispose();

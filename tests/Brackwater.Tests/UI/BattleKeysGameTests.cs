@@ -56,22 +56,6 @@ public sealed class BattleKeysGameTests : ShippedGameTests
         mHost.Step(120);
     }
 
-    /// <summary>Puts a hand at the wheel who stays there.</summary>
-    private void ManHelm()
-    {
-        var helm = MyShip.Helm!;
-        var crew = QVGameManager.Instance!.MainPlayer!.Inventory!.CrewMembers;
-        foreach (var sailor in crew)
-        {
-            if (!helm.CouldBeMannedBy(sailor) || !sailor.TeleportToAndManShipComponent(helm, null))
-                continue;
-            mHost.Step(60);
-            if (helm.IsManned)
-                return;
-        }
-        Assert.Fail("nobody stays at the wheel");
-    }
-
     /// <summary>
     /// Taps the key once the wheel is manned; its hand lets go for a frame now and then, and an order given in such
     /// a frame is refused, as a click would be, so the key is tapped again then.
@@ -114,7 +98,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     public void The_close_in_key_orders_the_ship_one_band_nearer_and_stand_off_one_farther(Key key)
     {
         EnterSeaBattle();
-        ManHelm();
+        ManOurHelm();
         var start = MyShip.GetCombatDistanceBetweenVessels();
         Assert.True(start >= eQVVesselDistance.Medium, $"the battle starts at {start}");
         var nearer = start - 1;
@@ -133,7 +117,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     public void The_stand_off_key_gives_no_order_from_the_farthest_band()
     {
         EnterSeaBattle();
-        ManHelm();
+        ManOurHelm();
         MyController.SetTargetShipDistance(eQVVesselDistance.Far);
         Assert.True(mHost.RunUntil(() => MyShip.GetCombatDistanceBetweenVessels() == eQVVesselDistance.Far, 60 * 120));
         MyController.ManoeuvreRechargePct = 1f;
@@ -148,7 +132,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     public void The_flee_key_flees_only_while_the_manoeuvre_panel_is_open()
     {
         EnterSeaBattle();
-        ManHelm();
+        ManOurHelm();
         var panel = MyHUD
             .ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!
             .ManeuvreToggle!.ManeuverPanel!;
@@ -172,7 +156,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     public void The_question_whether_to_give_up_the_escape_goes_once_the_ship_no_longer_charges_for_it()
     {
         EnterSeaBattle();
-        ManHelm();
+        ManOurHelm();
         var panel = MyHUD
             .ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!
             .ManeuvreToggle!.ManeuverPanel!;

@@ -57,21 +57,6 @@ public sealed class CombatHudGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => station.IsManned, 120), $"nobody mans {station.Owner.Name}");
     }
 
-    /// <summary>Puts a hand at the wheel who stays there; some are soon called away to the ship's other needs.</summary>
-    private void ManHelm()
-    {
-        var helm = MyShip.Helm!;
-        foreach (var sailor in Me.Inventory!.CrewMembers)
-        {
-            if (!helm.CouldBeMannedBy(sailor) || !sailor.TeleportToAndManShipComponent(helm, null))
-                continue;
-            mHost.Step(60);
-            if (helm.IsManned)
-                return;
-        }
-        Assert.Fail("nobody stays at the wheel");
-    }
-
     /// <summary>
     /// Clicks once the wheel is manned. Its hand lets go of it for a frame now and then while standing there, and
     /// an order given in such a frame is refused for want of a helmsman, as it should be; it is given again then.
@@ -427,7 +412,7 @@ public sealed class CombatHudGameTests : ShippedGameTests
     [Fact]
     public void The_action_bar_gives_no_order_while_a_message_is_open_beside_it()
     {
-        ManHelm();
+        ManOurHelm();
         var meter = MyHUD.ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
         var panel = meter.ManeuvreToggle!.ManeuverPanel!;
         MyController.ManoeuvreRechargePct = 1f;
@@ -455,7 +440,7 @@ public sealed class CombatHudGameTests : ShippedGameTests
     [Fact]
     public void A_full_meter_opens_the_panel_bringing_her_about_turns_the_diagram_and_a_band_arrow_slides_the_ships()
     {
-        ManHelm();
+        ManOurHelm();
         var bar = MyHUD.ShipActionBarUI!;
         var meter = bar.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
         var panel = meter.ManeuvreToggle!.ManeuverPanel!;
