@@ -1,5 +1,5 @@
 // A patch of water effect laid over the sea: it rides the same waves, a step above them, and blends by
-// _OverlayAlpha. A bow wave draws a foaming V that spreads from the front edge (_BowPower its strength); with the
+// _OverlayAlpha. A bow wave draws a ship's foaming bow wave and wake (_BowPower her speed, 0..1); with the
 // CREST keyword it is the crest of a rogue or tidal wave, a ridge _BowHeight high across the patch; with the SHADOW
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
@@ -84,13 +84,24 @@ void main()
     colour = _Color.rgb * light + _CrestColor.rgb * rim * _BowHeight;
     alpha = clamp(body * _BowPower + rim * _BowHeight * 0.5, 0.0, 1.0) * _OverlayAlpha;
 #else
-    // A V of foam from the stem: two arms that open and fade away from the front edge.
-    vec2 p = vec2(v_Uv.x * 2.0 - 1.0, 1.0 - v_Uv.y);
-    float arm = abs(abs(p.x) - p.y * 0.8);
-    float v = smoothstep(0.18, 0.0, arm) * (1.0 - p.y) + smoothstep(0.25, 0.0, length(p - vec2(0.0, 0.05))) * 0.8;
-    float foam = clamp(v * (0.6 + grain * 0.6), 0.0, 1.0);
+    // The bow wave and wake of a ship under way. The patch runs from just inside her stem (u 0) far astern (u 1),
+    // its middle under her keel: two arms of foam leave her sides and spread astern, and broken water churns along
+    // the line she sails. The faster she goes, the whiter it is and the further astern it reaches.
+    float along = v_Uv.x;
+    float across = abs(v_Uv.y * 2.0 - 1.0);
+    // Even a ship drifting at a knot or two leaves a trace; the strength rises quickly at first.
+    float way = min(sqrt(clamp(_BowPower, 0.0, 1.0)) * 1.4, 1.0);
+    float streaks = valueNoise(v_World.xz * 0.45 + vec2(0.0, _OceanTime * 0.25));
+    float broken = smoothstep(0.25, 0.75, streaks * 0.6 + grain * 0.6);
+    float reach = 0.45 + 0.55 * way;
+    float fade = 1.0 - smoothstep(reach * 0.3, reach, along);
+    float armWidth = 0.03 + 0.1 * along;
+    float arm = smoothstep(armWidth, 0.0, abs(across - 0.75 * along) + (grain - 0.5) * armWidth);
+    float churn = smoothstep(0.09 + 0.1 * along, 0.0, across);
+    float breaking = smoothstep(0.18, 0.0, along) * smoothstep(0.2, 0.04, across);
+    float foam = (arm * (0.3 + 0.7 * broken) + churn * (0.15 + 0.6 * broken)) * fade + breaking * (0.6 + 0.4 * grain);
     colour = _FoamColor.rgb * light;
-    alpha = foam * _BowPower * _OverlayAlpha;
+    alpha = clamp(foam, 0.0, 1.0) * sqrt(way) * _OverlayAlpha;
 #endif
     f_Colour = vec4(applyFog(colour, v_World), clamp(alpha, 0.0, 1.0));
 }
