@@ -65,6 +65,22 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             }
         }
         Assert.All(new[] { 0, 1 }, i => Assert.True(highest[i] - lowest[i] > 0.005f, $"{lowest[i]}..{highest[i]}"));
+
+        // Under way each ship throws spray from her stem, sheds foam from her stern and draws a bow wave on the
+        // water, as strong as her speed.
+        foreach (var ship in new[] { main, enemy })
+        {
+            var movement = ship.SeaArenaShipController!.ShipMovement!;
+            var spray = movement.ShipBowBreakVFX;
+            var wake = movement.ShipWakeVFX;
+            Assert.True(spray.Exists() && wake.Exists(), $"{ship.Name} has no bow spray or wake");
+            Assert.True(Vector3.Dot(spray.Transform.Position - ship.Position, ship.ForeDirection) > 4f, ship.Name);
+            Assert.True(Vector3.Dot(wake.Transform.Position - ship.Position, ship.ForeDirection) < -4f, ship.Name);
+            var bow = ship.ShipBow!.OverlayMaterial!;
+            Assert.True(ship.BowPower > 0.05f, $"{ship.Name} makes way at {ship.BowPower}");
+            Assert.Equal(1f, bow.GetFloat(QVMobileOceanOverlay.AlphaParamId));
+            Assert.Equal(ship.BowPower, bow.GetFloat(QVShipBow.BowPowerId), 2);
+        }
         var player = battle.MainPlayer!;
         player.ToggleGamePause();
         var paused = (main.Position, enemy.Position);
