@@ -49,4 +49,24 @@ public sealed class ShippedStringsTests : IDisposable
             SystemInfo.LanguageCodeOverride = null;
         }
     }
+
+    [Fact]
+    public void No_shipped_text_is_cut_short_by_a_comment_mark_inside_it()
+    {
+        // A ";" or "#" in a text starts a comment unless escaped, so the rest of the sentence never reaches the screen.
+        var cut = new List<string>();
+        foreach (var path in Directory.GetFiles(System.IO.Path.Combine(RepositoryFolder(), "content", "text"), "*.ini"))
+        {
+            var lines = File.ReadAllLines(path);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var tokens = CVConfigIni.ParseLine(lines[i]);
+                bool hasValue = tokens.Exists(t => t.First == CVConfigIni.eToken.Value);
+                bool hasComment = tokens.Exists(t => t.First == CVConfigIni.eToken.Comment);
+                if (hasValue && hasComment)
+                    cut.Add($"{System.IO.Path.GetFileName(path)}:{i + 1}: {lines[i]}");
+            }
+        }
+        Assert.True(cut.Count == 0, "texts cut short:\n" + string.Join("\n", cut));
+    }
 }

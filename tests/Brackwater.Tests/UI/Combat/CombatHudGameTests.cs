@@ -548,4 +548,29 @@ public sealed class CombatHudGameTests : ShippedGameTests
         Me.Inventory.RemoveAllCrewMemebers(false);
         Assert.False(leave.OnClicked());
     }
+
+    [Fact]
+    public void A_gun_held_then_an_enemy_crew_card_aims_it_at_that_hand_and_a_cannon_says_it_cannot()
+    {
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        Man(gun.SubGunComponents is { Count: > 0 } cannons ? cannons[0] : gun);
+        gun.FullyReload();
+        mHost.Step(5);
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(gun.IsSelected);
+        mHost.RunFor(0.5f);
+
+        var card = EnemyHUD.CharacterWidgetBar!.CharacterWidgets[0];
+        int fired = gun.TimesFired;
+        mHost.Click(Centre(card.BackgroundImage!));
+        mHost.Step(3);
+        // The card passes the hand to the held gun; a cannon takes only parts of a ship, so it holds its fire and
+        // says why instead of ignoring the tap.
+        Assert.Same(card.Character, gun.ShootTarget?.TargetCharacter);
+        Assert.False(gun.IsSelected);
+        Assert.Equal(fired, gun.TimesFired);
+        Assert.Contains("This gun cannot fire at that.", TooltipProbe.Shown(QVTooltipsManager.Current!));
+        Assert.Empty(mErrors);
+    }
 }

@@ -215,6 +215,57 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_enemy_crew_card_a_bands_plate_and_the_lifeboat_and_empty_side_weapon_buttons_explain_themselves()
+    {
+        var hud = QVUIManager.Instance!.HUD!;
+        var mine = hud.GetShipHUD(Battle!.MainPlayer!.Ship)!;
+        var enemyCard = hud.GetShipHUD(Battle.EnemyPlayer!.Ship)!.CharacterWidgetBar!.CharacterWidgets[0];
+        var plate = mine
+            .Owner.FindAllInChildren<QVShipDistanceChangerSectionUI>()
+            .Single(s => s.ShipDistance == eQVVesselDistance.Medium && s.Owner.ActiveInHierarchy);
+        var lifeboat = mine
+            .Owner.FindAllInChildren<QVShipActionBarEvacuateButtonUI>()
+            .Single(b => b.Owner.ActiveInHierarchy);
+        var noWeapon = mine
+            .Owner.FindAllInChildren<QVShipActionBarNoSideWeaponsButtonUI>()
+            .Single(b => b.GetType() == typeof(QVShipActionBarNoSideWeaponsButtonUI) && b.Owner.ActiveInHierarchy);
+        (Component tapped, EngineObject source, string says)[] cases =
+        [
+            (enemyCard.BackgroundImage!, enemyCard, "tap this card to aim it at this hand"),
+            (plate, plate.Find<QVTooltipHandler>()!, "Medium range: most guns reach"),
+            (lifeboat, lifeboat.Find<QVTooltipHandler>()!, "makes for the lifeboat"),
+            (noWeapon, noWeapon.Find<QVTooltipHandler>()!, "carries no anti-ram launcher"),
+        ];
+        TapToggle();
+        foreach (var (tapped, source, says) in cases)
+        {
+            mHost.Click(Centre(tapped));
+            mHost.Step(3);
+            var text = TooltipProbe.TextOf(Tooltips, source);
+            Assert.True(
+                text?.Contains(says, StringComparison.Ordinal) == true,
+                $"{tapped.Owner.Name}: {TooltipProbe.Shown(Tooltips)}"
+            );
+            Assert.DoesNotContain("{", text);
+        }
+        // Who the enemy hand is comes first, then what the card is for; a second tap closes it.
+        mHost.Click(Centre(enemyCard.BackgroundImage!));
+        mHost.Step(3);
+        var card = TooltipProbe.TextOf(Tooltips, enemyCard);
+        Assert.True(card?.StartsWith(enemyCard.Character!.MainText!, StringComparison.Ordinal), card);
+        mHost.Click(Centre(enemyCard.BackgroundImage!));
+        mHost.Step(3);
+        Assert.Null(TooltipProbe.TextOf(Tooltips, enemyCard));
+
+        // Nothing was ordered: the lifeboat button in tooltip mode sends nobody to the boat.
+        Assert.DoesNotContain(
+            Battle.MainPlayer.Inventory!.CrewMembers,
+            c => c.CurrentCommand is QVBoardLifeboatCommand
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Leaving_the_battle_by_the_menu_leaves_neither_the_tooltip_button_nor_the_surroundings_on_the_main_menu()
     {
         var root = QVUIManager.Instance!.GameUIRoot!;

@@ -36,7 +36,11 @@ public sealed partial class QVCharacterWidgetBar
         if (!ServesMainPlayer)
         {
             if (character.Exists())
+            {
+                // Shown first: a new tooltip closes the current one, and with it the hover raised below.
+                ExplainEnemyWidget(widget, character);
                 QVEventsSystem.Trigger(new QVShipGunTargetHovered(character.Transform, character.CentrePosition));
+            }
             return;
         }
         var tooltips = QVTooltipsManager.Current;
@@ -49,6 +53,24 @@ public sealed partial class QVCharacterWidgetBar
         tooltips.OrNull()?.SetTooltipModified();
         tooltips.OrNull()?.HideAllTooltips(true);
         mHoveredWidget = null;
+    }
+
+    /// <summary>
+    /// An enemy's card has no crew info to open: it says who stands there, what they are doing and what a tap on the
+    /// card does with a gun held. A second tap on the same card closes it.
+    /// </summary>
+    private void ExplainEnemyWidget(QVCharacterUIWidget widget, QVCharacter character)
+    {
+        var tooltips = QVTooltipsManager.Current;
+        if (!tooltips.Exists())
+            return;
+        var who = character.MainText;
+        var hint = EnemyWidgetTooltip.IsBlank ? null : EnemyWidgetTooltip.ToString();
+        var text =
+            string.IsNullOrEmpty(who) ? hint
+            : string.IsNullOrEmpty(hint) ? who
+            : who + "\n" + hint;
+        tooltips.ShowTooltip(widget, text, null, null, 0, false, true);
     }
 
     public void OnPointerExit(QVCharacterUIWidget widget)

@@ -33,6 +33,9 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
     public Image? CrewWidgetsToggle;
     public Image? CrewWidgetsArrow;
 
+    /// <summary>On an enemy's bar, what a tap on a card in tooltip mode adds below who the hand is.</summary>
+    public CVLocalizedText EnemyWidgetTooltip = new();
+
     /// <summary>The bar stands on a shop screen, where only the badly hurt are shown.</summary>
     public bool isInShop;
 
