@@ -362,5 +362,17 @@ public sealed partial class ContentLoader
             root.AttachParent(null, -1);
             scene.AddRoot(root.Owner);
         }
+        // The objects now belong to the scene and go with it; the loader must not keep them once it is unloaded.
+        entry.Merged = null;
+        ForgetBuilt(merged);
+    }
+
+    private static void ForgetBuilt(MergedObject merged)
+    {
+        merged.Built = null;
+        foreach (var component in merged.Components)
+            component.Built = null;
+        foreach (var child in merged.Children)
+            ForgetBuilt(child);
     }
 }

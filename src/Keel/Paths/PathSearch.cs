@@ -144,6 +144,7 @@ public abstract class PathSearch
             constraint.StartNode = null;
         CustomHeuristic = null;
         HeuristicTargetNode = null;
+        mSystem = null;
     }
 
     /// <summary>Checks the request before the search; fail here when it cannot be searched.</summary>

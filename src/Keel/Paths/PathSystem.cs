@@ -247,6 +247,8 @@ public sealed class PathSystem : Component
             path.Fail(exception.Message);
             Log.Exception(exception, this);
         }
+        // What was left open would keep the nodes of this search, and through them their graphs, alive.
+        Heap.Clear();
         path.EndSearchStep();
     }
 

@@ -84,6 +84,40 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         slots.SetValue(pairs, Array.CreateInstance(slot, InitialPairSlots));
     }
 
+    // The library's tree lists the shapes that moved in a step in a bag that it empties by resetting its count, and
+    // it clears only one stale slot a step; a removed shape stayed referenced there, and through its collider the
+    // whole object tree it belonged to, for hundreds of steps after a battle had gone. After a step that follows a
+    // removal the slots past the count are cleared. Should the library keep that bag otherwise, nothing is done.
+    private static readonly FieldInfo? sMovedProxies = typeof(DynamicTree).GetField(
+        "movedProxies",
+        BindingFlags.Instance | BindingFlags.NonPublic
+    );
+    private static readonly FieldInfo? sBagArray = sMovedProxies?.FieldType.GetField(
+        "array",
+        BindingFlags.Instance | BindingFlags.NonPublic
+    );
+    private static readonly FieldInfo? sBagCount = sMovedProxies?.FieldType.GetField(
+        "counter",
+        BindingFlags.Instance | BindingFlags.NonPublic
+    );
+    private bool mShapesRemoved;
+
+    private void ClearRemovedShapesFromMovedBag()
+    {
+        if (!mShapesRemoved)
+            return;
+        mShapesRemoved = false;
+        if (
+            sMovedProxies?.GetValue(mWorld.DynamicTree) is not { } bag
+            || sBagArray?.GetValue(bag) is not IDynamicTreeProxy?[] slots
+            || sBagCount?.GetValue(bag) is not int count
+            || count < 0
+            || count > slots.Length
+        )
+            return;
+        Array.Clear(slots, count, slots.Length - count);
+    }
+
     /// <summary>The slots of the candidate pair table just now.</summary>
     internal int PairTableSlots => mWorld.DynamicTree.HashSetInfo.TotalSize;
 
@@ -368,6 +402,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     private void Detach(Collider c)
     {
+        mShapesRemoved |= c.mShapes.Count > 0;
         foreach (var shape in c.mShapes)
             mShapes.Remove(shape.ShapeId);
         if (c.mStaticBody is not null)
@@ -744,6 +779,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             body.SetActivationState(true);
         }
         mWorld.Step(dt, multiThread: false);
+        ClearRemovedShapesFromMovedBag();
         WriteBack();
         CollectContacts();
         CollectTriggers();

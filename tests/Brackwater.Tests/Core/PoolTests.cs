@@ -83,4 +83,43 @@ public sealed class PoolTests : IDisposable
             QVDevelopingSettings.UseParticleSystem = true;
         }
     }
+
+    [Theory]
+    [InlineData("explosions")]
+    [InlineData("particles")]
+    [InlineData("trails")]
+    [InlineData("sniper trails")]
+    [InlineData("projectiles")]
+    public void A_pool_destroyed_with_its_scene_is_let_go_and_the_next_use_makes_a_new_one(string kind)
+    {
+        // A pool is made in the scene that first asks for it, a battle's, and goes when that scene goes; what it
+        // held must go with it rather than wait in the pool's static field for the next battle.
+        var gone = MakeAndDestroy(kind);
+        mHost.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.TryGetTarget(out _), $"the destroyed {kind} pool is still held");
+        Assert.True(PoolOf(kind).Exists());
+    }
+
+    private static Component PoolOf(string kind) =>
+        kind switch
+        {
+            "explosions" => QVExplosionsPool.Instance,
+            "particles" => QVParticlesPool.Instance,
+            "trails" => QVTrainRenderersPool.Instance,
+            "sniper trails" => QVSniperTrailsPool.Instance,
+            _ => QVProjectilesPool.Instance,
+        };
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<Component> MakeAndDestroy(string kind)
+    {
+        var pool = PoolOf(kind);
+        mHost.Step();
+        mHost.Engine.Destroy(pool.Owner);
+        return new WeakReference<Component>(pool);
+    }
 }

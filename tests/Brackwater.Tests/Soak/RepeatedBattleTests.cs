@@ -7,9 +7,10 @@ namespace Brackwater.Tests.Soak;
 
 /// <summary>
 /// Many battles in one process, from the menu and back: whatever a battle builds, it takes away again, so the
-/// game's objects, event listeners, pausers and heap settle after the first rounds instead of growing. Each battle
-/// is fought for a while first, guns fired, shot flying and fires burning, and then won, lost or left through the
-/// in-game menu in turn, so that every road out of a battle has something to clear away.
+/// game's objects, event listeners, pausers, assets and heap settle after the first rounds instead of growing, and no
+/// battle stays alive once it has ended. Each battle is fought for a while first, guns fired, shot flying and fires
+/// burning, and then won, lost or left through the in-game menu in turn, so that every road out of a battle has
+/// something to clear away.
 /// </summary>
 public sealed class RepeatedBattleTests : IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class RepeatedBattleTests : IDisposable
     private readonly HeadlessHost mHost;
     private readonly List<string> mErrors;
     private readonly ITestOutputHelper mOutput;
+
+    /// <summary>Each battle's runtime, players and ships, held weakly, so that one kept alive after it ended shows.</summary>
+    private readonly List<(int Round, WeakReference[] Parts)> mBattles = [];
 
     public RepeatedBattleTests(ITestOutputHelper output)
     {
@@ -136,6 +140,7 @@ public sealed class RepeatedBattleTests : IDisposable
         mGame.ClickMenuButton("Sea Battle");
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
         var battle = Battle!;
+        Remember(battle);
 
         // The tool's captain mans and fires the guns and sends hands to fires and leaks, as a player would.
         var captain = new BattleCaptain(mHost.Engine);
@@ -192,6 +197,30 @@ public sealed class RepeatedBattleTests : IDisposable
         Assert.DoesNotContain(bar.Elements, e => e.Owner.ActiveSelf);
     }
 
+    private void Remember(QVSeaBattleScenarioRuntime battle)
+    {
+        var parts = new List<object> { battle };
+        foreach (var player in new[] { battle.MainPlayer, battle.EnemyPlayer })
+        {
+            if (!player.Exists())
+                continue;
+            parts.Add(player);
+            if (player.Ship.Exists())
+                parts.Add(player.Ship);
+        }
+        mBattles.Add((mBattles.Count + 1, parts.Select(p => new WeakReference(p)).ToArray()));
+    }
+
+    /// <summary>The rounds of which some part is still alive, with the names of those parts.</summary>
+    private List<string> BattlesAlive() =>
+        mBattles
+            .Where(b => b.Parts.Any(w => w.IsAlive))
+            .Select(b =>
+                $"battle {b.Round}: "
+                + string.Join(", ", b.Parts.Select(w => w.Target).OfType<object>().Select(o => o.GetType().Name))
+            )
+            .ToList();
+
     [Fact]
     public void Twenty_battles_from_the_menu_leave_objects_listeners_pausers_and_heap_where_the_second_left_them()
     {
@@ -215,13 +244,18 @@ public sealed class RepeatedBattleTests : IDisposable
         }
         var last = Count();
         mOutput.WriteLine($"after battle {Rounds}: {last}");
+        var alive = BattlesAlive();
+        mOutput.WriteLine(alive.Count == 0 ? "no old battle alive" : string.Join("\n", alive));
 
         string both = $"after the second battle {second}; after the last {last}";
         Assert.True(last.Objects <= second.Objects, both);
         Assert.True(last.Listeners <= second.Listeners, both);
         Assert.True(last.Pausers <= second.Pausers, both);
-        // The heap may wander by what caches and pools keep warm, not by a battle's worth each round.
-        Assert.True(last.Heap <= second.Heap + second.Heap / 10 + 4 * 1024 * 1024, both);
+        // Every battle is gone once it has ended: nothing that outlives it may keep its ships, crews or materials.
+        Assert.True(alive.Count == 0, "still alive after the last battle:\n" + string.Join("\n", alive));
+        Assert.True(last.Assets <= second.Assets, both);
+        // The heap may wander by what caches keep warm, by less than one battle's worth (about 3.5 MB).
+        Assert.True(last.Heap <= second.Heap + 2 * 1024 * 1024, both);
         Assert.Empty(mErrors);
     }
 }

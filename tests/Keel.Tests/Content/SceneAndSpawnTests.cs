@@ -44,6 +44,33 @@ public sealed class SceneAndSpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_was_unloaded_is_not_kept_by_the_loader_that_built_it()
+    {
+        using var f = new ContentFixture(
+            ("scenes/Arena.scene.yaml", "children: { Sea: { Greeter: {} }, Ships: { TestHull: {} } }"),
+            ("scenes/FrontEnd.scene.yaml", "children: { Menu: {} }")
+        );
+        mHost.Engine.SceneSource = f.Loader;
+        var arena = LoadAndForget("Arena");
+        mHost.Engine.LoadScene("FrontEnd");
+        mHost.Step(2);
+        f.AssertNoErrors();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, arena.Count(weak => weak.TryGetTarget(out _)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference<SceneObject>> LoadAndForget(string name)
+    {
+        var scene = mHost.Engine.LoadScene(name)!;
+        mHost.Step();
+        return [.. scene.Roots.Select(root => new WeakReference<SceneObject>(root))];
+    }
+
+    [Fact]
     public void A_background_load_waits_at_its_gate_and_is_live_the_frame_after_it_opens()
     {
         using var f = new ContentFixture(("scenes/Harbour.scene.yaml", "children: { Quay: {} }"));

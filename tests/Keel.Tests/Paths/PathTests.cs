@@ -248,4 +248,32 @@ public sealed class PathTests : IDisposable
         Assert.NotSame(points, second.VectorPath);
         Assert.True(points[0].Approx(new Vector3(-4.3f, 0, -4.4f)));
     }
+
+    [Fact]
+    public void The_nodes_of_a_removed_graph_are_let_go_once_a_search_over_them_has_come_back()
+    {
+        // A search that ends early leaves most of a big open list behind; the graph it ran on then goes, as a
+        // ship's deck does with its battle.
+        var gone = SearchAndRemove();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference<PathNode>> SearchAndRemove()
+    {
+        var graph = Grid(30, 30);
+        var path = Search(graph.GetNode(14, 14)!, graph.GetNode(15, 15)!);
+        Assert.False(path.IsError);
+        PathPool.Release(path);
+        var nodes = new List<WeakReference<PathNode>>();
+        for (int x = 12; x <= 17; x++)
+        for (int z = 12; z <= 17; z++)
+            nodes.Add(new WeakReference<PathNode>(graph.GetNode(x, z)!));
+        mSystem.RemoveGraph(graph);
+        return nodes;
+    }
 }

@@ -37,6 +37,38 @@ public sealed class BodyTests : PhysicsFixture
         Assert.InRange(pushing.Steps, 45, 51);
     }
 
+    [Fact]
+    public void Destroyed_bodies_are_let_go_by_the_world_within_a_step()
+    {
+        // Falling balls move in every step, so the world's tree lists them as moved; then they all go at once, as
+        // a battle's crew and shot do when it ends.
+        var gone = DropBalls(60);
+        Host.Step(3);
+        DestroyAll();
+        Host.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<SceneObject>> DropBalls(int count)
+    {
+        var made = new List<WeakReference<SceneObject>>();
+        for (int i = 0; i < count; i++)
+            made.Add(new WeakReference<SceneObject>(Ball($"Ball{i}", new Vector3(i * 2f, 20f, 0f))));
+        return made;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DestroyAll()
+    {
+        foreach (var root in Host.Engine.Scenes.SelectMany(scene => scene.Roots).ToList())
+            Host.Engine.Destroy(root);
+    }
+
     private sealed class Pusher : Component
     {
         public int Steps;

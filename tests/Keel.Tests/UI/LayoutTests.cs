@@ -250,4 +250,39 @@ public sealed class LayoutTests : UiFixture
             rects.Add(rect.ScreenRect);
         return rects;
     }
+
+    [Fact]
+    public void A_group_switched_off_with_its_panel_lets_go_of_children_destroyed_after()
+    {
+        // A dialog's row of buttons, laid out once, then closed; its buttons are destroyed while it is closed, as a
+        // finished battle's are, and nothing lays the row out again until it opens.
+        var dialog = Box(Canvas.Transform, 0, 0, 500, 40, "Dialog");
+        dialog.Owner.AddComponent<RowLayout>();
+        var gone = FillRow(dialog.Transform, 5);
+        Host.Step();
+        dialog.Owner.SetActive(false);
+        EmptyRow(dialog.Transform);
+        Host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<UiRect>> FillRow(Transform row, int count)
+    {
+        var made = new List<WeakReference<UiRect>>();
+        for (int i = 0; i < count; i++)
+            made.Add(new WeakReference<UiRect>(Child(row, $"Button{i}")));
+        return made;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void EmptyRow(Transform row)
+    {
+        for (int i = row.ChildCount - 1; i >= 0; i--)
+            Host.Engine.Destroy(row.GetChild(i).Owner);
+    }
 }

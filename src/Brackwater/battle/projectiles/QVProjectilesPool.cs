@@ -20,6 +20,13 @@ public sealed class QVProjectilesPool : QVBehaviour
         }
     }
 
+    // A pool goes with the scene it was made in; its projectiles must not outlive it through this field.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(sInstance, this))
+            sInstance = null;
+    }
+
     /// <summary>The pool when there is one, without making it.</summary>
     public static QVProjectilesPool? Existing =>
         sInstance.Exists() && ReferenceEquals(sInstance.Engine, Keel.Engine.CurrentOrNull) ? sInstance : null;

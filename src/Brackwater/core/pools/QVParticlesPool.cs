@@ -19,6 +19,13 @@ public sealed class QVParticlesPool : QVBaseGameobjectPool
         }
     }
 
+    // A pool goes with the scene it was made in; its instances must not outlive it through this field.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(sInstance, this))
+            sInstance = null;
+    }
+
     public void InitPool(ParticleSystem? template, int initalCount)
     {
         if (template.Exists())

@@ -24,6 +24,12 @@ internal static class LayoutPass
         }
         for (int i = 0; i < rects.Count; i++)
             rects[i].Resolve();
+        // Every pass gathers the children afresh; kept until the next, they would hold removed elements alive.
+        for (int i = 0; i < rects.Count; i++)
+        {
+            if (rects[i].mLayoutGroup is { } group)
+                group.mChildren.Clear();
+        }
     }
 
     private static void GatherSizes(UiRect rect, int axis)

@@ -57,7 +57,6 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
     private QVCharacterUIWidget.eDisplayMode mWidgetsDisplayMode = QVCharacterUIWidget.eDisplayMode.Full;
     private bool widgetVisible = true;
     private QVCharacterSelectionWidgetButton? _buttonSelectAllCharacters;
-    private Camera? mCamera;
     private bool mInitialized;
 
     public QVShipHUD? ShipHUD => mShipHUD.OrNull();
@@ -351,13 +350,12 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
     // Farther characters' widgets draw first, nearer ones on top; sibling indices are written only on change.
     private void SortExtWidgets()
     {
-        if (!mCamera.Exists())
-        {
-            mCamera = Camera.Main;
+        // Asked each time rather than kept: the bar outlives every battle and its camera.
+        var camera = Camera.Main;
+        if (!camera.Exists())
             return;
-        }
         DropLostExtWidgets();
-        var eye = mCamera.Transform.Position;
+        var eye = camera.Transform.Position;
         foreach (var widget in mCharacterExtWidgets)
             widget.DistCam = Vector3.DistanceSquared(widget.Character!.Position, eye);
         bool swapped = true;
