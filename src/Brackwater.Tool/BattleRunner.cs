@@ -48,14 +48,15 @@ public static class BattleRunner
     private const string cTestSceneFolder = "scenes/test";
     private const string cSceneEnding = ".scene.yaml";
 
-    /// <summary>The names of the battle test scenes, sorted.</summary>
+    /// <summary>The names of the battle test scenes, sorted. They stand in sub-folders by theme; a scene's name is
+    /// its file name, which the content loader keeps unique.</summary>
     public static IReadOnlyList<string> ScenarioNames(string contentFolder)
     {
         var folder = Path.Combine(contentFolder, cTestSceneFolder);
         if (!Directory.Exists(folder))
             return [];
         var names = new List<string>();
-        foreach (var file in Directory.GetFiles(folder, "*" + cSceneEnding))
+        foreach (var file in Directory.GetFiles(folder, "*" + cSceneEnding, SearchOption.AllDirectories))
             names.Add(Path.GetFileName(file)[..^cSceneEnding.Length]);
         names.Sort(StringComparer.Ordinal);
         return names;

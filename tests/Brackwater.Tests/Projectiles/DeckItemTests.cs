@@ -82,7 +82,7 @@ public sealed class DeckItemTests : IDisposable
     [Fact]
     public void A_timed_bomb_shell_leaves_a_bomb_on_the_cell_it_strikes_that_the_crew_can_disarm()
     {
-        var shell = mGame.Shot("timed-bomb-shell");
+        var shell = mGame.Shot("shells/timed-bomb-shell");
         var node = OpenNode(3);
         var shot = ShotFixture.Fire(shell, node.Position + new Vector3(20, 4, 0), mShip.Transform, node.Position);
         mGame.RunUntil(() => shot.IsInPull, 10f, "the shell lands");
@@ -98,7 +98,7 @@ public sealed class DeckItemTests : IDisposable
     [Fact]
     public void A_spider_egg_shell_lays_an_egg_that_hatches_within_its_delay_and_eggs_may_share_a_cell()
     {
-        var shell = mGame.Shot("spider-egg-shell");
+        var shell = mGame.Shot("shells/spider-egg-shell");
         var node = OpenNode(5);
         var shot = ShotFixture.Fire(shell, node.Position + new Vector3(-20, 4, 0), mShip.Transform, node.Position);
         mGame.RunUntil(() => shot.IsInPull, 10f, "the shell lands");

@@ -47,7 +47,7 @@ public sealed class InstantShotTests : IDisposable
     {
         var crew = CrewInARow(2, 2f);
         float before = crew[0].Health!.CurrentHealth;
-        var shot = Fire("sniper", crew[0]);
+        var shot = Fire("anti-crew/sniper", crew[0]);
         Assert.True(shot.IsInPull);
         Assert.InRange(before - crew[0].Health!.CurrentHealth, 35f, 50f);
         Assert.Equal(crew[1].Health!.MaxHealth, crew[1].Health!.CurrentHealth);
@@ -65,7 +65,7 @@ public sealed class InstantShotTests : IDisposable
     public void Lightning_jumps_from_its_target_to_the_nearest_able_crew_in_reach_up_to_its_limit(int chain, int struck)
     {
         var crew = CrewInARow(4, 3f);
-        var shot = Fire("lightning", crew[0], s => ((QVLightningProjectile)s).MaxChainTargets = chain);
+        var shot = Fire("anti-crew/lightning", crew[0], s => ((QVLightningProjectile)s).MaxChainTargets = chain);
         for (int i = 0; i < crew.Count; i++)
         {
             bool hurt = crew[i].Health!.CurrentHealth < crew[i].Health!.MaxHealth;
@@ -90,7 +90,7 @@ public sealed class InstantShotTests : IDisposable
         crew[1].Health!.Damage(1000f, eQVDamageType.Character, 0, crew[1].Position);
         mGame.Host.Step();
         Assert.True(crew[1].IsOutOfAction);
-        var bolt = (QVLightningProjectile)mGame.Shot("lightning");
+        var bolt = (QVLightningProjectile)mGame.Shot("anti-crew/lightning");
         var chain = new List<QVCharacter>();
         bolt.GetHitCharacters(crew[0], chain);
         Assert.Equal([crew[0]], chain);
@@ -108,10 +108,10 @@ public sealed class InstantShotTests : IDisposable
     public static TheoryData<string, Type> Darts =>
         new()
         {
-            { "berserk-dart", typeof(QVBerserkStatusEffect) },
-            { "web-snare-dart", typeof(QVWebSnareStatusEffect) },
-            { "plague-dart", typeof(QVPlagueStatusEffect) },
-            { "snake-venom-dart", typeof(QVSnakeVenomStatusEffect) },
+            { "anti-crew/berserk-dart", typeof(QVBerserkStatusEffect) },
+            { "anti-crew/web-snare-dart", typeof(QVWebSnareStatusEffect) },
+            { "anti-crew/plague-dart", typeof(QVPlagueStatusEffect) },
+            { "anti-crew/snake-venom-dart", typeof(QVSnakeVenomStatusEffect) },
         };
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed class NetTests : IDisposable
         mGame.RunUntil(() => net.State == QVNetProjectile.eState.Expanded, 3f, "the net opens");
         Assert.Equal(5, net.NetBones.Count(b => b.Mesh.Exists()));
 
-        var ball = mGame.Shot("round-shot");
+        var ball = mGame.Shot("balls/round-shot");
         var theirs = ShotFixture.Fire(ball, new Vector3(0, 4, 30), null, new Vector3(0, 4, -10));
         theirs.PlayerOwner = them;
         var ours = ShotFixture.Fire(ball, new Vector3(0.5f, 4, -10), null, new Vector3(0.5f, 4, 30));

@@ -24,7 +24,7 @@ public sealed class ShellTests : IDisposable
     )
     {
         var shell = mGame.Shot(
-            "cluster-shell",
+            "shells/cluster-shell",
             s =>
             {
                 ((QVMortarClusterbombProjectile)s).SubProjectileCount = count;
@@ -51,7 +51,7 @@ public sealed class ShellTests : IDisposable
     [Fact]
     public void A_cluster_shell_carrying_a_depth_charge_does_not_burst_and_the_charge_goes_off_at_its_depth()
     {
-        var shell = mGame.Shot("cluster-shell");
+        var shell = mGame.Shot("shells/cluster-shell");
         var charge = mGame.Load<QVMortarDepthCharge>("ship/upgrades/depth-charge");
         var shot = QVProjectilesPool.Instance.Get(shell, null, new Vector3(0, 3, 0), Quaternion.Identity)!;
         var hung = QVSpawner.Current.SpawnComponent(
@@ -83,7 +83,7 @@ public sealed class ShellTests : IDisposable
     {
         var ship = mGame.Game.Spawn("Sloop");
         mGame.Host.Step();
-        var shell = mGame.Shot("hull-destroyer");
+        var shell = mGame.Shot("shells/hull-destroyer");
         var node = ship.TraversalGrid!.Nodes.First(n => n.Valid && n.ShipSection.Exists() && !n.IsEdgeOfGrid(true));
         var shot = ShotFixture.Fire(shell, node.Position + new Vector3(20, 4, 0), ship.Transform, node.Position);
         mGame.RunUntil(() => Live<QVHullDestroyerSubProjectile>().Count > 0, 10f, "fragments burst out");

@@ -46,7 +46,7 @@ public sealed class ShippedBattleShotTests : ShippedGameTests
             + new Vector3(0f, 2f, 0f);
         float hull = ship.Health!.CurrentHealth;
         float rigging = sails.HealthPct;
-        var shot = Fire("round-shot", from, ship.Transform, node.Position);
+        var shot = Fire("balls/round-shot", from, ship.Transform, node.Position);
         Assert.True(mHost.RunUntil(() => shot.IsInPull || ship.Health.CurrentHealth < hull, 60 * 3), "the ball lands");
         Assert.True(ship.Health.CurrentHealth < hull, "the ball did not strike her hull");
         Assert.True(sails.HealthPct < rigging, "a ball on the deck by her mast hurts the sails section");
@@ -62,7 +62,7 @@ public sealed class ShippedBattleShotTests : ShippedGameTests
         var sails = rigging.Owner.FindInChildren<BoxCollider>(true)!;
         var aim = sails.Bounds.Center;
         var between = (battle.MainShipController!.Ship!.Position + ship.Position) * 0.5f;
-        var shot = Fire("bar-shot", new Vector3(between.X, aim.Y, between.Z), ship.Transform, aim);
+        var shot = Fire("balls/bar-shot", new Vector3(between.X, aim.Y, between.Z), ship.Transform, aim);
         Assert.True(mHost.RunUntil(() => shot.IsInPull, 60 * 5), "the bar shot strikes");
         mHost.Step();
         Assert.False(enemy.CanMoveVesselCloser(), "a ship whose rigging is torn cannot close in");
@@ -85,7 +85,7 @@ public sealed class ShippedBattleShotTests : ShippedGameTests
         for (int attempt = 0; attempt < 3 && !ours.Owner.FindInChildren<QVSpiderEgg>().Exists(); attempt++)
         {
             var egg = Fire(
-                "spider-egg-shell",
+                "shells/spider-egg-shell",
                 node.Position
                     + (ours.Position - battle.EnemyShipController!.Ship!.Position).Flat.Normalized * 15f
                     + new Vector3(0, 4, 0),

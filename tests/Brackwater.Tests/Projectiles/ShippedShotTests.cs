@@ -15,7 +15,7 @@ public sealed class ShippedShotTests : IDisposable
         mGame.Host.Step(3);
         var node = ship.TraversalGrid!.Nodes.First(n => n.Valid && n.ShipSection.Exists());
         var section = node.ShipSection!;
-        var ball = mGame.Shot("round-shot");
+        var ball = mGame.Shot("balls/round-shot");
         float hull = ship.Health!.CurrentHealth;
         float deck = section.Health!.CurrentHealth;
 
@@ -46,25 +46,25 @@ public sealed class ShippedShotTests : IDisposable
     }
 
     [Theory]
-    [InlineData("round-shot")]
-    [InlineData("hull-cracker")]
-    [InlineData("section-damager")]
-    [InlineData("flaming")]
-    [InlineData("sure-shot")]
-    [InlineData("double-shot")]
-    [InlineData("catapult")]
-    [InlineData("chain-shot")]
-    [InlineData("bar-shot")]
-    [InlineData("lobber")]
-    [InlineData("flame-thrower")]
-    [InlineData("acid-spit")]
-    [InlineData("canister")]
-    [InlineData("grape-shot")]
-    [InlineData("suppression-grape-shot")]
-    [InlineData("mortar-shell")]
-    [InlineData("volcanic-rock")]
-    [InlineData("mega-mortar-shell")]
-    [InlineData("ship-smasher")]
+    [InlineData("balls/round-shot")]
+    [InlineData("balls/hull-cracker")]
+    [InlineData("balls/section-damager")]
+    [InlineData("balls/flaming")]
+    [InlineData("balls/sure-shot")]
+    [InlineData("balls/double-shot")]
+    [InlineData("balls/catapult")]
+    [InlineData("balls/chain-shot")]
+    [InlineData("balls/bar-shot")]
+    [InlineData("balls/lobber")]
+    [InlineData("balls/flame-thrower")]
+    [InlineData("balls/acid-spit")]
+    [InlineData("anti-crew/canister")]
+    [InlineData("anti-crew/grape-shot")]
+    [InlineData("anti-crew/suppression-grape-shot")]
+    [InlineData("shells/mortar-shell")]
+    [InlineData("shells/volcanic-rock")]
+    [InlineData("shells/mega-mortar-shell")]
+    [InlineData("shells/ship-smasher")]
     public void A_shipped_shot_fired_at_open_water_ends_its_flight_back_in_its_pool(string name)
     {
         var shot = ShotFixture.Fire(mGame.Shot(name), new Vector3(0, 3, 0), null, new Vector3(0, 0, 12));

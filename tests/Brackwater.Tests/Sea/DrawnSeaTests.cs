@@ -85,7 +85,7 @@ public sealed class DrawnSeaTests : IDisposable
     public void The_drawn_sea_stands_close_to_the_heights_ships_and_shots_read(string mode)
     {
         var ocean = mHost
-            .Engine.Spawn(mLoader.LoadTemplate("sea/ocean/mobile-ocean-" + mode))!
+            .Engine.Spawn(mLoader.LoadTemplate("sea/ocean/mobile/mobile-ocean-" + mode))!
             .GetComponent<QVMobileOcean>()!;
         mHost.RunFor(3f);
         float top = ocean.OceanMaterial!.GetFloat("_TexWaveHeight");

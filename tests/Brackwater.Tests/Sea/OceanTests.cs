@@ -19,7 +19,9 @@ public sealed class OceanTests : IDisposable
     }
 
     private QVMobileOcean SpawnOcean(string mode = "rippled") =>
-        mHost.Engine.Spawn(mLoader.LoadTemplate("sea/ocean/mobile-ocean-" + mode))!.GetComponent<QVMobileOcean>()!;
+        mHost
+            .Engine.Spawn(mLoader.LoadTemplate("sea/ocean/mobile/mobile-ocean-" + mode))!
+            .GetComponent<QVMobileOcean>()!;
 
     [Fact]
     public void Heights_follow_the_wave_texture_ignore_y_stay_in_range_and_scroll_along_x_only()
@@ -101,9 +103,9 @@ public sealed class OceanTests : IDisposable
     }
 
     [Theory]
-    [InlineData(eQVSeaArenaQualityMode.High, "sea/ocean/water-high")]
-    [InlineData(eQVSeaArenaQualityMode.Medium, "sea/ocean/water-medium")]
-    [InlineData(eQVSeaArenaQualityMode.Low, "sea/ocean/water-low")]
+    [InlineData(eQVSeaArenaQualityMode.High, "sea/ocean/water/water-high")]
+    [InlineData(eQVSeaArenaQualityMode.Medium, "sea/ocean/water/water-medium")]
+    [InlineData(eQVSeaArenaQualityMode.Low, "sea/ocean/water/water-low")]
     [InlineData((eQVSeaArenaQualityMode)7, null)]
     public void Each_quality_has_its_mesh_and_an_unknown_one_none(eQVSeaArenaQualityMode quality, string? mesh)
     {
