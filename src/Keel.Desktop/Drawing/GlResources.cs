@@ -68,6 +68,8 @@ internal sealed unsafe class GlResources : IDisposable
     private readonly Dictionary<Texture2D, TextureEntry> mTextures = [];
     private readonly Dictionary<RenderTexture, TargetEntry> mTargets = [];
     private GpuVertex[] mVertexScratch = [];
+    private byte[] mByteScratch = [];
+    private float[] mFloatScratch = [];
     private int mSweepFrame;
 
     public GlResources(GL gl)
@@ -200,50 +202,68 @@ internal sealed unsafe class GlResources : IDisposable
         entry.Version = texture.Version;
         mGl.BindTexture(TextureTarget.Texture2D, entry.Handle);
         mGl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-        if (texture.Format == TextureFormat.RgbaFloat)
-        {
-            fixed (float* p = texture.Floats)
-                mGl.TexImage2D(
-                    TextureTarget.Texture2D,
-                    0,
-                    InternalFormat.Rgba32f,
-                    (uint)texture.Width,
-                    (uint)texture.Height,
-                    0,
-                    PixelFormat.Rgba,
-                    PixelType.Float,
-                    p
-                );
-        }
-        else
-        {
-            fixed (byte* p = texture.Bytes)
-                mGl.TexImage2D(
-                    TextureTarget.Texture2D,
-                    0,
-                    InternalFormat.Rgba8,
-                    (uint)texture.Width,
-                    (uint)texture.Height,
-                    0,
-                    PixelFormat.Rgba,
-                    PixelType.UnsignedByte,
-                    p
-                );
-        }
         bool mips = texture.Mipmaps && texture.Filter != FilterMode.Point;
-        entry.MipCount = 1;
-        entry.BaseLevel = 0;
-        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, 0);
-        if (mips)
-        {
-            mGl.GenerateMipmap(TextureTarget.Texture2D);
-            entry.MipCount = 1 + (int)MathF.Floor(MathF.Log2(Math.Max(texture.Width, texture.Height)));
-            // Lowered texture quality skips the largest levels (small textures keep at least their last one).
-            entry.BaseLevel = Math.Clamp(TextureLimit, 0, entry.MipCount - 1);
-            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, entry.BaseLevel);
-        }
+        int levels = mips ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
+        if (texture.Format == TextureFormat.RgbaFloat)
+            UploadLevels(texture.Floats, texture.Width, texture.Height, levels, ref mFloatScratch);
+        else
+            UploadLevels(texture.Bytes, texture.Width, texture.Height, levels, ref mByteScratch);
+        entry.MipCount = levels;
+        // Lowered texture quality skips the largest levels (small textures keep at least their last one).
+        entry.BaseLevel = mips ? Math.Clamp(TextureLimit, 0, levels - 1) : 0;
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureBaseLevel, entry.BaseLevel);
+        // Levels left from an earlier, larger picture must not count.
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, levels - 1);
         ApplySampling(texture, mips);
         return entry.Handle;
+    }
+
+    // Uploads the picture as level 0 and, below it, each smaller level made from the one above.
+    private void UploadLevels<T>(ReadOnlySpan<T> pixels, int width, int height, int levels, ref T[] scratch)
+        where T : unmanaged
+    {
+        Upload(0, pixels, width, height);
+        if (levels == 1)
+            return;
+        // Two halves of one scratch array take turns as the level just made and the one being made.
+        int half = MipChain.Next(width) * MipChain.Next(height) * 4;
+        if (scratch.Length < 2 * half)
+            scratch = new T[2 * half];
+        ReadOnlySpan<T> from = pixels;
+        int w = width,
+            h = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int nw = MipChain.Next(w),
+                nh = MipChain.Next(h);
+            var to = scratch.AsSpan((level & 1) * half, nw * nh * 4);
+            if (typeof(T) == typeof(byte))
+                MipChain.Halve(MemoryMarshal.Cast<T, byte>(from), w, h, MemoryMarshal.Cast<T, byte>(to));
+            else
+                MipChain.Halve(MemoryMarshal.Cast<T, float>(from), w, h, MemoryMarshal.Cast<T, float>(to));
+            Upload(level, (ReadOnlySpan<T>)to, nw, nh);
+            from = to;
+            w = nw;
+            h = nh;
+        }
+    }
+
+    private void Upload<T>(int level, ReadOnlySpan<T> pixels, int width, int height)
+        where T : unmanaged
+    {
+        bool floats = typeof(T) == typeof(float);
+        fixed (T* p = pixels)
+            mGl.TexImage2D(
+                TextureTarget.Texture2D,
+                level,
+                floats ? InternalFormat.Rgba32f : InternalFormat.Rgba8,
+                (uint)width,
+                (uint)height,
+                0,
+                PixelFormat.Rgba,
+                floats ? PixelType.Float : PixelType.UnsignedByte,
+                p
+            );
     }
 
     private void ApplySampling(Texture texture, bool mips)
