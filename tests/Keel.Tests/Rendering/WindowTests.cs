@@ -568,4 +568,45 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal(Colour.Blue, pixels.GetPixel(8, 8));
         host.Frame(1f / 60f);
     }
+
+    [Fact]
+    public void A_picture_drawn_far_smaller_than_it_is_reads_its_smaller_levels_in_their_mean_colour()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.Red;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        // A checkerboard of single black and white pixels, longer than it is tall, so that its levels run out of
+        // rows before columns.
+        var board = new Texture2D(64, 16);
+        for (int y = 0; y < board.Height; y++)
+        for (int x = 0; x < board.Width; x++)
+            board.SetPixel(x, y, (x + y) % 2 == 0 ? Colour.Black : Colour.White);
+        board.Apply();
+        var sprite = new SceneObject("Board").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(board, pixelsPerUnit: 16f);
+
+        // (view height in world units, board pixels to a screen pixel): from half size to an eighth.
+        foreach (var (size, shrink) in new[] { (22.5f, 2f), (45f, 4f), (90f, 8f) })
+        {
+            camera.OrthographicSize = size / 2f;
+            host.Frame(1f / 60f);
+            var shot = host.Capture();
+            var centre = camera.WorldToScreenPoint(Vector3.Zero);
+            int cx = (int)centre.X,
+                cy = (int)centre.Y;
+            int halfWide = (int)(64 / shrink / 2f) - 2;
+            for (int x = cx - halfWide; x <= cx + halfWide; x++)
+            {
+                var c = shot.GetPixel(x, cy);
+                Assert.True(
+                    c.R is > 0.4f and < 0.6f && MathF.Abs(c.G - c.R) < 0.02f && MathF.Abs(c.B - c.R) < 0.02f,
+                    $"at {shrink}x smaller the board reads grey, not black, white or missing: {c} at column {x}"
+                );
+            }
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
 }

@@ -192,6 +192,7 @@ public sealed class QVGameView : QVBehaviour
 
         var fader = CVScreenFader.Instance;
         bool faderInUse = false;
+        bool collectedEarly = false;
         if (fader.Exists() && !mFirstSceneChange)
         {
             fader.RemoveFadeToBlack(this);
@@ -215,6 +216,13 @@ public sealed class QVGameView : QVBehaviour
             var load = engine.LoadSceneAsync(organiser.SceneName, additive: anyPersistent);
             load.AllowActivation = !faderInUse;
             mLoadingAsyncOperation = load;
+            // The scene the player leaves is gone and the screen goes dark: what it left behind is collected now,
+            // beside the frames of the fade-out, instead of in one long pause after the new scene is built.
+            if (faderInUse && somethingShown)
+            {
+                ReclaimAllMemoryInBackground();
+                collectedEarly = true;
+            }
             while (!load.IsDone)
             {
                 if (faderInUse && load.Progress >= cActivationProgress && fader.Exists() && fader.IsBlack)
@@ -245,8 +253,12 @@ public sealed class QVGameView : QVBehaviour
         // one full collection once the scene the player goes to stands is enough. It is done now, and the heap
         // compacted, so that no full collection falls in the middle of play; only the menu reached from start-up
         // has its collection (of what loading left) run beside its first frames instead, as nothing is played there.
+        // Where the old scene's remains were collected during the fade-out, what building the new one left is young
+        // and a collection of the younger generations takes it.
         if (organiser.IsPersistent)
             ReclaimMemory();
+        else if (collectedEarly)
+            ReclaimYoungMemory();
         else if (!somethingShown && GetView(organiser) == eQVGameView.Frontend)
             ReclaimAllMemoryInBackground();
         else
@@ -308,6 +320,8 @@ public sealed class QVGameView : QVBehaviour
     // Scene changes are where memory that is no longer referenced piles up; before loading, a young-generation
     // pass is enough.
     private static void ReclaimMemory() => GC.Collect(0, GCCollectionMode.Optimized);
+
+    private static void ReclaimYoungMemory() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     // Once the new scene stands, behind the loading screen, everything the old one and the loading left behind is
     // collected and the large-object heap compacted, so that no full collection falls in the middle of play.
