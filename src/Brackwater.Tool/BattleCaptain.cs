@@ -316,14 +316,41 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
         var ship = human.Player.OrNull()?.Ship;
         if (!ship.Exists())
             return false;
-        mCracks.Clear();
-        ship.FindAllInChildren(mCracks, false);
+        GatherCracks(ship);
         if (mCracks.Count == 0 || AnyoneHas<QVRepairHullCrackCommand>(human))
             return false;
         var sailor = SpareHand(human);
         if (!sailor.Exists())
             return false;
         return Send(human, sailor, Nearest(mCracks, sailor.Transform.Position));
+    }
+
+    /// <summary>
+    /// The cracks in the ship's hull that are open: the game lists every crack, so the list is read and what lies
+    /// aboard kept, instead of walking the whole ship, which took most of the captain's time.
+    /// </summary>
+    private void GatherCracks(QVShip ship)
+    {
+        mCracks.Clear();
+        QVEntity.GatherEntities(mEngine, mCracks);
+        int kept = 0;
+        for (int i = 0; i < mCracks.Count; i++)
+        {
+            var crack = mCracks[i];
+            if (crack.Exists() && crack.Owner.ActiveInHierarchy && IsUnder(crack.Transform, ship.Transform))
+                mCracks[kept++] = crack;
+        }
+        mCracks.RemoveRange(kept, mCracks.Count - kept);
+    }
+
+    private static bool IsUnder(Transform? transform, Transform root)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (ReferenceEquals(transform, root))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>A sailor badly hurt and still on his feet goes to the sick bay, when it can take him.</summary>

@@ -6,17 +6,19 @@ namespace Brackwater.Tool;
 /// </summary>
 public sealed class BattleSanity(Engine engine)
 {
-    private readonly List<QVEntity> mEntities = [];
+    private readonly List<QVSeaVessel> mVessels = [];
+    private readonly List<QVCharacter> mCharacters = [];
 
     /// <summary>What is not finite, and where, or null while everything is.</summary>
     public string? Check(float gameSeconds)
     {
-        // One walk of the scenes finds both kinds; vessels are looked at before crew.
-        mEntities.Clear();
-        engine.FindAllAnywhere(mEntities);
-        foreach (var entity in mEntities)
+        // Only vessels and crew move and take damage, and every one of them is listed with the game's entities, so
+        // the list is read instead of walking the whole scene. Vessels are looked at before crew.
+        mVessels.Clear();
+        QVEntity.GatherEntities(engine, mVessels);
+        foreach (var vessel in mVessels)
         {
-            if (entity is not QVSeaVessel vessel)
+            if (!IsInPlay(vessel))
                 continue;
             var transform = vessel.Transform;
             if (!Mathx.IsFinite(transform.Position) || !Mathx.IsFinite(transform.Rotation))
@@ -26,9 +28,11 @@ public sealed class BattleSanity(Engine engine)
             if (vessel is QVShip ship && !float.IsFinite(ship.WaterLevelPct))
                 return Describe("the ship", vessel.Owner, "water level", gameSeconds);
         }
-        foreach (var entity in mEntities)
+        mCharacters.Clear();
+        QVEntity.GatherEntities(engine, mCharacters);
+        foreach (var character in mCharacters)
         {
-            if (entity is not QVCharacter character)
+            if (!IsInPlay(character))
                 continue;
             if (!Mathx.IsFinite(character.Transform.Position))
                 return Describe("the character", character.Owner, "position", gameSeconds);
@@ -37,6 +41,10 @@ public sealed class BattleSanity(Engine engine)
         }
         return null;
     }
+
+    // What is switched off or still being set up stands outside the battle.
+    private static bool IsInPlay(QVEntity entity) =>
+        entity.Exists() && entity.Owner.IsLive && entity.Owner.ActiveInHierarchy;
 
     private static string Describe(string what, SceneObject owner, string value, float gameSeconds) =>
         $"{what} {owner.Path} has a {value} that is not a finite number at {gameSeconds:0.0} game seconds";

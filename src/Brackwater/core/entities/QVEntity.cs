@@ -137,6 +137,17 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
 
     public static List<QVEntity> GetEntities() => [.. Entities.Values];
 
+    /// <summary>Adds every listed entity of <paramref name="engine"/>'s game that is a <typeparamref name="T"/>.</summary>
+    public static void GatherEntities<T>(Engine engine, List<T> results)
+        where T : QVEntity
+    {
+        foreach (var entity in EntitiesOf(engine).Values)
+        {
+            if (entity is T typed)
+                results.Add(typed);
+        }
+    }
+
     public static QVEntity? FindEntity(Predicate<QVEntity>? predicate)
     {
         foreach (var entity in Entities.Values)

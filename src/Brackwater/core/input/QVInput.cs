@@ -116,9 +116,13 @@ public sealed partial class QVInput : QVBehaviour
     public static bool GetButton(string bindingName) => GetInputBinding(bindingName).OrNull()?.GetButton() ?? false;
 
     /// <summary>The binding went down, and no flagged screen, fade, scene load or text field stands in the way.</summary>
-    public static bool GetHotKeyDown(string bindingName, eQVHotkeyIgnoreFlags ignoreFlags)
+    public static bool GetHotKeyDown(string bindingName, eQVHotkeyIgnoreFlags ignoreFlags) =>
+        GetHotKeyDown(GetInputBinding(bindingName), ignoreFlags);
+
+    /// <inheritdoc cref="GetHotKeyDown(string, eQVHotkeyIgnoreFlags)"/>
+    public static bool GetHotKeyDown(QVInputBinding? binding, eQVHotkeyIgnoreFlags ignoreFlags)
     {
-        if (!GetButtonDown(bindingName) || CheckIgnoreFlags(ignoreFlags))
+        if (!(binding.OrNull()?.GetButtonDown() ?? false) || CheckIgnoreFlags(ignoreFlags))
             return false;
         var view = QVGameView.Instance;
         if (view.Exists() && (view.IsLoadingScene || view.IsLoadingAsyncOperationInProgress))

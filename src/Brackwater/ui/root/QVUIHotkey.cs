@@ -9,13 +9,31 @@ public sealed class QVUIHotkey : QVBehaviour
 
     private Button? mButton;
 
+    // The binding found for the name, kept while the name and the game's input stay the same: every hotkey asks
+    // each frame, and a look-up by name costs more than the rest of the test.
+    private QVInputBinding? mBinding;
+    private string? mBindingName;
+    private QVInput? mBindingInput;
+
     protected override void OnCreate() => mButton = Find<Button>();
 
     protected override void OnUpdate()
     {
-        if (!QVInput.GetHotKeyDown(HotkeyName, IgnoreFlags))
+        if (!QVInput.GetHotKeyDown(Binding(), IgnoreFlags))
             return;
         if (!mButton.Exists() || (mButton.Interactable && mButton.Enabled))
             OnKeyPressed.Invoke();
+    }
+
+    private QVInputBinding? Binding()
+    {
+        var input = QVInput.Instance.OrNull();
+        if (!ReferenceEquals(input, mBindingInput) || !ReferenceEquals(HotkeyName, mBindingName) || !mBinding.Exists())
+        {
+            mBindingInput = input;
+            mBindingName = HotkeyName;
+            mBinding = QVInput.GetInputBinding(HotkeyName);
+        }
+        return mBinding;
     }
 }

@@ -37,18 +37,41 @@ public sealed class QVActionZoneHighlightManager : QVBehaviour
 
     public List<QVActionZoneObjectHighlighter>? CurrentHighlighters => Select(mState, mVisible);
 
-    /// <summary>How many shown zones anywhere are in the given mode; a search of every scene, for logs.</summary>
+    /// <summary>How many shown zones anywhere are in the given mode, for logs.</summary>
     public static int CountInState(eQVActionZoneState state)
     {
-        var all = new List<QVActionZoneHighlightManager>();
-        Engine.Current.FindAllAnywhere(all);
+        // The zones of the running game are listed as they are made, so the count reads the list; a zone under a
+        // switched-off object is not counted.
         int count = 0;
-        foreach (var zone in all)
+        foreach (var zone in ZonesOf(Engine.Current).All)
         {
-            if (zone.mState == state && zone.mVisible)
+            if (zone.mState == state && zone.mVisible && zone.Owner.IsLive && zone.Owner.ActiveInHierarchy)
                 count++;
         }
         return count;
+    }
+
+    /// <summary>The zones of one running game, which lives and ends with them.</summary>
+    private sealed class Zones
+    {
+        public readonly List<QVActionZoneHighlightManager> All = [];
+    }
+
+    private static Zones ZonesOf(Engine engine)
+    {
+        var zones = engine.GetService<Zones>();
+        if (zones is null)
+        {
+            zones = new Zones();
+            engine.SetService(zones);
+        }
+        return zones;
+    }
+
+    protected override void OnCreate()
+    {
+        if ((Engine ?? Engine.CurrentOrNull) is { } engine)
+            ZonesOf(engine).All.Add(this);
     }
 
     private void Apply(eQVActionZoneState state, bool visible)
@@ -103,5 +126,10 @@ public sealed class QVActionZoneHighlightManager : QVBehaviour
         return list;
     }
 
-    protected override void OnDestroy() => Apply(eQVActionZoneState.DeactivatedMode, mVisible);
+    protected override void OnDestroy()
+    {
+        Apply(eQVActionZoneState.DeactivatedMode, mVisible);
+        if ((Engine ?? Engine.CurrentOrNull) is { } engine)
+            ZonesOf(engine).All.Remove(this);
+    }
 }
