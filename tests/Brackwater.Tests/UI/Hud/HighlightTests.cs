@@ -166,4 +166,32 @@ public sealed class HighlightTests : IDisposable
         Assert.Equal(eQVActionZoneState.DeactivatedMode, zone.State);
         Assert.False(zone.IsStateSet(eQVActionZoneState.DeactivatedMode));
     }
+
+    [Fact]
+    public void The_count_of_lit_zones_follows_their_mode_and_leaves_out_hidden_switched_off_and_destroyed_ones()
+    {
+        var zones = new List<QVActionZoneHighlightManager>();
+        for (int i = 0; i < 5; i++)
+        {
+            var zone = new SceneObject($"Zone{i}").AddComponent<QVActionZoneHighlightManager>();
+            zone.Initialize(new Hazard(new Vector3(i, 0f, 0f)));
+            zones.Add(zone);
+        }
+        mHost.Step();
+        Assert.Equal(0, QVActionZoneHighlightManager.CountInState(eQVActionZoneState.SelectMode));
+        foreach (var zone in zones)
+            zone.State = eQVActionZoneState.SelectMode;
+        zones[4].State = eQVActionZoneState.ActivatedMode;
+        Assert.Equal(4, QVActionZoneHighlightManager.CountInState(eQVActionZoneState.SelectMode));
+
+        zones[0].Visible = false;
+        zones[1].Owner.SetActive(false);
+        Component.Destroy(zones[2].Owner);
+        mHost.Step();
+        Assert.Equal(1, QVActionZoneHighlightManager.CountInState(eQVActionZoneState.SelectMode));
+        Assert.Equal(1, QVActionZoneHighlightManager.CountInState(eQVActionZoneState.ActivatedMode));
+
+        zones[1].Owner.SetActive(true);
+        Assert.Equal(2, QVActionZoneHighlightManager.CountInState(eQVActionZoneState.SelectMode));
+    }
 }
