@@ -339,14 +339,25 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (mWorldDirty && HasChanged)
-            return;
+        if (!mWorldDirty || !HasChanged)
+            MarkSubtreeDirty();
+    }
+
+    // Children already marked are passed over where they stand, without a call: a moving ship has hundreds of
+    // descendants, most of them still marked from its last move.
+    private void MarkSubtreeDirty()
+    {
         mWorldDirty = true;
         mInverseDirty = true;
         HasChanged = true;
         mWatcher?.OnWorldMoved();
-        foreach (var child in mChildren)
-            child.MarkDirty();
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
+        for (int i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            if (!child.mWorldDirty || !child.HasChanged)
+                child.MarkSubtreeDirty();
+        }
     }
 
     private void UpdateWorld()

@@ -226,6 +226,17 @@ public sealed class UiRect : Component
         return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
     }
 
+    /// <summary>
+    /// Whether a screen point (pixels) falls inside the rectangle, with the point in local space: one
+    /// <see cref="ScreenToLocal"/> for a hit test that goes on to ask a graphic about the spot.
+    /// </summary>
+    internal bool ScreenPointInside(Vector2 screen, out Vector2 local)
+    {
+        local = ScreenToLocal(screen);
+        var r = mRect;
+        return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
+    }
+
     /// <summary>A screen point (pixels) in this rectangle's local space.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {

@@ -38,9 +38,21 @@ internal sealed class HitIndex
 
     private int mTargetsVersion = -1;
 
+    /// <summary>What an indexed component is to a hit, so that a test need not ask its type again.</summary>
+    internal enum Kind : byte
+    {
+        Graphic,
+        Group,
+        Mask,
+        Canvas,
+    }
+
     public Node[] Nodes = new Node[16];
     public int Count;
     public readonly List<Component> Components = [];
+
+    /// <summary>The kind of each of <see cref="Components"/>, at the same place.</summary>
+    public readonly List<Kind> Kinds = [];
 
     /// <summary>The canvas subtree's structure version the index was made at; none yet.</summary>
     public int Version = -1;
@@ -50,6 +62,7 @@ internal sealed class HitIndex
         int before = Count;
         Count = 0;
         Components.Clear();
+        Kinds.Clear();
         mTargetsVersion = Volatile.Read(ref sTargetsVersion);
         Add(root);
         // A smaller tree than last time leaves the old nodes past its end; they must not keep the objects they
@@ -83,12 +96,21 @@ internal sealed class HitIndex
                 {
                     graphics = true;
                     Components.Add(c);
+                    Kinds.Add(Kind.Graphic);
                 }
             }
             else if (c is UiGroup or Mask or Canvas)
             {
                 controls = true;
                 Components.Add(c);
+                Kinds.Add(
+                    c switch
+                    {
+                        UiGroup => Kind.Group,
+                        Mask => Kind.Mask,
+                        _ => Kind.Canvas,
+                    }
+                );
             }
         }
         Nodes[index] = new Node

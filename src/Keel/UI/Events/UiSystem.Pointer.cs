@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Keel.Input;
 
 namespace Keel.UI;
@@ -98,27 +100,35 @@ public sealed partial class UiSystem
     }
 
     // Children are tried last to first (the later drawn on top), then the node's own graphics. With a result list
-    // every hit is gathered; without one the first is returned.
+    // every hit is gathered; without one the first is returned. The index knows each component's kind, so the
+    // test casts without asking the type again, and a child with nothing to hit in its subtree is not entered.
     private static Graphic? RaycastNode(HitIndex hits, int index, Vector2 screen, bool blocks, List<Graphic>? results)
     {
         ref var node = ref hits.Nodes[index];
         if (!node.HasGraphics)
             return null;
-        var components = hits.Components;
+        var components = CollectionsMarshal.AsSpan(hits.Components);
+        var kinds = CollectionsMarshal.AsSpan(hits.Kinds);
         int end = node.FirstComponent + node.ComponentCount;
         bool masked = false;
         for (int i = node.HasControls ? node.FirstComponent : end; i < end; i++)
         {
-            switch (components[i])
+            switch (kinds[i])
             {
-                case UiGroup { Enabled: true } g:
-                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksPointer;
+                case HitIndex.Kind.Group:
+                    var g = Unsafe.As<UiGroup>(components[i]);
+                    if (g.Enabled)
+                        blocks = (g.IgnoreParentGroups || blocks) && g.BlocksPointer;
                     break;
-                case Mask { Enabled: true }:
-                    masked = true;
+                case HitIndex.Kind.Mask:
+                    if (components[i].Enabled)
+                        masked = true;
                     break;
-                case Canvas { Enabled: true, PointerInput: false }:
-                    return null;
+                case HitIndex.Kind.Canvas:
+                    var own = Unsafe.As<Canvas>(components[i]);
+                    if (own.Enabled && !own.PointerInput)
+                        return null;
+                    break;
             }
         }
         if (
@@ -127,10 +137,13 @@ public sealed partial class UiSystem
             && !maskRect.ContainsScreenPoint(screen)
         )
             return null;
-        for (int child = node.LastChild; child >= 0; child = hits.Nodes[child].PreviousSibling)
+        var nodes = hits.Nodes;
+        for (int child = node.LastChild; child >= 0; child = nodes[child].PreviousSibling)
         {
+            if (!nodes[child].HasGraphics)
+                continue;
             // A canvas that sorts on its own is hit as a root of its own.
-            var canvas = hits.Nodes[child].Canvas;
+            var canvas = nodes[child].Canvas;
             if (canvas is { OverrideSorting: true, Enabled: true })
                 continue;
             var hit = RaycastNode(hits, child, screen, blocks, results);
@@ -141,10 +154,12 @@ public sealed partial class UiSystem
             return null;
         for (int i = end - 1; i >= node.FirstComponent; i--)
         {
-            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic)
+            if (kinds[i] != HitIndex.Kind.Graphic)
                 continue;
-            var rect = graphic.Rect;
-            if (!rect.ContainsScreenPoint(screen) || !graphic.HitTest(rect.ScreenToLocal(screen)))
+            var graphic = Unsafe.As<Graphic>(components[i]);
+            if (!graphic.Enabled || !graphic.RaycastTarget)
+                continue;
+            if (!graphic.Rect.ScreenPointInside(screen, out var local) || !graphic.HitTest(local))
                 continue;
             if (results is null)
                 return graphic;
