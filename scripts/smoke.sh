@@ -29,11 +29,11 @@ launch_program "$work/program.log" "$work/data"
 click_sea_battle() { xdotool mousemove --window "$window" 280 272 click 1; }
 wait_for "Sea battle begins" 120 click_sea_battle >/dev/null
 
-# The second crew card and a place on the enemy's drawing while a gun is held, in the 1280x720 window; the program
-# logs where each of our guns' buttons stands once the view has settled.
+# The second crew card in the 1280x720 window; the program logs where each of our guns' buttons stands once the
+# view has settled, and where the part icons of both ships' drawings stand whenever a drawing comes to rest.
 card=(1233 240)
-# Places to tap while a gun is held: two on the enemy's drawing, then her hull in the view.
-targets=("305 456" "295 478" "640 190")
+# Her hull in the view, tapped when no part of her drawing took the shot.
+enemy_hull="640 190"
 gun_place() {
   grep -E "^The button of the player's CannonBattery $1 stands at" "$log" | tail -n 1 |
     sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
@@ -50,7 +50,7 @@ places() {
     grep -q -E "^The player's CannonBattery $g is loaded" "$log" && loaded=0
     echo "$loaded $(gun_place "$g" | cut -d' ' -f2) $(gun_place "$g" | cut -d' ' -f1)"
   done | sort -n -k1,1 -k2,2 | awk '{ print $3 "," $2 }' | awk '!seen[$0]++'
-  echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
+  drawing_parts "Our drawing" 1 "^ ?CannonBattery" | tr ' ' ','
 }
 # Holds the gun at a place and, when it is loaded, taps the enemy's drawing; true once it has fired.
 fire_from() {
@@ -61,10 +61,18 @@ fire_from() {
   held=$(tail -n +"$((before + 1))" "$log" | grep -m1 -E -o "The player holds CannonBattery #[0-9]+" | grep -E -o "#[0-9]+" || true)
   [[ -n "$held" ]] || return 1
   grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
-  # The enemy's drawing grows while a gun is held; the tap waits for it, then tries each target in turn.
-  sleep 0.5
-  local target
-  for target in "${targets[@]}"; do
+  # The enemy's drawing grows while a gun is held; the taps wait until it rests enlarged, then try its gun icons and
+  # its other parts in turn.
+  local target targets=()
+  for _ in $(seq 12); do
+    drawing_rests_at "The enemy's drawing" 1.3 && break
+    sleep 0.25
+  done
+  mapfile -t targets < <(
+    drawing_parts "The enemy's drawing" 1.3 "^ ?CannonBattery"
+    drawing_parts "The enemy's drawing" 1.3 "^ ?(Helm|Sails|SickBay)"
+  )
+  for target in "${targets[@]:0:3}" "$enemy_hull"; do
     click "${target% *}" "${target#* }"
     for _ in $(seq 8); do
       grep -q -E "The player's CannonBattery $held fired at " "$log" && return 0

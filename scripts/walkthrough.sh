@@ -86,11 +86,8 @@ band_medium=(1056 336)
 band_far=(1056 390)
 bring_about_button=(540 652)
 ram_button=(670 652)
-enemy_diagram_middle=(245 521)
-# A place on a section of the enemy's drawing while a gun is held and the drawing is enlarged.
-enemy_section=(250 503)
-# A tap on the enemy's drawing fires only on one of its part icons: some of them, on the enlarged drawing.
-enemy_parts=("305 456" "343 456" "305 533" "241 456")
+# The ships' drawings are tapped where the program logs their part icons to stand (drawing_parts): a tap on the
+# enemy's drawing fires only on one of its part icons.
 open_sea=(900 330)
 
 music_lines() { grep -E "^Music: .* in charge" "$log" | sed 's/^/  /'; }
@@ -184,7 +181,7 @@ places() {
   for g in $(grep -E -o "^The button of the player's CannonBattery #[0-9]+ stands at" "$log" | grep -E -o "#[0-9]+" | sort -u); do
     gun_place "$g" | awk -F, '{ print $2 " " $1 }'
   done | sort -n | uniq | awk '{ print $2 "," $1 }'
-  echo "1022,491 1072,491 1101,491 1022,551 1072,551 1101,551" | tr ' ' '\n'
+  drawing_parts "Our drawing" 1 "^ ?CannonBattery" | tr ' ' ','
 }
 at() { click "${1%,*}" "${1#*,}"; }
 say "our gun buttons: $(places | head -n 4 | tr '\n' ' ')"
@@ -224,9 +221,15 @@ fire_from() {
   held=$(tail -n +"$((before + 1))" "$log" | grep -m1 -E -o "The player holds CannonBattery #[0-9]+" | grep -E -o "#[0-9]+" || true)
   [[ -n "$held" ]] || return 1
   grep -q -E "The player's CannonBattery $held is loaded" "$log" || return 1
+  local part parts=()
+  for _ in $(seq 12); do
+    drawing_rests_at "The enemy's drawing" 1.3 && break
+    sleep 0.25
+  done
   shot "03-gun-held-aiming"
-  local part
-  for part in "${enemy_parts[@]}"; do
+  mapfile -t parts < <(drawing_parts "The enemy's drawing" 1.3 "^ ?CannonBattery" | head -n 4)
+  ((${#parts[@]} > 0)) || fail "the program told of no part icons on the enemy's enlarged drawing"
+  for part in "${parts[@]}"; do
     click ${part}
     for _ in $(seq 8); do
       if tail -n +"$((before + 1))" "$log" | grep -q -E "The player's CannonBattery $held fired at "; then
@@ -395,7 +398,9 @@ sleep 0.5
 shot "05-tooltip-on-crew-card"
 expect_none " is selected: | The player holds " "tooltip mode selected a sailor"
 set_mark
-click "${enemy_section[@]}"
+enemy_section=$(drawing_parts "The enemy's drawing" "" "^ ?Sails" | tail -n 1)
+[[ -n "$enemy_section" ]] || fail "the program told of no sails on the enemy's drawing"
+click $enemy_section
 step "A tooltip shows: " 10
 sleep 0.5
 shot "05-tooltip-on-enemy-drawing"

@@ -45,6 +45,24 @@ wait_for() {
 
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
 
+# The program logs where the part icons of each ship's drawing stand whenever the drawing comes to rest, as in
+# "The enemy's drawing rests at 1.3 times its size, its parts at Helm of Helm (423, 495); ...".
+# Prints "x y" for each part in the last such line of drawing $1 ("Our drawing" or "The enemy's drawing") at size
+# $2 (1, or 1.3 while one of our guns is held; the size it last rested at when empty), whose "Part of Section"
+# matches $3 (any part when not given).
+drawing_parts() {
+  local size=${2//./\\.}
+  (
+    set +o pipefail
+    grep -E "^$1 rests at ${size:-[0-9.]+} times its size" "$log" | tail -n 1 | sed -E 's/^.*its parts at //' |
+      tr ';' '\n' | grep -E -- "${3:-.}" | sed -E 's/.*\(([-0-9]+), ([-0-9]+)\)$/\1 \2/'
+  )
+}
+# Whether drawing $1 last came to rest at size $2.
+drawing_rests_at() {
+  grep -E "^$1 rests at " "$log" | tail -n 1 | grep -q -E "^$1 rests at ${2//./\\.} times its size"
+}
+
 # Starts the program with its log in $1 and its data folder $2, and waits for the main menu and its window.
 launch_program() {
   log=$1

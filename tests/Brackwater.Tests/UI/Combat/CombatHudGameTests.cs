@@ -573,4 +573,41 @@ public sealed class CombatHudGameTests : ShippedGameTests
         Assert.Contains("This gun cannot fire at that.", TooltipProbe.Shown(QVTooltipsManager.Current!));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_logged_places_of_the_enemy_drawings_part_icons_are_where_a_tap_fires_the_held_gun()
+    {
+        var lines = new List<string>();
+        void OnLogged(LogEntry e)
+        {
+            if (e.Message.StartsWith("The enemy's drawing rests at ", StringComparison.Ordinal))
+                lines.Add(e.Message);
+        }
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        Man(gun.SubGunComponents is { Count: > 0 } cannons ? cannons[0] : gun);
+        gun.FullyReload();
+        mHost.Step(5);
+        Log.Logged += OnLogged;
+        try
+        {
+            mHost.Click(Centre(button.ButtonBackgroundImage!));
+            Assert.True(gun.IsSelected);
+            Assert.True(mHost.RunUntil(() => lines.Count > 0, 120), "the enlarged drawing was never logged");
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.StartsWith("The enemy's drawing rests at 1.3 times its size, its parts at ", lines[^1]);
+        var place = System.Text.RegularExpressions.Regex.Match(lines[^1], @"CannonBattery of (\w+) \((\d+), (\d+)\)");
+        Assert.True(place.Success, lines[^1]);
+
+        // Window pixels from the top left, as a pointer is placed.
+        int fired = gun.TimesFired;
+        mHost.Click(new Vector2(int.Parse(place.Groups[2].Value), 720 - int.Parse(place.Groups[3].Value)));
+        Assert.Equal(fired + 1, gun.TimesFired);
+        Assert.Equal(place.Groups[1].Value, gun.ShootTarget!.TargetEntity!.Owner.Name);
+        Assert.Empty(mErrors);
+    }
 }

@@ -18,6 +18,7 @@ public sealed class QVShipComponentsUI : QVBehaviour
     private const float cEnlargedScale = 1.3f;
     private const float cScaleTime = 0.3f;
     private const float cShrinkDelay = 2f;
+    private const float cRestTime = 0.3f;
 
     public QVShipComponentUIWidget? ShipComponentUIWidgetPrefab;
     public int NumOfShipSectionsToUseLarge = 7;
@@ -43,6 +44,12 @@ public sealed class QVShipComponentsUI : QVBehaviour
     private bool mListening;
     private int mPlacedComponentCount;
     private bool mIsCombatDrawing;
+    private float mLastScale = -1f;
+    private float mRestingFor;
+    private float mNotedScale = -1f;
+    private float mNotedAngle = float.NaN;
+    private int mNotedCount = -1;
+    private int mNotedScreen;
 
     public QVShip? Ship
     {
@@ -266,6 +273,70 @@ public sealed class QVShipComponentsUI : QVBehaviour
         RefitCombatDrawing();
         UpdateShipFacing(false);
         UpdateWidgetsDisplayMode(false);
+        NotePlaces();
+    }
+
+    // Where the part icons of a drawing on screen stand go to the log in window pixels from the top left, the way a
+    // pointer is placed: each time the drawing has come to rest at another size, facing, set of parts or screen size.
+    // A script that taps the drawing reads them there instead of keeping screen places of its own.
+    private void NotePlaces()
+    {
+        var ship = mShip.OrNull();
+        if (!ship.Exists())
+            return;
+        float scale = Transform.LocalScale.X;
+        if (scale != mLastScale)
+        {
+            mLastScale = scale;
+            mRestingFor = 0f;
+            return;
+        }
+        mRestingFor += Clock.UnscaledDelta;
+        int screen = Screen.Width * 16384 + Screen.Height;
+        if (
+            mRestingFor < cRestTime
+            || (
+                scale == mNotedScale
+                && mCurrentRotationAngle == mNotedAngle
+                && mPlacedComponentCount == mNotedCount
+                && screen == mNotedScreen
+            )
+        )
+            return;
+        // Drawings that are kept out of sight (the aiming view's until it opens) wait until they show.
+        if (UiGroup.AlphaOf(Owner) < 0.5f)
+            return;
+        mNotedScale = scale;
+        mNotedAngle = mCurrentRotationAngle;
+        mNotedCount = mPlacedComponentCount;
+        mNotedScreen = screen;
+        var line = new System.Text.StringBuilder();
+        bool ours = ship.PlayerOwner.Exists() && ship.PlayerOwner.IsMainPlayer;
+        line.Append(ours ? "Our drawing" : "The enemy's drawing")
+            .Append(mIsCombatDrawing ? " in the aiming view" : "")
+            .Append(" rests at ")
+            .Append(scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))
+            .Append(" times its size, its parts at");
+        int parts = 0;
+        foreach (var widget in mShipComponentWidgets)
+        {
+            var icon = widget.OrNull()?.Icon;
+            var component = widget.OrNull()?.ShipComponent;
+            if (!icon.Exists() || !component.Exists() || !icon.Owner.ActiveInHierarchy)
+                continue;
+            var rect = icon.Owner.GetComponent<UiRect>();
+            if (!rect.Exists())
+                continue;
+            var centre = rect.ScreenRect.Center;
+            int x = (int)MathF.Round(centre.X);
+            int y = (int)MathF.Round(Screen.Height - centre.Y);
+            var section = widget!.ShipSection.OrNull()?.Owner.Name ?? "no section";
+            line.Append(parts == 0 ? " " : "; ").Append(component.Owner.Name).Append(" of ").Append(section);
+            line.Append(" (").Append(x).Append(", ").Append(y).Append(')');
+            parts++;
+        }
+        if (parts > 0)
+            Log.Info(line.ToString());
     }
 
     private static int CountFittedSlots(QVShip ship)
