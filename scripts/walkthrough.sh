@@ -777,17 +777,8 @@ idle_hands_for_fires() {
   free_two_hands || say "only ${freed[*]:-nobody} could be sent from the guns to the deck in this battle"
 }
 idle_hands_for_fires
-# A battle may end before every manoeuvre is done; a further battle from the main menu then does the rest.
-for attempt in 1 2 3; do
-  manoeuvres && break
-  ((attempt < 3)) || fail "three battles ended before the manoeuvres were done"
-  say "the manoeuvres were not finished in this battle; another one does the rest"
-  wait_end=$SECONDS
-  while ! battle_over; do
-    kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
-    ((SECONDS - wait_end < 600)) || fail "the battle did not end within 10 minutes"
-    sleep 1
-  done
+# From a battle's end back to the main menu and into a new sea battle, whose idle hands are then sent to fires.
+another_battle() {
   sleep 2
   press Return
   step "Main menu is up" 60 "press Return"
@@ -799,6 +790,19 @@ for attempt in 1 2 3; do
   wait_for "Camera: Battle" 60 >/dev/null
   sleep 2
   idle_hands_for_fires
+}
+# A battle may end before every manoeuvre is done; a further battle from the main menu then does the rest.
+for attempt in 1 2 3; do
+  manoeuvres && break
+  ((attempt < 3)) || fail "three battles ended before the manoeuvres were done"
+  say "the manoeuvres were not finished in this battle; another one does the rest"
+  wait_end=$SECONDS
+  while ! battle_over; do
+    kill -0 "$pid" 2>/dev/null || fail "the program ended during the battle"
+    ((SECONDS - wait_end < 600)) || fail "the battle did not end within 10 minutes"
+    sleep 1
+  done
+  another_battle
 done
 if [[ -z "$fire_sent" ]]; then
   direct_crew_to_hazard 300
@@ -819,17 +823,7 @@ while pairs=$(assistant_pairs "$first_log" "$log") && (($(grep -c . <<<"$pairs" 
   if battle_over && ((extra < 1)); then
     extra=$((extra + 1))
     say "the crew assistant has sent only ${pairs:-nobody} to a fire; one more battle"
-    sleep 2
-    press Return
-    step "Main menu is up" 60 "press Return"
-    sleep 2
-    set_mark
-    battle_from=$(wc -l <"$log")
-    click "${sea_battle[@]}"
-    step "Sea battle begins" 120
-    wait_for "Camera: Battle" 60 >/dev/null
-    sleep 2
-    idle_hands_for_fires
+    another_battle
     start=$SECONDS
   fi
   ((SECONDS - start < 600)) && ! battle_over ||

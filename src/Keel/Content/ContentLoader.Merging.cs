@@ -387,7 +387,7 @@ public sealed partial class ContentLoader
 
     private MergedAsset MergeAsset(ContentEntryState entry)
     {
-        var merged = new MergedAsset(entry.Node);
+        var merged = new MergedAsset();
         var chain = new List<ContentEntryState> { entry };
         ApplyAsset(merged, entry.Node, new ContentScope(entry.File, null), chain);
         return merged;

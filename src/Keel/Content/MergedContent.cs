@@ -72,9 +72,8 @@ internal sealed class MergedObject(string name, MergedObject? parent, ContentNod
 }
 
 /// <summary>A data asset after inheritance has been merged.</summary>
-internal sealed class MergedAsset(ContentNode origin)
+internal sealed class MergedAsset
 {
-    public ContentNode Origin = origin;
     public string? ClassName;
     public ContentNode? ClassNode;
     public readonly List<FieldWrite> Fields = [];

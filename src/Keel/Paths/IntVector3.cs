@@ -13,8 +13,6 @@ public readonly record struct IntVector3(int X, int Y, int Z)
 
     public Vector3 ToWorld() => new(X / (float)Precision, Y / (float)Precision, Z / (float)Precision);
 
-    public static IntVector3 operator +(IntVector3 a, IntVector3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
-
     public static IntVector3 operator -(IntVector3 a, IntVector3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
 
     public long SquaredMagnitude => (long)X * X + (long)Y * Y + (long)Z * Z;

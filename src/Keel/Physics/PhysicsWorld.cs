@@ -252,7 +252,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     {
         if (transform.mWatcher is TransformLink link)
             return link;
-        link = new TransformLink(this, transform);
+        link = new TransformLink(this);
         transform.mWatcher = link;
         return link;
     }

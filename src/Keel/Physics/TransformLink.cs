@@ -1,9 +1,8 @@
 namespace Keel.Physics;
 
 /// <summary>What physics hangs on one transform: the body and colliders that must follow it when it moves.</summary>
-internal sealed class TransformLink(PhysicsWorld world, Transform transform) : ITransformWatcher
+internal sealed class TransformLink(PhysicsWorld world) : ITransformWatcher
 {
-    public readonly Transform Transform = transform;
     public RigidBody? Body;
     public readonly List<Collider> Colliders = [];
 

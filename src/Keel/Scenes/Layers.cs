@@ -32,8 +32,6 @@ public static class Layers
 {
     private static string[] sNames = ["Default"];
 
-    public const int Default = 0;
-
     public static IReadOnlyList<string> Names => sNames;
 
     public static void Define(IReadOnlyList<string> names)

@@ -6,9 +6,7 @@ namespace Keel.Tweens;
 public abstract partial class Tween
 {
     private static readonly Func<float, float, float, float> sLerpFloat = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector2, Vector2, float, Vector2> sLerp2 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector3, Vector3, float, Vector3> sLerp3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Quaternion, Quaternion, float, Quaternion> sSlerp = Quaternion.Slerp;
     private static readonly Func<Colour, Colour, float, Colour> sLerpColour = static (a, b, t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

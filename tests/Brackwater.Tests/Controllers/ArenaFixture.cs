@@ -8,13 +8,10 @@ namespace Brackwater.Tests.Controllers;
 /// </summary>
 public sealed class ArenaFixture : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-arena").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly TempDataFolder mData = new("bw-arena");
 
     public ArenaFixture(bool combatAssistant = false, int seed = 1)
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
         if (combatAssistant)
             Preferences.SetInt(QVElseSettingsPageUI.SETTINGS_COMBAT_AI, 1);
         ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
@@ -104,8 +101,6 @@ public sealed class ArenaFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mData.Dispose();
     }
 }

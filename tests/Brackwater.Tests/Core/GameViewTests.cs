@@ -99,8 +99,8 @@ public sealed class GameViewTests : IDisposable
         Assert.Equal(2, mView.SceneOrganisers.Count);
     }
 
-    [Fact]
-    public void The_screen_goes_black_at_once_until_the_player_has_seen_a_scene_and_then_fades()
+    /// <summary>A screen fader kept across scenes, as the persistent scene holds it, with that scene loaded.</summary>
+    private CVScreenFader SpawnFaderAndLoadPersistent()
     {
         var template = new Template("Fader");
         template.Root.AddComponent<Image>();
@@ -109,6 +109,13 @@ public sealed class GameViewTests : IDisposable
         var fader = mHost.Engine.Spawn(template)!.GetComponent<CVScreenFader>()!;
         mHost.Engine.KeepAcrossScenes(fader.Owner);
         Load(new QVSceneOrganiser("Persistent", 0) { IsPersistent = true });
+        return fader;
+    }
+
+    [Fact]
+    public void The_screen_goes_black_at_once_until_the_player_has_seen_a_scene_and_then_fades()
+    {
+        var fader = SpawnFaderAndLoadPersistent();
 
         int FramesToBlack(string scene)
         {
@@ -133,13 +140,7 @@ public sealed class GameViewTests : IDisposable
     [Fact]
     public void Content_scenes_at_start_up_follow_each_other_behind_black_and_the_last_still_fades_in()
     {
-        var template = new Template("Fader");
-        template.Root.AddComponent<Image>();
-        var authored = template.Root.AddComponent<CVScreenFader>();
-        authored.FadeImage = template.Root.GetComponent<Image>();
-        var fader = mHost.Engine.Spawn(template)!.GetComponent<CVScreenFader>()!;
-        mHost.Engine.KeepAcrossScenes(fader.Owner);
-        Load(new QVSceneOrganiser("Persistent", 0) { IsPersistent = true });
+        var fader = SpawnFaderAndLoadPersistent();
 
         // As at start-up: each content scene is asked for a frame after the one before has stood.
         bool clearedBetween = false;

@@ -5,26 +5,13 @@ namespace Brackwater.Tests.Core;
 
 public sealed class QualityControllerTests : IDisposable
 {
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly string mFolder = System.IO.Path.Combine(
-        System.IO.Path.GetTempPath(),
-        "bw-quality-" + Guid.NewGuid().ToString("N")
-    );
     private readonly HeadlessHost mHost = new();
-
-    public QualityControllerTests()
-    {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-    }
+    private readonly TempDataFolder mData = new("bw-quality");
 
     public void Dispose()
     {
         mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        if (Directory.Exists(mFolder))
-            Directory.Delete(mFolder, recursive: true);
+        mData.Dispose();
     }
 
     private sealed class Lamp : Component;

@@ -3,22 +3,13 @@ namespace Brackwater.Tests.Core;
 /// <summary>The shipped masts swap their thin rigging for a thicker one at the lowest quality, and back above it.</summary>
 public sealed class RopeQualityTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("brackwater-ropes").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
     private readonly HeadlessHost mHost = new();
-
-    public RopeQualityTests()
-    {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-    }
+    private readonly TempDataFolder mData = new("brackwater-ropes");
 
     public void Dispose()
     {
         mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mData.Dispose();
     }
 
     [Fact]

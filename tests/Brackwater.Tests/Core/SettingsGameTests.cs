@@ -5,15 +5,12 @@ namespace Brackwater.Tests.Core;
 /// <summary>The settings in the real game, from its first scene with the shipped content.</summary>
 public sealed class SettingsGameTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-settings-game").FullName;
-    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly TempDataFolder mData = new("bw-settings-game");
     private HeadlessHost mHost = new();
     private readonly List<string> mErrors = [];
 
     public SettingsGameTests()
     {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
         Log.Logged += OnLogged;
     }
 
@@ -21,9 +18,7 @@ public sealed class SettingsGameTests : IDisposable
     {
         Log.Logged -= OnLogged;
         mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        Directory.Delete(mFolder, recursive: true);
+        mData.Dispose();
     }
 
     private void OnLogged(LogEntry entry)
@@ -45,7 +40,7 @@ public sealed class SettingsGameTests : IDisposable
     [Fact]
     public void A_truncated_settings_file_logs_one_error_and_the_game_starts_with_the_shipped_defaults()
     {
-        File.WriteAllText(System.IO.Path.Combine(mFolder, "Settings.json"), "{\"Audio\": {\"MusicVol");
+        File.WriteAllText(System.IO.Path.Combine(mData.Path, "Settings.json"), "{\"Audio\": {\"MusicVol");
         using (Log.Expect("Failed to read Settings from file"))
             StartToFrontEnd();
         Assert.Equal(["Failed to read Settings from file"], mErrors.Select(e => e[..33]));

@@ -4,29 +4,16 @@ namespace Brackwater.Tests.Core;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string mOldDataFolder = DataFolder.Path;
-    private readonly string mFolder = System.IO.Path.Combine(
-        System.IO.Path.GetTempPath(),
-        "bw-settings-" + Guid.NewGuid().ToString("N")
-    );
     private HeadlessHost mHost = new();
-
-    public SettingsTests()
-    {
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
-    }
+    private readonly TempDataFolder mData = new("bw-settings");
 
     public void Dispose()
     {
         mHost.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        if (Directory.Exists(mFolder))
-            Directory.Delete(mFolder, recursive: true);
+        mData.Dispose();
     }
 
-    private string SettingsPath => System.IO.Path.Combine(mFolder, "Settings.json");
+    private string SettingsPath => System.IO.Path.Combine(mData.Path, "Settings.json");
 
     /// <summary>An input object with two bindings and the settings, as the content scenes hold them.</summary>
     private QVGameSettings StartGame()
@@ -93,7 +80,6 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"Audio\": {\"MusicVolume\": \"loud\"}}")]
     public void A_broken_settings_file_logs_one_error_and_the_game_starts_with_defaults(string contents)
     {
-        Directory.CreateDirectory(mFolder);
         File.WriteAllText(SettingsPath, contents);
         int before = Log.ErrorCount;
         QVGameSettings settings;
@@ -137,7 +123,6 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void A_file_without_an_input_member_keeps_the_authored_bindings()
     {
-        Directory.CreateDirectory(mFolder);
         File.WriteAllText(SettingsPath, "{\"Audio\": {\"MusicVolume\": 12}}");
         var settings = StartGame();
         Assert.Equal(12, settings.MusicVolume);

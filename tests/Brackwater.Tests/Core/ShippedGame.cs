@@ -6,15 +6,12 @@ namespace Brackwater.Tests.Core;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    private readonly string mFolder;
-    private readonly string mOldDataFolder = DataFolder.Path;
+    private readonly TempDataFolder mData;
 
     public ShippedGame(string folderName, HeadlessHost? host = null)
     {
-        mFolder = Directory.CreateTempSubdirectory(folderName).FullName;
         Host = host ?? new HeadlessHost();
-        DataFolder.Path = mFolder;
-        Preferences.Reload();
+        mData = new TempDataFolder(folderName);
         Log.Logged += OnLogged;
         Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
     }
@@ -32,13 +29,7 @@ public sealed class ShippedGame : IDisposable
     {
         Log.Logged -= OnLogged;
         Host.Dispose();
-        DataFolder.Path = mOldDataFolder;
-        Preferences.Reload();
-        try
-        {
-            Directory.Delete(mFolder, recursive: true);
-        }
-        catch (IOException) { }
+        mData.Dispose();
     }
 
     private void OnLogged(LogEntry entry)

@@ -128,17 +128,26 @@ public sealed class BattleKeysGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    [Fact]
-    public void The_flee_key_flees_only_while_the_manoeuvre_panel_is_open()
+    private (
+        QVAlphaControllerUI Panel,
+        QVShipActionBarManoeuvreButtonUI Flee
+    ) EnterWithTheHelmMannedAndFindTheFleeButton()
     {
         EnterSeaBattle();
         ManOurHelm();
         var panel = MyHUD
             .ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!
             .ManeuvreToggle!.ManeuverPanel!;
-        var flee = new List<QVShipActionBarManoeuvreButtonUI>();
-        panel.FindAllInChildren(flee, includeInactive: true);
-        var manoeuvre = flee.First(b => b.ShipManoeuvre is QVFleeManoeuvre).ShipManoeuvre!;
+        var buttons = new List<QVShipActionBarManoeuvreButtonUI>();
+        panel.FindAllInChildren(buttons, includeInactive: true);
+        return (panel, buttons.First(b => b.ShipManoeuvre is QVFleeManoeuvre));
+    }
+
+    [Fact]
+    public void The_flee_key_flees_only_while_the_manoeuvre_panel_is_open()
+    {
+        var (panel, button) = EnterWithTheHelmMannedAndFindTheFleeButton();
+        var manoeuvre = button.ShipManoeuvre!;
 
         MyController.ManoeuvreRechargePct = 0f;
         mHost.RunFor(0.5f);
@@ -155,14 +164,7 @@ public sealed class BattleKeysGameTests : ShippedGameTests
     [Fact]
     public void The_question_whether_to_give_up_the_escape_goes_once_the_ship_no_longer_charges_for_it()
     {
-        EnterSeaBattle();
-        ManOurHelm();
-        var panel = MyHUD
-            .ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!
-            .ManeuvreToggle!.ManeuverPanel!;
-        var buttons = new List<QVShipActionBarManoeuvreButtonUI>();
-        panel.FindAllInChildren(buttons, includeInactive: true);
-        var button = buttons.First(b => b.ShipManoeuvre is QVFleeManoeuvre);
+        var (_, button) = EnterWithTheHelmMannedAndFindTheFleeButton();
         var flee = (QVFleeManoeuvre)button.ShipManoeuvre!;
         var prompt = QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
         MyController.ManoeuvreRechargePct = 1f;

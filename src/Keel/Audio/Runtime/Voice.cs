@@ -23,5 +23,4 @@ internal struct Voice
     /// <summary>Multiplier that falls to 0 while the voice is being stopped.</summary>
     public float Fade;
     public float FadeStep;
-    public bool Started;
 }

@@ -21,18 +21,6 @@ public static class Wait
     public static WaitSeconds RealSeconds(float seconds) => new(seconds, realTime: true);
 
     private sealed class EndOfFrameWait;
-
-    private sealed class WaitUntil(Func<bool> condition, bool expected) : IWait
-    {
-        public bool KeepWaiting => condition() != expected;
-    }
-
-    private sealed class WaitFrames(int count) : IWait
-    {
-        private int mLeft = count;
-
-        public bool KeepWaiting => mLeft-- > 0;
-    }
 }
 
 /// <summary>A wait of some seconds of game or real time; may be kept and yielded again.</summary>

@@ -100,14 +100,6 @@ public sealed class GuiSkin
         FixedWidth = 12f,
     };
 
-    public GuiStyle ScrollView = new()
-    {
-        Padding = default,
-        Margin = 2f,
-        StretchWidth = true,
-        StretchHeight = true,
-    };
-
     public GuiStyle ScrollBar = new()
     {
         Background = ParchmentDark with { A = 0.8f },

@@ -35,30 +35,6 @@ public sealed class GuiStyle
     public bool StretchWidth;
     public bool StretchHeight;
 
-    public GuiStyle() { }
-
-    public GuiStyle(GuiStyle other)
-    {
-        Background = other.Background;
-        HoverBackground = other.HoverBackground;
-        ActiveBackground = other.ActiveBackground;
-        BackgroundTexture = other.BackgroundTexture;
-        Edge = other.Edge;
-        EdgeWidth = other.EdgeWidth;
-        TextColour = other.TextColour;
-        HoverTextColour = other.HoverTextColour;
-        FontSize = other.FontSize;
-        FontStyle = other.FontStyle;
-        Align = other.Align;
-        Wrap = other.Wrap;
-        Padding = other.Padding;
-        Margin = other.Margin;
-        FixedWidth = other.FixedWidth;
-        FixedHeight = other.FixedHeight;
-        StretchWidth = other.StretchWidth;
-        StretchHeight = other.StretchHeight;
-    }
-
     /// <summary>The style with no fill, edge, padding or margin: one shared instance, which nothing writes to.</summary>
     public static GuiStyle None { get; } = new() { Padding = default, Margin = 0f };
 }

@@ -180,6 +180,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
     ) =>
         ActivateMove(
             mDistanceMove,
+            false,
             GetHorizontalTargetTransform(band),
             maxSpeed,
             targetSpeed,
@@ -200,8 +201,9 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         bool critical,
         Action<bool>? onComplete
     ) =>
-        ActivateMoveIfIdle(
+        ActivateMove(
             mHorizontalMove,
+            true,
             GetHorizontalTargetTransform(target),
             maxSpeed,
             targetSpeed,
@@ -222,8 +224,9 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         bool critical,
         Action<bool>? onComplete
     ) =>
-        ActivateMoveIfIdle(
+        ActivateMove(
             mHorizontalMove,
+            true,
             GetHorizontalTargetTransform(band),
             maxSpeed,
             targetSpeed,
@@ -244,8 +247,9 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         bool critical,
         Action<bool>? onComplete
     ) =>
-        ActivateMoveIfIdle(
+        ActivateMove(
             mForwardMove,
+            true,
             GetForwardTargetTransform(target),
             maxSpeed,
             targetSpeed,
@@ -283,34 +287,10 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
     }
 
     // A move already under way is not replaced: it runs to its end or is cancelled first.
-    private static void ActivateMoveIfIdle(
-        Move move,
-        Transform? target,
-        float maxSpeed,
-        float targetSpeed,
-        bool applySpeedFactor,
-        float acceleration,
-        float deceleration,
-        bool critical,
-        Action<bool>? onComplete
-    )
-    {
-        if (!move.IsActive)
-            ActivateMove(
-                move,
-                target,
-                maxSpeed,
-                targetSpeed,
-                applySpeedFactor,
-                acceleration,
-                deceleration,
-                critical,
-                onComplete
-            );
-    }
-
+    // A distance move replaces the one under way; the other moves are started only when theirs is idle.
     private static void ActivateMove(
         Move move,
+        bool onlyIfIdle,
         Transform? target,
         float maxSpeed,
         float targetSpeed,
@@ -321,6 +301,8 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
         Action<bool>? onComplete
     )
     {
+        if (onlyIfIdle && move.IsActive)
+            return;
         move.TransformTarget = target;
         move.OnMoveComplete = onComplete;
         move.ApplyShipSpeedFactor = applySpeedFactor;
