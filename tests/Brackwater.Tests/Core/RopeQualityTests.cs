@@ -12,8 +12,8 @@ public sealed class RopeQualityTests : IDisposable
         mData.Dispose();
     }
 
-    [Fact]
-    public void Switching_the_quality_back_and_forth_mid_battle_keeps_both_rope_sets_and_draws_the_right_one()
+    /// <summary>The shipped content with the settings and the quality manager up, at the given quality level.</summary>
+    private (ContentLoader Loader, QVGameSettings Settings) StartAtQuality(int level)
     {
         var loader = ContentLoader.Install(
             mHost.Engine,
@@ -24,9 +24,16 @@ public sealed class RopeQualityTests : IDisposable
             .Engine.Spawn(loader.LoadTemplate("core/settings/settings"))!
             .GetComponent<QVGameSettings>()!;
         mHost.Step();
-        settings.QualityLevel = 0;
+        settings.QualityLevel = level;
         mHost.Engine.Spawn(loader.LoadTemplate("core/quality/manager"));
         mHost.Step();
+        return (loader, settings);
+    }
+
+    [Fact]
+    public void Switching_the_quality_back_and_forth_mid_battle_keeps_both_rope_sets_and_draws_the_right_one()
+    {
+        var (loader, settings) = StartAtQuality(0);
         var rigging = loader.LoadTemplate("ship/brig/rigging:Complete")!;
         var mast = rigging.Root.Transform.Find("Masts")!.Owner.GetComponent<QVShipMast>()!;
         var live = mHost.Engine.Spawn(mast.MastMeshPrefab)!;
@@ -49,18 +56,7 @@ public sealed class RopeQualityTests : IDisposable
     [InlineData(2, true, false)]
     public void Each_mast_draws_one_set_of_ropes_for_the_quality_level(int level, bool thin, bool thick)
     {
-        var loader = ContentLoader.Install(
-            mHost.Engine,
-            GameStartTests.ContentFolder(),
-            typeof(QVGameManager).Assembly
-        );
-        var settings = mHost
-            .Engine.Spawn(loader.LoadTemplate("core/settings/settings"))!
-            .GetComponent<QVGameSettings>()!;
-        mHost.Step();
-        settings.QualityLevel = level;
-        mHost.Engine.Spawn(loader.LoadTemplate("core/quality/manager"));
-        mHost.Step();
+        var (loader, _) = StartAtQuality(level);
         foreach (var ship in new[] { "brig", "frigate", "sloop" })
         {
             var rigging = loader.LoadTemplate($"ship/{ship}/rigging:Partial")!;

@@ -33,13 +33,8 @@ public sealed class CareAbilityTests : IDisposable
 
     public void Dispose() => mCrew.Dispose();
 
-    private QVCharacter At(int column, int row, string name)
-    {
-        var character = mCrew.Sailor(mCrew.MainPlayer, name);
-        character.Transform.Position = mGrid[column, row]!.Position;
-        character.PlaceOnSurface(mGrid.SurfaceOwner, false, false);
-        return character;
-    }
+    private QVCharacter At(int column, int row, string name) =>
+        mCrew.SailorOn(mGrid, column, row, mCrew.MainPlayer, name);
 
     [Fact]
     public void A_doctor_stabilises_only_on_the_patient_cell_and_fills_the_countdown_in_the_stabilise_time()

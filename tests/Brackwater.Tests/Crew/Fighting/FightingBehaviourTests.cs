@@ -27,13 +27,8 @@ public sealed class FightingBehaviourTests : IDisposable
 
     public void Dispose() => mCrew.Dispose();
 
-    private QVCharacter At(QVPlayer owner, int column, int row, string name)
-    {
-        var character = mCrew.Sailor(owner, name);
-        character.Transform.Position = mGrid[column, row]!.Position;
-        character.PlaceOnSurface(mGrid.SurfaceOwner, false, false);
-        return character;
-    }
+    private QVCharacter At(QVPlayer owner, int column, int row, string name) =>
+        mCrew.SailorOn(mGrid, column, row, owner, name);
 
     private static QVCharacter? TargetOf(QVCharacter character) =>
         character.GetAbility<QVMeleeCharAbility>()!.AttackTarget as QVCharacter;

@@ -23,10 +23,8 @@ public sealed class MeleeTests : IDisposable
 
     private QVCharacter Fighter(QVPlayer owner, int column, int row, string name)
     {
-        var character = mCrew.Sailor(owner, name);
+        var character = mCrew.SailorOn(mGrid, column, row, owner, name);
         character.CharacterHealth!.HealthType = eQVDamageType.Character;
-        character.Transform.Position = mGrid[column, row]!.Position;
-        character.PlaceOnSurface(mGrid.SurfaceOwner, false, false);
         return character;
     }
 
