@@ -11,8 +11,6 @@ public abstract class PathGraph
     /// <summary>Index in <see cref="PathSystem.Graphs"/>.</summary>
     public int GraphIndex { get; internal set; }
 
-    public string Name = "";
-
     /// <summary>Visits every node of the graph.</summary>
     public abstract void GetNodes<TVisitor>(ref TVisitor visitor)
         where TVisitor : struct, INodeVisitor;

@@ -6,15 +6,7 @@ namespace Brackwater.Tests.UI.Combat;
 public sealed class FloatingIconTests : IDisposable
 {
     private readonly HeadlessHost mHost = new(1f / 60f, 1280, 720);
-    private readonly Canvas mCanvas;
-
-    public FloatingIconTests()
-    {
-        var root = new SceneObject("Canvas");
-        mCanvas = root.AddComponent<Canvas>();
-        mCanvas.Scaling = CanvasScaling.ConstantPixelSize;
-        root.AddComponent<QVEventsSystem>();
-    }
+    private readonly Canvas mCanvas = PixelCanvas.Make();
 
     public void Dispose() => mHost.Dispose();
 

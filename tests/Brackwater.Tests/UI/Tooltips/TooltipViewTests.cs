@@ -4,15 +4,7 @@ namespace Brackwater.Tests.UI.Tooltips;
 public sealed class TooltipViewTests : IDisposable
 {
     private readonly HeadlessHost mHost = new(1f / 60f, 1920, 1080);
-    private readonly Canvas mCanvas;
-
-    public TooltipViewTests()
-    {
-        var root = new SceneObject("Canvas");
-        mCanvas = root.AddComponent<Canvas>();
-        mCanvas.Scaling = CanvasScaling.ConstantPixelSize;
-        root.AddComponent<QVEventsSystem>();
-    }
+    private readonly Canvas mCanvas = PixelCanvas.Make();
 
     public void Dispose() => mHost.Dispose();
 
