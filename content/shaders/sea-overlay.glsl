@@ -4,7 +4,7 @@
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
-// _OverlayAlpha, _BowPower, _BowHeight.
+// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth.
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -49,6 +49,7 @@ uniform vec4 _FoamColor;
 uniform float _OverlayAlpha;
 uniform float _BowPower;
 uniform float _BowHeight;
+uniform float _LipWidth;
 out vec4 f_Colour;
 
 float hash(vec2 p)
@@ -71,9 +72,16 @@ void main()
     float alpha;
     vec3 colour;
 #ifdef CREST
-    // Green glassy face under a breaking white lip.
-    float lip = smoothstep(0.7, 0.95, v_Ridge + (grain - 0.5) * 0.2);
-    colour = mix(_CrestColor.rgb, _FoamColor.rgb, lip) * light;
+    // A green glassy face, deepening to the sea's own colour at its foot, streaked with foam and topped by a narrow,
+    // broken lip of white where it breaks.
+    float coarse = valueNoise(v_World.xz * 0.18 + vec2(_OceanTime * 0.3, 0.0));
+    // _LipWidth narrows the lip and thins the streaks of a crest so broad that a full lip would whiten a wide band.
+    float lipTop = v_Ridge + ((grain - 0.5) * 0.12 + (coarse - 0.5) * 0.1) * _LipWidth;
+    float lip = smoothstep(1.0 - 0.14 * _LipWidth, 1.0 - 0.02 * _LipWidth, lipTop);
+    float streaks = smoothstep(0.62, 0.85, coarse * 0.55 + grain * 0.45) * smoothstep(0.35, 0.8, v_Ridge)
+        * (0.2 + 0.35 * _LipWidth);
+    vec3 face = mix(_Color.rgb, _CrestColor.rgb, smoothstep(0.1, 0.7, v_Ridge));
+    colour = mix(face, _FoamColor.rgb, max(lip * 0.9, streaks)) * light;
     alpha = smoothstep(0.02, 0.3, v_Ridge) * _OverlayAlpha;
 #elif defined(SHADOW)
     // Deepest at the middle, ragged at the rim where the swell breaks its outline up.

@@ -30,10 +30,11 @@ public sealed class DrawnSeaTests : IDisposable
     /// <summary>The height of the drawn mesh at (x, z): the vertex heights spread linearly over its triangle.</summary>
     private sealed class DrawnSurface
     {
+        private const float cCell = 2f;
+        private const float cReach = 130f;
         private readonly Vector3[] mVertices;
         private readonly int[] mIndices;
         private readonly float[] mLift;
-        private readonly float mCell;
         private readonly Dictionary<(int, int), List<int>> mByCell = [];
 
         public DrawnSurface(Mesh mesh, Matrix4x4 world, Func<float, float, float> height)
@@ -41,27 +42,32 @@ public sealed class DrawnSeaTests : IDisposable
             mVertices = mesh.Vertices.Select(v => Vector3.Transform(v, world)).ToArray();
             mIndices = mesh.Indices;
             mLift = mVertices.Select(v => height(v.X, v.Z)).ToArray();
-            mCell =
-                MathF.Abs(mVertices[mIndices[1]].X - mVertices[mIndices[0]].X)
-                + MathF.Abs(mVertices[mIndices[1]].Z - mVertices[mIndices[0]].Z);
             for (int t = 0; t < mIndices.Length; t += 3)
             {
-                var a = mVertices[mIndices[t]];
-                float minX = MathF.Min(a.X, MathF.Min(mVertices[mIndices[t + 1]].X, mVertices[mIndices[t + 2]].X));
-                float minZ = MathF.Min(a.Z, MathF.Min(mVertices[mIndices[t + 1]].Z, mVertices[mIndices[t + 2]].Z));
-                var key = ((int)MathF.Round(minX / mCell), (int)MathF.Round(minZ / mCell));
-                if (!mByCell.TryGetValue(key, out var list))
-                    mByCell[key] = list = [];
-                list.Add(t);
+                var (a, b, c) = (mVertices[mIndices[t]], mVertices[mIndices[t + 1]], mVertices[mIndices[t + 2]]);
+                float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)),
+                    maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+                float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)),
+                    maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+                if (maxX < -cReach || minX > cReach || maxZ < -cReach || minZ > cReach)
+                    continue;
+                Spacing = MathF.Min(Spacing, maxX - minX);
+                for (int i = (int)MathF.Floor(minX / cCell); i <= (int)MathF.Floor(maxX / cCell); i++)
+                for (int j = (int)MathF.Floor(minZ / cCell); j <= (int)MathF.Floor(maxZ / cCell); j++)
+                {
+                    if (!mByCell.TryGetValue((i, j), out var list))
+                        mByCell[(i, j)] = list = [];
+                    list.Add(t);
+                }
             }
         }
 
-        public float Spacing => mCell;
+        /// <summary>The side of the finest square of the mesh near the middle.</summary>
+        public float Spacing { get; } = float.MaxValue;
 
         public float? HeightAt(float x, float z)
         {
-            var key = ((int)MathF.Floor(x / mCell), (int)MathF.Floor(z / mCell));
-            if (!mByCell.TryGetValue(key, out var list))
+            if (!mByCell.TryGetValue(((int)MathF.Floor(x / cCell), (int)MathF.Floor(z / cCell)), out var list))
                 return null;
             foreach (int t in list)
             {
@@ -111,8 +117,8 @@ public sealed class DrawnSeaTests : IDisposable
             int n = 0;
             for (int i = 0; i < 4000; i++)
             {
-                float x = (float)(random.NextDouble() * 240 - 120);
-                float z = (float)(random.NextDouble() * 240 - 120);
+                float x = (float)(random.NextDouble() * 100 - 50);
+                float z = (float)(random.NextDouble() * 100 - 50);
                 if (surface.HeightAt(x, z) is not { } drawn)
                     continue;
                 float off = MathF.Abs(drawn - ocean.QueryWaves(x, z));
@@ -122,17 +128,16 @@ public sealed class DrawnSeaTests : IDisposable
             }
             float rms = (float)Math.Sqrt(sum / n);
             mOutput.WriteLine(
-                $"{mode} {quality}: mesh every {surface.Spacing:0.00} m, swell {top:0.00} m; drawn against read "
+                $"{mode} {quality}: mesh every {surface.Spacing:0.00} m in the middle, {renderer.Mesh!.Vertices.Length} "
+                    + $"corners, swell {top:0.00} m; drawn against read "
                     + $"differs by {rms:0.000} m rms, {worst:0.000} m at most over {n} points"
             );
             Assert.True(n > 3000, "the samples fall on the mesh");
-            // At the default quality the mesh is cut finely enough for the texture's shortest waves: a shot's splash
-            // or a hull's waterline stands within a small part of the swell's height of the drawn water.
-            if (quality == eQVSeaArenaQualityMode.High)
-            {
-                Assert.True(rms < top * 0.08f, $"{mode}: {rms:0.000} m rms");
-                Assert.True(worst < top * 0.35f, $"{mode}: {worst:0.000} m at most");
-            }
+            // Where the ships fight the mesh is cut finely enough for the texture's shortest waves at every quality:
+            // a shot's splash or a hull's waterline stands within a small part of the swell's height of the drawn
+            // water, even in a storm.
+            Assert.True(rms < top * 0.02f, $"{mode} {quality}: {rms:0.000} m rms");
+            Assert.True(worst < top * 0.12f, $"{mode} {quality}: {worst:0.000} m at most");
         }
     }
 }

@@ -65,6 +65,52 @@ public sealed class MeshRecipeTests
     }
 
     [Fact]
+    public void A_nested_plane_is_finest_in_the_middle_and_its_coarser_rings_leave_no_crack_where_they_meet()
+    {
+        var mesh = MeshRecipe.Build(
+            "parts:\n  - plane: { size: [64, 64], nested: { step: 1, sides: [8, 16] } }\n",
+            "water.mesh"
+        );
+        mesh.Validate();
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        // Every edge inside the square belongs to two triangles: a corner of a finer square lying on the side of a
+        // coarser one would leave a crack there once the shader lifts the corners apart.
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        float area = 0f;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var (a, b, c) = (v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]);
+            float up = Vector3.Cross(b - a, c - a).Y;
+            Assert.True(up > 0f, "every triangle faces up");
+            area += up * 0.5f;
+            foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
+            {
+                var key = p.X < q.X || (p.X == q.X && p.Z < q.Z) ? (p, q) : (q, p);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        Assert.Equal(64f * 64f, area, 1);
+        foreach (var ((p, q), count) in edges)
+        {
+            bool border = (p.X == q.X && MathF.Abs(p.X) == 32f) || (p.Z == q.Z && MathF.Abs(p.Z) == 32f);
+            Assert.True(count == (border ? 1 : 2), $"edge {p}-{q} is shared by {count} triangles");
+        }
+        // Squares of 1 over the middle 8, of 2 out to 16 and of 4 out to the edge; the texture spans the whole.
+        float Shortest(float from, float to)
+        {
+            float shortest = float.MaxValue;
+            foreach (var ((p, q), _) in edges)
+                if (p.Z == q.Z && MathF.Abs(p.Z) >= from && MathF.Abs(p.Z) < to && MathF.Abs(p.X) < 4f)
+                    shortest = MathF.Min(shortest, MathF.Abs(q.X - p.X));
+            return shortest;
+        }
+        Assert.Equal([1f, 2f, 4f], new[] { Shortest(0f, 4f), Shortest(4.5f, 8f), Shortest(8.5f, 32f) });
+        for (int i = 0; i < v.Length; i++)
+            Assert.Equal((v[i].X + 32f) / 64f, mesh.Uvs[i].X, 4);
+    }
+
+    [Fact]
     public void Lathes_lofts_and_extrusions_close_their_shapes()
     {
         var mesh = MeshRecipe.Build(
@@ -116,6 +162,7 @@ public sealed class MeshRecipeTests
     [InlineData("parts:\n  - box: [1, 1, 1]\n    colour: reddish\n", 3, "not a colour")]
     [InlineData("parts:\n  - limb: { from: [0, 0, 0], to: [0, 1, 0], bones: [Arm] }\n", 2, "needs a list of bones")]
     [InlineData("shapes: []\n", 1, "unknown key")]
+    [InlineData("parts:\n  - plane: { size: [60, 60], nested: { step: 1, sides: [10, 30] } }\n", 2, "whole number")]
     public void Mistakes_name_their_line(string text, int line, string message)
     {
         var ex = Assert.ThrowsAny<Exception>(() => MeshRecipe.Build(text, "bad.mesh"));

@@ -135,8 +135,22 @@ public sealed class MeshRecipe
                 break;
             case "plane":
             {
-                // A plane is a size, or { size, divisions } for one finely cut, as water that waves in the shader wants.
-                if (shapeNode is YamlMappingNode planeMap)
+                // A plane is a size, or { size, divisions } for one finely cut, as water that waves in the shader wants;
+                // { size, nested: { step, sides } } is cut finest in the middle and twice as coarsely ring by ring.
+                if (shapeNode is YamlMappingNode { } nestedMap && Get(nestedMap, "nested") is { } nested)
+                {
+                    var sides = new List<float>();
+                    if (Required(nested, "sides") is not YamlSequenceNode sideList)
+                        throw new ContentException(mFile, Line(nested), "a nested plane's sides are a list of numbers");
+                    foreach (var side in sideList)
+                        sides.Add(Number(side));
+                    var size = Get(nestedMap, "size") is { } ns ? ReadVector2(ns, fill: true) : Vector2.One;
+                    if (size.X != size.Y)
+                        Fail(nestedMap, "a nested plane is square");
+                    if (Primitives.NestedPlane(b, size.X, Float(nested, "step", 1f), sides) is { } problem)
+                        Fail(nested, problem);
+                }
+                else if (shapeNode is YamlMappingNode planeMap)
                     Primitives.Plane(
                         b,
                         Get(planeMap, "size") is { } ps ? ReadVector2(ps, fill: true) : Vector2.One,

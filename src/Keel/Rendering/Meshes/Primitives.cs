@@ -50,6 +50,119 @@ public static class Primitives
         }
     }
 
+    /// <summary>
+    /// A square on the xz plane facing up, <paramref name="size"/> a side, cut into squares of
+    /// <paramref name="step"/> over a middle square <paramref name="sides"/>[0] a side; each ring out to the next of
+    /// <paramref name="sides"/>, and the last ring out to the edge, is cut twice as coarsely as the one inside it.
+    /// Where two rings meet, the coarser squares are split to take in every corner of the finer ones, and corners are
+    /// shared, so a surface lifted in the shader has no cracks. Gives null, or the reason the sizes do not nest.
+    /// </summary>
+    public static string? NestedPlane(MeshBuilder b, float size, float step, IReadOnlyList<float> sides)
+    {
+        if (!(step > 0f))
+            return "the finest step must be more than 0";
+        // Every corner lies on a whole number of finest steps from the middle, so rings that meet share their points
+        // exactly.
+        var halves = new int[sides.Count + 1];
+        for (int level = 0; level <= sides.Count; level++)
+        {
+            float side = level < sides.Count ? sides[level] : size;
+            int half = (int)MathF.Round(side * 0.5f / step);
+            int cell = 1 << level;
+            int next = level < sides.Count ? cell * 2 : cell;
+            if (MathF.Abs(half * step * 2f - side) > step * 1e-3f || half % next != 0)
+                return $"a side of {side} does not hold a whole number of squares of {step * next} a side";
+            if (level > 0 && half <= halves[level - 1])
+                return "each side must be larger than the one before";
+            halves[level] = half;
+        }
+        var corners = new Dictionary<(int, int), int>();
+        float edge = halves[^1] * step;
+        int Corner(int i, int j)
+        {
+            if (!corners.TryGetValue((i, j), out int index))
+            {
+                float x = i * step,
+                    z = j * step;
+                index = b.AddVertex(
+                    new Vector3(x, 0f, z),
+                    Vector3.UnitY,
+                    new Vector2((x + edge) / (2f * edge), (z + edge) / (2f * edge))
+                );
+                corners[(i, j)] = index;
+            }
+            return index;
+        }
+        for (int level = 0; level < halves.Length; level++)
+        {
+            int cell = 1 << level,
+                outer = halves[level],
+                inner = level > 0 ? halves[level - 1] : 0;
+            for (int j = -outer; j < outer; j += cell)
+            for (int i = -outer; i < outer; i += cell)
+            {
+                bool alongX = j >= -inner && j < inner,
+                    alongZ = i >= -inner && i < inner;
+                if (alongX && alongZ)
+                    continue;
+                // A square beside the finer ring takes in the corner halfway along the edge they share.
+                if (alongX && i + cell == -inner)
+                    Stitch(
+                        b,
+                        Corner(i + cell, j),
+                        Corner(i + cell, j + cell / 2),
+                        Corner(i + cell, j + cell),
+                        Corner(i, j),
+                        Corner(i, j + cell)
+                    );
+                else if (alongX && i == inner)
+                    Stitch(
+                        b,
+                        Corner(i, j),
+                        Corner(i, j + cell / 2),
+                        Corner(i, j + cell),
+                        Corner(i + cell, j),
+                        Corner(i + cell, j + cell)
+                    );
+                else if (alongZ && j + cell == -inner)
+                    Stitch(
+                        b,
+                        Corner(i, j + cell),
+                        Corner(i + cell / 2, j + cell),
+                        Corner(i + cell, j + cell),
+                        Corner(i, j),
+                        Corner(i + cell, j)
+                    );
+                else if (alongZ && j == inner)
+                    Stitch(
+                        b,
+                        Corner(i, j),
+                        Corner(i + cell / 2, j),
+                        Corner(i + cell, j),
+                        Corner(i, j + cell),
+                        Corner(i + cell, j + cell)
+                    );
+                else
+                {
+                    int a = Corner(i, j),
+                        c = Corner(i + cell, j + cell);
+                    b.AddTriangle(a, Corner(i + cell, j), c, Vector3.UnitY);
+                    b.AddTriangle(a, c, Corner(i, j + cell), Vector3.UnitY);
+                }
+            }
+        }
+        return null;
+    }
+
+    // A square whose edge p0-p1 is shared with two finer squares, split at m; q0 and q1 are the far corners, q0
+    // across from p0.
+    private static void Stitch(MeshBuilder b, int p0, int m, int p1, int q0, int q1)
+    {
+        b.AddTriangle(p0, m, q0, Vector3.UnitY);
+        b.AddTriangle(m, q1, q0, Vector3.UnitY);
+        b.AddTriangle(m, p1, q1, Vector3.UnitY);
+    }
+
     /// <summary>An upright cylinder from y = -height/2 to +height/2.</summary>
     public static void Cylinder(MeshBuilder b, float radius, float height, int segments = 12, bool caps = true) =>
         Lathe(b, [new(radius, -height * 0.5f), new(radius, height * 0.5f)], segments, caps, smooth: true);
