@@ -20,16 +20,28 @@ step content
 dotnet "$tool" check
 python3 scripts/check-architecture.py
 
-# Every battle scene with two seeds, the seeds side by side and beside the steps that follow: each must end with no
-# error logged and no number gone bad. Their results are read once the tests have run.
+# Every battle scene with two seeds, beside the steps that follow: each must end with no error logged and no number
+# gone bad. Each seed's scenes are played in two processes, every other scene in each, so that they end about when the
+# tests do. Their results are read once the tests have run.
 step "battles (in the background)"
 battle_pids=()
 xvfb_pid=""
 cleanup() { kill "${battle_pids[@]}" $xvfb_pid 2>/dev/null || true; }
 trap cleanup EXIT
+mapfile -t scenes < <(dotnet "$tool" battle --list)
+if ((${#scenes[@]} == 0)); then
+  echo "the tool names no battle scene" >&2
+  exit 1
+fi
+halves=("" "")
+for i in "${!scenes[@]}"; do halves[i % 2]+="${scenes[i]} "; done
 for seed in 1 2; do
-  dotnet "$tool" battle --all --seed "$seed" >"artifacts/battles-$seed.jsonl" 2>"artifacts/battles-$seed.log" &
-  battle_pids+=($!)
+  for part in 0 1; do
+    # shellcheck disable=SC2086 # the half is a list of names
+    dotnet "$tool" battle ${halves[part]} --seed "$seed" >"artifacts/battles-$seed-$part.jsonl" \
+      2>"artifacts/battles-$seed-$part.log" &
+    battle_pids+=($!)
+  done
 done
 
 # Tests that open a real window need a display; start one when there is none.
@@ -124,7 +136,11 @@ step "battles (results)"
 battle_status=0
 for pid in "${battle_pids[@]}"; do wait "$pid" || battle_status=1; done
 for seed in 1 2; do
-  grep -E "^[a-z-]+: [0-9]+ played|^[0-9]+ of [0-9]+ battles passed$" "artifacts/battles-$seed.log" || true
+  # One line a scene in the order of their names, as one process would print them, and the tally of both halves.
+  cat "artifacts/battles-$seed-0.log" "artifacts/battles-$seed-1.log" >"artifacts/battles-$seed.log"
+  grep -E "^[a-z-]+: [0-9]+ played" "artifacts/battles-$seed.log" | LC_ALL=C sort || true
+  awk '/^[0-9]+ of [0-9]+ battles passed$/ { passed += $1; played += $3 }
+    END { print passed + 0 " of " played + 0 " battles passed" }' "artifacts/battles-$seed.log"
 done
 if ((battle_status != 0)); then
   grep -h '"problem"\|"errors":[1-9]' artifacts/battles-*.jsonl >&2 || true

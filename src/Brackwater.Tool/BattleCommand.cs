@@ -4,17 +4,17 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// <c>battle NAME --seed N</c>: plays a battle test scene to its end with nobody at the controls and prints one line
-/// of JSON a battle; <c>--all</c> plays every scenario, and several battles end with a tally on standard error.
-/// <c>battle --list</c> prints the scenario names.
+/// of JSON a battle; several names play one after the other, <c>--all</c> plays every scenario, and several battles
+/// end with a tally on standard error. <c>battle --list</c> prints the scenario names.
 /// </summary>
 public sealed class BattleCommand : IToolCommand
 {
     public Command Create()
     {
-        var name = new Argument<string?>("name")
+        var name = new Argument<string[]>("name")
         {
-            Description = "The scenario to play: one of the names --list prints",
-            Arity = ArgumentArity.ZeroOrOne,
+            Description = "The scenarios to play, in that order: names that --list prints",
+            Arity = ArgumentArity.ZeroOrMore,
         };
         var list = new Option<bool>("--list") { Description = "Print the scenario names, one a line" };
         var all = new Option<bool>("--all") { Description = "Play every scenario, each with --count seeds" };
@@ -84,11 +84,9 @@ public sealed class BattleCommand : IToolCommand
                     Console.WriteLine(scenario);
                 return 0;
             }
-            var scenarioName = r.GetValue(name);
-            IReadOnlyList<string> scenarios =
-                r.GetValue(all) ? BattleRunner.ScenarioNames(folder)
-                : string.IsNullOrEmpty(scenarioName) ? []
-                : [scenarioName];
+            IReadOnlyList<string> scenarios = r.GetValue(all)
+                ? BattleRunner.ScenarioNames(folder)
+                : [.. (r.GetValue(name) ?? []).Where(n => !string.IsNullOrWhiteSpace(n))];
             if (scenarios.Count == 0)
             {
                 Console.Error.WriteLine("battle: name a scenario, or ask for --all or --list.");
