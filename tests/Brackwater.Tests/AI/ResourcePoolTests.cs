@@ -35,6 +35,30 @@ public sealed class ResourcePoolTests
     }
 
     [Fact]
+    public void A_resource_has_its_object_while_it_is_set_and_a_scene_object_until_it_is_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var plain = new QVAIGoalResource<Token>();
+        Assert.False(plain.HasWrappedResourceObject());
+        plain.Setup(new Token(), 1);
+        Assert.True(plain.HasWrappedResourceObject());
+
+        var sailor = new SceneObject("Sailor").AddComponent<QVTraversalGridActor>();
+        var component = new QVAIGoalResource<Component>();
+        component.Setup(sailor, 1);
+        var asObject = new QVAIGoalResource<object>();
+        asObject.Setup(sailor, 1);
+        Assert.True(component.HasWrappedResourceObject());
+        Assert.True(asObject.HasWrappedResourceObject());
+        Component.Destroy(sailor.Owner);
+        host.Step();
+        Assert.False(component.HasWrappedResourceObject());
+        Assert.False(asObject.HasWrappedResourceObject());
+        component.Setup(null, 1);
+        Assert.False(component.HasWrappedResourceObject());
+    }
+
+    [Fact]
     public void Freeing_from_all_users_tells_each_once_in_allocation_order_after_removing_it()
     {
         var log = new List<string>();

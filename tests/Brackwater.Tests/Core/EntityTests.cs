@@ -44,6 +44,31 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void A_deck_actor_belongs_to_the_nearest_entity_and_to_the_next_one_once_that_is_destroyed()
+    {
+        var port = Make<Port>("Harbour");
+        var buoy = port.Owner.AddComponent<Buoy>();
+        var actor = port.Owner.AddComponent<QVTraversalGridActor>();
+        var child = new SceneObject("Mooring", port.Transform).AddComponent<QVTraversalGridActor>();
+        child.Owner.SetActive(false);
+        Assert.Same(port, actor.GetEntity());
+        Assert.Same(port, child.GetEntity());
+
+        // A later entity on the same object comes after the first; it is found only once the first is gone.
+        Component.Destroy(port);
+        Assert.Same(port, actor.GetEntity());
+        mHost.Step();
+        Assert.Same(buoy, actor.GetEntity());
+        var own = child.Owner.AddComponent<Buoy>();
+        Assert.Same(own, child.GetEntity());
+        Component.Destroy(buoy);
+        Component.Destroy(own);
+        mHost.Step();
+        Assert.Null(actor.GetEntity());
+        Assert.Null(child.GetEntity());
+    }
+
+    [Fact]
     public void A_new_game_lists_its_entities_in_the_order_it_made_them_whatever_an_earlier_game_left()
     {
         var old = Enumerable.Range(0, 6).Select(i => Make<Buoy>("Old" + i)).ToList();

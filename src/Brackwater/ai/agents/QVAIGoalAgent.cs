@@ -12,10 +12,11 @@ public class QVAIGoalAgent : QVBehaviour
     {
         public QVAIGoalTask? task;
 
+        // The room left on the resource is the cheapest test and the one that fails most, as most hands are at work.
         public bool Match(QVAIGoalResource resource) =>
             task is not null
-            && resource.HasWrappedResourceObject()
             && resource.CanAllocateToUser(task)
+            && resource.HasWrappedResourceObject()
             && task.CanUseResourceAsWorker(resource);
     }
 

@@ -6,18 +6,25 @@ public class QVAIGoalResource<T> : QVAIGoalResource
 {
     private T? mWrappedResource;
 
+    // The same object seen as an engine object, when it is one, so that the frequent test whether it still exists
+    // needs no type test.
+    private EngineObject? mWrappedEngineObject;
+    private bool mWrapsEngineObject;
+
     public T? WrappedResource => mWrappedResource;
 
     public void Setup(T? wrappedResource, uint maxAllocations)
     {
         mWrappedResource = wrappedResource;
+        mWrappedEngineObject = wrappedResource as EngineObject;
+        mWrapsEngineObject = wrappedResource is EngineObject;
         mMaxAllocations = maxAllocations;
     }
 
     public override Type? WrappedResourceType => mWrappedResource?.GetType();
 
     public override bool HasWrappedResourceObject() =>
-        mWrappedResource is not null && (mWrappedResource is not EngineObject engineObject || engineObject.Exists());
+        mWrappedResource is not null && (!mWrapsEngineObject || mWrappedEngineObject.Exists());
 
     public override object? GetWrappedResourceObject() => mWrappedResource;
 

@@ -23,6 +23,11 @@ public class QVTraversalGridActor : QVBehaviour
     // One remembered search per component type the cell queries ask about (a sailor's whole skeleton, each frame).
     private readonly List<object> mSubtreeSearches = [];
 
+    // The entity on this object itself, once found. Components are only ever added after it, so it stays the first
+    // entity here until it is destroyed, and the deck's queries, which ask for every actor each frame, need not
+    // look through the object's components again.
+    private QVEntity? mOwnEntity;
+
     public bool AutoUpdate
     {
         get => mAutoUpdate;
@@ -63,6 +68,19 @@ public class QVTraversalGridActor : QVBehaviour
         var added = new SubtreeSearch<T>();
         mSubtreeSearches.Add(added);
         return added.Find(Owner);
+    }
+
+    /// <summary>The entity this actor belongs to: the nearest one on its object or above, switched on or not.</summary>
+    public QVEntity? GetEntity()
+    {
+        if (!this.Exists())
+            return null;
+        if (mOwnEntity.Exists())
+            return mOwnEntity;
+        var own = Owner.GetComponent<QVEntity>();
+        if (own.Exists())
+            return mOwnEntity = own;
+        return Owner.FindInParents<QVEntity>(true);
     }
 
     public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackwater;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     public int Passes = 8;
 
     private readonly List<QVFloatingUI> mCards = [];
+    private readonly List<UiRect> mCardRects = [];
     private Vector2[] mCentres = [];
     private Vector2[] mHalfSizes = [];
     private readonly List<Rect> mBlocked = [];
@@ -46,7 +49,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         float scale = PixelsPerUnit();
         for (int i = 0; i < mCards.Count; i++)
         {
-            var rect = mCards[i].Owner.GetComponent<UiRect>()!.ScreenRect;
+            var rect = mCardRects[i].ScreenRect;
             mCentres[i] = rect.Center;
             mHalfSizes[i] = rect.Size * 0.5f;
         }
@@ -55,17 +58,19 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         for (int i = 0; i < mCards.Count; i++)
         {
             var card = mCards[i];
-            var was = card.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+            var was = mCardRects[i].ScreenRect.Center;
             var shift = centres[i] - was;
             if (shift.LengthSquared() > 0.01f)
                 card.Transform.Position += new Vector3(shift, 0f);
         }
         mCards.Clear();
+        mCardRects.Clear();
     }
 
     private void GatherCards(QVFloatingIconsSorterHUD sorter)
     {
         mCards.Clear();
+        mCardRects.Clear();
         mButtons.Clear();
         var groups = sorter.SortGroups;
         for (int g = 0; g < groups.Count; g++)
@@ -81,7 +86,10 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                 if (!rect.Exists())
                     continue;
                 if (icon.Character.Exists())
+                {
                     mCards.Add(icon);
+                    mCardRects.Add(rect);
+                }
                 else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
                     mButtons.Add(rect.ScreenRect);
             }
@@ -149,6 +157,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         }
     }
 
+    // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Part(ref Vector2 a, Vector2 halfA, ref Vector2 b, Vector2 halfB, float gap)
     {
         var d = b - a;
@@ -171,6 +181,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         return true;
     }
 
+    // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap)
     {
         float left = centre.X + half.X + gap - rect.X;

@@ -175,8 +175,8 @@ public class QVFloatingUI : QVBehaviour
         if (!mCanvasGroup.Exists())
             return;
         UpdateAlpha(visible);
-        if (NotesPlace && visible && mCanvasGroup.Alpha > 0f && IsOnScreen(NotedPoint()))
-            NotePlace();
+        if (NotesPlace && visible && mCanvasGroup.Alpha > 0f && NotedPoint() is var point && IsOnScreen(point))
+            NotePlace(point);
         if (mCanvasGroup.BlocksPointer != visible)
             mCanvasGroup.BlocksPointer = visible;
         if (mCanvasGroup.Interactable != visible)
@@ -207,9 +207,8 @@ public class QVFloatingUI : QVBehaviour
     // Where an icon stands goes to the log in window pixels from the top left, the way a pointer is placed: once it
     // has kept still for a moment (the deck rolls a little) and each time it comes to rest somewhere else after the
     // view has moved.
-    private void NotePlace()
+    private void NotePlace(Vector3 p)
     {
-        var p = NotedPoint();
         if (Vector3.DistanceSquared(p, mRestingAt) > cRestRadius * cRestRadius)
         {
             mRestingAt = p;
