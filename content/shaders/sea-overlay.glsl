@@ -101,12 +101,12 @@ void main()
     float way = min(sqrt(clamp(_BowPower, 0.0, 1.0)) * 1.4, 1.0);
     float streaks = valueNoise(v_World.xz * 0.45 + vec2(0.0, _OceanTime * 0.25));
     float broken = smoothstep(0.25, 0.75, streaks * 0.6 + grain * 0.6);
-    float reach = 0.45 + 0.55 * way;
+    float reach = 0.56 + 0.44 * way;
     float fade = 1.0 - smoothstep(reach * 0.3, reach, along);
-    float armWidth = 0.03 + 0.1 * along;
-    float arm = smoothstep(armWidth, 0.0, abs(across - 0.75 * along) + (grain - 0.5) * armWidth);
-    float churn = smoothstep(0.09 + 0.1 * along, 0.0, across);
-    float breaking = smoothstep(0.18, 0.0, along) * smoothstep(0.2, 0.04, across);
+    float armWidth = 0.045 + 0.12 * along;
+    float arm = smoothstep(armWidth, 0.0, abs(across - 0.9 * along) + (grain - 0.5) * armWidth);
+    float churn = smoothstep(0.135 + 0.12 * along, 0.0, across);
+    float breaking = smoothstep(0.225, 0.0, along) * smoothstep(0.3, 0.06, across);
     float foam = (arm * (0.3 + 0.7 * broken) + churn * (0.15 + 0.6 * broken)) * fade + breaking * (0.6 + 0.4 * grain);
     colour = _FoamColor.rgb * light;
     alpha = clamp(foam, 0.0, 1.0) * sqrt(way) * _OverlayAlpha;
