@@ -30,6 +30,15 @@ public sealed class Collision
         return mContacts[index];
     }
 
+    /// <summary>Forgets the last contact, so that the colliders it told about are not kept alive by it.</summary>
+    internal void Clear()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        ContactCount = 0;
+        Array.Clear(mContacts);
+    }
+
     internal void Set(in ContactPair pair, bool forA)
     {
         ThisCollider = forA ? pair.A : pair.B;

@@ -378,6 +378,8 @@ internal sealed partial class PhysicsWorld
             }
         }
         mRecipients.Clear();
+        if (!pair.IsTrigger)
+            mCollision.Clear();
     }
 
     private void Gather(SceneObject owner, Callbacks kind)

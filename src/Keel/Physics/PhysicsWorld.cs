@@ -305,6 +305,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         c.mLink = null;
         c.mWorld = null;
         c.mQueued = false;
+        // The last query's exclusions stay in their fields until the next query; one that named this collider must
+        // not keep it, and all it belongs to, alive after it has gone.
+        if (ReferenceEquals(mQueryExclude, c))
+            mQueryExclude = null;
     }
 
     public void RebuildCollider(Collider c)
@@ -490,6 +494,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         Unlink(b.Transform, link);
         b.mLink = null;
         b.mQueued = false;
+        if (ReferenceEquals(mQueryExcludeBody, b))
+            mQueryExcludeBody = null;
     }
 
     public void UpdateMotionType(RigidBody b)

@@ -44,6 +44,8 @@ public sealed class BodyTests : PhysicsFixture
         // a battle's crew and shot do when it ends.
         var gone = DropBalls(60);
         Host.Step(3);
+        // The last query of the world swept one of them, as a flying shot sweeps itself.
+        SweepFirstBall();
         DestroyAll();
         Host.Step(3);
         GC.Collect();
@@ -60,6 +62,47 @@ public sealed class BodyTests : PhysicsFixture
         for (int i = 0; i < count; i++)
             made.Add(new WeakReference<SceneObject>(Ball($"Ball{i}", new Vector3(i * 2f, 20f, 0f))));
         return made;
+    }
+
+    private sealed class Bump : Component
+    {
+        public int Hits;
+
+        protected internal override void OnCollisionEnter(Collision collision) => Hits++;
+    }
+
+    [Fact]
+    public void A_ball_that_hit_something_is_let_go_once_destroyed()
+    {
+        var floor = Floor();
+        var bump = floor.AddComponent<Bump>();
+        var gone = DropBallOnto();
+        Host.RunFor(1.5f);
+        Assert.True(bump.Hits > 0, "the ball reached the floor");
+        DestroyBalls();
+        Host.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.TryGetTarget(out _), "the last contact told about must not keep the ball alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject> DropBallOnto() => new(Ball("Ball", new Vector3(0f, 3f, 0f)));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DestroyBalls()
+    {
+        foreach (var root in Host.Engine.Scenes.SelectMany(scene => scene.Roots).Where(r => r.Name == "Ball").ToList())
+            Host.Engine.Destroy(root);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void SweepFirstBall()
+    {
+        var ball = Host.Engine.Scenes.SelectMany(scene => scene.Roots).First(root => root.Name == "Ball0");
+        ball.GetComponent<RigidBody>()!.SweepTest(-Vector3.UnitY, out _, 1f);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
