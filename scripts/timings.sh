@@ -41,6 +41,8 @@ click_sea_battle() { click 280 272; }
 one_run() {
   launch_program "$work/program.log" "$work/data"
   wait_for "^FrontEnd is on screen" 60 >/dev/null
+  # The menu is on screen from its first frame but fades in over a second; a player clicks once it stands.
+  sleep 2
   set_mark
   wait_for "^SeaArena is on screen" 120 click_sea_battle >/dev/null
   echo "$(figure '^FrontEnd is on screen' 'after start') $(figure '^SeaArena is on screen' 'after it was asked')"
@@ -55,7 +57,8 @@ starts=()
 battles=()
 printf '%-4s %-14s %-14s %s\n' run "start-to-menu" "menu-to-battle" "load (1 min)"
 for i in $(seq "$runs"); do
-  read -r s b < <(one_run)
+  result=$(one_run)
+  read -r s b <<<"$result"
   starts+=("$s")
   battles+=("$b")
   printf '%-4s %-14s %-14s %s\n' "$i" "$s s" "$b s" "$(cut -d' ' -f1 /proc/loadavg)"
