@@ -266,6 +266,34 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_crew_info_of_a_card_stands_beside_the_crew_bar_level_with_that_card()
+    {
+        var bar = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!.CharacterWidgetBar!;
+        var barRect = bar.Find<UiRect>()!.ScreenRect;
+        TapToggle();
+        foreach (int i in new[] { 2, 0 })
+        {
+            var card = bar.CharacterWidgets[i];
+            mHost.Click(Centre(card.BackgroundImage!));
+            mHost.Step(3);
+            var popup = Tooltips.CharacterInfoPopup!;
+            Assert.True(popup.Owner.ActiveInHierarchy, $"no crew info for card {i + 1}");
+            Assert.Same(card, popup.OnWidget);
+            var shown = popup.Find<UiRect>()!.ScreenRect;
+            var at = card.Find<UiRect>()!.ScreenRect;
+            Assert.True(
+                shown.XMax <= barRect.X + 1f && shown.XMax > barRect.X - 40f,
+                $"card {i + 1}: the crew info at {shown} does not stand against the bar at {barRect}"
+            );
+            Assert.True(
+                shown.YMax >= at.Y && shown.YMax <= at.YMax + 1f,
+                $"card {i + 1}: the crew info at {shown} is not level with its card at {at}"
+            );
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Leaving_the_battle_by_the_menu_leaves_neither_the_tooltip_button_nor_the_surroundings_on_the_main_menu()
     {
         var root = QVUIManager.Instance!.GameUIRoot!;

@@ -91,6 +91,10 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
         )
             return false;
         mOnWidget = characterWidget;
+        // Shown and laid out before it is placed: the first layout of a popup never shown puts it at its authored
+        // place, and coming after the placing it left the popup in the middle of the screen the first time.
+        Owner.SetActive(true);
+        _ = Find<UiRect>().OrNull()?.Rect;
         return true;
     }
 
