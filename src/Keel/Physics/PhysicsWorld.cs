@@ -671,7 +671,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             foreach (var shape in c.mShapes)
             {
                 shape.UpdateWorldBoundingBox(0f);
-                mWorld.DynamicTree.Update(shape);
+                PlaceInTree(shape);
             }
         }
         UpdateMass(body);
@@ -719,7 +719,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                 ReportStrayShape(body, shape);
                 continue;
             }
-            mWorld.DynamicTree.Update(shape);
+            PlaceInTree(shape);
         }
         if (body.MotionType == MotionType.Dynamic)
         {
@@ -733,6 +733,28 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (other.MotionType == MotionType.Dynamic && !other.IsActive)
                 other.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// Brings a moved shape's place in the world's tree up to date. The tree keeps every shape inside a box grown
+    /// by a margin (more for a faster shape) and finds pairs and query candidates by those boxes, so a shape still
+    /// inside its own box needs no new place; only one that has left it is taken out and put back in. Doing that at
+    /// every move cost a removal and an insertion several times a frame for each shape riding a ship, where about
+    /// four moves in five stay inside. Queries and contacts take their candidates in shape order, so where a shape
+    /// sits in the tree changes no result.
+    /// </summary>
+    private void PlaceInTree(RigidBodyShape shape)
+    {
+        var tree = mWorld.DynamicTree;
+        int node = ((IDynamicTreeProxy)shape).NodePtr;
+        var nodes = tree.Nodes;
+        if ((uint)node < (uint)nodes.Length)
+        {
+            var box = shape.WorldBoundingBox;
+            if (nodes[node].ExpandedBox.Contains(box))
+                return;
+        }
+        tree.Update(shape);
     }
 
     /// <summary>Puts the shapes of bodies that moved since the step back into the world's tree.</summary>

@@ -56,6 +56,42 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void Colliders_nudged_by_less_than_their_margin_in_the_tree_are_found_exactly_where_they_now_are()
+    {
+        // One collider stands alone, the other rides a kinematic body; both creep sideways a hundredth at a time
+        // past a ray that grazes their edge, so the ray's answer flips at the step the edge crosses it.
+        var alone = Box("Alone", new Vector3(0, 0, 10), Vector3.One);
+        var hull = new SceneObject("Hull");
+        hull.AddComponent<RigidBody>().IsKinematic = true;
+        hull.Transform.Position = new Vector3(0, 5, 10);
+        var plank = Box("Plank", new Vector3(0, 5, 10), Vector3.One, hull.Transform);
+        Box("Buoy", new Vector3(0, -30, 10), Vector3.One);
+        for (int step = 0; step <= 10; step++)
+        {
+            float x = step * 0.01f;
+            alone.Transform.Position = new Vector3(x, 0, 10);
+            hull.Transform.Position = new Vector3(x, 5, 10);
+            bool reaches = x + 0.5f >= 0.555f;
+            Assert.Equal(reaches, Physics.Raycast(new Vector3(0.555f, 0, 0), Vector3.UnitZ, out var hit));
+            if (reaches)
+                Assert.Same(alone.GetComponent<BoxCollider>(), hit.Collider);
+            Assert.Equal(reaches, Physics.Raycast(new Vector3(0.555f, 5, 0), Vector3.UnitZ, out hit));
+            if (reaches)
+                Assert.Same(plank.GetComponent<BoxCollider>(), hit.Collider);
+            if (step % 3 == 0)
+                Host.Step();
+        }
+        // A jump well past the margin takes them to their new place in the tree.
+        alone.Transform.Position = new Vector3(40, 0, 10);
+        hull.Transform.Position = new Vector3(-40, 5, 10);
+        Assert.False(Physics.Raycast(new Vector3(0.555f, 0, 0), Vector3.UnitZ, out _));
+        Assert.True(Physics.Raycast(new Vector3(40, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Same(alone.GetComponent<BoxCollider>(), moved.Collider);
+        Assert.True(Physics.Raycast(new Vector3(-40, 5, 0), Vector3.UnitZ, out moved));
+        Assert.Same(plank.GetComponent<BoxCollider>(), moved.Collider);
+    }
+
+    [Fact]
     public void Rays_honour_layer_masks_triggers_and_distance_and_list_every_hit_nearest_first()
     {
         var near = Box("Near", new Vector3(0, 0, 3), Vector3.One);
