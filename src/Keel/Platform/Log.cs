@@ -16,9 +16,59 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string? C
 /// The engine's log. Lines go to standard error and to listeners. Tests and the tool count unexpected errors:
 /// wrap code that should log an error in <see cref="Expect"/>.
 /// </summary>
+/// <remarks>
+/// Standard error is written through a buffer, not a system call a line: a battle logs thousands of lines, many
+/// of them in bursts. What is held goes out at once for a warning or an error, at the latest a tenth of a second
+/// after it was written (checked at each line and at the end of each frame), and when the process exits or dies
+/// of an exception, so someone reading the log as the game runs sees every line nearly at once.
+/// </remarks>
 public static class Log
 {
     private static readonly object sLock = new();
+    private static readonly long sFlushTicks = System.Diagnostics.Stopwatch.Frequency / 10;
+    private static long sLastFlush;
+    private static bool sUnflushed;
+
+    static Log() => BufferStandardError();
+
+    // Every writer to standard error shares the one buffer, so their lines keep their order. A writer someone sets
+    // in its place later is written and flushed the same way.
+    private static void BufferStandardError()
+    {
+        var buffered = new StreamWriter(
+            Console.OpenStandardError(),
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+            bufferSize: 1 << 14
+        )
+        {
+            AutoFlush = false,
+        };
+        var shared = TextWriter.Synchronized(buffered);
+        Console.SetError(shared);
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+        AppDomain.CurrentDomain.UnhandledException += static (_, _) => Flush();
+    }
+
+    /// <summary>Sends every held line to standard error now.</summary>
+    public static void Flush()
+    {
+        sUnflushed = false;
+        sLastFlush = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Console.Error.Flush();
+        }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Sends held lines to standard error once they have waited long enough; the engine asks every frame.</summary>
+    public static void FlushIfDue()
+    {
+        if (sUnflushed && System.Diagnostics.Stopwatch.GetTimestamp() - sLastFlush >= sFlushTicks)
+            Flush();
+    }
+
     private static readonly List<Regex> sExpected = [];
     private static int sErrorCount;
     private static int sUnexpectedErrorCount;
@@ -91,6 +141,11 @@ public static class Log
                 _ => "",
             };
             Console.Error.WriteLine(path is null ? prefix + message : $"{prefix}{message} [{path}]");
+            sUnflushed = true;
+            if (level != LogLevel.Info)
+                Flush();
+            else
+                FlushIfDue();
         }
         Logged?.Invoke(new LogEntry(level, message, path));
     }

@@ -100,6 +100,7 @@ public sealed partial class Engine : IDisposable
         ProcessDestruction();
         RunSystems(FramePhase.FrameEnd);
         Input.EndFrame();
+        Log.FlushIfDue();
     }
 
     private void RunFixedSteps()
