@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Keel;
 
@@ -25,6 +26,7 @@ public sealed partial class Engine
         [],
     ];
     private readonly List<int> mOrders = [];
+    private int[] mOrderStarts = [];
     private readonly List<Component> mPendingStarts = [];
     private readonly List<EngineObject> mDestroyQueue = [];
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
@@ -83,6 +85,17 @@ public sealed partial class Engine
     {
         var callbacks = CallbacksOf(c);
         MarkChange(c.Owner, lists: callbacks.Any || callbacks.GuiPass, shape: false);
+    }
+
+    /// <summary>
+    /// Marks a change that only the hit indexes see (a graphic that starts or stops taking the pointer): the
+    /// canvases above it make theirs again, and layout and the update lists are left alone.
+    /// </summary>
+    internal void MarkShapeChanged(SceneObject o)
+    {
+        int version = ++mStructureVersion;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            t.Owner.mSubtreeShapeVersion = version;
     }
 
     private void MarkChange(SceneObject o, bool lists, bool shape)
@@ -184,7 +197,8 @@ public sealed partial class Engine
         mListsVersion = mListsStructureVersion;
     }
 
-    // A stable ordering by run order: there are only a few distinct orders, so each is taken in turn.
+    // A stable ordering by run order: a counting sort over the few distinct orders, so that hierarchy order is
+    // kept among equals and each entry is looked at twice, however many orders there are.
     private void Order(List<(Component Component, int Order)> entries, List<Component> target, bool anyOrder)
     {
         target.Clear();
@@ -195,20 +209,26 @@ public sealed partial class Engine
             return;
         }
         mOrders.Clear();
+        int last = 0;
         foreach (var entry in entries)
         {
-            if (!mOrders.Contains(entry.Order))
+            if ((entry.Order != last || mOrders.Count == 0) && !mOrders.Contains(entry.Order))
                 mOrders.Add(entry.Order);
+            last = entry.Order;
         }
         mOrders.Sort();
-        foreach (int order in mOrders)
-        {
-            foreach (var entry in entries)
-            {
-                if (entry.Order == order)
-                    target.Add(entry.Component);
-            }
-        }
+        if (mOrderStarts.Length < mOrders.Count + 1)
+            mOrderStarts = new int[mOrders.Count + 1];
+        var starts = mOrderStarts.AsSpan(0, mOrders.Count + 1);
+        starts.Clear();
+        foreach (var entry in entries)
+            starts[mOrders.BinarySearch(entry.Order) + 1]++;
+        for (int i = 1; i < starts.Length; i++)
+            starts[i] += starts[i - 1];
+        CollectionsMarshal.SetCount(target, entries.Count);
+        var placed = CollectionsMarshal.AsSpan(target);
+        foreach (var entry in entries)
+            placed[starts[mOrders.BinarySearch(entry.Order)]++] = entry.Component;
     }
 
     /// <summary>

@@ -113,6 +113,21 @@ public sealed class LifecycleTests : IDisposable
         Recorder.Journal.Clear();
         mHost.Step();
         Assert.Equal(["early.update", "a.update", "a1.update"], Recorder.Journal);
+
+        // Three orders interleaved down the hierarchy: each order in turn, hierarchy order within it.
+        new SceneObject("C")
+            .AddComponent<Late>()
+            .Label = "c";
+        new SceneObject("B1", b.Transform).AddComponent<Late>().Label = "b1";
+        new SceneObject("A2", a.Transform).AddComponent<Early>().Label = "a2";
+        new SceneObject("D").AddComponent<Recorder>().Label = "d";
+        mHost.Step();
+        Recorder.Journal.Clear();
+        mHost.Step();
+        Assert.Equal(
+            ["a2.update", "early.update", "a.update", "a1.update", "d.update", "b1.update", "c.update"],
+            Recorder.Journal
+        );
     }
 
     [Fact]
@@ -238,7 +253,17 @@ public sealed class LifecycleTests : IDisposable
     [RunOrder(-10)]
     private sealed class Early : Component
     {
-        protected override void OnUpdate() => Recorder.Journal.Add("early.update");
+        public string Label = "early";
+
+        protected override void OnUpdate() => Recorder.Journal.Add(Label + ".update");
+    }
+
+    [RunOrder(5)]
+    private sealed class Late : Component
+    {
+        public string Label = "late";
+
+        protected override void OnUpdate() => Recorder.Journal.Add(Label + ".update");
     }
 
     [Fact]
