@@ -235,7 +235,7 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
-    public void Switching_graphics_and_groups_on_and_off_is_seen_at_once_without_making_the_hit_index_again()
+    public void Switching_graphics_and_groups_is_seen_at_once_and_only_a_raycast_switch_remakes_its_own_canvas_index()
     {
         var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");
         var front = Panel(Canvas.Transform, 0, 0, 100, 100, "Front");
@@ -257,6 +257,19 @@ public sealed class PointerTests : UiFixture
         front.Owner.SetActive(false);
         Assert.Same(back, Ui.Raycast(point));
         Assert.NotEqual(version, Canvas.mHits.Version);
+
+        // A graphic that stops taking the pointer makes its own canvas's index again, and no other canvas's.
+        front.Owner.SetActive(true);
+        var other = new SceneObject("Other").AddComponent<Canvas>();
+        Panel(other.Transform, 200, 200, 50, 50, "Elsewhere");
+        Host.Step();
+        Assert.Same(front, Ui.Raycast(point));
+        int ownBuilds = Canvas.mHits.Builds;
+        int otherBuilds = other.mHits.Builds;
+        front.RaycastTarget = false;
+        Assert.Same(back, Ui.Raycast(point));
+        Assert.Equal(ownBuilds + 1, Canvas.mHits.Builds);
+        Assert.Equal(otherBuilds, other.mHits.Builds);
     }
 
     [Fact]

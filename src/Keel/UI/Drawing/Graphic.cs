@@ -24,10 +24,11 @@ public abstract class Graphic : Component, ILayoutSource
             if (mRaycastTarget == value)
                 return;
             mRaycastTarget = value;
-            // Hit tests pass over subtrees without a graphic that takes the pointer, so they must hear of this. A
-            // graphic that is not in a scene yet (one being built from content) is indexed when it enters one.
+            // Hit tests pass over subtrees without a graphic that takes the pointer, so the hit index of the canvas
+            // it is on must hear of this; the other canvases keep theirs. A graphic that is not in a scene yet (one
+            // being built from content) is indexed when it enters one.
             if (IsAttached && Owner.IsLive)
-                HitIndex.TargetsChanged();
+                Owner.mScene!.Engine?.MarkShapeChanged(Owner);
         }
     }
 

@@ -3,8 +3,8 @@ namespace Keel.UI;
 /// <summary>
 /// A canvas's active tree as the pointer tests it: the objects in drawing order with, for each, the components
 /// that matter to a hit (groups, masks, canvases and the graphics that take the pointer, in their order on the
-/// object). It is made again when the structure under the canvas changed or any graphic's raycast switch was
-/// flipped, so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
+/// object). It is made again when the structure under the canvas changed or a graphic's raycast switch under it
+/// was flipped, so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
 /// that nothing in can be hit. What can change without either (a group's blocking, a component's enabled switch,
 /// places and sizes) is read at the test.
 /// </summary>
@@ -28,15 +28,8 @@ internal sealed class HitIndex
         public bool HasGraphics;
     }
 
-    private static int sTargetsVersion;
-
-    /// <summary>Some graphic's raycast switch changed: every index is made again before its next test.</summary>
-    public static void TargetsChanged() => Interlocked.Increment(ref sTargetsVersion);
-
-    /// <summary>True when the index no longer matches its canvas subtree or the graphics' raycast switches.</summary>
-    public bool IsStale(int version) => Version != version || mTargetsVersion != Volatile.Read(ref sTargetsVersion);
-
-    private int mTargetsVersion = -1;
+    /// <summary>True when the index no longer matches its canvas subtree, raycast switches included.</summary>
+    public bool IsStale(int version) => Version != version;
 
     /// <summary>What an indexed component is to a hit, so that a test need not ask its type again.</summary>
     internal enum Kind : byte
@@ -57,13 +50,16 @@ internal sealed class HitIndex
     /// <summary>The canvas subtree's structure version the index was made at; none yet.</summary>
     public int Version = -1;
 
+    /// <summary>Times the index was made, for tests and profiling.</summary>
+    public int Builds;
+
     public void Rebuild(Transform root, int version)
     {
+        Builds++;
         int before = Count;
         Count = 0;
         Components.Clear();
         Kinds.Clear();
-        mTargetsVersion = Volatile.Read(ref sTargetsVersion);
         Add(root);
         // A smaller tree than last time leaves the old nodes past its end; they must not keep the objects they
         // name, destroyed since, alive.
