@@ -140,7 +140,14 @@ public static class Log
                 LogLevel.Error => "error: ",
                 _ => "",
             };
-            Console.Error.WriteLine(path is null ? prefix + message : $"{prefix}{message} [{path}]");
+            // A log that cannot be written (a full disk, a closed pipe) loses the line, not the game: the error
+            // would come back through the log and end the process. Listeners still hear of it.
+            try
+            {
+                Console.Error.WriteLine(path is null ? prefix + message : $"{prefix}{message} [{path}]");
+            }
+            catch (IOException) { }
+            catch (ObjectDisposedException) { }
             sUnflushed = true;
             if (level != LogLevel.Info)
                 Flush();

@@ -46,6 +46,39 @@ public sealed class LogTests : IDisposable
         Assert.Contains("the battle has begun\n", mHeld.Sent);
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_written_loses_its_lines_but_not_the_game_and_listeners_still_hear_them()
+    {
+        var heard = new List<string>();
+        void Hear(LogEntry entry) => heard.Add(entry.Message);
+        Console.SetError(new FullDiskWriter());
+        Log.Logged += Hear;
+        try
+        {
+            Log.Info("news");
+            Log.Warning("a warning");
+            using (Log.Expect("an error"))
+                Log.Error("an error");
+            Log.Flush();
+        }
+        finally
+        {
+            Log.Logged -= Hear;
+        }
+        Assert.Equal(["news", "a warning", "an error"], heard);
+    }
+
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void Write(string? value) => throw new IOException("No space left on device");
+
+        public override void Flush() => throw new IOException("No space left on device");
+    }
+
     // Keeps what is written until it is flushed, as a buffered stream would.
     private sealed class HeldWriter : TextWriter
     {
