@@ -258,10 +258,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     public override void UpdateFiring()
     {
         base.UpdateFiring();
-        bool canFire = CanFire();
-        bool shouldFire = ShouldFire();
-        ConditionalClearWidgetAimTarget(canFire, shouldFire);
-        if (canFire && shouldFire && FireCannonsAtTarget())
+        if (IsReadyToFire() && FireCannonsAtTarget())
             OnGunFired();
     }
 

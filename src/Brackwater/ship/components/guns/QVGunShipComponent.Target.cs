@@ -147,6 +147,23 @@ public abstract partial class QVGunShipComponent
             QVEventsSystem.Trigger(new QVGunComponentClearShootTarget(this));
     }
 
+    /// <summary>Whether the gun may and means to fire now; first lets go of a widget aim that can no longer be acted on.</summary>
+    protected bool IsReadyToFire()
+    {
+        bool can = CanFire();
+        bool should = ShouldFire();
+        ConditionalClearWidgetAimTarget(can, should);
+        return can && should;
+    }
+
+    /// <summary>Aims the loaded shot at this point of the shoot target and fires it.</summary>
+    protected void FireLoadedAt(Vector3 position)
+    {
+        LoadedProjectile.OrNull()?.Prepare(ShootTargetTransform, position, GetCombatDistanceBetweenVessels());
+        FireProjectile();
+        OnGunFired();
+    }
+
     /// <summary>Why the gun cannot fire now; <see cref="eFireError.Unknown"/> alone means nothing stops it.</summary>
     public eFireError GetFireErrors(bool checkAimingTarget)
     {

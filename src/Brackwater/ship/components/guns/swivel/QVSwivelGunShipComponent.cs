@@ -132,16 +132,11 @@ public class QVSwivelGunShipComponent : QVGunShipComponent
     public override void UpdateFiring()
     {
         base.UpdateFiring();
-        bool can = CanFire();
-        bool should = ShouldFire();
-        ConditionalClearWidgetAimTarget(can, should);
-        if (!can || !should)
+        if (!IsReadyToFire())
             return;
         var position = ShootTargetPosition;
         QVGunBarrelTurning.Face(Pivot, GetTargetDirection(position));
-        LoadedProjectile.OrNull()?.Prepare(ShootTargetTransform, position, GetCombatDistanceBetweenVessels());
-        FireProjectile();
-        OnGunFired();
+        FireLoadedAt(position);
         mFiring = true;
     }
 
