@@ -60,7 +60,8 @@ public static class QVAIGoalResourceManagerForShipExtensions
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
     ) => FindClosest(manager, forUser, position, extraCondition, IsFreeShipComponentResource);
 
-    // The searches below take the freedom test as a static method, so a search allocates no closure.
+    // The searches below take the freedom test as a static method, so a search allocates no closure, and walk the
+    // pool by index, so none allocates an enumerator either.
 
     private delegate bool IsFree<T>(
         QVAIGoalResource<T> resource,
@@ -77,8 +78,10 @@ public static class QVAIGoalResourceManagerForShipExtensions
     )
         where T : Component
     {
-        foreach (var resource in manager.Resources)
+        var resources = manager.Resources;
+        for (int i = 0; i < resources.Count; i++)
         {
+            var resource = resources[i];
             if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
                 return typed;
         }
@@ -94,8 +97,10 @@ public static class QVAIGoalResourceManagerForShipExtensions
         where T : Component
     {
         var found = new List<QVAIGoalResource<T>>();
-        foreach (var resource in manager.Resources)
+        var resources = manager.Resources;
+        for (int i = 0; i < resources.Count; i++)
         {
+            var resource = resources[i];
             if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
                 found.Add(typed);
         }
@@ -113,8 +118,10 @@ public static class QVAIGoalResourceManagerForShipExtensions
     {
         QVAIGoalResource<T>? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var resource in manager.Resources)
+        var resources = manager.Resources;
+        for (int i = 0; i < resources.Count; i++)
         {
+            var resource = resources[i];
             if (resource is not QVAIGoalResource<T> typed || !isFree(typed, forUser, extraCondition))
                 continue;
             var distance = FlatDistanceSquared(typed.WrappedResource!.Transform.Position, position);
