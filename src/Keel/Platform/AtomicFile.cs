@@ -1,6 +1,10 @@
 namespace Keel;
 
-/// <summary>Writes files so that a kill mid-write leaves the old file or the new one, never half of either.</summary>
+/// <summary>
+/// Writes files so that a kill mid-write leaves the old file or the new one, never half of either. Each write has a
+/// side file of its own, so two processes writing one path at once (two games sharing a cache) each move in a whole
+/// file and never write into, or lock, the other's.
+/// </summary>
 public static class AtomicFile
 {
     public static void WriteAllText(string path, string contents) =>
@@ -11,7 +15,7 @@ public static class AtomicFile
         var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
             Directory.CreateDirectory(directory);
-        var temporary = path + ".tmp";
+        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(contents);

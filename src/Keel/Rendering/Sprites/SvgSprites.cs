@@ -57,7 +57,7 @@ public static class SvgSprites
                 SHA256.HashData(Encoding.UTF8.GetBytes(scale.ToString(CultureInfo.InvariantCulture) + "\n" + text))
             );
             cached = Path.Combine(folder, hash[..32] + ".png");
-            if (File.Exists(cached) && Texture2D.Decode(File.ReadAllBytes(cached), name) is { } hit)
+            if (ReadCached(cached, name) is { } hit)
             {
                 hit.Wrap = WrapMode.Clamp;
                 return hit;
@@ -98,6 +98,19 @@ public static class SvgSprites
             }
         }
         return texture;
+    }
+
+    // A cached picture another process is still writing, or cannot be read for any other reason, is drawn again.
+    private static Texture2D? ReadCached(string path, string name)
+    {
+        try
+        {
+            return File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), name) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static float Attribute(XElement root, string name, float fallback) =>
