@@ -1,5 +1,6 @@
 using Brackwater;
 using Keel.Rendering;
+using Keel.Testing;
 
 namespace Brackwater.Tests.Core;
 
@@ -96,9 +97,7 @@ public sealed class PoolTests : IDisposable
         // held must go with it rather than wait in the pool's static field for the next battle.
         var gone = MakeAndDestroy(kind);
         mHost.Step(2);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        FullCollection.Run();
 
         Assert.False(gone.TryGetTarget(out _), $"the destroyed {kind} pool is still held");
         Assert.True(PoolOf(kind).Exists());

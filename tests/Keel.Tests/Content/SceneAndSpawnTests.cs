@@ -1,3 +1,5 @@
+using Keel.Testing;
+
 namespace Keel.Tests.Content;
 
 public sealed class SceneAndSpawnTests : IDisposable
@@ -55,11 +57,8 @@ public sealed class SceneAndSpawnTests : IDisposable
         mHost.Engine.LoadScene("FrontEnd");
         mHost.Step(2);
         f.AssertNoErrors();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        Assert.Equal(0, arena.Count(weak => weak.TryGetTarget(out _)));
+        Assert.Equal(0, FullCollection.Survivors(arena));
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

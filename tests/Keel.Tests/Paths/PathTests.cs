@@ -1,4 +1,5 @@
 using Keel.Paths;
+using Keel.Testing;
 
 namespace Keel.Tests.Paths;
 
@@ -255,11 +256,8 @@ public sealed class PathTests : IDisposable
         // A search that ends early leaves most of a big open list behind; the graph it ran on then goes, as a
         // ship's deck does with its battle.
         var gone = SearchAndRemove();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+        Assert.Equal(0, FullCollection.Survivors(gone));
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

@@ -1,4 +1,5 @@
 using Keel.Physics;
+using Keel.Testing;
 
 namespace Keel.Tests.Physics;
 
@@ -48,11 +49,8 @@ public sealed class BodyTests : PhysicsFixture
         SweepFirstBall();
         DestroyAll();
         Host.Step(3);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+        Assert.Equal(0, FullCollection.Survivors(gone));
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -81,9 +79,7 @@ public sealed class BodyTests : PhysicsFixture
         Assert.True(bump.Hits > 0, "the ball reached the floor");
         DestroyBalls();
         Host.Step(3);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        FullCollection.Run();
 
         Assert.False(gone.TryGetTarget(out _), "the last contact told about must not keep the ball alive");
     }

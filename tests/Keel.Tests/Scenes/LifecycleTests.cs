@@ -1,3 +1,5 @@
+using Keel.Testing;
+
 namespace Keel.Tests.Scenes;
 
 public sealed class LifecycleTests : IDisposable
@@ -307,11 +309,8 @@ public sealed class LifecycleTests : IDisposable
         mHost.Step();
         Empty(panel);
         mHost.Step(3);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        Assert.Equal(0, made.Count(weak => weak.TryGetTarget(out _)));
+        Assert.Equal(0, FullCollection.Survivors(made));
     }
 
     // Made and destroyed here, so that no local of the test keeps a component alive.

@@ -1,3 +1,4 @@
+using Keel.Testing;
 using Keel.Text;
 using Keel.UI;
 
@@ -263,11 +264,8 @@ public sealed class LayoutTests : UiFixture
         dialog.Owner.SetActive(false);
         EmptyRow(dialog.Transform);
         Host.Step(2);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        Assert.Equal(0, gone.Count(weak => weak.TryGetTarget(out _)));
+        Assert.Equal(0, FullCollection.Survivors(gone));
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
