@@ -57,6 +57,33 @@ public sealed class SkinningTests : IDisposable
     }
 
     [Fact]
+    public void The_posed_mesh_goes_with_its_renderer()
+    {
+        var mesh = MeshRecipe.Build(
+            """
+            bones:
+              - { name: Arm, position: [0, 1, 0] }
+            parts:
+              - limb: { from: [0, 1, 0], to: [0, 0, 0], radius: 0.1, rings: 4, bones: [Arm] }
+            """,
+            "arm.mesh"
+        );
+        var sailor = new SceneObject("Sailor");
+        new SceneObject("Arm", sailor.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+        var skin = sailor.AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = mesh;
+        skin.BindBonesByName();
+        var posed = skin.Baked()!;
+        mHost.Step();
+        Assert.True(posed.Exists());
+
+        mHost.Engine.Destroy(sailor);
+        mHost.Step();
+        Assert.False(posed.Exists());
+        Assert.True(mesh.Exists());
+    }
+
+    [Fact]
     public void Trails_fade_and_destroy_themselves_and_lines_bound_their_points()
     {
         var o = new SceneObject("Shot");

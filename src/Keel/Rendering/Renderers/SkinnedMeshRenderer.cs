@@ -55,6 +55,15 @@ public sealed class SkinnedMeshRenderer : Renderer
             BindBonesByName();
     }
 
+    // The posed mesh belongs to this renderer alone. Left undestroyed, the drawing host's cache kept it, and what it
+    // had uploaded for it, for the rest of the process: every sailor of every battle.
+    protected override void OnDestroy()
+    {
+        if (mBaked.Exists())
+            Destroy(mBaked);
+        mBaked = null;
+    }
+
     private static Transform? FindDescendant(Transform root, string name)
     {
         if (root.Owner.Name == name)
