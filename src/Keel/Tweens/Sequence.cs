@@ -125,7 +125,18 @@ public sealed class Sequence : Tween
                 }
                 continue;
             }
-            var tween = part.Tween!;
+            if (part.Tween is not { } tween)
+                continue;
+            // A part whose target was destroyed, before its turn came or after, is let go: kept, it would hold what
+            // it animated, and all that hangs on it, until the whole timeline ends.
+            if (tween.TargetGone())
+            {
+                // Advancing a tween whose target is gone ends it, as it would end on its own.
+                if (tween.IsAlive)
+                    tween.Advance(0f);
+                mParts[i] = part with { Tween = null };
+                continue;
+            }
             if (!tween.IsAlive || time < part.Start)
                 continue;
             float before = MathF.Max(0f, from - part.Start);

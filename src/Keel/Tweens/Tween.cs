@@ -175,7 +175,7 @@ public abstract partial class Tween
         Call(mOnComplete);
     }
 
-    private bool TargetGone() => Target is EngineObject e && !e.Exists();
+    internal bool TargetGone() => Target is EngineObject e && !e.Exists();
 
     private static void Call(Action? action)
     {

@@ -34,15 +34,43 @@ public sealed class RepeatedBattleTests : IDisposable
     /// <summary>Each battle's runtime, players and ships, held weakly, so that one kept alive after it ended shows.</summary>
     private readonly List<(int Round, WeakReference[] Parts)> mBattles = [];
 
+    /// <summary>The generator as the battle left it, put back once the menu has made its picks.</summary>
+    private RandomState? mBeforeMenu;
+
     public RepeatedBattleTests(ITestOutputHelper output)
     {
         mOutput = output;
         mHost = mGame.Host;
         mErrors = mGame.Errors;
+        mHost.Engine.SceneLoaded += OnSceneLoaded;
         mGame.StartAtMenu();
     }
 
-    public void Dispose() => mGame.Dispose();
+    public void Dispose()
+    {
+        mHost.Engine.SceneLoaded -= OnSceneLoaded;
+        mGame.Dispose();
+    }
+
+    // The menu picks its sea, sky and weather at random, and each kind keeps assets and heap of its own: every visit
+    // gets the same picks, so that the counts after two battles and after twenty compare like with like. The battles
+    // still go on from wherever the last one left the generator.
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name != "FrontEnd")
+            return;
+        mBeforeMenu = Rng.State;
+        Rng.Seed(MenuSeed);
+    }
+
+    private const int MenuSeed = 20;
+
+    private void RestoreGenerator()
+    {
+        if (mBeforeMenu is { } state)
+            Rng.State = state;
+        mBeforeMenu = null;
+    }
 
     private string Errors => mGame.ErrorText;
 
@@ -137,6 +165,7 @@ public sealed class RepeatedBattleTests : IDisposable
 
     private void FightOneBattle(Ending ending)
     {
+        RestoreGenerator();
         mGame.ClickMenuButton("Sea Battle");
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 2400), Errors);
         var battle = Battle!;

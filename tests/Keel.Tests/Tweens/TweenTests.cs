@@ -1,3 +1,4 @@
+using Keel.Testing;
 using Keel.Tweens;
 using Keel.UI;
 
@@ -78,6 +79,35 @@ public sealed class TweenTests : IDisposable
         Component.DestroyNow(t.Owner);
         mHost.Step(2);
         Assert.Equal(0, TweenRunner.Of(mHost.Engine).Count);
+    }
+
+    [Fact]
+    public void A_sequence_lets_go_of_a_part_whose_target_was_destroyed_before_its_turn()
+    {
+        // A panel that is to shrink back after a wait, destroyed during the wait with the rest of its battle.
+        bool called = false;
+        var gone = ShrinkLater(() => called = true);
+        mHost.Step(3);
+
+        Assert.Equal(0, FullCollection.Survivors([gone]));
+        // The rest of the timeline goes on.
+        mHost.Step(60);
+        Assert.True(called);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<SceneObject> ShrinkLater(Action after)
+    {
+        var panel = new SceneObject("Panel");
+        Tween
+            .Sequence()
+            .AppendInterval(2f)
+            .Append(Tween.Scale(panel.Transform, 1f, 0.3f))
+            .AppendInterval(1f)
+            .AppendCallback(after);
+        mHost.Step();
+        mHost.Engine.Destroy(panel);
+        return new WeakReference<SceneObject>(panel);
     }
 
     [Fact]
