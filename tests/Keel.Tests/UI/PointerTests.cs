@@ -273,6 +273,70 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
+    public void The_hit_index_made_again_copies_what_did_not_change_and_every_cell_is_still_hit_as_it_stands()
+    {
+        // Four rows of four cells, each cell with an icon on it; the rows lie in the lower-left square of 400 px.
+        var cells = new Image[4, 4];
+        var icons = new Image[4, 4];
+        var rows = new UiRect[4];
+        for (int r = 0; r < 4; r++)
+        {
+            rows[r] = Box(Canvas.Transform, 0, r * 100, 400, 100, $"Row{r}");
+            for (int c = 0; c < 4; c++)
+            {
+                cells[r, c] = Panel(rows[r].Transform, c * 100, 0, 100, 100, $"Cell{r}{c}");
+                icons[r, c] = Panel(cells[r, c].Transform, 40, 40, 20, 20, $"Icon{r}{c}");
+            }
+        }
+        Host.Step();
+        void Expect(Func<int, int, Graphic?> atCentre, Func<int, int, Graphic?> atCorner)
+        {
+            for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.Same(atCentre(r, c), Ui.Raycast(new Vector2(c * 100 + 50, r * 100 + 50)));
+                Assert.Same(atCorner(r, c), Ui.Raycast(new Vector2(c * 100 + 5, r * 100 + 5)));
+            }
+        }
+        Expect((r, c) => icons[r, c], (r, c) => cells[r, c]);
+
+        // One change at a time, each deep in one row: the other rows are copied, and every hit is as the tree is.
+        long kept = Canvas.mHits.KeptNodes;
+        icons[1, 2].Owner.SetActive(false);
+        Expect((r, c) => r == 1 && c == 2 ? cells[r, c] : icons[r, c], (r, c) => cells[r, c]);
+        Assert.True(Canvas.mHits.KeptNodes - kept >= 3 * 9, "the unchanged rows were walked again");
+        icons[1, 2].Owner.SetActive(true);
+        cells[2, 0].RaycastTarget = false;
+        icons[3, 3].Owner.SetParent(cells[0, 0].Transform, keepWorldPose: false);
+        cells[0, 1].Owner.SetSiblingIndex(0);
+        rows[0].Owner.SetSiblingIndex(3);
+        // The moved icon lies over the first cell's own, later among its children, so on top.
+        Expect(
+            (r, c) =>
+                (r, c) switch
+                {
+                    (3, 3) => cells[r, c],
+                    (0, 0) => icons[3, 3],
+                    _ => icons[r, c],
+                },
+            (r, c) => r == 2 && c == 0 ? null : cells[r, c]
+        );
+        var added = Panel(icons[2, 2].Transform, 0, 0, 20, 20, "Added");
+        Host.Engine.DestroyNow(icons[0, 3].Owner);
+        Expect(
+            (r, c) =>
+                (r, c) switch
+                {
+                    (3, 3) or (0, 3) => cells[r, c],
+                    (0, 0) => icons[3, 3],
+                    (2, 2) => added,
+                    _ => icons[r, c],
+                },
+            (r, c) => r == 2 && c == 0 ? null : cells[r, c]
+        );
+    }
+
+    [Fact]
     public void Hits_follow_the_tree_as_it_changes_within_a_frame()
     {
         var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");

@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Keel.UI;
 
 /// <summary>
 /// A canvas's active tree as the pointer tests it: the objects in drawing order with, for each, the components
 /// that matter to a hit (groups, masks, canvases and the graphics that take the pointer, in their order on the
 /// object). It is made again when the structure under the canvas changed or a graphic's raycast switch under it
-/// was flipped, so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
+/// was flipped (copying the subtrees in which nothing changed from the index before), so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
 /// that nothing in can be hit. What can change without either (a group's blocking, a component's enabled switch,
 /// places and sizes) is read at the test.
 /// </summary>
@@ -26,6 +28,10 @@ internal sealed class HitIndex
 
         /// <summary>The subtree has a graphic that takes the pointer somewhere; without one nothing in it can be hit.</summary>
         public bool HasGraphics;
+
+        /// <summary>Where the subtree's nodes and components end: it holds those from its own up to these.</summary>
+        public int SubtreeEnd;
+        public int ComponentEnd;
     }
 
     /// <summary>True when the index no longer matches its canvas subtree, raycast switches included.</summary>
@@ -42,10 +48,10 @@ internal sealed class HitIndex
 
     public Node[] Nodes = new Node[16];
     public int Count;
-    public readonly List<Component> Components = [];
+    public List<Component> Components = [];
 
     /// <summary>The kind of each of <see cref="Components"/>, at the same place.</summary>
-    public readonly List<Kind> Kinds = [];
+    public List<Kind> Kinds = [];
 
     /// <summary>The canvas subtree's structure version the index was made at; none yet.</summary>
     public int Version = -1;
@@ -53,22 +59,97 @@ internal sealed class HitIndex
     /// <summary>Times the index was made, for tests and profiling.</summary>
     public int Builds;
 
+    /// <summary>Nodes copied from the index before, not walked again, for tests and profiling.</summary>
+    public long KeptNodes;
+
+    // The index as it was before the one being made: a subtree in which nothing changed since is copied from it.
+    private Node[] mOldNodes = new Node[16];
+    private List<Component> mOldComponents = [];
+    private List<Kind> mOldKinds = [];
+    private int mOldVersion;
+    private readonly List<int> mOldChildren = [];
+
     public void Rebuild(Transform root, int version)
     {
         Builds++;
-        int before = Count;
+        (Nodes, mOldNodes) = (mOldNodes, Nodes);
+        (Components, mOldComponents) = (mOldComponents, Components);
+        (Kinds, mOldKinds) = (mOldKinds, Kinds);
+        int oldCount = Count;
+        mOldVersion = Version;
         Count = 0;
         Components.Clear();
         Kinds.Clear();
-        Add(root);
-        // A smaller tree than last time leaves the old nodes past its end; they must not keep the objects they
-        // name, destroyed since, alive.
-        if (before > Count)
-            Array.Clear(Nodes, Count, before - Count);
+        Add(root, oldCount > 0 && ReferenceEquals(mOldNodes[0].Transform, root) ? 0 : -1);
+        // The old index must not keep the objects it names, destroyed since, alive.
+        Array.Clear(mOldNodes, 0, oldCount);
+        mOldComponents.Clear();
+        mOldKinds.Clear();
         Version = version;
     }
 
-    private int Add(Transform t)
+    // A child whose subtree has not changed since the old index was made, and that was in it under the same
+    // parent, is copied from there: a HUD switches a few of its hundreds of objects at a time. The old children
+    // of the parent being walked are listed from first to last from mOldChildren[start] up to end, and are
+    // met in that order unless the children were moved about.
+    private int AddChild(Transform child, int start, int end, ref int cursor)
+    {
+        int old = FindOldChild(child, start, end, ref cursor);
+        if (old >= 0 && child.Owner.mSubtreeShapeVersion <= mOldVersion)
+            return Copy(old);
+        return Add(child, old);
+    }
+
+    private int FindOldChild(Transform child, int start, int end, ref int cursor)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int from = pass == 0 ? cursor : start;
+            int to = pass == 0 ? end : cursor;
+            for (int i = from; i < to; i++)
+            {
+                int c = mOldChildren[i];
+                if (ReferenceEquals(mOldNodes[c].Transform, child))
+                {
+                    cursor = i + 1;
+                    return c;
+                }
+            }
+        }
+        return -1;
+    }
+
+    private int Copy(int old)
+    {
+        ref var top = ref mOldNodes[old];
+        int end = top.SubtreeEnd;
+        int first = top.FirstComponent;
+        int components = top.ComponentEnd - first;
+        int index = Count;
+        int nodeShift = index - old;
+        int componentShift = Components.Count - first;
+        if (Nodes.Length < index + end - old)
+            Array.Resize(ref Nodes, Math.Max(Nodes.Length * 2, index + end - old));
+        for (int i = old; i < end; i++)
+        {
+            var node = mOldNodes[i];
+            node.FirstComponent += componentShift;
+            node.ComponentEnd += componentShift;
+            node.SubtreeEnd += nodeShift;
+            if (node.LastChild >= 0)
+                node.LastChild += nodeShift;
+            if (node.PreviousSibling >= 0)
+                node.PreviousSibling += nodeShift;
+            Nodes[i + nodeShift] = node;
+        }
+        Count = index + end - old;
+        Components.AddRange(CollectionsMarshal.AsSpan(mOldComponents).Slice(first, components));
+        Kinds.AddRange(CollectionsMarshal.AsSpan(mOldKinds).Slice(first, components));
+        KeptNodes += end - old;
+        return index;
+    }
+
+    private int Add(Transform t, int oldNode)
     {
         int index = Count++;
         if (index == Nodes.Length)
@@ -121,17 +202,29 @@ internal sealed class HitIndex
         };
         var children = t.Children;
         int last = -1;
+        int start = mOldChildren.Count;
+        if (oldNode >= 0)
+        {
+            for (int c = mOldNodes[oldNode].LastChild; c >= 0; c = mOldNodes[c].PreviousSibling)
+                mOldChildren.Add(c);
+            mOldChildren.Reverse(start, mOldChildren.Count - start);
+        }
+        int end = mOldChildren.Count;
+        int cursor = start;
         for (int i = 0; i < children.Count; i++)
         {
             if (!children[i].Owner.ActiveSelf)
                 continue;
-            int child = Add(children[i]);
+            int child = AddChild(children[i], start, end, ref cursor);
             Nodes[child].PreviousSibling = last;
             graphics |= Nodes[child].HasGraphics;
             last = child;
         }
+        mOldChildren.RemoveRange(start, end - start);
         Nodes[index].LastChild = last;
         Nodes[index].HasGraphics = graphics;
+        Nodes[index].SubtreeEnd = Count;
+        Nodes[index].ComponentEnd = Components.Count;
         return index;
     }
 }
