@@ -199,10 +199,26 @@ internal sealed unsafe class GlResources : IDisposable
             }
             return entry.Handle;
         }
-        entry.Version = texture.Version;
         mGl.BindTexture(TextureTarget.Texture2D, entry.Handle);
         mGl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         bool mips = texture.Mipmaps && texture.Filter != FilterMode.Point;
+        // A picture without smaller levels whose changes since the last upload lie in a few bands of rows, as an atlas
+        // page gaining a glyph does, copies only those rows.
+        if (
+            !mips
+            && entry.MipCount == 1
+            && texture.Format == TextureFormat.Rgba8
+            && texture.ChangedRowsSince(entry.Version) is { } bands
+        )
+        {
+            entry.Version = texture.Version;
+            foreach (var (from, to) in bands)
+                UploadRows(texture.Bytes, texture.Width, from, to);
+            texture.ForgetChangedRows();
+            ApplySampling(texture, mips: false);
+            return entry.Handle;
+        }
+        entry.Version = texture.Version;
         int levels = mips ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
         if (texture.Format == TextureFormat.RgbaFloat)
             UploadLevels(texture.Floats, texture.Width, texture.Height, levels, ref mFloatScratch);
@@ -215,7 +231,24 @@ internal sealed unsafe class GlResources : IDisposable
         // Levels left from an earlier, larger picture must not count.
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, levels - 1);
         ApplySampling(texture, mips);
+        texture.ForgetChangedRows();
         return entry.Handle;
+    }
+
+    private void UploadRows(ReadOnlySpan<byte> pixels, int width, int from, int to)
+    {
+        fixed (byte* p = pixels.Slice(from * width * 4, (to - from) * width * 4))
+            mGl.TexSubImage2D(
+                TextureTarget.Texture2D,
+                0,
+                0,
+                from,
+                (uint)width,
+                (uint)(to - from),
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                p
+            );
     }
 
     // Uploads the picture as level 0 and, below it, each smaller level made from the one above.

@@ -609,4 +609,76 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         }
         Assert.Equal("", host.TakeDeviceError());
     }
+
+    [Fact]
+    public void Rows_changed_in_bands_reach_the_screen_and_the_rows_between_them_keep_their_colour()
+    {
+        using var host = Open(64, 64);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 8f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.Black;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var picture = new Texture2D(16, 16, mipmaps: false) { Filter = FilterMode.Point };
+        picture.Fill(Colour.Blue);
+        picture.Apply();
+        var sprite = new SceneObject("Picture").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(picture, pixelsPerUnit: 1f);
+
+        // Each step changes the picture, then every row must read as the step expects.
+        void Expect(Func<int, Colour> rowColour, string step)
+        {
+            host.Frame(1f / 60f);
+            var shot = host.Capture();
+            for (int row = 0; row < 16; row++)
+            {
+                var at = camera.WorldToScreenPoint(new Vector3(0.5f, row - 7.5f, 0f));
+                var c = shot.GetPixel((int)at.X, (int)at.Y);
+                var want = rowColour(row);
+                Assert.True(
+                    MathF.Abs(c.R - want.R) < 0.05f
+                        && MathF.Abs(c.G - want.G) < 0.05f
+                        && MathF.Abs(c.B - want.B) < 0.05f,
+                    $"{step}: row {row} reads {c}, not {want}"
+                );
+            }
+        }
+        void Paint(int from, int to, Colour colour)
+        {
+            for (int y = from; y < to; y++)
+            for (int x = 0; x < 16; x++)
+                picture.SetPixel(x, y, colour);
+            picture.ApplyRows(from, to - from);
+        }
+
+        Expect(_ => Colour.Blue, "whole picture");
+        // Two bands far apart in one frame, then one that joins the first in the next.
+        Paint(2, 4, Colour.Red);
+        Paint(12, 14, Colour.Green);
+        Expect(
+            r =>
+                r is >= 2 and < 4 ? Colour.Red
+                : r is >= 12 and < 14 ? Colour.Green
+                : Colour.Blue,
+            "two bands"
+        );
+        Paint(4, 6, Colour.White);
+        Expect(
+            r =>
+                r switch
+                {
+                    >= 2 and < 4 => Colour.Red,
+                    >= 4 and < 6 => Colour.White,
+                    >= 12 and < 14 => Colour.Green,
+                    _ => Colour.Blue,
+                },
+            "a band beside one already sent"
+        );
+        // A whole change after bands still sends every row.
+        picture.Fill(Colour.Green);
+        picture.Apply();
+        Expect(_ => Colour.Green, "whole picture again");
+        Assert.Equal("", host.TakeDeviceError());
+    }
 }

@@ -14,6 +14,13 @@ public sealed class Texture2D : Texture
     private byte[] mBytes = [];
     private float[] mFloats = [];
 
+    // The row bands changed since version mBandsBase, valid while mBandsVersion is the present version; any other
+    // change (a resize, a whole Apply) makes the whole picture count as changed again.
+    private readonly List<(int From, int To)> mBands = [];
+    private int mBandsBase = -1;
+    private int mBandsVersion = -1;
+    private const int cMaxBands = 8;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool mipmaps = true)
     {
         if (format is not (TextureFormat.Rgba8 or TextureFormat.RgbaFloat))
@@ -117,6 +124,66 @@ public sealed class Texture2D : Texture
 
     /// <summary>Marks the pixels as changed so the drawing host uploads them.</summary>
     public void Apply() => MarkChanged();
+
+    /// <summary>
+    /// Marks only a band of rows (row 0 at the bottom) as changed, so that the drawing host copies those rows and not
+    /// the whole picture. Bands marked before the host next uploads add up.
+    /// </summary>
+    internal void ApplyRows(int fromRow, int rowCount)
+    {
+        int from = Math.Max(0, fromRow),
+            to = Math.Min(mHeight, fromRow + rowCount);
+        if (mBandsVersion != Version)
+        {
+            mBands.Clear();
+            mBandsBase = Version;
+        }
+        if (to > from)
+            AddBand(from, to);
+        MarkChanged();
+        mBandsVersion = Version;
+    }
+
+    /// <summary>
+    /// The bands of rows in which the pixels differ from what they were at an earlier version, lowest first; null
+    /// when anything else may differ too, and the whole picture must be copied.
+    /// </summary>
+    internal IReadOnlyList<(int From, int To)>? ChangedRowsSince(int version) =>
+        mBandsVersion == Version && version >= mBandsBase && version < Version ? mBands : null;
+
+    /// <summary>Starts the count of changed rows afresh, once the host holds the present pixels.</summary>
+    internal void ForgetChangedRows()
+    {
+        mBands.Clear();
+        mBandsBase = mBandsVersion = Version;
+    }
+
+    private void AddBand(int from, int to)
+    {
+        AddRowBand(mBands, from, to);
+        if (mBands.Count > cMaxBands)
+        {
+            // Many small copies cost more than one larger one.
+            var whole = (mBands[0].From, mBands[^1].To);
+            mBands.Clear();
+            mBands.Add(whole);
+        }
+    }
+
+    /// <summary>Adds rows from..to to a sorted list of bands; bands that overlap or touch the new one join it.</summary>
+    internal static void AddRowBand(List<(int From, int To)> bands, int from, int to)
+    {
+        int i = 0;
+        while (i < bands.Count && bands[i].To < from)
+            i++;
+        while (i < bands.Count && bands[i].From <= to)
+        {
+            from = Math.Min(from, bands[i].From);
+            to = Math.Max(to, bands[i].To);
+            bands.RemoveAt(i);
+        }
+        bands.Insert(i, (from, to));
+    }
 
     /// <summary>Decodes a PNG or JPEG image; null when the data is not an image.</summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> data, string name = "")

@@ -14,15 +14,13 @@ public sealed class UiAtlasPage
     private int mShelfTop;
 
     // The rows written since the last flush: only those are copied into the texture, not the whole page.
-    private int mDirtyFrom;
-    private int mDirtyTo;
+    private readonly List<(int From, int To)> mDirty = [];
 
     internal UiAtlasPage(int size, int index)
     {
         Size = size;
         Index = index;
         mPixels = new byte[size * size * 4];
-        mDirtyTo = size;
         Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
         {
             Name = $"UI atlas {index}",
@@ -41,13 +39,14 @@ public sealed class UiAtlasPage
     /// <summary>Copies changed pixels into the texture.</summary>
     internal void Flush()
     {
-        if (mDirtyTo <= mDirtyFrom)
-            return;
-        int start = mDirtyFrom * Size * 4,
-            length = (mDirtyTo - mDirtyFrom) * Size * 4;
-        Texture.SetBytes(mPixels.AsSpan(start, length), start);
-        Texture.Apply();
-        mDirtyFrom = mDirtyTo = 0;
+        foreach (var (from, to) in mDirty)
+        {
+            int start = from * Size * 4,
+                length = (to - from) * Size * 4;
+            Texture.SetBytes(mPixels.AsSpan(start, length), start);
+            Texture.ApplyRows(from, to - from);
+        }
+        mDirty.Clear();
     }
 
     /// <summary>Finds room for a block of pixels with a one-pixel gutter; false when the page is full.</summary>
@@ -106,18 +105,11 @@ public sealed class UiAtlasPage
         MarkRows(y, height);
     }
 
+    // Glyphs of several sizes land on shelves far apart, so each written band is kept apart from the others.
     private void MarkRows(int y, int height)
     {
-        if (height <= 0)
-            return;
-        if (mDirtyTo <= mDirtyFrom)
-        {
-            mDirtyFrom = y;
-            mDirtyTo = y + height;
-            return;
-        }
-        mDirtyFrom = Math.Min(mDirtyFrom, y);
-        mDirtyTo = Math.Max(mDirtyTo, y + height);
+        if (height > 0)
+            Texture2D.AddRowBand(mDirty, y, y + height);
     }
 
     private record struct Shelf(int Y, int Height)
