@@ -67,6 +67,15 @@ float valueNoise(vec2 p)
 
 void main()
 {
+#if !defined(CREST) && !defined(SHADOW)
+    // Most of a bow wave's patch lies between and beside the arms of its wake, where nothing is drawn: those pixels
+    // are let go before the noise is worked out.
+    float wakeAlong = v_Uv.x;
+    float wakeAcross = abs(v_Uv.y * 2.0 - 1.0);
+    if (_BowPower <= 0.0 || (abs(wakeAcross - 0.9 * wakeAlong) > 0.08 + 0.18 * wakeAlong
+        && wakeAcross > 0.15 + 0.12 * wakeAlong && wakeAlong > 0.23))
+        discard;
+#endif
     float grain = valueNoise(v_World.xz * 1.3 + vec2(_OceanTime * 0.4, 0.0));
     vec3 light = ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * 0.7;
     float alpha;
