@@ -149,9 +149,15 @@ public sealed partial class Engine
         }
     }
 
-    private static TypeCallbacks CallbacksOf(Component c) =>
-        c.mCallbacks ??= sTypeCallbacks.GetOrAdd(
-            c.GetType(),
+    private static TypeCallbacks CallbacksOf(Component c) => c.mCallbacks ??= CallbacksOf(c.GetType());
+
+    /// <summary>
+    /// What a component type does each frame, found by reflection once per type. Safe on any thread: content
+    /// loading finds it ahead for the types content names, so that the first objects of each type do not wait.
+    /// </summary>
+    internal static TypeCallbacks CallbacksOf(Type type) =>
+        sTypeCallbacks.GetOrAdd(
+            type,
             static type => new TypeCallbacks(
                 Overrides(type, "OnUpdate"),
                 Overrides(type, "OnLateUpdate"),

@@ -68,8 +68,8 @@ public sealed class ContentMember
     }
 
     /// <summary>
-    /// Makes the member tables of <paramref name="types"/> on another thread, so that the first objects built from
-    /// content do not wait for reflection. A table that cannot be made is left for the one who asks, who gets the error.
+    /// Makes the member tables of <paramref name="types"/>, and for components what they do each frame, on another
+    /// thread, so that the first objects built from content do not wait for reflection. A table that cannot be made is left for the one who asks, who gets the error.
     /// </summary>
     internal static Task PrepareInBackground(IReadOnlyList<Type> types) =>
         Task.Run(() =>
@@ -88,6 +88,8 @@ public sealed class ContentMember
                 {
                     Of(type);
                     Fillable(type);
+                    if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract)
+                        Engine.CallbacksOf(type);
                 }
                 catch (Exception ex)
                     when (ex
