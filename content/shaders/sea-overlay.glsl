@@ -110,8 +110,10 @@ void main()
     float way = min(sqrt(clamp(_BowPower, 0.0, 1.0)) * 1.4, 1.0);
     float streaks = valueNoise(v_World.xz * 0.45 + vec2(0.0, _OceanTime * 0.25));
     float broken = smoothstep(0.25, 0.75, streaks * 0.6 + grain * 0.6);
-    float reach = 0.56 + 0.44 * way;
-    float fade = 1.0 - smoothstep(reach * 0.3, reach, along);
+    // The foam thins out quickly astern and is gone well within the patch, so a wake never reads as a long white
+    // band across the sea.
+    float reach = 0.35 + 0.25 * way;
+    float fade = (1.0 - smoothstep(0.05, reach, along)) * (1.0 - 0.5 * along);
     float armWidth = 0.045 + 0.12 * along;
     float arm = smoothstep(armWidth, 0.0, abs(across - 0.9 * along) + (grain - 0.5) * armWidth);
     float churn = smoothstep(0.135 + 0.12 * along, 0.0, across);
