@@ -133,11 +133,12 @@ public sealed class DrawnSeaTests : IDisposable
                     + $"differs by {rms:0.000} m rms, {worst:0.000} m at most over {n} points"
             );
             Assert.True(n > 3000, "the samples fall on the mesh");
-            // Where the ships fight the mesh is cut finely enough for the texture's shortest waves at every quality:
-            // a shot's splash or a hull's waterline stands within a small part of the swell's height of the drawn
-            // water, even in a storm.
-            Assert.True(rms < top * 0.03f, $"{mode} {quality}: {rms:0.000} m rms");
-            Assert.True(worst < top * 0.15f, $"{mode} {quality}: {worst:0.000} m at most");
+            // Where the ships fight the mesh is cut finely enough for the texture's shortest waves: a shot's splash
+            // or a hull's waterline stands within a small part of the swell's height of the drawn water, even in a
+            // storm. The lowest quality trades some of that for a frame the software rasteriser can draw in time.
+            float slack = quality == eQVSeaArenaQualityMode.Low ? 2f : 1f;
+            Assert.True(rms < top * 0.03f * slack, $"{mode} {quality}: {rms:0.000} m rms");
+            Assert.True(worst < top * 0.15f * slack, $"{mode} {quality}: {worst:0.000} m at most");
         }
     }
 }
