@@ -57,16 +57,7 @@ public sealed class RenderWorld
 
     public static RenderWorld? CurrentOrNull => Engine.CurrentOrNull is { } e ? Of(e) : null;
 
-    public static RenderWorld Of(Engine engine)
-    {
-        var world = engine.GetService<RenderWorld>();
-        if (world is null)
-        {
-            world = new RenderWorld();
-            engine.SetService(world);
-        }
-        return world;
-    }
+    public static RenderWorld Of(Engine engine) => engine.ServiceOf<RenderWorld>();
 
     /// <summary>The brightest enabled directional light: the sun that casts the shadows.</summary>
     public Light? Sun

@@ -80,6 +80,17 @@ public sealed partial class Engine : IDisposable
     public T? GetService<T>()
         where T : class => mServices.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The engine's service of this type, made and registered on first use.</summary>
+    public T ServiceOf<T>()
+        where T : class, new()
+    {
+        if (GetService<T>() is { } service)
+            return service;
+        var made = new T();
+        SetService(made);
+        return made;
+    }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Tick(float realDelta)
     {

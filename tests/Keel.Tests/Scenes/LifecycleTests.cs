@@ -132,15 +132,17 @@ public sealed class LifecycleTests : IDisposable
         );
     }
 
+    // An object with a recorder that journals its updates under the object's own name.
+    private static SceneObject Make(string label, Transform? parent)
+    {
+        var o = new SceneObject(label, parent);
+        o.AddComponent<Recorder>().Label = label;
+        return o;
+    }
+
     [Fact]
     public void Update_order_follows_changes_deep_inside_other_subtrees_frame_after_frame()
     {
-        SceneObject Make(string label, Transform? parent)
-        {
-            var o = new SceneObject(label, parent);
-            o.AddComponent<Recorder>().Label = label;
-            return o;
-        }
         var a = Make("a", null);
         var a1 = Make("a1", a.Transform);
         var a2 = Make("a2", a.Transform);
@@ -173,12 +175,6 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Update_order_follows_changes_inside_subtrees_large_enough_to_be_kept()
     {
-        SceneObject Make(string label, Transform? parent)
-        {
-            var o = new SceneObject(label, parent);
-            o.AddComponent<Recorder>().Label = label;
-            return o;
-        }
         var root = Make("r", null);
         var big = Make("big", root.Transform);
         var leaves = new List<SceneObject>();

@@ -577,27 +577,18 @@ public sealed class CombatHudGameTests : ShippedGameTests
     [Fact]
     public void The_logged_places_of_the_enemy_drawings_part_icons_are_where_a_tap_fires_the_held_gun()
     {
-        var lines = new List<string>();
-        void OnLogged(LogEntry e)
-        {
-            if (e.Message.StartsWith("The enemy's drawing rests at ", StringComparison.Ordinal))
-                lines.Add(e.Message);
-        }
         var button = GunButtonOnScreen();
         var gun = button.GunShipComponent!;
         Man(gun.SubGunComponents is { Count: > 0 } cannons ? cannons[0] : gun);
         gun.FullyReload();
         mHost.Step(5);
-        Log.Logged += OnLogged;
-        try
+        List<string> lines;
+        using (var logged = new LoggedLines("The enemy's drawing rests at "))
         {
+            lines = logged.Lines;
             mHost.Click(Centre(button.ButtonBackgroundImage!));
             Assert.True(gun.IsSelected);
             Assert.True(mHost.RunUntil(() => lines.Count > 0, 120), "the enlarged drawing was never logged");
-        }
-        finally
-        {
-            Log.Logged -= OnLogged;
         }
         Assert.StartsWith("The enemy's drawing rests at 1.3 times its size, its parts at ", lines[^1]);
         var place = System.Text.RegularExpressions.Regex.Match(lines[^1], @"CannonBattery of (\w+) \((\d+), (\d+)\)");

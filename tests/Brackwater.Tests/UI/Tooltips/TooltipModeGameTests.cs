@@ -46,34 +46,21 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     [Fact]
     public void A_tooltip_asked_for_every_frame_is_logged_once_and_again_only_when_what_it_says_changes()
     {
-        var lines = new List<string>();
-        void OnLogged(LogEntry e)
-        {
-            if (e.Message.StartsWith("A tooltip shows: ", StringComparison.Ordinal))
-                lines.Add(e.Message);
-        }
         var source = new SceneObject("Asked every frame");
         var said = new Explained();
-        Log.Logged += OnLogged;
-        try
+        using var logged = new LoggedLines("A tooltip shows: ");
+        void AskFor(int frames)
         {
-            void AskFor(int frames)
+            for (int i = 0; i < frames; i++)
             {
-                for (int i = 0; i < frames; i++)
-                {
-                    Tooltips.ShowTooltip(source, said, "error", 0, true, false, 0, false);
-                    mHost.Step(1);
-                }
+                Tooltips.ShowTooltip(source, said, "error", 0, true, false, 0, false);
+                mHost.Step(1);
             }
-            AskFor(5);
-            said.ErrorText = "Nobody mans this gun.";
-            AskFor(5);
         }
-        finally
-        {
-            Log.Logged -= OnLogged;
-        }
-        Assert.Equal(["A tooltip shows: A gun.", "A tooltip shows: A gun. / Nobody mans this gun."], lines);
+        AskFor(5);
+        said.ErrorText = "Nobody mans this gun.";
+        AskFor(5);
+        Assert.Equal(["A tooltip shows: A gun.", "A tooltip shows: A gun. / Nobody mans this gun."], logged.Lines);
     }
 
     [Fact]

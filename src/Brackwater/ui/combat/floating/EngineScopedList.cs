@@ -10,12 +10,6 @@ public sealed class EngineScopedList<T>
         var engine = Engine.CurrentOrNull;
         if (engine is null)
             return [];
-        var holder = engine.GetService<EngineScopedList<T>>();
-        if (holder is null)
-        {
-            holder = new EngineScopedList<T>();
-            engine.SetService(holder);
-        }
-        return holder.mItems;
+        return engine.ServiceOf<EngineScopedList<T>>().mItems;
     }
 }

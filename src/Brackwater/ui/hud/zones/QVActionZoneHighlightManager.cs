@@ -57,16 +57,7 @@ public sealed class QVActionZoneHighlightManager : QVBehaviour
         public readonly List<QVActionZoneHighlightManager> All = [];
     }
 
-    private static Zones ZonesOf(Engine engine)
-    {
-        var zones = engine.GetService<Zones>();
-        if (zones is null)
-        {
-            zones = new Zones();
-            engine.SetService(zones);
-        }
-        return zones;
-    }
+    private static Zones ZonesOf(Engine engine) => engine.ServiceOf<Zones>();
 
     protected override void OnCreate()
     {
