@@ -201,18 +201,20 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void A_level_up_bubbles_word_stays_clear_of_the_crew_column()
+    public void A_level_up_bubble_and_its_word_stay_clear_of_the_crew_column_and_the_distance_strip()
     {
         var bar = MyHUD.CharacterWidgetBar!;
         var cards = bar
             .CharacterWidgets.Where(w => w.Exists() && w.Owner.ActiveInHierarchy)
             .Select(ScreenRectOf)
             .ToList();
-        var sailor = Me.Inventory!.CrewMembers.First(c => c.CharacterType != eQVCharacterType.Captain);
-        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
+        var strip = MyHUD.ShipDistanceChangerUIBox!.GetComponent<UiRect>()!.ScreenRect;
+        // A bubble from every card of the column, so that those beside the strip are among them.
+        foreach (var sailor in Me.Inventory!.CrewMembers)
+            QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
         mHost.Step(2);
         var bubbles = All<QVCharacterLevelUpPopup>(MyHUD.Owner.Transform.Parent!.Owner.Transform);
-        Assert.NotEmpty(bubbles);
+        Assert.True(bubbles.Count >= cards.Count, $"{bubbles.Count} bubbles for {cards.Count} cards");
         foreach (var bubble in bubbles)
         {
             // Where the word's letters stand, by its alignment in its rectangle.
@@ -228,6 +230,44 @@ public sealed class CombatHudGameTests : ShippedGameTests
             var letters = new Rect(left, box.Y, width, box.Height);
             foreach (var card in cards)
                 Assert.False(letters.Overlaps(card), $"\"{word.Text}\" at {letters} runs under a crew card at {card}");
+            var drawn = ScreenRectOf(bubble.Background!.GetComponent<Image>()!);
+            Assert.False(
+                letters.Overlaps(strip),
+                $"\"{word.Text}\" at {letters} stands over the distance strip {strip}"
+            );
+            Assert.False(drawn.Overlaps(strip), $"a bubble at {drawn} stands over the distance strip {strip}");
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_enemys_drawing_enlarged_for_a_held_gun_leaves_our_ship_in_sight_from_stem_to_stern()
+    {
+        var button = GunButtonOnScreen();
+        button.GunShipComponent!.FullyReload();
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(button.GunShipComponent.IsSelected);
+        mHost.RunFor(0.6f);
+
+        var diagram = EnemyHUD.ShipComponentsUI!;
+        Assert.Equal(1.3f, diagram.Transform.LocalScale.X, 3);
+        var drawn = diagram
+            .Owner.FindAllInChildren<Image>()
+            .Where(i => i.Owner.ActiveInHierarchy && i.Enabled && i.Sprite.Exists())
+            .Select(ScreenRectOf)
+            .ToList();
+        Assert.NotEmpty(drawn);
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        var fore = MyShip.ForeDirection.Flat.Normalized;
+        var centre = MyShip.TraversalGrid!.Centre;
+        // Her stern post, her middle and her stem.
+        float half = MyShip.Length * 0.5f;
+        foreach (var point in new[] { centre - fore * half, centre, centre + fore * half })
+        {
+            var onScreen = camera.WorldToScreenPoint(point);
+            var at = new Vector2(onScreen.X, onScreen.Y);
+            foreach (var part in drawn)
+                Assert.False(part.Contains(at), $"the enemy's drawing at {part} covers our ship at {at}");
         }
         Assert.Empty(mErrors);
     }

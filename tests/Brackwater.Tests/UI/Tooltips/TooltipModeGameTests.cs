@@ -281,6 +281,26 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_tap_on_a_skill_in_the_crew_info_says_which_skill_it_is_and_what_it_does()
+    {
+        var bar = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!.CharacterWidgetBar!;
+        TapToggle();
+        mHost.Click(Centre(bar.CharacterWidgets[1].BackgroundImage!));
+        mHost.Step(3);
+        var popup = Tooltips.CharacterInfoPopup!;
+        Assert.True(popup.Owner.ActiveInHierarchy, "no crew info");
+        var lines = popup.SkillsBox!.Owner.FindAllInChildren<QVCharacterSkillLineUI>();
+        var line = lines.First(l => l.CharacterSkill is not null);
+        string expected = new CVLocalizedText(line.CharacterSkill!.TooltipText).ToString(line.GetTooltipParamValue);
+        Assert.Contains(": ", expected);
+
+        mHost.Click(Centre(line));
+        mHost.Step(3);
+        Assert.Equal(expected, TooltipProbe.TextOf(Tooltips, line.TooltipHandler!));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Leaving_the_battle_by_the_menu_leaves_neither_the_tooltip_button_nor_the_surroundings_on_the_main_menu()
     {
         var root = QVUIManager.Instance!.GameUIRoot!;

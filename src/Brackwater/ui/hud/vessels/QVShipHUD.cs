@@ -351,9 +351,8 @@ public sealed class QVShipHUD : QVVesselHUD
         diagram = SpawnUnder(prefab, box.Transform);
         if (!diagram.Exists())
             return;
-        // The drawing fills its box and grows from the box's own pivot: the corner by the screen's edge for the
-        // drawing in a ship's corner, so that enlarged for aiming it spreads towards the middle and stays clear of
-        // the crew column beside it.
+        // The drawing fills its box and grows from the box's own pivot, so that the layout chooses which way an
+        // enlarged drawing spreads: away from the crew column beside it and from the ships in the middle.
         var boxRect = box.GetComponent<UiRect>();
         var rect = diagram.Owner.GetComponent<UiRect>();
         if (boxRect.Exists() && rect.Exists())
