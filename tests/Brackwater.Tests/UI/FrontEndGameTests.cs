@@ -268,4 +268,41 @@ public sealed class FrontEndGameTests : ShippedGameTests
         Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
         Assert.False(mHost.Engine.QuitRequested);
     }
+
+    [Fact]
+    public void The_menu_lies_on_a_live_daylit_sea_lit_by_its_water_profile_and_the_brig_rides_it()
+    {
+        var manager = (QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!;
+        var profile = manager.WaterProfile!;
+        Assert.NotNull(profile);
+        Assert.Equal(eQVTimeOfDay.Day, profile.TimeOfDay);
+        Assert.NotEqual(eQVSeaArenaWaterMode.Stormy, profile.GetWaterMode()!.WaterMode);
+        var ocean = QVOceanInstance.Instance!;
+        Assert.NotNull(ocean);
+
+        // The ambient light the profile names reaches the drawing, not only the scene's own settings.
+        var drawn = RenderWorld.Current.Environment;
+        Assert.Equal(profile.AmbientSource.ConvertToAmbientMode(), drawn.AmbientMode);
+        if (profile.AmbientSource == QVWaterProfile.eAmbientSource.Gradient)
+            Assert.Equal(profile.AmbientSkyColour, drawn.AmbientSky);
+
+        var brig = CVUtils.FindObjectsOfTypeInScene<BackdropFloat>().Single();
+        var heights = new List<float>();
+        var pitches = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            mHost.RunFor(0.25f);
+            var place = brig.Transform.Position;
+            // Her waterline stays near the water under her, and her bowsprit rides above it.
+            float water = ocean.GetOceanHeight(place);
+            Assert.InRange(place.Y + brig.Waterline - water, -0.5f, 0.5f);
+            float bowsprit = ocean.GetOceanHeight(place + brig.Transform.Forward * 7f);
+            Assert.True(brig.Transform.TransformPoint(new Vector3(0f, 2f, 7f)).Y > bowsprit + 1f);
+            heights.Add(place.Y);
+            pitches.Add(brig.Transform.Forward.Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 0.02f, "she does not rise and fall with the sea");
+        Assert.True(pitches.Max() - pitches.Min() > 0.002f, "she does not pitch with the sea");
+        Assert.Empty(mErrors);
+    }
 }

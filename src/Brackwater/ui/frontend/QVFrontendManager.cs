@@ -25,9 +25,6 @@ public class QVFrontendManager : QVSceneManager, IQVSeaManager
     public List<QVSoundState> OnActivateSoundStates = [];
     public List<QVSoundState> OnDeactivateSoundStates = [];
 
-    /// <summary>The scene's sky and ambient light.</summary>
-    public SceneEnvironment? Environment;
-
     /// <summary>The scene's own light, used while no water profile gives one.</summary>
     public Light? SceneLight;
 
@@ -67,7 +64,7 @@ public class QVFrontendManager : QVSceneManager, IQVSeaManager
         SetupAudio();
         QVDifficultyManager.Instance.OrNull()?.ResetToDefaults();
         QVEventsSystem.Trigger(new QVFrontendEnteredEvent(this));
-        Log.Info("Main menu is up");
+        Log.Info($"Main menu is up, under {mWaterProfile.OrNull()?.Name ?? "no water profile"}");
     }
 
     // The picks use the global generator as it stands; nothing seeds it here.
@@ -114,9 +111,10 @@ public class QVFrontendManager : QVSceneManager, IQVSeaManager
         // The profile's sun replaces the scene's own, so that the scene never has two.
         if (SceneLight.Exists() && !ReferenceEquals(mMainLight, SceneLight))
             SceneLight.Enabled = false;
-        if (!Environment.Exists())
+        // The light is spawned with its own sky; the ambient light is written where the drawing reads it, after it.
+        var settings = RenderWorld.CurrentOrNull?.Environment;
+        if (settings is null)
             return;
-        var settings = Environment.Settings;
         var profile = mWaterProfile.OrNull();
         if (!profile.Exists())
         {
