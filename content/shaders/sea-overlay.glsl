@@ -117,8 +117,14 @@ void main()
     float armWidth = 0.045 + 0.12 * along;
     float arm = smoothstep(armWidth, 0.0, abs(across - 0.9 * along) + (grain - 0.5) * armWidth);
     float churn = smoothstep(0.135 + 0.12 * along, 0.0, across);
-    float breaking = smoothstep(0.225, 0.0, along) * smoothstep(0.3, 0.06, across);
-    float foam = (arm * (0.3 + 0.7 * broken) + churn * (0.15 + 0.6 * broken)) * fade + breaking * (0.6 + 0.4 * grain);
+    // White water breaks along her sides from the stem aft, no wider than the arms there. The patch's forward edge
+    // lies about at the stem, so everything fades in over its first metre or so instead of ending in a straight cut.
+    float breakWidth = 0.05 + 0.95 * along;
+    float breaking = smoothstep(0.225, 0.03, along)
+        * smoothstep(breakWidth, breakWidth * 0.4, across + (grain - 0.5) * 0.06);
+    float stem = smoothstep(0.0, 0.04, along);
+    float foam = ((arm * (0.3 + 0.7 * broken) + churn * (0.15 + 0.6 * broken)) * fade + breaking * (0.6 + 0.4 * grain))
+        * stem;
     colour = _FoamColor.rgb * light;
     alpha = clamp(foam, 0.0, 1.0) * sqrt(way) * _OverlayAlpha;
 #endif

@@ -48,6 +48,7 @@ public sealed class SeaBattleGameTests : ShippedGameTests
 
         // Under way each hull heaves with the water under her, riding her freeboard over its smoothed mean, and
         // while the game is paused she stands still.
+        var setOff = new[] { main.Position, enemy.Position };
         var lowest = new[] { float.MaxValue, float.MaxValue };
         var highest = new[] { float.MinValue, float.MinValue };
         for (int frame = 0; frame < 60 * 8; frame++)
@@ -67,15 +68,25 @@ public sealed class SeaBattleGameTests : ShippedGameTests
         Assert.All(new[] { 0, 1 }, i => Assert.True(highest[i] - lowest[i] > 0.005f, $"{lowest[i]}..{highest[i]}"));
 
         // Under way each ship throws spray from her stem, sheds foam from her stern and draws a bow wave on the
-        // water, as strong as her speed.
-        foreach (var ship in new[] { main, enemy })
+        // water, as strong as her speed. The foam rides the sea's own waves and lies where it fell, so her wake runs
+        // back along the path she sailed, all the way to where she set off.
+        float waveHeight = ocean.OceanMaterial!.GetFloat("_TexWaveHeight");
+        for (int i = 0; i < 2; i++)
         {
+            var ship = i == 0 ? main : enemy;
             var movement = ship.SeaArenaShipController!.ShipMovement!;
             var spray = movement.ShipBowBreakVFX;
             var wake = movement.ShipWakeVFX;
             Assert.True(spray.Exists() && wake.Exists(), $"{ship.Name} has no bow spray or wake");
             Assert.True(Vector3.Dot(spray.Transform.Position - ship.Position, ship.ForeDirection) > 4f, ship.Name);
             Assert.True(Vector3.Dot(wake.Transform.Position - ship.Position, ship.ForeDirection) < -4f, ship.Name);
+            var foam = wake.Owner.GetComponent<ParticleSystem>()!;
+            Assert.Equal(waveHeight, foam.Material!.GetFloat("_TexWaveHeight"));
+            float reach = 0f;
+            foreach (var fleck in foam.Particles)
+                reach = MathF.Max(reach, (fleck.Position - ship.Position).Flat.Length());
+            float sailed = (ship.Position - setOff[i]).Flat.Length();
+            Assert.True(reach > 0.8f * sailed, $"{ship.Name}'s wake reaches {reach} astern, she sailed {sailed}");
             var bow = ship.ShipBow!.OverlayMaterial!;
             Assert.True(ship.BowPower > 0.05f, $"{ship.Name} makes way at {ship.BowPower}");
             Assert.Equal(1f, bow.GetFloat(QVMobileOceanOverlay.AlphaParamId));

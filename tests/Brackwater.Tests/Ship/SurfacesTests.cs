@@ -161,6 +161,26 @@ public sealed class ShipEffectsTests : IDisposable
         Assert.Equal(1f, QVShipWake.SpeedToParam(9f, 0f, 4f));
         Assert.Equal(0f, QVShipWake.SpeedToParam(-1f, 0f, 4f));
     }
+
+    [Theory]
+    [InlineData("Sloop")]
+    [InlineData("Brig")]
+    [InlineData("Frigate")]
+    public void Every_ships_bow_wave_breaks_at_her_stem(string vessel)
+    {
+        var ship = mGame.Spawn(vessel);
+        var bow = QVSpawner.Current.SpawnComponent(
+            mGame.Loader.Load<Template>("sea/overlays/ship-bow")!.Root.GetComponent<QVShipBow>()
+        )!;
+        bow.UpdateBow(ship.Transform, QVShip.BowSizeRow(ship.ShipBowSize), 1f);
+
+        // The foam patch's forward edge, where the white water breaks, lies within a little of her stem: not
+        // amidships, where her hull would hide it, nor far out ahead of her.
+        var stem = ship.GetSocketTransform("BowBreak", null)!.Position;
+        float front = Vector3.Dot(bow.bowRenderer!.WorldBounds.Max - ship.Position, ship.ForeDirection);
+        float stemAhead = Vector3.Dot(stem - ship.Position, ship.ForeDirection);
+        Assert.InRange(front, stemAhead - 1.5f, stemAhead + 1.5f);
+    }
 }
 
 public sealed class SectionOutlinerTests : IDisposable

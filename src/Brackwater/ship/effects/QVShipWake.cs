@@ -11,7 +11,15 @@ public class QVShipWake : QVBehaviour, IQVShipSinkingReceiver
 
     private QVAudioObject? mAudioObj;
 
-    protected override void OnCreate() => mAudioObj = Owner.GetComponent<QVAudioObject>();
+    protected override void OnCreate()
+    {
+        mAudioObj = Owner.GetComponent<QVAudioObject>();
+        // Foam that rides the swell reads the sea's own waves, as the sea's overlays do.
+        var foam = Owner.GetComponent<ParticleSystem>();
+        var ocean = QVOceanInstance.Instance;
+        if (foam.Exists() && ocean.Exists() && foam.Material.OrNull()?.HasProperty("_Waves") == true)
+            ocean.CopyOceanMaterialParamsTo(foam.UniqueMaterial);
+    }
 
     /// <summary>The speed as 0 to 1 between the two bounds; equal bounds give 1 at or above them and 0 below.</summary>
     public static float SpeedToParam(float speed, float min, float max) =>
