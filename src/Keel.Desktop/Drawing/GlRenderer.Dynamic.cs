@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keel.Rendering;
 using Silk.NET.OpenGL;
 using Texture = Keel.Rendering.Texture;
@@ -327,16 +328,18 @@ internal sealed unsafe partial class GlRenderer
         FlushQuads(program, m);
     }
 
-    private readonly Dictionary<(Material, Texture), Material> mSpriteMaterials = [];
+    // Weak on both the material and the picture: a copy lives only while both do.
+    private readonly ConditionalWeakTable<Material, ConditionalWeakTable<Texture, Material>> mSpriteMaterials = [];
 
     private Material SpriteMaterial(Material material, Texture? texture)
     {
         if (!texture.Exists())
             return material;
-        if (!mSpriteMaterials.TryGetValue((material, texture), out var m))
+        var byTexture = mSpriteMaterials.GetOrCreateValue(material);
+        if (!byTexture.TryGetValue(texture, out var m))
         {
             m = new Material(material) { MainTexture = texture };
-            mSpriteMaterials[(material, texture)] = m;
+            byTexture.Add(texture, m);
         }
         return m;
     }

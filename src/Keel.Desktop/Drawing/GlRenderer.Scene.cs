@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keel.Rendering;
 using Silk.NET.OpenGL;
 using Texture = Keel.Rendering.Texture;
@@ -218,14 +219,18 @@ internal sealed unsafe partial class GlRenderer
         RenderTexture.Release(shaded);
     }
 
-    private readonly Dictionary<(Material, string), (int Version, GlProgram? Program)> mReplacements = [];
+    private readonly ConditionalWeakTable<Material, Dictionary<string, MaterialProgram>> mReplacements = [];
 
     private GlProgram? ReplacementFor(Material material, string shader)
     {
-        if (mReplacements.TryGetValue((material, shader), out var cached) && cached.Version == material.Version)
+        var byShader = mReplacements.GetOrCreateValue(material);
+        if (!byShader.TryGetValue(shader, out var cached))
+            byShader[shader] = cached = new MaterialProgram();
+        // Replacement shaders take the material's keywords only, so the globals and the detail level do not matter.
+        if (cached.IsFor(material, 0, false))
             return cached.Program;
         var program = Program(shader, [.. material.Keywords]);
-        mReplacements[(material, shader)] = (material.Version, program);
+        cached.Set(material, 0, false, program);
         return program;
     }
 

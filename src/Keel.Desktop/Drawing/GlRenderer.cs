@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Keel.Rendering;
 using Silk.NET.OpenGL;
@@ -21,11 +22,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private readonly GL mGl;
     private readonly GlResources mResources;
     private readonly Dictionary<string, GlProgram?> mPrograms = [];
-    private readonly Dictionary<
-        Material,
-        (int Version, int GlobalVersion, bool LowDetail, GlProgram? Program)
-    > mMaterialPrograms = [];
-    private readonly Dictionary<Material, (int Version, int GlobalVersion, GlProgram? Program)> mResamplePrograms = [];
+
+    // What is worked out per material is held only as long as the material itself lives: materials are made and
+    // dropped all the time (a renderer's own copy, a battle's sea), and a cache that held them would keep every one.
+    private readonly ConditionalWeakTable<Material, MaterialProgram> mMaterialPrograms = [];
+    private readonly ConditionalWeakTable<Material, MaterialProgram> mResamplePrograms = [];
     private readonly Material mFallbackLit = new("lit") { Name = "Default" };
     private readonly Material mFallbackParticle = new("particle")
     {
@@ -227,15 +228,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         int globals = mWorld.Globals.KeywordVersion;
         bool lowDetail = mWorld.Quality.LowDetailShaders;
-        if (
-            mMaterialPrograms.TryGetValue(material, out var cached)
-            && cached.Version == material.Version
-            && cached.GlobalVersion == globals
-            && cached.LowDetail == lowDetail
-        )
+        var cached = mMaterialPrograms.GetOrCreateValue(material);
+        if (cached.IsFor(material, globals, lowDetail))
             return cached.Program;
         var program = Program(material.Shader, KeywordsOf(material, lowDetail));
-        mMaterialPrograms[material] = (material.Version, globals, lowDetail, program);
+        cached.Set(material, globals, lowDetail, program);
         return program;
     }
 
@@ -243,16 +240,13 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private GlProgram? ResampleProgramFor(Material material)
     {
         int globals = mWorld.Globals.KeywordVersion;
-        if (
-            mResamplePrograms.TryGetValue(material, out var cached)
-            && cached.Version == material.Version
-            && cached.GlobalVersion == globals
-        )
+        var cached = mResamplePrograms.GetOrCreateValue(material);
+        if (cached.IsFor(material, globals, lowDetail: true))
             return cached.Program;
         var keywords = KeywordsOf(material, lowDetail: true);
         keywords.Add(ShaderSource.ResampleKeyword);
         var program = Program(material.Shader, keywords);
-        mResamplePrograms[material] = (material.Version, globals, program);
+        cached.Set(material, globals, lowDetail: true, program);
         return program;
     }
 

@@ -681,4 +681,83 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Expect(_ => Colour.Green, "whole picture again");
         Assert.Equal("", host.TakeDeviceError());
     }
+
+    [Fact]
+    public void Materials_drawn_and_then_dropped_are_let_go_by_the_drawing()
+    {
+        using var host = Open();
+        var (camera, smoke) = BuildDiorama();
+        smoke.RateOverTime = 0f;
+        // A second look with one shader in place of every material's, as a picture of the scene is taken.
+        var plain = new SceneObject("Plain view").AddComponent<Camera>();
+        plain.Transform.Position = camera.Transform.Position;
+        plain.Transform.Rotation = camera.Transform.Rotation;
+        plain.TargetTexture = new RenderTexture(64, 64);
+        plain.Depth = -1f;
+        plain.OverrideShader = "unlit";
+        var world = RenderWorld.Current;
+        // The lowest level shades some materials apart at a lower resolution, a cache of its own.
+        world.Quality.Level = 0;
+        var dropped = DrawManyAndDestroy(host);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        world.Quality.Level = 2;
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int alive = dropped.Count(w => w.IsAlive);
+        Assert.True(alive == 0, $"{alive} of {dropped.Count} dropped materials are still held");
+    }
+
+    // Kept out of the test's own frame so that no local there still holds what was made.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> DrawManyAndDestroy(DesktopHost host)
+    {
+        var dropped = new List<WeakReference>();
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(0.3f, 0.3f, 0.3f));
+        var mesh = builder.ToMesh("Pebble");
+        var sharedSprite = new Material("sprite") { Blend = BlendMode.Alpha, Name = "Shared sprite" };
+        var objects = new List<SceneObject>();
+        // More than the drawing keeps of instance groups out of use, so that those are let go too.
+        for (int i = 0; i < 300; i++)
+        {
+            var renderer = new SceneObject("Pebble").AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Transform.Position = new Vector3((i % 20) * 0.4f - 4f, 0.2f + (i / 20) * 0.4f, 2f);
+            var own = renderer.UniqueMaterial;
+            own.Colour = new Colour(i / 300f, 0.5f, 0.4f);
+            dropped.Add(new WeakReference(own));
+            objects.Add(renderer.Owner);
+        }
+        // The sea shader is shaded apart at the lowest level and its shadows use a replacement program.
+        var sea = new SceneObject("Sea patch").AddComponent<MeshRenderer>();
+        sea.Mesh = mesh;
+        sea.Material = new Material("sea") { Name = "Patch" };
+        dropped.Add(new WeakReference(sea.Material));
+        objects.Add(sea.Owner);
+        for (int i = 0; i < 8; i++)
+        {
+            var picture = Texture2D.Solid(new Colour(1f, i / 8f, 0f), name: "Dot");
+            var sprite = new SceneObject("Dot").AddComponent<SpriteRenderer>();
+            sprite.Material = sharedSprite;
+            sprite.Sprite = new Sprite
+            {
+                Texture = picture,
+                Rect = new Rect(0f, 0f, 4f, 4f),
+                PixelsPerUnit = 8f,
+            };
+            sprite.Transform.Position = new Vector3(i * 0.6f - 2f, 3f, 0f);
+            objects.Add(sprite.Owner);
+        }
+        // Sprites of one material with pictures of their own are drawn with copies of it, one per picture.
+        dropped.Add(new WeakReference(sharedSprite));
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        foreach (var o in objects)
+            host.Engine.Destroy(o);
+        return dropped;
+    }
 }

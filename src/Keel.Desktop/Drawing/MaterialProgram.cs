@@ -1,0 +1,25 @@
+using Keel.Rendering;
+
+namespace Keel.Desktop;
+
+/// <summary>The program a material was last drawn with, and what it was worked out from.</summary>
+internal sealed class MaterialProgram
+{
+    private int mVersion = -1;
+    private int mGlobalVersion;
+    private bool mLowDetail;
+
+    public GlProgram? Program { get; private set; }
+
+    /// <summary>Whether the program still fits the material as it now stands, with these globals and detail.</summary>
+    public bool IsFor(Material material, int globalVersion, bool lowDetail) =>
+        mVersion == material.Version && mGlobalVersion == globalVersion && mLowDetail == lowDetail;
+
+    public void Set(Material material, int globalVersion, bool lowDetail, GlProgram? program)
+    {
+        mVersion = material.Version;
+        mGlobalVersion = globalVersion;
+        mLowDetail = lowDetail;
+        Program = program;
+    }
+}
