@@ -5,7 +5,7 @@
 // _WaveLightPower, _FoamAlpha, _FoamPos[64].
 // With LOW_DETAIL, as on machines drawing without a graphics card, the sea covers most of the picture and costs most
 // of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
-// the finest ripple and the glints, and breaks up its whitecaps with one noise instead of three. Its colours change
+// the finest ripple and the glints, and breaks up its foam with one noise instead of two. Its colours change
 // little from pixel to pixel, so there it is shaded at half the picture's width and height and spread over it.
 #low-detail-resolution 0.5
 #include "common.glsl"
@@ -150,14 +150,18 @@ void main()
     // Foam on the highest crests, broken up by noise, and around wakes.
 #ifdef LOW_DETAIL
     float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0));
-    float streak = grain;
 #else
     float grain = valueNoise(xz * _NoiseScale + vec2(t * 0.2, 0.0)) * 0.6 + valueNoise(xz * _NoiseScale * 3.1) * 0.4;
-    float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
 #endif
-    // Whitecaps break only on the highest crests and thin out where the streak noise is low, so they read as
-    // scattered caps rather than drifting white clouds.
-    float crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.5, 0.8, streak) * _FoamPower;
+    // Whitecaps are the wind's: a calm sea's material has no foam power and shows none. In wind they break only on
+    // the highest crests, cut into short crisp caps by a streak noise about a metre long and half as wide, so they
+    // read as scattered caps rather than soft pale clouds drifting over the swell.
+    float crestFoam = 0.0;
+    if (_FoamPower > 0.0)
+    {
+        float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
+        crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.6, 0.74, streak) * _FoamPower;
+    }
     // A branch, not a choice between two values worked out both: the wakes' loop is off at lower quality.
     float wake = 0.0;
     if (_FoamAlpha > 0.0)
