@@ -3,8 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh play
-# The game is compiled ahead for this machine, so that it starts and enters its first battle without waiting for
-# code to be compiled on the way.
-dotnet publish src/Brackwater.Desktop -c Release --use-current-runtime --self-contained false \
-  -p:PublishReadyToRun=true -o artifacts/play -v quiet -nologo >/dev/null
-exec dotnet artifacts/play/Brackwater.Desktop.dll "$@"
+# The Release build carries code compiled ahead for this machine, so the game starts and enters its first battle
+# without waiting for code to be compiled on the way.
+dotnet build src/Brackwater.Desktop -c Release -v quiet -nologo >/dev/null
+exec dotnet artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll "$@"

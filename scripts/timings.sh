@@ -4,7 +4,7 @@
 # from its start to the main menu and how long the battle took to come up after the click, as the program logs
 # both, with the machine's load beside them; then the median and range of each. A first run that is not counted
 # warms the caches (the data folder, the drawing driver's own caches). The program measured is the built Release one
-# unless PROGRAM names another Brackwater.Desktop.dll, such as one published ahead of time the way play.sh does.
+# unless PROGRAM names another Brackwater.Desktop.dll, such as one built with -p:CompileAhead=false to compare.
 # Needs DISPLAY and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/.."
