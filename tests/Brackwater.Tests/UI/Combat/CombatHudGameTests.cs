@@ -243,20 +243,8 @@ public sealed class CombatHudGameTests : ShippedGameTests
     [Fact]
     public void The_enemys_drawing_enlarged_for_a_held_gun_leaves_our_ship_in_sight_from_stem_to_stern()
     {
-        var button = GunButtonOnScreen();
-        button.GunShipComponent!.FullyReload();
-        mHost.Click(Centre(button.ButtonBackgroundImage!));
-        Assert.True(button.GunShipComponent.IsSelected);
-        mHost.RunFor(0.6f);
+        var drawn = HeldGun.EnemyDrawingWhileHeld(mHost, GunButtonOnScreen(), EnemyHUD);
 
-        var diagram = EnemyHUD.ShipComponentsUI!;
-        Assert.Equal(1.3f, diagram.Transform.LocalScale.X, 3);
-        var drawn = diagram
-            .Owner.FindAllInChildren<Image>()
-            .Where(i => i.Owner.ActiveInHierarchy && i.Enabled && i.Sprite.Exists())
-            .Select(ScreenRectOf)
-            .ToList();
-        Assert.NotEmpty(drawn);
         var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
         var fore = MyShip.ForeDirection.Flat.Normalized;
         var centre = MyShip.TraversalGrid!.Centre;

@@ -34,20 +34,7 @@ public sealed class SixHandsHudGameTests : ShippedGameTests
         var button = icons
             .FloatingUIs.OfType<QVShipGunComponentFloatingUI>()
             .First(b => !b.IsDisabled && b.CanvasGroup!.Alpha > 0.4f);
-        button.GunShipComponent!.FullyReload();
-        mHost.Click(ScreenRectOf(button.ButtonBackgroundImage!).Center);
-        Assert.True(button.GunShipComponent.IsSelected);
-        mHost.RunFor(0.6f);
-
-        var diagram = EnemyHUD.ShipComponentsUI!;
-        Assert.Equal(1.3f, diagram.Transform.LocalScale.X, 3);
-        // The hull picture and every part on it, as drawn.
-        var drawn = diagram
-            .Owner.FindAllInChildren<Image>()
-            .Where(i => i.Owner.ActiveInHierarchy && i.Enabled && i.Sprite.Exists())
-            .Select(ScreenRectOf)
-            .ToList();
-        Assert.NotEmpty(drawn);
+        var drawn = HeldGun.EnemyDrawingWhileHeld(mHost, button, EnemyHUD);
         foreach (var card in cards)
         {
             foreach (var part in drawn)
