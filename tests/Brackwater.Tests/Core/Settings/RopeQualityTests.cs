@@ -1,4 +1,4 @@
-namespace Brackwater.Tests.Core;
+namespace Brackwater.Tests.Core.Settings;
 
 /// <summary>The shipped masts swap their thin rigging for a thicker one at the lowest quality, and back above it.</summary>
 public sealed class RopeQualityTests : IDisposable

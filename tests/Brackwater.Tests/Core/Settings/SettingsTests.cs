@@ -1,6 +1,6 @@
 using Brackwater;
 
-namespace Brackwater.Tests.Core;
+namespace Brackwater.Tests.Core.Settings;
 
 public sealed class SettingsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Brackwater;
 using Corvane;
 
-namespace Brackwater.Tests.Core;
+namespace Brackwater.Tests.Core.Settings;
 
 public sealed class QualityControllerTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Brackwater;
 
-namespace Brackwater.Tests.Core;
+namespace Brackwater.Tests.Core.Settings;
 
 /// <summary>The settings in the real game, from its first scene with the shipped content.</summary>
 public sealed class SettingsGameTests : IDisposable
