@@ -588,6 +588,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
     }
 
+    public bool HasPending => mPendingBodies.Count > 0 || mPendingColliders.Count > 0;
+
     /// <summary>Brings every moved body and collider up to its transform.</summary>
     public void SyncPending()
     {

@@ -39,6 +39,18 @@ public sealed class HumanControllerGameTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_is_picked_for_a_tap_and_not_on_the_frames_between()
+    {
+        var picker = ArenaFixture.Human!.Picker!;
+        var sailor = ArenaFixture.Crew[1];
+        mArena.TapOnDeck(sailor.TraversalNode);
+        Assert.True(sailor.IsSelected);
+        // The crew controller, now in use, has heard the taps made before it was; they must not keep it picking.
+        mArena.Host.Step(3);
+        Assert.True(picker.NeedsToUpdatePickTargets(), "a frame without a tap cast the pick");
+    }
+
+    [Fact]
     public void A_second_sailor_tapped_joins_the_first_and_a_tapped_selected_one_leaves()
     {
         var human = ArenaFixture.Human!;

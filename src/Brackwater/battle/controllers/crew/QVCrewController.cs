@@ -168,6 +168,12 @@ public sealed partial class QVCrewController
 
     // What the parent controller asks.
 
+    /// <summary>
+    /// Whether this frame's step may look at what lies under the pointer: after a tap or with a requested target,
+    /// while the controller runs. Switched off, it hears taps all the same, and keeps them until it runs again.
+    /// </summary>
+    public bool LooksUnderPointer => IsActiveAndEnabled && (mIsTap || mExternalTargetOverrideRequest.Exists());
+
     public void SetPicker(QVArenaPicker picker)
     {
         mPicker = picker;

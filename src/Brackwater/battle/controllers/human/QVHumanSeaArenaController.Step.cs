@@ -92,9 +92,19 @@ public partial class QVHumanSeaArenaController
     {
         var external = GetExternalTargetOverrideAsNewActionTarget();
         mExternalTargetOverrideRequest = null;
-        var target = external.Exists() && external.CanBeSelected() ? external : GetNewActionTarget(TapTargetFilter);
-        bool keep = ShouldKeepCurrentSelection();
-        bool deselect = ShouldDeselectIfAlreadySelected(target);
+        // What lies under the pointer counts only for a tap, a forced or requested target, or the crew's own tap or
+        // request; on the frames in between the pick, a ray through the whole scene, is not cast at all.
+        IQVActionTarget? target = null;
+        bool keep = false;
+        bool deselect = false;
+        if (mIsTap || mForceSelected || external.Exists() || (CrewController.OrNull()?.LooksUnderPointer ?? false))
+        {
+            target = external.Exists() && external.CanBeSelected() ? external : GetNewActionTarget(TapTargetFilter);
+            keep = ShouldKeepCurrentSelection();
+            deselect = ShouldDeselectIfAlreadySelected(target);
+        }
+        else
+            mPicker?.SyncAsPickWould();
         if (mBoxSelectionState == eBoxSelectionState.Active)
             return;
 

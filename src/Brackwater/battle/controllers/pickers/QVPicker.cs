@@ -45,6 +45,18 @@ public abstract partial class QVPicker
     protected abstract void Pick();
 
     /// <summary>
+    /// Does to the physics world what a pick due now would do, without casting: brings every moved body and collider
+    /// up to its transform. A collider moved by less than a millimetre keeps the pose it was built at, so the moments
+    /// the world is synced decide where colliders stand; a caller that leaves out a pick calls this in its place, and
+    /// every later contact and hit stays as it was.
+    /// </summary>
+    public void SyncAsPickWould()
+    {
+        if (Physics.TransformsPending && NeedsToUpdatePickTargets() && GetCameraMouseIsOver().Exists())
+            Physics.SyncTransforms();
+    }
+
+    /// <summary>
     /// The camera whose picture lies under the pointer, if any: the camera manager's answer, or, in a game without
     /// one, the main camera when the pointer is over its picture.
     /// </summary>
