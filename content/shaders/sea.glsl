@@ -59,19 +59,7 @@ uniform float _FoamAlpha;
 uniform vec4 _FoamPos[64];
 out vec4 f_Colour;
 
-// Cheap hash noise for breaking foam edges and scattering glints.
-float hash(vec2 p)
-{
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
-}
-
-float valueNoise(vec2 p)
-{
-    vec2 i = floor(p);
-    vec2 f = fract(p);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
-}
+#include "noise.glsl"
 
 // Shifts the finest ripples about so that their rows do not line up.
 float grainPhase(vec2 xz)
