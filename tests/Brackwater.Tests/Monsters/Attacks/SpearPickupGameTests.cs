@@ -20,6 +20,14 @@ public sealed class SpearPickupGameTests
         return (T)controller.CurrentAction!;
     }
 
+    /// <summary>Runs a haliphron dump to its end, which puts a hand in the kraken's own crew, as the pickup needs.</summary>
+    private static void DumpFirst(KrakenArenaFixture arena)
+    {
+        Force<QVTentacleHaliphronDumpKrakenAction>();
+        var dump = Run<QVTentacleHaliphronDumpKrakenAction>(arena);
+        Assert.True(arena.RunFor(60f, () => dump.IsComplete), "the dump never completed");
+    }
+
     [Fact]
     public void The_spear_impales_one_sailor_hurts_him_and_drops_him_back_on_deck()
     {
@@ -58,9 +66,7 @@ public sealed class SpearPickupGameTests
         var controller = KrakenArenaFixture.Controller;
         var pickup = controller.AttackActionPrefabs.OfType<QVTentaclePickupKrakenAction>().Single();
         Assert.False(pickup.CanBeSpawnedAndUsed(controller));
-        Force<QVTentacleHaliphronDumpKrakenAction>();
-        var dump = Run<QVTentacleHaliphronDumpKrakenAction>(arena);
-        Assert.True(arena.RunFor(60f, () => dump.IsComplete), "the dump never completed");
+        DumpFirst(arena);
         Assert.True(pickup.CanBeSpawnedAndUsed(controller));
 
         var crew = KrakenArenaFixture.Battle!.MainPlayer!.Inventory!.CrewMembers.ToList();
@@ -92,9 +98,7 @@ public sealed class SpearPickupGameTests
     {
         using var arena = new KrakenArenaFixture();
         var controller = KrakenArenaFixture.Controller;
-        Force<QVTentacleHaliphronDumpKrakenAction>();
-        var dump = Run<QVTentacleHaliphronDumpKrakenAction>(arena);
-        Assert.True(arena.RunFor(60f, () => dump.IsComplete), "the dump never completed");
+        DumpFirst(arena);
         Force<QVTentaclePickupKrakenAction>();
         var action = Run<QVTentaclePickupKrakenAction>(arena);
         QVPickupTentacleBehaviour? Holding() =>
