@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Keel;
 
@@ -21,7 +23,16 @@ public abstract partial class Component : EngineObject
     internal Engine.TypeCallbacks? mCallbacks;
 
     /// <summary>The object this component is on.</summary>
-    public SceneObject Owner => mOwner ?? throw new InvalidOperationException("Component is not attached");
+    public SceneObject Owner
+    {
+        // Read everywhere, many times a frame: the throw lives elsewhere so that this stays small enough to inline.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => mOwner ?? ThrowNotAttached();
+    }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SceneObject ThrowNotAttached() => throw new InvalidOperationException("Component is not attached");
 
     public Transform Transform => Owner.Transform;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keel.Input;
 
 namespace Keel;
@@ -14,6 +15,17 @@ public sealed partial class Engine : IDisposable
     private readonly List<Scene> mScenes = [];
     private readonly List<Action>[] mSystems;
     private readonly Dictionary<Type, object> mServices = [];
+
+    // Services by a number given to each service type once per process, so that the many look-ups each frame
+    // index an array instead of hashing a type.
+    private object?[] mServiceSlots = [];
+    private static int sServiceTypes;
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref sServiceTypes) - 1;
+    }
+
     private float mFixedAccumulator;
     private bool mDisposed;
 
@@ -75,10 +87,23 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Engine-wide services (the physics world, the mixer...), one per type.</summary>
     public void SetService<T>(T service)
-        where T : class => mServices[typeof(T)] = service;
+        where T : class
+    {
+        mServices[typeof(T)] = service;
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= mServiceSlots.Length)
+            Array.Resize(ref mServiceSlots, Math.Max(slot + 1, mServiceSlots.Length * 2));
+        mServiceSlots[slot] = service;
+    }
 
     public T? GetService<T>()
-        where T : class => mServices.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        var slots = mServiceSlots;
+        // Only SetService of the same type fills a slot, so what is there is a T.
+        return slot < slots.Length ? Unsafe.As<T>(slots[slot]) : null;
+    }
 
     /// <summary>The engine's service of this type, made and registered on first use.</summary>
     public T ServiceOf<T>()
@@ -202,6 +227,7 @@ public sealed partial class Engine : IDisposable
         foreach (var service in mServices.Values)
             (service as IDisposable)?.Dispose();
         mServices.Clear();
+        mServiceSlots = [];
         mDisposed = true;
         if (ReferenceEquals(sCurrent, this))
             sCurrent = null;

@@ -147,15 +147,62 @@ public sealed partial class SceneObject : EngineObject
         mComponentsVersion++;
     }
 
+    // The last two searches by type and what they found (null for nothing), good while the components stay the
+    // same: HUD, deck and interface code ask the same objects for the same few components every frame, and a
+    // search up the parents asks every ancestor for what most of them do not have.
+    private Type? mFoundType;
+    private Component? mFound;
+    private Type? mFoundType2;
+    private Component? mFound2;
+    private int mFoundVersion;
+
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in mComponents)
+        var type = typeof(T);
+        if (mFoundVersion == mComponentsVersion)
         {
-            if (c is T t && !c.mDestroyed)
-                return t;
+            if (ReferenceEquals(mFoundType, type))
+            {
+                if (mFound is not { } found)
+                    return null;
+                if (!found.mDestroyed)
+                    return found as T;
+            }
+            else if (ReferenceEquals(mFoundType2, type))
+            {
+                if (mFound2 is not { } found)
+                    return null;
+                if (!found.mDestroyed)
+                    return found as T;
+            }
         }
-        return null;
+        else
+        {
+            mFoundType = mFoundType2 = null;
+            mFoundVersion = mComponentsVersion;
+        }
+        Component? hit = null;
+        T? result = null;
+        var components = mComponents;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.mDestroyed)
+            {
+                hit = c;
+                result = t;
+                break;
+            }
+        }
+        if (!ReferenceEquals(mFoundType, type))
+        {
+            mFoundType2 = mFoundType;
+            mFound2 = mFound;
+        }
+        mFoundType = type;
+        mFound = hit;
+        return result;
     }
 
     public void GetComponents<T>(List<T> results)

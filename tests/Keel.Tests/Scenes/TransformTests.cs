@@ -130,6 +130,101 @@ public sealed class TransformTests : IDisposable
         Assert.True(probe.Searches >= 2);
     }
 
+    [Fact]
+    public void An_objects_own_search_by_type_follows_every_add_and_destruction_whatever_was_asked_before()
+    {
+        var o = new SceneObject("O");
+        var first = o.AddComponent<Kind>();
+        // Each change is made just after asking for the types it touches, so that the answer from before is the
+        // one remembered.
+        var steps = new (string Name, Action Change)[]
+        {
+            ("one kind", () => { }),
+            (
+                "a sub-kind after it",
+                () =>
+                {
+                    _ = o.GetComponent<SubKind>();
+                    o.AddComponent<SubKind>();
+                }
+            ),
+            (
+                "another",
+                () =>
+                {
+                    _ = o.GetComponent<Other>();
+                    o.AddComponent<Other>();
+                }
+            ),
+            (
+                "the first destroyed at the frame's end",
+                () =>
+                {
+                    _ = o.GetComponent<ISearched>();
+                    _ = o.GetComponent<Kind>();
+                    mHost.Engine.Destroy(first);
+                    mHost.Step();
+                }
+            ),
+            (
+                "the sub-kind destroyed at once",
+                () =>
+                {
+                    _ = o.GetComponent<Kind>();
+                    mHost.Engine.DestroyNow(o.GetComponent<SubKind>());
+                }
+            ),
+            (
+                "a kind again",
+                () =>
+                {
+                    _ = o.GetComponent<Kind>();
+                    o.AddComponent<Kind>();
+                }
+            ),
+            (
+                "the object destroyed",
+                () =>
+                {
+                    _ = o.GetComponent<Other>();
+                    _ = o.GetComponent<Kind>();
+                    mHost.Engine.DestroyNow(o);
+                }
+            ),
+        };
+        foreach (var (name, change) in steps)
+        {
+            change();
+            for (int round = 0; round < 2; round++)
+            {
+                Assert.True(ReferenceEquals(Scan<Kind>(o), o.GetComponent<Kind>()), name + ": kind");
+                Assert.True(ReferenceEquals(Scan<Other>(o), o.GetComponent<Other>()), name + ": other");
+                Assert.True(ReferenceEquals(Scan<ISearched>(o), o.GetComponent<ISearched>()), name + ": interface");
+                Assert.True(ReferenceEquals(Scan<SubKind>(o), o.GetComponent<SubKind>()), name + ": sub-kind");
+            }
+        }
+        Assert.Null(o.GetComponent<Transform>());
+    }
+
+    private static T? Scan<T>(SceneObject o)
+        where T : class
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is T t && c.Exists())
+                return t;
+        }
+        return null;
+    }
+
+    private interface ISearched;
+
+    private class Kind : Component, ISearched;
+
+    private sealed class SubKind : Kind;
+
+    private sealed class Other : Component, ISearched;
+
     private sealed class SearchingOnEnable : Component
     {
         public SubtreeSearch<Runner>? Search;

@@ -161,10 +161,11 @@ public sealed partial class Animator
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
+            // The conditions are tested first: they rarely hold, and finding the state a target means costs more.
+            if (!ConditionsHold(t))
+                continue;
             int target = l.Resolve(l.IndexOfAnyTarget(i, t));
             if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
-                continue;
-            if (!ConditionsHold(t))
                 continue;
             Take(layer, t, target);
             return;
