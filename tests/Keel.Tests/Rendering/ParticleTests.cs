@@ -46,6 +46,34 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_system_ages_out_what_it_was_given_by_hand_and_waits_idle_until_played()
+    {
+        var ps = Make(p =>
+        {
+            p.PlayOnStart = false;
+            p.RateOverTime = 10f;
+            p.StartLifetime = 0.5f;
+            p.Looping = false;
+            p.Duration = 1f;
+            p.StopAction = StopAction.Disable;
+        });
+        mHost.Step(3);
+        Assert.False(ps.IsAlive);
+        ps.Emit(5);
+        Assert.Equal(5, ps.ParticleCount);
+        mHost.Step(3);
+        Assert.Equal(5, ps.ParticleCount);
+        mHost.Step(3);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.Owner.ActiveSelf, "a system that was never played does not finish");
+        ps.Play();
+        mHost.Step(5);
+        Assert.InRange(ps.ParticleCount, 4, 5);
+        mHost.Step(20);
+        Assert.False(ps.Owner.ActiveSelf, "played out, it switches its object off");
+    }
+
+    [Fact]
     public void Simulation_speed_and_the_emission_rate_are_retuned_through_the_modules_while_playing()
     {
         var normal = Make(p =>

@@ -23,6 +23,42 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void The_local_matrix_has_the_very_bits_of_scale_times_rotation_times_translation()
+    {
+        var o = new SceneObject("O");
+        var poses = new (Vector3 Scale, Quaternion Rotation, Vector3 Position)[]
+        {
+            (Vector3.One, Quaternion.Identity, Vector3.Zero),
+            (Vector3.One, Quaternion.Identity, new Vector3(-0f, 2f, -3.5f)),
+            (new Vector3(-1f, 2f, 0f), Quaternion.Euler(0f, 90f, 0f), new Vector3(1f, -0f, 0f)),
+            (new Vector3(0.3f, -0.7f, 5f), Quaternion.Euler(33f, -71f, 190f), new Vector3(1e-30f, -7f, 12.25f)),
+            (new Vector3(2f, 2f, 2f), new Quaternion(0f, -0f, 0f, -1f), new Vector3(-0f, -0f, -0f)),
+        };
+        foreach (var (scale, rotation, position) in poses)
+        {
+            o.Transform.LocalScale = scale;
+            o.Transform.LocalRotation = rotation;
+            o.Transform.LocalPosition = position;
+            var expected =
+                Matrix4x4.CreateScale(scale)
+                * Matrix4x4.CreateFromQuaternion(rotation)
+                * Matrix4x4.CreateTranslation(position);
+            var actual = o.Transform.LocalMatrix;
+            for (int row = 0; row < 4; row++)
+            {
+                for (int column = 0; column < 4; column++)
+                {
+                    Assert.Equal(
+                        BitConverter.SingleToInt32Bits(expected[row, column]),
+                        BitConverter.SingleToInt32Bits(actual[row, column])
+                    );
+                }
+            }
+            Assert.Equal(expected, o.Transform.LocalToWorld);
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_one()
     {
         var a = new SceneObject("A");

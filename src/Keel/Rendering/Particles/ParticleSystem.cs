@@ -207,6 +207,10 @@ public sealed class ParticleSystem : Renderer
     {
         if (seconds <= 0f || mPaused)
             return;
+        // A stopped system with nothing left to age has nothing to do: most of a scene's systems wait so, in pools
+        // and on every sailor, for their next play.
+        if (!mPlaying && mCount == 0)
+            return;
         EnsureCapacity();
         Age(seconds);
         if (mPlaying && mEmitting)
