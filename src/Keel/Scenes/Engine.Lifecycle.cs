@@ -73,7 +73,26 @@ public sealed partial class Engine
     /// that what is kept per subtree (the update lists of each root, a canvas's hit index) is made again only where
     /// something changed.
     /// </summary>
-    internal void MarkStructureChanged(SceneObject o) => MarkChange(o, lists: true, shape: true);
+    internal void MarkStructureChanged(SceneObject o) => MarkChange(o, ListChange.Added, shape: true);
+
+    /// <summary>
+    /// Marks a change within an object's subtree that can only take components out of the update lists: a
+    /// destruction, a switch off, a new object. The lists as they stand stay good to run, since they pass over
+    /// what no longer runs, and what is destroyed is dropped from them as they run; they are made again at the
+    /// next change that brings components in or reorders them. Sounds, trails and pooled effects come and go all
+    /// through a battle, and each one used to make the lists again.
+    /// </summary>
+    internal void MarkRemovedFromLists(SceneObject o) => MarkChange(o, ListChange.Removed, shape: true);
+
+    /// <summary>A change within a subtree that the update lists do not see at all, such as a new, empty object.</summary>
+    internal void MarkShapeAndLayoutChanged(SceneObject o) => MarkChange(o, ListChange.None, shape: true);
+
+    private enum ListChange
+    {
+        None,
+        Removed,
+        Added,
+    }
 
     /// <summary>
     /// Marks a component switched on or off. Layout sees every such switch; the update lists only those of
@@ -84,7 +103,12 @@ public sealed partial class Engine
     internal void MarkEnabledChanged(Component c)
     {
         var callbacks = CallbacksOf(c);
-        MarkChange(c.Owner, lists: callbacks.Any || callbacks.GuiPass, shape: false);
+        // The GUI passes are read as they stand, so a GUI pass switched off is taken out of them at once.
+        var lists =
+            !callbacks.Any && !callbacks.GuiPass ? ListChange.None
+            : c.mEnabled || callbacks.GuiPass ? ListChange.Added
+            : ListChange.Removed;
+        MarkChange(c.Owner, lists, shape: false);
     }
 
     /// <summary>
@@ -98,17 +122,17 @@ public sealed partial class Engine
             t.Owner.mSubtreeShapeVersion = version;
     }
 
-    private void MarkChange(SceneObject o, bool lists, bool shape)
+    private void MarkChange(SceneObject o, ListChange lists, bool shape)
     {
         int version = ++mStructureVersion;
-        if (lists)
+        if (lists == ListChange.Added)
             mListsStructureVersion = version;
         o.mStructureOrigin = version;
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
             var owner = t.Owner;
             owner.mSubtreeVersion = version;
-            if (lists)
+            if (lists != ListChange.None)
             {
                 owner.mSubtreeListVersion = version;
                 // What the subtree gave is stale now and is gathered again before it is read; let go of it at once,
@@ -199,7 +223,12 @@ public sealed partial class Engine
             }
         }
         for (int kind = 0; kind < mCallbackLists.Length; kind++)
+        {
             Order(mOrderedScratch[kind], mCallbackLists[kind], anyOrder);
+            // Let go at once: the lists may now go unmade for a long time, and a destroyed component listed here
+            // would stay alive until then.
+            mOrderedScratch[kind].Clear();
+        }
         mListsVersion = mListsStructureVersion;
     }
 
@@ -307,6 +336,7 @@ public sealed partial class Engine
             RebuildCallbackLists();
         var list = mCallbackLists[(int)kind];
         int i = 0;
+        int destroyed = 0;
         // The guard sits outside the loop so that the common case pays nothing per call; after an exception
         // the loop goes on with the next component.
         while (i < list.Count)
@@ -321,6 +351,8 @@ public sealed partial class Engine
                             var c = list[i];
                             if (c.IsRunnable)
                                 c.InvokeUpdate();
+                            else if (c.mDestroyed)
+                                destroyed++;
                         }
                         break;
                     case CallbackKind.LateUpdate:
@@ -329,6 +361,8 @@ public sealed partial class Engine
                             var c = list[i];
                             if (c.IsRunnable)
                                 c.InvokeLateUpdate();
+                            else if (c.mDestroyed)
+                                destroyed++;
                         }
                         break;
                     default:
@@ -337,6 +371,8 @@ public sealed partial class Engine
                             var c = list[i];
                             if (c.IsRunnable)
                                 c.InvokeFixedUpdate();
+                            else if (c.mDestroyed)
+                                destroyed++;
                         }
                         break;
                 }
@@ -347,6 +383,8 @@ public sealed partial class Engine
                 i++;
             }
         }
+        if (destroyed > 0)
+            list.RemoveAll(static c => c.mDestroyed);
     }
 
     private void RunPendingStarts()
@@ -609,7 +647,7 @@ public sealed partial class Engine
     {
         if (o.mDestroyed)
             return;
-        MarkStructureChanged(o);
+        MarkRemovedFromLists(o);
         MarkDestroyQueued(o);
         if (o.mActiveInHierarchy)
             RefreshActivation(o, false);
@@ -668,7 +706,11 @@ public sealed partial class Engine
     {
         if (c.mDestroyed)
             return;
-        MarkStructureChanged(c.Owner);
+        // The GUI passes are run by whether they are switched on, which a destroyed component still is.
+        if (CallbacksOf(c).GuiPass)
+            MarkStructureChanged(c.Owner);
+        else
+            MarkRemovedFromLists(c.Owner);
         c.mDestroyQueued = true;
         DisableComponent(c);
         Routines.StopAll(c);

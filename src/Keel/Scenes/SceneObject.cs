@@ -64,7 +64,7 @@ public sealed partial class SceneObject : EngineObject
                 mCreated = scene.IsLive;
             }
         }
-        mScene?.Engine?.MarkStructureChanged(this);
+        mScene?.Engine?.MarkShapeAndLayoutChanged(this);
     }
 
     /// <summary>Creates an inert root, for building templates in code.</summary>
@@ -133,7 +133,12 @@ public sealed partial class SceneObject : EngineObject
         mComponentsVersion++;
         if (IsLive)
         {
-            mScene!.Engine!.MarkStructureChanged(this);
+            // A new component joins the update lists when it starts, which marks them then; only a GUI pass is
+            // listed before it starts.
+            if (Engine.CallbacksOf(component.GetType()).GuiPass)
+                mScene!.Engine!.MarkStructureChanged(this);
+            else
+                mScene!.Engine!.MarkRemovedFromLists(this);
             if (mActiveInHierarchy || mCreated)
                 mScene.Engine.CreateComponent(component, enable: mActiveInHierarchy);
         }
@@ -292,7 +297,10 @@ public sealed partial class SceneObject : EngineObject
         if (!IsLive)
             return;
         var engine = mScene!.Engine!;
-        engine.MarkStructureChanged(this);
+        if (active)
+            engine.MarkStructureChanged(this);
+        else
+            engine.MarkRemovedFromLists(this);
         bool parentActive = Transform.Parent is null || Transform.Parent.Owner.mActiveInHierarchy;
         engine.RefreshActivation(this, parentActive);
     }

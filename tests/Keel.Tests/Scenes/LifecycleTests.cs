@@ -248,6 +248,52 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void After_switches_off_and_destructions_exactly_what_runs_is_updated_in_hierarchy_order()
+    {
+        var root = new SceneObject("Root");
+        Recorder Add(string label, Transform parent)
+        {
+            var r = new SceneObject(label, parent).AddComponent<Recorder>();
+            r.Label = label;
+            return r;
+        }
+        var a = Add("a", root.Transform);
+        var b = Add("b", root.Transform);
+        var c = Add("c", root.Transform);
+        var d = Add("d", root.Transform);
+        Add("d1", d.Transform);
+        mHost.Step();
+        var steps = new (string Name, Action Change, string Updates)[]
+        {
+            ("b off", () => b.Enabled = false, "a c d d1"),
+            ("c destroyed", () => mHost.Engine.DestroyNow(c.Owner), "a d d1"),
+            ("d's object off", () => d.Owner.SetActive(false), "a"),
+            ("an empty object", () => new SceneObject("empty", root.Transform), "a"),
+            ("a new one second", () => Add("e", root.Transform).Owner.Transform.SiblingIndex = 1, "a e"),
+            ("b on", () => b.Enabled = true, "a e b"),
+            ("d's object on", () => d.Owner.SetActive(true), "a e b d d1"),
+            ("a's component destroyed", () => mHost.Engine.DestroyNow(a), "e b d d1"),
+            (
+                "b destroyed at the frame's end",
+                () =>
+                {
+                    mHost.Engine.Destroy(b.Owner);
+                    mHost.Step();
+                },
+                "e d d1"
+            ),
+        };
+        foreach (var (name, change, updates) in steps)
+        {
+            change();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            var ran = Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal));
+            Assert.True(updates == string.Join(" ", ran.Select(line => line[..^7])), name);
+        }
+    }
+
     [RunOrder(-10)]
     private sealed class Early : Component
     {
