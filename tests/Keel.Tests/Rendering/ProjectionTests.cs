@@ -46,6 +46,24 @@ public sealed class ProjectionTests : IDisposable
     }
 
     [Fact]
+    public void The_view_follows_every_move_of_the_camera_and_of_its_parents()
+    {
+        var rig = new SceneObject("Rig");
+        var camera = MakeCamera(new Vector3(1, 2, -10), Quaternion.Identity);
+        camera.Owner.SetParent(rig.Transform);
+        var ahead = new Vector3(1, 2, 5);
+        Vector3 Seen() => Vector3.Transform(ahead, camera.ViewMatrix);
+        Assert.True(Seen().Approx(new Vector3(0, 0, 15)));
+        camera.Transform.LocalPosition += new Vector3(0, 0, 5);
+        Assert.True(Seen().Approx(new Vector3(0, 0, 10)));
+        rig.Transform.Position = new Vector3(1, 0, 0);
+        Assert.True(Seen().Approx(new Vector3(-1, 0, 10)));
+        rig.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        var expected = Vector3.Transform(ahead, camera.Transform.WorldToLocal);
+        Assert.True(Seen().Approx(expected), $"{Seen()} against {expected}");
+    }
+
+    [Fact]
     public void Perspective_field_of_view_and_viewport_are_honoured()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);

@@ -112,12 +112,21 @@ public sealed class Camera : Component
     {
         get
         {
+            // Kept until the camera moves: floating HUD marks project a hundred points a frame through it.
+            var transform = Transform;
+            long stamp = transform.WorldStamp;
+            if (stamp == mViewStamp)
+                return mView;
             var world =
-                Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(world, out var view);
-            return view;
+                Matrix4x4.CreateFromQuaternion(transform.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
+            Matrix4x4.Invert(world, out mView);
+            mViewStamp = stamp;
+            return mView;
         }
     }
+
+    private Matrix4x4 mView;
+    private long mViewStamp;
 
     /// <summary>Camera space to clip space, with depth -1..1 from near to far. Row vectors: clip = v * M.</summary>
     public Matrix4x4 ProjectionMatrix
