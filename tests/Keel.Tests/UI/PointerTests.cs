@@ -377,4 +377,123 @@ public sealed class PointerTests : UiFixture
         Canvas.PointerInput = false;
         Assert.Same(below, Ui.Raycast(point));
     }
+
+    [Fact]
+    public void A_hit_kept_from_the_last_test_is_taken_only_while_nothing_that_decides_it_changed()
+    {
+        // Panels in three levels, with a group, a mask, a nested canvas and an object without a rectangle among
+        // them, on a canvas whose parent moves too; after each random change the pointer must hit what a full walk
+        // of the tree finds.
+        var random = new Random(12);
+        var stage = new SceneObject("Stage");
+        Canvas.Owner.SetParent(stage.Transform, keepWorldPose: false);
+        var panels = new List<Image>();
+        void Fill(Transform parent, int depth, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var p = Panel(
+                    parent,
+                    random.Next(0, 300),
+                    random.Next(0, 300),
+                    random.Next(40, 300),
+                    random.Next(40, 300)
+                );
+                p.Owner.Name = $"P{panels.Count}";
+                panels.Add(p);
+                if (depth < 2)
+                    Fill(p.Transform, depth + 1, 3);
+            }
+        }
+        Fill(Canvas.Transform, 0, 4);
+        var group = panels[1].Owner.AddComponent<UiGroup>();
+        var mask = panels[5].Owner.AddComponent<Mask>();
+        var nested = panels[9].Owner.AddComponent<Canvas>();
+        var plain = new SceneObject("Plain", panels[^1].Transform);
+        var under = Panel(plain.Transform, 10, 10, 120, 120, "UnderPlain");
+        panels.Add(under);
+        // The pointer rests for a few changes at a time, as a hand does, then moves on.
+        var pointer = new Vector2(150, 150);
+        var all = new List<Graphic>();
+        void Check(string after)
+        {
+            Ui.RaycastAll(pointer, all);
+            var want = all.Count > 0 ? all[0] : null;
+            Assert.True(ReferenceEquals(want, Ui.Raycast(pointer)), $"{pointer} after {after}");
+        }
+        Host.Step();
+        Check("the first frame");
+        long answered = Canvas.mHits.KeptAnswers;
+        Check("nothing");
+        Assert.True(Canvas.mHits.KeptAnswers > answered, "an unchanged tree was walked again");
+
+        for (int step = 0; step < 3000; step++)
+        {
+            if (step % 8 == 0)
+                pointer = random.Next(3) switch
+                {
+                    0 => new Vector2(random.Next(0, 700), random.Next(0, 700)),
+                    1 => panels[random.Next(panels.Count)].Rect.ScreenRect.Center,
+                    _ => under.Rect.ScreenRect.Center,
+                };
+            var p = panels[random.Next(panels.Count)];
+            var rect = p.Rect;
+            int what = random.Next(15);
+            switch (what)
+            {
+                case 0:
+                    rect.AnchoredPosition += new Vector2(random.Next(-60, 61), random.Next(-60, 61));
+                    break;
+                case 1:
+                    rect.SizeDelta = new Vector2(random.Next(20, 300), random.Next(20, 300));
+                    break;
+                case 2:
+                    p.Transform.LocalPosition += new Vector3(random.Next(-50, 51), random.Next(-50, 51), 0f);
+                    break;
+                case 3:
+                    p.Transform.LocalScale = new Vector3(random.Next(5, 15) / 10f, random.Next(5, 15) / 10f, 1f);
+                    break;
+                case 4:
+                    p.Enabled = !p.Enabled;
+                    break;
+                case 5:
+                    p.Owner.SetActive(!p.Owner.ActiveSelf);
+                    break;
+                case 6:
+                    p.RaycastTarget = !p.RaycastTarget;
+                    break;
+                case 7:
+                    p.Owner.SetSiblingIndex(random.Next(p.Transform.Parent!.ChildCount));
+                    break;
+                case 8:
+                    group.BlocksPointer = !group.BlocksPointer;
+                    group.IgnoreParentGroups = random.Next(2) == 0;
+                    break;
+                case 9:
+                    (random.Next(2) == 0 ? (Component)group : mask).Enabled ^= true;
+                    break;
+                case 10:
+                    nested.PointerInput = !nested.PointerInput;
+                    break;
+                case 11:
+                    plain.Transform.LocalPosition = new Vector3(random.Next(-200, 200), random.Next(-200, 200), 0f);
+                    break;
+                case 13:
+                    stage.Transform.LocalPosition = new Vector3(random.Next(-40, 41), random.Next(-40, 41), 0f);
+                    break;
+                case 12:
+                    panels[1].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(
+                        0f,
+                        0f,
+                        random.Next(-30, 31) * 0.01f
+                    );
+                    break;
+                default:
+                    Host.Step();
+                    break;
+            }
+            Check($"step {step}, change {what} on {p.Owner.Name}");
+        }
+        Assert.True(Canvas.mHits.KeptAnswers > answered + 1000, "kept hits were hardly ever taken");
+    }
 }

@@ -30,8 +30,21 @@ public sealed class Canvas : Component
     /// <summary>Pixels per canvas unit under <see cref="CanvasScaling.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
+    [Authored]
+    private bool mPointerInput = true;
+
     /// <summary>Whether pointer input reaches this canvas's elements.</summary>
-    public bool PointerInput = true;
+    public bool PointerInput
+    {
+        get => mPointerInput;
+        set
+        {
+            if (mPointerInput == value)
+                return;
+            mPointerInput = value;
+            Transform.mUiRect?.MarkHitChanged();
+        }
+    }
 
     internal readonly Keel.Rendering.UiDrawList mList = new();
     internal bool mLayoutDirty = true;

@@ -49,7 +49,13 @@ public sealed class UiGroup : Component
     public bool BlocksPointer
     {
         get => mBlocksPointer;
-        set => mBlocksPointer = value;
+        set
+        {
+            if (mBlocksPointer == value)
+                return;
+            mBlocksPointer = value;
+            Transform.mUiRect?.MarkHitChanged();
+        }
     }
 
     public bool IgnoreParentGroups
@@ -60,6 +66,7 @@ public sealed class UiGroup : Component
             if (mIgnoreParentGroups == value)
                 return;
             mIgnoreParentGroups = value;
+            Transform.mUiRect?.MarkHitChanged();
             MarkMesh();
             if (Owner.IsLive)
                 Selectable.RefreshUnder(Owner);

@@ -39,6 +39,12 @@ public sealed class UiRect : Component
     internal bool mLayoutQueued;
     internal int mLayoutStamp;
 
+    // When a change that can alter what the pointer hits last reached this rectangle (its move, its size, a switch
+    // under it) and its subtree, in hit-test rounds: a hit test may keep what it found in a subtree last time while
+    // neither stamp is newer than that finding.
+    internal long mHitSelf;
+    internal long mHitSubtree;
+
     // The components of this object that take part in layout, in their order on it, found again only when its
     // components change: what reports sizes, the fitters, and the first layout group.
     private int mLayoutPartsVersion = -1;
@@ -309,6 +315,7 @@ public sealed class UiRect : Component
     /// <summary>Called by the transform on every local write, the rectangle's own included.</summary>
     internal void NoteLocalWrite()
     {
+        MarkHitChanged();
         if (mMoveQueued || !mHasWritten || Transform.LocalPosition == mWrittenLocal)
             return;
         var engine = Engine;
@@ -346,7 +353,31 @@ public sealed class UiRect : Component
         if (mDirty)
             return;
         mDirty = true;
+        MarkHitChanged();
         MarkChildrenDirty(Transform);
+    }
+
+    /// <summary>
+    /// Notes a change on this element that may move what the pointer hits here or below: it stamps the element
+    /// and every rectangle above it with the current hit-test round. The climb stops at a rectangle already
+    /// stamped in this round, since its ancestors were stamped with it.
+    /// </summary>
+    internal void MarkHitChanged()
+    {
+        long round = UiSystem.sHitRound;
+        if (mHitSelf == round && mHitSubtree == round)
+            return;
+        mHitSelf = round;
+        mHitSubtree = round;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var rect = t.mUiRect;
+            if (rect is null)
+                continue;
+            if (rect.mHitSubtree == round)
+                break;
+            rect.mHitSubtree = round;
+        }
     }
 
     private static void MarkChildrenDirty(Transform t)

@@ -110,7 +110,11 @@ public abstract class Graphic : Component, ILayoutSource
             Rect.MarkLayoutDirty();
     }
 
-    /// <summary>Whether a point in local space hits the graphic; the rectangle test has already passed.</summary>
+    /// <summary>
+    /// Whether a point in local space hits the graphic; the rectangle test has already passed. A hit found is kept
+    /// for as long as the point, the rectangles and the switches around it stay as they are, so the answer may
+    /// depend on nothing else.
+    /// </summary>
     public virtual bool HitTest(Vector2 local) => true;
 
     /// <summary>Changes when something the graphic draws from changes without telling it (a sprite's pixels).</summary>

@@ -8,7 +8,8 @@ namespace Keel.UI;
 /// object). It is made again when the structure under the canvas changed or a graphic's raycast switch under it
 /// was flipped (copying the subtrees in which nothing changed from the index before), so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
 /// that nothing in can be hit. What can change without either (a group's blocking, a component's enabled switch,
-/// places and sizes) is read at the test.
+/// places and sizes) is read at the test. Each node also keeps what the last test found below it, which the next
+/// test at the same point takes while none of those changed there.
 /// </summary>
 internal sealed class HitIndex
 {
@@ -32,6 +33,23 @@ internal sealed class HitIndex
         /// <summary>Where the subtree's nodes and components end: it holds those from its own up to these.</summary>
         public int SubtreeEnd;
         public int ComponentEnd;
+
+        /// <summary>The object's rectangle, which hears of the changes that can alter a hit here.</summary>
+        public UiRect? Rect;
+
+        /// <summary>
+        /// Somewhere in the subtree is an object without a rectangle, whose moves nobody hears of, above a graphic
+        /// that takes the pointer: what was found in it cannot be kept.
+        /// </summary>
+        public bool Unwatched;
+
+        // What the last hit test found below this node's own switches, for one point and one blocking state, and
+        // the hit-test round and switch version it holds for; a round of -1 means nothing is kept.
+        public long KeptRound;
+        public int KeptSwitches;
+        public bool KeptBlocks;
+        public Vector2 KeptPoint;
+        public Graphic? KeptHit;
     }
 
     /// <summary>True when the index no longer matches its canvas subtree, raycast switches included.</summary>
@@ -62,12 +80,31 @@ internal sealed class HitIndex
     /// <summary>Nodes copied from the index before, not walked again, for tests and profiling.</summary>
     public long KeptNodes;
 
+    /// <summary>Hit tests of a subtree answered with what the last test there found, for tests and profiling.</summary>
+    public long KeptAnswers;
+
     // The index as it was before the one being made: a subtree in which nothing changed since is copied from it.
     private Node[] mOldNodes = new Node[16];
     private List<Component> mOldComponents = [];
     private List<Kind> mOldKinds = [];
     private int mOldVersion;
     private readonly List<int> mOldChildren = [];
+
+    private long mRootStamp = -1;
+
+    /// <summary>
+    /// The newest change above the indexed tree, as a hit-test round: none while the canvas's place in the world
+    /// (which its parents set) is as at the last test, else this round, so that every hit kept from before is
+    /// dropped.
+    /// </summary>
+    public long AboveRound(Transform root, long round)
+    {
+        long stamp = root.WorldStamp;
+        if (stamp == mRootStamp)
+            return 0;
+        mRootStamp = stamp;
+        return round;
+    }
 
     public void Rebuild(Transform root, int version)
     {
@@ -199,8 +236,11 @@ internal sealed class HitIndex
             LastChild = -1,
             PreviousSibling = -1,
             HasControls = controls,
+            Rect = t.mUiRect,
+            KeptRound = -1,
         };
         var children = t.Children;
+        bool unwatched = false;
         int last = -1;
         int start = mOldChildren.Count;
         if (oldNode >= 0)
@@ -218,11 +258,14 @@ internal sealed class HitIndex
             int child = AddChild(children[i], start, end, ref cursor);
             Nodes[child].PreviousSibling = last;
             graphics |= Nodes[child].HasGraphics;
+            unwatched |= Nodes[child].Unwatched;
             last = child;
         }
         mOldChildren.RemoveRange(start, end - start);
         Nodes[index].LastChild = last;
         Nodes[index].HasGraphics = graphics;
+        // An object without a rectangle matters only if it moves something that can be hit.
+        Nodes[index].Unwatched = unwatched || (graphics && t.mUiRect is null);
         Nodes[index].SubtreeEnd = Count;
         Nodes[index].ComponentEnd = Components.Count;
         return index;

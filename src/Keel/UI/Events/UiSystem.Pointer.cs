@@ -62,16 +62,26 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// The current hit-test round: each hit test begins a new one, and the changes that can alter a hit are
+    /// stamped with the round they happened in (see <see cref="UiRect.MarkHitChanged"/>).
+    /// </summary>
+    internal static long sHitRound = 1;
+
     /// <summary>The topmost graphic under a screen point that takes the pointer, and its object.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        // What is found now holds for this round; whatever changes from here on, the resolving done by this very
+        // test included, is stamped with the next one. The count is shared by every engine in the process, and
+        // must never go back, whichever thread runs them.
+        long round = Interlocked.Increment(ref sHitRound) - 1;
         for (int i = mRoots.Count - 1; i >= 0; i--)
         {
             var canvas = mRoots[i];
             if (!canvas.PointerInput || !canvas.IsActiveAndEnabled)
                 continue;
             var hits = HitIndexOf(canvas);
-            var hit = RaycastNode(hits, 0, screen, true, null);
+            var hit = RaycastNode(hits, 0, screen, true, null, round, hits.AboveRound(canvas.Transform, round));
             if (hit is not null)
                 return hit;
         }
@@ -86,7 +96,7 @@ public sealed partial class UiSystem
         {
             var canvas = mRoots[i];
             if (canvas.PointerInput && canvas.IsActiveAndEnabled)
-                RaycastNode(HitIndexOf(canvas), 0, screen, true, results);
+                RaycastNode(HitIndexOf(canvas), 0, screen, true, results, -1, long.MaxValue);
         }
     }
 
@@ -102,7 +112,19 @@ public sealed partial class UiSystem
     // Children are tried last to first (the later drawn on top), then the node's own graphics. With a result list
     // every hit is gathered; without one the first is returned. The index knows each component's kind, so the
     // test casts without asking the type again, and a child with nothing to hit in its subtree is not entered.
-    private static Graphic? RaycastNode(HitIndex hits, int index, Vector2 screen, bool blocks, List<Graphic>? results)
+    // A single hit is also kept at each node it was looked for in: the next test at the same point takes it as it
+    // is while nothing in the subtree changed since (no move, resize or switch stamped after the round it was
+    // found in) and nothing above it moved (`above`, the newest change stamped on the ancestors themselves). The
+    // HUD's diagrams stand still while the icons over the ships move every frame, and the pointer mostly rests.
+    private static Graphic? RaycastNode(
+        HitIndex hits,
+        int index,
+        Vector2 screen,
+        bool blocks,
+        List<Graphic>? results,
+        long round,
+        long above
+    )
     {
         ref var node = ref hits.Nodes[index];
         if (!node.HasGraphics)
@@ -137,6 +159,54 @@ public sealed partial class UiSystem
             && !maskRect.ContainsScreenPoint(screen)
         )
             return null;
+        // Under an object whose moves go unheard nothing is kept, nor when gathering every hit. A node
+        // with such an object somewhere below keeps nothing itself, though its other children still may.
+        long below = long.MaxValue;
+        int switches = 0;
+        bool keep = false;
+        if (results is null && above != long.MaxValue && node.Rect is { } rect)
+        {
+            below = Math.Max(above, rect.mHitSelf);
+            keep = !node.Unwatched;
+            switches = node.Transform.Owner.mSubtreeVersion;
+            if (
+                keep
+                && node.KeptRound >= above
+                && node.KeptPoint == screen
+                && node.KeptBlocks == blocks
+                && node.KeptRound >= rect.mHitSubtree
+                && node.KeptSwitches == switches
+            )
+            {
+                hits.KeptAnswers++;
+                return node.KeptHit;
+            }
+        }
+        var hit = FindInNode(hits, ref node, screen, blocks, results, round, below, components, kinds, end);
+        if (keep)
+        {
+            node.KeptRound = round;
+            node.KeptSwitches = switches;
+            node.KeptBlocks = blocks;
+            node.KeptPoint = screen;
+            node.KeptHit = hit;
+        }
+        return hit;
+    }
+
+    private static Graphic? FindInNode(
+        HitIndex hits,
+        ref HitIndex.Node node,
+        Vector2 screen,
+        bool blocks,
+        List<Graphic>? results,
+        long round,
+        long below,
+        Span<Component> components,
+        Span<HitIndex.Kind> kinds,
+        int end
+    )
+    {
         var nodes = hits.Nodes;
         for (int child = node.LastChild; child >= 0; child = nodes[child].PreviousSibling)
         {
@@ -146,7 +216,7 @@ public sealed partial class UiSystem
             var canvas = nodes[child].Canvas;
             if (canvas is { OverrideSorting: true, Enabled: true })
                 continue;
-            var hit = RaycastNode(hits, child, screen, blocks, results);
+            var hit = RaycastNode(hits, child, screen, blocks, results, round, below);
             if (hit is not null)
                 return hit;
         }
