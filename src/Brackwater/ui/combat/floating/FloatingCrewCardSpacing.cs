@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Brackwater;
 
@@ -20,6 +21,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     private readonly List<QVFloatingUI> mCards = [];
     private readonly List<UiRect> mCardRects = [];
     private Vector2[] mCentres = [];
+    private Vector2[] mStarts = [];
     private Vector2[] mHalfSizes = [];
     private readonly List<Rect> mBlocked = [];
     private readonly List<Rect> mButtons = [];
@@ -44,6 +46,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         if (mCentres.Length < mCards.Count)
         {
             mCentres = new Vector2[mCards.Count * 2];
+            mStarts = new Vector2[mCards.Count * 2];
             mHalfSizes = new Vector2[mCards.Count * 2];
         }
         float scale = PixelsPerUnit();
@@ -51,15 +54,16 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         {
             var rect = mCardRects[i].ScreenRect;
             mCentres[i] = rect.Center;
+            mStarts[i] = rect.Center;
             mHalfSizes[i] = rect.Size * 0.5f;
         }
         var centres = mCentres.AsSpan(0, mCards.Count);
-        Spread(centres, mHalfSizes.AsSpan(0, mCards.Count), mBlocked, Gap * scale, Passes);
+        Spread(centres, mHalfSizes.AsSpan(0, mCards.Count), CollectionsMarshal.AsSpan(mBlocked), Gap * scale, Passes);
+        // Nothing has moved a card since its place was read, so each shift is taken from that reading.
         for (int i = 0; i < mCards.Count; i++)
         {
             var card = mCards[i];
-            var was = mCardRects[i].ScreenRect.Center;
-            var shift = centres[i] - was;
+            var shift = centres[i] - mStarts[i];
             if (shift.LengthSquared() > 0.01f)
                 card.Transform.Position += new Vector3(shift, 0f);
         }
@@ -134,7 +138,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     public static void Spread(
         Span<Vector2> centres,
         ReadOnlySpan<Vector2> halfSizes,
-        IReadOnlyList<Rect> blocked,
+        ReadOnlySpan<Rect> blocked,
         float gap,
         int passes
     )
@@ -149,7 +153,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             }
             for (int i = 0; i < centres.Length; i++)
             {
-                for (int k = 0; k < blocked.Count; k++)
+                for (int k = 0; k < blocked.Length; k++)
                     moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap);
             }
             if (!moved)
