@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld
     {
         public int Compare(IDynamicTreeProxy? a, IDynamicTreeProxy? b) => IdOf(a).CompareTo(IdOf(b));
 
-        private static ulong IdOf(IDynamicTreeProxy? proxy) =>
+        public static ulong IdOf(IDynamicTreeProxy? proxy) =>
             proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
     }
 
@@ -36,8 +36,34 @@ internal sealed partial class PhysicsWorld
     /// Puts what the tree found in the order the shapes were made. The tree's own order follows its shape, which
     /// depends on the order bodies woke in, and that is not the same in every process.
     /// </summary>
-    private void SortCandidates() =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mCandidates).Sort(new ByShapeId());
+    private void SortCandidates()
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mCandidates);
+        if (span.Length > SmallSort)
+        {
+            span.Sort(new ByShapeId());
+            return;
+        }
+        // A query mostly finds a handful: sorted here in place, as the general sort sorts so few, without boxing the
+        // comparer and reading each shape's id over and over.
+        Span<ulong> ids = stackalloc ulong[SmallSort];
+        for (int i = 0; i < span.Length; i++)
+        {
+            var item = span[i];
+            ulong id = ByShapeId.IdOf(item);
+            int j = i - 1;
+            for (; j >= 0 && ids[j] > id; j--)
+            {
+                span[j + 1] = span[j];
+                ids[j + 1] = ids[j];
+            }
+            span[j + 1] = item;
+            ids[j + 1] = id;
+        }
+    }
+
+    // Up to this many the general sort sorts by insertion too, keeping equal ids in the order found.
+    private const int SmallSort = 16;
 
     private void InitQueries() => mRayFilter = proxy => Accepts(proxy) is not null;
 
