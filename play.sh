@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Sets up what is missing, builds and plays. Any arguments go to the game (--scene NAME, --data DIR, --dev).
+# Sets up what is missing, builds and plays. Any arguments go to the game (--scene NAME, --data DIR, --seed N, --dev).
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh play

@@ -25,6 +25,11 @@ if (host is null)
     Console.Error.WriteLine($"Brackwater: {error}");
     return 1;
 }
+
+// Each launch plays its own sea, menu and battles; the seed is logged so that a run can be played again with --seed.
+int seed = options.Seed ?? Environment.TickCount;
+Rng.Seed(seed);
+Log.Info($"Random seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 var loading = System.Diagnostics.Stopwatch.StartNew();
 var loader = ContentLoader.Install(host.Engine, indexing.GetAwaiter().GetResult());
 Log.Info(

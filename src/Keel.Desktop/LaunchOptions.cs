@@ -2,21 +2,23 @@ namespace Keel.Desktop;
 
 /// <summary>
 /// The program's own options, taken off the command line before the game sees it: <c>--data DIR</c> (the data
-/// folder), <c>--scene NAME</c> (start in a test scene) and <c>--dev</c> (developer hotkeys). What is left goes
-/// to the game, after the program's path.
+/// folder), <c>--scene NAME</c> (start in a test scene), <c>--seed N</c> (start from the random seed an earlier run logged)
+/// and <c>--dev</c> (developer hotkeys). What is left goes to the game, after the program's path.
 /// </summary>
 public sealed record LaunchOptions(
     string? DataFolder,
     string? Scene,
     bool Dev,
     IReadOnlyList<string> GameArgs,
-    string? Error
+    string? Error,
+    int? Seed = null
 )
 {
     public static LaunchOptions Parse(IReadOnlyList<string> args, string programPath)
     {
         string? data = null,
             scene = null;
+        int? seed = null;
         bool dev = false;
         var rest = new List<string> { programPath };
         for (int i = 0; i < args.Count; i++)
@@ -24,8 +26,27 @@ public sealed record LaunchOptions(
             switch (args[i])
             {
                 case "--data"
-                or "--scene" when i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal):
+                or "--scene"
+                or "--seed" when i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal):
                     return new LaunchOptions(data, scene, dev, rest, $"{args[i]} needs a value.");
+                case "--seed":
+                    if (
+                        !int.TryParse(
+                            args[++i],
+                            System.Globalization.NumberStyles.AllowLeadingSign,
+                            System.Globalization.CultureInfo.InvariantCulture,
+                            out int value
+                        )
+                    )
+                        return new LaunchOptions(
+                            data,
+                            scene,
+                            dev,
+                            rest,
+                            $"--seed needs a whole number, not \"{args[i]}\"."
+                        );
+                    seed = value;
+                    break;
                 case "--data":
                     data = args[++i];
                     break;
@@ -40,7 +61,7 @@ public sealed record LaunchOptions(
                     break;
             }
         }
-        return new LaunchOptions(data, scene, dev, rest, null);
+        return new LaunchOptions(data, scene, dev, rest, null, seed);
     }
 
     /// <summary>The nearest "content" folder beside the program or above the working folder.</summary>

@@ -1,0 +1,33 @@
+using Keel.Desktop;
+using Xunit;
+
+namespace Keel.Tests.Platform;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--seed", "42" }, 42, null)]
+    [InlineData(new[] { "--seed", "-7", "--dev" }, -7, null)]
+    [InlineData(new[] { "--dev" }, null, null)]
+    [InlineData(new[] { "--seed" }, null, "--seed needs a value.")]
+    [InlineData(new[] { "--seed", "--dev" }, null, "--seed needs a value.")]
+    [InlineData(new[] { "--seed", "twelve" }, null, "--seed needs a whole number, not \"twelve\".")]
+    public void A_seed_is_a_whole_number_and_anything_else_is_refused(string[] args, int? seed, string? error)
+    {
+        var options = LaunchOptions.Parse(args, "brackwater");
+
+        Assert.Equal(error, options.Error);
+        if (error is null)
+            Assert.Equal(seed, options.Seed);
+    }
+
+    [Fact]
+    public void The_programs_own_options_are_taken_off_and_the_rest_goes_to_the_game()
+    {
+        var options = LaunchOptions.Parse(["--seed", "3", "--scene", "ship", "-windowed", "--data", "d"], "brackwater");
+
+        Assert.Null(options.Error);
+        Assert.Equal(("d", "ship", 3), (options.DataFolder, options.Scene, options.Seed));
+        Assert.Equal(["brackwater", "-windowed"], options.GameArgs);
+    }
+}
