@@ -10,17 +10,12 @@ public sealed class AttackOrderTests : IDisposable
         var melee = new Template("Melee").Root.AddComponent<QVMeleeCharAbility>();
         melee.Damage = 0.5f;
         mCrew.Archetype.CharacterAbilities.Add(melee);
+        // The sailors fight one another, so their health takes a fighter's blows.
+                mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
         mGrid = mCrew.Deck.Deck("#######\n#######\n#######\n#######\n#######\n#######\n#######");
     }
 
     public void Dispose() => mCrew.Dispose();
-
-    private QVCharacter At(QVPlayer owner, int column, int row, string name)
-    {
-        var character = mCrew.SailorOn(mGrid, column, row, owner, name);
-        character.CharacterHealth!.HealthType = eQVDamageType.Character;
-        return character;
-    }
 
     private static QVAttackCommand Attack(QVCharacter attacker, QVCharacter target)
     {
@@ -33,9 +28,9 @@ public sealed class AttackOrderTests : IDisposable
     [Fact]
     public void Friends_the_fallen_and_the_unarmed_are_not_attacked()
     {
-        var jem = At(mCrew.MainPlayer, 1, 1, "Jem");
-        var tom = At(mCrew.MainPlayer, 2, 1, "Tom");
-        var rook = At(mCrew.EnemyPlayer, 3, 3, "Rook");
+        var jem = mCrew.SailorOn(mGrid, 1, 1, mCrew.MainPlayer, "Jem");
+        var tom = mCrew.SailorOn(mGrid, 2, 1, mCrew.MainPlayer, "Tom");
+        var rook = mCrew.SailorOn(mGrid, 3, 3, mCrew.EnemyPlayer, "Rook");
         mCrew.Host.Step(2);
 
         Assert.False(new QVAttackCommand().Initialize(jem, tom, null));
@@ -53,9 +48,9 @@ public sealed class AttackOrderTests : IDisposable
     [Fact]
     public void An_attacker_on_the_target_cell_steps_aside_and_a_second_one_takes_another_cell()
     {
-        var rook = At(mCrew.EnemyPlayer, 3, 2, "Rook");
-        var jem = At(mCrew.MainPlayer, 3, 2, "Jem");
-        var tom = At(mCrew.MainPlayer, 6, 2, "Tom");
+        var rook = mCrew.SailorOn(mGrid, 3, 2, mCrew.EnemyPlayer, "Rook");
+        var jem = mCrew.SailorOn(mGrid, 3, 2, mCrew.MainPlayer, "Jem");
+        var tom = mCrew.SailorOn(mGrid, 6, 2, mCrew.MainPlayer, "Tom");
         rook.Health!.MaxHealth = 1000f;
         rook.Health.CurrentHealth = 1000f;
         mCrew.Host.Step(2);
@@ -79,8 +74,8 @@ public sealed class AttackOrderTests : IDisposable
     [Fact]
     public void A_target_killed_during_the_chase_ends_the_order_in_success()
     {
-        var rook = At(mCrew.EnemyPlayer, 1, 1, "Rook");
-        var jem = At(mCrew.MainPlayer, 6, 4, "Jem");
+        var rook = mCrew.SailorOn(mGrid, 1, 1, mCrew.EnemyPlayer, "Rook");
+        var jem = mCrew.SailorOn(mGrid, 6, 4, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
         var order = Attack(jem, rook);
         mCrew.Host.RunFor(0.5f);
@@ -96,8 +91,8 @@ public sealed class AttackOrderTests : IDisposable
     [Fact]
     public void An_attack_on_a_target_that_is_destroyed_ends()
     {
-        var rook = At(mCrew.EnemyPlayer, 2, 2, "Rook");
-        var jem = At(mCrew.MainPlayer, 3, 2, "Jem");
+        var rook = mCrew.SailorOn(mGrid, 2, 2, mCrew.EnemyPlayer, "Rook");
+        var jem = mCrew.SailorOn(mGrid, 3, 2, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
         var order = Attack(jem, rook);
         mCrew.Host.RunFor(1f);

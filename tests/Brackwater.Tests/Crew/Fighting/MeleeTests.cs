@@ -16,17 +16,12 @@ public sealed class MeleeTests : IDisposable
     {
         mMelee = new Template("Melee").Root.AddComponent<QVMeleeCharAbility>();
         mCrew.Archetype.CharacterAbilities.Add(mMelee);
+        // The sailors fight one another, so their health takes a fighter's blows.
+                mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
         mGrid = mCrew.Deck.Deck("#####\n#####\n#####\n#####\n#####");
     }
 
     public void Dispose() => mCrew.Dispose();
-
-    private QVCharacter Fighter(QVPlayer owner, int column, int row, string name)
-    {
-        var character = mCrew.SailorOn(mGrid, column, row, owner, name);
-        character.CharacterHealth!.HealthType = eQVDamageType.Character;
-        return character;
-    }
 
     private static QVMeleeCharAbility Blade(QVCharacter character) => character.GetAbility<QVMeleeCharAbility>()!;
 
@@ -36,8 +31,8 @@ public sealed class MeleeTests : IDisposable
         mMelee.AttackRate = 2f;
         mMelee.AttackCooldownStartMin = 0.5f;
         mMelee.Damage = 1f;
-        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
-        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        var attacker = mCrew.SailorOn(mGrid, 1, 1, mCrew.EnemyPlayer, "Rook");
+        var target = mCrew.SailorOn(mGrid, 2, 1, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
 
         Blade(attacker).SetAttackTarget(target);
@@ -63,8 +58,8 @@ public sealed class MeleeTests : IDisposable
     {
         mMelee.AttackRate = 2f;
         mMelee.AttackCooldownStartMin = 0.5f;
-        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
-        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        var attacker = mCrew.SailorOn(mGrid, 1, 1, mCrew.EnemyPlayer, "Rook");
+        var target = mCrew.SailorOn(mGrid, 2, 1, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
         var blade = Blade(attacker);
         blade.SetAttackTarget(target);
@@ -90,10 +85,7 @@ public sealed class MeleeTests : IDisposable
     {
         var grid = mCrew.Deck.Deck("#####\n#####\n#####\n#####", position: new Vector3(0f, 0f, 20f));
         var attacker = mCrew.SailorOn(grid, 1, 1, mCrew.EnemyPlayer, "Rook");
-        var target = mCrew.Sailor(mCrew.MainPlayer, "Jem");
-        target.CharacterHealth!.HealthType = eQVDamageType.Character;
-        target.Transform.Position = grid[column, row]!.Position;
-        target.PlaceOnSurface(grid.SurfaceOwner, false, false);
+        var target = mCrew.SailorOn(grid, column, row, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
         var blade = Blade(attacker);
         blade.SetAttackTarget(target);
@@ -105,8 +97,8 @@ public sealed class MeleeTests : IDisposable
     {
         mMelee.AttackRate = 0.5f;
         mMelee.Damage = 40f;
-        var attacker = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
-        var target = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        var attacker = mCrew.SailorOn(mGrid, 1, 1, mCrew.EnemyPlayer, "Rook");
+        var target = mCrew.SailorOn(mGrid, 2, 1, mCrew.MainPlayer, "Jem");
         target.CharacterHealth!.IncapacitatedTime = 0f;
         attacker.AddCharacterModifier(new LeechModifier(0.25f));
         attacker.Health!.CurrentHealth = 10f;
@@ -127,8 +119,8 @@ public sealed class MeleeTests : IDisposable
     [Fact]
     public void Of_two_fighters_the_one_who_struck_first_attacks_and_the_other_parries_and_both_draw_blood()
     {
-        var first = Fighter(mCrew.EnemyPlayer, 1, 1, "Rook");
-        var second = Fighter(mCrew.MainPlayer, 2, 1, "Jem");
+        var first = mCrew.SailorOn(mGrid, 1, 1, mCrew.EnemyPlayer, "Rook");
+        var second = mCrew.SailorOn(mGrid, 2, 1, mCrew.MainPlayer, "Jem");
         mCrew.Host.Step(2);
         Blade(first).SetAttackTarget(second);
         mCrew.Host.Step(5);
@@ -143,9 +135,9 @@ public sealed class MeleeTests : IDisposable
     [Fact]
     public void Turning_on_another_foe_mid_fight_tells_both_who_is_fighting_them()
     {
-        var attacker = Fighter(mCrew.EnemyPlayer, 2, 2, "Rook");
-        var first = Fighter(mCrew.MainPlayer, 1, 2, "Jem");
-        var second = Fighter(mCrew.MainPlayer, 3, 2, "Tom");
+        var attacker = mCrew.SailorOn(mGrid, 2, 2, mCrew.EnemyPlayer, "Rook");
+        var first = mCrew.SailorOn(mGrid, 1, 2, mCrew.MainPlayer, "Jem");
+        var second = mCrew.SailorOn(mGrid, 3, 2, mCrew.MainPlayer, "Tom");
         mCrew.Host.Step(2);
         var blade = Blade(attacker);
         blade.SetAttackTarget(first);
