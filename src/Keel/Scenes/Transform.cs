@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Keel;
 
 /// <summary>
@@ -205,35 +207,33 @@ public sealed class Transform : Component
     }
 
     /// <summary>Scale, then rotation, then translation.</summary>
-    public Matrix4x4 LocalMatrix
+    public Matrix4x4 LocalMatrix => Compose(mLocalScale, mLocalRotation, mLocalPosition);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Matrix4x4 Compose(Vector3 s, Quaternion rotation, Vector3 p)
     {
-        get
-        {
-            // The same bits as multiplying the scale, rotation and translation matrices out, without the two full
-            // products: each entry there is one product and a few exact zeros, and adding a zero only turns a
-            // negative zero positive, which the "+ 0f" does here too.
-            var r = Matrix4x4.CreateFromQuaternion(mLocalRotation);
-            var s = mLocalScale;
-            var p = mLocalPosition;
-            return new Matrix4x4(
-                s.X * r.M11 + 0f,
-                s.X * r.M12 + 0f,
-                s.X * r.M13 + 0f,
-                0f,
-                s.Y * r.M21 + 0f,
-                s.Y * r.M22 + 0f,
-                s.Y * r.M23 + 0f,
-                0f,
-                s.Z * r.M31 + 0f,
-                s.Z * r.M32 + 0f,
-                s.Z * r.M33 + 0f,
-                0f,
-                p.X + 0f,
-                p.Y + 0f,
-                p.Z + 0f,
-                1f
-            );
-        }
+        // The same bits as multiplying the scale, rotation and translation matrices out, without the two full
+        // products: each entry there is one product and a few exact zeros, and adding a zero only turns a
+        // negative zero positive, which the "+ 0f" does here too.
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            s.X * r.M11 + 0f,
+            s.X * r.M12 + 0f,
+            s.X * r.M13 + 0f,
+            0f,
+            s.Y * r.M21 + 0f,
+            s.Y * r.M22 + 0f,
+            s.Y * r.M23 + 0f,
+            0f,
+            s.Z * r.M31 + 0f,
+            s.Z * r.M32 + 0f,
+            s.Z * r.M33 + 0f,
+            0f,
+            p.X + 0f,
+            p.Y + 0f,
+            p.Z + 0f,
+            1f
+        );
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -389,7 +389,7 @@ public sealed class Transform : Component
 
     private void UpdateWorld()
     {
-        var local = LocalMatrix;
+        var local = Compose(mLocalScale, mLocalRotation, mLocalPosition);
         if (mParent is null)
         {
             mLocalToWorld = local;

@@ -422,6 +422,15 @@ public sealed class AnimatorTests : IDisposable
         mHost.Step(5);
         Assert.True(Vector3.Distance(rig.Root.Transform.Position, new Vector3(5f, 0f, 0f)) < 1e-3f);
         Assert.Equal(1f, receiver.Total.Length(), 3);
+
+        receiver.Enabled = false;
+        mHost.Step(5);
+        Assert.Equal(1f, receiver.Total.Length(), 3);
+        // One receiver given way to another at once leaves as many components as before.
+        mHost.Engine.DestroyNow(receiver);
+        var next = rig.Root.AddComponent<MoveTaker>();
+        mHost.Step(5);
+        Assert.Equal(1f, next.Total.Length(), 3);
     }
 
     [Fact]

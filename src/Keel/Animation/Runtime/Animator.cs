@@ -26,7 +26,10 @@ public sealed partial class Animator : Component
     private Skeleton? mSkeleton;
     private LayerRuntime[] mLayers = [];
     private readonly List<IAnimatorMoveReceiver> mMoveReceivers = [];
-    private int mMoveReceiverComponentCount = -1;
+
+    // The same receivers as the components they are, for the test each frame of whether they are switched on.
+    private readonly List<Component> mMoveReceiverComponents = [];
+    private int mMoveReceiversVersion = -1;
 
     public AnimatorController? Controller
     {
@@ -208,30 +211,32 @@ public sealed partial class Animator : Component
 
     private void CallMoveReceivers()
     {
-        var components = Owner.Components;
-        if (components.Count != mMoveReceiverComponentCount)
-        {
-            mMoveReceivers.Clear();
-            Owner.GetComponents(mMoveReceivers);
-            mMoveReceiverComponentCount = components.Count;
-        }
+        RefreshMoveReceivers();
         for (int i = 0; i < mMoveReceivers.Count; i++)
         {
-            var receiver = mMoveReceivers[i];
-            if (receiver is Component { IsActiveAndEnabled: true } c && c.Exists())
-                receiver.OnAnimatorMove(this);
+            var c = mMoveReceiverComponents[i];
+            if (c.IsActiveAndEnabled && c.Exists())
+                mMoveReceivers[i].OnAnimatorMove(this);
         }
     }
 
     private bool HasMoveReceiver()
     {
-        var components = Owner.Components;
-        if (components.Count != mMoveReceiverComponentCount)
-        {
-            mMoveReceivers.Clear();
-            Owner.GetComponents(mMoveReceivers);
-            mMoveReceiverComponentCount = components.Count;
-        }
+        RefreshMoveReceivers();
         return mMoveReceivers.Count > 0;
+    }
+
+    // Found again whenever a component is added to or removed from the object.
+    private void RefreshMoveReceivers()
+    {
+        var owner = Owner;
+        if (owner.mComponentsVersion == mMoveReceiversVersion)
+            return;
+        mMoveReceivers.Clear();
+        owner.GetComponents(mMoveReceivers);
+        mMoveReceiverComponents.Clear();
+        foreach (var receiver in mMoveReceivers)
+            mMoveReceiverComponents.Add((Component)receiver);
+        mMoveReceiversVersion = owner.mComponentsVersion;
     }
 }
