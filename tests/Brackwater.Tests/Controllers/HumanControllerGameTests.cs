@@ -45,9 +45,15 @@ public sealed class HumanControllerGameTests : IDisposable
         var sailor = ArenaFixture.Crew[1];
         mArena.TapOnDeck(sailor.TraversalNode);
         Assert.True(sailor.IsSelected);
-        // The crew controller, now in use, has heard the taps made before it was; they must not keep it picking.
         mArena.Host.Step(3);
-        Assert.True(picker.NeedsToUpdatePickTargets(), "a frame without a tap cast the pick");
+        Assert.True(picker.NeedsToUpdatePickTargets(), "a frame after a tap on a sailor cast the pick");
+
+        // Sent to a gun, the sailor leaves the selection and the crew controller goes out of use; it still hears the
+        // next tap, on the water, and must not keep asking for picks because of it.
+        mArena.TapOnDeck(FreeCannon().TraversalNode);
+        mArena.Tap(ArenaFixture.ScreenOf(ArenaFixture.MainShip.Transform.Position + new Vector3(0f, 0f, 14f)));
+        mArena.Host.Step(3);
+        Assert.True(picker.NeedsToUpdatePickTargets(), "a frame after a tap on the water cast the pick");
     }
 
     [Fact]
