@@ -1,10 +1,11 @@
 // A patch of water effect laid over the sea: it rides the same waves, a step above them, and blends by
 // _OverlayAlpha. A bow wave draws a ship's foaming bow wave and wake (_BowPower her speed, 0..1); with the
-// CREST keyword it is the crest of a rogue or tidal wave, a ridge _BowHeight high across the patch; with the SHADOW
+// CREST keyword it is the crest of a rogue or tidal wave, a ridge across the patch that rises _CrestRise of its
+// _BowHeight (a crest that lifts no ship must not stand over her hull as it passes her); with the SHADOW
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
-// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth.
+// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth and _CrestRise.
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -17,6 +18,7 @@ in vec4 a_Model2;
 in vec4 a_Model3;
 uniform float _BowPower;
 uniform float _BowHeight;
+uniform float _CrestRise;
 out vec3 v_World;
 out vec2 v_Uv;
 out float v_Ridge;
@@ -31,7 +33,7 @@ void main()
 #ifdef CREST
     float across = a_Uv.y * 2.0 - 1.0;
     ridge = exp(-across * across * 6.0) * smoothstep(0.0, 0.15, a_Uv.x) * smoothstep(1.0, 0.85, a_Uv.x);
-    world.y += ridge * _BowHeight * _BowPower;
+    world.y += ridge * _BowHeight * _BowPower * _CrestRise;
 #endif
     v_Ridge = ridge;
     v_World = world.xyz;
