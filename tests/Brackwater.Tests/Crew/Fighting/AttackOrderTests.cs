@@ -11,7 +11,7 @@ public sealed class AttackOrderTests : IDisposable
         melee.Damage = 0.5f;
         mCrew.Archetype.CharacterAbilities.Add(melee);
         // The sailors fight one another, so their health takes a fighter's blows.
-                mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
+        mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
         mGrid = mCrew.Deck.Deck("#######\n#######\n#######\n#######\n#######\n#######\n#######");
     }
 

@@ -17,7 +17,7 @@ public sealed class MeleeTests : IDisposable
         mMelee = new Template("Melee").Root.AddComponent<QVMeleeCharAbility>();
         mCrew.Archetype.CharacterAbilities.Add(mMelee);
         // The sailors fight one another, so their health takes a fighter's blows.
-                mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
+        mCrew.SailorTemplate.Root.GetComponent<QVCharacterHealth>()!.HealthType = eQVDamageType.Character;
         mGrid = mCrew.Deck.Deck("#####\n#####\n#####\n#####\n#####");
     }
 
