@@ -5,7 +5,7 @@
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
-// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth and _CrestRise.
+// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth, _CrestRise and _FaceOpacity.
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -52,6 +52,7 @@ uniform float _OverlayAlpha;
 uniform float _BowPower;
 uniform float _BowHeight;
 uniform float _LipWidth;
+uniform float _FaceOpacity;
 out vec4 f_Colour;
 
 #include "noise.glsl"
@@ -81,8 +82,11 @@ void main()
     float streaks = smoothstep(0.62, 0.85, coarse * 0.55 + grain * 0.45) * smoothstep(0.35, 0.8, v_Ridge)
         * (0.2 + 0.35 * _LipWidth);
     vec3 face = mix(_Color.rgb, _CrestColor.rgb, smoothstep(0.1, 0.7, v_Ridge));
-    colour = mix(face, _FoamColor.rgb, max(lip * 0.9, streaks)) * light;
-    alpha = smoothstep(0.02, 0.3, v_Ridge) * _OverlayAlpha;
+    float foam = max(lip * 0.9, streaks);
+    colour = mix(face, _FoamColor.rgb, foam) * light;
+    // The face's own colour is the material's, not the sea's: on a sea of another hue a crest keeps its face
+    // see-through (_FaceOpacity under 1), so the water under it shows and only its foam stands out.
+    alpha = smoothstep(0.02, 0.3, v_Ridge) * mix(_FaceOpacity, 1.0, foam) * _OverlayAlpha;
 #elif defined(SHADOW)
     // Deepest at the middle, ragged at the rim where the swell breaks its outline up.
     vec2 q = v_Uv * 2.0 - 1.0;
