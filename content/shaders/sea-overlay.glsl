@@ -1,7 +1,8 @@
 // A patch of water effect laid over the sea: it rides the same waves, a step above them, and blends by
 // _OverlayAlpha. A bow wave draws a ship's foaming bow wave and wake (_BowPower her speed, 0..1); with the
 // CREST keyword it is the crest of a rogue or tidal wave, a ridge across the patch that rises _CrestRise of its
-// _BowHeight (a crest that lifts no ship must not stand over her hull as it passes her); with the SHADOW
+// _BowHeight (a crest that lifts no ship must not stand over her hull as it passes her), its face of the sea's own
+// _Color; with the SHADOW
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
@@ -31,8 +32,10 @@ void main()
     world.y += seaHeight(world.xz);
     float ridge = 0.0;
 #ifdef CREST
+    // The wave runs towards v 1: its front is short and steep, its back a long gentle slope.
     float across = a_Uv.y * 2.0 - 1.0;
-    ridge = exp(-across * across * 6.0) * smoothstep(0.0, 0.15, a_Uv.x) * smoothstep(1.0, 0.85, a_Uv.x);
+    float steepness = across > 0.0 ? 12.0 : 4.0;
+    ridge = exp(-across * across * steepness) * smoothstep(0.0, 0.15, a_Uv.x) * smoothstep(1.0, 0.85, a_Uv.x);
     world.y += ridge * _BowHeight * _BowPower * _CrestRise;
 #endif
     v_Ridge = ridge;
@@ -73,19 +76,26 @@ void main()
     float alpha;
     vec3 colour;
 #ifdef CREST
-    // A green glassy face, deepening to the sea's own colour at its foot, streaked with foam and topped by a narrow,
-    // broken lip of white where it breaks.
+    // The face is the sea's own water, lighter where the ridge thins enough for light to pass as the sea's crests
+    // do, streaked with foam and topped by a narrow, broken lip of white where it breaks. The sea shares only its
+    // deep colour with an overlay, so the lighter water is made from that: on a blue, grey or green sea the crest
+    // is of that sea, not a band of another hue.
     float coarse = valueNoise(v_World.xz * 0.18 + vec2(_OceanTime * 0.3, 0.0));
     // _LipWidth narrows the lip and thins the streaks of a crest so broad that a full lip would whiten a wide band.
     float lipTop = v_Ridge + ((grain - 0.5) * 0.12 + (coarse - 0.5) * 0.1) * _LipWidth;
     float lip = smoothstep(1.0 - 0.14 * _LipWidth, 1.0 - 0.02 * _LipWidth, lipTop);
+    // Foam spills down the steep front from the lip; the back carries little.
+    float front = step(0.5, v_Uv.y);
     float streaks = smoothstep(0.62, 0.85, coarse * 0.55 + grain * 0.45) * smoothstep(0.35, 0.8, v_Ridge)
-        * (0.2 + 0.35 * _LipWidth);
-    vec3 face = mix(_Color.rgb, _CrestColor.rgb, smoothstep(0.1, 0.7, v_Ridge));
+        * (0.2 + 0.35 * _LipWidth) * mix(0.5, 1.0, front);
+    vec3 thinWater = _Color.rgb * 1.3 + vec3(0.16);
+    vec3 face = mix(_Color.rgb, thinWater, smoothstep(0.1, 0.8, v_Ridge));
+    // Lit as the sea is lit, so the face meets the water round it without a seam; the foam is lit as foam.
+    vec3 waterLight = ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * clamp((0.4 - u_SunDir.y) / 1.4, 0.0, 1.0) * 0.55;
     float foam = max(lip * 0.9, streaks);
-    colour = mix(face, _FoamColor.rgb, foam) * light;
-    // The face's own colour is the material's, not the sea's: on a sea of another hue a crest keeps its face
-    // see-through (_FaceOpacity under 1), so the water under it shows and only its foam stands out.
+    colour = mix(face * waterLight, _FoamColor.rgb * light, foam);
+    // A crest that lifts no ship keeps its face partly see-through (_FaceOpacity under 1), so the water under it
+    // shows and only its foam stands out.
     alpha = smoothstep(0.02, 0.3, v_Ridge) * mix(_FaceOpacity, 1.0, foam) * _OverlayAlpha;
 #elif defined(SHADOW)
     // Deepest at the middle, ragged at the rim where the swell breaks its outline up.

@@ -78,7 +78,10 @@ public sealed class BattleHost : IDisposable
             return null;
         Directory.CreateDirectory(folder);
         var picture = mDesktop.Capture();
-        var name = $"{scenario}-{seed}-{(int)MathF.Round(gameSeconds):0000}{suffix}.png";
+        // Pictures taken less than a second apart keep the tenth of a second, so that none overwrites another.
+        var tenths = (int)MathF.Round(gameSeconds * 10f);
+        var time = tenths % 10 == 0 ? $"{tenths / 10:0000}" : $"{tenths / 10:0000}.{tenths % 10}";
+        var name = $"{scenario}-{seed}-{time}{suffix}.png";
         var path = Path.Combine(folder, name);
         File.WriteAllBytes(path, picture.EncodePng());
         return path;

@@ -76,6 +76,10 @@ public sealed partial class ContentLoader : ISceneSource
             Log.Error(loader.Describe(error));
         engine.SceneSource = loader;
         engine.SetService(loader);
+        // Shaders are drawn from the same content as everything else, also when it is not the checkout's own.
+        var shaders = Path.Combine(loader.Root, "shaders");
+        if (Directory.Exists(shaders))
+            Keel.Rendering.ShaderSource.Folder = shaders;
         loader.LoadAll();
         loader.PrepareCopies();
         // Engine-wide settings that content may give: gravity and the layers that pass through each other.

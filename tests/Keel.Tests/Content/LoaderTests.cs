@@ -3,6 +3,28 @@ namespace Keel.Tests.Content;
 public sealed class LoaderTests
 {
     [Fact]
+    public void Installed_content_draws_with_its_own_shaders_and_content_without_shaders_keeps_the_last()
+    {
+        var previous = Keel.Rendering.ShaderSource.Folder;
+        try
+        {
+            using var own = new ContentFixture(("shaders/plain.glsl", "#stage vertex\n#stage fragment\n"));
+            using (var host = new HeadlessHost())
+                ContentLoader.Install(host.Engine, own.Folder, typeof(LoaderTests).Assembly);
+            Assert.Equal(Path.Combine(own.Folder, "shaders"), Keel.Rendering.ShaderSource.Folder);
+
+            using var none = new ContentFixture(("ui/icon.txt", "a plain text"));
+            using (var host = new HeadlessHost())
+                ContentLoader.Install(host.Engine, none.Folder, typeof(LoaderTests).Assembly);
+            Assert.Equal(Path.Combine(own.Folder, "shaders"), Keel.Rendering.ShaderSource.Folder);
+        }
+        finally
+        {
+            Keel.Rendering.ShaderSource.Folder = previous;
+        }
+    }
+
+    [Fact]
     public void Values_of_every_kind_are_read()
     {
         using var f = new ContentFixture(
