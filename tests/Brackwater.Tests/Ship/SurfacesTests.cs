@@ -163,6 +163,33 @@ public sealed class ShipEffectsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.58f, 0.8f, 1.05f)]
+    [InlineData(4f, 0.36f, 0.56f)]
+    public void A_ships_foam_trail_reaches_well_astern_at_a_crawl_and_no_further_than_before_under_way(
+        float speed,
+        float shortest,
+        float longest
+    )
+    {
+        mGame.Host.FrameTime = 0.05f;
+        var wake = mGame.Host.Engine.Spawn(mGame.Loader.Load<Template>("ship/effects/wake")!)!;
+        var foam = wake.GetComponent<ParticleSystem>()!;
+        const float seconds = 60f;
+        for (float t = 0f; t < seconds; t += mGame.Host.FrameTime)
+        {
+            wake.Transform.Position = new Vector3(speed * t, 0f, 0f);
+            mGame.Host.Step();
+        }
+
+        // Foam is shed by the metre and stays where it fell: how far astern the oldest patch still lies, against
+        // how far she sailed. At a crawl her whole run is still marked; under way the trail ends about 130 m astern.
+        float farthest = 0f;
+        foreach (var patch in foam.Particles)
+            farthest = MathF.Max(farthest, wake.Transform.Position.X - patch.Position.X);
+        Assert.InRange(farthest / (speed * seconds), shortest, longest);
+    }
+
+    [Theory]
     [InlineData("Sloop")]
     [InlineData("Brig")]
     [InlineData("Frigate")]
