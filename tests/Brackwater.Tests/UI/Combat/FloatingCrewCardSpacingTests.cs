@@ -57,4 +57,20 @@ public sealed class FloatingCrewCardSpacingTests
                 Assert.False(Overlap(centres[i], centres[j]), $"cards {i} and {j} overlap: {centres[i]} {centres[j]}");
         }
     }
+
+    [Fact]
+    public void Two_cards_in_a_lane_between_gun_buttons_part_sideways_when_there_is_no_room_above_or_below()
+    {
+        // The far broadside's buttons above, the near one's below: the lane between holds one card's height.
+        Rect[] buttons = [new(0f, 125f, 300f, 50f), new(0f, 25f, 300f, 50f)];
+        Vector2[] centres = [new(100f, 100f), new(102f, 110f)];
+        FloatingCrewCardSpacing.Spread(centres, [cHalf, cHalf], buttons, 2f, 8);
+
+        Assert.False(Overlap(centres[0], centres[1]), $"the cards overlap: {centres[0]} {centres[1]}");
+        foreach (var centre in centres)
+        {
+            Assert.InRange(centre.Y - cHalf.Y, 75f, 125f);
+            Assert.InRange(centre.Y + cHalf.Y, 75f, 125f);
+        }
+    }
 }

@@ -132,8 +132,9 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
 
     /// <summary>
     /// Moves boxes (given by centre and half size) until no two overlap, gap included, and none lies on a blocked
-    /// rectangle: each overlapping pair parts along the axis where it overlaps least, half the overlap each, and a
-    /// box on a blocked rectangle leaves it by its nearest edge. Boxes exactly on top of each other part by order.
+    /// rectangle: each overlapping pair parts along the axis where it overlaps least, half the overlap each, unless
+    /// that would put one of them on a blocked rectangle and the other axis would not, and a box on a blocked
+    /// rectangle leaves it by its nearest edge. Boxes exactly on top of each other part by order.
     /// </summary>
     public static void Spread(
         Span<Vector2> centres,
@@ -149,7 +150,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             for (int i = 0; i < centres.Length; i++)
             {
                 for (int j = i + 1; j < centres.Length; j++)
-                    moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap);
+                    moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap, blocked);
             }
             for (int i = 0; i < centres.Length; i++)
             {
@@ -161,28 +162,53 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         }
     }
 
-    // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
+    // Called for every pair on each pass, so it is kept in the loop.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Part(ref Vector2 a, Vector2 halfA, ref Vector2 b, Vector2 halfB, float gap)
+    private static bool Part(
+        ref Vector2 a,
+        Vector2 halfA,
+        ref Vector2 b,
+        Vector2 halfB,
+        float gap,
+        ReadOnlySpan<Rect> blocked
+    )
     {
         var d = b - a;
         float overlapX = halfA.X + halfB.X + gap - MathF.Abs(d.X);
         float overlapY = halfA.Y + halfB.Y + gap - MathF.Abs(d.Y);
         if (overlapX <= 0f || overlapY <= 0f)
             return false;
-        if (overlapX <= overlapY)
-        {
-            float push = (d.X < 0f ? -overlapX : overlapX) * 0.5f;
-            a.X -= push;
-            b.X += push;
-        }
-        else
-        {
-            float push = (d.Y < 0f ? -overlapY : overlapY) * 0.5f;
-            a.Y -= push;
-            b.Y += push;
-        }
+        var pushX = new Vector2((d.X < 0f ? -overlapX : overlapX) * 0.5f, 0f);
+        var pushY = new Vector2(0f, (d.Y < 0f ? -overlapY : overlapY) * 0.5f);
+        var push = overlapX <= overlapY ? pushX : pushY;
+        var other = overlapX <= overlapY ? pushY : pushX;
+        // Two cards in a lane between rows of buttons have no room to part up and down: the blocked rectangle
+        // would only push them back onto each other, so they part the longer way instead.
+        if (
+            blocked.Length > 0
+            && (OnBlocked(a - push, halfA, blocked) || OnBlocked(b + push, halfB, blocked))
+            && !OnBlocked(a - other, halfA, blocked)
+            && !OnBlocked(b + other, halfB, blocked)
+        )
+            push = other;
+        a -= push;
+        b += push;
         return true;
+    }
+
+    private static bool OnBlocked(Vector2 centre, Vector2 half, ReadOnlySpan<Rect> blocked)
+    {
+        foreach (var rect in blocked)
+        {
+            if (
+                centre.X + half.X > rect.X
+                && centre.X - half.X < rect.XMax
+                && centre.Y + half.Y > rect.Y
+                && centre.Y - half.Y < rect.YMax
+            )
+                return true;
+        }
+        return false;
     }
 
     // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
