@@ -24,6 +24,11 @@ public abstract class Collider : Component
     internal Vector3 mBuiltScale;
     internal JVector mBuiltOffset;
     internal JQuaternion mBuiltRotation = JQuaternion.Identity;
+
+    /// <summary>
+    /// The transforms' write count when the pose within the body was last worked out; zero until it has been.
+    /// </summary>
+    internal long mPoseCheckedAt;
     internal bool mQueued;
     internal int mTriggerSlot = -1;
 

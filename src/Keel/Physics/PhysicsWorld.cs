@@ -393,6 +393,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         c.mBody = body;
         c.mBuiltOffset = offset;
         c.mBuiltRotation = rotation;
+        c.mPoseCheckedAt = 0;
         c.mShapes.Clear();
         c.CreateShapes(scale, offset, rotation, c.mShapes);
         foreach (var shape in c.mShapes)
@@ -656,6 +657,15 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                 SetPose(stat, position, rotation);
             return;
         }
+        // Moved only with its body: nothing between the two has been written since the pose within the body was
+        // last worked out, so working it out again could only tell rounding apart, and rounding is let be below.
+        // Its world pose is still brought up to date, so that the next write above it tells the world again.
+        if (c.mPoseCheckedAt != 0 && !WrittenSince(t, body.Transform, c.mPoseCheckedAt))
+        {
+            _ = t.WorldStamp;
+            return;
+        }
+        c.mPoseCheckedAt = Transform.GlobalWriteCount;
         RelativePose(body.Transform, t, out var offset, out var relative);
         // A parent's motion leaves the pose within the body as it was, up to rounding.
         if (Near(offset, c.mBuiltOffset) && Near(relative, c.mBuiltRotation))
@@ -677,6 +687,21 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             }
         }
         UpdateMass(body);
+    }
+
+    /// <summary>
+    /// Whether a transform, or one between it and <paramref name="top"/> (not counting that one), was written or
+    /// moved to another parent after the transforms' write count was <paramref name="since"/>. A move to another
+    /// parent writes the transform moved, and that one stays between the two.
+    /// </summary>
+    private static bool WrittenSince(Transform t, Transform top, long since)
+    {
+        for (Transform? at = t; at is not null && !ReferenceEquals(at, top); at = at.Parent)
+        {
+            if (at.LastWrite > since)
+                return true;
+        }
+        return false;
     }
 
     // Within a millimetre and a hundredth of a degree: rounding through a moving parent stays well inside.

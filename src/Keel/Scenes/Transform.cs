@@ -16,6 +16,10 @@ public sealed class Transform : Component
 
     // A dirty transform has only dirty descendants, so marking can stop at the first one already marked.
     private bool mWorldDirty = true;
+
+    // False only while no child was ever added: marking then need not look at the child list at all, which most
+    // transforms of a moving ship, being leaves, would otherwise do at every move.
+    private bool mHadChildren;
     private Matrix4x4 mLocalToWorld = Matrix4x4.Identity;
     private Vector3 mWorldPosition;
     private Quaternion mWorldRotation = Quaternion.Identity;
@@ -64,6 +68,12 @@ public sealed class Transform : Component
 
     /// <summary>Counts every transform write in the process; systems compare it to skip work when nothing moved.</summary>
     public static long GlobalWriteCount { get; private set; }
+
+    /// <summary>
+    /// <see cref="GlobalWriteCount"/> just after this transform's own last write of its local pose or parent; zero if
+    /// it has none. A parent's motion leaves it alone.
+    /// </summary>
+    internal long LastWrite { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -341,6 +351,7 @@ public sealed class Transform : Component
         mParent = parent;
         if (parent is not null)
         {
+            parent.mHadChildren = true;
             if (index < 0 || index > parent.mChildren.Count)
                 parent.mChildren.Add(this);
             else
@@ -359,7 +370,7 @@ public sealed class Transform : Component
 
     private void MarkMoved()
     {
-        GlobalWriteCount++;
+        LastWrite = ++GlobalWriteCount;
         MarkDirty();
         mUiRect?.NoteLocalWrite();
     }
@@ -378,6 +389,8 @@ public sealed class Transform : Component
         mInverseDirty = true;
         HasChanged = true;
         mWatcher?.OnWorldMoved();
+        if (!mHadChildren)
+            return;
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
         for (int i = 0; i < children.Length; i++)
         {

@@ -55,6 +55,81 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal(26.5f, hit.Point.Y, 3);
     }
 
+    public static TheoryData<string> RidingMoves =>
+        ["hull", "deck", "crate", "hull then deck", "deck then hull", "crate then hull", "reparent", "steered", "all"];
+
+    [Theory]
+    [MemberData(nameof(RidingMoves))]
+    public void A_collider_riding_a_body_is_found_where_it_is_after_any_write_between_them_and_any_move_of_the_body(
+        string moves
+    )
+    {
+        // A crate under a deck under a hull with a kinematic body. Each round the hull moves on its own first, so
+        // that the crate is brought along with it, and then the writes of the round follow. Nothing here reads a
+        // transform of the crate's line: where it should be is worked out beside them.
+        var hull = new SceneObject("Hull");
+        var body = hull.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var deck = new SceneObject("Deck", hull.Transform);
+        var hold = new SceneObject("Hold", hull.Transform);
+        var holdAt = new Vector3(-6, 0, 0);
+        hold.Transform.LocalPosition = holdAt;
+        var crate = Box("Crate", new Vector3(0, 1, 0), Vector3.One, deck.Transform);
+        var collider = crate.GetComponent<BoxCollider>();
+        Vector3 hullAt = Vector3.Zero,
+            deckAt = Vector3.Zero,
+            crateAt = new(0, 1, 0);
+        bool inHold = false;
+        void Check(string when)
+        {
+            var expected = hullAt + (inHold ? holdAt : deckAt) + crateAt;
+            var top = expected + new Vector3(0, 20, 0);
+            Assert.True(Physics.Raycast(top, -Vector3.UnitY, out var hit), $"{moves}, {when}: nothing under {top}");
+            Assert.Same(collider, hit.Collider);
+            Assert.Equal(expected.Y + 0.5f, hit.Point.Y, 3);
+        }
+        for (int round = 1; round <= 4; round++)
+        {
+            hullAt = new Vector3(round * 10, 0, 0);
+            hull.Transform.Position = hullAt;
+            Check($"round {round} begun");
+            if (round % 2 == 0)
+                Host.Step();
+            foreach (var move in moves == "all" ? ["hull", "deck", "crate", "reparent", "hull"] : moves.Split(" then "))
+            {
+                switch (move)
+                {
+                    case "hull":
+                        hullAt = new Vector3(round * 10, 0, 3 + hullAt.Z);
+                        hull.Transform.Position = hullAt;
+                        break;
+                    case "deck":
+                        deckAt = new Vector3(0, round, 0);
+                        deck.Transform.LocalPosition = deckAt;
+                        break;
+                    case "crate":
+                        crateAt = new Vector3(round * 2, 1, 0);
+                        crate.Transform.LocalPosition = crateAt;
+                        break;
+                    case "reparent":
+                        inHold = !inHold;
+                        crate.Transform.SetParent(inHold ? hold.Transform : deck.Transform, keepWorldPose: false);
+                        break;
+                    case "steered":
+                        hullAt = new Vector3(round * 10, 0, 3);
+                        body.MovePosition(hullAt);
+                        Host.Step();
+                        deckAt = new Vector3(0, round, 0);
+                        deck.Transform.LocalPosition = deckAt;
+                        break;
+                }
+            }
+            Check($"round {round} written");
+            Host.Step();
+            Check($"round {round} stepped");
+        }
+    }
+
     [Fact]
     public void Colliders_nudged_by_less_than_their_margin_in_the_tree_are_found_exactly_where_they_now_are()
     {

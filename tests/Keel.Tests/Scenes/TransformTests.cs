@@ -22,6 +22,53 @@ public sealed class TransformTests : IDisposable
         Assert.True(child.Transform.Position.Approx(parent.Transform.TransformPoint(local)));
     }
 
+    [Theory]
+    [InlineData("made under it")]
+    [InlineData("moved under it keeping its world pose")]
+    [InlineData("moved under it keeping its local pose")]
+    [InlineData("a copy made under it")]
+    [InlineData("taken out and put back")]
+    public void A_leaf_that_gains_a_child_carries_it_along_from_its_next_move_on(string how)
+    {
+        // The leaf has moved and been read, so it is up to date when the child arrives; the child is read too.
+        var leaf = new SceneObject("Leaf");
+        leaf.Transform.Position = new Vector3(1, 0, 0);
+        _ = leaf.Transform.Position;
+        var template = new SceneObject("Template");
+        template.Transform.LocalPosition = new Vector3(0, 2, 0);
+        SceneObject child;
+        switch (how)
+        {
+            case "made under it":
+                child = new SceneObject("Child", leaf.Transform);
+                child.Transform.LocalPosition = new Vector3(0, 2, 0);
+                break;
+            case "a copy made under it":
+                child = mHost.Engine.Spawn(template, leaf.Transform)!;
+                child.Transform.LocalPosition = new Vector3(0, 2, 0);
+                break;
+            default:
+                child = new SceneObject("Child");
+                child.Transform.Position = new Vector3(1, 2, 0);
+                child.SetParent(leaf.Transform, keepWorldPose: how != "moved under it keeping its local pose");
+                child.Transform.LocalPosition = new Vector3(0, 2, 0);
+                if (how == "taken out and put back")
+                {
+                    child.SetParent(null);
+                    _ = leaf.Transform.Position;
+                    child.SetParent(leaf.Transform);
+                }
+                break;
+        }
+        _ = child.Transform.Position;
+        for (int move = 1; move <= 3; move++)
+        {
+            leaf.Transform.Position = new Vector3(1, 0, move * 10);
+            Assert.True(child.Transform.Position.Approx(new Vector3(1, 2, move * 10)), $"{how}, move {move}");
+            _ = leaf.Transform.Position;
+        }
+    }
+
     [Fact]
     public void The_local_matrix_has_the_very_bits_of_scale_times_rotation_times_translation()
     {
