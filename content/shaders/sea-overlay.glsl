@@ -91,7 +91,8 @@ void main()
     vec3 thinWater = _Color.rgb * 1.3 + vec3(0.16);
     vec3 face = mix(_Color.rgb, thinWater, smoothstep(0.1, 0.8, v_Ridge));
     // Lit as the sea is lit, so the face meets the water round it without a seam; the foam is lit as foam.
-    vec3 waterLight = ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * clamp((0.4 - u_SunDir.y) / 1.4, 0.0, 1.0) * 0.55;
+    vec3 waterLight = ambientLight(vec3(0.0, 1.0, 0.0))
+        + u_SunColour * clamp((0.4 - u_SunDir.y) / 1.4, 0.0, 1.0) * 0.55;
     float foam = max(lip * 0.9, streaks);
     colour = mix(face * waterLight, _FoamColor.rgb * light, foam);
     // A crest that lifts no ship keeps its face partly see-through (_FaceOpacity under 1), so the water under it

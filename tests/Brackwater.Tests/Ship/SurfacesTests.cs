@@ -163,6 +163,25 @@ public sealed class ShipEffectsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ship/effects/wave-hit")]
+    [InlineData("ship/effects/wave-fall")]
+    public void A_wave_breaking_on_the_hull_throws_one_burst_of_spray_that_goes_away(string effect)
+    {
+        // As the hull's motion spawns it each time a big wave strikes her bow: under the ship, gone once played.
+        var ship = mGame.Spawn("Sloop");
+        var spray = QVSpawner.Current.SpawnParticleSystem(
+            mGame.Loader.Load<Template>(effect),
+            ship.Transform,
+            ship.Position
+        )!;
+        var system = spray.GetComponent<ParticleSystem>()!;
+        mGame.Host.Step(10);
+        Assert.True(system.ParticleCount > 5, "it bursts");
+        mGame.Host.RunFor(4f);
+        Assert.False(spray.Exists(), "it is gone a few seconds later instead of spraying for the rest of the battle");
+    }
+
+    [Theory]
     [InlineData(0.58f, 0.8f, 1.05f)]
     [InlineData(4f, 0.36f, 0.56f)]
     public void A_ships_foam_trail_reaches_well_astern_at_a_crawl_and_no_further_than_before_under_way(

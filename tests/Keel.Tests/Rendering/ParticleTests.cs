@@ -45,6 +45,33 @@ public sealed class ParticleTests : IDisposable
         Assert.False(burst.Exists(), "a finished one-shot destroys its object");
     }
 
+    [Theory]
+    [InlineData(false, 2f, 25)]
+    [InlineData(true, 2f, 18)]
+    [InlineData(true, 0f, 0)]
+    public void Emission_by_distance_counts_the_rise_and_fall_unless_told_to_count_the_level_only(
+        bool level,
+        float across,
+        int expected
+    )
+    {
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.RateOverDistance = 1f;
+            p.StartLifetime = 100f;
+            p.LevelDistance = level;
+        });
+        // Ten frames of 2 m across and 2 m up or down by turns, as a bow heaving while she sails: the nine moves
+        // after the first frame are 2.83 m each, or 2 m across the level.
+        for (int i = 0; i < 10; i++)
+        {
+            ps.Transform.Position = new Vector3(across * (i + 1), i % 2 == 0 ? 2f : 0f, 0f);
+            mHost.Step();
+        }
+        Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
+    }
+
     [Fact]
     public void A_stopped_system_ages_out_what_it_was_given_by_hand_and_waits_idle_until_played()
     {

@@ -62,6 +62,12 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Particles per world unit the emitter moves.</summary>
     public float RateOverDistance;
 
+    /// <summary>
+    /// <see cref="RateOverDistance"/> counts only the emitter's motion across the level (x and z), not its rise and
+    /// fall: an emitter on a hull heaving in a swell then sheds by the distance she makes, not by the heave.
+    /// </summary>
+    public bool LevelDistance;
+
     public List<ParticleBurst> Bursts = [];
 
     public ParticleShape Shape = ParticleShape.Cone;
@@ -284,7 +290,12 @@ public sealed class ParticleSystem : Renderer
         var frame = EmitterFrame();
         float rate = RateOverTime * active;
         if (RateOverDistance > 0f && mHasLastPosition)
-            rate += RateOverDistance * Vector3.Distance(frame.Translation, mLastPosition);
+        {
+            var moved = frame.Translation - mLastPosition;
+            if (LevelDistance)
+                moved.Y = 0f;
+            rate += RateOverDistance * moved.Length();
+        }
         mLastPosition = frame.Translation;
         mHasLastPosition = true;
         mEmitDebt += rate;
