@@ -134,6 +134,49 @@ public sealed class CombatHudGameTests : ShippedGameTests
     private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
     [Fact]
+    public void A_fire_beside_a_hand_keeps_its_icon_clear_of_every_crew_card()
+    {
+        foreach (var sailor in Me.Inventory!.CrewMembers)
+        {
+            var beside = sailor.TraversalNode?.GetNeighbours(n => n.IsTraversable() && !n.ContainsActors);
+            if (beside is { Count: > 0 })
+                QVFireManager.Instance!.SpawnFire(beside[0], 0);
+        }
+        // The icons come up over a few frames.
+        mHost.Step(30);
+        var sorter = Hud.FloatingIconsSorterHUD!;
+        int seen = 0;
+        for (int look = 0; look < 12; look++)
+        {
+            mHost.Step(10);
+            var cards = new List<Rect>();
+            var fires = new List<Rect>();
+            foreach (var group in sorter.SortGroups)
+            {
+                foreach (var icon in group.FloatingUIs)
+                {
+                    if (icon.CanvasGroup!.Alpha <= 0f || !icon.Owner.ActiveInHierarchy)
+                        continue;
+                    if (icon.Character.Exists())
+                        cards.Add(ScreenRectOf(icon));
+                    else if (icon is QVOtherActionTargetFloatingUI { TargetEntity: QVFire })
+                        fires.Add(ScreenRectOf(icon));
+                }
+            }
+            seen = Math.Max(seen, fires.Count);
+            foreach (var card in cards)
+            {
+                foreach (var fire in fires)
+                    Assert.False(
+                        Inset(card).Overlaps(fire),
+                        $"look {look}: a card at {card} covers a fire's icon at {fire}"
+                    );
+            }
+        }
+        Assert.True(seen >= 2, $"only {seen} fire icons were seen");
+    }
+
+    [Fact]
     public void At_the_top_end_of_the_distance_strip_the_ship_icons_stay_whole_inside_it()
     {
         var strip = MyHUD.ShipDistanceChangerUI!;

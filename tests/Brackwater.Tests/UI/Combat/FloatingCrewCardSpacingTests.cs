@@ -73,4 +73,16 @@ public sealed class FloatingCrewCardSpacingTests
             Assert.InRange(centre.Y + cHalf.Y, 75f, 125f);
         }
     }
+
+    [Fact]
+    public void A_card_squeezed_between_a_fire_below_and_a_button_above_steps_aside_off_both()
+    {
+        Rect[] blocked = [new(80f, 60f, 40f, 40f), new(80f, 130f, 40f, 40f)];
+        Vector2[] centres = [new(100f, 110f)];
+        FloatingCrewCardSpacing.Spread(centres, [cHalf], blocked, 2f, 8);
+
+        var card = new Rect(centres[0].X - cHalf.X, centres[0].Y - cHalf.Y, 2f * cHalf.X, 2f * cHalf.Y);
+        foreach (var rect in blocked)
+            Assert.False(card.Overlaps(rect), $"the card at {centres[0]} lies on {rect}");
+    }
 }

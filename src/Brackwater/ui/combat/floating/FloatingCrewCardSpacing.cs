@@ -7,7 +7,8 @@ namespace Brackwater;
 /// Keeps the crew cards that float over the decks clear of one another, of the ships' diagrams and of the buttons of
 /// the guns and fittings on deck. It runs after every icon has been placed over its sailor for the frame and nudges
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
-/// whole cards side by side, and a gunner's card stands beside the button and reload bar of the gun he serves.
+/// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
+/// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped.
 /// </summary>
 [RunOrder(100)]
 public sealed class FloatingCrewCardSpacing : QVBehaviour
@@ -94,7 +95,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                     mCards.Add(icon);
                     mCardRects.Add(rect);
                 }
-                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
+                // Whatever else floats there takes a tap: a gun's or fitting's button, a fire, a crack, a bomb.
+                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI or IPointerClick)
                     mButtons.Add(rect.ScreenRect);
             }
         }
@@ -134,7 +136,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     /// Moves boxes (given by centre and half size) until no two overlap, gap included, and none lies on a blocked
     /// rectangle: each overlapping pair parts along the axis where it overlaps least, half the overlap each, unless
     /// that would put one of them on a blocked rectangle and the other axis would not, and a box on a blocked
-    /// rectangle leaves it by its nearest edge. Boxes exactly on top of each other part by order.
+    /// rectangle leaves it by its nearest edge that takes it onto no other. Boxes exactly on top of each other part
+    /// by order.
     /// </summary>
     public static void Spread(
         Span<Vector2> centres,
@@ -155,7 +158,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             for (int i = 0; i < centres.Length; i++)
             {
                 for (int k = 0; k < blocked.Length; k++)
-                    moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap);
+                    moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap, blocked);
             }
             if (!moved)
                 return;
@@ -213,7 +216,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
 
     // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap)
+    private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap, ReadOnlySpan<Rect> blocked)
     {
         float left = centre.X + half.X + gap - rect.X;
         float right = rect.XMax + gap - (centre.X - half.X);
@@ -221,15 +224,28 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         float up = rect.YMax + gap - (centre.Y - half.Y);
         if (left <= 0f || right <= 0f || down <= 0f || up <= 0f)
             return false;
-        float least = MathF.Min(MathF.Min(left, right), MathF.Min(down, up));
-        if (least == left)
-            centre.X -= left;
-        else if (least == right)
-            centre.X += right;
-        else if (least == down)
-            centre.Y -= down;
-        else
-            centre.Y += up;
+        // The nearest way out that lands on nothing else blocked; a card between a fire and a gun's button would
+        // otherwise be handed back and forth between the two, so it steps aside instead.
+        Span<Vector2> ways = [new(-left, 0f), new(right, 0f), new(0f, -down), new(0f, up)];
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        var nearest = Vector2.Zero;
+        float nearestLength = float.MaxValue;
+        foreach (var way in ways)
+        {
+            float length = MathF.Abs(way.X) + MathF.Abs(way.Y);
+            if (length < nearestLength)
+            {
+                nearest = way;
+                nearestLength = length;
+            }
+            if (length < bestLength && !OnBlocked(centre + way, half, blocked))
+            {
+                best = way;
+                bestLength = length;
+            }
+        }
+        centre += bestLength < float.MaxValue ? best : nearest;
         return true;
     }
 }
