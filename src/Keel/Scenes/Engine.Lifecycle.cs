@@ -585,6 +585,8 @@ public sealed partial class Engine
                     return;
                 }
                 c.mDestroyQueued = true;
+                // Its routines no longer run from here on, and are marked finished at the next pass.
+                Routines.NoteLeaving(c);
                 mDestroyQueue.Add(c);
                 break;
             case Asset a:

@@ -82,6 +82,63 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(rig.Animator.GetBool("LeapActive"));
     }
 
+    [Fact]
+    public void Transitions_are_tested_afresh_once_the_playing_state_or_any_parameter_changes()
+    {
+        var rise = new AnimationClip
+        {
+            Name = "Rise",
+            Length = 2f,
+            Parameters = [new ParameterCurve { Parameter = "Height", Curve = Curve.Linear((0f, 0f), (2f, 2f)) }],
+        };
+        var layer = Layer(
+            "Base",
+            State("Idle", null),
+            State("Hurt", null, To("Run", when: "Go")),
+            State("Run", null),
+            State("Rise", rise, To("Top", when: "Height > 1.5")),
+            State("Top", null)
+        );
+        var rig = new Rig(
+            Controller(
+                [Param("Go", AnimatorParameterType.Bool, 1f), Param("Height", AnimatorParameterType.Float)],
+                layer
+            )
+        );
+        var a = rig.Animator;
+        mHost.Step(2);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
+        // Nothing has changed but the state, and the new state's transition holds at once.
+        a.Play("Hurt");
+        mHost.Step();
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Run"));
+        // An any-state transition added while playing is heard, though no parameter changed.
+        layer.AnyState.Add(To("Rise", when: "Go"));
+        mHost.Step();
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Rise"));
+        a.SetBool("Go", false);
+        // Only the clip's curve moves the height on from here.
+        mHost.Step(12);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Rise"));
+        mHost.Step(6);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Top"));
+    }
+
+    [Fact]
+    public void A_trigger_consumed_by_a_transition_counts_as_a_change_for_the_next_test()
+    {
+        var layer = Layer("Base", State("Calm", null, To("Busy", when: "Poke")), State("Busy", null));
+        layer.AnyState.Add(To("Calm", when: "!Poke"));
+        var rig = new Rig(Controller([Param("Poke", AnimatorParameterType.Trigger)], layer));
+        mHost.Step(2);
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Calm"));
+        rig.Animator.SetTrigger("Poke");
+        mHost.Step();
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Busy"));
+        mHost.Step();
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName("Calm"));
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(5f)]

@@ -80,6 +80,48 @@ public sealed class ProjectionTests : IDisposable
     }
 
     [Fact]
+    public void Each_setting_of_the_view_changes_the_next_projection_at_once()
+    {
+        var rig = new SceneObject("Rig");
+        var camera = MakeCamera(new Vector3(1, 2, -10), Quaternion.Euler(5f, 10f, 0f));
+        camera.Owner.SetParent(rig.Transform);
+        var texture = new RenderTexture(300, 200);
+        var point = new Vector3(2, 3, 8);
+        (string What, Action Change)[] changes =
+        [
+            ("field of view", () => camera.FieldOfView = 35f),
+            ("near clip", () => camera.NearClip = 2f),
+            ("far clip", () => camera.FarClip = 40f),
+            ("viewport", () => camera.Viewport = new Rect(0.25f, 0f, 0.5f, 1f)),
+            ("screen size", () => mHost.Engine.Display.Resize(800, 800)),
+            ("target texture", () => camera.TargetTexture = texture),
+            ("camera moved", () => camera.Transform.LocalPosition += new Vector3(0, 1, 0)),
+            ("parent turned", () => rig.Transform.Rotation = Quaternion.Euler(0f, 30f, 0f)),
+            ("orthographic", () => camera.Orthographic = true),
+            ("orthographic size", () => camera.OrthographicSize = 9f),
+            ("projection set by hand", () => camera.ProjectionMatrix = Camera.Perspective(20f, 2f, 1f, 50f)),
+            ("projection set again", () => camera.ProjectionMatrix = Camera.Perspective(70f, 1f, 1f, 50f)),
+        ];
+        foreach (var (what, change) in changes)
+        {
+            camera.WorldToScreenPoint(point);
+            change();
+            // Worked out afresh from the camera as it now stands.
+            var clip = Vector4.Transform(new Vector4(point, 1f), camera.ViewMatrix * camera.ProjectionMatrix);
+            var viewport = new Vector3(
+                (clip.X / clip.W + 1f) * 0.5f,
+                (clip.Y / clip.W + 1f) * 0.5f,
+                Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward)
+            );
+            var r = camera.PixelRect;
+            var screen = new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+            Assert.True(camera.WorldToViewportPoint(point) == viewport, $"viewport point after the {what}");
+            Assert.True(camera.WorldToScreenPoint(point) == screen, $"screen point after the {what}");
+            Assert.True(camera.ViewProjectionMatrix == camera.ViewMatrix * camera.ProjectionMatrix, what);
+        }
+    }
+
+    [Fact]
     public void A_tiny_or_resized_screen_never_divides_by_zero()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);

@@ -115,6 +115,67 @@ public sealed class SpawnAndRoutineTests : IDisposable
         }
     }
 
+    public static TheoryData<string> Endings => ["stop", "destroy component", "deactivate", "destroy now"];
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_routine_ended_after_the_updates_is_finished_by_the_end_of_that_frame(string ending)
+    {
+        var o = new SceneObject("R");
+        var runner = o.AddComponent<Runner>();
+        var routine = runner.StartRoutine(runner.Counting(100))!;
+        var late = new SceneObject("Late").AddComponent<LateAction>();
+        mHost.Step(3);
+        late.Action = ending switch
+        {
+            "stop" => routine.Stop,
+            "destroy component" => () => Component.Destroy(runner),
+            "deactivate" => () => o.SetActive(false),
+            _ => () => mHost.Engine.DestroyNow(o),
+        };
+        mHost.Step();
+        Assert.True(routine.IsFinished, ending);
+        Assert.Equal(5, runner.Log.Count);
+    }
+
+    [Fact]
+    public void Waiting_for_the_end_of_the_frame_resumes_in_that_frame_wherever_the_wait_began()
+    {
+        var runner = new SceneObject("R").AddComponent<Runner>();
+        var late = new SceneObject("Late").AddComponent<LateAction>();
+        var log = new List<string>();
+        mHost.Step(2);
+        late.Action = () =>
+        {
+            late.Action = null;
+            runner.StartRoutine(EndsOfFrames(log, mHost.Engine.Clock));
+        };
+        mHost.Step();
+        Assert.Equal(["late 3", "end 3"], log);
+        mHost.Step(2);
+        Assert.Equal(["late 3", "end 3", "end 4", "next 5", "end 5"], log);
+
+        static IEnumerator EndsOfFrames(List<string> log, FrameClock clock)
+        {
+            log.Add($"late {clock.Frame}");
+            yield return Wait.EndOfFrame;
+            log.Add($"end {clock.Frame}");
+            yield return Wait.EndOfFrame;
+            log.Add($"end {clock.Frame}");
+            yield return null;
+            log.Add($"next {clock.Frame}");
+            yield return Wait.EndOfFrame;
+            log.Add($"end {clock.Frame}");
+        }
+    }
+
+    private sealed class LateAction : Component
+    {
+        public Action? Action;
+
+        protected override void OnLateUpdate() => Action?.Invoke();
+    }
+
     [Fact]
     public void Delayed_calls_fire_once_and_can_be_cancelled()
     {

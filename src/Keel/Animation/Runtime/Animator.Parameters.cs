@@ -6,12 +6,17 @@ public sealed partial class Animator
     private AnimatorParameterType[] mTypes = [];
     private Dictionary<string, int> mParameterIndex = [];
 
+    // Moves on whenever a parameter takes a different value, so that what was found from the values (that no
+    // transition's conditions hold, say) is known to still stand while it is unchanged.
+    private long mParameterStamp;
+
     private void BindParameters(AnimatorController controller)
     {
         var list = controller.Parameters;
         mValues = new float[list.Count];
         mTypes = new AnimatorParameterType[list.Count];
         mParameterIndex = controller.ParameterIndex();
+        mParameterStamp++;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
@@ -41,6 +46,7 @@ public sealed partial class Animator
             if (mParameterIndex.TryGetValue(name, out int index) && mTypes[index] == type)
                 mValues[index] = value;
         }
+        mParameterStamp++;
     }
 
     private int ParameterIndex(string name)
@@ -75,12 +81,23 @@ public sealed partial class Animator
     {
         if (index < 0 || !float.IsFinite(value))
             return;
-        mValues[index] = mTypes[index] switch
-        {
-            AnimatorParameterType.Float => value,
-            AnimatorParameterType.Int => MathF.Round(value, MidpointRounding.ToEven),
-            _ => value > 0.5f ? 1f : 0f,
-        };
+        Store(
+            index,
+            mTypes[index] switch
+            {
+                AnimatorParameterType.Float => value,
+                AnimatorParameterType.Int => MathF.Round(value, MidpointRounding.ToEven),
+                _ => value > 0.5f ? 1f : 0f,
+            }
+        );
+    }
+
+    private void Store(int index, float value)
+    {
+        float old = mValues[index];
+        mValues[index] = value;
+        if (old != value)
+            mParameterStamp++;
     }
 
     private bool Holds(AnimatorCondition condition)
@@ -109,7 +126,7 @@ public sealed partial class Animator
                 mParameterIndex.TryGetValue(condition.Parameter, out int index)
                 && mTypes[index] == AnimatorParameterType.Trigger
             )
-                mValues[index] = 0f;
+                Store(index, 0f);
         }
     }
 }

@@ -157,23 +157,37 @@ public sealed partial class Animator
         var l = mLayers[layer];
         if (l.Current < 0)
             return;
+        // Conditions read nothing but the parameters, so what they gave at the last test stands while no
+        // parameter has changed: most frames only the transitions with an exit time have anything new to test.
+        long stamp = mParameterStamp;
         var any = l.Layer.AnyState;
-        for (int i = 0; i < any.Count; i++)
+        if (l.AnyStateClearAt != stamp || l.AnyStateClearCount != any.Count)
         {
-            var t = any[i];
-            // The conditions are tested first: they rarely hold, and finding the state a target means costs more.
-            if (!ConditionsHold(t))
-                continue;
-            int target = l.Resolve(l.IndexOfAnyTarget(i, t));
-            if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
-                continue;
-            Take(layer, t, target);
-            return;
+            bool held = false;
+            for (int i = 0; i < any.Count; i++)
+            {
+                var t = any[i];
+                // The conditions are tested first: they rarely hold, and finding the state a target means costs more.
+                if (!ConditionsHold(t))
+                    continue;
+                held = true;
+                int target = l.Resolve(l.IndexOfAnyTarget(i, t));
+                if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
+                    continue;
+                Take(layer, t, target);
+                return;
+            }
+            if (!held)
+            {
+                l.AnyStateClearAt = stamp;
+                l.AnyStateClearCount = any.Count;
+            }
         }
         if (l.InTransition)
             return;
         var playing = l.States[l.Current];
         float normalized = l.CurrentTime / playing.Length;
+        bool conditionsKnown = l.StateClearAt == stamp && l.StateClearState == l.Current;
         // The playing state's own transitions first, then those of each machine it is nested in.
         for (int s = l.Current; s >= 0; s = l.Parent[s])
         {
@@ -181,9 +195,12 @@ public sealed partial class Animator
             for (int i = 0; i < list.Count; i++)
             {
                 var t = list[i];
-                if (t.HasExitTime && !ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops))
-                    continue;
-                if (!t.HasExitTime && t.When.Count == 0)
+                if (t.HasExitTime)
+                {
+                    if (!ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops))
+                        continue;
+                }
+                else if (t.When.Count == 0 || conditionsKnown)
                     continue;
                 if (!ConditionsHold(t))
                     continue;
@@ -194,6 +211,8 @@ public sealed partial class Animator
                 return;
             }
         }
+        l.StateClearAt = stamp;
+        l.StateClearState = l.Current;
     }
 
     private static bool ExitReached(float prev, float now, float exit, bool loops)

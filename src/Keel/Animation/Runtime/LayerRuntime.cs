@@ -36,6 +36,20 @@ internal sealed class LayerRuntime
 
     public bool InTransition => Next >= 0;
 
+    /// <summary>
+    /// The parameter stamp at which none of the layer's any-state transitions had its conditions hold, with the
+    /// number of them then; until the parameters change they still do not, and need not be tested again.
+    /// </summary>
+    public long AnyStateClearAt = -1;
+    public int AnyStateClearCount;
+
+    /// <summary>
+    /// The parameter stamp and playing state at which none of that state's transitions that wait on conditions
+    /// alone (no exit time) could be taken; only those with an exit time need testing again until either changes.
+    /// </summary>
+    public long StateClearAt = -1;
+    public int StateClearState = -1;
+
     // The states that the layer's any-state transitions lead to, looked up once; each is checked every frame.
     private AnimatorTransition?[] mAnyTransitions = [];
     private string?[] mAnyTo = [];

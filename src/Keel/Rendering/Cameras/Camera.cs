@@ -117,9 +117,12 @@ public sealed class Camera : Component
             long stamp = transform.WorldStamp;
             if (stamp == mViewStamp)
                 return mView;
-            var world =
-                Matrix4x4.CreateFromQuaternion(transform.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
+            var rotation = transform.Rotation;
+            var position = transform.Position;
+            var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
             Matrix4x4.Invert(world, out mView);
+            mEye = position;
+            mForward = Vector3.Transform(Vector3.UnitZ, rotation);
             mViewStamp = stamp;
             return mView;
         }
@@ -128,14 +131,62 @@ public sealed class Camera : Component
     private Matrix4x4 mView;
     private long mViewStamp;
 
+    // Where the camera was and which way it looked when the view was last worked out.
+    private Vector3 mEye;
+    private Vector3 mForward;
+
+    // The view times the projection, with what it was made from: the view's stamp and every setting the
+    // projection reads. Points are projected one at a time, many a frame, and each used to build and multiply both.
+    private Matrix4x4 mViewProjection;
+    private long mViewProjectionStamp;
+    private float mMadeForAspect;
+    private float mMadeForFieldOfView;
+    private float mMadeForNear;
+    private float mMadeForFar;
+    private float mMadeForOrthographicSize;
+    private bool mMadeForOrthographic;
+    private int mMadeForOverride;
+    private int mOverrideVersion;
+
     /// <summary>Camera space to clip space, with depth -1..1 from near to far. Row vectors: clip = v * M.</summary>
     public Matrix4x4 ProjectionMatrix
     {
         get => mProjectionOverride ?? BuildProjection(Aspect);
-        set => mProjectionOverride = value;
+        set
+        {
+            mProjectionOverride = value;
+            mOverrideVersion++;
+        }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix => ViewProjection(Aspect);
+
+    private Matrix4x4 ViewProjection(float aspect)
+    {
+        var view = ViewMatrix;
+        if (
+            mViewStamp != mViewProjectionStamp
+            || aspect != mMadeForAspect
+            || FieldOfView != mMadeForFieldOfView
+            || NearClip != mMadeForNear
+            || FarClip != mMadeForFar
+            || OrthographicSize != mMadeForOrthographicSize
+            || Orthographic != mMadeForOrthographic
+            || mOverrideVersion != mMadeForOverride
+        )
+        {
+            mViewProjection = view * (mProjectionOverride ?? BuildProjection(aspect));
+            mViewProjectionStamp = mViewStamp;
+            mMadeForAspect = aspect;
+            mMadeForFieldOfView = FieldOfView;
+            mMadeForNear = NearClip;
+            mMadeForFar = FarClip;
+            mMadeForOrthographicSize = OrthographicSize;
+            mMadeForOrthographic = Orthographic;
+            mMadeForOverride = mOverrideVersion;
+        }
+        return mViewProjection;
+    }
 
     public Matrix4x4 BuildProjection(float aspect)
     {
@@ -178,16 +229,18 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var viewport = WorldToViewportPoint(world);
         var r = PixelRect;
+        var viewport = ToViewport(world, r.Width / r.Height);
         return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
     }
 
     /// <summary>Like <see cref="WorldToScreenPoint"/> with x and y in 0..1 of the viewport.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => ToViewport(world, Aspect);
+
+    private Vector3 ToViewport(Vector3 world, float aspect)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
-        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection(aspect));
+        float depth = Vector3.Dot(world - mEye, mForward);
         float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
         return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, depth);
     }

@@ -13,7 +13,13 @@ public sealed class Routine
     internal IWait? mWait;
     internal Routine? mWaitRoutine;
 
-    internal Routine(Component owner) => Owner = owner;
+    private readonly RoutineScheduler mScheduler;
+
+    internal Routine(Component owner, RoutineScheduler scheduler)
+    {
+        Owner = owner;
+        mScheduler = scheduler;
+    }
 
     public Component Owner { get; }
 
@@ -24,7 +30,11 @@ public sealed class Routine
     internal bool StopRequested { get; private set; }
 
     /// <summary>Stops the routine; one that stops itself runs on to its next wait.</summary>
-    public void Stop() => StopRequested = true;
+    public void Stop()
+    {
+        StopRequested = true;
+        mScheduler.NoteStop();
+    }
 }
 
 /// <summary>Steps every routine and delayed call of one engine.</summary>
@@ -33,6 +43,15 @@ internal sealed class RoutineScheduler(Engine engine)
     private readonly List<Routine> mRoutines = [];
     private readonly List<DelayedCall> mCalls = [];
     private readonly Dictionary<Component, int> mCountByOwner = new(ReferenceEqualityComparer.Instance);
+
+    // The pass at the end of the frame has work only when a routine waits for it, or when one may have been
+    // stopped or lost its owner since the last pass and is to be marked finished there. Most routines wait a
+    // frame at a time, and walking them all a second time each frame found nothing to do.
+    private bool mEndOfFrameWaiting;
+    private bool mStopsPending;
+
+    // Whether a routine has finished or a call has been dropped since the lists were last compacted.
+    private bool mCompactDue;
 
     private sealed class DelayedCall(Component owner, Action action, double due, bool realTime)
     {
@@ -45,7 +64,7 @@ internal sealed class RoutineScheduler(Engine engine)
 
     public Routine? Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner);
+        var routine = new Routine(owner, this);
         routine.mStack.Add(body);
         Step(routine);
         if (routine.IsFinished)
@@ -55,10 +74,25 @@ internal sealed class RoutineScheduler(Engine engine)
         return routine;
     }
 
+    /// <summary>
+    /// Told that a routine was asked to stop, or that a component that may own routines is leaving (destroyed or
+    /// switched off with its object): the next pass marks what no longer runs as finished.
+    /// </summary>
+    internal void NoteStop() => mStopsPending = true;
+
+    /// <summary>As <see cref="NoteStop"/>, only when the component owns a routine or a delayed call.</summary>
+    internal void NoteLeaving(Component owner)
+    {
+        if (mCountByOwner.ContainsKey(owner))
+            mStopsPending = true;
+    }
+
     public void StopAll(Component owner)
     {
         if (!mCountByOwner.ContainsKey(owner))
             return;
+        mStopsPending = true;
+        mCompactDue = true;
         foreach (var r in mRoutines)
         {
             if (ReferenceEquals(r.Owner, owner))
@@ -84,12 +118,23 @@ internal sealed class RoutineScheduler(Engine engine)
         foreach (var call in mCalls)
         {
             if (ReferenceEquals(call.Owner, owner) && (action is null || call.Action.Equals(action)))
+            {
                 call.Cancelled = true;
+                mCompactDue = true;
+            }
         }
     }
 
     public void Tick(bool endOfFrame)
     {
+        if (endOfFrame)
+        {
+            if (!mEndOfFrameWaiting && !mStopsPending)
+                return;
+            // Set again below by each routine still waiting for the end of a frame after this pass.
+            mEndOfFrameWaiting = false;
+        }
+        mStopsPending = false;
         int count = mRoutines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -99,15 +144,21 @@ internal sealed class RoutineScheduler(Engine engine)
             if (r.StopRequested || !r.Owner.IsActiveForRoutines)
             {
                 r.IsFinished = true;
+                mCompactDue = true;
                 continue;
             }
             if (r.mEndOfFrame != endOfFrame || !IsReady(r))
+            {
+                if (r.mEndOfFrame)
+                    mEndOfFrameWaiting = true;
                 continue;
+            }
             Step(r);
         }
         if (!endOfFrame)
             RunCalls();
-        Compact();
+        if (mCompactDue)
+            Compact();
     }
 
     private bool IsReady(Routine r)
@@ -139,12 +190,12 @@ internal sealed class RoutineScheduler(Engine engine)
             catch (Exception ex)
             {
                 Log.Exception(ex, r.Owner);
-                r.IsFinished = true;
+                Finish(r);
                 return;
             }
             if (r.StopRequested)
             {
-                r.IsFinished = true;
+                Finish(r);
                 return;
             }
             if (!moved)
@@ -173,13 +224,22 @@ internal sealed class RoutineScheduler(Engine engine)
                     return;
                 default:
                     if (ReferenceEquals(top.Current, Wait.EndOfFrame))
+                    {
                         r.mEndOfFrame = true;
+                        mEndOfFrameWaiting = true;
+                    }
                     else
                         r.mResumeFrame = engine.Clock.Frame + 1;
                     return;
             }
         }
+        Finish(r);
+    }
+
+    private void Finish(Routine r)
+    {
         r.IsFinished = true;
+        mCompactDue = true;
     }
 
     private void RunCalls()
@@ -194,11 +254,13 @@ internal sealed class RoutineScheduler(Engine engine)
             if (!call.Owner.IsActiveForRoutines)
             {
                 call.Cancelled = true;
+                mCompactDue = true;
                 continue;
             }
             if ((call.RealTime ? clock.UnscaledTimeExact : clock.TimeExact) < call.Due)
                 continue;
             call.Cancelled = true;
+            mCompactDue = true;
             try
             {
                 call.Action();
@@ -212,6 +274,7 @@ internal sealed class RoutineScheduler(Engine engine)
 
     private void Compact()
     {
+        mCompactDue = false;
         int write = 0;
         for (int i = 0; i < mRoutines.Count; i++)
         {
