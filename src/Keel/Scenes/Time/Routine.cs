@@ -203,7 +203,9 @@ internal sealed class RoutineScheduler(Engine engine)
                 r.mStack.RemoveAt(r.mStack.Count - 1);
                 continue;
             }
-            switch (top.Current)
+            // Read once: it is an interface call on every step of every routine.
+            var current = top.Current;
+            switch (current)
             {
                 case IEnumerator nested:
                     r.mStack.Add(nested);
@@ -223,7 +225,7 @@ internal sealed class RoutineScheduler(Engine engine)
                     r.mWait = wait;
                     return;
                 default:
-                    if (ReferenceEquals(top.Current, Wait.EndOfFrame))
+                    if (ReferenceEquals(current, Wait.EndOfFrame))
                     {
                         r.mEndOfFrame = true;
                         mEndOfFrameWaiting = true;
