@@ -239,7 +239,7 @@ public sealed partial class Engine
     private void Order(List<(Component Component, int Order)> entries, List<Component> target, bool anyOrder)
     {
         target.Clear();
-        if (!anyOrder)
+        if (!anyOrder || entries.Count == 0)
         {
             foreach (var entry in entries)
                 target.Add(entry.Component);
@@ -256,16 +256,30 @@ public sealed partial class Engine
         mOrders.Sort();
         if (mOrderStarts.Length < mOrders.Count + 1)
             mOrderStarts = new int[mOrders.Count + 1];
-        var starts = mOrderStarts.AsSpan(0, mOrders.Count + 1);
+        var orders = CollectionsMarshal.AsSpan(mOrders);
+        var starts = mOrderStarts.AsSpan(0, orders.Length + 1);
         starts.Clear();
+        // Neighbours mostly share an order, so the last one found is tried first.
+        int lastOrder = orders[0],
+            lastIndex = 0;
         foreach (var entry in entries)
-            starts[mOrders.BinarySearch(entry.Order) + 1]++;
+        {
+            if (entry.Order != lastOrder)
+                (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
+            starts[lastIndex + 1]++;
+        }
         for (int i = 1; i < starts.Length; i++)
             starts[i] += starts[i - 1];
         CollectionsMarshal.SetCount(target, entries.Count);
         var placed = CollectionsMarshal.AsSpan(target);
+        lastOrder = orders[0];
+        lastIndex = 0;
         foreach (var entry in entries)
-            placed[starts[mOrders.BinarySearch(entry.Order)]++] = entry.Component;
+        {
+            if (entry.Order != lastOrder)
+                (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
+            placed[starts[lastIndex]++] = entry.Component;
+        }
     }
 
     /// <summary>
