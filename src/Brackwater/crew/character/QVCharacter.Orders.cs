@@ -47,11 +47,12 @@ public sealed partial class QVCharacter
     public T? GetAbility<T>(Predicate<T>? match = null)
         where T : QVCharacterAbility
     {
-        if (mAbilities is null)
+        if (mAbilitiesByType is null)
             return null;
-        for (int i = 0; i < mAbilities.Count; i++)
+        foreach (var each in mAbilitiesByType.Of<T>())
         {
-            if (mAbilities[i] is T ability && ability.Exists() && (match is null || match(ability)))
+            var ability = TypeBuckets<QVCharacterAbility>.As<T>(each);
+            if (ability.Exists() && (match is null || match(ability)))
                 return ability;
         }
         return null;
@@ -61,12 +62,13 @@ public sealed partial class QVCharacter
     public List<T>? GetAbilities<T>(Predicate<T>? match = null)
         where T : QVCharacterAbility
     {
-        if (mAbilities is null)
+        if (mAbilitiesByType is null)
             return null;
         List<T>? result = null;
-        foreach (var a in mAbilities)
+        foreach (var each in mAbilitiesByType.Of<T>())
         {
-            if (a is T ability && ability.Exists() && (match is null || match(ability)))
+            var ability = TypeBuckets<QVCharacterAbility>.As<T>(each);
+            if (ability.Exists() && (match is null || match(ability)))
                 (result ??= []).Add(ability);
         }
         return result;

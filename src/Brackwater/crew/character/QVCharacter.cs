@@ -65,6 +65,7 @@ public sealed partial class QVCharacter
     private float mOriginalIncapacitatedTime;
     private QVMeleeWeaponHandler? mMeleeWeaponHandler;
     private List<QVCharacterAbility>? mAbilities;
+    private TypeBuckets<QVCharacterAbility>? mAbilitiesByType;
     private QVMoveCharAbility? mMoveAbility;
     private bool mCanPerformAbilities = true;
     private bool mCanFollowCommands = true;
@@ -273,6 +274,7 @@ public sealed partial class QVCharacter
         SetupStateMachine();
 
         mAbilities = [];
+        mAbilitiesByType = new TypeBuckets<QVCharacterAbility>(mAbilities);
         var spawner = QVSpawner.Current;
         var found = new List<QVCharacterAbility>();
         foreach (var template in archetype.CharacterAbilities)
@@ -285,6 +287,7 @@ public sealed partial class QVCharacter
             found.Clear();
             spawned.Owner.FindAllInChildren(found, true);
             mAbilities.AddRange(found);
+            mAbilitiesByType.Forget();
         }
         foreach (var ability in mAbilities)
             ability.Initialize(this);

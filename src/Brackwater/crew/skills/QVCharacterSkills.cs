@@ -5,6 +5,7 @@ public sealed class QVCharacterSkills
 {
     private readonly List<QVCharacterSkill> mSkills = [];
     private readonly IReadOnlyList<QVCharacterSkill> mSkillsReadOnly;
+    private readonly TypeBuckets<QVCharacterSkill> mSkillsByType;
     private readonly QVCharacter? mCharacter;
 
     public QVCharacterSkills(
@@ -14,6 +15,7 @@ public sealed class QVCharacterSkills
     )
     {
         mSkillsReadOnly = mSkills.AsReadOnly();
+        mSkillsByType = new TypeBuckets<QVCharacterSkill>(mSkills);
         mCharacter = character;
         if (!characterArchetype.Exists())
             return;
@@ -46,12 +48,8 @@ public sealed class QVCharacterSkills
     public T? GetSkill<T>()
         where T : QVCharacterSkill
     {
-        foreach (var skill in mSkills)
-        {
-            if (skill is T found)
-                return found;
-        }
-        return null;
+        var found = mSkillsByType.Of<T>();
+        return found.IsEmpty ? null : TypeBuckets<QVCharacterSkill>.As<T>(found[0]);
     }
 
     public bool HasSkill<T>()
@@ -64,6 +62,7 @@ public sealed class QVCharacterSkills
         if (!skillDefinition.Exists() || HasSkill(skillDefinition.SkillType))
             return;
         mSkills.Add(skillDefinition.CreateRuntimeObject(this, startingXP, isSpecialist));
+        mSkillsByType.Forget();
     }
 
     public int GetTotalSkillsGoldCost()

@@ -9,9 +9,10 @@ public partial class QVShip
         where T : QVShipComponent
     {
         var result = new List<T>();
-        foreach (var component in mAttachedShipComponents)
+        foreach (var component in mAttachedShipComponentsByType.Of<T>())
         {
-            if (component is T typed && typed.Exists() && (predicate is null || predicate(typed)))
+            var typed = TypeBuckets<QVShipComponent>.As<T>(component);
+            if (typed.Exists() && (predicate is null || predicate(typed)))
                 result.Add(typed);
         }
         return result;
@@ -20,9 +21,10 @@ public partial class QVShip
     public T? GetAttachedShipComponent<T>(Func<T, bool>? predicate = null)
         where T : QVShipComponent
     {
-        foreach (var component in mAttachedShipComponents)
+        foreach (var component in mAttachedShipComponentsByType.Of<T>())
         {
-            if (component is T typed && typed.Exists() && (predicate is null || predicate(typed)))
+            var typed = TypeBuckets<QVShipComponent>.As<T>(component);
+            if (typed.Exists() && (predicate is null || predicate(typed)))
                 return typed;
         }
         return null;
@@ -33,9 +35,10 @@ public partial class QVShip
     {
         if (action is null)
             return;
-        for (int i = 0; i < mAttachedShipComponents.Count; i++)
+        foreach (var component in mAttachedShipComponentsByType.Of<T>())
         {
-            if (mAttachedShipComponents[i] is T typed && typed.Exists())
+            var typed = TypeBuckets<QVShipComponent>.As<T>(component);
+            if (typed.Exists())
                 action(typed);
         }
     }
@@ -147,6 +150,7 @@ public partial class QVShip
     public void OnShipComponentAttached(QVShipComponent component)
     {
         mAttachedShipComponents.Add(component);
+        mAttachedShipComponentsByType.Forget();
         if (!mAttachedHelmComponent.Exists() && component is QVHelmShipComponent helm)
             mAttachedHelmComponent = helm;
         if (!mAttachedSailsComponent.Exists() && component is QVSailShipComponent sails)
@@ -159,6 +163,7 @@ public partial class QVShip
     {
         if (!mAttachedShipComponents.Remove(component))
             return;
+        mAttachedShipComponentsByType.Forget();
         if (ReferenceEquals(mAttachedHelmComponent, component))
             mAttachedHelmComponent = null;
         if (ReferenceEquals(mAttachedSailsComponent, component))

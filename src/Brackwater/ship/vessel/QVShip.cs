@@ -48,6 +48,10 @@ public partial class QVShip : QVSeaVessel, IQVSurface
     private readonly List<QVShipSection> mShipSections = [];
     private readonly List<QVShipComponentSlot> mComponentSlots = [];
     private readonly List<QVShipComponent> mAttachedShipComponents = [];
+    private readonly TypeBuckets<QVShipComponent> mAttachedShipComponentsByType;
+
+    public QVShip() => mAttachedShipComponentsByType = new(mAttachedShipComponents);
+
     private QVHelmShipComponent? mAttachedHelmComponent;
     private QVSailShipComponent? mAttachedSailsComponent;
     private Transform? mShipUpgradesRootTransform;

@@ -43,7 +43,10 @@ public sealed class CannonBatteryTests : IDisposable
     {
         var slot = SlotWithSpots(2);
         var battery = Battery(5);
+        // The ship's look-ups by type are asked before and after, so a stale answer would show.
+        Assert.DoesNotContain(battery, mShip.Ship.GetAttachedShipComponents<QVGunShipComponent>());
         slot.AttachShipComponent(battery);
+        Assert.Contains(battery, mShip.Ship.GetAttachedShipComponents<QVGunShipComponent>());
         Assert.Equal(slot.NumOfCannonSpots, battery.NumberOfCannons);
         Assert.Equal(battery.NumberOfCannons, battery.OperationalCannonsCount);
         var first = battery.Cannons[0];
@@ -56,6 +59,7 @@ public sealed class CannonBatteryTests : IDisposable
         foreach (var cannon in battery.Cannons)
             Assert.True(cannon.TraversalNode!.HasABlockFlag(eQVNodeBlockFlags.SolidObject));
         slot.DetachShipComponent(false);
+        Assert.DoesNotContain(battery, mShip.Ship.GetAttachedShipComponents<QVGunShipComponent>());
         Assert.Equal(0, battery.OperationalCannonsCount);
         Assert.Equal(2, Math.Min(2, battery.NumberOfCannons));
     }
