@@ -18,6 +18,27 @@ public class QVAIGoalAgent : QVBehaviour
             && resource.CanAllocateToUser(task)
             && resource.HasWrappedResourceObject()
             && task.CanUseResourceAsWorker(resource);
+
+        /// <summary>
+        /// The first resource <see cref="Match"/> accepts, in pool order. The task is looked at once for the whole
+        /// pool rather than again for every resource, as most of a ship's hands are busy and fail at once.
+        /// </summary>
+        public QVAIGoalResource? FirstMatch(List<QVAIGoalResource> resources)
+        {
+            var user = task;
+            if (!((IQVAIGoalResourceUser?)user).Exists())
+                return null;
+            foreach (var resource in resources)
+            {
+                if (
+                    !resource.AtAllocationLimit
+                    && resource.HasWrappedResourceObject()
+                    && user.CanUseResourceAsWorker(resource)
+                )
+                    return resource;
+            }
+            return null;
+        }
     }
 
     /// <summary>A task may take another task's worker only when its priority exceeds the other's by more than this.</summary>

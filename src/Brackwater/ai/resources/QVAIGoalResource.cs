@@ -22,7 +22,8 @@ public abstract class QVAIGoalResource
 
     public abstract Type? WrappedResourceType { get; }
 
-    public virtual bool CanAllocateToUser(IQVAIGoalResourceUser? user) =>
+    // Not virtual: the agent's search for a free worker makes this same test inline.
+    public bool CanAllocateToUser(IQVAIGoalResourceUser? user) =>
         user.Exists() && (long)mAllocations.Count < (long)mMaxAllocations;
 
     public abstract bool HasWrappedResourceObject();

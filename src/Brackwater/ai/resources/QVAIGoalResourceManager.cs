@@ -56,12 +56,9 @@ public class QVAIGoalResourceManager
 
     public QVAIGoalResource? FindResource(QVAIGoalAgent.ResourceForTaskMatcher? matcher)
     {
-        foreach (var resource in mResources)
-        {
-            if (matcher is null || matcher.Match(resource))
-                return resource;
-        }
-        return null;
+        if (matcher is null)
+            return mResources.Count > 0 ? mResources[0] : null;
+        return matcher.FirstMatch(mResources);
     }
 
     public QVAIGoalResource? FindResource(Predicate<QVAIGoalResource>? match)

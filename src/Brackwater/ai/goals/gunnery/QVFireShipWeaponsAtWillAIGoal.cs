@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brackwater;
 
 /// <summary>
@@ -18,13 +20,21 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
     public readonly record struct WeaponTaskAndPriority(
         QVFireShipWeaponAtWillAITask Task,
         QVTaskPriorityController? PriorityController
-    );
+    )
+    {
+        /// <summary>Where the task's gun stands among the goal's guns, or -1 when it is not one of them.</summary>
+        public int GunIndex { get; init; } = -1;
+    }
 
     public float DefaultWeaponPriority = 0.5f;
     public List<WeaponSetting> WeaponSettings = [];
 
     private readonly List<QVGunShipComponent> mGunShipComponents = [];
     private readonly List<WeaponTaskAndPriority> mWeaponTasks = [];
+
+    // Whether each of the goal's guns bears on the target this frame. A battery has a task for each of its cannons,
+    // and every gun is asked again before it fires, so the answer is worked out once.
+    private readonly List<bool> mGunBears = [];
     private QVSeaVessel? mTargetVessel;
 
     public IReadOnlyList<QVGunShipComponent> GunShipComponents => mGunShipComponents;
@@ -114,6 +124,9 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
                 new QVFireShipWeaponAtWillAITask(this, gunComponent, manTargetComponent),
                 taskPriorityController
             )
+            {
+                GunIndex = mGunShipComponents.LastIndexOf(gunComponent),
+            }
         );
 
     public void UpdateWeaponTasks()
@@ -126,11 +139,17 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
         var target = mTargetVessel.OrNull();
         var hasTarget = target.Exists();
         var targetPosition = hasTarget ? target!.Position : Vector3.Zero;
+        mGunBears.Clear();
+        if (hasTarget)
+        {
+            foreach (var gun in mGunShipComponents)
+                mGunBears.Add(gun.Exists() && gun.IsInFiringArc(targetPosition));
+        }
         foreach (var entry in mWeaponTasks)
         {
             var gun = entry.Task.GunComponent;
             var priority = 0f;
-            if (hasTarget && gun.Exists() && gun.IsInFiringArc(targetPosition) && (gun.IsReloading || gun.IsInRange))
+            if (hasTarget && Bears(entry, gun, targetPosition) && (gun.IsReloading || gun.IsInRange))
                 priority = entry.PriorityController?.CurrentPriority ?? DefaultWeaponPriority;
             entry.Task.Priority = priority;
         }
@@ -138,11 +157,24 @@ public class QVFireShipWeaponsAtWillAIGoal : QVShipBattleAIGoal
         var enemy = own.OrNull()?.EnemyVesselController;
         if (!hasTarget || (own.Exists() && own.IsDefeated) || (enemy.Exists() && enemy.IsDefeated))
             return;
-        foreach (var gun in mGunShipComponents)
+        for (var i = 0; i < mGunShipComponents.Count; i++)
         {
-            if (gun.Exists() && gun.IsInFiringArc(targetPosition))
+            var gun = mGunShipComponents[i];
+            if (mGunBears[i] && gun.Exists())
                 TryFireWeapon(gun, target);
         }
+    }
+
+    private bool Bears(
+        in WeaponTaskAndPriority entry,
+        [NotNullWhen(true)] QVGunShipComponent? gun,
+        Vector3 targetPosition
+    )
+    {
+        int index = entry.GunIndex;
+        if (index >= 0 && index < mGunBears.Count && ReferenceEquals(mGunShipComponents[index], gun))
+            return mGunBears[index];
+        return gun.Exists() && gun.IsInFiringArc(targetPosition);
     }
 
     public void TryFireWeapon(QVGunShipComponent gunComponent, QVSeaVessel? targetVessel)
