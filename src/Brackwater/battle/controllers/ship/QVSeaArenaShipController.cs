@@ -296,8 +296,19 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     public override bool IsBlockingOtherVesselManouvre(QVShipManoeuvre? otherManoeuvre) =>
         IsPerformingBlockingManoeuvre();
 
-    public bool IsOneOfItsManoeuvres(QVShipManoeuvre? manoeuvre) =>
-        manoeuvre.Exists() && mShipManoeuvres.Contains(manoeuvre);
+    // Engine objects are equal only to themselves, so a plain walk finds the same one a list search would, without
+    // a comparer's virtual call per manoeuvre (the HUD asks this for every button, every frame).
+    public bool IsOneOfItsManoeuvres(QVShipManoeuvre? manoeuvre)
+    {
+        if (!manoeuvre.Exists())
+            return false;
+        foreach (var own in mShipManoeuvres)
+        {
+            if (ReferenceEquals(own, manoeuvre))
+                return true;
+        }
+        return false;
+    }
 
     public QVShipManoeuvre? GetShipManoeuvre(Type type)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Brackwater;
 
@@ -9,7 +11,9 @@ public abstract partial class QVShipComponent
     /// <summary>Starts the battle routine and, for a human owner, spawns the highlighters.</summary>
     public virtual void PrepareForBattle()
     {
-        mCombatUpdateCoroutine = StartRoutine(CombatUpdateRoutine());
+        mIsInBattle = true;
+        if (HasCombatWork(GetType()))
+            mCombatUpdateCoroutine = StartRoutine(CombatUpdateRoutine());
 
         var highlightParent = Transform;
         if (this is QVSailShipComponent sails && sails.MastBaseComponents.Count > 0)
@@ -88,8 +92,21 @@ public abstract partial class QVShipComponent
     /// <summary>The component's battle work, once per unpaused frame of a battle.</summary>
     protected virtual void CombatUpdate() { }
 
+    // Most kinds of component have no battle work of their own; they run no routine that would only wake up each
+    // frame to do nothing. Asked once per kind.
+    private static readonly ConcurrentDictionary<Type, bool> sHasCombatWork = new();
+
+    private static bool HasCombatWork(Type type) =>
+        sHasCombatWork.GetOrAdd(
+            type,
+            static t =>
+                t.GetMethod(nameof(CombatUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)
+                    ?.DeclaringType != typeof(QVShipComponent)
+        );
+
     public virtual void BattleHasEnded()
     {
+        mIsInBattle = false;
         if (mCombatUpdateCoroutine is not null)
         {
             StopRoutine(mCombatUpdateCoroutine);

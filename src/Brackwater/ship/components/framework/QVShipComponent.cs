@@ -38,6 +38,7 @@ public abstract partial class QVShipComponent
     protected QVCharacter? mManningCharacter;
     protected readonly List<QVCharacter> mRepairingCharacter = [];
     protected Routine? mCombatUpdateCoroutine;
+    private bool mIsInBattle;
     protected QVObjectHighlightManager? mHighlightManager;
     protected QVActionZoneHighlightManager? mActionZoneHighlightManager;
     protected readonly List<QVActionZoneControllerBase> mActionZoneControllers = [];
@@ -90,7 +91,7 @@ public abstract partial class QVShipComponent
 
     public IReadOnlyList<Renderer> Renderers => mRenderersAsReadOnly;
 
-    public bool IsInBattle => mCombatUpdateCoroutine is not null;
+    public bool IsInBattle => mIsInBattle;
 
     public virtual bool IsHoveredOver =>
         mHighlightManager.Exists() && mHighlightManager.IsStateSet(QVObjectHighlightManager.eState.Hover);
