@@ -75,4 +75,23 @@ public sealed class DialogueAudioTests : IDisposable
         mVoice.Play("Long", 1);
         Assert.True(mVoice.IsPlaying);
     }
+
+    [Fact]
+    public void A_line_starts_where_the_speaker_stands_and_follows_him_while_it_lasts()
+    {
+        mVoice.Play("Short", 1);
+        mHost.RunFor(0.5f);
+        Assert.False(mVoice.IsPlaying);
+
+        // Moved while silent: the next line is heard from the new place, not the old.
+        mVoice.Transform.Position = new Vector3(7f, 0f, 0f);
+        mHost.Step();
+        mVoice.Play("Long", 1);
+        Assert.Equal(7f, mSound.PositionsOf(mVoice.Owner)[0].Position.X, 3);
+
+        mVoice.Transform.Position = new Vector3(-4f, 0f, 2f);
+        mHost.Step();
+        Assert.Equal(-4f, mSound.PositionsOf(mVoice.Owner)[0].Position.X, 3);
+        Assert.Equal(2f, mSound.PositionsOf(mVoice.Owner)[0].Position.Z, 3);
+    }
 }

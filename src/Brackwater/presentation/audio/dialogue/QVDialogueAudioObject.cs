@@ -52,6 +52,10 @@ public class QVDialogueAudioObject : QVAudioObjectBase
 
     public virtual bool CanSpeak() => IsActiveAndEnabled;
 
+    // A silent voice need not follow its speaker about: a line sends the place it starts from, and the speaker is
+    // followed while it lasts. A ship's whole crew used to be sent each frame, nearly always to say nothing.
+    public override bool ShouldUpdateSoundPosition() => mIsPlaying;
+
     public virtual bool CanInterrupt(int priority) => !mIsPlaying || priority < mPlayingPriority;
 
     public bool CanPlayNewSound(int priority) => CanSpeak() && CanInterrupt(priority);
@@ -82,6 +86,7 @@ public class QVDialogueAudioObject : QVAudioObjectBase
             return;
         if (mIsPlaying)
             Stop();
+        UpdateSoundPosition(true);
         var sound = SoundSystem.Current;
         mSequenceCallback ??= OnSequenceCallback;
         uint sequence = sound.OpenSequence(Owner, SoundCallbackFlags.EndOfSequenceItem, mSequenceCallback, this);

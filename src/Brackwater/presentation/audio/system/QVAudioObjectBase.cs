@@ -105,15 +105,13 @@ public class QVAudioObjectBase : QVBehaviour
 
     public void UpdateSoundPosition(bool forceUpdate)
     {
-        if (!mIsRegistered)
+        if (!mIsRegistered || (!forceUpdate && !ShouldUpdateSoundPosition()))
             return;
         var position = SoundPosition;
         var forward = SoundForward;
         var up = SoundUp;
         if (!forceUpdate)
         {
-            if (!ShouldUpdateSoundPosition())
-                return;
             if (
                 !mMultiPointsChanged
                 && Vector3.DistanceSquared(position, mLastSoundPosition) < cMovedSqr

@@ -100,8 +100,11 @@ public abstract partial class QVShipComponent
         sHasCombatWork.GetOrAdd(
             type,
             static t =>
-                t.GetMethod(nameof(CombatUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)
-                    ?.DeclaringType != typeof(QVShipComponent)
+                t.GetMethod(
+                    nameof(CombatUpdate),
+                    BindingFlags.Instance | BindingFlags.NonPublic,
+                    Type.EmptyTypes
+                )?.DeclaringType != typeof(QVShipComponent)
         );
 
     public virtual void BattleHasEnded()
