@@ -59,6 +59,41 @@ public sealed class ResourcePoolTests
     }
 
     [Fact]
+    public void The_resources_with_room_follow_every_allocation_limit_and_membership_change_in_pool_order()
+    {
+        var log = new List<string>();
+        var pool = new QVAIGoalResourceManager();
+        var first = new QVAIGoalResource<Token>();
+        var second = new QVAIGoalResource<Token>();
+        var third = new QVAIGoalResource<Token>();
+        foreach (var r in new[] { first, second, third })
+        {
+            r.Setup(new Token(), 1);
+            pool.AddResource(r);
+        }
+        var a = new User(log, "a");
+        var b = new User(log, "b");
+        Assert.Equal([first, second, third], pool.WithRoom().ToArray());
+
+        Assert.True(pool.AllocateResource(second, a));
+        Assert.Equal([first, third], pool.WithRoom().ToArray());
+        Assert.True(pool.AllocateResource(first, b));
+        Assert.Equal([third], pool.WithRoom().ToArray());
+
+        pool.DeallocateResource(second, a);
+        Assert.Equal([second, third], pool.WithRoom().ToArray());
+        first.Setup(new Token(), 2);
+        Assert.Equal([first, second, third], pool.WithRoom().ToArray());
+
+        pool.RemoveResource(second);
+        Assert.Equal([first, third], pool.WithRoom().ToArray());
+        var fourth = new QVAIGoalResource<Token>();
+        fourth.Setup(new Token(), 1);
+        pool.AddResource(fourth);
+        Assert.Equal([first, third, fourth], pool.WithRoom().ToArray());
+    }
+
+    [Fact]
     public void Freeing_from_all_users_tells_each_once_in_allocation_order_after_removing_it()
     {
         var log = new List<string>();

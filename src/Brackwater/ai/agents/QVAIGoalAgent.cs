@@ -23,7 +23,7 @@ public class QVAIGoalAgent : QVBehaviour
         /// The first resource <see cref="Match"/> accepts, in pool order. The task is looked at once for the whole
         /// pool rather than again for every resource, as most of a ship's hands are busy and fail at once.
         /// </summary>
-        public QVAIGoalResource? FirstMatch(List<QVAIGoalResource> resources)
+        public QVAIGoalResource? FirstMatch(ReadOnlySpan<QVAIGoalResource> resources)
         {
             var user = task;
             if (!((IQVAIGoalResourceUser?)user).Exists())

@@ -44,7 +44,23 @@ public abstract class QVAIGoalResource
             mResourceManager = null;
     }
 
-    public void OnAllocatedToUser(IQVAIGoalResourceUser user) => mAllocations.Add(user);
+    /// <summary>
+    /// Counts every change to how many users a resource has or may have, across all pools, so that a pool's list of
+    /// resources with room left stays valid exactly until one of them changes.
+    /// </summary>
+    public static long RoomVersion { get; private set; }
 
-    public void OnDeallocatedFromUser(IQVAIGoalResourceUser user) => mAllocations.Remove(user);
+    protected static void NoteRoomChanged() => RoomVersion++;
+
+    public void OnAllocatedToUser(IQVAIGoalResourceUser user)
+    {
+        mAllocations.Add(user);
+        RoomVersion++;
+    }
+
+    public void OnDeallocatedFromUser(IQVAIGoalResourceUser user)
+    {
+        if (mAllocations.Remove(user))
+            RoomVersion++;
+    }
 }

@@ -5,6 +5,10 @@ public class QVAIGoalResourceManager
 {
     private readonly List<QVAIGoalResource> mResources = [];
 
+    // The resources with room for another user, in pool order, and the count of changes they were gathered at.
+    private QVAIGoalResource[] mWithRoom = [];
+    private long mWithRoomVersion = -1;
+
     public IReadOnlyList<QVAIGoalResource> Resources => mResources;
 
     public void AddResource(QVAIGoalResource? resource)
@@ -12,13 +16,17 @@ public class QVAIGoalResourceManager
         if (resource is null || mResources.Contains(resource))
             return;
         mResources.Add(resource);
+        mWithRoomVersion = -1;
         resource.OnAssignedToManager(this);
     }
 
     public void RemoveResource(QVAIGoalResource? resource)
     {
         if (resource is not null && mResources.Remove(resource))
+        {
+            mWithRoomVersion = -1;
             resource.OnRemovedFromManager(this);
+        }
     }
 
     public bool CanAllocateToUser(QVAIGoalResource? resource, IQVAIGoalResourceUser? user) =>
@@ -58,7 +66,35 @@ public class QVAIGoalResourceManager
     {
         if (matcher is null)
             return mResources.Count > 0 ? mResources[0] : null;
-        return matcher.FirstMatch(mResources);
+        return matcher.FirstMatch(WithRoom());
+    }
+
+    /// <summary>
+    /// The resources that may take another user, in pool order. Most of a ship's hands are at work most of the time,
+    /// and each task still short of a worker looks for one every frame, so the search walks only these; the list is
+    /// gathered again after any resource gains or loses a user.
+    /// </summary>
+    public ReadOnlySpan<QVAIGoalResource> WithRoom()
+    {
+        long version = QVAIGoalResource.RoomVersion;
+        if (mWithRoomVersion == version)
+            return mWithRoom;
+        int count = 0;
+        foreach (var resource in mResources)
+        {
+            if (!resource.AtAllocationLimit)
+                count++;
+        }
+        var gathered = count == 0 ? [] : new QVAIGoalResource[count];
+        int at = 0;
+        foreach (var resource in mResources)
+        {
+            if (!resource.AtAllocationLimit)
+                gathered[at++] = resource;
+        }
+        mWithRoom = gathered;
+        mWithRoomVersion = version;
+        return gathered;
     }
 
     public QVAIGoalResource? FindResource(Predicate<QVAIGoalResource>? match)

@@ -19,6 +19,7 @@ public class QVAIGoalResource<T> : QVAIGoalResource
         mWrappedEngineObject = wrappedResource as EngineObject;
         mWrapsEngineObject = wrappedResource is EngineObject;
         mMaxAllocations = maxAllocations;
+        NoteRoomChanged();
     }
 
     public override Type? WrappedResourceType => mWrappedResource?.GetType();
