@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Keel;
 
@@ -366,7 +364,7 @@ public sealed partial class Engine
                         {
                             var c = list[i];
                             if (i + Ahead < list.Count)
-                                Prefetch(list[i + Ahead]);
+                                CacheHint.Fetch(list[i + Ahead]);
                             if (c.IsRunnable)
                                 c.InvokeUpdate();
                             else if (c.mDestroyed)
@@ -378,7 +376,7 @@ public sealed partial class Engine
                         {
                             var c = list[i];
                             if (i + Ahead < list.Count)
-                                Prefetch(list[i + Ahead]);
+                                CacheHint.Fetch(list[i + Ahead]);
                             if (c.IsRunnable)
                                 c.InvokeLateUpdate();
                             else if (c.mDestroyed)
@@ -410,17 +408,6 @@ public sealed partial class Engine
     // How far ahead of the one being called a component is fetched into the cache. The components of a list lie
     // all over the heap, and the first read of each used to wait on memory between every two calls.
     private const int Ahead = 2;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(Component c)
-    {
-        if (Sse.IsSupported)
-        {
-            byte* at = (byte*)Unsafe.As<Component, nint>(ref c);
-            Sse.Prefetch0(at);
-            Sse.Prefetch0(at + 64);
-        }
-    }
 
     private void RunPendingStarts()
     {

@@ -5,7 +5,10 @@ namespace Keel;
 /// <summary>A running routine: an enumerator that the engine steps from wait to wait.</summary>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> mStack = [];
+    // The enumerator being stepped, and under it those it runs nested in, innermost last: most routines never
+    // nest, and step straight from the field.
+    internal IEnumerator? mTop;
+    internal List<IEnumerator>? mOuter;
     internal int mResumeFrame;
     internal double mResumeTime;
     internal bool mRealTime;
@@ -65,7 +68,7 @@ internal sealed class RoutineScheduler(Engine engine)
     public Routine? Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, this);
-        routine.mStack.Add(body);
+        routine.mTop = body;
         Step(routine);
         if (routine.IsFinished)
             return null;
@@ -139,6 +142,11 @@ internal sealed class RoutineScheduler(Engine engine)
         for (int i = 0; i < count; i++)
         {
             var r = mRoutines[i];
+            // Each routine is read with its owner and the owner's object; the next ones are fetched meanwhile.
+            if (i + 2 < count)
+                CacheHint.Fetch(mRoutines[i + 2]);
+            if (i + 1 < count)
+                CacheHint.Fetch(mRoutines[i + 1].Owner);
             if (r.IsFinished)
                 continue;
             if (r.StopRequested || !r.Owner.IsActiveForRoutines)
@@ -179,9 +187,8 @@ internal sealed class RoutineScheduler(Engine engine)
         r.mWaitRoutine = null;
         r.mResumeTime = 0;
         r.mEndOfFrame = false;
-        while (r.mStack.Count > 0)
+        while (r.mTop is { } top)
         {
-            var top = r.mStack[^1];
             bool moved;
             try
             {
@@ -200,7 +207,14 @@ internal sealed class RoutineScheduler(Engine engine)
             }
             if (!moved)
             {
-                r.mStack.RemoveAt(r.mStack.Count - 1);
+                var outer = r.mOuter;
+                if (outer is { Count: > 0 })
+                {
+                    r.mTop = outer[^1];
+                    outer.RemoveAt(outer.Count - 1);
+                }
+                else
+                    r.mTop = null;
                 continue;
             }
             // Read once: it is an interface call on every step of every routine.
@@ -208,7 +222,8 @@ internal sealed class RoutineScheduler(Engine engine)
             switch (current)
             {
                 case IEnumerator nested:
-                    r.mStack.Add(nested);
+                    (r.mOuter ??= []).Add(top);
+                    r.mTop = nested;
                     continue;
                 case Routine other:
                     r.mWaitRoutine = other;
