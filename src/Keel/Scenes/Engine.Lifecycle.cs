@@ -717,9 +717,15 @@ public sealed partial class Engine
             CallDestroy(children[i].Owner);
     }
 
+    /// <summary>Counts the objects destroyed in the process, so that what holds objects can tell when to look for lost ones.</summary>
+    internal static int DestroyedObjects => sDestroyedObjects;
+
+    private static int sDestroyedObjects;
+
     private static void MarkDestroyed(SceneObject o)
     {
         o.mDestroyed = true;
+        Interlocked.Increment(ref sDestroyedObjects);
         foreach (var c in o.mComponents)
             c.mDestroyed = true;
         foreach (var child in o.Transform.mChildren)

@@ -231,8 +231,15 @@ public sealed partial class SoundSystem
 
     private readonly List<SceneObject> mLostEmitters = [];
 
+    // Emitters are registered only on objects that exist, so they need looking over only after a destruction.
+    private int mEmittersCheckedAt = -1;
+
     private void DropLostEmitters()
     {
+        int destroyed = Engine.DestroyedObjects;
+        if (destroyed == mEmittersCheckedAt)
+            return;
+        mEmittersCheckedAt = destroyed;
         foreach (var (obj, _) in mEmitters)
         {
             if (!obj.Exists())
