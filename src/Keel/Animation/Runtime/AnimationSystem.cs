@@ -43,6 +43,8 @@ public sealed class AnimationSystem
         for (int i = 0; i < mAnimators.Count; i++)
         {
             var animator = mAnimators[i];
+            if (i + 1 < mAnimators.Count && mAnimators[i + 1] is { } next)
+                CacheHint.Fetch(next);
             if (animator is null)
                 continue;
             try

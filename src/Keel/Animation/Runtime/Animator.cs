@@ -199,6 +199,10 @@ public sealed partial class Animator : Component
         if (!mBound || mLayers.Length == 0)
             return;
         float dt = (UnscaledTime ? Clock.UnscaledDelta : Clock.Delta) * Speed;
+        // The layers are small objects of their own; all are asked for at once rather than each waited on in turn.
+        var layers = mLayers;
+        for (int i = 0; i < layers.Length; i++)
+            CacheHint.Fetch(layers[i]);
         for (int i = 0; i < mLayers.Length; i++)
             TickLayer(i, dt);
         if (dt != 0f)
