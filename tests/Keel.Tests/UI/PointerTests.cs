@@ -451,7 +451,12 @@ public sealed class PointerTests : UiFixture
                     p.Transform.LocalPosition += new Vector3(random.Next(-50, 51), random.Next(-50, 51), 0f);
                     break;
                 case 3:
-                    p.Transform.LocalScale = new Vector3(random.Next(5, 15) / 10f, random.Next(5, 15) / 10f, 1f);
+                    // Now and then flattened to nothing along one axis, which no transform can be inverted from.
+                    p.Transform.LocalScale = new Vector3(
+                        random.Next(0, 15) / 10f,
+                        random.Next(5, 15) / 10f,
+                        random.Next(8) == 0 ? 0f : 1f
+                    );
                     break;
                 case 4:
                     p.Enabled = !p.Enabled;
@@ -482,9 +487,10 @@ public sealed class PointerTests : UiFixture
                     stage.Transform.LocalPosition = new Vector3(random.Next(-40, 41), random.Next(-40, 41), 0f);
                     break;
                 case 12:
+                    // Mostly turned in the screen's plane, sometimes tilted out of it.
                     panels[1].Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(
                         0f,
-                        0f,
+                        random.Next(4) == 0 ? random.Next(-30, 31) * 0.01f : 0f,
                         random.Next(-30, 31) * 0.01f
                     );
                     break;
@@ -493,7 +499,83 @@ public sealed class PointerTests : UiFixture
                     break;
             }
             Check($"step {step}, change {what} on {p.Owner.Name}");
+            // Where the changed panel now stands, which may lie outside where its siblings were found before.
+            if (step % 4 == 3 && p.Owner.ActiveInHierarchy)
+            {
+                var resting = pointer;
+                pointer = rect.ScreenRect.Center;
+                Check($"step {step}, change {what} on {p.Owner.Name}, at its centre");
+                pointer = resting;
+            }
         }
         Assert.True(Canvas.mHits.KeptAnswers > answered + 1000, "kept hits were hardly ever taken");
+        Assert.True(Canvas.mHits.SkippedChildren > 100, "children outside the point were hardly ever left out");
+    }
+
+    [Fact]
+    public void Children_are_left_out_only_where_a_point_lies_clearly_outside_them()
+    {
+        // An icon with a small panel inside it moves as a whole, and is then given placements under which the
+        // children's place in its own space says nothing about where they show: tilted out of the screen, or
+        // flattened along one axis. A sweep over the screen must hit what a full walk finds each time.
+        var icon = Panel(Canvas.Transform, 100, 100, 60, 60, "Icon");
+        var inner = Panel(icon.Transform, 70, 10, 40, 40, "Inner");
+        var all = new List<Graphic>();
+        void Sweep(string after)
+        {
+            for (int x = 0; x < 400; x += 7)
+            {
+                for (int y = 0; y < 400; y += 7)
+                {
+                    var point = new Vector2(x, y);
+                    Ui.RaycastAll(point, all);
+                    var want = all.Count > 0 ? all[0] : null;
+                    Assert.True(ReferenceEquals(want, Ui.Raycast(point)), $"{point} after {after}");
+                }
+            }
+        }
+        Host.Step();
+        Sweep("the first frame");
+        long skipped = Canvas.mHits.SkippedChildren;
+        Assert.True(skipped > 0, "no point outside the inner panel was left out");
+        (string Name, Action Change)[] changes =
+        [
+            ("a move of the icon", () => icon.Transform.LocalPosition += new Vector3(37f, 21f, 0f)),
+            (
+                "a turn in the plane",
+                () => icon.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.7f)
+            ),
+            ("the icon flattened in depth", () => icon.Transform.LocalScale = new Vector3(1f, 1f, 0f)),
+            ("the icon flattened across", () => icon.Transform.LocalScale = new Vector3(0f, 1f, 1f)),
+            ("the icon back to its size", () => icon.Transform.LocalScale = Vector3.One),
+            (
+                "the inner panel tilted",
+                () => inner.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 1.2f, 0f)
+            ),
+            (
+                "the icon tilted",
+                () =>
+                {
+                    inner.Transform.LocalRotation = Quaternion.Identity;
+                    icon.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0f);
+                }
+            ),
+            (
+                "the inner panel flattened",
+                () =>
+                {
+                    icon.Transform.LocalRotation = Quaternion.Identity;
+                    inner.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+                }
+            ),
+        ];
+        foreach (var (name, change) in changes)
+        {
+            change();
+            Sweep(name);
+            Host.Step();
+            Sweep($"{name} and a frame");
+        }
+        Assert.True(Canvas.mHits.SkippedChildren > skipped, "children were never left out after a move");
     }
 }

@@ -41,9 +41,11 @@ public sealed class UiRect : Component
 
     // When a change that can alter what the pointer hits last reached this rectangle (its move, its size, a switch
     // under it) and its subtree, in hit-test rounds: a hit test may keep what it found in a subtree last time while
-    // neither stamp is newer than that finding.
+    // neither stamp is newer than that finding. The third stamp leaves the rectangle itself out: it tells when
+    // anything beneath it last changed, so that what lies beneath keeps its place relative to it while it moves.
     internal long mHitSelf;
     internal long mHitSubtree;
+    internal long mHitBelow;
 
     // The components of this object that take part in layout, in their order on it, found again only when its
     // components change: what reports sizes, the fitters, and the first layout group.
@@ -360,7 +362,7 @@ public sealed class UiRect : Component
     /// <summary>
     /// Notes a change on this element that may move what the pointer hits here or below: it stamps the element
     /// and every rectangle above it with the current hit-test round. The climb stops at a rectangle already
-    /// stamped in this round, since its ancestors were stamped with it.
+    /// stamped in this round as one with a change beneath it, since its ancestors were stamped with it.
     /// </summary>
     internal void MarkHitChanged()
     {
@@ -374,8 +376,9 @@ public sealed class UiRect : Component
             var rect = t.mUiRect;
             if (rect is null)
                 continue;
-            if (rect.mHitSubtree == round)
+            if (rect.mHitBelow == round)
                 break;
+            rect.mHitBelow = round;
             rect.mHitSubtree = round;
         }
     }

@@ -50,6 +50,18 @@ internal sealed class HitIndex
         public bool KeptBlocks;
         public Vector2 KeptPoint;
         public Graphic? KeptHit;
+
+        // Where the rectangles of the graphics below this node lie in its own space, as of a hit-test round (-1:
+        // not worked out): they stay there while nothing below it changes, however the node itself moves, so a
+        // point outside them needs no walk of the children. Not usable when a transform below tilts out of the
+        // screen's plane or cannot be inverted.
+        public long BoundsRound;
+
+        /// <summary>The stamp of the latest change below when the test last passed by, to tell a still subtree.</summary>
+        public long BoundsSeen;
+        public bool BoundsUsable;
+        public Vector2 BoundsMin;
+        public Vector2 BoundsMax;
     }
 
     /// <summary>True when the index no longer matches its canvas subtree, raycast switches included.</summary>
@@ -82,6 +94,9 @@ internal sealed class HitIndex
 
     /// <summary>Hit tests of a subtree answered with what the last test there found, for tests and profiling.</summary>
     public long KeptAnswers;
+
+    /// <summary>Walks of a node's children left out because the point lay outside them, for tests and profiling.</summary>
+    public long SkippedChildren;
 
     // The index as it was before the one being made: a subtree in which nothing changed since is copied from it.
     private Node[] mOldNodes = new Node[16];
@@ -238,6 +253,8 @@ internal sealed class HitIndex
             HasControls = controls,
             Rect = t.mUiRect,
             KeptRound = -1,
+            BoundsRound = -1,
+            BoundsSeen = -1,
         };
         var children = t.Children;
         bool unwatched = false;

@@ -182,7 +182,10 @@ public sealed partial class UiSystem
                 return node.KeptHit;
             }
         }
-        var hit = FindInNode(hits, ref node, screen, blocks, results, round, below, components, kinds, end);
+        // A node that moved keeps nothing, but the children of one that only moved as a whole (an icon following a
+        // ship) still lie where they lay in its own space: a point outside them all needs no walk of them.
+        bool children = !keep || node.LastChild < 0 || !PointOutsideChildren(hits, ref node, node.Rect!, screen, round);
+        var hit = FindInNode(hits, ref node, screen, blocks, results, round, below, components, kinds, end, children);
         if (keep)
         {
             node.KeptRound = round;
@@ -204,11 +207,12 @@ public sealed partial class UiSystem
         long below,
         Span<Component> components,
         Span<HitIndex.Kind> kinds,
-        int end
+        int end,
+        bool children
     )
     {
         var nodes = hits.Nodes;
-        for (int child = node.LastChild; child >= 0; child = nodes[child].PreviousSibling)
+        for (int child = children ? node.LastChild : -1; child >= 0; child = nodes[child].PreviousSibling)
         {
             if (!nodes[child].HasGraphics)
                 continue;
@@ -236,6 +240,106 @@ public sealed partial class UiSystem
             results.Add(graphic);
         }
         return null;
+    }
+
+    // The smallest determinant of a transform taken as invertible here, far above where inverting gives up.
+    private const float cMinDeterminant = 1e-10f;
+
+    /// <summary>
+    /// Whether a screen point lies clearly outside every rectangle of a graphic below the node, judged in the node's
+    /// own space. The rectangles' place there is worked out again only after something below the node changed.
+    /// </summary>
+    private static bool PointOutsideChildren(
+        HitIndex hits,
+        ref HitIndex.Node node,
+        UiRect rect,
+        Vector2 screen,
+        long round
+    )
+    {
+        var transform = node.Transform;
+        var world = transform.LocalToWorld;
+        if (!(MathF.Abs(world.GetDeterminant()) > cMinDeterminant))
+            return false;
+        if (node.BoundsRound < rect.mHitBelow || node.BoundsRound < 0)
+        {
+            // Worked out only once the subtree held still from one test to the next: a panel holding icons that
+            // move every frame would pay for all of them at every test and never use the result.
+            long below = rect.mHitBelow;
+            if (node.BoundsSeen != below)
+            {
+                node.BoundsSeen = below;
+                return false;
+            }
+            MakeChildBounds(hits, ref node, transform.WorldToLocal);
+            node.BoundsRound = round;
+        }
+        if (!node.BoundsUsable)
+            return false;
+        var p = Vector3.Transform(new Vector3(screen, 0f), transform.WorldToLocal);
+        var min = node.BoundsMin;
+        var max = node.BoundsMax;
+        if (min.X > max.X)
+        {
+            hits.SkippedChildren++;
+            return true;
+        }
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            return false;
+        // The graphics' own tests invert their own transforms: a margin well above the rounding of either way.
+        float margin = 0.01f + 1e-3f * (MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Max(max.X - min.X, max.Y - min.Y));
+        bool outside = p.X < min.X - margin || p.X > max.X + margin || p.Y < min.Y - margin || p.Y > max.Y + margin;
+        if (outside)
+            hits.SkippedChildren++;
+        return outside;
+    }
+
+    private static void MakeChildBounds(HitIndex hits, ref HitIndex.Node node, Matrix4x4 toNode)
+    {
+        node.BoundsUsable = false;
+        var components = CollectionsMarshal.AsSpan(hits.Components);
+        var kinds = CollectionsMarshal.AsSpan(hits.Kinds);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int i = node.FirstComponent + node.ComponentCount; i < node.ComponentEnd; i++)
+        {
+            if (kinds[i] != HitIndex.Kind.Graphic)
+                continue;
+            var rect = Unsafe.As<Graphic>(components[i]).Rect;
+            var r = rect.Rect;
+            var own = rect.Transform.LocalToWorld;
+            var m = own * toNode;
+            // Only a flat, invertible placement maps the graphic's rectangle onto the node's plane as a rectangle's
+            // image: one tilted out of it, or squashed flat, is left to the full walk.
+            if (m.M13 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f)
+                return;
+            if (m.M14 != 0f || m.M24 != 0f || m.M34 != 0f)
+                return;
+            if (
+                !(MathF.Abs(own.GetDeterminant()) > cMinDeterminant)
+                || !(MathF.Abs(m.GetDeterminant()) > cMinDeterminant)
+            )
+                return;
+            if (
+                !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.X, r.Y, 0f), m))
+                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m))
+                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m))
+                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m))
+            )
+                return;
+        }
+        node.BoundsMin = min;
+        node.BoundsMax = max;
+        node.BoundsUsable = true;
+    }
+
+    private static bool Extend(ref Vector2 min, ref Vector2 max, Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            return false;
+        min = new Vector2(MathF.Min(min.X, p.X), MathF.Min(min.Y, p.Y));
+        max = new Vector2(MathF.Max(max.X, p.X), MathF.Max(max.Y, p.Y));
+        return true;
     }
 
     private void InputTick()

@@ -481,6 +481,34 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_aiming_drawing_is_drawn_again_when_a_part_is_taken_off_put_back_or_destroyed()
+    {
+        var toggle = MyHUD.AimButton!;
+        mHost.Click(Centre(toggle));
+        Assert.True(toggle.IsCombatUIOn);
+        mHost.RunFor(0.6f);
+        var drawing = MyHUD.ShipComponentsCombatUI!;
+        bool Shows(QVShipComponent part) =>
+            drawing.Widgets.Any(w => w.Exists() && ReferenceEquals(w.ShipComponent, part));
+        var slot = MyShip.ComponentSlots.First(s =>
+            s.GetShipComponent().Exists() && drawing.Widgets.Any(w => ReferenceEquals(w.ShipComponentSlot, s))
+        );
+        var part = slot.GetShipComponent()!;
+        Assert.True(Shows(part));
+
+        Assert.True(slot.DetachShipComponent(false));
+        mHost.Step(2);
+        Assert.False(Shows(part), "a part taken off is still drawn");
+        Assert.True(slot.AttachShipComponent(part));
+        mHost.Step(2);
+        Assert.True(Shows(part), "a part put back is not drawn");
+        // Destroyed where it stands, nobody takes it off its slot first.
+        mHost.Engine.Destroy(part.Owner);
+        mHost.Step(2);
+        Assert.DoesNotContain(drawing.Widgets, w => w.Exists() && ReferenceEquals(w.ShipComponentSlot, slot));
+    }
+
+    [Fact]
     public void The_action_bar_gives_no_order_while_a_message_is_open_beside_it()
     {
         ManOurHelm();

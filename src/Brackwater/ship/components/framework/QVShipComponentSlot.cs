@@ -34,6 +34,14 @@ public abstract class QVShipComponentSlot : QVEntity
 
     public abstract QVShipComponent? GetShipComponent();
 
+    private static int sFittingVersion;
+
+    /// <summary>
+    /// Rises each time a component is fitted to or taken off any slot, so that a view counting what a ship has
+    /// fitted need not count again while it stays the same (a component destroyed where it stands does not raise it).
+    /// </summary>
+    public static int FittingVersion => Volatile.Read(ref sFittingVersion);
+
     protected abstract void SetShipComponent(QVShipComponent? component);
 
     /// <summary>Binds the slot to its ship, deck node and section.</summary>
@@ -111,6 +119,7 @@ public abstract class QVShipComponentSlot : QVEntity
         if (previousSlot.Exists())
             previousSlot.DetachShipComponent(false);
         SetShipComponent(component);
+        Interlocked.Increment(ref sFittingVersion);
         component.OnAttachedToSlot(this);
         mShip.OrNull()?.OnShipComponentAttached(component);
         return true;
@@ -123,6 +132,7 @@ public abstract class QVShipComponentSlot : QVEntity
             return false;
         mShip.OrNull()?.OnShipComponentDetached(component);
         SetShipComponent(null);
+        Interlocked.Increment(ref sFittingVersion);
         component.Transform.SetParent(null, true);
         component.OnDetachedFromSlot(this);
         if (destroyComponent)

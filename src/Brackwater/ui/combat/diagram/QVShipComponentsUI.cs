@@ -51,6 +51,13 @@ public sealed class QVShipComponentsUI : QVBehaviour
     private int mNotedCount = -1;
     private int mNotedScreen;
 
+    // What the last count of fitted parts saw: the ship, its number of slots, the fitting version and each fitted
+    // component with its slot, so the count is taken again only once one of them changed or was destroyed.
+    private QVShip? mCountedShip;
+    private int mCountedSlots = -1;
+    private int mCountedFitting = -1;
+    private readonly List<EngineObject> mCountedParts = [];
+
     public QVShip? Ship
     {
         get => mShip.OrNull();
@@ -339,16 +346,43 @@ public sealed class QVShipComponentsUI : QVBehaviour
             Log.Info(line.ToString());
     }
 
-    private static int CountFittedSlots(QVShip ship)
+    private int CountFittedSlots(QVShip ship)
     {
-        int count = 0;
+        mCountedParts.Clear();
         var slots = ship.ComponentSlots;
         for (int i = 0; i < slots.Count; i++)
         {
-            if (slots[i].Exists() && slots[i].GetShipComponent().Exists())
-                count++;
+            var slot = slots[i];
+            if (!slot.Exists())
+                continue;
+            var component = slot.GetShipComponent();
+            if (!component.Exists())
+                continue;
+            mCountedParts.Add(slot);
+            mCountedParts.Add(component);
         }
-        return count;
+        mCountedShip = ship;
+        mCountedSlots = slots.Count;
+        mCountedFitting = QVShipComponentSlot.FittingVersion;
+        return mCountedParts.Count / 2;
+    }
+
+    /// <summary>Whether the ship may have more or fewer parts fitted than at the last count.</summary>
+    private bool FittingMayHaveChanged(QVShip ship)
+    {
+        if (
+            !ReferenceEquals(ship, mCountedShip)
+            || ship.ComponentSlots.Count != mCountedSlots
+            || QVShipComponentSlot.FittingVersion != mCountedFitting
+        )
+            return true;
+        // Each was there when counted, so only its being destroyed since is asked, which needs no look at its type.
+        foreach (var part in mCountedParts)
+        {
+            if (part.IsDestroyed)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -363,6 +397,7 @@ public sealed class QVShipComponentsUI : QVBehaviour
             !mIsCombatDrawing
             || !ship.Exists()
             || !background.Exists()
+            || !FittingMayHaveChanged(ship)
             || CountFittedSlots(ship) == mPlacedComponentCount
         )
             return;
