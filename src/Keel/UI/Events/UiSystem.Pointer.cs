@@ -257,11 +257,8 @@ public sealed partial class UiSystem
         long round
     )
     {
-        var transform = node.Transform;
-        var world = transform.LocalToWorld;
-        if (!(MathF.Abs(world.GetDeterminant()) > cMinDeterminant))
-            return false;
-        if (node.BoundsRound < rect.mHitBelow || node.BoundsRound < 0)
+        bool stale = node.BoundsRound < rect.mHitBelow || node.BoundsRound < 0;
+        if (stale)
         {
             // Worked out only once the subtree held still from one test to the next: a panel holding icons that
             // move every frame would pay for all of them at every test and never use the result.
@@ -271,12 +268,36 @@ public sealed partial class UiSystem
                 node.BoundsSeen = below;
                 return false;
             }
+        }
+        else if (!node.BoundsUsable)
+            return false;
+        var transform = node.Transform;
+        var world = transform.LocalToWorld;
+        // An icon's own placement is mostly a move and a scale, whose inverse needs no general inversion.
+        bool straight =
+            world.M12 == 0f
+            && world.M13 == 0f
+            && world.M14 == 0f
+            && world.M21 == 0f
+            && world.M23 == 0f
+            && world.M24 == 0f
+            && world.M31 == 0f
+            && world.M32 == 0f
+            && world.M34 == 0f
+            && world.M44 == 1f;
+        float determinant = straight ? world.M11 * world.M22 * world.M33 : world.GetDeterminant();
+        if (!(MathF.Abs(determinant) > cMinDeterminant))
+            return false;
+        if (stale)
+        {
             MakeChildBounds(hits, ref node, transform.WorldToLocal);
             node.BoundsRound = round;
+            if (!node.BoundsUsable)
+                return false;
         }
-        if (!node.BoundsUsable)
-            return false;
-        var p = Vector3.Transform(new Vector3(screen, 0f), transform.WorldToLocal);
+        var p = straight
+            ? new Vector2((screen.X - world.M41) / world.M11, (screen.Y - world.M42) / world.M22)
+            : Flat(Vector3.Transform(new Vector3(screen, 0f), transform.WorldToLocal));
         var min = node.BoundsMin;
         var max = node.BoundsMax;
         if (min.X > max.X)
@@ -293,6 +314,8 @@ public sealed partial class UiSystem
             hits.SkippedChildren++;
         return outside;
     }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private static void MakeChildBounds(HitIndex hits, ref HitIndex.Node node, Matrix4x4 toNode)
     {
