@@ -61,7 +61,8 @@ public static class QVAIGoalResourceManagerForShipExtensions
     ) => FindClosest(manager, forUser, position, extraCondition, IsFreeShipComponentResource);
 
     // The searches below take the freedom test as a static method, so a search allocates no closure, and walk the
-    // pool by index, so none allocates an enumerator either.
+    // pool by index, so none allocates an enumerator either. A free resource has room for another user, so they walk
+    // only the pool's resources with room, in pool order.
 
     private delegate bool IsFree<T>(
         QVAIGoalResource<T> resource,
@@ -78,8 +79,8 @@ public static class QVAIGoalResourceManagerForShipExtensions
     )
         where T : Component
     {
-        var resources = manager.Resources;
-        for (int i = 0; i < resources.Count; i++)
+        var resources = manager.WithRoom();
+        for (int i = 0; i < resources.Length; i++)
         {
             var resource = resources[i];
             if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
@@ -97,8 +98,8 @@ public static class QVAIGoalResourceManagerForShipExtensions
         where T : Component
     {
         var found = new List<QVAIGoalResource<T>>();
-        var resources = manager.Resources;
-        for (int i = 0; i < resources.Count; i++)
+        var resources = manager.WithRoom();
+        for (int i = 0; i < resources.Length; i++)
         {
             var resource = resources[i];
             if (resource is QVAIGoalResource<T> typed && isFree(typed, forUser, extraCondition))
@@ -118,8 +119,8 @@ public static class QVAIGoalResourceManagerForShipExtensions
     {
         QVAIGoalResource<T>? best = null;
         var bestDistance = float.MaxValue;
-        var resources = manager.Resources;
-        for (int i = 0; i < resources.Count; i++)
+        var resources = manager.WithRoom();
+        for (int i = 0; i < resources.Length; i++)
         {
             var resource = resources[i];
             if (resource is not QVAIGoalResource<T> typed || !isFree(typed, forUser, extraCondition))
