@@ -93,7 +93,21 @@ wait_for "The player's CannonBattery #[0-9]+ is loaded" 30 >/dev/null
 sleep 1
 if ! fire_any; then
   top=$(places | sed -n 1p)
+  # The gun held last, unless a crew member was selected after it; nothing when neither was.
+  held_gun() {
+    grep -E -o "The player holds CannonBattery #[0-9]+|is selected: outlined" "$log" | tail -n 1 |
+      grep -E -o "#[0-9]+" || true
+  }
   man_the_gun() {
+    # A gun still held from the tries above takes a tap on a crew card as its target; a tap on its own button
+    # lets it go first.
+    local held at
+    held=$(held_gun)
+    if [[ -n "$held" ]]; then
+      at=$(gun_place "$held")
+      click "${at% *}" "${at#* }"
+      sleep 0.6
+    fi
     click "${card[@]}"
     sleep 0.6
     click "${top%,*}" "${top#*,}"
