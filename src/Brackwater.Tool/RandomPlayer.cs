@@ -485,7 +485,9 @@ public sealed class RandomPlayer
         if (root is null)
             return;
         // In tooltip mode a tap only explains what it lands on, a message's answers too: leave it by its toggle first.
-        if (QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle"))
+        if (
+            QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
+        )
             return;
         if (root.MessageBox.OrNull()?.IsOpen == true)
         {
