@@ -177,6 +177,47 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Cracks_opened_side_by_side_show_one_whole_icon_each()
+    {
+        var grid = MyShip.TraversalGrid!;
+        var first = grid.GetNode(n => QVHullCrack.CanTraversalNodeContainHullCrack(n, true))!;
+        var nodes = new List<QVTraversalGrid.Node> { first };
+        nodes.AddRange(first.GetNeighbours(n => QVHullCrack.CanTraversalNodeContainHullCrack(n, true)));
+        var cracks = new List<QVHullCrack>();
+        foreach (var node in nodes.Take(4))
+            cracks.Add(QVHullCrack.SpawnHullCrack(MyShip, node, QVHullCrack.eSpawnFlags.None)!);
+        Assert.True(cracks.Count >= 3, $"only {cracks.Count} cracks could be opened side by side");
+        mHost.Step(30);
+        var sorter = Hud.FloatingIconsSorterHUD!;
+        for (int look = 0; look < 6; look++)
+        {
+            mHost.Step(10);
+            var icons = new List<Rect>();
+            foreach (var group in sorter.SortGroups)
+            {
+                foreach (var icon in group.FloatingUIs)
+                {
+                    if (
+                        icon.CanvasGroup!.Alpha > 0f
+                        && icon is QVOtherActionTargetFloatingUI { TargetEntity: QVHullCrack }
+                    )
+                        icons.Add(ScreenRectOf(icon));
+                }
+            }
+            Assert.Equal(cracks.Count, icons.Count);
+            for (int i = 0; i < icons.Count; i++)
+            {
+                for (int j = i + 1; j < icons.Count; j++)
+                    Assert.False(
+                        Inset(icons[i]).Overlaps(icons[j]),
+                        $"look {look}: crack icons at {icons[i]} and {icons[j]} lie on each other"
+                    );
+            }
+        }
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void At_the_top_end_of_the_distance_strip_the_ship_icons_stay_whole_inside_it()
     {
         var strip = MyHUD.ShipDistanceChangerUI!;

@@ -8,7 +8,8 @@ namespace Brackwater;
 /// the guns and fittings on deck. It runs after every icon has been placed over its sailor for the frame and nudges
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
 /// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
-/// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped.
+/// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped. Before that, those icons are
+/// parted from one another in the same way, so three cracks opened side by side show three icons, each one whole.
 /// </summary>
 [RunOrder(100)]
 public sealed class FloatingCrewCardSpacing : QVBehaviour
@@ -21,6 +22,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
 
     private readonly List<QVFloatingUI> mCards = [];
     private readonly List<UiRect> mCardRects = [];
+    private readonly List<QVFloatingUI> mMarks = [];
+    private readonly List<UiRect> mMarkRects = [];
     private Vector2[] mCentres = [];
     private Vector2[] mStarts = [];
     private Vector2[] mHalfSizes = [];
@@ -40,42 +43,63 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         if (!mSorter.Exists())
             return;
         GatherCards(mSorter);
-        if (mCards.Count == 0)
-            return;
-        GatherDiagrams();
-        mBlocked.AddRange(mButtons);
-        if (mCentres.Length < mCards.Count)
+        float gap = Gap * PixelsPerUnit();
+        if (mMarks.Count > 0)
+            SpreadIcons(mMarks, mMarkRects, [], gap, mButtons);
+        if (mCards.Count > 0)
         {
-            mCentres = new Vector2[mCards.Count * 2];
-            mStarts = new Vector2[mCards.Count * 2];
-            mHalfSizes = new Vector2[mCards.Count * 2];
+            GatherDiagrams();
+            mBlocked.AddRange(mButtons);
+            SpreadIcons(mCards, mCardRects, CollectionsMarshal.AsSpan(mBlocked), gap, null);
         }
-        float scale = PixelsPerUnit();
-        for (int i = 0; i < mCards.Count; i++)
+        mCards.Clear();
+        mCardRects.Clear();
+        mMarks.Clear();
+        mMarkRects.Clear();
+    }
+
+    /// <summary>Parts the icons and moves each by its share; the places they end at go to <paramref name="placed"/>.</summary>
+    private void SpreadIcons(
+        List<QVFloatingUI> icons,
+        List<UiRect> rects,
+        ReadOnlySpan<Rect> blocked,
+        float gap,
+        List<Rect>? placed
+    )
+    {
+        int count = icons.Count;
+        if (mCentres.Length < count)
         {
-            var rect = mCardRects[i].ScreenRect;
+            mCentres = new Vector2[count * 2];
+            mStarts = new Vector2[count * 2];
+            mHalfSizes = new Vector2[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var rect = rects[i].ScreenRect;
             mCentres[i] = rect.Center;
             mStarts[i] = rect.Center;
             mHalfSizes[i] = rect.Size * 0.5f;
         }
-        var centres = mCentres.AsSpan(0, mCards.Count);
-        Spread(centres, mHalfSizes.AsSpan(0, mCards.Count), CollectionsMarshal.AsSpan(mBlocked), Gap * scale, Passes);
-        // Nothing has moved a card since its place was read, so each shift is taken from that reading.
-        for (int i = 0; i < mCards.Count; i++)
+        var centres = mCentres.AsSpan(0, count);
+        var halves = mHalfSizes.AsSpan(0, count);
+        Spread(centres, halves, blocked, gap, Passes);
+        // Nothing has moved an icon since its place was read, so each shift is taken from that reading.
+        for (int i = 0; i < count; i++)
         {
-            var card = mCards[i];
             var shift = centres[i] - mStarts[i];
             if (shift.LengthSquared() > 0.01f)
-                card.Transform.Position += new Vector3(shift, 0f);
+                icons[i].Transform.Position += new Vector3(shift, 0f);
+            placed?.Add(Rect.FromMinMax(centres[i] - halves[i], centres[i] + halves[i]));
         }
-        mCards.Clear();
-        mCardRects.Clear();
     }
 
     private void GatherCards(QVFloatingIconsSorterHUD sorter)
     {
         mCards.Clear();
         mCardRects.Clear();
+        mMarks.Clear();
+        mMarkRects.Clear();
         mButtons.Clear();
         var groups = sorter.SortGroups;
         for (int g = 0; g < groups.Count; g++)
@@ -96,8 +120,13 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                     mCardRects.Add(rect);
                 }
                 // Whatever else floats there takes a tap: a gun's or fitting's button, a fire, a crack, a bomb.
-                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI or IPointerClick)
+                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
                     mButtons.Add(rect.ScreenRect);
+                else if (icon is IPointerClick)
+                {
+                    mMarks.Add(icon);
+                    mMarkRects.Add(rect);
+                }
             }
         }
     }
