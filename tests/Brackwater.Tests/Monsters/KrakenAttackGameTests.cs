@@ -109,4 +109,24 @@ public sealed class KrakenAttackGameTests
             $"the kraken was stuck after {attack}: {KrakenArenaFixture.Kraken!.Animator?.GetCurrentStateInfo(0).Name}"
         );
     }
+
+    [Fact]
+    public void The_spike_tentacles_stand_alongside_a_ship_shorter_than_the_kraken_and_not_beyond_her_ends()
+    {
+        using var arena = new KrakenArenaFixture();
+        Force(nameof(QVTentacleSpikeKrakenAction));
+        var ship = KrakenArenaFixture.MainShip;
+        Assert.True(
+            ship.Length < KrakenArenaFixture.Kraken!.Width,
+            "the sloop is expected to be shorter than the kraken"
+        );
+        Assert.True(arena.RunFor(120f, () => AttackTentacles() >= 2), "no spike tentacles rose");
+        foreach (var tentacle in KrakenArenaFixture.Kraken.Tentacles)
+        {
+            if (tentacle.HasBehaviour<QVAmbientTentacleBehaviour>())
+                continue;
+            float along = Vector3.Dot(tentacle.Position - ship.AftCentrePosition, ship.ForeDirection);
+            Assert.InRange(along, 0.5f, ship.Length - 0.5f);
+        }
+    }
 }

@@ -20,12 +20,19 @@ public class QVTentacleSpikeKrakenAction : QVTentacleStrikeKrakenAction<QVSpikeT
         List<QVSpikeTentacleBehaviour> row
     )
     {
-        // The middle of the side is left free for the kraken's own body.
+        // The middle of the side is left free for the kraken's own body. Alongside a ship shorter than the kraken
+        // each half still keeps room for a tentacle inside her ends: a negative half would turn its line round and
+        // stand the stern tentacle astern of her, where its thrust sweeps through the stern.
         float length = ship.Length;
         float width = Kraken.OrNull()?.Width ?? 0f;
+        float half = MathF.Min(
+            MathF.Max((length - width) * 0.5f, 2f * MinGapBetweenTentaclesAndEndsOfShip),
+            length * 0.5f
+        );
+        width = length - 2f * half;
         var fore = ship.ForeDirection;
         var start = RowStart(ship, sideCentre, sideNormal, PositionOffsetFromShip);
-        var middle = start + (length * 0.5f - width * 0.5f) * fore;
+        var middle = start + half * fore;
         int perHalf = NumOfSpikeTentacles / 2;
         var places = CVMaths.GetPointsAlongLine(
             start,
