@@ -177,6 +177,38 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_tap_on_a_hands_card_over_the_deck_picks_him_but_while_a_gun_is_held_it_is_the_guns_tap()
+    {
+        QVCharacterUIWidget? card = null;
+        foreach (var group in Hud.FloatingIconsSorterHUD!.SortGroups)
+        {
+            foreach (var icon in group.FloatingUIs)
+            {
+                if (icon.Character is { CharacterType: not eQVCharacterType.Captain } hand && hand.IsOwnedByPlayer(Me))
+                    card ??= icon.Owner.FindInChildren<QVCharacterUIWidget>();
+            }
+        }
+        Assert.NotNull(card);
+        var sailor = card.Character!;
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(gun.IsSelected);
+        mHost.RunFor(0.3f);
+        // The gun aims at the deck behind the card, which it cannot fire at, and lets go.
+        mHost.Click(Centre(card.BackgroundImage!));
+        mHost.Step(3);
+        Assert.False(gun.IsSelected, "the held gun did not take the tap on the card");
+        Assert.False(sailor.IsSelected);
+
+        mHost.Click(Centre(card.BackgroundImage!));
+        mHost.Step(3);
+        Assert.True(sailor.IsSelected, $"a tap on {sailor.CrewName}'s card over the deck did not pick him");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Cracks_opened_side_by_side_show_one_whole_icon_each()
     {
         var grid = MyShip.TraversalGrid!;

@@ -250,7 +250,27 @@ public class QVSeaArenaFloatingIconsHUD : QVFloatingIconsHUD, IQVCharacterUIWidg
 
     private void OnVesselDistanceChanged(QVVesselDistanceChangedEvent e) => UpdateCharacterIconsDisplayMode(false);
 
-    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e) => UpdateCharacterIconsDisplayMode(false);
+    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
+    {
+        HandWidgetsToLateCrewBar();
+        UpdateCharacterIconsDisplayMode(false);
+    }
+
+    // The player's icons can come up before any crew bar is shown; a widget no bar took would take no tap at all,
+    // so once the arena stands the bar found then takes them, as it would have at the start.
+    private void HandWidgetsToLateCrewBar()
+    {
+        if (mCharacterWidgetBar.Exists())
+            return;
+        mCharacterWidgetBar = Engine?.FindAnywhere<QVCharacterWidgetBar>();
+        if (!mCharacterWidgetBar.Exists())
+            return;
+        foreach (var widget in mCharacterUIWidgets)
+        {
+            if (widget.Exists())
+                mCharacterWidgetBar.AddExtWidget(widget.Character, widget, -1);
+        }
+    }
 
     private void OnBombSpawned(QVBombSpawnedEvent e)
     {
