@@ -677,9 +677,8 @@ public sealed partial class Engine
             RefreshActivation(o, false);
         // Every OnDestroy of the subtree runs before anything is marked, so each still sees its neighbours.
         CallDestroy(o);
-        var parent = o.Transform.Parent;
-        if (parent is not null)
-            parent.mChildren.Remove(o.Transform);
+        if (o.Transform.Parent is not null)
+            o.Transform.LeaveParentList();
         else
             o.mScene?.mRoots.Remove(o);
         MarkDestroyed(o);

@@ -16,10 +16,17 @@ public sealed class Transform : Component
 
     // A dirty transform has only dirty descendants, so marking can stop at the first one already marked.
     private bool mWorldDirty = true;
+    private bool mHasChanged = true;
 
-    // False only while no child was ever added: marking then need not look at the child list at all, which most
-    // transforms of a moving ship, being leaves, would otherwise do at every move.
-    private bool mHadChildren;
+    // How many children a mark from here must go into: those whose world is fresh or whose change was consumed.
+    // Most children of a moving object are still marked from its last move, so a mark stops once it has been
+    // into this many instead of looking at every child.
+    private int mChildrenToMark;
+
+    // The parent whose child list holds this transform, and so whose count above it keeps up to date. A destroyed
+    // object leaves the list but keeps its parent.
+    private Transform? mListedUnder;
+
     private Matrix4x4 mLocalToWorld = Matrix4x4.Identity;
     private Vector3 mWorldPosition;
     private Quaternion mWorldRotation = Quaternion.Identity;
@@ -53,7 +60,22 @@ public sealed class Transform : Component
     }
 
     /// <summary>Set by every move of this transform or of an ancestor; cleared by whoever consumes it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => mHasChanged;
+        set
+        {
+            if (value == mHasChanged)
+                return;
+            // Only a stale transform changes how its parent's marks treat it.
+            if (mWorldDirty && mListedUnder is not null)
+                mListedUnder.mChildrenToMark += value ? -1 : 1;
+            mHasChanged = value;
+        }
+    }
+
+    // Whether a mark of the parent must go into this transform.
+    private bool NeedsMark => !mWorldDirty || !mHasChanged;
 
     /// <summary>Changes whenever the world matrix is recomputed; a cheap way to notice motion.</summary>
     public long WorldStamp
@@ -347,17 +369,30 @@ public sealed class Transform : Component
 
     internal void AttachParent(Transform? parent, int index)
     {
-        mParent?.mChildren.Remove(this);
+        LeaveParentList();
         mParent = parent;
         if (parent is not null)
         {
-            parent.mHadChildren = true;
+            mListedUnder = parent;
+            if (NeedsMark)
+                parent.mChildrenToMark++;
             if (index < 0 || index > parent.mChildren.Count)
                 parent.mChildren.Add(this);
             else
                 parent.mChildren.Insert(index, this);
         }
         MarkMoved();
+    }
+
+    /// <summary>Takes this transform out of its parent's child list; the parent link itself is left as it is.</summary>
+    internal void LeaveParentList()
+    {
+        if (mListedUnder is null)
+            return;
+        mListedUnder.mChildren.Remove(this);
+        if (NeedsMark)
+            mListedUnder.mChildrenToMark--;
+        mListedUnder = null;
     }
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -377,26 +412,33 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (!mWorldDirty || !HasChanged)
+        if (NeedsMark)
             MarkSubtreeDirty();
     }
 
-    // Children already marked are passed over where they stand, without a call: a moving ship has hundreds of
-    // descendants, most of them still marked from its last move.
+    // Called only where a mark must go in. Children already marked are passed over where they stand, and the walk
+    // ends with the last child that needed it: a moving ship has hundreds of descendants, most of them still
+    // marked from its last move.
     private void MarkSubtreeDirty()
     {
         mWorldDirty = true;
         mInverseDirty = true;
-        HasChanged = true;
+        mHasChanged = true;
+        if (mListedUnder is not null)
+            mListedUnder.mChildrenToMark--;
         mWatcher?.OnWorldMoved();
-        if (!mHadChildren)
+        if (mChildrenToMark == 0)
             return;
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
         for (int i = 0; i < children.Length; i++)
         {
             var child = children[i];
-            if (!child.mWorldDirty || !child.HasChanged)
+            if (child.NeedsMark)
+            {
                 child.MarkSubtreeDirty();
+                if (mChildrenToMark == 0)
+                    return;
+            }
         }
     }
 
@@ -414,6 +456,8 @@ public sealed class Transform : Component
             mWorldRotation = Quaternion.Normalize(mParent.Rotation * mLocalRotation);
         }
         mWorldPosition = mLocalToWorld.Translation;
+        if (mHasChanged && mListedUnder is not null)
+            mListedUnder.mChildrenToMark++;
         mWorldDirty = false;
         mInverseDirty = true;
         mWorldStamp = ++sStampCounter;

@@ -289,6 +289,160 @@ public sealed class TransformTests : IDisposable
         Assert.Null(o.GetComponent<Transform>());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Marks_reach_exactly_the_transforms_a_full_walk_would_in_its_order_whatever_came_before(int seed)
+    {
+        // A plain model of marking: a move goes into every child whose world is fresh or whose change was taken,
+        // child by child in list order. The real transforms must tell their watchers of the same moves in the
+        // same order, agree on every change flag, and give world matrices equal to a product worked out afresh.
+        var random = new Random(seed);
+        var heard = new List<string>();
+        var live = new List<Node>();
+        var all = new List<Node>();
+        Node Make(Node? parent)
+        {
+            var name = "N" + all.Count;
+            var o = new SceneObject(name, parent?.Object.Transform);
+            var node = new Node(o, parent);
+            o.Transform.mWatcher = new Listener(name, heard);
+            parent?.Children.Add(node);
+            all.Add(node);
+            live.Add(node);
+            return node;
+        }
+        for (int i = 0; i < 24; i++)
+            Make(i < 3 || random.Next(4) == 0 ? null : live[random.Next(live.Count)]);
+        var expected = new List<string>();
+        for (int step = 0; step < 4000; step++)
+        {
+            var pick = all[random.Next(all.Count)];
+            var t = pick.Object.Transform;
+            int what = random.Next(100);
+            if (what < 35)
+            {
+                // Destroyed objects are written too: nothing above them may hear of it.
+                if (random.Next(3) == 0)
+                    t.LocalRotation = Quaternion.Euler(random.Next(8) * 45f, random.Next(8) * 15f, 0f);
+                else
+                    t.LocalPosition = new Vector3(random.Next(9), random.Next(9), random.Next(9)) * 0.25f;
+                if (!pick.Dirty || !pick.Changed)
+                    Mark(pick, expected);
+            }
+            else if (what < 70)
+            {
+                if (random.Next(2) == 0)
+                    _ = t.Position;
+                else
+                    _ = t.Rotation;
+                Refresh(pick);
+            }
+            else if (what < 82)
+            {
+                t.HasChanged = false;
+                pick.Changed = false;
+            }
+            else if (what < 85)
+            {
+                t.HasChanged = true;
+                pick.Changed = true;
+            }
+            else if (what < 93 && live.Contains(pick))
+            {
+                var parent = random.Next(4) == 0 ? null : live[random.Next(live.Count)];
+                if (parent is not null && (parent.Object.Transform.IsChildOf(t) || parent == pick.Parent))
+                    continue;
+                if (parent is null && pick.Parent is null)
+                    continue;
+                pick.Object.SetParent(parent?.Object.Transform, keepWorldPose: false);
+                pick.Parent?.Children.Remove(pick);
+                pick.Parent = parent;
+                parent?.Children.Add(pick);
+                if (!pick.Dirty || !pick.Changed)
+                    Mark(pick, expected);
+            }
+            else if (what < 96 && pick.Parent is not null && live.Contains(pick))
+            {
+                int index = random.Next(pick.Parent.Children.Count);
+                t.SiblingIndex = index;
+                pick.Parent.Children.Remove(pick);
+                pick.Parent.Children.Insert(index, pick);
+            }
+            else if (what < 98 && live.Count > 8 && live.Contains(pick))
+            {
+                mHost.Engine.DestroyNow(pick.Object);
+                pick.Parent?.Children.Remove(pick);
+                Forget(pick, live);
+            }
+            else
+                Make(live.Count == 0 || random.Next(3) == 0 ? null : live[random.Next(live.Count)]);
+            Assert.Equal(expected, heard);
+            foreach (var n in all)
+                Assert.True(n.Changed == n.Object.Transform.HasChanged, $"step {step}: {n.Object.Name}");
+            if (step % 250 == 0)
+            {
+                foreach (var n in live)
+                {
+                    var o = n.Object.Transform;
+                    if (random.Next(2) == 0)
+                        Assert.Equal(RotationAfresh(o), o.Rotation);
+                    Assert.Equal(Afresh(o), o.LocalToWorld);
+                    Assert.Equal(RotationAfresh(o), o.Rotation);
+                    Refresh(n);
+                }
+            }
+        }
+    }
+
+    private static Matrix4x4 Afresh(Transform t) => t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Afresh(t.Parent);
+
+    private static Quaternion RotationAfresh(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(RotationAfresh(t.Parent) * t.LocalRotation);
+
+    private static void Mark(Node n, List<string> heard)
+    {
+        n.Dirty = true;
+        n.Changed = true;
+        heard.Add(n.Object.Name);
+        foreach (var c in n.Children)
+        {
+            if (!c.Dirty || !c.Changed)
+                Mark(c, heard);
+        }
+    }
+
+    private static void Refresh(Node n)
+    {
+        if (!n.Dirty)
+            return;
+        if (n.Parent is not null)
+            Refresh(n.Parent);
+        n.Dirty = false;
+    }
+
+    private static void Forget(Node n, List<Node> live)
+    {
+        live.Remove(n);
+        foreach (var c in n.Children)
+            Forget(c, live);
+    }
+
+    private sealed class Node(SceneObject o, Node? parent)
+    {
+        public readonly SceneObject Object = o;
+        public Node? Parent = parent;
+        public readonly List<Node> Children = [];
+        public bool Dirty = true;
+        public bool Changed = true;
+    }
+
+    private sealed class Listener(string name, List<string> heard) : ITransformWatcher
+    {
+        public void OnWorldMoved() => heard.Add(name);
+    }
+
     private static T? Scan<T>(SceneObject o)
         where T : class
     {
