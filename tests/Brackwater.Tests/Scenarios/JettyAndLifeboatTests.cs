@@ -85,7 +85,15 @@ public sealed class JettyAndLifeboatTests : IDisposable
         Assert.Same(boat, runtime.LifeboatController!.Lifeboat);
         Assert.Equal(eQVGameView.SeaArenaLifeboat, runtime.GameView);
         var names = inventory.CrewMembers.Select(c => c.CharacterName).ToList();
-        mGame.Host.Step(60);
+        mGame.Host.Step(60 * 3);
+        // Though she keeps her place, foam goes astern from her stern as if she were under way.
+        var wake = Assert.Single(
+            boat.Owner.FindAllInChildren<ParticleSystem>(true),
+            p => p.RenderMode == ParticleRenderMode.Horizontal
+        );
+        Assert.True(wake.ParticleCount >= 5, $"{wake.ParticleCount} patches of foam");
+        foreach (var patch in wake.Particles)
+            Assert.True(Vector3.Dot((patch.Position - boat.Position).Flat, boat.Transform.Forward.Flat) < -1f);
 
         ScenarioGame.Arena!.BeginScenario(null);
         mGame.Host.Step(2);

@@ -41,5 +41,19 @@ public sealed class LifeboatEscapeTests : IDisposable
         Assert.True(Vector3.Dot(moved.Flat, ship.AftDirection.Flat.Normalized) > 10f, $"moved {moved}");
         var heading = Vector3.Dot(boat.Transform.Forward.Flat.Normalized, ship.AftDirection.Flat.Normalized);
         Assert.True(heading > 0.9f, $"the boat heads {boat.Transform.Forward}, astern is {ship.AftDirection}");
+
+        // She leaves a trail of foam on the way she came.
+        var wake = Assert.Single(
+            boat.Owner.FindAllInChildren<ParticleSystem>(true),
+            p => p.RenderMode == ParticleRenderMode.Horizontal
+        );
+        Assert.True(wake.ParticleCount > 10, $"{wake.ParticleCount} patches of foam");
+        float behind = 0f;
+        foreach (var patch in wake.Particles)
+            behind = MathF.Max(
+                behind,
+                -Vector3.Dot((patch.Position - boat.Position).Flat, boat.Transform.Forward.Flat)
+            );
+        Assert.True(behind > 20f, $"the foam reaches {behind} m astern");
     }
 }
