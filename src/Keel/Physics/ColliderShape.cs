@@ -35,6 +35,32 @@ internal sealed class ColliderShape : RigidBodyShape, IColliderShape
     public JVector Offset;
     public JQuaternion Rotation = JQuaternion.Identity;
 
+    /// <summary>How far the world's tree box of this shape reaches past its own box on every side.</summary>
+    public float TreeMargin;
+
+    // Set only while the world's tree takes the shape's box, so that it keeps the grown one.
+    private bool mGrowForTree;
+
+    /// <summary>
+    /// Has the world's tree hold this shape by its box grown by <paramref name="margin"/>; the shape's own box stays
+    /// exact. A shape that keeps moving then leaves its place in the tree only now and then.
+    /// </summary>
+    public void PlaceGrown(Jitter2.Collision.DynamicTree tree, float margin)
+    {
+        TreeMargin = margin;
+        mGrowForTree = margin > 0f;
+        try
+        {
+            tree.Update(this);
+        }
+        finally
+        {
+            mGrowForTree = false;
+        }
+        if (margin > 0f)
+            UpdateWorldBoundingBox(0f);
+    }
+
     public override void SupportMap(in JVector direction, out JVector result)
     {
         JVector.ConjugatedTransform(direction, Rotation, out var d);
@@ -183,6 +209,16 @@ internal sealed class ColliderShape : RigidBodyShape, IColliderShape
     }
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        ExactBoundingBox(orientation, position, out box);
+        if (mGrowForTree)
+        {
+            var grow = new JVector(TreeMargin);
+            box = new JBoundingBox(box.Min - grow, box.Max + grow);
+        }
+    }
+
+    private void ExactBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         if (Kind == ShapeKind.Hull)
         {

@@ -329,6 +329,12 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             AddTrigger(c);
         else if (c.mTriggerSlot >= 0)
             RemoveTrigger(c);
+        // A shape that now makes contacts is held by its bare box again, as every such shape is.
+        foreach (var shape in c.mShapes)
+        {
+            if (shape is ColliderShape { TreeMargin: > 0f } grown && mWorld.DynamicTree.Proxies.Contains(shape))
+                grown.PlaceGrown(mWorld.DynamicTree, 0f);
+        }
         // Existing solver contacts of a new trigger end at once.
         foreach (var shape in c.mShapes)
         {
@@ -775,14 +781,52 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         var tree = mWorld.DynamicTree;
         int node = ((IDynamicTreeProxy)shape).NodePtr;
         var nodes = tree.Nodes;
-        if ((uint)node < (uint)nodes.Length)
+        if ((uint)node >= (uint)nodes.Length)
         {
-            var box = shape.WorldBoundingBox;
-            if (nodes[node].ExpandedBox.Contains(box))
-                return;
+            tree.Update(shape);
+            return;
         }
-        tree.Update(shape);
+        var box = shape.WorldBoundingBox;
+        ref readonly var held = ref nodes[node].ExpandedBox;
+        if (held.Contains(box))
+            return;
+        TreePlacements++;
+        if (shape is not ColliderShape { Collider.IsTrigger: true } trigger)
+        {
+            tree.Update(shape);
+            return;
+        }
+        // A single forced update puts a shape in the tree by its bare box, so a trigger carried along every frame
+        // (the crest of a wave, a trigger on a rolling ship) left it at every move. A trigger makes no contacts,
+        // and everything that looks for it by its tree box tests it exactly afterwards, so its tree box may be
+        // larger: it grows with how far the trigger got past its last one, up to a limit.
+        float past = MathF.Max(
+            MathF.Max(held.Min.X - box.Min.X, box.Max.X - held.Max.X),
+            MathF.Max(
+                MathF.Max(held.Min.Y - box.Min.Y, box.Max.Y - held.Max.Y),
+                MathF.Max(held.Min.Z - box.Min.Z, box.Max.Z - held.Max.Z)
+            )
+        );
+        float margin = MathF.Min(2f * (trigger.TreeMargin + past), MaxTriggerTreeMargin);
+        trigger.PlaceGrown(tree, float.IsFinite(margin) ? margin : 0f);
     }
+
+    /// <summary>How many times a moved shape has left its box in the world's tree and been placed anew.</summary>
+    internal int TreePlacements { get; private set; }
+
+    /// <summary>The box by which the world's tree holds a collider's first shape, and that shape's own box.</summary>
+    internal (Bounds Held, Bounds Own) TreeBoxOf(Collider c)
+    {
+        SyncPending();
+        FlushStaleBodies();
+        var shape = c.mShapes[0];
+        var held = mWorld.DynamicTree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+        var own = shape.WorldBoundingBox;
+        return (Bounds.FromMinMax(held.Min.ToN(), held.Max.ToN()), Bounds.FromMinMax(own.Min.ToN(), own.Max.ToN()));
+    }
+
+    /// <summary>The most by which the tree box of a moving trigger reaches past its own box, in metres.</summary>
+    internal const float MaxTriggerTreeMargin = 2f;
 
     /// <summary>Puts the shapes of bodies that moved since the step back into the world's tree.</summary>
     public void FlushStaleBodies()

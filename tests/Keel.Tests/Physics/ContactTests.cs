@@ -220,6 +220,80 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_crest_swept_along_by_its_transform_meets_each_crate_where_its_own_box_does_and_queries_find_it_there()
+    {
+        // A wave's crest: a kinematic trigger 4 m long moved a quarter metre a step past crates 1 m wide and a
+        // fixed trigger zone. Every event and query is checked against the crest's true place each step.
+        var crest = Box("Crest", new Vector3(-10.1f, 0, 0), new Vector3(4, 2, 2));
+        var crestBox = crest.GetComponent<BoxCollider>()!;
+        crestBox.IsTrigger = true;
+        crest.AddComponent<RigidBody>().IsKinematic = true;
+        crest.AddComponent<Listener>();
+        float[] crates = [-5f, 0f, 5f];
+        for (int i = 0; i < crates.Length; i++)
+            Box("Crate" + i, new Vector3(crates[i], 0, 0), Vector3.One).AddComponent<Listener>();
+        var zone = Box("Zone", new Vector3(7.5f, 0, 3f), new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var world = PhysicsWorld.Of(Host.Engine)!;
+        Host.Step();
+        Drain();
+        int placedBefore = world.TreePlacements;
+        var inside = new HashSet<string>();
+        const int steps = 80;
+        for (int step = 1; step <= steps; step++)
+        {
+            float x = -10.1f + 0.25f * step;
+            crest.Transform.Position = new Vector3(x, 0, 0);
+
+            // Rays from above, just inside either end of the crest and just past them.
+            foreach (float edge in new[] { -1f, 1f })
+            {
+                Assert.True(Physics.Raycast(new Vector3(x + edge * 1.95f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+                Assert.Same(crestBox, hit.Collider);
+                bool past = Physics.Raycast(new Vector3(x + edge * 2.05f, 5, 0), -Vector3.UnitY, out hit, 10f);
+                Assert.False(
+                    past && ReferenceEquals(hit.Collider, crestBox),
+                    $"step {step}: a ray past the crest hit it"
+                );
+            }
+            var bounds = crestBox.Bounds;
+            Assert.Equal(x - 2f, bounds.Min.X, 4);
+            Assert.Equal(x + 2f, bounds.Max.X, 4);
+
+            Host.Step();
+            var expected = new List<string>();
+            for (int i = 0; i < crates.Length; i++)
+            {
+                string name = "Crate" + i;
+                bool overlaps = MathF.Abs(x - crates[i]) < 2.5f;
+                if (overlaps && inside.Add(name))
+                    expected.Add($"Crest.tenter({name})");
+                else if (!overlaps && inside.Remove(name))
+                    expected.Add($"Crest.texit({name})");
+            }
+            var heard = Drain().Where(line => line.StartsWith("Crest.t") && !line.Contains("tstay")).ToList();
+            Assert.Equal(expected, heard);
+            // The zone lies beside the crest's path, clear of it by a metre.
+            Assert.DoesNotContain(heard, line => line.Contains("Zone"));
+        }
+        Assert.Empty(inside);
+
+        // Carried along every step, the crest left its place in the tree only now and then, and its own box
+        // stayed exact inside the larger one the tree holds it by.
+        Assert.InRange(world.TreePlacements - placedBefore, 1, steps / 4);
+        var (held, own) = world.TreeBoxOf(crestBox);
+        Assert.Equal(crest.Transform.Position.X + 2f, own.Max.X, 4);
+        Assert.True(held.Min.X < own.Min.X && held.Max.X > own.Max.X && held.Max.Y > own.Max.Y);
+        Assert.True(held.Max.X - own.Max.X <= PhysicsWorld.MaxTriggerTreeMargin + 1e-3f);
+
+        // Made solid, it is held by its bare box again, as every shape that makes contacts is.
+        crestBox.IsTrigger = false;
+        (held, own) = world.TreeBoxOf(crestBox);
+        Assert.Equal(own.Min, held.Min);
+        Assert.Equal(own.Max, held.Max);
+    }
+
+    [Fact]
     public void A_trigger_that_appears_reports_what_is_already_inside()
     {
         Box("Barrel", Vector3.Zero, Vector3.One).AddComponent<Listener>();
