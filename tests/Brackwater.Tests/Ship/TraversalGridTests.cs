@@ -121,6 +121,86 @@ public sealed class TraversalGridTests : IDisposable
     }
 
     [Fact]
+    public void Actors_riding_a_rolling_deck_find_the_cell_a_fresh_look_finds_as_they_stand_walk_and_are_moved()
+    {
+        var grid = mDeck.Deck("#####\n#####\n#####\n#####");
+        var surface = grid.Transform.Parent!;
+        var slot = new SceneObject("Slot");
+        slot.SetParent(surface, false);
+        slot.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        slot.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+
+        // Grid space: a cell's column counts along z and its row along x, one metre each.
+        (QVTraversalGridActor Actor, string Name)[] actors =
+        [
+            (Stand(surface, new Vector3(1.5f, 0f, 1.5f)), "mid-cell"),
+            (Stand(surface, new Vector3(2f - 1e-5f, 0.3f, 2.5f)), "on an edge"),
+            (Stand(surface, new Vector3(1.5f, 0f, 3f + 2e-4f)), "near an edge"),
+            (Stand(slot.Transform, new Vector3(0.4f, 0f, 1.2f)), "on a fitting"),
+        ];
+
+        void Roll(int step)
+        {
+            float t = step * 0.37f;
+            // Now and then far out at sea, where a metre is a small part of every coordinate.
+            float reach = step % 10 == 9 ? 4000f : 300f;
+            surface.Position = new Vector3(reach * MathF.Sin(t), 0.5f * MathF.Cos(t * 3f), reach * MathF.Cos(t));
+            surface.Rotation = Quaternion.CreateFromYawPitchRoll(t, 0.2f * MathF.Sin(t * 1.3f), 0.3f * MathF.Cos(t));
+        }
+
+        void Check(int step, string when)
+        {
+            foreach (var (actor, name) in actors)
+            {
+                var fresh = mDeck.Manager.GetNodePointIsIn(
+                    actor.Transform.Position,
+                    actor.HeightTestLimit,
+                    actor.CurrentTraversalNode?.TraversalGridOwner
+                );
+                Assert.True(ReferenceEquals(fresh, actor.TraversalNode), $"{name}, {when}, step {step}");
+            }
+        }
+
+        for (int step = 0; step < 60; step++)
+        {
+            Roll(step);
+            Check(step, "standing");
+        }
+        Assert.Same(grid[1, 1], actors[0].Actor.CurrentTraversalNode);
+
+        for (int step = 60; step < 120; step++)
+        {
+            Roll(step);
+            // A walk across a cell edge in small steps, a turn on the spot, and the fitting shifted.
+            actors[0].Actor.Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
+            actors[0].Actor.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(step, 0f, 0f);
+            if (step == 90)
+                slot.Transform.LocalPosition += new Vector3(1f, 0f, 0f);
+            Check(step, "moving");
+        }
+        Assert.Same(grid[1, 4], actors[0].Actor.CurrentTraversalNode);
+
+        // The deck itself shifted on its ship, then a height limit that the raised spot no longer meets.
+        grid.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        Roll(120);
+        Check(120, "after the deck moved");
+        Assert.Same(grid[0, 4], actors[0].Actor.CurrentTraversalNode);
+        actors[1].Actor.HeightTestLimit = 0.1f;
+        Roll(121);
+        Check(121, "with a height limit");
+        Assert.Null(actors[1].Actor.CurrentTraversalNode);
+    }
+
+    private static QVTraversalGridActor Stand(Transform parent, Vector3 local)
+    {
+        var actor = new SceneObject("Actor").AddComponent<QVTraversalGridActor>();
+        actor.ParentToTraversalGrid = false;
+        actor.Owner.SetParent(parent, false);
+        actor.Transform.LocalPosition = local;
+        return actor;
+    }
+
+    [Fact]
     public void Manager_answers_across_grids()
     {
         var near = mDeck.Deck("##");

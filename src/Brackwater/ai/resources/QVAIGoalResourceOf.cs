@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>A pooled resource that wraps one object of class <typeparamref name="T"/>.</summary>
-public class QVAIGoalResource<T> : QVAIGoalResource
+public sealed class QVAIGoalResource<T> : QVAIGoalResource
     where T : class
 {
     private T? mWrappedResource;

@@ -18,6 +18,10 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
     public Dictionary<string, QVTraversalGridCell> DeckLegend = [];
 
     private IQVSurface? mSurfaceOwner;
+
+    // The same surface as the component it is, so that asking whether it still exists needs no type test; the
+    // deck's crew and fittings ask that every frame.
+    private Component? mSurfaceComponent;
     private Vector3 mCentreOffset;
     private QVTraversalGridNavGraph? mGridNavGraph;
     private readonly List<QVTraversalGridActor> mActors = [];
@@ -26,7 +30,7 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
     private readonly List<QVTraversalGrid> mLinkedToOtherGrids = [];
     private bool mCellsBuilt;
 
-    public IQVSurface? SurfaceOwner => mSurfaceOwner.Exists() ? mSurfaceOwner : null;
+    public IQVSurface? SurfaceOwner => mSurfaceComponent.Exists() ? mSurfaceOwner : null;
 
     public QVTraversalGridNavGraph? GridNavGraph => mGridNavGraph;
 
@@ -58,6 +62,7 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
     {
         EnsureCells();
         mSurfaceOwner = Owner.FindInParents<IQVSurface>(true);
+        mSurfaceComponent = mSurfaceOwner as Component;
         mLinkedToOtherGrids.Clear();
         QVTraversalGridManager.Instance.OrNull()?.RegisterTraversalGrid(this);
     }

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Something that occupies a deck cell: it finds the cell under its object when it moves, tells the cell when it
 /// arrives and leaves, and lends the cell its block flags and path penalty.
 /// </summary>
-public class QVTraversalGridActor : QVBehaviour
+public partial class QVTraversalGridActor : QVBehaviour
 {
     /// <summary>Follows the deck: the object is put under the surface that holds its new cell's grid.</summary>
     public bool ParentToTraversalGrid = true;
@@ -23,6 +23,9 @@ public class QVTraversalGridActor : QVBehaviour
     // One remembered search per component type the cell queries ask about (a sailor's whole skeleton, each frame).
     private readonly List<object> mSubtreeSearches = [];
 
+    // What the last look at the deck found, with what it rested on.
+    private readonly KeptCell mKept = new();
+
     // The entity on this object itself, once found. Components are only ever added after it, so it stays the first
     // entity here until it is destroyed, and the deck's queries, which ask for every actor each frame, need not
     // look through the object's components again.
@@ -37,7 +40,11 @@ public class QVTraversalGridActor : QVBehaviour
     public float HeightTestLimit
     {
         get => mHeightTestLimit;
-        set => mHeightTestLimit = value;
+        set
+        {
+            mHeightTestLimit = value;
+            mKept.Forget();
+        }
     }
 
     public QVTraversalGrid.Node? TraversalNode
@@ -120,6 +127,7 @@ public class QVTraversalGridActor : QVBehaviour
         set
         {
             mLimitedToTraversalGrid = value;
+            mKept.Forget();
             if (
                 value.Exists()
                 && mTraversalNode is not null
@@ -134,20 +142,32 @@ public class QVTraversalGridActor : QVBehaviour
         if (!mAutoUpdate)
             return;
         var limit = mLimitedToTraversalGrid.OrNull();
-        var preferred = limit.Exists() ? limit : mTraversalNode?.TraversalGridOwner.OrNull();
         var manager = QVTraversalGridManager.Instance;
+        // A fitting or a sailor standing still on a rolling ship is moved every frame by the ship alone; the cell
+        // found last time is then found again, which the kept proof shows without working out the point again.
+        if (!limit.Exists() && manager.Exists() && mKept.StillFinds(Transform, mTraversalNode, mHeightTestLimit))
+        {
+            Transform.HasChanged = false;
+            return;
+        }
+        var preferred = limit.Exists() ? limit : mTraversalNode?.TraversalGridOwner.OrNull();
         QVTraversalGrid.Node? found = null;
+        Vector3 point = default;
         if (manager.Exists())
         {
             var gridMatch = limit.Exists() ? OnlyGrid(limit) : null;
-            found = manager.GetNodePointIsIn(Transform.Position, mHeightTestLimit, preferred, null, gridMatch);
+            point = Transform.Position;
+            found = manager.GetNodePointIsIn(point, mHeightTestLimit, preferred, null, gridMatch);
         }
         if (!ReferenceEquals(found, mTraversalNode))
         {
+            mKept.Forget();
             DirectlySetTraversalNode(found);
             if (ParentToTraversalGrid)
                 Transform.SetParent(found?.TraversalGridOwner.OrNull()?.Transform.Parent);
         }
+        else if (found is not null && !limit.Exists())
+            mKept.Keep(Transform, found, point, mHeightTestLimit);
         Transform.HasChanged = false;
     }
 
