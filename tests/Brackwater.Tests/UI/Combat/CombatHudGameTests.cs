@@ -209,6 +209,42 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_tap_on_a_card_over_the_enemys_deck_is_the_held_guns_tap_there()
+    {
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        Man(gun.SubGunComponents is { Count: > 0 } cannons ? cannons[0] : gun);
+        QVCharacterUIWidget? card = null;
+        foreach (var group in Hud.FloatingIconsSorterHUD!.SortGroups)
+        {
+            foreach (var icon in group.FloatingUIs)
+            {
+                if (icon.Character.Exists() && !icon.Character.IsOwnedByPlayer(Me) && OnScreen(Centre(icon)))
+                    card ??= icon.Owner.FindInChildren<QVCharacterUIWidget>();
+            }
+        }
+        Assert.NotNull(card);
+        gun.FullyReload();
+        mHost.Step(5);
+
+        mHost.Click(Centre(button.ButtonBackgroundImage!));
+        Assert.True(gun.IsSelected);
+        mHost.RunFor(0.5f);
+        int fired = gun.TimesFired;
+        mHost.Click(Centre(card.BackgroundImage!));
+        mHost.Step(3);
+        // The card floats over her hands' heads: the gun fires at her where her hull lies behind it, and elsewhere
+        // says it cannot fire there; either way it has the tap and lets go.
+        Assert.False(gun.IsSelected, "the held gun did not take the tap on the card over her deck");
+        var said = TooltipProbe.Views(QVTooltipsManager.Current!).Select(v => v.MainText.OrNull()?.Text).ToList();
+        Assert.True(
+            gun.TimesFired == fired + 1 || said.Contains("This gun cannot fire at that."),
+            $"the gun neither fired nor said why: {string.Join(" / ", said)}"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Cracks_opened_side_by_side_show_one_whole_icon_each()
     {
         var grid = MyShip.TraversalGrid!;

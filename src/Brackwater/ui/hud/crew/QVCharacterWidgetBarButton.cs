@@ -3,7 +3,8 @@ namespace Brackwater;
 /// <summary>
 /// Makes a crew widget tappable for its bar: a tap selects or targets the crew member, or in tooltip mode shows
 /// who the crew member is. While the player aims a gun the player's own crew cannot be tapped, so that a tap
-/// meant for the aim does not select a sailor; enemy crew stay tappable, since they are what the gun aims at.
+/// meant for the aim does not select a sailor, and neither can the cards over the enemy's deck, so that a tap on her
+/// deck is the gun's; the enemy's crew column stays tappable, since its cards are what the gun aims at.
 /// </summary>
 public sealed class QVCharacterWidgetBarButton : QVBehaviour, IPointerDown
 {
@@ -72,9 +73,24 @@ public sealed class QVCharacterWidgetBarButton : QVBehaviour, IPointerDown
     private void OnGunControllChangeEvent(QVGunControllChangeEvent e)
     {
         var background = mWidget.OrNull()?.BackgroundImage;
-        if (!background.Exists() || !IsOwnCrew())
+        if (!background.Exists() || !(IsOwnCrew() || IsOverADeck()))
             return;
         background.RaycastTarget = !e.isControlled;
+    }
+
+    // A card floating over the enemy's deck stands on the ship the gun aims at: a tap there is a tap on her deck.
+    private bool IsOverADeck()
+    {
+        var bar = mWidgetBar.OrNull();
+        if (!bar.Exists())
+            return false;
+        var floating = bar.CharacterExtWidgets;
+        for (int i = 0; i < floating.Count; i++)
+        {
+            if (ReferenceEquals(floating[i], mWidget))
+                return true;
+        }
+        return false;
     }
 
     private bool IsOwnCrew()
