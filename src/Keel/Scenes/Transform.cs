@@ -30,6 +30,10 @@ public sealed class Transform : Component
     private Matrix4x4 mLocalToWorld = Matrix4x4.Identity;
     private Vector3 mWorldPosition;
     private Quaternion mWorldRotation = Quaternion.Identity;
+
+    // The world rotation is worked out on its first read after the matrix, from the same parent rotation: most
+    // transforms brought up to date are only asked where they are.
+    private bool mRotationStale;
     private bool mInverseDirty = true;
     private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
     private long mWorldStamp;
@@ -172,6 +176,8 @@ public sealed class Transform : Component
         {
             if (mWorldDirty)
                 UpdateWorld();
+            if (mRotationStale)
+                UpdateRotation();
             return mWorldRotation;
         }
         set
@@ -449,11 +455,16 @@ public sealed class Transform : Component
         {
             mLocalToWorld = local;
             mWorldRotation = mLocalRotation;
+            mRotationStale = false;
         }
         else
         {
             mLocalToWorld = local * mParent.LocalToWorld;
-            mWorldRotation = Quaternion.Normalize(mParent.Rotation * mLocalRotation);
+            // Off its parent's list (destroyed), its parent's moves no longer mark it, so it cannot wait.
+            if (mListedUnder is null)
+                UpdateRotation();
+            else
+                mRotationStale = true;
         }
         mWorldPosition = mLocalToWorld.Translation;
         if (mHasChanged && mListedUnder is not null)
@@ -461,6 +472,14 @@ public sealed class Transform : Component
         mWorldDirty = false;
         mInverseDirty = true;
         mWorldStamp = ++sStampCounter;
+    }
+
+    // Made from the parent's rotation when the matrix was made: a move of the parent since would have marked this
+    // transform again.
+    private void UpdateRotation()
+    {
+        mWorldRotation = Quaternion.Normalize(mParent!.Rotation * mLocalRotation);
+        mRotationStale = false;
     }
 
     private void RefuseNaN(string what) =>
