@@ -6,7 +6,7 @@
 // keyword it is a dark shape just under the surface, _BowPower deep, its rim lit by a glow of _CrestColor as strong as
 // _BowHeight (the kraken's head by night).
 // Properties: the sea's _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color, _CrestColor, _FoamColor, plus
-// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth, _CrestRise and _FaceOpacity.
+// _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth, _LipBreakup, _CrestRise and _FaceOpacity.
 #include "common.glsl"
 #include "sea-waves.glsl"
 
@@ -55,6 +55,7 @@ uniform float _OverlayAlpha;
 uniform float _BowPower;
 uniform float _BowHeight;
 uniform float _LipWidth;
+uniform float _LipBreakup;
 uniform float _FaceOpacity;
 out vec4 f_Colour;
 
@@ -82,8 +83,17 @@ void main()
     // is of that sea, not a band of another hue.
     float coarse = valueNoise(v_World.xz * 0.18 + vec2(_OceanTime * 0.3, 0.0));
     // _LipWidth narrows the lip and thins the streaks of a crest so broad that a full lip would whiten a wide band.
-    float lipTop = v_Ridge + ((grain - 0.5) * 0.12 + (coarse - 0.5) * 0.1) * _LipWidth;
-    float lip = smoothstep(1.0 - 0.14 * _LipWidth, 1.0 - 0.02 * _LipWidth, lipTop);
+    // A long crest does not break all along its length at once (_LipBreakup 1): stretches tens of metres long break
+    // white while those between them carry only a fleck, and the broken stretches drift along the ridge. Where it
+    // breaks the lip is wider and its fringe thins into lace, so the lip has no hard edge and a crest hundreds of
+    // metres long reads as breaking water, not a drawn line. A short crest (_LipBreakup 0) breaks along all of it.
+    float breaking = mix(1.0, smoothstep(0.45, 0.75, valueNoise(v_World.xz * 0.035 + vec2(_OceanTime * 0.06, 0.0))
+        * 0.7 + valueNoise(v_World.xz * 0.12) * 0.3), _LipBreakup);
+    float lipWidth = _LipWidth * mix(1.0, mix(0.5, 1.4, breaking), _LipBreakup);
+    float lipTop = v_Ridge + ((grain - 0.5) * 0.12 + (coarse - 0.5) * 0.1) * lipWidth;
+    float lip = smoothstep(1.0 - 0.14 * lipWidth, 1.0 - 0.02 * lipWidth, lipTop) * mix(0.04, 1.0, breaking);
+    float fringe = smoothstep(1.0 - 0.4 * lipWidth, 1.0 - 0.06 * lipWidth, lipTop) * smoothstep(0.45, 0.8, grain);
+    lip = max(lip, fringe * 0.5 * breaking * _LipBreakup);
     // Foam spills down the steep front from the lip; the back carries little.
     float front = step(0.5, v_Uv.y);
     float streaks = smoothstep(0.62, 0.85, coarse * 0.55 + grain * 0.45) * smoothstep(0.35, 0.8, v_Ridge)
