@@ -51,14 +51,33 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             NarrowPhaseFilter = this,
         };
         mWorld.Gravity = new JVector(0f, -9.81f, 0f);
+        KeepTriggersOutOfPairs(mWorld.DynamicTree);
         StartPairTableSmall(mWorld.DynamicTree);
         Array.Fill(mLayerCollides, uint.MaxValue);
         InitQueries();
         engine.AddSystem(FramePhase.FixedStep, Step);
     }
 
-    /// <summary>Slots the table of candidate pairs starts with; it grows once pairs fill half of it.</summary>
-    internal const int InitialPairSlots = 1024;
+    /// <summary>
+    /// The tree remembers every two shapes whose boxes overlap as a candidate pair, and every step the solver
+    /// walks those pairs and asks the filter above about each. A trigger never makes a contact, so it would be
+    /// turned away there every step; most candidate pairs of a sea battle are of triggers (a wave's crest over a
+    /// ship, a trigger over a deck). The tree is told not to keep them, which leaves the solver the same pairs to
+    /// work on. A collider made solid again is put back in the tree at once and so finds its partners then.
+    /// </summary>
+    private static void KeepTriggersOutOfPairs(DynamicTree tree)
+    {
+        var inner = tree.Filter;
+        tree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && inner(a, b);
+    }
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is IColliderShape { Collider.IsTrigger: true };
+
+    /// <summary>
+    /// Slots the table of candidate pairs starts with; it grows once pairs fill half of it. With triggers kept out
+    /// of it, the busiest of the battles holds fewer than thirty pairs at once.
+    /// </summary>
+    internal const int InitialPairSlots = 256;
 
     /// <summary>
     /// The library keeps the pairs whose boxes overlap in an open-addressed table of at least 16 384 slots, and
@@ -329,11 +348,19 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             AddTrigger(c);
         else if (c.mTriggerSlot >= 0)
             RemoveTrigger(c);
-        // A shape that now makes contacts is held by its bare box again, as every such shape is.
-        foreach (var shape in c.mShapes)
+        // A shape that now makes contacts is held by its bare box again, as every such shape is, and put back in
+        // the tree so that it finds the candidate pairs a trigger was kept out of.
+        if (!c.IsTrigger)
         {
-            if (shape is ColliderShape { TreeMargin: > 0f } grown && mWorld.DynamicTree.Proxies.Contains(shape))
-                grown.PlaceGrown(mWorld.DynamicTree, 0f);
+            foreach (var shape in c.mShapes)
+            {
+                if (!mWorld.DynamicTree.Proxies.Contains(shape))
+                    continue;
+                if (shape is ColliderShape grown)
+                    grown.PlaceGrown(mWorld.DynamicTree, 0f);
+                else
+                    mWorld.DynamicTree.Update(shape);
+            }
         }
         // Existing solver contacts of a new trigger end at once.
         foreach (var shape in c.mShapes)

@@ -294,6 +294,28 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_zone_made_solid_takes_hold_of_a_ball_that_lay_asleep_inside_it()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        ball.AddComponent<Listener>();
+        var zone = Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<Listener>();
+        Host.RunFor(3f);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.Contains("Zone.tenter(Ball)", Drain());
+
+        // Woken where it lies, it has not left the place the tree holds it by.
+        zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+        ball.GetComponent<RigidBody>()!.WakeUp();
+        Host.RunFor(0.1f);
+        var journal = Drain();
+        Assert.Contains("Zone.texit(Ball)", journal);
+        Assert.Contains("Ball.enter(Zone)", journal);
+    }
+
+    [Fact]
     public void A_trigger_that_appears_reports_what_is_already_inside()
     {
         Box("Barrel", Vector3.Zero, Vector3.One).AddComponent<Listener>();
