@@ -69,6 +69,11 @@ void main()
     float spec = gloss > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6 : 0.0;
     float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * Rim;
     vec3 light = ambientLight(n) + u_SunColour * diffuse * lit + pointLights(v_World, n);
+    // Under a grey dusk or by night the hour's light alone leaves painted hulls and crew all but black against the
+    // sea. The light on them is raised towards that of a dull day, never past it, so that they stay readable while
+    // the sea and the sky keep the hour's mood.
+    float key = dot(u_AmbientSky + u_SunColour * 0.6, vec3(0.3, 0.59, 0.11));
+    light *= clamp(0.95 / max(key, 0.05), 1.0, 1.6);
     vec3 colour = base.rgb * light + u_SunColour * spec * lit + rim * u_AmbientSky;
     f_Colour = vec4(applyFog(colour, v_World), base.a);
 }
