@@ -177,6 +177,51 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_fire_by_a_fitting_keeps_its_icon_off_the_fittings_button()
+    {
+        var icons = Hud.GetPlayerHUD(Me)!.SeaArenaFloatingIconsHUD!;
+        foreach (var fitting in icons.FloatingUIs.OfType<QVShipStuffComponentFloatingUI>().ToList())
+        {
+            var node = fitting.shipComponent.OrNull()?.TraversalNode;
+            var beside = node?.GetNeighbours(n => n.IsTraversable() && !n.ContainsActors) ?? [];
+            foreach (var cell in beside)
+                QVFireManager.Instance!.SpawnFire(cell, 0);
+        }
+        mHost.Step(30);
+        var sorter = Hud.FloatingIconsSorterHUD!;
+        int seen = 0;
+        for (int look = 0; look < 8; look++)
+        {
+            mHost.Step(10);
+            var fires = new List<Rect>();
+            var buttons = new List<Rect>();
+            foreach (var group in sorter.SortGroups)
+            {
+                foreach (var icon in group.FloatingUIs)
+                {
+                    if (icon.CanvasGroup!.Alpha <= 0f || !icon.Owner.ActiveInHierarchy)
+                        continue;
+                    if (icon is QVOtherActionTargetFloatingUI { TargetEntity: QVFire })
+                        fires.Add(ScreenRectOf(icon));
+                    else if (icon is QVShipStuffComponentFloatingUI or QVShipGunComponentFloatingUI)
+                        buttons.Add(ScreenRectOf(icon));
+                }
+            }
+            seen = Math.Max(seen, fires.Count);
+            foreach (var fire in fires)
+            {
+                foreach (var button in buttons)
+                    Assert.False(
+                        Inset(fire).Overlaps(button),
+                        $"look {look}: a fire's icon at {fire} lies on a button at {button}"
+                    );
+            }
+        }
+        Assert.True(seen >= 2, $"only {seen} fire icons were seen");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_tap_on_a_hands_card_over_the_deck_picks_him_but_while_a_gun_is_held_it_is_the_guns_tap()
     {
         QVCharacterUIWidget? card = null;

@@ -9,7 +9,8 @@ namespace Brackwater;
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
 /// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
 /// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped. Before that, those icons are
-/// parted from one another in the same way, so three cracks opened side by side show three icons, each one whole.
+/// parted from one another and kept off the buttons and diagrams in the same way, so three cracks opened side by
+/// side show three whole icons, and a fire by the sick bay leaves the sick bay's button clear.
 /// </summary>
 [RunOrder(100)]
 public sealed class FloatingCrewCardSpacing : QVBehaviour
@@ -45,7 +46,11 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         GatherCards(mSorter);
         float gap = Gap * PixelsPerUnit();
         if (mMarks.Count > 0)
-            SpreadIcons(mMarks, mMarkRects, [], gap, mButtons);
+        {
+            GatherDiagrams();
+            mBlocked.AddRange(mButtons);
+            SpreadIcons(mMarks, mMarkRects, CollectionsMarshal.AsSpan(mBlocked), gap, mButtons);
+        }
         if (mCards.Count > 0)
         {
             GatherDiagrams();
