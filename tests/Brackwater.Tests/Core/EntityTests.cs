@@ -59,6 +59,14 @@ public sealed class EntityTests : IDisposable
         Assert.Same(port, actor.GetEntity());
         mHost.Step();
         Assert.Same(buoy, actor.GetEntity());
+        Assert.Same(buoy, child.GetEntity());
+
+        // Moved under another entity and back.
+        var jetty = Make<Buoy>("Jetty");
+        child.Owner.SetParent(jetty.Transform, false);
+        Assert.Same(jetty, child.GetEntity());
+        child.Owner.SetParent(buoy.Transform, false);
+        Assert.Same(buoy, child.GetEntity());
         var own = child.Owner.AddComponent<Buoy>();
         Assert.Same(own, child.GetEntity());
         Component.Destroy(buoy);

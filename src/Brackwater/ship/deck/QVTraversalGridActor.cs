@@ -31,6 +31,11 @@ public partial class QVTraversalGridActor : QVBehaviour
     // look through the object's components again.
     private QVEntity? mOwnEntity;
 
+    // The same for an entity on the object just above, such as the fitting a manning spot belongs to: it stays the
+    // nearest while this object has none of its own and hangs under the same parent.
+    private QVEntity? mParentEntity;
+    private Transform? mParentEntityHolder;
+
     public bool AutoUpdate
     {
         get => mAutoUpdate;
@@ -87,7 +92,16 @@ public partial class QVTraversalGridActor : QVBehaviour
         var own = Owner.GetComponent<QVEntity>();
         if (own.Exists())
             return mOwnEntity = own;
-        return Owner.FindInParents<QVEntity>(true);
+        var parent = Transform.Parent;
+        if (mParentEntity.Exists() && ReferenceEquals(parent, mParentEntityHolder))
+            return mParentEntity;
+        var found = Owner.FindInParents<QVEntity>(true);
+        if (found.Exists() && parent.Exists() && ReferenceEquals(found.Owner, parent.Owner))
+        {
+            mParentEntity = found;
+            mParentEntityHolder = parent;
+        }
+        return found;
     }
 
     public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();
