@@ -110,6 +110,9 @@ if ! fire_any; then
     fi
     click "${card[@]}"
     sleep 0.6
+    # The buttons ride the rolling deck and the hands' cards over it take taps too: the gun's latest place, not the
+    # one read before the first try.
+    top=$(places | sed -n 1p)
     click "${top%,*}" "${top#*,}"
   }
   mark=$(wc -l <"$log")
