@@ -32,6 +32,13 @@ public abstract class Collider : Component
     internal bool mQueued;
     internal int mTriggerSlot = -1;
 
+    // Whether any component here or on the body answers trigger callbacks, and what that was worked out from.
+    internal bool mHears;
+    internal bool mHearsChecked;
+    internal int mHearsVersion;
+    internal int mHearsBodyVersion;
+    internal RigidBody? mHearsBody;
+
     /// <summary>Reports overlaps instead of blocking.</summary>
     public bool IsTrigger
     {

@@ -204,6 +204,7 @@ internal sealed partial class PhysicsWorld
         for (int t = 0; t < mTriggers.Count; t++)
         {
             var trigger = mTriggers[t];
+            bool triggerHears = HearsTriggers(trigger);
             foreach (var shape in trigger.mShapes)
             {
                 if (shape.RigidBody is not { } body)
@@ -219,6 +220,10 @@ internal sealed partial class PhysicsWorld
                         continue;
                     var c = other.Collider;
                     if (c.mWorld is null || !MayInteract(trigger, c))
+                        continue;
+                    // A meeting no component on either side would hear of is not worked out (the wheel's trigger
+                    // lies over the hull, the sails and the crew of its own ship, and none of them listens).
+                    if (!triggerHears && !HearsTriggers(c))
                         continue;
                     // Two triggers meet once, from the one found first.
                     if (c.mTriggerSlot >= 0 && c.mTriggerSlot < t)
@@ -254,6 +259,46 @@ internal sealed partial class PhysicsWorld
             }
         }
         mCandidates.Clear();
+    }
+
+    private const Callbacks TriggerCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;
+
+    /// <summary>
+    /// Whether a component on the collider's object or on its body's object answers a trigger callback, switched on
+    /// or not: only those are ever told of its trigger meetings. Worked out again when either object's components
+    /// change or the collider rides another body.
+    /// </summary>
+    private static bool HearsTriggers(Collider c)
+    {
+        var owner = c.Owner;
+        var body = c.mBody;
+        var bodyOwner = body is not null && !ReferenceEquals(body.Owner, owner) ? body.Owner : null;
+        int version = owner.mComponentsVersion;
+        int bodyVersion = bodyOwner?.mComponentsVersion ?? 0;
+        if (
+            c.mHearsChecked
+            && c.mHearsVersion == version
+            && c.mHearsBodyVersion == bodyVersion
+            && ReferenceEquals(c.mHearsBody, body)
+        )
+            return c.mHears;
+        c.mHears = Answers(owner) || (bodyOwner is not null && Answers(bodyOwner));
+        c.mHearsChecked = true;
+        c.mHearsVersion = version;
+        c.mHearsBodyVersion = bodyVersion;
+        c.mHearsBody = body;
+        return c.mHears;
+
+        static bool Answers(SceneObject o)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if ((CallbacksOf(components[i].GetType()) & TriggerCallbacks) != 0)
+                    return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>Forgets every pair of a collider that leaves; its partners hear of the exit at the next step.</summary>

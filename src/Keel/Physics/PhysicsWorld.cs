@@ -324,6 +324,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         c.mLink = null;
         c.mWorld = null;
         c.mQueued = false;
+        c.mHearsChecked = false;
+        c.mHearsBody = null;
         // The last query's exclusions stay in their fields until the next query; one that named this collider must
         // not keep it, and all it belongs to, alive after it has gone.
         if (ReferenceEquals(mQueryExclude, c))

@@ -316,6 +316,36 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_listener_added_to_either_side_of_a_trigger_hears_from_its_next_step_on()
+    {
+        // Neither side listens at first; then the cart carrying the crate does, then the zone too.
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var cart = new SceneObject("Cart");
+        cart.Transform.Position = new Vector3(6, 0, 0);
+        cart.AddComponent<RigidBody>().IsKinematic = true;
+        Box("Crate", new Vector3(6, 0, 0), Vector3.One, cart.Transform);
+        Host.Step();
+        cart.Transform.Position = new Vector3(0.5f, 0, 0);
+        Host.Step();
+        Assert.Empty(Drain());
+
+        cart.Transform.Position = new Vector3(6, 0, 0);
+        Host.Step();
+        cart.AddComponent<Listener>();
+        cart.Transform.Position = new Vector3(0.5f, 0, 0);
+        Host.Step();
+        Assert.Equal(["Cart.tenter(Zone)"], Drain());
+
+        zone.AddComponent<Listener>();
+        Host.Step();
+        Assert.Equal(["Zone.tstay(Crate)", "Cart.tstay(Zone)"], Drain());
+        cart.Transform.Position = new Vector3(6, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone.texit(Crate)", "Cart.texit(Zone)"], Drain());
+    }
+
+    [Fact]
     public void A_trigger_that_appears_reports_what_is_already_inside()
     {
         Box("Barrel", Vector3.Zero, Vector3.One).AddComponent<Listener>();
