@@ -191,4 +191,52 @@ public sealed class ParticleTests : IDisposable
         rain.Emit(budget * 10);
         Assert.Equal(budget * 3, rain.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(ParticleSpace.World)]
+    [InlineData(ParticleSpace.Local)]
+    public void Bounds_hold_the_particles_of_the_last_step_wherever_the_emitter_has_gone_since(ParticleSpace space)
+    {
+        var ps = Make(p =>
+        {
+            p.Space = space;
+            p.RateOverTime = 20f;
+            p.StartLifetime = 0.35f;
+            p.StartSpeed = 3f;
+            p.StartSize = 0.25f;
+        });
+        Bounds Expected()
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var particle in ps.Particles)
+            {
+                var at =
+                    space == ParticleSpace.Local
+                        ? Vector3.Transform(particle.Position, Matrix4x4.CreateTranslation(ps.Transform.Position))
+                        : particle.Position;
+                min = Vector3.Min(min, at - new Vector3(0.25f));
+                max = Vector3.Max(max, at + new Vector3(0.25f));
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+        for (int step = 0; step < 12; step++)
+        {
+            ps.Transform.Position = new Vector3(step * 2f, 0f, 0f);
+            mHost.Step();
+            Assert.True(ps.ParticleCount > 0);
+            var seen = Expected();
+            // Read only every other step: a step not looked at must not leave the bounds of an older one behind.
+            if (step % 2 == 1)
+                Assert.Equal(seen, ps.WorldBounds);
+            // Particles left in the world stay where they are when the emitter moves on before the next step.
+            if (space == ParticleSpace.World && step % 3 == 2)
+            {
+                ps.Transform.Position += new Vector3(0f, 50f, 0f);
+                Assert.Equal(seen, ps.WorldBounds);
+            }
+        }
+        ps.Clear();
+        Assert.Equal(new Bounds(ps.Transform.Position, Vector3.Zero), ps.WorldBounds);
+    }
 }

@@ -7,7 +7,12 @@ namespace Keel.Animation;
 /// <summary>Finds and compiles, once per class and name, the method an animation event calls.</summary>
 public static class AnimationEventInvoker
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component, AnimationEvent>?> sCache = new();
+    // Keyed by class, then by name: a dictionary over reference types alone runs on code compiled ahead for every
+    // such dictionary, where a pair as the key would need its own code made at the first event.
+    private static readonly ConcurrentDictionary<
+        Type,
+        ConcurrentDictionary<string, Action<Component, AnimationEvent>?>
+    > sCache = new();
 
     private static readonly Type[] sArgumentTypes =
     [
@@ -21,10 +26,15 @@ public static class AnimationEventInvoker
     /// <summary>Whether components of this class handle events named <paramref name="method"/>.</summary>
     public static bool Handles(Type componentType, string method) => Get(componentType, method) is not null;
 
-    internal static Action<Component, AnimationEvent>? Get(Type type, string method) =>
-        sCache.TryGetValue((type, method), out var invoker)
-            ? invoker
-            : sCache.GetOrAdd((type, method), Build(type, method));
+    internal static Action<Component, AnimationEvent>? Get(Type type, string method)
+    {
+        if (!sCache.TryGetValue(type, out var byName))
+            byName = sCache.GetOrAdd(
+                type,
+                static _ => new ConcurrentDictionary<string, Action<Component, AnimationEvent>?>()
+            );
+        return byName.TryGetValue(method, out var invoker) ? invoker : byName.GetOrAdd(method, Build(type, method));
+    }
 
     private static Action<Component, AnimationEvent>? Build(Type type, string name)
     {

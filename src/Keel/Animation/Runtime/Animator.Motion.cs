@@ -72,15 +72,20 @@ public sealed partial class Animator
 
     private void UpdateMotion()
     {
-        mDeltaPosition = Vector3.Transform(mRootLocalDelta, Transform.Rotation);
-        mDeltaRotation = Quaternion.Normalize(mRootLocalRotation);
-        mRootLocalDelta = Vector3.Zero;
-        mRootLocalRotation = Quaternion.Identity;
-        if (!ApplyRootMotion)
+        // Without root motion the clips' motion is dropped, and the object's world rotation need not be worked out
+        // to turn it into the world.
+        if (ApplyRootMotion)
+        {
+            mDeltaPosition = Vector3.Transform(mRootLocalDelta, Transform.Rotation);
+            mDeltaRotation = Quaternion.Normalize(mRootLocalRotation);
+        }
+        else
         {
             mDeltaPosition = Vector3.Zero;
             mDeltaRotation = Quaternion.Identity;
         }
+        mRootLocalDelta = Vector3.Zero;
+        mRootLocalRotation = Quaternion.Identity;
         if (mMatching)
             StepMatch();
 

@@ -111,6 +111,10 @@ public sealed class ParticleSystem : Renderer
     private int[] mBurstCycles = [];
     private Bounds mBounds;
 
+    // Bounds of particles kept in world space are worked out when first asked for after a change: only drawing
+    // asks, and without a window nothing does.
+    private bool mBoundsDue;
+
     public ParticleSystem() => CastShadows = false;
 
     public override string DefaultShader => "particle";
@@ -166,7 +170,17 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    public override Bounds WorldBounds => mCount == 0 ? new Bounds(Transform.Position, Vector3.Zero) : mBounds;
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            if (mCount == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            if (mBoundsDue)
+                MeasureBounds(Matrix4x4.Identity);
+            return mBounds;
+        }
+    }
 
     public void Play()
     {
@@ -202,6 +216,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int count)
     {
         EnsureCapacity();
+        RefreshCap();
         var frame = EmitterFrame();
         for (int i = 0; i < count && mCount < Cap; i++)
             Spawn(frame, 0f);
@@ -237,6 +252,7 @@ public sealed class ParticleSystem : Renderer
     private int mCap;
 
     /// <summary>The most particles alive at once: the system's own limit within the quality level's budget.</summary>
+    /// <remarks>Worked out afresh by each step that may spawn, before its first spawn.</remarks>
     private int Cap => mCap;
 
     private void RefreshCap()
@@ -249,7 +265,6 @@ public sealed class ParticleSystem : Renderer
 
     private void EnsureCapacity()
     {
-        RefreshCap();
         int max = Math.Max(0, MaxParticles);
         if (mParticles.Length != max)
         {
@@ -262,22 +277,28 @@ public sealed class ParticleSystem : Renderer
     {
         float gravity = GravityModifier * Gravity * dt;
         float drag = Mathx.Clamp01(Drag * dt);
-        for (int i = mCount - 1; i >= 0; i--)
+        float keep = 1f - drag;
+        var wind = ConstantVelocity;
+        var speedOverLife = SpeedOverLife;
+        var particles = mParticles;
+        int count = mCount;
+        for (int i = count - 1; i >= 0; i--)
         {
-            ref var p = ref mParticles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                mParticles[i] = mParticles[mCount - 1];
-                mCount--;
+                p = particles[count - 1];
+                count--;
                 continue;
             }
             p.Velocity.Y -= gravity;
-            p.Velocity *= 1f - drag;
-            float speed = SpeedOverLife is null ? 1f : SpeedOverLife.Evaluate(p.NormalizedAge);
-            p.Position += (p.Velocity * speed + ConstantVelocity) * dt;
+            p.Velocity *= keep;
+            float speed = speedOverLife is null ? 1f : speedOverLife.Evaluate(p.NormalizedAge);
+            p.Position += (p.Velocity * speed + wind) * dt;
             p.Rotation += p.AngularVelocity * dt;
         }
+        mCount = count;
     }
 
     private void EmitFor(float dt)
@@ -287,20 +308,25 @@ public sealed class ParticleSystem : Renderer
         if (mTime < 0f)
             return;
         float active = MathF.Min(dt, mTime);
-        var frame = EmitterFrame();
+        // The emitter's frame is made only on a step that spawns: most steps of a steady stream spawn nothing.
+        var position = Transform.Position;
         float rate = RateOverTime * active;
         if (RateOverDistance > 0f && mHasLastPosition)
         {
-            var moved = frame.Translation - mLastPosition;
+            var moved = position - mLastPosition;
             if (LevelDistance)
                 moved.Y = 0f;
             rate += RateOverDistance * moved.Length();
         }
-        mLastPosition = frame.Translation;
+        mLastPosition = position;
         mHasLastPosition = true;
         mEmitDebt += rate;
         int whole = (int)mEmitDebt;
         mEmitDebt -= whole;
+        bool spawns = whole > 0 || Bursts.Count > 0;
+        var frame = spawns ? EmitterFrame() : default;
+        if (spawns)
+            RefreshCap();
         for (int i = 0; i < whole && mCount < Cap; i++)
             Spawn(frame, active * (i + 0.5f) / whole);
         EmitBursts(frame, MathF.Max(0f, before), mTime);
@@ -422,16 +448,22 @@ public sealed class ParticleSystem : Renderer
     {
         if (mCount == 0)
             return;
-        var frame = Space == ParticleSpace.Local ? EmitterFrame() : Matrix4x4.Identity;
+        // Particles in the emitter's space are placed by where the emitter is now, so they are measured at once.
+        if (Space == ParticleSpace.Local)
+            MeasureBounds(EmitterFrame(), local: true);
+        else
+            mBoundsDue = true;
+    }
+
+    private void MeasureBounds(Matrix4x4 frame, bool local = false)
+    {
+        mBoundsDue = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         float size = 0f;
         for (int i = 0; i < mCount; i++)
         {
-            var p =
-                Space == ParticleSpace.Local
-                    ? Vector3.Transform(mParticles[i].Position, frame)
-                    : mParticles[i].Position;
+            var p = local ? Vector3.Transform(mParticles[i].Position, frame) : mParticles[i].Position;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             size = MathF.Max(size, mParticles[i].StartSize);
