@@ -243,8 +243,11 @@ public sealed partial class QVInventory
             total += vessel.CostValue;
         if (includeShipComponents && vessel is QVShip ship && ship.Exists())
         {
-            foreach (var component in ship.AttachedShipComponents)
+            // By index: a foreach through the read-only list would box its enumerator, and this runs every frame.
+            var components = ship.AttachedShipComponents;
+            for (int i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component.Exists())
                     total += component.CostValue;
             }

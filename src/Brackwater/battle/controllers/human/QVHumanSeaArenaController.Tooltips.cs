@@ -121,8 +121,11 @@ public partial class QVHumanSeaArenaController
         var outliner = ship.SectionOutliner;
         if (!outliner.Exists())
             return;
-        foreach (var section in ship.ShipSections)
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var sections = ship.ShipSections;
+        for (int i = 0; i < sections.Count; i++)
         {
+            var section = sections[i];
             if (!section.Exists())
                 continue;
             var id = section.SectionID;
