@@ -86,7 +86,7 @@ void main()
     // A long crest does not break all along its length at once (_LipBreakup 1): stretches tens of metres long break
     // white while those between them carry only a fleck, and the broken stretches drift along the ridge. Where it
     // breaks the lip is wider and its fringe thins into lace, so the lip has no hard edge and a crest hundreds of
-    // metres long reads as breaking water, not a drawn line. A short crest (_LipBreakup 0) breaks along all of it.
+    // metres long reads as breaking water, not a drawn line. A crest with _LipBreakup 0 breaks along all of it.
     float breaking = mix(1.0, smoothstep(0.45, 0.75, valueNoise(v_World.xz * 0.035 + vec2(_OceanTime * 0.06, 0.0))
         * 0.7 + valueNoise(v_World.xz * 0.12) * 0.3), _LipBreakup);
     float lipWidth = _LipWidth * mix(1.0, mix(0.5, 1.4, breaking), _LipBreakup);
