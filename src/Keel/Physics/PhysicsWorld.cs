@@ -52,6 +52,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         };
         mWorld.Gravity = new JVector(0f, -9.81f, 0f);
         KeepTriggersOutOfPairs(mWorld.DynamicTree);
+        // The tree re-sorts a leaf of its own at every step to keep itself well shaped; a sea battle holds a few
+        // score shapes, most of them re-placed as they move anyway, and that re-sorting cost more than the queries
+        // it could speed up.
+        mWorld.DynamicTree.EnableAutomaticOptimization = false;
         StartPairTableSmall(mWorld.DynamicTree);
         Array.Fill(mLayerCollides, uint.MaxValue);
         InitQueries();
