@@ -6,8 +6,6 @@ public sealed class HelmTests : IDisposable
 
     public void Dispose() => mShip.Dispose();
 
-    private sealed class Distance : QVChangeDistanceManoeuvre;
-
     [Fact]
     public void An_unmanned_helm_blocks_all_but_distance_changes_and_a_manned_one_recharges_within_the_bar()
     {
@@ -16,7 +14,7 @@ public sealed class HelmTests : IDisposable
         )!;
         var helm = (QVHelmShipComponent)asset.SpawnAndAttachShipComponent(mShip.Ship, null, false, -1)!;
         var flee = new SceneObject("Flee").AddComponent<QVFleeManoeuvre>();
-        var closer = new SceneObject("Closer").AddComponent<Distance>();
+        var closer = new SceneObject("Closer").AddComponent<QVChangeDistanceManoeuvre>();
         Assert.True(helm.BlocksAllManoeuvres(null));
         Assert.True(helm.BlocksManoeuvre(null, flee));
         Assert.False(helm.BlocksManoeuvre(null, closer));

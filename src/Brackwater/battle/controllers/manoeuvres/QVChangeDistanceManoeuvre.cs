@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Sets the band the ship sails to; the ship's movement takes it there while the bar recharges.</summary>
-public class QVChangeDistanceManoeuvre : QVShipManoeuvre
+public sealed class QVChangeDistanceManoeuvre : QVShipManoeuvre
 {
     public eQVVesselDistance TargetDistance = eQVVesselDistance.Medium;
 
