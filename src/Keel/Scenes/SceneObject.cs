@@ -366,6 +366,7 @@ public sealed partial class SceneObject : EngineObject
         {
             list.Remove(Transform);
             list.Insert(Math.Clamp(index, 0, list.Count), Transform);
+            parent!.RenumberChildren();
         }
         else if (mScene is not null)
         {

@@ -23,6 +23,14 @@ public sealed class Transform : Component
     // into this many instead of looking at every child.
     private int mChildrenToMark;
 
+    // Which of the first children (bit i for the child at index i) a mark must go into, so that a mark goes
+    // straight to them without looking at the others; children further down the list are looked at in turn.
+    private ulong mChildrenToMarkBits;
+    private const int BitsPerMask = 64;
+
+    // This transform's index in its parent's child list.
+    private int mSlot;
+
     // The parent whose child list holds this transform, and so whose count above it keeps up to date. A destroyed
     // object leaves the list but keeps its parent.
     private Transform? mListedUnder;
@@ -72,14 +80,50 @@ public sealed class Transform : Component
             if (value == mHasChanged)
                 return;
             // Only a stale transform changes how its parent's marks treat it.
-            if (mWorldDirty && mListedUnder is not null)
-                mListedUnder.mChildrenToMark += value ? -1 : 1;
             mHasChanged = value;
+            if (mWorldDirty)
+                TellParent(needsMark: !value);
         }
     }
 
     // Whether a mark of the parent must go into this transform.
     private bool NeedsMark => !mWorldDirty || !mHasChanged;
+
+    // Keeps the parent's count and bits in step when whether a mark must go into this transform changes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TellParent(bool needsMark)
+    {
+        var parent = mListedUnder;
+        if (parent is null)
+            return;
+        if (needsMark)
+        {
+            parent.mChildrenToMark++;
+            if (mSlot < BitsPerMask)
+                parent.mChildrenToMarkBits |= 1UL << mSlot;
+        }
+        else
+        {
+            parent.mChildrenToMark--;
+            if (mSlot < BitsPerMask)
+                parent.mChildrenToMarkBits &= ~(1UL << mSlot);
+        }
+    }
+
+    /// <summary>Numbers the children again, and their bits with them, after a change of the child list.</summary>
+    internal void RenumberChildren()
+    {
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
+        ulong bits = 0;
+        for (int i = 0; i < children.Length; i++)
+        {
+            var child = children[i];
+            child.mSlot = i;
+            if (i < BitsPerMask && child.NeedsMark)
+                bits |= 1UL << i;
+        }
+        mChildrenToMarkBits = bits;
+    }
 
     /// <summary>Changes whenever the world matrix is recomputed; a cheap way to notice motion.</summary>
     public long WorldStamp
@@ -383,9 +427,17 @@ public sealed class Transform : Component
             if (NeedsMark)
                 parent.mChildrenToMark++;
             if (index < 0 || index > parent.mChildren.Count)
+            {
+                mSlot = parent.mChildren.Count;
                 parent.mChildren.Add(this);
+                if (mSlot < BitsPerMask && NeedsMark)
+                    parent.mChildrenToMarkBits |= 1UL << mSlot;
+            }
             else
+            {
                 parent.mChildren.Insert(index, this);
+                parent.RenumberChildren();
+            }
         }
         MarkMoved();
     }
@@ -393,11 +445,18 @@ public sealed class Transform : Component
     /// <summary>Takes this transform out of its parent's child list; the parent link itself is left as it is.</summary>
     internal void LeaveParentList()
     {
-        if (mListedUnder is null)
+        var parent = mListedUnder;
+        if (parent is null)
             return;
-        mListedUnder.mChildren.Remove(this);
         if (NeedsMark)
-            mListedUnder.mChildrenToMark--;
+            TellParent(needsMark: false);
+        var children = parent.mChildren;
+        if (mSlot < children.Count && ReferenceEquals(children[mSlot], this))
+            children.RemoveAt(mSlot);
+        else
+            children.Remove(this);
+        if (mSlot < children.Count)
+            parent.RenumberChildren();
         mListedUnder = null;
     }
 
@@ -422,29 +481,31 @@ public sealed class Transform : Component
             MarkSubtreeDirty();
     }
 
-    // Called only where a mark must go in. Children already marked are passed over where they stand, and the walk
-    // ends with the last child that needed it: a moving ship has hundreds of descendants, most of them still
-    // marked from its last move.
+    // Called only where a mark must go in. It goes on only into the children that need it: a moving ship has
+    // hundreds of descendants, most of them still marked from its last move.
     private void MarkSubtreeDirty()
     {
         mWorldDirty = true;
         mInverseDirty = true;
         mHasChanged = true;
-        if (mListedUnder is not null)
-            mListedUnder.mChildrenToMark--;
+        TellParent(needsMark: false);
         mWatcher?.OnWorldMoved();
         if (mChildrenToMark == 0)
             return;
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
-        for (int i = 0; i < children.Length; i++)
+        // A mark leaves its siblings as they were, so the bits taken at the start stay true throughout.
+        ulong bits = mChildrenToMarkBits;
+        while (bits != 0)
+        {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            children[i].MarkSubtreeDirty();
+        }
+        for (int i = BitsPerMask; i < children.Length && mChildrenToMark != 0; i++)
         {
             var child = children[i];
             if (child.NeedsMark)
-            {
                 child.MarkSubtreeDirty();
-                if (mChildrenToMark == 0)
-                    return;
-            }
         }
     }
 
@@ -467,9 +528,9 @@ public sealed class Transform : Component
                 mRotationStale = true;
         }
         mWorldPosition = mLocalToWorld.Translation;
-        if (mHasChanged && mListedUnder is not null)
-            mListedUnder.mChildrenToMark++;
         mWorldDirty = false;
+        if (mHasChanged)
+            TellParent(needsMark: true);
         mInverseDirty = true;
         mWorldStamp = ++sStampCounter;
     }

@@ -293,6 +293,7 @@ public sealed class TransformTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Marks_reach_exactly_the_transforms_a_full_walk_would_in_its_order_whatever_came_before(int seed)
     {
         // A plain model of marking: a move goes into every child whose world is fresh or whose change was taken,
@@ -315,6 +316,13 @@ public sealed class TransformTests : IDisposable
         }
         for (int i = 0; i < 24; i++)
             Make(i < 3 || random.Next(4) == 0 ? null : live[random.Next(live.Count)]);
+        // The last seed gives one object more children than a mark keeps track of one by one.
+        if (seed == 4)
+        {
+            var wide = live[random.Next(live.Count)];
+            for (int i = 0; i < 90; i++)
+                Make(i % 5 == 0 ? live[random.Next(live.Count)] : wide);
+        }
         var expected = new List<string>();
         for (int step = 0; step < 4000; step++)
         {
