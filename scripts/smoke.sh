@@ -118,8 +118,14 @@ if ! fire_any; then
   mark=$(wc -l <"$log")
   man_the_gun
   wait_for "is ordered to QVManObjectCommand" 20 man_the_gun >/dev/null
-  wait_for "The player's CannonBattery #[0-9]+ is loaded" 90 >/dev/null
-  fire_any || fail "no gun of ours fired at the enemy's drawing"
+  # A gun given a target above fires by itself once it bears, and the top gun may have been loaded all along, so
+  # no new "is loaded" need ever come: the loaded guns are tried again until one of ours has fired.
+  start=$SECONDS
+  until grep -q -E "^The player's CannonBattery #[0-9]+ fired at " "$log"; do
+    ((SECONDS - start < 150)) || fail "no gun of ours fired at the enemy's drawing"
+    fire_any && break
+    sleep 2
+  done
 fi
 echo "smoke: $(grep -m1 -E "The player's CannonBattery #[0-9]+ fired at " "$log"); closing the window"
 
