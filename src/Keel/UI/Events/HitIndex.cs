@@ -7,7 +7,7 @@ namespace Keel.UI;
 /// that matter to a hit (groups, masks, canvases and the graphics that take the pointer, in their order on the
 /// object). It is made again when the structure under the canvas changed or a graphic's raycast switch under it
 /// was flipped (copying the subtrees in which nothing changed from the index before), so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
-/// that nothing in can be hit. What can change without either (a group's blocking, a component's enabled switch,
+/// that nothing in can be hit (such a subtree stands in the index as its top node alone). What can change without either (a group's blocking, a component's enabled switch,
 /// places and sizes) is read at the test. Each node also keeps what the last test found below it, which the next
 /// test at the same point takes while none of those changed there.
 /// </summary>
@@ -279,6 +279,18 @@ internal sealed class HitIndex
             last = child;
         }
         mOldChildren.RemoveRange(start, end - start);
+        if (!graphics)
+        {
+            // Nothing below can be hit, and a test passes the node by without looking further: it stands alone
+            // for its whole subtree, so copying it when the index is made again moves one node, not all of them.
+            Array.Clear(Nodes, index + 1, Count - index - 1);
+            Count = index + 1;
+            Components.RemoveRange(first, Components.Count - first);
+            Kinds.RemoveRange(first, Kinds.Count - first);
+            Nodes[index].ComponentCount = 0;
+            Nodes[index].HasControls = false;
+            last = -1;
+        }
         Nodes[index].LastChild = last;
         Nodes[index].HasGraphics = graphics;
         // An object without a rectangle matters only if it moves something that can be hit.

@@ -87,6 +87,51 @@ public sealed class FloatingIconTests : IDisposable
         Assert.False(group.BlocksPointer);
     }
 
+    // An icon that is left where it stood while nothing shows it.
+    private sealed class RestingIcon : QVFloatingUI
+    {
+        protected override bool PlacedWhileHidden => false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_icon_hidden_and_faded_out_stands_over_its_target_again_in_the_frame_it_shows(bool placedWhileHidden)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Owner.Tag = Camera.MainTag;
+        var o = new SceneObject("Icon", mCanvas.Transform);
+        o.AddComponent<UiRect>();
+        var group = o.AddComponent<UiGroup>();
+        QVFloatingUI icon = placedWhileHidden ? o.AddComponent<QVFloatingUI>() : o.AddComponent<RestingIcon>();
+        icon.FadeOutDuration = 0.1f;
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 10f);
+        icon.WorldTarget = target.Transform;
+        Vector3 OnScreen() => Flat(camera.WorldToScreenPoint(target.Transform.Position));
+        mHost.Step();
+        Assert.True(icon.Transform.Position.Approx(OnScreen()));
+
+        icon.Visible = false;
+        for (int i = 0; i < 10; i++)
+            mHost.Step();
+        Assert.Equal(0f, group.Alpha);
+        var hiddenAt = icon.Transform.Position;
+        target.Transform.Position = new Vector3(1f, 0.5f, 10f);
+        mHost.Step();
+        Assert.True(icon.Transform.Position.Approx(placedWhileHidden ? OnScreen() : hiddenAt));
+        Assert.False(OnScreen().Approx(hiddenAt));
+
+        // Shown again: it stands over the target in that very frame, before it fades in.
+        target.Transform.Position = new Vector3(-1f, 0.5f, 10f);
+        icon.Visible = true;
+        mHost.Step();
+        Assert.True(group.Alpha > 0f);
+        Assert.True(icon.Transform.Position.Approx(OnScreen()));
+    }
+
+    private static Vector3 Flat(Vector3 screen) => new(screen.X, screen.Y, 0f);
+
     [Fact]
     public void A_second_press_soon_after_the_first_is_a_double_tap_between_two_taps()
     {

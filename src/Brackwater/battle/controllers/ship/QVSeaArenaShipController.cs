@@ -43,6 +43,8 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     private readonly List<QVTemporaryCombatModifier> mTemporaryModifiers = [];
     private bool mModifiersBlockManoeuvres;
     private bool mModifiersBlockManoeuvresRecharge;
+    private int mKeptCanManoeuvreFrame = -1;
+    private bool mKeptCanManoeuvre;
     private bool mModifiersBlockMoving;
     private bool mModifiersBlockMovingCloser;
     private bool mModifiersBlockMovingAway;
@@ -356,9 +358,23 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
         && Ship.Exists()
         && Ship.CanPerformManoeuvre();
 
-    public bool CanPerformManoeuvreIgnoringCost(QVShipManoeuvre? manoeuvre)
+    public bool CanPerformManoeuvreIgnoringCost(QVShipManoeuvre? manoeuvre) =>
+        CanPerformManoeuvreIgnoringCost(manoeuvre, keptForFrame: false);
+
+    /// <summary>
+    /// As <see cref="CanPerformManoeuvreIgnoringCost(QVShipManoeuvre?)"/>; with <paramref name="keptForFrame"/> the
+    /// ship's own part of the answer (<see cref="CanPerformManoeuvre()"/>) is worked out once a frame and kept for
+    /// the rest of it. That is for the HUD's manoeuvre buttons, which all ask after the game has moved for the frame
+    /// and change nothing it reads.
+    /// </summary>
+    public bool CanPerformManoeuvreIgnoringCost(QVShipManoeuvre? manoeuvre, bool keptForFrame)
     {
-        if (!manoeuvre.Exists() || !IsOneOfItsManoeuvres(manoeuvre) || !manoeuvre.CanBeUsed() || !CanPerformManoeuvre())
+        if (
+            !manoeuvre.Exists()
+            || !IsOneOfItsManoeuvres(manoeuvre)
+            || !manoeuvre.CanBeUsed()
+            || !(keptForFrame ? CanPerformManoeuvreKeptForFrame() : CanPerformManoeuvre())
+        )
             return false;
         var enemy = EnemyVesselController;
         return !enemy.Exists() || !enemy.IsBlockingOtherVesselManouvre(manoeuvre);
@@ -369,6 +385,17 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
 
     public bool CanPerformManoeuvre(QVShipManoeuvre? manoeuvre) =>
         CanPerformManoeuvreIgnoringCost(manoeuvre) && CanAffordManoeuvreCost(manoeuvre);
+
+    private bool CanPerformManoeuvreKeptForFrame()
+    {
+        int frame = Clock.Frame;
+        if (mKeptCanManoeuvreFrame != frame)
+        {
+            mKeptCanManoeuvreFrame = frame;
+            mKeptCanManoeuvre = CanPerformManoeuvre();
+        }
+        return mKeptCanManoeuvre;
+    }
 
     public bool ActivateManoeuvre(QVShipManoeuvre? manoeuvre)
     {

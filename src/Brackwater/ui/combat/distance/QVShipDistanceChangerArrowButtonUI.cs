@@ -146,7 +146,10 @@ public sealed class QVShipDistanceChangerArrowButtonUI
             var manoeuvre = controller.OrNull()?.GetShipChangeDistanceManoeuvre(ShipDistance);
             if (!controller.Exists() || !manoeuvre.Exists())
                 disabled = true;
-            else if (!controller.CanPerformManoeuvre(manoeuvre))
+            else if (
+                !controller.CanPerformManoeuvreIgnoringCost(manoeuvre, keptForFrame: true)
+                || !controller.CanAffordManoeuvreCost(manoeuvre)
+            )
             {
                 disabled = true;
                 error = controller.GetPerformManoeuvreErrors(manoeuvre);

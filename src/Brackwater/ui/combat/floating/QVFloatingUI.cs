@@ -162,7 +162,7 @@ public class QVFloatingUI : QVBehaviour
     protected virtual void UpdateFloatingUI()
     {
         bool visible = ShouldBeVisible();
-        if (mUpdatePosition)
+        if (mUpdatePosition && (visible || PlacedWhileHidden || !IsFadedOut))
         {
             mWorldPosition = GetWorldTargetPosition();
             var camera = MainCamera;
@@ -182,6 +182,15 @@ public class QVFloatingUI : QVBehaviour
         if (mCanvasGroup.Interactable != visible)
             mCanvasGroup.Interactable = visible;
     }
+
+    /// <summary>
+    /// Whether the icon follows its target while hidden and faded out. One that nobody reads while out of sight
+    /// (nothing is drawn, it takes no pointer and the card spacing passes over it) says no: it is placed again in the
+    /// frame it is to show, before it fades in.
+    /// </summary>
+    protected virtual bool PlacedWhileHidden => true;
+
+    private bool IsFadedOut => mCanvasGroup.Exists() && mCanvasGroup.Alpha <= 0f;
 
     /// <summary>Whether the log tells where the icon stands; such an icon also names itself in <see cref="NotedName"/>.</summary>
     protected virtual bool NotesPlace => false;

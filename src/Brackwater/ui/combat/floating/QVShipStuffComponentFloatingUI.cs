@@ -94,6 +94,9 @@ public class QVShipStuffComponentFloatingUI : QVFloatingUI, IPointerDown
         return zone is not null && zone.IsSelected();
     }
 
+    // Most of these buttons are hidden most of the time: only those of a selected action zone show.
+    protected override bool PlacedWhileHidden => false;
+
     protected override void UpdateFloatingUI()
     {
         mIsDisabled = !ShouldBeVisible();

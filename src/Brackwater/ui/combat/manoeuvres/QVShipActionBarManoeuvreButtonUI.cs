@@ -65,7 +65,7 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
             state = eState.Disabled;
         else if (manoeuvre.IsActive)
             state = eState.Active;
-        else if (!controller.CanPerformManoeuvreIgnoringCost(manoeuvre))
+        else if (!controller.CanPerformManoeuvreIgnoringCost(manoeuvre, keptForFrame: true))
         {
             errors = controller.GetPerformManoeuvreErrors(manoeuvre);
             state = eState.Disabled;
