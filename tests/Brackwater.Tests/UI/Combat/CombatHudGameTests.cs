@@ -635,6 +635,35 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_aiming_drawings_gun_copies_are_up_to_date_in_the_first_frame_it_shows()
+    {
+        var button = GunButtonOnScreen();
+        var toggle = MyHUD.AimButton!;
+        var drawing = MyHUD.ShipComponentsCombatUI!;
+        // Opened at each step of the widgets' three-frame round, so that it shows between two of their updates too.
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.True(drawing.IsOutOfSight);
+            button.GunShipComponent!.ToggleFireMode();
+            mHost.Step(3);
+            Assert.Equal(round % 2 == 0, button.AutofireModeImage!.Enabled);
+            mHost.RunUntil(() => mHost.Engine.Clock.Frame % 3 == round, 3);
+            mHost.Click(Centre(toggle));
+            Assert.True(toggle.IsCombatUIOn);
+            Assert.True(mHost.RunUntil(() => !drawing.IsOutOfSight, 60), "the aiming drawing never showed");
+            var mirror = drawing.Widgets.First(w => ReferenceEquals(w.ShipComponent, button.GunShipComponent));
+            Assert.Equal(button.AutofireModeImage.Enabled, mirror.AutoFireModeIcon!.Owner.ActiveSelf);
+            Assert.Same(button.ButtonBackgroundImage!.Sprite, mirror.DiscImage!.Sprite);
+            mHost.RunFor(1f);
+            mHost.Click(Centre(toggle));
+            Assert.True(mHost.RunUntil(() => drawing.IsOutOfSight, 120), "the aiming drawing never faded out");
+            // The toggle takes one tap a second.
+            mHost.RunFor(1.1f);
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_aiming_drawing_is_drawn_again_when_a_part_is_taken_off_put_back_or_destroyed()
     {
         var toggle = MyHUD.AimButton!;

@@ -64,11 +64,35 @@ public sealed partial class QVShipComponentUIWidget
     private void OnTooltipCloseCurrentTooltip(QVTooltipCloseCurrentTooltip e) { }
 
     /// <summary>On the combat drawing the widget shows the component's gun button as it is now.</summary>
-    private void MirrorGunButton()
+    private QVShipGunComponentFloatingUI? MirroredGunUI
     {
-        var gunUI = GunUI;
-        var diagram = Transform.Parent.OrNull()?.Parent.OrNull()?.Parent;
-        if (!gunUI.Exists() || !diagram.Exists() || diagram.Owner.Name != QVShipComponentsUI.cCombatDiagramName)
+        get
+        {
+            var gunUI = GunUI;
+            var diagram = Transform.Parent.OrNull()?.Parent.OrNull()?.Parent;
+            return gunUI.Exists() && diagram.Exists() && diagram.Owner.Name == QVShipComponentsUI.cCombatDiagramName
+                ? gunUI
+                : null;
+        }
+    }
+
+    // The mark turns a step at each of the widget's regular updates, whether it shows or not.
+    private void SpinAutofireMark() => SpinAutofireMark(MirroredGunUI);
+
+    private void SpinAutofireMark(QVShipGunComponentFloatingUI? gunUI)
+    {
+        if (gunUI.Exists() && AutoFireModeIcon.Exists())
+            AutoFireModeIcon.Transform.LocalRotation *= Quaternion.Euler(
+                0f,
+                0f,
+                Clock.UnscaledDelta * gunUI.AutofireImageSpinRate
+            );
+    }
+
+    private void MirrorGunButton(bool spin)
+    {
+        var gunUI = MirroredGunUI;
+        if (!gunUI.Exists())
             return;
         if (AutoFireModeIcon.Exists())
         {
@@ -78,11 +102,8 @@ public sealed partial class QVShipComponentUIWidget
                 AutoFireModeIcon.Owner.SetActive(active);
             if (autofire.Exists() && AutoFireModeIcon.Colour != autofire.Colour)
                 AutoFireModeIcon.Colour = autofire.Colour;
-            AutoFireModeIcon.Transform.LocalRotation *= Quaternion.Euler(
-                0f,
-                0f,
-                Clock.UnscaledDelta * gunUI.AutofireImageSpinRate
-            );
+            if (spin)
+                SpinAutofireMark(gunUI);
         }
         CopyLook(gunUI.ReloadBarImage, ReloadBarImage, sprite: true, fill: true);
         CopyLook(gunUI.ReloadBarBackgroundImage, ReloadBarBackgroundImage, sprite: true, fill: false);

@@ -55,6 +55,9 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
     private QVButton? _widgetButton;
     private bool previousState = true;
     private bool mInitialised;
+    private QVShipComponentsUI? mDrawing;
+    private bool mBehind;
+    private bool? mFadesShowFull;
 
     public QVShipComponentUIWidgetSlot? WidgetSlot => mWidgetSlot.OrNull();
 
@@ -134,6 +137,7 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
         if (ReloadBar.Exists())
             ReloadBar.SetActive(isStartWithReloadBar);
         AddWidgetButton();
+        mDrawing = FindInParents<QVShipComponentsUI>();
         mInitialised = true;
     }
 
@@ -141,10 +145,26 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
 
     protected override void OnLateUpdate()
     {
-        if (!mInitialised || Clock.Frame % 3 != 0)
+        if (!mInitialised)
             return;
+        bool due = Clock.Frame % 3 == 0;
+        if (!due && !mBehind)
+            return;
+        // On a drawing that can be neither seen nor tapped (the aiming view's until it opens) the widget keeps only
+        // what runs on in time, its fades and the autofire mark's spin, and is brought up to date in the first frame
+        // the drawing shows.
+        if (mDrawing.Exists() && mDrawing.IsOutOfSight)
+        {
+            if (!due)
+                return;
+            mBehind = true;
+            FollowDisplayModeFades(false);
+            SpinAutofireMark();
+            return;
+        }
+        mBehind = false;
         UpdateState(false);
-        MirrorGunButton();
+        MirrorGunButton(spin: due);
     }
 
     protected override void OnDestroy()
@@ -217,7 +237,18 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
         }
         if (HealthBarBackground.Exists() && HealthBarBackground.Enabled != showBar)
             HealthBarBackground.Enabled = showBar;
+        mFadesShowFull = null;
+        FollowDisplayModeFades(instant);
+    }
+
+    // The health bar and disc fade in and out with the display mode. Out of sight they are told only of a change,
+    // as telling them again what they were told already changes nothing.
+    private void FollowDisplayModeFades(bool instant)
+    {
         bool full = mDisplayMode == QVShipComponentsUI.eDisplayMode.Full;
+        if (mFadesShowFull == full && !instant)
+            return;
+        mFadesShowFull = full;
         mHealthBarAlphaController.OrNull()?.SetIsVisible(full, instant);
         mDiskAlphaController.OrNull()?.SetIsVisible(full, instant);
     }

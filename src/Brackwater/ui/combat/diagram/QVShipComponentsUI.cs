@@ -275,6 +275,44 @@ public sealed class QVShipComponentsUI : QVBehaviour
         );
     }
 
+    private int mSightFrame = -1;
+    private bool mOutOfSight;
+
+    /// <summary>
+    /// Whether nothing of the drawing can be seen or tapped this frame: the groups over it fade it out entirely and
+    /// let the pointer through.
+    /// </summary>
+    public bool IsOutOfSight
+    {
+        get
+        {
+            int frame = Clock.Frame;
+            if (mSightFrame != frame)
+            {
+                mSightFrame = frame;
+                mOutOfSight = FadedOutAndPassedThrough(Owner);
+            }
+            return mOutOfSight;
+        }
+    }
+
+    private static bool FadedOutAndPassedThrough(SceneObject o)
+    {
+        float alpha = 1f;
+        bool blocks = true;
+        for (var t = o.Transform; t.Exists(); t = t.Parent)
+        {
+            var group = t.Owner.GetComponent<UiGroup>();
+            if (!group.Exists() || !group.Enabled)
+                continue;
+            alpha *= group.Alpha;
+            blocks &= group.BlocksPointer;
+            if (group.IgnoreParentGroups)
+                break;
+        }
+        return alpha <= 0f && !blocks;
+    }
+
     protected override void OnLateUpdate()
     {
         RefitCombatDrawing();
