@@ -523,14 +523,21 @@ public sealed class PointerTests : UiFixture
         var all = new List<Graphic>();
         void Sweep(string after)
         {
-            for (int x = 0; x < 400; x += 7)
+            // Coarse over the screen, and fine enough over the icon to land on and beside its edges.
+            for (float x = 0; x < 400; x += x is > 60 and < 260 ? 1.25f : 7f)
             {
-                for (int y = 0; y < 400; y += 7)
+                for (float y = 0; y < 400; y += y is > 60 and < 260 ? 1.25f : 7f)
                 {
                     var point = new Vector2(x, y);
                     Ui.RaycastAll(point, all);
                     var want = all.Count > 0 ? all[0] : null;
                     Assert.True(ReferenceEquals(want, Ui.Raycast(point)), $"{point} after {after}");
+                    // Each rectangle's own exact test, with no shortcut of the hit test's.
+                    var exact =
+                        inner.Rect.ContainsScreenPoint(point) ? inner
+                        : icon.Rect.ContainsScreenPoint(point) ? icon
+                        : null;
+                    Assert.True(ReferenceEquals(exact, want), $"{point} after {after}: {want?.Owner.Name}");
                 }
             }
         }
@@ -547,6 +554,8 @@ public sealed class PointerTests : UiFixture
             ),
             ("the icon flattened in depth", () => icon.Transform.LocalScale = new Vector3(1f, 1f, 0f)),
             ("the icon flattened across", () => icon.Transform.LocalScale = new Vector3(0f, 1f, 1f)),
+            ("the icon mirrored and stretched", () => icon.Transform.LocalScale = new Vector3(-1.5f, 0.75f, 1f)),
+            ("the icon shrunk to a speck", () => icon.Transform.LocalScale = new Vector3(1e-3f, 1e-3f, 1f)),
             ("the icon back to its size", () => icon.Transform.LocalScale = Vector3.One),
             (
                 "the inner panel tilted",

@@ -233,7 +233,12 @@ public sealed partial class UiSystem
             var graphic = Unsafe.As<Graphic>(components[i]);
             if (!graphic.Enabled || !graphic.RaycastTarget)
                 continue;
-            if (!graphic.Rect.ScreenPointInside(screen, out var local) || !graphic.HitTest(local))
+            var rect = graphic.Rect;
+            if (
+                ClearlyOutside(rect, screen)
+                || !rect.ScreenPointInside(screen, out var local)
+                || !graphic.HitTest(local)
+            )
                 continue;
             if (results is null)
                 return graphic;
@@ -241,6 +246,36 @@ public sealed partial class UiSystem
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether a screen point lies clearly outside a rectangle that is only moved and scaled on screen, which needs
+    /// no inverse of its transform: an icon that follows a ship moves every frame, and its inverse with it.
+    /// </summary>
+    private static bool ClearlyOutside(UiRect rect, Vector2 screen)
+    {
+        var r = rect.Rect;
+        var world = rect.Transform.LocalToWorld;
+        if (!IsStraight(world) || !(MathF.Abs(world.M11 * world.M22 * world.M33) > cMinDeterminant))
+            return false;
+        var p = new Vector2((screen.X - world.M41) / world.M11, (screen.Y - world.M42) / world.M22);
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            return false;
+        // The exact test inverts the transform: a margin well above the rounding of either way.
+        float margin = 0.01f + 1e-3f * (MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Max(r.Width, r.Height));
+        return p.X < r.X - margin || p.X > r.XMax + margin || p.Y < r.Y - margin || p.Y > r.YMax + margin;
+    }
+
+    private static bool IsStraight(in Matrix4x4 m) =>
+        m.M12 == 0f
+        && m.M13 == 0f
+        && m.M14 == 0f
+        && m.M21 == 0f
+        && m.M23 == 0f
+        && m.M24 == 0f
+        && m.M31 == 0f
+        && m.M32 == 0f
+        && m.M34 == 0f
+        && m.M44 == 1f;
 
     // The smallest determinant of a transform taken as invertible here, far above where inverting gives up.
     private const float cMinDeterminant = 1e-10f;
@@ -274,17 +309,7 @@ public sealed partial class UiSystem
         var transform = node.Transform;
         var world = transform.LocalToWorld;
         // An icon's own placement is mostly a move and a scale, whose inverse needs no general inversion.
-        bool straight =
-            world.M12 == 0f
-            && world.M13 == 0f
-            && world.M14 == 0f
-            && world.M21 == 0f
-            && world.M23 == 0f
-            && world.M24 == 0f
-            && world.M31 == 0f
-            && world.M32 == 0f
-            && world.M34 == 0f
-            && world.M44 == 1f;
+        bool straight = IsStraight(world);
         float determinant = straight ? world.M11 * world.M22 * world.M33 : world.GetDeterminant();
         if (!(MathF.Abs(determinant) > cMinDeterminant))
             return false;

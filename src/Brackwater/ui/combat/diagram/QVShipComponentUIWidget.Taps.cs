@@ -68,16 +68,23 @@ public sealed partial class QVShipComponentUIWidget
     {
         get
         {
-            var gunUI = GunUI;
-            var diagram = Transform.Parent.OrNull()?.Parent.OrNull()?.Parent;
-            return gunUI.Exists() && diagram.Exists() && diagram.Owner.Name == QVShipComponentsUI.cCombatDiagramName
-                ? gunUI
-                : null;
+            // A widget stays where its drawing placed it, so whether that is the combat drawing is asked once.
+            if (mOnCombatDrawing is not { } combat)
+            {
+                var diagram = Transform.Parent.OrNull()?.Parent.OrNull()?.Parent;
+                combat = diagram.Exists() && diagram.Owner.Name == QVShipComponentsUI.cCombatDiagramName;
+                mOnCombatDrawing = combat;
+            }
+            return combat ? GunUI : null;
         }
     }
 
     // The mark turns a step at each of the widget's regular updates, whether it shows or not.
-    private void SpinAutofireMark() => SpinAutofireMark(MirroredGunUI);
+    private void SpinAutofireMark()
+    {
+        if (AutoFireModeIcon.Exists())
+            SpinAutofireMark(MirroredGunUI);
+    }
 
     private void SpinAutofireMark(QVShipGunComponentFloatingUI? gunUI)
     {

@@ -58,6 +58,7 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
     private QVShipComponentsUI? mDrawing;
     private bool mBehind;
     private bool? mFadesShowFull;
+    private bool? mOnCombatDrawing;
 
     public QVShipComponentUIWidgetSlot? WidgetSlot => mWidgetSlot.OrNull();
 
