@@ -82,4 +82,44 @@ public sealed class ShippedCrewTests : IDisposable
         mHost.Step(2);
         Assert.Equal(0f, sailor.Animator!.GetFloat("Speed"));
     }
+
+    // A slow machine walks a hand in long frames, which the capsule mover carries out; shipmates standing on the
+    // path must not stop him there, as they never do when frames are short.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 8f)]
+    public void A_hand_walks_past_shipmates_standing_on_his_path_however_long_the_frames(float frameTime)
+    {
+        var ship = QVSpawner.Current.SpawnComponent(
+            mLoader.Load<Template>("ship/sloop/ship")!.Root.GetComponent<QVShip>()
+        )!;
+        var grid = ship.TraversalGrid!;
+        grid.CreateNavGraph();
+        var player = new SceneObject("Player").AddComponent<QVPlayer>();
+        player.PlayerType = eQVPlayerType.MainPlayer;
+        ship.PlayerOwner = player;
+        QVCharacter StandOn(string kind, int column, string name)
+        {
+            var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:" + kind)!;
+            var character = archetype.SpawnCharacter(null, Vector3.Zero, player, name, null)!;
+            character.Transform.Position = grid[column, 1]!.Position;
+            character.PlaceOnShip(ship, true, true);
+            return character;
+        }
+        var doctor = StandOn("Doctor", 4, "Hattie");
+        StandOn("Sailor", 5, "Quentin");
+        StandOn("Sailor", 6, "Matthias");
+        mHost.Step(5);
+
+        mHost.FrameTime = frameTime;
+        var order = new QVMoveCommand();
+        Assert.True(order.Initialize(doctor, null, grid[7, 1]));
+        doctor.GiveCommand(order, false);
+        for (int i = 0; i < 600 && !order.IsCompleted; i++)
+            mHost.Step();
+
+        Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
+        Assert.Same(grid[7, 1], doctor.TraversalNode);
+    }
 }
