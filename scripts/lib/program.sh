@@ -63,10 +63,11 @@ drawing_rests_at() {
   grep -E "^$1 rests at " "$log" | tail -n 1 | grep -q -E "^$1 rests at ${2//./\\.} times its size"
 }
 
-# Starts the program with its log in $1 and its data folder $2, and waits for the main menu and its window.
+# Starts the program with its log in $1 and its data folder $2 (any further arguments are passed on to it), and waits
+# for the main menu and its window.
 launch_program() {
   log=$1
-  LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" >"$log" 2>&1 &
+  LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" "${@:3}" >"$log" 2>&1 &
   pid=$!
   mark=0
   wait_for "Main menu is up" 120 >/dev/null
