@@ -11,7 +11,7 @@ public partial class QVTraversalGridActor
     private sealed class KeptCell
     {
         // Rounding of a point carried into the world and back, relative to the largest distance involved. A few
-        // dozen float steps at most; this is a hundred times more.
+        // dozen float steps at most; this allows some eight hundred.
         private const float cRelativeRounding = 1e-4f;
         private const float cSmallestScale = 1e-3f;
         private const int cMaxLinks = 6;
