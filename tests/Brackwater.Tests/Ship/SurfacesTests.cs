@@ -209,33 +209,6 @@ public sealed class ShipEffectsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 4f, true)]
-    [InlineData(4f, 0f, false)]
-    [InlineData(3f, 3f, true)]
-    [InlineData(0f, -4f, false)]
-    public void The_bow_throws_spray_only_for_the_way_she_makes_ahead(float starboard, float ahead, bool sprays)
-    {
-        var ship = mGame.Spawn("Sloop");
-        var spray = mGame.Host.Engine.Spawn(mGame.Loader.Load<Template>("ship/effects/bow-break")!, ship.Transform)!;
-        var particles = spray.GetComponent<ParticleSystem>()!;
-        var velocity = starboard * ship.StarboardDirection + ahead * ship.ForeDirection;
-        var start = ship.Position;
-        float time = 0f;
-        for (int i = 0; i < 90; i++)
-        {
-            mGame.Host.Step();
-            time += mGame.Host.FrameTime;
-            ship.Position = start + velocity * time;
-        }
-
-        Assert.Equal(Vector3.Dot(velocity, ship.ForeDirection), ship.SpeedAhead, 2);
-        if (sprays)
-            Assert.True(particles.ParticleCount > 5, $"{particles.ParticleCount} flecks at {velocity}");
-        else
-            Assert.Equal(0, particles.ParticleCount);
-    }
-
-    [Theory]
     [InlineData("Sloop")]
     [InlineData("Brig")]
     [InlineData("Frigate")]

@@ -14,19 +14,6 @@ public partial class QVShip
 
     public float BowPower => mBowPower;
 
-    /// <summary>Her speed over the sea along her heading, level; negative while she goes astern.</summary>
-    public float SpeedAhead
-    {
-        get
-        {
-            var velocity = Velocity;
-            var fore = ForeDirection;
-            var level = new Vector2(fore.X, fore.Z);
-            float length = level.Length();
-            return length > 1e-6f ? (velocity.X * level.X + velocity.Z * level.Y) / length : 0f;
-        }
-    }
-
     public QVShipBow? ShipBow => mShipBow.OrNull();
 
     public static Vector4 BowSizeRow(QVMobileShipBowSize size) =>
@@ -55,18 +42,17 @@ public partial class QVShip
         mShipBow = null;
     }
 
-    /// <summary>
-    /// The bow wave follows the way the ship makes ahead, easing towards it; none while she sinks. Only her speed
-    /// along her heading counts: sliding sideways from one band to another, or drifting astern, her stem pushes up no
-    /// wave.
-    /// </summary>
+    /// <summary>The bow wave follows the ship's horizontal speed, easing towards it; none while she sinks.</summary>
     protected override void OnLateUpdate()
     {
         var bow = ShipBow;
         float delta = Clock.Delta;
         if (!bow.Exists() || delta <= 0f)
             return;
-        float target = IsSinking ? 0f : Math.Clamp(SpeedAhead / 3f, 0f, 1f);
+        var velocity = Velocity;
+        float target = IsSinking
+            ? 0f
+            : MathF.Min(MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z) / 3f, 1f);
         mBowPower += (target - mBowPower) * Math.Clamp(2f * delta, 0f, 1f);
         bow.UpdateBow(Transform, BowSizeRow(ShipBowSize), Math.Clamp(mBowPower, 0f, 1f));
     }
