@@ -51,8 +51,8 @@ public sealed class ShippedCrewTests : IDisposable
         Assert.True(looks.Count >= sKinds.Length - 1, $"{looks.Count} looks");
     }
 
-    [Fact]
-    public void A_sailor_walks_the_deck_of_a_shipped_sloop()
+    // A shipped sloop with its deck graph made, owned by the main player.
+    private (QVShip Ship, QVTraversalGrid Grid, QVPlayer Player) SpawnSloopOfThePlayer()
     {
         var ship = QVSpawner.Current.SpawnComponent(
             mLoader.Load<Template>("ship/sloop/ship")!.Root.GetComponent<QVShip>()
@@ -62,6 +62,13 @@ public sealed class ShippedCrewTests : IDisposable
         var player = new SceneObject("Player").AddComponent<QVPlayer>();
         player.PlayerType = eQVPlayerType.MainPlayer;
         ship.PlayerOwner = player;
+        return (ship, grid, player);
+    }
+
+    [Fact]
+    public void A_sailor_walks_the_deck_of_a_shipped_sloop()
+    {
+        var (ship, grid, player) = SpawnSloopOfThePlayer();
         var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:Sailor")!;
         var sailor = archetype.SpawnCharacter(null, Vector3.Zero, player, "Jem", null)!;
 
@@ -91,14 +98,7 @@ public sealed class ShippedCrewTests : IDisposable
     [InlineData(1f / 8f)]
     public void A_hand_walks_past_shipmates_standing_on_his_path_however_long_the_frames(float frameTime)
     {
-        var ship = QVSpawner.Current.SpawnComponent(
-            mLoader.Load<Template>("ship/sloop/ship")!.Root.GetComponent<QVShip>()
-        )!;
-        var grid = ship.TraversalGrid!;
-        grid.CreateNavGraph();
-        var player = new SceneObject("Player").AddComponent<QVPlayer>();
-        player.PlayerType = eQVPlayerType.MainPlayer;
-        ship.PlayerOwner = player;
+        var (ship, grid, player) = SpawnSloopOfThePlayer();
         QVCharacter StandOn(string kind, int column, string name)
         {
             var archetype = mLoader.Load<QVCharacterArchetype>("crew/archetypes:" + kind)!;
