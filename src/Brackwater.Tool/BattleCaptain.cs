@@ -28,6 +28,9 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     /// <summary>Frames between two decisions: a quick hand, but not a machine's.</summary>
     private const int cThinkFrames = 20;
 
+    /// <summary>A gun that would not be held is passed over this long before the captain tries it again.</summary>
+    private const int cRefusedFrames = 600;
+
     /// <summary>A hold this full is worth a hand at the pump even with guns left unmanned.</summary>
     private const float cPumpWaterPct = 0.2f;
 
@@ -48,6 +51,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private readonly List<QVHullCrack> mCracks = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
+    private readonly Dictionary<QVGunShipComponent, int> mGunsRefused = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Orders given and shots tapped so far.</summary>
     public int Orders { get; private set; }
@@ -141,6 +145,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     {
         if (human.InUseChildController is not QVGunComponentController guns || !guns.GunComponent.Exists())
         {
+            NoteRefusedPick();
             mGunPicked = null;
             mGunTapped = null;
             return false;
@@ -203,6 +208,22 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private static bool Bears(QVGunShipComponent gun, QVSeaVessel? enemy) =>
         enemy.Exists() && gun.IsInFiringArc(enemy.Transform.Position);
 
+    /// <summary>
+    /// A gun picked at the last decision that is not in hand now, and was never tapped with, was not taken: some
+    /// guns only their own drill fires, such as a net swivel, and no hand on the HUD can hold them. It is passed
+    /// over for a while, or the captain would pick it again at every decision and never fire the guns that can be
+    /// held.
+    /// </summary>
+    private void NoteRefusedPick()
+    {
+        if (!mGunPicked.Exists() || ReferenceEquals(mGunPicked, mGunTapped))
+            return;
+        mGunsRefused[mGunPicked] = mFrame;
+    }
+
+    private bool WasRefusedLately(QVGunShipComponent gun) =>
+        mGunsRefused.TryGetValue(gun, out int frame) && mFrame - frame < cRefusedFrames;
+
     /// <summary>Picks a manned, loaded gun that bears on the enemy, as the HUD's gun button would.</summary>
     private bool PickLoadedGun(QVHumanSeaArenaController human)
     {
@@ -212,6 +233,8 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.CanBeControlled)
                 continue;
             if (!gun.IsLoaded || (gun.NeedsToBeManned && !gun.IsManned) || ReferenceEquals(gun, mGunPicked))
+                continue;
+            if (WasRefusedLately(gun))
                 continue;
             if (!Bears(gun, enemy))
                 continue;

@@ -103,6 +103,18 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
+    public void A_loaded_net_swivel_no_hand_can_hold_does_not_keep_the_captain_from_his_cannon()
+    {
+        // On this seed the brig stops firing while one of our nets stands loaded, and the nets are only fired by
+        // the scene's drill; a captain who kept reaching for that net never fired again and the battle never ended.
+        var (report, lines) = Play("nets", 420f, BattleCaptainStyle.Scripted, seed: 8);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.True(report.Finished, report.ToJson());
+        Assert.Equal("main", report.Winner);
+        Assert.DoesNotContain(lines, l => l.StartsWith("The player holds NetSwivel", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Unmended_cracks_sink_a_ship_with_health_to_spare_and_a_pause_holds_the_water_still()
     {
         var (report, lines) = Play("cracked-hull", null, BattleCaptainStyle.Idle);
