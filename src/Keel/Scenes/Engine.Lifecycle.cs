@@ -87,6 +87,45 @@ public sealed partial class Engine
     /// <summary>A change within a subtree that the update lists do not see at all, such as a new, empty object.</summary>
     internal void MarkShapeAndLayoutChanged(SceneObject o) => MarkChange(o, ListChange.None, shape: true);
 
+    /// <summary>
+    /// Marks a subtree switched on, moved, reordered or attached: the update lists are made again only when it
+    /// holds something they could list. Pooled shells, splashes and sparks that carry nothing with a per-frame
+    /// callback come and go all through a battle, and each one used to make the lists again.
+    /// </summary>
+    internal void MarkSubtreeChanged(SceneObject o)
+    {
+        if (MayBeListed(o))
+            MarkStructureChanged(o);
+        else
+            MarkShapeAndLayoutChanged(o);
+    }
+
+    /// <summary>
+    /// True when something in the subtree is, or may come back into, the update lists or GUI passes as it stands:
+    /// a GUI pass, or a started component with a per-frame callback. A component not yet started joins the lists
+    /// when it starts, which marks them then.
+    /// </summary>
+    internal static bool MayBeListed(SceneObject o)
+    {
+        var components = o.mComponents;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.mDestroyed)
+                continue;
+            var callbacks = CallbacksOf(c);
+            if (callbacks.GuiPass || (callbacks.Any && c.mStarted))
+                return true;
+        }
+        var children = o.Transform.mChildren;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (MayBeListed(children[i].Owner))
+                return true;
+        }
+        return false;
+    }
+
     private enum ListChange
     {
         None,
@@ -104,9 +143,11 @@ public sealed partial class Engine
     {
         var callbacks = CallbacksOf(c);
         // The GUI passes are read as they stand, so a GUI pass switched off is taken out of them at once.
+        // A component that has not started is in no update list, and joins them when it starts.
         var lists =
-            !callbacks.Any && !callbacks.GuiPass ? ListChange.None
-            : c.mEnabled || callbacks.GuiPass ? ListChange.Added
+            callbacks.GuiPass ? ListChange.Added
+            : !callbacks.Any || !c.mStarted ? ListChange.None
+            : c.mEnabled ? ListChange.Added
             : ListChange.Removed;
         MarkChange(c.Owner, lists, shape: false);
     }
@@ -563,7 +604,7 @@ public sealed partial class Engine
     /// </summary>
     internal void CreateAttachedTree(SceneObject root)
     {
-        MarkStructureChanged(root);
+        MarkSubtreeChanged(root);
         bool parentActive = root.Transform.Parent is null || root.Transform.Parent.Owner.mActiveInHierarchy;
         if (parentActive)
             RefreshActivation(root, true);

@@ -297,7 +297,9 @@ public sealed partial class SceneObject : EngineObject
         if (!IsLive)
             return;
         var engine = mScene!.Engine!;
-        if (active)
+        if (!Engine.MayBeListed(this))
+            engine.MarkShapeAndLayoutChanged(this);
+        else if (active)
             engine.MarkStructureChanged(this);
         else
             engine.MarkRemovedFromLists(this);
@@ -314,7 +316,13 @@ public sealed partial class SceneObject : EngineObject
         // The subtree it leaves changes as much as the one it joins.
         var oldParent = Transform.Parent;
         if (oldParent is not null && IsLive)
-            mScene!.Engine!.MarkStructureChanged(oldParent.Owner);
+        {
+            // A subtree with nothing listed changes nothing in the update lists where it leaves or where it goes.
+            if (Engine.MayBeListed(this))
+                mScene!.Engine!.MarkStructureChanged(oldParent.Owner);
+            else
+                mScene!.Engine!.MarkShapeAndLayoutChanged(oldParent.Owner);
+        }
         Vector3 worldPosition = default;
         Quaternion worldRotation = default;
         Vector3 worldScale = default;
@@ -346,7 +354,7 @@ public sealed partial class SceneObject : EngineObject
         if (IsLive)
         {
             var engine = mScene!.Engine!;
-            engine.MarkStructureChanged(this);
+            engine.MarkSubtreeChanged(this);
             engine.RefreshActivation(this, parent is null || parent.Owner.mActiveInHierarchy);
         }
     }
@@ -373,7 +381,7 @@ public sealed partial class SceneObject : EngineObject
             mScene.mRoots.Remove(this);
             mScene.mRoots.Insert(Math.Clamp(index, 0, mScene.mRoots.Count), this);
         }
-        mScene?.Engine?.MarkStructureChanged(this);
+        mScene?.Engine?.MarkSubtreeChanged(this);
     }
 
     public override string ToString() => Path;

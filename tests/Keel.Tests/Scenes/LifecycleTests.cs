@@ -249,6 +249,48 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Update_lists_follow_moves_and_switches_of_objects_that_only_carry_what_runs_below_them()
+    {
+        var a = Make("a", null);
+        // Carriers with no per-frame callback of their own, as pools, holders and effect shells are.
+        var carrier = new SceneObject("carrier");
+        carrier.AddComponent<Plain>();
+        Make("c1", carrier.Transform);
+        var b = Make("b", null);
+        var shelf = new SceneObject("shelf");
+        var sleeper = Make("p", shelf.Transform);
+        sleeper.SetActive(false);
+        var late = new SceneObject("n", shelf.Transform).AddComponent<Recorder>();
+        late.Label = "n";
+        late.Enabled = false;
+        var guiHolder = new Template("GuiHolder");
+        new SceneObject("inner", guiHolder.Root.Transform).AddComponent<GuiPass>();
+        var steps = new (string Name, Action Change, string Updates)[]
+        {
+            ("as made", () => { }, "a c1 b"),
+            ("carrier moved under b", () => carrier.SetParent(b.Transform), "a b c1"),
+            ("carrier moved under a", () => carrier.SetParent(a.Transform), "a c1 b"),
+            ("carrier off", () => carrier.SetActive(false), "a b"),
+            ("carrier on", () => carrier.SetActive(true), "a c1 b"),
+            ("shelf first", () => shelf.Transform.SiblingIndex = 0, "a c1 b"),
+            ("never started, switched on", () => sleeper.SetActive(true), "p a c1 b"),
+            ("never started, enabled", () => late.Enabled = true, "p n a c1 b"),
+            ("carrier moved under the shelf", () => carrier.SetParent(shelf.Transform), "p n c1 a b"),
+            ("a copy holding a GUI pass", () => mHost.Engine.Spawn(guiHolder), "p n c1 a b"),
+        };
+        foreach (var (name, change, updates) in steps)
+        {
+            change();
+            mHost.Step();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            var ran = Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal));
+            Assert.True(updates == string.Join(" ", ran.Select(line => line[..^7])), name);
+        }
+        Assert.Single(mHost.Engine.GuiPasses.OfType<GuiPass>());
+    }
+
+    [Fact]
     public void After_switches_off_and_destructions_exactly_what_runs_is_updated_in_hierarchy_order()
     {
         var root = new SceneObject("Root");
