@@ -824,15 +824,18 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         if (held.Contains(box))
             return;
         TreePlacements++;
-        if (shape is not ColliderShape { Collider.IsTrigger: true } trigger)
+        if (shape is not ColliderShape grown)
         {
             tree.Update(shape);
             return;
         }
-        // A single forced update puts a shape in the tree by its bare box, so a trigger carried along every frame
-        // (the crest of a wave, a trigger on a rolling ship) left it at every move. A trigger makes no contacts,
-        // and everything that looks for it by its tree box tests it exactly afterwards, so its tree box may be
-        // larger: it grows with how far the trigger got past its last one, up to a limit.
+        // A single forced update puts a shape in the tree by its bare box, so a shape carried along every frame
+        // (the crest of a wave, a trigger on a rolling ship, a sailor walking her deck) left it at every move.
+        // Everything that looks for a shape by its tree box tests it exactly afterwards, and the solver makes a
+        // contact only where two shapes truly meet, whose bare boxes then overlap inside any larger ones; so the
+        // tree box may be larger: it grows with how far the shape got past its last one, up to a limit. A shape
+        // that makes contacts is given less room, since every two solid boxes that overlap in the tree are
+        // tested against each other at every step.
         float past = MathF.Max(
             MathF.Max(held.Min.X - box.Min.X, box.Max.X - held.Max.X),
             MathF.Max(
@@ -840,8 +843,9 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                 MathF.Max(held.Min.Z - box.Min.Z, box.Max.Z - held.Max.Z)
             )
         );
-        float margin = MathF.Min(2f * (trigger.TreeMargin + past), MaxTriggerTreeMargin);
-        trigger.PlaceGrown(tree, float.IsFinite(margin) ? margin : 0f);
+        float limit = grown.Collider.IsTrigger ? MaxTriggerTreeMargin : MaxSolidTreeMargin;
+        float margin = MathF.Min(2f * (grown.TreeMargin + past), limit);
+        grown.PlaceGrown(tree, float.IsFinite(margin) ? margin : 0f);
     }
 
     /// <summary>How many times a moved shape has left its box in the world's tree and been placed anew.</summary>
@@ -860,6 +864,9 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     /// <summary>The most by which the tree box of a moving trigger reaches past its own box, in metres.</summary>
     internal const float MaxTriggerTreeMargin = 2f;
+
+    /// <summary>The most by which the tree box of a moving shape that makes contacts reaches past its own box.</summary>
+    internal const float MaxSolidTreeMargin = 0.25f;
 
     /// <summary>Puts the shapes of bodies that moved since the step back into the world's tree.</summary>
     public void FlushStaleBodies()
