@@ -42,6 +42,34 @@ public sealed class OceanTests : IDisposable
         float v = count * ((500f + p.Z / 1000f) * 10f);
         Assert.Equal(texture.Sample(u, v).G * top, ocean.GetOceanHeight(p), 5);
 
+        // Exactly the picture's own sample wherever the sea is read, across the picture's edges too, and again
+        // once a pixel of it is changed and applied.
+        float HeightBySample(Vector3 at) =>
+            texture
+                .Sample(
+                    count * ((500f + at.X / 1000f) * 10f) + Clock.SinceSceneLoad / 20f * speed,
+                    count * ((500f + at.Z / 1000f) * 10f)
+                )
+                .G * top;
+        for (int i = 0; i < 200; i++)
+        {
+            var at = new Vector3(i * 41.3f - 4000f, 0f, i * -29.7f + 3000f);
+            Assert.Equal(HeightBySample(at), ocean.GetOceanHeight(at));
+        }
+        int px = (int)MathF.Floor(u * texture.Width - 0.5f),
+            py = (int)MathF.Floor(v * texture.Height - 0.5f);
+        px = ((px % texture.Width) + texture.Width) % texture.Width;
+        py = ((py % texture.Height) + texture.Height) % texture.Height;
+        var kept = texture.GetPixel(px, py);
+        float unchanged = ocean.GetOceanHeight(p);
+        texture.SetPixel(px, py, new Colour(kept.R, kept.G > 0.5f ? 0f : 1f, kept.B, kept.A));
+        texture.Apply();
+        Assert.NotEqual(unchanged, ocean.GetOceanHeight(p));
+        Assert.Equal(HeightBySample(p), ocean.GetOceanHeight(p));
+        texture.SetPixel(px, py, kept);
+        texture.Apply();
+        Assert.Equal(HeightBySample(p), ocean.GetOceanHeight(p));
+
         float min = float.MaxValue,
             max = float.MinValue;
         for (int i = 0; i < 400; i++)

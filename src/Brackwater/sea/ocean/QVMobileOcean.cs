@@ -161,8 +161,59 @@ public class QVMobileOcean : Component, IQVOcean
         float half = mMeshSize * 0.5f;
         float u = mWaveCount * ((half + pos.X / mMeshSize) * 10f) + t / cTimeDivider * mWaveSpeed;
         float v = mWaveCount * ((half + pos.Z / mMeshSize) * 10f);
-        return texture.Sample(u, v).G * mTexWaveHeight;
+        return SampleGreen(texture, u, v) * mTexWaveHeight;
     }
+
+    // The green channel of the wave picture, one byte a pixel, and the picture and version it was taken from: it is
+    // taken again whenever the picture is applied anew.
+    private byte[] mGreen = [];
+    private Texture2D? mGreenOf;
+    private int mGreenVersion;
+
+    /// <summary>
+    /// The green of a bilinear sample of the wave picture, worked out exactly as the picture's own sample works
+    /// it out, from a copy of that channel alone: the sea is read at a few points a step at places all over the
+    /// picture, and its four-channel rows missed the processor's caches at nearly every read.
+    /// </summary>
+    private float SampleGreen(Texture2D texture, float u, float v)
+    {
+        if (texture.Format != TextureFormat.Rgba8)
+            return texture.Sample(u, v).G;
+        int w = texture.Width;
+        int h = texture.Height;
+        if (!ReferenceEquals(mGreenOf, texture) || mGreenVersion != texture.Version || mGreen.Length != w * h)
+        {
+            var bytes = texture.Bytes;
+            if (mGreen.Length != w * h)
+                mGreen = new byte[w * h];
+            for (int i = 0; i < mGreen.Length; i++)
+                mGreen[i] = bytes[i * 4 + 1];
+            mGreenOf = texture;
+            mGreenVersion = texture.Version;
+        }
+        float x = u * w - 0.5f,
+            y = v * h - 0.5f;
+        int x0 = (int)MathF.Floor(x),
+            y0 = (int)MathF.Floor(y);
+        float fx = Mathx.Clamp01(x - x0),
+            fy = Mathx.Clamp01(y - y0);
+        bool repeat = texture.Wrap == WrapMode.Repeat;
+        int c0 = Column(x0, w, repeat),
+            c1 = Column(x0 + 1, w, repeat);
+        int r0 = Column(y0, h, repeat) * w,
+            r1 = Column(y0 + 1, h, repeat) * w;
+        var green = mGreen;
+        float g00 = green[r0 + c0] / 255f,
+            g10 = green[r0 + c1] / 255f,
+            g01 = green[r1 + c0] / 255f,
+            g11 = green[r1 + c1] / 255f;
+        float a = g00 + (g10 - g00) * fx;
+        float b = g01 + (g11 - g01) * fx;
+        return a + (b - a) * fy;
+    }
+
+    private static int Column(int i, int size, bool repeat) =>
+        repeat ? ((i % size) + size) % size : Math.Clamp(i, 0, size - 1);
 
     public void QueryWaves(WaveQuery query) =>
         query.result.height = GetOceanHeight(new Vector3(query.posX, 0f, query.posZ));
