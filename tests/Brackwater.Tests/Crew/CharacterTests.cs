@@ -154,6 +154,47 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
+    public void Each_frame_works_exactly_the_abilities_active_when_their_turn_comes()
+    {
+        var sailor = mCrew.Sailor();
+        var probes = sailor.GetAbilities<ProbeAbility>()!;
+        Assert.Equal(2, probes.Count);
+        var (first, last) = (probes[0], probes[1]);
+        var walk = sailor.MoveAbility!;
+        var order = sailor.Abilities.ToList();
+        Assert.True(order.IndexOf(first) < order.IndexOf(walk) && order.IndexOf(walk) < order.IndexOf(last));
+        void Step(int expectFirst, int expectLast)
+        {
+            first.Updates = last.Updates = 0;
+            mCrew.Host.Step();
+            Assert.Equal((expectFirst, expectLast), (first.Updates, last.Updates));
+        }
+
+        Step(0, 0);
+        last.Activate();
+        Step(0, 1);
+        first.Activate();
+        Step(1, 1);
+        // One further on that is stopped by an earlier one's work is not worked that frame; one started is.
+        first.OnWork = last.Deactivate;
+        Step(1, 0);
+        first.OnWork = last.Activate;
+        Step(1, 1);
+        // Stopping and starting again keeps its place, as does an earlier one stopped by a later one.
+        first.OnWork = null;
+        last.Deactivate();
+        last.Activate();
+        last.OnWork = first.Deactivate;
+        Step(1, 1);
+        Step(0, 1);
+        last.OnWork = null;
+        last.Deactivate();
+        Step(0, 0);
+        first.Activate();
+        Step(1, 0);
+    }
+
+    [Fact]
     public void A_facing_override_wins_over_the_work_and_turning_is_bounded_by_the_turn_speed()
     {
         var sailor = mCrew.Sailor();

@@ -8,9 +8,17 @@ internal sealed class ProbeAbility : QVCharacterAbility
     public bool Critical;
     public Vector3? Face;
 
+    public int Updates;
+    public Action? OnWork;
+
     public override bool IsInterruptible => !Critical;
 
-    protected override void UpdateAbilityInternal() => IsPerforming = CanPerform();
+    protected override void UpdateAbilityInternal()
+    {
+        Updates++;
+        OnWork?.Invoke();
+        IsPerforming = CanPerform();
+    }
 
     public override bool GetPositionToFace(out Vector3 position)
     {
@@ -91,6 +99,8 @@ public sealed class CrewFixture : IDisposable
         Archetype.CharacterAbilities.Add(new Template("Cutting").Root.AddComponent<QVCutWebSnareCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Repairing").Root.AddComponent<QVRepairObjectCharAbility>());
         Archetype.CharacterAbilities.Add(new Template("Disarming").Root.AddComponent<QVDisarmBombCharAbility>());
+        // A second probe, last in the list, for the order in which the frame works the active abilities.
+        Archetype.CharacterAbilities.Add(new Template("LastProbe").Root.AddComponent<ProbeAbility>());
         Archetype.CharacterPrefab = character;
         Archetype.CharacterTypeName = "Sailor";
 

@@ -16,6 +16,10 @@ public abstract class QVCharacterAbility : QVBehaviour
     protected bool mIsPerforming;
     protected float mPerformingChangedTime;
 
+    // The active flags of the character's ability list that holds this one, and its place there.
+    private ActiveAbilityBits? mListBits;
+    private int mListSlot = -1;
+
     public QVCharacter? Character => mCharacter.OrNull();
 
     public bool IsActive => mIsActive;
@@ -94,6 +98,7 @@ public abstract class QVCharacterAbility : QVBehaviour
         if (mIsActive || !CanBeActivated())
             return;
         mIsActive = true;
+        mListBits?.Set(mListSlot, true);
         OnActivated();
     }
 
@@ -102,8 +107,24 @@ public abstract class QVCharacterAbility : QVBehaviour
         if (!mIsActive)
             return;
         mIsActive = false;
+        mListBits?.Set(mListSlot, false);
         IsPerforming = false;
         OnDeactivated();
+    }
+
+    internal void JoinCharacterList(ActiveAbilityBits bits, int slot)
+    {
+        mListBits = bits;
+        mListSlot = slot;
+        bits.Set(slot, mIsActive);
+    }
+
+    internal void LeaveCharacterList(ActiveAbilityBits bits)
+    {
+        if (!ReferenceEquals(mListBits, bits))
+            return;
+        mListBits = null;
+        mListSlot = -1;
     }
 
     public void UpdateAbility()
@@ -111,5 +132,25 @@ public abstract class QVCharacterAbility : QVBehaviour
         UpdateAbilityInternal();
         if (mIsActive && mIsPerforming)
             OnUpdatePerforming();
+    }
+}
+
+/// <summary>
+/// Which of a character's first 64 abilities are active, by their place in its list, kept by the abilities as they
+/// start and stop: a sailor has about twenty abilities of which one or two are active, and the frame's update need
+/// not look at the others.
+/// </summary>
+internal sealed class ActiveAbilityBits
+{
+    public ulong Bits;
+
+    public void Set(int slot, bool active)
+    {
+        if (slot is < 0 or >= 64)
+            return;
+        if (active)
+            Bits |= 1UL << slot;
+        else
+            Bits &= ~(1UL << slot);
     }
 }

@@ -66,6 +66,7 @@ public sealed partial class QVCharacter
     private QVMeleeWeaponHandler? mMeleeWeaponHandler;
     private List<QVCharacterAbility>? mAbilities;
     private TypeBuckets<QVCharacterAbility>? mAbilitiesByType;
+    private ActiveAbilityBits mActiveAbilities = new();
     private QVMoveCharAbility? mMoveAbility;
     private bool mCanPerformAbilities = true;
     private bool mCanFollowCommands = true;
@@ -273,7 +274,13 @@ public sealed partial class QVCharacter
         PlayerOwner = playerOwner;
         SetupStateMachine();
 
+        if (mAbilities is not null)
+        {
+            foreach (var old in mAbilities)
+                old.LeaveCharacterList(mActiveAbilities);
+        }
         mAbilities = [];
+        mActiveAbilities = new ActiveAbilityBits();
         mAbilitiesByType = new TypeBuckets<QVCharacterAbility>(mAbilities);
         var spawner = QVSpawner.Current;
         var found = new List<QVCharacterAbility>();
@@ -289,8 +296,11 @@ public sealed partial class QVCharacter
             mAbilities.AddRange(found);
             mAbilitiesByType.Forget();
         }
-        foreach (var ability in mAbilities)
-            ability.Initialize(this);
+        for (int i = 0; i < mAbilities.Count; i++)
+        {
+            mAbilities[i].JoinCharacterList(mActiveAbilities, i);
+            mAbilities[i].Initialize(this);
+        }
         mMoveAbility = GetAbility<QVMoveCharAbility>();
         UpdateAbilityDifficultyModifiers();
 
@@ -366,8 +376,20 @@ public sealed partial class QVCharacter
         bool hasFacePosition = false;
         if (mAbilities is not null)
         {
+            bool beyondBits = mAbilities.Count > 64;
             for (int i = 0; i < mAbilities.Count; i++)
             {
+                // Straight to the next active ability. The bits are read again each time, as an ability's update
+                // may start or stop another one further on.
+                if (!beyondBits)
+                {
+                    ulong ahead = mActiveAbilities.Bits & (ulong.MaxValue << i);
+                    if (ahead == 0)
+                        break;
+                    i = System.Numerics.BitOperations.TrailingZeroCount(ahead);
+                    if (i >= mAbilities.Count)
+                        break;
+                }
                 var ability = mAbilities[i];
                 if (!ability.Exists() || !ability.IsActive)
                     continue;
