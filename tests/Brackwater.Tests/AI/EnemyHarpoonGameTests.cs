@@ -1,6 +1,9 @@
 namespace Brackwater.Tests.AI;
 
-/// <summary>Harpoons between the shipped enemy and the captain: hers fired at close range, his cut away.</summary>
+/// <summary>
+/// Harpoons between the shipped enemy and the captain: hers fired at close range, his cut away, and his holding her
+/// from flight.
+/// </summary>
 public sealed class EnemyHarpoonGameTests : IDisposable
 {
     private readonly ShippedBattle mBattle = new();
@@ -44,6 +47,35 @@ public sealed class EnemyHarpoonGameTests : IDisposable
         var tasks = mBattle.EnemyAgent.Tasks.OfType<QVCutHarpoonRopeAITask>().ToList();
         Assert.All(tasks, t => Assert.Equal(120f, t.Priority));
         Assert.True(RunUntil(() => tasks.All(t => t.IsCompleted), 60), "the ropes are cut and the tasks end");
+        Assert.Empty(mBattle.Errors);
+    }
+
+    [Fact]
+    public void Lashed_by_the_captains_harpoons_she_cannot_sail_off_until_the_ropes_are_cut()
+    {
+        var enemy = mBattle.Enemy;
+        var flight = enemy.FleeManoeuvre!;
+        mBattle.EnemyGoal<QVSurrenderAIGoal>().Enabled = false;
+        Assert.True(RunUntil(() => enemy.CurrentDistance == eQVVesselDistance.Close, 90), "she closes in");
+        Assert.True(RunUntil(() => !enemy.IsPerformingManoeuvre, 30));
+
+        // She began her flight before the harpoons bit: a full charge waits while they hold her.
+        var his = mBattle.Fit<QVBoardingHarpoonsShipComponent>(mBattle.Own.Ship!, "BoardingHarpoonsComponentArchetype");
+        Assert.True(RunUntil(() => his.CanActivateHarpoons(enemy.Ship), 20), "the captain can shoot his harpoons");
+        Assert.True(his.ActivateHarpoons(enemy.Ship, out _));
+        Assert.True(
+            RunUntil(() => his.CurrentState == QVBoardingHarpoonsShipComponent.eState.Secured, 20),
+            "his harpoons bite"
+        );
+        flight.Activate();
+        QVFleeManoeuvre.Dev_FillChargeBar();
+        Assert.False(RunUntil(() => flight.HasFled, 3), "she sailed off while lashed");
+        Assert.True(his.IsActive, "the ropes still hold");
+        Assert.True(flight.HasCharge);
+        Assert.Equal(1f, flight.Charge);
+
+        his.CutRopes();
+        Assert.True(RunUntil(() => flight.HasFled, 5), "with the ropes cut she sails off");
         Assert.Empty(mBattle.Errors);
     }
 }

@@ -84,7 +84,9 @@ public class QVFleeManoeuvre : QVShipManoeuvre
         };
         float increment = ChargeTime > 0f ? factor * rate * (Clock.Delta / ChargeTime) : 1f;
         mCharge = Math.Clamp(mCharge + increment, 0f, 1f);
-        if (mCharge < 1f)
+        // Lashed by boarding harpoons (a modifier that forbids this flight), she cannot sail off: the charge stays
+        // full, as under the enemy's block, until the ropes are cut.
+        if (mCharge < 1f || Disabled)
             return;
         var enemy = controller.EnemyVesselController;
         if (!enemy.Exists() || !enemy.IsBlockingOtherVesselManouvre(this))
