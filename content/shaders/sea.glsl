@@ -124,12 +124,21 @@ void main()
     // Deep teal in the troughs, lighter and greener where the crest is thin enough for light to pass.
     float crest = smoothstep(0.45, 1.0, h01);
     vec3 body = mix(_Color.rgb, _CrestColor.rgb, crest * _WaveLightPower);
-    vec3 light = ambientLight(n) + u_SunColour * clamp((ndl + 0.4) / 1.4, 0.0, 1.0) * lit * 0.55;
+    // Under a grey dusk or by night the hour's light leaves the water all but black, a dull slate on which the
+    // swell no longer reads. It is raised as the hulls are (see the lit shader), towards a dull day and never past
+    // it, so the sea keeps the hour's mood; a clear or light overcast day is left as it is.
+    float key = dot(u_AmbientSky + u_SunColour * 0.6, vec3(0.3, 0.59, 0.11));
+    float lift = clamp(0.95 / max(key, 0.05), 1.0, 1.6);
+    vec3 light = (ambientLight(n) + u_SunColour * clamp((ndl + 0.4) / 1.4, 0.0, 1.0) * lit * 0.55) * lift;
     vec3 colour = body * light;
 
     // The sky reflects more as the view grazes the water.
     vec3 reflected = reflect(-toEye, n);
     vec3 sky = mix(u_SkyHorizon, u_SkyTop, clamp(reflected.y, 0.0, 1.0));
+    // A grey sky mirrored over most of the view turns the water to slate; in the dull hours the reflection takes
+    // on some of the water's own hue, so the sea still reads as this sea.
+    vec3 hue = _CrestColor.rgb / max(dot(_CrestColor.rgb, vec3(0.3, 0.59, 0.11)), 0.05);
+    sky = mix(sky, sky * hue, 0.6 * (lift - 1.0) / 0.6);
     float facing = 1.0 - max(dot(n, toEye), 0.0);
     float facing2 = facing * facing;
     float fresnel = 0.02 + 0.98 * facing2 * facing2 * facing;
