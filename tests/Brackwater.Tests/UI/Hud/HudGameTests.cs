@@ -249,9 +249,32 @@ public sealed class HudGameTests : ShippedGameTests
             Assert.True(area.X >= 0 && area.XMax <= 1280 && area.YMax <= 720, area.ToString());
         }
         Assert.Same(levelUps[0].RepairSprite, levelUps[0].SkillImage!.Sprite);
+        Assert.All(levelUps, l => Assert.True(l.Word!.Owner.ActiveInHierarchy, "a lone level-up keeps its word"));
 
         mHost.RunFor(3.5f);
         Assert.Empty(bar.Owner.FindAllInChildren<QVCharacterFloatingPopup>());
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Hands_on_neighbouring_cards_gaining_a_level_together_show_no_word_on_a_bubble()
+    {
+        var bar = MainBar;
+        var upper = bar.CharacterWidgets[1];
+        var lower = bar.CharacterWidgets[2];
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(lower.Character!, eQVCharacterSkillType.Repair));
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(upper.Character!, eQVCharacterSkillType.Melee));
+        mHost.Step(2);
+
+        var popups = bar.Owner.FindAllInChildren<QVCharacterLevelUpPopup>();
+        var bubbles = popups.Select(p => p.Find<UiRect>()!.ScreenRect).ToList();
+        var words = popups.Where(p => p.Word!.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(words);
+        foreach (var popup in words)
+        {
+            var word = popup.Word!.Find<UiRect>()!.ScreenRect;
+            Assert.All(bubbles, b => Assert.False(b.Overlaps(word), $"the word at {word} lies on a bubble at {b}"));
+        }
         Assert.Empty(mErrors);
     }
 }

@@ -168,7 +168,39 @@ public sealed partial class QVCharacterWidgetBar
             return null;
         mFloatingPopups.RemoveAll(static p => !p.Exists());
         mFloatingPopups.Add(popup);
+        KeepWordsOffBubbles();
         return popup;
+    }
+
+    // Popups over neighbouring cards at once (two hands gaining a level together): the word over the lower bubble
+    // would lie on the bubble above it, half hidden. That word is left out; the upper word and both bubbles still
+    // say what happened.
+    private void KeepWordsOffBubbles()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var lower in mFloatingPopups)
+        {
+            var word = lower.Word;
+            var rect = lower.Find<UiRect>();
+            if (!word.Exists() || !word.Owner.ActiveSelf || !rect.Exists())
+                continue;
+            rect.GetWorldCorners(corners);
+            float width = corners[2].X - corners[0].X;
+            float height = corners[1].Y - corners[0].Y;
+            var below = lower.Transform.Position;
+            foreach (var upper in mFloatingPopups)
+            {
+                if (!upper.Exists() || upper == lower)
+                    continue;
+                var above = upper.Transform.Position;
+                float rise = above.Y - below.Y;
+                if (MathF.Abs(above.X - below.X) < width && rise > 1f && rise < height * 2f)
+                {
+                    word.Owner.SetActive(false);
+                    break;
+                }
+            }
+        }
     }
 
     private static Vector3 TopCentre(QVCharacterUIWidget widget)
