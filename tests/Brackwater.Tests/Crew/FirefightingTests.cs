@@ -35,4 +35,26 @@ public sealed class FirefightingTests : IDisposable
         mCrew.Host.Step(10);
         Assert.True(sailor.IsIdling);
     }
+
+    [Fact]
+    public void Fires_count_from_their_making_to_their_end_and_a_fire_after_others_is_still_seen()
+    {
+        var grid = mCrew.Deck.Deck("###\n###\n###");
+        var engine = mCrew.Host.Engine;
+        Assert.False(QVFire.MayBurnIn(engine));
+        var first = mFires.SpawnFire(grid[0, 0], 0)!;
+        var second = mFires.SpawnFire(grid[2, 0], 0)!;
+        Assert.True(QVFire.MayBurnIn(engine));
+        Component.DestroyNow(first.Owner);
+        Assert.True(QVFire.MayBurnIn(engine));
+        Component.DestroyNow(second.Owner);
+        Assert.False(QVFire.MayBurnIn(engine));
+
+        var sailor = mCrew.SailorOn(grid, 1, 1);
+        mCrew.Host.Step();
+        var fire = mFires.SpawnFire(grid[1, 2], 0)!;
+        Assert.True(QVFire.MayBurnIn(engine));
+        Assert.True(mCrew.Host.RunUntil(() => !fire.Exists() || fire.IsExtinguishing, 900));
+        Assert.Same(grid[1, 1], sailor.TraversalNode);
+    }
 }

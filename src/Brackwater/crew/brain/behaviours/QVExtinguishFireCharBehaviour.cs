@@ -30,6 +30,9 @@ public sealed class QVExtinguishFireCharBehaviour : QVCommandCharBehaviour<QVExt
         var node = character.OrNull()?.TraversalNode;
         if (node is null || (!checkOwnNode && !checkNeighbourNodes))
             return null;
+        // With no fire anywhere neither this cell nor a neighbour holds one, and the neighbour search draws no lot.
+        if (!QVFire.MayBurnIn(Engine))
+            return null;
         if (checkOwnNode)
         {
             var own = node.GetEntity(sIsBurning);

@@ -53,8 +53,26 @@ public partial class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
 
     public IQVActionTarget GetWrappedActionTarget() => this;
 
+    // How many fires burn in an engine, from their making to their destruction: most of a battle has none, and the
+    // crew's every look for a fire beside them can then stop at once.
+    private sealed class LiveFires
+    {
+        public int Count;
+    }
+
+    // The count this fire was added to, to take it off the same one.
+    private LiveFires? mCountedIn;
+
+    /// <summary>False only when no fire made in <paramref name="engine"/> is still there.</summary>
+    public static bool MayBurnIn(Engine? engine) => engine is null || engine.GetService<LiveFires>() is { Count: > 0 };
+
     protected override void OnCreate()
     {
+        if ((Engine ?? Keel.Engine.CurrentOrNull) is { } engine)
+        {
+            mCountedIn = engine.ServiceOf<LiveFires>();
+            mCountedIn.Count++;
+        }
         base.OnCreate();
         mActor = Owner.GetComponent<QVTraversalGridActor>();
         mCurrentStrength = Strength;
@@ -172,5 +190,8 @@ public partial class QVFire : QVEntity, IQVActionTarget, IQVDamagerController
         base.OnDestroyEntity();
         EndCrewCall();
         QVEventsSystem.Trigger(new QVFireDestroyEvent(this));
+        if (mCountedIn is not null)
+            mCountedIn.Count--;
+        mCountedIn = null;
     }
 }
