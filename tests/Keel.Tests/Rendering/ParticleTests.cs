@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keel.Rendering;
 
 namespace Keel.Tests.Rendering;
@@ -126,6 +127,52 @@ public sealed class ParticleTests : IDisposable
         int before = normal.ParticleCount;
         mHost.Step(5);
         Assert.InRange(normal.ParticleCount - before, 19, 20);
+    }
+
+    [Fact]
+    public void Particles_looked_at_late_are_where_particles_looked_at_every_step_are()
+    {
+        void Setup(ParticleSystem p)
+        {
+            p.Seed = 11;
+            p.PlayOnStart = false;
+            p.RateOverTime = 40f;
+            p.StartLifetime = new ValueRange(0.3f, 4f);
+            p.StartSpeed = new ValueRange(1f, 6f);
+            p.RotationSpeed = new ValueRange(-90f, 90f);
+            p.Shape = ParticleShape.Sphere;
+            p.GravityModifier = 0.4f;
+            p.Drag = 0.7f;
+            p.ConstantVelocity = new Vector3(0.5f, 0f, -0.2f);
+            p.SpeedOverLife = Curve.Linear((0f, 1f), (1f, 0.2f));
+        }
+        var watched = Make(Setup);
+        var late = Make(Setup);
+        watched.Play();
+        late.Play();
+        // Long enough that the steps not yet applied pile up past what is kept, with the settings changing
+        // on the way, as weather and effects change them.
+        for (int step = 0; step < 1200; step++)
+        {
+            float dt = 0.004f + 0.003f * (step % 7);
+            if (step is 150 or 600)
+                foreach (var ps in new[] { watched, late })
+                {
+                    ps.GravityModifier = step == 150 ? -0.1f : 0.3f;
+                    ps.ConstantVelocity = new Vector3(-1f, 0.2f, 0f);
+                    ps.SpeedOverLife = step == 150 ? null : Curve.Linear((0f, 0.5f), (1f, 1.5f));
+                }
+            watched.Simulate(dt);
+            late.Simulate(dt);
+            _ = watched.Particles;
+            Assert.Equal(watched.ParticleCount, late.ParticleCount);
+            if (step is 60 or 700 or 1199)
+            {
+                Assert.True(watched.ParticleCount > 20);
+                Assert.Equal(watched.Particles.ToArray(), late.Particles.ToArray());
+                Assert.Equal(watched.WorldBounds, late.WorldBounds);
+            }
+        }
     }
 
     [Fact]

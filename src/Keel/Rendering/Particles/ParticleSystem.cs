@@ -122,7 +122,14 @@ public sealed class ParticleSystem : Renderer
     public int ParticleCount => mCount;
 
     /// <summary>The live particles; valid until the next simulation step.</summary>
-    public ReadOnlySpan<Particle> Particles => mParticles.AsSpan(0, mCount);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUp();
+            return mParticles.AsSpan(0, mCount);
+        }
+    }
 
     public bool IsPlaying => mPlaying && !mPaused;
 
@@ -210,7 +217,11 @@ public sealed class ParticleSystem : Renderer
 
     public void Pause() => mPaused = true;
 
-    public void Clear() => mCount = 0;
+    public void Clear()
+    {
+        mCount = 0;
+        ForgetSteps();
+    }
 
     /// <summary>Emits particles now, whether playing or not.</summary>
     public void Emit(int count)
@@ -273,13 +284,49 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // One step of motion, kept until the particles are looked at, and the settings it ran with.
+    private struct MotionStep
+    {
+        public float Dt;
+        public int Settings;
+    }
+
+    private struct MotionSettings
+    {
+        public float GravityModifier;
+        public float Drag;
+        public Vector3 Wind;
+        public Curve? SpeedOverLife;
+    }
+
+    // Only drawing and tests look at where particles are, so a step ages them at once (their count and lives are
+    // read by game code) and moves them on only when they are next looked at: without a window most particles die
+    // unmoved. Each particle replays the steps it missed in order, with the same sums as moving it at once.
+    private MotionStep[] mSteps = [];
+    private int mStepCount;
+    private MotionSettings[] mSettings = [];
+    private int mSettingsCount;
+    private const int MostStepsKept = 512;
+
     private void Age(float dt)
     {
-        float gravity = GravityModifier * Gravity * dt;
-        float drag = Mathx.Clamp01(Drag * dt);
-        float keep = 1f - drag;
-        var wind = ConstantVelocity;
-        var speedOverLife = SpeedOverLife;
+        if (mStepCount == MostStepsKept)
+            CatchUp();
+        if (mSettingsCount == 0 || !RunsWith(mSettings[mSettingsCount - 1]))
+        {
+            if (mSettingsCount == mSettings.Length)
+                Array.Resize(ref mSettings, Math.Max(2, mSettings.Length * 2));
+            mSettings[mSettingsCount++] = new MotionSettings
+            {
+                GravityModifier = GravityModifier,
+                Drag = Drag,
+                Wind = ConstantVelocity,
+                SpeedOverLife = SpeedOverLife,
+            };
+        }
+        if (mStepCount == mSteps.Length)
+            Array.Resize(ref mSteps, Math.Max(16, mSteps.Length * 2));
+        mSteps[mStepCount++] = new MotionStep { Dt = dt, Settings = mSettingsCount - 1 };
         var particles = mParticles;
         int count = mCount;
         for (int i = count - 1; i >= 0; i--)
@@ -290,15 +337,53 @@ public sealed class ParticleSystem : Renderer
             {
                 p = particles[count - 1];
                 count--;
-                continue;
             }
-            p.Velocity.Y -= gravity;
-            p.Velocity *= keep;
-            float speed = speedOverLife is null ? 1f : speedOverLife.Evaluate(p.NormalizedAge);
-            p.Position += (p.Velocity * speed + wind) * dt;
-            p.Rotation += p.AngularVelocity * dt;
         }
         mCount = count;
+        if (count == 0)
+            ForgetSteps();
+    }
+
+    private bool RunsWith(in MotionSettings settings) =>
+        settings.GravityModifier == GravityModifier
+        && settings.Drag == Drag
+        && settings.Wind == ConstantVelocity
+        && ReferenceEquals(settings.SpeedOverLife, SpeedOverLife);
+
+    private void ForgetSteps()
+    {
+        mStepCount = 0;
+        mSettingsCount = 0;
+    }
+
+    /// <summary>Moves every particle through the steps it has not been moved by yet.</summary>
+    private void CatchUp()
+    {
+        int steps = mStepCount;
+        if (steps == 0)
+            return;
+        var particles = mParticles.AsSpan(0, mCount);
+        var log = mSteps.AsSpan(0, steps);
+        var settings = mSettings.AsSpan(0, mSettingsCount);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            for (int k = p.MovedUpTo; k < steps; k++)
+            {
+                float dt = log[k].Dt;
+                ref readonly var run = ref settings[log[k].Settings];
+                p.MovedAge += dt;
+                p.Velocity.Y -= run.GravityModifier * Gravity * dt;
+                p.Velocity *= 1f - Mathx.Clamp01(run.Drag * dt);
+                float speed = run.SpeedOverLife is null
+                    ? 1f
+                    : run.SpeedOverLife.Evaluate(p.Lifetime <= 0f ? 1f : p.MovedAge / p.Lifetime);
+                p.Position += (p.Velocity * speed + run.Wind) * dt;
+                p.Rotation += p.AngularVelocity * dt;
+            }
+            p.MovedUpTo = 0;
+        }
+        ForgetSteps();
     }
 
     private void EmitFor(float dt)
@@ -400,6 +485,8 @@ public sealed class ParticleSystem : Renderer
         }
         p.Position += p.Velocity * preAge;
         p.Age = preAge;
+        p.MovedAge = preAge;
+        p.MovedUpTo = mStepCount;
         mParticles[mCount++] = p;
     }
 
@@ -458,6 +545,7 @@ public sealed class ParticleSystem : Renderer
     private void MeasureBounds(Matrix4x4 frame, bool local = false)
     {
         mBoundsDue = false;
+        CatchUp();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         float size = 0f;

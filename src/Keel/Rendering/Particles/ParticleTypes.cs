@@ -65,5 +65,9 @@ public struct Particle
     public float Lifetime;
     public float Age;
 
+    // How far the particle has been moved: its age then, and the first step of its system still to apply.
+    internal float MovedAge;
+    internal int MovedUpTo;
+
     public readonly float NormalizedAge => Lifetime <= 0f ? 1f : Age / Lifetime;
 }
