@@ -51,7 +51,7 @@ public sealed class EnemyYieldGameTests : IDisposable
         host.Step(60 * 4);
         Assert.False(Box.IsOpenBy(surrender), "half her health is not yet beaten");
 
-        Wound(0.15f);
+        Wound(0.1f);
         Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5), "the offer comes a moment later");
         surrender.OnSurrenderMessageBoxChoiceCallback(null, 1);
         Assert.True(Box.IsOpenBy(surrender), "an answer in the first second is not taken");
@@ -61,7 +61,7 @@ public sealed class EnemyYieldGameTests : IDisposable
         Assert.Equal(["rejected"], mAnswers);
         Assert.False(surrender.Enabled);
 
-        Wound(0.1f);
+        Wound(0.05f);
         host.Step(60 * 5);
         Assert.False(Box.IsOpen, "she asks only once");
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.Playing, mBattle.Runtime.BattleState);
@@ -84,7 +84,7 @@ public sealed class EnemyYieldGameTests : IDisposable
             enemy.ActivateManoeuvre(enemy.BringAboutManoeuvre),
             $"she can come about: {enemy.GetPerformManoeuvreErrors(enemy.BringAboutManoeuvre)}"
         );
-        Wound(0.15f);
+        Wound(0.1f);
         host.Step(2);
         Assert.True(surrender.IsSurrenderRoutineRunning, "the offer waits while she turns");
         Assert.False(Box.IsOpen);
@@ -100,7 +100,7 @@ public sealed class EnemyYieldGameTests : IDisposable
     {
         var host = mBattle.Host;
         var surrender = ArmedSurrender();
-        Wound(0.15f);
+        Wound(0.1f);
         Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5));
         host.Step(80);
         surrender.OnSurrenderMessageBoxChoiceCallback(null, 0);
