@@ -664,6 +664,55 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_aiming_drawings_section_bars_show_a_fall_made_while_it_was_closed_in_the_first_frame_it_shows()
+    {
+        var toggle = MyHUD.AimButton!;
+        var drawing = MyHUD.ShipComponentsCombatUI!;
+        var bars = drawing
+            .Owner.FindAllInChildren<QVShipComponentUISectionHealth>()
+            .Where(b => b.Owner.ActiveInHierarchy && b.ShipSection.Exists() && b.HealthBarImage.Exists())
+            .ToList();
+        Assert.NotEmpty(bars);
+        Assert.True(drawing.IsOutOfSight);
+        // Our own bars flash with the HUD, and a flashing bar looks the same in every state: the flash is held off.
+        Assert.True(mHost.RunUntil(() => !Hud.FlashOn, 60));
+        Hud.FlashDuration = float.MaxValue;
+        // One section wrecked and one hurt while the view is closed: the bars' fill and state both change unseen.
+        var wrecked = bars[0];
+        var hurt = bars.FirstOrDefault(b => !ReferenceEquals(b.ShipSection, wrecked.ShipSection)) ?? wrecked;
+        wrecked.ShipSection!.Health!.CurrentHealthPct = 0f;
+        hurt.ShipSection!.Health!.CurrentHealthPct = 0.5f;
+        mHost.Step(4);
+        Assert.True(drawing.IsOutOfSight);
+
+        // Pressed and released a frame at a time, so the bars are looked at in the very frame the drawing shows.
+        mHost.MovePointer(Centre(toggle));
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step();
+        mHost.Input.SetButton(MouseButton.Left, false);
+        Assert.True(mHost.RunUntil(() => !drawing.IsOutOfSight, 60), "the aiming drawing never showed");
+        foreach (var bar in bars)
+        {
+            var section = bar.ShipSection!;
+            var image = bar.HealthBarImage!;
+            float fill = bar.HealthMinRemap + section.HealthPct * (bar.HealthMaxRemap - bar.HealthMinRemap);
+            Assert.Equal(fill, image.FillAmount, 5);
+            var looks = section.GetHealthState() switch
+            {
+                QVShipSection.eHealthState.Destroyed => bar.DestroyedHealthUIElements,
+                QVShipSection.eHealthState.Damaged => bar.DamagedHealthUIElements,
+                _ => bar.GoodHealthUIElements,
+            };
+            Assert.True(
+                ReferenceEquals(image.Sprite, looks.HealthBarSprite),
+                $"section {section.SectionID}'s bar shows {image.Sprite?.Name} in state {section.GetHealthState()}"
+            );
+        }
+        Assert.Equal(QVShipSection.eHealthState.Destroyed, wrecked.ShipSection.GetHealthState());
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_aiming_drawing_is_drawn_again_when_a_part_is_taken_off_put_back_or_destroyed()
     {
         var toggle = MyHUD.AimButton!;

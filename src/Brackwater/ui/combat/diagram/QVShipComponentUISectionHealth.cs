@@ -26,6 +26,9 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
     private QVShipComponentsUI.eDisplayMode mDisplayMode;
     private QVAlphaControllerUI? mHealthBarAlphaController;
     private float mNotedFill = 1f;
+    private QVShipComponentsUI? mDrawing;
+    private bool mDrawingLooked;
+    private bool? mFadeToldFull;
 
     public QVShipSection? ShipSection
     {
@@ -49,7 +52,54 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
 
     protected override void OnStart() => UpdateState(true);
 
-    protected override void OnLateUpdate() => UpdateState(false);
+    protected override void OnLateUpdate()
+    {
+        // On a drawing that can be neither seen nor tapped (the aiming view's until it opens) the bar keeps only its
+        // fill, which the log follows, and its fade, told only of a change; its looks are brought up to date in the
+        // first frame the drawing shows.
+        var drawing = Drawing;
+        if (drawing.Exists() && drawing.IsOutOfSight)
+        {
+            FollowOutOfSight();
+            return;
+        }
+        mFadeToldFull = null;
+        UpdateState(false);
+    }
+
+    private QVShipComponentsUI? Drawing
+    {
+        get
+        {
+            if (!mDrawingLooked)
+            {
+                mDrawingLooked = true;
+                mDrawing = FindInParents<QVShipComponentsUI>();
+            }
+            return mDrawing.OrNull();
+        }
+    }
+
+    private void FollowOutOfSight()
+    {
+        var section = mShipSection.OrNull();
+        if (mCurrentHealthState is not null && HealthBarImage.Exists())
+        {
+            float fill = section.Exists() ? section.HealthPct : 1f;
+            float amount = HealthMinRemap + fill * (HealthMaxRemap - HealthMinRemap);
+            if (HealthBarImage.FillAmount != amount)
+            {
+                HealthBarImage.FillAmount = amount;
+                mIsMainPlayer = section.Exists() && section.PlayerOwner.Exists() && section.PlayerOwner.IsMainPlayer;
+                NoteFall(section, fill, false);
+            }
+        }
+        bool full = mDisplayMode == QVShipComponentsUI.eDisplayMode.Full;
+        if (mFadeToldFull == full)
+            return;
+        mFadeToldFull = full;
+        mHealthBarAlphaController.OrNull()?.SetIsVisible(full, false);
+    }
 
     private void UpdateState(bool instant)
     {
