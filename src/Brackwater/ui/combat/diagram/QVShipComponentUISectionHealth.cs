@@ -54,11 +54,11 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
 
     protected override void OnLateUpdate()
     {
-        // On a drawing that can be neither seen nor tapped (the aiming view's until it opens) the bar keeps only its
-        // fill, which the log follows, and its fade, told only of a change; its looks are brought up to date in the
-        // first frame the drawing shows.
+        // On the aiming view's drawing, while it can be neither seen nor tapped (until the view opens), the bar keeps
+        // only its fill, which the log follows, and its fade, told only of a change; its looks are brought up to date
+        // in the first frame the drawing shows. The other drawings are mostly in sight, and asking would cost more.
         var drawing = Drawing;
-        if (drawing.Exists() && drawing.IsOutOfSight)
+        if (drawing.Exists() && drawing.IsCombatDrawing && drawing.IsOutOfSight)
         {
             FollowOutOfSight();
             return;

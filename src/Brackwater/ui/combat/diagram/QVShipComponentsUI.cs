@@ -78,6 +78,9 @@ public sealed class QVShipComponentsUI : QVBehaviour
 
     public eDisplayMode DisplayMode => mShipComponentUIWidgetsDisplayMode;
 
+    /// <summary>The aiming view's drawing, which is out of sight until the view opens.</summary>
+    internal bool IsCombatDrawing => mIsCombatDrawing;
+
     private bool IsCombatDiagram => Owner.Name.Contains(cCombatDiagramName, StringComparison.Ordinal);
 
     protected override void OnCreate()
