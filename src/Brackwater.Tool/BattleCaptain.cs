@@ -28,7 +28,10 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     /// <summary>Frames between two decisions: a quick hand, but not a machine's.</summary>
     private const int cThinkFrames = 20;
 
-    /// <summary>A gun that would not be held is passed over this long before the captain tries it again.</summary>
+    /// <summary>
+    /// A gun that would not be held is passed over this long before the captain tries it again, and a spot on her
+    /// hull that a button of ours covers is left alone as long.
+    /// </summary>
     private const int cRefusedFrames = 600;
 
     /// <summary>A hold this full is worth a hand at the pump even with guns left unmanned.</summary>
@@ -51,6 +54,7 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
     private readonly List<QVHullCrack> mCracks = [];
     private QVGunShipComponent? mGunPicked;
     private QVGunShipComponent? mGunTapped;
+    private int mTapsCoveredUntil;
     private readonly Dictionary<QVGunShipComponent, int> mGunsRefused = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Orders given and shots tapped so far.</summary>
@@ -139,7 +143,8 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
 
     /// <summary>
     /// With a gun in hand, taps the enemy section it means to hit on her hull; when that tap did not take, or she
-    /// is off screen, it taps that section on her HUD drawing instead, as a player would.
+    /// is off screen or hidden there behind our own buttons, it taps that section on her HUD drawing instead, as a
+    /// player would.
     /// </summary>
     private bool FireHeldGun(QVHumanSeaArenaController human)
     {
@@ -159,8 +164,12 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
         var screen = camera.WorldToScreenPoint(aimPoint);
         var onScreen = new Vector2(screen.X, screen.Y);
         bool tappedBefore = ReferenceEquals(guns.GunComponent, mGunTapped);
+        // The last tap, made with another gun in hand, picked this one up instead of firing: a button of ours
+        // stands over her there, and tapping that spot again would only pass the guns from hand to hand.
+        if (!tappedBefore && mGunTapped.Exists())
+            mTapsCoveredUntil = mFrame + cRefusedFrames;
         mGunTapped = guns.GunComponent;
-        if (!tappedBefore && screen.Z > 0f && camera.PixelRect.Contains(onScreen))
+        if (!tappedBefore && mFrame >= mTapsCoveredUntil && screen.Z > 0f && camera.PixelRect.Contains(onScreen))
             Tap(onScreen);
         else
             QVEventsSystem.Trigger(new QVShipGunTargetSelected(enemy.Transform, aimPoint, section));

@@ -115,6 +115,21 @@ public sealed class StagedBattleTests
     }
 
     [Fact]
+    public void A_spot_on_her_hull_under_one_of_our_gun_buttons_does_not_keep_the_captain_passing_guns_from_hand_to_hand()
+    {
+        // On this seed the section the captain means to hit lies under one of our own gun buttons late in the
+        // battle, so a tap there picked that gun up instead of firing the one in hand, and nothing fired again.
+        var (report, lines) = Play("cannibals", 330f, BattleCaptainStyle.Scripted, seed: 1);
+        Assert.True(report.Passed, report.ToJson());
+        Assert.True(report.Finished, report.ToJson());
+        Assert.Equal("main", report.Winner);
+        Assert.Contains(
+            lines,
+            l => l.StartsWith("The player's CannonBattery", StringComparison.Ordinal) && l.Contains(" fired at ")
+        );
+    }
+
+    [Fact]
     public void Unmended_cracks_sink_a_ship_with_health_to_spare_and_a_pause_holds_the_water_still()
     {
         var (report, lines) = Play("cracked-hull", null, BattleCaptainStyle.Idle);
