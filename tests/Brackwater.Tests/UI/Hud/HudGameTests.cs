@@ -137,6 +137,23 @@ public sealed class HudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_fire_lit_under_a_sailor_shows_on_his_card()
+    {
+        var widget = MainBar.CharacterWidgets[1];
+        var sailor = widget.Character!;
+        var fireIcon = widget.OnFireSprite.Sprite;
+        Assert.True(fireIcon.Exists());
+        mHost.Step(4);
+        Assert.NotSame(fireIcon, widget.ActionImage!.Sprite);
+
+        var fire = QVFireManager.Instance!.SpawnFire(sailor.TraversalNode!, 0);
+        Assert.True(fire.Exists(), "no fire could be lit where the sailor stands");
+        mHost.Step(4);
+        Assert.Same(fireIcon, widget.ActionImage.Sprite);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void While_a_gun_is_aimed_the_players_crew_cannot_be_tapped_but_the_enemys_can()
     {
         var own = MainBar.CharacterWidgets[0];

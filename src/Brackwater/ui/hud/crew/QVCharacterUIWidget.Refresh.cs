@@ -350,8 +350,10 @@ public sealed partial class QVCharacterUIWidget
         return null;
     }
 
-    private static bool IsStandingInFire(QVCharacter character) =>
-        character.TraversalNode?.ContainsActorWithComponent<QVFire>(static fire => !fire.IsExtinguishing) ?? false;
+    // Most of a battle no fire burns anywhere, and each card would look through its hand's whole deck cell for one.
+    private bool IsStandingInFire(QVCharacter character) =>
+        QVFire.MayBurnIn(Engine ?? Keel.Engine.CurrentOrNull)
+        && (character.TraversalNode?.ContainsActorWithComponent<QVFire>(static fire => !fire.IsExtinguishing) ?? false);
 
     private void RefreshEffects(eDisplayMode mode, bool instant)
     {
