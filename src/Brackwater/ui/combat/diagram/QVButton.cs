@@ -2,7 +2,8 @@ namespace Brackwater;
 
 /// <summary>
 /// A touch area that tells single presses from double presses: a second press soon after the first gives a tap,
-/// a double tap and a tap, so a player who double-clicks a gun both selects it and switches its fire mode.
+/// a double tap and a tap. On a gun's button the first press picks the gun up, and the second switches its fire
+/// mode and, with its last tap, lets the gun go again, so a gun switched this way is not left in hand.
 /// </summary>
 public sealed class QVButton : Component, IPointerDown
 {
