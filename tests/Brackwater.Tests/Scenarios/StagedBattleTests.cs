@@ -102,27 +102,25 @@ public sealed class StagedBattleTests
         Assert.DoesNotContain(lines, l => l.Contains(" hit EnemyShip on the rigging", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_loaded_net_swivel_no_hand_can_hold_does_not_keep_the_captain_from_his_cannon()
+    // Two battles in which the captain once stood still while his guns were loaded and the battle never ended:
+    // - nets 8: the brig stops firing while one of our nets stands loaded, and nets are fired only by the scene's
+    //   drill, so no hand can hold one; a captain who kept reaching for that net never fired again;
+    // - cannibals 1: late in the battle the section he means to hit lies under one of our own gun buttons, so a tap
+    //   there picked that gun up instead of firing the one in hand, and the guns passed from hand to hand.
+    [Theory]
+    [InlineData("nets", 8, 420f)]
+    [InlineData("cannibals", 1, 330f)]
+    public void A_captain_whose_pick_or_tap_is_not_taken_still_fires_his_cannon_and_wins(
+        string scene,
+        int seed,
+        float seconds
+    )
     {
-        // On this seed the brig stops firing while one of our nets stands loaded, and the nets are only fired by
-        // the scene's drill; a captain who kept reaching for that net never fired again and the battle never ended.
-        var (report, lines) = Play("nets", 420f, BattleCaptainStyle.Scripted, seed: 8);
+        var (report, lines) = Play(scene, seconds, BattleCaptainStyle.Scripted, seed);
         Assert.True(report.Passed, report.ToJson());
         Assert.True(report.Finished, report.ToJson());
         Assert.Equal("main", report.Winner);
         Assert.DoesNotContain(lines, l => l.StartsWith("The player holds NetSwivel", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_spot_on_her_hull_under_one_of_our_gun_buttons_does_not_keep_the_captain_passing_guns_from_hand_to_hand()
-    {
-        // On this seed the section the captain means to hit lies under one of our own gun buttons late in the
-        // battle, so a tap there picked that gun up instead of firing the one in hand, and nothing fired again.
-        var (report, lines) = Play("cannibals", 330f, BattleCaptainStyle.Scripted, seed: 1);
-        Assert.True(report.Passed, report.ToJson());
-        Assert.True(report.Finished, report.ToJson());
-        Assert.Equal("main", report.Winner);
         Assert.Contains(
             lines,
             l => l.StartsWith("The player's CannonBattery", StringComparison.Ordinal) && l.Contains(" fired at ")
