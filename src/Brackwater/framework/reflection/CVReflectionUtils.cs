@@ -64,7 +64,9 @@ public static class CVReflectionUtils
 
     private static readonly object sTypesByNameLock = new();
     private static Dictionary<string, Type>? sTypesByName;
-    private static int sTypesByNameAssemblies;
+    private static int sTypesByNameWalkedAt = -1;
+    private static int sOwnModulesLoaded;
+    private static bool sWatchingLoads;
 
     /// <summary>The own type of that full name, or none.</summary>
     public static Type? FindOwnType(string? fullName)
@@ -74,14 +76,21 @@ public static class CVReflectionUtils
         return TypesByName().GetValueOrDefault(fullName);
     }
 
-    // Content names types by full name while ships are fitted out, many times over; walking every type of every
-    // module for each name is kept for when a module has been loaded since the last walk.
+    // Content names types by full name while ships are fitted out, many times over, battles included. The names
+    // are walked again only when a module of the game's own has loaded since the last walk: the runtime keeps
+    // loading its own modules well into a battle, and those add no type worth finding here.
     private static Dictionary<string, Type> TypesByName()
     {
-        int assemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
         lock (sTypesByNameLock)
         {
-            if (sTypesByName is { } known && sTypesByNameAssemblies == assemblies)
+            if (!sWatchingLoads)
+            {
+                AppDomain.CurrentDomain.AssemblyLoad += OnAssemblyLoad;
+                sWatchingLoads = true;
+            }
+            // Read before the walk: a module that loads during it is walked next time.
+            int loaded = Volatile.Read(ref sOwnModulesLoaded);
+            if (sTypesByName is { } known && sTypesByNameWalkedAt == loaded)
                 return known;
             var byName = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var type in GetOwnTypes())
@@ -90,9 +99,15 @@ public static class CVReflectionUtils
                     byName.TryAdd(name, type);
             }
             sTypesByName = byName;
-            sTypesByNameAssemblies = assemblies;
+            sTypesByNameWalkedAt = loaded;
             return byName;
         }
+    }
+
+    private static void OnAssemblyLoad(object? sender, AssemblyLoadEventArgs e)
+    {
+        if (IsOwnModule(e.LoadedAssembly))
+            Interlocked.Increment(ref sOwnModulesLoaded);
     }
 
     public static List<Type> GetSubTypes(Type? typeToMatch, bool skipAbstract = true, bool includeRootType = false)
