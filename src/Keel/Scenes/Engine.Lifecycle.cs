@@ -101,6 +101,18 @@ public sealed partial class Engine
     }
 
     /// <summary>
+    /// Marks a subtree taken away from <paramref name="o"/>'s subtree, or switched off where it now is: it can only
+    /// take entries out of the update lists.
+    /// </summary>
+    internal void MarkSubtreeLeft(SceneObject o, SceneObject subtree)
+    {
+        if (MayBeListed(subtree))
+            MarkRemovedFromLists(o);
+        else
+            MarkShapeAndLayoutChanged(o);
+    }
+
+    /// <summary>
     /// True when something in the subtree is, or may come back into, the update lists or GUI passes as it stands:
     /// a GUI pass, or a started component with a per-frame callback. A component not yet started joins the lists
     /// when it starts, which marks them then.
@@ -242,8 +254,12 @@ public sealed partial class Engine
     // Each root keeps what its subtree gave last time and walks it again only when something in it changed; the
     // roots' parts are then joined in scene and root order, and ordered by run order, keeping hierarchy order among
     // equals.
+    /// <summary>How many times the update lists have been made, for telling what makes them again.</summary>
+    internal int CallbackListBuilds { get; private set; }
+
     private void RebuildCallbackLists()
     {
+        CallbackListBuilds++;
         foreach (var scratch in mOrderedScratch)
             scratch.Clear();
         mGuiPasses.Clear();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Keel;
 
 /// <summary>
@@ -161,6 +163,8 @@ public sealed partial class SceneObject : EngineObject
     private Component? mFound2;
     private int mFoundVersion;
 
+    // What the last searches found was found as a T for the same T, so it is handed back without testing its
+    // type again: the test of a shared generic is a call, paid on every look-up.
     public T? GetComponent<T>()
         where T : class
     {
@@ -172,14 +176,14 @@ public sealed partial class SceneObject : EngineObject
                 if (mFound is not { } found)
                     return null;
                 if (!found.mDestroyed)
-                    return found as T;
+                    return Unsafe.As<T>(found);
             }
             else if (ReferenceEquals(mFoundType2, type))
             {
                 if (mFound2 is not { } found)
                     return null;
                 if (!found.mDestroyed)
-                    return found as T;
+                    return Unsafe.As<T>(found);
             }
         }
         else
@@ -315,14 +319,10 @@ public sealed partial class SceneObject : EngineObject
             return;
         // The subtree it leaves changes as much as the one it joins.
         var oldParent = Transform.Parent;
+        // Leaving a parent only takes entries out of the update lists, which pass over what no longer runs; where
+        // the subtree goes is marked once it is there.
         if (oldParent is not null && IsLive)
-        {
-            // A subtree with nothing listed changes nothing in the update lists where it leaves or where it goes.
-            if (Engine.MayBeListed(this))
-                mScene!.Engine!.MarkStructureChanged(oldParent.Owner);
-            else
-                mScene!.Engine!.MarkShapeAndLayoutChanged(oldParent.Owner);
-        }
+            mScene!.Engine!.MarkSubtreeLeft(oldParent.Owner, this);
         Vector3 worldPosition = default;
         Quaternion worldRotation = default;
         Vector3 worldScale = default;
@@ -354,8 +354,14 @@ public sealed partial class SceneObject : EngineObject
         if (IsLive)
         {
             var engine = mScene!.Engine!;
-            engine.MarkSubtreeChanged(this);
-            engine.RefreshActivation(this, parent is null || parent.Owner.mActiveInHierarchy);
+            bool parentActive = parent is null || parent.Owner.mActiveInHierarchy;
+            // A subtree that is switched off where it lands runs nothing there: pooled effects go back to their
+            // pool so, and come out of it before they are switched on.
+            if (mActiveSelf && parentActive)
+                engine.MarkSubtreeChanged(this);
+            else
+                engine.MarkSubtreeLeft(this, this);
+            engine.RefreshActivation(this, parentActive);
         }
     }
 

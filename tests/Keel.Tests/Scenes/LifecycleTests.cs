@@ -291,6 +291,51 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_subtree_switched_off_and_moved_away_leaves_the_update_lists_be_and_runs_where_it_lands_once_on()
+    {
+        // A pool: its shells go back to it switched off, and come out of it to the top of the scene.
+        var a = Make("a", null);
+        var pool = new SceneObject("pool");
+        pool.AddComponent<Plain>();
+        var shell = Make("s", a.Transform);
+        Make("s1", shell.Transform);
+        var b = Make("b", null);
+        var closed = new SceneObject("closed");
+        closed.SetActive(false);
+        var steps = new (string Name, Action Change, string Updates, bool Rebuilds)[]
+        {
+            ("as made", () => { }, "a s s1 b", false),
+            (
+                "back to the pool",
+                () =>
+                {
+                    shell.SetActive(false);
+                    shell.SetParent(pool.Transform);
+                },
+                "a b",
+                false
+            ),
+            ("to the top while off", () => shell.SetParent(null), "a b", false),
+            ("switched on there", () => shell.SetActive(true), "a b s s1", true),
+            ("under a switched-off parent", () => shell.SetParent(closed.Transform), "a b", false),
+            ("that parent on", () => closed.SetActive(true), "a b s s1", true),
+            ("under the pool, on", () => shell.SetParent(pool.Transform), "a s s1 b", true),
+            ("under b, on", () => shell.SetParent(b.Transform), "a b s s1", true),
+        };
+        foreach (var (name, change, updates, rebuilds) in steps)
+        {
+            mHost.Step();
+            int builds = mHost.Engine.CallbackListBuilds;
+            change();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            var ran = Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal));
+            Assert.True(updates == string.Join(" ", ran.Select(line => line[..^7])), name);
+            Assert.True(rebuilds == (mHost.Engine.CallbackListBuilds > builds), name + ": lists made again");
+        }
+    }
+
+    [Fact]
     public void After_switches_off_and_destructions_exactly_what_runs_is_updated_in_hierarchy_order()
     {
         var root = new SceneObject("Root");

@@ -36,6 +36,7 @@ public sealed partial class SoundSystem
     {
         var bus = new SoundBus { Name = name };
         mBuses.Add(bus);
+        mBusGainsVersion++;
         return bus;
     }
 
@@ -45,6 +46,7 @@ public sealed partial class SoundSystem
         var bus = index >= 0 ? mBuses[index] : AddBus(authored.Name);
         bus.Volume = authored.Volume;
         bus.VolumeParameter = authored.VolumeParameter;
+        mBusGainsVersion++;
     }
 
     private int FindBus(string name)
@@ -66,10 +68,34 @@ public sealed partial class SoundSystem
     public void SetBusVolume(string bus, float volume)
     {
         if (FindBus(bus) is var i and >= 0 && float.IsFinite(volume))
+        {
             mBuses[i].Volume = MathF.Max(0f, volume);
+            mBusGainsVersion++;
+        }
     }
 
+    // Each bus's gain as worked out at a version of the buses and the global parameters: every voice asks for
+    // its bus's gain every frame, and the gains change only when a volume or a global parameter is set.
+    private float[] mBusGains = [];
+    private int[] mBusGainsAt = [];
+    private int mBusGainsVersion = 1;
+
     private float BusGain(int index)
+    {
+        if (index >= mBusGains.Length)
+        {
+            Array.Resize(ref mBusGains, mBuses.Count);
+            Array.Resize(ref mBusGainsAt, mBuses.Count);
+        }
+        if (mBusGainsAt[index] == mBusGainsVersion)
+            return mBusGains[index];
+        float gain = WorkOutBusGain(index);
+        mBusGains[index] = gain;
+        mBusGainsAt[index] = mBusGainsVersion;
+        return gain;
+    }
+
+    private float WorkOutBusGain(int index)
     {
         var bus = mBuses[index];
         float gain = bus.Volume;

@@ -241,7 +241,10 @@ public sealed partial class SoundSystem : IDisposable
         if (name.Length == 0 || !float.IsFinite(value))
             return;
         if (obj is null)
+        {
             mGlobalParameters[name] = value;
+            mBusGainsVersion++;
+        }
         else if (obj.Exists())
             EmitterOf(obj).Parameters[name] = value;
     }
