@@ -698,10 +698,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
         // Moved only with its body: nothing between the two has been written since the pose within the body was
         // last worked out, so working it out again could only tell rounding apart, and rounding is let be below.
-        // Its world pose is still brought up to date, so that the next write above it tells the world again.
+        // The next write above it must still tell the world again; its pose is left to be worked out when read.
         if (c.mPoseCheckedAt != 0 && !WrittenSince(t, body.Transform, c.mPoseCheckedAt))
         {
-            _ = t.WorldStamp;
+            t.WatchAgain();
             return;
         }
         c.mPoseCheckedAt = Transform.GlobalWriteCount;
@@ -1027,11 +1027,12 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
     }
 
-    // After a silent write the transforms are stale; reading them now makes the next game write notify again.
+    // After a silent write the transforms are stale; the next game write must tell the world again, which needs
+    // no pose worked out now.
     private static void Refresh(RigidBody b)
     {
-        _ = b.Transform.WorldStamp;
+        b.Transform.WatchAgain();
         foreach (var c in b.mColliders)
-            _ = c.Transform.WorldStamp;
+            c.Transform.WatchAgain();
     }
 }

@@ -18,6 +18,17 @@ public sealed class Transform : Component
     private bool mWorldDirty = true;
     private bool mHasChanged = true;
 
+    // Whether the world matrix must be worked out before it is read. Besides a dirty transform, this holds for
+    // one that a watcher asked to be told of the next move again without needing the pose now: marks treat it as
+    // up to date, and since any move above it marks it, its pose is worked out from the same parents whenever it
+    // is read.
+    private bool mMatrixStale = true;
+
+    // The local matrix, made again only after a write of the local pose: most transforms that are brought up to
+    // date keep their place on a moving parent.
+    private bool mLocalMatrixStale = true;
+    private Matrix4x4 mLocalMatrix;
+
     // How many children a mark from here must go into: those whose world is fresh or whose change was consumed.
     // Most children of a moving object are still marked from its last move, so a mark stops once it has been
     // into this many instead of looking at every child.
@@ -130,7 +141,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mWorldDirty)
+            if (mMatrixStale)
                 UpdateWorld();
             return mWorldStamp;
         }
@@ -201,7 +212,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mWorldDirty)
+            if (mMatrixStale)
                 UpdateWorld();
             return mWorldPosition;
         }
@@ -218,7 +229,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mWorldDirty)
+            if (mMatrixStale)
                 UpdateWorld();
             if (mRotationStale)
                 UpdateRotation();
@@ -266,7 +277,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mWorldDirty)
+            if (mMatrixStale)
                 UpdateWorld();
             return mLocalToWorld;
         }
@@ -276,7 +287,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mWorldDirty)
+            if (mMatrixStale)
                 UpdateWorld();
             if (mInverseDirty)
             {
@@ -448,6 +459,10 @@ public sealed class Transform : Component
         var parent = mListedUnder;
         if (parent is null)
             return;
+        // Off the list, the parent's moves no longer mark this transform, so a pose left to be worked out later
+        // is worked out now, from the parents it stands on.
+        if (mMatrixStale && !mWorldDirty)
+            UpdateWorld();
         if (NeedsMark)
             TellParent(needsMark: false);
         var children = parent.mChildren;
@@ -471,6 +486,7 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         LastWrite = ++GlobalWriteCount;
+        mLocalMatrixStale = true;
         MarkDirty();
         mUiRect?.NoteLocalWrite();
     }
@@ -486,6 +502,7 @@ public sealed class Transform : Component
     private void MarkSubtreeDirty()
     {
         mWorldDirty = true;
+        mMatrixStale = true;
         mInverseDirty = true;
         mHasChanged = true;
         TellParent(needsMark: false);
@@ -509,9 +526,39 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Has the next move of this transform or of an ancestor tell its watcher again, as reading its pose would,
+    /// but leaves the pose to be worked out when it is read.
+    /// </summary>
+    internal void WatchAgain()
+    {
+        if (!mWorldDirty)
+            return;
+        // Off its parent's list, a transform is no longer marked by its parent's moves, so its pose cannot wait.
+        for (var t = this; t is not null && t.mWorldDirty; t = t.mParent)
+        {
+            if (t.mListedUnder is null && t.mParent is not null)
+            {
+                UpdateWorld();
+                return;
+            }
+        }
+        for (var t = this; t is not null && t.mWorldDirty; t = t.mParent)
+        {
+            t.mWorldDirty = false;
+            if (t.mHasChanged)
+                t.TellParent(needsMark: true);
+        }
+    }
+
     private void UpdateWorld()
     {
-        var local = Compose(mLocalScale, mLocalRotation, mLocalPosition);
+        if (mLocalMatrixStale)
+        {
+            mLocalMatrix = Compose(mLocalScale, mLocalRotation, mLocalPosition);
+            mLocalMatrixStale = false;
+        }
+        var local = mLocalMatrix;
         if (mParent is null)
         {
             mLocalToWorld = local;
@@ -528,9 +575,13 @@ public sealed class Transform : Component
                 mRotationStale = true;
         }
         mWorldPosition = mLocalToWorld.Translation;
-        mWorldDirty = false;
-        if (mHasChanged)
-            TellParent(needsMark: true);
+        mMatrixStale = false;
+        if (mWorldDirty)
+        {
+            mWorldDirty = false;
+            if (mHasChanged)
+                TellParent(needsMark: true);
+        }
         mInverseDirty = true;
         mWorldStamp = ++sStampCounter;
     }

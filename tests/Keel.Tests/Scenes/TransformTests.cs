@@ -133,6 +133,36 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(Vector3.Zero, child.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pose_left_for_later_is_the_one_a_read_would_have_given_then(bool watchOnly)
+    {
+        // A destroyed object leaves its parent's list, and its parent's moves no longer reach it: the pose it
+        // keeps is the one it stood in when it was last brought up to date, whether it was read then or not.
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent.Transform);
+        var grandchild = new SceneObject("G", child.Transform);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        grandchild.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        parent.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        if (watchOnly)
+            grandchild.Transform.WatchAgain();
+        else
+            _ = grandchild.Transform.Position;
+        mHost.Engine.DestroyNow(child);
+        parent.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(6f, 0f, 0f), child.Transform.Position);
+        Assert.Equal(new Vector3(6f, 2f, 0f), grandchild.Transform.Position);
+        // Under a live parent the pose left for later follows every move above it.
+        var other = new SceneObject("O", parent.Transform);
+        other.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        other.Transform.WatchAgain();
+        parent.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        Assert.True(other.Transform.HasChanged);
+        Assert.Equal(new Vector3(20f, 0f, 3f), other.Transform.Position);
+    }
+
     [Fact]
     public void Searches_go_depth_first_include_the_object_and_skip_inactive_unless_asked()
     {
@@ -341,10 +371,14 @@ public sealed class TransformTests : IDisposable
             }
             else if (what < 70)
             {
-                if (random.Next(2) == 0)
+                // Asking to hear of the next move again counts as a read, though the pose waits until it is read.
+                int read = random.Next(3);
+                if (read == 0)
                     _ = t.Position;
-                else
+                else if (read == 1)
                     _ = t.Rotation;
+                else
+                    t.WatchAgain();
                 Refresh(pick);
             }
             else if (what < 82)
