@@ -32,8 +32,9 @@ public abstract class Collider : Component
     internal bool mQueued;
     internal int mTriggerSlot = -1;
 
-    // Whether any component here or on the body answers trigger callbacks, and what that was worked out from.
-    internal bool mHears;
+    // Which contact and trigger callbacks any component here or on the body answers, and what that was worked out
+    // from.
+    internal byte mHeard;
     internal bool mHearsChecked;
     internal int mHearsVersion;
     internal int mHearsBodyVersion;

@@ -263,12 +263,14 @@ internal sealed partial class PhysicsWorld
 
     private const Callbacks TriggerCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;
 
+    private static bool HearsTriggers(Collider c) => (Heard(c) & TriggerCallbacks) != 0;
+
     /// <summary>
-    /// Whether a component on the collider's object or on its body's object answers a trigger callback, switched on
-    /// or not: only those are ever told of its trigger meetings. Worked out again when either object's components
-    /// change or the collider rides another body.
+    /// The callbacks that some component on the collider's object or on its body's object answers, switched on or
+    /// not: only those are ever told of its meetings. Worked out again when either object's components change or the
+    /// collider rides another body.
     /// </summary>
-    private static bool HearsTriggers(Collider c)
+    private static Callbacks Heard(Collider c)
     {
         var owner = c.Owner;
         var body = c.mBody;
@@ -281,23 +283,22 @@ internal sealed partial class PhysicsWorld
             && c.mHearsBodyVersion == bodyVersion
             && ReferenceEquals(c.mHearsBody, body)
         )
-            return c.mHears;
-        c.mHears = Answers(owner) || (bodyOwner is not null && Answers(bodyOwner));
+            return (Callbacks)c.mHeard;
+        var heard = Answered(owner) | (bodyOwner is not null ? Answered(bodyOwner) : Callbacks.None);
+        c.mHeard = (byte)heard;
         c.mHearsChecked = true;
         c.mHearsVersion = version;
         c.mHearsBodyVersion = bodyVersion;
         c.mHearsBody = body;
-        return c.mHears;
+        return heard;
 
-        static bool Answers(SceneObject o)
+        static Callbacks Answered(SceneObject o)
         {
+            var found = Callbacks.None;
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
-            {
-                if ((CallbacksOf(components[i].GetType()) & TriggerCallbacks) != 0)
-                    return true;
-            }
-            return false;
+                found |= CallbacksOf(components[i].GetType());
+            return found;
         }
     }
 
@@ -378,6 +379,9 @@ internal sealed partial class PhysicsWorld
         bool exit = kind is Callbacks.CollisionExit or Callbacks.TriggerExit;
         // A collider that left gets nothing more; an exit may still tell about one that left.
         if (self.mWorld is null || (!exit && other.mWorld is null))
+            return;
+        // Most meetings are heard by no one: a sailor's capsule on the deck, a hull in the crest of a wave.
+        if ((Heard(self) & kind) == 0)
             return;
         mRecipients.Clear();
         Gather(self.Owner, kind);

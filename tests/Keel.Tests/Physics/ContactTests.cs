@@ -119,6 +119,33 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void Listeners_added_to_a_resting_boat_and_its_floor_hear_them_part()
+    {
+        // The floor and the boat meet while neither listens; then each side gets a listener, the boat on the body
+        // its keel rides.
+        var floor = Floor();
+        var boat = new SceneObject("Boat");
+        boat.Transform.Position = new Vector3(0, 2, 0);
+        boat.AddComponent<RigidBody>();
+        var keel = Box("Keel", new Vector3(0, 1.5f, 0), new Vector3(2, 0.5f, 4), boat.Transform);
+        Host.RunFor(1.5f);
+        var body = boat.GetComponent<RigidBody>()!;
+        body.WakeUp();
+        Host.Step();
+        Assert.Empty(Drain());
+
+        boat.AddComponent<Listener>();
+        floor.AddComponent<Listener>();
+        body.WakeUp();
+        Host.Step();
+        Assert.Empty(Drain());
+        Physics.IgnoreCollision(floor.GetComponent<BoxCollider>()!, keel.GetComponent<BoxCollider>()!);
+        body.WakeUp();
+        Host.RunFor(0.5f);
+        Assert.Equal(["Boat.exit(Floor)", "Floor.exit(Keel)"], Drain().Order());
+    }
+
+    [Fact]
     public void A_drifting_body_striking_a_kinematic_hull_tells_both_and_sleepers_wake_when_it_moves()
     {
         var hull = Box("Hull", new Vector3(0, 0, 0), new Vector3(4, 2, 10));

@@ -351,6 +351,24 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
 
     public override bool CanMoveVesselAway() => !mModifiersBlockMovingAway && CanMoveVessel();
 
+    /// <summary>
+    /// <see cref="CanMoveVessel"/>, <see cref="CanMoveVesselCloser"/> and <see cref="CanMoveVesselAway"/> at once,
+    /// asking the sails and the hull only once: the ship's movement reads all three every frame.
+    /// </summary>
+    public void GetMoveAllowance(out bool move, out bool closer, out bool away)
+    {
+        move = CanMoveVessel();
+        // A vessel of another kind may answer the two sides its own way.
+        if (GetType() != typeof(QVSeaArenaShipController))
+        {
+            closer = CanMoveVesselCloser();
+            away = CanMoveVesselAway();
+            return;
+        }
+        closer = move && !mModifiersBlockMovingCloser;
+        away = move && !mModifiersBlockMovingAway;
+    }
+
     public bool CanPerformManoeuvre() =>
         CanSteerShip()
         && CanMoveVessel()

@@ -389,9 +389,7 @@ public class QVSeaArenaShipMovement : QVSeaArenaVesselMovement
             return;
         float dt = Clock.Delta;
         bool steer = controller.CanSteerShip();
-        bool move = controller.CanMoveVessel();
-        bool closer = controller.CanMoveVesselCloser();
-        bool away = controller.CanMoveVesselAway();
+        controller.GetMoveAllowance(out bool move, out bool closer, out bool away);
         bool moving = false;
 
         mCurrentHorizontalMovement = eShipHorizontalMovement.None;
