@@ -94,6 +94,54 @@ public sealed class ResourcePoolTests
     }
 
     [Fact]
+    public void The_crew_with_room_are_the_crew_among_the_resources_with_room_in_pool_order()
+    {
+        var log = new List<string>();
+        var pool = new QVAIGoalResourceManager();
+        var gun = new QVAIGoalResource<Token>();
+        var bosun = new QVAIGoalResource<QVCharacter>();
+        var pump = new QVAIGoalResource<Token>();
+        var gunner = new QVAIGoalResource<QVCharacter>();
+        foreach (var r in new QVAIGoalResource[] { gun, bosun, pump, gunner })
+            pool.AddResource(r);
+        gun.Setup(new Token(), 2);
+        bosun.Setup(null, 1);
+        pump.Setup(new Token(), 1);
+        gunner.Setup(null, 1);
+        Assert.Equal([bosun, gunner], pool.CrewWithRoom().ToArray());
+
+        var a = new User(log, "a");
+        Assert.True(pool.AllocateResource(bosun, a));
+        Assert.Equal([gun, pump, gunner], pool.WithRoom().ToArray());
+        Assert.Equal([gunner], pool.CrewWithRoom().ToArray());
+        Assert.True(pool.AllocateResource(gunner, new User(log, "b")));
+        Assert.True(pool.CrewWithRoom().IsEmpty);
+        Assert.Equal([gun, pump], pool.WithRoom().ToArray());
+
+        pool.DeallocateResource(bosun, a);
+        pool.RemoveResource(gunner);
+        Assert.Equal([bosun], pool.CrewWithRoom().ToArray());
+        var mate = new QVAIGoalResource<QVCharacter>();
+        mate.Setup(null, 1);
+        pool.AddResource(mate);
+        Assert.Equal([bosun, mate], pool.CrewWithRoom().ToArray());
+    }
+
+    [Fact]
+    public void Every_task_that_replaces_the_worker_test_says_whether_it_takes_only_crew()
+    {
+        var tasks = typeof(QVAIGoalTask)
+            .Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(QVAIGoalTask)) && !t.IsAbstract);
+        foreach (var type in tasks)
+        {
+            var test = type.GetMethod(nameof(QVAIGoalTask.CanUseResourceAsWorker))!.DeclaringType;
+            var claim = type.GetProperty(nameof(QVAIGoalTask.TakesOnlyCrew))!.GetMethod!.DeclaringType;
+            Assert.True(test == claim, $"{type.Name} tests its workers in {test?.Name} but says in {claim?.Name}");
+        }
+    }
+
+    [Fact]
     public void Freeing_from_all_users_tells_each_once_in_allocation_order_after_removing_it()
     {
         var log = new List<string>();

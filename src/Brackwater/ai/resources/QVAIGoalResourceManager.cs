@@ -9,6 +9,9 @@ public class QVAIGoalResourceManager
     private QVAIGoalResource[] mWithRoom = [];
     private long mWithRoomVersion = -1;
 
+    // The crew members among them, in the same order, gathered with them.
+    private QVAIGoalResource[] mCrewWithRoom = [];
+
     public IReadOnlyList<QVAIGoalResource> Resources => mResources;
 
     public void AddResource(QVAIGoalResource? resource)
@@ -66,7 +69,17 @@ public class QVAIGoalResourceManager
     {
         if (matcher is null)
             return mResources.Count > 0 ? mResources[0] : null;
-        return matcher.FirstMatch(WithRoom());
+        return matcher.FirstMatch(matcher.task is { TakesOnlyCrew: true } ? CrewWithRoom() : WithRoom());
+    }
+
+    /// <summary>
+    /// The crew members among <see cref="WithRoom"/>, in pool order. The guns and fittings in the pool mostly have
+    /// room while the crew is all at work, and a task that only a crew member can do need not look at them.
+    /// </summary>
+    public ReadOnlySpan<QVAIGoalResource> CrewWithRoom()
+    {
+        WithRoom();
+        return mCrewWithRoom;
     }
 
     /// <summary>
@@ -80,19 +93,29 @@ public class QVAIGoalResourceManager
         if (mWithRoomVersion == version)
             return mWithRoom;
         int count = 0;
+        int crew = 0;
         foreach (var resource in mResources)
         {
-            if (!resource.AtAllocationLimit)
-                count++;
+            if (resource.AtAllocationLimit)
+                continue;
+            count++;
+            if (resource is QVAIGoalResource<QVCharacter>)
+                crew++;
         }
         var gathered = count == 0 ? [] : new QVAIGoalResource[count];
+        var gatheredCrew = crew == 0 ? [] : new QVAIGoalResource[crew];
         int at = 0;
+        int crewAt = 0;
         foreach (var resource in mResources)
         {
-            if (!resource.AtAllocationLimit)
-                gathered[at++] = resource;
+            if (resource.AtAllocationLimit)
+                continue;
+            gathered[at++] = resource;
+            if (resource is QVAIGoalResource<QVCharacter>)
+                gatheredCrew[crewAt++] = resource;
         }
         mWithRoom = gathered;
+        mCrewWithRoom = gatheredCrew;
         mWithRoomVersion = version;
         return gathered;
     }

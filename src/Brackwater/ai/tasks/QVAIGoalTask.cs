@@ -47,6 +47,12 @@ public abstract class QVAIGoalTask : IQVAIGoalResourceUser
 
     public abstract bool CanUseResourceAsWorker(QVAIGoalResource resource);
 
+    /// <summary>
+    /// Whether <see cref="CanUseResourceAsWorker"/> accepts only crew members: the search for a free worker then
+    /// passes over the pool's other resources. A task that replaces that test says again whether this holds.
+    /// </summary>
+    public virtual bool TakesOnlyCrew => false;
+
     public virtual bool CanContinueToUseResourceAsWorker() =>
         mWorkerResource is not null
         && mWorkerResource.HasWrappedResourceObject()

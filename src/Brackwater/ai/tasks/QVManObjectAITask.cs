@@ -26,6 +26,8 @@ public class QVManObjectAITask : QVAIGoalTask
             && target.CanBeMannedFromNode(target.ManningNode);
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var target = ManTarget;

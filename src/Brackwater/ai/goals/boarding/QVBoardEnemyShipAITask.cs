@@ -43,6 +43,8 @@ public class QVBoardEnemyShipAITask : QVAIGoalTask
 
     public override bool IsCompleted => mIsCompleted || (mCharacter.Exists() && mCharacter.IsOutOfAction);
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var character = QVAICrewOrders.CrewOf(resource);

@@ -39,6 +39,8 @@ public class QVHealCharacterAITask(QVAIGoal goalOwner, float priority) : QVAIGoa
         return crew.Exists() && ship.Exists() && ship.IsOwnedByPlayer(crew.PlayerOwner);
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVHealCrewCommand, QVHealCrewCharAbility>(resource);
 

@@ -40,6 +40,8 @@ public class QVHealSelfInSickBayAITask(QVAIGoal goalOwner, float priority) : QVA
         }
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var crew = CharacterToHeal;

@@ -10,6 +10,8 @@ public class QVResurrectCrewCharacterAITask(QVAIGoal goalOwner, float priority) 
 
     public override bool IsCompleted => mResurrectCrewCommand is { IsCompleted: true };
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVResurrectCrewCommand, QVResurrectCrewCharAbility>(resource);
 

@@ -23,6 +23,8 @@ public class QVCutHarpoonRopeAITask(QVAIGoal goalOwner, QVBoardingHarpoon? board
 
     public override bool ShouldTaskBeCarriedOut() => base.ShouldTaskBeCarriedOut() && IsEmbedded;
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVCutRopeCommand, QVCutRopeCharAbility>(resource);
 

@@ -28,6 +28,8 @@ public class QVCutKrakenTentacleAITask(QVAIGoal goalOwner, QVGrabTentacleBehavio
 
     public override bool ShouldTaskBeCarriedOut() => base.ShouldTaskBeCarriedOut() && IsHolding;
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVCutTentacleCommand, QVCutTentacleCharAbility>(resource);
 

@@ -13,6 +13,8 @@ public class QVCutWebSnareAITask(QVAIGoal goalOwner, float priority) : QVAIGoalT
 
     public override bool IsCompleted => !mWebSnareCutPoint.Exists();
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVCutWebSnareCommand, QVCutWebSnareCharAbility>(resource);
 

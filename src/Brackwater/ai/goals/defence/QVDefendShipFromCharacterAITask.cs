@@ -22,6 +22,8 @@ public class QVDefendShipFromCharacterAITask(QVAIGoal goalOwner, float priority,
         }
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVAttackCommand, QVAttackCharAbility>(resource);
 

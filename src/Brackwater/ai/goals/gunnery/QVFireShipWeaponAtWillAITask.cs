@@ -35,6 +35,8 @@ public class QVFireShipWeaponAtWillAITask : QVAIGoalTask
             && target.CanBeMannedFromNode(target.ManningNode);
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var character = QVAICrewOrders.CrewOf(resource);

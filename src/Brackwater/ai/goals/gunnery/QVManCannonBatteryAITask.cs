@@ -30,6 +30,8 @@ public class QVManCannonBatteryAITask : QVAIGoalTask
 
     public override bool ShouldTaskBeCarriedOut() => base.ShouldTaskBeCarriedOut() && CannonBattery.Exists();
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var character = QVAICrewOrders.CrewOf(resource);

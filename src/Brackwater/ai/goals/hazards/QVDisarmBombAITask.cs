@@ -25,6 +25,8 @@ public class QVDisarmBombAITask : QVDeckHazardAITask<QVBomb>
 
     public bool HasBombToDisarm => HasHazardToHandle;
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVDisarmBombCommand, QVDisarmBombCharAbility>(resource);
 

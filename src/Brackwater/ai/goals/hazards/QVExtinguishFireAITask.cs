@@ -25,6 +25,8 @@ public class QVExtinguishFireAITask : QVDeckHazardAITask<QVFire>
 
     public bool HasFireToExtinguish => HasHazardToHandle;
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVExtinguishFireCommand, QVExtinguishFireCharAbility>(resource);
 

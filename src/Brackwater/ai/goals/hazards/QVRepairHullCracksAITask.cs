@@ -25,6 +25,8 @@ public class QVRepairHullCracksAITask : QVDeckHazardAITask<QVHullCrack>
 
     public bool HasHullCrackToFix => HasHazardToHandle;
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVRepairHullCrackCommand, QVRepairHullCrackCharAbility>(resource);
 

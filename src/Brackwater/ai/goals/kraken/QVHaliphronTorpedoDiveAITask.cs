@@ -32,6 +32,8 @@ public class QVHaliphronTorpedoDiveAITask(QVAIGoal goalOwner, float priority) : 
         }
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource)
     {
         var crew = QVAICrewOrders.CrewOf(resource);

@@ -39,6 +39,8 @@ public class QVRepairShipSectionAITask : QVAIGoalTask
         return true;
     }
 
+    public override bool TakesOnlyCrew => true;
+
     public override bool CanUseResourceAsWorker(QVAIGoalResource resource) =>
         QVAICrewOrders.IsCrewWorker<QVRepairObjectCommand, QVRepairObjectCharAbility>(resource);
 
