@@ -128,6 +128,35 @@ public sealed class ResourcePoolTests
     }
 
     [Fact]
+    public void The_resources_with_room_wrapping_a_kind_follow_allocations_setups_and_membership()
+    {
+        var pool = new QVAIGoalResourceManager();
+        var first = new QVAIGoalResource<object>();
+        var other = new QVAIGoalResource<object>();
+        var second = new QVAIGoalResource<object>();
+        first.Setup(new Token(), 1);
+        other.Setup("rope", 1);
+        second.Setup(new Token(), 1);
+        foreach (var r in new[] { first, other, second })
+            pool.AddResource(r);
+        Assert.Equal([first, second], pool.WithRoomWrapping(typeof(Token)).ToArray());
+        Assert.Equal([other], pool.WithRoomWrapping(typeof(string)).ToArray());
+
+        var user = new User([], "a");
+        Assert.True(pool.AllocateResource(first, user));
+        Assert.Equal([second], pool.WithRoomWrapping(typeof(Token)).ToArray());
+        other.Setup(new Token(), 1);
+        Assert.Equal([other, second], pool.WithRoomWrapping(typeof(Token)).ToArray());
+        Assert.True(pool.WithRoomWrapping(typeof(string)).IsEmpty);
+
+        pool.RemoveResource(second);
+        Assert.Equal([other], pool.WithRoomWrapping(typeof(Token)).ToArray());
+        pool.DeallocateResource(first, user);
+        pool.AddResource(second);
+        Assert.Equal([first, other, second], pool.WithRoomWrapping(typeof(Token)).ToArray());
+    }
+
+    [Fact]
     public void Every_task_that_replaces_the_worker_test_says_whether_it_takes_only_crew()
     {
         var tasks = typeof(QVAIGoalTask)

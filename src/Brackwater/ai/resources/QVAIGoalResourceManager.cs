@@ -12,6 +12,9 @@ public class QVAIGoalResourceManager
     // The crew members among them, in the same order, gathered with them.
     private QVAIGoalResource[] mCrewWithRoom = [];
 
+    // For each kind of object asked about, the resources with room that wrap one, and the count they were gathered at.
+    private readonly List<(Type Kind, long Version, QVAIGoalResource[] Found)> mWithRoomWrapping = [];
+
     public IReadOnlyList<QVAIGoalResource> Resources => mResources;
 
     public void AddResource(QVAIGoalResource? resource)
@@ -20,6 +23,7 @@ public class QVAIGoalResourceManager
             return;
         mResources.Add(resource);
         mWithRoomVersion = -1;
+        mWithRoomWrapping.Clear();
         resource.OnAssignedToManager(this);
     }
 
@@ -28,6 +32,7 @@ public class QVAIGoalResourceManager
         if (resource is not null && mResources.Remove(resource))
         {
             mWithRoomVersion = -1;
+            mWithRoomWrapping.Clear();
             resource.OnRemovedFromManager(this);
         }
     }
@@ -80,6 +85,47 @@ public class QVAIGoalResourceManager
     {
         WithRoom();
         return mCrewWithRoom;
+    }
+
+    /// <summary>
+    /// The resources among <see cref="WithRoom"/> whose object is a <paramref name="kind"/>, in pool order: a wounded
+    /// hand looks for a sick bay every frame, and the pool's guns are no use to him. A resource gets another object
+    /// only through its setup, which the count of changes follows; whether the object still exists is for the
+    /// caller to ask.
+    /// </summary>
+    public ReadOnlySpan<QVAIGoalResource> WithRoomWrapping(Type kind)
+    {
+        long version = QVAIGoalResource.RoomVersion;
+        int at = -1;
+        for (int i = 0; i < mWithRoomWrapping.Count; i++)
+        {
+            if (ReferenceEquals(mWithRoomWrapping[i].Kind, kind))
+            {
+                if (mWithRoomWrapping[i].Version == version)
+                    return mWithRoomWrapping[i].Found;
+                at = i;
+                break;
+            }
+        }
+        var withRoom = WithRoom();
+        int count = 0;
+        foreach (var resource in withRoom)
+        {
+            if (kind.IsInstanceOfType(resource.GetWrappedResourceObject()))
+                count++;
+        }
+        var found = count == 0 ? [] : new QVAIGoalResource[count];
+        count = 0;
+        foreach (var resource in withRoom)
+        {
+            if (kind.IsInstanceOfType(resource.GetWrappedResourceObject()))
+                found[count++] = resource;
+        }
+        if (at < 0)
+            mWithRoomWrapping.Add((kind, version, found));
+        else
+            mWithRoomWrapping[at] = (kind, version, found);
+        return found;
     }
 
     /// <summary>

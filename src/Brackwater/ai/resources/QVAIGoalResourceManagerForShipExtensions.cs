@@ -26,7 +26,7 @@ public static class QVAIGoalResourceManagerForShipExtensions
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVCharacter>>? extraCondition = null
-    ) => FindFirst(manager, forUser, extraCondition, IsFreeCrewResource);
+    ) => FindFirst(manager.WithRoom(), forUser, extraCondition, IsFreeCrewResource);
 
     public static List<QVAIGoalResource<QVCharacter>> FindFreeCrewResources(
         this QVAIGoalResourceManager manager,
@@ -39,13 +39,25 @@ public static class QVAIGoalResourceManagerForShipExtensions
         IQVAIGoalResourceUser? forUser,
         Vector3 position,
         Predicate<QVAIGoalResource<QVCharacter>>? extraCondition = null
-    ) => FindClosest(manager, forUser, position, extraCondition, IsFreeCrewResource);
+    ) => FindClosest(manager.WithRoom(), forUser, position, extraCondition, IsFreeCrewResource);
 
     public static QVAIGoalResource<QVShipComponent>? FindFreeShipComponentResource(
         this QVAIGoalResourceManager manager,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
-    ) => FindFirst(manager, forUser, extraCondition, IsFreeShipComponentResource);
+    ) => FindFirst(manager.WithRoom(), forUser, extraCondition, IsFreeShipComponentResource);
+
+    /// <summary>
+    /// As <see cref="FindFreeShipComponentResource"/>, for a condition that only a <typeparamref name="TKind"/>
+    /// can meet: the pool's other fittings are not looked at.
+    /// </summary>
+    public static QVAIGoalResource<QVShipComponent>? FindFreeShipComponentResource<TKind>(
+        this QVAIGoalResourceManager manager,
+        IQVAIGoalResourceUser? forUser,
+        Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition
+    )
+        where TKind : QVShipComponent =>
+        FindFirst(manager.WithRoomWrapping(typeof(TKind)), forUser, extraCondition, IsFreeShipComponentResource);
 
     public static List<QVAIGoalResource<QVShipComponent>> FindFreeShipComponentResources(
         this QVAIGoalResourceManager manager,
@@ -58,7 +70,23 @@ public static class QVAIGoalResourceManagerForShipExtensions
         IQVAIGoalResourceUser? forUser,
         Vector3 position,
         Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition = null
-    ) => FindClosest(manager, forUser, position, extraCondition, IsFreeShipComponentResource);
+    ) => FindClosest(manager.WithRoom(), forUser, position, extraCondition, IsFreeShipComponentResource);
+
+    /// <summary>As <see cref="FindClosestFreeShipComponent"/>, for a condition that only a <typeparamref name="TKind"/> can meet.</summary>
+    public static QVAIGoalResource<QVShipComponent>? FindClosestFreeShipComponent<TKind>(
+        this QVAIGoalResourceManager manager,
+        IQVAIGoalResourceUser? forUser,
+        Vector3 position,
+        Predicate<QVAIGoalResource<QVShipComponent>>? extraCondition
+    )
+        where TKind : QVShipComponent =>
+        FindClosest(
+            manager.WithRoomWrapping(typeof(TKind)),
+            forUser,
+            position,
+            extraCondition,
+            IsFreeShipComponentResource
+        );
 
     // The searches below take the freedom test as a static method, so a search allocates no closure, and walk the
     // pool by index, so none allocates an enumerator either. A free resource has room for another user, so they walk
@@ -72,14 +100,13 @@ public static class QVAIGoalResourceManagerForShipExtensions
         where T : Component;
 
     private static QVAIGoalResource<T>? FindFirst<T>(
-        QVAIGoalResourceManager manager,
+        ReadOnlySpan<QVAIGoalResource> resources,
         IQVAIGoalResourceUser? forUser,
         Predicate<QVAIGoalResource<T>>? extraCondition,
         IsFree<T> isFree
     )
         where T : Component
     {
-        var resources = manager.WithRoom();
         for (int i = 0; i < resources.Length; i++)
         {
             var resource = resources[i];
@@ -109,7 +136,7 @@ public static class QVAIGoalResourceManagerForShipExtensions
     }
 
     private static QVAIGoalResource<T>? FindClosest<T>(
-        QVAIGoalResourceManager manager,
+        ReadOnlySpan<QVAIGoalResource> resources,
         IQVAIGoalResourceUser? forUser,
         Vector3 position,
         Predicate<QVAIGoalResource<T>>? extraCondition,
@@ -119,7 +146,6 @@ public static class QVAIGoalResourceManagerForShipExtensions
     {
         QVAIGoalResource<T>? best = null;
         var bestDistance = float.MaxValue;
-        var resources = manager.WithRoom();
         for (int i = 0; i < resources.Length; i++)
         {
             var resource = resources[i];

@@ -54,7 +54,8 @@ public class QVHealSelfInSickBayAITask(QVAIGoal goalOwner, float priority) : QVA
             return false;
         if (mAlternateHealCharacterTask is { IsRunning: true })
             return false;
-        return ResourceManager?.FindFreeShipComponentResource(this, sHealingSickBay) is not null;
+        return ResourceManager?.FindFreeShipComponentResource<QVSickBayShipComponent>(this, sHealingSickBay)
+            is not null;
     }
 
     protected override void OnRunningUpdate()
@@ -67,7 +68,11 @@ public class QVHealSelfInSickBayAITask(QVAIGoal goalOwner, float priority) : QVA
         var used = current?.SickbayComponent;
         if (current is null || !used.Exists() || !used.CanHeal)
         {
-            var nearest = ResourceManager?.FindClosestFreeShipComponent(this, worker.Position, sHealingSickBay);
+            var nearest = ResourceManager?.FindClosestFreeShipComponent<QVSickBayShipComponent>(
+                this,
+                worker.Position,
+                sHealingSickBay
+            );
             if (nearest?.WrappedResource is QVSickBayShipComponent sickBay)
             {
                 var command = new QVUseSickbayCommand();
