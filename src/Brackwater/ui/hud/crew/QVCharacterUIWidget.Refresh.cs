@@ -3,7 +3,9 @@ namespace Brackwater;
 public sealed partial class QVCharacterUIWidget
 {
     /// <summary>One image of the widget, shown and hidden through its fade when it has one.</summary>
-    private sealed class Part(Image? image)
+    // Held in the widget itself rather than as objects of their own: a card asks each of its parts every update
+    // whether it is to change, and mostly none is, so the answer is best found without leaving the widget.
+    private struct Part(Image? image)
     {
         public readonly Image? Image = image;
         public readonly QVAlphaControllerUI? Fade = image.OrNull()?.Find<QVAlphaControllerUI>();
@@ -13,7 +15,8 @@ public sealed partial class QVCharacterUIWidget
         /// <summary>Shows or hides the image when that changes, or always when instant.</summary>
         public void Show(bool visible, bool instant)
         {
-            if (!Image.Exists() || (Known && Shown == visible && !instant))
+            // A part becomes known only once its image has been seen to exist.
+            if ((Known && Shown == visible && !instant) || !Image.Exists())
                 return;
             Known = true;
             Shown = visible;
@@ -23,7 +26,7 @@ public sealed partial class QVCharacterUIWidget
                 Image.Enabled = visible;
         }
 
-        public void SetAlpha(float alpha)
+        public readonly void SetAlpha(float alpha)
         {
             if (!Image.Exists())
                 return;
@@ -36,7 +39,7 @@ public sealed partial class QVCharacterUIWidget
             Image.Colour = new Colour(colour.R, colour.G, colour.B, alpha);
         }
 
-        public void SetSprite(Sprite? sprite)
+        public readonly void SetSprite(Sprite? sprite)
         {
             if (Image.Exists() && !ReferenceEquals(Image.Sprite, sprite))
                 Image.Sprite = sprite;
@@ -359,25 +362,25 @@ public sealed partial class QVCharacterUIWidget
     {
         bool allowed = ShowsClass(mode);
         ShowCountdown(
-            mBerserk,
+            ref mBerserk,
             allowed,
             IsOn(mBerserkStatusEffect) ? mBerserkStatusEffect!.PercentageCountdown : 0f,
             instant
         );
         ShowCountdown(
-            mWebSnare,
+            ref mWebSnare,
             allowed,
             IsOn(mWebSnareStatusEffect) ? mWebSnareStatusEffect!.PercentageCountdown : 0f,
             instant
         );
         ShowCountdown(
-            mPlague,
+            ref mPlague,
             allowed,
             IsOn(mPlagueStatusEffect) ? mPlagueStatusEffect!.PercentageCountdown : 0f,
             instant
         );
         ShowCountdown(
-            mSnakeVenom,
+            ref mSnakeVenom,
             allowed,
             IsOn(mSnakeVenomStatusEffect) ? mSnakeVenomStatusEffect!.PercentageCountdown : 0f,
             instant
@@ -387,7 +390,7 @@ public sealed partial class QVCharacterUIWidget
 
     private static bool IsOn(QVCharacterStatusEffect? effect) => effect.Exists() && effect.IsActive;
 
-    private static void ShowCountdown(Part part, bool allowed, float countdown, bool instant)
+    private static void ShowCountdown(ref Part part, bool allowed, float countdown, bool instant)
     {
         bool shown = allowed && countdown > 0f;
         part.Show(shown, instant);
