@@ -769,6 +769,25 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_manoeuvre_button_lets_go_of_its_manoeuvre_once_that_is_gone()
+    {
+        var bar = MyHUD.ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
+        var panel = bar.ManeuvreToggle!.ManeuverPanel!;
+        MyController.ManoeuvreRechargePct = 1f;
+        mHost.RunFor(0.5f);
+        var bringAbout = All<QVShipActionBarManoeuvreButtonUI>(panel)
+            .First(b => b.ShipManoeuvre is QVBringAboutManoeuvre);
+        var manoeuvre = bringAbout.ShipManoeuvre!;
+        Assert.Same(manoeuvre, MyController.GetShipManoeuvre(typeof(QVBringAboutManoeuvre)));
+
+        Component.DestroyNow(manoeuvre);
+        mHost.Step(2);
+        Assert.Null(MyController.GetShipManoeuvre(typeof(QVBringAboutManoeuvre)));
+        Assert.Null(bringAbout.ShipManoeuvre);
+        Assert.Equal(QVSeaVesselActionBarButtonUI.eState.Disabled, bringAbout.State);
+    }
+
+    [Fact]
     public void A_full_meter_opens_the_panel_bringing_her_about_turns_the_diagram_and_a_band_arrow_slides_the_ships()
     {
         ManOurHelm();

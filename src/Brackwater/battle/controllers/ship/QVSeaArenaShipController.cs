@@ -31,6 +31,7 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
 
     private QVShip? mShip;
     private readonly List<QVShipManoeuvre> mShipManoeuvres = [];
+    private int mShipManoeuvresVersion;
     private QVFleeManoeuvre? mFleeManoeuvre;
     private QVRamManoeuvre? mRanManoeuvre;
     private QVBringAboutManoeuvre? mBringAboutManoeuvre;
@@ -116,6 +117,9 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
 
     public IReadOnlyList<QVShipManoeuvre> GetShipManoeuvres() => mShipManoeuvres;
 
+    /// <summary>Counts the times the ship's manoeuvres were gathered anew, for those who keep one they found.</summary>
+    public int ShipManoeuvresVersion => mShipManoeuvresVersion;
+
     public override bool CanControlItem(object? item) => item is QVShip ship && ship.Exists();
 
     public virtual void Setup(
@@ -129,6 +133,7 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
 
         mShipManoeuvres.Clear();
         CollectManoeuvres(Owner, mShipManoeuvres);
+        mShipManoeuvresVersion++;
         mFleeManoeuvre = GetShipManoeuvre<QVFleeManoeuvre>();
         mRanManoeuvre = GetShipManoeuvre<QVRamManoeuvre>();
         mBringAboutManoeuvre = GetShipManoeuvre<QVBringAboutManoeuvre>();
