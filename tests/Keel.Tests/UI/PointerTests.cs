@@ -235,7 +235,7 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
-    public void Switching_graphics_and_groups_is_seen_at_once_and_only_a_raycast_switch_remakes_its_own_canvas_index()
+    public void Switching_graphics_and_groups_is_seen_at_once_and_only_a_raycast_switch_turned_on_remakes_its_own_canvas_index()
     {
         var back = Panel(Canvas.Transform, 0, 0, 100, 100, "Back");
         var front = Panel(Canvas.Transform, 0, 0, 100, 100, "Front");
@@ -258,7 +258,8 @@ public sealed class PointerTests : UiFixture
         Assert.Same(back, Ui.Raycast(point));
         Assert.NotEqual(version, Canvas.mHits.Version);
 
-        // A graphic that stops taking the pointer makes its own canvas's index again, and no other canvas's.
+        // A graphic that stops taking the pointer is passed over at once, though no index is made again and the
+        // last test at the same point found it; one that starts makes its own canvas's index again, and no other's.
         front.Owner.SetActive(true);
         var other = new SceneObject("Other").AddComponent<Canvas>();
         Panel(other.Transform, 200, 200, 50, 50, "Elsewhere");
@@ -268,6 +269,12 @@ public sealed class PointerTests : UiFixture
         int otherBuilds = other.mHits.Builds;
         front.RaycastTarget = false;
         Assert.Same(back, Ui.Raycast(point));
+        Assert.Same(back, Ui.Raycast(point));
+        Assert.Equal(ownBuilds, Canvas.mHits.Builds);
+        back.RaycastTarget = false;
+        Assert.Null(Ui.Raycast(point));
+        front.RaycastTarget = true;
+        Assert.Same(front, Ui.Raycast(point));
         Assert.Equal(ownBuilds + 1, Canvas.mHits.Builds);
         Assert.Equal(otherBuilds, other.mHits.Builds);
     }

@@ -25,9 +25,15 @@ public abstract class Graphic : Component, ILayoutSource
                 return;
             mRaycastTarget = value;
             // Hit tests pass over subtrees without a graphic that takes the pointer, so the hit index of the canvas
-            // it is on must hear of this; the other canvases keep theirs. A graphic that is not in a scene yet (one
-            // being built from content) is indexed when it enters one.
-            if (IsAttached && Owner.IsLive)
+            // it is on must hear of one that starts to; the other canvases keep theirs. One that stops may stay in
+            // the index, whose tests ask every graphic's switch, until the index is next made: only the hits kept
+            // above it are dropped. Cards and buttons that fade out switch theirs off every few seconds. A graphic
+            // that is not in a scene yet (one being built from content) is indexed when it enters one.
+            if (!IsAttached || !Owner.IsLive)
+                return;
+            if (!value && Transform.mUiRect is { } rect)
+                rect.MarkHitChanged();
+            else
                 Owner.mScene!.Engine?.MarkShapeChanged(Owner);
         }
     }

@@ -4,9 +4,10 @@ namespace Keel.UI;
 
 /// <summary>
 /// A canvas's active tree as the pointer tests it: the objects in drawing order with, for each, the components
-/// that matter to a hit (groups, masks, canvases and the graphics that take the pointer, in their order on the
-/// object). It is made again when the structure under the canvas changed or a graphic's raycast switch under it
-/// was flipped (copying the subtrees in which nothing changed from the index before), so a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
+/// that matter to a hit (groups, masks, canvases and the graphics that took the pointer when it was made, in their
+/// order on the object). It is made again when the structure under the canvas changed or a graphic under it started
+/// to take the pointer (copying the subtrees in which nothing changed from the index before); one that stopped is
+/// passed over by its switch until then. So a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
 /// that nothing in can be hit (such a subtree stands in the index as its top node alone). What can change without either (a group's blocking, a component's enabled switch,
 /// places and sizes) is read at the test. Each node also keeps what the last test found below it, which the next
 /// test at the same point takes while none of those changed there.
