@@ -679,9 +679,26 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
-        var scale = Vector3.Abs(t.LossyScale);
         var body = c.mBody;
-        bool bodyChanged = !ReferenceEquals(body, BodyAbove(t));
+        // One walk up the parents finds the world scale, the nearest body, and whether a transform below that body
+        // was written or moved to another parent since the pose within the body was last worked out (a move to
+        // another parent writes the transform moved, and that one stays below the body).
+        var lossy = t.LocalScale;
+        RigidBody? above = null;
+        bool written = false;
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (!ReferenceEquals(at, t))
+                lossy *= at.LocalScale;
+            if (above is not null)
+                continue;
+            if (at.mWatcher is TransformLink { Body: { mWorld: not null } found })
+                above = found;
+            else if (at.LastWrite > c.mPoseCheckedAt)
+                written = true;
+        }
+        var scale = Vector3.Abs(lossy);
+        bool bodyChanged = !ReferenceEquals(body, above);
         if (bodyChanged || scale != c.mBuiltScale)
         {
             RebuildCollider(c);
@@ -699,7 +716,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         // Moved only with its body: nothing between the two has been written since the pose within the body was
         // last worked out, so working it out again could only tell rounding apart, and rounding is let be below.
         // The next write above it must still tell the world again; its pose is left to be worked out when read.
-        if (c.mPoseCheckedAt != 0 && !WrittenSince(t, body.Transform, c.mPoseCheckedAt))
+        if (c.mPoseCheckedAt != 0 && !written)
         {
             t.WatchAgain();
             return;
@@ -726,21 +743,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             }
         }
         UpdateMass(body);
-    }
-
-    /// <summary>
-    /// Whether a transform, or one between it and <paramref name="top"/> (not counting that one), was written or
-    /// moved to another parent after the transforms' write count was <paramref name="since"/>. A move to another
-    /// parent writes the transform moved, and that one stays between the two.
-    /// </summary>
-    private static bool WrittenSince(Transform t, Transform top, long since)
-    {
-        for (Transform? at = t; at is not null && !ReferenceEquals(at, top); at = at.Parent)
-        {
-            if (at.LastWrite > since)
-                return true;
-        }
-        return false;
     }
 
     // Within a millimetre and a hundredth of a degree: rounding through a moving parent stays well inside.

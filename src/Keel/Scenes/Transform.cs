@@ -56,7 +56,7 @@ public sealed class Transform : Component
     private bool mInverseDirty = true;
     private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
     private long mWorldStamp;
-    internal ITransformWatcher? mWatcher;
+    internal TransformWatcher? mWatcher;
 
     /// <summary>The UI rectangle on this object, told of every local write so that it can take over moves by others.</summary>
     internal UI.UiRect? mUiRect;

@@ -480,9 +480,9 @@ public sealed class TransformTests : IDisposable
         public bool Changed = true;
     }
 
-    private sealed class Listener(string name, List<string> heard) : ITransformWatcher
+    private sealed class Listener(string name, List<string> heard) : TransformWatcher
     {
-        public void OnWorldMoved() => heard.Add(name);
+        public override void OnWorldMoved() => heard.Add(name);
     }
 
     private static T? Scan<T>(SceneObject o)
