@@ -211,8 +211,13 @@ internal sealed partial class PhysicsWorld
                     continue;
                 var box = shape.WorldBoundingBox;
                 mCandidates.Clear();
-                var sink = new CandidateSink(mCandidates);
-                tree.Query(ref sink, box);
+                if (triggerHears)
+                {
+                    var sink = new CandidateSink(mCandidates);
+                    tree.Query(ref sink, box);
+                }
+                else
+                    FindHearingOver(box);
                 SortCandidates();
                 foreach (var proxy in mCandidates)
                 {
@@ -259,6 +264,48 @@ internal sealed partial class PhysicsWorld
             }
         }
         mCandidates.Clear();
+    }
+
+    // The shapes of every collider that hears trigger meetings, and whether it must be made again: a collider has
+    // joined, left or moved to another body, or some object's components changed, since it was made.
+    private readonly List<IDynamicTreeProxy> mHearingShapes = [];
+    private bool mHearingStale = true;
+    private int mHearingComponentsChanges;
+
+    /// <summary>
+    /// The shapes that hear trigger meetings and that the world's tree holds by a box meeting <paramref name="box"/>:
+    /// what a query of the tree would find there, less the shapes a trigger no one hears has no use for. Triggers on
+    /// a ship (its wheel, its sails) lie over the hull, the rigging and the crew, none of which listens, and a
+    /// query found all of them at every step; the few that hear are looked at directly.
+    /// </summary>
+    private void FindHearingOver(in JBoundingBox box)
+    {
+        if (mHearingStale || mHearingComponentsChanges != SceneObject.sComponentsChanges)
+        {
+            mHearingShapes.Clear();
+            foreach (var shape in mShapes.Values)
+            {
+                if (shape is RigidBodyShape and IDynamicTreeProxy proxy && HearsTriggers(shape.Collider))
+                    mHearingShapes.Add(proxy);
+            }
+            mHearingStale = false;
+            mHearingComponentsChanges = SceneObject.sComponentsChanges;
+        }
+        var nodes = mWorld.DynamicTree.Nodes;
+        foreach (var proxy in mHearingShapes)
+        {
+            int node = proxy.NodePtr;
+            if ((uint)node >= (uint)nodes.Length || !ReferenceEquals(nodes[node].Proxy, proxy))
+                continue;
+            // Found as the tree's own search finds it: the shape's own box meets the box asked about, and so does
+            // every box on the way down to it (a box higher up is not always worked out again when one below it
+            // changes, so that is not implied).
+            bool found = !JBoundingBox.Disjoint(((RigidBodyShape)proxy).WorldBoundingBox, box);
+            for (int at = nodes[node].Parent; at != DynamicTree.NullNode && found; at = nodes[at].Parent)
+                found = !nodes[at].ExpandedBox.Disjoint(box);
+            if (found)
+                mCandidates.Add(proxy);
+        }
     }
 
     private const Callbacks TriggerCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;

@@ -430,6 +430,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             body.mShapesChanged = true;
         }
         c.mBody = body;
+        mHearingStale = true;
         c.mBuiltOffset = offset;
         c.mBuiltRotation = rotation;
         c.mPoseCheckedAt = 0;
@@ -464,6 +465,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
         c.mShapes.Clear();
         c.mBody = null;
+        mHearingStale = true;
     }
 
     private static void RelativePose(Transform body, Transform collider, out JVector offset, out JQuaternion rotation)

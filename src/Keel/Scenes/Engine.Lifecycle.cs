@@ -814,5 +814,6 @@ public sealed partial class Engine
         c.mDestroyed = true;
         c.Owner.mComponents.Remove(c);
         c.Owner.mComponentsVersion++;
+        SceneObject.sComponentsChanges++;
     }
 }

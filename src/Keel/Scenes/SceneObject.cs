@@ -26,6 +26,10 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Changes whenever a component is added to or removed from this object.</summary>
     internal int mComponentsVersion;
+
+    /// <summary>Counts every component added to or removed from any object, for caches that look at many.</summary>
+    internal static int sComponentsChanges;
+
     internal Engine.SubtreeCallbacks? mSubtreeCallbacks;
     internal bool mActiveInHierarchy;
     internal bool mCreated;
@@ -133,6 +137,7 @@ public sealed partial class SceneObject : EngineObject
         component.Bind(this);
         mComponents.Add(component);
         mComponentsVersion++;
+        sComponentsChanges++;
         if (IsLive)
         {
             // A new component joins the update lists when it starts, which marks them then; only a GUI pass is
@@ -152,6 +157,7 @@ public sealed partial class SceneObject : EngineObject
         component.Bind(this);
         mComponents.Add(component);
         mComponentsVersion++;
+        sComponentsChanges++;
     }
 
     // The last two searches by type and what they found (null for nothing), good while the components stay the

@@ -373,6 +373,38 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_zone_no_one_listens_to_is_heard_of_by_a_crate_that_comes_back_inside_it_or_rides_in_on_a_cart()
+    {
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var crate = Box("Crate", new Vector3(6, 0, 0), Vector3.One);
+        crate.AddComponent<Listener>();
+        Host.Step();
+        crate.SetActive(false);
+        Host.Step();
+        crate.Transform.Position = new Vector3(0.5f, 0, 0);
+        crate.SetActive(true);
+        Host.Step();
+        Assert.Equal(["Crate.tenter(Zone)"], Drain());
+
+        // A cart that listens takes up a crate that does not: the crate's collider now rides the cart.
+        crate.SetActive(false);
+        Host.Step();
+        Drain();
+        var cart = new SceneObject("Cart");
+        cart.Transform.Position = new Vector3(-6, 0, 0);
+        cart.AddComponent<RigidBody>().IsKinematic = true;
+        cart.AddComponent<Listener>();
+        var barrel = Box("Barrel", new Vector3(-6, 0, 0), Vector3.One);
+        Host.Step();
+        barrel.Transform.SetParent(cart.Transform, keepWorldPose: true);
+        Host.Step();
+        cart.Transform.Position = new Vector3(0.5f, 0, 0);
+        Host.Step();
+        Assert.Equal(["Cart.tenter(Zone)"], Drain());
+    }
+
+    [Fact]
     public void A_trigger_that_appears_reports_what_is_already_inside()
     {
         Box("Barrel", Vector3.Zero, Vector3.One).AddComponent<Listener>();
