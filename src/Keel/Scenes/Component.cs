@@ -144,6 +144,19 @@ public abstract partial class Component : EngineObject
         return engine.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine that calls <paramref name="step"/> once now and then once a frame, in its turn among the
+    /// other routines, until it is stopped: the same as a routine that loops over the call and a yield of
+    /// <c>null</c>, without stepping an enumerator every frame.
+    /// </summary>
+    public Routine? StartRoutineEachFrame(Action step)
+    {
+        var engine = Engine;
+        if (engine is null || !IsActiveForRoutines)
+            return null;
+        return engine.Routines.StartEachFrame(this, step);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this))

@@ -93,6 +93,47 @@ public sealed class SpawnAndRoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_called_each_frame_takes_the_turns_of_a_looping_one_and_ends_as_one()
+    {
+        var log = new List<string>();
+        var runner = new SceneObject("R").AddComponent<Runner>();
+        int calls = 0;
+        Routine? self = null;
+        self = runner.StartRoutineEachFrame(() =>
+        {
+            log.Add("each");
+            if (++calls == 3)
+                self!.Stop();
+        });
+        runner.StartRoutine(Looping(log, "loop"));
+        var thrower = runner.StartRoutineEachFrame(() =>
+        {
+            log.Add("throws");
+            if (calls == 2)
+                throw new InvalidOperationException("broken step");
+        });
+        Assert.Equal(["each", "loop", "throws"], log);
+        log.Clear();
+        using (Log.Expect("broken step"))
+            mHost.Step(3);
+        Assert.Equal(["each", "loop", "throws", "each", "loop", "loop"], log);
+        Assert.True(self!.IsFinished);
+        Assert.True(thrower!.IsFinished);
+
+        runner.Owner.SetActive(false);
+        Assert.Null(runner.StartRoutineEachFrame(() => log.Add("never")));
+
+        static IEnumerator Looping(List<string> log, string name)
+        {
+            while (true)
+            {
+                log.Add(name);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void Waiting_seconds_follows_game_time_and_real_seconds_go_on_in_pause()
     {
         var runner = new SceneObject("R").AddComponent<Runner>();

@@ -9,6 +9,9 @@ public sealed class Routine
     // nest, and step straight from the field.
     internal IEnumerator? mTop;
     internal List<IEnumerator>? mOuter;
+
+    // In place of an enumerator, a call made once each frame.
+    internal Action? mEachFrame;
     internal int mResumeFrame;
     internal double mResumeTime;
     internal bool mRealTime;
@@ -69,6 +72,19 @@ internal sealed class RoutineScheduler(Engine engine)
     {
         var routine = new Routine(owner, this);
         routine.mTop = body;
+        return Begin(routine);
+    }
+
+    public Routine? StartEachFrame(Component owner, Action step)
+    {
+        var routine = new Routine(owner, this);
+        routine.mEachFrame = step;
+        return Begin(routine);
+    }
+
+    private Routine? Begin(Routine routine)
+    {
+        var owner = routine.Owner;
         Step(routine);
         if (routine.IsFinished)
             return null;
@@ -187,6 +203,24 @@ internal sealed class RoutineScheduler(Engine engine)
         r.mWaitRoutine = null;
         r.mResumeTime = 0;
         r.mEndOfFrame = false;
+        if (r.mEachFrame is { } each)
+        {
+            try
+            {
+                each();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, r.Owner);
+                Finish(r);
+                return;
+            }
+            if (r.StopRequested)
+                Finish(r);
+            else
+                r.mResumeFrame = engine.Clock.Frame + 1;
+            return;
+        }
         while (r.mTop is { } top)
         {
             bool moved;

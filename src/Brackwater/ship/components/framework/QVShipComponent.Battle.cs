@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -13,7 +12,7 @@ public abstract partial class QVShipComponent
     {
         mIsInBattle = true;
         if (HasCombatWork(GetType()))
-            mCombatUpdateCoroutine = StartRoutine(CombatUpdateRoutine());
+            mCombatUpdateCoroutine = StartRoutineEachFrame(mCombatStep ??= CombatStep);
 
         var highlightParent = Transform;
         if (this is QVSailShipComponent sails && sails.MastBaseComponents.Count > 0)
@@ -79,14 +78,12 @@ public abstract partial class QVShipComponent
         return zone;
     }
 
-    private IEnumerator CombatUpdateRoutine()
+    private Action? mCombatStep;
+
+    private void CombatStep()
     {
-        while (true)
-        {
-            if (!QVTimeManager.IsPaused)
-                CombatUpdate();
-            yield return null;
-        }
+        if (!QVTimeManager.IsPaused)
+            CombatUpdate();
     }
 
     /// <summary>The component's battle work, once per unpaused frame of a battle.</summary>
