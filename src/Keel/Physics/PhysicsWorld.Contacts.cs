@@ -272,6 +272,14 @@ internal sealed partial class PhysicsWorld
     private bool mHearingStale = true;
     private int mHearingComponentsChanges;
 
+    // The list is let go at once rather than at the next look: the world outlives the battles, and a list kept
+    // until the next trigger pass would hold the last battle's ships after it ended.
+    private void ForgetHearing()
+    {
+        mHearingStale = true;
+        mHearingShapes.Clear();
+    }
+
     /// <summary>
     /// The shapes that hear trigger meetings and that the world's tree holds by a box meeting <paramref name="box"/>:
     /// what a query of the tree would find there, less the shapes a trigger no one hears has no use for. Triggers on

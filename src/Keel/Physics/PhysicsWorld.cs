@@ -430,7 +430,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             body.mShapesChanged = true;
         }
         c.mBody = body;
-        mHearingStale = true;
+        ForgetHearing();
         c.mBuiltOffset = offset;
         c.mBuiltRotation = rotation;
         c.mPoseCheckedAt = 0;
@@ -465,7 +465,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
         c.mShapes.Clear();
         c.mBody = null;
-        mHearingStale = true;
+        ForgetHearing();
     }
 
     private static void RelativePose(Transform body, Transform collider, out JVector offset, out JQuaternion rotation)
