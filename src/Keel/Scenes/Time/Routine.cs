@@ -211,8 +211,7 @@ internal sealed class RoutineScheduler(Engine engine)
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, r.Owner);
-                Finish(r);
+                EndOnError(r, ex);
                 return;
             }
             if (r.StopRequested)
@@ -230,8 +229,7 @@ internal sealed class RoutineScheduler(Engine engine)
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, r.Owner);
-                Finish(r);
+                EndOnError(r, ex);
                 return;
             }
             if (r.StopRequested)
@@ -284,6 +282,13 @@ internal sealed class RoutineScheduler(Engine engine)
                     return;
             }
         }
+        Finish(r);
+    }
+
+    // A step that throws ends its routine; the exception is logged with the routine's owner.
+    private void EndOnError(Routine r, Exception ex)
+    {
+        Log.Exception(ex, r.Owner);
         Finish(r);
     }
 
