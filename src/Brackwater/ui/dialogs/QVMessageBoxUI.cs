@@ -163,6 +163,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
             strip.OrNull()?.Setup(acquaintance, acquaitanceInfo.DisplayMode);
         }
         QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(OpenedEventName);
+        CoverTooltipMode();
         if (pauseGame)
             QVTimeManager.Pause(this, eQVPauseType.MessageBoxPause);
         mChoiceCallback = choiceCallback;
@@ -197,8 +198,7 @@ public sealed class QVMessageBoxUI : QVBehaviour
             SetChoice(null, i);
         NewAcquaintanceInfo.OrNull()?.Clear();
         ReencounterAcquaintanceInfo.OrNull()?.Clear();
-        if (BlackBackgroundImage.Exists() && BlackBackgroundImage.Owner.ActiveSelf)
-            TooltipsManager.OrNull()?.ShowTooltipToggle();
+        TooltipsManager.OrNull()?.ShowTooltipToggle();
         QVTimeManager.UnPause(this);
         if (QVEventsSystem.HasListeners<QVMessageBoxClosedEvent>())
             QVEventsSystem.Trigger(new QVMessageBoxClosedEvent());
@@ -443,6 +443,19 @@ public sealed class QVMessageBoxUI : QVBehaviour
         CustomFullScreenBackgroundImage.Owner.SetActive(sprite.Exists());
         if (sprite.Exists())
             TooltipsManager.OrNull()?.HideTooltipToggle();
+    }
+
+    // A question covers the game until it is answered, like every screen that does: the "?" goes away with the
+    // pause button while it is up, so that tooltip mode, in which taps only explain, cannot keep its answers from
+    // being taken; a tooltip mode still on when it opens ends for the same reason.
+    private void CoverTooltipMode()
+    {
+        var tooltips = TooltipsManager.OrNull();
+        if (!tooltips.Exists())
+            return;
+        tooltips.HideTooltipToggle();
+        if (QVTooltipsManager.TooltipMode)
+            tooltips.TurnTooltipMode(false);
     }
 
     private void ScrollMessageToTop()

@@ -8,6 +8,7 @@ public sealed class QVUIHotkey : QVBehaviour
     public Signal OnKeyPressed = new();
 
     private Button? mButton;
+    private Toggle? mToggle;
 
     // The binding found for the name, kept while the name and the game's input stay the same: every hotkey asks
     // each frame, and a look-up by name costs more than the rest of the test.
@@ -15,14 +16,22 @@ public sealed class QVUIHotkey : QVBehaviour
     private string? mBindingName;
     private QVInput? mBindingInput;
 
-    protected override void OnCreate() => mButton = Find<Button>();
+    protected override void OnCreate()
+    {
+        mButton = Find<Button>();
+        mToggle = Find<Toggle>();
+    }
 
     protected override void OnUpdate()
     {
         if (!QVInput.GetHotKeyDown(Binding(), IgnoreFlags))
             return;
-        if (!mButton.Exists() || (mButton.Interactable && mButton.Enabled))
-            OnKeyPressed.Invoke();
+        if (mButton.Exists() && !(mButton.Interactable && mButton.Enabled))
+            return;
+        // A switch put away (faded out and not to be tapped) does not answer its key either.
+        if (mToggle.Exists() && !mToggle.IsUsable)
+            return;
+        OnKeyPressed.Invoke();
     }
 
     private QVInputBinding? Binding()
