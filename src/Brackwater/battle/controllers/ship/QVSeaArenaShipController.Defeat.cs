@@ -59,8 +59,35 @@ public partial class QVSeaArenaShipController
         else if (reason == eQVBattleDefeatReason.Fled && Ship.Exists())
         {
             SetHullInvulnerable(true);
+            TakeCrewAboardFromOtherDecks();
         }
     }
+
+    /// <summary>
+    /// A ship that sails off takes her living hands with her: whoever of her crew still stands and fights on another
+    /// ship's deck (her boarders, cut off while she made ready to run) leaps back aboard her as she gets under way.
+    /// The fallen stay where they lie.
+    /// </summary>
+    private void TakeCrewAboardFromOtherDecks()
+    {
+        var ship = Ship;
+        var inventory = Player.OrNull()?.Inventory;
+        if (!ship.Exists() || !inventory.Exists())
+            return;
+        foreach (var member in inventory.GetCrew(m => IsStandingOnAnotherDeck(m, ship)))
+        {
+            member.PlaceOnShip(ship, true, false);
+            string whose = Player!.IsMainPlayer ? "" : " (enemy)";
+            Log.Info($"{member.CharacterName}{whose} leaps back aboard {ship.Name} as she sails off");
+        }
+    }
+
+    private static bool IsStandingOnAnotherDeck(QVCharacter member, QVShip home) =>
+        member.Exists()
+        && !member.IsOutOfAction
+        && member.OnShip.Exists()
+        && !ReferenceEquals(member.OnShip, home)
+        && member.StateMachine.OrNull()?.CurrentState is QVWalkingSuperState;
 
     /// <summary>The hull has gone under: from now on the ship cannot be fired upon and its crew may row off.</summary>
     public void OnShipStartSinkingUnderwater()
