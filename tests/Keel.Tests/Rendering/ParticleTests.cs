@@ -47,12 +47,18 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 2f, 25)]
-    [InlineData(true, 2f, 18)]
-    [InlineData(true, 0f, 0)]
-    public void Emission_by_distance_counts_the_rise_and_fall_unless_told_to_count_the_level_only(
+    [InlineData(false, false, 2f, 0f, 25)]
+    [InlineData(true, false, 2f, 0f, 18)]
+    [InlineData(true, false, 0f, 0f, 0)]
+    [InlineData(false, true, 0f, 2f, 18)]
+    [InlineData(false, true, 0f, -2f, 0)]
+    [InlineData(false, true, 2f, 0f, 0)]
+    [InlineData(false, true, 2f, 2f, 18)]
+    public void Emission_by_distance_counts_the_rise_and_fall_unless_told_to_count_the_level_or_the_way_ahead_only(
         bool level,
+        bool ahead,
         float across,
+        float forward,
         int expected
     )
     {
@@ -62,12 +68,14 @@ public sealed class ParticleTests : IDisposable
             p.RateOverDistance = 1f;
             p.StartLifetime = 100f;
             p.LevelDistance = level;
+            p.AheadDistance = ahead;
         });
-        // Ten frames of 2 m across and 2 m up or down by turns, as a bow heaving while she sails: the nine moves
-        // after the first frame are 2.83 m each, or 2 m across the level.
+        // Ten frames of a step across and along its forward axis and 2 m up or down by turns, as a bow heaving while
+        // she sails: the nine moves after the first frame are 2.83 m each, 2 m across the level. Counting the way
+        // ahead, a step sideways or astern sheds nothing and only the forward part of a slanting one counts.
         for (int i = 0; i < 10; i++)
         {
-            ps.Transform.Position = new Vector3(across * (i + 1), i % 2 == 0 ? 2f : 0f, 0f);
+            ps.Transform.Position = new Vector3(across * (i + 1), i % 2 == 0 ? 2f : 0f, forward * (i + 1));
             mHost.Step();
         }
         Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);

@@ -42,18 +42,31 @@ public partial class QVShip
         mShipBow = null;
     }
 
-    /// <summary>The bow wave follows the ship's horizontal speed, easing towards it; none while she sinks.</summary>
+    /// <summary>
+    /// The bow wave follows the way the ship makes ahead, easing towards it; none while she sinks. Only her speed
+    /// along her own heading counts: in the arena she slides sideways from band to band far faster than she sails,
+    /// and a bow wave and wake spreading astern of a hull that is being carried broadside would read as a ship
+    /// under full sail.
+    /// </summary>
     protected override void OnLateUpdate()
     {
         var bow = ShipBow;
         float delta = Clock.Delta;
         if (!bow.Exists() || delta <= 0f)
             return;
-        var velocity = Velocity;
-        float target = IsSinking
-            ? 0f
-            : MathF.Min(MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z) / 3f, 1f);
+        float target = IsSinking ? 0f : MathF.Min(WayAhead(Velocity, ForeDirection) / 3f, 1f);
         mBowPower += (target - mBowPower) * Math.Clamp(2f * delta, 0f, 1f);
         bow.UpdateBow(Transform, BowSizeRow(ShipBowSize), Math.Clamp(mBowPower, 0f, 1f));
+    }
+
+    /// <summary>
+    /// The speed of a velocity along a heading, both taken across the level: her sideways drift and any way astern
+    /// count for nothing, and a pitching bow does not shorten it.
+    /// </summary>
+    public static float WayAhead(Vector3 velocity, Vector3 heading)
+    {
+        var level = heading.Flat;
+        float length = level.Length();
+        return length < 1e-5f ? 0f : MathF.Max(0f, Vector3.Dot(velocity.Flat, level) / length);
     }
 }

@@ -68,6 +68,13 @@ public sealed class ParticleSystem : Renderer
     /// </summary>
     public bool LevelDistance;
 
+    /// <summary>
+    /// <see cref="RateOverDistance"/> counts only the emitter's way along its own forward direction across the level:
+    /// moving sideways or backwards sheds nothing. Spray at a ship's stem is thrown by the way she makes ahead, not by
+    /// her being carried broadside.
+    /// </summary>
+    public bool AheadDistance;
+
     public List<ParticleBurst> Bursts = [];
 
     public ParticleShape Shape = ParticleShape.Cone;
@@ -399,9 +406,16 @@ public sealed class ParticleSystem : Renderer
         if (RateOverDistance > 0f && mHasLastPosition)
         {
             var moved = position - mLastPosition;
-            if (LevelDistance)
-                moved.Y = 0f;
-            rate += RateOverDistance * moved.Length();
+            float distance;
+            if (AheadDistance)
+            {
+                var ahead = Transform.Forward.Flat;
+                float length = ahead.Length();
+                distance = length < 1e-5f ? 0f : MathF.Max(0f, Vector3.Dot(moved.Flat, ahead) / length);
+            }
+            else
+                distance = LevelDistance ? moved.Flat.Length() : moved.Length();
+            rate += RateOverDistance * distance;
         }
         mLastPosition = position;
         mHasLastPosition = true;

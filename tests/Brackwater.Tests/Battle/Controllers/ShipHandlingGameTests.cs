@@ -31,4 +31,50 @@ public sealed class ShipHandlingGameTests : ShippedGameTests
         Assert.True(maxTilt > 0.2f, $"the ship rocks ({maxTilt} degrees)");
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_ship_carried_sideways_to_a_new_band_throws_a_bow_wave_and_spray_only_for_her_way_ahead()
+    {
+        mGame.EnterSeaBattle();
+        mHost.Step(3);
+        ManOurHelm();
+        var main = Battle!.MainShipController!;
+        var ship = main.Ship!;
+        var movement = main.ShipMovement!;
+        var spray = movement.ShipBowBreakVFX!.Owner.GetComponent<ParticleSystem>()!;
+        float WayAhead() => Vector3.Dot(ship.Velocity.Flat, ship.ForeDirection.Flat.Normalized);
+
+        // Once the arena has slowed from sailing on to turning about its middle, two seconds lying at her band; then
+        // she is sent to another and slides across at up to four times the way she makes ahead.
+        mHost.Step(60 * 5);
+        float sprayBefore = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            mHost.Step();
+            sprayBefore += spray.ParticleCount / 120f;
+        }
+        Assert.True(ship.BowPower > 0.05f, $"under way she draws a bow wave ({ship.BowPower})");
+        main.SetTargetShipDistance(eQVVesselDistance.Close);
+        int sliding = 0;
+        float sprayWhileSliding = 0f;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            mHost.Step();
+            if (MathF.Abs(movement.HorizontalSpeed) < 3f)
+                continue;
+            sliding++;
+            sprayWhileSliding += spray.ParticleCount;
+            Assert.True(
+                ship.BowPower < WayAhead() / 3f + 0.1f,
+                $"sliding at {movement.HorizontalSpeed} with {WayAhead()} ahead, the bow wave is at {ship.BowPower}"
+            );
+        }
+        Assert.True(sliding > 60, $"she slid fast for only {sliding} frames");
+        sprayWhileSliding /= sliding;
+        Assert.True(
+            sprayWhileSliding < sprayBefore * 1.6f + 2f,
+            $"{sprayWhileSliding} flecks of spray while sliding, {sprayBefore} before"
+        );
+        Assert.Empty(mErrors);
+    }
 }
