@@ -81,6 +81,42 @@ public sealed class HazardSceneTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_volcano_stands_in_the_battle_view_beyond_the_enemy_at_every_band_it_meets()
+    {
+        Play("volcano");
+        var island = Engine.Current.FindAnywhere<QVSeaArenaScenery>()!;
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        var arena = (QVSeaBattleSeaArenaController)QVGameManager.Instance!.SeaArenaManager!.ArenaController!;
+        var enemy = Battle!.EnemyPlayer!.Ship!;
+        var seen = new HashSet<eQVVesselDistance>();
+        void Look()
+        {
+            // Its shore and its crater both lie inside the picture, and farther off than the enemy's hull.
+            var shore = camera.WorldToViewportPoint(island.Transform.Position);
+            var crater = camera.WorldToViewportPoint(island.Transform.Position + Vector3.UnitY * 5f);
+            foreach (var p in new[] { shore, crater })
+            {
+                Assert.InRange(p.X, 0.02f, 0.98f);
+                Assert.InRange(p.Y, 0.02f, 0.98f);
+            }
+            Assert.True(shore.Z > camera.WorldToViewportPoint(enemy.Position).Z, "the island lies beyond the enemy");
+            seen.Add(arena.CurrentVesselDistance);
+        }
+        mHost.Step(60 * 5);
+        for (int i = 0; i < 60 && seen.Count < 3; i++)
+        {
+            // Between bands the camera is still on its way; look once the ships lie at rest.
+            if (
+                MathF.Abs(arena.CurrentVesselDistanceRestAlpha - MathF.Round(arena.CurrentVesselDistanceRestAlpha))
+                < 0.02f
+            )
+                Look();
+            mHost.Step(60);
+        }
+        Assert.Contains(eQVVesselDistance.Boarding, seen);
+    }
+
+    [Fact]
     public void The_coastal_guns_take_both_ships_as_targets()
     {
         Play("coastal");
@@ -104,5 +140,22 @@ public sealed class HazardSceneTests : ShippedGameTests
         );
         Assert.NotEmpty(ice.CrushVFXSpawnPoints);
         Assert.True(ice.IsCrushing);
+    }
+
+    [Theory]
+    [InlineData("volcano", typeof(QVBombardmentEnvironmentalModifierUI))]
+    [InlineData("coastal", typeof(QVBombardmentEnvironmentalModifierUI))]
+    [InlineData("spider-webs", typeof(QVSpidersEnvironmentalModifierUI))]
+    public void A_battle_scene_that_starts_in_battle_shows_its_hazard_in_the_surroundings_row(string scene, Type icon)
+    {
+        // The scene starts straight in the battle view, so the row sees no change of view before it comes up.
+        Play(scene);
+        mHost.Step(30);
+        var bars = new List<QVEnvironmentalModifiersBarUI>();
+        Engine.Current.FindAllAnywhere(bars);
+        var bar = Assert.Single(bars);
+        var shown = bar.Elements.Where(e => e.Owner.ActiveInHierarchy && e.IsVisible).Select(e => e.GetType());
+        Assert.Contains(icon, shown);
+        Assert.True(bar.Background.OrNull()?.Owner.ActiveSelf, "the row's backing shows behind the icon");
     }
 }
