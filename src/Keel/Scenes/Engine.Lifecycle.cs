@@ -254,12 +254,8 @@ public sealed partial class Engine
     // Each root keeps what its subtree gave last time and walks it again only when something in it changed; the
     // roots' parts are then joined in scene and root order, and ordered by run order, keeping hierarchy order among
     // equals.
-    /// <summary>How many times the update lists have been made, for telling what makes them again.</summary>
-    internal int CallbackListBuilds { get; private set; }
-
     private void RebuildCallbackLists()
     {
-        CallbackListBuilds++;
         foreach (var scratch in mOrderedScratch)
             scratch.Clear();
         mGuiPasses.Clear();

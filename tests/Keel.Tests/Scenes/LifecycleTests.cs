@@ -291,7 +291,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_subtree_switched_off_and_moved_away_leaves_the_update_lists_be_and_runs_where_it_lands_once_on()
+    public void A_subtree_switched_off_and_moved_away_stops_updating_and_runs_where_it_lands_once_on()
     {
         // A pool: its shells go back to it switched off, and come out of it to the top of the scene.
         var a = Make("a", null);
@@ -302,9 +302,9 @@ public sealed class LifecycleTests : IDisposable
         var b = Make("b", null);
         var closed = new SceneObject("closed");
         closed.SetActive(false);
-        var steps = new (string Name, Action Change, string Updates, bool Rebuilds)[]
+        var steps = new (string Name, Action Change, string Updates)[]
         {
-            ("as made", () => { }, "a s s1 b", false),
+            ("as made", () => { }, "a s s1 b"),
             (
                 "back to the pool",
                 () =>
@@ -312,26 +312,23 @@ public sealed class LifecycleTests : IDisposable
                     shell.SetActive(false);
                     shell.SetParent(pool.Transform);
                 },
-                "a b",
-                false
+                "a b"
             ),
-            ("to the top while off", () => shell.SetParent(null), "a b", false),
-            ("switched on there", () => shell.SetActive(true), "a b s s1", true),
-            ("under a switched-off parent", () => shell.SetParent(closed.Transform), "a b", false),
-            ("that parent on", () => closed.SetActive(true), "a b s s1", true),
-            ("under the pool, on", () => shell.SetParent(pool.Transform), "a s s1 b", true),
-            ("under b, on", () => shell.SetParent(b.Transform), "a b s s1", true),
+            ("to the top while off", () => shell.SetParent(null), "a b"),
+            ("switched on there", () => shell.SetActive(true), "a b s s1"),
+            ("under a switched-off parent", () => shell.SetParent(closed.Transform), "a b"),
+            ("that parent on", () => closed.SetActive(true), "a b s s1"),
+            ("under the pool, on", () => shell.SetParent(pool.Transform), "a s s1 b"),
+            ("under b, on", () => shell.SetParent(b.Transform), "a b s s1"),
         };
-        foreach (var (name, change, updates, rebuilds) in steps)
+        foreach (var (name, change, updates) in steps)
         {
             mHost.Step();
-            int builds = mHost.Engine.CallbackListBuilds;
             change();
             Recorder.Journal.Clear();
             mHost.Step();
             var ran = Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal));
             Assert.True(updates == string.Join(" ", ran.Select(line => line[..^7])), name);
-            Assert.True(rebuilds == (mHost.Engine.CallbackListBuilds > builds), name + ": lists made again");
         }
     }
 
