@@ -184,7 +184,6 @@ public sealed unsafe class DesktopHost : IDisposable
         string renderer = gl.GetStringS(StringName.Renderer) ?? "";
         gl.GetInteger(GetPName.MajorVersion, out int major);
         gl.GetInteger(GetPName.MinorVersion, out int minor);
-        SystemInfo.GraphicsDevice = renderer;
         SystemInfo.GraphicsShaderLevel = Math.Min(50, major * 10 + minor);
         // A software renderer has no memory of its own; for a real device the driver does not say, so assume a modest card.
         bool software =
@@ -485,7 +484,6 @@ public sealed unsafe class DesktopHost : IDisposable
             sh;
         SDL_GetWindowSize(mWindow, &sw, &sh);
         mDensity = sw > 0 ? pw / (float)sw : 1f;
-        float scale = SDL_GetWindowDisplayScale(mWindow);
         mPixelWidth = pw;
         mPixelHeight = ph;
         mMustDraw = true;
@@ -493,7 +491,6 @@ public sealed unsafe class DesktopHost : IDisposable
         mMinimised = w <= 0 || h <= 0 || (SDL_GetWindowFlags(mWindow) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
         var display = Engine.Display;
         display.Resize(pw, ph);
-        display.Dpi = 96f * (scale > 0f ? scale : 1f);
         // The safe area is the one the window system reports, in window points from the top left; the engine
         // counts pixels from the bottom left.
         SDL_Rect safe;

@@ -28,8 +28,6 @@ public sealed class ContentBundle
     /// <summary>Names of the bundles whose files this one refers to, loaded before it.</summary>
     public IReadOnlyList<string> Requires { get; }
 
-    public bool IsLoaded => mLoader is not null;
-
     /// <summary>The loader of the bundle's files, while it is loaded.</summary>
     public ContentLoader? Loader => mLoader;
 
@@ -121,8 +119,4 @@ public sealed class ContentBundle
         Load();
         return mLoader!.Load<T>(name);
     }
-
-    /// <summary>Asks for an asset; it is loaded when the request is first polled.</summary>
-    public ContentRequest<T> LoadAssetAsync<T>(string name)
-        where T : class => new(this, name);
 }

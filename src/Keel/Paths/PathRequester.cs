@@ -20,9 +20,6 @@ public sealed class PathRequester : Component
     /// <summary>True while a request has not come back.</summary>
     public bool IsSearching => mPending is not null;
 
-    /// <summary>The last path handed back, or null.</summary>
-    public PathSearch? LastPath { get; private set; }
-
     /// <summary>Queues a path; <paramref name="callback"/> (or the path's own) runs once it has been searched and modified.</summary>
     public PathSearch StartPath(PathSearch path, Action<PathSearch>? callback = null, int graphMask = -1)
     {
@@ -65,7 +62,6 @@ public sealed class PathRequester : Component
         path.State = PathState.Returned;
         if (!path.IsError)
             RunModifiers(path);
-        LastPath = path;
         callback?.Invoke(path);
     }
 

@@ -18,9 +18,6 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
-    /// <summary>Velocity of the other side relative to this one at the time of contact.</summary>
-    public Vector3 RelativeVelocity { get; private set; }
-
     public int ContactCount { get; private set; }
 
     public ContactPoint GetContact(int index)
@@ -44,7 +41,6 @@ public sealed class Collision
         ThisCollider = forA ? pair.A : pair.B;
         Collider = forA ? pair.B : pair.A;
         ContactCount = pair.Count;
-        RelativeVelocity = forA ? pair.RelativeVelocityOfBFromA : -pair.RelativeVelocityOfBFromA;
         for (int i = 0; i < pair.Count; i++)
         {
             var p = pair.GetPoint(i);

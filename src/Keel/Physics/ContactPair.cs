@@ -12,7 +12,6 @@ internal struct ContactPair
     /// <summary>Points from B towards A.</summary>
     public Vector3 Normal;
 
-    public Vector3 RelativeVelocityOfBFromA;
     private ContactPointData mP0;
     private ContactPointData mP1;
     private ContactPointData mP2;

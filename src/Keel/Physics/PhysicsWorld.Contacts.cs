@@ -139,14 +139,12 @@ internal sealed partial class PhysicsWorld
         {
             index = mPairs.Count;
             mPairIndex[key] = index;
-            var relative = (b2.Velocity - b1.Velocity).ToN();
             mPairs.Add(
                 new ContactPair
                 {
                     A = firstIsA ? c1 : c2,
                     B = firstIsA ? c2 : c1,
                     Awake = awake,
-                    RelativeVelocityOfBFromA = firstIsA ? relative : -relative,
                 }
             );
         }

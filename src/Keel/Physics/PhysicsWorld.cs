@@ -427,7 +427,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             body.mLocalTree?.Invalidate();
             RelativePose(body.Transform, t, out offset, out rotation);
             body.mColliders.Add(c);
-            body.mShapesChanged = true;
         }
         c.mBody = body;
         ForgetHearing();

@@ -37,7 +37,6 @@ public sealed class RigidBody : Component
     internal bool mHasMoveTarget;
     internal Vector3 mTargetPosition;
     internal Quaternion mTargetRotation;
-    internal bool mShapesChanged;
     internal ShapeTree? mLocalTree;
     internal bool mMovedByTransform;
     internal bool mDrivenVelocity;

@@ -18,9 +18,6 @@ public sealed class Display
         set => mHeight = Math.Max(1, value);
     }
 
-    /// <summary>Dots per inch; 96 on a plain desktop screen.</summary>
-    public float Dpi { get; set; } = 96f;
-
     public bool FullScreen { get; set; }
 
     public bool Focused { get; set; } = true;

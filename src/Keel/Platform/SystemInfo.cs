@@ -110,7 +110,4 @@ public static class SystemInfo
         catch (UnauthorizedAccessException) { }
         return 0;
     }
-
-    /// <summary>Set by the windowed host; "None" headless.</summary>
-    public static string GraphicsDevice { get; set; } = "None";
 }

@@ -142,7 +142,6 @@ public sealed partial class Engine
             ActiveScene = scene;
         ActivateScene(scene);
         load.Scene = scene;
-        load.Succeeded = true;
         load.Complete();
         SceneLoaded?.Invoke(scene);
     }

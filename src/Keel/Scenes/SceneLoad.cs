@@ -23,9 +23,6 @@ public sealed class SceneLoad : IWait
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>False when the scene was unknown; the load is then done at once with no scene.</summary>
-    public bool Succeeded { get; internal set; }
-
     public Scene? Scene { get; internal set; }
 
     /// <summary>Raised once the scene is live.</summary>

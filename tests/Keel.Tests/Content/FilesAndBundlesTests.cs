@@ -42,11 +42,7 @@ public sealed class FilesAndBundlesTests
         var sloop = ships.LoadAsset<Template>("sloop")!;
         Assert.Equal(9, sloop.Root.GetComponent<TestShip>()!.Spray!.Root.GetComponent<TestHull>()!.Planks);
         Assert.Empty(ships.Loader!.Errors);
-        var request = ships.LoadAssetAsync<Template>("sloop");
-        Assert.Null(request.Asset);
-        Assert.True(request.IsDone);
-        Assert.Same(sloop, request.Asset);
         ships.Unload();
-        Assert.False(ships.IsLoaded);
+        Assert.Null(ships.Loader);
     }
 }

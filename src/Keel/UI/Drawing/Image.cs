@@ -39,8 +39,11 @@ public sealed class Image : Graphic
     [Authored]
     private float mFillAmount = 1f;
 
+    /// <summary>
+    /// Where filling starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
     [Authored]
-    private int mFillOrigin;
+    private int mFillOrigin = 0;
 
     [Authored]
     private bool mFillClockwise = true;
@@ -48,6 +51,7 @@ public sealed class Image : Graphic
     [Authored]
     private bool mPreserveAspect;
 
+    /// <summary>Whether a sliced image draws its centre.</summary>
     [Authored]
     private bool mFillCentre = true;
 
@@ -100,33 +104,11 @@ public sealed class Image : Graphic
         set => SetField(ref mFillAmount, Math.Clamp(value, 0f, 1f));
     }
 
-    /// <summary>
-    /// Where filling starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.
-    /// </summary>
-    public int FillOrigin
-    {
-        get => mFillOrigin;
-        set => SetField(ref mFillOrigin, value);
-    }
-
-    public bool FillClockwise
-    {
-        get => mFillClockwise;
-        set => SetField(ref mFillClockwise, value);
-    }
-
     /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect
     {
         get => mPreserveAspect;
         set => SetField(ref mPreserveAspect, value);
-    }
-
-    /// <summary>Whether a sliced image draws its centre.</summary>
-    public bool FillCentre
-    {
-        get => mFillCentre;
-        set => SetField(ref mFillCentre, value);
     }
 
     protected internal override int ContentVersion => ActiveSprite?.Texture.OrNull()?.Version ?? 0;

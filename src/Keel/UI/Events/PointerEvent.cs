@@ -26,9 +26,6 @@ public sealed class PointerEvent
     /// <summary>The object the pointer is over (the graphic hit), if any.</summary>
     public SceneObject? Hovered { get; internal set; }
 
-    /// <summary>The graphic's object hit when the press began.</summary>
-    public SceneObject? PressHit { get; internal set; }
-
     /// <summary>The object that took the press: release and click go to it.</summary>
     public SceneObject? Pressed { get; internal set; }
 
@@ -50,9 +47,4 @@ public sealed class PointerEvent
     internal SceneObject? mDragTarget;
     internal float mLastClickTime = -10f;
     internal Vector2 mLastClickPosition;
-
-    /// <summary>A handler that sets this stops its own further reaction; bubbling has already chosen one handler.</summary>
-    public bool Used { get; private set; }
-
-    internal void Reset() => Used = false;
 }

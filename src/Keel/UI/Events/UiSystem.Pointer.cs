@@ -513,7 +513,6 @@ public sealed partial class UiSystem
     {
         e.IsPressed = true;
         e.PressPosition = e.Position;
-        e.PressHit = hit;
         float now = mEngine.Clock.UnscaledTime;
         if (!hit.Exists())
         {
@@ -658,7 +657,6 @@ public sealed partial class UiSystem
         {
             if (comps[i] is T handler && comps[i].IsActiveAndEnabled)
             {
-                e.Reset();
                 try
                 {
                     call(handler, e);

@@ -26,7 +26,6 @@ internal sealed class GuiSystem
     private int mPoolUsed;
     private int mCursor;
     private int mId;
-    private bool mPointerOver;
     private readonly List<Rect> mCovered = [];
     private readonly List<Rect> mCoveredLast = [];
     private float mRepeatAt;
@@ -68,9 +67,6 @@ internal sealed class GuiSystem
     public Vector2 Pointer;
     public Vector2 PressPointer;
 
-    /// <summary>True when the pointer was over something the GUI drew in the last pass.</summary>
-    public bool PointerWasOver { get; private set; }
-
     /// <summary>True when a screen point (pixels, origin bottom-left) is on something the GUI drew last.</summary>
     public bool Covers(Vector2 screen)
     {
@@ -105,8 +101,6 @@ internal sealed class GuiSystem
     {
         mPasses = mEngine.GuiPasses;
         mList.Clear();
-        PointerWasOver = mPointerOver;
-        mPointerOver = false;
         mCoveredLast.Clear();
         mCoveredLast.AddRange(mCovered);
         mCovered.Clear();
@@ -196,10 +190,7 @@ internal sealed class GuiSystem
         Cover(screen);
         hover = screen.Contains(Pointer) && !IsClippedOut(Pointer) && (ActiveId == 0 || ActiveId == id);
         if (hover)
-        {
             HotId = id;
-            mPointerOver = true;
-        }
         if (!Enabled)
         {
             active = false;
@@ -212,12 +203,7 @@ internal sealed class GuiSystem
         return active && ReleasedThisPass && hover;
     }
 
-    public void MarkOver(Rect screen)
-    {
-        Cover(screen);
-        if (screen.Contains(Pointer) && !IsClippedOut(Pointer))
-            mPointerOver = true;
-    }
+    public void MarkOver(Rect screen) => Cover(screen);
 
     private void Cover(Rect screen)
     {
@@ -269,8 +255,6 @@ internal sealed class GuiSystem
             var input = mEngine.Input;
             Cover(view);
             bool over = view.Contains(Pointer) && !IsClippedOut(Pointer);
-            if (over)
-                mPointerOver = true;
             if (over && input.Wheel.Y != 0f && Enabled)
                 scroll.Y -= input.Wheel.Y * 30f;
             var bar = new Rect(view.XMax - 12f, view.Y, 12f, view.Height);

@@ -23,7 +23,8 @@ public abstract class LineLayout : LayoutGroup
     private bool mExpandChildHeight;
 
     [Authored]
-    private bool mReverse;
+    /// <summary>Places the last child first.</summary>
+    private bool mReverse = false;
 
     /// <summary>Children fill the group across the line unless told otherwise.</summary>
     protected LineLayout(int mainAxis)
@@ -67,13 +68,6 @@ public abstract class LineLayout : LayoutGroup
     {
         get => mExpandChildHeight;
         set => Set(ref mExpandChildHeight, value);
-    }
-
-    /// <summary>Places the last child first.</summary>
-    public bool Reverse
-    {
-        get => mReverse;
-        set => Set(ref mReverse, value);
     }
 
     private bool Controls(int axis) => axis == 0 ? mControlChildWidth : mControlChildHeight;
