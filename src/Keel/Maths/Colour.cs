@@ -14,8 +14,6 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
     public static readonly Colour Yellow = new(1f, 0.92f, 0.016f);
     public static readonly Colour Grey = new(0.5f, 0.5f, 0.5f);
 
-    public Colour WithAlpha(float a) => this with { A = a };
-
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Colour Lerp(Colour a, Colour b, float t)
@@ -57,10 +55,4 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
 
     public static Colour FromHex(string text) =>
         TryParseHex(text, out var c) ? c : throw new FormatException($"\"{text}\" is not a colour");
-
-    public string ToHex()
-    {
-        static int Byte(float v) => (int)MathF.Round(Mathx.Clamp01(v) * 255f);
-        return string.Create(CultureInfo.InvariantCulture, $"#{Byte(R):x2}{Byte(G):x2}{Byte(B):x2}{Byte(A):x2}");
-    }
 }

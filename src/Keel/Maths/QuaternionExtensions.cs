@@ -92,15 +92,6 @@ public static class QuaternionExtensions
             float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
             return dot > 1f - 1e-7f ? 0f : MathF.Acos(dot) * 2f * Mathx.Rad2Deg;
         }
-
-        /// <summary>Turns towards a target by at most <paramref name="maxDegrees"/>; returns the target itself within 0.16°.</summary>
-        public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-        {
-            float angle = Quaternion.Angle(from, to);
-            if (angle < 0.16f || angle <= maxDegrees)
-                return to;
-            return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle)));
-        }
     }
 
     private static float Wrap360(float degrees)

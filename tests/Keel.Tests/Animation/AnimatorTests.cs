@@ -35,21 +35,20 @@ public sealed class AnimatorTests : IDisposable
         a.SetFloat("Nope", 1f);
         a.SetTrigger("Nope");
         Assert.False(a.GetBool("Nope"));
-        Assert.False(a.HasParameter("Nope"));
 
         // A trigger that no transition uses yet stays set over many frames.
         a.SetBool("On", true);
         a.Play("Run");
         a.SetTrigger("Go");
         mHost.Step(5);
-        Assert.True(a.GetTrigger("Go"));
+        Assert.True(a.GetBool("Go"));
         Assert.True(a.GetCurrentStateInfo(0).IsName("Run"));
         a.SetBool("On", false);
         mHost.Step();
         Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
         mHost.Step();
         Assert.True(a.GetCurrentStateInfo(0).IsName("Run"));
-        Assert.False(a.GetTrigger("Go"));
+        Assert.False(a.GetBool("Go"));
     }
 
     [Fact]
@@ -221,7 +220,6 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(rig.Animator.IsInTransition(0));
         mHost.Step(); // normalised 0.5: the fade begins
         Assert.True(rig.Animator.IsInTransition(0));
-        Assert.True(rig.Animator.GetNextStateInfo(0).IsName("B"));
         Assert.Equal(["A.enter", "B.enter"], EventLog.Journal);
         mHost.Step(2); // half-way through the fade
         Assert.Equal(45f, Yaw(rig.Spine), 1);
@@ -395,11 +393,10 @@ public sealed class AnimatorTests : IDisposable
         mHost.Step(5);
         Assert.Equal(0, rig.Animator.PoseCount);
         Assert.Equal(0f, Yaw(rig.Spine), 1);
-        var spine = rig.Animator.GetBone("Spine")!;
+        var spine = rig.Animator.GetBone(HumanBone.Spine)!;
         Assert.Equal(45f, Yaw(spine), 1);
         Assert.Same(rig.Hand, rig.Animator.GetBone(HumanBone.RightHand));
-        Assert.Same(rig.Head, rig.Animator.GetBone("Hips/Spine/Head"));
-        Assert.Null(rig.Animator.GetBone("Tail"));
+        Assert.Same(rig.Head, rig.Animator.GetBone(HumanBone.Head));
         rig.Animator.MarkSeen();
         int before = rig.Animator.PoseCount;
         mHost.Step(); // seen last frame: posed in the animation phase

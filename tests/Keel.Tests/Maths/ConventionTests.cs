@@ -43,12 +43,10 @@ public sealed class ConventionTests
     }
 
     [Fact]
-    public void Turning_towards_handles_opposites_and_snaps_within_a_small_angle()
+    public void Turning_towards_handles_opposites()
     {
         var turned = Vector3.RotateTowards(Vector3.UnitZ, -Vector3.UnitZ, 10f, 0f);
         Assert.InRange(Vector3.Angle(Vector3.UnitZ, turned), 9.9f, 10.1f);
-        var near = Quaternion.Euler(0, 0.1f, 0);
-        Assert.Equal(near, Quaternion.RotateTowards(Quaternion.Identity, near, 0.01f));
     }
 
     [Fact]

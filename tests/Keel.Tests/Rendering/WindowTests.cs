@@ -54,7 +54,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         smoke.SizeOverLife = Curve.Linear((0f, 1f), (1f, 2.5f));
         smoke.ColourOverLife = new Gradient(
             new GradientKey(0f, Colour.White),
-            new GradientKey(1f, Colour.White.WithAlpha(0f))
+            new GradientKey(1f, Colour.White with { A = 0f })
         );
         smoke.Seed = 3;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keel.Rendering;
 using Keel.Text;
 using Keel.UI;
@@ -58,7 +59,11 @@ public sealed class ControlPanel
         return SvgSprites.FromSvg(svg, "Disc");
     }
 
-    private static string Hex(Colour c) => c.ToHex()[..7];
+    private static string Hex(Colour c)
+    {
+        static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):x2}{Byte(c.G):x2}{Byte(c.B):x2}");
+    }
 
     public static ControlPanel Build(Canvas canvas)
     {

@@ -55,16 +55,11 @@ public sealed partial class Animator
         return mParameterIndex.TryGetValue(name, out int index) ? index : -1;
     }
 
-    public bool HasParameter(string name) => ParameterIndex(name) >= 0;
-
     public float GetFloat(string name) => ParameterIndex(name) is var i and >= 0 ? mValues[i] : 0f;
 
     public int GetInt(string name) => ParameterIndex(name) is var i and >= 0 ? (int)mValues[i] : 0;
 
     public bool GetBool(string name) => ParameterIndex(name) is var i and >= 0 && mValues[i] != 0f;
-
-    /// <summary>Whether the trigger is set and not yet consumed.</summary>
-    public bool GetTrigger(string name) => GetBool(name);
 
     public void SetFloat(string name, float value) => Write(ParameterIndex(name), value);
 

@@ -3,7 +3,6 @@ namespace Keel.Animation;
 public sealed partial class Animator
 {
     private Transform[] mBones = [];
-    private string[] mBonePaths = [];
     private bool[] mWritePosition = [];
     private bool[] mWriteRotation = [];
     private bool[] mWriteScale = [];
@@ -31,9 +30,6 @@ public sealed partial class Animator
     /// <summary>How many times the bones have been written; cheap evidence of culling at work.</summary>
     public int PoseCount => mPoseCount;
 
-    /// <summary>The paths of the bones the controller's clips move and the model has.</summary>
-    public IReadOnlyList<string> BoundBones => mBonePaths;
-
     private int mBindChildCount = -1;
 
     private void BindBones(AnimatorController controller)
@@ -41,7 +37,6 @@ public sealed partial class Animator
         mBindChildCount = Transform.ChildCount;
         var skeleton = Skeleton;
         var bones = new List<Transform>();
-        var paths = new List<string>();
         var byTransform = new Dictionary<Transform, int>();
         mClipBindings.Clear();
         foreach (var clip in controller.Clips())
@@ -60,7 +55,6 @@ public sealed partial class Animator
                 {
                     index = bones.Count;
                     bones.Add(bone);
-                    paths.Add(compiled.Paths[i]);
                     byTransform.Add(bone, index);
                 }
                 boneMap[i] = index;
@@ -81,7 +75,6 @@ public sealed partial class Animator
         }
         int n = bones.Count;
         mBones = [.. bones];
-        mBonePaths = [.. paths];
         mWritePosition = new bool[n];
         mWriteRotation = new bool[n];
         mWriteScale = new bool[n];

@@ -39,16 +39,6 @@ public sealed partial class Animator
         return Info(l, l.Current, l.CurrentTime);
     }
 
-    /// <summary>The state a transition leads to; invalid when the layer is not in one.</summary>
-    public AnimatorStateInfo GetNextStateInfo(int layer)
-    {
-        EnsureBound();
-        if (layer < 0 || layer >= mLayers.Length || mLayers[layer].Next < 0)
-            return default;
-        var l = mLayers[layer];
-        return Info(l, l.Next, l.NextTime);
-    }
-
     /// <summary>Switches a layer to a state at once; nothing for an unknown name.</summary>
     public void Play(string state, int layer = 0, float normalizedTime = 0f) =>
         CrossFade(state, 0f, layer, normalizedTime);

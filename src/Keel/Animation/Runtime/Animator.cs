@@ -169,13 +169,7 @@ public sealed partial class Animator : Component
         return null;
     }
 
-    /// <summary>A bone by name or path, posed for this frame; null when the model has none.</summary>
-    public Transform? GetBone(string nameOrPath)
-    {
-        EnsurePosed();
-        return Skeleton.Find(nameOrPath);
-    }
-
+    /// <summary>A bone, posed for this frame; null when the model has none.</summary>
     public Transform? GetBone(HumanBone bone)
     {
         EnsurePosed();

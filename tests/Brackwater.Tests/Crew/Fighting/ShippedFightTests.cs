@@ -121,6 +121,6 @@ public sealed class ShippedFightTests : IDisposable
         gun.SetAttackTarget(null);
         mGame.Host.Step(2);
         Assert.False(captain.Animator.GetBool("RangedAbility_Attack"));
-        Assert.False(captain.Animator.GetTrigger("RangedAbility_Fire"));
+        Assert.False(captain.Animator.GetBool("RangedAbility_Fire"));
     }
 }
