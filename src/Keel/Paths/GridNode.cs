@@ -21,10 +21,6 @@ public class GridNode : PathNode
 
     public GridGraph GridGraph => (GridGraph)Graph;
 
-    public bool HasConnectionInDirection(int direction) => ((GridConnections >> direction) & 1) != 0;
-
-    public bool HasAnyGridConnections => GridConnections != 0;
-
     /// <summary>Writes all eight bits at once.</summary>
     public void SetAllConnectionsInternal(int connections)
     {
@@ -35,15 +31,6 @@ public class GridNode : PathNode
     }
 
     public void ResetConnectionsInternal() => SetAllConnectionsInternal(0);
-
-    /// <summary>The neighbour in a grid direction, whether connected or not; null outside the grid.</summary>
-    public GridNode? GetNeighbourAlongDirection(int direction)
-    {
-        var graph = GridGraph;
-        int x = XCoordinateInGrid + graph.NeighbourXOffsets[direction];
-        int z = ZCoordinateInGrid + graph.NeighbourZOffsets[direction];
-        return graph.GetNode(x, z);
-    }
 
     public override void ForEachNeighbour<TVisitor>(ref TVisitor visitor)
     {

@@ -17,9 +17,6 @@ public sealed class PathNodeRecord
 
     public uint F => G + H;
 
-    /// <summary>Cost of the connection from the parent.</summary>
-    public uint Cost { get; set; }
-
     /// <summary>The search this record belongs to; a record of another search counts as unvisited.</summary>
     public ushort PathId { get; set; }
 

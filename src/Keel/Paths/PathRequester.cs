@@ -7,9 +7,6 @@ namespace Keel.Paths;
 /// </summary>
 public sealed class PathRequester : Component
 {
-    /// <summary>Bit mask of the graphs requests may use.</summary>
-    public int GraphMask = -1;
-
     private PathSearch? mPending;
     private Action<PathSearch>? mPendingCallback;
     private readonly Action<PathSearch> mOnSearched;
@@ -21,14 +18,13 @@ public sealed class PathRequester : Component
     public bool IsSearching => mPending is not null;
 
     /// <summary>Queues a path; <paramref name="callback"/> (or the path's own) runs once it has been searched and modified.</summary>
-    public PathSearch StartPath(PathSearch path, Action<PathSearch>? callback = null, int graphMask = -1)
+    public PathSearch StartPath(PathSearch path, Action<PathSearch>? callback = null)
     {
         CancelCurrentPath();
         var system = PathSystem.Active;
         mPending = path;
         mPendingCallback = callback ?? path.Callback;
         path.Callback = mOnSearched;
-        path.GraphMask = graphMask == -1 ? GraphMask : graphMask;
         if (system is null)
         {
             path.Fail("No path system is running");

@@ -57,9 +57,6 @@ public abstract class PathSearch
     /// <summary>Extra cost per tag, indexed by tag; null for none.</summary>
     public uint[]? TagPenalties;
 
-    /// <summary>Bit mask of the graphs the path may start and end in.</summary>
-    public int GraphMask = -1;
-
     public ushort PathId { get; internal set; }
 
     internal bool Canceled;
@@ -123,7 +120,6 @@ public abstract class PathSearch
         HeuristicTargetNode = null;
         EnabledTags = -1;
         TagPenalties = null;
-        GraphMask = -1;
         Canceled = false;
         CurrentRecord = null;
     }
@@ -273,7 +269,6 @@ public abstract class PathSearch
         {
             record.PathId = PathId;
             record.Parent = parent;
-            record.Cost = cost;
             record.G = g;
             record.H = CalculateHScore(node);
             OpenHeap.Add(record);
@@ -281,7 +276,6 @@ public abstract class PathSearch
         else if (g < record.G)
         {
             record.Parent = parent;
-            record.Cost = cost;
             record.G = g;
             OpenHeap.Add(record);
         }
@@ -293,7 +287,6 @@ public abstract class PathSearch
         var record = GetRecord(node);
         record.PathId = PathId;
         record.Parent = null;
-        record.Cost = 0;
         record.G = GetTraversalCost(node);
         record.H = CalculateHScore(node);
         return record;

@@ -17,9 +17,14 @@ public sealed class DeckPathTests : IDisposable
     private static bool Connected(QVTraversalGrid.Node from, QVTraversalGrid.Node to)
     {
         var nav = from.NavNode!;
+        var graph = nav.GridGraph;
         for (int d = 0; d < 8; d++)
         {
-            if (nav.HasConnectionInDirection(d) && ReferenceEquals(nav.GetNeighbourAlongDirection(d), to.NavNode))
+            var neighbour = graph.GetNode(
+                nav.XCoordinateInGrid + graph.NeighbourXOffsets[d],
+                nav.ZCoordinateInGrid + graph.NeighbourZOffsets[d]
+            );
+            if (((nav.GridConnections >> d) & 1) != 0 && ReferenceEquals(neighbour, to.NavNode))
                 return true;
         }
         return false;
@@ -36,7 +41,7 @@ public sealed class DeckPathTests : IDisposable
         Assert.True(Connected(grid[4, 1]!, oneWay));
 
         var wall = grid[1, 1]!;
-        Assert.False(wall.NavNode!.HasAnyGridConnections);
+        Assert.Equal(0, wall.NavNode!.GridConnections);
         Assert.False(Connected(grid[1, 0]!, wall));
         // No diagonal past the wall either.
         Assert.True(Connected(grid[0, 0]!, grid[1, 0]!));

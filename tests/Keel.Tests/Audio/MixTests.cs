@@ -4,11 +4,10 @@ namespace Keel.Tests.Audio;
 
 public sealed class MixTests
 {
-    private static float[] RenderScene(int seed, Action<SoundSystem>? setup = null, float seconds = 3f)
+    private static float[] RenderScene(Action<SoundSystem>? setup = null, float seconds = 3f)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         var sound = SoundSystem.For(host.Engine);
-        sound.Seed(seed);
         sound.LoadBank(TestBank.Make());
         var listener = new SceneObject("Ear");
         listener.AddComponent<SoundListener>();
@@ -46,11 +45,11 @@ public sealed class MixTests
     [Fact]
     public void A_mix_of_music_and_effects_is_neither_silent_nor_clipped_and_repeats_exactly()
     {
-        var first = RenderScene(7);
+        var first = RenderScene();
         var (peak, rms) = Measure(first);
         Assert.InRange(peak, 0.2f, 0.99f);
         Assert.True(rms > 0.05f, $"rms {rms}");
-        Assert.Equal(first, RenderScene(7));
+        Assert.Equal(first, RenderScene());
     }
 
     [Fact]
@@ -83,7 +82,7 @@ public sealed class MixTests
     }
 
     [Fact]
-    public void Parameters_and_bus_volumes_scale_what_is_heard()
+    public void Object_and_global_parameters_scale_what_is_heard()
     {
         float Level(Action<SoundSystem, SceneObject> setup)
         {
@@ -106,16 +105,8 @@ public sealed class MixTests
                 s.SetParameter("Size", 1f, o);
             }
         );
-        float quiet = Level(
-            (s, o) =>
-            {
-                s.SetParameter("Size", 1f, o);
-                s.SetBusVolume("Effects", 0.25f);
-            }
-        );
         Assert.Equal(0.5f, half / full, 2);
         Assert.Equal(1f, own / full, 2);
-        Assert.Equal(0.25f, quiet / full, 2);
     }
 
     [Fact]

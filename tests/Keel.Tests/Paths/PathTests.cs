@@ -221,8 +221,6 @@ public sealed class PathTests : IDisposable
         var graph = Grid(10, 10);
         var walker = new SceneObject("Walker");
         var requester = walker.AddComponent<PathRequester>();
-        var smooth = walker.AddComponent<SimpleSmoothModifier>();
-        smooth.Subdivisions = 1;
         var snap = walker.AddComponent<StartEndModifier>();
         var log = walker.AddComponent<Walker>();
 
@@ -234,7 +232,7 @@ public sealed class PathTests : IDisposable
         Assert.Equal([first], log.Delivered);
         var points = first.VectorPath!;
         int count = points.Count;
-        // Start and end snapped to the exact points, then smoothed (ends stay).
+        // Start and end snapped to the exact points.
         Assert.True(points[0].Approx(new Vector3(-4.3f, 0, -4.4f)));
         Assert.True(points[^1].Approx(new Vector3(4.2f, 0, 4.1f)));
 

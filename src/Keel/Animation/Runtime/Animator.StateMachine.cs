@@ -64,7 +64,7 @@ public sealed partial class Animator
         if (state < 0)
             return default;
         var s = l.States[state];
-        return new AnimatorStateInfo(s, time / s.Length, StateSpeed(s));
+        return new AnimatorStateInfo(s, time / s.Length);
     }
 
     private float StateSpeed(AnimatorState state)
@@ -271,7 +271,7 @@ public sealed partial class Animator
         var behaviours = l.Behaviours[state];
         if (behaviours.Length == 0)
             return;
-        var info = new AnimatorStateInfo(l.States[state], normalized, StateSpeed(l.States[state]));
+        var info = new AnimatorStateInfo(l.States[state], normalized);
         for (int b = 0; b < behaviours.Length; b++)
             Guarded(behaviours[b], BehaviourCall.Enter, info, layer);
     }

@@ -5,18 +5,15 @@ public readonly struct AnimatorStateInfo
 {
     private readonly AnimatorState? mState;
 
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float speed)
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
     {
         mState = state;
         NormalizedTime = normalizedTime;
-        Speed = speed;
     }
 
     public string Name => mState?.Name ?? "";
 
     public float NormalizedTime { get; }
-
-    public float Speed { get; }
 
     public bool IsName(string name) => mState is not null && mState.Name == name;
 }

@@ -65,15 +65,6 @@ public sealed partial class SoundSystem
         return index >= 0 ? index : FindBus("Effects");
     }
 
-    public void SetBusVolume(string bus, float volume)
-    {
-        if (FindBus(bus) is var i and >= 0 && float.IsFinite(volume))
-        {
-            mBuses[i].Volume = MathF.Max(0f, volume);
-            mBusGainsVersion++;
-        }
-    }
-
     // Each bus's gain as worked out at a version of the buses and the global parameters: every voice asks for
     // its bus's gain every frame, and the gains change only when a volume or a global parameter is set.
     private float[] mBusGains = [];

@@ -44,9 +44,6 @@ public sealed partial class SoundSystem : IDisposable
 
     public static SoundSystem Current => For(Engine.Current);
 
-    /// <summary>Restarts the sound system's own random generator (choices among recipes, jitter).</summary>
-    public void Seed(int seed) => mRandom = new RandomStream(seed);
-
     /// <summary>The id of a name, the same in every run; never 0.</summary>
     public static uint IdOf(string name)
     {

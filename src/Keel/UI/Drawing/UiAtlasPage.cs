@@ -19,7 +19,6 @@ public sealed class UiAtlasPage
     internal UiAtlasPage(int size, int index)
     {
         Size = size;
-        Index = index;
         mPixels = new byte[size * size * 4];
         Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
         {
@@ -30,8 +29,6 @@ public sealed class UiAtlasPage
     }
 
     public int Size { get; }
-
-    public int Index { get; }
 
     /// <summary>The texture the draw lists sample.</summary>
     public Texture2D Texture { get; }

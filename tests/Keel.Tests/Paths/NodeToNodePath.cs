@@ -1,6 +1,8 @@
-namespace Keel.Paths;
+using Keel.Paths;
 
-/// <summary>A search from one node to another, optionally from and to exact points near them.</summary>
+namespace Keel.Tests.Paths;
+
+/// <summary>A search from one node to another, optionally from and to exact points near them: the plainest search, for testing the search itself.</summary>
 public class NodeToNodePath : PathSearch
 {
     public PathNode? StartNode;

@@ -1,4 +1,6 @@
-namespace Keel.Paths;
+using Keel.Paths;
+
+namespace Keel.Tests.Paths;
 
 /// <summary>Moves the first and last point of a path from node centres to where the walker really starts and ends.</summary>
 public sealed class StartEndModifier : PathModifier
