@@ -39,9 +39,6 @@ public class QueryAllocationBenchmarks
         n += Keel.Physics.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 5f, mColliders);
         n += Keel.Physics.Physics.OverlapBox(new Vector3(0, 0.5f, 0), new Vector3(3), mColliders, Quaternion.Identity);
         n += Keel.Physics.Physics.OverlapCapsule(new Vector3(-3, 0.5f, 0), new Vector3(3, 0.5f, 0), 1f, mColliders);
-        if (Keel.Physics.Physics.SphereCast(origin, 0.5f, down, out _))
-            n++;
-        n += Keel.Physics.Physics.CapsuleCastAll(origin, origin + Vector3.UnitX, 0.3f, down, mHits);
         n += mShot!.SweepTestAll(down, mHits, 50f);
         return n;
     }

@@ -60,9 +60,6 @@ public abstract class Collider : Component
         set => SetShape(ref mCenter, value, "collider centre");
     }
 
-    /// <summary>The body this collider moves with, or null for one moved only by its transform.</summary>
-    public RigidBody? AttachedBody => mBody.OrNull();
-
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds
     {

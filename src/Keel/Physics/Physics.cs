@@ -42,9 +42,6 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         World?.IgnoreLayerCollision(layerA, layerB, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        World?.GetIgnoreLayerCollision(layerA, layerB) ?? false;
-
     /// <summary>Makes two colliders pass through each other (or touch again); contacts between them end at once.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -74,14 +71,6 @@ public static class Physics
         int layerMask = -1,
         QueryTriggers triggers = QueryTriggers.Default
     ) => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
-
-    public static bool Raycast(
-        Vector3 origin,
-        Vector3 direction,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    ) => Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider on the ray, nearest first, into <paramref name="results"/>; returns how many.</summary>
     public static int RaycastAll(
@@ -174,163 +163,6 @@ public static class Physics
             )
             ?? false
         );
-
-    public static bool CheckBox(
-        Vector3 center,
-        Vector3 halfExtents,
-        Quaternion rotation,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    ) =>
-        Mathx.IsFinite(center)
-        && (
-            World?.CheckOverlap(
-                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
-                center,
-                rotation,
-                layerMask,
-                triggers
-            )
-            ?? false
-        );
-
-    public static bool CheckCapsule(
-        Vector3 point0,
-        Vector3 point1,
-        float radius,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        if (radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
-            return false;
-        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
-        return World?.CheckOverlap(capsule, center, rotation, layerMask, triggers) ?? false;
-    }
-
-    // Shape casts.
-
-    public static bool SphereCast(
-        Vector3 origin,
-        float radius,
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        hit = default;
-        return radius >= 0f
-            && SweepNearest(
-                SupportPrimitives.CreateSphere(radius),
-                origin,
-                Quaternion.Identity,
-                direction,
-                out hit,
-                maxDistance,
-                layerMask,
-                triggers
-            );
-    }
-
-    public static bool BoxCast(
-        Vector3 center,
-        Vector3 halfExtents,
-        Vector3 direction,
-        out RaycastHit hit,
-        Quaternion rotation,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        hit = default;
-        return Mathx.IsFinite(halfExtents)
-            && SweepNearest(
-                SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ()),
-                center,
-                rotation,
-                direction,
-                out hit,
-                maxDistance,
-                layerMask,
-                triggers
-            );
-    }
-
-    public static bool CapsuleCast(
-        Vector3 point0,
-        Vector3 point1,
-        float radius,
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        hit = default;
-        if (radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
-            return false;
-        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
-        return SweepNearest(capsule, center, rotation, direction, out hit, maxDistance, layerMask, triggers);
-    }
-
-    // The nearest hit of a shape swept from a pose; false when there is no world.
-    private static bool SweepNearest<T>(
-        in T shape,
-        Vector3 position,
-        Quaternion rotation,
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance,
-        int layerMask,
-        QueryTriggers triggers
-    )
-        where T : ISupportMappable
-    {
-        hit = default;
-        return World?.Sweep(
-                shape,
-                position,
-                rotation,
-                direction,
-                maxDistance,
-                layerMask,
-                triggers,
-                new Span<RaycastHit>(ref hit),
-                nearestOnly: true
-            ) > 0;
-    }
-
-    public static int CapsuleCastAll(
-        Vector3 point0,
-        Vector3 point1,
-        float radius,
-        Vector3 direction,
-        Span<RaycastHit> results,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = -1,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        var world = World;
-        if (world is null || radius < 0f || !Mathx.IsFinite(point0) || !Mathx.IsFinite(point1))
-            return 0;
-        var capsule = CapsuleBetween(point0, point1, radius, out var center, out var rotation);
-        return world.Sweep(
-            capsule,
-            center,
-            rotation,
-            direction,
-            maxDistance,
-            layerMask,
-            triggers,
-            results,
-            nearestOnly: false
-        );
-    }
 
     internal static SupportPrimitives.Capsule CapsuleBetween(
         Vector3 point0,

@@ -561,8 +561,7 @@ internal sealed partial class PhysicsWorld
         Vector3 direction,
         float maxDistance,
         QueryTriggers triggers,
-        Span<RaycastHit> results,
-        bool nearestOnly
+        Span<RaycastHit> results
     )
     {
         if (results.Length == 0 || b.mBody is null || !Mathx.IsFinite(direction))
@@ -572,14 +571,22 @@ internal sealed partial class PhysicsWorld
             return 0;
         BeginQuery(-1, triggers, null, b);
         var body = b.mBody;
-        int capacity = nearestOnly ? 1 : results.Length;
         int count = 0;
         foreach (var c in b.mColliders)
         {
             // Respect the layer matrix from the body's point of view.
             mQueryMask = (int)mLayerCollides[c.Owner.Layer & 31];
             foreach (var shape in c.mShapes)
-                count = SweepInto(shape, body.Position, body.Orientation, dir, maxDistance, results, capacity, count);
+                count = SweepInto(
+                    shape,
+                    body.Position,
+                    body.Orientation,
+                    dir,
+                    maxDistance,
+                    results,
+                    results.Length,
+                    count
+                );
         }
         return count;
     }

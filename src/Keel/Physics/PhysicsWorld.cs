@@ -196,9 +196,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b) =>
-        (uint)a < 32 && (uint)b < 32 && (mLayerCollides[a] & (1u << b)) == 0;
-
     public bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (mLayerCollides[a] & (1u << b)) != 0;
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore)

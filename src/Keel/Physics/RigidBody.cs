@@ -270,29 +270,13 @@ public sealed class RigidBody : Component
         mBody.SetActivationState(true);
     }
 
-    /// <summary>Sweeps every collider of the body along a direction; the nearest hit of anything else.</summary>
-    public bool SweepTest(
-        Vector3 direction,
-        out RaycastHit hit,
-        float maxDistance = float.PositiveInfinity,
-        QueryTriggers triggers = QueryTriggers.Default
-    )
-    {
-        hit = default;
-        var world = mWorld;
-        if (world is null)
-            return false;
-        return world.SweepBody(this, direction, maxDistance, triggers, new Span<RaycastHit>(ref hit), nearestOnly: true)
-            > 0;
-    }
-
     /// <summary>Every hit of a sweep of the body, nearest first, into <paramref name="results"/>; returns the count.</summary>
     public int SweepTestAll(
         Vector3 direction,
         Span<RaycastHit> results,
         float maxDistance = float.PositiveInfinity,
         QueryTriggers triggers = QueryTriggers.Default
-    ) => mWorld?.SweepBody(this, direction, maxDistance, triggers, results, nearestOnly: false) ?? 0;
+    ) => mWorld?.SweepBody(this, direction, maxDistance, triggers, results) ?? 0;
 
     /// <summary>Turns the forces gathered since the last step into velocity for a step of <paramref name="dt"/>.</summary>
     internal void ApplyForces(float dt)

@@ -98,7 +98,7 @@ public sealed class BodyTests : PhysicsFixture
     private void SweepFirstBall()
     {
         var ball = Host.Engine.Scenes.SelectMany(scene => scene.Roots).First(root => root.Name == "Ball0");
-        ball.GetComponent<RigidBody>()!.SweepTest(-Vector3.UnitY, out _, 1f);
+        ball.GetComponent<RigidBody>()!.SweepTestAll(-Vector3.UnitY, new RaycastHit[1], 1f);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

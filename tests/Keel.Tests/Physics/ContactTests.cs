@@ -106,12 +106,12 @@ public sealed class ContactTests : PhysicsFixture
         var keel = Box("Keel", new Vector3(0, 1.5f, 0), new Vector3(2, 0.5f, 4), boat.Transform);
         Host.RunFor(1.5f);
         Assert.Contains("Boat.enter(Floor)", Listener.Journal);
-        Assert.Same(boat.GetComponent<RigidBody>(), keel.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Same(boat.GetComponent<RigidBody>(), keel.GetComponent<BoxCollider>()!.mBody);
 
         // Without its body the keel stays where it is, moved only by its transform.
         var rest = keel.Transform.Position;
         boat.GetComponent<RigidBody>()!.Enabled = false;
-        Assert.Null(keel.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Null(keel.GetComponent<BoxCollider>()!.mBody);
         Host.RunFor(0.5f);
         Assert.Equal(rest, keel.Transform.Position);
         Assert.True(Physics.Raycast(rest + Vector3.UnitY * 5, -Vector3.UnitY, out var hit));
@@ -219,7 +219,7 @@ public sealed class ContactTests : PhysicsFixture
         var ball = Ball("Ball", new Vector3(0, 2, 0));
         ball.Layer = 4;
         Physics.IgnoreLayerCollision(3, 4);
-        Assert.True(Physics.GetIgnoreLayerCollision(4, 3));
+        Assert.False(PhysicsWorld.Current!.LayersCollide(4, 3));
         Host.RunFor(1f);
         Assert.True(ball.Transform.Position.Y < 0f);
     }

@@ -53,11 +53,11 @@ public sealed class MeshAndSettingsTests : PhysicsFixture
         var box = Box("Crate", new Vector3(0, 0, 5), Vector3.One);
         var collider = box.GetComponent<BoxCollider>()!;
         collider.Enabled = false;
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         collider.Enabled = true;
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         box.SetActive(false);
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
 
         var names = Layers.Names.ToArray();
         try
@@ -76,8 +76,8 @@ public sealed class MeshAndSettingsTests : PhysicsFixture
         var settings = new PhysicsSettings { Gravity = new Vector3(0, -2, 0) };
         settings.IgnoredLayerPairs.Add(new LayerPair { A = "Ship", B = "Ice" });
         settings.Apply();
-        Assert.True(Physics.GetIgnoreLayerCollision(1, 2));
-        Assert.False(Physics.GetIgnoreLayerCollision(0, 2));
+        Assert.False(PhysicsWorld.Current!.LayersCollide(1, 2));
+        Assert.True(PhysicsWorld.Current!.LayersCollide(0, 2));
         Assert.Equal(-2f, Physics.Gravity.Y);
         settings.IgnoredLayerPairs.Add(new LayerPair { A = "Ship", B = "Kraken" });
         using (Log.Expect("Kraken"))

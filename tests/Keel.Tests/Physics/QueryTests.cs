@@ -42,7 +42,7 @@ public sealed class QueryTests : PhysicsFixture
         {
             Assert.Equal(1, Physics.OverlapSphere(new Vector3(12, 20, 300), 0.3f, found));
             Assert.Same(children[12].GetComponent<BoxCollider>(), found[0]);
-            Assert.True(Physics.SphereCast(new Vector3(60, 20, 300), 0.05f, -Vector3.UnitX, out hit));
+            Assert.True(Physics.Raycast(new Vector3(60, 20, 300), -Vector3.UnitX, out hit));
             Assert.Same(children[49].GetComponent<BoxCollider>(), hit.Collider);
             Assert.Equal(8, Physics.RaycastAll(new Ray(new Vector3(-5, 20, 300), Vector3.UnitX), all));
             Assert.Same(children[0].GetComponent<BoxCollider>(), all[0].Collider);
@@ -177,7 +177,7 @@ public sealed class QueryTests : PhysicsFixture
 
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: 1 << 5));
         Assert.Same(far, hit.Collider.Owner);
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 2f));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 2f));
 
         Span<RaycastHit> hits = new RaycastHit[8];
         int n = Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), hits);
@@ -247,33 +247,21 @@ public sealed class QueryTests : PhysicsFixture
             )
         );
         Assert.Equal(2, Physics.OverlapCapsule(new Vector3(0, 2, 0), new Vector3(3, 2, 0), 1.6f, found));
-        Assert.True(Physics.CheckCapsule(new Vector3(-0.5f, 0.3f, 5), new Vector3(0.5f, 0.3f, 5), 0.4f));
         Assert.Equal(1, Physics.OverlapSphere(new Vector3(0, 0.2f, 5), 0.5f, found));
         Assert.Equal("Mesh", found[0].Owner.Name);
-        Assert.False(Physics.CheckBox(new Vector3(0, 0, 2.5f), new Vector3(0.4f), Quaternion.Identity));
     }
 
     [Fact]
-    public void Shape_casts_and_body_sweeps_stop_at_the_first_surface_and_list_all_in_order()
+    public void Body_sweeps_list_every_surface_in_order()
     {
         Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
         Box("Back", new Vector3(0, 0, 14), new Vector3(4, 4, 1));
-        Assert.True(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit));
-        Assert.Equal(9f, hit.Distance, 2);
-        Assert.Equal(9.5f, hit.Point.Z, 2);
-        Assert.True(hit.Normal.Approx(-Vector3.UnitZ));
-        Assert.False(Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 8f));
-        Assert.True(Physics.BoxCast(Vector3.Zero, new Vector3(0.5f), Vector3.UnitZ, out hit, Quaternion.Identity));
-        Assert.Equal(9f, hit.Distance, 2);
-        Assert.True(Physics.CapsuleCast(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.25f, Vector3.UnitZ, out hit));
-        Assert.Equal(9.25f, hit.Distance, 2);
-
         var shot = Ball("Shot", Vector3.Zero, 0.25f);
         shot.GetComponent<RigidBody>()!.IsKinematic = true;
         Span<RaycastHit> hits = new RaycastHit[4];
         int n = shot.GetComponent<RigidBody>()!.SweepTestAll(Vector3.UnitZ, hits, 50f);
         Assert.Equal(["Wall", "Back"], hits[..n].ToArray().Select(h => h.Collider.Owner.Name));
         Assert.Equal(9.25f, hits[0].Distance, 2);
-        Assert.True(shot.GetComponent<RigidBody>()!.SweepTest(-Vector3.UnitZ, out _) == false);
+        Assert.Equal(0, shot.GetComponent<RigidBody>()!.SweepTestAll(-Vector3.UnitZ, hits));
     }
 }
