@@ -55,7 +55,7 @@ public sealed class ComponentsTests : IDisposable
         Assert.NotSame(shared, copy);
         cloner.SetColor("Tint", Colour.Red);
         cloner.SetRenderQueue(7);
-        Assert.Equal(Colour.Red, copy.GetColour("Tint"));
+        Assert.Equal(Colour.Red, copy.Colours["Tint"]);
         Assert.False(shared.Colours.ContainsKey("Tint"));
         Assert.Same(shared, b.Material);
         cloner.Initialize();

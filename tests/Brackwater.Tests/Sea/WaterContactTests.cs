@@ -163,7 +163,7 @@ public sealed class WaterContactTests : IDisposable
         }
         emitter.Enabled = false;
         mHost.Step();
-        var slots = mSea.Material.GetVectorArray(OceanFoamController.VectorId)!;
+        var slots = mSea.Material.VectorArrays[OceanFoamController.VectorId];
         Assert.Equal(64, slots.Length);
         Assert.Equal(69f, slots[0].X);
         Assert.Equal(6f, slots[63].X);

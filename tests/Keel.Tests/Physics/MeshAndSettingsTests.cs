@@ -41,7 +41,7 @@ public sealed class MeshAndSettingsTests : PhysicsFixture
         // A changed render mesh is read again before the next step.
         var quad = ground.GetComponent<MeshCollider>()!.Mesh!;
         quad.Vertices = [new(-10, 1, -10), new(-10, 1, 10), new(10, 1, 10), new(10, 1, -10)];
-        quad.MarkChanged();
+        quad.RecalculateBounds();
         Host.Step();
         Assert.True(Physics.Raycast(new Vector3(2, 5, 3), -Vector3.UnitY, out hit));
         Assert.Equal(4f, hit.Distance, 3);

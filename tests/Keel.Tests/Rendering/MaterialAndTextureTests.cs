@@ -30,11 +30,10 @@ public sealed class MaterialAndTextureTests : IDisposable
         own.EnableKeyword("CUTOUT");
         own.EnableKeyword("CUTOUT");
         Assert.Equal(version + 1, own.Version);
-        Assert.False(shared.IsKeywordEnabled("CUTOUT"));
+        Assert.DoesNotContain("CUTOUT", shared.Keywords);
 
         Shader.SetGlobalFloat("WindStrength", 2f);
         Shader.EnableKeyword("STORM");
-        Assert.Equal(2f, Shader.GetGlobalFloat("WindStrength"));
         Assert.True(Shader.IsKeywordEnabled("STORM"));
     }
 

@@ -36,7 +36,7 @@ public sealed class ProjectionTests : IDisposable
 
         foreach (var screen in new[] { new Vector3(0, 0, 5), new Vector3(1280, 720, 40), new Vector3(100, 650, 0.5f) })
         {
-            var world = camera.ScreenToWorldPoint(screen);
+            var world = camera.ViewportToWorldPoint(new Vector3(screen.X / 1280f, screen.Y / 720f, screen.Z));
             var back = camera.WorldToScreenPoint(world);
             Assert.True(Vector3.Distance(screen, back) < 0.05f, $"{screen} came back as {back}");
             var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));

@@ -95,7 +95,7 @@ public sealed class SkinningTests : IDisposable
             o.Transform.Position += new Vector3(1, 0, 0);
             mHost.Step();
         }
-        Assert.InRange(trail.PositionCount, 2, 17);
+        Assert.InRange(trail.Points.Count, 2, 17);
         AssertNewestFirst(trail);
         trail.Emitting = false;
         mHost.Step(30);
@@ -104,7 +104,7 @@ public sealed class SkinningTests : IDisposable
         var line = new SceneObject("Rope").AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Transform.Position = new Vector3(0, 10, 0);
-        line.SetPositions([new Vector3(0, 0, 0), new Vector3(0, 0, 4)]);
+        line.Positions.AddRange([new Vector3(0, 0, 0), new Vector3(0, 0, 4)]);
         Assert.Equal(new Vector3(0, 10, 4), line.WorldPosition(1));
         Assert.True(line.WorldBounds.Contains(new Vector3(0, 10, 2)));
     }
@@ -124,8 +124,7 @@ public sealed class SkinningTests : IDisposable
             AssertNewestFirst(trail);
             Assert.Equal(i, trail.Points[0].Position.X);
         }
-        Assert.InRange(trail.PositionCount, 55, 62);
-        Assert.Equal(trail.PositionCount, trail.Points.Count());
+        Assert.InRange(trail.Points.Count, 55, 62);
         o.Transform.Position += new Vector3(0.001f, 0, 0);
         mHost.Step();
         Assert.Equal(150.001f, trail.Points[0].Position.X, 3);

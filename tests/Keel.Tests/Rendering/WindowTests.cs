@@ -192,7 +192,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         cam.Transform.Position = new Vector3(0, 0, -10);
 
         var line = new SceneObject("Line").AddComponent<LineRenderer>();
-        line.SetPositions([new Vector3(-3, 1, 0), new Vector3(-1, 1, 0)]);
+        line.Positions.AddRange([new Vector3(-3, 1, 0), new Vector3(-1, 1, 0)]);
         line.StartWidth = line.EndWidth = 0.3f;
         line.Colour = Gradient.Constant(Colour.Red);
 
@@ -517,7 +517,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             "a disabled camera draws nothing by itself"
         );
 
-        mirror.DrawOnce("unlit");
+        mirror.OverrideShader = "unlit";
+        mirror.DrawOnce();
         host.Frame(1f / 30f);
         var picture = host.ReadTexture(mirror.TargetTexture);
         var p = mirror.WorldToViewportPoint(new Vector3(-1.5f, 1.5f, -1f));

@@ -245,13 +245,6 @@ public sealed class Camera : Component
         return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, depth);
     }
 
-    /// <summary>The world point under a screen pixel at distance z in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var r = PixelRect;
-        return ViewportToWorldPoint(new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z));
-    }
-
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var ray = ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
@@ -294,13 +287,6 @@ public sealed class Camera : Component
     {
         if (Engine is { } engine)
             RenderWorld.Of(engine).RequestRender(this);
-    }
-
-    /// <summary>Like <see cref="DrawOnce()"/>, setting <see cref="OverrideShader"/> (which stays until cleared) first.</summary>
-    public void DrawOnce(string shader)
-    {
-        OverrideShader = shader;
-        DrawOnce();
     }
 
     private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)

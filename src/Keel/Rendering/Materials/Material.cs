@@ -96,17 +96,10 @@ public sealed class Material : Asset
             Colours[name] = value;
     }
 
-    public Colour GetColour(string name) =>
-        name == ColourProperty ? Colour
-        : Colours.TryGetValue(name, out var v) ? v
-        : Colour.White;
-
     public void SetVector(string name, Vector4 value) => Vectors[name] = value;
 
     /// <summary>Fills a uniform array; the material keeps the array given, so later writes into it are drawn.</summary>
     public void SetVectorArray(string name, Vector4[] values) => VectorArrays[name] = values;
-
-    public Vector4[]? GetVectorArray(string name) => VectorArrays.GetValueOrDefault(name);
 
     public Vector4 GetVector(string name) => Vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
@@ -135,8 +128,6 @@ public sealed class Material : Asset
         Keywords.Add(keyword);
         mVersion++;
     }
-
-    public bool IsKeywordEnabled(string keyword) => Keywords.Contains(keyword);
 
     /// <summary>Tells the drawing host that the shader or keywords were changed through the fields.</summary>
     public void MarkChanged() => mVersion++;

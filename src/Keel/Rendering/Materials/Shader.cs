@@ -14,8 +14,6 @@ public static class Shader
             g.Floats[name] = value;
     }
 
-    public static float GetGlobalFloat(string name) => Globals?.Floats.GetValueOrDefault(name) ?? 0f;
-
     public static void EnableKeyword(string keyword) => Globals?.EnableKeyword(keyword);
 
     public static bool IsKeywordEnabled(string keyword) => Globals?.IsKeywordEnabled(keyword) ?? false;

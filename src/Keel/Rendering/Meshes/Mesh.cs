@@ -82,12 +82,6 @@ public sealed class Mesh : Asset
 
     public Bounds Bounds => mBounds;
 
-    /// <summary>Call after editing the arrays in place.</summary>
-    public void MarkChanged()
-    {
-        RecalculateBounds();
-    }
-
     public void RecalculateBounds()
     {
         Version++;

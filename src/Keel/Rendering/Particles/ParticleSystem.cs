@@ -110,7 +110,6 @@ public sealed class ParticleSystem : Renderer
     private RandomStream? mRandom;
     private bool mPlaying;
     private bool mEmitting;
-    private bool mPaused;
     private float mTime;
     private float mEmitDebt;
     private Vector3 mLastPosition;
@@ -138,7 +137,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    public bool IsPlaying => mPlaying && !mPaused;
+    public bool IsPlaying => mPlaying;
 
     public bool IsEmitting => mPlaying && mEmitting;
 
@@ -199,13 +198,9 @@ public sealed class ParticleSystem : Renderer
     public void Play()
     {
         if (mPlaying && mEmitting)
-        {
-            mPaused = false;
             return;
-        }
         mPlaying = true;
         mEmitting = true;
-        mPaused = false;
         mTime = -StartDelay;
         mEmitDebt = 0f;
         mHasLastPosition = false;
@@ -221,8 +216,6 @@ public sealed class ParticleSystem : Renderer
         if (mCount == 0)
             Finish();
     }
-
-    public void Pause() => mPaused = true;
 
     public void Clear()
     {
@@ -244,7 +237,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Advances the system by <paramref name="seconds"/>, as a frame's update does.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f || mPaused)
+        if (seconds <= 0f)
             return;
         // A stopped system with nothing left to age has nothing to do: most of a scene's systems wait so, in pools
         // and on every sailor, for their next play.

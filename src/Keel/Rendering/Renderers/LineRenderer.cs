@@ -22,13 +22,6 @@ public sealed class LineRenderer : Renderer
 
     public override string DefaultShader => "unlit";
 
-    public void SetPositions(ReadOnlySpan<Vector3> points)
-    {
-        Positions.Clear();
-        foreach (var p in points)
-            Positions.Add(p);
-    }
-
     public Vector3 WorldPosition(int index) =>
         UseWorldSpace ? Positions[index] : Transform.TransformPoint(Positions[index]);
 

@@ -35,8 +35,6 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Points from newest to oldest.</summary>
     public IReadOnlyList<TrailPoint> Points => mPoints;
 
-    public int PositionCount => mPoints.Count;
-
     public void Clear() => mPoints.Clear();
 
     public override Bounds WorldBounds
