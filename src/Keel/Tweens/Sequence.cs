@@ -1,15 +1,13 @@
 namespace Keel.Tweens;
 
 /// <summary>
-/// Tweens, waits and calls laid out on one timeline: each appended part starts when the ones before have ended,
-/// a joined part starts with the part before it. The sequence runs on its own clock (scaled or unscaled) and
-/// drives its parts; they do not run on their own.
+/// Tweens and waits laid out on one timeline: each appended part starts when the ones before have ended. The
+/// sequence runs on its own clock (scaled or unscaled) and drives its parts; they do not run on their own.
 /// </summary>
 public sealed class Sequence : Tween
 {
     private readonly List<Part> mParts = [];
     private float mEnd;
-    private float mLastStart;
     private float mTime;
 
     public Sequence() => SetEase(Ease.Linear);
@@ -18,19 +16,8 @@ public sealed class Sequence : Tween
     public Sequence Append(Tween tween)
     {
         Adopt(tween);
-        mLastStart = mEnd;
-        mParts.Add(new Part(mEnd, tween, null));
+        mParts.Add(new Part(mEnd, tween));
         mEnd += tween.Delay + tween.Duration * Math.Max(1, tween.Loops);
-        Duration = mEnd;
-        return this;
-    }
-
-    /// <summary>Adds a tween that starts with the one appended last.</summary>
-    public Sequence Join(Tween tween)
-    {
-        Adopt(tween);
-        mParts.Add(new Part(mLastStart, tween, null));
-        mEnd = MathF.Max(mEnd, mLastStart + tween.Delay + tween.Duration * Math.Max(1, tween.Loops));
         Duration = mEnd;
         return this;
     }
@@ -38,16 +25,8 @@ public sealed class Sequence : Tween
     /// <summary>Waits before whatever comes next.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        mLastStart = mEnd;
         mEnd += MathF.Max(0f, seconds);
         Duration = mEnd;
-        return this;
-    }
-
-    /// <summary>Calls an action when the timeline reaches the end of what came before.</summary>
-    public Sequence AppendCallback(Action action)
-    {
-        mParts.Add(new Part(mEnd, null, action));
         return this;
     }
 
@@ -109,22 +88,6 @@ public sealed class Sequence : Tween
         for (int i = 0; i < mParts.Count; i++)
         {
             var part = mParts[i];
-            if (part.Callback is { } callback)
-            {
-                if (part.Start > from && part.Start <= time || part.Start == 0f && from == 0f && !part.Called)
-                {
-                    mParts[i] = part with { Called = true };
-                    try
-                    {
-                        callback();
-                    }
-                    catch (Exception ex)
-                    {
-                        Log.Exception(ex);
-                    }
-                }
-                continue;
-            }
             if (part.Tween is not { } tween)
                 continue;
             // A part whose target was destroyed, before its turn came or after, is let go: kept, it would hold what
@@ -146,8 +109,5 @@ public sealed class Sequence : Tween
         }
     }
 
-    private readonly record struct Part(float Start, Tween? Tween, Action? Callback)
-    {
-        public bool Called { get; init; }
-    }
+    private readonly record struct Part(float Start, Tween? Tween);
 }

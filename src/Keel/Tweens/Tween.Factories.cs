@@ -21,19 +21,6 @@ public abstract partial class Tween
     public static Tween Value(float from, float to, float duration, Action<float> set, object? target = null) =>
         Run(new ValueTween<float>(from, set, sLerpFloat, to, duration, target));
 
-    /// <summary>Moves a transform to a world position. A UI element keeps the place as its anchored position.</summary>
-    public static Tween Move(Transform transform, Vector3 to, float duration) =>
-        Run(
-            new ValueTween<Vector3>(
-                () => transform.Position,
-                v => transform.Position = v,
-                sLerp3,
-                to,
-                duration,
-                transform
-            )
-        );
-
     public static Tween MoveLocal(Transform transform, Vector3 to, float duration) =>
         Run(
             new ValueTween<Vector3>(
@@ -61,18 +48,6 @@ public abstract partial class Tween
     public static Tween Scale(Transform transform, float to, float duration) =>
         Scale(transform, new Vector3(to), duration);
 
-    public static Tween AnchoredX(UiRect rect, float to, float duration) =>
-        Run(
-            new ValueTween<float>(
-                () => rect.AnchoredPosition.X,
-                v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v },
-                sLerpFloat,
-                to,
-                duration,
-                rect
-            )
-        );
-
     public static Tween AnchoredY(UiRect rect, float to, float duration) =>
         Run(
             new ValueTween<float>(
@@ -89,19 +64,6 @@ public abstract partial class Tween
     public static Tween Fade(UiGroup group, float to, float duration) =>
         Run(new ValueTween<float>(() => group.Alpha, v => group.Alpha = v, sLerpFloat, to, duration, group));
 
-    /// <summary>Fades a graphic's colour alpha.</summary>
-    public static Tween Fade(Graphic graphic, float to, float duration) =>
-        Run(
-            new ValueTween<float>(
-                () => graphic.Colour.A,
-                v => graphic.Colour = graphic.Colour with { A = v },
-                sLerpFloat,
-                to,
-                duration,
-                graphic
-            )
-        );
-
     public static Tween Colour(Graphic graphic, Colour to, float duration) =>
         Run(new ValueTween<Colour>(() => graphic.Colour, v => graphic.Colour = v, sLerpColour, to, duration, graphic));
 
@@ -111,6 +73,4 @@ public abstract partial class Tween
     /// <summary>Kills every running tween of a target; with <paramref name="complete"/> they jump to their ends first.</summary>
     public static int Kill(object target, bool complete = false) =>
         TweenRunner.CurrentOrNull?.KillTarget(target, complete) ?? 0;
-
-    public static bool IsTweening(object target) => TweenRunner.CurrentOrNull?.IsTweening(target) ?? false;
 }

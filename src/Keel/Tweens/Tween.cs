@@ -9,7 +9,6 @@ namespace Keel.Tweens;
 public abstract partial class Tween
 {
     private Action? mOnComplete;
-    private Action? mOnKill;
     private float mElapsed;
     private bool mStarted;
     private int mLoopsDone;
@@ -68,12 +67,6 @@ public abstract partial class Tween
         return this;
     }
 
-    public Tween OnKill(Action action)
-    {
-        mOnKill += action;
-        return this;
-    }
-
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and says so.</summary>
     public void Kill(bool complete = false)
     {
@@ -85,7 +78,6 @@ public abstract partial class Tween
             return;
         }
         IsAlive = false;
-        Call(mOnKill);
     }
 
     /// <summary>Jumps to the end value and finishes.</summary>

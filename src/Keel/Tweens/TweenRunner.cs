@@ -63,21 +63,6 @@ public sealed class TweenRunner
         return n + KillIn(mAdded, target, complete);
     }
 
-    public bool IsTweening(object target)
-    {
-        foreach (var t in mTweens)
-        {
-            if (t.IsAlive && t.Animates(target))
-                return true;
-        }
-        foreach (var t in mAdded)
-        {
-            if (t.IsAlive && t.Animates(target))
-                return true;
-        }
-        return false;
-    }
-
     private static int KillIn(List<Tween> list, object target, bool complete)
     {
         int n = 0;

@@ -30,7 +30,7 @@ public sealed class TweenTests : IDisposable
         mHost.Step(2);
         Assert.True(done);
         Assert.Equal(to, t.LocalPosition);
-        Assert.False(Tween.IsTweening(t));
+        Assert.Equal(0, Tween.Kill(t));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class TweenTests : IDisposable
         var bar = new SceneObject("Bar").AddComponent<Image>();
         Clock.Scale = 0f;
         Tween.Fade(group, 0f, 0.5f).SetUnscaled();
-        Tween.Fade(bar, 0f, 0.5f);
+        Tween.Colour(bar, bar.Colour with { A = 0f }, 0.5f);
         mHost.Step(6);
         Assert.Equal(0f, group.Alpha);
         Assert.Equal(1f, bar.Colour.A);
@@ -54,24 +54,17 @@ public sealed class TweenTests : IDisposable
     {
         var image = new SceneObject("Icon").AddComponent<Image>();
         var other = new SceneObject("Other").AddComponent<Image>();
-        bool completed = false,
-            killed = false;
-        Tween
-            .Colour(image, Colour.Red with { A = 0f }, 1f)
-            .SetEase(Ease.Linear)
-            .OnComplete(() => completed = true)
-            .OnKill(() => killed = true);
-        Tween.Fade(other, 0f, 3f).SetEase(Ease.Linear);
+        bool completed = false;
+        Tween.Colour(image, Colour.Red with { A = 0f }, 1f).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        Tween.Colour(other, other.Colour with { A = 0f }, 3f).SetEase(Ease.Linear);
         mHost.Step(5);
         var mid = image.Colour;
         Assert.Equal(1, Tween.Kill(image));
         mHost.Step(10);
         Assert.Equal(mid, image.Colour);
         Assert.False(completed);
-        Assert.True(killed);
         Assert.InRange(other.Colour.A, 0.45f, 0.55f);
-        Assert.True(Tween.IsTweening(other));
-        Tween.Kill(other, complete: true);
+        Assert.Equal(1, Tween.Kill(other, complete: true));
         Assert.Equal(0f, other.Colour.A);
 
         var t = new SceneObject("Gone").Transform;
@@ -104,14 +97,14 @@ public sealed class TweenTests : IDisposable
             .AppendInterval(2f)
             .Append(Tween.Scale(panel.Transform, 1f, 0.3f))
             .AppendInterval(1f)
-            .AppendCallback(after);
+            .OnComplete(after);
         mHost.Step();
         mHost.Engine.Destroy(panel);
         return new WeakReference<SceneObject>(panel);
     }
 
     [Fact]
-    public void Sequences_run_parts_in_order_with_waits_joins_and_callbacks()
+    public void Sequences_run_parts_in_order_with_waits()
     {
         var a = new SceneObject("A").Transform;
         var b = new SceneObject("B").Transform;
@@ -119,20 +112,18 @@ public sealed class TweenTests : IDisposable
         var sequence = Tween.Sequence();
         sequence
             .Append(Tween.MoveLocal(a, Vector3.One, 0.3f).OnComplete(() => log.Add($"a@{Clock.Frame}")))
-            .Join(Tween.Scale(b, 3f, 0.2f).OnComplete(() => log.Add($"b@{Clock.Frame}")))
             .AppendInterval(0.2f)
-            .AppendCallback(() => log.Add($"call@{Clock.Frame}"))
+            .Append(Tween.Scale(b, 3f, 0.2f).OnComplete(() => log.Add($"b@{Clock.Frame}")))
             .Append(Tween.MoveLocal(a, Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         sequence.SetUnscaled().OnComplete(() => log.Add($"end@{Clock.Frame}"));
-        Assert.True(Tween.IsTweening(a));
         mHost.Step(12);
-        Assert.Equal(["b@2", "a@3", "call@5", "end@7"], log);
+        Assert.Equal(["a@3", "b@7", "end@9"], log);
         Assert.Equal(Vector3.Zero, a.LocalPosition);
         Assert.Equal(new Vector3(3f), b.LocalScale);
     }
 
     [Fact]
-    public void Delays_loops_and_ui_moves()
+    public void Delays_and_loops()
     {
         var t = new SceneObject("Bob").Transform;
         Tween.MoveLocal(t, new Vector3(0f, 1f, 0f), 0.2f).SetDelay(0.3f).SetLoops(2, LoopKind.Yoyo);
@@ -142,17 +133,5 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, t.LocalPosition.Y, 4);
         mHost.Step(3);
         Assert.Equal(Vector3.Zero, t.LocalPosition);
-
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        canvas.Scaling = CanvasScaling.ConstantPixelSize;
-        var rect = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        mHost.Step();
-        Tween.Move(rect.Transform, new Vector3(300f, 200f, 0f), 0.2f);
-        mHost.Step(3);
-        Assert.Equal(new Vector2(300f, 200f), rect.AnchoredPosition);
-        Tween.AnchoredX(rect, 10f, 0.2f);
-        mHost.Step(3);
-        Assert.Equal(new Rect(-40, 150, 100, 100), rect.ScreenRect);
     }
 }
