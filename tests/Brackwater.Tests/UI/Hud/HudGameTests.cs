@@ -273,14 +273,22 @@ public sealed class HudGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    [Fact]
-    public void Hands_on_neighbouring_cards_gaining_a_level_together_show_no_word_on_a_bubble()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 30)]
+    [InlineData(false, 30)]
+    public void Hands_on_neighbouring_cards_gaining_a_level_together_show_no_word_on_a_bubble(
+        bool upperFirst,
+        int framesBetween
+    )
     {
         var bar = MainBar;
         var upper = bar.CharacterWidgets[1];
         var lower = bar.CharacterWidgets[2];
-        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(lower.Character!, eQVCharacterSkillType.Repair));
-        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(upper.Character!, eQVCharacterSkillType.Melee));
+        var (first, second) = upperFirst ? (upper, lower) : (lower, upper);
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(first.Character!, eQVCharacterSkillType.Repair));
+        mHost.Step(framesBetween);
+        QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(second.Character!, eQVCharacterSkillType.Melee));
         mHost.Step(2);
 
         var popups = bar.Owner.FindAllInChildren<QVCharacterLevelUpPopup>();

@@ -109,6 +109,7 @@ public sealed partial class QVCharacterWidgetBar
             return;
         var popup = SpawnPopup(CharacterGainedPopupPrefab, characterWidget);
         popup.OrNull()?.Initialize(characterWidget.Character, RightScreenPosition);
+        KeepWordsOffBubbles();
     }
 
     // Level-ups show above the widget the character is bound to now, and above the bar's own widget of him.
@@ -126,6 +127,7 @@ public sealed partial class QVCharacterWidgetBar
         SpawnPopup(LevelUpPopupPrefab, own.Exists() ? own : current)
             .OrNull()
             ?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+        KeepWordsOffBubbles();
         Log.Info($"{character.CrewName}'s card shows a level up in {e.SkillType}");
     }
 
@@ -148,8 +150,10 @@ public sealed partial class QVCharacterWidgetBar
         if (!prefab.Exists() || silent || !trait.Exists() || !character.Exists() || character.IsDead)
             return;
         var widget = GetWidget(character);
-        if (widget.Exists())
-            SpawnPopup(prefab, widget).OrNull()?.Initialize(trait, RightScreenPosition);
+        if (!widget.Exists())
+            return;
+        SpawnPopup(prefab, widget).OrNull()?.Initialize(trait, RightScreenPosition);
+        KeepWordsOffBubbles();
     }
 
     /// <summary>Spawns a crew-change popup at the top centre of the widget.</summary>
@@ -168,13 +172,13 @@ public sealed partial class QVCharacterWidgetBar
             return null;
         mFloatingPopups.RemoveAll(static p => !p.Exists());
         mFloatingPopups.Add(popup);
-        KeepWordsOffBubbles();
         return popup;
     }
 
-    // Popups over neighbouring cards at once (two hands gaining a level together): the word over the lower bubble
-    // would lie on the bubble above it, half hidden. That word is left out; the upper word and both bubbles still
-    // say what happened.
+    // Popups over neighbouring cards at once (two hands gaining a level together, or one soon after the other): the
+    // word over the lower bubble would lie on the bubble above it, half hidden. That word is left out; the upper word
+    // and both bubbles still say what happened. Popups are compared where they stand once turned to their side: the
+    // layout moves a new one's transform to its anchors until its first frame.
     private void KeepWordsOffBubbles()
     {
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -187,12 +191,12 @@ public sealed partial class QVCharacterWidgetBar
             rect.GetWorldCorners(corners);
             float width = corners[2].X - corners[0].X;
             float height = corners[1].Y - corners[0].Y;
-            var below = lower.Transform.Position;
+            var below = lower.ScreenPosition;
             foreach (var upper in mFloatingPopups)
             {
                 if (!upper.Exists() || upper == lower)
                     continue;
-                var above = upper.Transform.Position;
+                var above = upper.ScreenPosition;
                 float rise = above.Y - below.Y;
                 if (MathF.Abs(above.X - below.X) < width && rise > 1f && rise < height * 2f)
                 {
