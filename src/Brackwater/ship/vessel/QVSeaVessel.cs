@@ -151,6 +151,10 @@ public abstract class QVSeaVessel : QVEntity
 
     public Vector3 GetPortPosition() => Position + PortDirection * (Width * 0.5f);
 
+    public Vector3 GetBowPosition() => Position + ForeDirection * (Length * 0.5f);
+
+    public Vector3 GetSternPosition() => Position + AftDirection * (Length * 0.5f);
+
     public virtual void OnRammedOtherVessel(QVSeaVessel targetVessel, float damageAmount, eQVDamageFlags damageFlags)
     {
         float defensive = targetVessel.OnRammed(this, damageAmount, damageFlags);

@@ -591,6 +591,71 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Only_the_guns_facing_her_show_buttons_and_alongside_her_these_stand_on_our_deck_not_hers()
+    {
+        var buttons = Hud.GetPlayerHUD(Me)!
+            .SeaArenaFloatingIconsHUD!.FloatingUIs.OfType<QVShipGunComponentFloatingUI>();
+        var enemy = Battle!.EnemyPlayer!.Ship!;
+        // The broadside turned away from her shows no button and takes no tap, from the first frames of the battle.
+        int bearing = 0;
+        foreach (var button in buttons)
+        {
+            bool bears = button.GunShipComponent!.IsInFiringArc(enemy.Position);
+            bearing += bears ? 1 : 0;
+            Assert.Equal(bears, !button.IsDisabled);
+            Assert.Equal(bears ? 1f : 0f, button.CanvasGroup!.Alpha);
+        }
+        Assert.InRange(bearing, 2, buttons.Count() - 2);
+
+        var arena = QVGameManager.Instance!.SeaArenaManager!;
+        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
+        var hers = (QVSeaArenaShipController)sea.EnemyPlayerVesselController!;
+        // The test alone moves the ships, so her captain is sent below.
+        (Battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
+        var camera = QVGameManager.Instance.CameraManager!.MainCamera!.Camera!;
+        foreach (var band in new[] { eQVVesselDistance.Close, eQVVesselDistance.Boarding })
+        {
+            float rest = arena.GetDistanceSettings(band).RestDistance;
+            arena.Orrery!.AttachVessels(MyShip, enemy, (rest + (MyShip.Width + enemy.Width) * 0.5f) * 0.5f);
+            MyController.SetTargetShipDistance(band);
+            hers.SetTargetShipDistance(band);
+            mHost.Step(200);
+            Assert.Equal(band, sea.CurrentVesselDistance);
+            var herDeck = enemy
+                .TraversalGrid!.Nodes.Where(n => n.Valid)
+                .Select(n => camera.WorldToScreenPoint(n.Position))
+                .Select(p => new Vector2(p.X, p.Y))
+                .ToList();
+            foreach (var button in buttons.Where(b => !b.IsDisabled))
+            {
+                var face = ScreenRectOf(button);
+                var onHerDeck = herDeck.Where(face.Contains).ToList();
+                Assert.False(
+                    onHerDeck.Count > 0,
+                    $"at {band} a button at {face} covers her deck at {onHerDeck.FirstOrDefault()}"
+                );
+                // It still stands over its own gun, let down no further than to cover it.
+                var gun = camera.WorldToScreenPoint(button.GunShipComponent!.Position);
+                Assert.True(
+                    MathF.Abs(face.Center.X - gun.X) < face.Width && face.YMax > gun.Y,
+                    $"at {band} a button at {face} has left its gun at {gun}"
+                );
+                // With her well off, it stands where its side puts it.
+                var placed = camera.WorldToScreenPoint(button.WorldPosition);
+                if (band == eQVVesselDistance.Close)
+                    Assert.True(
+                        Vector2.Distance(
+                            new Vector2(placed.X, placed.Y),
+                            new Vector2(button.Transform.Position.X, button.Transform.Position.Y)
+                        ) < 1f,
+                        $"at {band} a button stands at {button.Transform.Position}, not at {placed}"
+                    );
+            }
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void With_one_of_our_guns_taken_our_own_sails_stay_out_of_the_view_and_the_enemys_stay_up()
     {
         var button = GunButtonOnScreen();

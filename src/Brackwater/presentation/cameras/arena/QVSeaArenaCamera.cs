@@ -122,14 +122,11 @@ public sealed class QVSeaArenaCamera : QVCamera
     // The hull's bow, stern and both beams on screen, in window pixels from the top left: (left, top, right, bottom).
     private static Vector4 ScreenExtent(Camera engine, QVSeaVessel vessel)
     {
-        var centre = vessel.Position;
-        var fore = vessel.ForeDirection * (vessel.Length * 0.5f);
-        var beam = vessel.StarboardDirection * (vessel.Width * 0.5f);
         var extent = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        extent = Include(extent, engine.WorldToScreenPoint(centre + fore));
-        extent = Include(extent, engine.WorldToScreenPoint(centre - fore));
-        extent = Include(extent, engine.WorldToScreenPoint(centre + beam));
-        return Include(extent, engine.WorldToScreenPoint(centre - beam));
+        extent = Include(extent, engine.WorldToScreenPoint(vessel.GetBowPosition()));
+        extent = Include(extent, engine.WorldToScreenPoint(vessel.GetSternPosition()));
+        extent = Include(extent, engine.WorldToScreenPoint(vessel.GetStarboardPosition()));
+        return Include(extent, engine.WorldToScreenPoint(vessel.GetPortPosition()));
     }
 
     private static Vector4 Include(Vector4 extent, Vector3 screen)

@@ -170,6 +170,7 @@ public class QVFloatingUI : QVBehaviour
             {
                 var screen = camera.WorldToScreenPoint(mWorldPosition);
                 Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+                OnPlaced();
             }
         }
         if (!mCanvasGroup.Exists())
@@ -182,6 +183,9 @@ public class QVFloatingUI : QVBehaviour
         if (mCanvasGroup.Interactable != visible)
             mCanvasGroup.Interactable = visible;
     }
+
+    /// <summary>Called each time the icon has been put over its target, for an icon that must stand clear of something.</summary>
+    protected virtual void OnPlaced() { }
 
     /// <summary>
     /// Whether the icon follows its target while hidden and faded out. One that nobody reads while out of sight

@@ -28,6 +28,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     public int ActiveSortOrder;
     public CVLocalizedText WeaponTargetLostTooltip = new();
 
+    /// <summary>The height of the calm sea, where a hull's side meets the water.</summary>
+    private const float cSeaLevel = 0f;
+
     public bool _forceVisibility;
 
     private bool _combatUI;
@@ -40,6 +43,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     private bool mIsDisabled;
     private bool mWasLoaded;
     private SceneObject? mAttachPoint;
+    private QVSeaArenaShipController? mSideController;
     private Image? transparantInteractImage;
     private bool tooltipModePrevious;
     private bool tooltipmodeEnabled;
@@ -121,6 +125,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     public void UpdateSidePosition(bool force)
     {
         var gun = mGunShipComponent.OrNull();
+        mSideController = gun.OrNull()?.GetShipOwner().OrNull()?.SeaArenaShipController;
         mOnFarSideOfShip = gun.Exists() && ShipComponentFloatingSide.IsOnFarSideOfShip(gun);
         var side = gun.Exists()
             ? ShipComponentFloatingSide.Resolve(gun, mSidePositionsAllowed, mOnFarSideOfShip)
@@ -176,6 +181,11 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     protected override void UpdateFloatingUI()
     {
         var gun = mGunShipComponent.OrNull();
+        // The buttons are made as the battle is set up, before the ship has the controller that tells which way she
+        // faces, and a ship without one counts both her sides as the far side. Once she has it, the side is taken
+        // again, or the guns facing away from the enemy would keep the look and the touch of those that bear.
+        if (gun.Exists() && !ReferenceEquals(gun.GetShipOwner().OrNull()?.SeaArenaShipController, mSideController))
+            UpdateSidePosition(false);
         bool visible = ShouldBeVisible();
         mIsDisabled = !visible || (gun.Exists() && gun.LimitedToOneSide && !mOnFarSideOfShip);
         if (transparantInteractImage.Exists() && transparantInteractImage.Enabled == mIsDisabled)
@@ -186,6 +196,72 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         UpdateReloadBar(gun);
         UpdateButton(gun);
         UpdateAutofire(gun);
+    }
+
+    /// <summary>
+    /// At the closest bands the enemy lies just beyond our rail, and the button raised over a gun that faces her would
+    /// stand on her deck among her crew's cards, where it reads as one of hers. Such a button is let down just clear
+    /// of her hull as drawn, towards its gun, and no further than to cover the gun: alongside her it stands on our own
+    /// deck by the rail. Wherever she is not under it, it stands where its side puts it.
+    /// </summary>
+    protected override void OnPlaced()
+    {
+        var gun = mGunShipComponent.OrNull();
+        if (gun.Exists())
+            KeepOffTheEnemy(gun);
+    }
+
+    private void KeepOffTheEnemy(QVGunShipComponent gun)
+    {
+        var rect = Rect.OrNull();
+        var camera = MainCamera;
+        var enemy = gun.GetShipOwner()
+            .OrNull()
+            ?.SeaArenaShipController.OrNull()
+            ?.EnemyVesselController.OrNull()
+            ?.SeaVessel;
+        if (!rect.Exists() || !camera.Exists() || !enemy.Exists() || !mAttachPoint.Exists())
+            return;
+        var atGun = camera.WorldToScreenPoint(mAttachPoint.Transform.Position);
+        if (atGun.Z <= 0f || !TryHullOnScreen(camera, enemy, out var hers))
+            return;
+        var button = rect.ScreenRect;
+        if (button.XMax <= hers.X || button.X >= hers.XMax || button.YMax <= hers.Y || button.Y >= hers.YMax)
+            return;
+        float drop = MathF.Min(button.YMax - hers.Y, button.YMax - atGun.Y);
+        if (drop > 0f)
+            Transform.Position -= new Vector3(0f, drop, 0f);
+    }
+
+    /// <summary>
+    /// Where a vessel's hull lies on screen: the box round her bow, stern and both beams, at her own height and down at
+    /// the sea's mean level, so that it holds her deck and the side she shows.
+    /// </summary>
+    private static bool TryHullOnScreen(Camera camera, QVSeaVessel vessel, out Rect box)
+    {
+        Span<Vector3> outline =
+        [
+            vessel.GetBowPosition(),
+            vessel.GetSternPosition(),
+            vessel.GetStarboardPosition(),
+            vessel.GetPortPosition(),
+        ];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        box = default;
+        foreach (var point in outline)
+        {
+            foreach (var at in (ReadOnlySpan<Vector3>)[point, point with { Y = cSeaLevel }])
+            {
+                var screen = camera.WorldToScreenPoint(at);
+                if (screen.Z <= 0f)
+                    return false;
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+        box = Keel.Rect.FromMinMax(min, max);
+        return true;
     }
 
     private void UpdateReloadBar(QVGunShipComponent gun)
