@@ -656,6 +656,71 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_gun_set_to_fire_by_itself_blinks_its_mark_until_a_tap_on_it_and_then_on_her_gives_it_a_target()
+    {
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        var mark = button.AutofireModeImage!;
+        var at = Centre(button.ButtonBackgroundImage!);
+
+        // A double tap switches the gun and lets go of it; with no target it only waits, and says so by blinking.
+        mHost.Click(at);
+        mHost.Click(at);
+        Assert.Equal(QVGunShipComponent.eFireMode.Automatic, gun.FireMode);
+        Assert.False(gun.IsSelected);
+        Assert.False(gun.HasShootTarget);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            mHost.Step();
+            seen.Add(mark.Colour.A);
+        }
+        Assert.True(mark.Enabled);
+        Assert.Equal([0.2f, 1f], seen.Order());
+
+        // On the aiming drawing of our ship the gun's copy blinks along with it.
+        var toggle = MyHUD.AimButton!;
+        mHost.Click(Centre(toggle));
+        mHost.RunFor(0.6f);
+        var copy = MyHUD
+            .ShipComponentsCombatUI!.Widgets.First(w => ReferenceEquals(w.ShipComponent, gun))
+            .AutoFireModeIcon!;
+        var copied = new HashSet<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            mHost.Step();
+            copied.Add(copy.Colour.A);
+        }
+        Assert.Equal([0.2f, 1f], copied.Order());
+        mHost.Click(Centre(toggle));
+        Assert.False(toggle.IsCombatUIOn);
+        mHost.RunFor(1.5f);
+
+        // The next tap takes it in hand, and a tap on her gives it the target: the mark holds steady from then on.
+        mHost.Click(at);
+        Assert.True(gun.IsSelected);
+        mHost.RunFor(0.6f);
+        mHost.Click(Centre(EnemyHUD.ShipComponentsUI!.Widgets.First(w => w.ShipComponent is QVGunShipComponent)));
+        Assert.False(gun.IsSelected);
+        Assert.True(gun.HasValidShootTarget(false));
+        for (int i = 0; i < 90; i++)
+        {
+            mHost.Step();
+            Assert.Equal(1f, mark.Colour.A);
+        }
+        Assert.True(button.HasTargetImage!.ActiveSelf);
+
+        // Set back to firing on order, the mark goes and is steady when it comes again.
+        mHost.Click(at);
+        mHost.Click(at);
+        mHost.Step(3);
+        Assert.Equal(QVGunShipComponent.eFireMode.Manual, gun.FireMode);
+        Assert.False(mark.Enabled);
+        Assert.Equal(1f, mark.Colour.A);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void With_one_of_our_guns_taken_our_own_sails_stay_out_of_the_view_and_the_enemys_stay_up()
     {
         var button = GunButtonOnScreen();

@@ -2,7 +2,8 @@ namespace Brackwater;
 
 /// <summary>
 /// The floating button of one of the player's guns: its state picture, reload bar, has-target mark and spinning
-/// autofire mark. A tap selects the gun; a double tap switches it between manual and automatic fire.
+/// autofire mark. A tap selects the gun; a double tap switches it between manual and automatic fire. A gun set to fire
+/// by itself that has nothing to fire at blinks its autofire mark until it is given a target.
 /// </summary>
 public class QVShipGunComponentFloatingUI : QVFloatingUI
 {
@@ -27,6 +28,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     public float NearSideOfShipAlpha = 0.5f;
     public int ActiveSortOrder;
     public CVLocalizedText WeaponTargetLostTooltip = new();
+
+    /// <summary>The autofire mark's opacity in the dark half of its blink, while its gun waits for a target.</summary>
+    public float AutofireWaitingAlpha = 0.2f;
 
     /// <summary>The height of the calm sea, where a hull's side meets the water.</summary>
     private const float cSeaLevel = 0f;
@@ -312,6 +316,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             {
                 if (!AutofireModeImage.Enabled)
                     AutofireModeImage.Enabled = true;
+                BlinkWhileWaiting(AutofireModeImage, !gun.HasValidShootTarget(false));
                 if (!QVTimeManager.IsPaused || QVTimeManager.IsBeingPausedByOnly(AutofireCanSpinDuringPause))
                 {
                     var t = AutofireModeImage.Transform;
@@ -322,6 +327,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             {
                 AutofireModeImage.Enabled = false;
                 AutofireModeImage.Transform.LocalRotation = Quaternion.Identity;
+                BlinkWhileWaiting(AutofireModeImage, false);
             }
         }
         bool loaded = gun.IsLoaded;
@@ -335,6 +341,19 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
                 TooltipErrorStrings.ShowAutofireErrorTooltip(this, errors, Find<UiRect>(), Vector3.Zero, "error");
         }
         mWasLoaded = loaded;
+    }
+
+    /// <summary>
+    /// A gun that fires by itself with nothing to fire at only waits: its mark blinks with the HUD's blink clock, as the
+    /// other warnings of the HUD do, until a target is given, when it shows steady again.
+    /// </summary>
+    private void BlinkWhileWaiting(Image mark, bool waiting)
+    {
+        bool dark = waiting && !(QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
+        var colour = mark.Colour;
+        float alpha = dark ? AutofireWaitingAlpha : 1f;
+        if (colour.A != alpha)
+            mark.Colour = colour with { A = alpha };
     }
 
     protected override bool NotesPlace => true;
