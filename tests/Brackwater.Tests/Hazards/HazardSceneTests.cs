@@ -140,6 +140,19 @@ public sealed class HazardSceneTests : ShippedGameTests
         );
         Assert.NotEmpty(ice.CrushVFXSpawnPoints);
         Assert.True(ice.IsCrushing);
+
+        // The arena's centre, which carries the sheet, shifts as the enemy changes the range; the floes stay round
+        // our hull, level, on the water she rides on.
+        var floes = ice.Transform.Children[0];
+        var ship = ice.TargetShip!;
+        var centre = manager.Orrery!.Transform.Position;
+        Assert.True(mHost.RunUntil(() => Vector3.Distance(manager.Orrery!.Transform.Position, centre) > 3f, 60 * 90));
+        mHost.Step();
+        var hull = ship.Hull!.HullMesh!.Transform.Position;
+        Assert.True(new Vector2(floes.Position.X - hull.X, floes.Position.Z - hull.Z).Length() < 0.01f);
+        Assert.True(Vector3.Dot(floes.Up, Vector3.UnitY) > 0.9999f, "the floes lie level");
+        float water = ship.SeaArenaShipController!.ShipMovement!.ShipBouyancy!.HullWaterHeight!.Value;
+        Assert.Equal(water, floes.Position.Y, 3);
     }
 
     [Theory]
