@@ -123,6 +123,17 @@ public sealed class HazardSceneTests : ShippedGameTests
         var guns = QVEntity.FindEntity<QVCoastalBombardment>()!;
         Assert.Equal(2, guns.ShipControllerTargets.Count);
         Assert.True(guns.IsTargetingPlayer(eQVPlayerType.MainPlayer));
+
+        // Their fort stands on its headland in the battle view.
+        mHost.Step(60 * 5);
+        var headland = Engine.Current.FindAnywhere<QVSeaArenaScenery>()!;
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        foreach (float height in new[] { 0f, 4f })
+        {
+            var p = camera.WorldToViewportPoint(headland.Transform.Position + Vector3.UnitY * height);
+            Assert.InRange(p.X, 0.02f, 0.98f);
+            Assert.InRange(p.Y, 0.02f, 0.98f);
+        }
     }
 
     [Fact]
