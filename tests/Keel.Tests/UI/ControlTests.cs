@@ -123,12 +123,11 @@ public sealed class ControlTests : UiFixture
         slider.SetValueSilently(0.25f);
         field.Text = "Hull";
         field.Text = "Hull";
-        field.SetTextSilently("Mast");
         Assert.Equal(["toggle True", "slider 0.5", "slider 1", "field Hull"], heard);
         Assert.Equal([0.5f, 1f], target.Values);
         Assert.False(toggle.IsOn);
         Assert.Equal(0.25f, slider.Value);
-        Assert.Equal("Mast", field.Text);
+        Assert.Equal("Hull", field.Text);
 
         slider.WholeNumbers = true;
         slider.Max = 10f;
@@ -151,7 +150,7 @@ public sealed class ControlTests : UiFixture
         Assert.True(toggles[1].IsOn);
         group.AllowSwitchOff = true;
         Host.Click(new Vector2(70, 20));
-        Assert.False(group.AnyOn);
+        Assert.DoesNotContain(toggles, t => t.IsOn);
     }
 
     [Fact]
@@ -201,7 +200,7 @@ public sealed class ControlTests : UiFixture
         Host.PressKey(Key.LeftShift);
         Host.TapKey(Key.Right);
         Host.ReleaseKey(Key.LeftShift);
-        Assert.Equal("1", field.SelectedText);
+        Assert.Equal("1", field.Text[field.SelectionStart..field.SelectionEnd]);
         Host.Type("9");
         Assert.Equal("923", field.Text);
         Host.TapKey(Key.Enter);

@@ -42,7 +42,6 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(new Rect(1152, 648, 128, 72), corner.ScreenRect);
         Host.Engine.Display.Resize(2560, 1440);
         Host.Step();
-        Assert.Equal(2f, Canvas.EffectiveScale);
         Assert.Equal(new Rect(2304, 1296, 256, 144), corner.ScreenRect);
         Assert.Equal(new Vector2(1280f, 720f), Canvas.Find<UiRect>()!.Size);
     }

@@ -137,7 +137,6 @@ public sealed class PointerTests : UiFixture
         Host.Input.SetTouch(new Keel.Input.Touch(7, at, Vector2.Zero, Keel.Input.TouchPhase.Ended));
         Host.Step();
         Assert.Equal(1, clicks.Count);
-        Assert.False(Ui.IsPointerOverUi);
     }
 
     [Fact]
@@ -225,7 +224,6 @@ public sealed class PointerTests : UiFixture
         var lower = Panel(Canvas.Transform, 0, 0, 100, 100, "Lower");
         Host.Step();
         Assert.Same(upper, Ui.Raycast(new Vector2(10, 10)));
-        Assert.Same(top, Ui.Canvases[^1]);
         top.SortOrder = -1;
         Host.Step();
         Assert.Same(lower, Ui.Raycast(new Vector2(10, 10)));

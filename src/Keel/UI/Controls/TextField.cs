@@ -22,7 +22,7 @@ public enum TextFieldKind
 /// A line (or lines) of text the player types into. Pressing it takes keyboard focus and places the caret;
 /// dragging selects; typing replaces the selection. Each character typed passes <see cref="Kind"/> and then
 /// <see cref="Validate"/>, which may change or refuse it. Setting <see cref="Text"/> from code tells the
-/// listeners only when it changes; <see cref="SetTextSilently"/> tells no one.
+/// listeners only when it changes.
 /// </summary>
 public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IFocusable
 {
@@ -75,7 +75,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
     public string Text
     {
         get => mText;
-        set => SetText(value ?? "", notify: true);
+        set => SetText(value ?? "");
     }
 
     public bool IsFocused => mFocused;
@@ -95,10 +95,6 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
     public int SelectionStart => Math.Min(mCaret, mAnchor);
 
     public int SelectionEnd => Math.Max(mCaret, mAnchor);
-
-    public string SelectedText => mText[SelectionStart..SelectionEnd];
-
-    public void SetTextSilently(string value) => SetText(value ?? "", notify: false);
 
     /// <summary>Gives keyboard focus up.</summary>
     public void Unfocus()
@@ -324,7 +320,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
             return;
         mText = text;
         mCaret = mAnchor = at;
-        Changed(notify: true);
+        Changed();
     }
 
     private char Accept(string text, int at, char c)
@@ -357,10 +353,10 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
     {
         mText = mText[..from] + with + mText[to..];
         mCaret = mAnchor = from + with.Length;
-        Changed(notify: true);
+        Changed();
     }
 
-    private void SetText(string value, bool notify)
+    private void SetText(string value)
     {
         if (CharacterLimit > 0 && value.Length > CharacterLimit)
             value = value[..CharacterLimit];
@@ -369,18 +365,17 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
         mText = value;
         mCaret = Math.Min(mCaret, mText.Length);
         mAnchor = Math.Min(mAnchor, mText.Length);
-        Changed(notify);
+        Changed();
     }
 
-    private void Changed(bool notify)
+    private void Changed()
     {
         if (TextLabel.Exists())
             TextLabel.Text = mText;
         ShowPlaceholder();
         mBlinkStart = Engine?.Clock.UnscaledTime ?? 0f;
         ShowCaret();
-        if (notify)
-            ValueChanged.Invoke(mText);
+        ValueChanged.Invoke(mText);
     }
 
     private void ShowPlaceholder()

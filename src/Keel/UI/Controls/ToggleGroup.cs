@@ -7,19 +7,6 @@ public sealed class ToggleGroup : Component
 
     public bool AllowSwitchOff;
 
-    public bool AnyOn
-    {
-        get
-        {
-            foreach (var t in mToggles)
-            {
-                if (t.IsOn)
-                    return true;
-            }
-            return false;
-        }
-    }
-
     internal void Add(Toggle toggle)
     {
         if (mToggles.Contains(toggle))

@@ -127,18 +127,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The root canvas's pixels per canvas unit.</summary>
-    public float EffectiveScale
-    {
-        get
-        {
-            var root = this;
-            while (root.ParentCanvas is { } p)
-                root = p;
-            return root.ComputeScale(new Vector2(Screen.Width, Screen.Height));
-        }
-    }
-
     /// <summary>The triangles of this canvas (drawing roots only), which the window draws.</summary>
     public Keel.Rendering.UiDrawList DrawList
     {

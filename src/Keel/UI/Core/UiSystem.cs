@@ -53,9 +53,6 @@ public sealed partial class UiSystem : IDisposable
 
     public GlyphCache Glyphs { get; }
 
-    /// <summary>Canvases that draw as their own unit, in drawing order (last on top).</summary>
-    public IReadOnlyList<Canvas> Canvases => mRoots;
-
     /// <summary>Layout passes run since start, for tests and profiling.</summary>
     public int LayoutPasses { get; private set; }
 

@@ -25,22 +25,6 @@ public sealed partial class UiSystem
     /// <summary>The object whose control has keyboard focus (a text field being edited), if any.</summary>
     public SceneObject? Focused { get; private set; }
 
-    /// <summary>True when the mouse or any touch is over a UI graphic that takes the pointer.</summary>
-    public bool IsPointerOverUi
-    {
-        get
-        {
-            if (mMouse.Hovered.Exists())
-                return true;
-            foreach (var t in mTouches)
-            {
-                if (t is not null && t.Hovered.Exists())
-                    return true;
-            }
-            return false;
-        }
-    }
-
     /// <summary>Gives keyboard focus to an object (none to clear it); the old holder is told it lost it.</summary>
     public void SetFocus(SceneObject? target)
     {
