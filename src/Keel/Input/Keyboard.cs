@@ -12,9 +12,6 @@ public static class Keyboard
     public static bool WasReleased(Key key) => Devices?.WasReleased(key) ?? false;
 
     public static bool AnyKeyPressed => Devices?.AnyKeyPressed ?? false;
-
-    /// <summary>Text typed this frame.</summary>
-    public static string Text => Devices?.Text ?? "";
 }
 
 /// <summary>The running engine's mouse; positions in screen pixels, origin bottom-left.</summary>

@@ -12,18 +12,6 @@ public readonly record struct LayerMask(int Bits)
 
     public LayerMask Without(int layer) => new(Bits & ~(1 << layer));
 
-    public static LayerMask Of(params string[] layerNames)
-    {
-        int bits = 0;
-        foreach (var name in layerNames)
-        {
-            int layer = Layers.NameToLayer(name);
-            if (layer >= 0)
-                bits |= 1 << layer;
-        }
-        return new LayerMask(bits);
-    }
-
     public static implicit operator int(LayerMask mask) => mask.Bits;
 }
 

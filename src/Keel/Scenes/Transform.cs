@@ -299,9 +299,7 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Scale, then rotation, then translation.</summary>
-    public Matrix4x4 LocalMatrix => Compose(mLocalScale, mLocalRotation, mLocalPosition);
-
+    // Scale, then rotation, then translation.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Matrix4x4 Compose(Vector3 s, Quaternion rotation, Vector3 p)
     {

@@ -38,9 +38,6 @@ public sealed class TextLayout
     /// <summary>The base size used, after automatic sizing.</summary>
     public float UsedSize { get; private set; }
 
-    /// <summary>True when overflow settings left some text out.</summary>
-    public bool Truncated { get; private set; }
-
     public float RectWidth => mRectWidth;
 
     public float RectHeight => mRectHeight;
@@ -167,7 +164,6 @@ public sealed class TextLayout
     private void LayoutAt(float size)
     {
         UsedSize = size;
-        Truncated = false;
         mGlyphs.Clear();
         mLines.Clear();
         // Shaping depends on the text, its style and its size only: a new rectangle reuses the shaped glyphs.
@@ -583,7 +579,6 @@ public sealed class TextLayout
         int glyphEnd = last.FirstGlyph + last.GlyphCount;
         mGlyphs.RemoveRange(glyphEnd, mGlyphs.Count - glyphEnd);
         mLines.RemoveRange(keep, mLines.Count - keep);
-        Truncated = true;
         total = 0f;
         foreach (var line in mLines)
             total += line.Height;

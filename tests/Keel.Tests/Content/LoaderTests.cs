@@ -78,7 +78,7 @@ public sealed class LoaderTests
         Assert.Equal(Colour.FromHex("#c9a45c80"), ship.Paint);
         Assert.Equal(2f, ship.Power.Evaluate(1), 3);
         Assert.Equal(0f, ship.Glow.Evaluate(1).A, 3);
-        Assert.Equal(LayerMask.Of("Water", "Ship"), ship.Hits);
+        Assert.Equal(new LayerMask((1 << Layers.NameToLayer("Water")) | (1 << Layers.NameToLayer("Ship"))), ship.Hits);
         Assert.Equal(TestWeather.Rain | TestWeather.Fog, ship.Weather);
         Assert.Equal(TestRange.Far, ship.Range);
         Assert.Equal(typeof(TestHull), ship.Kind);

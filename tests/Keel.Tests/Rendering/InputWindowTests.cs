@@ -27,10 +27,11 @@ public sealed class InputWindowTests(DisplayFixture display) : IClassFixture<Dis
                 ClickedAt = Mouse.Position;
                 Camera.BackgroundColour = Colour.Red;
             }
-            Typed += Keyboard.Text;
+            string typed = Engine!.Input.Text;
+            Typed += typed;
             Wheel += Mouse.Wheel.Y;
             RightHeld |= Mouse.IsDown(MouseButton.Right);
-            if (Keyboard.Text.Contains('b'))
+            if (typed.Contains('b'))
                 Camera.BackgroundColour = Colour.Blue;
         }
     }

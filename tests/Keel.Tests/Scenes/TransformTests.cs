@@ -90,7 +90,7 @@ public sealed class TransformTests : IDisposable
                 Matrix4x4.CreateScale(scale)
                 * Matrix4x4.CreateFromQuaternion(rotation)
                 * Matrix4x4.CreateTranslation(position);
-            var actual = o.Transform.LocalMatrix;
+            var actual = o.Transform.LocalToWorld;
             for (int row = 0; row < 4; row++)
             {
                 for (int column = 0; column < 4; column++)
@@ -438,7 +438,14 @@ public sealed class TransformTests : IDisposable
         }
     }
 
-    private static Matrix4x4 Afresh(Transform t) => t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Afresh(t.Parent);
+    private static Matrix4x4 Afresh(Transform t)
+    {
+        var local =
+            Matrix4x4.CreateScale(t.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Afresh(t.Parent);
+    }
 
     private static Quaternion RotationAfresh(Transform t) =>
         t.Parent is null ? t.LocalRotation : Quaternion.Normalize(RotationAfresh(t.Parent) * t.LocalRotation);

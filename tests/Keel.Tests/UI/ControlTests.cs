@@ -31,12 +31,13 @@ public sealed class ControlTests : UiFixture
         var target = new SceneObject("Target").AddComponent<BindingTarget>();
         button.Clicked.Bindings.Add(new SignalBinding { Target = target, Call = nameof(BindingTarget.Hit) });
         int listened = 0;
-        button.Clicked.AddListener(() => listened++);
+        Action listen = () => listened++;
+        button.Clicked.AddListener(listen);
         Host.Step();
         Host.Click(new Vector2(50, 20));
         Assert.Equal((1, 1), (target.Calls, listened));
 
-        button.Clicked.RemoveAllListeners();
+        button.Clicked.RemoveListener(listen);
         Host.Click(new Vector2(50, 20));
         Assert.Equal((2, 1), (target.Calls, listened));
 

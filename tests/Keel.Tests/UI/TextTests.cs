@@ -86,7 +86,6 @@ public sealed class TextTests
 
         var cut = new TextLayout();
         cut.Layout(text, Settings() with { Overflow = TextOverflow.Ellipsis }, 150f, 50f);
-        Assert.True(cut.Truncated);
         Assert.True(cut.Height <= 50f);
         Assert.Equal(0x2026, cut.Glyphs[^1].Codepoint);
         Assert.True(cut.Lines[^1].Width <= 150.01f);
