@@ -98,11 +98,18 @@ public class AnimatorBenchmarks
         var right = new AnimationPose { Name = "Right", Base = stand };
         for (int i = 0; i < sBones.Length; i++)
         {
-            stand.Bones.Add(new BonePose(sBones[i], rotation: Vector3.Zero));
-            left.Bones.Add(new BonePose(sBones[i], rotation: new Vector3(10f + i, i, 0f)));
-            right.Bones.Add(new BonePose(sBones[i], rotation: new Vector3(-10f - i, -i, 0f)));
+            stand.Bones.Add(new BonePose { Bone = sBones[i], Rotation = Vector3.Zero });
+            left.Bones.Add(new BonePose { Bone = sBones[i], Rotation = new Vector3(10f + i, i, 0f) });
+            right.Bones.Add(new BonePose { Bone = sBones[i], Rotation = new Vector3(-10f - i, -i, 0f) });
         }
-        left.Bones.Add(new BonePose("Hips", rotation: new Vector3(0f, 4f, 0f), position: new Vector3(0f, 0.92f, 0f)));
+        left.Bones.Add(
+            new BonePose
+            {
+                Bone = "Hips",
+                Rotation = new Vector3(0f, 4f, 0f),
+                Position = new Vector3(0f, 0.92f, 0f),
+            }
+        );
         var walk = new AnimationClip
         {
             Name = "Walk",

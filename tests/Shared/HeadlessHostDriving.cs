@@ -2,11 +2,24 @@ using Keel.Input;
 
 namespace Keel;
 
-/// <summary>Drives a headless host as a player would: runs it for a while or until something holds, and gives it keys, clicks, drags, the wheel and typing.</summary>
+/// <summary>Drives a headless host as a player would: runs it for a number of frames, for a while or until something holds, and gives it keys, the pointer, clicks, drags, the wheel and typing.</summary>
 public static class HeadlessHostDriving
 {
     extension(HeadlessHost host)
     {
+        public void Step(int frames)
+        {
+            for (int i = 0; i < frames && !host.Engine.QuitRequested; i++)
+                host.Step();
+        }
+
+        public void PressKey(Key key) => host.Input.SetKey(key, true);
+
+        public void ReleaseKey(Key key) => host.Input.SetKey(key, false);
+
+        /// <summary>Moves the pointer to a screen position (pixels, origin bottom-left).</summary>
+        public void MovePointer(Vector2 position) => host.Input.SetPointer(position);
+
         /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
         public void RunFor(float seconds) =>
             host.Step(Math.Max(1, (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f)));

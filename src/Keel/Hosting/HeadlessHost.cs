@@ -24,18 +24,5 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step() => Engine.Tick(FrameTime);
 
-    public void Step(int frames)
-    {
-        for (int i = 0; i < frames && !Engine.QuitRequested; i++)
-            Engine.Tick(FrameTime);
-    }
-
-    public void PressKey(Key key) => Input.SetKey(key, true);
-
-    public void ReleaseKey(Key key) => Input.SetKey(key, false);
-
-    /// <summary>Moves the pointer to a screen position (pixels, origin bottom-left).</summary>
-    public void MovePointer(Vector2 position) => Input.SetPointer(position);
-
     public void Dispose() => Engine.Dispose();
 }

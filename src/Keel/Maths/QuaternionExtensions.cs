@@ -85,13 +85,6 @@ public static class QuaternionExtensions
         }
 
         public static Quaternion LookRotation(Vector3 forward) => Quaternion.LookRotation(forward, Vector3.UnitY);
-
-        /// <summary>Angle between two rotations in degrees.</summary>
-        public static float Angle(Quaternion a, Quaternion b)
-        {
-            float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-            return dot > 1f - 1e-7f ? 0f : MathF.Acos(dot) * 2f * Mathx.Rad2Deg;
-        }
     }
 
     private static float Wrap360(float degrees)

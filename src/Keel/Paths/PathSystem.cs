@@ -96,27 +96,6 @@ public sealed class PathSystem : Component
         mAreasDirty = true;
     }
 
-    /// <summary>The suitable node nearest to a point over every graph in the mask.</summary>
-    public PathNode? GetNearest(Vector3 position, NodeConstraint? constraint = null, int graphMask = -1)
-    {
-        FloodFillIfNeeded();
-        PathNode? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < mGraphs.Count; i++)
-        {
-            var graph = mGraphs[i];
-            if (graph is null || ((graphMask >> i) & 1) == 0)
-                continue;
-            var node = graph.GetNearest(position, constraint, out float distance);
-            if (node is not null && distance < bestDistance)
-            {
-                best = node;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
-
     /// <summary>Queues a search. Its callback runs late in this frame, or in a later one.</summary>
     public void StartPath(PathSearch path)
     {

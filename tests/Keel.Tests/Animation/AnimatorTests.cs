@@ -315,7 +315,7 @@ public sealed class AnimatorTests : IDisposable
     public void Layers_override_by_weight_add_on_top_and_respect_their_bone_mask()
     {
         var baseClip = Turn("Spine", 0f, 1f);
-        baseClip.Keys[0].Bones.Add(new BonePose("Head", rotation: Vector3.Zero));
+        baseClip.Keys[0].Bones.Add(new BonePose { Bone = "Head", Rotation = Vector3.Zero });
         var upper = new AnimationClip
         {
             Name = "Upper",
@@ -326,8 +326,8 @@ public sealed class AnimatorTests : IDisposable
                 {
                     Bones =
                     [
-                        new BonePose("Spine", rotation: new Vector3(0f, 80f, 0f)),
-                        new BonePose("RightHand", rotation: new Vector3(0f, 80f, 0f)),
+                        new BonePose { Bone = "Spine", Rotation = new Vector3(0f, 80f, 0f) },
+                        new BonePose { Bone = "RightHand", Rotation = new Vector3(0f, 80f, 0f) },
                     ],
                 },
             ],
@@ -356,13 +356,17 @@ public sealed class AnimatorTests : IDisposable
         var stand = new AnimationPose
         {
             Name = "Stand",
-            Bones = [new BonePose("Spine", rotation: Vector3.Zero), new BonePose("Head", rotation: Vector3.Zero)],
+            Bones =
+            [
+                new BonePose { Bone = "Spine", Rotation = Vector3.Zero },
+                new BonePose { Bone = "Head", Rotation = Vector3.Zero },
+            ],
         };
         var bow = new AnimationPose
         {
             Name = "Bow",
             Base = stand,
-            Bones = [new BonePose("Spine", rotation: new Vector3(0f, 60f, 0f))],
+            Bones = [new BonePose { Bone = "Spine", Rotation = new Vector3(0f, 60f, 0f) }],
         };
         var clip = new AnimationClip
         {
@@ -453,12 +457,12 @@ public sealed class AnimatorTests : IDisposable
             Loop = true,
             Keys =
             [
-                new PoseKey { Time = 0f, Bones = [new BonePose("", position: Vector3.Zero)] },
+                new PoseKey { Time = 0f, Bones = [new BonePose { Bone = "", Position = Vector3.Zero }] },
                 new PoseKey
                 {
                     Time = 1f,
                     Ease = PoseEase.Linear,
-                    Bones = [new BonePose("", position: new Vector3(0f, 0f, 2f))],
+                    Bones = [new BonePose { Bone = "", Position = new Vector3(0f, 0f, 2f) }],
                 },
             ],
         };

@@ -39,12 +39,12 @@ internal sealed class Rig
             Loop = loop,
             Keys =
             [
-                new PoseKey { Time = 0f, Bones = [new BonePose(bone, rotation: Vector3.Zero)] },
+                new PoseKey { Time = 0f, Bones = [new BonePose { Bone = bone, Rotation = Vector3.Zero }] },
                 new PoseKey
                 {
                     Time = length,
                     Ease = ease,
-                    Bones = [new BonePose(bone, rotation: new Vector3(0f, degrees, 0f))],
+                    Bones = [new BonePose { Bone = bone, Rotation = new Vector3(0f, degrees, 0f) }],
                 },
             ],
         };

@@ -21,22 +21,6 @@ public class NodeToNodePath : PathSearch
         return path;
     }
 
-    /// <summary>A search between the nodes nearest to two points; it fails when either has no node near it.</summary>
-    public static NodeToNodePath Construct(Vector3 start, Vector3 end, Action<PathSearch>? callback = null)
-    {
-        var path = PathPool.Get<NodeToNodePath>();
-        var system = PathSystem.Active;
-        path.Setup(system?.GetNearest(start, path.NearestNodeConstraint), null, callback);
-        if (path.NearestNodeConstraint is PathNodeConstraint constraint)
-            constraint.StartNode = path.StartNode;
-        path.EndNode = system?.GetNearest(end, path.NearestNodeConstraint);
-        path.HeuristicTargetNode = path.EndNode;
-        path.StartPoint = start;
-        path.EndPoint = end;
-        path.HeuristicTarget = IntVector3.FromWorld(end);
-        return path;
-    }
-
     public void Setup(PathNode? start, PathNode? end, Action<PathSearch>? callback)
     {
         Callback = callback;

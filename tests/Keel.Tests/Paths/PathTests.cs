@@ -224,7 +224,11 @@ public sealed class PathTests : IDisposable
         var snap = walker.AddComponent<StartEndModifier>();
         var log = walker.AddComponent<Walker>();
 
-        var first = NodeToNodePath.Construct(new Vector3(-4.3f, 0, -4.4f), new Vector3(4.2f, 0, 4.1f));
+        var from = new Vector3(-4.3f, 0, -4.4f);
+        var to = new Vector3(4.2f, 0, 4.1f);
+        var first = NodeToNodePath.Construct(graph.GetNearest(from, null, out _)!, graph.GetNearest(to, null, out _)!);
+        first.StartPoint = from;
+        first.EndPoint = to;
         requester.StartPath(first, log.OnPath);
         Assert.Empty(log.Delivered);
         Assert.True(requester.IsSearching);

@@ -32,12 +32,4 @@ public sealed class BonePose
             Scale = items.Count > 3 ? reader.Read<Vector3?>(items[3]) : null,
         };
     }
-
-    public BonePose(string bone, Vector3? rotation = null, Vector3? position = null, Vector3? scale = null)
-    {
-        Bone = bone;
-        Rotation = rotation;
-        Position = position;
-        Scale = scale;
-    }
 }
