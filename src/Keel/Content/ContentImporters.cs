@@ -54,10 +54,6 @@ public sealed class ContentImporters
             sDefaults[Normalise(extension)] = importer;
     }
 
-    /// <summary>Registers an importer for this loader only; it replaces any other for the same ending.</summary>
-    public void Register(string extension, Func<ContentImportSource, Asset> importer) =>
-        mImporters[Normalise(extension)] = importer;
-
     internal Asset Import(ContentImportSource source)
     {
         if (mImporters.TryGetValue(source.Extension, out var importer))

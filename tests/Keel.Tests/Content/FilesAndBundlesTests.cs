@@ -14,8 +14,9 @@ public sealed class FilesAndBundlesTests
         Assert.Equal("notes", f.Loader.Load<TextAsset>("text/notes")!.Text);
         Assert.Equal([1, 2], f.Loader.Load<BinaryAsset>("audio/boom")!.Bytes);
 
-        using var g = new ContentFixture(("ui/logo.svg", "<svg id='logo'/>"));
-        g.Loader.Importers.Register("svg", source => new Picture(source.ReadText()));
+        // An ending of this test's own, so that no other loader meets the importer.
+        ContentImporters.RegisterDefault("picture", source => new Picture(source.ReadText()));
+        using var g = new ContentFixture(("ui/logo.picture", "<svg id='logo'/>"));
         var logo = g.Loader.Load<Picture>("ui/logo")!;
         Assert.Equal("<svg id='logo'/>", logo.Svg);
         Assert.Equal(AssetId.FromPath("ui/logo"), logo.AssetId);

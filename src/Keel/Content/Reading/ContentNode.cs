@@ -22,12 +22,11 @@ public sealed class ContentNode
     private static readonly List<ContentNode> sNoItems = [];
     private static readonly List<ContentEntry> sNoEntries = [];
 
-    internal ContentNode(ContentNodeKind kind, string file, int line, int column)
+    internal ContentNode(ContentNodeKind kind, string file, int line)
     {
         Kind = kind;
         File = file;
         Line = line;
-        Column = column;
     }
 
     public ContentNodeKind Kind { get; }
@@ -37,8 +36,6 @@ public sealed class ContentNode
 
     /// <summary>Line, from 1.</summary>
     public int Line { get; }
-
-    public int Column { get; }
 
     /// <summary>A scalar's text; empty for lists and maps.</summary>
     public string Text { get; internal set; } = "";
@@ -82,7 +79,7 @@ public sealed class ContentNode
     }
 
     internal static ContentNode Scalar(string text, string file, int line) =>
-        new(ContentNodeKind.Scalar, file, line, 1) { Text = text };
+        new(ContentNodeKind.Scalar, file, line) { Text = text };
 
     public override string ToString() =>
         Kind switch

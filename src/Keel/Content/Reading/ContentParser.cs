@@ -14,11 +14,11 @@ internal static class ContentParser
         {
             parser.Consume<StreamStart>();
             if (parser.Accept<StreamEnd>(out _))
-                return new ContentNode(ContentNodeKind.Map, file, 1, 1) { mEntries = [] };
+                return new ContentNode(ContentNodeKind.Map, file, 1) { mEntries = [] };
             parser.Consume<DocumentStart>();
             ContentNode root;
             if (parser.Accept<DocumentEnd>(out _))
-                root = new ContentNode(ContentNodeKind.Map, file, 1, 1) { mEntries = [] };
+                root = new ContentNode(ContentNodeKind.Map, file, 1) { mEntries = [] };
             else
                 root = ReadNode(parser, file, anchors);
             parser.Consume<DocumentEnd>();
@@ -46,7 +46,7 @@ internal static class ContentParser
         }
         if (parser.TryConsume<Scalar>(out var scalar))
         {
-            var node = new ContentNode(ContentNodeKind.Scalar, file, (int)scalar.Start.Line, (int)scalar.Start.Column)
+            var node = new ContentNode(ContentNodeKind.Scalar, file, (int)scalar.Start.Line)
             {
                 Text = scalar.Value,
                 Quoted =
@@ -61,20 +61,14 @@ internal static class ContentParser
         }
         if (parser.TryConsume<SequenceStart>(out var seq))
         {
-            var node = new ContentNode(ContentNodeKind.List, file, (int)seq.Start.Line, (int)seq.Start.Column)
-            {
-                mItems = [],
-            };
+            var node = new ContentNode(ContentNodeKind.List, file, (int)seq.Start.Line) { mItems = [] };
             Remember(seq.Anchor, node, anchors);
             while (!parser.TryConsume<SequenceEnd>(out _))
                 node.mItems.Add(ReadNode(parser, file, anchors));
             return node;
         }
         var map = parser.Consume<MappingStart>();
-        var mapNode = new ContentNode(ContentNodeKind.Map, file, (int)map.Start.Line, (int)map.Start.Column)
-        {
-            mEntries = [],
-        };
+        var mapNode = new ContentNode(ContentNodeKind.Map, file, (int)map.Start.Line) { mEntries = [] };
         Remember(map.Anchor, mapNode, anchors);
         while (!parser.TryConsume<MappingEnd>(out _))
         {
