@@ -238,44 +238,4 @@ public class GridGraph : PathGraph
         foreach (var node in Nodes)
             visitor.Visit(node);
     }
-
-    public override PathNode? GetNearest(Vector3 position, NodeConstraint? constraint, out float distance)
-    {
-        distance = float.PositiveInfinity;
-        if (Nodes.Length == 0)
-            return null;
-        var local = WorldToGraphSpace(position);
-        int cx = Math.Clamp((int)MathF.Floor(local.X), 0, Width - 1);
-        int cz = Math.Clamp((int)MathF.Floor(local.Z), 0, Depth - 1);
-        var target = IntVector3.FromWorld(position);
-        GridNode? best = null;
-        long bestSquared = long.MaxValue;
-        int maxRing = Math.Max(Width, Depth);
-        for (int ring = 0; ring <= maxRing; ring++)
-        {
-            for (int z = cz - ring; z <= cz + ring; z++)
-            {
-                for (int x = cx - ring; x <= cx + ring; x++)
-                {
-                    if (Math.Abs(x - cx) != ring && Math.Abs(z - cz) != ring)
-                        continue;
-                    var node = GetNode(x, z);
-                    if (node is null || (constraint is not null && !constraint.Suitable(node)))
-                        continue;
-                    long d = (node.Position - target).SquaredMagnitude;
-                    if (d < bestSquared)
-                    {
-                        best = node;
-                        bestSquared = d;
-                    }
-                }
-            }
-            // A node found in this ring can only be beaten by one at most one ring further out.
-            if (best is not null && ring > 0 && (ring - 1) * NodeSize * IntVector3.Precision > MathF.Sqrt(bestSquared))
-                break;
-        }
-        if (best is not null)
-            distance = MathF.Sqrt(bestSquared) / IntVector3.Precision;
-        return best;
-    }
 }

@@ -226,7 +226,7 @@ public sealed class PathTests : IDisposable
 
         var from = new Vector3(-4.3f, 0, -4.4f);
         var to = new Vector3(4.2f, 0, 4.1f);
-        var first = NodeToNodePath.Construct(graph.GetNearest(from, null, out _)!, graph.GetNearest(to, null, out _)!);
+        var first = NodeToNodePath.Construct(graph.GetNode(0, 0)!, graph.GetNode(9, 9)!);
         first.StartPoint = from;
         first.EndPoint = to;
         requester.StartPath(first, log.OnPath);

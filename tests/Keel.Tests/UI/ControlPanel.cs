@@ -290,7 +290,7 @@ public sealed class ControlPanel
         template.SizeDelta = new Vector2(0f, 3 * 34f + 8f);
         Sliced(template, mField);
         var list = template.Owner.AddComponent<ColumnLayout>();
-        list.Padding = Padding.All(4f);
+        list.Padding = new Padding(4f, 4f, 4f, 4f);
         var item = Element("Item", template.Transform);
         item.Owner.AddComponent<LayoutElement>().PreferredHeight = 34f;
         var itemBack = item.Owner.AddComponent<Image>();

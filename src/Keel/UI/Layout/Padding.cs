@@ -6,6 +6,4 @@ public record struct Padding(float Left, float Right, float Top, float Bottom)
     public readonly float Horizontal => Left + Right;
 
     public readonly float Vertical => Top + Bottom;
-
-    public static Padding All(float value) => new(value, value, value, value);
 }
