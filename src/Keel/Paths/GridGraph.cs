@@ -52,7 +52,6 @@ public class GridGraph : PathGraph
     public readonly int[] NeighbourZOffsets = [-1, 0, 1, 0, -1, 1, 1, -1];
 
     private Matrix4x4 mGraphToWorld = Matrix4x4.Identity;
-    private Matrix4x4 mWorldToGraph = Matrix4x4.Identity;
 
     public uint StraightCost => NeighbourCosts[0];
 
@@ -71,17 +70,12 @@ public class GridGraph : PathGraph
             * Matrix4x4.CreateScale(NodeSize, 1f, NodeSize)
             * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(Center);
-        if (!Matrix4x4.Invert(mGraphToWorld, out mWorldToGraph))
-            mWorldToGraph = Matrix4x4.Identity;
     }
 
     /// <summary>World position of cell (x, z) at a height above the grid.</summary>
     public Vector3 GraphPointToWorld(int x, int z, float height) =>
         Vector3.Transform(new Vector3(x + 0.5f, 0f, z + 0.5f), mGraphToWorld)
         + Vector3.TransformNormal(Vector3.UnitY, mGraphToWorld) * height;
-
-    /// <summary>A world point in cell units: cell (x, z) spans x..x+1 and z..z+1.</summary>
-    public Vector3 WorldToGraphSpace(Vector3 world) => Vector3.Transform(world, mWorldToGraph);
 
     public Matrix4x4 GraphToWorld => mGraphToWorld;
 
@@ -231,11 +225,5 @@ public class GridGraph : PathGraph
                     CalculateConnections(x, z, Nodes[x + z * Width]);
             }
         }
-    }
-
-    public override void GetNodes<TVisitor>(ref TVisitor visitor)
-    {
-        foreach (var node in Nodes)
-            visitor.Visit(node);
     }
 }

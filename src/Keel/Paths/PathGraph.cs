@@ -11,10 +11,6 @@ public abstract class PathGraph
     /// <summary>Index in <see cref="PathSystem.Graphs"/>.</summary>
     public int GraphIndex { get; internal set; }
 
-    /// <summary>Visits every node of the graph.</summary>
-    public abstract void GetNodes<TVisitor>(ref TVisitor visitor)
-        where TVisitor : struct, INodeVisitor;
-
     /// <summary>Builds the nodes of the graph.</summary>
     protected internal abstract void ScanInternal();
 
@@ -23,10 +19,4 @@ public abstract class PathGraph
 
     /// <summary>Destroys every node, before a rescan or when the graph is removed.</summary>
     protected internal abstract void DestroyAllNodes();
-}
-
-/// <summary>Receives the nodes of a graph without allocating.</summary>
-public interface INodeVisitor
-{
-    void Visit(PathNode node);
 }
