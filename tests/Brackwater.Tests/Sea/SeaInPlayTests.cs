@@ -61,7 +61,7 @@ public sealed class SeaInPlayTests : ShippedGameTests
     [Fact]
     public void Shots_that_miss_splash_on_the_sea_where_it_stands_not_on_a_flat_plane()
     {
-        Rng.Seed(3);
+        Rng.Seed(1);
         Assert.NotNull(mHost.Engine.LoadScene("ship"));
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 120), "the battle begins");
         var systems = new List<ParticleSystem>();
