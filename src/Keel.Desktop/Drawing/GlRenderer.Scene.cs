@@ -226,11 +226,11 @@ internal sealed unsafe partial class GlRenderer
         var byShader = mReplacements.GetOrCreateValue(material);
         if (!byShader.TryGetValue(shader, out var cached))
             byShader[shader] = cached = new MaterialProgram();
-        // Replacement shaders take the material's keywords only, so the globals and the detail level do not matter.
-        if (cached.IsFor(material, 0, false))
+        // Replacement shaders take the material's keywords only, so the detail level does not matter.
+        if (cached.IsFor(material, false))
             return cached.Program;
         var program = Program(shader, [.. material.Keywords]);
-        cached.Set(material, 0, false, program);
+        cached.Set(material, false, program);
         return program;
     }
 

@@ -31,10 +31,6 @@ public sealed class MaterialAndTextureTests : IDisposable
         own.EnableKeyword("CUTOUT");
         Assert.Equal(version + 1, own.Version);
         Assert.DoesNotContain("CUTOUT", shared.Keywords);
-
-        Shader.SetGlobalFloat("WindStrength", 2f);
-        Shader.EnableKeyword("STORM");
-        Assert.True(Shader.IsKeywordEnabled("STORM"));
     }
 
     [Fact]

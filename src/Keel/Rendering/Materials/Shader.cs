@@ -13,8 +13,4 @@ public static class Shader
         if (Globals is { } g)
             g.Floats[name] = value;
     }
-
-    public static void EnableKeyword(string keyword) => Globals?.EnableKeyword(keyword);
-
-    public static bool IsKeywordEnabled(string keyword) => Globals?.IsKeywordEnabled(keyword) ?? false;
 }
