@@ -591,6 +591,52 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void In_tooltip_mode_a_gun_button_says_what_its_bar_shows_and_how_it_fires_in_either_mode()
+    {
+        var tooltips = QVTooltipsManager.Current!;
+        var button = GunButtonOnScreen();
+        var gun = button.GunShipComponent!;
+        var at = Centre(button.ButtonBackgroundImage!);
+        string Explained()
+        {
+            mHost.Click(Centre(tooltips.tooltipToggle!));
+            mHost.Step(2);
+            Assert.True(QVTooltipsManager.TooltipMode);
+            mHost.Click(at);
+            mHost.Step(3);
+            var text = TooltipProbe.TextOf(tooltips, button) ?? "";
+            mHost.Click(Centre(tooltips.tooltipToggle!));
+            mHost.Step(2);
+            Assert.False(QVTooltipsManager.TooltipMode);
+            return text;
+        }
+
+        // A loaded gun never reads as reloading, and no line of the text is left blank.
+        var manual = Explained();
+        Assert.Equal(QVGunShipComponent.eFireMode.Manual, gun.FireMode);
+        Assert.Equal(
+            [
+                "The bar under its button fills as it reloads.",
+                "It fires on your order: tap its button, then the enemy or a part of her drawing. A double tap sets it to fire by itself.",
+                gun.Archetype!.Description.ToString(gun),
+            ],
+            manual.Split('\n')
+        );
+
+        mHost.Click(at);
+        mHost.Click(at);
+        Assert.Equal(QVGunShipComponent.eFireMode.Automatic, gun.FireMode);
+        mHost.RunFor(0.5f);
+        var automatic = Explained().Split('\n');
+        Assert.True(automatic.Length == 3, TooltipProbe.Shown(tooltips));
+        Assert.Equal(
+            "It fires by itself each time it is loaded, at the target it was last given. A double tap sets it back to firing on order.",
+            automatic[1]
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Only_the_guns_facing_her_show_buttons_and_alongside_her_these_stand_on_our_deck_not_hers()
     {
         var buttons = Hud.GetPlayerHUD(Me)!
