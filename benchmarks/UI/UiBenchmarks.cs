@@ -12,7 +12,7 @@ namespace Keel.Benchmarks.UI;
 public class UiBenchmarks
 {
     private HeadlessHost? mHost;
-    private ColumnLayout? mColumn;
+    private GridLayout? mGrid;
     private Label? mFirst;
     private int mTick;
 
@@ -24,21 +24,14 @@ public class UiBenchmarks
         canvas.Scaling = CanvasScaling.ConstantPixelSize;
         var sprite = Sprite.Of(Texture2D.Solid(new Colour(0.8f, 0.7f, 0.5f), 16));
         sprite.Border = new Vector4(4f);
-        // Rows of cells in a column, each row and the column laid out.
-        var column = new SceneObject("Column", canvas.Transform).AddComponent<UiRect>();
-        column.Fill();
-        mColumn = column.Owner.AddComponent<ColumnLayout>();
-        UiRect? row = null;
+        var grid = new SceneObject("Grid", canvas.Transform).AddComponent<UiRect>();
+        grid.Fill();
+        mGrid = grid.Owner.AddComponent<GridLayout>();
+        mGrid.CellSize = new Vector2(60f, 26f);
         for (int i = 0; i < 250; i++)
         {
-            if (i % 10 == 0)
-            {
-                row = new SceneObject($"Row {i / 10}", column.Transform).AddComponent<UiRect>();
-                row.SizeDelta = new Vector2(600f, 26f);
-                row.Owner.AddComponent<RowLayout>();
-            }
-            var cell = new SceneObject($"Cell {i}", row!.Transform);
-            cell.AddComponent<UiRect>().SizeDelta = new Vector2(60f, 26f);
+            var cell = new SceneObject($"Cell {i}", grid.Transform);
+            cell.AddComponent<UiRect>();
             var image = cell.AddComponent<Image>();
             image.Sprite = sprite;
             image.Kind = ImageKind.Sliced;
@@ -68,7 +61,7 @@ public class UiBenchmarks
     [Benchmark]
     public void EverythingMoves()
     {
-        mColumn!.Spacing = (mTick++ & 1) == 0 ? 0f : 1f;
+        mGrid!.CellSize = new Vector2((mTick++ & 1) == 0 ? 60f : 61f, 26f);
         mHost!.Step();
     }
 }

@@ -9,18 +9,12 @@ public sealed class DrawingTests : UiFixture
     {
         var sprite = Sprite.Of(Texture2D.Solid(new Colour(0.8f, 0.7f, 0.5f), 16));
         sprite.Border = new Vector4(4, 4, 4, 4);
-        // Rows of cells in a column, each row and the column laid out.
         var column = Box(Canvas.Transform, 0, 0, 1280, 720);
-        column.Owner.AddComponent<ColumnLayout>();
-        UiRect? row = null;
+        var grid = column.Owner.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(60, 26);
         for (int i = 0; i < 250; i++)
         {
-            if (i % 10 == 0)
-            {
-                row = Box(column.Transform, 0, 0, 600, 26, $"Row{i / 10}");
-                row.Owner.AddComponent<RowLayout>();
-            }
-            var cell = Panel(row!.Transform, 0, 0, 60, 26, $"Cell{i}");
+            var cell = Panel(column.Transform, 0, 0, 60, 26, $"Cell{i}");
             cell.Sprite = sprite;
             cell.Kind = ImageKind.Sliced;
             var label = Child(cell.Transform, "Text");

@@ -81,7 +81,7 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
-    public void A_column_with_a_fitter_grows_with_wrapped_text()
+    public void A_column_with_a_fitter_grows_with_wrapped_text_and_grids_fill_rows()
     {
         var column = Box(Canvas.Transform, 0, 0, 300, 10);
         column.Pivot = new Vector2(0f, 1f);
@@ -102,6 +102,16 @@ public sealed class LayoutTests : UiFixture
         Host.Step();
         Assert.True(column.Height > oneLine + 60f, $"height {column.Height}");
         Assert.Equal(700f, column.ScreenRect.YMax, 3);
+
+        var grid = Box(Canvas.Transform, 0, 0, 230, 200);
+        var gl = grid.Owner.AddComponent<GridLayout>();
+        gl.CellSize = new Vector2(50, 40);
+        gl.Spacing = new Vector2(10, 10);
+        var cells = Enumerable.Range(0, 5).Select(i => Child(grid.Transform, $"Cell{i}")).ToList();
+        Host.Step();
+        Assert.Equal(new Rect(0, 160, 50, 40), cells[0].ScreenRect);
+        Assert.Equal(new Rect(180, 160, 50, 40), cells[3].ScreenRect);
+        Assert.Equal(new Rect(0, 110, 50, 40), cells[4].ScreenRect);
     }
 
     [Fact]
