@@ -103,8 +103,13 @@ public sealed class EnemyYieldGameTests : IDisposable
         Wound(0.1f);
         Assert.True(host.RunUntil(() => Box.IsOpenBy(surrender), 60 * 5));
         host.Step(80);
+        var inventory = mBattle.Runtime.MainPlayer!.Inventory!;
+        var gold = inventory.Gold;
         surrender.OnSurrenderMessageBoxChoiceCallback(null, 0);
         Assert.Equal(["accepted"], mAnswers);
+        var granted = mBattle.Runtime.BattleResults.GainedRewards!.OfType<QVTransactionGold>().Sum(t => t.Amount);
+        Assert.True(granted >= 200, $"the end box shows the purse the offer promised, not a smaller one: {granted}");
+        Assert.Equal(gold + granted, inventory.Gold);
         Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, mBattle.Runtime.BattleState);
         Assert.Equal(eQVBattleDefeatReason.Surrendered, mBattle.Runtime.DefeatReason);
         Assert.True(mBattle.Enemy.IsDefeated);

@@ -22,9 +22,13 @@ public sealed class QVBattleOutcome : QVBehaviour
         ReasonFlag.HasReason(reason) && (!ConditionLogic.Exists() || ConditionLogic.Execute(logicData));
 
     /// <summary>Grants the rewards, then runs the outcome's bookkeeping against the battle's logic data.</summary>
-    public List<QVTransaction> OnOutcomeAchieved(QVPlayer? player, ICVLogicObjectData? logicData)
+    public List<QVTransaction> OnOutcomeAchieved(
+        QVPlayer? player,
+        ICVLogicObjectData? logicData,
+        bool grantRewards = true
+    )
     {
-        var transactions = GainRewards(player);
+        var transactions = grantRewards ? GainRewards(player) : [];
         if (!logicData.Exists())
             return transactions;
         if (OnUsedLogic.Exists())

@@ -10,6 +10,7 @@ public sealed class QVBattleResults(QVSeaArenaScenarioRuntime? arenaScenarioRunt
     private eQVBattleDefeatReason mDefeatReason;
     private QVBattleOutcome? mBattleOutcome;
     private List<QVTransaction>? mGainedRewards;
+    private List<QVTransaction>? mAgreedRewards;
 
     public QVSeaArenaScenarioRuntime? ArenaScenarioRuntime => mArenaScenarioRuntime;
 
@@ -24,6 +25,16 @@ public sealed class QVBattleResults(QVSeaArenaScenarioRuntime? arenaScenarioRunt
     public QVBattleOutcome? BattleOutcome => mBattleOutcome.OrNull();
 
     public List<QVTransaction>? GainedRewards => mGainedRewards;
+
+    /// <summary>
+    /// Sets what the losing side handed over to end the battle (the quarter the player granted, say). A victory then
+    /// grants these in place of the outcome's own rewards, so the end box shows what the offer promised.
+    /// </summary>
+    public void AgreeRewards(List<QVTransaction> transactions)
+    {
+        if (!mResultsSet)
+            mAgreedRewards = transactions;
+    }
 
     public ICVPropertyBag? PropertyBagRuntime => mArenaScenarioRuntime?.PropertyBagRuntime;
 
@@ -48,8 +59,16 @@ public sealed class QVBattleResults(QVSeaArenaScenarioRuntime? arenaScenarioRunt
         var selector = mainPlayerWon ? victorySelector : defeatSelector;
         if (selector is not null)
             mBattleOutcome = selector.GetRandomOutcome(reason, runtime);
-        if (mainPlayerWon && mBattleOutcome.Exists())
+        if (mainPlayerWon && mAgreedRewards is not null)
+        {
+            foreach (var transaction in mAgreedRewards)
+                transaction?.ApplyTransaction(winner);
+            mGainedRewards = mAgreedRewards;
+            mBattleOutcome.OrNull()?.OnOutcomeAchieved(winner, runtime, grantRewards: false);
+        }
+        else if (mainPlayerWon && mBattleOutcome.Exists())
             mGainedRewards = mBattleOutcome.OnOutcomeAchieved(winner, runtime);
+        mAgreedRewards = null;
         Log.Info(
             $"Battle over: {(mainPlayerWon ? "we won" : "we lost")}, reason {reason}, outcome "
                 + $"{mBattleOutcome.OrNull()?.Owner.Name ?? "none"}, {mGainedRewards?.Count ?? 0} rewards given"

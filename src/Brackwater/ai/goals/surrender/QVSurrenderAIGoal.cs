@@ -60,8 +60,8 @@ public class QVSurrenderAIGoal : QVSurrenderBoxAIGoal
 
     protected override void OnAccepted(QVSeaBattleScenarioRuntime battle, List<QVTransaction> transactions)
     {
+        battle.BattleResults.AgreeRewards(transactions);
         battle.SetMainPlayerVictorious(eQVBattleDefeatReason.Surrendered);
-        ApplyToMainPlayer(transactions);
         QVEventsSystem.Trigger(new QVAISurrenderAcceptedByPlayerEvent());
     }
 

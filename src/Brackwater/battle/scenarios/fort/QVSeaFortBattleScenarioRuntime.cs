@@ -99,9 +99,8 @@ public class QVSeaFortBattleScenarioRuntime(QVArenaScenario? scenario) : QVShipB
         if (mSurrenderState != eSurrenderState.Accepted)
             return;
         var main = MainPlayer;
+        BattleResults.AgreeRewards(mSurrenderRewardTransactions);
         SetVictoryState(main, eQVBattleDefeatReason.Surrendered);
-        foreach (var transaction in mSurrenderRewardTransactions)
-            transaction?.ApplyTransaction(main);
         main.OrNull()?.AddFriend(EnemyPlayer);
     }
 
