@@ -20,16 +20,26 @@ public sealed class RandomPlayCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        var memory = new Option<string?>("--memory")
+        {
+            Description = "A file that gains a line of JSON each game minute: resident size and managed heap",
+        };
         var command = new Command("random-play", "Play the game with seeded random clicks, drags and keys")
         {
             seed,
             minutes,
             content,
+            memory,
         };
         command.SetAction(r =>
         {
             var report = RandomPlayer.Run(
-                new RandomPlayRequest(r.GetValue(seed), r.GetValue(minutes), ToolPaths.Content(r.GetValue(content)))
+                new RandomPlayRequest(
+                    r.GetValue(seed),
+                    r.GetValue(minutes),
+                    ToolPaths.Content(r.GetValue(content)),
+                    MemoryLog: r.GetValue(memory)
+                )
             );
             Console.WriteLine(report.ToJson());
             return report.Passed ? 0 : 1;

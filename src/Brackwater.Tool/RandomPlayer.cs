@@ -8,13 +8,15 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called with the game's
-/// host each time a game has started and reached its main menu, before play goes on.
+/// host each time a game has started and reached its main menu, before play goes on. <paramref name="MemoryLog"/>,
+/// when given, is a file that gains one line of JSON each game minute: the process's resident size and managed heap.
 /// </summary>
 public sealed record RandomPlayRequest(
     int Seed,
     float GameMinutes,
     string ContentFolder,
-    Action<HeadlessHost>? AfterStart = null
+    Action<HeadlessHost>? AfterStart = null,
+    string? MemoryLog = null
 );
 
 /// <summary>
@@ -202,6 +204,31 @@ public sealed class RandomPlayer
         mFrames++;
         if (mFrames % cFramesPerSecond == 0)
             Watch();
+        if (mRequest.MemoryLog is not null && mFrames % (60 * cFramesPerSecond) == 0)
+            LogMemory(mRequest.MemoryLog);
+    }
+
+    private readonly Stopwatch mWall = Stopwatch.StartNew();
+
+    /// <summary>How much memory the process holds now: resident size, and the managed heap before and after a full collection.</summary>
+    private void LogMemory(string path)
+    {
+        long managed = GC.GetTotalMemory(forceFullCollection: false);
+        long collected = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        string line = System.Text.Json.JsonSerializer.Serialize(
+            new Dictionary<string, object>
+            {
+                ["game_minutes"] = Math.Round(GameSeconds / 60f, 1),
+                ["wall_seconds"] = Math.Round(mWall.Elapsed.TotalSeconds, 1),
+                ["battles"] = mReport.Battles,
+                ["restarts"] = mReport.Restarts,
+                ["resident_mb"] = Math.Round(process.WorkingSet64 / 1048576.0, 1),
+                ["managed_mb"] = Math.Round(managed / 1048576.0, 1),
+                ["managed_after_gc_mb"] = Math.Round(collected / 1048576.0, 1),
+            }
+        );
+        File.AppendAllText(path, line + "\n");
     }
 
     private void Wait(int frames)

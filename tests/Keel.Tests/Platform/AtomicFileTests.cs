@@ -54,6 +54,59 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_write_leaves_no_side_file_and_side_files_of_dead_processes_are_swept()
+    {
+        // The target is a folder, so the move fails after the side file is written.
+        var folderTarget = System.IO.Path.Combine(mFolder, "target");
+        Directory.CreateDirectory(folderTarget);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(folderTarget, "x"));
+        Assert.Empty(Directory.GetFiles(mFolder));
+
+        // A killed writer's side file (its process gone), a running one's (ours), and a file that is no side file.
+        int gone = FinishedProcessId();
+        var dead = System.IO.Path.Combine(mFolder, $"Settings.json.{gone}.1.tmp");
+        var live = System.IO.Path.Combine(mFolder, $"Settings.json.{Environment.ProcessId}.99.tmp");
+        var other = System.IO.Path.Combine(mFolder, "notes.tmp");
+        foreach (var file in new[] { dead, live, other })
+            File.WriteAllText(file, "half");
+
+        Assert.Equal(1, AtomicFile.SweepTemporaries(mFolder));
+        Assert.Equal(new[] { live, other }.Order(), Directory.GetFiles(mFolder).Order());
+    }
+
+    [Fact]
+    public void Each_set_aside_copy_is_kept_up_to_a_few_and_then_the_oldest_gives_way()
+    {
+        var path = System.IO.Path.Combine(mFolder, "prefs.json");
+        var copies = new List<string?>();
+        for (int i = 0; i < AtomicFile.KeptCopies + 1; i++)
+        {
+            File.WriteAllText(path, $"bad {i}");
+            copies.Add(AtomicFile.SetAside(path));
+            File.SetLastWriteTimeUtc(copies[^1]!, new DateTime(2026, 1, 1).AddMinutes(i));
+        }
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(AtomicFile.KeptCopies, copies.Take(AtomicFile.KeptCopies).Distinct().Count());
+        Assert.Equal(path + ".corrupt", copies[0]);
+        // The sixth took the place of the first, the oldest; the other four are as they were.
+        Assert.Equal(copies[0], copies[^1]);
+        Assert.Equal("bad 5", File.ReadAllText(copies[0]!));
+        Assert.Equal("bad 1", File.ReadAllText(copies[1]!));
+        Assert.Equal(copies[^1], AtomicFile.SetAsideCopies(path)[0]);
+        Assert.Null(AtomicFile.SetAside(path));
+    }
+
+    private static int FinishedProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start(
+            new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false }
+        )!;
+        process.WaitForExit();
+        return process.Id;
+    }
+
+    [Fact]
     public void A_cached_picture_that_cannot_be_read_is_drawn_again()
     {
         var old = SvgSprites.CacheFolder;
