@@ -3,7 +3,8 @@ namespace Keel.Input;
 /// <summary>
 /// The state of keyboard, mouse and touches as the host reports it. Hosts write it; game code reads it through
 /// <see cref="Keyboard"/>, <see cref="Mouse"/> and <see cref="Touches"/>. Edges (pressed, released, wheel, text)
-/// last one frame.
+/// last one frame. Every key press and release of the frame is also kept in order, so a key tapped quicker than a
+/// frame still reads as pressed, and which came first is known.
 /// </summary>
 public sealed class InputDevices
 {
@@ -12,6 +13,7 @@ public sealed class InputDevices
     private readonly bool[] mKeysDown = new bool[sKeyCount];
     private readonly bool[] mKeysPressed = new bool[sKeyCount];
     private readonly bool[] mKeysReleased = new bool[sKeyCount];
+    private readonly List<KeyEvent> mKeyEvents = [];
     private readonly bool[] mButtonsDown = new bool[3];
     private readonly bool[] mButtonsPressed = new bool[3];
     private readonly bool[] mButtonsReleased = new bool[3];
@@ -34,6 +36,9 @@ public sealed class InputDevices
     public bool WasPressed(Key key) => mKeysPressed[(int)key];
 
     public bool WasReleased(Key key) => mKeysReleased[(int)key];
+
+    /// <summary>The key presses and releases of this frame, in the order they came.</summary>
+    public IReadOnlyList<KeyEvent> KeyEvents => mKeyEvents;
 
     public bool IsDown(MouseButton button) => mButtonsDown[(int)button];
 
@@ -65,6 +70,7 @@ public sealed class InputDevices
         if (mKeysDown[i] == down)
             return;
         mKeysDown[i] = down;
+        mKeyEvents.Add(new KeyEvent(key, down));
         if (down)
         {
             mKeysPressed[i] = true;
@@ -127,6 +133,7 @@ public sealed class InputDevices
     {
         Array.Clear(mKeysPressed);
         Array.Clear(mKeysReleased);
+        mKeyEvents.Clear();
         Array.Clear(mButtonsPressed);
         Array.Clear(mButtonsReleased);
         AnyKeyPressed = false;
@@ -147,3 +154,6 @@ public sealed class InputDevices
         }
     }
 }
+
+/// <summary>One key going down or up.</summary>
+public readonly record struct KeyEvent(Key Key, bool Down);

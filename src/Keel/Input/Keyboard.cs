@@ -12,6 +12,9 @@ public static class Keyboard
     public static bool WasReleased(Key key) => Devices?.WasReleased(key) ?? false;
 
     public static bool AnyKeyPressed => Devices?.AnyKeyPressed ?? false;
+
+    /// <summary>This frame's key presses and releases, in order.</summary>
+    public static IReadOnlyList<KeyEvent> Events => Devices?.KeyEvents ?? [];
 }
 
 /// <summary>The running engine's mouse; positions in screen pixels, origin bottom-left.</summary>

@@ -130,9 +130,10 @@ public sealed class FrontEndGameTests : ShippedGameTests
         Assert.False(first.IsCapturing);
         Assert.True(second.IsCapturing);
         var firstKey = first.InputBinding!.Key;
+        // Pressed and let go within one frame, as a quick tap often is.
         mHost.PressKey(Key.K);
-        mHost.Step(2);
         mHost.ReleaseKey(Key.K);
+        mHost.Step(2);
         Assert.Equal(Key.K, second.InputBinding!.KeyAlt);
         Assert.Equal(firstKey, first.InputBinding.Key);
         Assert.False(second.IsCapturing);

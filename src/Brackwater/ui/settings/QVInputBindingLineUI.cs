@@ -3,8 +3,6 @@ namespace Brackwater;
 /// <summary>A key binding with its two keys; clicking a key waits for the next key pressed and binds it.</summary>
 public sealed class QVInputBindingLineUI : QVBehaviour
 {
-    private static readonly Key[] sKeys = Enum.GetValues<Key>();
-
     public Label? NameText;
     public Label? PrimaryKeyText;
     public Label? SecondaryKeyText;
@@ -93,9 +91,11 @@ public sealed class QVInputBindingLineUI : QVBehaviour
         var binding = mInputBinding.OrNull();
         if (!binding.Exists())
             return;
-        foreach (var key in sKeys)
+        // The first key pressed this frame, even one already let go again: a quick tap is shorter than a frame.
+        foreach (var keyEvent in Keyboard.Events)
         {
-            if (key == Key.None || !Keyboard.IsDown(key))
+            var key = keyEvent.Key;
+            if (!keyEvent.Down || key == Key.None)
                 continue;
             if (mPrimaryKeyChanging)
                 binding.Key = key;
