@@ -179,6 +179,19 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.False(QVTimeManager.IsPaused);
         Assert.False(menu.Owner.ActiveInHierarchy);
+
+        // "Back to the Game" plays on: it lifts the pause the menu was opened over.
+        mHost.Click(Centre(pause));
+        mHost.Step(2);
+        mHost.Click(Centre(menu));
+        mHost.Step(30);
+        var buttons = new List<QVInGameMenuButtonUI>();
+        root.InGameMenu!.Owner.FindAllInChildren(buttons);
+        var resume = buttons.Single(b => b.Text!.Text == "Back to the Game");
+        mHost.Click(Centre(resume.Button!));
+        mHost.Step(2);
+        Assert.False(root.IsInGameMenuOpen);
+        Assert.False(QVTimeManager.IsPaused);
         Assert.Empty(mErrors);
     }
 

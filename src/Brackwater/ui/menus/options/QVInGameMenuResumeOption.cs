@@ -11,5 +11,9 @@ public sealed class QVInGameMenuResumeOption : QVInGameMenuOption
     {
         QVEventsSystem.Trigger(new QVSettingDisableEvent());
         mInGameMenuUI.OrNull()?.Close();
+        // The menu opens only over the player's own pause; going back to the game means playing on.
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        if (player.Exists() && QVTimeManager.IsBeingPausedBy(player))
+            QVTimeManager.UnPause(player);
     }
 }
