@@ -47,6 +47,13 @@ public sealed class CheckTests
             { "extends: ship/loop", "ship/broken.yaml:1", "inheritance cycle: ship/loop -> ship/broken -> ship/loop" },
             { "positon: [0, 1, 0]", "ship/broken.yaml:1", "unknown key \"positon\"; did you mean \"position\"?" },
             { "TestShip: [1, 2", "ship/broken.yaml:2", "not valid YAML" },
+            // The YAML library throws something other than its own error for these.
+            { "X: [a\nY: b", "ship/broken.yaml:1", "not valid YAML" },
+            {
+                "X: " + new string('[', 50_000) + new string(']', 50_000),
+                "ship/broken.yaml:1",
+                "lists and maps nest more than 256 deep"
+            },
             { "TestHull: { Planks: -1 }", "ship/broken.yaml:1", "a hull needs planks" },
             {
                 "children: { A: { extends: crew/traits:Brave } }",

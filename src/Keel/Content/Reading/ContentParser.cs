@@ -3,12 +3,19 @@ using YamlDotNet.Core.Events;
 
 namespace Keel;
 
-/// <summary>Turns YAML text into <see cref="ContentNode"/>s, keeping lines and refusing duplicate keys.</summary>
+/// <summary>
+/// Turns YAML text into <see cref="ContentNode"/>s, keeping lines and refusing duplicate keys. Whatever goes wrong
+/// while a file is read is that file's content error, with the nearest line; nesting is capped far beyond any real
+/// content, so a runaway file is refused instead of overflowing the stack.
+/// </summary>
 internal static class ContentParser
 {
+    /// <summary>How deep lists and maps may nest in one file.</summary>
+    public const int MaxDepth = 256;
+
     public static ContentNode Parse(string text, string file)
     {
-        var parser = new Parser(new StringReader(text));
+        var parser = new LineKeepingParser(new Parser(new StringReader(text)));
         var anchors = new Dictionary<string, ContentNode>();
         try
         {
@@ -20,7 +27,7 @@ internal static class ContentParser
             if (parser.Accept<DocumentEnd>(out _))
                 root = new ContentNode(ContentNodeKind.Map, file, 1) { mEntries = [] };
             else
-                root = ReadNode(parser, file, anchors);
+                root = ReadNode(parser, file, anchors, 0);
             parser.Consume<DocumentEnd>();
             if (parser.Accept<DocumentStart>(out var next))
                 throw new ContentException(file, (int)next.Start.Line, "a content file holds one document");
@@ -34,9 +41,18 @@ internal static class ContentParser
                 message = message[(cut + 3)..];
             throw new ContentException(file, (int)ex.Start.Line, $"not valid YAML: {message}");
         }
+        catch (Exception ex) when (ex is not ContentException and not OutOfMemoryException)
+        {
+            // The YAML library lets some malformed input through as other exceptions; they are this file's fault.
+            throw new ContentException(
+                file,
+                Math.Max(1, Math.Max(parser.LastLine, (int)(parser.Current?.Start.Line ?? 0))),
+                $"not valid YAML: the reader broke off here ({ex.Message})"
+            );
+        }
     }
 
-    private static ContentNode ReadNode(IParser parser, string file, Dictionary<string, ContentNode> anchors)
+    private static ContentNode ReadNode(IParser parser, string file, Dictionary<string, ContentNode> anchors, int depth)
     {
         if (parser.TryConsume<AnchorAlias>(out var alias))
         {
@@ -59,12 +75,18 @@ internal static class ContentParser
             Remember(scalar.Anchor, node, anchors);
             return node;
         }
+        if (depth >= MaxDepth && parser.Current is SequenceStart or MappingStart)
+            throw new ContentException(
+                file,
+                (int)parser.Current!.Start.Line,
+                $"lists and maps nest more than {MaxDepth} deep"
+            );
         if (parser.TryConsume<SequenceStart>(out var seq))
         {
             var node = new ContentNode(ContentNodeKind.List, file, (int)seq.Start.Line) { mItems = [] };
             Remember(seq.Anchor, node, anchors);
             while (!parser.TryConsume<SequenceEnd>(out _))
-                node.mItems.Add(ReadNode(parser, file, anchors));
+                node.mItems.Add(ReadNode(parser, file, anchors, depth + 1));
             return node;
         }
         var map = parser.Consume<MappingStart>();
@@ -72,10 +94,10 @@ internal static class ContentParser
         Remember(map.Anchor, mapNode, anchors);
         while (!parser.TryConsume<MappingEnd>(out _))
         {
-            var key = ReadNode(parser, file, anchors);
+            var key = ReadNode(parser, file, anchors, depth + 1);
             if (!key.IsScalar)
                 throw new ContentException(key, "a key must be a plain name");
-            var value = ReadNode(parser, file, anchors);
+            var value = ReadNode(parser, file, anchors, depth + 1);
             foreach (var existing in mapNode.mEntries)
             {
                 if (existing.Key.Text == key.Text)
@@ -93,5 +115,21 @@ internal static class ContentParser
     {
         if (!anchor.IsEmpty)
             anchors[anchor.Value] = node;
+    }
+
+    /// <summary>Remembers where the last event that was read ended, for errors that carry no place of their own.</summary>
+    private sealed class LineKeepingParser(IParser inner) : IParser
+    {
+        public int LastLine { get; private set; }
+
+        public ParsingEvent? Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            bool moved = inner.MoveNext();
+            if (moved && inner.Current is { } current)
+                LastLine = (int)current.End.Line;
+            return moved;
+        }
     }
 }
