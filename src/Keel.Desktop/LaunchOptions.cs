@@ -49,6 +49,14 @@ public sealed record LaunchOptions(
                     break;
                 case "--data":
                     data = args[++i];
+                    if (!IsUsableFolder(data))
+                        return new LaunchOptions(
+                            null,
+                            scene,
+                            dev,
+                            rest,
+                            $"--data needs the path of a folder, not \"{data}\"."
+                        );
                     break;
                 case "--scene":
                     scene = args[++i];
@@ -62,6 +70,22 @@ public sealed record LaunchOptions(
             }
         }
         return new LaunchOptions(data, scene, dev, rest, null, seed);
+    }
+
+    /// <summary>Whether a folder path can be used at all: not empty, and without the characters no path may hold.</summary>
+    private static bool IsUsableFolder(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return false;
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The nearest "content" folder beside the program or above the working folder.</summary>

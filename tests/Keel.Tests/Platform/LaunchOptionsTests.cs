@@ -12,7 +12,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--seed" }, null, "--seed needs a value.")]
     [InlineData(new[] { "--seed", "--dev" }, null, "--seed needs a value.")]
     [InlineData(new[] { "--seed", "twelve" }, null, "--seed needs a whole number, not \"twelve\".")]
-    public void A_seed_is_a_whole_number_and_anything_else_is_refused(string[] args, int? seed, string? error)
+    [InlineData(new[] { "--data", "" }, null, "--data needs the path of a folder, not \"\".")]
+    [InlineData(new[] { "--data", "a\0b" }, null, "--data needs the path of a folder, not \"a\0b\".")]
+    public void A_bad_seed_or_data_folder_is_refused_with_a_clear_message(string[] args, int? seed, string? error)
     {
         var options = LaunchOptions.Parse(args, "brackwater");
 
