@@ -14,4 +14,10 @@ public class QVIsland : QVEntity
 
     /// <summary>The centre of its bounds, in world space.</summary>
     public Vector3 Centre => Transform.Position;
+
+    public void OnMapNodeExploredChanged(QVMapGrid.Node node, bool explored) { }
+
+    public void OnMapEntered() { }
+
+    public void OnMapExited() { }
 }

@@ -16,4 +16,7 @@ public class QVMetaGameManager : QVSceneManager
 
     /// <summary>The map the player's ship is on, none between maps.</summary>
     public QVExplorationMap? ActiveExplorationMap;
+
+    /// <summary>The active map's camera object, or none.</summary>
+    public void SetCamera(Template? cameraPrefab) { }
 }

@@ -5,4 +5,6 @@ public class QVWorld : QVEntity
 {
     public QVWorldMap? WorldMap;
     public QVWorldTime WorldTime = new();
+
+    public eQVTimeOfDay CurrentTime => WorldTime.CurrentTime;
 }

@@ -4,4 +4,5 @@ namespace Brackwater;
 public class QVWorldTime
 {
     public int TotalTimeSteps;
+    public eQVTimeOfDay CurrentTime = eQVTimeOfDay.Day;
 }

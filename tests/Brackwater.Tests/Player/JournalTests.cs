@@ -65,7 +65,11 @@ public sealed class JournalTests : IDisposable
             .Range(0, 3)
             .Select(i => new SceneObject("Map" + i).AddComponent<QVExplorationMap>())
             .ToList();
-        maps[0].LinkedMaps.AddRange([maps[1], maps[2]]);
+        foreach (var map in maps)
+            map.Initialize(null, null, 0, null, null, null, null, eQVCloudCover.Clear, eQVTimeOfDay.Day, null);
+        maps[0]
+            .CreateLinkToOtherMap(maps[1], eQVCardinalDirection.North, eQVCardinalDirection.South, true, false, false);
+        maps[0].CreateLinkToOtherMap(maps[2], eQVCardinalDirection.East, eQVCardinalDirection.West, true, false, false);
         world.WorldMap.ExplorationMaps.AddRange(maps);
         var (_, journal) = PlayerWithJournal(world);
         var page = journal.WorldMapPage!;

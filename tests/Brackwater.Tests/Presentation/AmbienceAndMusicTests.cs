@@ -99,13 +99,12 @@ public sealed class AmbienceAndMusicTests : IDisposable
         island.BoundsSize = new Vector3(300f, 0f, 300f);
         island.MapGrid = grid;
         island.Blueprint = new QVIslandBlueprint { AreaKilometreSquared = area };
+        grid.NodeSize = 50f;
+        grid.Intialize(null, 8, 8);
         for (int column = 1; column < 7; column++)
         {
             for (int row = 1; row < 7; row++)
-            {
-                var centre = new Vector3(row * 50f + 25f, 0f, column * 50f + 25f);
-                grid.Nodes[(column, row)] = new QVMapGrid.Node { Island = island, Position = centre };
-            }
+                grid[column, row]!.Island = island;
         }
         var soundObj = new SceneObject("Surf", islandObj.Transform);
         soundObj.SetActive(false);

@@ -1,10 +1,9 @@
 namespace Brackwater;
 
 /// <summary>A map became the active map.</summary>
-public sealed class QVEnteredExplorationMapEvent(QVExplorationMap? explorationMap, bool isLoading = false) : QVEvent
+public sealed class QVEnteredExplorationMapEvent(QVExplorationMap? explorationMap, bool isLoading = false)
+    : QVExplorationMapEvent(explorationMap)
 {
-    public QVExplorationMap? ExplorationMap { get; } = explorationMap;
-
     /// <summary>The map is entered while a save is being loaded.</summary>
     public bool IsLoading { get; } = isLoading;
 }

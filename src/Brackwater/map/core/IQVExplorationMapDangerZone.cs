@@ -1,0 +1,7 @@
+namespace Brackwater;
+
+/// <summary>A feature that threatens ships near it.</summary>
+public interface IQVExplorationMapDangerZone
+{
+    bool IsInDangerZone(QVPlayer? player, Vector3 point);
+}

@@ -1,0 +1,9 @@
+namespace Brackwater;
+
+/// <summary>What a map leaves out.</summary>
+[Flags]
+public enum eQVExplorationMapFlags
+{
+    NoAmbientBirds = 1,
+    NoAmbientFish = 2,
+}

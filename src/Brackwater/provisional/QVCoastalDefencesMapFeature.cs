@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A kind of feature of the exploration map.</summary>
+public class QVCoastalDefencesMapFeature : QVMapFeature;

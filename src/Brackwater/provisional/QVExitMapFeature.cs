@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The feature at a map exit through which the ship crosses to the next map.</summary>
+public class QVExitMapFeature : QVMapFeature;

@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A map stopped being the active map.</summary>
-public sealed class QVExitedExplorationMapEvent(QVExplorationMap? explorationMap) : QVEvent
-{
-    public QVExplorationMap? ExplorationMap { get; } = explorationMap;
-}

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The blueprint of an exploration map's environment.</summary>
-public class QVExplorationMapEnvironmentBlueprint : QVBlueprint;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>A map node's twin in the navigation graph.</summary>
+public class QVExplorationMapGridNavNode;

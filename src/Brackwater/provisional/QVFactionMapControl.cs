@@ -1,0 +1,11 @@
+namespace Brackwater;
+
+/// <summary>A faction's hold on a map.</summary>
+public class QVFactionMapControl : QVEntity, IQVLabeled
+{
+    public string Label { get; set; } = "";
+
+    public void Initialize(QVExplorationMap map, bool isLoading) { }
+
+    public bool IsDefeated { get; set; }
+}

@@ -1,0 +1,5 @@
+namespace Brackwater;
+
+/// <summary>What a port island's port holds.</summary>
+[Serializable]
+public class QVPortConfig;

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The player went into a shop.</summary>
+public sealed class QVShopInteractionStartedEvent : QVEvent;

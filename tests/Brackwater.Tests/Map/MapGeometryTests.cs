@@ -1,0 +1,144 @@
+namespace Brackwater.Tests.Map;
+
+/// <summary>A map's grid, edges, exits and links, on maps made in code.</summary>
+public sealed class MapGeometryTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    private static QVExplorationMap Map(string name, int size = 10)
+    {
+        var obj = new SceneObject(name);
+        var map = obj.AddComponent<QVExplorationMap>();
+        var grid = new SceneObject("Grid", obj.Transform).AddComponent<QVMapGrid>();
+        grid.AuthoredColumns = size;
+        grid.AuthoredRows = size;
+        map.MapGrid = grid;
+        map.Initialize(null, null, 0, null, null, null, null, eQVCloudCover.Clear, eQVTimeOfDay.Day, null);
+        return map;
+    }
+
+    [Fact]
+    public void A_ten_node_map_has_its_centre_edges_wind_and_edge_tests()
+    {
+        var map = Map("Map");
+        Assert.True(map.Centre.Approx(new Vector3(250f, 0f, 250f)));
+        Assert.True(map.NorthEdge.Corner1.Approx(new Vector3(0f, 0f, 500f)));
+        Assert.True(map.NorthEdge.Corner2.Approx(new Vector3(500f, 0f, 500f)));
+        Assert.True(map.NorthEdge.Centre.Approx(new Vector3(250f, 0f, 500f)));
+        Assert.True(map.WindDirection.Approx(new Vector3(0.70710677f, 0f, 0.70710677f)));
+        var onLine = new Vector3(100f, 0f, 500f);
+        Assert.True(map.NorthEdge.PointIsOutsideEdge(onLine));
+        Assert.Equal(0f, map.NorthEdge.GetEdgePlaneDistanceFromPoint(onLine));
+        Assert.True(map.NorthEdge.GetOffsetToMovePointWithinEdge(onLine).Approx(Vector3.Zero));
+        Assert.True(
+            map.NorthEdge.GetOffsetToMovePointWithinEdge(new Vector3(100f, 0f, 520f)).Approx(new Vector3(0f, 0f, -20f))
+        );
+
+        Assert.False(map.NorthEdge.IntersectRay(new Ray(new Vector3(250f, 0f, 250f), Vector3.UnitX), out _, out _));
+        Assert.True(
+            map.RaycastAgainstEdges(
+                new Ray(new Vector3(250f, 0f, 250f), new Vector3(1f, 0f, 1.2f).Normalized),
+                out var hit
+            )
+        );
+        Assert.InRange(Vector3.Distance(hit, new Vector3(458.3333f, 0f, 500f)), 0f, 0.01f);
+        // Crossing the north line beyond the north-east corner: the east edge is what it hits.
+        Assert.True(
+            map.RaycastAgainstEdges(new Ray(new Vector3(250f, 0f, 250f), new Vector3(1f, 0f, 0.5f).Normalized), out hit)
+        );
+        Assert.InRange(Vector3.Distance(hit, new Vector3(500f, 0f, 375f)), 0f, 0.01f);
+        map.MapNodesExploredAndPaidFor = -5;
+        Assert.Equal(0, map.MapNodesExploredAndPaidFor);
+        Assert.Equal(64, map.GetEmptyNonEdgeSeaTiles().Count);
+    }
+
+    [Fact]
+    public void Links_join_two_maps_once_and_their_locks_bars_and_hiding_are_shared()
+    {
+        var a = Map("A");
+        var b = Map("B");
+        a.CreateLinkToOtherMap(a, eQVCardinalDirection.North, eQVCardinalDirection.South, true, false, false);
+        a.CreateLinkToOtherMap(null, eQVCardinalDirection.North, eQVCardinalDirection.South, true, false, false);
+        Assert.False(a.HasMapLink());
+        a.CreateLinkToOtherMap(b, eQVCardinalDirection.North, eQVCardinalDirection.South, true, false, false);
+        a.CreateLinkToOtherMap(b, eQVCardinalDirection.East, eQVCardinalDirection.West, false, false, false);
+        Assert.Single(a.GetMapExit(eQVCardinalDirection.North)!.Links);
+        Assert.False(a.HasMapLink(eQVCardinalDirection.East));
+        Assert.False(a.IsMapExitOpen(eQVCardinalDirection.North) || b.IsMapExitOpen(eQVCardinalDirection.South));
+
+        a.UnlockMapExit(eQVCardinalDirection.North);
+        Assert.True(a.IsMapExitOpen(eQVCardinalDirection.North) && b.IsMapExitOpen(eQVCardinalDirection.South));
+        a.BarMapExit(eQVCardinalDirection.North);
+        Assert.False(b.IsMapExitOpen(eQVCardinalDirection.South));
+        a.UnBarMapExit(eQVCardinalDirection.North);
+        Assert.True(b.IsMapExitOpen(eQVCardinalDirection.South));
+        var linked = new List<QVExplorationMap>();
+        b.ForeachLinkedExplorationMap(linked.Add);
+        Assert.Equal([a], linked);
+
+        b.Hidden = true;
+        a.SetMapLinkHidden(b, false);
+        Assert.True(a.GetLinkToMap(b)!.IsHidden);
+        Assert.Equal("", a.GetMapExit(eQVCardinalDirection.North)!.Label);
+        Assert.Equal(eQVCardinalDirection.North, ((eQVCardinalDirection)7).GetOppositeDirection());
+        Assert.Equal((eQVCardinalDirectionFlag)0, ((eQVCardinalDirection)7).GetAsFlag());
+        Assert.Null(a.GetClosestMapExit(Vector3.Zero, null));
+    }
+
+    private sealed class Blocker(QVMapGrid.eCollisionFlags flags) : IQVMapGridBlocker
+    {
+        public QVMapGrid.eCollisionFlags NodeCollisionFlags => flags;
+    }
+
+    [Fact]
+    public void Nodes_answer_passability_from_islands_flags_blockers_and_exploration()
+    {
+        var map = Map("Map");
+        var grid = map.MapGrid!;
+        var node = grid[3, 4]!;
+        Assert.True(node.IsPassable(0));
+        Assert.False(node.IsPassable(QVMapGrid.eCollisionFlags.UnExplored));
+        node.Explored = true;
+        Assert.True(node.IsPassable(QVMapGrid.eCollisionFlags.UnExplored));
+
+        var ice = new Blocker(QVMapGrid.eCollisionFlags.IceSheet);
+        node.AddCollisionFlag(QVMapGrid.eCollisionFlags.Blocker);
+        node.AddBlocker(ice);
+        Assert.False(node.IsPassable(QVMapGrid.eCollisionFlags.IceSheet));
+        node.RemoveBlocker(new Blocker(QVMapGrid.eCollisionFlags.SolidIceSheet));
+        node.RemoveBlocker(ice);
+        Assert.Equal(QVMapGrid.eCollisionFlags.Blocker, node.CollisionFlags);
+
+        node.Island = new SceneObject("Island").AddComponent<QVIsland>();
+        Assert.False(node.IsPassable(0));
+        Assert.True(grid[0, 0]!.ContainsContent(4));
+        Assert.False(grid[0, 0]!.ContainsContent(1));
+        Assert.True(grid[0, 0]!.IsEdgeOfGrid);
+        Assert.Equal(3, grid[0, 0]!.GetNeighbours().Count);
+
+        grid.ExploreNodesInRadius(grid[7, 7]!.Position, 60);
+        Assert.True(grid[7, 8]!.Explored && grid[8, 7]!.Explored && !grid[8, 8]!.Explored && !grid[7, 9]!.Explored);
+        Assert.Equal(0.01f * map.GetNumberOfMapNodesExplored(), map.GetPercentageOfMapNodesExplored(), 5);
+        Assert.Equal(eQVCloudCover.Clear | 0, QVCloudCover.GetRandomCloudCover(eQVCloudCover.Clear));
+        Assert.Equal((eQVCloudCover)0, QVCloudCover.GetRandomCloudCover(0));
+        Assert.False(QVCloudCover.IsSingleCloudCover(eQVCloudCover.Clear | eQVCloudCover.Overcast));
+    }
+
+    [Fact]
+    public void A_grid_actor_leaves_its_node_before_it_enters_the_next()
+    {
+        var map = Map("Map");
+        var actor = new SceneObject("Ship").AddComponent<QVExplorationMapGridActor>();
+        var steps = new List<string>();
+        actor.OnEnterNode = (_, n) => steps.Add($"enter {n.ColumnIdx},{n.RowIdx}");
+        actor.OnExitNode = (_, n) => steps.Add($"exit {n.ColumnIdx},{n.RowIdx}");
+        actor.MapGrid = map.MapGrid;
+        actor.TeleportToPosition(new Vector3(75f, 0f, 125f));
+        actor.TeleportToMapNode(map.MapGrid![5, 5]);
+        actor.TeleportToMapNode(null);
+        Assert.Equal(["enter 0,0", "exit 0,0", "enter 2,1", "exit 2,1", "enter 5,5", "exit 5,5"], steps);
+        Assert.Same(map.MapGrid, actor.MapGrid);
+    }
+}
