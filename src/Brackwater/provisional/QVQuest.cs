@@ -13,6 +13,7 @@ public class QVQuest : QVEntity
     public eStatus Status;
     public bool RecordInQuestLog = true;
     public bool SetAsActiveQuestOnStart;
+    public bool AutoSaveOnTriggeredMapFeature;
 
     /// <summary>Fills the quest's property bag before it starts.</summary>
     public void PreSetup() { }
