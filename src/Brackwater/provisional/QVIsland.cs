@@ -20,4 +20,7 @@ public class QVIsland : QVEntity
     public void OnMapEntered() { }
 
     public void OnMapExited() { }
+
+    /// <summary>The island's camera view point nearest the point in the horizontal plane, or none.</summary>
+    public Transform? GetClosestCameraViewPoint2D(Vector3 point) => null;
 }
