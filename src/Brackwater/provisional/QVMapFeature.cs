@@ -16,4 +16,6 @@ public class QVMapFeature : QVEntity, IQVLabeled
     public virtual void OnMapEntered() { }
 
     public virtual void OnMapExited() { }
+
+    public QVExplorationMap? ExplorationMap;
 }

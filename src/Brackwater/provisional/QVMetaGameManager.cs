@@ -10,7 +10,6 @@ public class QVMetaGameManager : QVSceneManager
         FullMap = 2,
     }
 
-    public QVExplorationCamera? CameraControllerPrefab;
     public QVWorld? World;
     public QVWantedLevel? WantedLevel;
     public QVQuestManager? QuestManager;
@@ -20,7 +19,4 @@ public class QVMetaGameManager : QVSceneManager
 
     /// <summary>The active map's camera object, or none.</summary>
     public void SetCamera(Template? cameraPrefab) { }
-
-    /// <summary>Asks for a zoom level, applied at the next update.</summary>
-    public void SetTargetZoom(eZoom zoom) { }
 }

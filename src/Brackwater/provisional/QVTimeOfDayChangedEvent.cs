@@ -9,4 +9,6 @@ public sealed class QVTimeOfDayChangedEvent(eQVTimeOfDay oldTime, eQVTimeOfDay n
     public eQVTimeOfDay NewTime { get; } = newTime;
 
     public int TotalTimeStepsChange { get; } = totalTimeStepsChange;
+
+    public QVWorld? World { get; init; }
 }

@@ -96,7 +96,9 @@ public sealed class JournalTests : IDisposable
         var first = new SceneObject("First").AddComponent<QVQuest>();
         var second = new SceneObject("Second").AddComponent<QVQuest>();
         var stranger = new SceneObject("Stranger").AddComponent<QVQuest>();
-        first.SetAsActiveQuestOnStart = true;
+        first.RecordInQuestLog = true;
+        second.RecordInQuestLog = true;
+        second.SetAsActiveQuestOnStart = false;
         mGame.Listen<QVActiveQuestChanged>();
         QVEventsSystem.Trigger(new QVQuestStartedEvent(first));
         QVEventsSystem.Trigger(new QVQuestStartedEvent(second));

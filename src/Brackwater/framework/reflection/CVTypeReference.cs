@@ -17,6 +17,9 @@ public sealed class CVTypeReference
 
     public CVTypeReference(Type? type) => Type = type;
 
+    /// <summary>Content names the class as a class name; an unknown one is reported with the nearest known name.</summary>
+    public static CVTypeReference FromContent(ContentNode node, ContentReader reader) => new(reader.Read<Type>(node));
+
     /// <summary>The type; one named by content or a copy is looked up on first use.</summary>
     public Type? Type
     {

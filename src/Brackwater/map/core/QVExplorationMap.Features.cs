@@ -202,7 +202,7 @@ public partial class QVExplorationMap
 
     public void AddQuestSet(QVQuestSet? questSet)
     {
-        if (questSet is null || mQuestSets.Contains(questSet))
+        if (!questSet.Exists() || mQuestSets.Contains(questSet))
             return;
         mQuestSets.Add(questSet);
         questSet.ExplorationMap = this;

@@ -149,35 +149,30 @@ public class QVShipVisualVariantsManager : QVEntity
             path = older;
             rewrite = true;
         }
-        var file = StoredFile.ReadObject(path);
-        QVShipVisualVariantsSetSave? record = null;
-        string? problem = file.Problem;
-        if (file.Root is { } root)
+        try
         {
-            try
+            var text = File.ReadAllText(path);
+            if (text.Length > 0)
             {
-                record = root.Deserialize(QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave);
-            }
-            catch (Exception exception) when (exception is JsonException or InvalidOperationException)
-            {
-                problem = exception.Message;
-                var copy = AtomicFile.SetAside(path);
-                FileNotices.Report(new FileNotice(FileNoticeKind.SetAside, path, copy, []));
+                var record = JsonSerializer.Deserialize(
+                    text,
+                    QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave
+                );
+                if (record is not null)
+                {
+                    record.Unlocked ??= [];
+                    record.Known ??= [];
+                    foreach (var set in mVisualVariantSets)
+                        set.Load(record);
+                }
             }
         }
-        if (record is not null)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
         {
-            // Lists written as null, or holding nulls, count as empty places.
-            record.Unlocked = [.. (record.Unlocked ?? []).Where(id => !string.IsNullOrEmpty(id))];
-            record.Known = [.. (record.Known ?? []).Where(id => !string.IsNullOrEmpty(id))];
-            foreach (var set in mVisualVariantSets)
-                set.Load(record);
-        }
-        else if (file.Outcome != StoredFileOutcome.Missing)
-        {
-            Log.Error("Failed to read Ship Visual Variants from file: " + problem, this);
-            // Set aside already (a file that could not be opened is left alone): the skins start over.
-            rewrite = false;
+            Log.Error("Failed to read Ship Visual Variants from file: " + exception.Message, this);
+            // Keep the unreadable file for inspection, so that the next write does not erase what it held.
+            if (!rewrite)
+                AtomicFile.SetAside(path);
         }
         if (rewrite)
             Save();
@@ -185,7 +180,7 @@ public class QVShipVisualVariantsManager : QVEntity
 
     public void Save()
     {
-        if (mFullFilePath.Length == 0 || !StoredFile.MayWrite(mFullFilePath))
+        if (mFullFilePath.Length == 0)
             return;
         var folder = Path.GetDirectoryName(mFullFilePath);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))

@@ -230,10 +230,9 @@ public partial class QVCamera : QVEntity
     /// <summary>Places the camera for this frame.</summary>
     public void UpdateCamera(float deltaTime)
     {
-        int lastSavedFrame = QVSavesManager.Instance.OrNull()?.LastSavedFrame ?? -1;
-        if (deltaTime > cSaveHitchTime && lastSavedFrame >= 0)
+        if (deltaTime > cSaveHitchTime && QVSavesManager.LastSaveFrame >= 0)
         {
-            if (Clock.Frame - lastSavedFrame < cSaveHitchFrames)
+            if (Clock.Frame - QVSavesManager.LastSaveFrame < cSaveHitchFrames)
                 return;
         }
         mDeltaTime = deltaTime;

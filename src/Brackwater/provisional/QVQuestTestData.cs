@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A developer's starting-quest override.</summary>
-public class QVQuestTestData;
