@@ -172,6 +172,12 @@ public partial class QVTooltipsManager : QVBehaviour
         mCurrentTooltip = sourceObj;
         if (!dataSource.Exists() || !sourceObj.Exists())
             return;
+        // Something with nothing to say opens no box: an empty parchment tells the player nothing.
+        if (string.IsNullOrWhiteSpace(dataSource.MainText) && string.IsNullOrWhiteSpace(dataSource.ErrorText))
+        {
+            Log.Info($"A tooltip for {sourceObj.Name} has nothing to say and is not shown");
+            return;
+        }
         QVEventsSystem.Trigger(new QVTooltipCloseCurrentTooltip());
         foreach (var group in TooltipGroups)
         {

@@ -215,6 +215,60 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Every_part_of_both_drawings_and_every_surroundings_icon_says_what_it_is_and_no_box_opens_empty()
+    {
+        var hud = QVUIManager.Instance!.HUD!;
+        var widgets = new List<QVShipComponentUIWidget>();
+        hud.GetShipHUD(Battle!.MainPlayer!.Ship)!.ShipComponentsUIBox!.FindAllInChildren(widgets);
+        hud.GetShipHUD(Battle.EnemyPlayer!.Ship)!.ShipComponentsUIBox!.FindAllInChildren(widgets);
+        var icons = new List<QVEnvironmentalModifierUIElement>();
+        hud.Owner.FindAllInChildren(icons, includeInactive: true);
+        var tapped = new List<(string What, Vector2 At)>();
+        foreach (var w in widgets)
+        {
+            if (w.Owner.ActiveInHierarchy && w.HealthBarImage.Exists() && OnScreen(Centre(w.HealthBarImage)))
+                tapped.Add(
+                    ($"part {w.Owner.Name} ({w.ShipComponent.OrNull()?.Owner.Name ?? "empty"})", Centre(w.Icon!))
+                );
+        }
+        // Every icon of the surroundings bar as if its surroundings were there, each alone in the row.
+        TapToggle();
+        var blank = new List<string>();
+        void Tap(string what, Vector2 at, bool mustExplain)
+        {
+            mHost.Click(at);
+            mHost.Step(3);
+            var views = TooltipProbe.Views(Tooltips);
+            if (
+                (mustExplain && views.Count == 0)
+                || views.Any(v => string.IsNullOrWhiteSpace(v.MainText.OrNull()?.Text))
+            )
+                blank.Add(what);
+            mHost.Click(new Vector2(640f, 360f));
+            mHost.Step(3);
+        }
+        foreach (var (what, at) in tapped)
+            Tap(what, at, mustExplain: true);
+        foreach (var icon in icons)
+        {
+            foreach (var other in icons)
+            {
+                other.Owner.SetActive(true);
+                other.SetVisible(ReferenceEquals(other, icon));
+            }
+            mHost.Step(2);
+            // The bombardment and shallows icons take their text from what the arena holds; without it they
+            // open nothing, which is fine, but never an empty box.
+            bool explained =
+                icon is not (QVBombardmentEnvironmentalModifierUI or QVShallowWatersEnvironmentalModifierUI);
+            Tap($"surroundings {icon.Owner.Name}", Centre(icon), explained);
+        }
+        Assert.True(icons.Count >= 8, $"{icons.Count} icons");
+        Assert.Empty(blank);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void An_enemy_crew_card_a_bands_plate_and_the_lifeboat_and_empty_side_weapon_buttons_explain_themselves()
     {
         var hud = QVUIManager.Instance!.HUD!;

@@ -30,7 +30,11 @@ public sealed partial class QVShipComponentUIWidget
         }
         if (!QVTooltipsManager.TooltipMode)
             return;
-        var data = new QVTooltipEnemyDataSource(BuildMainTextTooltip(), BuildUpgradesTooltip(), this);
+        var main = BuildMainTextTooltip();
+        // A place with nothing fitted, or one too far off to make out, still says so.
+        if (main.Length == 0)
+            main = FallbackTooltip();
+        var data = new QVTooltipEnemyDataSource(main, BuildUpgradesTooltip(), this);
         QVTooltipsManager
             .Current.OrNull()
             ?.ShowTooltip(this, data, mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag, 0, false, false, 0, true);

@@ -22,6 +22,15 @@ public sealed partial class QVShipComponentUIWidget
         return text.ToString(name => name == QVStrings.SectionStatus ? status.ToString() : null);
     }
 
+    private string FallbackTooltip()
+    {
+        var status =
+            mDisplayMode == QVShipComponentsUI.eDisplayMode.HiddenHealthBar ? UnknownTooltipStatusText
+            : !ShipComponent.Exists() ? GreyedOutHealthUIElements.TooltipStatusText
+            : mCurrentHealthState?.TooltipStatusText;
+        return status is null || status.IsBlank ? "" : status.ToString();
+    }
+
     public string BuildUpgradesTooltip()
     {
         var component = ShipComponent;
