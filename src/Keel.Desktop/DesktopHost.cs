@@ -70,7 +70,10 @@ public sealed unsafe class DesktopHost : IDisposable
         engine.HasWindow = true;
         mRenderer = new GlRenderer(gl);
         // The device serves game code at any time: copies into render textures and reading them back.
-        RenderWorld.Of(engine).Device = mRenderer;
+        var world = RenderWorld.Of(engine);
+        world.Device = mRenderer;
+        mRenderer.UseWorld(world);
+        DescribeCapabilities(gl, world.Capabilities);
         engine.AddSystem(FramePhase.Draw, Draw);
         SdlAudioOutput.AttachTo(engine);
         SDL_StartTextInput(window);
@@ -176,6 +179,16 @@ public sealed unsafe class DesktopHost : IDisposable
         };
         DescribeDevice(gl);
         return host;
+    }
+
+    /// <summary>Tells the renderer's callers what the device can draw: its shader level and targets drawn at once.</summary>
+    private static void DescribeCapabilities(GL gl, GraphicsCapabilities capabilities)
+    {
+        gl.GetInteger(GetPName.MajorVersion, out int major);
+        gl.GetInteger(GetPName.MinorVersion, out int minor);
+        gl.GetInteger(GetPName.MaxDrawBuffers, out int drawBuffers);
+        capabilities.ShaderLevel = major * 10 + minor;
+        capabilities.SupportedRenderTargetCount = Math.Max(1, drawBuffers);
     }
 
     /// <summary>Tells the game what the graphics device can do, for choosing a quality level.</summary>

@@ -36,4 +36,11 @@ public static class QVDevelopingSettings
         get => QVGameSwitches.Current.UseBoxSelection;
         set => QVGameSwitches.Current.UseBoxSelection = value;
     }
+
+    /// <summary>The ocean surface renders its reflection, mask and depth passes.</summary>
+    public static bool UseDesktopWater
+    {
+        get => QVGameSwitches.Current.UseDesktopWater;
+        set => QVGameSwitches.Current.UseDesktopWater = value;
+    }
 }

@@ -227,10 +227,10 @@ internal sealed unsafe partial class GlRenderer
         if (!byShader.TryGetValue(shader, out var cached))
             byShader[shader] = cached = new MaterialProgram();
         // Replacement shaders take the material's keywords only, so the detail level does not matter.
-        if (cached.IsFor(material, false))
+        if (cached.IsFor(material, 0, false))
             return cached.Program;
         var program = Program(shader, [.. material.Keywords]);
-        cached.Set(material, false, program);
+        cached.Set(material, 0, false, program);
         return program;
     }
 

@@ -227,30 +227,37 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private GlProgram? ProgramFor(Material material)
     {
         bool lowDetail = mWorld.Quality.LowDetailShaders;
+        int globals = mWorld.Globals.KeywordVersion;
         var cached = mMaterialPrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, lowDetail))
+        if (cached.IsFor(material, globals, lowDetail))
             return cached.Program;
         var program = Program(material.Shader, KeywordsOf(material, lowDetail));
-        cached.Set(material, lowDetail, program);
+        cached.Set(material, globals, lowDetail, program);
         return program;
     }
 
     /// <summary>The low-detail program that spreads a material's picture shaded at a lower resolution.</summary>
     private GlProgram? ResampleProgramFor(Material material)
     {
+        int globals = mWorld.Globals.KeywordVersion;
         var cached = mResamplePrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, lowDetail: true))
+        if (cached.IsFor(material, globals, lowDetail: true))
             return cached.Program;
         var keywords = KeywordsOf(material, lowDetail: true);
         keywords.Add(ShaderSource.ResampleKeyword);
         var program = Program(material.Shader, keywords);
-        cached.Set(material, lowDetail: true, program);
+        cached.Set(material, globals, lowDetail: true, program);
         return program;
     }
 
     private List<string> KeywordsOf(Material material, bool lowDetail)
     {
         var keywords = new List<string>(material.Keywords);
+        foreach (var k in mWorld.Globals.Keywords)
+        {
+            if (!keywords.Contains(k))
+                keywords.Add(k);
+        }
         if (material.Blend == BlendMode.Cutout && !keywords.Contains("CUTOUT"))
             keywords.Add("CUTOUT");
         if (lowDetail && !keywords.Contains(QualitySettings.LowDetailKeyword))
@@ -620,6 +627,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         foreach (var p in mPrograms.Values)
             p?.Dispose();
         DisposeDynamic();
+        DisposePasses();
         DisposeUi();
         DisposeScreen();
         DisposeShadows();

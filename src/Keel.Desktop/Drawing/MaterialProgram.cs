@@ -6,16 +6,19 @@ namespace Keel.Desktop;
 internal sealed class MaterialProgram
 {
     private int mVersion = -1;
+    private int mGlobalVersion;
     private bool mLowDetail;
 
     public GlProgram? Program { get; private set; }
 
-    /// <summary>Whether the program still fits the material as it now stands, at this detail.</summary>
-    public bool IsFor(Material material, bool lowDetail) => mVersion == material.Version && mLowDetail == lowDetail;
+    /// <summary>Whether the program still fits the material as it now stands, with these globals and detail.</summary>
+    public bool IsFor(Material material, int globalVersion, bool lowDetail) =>
+        mVersion == material.Version && mGlobalVersion == globalVersion && mLowDetail == lowDetail;
 
-    public void Set(Material material, bool lowDetail, GlProgram? program)
+    public void Set(Material material, int globalVersion, bool lowDetail, GlProgram? program)
     {
         mVersion = material.Version;
+        mGlobalVersion = globalVersion;
         mLowDetail = lowDetail;
         Program = program;
     }

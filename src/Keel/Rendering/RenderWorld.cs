@@ -21,6 +21,9 @@ public sealed class RenderWorld
 
     public ShaderGlobals Globals { get; } = new();
 
+    /// <summary>What the drawing device can do; the drawing host fills it in when it attaches.</summary>
+    public GraphicsCapabilities Capabilities { get; } = new();
+
     /// <summary>The drawing host, while it draws; none headless.</summary>
     public IGraphicsDevice? Device { get; set; }
 

@@ -34,6 +34,36 @@ public sealed class MaterialAndTextureTests : IDisposable
     }
 
     [Fact]
+    public void Global_keywords_switch_for_every_shader_and_headless_reports_no_drawing_device()
+    {
+        var globals = RenderWorld.Current.Globals;
+        int version = globals.KeywordVersion;
+        Shader.EnableKeyword("STORM");
+        Shader.EnableKeyword("STORM");
+        Assert.True(Shader.IsKeywordEnabled("STORM"));
+        Assert.Equal(version + 1, globals.KeywordVersion);
+        Shader.DisableKeyword("STORM");
+        Assert.False(Shader.IsKeywordEnabled("STORM"));
+        Assert.Equal(version + 2, globals.KeywordVersion);
+
+        var caps = RenderWorld.Current.Capabilities;
+        Assert.True(caps.ShaderLevel < 30);
+        Assert.False(caps.SupportsComputeShaders);
+        Assert.False(caps.SupportsRenderTextureFormat(TextureFormat.RgbaFloat));
+
+        // Without a device, passes into render textures do nothing and ask nothing of the caller.
+        var target = new RenderTexture(8, 8, TextureFormat.RgbaFloat, depth: false);
+        Graphics.Blit(target, new Material("copy"), 2);
+        Graphics.MultiTargetBlit([target, target, target, target, target], new Material("copy"), 0);
+        Graphics.ClearColour(target, Colour.Clear);
+
+        var floats = new Texture2D(2, 1, TextureFormat.RgbaFloat, mipmaps: false);
+        floats.SetFloats([1f, 2f, 3f, 4f, 5f, 6f, 7f, 8f]);
+        Assert.Equal(new Colour(5f, 6f, 7f, 8f), floats.GetPixel(1, 0));
+        Assert.Throws<ArgumentException>(() => floats.SetFloats([1f]));
+    }
+
+    [Fact]
     public void Textures_are_readable_writable_and_survive_a_round_trip_through_png()
     {
         var t = new Texture2D(4, 2);

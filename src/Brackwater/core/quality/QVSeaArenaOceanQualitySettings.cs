@@ -8,12 +8,12 @@ public sealed class QVSeaArenaOceanQualitySettings : QVQualitySettings<Ocean>
     public sealed class Settings
     {
         public bool OceanReflection = true;
-        public Ocean.OVERLAY_MAP_SIZE HeightOverlaySize = Ocean.OVERLAY_MAP_SIZE.HALF;
-        public Ocean.OVERLAY_MAP_SIZE NormalOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
-        public Ocean.OVERLAY_MAP_SIZE FoamOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
-        public Ocean.OVERLAY_MAP_SIZE ClipOverlaySize = Ocean.OVERLAY_MAP_SIZE.HALF;
-        public Ocean.OVERLAY_MAP_SIZE ColourOverlaySize = Ocean.OVERLAY_MAP_SIZE.FULL;
-        public Ocean.MESH_RESOLUTION GridResolution = Ocean.MESH_RESOLUTION.HIGH;
+        public OVERLAY_MAP_SIZE HeightOverlaySize = OVERLAY_MAP_SIZE.HALF;
+        public OVERLAY_MAP_SIZE NormalOverlaySize = OVERLAY_MAP_SIZE.FULL;
+        public OVERLAY_MAP_SIZE FoamOverlaySize = OVERLAY_MAP_SIZE.FULL;
+        public OVERLAY_MAP_SIZE ClipOverlaySize = OVERLAY_MAP_SIZE.HALF;
+        public OVERLAY_MAP_SIZE ColourOverlaySize = OVERLAY_MAP_SIZE.FULL;
+        public MESH_RESOLUTION GridResolution = MESH_RESOLUTION.HIGH;
     }
 
     [Authored]
@@ -32,7 +32,7 @@ public sealed class QVSeaArenaOceanQualitySettings : QVQualitySettings<Ocean>
             FoamOverlaySize = obj.foamOverlaySize,
             ClipOverlaySize = obj.clipOverlaySize,
             ColourOverlaySize = obj.colourOverlaySize,
-            GridResolution = obj.Grid.Exists() ? obj.Grid.resolution : Ocean.MESH_RESOLUTION.MEDIUM,
+            GridResolution = obj.Grid.Exists() ? obj.Grid.resolution : MESH_RESOLUTION.MEDIUM,
         };
 
     public override void ApplyMomento(Ocean obj, object momentoData) => Set(obj, (Settings)momentoData);

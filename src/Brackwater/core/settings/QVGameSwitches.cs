@@ -15,6 +15,7 @@ internal sealed class QVGameSwitches
     public bool UseGodModeEnemy;
     public bool UsePointerExitEnterEvents;
     public bool UseBoxSelection;
+    public bool UseDesktopWater;
     public bool DamageEnabled = true;
     public bool PostProcessEnabled = true;
     public bool UIEnabled = true;

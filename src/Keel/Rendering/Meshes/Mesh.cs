@@ -82,6 +82,12 @@ public sealed class Mesh : Asset
 
     public Bounds Bounds => mBounds;
 
+    /// <summary>
+    /// Sets the box the mesh is culled by, for meshes whose shader places the vertices (a grid laid over the screen):
+    /// kept until the vertices are set again.
+    /// </summary>
+    public void SetBounds(Bounds bounds) => mBounds = bounds;
+
     public void RecalculateBounds()
     {
         Version++;

@@ -114,6 +114,14 @@ public sealed class Texture2D : Texture
         rgba.CopyTo(mBytes);
     }
 
+    /// <summary>Replaces the float pixels (RGBA, bottom row first) from a CPU array of at least that many values.</summary>
+    public void SetFloats(ReadOnlySpan<float> rgba)
+    {
+        if (mFormat != TextureFormat.RgbaFloat || rgba.Length < mFloats.Length)
+            throw new ArgumentException("Pixel data does not match the texture's size and format");
+        rgba[..mFloats.Length].CopyTo(mFloats);
+    }
+
     /// <summary>Replaces part of the 8-bit pixels, starting at a byte offset into them.</summary>
     internal void SetBytes(ReadOnlySpan<byte> rgba, int offset)
     {

@@ -1,0 +1,17 @@
+namespace Swellmere;
+
+/// <summary>The plain pictures shaders read where the ocean has nothing better: black, white.</summary>
+public static class OceanTextures
+{
+    public static readonly Texture2D Black = Solid(Colour.Black, "Swellmere Black");
+
+    public static readonly Texture2D White = Solid(Colour.White, "Swellmere White");
+
+    private static Texture2D Solid(Colour c, string name)
+    {
+        var t = new Texture2D(1, 1, mipmaps: false) { Name = name, Filter = FilterMode.Point };
+        t.SetPixel(0, 0, c);
+        t.Apply();
+        return t;
+    }
+}

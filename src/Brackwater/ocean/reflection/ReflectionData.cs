@@ -1,0 +1,24 @@
+namespace Swellmere;
+
+/// <summary>One camera's reflection camera and targets.</summary>
+public sealed class ReflectionData : ViewData
+{
+    public Camera? cam;
+    public RenderTexture? target0;
+    public RenderTexture? target1;
+
+    public void DestroyTargets()
+    {
+        target0 = null;
+        target1 = null;
+    }
+
+    public void DestroyCamera()
+    {
+        if (!cam.Exists())
+            return;
+        cam.TargetTexture = null;
+        Component.Destroy(cam.Owner);
+        cam = null;
+    }
+}

@@ -1,0 +1,117 @@
+namespace Swellmere;
+
+/// <summary>
+/// The inverse Fourier transform of one to four float render textures at once, with a shader: one row or column
+/// butterfly pass per draw, reading the butterfly table from a texture per pass.
+/// </summary>
+public sealed class FourierGPU
+{
+    public const int PASS_X_1 = 0;
+    public const int PASS_Y_1 = 1;
+    public const int PASS_X_2 = 2;
+    public const int PASS_Y_2 = 3;
+    public const int PASS_X_3 = 4;
+    public const int PASS_Y_3 = 5;
+    public const int PASS_X_4 = 6;
+    public const int PASS_Y_4 = 7;
+
+    private static readonly string[] sReadBuffers =
+    [
+        "Swellmere_ReadBuffer0",
+        "Swellmere_ReadBuffer1",
+        "Swellmere_ReadBuffer2",
+        "Swellmere_ReadBuffer3",
+    ];
+
+    private readonly int m_size;
+    private readonly float m_fsize;
+    private readonly int m_passes;
+    private Texture2D[]? m_butterflyLookupTable;
+    private readonly Material m_fourier;
+    private readonly List<RenderTexture> m_targets = new(4);
+    private readonly RenderTexture?[][] m_pairs = new RenderTexture?[4][];
+
+    public FourierGPU(int size, string shader)
+    {
+        if (!FourierCPU.IsPow2(size))
+            throw new ArgumentException("Fourier grid size must be pow2 number");
+        m_size = size;
+        m_fsize = size;
+        m_passes = System.Numerics.BitOperations.Log2((uint)size);
+        m_fourier = new Material(string.IsNullOrEmpty(shader) ? "unlit" : shader) { Name = "Swellmere Fourier" };
+        m_fourier.SetFloat("Swellmere_FourierSize", m_fsize);
+        var cpu = new FourierCPU(size);
+        m_butterflyLookupTable = new Texture2D[m_passes];
+        for (int p = 0; p < m_passes; p++)
+        {
+            var t = new Texture2D(size, 1, TextureFormat.RgbaFloat, mipmaps: false)
+            {
+                Name = "Swellmere Fouier GPU Butterfly Lookup",
+                Filter = FilterMode.Point,
+                Wrap = WrapMode.Clamp,
+            };
+            for (int i = 0; i < size; i++)
+            {
+                var e = cpu.Entry(p, i);
+                t.SetPixel(i, 0, new Colour(e.j1 / (float)(size - 1), e.j2 / (float)(size - 1), e.wr, e.wi));
+            }
+            t.Apply();
+            m_butterflyLookupTable[p] = t;
+        }
+    }
+
+    public int size => m_size;
+
+    public int passes => m_passes;
+
+    public void Release() => m_butterflyLookupTable = null;
+
+    public int PeformFFT(RenderTexture?[] data0) => Transform(1, data0, null, null, null);
+
+    public int PeformFFT(RenderTexture?[] data0, RenderTexture?[] data1) => Transform(2, data0, data1, null, null);
+
+    public int PeformFFT(RenderTexture?[] data0, RenderTexture?[] data1, RenderTexture?[] data2) =>
+        Transform(3, data0, data1, data2, null);
+
+    public int PeformFFT(
+        RenderTexture?[] data0,
+        RenderTexture?[] data1,
+        RenderTexture?[] data2,
+        RenderTexture?[] data3
+    ) => Transform(4, data0, data1, data2, data3);
+
+    private int Transform(int n, RenderTexture?[] a, RenderTexture?[]? b, RenderTexture?[]? c, RenderTexture?[]? d)
+    {
+        if (m_butterflyLookupTable is null)
+            return -1;
+        if (m_passes < 1)
+            return 0;
+        if (n > 1 && RenderWorld.Current.Capabilities.SupportedRenderTargetCount < n)
+            throw new InvalidOperationException("System does not support at least " + n + " render targets");
+        m_pairs[0] = a;
+        m_pairs[1] = b!;
+        m_pairs[2] = c!;
+        m_pairs[3] = d!;
+        int passX = 2 * (n - 1),
+            passY = passX + 1;
+        for (int q = 0; q < 2 * m_passes; q++)
+        {
+            m_fourier.SetTexture("Swellmere_ButterFlyLookUp", m_butterflyLookupTable[q % m_passes]);
+            m_targets.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                var pair = m_pairs[i];
+                m_fourier.SetTexture(sReadBuffers[i], pair[(q + 1) % 2]);
+                var t = pair[q % 2];
+                if (t.Exists())
+                    m_targets.Add(t);
+            }
+            int pass = q < m_passes ? passX : passY;
+            if (m_targets.Count == 1)
+                Graphics.Blit(m_targets[0], m_fourier, pass);
+            else
+                Graphics.MultiTargetBlit(m_targets, m_fourier, pass);
+        }
+        return (2 * m_passes - 1) % 2;
+    }
+}

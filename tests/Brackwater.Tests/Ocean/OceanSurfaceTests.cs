@@ -1,0 +1,169 @@
+using Swellmere;
+
+namespace Brackwater.Tests.Ocean;
+
+/// <summary>An ocean with its spectrum, built in code in a fresh game: heights, sea states and overlays.</summary>
+public sealed class OceanSurfaceTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new(1f / 60f);
+
+    public void Dispose() => mHost.Dispose();
+
+    private (Swellmere.Ocean Ocean, WaveSpectrum Spectrum) Make(float wind, float waveSpeed = 1f)
+    {
+        var obj = new SceneObject("Ocean");
+        var ocean = obj.AddComponent<Swellmere.Ocean>();
+        var spectrum = obj.AddComponent<WaveSpectrum>();
+        spectrum.windSpeed = wind;
+        spectrum.waveSpeed = waveSpeed;
+        mHost.Step();
+        return (ocean, spectrum);
+    }
+
+    // The transforms run on workers while frames go by; a headless frame is far shorter than one of theirs.
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            mHost.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private static float Wind(WaveSpectrum spectrum) =>
+        ((UnifiedSpectrumConditionKey)spectrum.CurrentCondition!.Key).WindSpeed;
+
+    private void UntilWind(WaveSpectrum spectrum, float wind)
+    {
+        for (int i = 0; i < 500 && Wind(spectrum) != wind; i++)
+            Frames(1);
+        Frames(10);
+    }
+
+    private static float Spread(Swellmere.Ocean ocean)
+    {
+        float min = float.MaxValue,
+            max = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        for (int j = 0; j < 16; j++)
+        {
+            float h = ocean.QueryWaves(i * 13f, j * 13f);
+            Assert.True(float.IsFinite(h));
+            min = MathF.Min(min, h);
+            max = MathF.Max(max, h);
+        }
+        return max - min;
+    }
+
+    [Fact]
+    public void Heights_grow_with_the_wind_and_no_wind_is_a_flat_sea()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (ocean, spectrum) = Make(5f);
+        Frames(30);
+        float calm = Spread(ocean);
+        spectrum.windSpeed = 20f;
+        UntilWind(spectrum, 20f);
+        Assert.Equal(20f, Wind(spectrum));
+        float storm = Spread(ocean);
+        Assert.True(storm > calm * 2f, $"{storm} against {calm}");
+        spectrum.windSpeed = 0f;
+        UntilWind(spectrum, 0f);
+        Assert.Equal(0f, Spread(ocean), 4);
+        Assert.True(ocean.QueryNormal(3f, 4f).Y > 0.99f);
+    }
+
+    [Fact]
+    public void A_sea_state_seen_before_returns_at_once_and_an_eleventh_drops_the_oldest()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (_, spectrum) = Make(1f);
+        Frames(2);
+        for (int w = 2; w <= 11; w++)
+        {
+            spectrum.windSpeed = w;
+            UntilWind(spectrum, w);
+        }
+        Assert.Equal(10, spectrum.CachedConditions);
+        Assert.False(spectrum.IsCached(new UnifiedSpectrumConditionKey(1f, 0.64f, 64, 0f, SPECTRUM_TYPE.UNIFIED, 4)));
+        spectrum.windSpeed = 5f;
+        mHost.Step();
+        Assert.Equal(5f, Wind(spectrum));
+    }
+
+    [Fact]
+    public void Frozen_waves_are_the_same_with_and_without_worker_threads()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (ocean, _) = Make(12f, waveSpeed: 0f);
+        Frames(20);
+        float a = ocean.QueryWaves(17f, -40f);
+        Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = true;
+        try
+        {
+            Frames(20);
+            Assert.Equal(a, ocean.QueryWaves(17f, -40f));
+        }
+        finally
+        {
+            Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = false;
+        }
+    }
+
+    [Fact]
+    public void Overlays_keep_priority_order_and_a_calm_patch_lowers_the_queried_waves()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (ocean, _) = Make(15f);
+        Frames(10);
+        var manager = ocean.OverlayManager!;
+        int[] priorities = [0, 2, 1, 1];
+        var added = priorities.Select(p => new WaveOverlay(Vector3.Zero, 0f, Vector2.One, 0f, p)).ToArray();
+        foreach (var o in added)
+            manager.Add(o);
+        Assert.Equal([added[0], added[2], added[3], added[1]], manager.Overlays.ToArray());
+        manager.Clear();
+
+        var turned = new WaveOverlay(Vector3.Zero, 90f, new Vector2(2f, 1f), 0f, 0);
+        Assert.True(turned.Contains(0f, 1.5f));
+        Assert.False(turned.Contains(1.5f, 0f));
+        Assert.False(new WaveOverlay(Vector3.Zero, 0f, Vector2.One, 0f, 0).Contains(1f, 0f));
+
+        float before = MathF.Abs(ocean.QueryWaves(10f, 10f));
+        var mask = Texture2D.Solid(Colour.White, 4);
+        var calm = new WaveOverlay(new Vector3(10f, 0f, 10f), 0f, new Vector2(20f, 20f), 0f, 0)
+        {
+            HeightTex = new OverlayHeightTexture { mask = mask, maskAlpha = 1f },
+        };
+        manager.Add(calm);
+        var hole = new WaveOverlay(new Vector3(-50f, 0f, 0f), 0f, new Vector2(5f, 5f), 0f, 0)
+        {
+            ClipTex = new OverlayClipTexture { tex = mask },
+        };
+        manager.Add(hole);
+        mHost.Step();
+        Assert.True(before > 0.01f);
+        Assert.Equal(0f, ocean.QueryWaves(10f, 10f), 4);
+        ocean.QueryWaves(-50f, 0f, out bool clipped);
+        Assert.True(clipped);
+        ocean.QueryWaves(-60f, 0f, out clipped);
+        Assert.False(clipped);
+    }
+
+    [Fact]
+    public void The_ocean_stays_on_unless_it_fails_and_its_wind_turns_with_its_direction()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (ocean, _) = Make(8f);
+        ocean.Enabled = false;
+        Assert.True(ocean.Enabled);
+        Assert.Equal(-1f, ocean.WindDirVector.X, 5);
+        ocean.windDir = 90f;
+        mHost.Step();
+        Assert.Equal(1f, ocean.WindDirVector.Z, 5);
+        ocean.DisableOcean();
+        Assert.False(ocean.Owner.ActiveSelf);
+        Assert.Equal(ocean.level, ocean.QueryWaves(1f, 1f));
+        Assert.Equal(0f, ocean.FindMaxDisplacement(true));
+    }
+}
