@@ -27,7 +27,7 @@ public static class Preferences
         }
     }
 
-    private static string FilePath => DataFolder.Combine(cFileName);
+    public static string FilePath => DataFolder.Combine(cFileName);
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 

@@ -170,6 +170,20 @@ public sealed class FrontEndGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_stored_field_of_view_out_of_all_range_is_not_used_and_the_menu_says_so()
+    {
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_MIN_FOV, -1e30f);
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_MAX_FOV, 35f);
+        var camera = new SceneObject("Lens").AddComponent<QVCamera>();
+        using (Log.Expect("SETTINGS_CAMERA_MIN_FOV is"))
+            camera.SetMobileCameraSettings();
+        Assert.Equal((10f, 35f), (camera.mobileSettings.minFOV, camera.mobileSettings.maxFOV));
+        mHost.Step(2);
+        Assert.Contains("SETTINGS_CAMERA_MIN_FOV", FrontEnd.NoticeText!.Text);
+        Assert.Contains("prefs.json", FrontEnd.NoticeText.Text);
+    }
+
+    [Fact]
     public void Choosing_a_language_keeps_a_volume_changed_before_it()
     {
         ClickMenu("Settings");

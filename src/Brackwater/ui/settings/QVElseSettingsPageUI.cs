@@ -69,6 +69,21 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
 
     public static float LoadFromPrefs(string key, float defaultValue) => Preferences.GetFloat(key, defaultValue);
 
+    /// <summary>
+    /// A stored number that must lie in a range: one outside it (a field of view of -1e30, say) is not used, and the
+    /// default stands in for it; the log and the main menu say which.
+    /// </summary>
+    public static float LoadFromPrefs(string key, float defaultValue, float min, float max)
+    {
+        float stored = Preferences.GetFloat(key, defaultValue);
+        if (float.IsFinite(stored) && stored >= min && stored <= max)
+            return stored;
+        string value = FormattableString.Invariant($"{key} is {stored}, outside {min} to {max}; it is {defaultValue}");
+        Log.Warning($"Preferences: {value}");
+        FileNotices.Report(new FileNotice(FileNoticeKind.ValuesFellBack, Preferences.FilePath, null, [value]));
+        return defaultValue;
+    }
+
     public static int LoadFromPrefs(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
 
     public static string LoadFromPrefs(string key, string defaultValue) => Preferences.GetString(key, defaultValue);

@@ -8,6 +8,10 @@ public partial class QVCamera : QVEntity
 {
     private const string cMinFovKey = "SETTINGS_CAMERA_MIN_FOV";
     private const string cMaxFovKey = "SETTINGS_CAMERA_MAX_FOV";
+
+    // The fields of view a lens can have at all; a stored one outside them is not used.
+    private const float cFewestDegrees = 1f;
+    private const float cMostDegrees = 179f;
     private const float cSaveHitchTime = 0.1f;
     private const int cSaveHitchFrames = 2;
 
@@ -114,8 +118,8 @@ public partial class QVCamera : QVEntity
 
     public void SetMobileCameraSettings()
     {
-        mobileSettings.minFOV = QVElseSettingsPageUI.LoadFromPrefs(cMinFovKey, 10f);
-        mobileSettings.maxFOV = QVElseSettingsPageUI.LoadFromPrefs(cMaxFovKey, 70f);
+        mobileSettings.minFOV = QVElseSettingsPageUI.LoadFromPrefs(cMinFovKey, 10f, cFewestDegrees, cMostDegrees);
+        mobileSettings.maxFOV = QVElseSettingsPageUI.LoadFromPrefs(cMaxFovKey, 70f, cFewestDegrees, cMostDegrees);
     }
 
     protected virtual void SetupCameraCallbacks(QVCameraCallbacks callbacks) { }
