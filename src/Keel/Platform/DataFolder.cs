@@ -39,6 +39,23 @@ public static class DataFolder
     /// <summary>A file or folder inside the data folder.</summary>
     public static string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
+    /// <summary>
+    /// The user's own cache folder for the game (built pictures and meshes): never one that every user of the machine
+    /// shares, where another could plant files for the game to read.
+    /// </summary>
+    public static string CachePath(string kind)
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root) || !System.IO.Path.IsPathRooted(root))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            root = string.IsNullOrEmpty(home)
+                ? System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"brackwater-cache-{Environment.UserName}")
+                : System.IO.Path.Combine(home, ".cache");
+        }
+        return System.IO.Path.Combine(root, "Brackwater", kind);
+    }
+
     private static string DefaultPath()
     {
         var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

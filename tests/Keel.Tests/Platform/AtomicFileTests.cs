@@ -129,4 +129,45 @@ public sealed class AtomicFileTests : IDisposable
             SvgSprites.CacheFolder = old;
         }
     }
+
+    [Fact]
+    public void A_cut_short_or_oversized_cached_picture_is_drawn_again_and_replaced()
+    {
+        var old = SvgSprites.CacheFolder;
+        SvgSprites.CacheFolder = mFolder;
+        try
+        {
+            const string svg =
+                """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="4"><rect width="8" height="4" fill="#1f6f73"/></svg>""";
+            var drawn = SvgSprites.Rasterise(svg, 2f);
+            var cached = Assert.Single(Directory.GetFiles(mFolder, "*.png"));
+            var whole = File.ReadAllBytes(cached);
+
+            File.WriteAllBytes(cached, whole[..(whole.Length / 2)]);
+            Texture2D again;
+            using (Log.Expect("is damaged"))
+                again = SvgSprites.Rasterise(svg, 2f);
+            Assert.Equal(drawn.Bytes.ToArray(), again.Bytes.ToArray());
+            Assert.Equal(whole, File.ReadAllBytes(cached));
+
+            // A picture larger than any drawn one, with a checksum that matches, is not decoded either.
+            var huge = new Texture2D(SvgSprites.MaxSide + 1, 1).EncodePng();
+            File.WriteAllBytes(cached, [.. huge, .. System.Security.Cryptography.SHA256.HashData(huge)]);
+            using (Log.Expect("is damaged"))
+                again = SvgSprites.Rasterise(svg, 2f);
+            Assert.Equal((16, 8), (again.Width, again.Height));
+        }
+        finally
+        {
+            SvgSprites.CacheFolder = old;
+        }
+    }
+
+    [Fact]
+    public void The_picture_cache_is_the_users_own()
+    {
+        var folder = DataFolder.CachePath("svg");
+        Assert.False(folder.StartsWith(System.IO.Path.GetTempPath(), StringComparison.Ordinal), folder);
+        Assert.EndsWith(System.IO.Path.Combine("Brackwater", "svg"), folder);
+    }
 }

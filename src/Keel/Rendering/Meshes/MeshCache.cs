@@ -15,7 +15,7 @@ internal static class MeshCache
     private const int cFormat = 2;
     private const int cHashLength = 32;
 
-    public static string? Folder { get; set; } = Path.Combine(Path.GetTempPath(), "keel-cache", "mesh");
+    public static string? Folder { get; set; } = DataFolder.CachePath("mesh");
 
     /// <summary>
     /// How a built mesh came to be, beyond its streams: whether the builder gave it bone weights of its own, and
@@ -68,17 +68,7 @@ internal static class MeshCache
         {
             Directory.CreateDirectory(folder);
             // Written beside and moved in, so that a reader never sees half a file.
-            var path = Path.Combine(folder, key + ".bin");
-            var temporary = Path.Combine(
-                folder,
-                $"{key}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp"
-            );
-            using (var stream = File.Create(temporary))
-            {
-                stream.Write(payload);
-                stream.Write(hash);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(Path.Combine(folder, key + ".bin"), [.. payload, .. hash]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -10,12 +10,19 @@ namespace Keel.Rendering;
 /// <summary>
 /// Turns SVG pictures into sprites. The root element may carry <c>data-scale</c> (pixels per SVG unit, default 1),
 /// <c>data-pixels-per-unit</c> and <c>data-border</c> ("left bottom right top" in SVG units, for nine-slice
-/// drawing). Rasterised pictures are cached on disk by their text, so an unchanged picture is not drawn again.
+/// drawing). Rasterised pictures are cached on disk by their text, so an unchanged picture is not drawn again; each
+/// cached file ends in a checksum of its picture, and one that is damaged or larger than any drawn picture is drawn
+/// again and replaced.
 /// </summary>
 public static class SvgSprites
 {
     /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
-    public static string? CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "keel-cache", "svg");
+    public static string? CacheFolder { get; set; } = DataFolder.CachePath("svg");
+
+    /// <summary>The widest and tallest a picture is drawn, so the largest a cached one can be.</summary>
+    public const int MaxSide = 4096;
+
+    private const int cHashLength = 32;
 
     public static Sprite FromSvg(string text, string name = "")
     {
@@ -67,8 +74,8 @@ public static class SvgSprites
         using var stream = new MemoryStream(Encoding.UTF8.GetBytes(text));
         var picture = svg.Load(stream) ?? throw new FormatException("the SVG picture has nothing to draw");
         var bounds = picture.CullRect;
-        int width = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, 4096);
-        int height = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, 4096);
+        int width = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, MaxSide);
+        int height = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, MaxSide);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -90,7 +97,8 @@ public static class SvgSprites
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
-                AtomicFile.WriteAllBytes(cached, texture.EncodePng());
+                var png = texture.EncodePng();
+                AtomicFile.WriteAllBytes(cached, [.. png, .. SHA256.HashData(png)]);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -100,17 +108,32 @@ public static class SvgSprites
         return texture;
     }
 
-    // A cached picture another process is still writing, or cannot be read for any other reason, is drawn again.
+    // A cached picture another process is still writing, or cannot be read for any other reason, is drawn again; so
+    // is one whose checksum does not match (cut short, say) or that would decode larger than any picture is drawn.
     private static Texture2D? ReadCached(string path, string name)
     {
+        byte[] bytes;
         try
         {
-            return File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), name) : null;
+            if (!File.Exists(path))
+                return null;
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+        if (bytes.Length > cHashLength)
+        {
+            var png = bytes.AsSpan(0, bytes.Length - cHashLength);
+            if (SHA256.HashData(png).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
+            {
+                if (Texture2D.Decode(png, name, MaxSide) is { } texture)
+                    return texture;
+            }
+        }
+        Log.Warning($"The cached picture {path} is damaged; it is drawn again");
+        return null;
     }
 
     private static float Attribute(XElement root, string name, float fallback) =>

@@ -193,12 +193,17 @@ public sealed class Texture2D : Texture
         bands.Insert(i, (from, to));
     }
 
-    /// <summary>Decodes a PNG or JPEG image; null when the data is not an image.</summary>
-    public static Texture2D? Decode(ReadOnlySpan<byte> data, string name = "")
+    /// <summary>
+    /// Decodes a PNG or JPEG image; null when the data is not an image, or when it is wider or taller than
+    /// <paramref name="maxSide"/> (read from its header, before any pixel is decoded).
+    /// </summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> data, string name = "", int maxSide = int.MaxValue)
     {
         using var stream = new SKMemoryStream(data.ToArray());
         using var codec = SKCodec.Create(stream);
         if (codec is null)
+            return null;
+        if (codec.Info.Width > maxSide || codec.Info.Height > maxSide)
             return null;
         var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul);
         using var rgba = SKBitmap.Decode(codec, info);
