@@ -24,6 +24,9 @@ public sealed class BattleReport
     public double GcPauseMs;
     public int Errors;
 
+    /// <summary>Parameters that game code set and the animator's controller does not declare, each counted once.</summary>
+    public int UndeclaredAnimatorParameters;
+
     /// <summary>Each side's vessel at the end, as a share of its full health; null for a side without one.</summary>
     public double? MainHealth;
     public double? EnemyHealth;
@@ -35,8 +38,12 @@ public sealed class BattleReport
     /// <summary>Why the run failed before or besides its errors, if it did.</summary>
     public string? Problem;
 
-    /// <summary>No error was logged, and the battle ended or was stopped on request.</summary>
-    public bool Passed => Errors == 0 && Problem is null && (Finished || StoppedEarly);
+    /// <summary>
+    /// No error was logged, no animator parameter was set that its controller lacks, and the battle ended or was
+    /// stopped on request.
+    /// </summary>
+    public bool Passed =>
+        Errors == 0 && UndeclaredAnimatorParameters == 0 && Problem is null && (Finished || StoppedEarly);
 
     public string ToJson()
     {
@@ -59,6 +66,7 @@ public sealed class BattleReport
             json.WriteNumber("gc2", Gen2Collections);
             json.WriteNumber("gc_pause_ms", Math.Round(GcPauseMs, 1));
             json.WriteNumber("errors", Errors);
+            json.WriteNumber("undeclared_animator_parameters", UndeclaredAnimatorParameters);
             WriteNullable(json, "main_health", MainHealth);
             WriteNullable(json, "enemy_health", EnemyHealth);
             json.WriteString("digest", Digest);

@@ -95,7 +95,10 @@ public static class BattleRunner
                 report.Errors = 1;
                 return report;
             }
+            var animation = Keel.Animation.AnimationSystem.For(host.Engine);
+            animation.WarnOfUndeclaredParameters = true;
             Play(host, request, report);
+            report.UndeclaredAnimatorParameters = animation.UndeclaredParameterCount;
         }
         finally
         {

@@ -21,5 +21,8 @@ public class QVIsland : QVEntity
 
     public void OnMapExited() { }
 
+    /// <summary>The island's camera view point nearest the point in the horizontal plane, or none.</summary>
+    public Transform? GetClosestCameraViewPoint2D(Vector3 point) => null;
+
     public QVIslandBlueprint.eTags IslandTags;
 }

@@ -19,6 +19,13 @@ public class QVMetaGameGameMode : QVGameMode
     /// <summary>The seed of the voyage's world, as the player may type it.</summary>
     public string WorldSeed { get; set; } = "";
 
+    public QVLifeboatScenario? LifeboatScenarioOverride { get; set; }
+
+    public QVStrandedScenario? StrandedScenarioOverride { get; set; }
+
+    /// <summary>The save this mode was loaded from; none for a new game.</summary>
+    public QVMetaGameSave? MetaGameSave { get; set; }
+
     /// <summary>Leaves the sea arena for the exploration map.</summary>
     public void ExitSeaArena() { }
 

@@ -10,6 +10,7 @@ public class QVMetaGameManager : QVSceneManager
         FullMap = 2,
     }
 
+    public QVExplorationCamera? CameraControllerPrefab;
     public QVWorld? World;
     public QVWantedLevel? WantedLevel;
     public QVQuestManager? QuestManager;
@@ -19,4 +20,7 @@ public class QVMetaGameManager : QVSceneManager
 
     /// <summary>The active map's camera object, or none.</summary>
     public void SetCamera(Template? cameraPrefab) { }
+
+    /// <summary>Asks for a zoom level, applied at the next update.</summary>
+    public void SetTargetZoom(eZoom zoom) { }
 }

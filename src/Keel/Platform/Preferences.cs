@@ -4,8 +4,9 @@ using System.Text.Json.Nodes;
 namespace Keel;
 
 /// <summary>
-/// Small stored values by key ("prefs.json" in the data folder). A corrupt file is set aside and defaults are used;
-/// a folder that cannot be written logs one error and the game goes on.
+/// Small stored values by key ("prefs.json" in the data folder). A damaged file (bad JSON, a key written twice,
+/// too large) is set aside and defaults are used; one that cannot be opened is left alone and not written over this
+/// run; a folder that cannot be written logs one error and the game goes on.
 /// </summary>
 public static class Preferences
 {
@@ -58,28 +59,35 @@ public static class Preferences
         Save();
     }
 
-    public static void Save() => AtomicFile.TryWriteAllText(FilePath, Values.ToJsonString());
+    public static void Save()
+    {
+        var values = Values;
+        if (StoredFile.MayWrite(FilePath))
+            AtomicFile.TryWriteAllText(FilePath, values.ToJsonString());
+    }
 
     /// <summary>Forgets what was read, so the next read loads the file again.</summary>
     public static void Reload() => sValues = null;
 
     private static JsonObject Load(string path)
     {
-        if (!File.Exists(path))
-            return [];
-        try
+        var read = StoredFile.ReadObject(path);
+        switch (read.Outcome)
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject o)
-                return o;
+            case StoredFileOutcome.Read:
+                return read.Root!;
+            case StoredFileOutcome.SetAside:
+                Log.Error(
+                    $"Preferences in {path} are unreadable ({read.Problem}); using defaults, the old file kept as {read.Copy}"
+                );
+                return [];
+            case StoredFileOutcome.Unreadable:
+                Log.Error(
+                    $"Preferences in {path} cannot be opened ({read.Problem}); using defaults and leaving the file alone"
+                );
+                return [];
+            default:
+                return [];
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences in {path} are unreadable ({ex.Message}); using defaults");
-            AtomicFile.SetAside(path);
-            return [];
-        }
-        Log.Error($"Preferences in {path} are unreadable; using defaults");
-        AtomicFile.SetAside(path);
-        return [];
     }
 }

@@ -14,6 +14,8 @@ public sealed class ShippedGame : IDisposable
         mData = new TempDataFolder(folderName);
         Log.Logged += OnLogged;
         Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        // A write to a parameter that the crew's animator lacks does nothing; a test run says so.
+        Keel.Animation.AnimationSystem.For(Host.Engine).WarnOfUndeclaredParameters = true;
     }
 
     public HeadlessHost Host { get; }

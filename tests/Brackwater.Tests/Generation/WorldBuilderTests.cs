@@ -79,6 +79,7 @@ public sealed class WorldBuilderTests : IDisposable
         var island = Make<QVIslandBlueprint>("Reef");
         island.Biomes = eQVBiome.Tropical | eQVBiome.Arctic;
         var bare = Make<QVIslandBlueprint>("Bare");
+        bare.Biomes = 0;
         var first = Make<QVWorldBlueprint>("First");
         var second = Make<QVWorldBlueprint>("Second");
         Assert.True(database.TryAddNewItem(second.Owner));

@@ -98,7 +98,9 @@ public sealed class AmbienceAndMusicTests : IDisposable
         var island = islandObj.AddComponent<QVIsland>();
         island.BoundsSize = new Vector3(300f, 0f, 300f);
         island.MapGrid = grid;
-        island.Blueprint = new QVIslandBlueprint { AreaKilometreSquared = area };
+        var blueprint = new SceneObject("Blueprint").AddComponent<QVIslandBlueprint>();
+        blueprint.Map = "........\n.######.\n.######.\n.######.\n.######.\n.######.\n.######.\n........";
+        island.Blueprint = blueprint;
         grid.NodeSize = 50f;
         grid.Intialize(null, 8, 8);
         for (int column = 1; column < 7; column++)
@@ -110,7 +112,8 @@ public sealed class AmbienceAndMusicTests : IDisposable
         soundObj.SetActive(false);
         sound = soundObj.AddComponent<QVIslandAmbientAudioObject>();
         sound.StartEventName = "Surf";
-        sound.SinglePointIslandAreaSize = threshold;
+        // The drawn island has an area of its own: the threshold keeps its ratio to the asked area.
+        sound.SinglePointIslandAreaSize = threshold / area * blueprint.AreaKilometreSquared;
         soundObj.SetActive(true);
         return island;
     }

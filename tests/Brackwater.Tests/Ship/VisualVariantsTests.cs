@@ -56,16 +56,23 @@ public sealed class VisualVariantsTests : IDisposable
         Assert.Equal(eQVShipVisualVariantState.Known, set.GetState(tarred));
     }
 
-    [Fact]
-    public void The_skins_file_is_made_at_first_start_and_an_unreadable_one_is_kept_aside()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"Unlocked\": [\"Tarred\"], \"Unlocked\": []}")]
+    [InlineData("{\"Unlocked\": 5}")]
+    public void The_skins_file_is_made_at_first_start_and_an_unreadable_one_is_kept_aside(string contents)
     {
         Directory.CreateDirectory(Path.Combine(mFolder, "Saves"));
-        File.WriteAllText(SkinsFile, "{ not json");
+        File.WriteAllText(SkinsFile, contents);
+        FileNotices.Take();
         QVShipVisualVariantsManager manager;
         using (Log.Expect("Failed to read Ship Visual Variants"))
             manager = StartManager();
         Assert.True(File.Exists(SkinsFile + ".corrupt"));
-        Assert.Equal("{ not json", File.ReadAllText(SkinsFile + ".corrupt"));
+        Assert.Equal(contents, File.ReadAllText(SkinsFile + ".corrupt"));
+        Assert.Equal(SkinsFile + ".corrupt", Assert.Single(FileNotices.Take()).Copy);
 
         manager.Save();
         var written = JsonSerializer.Deserialize<QVShipVisualVariantsSetSave>(File.ReadAllText(SkinsFile))!;

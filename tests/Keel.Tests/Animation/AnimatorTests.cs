@@ -36,6 +36,32 @@ public sealed class AnimatorTests : IDisposable
         a.SetTrigger("Nope");
         Assert.False(a.GetBool("Nope"));
 
+        // Asked to, the system warns of each undeclared name once; reading one is not a write and says nothing.
+        var warnings = new List<string>();
+        void OnLog(LogEntry e)
+        {
+            if (e.Level == LogLevel.Warning)
+                warnings.Add(e.Message);
+        }
+        Log.Logged += OnLog;
+        try
+        {
+            var system = AnimationSystem.For(mHost.Engine);
+            system.WarnOfUndeclaredParameters = true;
+            a.SetTrigger("Nope");
+            a.SetBool("Nope", true);
+            a.SetInt("Other", 1);
+            a.SetFloat("Speed", 1f);
+            _ = a.GetFloat("Unread");
+            Assert.Equal(2, system.UndeclaredParameterCount);
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains("\"Nope\"", warnings[0]);
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+        }
+
         // A trigger that no transition uses yet stays set over many frames.
         a.SetBool("On", true);
         a.Play("Run");

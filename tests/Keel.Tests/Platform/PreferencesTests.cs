@@ -34,14 +34,40 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"Quality\": 2")]
     [InlineData("\u0001\u0002garbage")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("{\"Quality\": 2, \"Quality\": 3}")]
+    [InlineData("huge")]
     public void A_corrupt_file_is_set_aside_and_defaults_are_used(string contents)
     {
+        if (contents == "huge")
+            contents = "{\"Quality\": 2, \"Pad\": \"" + new string('x', 2 * 1024 * 1024) + "\"}";
         File.WriteAllText(DataFolder.Combine("prefs.json"), contents);
+        FileNotices.Take();
         using (Log.Expect("unreadable"))
             Assert.Equal(7, Preferences.GetInt("Quality", 7));
         Assert.True(File.Exists(DataFolder.Combine("prefs.json.corrupt")));
+        var notice = Assert.Single(FileNotices.Take());
+        Assert.Equal((FileNoticeKind.SetAside, DataFolder.Combine("prefs.json.corrupt")), (notice.Kind, notice.Copy));
         Preferences.SetInt("Quality", 1);
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("Quality"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_left_alone_and_never_written_over()
+    {
+        var path = DataFolder.Combine("prefs.json");
+        File.WriteAllText(path, "{\"Quality\": 2}");
+        // Held for itself by another program, as a file without read permission would be for a user.
+        using (var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using (Log.Expect("cannot be opened"))
+                Assert.Equal(7, Preferences.GetInt("Quality", 7));
+            Preferences.SetInt("Quality", 1);
+        }
+        Assert.Equal("{\"Quality\": 2}", File.ReadAllText(path));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(mFolder).Select(System.IO.Path.GetFileName));
+        Assert.Equal(FileNoticeKind.Unreadable, Assert.Single(FileNotices.Take()).Kind);
+        Preferences.Reload();
+        Assert.Equal(2, Preferences.GetInt("Quality"));
     }
 }

@@ -43,6 +43,9 @@ public sealed partial class QVGameSettings : QVBehaviour
     private int mQualityLevel = -1;
     private int mTextureQualityLevel = -1;
 
+    /// <summary>The bindings list came from the file and has not yet been checked against the live bindings.</summary>
+    private bool mBindingsFromFile;
+
     public static QVGameSettings? Instance => sInstance.OrNull();
 
     internal QVSettingValues CurrentSettingValues => mCurrentSettingValues;
@@ -307,20 +310,81 @@ public sealed partial class QVGameSettings : QVBehaviour
         var saved = mCurrentSettingValues.Input.Bindings;
         if (saved is null || !QVInput.Instance.Exists())
             return;
+        var refused = mBindingsFromFile ? RefuseSharedKeys(saved) : [];
+        mBindingsFromFile = false;
         foreach (var setting in saved)
         {
             var binding = QVInput.GetInputBinding(setting.Binding);
             if (!binding.Exists() || !binding.AllowRebinding)
                 continue;
-            if (Enum.TryParse<Key>(setting.PrimaryKey, ignoreCase: true, out var key) && Enum.IsDefined(key))
+            if (
+                !refused.Contains((setting.Binding, false))
+                && Enum.TryParse<Key>(setting.PrimaryKey, ignoreCase: true, out var key)
+                && Enum.IsDefined(key)
+            )
             {
                 if (key != binding.Key)
                     Log.Info($"{binding.BindingName} is on {key}, as saved");
                 binding.Key = key;
             }
-            if (Enum.TryParse<Key>(setting.SecondaryKey, ignoreCase: true, out var alt) && Enum.IsDefined(alt))
+            if (
+                !refused.Contains((setting.Binding, true))
+                && Enum.TryParse<Key>(setting.SecondaryKey, ignoreCase: true, out var alt)
+                && Enum.IsDefined(alt)
+            )
                 binding.KeyAlt = alt;
         }
+        if (refused.Count == 0)
+            return;
+        for (int i = 0; i < saved.Count; i++)
+        {
+            var setting = saved[i];
+            saved[i] = setting with
+            {
+                PrimaryKey = refused.Contains((setting.Binding, false)) ? "" : setting.PrimaryKey,
+                SecondaryKey = refused.Contains((setting.Binding, true)) ? "" : setting.SecondaryKey,
+            };
+        }
+        WriteBack();
+    }
+
+    /// <summary>
+    /// The saved keys of a file that moves several bindings onto one key (every action on one key, say): the first
+    /// binding in the file keeps it and the others keep their own keys. A binding moved onto the key another ships on
+    /// is the player's choice, and stands, as the keys page allows it.
+    /// </summary>
+    private HashSet<(string Binding, bool Alt)> RefuseSharedKeys(List<QVInputBindingSetting> saved)
+    {
+        var firstMover = new Dictionary<Key, string>();
+        var refused = new HashSet<(string, bool)>();
+        var unsound = new List<string>();
+        foreach (var setting in saved)
+        {
+            var binding = QVInput.GetInputBinding(setting.Binding);
+            if (!binding.Exists() || !binding.AllowRebinding)
+                continue;
+            Claim(setting.PrimaryKey, binding.DefaultKey, false);
+            Claim(setting.SecondaryKey, binding.DefaultKeyAlt, true);
+
+            void Claim(string keyName, Key shipped, bool alt)
+            {
+                if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                    return;
+                if (key == Key.None || key == shipped)
+                    return;
+                if (firstMover.TryAdd(key, setting.Binding) || firstMover[key] == setting.Binding)
+                    return;
+                refused.Add((setting.Binding, alt));
+                unsound.Add($"{setting.Binding} on {key} is {firstMover[key]}'s key already; it keeps its own");
+            }
+        }
+        if (unsound.Count > 0)
+        {
+            foreach (var value in unsound)
+                Log.Warning($"Settings: {value}", this);
+            FileNotices.Report(new FileNotice(FileNoticeKind.ValuesFellBack, GetFilePath(), null, unsound));
+        }
+        return refused;
     }
 
     private static void SetTargetFrameRate(int framesPerSecond)

@@ -3,6 +3,7 @@ namespace Brackwater;
 public sealed partial class QVCharacter
 {
     /// <summary>Where on its own ship a character belongs, in grid cells, and what it mans there.</summary>
+    [Serializable]
     public sealed class DefaultShipPosition
     {
         private int mColumnIndex = -1;

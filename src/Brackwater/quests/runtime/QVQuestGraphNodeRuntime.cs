@@ -67,7 +67,7 @@ public class QVQuestGraphNodeRuntime
     public class QVSave : QVObjectSave
     {
         public QVSavableAssetReference<QVQuestGraphNode>? Node;
-        public object? SubGraphRuntimeSaveObj;
+        public QVQuestGraphRuntime.QVSave? SubGraphRuntimeSaveObj;
 
         public override void Save(object? obj)
         {

@@ -4,6 +4,7 @@ namespace Brackwater;
 /// The identity of an authored asset by which saves and databases find it again: a source text id and a local id
 /// inside that source. The default value stands for no id at all.
 /// </summary>
+[Serializable]
 public struct QVAssetReferenceID : IEquatable<QVAssetReferenceID>
 {
     // Local id given to ids derived from content when the content id itself has none.

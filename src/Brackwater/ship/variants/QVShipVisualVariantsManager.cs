@@ -149,30 +149,35 @@ public class QVShipVisualVariantsManager : QVEntity
             path = older;
             rewrite = true;
         }
-        try
+        var file = StoredFile.ReadObject(path);
+        QVShipVisualVariantsSetSave? record = null;
+        string? problem = file.Problem;
+        if (file.Root is { } root)
         {
-            var text = File.ReadAllText(path);
-            if (text.Length > 0)
+            try
             {
-                var record = JsonSerializer.Deserialize(
-                    text,
-                    QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave
-                );
-                if (record is not null)
-                {
-                    record.Unlocked ??= [];
-                    record.Known ??= [];
-                    foreach (var set in mVisualVariantSets)
-                        set.Load(record);
-                }
+                record = root.Deserialize(QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave);
+            }
+            catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+            {
+                problem = exception.Message;
+                var copy = AtomicFile.SetAside(path);
+                FileNotices.Report(new FileNotice(FileNoticeKind.SetAside, path, copy, []));
             }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        if (record is not null)
         {
-            Log.Error("Failed to read Ship Visual Variants from file: " + exception.Message, this);
-            // Keep the unreadable file for inspection, so that the next write does not erase what it held.
-            if (!rewrite)
-                AtomicFile.SetAside(path);
+            // Lists written as null, or holding nulls, count as empty places.
+            record.Unlocked = [.. (record.Unlocked ?? []).Where(id => !string.IsNullOrEmpty(id))];
+            record.Known = [.. (record.Known ?? []).Where(id => !string.IsNullOrEmpty(id))];
+            foreach (var set in mVisualVariantSets)
+                set.Load(record);
+        }
+        else if (file.Outcome != StoredFileOutcome.Missing)
+        {
+            Log.Error("Failed to read Ship Visual Variants from file: " + problem, this);
+            // Set aside already (a file that could not be opened is left alone): the skins start over.
+            rewrite = false;
         }
         if (rewrite)
             Save();
@@ -180,7 +185,7 @@ public class QVShipVisualVariantsManager : QVEntity
 
     public void Save()
     {
-        if (mFullFilePath.Length == 0)
+        if (mFullFilePath.Length == 0 || !StoredFile.MayWrite(mFullFilePath))
             return;
         var folder = Path.GetDirectoryName(mFullFilePath);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))

@@ -9,6 +9,10 @@ public class QVFrontendUI : QVBehaviour
     public QVSettingsUI? SettingsUIPrefab;
     public Label? VersionText;
 
+    /// <summary>A short notice under the menu, shown once when one of the player's files was set aside or mended.</summary>
+    public UiRect? NoticeBox;
+    public Label? NoticeText;
+
     private readonly List<QVFrontendButtonUI> mMainMenuButtons = [];
     private QVSettingsUI? mSettingsUI;
 
@@ -27,11 +31,64 @@ public class QVFrontendUI : QVBehaviour
 
     protected override void OnStart()
     {
+        NoticeBox.OrNull()?.Owner.SetActive(false);
+        ShowFileNotices();
         if (!VersionText.Exists())
             return;
         string id = QVGameBuildOptions.GetBuildID();
         VersionText.Text = id;
         VersionText.Enabled = !string.IsNullOrEmpty(id);
+    }
+
+    // A problem found after the menu came up (the key bindings are checked once the content is in) is told too.
+    protected override void OnUpdate()
+    {
+        if (FileNotices.HasPending)
+            ShowFileNotices();
+    }
+
+    private readonly List<string> mNoticeLines = [];
+
+    private void ShowFileNotices()
+    {
+        if (!NoticeBox.Exists() || !NoticeText.Exists() || !FileNotices.HasPending)
+            return;
+        foreach (var notice in FileNotices.Take())
+        {
+            mNoticeLines.Add(DescribeNotice(notice));
+            Log.Info($"The main menu tells the player: {mNoticeLines[^1]}");
+        }
+        NoticeText.Text = string.Join("\n", mNoticeLines);
+        NoticeBox.Owner.SetActive(true);
+    }
+
+    /// <summary>One notice in the player's words: which file, what happened and where the old copy is.</summary>
+    public static string DescribeNotice(FileNotice notice)
+    {
+        string file = System.IO.Path.GetFileName(notice.File);
+        string values =
+            notice.Values.Count <= 3
+                ? string.Join("; ", notice.Values)
+                : string.Join("; ", notice.Values.Take(3))
+                    + FormattableString.Invariant($" (and {notice.Values.Count - 3} more)");
+        string key = notice.Kind switch
+        {
+            FileNoticeKind.SetAside when notice.Copy is not null => "FileNotices.SetAside",
+            FileNoticeKind.ValuesFellBack => "FileNotices.ValuesFellBack",
+            _ => "FileNotices.Unreadable",
+        };
+        var strings = CVLocalization.Instance;
+        object? Parameter(string name) =>
+            name switch
+            {
+                "File" => file,
+                "Copy" => notice.Copy,
+                "Values" => values,
+                _ => null,
+            };
+        return strings.Exists()
+            ? strings.GetString(key, false, Parameter)
+            : $"{file}: {notice.Kind} {notice.Copy} {values}".Trim();
     }
 
     public virtual QVFrontendButtonUI? AddMainMenuButton(

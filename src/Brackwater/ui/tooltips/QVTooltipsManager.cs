@@ -167,7 +167,9 @@ public partial class QVTooltipsManager : QVBehaviour
         else if (isHideAllTooltips)
         {
             mCurrentTooltip = null;
-            HideAllTooltips(true);
+            // A tip asked for from inside the crew info (a skill or a trait) explains that info: it stays open
+            // under the tip.
+            HideAllTooltips(!IsInsideCrewInfo(sourceObj));
         }
         mCurrentTooltip = sourceObj;
         if (!dataSource.Exists() || !sourceObj.Exists())
@@ -298,6 +300,20 @@ public partial class QVTooltipsManager : QVBehaviour
         FadeBannersBack();
         if (isWithCrew)
             HideCrewInfo();
+    }
+
+    private bool IsInsideCrewInfo(EngineObject? sourceObj)
+    {
+        var popup = CharacterInfoPopup.OrNull();
+        if (!popup.Exists() || !popup.Owner.ActiveInHierarchy)
+            return false;
+        var transform = sourceObj switch
+        {
+            Component component when component.Exists() => component.Transform,
+            SceneObject obj when obj.Exists() => obj.Transform,
+            _ => null,
+        };
+        return transform.Exists() && transform.IsChildOf(popup.Transform);
     }
 
     public void HideCrewInfo()

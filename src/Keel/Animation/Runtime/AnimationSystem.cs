@@ -4,7 +4,18 @@ namespace Keel.Animation;
 public sealed class AnimationSystem
 {
     private readonly List<Animator?> mAnimators = [];
+    private readonly HashSet<(AnimatorController, string)> mUndeclaredWarned = [];
     private bool mHasGaps;
+
+    /// <summary>
+    /// Whether code that sets a parameter its animator's controller does not declare is told of it by a warning, once
+    /// for each controller and name. Such a write does nothing, which is harmless in play but hides a gap in content,
+    /// so tests and tools switch this on.
+    /// </summary>
+    public bool WarnOfUndeclaredParameters { get; set; }
+
+    /// <summary>How many different undeclared parameters were set since the system was made.</summary>
+    public int UndeclaredParameterCount => mUndeclaredWarned.Count;
 
     private AnimationSystem() { }
 
@@ -18,6 +29,17 @@ public sealed class AnimationSystem
         engine.SetService(system);
         engine.AddSystem(FramePhase.Animation, system.Tick);
         return system;
+    }
+
+    internal void NoteUndeclared(Animator animator, AnimatorController controller, string name)
+    {
+        if (!WarnOfUndeclaredParameters || !mUndeclaredWarned.Add((controller, name)))
+            return;
+        string source = controller.ContentPath.Length > 0 ? controller.ContentPath : controller.Name;
+        Log.Warning(
+            $"An animator sets the parameter \"{name}\" that its controller {source} does not declare",
+            animator
+        );
     }
 
     internal void Add(Animator animator)

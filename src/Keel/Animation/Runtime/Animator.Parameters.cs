@@ -61,15 +61,24 @@ public sealed partial class Animator
 
     public bool GetBool(string name) => ParameterIndex(name) is var i and >= 0 && mValues[i] != 0f;
 
-    public void SetFloat(string name, float value) => Write(ParameterIndex(name), value);
+    public void SetFloat(string name, float value) => Write(WrittenIndex(name), value);
 
-    public void SetInt(string name, int value) => Write(ParameterIndex(name), value);
+    public void SetInt(string name, int value) => Write(WrittenIndex(name), value);
 
-    public void SetBool(string name, bool value) => Write(ParameterIndex(name), value ? 1f : 0f);
+    public void SetBool(string name, bool value) => Write(WrittenIndex(name), value ? 1f : 0f);
 
-    public void SetTrigger(string name) => Write(ParameterIndex(name), 1f);
+    public void SetTrigger(string name) => Write(WrittenIndex(name), 1f);
 
-    public void ResetTrigger(string name) => Write(ParameterIndex(name), 0f);
+    public void ResetTrigger(string name) => Write(WrittenIndex(name), 0f);
+
+    // A write to a name the controller does not declare does nothing; the engine's animation system may say so.
+    private int WrittenIndex(string name)
+    {
+        int index = ParameterIndex(name);
+        if (index < 0 && mController.Exists())
+            Engine.CurrentOrNull?.GetService<AnimationSystem>()?.NoteUndeclared(this, mController, name);
+        return index;
+    }
 
     /// <summary>Sets a parameter of any type from a float: ints round, bools and triggers are set above one half.</summary>
     internal void Write(int index, float value)

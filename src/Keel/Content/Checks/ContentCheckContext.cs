@@ -51,4 +51,7 @@ public sealed class ContentCheckContext(ContentLoader loader, List<ContentError>
                 : new ContentError(node.File, node.Line, message)
         );
     }
+
+    /// <summary>Reports a mistake at a given line of a file, for content whose own text has lines inside it.</summary>
+    public void ReportAt(string file, int line, string message) => errors.Add(new ContentError(file, line, message));
 }

@@ -47,7 +47,17 @@ public sealed class SettingsGameTests : IDisposable
         var settings = QVGameSettings.Instance!;
         Assert.True(settings.MusicVolume > 0);
         Assert.False(string.IsNullOrEmpty(settings.Language));
+
+        // The main menu says so, once: which file, and where the old copy is.
+        mHost.Step(2);
+        var notice = FrontEnd.NoticeText!;
+        Assert.True(notice.IsActiveAndEnabled);
+        Assert.StartsWith("Settings.json could not be read", notice.Text);
+        Assert.EndsWith(System.IO.Path.Combine(mData.Path, "Settings.json.corrupt"), notice.Text);
+        Assert.False(FileNotices.HasPending);
     }
+
+    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
 
     [Fact]
     public void A_rebound_key_and_the_volumes_survive_a_restart_of_the_game()
@@ -64,5 +74,7 @@ public sealed class SettingsGameTests : IDisposable
         Assert.Equal(Key.G, QVInput.GetInputBinding("FireSideWeapons")!.Key);
         Assert.Equal(33, QVGameSettings.Instance!.MusicVolume);
         Assert.Empty(mErrors);
+        mHost.Step(2);
+        Assert.False(FrontEnd.NoticeBox!.Owner.ActiveInHierarchy);
     }
 }

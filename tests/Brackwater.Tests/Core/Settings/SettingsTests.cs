@@ -16,7 +16,7 @@ public sealed class SettingsTests : IDisposable
     private string SettingsPath => System.IO.Path.Combine(mData.Path, "Settings.json");
 
     /// <summary>An input object with two bindings and the settings, as the content scenes hold them.</summary>
-    private QVGameSettings StartGame()
+    private QVGameSettings StartGame(string[]? extraBindings = null)
     {
         var input = new Template("Input");
         input.Root.AddComponent<QVInput>();
@@ -28,6 +28,12 @@ public sealed class SettingsTests : IDisposable
         fixedKey.BindingName = "Submit";
         fixedKey.DefaultKey = Key.Enter;
         fixedKey.AllowRebinding = false;
+        foreach (var name in extraBindings ?? [])
+        {
+            var extra = new SceneObject(name, input.Root.Transform).AddComponent<QVInputBinding>();
+            extra.BindingName = name;
+            extra.DefaultKey = Enum.Parse<Key>(name[..1]);
+        }
         mHost.Engine.Spawn(input);
 
         var template = new Template("Settings");
@@ -77,10 +83,15 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"Audio\": {\"MusicVolume\": 3")]
     [InlineData("\u0001\u00ffgarbage")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"Audio\": {\"MusicVolume\": \"loud\"}}")]
+    [InlineData("{\"Audio\": {\"MusicVolume\": 3, \"MusicVolume\": 4}}")]
+    [InlineData("{\"Audio\": {}, \"Audio\": {}}")]
+    [InlineData("huge")]
     public void A_broken_settings_file_logs_one_error_and_the_game_starts_with_defaults(string contents)
     {
+        if (contents == "huge")
+            contents = "{\"Audio\": {\"MusicVolume\": 3}, \"Pad\": \"" + new string(' ', 2 << 20) + "\"}";
         File.WriteAllText(SettingsPath, contents);
+        FileNotices.Take();
         int before = Log.ErrorCount;
         QVGameSettings settings;
         using (Log.Expect("Failed to read Settings from file"))
@@ -91,6 +102,88 @@ public sealed class SettingsTests : IDisposable
         // The broken file is kept aside and a sound one replaces it.
         Assert.True(File.Exists(SettingsPath + ".corrupt"));
         Assert.Contains("\"MusicVolume\": 70", File.ReadAllText(SettingsPath));
+        var notice = Assert.Single(FileNotices.Take());
+        Assert.Equal((FileNoticeKind.SetAside, SettingsPath + ".corrupt"), (notice.Kind, notice.Copy));
+    }
+
+    [Fact]
+    public void A_bad_value_falls_back_alone_and_the_file_written_back_holds_only_sound_values()
+    {
+        File.WriteAllText(
+            SettingsPath,
+            """
+            {
+              "Graphics": { "LimitFramerate": 1, "PostProcessBloom": false },
+              "Audio": { "MusicVolume": "loud", "SoundEffectsVolume": 1000, "DialogueVolume": 25 },
+              "Input": { "Bindings": [
+                { "Binding": "Pause", "PrimaryKey": "Space", "SecondaryKey": "Banana" },
+                { "Binding": "Look", "PrimaryKey": "Space", "SecondaryKey": "" },
+                { "Binding": "Turn", "PrimaryKey": "Space", "SecondaryKey": "" },
+                7
+              ] },
+              "Language": { "Language": null }
+            }
+            """
+        );
+        FileNotices.Take();
+        QVGameSettings settings;
+        using (Log.Expect("Settings: "))
+            settings = StartGame(extraBindings: ["Look", "Turn"]);
+
+        // Each bad value keeps its default; the good ones around it are taken.
+        Assert.False(settings.PostProcessBloom);
+        Assert.Equal((70, 100, 25), (settings.MusicVolume, settings.SoundEffectsVolume, settings.DialogueVolume));
+        Assert.Equal("English", settings.Language);
+        // One key for every action: the first keeps it, the others keep the keys they ship on.
+        Assert.Equal(
+            (Key.Space, Key.P),
+            (QVInput.GetInputBinding("Pause")!.Key, QVInput.GetInputBinding("Pause")!.KeyAlt)
+        );
+        Assert.Equal(Key.L, QVInput.GetInputBinding("Look")!.Key);
+        Assert.Equal(Key.T, QVInput.GetInputBinding("Turn")!.Key);
+        var notices = FileNotices.Take();
+        Assert.All(notices, n => Assert.Equal((FileNoticeKind.ValuesFellBack, SettingsPath), (n.Kind, n.File)));
+        var named = string.Join("\n", notices.SelectMany(n => n.Values));
+        foreach (
+            var part in new[]
+            {
+                "LimitFramerate",
+                "MusicVolume",
+                "SoundEffectsVolume",
+                "Banana",
+                "Look on Space",
+                "Turn on Space",
+                "Language",
+            }
+        )
+            Assert.Contains(part, named);
+        Assert.False(File.Exists(SettingsPath + ".corrupt"));
+
+        // What was written back reads cleanly: nothing falls back at the next start.
+        Restart();
+        var again = StartGame(extraBindings: ["Look", "Turn"]);
+        Assert.Empty(FileNotices.Take());
+        Assert.Equal((false, 100, 25), (again.PostProcessBloom, again.SoundEffectsVolume, again.DialogueVolume));
+        Assert.Equal(Key.Space, QVInput.GetInputBinding("Pause")!.Key);
+        Assert.Equal(Key.L, QVInput.GetInputBinding("Look")!.Key);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_opened_is_played_on_defaults_and_never_written_over()
+    {
+        const string kept = "{\"Audio\": {\"MusicVolume\": 12}}";
+        File.WriteAllText(SettingsPath, kept);
+        using (var holder = new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            QVGameSettings settings;
+            using (Log.Expect("Failed to read Settings from file"))
+                settings = StartGame();
+            Assert.Equal(70, settings.MusicVolume);
+            settings.MusicVolume = 40;
+            settings.Save();
+        }
+        Assert.Equal(kept, File.ReadAllText(SettingsPath));
+        Assert.False(File.Exists(SettingsPath + ".corrupt"));
     }
 
     [Fact]

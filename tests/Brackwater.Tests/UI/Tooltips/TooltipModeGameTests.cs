@@ -364,6 +364,11 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         mHost.Click(Centre(line));
         mHost.Step(3);
         Assert.Equal(expected, TooltipProbe.TextOf(Tooltips, line.TooltipHandler!));
+
+        // The tip stays to be read, over the crew info it came from, until the next tap.
+        mHost.Step(180);
+        Assert.Equal(expected, TooltipProbe.TextOf(Tooltips, line.TooltipHandler!));
+        Assert.True(popup.Owner.ActiveInHierarchy, "the crew info closed under its skill's tip");
         Assert.Empty(mErrors);
     }
 

@@ -234,9 +234,10 @@ public partial class QVCamera : QVEntity
     /// <summary>Places the camera for this frame.</summary>
     public void UpdateCamera(float deltaTime)
     {
-        if (deltaTime > cSaveHitchTime && QVSavesManager.LastSaveFrame >= 0)
+        int lastSavedFrame = QVSavesManager.Instance.OrNull()?.LastSavedFrame ?? -1;
+        if (deltaTime > cSaveHitchTime && lastSavedFrame >= 0)
         {
-            if (Clock.Frame - QVSavesManager.LastSaveFrame < cSaveHitchFrames)
+            if (Clock.Frame - lastSavedFrame < cSaveHitchFrames)
                 return;
         }
         mDeltaTime = deltaTime;

@@ -7,22 +7,42 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
     public CVLocalizedText ExitNoSaveDisplayText = new();
     public QVConfirmationPromptUIText ExitNoSaveConfirmationPromptText = new();
 
+    /// <summary>Asked when the save before leaving failed: stay at sea, or leave without it.</summary>
+    public QVConfirmationPromptUIText SaveFailedConfirmationPromptText = new();
+
     private static QVConfirmationPromptUI? Prompt =>
         QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt.OrNull();
 
+    private static bool CanAutoSave => QVSavesManager.Instance.OrNull()?.CanAutoSave() == true;
+
     public override string GetDisplayText() =>
-        QVSavesManager.CanAutoSave ? ExitAndSaveDisplayText.ToString() : ExitNoSaveDisplayText.ToString();
+        CanAutoSave ? ExitAndSaveDisplayText.ToString() : ExitNoSaveDisplayText.ToString();
 
     public override bool HasSubWindowOpen() => Prompt.OrNull()?.IsOpenBy(this) ?? false;
 
     public override void OnClicked()
     {
-        if (QVSavesManager.CanAutoSave)
+        var saves = QVSavesManager.Instance;
+        if (saves.Exists() && saves.CanAutoSave())
         {
-            if (QVSavesManager.PerformAutoSave(0, false))
+            if (!saves.PerformAutoSave(0, false))
+                return;
+            // Leaving waits for the write, and stays at sea when it failed.
+            saves.FinishRunningSaves();
+            var slot = saves.GetAutoSaveSavedGame();
+            if (!slot.Exists() || slot.LastSaveSucceeded)
+            {
                 ExitToFrontend();
+                return;
+            }
+            AskToLeave(SaveFailedConfirmationPromptText);
             return;
         }
+        AskToLeave(ExitNoSaveConfirmationPromptText);
+    }
+
+    private void AskToLeave(QVConfirmationPromptUIText text)
+    {
         var prompt = Prompt;
         if (!prompt.Exists())
         {
@@ -31,7 +51,7 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
         }
         prompt.Show(
             this,
-            ExitNoSaveConfirmationPromptText,
+            text,
             p => p.Close(this),
             p =>
             {

@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>The size categories of islands.</summary>
+/// <summary>The size categories of islands, by area.</summary>
 [Flags]
 public enum eQVIslandSize
 {

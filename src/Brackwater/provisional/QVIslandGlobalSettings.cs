@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The island content and size categories shared by every island.</summary>
-public class QVIslandGlobalSettings : Asset
-{
-    public Template? GlobalIslandContent;
-}

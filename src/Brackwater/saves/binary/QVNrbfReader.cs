@@ -1,0 +1,341 @@
+// The save format is the runtime's binary record format: its serialisable marks and member bags are the
+// format's own vocabulary here, though the runtime's formatter that once used them is not.
+#pragma warning disable SYSLIB0050
+
+using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+
+namespace Brackwater;
+
+/// <summary>A save stream that is not what the game wrote: damaged, too large, or naming what it may not hold.</summary>
+public sealed class QVSaveFormatException(string message) : Exception(message);
+
+/// <summary>
+/// Reads one stream of the binary record format back into records. The runtime's decoder only parses; this binder
+/// makes objects, and only of the classes of the save allow-list, walking the records with a stack of its own
+/// (never recursing) and making each record once however often it is referenced. Members match by name: unknown
+/// ones are ignored and absent ones keep the values the constructor gave them, so a file of another minor version
+/// still loads; a member of the wrong type fails the whole stream.
+/// </summary>
+internal sealed class QVNrbfReader
+{
+    private readonly QVSaveReadLimits mLimits;
+    private readonly Dictionary<SerializationRecordId, object?> mMade = [];
+    private readonly HashSet<SerializationRecordId> mOpen = [];
+    private readonly Stack<Frame> mStack = new();
+
+    private sealed class Frame(SerializationRecord record, Type expected, bool isListItems)
+    {
+        public readonly SerializationRecord Record = record;
+        public readonly Type Expected = expected;
+        public readonly bool IsListItems = isListItems;
+        public QVSaveTypePlan? Plan;
+        public bool Expanded;
+    }
+
+    private QVNrbfReader(QVSaveReadLimits limits) => mLimits = limits;
+
+    /// <summary>Reads one stream, leaving the stream open just past its end record.</summary>
+    public static T? Read<T>(Stream stream, QVSaveReadLimits limits)
+        where T : class
+    {
+        var options = new PayloadOptions
+        {
+            UndoTruncatedTypeNames = false,
+            TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 32 },
+        };
+        var root = NrbfDecoder.Decode(stream, out var records, options, leaveOpen: true);
+        if (records.Count > limits.MaxRecords)
+            throw new QVSaveFormatException($"The stream holds {records.Count} records, more than {limits.MaxRecords}");
+        var made = new QVNrbfReader(limits).Bind(root, typeof(T));
+        return made as T ?? throw new QVSaveFormatException($"The stream holds no {typeof(T).Name}");
+    }
+
+    private object? Bind(SerializationRecord root, Type expected)
+    {
+        mStack.Push(new Frame(root, expected, false));
+        while (mStack.Count > 0)
+        {
+            var frame = mStack.Peek();
+            if (mMade.ContainsKey(frame.Record.Id))
+            {
+                mStack.Pop();
+                continue;
+            }
+            if (!frame.Expanded)
+            {
+                frame.Expanded = true;
+                if (!mOpen.Add(frame.Record.Id))
+                    throw new QVSaveFormatException("The records refer to each other in a cycle");
+                if (mStack.Count > mLimits.MaxDepth)
+                    throw new QVSaveFormatException($"The records nest deeper than {mLimits.MaxDepth}");
+                Expand(frame);
+                continue;
+            }
+            mMade[frame.Record.Id] = Make(frame);
+            mOpen.Remove(frame.Record.Id);
+            mStack.Pop();
+        }
+        return mMade[root.Id];
+    }
+
+    private void Push(SerializationRecord record, Type expected, bool isListItems = false)
+    {
+        if (mMade.ContainsKey(record.Id))
+            return;
+        if (mOpen.Contains(record.Id))
+            throw new QVSaveFormatException("The records refer to each other in a cycle");
+        mStack.Push(new Frame(record, expected, isListItems));
+    }
+
+    private void Expand(Frame frame)
+    {
+        if (frame.IsListItems)
+        {
+            ExpandItems(frame);
+            return;
+        }
+        if (frame.Record is not ClassRecord record)
+            throw new QVSaveFormatException($"A {frame.Expected.Name} is stored as a {frame.Record.RecordType}");
+        var type =
+            QVSaveTypes.Find(record.TypeName)
+            ?? throw new QVSaveFormatException($"The class {record.TypeName.FullName} may not stand in a save");
+        if (!frame.Expected.IsAssignableFrom(type))
+            throw new QVSaveFormatException($"A {type.Name} stands where a {frame.Expected.Name} belongs");
+        var plan = frame.Plan = QVSaveTypes.GetPlan(type);
+        switch (plan.Kind)
+        {
+            case eQVSaveKind.Record:
+                foreach (var field in plan.Fields)
+                {
+                    if (record.HasMember(field.Name) && record.GetRawValue(field.Name) is SerializationRecord child)
+                        Push(child, field.FieldType);
+                }
+                break;
+            case eQVSaveKind.List:
+                var items = record.GetArrayRecord("_items");
+                if (items is not null)
+                    Push(items, plan.ElementType!, isListItems: true);
+                break;
+            case eQVSaveKind.Dictionary:
+                if (record.GetArrayRecord("Keys") is { } keys)
+                    Push(keys, plan.ElementType!, isListItems: true);
+                if (record.GetArrayRecord("Values") is { } values)
+                    Push(values, plan.ValueType!, isListItems: true);
+                break;
+        }
+    }
+
+    private void ExpandItems(Frame frame)
+    {
+        var array = ItemsOf(frame);
+        if (QVSaveTypes.IsPrimitive(frame.Expected) || frame.Expected == typeof(string))
+            return;
+        var elements = array.GetArray(typeof(object[]), allowNulls: true);
+        foreach (object? element in elements)
+        {
+            if (element is SerializationRecord child)
+                Push(child, frame.Expected);
+        }
+    }
+
+    private ArrayRecord ItemsOf(Frame frame)
+    {
+        if (frame.Record is not ArrayRecord array || array.Rank != 1)
+            throw new QVSaveFormatException("A list's items are not stored as a single array");
+        if (array.Lengths[0] > mLimits.MaxArrayLength)
+            throw new QVSaveFormatException(
+                $"An array of {array.Lengths[0]} items is longer than {mLimits.MaxArrayLength}"
+            );
+        return array;
+    }
+
+    private object? Make(Frame frame)
+    {
+        if (frame.IsListItems)
+            return MakeItems(frame);
+        var record = (ClassRecord)frame.Record;
+        var plan = frame.Plan!;
+        return plan.Kind switch
+        {
+            eQVSaveKind.Enum => MakeEnum(record, plan),
+            eQVSaveKind.Vector2 => new Vector2(Single(record, "x"), Single(record, "y")),
+            eQVSaveKind.Vector3 => new Vector3(Single(record, "x"), Single(record, "y"), Single(record, "z")),
+            eQVSaveKind.Quaternion => new Quaternion(
+                Single(record, "x"),
+                Single(record, "y"),
+                Single(record, "z"),
+                Single(record, "w")
+            ),
+            eQVSaveKind.List => MakeList(record, plan),
+            eQVSaveKind.Dictionary => MakeDictionary(record, plan),
+            eQVSaveKind.Custom => MakeCustom(record, plan),
+            _ => MakeRecord(record, plan),
+        };
+    }
+
+    private static float Single(ClassRecord record, string member) =>
+        record.GetRawValue(member) is float value
+            ? value
+            : throw new QVSaveFormatException($"A vector's {member} is not a single");
+
+    private static object MakeEnum(ClassRecord record, QVSaveTypePlan plan)
+    {
+        var raw = record.GetRawValue("value__");
+        if (raw is null || raw.GetType() != Enum.GetUnderlyingType(plan.Type))
+            throw new QVSaveFormatException($"The value of a {plan.Type.Name} has the wrong type");
+        return Enum.ToObject(plan.Type, raw);
+    }
+
+    private object MakeRecord(ClassRecord record, QVSaveTypePlan plan)
+    {
+        var made =
+            Activator.CreateInstance(plan.Type, nonPublic: true)
+            ?? throw new QVSaveFormatException($"A {plan.Type.Name} cannot be made");
+        foreach (var field in plan.Fields)
+        {
+            if (record.HasMember(field.Name))
+                field.SetValue(made, Value(record.GetRawValue(field.Name), field.FieldType, field.Name));
+        }
+        return made;
+    }
+
+    private object MakeList(ClassRecord record, QVSaveTypePlan plan)
+    {
+        var list = (IList)(
+            Activator.CreateInstance(plan.Type) ?? throw new QVSaveFormatException($"A {plan.Type.Name} cannot be made")
+        );
+        var items = record.GetArrayRecord("_items");
+        if (items is null)
+            return list;
+        var values = (Array)mMade[items.Id]!;
+        int size = record.GetRawValue("_size") is int count ? count : values.Length;
+        if (size < 0 || size > values.Length)
+            throw new QVSaveFormatException("A list claims more items than it holds");
+        for (int i = 0; i < size; i++)
+            list.Add(values.GetValue(i));
+        return list;
+    }
+
+    private object MakeDictionary(ClassRecord record, QVSaveTypePlan plan)
+    {
+        var map = (IDictionary)(
+            Activator.CreateInstance(plan.Type) ?? throw new QVSaveFormatException($"A {plan.Type.Name} cannot be made")
+        );
+        var keys = record.GetArrayRecord("Keys");
+        var values = record.GetArrayRecord("Values");
+        if (keys is null || values is null)
+            return map;
+        var keyArray = (Array)mMade[keys.Id]!;
+        var valueArray = (Array)mMade[values.Id]!;
+        if (keyArray.Length != valueArray.Length)
+            throw new QVSaveFormatException("A map holds more keys than values");
+        for (int i = 0; i < keyArray.Length; i++)
+        {
+            var key = keyArray.GetValue(i) ?? throw new QVSaveFormatException("A map holds an empty key");
+            if (map.Contains(key))
+                throw new QVSaveFormatException("A map holds one key twice");
+            map.Add(key, valueArray.GetValue(i));
+        }
+        return map;
+    }
+
+    private Array MakeItems(Frame frame)
+    {
+        var array = ItemsOf(frame);
+        var element = frame.Expected;
+        if (QVSaveTypes.IsPrimitive(element))
+        {
+            try
+            {
+                return array.GetArray(element.MakeArrayType());
+            }
+            catch (InvalidOperationException)
+            {
+                throw new QVSaveFormatException($"A list of {element.Name} holds values of another type");
+            }
+        }
+        if (element == typeof(string))
+        {
+            var texts = (string?[])array.GetArray(typeof(string[]), allowNulls: true);
+            foreach (var text in texts)
+            {
+                if (text is not null && text.Length > mLimits.MaxStringLength)
+                    throw new QVSaveFormatException("A text is longer than a save holds");
+            }
+            return texts;
+        }
+        var elements = array.GetArray(typeof(object[]), allowNulls: true);
+        var made = Array.CreateInstance(element, elements.Length);
+        for (int i = 0; i < elements.Length; i++)
+            made.SetValue(Value(elements.GetValue(i), element, "item"), i);
+        return made;
+    }
+
+    private object MakeCustom(ClassRecord record, QVSaveTypePlan plan)
+    {
+        if (plan.CustomConstructor is null)
+            throw new QVSaveFormatException($"A {plan.Type.Name} has no way to be read");
+        var info = new SerializationInfo(plan.Type, new FormatterConverter());
+        foreach (string name in record.MemberNames)
+        {
+            var raw = record.GetRawValue(name);
+            if (raw is SerializationRecord nested)
+                raw = nested is PrimitiveTypeRecord primitive
+                    ? primitive.Value
+                    : throw new QVSaveFormatException($"A {plan.Type.Name} holds a nested record");
+            if (raw is string text && text.Length > mLimits.MaxStringLength)
+                throw new QVSaveFormatException("A text is longer than a save holds");
+            info.AddValue(name, raw);
+        }
+        try
+        {
+            return plan.CustomConstructor.Invoke([info, new StreamingContext(StreamingContextStates.File)]);
+        }
+        catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw new QVSaveFormatException($"A {plan.Type.Name} cannot be read: {ex.InnerException.Message}");
+        }
+    }
+
+    /// <summary>A member's value as the field's type wants it, or a failure of the stream.</summary>
+    private object? Value(object? raw, Type declared, string member)
+    {
+        if (raw is PrimitiveTypeRecord primitiveRecord)
+            raw = primitiveRecord.Value;
+        if (raw is SerializationRecord child)
+        {
+            if (!mMade.TryGetValue(child.Id, out raw))
+                throw new QVSaveFormatException($"The member {member} was not read");
+        }
+        if (raw is null)
+        {
+            if (declared.IsValueType)
+                throw new QVSaveFormatException($"The member {member} is empty but holds a {declared.Name}");
+            return null;
+        }
+        if (raw is string text && text.Length > mLimits.MaxStringLength)
+            throw new QVSaveFormatException($"The text of {member} is longer than a save holds");
+        var type = raw.GetType();
+        if (QVSaveTypes.IsPrimitive(declared) ? type != declared : !declared.IsAssignableFrom(type))
+            throw new QVSaveFormatException($"The member {member} holds a {type.Name}, not a {declared.Name}");
+        return raw;
+    }
+}
+
+/// <summary>How much a save file may hold before it is refused as damaged or hostile.</summary>
+public sealed record QVSaveReadLimits
+{
+    /// <summary>The most bytes a save file may have on disk.</summary>
+    public long MaxFileBytes { get; init; } = 64L << 20;
+
+    /// <summary>The most bytes an LZ4 block may unpack to.</summary>
+    public int MaxUnpackedBytes { get; init; } = 256 << 20;
+
+    public int MaxRecords { get; init; } = 2_000_000;
+    public int MaxDepth { get; init; } = 256;
+    public int MaxArrayLength { get; init; } = 4_000_000;
+    public int MaxStringLength { get; init; } = 1 << 20;
+
+    public static readonly QVSaveReadLimits Default = new();
+}

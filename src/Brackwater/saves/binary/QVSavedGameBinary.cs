@@ -1,0 +1,307 @@
+using System.Diagnostics;
+
+namespace Brackwater;
+
+/// <summary>
+/// Keeps a playthrough in one binary file. The main thread builds the record tree; a worker serialises that
+/// snapshot, packs it, and replaces the file atomically, so a kill or a failed write at any moment leaves the old
+/// save or the new one. Reading refuses anything beyond the save limits or outside the save allow-list.
+/// </summary>
+public sealed class QVSavedGameBinary : QVSavedGame
+{
+    public enum eCompression
+    {
+        None = 0,
+        LZ4 = 1,
+        GZip = 2,
+    }
+
+    public eCompression Compression = eCompression.LZ4;
+
+    private QVMetaGameSave? mMetaGameSave;
+    private bool mIsSaving;
+    private QVThreadedJob? mJob;
+    private Stopwatch? mSaveClock;
+
+    // A write that failed before its worker started has still ended, and the manager must hear of it.
+    private bool mFinishedUnpolled;
+
+    /// <summary>The limits every read of these files keeps to.</summary>
+    public static QVSaveReadLimits ReadLimits { get; set; } = QVSaveReadLimits.Default;
+
+    public override bool IsSaving => mIsSaving;
+
+    public override string GetFullPath() => GetFullPath(mSettings.SavesFolderPath, mFileName, SaveFileExtension);
+
+    public static string GetFullPath(string folderPath, string fileName, string extension)
+    {
+        if (extension.Length > 0 && extension[0] != '.')
+            extension = "." + extension;
+        return Path.Combine(DataFolder.Path, folderPath, fileName + extension);
+    }
+
+    /// <summary>
+    /// Builds the record tree now and hands its writing to a worker. False when no write started: a write of this
+    /// save is under way, the save cannot be written now, or the compression is one the game does not write.
+    /// </summary>
+    public override bool Save()
+    {
+        if (mIsSaving)
+        {
+            Log.Warning("Game is in process of saving now. Try again later.", this);
+            return false;
+        }
+        if (!CanBeSaved || Compression == eCompression.GZip)
+            return false;
+        var metaGameManager = QVGameManager.Instance.OrNull()?.MetaGameManager;
+        return BeginSave(() =>
+        {
+            var root = new QVMetaGameSave();
+            root.Save(metaGameManager);
+            return root;
+        });
+    }
+
+    /// <summary>
+    /// Writes the header, the game mode and the tree the builder makes, the building on this thread and the rest on
+    /// a worker. Tools and tests pass a tree of their own.
+    /// </summary>
+    public bool BeginSave(Func<QVMetaGameSave> buildTree)
+    {
+        if (mIsSaving)
+            return false;
+        mIsSaving = true;
+        mSaveClock = Stopwatch.StartNew();
+        try
+        {
+            mSaveHeader ??= new SaveHeader();
+            mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
+            var streams = new MemoryStream();
+            QVNrbfWriter.Write(streams, CopyHeader(mSaveHeader));
+            var gameMode = QVGameController.Instance.OrNull()?.CurrentGameMode;
+            var source = gameMode.FindSourceAsset<QVGameMode>();
+            if (source.Exists())
+                mGameModePrefab = source;
+            QVNrbfWriter.Write(streams, new QVSavableAssetReference<QVGameMode>(mGameModePrefab.OrNull()));
+            mSavableObjectReferenceManager = new QVSavableObjectReferenceManager();
+            var root = buildTree();
+            string path = GetFullPath();
+            var compression = Compression;
+            LastSaveMainMilliseconds = mSaveClock.Elapsed.TotalMilliseconds;
+            mJob = new QVThreadedJob();
+            mJob.Start(() => WriteFile(streams, root, path, compression));
+            return true;
+        }
+        catch (Exception ex)
+        {
+            EndSave(ex);
+            mFinishedUnpolled = true;
+            return true;
+        }
+    }
+
+    private void WriteFile(MemoryStream streams, QVMetaGameSave root, string path, eCompression compression)
+    {
+        QVNrbfWriter.Write(streams, root);
+        var bytes = QVSaveFile.Encode(streams, compression);
+        AtomicFile.WriteAllBytes(path, bytes);
+        LastSaveBytes = bytes.Length;
+    }
+
+    public override bool UpdateSave()
+    {
+        if (mFinishedUnpolled)
+        {
+            mFinishedUnpolled = false;
+            return true;
+        }
+        if (!mIsSaving || mJob is null || !mJob.Update())
+            return false;
+        EndSave(mJob.Failure);
+        return true;
+    }
+
+    /// <summary>Blocks until a write under way has ended; leaving the game and deleting the file wait for it.</summary>
+    public override void FinishSave()
+    {
+        if (!mIsSaving || mJob is null)
+            return;
+        mJob.Join();
+        UpdateSave();
+    }
+
+    private void EndSave(Exception? failure)
+    {
+        mSavableObjectReferenceManager?.Dispose();
+        mSavableObjectReferenceManager = null;
+        mJob = null;
+        mIsSaving = false;
+        LastSaveTotalMilliseconds = mSaveClock?.Elapsed.TotalMilliseconds ?? 0;
+        LastSaveSucceeded = failure is null;
+        LastSaveMessage = failure is null ? "" : failure.Message;
+        if (failure is not null)
+            Log.Error($"Saving game to \"{GetFullPath()}\" failed.\nMessage: {failure.Message}", this);
+    }
+
+    private static SaveHeader CopyHeader(SaveHeader header) =>
+        new()
+        {
+            Tag = header.Tag,
+            MajorVersionNum = header.MajorVersionNum,
+            MinorVersionNum = header.MinorVersionNum,
+            Name = header.Name,
+            SaveType = header.SaveType,
+            Timestamp = header.Timestamp,
+            PlaythroughGUID = header.PlaythroughGUID,
+        };
+
+    public override void LoadOffDisk() => Read(full: false);
+
+    /// <summary>Reads the whole file and starts loading its meta game; false when the load did not start.</summary>
+    public override bool LoadGame()
+    {
+        if (!CanBeLoaded)
+            return false;
+        Read(full: true);
+        var root = mMetaGameSave;
+        mMetaGameSave = null;
+        if (root is null || HasError)
+            return false;
+        mSavableObjectReferenceManager = new QVSavableObjectReferenceManager();
+        mIsLoading = root.Load(OnLoadCompleted);
+        if (!mIsLoading)
+        {
+            mSavableObjectReferenceManager.Dispose();
+            mSavableObjectReferenceManager = null;
+        }
+        return mIsLoading;
+    }
+
+    /// <summary>Reads the file as the loader would and hands back its tree, for tools that compare saves.</summary>
+    public QVMetaGameSave? ReadTree()
+    {
+        Read(full: true);
+        var root = mMetaGameSave;
+        mMetaGameSave = null;
+        return root;
+    }
+
+    private void OnLoadCompleted()
+    {
+        mSavableObjectReferenceManager?.Dispose();
+        mSavableObjectReferenceManager = null;
+        mIsLoading = false;
+    }
+
+    private void Read(bool full)
+    {
+        if (HasError || Compression == eCompression.GZip)
+            return;
+        MemoryStream streams;
+        try
+        {
+            streams = QVSaveFile.ReadStreams(GetFullPath(), Compression, ReadLimits);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or QVSaveFormatException)
+        {
+            SetError(eErrorState.UnableToReadFile, ex.Message);
+            return;
+        }
+        using (streams)
+        {
+            if (!ReadHeader(streams) || HasError)
+                return;
+            ReadGameMode(streams);
+            if (full)
+                ReadMetaGame(streams);
+        }
+    }
+
+    private bool ReadHeader(Stream streams)
+    {
+        SaveHeader? header = null;
+        try
+        {
+            header = QVNrbfReader.Read<SaveHeader>(streams, ReadLimits);
+        }
+        catch (Exception ex) when (IsReadFailure(ex))
+        {
+            Log.Error(ex.Message, this);
+        }
+        if (header is null)
+        {
+            SetError(eErrorState.HeaderWrong, "Save File Header doesn't exist or otherwise failed to load");
+            return false;
+        }
+        CheckHeader(header);
+        return true;
+    }
+
+    private void ReadGameMode(Stream streams)
+    {
+        mGameModePrefab = null;
+        try
+        {
+            var reference = QVNrbfReader.Read<QVSavableAssetReference<QVGameMode>>(streams, ReadLimits);
+            mGameModePrefab = reference?.AssetObject;
+        }
+        catch (Exception ex) when (IsReadFailure(ex))
+        {
+            Log.Error(ex.Message, this);
+        }
+    }
+
+    private void ReadMetaGame(Stream streams)
+    {
+        mMetaGameSave = null;
+        try
+        {
+            mMetaGameSave = QVNrbfReader.Read<QVMetaGameSave>(streams, ReadLimits);
+        }
+        catch (Exception ex) when (IsReadFailure(ex))
+        {
+            SetError(eErrorState.NoMetaGameSave, $"Meta Game Save failed to load \"{ex}\"");
+        }
+        if (mMetaGameSave is null)
+            SetError(eErrorState.NoMetaGameSave, "There is no Meta Game Save");
+    }
+
+    private static bool IsReadFailure(Exception ex) =>
+        ex
+            is QVSaveFormatException
+                or System.Runtime.Serialization.SerializationException
+                or EndOfStreamException
+                or IOException
+                or InvalidCastException
+                or InvalidOperationException
+                or ArgumentException
+                or NotSupportedException
+                or OverflowException
+                or FormatException;
+
+    /// <summary>Deletes the file, after any write of it under way has ended; false when it could not be deleted.</summary>
+    public override bool DeleteFile()
+    {
+        FinishSave();
+        string path = GetFullPath();
+        try
+        {
+            if (File.Exists(path))
+            {
+                var attributes = File.GetAttributes(path);
+                if ((attributes & FileAttributes.ReadOnly) != 0)
+                    File.SetAttributes(path, attributes & ~FileAttributes.ReadOnly);
+                File.Delete(path);
+            }
+            mErrorState = eErrorState.Deleted;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Unable to delete save file \"{path}\". Error: {ex.Message}", this);
+            return false;
+        }
+    }
+
+    protected override void OnDestroy() => FinishSave();
+}

@@ -1,0 +1,66 @@
+namespace Brackwater;
+
+public sealed partial class QVSavesManager
+{
+    private readonly List<CVPair<Type?, Type?>> mEntitySaveTypes = [];
+    private readonly Dictionary<Type, Type> mEntitySaveTypesDictionary = [];
+
+    /// <summary>
+    /// Which entity classes are saved, with which record, and in which order their records load: a row's index is
+    /// its record class's rank. Rows for kinds of entity the game does not have yet hold their place, empty, so
+    /// the ranks of the others never move.
+    /// </summary>
+    public void SetupEntitySaveTypes()
+    {
+        mEntitySaveTypes.Clear();
+        mEntitySaveTypesDictionary.Clear();
+        AddPendingRows(12); // map markers, quests, quest sets and the quest and map features
+        AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
+        AddPendingRows(3); // the map exit controllers
+        AddSaveType(typeof(QVMusicController), typeof(QVMusicControllerSave));
+        AddSaveType(typeof(QVCombatMusicController), typeof(QVMusicControllerSave));
+        AddSaveType(typeof(QVExplorationMusicController), typeof(QVMusicControllerSave));
+        AddSaveType(typeof(QVFrontendMusicController), typeof(QVMusicControllerSave));
+        AddSaveType(typeof(QVSimpleMusicController), typeof(QVMusicControllerSave));
+        AddSaveType(typeof(QVAmbientAudioController), typeof(QVAmbientAudioControllerSave));
+        AddSaveType(typeof(QVExplorationTensionController), typeof(QVExplorationTensionControllerSave));
+        AddPendingRows(17); // cult chases, shop keepers, repopulators, trade, factions and their reoccupier
+        AddPendingRows(7); // map characters, puzzles, collisions, acquaintances, defences, control and waterspouts
+    }
+
+    public int EntitySaveTypeCount => mEntitySaveTypes.Count;
+
+    /// <summary>Appends a row; a second row for one entity class takes over its lookup and still keeps its place.</summary>
+    public void AddSaveType(Type? from, Type? to)
+    {
+        mEntitySaveTypes.Add(new CVPair<Type?, Type?>(from, to));
+        if (from is not null && to is not null)
+            mEntitySaveTypesDictionary[from] = to;
+    }
+
+    private void AddPendingRows(int count)
+    {
+        for (int i = 0; i < count; i++)
+            AddSaveType(null, null);
+    }
+
+    /// <summary>The record class for an entity's exact class; a derived class without a row of its own has none.</summary>
+    public Type? GetEntitySaveType(Type? entityType) =>
+        entityType is not null && mEntitySaveTypesDictionary.TryGetValue(entityType, out var record) ? record : null;
+
+    public bool HasEntitySaveType(Type? entityType) =>
+        entityType is not null && mEntitySaveTypesDictionary.ContainsKey(entityType);
+
+    /// <summary>The load rank of a record class: the index of its first row; -1 without one.</summary>
+    public int GetIndexOfEntitySaveType(Type? entitySaveType)
+    {
+        if (entitySaveType is null)
+            return -1;
+        for (int i = 0; i < mEntitySaveTypes.Count; i++)
+        {
+            if (mEntitySaveTypes[i].Second == entitySaveType)
+                return i;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,243 @@
+namespace Brackwater;
+
+public sealed partial class QVSavesManager
+{
+    // The save whose write is under way; its end is reported once it is polled done.
+    private QVSavedGame? mRunningSave;
+    private bool mHasRunningSave;
+
+    /// <summary>Whether a save's write or a load is under way: nothing else starts meanwhile.</summary>
+    public bool IsBusy
+    {
+        get
+        {
+            if (mRunningSave.Exists())
+                return true;
+            foreach (var savedGame in mSavedGames)
+            {
+                if (savedGame.Exists() && (savedGame.IsSaving || savedGame.IsLoading))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the game can be saved at all now: saves are enabled, no view change or scene load is under way, a
+    /// meta-game mode made from an asset runs, and the exploration map is shown.
+    /// </summary>
+    public bool CanSave()
+    {
+        var controller = QVGameController.Instance;
+        if (!controller.Exists() || !controller.SaveGamesEnabled)
+            return false;
+        var view = QVGameView.Instance;
+        if (!view.Exists() || view.IsChangingViews || view.IsLoadingScene)
+            return false;
+        if (
+            controller.CurrentGameMode is not QVMetaGameGameMode mode
+            || !mode.FindSourceAsset<QVMetaGameGameMode>().Exists()
+        )
+            return false;
+        var metaGameManager = QVGameManager.Instance.OrNull()?.MetaGameManager;
+        return metaGameManager.Exists() && view.CurrentView == eQVGameView.ExplorationMap;
+    }
+
+    public bool CanAutoSave() => AutoSaveEnabled && mActivePlaythroughProfile is not null && CanSave();
+
+    public bool CanManualSave() =>
+        mActivePlaythroughProfile is not null
+        && CanSave()
+        && QVGameController.Instance.OrNull()?.CurrentGameMode is not { IronCaptainModeActive: true };
+
+    public bool CanSpecialSave() => mActivePlaythroughProfile is not null && CanSave();
+
+    public bool CanLoad()
+    {
+        var controller = QVGameController.Instance;
+        var view = QVGameView.Instance;
+        return controller.Exists()
+            && controller.SaveGamesEnabled
+            && (!view.Exists() || !view.IsChangingViews && !view.IsLoadingScene);
+    }
+
+    public bool DisableSave(bool isForceSave) =>
+        !isForceSave && QVGameModifierManager.Instance.OrNull()?.IsSavingDisabled() == true;
+
+    public bool PerformSave(QVSavedGame.eSaveType saveType) =>
+        saveType switch
+        {
+            QVSavedGame.eSaveType.AutoSave => PerformAutoSave(0, false),
+            QVSavedGame.eSaveType.Manual => PerformManualSave(false),
+            QVSavedGame.eSaveType.Special => PerformSpecialSave(false),
+            _ => false,
+        };
+
+    /// <summary>
+    /// Auto-saves now, or after some frames. An auto-save asked for while another save or a load runs waits for
+    /// it and runs after. True when a save started or was scheduled.
+    /// </summary>
+    public bool PerformAutoSave(int frameDelay, bool isForceSave)
+    {
+        if (!AutoSaveEnabled)
+            return false;
+        if (frameDelay >= 1 || IsBusy && CanAutoSave())
+        {
+            RequestAutoSave(Math.Max(frameDelay, 1));
+            return true;
+        }
+        if (!CanAutoSave() || DisableSave(isForceSave))
+            return false;
+        if (!SaveTheGame(SlotFor(QVSavedGame.eSaveType.AutoSave)))
+            return false;
+        mAutoSaveRequest = false;
+        return true;
+    }
+
+    /// <summary>The manual save; refused while another save or a load runs.</summary>
+    public bool PerformManualSave(bool isForceSave)
+    {
+        if (IsBusy || !CanManualSave() || DisableSave(isForceSave))
+            return false;
+        return SaveTheGame(SlotFor(QVSavedGame.eSaveType.Manual));
+    }
+
+    /// <summary>The special save; refused while another save or a load runs.</summary>
+    public bool PerformSpecialSave(bool isForceSave)
+    {
+        if (IsBusy || mActivePlaythroughProfile is null || !CanSave() || DisableSave(isForceSave))
+            return false;
+        return SaveTheGame(SlotFor(QVSavedGame.eSaveType.Special));
+    }
+
+    private void RequestAutoSave(int frameDelay)
+    {
+        int target = Clock.Frame + frameDelay;
+        mAutoSaveRequestFrame = mAutoSaveRequest ? Math.Min(mAutoSaveRequestFrame, target) : target;
+        mAutoSaveRequest = true;
+    }
+
+    /// <summary>
+    /// The active playthrough's save of that slot, made when there is none. A slot whose file could not be read is
+    /// left alone and a fresh one made, so that a damaged file never stops the slot being written again.
+    /// </summary>
+    private QVSavedGame? SlotFor(QVSavedGame.eSaveType saveType)
+    {
+        var profile = mActivePlaythroughProfile;
+        if (profile is null)
+            return null;
+        var slot = saveType switch
+        {
+            QVSavedGame.eSaveType.AutoSave => profile.AutoSaveSavedGame,
+            QVSavedGame.eSaveType.Manual => profile.ManualSavedGame,
+            _ => profile.SpecialSavedGame,
+        };
+        if (slot.Exists() && !slot.HasError)
+            return slot;
+        slot = CreateSavedGameObject(NewSavedGamePrefab, profile.PlaythroughName ?? "Voyage", null, saveType, null);
+        profile.AddSavedGame(slot);
+        return slot;
+    }
+
+    /// <summary>Starts writing the save; false when it is missing, saving is not allowed or no write started.</summary>
+    public bool SaveTheGame(QVSavedGame? savedGame)
+    {
+        if (!savedGame.Exists() || !CanSave() || IsBusy || !savedGame.Save())
+            return false;
+        mRunningSave = savedGame;
+        mHasRunningSave = true;
+        mLastSavedFrame = Clock.Frame;
+        SortSavedGames();
+        SortPlaythroughs();
+        PollRunningSave();
+        return true;
+    }
+
+    /// <summary>Reports the end of the write under way, once, as an event with the outcome.</summary>
+    private void PollRunningSave()
+    {
+        var savedGame = mRunningSave;
+        if (!mHasRunningSave)
+            return;
+        if (savedGame.Exists() && !savedGame.UpdateSave())
+            return;
+        mRunningSave = null;
+        mHasRunningSave = false;
+        if (!savedGame.Exists())
+            return;
+        SortSavedGames();
+        SortPlaythroughs();
+        QVEventsSystem.Trigger(
+            new QVSaveCompletedEvent(savedGame, savedGame.LastSaveSucceeded, savedGame.LastSaveMessage)
+        );
+    }
+
+    /// <summary>Waits for a write under way to end: leaving the game or the meta game keeps the save whole.</summary>
+    public void FinishRunningSaves()
+    {
+        foreach (var savedGame in mSavedGames)
+        {
+            if (savedGame.Exists() && savedGame.IsSaving)
+                savedGame.FinishSave();
+        }
+        PollRunningSave();
+    }
+
+    private void ServeAutoSaveRequests()
+    {
+        if (!mAutoSaveRequest || Clock.Frame < mAutoSaveRequestFrame || IsBusy)
+            return;
+        mAutoSaveRequest = false;
+        mAutoSaveRequestFrame = 0;
+        PerformAutoSave(0, false);
+    }
+
+    public QVSavedGame? GetAutoSaveSavedGame() => mActivePlaythroughProfile?.AutoSaveSavedGame;
+
+    public QVSavedGame? GetManualSavedGame() => mActivePlaythroughProfile?.ManualSavedGame;
+
+    public QVSavedGame? GetSpecialSavedGame() => mActivePlaythroughProfile?.SpecialSavedGame;
+
+    /// <summary>Among all loadable saves (that the test accepts), the newest; of equal times the earlier listed.</summary>
+    public QVSavedGame? GetNewestSavedGame(Predicate<QVSavedGame>? match = null) =>
+        QVPlaythroughProfile.Newest(mSavedGames, match);
+
+    /// <summary>
+    /// Loads a save, making its playthrough the active one when asked. A write under way is finished first. False
+    /// when the load did not start; the playthrough played so far then stays active.
+    /// </summary>
+    public bool LoadGame(QVSavedGame? savedGame, bool setAsActivePlaythrough)
+    {
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.EnableAspectFitter();
+        if (!savedGame.Exists() || !CanLoad())
+            return false;
+        FinishRunningSaves();
+        if (IsBusy)
+            return false;
+        var previous = mActivePlaythroughProfile;
+        if (setAsActivePlaythrough)
+            mActivePlaythroughProfile = GetPlaythrough(savedGame.PlaythroughGUID, false);
+        if (savedGame.LoadGame())
+            return true;
+        mActivePlaythroughProfile = previous;
+        return false;
+    }
+
+    /// <summary>Deletes a save's file and its object; a write of it under way is waited for. False when it stays.</summary>
+    public bool DeleteSave(QVSavedGame? savedGame)
+    {
+        if (!savedGame.Exists() || !mSavedGames.Contains(savedGame) || !savedGame.DeleteFile())
+            return false;
+        foreach (var profile in mPlaythroughProfiles)
+            profile.RemoveSavedGame(savedGame);
+        mSavedGames.Remove(savedGame);
+        if (ReferenceEquals(mRunningSave, savedGame))
+        {
+            mRunningSave = null;
+            mHasRunningSave = false;
+        }
+        Destroy(savedGame.Owner);
+        QVEventsSystem.Trigger(new QVSavedGameDeletedEvent());
+        return true;
+    }
+}

@@ -1,0 +1,612 @@
+namespace Brackwater;
+
+/// <summary>
+/// Builds an island's land from its drawn map: a low-poly height field for the main island and each outskirt
+/// islet, rocks on the hills, trees in the woods, huts and a pier at the port, a lighthouse, a cave mouth and the
+/// coastal towers, each a child named as the blueprint's mesh object lists name it. The shapes are the same in every
+/// run: their jitter comes from the cell, never from the game's random generator.
+/// </summary>
+public static class QVIslandLandMeshBuilder
+{
+    private const float cSeabed = -7f;
+    private const float cShallows = -1.2f;
+    private const int cSubdivisions = 2;
+
+    /// <summary>The colours of one biome's land.</summary>
+    private readonly record struct Palette(
+        Colour Sand,
+        Colour Grass,
+        Colour HighGrass,
+        Colour Rock,
+        Colour Leaves,
+        Colour Trunk
+    );
+
+    private static Palette PaletteFor(eQVBiome biomes)
+    {
+        if ((biomes & eQVBiome.TemperateGreen) != 0)
+            return new(Hex(0xd9c38f), Hex(0x6f9a4a), Hex(0x557d3a), Hex(0x8a8478), Hex(0x3f6b35), Hex(0x6b4a2f));
+        if ((biomes & eQVBiome.Tropical) != 0)
+            return new(Hex(0xf0deae), Hex(0x5fae52), Hex(0x3f8f45), Hex(0x9a8f7a), Hex(0x2f8a3e), Hex(0x8a6a42));
+        if ((biomes & eQVBiome.Mediterranean) != 0)
+            return new(Hex(0xe6cf9c), Hex(0xa8a35a), Hex(0x8c8a4c), Hex(0xb8a58a), Hex(0x6f7d3f), Hex(0x7a5a3a));
+        if ((biomes & eQVBiome.TemperateSubPolar) != 0)
+            return new(Hex(0xbfb28f), Hex(0x7d8a5c), Hex(0x66704e), Hex(0x7c7a74), Hex(0x3c5a40), Hex(0x5a4330));
+        return new(Hex(0xcfd6d8), Hex(0xeef3f5), Hex(0xffffff), Hex(0x8e949a), Hex(0x4a6656), Hex(0x5a4330));
+    }
+
+    private static Colour Hex(int rgb) =>
+        new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);
+
+    /// <summary>Groups the cells of one kind that touch side by side, numbered in reading order from 0; -1 elsewhere.</summary>
+    public static int[,] Clusters(QVIslandCellMap map, QVIslandCellMap.eCell kind, out int count)
+    {
+        var ids = new int[map.Height, map.Width];
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+                ids[l, c] = -1;
+        }
+        count = 0;
+        var stack = new Stack<(int, int)>();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != kind || ids[l, c] >= 0)
+                    continue;
+                ids[l, c] = count;
+                stack.Push((l, c));
+                while (stack.Count > 0)
+                {
+                    var (pl, pc) = stack.Pop();
+                    foreach (var (dl, dc) in sSides)
+                    {
+                        int nl = pl + dl;
+                        int nc = pc + dc;
+                        if (map[nl, nc] == kind && ids[nl, nc] < 0)
+                        {
+                            ids[nl, nc] = count;
+                            stack.Push((nl, nc));
+                        }
+                    }
+                }
+                count++;
+            }
+        }
+        return ids;
+    }
+
+    private static readonly (int, int)[] sSides = [(-1, 0), (1, 0), (0, -1), (0, 1)];
+
+    /// <summary>How far a cell lies inland, in cells (0 for water), counting every above-water cell as land.</summary>
+    private static int[,] Inland(QVIslandCellMap map, Func<QVIslandCellMap.eCell, bool> isLand)
+    {
+        var depth = new int[map.Height, map.Width];
+        var queue = new Queue<(int, int)>();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (!isLand(map[l, c]))
+                {
+                    depth[l, c] = 0;
+                    queue.Enqueue((l, c));
+                }
+                else
+                    depth[l, c] = int.MaxValue;
+            }
+        }
+        while (queue.Count > 0)
+        {
+            var (l, c) = queue.Dequeue();
+            for (int dl = -1; dl <= 1; dl++)
+            {
+                for (int dc = -1; dc <= 1; dc++)
+                {
+                    int nl = l + dl;
+                    int nc = c + dc;
+                    if (nl < 0 || nc < 0 || nl >= map.Height || nc >= map.Width)
+                        continue;
+                    if (depth[nl, nc] > depth[l, c] + 1)
+                    {
+                        depth[nl, nc] = depth[l, c] + 1;
+                        queue.Enqueue((nl, nc));
+                    }
+                }
+            }
+        }
+        return depth;
+    }
+
+    private static float HeightForDepth(int depth, float top) =>
+        depth switch
+        {
+            <= 0 => cSeabed,
+            1 => 3.5f,
+            2 => MathF.Min(top, 9f),
+            _ => MathF.Min(top, 12f + 2.5f * (depth - 3)),
+        };
+
+    /// <summary>The ground's height at the centre of a main-island cell.</summary>
+    public static float LandHeightAt(QVIslandCellMap map, int line, int column)
+    {
+        var depth = Inland(map, QVIslandCellMap.IsMainLand);
+        return HeightForDepth(depth[line, column], 22f);
+    }
+
+    /// <summary>A small stable number in 0..1 for a cell and a salt.</summary>
+    private static float Jitter(int line, int column, int salt)
+    {
+        uint h = (uint)(line * 73856093) ^ (uint)(column * 19349663) ^ (uint)(salt * 83492791);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (h & 0xffff) / 65535f;
+    }
+
+    public static Template Build(QVIslandBlueprint blueprint, QVIslandCellMap map)
+    {
+        var root = SceneObject.CreateInert(blueprint.Owner.Name + "_Land");
+        var palette = PaletteFor(blueprint.Biomes);
+        var material = blueprint.LandMaterial;
+
+        var mainDepth = Inland(map, QVIslandCellMap.IsMainLand);
+        AddChild(
+            root,
+            "Main Island",
+            HeightField(blueprint, map, mainDepth, (l, c) => QVIslandCellMap.IsMainLand(map[l, c]), 22f, palette, true),
+            material
+        );
+
+        var outskirts = Clusters(map, QVIslandCellMap.eCell.Outskirt, out int outskirtCount);
+        for (int i = 0; i < outskirtCount; i++)
+        {
+            int index = i;
+            var depth = Inland(map, cell => cell == QVIslandCellMap.eCell.Outskirt);
+            AddChild(
+                root,
+                QVIslandBlueprint.cOutskirtIslandObjectPrefix + "_" + Number(i),
+                HeightField(blueprint, map, depth, (l, c) => outskirts[l, c] == index, 7f, palette, false),
+                material
+            );
+        }
+
+        var hills = Clusters(map, QVIslandCellMap.eCell.Hill, out int hillCount);
+        for (int i = 0; i < hillCount; i++)
+            AddChild(
+                root,
+                QVIslandBlueprint.cTopIslandObjectPrefix + "_" + Number(i),
+                Rocks(blueprint, map, mainDepth, hills, i, palette),
+                material
+            );
+
+        var woods = Clusters(map, QVIslandCellMap.eCell.Trees, out int woodCount);
+        for (int i = 0; i < woodCount; i++)
+            AddChild(
+                root,
+                QVIslandBlueprint.cFoliagePrefix + "_" + Number(i),
+                Trees(blueprint, map, mainDepth, woods, i, palette),
+                material
+            );
+
+        if (blueprint.GetPortObjectNames().Count > 0)
+            AddChild(
+                root,
+                QVIslandBlueprint.cPortObjectPrefix + "_1",
+                Port(blueprint, map, mainDepth, palette),
+                material
+            );
+        if (blueprint.GetLighthouseObjectNames().Count > 0)
+            AddChild(
+                root,
+                QVIslandBlueprint.cLighthouseObjectPrefix + "_1",
+                Lighthouses(blueprint, map, mainDepth),
+                material
+            );
+        if (blueprint.GetCaveObjectNames().Count > 0)
+            AddChild(
+                root,
+                QVIslandBlueprint.cCaveObjectPrefix + "_1",
+                Caves(blueprint, map, mainDepth, palette),
+                material
+            );
+
+        int tower = 0;
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != QVIslandCellMap.eCell.Tower)
+                    continue;
+                AddChild(
+                    root,
+                    QVIslandBlueprint.cCoastalDefencePrefix + "_" + Number(tower++),
+                    Tower(blueprint.CellToIsland(l, c) + Up(HeightForDepth(mainDepth[l, c], 22f))),
+                    material
+                );
+            }
+        }
+        return new Template(root);
+    }
+
+    private static string Number(int index) => (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Vector3 Up(float y) => new(0f, y, 0f);
+
+    private static void AddChild(SceneObject root, string name, MeshBuilder builder, Material? material)
+    {
+        var child = new SceneObject(name, root.Transform);
+        var renderer = child.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh(name);
+        renderer.Material = material;
+    }
+
+    /// <summary>
+    /// Ground over the cells that <paramref name="included"/> picks: a lattice of half cells whose heights average the
+    /// cells they touch, so the coast bends between cells and every land cell's centre stands above the water.
+    /// </summary>
+    private static MeshBuilder HeightField(
+        QVIslandBlueprint blueprint,
+        QVIslandCellMap map,
+        int[,] depth,
+        Func<int, int, bool> included,
+        float top,
+        Palette palette,
+        bool withShallows
+    )
+    {
+        var b = new MeshBuilder();
+        int n = cSubdivisions;
+        int width = map.Width * n + 1;
+        int height = map.Height * n + 1;
+        var points = new Vector3[height, width];
+        float step = QVExplorationMap.sNodeSize / n;
+        var origin =
+            blueprint.CellToIsland(0, 0)
+            + new Vector3(-QVExplorationMap.sNodeSize * 0.5f, 0f, QVExplorationMap.sNodeSize * 0.5f);
+        for (int i = 0; i < height; i++)
+        {
+            for (int j = 0; j < width; j++)
+            {
+                int l0 = i % n == 0 ? i / n - 1 : i / n;
+                int c0 = j % n == 0 ? j / n - 1 : j / n;
+                int l1 = i / n;
+                int c1 = j / n;
+                float sum = 0f;
+                int touching = 0;
+                for (int l = l0; l <= l1; l++)
+                {
+                    for (int c = c0; c <= c1; c++)
+                    {
+                        sum += CellHeight(map, depth, included, l, c, top, withShallows);
+                        touching++;
+                    }
+                }
+                float y = sum / touching;
+                bool corner = i % n == 0 && j % n == 0;
+                float wobble = corner && y > 1f ? (Jitter(i, j, 7) - 0.5f) * 4f : 0f;
+                var jitterXZ = corner
+                    ? new Vector3((Jitter(i, j, 1) - 0.5f) * step * 0.5f, 0f, (Jitter(i, j, 2) - 0.5f) * step * 0.5f)
+                    : Vector3.Zero;
+                points[i, j] = origin + new Vector3(j * step, y + wobble, -i * step) + jitterXZ;
+            }
+        }
+        for (int i = 0; i + 1 < height; i++)
+        {
+            for (int j = 0; j + 1 < width; j++)
+            {
+                var a = points[i, j];
+                var bb = points[i, j + 1];
+                var c = points[i + 1, j + 1];
+                var d = points[i + 1, j];
+                float highest = MathF.Max(MathF.Max(a.Y, bb.Y), MathF.Max(c.Y, d.Y));
+                if (highest < cSeabed + 0.5f)
+                    continue;
+                bool flip = ((i + j) & 1) == 0;
+                AddGroundTriangle(b, a, bb, flip ? c : d, palette, i, j, 0);
+                AddGroundTriangle(b, flip ? a : bb, c, d, palette, i, j, 1);
+            }
+        }
+        return b;
+    }
+
+    private static float CellHeight(
+        QVIslandCellMap map,
+        int[,] depth,
+        Func<int, int, bool> included,
+        int line,
+        int column,
+        float top,
+        bool withShallows
+    )
+    {
+        if (line < 0 || column < 0 || line >= map.Height || column >= map.Width)
+            return cSeabed;
+        if (included(line, column))
+            return HeightForDepth(Math.Max(1, depth[line, column]), top);
+        return withShallows && map[line, column] == QVIslandCellMap.eCell.Shallows ? cShallows : cSeabed;
+    }
+
+    private static void AddGroundTriangle(
+        MeshBuilder b,
+        Vector3 p,
+        Vector3 q,
+        Vector3 r,
+        Palette palette,
+        int i,
+        int j,
+        int salt
+    )
+    {
+        float y = (p.Y + q.Y + r.Y) / 3f;
+        var normal = Vector3.Cross(q - p, r - p);
+        if (normal.Y < 0f)
+            normal = -normal;
+        float steep = 1f - MathF.Abs(normal.Normalized.Y);
+        Colour colour = y switch
+        {
+            < 2.5f => palette.Sand,
+            < 9f => palette.Grass,
+            _ => palette.HighGrass,
+        };
+        if (steep > 0.55f && y > 2.5f)
+            colour = palette.Rock;
+        b.Colour = Shade(colour, (Jitter(i, j, 11 + salt) - 0.5f) * 0.08f);
+        b.Triangle(p, q, r, Vector3.UnitY);
+    }
+
+    private static Colour Shade(Colour colour, float amount) =>
+        new(
+            Math.Clamp(colour.R + amount, 0f, 1f),
+            Math.Clamp(colour.G + amount, 0f, 1f),
+            Math.Clamp(colour.B + amount, 0f, 1f),
+            colour.A
+        );
+
+    private static MeshBuilder Rocks(
+        QVIslandBlueprint blueprint,
+        QVIslandCellMap map,
+        int[,] depth,
+        int[,] ids,
+        int index,
+        Palette palette
+    )
+    {
+        var b = new MeshBuilder();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (ids[l, c] != index)
+                    continue;
+                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 2f);
+                float tall = 26f + Jitter(l, c, 3) * 18f;
+                float wide = 24f + Jitter(l, c, 4) * 8f;
+                b.Colour = palette.Rock;
+                b.Placement =
+                    Matrix4x4.CreateRotationY(Jitter(l, c, 5) * MathF.Tau)
+                    * Matrix4x4.CreateTranslation(ground + Up(tall * 0.5f));
+                Primitives.Lathe(
+                    b,
+                    [
+                        new(wide, -tall * 0.5f),
+                        new(wide * 0.7f, tall * 0.05f),
+                        new(wide * 0.25f, tall * 0.45f),
+                        new(0f, tall * 0.5f),
+                    ],
+                    6,
+                    caps: true,
+                    smooth: false
+                );
+                b.Colour = palette.HighGrass;
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(1f));
+                Primitives.Lathe(b, [new(wide * 1.1f, -1f), new(wide * 0.9f, 1.5f)], 7, caps: true, smooth: false);
+                b.Placement = Matrix4x4.Identity;
+            }
+        }
+        return b;
+    }
+
+    private static MeshBuilder Trees(
+        QVIslandBlueprint blueprint,
+        QVIslandCellMap map,
+        int[,] depth,
+        int[,] ids,
+        int index,
+        Palette palette
+    )
+    {
+        var b = new MeshBuilder();
+        bool palms = (blueprint.Biomes & eQVBiome.Tropical) != 0 && (blueprint.Biomes & eQVBiome.TemperateGreen) == 0;
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (ids[l, c] != index)
+                    continue;
+                var centre = blueprint.CellToIsland(l, c);
+                float ground = HeightForDepth(depth[l, c], 22f);
+                for (int t = 0; t < 4; t++)
+                {
+                    var spot =
+                        centre
+                        + new Vector3(
+                            (Jitter(l, c, 20 + t) - 0.5f) * 36f,
+                            ground - 1f,
+                            (Jitter(l, c, 30 + t) - 0.5f) * 36f
+                        );
+                    float size = 0.8f + Jitter(l, c, 40 + t) * 0.5f;
+                    if (palms)
+                        Palm(b, spot, size, palette);
+                    else
+                        Fir(b, spot, size, palette);
+                }
+            }
+        }
+        return b;
+    }
+
+    private static void Fir(MeshBuilder b, Vector3 spot, float size, Palette palette)
+    {
+        b.Colour = palette.Trunk;
+        b.Placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(spot + Up(3f * size));
+        Primitives.Lathe(b, [new(1.6f, -3f), new(1.2f, 3f)], 5, caps: false, smooth: false);
+        b.Colour = palette.Leaves;
+        b.Placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(spot + Up(14f * size));
+        Primitives.Lathe(b, [new(9f, -9f), new(5f, 0f), new(6.5f, 0.5f), new(0f, 11f)], 6, caps: true, smooth: false);
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    private static void Palm(MeshBuilder b, Vector3 spot, float size, Palette palette)
+    {
+        b.Colour = palette.Trunk;
+        b.Placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(spot + Up(8f * size));
+        Primitives.Lathe(b, [new(1.5f, -8f), new(0.9f, 8f)], 5, caps: false, smooth: false);
+        b.Colour = palette.Leaves;
+        b.Placement = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(spot + Up(16f * size));
+        Primitives.Lathe(b, [new(0f, 2.5f), new(9f, 0.5f), new(11f, -2.5f)], 6, caps: false, smooth: false);
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    private static MeshBuilder Port(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth, Palette palette)
+    {
+        var b = new MeshBuilder();
+        var wood = Hex(0x8a5a33);
+        var roof = Hex(0xa2452f);
+        var wall = Hex(0xe8dcc0);
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                var centre = blueprint.CellToIsland(l, c);
+                if (map[l, c] == QVIslandCellMap.eCell.Port)
+                {
+                    float ground = HeightForDepth(depth[l, c], 22f);
+                    for (int h = 0; h < 2; h++)
+                    {
+                        var spot =
+                            centre
+                            + new Vector3(
+                                (h == 0 ? -10f : 11f) + (Jitter(l, c, 50 + h) - 0.5f) * 6f,
+                                ground,
+                                (Jitter(l, c, 60 + h) - 0.5f) * 24f
+                            );
+                        float yaw = Jitter(l, c, 70 + h) * MathF.PI;
+                        b.Colour = wall;
+                        b.Placement = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(spot + Up(4f));
+                        Primitives.Box(b, new Vector3(12f, 8f, 9f));
+                        b.Colour = roof;
+                        b.Placement =
+                            Matrix4x4.CreateRotationY(yaw)
+                            * Matrix4x4.CreateTranslation(spot + new Vector3(0f, 8f, -5.5f));
+                        Primitives.Extrude(b, [new(-7f, 0f), new(7f, 0f), new(0f, 6f)], 11f);
+                    }
+                }
+                else if (map[l, c] == QVIslandCellMap.eCell.Dock)
+                {
+                    var land = LandSide(map, l, c);
+                    var inward = new Vector3(land.Column, 0f, -land.Line);
+                    var along = inward * QVExplorationMap.sNodeSize;
+                    b.Colour = wood;
+                    var mid = centre + along * 0.15f + Up(1.5f);
+                    float yaw = MathF.Atan2(inward.X, inward.Z);
+                    b.Placement = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid);
+                    Primitives.Box(b, new Vector3(9f, 1.2f, 44f));
+                    var turn = Matrix4x4.CreateRotationY(yaw);
+                    for (int p = -1; p <= 1; p += 2)
+                    {
+                        for (int k = -1; k <= 1; k++)
+                        {
+                            var post = mid + Vector3.Transform(new Vector3(p * 4f, -2.5f, k * 18f), turn);
+                            b.Placement = Matrix4x4.CreateTranslation(post);
+                            Primitives.Cylinder(b, 0.8f, 6f, 5);
+                        }
+                    }
+                    b.Placement = Matrix4x4.Identity;
+                }
+            }
+        }
+        return b;
+    }
+
+    /// <summary>The direction (in lines and columns) from a dock to the land beside it.</summary>
+    private static (int Line, int Column) LandSide(QVIslandCellMap map, int line, int column)
+    {
+        foreach (var (dl, dc) in sSides)
+        {
+            if (map.IsAboveWater(line + dl, column + dc))
+                return (dl, dc);
+        }
+        return (0, 0);
+    }
+
+    private static MeshBuilder Lighthouses(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth)
+    {
+        var b = new MeshBuilder();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != QVIslandCellMap.eCell.Lighthouse)
+                    continue;
+                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f));
+                b.Colour = Hex(0xf2ede2);
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(15f));
+                Primitives.Lathe(b, [new(6f, -15f), new(4f, 15f)], 8, caps: true, smooth: false);
+                b.Colour = Hex(0xb23a2c);
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(12f));
+                Primitives.Lathe(b, [new(5.3f, -3f), new(5f, 3f)], 8, caps: false, smooth: false);
+                b.Colour = Hex(0xf6d27a);
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(32f));
+                Primitives.Cylinder(b, 3.5f, 4f, 8);
+                b.Colour = Hex(0x3a3f46);
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(36f));
+                Primitives.Cone(b, 5f, 4f, 8);
+                b.Placement = Matrix4x4.Identity;
+            }
+        }
+        return b;
+    }
+
+    private static MeshBuilder Caves(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth, Palette palette)
+    {
+        var b = new MeshBuilder();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != QVIslandCellMap.eCell.Cave)
+                    continue;
+                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 1f);
+                b.Colour = palette.Rock;
+                b.Placement = Matrix4x4.CreateTranslation(ground + Up(9f));
+                Primitives.Lathe(b, [new(18f, -9f), new(14f, 3f), new(6f, 9f)], 7, caps: true, smooth: false);
+                b.Colour = Hex(0x1c1a18);
+                b.Placement = Matrix4x4.CreateTranslation(ground + new Vector3(0f, 4f, 0f));
+                Primitives.Box(b, new Vector3(12f, 8f, 38f));
+                b.Placement = Matrix4x4.Identity;
+            }
+        }
+        return b;
+    }
+
+    private static MeshBuilder Tower(Vector3 ground)
+    {
+        var b = new MeshBuilder();
+        b.Colour = Hex(0x9c968a);
+        b.Placement = Matrix4x4.CreateTranslation(ground + Up(7f));
+        Primitives.Lathe(b, [new(8f, -7f), new(7f, 7f)], 8, caps: true, smooth: false);
+        b.Colour = Hex(0x7f7a70);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.Tau / 8f;
+            b.Placement =
+                Matrix4x4.CreateRotationY(a)
+                * Matrix4x4.CreateTranslation(ground + new Vector3(MathF.Sin(a) * 6.5f, 15.5f, MathF.Cos(a) * 6.5f));
+            Primitives.Box(b, new Vector3(2.5f, 3f, 2f));
+        }
+        b.Placement = Matrix4x4.Identity;
+        return b;
+    }
+}
