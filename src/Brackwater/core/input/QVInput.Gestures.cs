@@ -11,10 +11,16 @@ public sealed partial class QVInput
         if (touches.Count > 0 && IsPointerOverUI())
             return;
         bool blocked = QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive ?? false;
-        if (PrimaryPressed(touches) && !blocked && !IsPointerOverUI())
+        if (PrimaryPressed(touches))
         {
-            startPos = MousePosition;
-            OnBeginDrag?.Invoke();
+            // Only a press on the open sea drags the view: one that lands on a control stays with the control, however
+            // far the pointer then slides.
+            mDragging = !blocked && !IsPointerOverUIObject();
+            if (mDragging)
+            {
+                startPos = MousePosition;
+                OnBeginDrag?.Invoke();
+            }
         }
         if (touches.Count == 2 && !blocked)
         {
@@ -24,11 +30,15 @@ public sealed partial class QVInput
         if (PrimaryHeld(touches) && !blocked)
         {
             var position = MousePosition;
-            OnDrag?.Invoke(position - startPos);
+            if (mDragging)
+                OnDrag?.Invoke(position - startPos);
             startPos = position;
         }
         else if (PrimaryReleased(touches))
+        {
+            mDragging = false;
             OnEndDrag?.Invoke();
+        }
         float wheel = Mouse.Wheel.Y;
         if (wheel != 0f && touches.Count == 0 && !blocked && !IsPointerOverUI())
             OnScroll?.Invoke(wheel * cWheelNotchPixels * cPinchScale);
@@ -49,11 +59,13 @@ public sealed partial class QVInput
         }
         if (first.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
         {
+            mDragging = true;
             startPos = second.Position;
             OnBeginDrag?.Invoke();
         }
         else if (second.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
         {
+            mDragging = true;
             startPos = first.Position;
             OnBeginDrag?.Invoke();
         }

@@ -63,6 +63,7 @@ public sealed partial class QVInput : QVBehaviour
     private float mCurrentTimeClick;
     private Vector3 mPosTap;
     private Vector2 startPos;
+    private bool mDragging;
 
     public static QVInput? Instance => sInstance.OrNull();
 

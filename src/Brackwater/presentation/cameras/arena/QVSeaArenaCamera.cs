@@ -11,6 +11,7 @@ public sealed class QVSeaArenaCamera : QVCamera
     private const float cDragThresholdSqr = 0.01f;
     private const float cBandRestTolerance = 0.02f;
     private const float cFramingSettleTime = 1.5f;
+    private const float cSettledSqr = 1e-6f;
 
     /// <summary>The behaviours of one game view.</summary>
     [Serializable]
@@ -23,6 +24,9 @@ public sealed class QVSeaArenaCamera : QVCamera
 
     public List<GameViewBehaviour> Behaviours = [];
     public bool CombatUIMode;
+
+    /// <summary>Seconds in which a view dragged aside comes most of the way back to its framing once let go.</summary>
+    public float DragReturnTime = 0.5f;
 
     private Vector3 mShipPosition;
     private Vector3 mTouchStart;
@@ -82,7 +86,26 @@ public sealed class QVSeaArenaCamera : QVCamera
         if (!CurrentBehaviour.Exists())
             ChangeBehaviour(GetDefaultBehaviour(), 0f);
         base.OnLateUpdate();
+        EaseBackFromDrag();
         NoteFraming();
+    }
+
+    // A drag only looks aside for a while: let go, the view glides back to where its behaviour frames the ships.
+    private void EaseBackFromDrag()
+    {
+        var engine = Camera;
+        if (mStartDrag || !engine.Exists())
+            return;
+        var t = engine.Transform;
+        var local = t.LocalPosition;
+        if (local.X == 0f && local.Y == 0f)
+            return;
+        float keep = DragReturnTime > 0f ? MathF.Exp(-3f * Clock.UnscaledDelta / DragReturnTime) : 0f;
+        float x = local.X * keep;
+        float y = local.Y * keep;
+        if (x * x + y * y < cSettledSqr)
+            (x, y) = (0f, 0f);
+        t.LocalPosition = new Vector3(x, y, local.Z);
     }
 
     // Once the ships have stopped moving apart or together in a new distance band and the view has caught up with them, the log tells
