@@ -8,4 +8,7 @@ public class QVFogOfWar : QVBehaviour
     public void OnMapEntered() { }
 
     public void OnMapExited() { }
+
+    /// <summary>Clears the whole fog, over that many seconds.</summary>
+    public void RevealAll(float duration) { }
 }

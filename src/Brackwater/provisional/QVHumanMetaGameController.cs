@@ -5,6 +5,10 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
 {
     public QVEntity? ExplorationShip => null;
 
+    public void TeleportShipToNode(QVMapGrid.Node? node, bool triggerFeatures) { }
+
+    public void SetShipFacing(Vector3 facing) { }
+
     public virtual void OnBeginBattle() { }
 
     public virtual void OnEndBattle() { }

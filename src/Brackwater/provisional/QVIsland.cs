@@ -17,6 +17,9 @@ public class QVIsland : QVEntity
 
     public void OnMapNodeExploredChanged(QVMapGrid.Node node, bool explored) { }
 
+    /// <summary>The island's marker with the label, or none.</summary>
+    public Transform? GetIslandMarker(string? label) => null;
+
     public void OnMapEntered() { }
 
     public void OnMapExited() { }

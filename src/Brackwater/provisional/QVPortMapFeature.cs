@@ -5,4 +5,7 @@ public class QVPortMapFeature : QVBehaviour
 {
     /// <summary>Whether its island has the burning-ports flag.</summary>
     public bool IsPortBurning { get; set; }
+
+    /// <summary>The map the port stands on.</summary>
+    public QVExplorationMap? ExplorationMap => null;
 }

@@ -1,4 +1,11 @@
 namespace Brackwater;
 
-/// <summary>A kind of feature of the exploration map.</summary>
-public class QVVolcanoMapFeature : QVMapFeature;
+/// <summary>A volcano on an island of the exploration map.</summary>
+public class QVVolcanoMapFeature : QVMapFeature
+{
+    /// <summary>Whether a ship at the position is within the range at which it joins a battle.</summary>
+    public bool IsInRange(Vector3 position) => false;
+
+    /// <summary>What it adds to a sea battle fought in range; none when it adds nothing.</summary>
+    public IQVSeaArenaSetupModifier? SeaArenaSetupModifier => null;
+}

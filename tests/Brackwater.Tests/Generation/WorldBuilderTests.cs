@@ -16,6 +16,11 @@ public sealed class WorldBuilderTests : IDisposable
 
         public override Type InstructionsInputType => typeof(QVWorldInstructions);
 
+        public override QVWorldInstructions CreateOwnInstructions(
+            QVWorldBuilder? worldBuilder,
+            QVQuestManager? questManager
+        ) => new(worldBuilder, questManager);
+
         public override IEnumerator GenerateAsync(QVAsyncOutput<QVWorld> output, QVWorldInstructions instructions)
         {
             yield return null;

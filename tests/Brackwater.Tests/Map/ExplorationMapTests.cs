@@ -116,7 +116,7 @@ public sealed class ExplorationMapTests : ShippedGameTests
         Assert.Single(map.GetArenaWeatherPrefabs());
         var firstLight = map.MainLight;
 
-        QVEventsSystem.Trigger(new QVTimeOfDayChangedEvent(eQVTimeOfDay.Day, eQVTimeOfDay.Night, 2));
+        QVEventsSystem.Trigger(new QVTimeOfDayChangedEvent(null, eQVTimeOfDay.Day, eQVTimeOfDay.Night, 2));
         mHost.Step();
         Assert.False(firstLight.Exists());
         Assert.True(map.MainLight.Exists());

@@ -59,8 +59,11 @@ public sealed class JournalTests : IDisposable
     public void Entering_a_map_explores_it_and_makes_its_neighbours_known_without_ever_lowering()
     {
         var world = new SceneObject("World").AddComponent<QVWorld>();
-        world.WorldMap = new SceneObject("WorldMap").AddComponent<QVWorldMap>();
-        world.WorldMap.World = world;
+        var time = new SceneObject("Time").AddComponent<QVWorldTime>();
+        time.Transform.SetParent(world.Transform, keepWorldPose: false);
+        var worldMap = new SceneObject("WorldMap").AddComponent<QVWorldMap>();
+        worldMap.Initialize(world);
+        world.Initialize(worldMap);
         var maps = Enumerable
             .Range(0, 3)
             .Select(i => new SceneObject("Map" + i).AddComponent<QVExplorationMap>())
@@ -70,10 +73,11 @@ public sealed class JournalTests : IDisposable
         maps[0]
             .CreateLinkToOtherMap(maps[1], eQVCardinalDirection.North, eQVCardinalDirection.South, true, false, false);
         maps[0].CreateLinkToOtherMap(maps[2], eQVCardinalDirection.East, eQVCardinalDirection.West, true, false, false);
-        world.WorldMap.ExplorationMaps.AddRange(maps);
+        foreach (var map in maps)
+            worldMap.AddExplorationMap(map);
         var (_, journal) = PlayerWithJournal(world);
         var page = journal.WorldMapPage!;
-        world.WorldTime.TotalTimeSteps = 7;
+        time.SetCurrentTime(eQVTimeOfDay.Day, 7);
 
         QVEventsSystem.Trigger(new QVEnteredExplorationMapEvent(maps[0]));
         Assert.Equal(QVWorldMapJournalPage.eQVMapInfoLevel.Explored, page.GetMapEntry(maps[0])!.Info);
@@ -83,7 +87,7 @@ public sealed class JournalTests : IDisposable
 
         page.SetMapInfoLevel(maps[0], QVWorldMapJournalPage.eQVMapInfoLevel.Known, true);
         Assert.Equal(QVWorldMapJournalPage.eQVMapInfoLevel.Explored, page.GetMapEntry(maps[0])!.Info);
-        world.WorldTime.TotalTimeSteps = 9;
+        time.SetCurrentTime(eQVTimeOfDay.Day, 2);
         QVEventsSystem.Trigger(new QVExitedExplorationMapEvent(maps[0]));
         Assert.Equal(9, page.GetMapEntry(maps[0])!.LastVisitWorldTimeSteps);
     }

@@ -102,8 +102,11 @@ public sealed class RewardTests : IDisposable
         var bounty = Reward("Bounty");
         Assert.Empty(QVQuestReward.GetTransactionsFromQuestRewards([bounty], null));
         var game = new SceneObject("Game").AddComponent<QVGameManager>();
-        var meta = new SceneObject("Meta").AddComponent<QVMetaGameManager>();
-        meta.WantedLevel = new QVWantedLevel { CurrentBounty = 300 };
+        var wanted = new SceneObject("Wanted").AddComponent<QVWantedLevel>();
+        wanted.CurrentBounty = 300;
+        var template = new SceneObject("Meta").AddComponent<QVMetaGameManager>();
+        template.WantedLevelPrefab = wanted;
+        var meta = Engine.Current.Spawn(template)!;
         game.MetaGameManager = meta;
         Assert.Equal(-300, GoldOf(QVQuestReward.GetTransactionsFromQuestRewards([bounty], null)));
     }

@@ -113,7 +113,7 @@ public sealed class QVWorldMapJournalPage : QVJournalPage
             page.SetMapInfoLevel(map, eQVMapInfoLevel.Explored, true);
     }
 
-    private int TotalTimeSteps => WorldMap.OrNull()?.World.OrNull()?.WorldTime.TotalTimeSteps ?? 0;
+    private int TotalTimeSteps => WorldMap.OrNull()?.World.OrNull()?.WorldTime.OrNull()?.TotalTimeSteps ?? 0;
 
     private void OnEnteredExplorationMap(QVEnteredExplorationMapEvent e)
     {

@@ -6,7 +6,7 @@ public sealed class QVQuestRewardWantedBounty : QVQuestReward
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player)
     {
         var wanted = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.WantedLevel;
-        if (wanted is not null)
+        if (wanted.Exists())
             transactionsOut.Add(new QVTransactionGold(-wanted.CurrentBounty));
     }
 }

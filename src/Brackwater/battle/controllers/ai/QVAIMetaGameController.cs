@@ -15,6 +15,8 @@ public class QVAIMetaGameController : QVAIController, IQVMetaGamePlayerControlle
 
     public void TeleportShipToNode(QVMapGrid.Node? node, bool triggerFeatures) { }
 
+    public void SetShipFacing(Vector3 facing) { }
+
     public void TeleportShipToNewMap(
         QVExplorationMap? map,
         Vector3 position,

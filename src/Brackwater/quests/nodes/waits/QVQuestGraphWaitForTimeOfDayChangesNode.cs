@@ -28,7 +28,7 @@ public sealed class QVQuestGraphWaitForTimeOfDayChangesNodeRuntime(
         if (!postLoadReEnter)
         {
             int steps = mWaitForTimeNode.Changes.Range;
-            mTimeTarget = (MetaGameManager.OrNull()?.World.OrNull()?.WorldTime.TotalTimeSteps ?? 0) + steps;
+            mTimeTarget = (MetaGameManager.OrNull()?.World.OrNull()?.WorldTime.OrNull()?.TotalTimeSteps ?? 0) + steps;
             mHitTarget = steps < 1;
         }
         Listen(true);
@@ -37,7 +37,7 @@ public sealed class QVQuestGraphWaitForTimeOfDayChangesNodeRuntime(
     public void OnTimeOfDayChangedEvent(QVTimeOfDayChangedEvent e)
     {
         var world = e.World.OrNull() ?? MetaGameManager.OrNull()?.World.OrNull();
-        if (!world.Exists() || world.WorldTime.TotalTimeSteps < mTimeTarget)
+        if (!world.Exists() || (world.WorldTime.OrNull()?.TotalTimeSteps ?? 0) < mTimeTarget)
             return;
         mHitTarget = true;
         Listen(false);

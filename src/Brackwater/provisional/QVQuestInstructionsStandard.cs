@@ -1,0 +1,9 @@
+namespace Brackwater;
+
+/// <summary>Asks for a generated quest on one map.</summary>
+public class QVQuestInstructionsStandard(QVWorldBuilder? worldBuilder, QVQuestManager? questManager)
+    : QVContentInstructions(worldBuilder)
+{
+    public QVQuestManager? QuestManager = questManager;
+    public QVExplorationMap? ExplorationMap;
+}

@@ -1,0 +1,9 @@
+namespace Brackwater;
+
+/// <summary>Stands for the attachments on another object.</summary>
+public class QVRemoteBlueprintAttachment : QVExplorationMapBlueprintAttachment
+{
+    public SceneObject? RemoteAttachmentsObject;
+
+    public override void Run(QVExplorationMapBlueprintAttachmentInput input) { }
+}

@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The shops of a run.</summary>
+public class QVShopManager : QVBehaviour;

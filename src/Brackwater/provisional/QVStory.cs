@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The story of a run.</summary>
-public class QVStory : QVEntity;

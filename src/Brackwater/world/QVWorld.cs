@@ -1,0 +1,46 @@
+namespace Brackwater;
+
+/// <summary>
+/// The world of one run: it owns the world map and the world time, and is the global property bag "World" that
+/// authored logic reads.
+/// </summary>
+public sealed class QVWorld : QVEntity
+{
+    public const string cGlobalPropertyBagName = "World";
+
+    private QVWorldMap? mWorldMap;
+    private QVWorldTime? mWorldTime;
+
+    public QVWorldMap? WorldMap => mWorldMap.OrNull();
+
+    public QVWorldTime? WorldTime => mWorldTime.OrNull();
+
+    public eQVTimeOfDay CurrentTime => WorldTime.OrNull()?.CurrentTime ?? eQVTimeOfDay.Day;
+
+    public void Initialize(QVWorldMap? worldMap)
+    {
+        mWorldMap = worldMap;
+        mWorldTime = FindInChildren<QVWorldTime>(includeInactive: true);
+        mWorldTime.OrNull()?.Initialize(this);
+        CVGlobalPropertyBag.AddGlobalPropertyBag(this, cGlobalPropertyBagName);
+    }
+
+    public void OnEnterWorld(QVExplorationMap? startingMap, bool isLoading) =>
+        WorldMap.OrNull()?.OnEnterWorld(startingMap, isLoading);
+
+    public void OnExplorationMapAdded(QVExplorationMap? map) { }
+
+    protected override void OnDestroyEntity()
+    {
+        CVGlobalPropertyBag.RemoveGlobalPropertyBag(cGlobalPropertyBagName, this);
+        base.OnDestroyEntity();
+    }
+
+    public void Dev_SetTimeToDawn() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Dawn, false);
+
+    public void Dev_SetTimeToDay() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Day, false);
+
+    public void Dev_SetTimeToDusk() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Dusk, false);
+
+    public void Dev_SetTimeToNight() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Night, false);
+}

@@ -1,0 +1,96 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.World;
+
+/// <summary>The developer meta-game scenes, played headless on the shipped content up to the first map.</summary>
+public sealed class MetaGameSceneTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public MetaGameSceneTests()
+        : base("bw-meta-scenes", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+
+    private static QVMetaGameManager? Manager => QVGameManager.Instance.OrNull()?.MetaGameManager;
+
+    private QVWorldMap Play(string scene)
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene(scene));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        Assert.Empty(mErrors);
+        var worldMap = Manager!.WorldMap;
+        Assert.True(worldMap.Exists(), "the meta game has a world map");
+        return worldMap;
+    }
+
+    [Fact]
+    public void The_story_scene_builds_five_named_maps_with_only_the_first_active_and_their_links_locked()
+    {
+        var worldMap = Play("meta-game-story");
+        var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
+        Assert.Equal(
+            [
+                "ExplorationMap001_Harbour",
+                "ExplorationMap002_Narrows",
+                "ExplorationMap003_Reefs",
+                "ExplorationMap004_Fjords",
+                "ExplorationMap005_Floe",
+            ],
+            names
+        );
+        Assert.Same(worldMap.ExplorationMaps[0], worldMap.ActiveExplorationMap);
+        Assert.Equal(1, worldMap.ExplorationMaps.Count(m => m.Owner.ActiveSelf));
+        var links = new List<QVExplorationMap.MapLink>();
+        foreach (var map in worldMap.ExplorationMaps)
+            map.AddMapLinksToList(links);
+        Assert.Equal(4, links.Count);
+        Assert.All(links, l => Assert.True(l.IsLocked));
+        Assert.Equal(
+            5,
+            worldMap
+                .ExplorationMaps.Select(m =>
+                    worldMap.WorldMapGrid!.GetNodeAtNormalizedPosition(m.WorldMapNormalizedPosition)
+                )
+                .Distinct()
+                .Count()
+        );
+        Assert.True(worldMap.ExplorationMaps.Select(m => m.Biome).Distinct().Count() >= 3);
+        Assert.Equal(2, worldMap.RegionMaps.Count);
+        Assert.Equal(
+            2,
+            worldMap.GetRegionUsingMask(worldMap.GetExplorationMap("Floe")!.WorldMapNormalizedPosition)!.RegionNumber
+        );
+        Assert.Equal(
+            1,
+            worldMap.GetRegionUsingMask(worldMap.GetExplorationMap("Harbour")!.WorldMapNormalizedPosition)!.RegionNumber
+        );
+    }
+
+    [Fact]
+    public void The_diamond_scene_builds_five_maps_with_eight_links_unlocked_without_gate_controllers()
+    {
+        var worldMap = Play("meta-game-diamond");
+        Assert.Equal(5, worldMap.ExplorationMaps.Count);
+        var links = new List<QVExplorationMap.MapLink>();
+        foreach (var map in worldMap.ExplorationMaps)
+            map.AddMapLinksToList(links);
+        Assert.Equal(8, links.Count);
+        Assert.All(links, l => Assert.False(l.IsLocked));
+        Assert.Equal("ExplorationMap001_Centre_TemperateGreen", worldMap.ExplorationMaps[0].Owner.Name);
+    }
+
+    [Fact]
+    public void The_single_map_scene_enters_one_map_under_the_test_mode()
+    {
+        var worldMap = Play("meta-game");
+        Assert.Single(worldMap.ExplorationMaps);
+        Assert.True(worldMap.ActiveExplorationMap.Exists());
+        Assert.IsType<QVMetaGameTestGameMode>(QVGameMode.Current);
+        Assert.Equal(QVMetaGameGameMode.eView.ExplorationMap, ((QVMetaGameGameMode)QVGameMode.Current!).CurrentView);
+    }
+}
