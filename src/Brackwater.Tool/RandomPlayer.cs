@@ -504,6 +504,9 @@ public sealed class RandomPlayer
         var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
         if (view.CurrentSceneManager is QVFrontendManager)
         {
+            // The new story's settings take no Escape: their Back leads to the selection, which does.
+            if (ClickOn(NewStorySettingsBack(), "the new story settings' Back"))
+                return;
             // Escape closes a screen over the menu; on the bare menu it would quit, which is no way home.
             if (QVGameController.Instance.OrNull()?.StateMainMenu != QVGameController.eQVStateMainMenu.MainMenu)
                 TapKey(Key.Escape);
@@ -562,6 +565,19 @@ public sealed class RandomPlayer
         var markers = new List<QVGameUIMarker>();
         Engine.FindAllAnywhere(markers);
         return markers.FirstOrDefault(m => m.Label == label);
+    }
+
+    private Button? NewStorySettingsBack()
+    {
+        var settings = Engine.FindAnywhere<QVFrontendNewGameSettingsUI>();
+        if (!settings.Exists())
+            return null;
+        foreach (var button in settings.Owner.FindAllInChildren<Button>())
+        {
+            if (button.Owner.Name == "Back")
+                return button;
+        }
+        return null;
     }
 
     /// <summary>

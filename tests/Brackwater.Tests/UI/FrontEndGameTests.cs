@@ -10,7 +10,7 @@ public sealed class FrontEndGameTests : ShippedGameTests
         : base("bw-frontend", startAtMenu: false)
     {
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 5, 2400), mGame.ErrorText);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 6, 2400), mGame.ErrorText);
         mHost.Step(5);
     }
 
@@ -46,7 +46,10 @@ public sealed class FrontEndGameTests : ShippedGameTests
     [Fact]
     public void The_menu_offers_what_works_in_its_order_with_readable_texts()
     {
-        Assert.Equal(["Sea Battle", "Settings", "Credits", "About", "Quit"], MenuButtons().Select(b => b.Text!.Text));
+        Assert.Equal(
+            ["New Story", "Sea Battle", "Settings", "Credits", "About", "Quit"],
+            MenuButtons().Select(b => b.Text!.Text)
+        );
         Assert.All(MenuButtons(), b => Assert.True(b.Interactable));
         AssertReadable(FrontEnd.Owner);
         Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);

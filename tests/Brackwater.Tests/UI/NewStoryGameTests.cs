@@ -1,0 +1,101 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI;
+
+/// <summary>New Story's two screens in the real game, played by pointer and keys on the shipped content.</summary>
+public sealed class NewStoryGameTests : ShippedGameTests
+{
+    public NewStoryGameTests()
+        : base("bw-new-story") { }
+
+    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
+
+    private static QVGameController Controller => QVGameController.Instance!;
+
+    private static T? Open<T>()
+        where T : Component => FrontEnd.Owner.FindInChildren<T>();
+
+    private void ClickOn(Component target)
+    {
+        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    private Button ButtonOf(Component screen, string name) =>
+        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
+
+    [Fact]
+    public void New_story_leads_to_its_selection_then_its_settings_and_back_the_same_way()
+    {
+        var newStory = MenuButtons()[0];
+        Assert.Equal("New Story", newStory.Text!.Text);
+        ClickOn(newStory);
+        mHost.Click(newStory.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        var selections = FrontEnd.Owner.FindAllInChildren<QVFrontendNewGameSelectionUI>();
+        Assert.Single(selections);
+        var selection = selections[0];
+        Assert.Equal(QVGameController.eQVStateMainMenu.NewGame, Controller.StateMainMenu);
+        Assert.Equal("The Brackwater Run", selection.TitleText!.Text);
+        Assert.True(selection.StoryImage!.Sprite.Exists());
+        Assert.NotEmpty(selection.StoryDescriptionText!.Text);
+
+        ClickOn(ButtonOf(selection, "Play"));
+        Assert.False(selection.Exists());
+        var settings = Open<QVFrontendNewGameSettingsUI>()!;
+        Assert.Equal("My Voyage", settings.GameNameInputField!.Text);
+        var seed = settings.WorldSeedInputField!.Text;
+        Assert.Matches("^[0-9]{20}$", seed);
+        Assert.False(settings.Owner.FindAllInChildren<DropDown>(true).Last().IsActiveAndEnabled);
+
+        // Escape on the settings screen does nothing; Back returns to the selection on the same story.
+        mHost.TapKey(Key.Escape);
+        mHost.Step(3);
+        Assert.True(settings.Exists());
+        Assert.False(mHost.Engine.QuitRequested);
+        ClickOn(ButtonOf(settings, "Back"));
+        selection = Open<QVFrontendNewGameSelectionUI>()!;
+        Assert.True(selection.Toggles[0].IsOn);
+
+        ClickOn(ButtonOf(selection, "Play"));
+        Assert.NotEqual(seed, Open<QVFrontendNewGameSettingsUI>()!.WorldSeedInputField!.Text);
+        ClickOn(ButtonOf(Open<QVFrontendNewGameSettingsUI>()!, "Back"));
+        ClickOn(ButtonOf(Open<QVFrontendNewGameSelectionUI>()!, "Back"));
+        Assert.False(Open<QVFrontendNewGameSelectionUI>().Exists());
+        mHost.Step(2);
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, Controller.StateMainMenu);
+        Assert.False(mHost.Engine.QuitRequested);
+        mHost.TapKey(Key.Escape);
+        mHost.Step(2);
+        Assert.True(mHost.Engine.QuitRequested);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_name_takes_only_letters_digits_spaces_and_underscores_and_play_twice_starts_one_game()
+    {
+        ClickOn(MenuButtons()[0]);
+        ClickOn(ButtonOf(Open<QVFrontendNewGameSelectionUI>()!, "Play"));
+        var settings = Open<QVFrontendNewGameSettingsUI>()!;
+        var name = settings.GameNameInputField!;
+        ClickOn(name);
+        name.SelectAll();
+        mHost.Type("Sea/Dog: 7_b\u00e9!");
+        Assert.Equal("SeaDog 7_b\u00e9", name.Text);
+        var seed = settings.WorldSeedInputField!;
+        ClickOn(seed);
+        seed.SelectAll();
+        mHost.Type("42");
+
+        var play = ButtonOf(settings, "Play");
+        mHost.Click(play.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Click(play.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Step(3);
+        var modes = new List<QVMetaGameGameMode>();
+        mHost.Engine.FindAllAnywhere(modes, includeInactive: true);
+        Assert.Single(modes);
+        Assert.Equal("42", modes[0].WorldSeed);
+        Assert.True(modes[0].TutorialsActive);
+        Assert.Empty(mErrors);
+    }
+}
