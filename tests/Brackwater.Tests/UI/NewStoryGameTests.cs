@@ -87,9 +87,9 @@ public sealed class NewStoryGameTests : ShippedGameTests
         seed.SelectAll();
         mHost.Type("42");
 
-        var play = ButtonOf(settings, "Play");
-        mHost.Click(play.Find<UiRect>()!.ScreenRect.Center);
-        mHost.Click(play.Find<UiRect>()!.ScreenRect.Center);
+        var play = ButtonOf(settings, "Play").Find<UiRect>()!.ScreenRect.Center;
+        mHost.Click(play);
+        mHost.Click(play);
         mHost.Step(3);
         var modes = new List<QVMetaGameGameMode>();
         mHost.Engine.FindAllAnywhere(modes, includeInactive: true);
