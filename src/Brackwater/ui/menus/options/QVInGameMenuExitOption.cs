@@ -35,13 +35,13 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
                 ExitToFrontend();
                 return;
             }
-            AskToLeave(SaveFailedConfirmationPromptText);
+            AskToLeave(SaveFailedConfirmationPromptText, slot.LastSaveMessage);
             return;
         }
-        AskToLeave(ExitNoSaveConfirmationPromptText);
+        AskToLeave(ExitNoSaveConfirmationPromptText, "");
     }
 
-    private void AskToLeave(QVConfirmationPromptUIText text)
+    private void AskToLeave(QVConfirmationPromptUIText text, string reason)
     {
         var prompt = Prompt;
         if (!prompt.Exists())
@@ -51,7 +51,9 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
         }
         prompt.Show(
             this,
-            text,
+            text.MessageText.ToString(name => name == "reason" ? reason : null),
+            text.LeftButtonText.ToString(),
+            text.RightButtonText.ToString(),
             p => p.Close(this),
             p =>
             {
