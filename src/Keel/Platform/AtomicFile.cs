@@ -3,6 +3,15 @@ using System.Runtime.InteropServices;
 
 namespace Keel;
 
+/// <summary>The steps of an atomic write, named so that a developer tool can make one of them fail.</summary>
+public enum AtomicWriteStage
+{
+    Create,
+    Write,
+    Flush,
+    Rename,
+}
+
 /// <summary>
 /// Writes files so that a kill mid-write leaves the old file or the new one, never half of either. Each write has a
 /// side file of its own, so two processes writing one path at once (two games sharing a cache) each move in a whole
@@ -21,6 +30,12 @@ public static partial class AtomicFile
         OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal
     );
 
+    /// <summary>
+    /// Makes every write fail at this step, as a full or broken disk would; none in play. Developer tools set it to
+    /// show that a failed write keeps the old file.
+    /// </summary>
+    public static AtomicWriteStage? FailAt { get; set; }
+
     public static void WriteAllText(string path, string contents) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(contents));
 
@@ -36,11 +51,15 @@ public static partial class AtomicFile
         var temporary = TemporaryPath(path);
         try
         {
+            FailOnPurpose(AtomicWriteStage.Create);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                FailOnPurpose(AtomicWriteStage.Write);
                 stream.Write(contents);
+                FailOnPurpose(AtomicWriteStage.Flush);
                 stream.Flush(flushToDisk: true);
             }
+            FailOnPurpose(AtomicWriteStage.Rename);
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -125,6 +144,12 @@ public static partial class AtomicFile
                 removed++;
         }
         return removed;
+    }
+
+    private static void FailOnPurpose(AtomicWriteStage stage)
+    {
+        if (FailAt == stage)
+            throw new IOException($"The write failed on purpose at its {stage.ToString().ToLowerInvariant()} step");
     }
 
     private static string TemporaryPath(string path) =>

@@ -70,6 +70,7 @@ internal static class QVSaveTypes
     private sealed class Registry
     {
         public readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Type> ByShortName = new(StringComparer.Ordinal);
         public readonly List<string> Problems = [];
     }
 
@@ -86,6 +87,10 @@ internal static class QVSaveTypes
     /// <summary>The allowed class a record of the file names, or none.</summary>
     public static Type? Find(System.Reflection.Metadata.TypeName name) =>
         sRegistry.Value.ByName.TryGetValue(Key(name), out var type) ? type : null;
+
+    /// <summary>The allowed class of that name as the key files write it, or none.</summary>
+    public static Type? FindByName(string? name) =>
+        name is not null && sRegistry.Value.ByShortName.TryGetValue(name, out var type) ? type : null;
 
     public static QVSaveTypePlan GetPlan(Type type) => sPlans.GetOrAdd(type, MakePlan);
 
@@ -120,7 +125,10 @@ internal static class QVSaveTypes
             }
             var plan = GetPlan(type);
             if (plan.Kind is not eQVSaveKind.Primitive and not eQVSaveKind.String && !type.IsAbstract)
+            {
                 registry.ByName[Key(type)] = type;
+                registry.ByShortName[NameOf(type)] = type;
+            }
             foreach (var next in Reached(plan))
             {
                 if (seen.Add(next))

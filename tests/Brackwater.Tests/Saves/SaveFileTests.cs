@@ -1,0 +1,210 @@
+using K4os.Compression.LZ4;
+
+namespace Brackwater.Tests.Saves;
+
+/// <summary>Save files on disk: written whole or not at all, and damaged ones refused at the short read.</summary>
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly HeadlessHost mHost = new();
+    private readonly string mOldData = DataFolder.Path;
+    private readonly string mData = Directory.CreateTempSubdirectory("brackwater-saves").FullName;
+
+    public SaveFileTests() => DataFolder.Path = mData;
+
+    public void Dispose()
+    {
+        AtomicFile.FailAt = null;
+        mHost.Dispose();
+        DataFolder.Path = mOldData;
+        Directory.Delete(mData, recursive: true);
+    }
+
+    private static QVSaveSystemSettings Settings(int major = 1, int minor = 0) =>
+        new()
+        {
+            SavesFolderPath = "Saves",
+            MajorVersionNum = major,
+            MinorVersionNum = minor,
+        };
+
+    private T Saved<T>(string file, QVSaveSystemSettings? settings = null, string extension = ".bwsave")
+        where T : QVSavedGame, new()
+    {
+        var saved = new SceneObject(file).AddComponent<T>();
+        saved.SaveFileExtension = extension;
+        saved.Initialize(file, file, QVSavedGame.eSaveType.AutoSave, settings ?? Settings());
+        return saved;
+    }
+
+    private static QVMetaGameSave Tree(string seed) => new() { WorldSeed = seed, EntitySaves = [] };
+
+    private QVSavedGameBinary WriteGood(string file, string seed = "one")
+    {
+        var saved = Saved<QVSavedGameBinary>(file);
+        Assert.True(saved.BeginSave(() => Tree(seed)));
+        saved.FinishSave();
+        Assert.True(saved.LastSaveSucceeded, saved.LastSaveMessage);
+        return saved;
+    }
+
+    private static void WriteStreams(string path, QVSavedGame.SaveHeader header, byte[]? packTo = null)
+    {
+        var streams = new MemoryStream();
+        QVNrbfWriter.Write(streams, header);
+        QVNrbfWriter.Write(streams, new QVSavableAssetReference<QVGameMode>());
+        QVNrbfWriter.Write(streams, Tree("crafted"));
+        File.WriteAllBytes(path, QVSaveFile.Encode(streams, QVSavedGameBinary.eCompression.LZ4));
+    }
+
+    private QVSavedGameBinary ShortRead(string file)
+    {
+        var saved = Saved<QVSavedGameBinary>(file);
+        saved.LoadOffDisk();
+        return saved;
+    }
+
+    [Fact]
+    public void A_save_reads_back_whole_and_a_second_save_replaces_it_leaving_no_side_file()
+    {
+        var saved = WriteGood("Save001", "first");
+        Assert.True(saved.BeginSave(() => Tree("second")));
+        saved.FinishSave();
+
+        var again = ShortRead("Save001");
+        Assert.Equal(QVSavedGame.eErrorState.None, again.ErrorState);
+        Assert.Equal(QVSavedGame.eSaveType.AutoSave, again.SaveType);
+        Assert.True(again.HasTimestamp);
+        Assert.Equal("second", again.ReadTree()!.WorldSeed);
+        Assert.Equal(["Save001.bwsave"], Directory.GetFiles(Path.Combine(mData, "Saves")).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(AtomicWriteStage.Create)]
+    [InlineData(AtomicWriteStage.Write)]
+    [InlineData(AtomicWriteStage.Flush)]
+    [InlineData(AtomicWriteStage.Rename)]
+    public void A_write_that_fails_at_any_step_reports_it_and_keeps_the_old_save(AtomicWriteStage stage)
+    {
+        var saved = WriteGood("Save001", "kept");
+        AtomicFile.FailAt = stage;
+        using (Log.Expect("^Saving game to"))
+        {
+            Assert.True(saved.BeginSave(() => Tree("lost")));
+            saved.FinishSave();
+        }
+        AtomicFile.FailAt = null;
+
+        Assert.False(saved.LastSaveSucceeded);
+        Assert.Contains("on purpose", saved.LastSaveMessage);
+        Assert.Equal("kept", ShortRead("Save001").ReadTree()!.WorldSeed);
+        Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
+    }
+
+    public static TheoryData<string, QVSavedGame.eErrorState> Damages =>
+        new()
+        {
+            { "empty", QVSavedGame.eErrorState.UnableToReadFile },
+            { "truncated", QVSavedGame.eErrorState.UnableToReadFile },
+            { "flipped", QVSavedGame.eErrorState.UnableToReadFile },
+            { "random", QVSavedGame.eErrorState.UnableToReadFile },
+            { "bomb", QVSavedGame.eErrorState.UnableToReadFile },
+            { "tag", QVSavedGame.eErrorState.HeaderWrong },
+            { "none-slot", QVSavedGame.eErrorState.HeaderWrong },
+            { "undefined-slot", QVSavedGame.eErrorState.HeaderWrong },
+            { "major", QVSavedGame.eErrorState.VersionMismatch },
+            { "minor", QVSavedGame.eErrorState.None },
+        };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_gets_its_error_at_the_short_read(string damage, QVSavedGame.eErrorState expected)
+    {
+        string path = WriteGood("Save001").GetFullPath();
+        var good = File.ReadAllBytes(path);
+        var header = new QVSavedGame.SaveHeader { Name = "Bay" };
+        header.PrepareForSaving(1, 0);
+        switch (damage)
+        {
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "truncated":
+                File.WriteAllBytes(path, good[..(good.Length / 2)]);
+                break;
+            case "flipped":
+                good[good.Length / 3] ^= 0x10;
+                File.WriteAllBytes(path, good);
+                break;
+            case "random":
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7919 % 251))]);
+                break;
+            case "bomb":
+                var zeros = new byte[64 << 20];
+                var packed = new byte[LZ4Codec.MaximumOutputSize(zeros.Length)];
+                File.WriteAllBytes(path, packed[..LZ4Codec.Encode(zeros, packed)]);
+                break;
+            case "tag":
+                header.Tag = "SomeOtherGame";
+                WriteStreams(path, header);
+                break;
+            case "none-slot":
+                header.SaveType = QVSavedGame.eSaveType.None;
+                WriteStreams(path, header);
+                break;
+            case "undefined-slot":
+                header.SaveType = (QVSavedGame.eSaveType)17;
+                WriteStreams(path, header);
+                break;
+            case "major":
+                header.PrepareForSaving(2, 7);
+                WriteStreams(path, header);
+                break;
+            case "minor":
+                header.PrepareForSaving(1, 9);
+                WriteStreams(path, header);
+                break;
+        }
+        var limits = QVSavedGameBinary.ReadLimits;
+        QVSavedGameBinary.ReadLimits = limits with { MaxUnpackedBytes = 16 << 20 };
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var read = ShortRead("Save001");
+            Assert.Equal(expected, read.ErrorState);
+            Assert.True(clock.ElapsedMilliseconds < 1000, $"{damage} took {clock.ElapsedMilliseconds} ms");
+            if (damage == "major")
+            {
+                Assert.Equal(2, read.MajorVersionNumber);
+                Assert.Contains("2.7", read.ErrorMessage);
+                Assert.Contains("Current Version: 1.0", read.ErrorMessage);
+            }
+            if (expected == QVSavedGame.eErrorState.None)
+                Assert.Equal("crafted", read.ReadTree()!.WorldSeed);
+        }
+        finally
+        {
+            QVSavedGameBinary.ReadLimits = limits;
+        }
+    }
+
+    [Fact]
+    public void A_key_file_save_reads_back_and_a_failed_write_keeps_the_old_one()
+    {
+        var saved = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
+        Assert.True(saved.Write(() => Tree("keys")));
+        AtomicFile.FailAt = AtomicWriteStage.Rename;
+        using (Log.Expect("^Saving game to"))
+            Assert.False(saved.Write(() => Tree("lost")));
+        AtomicFile.FailAt = null;
+
+        var again = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
+        again.LoadOffDisk();
+        Assert.Equal(QVSavedGame.eErrorState.None, again.ErrorState);
+        Assert.Equal("keys", again.ReadTree()!.WorldSeed);
+
+        File.WriteAllText(again.GetFullPath(), "{\"SaveHeader\": {\"$type\": \"System.IO.FileInfo\"}}");
+        var hostile = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
+        hostile.LoadOffDisk();
+        Assert.Equal(QVSavedGame.eErrorState.HeaderWrong, hostile.ErrorState);
+    }
+}
