@@ -71,6 +71,13 @@ fi
 step smoke
 scripts/smoke.sh
 
+step saves
+# Damaged copies of a save are each refused or read as the original, and a kill in mid-save leaves a loadable save.
+saves_data=$(mktemp -d)
+dotnet "$tool" saves corrupt --data "$saves_data" --seed 1 --count 40
+dotnet "$tool" saves torture --data "$saves_data" --runs 3
+rm -rf "$saves_data"
+
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
 # shard's output is printed once all have ended. The last shard takes every namespace the others do not name.

@@ -17,15 +17,16 @@ public sealed class QVSaveFormatException(string message) : Exception(message);
 /// ones are ignored and absent ones keep the values the constructor gave them, so a file of another minor version
 /// still loads; a member of the wrong type fails the whole stream.
 /// </summary>
-internal sealed class QVNrbfReader
+public sealed class QVNrbfReader
 {
     private readonly QVSaveReadLimits mLimits;
     private readonly Dictionary<SerializationRecordId, object?> mMade = [];
     private readonly HashSet<SerializationRecordId> mOpen = [];
     private readonly Stack<Frame> mStack = new();
 
-    private sealed class Frame(SerializationRecord record, Type expected, bool isListItems)
+    private sealed class Frame(SerializationRecord record, Type expected, bool isListItems, int depth)
     {
+        public readonly int Depth = depth;
         public readonly SerializationRecord Record = record;
         public readonly Type Expected = expected;
         public readonly bool IsListItems = isListItems;
@@ -53,7 +54,7 @@ internal sealed class QVNrbfReader
 
     private object? Bind(SerializationRecord root, Type expected)
     {
-        mStack.Push(new Frame(root, expected, false));
+        mStack.Push(new Frame(root, expected, false, 1));
         while (mStack.Count > 0)
         {
             var frame = mStack.Peek();
@@ -67,8 +68,9 @@ internal sealed class QVNrbfReader
                 frame.Expanded = true;
                 if (!mOpen.Add(frame.Record.Id))
                     throw new QVSaveFormatException("The records refer to each other in a cycle");
-                if (mStack.Count > mLimits.MaxDepth)
+                if (frame.Depth > mLimits.MaxDepth)
                     throw new QVSaveFormatException($"The records nest deeper than {mLimits.MaxDepth}");
+                mDepth = frame.Depth;
                 Expand(frame);
                 continue;
             }
@@ -79,13 +81,16 @@ internal sealed class QVNrbfReader
         return mMade[root.Id];
     }
 
+    // The depth of the frame being expanded: its children are one deeper.
+    private int mDepth;
+
     private void Push(SerializationRecord record, Type expected, bool isListItems = false)
     {
         if (mMade.ContainsKey(record.Id))
             return;
         if (mOpen.Contains(record.Id))
             throw new QVSaveFormatException("The records refer to each other in a cycle");
-        mStack.Push(new Frame(record, expected, isListItems));
+        mStack.Push(new Frame(record, expected, isListItems, mDepth + 1));
     }
 
     private void Expand(Frame frame)

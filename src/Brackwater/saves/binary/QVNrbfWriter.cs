@@ -14,7 +14,7 @@ namespace Brackwater;
 /// written from inside their owner, so a deep tree costs no stack. Only classes of the save allow-list are written,
 /// so that whatever is written can be read again.
 /// </summary>
-internal sealed class QVNrbfWriter
+public sealed class QVNrbfWriter
 {
     private enum eRecord : byte
     {

@@ -77,28 +77,69 @@ public static class QVSaveFile
     }
 
     /// <summary>
-    /// Unpacks one LZ4 block whose size is not stored: into four times its size, then four times more while it
-    /// does not fit, up to the cap.
+    /// Unpacks one LZ4 block, whose unpacked size is not stored. The block's own sequence headers are walked first:
+    /// that gives the exact size and refuses a malformed block or one that would unpack past the cap before any
+    /// room is taken, so a small hostile file cannot make the reader grow a buffer again and again.
     /// </summary>
     public static byte[] Unpack(byte[] packed, int maxBytes)
     {
         if (packed.Length == 0)
             throw new QVSaveFormatException("The file is empty");
-        long size = Math.Max(64L, packed.Length * 4L);
+        long size = MeasureBlock(packed, maxBytes);
+        var output = new byte[size];
+        if (LZ4Codec.Decode(packed, output) != size)
+            throw new QVSaveFormatException("The file is not a whole LZ4 block: damaged or not a save");
+        return output;
+    }
+
+    /// <summary>The unpacked size of an LZ4 block, walking its sequences without unpacking them.</summary>
+    private static long MeasureBlock(ReadOnlySpan<byte> block, int maxBytes)
+    {
+        long size = 0;
+        int at = 0;
         while (true)
         {
-            var output = new byte[Math.Min(size, maxBytes)];
-            int length = LZ4Codec.Decode(packed, output);
-            if (length >= 0)
-            {
-                Array.Resize(ref output, length);
-                return output;
-            }
-            if (output.Length >= maxBytes)
-                throw new QVSaveFormatException(
-                    $"The file does not unpack within {maxBytes} bytes: damaged or not a save"
-                );
-            size *= 4;
+            if (at >= block.Length)
+                throw new QVSaveFormatException("The file's LZ4 block ends inside a sequence: damaged or not a save");
+            int token = block[at++];
+            long literals = token >> 4;
+            if (literals == 15)
+                literals += ReadLength(block, ref at);
+            if (literals > block.Length - at)
+                throw new QVSaveFormatException("The file's LZ4 block ends inside its literals: damaged or not a save");
+            at += (int)literals;
+            size += literals;
+            if (at == block.Length)
+                break;
+            if (at + 2 > block.Length)
+                throw new QVSaveFormatException("The file's LZ4 block ends inside a match: damaged or not a save");
+            int offset = block[at] | (block[at + 1] << 8);
+            at += 2;
+            if (offset == 0 || offset > size)
+                throw new QVSaveFormatException("The file's LZ4 block points before its start: damaged or not a save");
+            long match = (token & 15) + 4L;
+            if ((token & 15) == 15)
+                match += ReadLength(block, ref at);
+            size += match;
+            if (size > maxBytes)
+                throw new QVSaveFormatException($"The file would unpack past {maxBytes} bytes: damaged or not a save");
+        }
+        if (size > maxBytes)
+            throw new QVSaveFormatException($"The file would unpack past {maxBytes} bytes: damaged or not a save");
+        return size;
+    }
+
+    private static long ReadLength(ReadOnlySpan<byte> block, ref int at)
+    {
+        long length = 0;
+        while (true)
+        {
+            if (at >= block.Length)
+                throw new QVSaveFormatException("The file's LZ4 block ends inside a length: damaged or not a save");
+            byte b = block[at++];
+            length += b;
+            if (b != 255)
+                return length;
         }
     }
 
