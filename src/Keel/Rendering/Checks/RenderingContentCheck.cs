@@ -9,8 +9,12 @@ public sealed class RenderingContentCheck : IContentCheck
     public void Check(ContentCheckContext context)
     {
         var folder = Path.Combine(context.Loader.Root, "shaders");
+        // Shaders are named by their path under the folder without the ending, as ocean/top is.
         var shaders = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.glsl").Select(f => Path.GetFileNameWithoutExtension(f)).ToList()
+            ? Directory
+                .GetFiles(folder, "*.glsl", SearchOption.AllDirectories)
+                .Select(f => Path.ChangeExtension(Path.GetRelativePath(folder, f), null).Replace('\\', '/'))
+                .ToList()
             : [];
         var known = new Dictionary<string, string?>();
         foreach (var material in context.Assets.OfType<Material>())
