@@ -124,6 +124,21 @@ public sealed class WorldBuilderTests : IDisposable
     public void A_seed_text_that_reads_as_a_32_bit_number_is_that_number(string text, int seed) =>
         Assert.Equal(seed, QVWorldSeed.FromText(text, 99));
 
+    [Theory]
+    [InlineData("98765432109876543210")]
+    [InlineData("2147483648")]
+    [InlineData("Kestrel")]
+    [InlineData("+-3")]
+    [InlineData("   ")]
+    [InlineData("\U0001F30A tide")]
+    [InlineData("a\0b")]
+    public void Other_seed_texts_take_the_string_databases_text_id_hash(string text) =>
+        Assert.Equal(CVLocalization.GetStringHash(text), QVWorldSeed.FromText(text, 99));
+
+    [Fact]
+    public void The_seed_hash_takes_the_units_in_turn_into_two_accumulators() =>
+        Assert.Equal(1093630535, QVWorldSeed.FromText("ab", 0));
+
     [Fact]
     public void Other_seed_texts_are_hashed_the_same_every_time_and_no_text_keeps_the_seed()
     {

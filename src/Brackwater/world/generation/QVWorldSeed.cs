@@ -47,15 +47,6 @@ public static class QVWorldSeed
     /// <summary>The seed a game without seed text starts with: the clock's tick count cut to 32 bits.</summary>
     public static int FromClock() => unchecked((int)DateTime.Now.Ticks);
 
-    /// <summary>FNV-1a over the 16-bit characters.</summary>
-    public static int Hash(string text)
-    {
-        uint hash = 2166136261u;
-        foreach (char c in text)
-        {
-            hash = unchecked((hash ^ (byte)c) * 16777619u);
-            hash = unchecked((hash ^ (byte)(c >> 8)) * 16777619u);
-        }
-        return unchecked((int)hash);
-    }
+    /// <summary>The text-id hash of the string database over the text's UTF-16 units, the same on every device.</summary>
+    public static int Hash(string text) => CVLocalization.GetStringHash(text);
 }
