@@ -1,0 +1,95 @@
+namespace Brackwater;
+
+/// <summary>
+/// Talks to the player through the message box: a title, paragraphs, what was just gained or paid, and up to four
+/// choices that may cost or pay and may be closed off by a condition. The chosen option's output follows.
+/// </summary>
+public sealed class QVQuestGraphDialogueNode : QVQuestGraphActionNode, IQVQuestGraphNodeRules
+{
+    public enum eQVAcquaintanceOptions
+    {
+        None = 0,
+        LastCreated = 1,
+        PropertyName = 2,
+    }
+
+    /// <summary>One choice of the box: its text, its rolled gains and costs, its condition and where it leads.</summary>
+    [Serializable]
+    public sealed class QVQuestDialogueOption
+    {
+        public CVLocalizedText LocText = new();
+        public List<QVQuestReward?> RewardsAndCosts = [];
+        public CVLogicObject? EnabledCondition;
+        public bool UpdateEnabledCondition;
+
+        [Authored]
+        private QVQuestGraphFlowNode? mNodeLink;
+
+        public QVQuestGraphFlowNode? NodeLink
+        {
+            get => mNodeLink.OrNull();
+            set => mNodeLink = value;
+        }
+    }
+
+    /// <summary>Which acquaintance card the box shows.</summary>
+    [Serializable]
+    public sealed class QVAcquaintanceInfo
+    {
+        public eQVAcquaintanceOptions Option;
+        public string PropertyName = "";
+        public QVMessageBoxAcquaintanceInfoUI.eQVDisplayMode DisplayMode;
+    }
+
+    public CVLocalizedText Title = new();
+    public CVLocalizedText Dialogue = new();
+    public List<CVLocalizedText> AdditionalDialogue = [];
+    public List<QVQuestDialogueOption?> DialogueOptions = [];
+    public bool PauseGame;
+    public bool BlackBackground;
+    public QVSpriteAssetRef? FullScreenBackgroundSpriteAsset;
+    public QVAcquaintanceInfo AcquaintanceInfo = new();
+
+    public int NumDialogueOptions => DialogueOptions.Count;
+
+    public override void Initialize(CVGraph graphParent) => DialogueOptions.Add(new QVQuestDialogueOption());
+
+    public bool RemoveDialogueLink(QVQuestGraphFlowNode node)
+    {
+        bool removed = false;
+        foreach (var option in DialogueOptions)
+        {
+            if (option is not null && ReferenceEquals(option.NodeLink, node))
+            {
+                option.NodeLink = null;
+                removed = true;
+            }
+        }
+        return removed;
+    }
+
+    public override void NodeBeingRemoved(CVGraphNode node)
+    {
+        base.NodeBeingRemoved(node);
+        if (node is QVQuestGraphFlowNode flow)
+            RemoveDialogueLink(flow);
+    }
+
+    public void Validate(
+        QVQuestGraph graph,
+        List<QVQuestGraph> graphs,
+        QVQuestLabelsCarried labels,
+        Action<string> report
+    )
+    {
+        if (DialogueOptions.Count > QVQuestGraphValidator.cMaxDialogueChoices)
+            report(
+                $"a dialogue offers {DialogueOptions.Count} choices; the box holds {QVQuestGraphValidator.cMaxDialogueChoices}"
+            );
+    }
+
+    public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
+        new QVQuestGraphDialogueNodeRuntime(this, graphRuntime);
+
+    public static new string GetDisplayName() => "Dialogue";
+}

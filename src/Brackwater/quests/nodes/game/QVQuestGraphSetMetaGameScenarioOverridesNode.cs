@@ -1,0 +1,40 @@
+namespace Brackwater;
+
+/// <summary>Sets which lifeboat and stranded scenarios the meta game plays instead of its own.</summary>
+public sealed class QVQuestGraphSetMetaGameScenarioOverridesNode : QVQuestGraphSingleOutputActionNode
+{
+    public bool SetLifeboatScenario = true;
+    public QVLifeboatScenario? LifeboatScenario;
+    public bool SetStrandedScenario = true;
+    public QVStrandedScenario? StrandedScenario;
+
+    public override bool CompletesOnEntry => true;
+
+    public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
+        new QVQuestGraphSetMetaGameScenarioOverridesNodeRuntime(this, graphRuntime);
+
+    public static new string GetDisplayName() => "SetMetaGameScenarioOverrides";
+}
+
+/// <summary>Sets the overrides on every entry; an unset scenario clears its override.</summary>
+public sealed class QVQuestGraphSetMetaGameScenarioOverridesNodeRuntime(
+    QVQuestGraphSetMetaGameScenarioOverridesNode node,
+    QVQuestGraphRuntime owningGraphRuntime
+) : QVQuestGraphSingleOutputActionNodeRuntime(node, owningGraphRuntime)
+{
+    private readonly QVQuestGraphSetMetaGameScenarioOverridesNode mSetMetaGameScenarioOverridesNode = node;
+
+    public override void OnEnter(QVQuestGraphNodeRuntime? sourceNodeRuntime, bool postLoadReEnter)
+    {
+        base.OnEnter(sourceNodeRuntime, postLoadReEnter);
+        var node = mSetMetaGameScenarioOverridesNode;
+        if (QVGameController.Instance.OrNull()?.CurrentGameMode is QVMetaGameGameMode mode && mode.Exists())
+        {
+            if (node.SetLifeboatScenario)
+                mode.LifeboatScenarioOverride = node.LifeboatScenario.OrNull();
+            if (node.SetStrandedScenario)
+                mode.StrandedScenarioOverride = node.StrandedScenario.OrNull();
+        }
+        Complete();
+    }
+}
