@@ -68,6 +68,19 @@ if [[ -z "$first" || "$first" != "$second" || "$first" != "$windowed" ]]; then
   exit 1
 fi
 
+step ocean
+# The open ocean headless: two runs with every transform on the main thread give one heights digest, and no height
+# is not a number (the tool exits 1 on one, or on an unexpected logged error).
+ocean_digest() { dotnet "$tool" ocean --threads off --seconds 2 2>/dev/null | grep -o '"heights_digest":"[0-9a-f]*"' || true; }
+ocean_first=$(ocean_digest)
+ocean_second=$(ocean_digest)
+echo "ocean $ocean_first, again $ocean_second"
+if [[ -z "$ocean_first" || "$ocean_first" != "$ocean_second" ]]; then
+  echo "the ocean gave different heights from the same state" >&2
+  exit 1
+fi
+dotnet "$tool" ocean --wind 20 --seconds 2 2>/dev/null | grep -q '"nan_count":0'
+
 step smoke
 scripts/smoke.sh
 

@@ -1,0 +1,422 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Swellmere;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// <c>ocean</c>: runs the open-ocean developer scene at 60 frames a game second, headless or in a window, and prints
+/// one line of JSON: the sea state, the heights over a fixed lattice of queries and their digest, how long a query
+/// and a frame take, and the errors logged. It exits 1 on a height that is not a number or an unexpected error, 2
+/// on bad options.
+/// </summary>
+public sealed class OceanCommand : IToolCommand
+{
+    public const string SceneName = "ocean-surface";
+    private const float cFrameTime = 1f / 60f;
+    private const int cLattice = 32;
+    private const float cLatticeStep = 10f;
+    private const int cTimedQueries = 1000;
+    private const int cSettlingFrames = 30;
+
+    public Command Create()
+    {
+        var seconds = new Option<string?>("--seconds") { Description = "Game seconds to run (default 5)" };
+        var wind = new Option<string?>("--wind")
+        {
+            Description = "Wind speed in metres a second, 0 to 30 (default the scene's)",
+        };
+        var dir = new Option<string?>("--dir") { Description = "Wind direction in degrees (default the scene's)" };
+        var size = new Option<string?>("--size")
+        {
+            Description = "Fourier size on the CPU: 32, 64 or 128 (default 64)",
+        };
+        var grid = new Option<string?>("--grid")
+        {
+            Description = "Grid resolution: LOW, MEDIUM, HIGH, ULTRA or EXTREME (default the scene's)",
+        };
+        var threads = new Option<string?>("--threads")
+        {
+            Description = "on: transforms run on worker threads; off: all on the main thread (default on)",
+        };
+        var window = new Option<bool>("--window") { Description = "Draw it in a 1280x720 window, with no frame cap" };
+        var shots = new Option<string?>("--shots")
+        {
+            Description = "Save a picture into this folder every game second",
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "The content folder (default: the checkout's content/)",
+        };
+        var command = new Command("ocean", "Run the open-ocean scene and measure its waves")
+        {
+            seconds,
+            wind,
+            dir,
+            size,
+            grid,
+            threads,
+            window,
+            shots,
+            content,
+        };
+        command.SetAction(r =>
+        {
+            if (
+                !OceanRequest.TryParse(
+                    r.GetValue(seconds),
+                    r.GetValue(wind),
+                    r.GetValue(dir),
+                    r.GetValue(size),
+                    r.GetValue(grid),
+                    r.GetValue(threads),
+                    out var request,
+                    out var problem
+                )
+            )
+            {
+                Console.Error.WriteLine("ocean: " + problem);
+                return 2;
+            }
+            request = request with
+            {
+                Window = r.GetValue(window),
+                ShotsFolder = r.GetValue(shots),
+                ContentFolder = ToolPaths.Content(r.GetValue(content)),
+            };
+            var report = Run(request);
+            Console.WriteLine(JsonSerializer.Serialize(report.Fields()));
+            return report.Errors == 0 && report.NanCount == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    public static OceanReport Run(OceanRequest request)
+    {
+        var report = new OceanReport();
+        int errorsBefore = Log.UnexpectedErrorCount;
+        bool oldThreads = Swellmere.Ocean.DISABLE_ALL_MULTITHREADING;
+        Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = !request.Threads;
+        try
+        {
+            using var host = BattleHost.Create(
+                new BattleRequest(
+                    SceneName,
+                    1,
+                    request.ContentFolder,
+                    request.Window,
+                    request.Seconds,
+                    request.ShotsFolder
+                ),
+                out var hostError
+            );
+            if (host is null)
+            {
+                report.Problem = hostError;
+                report.Errors = 1;
+                return report;
+            }
+            // Without a device the grid cannot draw and says so; that is expected, nothing else is.
+            using var gridLevel = Log.Expect(@"The projected grids needs at least SM3 to render\.");
+            Play(host, request, report);
+        }
+        finally
+        {
+            Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = oldThreads;
+        }
+        report.Errors += Log.UnexpectedErrorCount - errorsBefore;
+        return report;
+    }
+
+    private static void Play(BattleHost host, OceanRequest request, OceanReport report)
+    {
+        var engine = host.Engine;
+        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        Rng.Seed(1);
+        if (engine.LoadScene(SceneName) is null)
+        {
+            report.Problem = $"the scene \"{SceneName}\" did not load";
+            report.Errors = 1;
+            return;
+        }
+        // The sea state is set before the first frame, so that the first condition, built at start, is the one asked.
+        var ocean = Swellmere.Ocean.Instance;
+        var spectrum = ocean.OrNull()?.Spectrum;
+        if (!ocean.Exists() || !spectrum.Exists())
+        {
+            report.Problem = "the scene has no ocean with a spectrum";
+            report.Errors = 1;
+            return;
+        }
+        if (request.Wind is { } w)
+            spectrum.windSpeed = w;
+        if (request.Dir is { } d)
+            ocean.windDir = d;
+        spectrum.fourierSize = request.Size switch
+        {
+            32 => FOURIER_SIZE.LOW_32_CPU,
+            128 => FOURIER_SIZE.HIGH_128_CPU,
+            _ => FOURIER_SIZE.MEDIUM_64_CPU,
+        };
+        if (request.Grid is { } g && ocean.Grid.Exists())
+            ocean.Grid.resolution = g;
+
+        int frames = (int)MathF.Round(request.Seconds / cFrameTime);
+        var times = new List<double>(frames);
+        long allocated = 0;
+        var watch = new Stopwatch();
+        float nextShot = 0f;
+        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            host.Frame(drawn: true);
+            watch.Stop();
+            // The first half second builds the buffers, maps and first sea state; the frames after it are the steady ones.
+            if (i >= cSettlingFrames)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(watch.Elapsed.TotalMilliseconds);
+            float t = (i + 1) * cFrameTime;
+            if (request.ShotsFolder is { } folder && t >= nextShot)
+            {
+                host.SaveShot(folder, SceneName, (int)MathF.Round(spectrum.windSpeed), t);
+                nextShot += 1f;
+            }
+        }
+        // Headless frames are far shorter than a transform on a worker: let the last runs end, so that the heights
+        // measured are those of the last game time on the state asked for.
+        for (int i = 0; i < 600 && (spectrum.IsCreatingNewCondition || !SpectrumSettled(spectrum)); i++)
+        {
+            host.Frame(drawn: false);
+            Thread.Sleep(1);
+        }
+        if (request.Threads)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Thread.Sleep(20);
+                host.Frame(drawn: false);
+            }
+        }
+        Measure(ocean, spectrum, report);
+        report.GameSeconds = frames * cFrameTime;
+        report.FrameMsP50 = Percentile(times, 0.5);
+        report.FrameMsP99 = Percentile(times, 0.99);
+        report.BytesPerFrame = frames > cSettlingFrames ? allocated / (frames - cSettlingFrames) : 0;
+        report.Threads = request.Threads;
+    }
+
+    private static bool SpectrumSettled(WaveSpectrum spectrum) => spectrum.CurrentCondition is { Done: true };
+
+    private static void Measure(Swellmere.Ocean ocean, WaveSpectrum spectrum, OceanReport report)
+    {
+        var heights = new float[cLattice * cLattice];
+        float min = float.MaxValue,
+            max = float.MinValue;
+        ulong digest = 14695981039346656037UL;
+        int nan = 0;
+        for (int j = 0; j < cLattice; j++)
+        for (int i = 0; i < cLattice; i++)
+        {
+            float x = (i - cLattice / 2) * cLatticeStep,
+                z = (j - cLattice / 2) * cLatticeStep;
+            float h = ocean.QueryWaves(x, z);
+            heights[i + j * cLattice] = h;
+            if (!float.IsFinite(h))
+            {
+                nan++;
+                continue;
+            }
+            min = MathF.Min(min, h);
+            max = MathF.Max(max, h);
+            uint bits = BitConverter.SingleToUInt32Bits(h);
+            for (int b = 0; b < 4; b++)
+            {
+                digest ^= (bits >> (8 * b)) & 0xff;
+                digest *= 1099511628211UL;
+            }
+        }
+        // Timed twice and the second kept: the first also pays for compiling the query code.
+        var watch = new Stopwatch();
+        float sink = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            watch.Restart();
+            for (int q = 0; q < cTimedQueries; q++)
+                sink += ocean.QueryWaves(q * 0.37f, q * -0.53f);
+            watch.Stop();
+        }
+        if (!float.IsFinite(sink))
+            nan++;
+        var key = spectrum.CurrentCondition?.Key;
+        report.FourierSize = key?.Size ?? 0;
+        report.Wind = spectrum.windSpeed;
+        report.WindDir = ocean.windDir;
+        report.Grids = key?.NumGrids ?? spectrum.numberOfGrids;
+        report.HeightMin = nan == heights.Length ? 0f : min;
+        report.HeightMax = nan == heights.Length ? 0f : max;
+        report.HeightSpread = report.HeightMax - report.HeightMin;
+        report.MaxDisplacement = ocean.FindMaxDisplacement(true);
+        report.HeightsDigest = digest.ToString("x16", CultureInfo.InvariantCulture);
+        report.NanCount = nan;
+        report.ConditionsCached = spectrum.CachedConditions;
+        report.QueryUs = watch.Elapsed.TotalMilliseconds * 1000.0 / cTimedQueries;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0)
+            return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
+
+/// <summary>What an <c>ocean</c> run is asked for.</summary>
+public sealed record OceanRequest(
+    float Seconds,
+    float? Wind,
+    float? Dir,
+    int Size,
+    MESH_RESOLUTION? Grid,
+    bool Threads,
+    bool Window = false,
+    string? ShotsFolder = null,
+    string ContentFolder = ""
+)
+{
+    public static bool TryParse(
+        string? seconds,
+        string? wind,
+        string? dir,
+        string? size,
+        string? grid,
+        string? threads,
+        out OceanRequest request,
+        out string problem
+    )
+    {
+        request = new OceanRequest(5f, null, null, 64, null, true);
+        problem = "";
+        float s = 5f;
+        if (seconds is not null && (!TryNumber(seconds, out s) || s <= 0f || s > 3600f))
+        {
+            problem = "--seconds takes a number of game seconds above 0 and at most 3600";
+            return false;
+        }
+        float? w = null;
+        if (wind is not null)
+        {
+            if (!TryNumber(wind, out float v) || v < 0f || v > WaveSpectrum.MAX_WIND_SPEED)
+            {
+                problem = "--wind takes a wind speed from 0 to 30 metres a second";
+                return false;
+            }
+            w = v;
+        }
+        float? d = null;
+        if (dir is not null)
+        {
+            if (!TryNumber(dir, out float v))
+            {
+                problem = "--dir takes a direction in degrees";
+                return false;
+            }
+            d = v;
+        }
+        int n = 64;
+        if (
+            size is not null
+            && !(int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n is 32 or 64 or 128)
+        )
+        {
+            problem = "--size takes a Fourier size the CPU runs: 32, 64 or 128";
+            return false;
+        }
+        MESH_RESOLUTION? g = null;
+        if (grid is not null)
+        {
+            if (
+                !Enum.TryParse(grid, ignoreCase: true, out MESH_RESOLUTION parsed)
+                || !Enum.IsDefined(parsed)
+                || int.TryParse(grid, out _)
+            )
+            {
+                problem = "--grid takes a grid resolution: LOW, MEDIUM, HIGH, ULTRA or EXTREME";
+                return false;
+            }
+            g = parsed;
+        }
+        bool on = true;
+        if (threads is not null)
+        {
+            if (threads is not ("on" or "off"))
+            {
+                problem = "--threads takes on or off";
+                return false;
+            }
+            on = threads == "on";
+        }
+        request = new OceanRequest(s, w, d, n, g, on);
+        return true;
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}
+
+/// <summary>What an <c>ocean</c> run measured, as its JSON fields.</summary>
+public sealed class OceanReport
+{
+    public int FourierSize;
+    public float Wind;
+    public float WindDir;
+    public int Grids;
+    public bool Threads;
+    public float GameSeconds;
+    public float HeightMin;
+    public float HeightMax;
+    public float HeightSpread;
+    public float MaxDisplacement;
+    public string HeightsDigest = "";
+    public int NanCount;
+    public int ConditionsCached;
+    public double QueryUs;
+    public double FrameMsP50;
+    public double FrameMsP99;
+    public long BytesPerFrame;
+    public int Errors;
+    public string? Problem;
+
+    public Dictionary<string, object?> Fields()
+    {
+        var f = new Dictionary<string, object?>
+        {
+            ["fourier_size"] = FourierSize,
+            ["wind"] = Math.Round(Wind, 3),
+            ["wind_dir"] = Math.Round(WindDir, 3),
+            ["grids"] = Grids,
+            ["threads"] = Threads ? "on" : "off",
+            ["game_seconds"] = Math.Round(GameSeconds, 3),
+            ["height_min"] = Math.Round(HeightMin, 4),
+            ["height_max"] = Math.Round(HeightMax, 4),
+            ["height_spread"] = Math.Round(HeightSpread, 4),
+            ["max_displacement"] = Math.Round(MaxDisplacement, 4),
+            ["heights_digest"] = HeightsDigest,
+            ["nan_count"] = NanCount,
+            ["conditions_cached"] = ConditionsCached,
+            ["query_us"] = Math.Round(QueryUs, 3),
+            ["frame_ms_p50"] = Math.Round(FrameMsP50, 3),
+            ["frame_ms_p99"] = Math.Round(FrameMsP99, 3),
+            ["bytes_per_frame"] = BytesPerFrame,
+            ["errors"] = Errors,
+        };
+        if (Problem is not null)
+            f["problem"] = Problem;
+        return f;
+    }
+}
