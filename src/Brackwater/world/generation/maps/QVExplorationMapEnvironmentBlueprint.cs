@@ -57,7 +57,7 @@ public class QVExplorationMapEnvironmentBlueprint : QVBlueprint
         return true;
     }
 
-    /// <summary>Each empty slot takes the time blueprint on the same object for that time, made when missing.</summary>
+    /// <summary>Each empty slot takes the time blueprint for that time on this object or below it, made when missing.</summary>
     public override void OnAuthoringReset()
     {
         if (!DawnBlueprint.Exists())
@@ -73,7 +73,7 @@ public class QVExplorationMapEnvironmentBlueprint : QVBlueprint
     private QVExplorationMapTimeEnvironmentBlueprint FindOrAddTimeBlueprint(eQVTimeOfDay time)
     {
         var list = new List<QVExplorationMapTimeEnvironmentBlueprint>();
-        Owner.GetComponents(list);
+        Owner.FindAllInChildren(list, true);
         foreach (var blueprint in list)
         {
             if (blueprint.Time == time)
