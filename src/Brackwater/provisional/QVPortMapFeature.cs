@@ -1,11 +1,32 @@
 namespace Brackwater;
 
 /// <summary>A port on an island of the exploration map.</summary>
-public class QVPortMapFeature : QVBehaviour
+public class QVPortMapFeature : QVMapFeature
 {
+    /// <summary>How a port was made on its island.</summary>
+    [Serializable]
+    public sealed class QVCreationConfig
+    {
+        public QVPortMapFeature? Prefab;
+        public string Label = "";
+        public List<Vector3> CollisionPoints = [];
+        public List<Vector3> DockPoints = [];
+
+        public QVCreationConfig Copy() =>
+            new()
+            {
+                Prefab = Prefab,
+                Label = Label,
+                CollisionPoints = [.. CollisionPoints],
+                DockPoints = [.. DockPoints],
+            };
+    }
+
     /// <summary>Whether its island has the burning-ports flag.</summary>
     public bool IsPortBurning { get; set; }
 
-    /// <summary>The map the port stands on.</summary>
-    public QVExplorationMap? ExplorationMap => null;
+    public QVIsland? Island { get; set; }
+
+    public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, bool isLoading) =>
+        Label = creationConfig.Label;
 }

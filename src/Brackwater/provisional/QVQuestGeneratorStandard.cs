@@ -1,10 +1,10 @@
 namespace Brackwater;
 
-/// <summary>Places generated quests on exploration maps.</summary>
+/// <summary>Makes a quest and its map feature from quest instructions.</summary>
 public class QVQuestGeneratorStandard : QVContentGenerator
 {
     public override Type InstructionsInputType => typeof(QVQuestInstructionsStandard);
 
-    /// <summary>Makes one quest feature on the instructions' map.</summary>
-    public void GenerateQuestMapFeature(QVQuestInstructionsStandard instructions) { }
+    /// <summary>The quest's map feature at the instructions' node, or none.</summary>
+    public QVMapFeature? GenerateQuestMapFeature(QVQuestInstructionsStandard instructions) => null;
 }

@@ -6,4 +6,6 @@ public class QVQuestInstructionsStandard(QVWorldBuilder? worldBuilder, QVQuestMa
 {
     public QVQuestManager? QuestManager = questManager;
     public QVExplorationMap? ExplorationMap;
+    public QVQuestGraph? QuestGraph;
+    public QVMapGrid.Node? QuestMapNode;
 }

@@ -8,4 +8,7 @@ public class QVSeaFortMapFeature : QVMapFeature
 
     /// <summary>What it adds to a sea battle fought in range; none when it adds nothing.</summary>
     public IQVSeaArenaSetupModifier? SeaArenaSetupModifier => null;
+
+    /// <summary>The reach of its guns.</summary>
+    public float Radius = 200f;
 }

@@ -8,4 +8,17 @@ public class QVVolcanoMapFeature : QVMapFeature
 
     /// <summary>What it adds to a sea battle fought in range; none when it adds nothing.</summary>
     public IQVSeaArenaSetupModifier? SeaArenaSetupModifier => null;
+
+    /// <summary>How the feature was made on its island.</summary>
+    [Serializable]
+    public sealed class QVCreationConfig
+    {
+        public QVVolcanoMapFeature? Prefab;
+        public string Label = "";
+
+        public QVCreationConfig Copy() => (QVCreationConfig)MemberwiseClone();
+    }
+
+    public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, QVIsland island) =>
+        Label = creationConfig.Label;
 }

@@ -124,11 +124,13 @@ public partial class QVExplorationMap
         if (!island.Exists() || mIslands.Contains(island))
             return;
         mIslands.Add(island);
+        island.AddAllMarkersToDictionary(mIslandMarkers);
         mIceSheet.OrNull()?.OnIslandAdded(island);
     }
 
     public void OnIslandRemoved(QVIsland? island)
     {
+        mIslandMarkers.RemoveAllIslandMarkers(island);
         mIslands.Remove(island!);
     }
 

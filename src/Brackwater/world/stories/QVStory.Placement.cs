@@ -65,7 +65,7 @@ public abstract partial class QVStory
             return null;
         foreach (var island in map.FindIslands())
         {
-            var marker = island.GetIslandMarker(label);
+            var marker = island.GetMarker(label).OrNull()?.Transform;
             if (marker.Exists())
                 return marker;
         }

@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>Stands for the attachments on another object.</summary>
+/// <summary>Stands for the attachments on another object, so that one set serves several maps.</summary>
 public class QVRemoteBlueprintAttachment : QVExplorationMapBlueprintAttachment
 {
     public SceneObject? RemoteAttachmentsObject;
