@@ -93,4 +93,38 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.IsType<QVMetaGameTestGameMode>(QVGameMode.Current);
         Assert.Equal(QVMetaGameGameMode.eView.ExplorationMap, ((QVMetaGameGameMode)QVGameMode.Current!).CurrentView);
     }
+
+    private bool BackOnTheMap() =>
+        QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
+        && ((QVMetaGameGameMode)QVGameMode.Current!).CurrentView == QVMetaGameGameMode.eView.ExplorationMap;
+
+    [Fact]
+    public void Battles_from_the_panel_come_back_to_the_same_map_time_and_weather_without_leaving_anything_behind()
+    {
+        var worldMap = Play("meta-game");
+        var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
+        var map = worldMap.ActiveExplorationMap!;
+        var time = Manager!.WorldTime!;
+        time.SetCurrentTime(eQVTimeOfDay.Dusk, false);
+        var weather = map.GetRootExplorationWeatherPrefab();
+        var counts = new List<(int Entities, int Listeners, int Pausers)>();
+        for (int trip = 0; trip < 10; trip++)
+        {
+            mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode!);
+            Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), $"battle {trip} begins");
+            Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, mode.CurrentView);
+            Assert.True(mode.CanSkipSeaArenaBattle());
+            mode.SkipSeaArenaBattle();
+            Assert.True(mHost.RunUntil(BackOnTheMap, 60 * 60), $"back on the map after battle {trip}");
+            mHost.Step(30);
+            Assert.Same(map, Manager!.ActiveExplorationMap);
+            Assert.Equal(eQVTimeOfDay.Dusk, Manager.WorldTime!.CurrentTime);
+            Assert.Same(weather, map.GetRootExplorationWeatherPrefab());
+            counts.Add(
+                (QVEntity.GetEntities().Count, QVEventsSystem.ListenerCount, QVTimeManager.Instance!.Pausers.Count)
+            );
+        }
+        Assert.Empty(mErrors);
+        Assert.Equal(counts[1], counts[^1]);
+    }
 }

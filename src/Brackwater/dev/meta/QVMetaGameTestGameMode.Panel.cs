@@ -174,6 +174,13 @@ public sealed partial class QVMetaGameTestGameMode : IGuiPass
         GuiLayout.EndHorizontal();
     }
 
+    /// <summary>The panel's sea battle: the default scenario against the enemy player, in that arena water.</summary>
+    public void Dev_GoToSeaBattle(QVSeaArenaWaterMode waterMode)
+    {
+        var prefabs = QVPrefabList.Instance.OrNull();
+        GoToTestBattle(prefabs.OrNull()?.DefaultSeaBattleScenario, prefabs.OrNull()?.EnemyAIPlayer, null, waterMode);
+    }
+
     private void GoToTestBattle(
         QVSeaArenaScenario? scenario,
         QVPlayer? enemyPrefab,
