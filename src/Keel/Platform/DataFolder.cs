@@ -36,6 +36,45 @@ public static class DataFolder
         Log.Error($"{message}. Settings and saves will not be kept this time.");
     }
 
+    /// <summary>
+    /// Whether a name taken from content or a file stays inside the folder it is joined to: not rooted, with no ".."
+    /// step and nothing a path may not hold. Empty names stay too (they name no file).
+    /// </summary>
+    public static bool StaysInside(string name)
+    {
+        if (name.Length == 0)
+            return true;
+        if (
+            System.IO.Path.IsPathRooted(name)
+            || name.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0
+            || name.Contains('\0')
+        )
+            return false;
+        foreach (var step in name.Split('/', '\\'))
+        {
+            if (step == "..")
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A file inside the data folder from names that content gives, or "" (no file) when one of them would leave
+    /// the folder; that is logged as an error, since the file would be read and written somewhere else.
+    /// </summary>
+    public static string CombineAuthored(string what, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (!StaysInside(name))
+            {
+                Log.Error($"{what}: \"{name}\" is no name inside the data folder; the file is not used");
+                return "";
+            }
+        }
+        return Combine(names);
+    }
+
     /// <summary>A file or folder inside the data folder.</summary>
     public static string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 

@@ -4,6 +4,31 @@ namespace Keel;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class AuthoredAttribute : Attribute;
 
+/// <summary>
+/// The values an authored number may take; the content check reports one written outside them (a negative reload
+/// time, a chance above certain, health of nothing).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class AuthoredRangeAttribute(double min, double max = double.PositiveInfinity) : Attribute
+{
+    public double Min { get; } = min;
+    public double Max { get; } = max;
+
+    public bool Contains(double value) => value >= Min && value <= Max;
+
+    public override string ToString() =>
+        double.IsPositiveInfinity(Max)
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"at least {Min}")
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"from {Min} to {Max}");
+}
+
+/// <summary>
+/// Marks an authored name of a file or folder inside the data folder: the content check reports one that would leave
+/// it (a rooted path, or one that climbs out with ".."), as the game refuses to use it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class AuthoredFileNameAttribute : Attribute;
+
 /// <summary>Keeps a public field out of content and copies.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class TransientAttribute : Attribute;

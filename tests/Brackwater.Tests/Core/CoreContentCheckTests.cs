@@ -45,4 +45,35 @@ public sealed class CoreContentCheckTests : IDisposable
         Assert.Contains(errors, e => e.Contains("input.yaml") && e.Contains("named twice"));
         Assert.Contains(errors, e => e.Contains("quality.yaml") && e.Contains("never applies"));
     }
+
+    [Fact]
+    public void Content_that_would_keep_no_settings_or_keep_them_outside_the_data_folder_is_reported()
+    {
+        Write("core/settings/settings.yaml", "");
+        Write("ship/gun.yaml", "QVHealth: { MaxHealth: 0 }\nQVBraceForImpactAIGoal: { PassChance: 150 }\n");
+        Write("ship/skins.yaml", "QVShipVisualVariantsManager: { FolderName: /etc, FileName: ../skins.json }\n");
+        var loader = new ContentLoader(mFolder, [typeof(QVInput).Assembly]);
+        var errors = ContentChecker
+            .Run(loader, ContentChecker.Discover(typeof(QVInput).Assembly))
+            .Select(e => e.ToString())
+            .ToList();
+        Assert.Contains(
+            errors,
+            e => e.StartsWith("core/settings/settings.yaml:1: no QVGameSettings", StringComparison.Ordinal)
+        );
+        Assert.Contains(errors, e => e.Contains("MaxHealth is 0, but it must be at least 1"));
+        Assert.Contains(errors, e => e.Contains("PassChance is 150, but it must be from 0 to 100"));
+        Assert.Contains(errors, e => e.Contains("FolderName \"/etc\" leaves the data folder"));
+        Assert.Contains(errors, e => e.Contains("FileName \"../skins.json\" leaves the data folder"));
+
+        // A complete settings asset with a file name that stays home passes.
+        Write("core/settings/settings.yaml", "QVGameSettings: { FileName: Settings.json }\n");
+        var again = ContentChecker
+            .Run(
+                new ContentLoader(mFolder, [typeof(QVInput).Assembly]),
+                ContentChecker.Discover(typeof(QVInput).Assembly)
+            )
+            .Select(e => e.ToString());
+        Assert.DoesNotContain(again, e => e.Contains("settings"));
+    }
 }

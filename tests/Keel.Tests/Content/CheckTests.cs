@@ -73,6 +73,10 @@ public sealed class CheckTests
                 "the game's code failed here: ArgumentOutOfRangeException: a size is never negative"
             },
             { "without: [Anchor]", "ship/broken.yaml:1", "nothing called \"Anchor\" to leave out" },
+            { "TestShip: { Reload: -9 }", "ship/broken.yaml:1", "Reload is -9, but it must be at least 0" },
+            { "TestShip: { HitChance: 1.5 }", "ship/broken.yaml:1", "HitChance is 1.5, but it must be from 0 to 1" },
+            { "TestShip: { LogFile: ../x }", "ship/broken.yaml:1", "LogFile \"../x\" leaves the data folder" },
+            { "TestShip: { LogFile: /tmp/x }", "ship/broken.yaml:1", "LogFile \"/tmp/x\" leaves the data folder" },
         };
 
     [Theory]

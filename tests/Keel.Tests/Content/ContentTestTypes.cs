@@ -59,6 +59,15 @@ public sealed class TestStrongTrait : Asset
 public class TestShip : Component
 {
     public float Speed = 1;
+
+    [AuthoredRange(0)]
+    public float Reload = 1;
+
+    [AuthoredRange(0, 1)]
+    public double HitChance;
+
+    [AuthoredFileName]
+    public string LogFile = "ship.log";
     public int Guns;
     public string Motto = "";
     public TestHull? Hull;

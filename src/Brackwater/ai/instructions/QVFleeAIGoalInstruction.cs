@@ -6,5 +6,7 @@ public class QVFleeAIGoalInstruction : QVAIGoalInstruction
     public bool OverrideMinHealth = true;
     public float FleeMinHealth = 0.5f;
     public bool OverrideFleeChance = true;
+
+    [AuthoredRange(0, 1)]
     public float FleeChance = 0.5f;
 }

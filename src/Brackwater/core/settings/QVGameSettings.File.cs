@@ -8,13 +8,19 @@ public sealed partial class QVGameSettings
 {
     private static readonly JsonSerializerOptions sPretty = new() { WriteIndented = true };
 
-    public string GetFilePath() => string.IsNullOrEmpty(FileName) ? "" : DataFolder.Combine(FileName);
+    /// <summary>The settings file, or "" when there is none: no name, or one that would leave the data folder.</summary>
+    public string GetFilePath() =>
+        string.IsNullOrEmpty(FileName) || !DataFolder.StaysInside(FileName) ? "" : DataFolder.Combine(FileName);
 
     public void Load()
     {
         var path = GetFilePath();
         if (path.Length == 0)
+        {
+            if (!DataFolder.StaysInside(FileName))
+                Log.Error($"Settings: \"{FileName}\" is no name inside the data folder; settings are not kept", this);
             return;
+        }
         var file = StoredFile.ReadObject(path);
         switch (file.Outcome)
         {

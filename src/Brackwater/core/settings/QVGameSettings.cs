@@ -28,6 +28,7 @@ public sealed partial class QVGameSettings : QVBehaviour
 
     private static QVGameSettings? sInstance;
 
+    [AuthoredFileName]
     public string FileName = "Settings.json";
     public QVSettingValues DefaultSettingValues = new();
     public List<QVQualityMap> QualityMap = [];

@@ -17,6 +17,7 @@ public class QVHealth : QVBehaviour
     private const int cMainPlayerTypes = 0x81;
     private const int cEnemyPlayerTypes = 0x7E;
 
+    [AuthoredRange(1)]
     public float MaxHealth;
 
     /// <summary>Damage kinds this health accepts; 0 accepts none.</summary>

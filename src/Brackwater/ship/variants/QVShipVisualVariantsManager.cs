@@ -17,8 +17,10 @@ public class QVShipVisualVariantsManager : QVEntity
 {
     private static QVShipVisualVariantsManager? sInstance;
 
+    [AuthoredFileName]
     public string FolderName = "Saves";
 
+    [AuthoredFileName]
     public string FileName = "ShipSkins.json";
 
     private readonly List<QVShipVisualVariantsSet> mVisualVariantSets = [];
@@ -67,7 +69,7 @@ public class QVShipVisualVariantsManager : QVEntity
             mVisualVariantSets.Clear();
             mVisualVariantSets.AddRange(ordered);
         }
-        mFullFilePath = DataFolder.Combine(FolderName, FileName);
+        mFullFilePath = DataFolder.CombineAuthored("Ship Visual Variants", FolderName, FileName);
         Load();
         QVEventsSystem.AddListener<QVShipVisualVariantStateChanged>(OnStateChanged);
         QVEventsSystem.AddListener<QVInventoryVesselChangedEvent>(OnInventoryVesselChanged);
@@ -140,7 +142,7 @@ public class QVShipVisualVariantsManager : QVEntity
         bool rewrite = false;
         if (!File.Exists(path))
         {
-            var older = DataFolder.Combine(FileName);
+            var older = DataFolder.Combine(System.IO.Path.GetFileName(FileName));
             if (!File.Exists(older))
             {
                 Save();

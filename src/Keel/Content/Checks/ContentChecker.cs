@@ -85,6 +85,14 @@ public static class ContentChecker
                     );
                 continue;
             }
+            if (type.IsPrimitive && value is not bool)
+                CheckRange(member, value, reportAt, context, where);
+            if (
+                value is string name
+                && !DataFolder.StaysInside(name)
+                && member.Member.GetCustomAttribute<AuthoredFileNameAttribute>() is not null
+            )
+                context.Report(reportAt, $"{where}: {member.Name} \"{name}\" leaves the data folder");
             if (value is null || type == typeof(string) || type.IsPrimitive || type.IsEnum)
                 continue;
             if (value is IList list)
@@ -106,6 +114,27 @@ public static class ContentChecker
                 CheckMembers(value, context.Loader.OriginOf(value) is null ? reportAt : value, context, seen, where);
             }
         }
+    }
+
+    private static void CheckRange(
+        ContentMember member,
+        object? value,
+        object reportAt,
+        ContentCheckContext context,
+        string where
+    )
+    {
+        if (member.Member.GetCustomAttribute<AuthoredRangeAttribute>() is not { } range || value is null)
+            return;
+        double number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        if (!range.Contains(number))
+            context.Report(
+                reportAt,
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"{where}: {member.Name} is {number}, but it must be {range}"
+                )
+            );
     }
 
     private static bool IsReference(Type type) => typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface;

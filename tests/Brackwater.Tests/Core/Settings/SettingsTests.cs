@@ -16,7 +16,7 @@ public sealed class SettingsTests : IDisposable
     private string SettingsPath => System.IO.Path.Combine(mData.Path, "Settings.json");
 
     /// <summary>An input object with two bindings and the settings, as the content scenes hold them.</summary>
-    private QVGameSettings StartGame(string[]? extraBindings = null)
+    private QVGameSettings StartGame(string[]? extraBindings = null, string fileName = "Settings.json")
     {
         var input = new Template("Input");
         input.Root.AddComponent<QVInput>();
@@ -38,6 +38,7 @@ public sealed class SettingsTests : IDisposable
 
         var template = new Template("Settings");
         var settings = template.Root.AddComponent<QVGameSettings>();
+        settings.FileName = fileName;
         settings.DefaultSettingValues.Audio.MusicVolume = 70;
         settings.DefaultSettingValues.Language.Language = "English";
         settings.QualityMap =
@@ -166,6 +167,21 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((false, 100, 25), (again.PostProcessBloom, again.SoundEffectsVolume, again.DialogueVolume));
         Assert.Equal(Key.Space, QVInput.GetInputBinding("Pause")!.Key);
         Assert.Equal(Key.L, QVInput.GetInputBinding("Look")!.Key);
+    }
+
+    [Theory]
+    [InlineData("../Settings.json")]
+    [InlineData("/tmp/Settings.json")]
+    public void A_file_name_that_leaves_the_data_folder_is_refused(string name)
+    {
+        QVGameSettings settings;
+        using (Log.Expect("is no name inside the data folder"))
+            settings = StartGame(fileName: name);
+        settings.MusicVolume = 40;
+        settings.Save();
+        Assert.Equal("", settings.GetFilePath());
+        Assert.Empty(Directory.GetFiles(mData.Path));
+        Assert.False(File.Exists(System.IO.Path.Combine(mData.Path, name)));
     }
 
     [Fact]

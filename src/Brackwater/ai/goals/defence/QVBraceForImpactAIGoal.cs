@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVBraceForImpactAIGoal : QVShipBattleAIGoal
 {
     /// <summary>Percent chance to brace, before the difficulty's modifier.</summary>
+    [AuthoredRange(0, 100)]
     public int PassChance = 50;
 
     private QVEventsSystem.EventDelegate<QVBraceForImpactStartedEvent>? mOnBrace;

@@ -9,6 +9,7 @@ public class QVDefendOwnShipAIGoal : QVShipBattleAIGoal
     public float FleeMinHealth = 0.5f;
 
     /// <summary>The probability, 0 to 1, that the ship flees once hurt that badly.</summary>
+    [AuthoredRange(0, 1)]
     public float FleeChance = 0.5f;
 
     private QVEventsSystem.EventDelegate<QVShipHealthChangedEvent>? mOnShipHealthChanged;

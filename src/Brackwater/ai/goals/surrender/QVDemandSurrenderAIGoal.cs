@@ -14,6 +14,7 @@ public class QVDemandSurrenderAIGoal : QVSurrenderBoxAIGoal
     /// <summary>Demand when the player has at most this many crew in action; 0 or less never counts crew.</summary>
     public int MinCrew = 1;
 
+    [AuthoredRange(0, 100)]
     public float Chance = 25f;
     public List<QVQuestReward> SurrenderCosts = [];
 

@@ -8,5 +8,7 @@ public class QVDemandSurrenderAIGoalInstructions : QVAIGoalInstruction
     public bool OverrideMinCrew = true;
     public int MinCrew = 1;
     public bool OverrideChance = true;
+
+    [AuthoredRange(0, 100)]
     public float Chance = 25f;
 }

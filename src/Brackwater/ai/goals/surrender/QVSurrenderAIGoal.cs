@@ -4,6 +4,8 @@ namespace Brackwater;
 public class QVSurrenderAIGoal : QVSurrenderBoxAIGoal
 {
     public float MinHealthPct = 25f;
+
+    [AuthoredRange(0, 100)]
     public float Chance = 25f;
     public List<QVQuestReward> SurrenderRewards = [];
 

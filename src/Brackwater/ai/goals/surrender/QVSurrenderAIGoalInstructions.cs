@@ -6,5 +6,7 @@ public class QVSurrenderAIGoalInstructions : QVAIGoalInstruction
     public bool OverrideMinHealth = true;
     public float MinHealthPct = 25f;
     public bool OverrideChance = true;
+
+    [AuthoredRange(0, 100)]
     public float Chance = 25f;
 }

@@ -21,6 +21,7 @@ public sealed class QVLocalStatsStorage : QVStatsStorage
 
     private static readonly JsonSerializerOptions sJsonOptions = new() { WriteIndented = true };
 
+    [AuthoredFileName]
     public string FileName = "Stats.json";
 
     private bool mHasLoadedStats;
@@ -30,7 +31,7 @@ public sealed class QVLocalStatsStorage : QVStatsStorage
     /// <summary>Development tooling only: a shipped game keeps its stats in memory.</summary>
     public override bool CanBeUsed() => RunsInDevelopmentTools;
 
-    public string FilePath => string.IsNullOrEmpty(FileName) ? "" : System.IO.Path.Combine(DataFolder.Path, FileName);
+    public string FilePath => string.IsNullOrEmpty(FileName) ? "" : DataFolder.CombineAuthored("Stats", FileName);
 
     private static bool RunsInDevelopmentTools => false;
 

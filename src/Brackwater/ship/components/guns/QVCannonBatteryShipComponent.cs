@@ -15,9 +15,17 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     /// <summary>Random extra delay of each cannon: x is the least, y the most, in seconds.</summary>
     public Vector2 CannonRandomFireDelay = new(0f, 1f);
     public float AddtionalReloadersBonusPct = 1f;
+
+    [AuthoredRange(0, 1)]
     public float BoardingHitChancePct = 1f;
+
+    [AuthoredRange(0, 1)]
     public float CloseHitChancePct = 1f;
+
+    [AuthoredRange(0, 1)]
     public float MediumHitChancePct = 1f;
+
+    [AuthoredRange(0, 1)]
     public float FarHitChancePct = 1f;
 
     /// <summary>When 0 or more, the longest stretch of aim line per cannon.</summary>

@@ -35,6 +35,7 @@ public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAd
     public eQVVesselDistance MaxRange = eQVVesselDistance.Far;
 
     /// <summary>Seconds from firing until loaded again.</summary>
+    [AuthoredRange(0)]
     public float ReloadTime = 4f;
 
     /// <summary>Reload rate factor; a game modifier speeds up the main player's guns through it.</summary>
