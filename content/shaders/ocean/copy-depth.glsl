@@ -1,5 +1,5 @@
 // Copies a camera's depth picture into a texture the water can read.
-uniform sampler2D u_Source;
+uniform sampler2D Swellmere_Source;
 
 #stage vertex
 #include "ocean/fullscreen.glsl"
@@ -9,5 +9,5 @@ in vec2 v_Uv;
 out vec4 f_Colour;
 void main()
 {
-    f_Colour = vec4(texture(u_Source, v_Uv).r, 0.0, 0.0, 1.0);
+    f_Colour = vec4(texture(Swellmere_Source, v_Uv).r, 0.0, 0.0, 1.0);
 }

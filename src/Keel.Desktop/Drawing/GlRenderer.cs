@@ -407,7 +407,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                     mGl.ActiveTexture(TextureUnit.Texture0 + unit);
                     mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(texture));
                     mGl.Uniform1(location, unit);
-                    unit = Math.Min(unit + 1, ShadowUnit - 1);
+                    unit = NextMaterialUnit(unit);
                     break;
                 }
                 case UniformType.Float:
@@ -453,6 +453,20 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The texture unit after <paramref name="unit"/> for a material's textures: past the shadow map's and the
+    /// shaded picture's units, up to the sixteen every device has, the last shared by any more.
+    /// </summary>
+    private static int NextMaterialUnit(int unit)
+    {
+        int next = unit + 1;
+        if (next is ShadowUnit or ShadedUnit)
+            next = ShadedUnit + 1;
+        return Math.Min(next, MaxTextureUnits - 1);
+    }
+
+    private const int MaxTextureUnits = 16;
 
     private void ApplyBlend(Material m)
     {

@@ -27,7 +27,6 @@ public partial class Ocean
         "Swellmere_FoamMap0",
         "Swellmere_FoamMap1",
         "Swellmere_CausticTexture",
-        "Swellmere_Overlay_ColourMap",
     ];
 
     private static readonly string[] sGameBlackOnStart =
@@ -48,6 +47,8 @@ public partial class Ocean
         );
         foreach (var name in sBlackOnStart)
             Shader.SetGlobalTexture(name, BlackTexture);
+        // Clear rather than black: an opaque black colour map would paint the whole surface black.
+        Shader.SetGlobalTexture("Swellmere_Overlay_ColourMap", OceanTextures.Clear);
         Shader.SetGlobalTexture("Swellmere_DepthBuffer", WhiteTexture);
         Shader.SetGlobalTexture("Swellmere_FoamTexture0", WhiteTexture);
         Shader.SetGlobalTexture("Swellmere_FoamTexture1", WhiteTexture);

@@ -74,7 +74,7 @@ public partial class Ocean
                 Shader.SetGlobalTexture("Swellmere_Overlay_HeightMap", OceanTextures.Black);
                 Shader.SetGlobalTexture("Swellmere_Overlay_FoamMap", OceanTextures.Black);
                 Shader.SetGlobalTexture("Swellmere_Overlay_ClipMap", OceanTextures.Black);
-                Shader.SetGlobalTexture("Swellmere_Overlay_ColourMap", OceanTextures.Black);
+                Shader.SetGlobalTexture("Swellmere_Overlay_ColourMap", OceanTextures.Clear);
                 Shader.DisableKeyword("QV_SWELLMERE_DISABLE_ALL_OVERLAYS");
             }
             else

@@ -148,8 +148,14 @@ public sealed partial class OverlayManager
         m_beenCleared = false;
     }
 
+    // Without a map the colour global is the clear texture, so that it tints nothing; the others are black.
     private static void SetMap(string name, RenderTexture? map) =>
-        Shader.SetGlobalTexture(name, map.Exists() ? map : OceanTextures.Black);
+        Shader.SetGlobalTexture(
+            name,
+            map.Exists() ? map
+                : name == "Swellmere_Overlay_ColourMap" ? OceanTextures.Clear
+                : OceanTextures.Black
+        );
 
     private void RenderHeights(Camera cam, Material mat, RenderTexture map)
     {
@@ -163,8 +169,8 @@ public sealed partial class OverlayManager
             var tex = t.tex;
             mat.SetFloat("Swellmere_Overlay_Alpha", t.alpha);
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Height", tex.Exists() ? tex : OceanTextures.Black);
-            mat.SetTexture("Swellmere_Overlay_HeightMask", t.mask.Exists() ? t.mask : OceanTextures.Black);
+            mat.SetTexture("Swellmere_Overlay_Height", tex.Exists() ? tex : OceanTextures.Clear);
+            mat.SetTexture("Swellmere_Overlay_HeightMask", t.mask.Exists() ? t.mask : OceanTextures.Clear);
             mat.SetFloat("Swellmere_Overlay_MaskMode", t.mask.Exists() ? (int)t.maskMode : -1);
             Draw(o, t.scaleUV, t.offsetUV, t.maskScaleUV, t.maskOffsetUV, map, mat, pass);
         }
@@ -178,7 +184,7 @@ public sealed partial class OverlayManager
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
             mat.SetTexture("Swellmere_Overlay_Normal", t.tex.Exists() ? t.tex : m_blankNormal);
-            mat.SetTexture("Swellmere_Overlay_NormalMask", t.mask.Exists() ? t.mask : OceanTextures.Black);
+            mat.SetTexture("Swellmere_Overlay_NormalMask", t.mask.Exists() ? t.mask : OceanTextures.Clear);
             mat.SetFloat("Swellmere_Overlay_MaskMode", t.mask.Exists() ? (int)t.maskMode : -1);
             Draw(o, t.scaleUV, t.offsetUV, t.maskScaleUV, t.maskOffsetUV, map, mat, (int)OVERLAY_PASS.NORMAL_ADD);
         }
@@ -193,8 +199,8 @@ public sealed partial class OverlayManager
             var t = o.FoamTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Foam", t.tex.Exists() ? t.tex : OceanTextures.Black);
-            mat.SetTexture("Swellmere_Overlay_FoamMask", t.mask.Exists() ? t.mask : OceanTextures.Black);
+            mat.SetTexture("Swellmere_Overlay_Foam", t.tex.Exists() ? t.tex : OceanTextures.Clear);
+            mat.SetTexture("Swellmere_Overlay_FoamMask", t.mask.Exists() ? t.mask : OceanTextures.Clear);
             mat.SetFloat("Swellmere_Overlay_MaskMode", t.mask.Exists() ? (int)t.maskMode : -1);
             var foam = t.textureFoam ? TEXTURE_FOAM : DONT_TEXTURE_FOAM;
             mat.SetVector("Swellmere_TextureFoam", new Vector4(foam, 0f, 0f));
@@ -208,7 +214,7 @@ public sealed partial class OverlayManager
         {
             var t = o.ClipTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
-            mat.SetTexture("Swellmere_Overlay_Clip", t.tex.Exists() ? t.tex : OceanTextures.Black);
+            mat.SetTexture("Swellmere_Overlay_Clip", t.tex.Exists() ? t.tex : OceanTextures.Clear);
             Draw(o, t.scaleUV, t.offsetUV, Vector2.One, Vector2.Zero, map, mat, (int)OVERLAY_PASS.CLIP_ADD);
         }
     }
@@ -220,7 +226,7 @@ public sealed partial class OverlayManager
             var t = o.ColourTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Colour", t.tex.Exists() ? t.tex : OceanTextures.Black);
+            mat.SetTexture("Swellmere_Overlay_Colour", t.tex.Exists() ? t.tex : OceanTextures.Clear);
             mat.SetTexture("Swellmere_Overlay_ColourMask", t.mask.Exists() ? t.mask : OceanTextures.White);
             int pass = (int)OVERLAY_PASS.COLOUR_TRADITIONAL + (int)t.blendMode;
             Draw(o, t.scaleUV, t.offsetUV, t.maskScaleUV, t.maskOffsetUV, map, mat, pass);

@@ -112,8 +112,11 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
             "_MultiplyCol",
             new Colour(Mathx.Lerp(1f, sun.R * up, a), Mathx.Lerp(1f, sun.G * up, a), Mathx.Lerp(1f, sun.B * up, a), 1f)
         );
+        // Without the ocean's mask pass the murk covers the picture where the camera is under the waves above it.
+        var pos = cam.Transform.Position;
+        m_material.SetFloat("Swellmere_CameraDepth", ocean.QueryWaves(pos.X, pos.Z) - pos.Y);
         var temp = RenderTexture.Temporary(source.Width, source.Height, source.Format);
-        m_material.SetTexture("u_Source", source);
+        m_material.SetTexture("Swellmere_Source", source);
         Graphics.Blit(temp, m_material, 0);
         if (m_imageBlur is not null)
         {
