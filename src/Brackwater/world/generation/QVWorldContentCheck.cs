@@ -51,7 +51,10 @@ public sealed class QVWorldContentCheck : IContentCheck
             if (!map.Exists())
                 continue;
             var position = blueprint.GetNormalizedPosition(map.Transform.Position);
-            var grid = QVWorldGenerator.ConvertWorldMapBlueprintNormalizedPositionToWorldMapGrid(position.X, position.Y);
+            var grid = QVWorldGenerator.ConvertWorldMapBlueprintNormalizedPositionToWorldMapGrid(
+                position.X,
+                position.Y
+            );
             int column = (int)MathF.Floor(grid.X * columns);
             int row = (int)MathF.Floor(grid.Y * rows);
             if (column < 0 || column >= columns || row < 0 || row >= rows)

@@ -1,0 +1,76 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.World;
+
+/// <summary>The meta-game modes from the main menu of the shipped game.</summary>
+public sealed class MetaGameModeTests : ShippedGameTests
+{
+    public MetaGameModeTests()
+        : base("bw-meta-modes") { }
+
+    private QVMetaGameStoryGameMode StartStory(QVStory? story, string? seed)
+    {
+        var template = new Template("StoryMode");
+        var prefab = template.Root.AddComponent<QVMetaGameStoryGameMode>();
+        prefab.CreateSavePlaythroughProfile = false;
+        prefab.StoryPrefab = story;
+        var controller = QVGameController.Instance!;
+        var mode = (QVMetaGameStoryGameMode)controller.SpawnGameMode(prefab)!;
+        mode.WorldSeed = seed;
+        controller.StartGameMode(mode);
+        return mode;
+    }
+
+    [Fact]
+    public void A_story_that_builds_no_world_logs_one_error_naming_it_and_returns_to_the_menu()
+    {
+        var template = new Template("Worldless");
+        template.Root.AddComponent<QVBlankStory>();
+        using (Log.Expect("The story Worldless built no world"))
+        {
+            StartStory(template.Root.GetComponent<QVBlankStory>(), "1");
+            Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60));
+        }
+        Assert.Equal(1, mErrors.Count(e => e.Contains("Worldless")));
+        Assert.Equal(eQVGameView.Frontend, QVGameView.Instance!.CurrentView);
+    }
+
+    private string Digest()
+    {
+        var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+        return string.Join(
+                "|",
+                worldMap.ExplorationMaps.Select(m =>
+                    $"{m.Owner.Name} {m.Biome} {m.SeaArenaWaterType} {m.CloudCover} {m.Blueprint?.Owner.Name} {m.GetRootExplorationWeatherPrefab()?.Owner.Name}"
+                )
+            ) + $"|{QVGameManager.Instance.MetaGameManager.WorldTime!.CurrentTime}";
+    }
+
+    private string Build(string seed)
+    {
+        var main = mGame.Loader.Load<Template>("world/stories/main-story")!.Root.GetComponent<QVMainStory>();
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartStory(main, seed);
+        Assert.True(
+            mHost.RunUntil(() => entered.Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60),
+            mGame.ErrorText
+        );
+        QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(entered.Add);
+        string digest = Digest();
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60));
+        return digest;
+    }
+
+    [Fact]
+    public void One_seed_text_builds_the_same_world_and_another_a_different_one()
+    {
+        string letters = Build("Kestrel");
+        Assert.Equal(letters, Build("Kestrel"));
+        string digits = Build("98765432109876543210");
+        Assert.Equal(digits, Build("98765432109876543210"));
+        Assert.NotEqual(letters, digits);
+        Assert.Empty(mErrors);
+    }
+}
