@@ -27,8 +27,12 @@ fail() {
 # some seeds none that bears on the enemy is, which only the fallback below can mend and not always in time.
 launch_program "$work/program.log" "$work/data" --seed 65829804
 
-# The menu's first button, "Sea Battle", at the program's 1280x720 window.
-click_sea_battle() { xdotool mousemove --window "$window" 280 272 click 1; }
+# The menu's "Sea Battle" button, found by its tooltip.
+click_sea_battle() {
+  local at
+  at=$(main_menu_button "Put to sea")
+  click "${at% *}" "${at#* }"
+}
 wait_for "Sea battle begins" 120 click_sea_battle >/dev/null
 
 # The second crew card in the 1280x720 window; the program logs where each of our guns' buttons stands once the

@@ -35,7 +35,11 @@ fail() {
 # The figure in seconds from the first line logged that matches $1, before " s $2".
 figure() { grep -a -m1 -E "$1" "$log" | sed -E "s/.* ([0-9]+\.[0-9]+) s $2.*/\1/"; }
 
-click_sea_battle() { click 280 272; }
+click_sea_battle() {
+  local at
+  at=$(main_menu_button "Put to sea")
+  click "${at% *}" "${at#* }"
+}
 
 # One run: prints "start-to-menu menu-to-battle".
 one_run() {

@@ -61,8 +61,6 @@ start_program() {
 battle_from=0
 
 # Screen positions in the 1280x720 window.
-sea_battle=(280 272)
-settings_button=(280 340)
 help_button=(1180 40)
 pause_button=(1240 40)
 menu_button=(1120 40)
@@ -124,7 +122,8 @@ shot "01-main-menu"
 # Sound, camera height and a key changed on the main menu's settings come back after a restart; the crew assistant is
 # switched on here too, so that it has idle hands to send to the fires in the battle.
 set_mark
-click "${settings_button[@]}"
+at=$(main_menu_button "Sound, picture")
+click "${at% *}" "${at#* }"
 sleep 1
 click "${page_gameplay[@]}"
 sleep 0.5
@@ -135,7 +134,8 @@ click "${settings_done[@]}"
 sleep 1
 
 set_mark
-click "${sea_battle[@]}"
+at=$(main_menu_button "Put to sea")
+click "${at% *}" "${at#* }"
 sleep 0.3
 shot "01-going-to-sea-a"
 sleep 0.7
@@ -744,7 +744,8 @@ say "$(grep -m1 "^Settings read: " "$log")"
 grep -q -E "^Settings read: music (3[5-9]|4[0-5])," "$log" || fail "the music volume was not kept"
 grep -q "^SelectCrew1 is on K, as saved" "$log" || fail "the key was not kept"
 grep -q "^Camera height read: 800" "$log" || fail "the camera height was not kept"
-click "${settings_button[@]}"
+at=$(main_menu_button "Sound, picture")
+click "${at% *}" "${at#* }"
 sleep 1
 shot "06-after-restart-sound"
 click "${page_gameplay[@]}"
@@ -761,7 +762,8 @@ sleep 1
 grep -q -E "^(warning: )?Sound is off" "$log" || fail "the second run was meant to have no sound device"
 set_mark
 battle_from=$(wc -l <"$log")
-click "${sea_battle[@]}"
+at=$(main_menu_button "Put to sea")
+click "${at% *}" "${at#* }"
 step "Sea battle begins" 120
 wait_for "Camera: Battle" 60 >/dev/null
 step "^One-shot sound emitters: back to 0 after [0-9]+ at once, 0 emitter objects left" 120
@@ -785,7 +787,8 @@ another_battle() {
   sleep 2
   set_mark
   battle_from=$(wc -l <"$log")
-  click "${sea_battle[@]}"
+  at=$(main_menu_button "Put to sea")
+  click "${at% *}" "${at#* }"
   step "Sea battle begins" 120
   wait_for "Camera: Battle" 60 >/dev/null
   sleep 2
