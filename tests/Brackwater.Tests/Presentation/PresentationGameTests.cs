@@ -140,15 +140,21 @@ public sealed class PresentationGameTests : ShippedGameTests
         }
     }
 
-    // Our own masts and sails stand out of the way of our deck; the enemy's stay up to be seen and shot at.
-    private static void AssertRiggingShows(QVShip ship, bool shows, string what)
+    // Our own masts and sails thin out over our deck, still drawn but see-through; the enemy's stay solid to be seen
+    // and shot at.
+    private static void AssertRiggingShows(QVShip ship, bool solid, string what)
     {
         var hiding = ship.Owner.FindAllInChildren<QVShipSailDistance>();
         Assert.NotEmpty(hiding);
         foreach (var part in hiding)
         {
-            foreach (var renderer in part.Owner.FindAllInChildren<MeshRenderer>())
-                Assert.True(renderer.Enabled == shows, $"{what}: {part.Owner.Name} shows {renderer.Enabled}");
+            var drawn = part.Owner.FindAllInChildren<MeshRenderer>().Where(r => r.Enabled).ToList();
+            Assert.True(drawn.Count > 0, $"{what}: {part.Owner.Name} is not drawn");
+            foreach (var renderer in drawn)
+            {
+                bool seeThrough = renderer.Material.OrNull()?.IsTransparent ?? false;
+                Assert.True(seeThrough != solid, $"{what}: {part.Owner.Name} see-through {seeThrough}");
+            }
         }
     }
 
@@ -231,9 +237,9 @@ public sealed class PresentationGameTests : ShippedGameTests
             rig.OnMouseZoom(5f);
         Assert.Equal(-15f, rig.Zoom);
 
-        // A drag over the sea pans the engine camera within the rig.
+        // A drag over the open sea, clear of the gun buttons and cards, pans the engine camera within the rig.
         var before = camera.Transform.LocalPosition;
-        mHost.Drag(new Vector2(640f, 420f), new Vector2(560f, 380f), 8);
+        mHost.Drag(new Vector2(300f, 420f), new Vector2(220f, 380f), 8);
         mHost.Step(2);
         Assert.NotEqual(before, camera.Transform.LocalPosition);
 

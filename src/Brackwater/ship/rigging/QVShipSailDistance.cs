@@ -1,9 +1,10 @@
 namespace Brackwater;
 
 /// <summary>
-/// Hides a mast or sail while the camera is close enough for it to block the view of the deck, except while the
-/// player aims a gun that can strike the rigging. A ship's own guns never aim at its own rigging, so taking one of
-/// them leaves that ship's masts and sails out of the view over its deck.
+/// Thins a mast or sail out while the camera is close enough for it to stand in front of the deck, except while the
+/// player aims a gun that can strike the rigging: it fades to a glassy outline that the crew can be seen through, and
+/// back to solid as the camera draws off. A ship's own guns never aim at its own rigging, so taking one of them leaves
+/// that ship's masts and sails faded over its deck.
 /// </summary>
 public sealed class QVShipSailDistance : Component
 {
@@ -11,7 +12,19 @@ public sealed class QVShipSailDistance : Component
 
     public float minVisibleDistance = 150f;
 
+    /// <summary>How much of the rigging still shows while it is thinned out over the deck.</summary>
+    public float HiddenOpacity = 0.28f;
+
+    /// <summary>Seconds of real time to fade most of the way between solid and thinned out.</summary>
+    public float FadeTime = 0.35f;
+
+    private const string cOpacity = "_Opacity";
+    private const string cFadeKeyword = "FADE";
+
     private readonly List<Renderer> mRenderers = [];
+    private readonly List<Material?> mSolid = [];
+    private readonly List<Material?> mFaded = [];
+    private float mOpacity = 1f;
     private Transform? mTransform;
     private Transform? mCameraTransform;
     private bool mIsGunControl;
@@ -33,6 +46,28 @@ public sealed class QVShipSailDistance : Component
         mTransform = Transform;
         if (mRenderers.Count == 0)
             Enabled = false;
+        mSolid.Clear();
+        mFaded.Clear();
+        foreach (var renderer in mRenderers)
+        {
+            mSolid.Add(renderer.Material);
+            mFaded.Add(null);
+        }
+    }
+
+    // A see-through copy of a renderer's material, made the first time it fades.
+    private Material? Faded(int i)
+    {
+        if (mFaded[i].Exists())
+            return mFaded[i];
+        var solid = mSolid[i];
+        if (!solid.Exists())
+            return null;
+        var faded = new Material(solid) { Blend = BlendMode.Alpha, Name = solid.Name + " (fading)" };
+        if (!faded.Keywords.Contains(cFadeKeyword))
+            faded.Keywords.Add(cFadeKeyword);
+        mFaded[i] = faded;
+        return faded;
     }
 
     protected override void OnUpdate()
@@ -44,11 +79,28 @@ public sealed class QVShipSailDistance : Component
         }
         float distance2 = Vector3.DistanceSquared(mCameraTransform.Position, mTransform!.Position);
         bool visible = mIsGunControl || distance2 > minVisibleDistance * minVisibleDistance;
+        float goal = visible ? 1f : HiddenOpacity;
+        if (mOpacity == goal)
+            return;
+        float keep = FadeTime > 0f ? MathF.Exp(-3f * Clock.UnscaledDelta / FadeTime) : 0f;
+        mOpacity = goal + (mOpacity - goal) * keep;
+        if (MathF.Abs(mOpacity - goal) < 0.01f)
+            mOpacity = goal;
         for (int i = 0; i < mRenderers.Count; i++)
         {
             var renderer = mRenderers[i];
-            if (renderer.Exists() && renderer.Enabled != visible)
-                renderer.Enabled = visible;
+            if (!renderer.Exists())
+                continue;
+            if (mOpacity >= 1f)
+            {
+                renderer.Material = mSolid[i];
+                continue;
+            }
+            var faded = Faded(i);
+            if (!faded.Exists())
+                continue;
+            faded.SetFloat(cOpacity, mOpacity);
+            renderer.Material = faded;
         }
     }
 

@@ -767,21 +767,24 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void With_one_of_our_guns_taken_our_own_sails_stay_out_of_the_view_and_the_enemys_stay_up()
+    public void With_one_of_our_guns_taken_our_own_sails_stay_thinned_out_over_the_view_and_the_enemys_stay_solid()
     {
         var button = GunButtonOnScreen();
         mHost.Click(Centre(button.ButtonBackgroundImage!));
         Assert.True(button.GunShipComponent!.IsSelected);
-        mHost.Step(3);
+        mHost.Step(30);
 
-        foreach (var (ship, shows) in new[] { (MyShip, false), (Battle!.EnemyPlayer!.Ship!, true) })
+        foreach (var (ship, solid) in new[] { (MyShip, false), (Battle!.EnemyPlayer!.Ship!, true) })
         {
             var parts = ship.Owner.FindAllInChildren<QVShipSailDistance>();
             Assert.NotEmpty(parts);
             foreach (var part in parts)
             {
-                foreach (var renderer in part.Owner.FindAllInChildren<MeshRenderer>())
-                    Assert.True(renderer.Enabled == shows, $"{ship.Owner.Name}'s {part.Owner.Name} shows {!shows}");
+                foreach (var renderer in part.Owner.FindAllInChildren<MeshRenderer>().Where(r => r.Enabled))
+                {
+                    bool seeThrough = renderer.Material.OrNull()?.IsTransparent ?? false;
+                    Assert.True(seeThrough != solid, $"{ship.Owner.Name}'s {part.Owner.Name} see-through {seeThrough}");
+                }
             }
         }
         Assert.Empty(mErrors);
