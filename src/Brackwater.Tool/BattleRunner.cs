@@ -111,10 +111,24 @@ public static class BattleRunner
         return report;
     }
 
+    private static ContentLoader? sLoader;
+
+    /// <summary>
+    /// The content, read and built once for every battle of the process: a fresh engine takes the templates and
+    /// assets the first battle built, and whatever a battle spawns is its own copy, so one battle leaves nothing
+    /// behind for the next.
+    /// </summary>
+    private static ContentLoader LoaderFor(string folder)
+    {
+        if (sLoader is null || sLoader.Root != Path.GetFullPath(folder))
+            sLoader = new ContentLoader(folder, [Assembly.Load(new AssemblyName("Brackwater"))]);
+        return sLoader;
+    }
+
     private static void Play(BattleHost host, BattleRequest request, BattleReport report)
     {
         var engine = host.Engine;
-        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        ContentLoader.Install(engine, LoaderFor(request.ContentFolder));
         Rng.Seed(request.Seed);
         if (engine.LoadScene(request.Scenario) is null)
         {
