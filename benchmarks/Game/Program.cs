@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Brackwater.Benchmarks.ShippedBattle).Assembly).Run(args);
