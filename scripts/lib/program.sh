@@ -46,13 +46,13 @@ wait_for() {
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; }
 
 # Prints "x y" of the main menu's button whose tooltip begins with $1, in the 1280x720 window. The menu logs each
-# button's tooltip as it adds it, in order; the buttons stand in one column from the top of the board, 68 pixels apart.
+# button's tooltip as it adds it, in order; the buttons stand in one column from the top of the board, 58 pixels apart.
 main_menu_button() {
   local index
   index=$(grep -a -E "^AddMainMenuButton " "$log" | awk -v want="AddMainMenuButton $1" \
     'index($0, want) == 1 { print NR - 1; exit }')
   [[ -n "$index" ]] || fail "the main menu has no button \"$1\""
-  echo "280 $((243 + 68 * index))"
+  echo "280 $((202 + 58 * index))"
 }
 
 # The program logs where the part icons of each ship's drawing stand whenever the drawing comes to rest, as in
