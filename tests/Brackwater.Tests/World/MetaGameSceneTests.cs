@@ -127,4 +127,22 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.Empty(mErrors);
         Assert.Equal(counts[1], counts[^1]);
     }
+
+    [Fact]
+    public void A_battle_asked_for_while_a_scene_loads_leaves_the_view_on_the_map_and_a_later_one_still_goes()
+    {
+        var worldMap = Play("meta-game");
+        var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
+        var water = worldMap.ActiveExplorationMap!.SeaArenaWaterMode!;
+        mode.Regenerate();
+        Assert.True(QVGameView.Instance!.IsLoadingScene);
+        mode.Dev_GoToSeaBattle(water);
+        Assert.Equal(QVMetaGameGameMode.eView.ExplorationMap, mode.CurrentView);
+        Assert.True(mHost.RunUntil(() => mEntered.Count > 1 && BackOnTheMap(), 60 * 60), mGame.ErrorText);
+
+        mode.Dev_GoToSeaBattle(Manager!.ActiveExplorationMap!.SeaArenaWaterMode!);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), "the later battle begins");
+        Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, mode.CurrentView);
+        Assert.Empty(mErrors);
+    }
 }
