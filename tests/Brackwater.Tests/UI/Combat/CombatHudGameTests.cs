@@ -385,7 +385,9 @@ public sealed class CombatHudGameTests : ShippedGameTests
         QVEventsSystem.Trigger(new QVCharacterSkillLevelGained(sailor, eQVCharacterSkillType.Repair));
         mHost.Step();
         var bubbles = All<QVCharacterLevelUpPopup>(MyHUD.Owner.Transform.Parent!.Owner.Transform);
-        Assert.Equal(2, bubbles.Count);
+        // One over each card he has on screen, never two on one card, where the second blurred the first's word.
+        Assert.NotEmpty(bubbles);
+        Assert.Equal(bubbles.Count, bubbles.Select(b => ScreenRectOf(b)).Distinct().Count());
         foreach (var bubble in bubbles)
         {
             Assert.True(

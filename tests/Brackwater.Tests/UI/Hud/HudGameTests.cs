@@ -256,7 +256,9 @@ public sealed class HudGameTests : ShippedGameTests
 
         var levelUps = bar.Owner.FindAllInChildren<QVCharacterLevelUpPopup>();
         var traits = bar.Owner.FindAllInChildren<QVCharacterTraitPopup>();
-        Assert.Equal(2, levelUps.Count);
+        // One bubble to the card: a second on the same card lay over the first and blurred its word.
+        Assert.Same(widget, sailor.Widget);
+        Assert.Single(levelUps);
         Assert.Single(traits);
         var widgetArea = widget.RectTransform!.ScreenRect;
         foreach (var popup in levelUps.Cast<QVCharacterFloatingPopup>().Concat(traits))

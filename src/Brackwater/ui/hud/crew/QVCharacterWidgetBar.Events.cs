@@ -123,10 +123,11 @@ public sealed partial class QVCharacterWidgetBar
         if (!current.Exists())
             return;
         SpawnPopup(LevelUpPopupPrefab, current).OrNull()?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+        // One word of praise to a card: where the bar's own card is the one he is bound to, a second would lie on
+        // top of the first and blur it.
         var own = GetWidget(character);
-        SpawnPopup(LevelUpPopupPrefab, own.Exists() ? own : current)
-            .OrNull()
-            ?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
+        if (own.Exists() && !ReferenceEquals(own, current))
+            SpawnPopup(LevelUpPopupPrefab, own).OrNull()?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
         KeepWordsOffBubbles();
         Log.Info($"{character.CrewName}'s card shows a level up in {e.SkillType}");
     }
