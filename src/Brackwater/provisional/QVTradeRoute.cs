@@ -25,4 +25,13 @@ public class QVTradeRoute : QVBehaviour
 
     /// <summary>Lays the route's path out on the map.</summary>
     public void CreateRoute(QVExplorationMap? map) { }
+
+    /// <summary>Every path of the route works its course out again.</summary>
+    public void RegeneratePaths() { }
+
+    /// <summary>Every path of the route spawns its raid quest.</summary>
+    public void SpawnRaidQuests() { }
+
+    /// <summary>Every path of the route spawns its blocker quest.</summary>
+    public void SpawnBlockerQuests() { }
 }

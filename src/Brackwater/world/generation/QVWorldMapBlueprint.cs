@@ -241,6 +241,11 @@ public sealed class QVWorldMapBlueprint : QVBlueprint
         return new Colour(1f, 1f, 1f, 1f);
     }
 
+    /// <summary>The blueprint's data is all authored; there is nothing to build from it.</summary>
+    public void BuildData() { }
+
+    public void UpdateBlueprint() { }
+
     public SceneObject FindOrAddChild(string name)
     {
         foreach (var child in Transform.Children)

@@ -29,12 +29,24 @@ public partial class QVMetaGameGameMode
             case eQVBattleDefeatReason.AllCrewKilled:
                 OnAllCrewKilled(results);
                 break;
+            case eQVBattleDefeatReason.CaptainKilled:
+                OnCaptainKilled(results);
+                break;
             case eQVBattleDefeatReason.Surrendered:
+                OnSurrendered(results);
+                break;
             case eQVBattleDefeatReason.Fled:
-                GoToExplorationNormalView();
+                OnFled(results);
                 break;
         }
     }
+
+    /// <summary>Losing the captain leaves the mode where it is: the end-of-battle flow decides what follows.</summary>
+    protected virtual void OnCaptainKilled(QVBattleResults results) { }
+
+    protected virtual void OnSurrendered(QVBattleResults results) => GoToExplorationNormalView();
+
+    protected virtual void OnFled(QVBattleResults results) => GoToExplorationNormalView();
 
     private void OnShipSunk(QVBattleResults results)
     {
