@@ -161,6 +161,18 @@ public sealed class OceanCommand : IToolCommand
             128 => FOURIER_SIZE.HIGH_128_CPU,
             _ => FOURIER_SIZE.MEDIUM_64_CPU,
         };
+        // Drawn on a software renderer, the scene takes the lowest quality level, as the game's own choice gives such
+        // a machine: half the pixels, shaders in their cheaper forms, and the grid that level asks for.
+        var quality = RenderWorld.Of(engine).Quality;
+        bool drawn = request.Window || request.ShotsFolder is not null;
+        if (drawn && SystemInfo.GraphicsMemoryMegabytes == 0)
+        {
+            quality.Level = 0;
+            quality.GlobalMaximumShaderLod = QualitySettings.FullDetailShaderLod / 2;
+            quality.RenderScale = 0.5f;
+            if (ocean.Grid.Exists())
+                ocean.Grid.resolution = MESH_RESOLUTION.MEDIUM;
+        }
         if (request.Grid is { } g && ocean.Grid.Exists())
             ocean.Grid.resolution = g;
 

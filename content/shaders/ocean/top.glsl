@@ -1,6 +1,10 @@
 // The top side of the open ocean: the screen-space grid laid onto the water through the projection and lifted by
 // the spectrum's displacements; deep teal water, lighter where crests thin, the sky mirrored at grazing angles, foam
 // where the surface folds and on overlays, and the sun's glitter. Overlay clip maps cut holes.
+// With LOW_DETAIL, as without a graphics card, the water covers most of the picture and costs most of the frame:
+// there it reads one foam layer and the two largest grids' slopes, and is shaded at half the picture's width and
+// height and spread over it.
+#low-detail-resolution 0.5
 #include "common.glsl"
 #include "ocean/surface-common.glsl"
 
@@ -40,6 +44,17 @@ void main()
 }
 
 #stage fragment
+#ifdef RESAMPLE
+// The colour shaded for this pixel at the lower resolution; this pass lays the surface's depth at full resolution.
+uniform sampler2D u_Shaded;
+uniform vec4 u_ShadedRect;
+out vec4 f_Colour;
+
+void main()
+{
+    f_Colour = vec4(texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw).rgb, 1.0);
+}
+#else
 #include "shadows.glsl"
 in vec3 v_World;
 in vec3 v_Plane;
@@ -72,7 +87,7 @@ vec3 spectrumNormal(vec2 xz, float footprint)
     vec4 tiles = tileSizes();
     vec2 at = xz + Swellmere_PosOffset.xz;
     vec4 fade = clamp(2.0 - footprint * 6.0 / tiles, 0.0, 1.0);
-#ifndef SWELLMERE_USE_4_SPECTRUM_GRIDS
+#if !defined(SWELLMERE_USE_4_SPECTRUM_GRIDS) || defined(LOW_DETAIL)
     fade.zw = vec2(0.0);
 #endif
     vec4 s01 = vec4(texture(Swellmere_SlopeMap0, at / tiles.x).xy * fade.x, texture(Swellmere_SlopeMap0, at / tiles.y).zw * fade.y);
@@ -124,7 +139,11 @@ void main()
     float folded = texture(Swellmere_FoamMap0, (xz + Swellmere_PosOffset.xz) / tiles.x).r;
     vec2 f0 = xz * Swellmere_FoamTextureScale0.xy + vec2(Swellmere_FoamTextureScale0.z, 0.0);
     vec2 f1 = xz * Swellmere_FoamTextureScale1.xy + vec2(0.0, Swellmere_FoamTextureScale1.z);
+#ifdef LOW_DETAIL
+    float pattern = texture(Swellmere_FoamTexture0, f0).r;
+#else
     float pattern = texture(Swellmere_FoamTexture0, f0).r * texture(Swellmere_FoamTexture1, f1).r;
+#endif
     float grain = mix(1.0, pattern, Swellmere_TextureWaveFoam);
     float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y, folded * grain);
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS
@@ -138,7 +157,7 @@ void main()
     // The sun's glitter: a tight highlight on the rippled normals that widens and dims with distance.
     vec3 halfway = normalize(toLight + toEye);
     float shininess = 2.0 / max(Swellmere_SpecularRoughness * (1.0 + footprint * 0.6), 1e-4);
-    float spec = pow(max(dot(n, halfway), 0.0), shininess) * Swellmere_SpecularIntensity * 40.0;
+    float spec = pow(max(dot(n, halfway), 0.0), shininess) * Swellmere_SpecularIntensity * 6.0;
     colour += u_SunColour * spec * lit * (1.0 - foam);
 
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS
@@ -147,3 +166,4 @@ void main()
 #endif
     f_Colour = vec4(applyFog(colour, v_World), 1.0);
 }
+#endif

@@ -31,6 +31,8 @@ public sealed class QVOutlineEffect : QVBehaviour
     public bool CornerOutlines;
 
     // What drawing the outlines would need; held off, nothing makes them.
+    private Camera? mSourceCamera = null;
+    private Camera? mOutlineCamera = null;
     private Material? mOutlinePostProcessMaterial = null;
     private Material? mCopyDepthBufferMaterial = null;
     private readonly List<QVObjectOutlineRuntime> mOutlineRuntimes = [];
@@ -118,6 +120,11 @@ public sealed class QVOutlineEffect : QVBehaviour
             Destroy(mCopyDepthBufferMaterial);
         mOutlinePostProcessMaterial = null;
         mCopyDepthBufferMaterial = null;
+        // The camera the outlines would be drawn with is the effect's own; the source camera is the one it sits on.
+        if (mOutlineCamera.Exists() && !ReferenceEquals(mOutlineCamera, mSourceCamera))
+            Destroy(mOutlineCamera.Owner);
+        mOutlineCamera = null;
+        mSourceCamera = null;
         OutlineObjectShader = "";
         OutlinePostProcessShader = "";
         CopyDepthBufferShader = "";
