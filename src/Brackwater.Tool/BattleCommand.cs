@@ -59,6 +59,10 @@ public sealed class BattleCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        var quality = new Option<string?>("--quality")
+        {
+            Description = "The quality level to play at: Low, Medium or High (default: the one the game picks)",
+        };
         var command = new Command("battle", "Play a battle test scene to its end with nobody at the controls")
         {
             name,
@@ -74,6 +78,7 @@ public sealed class BattleCommand : IToolCommand
             shotOn,
             captain,
             content,
+            quality,
         };
         command.SetAction(r =>
         {
@@ -97,6 +102,12 @@ public sealed class BattleCommand : IToolCommand
                 Console.Error.WriteLine("battle: --size takes a width and a height in pixels, as 1024x768.");
                 return 1;
             }
+            int level = BattleRequest.LevelOf(r.GetValue(quality));
+            if (level < -1)
+            {
+                Console.Error.WriteLine("battle: --quality takes Low, Medium or High.");
+                return 1;
+            }
             int battles = Math.Max(1, r.GetValue(count));
             var summary = new BattleSummary();
             foreach (var scenario in scenarios)
@@ -115,7 +126,8 @@ public sealed class BattleCommand : IToolCommand
                             r.GetValue(shotEvery) ?? BattleRequest.DefaultShotInterval,
                             r.GetValue(shotOn),
                             width,
-                            height
+                            height,
+                            level
                         )
                     );
                     Console.WriteLine(report.ToJson());

@@ -16,12 +16,27 @@ public sealed record BattleRequest(
     float ShotInterval = BattleRequest.DefaultShotInterval,
     string? ShotOn = null,
     int WindowWidth = BattleRequest.DefaultWindowWidth,
-    int WindowHeight = BattleRequest.DefaultWindowHeight
+    int WindowHeight = BattleRequest.DefaultWindowHeight,
+    int QualityLevel = -1
 )
 {
     public const float DefaultShotInterval = 10f;
     public const int DefaultWindowWidth = 1280;
     public const int DefaultWindowHeight = 720;
+
+    private static readonly string[] sQualityNames = ["Low", "Medium", "High"];
+
+    /// <summary>The index of a quality level by its name; -1 for none given, -2 for a name there is none of.</summary>
+    public static int LevelOf(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            return -1;
+        int index = Array.FindIndex(
+            sQualityNames,
+            n => string.Equals(n, name.Trim(), StringComparison.OrdinalIgnoreCase)
+        );
+        return index >= 0 ? index : -2;
+    }
 }
 
 /// <summary>
@@ -75,6 +90,9 @@ public static class BattleRunner
         string data = Directory.CreateTempSubdirectory("brackwater-battle").FullName;
         DataFolder.Path = data;
         Preferences.Reload();
+        // A level asked for stands as the player's stored choice, which the game applies as it starts.
+        if (request.QualityLevel >= 0)
+            Preferences.SetInt(QVGameSettings.cQualityPreference, request.QualityLevel);
         int errorsBefore = Log.UnexpectedErrorCount;
         int errorsSeen = errorsBefore;
         void OnLogged(LogEntry entry)
