@@ -4,7 +4,7 @@ namespace Brackwater;
 [Serializable]
 public class QVIslandSave : QVObjectSave
 {
-    public QVIslandBlueprint? Blueprint;
+    public QVSavableAssetReference<QVIslandBlueprint> Blueprint = new();
     public int SpawnNodeColumnIdx;
     public int SpawnNodeRowIdx;
     public float Rotation;
@@ -12,16 +12,16 @@ public class QVIslandSave : QVObjectSave
     public eQVIslandFlags IslandFlags;
     public string Label = "";
     public bool Discovered;
-    public QVPortMapFeature? PortPrefab;
+    public QVSavableAssetReference<QVPortMapFeature> PortPrefab = new();
     public string PortLabel = "";
-    public QVCavesMapFeature? CavesPrefab;
+    public QVSavableAssetReference<QVCavesMapFeature> CavesPrefab = new();
     public string CavesLabel = "";
-    public QVLighthouseMapFeature? LighthousePrefab;
+    public QVSavableAssetReference<QVLighthouseMapFeature> LighthousePrefab = new();
     public string LighthouseLabel = "";
     public bool LighthouseIsLit;
     public bool HasAVolcano;
-    public QVVolcanoMapFeature? VolcanoPrefab;
+    public QVSavableAssetReference<QVVolcanoMapFeature> VolcanoPrefab = new();
     public string VolcanoLabel = "";
 
-    public override bool CanBeLoaded() => Blueprint.Exists();
+    public override bool CanBeLoaded() => Blueprint.AssetObject.Exists();
 }

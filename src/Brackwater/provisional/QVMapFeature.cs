@@ -18,4 +18,13 @@ public class QVMapFeature : QVEntity, IQVLabeled
     public virtual void OnMapExited() { }
 
     public QVExplorationMap? ExplorationMap;
+
+    /// <summary>Whether the feature is there for the player now.</summary>
+    public virtual bool IsFeatureActive => true;
+
+    public virtual bool CanBeUsed => IsFeatureActive;
+
+    /// <summary>The node a ship sent to the feature sails for: the feature's own node.</summary>
+    public virtual QVMapGrid.Node? GetShipMoveTargetNode(Vector3 targetedPoint, Vector3 shipPosition) =>
+        ExplorationMap.OrNull()?.MapGrid.OrNull()?.GetNodePointIsIn(Transform.Position);
 }

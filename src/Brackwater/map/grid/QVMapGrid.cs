@@ -86,8 +86,14 @@ public partial class QVMapGrid : CVSquareGrid<QVMapGrid.Node>
 
     public QVExplorationMapGridNavGraph? CreateNavGraph()
     {
-        var graph = new QVExplorationMapGridNavGraph();
-        return graph.Initialize(this) ? graph : null;
+        var system = PathSystem.Active;
+        if (!system.Exists())
+            return null;
+        var graph = system.AddGraph<QVExplorationMapGridNavGraph>();
+        if (graph.Initialize(this))
+            return graph;
+        system.RemoveGraph(graph);
+        return null;
     }
 
     private void DestroyNavGraph()

@@ -128,6 +128,21 @@ public abstract partial class QVPicker
         return grids.GetHitNode(camera.ScreenPointToRay(QVInput.MousePosition), out hitPoint);
     }
 
+    public static QVMapGrid.Node? GetExplorationMapNodeUnderMouse(bool clampWithinGrid) =>
+        GetExplorationMapNodeUnderMouse(out _, clampWithinGrid);
+
+    /// <summary>The node of the active map's grid under the pointer, with the point the ray meets the grid's plane.</summary>
+    public static QVMapGrid.Node? GetExplorationMapNodeUnderMouse(out Vector3 hitPoint, bool clampWithinGrid)
+    {
+        hitPoint = Vector3.Zero;
+        var map = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ActiveExplorationMap;
+        var grid = map.OrNull()?.MapGrid;
+        var camera = GetCameraMouseIsOver();
+        if (!grid.Exists() || !camera.Exists())
+            return null;
+        return grid.GetHitNode(camera.ScreenPointToRay(QVInput.MousePosition), out hitPoint, clampWithinGrid);
+    }
+
     /// <summary>The nearest collider on the mask under the pointer; false with an empty hit when there is none.</summary>
     public static bool GetHitUnderMouse(LayerMask mask, out RaycastHit hit)
     {

@@ -381,7 +381,7 @@ public static class QVIslandLandMeshBuilder
                 if (ids[l, c] != index)
                     continue;
                 var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 2f);
-                float tall = 26f + Jitter(l, c, 3) * 18f;
+                float tall = 45f + Jitter(l, c, 3) * 30f;
                 float wide = 24f + Jitter(l, c, 4) * 8f;
                 b.Colour = palette.Rock;
                 b.Placement =
@@ -436,7 +436,7 @@ public static class QVIslandLandMeshBuilder
                             ground - 1f,
                             (Jitter(l, c, 30 + t) - 0.5f) * 36f
                         );
-                    float size = 0.8f + Jitter(l, c, 40 + t) * 0.5f;
+                    float size = 1.8f + Jitter(l, c, 40 + t) * 0.9f;
                     if (palms)
                         Palm(b, spot, size, palette);
                     else

@@ -10,25 +10,27 @@ public class QVIslandGeneratorSaved : QVIslandGenerator
         if (instructions is not QVIslandInstructionsSaved { IslandSave: { } save } saved)
             return null;
         var map = saved.ExplorationMap;
-        var blueprint = save.Blueprint;
+        var blueprint = save.Blueprint.AssetObject;
         var grid = map.OrNull()?.MapGrid;
         if (!map.Exists() || !blueprint.Exists() || !grid.Exists())
             return null;
         var node = grid[save.SpawnNodeColumnIdx, save.SpawnNodeRowIdx];
-        QVPortConfig? port = blueprint.IsAPort ? new() { Prefab = save.PortPrefab, Label = save.PortLabel } : null;
+        QVPortConfig? port = blueprint.IsAPort
+            ? new() { Prefab = save.PortPrefab.AssetObject, Label = save.PortLabel }
+            : null;
         QVCavesConfig? caves = blueprint.HasCaveObjects
-            ? new() { Prefab = save.CavesPrefab, Label = save.CavesLabel }
+            ? new() { Prefab = save.CavesPrefab.AssetObject, Label = save.CavesLabel }
             : null;
         QVLighthouseConfig? lighthouse = blueprint.HasALighthouse
             ? new()
             {
-                Prefab = save.LighthousePrefab,
+                Prefab = save.LighthousePrefab.AssetObject,
                 Label = save.LighthouseLabel,
                 StartLit = save.LighthouseIsLit,
             }
             : null;
         QVVolcanoConfig? volcano = save.HasAVolcano
-            ? new() { Prefab = save.VolcanoPrefab, Label = save.VolcanoLabel }
+            ? new() { Prefab = save.VolcanoPrefab.AssetObject, Label = save.VolcanoLabel }
             : null;
         var island = SpawnIsland(
             blueprint,

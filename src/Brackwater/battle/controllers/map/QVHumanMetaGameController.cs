@@ -1,0 +1,471 @@
+namespace Brackwater;
+
+/// <summary>
+/// The human player's hand on the exploration map: it makes the player's map ship and its controller, and each
+/// frame sends the ship to the sea node or feature under a held pointer, marks the target with a circle once the
+/// pointer is let go, and turns the scroll wheel into zoom changes.
+/// </summary>
+public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerController
+{
+    /// <summary>How one kind of map feature ranks and looks under the pointer.</summary>
+    [Serializable]
+    public sealed class MapFeatureInteractType
+    {
+        public CVTypeReference Type = new();
+        public QVMouseCursor? CanDoMouseCursor;
+        public QVMouseCursor? CannotDoMouseCursor;
+        public QVMouseCursor? CanDoDangerMouseCursor;
+        public QVMouseCursor? CannotDoDangerMouseCursor;
+    }
+
+    /// <summary>How far the wheel must turn before the zoom level changes, and how fast a partial turn fades.</summary>
+    [Serializable]
+    public sealed class QVMouseScrollZoom
+    {
+        public float ZoomInTarget = 1f;
+        public float ZoomOutTarget = 1f;
+        public float DegradeRate = 2f;
+        public eQVHotkeyIgnoreFlags IgnoreFlags = (eQVHotkeyIgnoreFlags)(-1);
+        public float BuiltUpValue;
+    }
+
+    public QVExplorationShip? ExplorationShipPrefab;
+    public QVExplorationShipController? ShipControllerPrefab;
+    public LayerMask SelectionLayerMask;
+    public QVMouseCursor? MoveDangerMouseCursor;
+    public List<MapFeatureInteractType> MapFeatureInteractSettings = [];
+    public QVInWorldOrderConfirmationUI? ShipMoveConfirmationUIPrefab;
+    public QVInWorldOrderConfirmationUI? ShipGoToPortConfirmationUIPrefab;
+    public QVInWorldOrderConfirmationUI? ShipGoToFloatingOutpostConfirmationUIPrefab;
+    public QVInWorldOrderConfirmationUI? ShipGoToGateConfirmationUIPrefab;
+    public QVInWorldOrderConfirmationUI? ShipGoToQuestConfirmationUIPrefab;
+    public QVInWorldOrderConfirmationUI? ShipGoToWhirlpoolConfirmationUIPrefab;
+    public float ControlDisabledAboveCameraHeight = -1f;
+    public List<CVTypeReference> PointsOfInterestTypes = [];
+    public QVMouseScrollZoom MouseScrollZoom = new();
+
+    private QVHumanPlayer? mPlayer;
+    private QVMetaGameManager? mMetaGameManager;
+    private QVExplorationShip? mExplorationShip;
+    private QVExplorationShipController? mShipController;
+    private QVExplorationPicker? mPicker;
+    private QVMapFeature? mExternalTargetOverrideRequest;
+    private QVInWorldOrderConfirmationUI? mShipMoveConfirmationUI;
+    private QVInWorldOrderConfirmationUI? mShipGoToPortConfirmationUI;
+    private QVInWorldOrderConfirmationUI? mShipGoToFloatingOutpostConfirmationUI;
+    private QVInWorldOrderConfirmationUI? mShipGoToGateConfirmationUI;
+    private QVInWorldOrderConfirmationUI? mShipGoToQuestConfirmationUI;
+    private QVInWorldOrderConfirmationUI? mShipGoToWhirlpoolConfirmationUI;
+    private readonly List<QVInWorldOrderConfirmationUI> mConfirmationUIs = [];
+    private bool mMoveCommandRecentlyGiven;
+    private QVMapFeature? mMoveCommandMapFeatureTarget;
+    private readonly List<QVMapFeature> mWorkFeatures = [];
+    private bool moveShipUsingMouse;
+    private bool mListening;
+
+    public QVHumanPlayer? Player => mPlayer.OrNull();
+
+    public QVMetaGameManager? MetaGameManager => mMetaGameManager.OrNull();
+
+    public QVEntity? ExplorationShip => mExplorationShip.OrNull();
+
+    public QVExplorationSeaVesselController? ShipController => mShipController.OrNull();
+
+    public QVExplorationPicker? Picker => mPicker;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mPicker = new QVExplorationPicker(SelectionLayerMask);
+    }
+
+    public override bool CanControlItem(object? item) => base.CanControlItem(item) && item is QVHumanPlayer;
+
+    protected override void OnStartControlling()
+    {
+        mPlayer = ControlledItem as QVHumanPlayer;
+        var player = Player;
+        player.OrNull()?.OnStartBeingControlled(this);
+        mMetaGameManager = QVGameManager.Instance.OrNull()?.MetaGameManager;
+        if (ExplorationShipPrefab.Exists())
+        {
+            mExplorationShip = QVSpawner.Current.SpawnComponent(
+                ExplorationShipPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (mExplorationShip.Exists())
+            {
+                mExplorationShip.Initialize(player, MetaGameManager.OrNull()?.World, "");
+                mExplorationShip.AttachSeaVessel(player.OrNull()?.Vessel);
+            }
+        }
+        if (ShipControllerPrefab.Exists())
+        {
+            mShipController = QVSpawner.Current.SpawnComponent(
+                ShipControllerPrefab,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            mShipController.OrNull()?.StartControllingItem(mExplorationShip.OrNull());
+        }
+        player.OrNull()?.Vessel.OrNull()?.Owner.SetActive(true);
+        var map = MetaGameManager.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        var grid = map.OrNull()?.MapGrid;
+        if (grid.Exists())
+        {
+            var node = grid.GetClosestNode2D(grid.Centre, static n => n.IsPassable(0) && n.MapFeatures.Count == 0);
+            TeleportShipToNode(node, true);
+        }
+        var camera = MetaGameManager.OrNull()?.MainCamera;
+        if (camera.Exists())
+            camera.PlayerMetaGameController = this;
+        mShipMoveConfirmationUI = SpawnCircle(ShipMoveConfirmationUIPrefab);
+        mShipGoToPortConfirmationUI = SpawnCircle(ShipGoToPortConfirmationUIPrefab);
+        mShipGoToFloatingOutpostConfirmationUI = SpawnCircle(ShipGoToFloatingOutpostConfirmationUIPrefab);
+        mShipGoToGateConfirmationUI = SpawnCircle(ShipGoToGateConfirmationUIPrefab);
+        mShipGoToQuestConfirmationUI = SpawnCircle(ShipGoToQuestConfirmationUIPrefab);
+        mShipGoToWhirlpoolConfirmationUI = SpawnCircle(ShipGoToWhirlpoolConfirmationUIPrefab);
+    }
+
+    private QVInWorldOrderConfirmationUI? SpawnCircle(QVInWorldOrderConfirmationUI? prefab)
+    {
+        if (!prefab.Exists())
+            return null;
+        var circle = QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity);
+        if (circle.Exists())
+            mConfirmationUIs.Add(circle);
+        return circle;
+    }
+
+    protected override void OnEndControlling()
+    {
+        foreach (var circle in mConfirmationUIs)
+        {
+            if (circle.Exists())
+                Engine.Current.Destroy(circle.Owner);
+        }
+        mConfirmationUIs.Clear();
+        mShipMoveConfirmationUI = null;
+        mShipGoToPortConfirmationUI = null;
+        mShipGoToFloatingOutpostConfirmationUI = null;
+        mShipGoToGateConfirmationUI = null;
+        mShipGoToQuestConfirmationUI = null;
+        mShipGoToWhirlpoolConfirmationUI = null;
+        mPlayer.OrNull()?.OnStopBeingControlled(this);
+        mPlayer = null;
+        mMetaGameManager = null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SetupListeners(true);
+    }
+
+    protected override void OnDisable()
+    {
+        SetupListeners(false);
+        base.OnDisable();
+    }
+
+    private void SetupListeners(bool add)
+    {
+        if (add == mListening)
+            return;
+        mListening = add;
+        if (add)
+        {
+            QVEventsSystem.AddListener<QVExplorationShipFinishedMove>(OnShipFinishedMove);
+            QVInput.OnScroll += UpdateMouseScrollZoom;
+        }
+        else
+        {
+            QVEventsSystem.RemoveListener<QVExplorationShipFinishedMove>(OnShipFinishedMove);
+            QVInput.OnScroll -= UpdateMouseScrollZoom;
+        }
+    }
+
+    private void OnShipFinishedMove(QVExplorationShipFinishedMove e)
+    {
+        if (ReferenceEquals(e.ExplorationSeaVesselMovement, ShipController.OrNull()?.SeaVesselMovement))
+            ClearTargetConfirmation();
+    }
+
+    private void ClearTargetConfirmation()
+    {
+        foreach (var circle in mConfirmationUIs)
+        {
+            if (!circle.Exists())
+                continue;
+            if (circle.Owner.ActiveSelf)
+                circle.DeactivateWithFade();
+            else
+                circle.Deactivate();
+        }
+    }
+
+    private void HideAllCircles()
+    {
+        foreach (var circle in mConfirmationUIs)
+        {
+            if (circle.Exists())
+                circle.Deactivate();
+        }
+    }
+
+    public void TeleportShipToNode(QVMapGrid.Node? node, bool triggerFeatures)
+    {
+        var controller = ShipController;
+        if (node is null || !controller.Exists())
+            return;
+        var map = node.MapGridOwner.OrNull()?.ExplorationMap;
+        if (map.Exists() && map.IsActiveMap)
+            controller.TeleportVesselToNode(node, triggerFeatures);
+        else
+            TeleportShipToNewMap(map, node.Position, mExplorationShip.OrNull()?.Facing ?? Vector3.UnitZ, true);
+    }
+
+    public void TeleportShipToNewMap(QVExplorationMap? map, Vector3 position, Vector3 facing, bool randomizeTimeOfDay)
+    {
+        if (!map.Exists())
+            return;
+        MetaGameManager.OrNull()?.WorldMap.OrNull()?.ChangeExplorationMap(map, randomizeTimeOfDay);
+        ShipController.OrNull()?.TeleportVesselToNewMap(map, position, facing);
+    }
+
+    public void SetShipFacing(Vector3 facing)
+    {
+        if (mExplorationShip.Exists())
+            mExplorationShip.Facing = facing;
+    }
+
+    public void SetExternalTargetOverrideRequest(QVMapFeature? feature)
+    {
+        if (feature.Exists() && feature.IsInteractable)
+            mExternalTargetOverrideRequest = feature;
+    }
+
+    public int GetMapFeatureInteractionPriority(QVMapFeature? feature)
+    {
+        if (!feature.Exists())
+            return MapFeatureInteractSettings.Count;
+        for (int i = 0; i < MapFeatureInteractSettings.Count; i++)
+        {
+            var type = MapFeatureInteractSettings[i].Type.Type;
+            if (type is not null && type.IsAssignableFrom(feature.GetType()))
+                return i;
+        }
+        return MapFeatureInteractSettings.Count;
+    }
+
+    /// <summary>The player's ship leaves the map for a battle: the battle ship is taken off and this hand rests.</summary>
+    public virtual void OnBeginBattle()
+    {
+        mExplorationShip.OrNull()?.DetachSeaVessel();
+        Owner.SetActive(false);
+    }
+
+    public virtual void OnEndBattle()
+    {
+        Owner.SetActive(true);
+        var vessel = Player.OrNull()?.Vessel;
+        if (vessel.Exists())
+            mExplorationShip.OrNull()?.AttachSeaVessel(vessel);
+    }
+
+    private bool ControlEnabled()
+    {
+        var controller = ShipController;
+        if (!controller.Exists() || !controller.SeaVesselControlEnabled)
+            return false;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        if (ControlDisabledAboveCameraHeight >= 0f)
+        {
+            var camera = MetaGameManager.OrNull()?.MainCamera;
+            if (camera.Exists() && camera.Transform.Position.Y > ControlDisabledAboveCameraHeight)
+                return false;
+        }
+        return true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (QVTooltipsManager.TooltipMode)
+        {
+            mExternalTargetOverrideRequest = null;
+            return;
+        }
+        bool primary = Mouse.IsDown(MouseButton.Left);
+        bool blocked =
+            primary
+            && (
+                QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true
+                || QVInput.IsPointerOverUI()
+                || QVInput.IsPointerOverUIObject()
+            );
+        if (ControlEnabled())
+            Steer(primary, blocked);
+        mExternalTargetOverrideRequest = null;
+    }
+
+    private void Steer(bool primary, bool blocked)
+    {
+        QVMapFeature? feature = null;
+        var point = Vector3.Zero;
+        QVMapGrid.Node? node = null;
+        if (!blocked && mPicker is not null)
+        {
+            var picked = mPicker.GetPickedInteractableMapFeatureEntity(-1);
+            feature = picked.Obj as QVMapFeature;
+            point = feature.Exists() ? picked.Hit.Point : Vector3.Zero;
+            node = mPicker.GetMapNodeClamped();
+            var free = mPicker.GetMapNodeUnclamped();
+            if (!feature.Exists() && free is not null && free.Explored)
+            {
+                feature = PickNodeFeature(free);
+                if (feature.Exists())
+                    point = free.Position;
+            }
+        }
+        if (
+            !feature.Exists()
+            && mExternalTargetOverrideRequest.Exists()
+            && mExternalTargetOverrideRequest.IsInteractable
+        )
+        {
+            feature = mExternalTargetOverrideRequest;
+            point = feature.Transform.Position;
+        }
+        bool wantsMove;
+        if (moveShipUsingMouse || primary)
+        {
+            moveShipUsingMouse = true;
+            wantsMove = feature.Exists() || node is not null;
+        }
+        else
+        {
+            moveShipUsingMouse = Mouse.IsDown(MouseButton.Right);
+            wantsMove = moveShipUsingMouse && (feature.Exists() || node is not null);
+        }
+        if (wantsMove)
+            GiveMove(feature, point, node);
+        if (mMoveCommandRecentlyGiven && !moveShipUsingMouse)
+            ConfirmMove();
+        moveShipUsingMouse = false;
+    }
+
+    private QVMapFeature? PickNodeFeature(QVMapGrid.Node node)
+    {
+        mWorkFeatures.Clear();
+        foreach (var candidate in node.MapFeatures)
+        {
+            if (candidate.Exists() && candidate.IsInteractable)
+                mWorkFeatures.Add(candidate);
+        }
+        QVMapFeature? best = null;
+        int bestPriority = int.MaxValue;
+        foreach (var candidate in mWorkFeatures)
+        {
+            int priority = GetMapFeatureInteractionPriority(candidate);
+            if (priority < bestPriority)
+            {
+                best = candidate;
+                bestPriority = priority;
+            }
+        }
+        mWorkFeatures.Clear();
+        return best;
+    }
+
+    private void GiveMove(QVMapFeature? feature, Vector3 point, QVMapGrid.Node? node)
+    {
+        var controller = ShipController!;
+        bool given;
+        if (feature.Exists())
+            given = controller.MoveVesselToFeature(feature, point);
+        else
+        {
+            var movement = controller.SeaVesselMovement;
+            given =
+                movement.Exists()
+                && (!ReferenceEquals(movement.TargetNode, node) || controller.ActiveMapFeatureInteractor.Exists())
+                && controller.MoveVesselToNode(node, moveToClosestPassableNode: true);
+        }
+        if (!given)
+            return;
+        QVEventsSystem.Trigger(new QVExplorationShipMoveCommandGivenEvent(this));
+        mMoveCommandRecentlyGiven = true;
+        mMoveCommandMapFeatureTarget = feature.Exists() ? feature : null;
+        HideAllCircles();
+    }
+
+    private void ConfirmMove()
+    {
+        var target = ShipController.OrNull()?.SeaVesselMovement.OrNull()?.TargetNode;
+        if (target is not null)
+        {
+            HideAllCircles();
+            var feature = mMoveCommandMapFeatureTarget.OrNull();
+            var circle =
+                feature is QVPortMapFeature && mShipGoToPortConfirmationUI.Exists()
+                    ? mShipGoToPortConfirmationUI
+                    : mShipMoveConfirmationUI.OrNull();
+            circle.OrNull()?.Activate(target.Position, null, false, null, Vector3.Zero);
+        }
+        mMoveCommandRecentlyGiven = false;
+        mMoveCommandMapFeatureTarget = null;
+    }
+
+    /// <summary>Turns enough wheel one way into a step of the zoom; a partial turn fades back to nothing.</summary>
+    public void UpdateMouseScrollZoom(float delta)
+    {
+        var z = MouseScrollZoom;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || !QVInput.CheckIgnoreFlags(z.IgnoreFlags))
+        {
+            z.BuiltUpValue = 0f;
+            return;
+        }
+        var zoom = MetaGameManager.OrNull()?.CurrentZoom ?? QVMetaGameManager.eZoom.None;
+        var handler = QVGameMode.Current as IQVExplorationZoomChangeHandler;
+        if (delta > 0f)
+        {
+            if (z.BuiltUpValue < 0f)
+                z.BuiltUpValue = 0f;
+            if (zoom == QVMetaGameManager.eZoom.FullMap && handler.Exists() && handler.CanGoToExplorationNormalView())
+            {
+                z.BuiltUpValue += delta;
+                if (z.BuiltUpValue >= z.ZoomInTarget)
+                    handler.GoToExplorationNormalView();
+                return;
+            }
+            z.BuiltUpValue = 0f;
+        }
+        else if (delta < 0f)
+        {
+            if (z.BuiltUpValue > 0f)
+                z.BuiltUpValue = 0f;
+            if (zoom == QVMetaGameManager.eZoom.Normal && handler.Exists() && handler.CanGoToExplorationFullMapView())
+            {
+                z.BuiltUpValue += delta;
+                if (z.BuiltUpValue <= -z.ZoomOutTarget)
+                    handler.GoToExplorationFullMapView();
+                return;
+            }
+            z.BuiltUpValue = 0f;
+        }
+        else if (z.BuiltUpValue != 0f && !QVTimeManager.IsPaused)
+            z.BuiltUpValue = Mathx.MoveTowards(z.BuiltUpValue, 0f, z.DegradeRate * Clock.Delta);
+    }
+}
+
+/// <summary>The human player gave the map ship a move.</summary>
+public sealed class QVExplorationShipMoveCommandGivenEvent(QVHumanMetaGameController? controller) : QVEvent
+{
+    public QVHumanMetaGameController? MetaGameController { get; } = controller;
+}

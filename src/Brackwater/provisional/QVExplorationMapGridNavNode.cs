@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A map node's twin in the navigation graph.</summary>
-public class QVExplorationMapGridNavNode;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Steers a player's ship across the exploration map.</summary>
-public class QVExplorationSeaVesselController : QVBehaviour;
