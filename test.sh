@@ -91,6 +91,19 @@ dotnet "$tool" saves corrupt --data "$saves_data" --seed 1 --count 40
 dotnet "$tool" saves torture --data "$saves_data" --runs 3
 rm -rf "$saves_data"
 
+step voyage
+# Three seeds from the main menu to the first map, each ending there with no error, and the first of them played
+# again in a second process comes to the same world.
+voyage_lines=$(dotnet "$tool" voyage --seed 1 --count 3 2>/dev/null)
+echo "$voyage_lines"
+voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
+voyage_again=$(dotnet "$tool" voyage --seed 1 2>/dev/null | grep -o '"digest":"[0-9a-f]*"' || true)
+echo "voyage $voyage_first, again $voyage_again"
+if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
+  echo "the same voyage seed gave different worlds" >&2
+  exit 1
+fi
+
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
 # shard's output is printed once all have ended. The last shard takes every namespace the others do not name.

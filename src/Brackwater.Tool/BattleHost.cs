@@ -27,10 +27,21 @@ public sealed class BattleHost : IDisposable
 
     public Engine Engine => mHeadless?.Engine ?? mDesktop!.Engine;
 
-    public static BattleHost? Create(BattleRequest request, out string error)
+    public static BattleHost? Create(BattleRequest request, out string error) =>
+        Create(
+            request.Window,
+            request.ShotsFolder is not null,
+            request.WindowWidth,
+            request.WindowHeight,
+            "Brackwater battle",
+            out error
+        );
+
+    /// <summary>Headless unless asked to draw or to take pictures; a window only for pictures stays hidden.</summary>
+    public static BattleHost? Create(bool window, bool pictures, int width, int height, string title, out string error)
     {
         error = "";
-        if (!request.Window && request.ShotsFolder is null)
+        if (!window && !pictures)
             return new BattleHost(new HeadlessHost(cFrameTime));
         var display = VirtualDisplay.Ensure(out error);
         if (display is null)
@@ -38,10 +49,10 @@ public sealed class BattleHost : IDisposable
         var desktop = DesktopHost.TryCreate(
             new WindowOptions
             {
-                Title = "Brackwater battle",
-                Width = request.WindowWidth,
-                Height = request.WindowHeight,
-                Hidden = !request.Window,
+                Title = title,
+                Width = width,
+                Height = height,
+                Hidden = !window,
                 Resizable = false,
                 Scripted = true,
             },
@@ -52,7 +63,7 @@ public sealed class BattleHost : IDisposable
             display.Dispose();
             return null;
         }
-        return new BattleHost(desktop, display, request.Window);
+        return new BattleHost(desktop, display, window);
     }
 
     /// <summary>

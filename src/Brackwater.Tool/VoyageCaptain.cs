@@ -1,0 +1,129 @@
+using System.Reflection;
+using Keel.Input;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// One thing the voyage captain knows how to do. Before each frame the captain asks its steps in order of
+/// <see cref="Order"/> and lets the first that acts have the frame. Every class of the tool that implements this
+/// (with a constructor without arguments) is a step; a new piece of the voyage adds its own in a file of its own.
+/// </summary>
+public interface IVoyageCaptainStep
+{
+    /// <summary>Lower goes first.</summary>
+    int Order { get; }
+
+    /// <summary>Acts on the game when there is something to do, and says whether it did.</summary>
+    bool TryAct(VoyageCaptain captain);
+}
+
+/// <summary>
+/// Plays the voyage headless as a player would, through the pointer and keys: taps land on the controls at their
+/// place on the screen, and a control another window covers is not tapped. Between two actions it waits a few
+/// frames, as a quick hand would.
+/// </summary>
+public sealed class VoyageCaptain
+{
+    private const int cThinkFrames = 12;
+
+    private static readonly Type[] sStepTypes = FindStepTypes();
+
+    private readonly List<IVoyageCaptainStep> mSteps = [];
+    private int mNextActionFrame;
+
+    public VoyageCaptain(VoyageRun run)
+    {
+        Run = run;
+        foreach (var type in sStepTypes)
+            mSteps.Add((IVoyageCaptainStep)Activator.CreateInstance(type)!);
+        mSteps.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public VoyageRun Run { get; }
+
+    public Engine Engine => Run.Engine;
+
+    public InputDevices Input => Engine.Input;
+
+    private static Type[] FindStepTypes()
+    {
+        var types = new List<Type>();
+        foreach (var type in typeof(VoyageCaptain).Assembly.GetTypes())
+        {
+            if (typeof(IVoyageCaptainStep).IsAssignableFrom(type) && type is { IsAbstract: false, IsInterface: false })
+                types.Add(type);
+        }
+        types.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return [.. types];
+    }
+
+    /// <summary>Called before each frame; at most one step acts, and then not again for a few frames.</summary>
+    public void BeforeFrame()
+    {
+        Input.SetButton(MouseButton.Left, false);
+        if (Run.Frames < mNextActionFrame)
+            return;
+        foreach (var step in mSteps)
+        {
+            if (step.TryAct(this))
+            {
+                mNextActionFrame = Run.Frames + cThinkFrames;
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Presses the middle of a control as long as the player can see it there; the release comes before the next
+    /// frame. False when it is hidden, covered or off the screen.
+    /// </summary>
+    public bool Tap(Component? target)
+    {
+        if (!target.Exists() || !target.IsActiveAndEnabled)
+            return false;
+        var rect = target.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return false;
+        var centre = rect.ScreenRect.Center;
+        var top = UiSystem.Of(Engine).Raycast(centre);
+        if (!top.Exists() || !top.Transform.IsChildOf(target.Transform))
+            return false;
+        Input.SetPointer(centre);
+        Input.SetButton(MouseButton.Left, true);
+        return true;
+    }
+
+    /// <summary>
+    /// Types into a field that has the keyboard, replacing what it held; a field without it is tapped first, and
+    /// the text goes in at a later call. True once typed.
+    /// </summary>
+    public bool TypeInto(TextField? field, string text, out bool acted)
+    {
+        acted = false;
+        if (!field.Exists())
+            return false;
+        if (!field.IsFocused)
+        {
+            acted = Tap(field);
+            return false;
+        }
+        field.SelectAll();
+        Input.AddText(text);
+        acted = true;
+        return true;
+    }
+
+    /// <summary>The first button of that name under the component's object, or none.</summary>
+    public static Button? ButtonNamed(Component? screen, string name)
+    {
+        if (!screen.Exists())
+            return null;
+        foreach (var button in screen.Owner.FindAllInChildren<Button>())
+        {
+            if (button.Owner.Name == name)
+                return button;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.CommandLine;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// <c>voyage --seed N</c>: plays the voyage headless from the game's first scene with a scripted captain, from New
+/// Story to the first map of a world built from the seed, and prints one line of JSON a run; <c>--count K</c> plays
+/// the seeds that follow too. It exits 1 when any run logged an error or did not end.
+/// </summary>
+public sealed class VoyageCommand : IToolCommand
+{
+    public Command Create()
+    {
+        var seed = new Option<int>("--seed")
+        {
+            Description = "The seed of the game's generator for the first run",
+            DefaultValueFactory = _ => 1,
+        };
+        var count = new Option<int>("--count")
+        {
+            Description = "How many runs, with the seeds that follow",
+            DefaultValueFactory = _ => 1,
+        };
+        var worldSeed = new Option<string?>("--world-seed")
+        {
+            Description = "Type this world seed on the settings screen instead of keeping the one proposed",
+        };
+        var minutes = new Option<float?>("--minutes")
+        {
+            Description = "Stay this many game minutes on the map (ending \"time\")",
+        };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Start this meta-game test scene instead, its mode given the seed as its world seed",
+        };
+        var window = new Option<bool>("--window") { Description = "Draw it in a window, with no frame cap" };
+        var shots = new Option<string?>("--shots")
+        {
+            Description = "Save a picture of the first map and of the end into this folder",
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "The content folder (default: the checkout's content/)",
+        };
+        var command = new Command("voyage", "Play the voyage headless from a seed with a scripted captain")
+        {
+            seed,
+            count,
+            worldSeed,
+            minutes,
+            scene,
+            window,
+            shots,
+            content,
+        };
+        command.SetAction(r =>
+        {
+            var folder = ToolPaths.Content(r.GetValue(content));
+            if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
+            {
+                Console.Error.WriteLine("voyage: --minutes takes a number of game minutes, 0 or more.");
+                return 1;
+            }
+            int runs = Math.Max(1, r.GetValue(count));
+            int failed = 0;
+            for (int i = 0; i < runs; i++)
+            {
+                var run = VoyageRunner.Run(
+                    new VoyageRequest(
+                        r.GetValue(seed) + i,
+                        folder,
+                        r.GetValue(worldSeed),
+                        r.GetValue(minutes),
+                        r.GetValue(scene),
+                        r.GetValue(window),
+                        r.GetValue(shots)
+                    )
+                );
+                Console.WriteLine(VoyageFields.ToJson(run));
+                if (!run.Passed)
+                    failed++;
+            }
+            if (runs > 1)
+                Console.Error.WriteLine($"voyage: {runs - failed} of {runs} runs ended well");
+            return failed == 0 ? 0 : 1;
+        });
+        return command;
+    }
+}

@@ -1,0 +1,93 @@
+namespace Brackwater.Tool;
+
+/// <summary>One named value of a voyage's line of JSON.</summary>
+public sealed record VoyageField(string Name, Func<VoyageRun, object?> Value);
+
+/// <summary>
+/// Fields that a piece of the voyage adds to the report. Every class of the tool that implements this (with a
+/// constructor without arguments) is asked once; its fields come after the standard ones, before the errors and
+/// the digest, in the order of <see cref="Order"/>.
+/// </summary>
+public interface IVoyageFieldSource
+{
+    int Order { get; }
+
+    IEnumerable<VoyageField> Fields { get; }
+}
+
+/// <summary>The fields of a voyage's line, in the order they are printed.</summary>
+public static class VoyageFields
+{
+    private static readonly VoyageField[] sLeading =
+    [
+        new("seed", r => r.Request.Seed),
+        new("world_seed", r => r.WorldSeed),
+        new("finished", r => r.Finished),
+        new("ending", r => r.Ending),
+        new("game_minutes", r => Math.Round(r.GameSeconds / 60.0, 2)),
+        new("wall_seconds", r => Math.Round(r.WallSeconds, 2)),
+        new("build_wall_seconds", r => Math.Round(r.BuildWallSeconds, 3)),
+        new("maps", r => VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps.Count ?? 0),
+        new("maps_visited", r => r.MapsVisited.Count),
+        new("battles", r => r.Battles),
+        new("quests_completed", r => r.QuestsCompleted),
+        new("frame_ms_p50", r => Math.Round(r.FrameMsP50, 3)),
+        new("frame_ms_p99", r => Math.Round(r.FrameMsP99, 3)),
+        new("bytes_per_frame", r => r.BytesPerFrame),
+    ];
+
+    private static readonly VoyageField[] sTrailing =
+    [
+        new("errors", r => r.Errors),
+        new("first_error", r => r.FirstError ?? r.Problem),
+        new("digest", r => r.Digest),
+    ];
+
+    private static readonly VoyageField[] sAll = Collect();
+
+    public static IReadOnlyList<VoyageField> All => sAll;
+
+    private static VoyageField[] Collect()
+    {
+        var sources = new List<IVoyageFieldSource>();
+        foreach (var type in typeof(VoyageFields).Assembly.GetTypes())
+        {
+            if (typeof(IVoyageFieldSource).IsAssignableFrom(type) && type is { IsAbstract: false, IsInterface: false })
+                sources.Add((IVoyageFieldSource)Activator.CreateInstance(type)!);
+        }
+        sources.Sort(
+            static (a, b) =>
+                a.Order != b.Order
+                    ? a.Order.CompareTo(b.Order)
+                    : string.CompareOrdinal(a.GetType().Name, b.GetType().Name)
+        );
+        var all = new List<VoyageField>(sLeading);
+        foreach (var source in sources)
+            all.AddRange(source.Fields);
+        all.AddRange(sTrailing);
+        return [.. all];
+    }
+
+    /// <summary>
+    /// Reads every field but the errors and the digest while the game still stands, at the end of the run; those
+    /// three are read when the line is printed.
+    /// </summary>
+    public static void Capture(VoyageRun run)
+    {
+        run.Captured.Clear();
+        foreach (var field in sAll)
+        {
+            if (Array.IndexOf(sTrailing, field) < 0)
+                run.Captured[field.Name] = field.Value(run);
+        }
+    }
+
+    /// <summary>The run's line of JSON: the captured fields, then the errors and the digest.</summary>
+    public static string ToJson(VoyageRun run)
+    {
+        var values = new Dictionary<string, object?>();
+        foreach (var field in sAll)
+            values[field.Name] = run.Captured.TryGetValue(field.Name, out var value) ? value : field.Value(run);
+        return System.Text.Json.JsonSerializer.Serialize(values);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Brackwater.Tool;
+
+/// <summary>What voyage to play, and how.</summary>
+public sealed record VoyageRequest(
+    int Seed,
+    string ContentFolder,
+    string? WorldSeed = null,
+    float? Minutes = null,
+    string? Scene = null,
+    bool Window = false,
+    string? ShotsFolder = null,
+    int WindowWidth = BattleRequest.DefaultWindowWidth,
+    int WindowHeight = BattleRequest.DefaultWindowHeight
+);

@@ -1,0 +1,67 @@
+namespace Brackwater.Tool;
+
+/// <summary>
+/// One voyage as it is played: the engine, the clock of frames, what happened so far and the values the report
+/// prints. Captain steps, report fields and digest parts read it and may count what they need on it.
+/// </summary>
+public sealed class VoyageRun(VoyageRequest request, Engine engine)
+{
+    public VoyageRequest Request { get; } = request;
+
+    public Engine Engine { get; } = engine;
+
+    /// <summary>Frames played since the game's first scene was loaded, 60 to a game second.</summary>
+    public int Frames { get; set; }
+
+    public float GameSeconds => Frames / BattleRunner.FramesPerSecond;
+
+    /// <summary>The frame the first map was on screen, or -1 before.</summary>
+    public int ArrivedFrame { get; set; } = -1;
+
+    public bool HasArrived => ArrivedFrame >= 0;
+
+    /// <summary>The world seed as it was given to the game: the proposed one kept, or the one typed.</summary>
+    public string? WorldSeed { get; set; }
+
+    public bool Finished { get; set; }
+
+    public string? Ending { get; set; }
+
+    public double WallSeconds { get; set; }
+
+    /// <summary>Wall time from Play to the first map on screen.</summary>
+    public double BuildWallSeconds { get; set; }
+
+    public int Battles { get; set; }
+
+    public int QuestsCompleted { get; set; }
+
+    public HashSet<QVExplorationMap> MapsVisited { get; } = [];
+
+    public double FrameMsP50 { get; set; }
+
+    public double FrameMsP99 { get; set; }
+
+    public long BytesPerFrame { get; set; }
+
+    public int Errors { get; set; }
+
+    public string? FirstError { get; set; }
+
+    /// <summary>Why the run did not end well besides its errors.</summary>
+    public string? Problem { get; set; }
+
+    public string Digest { get; set; } = "";
+
+    /// <summary>The fields read at the end of the run, while the game still stood.</summary>
+    public Dictionary<string, object?> Captured { get; } = [];
+
+    /// <summary>Values that captain steps and report fields keep for themselves, by name.</summary>
+    public Dictionary<string, object?> Notes { get; } = [];
+
+    public static QVMetaGameManager? MetaGame => QVGameManager.Instance.OrNull()?.MetaGameManager;
+
+    public static QVWorld? World => MetaGame.OrNull()?.World;
+
+    public bool Passed => Finished && Errors == 0 && Problem is null;
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// Plays one voyage in a fresh game at 60 frames a game second: from the game's first scene a scripted captain
+/// takes New Story to the first map of a world built from the seed, or a test scene builds its own. On the map it
+/// stays 10 game seconds (ending "first-map"), or as many game minutes as asked (ending "time"); a run that has
+/// not ended within 30 game minutes more is a hang.
+/// </summary>
+public static class VoyageRunner
+{
+    public const float StayOnFirstMapSeconds = 10f;
+    public const float LimitSeconds = 30f * 60f;
+    public const string cEndingFirstMap = "first-map";
+    public const string cEndingTime = "time";
+
+    private const string cFirstScene = "InitGame";
+    private const int cDrawnFramesBeforePicture = 10;
+
+    public static VoyageRun Run(VoyageRequest request)
+    {
+        string oldDataFolder = DataFolder.Path;
+        string data = Directory.CreateTempSubdirectory("brackwater-voyage").FullName;
+        DataFolder.Path = data;
+        Preferences.Reload();
+        int errorsBefore = Log.UnexpectedErrorCount;
+        int errorsSeen = errorsBefore;
+        string? firstError = null;
+        void OnLogged(LogEntry entry)
+        {
+            if (entry.Level != LogLevel.Error || Log.UnexpectedErrorCount == errorsSeen)
+                return;
+            errorsSeen = Log.UnexpectedErrorCount;
+            firstError ??= entry.Context is null ? entry.Message : $"{entry.Message} [{entry.Context}]";
+        }
+        Log.Logged += OnLogged;
+        VoyageRun? run = null;
+        try
+        {
+            bool pictures = request.ShotsFolder is not null;
+            using var host = BattleHost.Create(
+                request.Window,
+                pictures,
+                request.WindowWidth,
+                request.WindowHeight,
+                "Brackwater voyage",
+                out var hostError
+            );
+            if (host is null)
+            {
+                run = new VoyageRun(request, null!) { Problem = hostError, Errors = 1 };
+                return run;
+            }
+            run = new VoyageRun(request, host.Engine);
+            Play(host, run);
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+            DataFolder.Path = oldDataFolder;
+            Preferences.Reload();
+            TryDelete(data);
+        }
+        run.Errors += Log.UnexpectedErrorCount - errorsBefore;
+        run.FirstError = firstError;
+        return run;
+    }
+
+    /// <summary>Whether the content holds a scene of that name, which is its file's name wherever it stands.</summary>
+    public static bool SceneExists(string contentFolder, string name) =>
+        Directory.Exists(contentFolder)
+        && name.IndexOfAny(['/', '\\', '*', '?']) < 0
+        && Directory.GetFiles(contentFolder, name + ".scene.yaml", SearchOption.AllDirectories).Length > 0;
+
+    private static void Play(BattleHost host, VoyageRun run)
+    {
+        var engine = host.Engine;
+        var request = run.Request;
+        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        Rng.Seed(request.Seed);
+        bool entered = false;
+        void OnEnteredMetaGame(QVEnteredMetaGameEvent e) => entered = true;
+        void OnSceneChangeFinished(QVSceneChangeFinishedEvent e)
+        {
+            if (entered && !run.HasArrived)
+                run.ArrivedFrame = run.Frames;
+        }
+        void OnEnteredMap(QVEnteredExplorationMapEvent e)
+        {
+            if (e.ExplorationMap.Exists())
+                run.MapsVisited.Add(e.ExplorationMap);
+        }
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
+        QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
+        QVEventsSystem.AddListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
+        if (!LoadFirstScene(engine, run))
+            return;
+
+        var captain = new VoyageCaptain(run);
+        var times = new List<double>(4096);
+        float stay = request.Minutes is { } minutes ? minutes * 60f : StayOnFirstMapSeconds;
+        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f;
+        bool inBattle = false;
+        long allocatedOnMap = 0;
+        int framesOnMap = 0;
+        int nextShotFrame = -1;
+        var wall = Stopwatch.StartNew();
+        while (!engine.QuitRequested)
+        {
+            if (run.HasArrived && nextShotFrame < 0)
+                nextShotFrame = run.ArrivedFrame + (int)BattleRunner.FramesPerSecond;
+            if (request.ShotsFolder is { } folder && run.Frames == nextShotFrame)
+                host.SaveShot(folder, "voyage", request.Seed, run.GameSeconds);
+            if (
+                run.HasArrived
+                && run.BuildWallSeconds == 0
+                && run.Notes.TryGetValue(NewStoryCaptainStep.cPlayFrameNote, out var played)
+                && played is long start
+            )
+                run.BuildWallSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (run.HasArrived && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay)
+            {
+                run.Finished = true;
+                run.Ending = request.Minutes is null ? cEndingFirstMap : cEndingTime;
+                break;
+            }
+            if (run.GameSeconds >= limit)
+            {
+                run.Problem = run.HasArrived
+                    ? $"the voyage had not ended after {limit / 60f:0} game minutes"
+                    : $"the first map was not reached within {limit / 60f:0} game minutes";
+                break;
+            }
+            captain.BeforeFrame();
+            bool onMap = run.HasArrived;
+            long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long frameStart = Stopwatch.GetTimestamp();
+            bool drawn =
+                !host.DrawsOnlyForPictures
+                || (nextShotFrame >= 0 && run.Frames + cDrawnFramesBeforePicture >= nextShotFrame);
+            host.Frame(drawn);
+            if (onMap)
+            {
+                times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                allocatedOnMap += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                framesOnMap++;
+            }
+            run.Frames++;
+            bool battleNow =
+                QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime is { IsActive: true };
+            if (battleNow && !inBattle)
+                run.Battles++;
+            inBattle = battleNow;
+        }
+        wall.Stop();
+        run.WallSeconds = wall.Elapsed.TotalSeconds;
+        if (request.ShotsFolder is { } last && run.HasArrived)
+        {
+            host.Frame(drawn: true);
+            host.SaveShot(last, "voyage", request.Seed, run.GameSeconds, "-end");
+        }
+        times.Sort();
+        run.FrameMsP50 = Percentile(times, 0.5);
+        run.FrameMsP99 = Percentile(times, 0.99);
+        run.BytesPerFrame = framesOnMap > 0 ? allocatedOnMap / framesOnMap : 0;
+        run.Digest = VoyageDigest.Of(run);
+        if (Environment.GetEnvironmentVariable("BRACKWATER_VOYAGE_DIGEST_TEXT") == "1")
+            Console.Error.WriteLine(VoyageDigest.Describe(run));
+        VoyageFields.Capture(run);
+        QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
+        QVEventsSystem.RemoveListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
+        QVEventsSystem.RemoveListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
+    }
+
+    /// <summary>
+    /// The game's first scene, or the test scene asked for, whose meta-game mode takes the run's seed as its world
+    /// seed text before it starts.
+    /// </summary>
+    private static bool LoadFirstScene(Engine engine, VoyageRun run)
+    {
+        var scene = run.Request.Scene;
+        if (scene is null)
+        {
+            if (engine.LoadScene(cFirstScene) is not null)
+                return true;
+            run.Problem = "the game's first scene did not load";
+            return false;
+        }
+        if (!SceneExists(run.Request.ContentFolder, scene) || engine.LoadScene(scene) is null)
+        {
+            run.Problem = $"there is no scene \"{scene}\"";
+            return false;
+        }
+        var manager = engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true);
+        var mode =
+            manager.OrNull()?.GameModePrefab.OrNull() ?? manager.OrNull()?.Owner.GetComponent<QVMetaGameGameMode>();
+        if (!mode.Exists())
+        {
+            run.Problem = $"the scene \"{scene}\" starts no meta game";
+            return false;
+        }
+        run.WorldSeed =
+            run.Request.WorldSeed ?? run.Request.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        mode.WorldSeed = run.WorldSeed;
+        // A test scene builds its world at once: the build is timed from its loading.
+        run.Notes[NewStoryCaptainStep.cPlayFrameNote] = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    private static double Percentile(List<double> sorted, double fraction)
+    {
+        if (sorted.Count == 0)
+            return 0;
+        int index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1);
+        return sorted[index];
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,39 @@
+using Brackwater.Tool;
+
+namespace Brackwater.Tests.Tool;
+
+/// <summary>The voyage command plays from the main menu to the first map headless and reports the world it found.</summary>
+public sealed class VoyageCommandTests
+{
+    private static VoyageRun Play(int seed, string? worldSeed = null, string? scene = null) =>
+        VoyageRunner.Run(new VoyageRequest(seed, ToolPaths.Content(null), worldSeed, Scene: scene));
+
+    [Fact]
+    public void A_typed_seed_gives_one_world_whatever_the_game_seed_and_another_seed_another()
+    {
+        var first = Play(4, "42");
+        Assert.True(first.Passed, first.FirstError ?? first.Problem);
+        Assert.Equal("first-map", first.Ending);
+        Assert.Equal("42", first.WorldSeed);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
+        Assert.Equal(5, json.GetProperty("maps").GetInt32());
+        Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
+        string[] order = [.. json.EnumerateObject().Select(p => p.Name)];
+        Assert.Equal("seed", order[0]);
+        Assert.Equal("digest", order[^1]);
+
+        Assert.Equal(first.Digest, Play(8, "42").Digest);
+        var other = Play(4, "Saltmire");
+        Assert.True(other.Passed, other.FirstError ?? other.Problem);
+        Assert.NotEqual(first.Digest, other.Digest);
+    }
+
+    [Fact]
+    public void The_proposed_seed_is_twenty_digits_and_an_unknown_scene_fails()
+    {
+        var run = Play(2);
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Matches("^[0-9]{20}$", run.WorldSeed);
+        Assert.False(Play(2, scene: "no-such-scene").Passed);
+    }
+}
