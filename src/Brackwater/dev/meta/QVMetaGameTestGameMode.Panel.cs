@@ -65,7 +65,7 @@ public sealed partial class QVMetaGameTestGameMode : IGuiPass
         foreach (var waterType in sWaterTypes)
         {
             GuiLayout.BeginHorizontal();
-            GuiLayout.Label(waterType.ToString());
+            GuiLayout.Label(waterType.ToString(), Gui.Skin.Box);
             foreach (var blueprint in mWeatherBlueprints)
             {
                 if (!blueprint.Exists())

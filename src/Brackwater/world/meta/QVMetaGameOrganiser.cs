@@ -107,8 +107,10 @@ public class QVMetaGameOrganiser : QVSceneOrganiser
         else
         {
             var holder = new QVAsyncOutput<QVStory>();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             yield return CreateNewMetaGameAsync(holder);
             story = holder.Result;
+            LogBuildTime(story, started);
             if (!story.Exists() || !story.World.Exists())
             {
                 ReportNoWorld(story);
@@ -137,6 +139,18 @@ public class QVMetaGameOrganiser : QVSceneOrganiser
     // The map the world-map record names as active, once the entities of the save are loaded.
     private static QVExplorationMap? SavedActiveMap(QVMetaGameSave save) =>
         FindRecord<QVWorldMap.QVSave>(save)?.ActiveExplorationMap?.Object.OrNull();
+
+    private static void LogBuildTime(QVStory? story, long started)
+    {
+        int maps = story.OrNull()?.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps.Count ?? 0;
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        Log.Info(
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"The world of {maps} maps was built in {seconds:0.00} s"
+            )
+        );
+    }
 
     private void ReportNoWorld(QVStory? story)
     {
