@@ -196,6 +196,24 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_ram_that_empties_a_charged_manoeuvre_meter_says_so_over_our_ship()
+    {
+        var own = Battle!.MainShipController!;
+        var enemy = Battle.EnemyPlayer!.Ship!;
+        own.ManoeuvreRechargePct = 0f;
+        own.OnVesselRammed(enemy);
+        mHost.Step(2);
+        Assert.DoesNotContain("Rammed!", TooltipProbe.Shown(Tooltips));
+
+        own.ManoeuvreRechargePct = 1f;
+        own.OnVesselRammed(enemy);
+        mHost.Step(2);
+        Assert.True(own.ManoeuvreRechargePct < 0.01f, $"{own.ManoeuvreRechargePct}");
+        Assert.Contains("Rammed!", TooltipProbe.Shown(Tooltips));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_tap_on_a_part_of_the_ships_drawing_explains_it_in_tooltip_mode()
     {
         var hud = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!;

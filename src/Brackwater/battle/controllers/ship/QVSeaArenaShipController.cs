@@ -23,6 +23,9 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     }
 
     public float ManoeuvreRechargeBarSize = 100f;
+
+    /// <summary>Said over our ship when a ram empties a meter that had filled: the player did not ask for it.</summary>
+    public CVLocalizedText RammedManoeuvresTooltip = new();
     public bool CanCrewBeKnockedOverboard = true;
     public QVSeaArenaShipSinkController? PlayerShipSinkFromDamageControllerPrefab;
     public QVSeaArenaShipSinkController? PlayerShipSinkFromWaterControllerPrefab;
@@ -484,7 +487,20 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
         return errors == 0 ? ePerformManoeuvreError.Unknown : errors;
     }
 
-    public override void OnVesselRammed(QVSeaVessel attackingVessel) => mManoeuvreCurrentRecharge = 0f;
+    public override void OnVesselRammed(QVSeaVessel attackingVessel)
+    {
+        bool hadCharge = mManoeuvreCurrentRecharge > 0f;
+        mManoeuvreCurrentRecharge = 0f;
+        var ship = Ship;
+        if (hadCharge && ship.Exists())
+            QVShotQuips.ShowManoeuvresBlocked(
+                ship,
+                RammedManoeuvresTooltip,
+                "rammedmainplayer",
+                "rammedenemyplayer",
+                ship.Position
+            );
+    }
 
     // ---- Target distance and facing ----
 
