@@ -87,6 +87,8 @@ vec3 spectrumNormal(vec2 xz, float footprint)
     vec4 tiles = tileSizes();
     vec2 at = xz + Swellmere_PosOffset.xz;
     vec4 fade = clamp(2.0 - footprint * 6.0 / tiles, 0.0, 1.0);
+    // The smallest grid's tile is a couple of metres: at full strength its glints line up into a visible lattice.
+    fade.w *= 0.35;
 #if !defined(SWELLMERE_USE_4_SPECTRUM_GRIDS) || defined(LOW_DETAIL)
     fade.zw = vec2(0.0);
 #endif
