@@ -111,7 +111,13 @@ public static class VoyageDigest
         {
             foreach (var resource in Enum.GetValues<eQVResource>())
                 text.Append(resource).Append('=').Append(inventory.GetResourceAmount(resource)).Append(',');
-            text.Append("crew=").Append(inventory.CrewMembers.Count).Append(',');
+            text.Append("crew=");
+            foreach (var member in inventory.CrewMembers)
+            {
+                if (member.Exists())
+                    text.Append(member.CharacterName).Append('/').Append(member.Archetype.OrNull()?.Name).Append(';');
+            }
+            text.Append(',');
         }
         var ship = player.Ship;
         if (ship.Exists())
