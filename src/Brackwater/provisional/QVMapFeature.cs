@@ -27,4 +27,7 @@ public class QVMapFeature : QVEntity, IQVLabeled
     /// <summary>The node a ship sent to the feature sails for: the feature's own node.</summary>
     public virtual QVMapGrid.Node? GetShipMoveTargetNode(Vector3 targetedPoint, Vector3 shipPosition) =>
         ExplorationMap.OrNull()?.MapGrid.OrNull()?.GetNodePointIsIn(Transform.Position);
+
+    /// <summary>Where the map camera looks to show the feature: its object's position.</summary>
+    public virtual Vector3 GetCameraViewPosition() => Transform.Position;
 }

@@ -86,8 +86,21 @@ public sealed class QVCharacterCreatorScreen : QVBehaviour
 
     protected override void OnCreate()
     {
+        // Each toggle selects its value when it turns on; turning off as another takes its place says nothing.
+        foreach (var entry in GenderToggles)
+            entry.Toggle.OrNull()?.ValueChanged.AddListener(on => OnToggle(on, () => SelectGender(entry.Gender)));
+        foreach (var entry in AgeToggles)
+            entry.Toggle.OrNull()?.ValueChanged.AddListener(on => OnToggle(on, () => SelectAge(entry.Age)));
+        foreach (var entry in SkinToggles)
+            entry.Toggle.OrNull()?.ValueChanged.AddListener(on => OnToggle(on, () => SelectSkin(entry.SkinColour)));
         if (!mOpen)
             Owner.SetActive(false);
+    }
+
+    private static void OnToggle(bool on, Action select)
+    {
+        if (on)
+            select();
     }
 
     public void Show(

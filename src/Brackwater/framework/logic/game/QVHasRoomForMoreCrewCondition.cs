@@ -1,0 +1,14 @@
+namespace Brackwater;
+
+/// <summary>Whether the main player has room for more hands.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Has Room For More Crew", DisplayGroup = "Conditions/Crew")]
+public sealed class QVHasRoomForMoreCrewCondition : CVConditionLogic
+{
+    public CVIntPropertyValue NumberOfNewCrew = new(1);
+
+    public override bool CanUseLogicData(ICVLogicObjectData? logicData) =>
+        QVGameLogic.CanRead(NumberOfNewCrew, logicData);
+
+    public override bool Evaluate(ICVLogicObjectData? logicData) =>
+        QVGameLogic.MainInventory.OrNull()?.HasRoomForMoreCrew(QVGameLogic.Read(NumberOfNewCrew, logicData)) == true;
+}

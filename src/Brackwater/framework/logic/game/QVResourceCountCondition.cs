@@ -1,0 +1,19 @@
+namespace Brackwater;
+
+/// <summary>Compares the amount of one of the main player's resources with a value.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Resource Count", DisplayGroup = "Conditions/Resources")]
+public sealed class QVResourceCountCondition : CVConditionLogic
+{
+    public eQVResource Resource;
+    public eCVNumberComparison Comparison = eCVNumberComparison.Equal;
+    public CVIntPropertyValue TestValue = new();
+
+    public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.CanRead(TestValue, logicData);
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        var container = QVGameLogic.MainInventory.OrNull()?.GetResourceContainer(Resource);
+        return container.Exists()
+            && CVMaths.IntComparison(container.AmountAsInt, QVGameLogic.Read(TestValue, logicData), Comparison);
+    }
+}

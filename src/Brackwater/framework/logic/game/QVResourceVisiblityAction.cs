@@ -1,0 +1,18 @@
+namespace Brackwater;
+
+/// <summary>Shows or hides one of the main player's resources.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Resource Visibility", DisplayGroup = "Actions/Player")]
+public sealed class QVResourceVisiblityAction : CVActionLogic
+{
+    public enum eState
+    {
+        Visible = 0,
+        Hidden = 1,
+    }
+
+    public eQVResource Resource;
+    public eState NewState = eState.Hidden;
+
+    public override void Run(ICVLogicObjectData? logicData) =>
+        QVGameLogic.MainInventory.OrNull()?.SetResourceVisible(Resource, NewState == eState.Visible);
+}

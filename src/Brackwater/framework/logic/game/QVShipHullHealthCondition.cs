@@ -1,0 +1,34 @@
+namespace Brackwater;
+
+/// <summary>Compares the main player's ship's health, in percent, with a value.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Ship Hull Health", DisplayGroup = "Conditions/Ship")]
+public sealed class QVShipHullHealthCondition : CVConditionLogic
+{
+    public enum eTest
+    {
+        LessThan = 0,
+        LessOrEqualTo = 1,
+        GreaterThan = 2,
+        GreaterOrEqualTo = 3,
+    }
+
+    public eTest Test = eTest.LessThan;
+    public float TestValue = 50f;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        var ship = QVGameLogic.MainPlayer.OrNull()?.Ship;
+        if (!ship.Exists())
+            return false;
+        float value = ship.HealthPct;
+        float test = TestValue * 0.01f;
+        return Test switch
+        {
+            eTest.LessThan => value < test,
+            eTest.LessOrEqualTo => value <= test,
+            eTest.GreaterThan => value > test,
+            eTest.GreaterOrEqualTo => value >= test,
+            _ => false,
+        };
+    }
+}

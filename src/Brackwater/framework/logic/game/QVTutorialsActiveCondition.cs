@@ -1,0 +1,14 @@
+namespace Brackwater;
+
+/// <summary>Whether the run has its tutorials on, or off.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Tutorials Active", DisplayGroup = "Conditions/Game")]
+public sealed class QVTutorialsActiveCondition : CVConditionLogic
+{
+    public bool Active = true;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        var mode = QVGameLogic.CurrentGameMode;
+        return mode.Exists() && mode.TutorialsActive == Active;
+    }
+}

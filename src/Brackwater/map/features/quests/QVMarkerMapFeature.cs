@@ -1,0 +1,17 @@
+namespace Brackwater;
+
+/// <summary>An invisible labelled point on one node, which quests and attachments find and send the ship to.</summary>
+public class QVMarkerMapFeature : QVMapFeature
+{
+    public override bool IsFeatureActive => true;
+
+    public void Initialize(QVMapGrid.Node node, string? label)
+    {
+        Label = label ?? "";
+        var map = node.MapGridOwner.OrNull()?.ExplorationMap;
+        ExplorationMap = map;
+        node.AddFeature(this);
+        Transform.Position = node.Position;
+        map.OrNull()?.OnMapFeatureAdded(this);
+    }
+}

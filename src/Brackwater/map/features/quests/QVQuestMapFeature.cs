@@ -1,0 +1,108 @@
+namespace Brackwater;
+
+/// <summary>
+/// The site of a quest on the map. The ship reaching it tells the quest that the player arrived; the quest can hide
+/// it; it lives as long as its quest keeps it, and is saved.
+/// </summary>
+public class QVQuestMapFeature : QVMapFeature
+{
+    public const eQVQuestMapFeatureInteractionBlocker cAllInteractionBlockers =
+        eQVQuestMapFeatureInteractionBlocker.BeingChased;
+
+    public CVLocalizedText Tooltip = new();
+    public List<Template?> AdditionalVisualMapFeaturePrefabs = [];
+    public bool Interactable = true;
+    public eQVQuestMapFeatureInteractionBlocker InteractionBlockers = cAllInteractionBlockers;
+    public bool ShowMapAsQuestTarget = true;
+
+    /// <summary>What shows the site on the map; shown only while the site is visible to the player.</summary>
+    public SceneObject? Visuals;
+
+    private QVQuest? mQuest;
+    private bool mIsVisibleToPlayer = true;
+    private QVMapGrid.Node? mNode;
+
+    public QVQuest? Quest => mQuest.OrNull();
+    public bool IsVisibleToPlayer => mIsVisibleToPlayer;
+    public QVMapGrid.Node? Node => mNode;
+    public bool NodeExplored => mNode?.Explored ?? true;
+    public override bool IsFeatureActive => mIsVisibleToPlayer && NodeExplored;
+    public bool IsPointOfInterest => mIsVisibleToPlayer;
+    public bool ShouldShowVisualPrefabs => IsActiveAndEnabled && mIsVisibleToPlayer;
+
+    public override bool IsInteractable =>
+        IsFeatureActive
+        && IsActiveAndEnabled
+        && mQuest.Exists()
+        && mQuest.QuestManager.OrNull()?.CanInteractWithQuestMapFeature(this) == true;
+
+    public void Initialize(QVMapGrid.Node node, QVQuest? quest, bool isLoading)
+    {
+        var map = node.MapGridOwner.OrNull()?.ExplorationMap;
+        ExplorationMap = map;
+        mNode = node;
+        node.AddFeature(this);
+        Transform.Position = node.Position;
+        map.OrNull()?.OnMapFeatureAdded(this);
+        mQuest = quest;
+        if (!isLoading && map.Exists())
+        {
+            foreach (var prefab in AdditionalVisualMapFeaturePrefabs)
+            {
+                if (prefab.Exists())
+                    QVSpawner.Current.SpawnGameObject(prefab, Transform);
+            }
+        }
+        UpdateVisuals();
+    }
+
+    public void SetVisibleToPlayer(bool visible)
+    {
+        mIsVisibleToPlayer = visible;
+        UpdateVisuals();
+    }
+
+    private void UpdateVisuals() => Visuals.OrNull()?.SetActive(ShouldShowVisualPrefabs);
+
+    public override void PlayerArrived(QVPlayer? player)
+    {
+        if (
+            !IsFeatureActive
+            || !mQuest.Exists()
+            || mQuest.QuestManager.OrNull()?.CanInteractWithQuestMapFeature(this) != true
+        )
+            return;
+        mQuest.ArrivedAtQuestMapFeature(player, this);
+    }
+
+    public string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
+
+    public override void OnMapNodeExploredChanged(QVMapGrid.Node node, bool explored)
+    {
+        if (!explored || !mIsVisibleToPlayer)
+            return;
+        var camera = QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera.OrNull()?.Camera;
+        if (!camera.Exists())
+            return;
+        var viewport = camera.WorldToViewportPoint(Transform.Position);
+        if (viewport.Z >= 0f && viewport.X > -0.15f && viewport.X < 1.15f && viewport.Y > -0.15f && viewport.Y < 1.15f)
+            QVEventsSystem.Trigger(new QVQuestMapFeatureDiscovered(this));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.CurrentOrNull is not { IsQuitting: true })
+        {
+            mQuest.OrNull()?.ForgetQuestMapFeature(this);
+            mNode?.RemoveFeature(this);
+            ExplorationMap.OrNull()?.OnMapFeatureRemoved(this);
+        }
+        base.OnDestroy();
+    }
+}
+
+/// <summary>A quest site came into view as the fog lifted from its node.</summary>
+public sealed class QVQuestMapFeatureDiscovered(QVQuestMapFeature? questMapFeature) : QVEvent
+{
+    public QVQuestMapFeature? QuestMapFeature { get; } = questMapFeature;
+}
