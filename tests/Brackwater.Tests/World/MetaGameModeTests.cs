@@ -8,7 +8,7 @@ public sealed class MetaGameModeTests : ShippedGameTests
     public MetaGameModeTests()
         : base("bw-meta-modes") { }
 
-    private QVMetaGameStoryGameMode StartStory(QVStory? story, string? seed)
+    private QVMetaGameStoryGameMode StartStory(QVStory? story, string? seed, QVMetaGameSave? save = null)
     {
         var template = new Template("StoryMode");
         var prefab = template.Root.AddComponent<QVMetaGameStoryGameMode>();
@@ -17,6 +17,7 @@ public sealed class MetaGameModeTests : ShippedGameTests
         var controller = QVGameController.Instance!;
         var mode = (QVMetaGameStoryGameMode)controller.SpawnGameMode(prefab)!;
         mode.WorldSeed = seed;
+        mode.MetaGameSave = save;
         controller.StartGameMode(mode);
         return mode;
     }
@@ -72,5 +73,20 @@ public sealed class MetaGameModeTests : ShippedGameTests
         Assert.Equal(digits, Build("98765432109876543210"));
         Assert.NotEqual(letters, digits);
         Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_loaded_is_reported_and_no_new_run_starts_over_it()
+    {
+        var main = mGame.Loader.Load<Template>("world/stories/main-story")!.Root.GetComponent<QVMainStory>();
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        using (Log.Expect("The saved game could not be loaded"))
+        {
+            StartStory(main, "1", new QVMetaGameSave());
+            Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60));
+        }
+        Assert.Empty(entered);
+        Assert.Equal(1, mErrors.Count(e => e.Contains("could not be loaded")));
     }
 }
