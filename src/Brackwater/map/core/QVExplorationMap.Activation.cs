@@ -93,6 +93,19 @@ public partial class QVExplorationMap
     public SceneSettings? GetCurrentSceneSetttings() =>
         GetSceneSettings(World.OrNull()?.CurrentTime ?? eQVTimeOfDay.Day);
 
+    /// <summary>The battle water for this map now: its biome, arena water, the world's hour, sky and environment label.</summary>
+    public QVWaterProfile? GetSeaArenaWaterProfile() =>
+        QVGameManager
+            .Instance.OrNull()
+            ?.WaterProfileDatabase.OrNull()
+            ?.GetWaterProfile(
+                Biome,
+                SeaArenaWaterType,
+                World.OrNull()?.CurrentTime ?? eQVTimeOfDay.Day,
+                mCloudCover,
+                mBlueprint.OrNull()?.CustomLabel
+            );
+
     public void SetupScene(eSetupType setupType)
     {
         var settings = GetCurrentSceneSetttings() ?? mDaySettings;

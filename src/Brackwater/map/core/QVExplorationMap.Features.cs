@@ -354,4 +354,53 @@ public partial class QVExplorationMap
 
     [QVDevInfo]
     public string Dev_Islands() => mIslands.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [QVDevInfo]
+    public string Dev_FactionMapControl()
+    {
+        var control = mFactionMapControl.OrNull();
+        if (!control.Exists() || control.IsDefeated)
+            return "None";
+        return control.IsActiveAndEnabled ? control.Owner.Name : control.Owner.Name + " (HIDDEN)";
+    }
+
+    [QVDevInfo]
+    public string Dev_Volcanoes()
+    {
+        int volcanoes = 0;
+        int active = 0;
+        foreach (var island in mIslands)
+        {
+            if (!island.Exists())
+                continue;
+            if (island.Blueprint.OrNull()?.IsAVolcano == true)
+                volcanoes++;
+            if (island.HasIslandFlag(eQVIslandFlags.ActiveVolcano))
+                active++;
+        }
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return volcanoes.ToString(culture) + " | Active: " + active.ToString(culture);
+    }
+
+    public QVIslandMarker? GetIslandMarker(string? markerName) => mIslandMarkers.GetMarker(markerName);
+
+    public List<QVIslandMarker> GetIslandMarkers(string? markerName) => mIslandMarkers.GetMarkers(markerName);
+
+    /// <summary>
+    /// Makes this the active map at a random time of day and puts the player's ship on the open node nearest its
+    /// centre, facing north.
+    /// </summary>
+    [QVDevCommand]
+    public void Dev_TeleportTo()
+    {
+        var metaGame = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull();
+        var worldMap = metaGame.OrNull()?.World.OrNull()?.WorldMap.OrNull();
+        var controller = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController;
+        if (!worldMap.Exists() || !controller.Exists())
+            return;
+        worldMap.ChangeExplorationMap(this, true);
+        var node = MapGrid.OrNull()?.GetClosestNode2D(mCentrePosition, static n => n.IsPassable(0));
+        var position = node is null ? mCentrePosition : node.Position;
+        controller.TeleportShipToNewMap(this, position, NorthDirection, true);
+    }
 }

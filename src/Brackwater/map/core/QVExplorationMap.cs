@@ -224,6 +224,17 @@ public partial class QVExplorationMap : QVEntity, IQVLabeled
 
     public bool IsInWorldMapGrid() => mWorldMap.Exists();
 
+    public QVWorldMapGrid.Node? GetWorldMapGridNode() =>
+        mWorldMap.OrNull()?.WorldMapGrid.OrNull()?.GetNodeAtNormalizedPosition(mWorldMapNormalizedPosition);
+
+    public Vector3 GetPositionInWorldMap()
+    {
+        var grid = mWorldMap.OrNull()?.WorldMapGrid.OrNull();
+        return grid.Exists()
+            ? grid.GetPositionFromNormalizedPosition(mWorldMapNormalizedPosition.X, mWorldMapNormalizedPosition.Y)
+            : Vector3.Zero;
+    }
+
     /// <summary>The nearest edge the ray crosses between its corners; false, and zero, when it crosses none.</summary>
     public bool RaycastAgainstEdges(Ray ray, out Vector3 hitPoint)
     {
