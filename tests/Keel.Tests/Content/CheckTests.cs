@@ -105,6 +105,22 @@ public sealed class CheckTests
     }
 
     [Fact]
+    public void A_picture_the_svg_library_breaks_on_is_that_pictures_error()
+    {
+        using var f = new ContentFixture(
+            (
+                "ui/bar.svg",
+                """<svg xmlns="http://www.w3.org/2000g" width="48" height="8"><rect width="48" height="8"/></svg>"""
+            )
+        );
+        var errors = ContentChecker.Run(f.Loader).Select(e => e.ToString()).ToList();
+        Assert.Contains(
+            errors,
+            e => e.StartsWith("ui/bar.svg", StringComparison.Ordinal) && e.Contains("not a readable SVG picture")
+        );
+    }
+
+    [Fact]
     public void Scenes_are_checked_too()
     {
         using var f = new ContentFixture(

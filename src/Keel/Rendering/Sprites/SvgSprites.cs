@@ -72,7 +72,17 @@ public static class SvgSprites
         }
         using var svg = new SKSvg();
         using var stream = new MemoryStream(Encoding.UTF8.GetBytes(text));
-        var picture = svg.Load(stream) ?? throw new FormatException("the SVG picture has nothing to draw");
+        SKPicture? loaded;
+        try
+        {
+            loaded = svg.Load(stream);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The SVG library fails on some damaged pictures (an unknown namespace, say) with errors of its own.
+            throw new FormatException($"not a readable SVG picture: {ex.GetType().Name}: {ex.Message}");
+        }
+        var picture = loaded ?? throw new FormatException("the SVG picture has nothing to draw");
         var bounds = picture.CullRect;
         int width = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, MaxSide);
         int height = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, MaxSide);
