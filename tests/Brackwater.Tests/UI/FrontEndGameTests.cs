@@ -174,6 +174,15 @@ public sealed class FrontEndGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_camera_height_that_cannot_be_read_does_not_wipe_the_camera_values_beside_it()
+    {
+        Preferences.SetString(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT, "loud");
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED, 2.5f);
+        QVElseSettingsPageUI.InitStartSettings(false);
+        Assert.Equal(2.5f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED));
+    }
+
+    [Fact]
     public void A_stored_field_of_view_out_of_all_range_is_not_used_and_the_menu_says_so()
     {
         Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_CAMERA_MIN_FOV, -1e30f);

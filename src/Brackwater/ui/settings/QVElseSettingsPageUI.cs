@@ -50,8 +50,10 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
     /// <summary>Writes the camera defaults, unless they were written before and nothing forces it.</summary>
     public static void InitStartSettings(bool force)
     {
+        // Written once, at the first start: a stored height that cannot be read is one bad value, and it does not
+        // wipe the camera speeds and fields of view the player chose beside it.
         float height = LoadFromPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, 0f);
-        if (height != 0f && !force)
+        if ((height != 0f || Preferences.HasKey(SETTINGS_EXPLORATION_CAMERA_HEIGHT)) && !force)
         {
             Log.Info(FormattableString.Invariant($"Camera height read: {height}"));
             return;
