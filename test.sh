@@ -44,6 +44,12 @@ for seed in 1 2; do
   done
 done
 
+# Damaged copies of the files the game reads at start-up, a few hundred, beside the steps that follow: each start must
+# reach the main menu with every good setting kept, or the content check must name the damaged file.
+dotnet "$tool" fuzz --count 300 --seed 1 --jobs 2 >artifacts/fuzz.jsonl 2>artifacts/fuzz.log &
+fuzz_pid=$!
+battle_pids+=($fuzz_pid)
+
 # Tests that open a real window need a display; start one when there is none.
 if [[ -z "${DISPLAY:-}" ]]; then
   # The first display number nobody holds, so that runs side by side do not share (and close) one server.
@@ -165,9 +171,20 @@ if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log;
     done
   fi
 fi
+step "fuzz (results)"
+if ! wait "$fuzz_pid"; then
+  grep -v '"outcome":"\(menu\|named\)"' artifacts/fuzz.jsonl >&2 || true
+  tail -n 1 artifacts/fuzz.log >&2
+  echo "fuzz failed" >&2
+  status=1
+fi
+tail -n 1 artifacts/fuzz.log
 step "battles (results)"
 battle_status=0
-for pid in "${battle_pids[@]}"; do wait "$pid" || battle_status=1; done
+for pid in "${battle_pids[@]}"; do
+  [[ "$pid" == "$fuzz_pid" ]] && continue
+  wait "$pid" || battle_status=1
+done
 for seed in 1 2; do
   # One line a scene in the order of their names, as one process would print them, and the tally of both halves.
   cat "artifacts/battles-$seed-0.log" "artifacts/battles-$seed-1.log" >"artifacts/battles-$seed.log"

@@ -1,0 +1,667 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using System.Threading.Tasks;
+using Corvane;
+
+namespace Brackwater.Tool;
+
+/// <summary>How many mutated starts to try, from which seed, on which content, and in how many processes.</summary>
+public sealed record FuzzRequest(int Count, int Seed, string ContentFolder, TextWriter Output, int Jobs = 1);
+
+/// <summary>One mutated start: which file, how it was damaged, and what came of it.</summary>
+public sealed record FuzzRun(int Run, string File, string Mutation, string Outcome, string Message, long Milliseconds)
+{
+    public bool Passed => Outcome is "menu" or "named";
+
+    public string ToJson() =>
+        JsonSerializer.Serialize(
+            new Dictionary<string, object>
+            {
+                ["run"] = Run,
+                ["file"] = File,
+                ["mutation"] = Mutation,
+                ["outcome"] = Outcome,
+                ["message"] = Message,
+                ["ms"] = Milliseconds,
+            }
+        );
+}
+
+/// <summary>
+/// Damages, one at a time, copies of the files the game reads at start-up (the settings, preferences and skins in
+/// the data folder, and the shipped content) and starts the game headless on each. A run passes when the game
+/// reaches its main menu with every good setting kept (the damaged file set aside whole, or only its bad value gone),
+/// or when the content check names the damaged file. A hang ends the whole fuzz with the run that hung.
+/// </summary>
+public sealed class Fuzzer
+{
+    /// <summary>Game frames a start may take to reach the main menu.</summary>
+    public const int StartLimitFrames = 60 * 60;
+
+    /// <summary>Wall seconds one run may take before it counts as hung.</summary>
+    public const int HangSeconds = 120;
+
+    private static readonly string[] sDataFiles = ["Settings.json", "prefs.json", "Saves/ShipSkins.json"];
+    private static readonly string[] sContentEndings = [".yaml", ".ini", ".txt", ".svg"];
+    private static readonly string[] sByteMutations = ["flip", "drop", "truncate"];
+    private static readonly string[] sJsonMutations = ["duplicate-key", "wrong-type", "huge-value", "deep-nesting"];
+    private static readonly string[] sYamlMutations = ["duplicate-key", "wrong-type", "huge-value", "deep-nesting"];
+
+    private readonly FuzzRequest mRequest;
+    private readonly Random mRandom;
+    private readonly Assembly mGame = Assembly.Load(new AssemblyName("Brackwater"));
+    private readonly string mWork;
+    private readonly string mContent;
+    private readonly Dictionary<string, byte[]> mBaseline = [];
+    private readonly List<string> mContentFiles = [];
+    private long mHeartbeat;
+
+    private Fuzzer(FuzzRequest request)
+    {
+        mRequest = request;
+        mRandom = new Random(request.Seed);
+        mWork = Directory.CreateTempSubdirectory("brackwater-fuzz").FullName;
+        mContent = Path.Combine(mWork, "content");
+    }
+
+    /// <summary>Runs the fuzz and answers how many runs failed.</summary>
+    public static int Run(FuzzRequest request)
+    {
+        if (request.Jobs > 1)
+            return RunWorkers(request);
+        var fuzzer = new Fuzzer(request);
+        string oldData = DataFolder.Path;
+        try
+        {
+            return fuzzer.RunAll();
+        }
+        finally
+        {
+            DataFolder.Path = oldData;
+            Preferences.Reload();
+            try
+            {
+                Directory.Delete(fuzzer.mWork, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private int RunAll()
+    {
+        CopyFolder(mRequest.ContentFolder, mContent);
+        foreach (var file in Directory.EnumerateFiles(mContent, "*", SearchOption.AllDirectories))
+        {
+            if (sContentEndings.Contains(Path.GetExtension(file)))
+                mContentFiles.Add(Path.GetRelativePath(mContent, file).Replace('\\', '/'));
+        }
+        mContentFiles.Sort(StringComparer.Ordinal);
+        MakeBaseline();
+        StartWatchdog();
+        int failed = 0;
+        for (int i = 1; i <= mRequest.Count; i++)
+        {
+            var run = RunOne(i);
+            mRequest.Output.WriteLine(run.ToJson());
+            mRequest.Output.Flush();
+            if (!run.Passed)
+                failed++;
+        }
+        return failed;
+    }
+
+    /// <summary>
+    /// The data folder a player has after some play: written by a first start, then with values of their own (a
+    /// volume, a rebound key, a camera speed), so that a lost setting shows.
+    /// </summary>
+    private void MakeBaseline()
+    {
+        var data = Path.Combine(mWork, "baseline");
+        Directory.CreateDirectory(data);
+        var (reached, problem) = StartGame(data, mContent);
+        if (!reached)
+            throw new InvalidOperationException($"the game does not start on sound files: {problem}");
+        var settingsPath = Path.Combine(data, "Settings.json");
+        var settings = JsonNode.Parse(File.ReadAllText(settingsPath))!.AsObject();
+        settings["Audio"]!["MusicVolume"] = 33;
+        settings["Graphics"]!["PostProcessBloom"] = false;
+        var bindings = settings["Input"]!["Bindings"]!.AsArray();
+        if (bindings.Count > 0)
+            bindings[0]!["PrimaryKey"] = "Y";
+        File.WriteAllText(settingsPath, settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        var prefsPath = Path.Combine(data, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs[QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED] = 2.5;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        foreach (var file in sDataFiles)
+            mBaseline[file] = File.ReadAllBytes(Path.Combine(data, file));
+    }
+
+    private FuzzRun RunOne(int number)
+    {
+        var watch = Stopwatch.StartNew();
+        Interlocked.Exchange(ref mHeartbeat, Environment.TickCount64);
+        bool data = mRandom.Next(2) == 0;
+        string file = data
+            ? sDataFiles[mRandom.Next(sDataFiles.Length)]
+            : mContentFiles[mRandom.Next(mContentFiles.Count)];
+        bool structured =
+            mRandom.Next(2) == 0
+            && (file.EndsWith(".json", StringComparison.Ordinal) || file.EndsWith(".yaml", StringComparison.Ordinal));
+        string mutation = structured
+            ? (file.EndsWith(".json", StringComparison.Ordinal) ? sJsonMutations : sYamlMutations)[mRandom.Next(4)]
+            : sByteMutations[mRandom.Next(sByteMutations.Length)];
+        sCurrent = $"run {number}: {file}, {mutation}";
+        // A worker names each run before it starts, so that one that takes the process down is known to the parent.
+        if (Environment.GetEnvironmentVariable(cWorkerVariable) == "1")
+        {
+            mRequest.Output.WriteLine($"{PendingMark}{number}\t{file}\t{mutation}");
+            mRequest.Output.Flush();
+        }
+        try
+        {
+            var (outcome, message) = data ? RunData(file, mutation) : RunContent(file, mutation);
+            return new FuzzRun(number, file, mutation, outcome, message, watch.ElapsedMilliseconds);
+        }
+        catch (Exception ex)
+        {
+            return new FuzzRun(
+                number,
+                file,
+                mutation,
+                "crash",
+                $"{ex.GetType().Name}: {ex.Message}",
+                watch.ElapsedMilliseconds
+            );
+        }
+    }
+
+    private static volatile string sCurrent = "";
+
+    /// <summary>Starts the line a worker prints before each run; the line is not part of the results.</summary>
+    public const string PendingMark = "#run ";
+
+    private const string cWorkerVariable = "BRACKWATER_FUZZ_WORKER";
+
+    // ---- Data files ----
+
+    private (string Outcome, string Message) RunData(string file, string mutation)
+    {
+        var data = Path.Combine(mWork, "data");
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+        foreach (var (name, bytes) in mBaseline)
+        {
+            var path = Path.Combine(data, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        var target = Path.Combine(data, file);
+        var (mutated, changedPath) = Mutate(mBaseline[file], mutation, json: true);
+        File.WriteAllBytes(target, mutated);
+        var (reached, problem) = StartGame(data, mContent);
+        if (!reached)
+            return ("failed", problem);
+        // Nothing lost: the other files are as they were, and the damaged one was either set aside whole or read
+        // with only its damaged value gone.
+        foreach (var (name, bytes) in mBaseline)
+        {
+            if (name == file)
+                continue;
+            if (!SameJson(bytes, File.ReadAllBytes(Path.Combine(data, name))))
+                return ("failed", $"{name} changed although only {file} was damaged");
+        }
+        var copies = AtomicFile.SetAsideCopies(target);
+        if (copies.Count > 0)
+        {
+            if (!File.ReadAllBytes(copies[0]).AsSpan().SequenceEqual(mutated))
+                return ("failed", $"the set-aside copy of {file} is not the file as it was");
+            return ("menu", $"set aside as {Path.GetFileName(copies[0])}");
+        }
+        if (changedPath is not null && File.Exists(target))
+        {
+            var lost = LostValues(mBaseline[file], File.ReadAllBytes(target), changedPath);
+            if (lost is not null)
+                return ("failed", $"{file}: {lost} was lost");
+        }
+        return ("menu", "read");
+    }
+
+    private static bool SameJson(byte[] a, byte[] b)
+    {
+        try
+        {
+            return JsonNode.DeepEquals(JsonNode.Parse(a), JsonNode.Parse(b));
+        }
+        catch (JsonException)
+        {
+            return a.AsSpan().SequenceEqual(b);
+        }
+    }
+
+    /// <summary>The first good value of the original that the file read back no longer holds, if any.</summary>
+    private static string? LostValues(byte[] original, byte[] after, string changedPath)
+    {
+        JsonNode? before,
+            now;
+        try
+        {
+            before = JsonNode.Parse(original);
+            now = JsonNode.Parse(after);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        // A damaged field of a record in a list (a key binding's name, say) takes the rest of that record with it.
+        var skipped = Regex.Replace(changedPath, "^(.*/Bindings/[^/]+)/[^/]+$", "$1");
+        foreach (var (path, value) in Leaves(before, ""))
+        {
+            if (path == skipped || path.StartsWith(skipped + "/", StringComparison.Ordinal))
+                continue;
+            var kept = Leaves(now, "").FirstOrDefault(l => l.Path == path).Value;
+            if (!JsonNode.DeepEquals(value, kept))
+                return path;
+        }
+        return null;
+    }
+
+    private static IEnumerable<(string Path, JsonNode? Value)> Leaves(JsonNode? node, string path)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    foreach (var leaf in Leaves(value, $"{path}/{key}"))
+                        yield return leaf;
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    // Key bindings are known by their names, so that one dropped does not shift the rest.
+                    string step =
+                        a[i] is JsonObject { } item
+                        && item["Binding"] is JsonValue name
+                        && name.TryGetValue(out string? binding)
+                            ? binding
+                            : $"{i}";
+                    foreach (var leaf in Leaves(a[i], $"{path}/{step}"))
+                        yield return leaf;
+                }
+                break;
+            default:
+                yield return (path, node);
+                break;
+        }
+    }
+
+    // ---- Content files ----
+
+    private (string Outcome, string Message) RunContent(string file, string mutation)
+    {
+        var target = Path.Combine(mContent, file);
+        var original = File.ReadAllBytes(target);
+        var (mutated, _) = Mutate(original, mutation, json: false);
+        File.WriteAllBytes(target, mutated);
+        try
+        {
+            Log.ResetCounts();
+            var loader = new ContentLoader(mContent, [mGame]);
+            var checks = ContentChecker.Discover(typeof(ContentChecker).Assembly);
+            checks.AddRange(ContentChecker.Discover(mGame));
+            var errors = ContentChecker.Run(loader, checks).Select(e => e.ToString()).ToList();
+            if (errors.Count > 0)
+            {
+                var named = errors.FirstOrDefault(e => Names(e, file));
+                return named is not null ? ("named", named) : ("failed", $"the check blames another file: {errors[0]}");
+            }
+            var data = Path.Combine(mWork, "data");
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+            Directory.CreateDirectory(data);
+            var (reached, problem) = StartGame(data, mContent);
+            return reached ? ("menu", "the check found nothing and the game started") : ("failed", problem);
+        }
+        finally
+        {
+            File.WriteAllBytes(target, original);
+            // The same length and a time within the file system's grain would let a cached parse stand.
+            File.SetLastWriteTimeUtc(target, DateTime.UtcNow.AddSeconds(1));
+        }
+    }
+
+    /// <summary>
+    /// Whether a check error names the damaged file: written in it, or at a reference to it that says the file is
+    /// missing what the reference needs (its content path, or its asset by name, as in "settings has no ...").
+    /// </summary>
+    private static bool Names(string error, string file)
+    {
+        if (error.StartsWith(file + ":", StringComparison.Ordinal))
+            return true;
+        string contentPath = file[..^Path.GetExtension(file).Length];
+        if (contentPath.EndsWith(".scene", StringComparison.Ordinal))
+            contentPath = contentPath[..^".scene".Length];
+        string asset = Path.GetFileName(contentPath);
+        return error.Contains($"\"{contentPath}", StringComparison.Ordinal)
+            || error.Contains($": {asset} has no ", StringComparison.Ordinal);
+    }
+
+    // ---- Mutations ----
+
+    /// <summary>The damaged bytes, and for a damage to one value of a JSON file, that value's path.</summary>
+    private (byte[] Bytes, string? Path) Mutate(byte[] bytes, string mutation, bool json)
+    {
+        switch (mutation)
+        {
+            case "flip":
+            {
+                var copy = (byte[])bytes.Clone();
+                int flips = 1 + mRandom.Next(4);
+                for (int i = 0; i < flips && copy.Length > 0; i++)
+                    copy[mRandom.Next(copy.Length)] ^= (byte)(1 << mRandom.Next(8));
+                return (copy, null);
+            }
+            case "drop":
+            {
+                if (bytes.Length == 0)
+                    return (bytes, null);
+                int at = mRandom.Next(bytes.Length);
+                int count = Math.Min(bytes.Length - at, 1 + mRandom.Next(16));
+                return ([.. bytes.AsSpan(0, at), .. bytes.AsSpan(at + count)], null);
+            }
+            case "truncate":
+                return (bytes[..mRandom.Next(bytes.Length + 1)], null);
+        }
+        var text = Encoding.UTF8.GetString(bytes);
+        return json ? MutateJson(text, mutation) : (Encoding.UTF8.GetBytes(MutateYaml(text, mutation)), null);
+    }
+
+    private (byte[], string?) MutateJson(string text, string mutation)
+    {
+        if (mutation == "deep-nesting")
+        {
+            int depth = 1000 + mRandom.Next(50_000);
+            return (Encoding.UTF8.GetBytes(new string('[', depth) + new string(']', depth)), null);
+        }
+        if (mutation == "duplicate-key")
+        {
+            var pairs = Regex.Matches(text, "\"[A-Za-z_]+\"\\s*:\\s*(-?[0-9.eE+]+|true|false|null|\"[^\"]*\")");
+            if (pairs.Count == 0)
+                return (Encoding.UTF8.GetBytes(text + text), null);
+            var pair = pairs[mRandom.Next(pairs.Count)];
+            return (Encoding.UTF8.GetBytes(text.Insert(pair.Index, pair.Value + ", ")), null);
+        }
+        var root = JsonNode.Parse(text);
+        var leaves = Leaves(root, "").Where(l => l.Value is JsonValue).ToList();
+        if (leaves.Count == 0)
+            return (Encoding.UTF8.GetBytes(text), null);
+        var (path, _) = leaves[mRandom.Next(leaves.Count)];
+        JsonNode replacement =
+            mutation == "wrong-type"
+                ? mRandom.Next(4) switch
+                {
+                    0 => JsonValue.Create("loud"),
+                    1 => new JsonArray(1, 2),
+                    2 => new JsonObject(),
+                    _ => JsonValue.Create(1),
+                }
+                : mRandom.Next(3) switch
+                {
+                    0 => JsonValue.Create(1e300),
+                    1 => JsonValue.Create(-1e30),
+                    _ => JsonValue.Create(new string('x', 2 << 20)),
+                };
+        Set(root!, path, replacement);
+        return (Encoding.UTF8.GetBytes(root!.ToJsonString()), path);
+    }
+
+    private static void Set(JsonNode root, string path, JsonNode value)
+    {
+        var steps = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var node = root;
+        for (int i = 0; i < steps.Length - 1; i++)
+            node = node is JsonArray a ? a[IndexOf(a, steps[i])]! : node[steps[i]]!;
+        if (node is JsonArray array)
+            array[IndexOf(array, steps[^1])] = value;
+        else
+            node[steps[^1]] = value;
+    }
+
+    private static int IndexOf(JsonArray array, string step)
+    {
+        if (int.TryParse(step, System.Globalization.CultureInfo.InvariantCulture, out int index))
+            return index;
+        for (int i = 0; i < array.Count; i++)
+        {
+            if (array[i] is JsonObject item && item["Binding"] is JsonValue name && name.ToString() == step)
+                return i;
+        }
+        return 0;
+    }
+
+    private string MutateYaml(string text, string mutation)
+    {
+        var lines = text.Split('\n').ToList();
+        var keyed = Enumerable.Range(0, lines.Count).Where(i => Regex.IsMatch(lines[i], @"^\s*[A-Za-z_]+:")).ToList();
+        switch (mutation)
+        {
+            case "deep-nesting":
+                int depth = 1000 + mRandom.Next(50_000);
+                return text + "\nDeep: " + new string('[', depth) + new string(']', depth) + "\n";
+            case "duplicate-key" when keyed.Count > 0:
+            {
+                int at = keyed[mRandom.Next(keyed.Count)];
+                lines.Insert(at + 1, lines[at]);
+                return string.Join('\n', lines);
+            }
+            case "wrong-type" when keyed.Count > 0:
+            {
+                int at = keyed[mRandom.Next(keyed.Count)];
+                int colon = lines[at].IndexOf(':');
+                string[] values = ["[oops, 1]", "{ a: 1 }", "words", "-1", "true"];
+                lines[at] = lines[at][..(colon + 1)] + " " + values[mRandom.Next(values.Length)];
+                return string.Join('\n', lines);
+            }
+            case "huge-value" when keyed.Count > 0:
+            {
+                int at = keyed[mRandom.Next(keyed.Count)];
+                int colon = lines[at].IndexOf(':');
+                string[] values = ["1e39", "-1e30", "99999999999999999999", new string('x', 1 << 20)];
+                lines[at] = lines[at][..(colon + 1)] + " " + values[mRandom.Next(values.Length)];
+                return string.Join('\n', lines);
+            }
+            default:
+                return text + "\n";
+        }
+    }
+
+    // ---- Starting the game ----
+
+    /// <summary>Starts a fresh game on a data folder, as the program does, and steps it up to its main menu.</summary>
+    private (bool Reached, string Problem) StartGame(string data, string content)
+    {
+        DataFolder.Path = data;
+        Preferences.Reload();
+        FileNotices.Take();
+        int errorsBefore = Log.UnexpectedErrorCount;
+        string? firstError = null;
+        void OnLogged(LogEntry entry)
+        {
+            if (
+                entry.Level == LogLevel.Error
+                && firstError is null
+                && !entry.Message.StartsWith("Failed to read", StringComparison.Ordinal)
+            )
+                firstError = entry.Message;
+        }
+        Log.Logged += OnLogged;
+        using var host = new HeadlessHost(1f / 60f);
+        try
+        {
+            ContentLoader.Install(host.Engine, content, mGame);
+            if (host.Engine.LoadScene("InitGame") is null)
+                return (false, "the game's first scene did not load");
+            for (int i = 0; i < StartLimitFrames; i++)
+            {
+                host.Step();
+                if (i % 60 == 0)
+                    Interlocked.Exchange(ref mHeartbeat, Environment.TickCount64);
+                if (IsAtMainMenu)
+                {
+                    host.Step();
+                    return (true, "");
+                }
+            }
+            return (
+                false,
+                $"the main menu did not come within {StartLimitFrames / 60} s{(firstError is null ? "" : $" ({firstError})")}"
+            );
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+            _ = errorsBefore;
+        }
+    }
+
+    private static bool IsAtMainMenu =>
+        QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }
+        && QVGameController.Instance.OrNull()?.StateMainMenu == QVGameController.eQVStateMainMenu.MainMenu;
+
+    /// <summary>Ends the process, naming the run, when a run stops making progress: a hang is not waited out.</summary>
+    private void StartWatchdog()
+    {
+        var thread = new Thread(() =>
+        {
+            while (true)
+            {
+                Thread.Sleep(1000);
+                long since = Environment.TickCount64 - Interlocked.Read(ref mHeartbeat);
+                if (since < HangSeconds * 1000L)
+                    continue;
+                mRequest.Output.WriteLine(
+                    JsonSerializer.Serialize(
+                        new Dictionary<string, object> { ["outcome"] = "hang", ["message"] = sCurrent }
+                    )
+                );
+                mRequest.Output.Flush();
+                Environment.Exit(3);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "fuzz watchdog",
+        };
+        thread.Start();
+    }
+
+    /// <summary>
+    /// Shares the runs among worker processes, each with a seed of its own drawn from the one given, and prints their
+    /// results as they come. A worker that dies (a stack overflow cannot be caught) or hangs fails the run it was on.
+    /// </summary>
+    private static int RunWorkers(FuzzRequest request)
+    {
+        var tool = Path.Combine(AppContext.BaseDirectory, "Brackwater.Tool.dll");
+        int failed = 0;
+        var workers = new List<Task>();
+        var gate = new object();
+        for (int k = 0; k < request.Jobs; k++)
+        {
+            int count = request.Count / request.Jobs + (k < request.Count % request.Jobs ? 1 : 0);
+            if (count == 0)
+                continue;
+            int seed = unchecked(request.Seed * 1000 + k);
+            workers.Add(
+                Task.Run(() =>
+                {
+                    var start = new ProcessStartInfo("dotnet")
+                    {
+                        RedirectStandardOutput = true,
+                        RedirectStandardError = true,
+                        UseShellExecute = false,
+                    };
+                    start.Environment[cWorkerVariable] = "1";
+                    foreach (
+                        var arg in new[]
+                        {
+                            tool,
+                            "fuzz",
+                            "--count",
+                            $"{count}",
+                            "--seed",
+                            $"{seed}",
+                            "--content",
+                            request.ContentFolder,
+                        }
+                    )
+                        start.ArgumentList.Add(arg);
+                    using var process = Process.Start(start)!;
+                    process.ErrorDataReceived += (_, _) => { };
+                    process.BeginErrorReadLine();
+                    string? pending = null;
+                    bool hung = false;
+                    while (process.StandardOutput.ReadLine() is { } line)
+                    {
+                        if (line.StartsWith(PendingMark, StringComparison.Ordinal))
+                        {
+                            pending = line[PendingMark.Length..];
+                            continue;
+                        }
+                        hung |= line.Contains("\"outcome\":\"hang\"", StringComparison.Ordinal);
+                        lock (gate)
+                        {
+                            if (
+                                !line.Contains("\"outcome\":\"menu\"", StringComparison.Ordinal)
+                                && !line.Contains("\"outcome\":\"named\"", StringComparison.Ordinal)
+                            )
+                                failed++;
+                            request.Output.WriteLine(line);
+                            request.Output.Flush();
+                        }
+                        pending = null;
+                    }
+                    process.WaitForExit();
+                    if (process.ExitCode is 0 or 1 || hung)
+                        return;
+                    var parts = (pending ?? "?\t?\t?").Split('\t');
+                    lock (gate)
+                    {
+                        failed++;
+                        request.Output.WriteLine(
+                            JsonSerializer.Serialize(
+                                new Dictionary<string, object>
+                                {
+                                    ["seed"] = seed,
+                                    ["run"] = parts[0],
+                                    ["file"] = parts.ElementAtOrDefault(1) ?? "?",
+                                    ["mutation"] = parts.ElementAtOrDefault(2) ?? "?",
+                                    ["outcome"] = "crash",
+                                    ["message"] = $"the process ended with code {process.ExitCode}",
+                                }
+                            )
+                        );
+                    }
+                })
+            );
+        }
+        Task.WaitAll(workers);
+        return failed;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
