@@ -143,6 +143,17 @@ public sealed class ProjectedGrid : OceanComponent
                 Activate(grid.top, current);
                 Activate(grid.under, current);
             }
+            var underWater = m_ocean.UnderWater;
+            if (
+                oceanTopSideMat.Exists()
+                && underWater.Exists()
+                && underWater.depthMode == DEPTH_MODE.USE_DEPTH_BUFFER
+                && !oceanTopSideMat.IsTransparent
+            )
+                Ocean.LogWarning(
+                    "Underwater depth mode must be USE_OCEAN_DEPTH_PASS if using opaque material. Underwater effect will not look correct.",
+                    this
+                );
             bool under = UnderSideNeeded(),
                 top = TopSideNeeded();
             foreach (var grid in m_grids.Values)

@@ -12,7 +12,10 @@ public sealed class InitSpectrumDisplacementsTask : ThreadedTask
     private Vector4[]? m_spectrum01;
     private Vector4[]? m_spectrum23;
     private Vector4[]? m_wtable;
-    private readonly Vector3[]?[] m_ktables = new Vector3[]?[4];
+    private Vector3[]? m_ktable1,
+        m_ktable2,
+        m_ktable3,
+        m_ktable4;
 
     public InitSpectrumDisplacementsTask(DisplacementBufferCPU buffer, WaveSpectrumCondition condition, float time)
         : base(true)
@@ -95,21 +98,55 @@ public sealed class InitSpectrumDisplacementsTask : ThreadedTask
                 float len = MathF.Sqrt(kx * kx + kz * kz);
                 table[j + i * Size] = new Vector3(kx, kz, len == 0f ? 0f : 1f / len);
             }
-            m_ktables[g] = table;
+            switch (g)
+            {
+                case 0:
+                    m_ktable1 = table;
+                    break;
+                case 1:
+                    m_ktable2 = table;
+                    break;
+                case 2:
+                    m_ktable3 = table;
+                    break;
+                default:
+                    m_ktable4 = table;
+                    break;
+            }
         }
     }
 
     public override IEnumerator? Run()
     {
-        Initilize();
+        switch (NumGrids)
+        {
+            case 1:
+                InitilizeGrids1();
+                break;
+            case 2:
+                InitilizeGrids2();
+                break;
+            case 3:
+                InitilizeGrids3();
+                break;
+            case 4:
+                InitilizeGrids4();
+                break;
+        }
         FinishedRunning();
         return null;
     }
 
-    private void Initilize()
+    public void InitilizeGrids1() => Initilize(m_ktable1!, m_ktable1!, m_ktable1!, m_ktable1!);
+
+    public void InitilizeGrids2() => Initilize(m_ktable1!, m_ktable2!, m_ktable2!, m_ktable2!);
+
+    public void InitilizeGrids3() => Initilize(m_ktable1!, m_ktable2!, m_ktable3!, m_ktable3!);
+
+    public void InitilizeGrids4() => Initilize(m_ktable1!, m_ktable2!, m_ktable3!, m_ktable4!);
+
+    private void Initilize(Vector3[] k0, Vector3[] k1, Vector3[] k2, Vector3[] k3)
     {
-        if (NumGrids is < 1 or > 4)
-            return;
         int n = Size;
         var s01 = m_spectrum01!;
         var s23 = m_spectrum23;
@@ -155,7 +192,15 @@ public sealed class InitSpectrumDisplacementsTask : ThreadedTask
                 float ii = (h0re - hmre) * s + (h0im - hmim) * co;
                 re[g] = r;
                 im[g] = ii;
-                var k = m_ktables[g]![c];
+                var k = (
+                    g switch
+                    {
+                        0 => k0,
+                        1 => k1,
+                        2 => k2,
+                        _ => k3,
+                    }
+                )[c];
                 dx[g] = k.Z * (-ii * k.X - r * k.Y);
                 dz[g] = k.Z * (r * k.X - ii * k.Y);
             }

@@ -20,6 +20,7 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
     private readonly FourierGPU m_fourier;
     private readonly List<RenderTexture?[]> m_enabledData = [];
     private readonly List<RenderTexture> m_tmpList = [];
+    private readonly string m_bufferName = "Swellmere Wave Spectrum GPU Buffer";
     private readonly Vector4 m_offset;
     private readonly int m_size;
 
@@ -130,6 +131,7 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
             {
                 RenderTexture.Release(pair[i]);
                 var t = RenderTexture.Temporary(m_size, m_size, TextureFormat.RgbaFloat);
+                t.Name = m_bufferName;
                 t.Filter = FilterMode.Point;
                 t.Wrap = WrapMode.Clamp;
                 pair[i] = t;

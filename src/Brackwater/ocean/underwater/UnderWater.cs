@@ -143,8 +143,18 @@ public sealed class UnderWater : OceanComponent
             new Vector4(absorptionR, absorptionG, absorptionB, MathF.Max(below.scale, 0f))
         );
         Shader.SetGlobalColour("Swellmere_BelowTint", Scale(below.tint, MathF.Max(below.intensity, 0f)));
-        SetInscatter("Above", aboveInscatterModifier);
-        SetInscatter("Below", belowInscatterModifier);
+        SetInscatter(
+            aboveInscatterModifier,
+            "Swellmere_AboveInscatterScale",
+            "Swellmere_AboveInscatterMode",
+            "Swellmere_AboveInscatterColor"
+        );
+        SetInscatter(
+            belowInscatterModifier,
+            "Swellmere_BelowInscatterScale",
+            "Swellmere_BelowInscatterMode",
+            "Swellmere_BelowInscatterColor"
+        );
         Shader.SetGlobalFloat("Swellmere_AboveRefractionIntensity", MathF.Max(aboveRefractionIntensity, 0f));
         Shader.SetGlobalFloat("Swellmere_BelowRefractionIntensity", MathF.Max(belowRefractionIntensity, 0f));
         Shader.SetGlobalFloat("Swellmere_RefractionDistortion", refractionDistortion * 0.05f);
@@ -174,14 +184,11 @@ public sealed class UnderWater : OceanComponent
         Shader.SetGlobalColour("Swellmere_CausticTint", Scale(c.tint, c.intensity));
     }
 
-    private static void SetInscatter(string side, InscatterModifier m)
+    private static void SetInscatter(InscatterModifier m, string scale, string mode, string colour)
     {
-        Shader.SetGlobalFloat("Swellmere_" + side + "InscatterScale", MathF.Max(m.scale, 0.1f));
-        Shader.SetGlobalVector("Swellmere_" + side + "InscatterMode", new Vector4(InscatterModeToMask(m.mode), 0f));
-        Shader.SetGlobalVector(
-            "Swellmere_" + side + "InscatterColor",
-            new Vector4(m.color.R, m.color.G, m.color.B, Mathx.Clamp01(m.intensity))
-        );
+        Shader.SetGlobalFloat(scale, MathF.Max(m.scale, 0.1f));
+        Shader.SetGlobalVector(mode, new Vector4(InscatterModeToMask(m.mode), 0f));
+        Shader.SetGlobalVector(colour, new Vector4(m.color.R, m.color.G, m.color.B, Mathx.Clamp01(m.intensity)));
     }
 
     private static Colour Scale(Colour c, float f) => new(c.R * f, c.G * f, c.B * f, c.A * f);
