@@ -123,7 +123,7 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Replaces part of the 8-bit pixels, starting at a byte offset into them.</summary>
-    internal void SetBytes(ReadOnlySpan<byte> rgba, int offset)
+    public void SetBytes(ReadOnlySpan<byte> rgba, int offset)
     {
         if (mFormat != TextureFormat.Rgba8 || offset < 0 || offset + rgba.Length > mBytes.Length)
             throw new ArgumentException("Pixel data does not fit the texture's size and format");
@@ -137,7 +137,7 @@ public sealed class Texture2D : Texture
     /// Marks only a band of rows (row 0 at the bottom) as changed, so that the drawing host copies those rows and not
     /// the whole picture. Bands marked before the host next uploads add up.
     /// </summary>
-    internal void ApplyRows(int fromRow, int rowCount)
+    public void ApplyRows(int fromRow, int rowCount)
     {
         int from = Math.Max(0, fromRow),
             to = Math.Min(mHeight, fromRow + rowCount);

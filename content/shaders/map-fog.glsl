@@ -1,0 +1,42 @@
+// The fog of war over an exploration map: a drifting sea mist whose thickness the mask (red channel, 0 hidden, 1
+// seen) takes away; _MaskAdd lifts the whole fog during a reveal-all fade.
+#include "common.glsl"
+
+#stage vertex
+in vec3 a_Position;
+in vec2 a_Uv;
+in vec4 a_Model0;
+in vec4 a_Model1;
+in vec4 a_Model2;
+in vec4 a_Model3;
+out vec3 v_World;
+out vec2 v_Uv;
+
+void main()
+{
+    mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
+    vec4 world = model * vec4(a_Position, 1.0);
+    v_World = world.xyz;
+    v_Uv = a_Uv;
+    gl_Position = u_ViewProj * world;
+}
+
+#stage fragment
+in vec3 v_World;
+in vec2 v_Uv;
+uniform vec4 Colour;
+uniform sampler2D _Mask;
+uniform float _MaskAdd;
+out vec4 f_Colour;
+
+void main()
+{
+    float seen = clamp(texture(_Mask, v_Uv).r + _MaskAdd, 0.0, 1.0);
+    vec2 p = v_World.xz * 0.004;
+    float drift = u_Time.x * 0.02;
+    float cloud = sin(p.x * 3.1 + drift) * sin(p.y * 2.7 - drift * 0.7) * 0.5 + 0.5;
+    cloud = mix(cloud, sin((p.x + p.y) * 6.3 + drift * 1.3) * 0.5 + 0.5, 0.35);
+    float thickness = (1.0 - seen) * (0.9 + 0.1 * cloud);
+    vec3 mist = mix(Colour.rgb * 0.86, Colour.rgb, cloud);
+    f_Colour = vec4(mist, thickness * Colour.a);
+}
