@@ -77,6 +77,13 @@ drawing_rests_at() {
 # for the main menu and its window.
 launch_program() {
   log=$1
+  # Sound and the drawing driver look for the session's runtime folder; a machine without one (no login session, a
+  # bare container) gets one of the program's own, private as that folder must be.
+  if [[ -z "${XDG_RUNTIME_DIR:-}" ]]; then
+    export XDG_RUNTIME_DIR="$work/runtime"
+    mkdir -p "$XDG_RUNTIME_DIR"
+    chmod 700 "$XDG_RUNTIME_DIR"
+  fi
   LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" "${@:3}" >"$log" 2>&1 &
   pid=$!
   mark=0
