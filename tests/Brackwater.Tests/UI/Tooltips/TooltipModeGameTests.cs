@@ -25,6 +25,23 @@ public sealed class TooltipModeGameTests : ShippedGameTests
 
     private static QVTooltipsManager Tooltips => QVTooltipsManager.Current!;
 
+    // Whether a draws after b in the one interface canvas: later siblings, taken at the first parent they share.
+    private static bool DrawsAfter(Transform a, Transform b)
+    {
+        var chainA = new List<Transform>();
+        for (var t = a; t is not null; t = t.Parent)
+            chainA.Insert(0, t);
+        var chainB = new List<Transform>();
+        for (var t = b; t is not null; t = t.Parent)
+            chainB.Insert(0, t);
+        int i = 0;
+        while (i < chainA.Count && i < chainB.Count && ReferenceEquals(chainA[i], chainB[i]))
+            i++;
+        if (i == chainA.Count || i == chainB.Count)
+            return i == chainB.Count;
+        return chainA[i].SiblingIndex > chainB[i].SiblingIndex;
+    }
+
     private static Vector2 Centre(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
 
     private static bool OnScreen(Vector2 p) => p.X > 0f && p.X < 1280f && p.Y > 0f && p.Y < 720f;
@@ -385,6 +402,9 @@ public sealed class TooltipModeGameTests : ShippedGameTests
 
         // The tip stays to be read, over the crew info it came from, until the next tap.
         mHost.Step(180);
+        // and drawn over it: the crew info lies under the tooltips layer.
+        var tipView = TooltipProbe.Views(Tooltips).Single(v => v.SourceObj == line.TooltipHandler);
+        Assert.True(DrawsAfter(tipView.Transform, popup.Transform), "the crew info covers its skill's tip");
         Assert.Equal(expected, TooltipProbe.TextOf(Tooltips, line.TooltipHandler!));
         Assert.True(popup.Owner.ActiveInHierarchy, "the crew info closed under its skill's tip");
         Assert.Empty(mErrors);

@@ -114,7 +114,7 @@ public sealed partial class QVCharacterWidgetBar
         CharacterWidgetPopupPosition = RightScreenPosition
             ? QVCharacterWidgetPopup.ePositionOnWidget.TopLeftCorner
             : QVCharacterWidgetPopup.ePositionOnWidget.TopRightCorner;
-        MakeLastSibling(popup.Transform);
+        PlaceUnderTooltips(popup.Transform);
         var tooltips = QVTooltipsManager.Current;
         if (tooltips.Exists())
             tooltips.CharacterInfoPopup = popup;
@@ -132,11 +132,31 @@ public sealed partial class QVCharacterWidgetBar
         var offset = Vector3.Zero;
         offset.X = pointer.X < Screen.Width / 2 ? cPopupPointerGap : -size.X;
         offset.Y = pointer.Y < Screen.Height / 2 ? cPopupPointerGap : -size.Y;
-        MakeLastSibling(popup.Transform);
+        PlaceUnderTooltips(popup.Transform);
         popup.Show(widget, offset);
         var tooltips = QVTooltipsManager.Current;
         if (tooltips.Exists())
             tooltips.CharacterInfoPopup = popup;
+    }
+
+    // Over the HUD, but under the tooltips layer: a skill or trait tapped in the crew info explains itself in a tip
+    // that must lie over the crew info, and the menu and message boxes above the tooltips cover both.
+    private static void PlaceUnderTooltips(Transform transform)
+    {
+        var parent = transform.Parent;
+        var tooltips = QVTooltipsManager.Current.OrNull()?.Transform;
+        for (var t = tooltips; t.Exists() && parent.Exists(); t = t.Parent)
+        {
+            if (!ReferenceEquals(t.Parent, parent))
+                continue;
+            int under = t.SiblingIndex;
+            if (transform.SiblingIndex > under)
+                transform.SiblingIndex = under;
+            else if (transform.SiblingIndex < under - 1)
+                transform.SiblingIndex = under - 1;
+            return;
+        }
+        MakeLastSibling(transform);
     }
 
     private static void MakeLastSibling(Transform transform)
