@@ -31,6 +31,12 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
 
     public Light? MainLight => mMainLight;
 
+    /// <summary>The flat grey-blue ambient light of a viewer with no profile to show.</summary>
+    public static readonly Colour NoProfileAmbient = new(0.212f, 0.227f, 0.259f, 1f);
+
+    /// <summary>The journal cannot be opened in the viewer.</summary>
+    public override bool CanShowJournal() => false;
+
     protected override void OnStart()
     {
         var profile = WaterProfile.Exists()
@@ -38,7 +44,15 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
             : ProfileDatabase.OrNull()?.GetWaterProfile(Biome, WaterMode, TimeOfDay, CloudCover, CustomLabel);
         if (!profile.Exists())
         {
-            Log.Error($"No water profile for {Biome}, {WaterMode}, {TimeOfDay}, {CloudCover}");
+            // Nothing to show is not a fault: the scene is lit flat and grey-blue, with no ocean, camera or light.
+            if (Engine is { } e)
+            {
+                var environment = RenderWorld.Of(e).Environment;
+                environment.AmbientMode = AmbientMode.Flat;
+                environment.AmbientColour = NoProfileAmbient;
+                environment.AmbientSky = NoProfileAmbient;
+                environment.AmbientGround = NoProfileAmbient;
+            }
             return;
         }
         var spawner = QVSpawner.Current;

@@ -67,7 +67,7 @@ public sealed class Scheduler : IScheduler
                 if (m_scheduledTasks.First is { } first)
                 {
                     next = first.Value;
-                    m_scheduledTasks.RemoveFirst();
+                    Recycle(m_scheduledTasks, first);
                     RunTask(next);
                 }
             }
@@ -83,6 +83,35 @@ public sealed class Scheduler : IScheduler
         FinishTasks();
     }
 
+    // The lists' nodes are used again, so that tasks queued and ended every frame allocate nothing.
+    private readonly Stack<LinkedListNode<IThreadedTask>> m_nodes = new();
+
+    private void Append(LinkedList<IThreadedTask> list, IThreadedTask task)
+    {
+        if (m_nodes.TryPop(out var node))
+        {
+            node.Value = task;
+            list.AddLast(node);
+        }
+        else
+            list.AddLast(task);
+    }
+
+    private bool Take(LinkedList<IThreadedTask> list, IThreadedTask task)
+    {
+        var node = list.Find(task);
+        if (node is null)
+            return false;
+        Recycle(list, node);
+        return true;
+    }
+
+    private void Recycle(LinkedList<IThreadedTask> list, LinkedListNode<IThreadedTask> node)
+    {
+        list.Remove(node);
+        m_nodes.Push(node);
+    }
+
     public void Add(IThreadedTask task)
     {
         lock (m_lock)
@@ -90,7 +119,7 @@ public sealed class Scheduler : IScheduler
             if (m_shutingDown)
                 return;
             task.Scheduler = this;
-            m_scheduledTasks.AddLast(task);
+            Append(m_scheduledTasks, task);
         }
     }
 
@@ -104,7 +133,7 @@ public sealed class Scheduler : IScheduler
             if (TasksRanThisUpdate < MaxTasksPerUpdate)
                 RunTask(task);
             else
-                m_scheduledTasks.AddLast(task);
+                Append(m_scheduledTasks, task);
         }
     }
 
@@ -115,7 +144,7 @@ public sealed class Scheduler : IScheduler
             if (m_shutingDown)
                 return;
             task.Scheduler = this;
-            m_waitingTasks.AddLast(task);
+            Append(m_waitingTasks, task);
         }
     }
 
@@ -125,11 +154,11 @@ public sealed class Scheduler : IScheduler
         {
             if (m_shutingDown)
                 return;
-            m_waitingTasks.Remove(task);
+            Take(m_waitingTasks, task);
             if (run)
                 RunTask(task);
             else
-                m_scheduledTasks.AddLast(task);
+                Append(m_scheduledTasks, task);
         }
     }
 
@@ -137,9 +166,9 @@ public sealed class Scheduler : IScheduler
     {
         lock (m_lock)
         {
-            if (m_scheduledTasks.Remove(task))
+            if (Take(m_scheduledTasks, task))
                 task.Cancel();
-            else if (m_waitingTasks.Remove(task))
+            else if (Take(m_waitingTasks, task))
                 task.Cancel();
         }
     }
@@ -270,15 +299,16 @@ public sealed class Scheduler : IScheduler
             }
             foreach (var t in m_haveRan)
             {
-                m_runningTasks.Remove(t);
+                Take(m_runningTasks, t);
                 if (!m_shutingDown && !t.NoFinish && !t.Cancelled)
-                    m_finishedTasks.AddLast(t);
+                    Append(m_finishedTasks, t);
             }
             m_haveRan.Clear();
             while (m_finishedTasks.First is { } first && TasksFinishedThisUpdate < MaxFinishPerUpdate)
             {
-                m_finishedTasks.RemoveFirst();
-                first.Value.End();
+                var task = first.Value;
+                Recycle(m_finishedTasks, first);
+                task.End();
                 TasksFinishedThisUpdate++;
             }
         }
@@ -301,14 +331,14 @@ public sealed class Scheduler : IScheduler
                         );
                     m_coroutine.RunCoroutine(routine);
                     if (!m_finishedTasks.Contains(task))
-                        m_runningTasks.AddLast(task);
+                        Append(m_runningTasks, task);
                 }
                 else
                     task.End();
                 return;
             }
             task.Start();
-            m_runningTasks.AddLast(task);
+            Append(m_runningTasks, task);
             // Work items are kept per task, so a task run every frame queues without allocating.
             if (!m_workItems.TryGetValue(task, out var work))
                 m_workItems[task] = work = new WorkItem(this, task);
