@@ -145,4 +145,39 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, mode.CurrentView);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_ship_tweaker_hides_named_parts_once_attaches_its_objects_and_undoes_both()
+    {
+        var worldMap = Play("meta-game");
+        var ship = QVPlayerExplorationShipTweaker.GetPlayerExplorationShip();
+        Assert.True(ship.Exists(), "the player's ship is on the map");
+        var part = ship.Transform.Children[0].Owner;
+        Assert.True(part.ActiveSelf);
+        var template = new Template("Tweaker");
+        var prefab = template.Root.AddComponent<QVPlayerExplorationShipTweaker>();
+        prefab.DisableObjectNames = [part.Name, part.Name, "NoSuchPart"];
+        prefab.NewPrefabs = [new Template("Pennant")];
+        var tweaker = QVSpawner.Current.SpawnComponent(prefab)!;
+
+        tweaker.Initialize(worldMap.ActiveExplorationMap!);
+        mHost.Step(1);
+        Assert.False(part.ActiveSelf);
+        Assert.Single(ship.Transform.Children, c => c.Owner.Name == "Pennant");
+
+        var pennant = ship.Transform.Children.First(c => c.Owner.Name == "Pennant").Owner;
+        tweaker.Remove();
+        Assert.False(tweaker.HasApplied);
+        Assert.True(part.ActiveSelf);
+        mHost.Step(1);
+        Assert.False(pennant.Exists(), "the pennant goes");
+
+        tweaker.Apply();
+        Assert.False(part.ActiveSelf);
+        Engine.Current.Destroy(tweaker.Owner);
+        mHost.Step(2);
+        Assert.True(part.ActiveSelf);
+        Assert.DoesNotContain(ship.Transform.Children, c => c.Owner.Exists() && c.Owner.Name == "Pennant");
+        Assert.Empty(mErrors);
+    }
 }
