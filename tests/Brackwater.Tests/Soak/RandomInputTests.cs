@@ -12,7 +12,8 @@ public sealed class RandomInputTests
     [Fact]
     public void Two_and_a_half_game_minutes_of_random_input_log_no_error_and_the_menu_stays_within_reach()
     {
-        var report = RandomPlayer.Run(new RandomPlayRequest(Seed: 3, GameMinutes: 2.5f, ToolPaths.Content(null)));
+        // A seed whose taps reach a sea battle among the menu's entries.
+        var report = RandomPlayer.Run(new RandomPlayRequest(Seed: 2, GameMinutes: 2.5f, ToolPaths.Content(null)));
 
         Assert.True(report.Passed, report.ToJson());
         Assert.InRange(report.GameSeconds, 150.0, 200.0);

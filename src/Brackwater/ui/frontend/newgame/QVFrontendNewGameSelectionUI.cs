@@ -35,6 +35,8 @@ public class QVFrontendNewGameSelectionUI : QVBehaviour
         }
         mChoices.Clear();
         mChoices.AddRange(choices);
+        // The stories' toggles are one group: exactly one is on, and tapping the chosen one keeps it chosen.
+        var group = Sidebar.Exists() ? Sidebar.Owner.GetComponent<ToggleGroup>() : null;
         foreach (var choice in mChoices)
         {
             var toggle = QVSpawner.Current.SpawnComponent(SidebarToggle, Sidebar, null, null, eQVTransformSpace.Local);
@@ -43,6 +45,8 @@ public class QVFrontendNewGameSelectionUI : QVBehaviour
             toggle.Enabled = true;
             toggle.Owner.SetActive(true);
             toggle.IsOn = false;
+            if (group.Exists())
+                toggle.Group = group;
             toggle.ValueChanged.AddListener(OnToggleChanged);
             var label = toggle.FindInChildren<Label>();
             if (label.Exists())
