@@ -73,6 +73,8 @@ public sealed class CheckTests
                 "the game's code failed here: ArgumentOutOfRangeException: a size is never negative"
             },
             { "without: [Anchor]", "ship/broken.yaml:1", "nothing called \"Anchor\" to leave out" },
+            // A megabyte of name finds no near name, and quickly, instead of being measured against every file.
+            { "extends: " + new string('x', 1 << 20), "ship/broken.yaml:1", "there is no content file" },
             { "TestShip: { Reload: -9 }", "ship/broken.yaml:1", "Reload is -9, but it must be at least 0" },
             { "TestShip: { HitChance: 1.5 }", "ship/broken.yaml:1", "HitChance is 1.5, but it must be from 0 to 1" },
             { "TestShip: { LogFile: ../x }", "ship/broken.yaml:1", "LogFile \"../x\" leaves the data folder" },

@@ -3,14 +3,25 @@ namespace Keel;
 /// <summary>Finds the valid name closest to a mistyped one, for "did you mean" hints.</summary>
 public static class NearestName
 {
+    /// <summary>The longest name a hint is looked for.</summary>
+    public const int MaxLength = 200;
+
     /// <summary>The candidate with the smallest edit distance (ignoring case), when it is close enough to help.</summary>
     public static string? Find(string wrong, IEnumerable<string> candidates)
     {
+        // A name far longer than any real one (a damaged file's megabyte of text, say) is nobody's typo, and
+        // measuring it against every candidate would take hours.
+        if (wrong.Length > MaxLength)
+            return null;
         string? best = null;
         int bestDistance = int.MaxValue;
+        string lower = wrong.ToLowerInvariant();
         foreach (var candidate in candidates)
         {
-            int d = Distance(wrong.ToLowerInvariant(), candidate.ToLowerInvariant());
+            // The distance is at least the difference in length: a candidate that cannot beat the best is skipped.
+            if (Math.Abs(candidate.Length - wrong.Length) >= bestDistance || candidate.Length > 4 * MaxLength)
+                continue;
+            int d = Distance(lower, candidate.ToLowerInvariant());
             if (d < bestDistance)
             {
                 bestDistance = d;
