@@ -95,6 +95,7 @@ public sealed class Fuzzer
     private int RunAll()
     {
         CopyFolder(mRequest.ContentFolder, mContent);
+        sContentRoot = mContent;
         foreach (var file in Directory.EnumerateFiles(mContent, "*", SearchOption.AllDirectories))
         {
             if (sContentEndings.Contains(Path.GetExtension(file)))
@@ -349,9 +350,28 @@ public sealed class Fuzzer
         if (contentPath.EndsWith(".scene", StringComparison.Ordinal))
             contentPath = contentPath[..^".scene".Length];
         string asset = Path.GetFileName(contentPath);
-        return error.Contains($"\"{contentPath}", StringComparison.Ordinal)
-            || error.Contains($": {asset} has no ", StringComparison.Ordinal);
+        if (
+            error.Contains($"\"{contentPath}", StringComparison.Ordinal)
+            || error.Contains($": {asset} has no ", StringComparison.Ordinal)
+        )
+            return true;
+        // Written at a file that uses the damaged one ("Difficulty has no child DropDown" in the page built from the
+        // damaged row): the reference is where the damage shows.
+        int colon = error.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0)
+            return false;
+        var referrer = Path.Combine(sContentRoot, error[..colon]);
+        try
+        {
+            return File.Exists(referrer) && File.ReadAllText(referrer).Contains(contentPath, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
+
+    private static string sContentRoot = "";
 
     // ---- Mutations ----
 
