@@ -7,4 +7,22 @@ public class QVWantedLevel : QVBehaviour
 
     /// <summary>The level reached, 0 while the player is not wanted.</summary>
     public int CurrentWantedLevelNumber => 0;
+
+    /// <summary>The wanted level in a save: the bounty on the ship.</summary>
+    [Serializable]
+    public sealed class QVSave : QVObjectSave
+    {
+        public int CurrentBounty;
+
+        public override void Save(object? obj)
+        {
+            base.Save(obj);
+            if (obj is QVWantedLevel level)
+                CurrentBounty = level.CurrentBounty;
+        }
+
+        public override bool CanBeLoaded() => true;
+
+        public void Load(QVWantedLevel level) => level.CurrentBounty = CurrentBounty;
+    }
 }

@@ -49,4 +49,41 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(QVSavedGame.eSaveType.AutoSave, slot.SaveType);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Continue_after_leaving_rebuilds_the_same_maps_with_the_same_one_active()
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        ClickOn(Menu("New Story"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
+        Assert.True(
+            mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            mGame.ErrorText
+        );
+        var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+        var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
+        string active = worldMap.ActiveExplorationMap!.Owner.Name;
+        var islands = worldMap.ExplorationMaps.Select(m => m.Islands.Count).ToList();
+        var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
+
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        mHost.Step(5);
+        Assert.True(Menu("Continue").Interactable);
+        entered.Clear();
+        ClickOn(Menu("Continue"));
+        Assert.True(
+            mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        var loaded = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+        Assert.Equal(names, loaded.ExplorationMaps.Select(m => m.Owner.Name));
+        Assert.Equal(active, loaded.ActiveExplorationMap!.Owner.Name);
+        Assert.Equal(islands, loaded.ExplorationMaps.Select(m => m.Islands.Count));
+        Assert.Equal(explored, loaded.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()));
+        Assert.Empty(mErrors);
+    }
 }

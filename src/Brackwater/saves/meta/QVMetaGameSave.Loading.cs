@@ -21,6 +21,33 @@ public sealed partial class QVMetaGameSave
         MinMinorDifficulty = difficulty.OrNull()?.MinMinorDifficulty;
         MaxMinorDifficulty = difficulty.OrNull()?.MaxMinorDifficulty;
         DisabledCharacterNameDatabases = [.. mode.DisabledCharacterNameDatabases];
+        var story = metaGameManager.Story;
+        StorySave = story.Exists() ? story.CreateSave() : null;
+        var world = metaGameManager.World!;
+        var worldTime = world.WorldTime;
+        if (worldTime.Exists())
+        {
+            WorldTimeSave = new QVWorldTime.QVSave();
+            WorldTimeSave.Save(worldTime);
+        }
+        var worldMap = world.WorldMap;
+        if (worldMap.Exists())
+        {
+            WorldMapSave = new QVWorldMap.QVSave();
+            WorldMapSave.Save(worldMap);
+        }
+        var questManager = metaGameManager.QuestManager;
+        if (questManager.Exists())
+        {
+            QuestManagerSave = new QVQuestManager.QVSave();
+            QuestManagerSave.Save(questManager);
+        }
+        var wantedLevel = metaGameManager.WantedLevel;
+        if (wantedLevel.Exists())
+        {
+            WantedLevelSave = new QVWantedLevel.QVSave();
+            WantedLevelSave.Save(wantedLevel);
+        }
         var player = QVGameManager.Instance.OrNull()?.MainPlayer;
         if (player.Exists())
         {
@@ -164,7 +191,18 @@ public sealed partial class QVMetaGameSave
         }
     }
 
-    public void OnBeginMetaGame(QVMetaGameManager? metaGameManager) { }
+    /// <summary>The loaded meta game begins: its quest manager and wanted level take their saved state.</summary>
+    public void OnBeginMetaGame(QVMetaGameManager? metaGameManager)
+    {
+        if (!metaGameManager.Exists())
+            return;
+        var questManager = metaGameManager.QuestManager;
+        if (questManager.Exists() && QuestManagerSave is not null)
+            QuestManagerSave.Load(questManager);
+        var wantedLevel = metaGameManager.WantedLevel;
+        if (WantedLevelSave is not null && wantedLevel.Exists())
+            WantedLevelSave.Load(wantedLevel);
+    }
 
     /// <summary>The last step of a load: pausers, post-load hooks, then the backend's completion callback.</summary>
     public void OnLoadingFinished()

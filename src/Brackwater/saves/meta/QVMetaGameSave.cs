@@ -19,6 +19,11 @@ public sealed partial class QVMetaGameSave : QVObjectSave
     public QVSavableAssetReference<QVMinorDifficulty>? MinMinorDifficulty;
     public QVSavableAssetReference<QVMinorDifficulty>? MaxMinorDifficulty;
     public List<string>? DisabledCharacterNameDatabases;
+    public QVStory.QVSave? StorySave;
+    public QVWorldTime.QVSave? WorldTimeSave;
+    public QVWorldMap.QVSave? WorldMapSave;
+    public QVQuestManager.QVSave? QuestManagerSave;
+    public QVWantedLevel.QVSave? WantedLevelSave;
     public QVPlayerSave? PlayerSave;
     public List<QVEntitySave>? EntitySaves;
     public QVTimeManager.QVSave? TimeManagerSave;
@@ -40,7 +45,8 @@ public sealed partial class QVMetaGameSave : QVObjectSave
             && mode.FindSourceAsset<QVMetaGameGameMode>().Exists();
     }
 
-    public override bool CanBeLoaded() => GameMode is not null && !GameMode.IsAssetObjectNull();
+    public override bool CanBeLoaded() =>
+        GameMode is not null && !GameMode.IsAssetObjectNull() && WorldMapSave is not null && WorldMapSave.CanBeLoaded();
 
     /// <summary>The entities spawned by the last load, index for index with the entity records.</summary>
     internal IReadOnlyList<QVEntity?> LoadedEntities => mLoadedEntities ?? [];

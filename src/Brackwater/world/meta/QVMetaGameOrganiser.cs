@@ -123,22 +123,9 @@ public class QVMetaGameOrganiser : QVSceneOrganiser
             QVSavesManager.Instance.OrNull()?.PerformAutoSave(0, false);
     }
 
-    private static T? FindRecord<T>(QVMetaGameSave save)
-        where T : QVEntitySave
-    {
-        if (save.EntitySaves is null)
-            return null;
-        foreach (var record in save.EntitySaves)
-        {
-            if (record is T typed)
-                return typed;
-        }
-        return null;
-    }
-
     // The map the world-map record names as active, once the entities of the save are loaded.
     private static QVExplorationMap? SavedActiveMap(QVMetaGameSave save) =>
-        FindRecord<QVWorldMap.QVSave>(save)?.ActiveExplorationMap?.Object.OrNull();
+        save.WorldMapSave?.ActiveExplorationMap?.Object.OrNull();
 
     private static void LogBuildTime(QVStory? story, long started)
     {
@@ -173,7 +160,7 @@ public class QVMetaGameOrganiser : QVSceneOrganiser
         if (save is null)
             yield break;
         save.OnSpawned(MetaGameManager);
-        var story = CreateSavedStory(FindRecord<QVStory.QVSave>(save));
+        var story = CreateSavedStory(save.StorySave);
         if (story.Exists())
             yield return story.InitializeSavedStoryAsync(MetaGameManager, save);
         output.Result = story;

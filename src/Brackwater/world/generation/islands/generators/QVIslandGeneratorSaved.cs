@@ -10,27 +10,27 @@ public class QVIslandGeneratorSaved : QVIslandGenerator
         if (instructions is not QVIslandInstructionsSaved { IslandSave: { } save } saved)
             return null;
         var map = saved.ExplorationMap;
-        var blueprint = save.Blueprint.AssetObject;
+        var blueprint = save.Blueprint;
         var grid = map.OrNull()?.MapGrid;
         if (!map.Exists() || !blueprint.Exists() || !grid.Exists())
             return null;
         var node = grid[save.SpawnNodeColumnIdx, save.SpawnNodeRowIdx];
         QVPortConfig? port = blueprint.IsAPort
-            ? new() { Prefab = save.PortPrefab.AssetObject, Label = save.PortLabel }
+            ? new() { Prefab = save.PortPrefab?.AssetObject, Label = save.PortLabel ?? "" }
             : null;
         QVCavesConfig? caves = blueprint.HasCaveObjects
-            ? new() { Prefab = save.CavesPrefab.AssetObject, Label = save.CavesLabel }
+            ? new() { Prefab = save.CavesPrefab?.AssetObject, Label = save.CavesLabel ?? "" }
             : null;
         QVLighthouseConfig? lighthouse = blueprint.HasALighthouse
             ? new()
             {
-                Prefab = save.LighthousePrefab.AssetObject,
-                Label = save.LighthouseLabel,
+                Prefab = save.LighthousePrefab?.AssetObject,
+                Label = save.LighthouseLabel ?? "",
                 StartLit = save.LighthouseIsLit,
             }
             : null;
         QVVolcanoConfig? volcano = save.HasAVolcano
-            ? new() { Prefab = save.VolcanoPrefab.AssetObject, Label = save.VolcanoLabel }
+            ? new() { Prefab = save.VolcanoPrefab?.AssetObject, Label = save.VolcanoLabel ?? "" }
             : null;
         var island = SpawnIsland(
             blueprint,
@@ -56,7 +56,7 @@ public class QVIslandGeneratorSaved : QVIslandGenerator
             return null;
         }
         save.OnSpawned(island);
-        island.Label = save.Label;
+        island.Label = save.Label ?? "";
         island.Discovered = save.Discovered;
         return new Output(island, blueprint, instructions, this);
     }
