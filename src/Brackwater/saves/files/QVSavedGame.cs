@@ -145,10 +145,7 @@ public abstract partial class QVSavedGame : QVBehaviour
     protected void CheckHeader(SaveHeader header)
     {
         if (!header.TagIsValid())
-            SetError(
-                eErrorState.HeaderWrong,
-                "Save File Header: " + header.Tag + " | Expected: " + SaveHeader.cCorrectTag
-            );
+            SetError(eErrorState.HeaderWrong, "Save File Header: " + header.Tag + " | Expected: BrackwaterSaveFile");
         else if (!header.VersionIsValid(mSettings.MajorVersionNum, mSettings.MinorVersionNum))
             SetError(
                 eErrorState.VersionMismatch,
