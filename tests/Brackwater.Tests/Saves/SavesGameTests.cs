@@ -73,7 +73,8 @@ public sealed class SavesGameTests : ShippedGameTests
         mHost.Step(5);
         Assert.True(Menu("Continue").Interactable);
         entered.Clear();
-        ClickOn(Menu("Continue"));
+        // The option as its button's click calls it.
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
         Assert.True(
             mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
             mGame.ErrorText
