@@ -120,6 +120,14 @@ public static class VoyageRunner
                 && played is long start
             )
                 run.BuildWallSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed)
+            {
+                run.Finished = true;
+                run.Ending = sailed;
+                break;
+            }
+            if (run.Problem is not null)
+                break;
             if (run.HasArrived && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay)
             {
                 run.Finished = true;

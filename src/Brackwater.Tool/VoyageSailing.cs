@@ -1,0 +1,243 @@
+using System.Globalization;
+using System.Text;
+using Keel.Input;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
+/// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
+/// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
+/// She sails in runs given game minutes; a run without them keeps its first-map ending.
+/// </summary>
+public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
+{
+    public const string cEndingExplored = "explored";
+    public const float cExploredShare = 0.9f;
+    public const float cMoveLimitSeconds = 60f;
+
+    private const string cStateNote = "sailing";
+
+    /// <summary>What the captain keeps of her sailing between frames.</summary>
+    private sealed class State(int seed)
+    {
+        public readonly Random Random = new(seed);
+        public int Moves;
+        public int MovesFailed;
+        public float DistanceSailed;
+        public Vector3? LastPosition;
+        public int MoveStartFrame = -1;
+        public Vector3 PressPosition;
+        public int Reachable = -1;
+    }
+
+    public int Order => 50;
+
+    IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
+        [
+            new("explored_pct", r => Math.Round(ExploredShare(r) * 100.0, 1)),
+            new("islands", r => FirstMap(r).OrNull()?.Islands.Count ?? 0),
+            new("islands_discovered", r => CountDiscovered(FirstMap(r))),
+            new("moves", r => StateOf(r)?.Moves ?? 0),
+            new("moves_failed", r => StateOf(r)?.MovesFailed ?? 0),
+            new("distance_sailed", r => Math.Round(StateOf(r)?.DistanceSailed ?? 0f, 1)),
+        ];
+
+    private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
+
+    private static QVHumanMetaGameController? Controller =>
+        QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+
+    private static QVExplorationMap? FirstMap(VoyageRun run) =>
+        VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps is { Count: > 0 } maps ? maps[0] : null;
+
+    private static int CountDiscovered(QVExplorationMap? map)
+    {
+        int count = 0;
+        if (!map.Exists())
+            return 0;
+        foreach (var island in map.Islands)
+        {
+            if (island.Exists() && island.Discovered)
+                count++;
+        }
+        return count;
+    }
+
+    /// <summary>The share of the first map's water the ship could reach from where she started that is explored.</summary>
+    public static float ExploredShare(VoyageRun run)
+    {
+        var map = FirstMap(run);
+        var state = StateOf(run);
+        var grid = map.OrNull()?.MapGrid;
+        if (!grid.Exists() || state is null || state.Reachable <= 0)
+            return 0f;
+        int explored = 0;
+        foreach (var node in grid.Nodes)
+        {
+            if (node.Explored && node.IsPassable(0))
+                explored++;
+        }
+        return Math.Min(1f, explored / (float)state.Reachable);
+    }
+
+    /// <summary>The ending the sailing gives the run this frame, or none while she sails on.</summary>
+    public static string? Ending(VoyageRun run)
+    {
+        var state = StateOf(run);
+        if (state is null)
+            return null;
+        bool pending = state.MoveStartFrame >= 0;
+        if (pending && (run.Frames - state.MoveStartFrame) / BattleRunner.FramesPerSecond > cMoveLimitSeconds)
+        {
+            run.Problem = "a move neither arrived nor failed within 60 game seconds";
+            return null;
+        }
+        return ExploredShare(run) >= cExploredShare ? cEndingExplored : null;
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        var controller = Controller;
+        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
+        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
+        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        var grid = map.OrNull()?.MapGrid;
+        var camera = Camera.Main;
+        if (
+            run.Request.Minutes is null
+            || !run.HasArrived
+            || !ship.Exists()
+            || !movement.Exists()
+            || !grid.Exists()
+            || !camera.Exists()
+        )
+            return false;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        if (StateOf(run) is not { } state)
+        {
+            state = new State(run.Request.Seed);
+            run.Notes[cStateNote] = state;
+        }
+        if (state.Reachable < 0)
+            state.Reachable = CountReachable(grid, ship.MapNode);
+        if (state.LastPosition is { } last)
+            state.DistanceSailed += Vector3.Distance(last with { Y = 0f }, ship.Position with { Y = 0f });
+        state.LastPosition = ship.Position;
+        if (state.MoveStartFrame >= 0)
+        {
+            if (movement.IsMoving || movement.TargetNode is not null)
+                return false;
+            if (Vector3.Distance(ship.Position, state.PressPosition) < 1f)
+                state.MovesFailed++;
+            state.MoveStartFrame = -1;
+        }
+        var target = PickTarget(grid, state, ship);
+        if (target is null)
+            return false;
+        var screen = camera.WorldToScreenPoint(target.Position);
+        if (screen.Z <= 0f || !camera.PixelRect.Contains(new Vector2(screen.X, screen.Y)))
+            return false;
+        captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        captain.Input.SetButton(MouseButton.Left, true);
+        state.Moves++;
+        state.MoveStartFrame = run.Frames;
+        state.PressPosition = ship.Position;
+        return true;
+    }
+
+    /// <summary>A seeded pick among the passable unexplored nodes beside explored water, near enough to be on screen.</summary>
+    private static QVMapGrid.Node? PickTarget(QVMapGrid grid, State state, QVExplorationShip ship)
+    {
+        var candidates = new List<QVMapGrid.Node>();
+        var position = ship.Position;
+        foreach (var node in grid.Nodes)
+        {
+            if (node.Explored || !node.IsPassable(0))
+                continue;
+            if (Vector3.DistanceSquared(node.Position, position) > 420f * 420f)
+                continue;
+            if (node.HasNeighbours(static n => n.Explored && n.IsPassable(0)))
+                candidates.Add(node);
+        }
+        if (candidates.Count == 0)
+        {
+            foreach (var node in grid.Nodes)
+            {
+                if (
+                    !node.Explored
+                    && node.IsPassable(0)
+                    && node.HasNeighbours(static n => n.Explored && n.IsPassable(0))
+                )
+                    candidates.Add(node);
+            }
+            if (candidates.Count == 0)
+                return null;
+            candidates.Sort(
+                (a, b) =>
+                    Vector3
+                        .DistanceSquared(a.Position, position)
+                        .CompareTo(Vector3.DistanceSquared(b.Position, position))
+            );
+            var nearest = candidates[0];
+            var towards = nearest.Position - position;
+            var step = position + towards * MathF.Min(1f, 380f / MathF.Max(1f, towards.Length()));
+            return grid.GetClosestNode2D(step, static n => n.IsPassable(0));
+        }
+        return candidates[state.Random.Next(candidates.Count)];
+    }
+
+    private static int CountReachable(QVMapGrid grid, QVMapGrid.Node? start)
+    {
+        if (start is null)
+            return grid.CountNodes(static n => n.IsPassable(0));
+        var seen = new HashSet<QVMapGrid.Node> { start };
+        var queue = new Queue<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            foreach (var next in queue.Dequeue().GetNeighbours(static n => n.IsPassable(0)))
+            {
+                if (seen.Add(next))
+                    queue.Enqueue(next);
+            }
+        }
+        return seen.Count;
+    }
+
+    /// <summary>Each island of the first map (blueprint, node, angle, removed meshes) and a hash of its fog.</summary>
+    public void Describe(StringBuilder text, VoyageRun run)
+    {
+        var map = FirstMap(run);
+        if (!map.Exists())
+            return;
+        foreach (var island in map.Islands)
+        {
+            var config = island.CreationConfig;
+            if (config is null)
+                continue;
+            text.Append("island ")
+                .Append(config.Blueprint.OrNull()?.Owner.Name ?? "?")
+                .Append(' ')
+                .Append(config.SpawnNodeColumnIdx.ToString(CultureInfo.InvariantCulture))
+                .Append(',')
+                .Append(config.SpawnNodeRowIdx.ToString(CultureInfo.InvariantCulture))
+                .Append(' ')
+                .Append(config.Rotation.ToString(CultureInfo.InvariantCulture))
+                .Append(' ')
+                .Append(string.Join('+', config.NamedMeshObjectsToRemove ?? []))
+                .Append('\n');
+        }
+        var fog = map.FogOfWar;
+        var pixels = fog.Exists() ? fog.GetSavedPixels() : null;
+        ulong hash = 14695981039346656037UL;
+        if (pixels is not null)
+        {
+            foreach (var b in pixels)
+                hash = (hash ^ b) * 1099511628211UL;
+        }
+        text.Append("fog ").Append(hash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
+    }
+}
