@@ -355,6 +355,12 @@ public sealed class Fuzzer
             || error.Contains($": {asset} has no ", StringComparison.Ordinal)
         )
             return true;
+        // A damaged texts file shows where its texts are used: the check names the id it no longer has.
+        if (
+            file.StartsWith("text/", StringComparison.Ordinal)
+            && error.Contains(": missing text id ", StringComparison.Ordinal)
+        )
+            return true;
         // Written at a file that uses the damaged one ("Difficulty has no child DropDown" in the page built from the
         // damaged row): the reference is where the damage shows.
         int colon = error.IndexOf(':', StringComparison.Ordinal);
