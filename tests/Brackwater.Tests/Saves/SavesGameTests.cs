@@ -67,6 +67,7 @@ public sealed class SavesGameTests : ShippedGameTests
         string active = worldMap.ActiveExplorationMap!.Owner.Name;
         var islands = worldMap.ExplorationMaps.Select(m => m.Islands.Count).ToList();
         var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
+        var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
 
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
@@ -85,6 +86,8 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(active, loaded.ActiveExplorationMap!.Owner.Name);
         Assert.Equal(islands, loaded.ExplorationMaps.Select(m => m.Islands.Count));
         Assert.Equal(explored, loaded.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()));
+        // The fog comes back byte for byte.
+        Assert.Equal(fog, loaded.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues));
         Assert.Empty(mErrors);
     }
 }

@@ -4,7 +4,7 @@ public partial class QVExplorationMap
 {
     /// <summary>
     /// A map in a save: the environment and look it was made with, where it sits on the world map, its explored
-    /// nodes, discovered exits, islands and extra entities, from which the saved-game generators
+    /// nodes, discovered exits, islands, fog and extra entities, from which the saved-game generators
     /// make it again.
     /// </summary>
     [Serializable]
@@ -24,6 +24,7 @@ public partial class QVExplorationMap
         public QVExplorationMapGridOptimizedSave? MapGridSaveOptimized;
         public List<QVExplorationMapExitSave> MapExitSaves = [];
         public List<QVIslandSave> IslandSaves = [];
+        public QVFogOfWar.QVSave? FogOfWarSave;
         public List<QVSavableAssetReference<QVEntity>>? AdditionalMapPrefabs;
         public int MapNodesExploredAndPaidFor;
         public bool Hidden;
@@ -79,6 +80,8 @@ public partial class QVExplorationMap
                 record.Save(island);
                 IslandSaves.Add(record);
             }
+            // Built anew from the fog, its mask copied: an empty record when the map has no fog.
+            FogOfWarSave = new QVFogOfWar.QVSave(map.FogOfWar);
             MapNodesExploredAndPaidFor = map.mMapNodesExploredAndPaidFor;
             Hidden = map.mHidden;
         }

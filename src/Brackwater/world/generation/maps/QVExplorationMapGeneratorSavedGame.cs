@@ -9,7 +9,7 @@ public class QVExplorationMapInstructionsSavedGame(QVWorldBuilder? worldBuilder)
 
 /// <summary>
 /// Makes a map again from its record: the saved environment with exactly the saved biome and water, then its
-/// explored nodes, weather, discovered exits, islands, music and paid-for count.
+/// explored nodes, weather, discovered exits, islands, fog, music and paid-for count.
 /// </summary>
 public class QVExplorationMapGeneratorSavedGame : QVExplorationMapGenerator
 {
@@ -63,6 +63,9 @@ public class QVExplorationMapGeneratorSavedGame : QVExplorationMapGenerator
                 new QVIslandInstructionsSaved(instructions.WorldBuilder) { IslandSave = island, ExplorationMap = map }
             );
         }
+        var fog = map.FogOfWar;
+        if (fog.Exists() && save.FogOfWarSave is not null)
+            save.FogOfWarSave.Load(fog);
         map.MapNodesExploredAndPaidFor = save.MapNodesExploredAndPaidFor;
         if (save.MusicControllerConfigSaves is { } music)
             map.AddMusicControllerConfigs([.. music.Select(m => m?.ToConfig()).OfType<QVMusicControllerConfig>()]);
