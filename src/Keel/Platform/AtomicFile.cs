@@ -48,6 +48,9 @@ public static partial class AtomicFile
             if (sSweptFolders.TryAdd(directory, true))
                 SweepTemporaries(directory);
         }
+        // A file the player made read-only keeps what it holds: the move below would replace it all the same.
+        if (File.Exists(path) && new FileInfo(path).IsReadOnly)
+            throw new UnauthorizedAccessException($"{path} is read-only");
         var temporary = TemporaryPath(path);
         try
         {

@@ -70,4 +70,23 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Reload();
         Assert.Equal(2, Preferences.GetInt("Quality"));
     }
+
+    [Fact]
+    public void A_read_only_file_is_not_replaced_by_the_next_save()
+    {
+        var path = DataFolder.Combine("prefs.json");
+        File.WriteAllText(path, "{\"Quality\": 2}");
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+        try
+        {
+            Assert.Equal(2, Preferences.GetInt("Quality"));
+            using (Log.Expect("read-only"))
+                Preferences.SetInt("Quality", 1);
+            Assert.Equal("{\"Quality\": 2}", File.ReadAllText(path));
+        }
+        finally
+        {
+            File.SetAttributes(path, FileAttributes.Normal);
+        }
+    }
 }
