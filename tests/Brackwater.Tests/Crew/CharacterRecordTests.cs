@@ -36,6 +36,12 @@ public sealed class CharacterRecordTests : IDisposable
         Assert.Equal(2, save.DefaultShipPosition!.RowIndex);
         Assert.True(save.BadlyHurt);
         Assert.True(save.CanBeLoaded());
+        // The record holds a copy of the description, never the character's own text.
+        if (sailor.CharacterDescriptionLocText is { } description)
+        {
+            Assert.NotSame(description, save.CharacterDescription);
+            Assert.Equal(description.TextID, save.CharacterDescription!.TextID);
+        }
 
         sailor.ClearDefaultShipPosition();
         save.Save(sailor);

@@ -21,7 +21,8 @@ public class QVCharacterSave : QVEntitySave
             return;
         CharacterArchetype = new QVSavableAssetReference<QVCharacterArchetype>(character.Archetype);
         CharacterName = character.CharacterName;
-        CharacterDescription = character.CharacterDescriptionLocText;
+        // A copy: the record is written later, on the save's worker, and must not hold the character's own text.
+        CharacterDescription = Copy(character.CharacterDescriptionLocText);
         Gender = character.Gender;
         Skin = new QVSavableAssetReference<QVCharacterSkin>(character.Skin);
         SkillSaves = QVCharacterSkillSave.SaveAll(character.Skills);
@@ -31,4 +32,9 @@ public class QVCharacterSave : QVEntitySave
     }
 
     public override bool CanBeLoaded() => CharacterArchetype is not null && CharacterArchetype.AssetObject.Exists();
+
+    private static CVLocalizedText? Copy(CVLocalizedText? text) =>
+        text is null
+            ? null
+            : new CVLocalizedText(text.TextID) { AllowVariants = text.AllowVariants, Formatting = text.Formatting };
 }

@@ -21,7 +21,8 @@ public class QVUnspawnedCharacterSave : QVObjectSave
             return;
         CharacterArchetype = new QVSavableAssetReference<QVCharacterArchetype>(character.Archetype);
         CharacterName = character.CharacterName;
-        CharacterDescription = character.CharacterDescriptionLocText;
+        // A copy: the record is written later, on the save's worker, and must not hold the character's own text.
+        CharacterDescription = Copy(character.CharacterDescriptionLocText);
         Gender = character.Gender;
         Skin = new QVSavableAssetReference<QVCharacterSkin>(character.Skin);
         SkillSaves = character.Skills is null ? null : QVCharacterSkillSave.SaveAll(character.Skills);
@@ -62,4 +63,9 @@ public class QVUnspawnedCharacterSave : QVObjectSave
         OnSpawned(character);
         return character;
     }
+
+    private static CVLocalizedText? Copy(CVLocalizedText? text) =>
+        text is null
+            ? null
+            : new CVLocalizedText(text.TextID) { AllowVariants = text.AllowVariants, Formatting = text.Formatting };
 }
