@@ -361,6 +361,9 @@ public sealed class Fuzzer
             && error.Contains(": missing text id ", StringComparison.Ordinal)
         )
             return true;
+        // So does the list of layers, where a layer it no longer has is used.
+        if (file == "layers.txt" && error.Contains(": unknown layer ", StringComparison.Ordinal))
+            return true;
         // Written at a file that uses the damaged one ("Difficulty has no child DropDown" in the page built from the
         // damaged row): the reference is where the damage shows.
         int colon = error.IndexOf(':', StringComparison.Ordinal);
