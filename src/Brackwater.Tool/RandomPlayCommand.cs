@@ -24,12 +24,17 @@ public sealed class RandomPlayCommand : IToolCommand
         {
             Description = "A file that gains a line of JSON each game minute: resident size and managed heap",
         };
+        var window = new Option<bool>("--window")
+        {
+            Description = "Play in a drawn 1280x720 window instead of headless",
+        };
         var command = new Command("random-play", "Play the game with seeded random clicks, drags and keys")
         {
             seed,
             minutes,
             content,
             memory,
+            window,
         };
         command.SetAction(r =>
         {
@@ -38,7 +43,8 @@ public sealed class RandomPlayCommand : IToolCommand
                     r.GetValue(seed),
                     r.GetValue(minutes),
                     ToolPaths.Content(r.GetValue(content)),
-                    MemoryLog: r.GetValue(memory)
+                    MemoryLog: r.GetValue(memory),
+                    Window: r.GetValue(window)
                 )
             );
             Console.WriteLine(report.ToJson());

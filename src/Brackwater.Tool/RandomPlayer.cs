@@ -10,13 +10,16 @@ namespace Brackwater.Tool;
 /// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called with the game's
 /// host each time a game has started and reached its main menu, before play goes on. <paramref name="MemoryLog"/>,
 /// when given, is a file that gains one line of JSON each game minute: the process's resident size and managed heap.
+/// <paramref name="Window"/> plays in a drawn 1280x720 window (on the current display, or a virtual one) instead of
+/// headless; <paramref name="AfterStart"/> is then not called.
 /// </summary>
 public sealed record RandomPlayRequest(
     int Seed,
     float GameMinutes,
     string ContentFolder,
     Action<HeadlessHost>? AfterStart = null,
-    string? MemoryLog = null
+    string? MemoryLog = null,
+    bool Window = false
 );
 
 /// <summary>
@@ -85,6 +88,7 @@ public sealed class RandomPlayer
     private readonly List<QVCharacter> mCharacters = [];
     private readonly List<QVShipComponent> mComponents = [];
     private HeadlessHost? mHost;
+    private BattleHost? mWindow;
     private long mFrames;
     private long mTotalFrames;
     private long mLastHomeFrame;
@@ -128,6 +132,7 @@ public sealed class RandomPlayer
         {
             Log.Logged -= OnLogged;
             player.mHost?.Dispose();
+            player.mWindow?.Dispose();
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
             try
@@ -145,9 +150,9 @@ public sealed class RandomPlayer
 
     private float GameSeconds => mFrames / (float)cFramesPerSecond;
 
-    private Engine Engine => mHost!.Engine;
+    private Engine Engine => mHost?.Engine ?? mWindow!.Engine;
 
-    private InputDevices Input => mHost!.Input;
+    private InputDevices Input => Engine.Input;
 
     private void Play()
     {
@@ -178,10 +183,23 @@ public sealed class RandomPlayer
     private bool StartGame()
     {
         mHost?.Dispose();
-        mHost = new HeadlessHost(1f / cFramesPerSecond);
-        ContentLoader.Install(mHost.Engine, mRequest.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        mHost = null;
+        mWindow?.Dispose();
+        mWindow = null;
+        if (mRequest.Window)
+        {
+            mWindow = BattleHost.Create(true, false, 1280, 720, "Brackwater random play", out string error);
+            if (mWindow is null)
+            {
+                mReport.Problem = $"no window could be opened: {error}";
+                return false;
+            }
+        }
+        else
+            mHost = new HeadlessHost(1f / cFramesPerSecond);
+        ContentLoader.Install(Engine, mRequest.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
         Rng.Seed(mRandom.Next());
-        if (mHost.Engine.LoadScene("InitGame") is null)
+        if (Engine.LoadScene("InitGame") is null)
         {
             mReport.Problem = "the game's first scene did not load";
             return false;
@@ -194,13 +212,17 @@ public sealed class RandomPlayer
             return false;
         }
         mLastHomeFrame = mFrames;
-        mRequest.AfterStart?.Invoke(mHost);
+        if (mHost is not null)
+            mRequest.AfterStart?.Invoke(mHost);
         return true;
     }
 
     private void Step()
     {
-        mHost!.Step();
+        if (mHost is not null)
+            mHost.Step();
+        else
+            mWindow!.Frame();
         mFrames++;
         if (mFrames % cFramesPerSecond == 0)
             Watch();
