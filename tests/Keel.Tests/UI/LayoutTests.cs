@@ -46,6 +46,21 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(new Vector2(1280f, 720f), Canvas.Find<UiRect>()!.Size);
     }
 
+    [Theory]
+    [InlineData(1280, 400, 2304f, 720f)]
+    [InlineData(800, 600, 1280f, 960f)]
+    [InlineData(1920, 1080, 1280f, 720f)]
+    public void A_fitted_canvas_keeps_the_whole_reference_on_screen(int width, int height, float w, float h)
+    {
+        Canvas.Scaling = CanvasScaling.FitReference;
+        Canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        Host.Engine.Display.Resize(width, height);
+        Host.Step();
+        var size = Canvas.Find<UiRect>()!.Size;
+        Assert.Equal(w, size.X, 2);
+        Assert.Equal(h, size.Y, 2);
+    }
+
     [Fact]
     public void Rows_share_space_by_preferred_and_flexible_sizes_and_skip_inactive_children()
     {

@@ -195,6 +195,8 @@ public sealed class Canvas : Component
             return ScaleFactor > 0f ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
             return 1f;
+        if (Scaling == CanvasScaling.FitReference)
+            return MathF.Max(MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y), 1e-3f);
         float lw = MathF.Log2(screen.X / ReferenceResolution.X);
         float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
         float t = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -8,4 +8,10 @@ public enum CanvasScaling
 
     /// <summary>The canvas is laid out at a reference resolution and scaled to the screen.</summary>
     ScaleWithScreen,
+
+    /// <summary>
+    /// The canvas is scaled so that the whole reference resolution fits on the screen: by the width on a screen
+    /// narrower than the reference's shape, by the height on a wider one; the other side gains room.
+    /// </summary>
+    FitReference,
 }
