@@ -9,7 +9,7 @@ public sealed class VoyageCommandTests
         VoyageRunner.Run(new VoyageRequest(seed, ToolPaths.Content(null), worldSeed, Scene: scene));
 
     [Fact]
-    public void A_typed_seed_gives_one_world_every_time_and_another_seed_another()
+    public void A_typed_seed_gives_one_world_and_crew_whatever_the_game_seed_and_another_seed_another()
     {
         var first = Play(4, "42");
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
@@ -22,7 +22,9 @@ public sealed class VoyageCommandTests
         Assert.Equal("seed", order[0]);
         Assert.Equal("digest", order[^1]);
 
-        Assert.Equal(first.Digest, Play(4, "42").Digest);
+        // The crew and their names are drawn before the world is built: they too must follow the typed seed, not
+        // the seed the game started with.
+        Assert.Equal(first.Digest, Play(9, "42").Digest);
         var other = Play(4, "Saltmire");
         Assert.True(other.Passed, other.FirstError ?? other.Problem);
         Assert.NotEqual(first.Digest, other.Digest);

@@ -35,6 +35,19 @@ public sealed class QVDescriptionsDatabase : QVBehaviour
         Databases.RemoveAll(d => d.DescriptionsList is not { Count: > 0 });
     }
 
+    /// <summary>
+    /// Puts every list back whole, forgetting the descriptions given lately, and shuffles each anew from the global
+    /// generator, as when the database was made.
+    /// </summary>
+    public void Reshuffle()
+    {
+        foreach (var database in Databases)
+        {
+            database.LastUsed?.Clear();
+            Load(database);
+        }
+    }
+
     private static void Load(Database database)
     {
         var list = CVLocalization.Instance.OrNull()?.GetSectionKeys(database.TextCategoryID, ".");

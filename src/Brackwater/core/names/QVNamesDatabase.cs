@@ -45,6 +45,19 @@ public sealed class QVNamesDatabase : QVBehaviour
         mEnabledDatabases.AddRange(Databases);
     }
 
+    /// <summary>
+    /// Puts every list back whole, forgetting the names given lately, and shuffles each anew from the global
+    /// generator, as when the database was made.
+    /// </summary>
+    public void Reshuffle()
+    {
+        foreach (var database in Databases)
+        {
+            database.LastUsed?.Clear();
+            Load(database);
+        }
+    }
+
     private static void Load(Database database)
     {
         database.NamesList.Clear();

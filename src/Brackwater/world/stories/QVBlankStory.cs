@@ -28,7 +28,7 @@ public sealed class QVBlankStory : QVStory
         var builder = CreateWorldBuilder(QVPrefabList.Instance.OrNull()?.WorldBuilder, mWorldBuilderOverrider);
         if (!builder.Exists())
             yield break;
-        builder.WorldSeed = worldSeed;
+        SeedNewRun(builder, worldSeed);
         CreateDefaultMainPlayer(builder);
         yield return CreateNewWorldAsync(builder);
         Destroy(builder.Owner);

@@ -22,7 +22,7 @@ public sealed class QVCustomStory : QVStory
         var builder = CreateWorldBuilder(QVPrefabList.Instance.OrNull()?.WorldBuilder, null);
         if (!builder.Exists())
             yield break;
-        builder.WorldSeed = worldSeed;
+        SeedNewRun(builder, worldSeed);
         CreateMainPlayer(new QVHumanPlayerInstructions(builder) { ItemsPack = StartingItemsPack });
         yield return CreateNewWorldAsync(builder);
         Destroy(builder.Owner);

@@ -21,7 +21,7 @@ public sealed class QVMainStory : QVStory, IQVWorldBuilderOverrider
         var builder = CreateWorldBuilder(QVPrefabList.Instance.OrNull()?.WorldBuilder, this);
         if (!builder.Exists())
             yield break;
-        builder.WorldSeed = worldSeed;
+        SeedNewRun(builder, worldSeed);
         CreateMainPlayer(
             new QVHumanPlayerInstructions(builder)
             {

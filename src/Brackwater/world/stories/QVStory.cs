@@ -60,6 +60,23 @@ public abstract partial class QVStory : QVEntity
         yield return null;
     }
 
+    /// <summary>
+    /// Gives the builder the run's seed, and draws everything the run makes before its world (the main player, its
+    /// crew and their names) from that seed too: the global generator is seeded with it and the name and description
+    /// lists are shuffled anew, so one typed seed gives one crew whatever was played before in the process.
+    /// </summary>
+    protected static void SeedNewRun(QVWorldBuilder builder, int worldSeed)
+    {
+        builder.WorldSeed = worldSeed;
+        Rng.Seed(worldSeed);
+        var manager = QVGameManager.Instance.OrNull();
+        if (!manager.Exists())
+            return;
+        manager.CharacterNamesDatabase.OrNull()?.Reshuffle();
+        manager.CharacterDescriptionsDatabase.OrNull()?.Reshuffle();
+        manager.ShipNamesDatabase.OrNull()?.Reshuffle();
+    }
+
     public virtual IEnumerator InitializeSavedStoryAsync(QVMetaGameManager? metaGameManager, QVMetaGameSave? gameSave)
     {
         mMetaGameManager = metaGameManager;
