@@ -3,6 +3,8 @@ namespace Brackwater;
 /// <summary>Coastal guns on an island of the exploration map.</summary>
 public class QVCoastalDefencesMapFeature : QVMapFeature
 {
+    public override bool IsFeatureActive => true;
+
     /// <summary>Whether a ship at the position is within the range at which it joins a battle.</summary>
     public bool IsInRange(Vector3 position) => false;
 

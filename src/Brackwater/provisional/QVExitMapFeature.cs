@@ -1,4 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The feature at a map exit through which the ship crosses to the next map.</summary>
-public class QVExitMapFeature : QVMapFeature;
+public class QVExitMapFeature : QVMapFeature
+{
+    public override bool IsFeatureActive => true;
+}

@@ -3,6 +3,8 @@ namespace Brackwater;
 /// <summary>A kind of feature of the exploration map.</summary>
 public class QVLighthouseMapFeature : QVMapFeature
 {
+    public override bool IsFeatureActive => true;
+
     /// <summary>How the feature was made on its island.</summary>
     [Serializable]
     public sealed class QVCreationConfig

@@ -3,6 +3,8 @@ namespace Brackwater;
 /// <summary>A port on an island of the exploration map.</summary>
 public class QVPortMapFeature : QVMapFeature
 {
+    public override bool IsFeatureActive => true;
+
     /// <summary>How a port was made on its island.</summary>
     [Serializable]
     public sealed class QVCreationConfig

@@ -8,10 +8,7 @@ public class QVMarkerMapFeature : QVMapFeature
     public void Initialize(QVMapGrid.Node node, string? label)
     {
         Label = label ?? "";
-        var map = node.MapGridOwner.OrNull()?.ExplorationMap;
-        ExplorationMap = map;
-        node.AddFeature(this);
-        Transform.Position = node.Position;
-        map.OrNull()?.OnMapFeatureAdded(this);
+        Initialize(node.MapGridOwner.OrNull()?.ExplorationMap);
+        PlaceOnNode(node);
     }
 }

@@ -20,15 +20,13 @@ public class QVQuestMapFeature : QVMapFeature
 
     private QVQuest? mQuest;
     private bool mIsVisibleToPlayer = true;
-    private QVMapGrid.Node? mNode;
 
     public QVQuest? Quest => mQuest.OrNull();
     public bool IsVisibleToPlayer => mIsVisibleToPlayer;
-    public QVMapGrid.Node? Node => mNode;
-    public bool NodeExplored => mNode?.Explored ?? true;
+    public QVMapGrid.Node? Node => MapNode;
     public override bool IsFeatureActive => mIsVisibleToPlayer && NodeExplored;
-    public bool IsPointOfInterest => mIsVisibleToPlayer;
-    public bool ShouldShowVisualPrefabs => IsActiveAndEnabled && mIsVisibleToPlayer;
+    public override bool IsPointOfInterest => mIsVisibleToPlayer;
+    public override bool ShouldShowVisualPrefabs => IsActiveAndEnabled && mIsVisibleToPlayer;
 
     public override bool IsInteractable =>
         IsFeatureActive
@@ -39,11 +37,8 @@ public class QVQuestMapFeature : QVMapFeature
     public void Initialize(QVMapGrid.Node node, QVQuest? quest, bool isLoading)
     {
         var map = node.MapGridOwner.OrNull()?.ExplorationMap;
-        ExplorationMap = map;
-        mNode = node;
-        node.AddFeature(this);
-        Transform.Position = node.Position;
-        map.OrNull()?.OnMapFeatureAdded(this);
+        Initialize(map);
+        PlaceOnNode(node);
         mQuest = quest;
         if (!isLoading && map.Exists())
         {
@@ -62,7 +57,11 @@ public class QVQuestMapFeature : QVMapFeature
         UpdateVisuals();
     }
 
-    private void UpdateVisuals() => Visuals.OrNull()?.SetActive(ShouldShowVisualPrefabs);
+    private void UpdateVisuals()
+    {
+        Visuals.OrNull()?.SetActive(ShouldShowVisualPrefabs);
+        UpdateVisualPrefabs();
+    }
 
     public override void PlayerArrived(QVPlayer? player)
     {
@@ -75,7 +74,7 @@ public class QVQuestMapFeature : QVMapFeature
         mQuest.ArrivedAtQuestMapFeature(player, this);
     }
 
-    public string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
+    public override string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
 
     public override void OnMapNodeExploredChanged(QVMapGrid.Node node, bool explored)
     {
@@ -89,15 +88,13 @@ public class QVQuestMapFeature : QVMapFeature
             QVEventsSystem.Trigger(new QVQuestMapFeatureDiscovered(this));
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyEntity()
     {
         if (Engine.CurrentOrNull is not { IsQuitting: true })
         {
             mQuest.OrNull()?.ForgetQuestMapFeature(this);
-            mNode?.RemoveFeature(this);
-            ExplorationMap.OrNull()?.OnMapFeatureRemoved(this);
+            base.OnDestroyEntity();
         }
-        base.OnDestroy();
     }
 }
 
