@@ -50,6 +50,58 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    /// <summary>
+    /// What a player would look at to know it is their own voyage again: the ship and her hull, each hand's name,
+    /// skills and traits, the three resources, and where the map ship lies and which way she points.
+    /// </summary>
+    private static string PlayerAsSeen()
+    {
+        var player = QVGameManager.Instance!.MainPlayer!;
+        var inventory = player.Inventory!;
+        var ship = player.Ship!;
+        var mapShip = player.MetaGameController!.ExplorationShip!;
+        var text = new System.Text.StringBuilder();
+        text.Append(
+            System.FormattableString.Invariant(
+                $"{ship.ShipName} {ship.ShipArchetype?.ContentPath} hull {ship.HealthPct:0.000} parts {ship.AttachedShipComponents.Count} gold {inventory.Gold} supplies {inventory.Supplies} morale {inventory.Morale} at {mapShip.Transform.Position} facing {mapShip.Transform.Forward}"
+            )
+        );
+        foreach (var hand in inventory.CrewMembers)
+        {
+            text.Append(" | ").Append(hand.CharacterName);
+            foreach (var skill in hand.Skills!.Skills)
+                text.Append(' ').Append(skill.SkillType).Append('=').Append(skill.XP);
+            foreach (var trait in hand.Traits!.Traits)
+                text.Append(" +").Append(trait.ContentPath);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Spends, earns, sails a little, turns, trains a hand and damages the hull.</summary>
+    private void ChangeThePlayer()
+    {
+        var player = QVGameManager.Instance!.MainPlayer!;
+        var inventory = player.Inventory!;
+        inventory.AddResource(eQVResource.Gold, 77);
+        inventory.AddResource(eQVResource.Supplies, -7);
+        inventory.AddResource(eQVResource.Morale, 5);
+        var controller = player.MetaGameController!;
+        var mapShip = controller.ExplorationShip!;
+        var grid = QVGameManager.Instance!.MetaGameManager!.WorldMap!.ActiveExplorationMap!.MapGrid!;
+        var node = grid.GetClosestNode2D(
+            mapShip.Transform.Position + new Vector3(60, 0, -45),
+            static n => n.IsPassable(0)
+        );
+        controller.TeleportShipToNode(node, false);
+        mapShip.Transform.Position += new Vector3(1.25f, 0, 0.5f);
+        controller.SetShipFacing(Vector3.Normalize(new Vector3(1, 0, -1)));
+        var hand = inventory.CrewMembers[1];
+        var skill = hand.Skills!.Skills[0];
+        skill.SetXP(skill.XP + 33);
+        player.Ship!.Health!.CurrentHealthPct = 0.625f;
+        mHost.Step(2);
+    }
+
     [Fact]
     public void Continue_after_leaving_rebuilds_the_same_maps_with_the_same_one_active()
     {
@@ -62,12 +114,17 @@ public sealed class SavesGameTests : ShippedGameTests
             mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
             mGame.ErrorText
         );
+        ChangeThePlayer();
         var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
         var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
         string active = worldMap.ActiveExplorationMap!.Owner.Name;
         var islands = worldMap.ExplorationMaps.Select(m => m.Islands.Count).ToList();
         var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
         var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
+        string player = PlayerAsSeen();
+        var oldPlayer = QVGameManager.Instance!.MainPlayer!;
+        Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
+        Assert.True(mHost.RunUntil(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
 
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
@@ -88,6 +145,9 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(explored, loaded.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()));
         // The fog comes back byte for byte.
         Assert.Equal(fog, loaded.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues));
+        // The player is made again from the record, not kept from the voyage that was left.
+        Assert.False(oldPlayer.Exists());
+        Assert.Equal(player, PlayerAsSeen());
         Assert.Empty(mErrors);
     }
 }
