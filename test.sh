@@ -109,6 +109,19 @@ if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2
   exit 1
 fi
+# A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
+# on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
+voyage_saves=$(mktemp -d)
+voyage_saved() { dotnet "$tool" voyage --seed 1 --data "$voyage_saves" "$@" 2>/dev/null; }
+voyage_saved --save-at 2:manual | grep -q '"kind":"Manual","ok":true'
+voyage_saved --continue --roundtrip | grep -q '"loaded":true.*"roundtrip_equal":true'
+voyage_saved --continue --save-at 1:manual --fail-write rename | grep -q '"kind":"Manual","ok":false'
+voyage_saved --load "$voyage_saves/Saves/Save002.bwsave" --roundtrip | grep -q '"loaded":true.*"roundtrip_equal":true'
+rm -rf "$voyage_saves"
+voyage_saves=$(mktemp -d)
+voyage_saved --backend keyfile --save-at 2:manual | grep -q '"file":"Save002.bwkeys","kind":"Manual","ok":true'
+voyage_saved --continue --roundtrip | grep -q '"loaded":true.*"roundtrip_equal":true'
+rm -rf "$voyage_saves"
 
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each

@@ -15,7 +15,7 @@ public sealed class NewStoryCaptainStep : IVoyageCaptainStep
 
     public bool TryAct(VoyageCaptain captain)
     {
-        if (mPlayed || captain.Run.Request.Scene is not null)
+        if (mPlayed || captain.Run.Request.Scene is not null || captain.Run.Request.Saves.TakesUpASave)
             return false;
         var engine = captain.Engine;
         var view = QVGameView.Instance.OrNull();

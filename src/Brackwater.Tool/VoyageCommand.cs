@@ -53,8 +53,12 @@ public sealed class VoyageCommand : IToolCommand
             shots,
             content,
         };
+        var saveOptions = new VoyageSavesOptions();
+        saveOptions.AddTo(command);
         command.SetAction(r =>
         {
+            if (saveOptions.Read(r) is not { } saves)
+                return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
             {
@@ -75,6 +79,9 @@ public sealed class VoyageCommand : IToolCommand
                         r.GetValue(window),
                         r.GetValue(shots)
                     )
+                    {
+                        Saves = saves,
+                    }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));
                 if (!run.Passed)

@@ -11,4 +11,8 @@ public sealed record VoyageRequest(
     string? ShotsFolder = null,
     int WindowWidth = BattleRequest.DefaultWindowWidth,
     int WindowHeight = BattleRequest.DefaultWindowHeight
-);
+)
+{
+    /// <summary>What the run does with saves; by default nothing beyond what the game does itself.</summary>
+    public VoyageSavesRequest Saves { get; init; } = VoyageSavesRequest.None;
+}

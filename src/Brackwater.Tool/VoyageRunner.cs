@@ -22,7 +22,9 @@ public static class VoyageRunner
     public static VoyageRun Run(VoyageRequest request)
     {
         string oldDataFolder = DataFolder.Path;
-        string data = Directory.CreateTempSubdirectory("brackwater-voyage").FullName;
+        var saves = request.Saves;
+        string data = saves.Data ?? Directory.CreateTempSubdirectory("brackwater-voyage").FullName;
+        string? unprepared = VoyageSavesData.Prepare(data, saves);
         DataFolder.Path = data;
         Preferences.Reload();
         int errorsBefore = Log.UnexpectedErrorCount;
@@ -53,15 +55,17 @@ public static class VoyageRunner
                 run = new VoyageRun(request, null!) { Problem = hostError, Errors = 1 };
                 return run;
             }
-            run = new VoyageRun(request, host.Engine);
-            Play(host, run);
+            run = new VoyageRun(request, host.Engine) { Problem = unprepared };
+            if (unprepared is null)
+                Play(host, run);
         }
         finally
         {
             Log.Logged -= OnLogged;
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
-            TryDelete(data);
+            if (saves.Data is null)
+                TryDelete(data);
         }
         run.Errors += Log.UnexpectedErrorCount - errorsBefore;
         run.FirstError = firstError;
@@ -99,8 +103,9 @@ public static class VoyageRunner
             return;
 
         var captain = new VoyageCaptain(run);
+        using var saves = new VoyageSavesPlay(run);
         var times = new List<double>(4096);
-        float stay = request.Minutes is { } minutes ? minutes * 60f : StayOnFirstMapSeconds;
+        float stay = saves.StaySeconds(request.Minutes is { } minutes ? minutes * 60f : StayOnFirstMapSeconds);
         float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f;
         bool inBattle = false;
         long allocatedOnMap = 0;
@@ -128,7 +133,11 @@ public static class VoyageRunner
             }
             if (run.Problem is not null)
                 break;
-            if (run.HasArrived && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay)
+            if (
+                run.HasArrived
+                && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay
+                && !saves.Pending
+            )
             {
                 run.Finished = true;
                 run.Ending = request.Minutes is null ? cEndingFirstMap : cEndingTime;
@@ -142,6 +151,8 @@ public static class VoyageRunner
                 break;
             }
             captain.BeforeFrame();
+            saves.BeforeFrame();
+            bool saving = VoyageSavesPlay.IsSaving;
             bool onMap = run.HasArrived;
             long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
@@ -152,6 +163,7 @@ public static class VoyageRunner
             if (onMap)
             {
                 times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                saves.AfterFrame(times[^1], saving);
                 allocatedOnMap += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 framesOnMap++;
             }
@@ -177,6 +189,11 @@ public static class VoyageRunner
         if (Environment.GetEnvironmentVariable("BRACKWATER_VOYAGE_DIGEST_TEXT") == "1")
             Console.Error.WriteLine(VoyageDigest.Describe(run));
         VoyageFields.Capture(run);
+        if (run.Finished && run.Problem is null)
+        {
+            saves.Roundtrip(host);
+            VoyageSavesFields.Recapture(run);
+        }
         QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
         QVEventsSystem.RemoveListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.RemoveListener<QVEnteredExplorationMapEvent>(OnEnteredMap);

@@ -1,37 +1,66 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The saves of a voyage in its line: each save written during the run (its file, slot, whether it reached the disk,
-/// its size and the time it took on the main thread and in all), and how many saves the manager lists.
+/// The saves of a voyage in its line: each write during the run (its file, slot, whether it reached the disk, its
+/// size, the time it took on the main thread and in all, and why it failed), the slowest frames drawn while a
+/// write was under way, whether a saved voyage was taken up and how long that took, a digest of the last record
+/// written, the round trip's verdict, and how many saves the manager lists.
 /// </summary>
 public sealed class VoyageSavesFields : IVoyageFieldSource
 {
     public int Order => 50;
 
-    public IEnumerable<VoyageField> Fields =>
-        [new("saves", _ => Written()), new("listed", _ => QVSavesManager.Instance.OrNull()?.SavedGames.Count() ?? 0)];
+    private static readonly VoyageField[] sFields =
+    [
+        new("saves", Written),
+        new("frame_ms_p99_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsP99DuringSave ?? 0, 3)),
+        new("loaded", r => r.Request.Saves.TakesUpASave && r.HasArrived),
+        new(
+            "load_ms",
+            r => r.Request.Saves.TakesUpASave && r.HasArrived ? Math.Round(r.BuildWallSeconds * 1000, 1) : null
+        ),
+        new("load_error", LoadError),
+        new("record_digest", r => VoyageSavesPlay.Of(r)?.LastTree is { } tree ? VoyageRecordDigest.Of(tree) : null),
+        new("roundtrip_equal", r => VoyageSavesPlay.Of(r)?.RoundtripEqual),
+        new("roundtrip_difference", r => VoyageSavesPlay.Of(r)?.RoundtripDifference),
+        new("listed", _ => QVSavesManager.Instance.OrNull()?.SavedGames.Count() ?? 0),
+    ];
 
-    private static List<Dictionary<string, object?>> Written()
+    public IEnumerable<VoyageField> Fields => sFields;
+
+    /// <summary>Reads these fields again after the round trip, which comes once the others were read.</summary>
+    public static void Recapture(VoyageRun run)
+    {
+        foreach (var field in sFields)
+            run.Captured[field.Name] = field.Value(run);
+    }
+
+    private static string? LoadError(VoyageRun run)
+    {
+        if (run.Notes.TryGetValue(TakeUpSaveCaptainStep.cLoadErrorNote, out var error))
+            return error as string;
+        if (run.Request.Saves.TakesUpASave && !run.HasArrived)
+            return run.FirstError ?? run.Problem ?? "the saved voyage was not reached";
+        return null;
+    }
+
+    private static List<Dictionary<string, object?>> Written(VoyageRun run)
     {
         var written = new List<Dictionary<string, object?>>();
-        var manager = QVSavesManager.Instance;
-        if (!manager.Exists())
-            return written;
-        foreach (var save in manager.SavedGames)
+        foreach (var save in VoyageSavesPlay.Of(run)?.Written ?? [])
         {
-            if (save.LastSaveTotalMilliseconds <= 0)
-                continue;
-            written.Add(
-                new Dictionary<string, object?>
-                {
-                    ["file"] = save.FileName + save.SaveFileExtension,
-                    ["kind"] = save.SaveType.ToString(),
-                    ["ok"] = save.LastSaveSucceeded,
-                    ["bytes"] = save.LastSaveBytes,
-                    ["main_ms"] = Math.Round(save.LastSaveMainMilliseconds, 2),
-                    ["total_ms"] = Math.Round(save.LastSaveTotalMilliseconds, 2),
-                }
-            );
+            var line = new Dictionary<string, object?>
+            {
+                ["file"] = save.File,
+                ["kind"] = save.Kind,
+                ["ok"] = save.Ok,
+                ["bytes"] = save.Bytes,
+                ["main_ms"] = save.MainMs,
+                ["total_ms"] = save.TotalMs,
+            };
+            if (!save.Ok)
+                line["message"] = save.Message;
+            written.Add(line);
         }
         return written;
     }

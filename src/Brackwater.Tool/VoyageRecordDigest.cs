@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// A save record in a form that two saves of the same state share: its fields as the key file writes them, the
+/// entity records in an order of their own content, and object ids numbered afresh in the order they are met.
+/// Two saves of one voyage differ only in the ids handed out and in the order entities were registered.
+/// </summary>
+public static class VoyageRecordDigest
+{
+    private const string cEntities = "EntitySaves";
+    private const string cObjectId = "ObjectID";
+    private const string cReferenceId = "id";
+    private const int cMaxDepth = 512;
+
+    public static string Canonical(QVMetaGameSave tree)
+    {
+        var root = JsonNode.Parse(QVKeyFileCodec.ToElement(tree, typeof(QVMetaGameSave), cMaxDepth).GetRawText())!;
+        if (root is JsonObject record && record[cEntities] is JsonArray entities)
+        {
+            var items = new List<(string Key, JsonNode? Node)>();
+            foreach (var item in entities)
+                items.Add((Masked(item), item?.DeepClone()));
+            items.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            entities.Clear();
+            foreach (var (_, node) in items)
+                entities.Add(node);
+        }
+        Renumber(root, []);
+        return root.ToJsonString();
+    }
+
+    /// <summary>A short hash of the canonical form.</summary>
+    public static string Of(QVMetaGameSave tree)
+    {
+        const ulong offset = 14695981039346656037UL;
+        const ulong prime = 1099511628211UL;
+        ulong hash = offset;
+        foreach (char c in Canonical(tree))
+        {
+            hash ^= c;
+            hash *= prime;
+        }
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The text round the first place two canonical forms part.</summary>
+    public static string FirstDifference(string a, string b)
+    {
+        int i = 0;
+        while (i < a.Length && i < b.Length && a[i] == b[i])
+            i++;
+        int from = Math.Max(0, i - 80);
+        string Around(string s) => i >= s.Length ? "(end)" : s[from..Math.Min(s.Length, i + 80)];
+        return $"at {i}: {Around(a)} <> {Around(b)}";
+    }
+
+    private static bool IsId(string name, JsonObject owner) =>
+        name == cObjectId || (name == cReferenceId && owner.Count == 2 && owner.ContainsKey("name"));
+
+    private static string Masked(JsonNode? node)
+    {
+        if (node is null)
+            return "null";
+        var copy = node.DeepClone();
+        Mask(copy);
+        return copy.ToJsonString();
+    }
+
+    private static void Mask(JsonNode? node)
+    {
+        var pending = new Stack<JsonNode>();
+        if (node is not null)
+            pending.Push(node);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next is JsonObject obj)
+            {
+                foreach (var name in obj.Select(p => p.Key).ToList())
+                {
+                    if (IsId(name, obj))
+                        obj[name] = 0;
+                    else if (obj[name] is { } child)
+                        pending.Push(child);
+                }
+            }
+            else if (next is JsonArray array)
+            {
+                foreach (var child in array)
+                {
+                    if (child is not null)
+                        pending.Push(child);
+                }
+            }
+        }
+    }
+
+    // Depth first in document order, so both saves meet their objects in the same order once sorted.
+    private static void Renumber(JsonNode node, Dictionary<long, long> numbers)
+    {
+        var pending = new Stack<JsonNode>();
+        pending.Push(node);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next is JsonObject obj)
+            {
+                var names = obj.Select(p => p.Key).ToList();
+                for (int i = names.Count - 1; i >= 0; i--)
+                {
+                    string name = names[i];
+                    if (IsId(name, obj) && obj[name] is JsonValue value && value.TryGetValue(out long id))
+                        obj[name] = Number(numbers, id);
+                }
+                for (int i = names.Count - 1; i >= 0; i--)
+                {
+                    if (!IsId(names[i], obj) && obj[names[i]] is { } child)
+                        pending.Push(child);
+                }
+            }
+            else if (next is JsonArray array)
+            {
+                for (int i = array.Count - 1; i >= 0; i--)
+                {
+                    if (array[i] is { } child)
+                        pending.Push(child);
+                }
+            }
+        }
+    }
+
+    private static long Number(Dictionary<long, long> numbers, long id)
+    {
+        if (id == 0)
+            return 0;
+        if (!numbers.TryGetValue(id, out long number))
+        {
+            number = numbers.Count + 1;
+            numbers[id] = number;
+        }
+        return number;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Diagnostics;
+
+namespace Brackwater.Tool;
+
+/// <summary>One write of a save during a voyage, as the saves manager reported its end.</summary>
+public sealed record VoyageSaveWritten(
+    string? File,
+    string Kind,
+    bool Ok,
+    int Bytes,
+    double MainMs,
+    double TotalMs,
+    string Message
+);
+
+/// <summary>
+/// The saves side of one voyage: it makes the asked-for saves when they come due, hears each write's end, times the
+/// frames drawn while a write is under way, and at the end saves, loads that save in the same game, saves again
+/// and compares the two records when a round trip is asked for.
+/// </summary>
+public sealed class VoyageSavesPlay : IDisposable
+{
+    public const string cNote = "saves_play";
+
+    private const string cFailedSave = "^Saving game to .* failed";
+    private const int cRoundtripFrameLimit = 60 * 120;
+
+    private readonly VoyageRun mRun;
+    private readonly VoyageSavesRequest mRequest;
+    private readonly List<double> mFramesDuringSave = [];
+    private int mNextSaveAt;
+    private bool mBackendChosen;
+    private IDisposable? mExpectedFailures;
+
+    public VoyageSavesPlay(VoyageRun run)
+    {
+        mRun = run;
+        mRequest = run.Request.Saves;
+        run.Notes[cNote] = this;
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(OnSaveCompleted);
+    }
+
+    public static VoyageSavesPlay? Of(VoyageRun run) =>
+        run.Notes.TryGetValue(cNote, out var play) ? play as VoyageSavesPlay : null;
+
+    public List<VoyageSaveWritten> Written { get; } = [];
+
+    /// <summary>The record of the last save that reached the disk, read back from its file.</summary>
+    public QVMetaGameSave? LastTree { get; private set; }
+
+    public bool? RoundtripEqual { get; private set; }
+
+    /// <summary>Where the two records of the round trip first differ, for reading when they do.</summary>
+    public string? RoundtripDifference { get; private set; }
+
+    public double FrameMsP99DuringSave
+    {
+        get
+        {
+            if (mFramesDuringSave.Count == 0)
+                return 0;
+            var sorted = new List<double>(mFramesDuringSave);
+            sorted.Sort();
+            int index = (int)Math.Clamp(Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1);
+            return sorted[index];
+        }
+    }
+
+    /// <summary>How long the run must stay on the map for every asked-for save to be made.</summary>
+    public float StaySeconds(float stay) =>
+        mRequest.SaveAt.Count == 0 ? stay : Math.Max(stay, mRequest.SaveAt[^1].Seconds + 1f);
+
+    /// <summary>Whether a write is under way or an asked-for save has not been made yet.</summary>
+    public bool Pending => mNextSaveAt < mRequest.SaveAt.Count || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+
+    private static QVSavesManager? Manager => QVSavesManager.Instance.OrNull();
+
+    /// <summary>Before a frame: new saves take the asked-for kind of file, and saves that came due are made.</summary>
+    public void BeforeFrame()
+    {
+        var manager = Manager;
+        if (!manager.Exists())
+            return;
+        if (!mBackendChosen)
+        {
+            mBackendChosen = true;
+            if (mRequest.KeyFile)
+                manager.NewSavedGamePrefab = FindPrefab<QVSavedGameKeyFile>(manager) ?? manager.NewSavedGamePrefab;
+        }
+        if (!mRun.HasArrived || mNextSaveAt >= mRequest.SaveAt.Count)
+            return;
+        var due = mRequest.SaveAt[mNextSaveAt];
+        if ((mRun.Frames - mRun.ArrivedFrame) / BattleRunner.FramesPerSecond < due.Seconds || manager.IsBusy)
+            return;
+        mNextSaveAt++;
+        if (mRequest.FailWrite is { } stage && AtomicFile.FailAt is null)
+        {
+            AtomicFile.FailAt = stage;
+            mExpectedFailures = Log.Expect(cFailedSave);
+        }
+        if (!manager.PerformSave(due.Kind))
+            Written.Add(new VoyageSaveWritten(null, due.Kind.ToString(), false, 0, 0, 0, "refused"));
+    }
+
+    /// <summary>After a frame: its time counts as one drawn during a save while a write is under way.</summary>
+    public void AfterFrame(double milliseconds, bool savingBefore)
+    {
+        if (savingBefore || Manager.OrNull()?.IsBusy == true)
+            mFramesDuringSave.Add(milliseconds);
+    }
+
+    public static bool IsSaving => Manager.OrNull()?.IsBusy == true;
+
+    private static QVSavedGame? FindPrefab<T>(QVSavesManager manager)
+        where T : QVSavedGame
+    {
+        foreach (var prefab in manager.AllSavedGamePrefabs)
+        {
+            if (prefab is T)
+                return prefab;
+        }
+        return null;
+    }
+
+    private void OnSaveCompleted(QVSaveCompletedEvent e)
+    {
+        var save = e.SavedGame;
+        Written.Add(
+            new VoyageSaveWritten(
+                save.FileName + save.SaveFileExtension,
+                save.SaveType.ToString(),
+                e.Success,
+                save.LastSaveBytes,
+                Math.Round(save.LastSaveMainMilliseconds, 2),
+                Math.Round(save.LastSaveTotalMilliseconds, 2),
+                e.Message
+            )
+        );
+        if (e.Success)
+            LastTree = ReadBack(save);
+    }
+
+    /// <summary>The tree a save's file holds, as loading would read it.</summary>
+    public static QVMetaGameSave? ReadBack(QVSavedGame save) =>
+        save switch
+        {
+            QVSavedGameBinary binary => binary.ReadTree(),
+            QVSavedGameKeyFile keys => keys.ReadTree(),
+            _ => null,
+        };
+
+    /// <summary>
+    /// The round trip, once the voyage has ended: a manual save, its load in this same game, and a second save
+    /// the moment the loaded map stands; the two records must be equal but for id numbering and the order of the
+    /// entity records.
+    /// </summary>
+    public void Roundtrip(BattleHost host)
+    {
+        if (!mRequest.Roundtrip)
+            return;
+        StopFailing();
+        var first = SaveAndWait(host, out string? problem);
+        if (first is null)
+        {
+            mRun.Problem ??= "round trip: " + problem;
+            return;
+        }
+        var manager = Manager!;
+        var slot = manager.GetManualSavedGame();
+        bool entered = false;
+        void OnEntered(QVEnteredMetaGameEvent e) => entered = true;
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEntered);
+        try
+        {
+            if (!slot.Exists() || !manager.LoadGame(slot, true))
+            {
+                mRun.Problem ??= "round trip: the manual save did not start loading";
+                return;
+            }
+            if (!Run(host, () => entered && QVGameView.Instance.OrNull()?.IsLoadingScene == false && CanSaveNow()))
+            {
+                mRun.Problem ??= "round trip: the saved voyage did not come back";
+                return;
+            }
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEntered);
+        }
+        var second = SaveAndWait(host, out problem);
+        if (second is null)
+        {
+            mRun.Problem ??= "round trip: " + problem;
+            return;
+        }
+        string a = VoyageRecordDigest.Canonical(first);
+        string b = VoyageRecordDigest.Canonical(second);
+        RoundtripEqual = a == b;
+        RoundtripDifference = RoundtripEqual == true ? null : VoyageRecordDigest.FirstDifference(a, b);
+        LastTree = first;
+    }
+
+    private static bool CanSaveNow() => Manager.OrNull()?.CanManualSave() == true && !IsSaving;
+
+    private QVMetaGameSave? SaveAndWait(BattleHost host, out string? problem)
+    {
+        problem = null;
+        var manager = Manager;
+        if (!manager.Exists() || !Run(host, CanSaveNow))
+        {
+            problem = "the game could not be saved";
+            return null;
+        }
+        int before = Written.Count;
+        if (!manager.PerformManualSave(false))
+        {
+            problem = "the manual save was refused";
+            return null;
+        }
+        if (!Run(host, () => Written.Count > before && !IsSaving))
+        {
+            problem = "the manual save did not end";
+            return null;
+        }
+        var written = Written[^1];
+        if (!written.Ok)
+        {
+            problem = "the manual save failed: " + written.Message;
+            return null;
+        }
+        return LastTree;
+    }
+
+    private bool Run(BattleHost host, Func<bool> until)
+    {
+        for (int i = 0; i < cRoundtripFrameLimit; i++)
+        {
+            if (until())
+                return true;
+            host.Frame(drawn: false);
+            mRun.Frames++;
+        }
+        return until();
+    }
+
+    private void StopFailing()
+    {
+        if (mExpectedFailures is null)
+            return;
+        AtomicFile.FailAt = null;
+        mExpectedFailures.Dispose();
+        mExpectedFailures = null;
+    }
+
+    public void Dispose()
+    {
+        StopFailing();
+        QVEventsSystem.RemoveListener<QVSaveCompletedEvent>(OnSaveCompleted);
+    }
+}

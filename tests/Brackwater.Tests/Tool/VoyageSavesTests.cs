@@ -1,0 +1,110 @@
+using Brackwater.Tool;
+
+namespace Brackwater.Tests.Tool;
+
+/// <summary>The voyage command's saves: a voyage saved in one run is taken up in the next and saved alike again.</summary>
+public sealed class VoyageSavesTests : IDisposable
+{
+    private readonly string mData = Directory.CreateTempSubdirectory("brackwater-voyage-saves").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(mData, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    private static VoyageRun Play(VoyageSavesRequest saves) =>
+        VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null)) { Saves = saves });
+
+    private static System.Text.Json.JsonElement Line(VoyageRun run) =>
+        System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+
+    [Fact]
+    public void A_saved_voyage_is_continued_in_a_later_run_and_a_failed_write_keeps_the_old_save()
+    {
+        var first = Play(
+            new VoyageSavesRequest { Data = mData, SaveAt = [new VoyageSaveAt(2f, QVSavedGame.eSaveType.Manual)] }
+        );
+        Assert.True(first.Passed, first.FirstError ?? first.Problem);
+        var line = Line(first);
+        Assert.Equal(
+            ["AutoSave", "Manual"],
+            line.GetProperty("saves").EnumerateArray().Select(s => s.GetProperty("kind").GetString())
+        );
+        Assert.All(line.GetProperty("saves").EnumerateArray(), s => Assert.True(s.GetProperty("ok").GetBoolean()));
+        Assert.False(line.GetProperty("loaded").GetBoolean());
+        var manual = Path.Combine(mData, "Saves", "Save002.bwsave");
+        byte[] kept = File.ReadAllBytes(manual);
+
+        // Every write step that fails leaves the file as it was, and says so in the line.
+        var failed = Play(
+            new VoyageSavesRequest
+            {
+                Data = mData,
+                Continue = true,
+                SaveAt = [new VoyageSaveAt(1f, QVSavedGame.eSaveType.Manual)],
+                FailWrite = AtomicWriteStage.Rename,
+            }
+        );
+        Assert.True(failed.Passed, failed.FirstError ?? failed.Problem);
+        var written = Line(failed).GetProperty("saves").EnumerateArray().Single();
+        Assert.False(written.GetProperty("ok").GetBoolean());
+        Assert.Contains("rename", written.GetProperty("message").GetString());
+        Assert.Equal(kept, File.ReadAllBytes(manual));
+        Assert.Null(AtomicFile.FailAt);
+
+        var again = Play(
+            new VoyageSavesRequest
+            {
+                Data = mData,
+                Load = manual,
+                Roundtrip = true,
+            }
+        );
+        Assert.True(again.Passed, again.FirstError ?? again.Problem);
+        line = Line(again);
+        Assert.True(line.GetProperty("loaded").GetBoolean());
+        Assert.True(
+            line.GetProperty("roundtrip_equal").GetBoolean(),
+            line.GetProperty("roundtrip_difference").GetString()
+        );
+    }
+
+    [Fact]
+    public void Continuing_with_no_save_or_loading_a_damaged_file_ends_the_run_with_the_reason()
+    {
+        var none = Play(new VoyageSavesRequest { Data = mData, Continue = true });
+        Assert.False(none.Passed);
+        Assert.Equal("there is no save to continue", Line(none).GetProperty("load_error").GetString());
+
+        string junk = Path.Combine(mData, "Junk.bwsave");
+        File.WriteAllBytes(junk, [1, 2, 3, 4, 5, 6, 7, 8]);
+        var damaged = Play(new VoyageSavesRequest { Load = junk });
+        Assert.False(damaged.Passed);
+        Assert.StartsWith("Junk.bwsave cannot be loaded: ", Line(damaged).GetProperty("load_error").GetString());
+    }
+
+    [Fact]
+    public void Two_records_compare_equal_up_to_id_numbering_and_entity_order_and_no_further()
+    {
+        var tree = SavesLab.SampleTree(7, records: 6);
+        var renumbered = SavesLab.SampleTree(7, records: 6);
+        renumbered.EntitySaves!.Reverse();
+        foreach (var record in renumbered.EntitySaves)
+            record.ObjectID += 100;
+        Assert.Equal(VoyageRecordDigest.Canonical(tree), VoyageRecordDigest.Canonical(renumbered));
+
+        var changed = SavesLab.SampleTree(7, records: 6);
+        ((QVMusicControllerSave)changed.EntitySaves![3]).Enabled ^= true;
+        Assert.NotEqual(VoyageRecordDigest.Of(tree), VoyageRecordDigest.Of(changed));
+    }
+
+    [Fact]
+    public void Save_at_takes_seconds_and_a_slot()
+    {
+        Assert.Equal(new VoyageSaveAt(2.5f, QVSavedGame.eSaveType.AutoSave), VoyageSavesOptions.ParseSaveAt("2.5"));
+        Assert.Equal(new VoyageSaveAt(0f, QVSavedGame.eSaveType.Special), VoyageSavesOptions.ParseSaveAt("0:special"));
+        foreach (string bad in new[] { "", "-1", "NaN", "3:kept", "x:manual" })
+            Assert.Null(VoyageSavesOptions.ParseSaveAt(bad));
+    }
+}
