@@ -1,0 +1,42 @@
+namespace Brackwater;
+
+/// <summary>Shakes everyone on the decks of the arena's ships, knocking them down for a while when asked.</summary>
+public sealed class QVQuestGraphShipMajorImpactNode : QVQuestGraphSingleOutputActionNode
+{
+    public eQVPlayerCondition ShipPlayer;
+    public bool Stun;
+    public float StunDuration;
+
+    public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
+        new QVQuestGraphShipMajorImpactNodeRuntime(this, graphRuntime);
+
+    public static new string GetDisplayName() => "ShipMajorImpact";
+}
+
+/// <summary>Acts in its first update and completes in the same one.</summary>
+public sealed class QVQuestGraphShipMajorImpactNodeRuntime(
+    QVQuestGraphShipMajorImpactNode node,
+    QVQuestGraphRuntime owningGraphRuntime
+) : QVQuestGraphSingleOutputActionNodeRuntime(node, owningGraphRuntime)
+{
+    private readonly QVQuestGraphShipMajorImpactNode mShipMajorImpactNode = node;
+
+    public override void Update()
+    {
+        var node = mShipMajorImpactNode;
+        foreach (var ship in QVQuestArenaShips.Find(node.ShipPlayer, true))
+        {
+            var position = ship.Transform.Position;
+            foreach (var character in ship.TraversalGrid!.GetActors<QVCharacter>())
+            {
+                if (!character.Exists())
+                    continue;
+                if (node.Stun)
+                    character.OnShipMajorImpactAndStunned(node.StunDuration);
+                else
+                    character.OnShipMajorImpact(position);
+            }
+        }
+        Complete();
+    }
+}

@@ -1,0 +1,120 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Quests;
+
+/// <summary>
+/// The first chapter's fight in the shipped game, from its developer scene: the map's quest sends the ship into the
+/// battle, its sub-quest lights a fire, opens a seam and has the battery fire, and each way the battle ends takes
+/// its own branch back on the map.
+/// </summary>
+public sealed class ChapterBattleGameTests : ShippedGameTests
+{
+    private const int cMinute = 60 * 60;
+
+    public ChapterBattleGameTests()
+        : base("bw-chapter-battle", startAtMenu: false) { }
+
+    private static QVMetaGameGameMode Mode => (QVMetaGameGameMode)QVGameMode.Current!;
+
+    private static QVMessageBoxUI? Box => QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+
+    private static QVQuest Quest =>
+        QVEntity.FindEntity<QVQuest>(q => q is not QVSubQuest && q.CompareLabels("ChapterOneBattle"))
+        ?? throw new InvalidOperationException("no chapter battle quest");
+
+    private static string? Current => QuestFixture.Current(Quest);
+
+    private bool OnMap() =>
+        QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
+        && Mode.CurrentView == QVMetaGameGameMode.eView.ExplorationMap;
+
+    private QVShipBattleScenarioRuntime StartFight()
+    {
+        Rng.Seed(5);
+        Assert.NotNull(mHost.Engine.LoadScene("chapter-battle"));
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true } && OnMap(), 2 * cMinute), mGame.ErrorText);
+        Assert.Equal("chapter1.battle.sighted", Current);
+        Answer();
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), mGame.ErrorText);
+        Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, Mode.CurrentView);
+        return Battle!;
+    }
+
+    private static void Answer() => Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+
+    /// <summary>Closes the battle's results message.</summary>
+    private void CloseResults()
+    {
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the results message");
+        Answer();
+    }
+
+    [Fact]
+    public void A_won_fight_burns_cracks_and_shells_then_comes_back_to_the_map_through_the_victory_branch()
+    {
+        var battle = StartFight();
+        var ship = QVGameManager.Instance!.MainPlayer!.Ship!;
+        // The battery's shots start high above their target; the ships' own fire leaves from their decks.
+        int shellsFromAbove = 0;
+        QVEventsSystem.AddListener<QVProjectileLaunchedEvent>(e =>
+        {
+            if (e.Projectile.Transform.Position.Y > 30f)
+                shellsFromAbove++;
+        });
+        Assert.True(mHost.RunUntil(() => QVFireManager.Instance!.Fires.Count > 0, cMinute), "a fire breaks out aboard");
+        Assert.True(
+            mHost.RunUntil(() => QVEntity.FindEntity<QVHullCrack>().Exists(), cMinute),
+            "a seam opens in a hull"
+        );
+        var events = Quest.GetSubQuest(s => s.CompareLabels("BattleEvents"))!;
+        Assert.True(mHost.RunUntil(() => events.IsQuestFinished, cMinute), "the salvo lands");
+        Assert.Equal(3, shellsFromAbove);
+        Assert.True(QVEntity.FindEntity<QVCoastalBombardment>().Exists(), "the headland's battery stands");
+        Assert.True(ship.Exists());
+
+        battle.SetMainPlayerVictorious(eQVBattleDefeatReason.Surrendered);
+        CloseResults();
+        // A won battle waits in the arena for the captain to leave it, as the zoom bar's leave-combat button does.
+        mHost.Step(30);
+        Assert.Equal("chapter1.battle.fight", Current);
+        Assert.True(Mode.CanGoToExplorationNormalView());
+        Mode.GoToExplorationNormalView();
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.won", cMinute), Current);
+        Assert.True(mHost.RunUntil(OnMap, cMinute));
+        var bag = Quest.QuestGraphRuntime!.PropertyBagRuntime;
+        Assert.Equal(
+            eQVBattleDefeatReason.Surrendered,
+            CVPropertyBagSystem.GetPropertyValue<eQVBattleDefeatReason>(bag, "ChapterOneBattleResult")
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_fight_asked_for_away_from_the_map_starts_once_the_map_is_back_and_a_struck_flag_takes_the_surrender_branch()
+    {
+        Rng.Seed(5);
+        Assert.NotNull(mHost.Engine.LoadScene("chapter-battle"));
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true } && OnMap(), 2 * cMinute), mGame.ErrorText);
+        var mode = (QVMetaGameTestGameMode)Mode;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode!);
+        Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, mode.CurrentView);
+        Answer();
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), "the panel's battle begins");
+        var panelBattle = Battle;
+        mHost.Step(60);
+        Assert.Equal("chapter1.battle.fight", Current);
+        Assert.Same(panelBattle, Battle);
+
+        mode.SkipSeaArenaBattle();
+        Assert.True(
+            mHost.RunUntil(() => Battle is { IsActive: true } && !ReferenceEquals(Battle, panelBattle), 2 * cMinute),
+            "the chapter's fight begins once the map is back"
+        );
+        Battle!.SetEnemyPlayerVictorious(eQVBattleDefeatReason.Surrendered);
+        CloseResults();
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.struck", cMinute), Current);
+        Assert.True(mHost.RunUntil(OnMap, cMinute));
+        Assert.Empty(mErrors);
+    }
+}
