@@ -141,4 +141,115 @@ public sealed class ExplorationMapTests : ShippedGameTests
         Assert.Empty(map.Islands);
         Assert.Empty(mErrors);
     }
+
+    /// <summary>Runs on the maps it is given, in that order, as a multi-map attachment would pick them.</summary>
+    private sealed class GivenMapsWeather : QVWeatherBlueprintAttachment
+    {
+        public List<QVExplorationMapBlueprintAttachmentInput> Inputs = [];
+
+        public override List<QVExplorationMapBlueprintAttachmentInput> CreateMultiMapInputs(
+            QVWorldGenerator worldGenerator,
+            QVMultiExplorationMapBlueprintAttachment multiMap,
+            bool limitNumber
+        ) => Inputs;
+    }
+
+    private QVWeatherBlueprint Weather(string name) =>
+        mBuilder.BlueprintDatabase!.WeatherBlueprints.Single(w => w.Owner.Name == name);
+
+    private static string Weathers(QVExplorationMap map) =>
+        string.Join("+", map.MapWeatherSettings.Prefabs!.Select(w => w.Owner.Name));
+
+    [Fact]
+    public void The_weather_attachment_deals_its_blueprints_out_in_turn_and_gives_a_map_none_fits_no_weather()
+    {
+        var world = mGame
+            .Loader.Load<Template>("world/generators/worlds:MainStory")!
+            .Root.GetComponent<QVWorldGenerator>()!;
+        var fixedGenerator = Generator<QVExplorationMapGeneratorFixed>("Fixed");
+        var still = eQVSeaArenaWaterMode.Still;
+        QVExplorationMap[] maps =
+        [
+            Make(eQVBiome.Tropical, eQVCloudCover.Clear, still),
+            Make(eQVBiome.Tropical, eQVCloudCover.Clear, still),
+            Make(eQVBiome.Tropical, eQVCloudCover.Clear, still),
+            Make(eQVBiome.Tropical, eQVCloudCover.Overcast, eQVSeaArenaWaterMode.Stormy),
+            Make(eQVBiome.Tropical, eQVCloudCover.Clear, still),
+        ];
+        var inputs = maps.Select(map => new QVExplorationMapBlueprintAttachmentInput(
+                world,
+                new QVExplorationMapGenerator.Output(
+                    map,
+                    map.Blueprint,
+                    new QVExplorationMapInstructions(mBuilder),
+                    fixedGenerator
+                )
+            ))
+            .ToList();
+        var attachment = new SceneObject("Weather").AddComponent<GivenMapsWeather>();
+        attachment.Inputs = inputs;
+        var multiMap = new SceneObject("Maps").AddComponent<QVMultiExplorationMapBlueprintAttachment>();
+
+        // Without specific blueprints each map draws its own from all that suit it: still water gets fair skies
+        // or fog, a stormy sea its storm; an ignored blueprint never comes.
+        attachment.WeatherIgnoreBlueprints = [Weather("StillFog")];
+        attachment.MultiMapRun(world, multiMap);
+        Assert.Equal(["Fair", "Fair", "Fair", "Storm", "Fair"], maps.Select(Weathers));
+
+        // Three specific blueprints over five maps: the two still ones go to the first two maps, one each; none of
+        // the pool left (the storm) suits the third, which gets no weather, and the storm waits in the pool for
+        // the stormy fourth; the pool then fills again for the fifth.
+        attachment.WeatherIgnoreBlueprints = [];
+        attachment.WeatherSpecificBlueprints = [Weather("Still"), Weather("StillFog"), Weather("Stormy")];
+        for (int seed = 0; seed < 20; seed++)
+        {
+            Rng.Seed(seed);
+            attachment.MultiMapRun(world, multiMap);
+            Assert.Equal(["Fair", "Fog"], maps.Take(2).Select(Weathers).Order());
+            Assert.Equal("", Weathers(maps[2]));
+            Assert.Equal("Storm", Weathers(maps[3]));
+            Assert.Contains(Weathers(maps[4]), new[] { "Fair", "Fog" });
+        }
+
+        // One map, with a specific list: only its members compete.
+        attachment.WeatherSpecificBlueprints = [Weather("StillFog")];
+        attachment.Run(inputs[0]);
+        Assert.Equal("Fog", Weathers(maps[0]));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Fog_lies_over_the_whole_active_map_and_rain_follows_the_camera()
+    {
+        var map = Make(eQVBiome.TemperateGreen, eQVCloudCover.Clear, eQVSeaArenaWaterMode.Still);
+        var library = "world/maps/weathers:";
+        map.MapWeatherSettings.Prefabs =
+        [
+            mGame.Loader.Load<Template>(library + "Fog")!.Root.GetComponent<QVExplorationWeather>()!,
+            mGame.Loader.Load<Template>(library + "Rain")!.Root.GetComponent<QVExplorationWeather>()!,
+        ];
+        map.Activated(false);
+        if (Camera.Main is null)
+            new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var camera = Camera.Main!;
+        camera.Transform.Position = new Vector3(700f, 600f, 400f);
+        mHost.Step();
+
+        var machine = map.WeatherMachine!;
+        var fog = machine.GetAllWeather<QVExplorationFogWeather>(null, true).Single();
+        var sheet = fog.FogVFX!;
+        Assert.True(sheet.Transform.Position.Approx(map.Centre));
+        Assert.True(sheet.Transform.LocalScale.Approx(new Vector3(map.Width, map.Height, 1f)));
+        Assert.True((sheet.Transform.Forward - new Vector3(0f, -1f, 0f)).Length() < 1e-4f);
+        var rain = machine.GetAllWeather<QVExplorationRainOverlay>(null, true).Single();
+        Assert.True(rain.PrecipitationVFX.Exists());
+        Assert.True(rain.Transform.Position.Approx(camera.Transform.Position));
+
+        fog.Deactivate();
+        Assert.False(sheet.ActiveSelf);
+        fog.Activate(machine);
+        Assert.Same(sheet, fog.FogVFX);
+        Assert.True(sheet.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
 }

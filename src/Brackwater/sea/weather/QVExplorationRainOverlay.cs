@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>Rain falling past the camera over the exploration map.</summary>
+public class QVExplorationRainOverlay : QVExplorationPrecipitationOverlay;
