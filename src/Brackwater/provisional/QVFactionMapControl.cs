@@ -8,4 +8,6 @@ public class QVFactionMapControl : QVEntity, IQVLabeled
     public void Initialize(QVExplorationMap map, bool isLoading) { }
 
     public bool IsDefeated { get; set; }
+
+    public QVFactionMapControlUIConfig? UIConfig { get; set; }
 }

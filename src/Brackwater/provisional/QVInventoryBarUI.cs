@@ -6,4 +6,8 @@ public class QVInventoryBarUI : QVBehaviour
     public bool Visible { get; set; }
 
     public QVInventory? Inventory { get; set; }
+
+    public void DisableCaptainsLog() { }
+
+    public void EnableCaptainsLog() { }
 }

@@ -29,6 +29,8 @@ public class QVPortMapFeature : QVMapFeature
 
     public QVIsland? Island { get; set; }
 
+    public QVShopKeeper? ShopKeeper { get; set; }
+
     public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, bool isLoading) =>
         Label = creationConfig.Label;
 }

@@ -1,4 +1,12 @@
 namespace Brackwater;
 
 /// <summary>The shops of a run.</summary>
-public class QVShopManager : QVBehaviour;
+public class QVShopManager : QVBehaviour
+{
+    public static bool HasShopPriceModifiers(QVExplorationMap? map, QVShopKeeper? shopKeeper) => false;
+
+    public static List<QVShopPricesModifier> GetShopPriceModifiers(QVExplorationMap? map, QVShopKeeper? shopKeeper) =>
+        [];
+
+    public static float CalculateFinalPriceModifierPct(List<QVShopPricesModifier>? modifiers) => 0f;
+}

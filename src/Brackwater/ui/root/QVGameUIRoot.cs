@@ -170,13 +170,13 @@ public sealed class QVGameUIRoot : QVBehaviour
     public void ToggleWorldMap()
     {
         mToggleJournal = true;
-        mToggleJournalInstructions = new QVWorldMapJournalUIInstructions();
+        mToggleJournalInstructions = new QVWorldMapJournalUIInstructions(null);
     }
 
     public void ToggleQuestLog()
     {
         mToggleJournal = true;
-        mToggleJournalInstructions = new QVQuestLogJournalUIInstructions();
+        mToggleJournalInstructions = new QVQuestLogJournalUIInstructions(null);
     }
 
     public void EnableAspectFitter() => AspectFitter.OrNull()?.SetActive(true);
@@ -229,7 +229,11 @@ public sealed class QVGameUIRoot : QVBehaviour
     protected override void OnUpdate()
     {
         var controller = QVGameController.Instance;
-        mEscapeForPause = Keyboard.WasPressed(Key.Escape) && controller.Exists() && controller.StateGameEsc == 0;
+        mEscapeForPause =
+            Keyboard.WasPressed(Key.Escape)
+            && controller.Exists()
+            && controller.StateGameEsc == 0
+            && Journal.OrNull()?.ClosedByEscapeFrame != Clock.Frame;
     }
 
     protected override void OnLateUpdate()
@@ -277,8 +281,9 @@ public sealed class QVGameUIRoot : QVBehaviour
             return;
         if (!journal.IsOpen)
         {
-            if (mToggleJournal && CanShowJournal() && QVGameManager.Instance.OrNull()?.MainPlayer.Exists() == true)
-                journal.Show(mToggleJournalInstructions);
+            var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+            if (mToggleJournal && CanShowJournal() && player.Exists())
+                journal.Show(player, mToggleJournalInstructions);
         }
         else if (mToggleJournal || !CanShowJournal())
         {

@@ -110,7 +110,7 @@ public sealed class QVQuestReminderUI : QVBehaviour
         var targets = quest.GetTargetExplorationMaps();
         if (targets.Count > 0)
             map = map.Exists() ? Closest(targets, map) : targets[0];
-        OpenJournal(new QVWorldMapJournalUIInstructions { ExplorationMap = map });
+        OpenJournal(new QVWorldMapJournalUIInstructions(map));
     }
 
     private static QVExplorationMap Closest(List<QVExplorationMap> targets, QVExplorationMap current)
@@ -135,9 +135,9 @@ public sealed class QVQuestReminderUI : QVBehaviour
         var quest = ActiveQuest;
         if (!Player.Exists() || TooltipMode || !quest.Exists())
             return;
-        OpenJournal(new QVQuestLogJournalUIInstructions { SelectedQuest = quest });
+        OpenJournal(new QVQuestLogJournalUIInstructions(quest));
     }
 
-    private static void OpenJournal(QVJournalUIInstructions instructions) =>
-        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal.OrNull()?.Show(instructions);
+    private void OpenJournal(QVJournalUIInstructions instructions) =>
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal.OrNull()?.Show(Player, instructions);
 }

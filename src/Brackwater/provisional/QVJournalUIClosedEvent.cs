@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The journal closed.</summary>
-public sealed class QVJournalUIClosedEvent : QVEvent;

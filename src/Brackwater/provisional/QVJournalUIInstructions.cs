@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>How the journal opens: which page and what it shows.</summary>
-public abstract class QVJournalUIInstructions;

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The journal opened.</summary>
-public sealed class QVJournalUIOpenedEvent : QVEvent;

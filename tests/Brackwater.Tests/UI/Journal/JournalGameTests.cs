@@ -1,0 +1,163 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Journal;
+
+/// <summary>The captain's journal and its world map, played on the shipped developer worlds.</summary>
+public sealed class JournalGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public JournalGameTests()
+        : base("bw-journal", startAtMenu: false) => QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+
+    private static QVJournalUI Journal => QVUIManager.Instance!.GameUIRoot!.Journal!;
+
+    private static QVPlayer Player => QVGameManager.Instance!.MainPlayer!;
+
+    private static QVWorldMapJournalPageUI Page => (QVWorldMapJournalPageUI)Journal.OpenedPage!;
+
+    private QVWorldMap Play(string scene)
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene(scene));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+    }
+
+    private void Tap(Component target) => mHost.Click(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+
+    private void PressKey(Key key)
+    {
+        mHost.Input.SetKey(key, true);
+        mHost.Step();
+        mHost.Input.SetKey(key, false);
+        mHost.Step(2);
+    }
+
+    /// <summary>Lets the player pick any map but its own, as a crossing or a fast journey would.</summary>
+    private sealed class TravelAgent(QVExplorationMap allowed) : IQVJournalTravelAgent
+    {
+        public bool CanTravelToMap(QVExplorationMap? map) => ReferenceEquals(map, allowed);
+
+        public void GetTravelCost(out int suppliesCost, out int moraleCost)
+        {
+            suppliesCost = 25;
+            moraleCost = 0;
+        }
+
+        public bool CanTravelAlongLink(QVExplorationMap.MapLink? mapLink) =>
+            mapLink is not null && mapLink.IsLinkForMap(allowed) && mapLink.IsConnectingActiveExplorationMap();
+    }
+
+    [Fact]
+    public void The_journal_opens_paused_on_the_world_map_with_the_known_maps_and_Escape_closes_it_without_pausing()
+    {
+        var worldMap = Play("meta-game-story");
+        var opened = new List<QVJournalUIOpenedEvent>();
+        QVEventsSystem.AddListener<QVJournalUIOpenedEvent>(opened.Add);
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        Assert.True(Journal.IsOpen);
+        Assert.Equal(QVJournalUI.eMode.Normal, Journal.Mode);
+        Assert.IsType<QVWorldMapJournalPageUI>(Journal.OpenedPage);
+        Assert.Single(opened);
+        Assert.True(QVTimeManager.IsBeingPausedBy(eQVPauseType.Journal));
+        Assert.False(QVUIManager.Instance!.GameUIRoot!.HUD!.Owner.ActiveSelf);
+        // The ship's map is explored and the one it links to is known; the others are not drawn at all.
+        var maps = Page.ZoomedInExplorationMapUIs.Select(e => e.ExplorationMap!.Label).ToList();
+        Assert.Equal(["Harbour", "Narrows"], maps);
+        Assert.Single(Page.ExplorationMapLinkUIs);
+        Assert.Single(Page.ZoomedOutExplorationMapUIs);
+        Assert.Equal(QVWorldMapJournalPageUI.eZoomState.ZoomedOut, Page.ZoomState);
+        Assert.Equal(worldMap.ActiveExplorationMap, Page.ZoomedOutExplorationMapUIs[0].ExplorationMap);
+
+        PressKey(Key.Escape);
+        Assert.False(Journal.IsOpen);
+        Assert.False(QVTimeManager.IsPaused);
+        Assert.True(QVUIManager.Instance!.GameUIRoot!.HUD!.Owner.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Legend_toggles_and_its_closed_state_are_kept_between_openings()
+    {
+        Play("meta-game-story");
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.RunFor(1f);
+        var legend = Page.LegendUI!;
+        Assert.True(legend.IsOpen);
+        var quests = legend.ListQVWorldMapLegendItemUI.First(i => i.ToggleFlags == eQVWorldMapUIItemFlag.Quest);
+        Tap(quests.Toggle!);
+        Assert.False(Page.IsFlagOn(eQVWorldMapUIItemFlag.Quest));
+        Tap(legend.CloseButton!);
+        mHost.RunFor(0.2f);
+        Assert.False(legend.IsOpen);
+        Journal.Close();
+        mHost.Step(2);
+        var page = Player.Journal!.WorldMapPage!;
+        Assert.False(page.UILegendOpen);
+        Assert.False(((eQVWorldMapUIItemFlag)page.UIShowingItemFlags).IsFlagOn(eQVWorldMapUIItemFlag.Quest));
+
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.RunFor(1f);
+        Assert.False(Page.LegendUI!.IsOpen);
+        Assert.False(Page.IsFlagOn(eQVWorldMapUIItemFlag.Quest));
+        Assert.True(Page.IsFlagOn(eQVWorldMapUIItemFlag.Port));
+        Assert.False(
+            Page.LegendUI.ListQVWorldMapLegendItemUI.First(i =>
+                i.ToggleFlags == eQVWorldMapUIItemFlag.Quest
+            ).Toggle!.IsOn
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void In_gate_travel_only_a_reachable_map_takes_a_tap_and_a_drag_or_the_ships_own_map_chooses_nothing()
+    {
+        var worldMap = Play("meta-game-diamond");
+        var here = worldMap.ActiveExplorationMap!;
+        Player.Journal!.WorldMapPage!.SetMapExplored(here);
+        var linked = new List<QVExplorationMap>();
+        here.ForeachLinkedExplorationMap(linked.Add);
+        Assert.True(linked.Count >= 2);
+        var chosen = new List<QVExplorationMap?>();
+        QVEventsSystem.AddListener<QVWorldMapJournalUIDestinationSelectedEvent>(e => chosen.Add(e.TargetMap));
+
+        Journal.ShowGateTravelMode(Player, new TravelAgent(linked[0]));
+        mHost.Step(3);
+        Assert.Equal(QVJournalUI.eMode.GateTravel, Journal.Mode);
+        Assert.Equal(QVWorldMapJournalPageUI.eZoomState.ZoomedIn, Page.ZoomState);
+        for (int i = 0; i < Journal.Pages.Count; i++)
+            Assert.Equal(Journal.Pages[i] is QVWorldMapJournalPageUI, Journal.ToolbarPageButtons[i]!.Interactable);
+        var ownElement = Page.FindZoomedInElement(here)!;
+        var target = Page.FindZoomedInElement(linked[0])!;
+        var dimmed = Page.FindZoomedInElement(linked[1])!;
+        Assert.Equal(1f, target.Alpha);
+        Assert.Equal(1f, ownElement.Alpha);
+        Assert.Equal(0.5f, dimmed.Alpha);
+        Assert.Single(Page.ExplorationMapLinkUIs, l => l.TravelingAlong);
+
+        var at = target.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+        mHost.MovePointer(at);
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step();
+        mHost.MovePointer(at + new Vector2(12f, 0f));
+        mHost.Step();
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step(2);
+        Tap(ownElement);
+        Assert.Empty(chosen);
+        Assert.Equal(QVWorldMapJournalPageUI.eZoomState.ZoomedIn, Page.ZoomState);
+
+        Tap(target);
+        Assert.Equal([linked[0]], chosen);
+        // A dimmed map lets the tap through to the sea, which only zooms out.
+        Tap(dimmed);
+        Assert.Equal([linked[0]], chosen);
+        Assert.Empty(mErrors);
+    }
+}
