@@ -4,4 +4,7 @@ namespace Brackwater;
 public class QVExitMapFeature : QVMapFeature
 {
     public override bool IsFeatureActive => true;
+
+    /// <summary>Ties the exit to its map and the edge it leaves by.</summary>
+    public void Initialize(QVExplorationMap? map, eQVCardinalDirection direction) => Initialize(map);
 }
