@@ -77,6 +77,17 @@ public sealed class SavesGameTests : ShippedGameTests
         return text.ToString();
     }
 
+    /// <summary>Each quest by name, with its status and the state of each objective.</summary>
+    private static List<string> QuestsAsSeen() =>
+        [
+            .. QVEntity
+                .GetEntities()
+                .OfType<QVQuest>()
+                .Where(q => q.Exists())
+                .Select(q => $"{q.Owner.Name} {q.Status} {string.Join(",", q.ChecklistItems.Select(i => i.State))}")
+                .Order(StringComparer.Ordinal),
+        ];
+
     /// <summary>Spends, earns, sails a little, turns, trains a hand and damages the hull.</summary>
     private void ChangeThePlayer()
     {
@@ -122,6 +133,8 @@ public sealed class SavesGameTests : ShippedGameTests
         var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
         var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
         string player = PlayerAsSeen();
+        var quests = QuestsAsSeen();
+        Assert.NotEmpty(quests);
         var oldPlayer = QVGameManager.Instance!.MainPlayer!;
         Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
         Assert.True(mHost.RunUntil(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
@@ -148,6 +161,8 @@ public sealed class SavesGameTests : ShippedGameTests
         // The player is made again from the record, not kept from the voyage that was left.
         Assert.False(oldPlayer.Exists());
         Assert.Equal(player, PlayerAsSeen());
+        // The chapter's quests stand where they were, none begun again.
+        Assert.Equal(quests, QuestsAsSeen());
         Assert.Empty(mErrors);
     }
 }

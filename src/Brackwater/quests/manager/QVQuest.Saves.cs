@@ -44,10 +44,19 @@ public partial class QVQuest
             }
             StartingNodeOverride = quest.StartingNodeOverride;
             ChecklistItemSaves = [];
+            // An objective is a part of the spawned quest, which keeps the asset ids of its template: the record
+            // names the template's objective, as only that one is known to the asset references.
+            var assets = QVAssetReferenceManager.Instance;
             foreach (var item in quest.mChecklistItems)
             {
                 if (item.Exists())
-                    ChecklistItemSaves.Add(new QVChecklistItemSave { Asset = item, State = item.State });
+                    ChecklistItemSaves.Add(
+                        new QVChecklistItemSave
+                        {
+                            Asset = assets.OrNull()?.Find<QVQuestChecklistItem>(item.AssetID),
+                            State = item.State,
+                        }
+                    );
             }
             SubQuests = [];
             foreach (var sub in quest.mSubQuests)

@@ -14,7 +14,11 @@ public sealed partial class QVSavesManager
     {
         mEntitySaveTypes.Clear();
         mEntitySaveTypesDictionary.Clear();
-        AddPendingRows(12); // map markers, quests, quest sets and the quest and map features
+        AddSaveType(typeof(QVMarkerMapFeature), typeof(QVMarkerMapFeatureSave));
+        AddSaveType(typeof(QVQuest), typeof(QVQuest.QVSave));
+        AddSaveType(typeof(QVSubQuest), typeof(QVSubQuest.QVSubQuestSave));
+        AddSaveType(typeof(QVQuestSet), typeof(QVQuestSet.QVSave));
+        AddPendingRows(8); // the quest, visual, outpost, fort, whirlpool, guard zone, barrier and cult base features
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
         AddPendingRows(3); // the map exit controllers
         AddSaveType(typeof(QVMusicController), typeof(QVMusicControllerSave));
