@@ -120,6 +120,25 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void The_tip_of_a_button_in_the_top_corner_hangs_clear_of_it_and_of_the_buttons_beside_it()
+    {
+        var toolbar = QVUIManager.Instance!.GameUIRoot!.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        var pause = toolbar.PausedButtonImage!;
+        TapToggle();
+        // A little left of its middle: the tip must clear the "?" beside the button as well as the button.
+        mHost.Click(Centre(pause) + new Vector2(-2f, 0f));
+        mHost.Step(30);
+        var views = TooltipProbe.Views(Tooltips);
+        Assert.NotEmpty(views);
+        var view = views[^1];
+        var tip = (view.BackgroundImage.OrNull()?.Owner.GetComponent<UiRect>() ?? view.Find<UiRect>()!).ScreenRect;
+        Assert.True(tip.Width > 0f && OnScreen(tip.Center), TooltipProbe.Shown(Tooltips));
+        Assert.False(tip.Overlaps(pause.Find<UiRect>()!.ScreenRect), $"the tip {tip} lies over the pause button");
+        Assert.False(tip.Overlaps(Tooltips.tooltipToggle!.Find<UiRect>()!.ScreenRect), $"the tip {tip} lies over ?");
+        Assert.Empty(mErrors);
+    }
+
     private static int LayerIndex(Component c) =>
         c.FindInParents<QVGameUILayer>(includeInactive: true)!.Transform.SiblingIndex;
 

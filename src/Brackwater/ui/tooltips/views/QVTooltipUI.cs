@@ -194,10 +194,44 @@ public class QVTooltipUI : QVBehaviour
                 mLayout.ChildAlignment = ChildAlignment.TopLeft;
             x += ox;
         }
+        y = ClearOfSource(x, y, w, h, px, py, screenH);
         mRect.Pivot = new Vector2(px, py);
         Transform.Position = new Vector3(x, y, 0f);
         if (Alpha == 0f)
             Alpha = 1f;
+    }
+
+    /// <summary>Screen pixels left between a tip and the control it explains.</summary>
+    private const float SourceGap = 6f;
+
+    /// <summary>
+    /// The height to place the tip at so that it does not lie over the control it explains or the controls beside
+    /// it: below the control where it fits, else above. Tips of things larger than a control, or
+    /// of things in the world, stay where they were put.
+    /// </summary>
+    private float ClearOfSource(float x, float y, float w, float h, float px, float py, float screenH)
+    {
+        if (mSourceObj.OrNull() is not Component source)
+            return y;
+        var rect = source.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return y;
+        var r = rect.ScreenRect;
+        if (r.Width <= 0f || r.Height <= 0f || r.Height > screenH / 3f)
+            return y;
+        // The row the control stands in counts as its own: a tip beside the pointer would lie over the
+        // neighbours of a button, as over the other buttons of a toolbar.
+        float left = x - px * w,
+            bottom = y - py * h;
+        float reach = r.Width * 1.5f;
+        bool overlaps = left < r.XMax + reach && left + w > r.X - reach && bottom < r.YMax && bottom + h > r.Y;
+        if (!overlaps)
+            return y;
+        if (r.Y - SourceGap - h >= 0f)
+            return r.Y - SourceGap - (1f - py) * h;
+        if (r.YMax + SourceGap + h <= screenH)
+            return r.YMax + SourceGap + py * h;
+        return y;
     }
 
     protected override void OnLateUpdate()
