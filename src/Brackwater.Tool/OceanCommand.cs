@@ -100,6 +100,12 @@ public sealed class OceanCommand : IToolCommand
         int errorsBefore = Log.UnexpectedErrorCount;
         bool oldThreads = Swellmere.Ocean.DISABLE_ALL_MULTITHREADING;
         Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = !request.Threads;
+        // The scene's settings read and write the player's preferences: a run keeps its own, so that the quality
+        // level is the one the game picks for this machine and nothing of the player's changes.
+        string oldDataFolder = DataFolder.Path;
+        string data = Directory.CreateTempSubdirectory("brackwater-ocean").FullName;
+        DataFolder.Path = data;
+        Preferences.Reload();
         try
         {
             using var host = BattleHost.Create(
@@ -126,6 +132,14 @@ public sealed class OceanCommand : IToolCommand
         finally
         {
             Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = oldThreads;
+            DataFolder.Path = oldDataFolder;
+            Preferences.Reload();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
         report.Errors += Log.UnexpectedErrorCount - errorsBefore;
         return report;
@@ -161,18 +175,6 @@ public sealed class OceanCommand : IToolCommand
             128 => FOURIER_SIZE.HIGH_128_CPU,
             _ => FOURIER_SIZE.MEDIUM_64_CPU,
         };
-        // Drawn on a software renderer, the scene takes the lowest quality level, as the game's own choice gives such
-        // a machine: half the pixels, shaders in their cheaper forms, and the grid that level asks for.
-        var quality = RenderWorld.Of(engine).Quality;
-        bool drawn = request.Window || request.ShotsFolder is not null;
-        if (drawn && SystemInfo.GraphicsMemoryMegabytes == 0)
-        {
-            quality.Level = 0;
-            quality.GlobalMaximumShaderLod = QualitySettings.FullDetailShaderLod / 2;
-            quality.RenderScale = 0.5f;
-            if (ocean.Grid.Exists())
-                ocean.Grid.resolution = MESH_RESOLUTION.MEDIUM;
-        }
         if (request.Grid is { } g && ocean.Grid.Exists())
             ocean.Grid.resolution = g;
 

@@ -2,8 +2,8 @@
 // the spectrum's displacements; deep teal water, lighter where crests thin, the sky mirrored at grazing angles, foam
 // where the surface folds and on overlays, and the sun's glitter. Overlay clip maps cut holes.
 // With LOW_DETAIL, as without a graphics card, the water covers most of the picture and costs most of the frame:
-// there it reads one foam layer and the two largest grids' slopes, and is shaded at half the picture's width and
-// height and spread over it.
+// there it reads only the two largest grids' slopes, and is shaded at half the picture's width and height and spread
+// over it. Both foam layers stay: one alone repeats in plain sight near the camera.
 #low-detail-resolution 0.5
 #include "common.glsl"
 #include "ocean/surface-common.glsl"
@@ -18,6 +18,16 @@ out vec2 v_ProjectorUv;
 
 void main()
 {
+    // Seen from below the top side draws nothing, as the under side from above.
+    if (u_CameraPos.y < Swellmere_OceanLevel)
+    {
+        v_World = vec3(0.0);
+        v_Plane = vec3(0.0);
+        v_Height = 0.0;
+        v_ProjectorUv = vec2(0.0);
+        gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+        return;
+    }
     vec2 uv = a_Position.xy;
     vec3 plane = planePoint(uv);
     // Vertices of the border band reach past the screen's edge, so that displaced waves never pull the surface in
@@ -141,11 +151,7 @@ void main()
     float folded = texture(Swellmere_FoamMap0, (xz + Swellmere_PosOffset.xz) / tiles.x).r;
     vec2 f0 = xz * Swellmere_FoamTextureScale0.xy + vec2(Swellmere_FoamTextureScale0.z, 0.0);
     vec2 f1 = xz * Swellmere_FoamTextureScale1.xy + vec2(0.0, Swellmere_FoamTextureScale1.z);
-#ifdef LOW_DETAIL
-    float pattern = texture(Swellmere_FoamTexture0, f0).r;
-#else
     float pattern = texture(Swellmere_FoamTexture0, f0).r * texture(Swellmere_FoamTexture1, f1).r;
-#endif
     float grain = mix(1.0, pattern, Swellmere_TextureWaveFoam);
     float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y, folded * grain);
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS

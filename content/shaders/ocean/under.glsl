@@ -12,6 +12,16 @@ out vec2 v_ProjectorUv;
 
 void main()
 {
+    // Seen from above the under side draws nothing (its pixels are all thrown away), so its vertices skip the
+    // waves and fall outside the view, where their triangles are dropped before any pixel is shaded.
+    if (u_CameraPos.y >= Swellmere_OceanLevel)
+    {
+        v_World = vec3(0.0);
+        v_Plane = vec3(0.0);
+        v_ProjectorUv = vec2(0.0);
+        gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+        return;
+    }
     vec3 plane = planePoint(a_Position.xy);
     vec2 out2 = plane.xz - u_CameraPos.xz;
     float len = length(out2);

@@ -18,7 +18,7 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c is ImageEffect || c is IPictureFilter) && c.IsActiveAndEnabled)
+            if ((c is ImageEffect || c is IPictureFilter { FiltersPicture: true }) && c.IsActiveAndEnabled)
                 mEffects.Add(c);
         }
         return mEffects.Count > 0;

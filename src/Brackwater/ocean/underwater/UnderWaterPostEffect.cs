@@ -82,30 +82,38 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
         return false;
     }
 
+    /// <summary>Whether the murk is laid over the picture this frame; above the water the picture goes on as drawn.</summary>
+    public bool FiltersPicture
+    {
+        get
+        {
+            var ocean = Ocean.Instance;
+            return m_material.Exists()
+                && Engine is { } engine
+                && RenderWorld.Of(engine).Capabilities.ShaderLevel >= 30
+                && ocean.Exists()
+                && ocean.UnderWater.Exists()
+                && ocean.Grid.Exists()
+                && ocean.Owner.ActiveInHierarchy
+                && ocean.UnderWater.Enabled
+                && ocean.Grid.Enabled
+                && ocean.UnderWater.underwaterMode != UNDERWATER_MODE.ABOVE_ONLY
+                && m_underWaterIsVisible;
+        }
+    }
+
     public void FilterPicture(RenderTexture source, RenderTexture destination)
     {
-        var ocean = Ocean.Instance;
-        bool run =
-            m_material.Exists()
-            && Engine is { } engine
-            && RenderWorld.Of(engine).Capabilities.ShaderLevel >= 30
-            && ocean.Exists()
-            && ocean.UnderWater.Exists()
-            && ocean.Grid.Exists()
-            && ocean.Owner.ActiveInHierarchy
-            && ocean.UnderWater.Enabled
-            && ocean.Grid.Enabled
-            && ocean.UnderWater.underwaterMode != UNDERWATER_MODE.ABOVE_ONLY
-            && m_underWaterIsVisible;
-        if (!run)
+        if (!FiltersPicture)
         {
             Graphics.Blit(source, destination);
             return;
         }
+        var ocean = Ocean.Instance!;
         var cam = Owner.GetComponent<Camera>()!;
         FrustumCorners(cam);
         m_material!.SetVectorArray("_FrustumCorners", m_corners);
-        var sun = ocean!.SunColor();
+        var sun = ocean.SunColor();
         float up = MathF.Max(0f, ocean.SunDir().Y);
         float a = Mathx.Clamp01(attenuationBySun);
         m_material.SetColour(

@@ -8,6 +8,12 @@ namespace Keel.Rendering;
 public interface IPictureFilter
 {
     void FilterPicture(RenderTexture source, RenderTexture destination);
+
+    /// <summary>
+    /// Whether the filter changes the picture this frame. One that would only copy it through is passed over, so a
+    /// camera whose filters all rest draws straight to its target.
+    /// </summary>
+    bool FiltersPicture => true;
 }
 
 /// <summary>What the drawing host does for <see cref="Graphics"/>.</summary>
