@@ -282,7 +282,7 @@ public sealed class QVExplorationMapJournalUIElement : QVBehaviour, IPointerDown
             return null;
         foreach (var feature in map.MapFeatures)
         {
-            if (feature.Exists() && feature is QVPortMapFeature port && port.IsInteractable)
+            if (feature.Exists() && feature is QVPortMapFeature port && port.IsInteractable && port.NodeExplored)
                 return port;
         }
         return null;

@@ -1,0 +1,137 @@
+namespace Brackwater;
+
+/// <summary>Opens its exit once a share of one quest set's quests is done, or the whole set is.</summary>
+public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQVNumberOfQuestsToCompleteMapExit
+{
+    private QVQuestSet? mQuestSet;
+    private float mPercentageToComplete = 1f;
+    private int mExtraNumOfQuestsCompleted;
+    private bool mListening;
+
+    public QVQuestSet? QuestSet => mQuestSet.OrNull();
+
+    public float PercentageToComplete => mPercentageToComplete;
+
+    public int ExtraNumOfQuestsCompleted => mExtraNumOfQuestsCompleted;
+
+    // A set that no longer resolves counts nothing rather than reading a stale or missing set.
+    public int NumOfQuestsToComplete =>
+        QuestSet.Exists() ? (int)MathF.Ceiling(mPercentageToComplete * QuestSet.NumOfQuests) : 0;
+
+    public int NumOfCompletedQuests =>
+        (QuestSet.Exists() ? QuestSet.NumOfCompletedQuests : 0) + mExtraNumOfQuestsCompleted;
+
+    public bool QuestsVisible => QuestSet.Exists() && QuestSet.QuestsVisible;
+
+    public override void Initialize(QVExplorationMap? explorationMap, eQVCardinalDirection linkDirection)
+    {
+        base.Initialize(explorationMap, linkDirection);
+        Listen(true);
+    }
+
+    public void SetQuestSet(QVQuestSet? questSet, float percentage)
+    {
+        if (mQuestSet.Exists())
+            return;
+        mQuestSet = questSet;
+        mPercentageToComplete = Math.Clamp(percentage, 0f, 1f);
+        RefreshGateOpenStatus();
+    }
+
+    public void AddExtraQuestCompleted()
+    {
+        mExtraNumOfQuestsCompleted++;
+        RefreshGateOpenStatus();
+    }
+
+    private void Listen(bool listen)
+    {
+        if (listen == mListening)
+            return;
+        mListening = listen;
+        if (listen)
+        {
+            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
+            QVEventsSystem.AddListener<QVQuestSetCompleted>(OnQuestSetCompleted);
+        }
+        else
+        {
+            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
+            QVEventsSystem.RemoveListener<QVQuestSetCompleted>(OnQuestSetCompleted);
+        }
+    }
+
+    private void OnQuestFinished(QVQuestFinishedEvent e)
+    {
+        var quest = e.Quest;
+        if (!quest.Exists())
+            return;
+        if (QuestSet.Exists() && QuestSet.ContainsQuest(quest))
+            RefreshGateOpenStatus();
+        else if (quest.QuestGraph.OrNull()?.CountsAsGateOpeningEvent == true && OnActiveMap)
+            AddExtraQuestCompleted();
+    }
+
+    private void OnQuestSetCompleted(QVQuestSetCompleted e)
+    {
+        if (e.QuestSet.Exists() && ReferenceEquals(e.QuestSet, mQuestSet))
+            RefreshGateOpenStatus();
+    }
+
+    protected override void UpdateGateOpenStatus()
+    {
+        var set = QuestSet;
+        if (!set.Exists())
+            return;
+        if (set.IsFinished || NumOfCompletedQuests >= NumOfQuestsToComplete)
+        {
+            OnCompleted();
+            Listen(false);
+        }
+    }
+
+    protected override void OnDestroyEntity()
+    {
+        base.OnDestroyEntity();
+        Listen(false);
+    }
+
+    /// <summary>The record adds the set, its share and the extra completions.</summary>
+    [Serializable]
+    public sealed class QVCertainQuestSetSave : QVSave
+    {
+        public QVSavableObjectReference<QVQuestSet>? QuestSet;
+        public float PercentageToComplete;
+        public int ExtraNumOfQuestsCompleted;
+
+        public override void Save(object? obj)
+        {
+            base.Save(obj);
+            if (obj is not QVCertainQuestSetMapExitController controller || !controller.Exists())
+                return;
+            QuestSet = controller.QuestSet;
+            PercentageToComplete = controller.mPercentageToComplete;
+            ExtraNumOfQuestsCompleted = controller.mExtraNumOfQuestsCompleted;
+        }
+
+        public override void LoadEntity(QVEntity entity)
+        {
+            if (entity is not QVCertainQuestSetMapExitController controller)
+                return;
+            controller.mExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
+            var set = QuestSet?.Object;
+            if (set.Exists())
+            {
+                controller.SetQuestSet(set, PercentageToComplete);
+                return;
+            }
+            // The set is gone: the gate cannot be counted open any more, so it opens rather than stay locked for good.
+            Log.Warning(
+                $"The quest set of the {controller.LinkDirection} exit's controller is gone; the exit opens",
+                controller
+            );
+            controller.OnCompleted();
+            controller.Listen(false);
+        }
+    }
+}

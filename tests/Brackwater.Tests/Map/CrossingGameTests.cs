@@ -1,0 +1,186 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>Crossings through map gates on the shipped diamond world, where every link stands open.</summary>
+public sealed class CrossingGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+    private readonly List<QVExitMapInteractionEvent> mCrossing = [];
+
+    public CrossingGameTests()
+        : base("bw-crossing", startAtMenu: false)
+    {
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+        QVEventsSystem.AddListener<QVExitMapInteractionShowWorldMapEvent>(e => mCrossing.Add(e));
+        QVEventsSystem.AddListener<QVExitMapInteractionStartOfBridgeEvent>(e => mCrossing.Add(e));
+        QVEventsSystem.AddListener<QVExitMapInteractionChangeMapEvent>(e => mCrossing.Add(e));
+        QVEventsSystem.AddListener<QVExitMapInteractionEndOfBridgeEvent>(e => mCrossing.Add(e));
+        QVEventsSystem.AddListener<QVExitMapInteractionFinishedEvent>(e => mCrossing.Add(e));
+    }
+
+    private static QVPlayer Player => QVGameManager.Instance!.MainPlayer!;
+
+    private static QVJournalUI Journal => QVUIManager.Instance!.GameUIRoot!.Journal!;
+
+    private static QVExplorationSeaVessel Ship => (QVExplorationSeaVessel)Player.MetaGameController!.ExplorationShip!;
+
+    private static QVExitMapInteractor Interactor => Ship.SeaVesselController!.Find<QVExitMapInteractor>()!;
+
+    private QVWorldMap Play()
+    {
+        Rng.Seed(5);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+    }
+
+    /// <summary>Stands the shipped gate on a map's edge, facing into the map, as the map's frame does.</summary>
+    private QVExitMapFeature PlaceGate(QVExplorationMap map, eQVCardinalDirection direction)
+    {
+        var edge = direction switch
+        {
+            eQVCardinalDirection.North => map.NorthEdge,
+            eQVCardinalDirection.East => map.EastEdge,
+            eQVCardinalDirection.South => map.SouthEdge,
+            _ => map.WestEdge,
+        };
+        var template = mGame.Loader.Load<Template>("world/maps/gate")!;
+        var gate = QVSpawner.Current.SpawnComponent(
+            template.Root.GetComponent<QVExitMapFeature>(),
+            map.Transform,
+            edge.Centre,
+            Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-edge.Normal.X, -edge.Normal.Z), 0f, 0f)
+        )!;
+        gate.Initialize(map, direction);
+        return gate;
+    }
+
+    private (QVExplorationMap Here, QVExplorationMap There, QVExitMapFeature Gate, QVExitMapFeature Far) Gates(
+        QVWorldMap worldMap,
+        bool farGate = true
+    )
+    {
+        var here = worldMap.ActiveExplorationMap!;
+        var link = here.GetMapExit(eQVCardinalDirection.East)!.Links[0];
+        var there = link.GetOtherMap(here)!;
+        var gate = PlaceGate(here, eQVCardinalDirection.East);
+        var far = farGate ? PlaceGate(there, link.GetLinkDirection(there)) : null;
+        mHost.Step(2);
+        return (here, there, gate, far!);
+    }
+
+    private void SailToGate(QVExitMapFeature gate)
+    {
+        Assert.True(Ship.SeaVesselController!.MoveVesselToFeature(gate, gate.Transform.Position));
+        Assert.Same(Interactor, Ship.SeaVesselController.ActiveMapFeatureInteractor);
+        Assert.True(mHost.RunUntil(() => Journal.IsOpen, 60 * 90), "the journal opens at the gate");
+    }
+
+    private void TapMap(QVExplorationMap map)
+    {
+        var page = (QVWorldMapJournalPageUI)Journal.OpenedPage!;
+        var element = page.FindZoomedInElement(map)!;
+        mHost.Click(element.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+    }
+
+    private static int Supplies => Player.Inventory!.Supplies;
+
+    private static int Morale => Player.Inventory!.Morale;
+
+    [Fact]
+    public void A_tap_on_the_neighbour_sails_off_fades_and_arrives_at_its_gate_paying_supplies_then_morale()
+    {
+        var worldMap = Play();
+        var (here, there, gate, far) = Gates(worldMap);
+        Player.Inventory!.AddResource(eQVResource.Supplies, 10 - Supplies);
+        int morale = Morale;
+        SailToGate(gate);
+        Assert.Equal(QVJournalUI.eMode.GateTravel, Journal.Mode);
+        Assert.Equal(QVExitMapInteractor.eState.ShowingWorldMap, Interactor.State);
+
+        TapMap(there);
+        Assert.False(Journal.IsOpen);
+        Assert.Equal(QVExitMapInteractor.eState.LockedIn, Interactor.State);
+        Assert.True(Interactor.DisableShipControl);
+        Assert.True(
+            mHost.RunUntil(() => Interactor.State == QVExitMapInteractor.eState.None, 60 * 60),
+            mGame.ErrorText
+        );
+
+        Assert.Same(there, worldMap.ActiveExplorationMap);
+        Assert.False(here.Owner.ActiveSelf);
+        Assert.Same(there, Ship.ExplorationMap);
+        Assert.True(
+            Vector3.Distance(Ship.Position, far.Transform.Position) < 400f,
+            $"she lies by the far gate: {Ship.Position}"
+        );
+        Assert.Equal(0, Supplies);
+        Assert.Equal(morale - 15, Morale);
+        Assert.Equal(
+            [
+                typeof(QVExitMapInteractionShowWorldMapEvent),
+                typeof(QVExitMapInteractionStartOfBridgeEvent),
+                typeof(QVExitMapInteractionChangeMapEvent),
+                typeof(QVExitMapInteractionEndOfBridgeEvent),
+                typeof(QVExitMapInteractionFinishedEvent),
+            ],
+            mCrossing.Select(e => e.GetType())
+        );
+        Assert.True(CVScreenFader.Instance!.IsClear || CVScreenFader.Instance.IsFadeToClearInProgress);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Escape_in_the_journal_costs_nothing_and_leaves_her_at_the_gate()
+    {
+        var worldMap = Play();
+        var (here, _, gate, _) = Gates(worldMap);
+        int supplies = Supplies;
+        SailToGate(gate);
+        var at = Ship.Position;
+        mHost.Input.SetKey(Key.Escape, true);
+        mHost.Step();
+        mHost.Input.SetKey(Key.Escape, false);
+        mHost.Step(5);
+        Assert.False(Journal.IsOpen);
+        Assert.False(QVTimeManager.IsPaused);
+        Assert.Equal(QVExitMapInteractor.eState.None, Interactor.State);
+        Assert.False(Ship.SeaVesselController!.ActiveMapFeatureInteractor.Exists());
+        Assert.Same(here, worldMap.ActiveExplorationMap);
+        Assert.Equal(supplies, Supplies);
+        Assert.True(Vector3.Distance(at, Ship.Position) < 1f);
+        Assert.Equal([typeof(QVExitMapInteractionShowWorldMapEvent)], mCrossing.Select(e => e.GetType()));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_crossing_to_a_map_without_its_gate_stays_on_its_own_map_and_costs_nothing()
+    {
+        var worldMap = Play();
+        var (here, there, gate, _) = Gates(worldMap, farGate: false);
+        int supplies = Supplies;
+        using var expected = Log.Expect("targetMapExit.ExitMapFeature == null");
+        Assert.True(
+            Ship.SeaVesselController!.MoveVesselToFeature(
+                gate,
+                gate.Transform.Position,
+                new QVExitMapInteractorInstructions(true, there, false, false)
+            )
+        );
+        Assert.True(
+            mHost.RunUntil(() => mCrossing.Count > 0 && Interactor.State == QVExitMapInteractor.eState.None, 60 * 90)
+        );
+        mHost.RunFor(3f);
+        Assert.Single(mErrors);
+        Assert.Same(here, worldMap.ActiveExplorationMap);
+        Assert.Same(here, Ship.ExplorationMap);
+        Assert.Equal(supplies, Supplies);
+        Assert.True(CVScreenFader.Instance!.IsClear);
+        Assert.False(Interactor.DisableShipControl);
+    }
+}
