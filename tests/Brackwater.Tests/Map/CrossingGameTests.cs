@@ -39,27 +39,7 @@ public sealed class CrossingGameTests : ShippedGameTests
         return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
     }
 
-    /// <summary>Stands the shipped gate on a map's edge, facing into the map, as the map's frame does.</summary>
-    private QVExitMapFeature PlaceGate(QVExplorationMap map, eQVCardinalDirection direction)
-    {
-        var edge = direction switch
-        {
-            eQVCardinalDirection.North => map.NorthEdge,
-            eQVCardinalDirection.East => map.EastEdge,
-            eQVCardinalDirection.South => map.SouthEdge,
-            _ => map.WestEdge,
-        };
-        var template = mGame.Loader.Load<Template>("world/maps/gate")!;
-        var gate = QVSpawner.Current.SpawnComponent(
-            template.Root.GetComponent<QVExitMapFeature>(),
-            map.Transform,
-            edge.Centre,
-            Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-edge.Normal.X, -edge.Normal.Z), 0f, 0f)
-        )!;
-        gate.Initialize(map, direction);
-        return gate;
-    }
-
+    /// <summary>The gates of the frames on each side of the active map's east link; without the far one, it is taken away.</summary>
     private (QVExplorationMap Here, QVExplorationMap There, QVExitMapFeature Gate, QVExitMapFeature Far) Gates(
         QVWorldMap worldMap,
         bool farGate = true
@@ -68,10 +48,14 @@ public sealed class CrossingGameTests : ShippedGameTests
         var here = worldMap.ActiveExplorationMap!;
         var link = here.GetMapExit(eQVCardinalDirection.East)!.Links[0];
         var there = link.GetOtherMap(here)!;
-        var gate = PlaceGate(here, eQVCardinalDirection.East);
-        var far = farGate ? PlaceGate(there, link.GetLinkDirection(there)) : null;
+        var gate = here.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
+        var farDirection = link.GetLinkDirection(there);
+        var far = there.GetMapExit(farDirection)!.ExitMapFeature!;
+        Assert.True(gate.Exists() && far.Exists(), "both maps' frames have their gates");
+        if (!farGate)
+            there.UnRegisterExitMapFeature(far, farDirection);
         mHost.Step(2);
-        return (here, there, gate, far!);
+        return (here, there, gate, far);
     }
 
     private void SailToGate(QVExitMapFeature gate)
