@@ -103,11 +103,12 @@ public sealed class RewardTests : IDisposable
         Assert.Empty(QVQuestReward.GetTransactionsFromQuestRewards([bounty], null));
         var game = new SceneObject("Game").AddComponent<QVGameManager>();
         var wanted = new SceneObject("Wanted").AddComponent<QVWantedLevel>();
-        wanted.CurrentBounty = 300;
+        wanted.Levels = [new QVWantedLevel.Level { WantedCost = 20, Fee = 100 }];
         var template = new SceneObject("Meta").AddComponent<QVMetaGameManager>();
         template.WantedLevelPrefab = wanted;
         var meta = Engine.Current.Spawn(template)!;
         game.MetaGameManager = meta;
+        meta.WantedLevel!.AdjustWantedAmountInternal(20f, true);
         Assert.Equal(-300, GoldOf(QVQuestReward.GetTransactionsFromQuestRewards([bounty], null)));
     }
 

@@ -26,6 +26,9 @@ public sealed partial class QVMetaGameManager
         new QVSeaArenaOrganiser(scenarioRuntime, new QVSeaArenaSettings(profile, weather, null)).Activate();
     }
 
+    /// <summary>A fast journey between ports is under way.</summary>
+    public bool IsFastTravelling => mFastTravel.Exists();
+
     public bool CanFastTravel()
     {
         if (mFastTravel.Exists() || !FastTravelPrefab.Exists())
