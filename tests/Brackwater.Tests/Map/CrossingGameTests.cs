@@ -52,6 +52,8 @@ public sealed class CrossingGameTests : ShippedGameTests
         var farDirection = link.GetLinkDirection(there);
         var far = there.GetMapExit(farDirection)!.ExitMapFeature!;
         Assert.True(gate.Exists() && far.Exists(), "both maps' frames have their gates");
+        // The diamond's gates wait for quests; these tests open the one link as a quest's gate control would.
+        here.UnlockMapExit(eQVCardinalDirection.East);
         if (!farGate)
             there.UnRegisterExitMapFeature(far, farDirection);
         mHost.Step(2);

@@ -72,7 +72,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_diamond_scene_builds_five_maps_with_eight_links_unlocked_without_gate_controllers()
+    public void The_diamond_scene_builds_five_maps_with_eight_links_each_held_by_a_gate_controller()
     {
         var worldMap = Play("meta-game-diamond");
         Assert.Equal(5, worldMap.ExplorationMaps.Count);
@@ -80,7 +80,20 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         foreach (var map in worldMap.ExplorationMaps)
             map.AddMapLinksToList(links);
         Assert.Equal(8, links.Count);
-        Assert.All(links, l => Assert.False(l.IsLocked));
+        // Every linked exit has a controller that counts a share of its map's quest sites; a map with none opens.
+        foreach (var map in worldMap.ExplorationMaps)
+        {
+            foreach (var exit in map.GetMapExits(e => e.HasLink()))
+            {
+                var controller = Assert.IsType<QVPercentageOfQuestsMapExitController>(exit.Controller);
+                int sites = map.CountMapFeatures(static f => f is QVQuestMapFeature);
+                Assert.InRange(controller.NumOfQuestsToComplete, Math.Min(sites, 1), sites);
+                Assert.Equal(
+                    controller.NumOfQuestsToComplete > 0,
+                    !exit.IsOpen() || controller.NumOfCompletedQuests > 0
+                );
+            }
+        }
         Assert.Equal("ExplorationMap001_Centre_TemperateGreen", worldMap.ExplorationMaps[0].Owner.Name);
     }
 
