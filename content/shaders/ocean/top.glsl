@@ -148,23 +148,33 @@ void main()
 
     // Foam where the waves fold, textured by the two scrolling foam layers, and where overlays lay it.
     vec4 tiles = tileSizes();
-    float folded = texture(Swellmere_FoamMap0, (xz + Swellmere_PosOffset.xz) / tiles.x).r;
+    // Each grid's foam, read at that grid's own tile size; the foam of grids too small for the pixel fades out.
+    vec2 at = xz + Swellmere_PosOffset.xz;
+    vec4 foamFade = clamp(2.0 - footprint * 6.0 / tiles, 0.0, 1.0);
+    float folded = max(texture(Swellmere_FoamMap0, at / tiles.x).r * foamFade.x,
+        texture(Swellmere_FoamMap0, at / tiles.y).g * foamFade.y);
+#if defined(SWELLMERE_USE_4_SPECTRUM_GRIDS) && !defined(LOW_DETAIL)
+    folded = max(folded, texture(Swellmere_FoamMap0, at / tiles.z).b * foamFade.z);
+#endif
     vec2 f0 = xz * Swellmere_FoamTextureScale0.xy + vec2(Swellmere_FoamTextureScale0.z, 0.0);
-    vec2 f1 = xz * Swellmere_FoamTextureScale1.xy + vec2(0.0, Swellmere_FoamTextureScale1.z);
+    // The second layer is turned against the first, so that the two tilings never line up into a lattice.
+    vec2 f1 = mat2(0.8, 0.6, -0.6, 0.8) * xz * Swellmere_FoamTextureScale1.xy + vec2(0.0, Swellmere_FoamTextureScale1.z);
     float pattern = texture(Swellmere_FoamTexture0, f0).r * texture(Swellmere_FoamTexture1, f1).r;
+    // The pattern frays the edges of the foam; where the surface folds hardest the foam stays solid.
     float grain = mix(1.0, pattern, Swellmere_TextureWaveFoam);
-    float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y, folded * grain);
+    float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y,
+        folded * (0.35 + grain * 1.3));
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS
     vec4 of = texture(Swellmere_Overlay_FoamMap, v_ProjectorUv);
     foam = max(foam, clamp(of.r * mix(pattern * 1.6, 1.0, of.g), 0.0, 1.0));
 #endif
-    foam *= 1.0 - smoothstep(0.3, 1.2, footprint * 0.05);
     vec3 foamLit = Swellmere_FoamTint.rgb * (ambientLight(vec3(0.0, 1.0, 0.0)) + u_SunColour * lit * 0.7);
     colour = mix(colour, foamLit, clamp(foam, 0.0, 1.0));
 
     // The sun's glitter: a tight highlight on the rippled normals that widens and dims with distance.
     vec3 halfway = normalize(toLight + toEye);
-    float shininess = 2.0 / max(Swellmere_SpecularRoughness * (1.0 + footprint * 0.6), 1e-4);
+    float rough = Swellmere_SpecularRoughness * (1.0 + footprint * 0.6);
+    float shininess = 2.0 / max(rough * rough, 1e-4);
     float spec = pow(max(dot(n, halfway), 0.0), shininess) * Swellmere_SpecularIntensity * 6.0;
     colour += u_SunColour * spec * lit * (1.0 - foam);
 
