@@ -18,6 +18,7 @@ public sealed class SavesCommand : IToolCommand
         command.Subcommands.Add(CorruptCommand());
         command.Subcommands.Add(TortureCommand());
         command.Subcommands.Add(WriterCommand());
+        command.Subcommands.Add(SavesMeasure.Create());
         return command;
     }
 

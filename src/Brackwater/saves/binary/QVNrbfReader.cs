@@ -328,19 +328,26 @@ public sealed class QVNrbfReader
     }
 }
 
-/// <summary>How much a save file may hold before it is refused as damaged or hostile.</summary>
+/// <summary>
+/// How much a save file may hold before it is refused as damaged or hostile: ten times the most the largest save
+/// measured holds (five maps explored in lanes, the chapter's quests under way: 28,671 bytes on disk unpacking to
+/// 127,190, 1,109 records nested 14 deep, 10,909 items in its longest array, 36 characters in its longest text).
+/// <c>./tool.sh saves measure DIR</c> measures a folder of saves against each limit; measure again when saves grow.
+/// </summary>
 public sealed record QVSaveReadLimits
 {
     /// <summary>The most bytes a save file may have on disk.</summary>
-    public long MaxFileBytes { get; init; } = 64L << 20;
+    public long MaxFileBytes { get; init; } = 10 * 28_671;
 
     /// <summary>The most bytes an LZ4 block may unpack to.</summary>
-    public int MaxUnpackedBytes { get; init; } = 256 << 20;
+    public int MaxUnpackedBytes { get; init; } = 10 * 127_190;
 
-    public int MaxRecords { get; init; } = 2_000_000;
-    public int MaxDepth { get; init; } = 256;
-    public int MaxArrayLength { get; init; } = 4_000_000;
-    public int MaxStringLength { get; init; } = 1 << 20;
+    public int MaxRecords { get; init; } = 10 * 1_109;
+    public int MaxDepth { get; init; } = 10 * 14;
+    public int MaxArrayLength { get; init; } = 10 * 10_909;
+
+    /// <summary>Also well above the 40 characters a player may type into a name.</summary>
+    public int MaxStringLength { get; init; } = 10 * 36;
 
     public static readonly QVSaveReadLimits Default = new();
 }
