@@ -27,6 +27,12 @@ public class QVPortMapFeature : QVMapFeature
     /// <summary>Whether its island has the burning-ports flag.</summary>
     public bool IsPortBurning { get; set; }
 
+    public bool IsCultControlled { get; set; }
+
+    public bool IsWantedLevelClosed { get; set; }
+
+    public bool IsPortClosed { get; set; }
+
     public QVIsland? Island { get; set; }
 
     public QVShopKeeper? ShopKeeper { get; set; }

@@ -1,0 +1,78 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Hud;
+
+/// <summary>The compass's gate markers and the gate icon on the shipped diamond world, whose gates wait for quests.</summary>
+public sealed class GateMarkerGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public GateMarkerGameTests()
+        : base("bw-gate-markers", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+
+    private QVExplorationMap Play()
+    {
+        Rng.Seed(4);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        return QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+    }
+
+    private static QVExplorationCompassUI Compass =>
+        QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance!.MainPlayer)!.ExplorationCompassUI!;
+
+    [Fact]
+    public void Markers_and_the_gate_icon_show_unknown_then_the_count_then_open_and_a_barred_exit_hides_its_count()
+    {
+        var map = Play();
+        Assert.All(Compass.GateUIs, m => Assert.True(m.Exists()));
+        var east = Compass.GateUIs[(int)eQVCardinalDirection.East]!;
+        var gate = map.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
+        Assert.Same(gate, east.ExitMapFeature);
+        var template = mGame.Loader.Load<Template>("ui/hud/floating/gate-icon")!;
+        var icon = QVSpawner.Current.SpawnComponent(
+            template.Root.GetComponent<QVNumberOfQuestsMapExitFloatingUI>(),
+            QVUIManager.Instance!.HUD!.Transform
+        )!;
+        icon.Initialize(gate);
+        mHost.Step(2);
+        var controller = (QVPercentageOfQuestsMapExitController)gate.MapExitController!;
+        int needed = controller.NumOfQuestsToComplete;
+        Assert.True(needed > 0, "the diamond's centre has quest sites");
+        Assert.Equal("?", east.CounterShown);
+        Assert.Equal("?", icon.ShownText);
+        Assert.False(icon.ShouldBeVisible());
+
+        gate.MapExit!.Discovered = true;
+        mHost.Step(2);
+        Assert.Equal($"0/{needed}", east.CounterShown);
+        Assert.Equal($"0 / {needed}", icon.ShownText);
+        controller.AddExtraQuestCompleted();
+        mHost.Step(2);
+        Assert.Equal($"1/{needed}", east.CounterShown);
+
+        map.BarMapExit(eQVCardinalDirection.East);
+        mHost.Step(2);
+        Assert.Equal("", east.CounterShown);
+        Assert.True(east.BarredImage!.Owner.ActiveSelf);
+        Assert.False(icon.ShouldBeVisible());
+        map.UnBarMapExit(eQVCardinalDirection.East);
+
+        for (int i = 1; i < needed; i++)
+            controller.AddExtraQuestCompleted();
+        mHost.Step(3);
+        Assert.True(controller.IsCompleted);
+        Assert.True(gate.IsFeatureActive);
+        Assert.Equal("", east.CounterShown);
+        Assert.True(east.mGateUnLock!.ActiveSelf);
+        Assert.True(icon.IsUnlocked);
+        Assert.Equal("", icon.ShownText);
+        Assert.True(icon.mGateUnLock!.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
+}
