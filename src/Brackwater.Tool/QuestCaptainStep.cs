@@ -4,14 +4,18 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// The captain's part in the story's screens: Continue on each monologue page once it is open, a few seeded looks
-/// and a typed name on the captain creator, then Confirm and Set Sail, and the first choice of a dialogue that may
-/// be taken.
+/// and a typed name on the captain creator, then Confirm and Set Sail. A dialogue gets its first choice that may be
+/// taken, or a seeded one of those; now and then she first clicks a choice that may not be taken, and the box must
+/// stay open.
 /// </summary>
 public sealed class QuestCaptainStep : IVoyageCaptainStep
 {
     private const string cCaptainName = "Ada Brackwater";
 
     private int mCreatorStage;
+    private int mTriedDisabledIn = -1;
+    private int mDisabledClickDialogue = -1;
+    private int mChoiceDialogue = -1;
 
     public int Order => 5;
 
@@ -28,8 +32,25 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
             return OnCreator(captain, creator);
         mCreatorStage = 0;
         var box = root.MessageBox.OrNull();
+        var state = QuestVoyage.StateOf(captain.Run);
+        if (mDisabledClickDialogue >= 0 && state is not null)
+        {
+            // The click on a choice that may not be taken must have left the same dialogue open.
+            if (!box.Exists() || !box.IsOpen || state.Dialogues != mDisabledClickDialogue)
+                captain.Run.Problem ??= "a choice that may not be taken closed its dialogue";
+            mDisabledClickDialogue = -1;
+        }
+        if (
+            mChoiceDialogue >= 0
+            && state is not null
+            && (!box.Exists() || !box.IsOpen || state.Dialogues != mChoiceDialogue)
+        )
+        {
+            state.Choices++;
+            mChoiceDialogue = -1;
+        }
         if (box.Exists() && box.IsOpen)
-            return OnDialogue(captain, box);
+            return OnDialogue(captain, box, state);
         return false;
     }
 
@@ -56,13 +77,36 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         }
     }
 
-    private static bool OnDialogue(VoyageCaptain captain, QVMessageBoxUI box)
+    private bool OnDialogue(VoyageCaptain captain, QVMessageBoxUI box, QuestVoyage.State? state)
     {
+        var enabled = new List<QVMessageBoxChoiceUI>();
+        var disabled = new List<QVMessageBoxChoiceUI>();
         foreach (var choice in box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>())
         {
-            if (choice.Exists() && choice.IsActiveAndEnabled && choice.CanBeSelected)
-                return captain.Tap(choice);
+            if (!choice.Exists() || !choice.IsActiveAndEnabled || !choice.IsVisible)
+                continue;
+            (choice.CanBeSelected ? enabled : disabled).Add(choice);
         }
-        return false;
+        if (state is null || enabled.Count == 0 && disabled.Count == 0)
+            return false;
+        bool random = captain.Run.Request.Choices == VoyageRequest.cChoicesRandom;
+        if (disabled.Count > 0 && mTriedDisabledIn != state.Dialogues && state.Random.Next(3) == 0)
+        {
+            mTriedDisabledIn = state.Dialogues;
+            if (captain.Tap(disabled[state.Random.Next(disabled.Count)]))
+            {
+                mDisabledClickDialogue = state.Dialogues;
+                state.DisabledClicks++;
+                return true;
+            }
+        }
+        mTriedDisabledIn = state.Dialogues;
+        if (enabled.Count == 0)
+            return false;
+        var pick = random ? enabled[state.Random.Next(enabled.Count)] : enabled[0];
+        if (!captain.Tap(pick))
+            return false;
+        mChoiceDialogue = state.Dialogues;
+        return true;
     }
 }

@@ -68,6 +68,7 @@ public sealed class VoyageCaptain
         {
             if (step.TryAct(this))
             {
+                Run.LastActionFrame = Run.Frames;
                 mNextActionFrame = Run.Frames + cThinkFrames;
                 return;
             }

@@ -38,6 +38,12 @@ public sealed class VoyageCommand : IToolCommand
         {
             Description = "Save a picture of the first map and of the end into this folder",
         };
+        var choices = new Option<string>("--choices")
+        {
+            Description = "How the captain answers a dialogue: its first enabled choice, or a seeded enabled one",
+            DefaultValueFactory = _ => VoyageRequest.cChoicesFirst,
+        };
+        choices.AcceptOnlyFromAmong(VoyageRequest.cChoicesFirst, VoyageRequest.cChoicesRandom);
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -51,6 +57,7 @@ public sealed class VoyageCommand : IToolCommand
             scene,
             window,
             shots,
+            choices,
             content,
         };
         var saveOptions = new VoyageSavesOptions();
@@ -81,6 +88,7 @@ public sealed class VoyageCommand : IToolCommand
                     )
                     {
                         Saves = saves,
+                        Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));

@@ -15,4 +15,10 @@ public sealed record VoyageRequest(
 {
     /// <summary>What the run does with saves; by default nothing beyond what the game does itself.</summary>
     public VoyageSavesRequest Saves { get; init; } = VoyageSavesRequest.None;
+
+    public const string cChoicesFirst = "first";
+    public const string cChoicesRandom = "random";
+
+    /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
+    public string Choices { get; init; } = cChoicesFirst;
 }

@@ -20,6 +20,9 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public bool HasArrived => ArrivedFrame >= 0;
 
+    /// <summary>The last frame before which a captain step acted, or -1 before any did.</summary>
+    public int LastActionFrame { get; set; } = -1;
+
     /// <summary>The world seed as it was given to the game: the proposed one kept, or the one typed.</summary>
     public string? WorldSeed { get; set; }
 

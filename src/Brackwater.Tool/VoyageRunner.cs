@@ -6,8 +6,9 @@ namespace Brackwater.Tool;
 /// <summary>
 /// Plays one voyage in a fresh game at 60 frames a game second: from the game's first scene a scripted captain
 /// takes New Story to the first map of a world built from the seed, or a test scene builds its own. On the map it
-/// stays 10 game seconds (ending "first-map"), or as many game minutes as asked (ending "time"); a run that has
-/// not ended within 30 game minutes more is a hang.
+/// stays 10 game seconds (ending "first-map"), or as many game minutes as asked (ending "time"); a run that follows
+/// a story and is given no minutes plays on until the story's first chapter ends ("chapter"). A run that has not
+/// ended within 30 game minutes more is a hang.
 /// </summary>
 public static class VoyageRunner
 {
@@ -99,6 +100,7 @@ public static class VoyageRunner
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
         QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.AddListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
+        QuestVoyage.Watch(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -125,6 +127,12 @@ public static class VoyageRunner
                 && played is long start
             )
                 run.BuildWallSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (run.HasArrived && QuestVoyage.Ending(run) is { } story && !saves.Pending)
+            {
+                run.Finished = true;
+                run.Ending = story;
+                break;
+            }
             if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed)
             {
                 run.Finished = true;
@@ -135,6 +143,7 @@ public static class VoyageRunner
                 break;
             if (
                 run.HasArrived
+                && !QuestVoyage.HoldsRun(run)
                 && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay
                 && !saves.Pending
             )
@@ -181,6 +190,7 @@ public static class VoyageRunner
             host.Frame(drawn: true);
             host.SaveShot(last, "voyage", request.Seed, run.GameSeconds, "-end");
         }
+        QuestVoyage.Unwatch(run);
         times.Sort();
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);

@@ -2,7 +2,10 @@ using Brackwater.Tool;
 
 namespace Brackwater.Tests.Tool;
 
-/// <summary>The voyage command plays from the main menu to the first map headless and reports the world it found.</summary>
+/// <summary>
+/// The voyage command plays from the main menu through the story's first chapter headless and reports the world it
+/// found and the quests it played.
+/// </summary>
 public sealed class VoyageCommandTests
 {
     private static VoyageRun Play(int seed, string? worldSeed = null, string? scene = null) =>
@@ -13,11 +16,16 @@ public sealed class VoyageCommandTests
     {
         var first = Play(4, "42");
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
-        Assert.Equal("first-map", first.Ending);
+        Assert.Equal("chapter", first.Ending);
         Assert.Equal("42", first.WorldSeed);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
         Assert.Equal(5, json.GetProperty("maps").GetInt32());
         Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
+        // The chapter, its errand and the errand's wait at anchor at least, each with its dialogue answered.
+        Assert.True(json.GetProperty("quests_started").GetInt32() >= 3);
+        Assert.True(json.GetProperty("quests_completed").GetInt32() >= 3);
+        Assert.True(json.GetProperty("dialogues").GetInt32() >= 3);
+        Assert.Equal(json.GetProperty("dialogues").GetInt32(), json.GetProperty("choices").GetInt32());
         string[] order = [.. json.EnumerateObject().Select(p => p.Name)];
         Assert.Equal("seed", order[0]);
         Assert.Equal("digest", order[^1]);

@@ -1,0 +1,386 @@
+using System.Globalization;
+using System.Text;
+using Corvane;
+using Keel.Input;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// The captain who follows the story. She watches the quests start and finish and the dialogues open; once the ship
+/// is idle on the map she sails, through the pointer, to what the chapter's current node waits for (the nearest
+/// labelled target of an entity wait), taking on the way any encounter site she has discovered that lies nearer.
+/// A run without game minutes ends "chapter" when the story's first quest finishes. A quest that stays on one node
+/// for ten game minutes while the captain has nothing to do is a hang.
+/// </summary>
+public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
+{
+    public const string cEndingChapter = "chapter";
+    public const float cHangSeconds = 10f * 60f;
+
+    /// <summary>How far ahead of the ship a press may land.</summary>
+    private const float cPressReach = 360f;
+
+    private const string cStateNote = "quests";
+
+    /// <summary>What the captain keeps of the story between frames.</summary>
+    public sealed class State(int seed)
+    {
+        public readonly Random Random = new(seed);
+        public readonly List<QuestRecord> Quests = [];
+        public readonly Dictionary<QVQuest, QuestRecord> ByQuest = [];
+        public readonly HashSet<QVQuestMapFeature> SitesVisited = [];
+        public QuestRecord? Chapter;
+        public int Started;
+        public int Completed;
+        public int Dialogues;
+        public int Choices;
+        public int DisabledClicks;
+        public Vector3? LastPressFrom;
+        public int Stalls;
+        public Action? Unwatch;
+    }
+
+    /// <summary>One quest seen to start: its name and, as last seen, its status, node and bag.</summary>
+    public sealed class QuestRecord(QVQuest quest, int frame)
+    {
+        public readonly QVQuest Quest = quest;
+        public readonly string Name = quest.name;
+        public string Status = quest.Status.ToString();
+        public string NodeId = "";
+        public string Bag = "";
+        public int Finishes;
+        public object? Node;
+        public int NodeSinceFrame = frame;
+    }
+
+    public int Order => 40;
+
+    IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
+        [
+            new("quests_started", r => StateOf(r)?.Started ?? 0),
+            new("dialogues", r => StateOf(r)?.Dialogues ?? 0),
+            new("choices", r => StateOf(r)?.Choices ?? 0),
+            new("gold", r => Resource(eQVResource.Gold)),
+            new("supplies", r => Resource(eQVResource.Supplies)),
+        ];
+
+    public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
+
+    private static int Resource(eQVResource resource) =>
+        QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Inventory.OrNull()?.GetResourceAmount(resource) ?? 0;
+
+    /// <summary>Starts watching the quests and dialogues of the run's game, before its first scene plays.</summary>
+    public static void Watch(VoyageRun run)
+    {
+        var state = new State(run.Request.Seed);
+        run.Notes[cStateNote] = state;
+        void OnStarted(QVQuestStartedEvent e)
+        {
+            var quest = e.Quest.OrNull();
+            if (!quest.Exists() || state.ByQuest.ContainsKey(quest))
+                return;
+            var record = new QuestRecord(quest, run.Frames);
+            state.Quests.Add(record);
+            state.ByQuest[quest] = record;
+            state.Started++;
+            if (state.Chapter is null && IsStoryOpening(quest))
+                state.Chapter = record;
+        }
+        void OnFinished(QVQuestFinishedEvent e)
+        {
+            var quest = e.Quest.OrNull();
+            state.Completed++;
+            run.QuestsCompleted = state.Completed;
+            if (quest is null || !state.ByQuest.TryGetValue(quest, out var record))
+                return;
+            Refresh(record, run.Frames);
+            record.Finishes++;
+            if (record == state.Chapter && record.Finishes > 1)
+                run.Problem ??= $"the chapter's quest {record.Name} finished {record.Finishes} times";
+        }
+        void OnBoxOpened(QVMessageBoxOpenedEvent e) => state.Dialogues++;
+        QVEventsSystem.AddListener<QVQuestStartedEvent>(OnStarted);
+        QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnFinished);
+        QVEventsSystem.AddListener<QVMessageBoxOpenedEvent>(OnBoxOpened);
+        state.Unwatch = () =>
+        {
+            QVEventsSystem.RemoveListener<QVQuestStartedEvent>(OnStarted);
+            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnFinished);
+            QVEventsSystem.RemoveListener<QVMessageBoxOpenedEvent>(OnBoxOpened);
+        };
+    }
+
+    /// <summary>Reads each quest's state once more while the game stands, and stops watching.</summary>
+    public static void Unwatch(VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return;
+        foreach (var record in state.Quests)
+            Refresh(record, run.Frames);
+        state.Unwatch?.Invoke();
+        state.Unwatch = null;
+    }
+
+    /// <summary>The story's first starting quest, which is the chapter the run plays.</summary>
+    private static bool IsStoryOpening(QVQuest quest)
+    {
+        var story = VoyageRun.MetaGame.OrNull()?.Story.OrNull();
+        if (!story.Exists() || quest is QVSubQuest)
+            return false;
+        foreach (var prefab in story.StartingQuestPrefabs)
+        {
+            if (prefab.Exists())
+                return ReferenceEquals(prefab.QuestGraph.OrNull(), quest.QuestGraph.OrNull());
+        }
+        return false;
+    }
+
+    /// <summary>Whether the run follows a story whose chapter is still being played.</summary>
+    public static bool HoldsRun(VoyageRun run) =>
+        run.Request.Minutes is null && StateOf(run)?.Chapter is { } chapter && chapter.Finishes == 0;
+
+    /// <summary>The ending the story gives the run this frame, or none; a quest that hangs sets the run's problem.</summary>
+    public static string? Ending(VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return null;
+        // The latest quests first, so that a sub-quest that holds its parent is the one named.
+        for (int i = state.Quests.Count - 1; i >= 0; i--)
+        {
+            var record = state.Quests[i];
+            if (!record.Quest.Exists() || !record.Quest.IsQuestInProgress)
+                continue;
+            var node = record.Quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime();
+            if (!ReferenceEquals(node, record.Node))
+            {
+                record.Node = node;
+                record.NodeSinceFrame = run.Frames;
+                continue;
+            }
+            int idleSince = Math.Max(record.NodeSinceFrame, run.LastActionFrame);
+            if ((run.Frames - idleSince) / BattleRunner.FramesPerSecond >= cHangSeconds)
+            {
+                Refresh(record, run.Frames);
+                run.Problem ??=
+                    $"the quest {record.Name} stood on node {record.NodeId} for 10 game minutes with nothing for the captain to do";
+                return null;
+            }
+        }
+        return run.Request.Minutes is null && state.Chapter is { Finishes: > 0 } ? cEndingChapter : null;
+    }
+
+    private static void Refresh(QuestRecord record, int frame)
+    {
+        var quest = record.Quest;
+        if (!quest.Exists())
+            return;
+        record.Status = quest.Status.ToString();
+        var runtime = quest.QuestGraphRuntime;
+        var node = runtime?.GetDeepestCurrentNodeRuntime()?.Node;
+        record.NodeId = node.Exists() ? DescribeNode(node) : "";
+        record.Bag = DescribeBag(runtime?.PropertyBagRuntime);
+    }
+
+    private static string DescribeNode(QVQuestGraphNode node) =>
+        string.IsNullOrEmpty(node.Id) ? node.GetAssetIDString() : node.Id;
+
+    private static string DescribeBag(CVPropertyBagRuntime? bag)
+    {
+        if (bag is null)
+            return "";
+        var text = new StringBuilder();
+        foreach (var (name, handle) in bag.Properties)
+            text.Append(name).Append('=').Append(DescribeValue(handle.ValueAsObject)).Append(';');
+        return text.ToString();
+    }
+
+    private static string DescribeValue(object? value) =>
+        value switch
+        {
+            null => "",
+            EngineObject engineObject => engineObject.Exists() ? engineObject.Name : "(gone)",
+            IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+            string plain => plain,
+            _ => value.GetType().Name,
+        };
+
+    /// <summary>Each quest seen to start, in order: name, status, current node id and bag values.</summary>
+    public void Describe(StringBuilder text, VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return;
+        foreach (var record in state.Quests)
+        {
+            text.Append("quest ")
+                .Append(record.Name)
+                .Append(' ')
+                .Append(record.Status)
+                .Append(' ')
+                .Append(record.NodeId)
+                .Append(' ')
+                .Append(record.Bag)
+                .Append('\n');
+        }
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (!run.HasArrived || StateOf(run) is not { } state)
+            return false;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        var controller =
+            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
+        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
+        var grid = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap.OrNull()?.MapGrid;
+        var camera = Camera.Main;
+        if (!ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
+            return false;
+        if (movement.IsMoving || movement.TargetNode is not null)
+            return false;
+        var target = PickTarget(state, ship.Position);
+        if (target is null)
+            return false;
+        if (target is QVQuestMapFeature site && ship.MapNode is { } here && site.Node == here)
+        {
+            state.SitesVisited.Add(site);
+            return false;
+        }
+        // A press that did not move her is tried nearer along the route the next time.
+        if (state.LastPressFrom is { } from && Vector3.DistanceSquared(from, ship.Position) < 1f)
+            state.Stalls++;
+        else
+            state.Stalls = 0;
+        var route = ship.MapNode is { } start ? Route(start, target) : null;
+        if (route is null)
+            return false;
+        float reach = cPressReach / (1 + state.Stalls);
+        for (int i = route.Count - 1; i >= 1; i--)
+        {
+            var node = route[i];
+            if (Vector3.DistanceSquared(node.Position, ship.Position) > reach * reach)
+                continue;
+            var screen = camera.WorldToScreenPoint(node.Position);
+            if (screen.Z <= 0f || !camera.PixelRect.Contains(new Vector2(screen.X, screen.Y)))
+                continue;
+            captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+            captain.Input.SetButton(MouseButton.Left, true);
+            state.LastPressFrom = ship.Position;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The nodes from the ship's node to the target's (or to the reachable one nearest it) over passable water, by a
+    /// breadth-first search of the grid.
+    /// </summary>
+    private static List<QVMapGrid.Node>? Route(QVMapGrid.Node start, QVEntity target)
+    {
+        var goal = target.Transform.Position;
+        var goalNode = target is QVQuestMapFeature { Node: { } own } ? own : null;
+        var parents = new Dictionary<QVMapGrid.Node, QVMapGrid.Node?> { [start] = null };
+        var queue = new Queue<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        var best = start;
+        float bestDistance = Vector3.DistanceSquared(start.Position, goal);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (node == goalNode)
+            {
+                best = node;
+                break;
+            }
+            float distance = Vector3.DistanceSquared(node.Position, goal);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = node;
+            }
+            foreach (var next in node.GetNeighbours(static n => n.IsPassable(0)))
+            {
+                if (parents.TryAdd(next, node))
+                    queue.Enqueue(next);
+            }
+        }
+        if (best == start)
+            return null;
+        var route = new List<QVMapGrid.Node>();
+        for (QVMapGrid.Node? at = best; at is not null; at = parents[at])
+            route.Add(at);
+        route.Reverse();
+        return route;
+    }
+
+    /// <summary>
+    /// The chapter's labelled target, or else another quest's; a discovered encounter site nearer than it (or any,
+    /// when no quest waits for a place) goes first.
+    /// </summary>
+    private static QVEntity? PickTarget(State state, Vector3 position)
+    {
+        QVEntity? questTarget = null;
+        if (state.Chapter is { } chapter)
+            questTarget = WaitedFor(chapter.Quest, position);
+        if (!questTarget.Exists())
+        {
+            foreach (var record in state.Quests)
+            {
+                questTarget = WaitedFor(record.Quest, position);
+                if (questTarget.Exists())
+                    break;
+            }
+        }
+        float reach = questTarget.Exists()
+            ? Vector3.DistanceSquared(questTarget.Transform.Position, position)
+            : float.MaxValue;
+        QVQuestMapFeature? nearestSite = null;
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            if (!IsOpenEncounter(state, site))
+                continue;
+            float distance = Vector3.DistanceSquared(site.Transform.Position, position);
+            if (distance < reach)
+            {
+                reach = distance;
+                nearestSite = site;
+            }
+        }
+        return nearestSite.Exists() ? nearestSite : questTarget;
+    }
+
+    /// <summary>A discovered site of an encounter not yet begun, which the captain has not yet sailed onto.</summary>
+    private static bool IsOpenEncounter(State state, QVQuestMapFeature site) =>
+        site.Exists()
+        && site.IsFeatureActive
+        && site.IsInteractable
+        && site.Quest is { IsQuestStarted: false }
+        && !state.SitesVisited.Contains(site);
+
+    /// <summary>The nearest labelled candidate that the quest's current entity wait holds, or none.</summary>
+    private static QVEntity? WaitedFor(QVQuest? quest, Vector3 position)
+    {
+        if (!quest.Exists() || !quest.IsQuestInProgress)
+            return null;
+        if (quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime() is not QVQuestGraphEntityWaitRuntime wait)
+            return null;
+        if (wait.Node is not QVQuestGraphWaitForEntityInRangeNode { EntityLabel.Length: > 0 })
+            return null;
+        QVEntity? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var entity in wait.Entities)
+        {
+            if (!entity.Exists())
+                continue;
+            float distance = Vector3.DistanceSquared(entity.Transform.Position, position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = entity;
+            }
+        }
+        return best;
+    }
+}
