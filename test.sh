@@ -98,8 +98,8 @@ dotnet "$tool" saves torture --data "$saves_data" --runs 3
 rm -rf "$saves_data"
 
 step voyage
-# Three seeds from the main menu to the first map, each ending there with no error, and the first of them played
-# again in a second process comes to the same world.
+# Three seeds from the main menu through the story's first chapter on the first map, each ending with it and with no
+# error, and the first of them played again in a second process comes to the same world.
 voyage_lines=$(dotnet "$tool" voyage --seed 1 --count 3 2>/dev/null)
 echo "$voyage_lines"
 voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)

@@ -27,10 +27,13 @@ public sealed class VoyageSavesTests : IDisposable
         );
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
         var line = Line(first);
-        Assert.Equal(
-            ["AutoSave", "Manual"],
-            line.GetProperty("saves").EnumerateArray().Select(s => s.GetProperty("kind").GetString())
-        );
+        // The run plays on through the story's first chapter, whose sites may save the voyage again on their own.
+        string?[] kinds =
+        [
+            .. line.GetProperty("saves").EnumerateArray().Select(s => s.GetProperty("kind").GetString()),
+        ];
+        Assert.Equal(["AutoSave", "Manual"], kinds.Take(2));
+        Assert.All(kinds.Skip(2), kind => Assert.Equal("AutoSave", kind));
         Assert.All(line.GetProperty("saves").EnumerateArray(), s => Assert.True(s.GetProperty("ok").GetBoolean()));
         Assert.False(line.GetProperty("loaded").GetBoolean());
         var manual = Path.Combine(mData, "Saves", "Save002.bwsave");
