@@ -98,8 +98,9 @@ dotnet "$tool" saves torture --data "$saves_data" --runs 3
 rm -rf "$saves_data"
 
 step voyage
-# Three seeds from the main menu through the story's first chapter on the first map, each ending with it and with no
-# error, and the first of them played again in a second process comes to the same world.
+# Three seeds from the main menu into the story's first chapter on the first map, each ending with the chapter (or
+# with the sea battle it leads into) and with no error, and the first of them played again in a second process
+# comes to the same world.
 voyage_lines=$(dotnet "$tool" voyage --seed 1 --count 3 2>/dev/null)
 echo "$voyage_lines"
 voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)

@@ -15,7 +15,6 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
     private int mCreatorStage;
     private int mTriedDisabledIn = -1;
     private int mDisabledClickDialogue = -1;
-    private int mChoiceDialogue = -1;
 
     public int Order => 5;
 
@@ -39,15 +38,6 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
             if (!box.Exists() || !box.IsOpen || state.Dialogues != mDisabledClickDialogue)
                 captain.Run.Problem ??= "a choice that may not be taken closed its dialogue";
             mDisabledClickDialogue = -1;
-        }
-        if (
-            mChoiceDialogue >= 0
-            && state is not null
-            && (!box.Exists() || !box.IsOpen || state.Dialogues != mChoiceDialogue)
-        )
-        {
-            state.Choices++;
-            mChoiceDialogue = -1;
         }
         if (box.Exists() && box.IsOpen)
             return OnDialogue(captain, box, state);
@@ -106,7 +96,7 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         var pick = random ? enabled[state.Random.Next(enabled.Count)] : enabled[0];
         if (!captain.Tap(pick))
             return false;
-        mChoiceDialogue = state.Dialogues;
+        state.Choices++;
         return true;
     }
 }

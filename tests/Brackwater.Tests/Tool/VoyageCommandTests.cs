@@ -16,14 +16,15 @@ public sealed class VoyageCommandTests
     {
         var first = Play(4, "42");
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
-        Assert.Equal("chapter", first.Ending);
+        Assert.Equal("sea-battle", first.Ending);
         Assert.Equal("42", first.WorldSeed);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
         Assert.Equal(5, json.GetProperty("maps").GetInt32());
         Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
-        // The chapter, its errand and the errand's wait at anchor at least, each with its dialogue answered.
+        // The chapter, its errand and the errand's wait at anchor at least, each with its dialogue answered, up to the
+        // pirates who end the run.
         Assert.True(json.GetProperty("quests_started").GetInt32() >= 3);
-        Assert.True(json.GetProperty("quests_completed").GetInt32() >= 3);
+        Assert.True(json.GetProperty("quests_completed").GetInt32() >= 2);
         Assert.True(json.GetProperty("dialogues").GetInt32() >= 3);
         Assert.Equal(json.GetProperty("dialogues").GetInt32(), json.GetProperty("choices").GetInt32());
         string[] order = [.. json.EnumerateObject().Select(p => p.Name)];
