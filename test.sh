@@ -113,7 +113,8 @@ fi
 # A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
 # on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
 voyage_saves=$(mktemp -d)
-voyage_saved() { dotnet "$tool" voyage --seed 1 --data "$voyage_saves" "$@" 2>/dev/null; }
+# These runs stay on the map no longer than their saves need: the story would lead on into its sea battle.
+voyage_saved() { dotnet "$tool" voyage --seed 1 --minutes 0 --data "$voyage_saves" "$@" 2>/dev/null; }
 voyage_saved --save-at 2:manual | grep -q '"kind":"Manual","ok":true'
 voyage_saved --continue --roundtrip | grep -q '"loaded":true.*"roundtrip_equal":true'
 voyage_saved --continue --save-at 1:manual --fail-write rename | grep -q '"kind":"Manual","ok":false'

@@ -24,8 +24,8 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     public const string cEndingSeaBattle = "sea-battle";
     public const float cHangSeconds = 10f * 60f;
 
-    /// <summary>How far ahead of the ship a press may land.</summary>
-    private const float cPressReach = 360f;
+    /// <summary>How far inside the screen's edges a press lands, clear of the HUD along them.</summary>
+    private const float cScreenMargin = 90f;
 
     private const string cStateNote = "quests";
 
@@ -126,6 +126,21 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             Refresh(record, run.Frames);
         state.Unwatch?.Invoke();
         state.Unwatch = null;
+    }
+
+    /// <summary>Quests that came back from a save were never seen to start: they are followed from where they stand.</summary>
+    private static void AdoptLoadedQuests(State state, int frame)
+    {
+        foreach (var quest in QVEntity.FindEntities<QVQuest>(static q => q.IsQuestInProgress))
+        {
+            if (state.ByQuest.ContainsKey(quest))
+                continue;
+            var record = new QuestRecord(quest, frame);
+            state.Quests.Add(record);
+            state.ByQuest[quest] = record;
+            if (state.Chapter is null && IsStoryOpening(quest))
+                state.Chapter = record;
+        }
     }
 
     /// <summary>The story's first starting quest, which is the chapter the run plays.</summary>
@@ -239,8 +254,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         var run = captain.Run;
         if (!run.HasArrived || StateOf(run) is not { } state)
             return false;
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+        // The saves asked for are made on a map the captain leaves alone, so that no site's own save meets them.
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || VoyageSavesPlay.Of(run)?.Pending == true)
             return false;
+        AdoptLoadedQuests(state, run.Frames);
         var controller =
             QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
         var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
@@ -267,16 +284,25 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         var route = ship.MapNode is { } start ? Route(start, target) : null;
         if (route is null)
             return false;
-        float reach = cPressReach / (1 + state.Stalls);
-        for (int i = route.Count - 1; i >= 1; i--)
+        // The farthest node of the route that shows on the screen, clear of its edges, where the HUD stands; after a
+        // press that did not move her, a nearer one.
+        var pixels = camera.PixelRect;
+        int last = Math.Max(1, route.Count - 1 - 3 * state.Stalls);
+        for (int i = last; i >= 1; i--)
         {
-            var node = route[i];
-            if (Vector3.DistanceSquared(node.Position, ship.Position) > reach * reach)
+            var screen = camera.WorldToScreenPoint(route[i].Position);
+            var point = new Vector2(screen.X, screen.Y);
+            bool clear =
+                screen.Z > 0f
+                && point.X > pixels.X + cScreenMargin
+                && point.X < pixels.XMax - cScreenMargin
+                && point.Y > pixels.Y + cScreenMargin
+                && point.Y < pixels.YMax - cScreenMargin;
+            if (!clear && i > 1)
                 continue;
-            var screen = camera.WorldToScreenPoint(node.Position);
-            if (screen.Z <= 0f || !camera.PixelRect.Contains(new Vector2(screen.X, screen.Y)))
-                continue;
-            captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+            if (!clear)
+                return false;
+            captain.Input.SetPointer(point);
             captain.Input.SetButton(MouseButton.Left, true);
             state.LastPressFrom = ship.Position;
             return true;

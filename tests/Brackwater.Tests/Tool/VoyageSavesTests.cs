@@ -13,8 +13,10 @@ public sealed class VoyageSavesTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    // No minutes on the map beyond the asked-for saves: the story would lead on into its sea battle, whose start
+    // saves as well, and the voyage taken up would begin there.
     private static VoyageRun Play(VoyageSavesRequest saves) =>
-        VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null)) { Saves = saves });
+        VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), Minutes: 0f) { Saves = saves });
 
     private static System.Text.Json.JsonElement Line(VoyageRun run) =>
         System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
@@ -50,7 +52,11 @@ public sealed class VoyageSavesTests : IDisposable
             }
         );
         Assert.True(failed.Passed, failed.FirstError ?? failed.Problem);
-        var written = Line(failed).GetProperty("saves").EnumerateArray().Single();
+        // The game may save on its own as the story goes on; the asked-for manual save is the one that fails.
+        var written = Line(failed)
+            .GetProperty("saves")
+            .EnumerateArray()
+            .Single(s => s.GetProperty("kind").GetString() == "Manual");
         Assert.False(written.GetProperty("ok").GetBoolean());
         Assert.Contains("rename", written.GetProperty("message").GetString());
         Assert.Equal(kept, File.ReadAllBytes(manual));
