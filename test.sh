@@ -91,10 +91,13 @@ step smoke
 scripts/smoke.sh
 
 step saves
-# Damaged copies of a save are each refused or read as the original, and a kill in mid-save leaves a loadable save.
+# Damaged copies of a save are each refused or read as the original, and the playing game killed in mid-save
+# leaves a save that loads and that the next start takes up.
 saves_data=$(mktemp -d)
 dotnet "$tool" saves corrupt --data "$saves_data" --seed 1 --count 40
-dotnet "$tool" saves torture --data "$saves_data" --runs 3
+rm -rf "$saves_data"
+saves_data=$(mktemp -d)
+dotnet "$tool" saves torture --data "$saves_data" --runs 3 2>/dev/null
 rm -rf "$saves_data"
 
 step voyage

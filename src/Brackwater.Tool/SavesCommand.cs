@@ -96,18 +96,23 @@ public sealed class SavesCommand : IToolCommand
         return command;
     }
 
-    /// <summary>The child that torture kills: it saves one slot over and over until it is stopped.</summary>
+    /// <summary>
+    /// The child that torture kills: the game itself, which takes up the folder's newest save (or starts a new
+    /// voyage when it has none) and then saves over and over until it is stopped.
+    /// </summary>
     private static Command WriterCommand()
     {
         var data = new Option<string>("--data") { Required = true };
-        var generation = new Option<long>("--generation") { DefaultValueFactory = _ => 1 };
-        var command = new Command("write-forever", "Save one slot over and over (the child that torture kills)")
+        var content = new Option<string?>("--content");
+        var command = new Command("play-forever", "Play on and save again and again (the child that torture kills)")
         {
             data,
-            generation,
+            content,
         };
         command.Hidden = true;
-        command.SetAction(r => SavesTorture.WriteForever(Path.GetFullPath(r.GetValue(data)!), r.GetValue(generation)));
+        command.SetAction(r =>
+            SavesTorture.PlayForever(Path.GetFullPath(r.GetValue(data)!), ToolPaths.Content(r.GetValue(content)))
+        );
         return command;
     }
 }

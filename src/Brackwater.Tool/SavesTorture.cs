@@ -4,12 +4,19 @@ using System.Text.Json.Nodes;
 namespace Brackwater.Tool;
 
 /// <summary>
-/// Kills a child that saves over and over, at a random moment of its saving, then lists and loads the folder in a
-/// fresh child: every kill must leave the last finished save or the one under way, whole and loadable.
+/// Kills the playing game with SIGKILL at a random moment of its saving, over and over, then lists and loads the
+/// folder in a fresh child: every kill must leave the last finished save or the one under way, whole and loadable,
+/// and the next game started takes up the newest save with Continue before it saves again.
 /// </summary>
 internal static class SavesTorture
 {
-    private const string cReady = "saved";
+    private const string cReady = VoyageSavesPlay.cSavedLine;
+
+    // Far longer than any kill waits.
+    private const float cPlayForeverMinutes = 600f;
+
+    // How long a child may take to reach the map and finish its first save.
+    private const int cFirstSaveSeconds = 120;
 
     public static int Run(string data, int runs, int seed)
     {
@@ -18,13 +25,14 @@ internal static class SavesTorture
         int failures = 0;
         string? firstFailure = null;
         int killedMidWrite = 0;
+        int caughtWriting = 0;
         long maxChildMs = 0;
         for (int run = 1; run <= runs; run++)
         {
             string? failure;
             try
             {
-                failure = RunOnce(data, run, random, ref killedMidWrite, ref maxChildMs);
+                failure = RunOnce(data, run, random, ref killedMidWrite, ref caughtWriting, ref maxChildMs);
             }
             catch (Exception ex)
             {
@@ -41,6 +49,7 @@ internal static class SavesTorture
             ["runs"] = runs,
             ["seed"] = seed,
             ["kills"] = killedMidWrite,
+            ["kills_mid_write"] = caughtWriting,
             ["failures"] = failures,
             ["first_failure"] = firstFailure,
             ["slowest_check_ms"] = maxChildMs,
@@ -50,19 +59,53 @@ internal static class SavesTorture
         return failures == 0 ? 0 : 1;
     }
 
-    private static string? RunOnce(string data, int run, Random random, ref int killedMidWrite, ref long maxChildMs)
+    private static string? RunOnce(
+        string data,
+        int run,
+        Random random,
+        ref int killedMidWrite,
+        ref int caughtWriting,
+        ref long maxChildMs
+    )
     {
-        using (var writer = Start("write-forever", "--data", data, "--generation", (run * 1000L).ToString()))
+        using (var player = Start("play-forever", "--data", data))
         {
-            // Wait for its first finished save, then kill it a random moment later, most often in mid-write.
-            string? first = writer.StandardOutput.ReadLine();
-            if (first is null || !first.StartsWith(cReady, StringComparison.Ordinal))
-                return "the saving child never saved: " + writer.StandardError.ReadToEnd();
-            Thread.Sleep(random.Next(0, 120));
-            writer.Kill();
-            writer.WaitForExit();
+            // The game's log goes to its error stream; it is kept, last lines only, to say why a child failed.
+            var errors = new Queue<string>();
+            player.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null)
+                    return;
+                lock (errors)
+                {
+                    errors.Enqueue(e.Data);
+                    if (errors.Count > 20)
+                        errors.Dequeue();
+                }
+            };
+            player.BeginErrorReadLine();
+            // Wait for its first finished save, then kill it a random moment later: it saves without a pause, so
+            // the kill most often falls in mid-write.
+            var first = player.StandardOutput.ReadLineAsync();
+            if (
+                !first.Wait(TimeSpan.FromSeconds(cFirstSaveSeconds))
+                || first.Result is not { } said
+                || !said.StartsWith(cReady, StringComparison.Ordinal)
+            )
+            {
+                player.Kill();
+                player.WaitForExit();
+                lock (errors)
+                    return "the playing child never saved: " + string.Join(" | ", errors);
+            }
+            Thread.Sleep(random.Next(0, 200));
+            player.Kill();
+            player.WaitForExit();
             killedMidWrite++;
         }
+        // A side file left behind shows the kill fell inside a write.
+        if (Directory.GetFiles(SavesLab.SavesFolder(data), "*.tmp").Length > 0)
+            caughtWriting++;
         var clock = Stopwatch.StartNew();
         using var checker = Start("check", data, "--load");
         string output = checker.StandardOutput.ReadToEnd();
@@ -101,36 +144,26 @@ internal static class SavesTorture
         return Process.Start(info)!;
     }
 
-    /// <summary>Saves one auto-save slot of one playthrough again and again, printing a line after each.</summary>
-    public static int WriteForever(string data, long generation)
+    /// <summary>
+    /// Plays the game in the data folder: Continue when it holds a save, else New Story, and once on the map the
+    /// auto-save and the manual save in turn, again and again, a line after each. It ends only when it cannot go on.
+    /// </summary>
+    public static int PlayForever(string data, string content)
     {
-        using var lab = new SavesLab(data);
-        var manager = lab.Manager;
-        var profile = manager.PlaythroughProfiles.FirstOrDefault() ?? manager.CreateNewPlaythroughProfile()!;
-        var slot = profile.AutoSaveSavedGame;
-        if (!slot.Exists() || slot.HasError)
-        {
-            slot = manager.CreateSavedGameObject(
-                manager.NewSavedGamePrefab,
-                "Torture",
-                null,
-                QVSavedGame.eSaveType.AutoSave,
-                null
-            )!;
-            profile.AddSavedGame(slot);
-        }
-        var binary = (QVSavedGameBinary)slot;
-        for (long g = generation; ; g++)
-        {
-            var tree = SavesLab.SampleTree(g);
-            binary.BeginSave(() => tree);
-            binary.FinishSave();
-            if (!binary.LastSaveSucceeded)
+        string saves = SavesLab.SavesFolder(data);
+        bool hasSave = Directory.Exists(saves) && Directory.GetFiles(saves, "*.bwsave").Length > 0;
+        var run = VoyageRunner.Run(
+            new VoyageRequest(1, content, Minutes: cPlayForeverMinutes)
             {
-                Console.Error.WriteLine(binary.LastSaveMessage);
-                return 1;
+                Saves = new VoyageSavesRequest
+                {
+                    Data = data,
+                    Continue = hasSave,
+                    SaveForever = true,
+                },
             }
-            Console.WriteLine($"{cReady} {g}");
-        }
+        );
+        Console.Error.WriteLine(VoyageFields.ToJson(run));
+        return 1;
     }
 }

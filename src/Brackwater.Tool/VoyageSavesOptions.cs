@@ -34,6 +34,12 @@ public sealed record VoyageSavesRequest
     /// <summary>Every write of the asked-for saves fails at this step, as a full or broken disk would.</summary>
     public AtomicWriteStage? FailWrite { get; init; }
 
+    /// <summary>
+    /// Once on the map, save again and again, the auto-save and the manual save in turn, printing a line after each
+    /// write that ended well: the playing child that the saves torture kills.
+    /// </summary>
+    public bool SaveForever { get; init; }
+
     /// <summary>Whether the run takes up a saved voyage rather than starting a new one.</summary>
     public bool TakesUpASave => Continue || Load is not null;
 }

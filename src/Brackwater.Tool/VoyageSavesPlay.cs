@@ -29,6 +29,7 @@ public sealed class VoyageSavesPlay : IDisposable
     private readonly VoyageSavesRequest mRequest;
     private readonly List<double> mFramesDuringSave = [];
     private int mNextSaveAt;
+    private int mSavedForever;
     private bool mBackendChosen;
     private IDisposable? mExpectedFailures;
 
@@ -71,7 +72,11 @@ public sealed class VoyageSavesPlay : IDisposable
         mRequest.SaveAt.Count == 0 ? stay : Math.Max(stay, mRequest.SaveAt[^1].Seconds + 1f);
 
     /// <summary>Whether a write is under way or an asked-for save has not been made yet.</summary>
-    public bool Pending => mNextSaveAt < mRequest.SaveAt.Count || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+    public bool Pending =>
+        mRequest.SaveForever || mNextSaveAt < mRequest.SaveAt.Count || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+
+    /// <summary>The line printed after each write of a run that saves for ever.</summary>
+    public const string cSavedLine = "saved";
 
     private static QVSavesManager? Manager => QVSavesManager.Instance.OrNull();
 
@@ -86,6 +91,17 @@ public sealed class VoyageSavesPlay : IDisposable
             mBackendChosen = true;
             if (mRequest.KeyFile)
                 manager.NewSavedGamePrefab = FindPrefab<QVSavedGameKeyFile>(manager) ?? manager.NewSavedGamePrefab;
+        }
+        if (mRequest.SaveForever && mRun.HasArrived && !manager.IsBusy)
+        {
+            var kind = mSavedForever % 2 == 0 ? QVSavedGame.eSaveType.AutoSave : QVSavedGame.eSaveType.Manual;
+            if (
+                kind == QVSavedGame.eSaveType.AutoSave
+                    ? manager.PerformAutoSave(0, true)
+                    : manager.PerformManualSave(true)
+            )
+                mSavedForever++;
+            return;
         }
         if (!mRun.HasArrived || mNextSaveAt >= mRequest.SaveAt.Count)
             return;
@@ -136,6 +152,17 @@ public sealed class VoyageSavesPlay : IDisposable
                 e.Message
             )
         );
+        if (mRequest.SaveForever)
+        {
+            // Reading each file back would slow the writes the torture means to interrupt.
+            if (e.Success)
+                Console.WriteLine($"{cSavedLine} {mSavedForever} {save.SaveType}");
+            else
+                mRun.Problem ??= "a save failed: " + e.Message;
+            Console.Out.Flush();
+            Written.Clear();
+            return;
+        }
         if (e.Success)
             LastTree = ReadBack(save);
     }
