@@ -1,0 +1,123 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.World;
+
+/// <summary>
+/// The harbour patrol's guard zone on the shipped first map: the cutter chases the ship inside its ring, turns back
+/// when she leaves, and a catch starts its quest; paying the fine starts the cooldown, beating her removes the zone.
+/// </summary>
+public sealed class GuardZoneGameTests : ShippedGameTests
+{
+    private const int cMinute = 60 * 60;
+
+    public GuardZoneGameTests()
+        : base("bw-guard-zone", startAtMenu: false) { }
+
+    private static QVMessageBoxUI? Box => QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+
+    private static IQVMetaGamePlayerController Controller => QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+
+    private static QVExplorationShip Ship => (QVExplorationShip)Controller.ExplorationShip!;
+
+    private QVGuardZoneMapFeature PlayStory()
+    {
+        Rng.Seed(11);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * cMinute
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var zone = Assert.Single(map.FindMapFeatures<QVGuardZoneMapFeature>());
+        Assert.Equal(QVGuardZoneMapFeature.eState.Idle, zone.State);
+        Assert.True(zone.Vessel.Exists(), "the cutter waits on the zone's node");
+        return zone;
+    }
+
+    private void SailTo(QVMapGrid.Node node, bool teleport)
+    {
+        if (teleport)
+            Controller.TeleportShipToNode(node, false);
+        else
+            Controller.ShipController!.MoveVesselToNode(node, moveToClosestPassableNode: true);
+    }
+
+    private static QVMapGrid.Node NodeAt(QVGuardZoneMapFeature zone, float distance, bool inside)
+    {
+        var grid = zone.MapGrid!;
+        var centre = zone.Transform.Position;
+        return grid.GetClosestNode2D(
+            centre,
+            n =>
+                n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+                && !n.HasFeatures()
+                && Vector2.Distance(new(n.Position.X, n.Position.Z), new(centre.X, centre.Z)) is var d
+                && (inside ? d >= distance && d < zone.Radius - 40f : d >= distance)
+        )!;
+    }
+
+    [Fact]
+    public void The_cutter_chases_inside_the_ring_turns_back_outside_and_a_paid_fine_starts_the_cooldown()
+    {
+        var zone = PlayStory();
+        SailTo(NodeAt(zone, zone.Radius - 140f, inside: true), teleport: true);
+        Assert.True(
+            mHost.RunUntil(() => zone.State == QVGuardZoneMapFeature.eState.Chasing, 5 * 60),
+            "the chase starts"
+        );
+
+        SailTo(NodeAt(zone, zone.Radius + 500f, inside: false), teleport: true);
+        Assert.True(
+            mHost.RunUntil(() => zone.State == QVGuardZoneMapFeature.eState.Returning, 5 * 60),
+            "it turns back"
+        );
+        Assert.True(mHost.RunUntil(() => zone.State == QVGuardZoneMapFeature.eState.Idle, 3 * cMinute), "back on post");
+
+        SailTo(NodeAt(zone, 120f, inside: true), teleport: true);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, 3 * cMinute), $"caught ({zone.State})");
+        Assert.NotNull(zone.CaughtQuest);
+        var pay = Box!.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+        Box.OnChoiceClicked(pay);
+        Assert.True(mHost.RunUntil(() => zone.CaughtQuest is null, cMinute), "the quest ends");
+        Assert.Equal(QVGuardZoneMapFeature.eState.Idle, zone.State);
+        Assert.Equal(zone.PostCatchCooldown, zone.ChaseCooldown, 1f);
+        mHost.Step(120);
+        Assert.Equal(QVGuardZoneMapFeature.eState.Idle, zone.State);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Beating_the_cutter_in_battle_removes_the_zone()
+    {
+        var zone = PlayStory();
+        int defeated = 0;
+        QVEventsSystem.AddListener<QVGuardZoneMapFeatureDefeated>(_ => defeated++);
+        SailTo(NodeAt(zone, 120f, inside: true), teleport: true);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, 3 * cMinute), $"caught ({zone.State})");
+        var choices = Box!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList();
+        Box.OnChoiceClicked(choices[^1]);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), "the fight begins");
+        Battle!.SetMainPlayerVictorious(eQVBattleDefeatReason.Surrendered);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the results");
+        Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        var mode = (QVMetaGameGameMode)QVGameMode.Current!;
+        mHost.Step(10);
+        mode.GoToExplorationNormalView();
+        Assert.True(
+            mHost.RunUntil(
+                () => Box is { IsOpen: true } && mode.CurrentView == QVMetaGameGameMode.eView.ExplorationMap,
+                2 * cMinute
+            ),
+            "the cutter's defeat is told"
+        );
+        Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        Assert.True(mHost.RunUntil(() => !zone.Exists(), cMinute), "the zone is gone");
+        Assert.Equal(1, defeated);
+        Assert.Empty(mErrors);
+    }
+}
