@@ -1,35 +1,23 @@
 namespace Brackwater;
 
 /// <summary>
-/// A scene that shows nothing but the sea: it spawns the sea from its template with a water profile, either the one
-/// given or the first of the profile database that matches the chosen biome, water, time of day and sky, and
-/// lights the scene from the profile.
+/// A scene that shows one water profile's sea and nothing else: the profile's camera under the scene's camera
+/// entity, its main light and ambient lighting, the ocean on the scene's sea, and any weather asked for. It is the
+/// sea's host while it runs.
 /// </summary>
 public class QVOceanViewer : QVSceneManager, IQVSeaManager
 {
-    public QVSea? SeaPrefab;
-    public QVWaterProfile? WaterProfile;
-    public QVWaterProfileDatabase? ProfileDatabase;
-    public eQVBiome Biome = eQVBiome.TemperateGreen;
-    public eQVSeaArenaWaterMode WaterMode = eQVSeaArenaWaterMode.Rippled;
-    public eQVTimeOfDay TimeOfDay = eQVTimeOfDay.Day;
-    public eQVCloudCover CloudCover = eQVCloudCover.Clear;
-    public string CustomLabel = "";
-
-    /// <summary>The machine that brings the weathers below, when the view shows weather.</summary>
+    public QVCamera? CameraController;
+    public QVSea? TheSea;
     public QVArenaWeatherMachine? WeatherMachine;
-
+    public QVWaterProfile? WaterProfile;
     public List<QVArenaWeather> WeatherPrefabs = [];
 
-    /// <summary>Spawn the profile's camera; off when the scene brings its own.</summary>
-    public bool SpawnCamera = true;
-
-    private QVSea? mSea;
     private Light? mMainLight;
 
-    public QVSea? Sea => mSea;
+    public QVSea? Sea => TheSea.OrNull();
 
-    public Light? MainLight => mMainLight;
+    public Light? MainLight => mMainLight.OrNull();
 
     /// <summary>The flat grey-blue ambient light of a viewer with no profile to show.</summary>
     public static readonly Colour NoProfileAmbient = new(0.212f, 0.227f, 0.259f, 1f);
@@ -39,46 +27,89 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
 
     protected override void OnStart()
     {
-        var profile = WaterProfile.Exists()
-            ? WaterProfile
-            : ProfileDatabase.OrNull()?.GetWaterProfile(Biome, WaterMode, TimeOfDay, CloudCover, CustomLabel);
-        if (!profile.Exists())
-        {
-            // Nothing to show is not a fault: the scene is lit flat and grey-blue, with no ocean, camera or light.
-            if (Engine is { } e)
-            {
-                var environment = RenderWorld.Of(e).Environment;
-                environment.AmbientMode = AmbientMode.Flat;
-                environment.AmbientColour = NoProfileAmbient;
-                environment.AmbientSky = NoProfileAmbient;
-                environment.AmbientGround = NoProfileAmbient;
-            }
-            return;
-        }
-        var spawner = QVSpawner.Current;
-        mSea = spawner.SpawnComponent(SeaPrefab, Transform, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
-        if (!mSea.Exists())
-            return;
-        mSea.Initialize(this);
-        mSea.SpawnSwellmereOcean(profile, false, false, null);
+        SetupCamera();
+        SetupLighting();
+        SetupWater();
+        SetupWeather();
+    }
 
-        mMainLight = spawner.SpawnComponent(profile.GetMainLightPrefab(), Transform);
-        if (SpawnCamera)
-            spawner.SpawnGameObject(profile.GetCameraPrefab(), Transform);
-        foreach (var extra in profile.GetAdditionalPrefabs())
+    /// <summary>
+    /// The profile's camera (or its nearest parent's), made at the viewer and then carried by the camera entity
+    /// where it stands, which from then on drives it.
+    /// </summary>
+    public void SetupCamera()
+    {
+        if (!CameraController.Exists() || !WaterProfile.Exists())
+            return;
+        var template = WaterProfile.GetCameraPrefab();
+        if (!template.Exists())
+            return;
+        var spawned = QVSpawner.Current.SpawnGameObject(
+            template,
+            Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        );
+        if (!spawned.Exists())
+            return;
+        spawned.SetParent(CameraController.Transform, keepWorldPose: true);
+        CameraController.Camera = spawned.FindInChildren<Camera>();
+    }
+
+    public void SetupLighting()
+    {
+        mMainLight = CreateMainLight();
+        SetupAmbientLighting();
+    }
+
+    /// <summary>The profile's main light (or its nearest parent's), made at the viewer; none without either.</summary>
+    public Light? CreateMainLight()
+    {
+        if (!WaterProfile.Exists())
+            return null;
+        var template = WaterProfile.GetMainLightPrefab();
+        if (!template.Exists())
+            return null;
+        return QVSpawner.Current.SpawnComponent(template, Transform);
+    }
+
+    public void SetupAmbientLighting()
+    {
+        if (Engine is not { } engine)
+            return;
+        var environment = RenderWorld.Of(engine).Environment;
+        if (!WaterProfile.Exists())
         {
-            spawner.SpawnGameObject(extra.Prefab, Transform);
-            if (extra.PrefabAsset.HasAsset)
-                spawner.SpawnGameObject(extra.PrefabAsset.LoadAsset(), Transform);
+            // Nothing to show is not a fault: the scene is lit flat and grey-blue, the equator left as it was.
+            environment.AmbientMode = AmbientMode.Flat;
+            environment.AmbientColour = NoProfileAmbient;
+            environment.AmbientSky = NoProfileAmbient;
+            environment.AmbientGround = NoProfileAmbient;
+            return;
         }
-        if (Engine is { } engine)
-            ApplyAmbientLighting(profile, RenderWorld.Of(engine).Environment);
-        if (WeatherMachine.Exists())
+        ApplyAmbientLighting(WaterProfile, environment);
+    }
+
+    /// <summary>The ocean alone on the scene's sea: no wave, ice-chunk or shallow-water machines.</summary>
+    public void SetupWater()
+    {
+        if (!TheSea.Exists())
+            return;
+        TheSea.Initialize(this);
+        if (WaterProfile.Exists())
+            TheSea.SpawnSwellmereOcean(WaterProfile, false, false, null);
+    }
+
+    public void SetupWeather()
+    {
+        if (!WeatherMachine.Exists() || WeatherPrefabs.Count == 0)
+            return;
+        WeatherMachine.Initialize(this);
+        foreach (var weather in WeatherPrefabs)
         {
-            WeatherMachine.Initialize(this);
-            foreach (var weather in WeatherPrefabs)
-                if (weather.Exists())
-                    WeatherMachine.CreateWeather(weather, true);
+            if (weather.Exists())
+                WeatherMachine.CreateWeather(weather, true);
         }
     }
 
@@ -98,8 +129,13 @@ public class QVOceanViewer : QVSceneManager, IQVSeaManager
                 environment.AmbientGround = profile.GetAmbientGroundColour();
                 break;
             default:
+                // One colour from every side.
+                var colour = profile.GetAmbientColour();
                 environment.AmbientMode = AmbientMode.Flat;
-                environment.AmbientColour = profile.GetAmbientColour();
+                environment.AmbientColour = colour;
+                environment.AmbientSky = colour;
+                environment.AmbientEquator = colour;
+                environment.AmbientGround = colour;
                 break;
         }
     }
