@@ -18,9 +18,22 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVQuest), typeof(QVQuest.QVSave));
         AddSaveType(typeof(QVSubQuest), typeof(QVSubQuest.QVSubQuestSave));
         AddSaveType(typeof(QVQuestSet), typeof(QVQuestSet.QVSave));
-        AddPendingRows(8); // the quest, visual, outpost, fort, whirlpool, guard zone, barrier and cult base features
+        AddPendingRows(4); // the quest, visual, outpost and fort features
+        AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
+        AddPendingRows(3); // the guard zone, barrier and cult base features
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
-        AddPendingRows(3); // the map exit controllers
+        AddSaveType(
+            typeof(QVCertainQuestSetMapExitController),
+            typeof(QVCertainQuestSetMapExitController.QVCertainQuestSetSave)
+        );
+        AddSaveType(
+            typeof(QVCertainQuestsMapExitController),
+            typeof(QVCertainQuestsMapExitController.QVCertainQuestsSave)
+        );
+        AddSaveType(
+            typeof(QVPercentageOfQuestsMapExitController),
+            typeof(QVPercentageOfQuestsMapExitController.QVPercentageOfQuestsSave)
+        );
         AddSaveType(typeof(QVMusicController), typeof(QVMusicControllerSave));
         AddSaveType(typeof(QVCombatMusicController), typeof(QVMusicControllerSave));
         AddSaveType(typeof(QVExplorationMusicController), typeof(QVMusicControllerSave));

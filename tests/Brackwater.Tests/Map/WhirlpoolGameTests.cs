@@ -1,0 +1,95 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The story world's two whirlpools, the open one in the Narrows and its closed twin in the Floe.</summary>
+public sealed class WhirlpoolGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+    private readonly List<QVWhirlpoolInteractionEvent> mPassage = [];
+
+    public WhirlpoolGameTests()
+        : base("bw-whirlpools", startAtMenu: false)
+    {
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionStartedEvent>(e => mPassage.Add(e));
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionOutEvent>(e => mPassage.Add(e));
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionChangeMapEvent>(e => mPassage.Add(e));
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionInEvent>(e => mPassage.Add(e));
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionFinishedEvent>(e => mPassage.Add(e));
+    }
+
+    private static QVExplorationSeaVessel Ship =>
+        (QVExplorationSeaVessel)QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+
+    private QVWorldMap Play()
+    {
+        Rng.Seed(6);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+    }
+
+    private void GoTo(QVWorldMap worldMap, QVExplorationMap map)
+    {
+        worldMap.ChangeExplorationMap(map, false);
+        Ship.SeaVesselController!.TeleportVesselToNewMap(map, map.Centre, Vector3.UnitZ);
+        mHost.Step(5);
+    }
+
+    [Fact]
+    public void An_open_whirlpool_carries_her_to_its_twin_keeping_her_heading_and_a_closed_one_takes_nobody()
+    {
+        var worldMap = Play();
+        var narrows = worldMap.GetExplorationMap("Narrows")!;
+        var floe = worldMap.GetExplorationMap("Floe")!;
+        var open = narrows.FindMapFeature<QVWhirlpoolMapFeature>()!;
+        var closed = floe.FindMapFeature<QVWhirlpoolMapFeature>()!;
+        Assert.True(open.IsOpenOrOpening);
+        Assert.False(closed.IsOpenOrOpening);
+        Assert.Same(closed, open.GetDestinationWhirlpool());
+        Assert.Same(open, closed.GetDestinationWhirlpool());
+
+        GoTo(worldMap, narrows);
+        open.MapNode!.Explored = true;
+        var controller = Ship.SeaVesselController!;
+        Assert.True(controller.MoveVesselToFeature(open, open.Transform.Position));
+        Assert.True(mHost.RunUntil(() => mPassage.Count > 0, 60 * 90), "she reaches the whirlpool");
+        var heading = Ship.Facing;
+        Assert.True(
+            mHost.RunUntil(() => mPassage.Count == 5 && !controller.ActiveMapFeatureInteractor.Exists(), 60 * 30)
+        );
+        Assert.Equal(
+            [
+                typeof(QVWhirlpoolInteractionStartedEvent),
+                typeof(QVWhirlpoolInteractionTransitionOutEvent),
+                typeof(QVWhirlpoolInteractionChangeMapEvent),
+                typeof(QVWhirlpoolInteractionTransitionInEvent),
+                typeof(QVWhirlpoolInteractionFinishedEvent),
+            ],
+            mPassage.Select(e => e.GetType())
+        );
+        Assert.Same(floe, worldMap.ActiveExplorationMap);
+        Assert.Same(floe, Ship.ExplorationMap);
+        Assert.True(Vector3.Distance(Ship.Position, closed.GetTeleportPoint()) < 1f);
+        Assert.True(Vector3.Dot(heading, Ship.Facing) > 0.99f, "she keeps her heading");
+
+        // The twin is closed: sailing onto it starts nothing.
+        mPassage.Clear();
+        closed.MapNode!.Explored = true;
+        Assert.False(closed.IsInteractable);
+        controller.MoveVesselToFeature(closed, closed.Transform.Position);
+        mHost.RunFor(3f);
+        Assert.Empty(mPassage);
+        closed.OpenWhirlpool(false);
+        mHost.RunFor(1f);
+        Assert.Equal(QVWhirlpoolMapFeature.eState.Opening, closed.State);
+        mHost.RunFor(1.2f);
+        Assert.Equal(QVWhirlpoolMapFeature.eState.Open, closed.State);
+        Assert.Empty(mErrors);
+    }
+}
