@@ -21,6 +21,15 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     /// <summary>How many times the cards are pushed apart a frame; a crowd settles within a few.</summary>
     public int Passes = 8;
 
+    /// <summary>
+    /// The share of last frame's push that a card starts the frame with: it keeps the side it was pushed to while
+    /// still crowded, and eases back over its hand once nothing is in the way.
+    /// </summary>
+    public float Keep = 0.85f;
+
+    /// <summary>The farthest a card is pushed from over its hand, in its own heights.</summary>
+    public float MaxPush = 3f;
+
     private readonly List<QVFloatingUI> mCards = [];
     private readonly List<UiRect> mCardRects = [];
     private readonly List<QVFloatingUI> mMarks = [];
@@ -79,11 +88,13 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             mStarts = new Vector2[count * 2];
             mHalfSizes = new Vector2[count * 2];
         }
+        // Each starts where last frame's push left it, so a crowd keeps its order from frame to frame instead of
+        // a card leaping to whichever side is nearer this frame.
         for (int i = 0; i < count; i++)
         {
             var rect = rects[i].ScreenRect;
-            mCentres[i] = rect.Center;
             mStarts[i] = rect.Center;
+            mCentres[i] = rect.Center + icons[i].SpacingPush * Keep;
             mHalfSizes[i] = rect.Size * 0.5f;
         }
         var centres = mCentres.AsSpan(0, count);
@@ -93,6 +104,13 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         for (int i = 0; i < count; i++)
         {
             var shift = centres[i] - mStarts[i];
+            float most = MaxPush * 2f * halves[i].Y;
+            if (shift.LengthSquared() > most * most)
+            {
+                shift = shift.Normalized * most;
+                centres[i] = mStarts[i] + shift;
+            }
+            icons[i].SpacingPush = shift;
             if (shift.LengthSquared() > 0.01f)
                 icons[i].Transform.Position += new Vector3(shift, 0f);
             placed?.Add(Rect.FromMinMax(centres[i] - halves[i], centres[i] + halves[i]));

@@ -15,6 +15,10 @@ public class QVFloatingUI : QVBehaviour
 
     public Vector3 TargetOffset;
     public Vector3 CameraOffset;
+
+    /// <summary>How far the card spacing pushed the icon from its place last frame, in screen pixels.</summary>
+    public Vector2 SpacingPush { get; set; }
+
     public int DefaultSortOrder;
     public List<Template> SubUIPrefabs = [];
     public float DefaultAlpha = 1f;
