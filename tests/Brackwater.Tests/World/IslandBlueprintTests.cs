@@ -144,6 +144,8 @@ public sealed class IslandBlueprintTests : IDisposable
             { "#...\n....\n....", 7, 9, "land on the map's border" },
             { "......\n.#....\n...D..\n......", 9, 12, "a dock must lie on the water's edge" },
             { new string('.', 257) + "\n" + new string('.', 257), 7, 9, "no side may be over 256" },
+            // A megabyte on one line is one fault, not one a cell, so the check answers at once.
+            { new string('x', 1 << 20), 7, 9, "no side may be over 256" },
         };
 
     [Theory]

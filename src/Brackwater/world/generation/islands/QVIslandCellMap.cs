@@ -89,9 +89,14 @@ public sealed class QVIslandCellMap
         int width = lines[0].Length;
         int height = lines.Length;
         if (width > cMaxSide || height > cMaxSide)
+        {
+            // Nothing more is read of a drawing that size: a megabyte on one line would otherwise be a million
+            // faults, one a cell, which the check could not report in any time.
             faults.Add(
                 new Fault(1, 1, $"the island's map is {width} x {height} nodes; no side may be over {cMaxSide}")
             );
+            return new QVIslandCellMap(0, 0, [], faults);
+        }
         var cells = new eCell[width * height];
         for (int line = 0; line < height; line++)
         {
