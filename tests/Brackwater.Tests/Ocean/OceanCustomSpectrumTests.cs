@@ -84,17 +84,15 @@ public sealed class OceanCustomSpectrumTests : IDisposable
     public void Leaving_while_a_sea_state_is_built_waits_only_the_schedulers_and_nothing_ends_afterwards()
     {
         int calls = 0;
-        var custom = new Spectrum(dir =>
-            new Energy(() =>
+        var custom = new Spectrum(dir => new Energy(() =>
+        {
+            if (dir >= 90f)
             {
-                if (dir >= 90f)
-                {
-                    Interlocked.Increment(ref calls);
-                    Thread.Sleep(1);
-                }
-                return 0.01f;
-            })
-        );
+                Interlocked.Increment(ref calls);
+                Thread.Sleep(1);
+            }
+            return 0.01f;
+        }));
         var (ocean, spectrum) = Make(custom);
         mHost.Step();
         ocean.windDir = 120f;

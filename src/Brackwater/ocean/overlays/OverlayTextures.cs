@@ -1,105 +1,64 @@
 namespace Swellmere;
 
-/// <summary>The height a wave overlay adds (or, through its mask, takes from the waves).</summary>
-public sealed class OverlayHeightTexture
+/// <summary>
+/// What every kind of overlay texture holds: the picture (or a material that draws it), where it lies over the
+/// overlay and how strongly it counts.
+/// </summary>
+public abstract class OverlayTexture
 {
     public Texture? tex;
     public Material? material;
     public Vector2 scaleUV = Vector2.One;
     public Vector2 offsetUV;
     public float alpha = 1f;
-    public Texture? mask;
-    public Vector2 maskScaleUV = Vector2.One;
-    public Vector2 maskOffsetUV;
-    public OVERLAY_MASK_MODE maskMode = OVERLAY_MASK_MODE.WAVES_AND_OVERLAY_BLEND;
-    public float maskAlpha = 1f;
-    public bool ignoreQuerys;
 
     [Transient]
     public Material? MaterialInstance;
 
-    public bool IsDrawable =>
-        (alpha != 0f && (tex.Exists() || material.Exists())) || (maskAlpha != 0f && mask.Exists());
+    public virtual bool IsDrawable => alpha != 0f && (tex.Exists() || material.Exists());
+}
+
+/// <summary>An overlay texture that can also carry a mask: drawn when its picture or its mask counts.</summary>
+public abstract class MaskedOverlayTexture : OverlayTexture
+{
+    public Texture? mask;
+    public Vector2 maskScaleUV = Vector2.One;
+    public Vector2 maskOffsetUV;
+    public float maskAlpha = 1f;
+
+    public override bool IsDrawable => base.IsDrawable || (maskAlpha != 0f && mask.Exists());
+}
+
+/// <summary>The height a wave overlay adds (or, through its mask, takes from the waves).</summary>
+public sealed class OverlayHeightTexture : MaskedOverlayTexture
+{
+    public OVERLAY_MASK_MODE maskMode = OVERLAY_MASK_MODE.WAVES_AND_OVERLAY_BLEND;
+    public bool ignoreQuerys;
 }
 
 /// <summary>The normals a wave overlay lays on the surface.</summary>
-public sealed class OverlayNormalTexture
+public sealed class OverlayNormalTexture : MaskedOverlayTexture
 {
-    public Texture? tex;
-    public Material? material;
-    public Vector2 scaleUV = Vector2.One;
-    public Vector2 offsetUV;
-    public float alpha = 1f;
-    public Texture? mask;
-    public Vector2 maskScaleUV = Vector2.One;
-    public Vector2 maskOffsetUV;
     public OVERLAY_MASK_MODE maskMode = OVERLAY_MASK_MODE.WAVES_AND_OVERLAY_BLEND;
-    public float maskAlpha = 1f;
-
-    [Transient]
-    public Material? MaterialInstance;
-
-    public bool IsDrawable =>
-        (alpha != 0f && (tex.Exists() || material.Exists())) || (maskAlpha != 0f && mask.Exists());
 }
 
 /// <summary>The foam a wave overlay lays on the surface.</summary>
-public sealed class OverlayFoamTexture
+public sealed class OverlayFoamTexture : MaskedOverlayTexture
 {
-    public Texture? tex;
-    public Material? material;
-    public Vector2 scaleUV = Vector2.One;
-    public Vector2 offsetUV;
     public bool textureFoam = true;
-    public float alpha = 1f;
-    public Texture? mask;
-    public Vector2 maskScaleUV = Vector2.One;
-    public Vector2 maskOffsetUV;
     public OVERLAY_MASK_MODE maskMode = OVERLAY_MASK_MODE.WAVES;
-    public float maskAlpha = 1f;
-
-    [Transient]
-    public Material? MaterialInstance;
-
-    public bool IsDrawable =>
-        (alpha != 0f && (tex.Exists() || material.Exists())) || (maskAlpha != 0f && mask.Exists());
 }
 
 /// <summary>Where a wave overlay cuts the surface away.</summary>
-public sealed class OverlayClipTexture
+public sealed class OverlayClipTexture : OverlayTexture
 {
-    public Texture? tex;
-    public Material? material;
-    public Vector2 scaleUV = Vector2.One;
-    public Vector2 offsetUV;
-    public float alpha = 1f;
     public bool ignoreQuerys;
-
-    [Transient]
-    public Material? MaterialInstance;
-
-    public bool IsDrawable => alpha != 0f && (tex.Exists() || material.Exists());
 }
 
 /// <summary>The colour a wave overlay lays on the surface.</summary>
-public sealed class OverlayColourTexture
+public sealed class OverlayColourTexture : MaskedOverlayTexture
 {
-    public Texture? tex;
-    public Material? material;
-    public Vector2 scaleUV = Vector2.One;
-    public Vector2 offsetUV;
-    public float alpha = 1f;
-    public Texture? mask;
-    public Vector2 maskScaleUV = Vector2.One;
-    public Vector2 maskOffsetUV;
-    public float maskAlpha = 1f;
     public COLOUR_OVERLAY_BLEND_MODE blendMode = COLOUR_OVERLAY_BLEND_MODE.TRADITIONAL;
-
-    [Transient]
-    public Material? MaterialInstance;
-
-    public bool IsDrawable =>
-        (alpha != 0f && (tex.Exists() || material.Exists())) || (maskAlpha != 0f && mask.Exists());
 }
 
 /// <summary>An overlay that contains a queried point, and where inside it (0 to 1 both ways).</summary>

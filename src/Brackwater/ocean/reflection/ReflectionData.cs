@@ -1,7 +1,10 @@
 namespace Swellmere;
 
-/// <summary>One camera's reflection camera and targets.</summary>
-public sealed class ReflectionData : ViewData
+/// <summary>
+/// A camera of the ocean's own that draws for one viewing camera, and the two targets it draws into; made when first
+/// needed and let go with the viewing camera.
+/// </summary>
+public abstract class CameraTargetsData : ViewData
 {
     public Camera? cam;
     public RenderTexture? target0;
@@ -22,3 +25,6 @@ public sealed class ReflectionData : ViewData
         cam = null;
     }
 }
+
+/// <summary>One camera's reflection camera and targets.</summary>
+public sealed class ReflectionData : CameraTargetsData;
