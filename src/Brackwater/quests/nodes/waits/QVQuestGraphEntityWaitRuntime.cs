@@ -5,12 +5,11 @@ namespace Brackwater;
 /// of a frame does not grow with their number.
 /// </summary>
 public abstract class QVQuestGraphEntityWaitRuntime(
-    QVQuestGraphSingleOutputActionNode node,
-    QVQuestGraphRuntime owningGraphRuntime,
-    QVQuestGraphEntityWaitSettings settings
+    QVQuestGraphEntityWaitNode node,
+    QVQuestGraphRuntime owningGraphRuntime
 ) : QVQuestGraphSingleOutputActionNodeRuntime(node, owningGraphRuntime)
 {
-    private readonly QVQuestGraphEntityWaitSettings mSettings = settings;
+    private readonly QVQuestGraphEntityWaitSettings mSettings = node.CreateEntityWaitSettings();
     private List<QVEntity> mEntities = [];
     private int mEntityCheckIndex = -1;
     private bool mJustLoaded = true;

@@ -1,27 +1,12 @@
 namespace Brackwater;
 
 /// <summary>Holds the quest until an entity of a kind (and label) is within range of the player's map ship.</summary>
-public sealed class QVQuestGraphWaitForEntityInRangeNode : QVQuestGraphSingleOutputActionNode, IQVQuestGraphNodeRules
+public sealed class QVQuestGraphWaitForEntityInRangeNode : QVQuestGraphEntityWaitNode
 {
-    public CVTypeReference EntityType = new();
-    public string EntityLabel = "";
-    public eQVPlayerType Player = (eQVPlayerType)(-1);
     public float Range = 100f;
-    public QVIslandBlueprint.eTags IslandTags;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
         new QVQuestGraphWaitForEntityInRangeNodeRuntime(this, graphRuntime);
-
-    public void Validate(
-        QVQuestGraph graph,
-        List<QVQuestGraph> graphs,
-        QVQuestLabelsCarried labels,
-        Action<string> report
-    )
-    {
-        if (!string.IsNullOrEmpty(EntityLabel) && !labels.Carries(EntityLabel))
-            report($"waits for \"{EntityLabel}\", a label that nothing in the content carries");
-    }
 
     public static new string GetDisplayName() => "WaitForEntityInRange";
 }
@@ -30,14 +15,9 @@ public sealed class QVQuestGraphWaitForEntityInRangeNode : QVQuestGraphSingleOut
 public sealed class QVQuestGraphWaitForEntityInRangeNodeRuntime(
     QVQuestGraphWaitForEntityInRangeNode node,
     QVQuestGraphRuntime owningGraphRuntime
-)
-    : QVQuestGraphEntityWaitRuntime(
-        node,
-        owningGraphRuntime,
-        new QVQuestGraphEntityWaitSettings(node.EntityType, node.EntityLabel, node.Player, node.IslandTags)
-    )
+) : QVQuestGraphEntityWaitRuntime(node, owningGraphRuntime)
 {
-    private readonly QVQuestGraphWaitForEntityInRangeNode mWaitForEntityOnScreenNode = node;
+    private readonly QVQuestGraphWaitForEntityInRangeNode mNode = node;
 
     private QVEntity? Ship => Quest.OrNull()?.Player.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
 
@@ -50,7 +30,7 @@ public sealed class QVQuestGraphWaitForEntityInRangeNodeRuntime(
     protected override bool IsReached(QVEntity candidate)
     {
         var ship = Ship;
-        float range = mWaitForEntityOnScreenNode.Range;
+        float range = mNode.Range;
         return ship.Exists() && candidate.Transform.Position.Distance2DSqd(ship.Transform.Position) < range * range;
     }
 }
