@@ -20,7 +20,7 @@ out vec4 f_Colour;
 float foamOf(float jxx, float jzz, float jxz)
 {
     float det = (1.0 + jxx) * (1.0 + jzz) - jxz * jxz;
-    float start = 0.3 + Swellmere_FoamCoverage;
+    float start = 0.2 + Swellmere_FoamCoverage;
     return clamp((start - det) * 2.5, 0.0, 1.0);
 }
 

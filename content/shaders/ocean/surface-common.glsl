@@ -39,12 +39,44 @@ vec4 gridFade(float cell)
     return fade;
 }
 
-// The point of the ocean plane under a screen position of the grid, 0..1 across the projector's range.
-vec3 planePoint(vec2 uv)
+// The point of the ocean plane under a screen position of the grid, 0..1 across the projector's range, before the
+// division by w (past the horizon w is 0 or below).
+vec4 planeHomogeneous(vec2 uv)
 {
     mat4 corners = transpose(Swellmere_Interpolation);
-    vec4 p = mix(mix(corners[0], corners[1], uv.x), mix(corners[3], corners[2], uv.x), uv.y);
+    return mix(mix(corners[0], corners[1], uv.x), mix(corners[3], corners[2], uv.x), uv.y);
+}
+
+vec3 planePoint(vec2 uv)
+{
+    vec4 p = planeHomogeneous(uv);
     return p.xyz / p.w;
+}
+
+// Where a vertex of the grid lies on the plane. Vertices of the border band sit on the screen's edge and carry how
+// far past it they belong; they are moved outwards by that much of Swellmere_GridEdgeBorder, so that displaced waves
+// never pull the surface in from the edge. Outwards is the way the screen's edge runs on across the plane: below
+// the view that is back towards the camera, along the sides sideways, and past the far edge (beyond the horizon's
+// reach) away from the camera.
+vec3 gridPoint(vec2 uv, vec2 border)
+{
+    vec3 plane = planePoint(uv);
+    float reach = sqrt(border.x + border.y);
+    if (reach <= 0.0)
+        return plane;
+    vec2 outward = vec2(border.x > 0.0 ? (uv.x < 0.5 ? -1.0 : 1.0) : 0.0, border.y > 0.0 ? (uv.y < 0.5 ? -1.0 : 1.0) : 0.0);
+    vec2 dir = plane.xz - u_CameraPos.xz;
+    vec4 beyond = planeHomogeneous(uv + outward * 0.01);
+    if (beyond.w > 1e-6)
+    {
+        vec2 d = beyond.xz / beyond.w - plane.xz;
+        if (dot(d, d) > 1e-10)
+            dir = d;
+    }
+    float len = length(dir);
+    if (len > 1e-6)
+        plane.xz += dir / len * reach * Swellmere_GridEdgeBorder;
+    return plane;
 }
 
 vec2 projectorUv(vec3 world)

@@ -28,14 +28,7 @@ void main()
         gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
         return;
     }
-    vec2 uv = a_Position.xy;
-    vec3 plane = planePoint(uv);
-    // Vertices of the border band reach past the screen's edge, so that displaced waves never pull the surface in
-    // from it; they are moved outwards from the camera by how far past the edge they belong.
-    vec2 out2 = plane.xz - u_CameraPos.xz;
-    float len = length(out2);
-    if (len > 1e-3)
-        plane.xz += out2 / len * sqrt(a_Uv.x + a_Uv.y) * Swellmere_GridEdgeBorder;
+    vec3 plane = gridPoint(a_Position.xy, a_Uv);
     float cell = distance(plane, u_CameraPos) * 0.0065;
     vec3 d = spectrumDisplacement(plane.xz, gridFade(cell));
     vec2 puv = projectorUv(plane);
@@ -156,14 +149,17 @@ void main()
 #if defined(SWELLMERE_USE_4_SPECTRUM_GRIDS) && !defined(LOW_DETAIL)
     folded = max(folded, texture(Swellmere_FoamMap0, at / tiles.z).b * foamFade.z);
 #endif
-    vec2 f0 = xz * Swellmere_FoamTextureScale0.xy + vec2(Swellmere_FoamTextureScale0.z, 0.0);
-    // The second layer is turned against the first, so that the two tilings never line up into a lattice.
-    vec2 f1 = mat2(0.8, 0.6, -0.6, 0.8) * xz * Swellmere_FoamTextureScale1.xy + vec2(0.0, Swellmere_FoamTextureScale1.z);
+    // The layers are bent by the waves' own slopes, and the second is turned against the first, so that neither
+    // tiling shows as a lattice.
+    vec2 bent = xz + n.xz * 6.0;
+    vec2 f0 = bent * Swellmere_FoamTextureScale0.xy + vec2(Swellmere_FoamTextureScale0.z, 0.0);
+    vec2 f1 = mat2(0.8, 0.6, -0.6, 0.8) * bent * Swellmere_FoamTextureScale1.xy
+        + vec2(0.0, Swellmere_FoamTextureScale1.z);
     float pattern = texture(Swellmere_FoamTexture0, f0).r * texture(Swellmere_FoamTexture1, f1).r;
     // The pattern frays the edges of the foam; where the surface folds hardest the foam stays solid.
     float grain = mix(1.0, pattern, Swellmere_TextureWaveFoam);
     float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y,
-        folded * (0.35 + grain * 1.3));
+        folded * (0.55 + grain));
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS
     vec4 of = texture(Swellmere_Overlay_FoamMap, v_ProjectorUv);
     foam = max(foam, clamp(of.r * mix(pattern * 1.6, 1.0, of.g), 0.0, 1.0));

@@ -22,11 +22,7 @@ void main()
         gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
         return;
     }
-    vec3 plane = planePoint(a_Position.xy);
-    vec2 out2 = plane.xz - u_CameraPos.xz;
-    float len = length(out2);
-    if (len > 1e-3)
-        plane.xz += out2 / len * sqrt(a_Uv.x + a_Uv.y) * Swellmere_GridEdgeBorder;
+    vec3 plane = gridPoint(a_Position.xy, a_Uv);
     float cell = distance(plane, u_CameraPos) * 0.0065;
     vec3 d = spectrumDisplacement(plane.xz, gridFade(cell));
     vec3 world = vec3(plane.x + d.x, Swellmere_OceanLevel + d.y, plane.z + d.z);
