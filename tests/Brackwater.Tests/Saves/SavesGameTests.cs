@@ -50,6 +50,67 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    private void StartNewStory()
+    {
+        ClickOn(Menu("New Story"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
+        Assert.True(
+            mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            mGame.ErrorText
+        );
+    }
+
+    [Fact]
+    public void Entering_a_battle_rewrites_the_auto_save_and_nothing_saves_during_it_and_an_iron_captain_only_auto_saves()
+    {
+        var written = new List<QVSaveCompletedEvent>();
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(written.Add);
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        var autoSave = saves.GetAutoSaveSavedGame()!;
+        var before = autoSave.Timestamp;
+        written.Clear();
+        mHost.Step(90);
+
+        var mode = (QVMetaGameGameMode)QVGameController.Instance!.CurrentGameMode!;
+        var scenario = QVPrefabList.Instance!.DefaultSeaBattleScenario!;
+        var battle = (QVSeaArenaScenarioRuntime)scenario.CreateRuntimeObject()!;
+        battle.Setup(null);
+        battle.SetupMainPlayerAsPreexisting(QVGameManager.Instance!.MainPlayer);
+        battle.SetupEnemyShipToGenerateFromDifficulty(QVPrefabList.Instance.EnemyAIPlayer, null, new(), 7);
+        mode.GoToSeaArenaCombat(battle, (QVSeaArenaWaterMode?)null);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true } && !saves.IsBusy, 60 * 60), mGame.ErrorText);
+
+        // The one auto-save was written again as the battle began, and no other file was made.
+        var entry = Assert.Single(written);
+        Assert.True(entry.Success, entry.Message);
+        Assert.Same(autoSave, entry.SavedGame);
+        Assert.True(autoSave.Timestamp > before);
+        Assert.Single(SaveFiles());
+        Assert.False(saves.PerformManualSave(false));
+        Assert.False(saves.PerformAutoSave(0, false));
+        mHost.Step(30);
+        Assert.Single(written);
+
+        mode.IronCaptainModeActive = true;
+        mode.ExitSeaArena();
+        Assert.True(
+            mHost.RunUntil(
+                () => saves.CanAutoSave() && QVGameView.Instance!.CurrentView == eQVGameView.ExplorationMap,
+                60 * 60
+            ),
+            mGame.ErrorText
+        );
+        Assert.False(saves.PerformManualSave(false));
+        Assert.True(saves.PerformAutoSave(0, false));
+        Assert.True(mHost.RunUntil(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(written[^1].Success, written[^1].Message);
+        Assert.Equal(QVSavedGame.eSaveType.AutoSave, written[^1].SavedGame.SaveType);
+        Assert.Single(SaveFiles());
+        Assert.Empty(mErrors);
+    }
+
     /// <summary>
     /// What a player would look at to know it is their own voyage again: the ship and her hull, each hand's name,
     /// skills and traits, the three resources, and where the map ship lies and which way she points.
