@@ -18,6 +18,7 @@ public static class VoyageRecordDigest
     public static string Canonical(QVMetaGameSave tree)
     {
         var root = JsonNode.Parse(QVKeyFileCodec.ToElement(tree, typeof(QVMetaGameSave), cMaxDepth).GetRawText())!;
+        DropDanglingReferences(root);
         if (root is JsonObject record && record[cEntities] is JsonArray entities)
         {
             var items = new List<(string Key, JsonNode? Node)>();
@@ -30,6 +31,45 @@ public static class VoyageRecordDigest
         }
         Renumber(root, []);
         return root.ToJsonString();
+    }
+
+    // A reference to an object the save does not hold is written with id 0 and loads as none, and none is what
+    // the next save writes: both stand for the same thing.
+    private static bool IsDanglingReference(JsonNode? node) =>
+        node is JsonObject { Count: 2 } reference
+        && reference.ContainsKey("name")
+        && reference[cReferenceId] is JsonValue id
+        && id.TryGetValue(out long value)
+        && value == 0;
+
+    private static void DropDanglingReferences(JsonNode root)
+    {
+        var pending = new Stack<JsonNode>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next is JsonObject obj)
+            {
+                foreach (var name in obj.Select(p => p.Key).ToList())
+                {
+                    if (IsDanglingReference(obj[name]))
+                        obj[name] = null;
+                    else if (obj[name] is { } child)
+                        pending.Push(child);
+                }
+            }
+            else if (next is JsonArray array)
+            {
+                for (int i = 0; i < array.Count; i++)
+                {
+                    if (IsDanglingReference(array[i]))
+                        array[i] = null;
+                    else if (array[i] is { } child)
+                        pending.Push(child);
+                }
+            }
+        }
     }
 
     /// <summary>A short hash of the canonical form.</summary>

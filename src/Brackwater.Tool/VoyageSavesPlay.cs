@@ -30,6 +30,10 @@ public sealed class VoyageSavesPlay : IDisposable
     private readonly List<double> mFramesDuringSave = [];
     private int mNextSaveAt;
     private int mSavedForever;
+    private QVSavedGame? mLastSaved;
+
+    // The record of each write that ended well, by its place in the list of writes.
+    private readonly Dictionary<int, QVMetaGameSave> mTreeAt = [];
     private bool mBackendChosen;
     private IDisposable? mExpectedFailures;
 
@@ -164,7 +168,12 @@ public sealed class VoyageSavesPlay : IDisposable
             return;
         }
         if (e.Success)
+        {
             LastTree = ReadBack(save);
+            mLastSaved = save;
+            if (LastTree is not null)
+                mTreeAt[Written.Count - 1] = LastTree;
+        }
     }
 
     /// <summary>The tree a save's file holds, as loading would read it.</summary>
@@ -177,34 +186,63 @@ public sealed class VoyageSavesPlay : IDisposable
         };
 
     /// <summary>
-    /// The round trip, once the voyage has ended: a manual save, its load in this same game, and a second save
-    /// the moment the loaded map stands; the two records must be equal but for id numbering and the order of the
-    /// entity records.
+    /// The round trip, once the voyage has ended: a manual save (or, when the voyage ended where nothing is saved,
+    /// as in a sea battle, the last save written, such as the one made as the battle began), its load in this same
+    /// game, and the next save once the loaded voyage stands: a manual one, or the one the game makes first. The
+    /// two records must be equal but for id numbering and the order of the entity records.
     /// </summary>
     public void Roundtrip(BattleHost host)
     {
         if (!mRequest.Roundtrip)
             return;
         StopFailing();
-        var first = SaveAndWait(host, out string? problem);
-        if (first is null)
+        var manager = Manager;
+        if (!manager.Exists())
         {
-            mRun.Problem ??= "round trip: " + problem;
+            mRun.Problem ??= "round trip: there is no saves manager";
             return;
         }
-        var manager = Manager!;
-        var slot = manager.GetManualSavedGame();
+        QVMetaGameSave? first;
+        QVSavedGame? slot;
+        if (CanSaveNow())
+        {
+            first = SaveAndWait(host, requested: false, out string? problem);
+            slot = mLastSaved;
+            if (first is null)
+            {
+                mRun.Problem ??= "round trip: " + problem;
+                return;
+            }
+        }
+        else
+        {
+            first = LastTree;
+            slot = mLastSaved;
+        }
+        if (first is null || !slot.Exists())
+        {
+            mRun.Problem ??= "round trip: the game could not be saved, and nothing was saved before";
+            return;
+        }
         bool entered = false;
         void OnEntered(QVEnteredMetaGameEvent e) => entered = true;
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEntered);
+        int before = Written.Count;
         try
         {
-            if (!slot.Exists() || !manager.LoadGame(slot, true))
+            if (!manager.LoadGame(slot, true))
             {
-                mRun.Problem ??= "round trip: the manual save did not start loading";
+                mRun.Problem ??= $"round trip: the {slot.SaveType} save did not start loading";
                 return;
             }
-            if (!Run(host, () => entered && QVGameView.Instance.OrNull()?.IsLoadingScene == false && CanSaveNow()))
+            if (
+                !Run(
+                    host,
+                    () =>
+                        Written.Count > before
+                        || entered && QVGameView.Instance.OrNull()?.IsLoadingScene == false && CanSaveNow()
+                )
+            )
             {
                 mRun.Problem ??= "round trip: the saved voyage did not come back";
                 return;
@@ -214,10 +252,10 @@ public sealed class VoyageSavesPlay : IDisposable
         {
             QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEntered);
         }
-        var second = SaveAndWait(host, out problem);
+        var second = SaveAndWait(host, requested: Written.Count > before, out string? why);
         if (second is null)
         {
-            mRun.Problem ??= "round trip: " + problem;
+            mRun.Problem ??= "round trip: " + why;
             return;
         }
         string a = VoyageRecordDigest.Canonical(first);
@@ -229,33 +267,31 @@ public sealed class VoyageSavesPlay : IDisposable
 
     private static bool CanSaveNow() => Manager.OrNull()?.CanManualSave() == true && !IsSaving;
 
-    private QVMetaGameSave? SaveAndWait(BattleHost host, out string? problem)
+    /// <summary>
+    /// The record of the next save to end: a manual one asked for now, unless a save the game made itself has
+    /// already begun or ended.
+    /// </summary>
+    private QVMetaGameSave? SaveAndWait(BattleHost host, bool requested, out string? problem)
     {
         problem = null;
-        var manager = Manager;
-        if (!manager.Exists() || !Run(host, CanSaveNow))
-        {
-            problem = "the game could not be saved";
-            return null;
-        }
-        int before = Written.Count;
-        if (!manager.PerformManualSave(false))
+        int before = requested ? Written.Count - 1 : Written.Count;
+        if (!requested && !IsSaving && !Manager!.PerformManualSave(false))
         {
             problem = "the manual save was refused";
             return null;
         }
         if (!Run(host, () => Written.Count > before && !IsSaving))
         {
-            problem = "the manual save did not end";
+            problem = "the save did not end";
             return null;
         }
-        var written = Written[^1];
+        var written = Written[before];
         if (!written.Ok)
         {
-            problem = "the manual save failed: " + written.Message;
+            problem = $"the {written.Kind} save failed: {written.Message}";
             return null;
         }
-        return LastTree;
+        return mTreeAt.TryGetValue(before, out var tree) ? tree : null;
     }
 
     private bool Run(BattleHost host, Func<bool> until)
