@@ -53,15 +53,25 @@ void main()
 #endif
     vec4 tiles = tileSizes();
     vec2 at = v_Plane.xz + Swellmere_PosOffset.xz;
-    vec2 slope = texture(Swellmere_SlopeMap0, at / tiles.x).xy + texture(Swellmere_SlopeMap0, at / tiles.y).zw;
+    float footprint = max(length(fwidth(v_Plane.xz)), 1e-3);
+    vec4 fade = clamp(2.0 - footprint * 6.0 / tiles, 0.0, 1.0);
+    vec2 slope = texture(Swellmere_SlopeMap0, at / tiles.x).xy * fade.x + texture(Swellmere_SlopeMap0, at / tiles.y).zw * fade.y;
+#ifdef SWELLMERE_USE_4_SPECTRUM_GRIDS
+    slope += texture(Swellmere_SlopeMap1, at / tiles.z).xy * fade.z;
+#endif
     vec3 n = normalize(vec3(slope.x, -1.0, slope.y));
     vec3 toEye = normalize(u_CameraPos - v_World);
     float up = clamp(-toEye.y, 0.0, 1.0);
     // Snell's window: light through the surface within about 49 degrees of straight up, the deep mirrored outside.
     float window = smoothstep(0.55, 0.75, up + dot(n.xz, n.xz) * 0.5);
+    // The waves read from below by how they catch the sun: faces turned to it let it through brightly, faces turned
+    // away dim; the crests, further off, stand a little darker than the troughs.
+    float sunThrough = clamp(dot(-n, -u_SunDir), 0.0, 1.0);
+    float ripple = clamp(1.0 + 6.0 * (sunThrough - clamp(-u_SunDir.y, 0.0, 1.0)), 0.45, 1.8);
+    float crest = clamp(1.0 - (v_World.y - Swellmere_OceanLevel) * 0.08, 0.7, 1.25);
     vec3 deep = Swellmere_BelowInscatterColor.rgb * 1.6;
     vec3 through = mix(_BodyColor.rgb * 2.5, u_SkyTop * u_SunColour * 0.8 + deep, 0.5);
-    vec3 colour = mix(deep, through, window);
+    vec3 colour = mix(deep * (0.8 + 0.35 * ripple), through * ripple, window) * crest;
     float dist = distance(u_CameraPos, v_World);
     float murk = 1.0 - exp(-dist / max(Swellmere_BelowInscatterScale, 0.1));
     f_Colour = vec4(mix(colour, deep, murk), 1.0);
