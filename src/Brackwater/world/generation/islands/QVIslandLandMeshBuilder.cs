@@ -159,58 +159,51 @@ public static class QVIslandLandMeshBuilder
             material
         );
 
-        var outskirts = Clusters(map, QVIslandCellMap.eCell.Outskirt, out int outskirtCount);
-        for (int i = 0; i < outskirtCount; i++)
+        // One child a cluster of a kind of cell, numbered from 1; one child for a feature the blueprint names.
+        void AddEachCluster(QVIslandCellMap.eCell kind, string prefix, Func<int[,], int, MeshBuilder> part)
         {
-            int index = i;
-            var depth = Inland(map, cell => cell == QVIslandCellMap.eCell.Outskirt);
-            AddChild(
-                root,
-                QVIslandBlueprint.cOutskirtIslandObjectPrefix + "_" + Number(i),
-                HeightField(blueprint, map, depth, (l, c) => outskirts[l, c] == index, 7f, palette, false),
-                material
-            );
+            var clusters = Clusters(map, kind, out int count);
+            for (int i = 0; i < count; i++)
+                AddChild(root, prefix + "_" + Number(i), part(clusters, i), material);
+        }
+        void AddIfNamed(List<string> names, string prefix, Func<MeshBuilder> part)
+        {
+            if (names.Count > 0)
+                AddChild(root, prefix + "_1", part(), material);
         }
 
-        var hills = Clusters(map, QVIslandCellMap.eCell.Hill, out int hillCount);
-        for (int i = 0; i < hillCount; i++)
-            AddChild(
-                root,
-                QVIslandBlueprint.cTopIslandObjectPrefix + "_" + Number(i),
-                Rocks(blueprint, map, mainDepth, hills, i, palette),
-                material
-            );
-
-        var woods = Clusters(map, QVIslandCellMap.eCell.Trees, out int woodCount);
-        for (int i = 0; i < woodCount; i++)
-            AddChild(
-                root,
-                QVIslandBlueprint.cFoliagePrefix + "_" + Number(i),
-                Trees(blueprint, map, mainDepth, woods, i, palette),
-                material
-            );
-
-        if (blueprint.GetPortObjectNames().Count > 0)
-            AddChild(
-                root,
-                QVIslandBlueprint.cPortObjectPrefix + "_1",
-                Port(blueprint, map, mainDepth, palette),
-                material
-            );
-        if (blueprint.GetLighthouseObjectNames().Count > 0)
-            AddChild(
-                root,
-                QVIslandBlueprint.cLighthouseObjectPrefix + "_1",
-                Lighthouses(blueprint, map, mainDepth),
-                material
-            );
-        if (blueprint.GetCaveObjectNames().Count > 0)
-            AddChild(
-                root,
-                QVIslandBlueprint.cCaveObjectPrefix + "_1",
-                Caves(blueprint, map, mainDepth, palette),
-                material
-            );
+        var outskirtDepth = Inland(map, cell => cell == QVIslandCellMap.eCell.Outskirt);
+        AddEachCluster(
+            QVIslandCellMap.eCell.Outskirt,
+            QVIslandBlueprint.cOutskirtIslandObjectPrefix,
+            (outskirts, index) =>
+                HeightField(blueprint, map, outskirtDepth, (l, c) => outskirts[l, c] == index, 7f, palette, false)
+        );
+        AddEachCluster(
+            QVIslandCellMap.eCell.Hill,
+            QVIslandBlueprint.cTopIslandObjectPrefix,
+            (hills, index) => Rocks(blueprint, map, mainDepth, hills, index, palette)
+        );
+        AddEachCluster(
+            QVIslandCellMap.eCell.Trees,
+            QVIslandBlueprint.cFoliagePrefix,
+            (woods, index) => Trees(blueprint, map, mainDepth, woods, index, palette)
+        );
+        AddIfNamed(
+            blueprint.GetPortObjectNames(),
+            QVIslandBlueprint.cPortObjectPrefix,
+            () => Port(blueprint, map, mainDepth, palette)
+        );
+        AddIfNamed(
+            blueprint.GetLighthouseObjectNames(),
+            QVIslandBlueprint.cLighthouseObjectPrefix,
+            () => Lighthouses(blueprint, map, mainDepth)
+        );
+        AddIfNamed(
+            blueprint.GetCaveObjectNames(),
+            QVIslandBlueprint.cCaveObjectPrefix,
+            () => Caves(blueprint, map, mainDepth, palette)
+        );
 
         int tower = 0;
         for (int l = 0; l < map.Height; l++)
@@ -364,6 +357,19 @@ public static class QVIslandLandMeshBuilder
             colour.A
         );
 
+    /// <summary>The cells of one cluster, line by line.</summary>
+    private static IEnumerable<(int Line, int Column)> CellsOf(QVIslandCellMap map, int[,] ids, int index)
+    {
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (ids[l, c] == index)
+                    yield return (l, c);
+            }
+        }
+    }
+
     private static MeshBuilder Rocks(
         QVIslandBlueprint blueprint,
         QVIslandCellMap map,
@@ -374,36 +380,31 @@ public static class QVIslandLandMeshBuilder
     )
     {
         var b = new MeshBuilder();
-        for (int l = 0; l < map.Height; l++)
+        foreach (var (l, c) in CellsOf(map, ids, index))
         {
-            for (int c = 0; c < map.Width; c++)
-            {
-                if (ids[l, c] != index)
-                    continue;
-                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 2f);
-                float tall = 45f + Jitter(l, c, 3) * 30f;
-                float wide = 24f + Jitter(l, c, 4) * 8f;
-                b.Colour = palette.Rock;
-                b.Placement =
-                    Matrix4x4.CreateRotationY(Jitter(l, c, 5) * MathF.Tau)
-                    * Matrix4x4.CreateTranslation(ground + Up(tall * 0.5f));
-                Primitives.Lathe(
-                    b,
-                    [
-                        new(wide, -tall * 0.5f),
-                        new(wide * 0.7f, tall * 0.05f),
-                        new(wide * 0.25f, tall * 0.45f),
-                        new(0f, tall * 0.5f),
-                    ],
-                    6,
-                    caps: true,
-                    smooth: false
-                );
-                b.Colour = palette.HighGrass;
-                b.Placement = Matrix4x4.CreateTranslation(ground + Up(1f));
-                Primitives.Lathe(b, [new(wide * 1.1f, -1f), new(wide * 0.9f, 1.5f)], 7, caps: true, smooth: false);
-                b.Placement = Matrix4x4.Identity;
-            }
+            var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 2f);
+            float tall = 45f + Jitter(l, c, 3) * 30f;
+            float wide = 24f + Jitter(l, c, 4) * 8f;
+            b.Colour = palette.Rock;
+            b.Placement =
+                Matrix4x4.CreateRotationY(Jitter(l, c, 5) * MathF.Tau)
+                * Matrix4x4.CreateTranslation(ground + Up(tall * 0.5f));
+            Primitives.Lathe(
+                b,
+                [
+                    new(wide, -tall * 0.5f),
+                    new(wide * 0.7f, tall * 0.05f),
+                    new(wide * 0.25f, tall * 0.45f),
+                    new(0f, tall * 0.5f),
+                ],
+                6,
+                caps: true,
+                smooth: false
+            );
+            b.Colour = palette.HighGrass;
+            b.Placement = Matrix4x4.CreateTranslation(ground + Up(1f));
+            Primitives.Lathe(b, [new(wide * 1.1f, -1f), new(wide * 0.9f, 1.5f)], 7, caps: true, smooth: false);
+            b.Placement = Matrix4x4.Identity;
         }
         return b;
     }
@@ -419,29 +420,24 @@ public static class QVIslandLandMeshBuilder
     {
         var b = new MeshBuilder();
         bool palms = (blueprint.Biomes & eQVBiome.Tropical) != 0 && (blueprint.Biomes & eQVBiome.TemperateGreen) == 0;
-        for (int l = 0; l < map.Height; l++)
+        foreach (var (l, c) in CellsOf(map, ids, index))
         {
-            for (int c = 0; c < map.Width; c++)
+            var centre = blueprint.CellToIsland(l, c);
+            float ground = HeightForDepth(depth[l, c], 22f);
+            for (int t = 0; t < 4; t++)
             {
-                if (ids[l, c] != index)
-                    continue;
-                var centre = blueprint.CellToIsland(l, c);
-                float ground = HeightForDepth(depth[l, c], 22f);
-                for (int t = 0; t < 4; t++)
-                {
-                    var spot =
-                        centre
-                        + new Vector3(
-                            (Jitter(l, c, 20 + t) - 0.5f) * 36f,
-                            ground - 1f,
-                            (Jitter(l, c, 30 + t) - 0.5f) * 36f
-                        );
-                    float size = 1.8f + Jitter(l, c, 40 + t) * 0.9f;
-                    if (palms)
-                        Palm(b, spot, size, palette);
-                    else
-                        Fir(b, spot, size, palette);
-                }
+                var spot =
+                    centre
+                    + new Vector3(
+                        (Jitter(l, c, 20 + t) - 0.5f) * 36f,
+                        ground - 1f,
+                        (Jitter(l, c, 30 + t) - 0.5f) * 36f
+                    );
+                float size = 1.8f + Jitter(l, c, 40 + t) * 0.9f;
+                if (palms)
+                    Palm(b, spot, size, palette);
+                else
+                    Fir(b, spot, size, palette);
             }
         }
         return b;
