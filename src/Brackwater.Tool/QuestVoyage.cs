@@ -9,19 +9,14 @@ namespace Brackwater.Tool;
 /// The captain who follows the story. She watches the quests start and finish and the dialogues open; once the ship
 /// is idle on the map she sails, through the pointer, to what the chapter's current node waits for (the nearest
 /// labelled target of an entity wait), taking on the way any encounter site she has discovered that lies nearer.
-/// A run without game minutes ends "chapter" when the story's first quest finishes, or "sea-battle" when the story
-/// sends the ship into a battle first. A quest that stays on one node for ten game minutes while the captain has
+/// A run without game minutes ends "chapter" when the story's first quest finishes; the battles on the way are
+/// fought (see <see cref="BattleVoyage"/>). A quest that stays on one node for ten game minutes while the captain has
 /// nothing to do is a hang.
 /// </summary>
 public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
     public const string cEndingChapter = "chapter";
 
-    /// <summary>
-    /// The ending of a run whose story sends the ship into a sea battle: the voyage captain does not fight one yet,
-    /// so the run stops as the battle begins.
-    /// </summary>
-    public const string cEndingSeaBattle = "sea-battle";
     public const float cHangSeconds = 10f * 60f;
 
     /// <summary>How far inside the screen's edges a press lands, clear of the HUD along them.</summary>
@@ -190,9 +185,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         }
         if (run.Request.Minutes is not null || state.Chapter is null)
             return null;
-        if (state.Chapter.Finishes > 0)
-            return cEndingChapter;
-        return run.Battles > 0 ? cEndingSeaBattle : null;
+        return state.Chapter.Finishes > 0 ? cEndingChapter : null;
     }
 
     private static void Refresh(QuestRecord record, int frame)

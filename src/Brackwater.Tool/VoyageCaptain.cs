@@ -19,6 +19,16 @@ public interface IVoyageCaptainStep
 }
 
 /// <summary>
+/// A step that must see every frame, such as the battle tool's captain in an arena, whose own timing paces its
+/// orders. It is asked first; while it holds the frame no other step acts.
+/// </summary>
+public interface IVoyageEveryFrameStep
+{
+    /// <summary>Acts on the game when it has the frame, and says whether it kept it from the other steps.</summary>
+    bool EveryFrame(VoyageCaptain captain);
+}
+
+/// <summary>
 /// Plays the voyage headless as a player would, through the pointer and keys: taps land on the controls at their
 /// place on the screen, and a control another window covers is not tapped. Between two actions it waits a few
 /// frames, as a quick hand would.
@@ -30,13 +40,20 @@ public sealed class VoyageCaptain
     private static readonly Type[] sStepTypes = FindStepTypes();
 
     private readonly List<IVoyageCaptainStep> mSteps = [];
+    private readonly List<IVoyageEveryFrameStep> mEveryFrameSteps = [];
     private int mNextActionFrame;
 
     public VoyageCaptain(VoyageRun run)
     {
         Run = run;
         foreach (var type in sStepTypes)
-            mSteps.Add((IVoyageCaptainStep)Activator.CreateInstance(type)!);
+        {
+            var step = Activator.CreateInstance(type)!;
+            if (step is IVoyageCaptainStep captainStep)
+                mSteps.Add(captainStep);
+            if (step is IVoyageEveryFrameStep everyFrame)
+                mEveryFrameSteps.Add(everyFrame);
+        }
         mSteps.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
@@ -51,7 +68,10 @@ public sealed class VoyageCaptain
         var types = new List<Type>();
         foreach (var type in typeof(VoyageCaptain).Assembly.GetTypes())
         {
-            if (typeof(IVoyageCaptainStep).IsAssignableFrom(type) && type is { IsAbstract: false, IsInterface: false })
+            bool step =
+                typeof(IVoyageCaptainStep).IsAssignableFrom(type)
+                || typeof(IVoyageEveryFrameStep).IsAssignableFrom(type);
+            if (step && type is { IsAbstract: false, IsInterface: false })
                 types.Add(type);
         }
         types.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
@@ -62,6 +82,11 @@ public sealed class VoyageCaptain
     public void BeforeFrame()
     {
         Input.SetButton(MouseButton.Left, false);
+        foreach (var step in mEveryFrameSteps)
+        {
+            if (step.EveryFrame(this))
+                return;
+        }
         if (Run.Frames < mNextActionFrame)
             return;
         foreach (var step in mSteps)

@@ -44,6 +44,16 @@ public sealed class VoyageCommand : IToolCommand
             DefaultValueFactory = _ => VoyageRequest.cChoicesFirst,
         };
         choices.AcceptOnlyFromAmong(VoyageRequest.cChoicesFirst, VoyageRequest.cChoicesRandom);
+        var battleCaptain = new Option<BattleCaptainStyle>("--captain")
+        {
+            Description = "How the battle tool's captain fights the voyage's battles: Scripted or Idle",
+            DefaultValueFactory = _ => BattleCaptainStyle.Scripted,
+        };
+        var lose = new Option<bool>("--lose")
+        {
+            Description =
+                "Stand idle in every battle, so that ships are lost and the lifeboat and stranded roads played",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -58,6 +68,8 @@ public sealed class VoyageCommand : IToolCommand
             window,
             shots,
             choices,
+            battleCaptain,
+            lose,
             content,
         };
         var saveOptions = new VoyageSavesOptions();
@@ -89,6 +101,8 @@ public sealed class VoyageCommand : IToolCommand
                     {
                         Saves = saves,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
+                        Captain = r.GetValue(battleCaptain),
+                        Lose = r.GetValue(lose),
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));

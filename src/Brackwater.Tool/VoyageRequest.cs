@@ -21,4 +21,10 @@ public sealed record VoyageRequest(
 
     /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
     public string Choices { get; init; } = cChoicesFirst;
+
+    /// <summary>How the battle tool's captain fights every battle the voyage starts.</summary>
+    public BattleCaptainStyle Captain { get; init; } = BattleCaptainStyle.Scripted;
+
+    /// <summary>The captain stands idle in battle, so that ships are lost and the roads after a loss are played.</summary>
+    public bool Lose { get; init; }
 }

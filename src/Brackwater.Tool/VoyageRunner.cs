@@ -101,6 +101,7 @@ public static class VoyageRunner
         QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.AddListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
         QuestVoyage.Watch(run);
+        BattleVoyage.Watch(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -127,6 +128,14 @@ public static class VoyageRunner
                 && played is long start
             )
                 run.BuildWallSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (run.HasArrived && BattleVoyage.Ending(run) is { } fought)
+            {
+                run.Finished = true;
+                run.Ending = fought;
+                break;
+            }
+            if (run.Problem is not null)
+                break;
             if (run.HasArrived && QuestVoyage.Ending(run) is { } story && !saves.Pending)
             {
                 run.Finished = true;
@@ -191,6 +200,7 @@ public static class VoyageRunner
             host.SaveShot(last, "voyage", request.Seed, run.GameSeconds, "-end");
         }
         QuestVoyage.Unwatch(run);
+        BattleVoyage.Unwatch(run);
         times.Sort();
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);

@@ -117,4 +117,21 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(OnMap, cMinute));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_ship_sunk_with_nowhere_to_drift_ends_the_run_and_the_front_end_comes_back()
+    {
+        var battle = StartFight();
+        battle.SetEnemyPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        CloseResults();
+        Assert.True(
+            mHost.RunUntil(
+                () => QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.Frontend },
+                2 * cMinute
+            ),
+            "the front end comes back"
+        );
+        Assert.False(QVGameMode.Current.Exists());
+        Assert.Empty(mErrors);
+    }
 }

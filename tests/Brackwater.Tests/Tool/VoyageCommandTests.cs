@@ -16,17 +16,24 @@ public sealed class VoyageCommandTests
     {
         var first = Play(4, "42");
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
-        Assert.Equal("sea-battle", first.Ending);
+        // The pirates' fight is fought: won, the chapter plays on; lost with no boat to row off in, the run is over.
+        Assert.Contains(first.Ending, new[] { "chapter", "run-over" });
         Assert.Equal("42", first.WorldSeed);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
-        Assert.Equal(5, json.GetProperty("maps").GetInt32());
+        // A run that is over has left its world behind; one that played on still stands in it.
+        Assert.Equal(first.Ending == "chapter" ? 5 : 0, json.GetProperty("maps").GetInt32());
         Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
         // The chapter, its errand and the errand's wait at anchor at least, each with its dialogue answered, up to the
-        // pirates who end the run.
+        // pirates' fight.
         Assert.True(json.GetProperty("quests_started").GetInt32() >= 3);
         Assert.True(json.GetProperty("quests_completed").GetInt32() >= 2);
         Assert.True(json.GetProperty("dialogues").GetInt32() >= 3);
-        Assert.Equal(json.GetProperty("dialogues").GetInt32(), json.GetProperty("choices").GetInt32());
+        // A battle's results are answered by the battle's captain, not counted among the story's choices.
+        Assert.InRange(
+            json.GetProperty("choices").GetInt32(),
+            json.GetProperty("dialogues").GetInt32() - json.GetProperty("battles").GetInt32(),
+            json.GetProperty("dialogues").GetInt32()
+        );
         string[] order = [.. json.EnumerateObject().Select(p => p.Name)];
         Assert.Equal("seed", order[0]);
         Assert.Equal("digest", order[^1]);

@@ -41,8 +41,22 @@ public partial class QVMetaGameGameMode
         }
     }
 
-    /// <summary>Losing the captain leaves the mode where it is: the end-of-battle flow decides what follows.</summary>
-    protected virtual void OnCaptainKilled(QVBattleResults results) { }
+    /// <summary>
+    /// A captain killed in battle ends the run. Left where it was, the mode would hold the player on the dark arena
+    /// for ever, as no flow leads on from there.
+    /// </summary>
+    protected virtual void OnCaptainKilled(QVBattleResults results) => EndRun();
+
+    /// <summary>
+    /// The run is over: the mode ends and the front end comes back. Ending the mode alone would leave the player in
+    /// the arena's last picture with nothing to press.
+    /// </summary>
+    protected void EndRun()
+    {
+        var controller = GameController.OrNull();
+        if (controller.Exists())
+            controller.ExitToFrontend(eQVFrontendCommand.None);
+    }
 
     protected virtual void OnSurrendered(QVBattleResults results) => GoToExplorationNormalView();
 
@@ -111,7 +125,7 @@ public partial class QVMetaGameGameMode
         var scenario = GetLifeboatScenario();
         if (!arenaManager.Exists() || !scenario.Exists() || scenario.CreateRuntimeObject() is not { } runtime)
         {
-            GameController.OrNull()?.EndGameMode(this);
+            EndRun();
             return;
         }
         runtime.Setup(null);
@@ -127,7 +141,7 @@ public partial class QVMetaGameGameMode
         var scenario = GetStrandedScenario();
         if (!arenaManager.Exists() || !scenario.Exists() || scenario.CreateRuntimeObject() is not { } runtime)
         {
-            GameController.OrNull()?.EndGameMode(this);
+            EndRun();
             return;
         }
         runtime.Setup(null);
