@@ -93,6 +93,10 @@ public sealed class CrossingGameTests : ShippedGameTests
         Assert.False(Journal.IsOpen);
         Assert.Equal(QVExitMapInteractor.eState.LockedIn, Interactor.State);
         Assert.True(Interactor.DisableShipControl);
+        mHost.Step(2);
+        var music = QVEntity.FindEntity<QVExplorationMusicController>();
+        Assert.True(music.Exists());
+        Assert.Equal((eQVBiome)0, music.MusicBiome);
         Assert.True(
             mHost.RunUntil(() => Interactor.State == QVExitMapInteractor.eState.None, 60 * 60),
             mGame.ErrorText

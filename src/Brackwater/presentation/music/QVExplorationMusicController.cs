@@ -47,8 +47,22 @@ public sealed class QVExplorationMusicController : QVMusicController
         var meta = QVGameManager.Instance.OrNull()?.MetaGameManager;
         if (!meta.Exists())
             return 0;
+        if (IsCrossingOut(meta))
+            return 0;
         var map = meta.ActiveExplorationMap;
         return map.Exists() ? map.Biome : 0;
+    }
+
+    // While the ship sails off through a gate and the screen goes black, the old waters' music fades out.
+    private static bool IsCrossingOut(QVMetaGameManager meta)
+    {
+        var ship = meta.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip as QVExplorationSeaVessel;
+        var interactor = ship.OrNull()?.SeaVesselController.OrNull()?.ActiveMapFeatureInteractor as QVExitMapInteractor;
+        return interactor.Exists()
+            && interactor.State
+                is QVExitMapInteractor.eState.LockedIn
+                    or QVExitMapInteractor.eState.TransitioningOut
+                    or QVExitMapInteractor.eState.MapChangeQuestEvent;
     }
 
     private void UpdatePiece()
