@@ -160,4 +160,43 @@ public sealed class JournalGameTests : ShippedGameTests
         Assert.Equal([linked[0]], chosen);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_quest_log_lists_the_quests_under_way_selects_the_followed_one_and_a_tap_follows_another()
+    {
+        Play("meta-game-story");
+        var log = Player.Journal!.QuestLogPage!;
+        var manager = QVGameManager.Instance!.MetaGameManager!.QuestManager!;
+        var chapter = mGame.Loader.Load<Template>("quests/chapter-one/quest")!.Root.GetComponent<QVQuest>()!;
+        // Two quests under way and one done, as the log records them, without playing their graphs.
+        var statuses = new[] { QVQuest.eStatus.InProgress, QVQuest.eStatus.Finished, QVQuest.eStatus.InProgress };
+        foreach (var status in statuses)
+        {
+            var quest = manager.CreateQuest(chapter.QuestGraph)!;
+            quest.Status = status;
+            log.AddQuest(quest);
+        }
+        mHost.Step(2);
+        Journal.Show(Player, new QVQuestLogJournalUIInstructions(null));
+        mHost.Step(2);
+        var page = Assert.IsType<QVQuestLogJournalPageUI>(Journal.OpenedPage);
+        var sections = page.ListPanel!.Sections;
+        Assert.Equal(2, sections.Count);
+        var underWay = log.FindQuests(q => q.Status == QVQuest.eStatus.InProgress);
+        Assert.Equal(underWay, sections[0].QuestButtons.Select(b => b.Quest));
+        Assert.Equal(2, underWay.Count);
+        Assert.Single(sections[1].QuestButtons);
+        var selected = page.ListPanel.SelectedQuestButton!;
+        Assert.Same(log.ActiveQuest ?? underWay[0], selected.Quest);
+        Assert.True(selected.SelectedImage!.Owner.ActiveSelf);
+        Assert.Same(selected.Quest, page.DetailsPanel!.Quest);
+        Assert.NotNull(page.DetailsPanel.QuestHeading);
+
+        log.ActiveQuest = null;
+        Tap(selected);
+        Assert.Same(selected.Quest, log.ActiveQuest);
+        Journal.Close();
+        mHost.Step(2);
+        Assert.Empty(mErrors);
+    }
 }
