@@ -66,25 +66,14 @@ public partial class QVSeaArenaManager
             base.SetupAmbientLighting(resetup);
             return;
         }
-        var environment = RenderWorld.Current.Environment;
-        environment.AmbientMode = profile.AmbientSource.ConvertToAmbientMode();
-        switch (profile.AmbientSource)
-        {
-            case QVWaterProfile.eAmbientSource.Skybox:
-                environment.AmbientIntensity = profile.AmbientIntensity;
-                break;
-            case QVWaterProfile.eAmbientSource.Gradient:
-                environment.AmbientGround = profile.AmbientGroundColour;
-                environment.AmbientSky = profile.AmbientSkyColour;
-                environment.AmbientEquator = profile.AmbientEquatorColour;
-                break;
-            default:
-                environment.AmbientColour = profile.AmbientColour;
-                environment.AmbientGround = profile.AmbientColour;
-                environment.AmbientSky = profile.AmbientColour;
-                environment.AmbientEquator = profile.AmbientColour;
-                break;
-        }
+        profile.AmbientSource.ApplyAmbient(
+            RenderWorld.Current.Environment,
+            profile.AmbientIntensity,
+            profile.AmbientSkyColour,
+            profile.AmbientEquatorColour,
+            profile.AmbientGroundColour,
+            profile.AmbientColour
+        );
     }
 
     private void SetupWater(bool resetup)

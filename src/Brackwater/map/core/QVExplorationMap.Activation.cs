@@ -218,26 +218,14 @@ public partial class QVExplorationMap
         var environment = RenderWorld.CurrentOrNull?.Environment;
         if (environment is null)
             return;
-        switch (settings.AmbientSource)
-        {
-            case QVWaterProfile.eAmbientSource.Skybox:
-                environment.AmbientMode = AmbientMode.Sky;
-                environment.AmbientIntensity = settings.AmbientIntensity;
-                break;
-            case QVWaterProfile.eAmbientSource.Gradient:
-                environment.AmbientMode = AmbientMode.Gradient;
-                environment.AmbientGround = settings.AmbientGroundColour;
-                environment.AmbientSky = settings.AmbientSkyColour;
-                environment.AmbientEquator = settings.AmbientEquatorColour;
-                break;
-            default:
-                environment.AmbientMode = AmbientMode.Flat;
-                environment.AmbientColour = settings.AmbientColour;
-                environment.AmbientGround = settings.AmbientColour;
-                environment.AmbientSky = settings.AmbientColour;
-                environment.AmbientEquator = settings.AmbientColour;
-                break;
-        }
+        settings.AmbientSource.ApplyAmbient(
+            environment,
+            settings.AmbientIntensity,
+            settings.AmbientSkyColour,
+            settings.AmbientEquatorColour,
+            settings.AmbientGroundColour,
+            settings.AmbientColour
+        );
     }
 
     private void SetupWeather(QVMetaGameManager? metaGameManager)
