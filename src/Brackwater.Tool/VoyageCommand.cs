@@ -29,6 +29,10 @@ public sealed class VoyageCommand : IToolCommand
         {
             Description = "Stay this many game minutes on the map (ending \"time\")",
         };
+        var explore = new Option<bool>("--explore")
+        {
+            Description = "Sail the first map until nine tenths of its reachable water is explored (ending \"explored\")",
+        };
         var scene = new Option<string?>("--scene")
         {
             Description = "Start this meta-game test scene instead, its mode given the seed as its world seed",
@@ -64,6 +68,7 @@ public sealed class VoyageCommand : IToolCommand
             count,
             worldSeed,
             minutes,
+            explore,
             scene,
             window,
             shots,
@@ -103,6 +108,7 @@ public sealed class VoyageCommand : IToolCommand
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
                         Lose = r.GetValue(lose),
+                        Explore = r.GetValue(explore),
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));

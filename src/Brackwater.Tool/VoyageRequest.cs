@@ -19,6 +19,9 @@ public sealed record VoyageRequest(
     public const string cChoicesFirst = "first";
     public const string cChoicesRandom = "random";
 
+    /// <summary>Whether the captain sails the first map until it is explored, the story's chapter notwithstanding.</summary>
+    public bool Explore { get; init; }
+
     /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
     public string Choices { get; init; } = cChoicesFirst;
 

@@ -7,8 +7,9 @@ namespace Brackwater.Tool;
 /// Plays one voyage in a fresh game at 60 frames a game second: from the game's first scene a scripted captain
 /// takes New Story to the first map of a world built from the seed, or a test scene builds its own. On the map it
 /// stays 10 game seconds (ending "first-map"), or as many game minutes as asked (ending "time"); a run that follows
-/// a story and is given no minutes plays on until the story's first chapter ends ("chapter"). A run that has not
-/// ended within 30 game minutes more is a hang.
+/// a story and is given no minutes plays on until the story's first chapter ends ("chapter"). A run asked to explore
+/// sails the first map until nine tenths of its reachable water is explored ("explored"), whatever the chapter does.
+/// A run that has not ended within 30 game minutes more is a hang.
 /// </summary>
 public static class VoyageRunner
 {
@@ -108,7 +109,11 @@ public static class VoyageRunner
         var captain = new VoyageCaptain(run);
         using var saves = new VoyageSavesPlay(run);
         var times = new List<double>(4096);
-        float stay = saves.StaySeconds(request.Minutes is { } minutes ? minutes * 60f : StayOnFirstMapSeconds);
+        float stay = saves.StaySeconds(
+            request.Minutes is { } minutes ? minutes * 60f
+                : request.Explore ? float.PositiveInfinity
+                : StayOnFirstMapSeconds
+        );
         float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f;
         bool inBattle = false;
         long allocatedOnMap = 0;
@@ -136,13 +141,18 @@ public static class VoyageRunner
             }
             if (run.Problem is not null)
                 break;
-            if (run.HasArrived && QuestVoyage.Ending(run) is { } story && !saves.Pending)
+            if (
+                run.HasArrived
+                && QuestVoyage.Ending(run) is { } story
+                && !(request.Explore && story == QuestVoyage.cEndingChapter)
+                && !saves.Pending
+            )
             {
                 run.Finished = true;
                 run.Ending = story;
                 break;
             }
-            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed)
+            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed && !saves.Pending)
             {
                 run.Finished = true;
                 run.Ending = sailed;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Keel.Input;
+using Keel.UI;
 
 namespace Brackwater.Tool;
 
@@ -8,7 +9,6 @@ namespace Brackwater.Tool;
 /// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
 /// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
 /// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
-/// She sails in runs given game minutes; a run without them keeps its first-map ending.
 /// </summary>
 public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
@@ -17,6 +17,10 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     public const float cMoveLimitSeconds = 60f;
 
     private const string cStateNote = "sailing";
+    private const float cNearPick = 420f;
+    private const float cScreenMargin = 24f;
+
+    private static readonly float[] sFallbackReaches = [380f, 260f, 160f, 100f];
 
     /// <summary>What the captain keeps of her sailing between frames.</summary>
     private sealed class State(int seed)
@@ -105,14 +109,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
-        if (
-            run.Request.Minutes is null
-            || !run.HasArrived
-            || !ship.Exists()
-            || !movement.Exists()
-            || !grid.Exists()
-            || !camera.Exists()
-        )
+        if (!run.HasArrived || !ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
             return false;
@@ -134,12 +131,10 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
                 state.MovesFailed++;
             state.MoveStartFrame = -1;
         }
-        var target = PickTarget(grid, state, ship);
+        var target = PickTarget(grid, state, ship, captain);
         if (target is null)
             return false;
         var screen = camera.WorldToScreenPoint(target.Position);
-        if (screen.Z <= 0f || !camera.PixelRect.Contains(new Vector2(screen.X, screen.Y)))
-            return false;
         captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
         captain.Input.SetButton(MouseButton.Left, true);
         state.Moves++;
@@ -148,8 +143,17 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         return true;
     }
 
-    /// <summary>A seeded pick among the passable unexplored nodes beside explored water, near enough to be on screen.</summary>
-    private static QVMapGrid.Node? PickTarget(QVMapGrid grid, State state, QVExplorationShip ship)
+    /// <summary>
+    /// A seeded pick among the passable unexplored nodes beside explored water that show on the screen clear of the
+    /// interface; when none is near, a point part of the way towards the nearest of them, as near as it must be to
+    /// show.
+    /// </summary>
+    private static QVMapGrid.Node? PickTarget(
+        QVMapGrid grid,
+        State state,
+        QVExplorationShip ship,
+        VoyageCaptain captain
+    )
     {
         var candidates = new List<QVMapGrid.Node>();
         var position = ship.Position;
@@ -157,36 +161,57 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         {
             if (node.Explored || !node.IsPassable(0))
                 continue;
-            if (Vector3.DistanceSquared(node.Position, position) > 420f * 420f)
+            if (Vector3.DistanceSquared(node.Position, position) > cNearPick * cNearPick)
                 continue;
-            if (node.HasNeighbours(static n => n.Explored && n.IsPassable(0)))
+            if (node.HasNeighbours(static n => n.Explored && n.IsPassable(0)) && IsPressable(captain, node.Position))
                 candidates.Add(node);
         }
-        if (candidates.Count == 0)
+        if (candidates.Count > 0)
+            return candidates[state.Random.Next(candidates.Count)];
+        QVMapGrid.Node? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        foreach (var node in grid.Nodes)
         {
-            foreach (var node in grid.Nodes)
+            if (node.Explored || !node.IsPassable(0) || !node.HasNeighbours(static n => n.Explored && n.IsPassable(0)))
+                continue;
+            float distance = Vector3.DistanceSquared(node.Position, position);
+            if (distance < nearestDistance)
             {
-                if (
-                    !node.Explored
-                    && node.IsPassable(0)
-                    && node.HasNeighbours(static n => n.Explored && n.IsPassable(0))
-                )
-                    candidates.Add(node);
+                nearest = node;
+                nearestDistance = distance;
             }
-            if (candidates.Count == 0)
-                return null;
-            candidates.Sort(
-                (a, b) =>
-                    Vector3
-                        .DistanceSquared(a.Position, position)
-                        .CompareTo(Vector3.DistanceSquared(b.Position, position))
-            );
-            var nearest = candidates[0];
-            var towards = nearest.Position - position;
-            var step = position + towards * MathF.Min(1f, 380f / MathF.Max(1f, towards.Length()));
-            return grid.GetClosestNode2D(step, static n => n.IsPassable(0));
         }
-        return candidates[state.Random.Next(candidates.Count)];
+        if (nearest is null)
+            return null;
+        var towards = nearest.Position - position;
+        float length = MathF.Max(1f, towards.Length());
+        foreach (float reach in sFallbackReaches)
+        {
+            var step = position + towards * MathF.Min(1f, reach / length);
+            var node = grid.GetClosestNode2D(step, static n => n.IsPassable(0));
+            if (node is not null && !ReferenceEquals(node, ship.MapNode) && IsPressable(captain, node.Position))
+                return node;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a press on the point would land on the sea on screen, not off it or on the interface.</summary>
+    private static bool IsPressable(VoyageCaptain captain, Vector3 point)
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
+        var screen = camera.WorldToScreenPoint(point);
+        var rect = camera.PixelRect;
+        if (
+            screen.Z <= 0f
+            || screen.X < rect.X + cScreenMargin
+            || screen.X > rect.XMax - cScreenMargin
+            || screen.Y < rect.Y + cScreenMargin
+            || screen.Y > rect.YMax - cScreenMargin
+        )
+            return false;
+        return !UiSystem.Of(captain.Engine).Raycast(new Vector2(screen.X, screen.Y)).Exists();
     }
 
     private static int CountReachable(QVMapGrid grid, QVMapGrid.Node? start)

@@ -31,17 +31,26 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
         set => Transform.Position = value;
     }
 
+    /// <summary>
+    /// Where the bow points. A facing set is read back as it was given while she has not turned since, so a saved
+    /// and loaded ship saves the same facing again instead of one rounded through her rotation.
+    /// </summary>
     public Vector3 Facing
     {
-        get => Transform.Forward;
+        get => Transform.LocalRotation.Equals(mSetRotation) ? mSetFacing : Transform.Forward;
         set
         {
             var flat = value with { Y = 0f };
             if (flat.LengthSquared() < 1e-10f)
                 return;
             Transform.Rotation = Quaternion.LookRotation(flat.Normalized, Vector3.Up);
+            mSetRotation = Transform.LocalRotation;
+            mSetFacing = value;
         }
     }
+
+    private Quaternion mSetRotation = new(float.NaN, 0f, 0f, 0f);
+    private Vector3 mSetFacing;
 
     public QVExplorationMapGridActor? Actor => mActor.OrNull();
 
