@@ -115,7 +115,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             return false;
         if (StateOf(run) is not { } state)
         {
-            state = new State(run.Request.Seed);
+            state = new State(CaptainSeed(run));
             run.Notes[cStateNote] = state;
         }
         if (state.Reachable < 0)
@@ -212,6 +212,20 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         )
             return false;
         return !UiSystem.Of(captain.Engine).Raycast(new Vector2(screen.X, screen.Y)).Exists();
+    }
+
+    /// <summary>
+    /// The seed of her picks: a typed world seed's own, so one typed world is sailed alike whatever seed the game
+    /// started with; else the run's seed.
+    /// </summary>
+    private static int CaptainSeed(VoyageRun run)
+    {
+        if (string.IsNullOrEmpty(run.Request.WorldSeed))
+            return run.Request.Seed;
+        int hash = 17;
+        foreach (char c in run.Request.WorldSeed)
+            hash = unchecked(hash * 31 + c);
+        return hash;
     }
 
     private static int CountReachable(QVMapGrid grid, QVMapGrid.Node? start)
