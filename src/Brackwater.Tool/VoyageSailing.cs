@@ -20,8 +20,6 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     private const float cNearPick = 420f;
     private const float cScreenMargin = 24f;
 
-    private static readonly float[] sFallbackReaches = [380f, 260f, 160f, 100f];
-
     /// <summary>What the captain keeps of her sailing between frames.</summary>
     private sealed class State(int seed)
     {
@@ -145,8 +143,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
 
     /// <summary>
     /// A seeded pick among the passable unexplored nodes beside explored water that show on the screen clear of the
-    /// interface; when none is near, a point part of the way towards the nearest of them, as near as it must be to
-    /// show.
+    /// interface; when none is near, a node on the way to the nearest of them by water.
     /// </summary>
     private static QVMapGrid.Node? PickTarget(
         QVMapGrid grid,
@@ -168,28 +165,40 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         }
         if (candidates.Count > 0)
             return candidates[state.Random.Next(candidates.Count)];
-        QVMapGrid.Node? nearest = null;
-        float nearestDistance = float.PositiveInfinity;
-        foreach (var node in grid.Nodes)
+        return TowardsNearestEdge(ship, captain);
+    }
+
+    /// <summary>
+    /// The furthest node that shows on the screen along the way by water to the nearest fog's edge, so a frontier
+    /// behind an island is sailed round to rather than pressed at across the land.
+    /// </summary>
+    private static QVMapGrid.Node? TowardsNearestEdge(QVExplorationShip ship, VoyageCaptain captain)
+    {
+        var start = ship.MapNode;
+        if (start is null)
+            return null;
+        var cameFrom = new Dictionary<QVMapGrid.Node, QVMapGrid.Node> { [start] = start };
+        var queue = new Queue<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        QVMapGrid.Node? edge = null;
+        while (queue.Count > 0 && edge is null)
         {
-            if (node.Explored || !node.IsPassable(0) || !node.HasNeighbours(static n => n.Explored && n.IsPassable(0)))
-                continue;
-            float distance = Vector3.DistanceSquared(node.Position, position);
-            if (distance < nearestDistance)
+            var node = queue.Dequeue();
+            foreach (var next in node.GetNeighbours(static n => n.IsPassable(0)))
             {
-                nearest = node;
-                nearestDistance = distance;
+                if (!cameFrom.TryAdd(next, node))
+                    continue;
+                if (!next.Explored)
+                {
+                    edge = next;
+                    break;
+                }
+                queue.Enqueue(next);
             }
         }
-        if (nearest is null)
-            return null;
-        var towards = nearest.Position - position;
-        float length = MathF.Max(1f, towards.Length());
-        foreach (float reach in sFallbackReaches)
+        for (var node = edge; node is not null && !ReferenceEquals(node, start); node = cameFrom[node])
         {
-            var step = position + towards * MathF.Min(1f, reach / length);
-            var node = grid.GetClosestNode2D(step, static n => n.IsPassable(0));
-            if (node is not null && !ReferenceEquals(node, ship.MapNode) && IsPressable(captain, node.Position))
+            if (IsPressable(captain, node.Position))
                 return node;
         }
         return null;
