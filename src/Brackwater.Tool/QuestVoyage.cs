@@ -245,7 +245,8 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     public bool TryAct(VoyageCaptain captain)
     {
         var run = captain.Run;
-        if (!run.HasArrived || StateOf(run) is not { } state)
+        // A run asked to explore leaves the story's targets alone: the map's fog is what she sails for.
+        if (run.Request.Explore || !run.HasArrived || StateOf(run) is not { } state)
             return false;
         // The saves asked for are made on a map the captain leaves alone, so that no site's own save meets them.
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || VoyageSavesPlay.Of(run)?.Pending == true)

@@ -31,7 +31,8 @@ public sealed class VoyageCommand : IToolCommand
         };
         var explore = new Option<bool>("--explore")
         {
-            Description = "Sail the first map until nine tenths of its reachable water is explored (ending \"explored\")",
+            Description =
+                "Sail the first map until nine tenths of its reachable water is explored (ending \"explored\")",
         };
         var scene = new Option<string?>("--scene")
         {

@@ -111,8 +111,8 @@ public static class VoyageRunner
         var times = new List<double>(4096);
         float stay = saves.StaySeconds(
             request.Minutes is { } minutes ? minutes * 60f
-                : request.Explore ? float.PositiveInfinity
-                : StayOnFirstMapSeconds
+            : request.Explore ? float.PositiveInfinity
+            : StayOnFirstMapSeconds
         );
         float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f;
         bool inBattle = false;

@@ -9,6 +9,7 @@ namespace Brackwater.Tool;
 /// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
 /// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
 /// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
+/// She sails in runs asked to explore and in runs given game minutes; a story run leaves the map to the story.
 /// </summary>
 public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
@@ -107,6 +108,8 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
+        if (!(run.Request.Explore || run.Request.Minutes is not null))
+            return false;
         if (!run.HasArrived || !ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)

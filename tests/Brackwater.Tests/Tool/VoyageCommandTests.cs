@@ -54,4 +54,15 @@ public sealed class VoyageCommandTests
         Assert.Matches("^[0-9]{20}$", run.WorldSeed);
         Assert.False(Play(2, scene: "no-such-scene").Passed);
     }
+
+    [Fact]
+    public void An_exploring_run_sails_the_first_map_until_nine_tenths_of_its_water_is_explored()
+    {
+        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Saltmire") { Explore = true });
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("explored", run.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
+        Assert.True(json.GetProperty("moves").GetInt32() > 10);
+    }
 }
