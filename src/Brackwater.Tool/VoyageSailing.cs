@@ -78,7 +78,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         int explored = 0;
         foreach (var node in grid.Nodes)
         {
-            if (node.Explored && node.IsPassable(0))
+            if (node.Explored && IsOpenWater(node))
                 explored++;
         }
         return Math.Min(1f, explored / (float)state.Reachable);
@@ -159,11 +159,11 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var position = ship.Position;
         foreach (var node in grid.Nodes)
         {
-            if (node.Explored || !node.IsPassable(0))
+            if (node.Explored || !IsOpenWater(node))
                 continue;
             if (Vector3.DistanceSquared(node.Position, position) > cNearPick * cNearPick)
                 continue;
-            if (node.HasNeighbours(static n => n.Explored && n.IsPassable(0)) && IsPressable(captain, node.Position))
+            if (node.HasNeighbours(static n => n.Explored && IsOpenWater(n)) && IsPressable(captain, node.Position))
                 candidates.Add(node);
         }
         if (candidates.Count > 0)
@@ -187,7 +187,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         while (queue.Count > 0 && edge is null)
         {
             var node = queue.Dequeue();
-            foreach (var next in node.GetNeighbours(static n => n.IsPassable(0)))
+            foreach (var next in node.GetNeighbours(IsOpenWater))
             {
                 if (!cameFrom.TryAdd(next, node))
                     continue;
@@ -206,6 +206,16 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         }
         return null;
     }
+
+    /// <summary>
+    /// Water she may sail: passable, and outside every danger zone of the map (a guard's ring), since the captain
+    /// does not fight; the explored share counts only such water.
+    /// </summary>
+    private static bool IsOpenWater(QVMapGrid.Node node) =>
+        node.IsPassable(0)
+        && node.MapGridOwner.OrNull()
+            ?.ExplorationMap.OrNull()
+            ?.IsInDangerZone(QVGameManager.Instance.OrNull()?.MainPlayer, node.Position) != true;
 
     /// <summary>Whether a press on the point would land on the sea on screen, not off it or on the interface.</summary>
     private static bool IsPressable(VoyageCaptain captain, Vector3 point)
@@ -243,13 +253,13 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     private static int CountReachable(QVMapGrid grid, QVMapGrid.Node? start)
     {
         if (start is null)
-            return grid.CountNodes(static n => n.IsPassable(0));
+            return grid.CountNodes(IsOpenWater);
         var seen = new HashSet<QVMapGrid.Node> { start };
         var queue = new Queue<QVMapGrid.Node>();
         queue.Enqueue(start);
         while (queue.Count > 0)
         {
-            foreach (var next in queue.Dequeue().GetNeighbours(static n => n.IsPassable(0)))
+            foreach (var next in queue.Dequeue().GetNeighbours(IsOpenWater))
             {
                 if (seen.Add(next))
                     queue.Enqueue(next);

@@ -31,13 +31,10 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
         set => Transform.Position = value;
     }
 
-    /// <summary>
-    /// Where the bow points. A facing set is read back as it was given while she has not turned since, so a saved
-    /// and loaded ship saves the same facing again instead of one rounded through her rotation.
-    /// </summary>
+    /// <summary>Where the bow points.</summary>
     public Vector3 Facing
     {
-        get => Transform.LocalRotation.Equals(mSetRotation) ? mSetFacing : Transform.Forward;
+        get => Transform.Forward;
         set
         {
             var flat = value with { Y = 0f };
@@ -51,6 +48,12 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
 
     private Quaternion mSetRotation = new(float.NaN, 0f, 0f, 0f);
     private Vector3 mSetFacing;
+
+    /// <summary>
+    /// The facing to save: the one last given while she has not turned since, so a loaded ship saves the same facing
+    /// again instead of one rounded through her rotation.
+    /// </summary>
+    public Vector3 SavedFacing => Transform.LocalRotation.Equals(mSetRotation) ? mSetFacing : Transform.Forward;
 
     public QVExplorationMapGridActor? Actor => mActor.OrNull();
 

@@ -41,7 +41,7 @@ public sealed class QVPlayerSave : QVEntitySave
         if (ship.Exists())
         {
             ExplorationShipPosition = ship.Transform.Position;
-            ExplorationShipFacing = ship is QVExplorationSeaVessel vessel ? vessel.Facing : ship.Transform.Forward;
+            ExplorationShipFacing = ship is QVExplorationSeaVessel vessel ? vessel.SavedFacing : ship.Transform.Forward;
         }
     }
 
