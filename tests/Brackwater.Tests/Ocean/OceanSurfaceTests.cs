@@ -151,6 +151,54 @@ public sealed class OceanSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_material_overlay_draws_through_one_shared_copy_that_knows_its_age_and_distance_but_adds_no_height()
+    {
+        var manager = new OverlayManager(new Material("ocean/overlay"))
+        {
+            HasFoamOverlay = true,
+            HasHeightOverlay = true,
+        };
+        var glow = new Material("unlit") { Name = "Glow" };
+        var overlays = new[] { 0f, 30f }
+            .Select(x => new WaveOverlay(new Vector3(x, 0f, 40f), 0f, new Vector2(8f, 8f), 0f, 0)
+            {
+                FoamTex = new OverlayFoamTexture { material = glow },
+                HeightTex = new OverlayHeightTexture { material = glow },
+            })
+            .ToArray();
+        foreach (var o in overlays)
+            manager.Add(o);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var data = new WaveOverlayData();
+        manager.CreateOverlays(
+            cam,
+            data,
+            OVERLAY_MAP_SIZE.HALF,
+            OVERLAY_MAP_SIZE.HALF,
+            OVERLAY_MAP_SIZE.HALF,
+            OVERLAY_MAP_SIZE.HALF,
+            OVERLAY_MAP_SIZE.HALF
+        );
+        manager.Update();
+        manager.RenderWaveOverlays(cam, data);
+
+        var copy = overlays[0].FoamTex.MaterialInstance;
+        Assert.NotNull(copy);
+        Assert.NotSame(glow, copy);
+        Assert.Same(copy, overlays[1].FoamTex.MaterialInstance);
+        Assert.Same(copy, overlays[0].HeightTex.MaterialInstance);
+        Assert.Equal(1f, copy.Floats["_EmitTime"], 3);
+        // The last overlay drawn leaves its distance from the camera.
+        Assert.Equal(Vector3.Distance(Vector3.Zero, overlays[1].Position), copy.Floats["_OverlayDistance"], 3);
+        // Materials are never read on the CPU: the height they draw is not in the queries.
+        var query = new WaveQuery(0f, 40f);
+        manager.QueryWaves(query);
+        Assert.Equal(0f, query.result.height);
+        manager.Release();
+        Assert.False(copy.Exists());
+    }
+
+    [Fact]
     public void The_ocean_stays_on_unless_it_fails_and_its_wind_turns_with_its_direction()
     {
         using var expect = Log.Expect("needs at least SM3");

@@ -5,6 +5,7 @@ public sealed partial class OverlayManager
     private readonly Vector3[] m_quadCorners = new Vector3[4];
     private readonly Vector2[] m_quadUv0 = new Vector2[4];
     private readonly Vector2[] m_quadUv1 = new Vector2[4];
+    private readonly List<RenderTexture> m_drawnSources = new(32);
 
     /// <summary>Makes or resizes the camera's maps of the kinds that exist; the others are kept as they are.</summary>
     public void CreateOverlays(
@@ -136,10 +137,13 @@ public sealed partial class OverlayManager
             if (data.foam.Exists())
                 RenderFoam(cam, mat, data.foam);
             if (data.clip.Exists())
-                RenderClips(mat, data.clip);
+                RenderClips(cam, mat, data.clip);
             if (data.colour.Exists())
                 RenderColours(cam, mat, data.colour);
         }
+        foreach (var drawn in m_drawnSources)
+            RenderTexture.Release(drawn);
+        m_drawnSources.Clear();
         SetMap("Swellmere_Overlay_NormalMap", data.normal);
         SetMap("Swellmere_Overlay_HeightMap", data.height);
         SetMap("Swellmere_Overlay_FoamMap", data.foam);
@@ -166,7 +170,7 @@ public sealed partial class OverlayManager
         foreach (var o in m_heightOverlays)
         {
             var t = o.HeightTex;
-            var tex = t.tex;
+            var tex = Source(cam, o, t);
             mat.SetFloat("Swellmere_Overlay_Alpha", t.alpha);
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
             mat.SetTexture("Swellmere_Overlay_Height", tex.Exists() ? tex : OceanTextures.Clear);
@@ -178,12 +182,15 @@ public sealed partial class OverlayManager
 
     private void RenderNormals(Camera cam, Material mat, RenderTexture map)
     {
+        // The overlay shader reads no turn of the normals: all sixteen elements are zero, not the identity.
+        Shader.SetGlobalMatrix("Swellmere_Overlay_Rotation", default);
         foreach (var o in m_normalOverlays)
         {
             var t = o.NormalTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Normal", t.tex.Exists() ? t.tex : m_blankNormal);
+            var tex = Source(cam, o, t);
+            mat.SetTexture("Swellmere_Overlay_Normal", tex.Exists() ? tex : m_blankNormal);
             mat.SetTexture("Swellmere_Overlay_NormalMask", t.mask.Exists() ? t.mask : OceanTextures.Clear);
             mat.SetFloat("Swellmere_Overlay_MaskMode", t.mask.Exists() ? (int)t.maskMode : -1);
             Draw(o, t.scaleUV, t.offsetUV, t.maskScaleUV, t.maskOffsetUV, map, mat, (int)OVERLAY_PASS.NORMAL_ADD);
@@ -199,7 +206,8 @@ public sealed partial class OverlayManager
             var t = o.FoamTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Foam", t.tex.Exists() ? t.tex : OceanTextures.Clear);
+            var tex = Source(cam, o, t);
+            mat.SetTexture("Swellmere_Overlay_Foam", tex.Exists() ? tex : OceanTextures.Clear);
             mat.SetTexture("Swellmere_Overlay_FoamMask", t.mask.Exists() ? t.mask : OceanTextures.Clear);
             mat.SetFloat("Swellmere_Overlay_MaskMode", t.mask.Exists() ? (int)t.maskMode : -1);
             var foam = t.textureFoam ? TEXTURE_FOAM : DONT_TEXTURE_FOAM;
@@ -208,13 +216,14 @@ public sealed partial class OverlayManager
         }
     }
 
-    private void RenderClips(Material mat, RenderTexture map)
+    private void RenderClips(Camera cam, Material mat, RenderTexture map)
     {
         foreach (var o in m_clipOverlays)
         {
             var t = o.ClipTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
-            mat.SetTexture("Swellmere_Overlay_Clip", t.tex.Exists() ? t.tex : OceanTextures.Clear);
+            var tex = Source(cam, o, t);
+            mat.SetTexture("Swellmere_Overlay_Clip", tex.Exists() ? tex : OceanTextures.Clear);
             Draw(o, t.scaleUV, t.offsetUV, Vector2.One, Vector2.Zero, map, mat, (int)OVERLAY_PASS.CLIP_ADD);
         }
     }
@@ -226,11 +235,36 @@ public sealed partial class OverlayManager
             var t = o.ColourTex;
             mat.SetFloat("Swellmere_Overlay_Alpha", MathF.Max(0f, t.alpha));
             mat.SetFloat("Swellmere_Overlay_MaskAlpha", MathF.Max(0f, t.maskAlpha));
-            mat.SetTexture("Swellmere_Overlay_Colour", t.tex.Exists() ? t.tex : OceanTextures.Clear);
+            var tex = Source(cam, o, t);
+            mat.SetTexture("Swellmere_Overlay_Colour", tex.Exists() ? tex : OceanTextures.Clear);
             mat.SetTexture("Swellmere_Overlay_ColourMask", t.mask.Exists() ? t.mask : OceanTextures.White);
             int pass = (int)OVERLAY_PASS.COLOUR_TRADITIONAL + (int)t.blendMode;
             Draw(o, t.scaleUV, t.offsetUV, t.maskScaleUV, t.maskOffsetUV, map, mat, pass);
         }
+    }
+
+    /// <summary>
+    /// The picture a record lays: its texture, or, when it has a material, that texture drawn through the material's
+    /// copy (one copy per material, shared) into a temporary texture, the material told how far through its life the
+    /// overlay is ("_EmitTime", 1 when new) and how far it lies from the camera ("_OverlayDistance").
+    /// </summary>
+    private Texture? Source(Camera cam, WaveOverlay o, OverlayTexture t)
+    {
+        var material = t.material;
+        if (!material.Exists())
+            return t.tex;
+        if (!m_instancedMaterials.TryGetValue(material, out var copy) || !copy.Exists())
+            m_instancedMaterials[material] = copy = new Material(material) { Name = material.Name + " (Overlay)" };
+        t.MaterialInstance = copy;
+        var tex = t.tex;
+        var temp = RenderTexture.Temporary(tex.Exists() ? tex.Width : 1024, tex.Exists() ? tex.Height : 1024);
+        temp.Filter = FilterMode.Bilinear;
+        temp.Wrap = tex.Exists() ? tex.Wrap : WrapMode.Repeat;
+        copy.SetFloat("_EmitTime", 1f - Mathx.Clamp01(o.Age / o.Duration));
+        copy.SetFloat("_OverlayDistance", Vector3.Distance(cam.Transform.Position, o.Position));
+        Graphics.Blit(tex.Exists() ? tex : OceanTextures.Black, temp, copy);
+        m_drawnSources.Add(temp);
+        return temp;
     }
 
     /// <summary>One overlay's quadrilateral through its four world corners into a map.</summary>

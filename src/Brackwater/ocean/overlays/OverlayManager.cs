@@ -253,6 +253,8 @@ public sealed partial class OverlayManager : IOverlaySampler
     public void Release()
     {
         m_blankNormal = null;
+        foreach (var copy in m_instancedMaterials.Values)
+            Component.Destroy(copy);
         m_instancedMaterials.Clear();
     }
 }
