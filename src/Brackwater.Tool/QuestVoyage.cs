@@ -19,6 +19,8 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
 
     public const float cHangSeconds = 10f * 60f;
 
+    private const int cStallsBeforeGivingUp = 10;
+
     /// <summary>How far inside the screen's edges a press lands, clear of the HUD along them.</summary>
     private const float cScreenMargin = 90f;
 
@@ -39,6 +41,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         public int DisabledClicks;
         public Vector3? LastPressFrom;
         public int Stalls;
+
+        /// <summary>Targets she could not get nearer to however she pressed: she leaves them be.</summary>
+        public readonly HashSet<QVEntity> GivenUp = [];
         public Action? Unwatch;
     }
 
@@ -248,8 +253,12 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         // A run asked to explore leaves the story's targets alone: the map's fog is what she sails for.
         if (run.Request.Explore || !run.HasArrived || StateOf(run) is not { } state)
             return false;
-        // The saves asked for are made on a map the captain leaves alone, so that no site's own save meets them.
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || VoyageSavesPlay.Of(run)?.Pending == true)
+        // The saves asked for are made on a map the captain leaves alone, so that no site's own save meets them. A
+        // write's end is left out of it: it falls on a frame the machine decides.
+        if (
+            QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true
+            || VoyageSavesPlay.Of(run)?.AwaitsAskedSaves == true
+        )
             return false;
         AdoptLoadedQuests(state, run.Frames);
         var controller =
@@ -275,6 +284,13 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             state.Stalls++;
         else
             state.Stalls = 0;
+        if (state.Stalls >= cStallsBeforeGivingUp)
+        {
+            state.GivenUp.Add(target);
+            state.Stalls = 0;
+            state.LastPressFrom = null;
+            return false;
+        }
         var route = ship.MapNode is { } start ? Route(start, target) : null;
         if (route is null)
             return false;
@@ -354,12 +370,12 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     {
         QVEntity? questTarget = null;
         if (state.Chapter is { } chapter)
-            questTarget = WaitedFor(chapter.Quest, position);
+            questTarget = WaitedFor(state, chapter.Quest, position);
         if (!questTarget.Exists())
         {
             foreach (var record in state.Quests)
             {
-                questTarget = WaitedFor(record.Quest, position);
+                questTarget = WaitedFor(state, record.Quest, position);
                 if (questTarget.Exists())
                     break;
             }
@@ -385,13 +401,14 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// <summary>A discovered site of an encounter not yet begun, which the captain has not yet sailed onto.</summary>
     private static bool IsOpenEncounter(State state, QVQuestMapFeature site) =>
         site.Exists()
+        && !state.GivenUp.Contains(site)
         && site.IsFeatureActive
         && site.IsInteractable
         && site.Quest is { IsQuestStarted: false }
         && !state.SitesVisited.Contains(site);
 
     /// <summary>The nearest labelled candidate that the quest's current entity wait holds, or none.</summary>
-    private static QVEntity? WaitedFor(QVQuest? quest, Vector3 position)
+    private static QVEntity? WaitedFor(State state, QVQuest? quest, Vector3 position)
     {
         if (!quest.Exists() || !quest.IsQuestInProgress)
             return null;
@@ -403,7 +420,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         float bestDistance = float.MaxValue;
         foreach (var entity in wait.Entities)
         {
-            if (!entity.Exists())
+            if (!entity.Exists() || state.GivenUp.Contains(entity))
                 continue;
             float distance = Vector3.DistanceSquared(entity.Transform.Position, position);
             if (distance < bestDistance)

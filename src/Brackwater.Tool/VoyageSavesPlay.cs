@@ -77,7 +77,10 @@ public sealed class VoyageSavesPlay : IDisposable
 
     /// <summary>Whether a write is under way or an asked-for save has not been made yet.</summary>
     public bool Pending =>
-        mRequest.SaveForever || mNextSaveAt < mRequest.SaveAt.Count || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+        mRequest.SaveForever || AwaitsAskedSaves || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+
+    /// <summary>Whether an asked-for save is still to be made; unlike a write's end, this falls on a set frame.</summary>
+    public bool AwaitsAskedSaves => mNextSaveAt < mRequest.SaveAt.Count;
 
     /// <summary>The line printed after each write of a run that saves for ever.</summary>
     public const string cSavedLine = "saved";

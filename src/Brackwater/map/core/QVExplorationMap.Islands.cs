@@ -54,7 +54,7 @@ public partial class QVExplorationMap
             creationConfig is not null && creationConfig.Prefab.Exists()
                 ? creationConfig.Prefab
                 : CavesMapFeaturePrefab.OrNull();
-        if (creationConfig is null || !prefab.Exists() || creationConfig.CollisionPoints.Count == 0)
+        if (creationConfig is null || !prefab.Exists() || creationConfig.CollisionPoints is not { Count: > 0 })
             return null;
         var feature = SpawnFeature(prefab, creationConfig.Label);
         feature.OrNull()?.Initialize(this, creationConfig);
@@ -70,7 +70,7 @@ public partial class QVExplorationMap
             creationConfig is not null && creationConfig.Prefab.Exists()
                 ? creationConfig.Prefab
                 : LighthouseMapFeaturePrefab.OrNull();
-        if (creationConfig is null || !prefab.Exists() || creationConfig.CollisionPoints.Count == 0)
+        if (creationConfig is null || !prefab.Exists() || creationConfig.CollisionPoints is not { Count: > 0 })
             return null;
         var feature = SpawnFeature(prefab, creationConfig.Label);
         feature.OrNull()?.Initialize(this, creationConfig);

@@ -62,7 +62,7 @@ public sealed class QVIslandSave : QVEntitySave
                 config?.LighthouseCreationConfig?.Prefab.OrNull()
             );
             LighthouseLabel = lighthouse.Label;
-            LighthouseIsLit = config?.LighthouseCreationConfig?.StartLit ?? false;
+            LighthouseIsLit = lighthouse.IsLit;
         }
         var volcano = island.Volcano;
         if (volcano.Exists())

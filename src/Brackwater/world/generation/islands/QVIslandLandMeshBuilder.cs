@@ -12,6 +12,23 @@ public static class QVIslandLandMeshBuilder
     private const float cShallows = -1.2f;
     private const int cSubdivisions = 2;
 
+    /// <summary>The names the lighthouse's feature looks for in the island's scenery.</summary>
+    public const string cLighthouseBuildingName = "Lighthouse_Building";
+    public const string cLighthouseLightName = "LighthouseLight";
+
+    private static readonly Material sLighthouseBuilding = new("lit") { Name = "LighthouseBuilding" };
+    private static readonly Material sLighthouseLantern = new("unlit")
+    {
+        Name = "LighthouseLantern",
+        Colour = new Colour(1f, 0.86f, 0.5f, 1f),
+    };
+    private static readonly Material sLighthouseGlow = new("unlit")
+    {
+        Name = "LighthouseGlow",
+        Colour = new Colour(1f, 0.8f, 0.4f, 0.28f),
+        Blend = BlendMode.Additive,
+    };
+
     /// <summary>The colours of one biome's land.</summary>
     private readonly record struct Palette(
         Colour Sand,
@@ -194,11 +211,21 @@ public static class QVIslandLandMeshBuilder
             QVIslandBlueprint.cPortObjectPrefix,
             () => Port(blueprint, map, mainDepth, palette)
         );
-        AddIfNamed(
-            blueprint.GetLighthouseObjectNames(),
-            QVIslandBlueprint.cLighthouseObjectPrefix,
-            () => Lighthouses(blueprint, map, mainDepth)
-        );
+        if (blueprint.GetLighthouseObjectNames().Count > 0)
+        {
+            // The lighthouse's feature finds its building and its lamp by name: the lamp shows while it is lit, and
+            // the building takes a lit look then, so it carries a material of its own to go back to.
+            var lighthouse = new SceneObject(QVIslandBlueprint.cLighthouseObjectPrefix + "_1", root.Transform);
+            AddChild(
+                lighthouse,
+                cLighthouseBuildingName,
+                Lighthouses(blueprint, map, mainDepth),
+                material.Exists() ? material : sLighthouseBuilding
+            );
+            var lamp = new SceneObject(cLighthouseLightName, lighthouse.Transform);
+            AddChild(lamp, "Lantern", LighthouseLamps(blueprint, map, mainDepth), sLighthouseLantern);
+            AddChild(lamp, "Glow", LighthouseGlows(blueprint, map, mainDepth), sLighthouseGlow);
+        }
         AddIfNamed(
             blueprint.GetCaveObjectNames(),
             QVIslandBlueprint.cCaveObjectPrefix,
@@ -553,12 +580,57 @@ public static class QVIslandLandMeshBuilder
                 b.Colour = Hex(0xb23a2c);
                 b.Placement = Matrix4x4.CreateTranslation(ground + Up(12f));
                 Primitives.Lathe(b, [new(5.3f, -3f), new(5f, 3f)], 8, caps: false, smooth: false);
-                b.Colour = Hex(0xf6d27a);
+                b.Colour = Hex(0x3d4a52);
                 b.Placement = Matrix4x4.CreateTranslation(ground + Up(32f));
                 Primitives.Cylinder(b, 3.5f, 4f, 8);
                 b.Colour = Hex(0x3a3f46);
                 b.Placement = Matrix4x4.CreateTranslation(ground + Up(36f));
                 Primitives.Cone(b, 5f, 4f, 8);
+                b.Placement = Matrix4x4.Identity;
+            }
+        }
+        return b;
+    }
+
+    private static Vector3 LighthouseGround(QVIslandBlueprint blueprint, int[,] depth, int line, int column) =>
+        blueprint.CellToIsland(line, column) + Up(HeightForDepth(depth[line, column], 22f));
+
+    /// <summary>The lit lantern: a warm core inside the lamp room.</summary>
+    private static MeshBuilder LighthouseLamps(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth)
+    {
+        var b = new MeshBuilder();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != QVIslandCellMap.eCell.Lighthouse)
+                    continue;
+                b.Placement = Matrix4x4.CreateTranslation(LighthouseGround(blueprint, depth, l, c) + Up(32f));
+                Primitives.Cylinder(b, 3.8f, 4.2f, 8);
+                b.Placement = Matrix4x4.Identity;
+            }
+        }
+        return b;
+    }
+
+    /// <summary>The light thrown round the lamp room: a soft halo seen from afar.</summary>
+    private static MeshBuilder LighthouseGlows(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth)
+    {
+        var b = new MeshBuilder();
+        for (int l = 0; l < map.Height; l++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                if (map[l, c] != QVIslandCellMap.eCell.Lighthouse)
+                    continue;
+                b.Placement = Matrix4x4.CreateTranslation(LighthouseGround(blueprint, depth, l, c) + Up(32f));
+                Primitives.Lathe(
+                    b,
+                    [new(0.1f, -9f), new(9f, -5f), new(12f, 0f), new(9f, 5f), new(0.1f, 9f)],
+                    10,
+                    caps: false,
+                    smooth: true
+                );
                 b.Placement = Matrix4x4.Identity;
             }
         }
