@@ -28,10 +28,11 @@ public sealed class VoyageCommandTests
         Assert.True(json.GetProperty("quests_started").GetInt32() >= 3);
         Assert.True(json.GetProperty("quests_completed").GetInt32() >= 2);
         Assert.True(json.GetProperty("dialogues").GetInt32() >= 3);
-        // A battle's results are answered by the battle's captain, not counted among the story's choices.
+        // A battle's messages (its results, and a demand to strike and the quarter given) are answered by the
+        // battle's captain, not counted among the story's choices.
         Assert.InRange(
             json.GetProperty("choices").GetInt32(),
-            json.GetProperty("dialogues").GetInt32() - json.GetProperty("battles").GetInt32(),
+            json.GetProperty("dialogues").GetInt32() - 2 * json.GetProperty("battles").GetInt32(),
             json.GetProperty("dialogues").GetInt32()
         );
         string[] order = [.. json.EnumerateObject().Select(p => p.Name)];
