@@ -14,13 +14,16 @@ internal sealed class Shaper : IDisposable
     private readonly HarfBuzzSharp.Font mFont;
     private readonly HarfBuzzSharp.Buffer mBuffer = new();
     private readonly float mUnitsPerEm;
+
+    // Figures line up with capitals: a book face's old-style figures make "0.1.0.0" read like letters.
     private static readonly Feature[] sNoLigatures =
     [
         Feature.Parse("liga=0"),
         Feature.Parse("clig=0"),
         Feature.Parse("calt=0"),
+        Feature.Parse("lnum"),
     ];
-    private static readonly Feature[] sDefault = [];
+    private static readonly Feature[] sDefault = [Feature.Parse("lnum")];
 
     private Shaper(Blob blob, Face face, HarfBuzzSharp.Font font)
     {

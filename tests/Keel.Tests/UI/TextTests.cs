@@ -115,6 +115,22 @@ public sealed class TextTests
         Assert.Equal(6, layout.Glyphs.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Figures_are_laid_out_in_their_lining_forms(bool ligatures)
+    {
+        // The book face maps the figures to old-style forms, whose 0 and 1 read like o and I; a laid-out number
+        // takes the face's lining forms instead, which stand as tall as the capitals.
+        var face = Font.Default.GetFace(FontStyle.Regular);
+        var layout = new TextLayout();
+        layout.Layout("0.1.0.0", Settings() with { Ligatures = ligatures }, 500f, 100f);
+        var zero = layout.Glyphs[0].Glyph;
+        Assert.Equal(0, zero.Typeface);
+        Assert.NotEqual(face.Resolve('0').Glyph, zero.Glyph);
+        Assert.Equal(zero, layout.Glyphs[4].Glyph);
+    }
+
     [Fact]
     public void Caret_positions_and_hits_agree()
     {
