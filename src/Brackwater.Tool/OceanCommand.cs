@@ -103,6 +103,10 @@ public sealed class OceanCommand : IToolCommand
         // The scene's settings read and write the player's preferences: a run keeps its own, so that the quality
         // level is the one the game picks for this machine and nothing of the player's changes.
         string oldDataFolder = DataFolder.Path;
+        // What the settings say as they start (the machine, the level chosen, the file saved) is not the ocean's;
+        // a run shows only warnings and errors.
+        var oldConsoleLevel = Log.ConsoleLevel;
+        Log.ConsoleLevel = LogLevel.Warning;
         string data = Directory.CreateTempSubdirectory("brackwater-ocean").FullName;
         DataFolder.Path = data;
         Preferences.Reload();
@@ -134,6 +138,7 @@ public sealed class OceanCommand : IToolCommand
             Swellmere.Ocean.DISABLE_ALL_MULTITHREADING = oldThreads;
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
+            Log.ConsoleLevel = oldConsoleLevel;
             try
             {
                 Directory.Delete(data, recursive: true);
