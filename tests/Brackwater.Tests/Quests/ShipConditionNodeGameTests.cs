@@ -1,0 +1,55 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Quests;
+
+/// <summary>
+/// The reef of the first waters in the shipped story world: running through scrapes the hull and throws the crew
+/// about, never below the floors the nodes keep; a repair node mends the hull whole again.
+/// </summary>
+public sealed class ShipConditionNodeGameTests : ShippedGameTests
+{
+    public ShipConditionNodeGameTests()
+        : base("bw-ship-condition", startAtMenu: false) { }
+
+    [Fact]
+    public void Running_the_reef_scrapes_the_hull_and_bruises_the_crew_down_to_their_floors_and_a_repair_mends_it()
+    {
+        Rng.Seed(13);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * 60 * 60
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var player = QVGameManager.Instance!.MainPlayer!;
+        var ship = player.Ship!;
+        var crew = player.Inventory!.CrewMembers.ToList();
+        var before = crew.Select(c => c.Health!.CurrentHealth / c.Health.MaximumHealth).ToList();
+        var quests = QVGameManager.Instance.MetaGameManager!.QuestManager!;
+        var reef = quests.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/encounters-fights:Reef"))!;
+        reef.StartQuest(player);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 600));
+        box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        mHost.Step(2);
+
+        Assert.InRange(ship.HealthPct, 0.749f, 0.851f);
+        for (int i = 0; i < crew.Count; i++)
+        {
+            float after = crew[i].Health!.CurrentHealth / crew[i].Health!.MaximumHealth;
+            Assert.True(after >= 0.2f - 1e-4f && after < before[i], $"{crew[i].name}: {before[i]} then {after}");
+        }
+
+        var repair = new QVQuestGraphRepairShipNode { RepairPct = 100 };
+        var graph = new QVQuestGraph();
+        graph.AddNode(repair);
+        graph.SetRootNode(repair);
+        quests.CreateQuest(graph)!.StartQuest(player);
+        Assert.Equal(1f, ship.HealthPct, 3);
+        Assert.Empty(mErrors);
+    }
+}
