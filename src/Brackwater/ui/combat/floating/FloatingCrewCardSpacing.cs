@@ -8,7 +8,8 @@ namespace Brackwater;
 /// the guns and fittings on deck. It runs after every icon has been placed over its sailor for the frame and nudges
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
 /// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
-/// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped. Before that, those icons are
+/// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped; nor does a card lie over the
+/// order buttons along the bottom. Before that, those icons are
 /// parted from one another and kept off the buttons and diagrams in the same way, so three cracks opened side by
 /// side show three whole icons, and a fire by the sick bay leaves the sick bay's button clear.
 /// </summary>
@@ -169,10 +170,30 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         {
             if (hud is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
                 continue;
+            AddControls(shipHud.ShipActionBarUI);
             var diagram = shipHud.ShipComponentsUI;
             if (!diagram.Exists() || !diagram.Owner.ActiveInHierarchy)
                 continue;
             var rect = diagram.Owner.GetComponent<UiRect>();
+            if (rect.Exists())
+                mBlocked.Add(rect.ScreenRect);
+        }
+    }
+
+    private readonly List<QVHoverResponse> mControls = [];
+
+    // The order buttons along the bottom: a card over one (a hand in the water under it) would take its tap.
+    private void AddControls(Component? bar)
+    {
+        if (!bar.Exists() || !bar.Owner.ActiveInHierarchy)
+            return;
+        mControls.Clear();
+        bar.Owner.FindAllInChildren(mControls);
+        foreach (var control in mControls)
+        {
+            if (!control.Owner.ActiveInHierarchy)
+                continue;
+            var rect = control.Owner.GetComponent<UiRect>();
             if (rect.Exists())
                 mBlocked.Add(rect.ScreenRect);
         }
