@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>An entry of the inventory bar that shows one resource.</summary>
+/// <summary>A custom view of one resource on the inventory bar, shown in place of the plain number.</summary>
 public interface IQVInventoryResourceHandlerUI
 {
     void SetResourceAmount(int resourceAmount);

@@ -1,0 +1,101 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Hud;
+
+/// <summary>The map HUD on the shipped diamond world: the zoom bar's views and the resource bar's numbers.</summary>
+public sealed class MapHudGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public MapHudGameTests()
+        : base("bw-map-hud", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+
+    private void Play()
+    {
+        Rng.Seed(4);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+    }
+
+    private static QVPlayerHUD PlayerHUD =>
+        QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance!.MainPlayer)!;
+
+    private void Tap(Component target) => mHost.Click(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+
+    private static bool FullMapCamera =>
+        QVGameManager.Instance!.MetaGameManager!.MainCamera.OrNull()?.IsUsingViewFullMapBehaviour == true;
+
+    [Fact]
+    public void The_zoom_bar_shows_the_whole_map_and_back_and_the_crew_cards_stay_off_the_map()
+    {
+        Play();
+        var bar = PlayerHUD.ExplorationZoomBarUI!;
+        Assert.True(bar.Owner.ActiveInHierarchy);
+        Assert.Equal(1, bar.ZoomValue);
+        var zoomOut = bar.ExplorationFullMapViewButton!;
+        Assert.True(zoomOut.Interactable);
+        Assert.False(zoomOut.IsViewActive);
+
+        Tap(zoomOut);
+        Assert.True(mHost.RunUntil(() => FullMapCamera, 60 * 10), "the full-map view never came");
+        mHost.Step(2);
+        Assert.Equal(2, bar.ZoomValue);
+        Assert.True(zoomOut.IsViewActive);
+        // Out again asks the whole map once more and stays there.
+        Tap(zoomOut);
+        mHost.Step(30);
+        Assert.Equal(2, bar.ZoomValue);
+        Assert.True(FullMapCamera);
+
+        Tap(bar.LoneShipViewButton!);
+        Assert.True(mHost.RunUntil(() => !FullMapCamera, 60 * 10), "the map view never came back");
+        mHost.Step(2);
+        Assert.Equal(1, bar.ZoomValue);
+        Assert.False(zoomOut.IsViewActive);
+
+        // The crew's cards belong to battles: on the map the right edge is the zoom bar's.
+        foreach (var bar2 in QVUIManager.Instance!.HUD!.Owner.FindAllInChildren<QVCharacterWidgetBar>())
+            Assert.False(bar2.Owner.ActiveInHierarchy && bar2.Visible, "a crew card bar shows on the map");
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
+    public void A_resource_change_pulses_green_up_and_red_down_and_a_pulse_cut_short_leaves_no_tint()
+    {
+        Play();
+        var bar = PlayerHUD.InventoryBarUI!;
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        var gold = bar.ResourceUIs.Find(r => r.Type == eQVResource.Gold)!;
+        var text = gold.ValueText!;
+        Assert.Equal(inventory.GetResourceAmount(eQVResource.Gold).ToString(), text.Text);
+        Assert.False(gold.IsPulsing);
+        var bandColour = text.Colour;
+
+        inventory.AddResource(eQVResource.Gold, 25);
+        mHost.Step(2);
+        Assert.True(gold.IsPulsing);
+        Assert.Equal(bar.ResourcePulse.PositiveColour, text.Colour);
+        Assert.True(text.Transform.LocalScale.X > 1f);
+        mHost.Step(90);
+        Assert.False(gold.IsPulsing);
+        Assert.Equal(Vector3.One, text.Transform.LocalScale);
+
+        inventory.AddResource(eQVResource.Gold, -10);
+        mHost.Step(2);
+        Assert.Equal(bar.ResourcePulse.NegativeColour, text.Colour);
+
+        // Hidden mid-pulse and shown again: no scale or tint is left behind, and the band colour comes back.
+        bar.Visible = false;
+        bar.Visible = true;
+        mHost.Step(2);
+        Assert.False(gold.IsPulsing);
+        Assert.Equal(Vector3.One, text.Transform.LocalScale);
+        Assert.Equal(bandColour, text.Colour);
+        Assert.Empty(mGame.Errors);
+    }
+}
