@@ -141,4 +141,58 @@ public sealed class MapGeometryTests : IDisposable
         Assert.Equal(["enter 0,0", "exit 0,0", "enter 2,1", "exit 2,1", "enter 5,5", "exit 5,5"], steps);
         Assert.Same(map.MapGrid, actor.MapGrid);
     }
+
+    private sealed class Stone : QVMapFeature
+    {
+        public override bool IsFeatureActive => true;
+    }
+
+    private static QVCavesMapFeature Caves(QVExplorationMap map, Vector3 at, params Vector3[] points)
+    {
+        var obj = new SceneObject("Caves");
+        obj.AddComponent<QVExplorationMapGridActor>();
+        obj.Transform.Position = at;
+        var caves = obj.AddComponent<QVCavesMapFeature>();
+        caves.Initialize(
+            map,
+            new QVCavesMapFeature.QVCreationConfig { Label = "Grotto", CollisionPoints = [.. points] }
+        );
+        return caves;
+    }
+
+    [Fact]
+    public void Caves_cover_their_nodes_and_the_open_sea_beside_them_and_stand_in_their_middle()
+    {
+        var map = Map("Map");
+        var grid = map.MapGrid!;
+        QVMapGrid.Node At(int column, int row) =>
+            grid.GetNodePointIsIn(new Vector3(25f + 50f * column, 0f, 25f + 50f * row))!;
+        var stone = new SceneObject("Stone").AddComponent<Stone>();
+        At(3, 5).AddFeature(stone);
+        At(6, 3).Island = new SceneObject("Isle").AddComponent<QVIsland>();
+
+        var caves = Caves(map, new Vector3(120f, 0f, 80f), At(4, 4).Position, At(5, 4).Position);
+        Assert.Equal("Grotto", caves.Label);
+        Assert.True(caves.Transform.Position.Approx(new Vector3(250f, 0f, 225f)));
+        Assert.Same(At(5, 4), caves.MapNode);
+        // Neither cave node is an edge of the other; a sea node beside both is listed twice and holds the caves
+        // once; the node with another feature and the node of an island are left out.
+        Assert.DoesNotContain(At(4, 4), caves.EdgeNodes);
+        Assert.DoesNotContain(At(5, 4), caves.EdgeNodes);
+        Assert.DoesNotContain(At(3, 5), caves.EdgeNodes);
+        Assert.DoesNotContain(At(6, 3), caves.EdgeNodes);
+        Assert.Equal(12, caves.EdgeNodes.Count);
+        Assert.Equal(2, caves.EdgeNodes.Count(n => ReferenceEquals(n, At(5, 3))));
+        Assert.Equal(8, caves.EdgeNodes.Distinct().Count());
+        Assert.All(caves.EdgeNodes, n => Assert.Equal(1, n.CountFeatures(f => ReferenceEquals(f, caves))));
+        Assert.Equal(1, At(4, 4).CountFeatures(f => ReferenceEquals(f, caves)));
+
+        // Collision points off the grid: the caves keep the place they were spawned at, and only the node under
+        // them holds them.
+        var lost = Caves(map, new Vector3(120f, 0f, 80f), new Vector3(-100f, 0f, -100f));
+        Assert.True(lost.Transform.Position.Approx(new Vector3(120f, 0f, 80f)));
+        Assert.Empty(lost.EdgeNodes);
+        Assert.Same(At(2, 1), lost.MapNode);
+        Assert.Equal(1, grid.Nodes.Count(n => n.CountFeatures(f => ReferenceEquals(f, lost)) > 0));
+    }
 }
