@@ -76,8 +76,7 @@ public sealed class VoyageSavesPlay : IDisposable
         mRequest.SaveAt.Count == 0 ? stay : Math.Max(stay, mRequest.SaveAt[^1].Seconds + 1f);
 
     /// <summary>Whether a write is under way or an asked-for save has not been made yet.</summary>
-    public bool Pending =>
-        mRequest.SaveForever || AwaitsAskedSaves || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+    public bool Pending => mRequest.SaveForever || AwaitsAskedSaves || QVSavesManager.Instance.OrNull()?.IsBusy == true;
 
     /// <summary>Whether an asked-for save is still to be made; unlike a write's end, this falls on a set frame.</summary>
     public bool AwaitsAskedSaves => mNextSaveAt < mRequest.SaveAt.Count;
