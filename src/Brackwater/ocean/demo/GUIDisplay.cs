@@ -35,6 +35,9 @@ public sealed class GUIDisplay : Component, IGuiPass
 
     protected override void OnStart()
     {
+        // The panel is drawn by the interface, which a scene of nothing but the sea would not otherwise start.
+        if (Engine is { } engine)
+            Keel.UI.UiSystem.Of(engine);
         m_fps = Owner.GetComponent<FPSCounter>();
         var caps = Engine is { } e ? RenderWorld.Of(e).Capabilities : null;
         m_supportsDX11 = caps is not null && caps.ShaderLevel >= 50 && caps.SupportsComputeShaders;
