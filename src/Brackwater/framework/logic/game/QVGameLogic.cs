@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>The places the game's conditions and actions read from: managers and the main player.</summary>
-public static class QVGameLogic
+public static partial class QVGameLogic
 {
     public static QVGameManager? GameManager => QVGameManager.Instance.OrNull();
 

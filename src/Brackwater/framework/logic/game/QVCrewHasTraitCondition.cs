@@ -1,0 +1,25 @@
+namespace Brackwater;
+
+/// <summary>Whether a hand of the main player, of the kinds asked, has the trait.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Crew Has Trait", DisplayGroup = "Conditions/Crew")]
+public sealed class QVCrewHasTraitCondition : CVConditionLogic
+{
+    public eQVCharacterTypeFlag CharacterTypes = (eQVCharacterTypeFlag)(-1);
+    public QVCharacterTrait? Trait;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        if (!Trait.Exists())
+            return false;
+        foreach (var member in QVGameLogic.CrewOf(QVGameLogic.MainPlayer))
+        {
+            if (
+                member.Exists()
+                && QVCharacterEnumExtensions.HasCharacterType(CharacterTypes, member.CharacterType)
+                && member.Traits.OrNull()?.HasTrait(Trait) == true
+            )
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Brackwater;
+
+/// <summary>Whether the run is played at that major difficulty.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Difficulty", DisplayGroup = "Conditions/Game")]
+public sealed class QVDifficultyCondition : CVConditionLogic
+{
+    public QVMajorDifficulty? MajorDifficulty;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        var manager = QVDifficultyManager.Instance;
+        return manager.Exists() && ReferenceEquals(manager.CurrentMajorDifficulty.OrNull(), MajorDifficulty.OrNull());
+    }
+}

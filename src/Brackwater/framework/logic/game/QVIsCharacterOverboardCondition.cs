@@ -1,0 +1,23 @@
+namespace Brackwater;
+
+/// <summary>Whether a hand of a matching player is in the water.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Is Character Overboard", DisplayGroup = "Conditions/Ship")]
+public sealed class QVIsCharacterOverboardCondition : CVConditionLogic
+{
+    public eQVPlayerCondition CharacterPlayer = eQVPlayerCondition.AnyPlayer;
+
+    public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        foreach (var player in QVGameLogic.MatchingPlayers(CharacterPlayer))
+        {
+            foreach (var member in QVGameLogic.CrewOf(player))
+            {
+                if (member.Exists() && member.IsOverboard)
+                    return true;
+            }
+        }
+        return false;
+    }
+}

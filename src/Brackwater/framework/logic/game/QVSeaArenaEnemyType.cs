@@ -1,0 +1,14 @@
+namespace Brackwater;
+
+/// <summary>Whether the enemy player is of one of the kinds.</summary>
+[CVLogicObjectEditorSettings(DisplayName = "Enemy Type", DisplayGroup = "Conditions/Sea Arena")]
+public sealed class QVSeaArenaEnemyType : CVConditionLogic
+{
+    public eQVPlayerType EnemyPlayerType;
+
+    public override bool Evaluate(ICVLogicObjectData? logicData)
+    {
+        var enemy = QVGameLogic.GameManager.OrNull()?.EnemyPlayer.OrNull();
+        return enemy.Exists() && (enemy.PlayerType & EnemyPlayerType) != 0;
+    }
+}
