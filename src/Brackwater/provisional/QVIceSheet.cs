@@ -10,4 +10,6 @@ public class QVIceSheet : QVEntity
     public void OnMapExited() { }
 
     public void OnIslandAdded(QVIsland island) { }
+
+    public void ResetPixels(float duration) { }
 }

@@ -37,6 +37,8 @@ public class QVPortMapFeature : QVMapFeature
 
     public QVShopKeeper? ShopKeeper { get; set; }
 
+    public QVMapGrid.Node? GetRandomShipDockNode() => null;
+
     public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, bool isLoading) =>
         Label = creationConfig.Label;
 }

@@ -1,0 +1,63 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Quests;
+
+/// <summary>The second chapter of the shipped story, played on the story world from its start.</summary>
+public sealed class ChapterTwoGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public ChapterTwoGameTests()
+        : base("bw-chapter-two", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+
+    [Fact]
+    public void The_chapter_scatters_six_jobs_over_the_sounds_and_their_completion_opens_the_way_north()
+    {
+        Rng.Seed(8);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        var worldMap = meta.WorldMap!;
+        var player = QVGameManager.Instance.MainPlayer!;
+        var template = mGame.Loader.Load<Template>("quests/chapter-two/quest")!.Root.GetComponent<QVQuest>()!;
+        var chapter = meta.QuestManager!.CreateQuest<QVQuest>(template)!;
+        chapter.StartQuest(player);
+        mHost.Step(3);
+
+        var set = QVEntity.FindEntity<QVQuestSet>(s => s.Label == "SoundsWork")!;
+        Assert.True(set.Exists(), "the jobs are gathered in a set");
+        var jobs = set.GetQuests();
+        Assert.Equal(6, jobs.Count);
+        var region = worldMap.GetExplorationMapsInRegion(1);
+        var page = player.Journal!.WorldMapPage!;
+        foreach (var job in jobs)
+        {
+            var map = job.QuestMapFeature!.ExplorationMap!;
+            Assert.Contains(map, region);
+            Assert.True(page.GetMapEntry(map)!.Info >= QVWorldMapJournalPage.eQVMapInfoLevel.Known);
+            Assert.Same(chapter, job.GetPropertyHandle<QVQuest>("MainQuest")!.GetValue<QVQuest>());
+        }
+        Assert.Subset(
+            chapter.GetTargetExplorationMaps().ToHashSet(),
+            jobs.Select(j => j.QuestMapFeature!.ExplorationMap!).ToHashSet()
+        );
+        var narrows = worldMap.GetExplorationMap("Narrows")!;
+        Assert.False(narrows.IsMapExitOpen(eQVCardinalDirection.North));
+
+        foreach (var job in jobs)
+        {
+            job.StartQuest(player);
+            job.EndQuest(false);
+        }
+        mHost.Step(3);
+        Assert.True(set.IsFinished);
+        Assert.True(narrows.IsMapExitOpen(eQVCardinalDirection.North));
+        Assert.True(narrows.GetMapExit(eQVCardinalDirection.North)!.Discovered);
+        Assert.Empty(mErrors);
+    }
+}
