@@ -69,4 +69,39 @@ public sealed class ScreenSizeHudGameTests
         Assert.True(checkedControls >= 8, $"only {checkedControls} controls shown");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_fire_button_and_its_label_leave_every_other_control_clear()
+    {
+        using var game = new ShippedGame("bw-fire-button", new HeadlessHost(1f / 60f, 1280, 720));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        var fire = QVCombatHUD.Instance!._fireButton!;
+        fire.SetActive(true);
+        game.Host.Step(2);
+
+        var parts = new List<Rect> { fire.GetComponent<UiRect>()!.ScreenRect };
+        foreach (var child in fire.Transform.Children)
+        {
+            if (child.Owner.GetComponent<Label>().Exists())
+                parts.Add(child.Owner.GetComponent<UiRect>()!.ScreenRect);
+        }
+        Assert.Equal(2, parts.Count);
+        var responses = new List<QVHoverResponse>();
+        QVUIManager.Instance!.Owner.FindAllInChildren(responses);
+        QVUIManager.Instance.HUD!.Owner.FindAllInChildren(responses);
+        foreach (var response in responses.Distinct())
+        {
+            var rect = response.Owner.GetComponent<UiRect>();
+            if (!rect.Exists() || !Shown(response) || Within(response.Transform, fire.Transform))
+                continue;
+            foreach (var part in parts)
+                Assert.False(
+                    part.Overlaps(rect.ScreenRect),
+                    $"the fire button's {part} lies over {response.Owner.Name} at {rect.ScreenRect}"
+                );
+        }
+        Assert.Empty(game.Errors);
+    }
 }
