@@ -98,4 +98,45 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.Equal(bandColour, text.Colour);
         Assert.Empty(mGame.Errors);
     }
+
+    [Fact]
+    public void Each_named_island_has_one_label_shown_once_discovered_and_a_removed_feature_takes_its_icon()
+    {
+        Play();
+        var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var named = map.FindIslands(static i => !i.IslandName.IsBlank);
+        Assert.NotEmpty(named);
+        var labels = new List<QVIslandNameFloatingUI>();
+        foreach (var icon in icons.FloatingUIs)
+        {
+            if (icon is QVIslandNameFloatingUI label)
+                labels.Add(label);
+        }
+        Assert.Equal(named.Count, labels.Count);
+        foreach (var label in labels)
+        {
+            Assert.Equal(label.Island!.IslandName.ToString(), label.Text!.Text);
+            Assert.Equal(label.Island.Discovered, label.ShouldBeVisible());
+            Assert.False(label.ShouldBeInteractable());
+        }
+        var hidden = labels.Find(l => !l.Island!.Discovered) ?? labels[0];
+        hidden.Island!.Discovered = true;
+        Assert.True(hidden.ShouldBeVisible());
+        hidden.Island.AddIslandFlag(eQVIslandFlags.HideNameUI);
+        Assert.False(hidden.ShouldBeVisible());
+
+        // A feature with an icon gets one, once, and loses it when it goes.
+        var withIcon = map.MapFeatures.Find(f => f.GetFloatingUIPrefab().Exists());
+        if (withIcon is null)
+            return;
+        icons.AddMapFeatureFloatingUI(withIcon);
+        Assert.Single(icons.FloatingUIs, i => i is QVMapFeatureFloatingUI m && ReferenceEquals(m.MapFeature, withIcon));
+        icons.RemoveMapFeatureFloatingUI(withIcon);
+        Assert.DoesNotContain(
+            icons.FloatingUIs,
+            i => i is QVMapFeatureFloatingUI m && ReferenceEquals(m.MapFeature, withIcon)
+        );
+        Assert.Empty(mGame.Errors);
+    }
 }
