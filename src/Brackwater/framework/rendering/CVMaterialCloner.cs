@@ -136,17 +136,21 @@ public sealed class CVMaterialCloner : CVBehaviour
         }
     }
 
-    public void SetInt(string propertyName, int value) => ForEachCopy(value, (m, v) => m.SetFloat(propertyName, v));
+    // The name and the value travel together into a lambda that captures nothing, so a call every frame (a fade)
+    // allocates no closure.
+    public void SetInt(string propertyName, int value) =>
+        ForEachCopy((propertyName, value), static (m, v) => m.SetFloat(v.propertyName, v.value));
 
-    public void SetFloat(string propertyName, float value) => ForEachCopy(value, (m, v) => m.SetFloat(propertyName, v));
+    public void SetFloat(string propertyName, float value) =>
+        ForEachCopy((propertyName, value), static (m, v) => m.SetFloat(v.propertyName, v.value));
 
     public void SetColor(string propertyName, Colour value) =>
-        ForEachCopy(value, (m, v) => m.SetColour(propertyName, v));
+        ForEachCopy((propertyName, value), static (m, v) => m.SetColour(v.propertyName, v.value));
 
     public void EnableKeyword(string name) => ForEachCopy(name, (m, v) => m.EnableKeyword(v));
 
     public void SetTexture(string propertyName, Texture? texture) =>
-        ForEachCopy(texture, (m, v) => m.SetTexture(propertyName, v));
+        ForEachCopy((propertyName, texture), static (m, v) => m.SetTexture(v.propertyName, v.texture));
 
     public void SetMainTextureScale(Vector2 newScale) => ForEachCopy(newScale, static (m, v) => m.TextureScale = v);
 
