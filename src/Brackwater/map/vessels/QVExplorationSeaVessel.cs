@@ -9,6 +9,11 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
     public Transform? ShipWakePoint;
     public QVMapGrid.eCollisionFlags DefaultBlockingFlags;
 
+    /// <summary>Her floating icon on the map; none means she has none.</summary>
+    public QVExplorationSeaVesselFloatingUI? FloatingUIPrefab;
+
+    private QVExplorationSeaVesselFloatingUI? mFloatingUI;
+
     private QVSeaVessel? mSeaVessel;
     private QVExplorationSeaVesselController? mSeaVesselController;
     private QVExplorationMapGridActor? mActor;
@@ -218,6 +223,52 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
     protected override void OnDestroyEntity()
     {
         StopListening();
+        DestroyFloatingUI();
         base.OnDestroyEntity();
+    }
+
+    protected override void OnEnable() => CreateFloatingUI();
+
+    protected override void OnDisable() => DestroyFloatingUI();
+
+    /// <summary>The icon over her on the main player's map HUD, made from her template when she has one.</summary>
+    public virtual void CreateFloatingUI()
+    {
+        if (mFloatingUI.Exists() || !FloatingUIPrefab.Exists())
+            return;
+        var icons = QVUIManager
+            .Instance.OrNull()
+            ?.HUD.OrNull()
+            ?.GetPlayerHUD(eQVPlayerType.MainPlayer | eQVPlayerType.MainCultPlayer)
+            .OrNull()
+            ?.ExplorationFloatingIconsHUD;
+        if (!icons.Exists())
+            return;
+        mFloatingUI = icons.CreateFloatingUI(FloatingUIPrefab);
+        mFloatingUI.OrNull()?.Initialize(this);
+    }
+
+    public virtual void DestroyFloatingUI()
+    {
+        if (QVGameManager.IsApplicationQuitting || !mFloatingUI.Exists())
+            return;
+        var icon = mFloatingUI;
+        mFloatingUI = null;
+        var hud = icon.FloatingIconsHUD;
+        if (hud.Exists())
+            hud.RemoveFloatingUI(icon, true);
+        else
+            Destroy(icon.Owner);
+    }
+
+    /// <summary>Gives her another icon: the present one goes, and a new one comes while she is enabled.</summary>
+    public void OverrideFloatingUIPrefab(QVExplorationSeaVesselFloatingUI? template)
+    {
+        if (ReferenceEquals(template, FloatingUIPrefab))
+            return;
+        FloatingUIPrefab = template;
+        DestroyFloatingUI();
+        if (IsActiveAndEnabled)
+            CreateFloatingUI();
     }
 }

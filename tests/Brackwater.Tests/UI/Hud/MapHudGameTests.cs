@@ -41,11 +41,18 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.True(zoomOut.Interactable);
         Assert.False(zoomOut.IsViewActive);
 
+        QVExplorationShipFloatingUI? shipIcon = null;
+        foreach (var icon in PlayerHUD.ExplorationFloatingIconsHUD!.FloatingUIs)
+            shipIcon ??= icon as QVExplorationShipFloatingUI;
+        Assert.NotNull(shipIcon);
+        Assert.False(shipIcon.ShouldBeVisible(), "the ship's icon shows only over the whole map");
+
         Tap(zoomOut);
         Assert.True(mHost.RunUntil(() => FullMapCamera, 60 * 10), "the full-map view never came");
         mHost.Step(2);
         Assert.Equal(2, bar.ZoomValue);
         Assert.True(zoomOut.IsViewActive);
+        Assert.True(shipIcon.ShouldBeVisible());
         // Out again asks the whole map once more and stays there.
         Tap(zoomOut);
         mHost.Step(30);
@@ -57,6 +64,7 @@ public sealed class MapHudGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.Equal(1, bar.ZoomValue);
         Assert.False(zoomOut.IsViewActive);
+        Assert.False(shipIcon.ShouldBeVisible());
 
         // The crew's cards belong to battles: on the map the right edge is the zoom bar's.
         foreach (var bar2 in QVUIManager.Instance!.HUD!.Owner.FindAllInChildren<QVCharacterWidgetBar>())
