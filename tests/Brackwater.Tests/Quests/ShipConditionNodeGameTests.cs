@@ -52,4 +52,37 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
         Assert.Equal(1f, ship.HealthPct, 3);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_merchant_appears_sails_up_to_the_ship_talks_and_sails_off_to_be_taken_away()
+    {
+        Rng.Seed(17);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * 60 * 60
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var player = QVGameManager.Instance!.MainPlayer!;
+        var ship = (QVExplorationSeaVessel)player.MetaGameController!.ExplorationShip!;
+        var quests = QVGameManager.Instance.MetaGameManager!.QuestManager!;
+        var quest = quests.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/encounters-fights:Merchant"))!;
+        quest.StartQuest(player);
+        var merchant = QVEntity.FindEntity<QVExplorationNPC>("Merchant", false)!;
+        Assert.True(merchant.Vessel.Exists(), "the merchant's vessel is on the map");
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpen, 10 * 60 * 60), "the merchant comes alongside and hails");
+        Assert.True(
+            Vector3.Distance(merchant.Vessel!.Position, ship.Position) < 400f,
+            $"{Vector3.Distance(merchant.Vessel.Position, ship.Position)} away"
+        );
+        var choices = box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList();
+        box.OnChoiceClicked(choices[^1]);
+        Assert.True(mHost.RunUntil(() => !merchant.Exists(), 10 * 60 * 60), "she sails off and is gone");
+        Assert.Empty(mErrors);
+    }
 }
