@@ -34,7 +34,9 @@ public sealed class GuardZoneGameTests : ShippedGameTests
         mHost.Step(10);
         var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
         var zone = Assert.Single(map.FindMapFeatures<QVGuardZoneMapFeature>());
-        Assert.Equal(QVGuardZoneMapFeature.eState.Idle, zone.State);
+        // The ring may lie over the ship's starting water: she is taken well outside it first.
+        SailTo(NodeAt(zone, zone.Radius + 500f, inside: false), teleport: true);
+        Assert.True(mHost.RunUntil(() => zone.State == QVGuardZoneMapFeature.eState.Idle, 3 * cMinute), "on post");
         Assert.True(zone.Vessel.Exists(), "the cutter waits on the zone's node");
         return zone;
     }
