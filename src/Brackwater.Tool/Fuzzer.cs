@@ -610,78 +610,114 @@ public sealed class Fuzzer
             workers.Add(
                 Task.Run(() =>
                 {
-                    var start = new ProcessStartInfo("dotnet")
+                    // A worker that hangs or dies leaves the rest of its share undone: a fresh worker, on a seed
+                    // of its own, plays what is left, so that the count asked for is the count run.
+                    int remaining = count;
+                    for (int attempt = 0; remaining > 0; attempt++)
                     {
-                        RedirectStandardOutput = true,
-                        RedirectStandardError = true,
-                        UseShellExecute = false,
-                    };
-                    start.Environment[cWorkerVariable] = "1";
-                    foreach (
-                        var arg in new[]
-                        {
-                            tool,
-                            "fuzz",
-                            "--count",
-                            $"{count}",
-                            "--seed",
-                            $"{seed}",
-                            "--content",
-                            request.ContentFolder,
-                        }
-                    )
-                        start.ArgumentList.Add(arg);
-                    using var process = Process.Start(start)!;
-                    process.ErrorDataReceived += (_, _) => { };
-                    process.BeginErrorReadLine();
-                    string? pending = null;
-                    bool hung = false;
-                    while (process.StandardOutput.ReadLine() is { } line)
-                    {
-                        if (line.StartsWith(PendingMark, StringComparison.Ordinal))
-                        {
-                            pending = line[PendingMark.Length..];
-                            continue;
-                        }
-                        hung |= line.Contains("\"outcome\":\"hang\"", StringComparison.Ordinal);
-                        lock (gate)
-                        {
-                            if (
-                                !line.Contains("\"outcome\":\"menu\"", StringComparison.Ordinal)
-                                && !line.Contains("\"outcome\":\"named\"", StringComparison.Ordinal)
-                            )
-                                failed++;
-                            request.Output.WriteLine(line);
-                            request.Output.Flush();
-                        }
-                        pending = null;
-                    }
-                    process.WaitForExit();
-                    if (process.ExitCode is 0 or 1 || hung)
-                        return;
-                    var parts = (pending ?? "?\t?\t?").Split('\t');
-                    lock (gate)
-                    {
-                        failed++;
-                        request.Output.WriteLine(
-                            JsonSerializer.Serialize(
-                                new Dictionary<string, object>
-                                {
-                                    ["seed"] = seed,
-                                    ["run"] = parts[0],
-                                    ["file"] = parts.ElementAtOrDefault(1) ?? "?",
-                                    ["mutation"] = parts.ElementAtOrDefault(2) ?? "?",
-                                    ["outcome"] = "crash",
-                                    ["message"] = $"the process ended with code {process.ExitCode}",
-                                }
-                            )
-                        );
+                        int workerSeed = attempt == 0 ? seed : unchecked(seed * 31 + attempt);
+                        int ran = RunWorker(request, tool, remaining, workerSeed, gate, ref failed, out bool ended);
+                        remaining -= ran;
+                        if (ended)
+                            break;
                     }
                 })
             );
         }
         Task.WaitAll(workers);
         return failed;
+    }
+
+    /// <summary>
+    /// One worker process on <paramref name="count"/> runs; answers how many runs it reported (a hang or a crash
+    /// counts as the run it was on) and whether it got through its share.
+    /// </summary>
+    private static int RunWorker(
+        FuzzRequest request,
+        string tool,
+        int count,
+        int seed,
+        object gate,
+        ref int failed,
+        out bool ended
+    )
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment[cWorkerVariable] = "1";
+        foreach (
+            var arg in new[]
+            {
+                tool,
+                "fuzz",
+                "--count",
+                $"{count}",
+                "--seed",
+                $"{seed}",
+                "--content",
+                request.ContentFolder,
+            }
+        )
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string? pending = null;
+        bool hung = false;
+        int ran = 0;
+        int failures = 0;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(PendingMark, StringComparison.Ordinal))
+            {
+                pending = line[PendingMark.Length..];
+                continue;
+            }
+            hung |= line.Contains("\"outcome\":\"hang\"", StringComparison.Ordinal);
+            ran++;
+            lock (gate)
+            {
+                if (
+                    !line.Contains("\"outcome\":\"menu\"", StringComparison.Ordinal)
+                    && !line.Contains("\"outcome\":\"named\"", StringComparison.Ordinal)
+                )
+                    failures++;
+                request.Output.WriteLine(line);
+                request.Output.Flush();
+            }
+            pending = null;
+        }
+        process.WaitForExit();
+        ended = !hung && process.ExitCode is 0 or 1;
+        if (!ended && !hung)
+        {
+            var parts = (pending ?? "?\t?\t?").Split('\t');
+            ran++;
+            failures++;
+            lock (gate)
+            {
+                request.Output.WriteLine(
+                    JsonSerializer.Serialize(
+                        new Dictionary<string, object>
+                        {
+                            ["seed"] = seed,
+                            ["run"] = parts[0],
+                            ["file"] = parts.ElementAtOrDefault(1) ?? "?",
+                            ["mutation"] = parts.ElementAtOrDefault(2) ?? "?",
+                            ["outcome"] = "crash",
+                            ["message"] = $"the process ended with code {process.ExitCode}",
+                        }
+                    )
+                );
+            }
+        }
+        Interlocked.Add(ref failed, failures);
+        // A worker that ends early without a word about its run still used one: never loop on it for ever.
+        return ended ? count : Math.Max(ran, 1);
     }
 
     private static void CopyFolder(string from, string to)
