@@ -1,5 +1,3 @@
-using Keel.UI;
-
 namespace Brackwater.Tool;
 
 /// <summary>
@@ -199,7 +197,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         if ((run.Frames - state.IdleArenaSinceFrame) % 60 != 30)
             return;
         var bar = captain.Engine.FindAnywhere<QVExplorationZoomBarUI>();
-        if (VoyageCaptain.ButtonNamed(bar, "LeaveCombatButton") is { } leave && captain.Tap(leave))
+        if (captain.Tap(bar.OrNull()?.LeaveCombatButton))
             return;
         if (mode.CanGoToExplorationNormalView())
             mode.GoToExplorationNormalView();
