@@ -81,6 +81,9 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
             if (mVisible == value)
                 return;
             mVisible = value;
+            // The fold button only folds the bar, so it goes wherever the bar goes (the map shows no crew).
+            if (ShowWidgetButton.Exists())
+                ShowWidgetButton.Owner.SetActive(value);
             if (!mCanvasGroup.Exists())
                 return;
             mCanvasGroup.Alpha = value ? 1f : 0f;

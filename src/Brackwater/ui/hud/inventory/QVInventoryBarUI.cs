@@ -219,10 +219,30 @@ public sealed class QVInventoryBarUI : QVBehaviour
                 }
             }
             UpdateInventoryPanel();
+            count = CountShownResources();
         }
         bool large = count >= LargeBackgroundMinNumberResources;
         NormalBackground.OrNull()?.SetActive(!large);
         LargeBackground.OrNull()?.SetActive(large);
+    }
+
+    // The panel may hide a resource the inventory shows (the log gives way to souls), so the background follows
+    // what is on the bar rather than what the inventory lets through.
+    private int CountShownResources()
+    {
+        int shown = 0;
+        foreach (var entry in ResourceUIs)
+        {
+            foreach (var root in entry.RootObjects)
+            {
+                if (root.Exists() && root.ActiveSelf)
+                {
+                    shown++;
+                    break;
+                }
+            }
+        }
+        return shown;
     }
 
     private static void CreateHandler(ResourceUI entry)
