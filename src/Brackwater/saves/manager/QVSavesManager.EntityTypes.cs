@@ -41,7 +41,9 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVSimpleMusicController), typeof(QVMusicControllerSave));
         AddSaveType(typeof(QVAmbientAudioController), typeof(QVAmbientAudioControllerSave));
         AddSaveType(typeof(QVExplorationTensionController), typeof(QVExplorationTensionControllerSave));
-        AddPendingRows(17); // cult chases, shop keepers, repopulators, trade, factions and their reoccupier
+        AddPendingRows(3); // cult chases and shop keepers
+        AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));
+        AddPendingRows(13); // trade, factions and their reoccupier
         AddPendingRows(7); // map characters, puzzles, collisions, acquaintances, defences, control and waterspouts
     }
 

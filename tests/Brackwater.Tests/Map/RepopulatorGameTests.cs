@@ -1,0 +1,49 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The story world's repopulators, which top the Narrows and the Reefs up with encounters as time passes.</summary>
+public sealed class RepopulatorGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public RepopulatorGameTests()
+        : base("bw-repopulator", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+
+    [Fact]
+    public void Passing_time_adds_a_site_a_step_to_an_inactive_map_up_to_its_most_and_into_its_set()
+    {
+        Rng.Seed(9);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        var narrows = meta.WorldMap!.GetExplorationMap("Narrows")!;
+        Assert.False(narrows.IsActiveMap);
+        var repopulator = QVEntity.FindEntity<QVExplorationMapRepopulator>(r =>
+            ReferenceEquals(r.ExplorationMap, narrows)
+        )!;
+        Assert.True(repopulator.Exists());
+        int Sites() => narrows.FindMapFeatures<QVQuestMapFeature>().Count;
+        Assert.Equal(0, Sites());
+
+        var time = meta.World!.WorldTime!;
+        time.SetCurrentTime(time.CurrentTime == eQVTimeOfDay.Day ? eQVTimeOfDay.Dusk : eQVTimeOfDay.Day, true);
+        mHost.Step(2);
+        int first = Sites();
+        Assert.InRange(first, 1, 3);
+        Assert.Equal(time.TotalTimeSteps, repopulator.LastRepopulateWorldTimeSteps);
+        var set = narrows.GetQuestSet("RepopulatedQuests")!;
+        Assert.Equal(first, set.GetQuests().Count);
+
+        repopulator.Repopulate(10);
+        Assert.Equal(4, Sites());
+        repopulator.Repopulate(3);
+        Assert.Equal(4, Sites());
+        Assert.Empty(mErrors);
+    }
+}
