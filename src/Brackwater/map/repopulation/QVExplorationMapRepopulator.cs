@@ -225,12 +225,20 @@ public sealed class QVExplorationMapRepopulator : QVEntity, IQVLabeled
         {
             var map = ExplorationMap?.Object.OrNull();
             var copy = QVSpawner.Current.SpawnComponent(Prefab?.AssetObject);
-            if (!copy.Exists() || !map.Exists())
-                return copy;
-            copy.Transform.SetParent(map.Transform, keepWorldPose: true);
-            copy.Initialize(map, Label);
-            copy.mLastRepopulateWorldTimeSteps = LastRepopulateWorldTimeSteps;
+            if (copy.Exists() && map.Exists())
+                copy.Transform.SetParent(map.Transform, keepWorldPose: true);
             return copy;
+        }
+
+        // Bound once every record is spawned and loaded in rank, so the map already holds its saved quest set and
+        // the repopulator takes it rather than making a second one.
+        public override void LoadEntity(QVEntity entity)
+        {
+            var map = ExplorationMap?.Object.OrNull();
+            if (entity is not QVExplorationMapRepopulator repopulator || !map.Exists())
+                return;
+            repopulator.Initialize(map, Label);
+            repopulator.mLastRepopulateWorldTimeSteps = LastRepopulateWorldTimeSteps;
         }
     }
 }
