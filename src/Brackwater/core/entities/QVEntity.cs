@@ -20,7 +20,8 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
 
     private static readonly Dictionary<int, QVEntity> sNone = [];
 
-    private static Dictionary<int, QVEntity> Entities => EntitiesOf(Keel.Engine.CurrentOrNull);
+    /// <summary>The running game's entities by instance id.</summary>
+    private static Dictionary<int, QVEntity> sEntities => EntitiesOf(Keel.Engine.CurrentOrNull);
 
     private static Dictionary<int, QVEntity> EntitiesOf(Engine? engine)
     {
@@ -135,7 +136,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         Destroy(entity.Owner);
     }
 
-    public static List<QVEntity> GetEntities() => [.. Entities.Values];
+    public static List<QVEntity> GetEntities() => [.. sEntities.Values];
 
     /// <summary>Adds every listed entity of <paramref name="engine"/>'s game that is a <typeparamref name="T"/>.</summary>
     public static void GatherEntities<T>(Engine engine, List<T> results)
@@ -150,7 +151,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
 
     public static QVEntity? FindEntity(Predicate<QVEntity>? predicate)
     {
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (predicate is null || predicate(entity))
                 return entity;
@@ -161,7 +162,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     public static List<QVEntity> FindEntities(Predicate<QVEntity>? predicate = null)
     {
         var results = new List<QVEntity>();
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (predicate is null || predicate(entity))
                 results.Add(entity);
@@ -172,7 +173,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     public static T? FindEntity<T>(Predicate<T>? predicate = null)
         where T : QVEntity
     {
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (entity is T typed && (predicate is null || predicate(typed)))
                 return typed;
@@ -184,7 +185,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         where T : QVEntity
     {
         var results = new List<T>();
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (entity is T typed && (predicate is null || predicate(typed)))
                 results.Add(typed);
@@ -201,7 +202,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         bool empty = string.IsNullOrEmpty(label);
         if (empty && !firstIfEmptyString)
             return null;
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (entity is not T typed)
                 continue;
@@ -219,7 +220,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         var results = new List<T>();
         if (string.IsNullOrEmpty(label))
             return results;
-        foreach (var entity in Entities.Values)
+        foreach (var entity in sEntities.Values)
         {
             if (entity is T typed && entity is IQVLabeled labeled && labeled.CompareLabels(label))
                 results.Add(typed);

@@ -17,7 +17,7 @@ public sealed class QVQuestGraphWaitForEntityInRangeNodeRuntime(
     QVQuestGraphRuntime owningGraphRuntime
 ) : QVQuestGraphEntityWaitRuntime(node, owningGraphRuntime)
 {
-    private readonly QVQuestGraphWaitForEntityInRangeNode mNode = node;
+    private readonly QVQuestGraphWaitForEntityInRangeNode mWaitForEntityOnScreenNode = node;
 
     private QVEntity? Ship => Quest.OrNull()?.Player.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
 
@@ -30,7 +30,7 @@ public sealed class QVQuestGraphWaitForEntityInRangeNodeRuntime(
     protected override bool IsReached(QVEntity candidate)
     {
         var ship = Ship;
-        float range = mNode.Range;
+        float range = mWaitForEntityOnScreenNode.Range;
         return ship.Exists() && candidate.Transform.Position.Distance2DSqd(ship.Transform.Position) < range * range;
     }
 }

@@ -17,13 +17,14 @@ public sealed class QVQuestGraphWaitForEntityOnScreenNodeRuntime(
     QVQuestGraphRuntime owningGraphRuntime
 ) : QVQuestGraphEntityWaitRuntime(node, owningGraphRuntime)
 {
-    private readonly QVQuestGraphWaitForEntityOnScreenNode mNode = node;
+    private readonly QVQuestGraphWaitForEntityOnScreenNode mWaitForEntityOnScreenNode = node;
 
     protected override bool CanTest() => true;
 
     protected override bool IsReached(QVEntity candidate)
     {
         var camera = QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera.OrNull()?.Camera;
-        return camera.Exists() && camera.IsPointOnScreen(candidate.Transform.Position, mNode.OnScreenBuffer);
+        return camera.Exists()
+            && camera.IsPointOnScreen(candidate.Transform.Position, mWaitForEntityOnScreenNode.OnScreenBuffer);
     }
 }
