@@ -50,15 +50,80 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    private void StartNewStory()
+    private void StartNewStory(int files = 1)
     {
         ClickOn(Menu("New Story"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
         Assert.True(
-            mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            mHost.RunUntil(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy, 60 * 90),
             mGame.ErrorText
         );
+    }
+
+    private void LeaveToMenu()
+    {
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        // The menu takes taps once the screen fader, which darkens and clears it once more, has gone.
+        mHost.Step(300);
+        Assert.True(
+            mHost.RunUntil(() => Corvane.CVScreenFader.Instance.OrNull()?.IsActiveAndEnabled != true, 60 * 30),
+            mGame.ErrorText
+        );
+    }
+
+    [Fact]
+    public void Load_shows_each_voyage_newest_first_and_deletes_only_the_one_confirmed()
+    {
+        StartNewStory();
+        LeaveToMenu();
+        StartNewStory(files: 2);
+        LeaveToMenu();
+        var files = SaveFiles().Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(["Save001.bwsave", "Save002.bwsave"], files);
+
+        ClickOn(Menu("Load"));
+        var screen = mHost.Engine.FindAnywhere<QVFrontendProfileSelectionUI>()!;
+        var cards = screen.SaveCards.ToList();
+        Assert.Equal(2, cards.Count);
+        // The newer voyage comes first; each shows its auto-save with its date.
+        Assert.Equal("Save002", cards[0].AutoSaveSaveSlotUI!.SavedGame!.FileName);
+        Assert.Equal("Save001", cards[1].AutoSaveSaveSlotUI!.SavedGame!.FileName);
+        Assert.True(
+            cards[0].AutoSaveSaveSlotUI!.SavedGame!.Timestamp >= cards[1].AutoSaveSaveSlotUI!.SavedGame!.Timestamp
+        );
+        Assert.All(
+            cards,
+            c =>
+                Assert.Matches(
+                    "^[0-9]{2}:[0-9]{2}   [0-9]{4}-[0-9]{2}-[0-9]{2}$",
+                    c.AutoSaveSaveSlotUI!.TimestampText!.Text
+                )
+        );
+        var prompt = QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
+
+        ClickOn(ButtonOf(cards[1], "Delete"));
+        Assert.True(prompt.IsOpen);
+        ClickOn(prompt.LeftButton!);
+        Assert.False(prompt.IsOpen);
+        Assert.Equal(2, SaveFiles().Length);
+        Assert.Equal(2, screen.SaveCards.Count);
+
+        ClickOn(ButtonOf(cards[1], "Delete"));
+        ClickOn(prompt.RightButton!);
+        Assert.Equal(["Save002.bwsave"], SaveFiles().Select(Path.GetFileName));
+        Assert.Single(screen.SaveCards);
+
+        ClickOn(ButtonOf(screen.SaveCards[0], "Delete"));
+        ClickOn(prompt.RightButton!);
+        mHost.Step(5);
+        Assert.Empty(SaveFiles());
+        Assert.False(screen.Exists());
+        Assert.Equal(QVGameController.eQVStateMainMenu.MainMenu, QVGameController.Instance!.StateMainMenu);
+        Assert.False(Menu("Continue").Interactable);
+        Assert.False(Menu("Load").Interactable);
+        Assert.Empty(mErrors);
     }
 
     [Fact]
