@@ -168,8 +168,12 @@ public sealed class SavesGameTests : ShippedGameTests
             mGame.ErrorText
         );
         Assert.False(saves.PerformManualSave(false));
+        int writes = written.Count;
         Assert.True(saves.PerformAutoSave(0, false));
-        Assert.True(mHost.RunUntil(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(
+            mHost.RunUntil(() => written.Count > writes && !saves.IsBusy, 60 * 30),
+            $"{written.Count - writes} more writes, busy {saves.IsBusy}, loading {QVGameView.Instance!.IsLoadingScene}, view {QVGameView.Instance.CurrentView} {mGame.ErrorText}"
+        );
         Assert.True(written[^1].Success, written[^1].Message);
         Assert.Equal(QVSavedGame.eSaveType.AutoSave, written[^1].SavedGame.SaveType);
         Assert.Single(SaveFiles());
