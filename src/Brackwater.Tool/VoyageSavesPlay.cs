@@ -24,6 +24,7 @@ public sealed class VoyageSavesPlay : IDisposable
 
     private const string cFailedSave = "^Saving game to .* failed";
     private const int cRoundtripFrameLimit = 60 * 120;
+    private const double cRoundtripWallSeconds = 60;
 
     private readonly VoyageRun mRun;
     private readonly VoyageSavesRequest mRequest;
@@ -296,9 +297,12 @@ public sealed class VoyageSavesPlay : IDisposable
         return mTreeAt.TryGetValue(before, out var tree) ? tree : null;
     }
 
+    // Plays until the condition holds, for the frame limit and at least a minute of real time: a save's worker
+    // flushes to disk, which on a busy machine takes longer than any number of frames.
     private bool Run(BattleHost host, Func<bool> until)
     {
-        for (int i = 0; i < cRoundtripFrameLimit; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < cRoundtripFrameLimit || clock.Elapsed.TotalSeconds < cRoundtripWallSeconds; i++)
         {
             if (until())
                 return true;

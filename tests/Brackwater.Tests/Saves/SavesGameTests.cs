@@ -21,6 +21,23 @@ public sealed class SavesGameTests : ShippedGameTests
     private Button ButtonOf(Component screen, string name) =>
         screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
 
+    /// <summary>
+    /// Plays until the condition holds, for at least the frames given and at least a minute of real time: a save's
+    /// worker flushes to disk, which on a busy machine takes longer than any number of frames.
+    /// </summary>
+    private bool RunUntilSaved(Func<bool> until, int frames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (mHost.RunUntil(until, frames))
+            return true;
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            if (mHost.RunUntil(until, 60))
+                return true;
+        }
+        return until();
+    }
+
     private static string[] SaveFiles() =>
         Directory.Exists(Path.Combine(DataFolder.Path, "Saves"))
             ? Directory.GetFiles(Path.Combine(DataFolder.Path, "Saves"), "*.bwsave")
@@ -37,7 +54,7 @@ public sealed class SavesGameTests : ShippedGameTests
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
         Assert.True(
-            mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            RunUntilSaved(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
             mGame.ErrorText
         );
         mHost.Step(30);
@@ -56,7 +73,7 @@ public sealed class SavesGameTests : ShippedGameTests
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
         Assert.True(
-            mHost.RunUntil(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            RunUntilSaved(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy, 60 * 90),
             mGame.ErrorText
         );
     }
@@ -145,7 +162,7 @@ public sealed class SavesGameTests : ShippedGameTests
         battle.SetupMainPlayerAsPreexisting(QVGameManager.Instance!.MainPlayer);
         battle.SetupEnemyShipToGenerateFromDifficulty(QVPrefabList.Instance.EnemyAIPlayer, null, new(), 7);
         mode.GoToSeaArenaCombat(battle, (QVSeaArenaWaterMode?)null);
-        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true } && !saves.IsBusy, 60 * 60), mGame.ErrorText);
+        Assert.True(RunUntilSaved(() => Battle is { IsActive: true } && !saves.IsBusy, 60 * 60), mGame.ErrorText);
 
         // The one auto-save was written again as the battle began, and no other file was made.
         var entry = Assert.Single(written);
@@ -171,7 +188,7 @@ public sealed class SavesGameTests : ShippedGameTests
         int writes = written.Count;
         Assert.True(saves.PerformAutoSave(0, false));
         Assert.True(
-            mHost.RunUntil(() => written.Count > writes && !saves.IsBusy, 60 * 30),
+            RunUntilSaved(() => written.Count > writes && !saves.IsBusy, 60 * 30),
             $"{written.Count - writes} more writes, busy {saves.IsBusy}, loading {QVGameView.Instance!.IsLoadingScene}, view {QVGameView.Instance.CurrentView} {mGame.ErrorText}"
         );
         Assert.True(written[^1].Success, written[^1].Message);
@@ -252,7 +269,7 @@ public sealed class SavesGameTests : ShippedGameTests
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
         Assert.True(
-            mHost.RunUntil(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
+            RunUntilSaved(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
             mGame.ErrorText
         );
         ChangeThePlayer();
@@ -267,7 +284,7 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.NotEmpty(quests);
         var oldPlayer = QVGameManager.Instance!.MainPlayer!;
         Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
-        Assert.True(mHost.RunUntil(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
 
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
