@@ -50,6 +50,17 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Our_ship_brought_in_from_the_map_loads_her_guns()
+    {
+        StartFight();
+        // She is set up for the battle while still hidden on the map; her guns must load once she shows.
+        var guns = new List<QVGunShipComponent>();
+        QVGameManager.Instance!.MainPlayer!.Ship!.FindAllInChildren(guns);
+        Assert.NotEmpty(guns);
+        Assert.True(mHost.RunUntil(() => guns.Exists(g => g.IsLoaded), cMinute), "one of her guns is loaded");
+    }
+
+    [Fact]
     public void A_won_fight_burns_cracks_and_shells_then_comes_back_to_the_map_through_the_victory_branch()
     {
         var battle = StartFight();

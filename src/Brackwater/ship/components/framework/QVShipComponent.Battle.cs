@@ -11,8 +11,7 @@ public abstract partial class QVShipComponent
     public virtual void PrepareForBattle()
     {
         mIsInBattle = true;
-        if (HasCombatWork(GetType()))
-            mCombatUpdateCoroutine = StartRoutineEachFrame(mCombatStep ??= CombatStep);
+        StartCombatWork();
 
         var highlightParent = Transform;
         if (this is QVSailShipComponent sails && sails.MastBaseComponents.Count > 0)
@@ -79,6 +78,22 @@ public abstract partial class QVShipComponent
     }
 
     private Action? mCombatStep;
+
+    // The player's ship is carried into a battle from the map and set up for it while still hidden, where no routine
+    // can start, and a routine stops whenever its object is hidden: the battle work starts again as soon as the
+    // component shows, or her guns would never load and her pumps never pump.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartCombatWork();
+    }
+
+    private void StartCombatWork()
+    {
+        if (!mIsInBattle || mCombatUpdateCoroutine is { IsRunning: true } || !HasCombatWork(GetType()))
+            return;
+        mCombatUpdateCoroutine = StartRoutineEachFrame(mCombatStep ??= CombatStep);
+    }
 
     private void CombatStep()
     {
