@@ -178,6 +178,8 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             if (rect.Exists())
                 mBlocked.Add(rect.ScreenRect);
         }
+        // The spacing outlives the battle; a control kept here would keep its whole battle alive after it ends.
+        mControls.Clear();
     }
 
     private readonly List<QVHoverResponse> mControls = [];
