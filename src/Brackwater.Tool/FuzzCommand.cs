@@ -25,6 +25,15 @@ public sealed class FuzzCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        var file = new Option<string?>("--file")
+        {
+            Description = "Damage only this file (a content path such as scenes/InitGame.scene.yaml, or Settings.json)",
+        };
+        var mutation = new Option<string?>("--mutation")
+        {
+            Description =
+                "Damage it only this way (flip, drop, truncate, duplicate-key, wrong-type, huge-value, deep-nesting)",
+        };
         var command = new Command(
             "fuzz",
             "Damage copies of the settings, preferences, skins and content files and start the game on each"
@@ -34,18 +43,26 @@ public sealed class FuzzCommand : IToolCommand
             seed,
             jobs,
             content,
+            file,
+            mutation,
         };
         command.SetAction(r =>
         {
-            int failed = Fuzzer.Run(
-                new FuzzRequest(
-                    r.GetValue(count),
-                    r.GetValue(seed),
-                    ToolPaths.Content(r.GetValue(content)),
-                    Console.Out,
-                    Math.Max(1, r.GetValue(jobs))
-                )
+            var request = new FuzzRequest(
+                r.GetValue(count),
+                r.GetValue(seed),
+                ToolPaths.Content(r.GetValue(content)),
+                Console.Out,
+                Math.Max(1, r.GetValue(jobs)),
+                r.GetValue(file),
+                r.GetValue(mutation)
             );
+            if (Fuzzer.Problem(request) is { } problem)
+            {
+                Console.Error.WriteLine($"fuzz: {problem}");
+                return 2;
+            }
+            int failed = Fuzzer.Run(request);
             Console.Error.WriteLine($"fuzz: {failed} of {r.GetValue(count)} runs failed");
             return failed == 0 ? 0 : 1;
         });

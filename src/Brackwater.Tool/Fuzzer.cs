@@ -10,7 +10,15 @@ using Corvane;
 namespace Brackwater.Tool;
 
 /// <summary>How many mutated starts to try, from which seed, on which content, and in how many processes.</summary>
-public sealed record FuzzRequest(int Count, int Seed, string ContentFolder, TextWriter Output, int Jobs = 1);
+public sealed record FuzzRequest(
+    int Count,
+    int Seed,
+    string ContentFolder,
+    TextWriter Output,
+    int Jobs = 1,
+    string? File = null,
+    string? Mutation = null
+);
 
 /// <summary>One mutated start: which file, how it was damaged, and what came of it.</summary>
 public sealed record FuzzRun(int Run, string File, string Mutation, string Outcome, string Message, long Milliseconds)
@@ -66,6 +74,27 @@ public sealed class Fuzzer
         mRandom = new Random(request.Seed);
         mWork = Directory.CreateTempSubdirectory("brackwater-fuzz").FullName;
         mContent = Path.Combine(mWork, "content");
+    }
+
+    /// <summary>What is wrong with the file or the damage asked for, if anything.</summary>
+    public static string? Problem(FuzzRequest request)
+    {
+        if (
+            request.File is { } file
+            && !sDataFiles.Contains(file)
+            && !(
+                sContentEndings.Contains(Path.GetExtension(file))
+                && File.Exists(Path.Combine(request.ContentFolder, file))
+            )
+        )
+            return $"the game reads no file \"{file}\" at start-up";
+        if (
+            request.Mutation is { } mutation
+            && !sByteMutations.Contains(mutation)
+            && !sJsonMutations.Contains(mutation)
+        )
+            return $"there is no damage \"{mutation}\"";
+        return null;
     }
 
     /// <summary>Runs the fuzz and answers how many runs failed.</summary>
@@ -151,12 +180,18 @@ public sealed class Fuzzer
         string file = data
             ? sDataFiles[mRandom.Next(sDataFiles.Length)]
             : mContentFiles[mRandom.Next(mContentFiles.Count)];
+        if (mRequest.File is { } only)
+        {
+            file = only;
+            data = sDataFiles.Contains(only);
+        }
         bool structured =
             mRandom.Next(2) == 0
             && (file.EndsWith(".json", StringComparison.Ordinal) || file.EndsWith(".yaml", StringComparison.Ordinal));
         string mutation = structured
             ? (file.EndsWith(".json", StringComparison.Ordinal) ? sJsonMutations : sYamlMutations)[mRandom.Next(4)]
             : sByteMutations[mRandom.Next(sByteMutations.Length)];
+        mutation = mRequest.Mutation ?? mutation;
         sCurrent = $"run {number}: {file}, {mutation}";
         // A worker names each run before it starts, so that one that takes the process down is known to the parent.
         if (Environment.GetEnvironmentVariable(cWorkerVariable) == "1")
@@ -663,6 +698,13 @@ public sealed class Fuzzer
             }
         )
             start.ArgumentList.Add(arg);
+        foreach (var (option, value) in new[] { ("--file", request.File), ("--mutation", request.Mutation) })
+        {
+            if (value is null)
+                continue;
+            start.ArgumentList.Add(option);
+            start.ArgumentList.Add(value);
+        }
         using var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
