@@ -151,6 +151,11 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         }
         if (!ReferenceEquals(scenario, state.Scenario))
             Begin(state, scenario, run);
+        // The fight is the captain's work: a quest waiting on it is not idle, and the battle's own limits hold it.
+        run.LastActionFrame = run.Frames;
+        // A monologue may open in the middle of a fight; the voyage captain reads it as on the map.
+        if (QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen.OrNull()?.IsOpen == true)
+            return false;
         if (scenario is QVSeaArenaScenarioRuntime sea && sea.BattleResults.ResultsSet && state.Counted.Add(sea))
         {
             var winner = sea.BattleResults.WinningPlayer;
