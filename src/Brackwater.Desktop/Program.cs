@@ -47,7 +47,15 @@ if (host.Engine.LoadScene(scene) is null)
     Console.Error.WriteLine($"Brackwater: there is no scene \"{scene}\" in the content.");
     return 1;
 }
+
+// A start that stalls on a damaged scene ends with the file named rather than on a blank window.
+var startup = scene == FirstScene ? QVStartupWatch.Begin(host.Engine, scene) : null;
 host.Run();
+if (startup?.Message is { } failure)
+{
+    Console.Error.WriteLine($"Brackwater: {failure}");
+    return 1;
+}
 return 0;
 
 internal static partial class Program

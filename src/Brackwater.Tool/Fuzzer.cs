@@ -363,7 +363,12 @@ public sealed class Fuzzer
                 Directory.Delete(data, recursive: true);
             Directory.CreateDirectory(data);
             var (reached, problem) = StartGame(data, mContent);
-            return reached ? ("menu", "the check found nothing and the game started") : ("failed", problem);
+            if (reached)
+                return ("menu", "the check found nothing and the game started");
+            // The game itself may name the damaged file as it ends a start that cannot go on.
+            if (problem.StartsWith(StartFailed, StringComparison.Ordinal) && Names(problem[StartFailed.Length..], file))
+                return ("named", problem[StartFailed.Length..]);
+            return ("failed", problem);
         }
         finally
         {
@@ -572,7 +577,8 @@ public sealed class Fuzzer
             ContentLoader.Install(host.Engine, content, mGame);
             if (host.Engine.LoadScene("InitGame") is null)
                 return (false, "the game's first scene did not load");
-            for (int i = 0; i < StartLimitFrames; i++)
+            var watch = QVStartupWatch.Begin(host.Engine, "InitGame");
+            for (int i = 0; i < StartLimitFrames && watch.Failure is null; i++)
             {
                 host.Step();
                 if (i % 60 == 0)
@@ -583,6 +589,8 @@ public sealed class Fuzzer
                     return (true, "");
                 }
             }
+            if (watch.Failure is { } failure)
+                return (false, $"{StartFailed}{failure}");
             return (
                 false,
                 $"the main menu did not come within {StartLimitFrames / 60} s{(firstError is null ? "" : $" ({firstError})")}"
@@ -594,6 +602,9 @@ public sealed class Fuzzer
             _ = errorsBefore;
         }
     }
+
+    /// <summary>Starts the problem of a start that the game ended itself, naming a file.</summary>
+    private const string StartFailed = "the game ended its start: ";
 
     private static bool IsAtMainMenu =>
         QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }

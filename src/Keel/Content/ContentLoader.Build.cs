@@ -309,6 +309,9 @@ public sealed partial class ContentLoader
 
     public bool HasScene(string name) => FindSceneFile(name) is not null;
 
+    /// <summary>The file a scene is read from ("scenes/FrontEnd.scene.yaml"), or null when there is no such scene.</summary>
+    public string? SceneFileName(string name) => FindSceneFile(name)?.FileName;
+
     public void BuildScene(string name, Scene scene)
     {
         var file = FindSceneFile(name);
