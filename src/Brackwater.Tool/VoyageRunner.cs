@@ -145,14 +145,14 @@ public static class VoyageRunner
                 run.HasArrived
                 && QuestVoyage.Ending(run) is { } story
                 && !(request.Explore && story == QuestVoyage.cEndingChapter)
-                && !saves.Pending
+                && !saves.HoldsRun()
             )
             {
                 run.Finished = true;
                 run.Ending = story;
                 break;
             }
-            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed && !saves.Pending)
+            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed && !saves.HoldsRun())
             {
                 run.Finished = true;
                 run.Ending = sailed;
@@ -164,7 +164,7 @@ public static class VoyageRunner
                 run.HasArrived
                 && !QuestVoyage.HoldsRun(run)
                 && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay
-                && !saves.Pending
+                && !saves.HoldsRun()
             )
             {
                 run.Finished = true;

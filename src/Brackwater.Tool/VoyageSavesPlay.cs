@@ -76,8 +76,18 @@ public sealed class VoyageSavesPlay : IDisposable
     public float StaySeconds(float stay) =>
         mRequest.SaveAt.Count == 0 ? stay : Math.Max(stay, mRequest.SaveAt[^1].Seconds + 1f);
 
-    /// <summary>Whether a write is under way or an asked-for save has not been made yet.</summary>
-    public bool Pending => mRequest.SaveForever || AwaitsAskedSaves || QVSavesManager.Instance.OrNull()?.IsBusy == true;
+    /// <summary>
+    /// Whether the run must play on for its saves: it saves for ever, or an asked-for save is still to be made. A
+    /// write under way is waited for here, not over frames: how long a worker takes to reach the disk must never
+    /// change the frame a run ends on, and with it the world it leaves (a cold first run in a process writes slower).
+    /// </summary>
+    public bool HoldsRun()
+    {
+        if (mRequest.SaveForever || AwaitsAskedSaves)
+            return true;
+        Manager.OrNull()?.FinishRunningSaves();
+        return false;
+    }
 
     /// <summary>Whether an asked-for save is still to be made; unlike a write's end, this falls on a set frame.</summary>
     public bool AwaitsAskedSaves => mNextSaveAt < mRequest.SaveAt.Count;

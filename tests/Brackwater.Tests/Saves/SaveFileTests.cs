@@ -94,10 +94,30 @@ public sealed class SaveFileTests : IDisposable
         }
         AtomicFile.FailAt = null;
 
+        // Waited for rather than polled, the end is still reported, once: the manager and the HUD hear of it.
+        Assert.True(saved.UpdateSave());
+        Assert.False(saved.UpdateSave());
         Assert.False(saved.LastSaveSucceeded);
         Assert.Contains("on purpose", saved.LastSaveMessage);
         Assert.Equal("kept", ShortRead("Save001").ReadTree()!.WorldSeed);
         Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
+    }
+
+    [Fact]
+    public void A_saves_folder_that_cannot_be_made_is_logged_and_the_write_fails()
+    {
+        File.WriteAllText(Path.Combine(mData, "Saves"), "a file where the folder should be");
+        var saved = Saved<QVSavedGameBinary>("Save001");
+        using (
+            Log.Expect("^Creating folder for Save Game \".*Saves\" for save \".*Save001.bwsave\" failed[.]\nMessage: ")
+        )
+        using (Log.Expect("^Saving game to"))
+        {
+            Assert.True(saved.BeginSave(() => Tree("lost")));
+            saved.FinishSave();
+        }
+        Assert.False(saved.LastSaveSucceeded);
+        Assert.True(File.Exists(Path.Combine(mData, "Saves")));
     }
 
     public static TheoryData<string, QVSavedGame.eErrorState> Damages =>

@@ -197,6 +197,60 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void A_failed_save_is_told_once_on_the_map_and_exit_and_save_stays_at_sea_saying_why()
+    {
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        var notice = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVSaveFailedNoticeUI>(true)!;
+        var exit = QVUIManager.Instance.GameUIRoot.Owner.FindInChildren<QVInGameMenuExitOption>(true)!;
+        Assert.Equal(0, notice.NoticesShown);
+        mHost.Step(60);
+        byte[] kept = File.ReadAllBytes(Assert.Single(SaveFiles()));
+
+        using (Log.Expect("^Saving game to"))
+            try
+            {
+                // A manual save written while the disk refuses: one card, with the reason, that goes again by itself.
+                AtomicFile.FailAt = AtomicWriteStage.Write;
+                Assert.True(saves.PerformManualSave(false));
+                Assert.True(RunUntilSaved(() => !saves.IsBusy && notice.NoticesShown > 0, 60 * 10), mGame.ErrorText);
+                mHost.Step(30);
+                Assert.Equal(1, notice.NoticesShown);
+                Assert.True(notice.IsShowing);
+                Assert.Contains("The voyage was not saved", notice.ShownText);
+                Assert.Contains("on purpose", notice.ShownText);
+                mHost.Step(60 * 8);
+                Assert.False(notice.IsShowing);
+
+                // Exit and save waits for its write: it fails, so the game stays at sea with the prompt saying why.
+                exit.OnClicked();
+                mHost.Step(5);
+                Assert.Equal(2, notice.NoticesShown);
+                Assert.True(exit.HasSubWindowOpen());
+                var prompt = QVUIManager.Instance.GameUIRoot.ConfirmationPrompt!;
+                Assert.Contains("on purpose", prompt.MessageText!.Text);
+                Assert.Equal(eQVGameView.ExplorationMap, QVGameView.Instance!.CurrentView);
+                Assert.False(saves.IsBusy);
+                prompt.Close(exit);
+            }
+            finally
+            {
+                AtomicFile.FailAt = null;
+            }
+        Assert.Equal(kept, File.ReadAllBytes(Assert.Single(SaveFiles(), f => f.EndsWith("Save001.bwsave"))));
+
+        // A write that reaches the disk tells nothing.
+        Assert.True(saves.PerformAutoSave(0, false));
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        mHost.Step(30);
+        Assert.Equal(2, notice.NoticesShown);
+        Assert.True(saves.GetAutoSaveSavedGame()!.LastSaveSucceeded);
+        // Each failed write is logged once, and nothing else went wrong.
+        Assert.Equal(2, mErrors.Count);
+        Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
+
     /// <summary>
     /// What a player would look at to know it is their own voyage again: the ship and her hull, each hand's name,
     /// skills and traits, the three resources, and where the map ship lies and which way she points.

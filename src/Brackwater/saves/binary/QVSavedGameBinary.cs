@@ -23,8 +23,9 @@ public sealed class QVSavedGameBinary : QVSavedGame
     private QVThreadedJob? mJob;
     private Stopwatch? mSaveClock;
 
-    // A write that failed before its worker started has still ended, and the manager must hear of it.
-    private bool mFinishedUnpolled;
+    // A write that has ended, well or not, until the manager hears of it: once, whether it ended polled, waited
+    // for, or before its worker started.
+    private bool mEndUnreported;
 
     /// <summary>The limits every read of these files keeps to.</summary>
     public static QVSaveReadLimits ReadLimits { get; set; } = QVSaveReadLimits.Default;
@@ -71,9 +72,12 @@ public sealed class QVSavedGameBinary : QVSavedGame
         if (mIsSaving)
             return false;
         mIsSaving = true;
+        mEndUnreported = false;
         mSaveClock = Stopwatch.StartNew();
         try
         {
+            string path = GetFullPath();
+            CreateFolder(path);
             mSaveHeader ??= new SaveHeader();
             mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
             var streams = new MemoryStream();
@@ -85,7 +89,6 @@ public sealed class QVSavedGameBinary : QVSavedGame
             QVNrbfWriter.Write(streams, new QVSavableAssetReference<QVGameMode>(mGameModePrefab.OrNull()));
             mSavableObjectReferenceManager = new QVSavableObjectReferenceManager();
             var root = buildTree();
-            string path = GetFullPath();
             var compression = Compression;
             LastSaveMainMilliseconds = mSaveClock.Elapsed.TotalMilliseconds;
             mJob = new QVThreadedJob();
@@ -95,8 +98,26 @@ public sealed class QVSavedGameBinary : QVSavedGame
         catch (Exception ex)
         {
             EndSave(ex);
-            mFinishedUnpolled = true;
             return true;
+        }
+    }
+
+    /// <summary>Makes the saves folder at the first save. A failure is logged here; the write then fails in its turn.</summary>
+    private void CreateFolder(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || Directory.Exists(folder))
+            return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(
+                $"Creating folder for Save Game \"{folder}\" for save \"{path}\" failed.\nMessage: {ex.Message}",
+                this
+            );
         }
     }
 
@@ -110,24 +131,25 @@ public sealed class QVSavedGameBinary : QVSavedGame
 
     public override bool UpdateSave()
     {
-        if (mFinishedUnpolled)
-        {
-            mFinishedUnpolled = false;
-            return true;
-        }
-        if (!mIsSaving || mJob is null || !mJob.Update())
+        if (mIsSaving && mJob is { } job && job.Update())
+            EndSave(job.Failure);
+        if (!mEndUnreported)
             return false;
-        EndSave(mJob.Failure);
+        mEndUnreported = false;
         return true;
     }
 
-    /// <summary>Blocks until a write under way has ended; leaving the game and deleting the file wait for it.</summary>
+    /// <summary>
+    /// Blocks until a write under way has ended; leaving the game and deleting the file wait for it. Its end is
+    /// still reported by the next <see cref="UpdateSave"/>.
+    /// </summary>
     public override void FinishSave()
     {
-        if (!mIsSaving || mJob is null)
+        if (!mIsSaving || mJob is not { } job)
             return;
-        mJob.Join();
-        UpdateSave();
+        job.Join();
+        if (job.Update())
+            EndSave(job.Failure);
     }
 
     private void EndSave(Exception? failure)
@@ -136,6 +158,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         mSavableObjectReferenceManager = null;
         mJob = null;
         mIsSaving = false;
+        mEndUnreported = true;
         LastSaveTotalMilliseconds = mSaveClock?.Elapsed.TotalMilliseconds ?? 0;
         LastSaveSucceeded = failure is null;
         LastSaveMessage = failure is null ? "" : failure.Message;
