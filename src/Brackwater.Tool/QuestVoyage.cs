@@ -307,7 +307,8 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
                 && point.X > pixels.X + cScreenMargin
                 && point.X < pixels.XMax - cScreenMargin
                 && point.Y > pixels.Y + cScreenMargin
-                && point.Y < pixels.YMax - cScreenMargin;
+                && point.Y < pixels.YMax - cScreenMargin
+                && !IsOverInterface(point);
             if (!clear && i > 1)
                 continue;
             if (!clear)
@@ -318,6 +319,20 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             return true;
         }
         return false;
+    }
+
+    private static readonly List<QVInputModule.RaycastResult> sHits = [];
+
+    /// <summary>
+    /// Whether a press there would land on the HUD (the reminder, a button, the wanted seals) rather than the sea:
+    /// a player meaning to sail does not press the map button.
+    /// </summary>
+    private static bool IsOverInterface(Vector2 point)
+    {
+        QVInputModule.RaycastAll(point, sHits);
+        bool over = sHits.Count > 0;
+        sHits.Clear();
+        return over;
     }
 
     /// <summary>

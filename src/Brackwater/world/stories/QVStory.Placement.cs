@@ -46,9 +46,7 @@ public abstract partial class QVStory
             if (!marker.Exists())
                 continue;
             worldMap.ChangeExplorationMap(map, true);
-            var grid = map.MapGrid;
-            var node = grid.OrNull()
-                ?.GetClosestNode2D(marker.Position, static n => n.IsPassable(0) && n.MapFeatures.Count == 0);
+            var node = FindSpawnNode(map);
             var controller = MainController;
             if (node is not null && controller.Exists())
             {
@@ -57,6 +55,22 @@ public abstract partial class QVStory
             }
             return;
         }
+    }
+
+    /// <summary>
+    /// The node a new run's ship starts on when the map holds the story's spawn marker: the free, passable node
+    /// nearest the marker. None on a map without the marker.
+    /// </summary>
+    public QVMapGrid.Node? FindSpawnNode(QVExplorationMap? map)
+    {
+        if (string.IsNullOrEmpty(SpawnPointIslandMarkerLabel))
+            return null;
+        var marker = FindIslandMarker(map, SpawnPointIslandMarkerLabel);
+        if (!marker.Exists())
+            return null;
+        return map.OrNull()
+            ?.MapGrid.OrNull()
+            ?.GetClosestNode2D(marker.Position, static n => n.IsPassable(0) && n.MapFeatures.Count == 0);
     }
 
     private static Transform? FindIslandMarker(QVExplorationMap? map, string label)

@@ -21,7 +21,14 @@ public sealed class QVMarkerAtRandomBlueprintAttachment : QVExplorationMapBluepr
         var grid = map.OrNull()?.MapGrid.OrNull();
         if (string.IsNullOrEmpty(MarkerLabel) || !map.Exists() || !grid.Exists())
             return;
-        QVMarkerAttachments.Place(map, grid.GetRandomNode(Accepts), MarkerLabel);
+        // Water the ship cannot sail to would hold a quest's place out of her reach for ever.
+        var reachable =
+            EmptyNodeCondition == eSpawnCondition.Yes ? QVMarkerAttachments.ReachableWater(input, map, grid) : null;
+        QVMarkerAttachments.Place(
+            map,
+            grid.GetRandomNode(n => Accepts(n) && (reachable is null || reachable.Contains(n))),
+            MarkerLabel
+        );
     }
 
     public bool Accepts(QVMapGrid.Node node)
