@@ -14,6 +14,7 @@ public sealed partial class CVPropertyBagRuntime
         [typeof(CVPropertyHandleToPropertyBag)] = typeof(QVPropertyBagRuntimePropertyHandleSave),
         [typeof(CVPropertyHandleDirect<string>)] = typeof(QVStringPropertyHandleSave),
         [typeof(CVPropertyHandleDirect<eQVBattleDefeatReason>)] = typeof(QVBattleResultPropertyHandleSave),
+        [typeof(CVPropertyHandleDirect<QVSeaArenaSettingsPool>)] = typeof(QVSeaArenaSettingsPoolPropertyHandleSave),
     };
 
     /// <summary>

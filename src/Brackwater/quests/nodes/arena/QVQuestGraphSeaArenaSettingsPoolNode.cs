@@ -56,8 +56,8 @@ public sealed class QVQuestGraphSeaArenaSettingsPoolNodeRuntime(
             handle.SetValue(pool);
         }
         else if (template.Exists())
-            pool.AddSettings(template.SeaArenaSettings);
+            pool.AddSettingsFrom(template, template.SeaArenaSettings);
         if (pool.Exists())
-            pool.AddSettings(node.SeaArenaSettings);
+            pool.AddSettingsFrom(node, node.SeaArenaSettings);
     }
 }
