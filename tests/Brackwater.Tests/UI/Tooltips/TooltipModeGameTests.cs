@@ -232,6 +232,43 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_crew_cards_over_the_decks_keep_clear_of_the_explain_title_and_hint()
+    {
+        var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(Battle!.MainPlayer!)!.SeaArenaFloatingIconsHUD!;
+        List<Rect> Cards() =>
+            [
+                .. icons
+                    .FloatingUIs.Where(f =>
+                        f.Exists()
+                        && f.Owner.ActiveInHierarchy
+                        && f.Character.Exists()
+                        && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
+                    )
+                    .Select(f => f.Owner.GetComponent<UiRect>()!.ScreenRect),
+            ];
+        TapToggle();
+        var card = Cards().OrderBy(r => r.Center.Y).First();
+        // The banner is laid over a card, as it lies over her cards when she rides close and high in the view.
+        var banner = Tooltips.PausedText!.Transform.Parent!.Owner.GetComponent<UiRect>()!;
+        banner.AnchoredPosition += card.Center - banner.ScreenRect.Center;
+        mHost.Step(1);
+        Assert.True(banner.ScreenRect.Overlaps(card), $"the banner at {banner.ScreenRect} was not moved over {card}");
+
+        mHost.Step(30);
+        Rect[] shown =
+        [
+            Tooltips.PausedText.Owner.GetComponent<UiRect>()!.ScreenRect,
+            Tooltips.TooltipsTextGroup!.Owner.GetComponent<UiRect>()!.ScreenRect,
+        ];
+        foreach (var rect in Cards())
+        {
+            foreach (var text in shown)
+                Assert.False(rect.Overlaps(text), $"a crew card at {rect} lies under the banner at {text}");
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_ram_that_empties_a_charged_manoeuvre_meter_says_so_over_our_ship()
     {
         var own = Battle!.MainShipController!;

@@ -9,7 +9,7 @@ namespace Brackwater;
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
 /// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
 /// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped; nor does a card lie over the
-/// order buttons along the bottom. Before that, those icons are
+/// order buttons along the bottom, or under the title and hint shown while the game is paused or explains. Before that, those icons are
 /// parted from one another and kept off the buttons and diagrams in the same way, so three cracks opened side by
 /// side show three whole icons, and a fire by the sick bay leaves the sick bay's button clear.
 /// </summary>
@@ -162,6 +162,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             return;
         AddDiagrams(mHud.PrimaryVesselHUDs);
         AddDiagrams(mHud.SecondaryVesselHUDs);
+        AddBanner();
     }
 
     private void AddDiagrams(List<QVVesselHUD?> huds)
@@ -180,6 +181,34 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         }
         // The spacing outlives the battle; a control kept here would keep its whole battle alive after it ends.
         mControls.Clear();
+    }
+
+    // While the game is paused or explains what is tapped, its title and hint stand at the top of the screen, over
+    // where her cards ride at the closer bands: a card under them could be neither read nor tapped. The two are
+    // kept clear as one box, so a card leaves them above or below instead of being squeezed between them.
+    private void AddBanner()
+    {
+        var tooltips = QVTooltipsManager.Current;
+        if (!tooltips.Exists() || !(tooltips.Paused || tooltips.TooltipsMode))
+            return;
+        var title = tooltips.PausedText;
+        if (!title.Exists() || !title.Owner.ActiveInHierarchy)
+            return;
+        var rect = title.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return;
+        var box = rect.ScreenRect;
+        var hint = tooltips.TooltipsTextGroup;
+        if (tooltips.TooltipsMode && hint.Exists() && hint.Owner.ActiveInHierarchy)
+        {
+            var under = hint.Owner.GetComponent<UiRect>();
+            if (under.Exists())
+                box = Rect.FromMinMax(
+                    Vector2.Min(box.Min, under.ScreenRect.Min),
+                    Vector2.Max(box.Max, under.ScreenRect.Max)
+                );
+        }
+        mBlocked.Add(box);
     }
 
     private readonly List<QVHoverResponse> mControls = [];
