@@ -278,7 +278,10 @@ public sealed class SavesGameTests : ShippedGameTests
         return text.ToString();
     }
 
-    /// <summary>Each quest by name, with its status and the state of each objective.</summary>
+    /// <summary>
+    /// Each quest by name, with its status and the state of each objective, and each quest's site on the map: its
+    /// label, node, whether it shows and counts its map as a target, and whether its quest holds it.
+    /// </summary>
     private static List<string> QuestsAsSeen() =>
         [
             .. QVEntity
@@ -287,7 +290,31 @@ public sealed class SavesGameTests : ShippedGameTests
                 .Where(q => q.Exists())
                 .Select(q => $"{q.Owner.Name} {q.Status} {string.Join(",", q.ChecklistItems.Select(i => i.State))}")
                 .Order(StringComparer.Ordinal),
+            .. QVEntity
+                .GetEntities()
+                .OfType<QVQuestMapFeature>()
+                .Where(f => f.Exists())
+                .Select(f =>
+                    $"site {f.Owner.Name} {f.Label} of {f.Quest.OrNull()?.Owner.Name} at {f.Node?.ColumnIdx},{f.Node?.RowIdx} shown {f.IsVisibleToPlayer} target {f.ShowMapAsQuestTarget} held {ReferenceEquals(f.Quest.OrNull()?.GetQuestMapFeature(f.Label), f)}"
+                )
+                .Order(StringComparer.Ordinal),
         ];
+
+    /// <summary>Gives the first quest a site on the map near the ship, hidden, whose map is not its target.</summary>
+    private static void AddQuestSite()
+    {
+        var quest = QVEntity.GetEntities().OfType<QVQuest>().First(q => q.Exists());
+        var map = QVGameManager.Instance!.MetaGameManager!.WorldMap!.ActiveExplorationMap!;
+        var ship = QVGameManager.Instance.MainPlayer!.MetaGameController!.ExplorationShip!;
+        var node = map.MapGrid!.GetClosestNode2D(
+            ship.Transform.Position + new Vector3(30, 0, 30),
+            static n => n.IsPassable(0)
+        );
+        var site = quest.SpawnQuestMapFeature(node, null)!;
+        site.Label = "TestSite";
+        site.ShowMapAsQuestTarget = false;
+        site.SetVisibleToPlayer(false);
+    }
 
     /// <summary>Spends, earns, sails a little, turns, trains a hand and damages the hull.</summary>
     private void ChangeThePlayer()
@@ -327,6 +354,7 @@ public sealed class SavesGameTests : ShippedGameTests
             mGame.ErrorText
         );
         ChangeThePlayer();
+        AddQuestSite();
         var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
         var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
         string active = worldMap.ActiveExplorationMap!.Owner.Name;
@@ -335,7 +363,7 @@ public sealed class SavesGameTests : ShippedGameTests
         var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
         string player = PlayerAsSeen();
         var quests = QuestsAsSeen();
-        Assert.NotEmpty(quests);
+        Assert.Contains(quests, q => q.StartsWith("site ", StringComparison.Ordinal) && q.Contains(" TestSite of "));
         var oldPlayer = QVGameManager.Instance!.MainPlayer!;
         Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
         Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);

@@ -113,6 +113,7 @@ public sealed class SavesManagerTests : IDisposable
         var manager = Manager();
         Assert.Equal(47, manager.EntitySaveTypeCount);
         Assert.Equal(1, manager.GetIndexOfEntitySaveType(typeof(QVQuest.QVSave)));
+        Assert.Equal(4, manager.GetIndexOfEntitySaveType(typeof(QVQuestMapFeature.QVSave)));
         Assert.Equal(typeof(QVSubQuest.QVSubQuestSave), manager.GetEntitySaveType(typeof(QVSubQuest)));
         Assert.Equal(12, manager.GetIndexOfEntitySaveType(typeof(QVGameModifierEntitySave)));
         Assert.Equal(16, manager.GetIndexOfEntitySaveType(typeof(QVMusicControllerSave)));

@@ -18,7 +18,8 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVQuest), typeof(QVQuest.QVSave));
         AddSaveType(typeof(QVSubQuest), typeof(QVSubQuest.QVSubQuestSave));
         AddSaveType(typeof(QVQuestSet), typeof(QVQuestSet.QVSave));
-        AddPendingRows(4); // the quest, visual, outpost and fort features
+        AddSaveType(typeof(QVQuestMapFeature), typeof(QVQuestMapFeature.QVSave));
+        AddPendingRows(3); // the visual, outpost and fort features
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
         AddPendingRows(3); // the guard zone, barrier and cult base features
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));

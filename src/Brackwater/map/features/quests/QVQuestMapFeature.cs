@@ -4,7 +4,7 @@ namespace Brackwater;
 /// The site of a quest on the map. The ship reaching it tells the quest that the player arrived; the quest can hide
 /// it; it lives as long as its quest keeps it, and is saved.
 /// </summary>
-public class QVQuestMapFeature : QVMapFeature
+public partial class QVQuestMapFeature : QVMapFeature
 {
     public const eQVQuestMapFeatureInteractionBlocker cAllInteractionBlockers =
         eQVQuestMapFeatureInteractionBlocker.BeingChased;
