@@ -227,4 +227,32 @@ public sealed class SaveFileTests : IDisposable
         hostile.LoadOffDisk();
         Assert.Equal(QVSavedGame.eErrorState.HeaderWrong, hostile.ErrorState);
     }
+
+    [Fact]
+    public void A_key_file_reads_up_to_its_caps_and_one_byte_or_one_level_more_is_refused()
+    {
+        var caps = new QVKeyFileSettings();
+        var saved = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
+        Assert.True(saved.Write(() => Tree("edge")));
+        string path = saved.GetFullPath();
+        string good = File.ReadAllText(path);
+
+        QVSavedGame.eErrorState Read(string text)
+        {
+            File.WriteAllText(path, text);
+            var read = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
+            read.LoadOffDisk();
+            return read.ErrorState;
+        }
+
+        // Spaces after the file's object are no content, so they pad it to the cap exactly, and one byte past it.
+        Assert.Equal(QVSavedGame.eErrorState.None, Read(good.PadRight((int)caps.MaxFileBytes)));
+        Assert.Equal(QVSavedGame.eErrorState.UnableToReadFile, Read(good.PadRight((int)caps.MaxFileBytes + 1)));
+
+        // A key the reader ignores, nested so that with the file's own object it reaches the cap, and one level more.
+        string Nested(int levels) =>
+            good.TrimEnd()[..^1] + ",\"Deep\":" + new string('[', levels - 1) + new string(']', levels - 1) + "}";
+        Assert.Equal(QVSavedGame.eErrorState.None, Read(Nested(caps.MaxDepth)));
+        Assert.Equal(QVSavedGame.eErrorState.UnableToReadFile, Read(Nested(caps.MaxDepth + 1)));
+    }
 }

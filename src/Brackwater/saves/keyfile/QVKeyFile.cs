@@ -11,10 +11,15 @@ public sealed class QVKeyFileSettings
 
     public bool Indented;
 
-    /// <summary>The most bytes a key file may have, and how deep its values may nest.</summary>
-    public long MaxFileBytes = 64L << 20;
+    /// <summary>
+    /// The most bytes a key file may have: ten times the largest measured (five maps explored nine tenths each, the
+    /// chapter under way: 660,836 bytes). Its fog masks are lists of numbers here, so a key file is some twenty
+    /// times the size of the packed binary save of the same voyage.
+    /// </summary>
+    public long MaxFileBytes = 10 * 660_836;
 
-    public int MaxDepth = 128;
+    /// <summary>How deep its values may nest, the file's own object counted: ten times the 13 measured.</summary>
+    public int MaxDepth = 10 * 13;
 
     public string FullBasePath => string.IsNullOrEmpty(BaseFolder) ? DataFolder.Path : DataFolder.Combine(BaseFolder);
 }
