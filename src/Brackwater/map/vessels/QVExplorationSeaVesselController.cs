@@ -71,11 +71,14 @@ public class QVExplorationSeaVesselController : QVController
                 QVEventsSystem.AddListener<QVMessageBoxOpenedEvent>(OnStopEvent);
             if (StopMovementOnMonologueScreenOpened)
                 QVEventsSystem.AddListener<QVMonologueScreenOpenedEvent>(OnStopEvent);
+            if (StopMovementOnWaitForTimeUIOpened)
+                QVEventsSystem.AddListener<QVWaitForTimeUIOpenedEvent>(OnStopEvent);
         }
         else
         {
             QVEventsSystem.RemoveListener<QVMessageBoxOpenedEvent>(OnStopEvent);
             QVEventsSystem.RemoveListener<QVMonologueScreenOpenedEvent>(OnStopEvent);
+            QVEventsSystem.RemoveListener<QVWaitForTimeUIOpenedEvent>(OnStopEvent);
         }
     }
 

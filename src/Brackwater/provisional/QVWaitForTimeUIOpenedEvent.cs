@@ -1,0 +1,4 @@
+namespace Brackwater;
+
+/// <summary>The dialog that lets time pass has opened.</summary>
+public sealed class QVWaitForTimeUIOpenedEvent : QVEvent;
