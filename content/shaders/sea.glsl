@@ -67,16 +67,30 @@ float grainPhase(vec2 xz)
     return valueNoise(xz * 0.15) * 6.0;
 }
 
+// A material that keeps its live records at the front of the list says how many there are (_FoamCount), how much
+// wider its rings spread (_FoamSize) and the rectangle they all lie in (_FoamBounds: min x, min z, max x, max z):
+// a pixel outside it walks no list at all. Left unset, the whole list is walked and the rings keep their size.
+uniform float _FoamSize;
+uniform float _FoamCount;
+uniform vec4 _FoamBounds;
+
 float wakeFoam(vec2 xz)
 {
+    if (_FoamBounds.z > _FoamBounds.x
+        && (xz.x < _FoamBounds.x || xz.y < _FoamBounds.y || xz.x > _FoamBounds.z || xz.y > _FoamBounds.w))
+        return 0.0;
+    float scale = _FoamSize > 0.0 ? _FoamSize : 1.0;
+    int count = _FoamCount > 0.0 ? int(_FoamCount) : 64;
     float foam = 0.0;
     for (int i = 0; i < 64; i++)
     {
+        if (i >= count)
+            break;
         vec4 f = _FoamPos[i];
         if (f.z >= 1.0 || (f.x == 0.0 && f.y == 0.0 && f.w == 0.0))
             continue;
         vec2 d = xz - f.xy;
-        float r = 2.5 + 5.0 * f.z;
+        float r = (2.5 + 5.0 * f.z) * scale;
         float dist = length(d);
         if (dist > r)
             continue;

@@ -67,6 +67,12 @@ public class QVExplorationSeaVesselMovement : QVBehaviour, IQVExplorationPathMov
 
     public float CurrentSpeed => mCurrentSpeed;
 
+    /// <summary>The wake she trails on this map, while she has one.</summary>
+    public ParticleSystem? WakeEffects => mVesselWakeEffects.OrNull();
+
+    /// <summary>The loop heard while she sails, when she has one.</summary>
+    public QVAudioObject? MovingAudioObject => mMovingAudioObj.OrNull();
+
     public QVExplorationSeaVessel? ExplorationSeaVessel => mExplorationSeaVessel.OrNull();
 
     public virtual bool IsFollowingPath => mCurrentPath?.Path?.VectorPath is { Count: > 0 };
