@@ -47,4 +47,45 @@ public sealed class MapCollisionTests : IDisposable
         mHost.Step();
         Assert.All(grid.Nodes, n => Assert.True(n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)));
     }
+
+    [Fact]
+    public void A_saved_collision_comes_back_where_it_stood_on_its_map_and_blocks_there()
+    {
+        var map = Map();
+        var template = new SceneObject("ReefTemplate");
+        template.SetActive(false);
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(100f, 20f, 100f);
+        var prefab = template.AddComponent<QVExplorationMapCollision>();
+
+        var standing = QVSpawner.Current.SpawnComponent(prefab, map.Transform, new Vector3(500f, 0f, 300f))!;
+        standing.Owner.SetActive(true);
+        standing.Label = "Reef";
+        standing.Initialize(map);
+        var record = new QVExplorationMapCollision.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(standing);
+        Assert.Equal("Reef", record.Label);
+        Assert.Equal(new Vector3(500f, 0f, 300f), record.Position);
+        Assert.Same(map, record.ExplorationMap?.Object);
+        var blocked = standing.Nodes.ToList();
+        Assert.NotEmpty(blocked);
+        QVEntity.DestroyEntity(standing);
+        mHost.Step();
+
+        record.Prefab = new QVSavableAssetReference<QVExplorationMapCollision>(prefab);
+        Assert.True(record.CanBeLoaded());
+        var loaded = Assert.IsType<QVExplorationMapCollision>(record.SpawnEntity());
+        loaded.Owner.SetActive(true);
+        record.LoadEntity(loaded);
+        Assert.Same(map.Transform, loaded.Transform.Parent);
+        Assert.Equal(new Vector3(500f, 0f, 300f), loaded.Transform.Position);
+        Assert.Equal("Reef", loaded.Label);
+        Assert.Equal(blocked, loaded.Nodes);
+        Assert.All(blocked, n => Assert.False(n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)));
+
+        // Without its map, or its template, the record is not loaded.
+        Assert.False(new QVExplorationMapCollision.QVSave { Prefab = record.Prefab }.CanBeLoaded());
+        Assert.False(new QVExplorationMapCollision.QVSave { ExplorationMap = record.ExplorationMap }.CanBeLoaded());
+    }
 }

@@ -89,4 +89,52 @@ public sealed class QVExplorationMapCollision : QVEntity, IQVExplorationMapSubEn
             node.RemoveBlocker(this);
         mNodes = null;
     }
+
+    /// <summary>
+    /// The record of map collision: its template, its map, its label and where it stands. Loaded, it stands there
+    /// under its map again and blocks the nodes it covers there.
+    /// </summary>
+    [Serializable]
+    public sealed class QVSave : QVSpawnedEntitySave<QVExplorationMapCollision>
+    {
+        public QVSavableObjectReference<QVExplorationMap>? ExplorationMap;
+        public string Label = "";
+        public Vector3 Position;
+
+        public override void Save(object? obj)
+        {
+            base.Save(obj);
+            if (obj is not QVExplorationMapCollision collision)
+                return;
+            ExplorationMap = new QVSavableObjectReference<QVExplorationMap>(collision.ExplorationMap);
+            Label = collision.Label;
+            Position = collision.Transform.Position;
+        }
+
+        public override bool CanBeLoaded() => base.CanBeLoaded() && ExplorationMap?.Object.Exists() == true;
+
+        public override QVEntity? SpawnEntity()
+        {
+            var template = Prefab?.AssetObject;
+            if (!template.Exists())
+                return null;
+            return QVSpawner.Current.SpawnComponent(
+                template,
+                null,
+                Position,
+                template.Transform.Rotation,
+                eQVTransformSpace.World
+            );
+        }
+
+        public override void LoadEntity(QVEntity entity)
+        {
+            var map = ExplorationMap?.Object.OrNull();
+            if (entity is not QVExplorationMapCollision collision || !map.Exists())
+                return;
+            collision.Transform.SetParent(map.Transform, keepWorldPose: true);
+            collision.Label = Label;
+            collision.Initialize(map);
+        }
+    }
 }

@@ -54,6 +54,11 @@ public partial class QVIsland
             {
                 mLandMesh.Transform.LocalPosition = land.Root.Transform.LocalPosition;
                 mLandMesh.Transform.LocalRotation = land.Root.Transform.LocalRotation;
+                // The land holds the bundles its template holds for as long as it stands.
+                mAssetBundleReferencer =
+                    mLandMesh.GetComponent<QVAssetBundleReferencer>().OrNull()
+                    ?? mLandMesh.AddComponent<QVAssetBundleReferencer>();
+                QVAssetBundleReferencer.Clone(land.Root, mLandMesh);
                 if (namedMeshObjectsToRemove is { Count: > 0 })
                 {
                     foreach (var child in mLandMesh.Transform.Children.ToArray())
@@ -121,6 +126,8 @@ public partial class QVIsland
 
     private void UnSpawnContent()
     {
+        mAssetBundleReferencer.OrNull()?.ClearAllAssetBundleHandles();
+        mAssetBundleReferencer = null;
         if (mLandMesh.Exists())
             Engine.Current.Destroy(mLandMesh);
         mLandMesh = null;

@@ -56,6 +56,7 @@ public partial class QVIsland : QVEntity, IQVLabeled
     private QVExplorationMap? mExplorationMap;
     private QVCreationConfig? mCreationConfig;
     private SceneObject? mLandMesh;
+    private QVAssetBundleReferencer? mAssetBundleReferencer;
     private readonly List<QVIslandContent> mIslandContent = [];
     private readonly List<IQVIslandAttachment> mIslandAttachments = [];
     private QVPortMapFeature? mPort;

@@ -45,7 +45,9 @@ public sealed partial class QVSavesManager
         AddPendingRows(3); // cult chases and shop keepers
         AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));
         AddPendingRows(13); // trade, factions and their reoccupier
-        AddPendingRows(7); // map characters, puzzles, collisions, acquaintances, defences, control and waterspouts
+        AddPendingRows(2); // map characters and puzzles
+        AddSaveType(typeof(QVExplorationMapCollision), typeof(QVExplorationMapCollision.QVSave));
+        AddPendingRows(4); // acquaintances, defences, control and waterspouts
     }
 
     public int EntitySaveTypeCount => mEntitySaveTypes.Count;
