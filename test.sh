@@ -104,10 +104,10 @@ step voyage
 # Three seeds from the main menu into the story's first chapter on the first map, each ending with the chapter (or
 # with the sea battle it leads into) and with no error, and the first of them played again in a second process
 # comes to the same world.
-voyage_lines=$(dotnet "$tool" voyage --seed 1 --count 3 2>/dev/null)
+voyage_lines=$(dotnet "$tool" voyage --story --seed 1 --count 3 2>/dev/null)
 echo "$voyage_lines"
 voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
-voyage_again=$(dotnet "$tool" voyage --seed 1 2>/dev/null | grep -o '"digest":"[0-9a-f]*"' || true)
+voyage_again=$(dotnet "$tool" voyage --story --seed 1 2>/dev/null | grep -o '"digest":"[0-9a-f]*"' || true)
 echo "voyage $voyage_first, again $voyage_again"
 if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2

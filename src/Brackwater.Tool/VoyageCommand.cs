@@ -5,7 +5,9 @@ namespace Brackwater.Tool;
 /// <summary>
 /// <c>voyage --seed N</c>: plays the voyage headless from the game's first scene with a scripted captain, from New
 /// Story to the first map of a world built from the seed, and prints one line of JSON a run; <c>--count K</c> plays
-/// the seeds that follow too. It exits 1 when any run logged an error or did not end.
+/// the seeds that follow too. It exits 1 when any run logged an error or did not end. A plain run sails the first map
+/// until it is explored; <c>--story</c>, or any option that asks for more of the voyage (game minutes, a scene,
+/// battles lost or fought another way, dialogue choices, saves), follows the story instead.
 /// </summary>
 public sealed class VoyageCommand : IToolCommand
 {
@@ -32,7 +34,14 @@ public sealed class VoyageCommand : IToolCommand
         var explore = new Option<bool>("--explore")
         {
             Description =
-                "Sail the first map until nine tenths of its reachable water is explored (ending \"explored\")",
+                "Sail the first map until nine tenths of its reachable water is explored (ending \"explored\"), "
+                + "whatever else is asked; a plain run does so too",
+        };
+        var story = new Option<bool>("--story")
+        {
+            Description =
+                "Follow the story's first chapter (ending \"chapter\", \"sea-battle\" or \"run-over\") instead of "
+                + "exploring; --minutes, --scene, --lose, --choices, --captain and the saves options do so too",
         };
         var scene = new Option<string?>("--scene")
         {
@@ -70,6 +79,7 @@ public sealed class VoyageCommand : IToolCommand
             worldSeed,
             minutes,
             explore,
+            story,
             scene,
             window,
             shots,
@@ -90,6 +100,14 @@ public sealed class VoyageCommand : IToolCommand
                 Console.Error.WriteLine("voyage: --minutes takes a number of game minutes, 0 or more.");
                 return 1;
             }
+            bool plain =
+                !r.GetValue(story)
+                && r.GetValue(minutes) is null
+                && r.GetValue(scene) is null
+                && !r.GetValue(lose)
+                && r.GetResult(choices) is not { Implicit: false }
+                && r.GetResult(battleCaptain) is not { Implicit: false }
+                && IsNone(saves);
             int runs = Math.Max(1, r.GetValue(count));
             int failed = 0;
             for (int i = 0; i < runs; i++)
@@ -109,7 +127,7 @@ public sealed class VoyageCommand : IToolCommand
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
                         Lose = r.GetValue(lose),
-                        Explore = r.GetValue(explore),
+                        Explore = r.GetValue(explore) || plain,
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));
@@ -122,4 +140,15 @@ public sealed class VoyageCommand : IToolCommand
         });
         return command;
     }
+
+    /// <summary>True when no saves option was given.</summary>
+    private static bool IsNone(VoyageSavesRequest saves) =>
+        saves.Data is null
+        && saves.SaveAt.Count == 0
+        && !saves.Continue
+        && saves.Load is null
+        && !saves.KeyFile
+        && !saves.Roundtrip
+        && saves.FailWrite is null
+        && !saves.SaveForever;
 }
