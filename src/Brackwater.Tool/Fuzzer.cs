@@ -355,7 +355,7 @@ public sealed class Fuzzer
             var errors = ContentChecker.Run(loader, checks).Select(e => e.ToString()).ToList();
             if (errors.Count > 0)
             {
-                var named = errors.FirstOrDefault(e => Names(e, file));
+                var named = errors.FirstOrDefault(e => Names(e, file) || NamesLost(e, original, mutated));
                 return named is not null ? ("named", named) : ("failed", $"the check blames another file: {errors[0]}");
             }
             var data = Path.Combine(mWork, "data");
@@ -421,6 +421,24 @@ public sealed class Fuzzer
     }
 
     private static string sContentRoot = "";
+
+    /// <summary>
+    /// Whether a check error, written where a name is used, quotes a name the damaged file holds fewer times than
+    /// before: a definition it lost (a sound event, a quest objective): names that content shares across files by name alone point at no one file, and the
+    /// error says which one is gone.
+    /// </summary>
+    private static bool NamesLost(string error, byte[] original, byte[] damaged)
+    {
+        string before = Encoding.UTF8.GetString(original);
+        string after = Encoding.UTF8.GetString(damaged);
+        foreach (Match quoted in Regex.Matches(error, "\"([^\"]{3,200})\""))
+        {
+            var word = new Regex($"(?<![A-Za-z0-9_]){Regex.Escape(quoted.Groups[1].Value)}(?![A-Za-z0-9_])");
+            if (word.Count(before) > word.Count(after))
+                return true;
+        }
+        return false;
+    }
 
     // ---- Mutations ----
 

@@ -129,6 +129,8 @@ public sealed partial class ContentLoader
             : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{merged.PathFromRoot}");
         merged.Built = o;
         RememberOrigin(o, merged.Origin);
+        if (merged.MadeFrom is { } madeFrom)
+            mMadeFrom.AddOrUpdate(o, madeFrom);
         var reader = new ContentReader(this, new ContentScope(entry.File, null), o, entry.Id);
         Try(
             () =>

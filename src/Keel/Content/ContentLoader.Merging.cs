@@ -204,6 +204,7 @@ public sealed partial class ContentLoader
             }
             if (KindOf(baseEntry) == EntryKind.Asset)
                 throw new ContentException(ext, $"\"{ext.Text}\" is a data asset, not a template");
+            target.MadeFrom ??= baseEntry.Id;
             chain.Add(baseEntry);
             ApplyObject(target, baseEntry.Node, new ContentScope(baseEntry.File, target), chain);
             chain.RemoveAt(chain.Count - 1);

@@ -21,6 +21,7 @@ public sealed partial class ContentLoader : ISceneSource
 
     // Weak keys: objects built from content for a scene die with the scene, and their origins with them.
     private readonly ConditionalWeakTable<object, ContentNode> mOrigins = new();
+    private readonly ConditionalWeakTable<SceneObject, string> mMadeFrom = new();
     private readonly List<(ContentNode Node, string Id)> mTextIds = [];
     private readonly string mRootName;
     private readonly List<SceneObject> mSceneTrees = [];
@@ -222,6 +223,13 @@ public sealed partial class ContentLoader : ISceneSource
     internal void Report(ContentNode node, string message) => Report(new ContentError(node.File, node.Line, message));
 
     internal void RememberOrigin(object built, ContentNode node) => mOrigins.TryAdd(built, node);
+
+    /// <summary>
+    /// An object's name for a mistake found through it, with the template it was made from when it extends one, so
+    /// that a template that lost a component is named: <c>CrewBar (made from "ui/hud/crew/character-widget-bar")</c>.
+    /// </summary>
+    internal string NameForError(SceneObject o) =>
+        mMadeFrom.TryGetValue(o, out var madeFrom) ? $"{o.Name} (made from \"{madeFrom}\")" : o.Name;
 
     private readonly HashSet<ContentNode> mTextIdNodes = new(ReferenceEqualityComparer.Instance);
 

@@ -32,6 +32,9 @@ internal sealed class MergedObject(string name, MergedObject? parent, ContentNod
     public readonly string Name = name;
     public readonly MergedObject? Parent = parent;
     public ContentNode Origin = origin;
+
+    /// <summary>The template this object extends by name, if any ("ui/hud/crew/character-widget-bar").</summary>
+    public string? MadeFrom;
     public ContentNode? Position;
     public ContentNode? Rotation;
     public ContentNode? Scale;

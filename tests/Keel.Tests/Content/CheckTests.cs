@@ -38,6 +38,12 @@ public sealed class CheckTests
                 "there is no content file \"fx/sprya\"; did you mean \"fx/spray\"?"
             },
             { "TestShip: { Trait: fx/spray }", "ship/broken.yaml:1", "spray has no TestTrait" },
+            // An object made from a template names it, as the template is where the component went missing.
+            {
+                "TestShip: { Hull: ./Mist }\nchildren: { Mist: fx/mist }",
+                "ship/broken.yaml:1",
+                "Mist (made from \"fx/mist\") has no TestHull"
+            },
             { "TestNeedy: {}", "ship/broken.yaml:1", "Needed is unset" },
             {
                 "TestHull: {}\nTestShip: { Clicked: [{ target: ., call: Opne }] }",
@@ -93,6 +99,7 @@ public sealed class CheckTests
             ("ship/broken.yaml", broken),
             ("ship/loop.yaml", "extends: ship/broken\n"),
             ("fx/spray.yaml", "TestHull: {}\n"),
+            ("fx/mist.yaml", "position: [0, 1, 0]\n"),
             ("crew/traits.yaml", "library:\n  Brave: { class: TestTrait }\n")
         );
         var errors = ContentChecker

@@ -215,11 +215,11 @@ public sealed partial class ContentReader
             return null;
         throw new ContentException(
             node,
-            $"{o.Name} has no {type.Name}{NearestName.Hint(type.Name, o.Components.Select(c => c.GetType().Name))}"
+            $"{Loader.NameForError(o)} has no {type.Name}{NearestName.Hint(type.Name, o.Components.Select(c => c.GetType().Name))}"
         );
     }
 
-    private static Component NamedComponent(SceneObject o, string key, ContentNode node)
+    private Component NamedComponent(SceneObject o, string key, ContentNode node)
     {
         int ordinal = 1;
         var className = key;
@@ -237,7 +237,7 @@ public sealed partial class ContentReader
         }
         throw new ContentException(
             node,
-            $"{o.Name} has no {key}{NearestName.Hint(className, o.Components.Select(c => c.GetType().Name))}"
+            $"{Loader.NameForError(o)} has no {key}{NearestName.Hint(className, o.Components.Select(c => c.GetType().Name))}"
         );
     }
 
