@@ -107,6 +107,26 @@ public sealed class MaterialAndTextureTests : IDisposable
         Assert.Contains("main.glsl:2", ex.Message.Replace('\\', '/'));
         Assert.Throws<ShaderException>(() => ShaderSource.Load("gone", [], _ => null, "s"));
 
+        // An include stays inside the shader folder: a rooted name or one that climbs out is refused unread.
+        foreach (var outside in new[] { "/etc/hostname", "../secret.glsl", "ocean/../../secret.glsl" })
+        {
+            var read = new List<string>();
+            var refused = Assert.Throws<ShaderException>(() =>
+                ShaderSource.Load(
+                    "main",
+                    [],
+                    p =>
+                    {
+                        read.Add(p.Replace('\\', '/'));
+                        return p.EndsWith("main.glsl") ? $"#include \"{outside}\"\n" : "// anything";
+                    },
+                    "s"
+                )
+            );
+            Assert.Contains("is outside the shader folder", refused.Message);
+            Assert.Equal(["s/main.glsl"], read);
+        }
+
         // A shader may ask to be shaded at a lower resolution in its low-detail form; the line is no GLSL.
         Assert.Equal(1f, source.LowDetailResolution);
         string Water(string fraction) =>

@@ -163,11 +163,23 @@ public sealed partial class ShaderSource
                 continue;
             }
             var includePath = Path.Combine(folder, m.Groups["name"].Value);
+            // Includes name files of the shader folder; a rooted name or one that climbs out with ".." would read
+            // any file on the machine into the program.
+            if (!IsInside(folder, includePath))
+                throw new ShaderException(
+                    $"{path}:{i + 1}: cannot include \"{m.Groups["name"].Value}\": it is outside the shader folder"
+                );
             var included =
                 read(includePath)
                 ?? throw new ShaderException($"{path}:{i + 1}: cannot include \"{m.Groups["name"].Value}\"");
             Expand(includePath, included, folder, read, emit, depth + 1);
         }
+    }
+
+    private static bool IsInside(string folder, string path)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal);
     }
 
     private static string Assemble(
