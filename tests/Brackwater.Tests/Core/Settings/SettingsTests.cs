@@ -174,6 +174,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData("/tmp/Settings.json")]
     public void A_file_name_that_leaves_the_data_folder_is_refused(string name)
     {
+        // Judged by what this game writes there: another program may keep a file of that name.
+        var outside = System.IO.Path.Combine(mData.Path, name);
+        DateTime? before = File.Exists(outside) ? File.GetLastWriteTimeUtc(outside) : null;
         QVGameSettings settings;
         using (Log.Expect("is no name inside the data folder"))
             settings = StartGame(fileName: name);
@@ -181,7 +184,7 @@ public sealed class SettingsTests : IDisposable
         settings.Save();
         Assert.Equal("", settings.GetFilePath());
         Assert.Empty(Directory.GetFiles(mData.Path));
-        Assert.False(File.Exists(System.IO.Path.Combine(mData.Path, name)));
+        Assert.Equal(before, File.Exists(outside) ? File.GetLastWriteTimeUtc(outside) : null);
     }
 
     [Fact]
