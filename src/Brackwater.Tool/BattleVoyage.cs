@@ -153,8 +153,9 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             Begin(state, scenario, run);
         // The fight is the captain's work: a quest waiting on it is not idle, and the battle's own limits hold it.
         run.LastActionFrame = run.Frames;
-        // A monologue may open in the middle of a fight; the voyage captain reads it as on the map.
-        if (QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen.OrNull()?.IsOpen == true)
+        // A monologue may open in the middle of a fight; the voyage captain reads it as on the map. Adrift there is
+        // no fight: the captain chooses where to drift and answers the quest.
+        if (QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen.OrNull()?.IsOpen == true || adrift)
             return false;
         if (scenario is QVSeaArenaScenarioRuntime sea && sea.BattleResults.ResultsSet && state.Counted.Add(sea))
         {

@@ -129,12 +129,97 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    [Fact]
-    public void A_ship_sunk_with_nowhere_to_drift_ends_the_run_and_the_front_end_comes_back()
+    private static QVRescueDestinationSelectorUI? Selector =>
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.StrandedDestinationSelectorUI.OrNull();
+
+    private static QVCharacter Captain => QVGameManager.Instance!.MainPlayer!.Inventory!.Captain!;
+
+    /// <summary>Sinks the ship with no hand in the lifeboat and waits for the chart panel of the stranded captain.</summary>
+    private QVRescueDestinationSelectorUI SinkAndStrand()
     {
         var battle = StartFight();
         battle.SetEnemyPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         CloseResults();
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    Mode.CurrentView == QVMetaGameGameMode.eView.SeaArenaStranded
+                    && Selector is { IsOpen: true, ToastUI.State: QVToastUI.eState.Open }
+                    && Box is { IsOpen: true },
+                2 * cMinute
+            ),
+            "the stranded captain's chart panel and the quest's offer to drift on"
+        );
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        Assert.Equal(1, inventory.CountCrew());
+        Assert.True(Captain.OnFlotsam.Exists(), "the captain clings to the wreckage");
+        var selector = Selector!;
+        var shown = selector
+            .DestinationToggles.Where(t => t.Destination.Exists() && t.Owner.ActiveInHierarchy)
+            .ToList();
+        Assert.Equal(3, shown.Count);
+        Assert.All(shown, t => Assert.True(t.Destination!.TimeStepsToDestination >= 0, "a drift there"));
+        return selector;
+    }
+
+    private static QVMessageBoxChoiceUI DriftOn() => Box!.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+
+    [Fact]
+    public void A_ship_sunk_with_no_one_in_the_lifeboat_leaves_the_captain_on_wreckage_until_a_sail_comes()
+    {
+        var selector = SinkAndStrand();
+        var system = QVRescueDestinationSystem.Instance!;
+        Assert.False(DriftOn().CanBeSelected, "no drifting before a heading is chosen");
+        var line = selector.DestinationToggles.First(t => t.Destination.Exists());
+        line.Toggle!.IsOn = true;
+        Assert.Same(line.Destination, system.TargetDestination);
+        Assert.Contains(line.Destination!.DisplayName.ToString(), selector.TitleText!.Text);
+        Assert.Equal(QVRescueDestinationSystem.eTimeCostType.CaptainHealth, system.GetTimeCostType());
+        var time = QVGameManager.Instance!.MetaGameManager!.WorldTime!;
+        int stepsBefore = time.TotalTimeSteps;
+        float healthBefore = Captain.Health!.CurrentHealthPct;
+        mHost.Step(5);
+        Assert.True(DriftOn().CanBeSelected);
+        Answer();
+        Assert.True(mHost.RunUntil(() => time.TotalTimeSteps == stepsBefore + 1, cMinute), "six hours pass");
+        Assert.True(Captain.Health!.CurrentHealthPct < healthBefore - 0.05f, "the captain's health pays for them");
+        // Drift on until the boat is picked up (the quest answers each step with a dialogue).
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    if (Box is { IsOpen: true } && DriftOn().CanBeSelected)
+                        Answer();
+                    return OnMap();
+                },
+                10 * cMinute
+            ),
+            "picked up and back on the map"
+        );
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        Assert.True(inventory.Ship.Exists(), "a new ship");
+        Assert.Equal(1, inventory.CountCrew());
+        Assert.False(QVRescueDestinationSystem.Instance.Exists());
+        Assert.True(
+            mHost.RunUntil(() => Selector is { IsOpen: false } s && !s.Owner.ActiveSelf, cMinute),
+            "the panel slid away"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_captain_who_dies_adrift_ends_the_run_and_the_front_end_comes_back()
+    {
+        var selector = SinkAndStrand();
+        selector.DestinationToggles.First(t => t.Destination.Exists()).Toggle!.IsOn = true;
+        Captain.Health!.CurrentHealthPct = 0.05f;
+        mHost.Step(5);
+        Answer();
+        Assert.True(
+            mHost.RunUntil(() => Box is { IsOpen: true } && Captain.Health!.CurrentHealthPct <= 0f, cMinute),
+            "the last of his strength"
+        );
+        Answer();
         Assert.True(
             mHost.RunUntil(
                 () => QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.Frontend },

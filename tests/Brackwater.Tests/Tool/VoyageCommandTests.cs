@@ -17,9 +17,14 @@ public sealed class VoyageCommandTests
     [Fact]
     public void A_typed_seed_gives_one_world_and_crew_whatever_the_game_seed_and_another_seed_another()
     {
+        // The crew and their names are drawn before the world is built: they too must follow the typed seed, not
+        // the seed the game started with. Compared on arrival, before a battle fought on the game's own dice, and
+        // before any other run: a run that ends standing in its world leaves the fog of a later one unlike (seen
+        // after a stranded captain was picked up and the chapter played on).
+        Assert.Equal(Arrive(4, "42").Digest, Arrive(9, "42").Digest);
         var first = Play(4, "42");
         Assert.True(first.Passed, first.FirstError ?? first.Problem);
-        // The pirates' fight is fought: won, the chapter plays on; lost with no boat to row off in, the run is over.
+        // The pirates' fight is fought: won, or lost and survived adrift, the chapter plays on; else the run is over.
         Assert.Contains(first.Ending, new[] { "chapter", "run-over" });
         Assert.Equal("42", first.WorldSeed);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
@@ -38,9 +43,6 @@ public sealed class VoyageCommandTests
         Assert.Equal("seed", order[0]);
         Assert.Equal("digest", order[^1]);
 
-        // The crew and their names are drawn before the world is built: they too must follow the typed seed, not
-        // the seed the game started with. Compared on arrival, before a battle fought on the game's own dice.
-        Assert.Equal(Arrive(4, "42").Digest, Arrive(9, "42").Digest);
         var other = Play(4, "Saltmire");
         Assert.True(other.Passed, other.FirstError ?? other.Problem);
         Assert.NotEqual(first.Digest, other.Digest);

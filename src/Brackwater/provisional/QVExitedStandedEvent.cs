@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The stranded game state ended.</summary>
-public sealed class QVExitedStandedEvent : QVEvent;
