@@ -13,4 +13,14 @@ public class QVSeaFortMapFeature : QVMapFeature
 
     /// <summary>The reach of its guns.</summary>
     public float Radius = 200f;
+
+    public QVFaction? Faction { get; private set; }
+
+    public void Initialize(QVMapGrid.Node node, string? label, QVFaction? faction)
+    {
+        Label = label ?? "";
+        Faction = faction;
+        Initialize(node.MapGridOwner.OrNull()?.ExplorationMap);
+        PlaceOnNode(node);
+    }
 }

@@ -121,6 +121,108 @@ public sealed class MapFeatureTests : ShippedGameTests
         Assert.Equal(buttonEnabled, button.Enabled);
     }
 
+    /// <summary>A feature's template with the grid actor every map feature stands on its node by.</summary>
+    private static T Prefab<T>(string name)
+        where T : QVMapFeature, new()
+    {
+        var root = new Template(name).Root;
+        root.AddComponent<QVExplorationMapGridActor>();
+        return root.AddComponent<T>();
+    }
+
+    public static TheoryData<string> SpawnedKinds => ["Visual", "FloatingOutpost", "SeaFort", "Barrier", "CultBase"];
+
+    /// <summary>Spawns one kind of feature through the map's own operation for it.</summary>
+    private QVMapFeature? Spawn(string kind, bool withPrefab, QVMapGrid.Node? node, string label) =>
+        kind switch
+        {
+            "Visual" => mMap.SpawnVisualMapFeature(withPrefab ? Prefab<QVVisualMapFeature>(kind) : null, node, label),
+            "FloatingOutpost" => mMap.SpawnFloatingOutpostMapFeature(
+                withPrefab ? Prefab<QVFloatingOutpostMapFeature>(kind) : null,
+                node,
+                label
+            ),
+            "SeaFort" => mMap.SpawnSeaFortMapFeature(
+                withPrefab ? Prefab<QVSeaFortMapFeature>(kind) : null,
+                node,
+                label,
+                new QVFaction()
+            ),
+            "Barrier" => mMap.SpawnBarrierMapFeature(
+                withPrefab ? Prefab<QVBarrierMapFeature>(kind) : null,
+                node,
+                Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f),
+                label
+            ),
+            "CultBase" => mMap.SpawnCultBaseMapFeature(
+                withPrefab ? Prefab<QVCultBaseMapFeature>(kind) : null,
+                node,
+                label,
+                false
+            ),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+
+    [Theory]
+    [MemberData(nameof(SpawnedKinds))]
+    public void Each_kind_spawns_under_the_map_on_its_node_named_after_its_label_and_none_without_node_or_template(
+        string kind
+    )
+    {
+        var node = Node(12, 20);
+        var feature = Spawn(kind, true, node, "North")!;
+        Assert.NotNull(feature);
+        Assert.Equal($"{kind}_North", feature.Owner.Name);
+        Assert.Equal("North", feature.Label);
+        Assert.Same(mMap.Transform, feature.Transform.Parent);
+        Assert.Same(mMap, feature.ExplorationMap);
+        Assert.Contains(feature, mMap.MapFeatures);
+        Assert.Contains(feature, node.MapFeatures);
+        Assert.Same(node, feature.MapNode);
+        Assert.Equal(node.Position, feature.Transform.Position);
+        Assert.Equal(kind, Spawn(kind, true, Node(13, 20), "")!.Owner.Name);
+        if (feature is QVBarrierMapFeature)
+            Assert.True(feature.Transform.Rotation.Approx(Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f)));
+        if (feature is QVSeaFortMapFeature fort)
+            Assert.NotNull(fort.Faction);
+
+        int count = mMap.MapFeatures.Count;
+        Assert.Null(Spawn(kind, true, null, "Nowhere"));
+        Assert.Null(Spawn(kind, false, Node(14, 20), "Nothing"));
+        Assert.Equal(count, mMap.MapFeatures.Count);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_visual_feature_turns_a_whole_number_of_degrees_when_asked_and_keeps_its_turn_through_its_record()
+    {
+        var prefab = Prefab<QVVisualMapFeature>("Rock");
+        Rng.Seed(3);
+        var plain = mMap.SpawnVisualMapFeature(prefab, Node(2, 2), "Plain")!;
+        Assert.True(plain.Transform.Rotation.Approx(Quaternion.Identity));
+        Assert.True(plain.IsFeatureActive);
+
+        prefab.RandomYRotation = true;
+        var turned = mMap.SpawnVisualMapFeature(prefab, Node(3, 2), "Turned")!;
+        float yaw = turned.Transform.EulerAngles.Y;
+        Assert.Equal(MathF.Round(yaw), yaw, 1);
+        Assert.False(turned.Transform.Rotation.Approx(Quaternion.Identity));
+
+        var record = new QVVisualMapFeature.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(turned);
+        Assert.Same(mMap, record.ExplorationMap?.Object);
+        // A template made here has no asset id for the record to find it by; a shipped one is found by it.
+        record.Prefab = prefab;
+        Assert.True(record.CanBeLoaded());
+        Rng.Seed(4);
+        var loaded = (QVVisualMapFeature)record.SpawnEntity()!;
+        Assert.Same(Node(3, 2), loaded.MapNode);
+        Assert.Equal("Turned", loaded.Label);
+        Assert.True(loaded.Transform.Rotation.Approx(turned.Transform.Rotation));
+        Assert.Empty(mErrors);
+    }
+
     private sealed class CountingInteractor : QVMapFeatureInteractor
     {
         public readonly List<string> Calls = [];

@@ -48,6 +48,47 @@ public sealed class QuestScreensGameTests : IDisposable
         Assert.Empty(mGame.Errors);
     }
 
+    /// <summary>Where the object comes in the interface's drawing: later objects draw over earlier ones.</summary>
+    private static int DrawIndex(SceneObject target)
+    {
+        int index = 0;
+        int found = -1;
+        void Walk(Transform at)
+        {
+            if (ReferenceEquals(at.Owner, target))
+                found = index;
+            index++;
+            for (int i = 0; i < at.ChildCount; i++)
+                Walk(at.GetChild(i));
+        }
+        Walk(Root.Transform);
+        return found;
+    }
+
+    [Fact]
+    public void A_quest_notification_waits_under_a_monologue_and_slides_out_after_it()
+    {
+        var card = Root.Owner.FindInChildren<QVQuestNotificationUI>(includeInactive: true)!;
+        var screen = Root.MonologueScreen!;
+        Assert.True(DrawIndex(card.Owner) >= 0);
+        Assert.True(DrawIndex(card.Owner) < DrawIndex(screen.Owner), "the card draws over the monologue");
+        Assert.True(DrawIndex(card.Owner) > DrawIndex(Root.HUD!.Owner), "the card draws under the HUD");
+
+        Assert.True(
+            card.Show(mOwner, "Quest", "Objective", "Body", QVQuestChecklistItem.eState.CompletedSuccess, null)
+        );
+        var page = new QVMonologueScreen.Screen { MainText = new CVLocalizedText("Creator.Title") };
+        Assert.True(screen.Show(mOwner, page, null, null, null, true, false));
+        // Its few seconds do not run out while the monologue holds the screen.
+        mGame.Host.Step(60 * 12);
+        Assert.True(card.IsOpen);
+        screen.Close(mOwner);
+        Assert.True(mGame.Host.RunUntil(() => !screen.IsOpen, 600));
+        Assert.True(card.IsOpen);
+        Assert.True(mGame.Host.RunUntil(() => !card.IsOpen, 60 * 8));
+        Assert.Empty(mGame.Errors);
+    }
+
     [Fact]
     public void The_creator_opens_on_male_swaps_the_age_icons_for_female_and_makes_that_captain()
     {

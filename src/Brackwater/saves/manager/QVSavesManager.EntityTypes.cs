@@ -19,7 +19,8 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVSubQuest), typeof(QVSubQuest.QVSubQuestSave));
         AddSaveType(typeof(QVQuestSet), typeof(QVQuestSet.QVSave));
         AddSaveType(typeof(QVQuestMapFeature), typeof(QVQuestMapFeature.QVSave));
-        AddPendingRows(3); // the visual, outpost and fort features
+        AddSaveType(typeof(QVVisualMapFeature), typeof(QVVisualMapFeature.QVSave));
+        AddPendingRows(2); // the outpost and fort features
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
         AddPendingRows(3); // the guard zone, barrier and cult base features
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
