@@ -181,7 +181,16 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         return a;
     }
 
-    private GlProgram? EffectProgram(string pass) => Program("effects", [pass]);
+    // Looked up by the pass's name alone: building the program's key from its keywords each time would make
+    // garbage every frame.
+    private readonly Dictionary<string, GlProgram?> mEffectPrograms = [];
+
+    private GlProgram? EffectProgram(string pass)
+    {
+        if (!mEffectPrograms.TryGetValue(pass, out var program))
+            mEffectPrograms[pass] = program = Program("effects", [pass]);
+        return program;
+    }
 
     private void Params(GlProgram p, Vector4 value)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using SkiaSharp;
 
@@ -33,6 +34,17 @@ internal sealed class Shaper : IDisposable
         mUnitsPerEm = Math.Max(1, face.UnitsPerEm);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
     }
+
+    // The binding's own shaping call copies the feature list on every call; text is shaped many times a frame (an
+    // interface's every label), so the library is called directly with the list as it stands.
+    private unsafe void ShapeWith(Feature[] features)
+    {
+        fixed (Feature* f = features)
+            hb_shape(mFont.Handle, mBuffer.Handle, f, (uint)features.Length);
+    }
+
+    [DllImport("libHarfBuzzSharp", CallingConvention = CallingConvention.Cdecl)]
+    private static extern unsafe void hb_shape(IntPtr font, IntPtr buffer, Feature* features, uint count);
 
     public static Shaper? Create(SKTypeface typeface)
     {
@@ -83,7 +95,7 @@ internal sealed class Shaper : IDisposable
         mBuffer.GuessSegmentProperties();
         // Lines are laid out left to right; glyph order must follow the characters for carets and wrapping.
         mBuffer.Direction = Direction.LeftToRight;
-        mFont.Shape(mBuffer, ligatures ? sDefault : sNoLigatures);
+        ShapeWith(ligatures ? sDefault : sNoLigatures);
         var infos = mBuffer.GetGlyphInfoSpan();
         var positions = mBuffer.GetGlyphPositionSpan();
         for (int i = 0; i < infos.Length; i++)

@@ -36,6 +36,25 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Laying_out_one_text_after_another_again_allocates_nothing()
+    {
+        // An interface lays out each of its labels every frame through one layout, so each is shaped anew.
+        var layout = new TextLayout();
+        string[] texts = ["Wind Speed", "Current FPS = 60.00", "<b>office</b> fifty"];
+        var plain = Settings() with { Ligatures = false };
+        foreach (var t in texts)
+        {
+            layout.Layout(t, Settings(), 500f, 100f);
+            layout.Layout(t, plain, 500f, 100f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            layout.Layout(texts[i % 3], i % 2 == 0 ? Settings() : plain, 500f, 100f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, layout.Glyphs.Count);
+    }
+
+    [Fact]
     public void Rich_text_sets_style_colour_size_and_line_height_and_leaves_unknown_tags_as_text()
     {
         var layout = new TextLayout();

@@ -84,14 +84,22 @@ public static class Graphics
     {
         if (Device is not { } device || !material.Exists() || destinations.Count is 0 or > MaxTargets)
             return;
-        Span<RenderTexture> targets = new RenderTexture[destinations.Count];
+        // The targets are gathered on the stack: passes like these run many times a frame.
+        var held = new Targets();
+        Span<RenderTexture> targets = held;
         for (int i = 0; i < destinations.Count; i++)
         {
             if (!destinations[i].Exists())
                 return;
             targets[i] = destinations[i];
         }
-        device.DrawPass(targets, material, pass);
+        device.DrawPass(targets[..destinations.Count], material, pass);
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(MaxTargets)]
+    private struct Targets
+    {
+        private RenderTexture mFirst;
     }
 
     /// <summary>Draws pass <paramref name="pass"/> of a material as a quadrilateral into <paramref name="destination"/>.</summary>
