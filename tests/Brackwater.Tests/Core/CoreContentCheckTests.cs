@@ -34,6 +34,12 @@ public sealed class CoreContentCheckTests : IDisposable
             "QVInput: {}\nchildren:\n  A: { QVInputBinding: { BindingName: Pause } }\n  B: { QVInputBinding: { BindingName: pause } }\n"
         );
         Write("quality.yaml", "QVWaveMachineQualitySettings: {}\n");
+        // Chances outside their scale, in a list's records and on a component.
+        Write(
+            "weights.yaml",
+            "QVNamesDatabase:\n  Databases:\n    - { Name: Crew, TextFile: empty, RandomWeight: 3 }\n"
+        );
+        Write("ram.yaml", "QVShipRamAIGoal: { NeverRamChance: 101 }\n");
         var loader = new ContentLoader(mFolder, [typeof(QVInput).Assembly]);
         loader.LoadAll();
         var errors = ContentChecker
@@ -44,6 +50,14 @@ public sealed class CoreContentCheckTests : IDisposable
         Assert.Contains(errors, e => e.Contains("names.yaml") && e.Contains("has no names"));
         Assert.Contains(errors, e => e.Contains("input.yaml") && e.Contains("named twice"));
         Assert.Contains(errors, e => e.Contains("quality.yaml") && e.Contains("never applies"));
+        Assert.Contains(
+            errors,
+            e => e.Contains("weights.yaml") && e.Contains("RandomWeight is 3, but it must be from 0 to 1")
+        );
+        Assert.Contains(
+            errors,
+            e => e.Contains("ram.yaml") && e.Contains("NeverRamChance is 101, but it must be from 0 to 100")
+        );
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public abstract class QVEventHandlerBase : QVBehaviour
     public float Cooldown;
 
     /// <summary>Percent.</summary>
+    [AuthoredRange(0, 100)]
     public int PlayProbability = cCertain;
 
     /// <summary>Negative means no limit.</summary>

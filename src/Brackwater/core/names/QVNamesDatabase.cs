@@ -15,6 +15,7 @@ public sealed class QVNamesDatabase : QVBehaviour
         public TextAsset? TextFile;
 
         /// <summary>Weight of the list in the choice among lists, 0 to 1.</summary>
+        [AuthoredRange(0, 1)]
         public float RandomWeight = 1f;
 
         /// <summary>How many recently given names are left out when the list reloads after running out.</summary>

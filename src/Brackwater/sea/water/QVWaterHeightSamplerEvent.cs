@@ -13,7 +13,9 @@ public class QVWaterHeightSamplerEvent : QVBehaviour
 
     public QVWaterHeightSampler? WaterSampler;
     public eTargetLevel TargetLevel;
+    [AuthoredRange(0, 1)]
     public float TargetHeightLevel = 1f;
+    [AuthoredRange(0, 1)]
     public float HeightRateOfChangeMin;
     public float RetriggerDelay;
     public Signal OnTargetLevelReachedEvent = new();

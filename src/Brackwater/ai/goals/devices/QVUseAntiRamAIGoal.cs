@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Answers an enemy ram, by chance, with the anti-ram device.</summary>
 public class QVUseAntiRamAIGoal : QVShipBattleAIGoal
 {
+    [AuthoredRange(0, 100)]
     public float TriggerChance = 50f;
 
     private QVAntiRamShipComponent? mAntiRamShipComponent;

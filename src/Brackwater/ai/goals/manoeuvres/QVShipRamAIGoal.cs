@@ -11,6 +11,7 @@ public class QVShipRamAIGoal : QVShipManoeuvreAIGoal
     public sealed class DistanceConfig
     {
         public eQVVesselDistanceFlag TargetDistance;
+        [AuthoredRange(0, 100)]
         public float Chance;
     }
 
@@ -20,6 +21,7 @@ public class QVShipRamAIGoal : QVShipManoeuvreAIGoal
     public float Priority = 100f;
 
     /// <summary>Percent chance, rolled at each activation, that the ship will not ram at all this time.</summary>
+    [AuthoredRange(0, 100)]
     public float NeverRamChance;
 
     public QVShipDistanceAIGoal? ShipDistanceGoal;

@@ -9,6 +9,7 @@ public class QVDemandSurrenderAIGoal : QVSurrenderBoxAIGoal
     private static readonly Predicate<QVCharacter> sInAction = static c => c.Exists() && !c.IsOutOfAction;
 
     public CVRandomMinMaxFloat MinBattleTime = new(120f, 180f);
+    [AuthoredRange(0, 100)]
     public float MinHealthPct = 25f;
 
     /// <summary>Demand when the player has at most this many crew in action; 0 or less never counts crew.</summary>

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Offers the player the enemy's surrender once her ship is badly hurt; forts never offer it.</summary>
 public class QVSurrenderAIGoal : QVSurrenderBoxAIGoal
 {
+    [AuthoredRange(0, 100)]
     public float MinHealthPct = 25f;
 
     [AuthoredRange(0, 100)]

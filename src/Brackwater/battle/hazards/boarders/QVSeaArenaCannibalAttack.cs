@@ -10,6 +10,7 @@ public class QVSeaArenaCannibalAttack : QVEntity
     private const string cClimberName = "Enemy";
 
     /// <summary>Per cent.</summary>
+    [AuthoredRange(0, 100)]
     public float ChanceOfAttacking = 100f;
     public CVRandomMinMaxFloat Delay = new();
     public CVRandomMinMaxInt NumberOfEnemies = new();

@@ -6,6 +6,7 @@ namespace Brackwater;
 /// </summary>
 public class QVMortarShell : QVProjectile, IQVProjectileAreaEffect
 {
+    [AuthoredRange(0, 1)]
     public float ScatterChance;
     public CVRandomMinMaxFloat ScatterDistance = new();
     public bool SnapToNodeCentre;

@@ -6,6 +6,7 @@ public class QVAcidExplosion : QVExplosion
     private const float cMinGroupSoundTime = 1f;
 
     /// <summary>Chance of a puddle on each node reached.</summary>
+    [AuthoredRange(0, 1)]
     public float AcidChancePerNode = 1f;
 
     /// <summary>Height of the reach; 0 or less reaches as high as the radius.</summary>

@@ -16,9 +16,11 @@ public class QVExplosion : QVEntity
 
     /// <summary>Full size of a box turned with the explosion; zero makes no box.</summary>
     public Vector3 BoxExtents;
+    [AuthoredRange(0, 1)]
     public float HullCrackChance;
 
     /// <summary>Chance of a fire beneath, tried only when no hull crack was opened.</summary>
+    [AuthoredRange(0, 1)]
     public float FireChance;
     public int MaxNumberOfHitsPerDamager;
     public bool DetonateOnSpawn;

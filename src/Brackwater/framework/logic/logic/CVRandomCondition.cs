@@ -4,6 +4,7 @@ namespace Corvane;
 [CVLogicObjectEditorSettings(DisplayName = "Random", DisplayGroup = "Conditions")]
 public sealed class CVRandomCondition : CVConditionLogic
 {
+    [AuthoredRange(0, 100)]
     public int ChanceOfSuccess = 50;
 
     public string? ChanceOfSuccessPropertyName;

@@ -58,6 +58,7 @@ public sealed class CVFloatPctPropertyCondition : CVPropertyBagCondition
 
     public eCVNumberComparison Comparison = eCVNumberComparison.Equal;
 
+    [AuthoredRange(0, 100)]
     public float TestValue;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -20,12 +20,15 @@ public sealed class QVOutlineEffect : QVBehaviour
     public string CopyDepthBufferShader = "";
 
     /// <summary>Pixels, within 1 to 6.</summary>
+    [AuthoredRange(1, 6)]
     public float LineThickness = 1.25f;
 
     /// <summary>Within 0 to 10.</summary>
+    [AuthoredRange(0, 10)]
     public float LineIntensity = 0.5f;
 
     /// <summary>Within 0 to 1.</summary>
+    [AuthoredRange(0, 1)]
     public float FillAmount = 0.2f;
 
     public bool CornerOutlines;

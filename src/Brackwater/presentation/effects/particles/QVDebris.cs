@@ -13,6 +13,7 @@ public sealed class QVDebris : QVBehaviour
     public ParticleSystem? WaterImpactVFXPrefab;
 
     /// <summary>0 to 1.</summary>
+    [AuthoredRange(0, 1)]
     public float PlaySplashChance = 1f;
 
     public bool DestroyOnCollision = true;

@@ -24,6 +24,7 @@ public class QVFlamingGargoyleHead : QVEntity
     public float FireDamageDelay = 1f;
 
     /// <summary>Chance for each burnable deck node in the box to catch fire.</summary>
+    [AuthoredRange(0, 1)]
     public float FireChance = 1f;
 
     private QVFlamingGargoylesShipComponent? mShipComponent;
