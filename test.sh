@@ -113,6 +113,28 @@ if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2
   exit 1
 fi
+# The captain finishes the first map's encounters until its gate opens and crosses back and forth six times: each
+# crossing ends free with the screen clear, nothing piles up after the second (lights, cameras, music, listeners,
+# fader requests), and a second process crosses alike.
+voyage_cross=$(dotnet "$tool" voyage --seed 1 --cross 6 2>/dev/null)
+echo "$voyage_cross"
+voyage_cross_again=$(dotnet "$tool" voyage --seed 1 --cross 6 2>/dev/null)
+python3 - "$voyage_cross" "$voyage_cross_again" <<'PY'
+import json, sys
+first, again = (json.loads(line) for line in sys.argv[1:3])
+problems = []
+if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < 6 or first["errors"]:
+    problems.append(f"the crossing voyage ended {first['ending']} after {first['crossings']} crossings: {first['first_error']}")
+if first["maps_active"] != 1:
+    problems.append(f"{first['maps_active']} maps stood active after the crossings")
+if first["pile_up"] != first["pile_up_second"]:
+    problems.append(f"crossings piled up: {first['pile_up_second']} after the second, {first['pile_up']} at the end")
+if first["digest"] != again["digest"]:
+    problems.append("the same crossing voyage gave different worlds in two processes")
+for problem in problems:
+    print(problem, file=sys.stderr)
+sys.exit(1 if problems else 0)
+PY
 # A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
 # on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
 voyage_saves=$(mktemp -d)

@@ -90,9 +90,13 @@ public sealed class VoyageCommand : IToolCommand
         };
         var saveOptions = new VoyageSavesOptions();
         saveOptions.AddTo(command);
+        var crossingOptions = new VoyageCrossingOptions();
+        crossingOptions.AddTo(command);
         command.SetAction(r =>
         {
             if (saveOptions.Read(r) is not { } saves)
+                return 1;
+            if (crossingOptions.Read(r) is not { } crossing)
                 return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
@@ -124,6 +128,7 @@ public sealed class VoyageCommand : IToolCommand
                     )
                     {
                         Saves = saves,
+                        Crossing = crossing,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
                         Lose = r.GetValue(lose),

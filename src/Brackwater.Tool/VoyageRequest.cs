@@ -22,6 +22,9 @@ public sealed record VoyageRequest(
     /// <summary>Whether the captain sails the first map until it is explored, the story's chapter notwithstanding.</summary>
     public bool Explore { get; init; }
 
+    /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
+    public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
+
     /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
     public string Choices { get; init; } = cChoicesFirst;
 

@@ -9,6 +9,8 @@ namespace Brackwater.Tool;
 /// stays 10 game seconds (ending "first-map"), or as many game minutes as asked (ending "time"); a run that follows
 /// a story and is given no minutes plays on until the story's first chapter ends ("chapter"). A run asked to explore
 /// sails the first map until nine tenths of its reachable water is explored ("explored"), whatever the chapter does.
+/// A run asked to cross plays on until its crossings are made ("crossed", "route" or "refused": see
+/// <see cref="VoyageCrossing"/>), with a game minute more of its limit for each crossing asked.
 /// A run that has not ended within 30 game minutes more is a hang.
 /// </summary>
 public static class VoyageRunner
@@ -103,6 +105,7 @@ public static class VoyageRunner
         QVEventsSystem.AddListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
         QuestVoyage.Watch(run);
         BattleVoyage.Watch(run);
+        VoyageCrossing.Watch(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -111,10 +114,10 @@ public static class VoyageRunner
         var times = new List<double>(4096);
         float stay = saves.StaySeconds(
             request.Minutes is { } minutes ? minutes * 60f
-            : request.Explore ? float.PositiveInfinity
+            : request.Explore || request.Crossing.Wanted ? float.PositiveInfinity
             : StayOnFirstMapSeconds
         );
-        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f;
+        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f + (request.Crossing.Cross ?? 0) * 60f;
         bool inBattle = false;
         long allocatedOnMap = 0;
         int framesOnMap = 0;
@@ -144,7 +147,7 @@ public static class VoyageRunner
             if (
                 run.HasArrived
                 && QuestVoyage.Ending(run) is { } story
-                && !(request.Explore && story == QuestVoyage.cEndingChapter)
+                && !((request.Explore || request.Crossing.Wanted) && story == QuestVoyage.cEndingChapter)
                 && !saves.HoldsRun()
             )
             {
@@ -152,7 +155,18 @@ public static class VoyageRunner
                 run.Ending = story;
                 break;
             }
-            if (run.HasArrived && VoyageSailing.Ending(run) is { } sailed && !saves.HoldsRun())
+            if (run.HasArrived && VoyageCrossing.Ending(run) is { } crossed && !saves.HoldsRun())
+            {
+                run.Finished = true;
+                run.Ending = crossed;
+                break;
+            }
+            if (
+                run.HasArrived
+                && VoyageSailing.Ending(run) is { } sailed
+                && !(request.Crossing.Wanted && sailed == VoyageSailing.cEndingExplored)
+                && !saves.HoldsRun()
+            )
             {
                 run.Finished = true;
                 run.Ending = sailed;
@@ -211,6 +225,7 @@ public static class VoyageRunner
         }
         QuestVoyage.Unwatch(run);
         BattleVoyage.Unwatch(run);
+        VoyageCrossing.Unwatch(run);
         times.Sort();
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);

@@ -9,7 +9,8 @@ namespace Brackwater.Tool;
 /// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
 /// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
 /// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
-/// She sails in runs asked to explore and in runs given game minutes; a story run leaves the map to the story.
+/// She sails in runs asked to explore, runs given game minutes and runs asked to cross (which explore for
+/// quest sites while the gates are shut); a story run leaves the map to the story.
 /// </summary>
 public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
@@ -91,6 +92,12 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         if (state is null)
             return null;
         bool pending = state.MoveStartFrame >= 0;
+        // A battle met on the way holds the move for as long as it lasts: the minute counts from its end.
+        if (
+            pending
+            && QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime is { IsActive: true }
+        )
+            state.MoveStartFrame = run.Frames;
         if (pending && (run.Frames - state.MoveStartFrame) / BattleRunner.FramesPerSecond > cMoveLimitSeconds)
         {
             run.Problem = "a move neither arrived nor failed within 60 game seconds";
@@ -108,7 +115,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
-        if (!(run.Request.Explore || run.Request.Minutes is not null))
+        if (!(run.Request.Explore || run.Request.Minutes is not null || run.Request.Crossing.Wanted))
             return false;
         if (!run.HasArrived || !ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;

@@ -67,4 +67,29 @@ public sealed class VoyageCommandTests
         Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
         Assert.True(json.GetProperty("moves").GetInt32() > 10);
     }
+
+    [Fact]
+    public void A_crossing_run_refuses_the_journal_once_then_follows_its_route_and_a_route_to_no_map_fails()
+    {
+        var crossing = new VoyageCrossingRequest { Route = ["Narrows", "Harbour"], RefuseJournal = true };
+        var run = VoyageRunner.Run(new VoyageRequest(1, ToolPaths.Content(null)) { Crossing = crossing });
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("route", run.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        // Escape at the first opening of the journal cost nothing; each of the two crossings then paid its supplies.
+        Assert.Equal(1, json.GetProperty("journal_refused").GetInt32());
+        Assert.Equal(2, json.GetProperty("crossings").GetInt32());
+        Assert.Equal("Harbour", json.GetProperty("active_map").GetString());
+        Assert.Equal(1, json.GetProperty("maps_active").GetInt32());
+        Assert.Equal(
+            50,
+            json.GetProperty("supplies_crossing").GetInt32() + json.GetProperty("morale_crossing").GetInt32()
+        );
+        Assert.Equal(2, run.MapsVisited.Count);
+
+        var nowhere = new VoyageCrossingRequest { Route = ["Nowhere"] };
+        var lost = VoyageRunner.Run(new VoyageRequest(1, ToolPaths.Content(null)) { Crossing = nowhere });
+        Assert.False(lost.Passed);
+        Assert.Contains("Nowhere", lost.Problem);
+    }
 }

@@ -63,6 +63,9 @@ public sealed class CVScreenFader : CVBehaviour
 
     public float FadeOutAlpha => Mathx.Clamp01(Alpha);
 
+    /// <summary>The requests to fade either way still held, finished ones kept by their owners included.</summary>
+    public int RequestCount => mFadeToBlackFaders.Count + mFadeToClearFaders.Count;
+
     /// <summary>True while the screen is going black; not once it is fully black.</summary>
     public bool BlocksInput => IsActiveAndEnabled && IsFadeToBlackInProgress;
 

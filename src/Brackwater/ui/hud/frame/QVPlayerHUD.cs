@@ -214,8 +214,20 @@ public sealed class QVPlayerHUD : QVBehaviour
     public void SetActionTargetForce(IQVActionTarget target, bool keepSelection) =>
         MainPlayerController().OrNull()?.SetExternalTargetForce(target, keepSelection);
 
-    public void SetMapFeatureTargetOverride(QVMapFeature mapFeatureTarget) =>
-        MainPlayerController().OrNull()?.SetExternalTargetOverrideRequest(mapFeatureTarget);
+    /// <summary>
+    /// Makes the feature the main player's target on the map, as a hovered icon does: the map's own controller takes
+    /// it, so that a press over the icon sails for the feature.
+    /// </summary>
+    public void SetMapFeatureTargetOverride(QVMapFeature mapFeatureTarget)
+    {
+        var player = Player;
+        if (!player.Exists() || !player.IsMainPlayer)
+            return;
+        if (player.MetaGameController is QVHumanMetaGameController { IsActiveAndEnabled: true } map)
+            map.SetExternalTargetOverrideRequest(mapFeatureTarget);
+        else
+            MainPlayerController().OrNull()?.SetExternalTargetOverrideRequest(mapFeatureTarget);
+    }
 
     /// <summary>Hands the target to the crew controller of the main player's sea-arena controller.</summary>
     public void SetTargetOverride(IQVActionTarget target)

@@ -1,0 +1,628 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Corvane;
+using Keel.Input;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// The captain's crossings, in a run asked to cross (<see cref="VoyageCrossingRequest"/>): while the gates are shut
+/// the other steps finish quests and explore; once one stands open, or a whirlpool does, she sails for it, taps its
+/// icon, and at the gate picks the map by a pointer hit on its tile of the journal's world map. Without a route she
+/// takes a whirlpool before a gate when her last trip was not one, and at a gate the neighbour seen least, ties
+/// broken by the run's seed; with one she heads for the route's next map by the shortest chain of links. The run
+/// ends "crossed" after the crossings asked, "route" at the route's last map, or "refused" once the journal was
+/// refused and nothing else was asked, each time with the ship free and the screen clear.
+/// </summary>
+public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource, IVoyageDigestPart
+{
+    public const string cEndingCrossed = "crossed";
+    public const string cEndingRoute = "route";
+    public const string cEndingRefused = "refused";
+
+    private const string cStateNote = "crossing";
+    private const float cScreenMargin = 90f;
+    private const int cTriesBeforeGivingUp = 12;
+
+    /// <summary>What the captain keeps of her crossings between frames.</summary>
+    public sealed class State(int seed)
+    {
+        public readonly Random Random = new(seed);
+        public readonly List<string> Arrivals = [];
+        public readonly Dictionary<QVExplorationMap, int> Seen = [];
+        public readonly HashSet<QVMapFeature> GivenUp = [];
+        public int Crossings;
+        public int WhirlpoolTrips;
+        public bool LastWasWhirlpool;
+        public int RouteIndex;
+        public bool RefusePending;
+        public int JournalRefused;
+        public bool EscapeHeld;
+        public QVMapFeature? Heading;
+        public int HeadingTries;
+        public Vector3? LastPressFrom;
+        public int TileTries;
+        public int SuppliesBefore;
+        public int MoraleBefore;
+        public int SuppliesPaid;
+        public int MoralePaid;
+        public int QuestSetsCompleted;
+        public long LastFrameStamp;
+        public bool LastFrameCrossing;
+        public double FrameMsMaxInFade;
+        public double BlackMs;
+        public double BlackMsMax;
+        public Dictionary<string, int>? PileUpSecond;
+        public Dictionary<string, int>? PileUpEnd;
+        public Action? Unwatch;
+    }
+
+    public int Order => 30;
+
+    int IVoyageFieldSource.Order => 60;
+
+    int IVoyageDigestPart.Order => 60;
+
+    IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
+        [
+            new("crossings", r => StateOf(r)?.Crossings ?? 0),
+            new("whirlpool_trips", r => StateOf(r)?.WhirlpoolTrips ?? 0),
+            new("active_map", r => VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap.OrNull()?.Label),
+            new("maps_active", r => CountActiveMaps()),
+            new("gates_open", r => CountOpenGates()),
+            new("quest_sets_completed", r => StateOf(r)?.QuestSetsCompleted ?? 0),
+            new("supplies_crossing", r => StateOf(r)?.SuppliesPaid ?? 0),
+            new("morale_crossing", r => StateOf(r)?.MoralePaid ?? 0),
+            new("journal_refused", r => StateOf(r)?.JournalRefused ?? 0),
+            new("black_ms_max", r => Math.Round(StateOf(r)?.BlackMsMax ?? 0, 1)),
+            new("frame_ms_max_in_fade", r => Math.Round(StateOf(r)?.FrameMsMaxInFade ?? 0, 2)),
+            new("pile_up", r => StateOf(r)?.PileUpEnd),
+            new("pile_up_second", r => StateOf(r)?.PileUpSecond),
+        ];
+
+    public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
+
+    private static QVPlayer? Player => QVGameManager.Instance.OrNull()?.MainPlayer;
+
+    private static QVExplorationSeaVesselController? ShipController =>
+        (Player.OrNull()?.MetaGameController as QVHumanMetaGameController).OrNull()?.ShipController;
+
+    private static QVExitMapInteractor? ExitInteractor => ShipController.OrNull()?.Find<QVExitMapInteractor>();
+
+    private static QVWhirlpoolMapFeatureInteractor? WhirlpoolInteractor =>
+        ShipController.OrNull()?.Find<QVWhirlpoolMapFeatureInteractor>();
+
+    private static QVJournalUI? Journal => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
+
+    /// <summary>Whether a crossing or whirlpool trip is under way, or its fade not yet over.</summary>
+    private static bool Crossing =>
+        ExitInteractor.OrNull()?.State is not (null or QVExitMapInteractor.eState.None)
+        || WhirlpoolInteractor.OrNull()?.State is not (null or QVWhirlpoolMapFeatureInteractor.eState.None);
+
+    private static bool ScreenClear => CVScreenFader.Instance.OrNull()?.IsClear != false;
+
+    /// <summary>Starts watching the crossings of the run's game, before its first scene plays.</summary>
+    public static void Watch(VoyageRun run)
+    {
+        var crossing = run.Request.Crossing;
+        if (!crossing.Wanted)
+            return;
+        var state = new State(run.Request.Seed) { RefusePending = crossing.RefuseJournal };
+        run.Notes[cStateNote] = state;
+        void OnStartOfBridge(QVExitMapInteractionStartOfBridgeEvent e)
+        {
+            var inventory = Player.OrNull()?.Inventory;
+            state.SuppliesBefore = inventory.OrNull()?.Supplies ?? 0;
+            state.MoraleBefore = inventory.OrNull()?.Morale ?? 0;
+        }
+        void OnEndOfBridge(QVExitMapInteractionEndOfBridgeEvent e)
+        {
+            var inventory = Player.OrNull()?.Inventory;
+            state.SuppliesPaid += Math.Max(0, state.SuppliesBefore - (inventory.OrNull()?.Supplies ?? 0));
+            state.MoralePaid += Math.Max(0, state.MoraleBefore - (inventory.OrNull()?.Morale ?? 0));
+            state.Crossings++;
+            state.LastWasWhirlpool = false;
+            Arrived(state);
+        }
+        void OnWhirlpoolIn(QVWhirlpoolInteractionTransitionInEvent e)
+        {
+            state.WhirlpoolTrips++;
+            state.LastWasWhirlpool = true;
+            Arrived(state);
+        }
+        void OnSetCompleted(QVQuestSetCompleted e) => state.QuestSetsCompleted++;
+        QVEventsSystem.AddListener<QVExitMapInteractionStartOfBridgeEvent>(OnStartOfBridge);
+        QVEventsSystem.AddListener<QVExitMapInteractionEndOfBridgeEvent>(OnEndOfBridge);
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionInEvent>(OnWhirlpoolIn);
+        QVEventsSystem.AddListener<QVQuestSetCompleted>(OnSetCompleted);
+        state.Unwatch = () =>
+        {
+            QVEventsSystem.RemoveListener<QVExitMapInteractionStartOfBridgeEvent>(OnStartOfBridge);
+            QVEventsSystem.RemoveListener<QVExitMapInteractionEndOfBridgeEvent>(OnEndOfBridge);
+            QVEventsSystem.RemoveListener<QVWhirlpoolInteractionTransitionInEvent>(OnWhirlpoolIn);
+            QVEventsSystem.RemoveListener<QVQuestSetCompleted>(OnSetCompleted);
+        };
+    }
+
+    public static void Unwatch(VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return;
+        state.Unwatch?.Invoke();
+        state.Unwatch = null;
+    }
+
+    private static void Arrived(State state)
+    {
+        var map = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        state.Arrivals.Add(map.OrNull()?.Label ?? "?");
+        if (map.Exists())
+            state.Seen[map] = state.Seen.GetValueOrDefault(map) + 1;
+        state.Heading = null;
+        state.HeadingTries = 0;
+        state.TileTries = 0;
+    }
+
+    /// <summary>The ending the crossings give the run this frame, or none; only ever with the ship free and the screen clear.</summary>
+    public static string? Ending(VoyageRun run)
+    {
+        if (StateOf(run) is not { } state || Crossing || !ScreenClear || Journal.OrNull()?.IsOpen == true)
+            return null;
+        var request = run.Request.Crossing;
+        int trips = state.Crossings + state.WhirlpoolTrips;
+        if (trips >= 2 && state.PileUpSecond is null)
+            state.PileUpSecond = PileUp(run.Engine);
+        string? ending = EndingNow(run, state);
+        if (ending is not null)
+            state.PileUpEnd = PileUp(run.Engine);
+        return ending;
+    }
+
+    private static string? EndingNow(VoyageRun run, State state)
+    {
+        var request = run.Request.Crossing;
+        int trips = state.Crossings + state.WhirlpoolTrips;
+        if (request.Route.Count > 0 && state.RouteIndex >= request.Route.Count)
+            return cEndingRoute;
+        if (request.Route.Count > 0 && RouteProblem(run, state) is { } problem)
+        {
+            run.Problem ??= problem;
+            return null;
+        }
+        if (request.Cross is { } cross && trips >= cross)
+            return request.Route.Count == 0 ? cEndingCrossed : null;
+        if (request.Cross is null && request.Route.Count == 0 && state.JournalRefused > 0)
+            return cEndingRefused;
+        return null;
+    }
+
+    /// <summary>Moves the route on past the maps reached; says why a map of it can never be reached.</summary>
+    private static string? RouteProblem(VoyageRun run, State state)
+    {
+        var route = run.Request.Crossing.Route;
+        var active = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        while (state.RouteIndex < route.Count && active.Exists() && Matches(active, route[state.RouteIndex]))
+            state.RouteIndex++;
+        if (state.RouteIndex >= route.Count || !active.Exists())
+            return null;
+        string label = route[state.RouteIndex];
+        if (FindMap(label) is null)
+            return $"the route names the map \"{label}\", which the world does not have";
+        return null;
+    }
+
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (StateOf(run) is not { } state)
+            return false;
+        if (state.EscapeHeld)
+        {
+            captain.Input.SetKey(Key.Escape, false);
+            state.EscapeHeld = false;
+        }
+        // The frame just played is judged by how it left the screen: black, or part way through a fade.
+        long now = Stopwatch.GetTimestamp();
+        var fader = CVScreenFader.Instance;
+        bool black = fader.Exists() && fader.IsBlack;
+        bool fading = fader.Exists() && !fader.IsClear && !black;
+        if (state.LastFrameStamp != 0 && state.LastFrameCrossing)
+        {
+            double ms = Stopwatch.GetElapsedTime(state.LastFrameStamp, now).TotalMilliseconds;
+            if (fading)
+                state.FrameMsMaxInFade = Math.Max(state.FrameMsMaxInFade, ms);
+            state.BlackMs = black ? state.BlackMs + ms : 0;
+            state.BlackMsMax = Math.Max(state.BlackMsMax, state.BlackMs);
+        }
+        bool crossing = Crossing;
+        state.LastFrameStamp = now;
+        state.LastFrameCrossing = crossing;
+        // While she sails off or in, nobody else steers.
+        return crossing && Journal.OrNull()?.IsOpen != true;
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (!run.HasArrived || StateOf(run) is not { } state)
+            return false;
+        var journal = Journal;
+        if (journal.Exists() && journal.IsOpen)
+            return journal.Mode == QVJournalUI.eMode.GateTravel && ChooseInJournal(captain, state, journal);
+        if (Crossing || !ScreenClear || QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        if (Done(run, state))
+            return false;
+        var controller = ShipController;
+        var ship = controller.OrNull()?.ExplorationSeaVessel;
+        var movement = controller.OrNull()?.SeaVesselMovement;
+        var map = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        if (!ship.Exists() || !movement.Exists() || !map.Exists())
+            return false;
+        if (movement.IsMoving || movement.TargetNode is not null)
+            return false;
+        var next = NextHop(run, state, map);
+        var feature = PickFeature(state, map, next, ship.Position);
+        if (!feature.Exists())
+            return false;
+        if (!ReferenceEquals(feature, state.Heading))
+        {
+            state.Heading = feature;
+            state.HeadingTries = 0;
+        }
+        // A press that did not move her counts against the feature; she leaves one she cannot get to.
+        if (state.LastPressFrom is { } from && Vector3.DistanceSquared(from, ship.Position) < 1f)
+            state.HeadingTries++;
+        if (state.HeadingTries > cTriesBeforeGivingUp)
+        {
+            state.GivenUp.Add(feature);
+            return false;
+        }
+        state.LastPressFrom = ship.Position;
+        return SailTo(captain, feature, ship);
+    }
+
+    private static bool Done(VoyageRun run, State state)
+    {
+        var request = run.Request.Crossing;
+        if (request.Route.Count > 0)
+            return state.RouteIndex >= request.Route.Count;
+        if (request.Cross is { } cross)
+            return state.Crossings + state.WhirlpoolTrips >= cross;
+        return state.JournalRefused > 0;
+    }
+
+    /// <summary>In the journal at a gate: Escape when asked to refuse, else a tap on the chosen map's tile.</summary>
+    private static bool ChooseInJournal(VoyageCaptain captain, State state, QVJournalUI journal)
+    {
+        var run = captain.Run;
+        if (state.RefusePending || Done(run, state))
+        {
+            if (state.RefusePending)
+                state.JournalRefused++;
+            state.RefusePending = false;
+            captain.Input.SetKey(Key.Escape, true);
+            state.EscapeHeld = true;
+            return true;
+        }
+        var agent = journal.TravelAgent;
+        var here = ExitInteractor.OrNull()?.ExitMapFeature.OrNull()?.ExplorationMap;
+        if (agent is null || !here.Exists() || journal.OpenedPage is not QVWorldMapJournalPageUI page)
+            return false;
+        var next = NextHop(run, state, here);
+        QVExplorationMap? target = null;
+        if (next.Exists() && agent.CanTravelToMap(next))
+            target = next;
+        else if (run.Request.Crossing.Route.Count == 0)
+            target = LeastSeen(state, Neighbours(here, agent.CanTravelToMap));
+        var element = target.Exists() ? page.FindZoomedInElement(target) : null;
+        if (element.Exists() && captain.Tap(element))
+            return true;
+        if (++state.TileTries > cTriesBeforeGivingUp)
+        {
+            run.Problem ??= target.Exists()
+                ? $"the world map's tile of {target.Label} could not be tapped at the gate"
+                : "the journal opened at a gate from which no map on the way could be reached";
+        }
+        return false;
+    }
+
+    /// <summary>The neighbours of a map the test lets through, in the world's order of maps.</summary>
+    private static List<QVExplorationMap> Neighbours(QVExplorationMap map, Func<QVExplorationMap, bool> through)
+    {
+        var result = new List<QVExplorationMap>();
+        var maps = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps;
+        if (maps is null)
+            return result;
+        foreach (var other in maps)
+        {
+            if (other.Exists() && !ReferenceEquals(other, map) && map.GetLinkToMap(other) is not null && through(other))
+                result.Add(other);
+        }
+        return result;
+    }
+
+    private static QVExplorationMap? LeastSeen(State state, List<QVExplorationMap> maps)
+    {
+        if (maps.Count == 0)
+            return null;
+        int least = int.MaxValue;
+        foreach (var map in maps)
+            least = Math.Min(least, state.Seen.GetValueOrDefault(map));
+        maps.RemoveAll(m => state.Seen.GetValueOrDefault(m) != least);
+        return maps[state.Random.Next(maps.Count)];
+    }
+
+    /// <summary>The neighbour on the shortest chain of links to the route's next map, or none without a route.</summary>
+    private static QVExplorationMap? NextHop(VoyageRun run, State state, QVExplorationMap here)
+    {
+        var route = run.Request.Crossing.Route;
+        if (state.RouteIndex >= route.Count || FindMap(route[state.RouteIndex]) is not { } goal)
+            return null;
+        var parents = new Dictionary<QVExplorationMap, QVExplorationMap> { [here] = here };
+        var queue = new Queue<QVExplorationMap>();
+        queue.Enqueue(here);
+        while (queue.Count > 0)
+        {
+            var map = queue.Dequeue();
+            if (ReferenceEquals(map, goal))
+                break;
+            foreach (var other in Neighbours(map, static _ => true))
+            {
+                if (parents.TryAdd(other, map))
+                    queue.Enqueue(other);
+            }
+        }
+        if (!parents.ContainsKey(goal) || ReferenceEquals(goal, here))
+            return null;
+        var hop = goal;
+        while (!ReferenceEquals(parents[hop], here))
+            hop = parents[hop];
+        return hop;
+    }
+
+    /// <summary>
+    /// The open gate or whirlpool to take: towards the route's next map when there is a route, else a whirlpool
+    /// after a gate, the nearest of each.
+    /// </summary>
+    private static QVMapFeature? PickFeature(State state, QVExplorationMap map, QVExplorationMap? next, Vector3 from)
+    {
+        bool routed = next.Exists();
+        QVMapFeature? gate = null;
+        float gateDistance = float.MaxValue;
+        foreach (var exit in map.GetMapExits(static e => e.IsOpen() && e.ExitMapFeature.Exists()))
+        {
+            var feature = exit.ExitMapFeature!;
+            if (state.GivenUp.Contains(feature) || !feature.IsInteractable)
+                continue;
+            if (routed && !exit.Links.Exists(l => l.IsOpen && ReferenceEquals(l.GetOtherMap(map), next)))
+                continue;
+            float distance = Vector3.DistanceSquared(feature.Transform.Position, from);
+            if (distance < gateDistance)
+            {
+                gateDistance = distance;
+                gate = feature;
+            }
+        }
+        QVMapFeature? whirlpool = null;
+        float whirlpoolDistance = float.MaxValue;
+        foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+        {
+            if (!ReferenceEquals(pool.ExplorationMap, map) || state.GivenUp.Contains(pool))
+                continue;
+            if (!pool.IsFeatureActive || !pool.IsInteractable)
+                continue;
+            var destination = pool.GetDestinationWhirlpool().OrNull()?.ExplorationMap;
+            if (routed && !ReferenceEquals(destination, next))
+                continue;
+            float distance = Vector3.DistanceSquared(pool.Transform.Position, from);
+            if (distance < whirlpoolDistance)
+            {
+                whirlpoolDistance = distance;
+                whirlpool = pool;
+            }
+        }
+        if (routed)
+            return gateDistance <= whirlpoolDistance ? gate : whirlpool;
+        if (whirlpool.Exists() && (!state.LastWasWhirlpool || !gate.Exists()))
+            return whirlpool;
+        return gate;
+    }
+
+    /// <summary>
+    /// A tap on the feature's icon when it shows, else a press on the feature itself when it is on the screen, else
+    /// a press along the way to it by water.
+    /// </summary>
+    private static bool SailTo(VoyageCaptain captain, QVMapFeature feature, QVExplorationSeaVessel ship)
+    {
+        // As a player's hand would: over the icon first, which makes its feature the target, then the press.
+        var icon = FindIcon(feature);
+        if (icon.Exists() && icon.ShouldBeVisible() && icon.ShouldBeInteractable() && Reachable(captain, icon))
+            return !Hover(captain, icon) || captain.Tap(icon);
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
+        var node = feature switch
+        {
+            QVExitMapFeature gate => gate.ExitNode,
+            _ => feature.MapNode,
+        };
+        if (node is not null && ReferenceEquals(node, ship.MapNode))
+            return false;
+        if (feature is QVWhirlpoolMapFeature && node is not null && Press(captain, camera, node.Position))
+            return true;
+        var route = ship.MapNode is { } start && node is not null ? Route(start, node) : null;
+        if (route is null)
+            return false;
+        for (int i = route.Count - 1; i >= 1; i--)
+        {
+            if (Press(captain, camera, route[i].Position))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the icon's middle shows on the screen with nothing over it.</summary>
+    private static bool Reachable(VoyageCaptain captain, QVMapFeatureFloatingUI icon)
+    {
+        var rect = icon.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return false;
+        var centre = rect.ScreenRect.Center;
+        var camera = Camera.Main;
+        if (!camera.Exists() || !Inside(camera.PixelRect, centre))
+            return false;
+        var top = UiSystem.Of(captain.Engine).Raycast(centre);
+        return top.Exists() && top.Transform.IsChildOf(icon.Transform);
+    }
+
+    /// <summary>Whether the pointer already rests over the icon; if not, it is moved to its middle.</summary>
+    private static bool Hover(VoyageCaptain captain, QVMapFeatureFloatingUI icon)
+    {
+        var rect = icon.Owner.GetComponent<UiRect>()!.ScreenRect;
+        if (rect.Contains(captain.Input.PointerPosition))
+            return true;
+        captain.Input.SetPointer(rect.Center);
+        return false;
+    }
+
+    private static QVMapFeatureFloatingUI? FindIcon(QVMapFeature feature)
+    {
+        var hud = QVUIManager
+            .Instance.OrNull()
+            ?.HUD.OrNull()
+            ?.GetPlayerHUD(eQVPlayerType.MainPlayer | eQVPlayerType.MainCultPlayer)
+            .OrNull()
+            ?.ExplorationFloatingIconsHUD;
+        return hud.OrNull()?.FindFloatingUI<QVMapFeatureFloatingUI>(i => ReferenceEquals(i.MapFeature, feature));
+    }
+
+    /// <summary>A press on a point of the sea when it shows on the screen clear of its edges and the interface.</summary>
+    private static bool Press(VoyageCaptain captain, Camera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreenPoint(point);
+        var pixels = camera.PixelRect;
+        var at = new Vector2(screen.X, screen.Y);
+        if (screen.Z <= 0f || !Inside(pixels, at) || UiSystem.Of(captain.Engine).Raycast(at).Exists())
+            return false;
+        captain.Input.SetPointer(at);
+        captain.Input.SetButton(MouseButton.Left, true);
+        return true;
+    }
+
+    /// <summary>Whether a point of the screen lies inside it, clear of its edges, where the HUD stands.</summary>
+    private static bool Inside(Rect pixels, Vector2 at) =>
+        at.X > pixels.X + cScreenMargin
+        && at.X < pixels.XMax - cScreenMargin
+        && at.Y > pixels.Y + cScreenMargin
+        && at.Y < pixels.YMax - cScreenMargin;
+
+    /// <summary>The nodes from the ship's node to the goal over passable water, by a breadth-first search.</summary>
+    private static List<QVMapGrid.Node>? Route(QVMapGrid.Node start, QVMapGrid.Node goal)
+    {
+        var parents = new Dictionary<QVMapGrid.Node, QVMapGrid.Node?> { [start] = null };
+        var queue = new Queue<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (node == goal)
+                break;
+            foreach (var next in node.GetNeighbours(static n => n.IsPassable(0)))
+            {
+                if (parents.TryAdd(next, node))
+                    queue.Enqueue(next);
+            }
+        }
+        if (!parents.ContainsKey(goal))
+            return null;
+        var route = new List<QVMapGrid.Node>();
+        for (QVMapGrid.Node? at = goal; at is not null; at = parents[at])
+            route.Add(at);
+        route.Reverse();
+        return route;
+    }
+
+    /// <summary>A map whose label is the one given, or whose label's part before '_' is, ignoring case.</summary>
+    private static bool Matches(QVExplorationMap map, string label)
+    {
+        string own = map.Label ?? "";
+        if (string.Equals(own, label, StringComparison.OrdinalIgnoreCase))
+            return true;
+        int cut = own.IndexOf('_', StringComparison.Ordinal);
+        return cut > 0 && string.Equals(own[..cut], label, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static QVExplorationMap? FindMap(string label)
+    {
+        var maps = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps;
+        if (maps is null)
+            return null;
+        foreach (var map in maps)
+        {
+            if (map.Exists() && Matches(map, label))
+                return map;
+        }
+        return null;
+    }
+
+    private static int CountActiveMaps()
+    {
+        int count = 0;
+        foreach (var map in VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps ?? [])
+        {
+            if (map.Exists() && map.Owner.ActiveSelf)
+                count++;
+        }
+        return count;
+    }
+
+    private static int CountOpenGates()
+    {
+        int count = 0;
+        foreach (var map in VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps ?? [])
+        {
+            if (map.Exists())
+                count += map.GetMapExits(static e => e.HasLink() && e.IsOpen()).Count;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// What would pile up if crossings leaked: the lights, cameras and music controllers awake, the listeners of
+    /// the event bus, and the fader's requests.
+    /// </summary>
+    public static Dictionary<string, int> PileUp(Engine engine)
+    {
+        var lights = new List<Light>();
+        var cameras = new List<Camera>();
+        var music = new List<QVMusicController>();
+        engine.FindAllAnywhere(lights);
+        engine.FindAllAnywhere(cameras);
+        engine.FindAllAnywhere(music);
+        return new Dictionary<string, int>
+        {
+            ["lights"] = lights.Count,
+            ["cameras"] = cameras.Count,
+            ["music_controllers"] = music.Count,
+            ["bus_listeners"] = QVEventsSystem.ListenerCount,
+            ["fader_requests"] = CVScreenFader.Instance.OrNull()?.RequestCount ?? 0,
+        };
+    }
+
+    /// <summary>The maps arrived at, in order, and how.</summary>
+    public void Describe(StringBuilder text, VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return;
+        text.Append("crossings ")
+            .Append(state.Crossings.ToString(CultureInfo.InvariantCulture))
+            .Append(' ')
+            .Append(state.WhirlpoolTrips.ToString(CultureInfo.InvariantCulture))
+            .Append(' ')
+            .Append(string.Join('>', state.Arrivals))
+            .Append('\n');
+    }
+}
