@@ -7,7 +7,7 @@ namespace Brackwater.Tool;
 /// Story to the first map of a world built from the seed, and prints one line of JSON a run; <c>--count K</c> plays
 /// the seeds that follow too. It exits 1 when any run logged an error or did not end. A plain run sails the first map
 /// until it is explored; <c>--story</c>, or any option that asks for more of the voyage (game minutes, a scene,
-/// battles lost or fought another way, dialogue choices, saves), follows the story instead.
+/// battles lost or fought another way, dialogue choices, saves, crossings), follows the story instead.
 /// </summary>
 public sealed class VoyageCommand : IToolCommand
 {
@@ -111,7 +111,8 @@ public sealed class VoyageCommand : IToolCommand
                 && !r.GetValue(lose)
                 && r.GetResult(choices) is not { Implicit: false }
                 && r.GetResult(battleCaptain) is not { Implicit: false }
-                && IsNone(saves);
+                && IsNone(saves)
+                && !crossing.Wanted;
             int runs = Math.Max(1, r.GetValue(count));
             int failed = 0;
             for (int i = 0; i < runs; i++)
