@@ -269,6 +269,31 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_hand_of_ours_who_falls_bleeding_out_has_his_card_say_so_and_one_of_hers_does_not()
+    {
+        var hud = QVUIManager.Instance!.HUD!;
+        static QVCharacter Standing(QVPlayer player) =>
+            player.Inventory!.CrewMembers.First(c =>
+                c.Exists() && c.CurrentConsciousState == QVCharacter.eConsciousState.Conscious
+            );
+        string[] Said(QVPlayer player) =>
+            [
+                .. hud.GetShipHUD(player.Ship)!
+                    .CharacterWidgetBar!.Owner.FindAllInChildren<QVCharacterDyingPopup>()
+                    .Where(p => p.Exists() && p.Owner.ActiveInHierarchy)
+                    .Select(p => p.Word!.Text),
+            ];
+        Assert.True(
+            Standing(Battle!.EnemyPlayer!).ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedDying)
+        );
+        Assert.True(Standing(Battle.MainPlayer!).ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedDying));
+        mHost.Step(30);
+        Assert.Equal(["Dying! Send a doctor"], Said(Battle.MainPlayer!));
+        Assert.Empty(Said(Battle.EnemyPlayer!));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_ram_that_empties_a_charged_manoeuvre_meter_says_so_over_our_ship()
     {
         var own = Battle!.MainShipController!;

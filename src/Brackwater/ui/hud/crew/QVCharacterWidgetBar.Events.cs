@@ -119,6 +119,10 @@ public sealed partial class QVCharacterWidgetBar
         var owner = character.OrNull()?.PlayerOwner;
         if (!LevelUpPopupPrefab.Exists() || !character.Exists() || !owner.Exists() || !owner.IsMainPlayer)
             return;
+        // The enemy's bar hears of our level-ups too: a bubble of its own over our card would lie on the one
+        // shown by ours.
+        if (HUDPlayer.Exists() && !HUDPlayer.IsMainPlayer)
+            return;
         var current = character.Widget;
         if (!current.Exists())
             return;
@@ -130,6 +134,33 @@ public sealed partial class QVCharacterWidgetBar
             SpawnPopup(LevelUpPopupPrefab, own).OrNull()?.Initialize(e.SkillType, PlaySounds, RightScreenPosition);
         KeepWordsOffBubbles();
         Log.Info($"{character.CrewName}'s card shows a level up in {e.SkillType}");
+    }
+
+    // Our hand's card turns red with a bleeding heart when he falls dying; a bubble beside it says what that means.
+    private void OnCharacterIncapacitated(QVCharacterIncapacitedEvent e)
+    {
+        var character = e.Character;
+        if (!DyingPopupPrefab.Exists() || !ServesMainPlayer || isInShop || !character.Exists())
+            return;
+        var widget = GetWidget(character);
+        if (!widget.Exists())
+            return;
+        var popup = SpawnPopup(DyingPopupPrefab, widget);
+        if (!popup.Exists())
+            return;
+        popup.Initialize(character, PlaySounds, RightScreenPosition);
+        // A level up or a trait bubble that rose from the card at the same moment would lie right on top of this
+        // one; the hand's fall is the news that matters.
+        foreach (var other in mFloatingPopups)
+        {
+            if (other.Exists() && other != popup && ReferenceEquals(other.FromWidget, widget))
+            {
+                other.Owner.SetActive(false);
+                Destroy(other.Owner);
+            }
+        }
+        KeepWordsOffBubbles();
+        Log.Info($"{character.CrewName}'s card shows that the hand is bleeding out");
     }
 
     private void OnCharacterTraitGained(QVCharacterTraitGained e) =>
@@ -161,6 +192,9 @@ public sealed partial class QVCharacterWidgetBar
     private T? SpawnPopup<T>(T prefab, QVCharacterUIWidget widget)
         where T : QVCharacterFloatingPopup
     {
+        // While a card says its hand is bleeding out, nothing else rises from it to cover the words.
+        if (prefab is not QVCharacterDyingPopup && IsSayingDying(widget))
+            return null;
         var position = TopCentre(widget);
         var popup = QVSpawner.Current.SpawnComponent(
             prefab,
@@ -173,7 +207,18 @@ public sealed partial class QVCharacterWidgetBar
             return null;
         mFloatingPopups.RemoveAll(static p => !p.Exists());
         mFloatingPopups.Add(popup);
+        popup.FromWidget = widget;
         return popup;
+    }
+
+    private bool IsSayingDying(QVCharacterUIWidget widget)
+    {
+        foreach (var popup in mFloatingPopups)
+        {
+            if (popup is QVCharacterDyingPopup && popup.Exists() && ReferenceEquals(popup.FromWidget, widget))
+                return true;
+        }
+        return false;
     }
 
     // Popups over neighbouring cards at once (two hands gaining a level together, or one soon after the other): the

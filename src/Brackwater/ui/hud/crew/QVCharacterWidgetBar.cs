@@ -25,6 +25,7 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
     public QVCharacterLevelUpPopup? LevelUpPopupPrefab;
     public QVCharacterTraitPopup? CharacterTraitGainedPopupPrefab;
     public QVCharacterTraitPopup? CharacterTraitLostPopupPrefab;
+    public QVCharacterDyingPopup? DyingPopupPrefab;
     public SceneObject? SystemButtons;
     public bool PlaySounds = true;
     public QVTooltipsManager? tooltipsManager;
@@ -158,6 +159,7 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
         QVEventsSystem.AddListener<QVVesselDistanceChangedEvent>(OnVesselDistanceChangedEvent);
         QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
         QVEventsSystem.AddListener<QVHilightEnemyAffectedByCannonShoot>(OnHilightEnemyAffectedByCannonShoot);
+        QVEventsSystem.AddListener<QVCharacterIncapacitedEvent>(OnCharacterIncapacitated);
     }
 
     protected override void OnDestroy()
@@ -175,6 +177,7 @@ public sealed partial class QVCharacterWidgetBar : QVBehaviour, IQVCharacterUIWi
         QVEventsSystem.RemoveListener<QVVesselDistanceChangedEvent>(OnVesselDistanceChangedEvent);
         QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
         QVEventsSystem.RemoveListener<QVHilightEnemyAffectedByCannonShoot>(OnHilightEnemyAffectedByCannonShoot);
+        QVEventsSystem.RemoveListener<QVCharacterIncapacitedEvent>(OnCharacterIncapacitated);
         DestroyFloatingPopups();
         if (mWidgetPopup.Exists())
             mWidgetPopup.HidePopupEvt -= HidePopup;

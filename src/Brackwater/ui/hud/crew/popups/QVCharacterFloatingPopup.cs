@@ -37,6 +37,9 @@ public abstract class QVCharacterFloatingPopup : QVBehaviour
 
     public eState State => mState;
 
+    /// <summary>The card the popup rose from.</summary>
+    public QVCharacterUIWidget? FromWidget { get; set; }
+
     /// <summary>Where the popup stands, in screen pixels, once turned to its side; its transform may lag a frame.</summary>
     public Vector3 ScreenPosition => mScreenPosition;
 
