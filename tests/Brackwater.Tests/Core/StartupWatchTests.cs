@@ -86,10 +86,12 @@ public sealed class StartupWatchTests
     [Fact]
     public void A_sound_start_reaches_the_menu_and_the_watch_stays_quiet()
     {
+        const int framesPerSecond = 60;
         using var game = new ShippedGame("brackwater-startup");
         Assert.NotNull(game.Host.Engine.LoadScene("InitGame"));
         var watch = QVStartupWatch.Begin(game.Host.Engine, "InitGame");
-        Assert.True(game.Host.RunUntil(() => watch.Reached, 2400), game.ErrorText);
+        Assert.True(game.Host.RunUntil(() => watch.Reached || watch.Failure is not null, 40 * framesPerSecond));
+        Assert.True(watch.Reached, watch.Failure ?? game.ErrorText);
         game.Host.Step(QVStartupWatch.StallFrames + 10);
         Assert.Null(watch.Failure);
         Assert.False(game.Host.Engine.QuitRequested);

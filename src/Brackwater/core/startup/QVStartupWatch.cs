@@ -5,12 +5,19 @@ namespace Brackwater;
 /// manager makes, the loading screen, the content manager of the content scenes, the game controller it makes, the
 /// front end and its main menu. A step that does not come within <see cref="StallFrames"/> frames of the one before
 /// (a damaged scene that still reads, say, but has lost the object a step waits on) ends the game with an error that
-/// names the file which should have made it, so that a start never hangs on a blank screen without a word.
+/// names the file which should have made it, so that a start never hangs on a blank screen without a word. A step
+/// must also have taken <see cref="StallSeconds"/> of the game's unscaled clock before it counts as stalled.
 /// </summary>
 public sealed class QVStartupWatch
 {
     /// <summary>Frames a step of the start may take after the one before it; a sound start takes a few dozen.</summary>
     public const int StallFrames = 600;
+
+    /// <summary>
+    /// Seconds of the game's unscaled clock a step may take as well: scene changes fade in time, so a machine that
+    /// draws many hundreds of frames a second must not run out of frames while a fade is still under way.
+    /// </summary>
+    public const double StallSeconds = 10;
 
     private readonly Engine mEngine;
     private readonly ContentLoader? mLoader;
@@ -18,6 +25,7 @@ public sealed class QVStartupWatch
     private readonly List<(string Step, Func<bool> Reached, Func<string> Blame)> mSteps = [];
     private int mStep;
     private int mFramesOnStep;
+    private double mStepStarted;
 
     // What the initializer said, taken when the first scene starts: it removes itself half way through the start.
     private string mInitializerPlace = "";
@@ -30,6 +38,7 @@ public sealed class QVStartupWatch
         mEngine = engine;
         mLoader = engine.GetService<ContentLoader>();
         mFirstScene = firstScene;
+        mStepStarted = engine.Clock.UnscaledTimeExact;
     }
 
     /// <summary>
@@ -141,15 +150,17 @@ public sealed class QVStartupWatch
     {
         if (Failure is not null || Reached)
             return;
+        double now = mEngine.Clock.UnscaledTimeExact;
         while (mStep < mSteps.Count && mSteps[mStep].Reached())
         {
             mStep++;
             mFramesOnStep = 0;
+            mStepStarted = now;
         }
         // The watch stays registered once done (the engine's systems are walked while this one runs), doing nothing.
         if (mStep == mSteps.Count)
             Reached = true;
-        else if (++mFramesOnStep > StallFrames)
+        else if (++mFramesOnStep > StallFrames && now - mStepStarted > StallSeconds)
             End(mSteps[mStep].Blame());
     }
 
