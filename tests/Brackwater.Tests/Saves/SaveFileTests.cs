@@ -104,6 +104,27 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_save_is_kept_and_the_player_is_told_its_name_without_its_folder()
+    {
+        var saved = WriteGood("Save001", "kept");
+        File.SetAttributes(saved.GetFullPath(), FileAttributes.ReadOnly);
+        try
+        {
+            using (Log.Expect("^Saving game to"))
+            {
+                Assert.True(saved.BeginSave(() => Tree("lost")));
+                saved.FinishSave();
+            }
+            Assert.Equal("Save001.bwsave is read-only", saved.LastSaveMessage);
+            Assert.Equal("kept", ShortRead("Save001").ReadTree()!.WorldSeed);
+        }
+        finally
+        {
+            File.SetAttributes(saved.GetFullPath(), FileAttributes.Normal);
+        }
+    }
+
+    [Fact]
     public void A_saves_folder_that_cannot_be_made_is_logged_and_the_write_fails()
     {
         File.WriteAllText(Path.Combine(mData, "Saves"), "a file where the folder should be");

@@ -365,6 +365,9 @@ public sealed class SavesGameTests : ShippedGameTests
         var quests = QuestsAsSeen();
         Assert.Contains(quests, q => q.StartsWith("site ", StringComparison.Ordinal) && q.Contains(" TestSite of "));
         var oldPlayer = QVGameManager.Instance!.MainPlayer!;
+        static Colour ReminderInk() =>
+            QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVQuestReminderUI>(true)!.Text!.Colour;
+        var ink = ReminderInk();
         Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
         Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
 
@@ -392,6 +395,8 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(player, PlayerAsSeen());
         // The chapter's quests stand where they were, none begun again.
         Assert.Equal(quests, QuestsAsSeen());
+        // The skin the save brings back keeps the reminder in dark ink on its parchment line.
+        Assert.Equal(ink, ReminderInk());
         Assert.Empty(mErrors);
     }
 }

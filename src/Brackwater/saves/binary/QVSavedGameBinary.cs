@@ -161,7 +161,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         mEndUnreported = true;
         LastSaveTotalMilliseconds = mSaveClock?.Elapsed.TotalMilliseconds ?? 0;
         LastSaveSucceeded = failure is null;
-        LastSaveMessage = failure is null ? "" : failure.Message;
+        LastSaveMessage = failure is null ? "" : ForPlayer(failure);
         if (failure is not null)
             Log.Error($"Saving game to \"{GetFullPath()}\" failed.\nMessage: {failure.Message}", this);
     }

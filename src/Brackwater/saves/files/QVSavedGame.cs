@@ -83,7 +83,17 @@ public abstract partial class QVSavedGame : QVBehaviour
     /// <summary>The outcome of the last finished write: whether it reached the disk, and why not.</summary>
     public bool LastSaveSucceeded { get; protected set; }
 
+    /// <summary>Why the last write failed, as the player is told it: the saves folder's path left out.</summary>
     public string LastSaveMessage { get; protected set; } = "";
+
+    /// <summary>A failure's message with this save's folder dropped from the paths it names.</summary>
+    protected string ForPlayer(Exception failure)
+    {
+        string? folder = Path.GetDirectoryName(GetFullPath());
+        return string.IsNullOrEmpty(folder)
+            ? failure.Message
+            : failure.Message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+    }
 
     public int LastSaveBytes { get; protected set; }
 

@@ -128,7 +128,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
         }
         LastSaveTotalMilliseconds = clock.Elapsed.TotalMilliseconds;
         LastSaveSucceeded = failure is null;
-        LastSaveMessage = failure?.Message ?? "";
+        LastSaveMessage = failure is null ? "" : ForPlayer(failure);
         mSaveEnded = true;
         return LastSaveSucceeded;
     }

@@ -6,6 +6,8 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
 {
+    private const int cTooltipMessageLength = 160;
+
     public Label? TimestampText;
     public Image? InteractingImage;
     public QVTooltipHandler? TooltipHandler;
@@ -39,6 +41,16 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
         clickHandler.HandleEventOnPointerClick = OnClicked;
         clickHandler.HandleEventOnPointerEnter = OnEnter;
         clickHandler.HandleEventOnPointerExit = OnExit;
+        ShowSaveState();
+    }
+
+    /// <summary>
+    /// Shows the save's time, and for a save that cannot be loaded a dimmed face and why; again after a load that
+    /// found the file damaged only when it read it whole.
+    /// </summary>
+    public void ShowSaveState()
+    {
+        var savedGame = mSavedGame.OrNull();
         bool hasSave = savedGame.Exists();
         if (TimestampText.Exists())
         {
@@ -69,6 +81,9 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
                     TooltipHandler.SetReplacementText(text);
                     TooltipHandler.OnGetParamValues = mismatch ? GetVersionMismatchParam : GetErrorParam;
                 }
+                // Why it is dimmed is the one thing a player can learn from it: a press tells it outside the
+                // tooltip mode too, and so does resting the pointer on it.
+                TooltipHandler.AlwaysEnabled = true;
             }
             TooltipHandler.Enabled = hasSave;
         }
@@ -109,12 +124,20 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
     {
         mHovered = IsLoadable;
         RefreshInteractingImage();
+        if (mSavedGame.Exists() && !IsLoadable)
+            TooltipHandler.OrNull()?.ShowTooltip();
     }
 
     private void OnExit(QVPointerClickHandler sender, PointerEvent e)
     {
         mHovered = false;
         RefreshInteractingImage();
+        var handler = TooltipHandler;
+        if (mSavedGame.Exists() && !IsLoadable && handler.Exists())
+            QVUIManager
+                .Instance.OrNull()
+                ?.TooltipsManager.OrNull()
+                ?.HideTooltipsWithTag(handler, handler.TooltipSourceTag);
     }
 
     private void RefreshInteractingImage()
@@ -145,12 +168,22 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
         return GetPlainParam(name);
     }
 
+    /// <summary>The first line of a recorded error, cut to a tooltip's length: a failed read records the whole trace.</summary>
+    private static string Shortened(string? message)
+    {
+        if (string.IsNullOrEmpty(message))
+            return "";
+        int end = message.IndexOfAny(['\r', '\n']);
+        string line = end >= 0 ? message[..end] : message;
+        return line.Length <= cTooltipMessageLength ? line : line[..(cTooltipMessageLength - 1)] + "…";
+    }
+
     private object? GetErrorParam(string name)
     {
         if (string.Equals(name, "SaveErrorState", StringComparison.OrdinalIgnoreCase))
             return CVUtils.NicifyVariableName(mSavedGame.OrNull()?.ErrorState.ToString());
         if (string.Equals(name, "SaveErrorMessage", StringComparison.OrdinalIgnoreCase))
-            return mSavedGame.OrNull()?.ErrorMessage;
+            return Shortened(mSavedGame.OrNull()?.ErrorMessage);
         return GetPlainParam(name);
     }
 }

@@ -88,9 +88,19 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
 
     public void OnPlayClicked()
     {
-        var save = mSelectedSaveSlot.OrNull()?.SavedGame;
-        if (mOnPlayAction is not null && save.Exists())
-            mOnPlayAction(save);
+        var slot = mSelectedSaveSlot.OrNull();
+        var save = slot.OrNull()?.SavedGame;
+        if (mOnPlayAction is null || !save.Exists())
+            return;
+        mOnPlayAction(save);
+        // A file whose end is damaged passes the short read at start-up; once the load finds it out, the slot is
+        // dimmed with the reason and can no longer be played.
+        if (!save.CanBeLoaded && slot.Exists())
+        {
+            slot.ShowSaveState();
+            SetSelectedSaveSlot(null, true);
+            slot.TooltipHandler.OrNull()?.ShowTooltip();
+        }
     }
 
     public void SetSelectedSaveSlot(QVFrontendProfileSaveSlotUI? saveSlot, bool forceUpdate)

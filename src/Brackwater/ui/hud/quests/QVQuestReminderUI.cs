@@ -6,8 +6,6 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestReminderUI : QVBehaviour
 {
-    private static readonly Colour sDefaultColour = new(1f, 1f, 1f, 1f);
-
     public Label? Text;
     public Image? Icon;
     public List<QVUISkinSpriteConfig?> Configs = [];
@@ -18,6 +16,18 @@ public sealed class QVQuestReminderUI : QVBehaviour
     private QVPlayerHUD? mPlayerHUD;
     private bool mVisible;
     private bool mInitialized;
+
+    // The authored colours, which the ordinary skin goes back to: dark ink on the parchment line.
+    private Colour mTextColour = new(1f, 1f, 1f, 1f);
+    private Colour mIconColour = new(1f, 1f, 1f, 1f);
+
+    protected override void OnCreate()
+    {
+        if (Text.Exists())
+            mTextColour = Text.Colour;
+        if (Icon.Exists())
+            mIconColour = Icon.Colour;
+    }
 
     public bool Visible
     {
@@ -94,11 +104,10 @@ public sealed class QVQuestReminderUI : QVBehaviour
     {
         var config = QVUISkin.GetSkinConfig(Configs, false);
         CultCompany = Configs.Count > 1 && config is not null && ReferenceEquals(config.Skin, Configs[1]?.Skin);
-        var colour = CultCompany ? CultColor : sDefaultColour;
         if (Text.Exists())
-            Text.Colour = colour;
+            Text.Colour = CultCompany ? CultColor : mTextColour;
         if (Icon.Exists())
-            Icon.Colour = colour;
+            Icon.Colour = CultCompany ? CultColor : mIconColour;
     }
 
     public void OnShowInWorldMapClicked()
