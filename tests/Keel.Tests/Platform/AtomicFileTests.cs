@@ -137,13 +137,14 @@ public sealed class AtomicFileTests : IDisposable
         SvgSprites.CacheFolder = mFolder;
         try
         {
+            // Large enough that a file cut short still opens and decodes, with its last rows left blank.
             const string svg =
-                """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="4"><rect width="8" height="4" fill="#1f6f73"/></svg>""";
+                """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64"><circle cx="32" cy="32" r="30" fill="#1f6f73"/><rect x="8" y="40" width="48" height="16" fill="#e8c14a"/></svg>""";
             var drawn = SvgSprites.Rasterise(svg, 2f);
             var cached = Assert.Single(Directory.GetFiles(mFolder, "*.png"));
             var whole = File.ReadAllBytes(cached);
 
-            File.WriteAllBytes(cached, whole[..(whole.Length / 2)]);
+            File.WriteAllBytes(cached, whole[..(whole.Length * 3 / 4)]);
             Texture2D again;
             using (Log.Expect("is damaged"))
                 again = SvgSprites.Rasterise(svg, 2f);
@@ -155,7 +156,7 @@ public sealed class AtomicFileTests : IDisposable
             File.WriteAllBytes(cached, [.. huge, .. System.Security.Cryptography.SHA256.HashData(huge)]);
             using (Log.Expect("is damaged"))
                 again = SvgSprites.Rasterise(svg, 2f);
-            Assert.Equal((16, 8), (again.Width, again.Height));
+            Assert.Equal((128, 128), (again.Width, again.Height));
         }
         finally
         {
