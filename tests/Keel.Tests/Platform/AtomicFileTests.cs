@@ -72,6 +72,13 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal(1, AtomicFile.SweepTemporaries(mFolder));
         Assert.Equal(new[] { live, other }.Order(), Directory.GetFiles(mFolder).Order());
+
+        // The first write into a folder sweeps it, as a game's first save after a killed one does.
+        var fresh = Directory.CreateDirectory(System.IO.Path.Combine(mFolder, "fresh")).FullName;
+        var left = System.IO.Path.Combine(fresh, $"prefs.json.{gone}.1.tmp");
+        File.WriteAllText(left, "half");
+        AtomicFile.WriteAllText(System.IO.Path.Combine(fresh, "prefs.json"), "{}");
+        Assert.Equal([System.IO.Path.Combine(fresh, "prefs.json")], Directory.GetFiles(fresh));
     }
 
     [Fact]
