@@ -18,8 +18,9 @@ internal sealed unsafe partial class GlRenderer
         if (projectors.Count == 0)
             return;
         var renderers = mWorld.Renderers;
-        foreach (var projector in projectors)
+        for (int p = 0; p < projectors.Count; p++)
         {
+            var projector = projectors[p];
             var material = projector.Material.Exists() ? projector.Material : mFallbackProjector;
             var program = ProgramFor(material);
             if (program is null)

@@ -43,14 +43,17 @@ internal sealed unsafe partial class GlRenderer
         );
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
-        foreach (var list in lists)
+        for (int l = 0; l < lists.Count; l++)
         {
+            var list = lists[l];
             if (!list.Visible || list.Batches.Count == 0)
                 continue;
             var entry = UploadUi(list);
             mGl.BindVertexArray(entry.Vao);
-            foreach (var batch in list.Batches)
+            var batches = list.Batches;
+            for (int b = 0; b < batches.Count; b++)
             {
+                var batch = batches[b];
                 var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
                 var program = ProgramFor(material);
                 if (program is null)

@@ -82,12 +82,16 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             renderers[i].SetVisible(false);
 
         mCameraScratch.Clear();
-        foreach (var c in world.Cameras)
-            mCameraScratch.Add(c);
+        // Indexed, not enumerated: the world hands its lists out as interfaces, whose enumerators are garbage.
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            mCameraScratch.Add(cameras[i]);
         // Requests made while drawing (a mirror seen by a camera asks for its reflection) are drawn next frame.
-        int requests = world.RenderRequests.Count;
-        foreach (var c in world.RenderRequests)
+        var requested = world.RenderRequests;
+        int requests = requested.Count;
+        for (int i = 0; i < requests; i++)
         {
+            var c = requested[i];
             if (c.Exists() && !mCameraScratch.Contains(c))
                 mCameraScratch.Add(c);
         }
@@ -344,8 +348,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mPointLightCount = 0;
         Span<float> score = stackalloc float[4];
-        foreach (var light in mWorld.Lights)
+        var lights = mWorld.Lights;
+        for (int l = 0; l < lights.Count; l++)
         {
+            var light = lights[l];
             if (light.Kind != LightKind.Point || light.Intensity <= 0f)
                 continue;
             float s = Vector3.Distance(light.Transform.Position, mCameraPosition) - light.Range;
@@ -549,9 +555,18 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             Array.Resize(ref mInstanceScratch, Math.Max(count, mInstanceScratch.Length * 2));
     }
 
+    private GlProgram? mSkyProgram;
+    private bool mSkyBuilt;
+
     private void DrawSky()
     {
-        var program = Program("sky", []);
+        // Built once and kept: asking the program cache builds a key list every time.
+        if (!mSkyBuilt)
+        {
+            mSkyProgram = Program("sky", []);
+            mSkyBuilt = true;
+        }
+        var program = mSkyProgram;
         if (program is null)
             return;
         Use(program);

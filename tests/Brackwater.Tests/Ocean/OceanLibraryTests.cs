@@ -116,6 +116,33 @@ public sealed class OceanLibraryTests
     }
 
     [Fact]
+    public void Waiting_on_a_task_frame_after_frame_tells_the_waiters_and_allocates_nothing()
+    {
+        // As the displacement buffer's transforms wait on its initialisation in every frame.
+        var first = new Work(false);
+        var a = new Work(false);
+        var b = new Work(false);
+        void Round()
+        {
+            first.Reset();
+            a.Reset();
+            b.Reset();
+            a.WaitOn(first);
+            b.WaitOn(first);
+            Assert.True(a.Waiting && b.Waiting);
+            first.Start();
+            first.Run();
+            first.End();
+            Assert.False(a.Waiting || b.Waiting);
+        }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_worker_error_is_raised_on_the_main_thread_and_shut_down_schedulers_take_nothing()
     {
         var scheduler = new Scheduler();

@@ -195,12 +195,26 @@ public sealed class GUIDisplay : Component, IGuiPass
         return value;
     }
 
+    /// <summary>Each value's name, made once: the panel shows three of them every frame.</summary>
+    private static class Names<T>
+        where T : struct, Enum
+    {
+        private static readonly Dictionary<T, string> sNames = [];
+
+        public static string Of(T value)
+        {
+            if (!sNames.TryGetValue(value, out var name))
+                sNames[value] = name = value.ToString();
+            return name;
+        }
+    }
+
     private T Step<T>(ref float y, string label, T value)
         where T : struct, Enum
     {
         float x = m_settings.X + 8f;
         Gui.Label(new Rect(x, y, m_textWidth, cRow), label);
-        if (Gui.Button(new Rect(x + m_textWidth, y + 1f, cSlider + cField + 6f, cRow - 2f), value.ToString()))
+        if (Gui.Button(new Rect(x + m_textWidth, y + 1f, cSlider + cField + 6f, cRow - 2f), Names<T>.Of(value)))
         {
             var values = Enum.GetValues<T>();
             int i = Array.IndexOf(values, value);

@@ -135,13 +135,17 @@ public sealed class ProjectedGrid : OceanComponent
                 new Vector4(p / (float)ScreenWidth(), p / (float)ScreenHeight(), 0f, 0f)
             );
             CreateGrid(resolution);
+            // Which sides are drawn is settled first, so that a side that is not needed is not switched on and
+            // off again within the frame.
+            bool under = UnderSideNeeded(),
+                top = TopSideNeeded();
             foreach (var (key, grid) in m_grids)
             {
                 bool current = key == (int)resolution;
                 if (current)
                     UpdateGrid(grid);
-                Activate(grid.top, current);
-                Activate(grid.under, current);
+                Activate(grid.top, current && top);
+                Activate(grid.under, current && under);
             }
             var underWater = m_ocean.UnderWater;
             if (
@@ -154,15 +158,6 @@ public sealed class ProjectedGrid : OceanComponent
                     "Underwater depth mode must be USE_OCEAN_DEPTH_PASS if using opaque material. Underwater effect will not look correct.",
                     this
                 );
-            bool under = UnderSideNeeded(),
-                top = TopSideNeeded();
-            foreach (var grid in m_grids.Values)
-            {
-                if (!under)
-                    Activate(grid.under, false);
-                if (!top)
-                    Activate(grid.top, false);
-            }
         }
         catch (Exception e)
         {

@@ -22,6 +22,10 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
     private readonly Lock m_lock = new();
     private readonly List<TaskListener> m_notify = [];
 
+    // The list's nodes, kept once let go: the same tasks wait on each other every frame, and a new node each time
+    // would be garbage each time.
+    private readonly Stack<LinkedListNode<TaskListener>> m_freeNodes = new();
+
     protected ThreadedTask(bool isThreaded)
     {
         m_isThreaded = isThreaded;
@@ -69,7 +73,7 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
     {
         lock (m_lock)
         {
-            m_listeners.Clear();
+            ClearListeners();
             m_listener.Waiting = 0;
             m_ran = false;
             m_done = false;
@@ -99,7 +103,7 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
         if (!m_cancelled)
             NotifyListeners();
         lock (m_lock)
-            m_listeners.Clear();
+            ClearListeners();
     }
 
     public virtual void Cancel()
@@ -107,7 +111,7 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
         lock (m_lock)
         {
             m_cancelled = true;
-            m_listeners.Clear();
+            ClearListeners();
         }
     }
 
@@ -123,7 +127,15 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
             return;
         m_listener.AddWaiting();
         lock (other.m_lock)
-            other.m_listeners.AddLast(m_listener);
+        {
+            if (other.m_freeNodes.TryPop(out var node))
+            {
+                node.Value = m_listener;
+                other.m_listeners.AddLast(node);
+            }
+            else
+                other.m_listeners.AddLast(m_listener);
+        }
     }
 
     public virtual void StopWaiting()
@@ -141,6 +153,17 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
             scheduler.StopWaiting(this, run);
     }
 
+    /// <summary>Lets go of every listener, keeping the nodes; the caller holds the lock.</summary>
+    private void ClearListeners()
+    {
+        while (m_listeners.First is { } node)
+        {
+            m_listeners.Remove(node);
+            node.Value = null!;
+            m_freeNodes.Push(node);
+        }
+    }
+
     private void NotifyListeners()
     {
         // Listeners are called outside the lock: a listener may start its task, which takes other locks.
@@ -153,7 +176,7 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
             taken.Clear();
             foreach (var l in m_listeners)
                 taken.Add(l);
-            m_listeners.Clear();
+            ClearListeners();
         }
         for (int i = 0; i < taken.Count; i++)
             taken[i].OnFinish();
