@@ -23,6 +23,7 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
     public const string cEndingRefused = "refused";
 
     private const string cStateNote = "crossing";
+    private const string cIconShotNote = "crossing-icon-shot";
     private const float cScreenMargin = 90f;
     private const int cTriesBeforeGivingUp = 12;
 
@@ -44,6 +45,8 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         public int HeadingTries;
         public Vector3? LastPressFrom;
         public int TileTries;
+        public bool FadeShot;
+        public int JournalShotFrame = -1;
         public int SuppliesBefore;
         public int MoraleBefore;
         public int SuppliesPaid;
@@ -113,6 +116,7 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         run.Notes[cStateNote] = state;
         void OnStartOfBridge(QVExitMapInteractionStartOfBridgeEvent e)
         {
+            run.WantShot($"sailing-off-{state.Crossings + 1}", 45);
             var inventory = Player.OrNull()?.Inventory;
             state.SuppliesBefore = inventory.OrNull()?.Supplies ?? 0;
             state.MoraleBefore = inventory.OrNull()?.Morale ?? 0;
@@ -125,24 +129,30 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.Crossings++;
             state.LastWasWhirlpool = false;
             Arrived(state);
+            run.WantShot($"arrived-{state.Crossings}", 150);
         }
         void OnWhirlpoolIn(QVWhirlpoolInteractionTransitionInEvent e)
         {
             state.WhirlpoolTrips++;
             state.LastWasWhirlpool = true;
             Arrived(state);
+            run.WantShot($"whirlpool-arrived-{state.WhirlpoolTrips}", 150);
         }
         void OnSetCompleted(QVQuestSetCompleted e) => state.QuestSetsCompleted++;
+        void OnWhirlpoolOut(QVWhirlpoolInteractionTransitionOutEvent e) =>
+            run.WantShot($"whirlpool-{state.WhirlpoolTrips + 1}", 30);
         QVEventsSystem.AddListener<QVExitMapInteractionStartOfBridgeEvent>(OnStartOfBridge);
         QVEventsSystem.AddListener<QVExitMapInteractionEndOfBridgeEvent>(OnEndOfBridge);
         QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionInEvent>(OnWhirlpoolIn);
         QVEventsSystem.AddListener<QVQuestSetCompleted>(OnSetCompleted);
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionOutEvent>(OnWhirlpoolOut);
         state.Unwatch = () =>
         {
             QVEventsSystem.RemoveListener<QVExitMapInteractionStartOfBridgeEvent>(OnStartOfBridge);
             QVEventsSystem.RemoveListener<QVExitMapInteractionEndOfBridgeEvent>(OnEndOfBridge);
             QVEventsSystem.RemoveListener<QVWhirlpoolInteractionTransitionInEvent>(OnWhirlpoolIn);
             QVEventsSystem.RemoveListener<QVQuestSetCompleted>(OnSetCompleted);
+            QVEventsSystem.RemoveListener<QVWhirlpoolInteractionTransitionOutEvent>(OnWhirlpoolOut);
         };
     }
 
@@ -237,6 +247,19 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.BlackMsMax = Math.Max(state.BlackMsMax, state.BlackMs);
         }
         bool crossing = Crossing;
+        if (
+            crossing
+            && fader.Exists()
+            && fader.IsFadeToBlackInProgress
+            && fader.FadeOutAlpha >= 0.5f
+            && !state.FadeShot
+        )
+        {
+            state.FadeShot = true;
+            run.WantShot($"fading-{state.Crossings + state.WhirlpoolTrips + 1}", 0);
+        }
+        if (!crossing)
+            state.FadeShot = false;
         state.LastFrameStamp = now;
         state.LastFrameCrossing = crossing;
         // While she sails off or in, nobody else steers.
@@ -318,8 +341,19 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         else if (run.Request.Crossing.Route.Count == 0)
             target = LeastSeen(state, Neighbours(here, agent.CanTravelToMap));
         var element = target.Exists() ? page.FindZoomedInElement(target) : null;
+        // In a run that takes pictures, the journal is shown as she found it before she taps.
+        if (run.Request.ShotsFolder is not null && state.JournalShotFrame < 0)
+        {
+            run.WantShot($"journal-{state.Crossings + 1}");
+            state.JournalShotFrame = run.ShotsWanted[^1].Frame;
+        }
+        if (run.Frames <= state.JournalShotFrame)
+            return false;
         if (element.Exists() && captain.Tap(element))
+        {
+            state.JournalShotFrame = -1;
             return true;
+        }
         if (++state.TileTries > cTriesBeforeGivingUp)
         {
             run.Problem ??= target.Exists()
@@ -373,6 +407,16 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             {
                 if (parents.TryAdd(other, map))
                     queue.Enqueue(other);
+            }
+            // An open whirlpool leads to its twin's map as a link does.
+            foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+            {
+                var twin = pool.GetDestinationWhirlpool().OrNull()?.ExplorationMap;
+                if (ReferenceEquals(pool.ExplorationMap, map) && pool.IsOpenOrOpening && twin.Exists())
+                {
+                    if (parents.TryAdd(twin, map))
+                        queue.Enqueue(twin);
+                }
             }
         }
         if (!parents.ContainsKey(goal) || ReferenceEquals(goal, here))
@@ -440,7 +484,17 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         // As a player's hand would: over the icon first, which makes its feature the target, then the press.
         var icon = FindIcon(feature);
         if (icon.Exists() && icon.ShouldBeVisible() && icon.ShouldBeInteractable() && Reachable(captain, icon))
+        {
+            if (!ReferenceEquals(captain.Run.Notes.GetValueOrDefault(cIconShotNote), feature))
+            {
+                captain.Run.Notes[cIconShotNote] = feature;
+                captain.Run.WantShot(
+                    $"{(feature is QVWhirlpoolMapFeature ? "whirlpool-icon" : "gate-icon")}-{captain.Run.Frames}",
+                    0
+                );
+            }
             return !Hover(captain, icon) || captain.Tap(icon);
+        }
         var camera = Camera.Main;
         if (!camera.Exists())
             return false;

@@ -66,5 +66,18 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public static QVWorld? World => MetaGame.OrNull()?.World;
 
+    /// <summary>
+    /// Pictures a captain step asks for in a run given a pictures folder: the frame to take each at and the end of
+    /// its file name. The frames before one are drawn, so that it shows the game as it stands.
+    /// </summary>
+    public List<(int Frame, string Suffix)> ShotsWanted { get; } = [];
+
+    /// <summary>Asks for a picture a few frames from now, when the run takes pictures.</summary>
+    public void WantShot(string suffix, int framesFromNow = 12)
+    {
+        if (Request.ShotsFolder is not null)
+            ShotsWanted.Add((Frames + Math.Max(framesFromNow, 11), suffix));
+    }
+
     public bool Passed => Finished && Errors == 0 && Problem is null;
 }

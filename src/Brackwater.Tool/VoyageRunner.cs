@@ -129,6 +129,14 @@ public static class VoyageRunner
                 nextShotFrame = run.ArrivedFrame + (int)BattleRunner.FramesPerSecond;
             if (request.ShotsFolder is { } folder && run.Frames == nextShotFrame)
                 host.SaveShot(folder, "voyage", request.Seed, run.GameSeconds);
+            if (request.ShotsFolder is { } asked)
+            {
+                foreach (var (frame, suffix) in run.ShotsWanted)
+                {
+                    if (frame == run.Frames)
+                        host.SaveShot(asked, "voyage", request.Seed, run.GameSeconds, "-" + suffix);
+                }
+            }
             if (
                 run.HasArrived
                 && run.BuildWallSeconds == 0
@@ -200,7 +208,10 @@ public static class VoyageRunner
             long frameStart = Stopwatch.GetTimestamp();
             bool drawn =
                 !host.DrawsOnlyForPictures
-                || (nextShotFrame >= 0 && run.Frames + cDrawnFramesBeforePicture >= nextShotFrame);
+                || (nextShotFrame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= nextShotFrame)
+                || run.ShotsWanted.Exists(s =>
+                    s.Frame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= s.Frame
+                );
             host.Frame(drawn);
             if (onMap)
             {

@@ -75,4 +75,39 @@ public sealed class GateMarkerGameTests : ShippedGameTests
         Assert.True(icon.mGateUnLock!.ActiveSelf);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_maps_own_gate_icon_shows_no_full_map_plate_close_to_and_a_press_on_it_sails_for_the_gate()
+    {
+        var map = Play();
+        var exit = map.GetMapExit(eQVCardinalDirection.East)!;
+        var gate = exit.ExitMapFeature!;
+        map.UnlockMapExit(eQVCardinalDirection.East);
+        exit.Discovered = true;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var ships = controller.ShipController!;
+        var near = map.MapGrid!.GetClosestNode2D(
+            gate.ExitNode!.Position - new Vector3(600f, 0f, 0f),
+            static n => n.IsPassable(0)
+        );
+        Assert.True(ships.TeleportVesselToNode(near, false));
+        mHost.RunFor(2f);
+        var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!;
+        var icon = icons.ExplorationFloatingIconsHUD!.FindFloatingUI<QVNumberOfQuestsMapExitFloatingUI>(i =>
+            ReferenceEquals(i.MapFeature, gate)
+        );
+        Assert.True(icon.Exists(), "the map's HUD made the gate its icon");
+        Assert.True(icon.IsUnlocked);
+        // Seen close to, the plate of the full-map view stays hidden rather than showing empty under the icon.
+        Assert.Equal(0f, icon.mInfoZoom!.Owner.GetComponent<UiGroup>()!.Alpha);
+
+        var centre = icon.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+        mHost.MovePointer(centre);
+        mHost.Step(2);
+        mHost.Click(centre);
+        mHost.Step(2);
+        Assert.Same(gate, ships.ActiveMapFeatureInteractor.OrNull()?.MapFeature);
+        Assert.Same(gate.ExitNode, ships.SeaVesselMovement!.TargetNode);
+        Assert.Empty(mErrors);
+    }
 }

@@ -95,7 +95,7 @@ public sealed partial class QVExitMapInteractor
         if (!IsInteracting)
             return;
         mTargetExplorationMap = GetTargetExplorationMap();
-        if (mTransitionQuest.Exists())
+        if (HasTransitionQuest)
             ChangeState(eState.StartOfBridgeQuestEvent);
         else if (mInstructions?.SkipSailingOff == true)
             ChangeState(eState.TransitioningOut);
@@ -103,69 +103,10 @@ public sealed partial class QVExitMapInteractor
             ChangeState(eState.LockedIn);
     }
 
-    private void EnterQuestState() => RunTransitionQuest();
+    protected override bool IsQuestState(eState state) =>
+        state is eState.StartOfBridgeQuestEvent or eState.MapChangeQuestEvent or eState.EndOfBridgeQuestEvent;
 
-    private void ExitQuestState()
-    {
-        mTransitionQuest = null;
-        ListenToQuest(false);
-    }
-
-    private void EnterMapChangeQuestState()
-    {
-        if (RunTransitionQuest())
-            CVScreenFader.Instance.OrNull()?.FadeToClear(this, 0f);
-    }
-
-    private void ExitMapChangeQuestState()
-    {
-        ExitQuestState();
-        CVScreenFader.Instance.OrNull()?.FadeToBlack(this, 0f);
-    }
-
-    /// <summary>Starts the state's transition quest; true while it holds the crossing, else the state moves on.</summary>
-    private bool RunTransitionQuest()
-    {
-        var state = State;
-        var quest = mTransitionQuest.OrNull();
-        if (quest.Exists())
-        {
-            if (!quest.IsQuestStarted)
-                quest.StartQuest(Player);
-            // The quest may have ended, or moved the crossing on, inside its own start.
-            if (State != state)
-                return false;
-            if (!quest.IsQuestFinished)
-            {
-                ListenToQuest(true);
-                return true;
-            }
-        }
-        MoveOnFrom(state);
-        return false;
-    }
-
-    private void ListenToQuest(bool listen)
-    {
-        if (listen == mListeningToQuest)
-            return;
-        mListeningToQuest = listen;
-        if (listen)
-            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
-        else
-            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
-    }
-
-    private void OnQuestFinished(QVQuestFinishedEvent e)
-    {
-        var state = State;
-        if (!mTransitionQuest.Exists() || !ReferenceEquals(e.Quest, mTransitionQuest))
-            return;
-        if (state is eState.StartOfBridgeQuestEvent or eState.MapChangeQuestEvent or eState.EndOfBridgeQuestEvent)
-            MoveOnFrom(state);
-    }
-
-    private void MoveOnFrom(eState state)
+    protected override void MoveOnFrom(eState state)
     {
         switch (state)
         {

@@ -65,7 +65,7 @@ public sealed partial class QVExitMapInteractor
         QVEventsSystem.Trigger(new QVExitMapInteractionChangeMapEvent(this));
         if (State != eState.TransitioningOut)
             return;
-        ChangeState(mTransitionQuest.Exists() ? eState.MapChangeQuestEvent : eState.TransitioningIn);
+        ChangeState(HasTransitionQuest ? eState.MapChangeQuestEvent : eState.TransitioningIn);
     }
 
     private void EnterTransitioningIn()
@@ -136,7 +136,7 @@ public sealed partial class QVExitMapInteractor
         QVEventsSystem.Trigger(new QVExitMapInteractionEndOfBridgeEvent(this));
         if (State != eState.TransitioningIn)
             return;
-        if (mTransitionQuest.Exists())
+        if (HasTransitionQuest)
             ChangeState(eState.EndOfBridgeQuestEvent);
         else
             Finish();

@@ -6,7 +6,9 @@ namespace Brackwater;
 /// active map, the ship comes in through the matching gate, the screen clears and the crossing costs supplies, or
 /// morale where the supplies run short. One lives on the ship and serves every crossing.
 /// </summary>
-public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJournalTravelAgent
+public sealed partial class QVExitMapInteractor
+    : QVTransitionQuestInteractor<QVExitMapInteractor.eState>,
+        IQVJournalTravelAgent
 {
     public enum eState
     {
@@ -40,14 +42,9 @@ public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJou
     private QVExplorationMap? mTargetExplorationMap;
     private QVExitMapInteractorInstructions? mInstructions;
     private QVExitMapInteractorOverrides? mOverrides;
-    private CVStateMachine<eState>? mStateMachine;
     private QVExplorationMap.MapLink? mMapLink;
-    private QVQuest? mTransitionQuest;
     private bool mAbort;
     private bool mListeningToJournal;
-    private bool mListeningToQuest;
-
-    public eState State => mStateMachine is { IsInAState: true } machine ? machine.CurrentState : eState.None;
 
     public QVExitMapFeature? ExitMapFeature => mExitMapFeature.OrNull();
 
@@ -56,8 +53,6 @@ public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJou
     public QVExplorationMap? SourceExplorationMap => mSourceExplorationMap.OrNull();
 
     public QVExplorationMap? TargetExplorationMap => mTargetExplorationMap.OrNull();
-
-    public QVQuest? TransitionQuest => mTransitionQuest.OrNull();
 
     public QVExitMapInteractorOverrides? Overrides => mOverrides;
 
@@ -88,14 +83,6 @@ public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJou
         machine.AddNewState(eState.EndOfBridgeQuestEvent, _ => EnterQuestState(), null, ExitQuestState);
         machine.AddNewState(eState.Finished);
         mStateMachine = machine;
-    }
-
-    private void ChangeState(eState state) => mStateMachine?.ChangeState(state);
-
-    public void SetTransitionQuest(QVQuest? quest)
-    {
-        if (!mTransitionQuest.Exists())
-            mTransitionQuest = quest;
     }
 
     public void SetOverride(QVExitMapInteractorOverrides? overrides) => mOverrides = overrides;
@@ -188,13 +175,10 @@ public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJou
         mInstructions = null;
         mOverrides = null;
         mMapLink = null;
-        mTransitionQuest = null;
         mAbort = false;
         ListenToJournal(false);
-        ListenToQuest(false);
+        ForgetTransitionQuest();
     }
-
-    public override void UpdateInteractor() => mStateMachine?.Update();
 
     protected override void OnDestroy()
     {
@@ -207,6 +191,6 @@ public sealed partial class QVExitMapInteractor : QVMapFeatureInteractor, IQVJou
         CVScreenFader.Instance.OrNull()?.FadeToBlack(this, 0f);
         mStateMachine = null;
         ListenToJournal(false);
-        ListenToQuest(false);
+        ForgetTransitionQuest();
     }
 }

@@ -5,7 +5,8 @@ namespace Brackwater;
 /// active map, the ship is put on the twin's node keeping her heading and the screen clears. Quests can hold the
 /// passage at its start, at the map change and at its end with a transition quest.
 /// </summary>
-public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
+public sealed class QVWhirlpoolMapFeatureInteractor
+    : QVTransitionQuestInteractor<QVWhirlpoolMapFeatureInteractor.eState>
 {
     public enum eState
     {
@@ -21,15 +22,8 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
     public float FadeOutDuration = 2f;
 
     private QVWhirlpoolMapFeature? mWhirlpoolMapFeature;
-    private CVStateMachine<eState>? mStateMachine;
-    private QVQuest? mTransitionQuest;
-    private bool mListeningToQuest;
 
     public QVWhirlpoolMapFeature? WhirlpoolMapFeature => mWhirlpoolMapFeature.OrNull();
-
-    public QVQuest? TransitionQuest => mTransitionQuest.OrNull();
-
-    public eState State => mStateMachine is { IsInAState: true } machine ? machine.CurrentState : eState.None;
 
     public override bool DisableShipControl => State is >= eState.StartOfTransitionQuestEvent and <= eState.Finished;
 
@@ -54,16 +48,8 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
         mStateMachine = machine;
     }
 
-    private void ChangeState(eState state) => mStateMachine?.ChangeState(state);
-
     public override bool CanInteractWith(QVMapFeature? mapFeature) =>
         base.CanInteractWith(mapFeature) && mapFeature is QVWhirlpoolMapFeature;
-
-    public void SetTransitionQuest(QVQuest? quest)
-    {
-        if (!mTransitionQuest.Exists())
-            mTransitionQuest = quest;
-    }
 
     protected override void OnBeginInteraction(
         QVMapFeature mapFeature,
@@ -78,8 +64,7 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
     {
         ChangeState(eState.None);
         mWhirlpoolMapFeature = null;
-        mTransitionQuest = null;
-        ListenToQuest(false);
+        ForgetTransitionQuest();
     }
 
     public override void OnPlayerArrivedAtNode()
@@ -90,77 +75,13 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
         QVEventsSystem.Trigger(new QVWhirlpoolInteractionStartedEvent(this));
         if (State != eState.None || !IsInteracting)
             return;
-        ChangeState(mTransitionQuest.Exists() ? eState.StartOfTransitionQuestEvent : eState.TransitioningOut);
+        ChangeState(HasTransitionQuest ? eState.StartOfTransitionQuestEvent : eState.TransitioningOut);
     }
 
-    public override void UpdateInteractor() => mStateMachine?.Update();
+    protected override bool IsQuestState(eState state) =>
+        state is eState.StartOfTransitionQuestEvent or eState.MapChangeQuestEvent or eState.EndOfTransitionQuestEvent;
 
-    private void EnterQuestState() => RunTransitionQuest();
-
-    private void ExitQuestState()
-    {
-        mTransitionQuest = null;
-        ListenToQuest(false);
-    }
-
-    private void EnterMapChangeQuestState()
-    {
-        if (RunTransitionQuest())
-            CVScreenFader.Instance.OrNull()?.FadeToClear(this, 0f);
-    }
-
-    private void ExitMapChangeQuestState()
-    {
-        ExitQuestState();
-        CVScreenFader.Instance.OrNull()?.FadeToBlack(this, 0f);
-    }
-
-    private bool RunTransitionQuest()
-    {
-        var state = State;
-        var quest = mTransitionQuest.OrNull();
-        if (quest.Exists())
-        {
-            if (!quest.IsQuestStarted)
-                quest.StartQuest(Player);
-            if (State != state)
-                return false;
-            if (!quest.IsQuestFinished)
-            {
-                ListenToQuest(true);
-                return true;
-            }
-        }
-        MoveOnFrom(state);
-        return false;
-    }
-
-    private void ListenToQuest(bool listen)
-    {
-        if (listen == mListeningToQuest)
-            return;
-        mListeningToQuest = listen;
-        if (listen)
-            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
-        else
-            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
-    }
-
-    private void OnQuestFinished(QVQuestFinishedEvent e)
-    {
-        var state = State;
-        if (!mTransitionQuest.Exists() || !ReferenceEquals(e.Quest, mTransitionQuest))
-            return;
-        if (
-            state
-            is eState.StartOfTransitionQuestEvent
-                or eState.MapChangeQuestEvent
-                or eState.EndOfTransitionQuestEvent
-        )
-            MoveOnFrom(state);
-    }
-
-    private void MoveOnFrom(eState state)
+    protected override void MoveOnFrom(eState state)
     {
         switch (state)
         {
@@ -199,7 +120,7 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
         QVEventsSystem.Trigger(new QVWhirlpoolInteractionChangeMapEvent(this));
         if (State != eState.TransitioningOut)
             return;
-        ChangeState(mTransitionQuest.Exists() ? eState.MapChangeQuestEvent : eState.TransitioningIn);
+        ChangeState(HasTransitionQuest ? eState.MapChangeQuestEvent : eState.TransitioningIn);
     }
 
     private void EnterTransitioningIn()
@@ -231,7 +152,7 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
         QVEventsSystem.Trigger(new QVWhirlpoolInteractionTransitionInEvent(this));
         if (State != eState.TransitioningIn)
             return;
-        if (mTransitionQuest.Exists())
+        if (HasTransitionQuest)
             ChangeState(eState.EndOfTransitionQuestEvent);
         else
             Finish();
@@ -241,6 +162,6 @@ public sealed class QVWhirlpoolMapFeatureInteractor : QVMapFeatureInteractor
     {
         CVScreenFader.Instance.OrNull()?.FadeToBlack(this, 0f);
         mStateMachine = null;
-        ListenToQuest(false);
+        ForgetTransitionQuest();
     }
 }

@@ -47,6 +47,9 @@ public sealed class QVNumberOfQuestsMapExitFloatingUI : QVMapFeatureFloatingUI, 
             QVEventsSystem.AddListener<QVExplorationZoomChangedEvent>(OnZoomChanged);
         }
         UpdateVisual();
+        // An icon made while the map is seen close to starts with that view's info, not the full map's plate.
+        var zoom = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.CurrentZoom;
+        ShowInfoFor(zoom ?? QVMetaGameManager.eZoom.None, true);
         var modifiers = QVGameModifierManager.Instance;
         if (modifiers.Exists() && modifiers.HasModifier<IQVDisableExitFloatingUIModifier>())
         {
@@ -143,16 +146,14 @@ public sealed class QVNumberOfQuestsMapExitFloatingUI : QVMapFeatureFloatingUI, 
             TextExploration.Text = text;
     }
 
-    private void OnZoomChanged(QVExplorationZoomChangedEvent e)
+    private void OnZoomChanged(QVExplorationZoomChangedEvent e) => ShowInfoFor(e.NewZoom, false);
+
+    /// <summary>The full-map info over the whole map, the normal-view info (while shut) otherwise.</summary>
+    private void ShowInfoFor(QVMetaGameManager.eZoom zoom, bool instant)
     {
-        if (e.NewZoom == QVMetaGameManager.eZoom.FullMap)
-        {
-            mInfoZoom.OrNull()?.SetIsVisible(true, false);
-            mInfoExploration.OrNull()?.SetIsVisible(false, false);
-            return;
-        }
-        mInfoZoom.OrNull()?.SetIsVisible(false, false);
-        mInfoExploration.OrNull()?.SetIsVisible(!mUnlock, false);
+        bool fullMap = zoom == QVMetaGameManager.eZoom.FullMap;
+        mInfoZoom.OrNull()?.SetIsVisible(fullMap, instant);
+        mInfoExploration.OrNull()?.SetIsVisible(!fullMap && !mUnlock, instant);
     }
 
     protected override void OnDestroy()

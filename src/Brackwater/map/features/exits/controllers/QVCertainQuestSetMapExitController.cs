@@ -1,33 +1,25 @@
 namespace Brackwater;
 
 /// <summary>Opens its exit once a share of one quest set's quests is done, or the whole set is.</summary>
-public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQVNumberOfQuestsToCompleteMapExit
+public sealed class QVCertainQuestSetMapExitController
+    : QVQuestCountingMapExitController,
+        IQVNumberOfQuestsToCompleteMapExit
 {
     private QVQuestSet? mQuestSet;
     private float mPercentageToComplete = 1f;
-    private int mExtraNumOfQuestsCompleted;
-    private bool mListening;
 
     public QVQuestSet? QuestSet => mQuestSet.OrNull();
 
     public float PercentageToComplete => mPercentageToComplete;
-
-    public int ExtraNumOfQuestsCompleted => mExtraNumOfQuestsCompleted;
 
     // A set that no longer resolves counts nothing rather than reading a stale or missing set.
     public int NumOfQuestsToComplete =>
         QuestSet.Exists() ? (int)MathF.Ceiling(mPercentageToComplete * QuestSet.NumOfQuests) : 0;
 
     public int NumOfCompletedQuests =>
-        (QuestSet.Exists() ? QuestSet.NumOfCompletedQuests : 0) + mExtraNumOfQuestsCompleted;
+        (QuestSet.Exists() ? QuestSet.NumOfCompletedQuests : 0) + ExtraNumOfQuestsCompleted;
 
     public bool QuestsVisible => QuestSet.Exists() && QuestSet.QuestsVisible;
-
-    public override void Initialize(QVExplorationMap? explorationMap, eQVCardinalDirection linkDirection)
-    {
-        base.Initialize(explorationMap, linkDirection);
-        Listen(true);
-    }
 
     public void SetQuestSet(QVQuestSet? questSet, float percentage)
     {
@@ -38,38 +30,20 @@ public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQ
         RefreshGateOpenStatus();
     }
 
-    public void AddExtraQuestCompleted()
+    protected override void OnListen(bool listen)
     {
-        mExtraNumOfQuestsCompleted++;
-        RefreshGateOpenStatus();
-    }
-
-    private void Listen(bool listen)
-    {
-        if (listen == mListening)
-            return;
-        mListening = listen;
         if (listen)
-        {
-            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
             QVEventsSystem.AddListener<QVQuestSetCompleted>(OnQuestSetCompleted);
-        }
         else
-        {
-            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
             QVEventsSystem.RemoveListener<QVQuestSetCompleted>(OnQuestSetCompleted);
-        }
     }
 
-    private void OnQuestFinished(QVQuestFinishedEvent e)
+    protected override void OnQuestFinished(QVQuest quest)
     {
-        var quest = e.Quest;
-        if (!quest.Exists())
-            return;
         if (QuestSet.Exists() && QuestSet.ContainsQuest(quest))
             RefreshGateOpenStatus();
-        else if (quest.QuestGraph.OrNull()?.CountsAsGateOpeningEvent == true && OnActiveMap)
-            AddExtraQuestCompleted();
+        else
+            CountIfGateOpening(quest);
     }
 
     private void OnQuestSetCompleted(QVQuestSetCompleted e)
@@ -84,16 +58,7 @@ public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQ
         if (!set.Exists())
             return;
         if (set.IsFinished || NumOfCompletedQuests >= NumOfQuestsToComplete)
-        {
-            OnCompleted();
-            Listen(false);
-        }
-    }
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        Listen(false);
+            Complete();
     }
 
     /// <summary>The record adds the set, its share and the extra completions.</summary>
@@ -111,14 +76,14 @@ public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQ
                 return;
             QuestSet = controller.QuestSet;
             PercentageToComplete = controller.mPercentageToComplete;
-            ExtraNumOfQuestsCompleted = controller.mExtraNumOfQuestsCompleted;
+            ExtraNumOfQuestsCompleted = controller.ExtraNumOfQuestsCompleted;
         }
 
         public override void LoadEntity(QVEntity entity)
         {
             if (entity is not QVCertainQuestSetMapExitController controller)
                 return;
-            controller.mExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
+            controller.ExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
             var set = QuestSet?.Object;
             if (set.Exists())
             {
@@ -130,8 +95,7 @@ public sealed class QVCertainQuestSetMapExitController : QVMapExitController, IQ
                 $"The quest set of the {controller.LinkDirection} exit's controller is gone; the exit opens",
                 controller
             );
-            controller.OnCompleted();
-            controller.Listen(false);
+            controller.Complete();
         }
     }
 }

@@ -1,11 +1,11 @@
 namespace Brackwater;
 
 /// <summary>Opens its exit once every quest it holds is done; a quest that is destroyed no longer counts.</summary>
-public sealed class QVCertainQuestsMapExitController : QVMapExitController, IQVNumberOfQuestsToCompleteMapExit
+public sealed class QVCertainQuestsMapExitController
+    : QVQuestCountingMapExitController,
+        IQVNumberOfQuestsToCompleteMapExit
 {
     private readonly List<QVQuest?> mQuests = [];
-    private int mExtraNumOfQuestsCompleted;
-    private bool mListening;
 
     public IReadOnlyList<QVQuest?> Quests => mQuests;
 
@@ -15,7 +15,7 @@ public sealed class QVCertainQuestsMapExitController : QVMapExitController, IQVN
     {
         get
         {
-            int done = mExtraNumOfQuestsCompleted;
+            int done = ExtraNumOfQuestsCompleted;
             foreach (var quest in mQuests)
             {
                 if (quest.Exists() && quest.IsQuestFinished)
@@ -36,12 +36,6 @@ public sealed class QVCertainQuestsMapExitController : QVMapExitController, IQVN
             }
             return false;
         }
-    }
-
-    public override void Initialize(QVExplorationMap? explorationMap, eQVCardinalDirection linkDirection)
-    {
-        base.Initialize(explorationMap, linkDirection);
-        Listen(true);
     }
 
     public void AddQuest(QVQuest? quest)
@@ -83,47 +77,19 @@ public sealed class QVCertainQuestsMapExitController : QVMapExitController, IQVN
         RefreshGateOpenStatus();
     }
 
-    public void AddExtraQuestCompleted()
+    protected override void OnQuestFinished(QVQuest quest)
     {
-        mExtraNumOfQuestsCompleted++;
-        RefreshGateOpenStatus();
-    }
-
-    private void Listen(bool listen)
-    {
-        if (listen == mListening)
-            return;
-        mListening = listen;
-        if (listen)
-            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
-        else
-            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
-    }
-
-    private void OnQuestFinished(QVQuestFinishedEvent e)
-    {
-        var quest = e.Quest;
-        if (!quest.Exists())
-            return;
         if (mQuests.Contains(quest))
             RefreshGateOpenStatus();
-        else if (quest.QuestGraph.OrNull()?.CountsAsGateOpeningEvent == true && OnActiveMap)
-            AddExtraQuestCompleted();
+        else
+            CountIfGateOpening(quest);
     }
 
     protected override void UpdateGateOpenStatus()
     {
         mQuests.RemoveAll(static q => !q.Exists());
-        if (NumOfCompletedQuests < mQuests.Count)
-            return;
-        OnCompleted();
-        Listen(false);
-    }
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        Listen(false);
+        if (NumOfCompletedQuests >= mQuests.Count)
+            Complete();
     }
 
     /// <summary>The record adds the held quests that still exist and the extra completions.</summary>
@@ -144,14 +110,14 @@ public sealed class QVCertainQuestsMapExitController : QVMapExitController, IQVN
                 if (quest.Exists())
                     Quests.Add(quest);
             }
-            ExtraNumOfQuestsCompleted = controller.mExtraNumOfQuestsCompleted;
+            ExtraNumOfQuestsCompleted = controller.ExtraNumOfQuestsCompleted;
         }
 
         public override void LoadEntity(QVEntity entity)
         {
             if (entity is not QVCertainQuestsMapExitController controller)
                 return;
-            controller.mExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
+            controller.ExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
             var quests = new List<QVQuest>();
             foreach (var reference in Quests ?? [])
             {

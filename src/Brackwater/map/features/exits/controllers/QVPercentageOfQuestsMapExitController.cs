@@ -1,14 +1,14 @@
 namespace Brackwater;
 
 /// <summary>Opens its exit once a drawn share of the quest sites that stood on its map at the start are done.</summary>
-public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController, IQVNumberOfQuestsToCompleteMapExit
+public sealed class QVPercentageOfQuestsMapExitController
+    : QVQuestCountingMapExitController,
+        IQVNumberOfQuestsToCompleteMapExit
 {
     public CVRandomMinMaxPercentage RandomPercentageOfQuestsToComplete = new();
 
     private int mNumOfQuestsToComplete;
     private int mNumOfCompletedQuests;
-    private int mExtraNumOfQuestsCompleted;
-    private bool mListening;
 
     public int NumOfQuestsToComplete
     {
@@ -23,7 +23,7 @@ public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController,
         }
     }
 
-    public int NumOfCompletedQuests => mNumOfCompletedQuests + mExtraNumOfQuestsCompleted;
+    public int NumOfCompletedQuests => mNumOfCompletedQuests + ExtraNumOfQuestsCompleted;
 
     public bool QuestsVisible => true;
 
@@ -37,29 +37,11 @@ public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController,
         int sites = explorationMap.Exists() ? explorationMap.CountMapFeatures(static f => f is QVQuestMapFeature) : 0;
         int needed = (int)MathF.Ceiling(share * sites);
         NumOfQuestsToComplete = Math.Clamp(needed, Math.Min(sites, 1), sites);
-        Listen(true);
     }
 
-    public void AddExtraQuestCompleted()
+    protected override void OnQuestFinished(QVQuest quest)
     {
-        mExtraNumOfQuestsCompleted++;
-        RefreshGateOpenStatus();
-    }
-
-    private void Listen(bool listen)
-    {
-        if (listen == mListening)
-            return;
-        mListening = listen;
-        if (listen)
-            QVEventsSystem.AddListener<QVQuestFinishedEvent>(OnQuestFinished);
-        else
-            QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnQuestFinished);
-    }
-
-    private void OnQuestFinished(QVQuestFinishedEvent e)
-    {
-        var site = e.Quest.OrNull()?.QuestMapFeature;
+        var site = quest.QuestMapFeature;
         if (!site.Exists() || !ReferenceEquals(site.ExplorationMap, ExplorationMap))
             return;
         mNumOfCompletedQuests++;
@@ -68,16 +50,8 @@ public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController,
 
     protected override void UpdateGateOpenStatus()
     {
-        if (NumOfCompletedQuests < mNumOfQuestsToComplete)
-            return;
-        OnCompleted();
-        Listen(false);
-    }
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        Listen(false);
+        if (NumOfCompletedQuests >= mNumOfQuestsToComplete)
+            Complete();
     }
 
     /// <summary>The record keeps the three counts, which replace what the respawn drew.</summary>
@@ -95,7 +69,7 @@ public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController,
                 return;
             NumOfQuestsToComplete = controller.mNumOfQuestsToComplete;
             NumOfCompletedQuests = controller.mNumOfCompletedQuests;
-            ExtraNumOfQuestsCompleted = controller.mExtraNumOfQuestsCompleted;
+            ExtraNumOfQuestsCompleted = controller.ExtraNumOfQuestsCompleted;
         }
 
         public override void LoadEntity(QVEntity entity)
@@ -104,7 +78,7 @@ public sealed class QVPercentageOfQuestsMapExitController : QVMapExitController,
                 return;
             controller.mNumOfQuestsToComplete = NumOfQuestsToComplete;
             controller.mNumOfCompletedQuests = NumOfCompletedQuests;
-            controller.mExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
+            controller.ExtraNumOfQuestsCompleted = ExtraNumOfQuestsCompleted;
             controller.RefreshGateOpenStatus();
         }
     }
