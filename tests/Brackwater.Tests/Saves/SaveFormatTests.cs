@@ -89,4 +89,46 @@ public sealed class SaveFormatTests : IDisposable
         Assert.Empty(QVSaveTypes.Problems);
         Assert.True(QVSaveTypes.Count > 50);
     }
+
+    [Theory]
+    [InlineData(typeof(QVMetaGameSave))]
+    [InlineData(typeof(QVSavableAssetReference<QVGameMode>))]
+    [InlineData(typeof(List<QVCharacterSave>))]
+    [InlineData(typeof(Vector3))]
+    public void A_saved_class_binds_back_from_the_names_it_is_written_under(Type type)
+    {
+        var binder = QVSavedGameBinaryTypeConvertor.Instance;
+        binder.BindToName(type, out string? library, out string name);
+        Assert.Same(type, binder.BindToType(library, name));
+        // The runtime's core library under the name its own code runs in reads as the name files carry.
+        Assert.Same(type, binder.BindToType(library ?? "System.Private.CoreLib", name));
+    }
+
+    [Theory]
+    [InlineData("mscorlib", "System.IO.FileInfo")]
+    [InlineData("System.Private.CoreLib", "System.Diagnostics.Process")]
+    [InlineData("Brackwater", "Brackwater.QVSavesManager")]
+    [InlineData("Brackwater", "Brackwater.QVMetaGameSave[]")]
+    [InlineData("Brackwater", "not a [[ class name")]
+    public void A_class_outside_the_allow_list_binds_to_none(string library, string name) =>
+        Assert.Null(QVSavedGameBinaryTypeConvertor.Instance.BindToType(library, name));
+
+    [Fact]
+    public void Vectors_and_rotations_are_written_as_their_components_and_read_back_the_same()
+    {
+        var player = new QVPlayerSave
+        {
+            Name = "Captain",
+            ExplorationShipPosition = new Vector3(-1.25f, 0f, 1e6f),
+            ExplorationShipFacing = Vector3.Normalize(new Vector3(1, 0, -1)),
+        };
+        var read = QVNrbfReader.Read<QVPlayerSave>(new MemoryStream(Encode(player)), QVSaveReadLimits.Default)!;
+        Assert.Equal(player.ExplorationShipPosition, read.ExplorationShipPosition);
+        Assert.Equal(player.ExplorationShipFacing, read.ExplorationShipFacing);
+        Assert.Equal(["x", "y", "z", "w"], QVQuaternionSerializationSurrogate.Instance.MemberNames);
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.5f, -0.25f, 1f);
+        Span<float> members = stackalloc float[4];
+        QVQuaternionSerializationSurrogate.Instance.GetObjectData(rotation, members);
+        Assert.Equal(rotation, (Quaternion)QVQuaternionSerializationSurrogate.Instance.SetObjectData(members));
+    }
 }

@@ -103,7 +103,7 @@ public sealed class QVNrbfReader
         if (frame.Record is not ClassRecord record)
             throw new QVSaveFormatException($"A {frame.Expected.Name} is stored as a {frame.Record.RecordType}");
         var type =
-            QVSaveTypes.Find(record.TypeName)
+            QVSavedGameBinaryTypeConvertor.Instance.BindToType(record.TypeName)
             ?? throw new QVSaveFormatException($"The class {record.TypeName.FullName} may not stand in a save");
         if (!frame.Expected.IsAssignableFrom(type))
             throw new QVSaveFormatException($"A {type.Name} stands where a {frame.Expected.Name} belongs");
@@ -164,19 +164,20 @@ public sealed class QVNrbfReader
         return plan.Kind switch
         {
             eQVSaveKind.Enum => MakeEnum(record, plan),
-            eQVSaveKind.Vector2 => new Vector2(Single(record, "x"), Single(record, "y")),
-            eQVSaveKind.Vector3 => new Vector3(Single(record, "x"), Single(record, "y"), Single(record, "z")),
-            eQVSaveKind.Quaternion => new Quaternion(
-                Single(record, "x"),
-                Single(record, "y"),
-                Single(record, "z"),
-                Single(record, "w")
-            ),
+            eQVSaveKind.Vector2 or eQVSaveKind.Vector3 or eQVSaveKind.Quaternion => MakeVector(record, plan),
             eQVSaveKind.List => MakeList(record, plan),
             eQVSaveKind.Dictionary => MakeDictionary(record, plan),
             eQVSaveKind.Custom => MakeCustom(record, plan),
             _ => MakeRecord(record, plan),
         };
+    }
+
+    private static object MakeVector(ClassRecord record, QVSaveTypePlan plan)
+    {
+        Span<float> members = stackalloc float[4];
+        for (int i = 0; i < plan.MemberNames.Length; i++)
+            members[i] = Single(record, plan.MemberNames[i]);
+        return plan.Surrogate!.SetObjectData(members);
     }
 
     private static float Single(ClassRecord record, string member) =>

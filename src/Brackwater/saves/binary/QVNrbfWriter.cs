@@ -147,24 +147,10 @@ public sealed class QVNrbfWriter
             WriteMemberTypes(singles);
         }
         EndClass(plan);
-        switch (value)
-        {
-            case Vector2 v2:
-                mOut.Write(v2.X);
-                mOut.Write(v2.Y);
-                break;
-            case Vector3 v3:
-                mOut.Write(v3.X);
-                mOut.Write(v3.Y);
-                mOut.Write(v3.Z);
-                break;
-            case Quaternion q:
-                mOut.Write(q.X);
-                mOut.Write(q.Y);
-                mOut.Write(q.Z);
-                mOut.Write(q.W);
-                break;
-        }
+        Span<float> members = stackalloc float[4];
+        plan.Surrogate!.GetObjectData(value, members);
+        for (int i = 0; i < plan.MemberNames.Length; i++)
+            mOut.Write(members[i]);
     }
 
     private void WriteRecord(object value, int id, QVSaveTypePlan plan)
@@ -385,20 +371,19 @@ public sealed class QVNrbfWriter
 
     private void WriteClassHeader(int id, QVSaveTypePlan plan, string[] memberNames)
     {
+        QVSavedGameBinaryTypeConvertor.Instance.BindToName(plan.Type, out string? library, out string typeName);
         mPendingLibrary = 0;
-        if (!plan.IsSystemClass && !mLibraries.TryGetValue(plan.Library, out mPendingLibrary))
+        if (library is not null && !mLibraries.TryGetValue(library, out mPendingLibrary))
         {
             mPendingLibrary = mNextId++;
-            mLibraries.Add(plan.Library, mPendingLibrary);
+            mLibraries.Add(library, mPendingLibrary);
             mOut.Write((byte)eRecord.BinaryLibrary);
             mOut.Write(mPendingLibrary);
-            mOut.Write(plan.Library);
+            mOut.Write(library);
         }
-        mOut.Write(
-            (byte)(plan.IsSystemClass ? eRecord.SystemClassWithMembersAndTypes : eRecord.ClassWithMembersAndTypes)
-        );
+        mOut.Write((byte)(library is null ? eRecord.SystemClassWithMembersAndTypes : eRecord.ClassWithMembersAndTypes));
         mOut.Write(id);
-        mOut.Write(plan.TypeName);
+        mOut.Write(typeName);
         mOut.Write(memberNames.Length);
         foreach (string name in memberNames)
             mOut.Write(name);

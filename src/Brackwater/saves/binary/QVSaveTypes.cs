@@ -49,6 +49,9 @@ internal sealed class QVSaveTypePlan
 
     public string[] MemberNames = [];
 
+    /// <summary>What writes and reads a vector or rotation.</summary>
+    public IQVSerializationSurrogate? Surrogate;
+
     /// <summary>The constructor that reads a custom form's members.</summary>
     public ConstructorInfo? CustomConstructor;
 
@@ -214,13 +217,16 @@ internal static class QVSaveTypes
                 plan.MemberNames = ["value__"];
                 break;
             case eQVSaveKind.Vector2:
-                plan.MemberNames = ["x", "y"];
+                plan.Surrogate = QVVector2SerializationSurrogate.Instance;
+                plan.MemberNames = plan.Surrogate.MemberNames;
                 break;
             case eQVSaveKind.Vector3:
-                plan.MemberNames = ["x", "y", "z"];
+                plan.Surrogate = QVVector3SerializationSurrogate.Instance;
+                plan.MemberNames = plan.Surrogate.MemberNames;
                 break;
             case eQVSaveKind.Quaternion:
-                plan.MemberNames = ["x", "y", "z", "w"];
+                plan.Surrogate = QVQuaternionSerializationSurrogate.Instance;
+                plan.MemberNames = plan.Surrogate.MemberNames;
                 break;
             case eQVSaveKind.List:
                 plan.ElementType = ListElement(type);

@@ -32,6 +32,9 @@ public sealed class QVSavedGameBinary : QVSavedGame
 
     public override bool IsSaving => mIsSaving;
 
+    /// <summary>The formatter of all three streams, both ways, within the current read limits.</summary>
+    public static QVSaveFormatter CreateFormatter() => new(ReadLimits);
+
     public override string GetFullPath() => GetFullPath(mSettings.SavesFolderPath, mFileName, SaveFileExtension);
 
     public static string GetFullPath(string folderPath, string fileName, string extension)
@@ -80,19 +83,20 @@ public sealed class QVSavedGameBinary : QVSavedGame
             CreateFolder(path);
             mSaveHeader ??= new SaveHeader();
             mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
+            var formatter = CreateFormatter();
             var streams = new MemoryStream();
-            QVNrbfWriter.Write(streams, CopyHeader(mSaveHeader));
+            formatter.Serialize(streams, CopyHeader(mSaveHeader));
             var gameMode = QVGameController.Instance.OrNull()?.CurrentGameMode;
             var source = gameMode.FindSourceAsset<QVGameMode>();
             if (source.Exists())
                 mGameModePrefab = source;
-            QVNrbfWriter.Write(streams, new QVSavableAssetReference<QVGameMode>(mGameModePrefab.OrNull()));
+            formatter.Serialize(streams, new QVSavableAssetReference<QVGameMode>(mGameModePrefab.OrNull()));
             mSavableObjectReferenceManager = new QVSavableObjectReferenceManager();
             var root = buildTree();
             var compression = Compression;
             LastSaveMainMilliseconds = mSaveClock.Elapsed.TotalMilliseconds;
             mJob = new QVThreadedJob();
-            mJob.Start(() => WriteFile(streams, root, path, compression));
+            mJob.Start(() => WriteFile(formatter, streams, root, path, compression));
             return true;
         }
         catch (Exception ex)
@@ -121,9 +125,15 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
     }
 
-    private void WriteFile(MemoryStream streams, QVMetaGameSave root, string path, eCompression compression)
+    private void WriteFile(
+        QVSaveFormatter formatter,
+        MemoryStream streams,
+        QVMetaGameSave root,
+        string path,
+        eCompression compression
+    )
     {
-        QVNrbfWriter.Write(streams, root);
+        formatter.Serialize(streams, root);
         var bytes = QVSaveFile.Encode(streams, compression);
         AtomicFile.WriteAllBytes(path, bytes);
         LastSaveBytes = bytes.Length;
@@ -220,10 +230,11 @@ public sealed class QVSavedGameBinary : QVSavedGame
     {
         if (HasError || Compression == eCompression.GZip)
             return;
+        var formatter = CreateFormatter();
         MemoryStream streams;
         try
         {
-            streams = QVSaveFile.ReadStreams(GetFullPath(), Compression, ReadLimits);
+            streams = QVSaveFile.ReadStreams(GetFullPath(), Compression, formatter.Limits);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or QVSaveFormatException)
         {
@@ -232,20 +243,20 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
         using (streams)
         {
-            if (!ReadHeader(streams) || HasError)
+            if (!ReadHeader(formatter, streams) || HasError)
                 return;
-            ReadGameMode(streams);
+            ReadGameMode(formatter, streams);
             if (full)
-                ReadMetaGame(streams);
+                ReadMetaGame(formatter, streams);
         }
     }
 
-    private bool ReadHeader(Stream streams)
+    private bool ReadHeader(QVSaveFormatter formatter, Stream streams)
     {
         SaveHeader? header = null;
         try
         {
-            header = QVNrbfReader.Read<SaveHeader>(streams, ReadLimits);
+            header = formatter.Deserialize<SaveHeader>(streams);
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {
@@ -260,12 +271,12 @@ public sealed class QVSavedGameBinary : QVSavedGame
         return true;
     }
 
-    private void ReadGameMode(Stream streams)
+    private void ReadGameMode(QVSaveFormatter formatter, Stream streams)
     {
         mGameModePrefab = null;
         try
         {
-            var reference = QVNrbfReader.Read<QVSavableAssetReference<QVGameMode>>(streams, ReadLimits);
+            var reference = formatter.Deserialize<QVSavableAssetReference<QVGameMode>>(streams);
             mGameModePrefab = reference?.AssetObject;
         }
         catch (Exception ex) when (IsReadFailure(ex))
@@ -274,12 +285,12 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
     }
 
-    private void ReadMetaGame(Stream streams)
+    private void ReadMetaGame(QVSaveFormatter formatter, Stream streams)
     {
         mMetaGameSave = null;
         try
         {
-            mMetaGameSave = QVNrbfReader.Read<QVMetaGameSave>(streams, ReadLimits);
+            mMetaGameSave = formatter.Deserialize<QVMetaGameSave>(streams);
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {

@@ -239,35 +239,30 @@ public static class QVKeyFileCodec
 
     private static void WriteVector(Utf8JsonWriter writer, object value)
     {
-        var (x, y, z, w, count) = value switch
-        {
-            Vector2 v => (v.X, v.Y, 0f, 0f, 2),
-            Vector3 v => (v.X, v.Y, v.Z, 0f, 3),
-            Quaternion q => (q.X, q.Y, q.Z, q.W, 4),
-            _ => (0f, 0f, 0f, 0f, 0),
-        };
+        var plan = QVSaveTypes.GetPlan(value.GetType());
+        Span<float> members = stackalloc float[4];
+        plan.Surrogate!.GetObjectData(value, members);
         writer.WriteStartObject();
-        string[] names = ["x", "y", "z", "w"];
-        float[] values = [x, y, z, w];
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < plan.MemberNames.Length; i++)
         {
-            writer.WritePropertyName(names[i]);
-            WritePrimitive(writer, values[i]);
+            writer.WritePropertyName(plan.MemberNames[i]);
+            WritePrimitive(writer, members[i]);
         }
         writer.WriteEndObject();
     }
 
     private static object ReadVector(JsonElement element, Type type)
     {
-        float Get(string name) =>
-            element.TryGetProperty(name, out var v)
+        var plan = QVSaveTypes.GetPlan(type);
+        Span<float> members = stackalloc float[4];
+        for (int i = 0; i < plan.MemberNames.Length; i++)
+        {
+            string name = plan.MemberNames[i];
+            members[i] = element.TryGetProperty(name, out var v)
                 ? (float)ReadPrimitive(v, typeof(float))
                 : throw new QVSaveFormatException($"A vector lacks its {name}");
-        if (type == typeof(Vector2))
-            return new Vector2(Get("x"), Get("y"));
-        if (type == typeof(Vector3))
-            return new Vector3(Get("x"), Get("y"), Get("z"));
-        return new Quaternion(Get("x"), Get("y"), Get("z"), Get("w"));
+        }
+        return plan.Surrogate!.SetObjectData(members);
     }
 
     private static bool HasHandler(Type type)
