@@ -26,8 +26,10 @@ public partial class QVProjectile : QVEntity
     public eProjectileCollision CollidesWith = (eProjectileCollision)(-1);
     public QVExplosion? ImpactExplosionPrefab;
     public float ExplosionOffset;
+
     [AuthoredRange(0, 1)]
     public float HullCrackChance;
+
     [AuthoredRange(0, 1)]
     public float FireChance;
     public QVContinuousSoundCue TravelSound = new();

@@ -12,6 +12,7 @@ public sealed class QVDescriptionsDatabase : QVBehaviour
     {
         public string Name = "";
         public string TextCategoryID = "";
+
         [AuthoredRange(0, 1)]
         public float RandomWeight = 1f;
         public int RemoveLastUsedAmount;

@@ -15,13 +15,16 @@ public class QVDeepDiveKrakenAction : QVKrakenAction, IQVBraceForImpactEvent
     public Template? AboutToSurfaceVFXPrefab;
     public float BFIStartDelay;
     public float BFIStunDuration = 5f;
+
     [AuthoredRange(0, 1)]
     public float BFIFailKnockOverboardChance = 0.5f;
+
     [AuthoredRange(0, 1)]
     public float BFIForceKnockdownChance;
     public QVSeaArenaShipBuoyancy.BuoyancyForceSettings ShipRock = new();
     public QVCameraShakeClip? CameraShake;
     public CVRandomMinMaxFloat DelayBeforeNextAttack = new(1f, 1f);
+
     [AuthoredRange(0, 1)]
     public float FollowUpOverrideChance = 1f;
     public List<QVKrakenAction?> FollowUpActions = [];

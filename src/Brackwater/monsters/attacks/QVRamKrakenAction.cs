@@ -14,6 +14,7 @@ public class QVRamKrakenAction : QVKrakenAction, IQVBraceForImpactEvent
     public float RamDamage = 500f;
     public float BFIMinDistance = 1000f;
     public float BFICrewStunDuration = 5f;
+
     [AuthoredRange(0, 1)]
     public float BFICrewKockOverboardChance = 0.5f;
     public QVSeaArenaShipBuoyancy.BuoyancyForceSettings ShipRock = new();

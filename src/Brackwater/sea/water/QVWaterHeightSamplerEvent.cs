@@ -13,8 +13,10 @@ public class QVWaterHeightSamplerEvent : QVBehaviour
 
     public QVWaterHeightSampler? WaterSampler;
     public eTargetLevel TargetLevel;
+
     [AuthoredRange(0, 1)]
     public float TargetHeightLevel = 1f;
+
     [AuthoredRange(0, 1)]
     public float HeightRateOfChangeMin;
     public float RetriggerDelay;

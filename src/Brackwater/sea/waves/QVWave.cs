@@ -26,6 +26,7 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
     public float BFIStartDistance = 1000f;
     public float BFIPlaneOffset;
     public float BFISuccessStunDuration = 5f;
+
     [AuthoredRange(0, 1)]
     public float BFIFailKnockOverboardChance = 0.5f;
     public float BFIFailStunDuration = 10f;

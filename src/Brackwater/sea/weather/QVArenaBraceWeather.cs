@@ -26,6 +26,7 @@ public abstract class QVArenaBraceWeather : QVArenaWeather, IQVBraceForImpactEve
     public eQVGameViewFlag BFIGameViews = (eQVGameViewFlag)(-1);
     public Settings BFIStartSettings = new();
     public Settings BFIImpactSettings = new();
+
     [AuthoredRange(0, 1)]
     public float BFIFailKnockOverboardChance = 0.5f;
     public float BFIFailStunDuration = 10f;

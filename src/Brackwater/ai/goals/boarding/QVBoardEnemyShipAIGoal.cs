@@ -19,6 +19,7 @@ public class QVBoardEnemyShipAIGoal : QVShipBattleAIGoal
     public sealed class DistanceConfig
     {
         public eQVVesselDistanceFlag TargetDistance;
+
         [AuthoredRange(0, 100)]
         public float Chance;
         public CVRandomMinMaxFloat BoardAttemptTime = new();
@@ -31,6 +32,7 @@ public class QVBoardEnemyShipAIGoal : QVShipBattleAIGoal
     public sealed class PlayerConfig
     {
         public eQVPlayerType PlayerType;
+
         [AuthoredRange(0, 100)]
         public float ChanceToFightToDeath;
         public CVRandomMinMaxPercentage MinHealthReturnPct = new();

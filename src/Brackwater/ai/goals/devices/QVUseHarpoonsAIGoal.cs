@@ -11,8 +11,10 @@ public class QVUseHarpoonsAIGoal : QVShipBattleAIGoal
     public sealed class DistanceConfig
     {
         public eQVVesselDistanceFlag TargetDistance;
+
         [AuthoredRange(0, 100)]
         public float CloseRangeFireChance;
+
         [AuthoredRange(0, 100)]
         public float RamFireChance = 50f;
     }

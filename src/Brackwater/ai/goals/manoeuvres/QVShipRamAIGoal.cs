@@ -11,6 +11,7 @@ public class QVShipRamAIGoal : QVShipManoeuvreAIGoal
     public sealed class DistanceConfig
     {
         public eQVVesselDistanceFlag TargetDistance;
+
         [AuthoredRange(0, 100)]
         public float Chance;
     }

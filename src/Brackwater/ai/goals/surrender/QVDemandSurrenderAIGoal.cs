@@ -9,6 +9,7 @@ public class QVDemandSurrenderAIGoal : QVSurrenderBoxAIGoal
     private static readonly Predicate<QVCharacter> sInAction = static c => c.Exists() && !c.IsOutOfAction;
 
     public CVRandomMinMaxFloat MinBattleTime = new(120f, 180f);
+
     [AuthoredRange(0, 100)]
     public float MinHealthPct = 25f;
 

@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVDemandSurrenderAIGoalInstructions : QVAIGoalInstruction
 {
     public bool OverrideMinHealth = true;
+
     [AuthoredRange(0, 100)]
     public float MinHealthPct = 25f;
     public bool OverrideMinCrew = true;

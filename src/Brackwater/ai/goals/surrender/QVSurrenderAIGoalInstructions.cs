@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVSurrenderAIGoalInstructions : QVAIGoalInstruction
 {
     public bool OverrideMinHealth = true;
+
     [AuthoredRange(0, 100)]
     public float MinHealthPct = 25f;
     public bool OverrideChance = true;

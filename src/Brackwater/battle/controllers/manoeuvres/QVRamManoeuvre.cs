@@ -14,6 +14,7 @@ public class QVRamManoeuvre : QVShipManoeuvre, IQVBraceForImpactEvent
     public float OwnCrewStunDuration = 5f;
     public float EnemyCrewStunDuration = 5f;
     public float OwnCrewKnockOverboardChance = 0.5f;
+
     [AuthoredRange(0, 1)]
     public float EnemyCrewKnockOverboardChance = 0.5f;
     public Template? RamVFXPrefab;

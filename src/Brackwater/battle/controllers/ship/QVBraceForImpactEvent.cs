@@ -4,6 +4,7 @@ namespace Brackwater;
 public class QVBraceForImpactEvent : QVBehaviour, IQVBraceForImpactEvent
 {
     public float CharacterStunDuration;
+
     [AuthoredRange(0, 1)]
     public float CrewKnockOverboardChance = 0.5f;
     public bool DestroyAfterEvent;

@@ -16,6 +16,7 @@ public class QVExplosion : QVEntity
 
     /// <summary>Full size of a box turned with the explosion; zero makes no box.</summary>
     public Vector3 BoxExtents;
+
     [AuthoredRange(0, 1)]
     public float HullCrackChance;
 

@@ -24,6 +24,7 @@ public partial class QVTentacleGrabKrakenAction : QVKrakenAction
     public float MinGapBetweenTentaclesAndEndsOfShip = 5f;
     public float GapBetweenTentacles = 10f;
     public CVRandomMinMaxFloat DamageFrequency = new(5f, 5f);
+
     [AuthoredRange(0, 1)]
     public float RequiredCutPercentage = 1f;
     public bool OnlyPlaySpecialAttacksAfterFirstGrab;

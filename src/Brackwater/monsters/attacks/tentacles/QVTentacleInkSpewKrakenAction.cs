@@ -11,6 +11,7 @@ public class QVTentacleInkSpewKrakenAction : QVTentacleStrikeKrakenAction<QVInkS
     public CVRandomMinMaxInt NumOfSpewTentacles = new(3, 4);
     public float MinGapBetweenTentaclesAndEndsOfShip;
     public float GapBetweenTentacles = 10f;
+
     [AuthoredRange(0, 1)]
     public float FollowUpOverrideChance = 1f;
     public List<QVKrakenAction> FollowUpActions = [];

@@ -7,6 +7,7 @@ namespace Brackwater;
 public class QVTentacleSpearKrakenAction : QVTentacleReachKrakenAction<QVSpearTentacleBehaviour>
 {
     public QVKrakenTentacle? SpearTentaclePrefab;
+
     [AuthoredRange(0, 1)]
     public float AttackHeadSurfaceChance = 0.5f;
     public CVRandomMinMaxFloat TentacleRiseDelay = new(0f, 0f);

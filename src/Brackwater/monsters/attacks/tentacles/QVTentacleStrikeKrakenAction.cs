@@ -9,6 +9,7 @@ public abstract class QVTentacleStrikeKrakenAction<TBehaviour> : QVKrakenAction
     where TBehaviour : QVTentacleBehaviour
 {
     public eQVVesselDistance AttackDistance = eQVVesselDistance.Close;
+
     [AuthoredRange(0, 1)]
     public float AttackHeadSurfaceChance = 0.5f;
     public CVRandomMinMaxFloat TentacleRiseDelay = new(0f, 0f);

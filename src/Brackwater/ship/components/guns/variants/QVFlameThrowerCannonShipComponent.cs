@@ -11,6 +11,7 @@ public class QVFlameThrowerCannonShipComponent : QVCannonShipComponent
     public float PointBlankCapsuleLength;
     public float PointBlankCapsuleRadius;
     public float PointBlankDamageDelay = 1f;
+
     [AuthoredRange(0, 1)]
     public float PointBlankFireChance = 1f;
     public int PointBlankFireNodeSamples = 5;
