@@ -47,6 +47,19 @@ public sealed class OceanCommand : IToolCommand
         {
             Description = "Save a picture into this folder every game second",
         };
+        var level = new Option<string?>("--level")
+        {
+            Description =
+                "Halfway through, choose this quality level (0 low, 1 medium, 2 high) as the settings page does",
+        };
+        var broken = new Option<bool>("--broken-spectrum")
+        {
+            Description = "Halfway through, put on a custom spectrum that throws on its worker",
+        };
+        var leave = new Option<bool>("--leave")
+        {
+            Description = "At the end, leave the scene while a custom sea state is being built on a worker",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -61,6 +74,9 @@ public sealed class OceanCommand : IToolCommand
             threads,
             window,
             shots,
+            level,
+            broken,
+            leave,
             content,
         };
         command.SetAction(r =>
@@ -74,7 +90,8 @@ public sealed class OceanCommand : IToolCommand
                     r.GetValue(grid),
                     r.GetValue(threads),
                     out var request,
-                    out var problem
+                    out var problem,
+                    r.GetValue(level)
                 )
             )
             {
@@ -85,6 +102,8 @@ public sealed class OceanCommand : IToolCommand
             {
                 Window = r.GetValue(window),
                 ShotsFolder = r.GetValue(shots),
+                BrokenSpectrum = r.GetValue(broken),
+                Leave = r.GetValue(leave),
                 ContentFolder = ToolPaths.Content(r.GetValue(content)),
             };
             var report = Run(request);
@@ -184,12 +203,16 @@ public sealed class OceanCommand : IToolCommand
             ocean.Grid.resolution = g;
 
         int frames = (int)MathF.Round(request.Seconds / cFrameTime);
+        int halfway = frames / 2;
+        report.Level = request.Level is { } asked ? new OceanChecks.LevelChange(asked) : null;
         var times = new List<double>(frames);
         long allocated = 0;
         var watch = new Stopwatch();
         float nextShot = 0f;
         for (int i = 0; i < frames && !engine.QuitRequested; i++)
         {
+            if (i == halfway)
+                Halfway(host, request, report, ocean, spectrum);
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.Frame(drawn: true);
@@ -198,6 +221,7 @@ public sealed class OceanCommand : IToolCommand
             if (i >= cSettlingFrames)
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(watch.Elapsed.TotalMilliseconds);
+            report.Level?.Watch(ocean);
             float t = (i + 1) * cFrameTime;
             if (request.ShotsFolder is { } folder && t >= nextShot)
             {
@@ -221,11 +245,58 @@ public sealed class OceanCommand : IToolCommand
             }
         }
         Measure(ocean, spectrum, report);
+        if (request.Leave)
+        {
+            var custom = new OceanChecks.Spectrum(broken: false);
+            if (spectrum.Enabled && OceanChecks.UseCustom(host, spectrum, custom, broken: false))
+                report.Leaving = OceanChecks.Leave(host, ocean, custom);
+            else
+                report.Problem = "--leave: no custom sea state was being built to leave";
+        }
         report.GameSeconds = frames * cFrameTime;
         report.FrameMsP50 = Percentile(times, 0.5);
         report.FrameMsP99 = Percentile(times, 0.99);
         report.BytesPerFrame = frames > cSettlingFrames ? allocated / (frames - cSettlingFrames) : 0;
         report.Threads = request.Threads;
+    }
+
+    /// <summary>The checks that happen halfway: another quality level, a failing custom spectrum.</summary>
+    private static void Halfway(
+        BattleHost host,
+        OceanRequest request,
+        OceanReport report,
+        Swellmere.Ocean ocean,
+        WaveSpectrum spectrum
+    )
+    {
+        report.Level?.Start(ocean);
+        if (!request.BrokenSpectrum)
+            return;
+        int logged = 0;
+        void Count(LogEntry e)
+        {
+            if (e.Level == LogLevel.Error && e.Message.StartsWith("Swellmere (1.1.3) Error:", StringComparison.Ordinal))
+                logged++;
+        }
+        // The one error it logs is the one asked for.
+        using var expected = Log.Expect(@"Swellmere \(1\.1\.3\) Error:.*" + OceanChecks.BrokenSpectrumMessage);
+        Log.Logged += Count;
+        try
+        {
+            OceanChecks.UseCustom(host, spectrum, new OceanChecks.Spectrum(broken: true), broken: true);
+            for (int i = 0; i < 10; i++)
+                host.Frame(drawn: false);
+        }
+        finally
+        {
+            Log.Logged -= Count;
+        }
+        report.Broken = new Dictionary<string, object?>
+        {
+            ["errors_logged"] = logged,
+            ["spectrum_on"] = spectrum.Enabled,
+            ["ocean_on"] = ocean.Enabled,
+        };
     }
 
     private static bool SpectrumSettled(WaveSpectrum spectrum) => spectrum.CurrentCondition is { Done: true };
@@ -305,7 +376,10 @@ public sealed record OceanRequest(
     bool Threads,
     bool Window = false,
     string? ShotsFolder = null,
-    string ContentFolder = ""
+    string ContentFolder = "",
+    int? Level = null,
+    bool BrokenSpectrum = false,
+    bool Leave = false
 )
 {
     public static bool TryParse(
@@ -316,7 +390,8 @@ public sealed record OceanRequest(
         string? grid,
         string? threads,
         out OceanRequest request,
-        out string problem
+        out string problem,
+        string? level = null
     )
     {
         request = new OceanRequest(5f, null, null, 64, null, true);
@@ -380,7 +455,17 @@ public sealed record OceanRequest(
             }
             on = threads == "on";
         }
-        request = new OceanRequest(s, w, d, n, g, on);
+        int? q = null;
+        if (level is not null)
+        {
+            if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v > 2)
+            {
+                problem = "--level takes a quality level: 0 (low), 1 (medium) or 2 (high)";
+                return false;
+            }
+            q = v;
+        }
+        request = new OceanRequest(s, w, d, n, g, on, Level: q);
         return true;
     }
 
@@ -410,6 +495,9 @@ public sealed class OceanReport
     public long BytesPerFrame;
     public int Errors;
     public string? Problem;
+    public OceanChecks.LevelChange? Level;
+    public Dictionary<string, object?>? Broken;
+    public OceanChecks.Leaving? Leaving;
 
     public Dictionary<string, object?> Fields()
     {
@@ -434,6 +522,12 @@ public sealed class OceanReport
             ["bytes_per_frame"] = BytesPerFrame,
             ["errors"] = Errors,
         };
+        if (Level is not null)
+            f["level_change"] = Level.Fields();
+        if (Broken is not null)
+            f["broken_spectrum"] = Broken;
+        if (Leaving is not null)
+            f["leaving"] = Leaving.Fields();
         if (Problem is not null)
             f["problem"] = Problem;
         return f;
