@@ -252,4 +252,73 @@ public sealed class ExplorationMapTests : ShippedGameTests
         Assert.True(sheet.ActiveSelf);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_storm_rains_veils_the_map_and_drifts_lanes_of_clouds_downwind_that_flash_and_leave_at_the_far_edge()
+    {
+        Rng.Seed(5);
+        var map = Make(eQVBiome.TemperateSubPolar, eQVCloudCover.Overcast, eQVSeaArenaWaterMode.Stormy);
+        var storm = mGame.Loader.Load<Template>("world/maps/weathers:Storm")!.Root.GetComponent<QVExplorationStorm>()!;
+        map.MapWeatherSettings.Prefabs = [storm];
+        map.Activated(false);
+        mHost.Step();
+
+        var active = map.WeatherMachine!.GetAllWeather<QVExplorationStorm>(null, true).Single();
+        Assert.True(active.RainOverlay!.PrecipitationVFX.Exists());
+        Assert.True(active.RainPlaneVFX!.Transform.Position.Approx(map.Centre));
+        var wind = map.WindDirection;
+        Assert.True(wind.Length() > 0.5f);
+        var lanes = active.StormCloudLanes;
+        Assert.True(lanes.Count >= 3, $"{lanes.Count} lanes");
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var lane = lanes[i];
+            // The last lane may start beyond the corner of the map, where its rays meet no edge and it has no ends.
+            if (lane.StartPosition.Approx(Vector3.Zero) && lane.EndPosition.Approx(Vector3.Zero))
+            {
+                Assert.Equal(lanes.Count - 1, i);
+                continue;
+            }
+            Assert.True(Vector3.Dot(lane.EndPosition - lane.StartPosition, wind) > 0f, "a lane runs downwind");
+            Assert.True(MathF.Abs(Vector3.Dot(lane.RightEdgeDirection, wind)) < 1e-4f, "lanes lie across the wind");
+            if (i > 0)
+            {
+                float apart = Vector3.Dot(lane.Centre - lanes[i - 1].Centre, lane.RightEdgeDirection);
+                Assert.Equal(240f + 140f, apart, 1f);
+            }
+            // Clouds furthest downwind first, each at its own height, looking along the wind, raining.
+            for (int c = 1; c < lane.StormClouds.Count; c++)
+                Assert.True(Vector3.Dot(lane.StormClouds[c - 1].Position - lane.StormClouds[c].Position, wind) > 0f);
+            foreach (var cloud in lane.StormClouds)
+            {
+                Assert.Equal(cloud.Height, cloud.Position.Y, 2);
+                Assert.True(cloud.Transform.Forward.Approx(wind));
+                Assert.True(cloud.CloudVFX.Exists() && cloud.RainVFX.Exists());
+            }
+        }
+        Assert.True(active.AllStormClouds.Count >= lanes.Count);
+
+        // A cloud moved past its lane's end goes at the storm's next step; lightning flashes from some cloud.
+        var lead = lanes.First(l => l.StormClouds.Count > 1);
+        var leaving = lead.StormClouds[0];
+        leaving.Position = lead.EndPosition + wind * 5f;
+        bool flashed = false;
+        for (int frame = 0; frame < 60 * 8 && !flashed; frame++)
+        {
+            mHost.Step();
+            flashed = active.AllStormClouds.Any(c => c.Exists() && c.IsPlayingLightning);
+        }
+        Assert.True(flashed, "no cloud flashed in eight seconds");
+        Assert.False(leaving.Exists());
+        Assert.DoesNotContain(leaving, lead.StormClouds);
+        var drifting = lead.StormClouds[0];
+        var before = drifting.Position;
+        mHost.Step(60);
+        Assert.Equal(14f, Vector3.Dot(drifting.Position - before, wind), 0.5f);
+
+        active.Deactivate();
+        Assert.Empty(active.SubWeather);
+        Assert.False(active.RainPlaneVFX!.ActiveSelf);
+        Assert.Empty(mErrors);
+    }
 }

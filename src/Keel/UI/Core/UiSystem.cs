@@ -102,12 +102,17 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>Where a sprite's pixels are in the atlas, packing them on first use or after they changed.</summary>
     /// <remarks>
     /// Sprites of readable 8-bit textures are copied into the atlas, so that they batch with text; others (render
-    /// textures, float images) are drawn from their own texture.
+    /// textures, float images), and sprites too big for an atlas page (a full-screen picture), are drawn from their
+    /// own texture, whole.
     /// </remarks>
     public AtlasRegion RegionOf(Sprite sprite)
     {
         var texture = sprite.Texture.OrNull();
-        if (texture is not Texture2D { Format: TextureFormat.Rgba8 } readable)
+        if (
+            texture is not Texture2D { Format: TextureFormat.Rgba8 } readable
+            || sprite.Rect.Width > UiAtlas.PageSize - 4
+            || sprite.Rect.Height > UiAtlas.PageSize - 4
+        )
         {
             var (min, max) = sprite.Uv;
             return new AtlasRegion(texture, min, max);
