@@ -276,6 +276,9 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             return journal.Mode == QVJournalUI.eMode.GateTravel && ChooseInJournal(captain, state, journal);
         if (Crossing || !ScreenClear || QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
             return false;
+        // In an arena, during a battle or after it, the map is not hers to sail.
+        if (QVGameView.Instance.OrNull()?.CurrentView != eQVGameView.ExplorationMap)
+            return false;
         if (Done(run, state))
             return false;
         var controller = ShipController;

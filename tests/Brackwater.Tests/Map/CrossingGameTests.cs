@@ -85,6 +85,15 @@ public sealed class CrossingGameTests : ShippedGameTests
         var (here, there, gate, far) = Gates(worldMap);
         Player.Inventory!.AddResource(eQVResource.Supplies, 10 - Supplies);
         int morale = Morale;
+        // Two greetings of the far map: one that ignores ships from this map, one that greets them.
+        var template = mGame.Loader.Load<Template>("world/maps/enter-messages:Narrows")!;
+        var greeting = template.Root.GetComponent<QVExplorationMapEnterMessage>()!;
+        var ignoring = QVSpawner.Current.SpawnComponent(greeting, there.Transform)!;
+        ignoring.IgnoredSourceMapLabels = [here.Label];
+        ignoring.Initialize(there);
+        var greets = QVSpawner.Current.SpawnComponent(greeting, there.Transform)!;
+        greets.IgnoredSourceMapLabels = [];
+        greets.Initialize(there);
         SailToGate(gate);
         Assert.Equal(QVJournalUI.eMode.GateTravel, Journal.Mode);
         Assert.Equal(QVExitMapInteractor.eState.ShowingWorldMap, Interactor.State);
@@ -122,6 +131,11 @@ public sealed class CrossingGameTests : ShippedGameTests
             mCrossing.Select(e => e.GetType())
         );
         Assert.True(CVScreenFader.Instance!.IsClear || CVScreenFader.Instance.IsFadeToClearInProgress);
+        mHost.Step(2);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(box.IsOpenBy(greets), "the far map greets a ship from this one");
+        Assert.False(box.IsOpenBy(ignoring) || ignoring.IsShowPending);
+        Assert.Equal("The Lantern Narrows", box.TitleText!.Text);
         Assert.Empty(mErrors);
     }
 

@@ -22,7 +22,12 @@ public sealed class QVJournalSave : QVEntitySave
         var mapPage = journal.WorldMapPage;
         if (mapPage.Exists())
         {
-            foreach (var entry in mapPage.GetExplorationMapEntries())
+            // In the world's order of maps, not the order they came to be known in, which a load does not keep.
+            var entries = mapPage.GetExplorationMapEntries();
+            var maps = mapPage.WorldMap.OrNull()?.ExplorationMaps;
+            if (maps is not null)
+                entries.Sort((a, b) => IndexOf(maps, a?.ExplorationMap).CompareTo(IndexOf(maps, b?.ExplorationMap)));
+            foreach (var entry in entries)
             {
                 if (entry is null || !entry.ExplorationMap.Exists())
                     continue;
@@ -53,6 +58,16 @@ public sealed class QVJournalSave : QVEntitySave
             foreach (var former in crewPage.GetFormerCrew())
                 FormerCrewSaves.Add(new QVFormerCharacterSave(former));
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<QVExplorationMap> maps, QVExplorationMap? map)
+    {
+        for (int i = 0; i < maps.Count; i++)
+        {
+            if (ReferenceEquals(maps[i], map))
+                return i;
+        }
+        return maps.Count;
     }
 
     public override bool CanBeLoaded() => true;
