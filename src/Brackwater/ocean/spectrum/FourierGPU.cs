@@ -28,7 +28,15 @@ public sealed class FourierGPU
     private readonly int m_passes;
     private Texture2D[]? m_butterflyLookupTable;
     private readonly Material m_fourier;
-    private readonly List<RenderTexture> m_targets = new(4);
+
+    // The target sets of two, three and four pairs, texture 0 of each pair and texture 1: made once, filled on
+    // each call.
+    private readonly RenderTexture[] m_pass0RT2 = new RenderTexture[2];
+    private readonly RenderTexture[] m_pass1RT2 = new RenderTexture[2];
+    private readonly RenderTexture[] m_pass0RT3 = new RenderTexture[3];
+    private readonly RenderTexture[] m_pass1RT3 = new RenderTexture[3];
+    private readonly RenderTexture[] m_pass0RT4 = new RenderTexture[4];
+    private readonly RenderTexture[] m_pass1RT4 = new RenderTexture[4];
     private readonly RenderTexture?[][] m_pairs = new RenderTexture?[4][];
 
     public FourierGPU(int size, string shader)
@@ -87,30 +95,49 @@ public sealed class FourierGPU
         if (m_passes < 1)
             return 0;
         if (n > 1 && RenderWorld.Current.Capabilities.SupportedRenderTargetCount < n)
-            throw new InvalidOperationException("System does not support at least " + n + " render targets");
+            throw new InvalidOperationException(
+                n switch
+                {
+                    2 => "System does not support at least 2 render targets",
+                    3 => "System does not support at least 3 render targets",
+                    _ => "System does not support at least 4 render targets",
+                }
+            );
         m_pairs[0] = a;
         m_pairs[1] = b!;
         m_pairs[2] = c!;
         m_pairs[3] = d!;
+        var (set0, set1) = n switch
+        {
+            2 => (m_pass0RT2, m_pass1RT2),
+            3 => (m_pass0RT3, m_pass1RT3),
+            4 => (m_pass0RT4, m_pass1RT4),
+            _ => (null, null),
+        };
+        if (set0 is not null && set1 is not null)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                set0[i] = m_pairs[i][0]!;
+                set1[i] = m_pairs[i][1]!;
+            }
+        }
         int passX = 2 * (n - 1),
             passY = passX + 1;
         for (int q = 0; q < 2 * m_passes; q++)
         {
             m_fourier.SetTexture("Swellmere_ButterFlyLookUp", m_butterflyLookupTable[q % m_passes]);
-            m_targets.Clear();
             for (int i = 0; i < n; i++)
-            {
-                var pair = m_pairs[i];
-                m_fourier.SetTexture(sReadBuffers[i], pair[(q + 1) % 2]);
-                var t = pair[q % 2];
-                if (t.Exists())
-                    m_targets.Add(t);
-            }
+                m_fourier.SetTexture(sReadBuffers[i], m_pairs[i][(q + 1) % 2]);
             int pass = q < m_passes ? passX : passY;
-            if (m_targets.Count == 1)
-                Graphics.Blit(m_targets[0], m_fourier, pass);
+            if (set0 is null || set1 is null)
+            {
+                var target = a[q % 2];
+                if (target.Exists())
+                    Graphics.Blit(target, m_fourier, pass);
+            }
             else
-                Graphics.MultiTargetBlit(m_targets, m_fourier, pass);
+                Graphics.MultiTargetBlit(q % 2 == 0 ? set0 : set1, m_fourier, pass);
         }
         return (2 * m_passes - 1) % 2;
     }

@@ -20,6 +20,11 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
     private readonly FourierGPU m_fourier;
     private readonly List<RenderTexture?[]> m_enabledData = [];
     private readonly List<RenderTexture> m_tmpList = [];
+
+    // The init pass's targets for two, three and four buffers, made once.
+    private readonly RenderTexture[] m_tmpBuffer2 = new RenderTexture[2];
+    private readonly RenderTexture[] m_tmpBuffer3 = new RenderTexture[3];
+    private readonly RenderTexture[] m_tmpBuffer4 = new RenderTexture[4];
     private readonly string m_bufferName = "Swellmere Wave Spectrum GPU Buffer";
     private readonly Vector4 m_offset;
     private readonly int m_size;
@@ -166,10 +171,20 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
             if (t.Exists())
                 m_tmpList.Add(t);
         }
+        var targets = m_tmpList.Count switch
+        {
+            2 => m_tmpBuffer2,
+            3 => m_tmpBuffer3,
+            4 => m_tmpBuffer4,
+            _ => null,
+        };
         if (m_tmpList.Count == 1)
             Graphics.Blit(m_tmpList[0], mat, InitPass);
-        else if (m_tmpList.Count is > 1 and <= 4)
-            Graphics.MultiTargetBlit(m_tmpList, mat, InitPass);
+        else if (targets is not null)
+        {
+            m_tmpList.CopyTo(targets);
+            Graphics.MultiTargetBlit(targets, mat, InitPass);
+        }
     }
 
     public override void Release()
