@@ -355,6 +355,12 @@ public sealed class SavesGameTests : ShippedGameTests
         );
         ChangeThePlayer();
         AddQuestSite();
+        // A hand with two traits, one of which the content will no longer hold when the voyage is taken up.
+        var brawler = mGame.Loader.Load<QVCharacterTrait>("crew/traits/traits:Brawler")!;
+        var quick = mGame.Loader.Load<QVCharacterTrait>("crew/traits/traits:Quick")!;
+        var hand = QVGameManager.Instance!.MainPlayer!.Inventory!.CrewMembers[0];
+        Assert.True(hand.Traits!.AddTrait(brawler, true));
+        Assert.True(hand.Traits.AddTrait(quick, true));
         var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
         var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
         string active = worldMap.ActiveExplorationMap!.Owner.Name;
@@ -362,6 +368,7 @@ public sealed class SavesGameTests : ShippedGameTests
         var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
         var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
         string player = PlayerAsSeen();
+        Assert.Contains(" +crew/traits/traits:Quick", player);
         var quests = QuestsAsSeen();
         Assert.Contains(quests, q => q.StartsWith("site ", StringComparison.Ordinal) && q.Contains(" TestSite of "));
         var oldPlayer = QVGameManager.Instance!.MainPlayer!;
@@ -375,6 +382,8 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
         mHost.Step(5);
         Assert.True(Menu("Continue").Interactable);
+        // The trait's asset is gone, as from content that no longer holds it: the id the save names finds nothing.
+        QVAssetReferenceManager.Instance!.Remove(quick);
         entered.Clear();
         // The option as its button's click calls it.
         mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
@@ -392,7 +401,9 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(fog, loaded.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues));
         // The player is made again from the record, not kept from the voyage that was left.
         Assert.False(oldPlayer.Exists());
-        Assert.Equal(player, PlayerAsSeen());
+        // The trait without its asset is dropped, and nothing else.
+        Assert.Equal(player.Replace(" +crew/traits/traits:Quick", "", StringComparison.Ordinal), PlayerAsSeen());
+        Assert.Contains(" +crew/traits/traits:Brawler", PlayerAsSeen());
         // The chapter's quests stand where they were, none begun again.
         Assert.Equal(quests, QuestsAsSeen());
         // The skin the save brings back keeps the reminder in dark ink on its parchment line.
