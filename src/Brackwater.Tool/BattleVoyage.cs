@@ -149,6 +149,12 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             state.IdleArenaSinceFrame = -1;
             return false;
         }
+        // The lone-ship view is no battle: the captain who looked into it leaves it herself.
+        if (scenario is QVLoneShipScenarioRuntime)
+        {
+            state.IdleArenaSinceFrame = -1;
+            return false;
+        }
         if (!ReferenceEquals(scenario, state.Scenario))
             Begin(state, scenario, run);
         // The fight is the captain's work: a quest waiting on it is not idle, and the battle's own limits hold it.

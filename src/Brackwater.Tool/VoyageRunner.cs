@@ -221,8 +221,9 @@ public static class VoyageRunner
                 framesOnMap++;
             }
             run.Frames++;
-            bool battleNow =
-                QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime is { IsActive: true };
+            // The lone-ship view stands in an arena too, but fights nothing.
+            var arenaNow = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
+            bool battleNow = arenaNow is { IsActive: true } and not QVLoneShipScenarioRuntime;
             if (battleNow && !inBattle)
                 run.Battles++;
             inBattle = battleNow;

@@ -91,7 +91,11 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var state = StateOf(run);
         if (state is null)
             return null;
-        bool pending = state.MoveStartFrame >= 0;
+        // A move the ship has finished is not hanging, even when the captain has not looked since (she may be
+        // looking round through the zoom bar).
+        var movement = Controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
+        bool underWay = !movement.Exists() || movement.IsMoving || movement.TargetNode is not null;
+        bool pending = state.MoveStartFrame >= 0 && underWay;
         // A battle met on the way holds the move for as long as it lasts: the minute counts from its end.
         if (
             pending

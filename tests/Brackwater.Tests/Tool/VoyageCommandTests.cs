@@ -66,6 +66,10 @@ public sealed class VoyageCommandTests
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
         Assert.True(json.GetProperty("moves").GetInt32() > 10);
+        // She looked round through the zoom bar: out to the whole map and back, into the lone-ship view and out,
+        // and came back from the lone ship where she lay (else the run would have a problem). No battle was fought.
+        Assert.Equal(4, json.GetProperty("views").GetInt32());
+        Assert.Equal(0, json.GetProperty("battles").GetInt32());
     }
 
     [Fact]

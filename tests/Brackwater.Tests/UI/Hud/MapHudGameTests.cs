@@ -73,6 +73,101 @@ public sealed class MapHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void In_the_lone_ship_view_the_zoom_bar_stands_clear_of_the_crew_cards_and_out_returns_her_where_she_was()
+    {
+        Play();
+        var bar = PlayerHUD.ExplorationZoomBarUI!;
+        var mode = (QVMetaGameGameMode)QVGameMode.Current!;
+        var ship = (QVExplorationShip)
+            ((QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!).ExplorationShip!;
+        var before = ship.Position;
+
+        Tap(bar.LoneShipViewButton!);
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    mode.CurrentView == QVMetaGameGameMode.eView.SeaArenaLoneShip
+                    && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
+                60 * 30
+            ),
+            "the lone-ship view never came " + mGame.ErrorText
+        );
+        mHost.Step(60);
+        Assert.True(bar.Owner.ActiveInHierarchy, "the zoom bar is hidden in the lone-ship view");
+        Assert.Equal(0, bar.ZoomValue);
+        // The crew cards hold the right edge here; the bar's way out must be the topmost thing where it stands.
+        var zoomOut = bar.ExplorationFullMapViewButton!;
+        var centre = zoomOut.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+        var top = UiSystem.Of(mHost.Engine).Raycast(centre);
+        Assert.True(
+            top.Exists() && top.Transform.IsChildOf(zoomOut.Transform),
+            $"{top.OrNull()?.Owner.Name} covers it"
+        );
+
+        Tap(zoomOut);
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    mode.CurrentView == QVMetaGameGameMode.eView.ExplorationMap
+                    && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
+                60 * 30
+            ),
+            "the map never came back " + mGame.ErrorText
+        );
+        mHost.Step(30);
+        Assert.Equal(1, bar.ZoomValue);
+        Assert.True(Vector3.Distance(before, ship.Position) < 1f, $"she came back at {ship.Position}, not {before}");
+        Assert.Empty(mGame.Errors);
+    }
+
+    private sealed class Overrider : IQVExplorationControlOverrider
+    {
+        public int Frames;
+
+        public void UpdateControl(
+            QVExplorationPicker? picker,
+            QVMapFeature? targetMapFeature,
+            Vector3 targetMapFeatureHitPoint,
+            QVMapGrid.Node? targetNodeClamped
+        ) => Frames++;
+    }
+
+    [Fact]
+    public void An_overrider_takes_the_pointer_from_the_helm_until_it_is_removed()
+    {
+        Play();
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var movement = controller.ShipController!.SeaVesselMovement!;
+        var ship = (QVExplorationShip)controller.ExplorationShip!;
+        var overrider = new Overrider();
+        controller.AddControlOverrider(overrider);
+        controller.AddControlOverrider(overrider);
+        controller.AddControlOverrider(null);
+
+        // A press on the sea a little ahead of her, held for a few frames.
+        var camera = Camera.Main!;
+        var ahead = camera.WorldToScreenPoint(ship.Position + ship.Facing * 200f);
+        var point = new Vector2(ahead.X, ahead.Y);
+        mHost.Engine.Input.SetPointer(point);
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, true);
+        mHost.Step(5);
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, false);
+        mHost.Step(5);
+        Assert.True(overrider.Frames >= 10, $"the overrider steered {overrider.Frames} frames");
+        Assert.False(movement.IsMoving || movement.TargetNode is not null, "the press sailed her all the same");
+
+        controller.RemoveControlOverrider(overrider);
+        int frames = overrider.Frames;
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, true);
+        mHost.Step(5);
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, false);
+        mHost.Step(5);
+        Assert.Equal(frames, overrider.Frames);
+        Assert.True(movement.IsMoving || movement.TargetNode is not null, "the helm did not come back");
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void A_resource_change_pulses_green_up_and_red_down_and_a_pulse_cut_short_leaves_no_tint()
     {
         Play();

@@ -84,6 +84,12 @@ public class QVExplorationNPC : QVEntity, IQVLabeled
     protected override void OnEnable()
     {
         base.OnEnable();
+        CreateFloatingUI();
+    }
+
+    /// <summary>Her icon on the main player's map HUD, made from her template unless she has it already.</summary>
+    public void CreateFloatingUI()
+    {
         if (!FloatingUIPrefab.Exists() || mFloatingUI.Exists())
             return;
         var icons = PlayerHUD().OrNull()?.ExplorationFloatingIconsHUD.OrNull();

@@ -19,6 +19,7 @@ public sealed class QVExplorationFloatingIconsHUD : QVFloatingIconsHUD
             Visible = true;
             RecreateMapFeatureUI();
             RecreateIslandUI();
+            RecreateVesselUI();
             SetupListeners(true);
             return;
         }
@@ -86,6 +87,24 @@ public sealed class QVExplorationFloatingIconsHUD : QVFloatingIconsHUD
         if (ReferenceEquals(mapFeature, null))
             return;
         RemoveFloatingUI<QVMapFeatureFloatingUI>(i => ReferenceEquals(i.MapFeature, mapFeature), true);
+    }
+
+    /// <summary>
+    /// Hidden, the layer let go of every icon, those vessels and quests' vessels made for themselves too: shown again,
+    /// each that sails asks for its icon once more.
+    /// </summary>
+    public void RecreateVesselUI()
+    {
+        foreach (var vessel in QVEntity.FindEntities<QVExplorationSeaVessel>())
+        {
+            if (vessel.IsActiveAndEnabled)
+                vessel.CreateFloatingUI();
+        }
+        foreach (var npc in QVEntity.FindEntities<QVExplorationNPC>())
+        {
+            if (npc.IsActiveAndEnabled)
+                npc.CreateFloatingUI();
+        }
     }
 
     public void RecreateIslandUI()

@@ -25,6 +25,19 @@ public sealed class QVExplorationZoomBarUI : QVBehaviour
     public Sprite? ExplorationShipSprite;
     public Sprite? ExplorationFullSprite;
 
+    /// <summary>
+    /// Where the bar stands in the lone-ship view, whose right edge belongs to the crew cards: its anchor (and pivot)
+    /// and its offset from there. On the map it stands where it is authored.
+    /// </summary>
+    public Vector2 LoneShipViewAnchor = new(0f, 0.5f);
+    public Vector2 LoneShipViewPosition = new(12f, 0f);
+
+    private UiRect? mRect;
+    private Vector2 mMapAnchorMin;
+    private Vector2 mMapAnchorMax;
+    private Vector2 mMapPivot;
+    private Vector2 mMapPosition;
+
     private bool mVisible = true;
     private bool mJustCompletedBattle;
     private int mZoomValue = cNormalZoom;
@@ -43,6 +56,29 @@ public sealed class QVExplorationZoomBarUI : QVBehaviour
     public int ZoomValue => mZoomValue;
 
     public bool JustCompletedBattle => mJustCompletedBattle;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        mRect = Owner.GetComponent<UiRect>();
+        if (!mRect.Exists())
+            return;
+        mMapAnchorMin = mRect.AnchorMin;
+        mMapAnchorMax = mRect.AnchorMax;
+        mMapPivot = mRect.Pivot;
+        mMapPosition = mRect.AnchoredPosition;
+    }
+
+    /// <summary>Stands the bar at the lone-ship view's place, or back at its place on the map.</summary>
+    private void PlaceFor(bool loneShip)
+    {
+        if (!mRect.Exists())
+            return;
+        mRect.AnchorMin = loneShip ? LoneShipViewAnchor : mMapAnchorMin;
+        mRect.AnchorMax = loneShip ? LoneShipViewAnchor : mMapAnchorMax;
+        mRect.Pivot = loneShip ? LoneShipViewAnchor : mMapPivot;
+        mRect.AnchoredPosition = loneShip ? LoneShipViewPosition : mMapPosition;
+    }
 
     protected override void OnStart()
     {
@@ -146,18 +182,21 @@ public sealed class QVExplorationZoomBarUI : QVBehaviour
     {
         mZoomValue = cLoneShipZoom;
         SetPictures(LoneShipSprite, ExplorationShipSprite);
+        PlaceFor(true);
     }
 
     private void ApplyNormalView()
     {
         mZoomValue = cNormalZoom;
         SetPictures(LoneShipSprite, ExplorationFullSprite);
+        PlaceFor(false);
     }
 
     private void ApplyFullMapView()
     {
         mZoomValue = cFullMapZoom;
         SetPictures(ExplorationShipSprite, ExplorationFullSprite);
+        PlaceFor(false);
     }
 
     private void SetPictures(Sprite? zoomIn, Sprite? zoomOut)
