@@ -41,6 +41,7 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     public QVInWorldOrderConfirmationUI? ShipGoToQuestConfirmationUIPrefab;
     public QVInWorldOrderConfirmationUI? ShipGoToWhirlpoolConfirmationUIPrefab;
     public float ControlDisabledAboveCameraHeight = -1f;
+    public QVInWorldDirectionUI? ShipPointOfInterestDirectionUIPrefab;
     public List<CVTypeReference> PointsOfInterestTypes = [];
     public QVMouseScrollZoom MouseScrollZoom = new();
 
@@ -61,6 +62,9 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     private QVMapFeature? mMoveCommandMapFeatureTarget;
     private readonly List<QVMapFeature> mWorkFeatures = [];
     private bool moveShipUsingMouse;
+    private QVInWorldDirectionUI? mShipPointOfInterestDirectionUI;
+    private readonly List<IQVExplorationControlOverrider> mControlOverrides = [];
+    private readonly List<QVMapFeature> mPointsOfInterest = [];
     private bool mListening;
 
     public QVHumanPlayer? Player => mPlayer.OrNull();
@@ -130,6 +134,16 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         mShipGoToGateConfirmationUI = SpawnCircle(ShipGoToGateConfirmationUIPrefab);
         mShipGoToQuestConfirmationUI = SpawnCircle(ShipGoToQuestConfirmationUIPrefab);
         mShipGoToWhirlpoolConfirmationUI = SpawnCircle(ShipGoToWhirlpoolConfirmationUIPrefab);
+        if (ShipPointOfInterestDirectionUIPrefab.Exists() && mExplorationShip.Exists())
+        {
+            mShipPointOfInterestDirectionUI = QVSpawner.Current.SpawnComponent(
+                ShipPointOfInterestDirectionUIPrefab,
+                null,
+                mExplorationShip.Position,
+                Quaternion.Identity
+            );
+            mShipPointOfInterestDirectionUI.OrNull()?.SetRemoteAttachTarget(mExplorationShip.Transform);
+        }
     }
 
     private QVInWorldOrderConfirmationUI? SpawnCircle(QVInWorldOrderConfirmationUI? prefab)
@@ -156,6 +170,9 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         mShipGoToGateConfirmationUI = null;
         mShipGoToQuestConfirmationUI = null;
         mShipGoToWhirlpoolConfirmationUI = null;
+        if (mShipPointOfInterestDirectionUI.Exists())
+            Engine.Current.Destroy(mShipPointOfInterestDirectionUI.Owner);
+        mShipPointOfInterestDirectionUI = null;
         mPlayer.OrNull()?.OnStopBeingControlled(this);
         mPlayer = null;
         mMetaGameManager = null;
@@ -246,8 +263,61 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
 
     public void SetExternalTargetOverrideRequest(QVMapFeature? feature)
     {
-        if (feature.Exists() && feature.IsInteractable)
+        if (IsMapFeatureInteractable(feature))
             mExternalTargetOverrideRequest = feature;
+    }
+
+    public static bool IsMapFeatureInteractable(QVMapFeature? feature) => feature.Exists() && feature.IsInteractable;
+
+    /// <summary>Hands the pointer to something that steers the ship itself for a while (each once).</summary>
+    public void AddControlOverrider(IQVExplorationControlOverrider? overrider)
+    {
+        if (!overrider.IsNullOrDestroyed() && !mControlOverrides.Contains(overrider!))
+            mControlOverrides.Add(overrider!);
+    }
+
+    public void RemoveControlOverrider(IQVExplorationControlOverrider? overrider)
+    {
+        mControlOverrides.RemoveAll(o => ReferenceEquals(o, overrider));
+    }
+
+    /// <summary>
+    /// Developer use: sails the ship onto every map of the world in turn and about it, to show each one loads and
+    /// takes her.
+    /// </summary>
+    public static void Dev_TeleportThroughAllMaps()
+    {
+        if (QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController is QVHumanMetaGameController c)
+            c.StartRoutine(c.RunTeleportThroughAllMaps());
+    }
+
+    private IEnumerator RunTeleportThroughAllMaps()
+    {
+        var worldMap = MetaGameManager.OrNull()?.WorldMap;
+        if (!worldMap.Exists())
+            yield break;
+        var saved = Rng.State;
+        Rng.Seed(56789);
+        foreach (var map in worldMap.ExplorationMaps.ToArray())
+        {
+            var grid = map.OrNull()?.MapGrid;
+            if (!map.Exists() || map.Hidden || !grid.Exists())
+                continue;
+            var centre = grid.GetClosestNode2D(grid.Centre, static n => n.IsPassable(0));
+            if (centre is null)
+                continue;
+            TeleportShipToNewMap(map, centre.Position, Vector3.UnitZ, true);
+            yield return Wait.Seconds(0.5f);
+            var nodes = grid.Nodes.ToList();
+            for (int i = 0; i < 4 && nodes.Count > 0; i++)
+            {
+                var node = nodes[Rng.Range(0, nodes.Count)];
+                TeleportShipToNode(node, false);
+                yield return null;
+                yield return null;
+            }
+        }
+        Rng.State = saved;
     }
 
     public int GetMapFeatureInteractionPriority(QVMapFeature? feature)
@@ -310,8 +380,104 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
                 || QVInput.IsPointerOverUIObject()
             );
         if (ControlEnabled())
-            Steer(primary, blocked);
+        {
+            if (HandOverToOverrider(blocked))
+                moveShipUsingMouse = false;
+            else
+                Steer(primary, blocked);
+        }
+        if (mShipPointOfInterestDirectionUI.Exists())
+            UpdatePointsOfInterest();
         mExternalTargetOverrideRequest = null;
+    }
+
+    /// <summary>
+    /// While something has taken over the pointer, the first one still standing steers this frame instead of the
+    /// player's presses, unless the game's modifiers forbid it.
+    /// </summary>
+    private bool HandOverToOverrider(bool blocked)
+    {
+        if (mControlOverrides.Count == 0)
+            return false;
+        if (QVGameModifierManager.Instance.OrNull()?.ArePlayerMetaGameControlOverridesDisabled() == true)
+            return false;
+        foreach (var overrider in mControlOverrides)
+        {
+            if (overrider.IsNullOrDestroyed())
+                continue;
+            QVMapFeature? feature = null;
+            var point = Vector3.Zero;
+            QVMapGrid.Node? node = null;
+            if (!blocked && mPicker is not null)
+            {
+                var picked = mPicker.GetPickedInteractableMapFeatureEntity(-1);
+                feature = picked.Obj as QVMapFeature;
+                point = feature.Exists() ? picked.Hit.Point : Vector3.Zero;
+                node = mPicker.GetMapNodeClamped();
+            }
+            overrider.UpdateControl(mPicker, feature, point, node);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Turns the arrow on the ship towards the nearest point of interest of the kinds asked for whose water is still
+    /// unexplored; with none, or while an interaction or the game's modifiers say so, the arrow has no target.
+    /// </summary>
+    private void UpdatePointsOfInterest()
+    {
+        var arrow = mShipPointOfInterestDirectionUI!;
+        var ship = mExplorationShip.OrNull();
+        var map = MetaGameManager.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        bool allowed =
+            Player.Exists()
+            && ship.Exists()
+            && map.Exists()
+            && ShipController.OrNull()?.ActiveMapFeatureInteractor.OrNull()?.DisablePointsOfInterestUI != true
+            && QVGameModifierManager.Instance.OrNull()?.IsPointsOfInterestDirectionUIDisabled() != true;
+        QVMapFeature? nearest = null;
+        if (allowed)
+        {
+            mPointsOfInterest.Clear();
+            foreach (var feature in map!.MapFeatures)
+            {
+                if (
+                    feature.Exists()
+                    && feature.IsPointOfInterest
+                    && feature.MapNode is { Explored: false }
+                    && IsPointOfInterestType(feature)
+                )
+                    mPointsOfInterest.Add(feature);
+            }
+            float best = float.MaxValue;
+            var from = ship!.Position with { Y = 0f };
+            foreach (var feature in mPointsOfInterest)
+            {
+                float d = Vector3.DistanceSquared(from, feature.Transform.Position with { Y = 0f });
+                if (d < best)
+                {
+                    best = d;
+                    nearest = feature;
+                }
+            }
+            mPointsOfInterest.Clear();
+        }
+        if (nearest.Exists())
+            arrow.SetTargetPoint(nearest.Transform.Position);
+        else
+            arrow.ClearTarget();
+    }
+
+    private bool IsPointOfInterestType(QVMapFeature feature)
+    {
+        var type = feature.GetType();
+        foreach (var reference in PointsOfInterestTypes)
+        {
+            if (reference.Type is { } wanted && wanted.IsAssignableFrom(type))
+                return true;
+        }
+        return false;
     }
 
     private void Steer(bool primary, bool blocked)

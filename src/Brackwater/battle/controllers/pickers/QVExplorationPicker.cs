@@ -49,6 +49,26 @@ public sealed class QVExplorationPicker(LayerMask pickMask) : QVPicker(pickMask)
         return result;
     }
 
+    /// <summary>The picked entries on the layer that pass the test; none when no entry does.</summary>
+    public List<Picked<QVEntity>>? GetPickedEntities(int layer, Predicate<QVEntity>? predicate = null)
+    {
+        UpdatePickTargets(false);
+        List<Picked<QVEntity>>? result = null;
+        foreach (var picked in mPickedEntities)
+        {
+            if (
+                (layer < 0 || picked.HitLayer == layer)
+                && picked.Obj.Exists()
+                && (predicate is null || predicate(picked.Obj))
+            )
+                (result ??= []).Add(picked);
+        }
+        return result;
+    }
+
+    public Picked<QVEntity> GetPickedCultFavourTargetEntity(int layer) =>
+        GetPickedEntity(layer, static e => e is QVCultFavourTargetEntity);
+
     public Picked<QVEntity> GetPickedInteractableMapFeatureEntity(int layer) =>
         GetPickedEntity(layer, static e => e is QVMapFeature { IsInteractable: true });
 
