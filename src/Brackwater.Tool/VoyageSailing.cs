@@ -93,15 +93,16 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             return null;
         // A move the ship has finished is not hanging, even when the captain has not looked since (she may be
         // looking round through the zoom bar).
-        var movement = Controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
-        bool underWay = !movement.Exists() || movement.IsMoving || movement.TargetNode is not null;
-        bool pending = state.MoveStartFrame >= 0 && underWay;
-        // A battle met on the way holds the move for as long as it lasts: the minute counts from its end.
+        // A battle met on the way (or a look at the lone ship) holds the move for as long as it lasts: the minute
+        // counts from its end.
         if (
-            pending
+            state.MoveStartFrame >= 0
             && QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime is { IsActive: true }
         )
             state.MoveStartFrame = run.Frames;
+        var movement = Controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
+        bool underWay = !movement.Exists() || movement.IsMoving || movement.TargetNode is not null;
+        bool pending = state.MoveStartFrame >= 0 && underWay;
         if (pending && (run.Frames - state.MoveStartFrame) / BattleRunner.FramesPerSecond > cMoveLimitSeconds)
         {
             run.Problem = "a move neither arrived nor failed within 60 game seconds";
