@@ -98,6 +98,13 @@ public sealed class OceanCommand : IToolCommand
                 Console.Error.WriteLine("ocean: " + problem);
                 return 2;
             }
+            if (r.GetValue(broken) && r.GetValue(leave))
+            {
+                Console.Error.WriteLine(
+                    "ocean: --leave needs a working spectrum, so it cannot follow --broken-spectrum"
+                );
+                return 2;
+            }
             request = request with
             {
                 Window = r.GetValue(window),
@@ -251,7 +258,10 @@ public sealed class OceanCommand : IToolCommand
             if (spectrum.Enabled && OceanChecks.UseCustom(host, spectrum, custom, broken: false))
                 report.Leaving = OceanChecks.Leave(host, ocean, custom);
             else
+            {
                 report.Problem = "--leave: no custom sea state was being built to leave";
+                report.Errors++;
+            }
         }
         report.GameSeconds = frames * cFrameTime;
         report.FrameMsP50 = Percentile(times, 0.5);
