@@ -67,11 +67,19 @@ public sealed class GuardZoneGameTests : ShippedGameTests
     public void The_cutter_chases_inside_the_ring_turns_back_outside_and_a_paid_fine_starts_the_cooldown()
     {
         var zone = PlayStory();
+        // The map's icon of the zone rides over the cutter, not over the ring's centre.
+        var icons = QVUIManager
+            .Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance!.MainPlayer)!
+            .ExplorationFloatingIconsHUD!;
+        var icon = icons.FindFloatingUI<QVGuardZoneMapFeatureFloatingUI>(i => ReferenceEquals(i.MapFeature, zone));
+        Assert.True(icon.Exists(), "the HUD made the zone its icon");
+        Assert.Same(zone.Vessel!.Transform, icon.WorldTarget);
         SailTo(NodeAt(zone, zone.Radius - 140f, inside: true), teleport: true);
         Assert.True(
             mHost.RunUntil(() => zone.State == QVGuardZoneMapFeature.eState.Chasing, 5 * 60),
             "the chase starts"
         );
+        Assert.Same(zone.Vessel!.Transform, icon.WorldTarget);
 
         SailTo(NodeAt(zone, zone.Radius + 500f, inside: false), teleport: true);
         Assert.True(
