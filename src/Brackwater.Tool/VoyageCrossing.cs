@@ -56,6 +56,8 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         public bool LastFrameCrossing;
         public double FrameMsMaxInFade;
         public double BlackMs;
+        public bool JournalWasOpen;
+        public double JournalOpenMsMax;
         public double BlackMsMax;
         public Dictionary<string, int>? PileUpSecond;
         public Dictionary<string, int>? PileUpEnd;
@@ -81,6 +83,7 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             new("journal_refused", r => StateOf(r)?.JournalRefused ?? 0),
             new("black_ms_max", r => Math.Round(StateOf(r)?.BlackMsMax ?? 0, 1)),
             new("frame_ms_max_in_fade", r => Math.Round(StateOf(r)?.FrameMsMaxInFade ?? 0, 2)),
+            new("journal_open_ms_max", r => Math.Round(StateOf(r)?.JournalOpenMsMax ?? 0, 2)),
             new("pile_up", r => StateOf(r)?.PileUpEnd),
             new("pile_up_second", r => StateOf(r)?.PileUpSecond),
         ];
@@ -238,6 +241,13 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         var fader = CVScreenFader.Instance;
         bool black = fader.Exists() && fader.IsBlack;
         bool fading = fader.Exists() && !fader.IsClear && !black;
+        bool journalOpen = Journal.OrNull()?.IsOpen == true;
+        if (state.LastFrameStamp != 0 && journalOpen && !state.JournalWasOpen)
+        {
+            double opening = Stopwatch.GetElapsedTime(state.LastFrameStamp, now).TotalMilliseconds;
+            state.JournalOpenMsMax = Math.Max(state.JournalOpenMsMax, opening);
+        }
+        state.JournalWasOpen = journalOpen;
         if (state.LastFrameStamp != 0 && state.LastFrameCrossing)
         {
             double ms = Stopwatch.GetElapsedTime(state.LastFrameStamp, now).TotalMilliseconds;
