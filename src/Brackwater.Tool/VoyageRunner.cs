@@ -122,6 +122,7 @@ public static class VoyageRunner
         long allocatedOnMap = 0;
         int framesOnMap = 0;
         int nextShotFrame = -1;
+        var eventShots = new VoyageEventShots();
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
@@ -137,6 +138,8 @@ public static class VoyageRunner
                         host.SaveShot(asked, "voyage", request.Seed, run.GameSeconds, "-" + suffix);
                 }
             }
+            if (request.ShotsFolder is { } moments && eventShots.Due(run) is { } moment)
+                host.SaveShot(moments, "voyage", request.Seed, run.GameSeconds, moment);
             if (
                 run.HasArrived
                 && run.BuildWallSeconds == 0

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Commands one map vessel: sends it to a node or a feature, teleports it onto a node, a feature or another map,
 /// runs the interactor that takes over at a feature, and stops it when certain screens open.
 /// </summary>
-public class QVExplorationSeaVesselController : QVController
+public partial class QVExplorationSeaVesselController : QVController
 {
     public QVExplorationSeaVesselMovement? SeaVesselMovement;
     public bool StopMovementOnMessageBoxUIOpened;

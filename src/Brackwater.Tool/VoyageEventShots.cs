@@ -1,0 +1,75 @@
+namespace Brackwater.Tool;
+
+/// <summary>
+/// With <c>--shots</c>, the moments of the voyage's battles worth a picture: a fight under way, its result, a crew
+/// adrift with the chart panel before and after a heading is chosen, and the map once the ship is back on it.
+/// </summary>
+public sealed class VoyageEventShots
+{
+    private const int cBattleFrames = 4 * 60;
+    private const int cSettleFrames = 30;
+    private const int cBackOnMapFrames = 3 * 60;
+
+    private QVMetaGameGameMode.eView mView;
+    private int mViewSince;
+    private bool mWasInArena;
+    private int mBoxSince = -1;
+    private int mChosenSince = -1;
+    private readonly HashSet<string> mTakenInView = [];
+    private int mCount;
+
+    /// <summary>The suffix of a picture due this frame, or none.</summary>
+    public string? Due(VoyageRun run)
+    {
+        if (!run.HasArrived || QVGameMode.Current is not QVMetaGameGameMode mode)
+            return null;
+        var view = mode.CurrentView;
+        if (view != mView)
+        {
+            if (mView > QVMetaGameGameMode.eView.ExplorationMap)
+                mWasInArena = true;
+            mView = view;
+            mViewSince = run.Frames;
+            mTakenInView.Clear();
+            mBoxSince = -1;
+            mChosenSince = -1;
+        }
+        int inView = run.Frames - mViewSince;
+        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
+        bool box = root.OrNull()?.MessageBox.OrNull()?.IsOpen == true;
+        mBoxSince = box ? (mBoxSince < 0 ? run.Frames : mBoxSince) : -1;
+        bool boxSettled = mBoxSince >= 0 && run.Frames - mBoxSince == cSettleFrames;
+        switch (view)
+        {
+            case QVMetaGameGameMode.eView.SeaArenaCombat:
+                if (inView == cBattleFrames)
+                    return Take("battle");
+                if (
+                    boxSettled
+                    && QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
+                        is QVSeaArenaScenarioRuntime { BattleResults.ResultsSet: true }
+                )
+                    return Take("result");
+                return null;
+            case QVMetaGameGameMode.eView.SeaArenaLifeboat or QVMetaGameGameMode.eView.SeaArenaStranded:
+                bool chosen = QVRescueDestinationSystem.Instance.OrNull()?.TargetDestination.Exists() == true;
+                mChosenSince = chosen ? (mChosenSince < 0 ? run.Frames : mChosenSince) : -1;
+                if (boxSettled && !chosen && mTakenInView.Add("adrift"))
+                    return Take("adrift");
+                if (mChosenSince >= 0 && run.Frames - mChosenSince == cSettleFrames && mTakenInView.Add("heading"))
+                    return Take("heading");
+                return null;
+            case QVMetaGameGameMode.eView.ExplorationMap:
+                if (mWasInArena && inView == cBackOnMapFrames)
+                {
+                    mWasInArena = false;
+                    return Take("back-on-map");
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private string Take(string moment) => $"-{++mCount:00}-{moment}";
+}

@@ -1,0 +1,135 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Wait;
+
+/// <summary>
+/// The map HUD's wait button and the wait dialog on a shipped developer world: the choice and its texts, the cost
+/// and its limits, a confirmed wait that fades, pays and moves the clock, and the refusals.
+/// </summary>
+public sealed class WaitForTimeGameTests : ShippedGameTests
+{
+    private const int cMinute = 60 * 60;
+
+    public WaitForTimeGameTests()
+        : base("bw-wait", startAtMenu: false) { }
+
+    private static QVWaitForTimeUI Dialog => QVUIManager.Instance!.GameUIRoot!.WaitForTimeUI!;
+
+    private static QVWorldTime Time => QVGameManager.Instance!.MetaGameManager!.WorldTime!;
+
+    private static QVInventory Inventory => QVGameManager.Instance!.MainPlayer!.Inventory!;
+
+    private void Tap(Component target) => mHost.Click(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+
+    private QVWaitForTimeButtonUI Play()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * cMinute
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var button = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVWaitForTimeButtonUI>()!;
+        Assert.NotNull(button);
+        return button;
+    }
+
+    [Fact]
+    public void Five_steps_read_one_day_six_hours_and_a_confirmed_wait_pays_and_moves_the_clock()
+    {
+        var button = Play();
+        Assert.True(button.BackgroundImage!.Enabled, "the wait button shows on the map");
+        Inventory.AdjustSupplies(200 - Inventory.Supplies, false);
+        Tap(button);
+        mHost.Step(2);
+        Assert.True(Dialog.IsOpen);
+        Assert.False(Dialog.WaitForLessButton!.Interactable, "less stops at one step");
+        var expected = new (int Steps, string Text)[]
+        {
+            (1, "6 hours"),
+            (3, "18 hours"),
+            (4, "1 day"),
+            (5, "1 day, 6 hours"),
+            (8, "2 days"),
+        };
+        foreach (var (steps, text) in expected)
+        {
+            while (Dialog.WaitForTimeSteps < steps)
+                Tap(Dialog.WaitForMoreButton!);
+            mHost.Step();
+            Assert.Equal(text, Dialog.WaitTimeChoiceText!.Text);
+        }
+        while (Dialog.WaitForTimeSteps > 5)
+            Tap(Dialog.WaitForLessButton!);
+        mHost.Step();
+        Assert.Equal("1 day, 6 hours", Dialog.WaitTimeChoiceText!.Text);
+        int cost = Time.GetSuppliesCostForWaiting(5);
+        Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), Dialog.SuppliesCostText!.Text);
+
+        int supplies = Inventory.Supplies;
+        int stepsBefore = Time.TotalTimeSteps;
+        Tap(Dialog.ConfirmButton!);
+        mHost.Step();
+        Assert.True(Time.IsWaitingForTime(), "the wait begins");
+        Dialog.OnCancelClicked();
+        Assert.True(Dialog.IsOpen, "cancel does nothing while the wait runs");
+        Assert.True(mHost.RunUntil(() => !Dialog.IsOpen, cMinute), "the dialog closes when the wait is over");
+        // An ambush cuts the wait short and charges only the steps waited.
+        int waited = Time.TotalTimeSteps - stepsBefore;
+        Assert.InRange(waited, 1, 5);
+        Assert.Equal(supplies - Time.GetSuppliesCostForWaiting(waited), Inventory.Supplies);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void More_stops_at_the_maximum_confirm_needs_the_supplies_and_a_message_box_or_a_chase_refuses_the_dialog()
+    {
+        var button = Play();
+        Inventory.AdjustSupplies(-Inventory.Supplies, false);
+        Assert.True(Dialog.Show(button));
+        Assert.False(Dialog.ConfirmButton!.Interactable, "no supplies, no wait");
+        Assert.True(Dialog.SuppliesErrorTooltipHandler!.Enabled);
+        Assert.Equal(Dialog.CannotAffordSuppliesCostColor, Dialog.SuppliesCostText!.Colour);
+        for (int i = 0; i < Time.MaxPlayerWaitTimeSteps + 3; i++)
+            Dialog.OnWaitForMoreClicked();
+        Assert.Equal(Time.MaxPlayerWaitTimeSteps, Dialog.WaitForTimeSteps);
+        Assert.False(Dialog.WaitForMoreButton!.Interactable);
+        Dialog.Close(new object());
+        Assert.True(Dialog.IsOpen, "another owner cannot close it");
+        Dialog.OnCancelClicked();
+        Assert.False(Dialog.IsOpen);
+
+        // A message box that opens closes the dialog.
+        Assert.True(Dialog.Show(button));
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(
+            box.Show(null, "A Sail", "A sail on the horizon!", null, null, null, null, false, false, null, null)
+        );
+        mHost.Step(2);
+        Assert.False(Dialog.IsOpen, "the message box closed it");
+        Assert.False(Dialog.CanShow(), "nor can it open under the box");
+        box.Close(null);
+        mHost.Step(2);
+        Assert.True(Dialog.CanShow());
+
+        // While hunters chase the ship the button hides, its tooltip says why, and the dialog will not open.
+        var chases = QVGameManager.Instance!.MetaGameManager!.ChaseManager!;
+        var ship = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip as QVExplorationSeaVessel;
+        Assert.NotNull(chases.StartChase(mGame.Loader.Load<QVChaser>("world/wanted/chasers:Hunter"), ship));
+        mHost.Step(2);
+        Assert.False(Dialog.CanShow());
+        Assert.False(Dialog.Show(button));
+        Assert.False(button.BackgroundImage!.Enabled, "the wait button hides during a chase");
+        Assert.Contains(button.BeingChasedTooltipText.ToString(), button.TooltipHandler!.MainText);
+        Assert.StartsWith("It is ", button.TooltipHandler!.MainText);
+        chases.EndChase();
+        mHost.Step(2);
+        Assert.True(button.BackgroundImage!.Enabled);
+        Assert.Empty(mErrors);
+    }
+}
