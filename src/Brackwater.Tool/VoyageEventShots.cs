@@ -18,7 +18,7 @@ public sealed class VoyageEventShots
     private readonly HashSet<string> mTakenInView = [];
     private int mCount;
 
-    /// <summary>The suffix of a picture due this frame, or none.</summary>
+    /// <summary>The name of a picture to take of this moment (a few frames on), or none.</summary>
     public string? Due(VoyageRun run)
     {
         if (!run.HasArrived || QVGameMode.Current is not QVMetaGameGameMode mode)
@@ -71,5 +71,5 @@ public sealed class VoyageEventShots
         }
     }
 
-    private string Take(string moment) => $"-{++mCount:00}-{moment}";
+    private string Take(string moment) => $"{++mCount:00}-{moment}";
 }

@@ -138,8 +138,8 @@ public static class VoyageRunner
                         host.SaveShot(asked, "voyage", request.Seed, run.GameSeconds, "-" + suffix);
                 }
             }
-            if (request.ShotsFolder is { } moments && eventShots.Due(run) is { } moment)
-                host.SaveShot(moments, "voyage", request.Seed, run.GameSeconds, moment);
+            if (request.ShotsFolder is not null && eventShots.Due(run) is { } moment)
+                run.WantShot(moment);
             if (
                 run.HasArrived
                 && run.BuildWallSeconds == 0
