@@ -1,7 +1,7 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// When a quest on the map waits for the light to change, the voyage captain lets the time pass with the HUD's wait
+/// When a quest of the story the run follows waits for the light to change, the voyage captain lets the time pass with the HUD's wait
 /// button and the wait dialog, as a player would, rather than sit at anchor for hours of game time.
 /// </summary>
 public sealed class WaitCaptainStep : IVoyageCaptainStep
@@ -17,7 +17,13 @@ public sealed class WaitCaptainStep : IVoyageCaptainStep
             return false;
         if (dialog.IsOpen)
             return captain.Tap(dialog.ConfirmButton is { Interactable: true } confirm ? confirm : CancelOf(dialog));
-        if (!QuestWantsTime(captain.Run) || !dialog.CanShow())
+        // A crossing run sails its route on the stores it was given; only a run that plays the story waits.
+        if (
+            captain.Run.Request.Crossing.Wanted
+            || !QuestVoyage.HoldsRun(captain.Run)
+            || !QuestWantsTime(captain.Run)
+            || !dialog.CanShow()
+        )
             return false;
         var button = root.Owner.FindInChildren<QVWaitForTimeButtonUI>();
         return button.Exists() && captain.Tap(button);
