@@ -55,6 +55,15 @@ public sealed class QVMetaGameTestSceneManager : QVTestGameController
         yield return null;
         while (QVGameView.Instance.OrNull()?.IsLoadingScene == true || !QVGameContentManager.Instance.Exists())
             yield return null;
-        QVGameController.Instance.OrNull()?.SpawnAndStartGameMode(GameModePrefab);
+        var controller = QVGameController.Instance.OrNull();
+        if (!controller.Exists())
+            yield break;
+        var mode = controller.SpawnGameMode(GameModePrefab);
+        // A spawned copy takes only the template's authored fields: the seed text given to the template goes with
+        // it by hand, so that one seed builds one world.
+        if (mode is QVMetaGameGameMode meta && meta.Exists() && GameModePrefab.Exists())
+            meta.WorldSeed = GameModePrefab.WorldSeed;
+        if (mode.Exists())
+            controller.StartGameMode(mode);
     }
 }
