@@ -18,6 +18,7 @@ public abstract class QVGridPathSearch<TPathPoint> : PathSearch
     protected PathNode? mEndNode;
     protected Vector3 mStartPoint;
     protected Vector3 mEndPoint;
+    protected bool mCalculatePartial;
     private PathNodeRecord? mPartialBestTarget;
     private bool mRemoveStartNode;
     private bool mRemoveEndNode;
@@ -49,7 +50,7 @@ public abstract class QVGridPathSearch<TPathPoint> : PathSearch
         set => mRemoveEndNodeIfUnWalkable = value;
     }
 
-    public virtual bool CalculatePartial => false;
+    public bool CalculatePartial => mCalculatePartial;
 
     public override string UnreachableMessage => "Searched whole area but could not find target";
 
@@ -89,6 +90,7 @@ public abstract class QVGridPathSearch<TPathPoint> : PathSearch
         mEndNode = null;
         mStartPoint = Vector3.Zero;
         mEndPoint = Vector3.Zero;
+        mCalculatePartial = false;
         mPartialBestTarget = null;
         mRemoveStartNode = false;
         mRemoveEndNode = false;

@@ -63,6 +63,7 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     private readonly List<QVMapFeature> mWorkFeatures = [];
     private bool moveShipUsingMouse;
     private QVInWorldDirectionUI? mShipPointOfInterestDirectionUI;
+    private string? mLastNormalTooltipText;
     private readonly List<IQVExplorationControlOverrider> mControlOverrides = [];
     private readonly List<QVMapFeature> mPointsOfInterest = [];
     private bool mListening;
@@ -176,6 +177,8 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         mPlayer.OrNull()?.OnStopBeingControlled(this);
         mPlayer = null;
         mMetaGameManager = null;
+        QVTooltipsManager.Current.OrNull()?.HideTooltips(this);
+        mLastNormalTooltipText = null;
     }
 
     protected override void OnEnable()
@@ -519,12 +522,39 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
             moveShipUsingMouse = Mouse.IsDown(MouseButton.Right);
             wantsMove = moveShipUsingMouse && (feature.Exists() || node is not null);
         }
+        if (wantsMove && feature.Exists() && !feature.CanBeUsed)
+            ShowErrorTooltip(feature);
         if (wantsMove)
             GiveMove(feature, point, node);
         if (mMoveCommandRecentlyGiven && !moveShipUsingMouse)
             ConfirmMove();
         moveShipUsingMouse = false;
     }
+
+    /// <summary>A press on a feature that cannot be used says why, over the feature, in place of any other tip.</summary>
+    private void ShowErrorTooltip(QVMapFeature feature)
+    {
+        var text = feature.GetErrorTooltip();
+        var tooltips = QVTooltipsManager.Current;
+        if (string.IsNullOrEmpty(text) || !tooltips.Exists())
+            return;
+        tooltips.HideTooltipsWithTag(this, cNormalTooltipTag);
+        if (!string.IsNullOrEmpty(mLastNormalTooltipText))
+            tooltips.HideTooltipsWithTag(this, mLastNormalTooltipText);
+        tooltips.ShowTooltip(
+            this,
+            new QVTooltipErrorDataSource(text, feature.Transform),
+            cErrorTooltipTag,
+            0,
+            true,
+            false,
+            0,
+            true
+        );
+    }
+
+    private const string cNormalTooltipTag = "normal";
+    private const string cErrorTooltipTag = "error";
 
     private QVMapFeature? PickNodeFeature(QVMapGrid.Node node)
     {
