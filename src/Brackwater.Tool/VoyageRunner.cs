@@ -203,6 +203,7 @@ public static class VoyageRunner
                     : $"the first map was not reached within {limit / 60f:0} game minutes";
                 break;
             }
+            KeepLoadsToWholeFrames();
             captain.BeforeFrame();
             saves.BeforeFrame();
             bool saving = VoyageSavesPlay.IsSaving;
@@ -263,6 +264,19 @@ public static class VoyageRunner
     /// The game's first scene, or the test scene asked for, whose meta-game mode takes the run's seed as its world
     /// seed text before it starts.
     /// </summary>
+    /// <summary>
+    /// The game finishes building a scene it has loaded in slices of real time, giving up a frame between slices so
+    /// that a slow machine still draws. Headless, the frames given up would depend on how busy the machine is, and
+    /// the battle or map the scene holds would already be playing through them: a run would then come to a
+    /// different end on a loaded machine. The tool builds each scene within its frame instead, as the fastest
+    /// machine does.
+    /// </summary>
+    private static void KeepLoadsToWholeFrames()
+    {
+        if (QVGameView.Instance is { } view)
+            view.AsyncLoadLevelYieldTime = float.PositiveInfinity;
+    }
+
     private static bool LoadFirstScene(Engine engine, VoyageRun run)
     {
         var scene = run.Request.Scene;
