@@ -6,7 +6,8 @@ namespace Keel.Physics;
 /// <summary>
 /// Queries and settings of the running game's physics. Every query sees transform writes made before it, with
 /// no step in between, and none allocates: results go into buffers the caller owns. A query that names no layers
-/// (mask -1) skips the layer called "Ignore Raycast"; one that names it explicitly finds it.
+/// (mask -1) skips the layer called "Ignore Raycast" and any layer set to pass through every layer; one that names
+/// such a layer explicitly finds it.
 /// </summary>
 public static class Physics
 {

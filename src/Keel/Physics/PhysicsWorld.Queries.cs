@@ -85,7 +85,10 @@ internal sealed partial class PhysicsWorld
     private IReadOnlyList<string>? mLayerNames;
     private int mEverything = -1;
 
-    /// <summary>What a query that names no layers looks at: every layer but the one that rays ignore.</summary>
+    /// <summary>
+    /// What a query that names no layers looks at: every layer but the one that rays ignore, and but any layer set to
+    /// pass through every layer, which holds shapes kept for the queries that name it (a pointer's pick) alone.
+    /// </summary>
     private int EverythingQueried()
     {
         var names = Layers.Names;
@@ -94,6 +97,17 @@ internal sealed partial class PhysicsWorld
             mLayerNames = names;
             int layer = Layers.NameToLayer(IgnoreRaycastLayer);
             mEverything = layer < 0 ? -1 : ~(1 << layer);
+            uint named = 0;
+            for (int i = 0; i < names.Count && i < 32; i++)
+            {
+                if (!string.IsNullOrEmpty(names[i]))
+                    named |= 1u << i;
+            }
+            for (int i = 0; i < names.Count && i < 32; i++)
+            {
+                if (!string.IsNullOrEmpty(names[i]) && (mLayerCollides[i] & named) == 0)
+                    mEverything &= ~(1 << i);
+            }
         }
         return mEverything;
     }

@@ -184,6 +184,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     {
         if ((uint)a >= 32 || (uint)b >= 32)
             return;
+        // What a query naming no layers looks at depends on which layers touch nothing; it is worked out again.
+        mLayerNames = null;
         if (ignore)
         {
             mLayerCollides[a] &= ~(1u << b);

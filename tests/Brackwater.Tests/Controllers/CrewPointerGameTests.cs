@@ -39,6 +39,36 @@ public sealed class CrewPointerGameTests : IDisposable
     }
 
     [Fact]
+    public void A_hands_selection_box_stands_between_his_head_and_feet_and_a_tap_there_finds_him_once()
+    {
+        var host = mArena.Host;
+        host.Step(120);
+        var hand = ArenaFixture.Crew.First(c => c.CurrentConsciousState == QVCharacter.eConsciousState.Conscious);
+        host.Step(2);
+        var box = hand.SecondarySelectionCollider!;
+        var head = hand.GetBoneTransform(HumanBone.Head)!.Position;
+        var feet =
+            (hand.GetBoneTransform(HumanBone.LeftFoot)!.Position + hand.GetBoneTransform(HumanBone.RightFoot)!.Position)
+            * 0.5f;
+        var at = box.Transform.Position;
+        Assert.Equal((head.X + feet.X) * 0.5f, at.X, 0.05f);
+        Assert.Equal((head.Z + feet.Z) * 0.5f, at.Z, 0.05f);
+        Assert.Equal(MathF.Max(head.Y - at.Y + hand.SelectionColliderExtraHeight, 0.5f), box.Size.Y, 0.06f);
+        Assert.Equal(box.Size.Y * 0.5f, box.Center.Y, 0.01f);
+
+        // His own collider and the box both lie under the pointer at his chest: he is picked once.
+        var picks = new List<QVPicker.Picked<QVCharacter>>();
+        QVPicker.PickObjectsUnderScreenPos(
+            picks,
+            Camera.Main,
+            ArenaFixture.ScreenOf(new Vector3(at.X, at.Y + box.Size.Y * 0.6f, at.Z)),
+            new LayerMask(1 << Layers.NameToLayer("Character")),
+            null
+        );
+        Assert.Single(picks, p => ReferenceEquals(p.Obj, hand));
+    }
+
+    [Fact]
     public void A_long_press_on_the_crew_bar_while_a_gun_is_held_selects_the_hands_and_sends_nobody_anywhere()
     {
         mArena.Host.Step(120);

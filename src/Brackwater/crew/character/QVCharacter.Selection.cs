@@ -4,6 +4,9 @@ public sealed partial class QVCharacter
 {
     private const float cMinSelectionHeight = 0.5f;
 
+    /// <summary>How far, in metres, the fitted height of the selection box may lag behind the body.</summary>
+    private const float cSelectionHeightStep = 0.05f;
+
     private QVObjectHighlightManager? mHighlightManager;
 
     public QVObjectHighlightManager? HighlightManager => mHighlightManager.OrNull();
@@ -135,6 +138,9 @@ public sealed partial class QVCharacter
         var position = t.Position;
         t.Position = new Vector3((feet.X + headPosition.X) * 0.5f, position.Y, (feet.Z + headPosition.Z) * 0.5f);
         float height = MathF.Max(headPosition.Y - position.Y + SelectionColliderExtraHeight, cMinSelectionHeight);
+        // A new size makes the box's shape again; the sway of a breath is not worth that every frame.
+        if (MathF.Abs(box.Size.Y - height) < cSelectionHeightStep)
+            return;
         box.Size = box.Size with { Y = height };
         box.Center = box.Center with { Y = height * 0.5f };
     }

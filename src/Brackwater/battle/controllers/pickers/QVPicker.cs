@@ -83,6 +83,9 @@ public abstract partial class QVPicker
     /// <summary>
     /// Appends a pick for every collider the ray through the screen point meets whose object, or an object above it,
     /// has a <typeparamref name="T"/>; the whole list is then sorted nearest first. At most fifty hits are looked at.
+    /// A character's selection box, which follows his body as he kneels, lies or leans, counts as the character
+    /// himself: it is looked at wherever characters are, and where both it and his own collider are met he is
+    /// picked once, at the nearer.
     /// </summary>
     public static void PickObjectsUnderScreenPos<T>(
         List<Picked<T>> results,
@@ -96,7 +99,14 @@ public abstract partial class QVPicker
         if (!camera.Exists())
             return;
         var ray = camera.ScreenPointToRay(screenPos);
-        int count = Physics.RaycastAll(ray, sRaycastHitsTemp, float.PositiveInfinity, mask.Bits);
+        int character = Layers.NameToLayer(cCharacterLayer);
+        int selection = Layers.NameToLayer(cSelectionLayer);
+        int bits = mask.Bits;
+        bool characters = character >= 0 && selection >= 0 && mask.Contains(character);
+        if (characters)
+            bits |= 1 << selection;
+        int first = results.Count;
+        int count = Physics.RaycastAll(ray, sRaycastHitsTemp, float.PositiveInfinity, bits);
         for (int i = 0; i < count; i++)
         {
             var hit = sRaycastHitsTemp[i];
@@ -108,11 +118,37 @@ public abstract partial class QVPicker
                 continue;
             if (predicate is not null && !predicate(found))
                 continue;
-            results.Add(new Picked<T>(found, hit, collider.Owner.Layer));
+            int layer = collider.Owner.Layer;
+            if (characters && (layer == selection || layer == character))
+            {
+                layer = character;
+                int seen = IndexOf(results, first, found);
+                if (seen >= 0)
+                {
+                    if (hit.Distance < results[seen].Hit.Distance)
+                        results[seen] = new Picked<T>(found, hit, layer);
+                    continue;
+                }
+            }
+            results.Add(new Picked<T>(found, hit, layer));
         }
         Array.Clear(sRaycastHitsTemp, 0, count);
         if (results.Count > 0)
             results.Sort(Picked<T>.Nearest);
+    }
+
+    private const string cCharacterLayer = "Character";
+    private const string cSelectionLayer = "Selection";
+
+    private static int IndexOf<T>(List<Picked<T>> results, int from, T found)
+        where T : class
+    {
+        for (int i = from; i < results.Count; i++)
+        {
+            if (ReferenceEquals(results[i].Obj, found))
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>The first deck node the ray from the pointer meets over all deck grids, with the hit point.</summary>
