@@ -7,6 +7,9 @@ public sealed partial class QVCharacter
     /// <summary>How far, in metres, the fitted height of the selection box may lag behind the body.</summary>
     private const float cSelectionHeightStep = 0.05f;
 
+    private const string cSelectionLayer = "Selection";
+    private static int sSelectionLayer = -1;
+
     private QVObjectHighlightManager? mHighlightManager;
 
     public QVObjectHighlightManager? HighlightManager => mHighlightManager.OrNull();
@@ -127,6 +130,12 @@ public sealed partial class QVCharacter
         var animator = mAnimator.OrNull();
         if (QVTimeManager.IsPaused || !box.Exists() || !animator.Exists())
             return;
+        // A hand spawned into a fort or a boat takes its layer over his whole body; the box keeps its own, where it
+        // touches nothing and only the pointer finds it.
+        if (sSelectionLayer < 0)
+            sSelectionLayer = Layers.NameToLayer(cSelectionLayer);
+        if (sSelectionLayer >= 0 && box.Owner.Layer != sSelectionLayer)
+            box.Owner.Layer = sSelectionLayer;
         var head = animator.GetBone(HumanBone.Head);
         var left = animator.GetBone(HumanBone.LeftFoot);
         var right = animator.GetBone(HumanBone.RightFoot);
