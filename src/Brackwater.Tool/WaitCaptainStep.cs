@@ -6,6 +6,10 @@ namespace Brackwater.Tool;
 /// </summary>
 public sealed class WaitCaptainStep : IVoyageCaptainStep
 {
+    private const int cReadFrames = 20;
+
+    private int mOpenSince = -1;
+
     public int Order => 30;
 
     public bool TryAct(VoyageCaptain captain)
@@ -16,7 +20,18 @@ public sealed class WaitCaptainStep : IVoyageCaptainStep
         if (!root.Exists() || !dialog.Exists() || !time.Exists() || time.IsWaitingForTime())
             return false;
         if (dialog.IsOpen)
+        {
+            // The dialog is read (and pictured, with --shots) before the captain answers it.
+            if (mOpenSince < 0)
+            {
+                mOpenSince = captain.Run.Frames;
+                captain.Run.WantShot("wait-dialog");
+            }
+            if (captain.Run.Frames - mOpenSince < cReadFrames)
+                return false;
+            mOpenSince = -1;
             return captain.Tap(dialog.ConfirmButton is { Interactable: true } confirm ? confirm : CancelOf(dialog));
+        }
         // A crossing run sails its route on the stores it was given; only a run that plays the story waits.
         if (
             captain.Run.Request.Crossing.Wanted

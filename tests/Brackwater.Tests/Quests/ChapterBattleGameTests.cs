@@ -64,6 +64,7 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     public void A_won_fight_burns_cracks_and_shells_then_comes_back_to_the_map_through_the_victory_branch()
     {
         var battle = StartFight();
+        var mapShipAt = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!.Transform.Position;
         var ship = QVGameManager.Instance!.MainPlayer!.Ship!;
         // The battery's shots start high above their target; the ships' own fire leaves from their decks.
         int shellsFromAbove = 0;
@@ -92,6 +93,10 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Mode.GoToExplorationNormalView();
         Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.won", cMinute), Current);
         Assert.True(mHost.RunUntil(OnMap, cMinute));
+        // Back on the map she stands where she was, and shows.
+        var mapShip = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+        Assert.True(mapShip.Owner.ActiveInHierarchy, "the ship shows on the map");
+        Assert.True(Vector3.Distance(mapShipAt, mapShip.Transform.Position) < 1f, "where she was before the fight");
         var bag = Quest.QuestGraphRuntime!.PropertyBagRuntime;
         Assert.Equal(
             eQVBattleDefeatReason.Surrendered,

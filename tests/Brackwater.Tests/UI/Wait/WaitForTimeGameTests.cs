@@ -130,6 +130,17 @@ public sealed class WaitForTimeGameTests : ShippedGameTests
         chases.EndChase();
         mHost.Step(2);
         Assert.True(button.BackgroundImage!.Enabled);
+
+        // The HUD's selection box shows only in the frames it is asked for, sized from the start to the pointer.
+        var selection = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVSelectionBoxUI>(true)!;
+        selection.ShowSelectionBox(QVInput.MousePosition + new Vector2(120f, 80f));
+        Assert.True(selection.Owner.ActiveInHierarchy);
+        var size = selection.Owner.GetComponent<UiRect>()!.SizeDelta;
+        Assert.True(size.X > 0f && size.Y > 0f, $"the box has a size: {size}");
+        mHost.Step();
+        Assert.True(selection.Owner.ActiveSelf, "still shown in the frame it was asked for");
+        mHost.Step();
+        Assert.False(selection.Owner.ActiveSelf, "hidden once a frame passes without a call");
         Assert.Empty(mErrors);
     }
 }

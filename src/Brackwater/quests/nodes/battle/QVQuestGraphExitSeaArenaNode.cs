@@ -17,7 +17,9 @@ public sealed class QVQuestGraphExitSeaArenaNodeRuntime(
     QVQuestGraphRuntime owningGraphRuntime
 ) : QVQuestGraphActionNodeRuntime(node, owningGraphRuntime)
 {
-    public QVQuestGraphExitSeaArenaNode ExitSeaArenaNode { get; } = node;
+    private readonly QVQuestGraphExitSeaArenaNode mExitSeaArenaNode = node;
+
+    public QVQuestGraphExitSeaArenaNode ExitSeaArenaNode => mExitSeaArenaNode;
 
     public override void OnEnter(QVQuestGraphNodeRuntime? sourceNodeRuntime, bool postLoadReEnter)
     {
