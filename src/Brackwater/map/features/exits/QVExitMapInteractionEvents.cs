@@ -1,13 +1,12 @@
 namespace Brackwater;
 
 /// <summary>A moment of a crossing through a map gate; the sender is the crossing ship's player.</summary>
-public abstract class QVExitMapInteractionEvent(QVExitMapInteractor? exitMapInteractor) : QVEvent
+public abstract class QVExitMapInteractionEvent(QVExitMapInteractor? exitMapInteractor)
+    : QVMapFeatureInteractionEvent<QVExitMapInteractor>(exitMapInteractor)
 {
-    public QVExitMapInteractor? ExitMapInteractor { get; } = exitMapInteractor;
+    public QVExitMapInteractor? ExitMapInteractor => Interactor;
 
     public QVExitMapFeature? ExitMapFeature => ExitMapInteractor.OrNull()?.ExitMapFeature;
-
-    public override eQVEventSender GetSender() => GetSender(ExitMapInteractor.OrNull()?.Player);
 }
 
 /// <summary>The journal's world map is about to open for the player to pick where to cross to.</summary>

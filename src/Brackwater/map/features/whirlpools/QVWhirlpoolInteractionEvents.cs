@@ -2,13 +2,11 @@ namespace Brackwater;
 
 /// <summary>A moment of a passage through a whirlpool; the sender is the ship's player.</summary>
 public abstract class QVWhirlpoolInteractionEvent(QVWhirlpoolMapFeatureInteractor? whirlpoolMapFeatureInteractor)
-    : QVEvent
+    : QVMapFeatureInteractionEvent<QVWhirlpoolMapFeatureInteractor>(whirlpoolMapFeatureInteractor)
 {
-    public QVWhirlpoolMapFeatureInteractor? WhirlpoolMapFeatureInteractor { get; } = whirlpoolMapFeatureInteractor;
+    public QVWhirlpoolMapFeatureInteractor? WhirlpoolMapFeatureInteractor => Interactor;
 
     public QVWhirlpoolMapFeature? WhirlpoolMapFeature => WhirlpoolMapFeatureInteractor.OrNull()?.WhirlpoolMapFeature;
-
-    public override eQVEventSender GetSender() => GetSender(WhirlpoolMapFeatureInteractor.OrNull()?.Player);
 }
 
 /// <summary>The ship is on the whirlpool's node and the passage begins.</summary>
