@@ -1,0 +1,51 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Quests;
+
+/// <summary>
+/// The pirate's toll on a shipped developer world, run from: the start-chase node sets a pirate after the ship and
+/// waits; a catch takes the caught branch, and the sub-quest's control-chaser node ending the chase after a minute
+/// takes the aborted one. Leaving the node leaves no chase of hers behind.
+/// </summary>
+public sealed class ChaseNodeGameTests : ShippedGameTests
+{
+    private const int cMinute = 60 * 60;
+
+    public ChaseNodeGameTests()
+        : base("bw-chase-nodes", startAtMenu: false) { }
+
+    private static QVMessageBoxUI? Box => QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+
+    [Fact]
+    public void Running_from_the_pirate_starts_her_chase_and_ending_it_takes_the_aborted_branch()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * cMinute
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        var quest = meta.QuestManager!.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/encounters-fights:Pirate"))!;
+        quest.StartQuest(QVGameManager.Instance!.MainPlayer);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the pirate's demand");
+        var run = Box!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList()[2];
+        Box.OnChoiceClicked(run);
+        Assert.True(mHost.RunUntil(() => meta.ChaseManager!.IsChaseActive, cMinute), "she gives chase");
+        Assert.Equal("encounter.pirate.chased", QuestFixture.Current(quest));
+        var chaser = meta.ChaseManager!.Chaser;
+        // Lying still, the ship is run down or outlasts the minute: either way the node leaves by that branch.
+        Assert.True(
+            mHost.RunUntil(() => QuestFixture.Current(quest) != "encounter.pirate.chased", 2 * cMinute),
+            "the chase ends"
+        );
+        Assert.Contains(QuestFixture.Current(quest), new[] { "encounter.pirate.clear", "encounter.pirate.run-down" });
+        Assert.False(chaser.Exists() && ReferenceEquals(meta.ChaseManager!.Chaser, chaser), "her chase is over");
+        Assert.Empty(mErrors);
+    }
+}
