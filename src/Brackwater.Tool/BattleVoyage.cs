@@ -149,8 +149,9 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             state.IdleArenaSinceFrame = -1;
             return false;
         }
-        // The lone-ship view is no battle: the captain who looked into it leaves it herself.
-        if (scenario is QVLoneShipScenarioRuntime)
+        // The lone-ship view is no battle: the captain who looked into it leaves it herself. A fight on her own deck
+        // (a mutiny) is one, and its end is answered as any battle's.
+        if (scenario is QVLoneShipScenarioRuntime and not QVLoneShipBattleScenarioRuntime)
         {
             state.IdleArenaSinceFrame = -1;
             return false;
@@ -204,7 +205,11 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
     {
         if (state.IdleArenaSinceFrame < 0)
             state.IdleArenaSinceFrame = run.Frames;
-        if (!mode.Exists() || mode.CurrentView != QVMetaGameGameMode.eView.SeaArenaCombat)
+        if (
+            !mode.Exists()
+            || mode.CurrentView
+                is not (QVMetaGameGameMode.eView.SeaArenaCombat or QVMetaGameGameMode.eView.SeaArenaLoneShip)
+        )
             return;
         if ((run.Frames - state.IdleArenaSinceFrame) % 60 != 30)
             return;
