@@ -109,6 +109,32 @@ public class QVExplorationStorm : QVExplorationWeather
     /// Lays lanes side by side across the wind from one edge of the map to the other, each running downwind from
     /// edge to edge, and strews each with clouds at random gaps.
     /// </summary>
+    /// <summary>
+    /// For a developer looking at a storm: each lane's two edges in blue, its run from start to end in red, and a
+    /// line across it through its centre in green. The game never calls it.
+    /// </summary>
+    public void DrawStormCloudLanes()
+    {
+        var blue = new Colour(0f, 0f, 1f, 1f);
+        var red = new Colour(1f, 0f, 0f, 1f);
+        var green = new Colour(0f, 1f, 0f, 1f);
+        foreach (var lane in mStormCloudLanes)
+        {
+            CVDebugDraw.DebugLine(
+                lane.StartPosition + lane.RightEdgeOffset,
+                lane.EndPosition + lane.RightEdgeOffset,
+                blue
+            );
+            CVDebugDraw.DebugLine(
+                lane.StartPosition + lane.LeftEdgeOffset,
+                lane.EndPosition + lane.LeftEdgeOffset,
+                blue
+            );
+            CVDebugDraw.DebugLine(lane.StartPosition, lane.EndPosition, red);
+            CVDebugDraw.DebugLine(lane.Centre + lane.RightEdgeOffset, lane.Centre - lane.RightEdgeOffset, green);
+        }
+    }
+
     private void SetupStormCloudLanes()
     {
         var map = mExplorationMap.OrNull();
