@@ -106,10 +106,6 @@ public class QVExplorationStorm : QVExplorationWeather
     }
 
     /// <summary>
-    /// Lays lanes side by side across the wind from one edge of the map to the other, each running downwind from
-    /// edge to edge, and strews each with clouds at random gaps.
-    /// </summary>
-    /// <summary>
     /// For a developer looking at a storm: each lane's two edges in blue, its run from start to end in red, and a
     /// line across it through its centre in green. The game never calls it.
     /// </summary>
@@ -135,6 +131,10 @@ public class QVExplorationStorm : QVExplorationWeather
         }
     }
 
+    /// <summary>
+    /// Lays lanes side by side across the wind from one edge of the map to the other, each running downwind from
+    /// edge to edge, and strews each with clouds at random gaps.
+    /// </summary>
     private void SetupStormCloudLanes()
     {
         var map = mExplorationMap.OrNull();
