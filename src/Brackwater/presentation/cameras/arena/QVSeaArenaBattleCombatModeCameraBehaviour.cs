@@ -1,6 +1,9 @@
 namespace Brackwater;
 
-/// <summary>The aiming view: near the enemy vessel, looking as the battle view does.</summary>
+/// <summary>
+/// The aiming view: near the enemy vessel, looking as the battle view does. At the close bands our own ship lies
+/// between the camera and her, so there the view draws back to frame both decks above the drawings along the bottom.
+/// </summary>
 public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviour, IQVSeaArenaCameraZoomable
 {
     [Serializable]
@@ -21,10 +24,26 @@ public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviou
             TopShipFrustumTargetOffset = other.TopShipFrustumTargetOffset;
             MaxFov = other.MaxFov;
         }
+
+        public void Lerp(Settings a, Settings b, float t)
+        {
+            t = Mathx.Clamp01(t);
+            PositionOffset = Vector3.Lerp(a.PositionOffset, b.PositionOffset, t);
+            BottomShipFrustumTargetOffset = Vector3.Lerp(
+                a.BottomShipFrustumTargetOffset,
+                b.BottomShipFrustumTargetOffset,
+                t
+            );
+            TopShipFrustumTargetOffset = Vector3.Lerp(a.TopShipFrustumTargetOffset, b.TopShipFrustumTargetOffset, t);
+            MaxFov = Mathx.Lerp(a.MaxFov, b.MaxFov, t);
+        }
     }
 
     public bool CombatUIMode;
     public Settings MainSettings = new();
+
+    /// <summary>The view at boarding distance, blended into <see cref="MainSettings"/> on the way out to close.</summary>
+    public Settings BoardingSettings = new();
     public QVCameraBehaviour? ZoomBehaviour;
 
     private Settings mCurrentSettings = new();
@@ -49,7 +68,7 @@ public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviou
         var result = last with { FOV = camera.FOV };
         if (!QVSeaArenaFraming.TryGet(out var framing))
             return result;
-        mCurrentSettings.CopyFrom(MainSettings);
+        mCurrentSettings.Lerp(BoardingSettings, MainSettings, framing.Controller.CurrentVesselDistanceRestAlpha);
         var o = mCurrentSettings.PositionOffset;
         var behind = framing.CameraPosition(o);
         var view = framing.FrameView(
