@@ -102,6 +102,43 @@ public sealed class GuardZoneGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_press_on_the_water_inside_the_ring_sails_there_and_not_to_the_cutters_post()
+    {
+        var zone = PlayStory();
+        var controller = (QVHumanMetaGameController)Controller;
+        var movement = controller.ShipController!.SeaVesselMovement!;
+        // Caught near the post and fined: the cutter waits out her cooldown while the ship lies inside the ring.
+        SailTo(NodeAt(zone, 120f, inside: true), teleport: true);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, 3 * cMinute), $"caught ({zone.State})");
+        Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        Assert.True(mHost.RunUntil(() => zone.CaughtQuest is null, cMinute), "the quest ends");
+        mHost.Step(60);
+        // Open water inside the ring, abeam of the post as seen from her.
+        var centre = zone.Transform.Position;
+        var towards = Vector3.Normalize((centre - Ship.Position) with { Y = 0f });
+        var abeam = new Vector3(-towards.Z, 0f, towards.X);
+        var wanted = zone.MapGrid!.GetClosestNode2D(
+            Ship.Position + abeam * 150f,
+            n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker) && !n.HasFeatures()
+        )!;
+        Assert.True(zone.IsInAttackRange(wanted.Position), "the press lands inside the ring");
+        var screen = Camera.Main!.WorldToScreenPoint(wanted.Position);
+        mHost.Engine.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, true);
+        mHost.Step(5);
+        mHost.Engine.Input.SetButton(Keel.Input.MouseButton.Left, false);
+        mHost.Step(5);
+        var target = movement.TargetNode;
+        Assert.True(target is not null, $"no move from a press at {screen} (zone {zone.State}, box {Box?.IsOpen})");
+        Assert.NotSame(zone.MapNode, target);
+        Assert.True(
+            Vector3.Distance(target.Position, wanted.Position) < 60f,
+            $"she heads for {target.Position}, not the {wanted.Position} pressed"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Beating_the_cutter_in_battle_removes_the_zone()
     {
         var zone = PlayStory();
