@@ -1081,6 +1081,23 @@ public sealed class CombatHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Sent_to_the_boat_as_she_sinks_the_crew_walk_to_it_and_climb_in_until_it_is_full()
+    {
+        var leave = All<QVShipActionBarEvacuateButtonUI>(MyHUD.ShipActionBarUI!).Single();
+        var boat = MyShip.GetAttachedShipComponent<QVLifeboatShipComponent>()!.Lifeboat!;
+        MyController.SetDefeatState(eQVBattleDefeatReason.ShipSunk);
+        Assert.True(leave.OnClicked());
+        var crew = Me.Inventory!.CrewMembers.Where(c => c.CanFollowCommands).ToList();
+        int aboard = Math.Min(boat.MaxCapacity, crew.Count);
+        bool Settled() => crew.Count(c => ReferenceEquals(c.OnLifeboat, boat)) == aboard;
+        Assert.True(
+            mHost.RunUntil(Settled, 60 * 30),
+            $"{crew.Count(c => c.OnLifeboat.Exists())} of {crew.Count} in the boat"
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_gun_held_then_an_enemy_crew_card_aims_it_at_that_hand_and_a_cannon_says_it_cannot()
     {
         var button = GunButtonOnScreen();
