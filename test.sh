@@ -113,21 +113,22 @@ if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2
   exit 1
 fi
-# The captain finishes the first map's encounters until its gate opens and crosses back and forth six times: each
-# crossing ends free with the screen clear, nothing piles up after the second (lights, cameras, music, listeners,
-# fader requests), and a second process crosses alike.
-voyage_cross=$(dotnet "$tool" voyage --seed 1 --cross 6 2>/dev/null)
+# The captain finishes the first map's encounters until its gate opens and crosses back and forth ten times, waiting
+# for the hour a quest of hers asks for: each crossing ends free with the screen clear, nothing piles up after the
+# second (lights, cameras, music, listeners, fader requests), and a second process crosses alike.
+voyage_cross=$(dotnet "$tool" voyage --seed 1 --cross 10 2>/dev/null)
 echo "$voyage_cross"
-voyage_cross_again=$(dotnet "$tool" voyage --seed 1 --cross 6 2>/dev/null)
+voyage_cross_again=$(dotnet "$tool" voyage --seed 1 --cross 10 2>/dev/null)
 python3 - "$voyage_cross" "$voyage_cross_again" <<'PY'
 import json, sys
 first, again = (json.loads(line) for line in sys.argv[1:3])
 problems = []
-if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < 6 or first["errors"]:
+if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < 10 or first["errors"]:
     problems.append(f"the crossing voyage ended {first['ending']} after {first['crossings']} crossings: {first['first_error']}")
 if first["maps_active"] != 1:
     problems.append(f"{first['maps_active']} maps stood active after the crossings")
-if first["pile_up"] != first["pile_up_second"]:
+# A quest that ends takes its listeners with it: only a count grown past its value after the second is a pile-up.
+if any(count > first["pile_up_second"][name] for name, count in first["pile_up"].items()):
     problems.append(f"crossings piled up: {first['pile_up_second']} after the second, {first['pile_up']} at the end")
 if first["digest"] != again["digest"]:
     problems.append("the same crossing voyage gave different worlds in two processes")

@@ -175,7 +175,10 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.Seen[map] = state.Seen.GetValueOrDefault(map) + 1;
         state.Heading = null;
         state.HeadingTries = 0;
+        state.LastPressFrom = null;
         state.TileTries = 0;
+        // What she could not get to on the map she left may be in reach when she comes back.
+        state.GivenUp.Clear();
     }
 
     /// <summary>The ending the crossings give the run this frame, or none; only ever with the ship free and the screen clear.</summary>
@@ -308,7 +311,8 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.Heading = feature;
             state.HeadingTries = 0;
         }
-        // A press that did not move her counts against the feature; she leaves one she cannot get to.
+        // A press that did not move her counts against the feature; she leaves one she cannot get to. Frames in
+        // which nothing could be pressed (the camera looking elsewhere, the way under the HUD) do not count.
         if (state.LastPressFrom is { } from && Vector3.DistanceSquared(from, ship.Position) < 1f)
             state.HeadingTries++;
         if (state.HeadingTries > cTriesBeforeGivingUp)
@@ -316,8 +320,9 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.GivenUp.Add(feature);
             return false;
         }
-        state.LastPressFrom = ship.Position;
-        return SailTo(captain, feature, ship);
+        bool pressed = SailTo(captain, feature, ship);
+        state.LastPressFrom = pressed ? ship.Position : null;
+        return pressed;
     }
 
     private static bool Done(VoyageRun run, State state)

@@ -1,8 +1,9 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// When a quest of the story the run follows waits for the light to change, the voyage captain lets the time pass with the HUD's wait
-/// button and the wait dialog, as a player would, rather than sit at anchor for hours of game time.
+/// When a quest of the story the run follows waits for the light to change, or for a time of day, the voyage captain
+/// lets the time pass with the HUD's wait button and the wait dialog, a step at a time, as a player would, rather
+/// than sit at anchor for hours of game time.
 /// </summary>
 public sealed class WaitCaptainStep : IVoyageCaptainStep
 {
@@ -32,11 +33,13 @@ public sealed class WaitCaptainStep : IVoyageCaptainStep
             mOpenSince = -1;
             return captain.Tap(dialog.ConfirmButton is { Interactable: true } confirm ? confirm : CancelOf(dialog));
         }
-        // A crossing run sails its route on the stores it was given; only a run that plays the story waits.
+        // A run that plays the story waits, and so does one that crosses, whose quests go on past the chapter; a
+        // wait the supplies cannot pay for is not asked for, as a player would see the price and sail on.
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
         if (
-            captain.Run.Request.Crossing.Wanted
-            || !QuestVoyage.HoldsRun(captain.Run)
+            !(QuestVoyage.HoldsRun(captain.Run) || captain.Run.Request.Crossing.Wanted)
             || !QuestWantsTime(captain.Run)
+            || !time.CanWaitForTime(player, 1)
             || !dialog.CanShow()
         )
             return false;
@@ -56,11 +59,15 @@ public sealed class WaitCaptainStep : IVoyageCaptainStep
             var quest = record.Quest;
             if (!quest.Exists() || !quest.IsQuestInProgress)
                 continue;
-            if (
-                quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime()
-                is QVQuestGraphWaitForTimeOfDayChangesNodeRuntime
-            )
-                return true;
+            switch (quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime())
+            {
+                case QVQuestGraphWaitForTimeOfDayChangesNodeRuntime:
+                case QVQuestGraphWaitForConditionNodeRuntime
+                {
+                    Node: QVQuestGraphWaitForConditionNode { ConditionLogic: QVTimeOfDayCondition }
+                }:
+                    return true;
+            }
         }
         return false;
     }

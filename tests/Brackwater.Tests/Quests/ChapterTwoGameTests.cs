@@ -12,7 +12,7 @@ public sealed class ChapterTwoGameTests : ShippedGameTests
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
 
     [Fact]
-    public void The_chapter_scatters_six_jobs_over_the_sounds_and_their_completion_opens_the_way_north()
+    public void The_chapter_scatters_six_jobs_over_the_sounds_each_in_reach_and_their_completion_opens_the_way_north()
     {
         Rng.Seed(8);
         Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
@@ -24,6 +24,11 @@ public sealed class ChapterTwoGameTests : ShippedGameTests
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var worldMap = meta.WorldMap!;
         var player = QVGameManager.Instance.MainPlayer!;
+        // Both whirlpools are shut until the chapter opens them: the one in the narrows would carry a ship into the
+        // floe before there was any way out of it.
+        QVWhirlpoolMapFeature Pool(string label) => QVEntity.FindEntity<QVWhirlpoolMapFeature>(w => w.Label == label)!;
+        Assert.False(Pool("NarrowsWhirlpool").IsOpenOrOpening);
+        Assert.False(Pool("FloeWhirlpool").IsOpenOrOpening);
         var template = mGame.Loader.Load<Template>("quests/chapter-two/quest")!.Root.GetComponent<QVQuest>()!;
         var chapter = meta.QuestManager!.CreateQuest<QVQuest>(template)!;
         chapter.StartQuest(player);
@@ -48,6 +53,8 @@ public sealed class ChapterTwoGameTests : ShippedGameTests
         );
         var narrows = worldMap.GetExplorationMap("Narrows")!;
         Assert.False(narrows.IsMapExitOpen(eQVCardinalDirection.North));
+        // Some of the jobs may fall on the reefs: the way east opens with the chapter, so each of them is in reach.
+        Assert.True(narrows.IsMapExitOpen(eQVCardinalDirection.East));
 
         foreach (var job in jobs)
         {
