@@ -38,6 +38,9 @@ public sealed class VoyageSavesPlay : IDisposable
     private bool mBackendChosen;
     private IDisposable? mExpectedFailures;
 
+    // How long reading finished saves back took within the frame under way.
+    private double mReadBackMilliseconds;
+
     public VoyageSavesPlay(VoyageRun run)
     {
         mRun = run;
@@ -100,6 +103,8 @@ public sealed class VoyageSavesPlay : IDisposable
     /// <summary>Before a frame: new saves take the asked-for kind of file, and saves that came due are made.</summary>
     public void BeforeFrame()
     {
+        // Only a read back made inside the frame about to be timed is taken off its time.
+        mReadBackMilliseconds = 0;
         var manager = Manager;
         if (!manager.Exists())
             return;
@@ -135,11 +140,18 @@ public sealed class VoyageSavesPlay : IDisposable
             Written.Add(new VoyageSaveWritten(null, due.Kind.ToString(), false, 0, 0, 0, "refused"));
     }
 
-    /// <summary>After a frame: its time counts as one drawn during a save while a write is under way.</summary>
+    /// <summary>
+    /// After a frame: one that began with a write under way counts as drawn while the worker writes, the frame that
+    /// hears of its end included, less the time this tool took inside it to read a finished save back, which the
+    /// game never spends. The frame a save begins in is left out: its share of the save is the main-thread part,
+    /// reported on its own, and the rest of it is whatever asked for the save, such as a crossing to another map.
+    /// </summary>
     public void AfterFrame(double milliseconds, bool savingBefore)
     {
-        if (savingBefore || Manager.OrNull()?.IsBusy == true)
-            mFramesDuringSave.Add(milliseconds);
+        double own = mReadBackMilliseconds;
+        mReadBackMilliseconds = 0;
+        if (savingBefore)
+            mFramesDuringSave.Add(Math.Max(0, milliseconds - own));
     }
 
     public static bool IsSaving => Manager.OrNull()?.IsBusy == true;
@@ -182,7 +194,9 @@ public sealed class VoyageSavesPlay : IDisposable
         }
         if (e.Success)
         {
+            long start = Stopwatch.GetTimestamp();
             LastTree = ReadBack(save);
+            mReadBackMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             mLastSaved = save;
             if (LastTree is not null)
                 mTreeAt[Written.Count - 1] = LastTree;

@@ -223,13 +223,22 @@ public sealed class SavesGameTests : ShippedGameTests
                 mHost.Step(60 * 8);
                 Assert.False(notice.IsShowing);
 
-                // Exit and save waits for its write: it fails, so the game stays at sea with the prompt saying why.
+                // Exit and save, pressed in the in-game menu, waits for its write: it fails, so the game stays at
+                // sea with the prompt saying why, and the card is drawn over both the menu and the prompt.
+                var root = QVUIManager.Instance.GameUIRoot;
+                root.ToggleInGameMenu();
+                mHost.Step(30);
+                Assert.True(root.IsInGameMenuOpen);
                 exit.OnClicked();
                 mHost.Step(5);
                 Assert.Equal(2, notice.NoticesShown);
+                Assert.True(notice.IsShowing);
                 Assert.True(exit.HasSubWindowOpen());
-                var prompt = QVUIManager.Instance.GameUIRoot.ConfirmationPrompt!;
+                var prompt = root.ConfirmationPrompt!;
                 Assert.Contains("on purpose", prompt.MessageText!.Text);
+                var drawn = DrawingOrder(root.Owner.Transform);
+                Assert.True(drawn.IndexOf(notice.ToastUI!.Transform) > drawn.IndexOf(root.InGameMenu!.Transform));
+                Assert.True(drawn.IndexOf(notice.ToastUI.Transform) > drawn.IndexOf(prompt.Transform));
                 Assert.Equal(eQVGameView.ExplorationMap, QVGameView.Instance!.CurrentView);
                 Assert.False(saves.IsBusy);
                 prompt.Close(exit);
@@ -249,6 +258,21 @@ public sealed class SavesGameTests : ShippedGameTests
         // Each failed write is logged once, and nothing else went wrong.
         Assert.Equal(2, mErrors.Count);
         Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
+
+    /// <summary>The interface's objects in the order they are drawn: each before its children, siblings in turn.</summary>
+    private static List<Transform> DrawingOrder(Transform root)
+    {
+        var order = new List<Transform>();
+        var pending = new Stack<Transform>();
+        pending.Push(root);
+        while (pending.TryPop(out var next))
+        {
+            order.Add(next);
+            for (int i = next.ChildCount - 1; i >= 0; i--)
+                pending.Push(next.GetChild(i));
+        }
+        return order;
     }
 
     /// <summary>

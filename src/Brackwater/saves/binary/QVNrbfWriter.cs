@@ -3,6 +3,7 @@
 #pragma warning disable SYSLIB0050
 
 using System.Formats.Nrbf;
+using System.Runtime.InteropServices;
 using System.Runtime.Serialization;
 using System.Text;
 
@@ -217,8 +218,11 @@ public sealed class QVNrbfWriter
             mOut.Write(id);
             mOut.Write(list.Count);
             mOut.Write((byte)primitive);
-            for (int i = 0; i < list.Count; i++)
-                WritePrimitive(list[i]!, primitive);
+            if (!WriteRawItems(list))
+            {
+                for (int i = 0; i < list.Count; i++)
+                    WritePrimitive(list[i]!, primitive);
+            }
             return;
         }
         bool strings = element == typeof(string);
@@ -228,6 +232,57 @@ public sealed class QVNrbfWriter
         for (int i = 0; i < list.Count; i++)
             WriteMember(list[i], element);
     }
+
+    /// <summary>
+    /// Writes a list of fixed-size numbers as the bytes they are held in, which on a little-endian machine are the
+    /// bytes the format stores, without boxing each item. False for any other list, which is written item by item.
+    /// </summary>
+    private bool WriteRawItems(IList list)
+    {
+        if (!BitConverter.IsLittleEndian)
+            return false;
+        switch (list)
+        {
+            case List<byte> bytes:
+                mOut.Write(CollectionsMarshal.AsSpan(bytes));
+                return true;
+            case List<bool> flags:
+                WriteRaw(flags);
+                return true;
+            case List<sbyte> values:
+                WriteRaw(values);
+                return true;
+            case List<short> values:
+                WriteRaw(values);
+                return true;
+            case List<ushort> values:
+                WriteRaw(values);
+                return true;
+            case List<int> values:
+                WriteRaw(values);
+                return true;
+            case List<uint> values:
+                WriteRaw(values);
+                return true;
+            case List<long> values:
+                WriteRaw(values);
+                return true;
+            case List<ulong> values:
+                WriteRaw(values);
+                return true;
+            case List<float> values:
+                WriteRaw(values);
+                return true;
+            case List<double> values:
+                WriteRaw(values);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void WriteRaw<T>(List<T> values)
+        where T : unmanaged => mOut.Write(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(values)));
 
     private void WriteCustom(ISerializable value, int id, QVSaveTypePlan plan)
     {

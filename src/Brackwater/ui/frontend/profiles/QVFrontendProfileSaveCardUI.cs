@@ -1,6 +1,9 @@
 namespace Brackwater;
 
-/// <summary>One playthrough on the Load screen: its name, its story's title, and its auto-save and manual slots.</summary>
+/// <summary>
+/// One playthrough on the Load screen: its name, its story's title, and its auto-save and manual slots. A save file
+/// too damaged to name its playthrough gets a card of its own, with the file's one slot dimmed and saying why.
+/// </summary>
 public sealed class QVFrontendProfileSaveCardUI : QVBehaviour
 {
     public SceneObject? StoryChoices;
@@ -9,11 +12,36 @@ public sealed class QVFrontendProfileSaveCardUI : QVBehaviour
     public QVFrontendProfileSaveSlotUI? AutoSaveSaveSlotUI;
     public QVFrontendProfileSaveSlotUI? ManualSaveSaveSlotUI;
 
+    /// <summary>What stands in the story's place on the card of a damaged file.</summary>
+    public CVLocalizedText DamagedFileText = new();
+
     private QVFrontendProfileSelectionUI? mSelectionUI;
     private QVPlaythroughProfile? mPlaythroughProfile;
+    private QVSavedGame? mDamagedSavedGame;
     private readonly List<QVFrontendGameModeChoice> mGameModeChoices = [];
 
     public QVPlaythroughProfile? PlaythroughProfile => mPlaythroughProfile;
+
+    /// <summary>The file of a card that stands for a damaged file rather than a playthrough.</summary>
+    public QVSavedGame? DamagedSavedGame => mDamagedSavedGame.OrNull();
+
+    /// <summary>
+    /// The card of a file that joins no playthrough, its header unreadable or wrong: named as the file is, its
+    /// one slot (the manual one when the header says so, else the auto-save's) dimmed with the reason.
+    /// </summary>
+    public void InitializeDamaged(QVFrontendProfileSelectionUI selectionUI, QVSavedGame savedGame)
+    {
+        mSelectionUI = selectionUI;
+        mPlaythroughProfile = null;
+        mDamagedSavedGame = savedGame;
+        if (NameText.Exists())
+            NameText.Text = savedGame.SaveGameName;
+        if (StoryTitleText.Exists())
+            StoryTitleText.Text = DamagedFileText.ToString();
+        bool manual = savedGame.SaveType == QVSavedGame.eSaveType.Manual;
+        AutoSaveSaveSlotUI.OrNull()?.Initialize(this, manual ? null : savedGame);
+        ManualSaveSaveSlotUI.OrNull()?.Initialize(this, manual ? savedGame : null);
+    }
 
     public void Initialize(QVFrontendProfileSelectionUI selectionUI, QVPlaythroughProfile playthroughProfile)
     {

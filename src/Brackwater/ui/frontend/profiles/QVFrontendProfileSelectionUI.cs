@@ -2,7 +2,8 @@ namespace Brackwater;
 
 /// <summary>
 /// The Load screen: one card per playthrough that has an auto-save or a manual save, newest first, each with its
-/// two slots. A loadable slot is selected and played; a whole playthrough is deleted after a prompt.
+/// two slots, then one dimmed card per file too damaged to name its playthrough. A loadable slot is selected and
+/// played; a whole playthrough, or a damaged file, is deleted after a prompt.
 /// </summary>
 public sealed class QVFrontendProfileSelectionUI : QVBehaviour
 {
@@ -11,6 +12,9 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
     public Button? PlayButton;
     public QVFrontendProfileSaveCardUI? SaveCardPrefab;
     public QVConfirmationPromptUIText DeleteSaveConfirmationUIText = new();
+
+    /// <summary>The prompt before a damaged file's card deletes its file.</summary>
+    public QVConfirmationPromptUIText DeleteDamagedFileConfirmationUIText = new();
 
     private Action? mOnBackAction;
     private Action<QVSavedGame>? mOnPlayAction;
@@ -47,19 +51,23 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
                     && !profile.HasSavedGame(QVSavedGame.eSaveType.Manual, false)
                 )
                     continue;
-                var card = QVSpawner.Current.SpawnComponent(
-                    SaveCardPrefab,
-                    ContentTransform.OrNull() ?? Transform,
-                    Vector3.Zero,
-                    Quaternion.Identity,
-                    eQVTransformSpace.Local
-                );
+                var card = SpawnCard();
                 if (!card.Exists())
                     continue;
                 card.Initialize(this, profile);
                 mSaveCards.Add(card);
                 if (!firstLoadable.Exists() && profile.CanBeLoaded)
                     firstLoadable = card;
+            }
+            foreach (var savedGame in saves.SavedGames)
+            {
+                if (!JoinsNoPlaythrough(savedGame))
+                    continue;
+                var card = SpawnCard();
+                if (!card.Exists())
+                    continue;
+                card.InitializeDamaged(this, savedGame);
+                mSaveCards.Add(card);
             }
         }
         SetSelectedSaveSlot(firstLoadable.OrNull()?.GetLoadableSaveSlot(), true);
@@ -68,6 +76,19 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
         QVEventsSystem.AddListener<QVPlaythroughProfileDeletedEvent>(OnPlaythroughProfileDeleted);
         mListening = true;
     }
+
+    private QVFrontendProfileSaveCardUI? SpawnCard() =>
+        QVSpawner.Current.SpawnComponent(
+            SaveCardPrefab,
+            ContentTransform.OrNull() ?? Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        );
+
+    /// <summary>A listed file whose header could not be read, or was not a save's: it belongs to no playthrough.</summary>
+    private static bool JoinsNoPlaythrough(QVSavedGame savedGame) =>
+        savedGame.ErrorState is QVSavedGame.eErrorState.UnableToReadFile or QVSavedGame.eErrorState.HeaderWrong;
 
     protected override void OnDestroy()
     {
@@ -116,15 +137,19 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
 
     public void OnSaveCardSlotClicked(QVFrontendProfileSaveSlotUI? saveSlot) => SetSelectedSaveSlot(saveSlot, false);
 
-    /// <summary>Asks before deleting the card's whole playthrough; Cancel on the left keeps it.</summary>
+    /// <summary>
+    /// Asks before deleting the card's whole playthrough, or a damaged file's card its file; Cancel on the left
+    /// keeps it.
+    /// </summary>
     public void OnSaveCardDeleteClicked(QVFrontendProfileSaveCardUI? saveCard)
     {
         var prompt = Prompt;
         if (mOnDeleteAction is null || !saveCard.Exists() || !prompt.Exists())
             return;
+        bool damaged = saveCard.DamagedSavedGame.Exists();
         bool opened = prompt.Show(
             this,
-            DeleteSaveConfirmationUIText,
+            damaged ? DeleteDamagedFileConfirmationUIText : DeleteSaveConfirmationUIText,
             p =>
             {
                 p.Close(this);
@@ -135,7 +160,9 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
                 p.Close(this);
                 var card = mSaveCardToDelete;
                 mSaveCardToDelete = null;
-                if (card.Exists() && card.PlaythroughProfile is { } profile)
+                if (card.Exists() && card.DamagedSavedGame.Exists())
+                    DeleteDamagedFile(card, card.DamagedSavedGame);
+                else if (card.Exists() && card.PlaythroughProfile is { } profile)
                     mOnDeleteAction?.Invoke(profile);
             },
             QVConfirmationPromptUI.eButtonState.Show,
@@ -146,19 +173,38 @@ public sealed class QVFrontendProfileSelectionUI : QVBehaviour
             mSaveCardToDelete = saveCard;
     }
 
+    /// <summary>Deletes a damaged file and its card; a file that stays keeps its card.</summary>
+    private void DeleteDamagedFile(QVFrontendProfileSaveCardUI card, QVSavedGame file)
+    {
+        var saves = QVSavesManager.Instance;
+        if (!saves.Exists() || !saves.DeleteSave(file))
+            return;
+        DestroyNow(card.Owner);
+        mSaveCards.Remove(card);
+        AfterCardsRemoved();
+    }
+
     private void OnPlaythroughProfileDeleted(QVPlaythroughProfileDeletedEvent e)
     {
         for (int i = 0; i < mSaveCards.Count; i++)
         {
             var card = mSaveCards[i];
+            if (card.Exists() && card.DamagedSavedGame.Exists())
+                continue;
             if (card.Exists() && card.PlaythroughProfile is not null && card.PlaythroughProfile != e.PlaythroughProfile)
                 continue;
             if (card.Exists())
                 DestroyNow(card.Owner);
             mSaveCards.RemoveAt(i--);
         }
+        AfterCardsRemoved();
+    }
+
+    private void AfterCardsRemoved()
+    {
+        // The chosen slot goes with its card, so a slot that no longer exists was on a card just removed.
         var selected = mSelectedSaveSlot.OrNull();
-        if (selected.Exists() && !mSaveCards.Contains(selected.SaveCardUI!))
+        if (!selected.Exists() || !mSaveCards.Contains(selected.SaveCardUI!))
             SetSelectedSaveSlot(null, true);
         if (mSaveCards.Count == 0)
             OnBackClicked();
