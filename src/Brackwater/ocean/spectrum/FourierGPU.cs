@@ -1,8 +1,8 @@
 namespace Swellmere;
 
 /// <summary>
-/// The inverse Fourier transform of one to four float render textures at once, with a shader: one row or column
-/// butterfly pass per draw, reading the butterfly table from a texture per pass.
+/// The inverse Fourier transform of one to four float render textures at once, with a shader: the row and then the
+/// column butterfly passes, up to three of them in one draw, reading the butterfly table from a texture per pass.
 /// </summary>
 public sealed class FourierGPU
 {
@@ -124,21 +124,36 @@ public sealed class FourierGPU
         }
         int passX = 2 * (n - 1),
             passY = passX + 1;
-        for (int q = 0; q < 2 * m_passes; q++)
+        // Each draw runs up to three butterfly passes of one direction; the draws alternate between the two
+        // textures of each pair as the single passes do, and as each direction takes the same number of draws
+        // the result lands in the texture a pass at a time would have left it in.
+        int draw = 0;
+        for (int along = 0; along < 2; along++)
         {
-            m_fourier.SetTexture("Swellmere_ButterFlyLookUp", m_butterflyLookupTable[q % m_passes]);
-            for (int i = 0; i < n; i++)
-                m_fourier.SetTexture(sReadBuffers[i], m_pairs[i][(q + 1) % 2]);
-            int pass = q < m_passes ? passX : passY;
-            if (set0 is null || set1 is null)
+            for (int p = 0; p < m_passes; p += StagesPerDraw)
             {
-                var target = a[q % 2];
-                if (target.Exists())
-                    Graphics.Blit(target, m_fourier, pass);
+                int stages = Math.Min(StagesPerDraw, m_passes - p);
+                m_fourier.SetTexture("Swellmere_ButterFlyLookUp", m_butterflyLookupTable[p]);
+                m_fourier.SetTexture("Swellmere_ButterFlyLookUp1", m_butterflyLookupTable[p + Math.Min(1, stages - 1)]);
+                m_fourier.SetTexture("Swellmere_ButterFlyLookUp2", m_butterflyLookupTable[p + stages - 1]);
+                m_fourier.SetFloat("Swellmere_Stages", stages);
+                for (int i = 0; i < n; i++)
+                    m_fourier.SetTexture(sReadBuffers[i], m_pairs[i][(draw + 1) % 2]);
+                int pass = along == 0 ? passX : passY;
+                if (set0 is null || set1 is null)
+                {
+                    var target = a[draw % 2];
+                    if (target.Exists())
+                        Graphics.Blit(target, m_fourier, pass);
+                }
+                else
+                    Graphics.MultiTargetBlit(draw % 2 == 0 ? set0 : set1, m_fourier, pass);
+                draw++;
             }
-            else
-                Graphics.MultiTargetBlit(q % 2 == 0 ? set0 : set1, m_fourier, pass);
         }
-        return (2 * m_passes - 1) % 2;
+        return (draw - 1) % 2;
     }
+
+    /// <summary>The most butterfly passes one draw runs.</summary>
+    private const int StagesPerDraw = 3;
 }
