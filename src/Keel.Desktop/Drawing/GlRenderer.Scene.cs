@@ -39,15 +39,19 @@ internal sealed unsafe partial class GlRenderer
     // Front to back, so the depth test spares shading hidden pixels, which a software renderer feels most.
     private static readonly Comparison<InstanceGroup> sFrontToBack = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 
+    // The renderers each camera sees, one list per level of cameras drawn from inside another's drawing.
+    private readonly List<List<Renderer>> mVisibleByLevel = [];
+    private int mCollectLevel;
+
     private void CollectVisible(Camera camera)
     {
-        foreach (var g in mGroupOrder)
-        {
-            g.Matrices.Clear();
-            g.Used = false;
-        }
-        mGroupOrder.Clear();
-        mTransparent.Clear();
+        // First what the camera sees, with each renderer told of it. A renderer may draw another camera from that
+        // call (a mirror's reflection), which collects and draws on its own, so nothing is queued until all have
+        // been told.
+        if (mVisibleByLevel.Count <= mCollectLevel)
+            mVisibleByLevel.Add([]);
+        var visible = mVisibleByLevel[mCollectLevel];
+        visible.Clear();
         var frustum = Frustum.FromMatrix(mViewProjection);
         var mask = camera.CullingMask;
         // Lower detail drops meshes smaller on screen than a few pixels: debris and far cargo cost vertices for nothing.
@@ -72,8 +76,36 @@ internal sealed unsafe partial class GlRenderer
                 if (size < minPixels)
                     continue;
             }
-            r.SetVisible(true);
-            r.NotifyWillRender(camera);
+            visible.Add(r);
+        }
+        mCollectLevel++;
+        try
+        {
+            for (int i = 0; i < visible.Count; i++)
+            {
+                visible[i].SetVisible(true);
+                visible[i].NotifyWillRender(camera);
+            }
+        }
+        finally
+        {
+            mCollectLevel--;
+        }
+
+        foreach (var g in mGroupOrder)
+        {
+            g.Matrices.Clear();
+            g.Used = false;
+        }
+        mGroupOrder.Clear();
+        mTransparent.Clear();
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var r = visible[i];
+            // Told it will be drawn, a renderer may have switched itself off or lost its object.
+            if (!r.Exists())
+                continue;
+            var bounds = r.WorldBounds;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
@@ -95,6 +127,7 @@ internal sealed unsafe partial class GlRenderer
                     break;
             }
         }
+        visible.Clear();
         mGroupOrder.Sort(sFrontToBack);
         mTransparent.Sort(sBackToFront);
     }

@@ -105,22 +105,86 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mGl.DepthMask(true);
             mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         }
-        foreach (var camera in mCameraScratch)
+        mFrameScreen = screen;
+        mFrameWidth = width;
+        mFrameHeight = height;
+        mInFrame = true;
+        try
         {
-            if (!camera.Exists())
-                continue;
-            try
+            foreach (var camera in mCameraScratch)
             {
-                RenderCamera(camera, screen, width, height, quality);
+                if (!camera.Exists())
+                    continue;
+                try
+                {
+                    RenderCamera(camera, screen, width, height, quality);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, camera);
+                }
             }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, camera);
-            }
+        }
+        finally
+        {
+            mInFrame = false;
         }
         world.ClearRenderRequests(requests);
         ResolveScreen(width, height);
         DrawUi(world, width, height);
+    }
+
+    // The frame being drawn, for cameras drawn from inside it.
+    private bool mInFrame;
+    private uint mFrameScreen;
+    private int mFrameWidth,
+        mFrameHeight;
+    private int mNestedCameras;
+
+    /// <summary>
+    /// Draws a camera now, while the frame draws (from a renderer told it is about to be drawn): the camera being
+    /// drawn is set aside and taken up again afterwards. Outside a frame, or nested too deep, nothing is drawn.
+    /// </summary>
+    public void DrawCameraNow(Camera camera)
+    {
+        if (!mInFrame || !camera.Exists() || mNestedCameras >= 4)
+            return;
+        var view = mView;
+        var projection = mProjection;
+        var viewProjection = mViewProjection;
+        var position = mCameraPosition;
+        var forward = mCameraForward;
+        var passFbo = mPassFbo;
+        var passRect = mPassRect;
+        bool shadows = mShadowsOn;
+        int pointCount = mPointLightCount;
+        Span<Light?> points = [mPointLights[0], mPointLights[1], mPointLights[2], mPointLights[3]];
+        mNestedCameras++;
+        try
+        {
+            RenderCamera(camera, mFrameScreen, mFrameWidth, mFrameHeight, mWorld.Quality.Current);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, camera);
+        }
+        finally
+        {
+            mNestedCameras--;
+            mView = view;
+            mProjection = projection;
+            mViewProjection = viewProjection;
+            mCameraPosition = position;
+            mCameraForward = forward;
+            mPassFbo = passFbo;
+            mPassRect = passRect;
+            mShadowsOn = shadows;
+            mPointLightCount = pointCount;
+            for (int i = 0; i < 4; i++)
+                mPointLights[i] = points[i];
+            // Programs take the set-aside camera's values again at their next use.
+            mPassStamp++;
+        }
     }
 
     private void RenderCamera(Camera camera, uint screen, int width, int height, QualityLevel quality)
@@ -131,8 +195,17 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mView = camera.ViewMatrix;
         mProjection = camera.ProjectionMatrix;
         mViewProjection = mView * mProjection;
-        mCameraPosition = camera.Transform.Position;
-        mCameraForward = camera.Transform.Forward;
+        if (camera.HasViewOverride && Matrix4x4.Invert(mView, out var eye))
+        {
+            // A view set from outside (a mirrored one) sees from where that view puts the eye.
+            mCameraPosition = eye.Translation;
+            mCameraForward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, eye));
+        }
+        else
+        {
+            mCameraPosition = camera.Transform.Position;
+            mCameraForward = camera.Transform.Forward;
+        }
         CollectVisible(camera);
         ChoosePointLights();
 

@@ -4,8 +4,10 @@ namespace Swellmere;
 
 /// <summary>
 /// What lies under the surface: the water's optical settings as shader globals every frame, the under-water
-/// keyword, and a large bowl that closes the view below the surface. The mask and depth renders run only under
-/// the desktop-water developer switch, which nothing sets.
+/// keyword, and a large bowl that closes the view below the surface. For each camera that sees under water it draws,
+/// once a frame, a mask of the surface seen from above and below and the depth of the scene behind the water, with
+/// cameras of its own. The ocean asks for those renders only under the desktop-water developer switch, which nothing
+/// sets.
 /// </summary>
 public sealed class UnderWater : OceanComponent
 {
@@ -207,43 +209,155 @@ public sealed class UnderWater : OceanComponent
     public static bool GetDisableUnderwater(OceanCameraSettings? settings) =>
         settings.Exists() && settings.disableUnderwater;
 
-    /// <summary>A camera is about to draw the surface; the mask render is not built on this platform.</summary>
+    /// <summary>A camera is about to draw the surface: its ocean mask, once a frame.</summary>
     public void RenderOceanMask(SceneObject go)
     {
-        var cam = NotifyOnWillRender.CurrentCamera;
-        if (
-            !Enabled
-            || string.IsNullOrEmpty(oceanMaskSdr)
-            || underwaterMode == UNDERWATER_MODE.ABOVE_ONLY
-            || !cam.Exists()
-            || !m_ocean.Exists()
-        )
-            return;
-        var data = m_ocean.FindCameraData(cam);
-        data.mask ??= new MaskData();
-        if (data.mask.IsViewUpdated(cam))
-            return;
-        Shader.SetGlobalTexture(Ocean.OCEAN_MASK_TEXTURE_NAME0, OceanTextures.Black);
-        Shader.SetGlobalTexture(Ocean.OCEAN_MASK_TEXTURE_NAME1, OceanTextures.Black);
-        data.mask.SetViewAsUpdated(cam);
+        try
+        {
+            var cam = NotifyOnWillRender.CurrentCamera;
+            if (
+                !Enabled
+                || string.IsNullOrEmpty(oceanMaskSdr)
+                || underwaterMode == UNDERWATER_MODE.ABOVE_ONLY
+                || !cam.Exists()
+                || !m_ocean.Exists()
+            )
+                return;
+            var data = m_ocean.FindCameraData(cam);
+            var view = data.mask ??= new MaskData();
+            if (view.IsViewUpdated(cam))
+                return;
+            if (
+                cam.Name == "SceneCamera"
+                || !cam.Owner.GetComponent<UnderWaterPostEffect>().Exists()
+                || ShaderLevel < 30
+                || GetDisableUnderwater(data.settings)
+            )
+            {
+                Shader.SetGlobalTexture(Ocean.OCEAN_MASK_TEXTURE_NAME0, OceanTextures.Black);
+                Shader.SetGlobalTexture(Ocean.OCEAN_MASK_TEXTURE_NAME1, OceanTextures.Black);
+                view.SetViewAsUpdated(cam);
+                return;
+            }
+            if (!view.cam.Exists())
+            {
+                view.cam = HelperCameras.Create("Swellmere Mask Camera: " + cam.Name);
+                view.cam.Owner.AddComponent<IgnoreOceanEvents>();
+                view.cam.Owner.AddComponent<DisableFog>();
+                view.cam.Owner.AddComponent<DisableShadows>();
+                view.cam.Clear = CameraClear.Colour;
+                view.cam.BackgroundColour = new Colour(0f, 1f, 0f, 0f);
+                view.cam.CullingMask = new LayerMask(OceanUtility.ShowLayer(0, Ocean.OCEAN_LAYER));
+            }
+            HelperCameras.CopyLens(cam, view.cam);
+            var (width, height) = HelperCameras.PixelSize(cam);
+            if (!view.target0.Exists() || view.target0.Width != width || view.target0.Height != height)
+            {
+                view.DestroyTargets();
+                view.target0 = MakeTarget("Swellmere Mask Render Target0: " + cam.Name, width, height);
+            }
+            FitBottomTo(cam);
+            bool flipped = m_ocean.Projection is { IsFlipped: true };
+            string shader = flipped && !string.IsNullOrEmpty(oceanMaskFlippedSdr) ? oceanMaskFlippedSdr : oceanMaskSdr;
+            Shader.DisableKeyword("SWELLMERE_STERO_CAMERA");
+            HelperCameras.RenderInto(view.cam, cam, view.target0, shader);
+            Shader.SetGlobalTexture(Ocean.OCEAN_MASK_TEXTURE_NAME0, view.target0);
+            view.SetViewAsUpdated(cam);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
     }
 
-    /// <summary>A camera is about to draw the surface; the depth render is not built on this platform.</summary>
+    /// <summary>A camera is about to draw the surface: the depth behind the water, once a frame.</summary>
     public void RenderOceanDepth(SceneObject go)
     {
-        var cam = NotifyOnWillRender.CurrentCamera;
-        if (!Enabled || !cam.Exists() || !m_ocean.Exists())
-            return;
-        var data = m_ocean.FindCameraData(cam);
-        data.depth ??= new DepthData();
-        if (data.depth.IsViewUpdated(cam))
-            return;
-        Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME0, OceanTextures.White);
-        Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME1, OceanTextures.White);
-        Shader.SetGlobalTexture(Ocean.DEPTH_GRAB_TEXTURE_NAME, OceanTextures.White);
-        Shader.SetGlobalTexture(Ocean.NORMAL_FADE_TEXTURE_NAME, OceanTextures.Black);
-        data.depth.SetViewAsUpdated(cam);
+        try
+        {
+            var cam = NotifyOnWillRender.CurrentCamera;
+            if (!Enabled || !cam.Exists() || !m_ocean.Exists())
+                return;
+            var data = m_ocean.FindCameraData(cam);
+            var view = data.depth ??= new DepthData();
+            if (view.IsViewUpdated(cam))
+                return;
+            if (GetDisableUnderwater(data.settings))
+            {
+                Shader.DisableKeyword("SWELLMERE_UNDERWATER_ON");
+                view.SetViewAsUpdated(cam);
+                return;
+            }
+            Shader.EnableKeyword("SWELLMERE_UNDERWATER_ON");
+            if (ShaderLevel < 30)
+            {
+                Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME0, OceanTextures.White);
+                Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME1, OceanTextures.White);
+                Shader.SetGlobalTexture(Ocean.DEPTH_GRAB_TEXTURE_NAME, OceanTextures.White);
+                Shader.SetGlobalTexture(Ocean.NORMAL_FADE_TEXTURE_NAME, OceanTextures.Black);
+                BindInverseViewProjection(cam);
+                view.SetViewAsUpdated(cam);
+                return;
+            }
+            if (depthMode == DEPTH_MODE.USE_OCEAN_DEPTH_PASS)
+            {
+                Shader.SetGlobalTexture(Ocean.DEPTH_GRAB_TEXTURE_NAME, OceanTextures.White);
+                Shader.SetGlobalTexture(Ocean.NORMAL_FADE_TEXTURE_NAME, OceanTextures.Black);
+                if (!view.cam.Exists())
+                {
+                    view.cam = HelperCameras.Create("Swellmere Depth Camera: " + cam.Name);
+                    view.cam.Owner.AddComponent<IgnoreOceanEvents>();
+                    view.cam.Owner.AddComponent<DisableFog>();
+                    view.cam.Owner.AddComponent<DisableShadows>();
+                    view.cam.Clear = CameraClear.Colour;
+                    view.cam.BackgroundColour = new Colour(1f, 1f, 1f, 1f);
+                }
+                HelperCameras.CopyLens(cam, view.cam);
+                var (width, height) = HelperCameras.PixelSize(cam);
+                if (!view.target0.Exists() || view.target0.Width != width || view.target0.Height != height)
+                {
+                    view.DestroyTargets();
+                    view.target0 = MakeTarget("Swellmere Ocean Depths Render Target0: " + cam.Name, width, height);
+                }
+                view.cam.CullingMask = new LayerMask(
+                    OceanUtility.HideLayer(GetOceanDepthsLayermask(data.settings).Bits, Ocean.OCEAN_LAYER)
+                );
+                if (!string.IsNullOrEmpty(oceanDepthSdr))
+                    HelperCameras.RenderInto(view.cam, cam, view.target0, oceanDepthSdr);
+                Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME0, view.target0);
+            }
+            else
+            {
+                // The camera's own depth would be copied here by commands run inside its drawing, which this
+                // platform's cameras do not take: the water sees nothing behind it.
+                Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME0, OceanTextures.White);
+                Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME1, OceanTextures.White);
+                BindInverseViewProjection(cam);
+            }
+            view.SetViewAsUpdated(cam);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
     }
+
+    private int ShaderLevel => Engine is { } e ? RenderWorld.Of(e).Capabilities.ShaderLevel : 0;
+
+    private static void BindInverseViewProjection(Camera cam)
+    {
+        Matrix4x4.Invert(cam.ViewMatrix * cam.ProjectionMatrix, out var inverse);
+        Shader.SetGlobalMatrix("Swellmere_Camera_IVP0", inverse);
+    }
+
+    // Half floats of four channels: the device offers no two-channel targets.
+    private static RenderTexture MakeTarget(string name, int width, int height) =>
+        new(width, height, TextureFormat.RgbaHalf, depth: true)
+        {
+            Name = name,
+            Filter = FilterMode.Point,
+            Wrap = WrapMode.Clamp,
+        };
 
     private void CreateBottom()
     {
@@ -289,6 +403,8 @@ public sealed class UnderWater : OceanComponent
         {
             Name = "Swellmere Bottom",
         };
+        // Drawn into the ocean mask, the bowl takes that shader's plain-mesh form.
+        m_bottomRenderer.Material.EnableKeyword("SWELLMERE_OCEAN_BOTTOM");
         var notify = m_bottomMask.AddComponent<NotifyOnWillRender>();
         if (m_ocean.Exists())
         {
@@ -306,14 +422,19 @@ public sealed class UnderWater : OceanComponent
         if (!mesh.Exists() || !m_ocean.Exists())
             return;
         mesh.SetBounds(new Bounds(new Vector3(0f, m_ocean.level, 0f), new Vector3(1e8f, bottomDepth, 1e8f) * 0.5f));
-        // The bowl sits around the camera, its rim at the ocean level.
         var cam = Camera.Main;
         if (cam.Exists())
-        {
-            var t = m_bottomMask!.Transform;
-            t.LocalScale = new Vector3(0.85f * cam.FarClip, bottomDepth, 0.85f * cam.FarClip);
-            var p = cam.Transform.Position;
-            t.Position = new Vector3(p.X, m_ocean.level - bottomDepth, p.Z);
-        }
+            FitBottomTo(cam);
+    }
+
+    /// <summary>The bowl around the camera, its rim at the ocean level just inside the far plane.</summary>
+    private void FitBottomTo(Camera cam)
+    {
+        if (!m_bottomMask.Exists() || !m_ocean.Exists())
+            return;
+        var t = m_bottomMask.Transform;
+        t.LocalScale = new Vector3(0.85f * cam.FarClip, bottomDepth, 0.85f * cam.FarClip);
+        var p = cam.Transform.Position;
+        t.Position = new Vector3(p.X, m_ocean.level - bottomDepth, p.Z);
     }
 }

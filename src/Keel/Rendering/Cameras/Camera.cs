@@ -53,6 +53,7 @@ public sealed class Camera : Component
     public string OverrideShader = "";
 
     private Matrix4x4? mProjectionOverride;
+    private Matrix4x4? mViewOverride;
 
     /// <summary>The enabled camera tagged <see cref="MainTag"/> with the lowest depth, else the first enabled camera.</summary>
     public static Camera? Main
@@ -107,11 +108,16 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>World to camera space: the inverse of the camera's position and rotation (scale ignored).</summary>
+    /// <summary>
+    /// World to camera space: the inverse of the camera's position and rotation (scale ignored), or the view set
+    /// with <see cref="SetViewMatrix"/>.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
+            if (mViewOverride is { } fixedView)
+                return fixedView;
             // Kept until the camera moves: floating HUD marks project a hundred points a frame through it.
             var transform = Transform;
             long stamp = transform.WorldStamp;
@@ -160,6 +166,34 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ViewProjectionMatrix => ViewProjection(Aspect);
+
+    /// <summary>Whether the view is one set from outside rather than the transform's.</summary>
+    public bool HasViewOverride => mViewOverride.HasValue;
+
+    /// <summary>Sees through this view (a mirrored one, say) in place of the transform's, until it is reset.</summary>
+    public void SetViewMatrix(Matrix4x4 view)
+    {
+        mViewOverride = view;
+        mOverrideVersion++;
+    }
+
+    /// <summary>The view follows the transform again.</summary>
+    public void ResetViewMatrix()
+    {
+        if (mViewOverride is null)
+            return;
+        mViewOverride = null;
+        mOverrideVersion++;
+    }
+
+    /// <summary>The projection follows the field of view, planes and aspect again.</summary>
+    public void ResetProjectionMatrix()
+    {
+        if (mProjectionOverride is null)
+            return;
+        mProjectionOverride = null;
+        mOverrideVersion++;
+    }
 
     private Matrix4x4 ViewProjection(float aspect)
     {
@@ -281,6 +315,16 @@ public sealed class Camera : Component
 
     /// <summary>The six planes of the view volume, normals pointing inwards.</summary>
     public Frustum Frustum => Frustum.FromMatrix(ViewProjectionMatrix);
+
+    /// <summary>
+    /// Draws this camera now, into its target texture, even while it is disabled: from a renderer told it is about
+    /// to be drawn, while the frame draws. Elsewhere, and headless, it draws nothing.
+    /// </summary>
+    public void Render()
+    {
+        if (Engine is { } engine)
+            RenderWorld.Of(engine).Device?.DrawCameraNow(this);
+    }
 
     /// <summary>Asks the drawing host to draw this camera once this frame, even while it is disabled.</summary>
     public void DrawOnce()

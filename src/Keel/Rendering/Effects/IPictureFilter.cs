@@ -39,6 +39,9 @@ public interface IGraphicsDevice
 
     /// <summary>Clears a target's colour, leaving its depth.</summary>
     void ClearColour(RenderTexture target, Colour colour);
+
+    /// <summary>Draws a camera at once, from inside the frame's drawing; see <see cref="Camera.Render"/>.</summary>
+    void DrawCameraNow(Camera camera);
 }
 
 /// <summary>
