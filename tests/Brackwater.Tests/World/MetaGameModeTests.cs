@@ -47,18 +47,40 @@ public sealed class MetaGameModeTests : ShippedGameTests
             ) + $"|{QVGameManager.Instance.MetaGameManager.WorldTime!.CurrentTime}";
     }
 
-    private string Build(string seed)
+    private string Build(string seed) => Build(seed, null, out _);
+
+    /// <summary>The story's world, or the world of the developer's mode named, built from the seed text.</summary>
+    private string Build(string seed, string? testMode, out string made)
     {
-        var main = mGame.Loader.Load<Template>("world/stories/main-story")!.Root.GetComponent<QVMainStory>();
         var entered = new List<QVEnteredMetaGameEvent>();
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        StartStory(main, seed);
+        if (testMode is null)
+        {
+            var main = mGame.Loader.Load<Template>("world/stories/main-story")!.Root.GetComponent<QVMainStory>();
+            StartStory(main, seed);
+        }
+        else
+        {
+            var prefab = mGame.Loader.Load<Template>(testMode)!.Root.GetComponent<QVMetaGameTestGameMode>();
+            var controller = QVGameController.Instance!;
+            var mode = (QVMetaGameTestGameMode)controller.SpawnGameMode(prefab)!;
+            mode.WorldSeed = seed;
+            controller.StartGameMode(mode);
+        }
         Assert.True(
             mHost.RunUntil(() => entered.Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60),
             mGame.ErrorText
         );
         QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(entered.Add);
         string digest = Digest();
+        var player = QVGameManager.Instance!.MainPlayer!;
+        made =
+            string.Join(",", player.Inventory!.CrewMembers.Select(m => m.CharacterName))
+            + "|"
+            + string.Join(
+                ",",
+                QVEntity.FindEntities<QVIsland>().Select(i => $"{i.Owner.Name}@{i.Transform.Position}").Order()
+            );
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0 && !QVGameView.Instance!.IsLoadingScene, 60 * 60));
         return digest;
@@ -72,6 +94,34 @@ public sealed class MetaGameModeTests : ShippedGameTests
         string digits = Build("98765432109876543210");
         Assert.Equal(digits, Build("98765432109876543210"));
         Assert.NotEqual(letters, digits);
+        Assert.Empty(mErrors);
+    }
+
+    /// <summary>Draws from the global generator every frame, as the game's animations and effects do.</summary>
+    private sealed class FrameDraws : QVBehaviour
+    {
+        protected override void OnUpdate() => _ = Rng.Value;
+    }
+
+    /// <summary>The crew's names and where each island lies, besides the maps.</summary>
+    private string FullDigest(string seed, string? testMode)
+    {
+        string maps = Build(seed, testMode, out string made);
+        return maps + "|" + made;
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("dev/meta/modes:DiamondMap")]
+    public void A_world_built_in_slices_with_frames_between_them_is_the_world_built_at_once(string? testMode)
+    {
+        string atOnce = FullDigest("Kestrel", testMode);
+        var noise = new SceneObject("FrameDraws");
+        mHost.Engine.KeepAcrossScenes(noise);
+        noise.AddComponent<FrameDraws>();
+        // A frame given up after every step of the build, each drawing from the generator.
+        QVGameView.Instance!.AsyncLoadLevelYieldTime = 0f;
+        Assert.Equal(atOnce, FullDigest("Kestrel", testMode));
         Assert.Empty(mErrors);
     }
 
