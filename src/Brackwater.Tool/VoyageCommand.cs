@@ -68,6 +68,11 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 "Stand idle in every battle, so that ships are lost and the lifeboat and stranded roads played",
         };
+        var relight = new Option<bool>("--relight")
+        {
+            Description =
+                $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -86,6 +91,7 @@ public sealed class VoyageCommand : IToolCommand
             choices,
             battleCaptain,
             lose,
+            relight,
             content,
         };
         var saveOptions = new VoyageSavesOptions();
@@ -109,6 +115,7 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetValue(minutes) is null
                 && r.GetValue(scene) is null
                 && !r.GetValue(lose)
+                && !r.GetValue(relight)
                 && r.GetResult(choices) is not { Implicit: false }
                 && r.GetResult(battleCaptain) is not { Implicit: false }
                 && IsNone(saves)
@@ -133,6 +140,7 @@ public sealed class VoyageCommand : IToolCommand
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
                         Lose = r.GetValue(lose),
+                        Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
                     }
                 );

@@ -33,4 +33,7 @@ public sealed record VoyageRequest(
 
     /// <summary>The captain stands idle in battle, so that ships are lost and the roads after a loss are played.</summary>
     public bool Lose { get; init; }
+
+    /// <summary>On the map the clock moves on to the next time of day every few game seconds.</summary>
+    public bool Relight { get; init; }
 }

@@ -106,6 +106,7 @@ public static class VoyageRunner
         QuestVoyage.Watch(run);
         BattleVoyage.Watch(run);
         VoyageCrossing.Watch(run);
+        VoyageHitches.Watch(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -210,6 +211,7 @@ public static class VoyageRunner
             bool onMap = run.HasArrived;
             long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
+            VoyageHitches.BeforeFrame(run);
             bool drawn =
                 !host.DrawsOnlyForPictures
                 || (nextShotFrame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= nextShotFrame)
@@ -220,6 +222,7 @@ public static class VoyageRunner
             if (onMap)
             {
                 times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                VoyageHitches.AfterFrameOnMap(run, times[^1]);
                 saves.AfterFrame(times[^1], saving);
                 allocatedOnMap += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 framesOnMap++;
@@ -242,6 +245,7 @@ public static class VoyageRunner
         QuestVoyage.Unwatch(run);
         BattleVoyage.Unwatch(run);
         VoyageCrossing.Unwatch(run);
+        VoyageHitches.Unwatch(run);
         times.Sort();
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);

@@ -58,6 +58,28 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
+    public void A_relit_run_times_each_change_of_the_hour_and_a_still_one_reports_none()
+    {
+        // Ten game seconds on the test scene's map: the clock moves on at 3, 6 and 9 s, and the world is the one
+        // its seed builds either way, the clock apart.
+        var relit = VoyageRunner.Run(
+            new VoyageRequest(5, ToolPaths.Content(null), Scene: "meta-game", Minutes: 10f / 60f) { Relight = true }
+        );
+        Assert.True(relit.Passed, relit.FirstError ?? relit.Problem);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(relit)).RootElement;
+        Assert.Equal(3, json.GetProperty("time_changes").GetInt32());
+        Assert.True(json.GetProperty("time_change_ms_max").GetDouble() > 0);
+        Assert.Equal(0, json.GetProperty("map_switches").GetInt32());
+        Assert.Equal(0.0, json.GetProperty("map_switch_ms_max").GetDouble());
+        var still = VoyageRunner.Run(
+            new VoyageRequest(5, ToolPaths.Content(null), Scene: "meta-game", Minutes: 10f / 60f)
+        );
+        json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(still)).RootElement;
+        Assert.Equal(0, json.GetProperty("time_changes").GetInt32());
+        Assert.NotEqual(relit.Digest, still.Digest);
+    }
+
+    [Fact]
     public void An_exploring_run_sails_the_first_map_until_nine_tenths_of_its_water_is_explored()
     {
         var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Saltmire") { Explore = true });

@@ -107,6 +107,27 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.Equal(QVMetaGameGameMode.eView.ExplorationMap, ((QVMetaGameGameMode)QVGameMode.Current!).CurrentView);
     }
 
+    [Fact]
+    public void A_new_time_of_day_relights_the_map_with_its_new_camera_alone_drawing_from_that_frame()
+    {
+        Play("meta-game");
+        var time = Manager!.WorldTime!;
+        var cameras = Keel.Rendering.RenderWorld.Current.Cameras;
+        int drawing = cameras.Count;
+        var before = Manager.MainCamera!.Camera;
+        Assert.Contains(before!, cameras);
+        // The old camera is destroyed only as the frame ends: it must not draw the map a second time until then.
+        time.SetCurrentTime(QVTimeOfDay.Next(time.CurrentTime), false);
+        var after = Manager.MainCamera!.Camera;
+        Assert.NotSame(before, after);
+        Assert.Equal(drawing, cameras.Count);
+        Assert.Contains(after!, cameras);
+        Assert.DoesNotContain(before!, cameras);
+        mHost.Step(2);
+        Assert.Equal(drawing, cameras.Count);
+        Assert.Empty(mErrors);
+    }
+
     private bool BackOnTheMap() =>
         QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
         && ((QVMetaGameGameMode)QVGameMode.Current!).CurrentView == QVMetaGameGameMode.eView.ExplorationMap;

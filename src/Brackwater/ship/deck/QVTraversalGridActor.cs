@@ -20,6 +20,11 @@ public partial class QVTraversalGridActor : QVBehaviour
     private float mHeightTestLimit = float.MaxValue;
     private QVTraversalGrid? mLimitedToTraversalGrid;
 
+    // The test that keeps a limited search to its grid, made once per grid: a sailor limited to her deck looks for
+    // her cell again in every frame her ship moves.
+    private Func<QVTraversalGrid, bool>? mOnlyLimitGrid;
+    private QVTraversalGrid? mOnlyLimitGridFor;
+
     // One remembered search per component type the cell queries ask about (a sailor's whole skeleton, each frame).
     private readonly List<object> mSubtreeSearches = [];
 
@@ -142,6 +147,12 @@ public partial class QVTraversalGridActor : QVBehaviour
         {
             mLimitedToTraversalGrid = value;
             mKept.Forget();
+            // The kept test holds no grid but the one the actor is limited to.
+            if (!ReferenceEquals(value, mOnlyLimitGridFor))
+            {
+                mOnlyLimitGrid = null;
+                mOnlyLimitGridFor = null;
+            }
             if (
                 value.Exists()
                 && mTraversalNode is not null
@@ -185,8 +196,18 @@ public partial class QVTraversalGridActor : QVBehaviour
         Transform.HasChanged = false;
     }
 
+    private Func<QVTraversalGrid, bool> OnlyGrid(QVTraversalGrid grid)
+    {
+        if (mOnlyLimitGrid is null || !ReferenceEquals(mOnlyLimitGridFor, grid))
+        {
+            mOnlyLimitGrid = OnlyGridTest(grid);
+            mOnlyLimitGridFor = grid;
+        }
+        return mOnlyLimitGrid;
+    }
+
     // Made apart so that the common unlimited call allocates no closure.
-    private static Func<QVTraversalGrid, bool> OnlyGrid(QVTraversalGrid grid) => g => ReferenceEquals(g, grid);
+    private static Func<QVTraversalGrid, bool> OnlyGridTest(QVTraversalGrid grid) => g => ReferenceEquals(g, grid);
 
     public void DirectlySetTraversalNode(QVTraversalGrid.Node? newNode)
     {

@@ -128,8 +128,10 @@ public sealed partial class QVWorldMap : QVEntity
         if (old.Exists())
         {
             old.Deactivated();
-            // What the old map held goes now, before the new one is built, rather than in a pause later on.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+            // What the old map held goes now, before the new one is built, rather than in a pause later on. The
+            // full collection runs in the background: done blocking, it held the screen still for longer than
+            // building the new map takes.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
         if (randomizeTimeOfDay)
             RandomizeTimeOfDayFor(newMap);

@@ -56,6 +56,9 @@ public sealed partial class QVMetaGameManager
         {
             if (main.Exists())
                 main.Camera = null;
+            // Put away now: destruction waits for the end of the frame, and until then the old camera would draw
+            // the whole map a second time beside the new one.
+            mCameraObject.SetActive(false);
             Destroy(mCameraObject);
             mCameraObject = null;
         }

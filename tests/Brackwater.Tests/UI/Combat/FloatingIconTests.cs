@@ -51,6 +51,49 @@ public sealed class FloatingIconTests : IDisposable
         Assert.Equal(["SortGroup_7"], ChildNames(sorter.Transform));
     }
 
+    [Fact]
+    public void A_lone_icon_walking_through_orders_keeps_its_group_and_leaves_the_groups_as_a_pair_moved_together_does()
+    {
+        // The pair of icons always takes the way of a new group and a destroyed one; the lone icon takes its group
+        // along. Both sorters must stand the same at every step, a label under each included.
+        var lone = MakeSorter();
+        var pair = MakeSorter();
+        var walker = MakeIcon(0);
+        var walkers = new[] { MakeIcon(0), MakeIcon(0) };
+        foreach (var sorter in new[] { lone, pair })
+        {
+            sorter.AddFloatingUI(MakeIcon(-3));
+            new SceneObject("Label", sorter.Transform).AddComponent<UiRect>();
+            sorter.AddFloatingUI(MakeIcon(2));
+            sorter.AddFloatingUI(MakeIcon(9));
+        }
+        lone.AddFloatingUI(walker);
+        foreach (var w in walkers)
+            pair.AddFloatingUI(w);
+
+        int[] walk = [1, 2, 3, 4, 8, 9, 10, 12, 11, 5, 2, -1, -3, -4, -6, 0, 14, -9];
+        var carried = walker.Transform.Parent!.Owner;
+        foreach (int order in walk)
+        {
+            walker.DefaultSortOrder = order;
+            foreach (var w in walkers)
+                w.DefaultSortOrder = order;
+            mHost.Step();
+            Assert.Equal(ChildNames(pair.Transform), ChildNames(lone.Transform));
+            Assert.Equal("SortGroup_" + order, walker.Transform.Parent!.Owner.Name);
+            Assert.Equal(
+                pair.SortGroups.Select(g => (g.SortOrder, g.FloatingUIs.Count)),
+                lone.SortGroups.Select(g => (g.SortOrder, g.FloatingUIs.Count + (g.SortOrder == order ? 1 : 0)))
+            );
+        }
+        // From 12 to 11 the walker was alone and no group of 11 stood: the same object carried it.
+        walker.DefaultSortOrder = 13;
+        var before = walker.Transform.Parent!.Owner;
+        mHost.Step();
+        Assert.Same(before, walker.Transform.Parent!.Owner);
+        Assert.NotNull(carried);
+    }
+
     private static List<string> ChildNames(Transform t)
     {
         var names = new List<string>();

@@ -56,28 +56,38 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
         if (!createIfMissing)
             return null;
 
-        var obj = new SceneObject("SortGroup_" + sortOrder.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var obj = new SceneObject(GroupName(sortOrder));
         obj.Transform.SetParent(Transform, keepWorldPose: false);
         var rect = obj.AddComponent<UiRect>();
         rect.Fill();
         var group = new SortGroup { Transform = obj.Transform, SortOrder = sortOrder };
-
-        int index = mSortGroups.Count;
-        if (mSortGroups.Count > 0)
-        {
-            index = 0;
-            for (int i = mSortGroups.Count - 1; i >= 0; i--)
-            {
-                if (mSortGroups[i].SortOrder < sortOrder)
-                {
-                    index = i + 1;
-                    break;
-                }
-            }
-        }
-        mSortGroups.Insert(index, group);
+        mSortGroups.Insert(InsertionIndex(sortOrder), group);
         obj.Transform.SiblingIndex = GetIndexOfSortGroup(sortOrder);
         return group;
+    }
+
+    // A vessel's icon walks through the orders as it sails, so each group name is made once and kept.
+    private readonly Dictionary<int, string> mGroupNames = [];
+
+    private string GroupName(int sortOrder)
+    {
+        if (!mGroupNames.TryGetValue(sortOrder, out var name))
+        {
+            name = "SortGroup_" + sortOrder.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            mGroupNames[sortOrder] = name;
+        }
+        return name;
+    }
+
+    // Where a new group of this order goes in the list: after the last group of a lower order.
+    private int InsertionIndex(int sortOrder)
+    {
+        for (int i = mSortGroups.Count - 1; i >= 0; i--)
+        {
+            if (mSortGroups[i].SortOrder < sortOrder)
+                return i + 1;
+        }
+        return 0;
     }
 
     public int GetIndexOfSortGroup(int sortOrder)
@@ -92,6 +102,7 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
 
     protected override void OnLateUpdate()
     {
+        SortGroup? left = null;
         foreach (var group in mSortGroups)
         {
             for (int i = 0; i < group.FloatingUIs.Count; )
@@ -101,6 +112,7 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
                 {
                     group.FloatingUIs.RemoveAt(i);
                     mResort.Add(icon);
+                    left = group;
                     continue;
                 }
                 i++;
@@ -108,6 +120,11 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
         }
         if (mResort.Count == 0)
             return;
+        if (mResort.Count == 1 && TryCarryGroup(left!, mResort[0]))
+        {
+            mResort.Clear();
+            return;
+        }
         foreach (var icon in mResort)
             AddFloatingUI(icon);
         mResort.Clear();
@@ -118,6 +135,32 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
             DestroyGroup(mSortGroups[i]);
             mSortGroups.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// The common move on the map: a vessel's icon, alone in its group, sails into an order no group has. Making a
+    /// group for it and destroying the one it left would give the same groups, names and sibling order as giving
+    /// the group it left the new order, which is what this does, without a new object every frame the vessel moves.
+    /// </summary>
+    private bool TryCarryGroup(SortGroup left, QVFloatingUI icon)
+    {
+        if (left.FloatingUIs.Count > 0 || !left.Transform.Exists())
+            return false;
+        int sortOrder = icon.SortOrder;
+        if (GetSortGroup(sortOrder, createIfMissing: false) is not null)
+            return false;
+        // A new group would stand at this index, the group left still counted, both in the list and under the
+        // sorter; the group left would then go from its place.
+        int index = InsertionIndex(sortOrder);
+        int listed = mSortGroups.IndexOf(left);
+        int sibling = left.Transform.SiblingIndex;
+        mSortGroups.RemoveAt(listed);
+        mSortGroups.Insert(listed < index ? index - 1 : index, left);
+        left.SortOrder = sortOrder;
+        left.Transform.Owner.Name = GroupName(sortOrder);
+        left.Transform.SiblingIndex = sibling < index ? index - 1 : index;
+        AddFloatingUI(icon);
+        return true;
     }
 
     private static void DestroyGroup(SortGroup group)
