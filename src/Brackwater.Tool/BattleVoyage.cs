@@ -178,7 +178,8 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             captain.Engine,
             run.Request.Lose ? BattleCaptainStyle.Idle : run.Request.Captain
         );
-        state.Captain.BeforeFrame();
+        if (!EvacuateCaptain.TryEvacuate(captain, scenario))
+            state.Captain.BeforeFrame();
         if (scenario is QVSeaArenaScenarioRuntime over && over.BattleResults.ResultsSet && state.FlowCompleted)
             LeaveAfterVictory(captain, state, mode, run);
         return true;

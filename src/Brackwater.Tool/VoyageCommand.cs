@@ -63,16 +63,20 @@ public sealed class VoyageCommand : IToolCommand
             Description = "How the battle tool's captain fights the voyage's battles: Scripted or Idle",
             DefaultValueFactory = _ => BattleCaptainStyle.Scripted,
         };
-        var lose = new Option<bool>("--lose")
+        var lose = new Option<string?>("--lose")
         {
             Description =
-                "Stand idle in every battle, so that ships are lost and the lifeboat and stranded roads played",
+                "Stand idle in every battle, so that ships are lost and the roads after a loss played: "
+                + $"with \"{VoyageRequest.cLoseLifeboat}\" the hands take to the lifeboat as she goes down, with "
+                + $"\"{VoyageRequest.cLoseStranded}\" nobody leaves her; alone, the two roads in turn",
+            Arity = ArgumentArity.ZeroOrOne,
         };
         var relight = new Option<bool>("--relight")
         {
             Description =
                 $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do",
         };
+        lose.AcceptOnlyFromAmong(VoyageRequest.cLoseLifeboat, VoyageRequest.cLoseStranded);
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -114,7 +118,7 @@ public sealed class VoyageCommand : IToolCommand
                 !r.GetValue(story)
                 && r.GetValue(minutes) is null
                 && r.GetValue(scene) is null
-                && !r.GetValue(lose)
+                && r.GetResult(lose) is null
                 && !r.GetValue(relight)
                 && r.GetResult(choices) is not { Implicit: false }
                 && r.GetResult(battleCaptain) is not { Implicit: false }
@@ -139,7 +143,8 @@ public sealed class VoyageCommand : IToolCommand
                         Crossing = crossing,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
-                        Lose = r.GetValue(lose),
+                        Lose = r.GetResult(lose) is not null,
+                        LoseRoad = r.GetValue(lose),
                         Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
                     }

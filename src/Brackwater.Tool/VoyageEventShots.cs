@@ -9,6 +9,7 @@ public sealed class VoyageEventShots
     private const int cBattleFrames = 4 * 60;
     private const int cSettleFrames = 30;
     private const int cBackOnMapFrames = 3 * 60;
+    private const int cAdriftFrames = 15;
 
     private QVMetaGameGameMode.eView mView;
     private int mViewSince;
@@ -54,7 +55,8 @@ public sealed class VoyageEventShots
             case QVMetaGameGameMode.eView.SeaArenaLifeboat or QVMetaGameGameMode.eView.SeaArenaStranded:
                 bool chosen = QVRescueDestinationSystem.Instance.OrNull()?.TargetDestination.Exists() == true;
                 mChosenSince = chosen ? (mChosenSince < 0 ? run.Frames : mChosenSince) : -1;
-                if (boxSettled && !chosen && mTakenInView.Add("adrift"))
+                // The captain may choose a heading before the box has settled: the first look is taken then too.
+                if ((boxSettled && !chosen || inView == cAdriftFrames) && mTakenInView.Add("adrift"))
                     return Take("adrift");
                 if (mChosenSince >= 0 && run.Frames - mChosenSince == cSettleFrames && mTakenInView.Add("heading"))
                     return Take("heading");

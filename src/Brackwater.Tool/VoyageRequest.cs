@@ -36,4 +36,13 @@ public sealed record VoyageRequest(
 
     /// <summary>On the map the clock moves on to the next time of day every few game seconds.</summary>
     public bool Relight { get; init; }
+
+    public const string cLoseLifeboat = "lifeboat";
+    public const string cLoseStranded = "stranded";
+
+    /// <summary>
+    /// Losing, the road a lost ship takes: "lifeboat" (the captain sends the hands to the boat as she goes down),
+    /// "stranded" (nobody leaves her), or none for both in turn, one lost battle after another.
+    /// </summary>
+    public string? LoseRoad { get; init; }
 }
