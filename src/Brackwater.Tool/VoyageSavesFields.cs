@@ -2,8 +2,8 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// The saves of a voyage in its line: each write during the run (its file, slot, whether it reached the disk, its
-/// size, the time it took on the main thread and in all, and why it failed), the slowest frames drawn while a
-/// write was under way, whether a saved voyage was taken up and how long that took, a digest of the last record
+/// size, the time it took on the main thread and in all, and why it failed), the median and slowest frames drawn
+/// while a write was under way and how many there were, whether a saved voyage was taken up and how long that took, a digest of the last record
 /// written, the round trip's verdict, and how many saves the manager lists.
 /// </summary>
 public sealed class VoyageSavesFields : IVoyageFieldSource
@@ -13,7 +13,9 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
     private static readonly VoyageField[] sFields =
     [
         new("saves", Written),
-        new("frame_ms_p99_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsP99DuringSave ?? 0, 3)),
+        new("frame_ms_p50_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsDuringSave(0.5) ?? 0, 3)),
+        new("frame_ms_p99_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsDuringSave(0.99) ?? 0, 3)),
+        new("frames_during_save", r => VoyageSavesPlay.Of(r)?.FramesDuringSave ?? 0),
         new("loaded", r => r.Request.Saves.TakesUpASave && r.HasArrived),
         new(
             "load_ms",

@@ -62,17 +62,18 @@ public sealed class VoyageSavesPlay : IDisposable
     /// <summary>Where the two records of the round trip first differ, for reading when they do.</summary>
     public string? RoundtripDifference { get; private set; }
 
-    public double FrameMsP99DuringSave
+    /// <summary>How many frames began with a write under way.</summary>
+    public int FramesDuringSave => mFramesDuringSave.Count;
+
+    /// <summary>The frame time below which the given share of the frames drawn while a write was under way fall.</summary>
+    public double FrameMsDuringSave(double share)
     {
-        get
-        {
-            if (mFramesDuringSave.Count == 0)
-                return 0;
-            var sorted = new List<double>(mFramesDuringSave);
-            sorted.Sort();
-            int index = (int)Math.Clamp(Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1);
-            return sorted[index];
-        }
+        if (mFramesDuringSave.Count == 0)
+            return 0;
+        var sorted = new List<double>(mFramesDuringSave);
+        sorted.Sort();
+        int index = (int)Math.Clamp(Math.Ceiling(share * sorted.Count) - 1, 0, sorted.Count - 1);
+        return sorted[index];
     }
 
     /// <summary>How long the run must stay on the map for every asked-for save to be made.</summary>
