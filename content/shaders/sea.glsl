@@ -2,7 +2,7 @@
 // the sun glitters on small ripples. Wakes are foam records (x, z, age, turn) from the foam controller.
 // Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
 // _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
-// _WaveLightPower, _FoamAlpha, _FoamPos[64].
+// _WaveLightPower, _FoamAlpha, _FoamPos[64], _Detile.
 // With LOW_DETAIL, as on machines drawing without a graphics card, the sea covers most of the picture and costs most
 // of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
 // the finest ripple and the glints, and breaks up its foam with one noise instead of two. Its colours change
@@ -61,6 +61,30 @@ out vec4 f_Colour;
 
 #include "noise.glsl"
 
+// Seen from high above, as over a whole map, one tile of the wave texture repeats across the view like wallpaper.
+// A material with _Detile (world units, 0 for none) shades the water from a second reading of the texture, turned
+// and scaled so that it never lines up with the first, and fades between the two over patches about that wide. The
+// mix keeps the swell's contrast. Only the shading changes: the surface still rises and falls as the game reads it.
+// From the heights a ship is followed at, less than a tile shows, so there the second reading is not paid for: it
+// comes in as the camera climbs to the whole map.
+uniform float _Detile;
+
+float detileWeight(vec2 xz)
+{
+    float high = smoothstep(900.0, 1500.0, u_CameraPos.y);
+    return _Detile > 0.0 && high > 0.0 ? (0.15 + 0.7 * valueNoise(xz / _Detile)) * high : 0.0;
+}
+
+float shadeWave01(vec2 xz, float w)
+{
+    float a = seaWave01(xz);
+    if (w <= 0.0)
+        return a;
+    vec2 turned = vec2(xz.x * 0.8 - xz.y * 0.6, xz.x * 0.6 + xz.y * 0.8) * 0.77 + vec2(1731.0, 613.0);
+    float b = seaWave01(turned);
+    return 0.5 + ((a - 0.5) * (1.0 - w) + (b - 0.5) * w) / sqrt((1.0 - w) * (1.0 - w) + w * w);
+}
+
 // Shifts the finest ripples about so that their rows do not line up.
 float grainPhase(vec2 xz)
 {
@@ -103,13 +127,25 @@ float wakeFoam(vec2 xz)
 void main()
 {
     vec2 xz = v_World.xz;
-    float h01 = seaWave01(xz);
+    float detile = detileWeight(xz);
+    float h01 = shadeWave01(xz, detile);
 #ifdef LOW_DETAIL
     // One-sided differences from the height already read: two more reads instead of four.
     float h = h01 * _TexWaveHeight;
-    vec3 n = normalize(vec3(h - seaHeight(xz + vec2(1.5, 0.0)), 1.5, h - seaHeight(xz + vec2(0.0, 1.5))));
+    vec3 n = normalize(vec3(
+        h - shadeWave01(xz + vec2(1.5, 0.0), detile) * _TexWaveHeight,
+        1.5,
+        h - shadeWave01(xz + vec2(0.0, 1.5), detile) * _TexWaveHeight));
 #else
-    vec3 n = seaNormal(xz, 1.5);
+    vec3 n;
+    if (detile > 0.0)
+    {
+        float hx = (shadeWave01(xz + vec2(1.5, 0.0), detile) - shadeWave01(xz - vec2(1.5, 0.0), detile)) * _TexWaveHeight;
+        float hz = (shadeWave01(xz + vec2(0.0, 1.5), detile) - shadeWave01(xz - vec2(0.0, 1.5), detile)) * _TexWaveHeight;
+        n = normalize(vec3(-hx, 3.0, -hz));
+    }
+    else
+        n = seaNormal(xz, 1.5);
 #endif
 
     // Ripples: short wavelets crossing the swell, which only bend the light.

@@ -63,6 +63,22 @@ public sealed class IslandPlacementTests : ShippedGameTests
                 foreach (var other in node.GetNeighbours(n => n.Island.Exists()))
                     Assert.Same(island, other.Island);
             }
+            // A blueprint drawn again stands well away from its copies, never beside its twin. The distance is kept
+            // from the node tried, and pulling the island inside the map's edges may move it a little from there.
+            const float far = QVIslandGeneratorStandard.cTwinDistance * 0.5f;
+            foreach (var a in map.Islands)
+            {
+                foreach (var b in map.Islands)
+                {
+                    if (ReferenceEquals(a, b) || !ReferenceEquals(a.Blueprint, b.Blueprint))
+                        continue;
+                    var d = a.Transform.Position - b.Transform.Position;
+                    Assert.True(
+                        d.X * d.X + d.Z * d.Z >= far * far,
+                        $"seed {seed}: two copies of {a.Owner.Name} stand {MathF.Sqrt(d.X * d.X + d.Z * d.Z):0} apart"
+                    );
+                }
+            }
             if (seed % 20 == 0)
             {
                 foreach (var island in map.Islands)
