@@ -522,6 +522,8 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
             moveShipUsingMouse = Mouse.IsDown(MouseButton.Right);
             wantsMove = moveShipUsingMouse && (feature.Exists() || node is not null);
         }
+        if (!blocked)
+            RequestCursor(feature, point, node);
         if (wantsMove && feature.Exists() && !feature.CanBeUsed)
             ShowErrorTooltip(feature);
         if (wantsMove)
@@ -529,6 +531,47 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         if (mMoveCommandRecentlyGiven && !moveShipUsingMouse)
             ConfirmMove();
         moveShipUsingMouse = false;
+    }
+
+    /// <summary>
+    /// The pointer tells what a press would do: over a feature, its kind's cursor for whether the ship can use it and
+    /// whether the way there ends in danger; over open sea, the danger cursor where a guard would catch her. The
+    /// manager falls back to the default cursor on any frame nothing is asked, so this asks every frame the pointer
+    /// rests on the map, not only on the press.
+    /// </summary>
+    private void RequestCursor(QVMapFeature? feature, Vector3 point, QVMapGrid.Node? node)
+    {
+        var cursors = QVMouseCursorManager.Instance;
+        if (!cursors.Exists() || QVInput.IsPointerOverUI() || QVInput.IsPointerOverUIObject())
+            return;
+        QVMouseCursor? cursor = null;
+        if (feature.Exists())
+        {
+            int index = GetMapFeatureInteractionPriority(feature);
+            if (index >= MapFeatureInteractSettings.Count)
+                return;
+            var entry = MapFeatureInteractSettings[index];
+            var ship = mExplorationShip.OrNull();
+            var target = ship.Exists() ? feature.GetShipMoveTargetNode(point, ship.Position) : null;
+            bool danger = target is not null && IsInDangerZone(target.Position);
+            cursor = (feature.CanBeUsed, danger) switch
+            {
+                (true, false) => entry.CanDoMouseCursor,
+                (true, true) => entry.CanDoDangerMouseCursor,
+                (false, false) => entry.CannotDoMouseCursor,
+                (false, true) => entry.CannotDoDangerMouseCursor,
+            };
+        }
+        else if (MoveDangerMouseCursor.Exists() && node is not null && IsInDangerZone(node.Position))
+            cursor = MoveDangerMouseCursor;
+        if (cursor.Exists())
+            cursors.SetMouseCursor(cursor);
+    }
+
+    private bool IsInDangerZone(Vector3 point)
+    {
+        var map = MetaGameManager.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        return map.Exists() && map.IsInDangerZone(Player, point);
     }
 
     /// <summary>A press on a feature that cannot be used says why, over the feature, in place of any other tip.</summary>
@@ -601,6 +644,20 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         HideAllCircles();
     }
 
+    /// <summary>The gate's circle faces out of the map, the way the gate leads.</summary>
+    private QVInWorldOrderConfirmationUI? GateCircle(QVExitMapFeature exit, out Vector3 facing)
+    {
+        facing = exit.LinkDirection switch
+        {
+            eQVCardinalDirection.North => QVExplorationMap.NorthDirection,
+            eQVCardinalDirection.East => QVExplorationMap.EastDirection,
+            eQVCardinalDirection.South => QVExplorationMap.SouthDirection,
+            eQVCardinalDirection.West => QVExplorationMap.WestDirection,
+            _ => Vector3.Zero,
+        };
+        return mShipGoToGateConfirmationUI;
+    }
+
     private void ConfirmMove()
     {
         var target = ShipController.OrNull()?.SeaVesselMovement.OrNull()?.TargetNode;
@@ -608,11 +665,19 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
         {
             HideAllCircles();
             var feature = mMoveCommandMapFeatureTarget.OrNull();
-            var circle =
-                feature is QVPortMapFeature && mShipGoToPortConfirmationUI.Exists()
-                    ? mShipGoToPortConfirmationUI
-                    : mShipMoveConfirmationUI.OrNull();
-            circle.OrNull()?.Activate(target.Position, null, false, null, Vector3.Zero);
+            var facing = Vector3.Zero;
+            var circle = feature switch
+            {
+                QVPortMapFeature when mShipGoToPortConfirmationUI.Exists() => mShipGoToPortConfirmationUI,
+                QVFloatingOutpostMapFeature when mShipGoToFloatingOutpostConfirmationUI.Exists() =>
+                    mShipGoToFloatingOutpostConfirmationUI,
+                QVExitMapFeature exit when mShipGoToGateConfirmationUI.Exists() => GateCircle(exit, out facing),
+                QVQuestMapFeature when mShipGoToQuestConfirmationUI.Exists() => mShipGoToQuestConfirmationUI,
+                QVWhirlpoolMapFeature when mShipGoToWhirlpoolConfirmationUI.Exists() =>
+                    mShipGoToWhirlpoolConfirmationUI,
+                _ => mShipMoveConfirmationUI.OrNull(),
+            };
+            circle.OrNull()?.Activate(target.Position, null, false, null, facing);
         }
         mMoveCommandRecentlyGiven = false;
         mMoveCommandMapFeatureTarget = null;

@@ -1,0 +1,86 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The pointer's cursor on the shipped diamond world's map: a feature's own cursor over it, else the default.</summary>
+public sealed class MapCursorGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public MapCursorGameTests()
+        : base("bw-map-cursor", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+
+    private static QVHumanMetaGameController Controller =>
+        (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+
+    private static QVMouseCursorManager Cursors => QVMouseCursorManager.Instance!;
+
+    private void PointAt(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        mHost.Engine.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        mHost.Step(2);
+    }
+
+    [Fact]
+    public void Over_a_feature_the_pointer_shows_its_kinds_cursor_and_over_open_sea_or_the_hud_the_default()
+    {
+        Rng.Seed(4);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        var controller = Controller;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var grid = map.MapGrid!;
+
+        // Lie beside a quest's site, so that its water is explored and the camera looks at it.
+        QVMapFeature? feature = null;
+        foreach (var site in map.MapFeatures.FindAll(f => f is QVQuestMapFeature && f.MapNode is not null))
+        {
+            var beside = grid.GetClosestNode2D(
+                site.Transform.Position + new Vector3(150f, 0f, 0f),
+                n => n.IsPassable(0)
+            );
+            Assert.True(controller.ShipController!.TeleportVesselToNode(beside, false));
+            mHost.Step(120);
+            if (site.IsInteractable)
+            {
+                feature = site;
+                break;
+            }
+        }
+        Assert.NotNull(feature);
+
+        var entry = controller.MapFeatureInteractSettings[controller.GetMapFeatureInteractionPriority(feature)];
+        Assert.NotNull(entry.CanDoMouseCursor);
+        PointAt(feature.Transform.Position);
+        Assert.Same(entry.CanDoMouseCursor, Cursors.CurrentMouseCursor);
+        // It holds while the pointer rests there, not only on the frame of a press.
+        mHost.Step(10);
+        Assert.Same(entry.CanDoMouseCursor, Cursors.CurrentMouseCursor);
+
+        // Open water with nothing on it and no guard near gives the default back.
+        var ship = (QVExplorationShip)controller.ExplorationShip!;
+        var sea = grid.GetClosestNode2D(
+            ship.Position + new Vector3(0f, 0f, 150f),
+            n => n.IsPassable(0) && n.MapFeatures.Count == 0
+        )!;
+        PointAt(sea.Position);
+        Assert.True(Cursors.IsDefaultMouseCursor, $"over open sea the cursor is {Cursors.CurrentMouseCursor?.Name}");
+
+        // Over the HUD the map asks for nothing, even with a feature beneath.
+        PointAt(feature.Transform.Position);
+        Assert.Same(entry.CanDoMouseCursor, Cursors.CurrentMouseCursor);
+        var zoomBar = QVUIManager
+            .Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!
+            .ExplorationZoomBarUI!.ExplorationFullMapViewButton!;
+        mHost.Engine.Input.SetPointer(zoomBar.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        Assert.True(Cursors.IsDefaultMouseCursor);
+        Assert.Empty(mGame.Errors);
+    }
+}
