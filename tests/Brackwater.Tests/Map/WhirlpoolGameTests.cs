@@ -2,7 +2,10 @@ using Brackwater.Tests.Core;
 
 namespace Brackwater.Tests.Map;
 
-/// <summary>The story world's two whirlpools, the open one in the Narrows and its closed twin in the Floe.</summary>
+/// <summary>
+/// The story world's two whirlpools, in the Narrows and its twin in the Floe: both stand shut until the second
+/// chapter opens them, and here only the Narrows one is opened.
+/// </summary>
 public sealed class WhirlpoolGameTests : ShippedGameTests
 {
     private readonly List<QVEnteredMetaGameEvent> mEntered = [];
@@ -49,8 +52,10 @@ public sealed class WhirlpoolGameTests : ShippedGameTests
         var floe = worldMap.GetExplorationMap("Floe")!;
         var open = narrows.FindMapFeature<QVWhirlpoolMapFeature>()!;
         var closed = floe.FindMapFeature<QVWhirlpoolMapFeature>()!;
-        Assert.True(open.IsOpenOrOpening);
+        Assert.False(open.IsOpenOrOpening);
         Assert.False(closed.IsOpenOrOpening);
+        open.OpenWhirlpool(true);
+        Assert.True(open.IsOpenOrOpening);
         Assert.Same(closed, open.GetDestinationWhirlpool());
         Assert.Same(open, closed.GetDestinationWhirlpool());
 
