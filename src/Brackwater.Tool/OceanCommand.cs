@@ -60,6 +60,16 @@ public sealed class OceanCommand : IToolCommand
         {
             Description = "At the end, leave the scene while a custom sea state is being built on a worker",
         };
+        var eye = new Option<string?>("--eye")
+        {
+            Description =
+                "Hold the camera this many metres over the sea (negative: under it), looking downwind past the boat",
+        };
+        var sky = new Option<string?>("--sky")
+        {
+            Description =
+                "Light the sea with this sky of sea/skies instead of the scene's (day-clear, dusk-clear, ...)",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -77,6 +87,8 @@ public sealed class OceanCommand : IToolCommand
             level,
             broken,
             leave,
+            eye,
+            sky,
             content,
         };
         command.SetAction(r =>
@@ -105,8 +117,33 @@ public sealed class OceanCommand : IToolCommand
                 );
                 return 2;
             }
+            float? eyeHeight = null;
+            if (r.GetValue(eye) is { } eyeText)
+            {
+                if (
+                    !float.TryParse(eyeText, NumberStyles.Float, CultureInfo.InvariantCulture, out float e)
+                    || !float.IsFinite(e)
+                    || MathF.Abs(e) > 500f
+                )
+                {
+                    Console.Error.WriteLine("ocean: --eye takes metres from -500 to 500, not \"" + eyeText + "\"");
+                    return 2;
+                }
+                eyeHeight = e;
+            }
+            string? skyName = r.GetValue(sky);
+            if (
+                skyName is not null
+                && (skyName.Length == 0 || !skyName.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+            )
+            {
+                Console.Error.WriteLine("ocean: --sky takes the name of a sky of sea/skies, not \"" + skyName + "\"");
+                return 2;
+            }
             request = request with
             {
+                Eye = eyeHeight,
+                Sky = skyName,
                 Window = r.GetValue(window),
                 ShotsFolder = r.GetValue(shots),
                 BrokenSpectrum = r.GetValue(broken),
@@ -179,7 +216,11 @@ public sealed class OceanCommand : IToolCommand
     private static void Play(BattleHost host, OceanRequest request, OceanReport report)
     {
         var engine = host.Engine;
-        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        var loader = ContentLoader.Install(
+            engine,
+            request.ContentFolder,
+            Assembly.Load(new AssemblyName("Brackwater"))
+        );
         Rng.Seed(1);
         if (engine.LoadScene(SceneName) is null)
         {
@@ -208,6 +249,8 @@ public sealed class OceanCommand : IToolCommand
         };
         if (request.Grid is { } g && ocean.Grid.Exists())
             ocean.Grid.resolution = g;
+        if (request.Sky is { } skyName && !UseSky(loader, request.ContentFolder, ocean, skyName, report))
+            return;
 
         int frames = (int)MathF.Round(request.Seconds / cFrameTime);
         int halfway = frames / 2;
@@ -228,6 +271,8 @@ public sealed class OceanCommand : IToolCommand
             if (i >= cSettlingFrames)
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(watch.Elapsed.TotalMilliseconds);
+            if (request.Eye is { } eyeHeight)
+                HoldEye(ocean, eyeHeight);
             report.Level?.Watch(ocean);
             float t = (i + 1) * cFrameTime;
             if (request.ShotsFolder is { } folder && t >= nextShot)
@@ -268,6 +313,53 @@ public sealed class OceanCommand : IToolCommand
         report.FrameMsP99 = Percentile(times, 0.99);
         report.BytesPerFrame = frames > cSettlingFrames ? allocated / (frames - cSettlingFrames) : 0;
         report.Threads = request.Threads;
+    }
+
+    /// <summary>Lights the scene with another sky: its sun takes over from the scene's, for the ocean too.</summary>
+    private static bool UseSky(
+        ContentLoader loader,
+        string contentFolder,
+        Swellmere.Ocean ocean,
+        string name,
+        OceanReport report
+    )
+    {
+        // Asked for by name on the command line: one that is not there is a mistake of the caller's, not of content.
+        bool there = File.Exists(Path.Combine(contentFolder, "sea", "skies", name + ".yaml"));
+        var template = there ? loader.Load<Template>("sea/skies/" + name) : null;
+        if (!template.Exists())
+        {
+            report.Problem = $"--sky: there is no sky \"{name}\" in sea/skies";
+            report.Errors = 1;
+            return false;
+        }
+        var oldSun = ocean.m_sun;
+        var sky = Engine.Current.Spawn(template);
+        if (oldSun.Exists() && !ReferenceEquals(oldSun, sky))
+            oldSun.SetActive(false);
+        ocean.m_sun = sky;
+        return true;
+    }
+
+    /// <summary>
+    /// Holds the camera at a height over (or under) the sea behind the boat, looking downwind: the ship camera would
+    /// take it back to its orbit every frame.
+    /// </summary>
+    private static void HoldEye(Swellmere.Ocean ocean, float height)
+    {
+        var cam = Camera.Main;
+        if (!cam.Exists())
+            return;
+        var follow = cam.Owner.GetComponent<ShipCamera>();
+        if (follow.Exists() && follow.Enabled)
+            follow.Enabled = false;
+        float yaw = ocean.windDir * Mathx.Deg2Rad;
+        var ahead = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        // Far enough back from the boat to see it, looking a little down from above and a little up from below.
+        float back = MathF.Max(30f, MathF.Abs(height) * 1.5f);
+        cam.Transform.Position = new Vector3(0f, ocean.level + height, 0f) - ahead * back;
+        float pitch = height >= 0f ? MathF.Atan2(height, back * 2f) : -10f * Mathx.Deg2Rad;
+        cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     /// <summary>The checks that happen halfway: another quality level, a failing custom spectrum.</summary>
@@ -389,7 +481,9 @@ public sealed record OceanRequest(
     string ContentFolder = "",
     int? Level = null,
     bool BrokenSpectrum = false,
-    bool Leave = false
+    bool Leave = false,
+    float? Eye = null,
+    string? Sky = null
 )
 {
     public static bool TryParse(

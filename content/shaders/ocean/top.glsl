@@ -158,7 +158,7 @@ void main()
     float pattern = texture(Swellmere_FoamTexture0, f0).r * texture(Swellmere_FoamTexture1, f1).r;
     // The pattern frays the edges of the foam; where the surface folds hardest the foam stays solid.
     float grain = mix(1.0, pattern, Swellmere_TextureWaveFoam);
-    float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x * 0.3, Swellmere_QV_FoamMaskSmoothStep.y,
+    float foam = smoothstep(Swellmere_QV_FoamMaskSmoothStep.x, Swellmere_QV_FoamMaskSmoothStep.y,
         folded * (0.55 + grain));
 #ifndef QV_SWELLMERE_DISABLE_ALL_OVERLAYS
     vec4 of = texture(Swellmere_Overlay_FoamMap, v_ProjectorUv);
