@@ -128,6 +128,19 @@ public static class CBUtility
 /// <summary>Masks of the shore from a height map: where the land rises out of the water, and where it clips it.</summary>
 public static class ShoreMaskGenerator
 {
+    /// <summary>The terrain's world heights, row by row over its square height field.</summary>
+    public static float[] CreateHeightMap(Terrain terrain)
+    {
+        var data = terrain.Data ?? throw new InvalidOperationException("The terrain has no height field to read");
+        int r = Math.Max(1, data.Resolution);
+        var heights = new float[r * r];
+        float y = terrain.Transform.Position.Y;
+        for (int z = 0; z < r; z++)
+        for (int x = 0; x < r; x++)
+            heights[x + z * r] = data.HeightAt(x, z) * data.Size.Y + y;
+        return heights;
+    }
+
     public static Texture2D CreateMask(
         Common.Containers.Interpolation.InterpolatedArray2f heightMap,
         int width,
