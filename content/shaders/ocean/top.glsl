@@ -169,7 +169,9 @@ void main()
 
     // The sun's glitter: a tight highlight on the rippled normals that widens and dims with distance.
     vec3 halfway = normalize(toLight + toEye);
-    float rough = Swellmere_SpecularRoughness * (1.0 + footprint * 0.6);
+    // The lobe widens with the pixel's footprint only so far: widened without end, the far water, where the
+    // footprint is hundreds of metres, shone as a bright band along the whole horizon whenever the sun stood ahead.
+    float rough = Swellmere_SpecularRoughness * (1.0 + min(footprint, 6.0) * 0.6);
     float shininess = 2.0 / max(rough * rough, 1e-4);
     float spec = pow(max(dot(n, halfway), 0.0), shininess) * Swellmere_SpecularIntensity * 6.0;
     colour += u_SunColour * spec * lit * (1.0 - foam);
