@@ -140,6 +140,12 @@ public sealed class OceanCommand : IToolCommand
                 Console.Error.WriteLine("ocean: --sky takes the name of a sky of sea/skies, not \"" + skyName + "\"");
                 return 2;
             }
+            string contentFolder = ToolPaths.Content(r.GetValue(content));
+            if (skyName is not null && !File.Exists(Path.Combine(contentFolder, "sea", "skies", skyName + ".yaml")))
+            {
+                Console.Error.WriteLine("ocean: --sky: there is no sky \"" + skyName + "\" in sea/skies");
+                return 2;
+            }
             request = request with
             {
                 Eye = eyeHeight,
@@ -148,7 +154,7 @@ public sealed class OceanCommand : IToolCommand
                 ShotsFolder = r.GetValue(shots),
                 BrokenSpectrum = r.GetValue(broken),
                 Leave = r.GetValue(leave),
-                ContentFolder = ToolPaths.Content(r.GetValue(content)),
+                ContentFolder = contentFolder,
             };
             var report = Run(request);
             Console.WriteLine(JsonSerializer.Serialize(report.Fields()));
