@@ -58,4 +58,85 @@ public sealed class HoverGameTests : ShippedGameTests
         Assert.True(seen.Count >= 8, string.Join(", ", seen));
         Assert.Empty(mErrors);
     }
+
+    /// <summary>The controls that take a tap and show on the screen now, each with where its middle lies.</summary>
+    private static List<(Component Control, Vector2 At)> TappableControls()
+    {
+        var found = new List<Component>();
+        QVUIManager.Instance!.Owner.FindAllInChildren(found);
+        QVUIManager.Instance.HUD!.Owner.FindAllInChildren(found);
+        var controls = new List<(Component, Vector2)>();
+        foreach (var c in found.Distinct())
+        {
+            if (c is not (IPointerClick or IPointerDown) || !c.IsActiveAndEnabled || !Shown(c))
+                continue;
+            if (c is Selectable { IsUsable: false })
+                continue;
+            var rect = c.Owner.GetComponent<UiRect>();
+            if (!rect.Exists() || rect.ScreenRect.Width < 4f || rect.ScreenRect.Height < 4f)
+                continue;
+            var at = rect.ScreenRect.Center;
+            if (at.X < 0f || at.X > 1280f || at.Y < 0f || at.Y > 720f)
+                continue;
+            controls.Add((c, at));
+        }
+        return controls;
+    }
+
+    /// <summary>What a control's look is made of: its swell, or its selectable's tint and sprite.</summary>
+    private static (float Scale, Colour Tint, Sprite? Sprite) LookOf(QVHoverResponse? response, Graphic? graphic) =>
+        (
+            response.Exists() ? response.CurrentScale : 1f,
+            graphic.Exists() ? graphic.Tint : Colour.White,
+            (graphic as Image).OrNull()?.OverrideSprite
+        );
+
+    /// <summary>
+    /// Passes the pointer over every control that takes a tap: it answers when the control or the nearest piece round
+    /// it swells, or its selectable shows its hovered tint or sprite.
+    /// </summary>
+    private List<string> SilentControls()
+    {
+        var silent = new List<string>();
+        var rest = new Vector2(640f, 700f);
+        foreach (var (control, at) in TappableControls())
+        {
+            var response = control.Owner.FindInParents<QVHoverResponse>();
+            var selectable = control.Owner.FindInParents<Selectable>();
+            var graphic = selectable.Exists()
+                ? selectable.TargetGraphic.Exists()
+                    ? selectable.TargetGraphic
+                    : selectable.Owner.GetComponent<Graphic>()
+                : null;
+            string name = $"{control.Transform.Parent?.Owner.Name}/{control.Owner.Name} ({control.GetType().Name})";
+            var before = LookOf(response, graphic);
+            mHost.MovePointer(at);
+            mHost.Step(12);
+            var hovered = LookOf(response, graphic);
+            bool swells = response.Exists() && response.IsHovered && hovered.Scale > 1.01f;
+            bool tinted =
+                selectable.Exists()
+                && selectable.State == SelectableState.Hovered
+                && (hovered.Tint != before.Tint || !ReferenceEquals(hovered.Sprite, before.Sprite));
+            if (!swells && !tinted)
+                silent.Add($"{name} at {at}");
+            mHost.MovePointer(rest);
+            mHost.Step(12);
+        }
+        return silent;
+    }
+
+    [Fact]
+    public void Every_control_that_takes_a_tap_answers_the_pointer_passing_over_it_in_the_battle_and_while_aiming()
+    {
+        var silent = SilentControls();
+        Assert.True(silent.Count == 0, string.Join("\n", silent));
+        var my = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!;
+        mHost.Click(my.AimButton!.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(60);
+        Assert.True(my.AimButton.IsCombatUIOn);
+        silent = SilentControls();
+        Assert.True(silent.Count == 0, string.Join("\n", silent));
+        Assert.Empty(mErrors);
+    }
 }

@@ -77,6 +77,11 @@ public sealed class ScreenSizeHudGameTests
         game.StartAtMenu();
         game.EnterSeaBattle();
         game.Host.Step(120);
+        // The button shows only in the aiming view, with a gun in hand.
+        var my = QVUIManager.Instance!.HUD!.GetShipHUD(ShippedGame.SeaBattle!.MainPlayer!.Ship)!;
+        game.Host.Click(my.AimButton!.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        game.Host.Step(60);
+        Assert.True(my.AimButton.IsCombatUIOn);
         var fire = QVCombatHUD.Instance!._fireButton!;
         fire.SetActive(true);
         game.Host.Step(2);
