@@ -529,6 +529,53 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_camera_drawn_from_inside_another_sees_its_own_view_and_leaves_the_outer_picture_whole()
+    {
+        using var host = Open(160, 90);
+        var (main, _) = BuildDiorama();
+        var before = host.Capture();
+        var o = new SceneObject("Mirror camera");
+        var mirror = o.AddComponent<Camera>();
+        mirror.Clear = CameraClear.Colour;
+        mirror.BackgroundColour = Colour.Black;
+        mirror.TargetTexture = new RenderTexture(64, 36);
+        mirror.Enabled = false;
+        // The floor, told it is about to be drawn by the main camera, draws the mirror from straight above the
+        // crate, with a view set from outside.
+        var floor = RenderWorld.Current.Renderers.First(r => r.Owner.Name == "Sea");
+        int drawnInside = 0;
+        floor.WillRender += (_, cam) =>
+        {
+            if (cam != main)
+                return;
+            var eye =
+                Matrix4x4.CreateFromQuaternion(Quaternion.Euler(90f, 0f, 0f))
+                * Matrix4x4.CreateTranslation(-1.5f, 12f, 0f);
+            Matrix4x4.Invert(eye, out var view);
+            mirror.SetViewMatrix(view);
+            mirror.Render();
+            drawnInside++;
+        };
+        host.Frame(1f / 30f);
+        Assert.Equal(1, drawnInside);
+        var picture = host.ReadTexture(mirror.TargetTexture);
+        var crate = picture.GetPixel(32, 18);
+        Assert.True(crate.R > crate.B + 0.1f, $"from above, the crate fills the middle: {crate}");
+        var after = host.Capture();
+        foreach (var (x, y) in new[] { (80, 45), (40, 30), (120, 60) })
+        {
+            var a = before.GetPixel(x, y);
+            var b = after.GetPixel(x, y);
+            Assert.True(
+                MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.06f,
+                $"the main picture at ({x}, {y}) is unchanged: {a} against {b}"
+            );
+        }
+        mirror.ResetViewMatrix();
+        Assert.False(mirror.HasViewOverride);
+    }
+
+    [Fact]
     public void A_point_light_brightens_what_is_near_it()
     {
         using var host = Open(320, 180);
