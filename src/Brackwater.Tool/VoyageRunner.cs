@@ -227,6 +227,7 @@ public static class VoyageRunner
                 allocatedOnMap += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 framesOnMap++;
             }
+            VoyageBattleTimes.AfterFrame(run, frameStart, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             run.Frames++;
             // The lone-ship view stands in an arena too, but fights nothing.
             var arenaNow = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
