@@ -140,9 +140,10 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     private static QVCharacter Captain => QVGameManager.Instance!.MainPlayer!.Inventory!.Captain!;
 
     /// <summary>Sinks the ship with no hand in the lifeboat and waits for the chart panel of the stranded captain.</summary>
-    private QVRescueDestinationSelectorUI SinkAndStrand()
+    private QVRescueDestinationSelectorUI SinkAndStrand() => SinkAndStrand(StartFight());
+
+    private QVRescueDestinationSelectorUI SinkAndStrand(QVShipBattleScenarioRuntime battle)
     {
-        var battle = StartFight();
         battle.SetEnemyPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
         CloseResults();
         Assert.True(
@@ -209,6 +210,26 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
             mHost.RunUntil(() => Selector is { IsOpen: false } s && !s.Owner.ActiveSelf, cMinute),
             "the panel slid away"
         );
+        // The same fight once more in the same run: stranded a second time, the chart panel opens again.
+        var graph = mGame.Loader.Load<QVQuestGraph>("quests/chapter-one/battle:Battle")!;
+        var again = QVGameManager.Instance.MetaGameManager!.QuestManager!.CreateQuest(graph)!;
+        again.StartQuest(QVGameManager.Instance.MainPlayer);
+        // Whatever the first fight's quest still has to say is answered first.
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    if (Box is { IsOpen: true } box && !box.IsOpenBy(again))
+                        Answer();
+                    return Box.OrNull()?.IsOpenBy(again) == true && OnMap();
+                },
+                cMinute
+            ),
+            "sighted again"
+        );
+        Answer();
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), mGame.ErrorText);
+        SinkAndStrand(Battle!);
         Assert.Empty(mErrors);
     }
 
