@@ -115,20 +115,28 @@ if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
 fi
 # The captain finishes the first map's encounters until its gate opens and crosses back and forth ten times, waiting
 # for the hour a quest of hers asks for: each crossing ends free with the screen clear, nothing piles up after the
-# second (lights, cameras, music, listeners, fader requests), and a second process crosses alike.
-voyage_cross=$(dotnet "$tool" voyage --seed 1 --cross 10 2>/dev/null)
-echo "$voyage_cross"
-voyage_cross_again=$(dotnet "$tool" voyage --seed 1 --cross 10 2>/dev/null)
-python3 - "$voyage_cross" "$voyage_cross_again" <<'PY'
+# second (lights, cameras, music, listeners, fader requests), and a second process crosses alike. The diamond world's
+# gates count their maps' quest sites, and its maps are generated: it crosses alike too. Its first fight (a mutiny)
+# comes after its second crossing, and a first fight leaves what stays with the ship for the next one (her parts'
+# battle listeners, the view's fade): what piles up is judged on the story world, whose first fight comes before.
+voyage_crossing() {
+  local flat=$1 first again
+  shift
+  first=$(dotnet "$tool" voyage --seed 1 "$@" 2>/dev/null)
+  echo "$first"
+  again=$(dotnet "$tool" voyage --seed 1 "$@" 2>/dev/null)
+  python3 - "$first" "$again" "${@: -1}" "$flat" <<'PY'
 import json, sys
 first, again = (json.loads(line) for line in sys.argv[1:3])
+wanted = int(sys.argv[3])
+flat = sys.argv[4] == "flat"
 problems = []
-if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < 10 or first["errors"]:
+if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < wanted or first["errors"]:
     problems.append(f"the crossing voyage ended {first['ending']} after {first['crossings']} crossings: {first['first_error']}")
 if first["maps_active"] != 1:
     problems.append(f"{first['maps_active']} maps stood active after the crossings")
 # A quest that ends takes its listeners with it: only a count grown past its value after the second is a pile-up.
-if any(count > first["pile_up_second"][name] for name, count in first["pile_up"].items()):
+if flat and any(count > first["pile_up_second"][name] for name, count in first["pile_up"].items()):
     problems.append(f"crossings piled up: {first['pile_up_second']} after the second, {first['pile_up']} at the end")
 if first["digest"] != again["digest"]:
     problems.append("the same crossing voyage gave different worlds in two processes")
@@ -136,6 +144,9 @@ for problem in problems:
     print(problem, file=sys.stderr)
 sys.exit(1 if problems else 0)
 PY
+}
+voyage_crossing flat --cross 10
+voyage_crossing any --scene meta-game-diamond --cross 6
 # A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
 # on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
 voyage_saves=$(mktemp -d)

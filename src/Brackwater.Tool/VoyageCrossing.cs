@@ -181,10 +181,18 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         state.GivenUp.Clear();
     }
 
-    /// <summary>The ending the crossings give the run this frame, or none; only ever with the ship free and the screen clear.</summary>
+    /// <summary>
+    /// The ending the crossings give the run this frame, or none; only ever with the ship free on the map, the screen
+    /// clear and no box open (an encounter met on arrival is seen through first).
+    /// </summary>
     public static string? Ending(VoyageRun run)
     {
         if (StateOf(run) is not { } state || Crossing || !ScreenClear || Journal.OrNull()?.IsOpen == true)
+            return null;
+        if (
+            QVGameView.Instance.OrNull()?.CurrentView != eQVGameView.ExplorationMap
+            || QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true
+        )
             return null;
         var request = run.Request.Crossing;
         int trips = state.Crossings + state.WhirlpoolTrips;
@@ -358,6 +366,13 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             target = next;
         else if (run.Request.Crossing.Route.Count == 0)
             target = LeastSeen(state, Neighbours(here, agent.CanTravelToMap));
+        else if (Neighbours(here, agent.CanTravelToMap).Count > 0)
+        {
+            // A gate she came upon on her way that leads off the route: closed, as a player would, at no cost.
+            captain.Input.SetKey(Key.Escape, true);
+            state.EscapeHeld = true;
+            return true;
+        }
         var element = target.Exists() ? page.FindZoomedInElement(target) : null;
         // In a run that takes pictures, the journal is shown as she found it before she taps.
         if (run.Request.ShotsFolder is not null && state.JournalShotFrame < 0)

@@ -22,6 +22,9 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     private const float cNearPick = 420f;
     private const float cScreenMargin = 24f;
 
+    /// <summary>Frames after a press within which the ship has begun the move it asked for.</summary>
+    private const int cSettleFrames = 12;
+
     /// <summary>What the captain keeps of her sailing between frames.</summary>
     private sealed class State(int seed)
     {
@@ -102,6 +105,10 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             state.MoveStartFrame = run.Frames;
         var movement = Controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
         bool underWay = !movement.Exists() || movement.IsMoving || movement.TargetNode is not null;
+        // Her move ends when she stops, whether or not this step is the next to act: another step (a crossing) may
+        // take the frames after it, and its own sailing is no move of hers.
+        if (state.MoveStartFrame >= 0 && !underWay && run.Frames - state.MoveStartFrame >= cSettleFrames)
+            EndMove(state, Controller.OrNull()?.ExplorationShip as QVExplorationShip);
         bool pending = state.MoveStartFrame >= 0 && underWay;
         if (pending && (run.Frames - state.MoveStartFrame) / BattleRunner.FramesPerSecond > cMoveLimitSeconds)
         {
@@ -140,9 +147,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         {
             if (movement.IsMoving || movement.TargetNode is not null)
                 return false;
-            if (Vector3.Distance(ship.Position, state.PressPosition) < 1f)
-                state.MovesFailed++;
-            state.MoveStartFrame = -1;
+            EndMove(state, ship);
         }
         var target = PickTarget(grid, state, ship, captain);
         if (target is null)
@@ -154,6 +159,13 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         state.MoveStartFrame = run.Frames;
         state.PressPosition = ship.Position;
         return true;
+    }
+
+    private static void EndMove(State state, QVExplorationShip? ship)
+    {
+        if (ship.Exists() && Vector3.Distance(ship.Position, state.PressPosition) < 1f)
+            state.MovesFailed++;
+        state.MoveStartFrame = -1;
     }
 
     /// <summary>
