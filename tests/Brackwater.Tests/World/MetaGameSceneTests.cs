@@ -125,6 +125,16 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.DoesNotContain(before!, cameras);
         mHost.Step(2);
         Assert.Equal(drawing, cameras.Count);
+        // Relit round the clock again and again, the map keeps what it had: no camera, entity or listener left over.
+        var counts = new List<(int Entities, int Listeners, int Cameras)>();
+        for (int change = 0; change < 10; change++)
+        {
+            time.SetCurrentTime(QVTimeOfDay.Next(time.CurrentTime), false);
+            mHost.Step(2);
+            counts.Add((QVEntity.GetEntities().Count, QVEventsSystem.ListenerCount, cameras.Count));
+        }
+        Assert.Equal(counts[1], counts[^1]);
+        Assert.Equal(drawing, counts[^1].Cameras);
         Assert.Empty(mErrors);
     }
 
