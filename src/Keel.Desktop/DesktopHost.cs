@@ -199,10 +199,7 @@ public sealed unsafe class DesktopHost : IDisposable
         gl.GetInteger(GetPName.MinorVersion, out int minor);
         SystemInfo.GraphicsShaderLevel = Math.Min(50, major * 10 + minor);
         // A software renderer has no memory of its own; for a real device the driver does not say, so assume a modest card.
-        bool software =
-            renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+        bool software = GlRenderer.IsSoftware(renderer);
         SystemInfo.GraphicsMemoryMegabytes = software ? 0 : 2048;
     }
 

@@ -60,8 +60,12 @@ internal sealed class GlProgram : IDisposable
 
     public bool Has(string name) => mLocations.ContainsKey(name);
 
-    /// <summary>Compiles and links; a failure throws with every message mapped to its file and line.</summary>
-    public static GlProgram Build(GL gl, string name, IReadOnlyList<string> keywords)
+    /// <summary>
+    /// Compiles and links; a failure throws with every message mapped to its file and line. A shader that says it
+    /// may be shaded at a lower resolution is so in its low-detail form, or in every form with
+    /// <paramref name="alwaysShadeApart"/>.
+    /// </summary>
+    public static GlProgram Build(GL gl, string name, IReadOnlyList<string> keywords, bool alwaysShadeApart = false)
     {
         var source = ShaderSource.Load(name, keywords);
         uint vs = Compile(gl, source, ShaderType.VertexShader, source.Vertex);
@@ -100,7 +104,7 @@ internal sealed class GlProgram : IDisposable
         }
         bool shadedApart =
             source.LowDetailResolution < 1f
-            && keywords.Contains(QualitySettings.LowDetailKeyword)
+            && (alwaysShadeApart || keywords.Contains(QualitySettings.LowDetailKeyword))
             && !keywords.Contains(ShaderSource.ResampleKeyword);
         return new GlProgram(gl, program, name) { ShadeScale = shadedApart ? source.LowDetailResolution : 1f };
     }

@@ -26,8 +26,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
 
     /// <summary>
     /// Runs the effects from the drawn picture to the camera's target, at its viewport. With
-    /// <paramref name="smoothEdges"/> (a picture drawn at a lowered scale) its edges are smoothed last, unless an
-    /// effect already did.
+    /// <paramref name="smoothEdges"/> (a picture drawn at a lowered scale, or without the multisampling its level asks
+    /// for) its edges are smoothed last, unless an effect already did.
     /// </summary>
     private void ApplyEffects(Camera camera, RenderTexture drawn, uint targetFbo, Rect viewport, bool smoothEdges)
     {

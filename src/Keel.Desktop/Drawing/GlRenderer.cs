@@ -54,9 +54,21 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private uint mPassFbo;
     private Rect mPassRect;
 
+    /// <summary>
+    /// True on a renderer that rasterises on the processor, which pays for every sample and every pixel shaded:
+    /// <list type="bullet">
+    /// <item>Each sample of a multisampled picture is depth-tested, stored and resolved there, which doubled a frame
+    /// at the highest level; the edges are smoothed once the picture is drawn instead, about one pass over it.</item>
+    /// <item>A shader that may be shaded at a lower resolution and spread (the open sea, most of the picture) is so at
+    /// every level, in its full detail above the lowest.</item>
+    /// </list>
+    /// </summary>
+    private readonly bool mSoftware;
+
     public GlRenderer(GL gl)
     {
         mGl = gl;
+        mSoftware = IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         mResources = new GlResources(gl);
         mEmptyVao = gl.GenVertexArray();
         mFallbackParticle.MainTexture = mSoftDisc;
@@ -74,7 +86,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mResources.Sweep();
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
-        int samples = Math.Max(1, quality.Msaa);
+        int samples = mSoftware ? 1 : Math.Max(1, quality.Msaa);
         uint screen = ScreenTarget(width, height, samples);
 
         var renderers = world.Renderers;
@@ -227,7 +239,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         // A camera drawing over earlier ones keeps their resolution, or it would blur what they drew.
         float scale = toTexture || !clears ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
         bool withoutMsaa = !toTexture && screen != 0 && !camera.AllowMsaa;
-        if (CollectEffects(camera) || scale < 0.999f || withoutMsaa)
+        bool smoothInstead = mSoftware && quality.Msaa > 1 && !toTexture && clears && camera.AllowMsaa;
+        if (CollectEffects(camera) || scale < 0.999f || withoutMsaa || smoothInstead)
         {
             // Effects read the picture, and a lowered render scale draws fewer pixels and stretches them, so the
             // camera draws into a texture of its own first.
@@ -291,13 +304,19 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.FrontFace(FrontFaceDirection.CW);
         if (drawn.Exists())
         {
-            ApplyEffects(camera, drawn, targetFbo, targetRect, smoothEdges: scale < 0.999f);
+            ApplyEffects(camera, drawn, targetFbo, targetRect, smoothEdges: scale < 0.999f || smoothInstead);
             RenderTexture.Release(drawn);
         }
         if (targetEntry is not null)
             mResources.Resolve(targetEntry, camera.TargetTexture!.Width, camera.TargetTexture.Height);
         mWorld.RaiseAfterCameraRender(camera);
     }
+
+    /// <summary>Whether the device's name is that of a renderer that rasterises on the processor.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     // Programs.
 
@@ -350,7 +369,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             return program;
         try
         {
-            program = GlProgram.Build(mGl, shader, keywords);
+            program = GlProgram.Build(mGl, shader, keywords, mSoftware);
         }
         catch (ShaderException ex)
         {

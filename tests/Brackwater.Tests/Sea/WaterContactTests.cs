@@ -167,18 +167,49 @@ public sealed class WaterContactTests : IDisposable
         Assert.Equal(64, slots.Length);
         Assert.Equal(69f, slots[0].X);
         Assert.Equal(6f, slots[63].X);
+        AssertWaterWalksLivePatches(slots);
         mHost.RunFor(3.5f);
         Assert.Empty(OceanFoamController.mFoams);
         mHost.Step();
         foreach (var slot in slots)
             Assert.Equal(1f, slot.Z);
+        AssertWaterWalksLivePatches(slots);
 
         emitter.Emit(true);
         emitter.Transform.Position = new Vector3(9f, 0f, 9f);
         mHost.RunFor(5f);
         var still = Assert.Single(OceanFoamController.mFoams);
         Assert.Equal(new Vector4(9f, 9f, 0f, still.StartRotY), slots[0]);
+        AssertWaterWalksLivePatches(slots);
         controller.EnableFX(false);
         Assert.Equal(0f, mSea.Material.GetFloat(OceanFoamController.FoamAlphaId));
+    }
+
+    /// <summary>
+    /// The water walks only the first <c>_FoamCount</c> records, and only for a pixel inside <c>_FoamBounds</c>: the
+    /// count is that of the live patches at the front, and the bounds take in the widest ring of each; with none
+    /// live no pixel of the sea lies inside them.
+    /// </summary>
+    private void AssertWaterWalksLivePatches(Vector4[] slots)
+    {
+        int live = 0;
+        while (live < slots.Length && slots[live].Z < 1f)
+            live++;
+        for (int i = live; i < slots.Length; i++)
+            Assert.Equal(1f, slots[i].Z);
+        var material = mSea.Material;
+        Assert.Equal(live, material.GetFloat(OceanFoamController.FoamCountId));
+        var bounds = material.Vectors[OceanFoamController.FoamBoundsId];
+        Assert.True(bounds.Z > bounds.X && bounds.W > bounds.Y);
+        const float widestRing = 7.5f;
+        for (int i = 0; i < live; i++)
+        {
+            Assert.InRange(slots[i].X - widestRing, bounds.X, float.MaxValue);
+            Assert.InRange(slots[i].X + widestRing, float.MinValue, bounds.Z);
+            Assert.InRange(slots[i].Y - widestRing, bounds.Y, float.MaxValue);
+            Assert.InRange(slots[i].Y + widestRing, float.MinValue, bounds.W);
+        }
+        if (live == 0)
+            Assert.True(bounds.Z < -1e6f && bounds.W < -1e6f);
     }
 }

@@ -9,6 +9,14 @@ public class OceanFoamController : Component
     public const int cMaxFoams = 64;
     public const string VectorId = "_FoamPos";
     public const string FoamAlphaId = "_FoamAlpha";
+    public const string FoamCountId = "_FoamCount";
+    public const string FoamBoundsId = "_FoamBounds";
+
+    // The widest a ring grows, as the water draws it (2.5 + 5 metres), and a metre to spare.
+    private const float cFoamReach = 8.5f;
+
+    // Bounds that hold no water: with no live patch, no pixel walks the list.
+    private static readonly Vector4 sNoFoam = new(-1e30f, -1e30f, -0.9e30f, -0.9e30f);
 
     public static OceanFoamController? I;
 
@@ -69,6 +77,7 @@ public class OceanFoamController : Component
             if (mVector[0].Z < 1f)
                 for (int i = 0; i < cMaxFoams; i++)
                     mVector[i].Z = 1f;
+            WriteExtent(0);
             return;
         }
         int slot = 0;
@@ -91,5 +100,40 @@ public class OceanFoamController : Component
             mVector[i].Z = 1f;
         if (mMaterial.Exists())
             mMaterial.SetVectorArray(VectorId, mVector);
+        WriteExtent(slot);
+    }
+
+    /// <summary>
+    /// Tells the water how many live patches lead the list and the rectangle they cover, so that a pixel away
+    /// from every wake walks no list and one near them walks only the live ones. Left unset, every pixel of the
+    /// sea walked all the slots, the dearest part of a frame drawn at the highest quality.
+    /// </summary>
+    private void WriteExtent(int live)
+    {
+        if (!mMaterial.Exists())
+            return;
+        if (live == 0)
+        {
+            mMaterial.SetFloat(FoamCountId, 0f);
+            mMaterial.SetVector(FoamBoundsId, sNoFoam);
+            return;
+        }
+        float minX = float.MaxValue,
+            minZ = float.MaxValue,
+            maxX = float.MinValue,
+            maxZ = float.MinValue;
+        for (int i = 0; i < live; i++)
+        {
+            var v = mVector[i];
+            minX = MathF.Min(minX, v.X);
+            minZ = MathF.Min(minZ, v.Y);
+            maxX = MathF.Max(maxX, v.X);
+            maxZ = MathF.Max(maxZ, v.Y);
+        }
+        mMaterial.SetFloat(FoamCountId, live);
+        mMaterial.SetVector(
+            FoamBoundsId,
+            new Vector4(minX - cFoamReach, minZ - cFoamReach, maxX + cFoamReach, maxZ + cFoamReach)
+        );
     }
 }

@@ -274,14 +274,25 @@ public sealed class ParticleSystem : Renderer
         mCap = (int)Math.Min(Math.Max(0, MaxParticles), Math.Max(0.0, budget));
     }
 
+    // The list grows as particles are spawned, up to the system's limit: most systems (a splash, a puff of
+    // smoke) live with a few dozen particles, and a list of the full limit for every new one was most of what a
+    // battle allocated.
+    private const int FirstCapacity = 16;
+
     private void EnsureCapacity()
     {
         int max = Math.Max(0, MaxParticles);
-        if (mParticles.Length != max)
+        if (mParticles.Length > max)
         {
             Array.Resize(ref mParticles, max);
             mCount = Math.Min(mCount, max);
         }
+    }
+
+    private void Grow()
+    {
+        int max = Math.Max(0, MaxParticles);
+        Array.Resize(ref mParticles, Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2)));
     }
 
     // One step of motion, kept until the particles are looked at, and the settings it ran with.
@@ -494,6 +505,8 @@ public sealed class ParticleSystem : Renderer
         p.Age = preAge;
         p.MovedAge = preAge;
         p.MovedUpTo = mStepCount;
+        if (mCount == mParticles.Length)
+            Grow();
         mParticles[mCount++] = p;
     }
 
