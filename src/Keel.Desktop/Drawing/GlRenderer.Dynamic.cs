@@ -308,8 +308,11 @@ internal sealed unsafe partial class GlRenderer
         }
         else
         {
-            right = sr.Transform.Right * (size.X * scale.X);
-            up = sr.Transform.Up * (size.Y * scale.Y);
+            // Through the whole matrix, so that a sprite turned under a parent stretched unevenly is stretched as
+            // its parent is, not along its own axes.
+            var toWorld = sr.Transform.LocalToWorld;
+            right = Vector3.TransformNormal(new Vector3(size.X, 0f, 0f), toWorld);
+            up = Vector3.TransformNormal(new Vector3(0f, size.Y, 0f), toWorld);
         }
         if (sr.FlipX)
             right = -right;

@@ -161,4 +161,21 @@ public sealed class ProjectionTests : IDisposable
         b.Enabled = false;
         Assert.Same(a, Camera.Main);
     }
+
+    [Fact]
+    public void A_sprite_laid_flat_under_a_parent_stretched_unevenly_covers_the_parents_stretch()
+    {
+        // A picture one unit across, turned to lie face up under a parent stretched 300 by 200 along x and z.
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(300f, 1f, 200f);
+        var child = new SceneObject("Picture", parent.Transform);
+        child.Transform.LocalRotation = Quaternion.Euler(90f, 0f, 0f);
+        var texture = new Texture2D(4, 4);
+        var sprite = child.AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f), 4f);
+        var size = sprite.WorldBounds.Size;
+        Assert.Equal(300f, size.X, 2);
+        Assert.Equal(0f, size.Y, 2);
+        Assert.Equal(200f, size.Z, 2);
+    }
 }

@@ -33,8 +33,9 @@ public sealed class SpriteRenderer : Renderer
                 return new Bounds(Transform.Position, new Vector3(radius));
             }
             var pivot = Sprite.Exists() ? Sprite.Pivot : new Vector2(0.5f);
-            var right = Transform.Right * (size.X * scale.X);
-            var up = Transform.Up * (size.Y * scale.Y);
+            var toWorld = Transform.LocalToWorld;
+            var right = Vector3.TransformNormal(new Vector3(size.X, 0f, 0f), toWorld);
+            var up = Vector3.TransformNormal(new Vector3(0f, size.Y, 0f), toWorld);
             var origin = Transform.Position - right * pivot.X - up * pivot.Y;
             var box = new Bounds(origin, Vector3.Zero);
             box.Encapsulate(origin + right);
