@@ -84,6 +84,7 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             new("black_ms_max", r => Math.Round(StateOf(r)?.BlackMsMax ?? 0, 1)),
             new("frame_ms_max_in_fade", r => Math.Round(StateOf(r)?.FrameMsMaxInFade ?? 0, 2)),
             new("journal_open_ms_max", r => Math.Round(StateOf(r)?.JournalOpenMsMax ?? 0, 2)),
+            new("world_state", r => WorldState()),
             new("pile_up", r => StateOf(r)?.PileUpEnd),
             new("pile_up_second", r => StateOf(r)?.PileUpSecond),
         ];
@@ -653,6 +654,36 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
                 return map;
         }
         return null;
+    }
+
+    /// <summary>
+    /// What the crossings hang on, as a save must keep it: each gate controller's count of quests done out of those
+    /// it needs and whether its gate is open, each whirlpool's state, and each repopulator's last time step
+    /// and the sites its map holds. Null outside a crossing run's world.
+    /// </summary>
+    public static List<string>? WorldState()
+    {
+        if (!VoyageRun.World.Exists())
+            return null;
+        var lines = new List<string>();
+        foreach (var controller in QVEntity.FindEntities<QVMapExitController>())
+        {
+            string count = controller is IQVNumberOfQuestsToCompleteMapExit counting
+                ? $"{counting.NumOfCompletedQuests}/{counting.NumOfQuestsToComplete}"
+                : "-";
+            lines.Add(
+                $"gate {controller.ExplorationMap.OrNull()?.Label} {controller.LinkDirection} {count} {(controller.ExplorationMap.OrNull()?.IsMapExitOpen(controller.LinkDirection) == true ? "open" : "shut")}"
+            );
+        }
+        foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+            lines.Add($"whirlpool {pool.Label} {pool.State}");
+        foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+        {
+            int sites = repopulator.ExplorationMap.OrNull()?.FindMapFeatures<QVQuestMapFeature>().Count ?? 0;
+            lines.Add($"repopulator {repopulator.Label} step {repopulator.LastRepopulateWorldTimeSteps} sites {sites}");
+        }
+        lines.Sort(StringComparer.Ordinal);
+        return lines;
     }
 
     private static int CountActiveMaps()

@@ -25,6 +25,11 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
         new("record_digest", r => VoyageSavesPlay.Of(r)?.LastTree is { } tree ? VoyageRecordDigest.Of(tree) : null),
         new("roundtrip_equal", r => VoyageSavesPlay.Of(r)?.RoundtripEqual),
         new("roundtrip_difference", r => VoyageSavesPlay.Of(r)?.RoundtripDifference),
+        // The gates, whirlpools and repopulators as the voyage taken up again has them, to set beside world_state.
+        new(
+            "world_state_after_load",
+            r => VoyageSavesPlay.Of(r)?.RoundtripEqual is null ? null : VoyageCrossing.WorldState()
+        ),
         new("listed", _ => QVSavesManager.Instance.OrNull()?.SavedGames.Count() ?? 0),
     ];
 
