@@ -63,6 +63,19 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         // block; smoothing it at its own size first costs only its own, fewer, pixels.
         if (smoothEdges && EffectProgram("SMOOTH_EDGES") is { } smooth)
         {
+            // Smoothing reads the texel under each pixel it writes, so a picture already the size of a viewport at
+            // the target's corner is smoothed straight into it, with no copy after.
+            if (
+                viewport.X == 0f
+                && viewport.Y == 0f
+                && viewport.Width == drawn.Width
+                && viewport.Height == drawn.Height
+            )
+            {
+                FullScreen(smooth, source, targetFbo, viewport);
+                ReleaseEffectTargets(a, b);
+                return;
+            }
             var destination = Next();
             FullScreen(smooth, source, mResources.Target(destination).Fbo, new Rect(0, 0, drawn.Width, drawn.Height));
             source = destination;
@@ -71,6 +84,11 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         var copy = EffectProgram("COPY");
         if (copy is not null)
             FullScreen(copy, source, targetFbo, viewport);
+        ReleaseEffectTargets(a, b);
+    }
+
+    private void ReleaseEffectTargets(RenderTexture? a, RenderTexture? b)
+    {
         RenderTexture.Release(a);
         RenderTexture.Release(b);
         mEffectDepthSource = null;
