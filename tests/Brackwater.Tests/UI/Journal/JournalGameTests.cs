@@ -162,6 +162,39 @@ public sealed class JournalGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void On_the_small_diamond_world_the_tiles_keep_apart_and_each_lane_runs_between_its_two_tiles()
+    {
+        var worldMap = Play("meta-game-diamond");
+        foreach (var map in worldMap.ExplorationMaps)
+            Player.Journal!.WorldMapPage!.SetMapExplored(map);
+        var here = worldMap.ActiveExplorationMap!;
+        var linked = new List<QVExplorationMap>();
+        here.ForeachLinkedExplorationMap(linked.Add);
+        Journal.ShowGateTravelMode(Player, new TravelAgent(linked[0]));
+        mHost.Step(3);
+        var tiles = worldMap.ExplorationMaps.Select(m => Page.FindZoomedInElement(m)!).ToList();
+        Assert.Equal(5, tiles.Count);
+        var rects = tiles.Select(t => t.Owner.GetComponent<UiRect>()!.ScreenRect).ToList();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.True(rects[i].Intersect(rects[j]).Width <= 0f, $"{rects[i]} and {rects[j]} overlap");
+        }
+        foreach (var lane in Page.ExplorationMapLinkUIs)
+        {
+            var link = lane.MapLink!;
+            var a = Page.FindZoomedInElement(link.MapA)!.GetLinkPosition(link.MapALinkDirection);
+            var b = Page.FindZoomedInElement(link.MapB)!.GetLinkPosition(link.MapBLinkDirection);
+            var middle = (a + b) * 0.5f;
+            Assert.True(
+                Vector3.Distance(middle, lane.Transform.Position) < 2f,
+                $"the lane between {link.MapA!.Label} and {link.MapB!.Label} lies at {lane.Transform.Position}, not {middle}"
+            );
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_quest_log_lists_the_quests_under_way_selects_the_followed_one_and_a_tap_follows_another()
     {
         Play("meta-game-story");

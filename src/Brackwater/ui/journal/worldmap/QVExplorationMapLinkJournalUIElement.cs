@@ -78,12 +78,29 @@ public sealed class QVExplorationMapLinkJournalUIElement : QVBehaviour
         var delta = end - start;
         float d = delta.Length();
         var direction = d > cMinLength ? delta / d : Vector3.Zero;
-        Transform.Position = (start + end) * 0.5f;
         float angle = MathF.Atan2(direction.Y, direction.X) * 57.29578f - 90f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         var rect = Owner.GetComponent<UiRect>();
         if (!rect.Exists())
+        {
+            Transform.Position = (start + end) * 0.5f;
             return;
+        }
+        // A lane just made has not been laid out yet, and its first layout would put it back at its anchors: its
+        // place between the two maps is given to the layout as an anchored position in its parent.
+        var parent = rect.ParentRect;
+        if (parent.Exists())
+        {
+            var local = Vector3.Transform((start + end) * 0.5f, parent.Transform.WorldToLocal);
+            var area = parent.Rect;
+            var anchorMin = area.Min + area.Size * rect.AnchorMin;
+            var anchorMax = area.Min + area.Size * rect.AnchorMax;
+            rect.AnchoredPosition = new Vector2(local.X, local.Y) - (anchorMin + (anchorMax - anchorMin) * rect.Pivot);
+        }
+        else
+        {
+            Transform.Position = (start + end) * 0.5f;
+        }
         float scale = Transform.LossyScale.Y;
         rect.SizeDelta = rect.SizeDelta with { Y = scale > 0f ? d / scale : d };
     }

@@ -15,6 +15,12 @@ public sealed partial class QVWorldMapJournalPageUI : QVJournalPageUI, IPointerD
 
     public const float MIN_FOR_MOVE = 5.0f;
 
+    /// <summary>The room kept between two neighbouring tiles, in the chart's units, their corner icons included.</summary>
+    private const float cTileGap = 12f;
+
+    /// <summary>Tiles shrink for a crowded chart, never below this share of their size.</summary>
+    private const float cSmallestTileScale = 0.5f;
+
     public UiRect? MapRect;
     public UiRect? RegionLinesRect;
     public Image? RegionLinesBorderImage;
@@ -256,6 +262,7 @@ public sealed partial class QVWorldMapJournalPageUI : QVJournalPageUI, IPointerD
                 mZoomedOutExplorationMapUIs.Add(zoomedOut);
             }
         }
+        FitCrowdedTiles();
         CreateLinks();
         if (PlayerLocationUIElementPrefab.Exists())
         {
@@ -271,6 +278,51 @@ public sealed partial class QVWorldMapJournalPageUI : QVJournalPageUI, IPointerD
             mExplorationMapHighlightUI.OrNull()?.SetActive(false);
         }
         ApplyFlags();
+    }
+
+    /// <summary>
+    /// Maps that lie closer on the chart than their tiles are wide, as a small world's do, would draw their tiles over
+    /// each other: all the tiles shrink alike until each pair of neighbours keeps a gap on one axis at least.
+    /// </summary>
+    private void FitCrowdedTiles()
+    {
+        if (!MapRect.Exists() || mZoomedInExplorationMapUIs.Count < 2)
+            return;
+        UiSystem.RebuildLayoutNow(MapRect);
+        var chart = MapRect.Size;
+        float scale = 1f;
+        for (int i = 0; i < mZoomedInExplorationMapUIs.Count; i++)
+        {
+            var a = mZoomedInExplorationMapUIs[i];
+            var aRect = a.OrNull()?.Owner.GetComponent<UiRect>();
+            if (!aRect.Exists() || !a!.ExplorationMap.Exists())
+                continue;
+            for (int j = i + 1; j < mZoomedInExplorationMapUIs.Count; j++)
+            {
+                var b = mZoomedInExplorationMapUIs[j];
+                var bRect = b.OrNull()?.Owner.GetComponent<UiRect>();
+                if (!bRect.Exists() || !b!.ExplorationMap.Exists())
+                    continue;
+                var apart = a.ExplorationMap.WorldMapNormalizedPosition - b.ExplorationMap.WorldMapNormalizedPosition;
+                float dx = MathF.Abs(apart.X) * chart.X;
+                float dy = MathF.Abs(apart.Y) * chart.Y;
+                var tile = (aRect.Size + bRect.Size) * 0.5f;
+                float fits = MathF.Max(dx / (tile.X + cTileGap), dy / (tile.Y + cTileGap));
+                scale = MathF.Min(scale, fits);
+            }
+        }
+        scale = Math.Clamp(scale, cSmallestTileScale, 1f);
+        var size = new Vector3(scale, scale, 1f);
+        foreach (var element in mZoomedInExplorationMapUIs)
+        {
+            if (element.Exists())
+                element.Transform.LocalScale = size;
+        }
+        foreach (var element in mZoomedOutExplorationMapUIs)
+        {
+            if (element.Exists())
+                element.Transform.LocalScale = size;
+        }
     }
 
     private QVExplorationMapJournalUIElement? SpawnElement(
