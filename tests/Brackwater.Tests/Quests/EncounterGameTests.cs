@@ -69,7 +69,7 @@ public sealed class EncounterGameTests : ShippedGameTests
     {
         var mode = Start("2718");
         var first = Encounters().Select(Describe).ToList();
-        Assert.Equal(8, first.Count);
+        Assert.Equal(9, first.Count);
         // Built again from the same seed text, as the time panel's regenerate does: the same sites.
         mode.Regenerate();
         WaitForMap(2);
