@@ -83,4 +83,50 @@ public sealed class MapCursorGameTests : ShippedGameTests
         Assert.True(Cursors.IsDefaultMouseCursor);
         Assert.Empty(mGame.Errors);
     }
+
+    [Fact]
+    public void Open_sea_within_a_guards_reach_shows_the_warning_and_beyond_it_the_default()
+    {
+        Rng.Seed(11);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                60 * 60 * 2
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        var controller = Controller;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var grid = map.MapGrid!;
+        var zone = Assert.Single(map.FindMapFeatures<QVGuardZoneMapFeature>());
+        var centre = zone.Transform.Position;
+
+        // She lies just outside the ring, and the pointer rests on open water inside it, then well outside it.
+        float Distance(QVMapGrid.Node n) => Vector2.Distance(new(n.Position.X, n.Position.Z), new(centre.X, centre.Z));
+        QVMapGrid.Node Nearest(Vector3 to, float from, float until) =>
+            grid
+                .Nodes.Where(n => n.IsPassable(0) && !n.HasFeatures() && Distance(n) > from && Distance(n) < until)
+                .MinBy(n => Vector3.DistanceSquared(n.Position, to))!;
+        var outside = Nearest(centre + new Vector3(zone.Radius + 150f, 0f, 0f), zone.Radius + 100f, zone.Radius + 200f);
+        Assert.True(controller.ShipController!.TeleportVesselToNode(outside, false));
+        mHost.Step(120);
+        var ship = controller.ExplorationShip!.Transform.Position;
+        var within = Nearest(ship, 0f, zone.Radius - 100f);
+        var beyond = Nearest(ship, zone.Radius + 250f, zone.Radius + 450f);
+        foreach (var node in new[] { within, beyond })
+        {
+            var screen = Camera.Main!.WorldToScreenPoint(node.Position);
+            Assert.True(screen.X is > 0 and < 1280 && screen.Y is > 0 and < 720, $"{node.Position} is off the screen");
+        }
+        Assert.True(map.IsInDangerZone(controller.Player, within.Position));
+        Assert.False(map.IsInDangerZone(controller.Player, beyond.Position));
+        PointAt(within.Position);
+        Assert.Same(controller.MoveDangerMouseCursor, Cursors.CurrentMouseCursor);
+        PointAt(beyond.Position);
+        Assert.True(Cursors.IsDefaultMouseCursor, $"beyond the ring the cursor is {Cursors.CurrentMouseCursor?.Name}");
+        Assert.Empty(mGame.Errors);
+    }
 }
