@@ -79,7 +79,7 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         var player = QVGameManager.Instance!.MainPlayer!;
         var meta = QVGameManager.Instance.MetaGameManager!;
 
-        // Two of the first waters' eight encounters done: the gate east counts two of the four it needs.
+        // Two of the first waters' nine encounters done: the gate east counts two of the five it needs.
         var gate = QVEntity.FindEntity<QVCertainQuestSetMapExitController>(c => c.ExplorationMap?.Label == "Harbour")!;
         foreach (var encounter in gate.QuestSet!.GetQuests().Take(2))
         {
@@ -94,7 +94,7 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         mHost.Step(5);
 
         var saved = CrossingsAsSeen();
-        Assert.Contains("gate Harbour East 2/4 open False", saved);
+        Assert.Contains("gate Harbour East 2/5 open False", saved);
         Assert.Contains(saved, s => s.StartsWith("whirlpool NarrowsWhirlpool Open", StringComparison.Ordinal));
         Assert.Contains(saved, s => s.StartsWith("whirlpool FloeWhirlpool Closed", StringComparison.Ordinal));
         var narrows = QVEntity.FindEntity<QVExplorationMapRepopulator>(r => r.Label == "NarrowsRepopulator")!;
@@ -115,10 +115,10 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         mHost.Step(5);
 
         Assert.Equal(saved, CrossingsAsSeen());
-        // Counting goes on from where it stood: two more encounters open the gate.
+        // Counting goes on from where it stood: three more encounters open the gate.
         gate = QVEntity.FindEntity<QVCertainQuestSetMapExitController>(c => c.ExplorationMap?.Label == "Harbour")!;
         player = QVGameManager.Instance!.MainPlayer!;
-        foreach (var encounter in gate.QuestSet!.GetQuests().Where(q => !q.IsQuestFinished).Take(2))
+        foreach (var encounter in gate.QuestSet!.GetQuests().Where(q => !q.IsQuestFinished).Take(3))
         {
             encounter.StartQuest(player);
             encounter.EndQuest(false);
