@@ -334,8 +334,17 @@ public sealed partial class ContentLoader
     {
         if (mScenes.TryGetValue(name, out var file))
             return file;
-        return mFiles.TryGetValue(name, out file) && file.Kind == ContentFileKind.Scene ? file : null;
+        // A scene is named by its file's stem, by its path in the content, or by its path under the scenes folder
+        // ("dev/meta-game").
+        foreach (var path in (ReadOnlySpan<string>)[name, cScenesFolder + name])
+        {
+            if (mFiles.TryGetValue(path, out file) && file.Kind == ContentFileKind.Scene)
+                return file;
+        }
+        return null;
     }
+
+    private const string cScenesFolder = "scenes/";
 
     /// <summary>Builds a scene's roots afresh; with no scene given, only to find its mistakes.</summary>
     private void BuildSceneTree(ContentFile file, Scene? scene)

@@ -46,6 +46,18 @@ public sealed class SceneAndSpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_in_a_folder_is_found_by_its_stem_its_path_or_its_path_under_the_scenes_folder()
+    {
+        using var f = new ContentFixture(("scenes/dev/Quay.scene.yaml", "children: { Bollard: {} }"));
+        mHost.Engine.SceneSource = f.Loader;
+        foreach (var name in new[] { "Quay", "scenes/dev/Quay", "dev/Quay" })
+            Assert.Equal(["Bollard"], mHost.Engine.LoadScene(name)!.Roots.Select(r => r.Name));
+        Assert.False(f.Loader.HasScene("Bollard"));
+        Assert.False(f.Loader.HasScene("scenes/Quay"));
+        f.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_scene_that_was_unloaded_is_not_kept_by_the_loader_that_built_it()
     {
         using var f = new ContentFixture(
