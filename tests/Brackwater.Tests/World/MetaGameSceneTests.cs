@@ -13,10 +13,24 @@ public sealed class MetaGameSceneTests : ShippedGameTests
 
     private static QVMetaGameManager? Manager => QVGameManager.Instance.OrNull()?.MetaGameManager;
 
-    private QVWorldMap Play(string scene)
+    // The test scenes build a world from the clock unless their mode is given a seed text: each test builds one
+    // world every run. A stormy map is asked for as the panel's weather button asks for it.
+    private QVWorldMap Play(string scene, bool stormy = false)
     {
         Rng.Seed(3);
         Assert.NotNull(mHost.Engine.LoadScene(scene));
+        var manager = mHost.Engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true)!;
+        var mode = manager.GameModePrefab.OrNull() ?? manager.Owner.GetComponent<QVMetaGameGameMode>()!;
+        mode.WorldSeed = "3";
+        if (stormy && mode is QVMetaGameTestGameMode test)
+        {
+            var blueprint = mGame
+                .Loader.Load<Template>("world/maps/weathers:Stormy")!
+                .Root.GetComponent<QVWeatherBlueprint>()!;
+            test.WeatherBlueprintOverride = blueprint;
+            test.CloudCoverAllowed = eQVCloudCover.Overcast;
+            test.WaterModesAllowed = blueprint.WaterMode;
+        }
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText
@@ -110,7 +124,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     [Fact]
     public void A_new_time_of_day_relights_the_map_with_its_new_camera_alone_drawing_from_that_frame()
     {
-        Play("meta-game");
+        Play("meta-game", stormy: true);
         var time = Manager!.WorldTime!;
         var cameras = Keel.Rendering.RenderWorld.Current.Cameras;
         int drawing = cameras.Count;
@@ -131,11 +145,27 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         {
             time.SetCurrentTime(QVTimeOfDay.Next(time.CurrentTime), false);
             mHost.Step(2);
-            counts.Add((QVEntity.GetEntities().Count, QVEventsSystem.ListenerCount, cameras.Count));
+            counts.Add((LastingEntities(), QVEventsSystem.ListenerCount, cameras.Count));
         }
         Assert.Equal(counts[1], counts[^1]);
         Assert.Equal(drawing, counts[^1].Cameras);
         Assert.Empty(mErrors);
+    }
+
+    /// <summary>
+    /// The game's entities but the storm's clouds. A storm strews its lanes with clouds at random gaps each time it
+    /// starts (after a battle, at a new hour) and lets them come and go as they cross the map, so their number is
+    /// never the same twice; each must still be one of the live storm's, none left over from an earlier one.
+    /// </summary>
+    private static int LastingEntities()
+    {
+        var clouds = QVEntity.FindEntities<QVExplorationStormCloud>();
+        var storms = QVEntity.FindEntities<QVExplorationStorm>();
+        var held = storms.SelectMany(s => s.StormCloudLanes).SelectMany(l => l.StormClouds).ToHashSet();
+        Assert.Single(storms);
+        Assert.NotEmpty(clouds);
+        Assert.All(clouds, c => Assert.Contains(c, held));
+        return QVEntity.GetEntities().Count - clouds.Count;
     }
 
     private bool BackOnTheMap() =>
@@ -145,7 +175,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     [Fact]
     public void Battles_from_the_panel_come_back_to_the_same_map_time_and_weather_without_leaving_anything_behind()
     {
-        var worldMap = Play("meta-game");
+        var worldMap = Play("meta-game", stormy: true);
         var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
         var map = worldMap.ActiveExplorationMap!;
         var time = Manager!.WorldTime!;
@@ -164,9 +194,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
             Assert.Same(map, Manager!.ActiveExplorationMap);
             Assert.Equal(eQVTimeOfDay.Dusk, Manager.WorldTime!.CurrentTime);
             Assert.Same(weather, map.GetRootExplorationWeatherPrefab());
-            counts.Add(
-                (QVEntity.GetEntities().Count, QVEventsSystem.ListenerCount, QVTimeManager.Instance!.Pausers.Count)
-            );
+            counts.Add((LastingEntities(), QVEventsSystem.ListenerCount, QVTimeManager.Instance!.Pausers.Count));
         }
         Assert.Empty(mErrors);
         Assert.Equal(counts[1], counts[^1]);
