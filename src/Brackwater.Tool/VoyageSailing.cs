@@ -36,6 +36,17 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         public int MoveStartFrame = -1;
         public Vector3 PressPosition;
         public int Reachable = -1;
+
+        /// <summary>
+        /// The guarded water joined to where she started, when a guard's ring covers the start: she may sail through
+        /// it to get out, though it counts for nothing explored.
+        /// </summary>
+        public readonly HashSet<QVMapGrid.Node> StartRing = [];
+
+        /// <summary>Whether a guard's ring covered the node she started on.</summary>
+        public bool StartGuarded;
+
+        public bool CanSail(QVMapGrid.Node node) => IsOpenWater(node) || StartRing.Contains(node);
     }
 
     public int Order => 50;
@@ -48,6 +59,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             new("moves", r => StateOf(r)?.Moves ?? 0),
             new("moves_failed", r => StateOf(r)?.MovesFailed ?? 0),
             new("distance_sailed", r => Math.Round(StateOf(r)?.DistanceSailed ?? 0f, 1)),
+            new("start_guarded", r => StateOf(r)?.StartGuarded == true),
         ];
 
     private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
@@ -139,7 +151,11 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             run.Notes[cStateNote] = state;
         }
         if (state.Reachable < 0)
-            state.Reachable = CountReachable(grid, ship.MapNode);
+        {
+            state.StartGuarded = ship.MapNode is { } startNode && startNode.IsPassable(0) && !IsOpenWater(startNode);
+            FindStartRing(state, ship.MapNode);
+            state.Reachable = CountReachable(grid, state, ship.MapNode);
+        }
         if (state.LastPosition is { } last)
             state.DistanceSailed += Vector3.Distance(last with { Y = 0f }, ship.Position with { Y = 0f });
         state.LastPosition = ship.Position;
@@ -192,14 +208,14 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         }
         if (candidates.Count > 0)
             return candidates[state.Random.Next(candidates.Count)];
-        return TowardsNearestEdge(ship, captain);
+        return TowardsNearestEdge(ship, state, captain);
     }
 
     /// <summary>
     /// The furthest node that shows on the screen along the way by water to the nearest fog's edge, so a frontier
     /// behind an island is sailed round to rather than pressed at across the land.
     /// </summary>
-    private static QVMapGrid.Node? TowardsNearestEdge(QVExplorationShip ship, VoyageCaptain captain)
+    private static QVMapGrid.Node? TowardsNearestEdge(QVExplorationShip ship, State state, VoyageCaptain captain)
     {
         var start = ship.MapNode;
         if (start is null)
@@ -211,11 +227,11 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         while (queue.Count > 0 && edge is null)
         {
             var node = queue.Dequeue();
-            foreach (var next in node.GetNeighbours(IsOpenWater))
+            foreach (var next in node.GetNeighbours(state.CanSail))
             {
                 if (!cameFrom.TryAdd(next, node))
                     continue;
-                if (!next.Explored)
+                if (!next.Explored && IsOpenWater(next))
                 {
                     edge = next;
                     break;
@@ -274,22 +290,53 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         return hash;
     }
 
-    private static int CountReachable(QVMapGrid grid, QVMapGrid.Node? start)
+    /// <summary>
+    /// The passable guarded water joined to the start, when the start itself lies in a guard's ring (a patrol may be
+    /// posted over the spawn); none otherwise.
+    /// </summary>
+    private static void FindStartRing(State state, QVMapGrid.Node? start)
+    {
+        state.StartRing.Clear();
+        if (start is null || IsOpenWater(start) || !start.IsPassable(0))
+            return;
+        static bool Guarded(QVMapGrid.Node n) => n.IsPassable(0) && !IsOpenWater(n);
+        state.StartRing.Add(start);
+        var queue = new Queue<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            foreach (var next in queue.Dequeue().GetNeighbours(Guarded))
+            {
+                if (state.StartRing.Add(next))
+                    queue.Enqueue(next);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The open water she can reach from the start, out through the ring she starts in when there is one: the share
+    /// explored is of this water.
+    /// </summary>
+    private static int CountReachable(QVMapGrid grid, State state, QVMapGrid.Node? start)
     {
         if (start is null)
             return grid.CountNodes(IsOpenWater);
         var seen = new HashSet<QVMapGrid.Node> { start };
         var queue = new Queue<QVMapGrid.Node>();
         queue.Enqueue(start);
+        int open = IsOpenWater(start) ? 1 : 0;
         while (queue.Count > 0)
         {
-            foreach (var next in queue.Dequeue().GetNeighbours(IsOpenWater))
+            foreach (var next in queue.Dequeue().GetNeighbours(state.CanSail))
             {
-                if (seen.Add(next))
-                    queue.Enqueue(next);
+                if (!seen.Add(next))
+                    continue;
+                queue.Enqueue(next);
+                if (IsOpenWater(next))
+                    open++;
             }
         }
-        return seen.Count;
+        return open;
     }
 
     /// <summary>Each island of the first map (blueprint, node, angle, removed meshes) and a hash of its fog.</summary>

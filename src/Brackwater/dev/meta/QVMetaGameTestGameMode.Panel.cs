@@ -40,6 +40,7 @@ public sealed partial class QVMetaGameTestGameMode : IGuiPass
             DrawWeatherRows(map);
             DrawTimeRow(manager, map);
             DrawArenaRows(map);
+            DrawCountsRow();
         }
         Gui.Enabled = true;
         GuiLayout.EndVertical();
@@ -172,6 +173,29 @@ public sealed partial class QVMetaGameTestGameMode : IGuiPass
             }
         }
         GuiLayout.EndHorizontal();
+    }
+
+    private readonly List<QVExplorationStormCloud> mStormClouds = [];
+
+    // What a developer reads to see that going into battles and back, or relighting, leaves nothing behind. A storm
+    // strews new clouds each time it starts and lets them come and go as they cross, so they are counted apart.
+    private void DrawCountsRow()
+    {
+        var engine = Engine ?? Keel.Engine.CurrentOrNull;
+        if (engine is null)
+            return;
+        mStormClouds.Clear();
+        QVEntity.GatherEntities(engine, mStormClouds);
+        int entities = QVEntity.GetEntities().Count;
+        int pausers = QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0;
+        GuiLayout.Label(
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Entities {entities - mStormClouds.Count} (and {mStormClouds.Count} storm clouds)   Listeners {QVEventsSystem.ListenerCount}   Pausers {pausers}"
+            ),
+            Gui.Skin.Box
+        );
+        mStormClouds.Clear();
     }
 
     /// <summary>The panel's sea battle: the default scenario against the enemy player, in that arena water.</summary>
