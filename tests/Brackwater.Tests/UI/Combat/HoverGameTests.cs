@@ -99,7 +99,7 @@ public sealed class HoverGameTests : ShippedGameTests
     {
         var silent = new List<string>();
         var rest = new Vector2(640f, 700f);
-        foreach (var (control, at) in TappableControls())
+        foreach (var (control, _) in TappableControls())
         {
             var response = control.Owner.FindInParents<QVHoverResponse>();
             var selectable = control.Owner.FindInParents<Selectable>();
@@ -110,7 +110,9 @@ public sealed class HoverGameTests : ShippedGameTests
                 : null;
             string name = $"{control.Transform.Parent?.Owner.Name}/{control.Owner.Name} ({control.GetType().Name})";
             var before = LookOf(response, graphic);
-            mHost.MovePointer(at);
+            // A crew card follows its hand about the deck while the others are tried, so it is met where it is now.
+            var here = control.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+            mHost.MovePointer(here);
             mHost.Step(12);
             var hovered = LookOf(response, graphic);
             bool swells = response.Exists() && response.IsHovered && hovered.Scale > 1.01f;
@@ -119,7 +121,7 @@ public sealed class HoverGameTests : ShippedGameTests
                 && selectable.State == SelectableState.Hovered
                 && (hovered.Tint != before.Tint || !ReferenceEquals(hovered.Sprite, before.Sprite));
             if (!swells && !tinted)
-                silent.Add($"{name} at {at}");
+                silent.Add($"{name} at {here}");
             mHost.MovePointer(rest);
             mHost.Step(12);
         }

@@ -40,6 +40,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     private Vector2[] mHalfSizes = [];
     private readonly List<Rect> mBlocked = [];
     private readonly List<Rect> mButtons = [];
+    private readonly List<Rect> mHands = [];
     private QVFloatingIconsSorterHUD? mSorter;
     private QVHUD? mHud;
 
@@ -65,6 +66,9 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         {
             GatherDiagrams();
             mBlocked.AddRange(mButtons);
+            // Each pass sees the blocked places in order and the last to move a card wins: a hand gives way first.
+            GatherOurHands();
+            mBlocked.InsertRange(0, mHands);
             SpreadIcons(mCards, mCardRects, CollectionsMarshal.AsSpan(mBlocked), gap, null);
         }
         mCards.Clear();
@@ -212,6 +216,42 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     }
 
     private readonly List<QVHoverResponse> mControls = [];
+
+    /// <summary>How far over his head a hand is kept clear, in metres; his own card floats higher.</summary>
+    public float HeadRoom = 0f;
+
+    /// <summary>How wide a hand is drawn, as a share of his height on the screen.</summary>
+    public float HandWidth = 0.45f;
+
+    // Alongside her our deck is narrow on the screen and the gun buttons stand over its rail, so a card pushed off a
+    // button would land on the hands working the deck. The player's own hands aboard are kept clear as figures: a
+    // card steps aside or over them instead of hiding one.
+    private void GatherOurHands()
+    {
+        mHands.Clear();
+        var camera = Camera.Main.OrNull();
+        if (!camera.Exists())
+            return;
+        foreach (var card in mCards)
+        {
+            var hand = card.Character;
+            if (!hand.Exists() || !hand.OnShip.Exists() || hand.PlayerOwner is not { IsMainPlayer: true })
+                continue;
+            var feet = camera.WorldToScreenPoint(hand.Position);
+            var top = camera.WorldToScreenPoint(hand.HeadTransform.Position + Vector3.UnitY * HeadRoom);
+            if (feet.Z <= 0f || top.Z <= 0f)
+                continue;
+            float height = MathF.Abs(top.Y - feet.Y);
+            float half = MathF.Max(height * HandWidth, 6f) * 0.5f;
+            float middle = (feet.X + top.X) * 0.5f;
+            mHands.Add(
+                Rect.FromMinMax(
+                    new Vector2(middle - half, MathF.Min(feet.Y, top.Y)),
+                    new Vector2(middle + half, MathF.Max(feet.Y, top.Y))
+                )
+            );
+        }
+    }
 
     // The order buttons along the bottom: a card over one (a hand in the water under it) would take its tap.
     private void AddControls(Component? bar)

@@ -35,6 +35,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     /// <summary>The height of the calm sea, where a hull's side meets the water.</summary>
     private const float cSeaLevel = 0f;
 
+    // How tall the hands who serve a gun stand over its deck, hats and all.
+    private const float cCrewHeight = 1.85f;
+
     public bool _forceVisibility;
 
     private bool _combatUI;
@@ -205,8 +208,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     /// <summary>
     /// At the closest bands the enemy lies just beyond our rail, and the button raised over a gun that faces her would
     /// stand on her deck among her crew's cards, where it reads as one of hers. Such a button is let down just clear
-    /// of her hull as drawn, towards its gun, and no further than to cover the gun: alongside her it stands on our own
-    /// deck by the rail. Wherever she is not under it, it stands where its side puts it.
+    /// of her hull as drawn, towards its gun, and no further than to cover the gun, nor onto the hands who serve it:
+    /// alongside her, where there is no room between her hull and their hats, it keeps above their hats and overlaps
+    /// her side instead. Wherever she is not under it, it stands where its side puts it.
     /// </summary>
     protected override void OnPlaced()
     {
@@ -233,6 +237,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         if (button.XMax <= hers.X || button.X >= hers.XMax || button.YMax <= hers.Y || button.Y >= hers.YMax)
             return;
         float drop = MathF.Min(button.YMax - hers.Y, button.YMax - atGun.Y);
+        var hats = camera.WorldToScreenPoint(gun.Position + Vector3.UnitY * cCrewHeight);
+        if (hats.Z > 0f)
+            drop = MathF.Min(drop, button.Y - hats.Y);
         if (drop > 0f)
             Transform.Position -= new Vector3(0f, drop, 0f);
     }
