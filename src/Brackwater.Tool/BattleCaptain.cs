@@ -18,9 +18,15 @@ public enum BattleCaptainStyle
 /// a leak or a flooding hold nobody is seeing to, sends the badly hurt to the sick bay, fires a loaded gun that bears
 /// at the enemy section where her crew stand thickest, mans the guns that bear and, with a hand to spare, the helm;
 /// the last hand standing leaves the helm for a gun.
-/// It answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow.
+/// It answers the messages the battle puts up, so that a battle that ends goes on through its end-of-battle flow:
+/// an enemy's demand that she strike her colours is refused, as a captain still fighting would, unless she was told
+/// to accept it.
 /// </summary>
-public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = BattleCaptainStyle.Scripted)
+public sealed class BattleCaptain(
+    Engine engine,
+    BattleCaptainStyle style = BattleCaptainStyle.Scripted,
+    bool acceptsSurrenderDemand = false
+)
 {
     /// <summary>A message stays up this long before the captain answers it, as a player reading it would.</summary>
     private const int cReadingFrames = 90;
@@ -42,6 +48,9 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
 
     private readonly Engine mEngine = engine;
     private readonly BattleCaptainStyle mStyle = style;
+    private readonly bool mAcceptsSurrenderDemand = acceptsSurrenderDemand;
+    private readonly List<QVMessageBoxChoiceUI> mChoices = [];
+    private readonly List<QVDemandSurrenderAIGoal> mDemands = [];
     private int mMessageFrames;
     private int mFrame;
     private int mNextKrakenAttack;
@@ -513,9 +522,48 @@ public sealed class BattleCaptain(Engine engine, BattleCaptainStyle style = Batt
         }
         if (++mMessageFrames < cReadingFrames)
             return;
-        var choice = box.Owner.FindInChildren<QVMessageBoxChoiceUI>();
+        var choice = PickChoice(box);
         if (choice.Exists())
             box.OnChoiceClicked(choice);
         mMessageFrames = 0;
+    }
+
+    /// <summary>The first choice shown, or the second (refusing) one of an enemy's demand to surrender.</summary>
+    private QVMessageBoxChoiceUI? PickChoice(QVMessageBoxUI box)
+    {
+        mChoices.Clear();
+        box.Owner.FindAllInChildren(mChoices);
+        QVMessageBoxChoiceUI? first = null;
+        QVMessageBoxChoiceUI? second = null;
+        foreach (var choice in mChoices)
+        {
+            if (!choice.Exists() || !choice.IsActiveAndEnabled || !choice.IsVisible)
+                continue;
+            if (!first.Exists())
+                first = choice;
+            else if (!second.Exists())
+                second = choice;
+        }
+        mChoices.Clear();
+        if (!mAcceptsSurrenderDemand && second.Exists() && IsSurrenderDemand(box))
+            return second;
+        return first;
+    }
+
+    private bool IsSurrenderDemand(QVMessageBoxUI box)
+    {
+        mDemands.Clear();
+        mEngine.FindAllAnywhere(mDemands);
+        bool demand = false;
+        foreach (var goal in mDemands)
+        {
+            if (box.IsOpenBy(goal))
+            {
+                demand = true;
+                break;
+            }
+        }
+        mDemands.Clear();
+        return demand;
     }
 }

@@ -55,6 +55,10 @@ public sealed class BattleCommand : IToolCommand
             Description = "Who plays our side: Scripted (mans and fires the guns, fights fires and leaks) or Idle",
             DefaultValueFactory = _ => BattleCaptainStyle.Scripted,
         };
+        var surrender = new Option<bool>("--surrender")
+        {
+            Description = "Accept an enemy's demand to surrender (by default our side refuses it)",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
@@ -77,6 +81,7 @@ public sealed class BattleCommand : IToolCommand
             shotEvery,
             shotOn,
             captain,
+            surrender,
             content,
             quality,
         };
@@ -127,7 +132,8 @@ public sealed class BattleCommand : IToolCommand
                             r.GetValue(shotOn),
                             width,
                             height,
-                            level
+                            level,
+                            r.GetValue(surrender)
                         )
                     );
                     Console.WriteLine(report.ToJson());

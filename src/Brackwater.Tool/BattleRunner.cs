@@ -17,7 +17,8 @@ public sealed record BattleRequest(
     string? ShotOn = null,
     int WindowWidth = BattleRequest.DefaultWindowWidth,
     int WindowHeight = BattleRequest.DefaultWindowHeight,
-    int QualityLevel = -1
+    int QualityLevel = -1,
+    bool Surrender = false
 )
 {
     public const float DefaultShotInterval = 10f;
@@ -163,7 +164,7 @@ public static class BattleRunner
         }
 
         HideControlPanels(engine);
-        var captain = new BattleCaptain(engine, request.Captain);
+        var captain = new BattleCaptain(engine, request.Captain, request.Surrender);
         var sanity = new BattleSanity(engine);
         var times = new List<double>(4096);
         float limit = request.Seconds ?? LimitSeconds;

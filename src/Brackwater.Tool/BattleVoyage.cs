@@ -33,6 +33,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         public int Caught;
         public int Mutinies;
         public int Waits;
+        public int MoraleMin;
         public bool MutinyWasActive;
         public bool WasAdrift;
         public bool FlowCompleted;
@@ -54,6 +55,8 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             new("mutinies", r => StateOf(r)?.Mutinies ?? 0),
             new("wanted_level", _ => VoyageRun.MetaGame.OrNull()?.WantedLevel.OrNull()?.CurrentWantedLevelNumber ?? 0),
             new("waits", r => StateOf(r)?.Waits ?? 0),
+            new("morale", _ => MainInventory().OrNull()?.Morale ?? 0),
+            new("morale_min", r => StateOf(r)?.MoraleMin ?? 0),
         ];
 
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
@@ -103,6 +106,9 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         state.Unwatch?.Invoke();
         state.Unwatch = null;
     }
+
+    /// <summary>A mutiny that has begun is played to its end before the story may end the run.</summary>
+    public static bool HoldsRun() => VoyageRun.MetaGame.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true;
 
     /// <summary>"run-over" once the run has ended and the front end is back; a battle that hangs sets the problem.</summary>
     public static string? Ending(VoyageRun run)
@@ -176,7 +182,8 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         }
         state.Captain ??= new BattleCaptain(
             captain.Engine,
-            run.Request.Lose ? BattleCaptainStyle.Idle : run.Request.Captain
+            run.Request.Lose ? BattleCaptainStyle.Idle : run.Request.Captain,
+            run.Request.Surrender
         );
         if (!EvacuateCaptain.TryEvacuate(captain, scenario))
             state.Captain.BeforeFrame();
@@ -221,8 +228,13 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             mode.GoToExplorationNormalView();
     }
 
+    private static QVInventory? MainInventory() =>
+        QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Inventory.OrNull();
+
     private static void CountMutiny(State state)
     {
+        if (MainInventory() is { } inventory && inventory.Exists())
+            state.MoraleMin = Math.Min(state.MoraleMin, inventory.Morale);
         bool active = VoyageRun.MetaGame.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true;
         if (active && !state.MutinyWasActive)
             state.Mutinies++;

@@ -4,7 +4,7 @@ namespace Brackwater.Tool;
 /// The losing captain's part at the end of a lost battle: once her ship is going down she may press the action
 /// bar's Evacuate button, as a player would, so that the hands take to the lifeboat and the lifeboat's road is
 /// played; or she leaves them aboard, and the captain alone is stranded on the wreckage. <c>--lose lifeboat</c> and
-/// <c>--lose stranded</c> choose one road; plain <c>--lose</c> takes them in turn, one lost battle after another,
+/// <c>--lose stranded</c> choose one road; plain <c>--lose</c> takes them in turn, one lost ship after another,
 /// starting with the seed's parity, so that a set of runs plays both. She presses again while a hand is neither in
 /// the boat nor on his way to it.
 /// </summary>
@@ -19,7 +19,6 @@ public static class EvacuateCaptain
     {
         public QVArenaScenarioRuntime? Scenario;
         public bool Evacuates;
-        public int BattlesDecided;
         public int LastPressFrame = -cFramesBetweenPresses;
         public readonly List<QVShipActionBarEvacuateButtonUI> Buttons = [];
     }
@@ -38,7 +37,7 @@ public static class EvacuateCaptain
         if (!ReferenceEquals(note.Scenario, scenario))
         {
             note.Scenario = scenario;
-            note.Evacuates = TakesTheLifeboat(run.Request, note.BattlesDecided++);
+            note.Evacuates = TakesTheLifeboat(run.Request, ShipsLost(run));
             note.LastPressFrame = -cFramesBetweenPresses;
         }
         if (!note.Evacuates || run.Frames - note.LastPressFrame < cFramesBetweenPresses)
@@ -53,13 +52,20 @@ public static class EvacuateCaptain
         return true;
     }
 
-    /// <summary>Whether the battle'th lost battle of the run takes the lifeboat road.</summary>
-    public static bool TakesTheLifeboat(VoyageRequest request, int battle) =>
+    /// <summary>
+    /// The ships the run has lost so far, counted by the roads taken after them. A battle that ends without a ship
+    /// going down (a surrender, a flight) takes no road and so does not use up a turn.
+    /// </summary>
+    private static int ShipsLost(VoyageRun run) =>
+        BattleVoyage.StateOf(run) is { } state ? state.Lifeboats + state.Strandings : 0;
+
+    /// <summary>Whether the run's next ship lost, after this many, takes the lifeboat road.</summary>
+    public static bool TakesTheLifeboat(VoyageRequest request, int shipsLost) =>
         request.LoseRoad switch
         {
             VoyageRequest.cLoseLifeboat => true,
             VoyageRequest.cLoseStranded => false,
-            _ => (request.Seed + battle) % 2 == 0,
+            _ => (request.Seed + shipsLost) % 2 == 0,
         };
 
     /// <summary>The Evacuate button of the main player's own ship, or none.</summary>

@@ -15,6 +15,11 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
     private int mCreatorStage;
     private int mTriedDisabledIn = -1;
     private int mDisabledClickDialogue = -1;
+    private int mPicturedDialogue = -1;
+    private int mPicturedSince;
+
+    /// <summary>Frames a dialogue worth a picture is left open, so that its box has settled for the picture.</summary>
+    private const int cPictureFrames = 40;
 
     public int Order => 5;
 
@@ -67,6 +72,24 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         }
     }
 
+    /// <summary>
+    /// A dialogue worth a picture is read a while before it is answered, with or without <c>--shots</c>, so that
+    /// pictures change nothing; true once the captain may answer.
+    /// </summary>
+    private bool ReadForPicture(VoyageCaptain captain, QuestVoyage.State state)
+    {
+        var run = captain.Run;
+        if (VoyageEventShots.DialogueMoment() is not { } moment)
+            return true;
+        if (mPicturedDialogue != state.Dialogues)
+        {
+            mPicturedDialogue = state.Dialogues;
+            mPicturedSince = run.Frames;
+            run.WantShot($"{moment}-{state.Dialogues}", cPictureFrames);
+        }
+        return run.Frames - mPicturedSince > cPictureFrames;
+    }
+
     private bool OnDialogue(VoyageCaptain captain, QVMessageBoxUI box, QuestVoyage.State? state)
     {
         var enabled = new List<QVMessageBoxChoiceUI>();
@@ -78,6 +101,8 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
             (choice.CanBeSelected ? enabled : disabled).Add(choice);
         }
         if (state is null || enabled.Count == 0 && disabled.Count == 0)
+            return false;
+        if (!ReadForPicture(captain, state))
             return false;
         bool random = captain.Run.Request.Choices == VoyageRequest.cChoicesRandom;
         if (disabled.Count > 0 && mTriedDisabledIn != state.Dialogues && state.Random.Next(3) == 0)

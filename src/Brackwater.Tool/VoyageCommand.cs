@@ -63,6 +63,10 @@ public sealed class VoyageCommand : IToolCommand
             Description = "How the battle tool's captain fights the voyage's battles: Scripted or Idle",
             DefaultValueFactory = _ => BattleCaptainStyle.Scripted,
         };
+        var surrender = new Option<bool>("--surrender")
+        {
+            Description = "In battle, accept an enemy's demand to surrender (by default the captain refuses it)",
+        };
         var lose = new Option<string?>("--lose")
         {
             Description =
@@ -71,6 +75,14 @@ public sealed class VoyageCommand : IToolCommand
                 + $"\"{VoyageRequest.cLoseStranded}\" nobody leaves her; alone, the two roads in turn",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var drift = new Option<string>("--drift")
+        {
+            Description =
+                "Adrift, steer for the nearest destination or the farthest; \"long\" keeps turning for the farthest, in the "
+                + "lifeboat until the crew's morale has sunk to mutiny, on wreckage until the captain dies",
+            DefaultValueFactory = _ => VoyageRequest.cDriftNearest,
+        };
+        drift.AcceptOnlyFromAmong(VoyageRequest.cDriftNearest, VoyageRequest.cDriftFarthest, VoyageRequest.cDriftLong);
         var relight = new Option<bool>("--relight")
         {
             Description =
@@ -94,7 +106,9 @@ public sealed class VoyageCommand : IToolCommand
             shots,
             choices,
             battleCaptain,
+            surrender,
             lose,
+            drift,
             relight,
             content,
         };
@@ -119,6 +133,8 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetValue(minutes) is null
                 && r.GetValue(scene) is null
                 && r.GetResult(lose) is null
+                && !r.GetValue(surrender)
+                && r.GetResult(drift) is not { Implicit: false }
                 && !r.GetValue(relight)
                 && r.GetResult(choices) is not { Implicit: false }
                 && r.GetResult(battleCaptain) is not { Implicit: false }
@@ -143,8 +159,10 @@ public sealed class VoyageCommand : IToolCommand
                         Crossing = crossing,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Captain = r.GetValue(battleCaptain),
+                        Surrender = r.GetValue(surrender),
                         Lose = r.GetResult(lose) is not null,
                         LoseRoad = r.GetValue(lose),
+                        Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
                     }

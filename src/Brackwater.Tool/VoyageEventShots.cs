@@ -2,7 +2,8 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// With <c>--shots</c>, the moments of the voyage's battles worth a picture: a fight under way, its result, a crew
-/// adrift with the chart panel before and after a heading is chosen, and the map once the ship is back on it.
+/// adrift with the chart panel before and after a heading is chosen, the map once the ship is back on it, and a
+/// mutiny's fight. The captain asks herself for the dialogues worth a picture (<see cref="DialogueMoment"/>).
 /// </summary>
 public sealed class VoyageEventShots
 {
@@ -52,6 +53,8 @@ public sealed class VoyageEventShots
                 )
                     return Take("result");
                 return null;
+            case QVMetaGameGameMode.eView.SeaArenaLoneShip:
+                return inView == cBattleFrames && IsMutinyActive ? Take("mutiny-fight") : null;
             case QVMetaGameGameMode.eView.SeaArenaLifeboat or QVMetaGameGameMode.eView.SeaArenaStranded:
                 bool chosen = QVRescueDestinationSystem.Instance.OrNull()?.TargetDestination.Exists() == true;
                 mChosenSince = chosen ? (mChosenSince < 0 ? run.Frames : mChosenSince) : -1;
@@ -71,6 +74,32 @@ public sealed class VoyageEventShots
             default:
                 return null;
         }
+    }
+
+    private static bool IsMutinyActive => VoyageRun.MetaGame.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true;
+
+    private static bool CaptainHasDied()
+    {
+        var captain = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Inventory.OrNull()?.Captain.OrNull();
+        return captain.Exists() && captain.CurrentHealthPct <= 0.001f;
+    }
+
+    /// <summary>
+    /// The name of a dialogue worth a picture before the captain answers it: the crew's grievance as a mutiny
+    /// begins, or the word that the captain has died adrift; none for any other.
+    /// </summary>
+    public static string? DialogueMoment()
+    {
+        if (QVGameMode.Current is not QVMetaGameGameMode mode)
+            return null;
+        if (mode.CurrentView == QVMetaGameGameMode.eView.ExplorationMap && IsMutinyActive)
+            return "mutiny";
+        if (
+            mode.CurrentView is QVMetaGameGameMode.eView.SeaArenaLifeboat or QVMetaGameGameMode.eView.SeaArenaStranded
+            && CaptainHasDied()
+        )
+            return "perished";
+        return null;
     }
 
     private string Take(string moment) => $"{++mCount:00}-{moment}";

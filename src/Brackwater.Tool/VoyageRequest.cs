@@ -31,11 +31,24 @@ public sealed record VoyageRequest(
     /// <summary>How the battle tool's captain fights every battle the voyage starts.</summary>
     public BattleCaptainStyle Captain { get; init; } = BattleCaptainStyle.Scripted;
 
+    /// <summary>In battle the captain accepts an enemy's demand that she surrender, instead of refusing it.</summary>
+    public bool Surrender { get; init; }
+
     /// <summary>The captain stands idle in battle, so that ships are lost and the roads after a loss are played.</summary>
     public bool Lose { get; init; }
 
     /// <summary>On the map the clock moves on to the next time of day every few game seconds.</summary>
     public bool Relight { get; init; }
+
+    public const string cDriftNearest = "nearest";
+    public const string cDriftFarthest = "farthest";
+    public const string cDriftLong = "long";
+
+    /// <summary>
+    /// Adrift, which destination the captain steers for: the nearest, the farthest, or "long", a drift that never
+    /// comes in until the lifeboat's crew are ready to mutiny, and on wreckage not at all, so the captain dies.
+    /// </summary>
+    public string Drift { get; init; } = cDriftNearest;
 
     public const string cLoseLifeboat = "lifeboat";
     public const string cLoseStranded = "stranded";

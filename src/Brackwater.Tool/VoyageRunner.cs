@@ -20,6 +20,11 @@ public static class VoyageRunner
     public const string cEndingFirstMap = "first-map";
     public const string cEndingTime = "time";
 
+    /// <summary>Game seconds a run that is over may take to show the front end again.</summary>
+    private const float cFrontEndSeconds = 30f;
+
+    private const int cFrontEndFadeFrames = 120;
+
     private const string cFirstScene = "InitGame";
     private const int cDrawnFramesBeforePicture = 10;
 
@@ -160,6 +165,7 @@ public static class VoyageRunner
                 run.HasArrived
                 && QuestVoyage.Ending(run) is { } story
                 && !((request.Explore || request.Crossing.Wanted) && story == QuestVoyage.cEndingChapter)
+                && !BattleVoyage.HoldsRun()
                 && !saves.HoldsRun()
             )
             {
@@ -189,6 +195,7 @@ public static class VoyageRunner
             if (
                 run.HasArrived
                 && !QuestVoyage.HoldsRun(run)
+                && !BattleVoyage.HoldsRun()
                 && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay
                 && !saves.HoldsRun()
             )
@@ -236,6 +243,8 @@ public static class VoyageRunner
                 run.Battles++;
             inBattle = battleNow;
         }
+        if (run.Ending == BattleVoyage.cEndingRunOver && run.Problem is null)
+            PlayOnToFrontEnd(host, run);
         wall.Stop();
         run.WallSeconds = wall.Elapsed.TotalSeconds;
         if (request.ShotsFolder is { } last && run.HasArrived)
@@ -276,6 +285,31 @@ public static class VoyageRunner
     /// different end on a loaded machine. The tool builds each scene within its frame instead, as the fastest
     /// machine does.
     /// </summary>
+    /// <summary>
+    /// A run that is over goes back to the front end; the frames that load it are played, with nobody at the
+    /// controls, until its menu is up, and a front end that never comes back fails the run.
+    /// </summary>
+    private static void PlayOnToFrontEnd(BattleHost host, VoyageRun run)
+    {
+        int limit = run.Frames + (int)(cFrontEndSeconds * BattleRunner.FramesPerSecond);
+        int upSince = -1;
+        while (run.Frames < limit)
+        {
+            var view = QVGameView.Instance;
+            bool up =
+                view is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }
+                && QVGameController.Instance.OrNull()?.StateMainMenu == QVGameController.eQVStateMainMenu.MainMenu;
+            upSince = up ? (upSince < 0 ? run.Frames : upSince) : -1;
+            // The menu is given the time of its fade in, so that the last picture shows it.
+            if (upSince >= 0 && run.Frames - upSince >= cFrontEndFadeFrames)
+                return;
+            KeepLoadsToWholeFrames();
+            host.Frame(!host.DrawsOnlyForPictures);
+            run.Frames++;
+        }
+        run.Problem ??= $"the run was over, but the front end was not back after {cFrontEndSeconds:0} game seconds";
+    }
+
     private static void KeepLoadsToWholeFrames()
     {
         if (QVGameView.Instance is { } view)

@@ -80,6 +80,39 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
+    public void A_long_drift_brings_the_lifeboat_crew_to_mutiny_and_leaves_a_captain_alone_on_the_wreck_to_die()
+    {
+        VoyageRun Lose(string road) =>
+            VoyageRunner.Run(
+                new VoyageRequest(1, ToolPaths.Content(null))
+                {
+                    Lose = true,
+                    LoseRoad = road,
+                    Drift = VoyageRequest.cDriftLong,
+                }
+            );
+        var boat = Lose(VoyageRequest.cLoseLifeboat);
+        Assert.True(boat.Passed, boat.FirstError ?? boat.Problem);
+        Assert.Equal("chapter", boat.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(boat)).RootElement;
+        Assert.Equal(1, json.GetProperty("lifeboats").GetInt32());
+        Assert.Equal(1, json.GetProperty("rescues").GetInt32());
+        Assert.Equal(0, json.GetProperty("supplies").GetInt32());
+        Assert.True(json.GetProperty("morale_min").GetInt32() <= -100, "the drift ate the stores, then the morale");
+        // One mutiny, played to its end: its fight won, the morale it restores given.
+        Assert.Equal(1, json.GetProperty("mutinies").GetInt32());
+        Assert.True(json.GetProperty("morale").GetInt32() > -100);
+
+        var wreck = Lose(VoyageRequest.cLoseStranded);
+        Assert.True(wreck.Passed, wreck.FirstError ?? wreck.Problem);
+        Assert.Equal(BattleVoyage.cEndingRunOver, wreck.Ending);
+        json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(wreck)).RootElement;
+        Assert.Equal(1, json.GetProperty("strandings").GetInt32());
+        Assert.Equal(0, json.GetProperty("rescues").GetInt32());
+        Assert.Equal(0, json.GetProperty("mutinies").GetInt32());
+    }
+
+    [Fact]
     public void An_exploring_run_sails_the_first_map_until_nine_tenths_of_its_water_is_explored()
     {
         var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Saltmire") { Explore = true });
