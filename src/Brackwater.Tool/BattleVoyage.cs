@@ -30,6 +30,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         public int Strandings;
         public int Rescues;
         public int Chases;
+        public int Hunters;
         public int Caught;
         public int Mutinies;
         public int Waits;
@@ -51,6 +52,8 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             new("strandings", r => StateOf(r)?.Strandings ?? 0),
             new("rescues", r => StateOf(r)?.Rescues ?? 0),
             new("chases", r => StateOf(r)?.Chases ?? 0),
+            new("hunters", r => StateOf(r)?.Hunters ?? 0),
+            new("wanted_tips", r => WantedCaptainStep.StateOf(r)?.Tips ?? 0),
             new("caught", r => StateOf(r)?.Caught ?? 0),
             new("mutinies", r => StateOf(r)?.Mutinies ?? 0),
             new("wanted_level", _ => VoyageRun.MetaGame.OrNull()?.WantedLevel.OrNull()?.CurrentWantedLevelNumber ?? 0),
@@ -67,6 +70,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         var state = new State();
         run.Notes[cStateNote] = state;
         void OnChase(QVChaseStartedEvent e) => state.Chases++;
+        void OnHunters(QVWantedLevelChaseStarted e) => state.Hunters++;
         void OnChaseCaught(QVChaseCaughtEvent e) => state.Caught++;
         void OnQuestStarted(QVQuestStartedEvent e)
         {
@@ -85,6 +89,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         void OnWaited(QVPlayerWaitCompletedEvent e) => state.Waits++;
         void OnFlowCompleted(QVEndOfBattleFlowCompletedEvent e) => state.FlowCompleted = true;
         QVEventsSystem.AddListener<QVChaseStartedEvent>(OnChase);
+        QVEventsSystem.AddListener<QVWantedLevelChaseStarted>(OnHunters);
         QVEventsSystem.AddListener<QVChaseCaughtEvent>(OnChaseCaught);
         QVEventsSystem.AddListener<QVQuestStartedEvent>(OnQuestStarted);
         QVEventsSystem.AddListener<QVPlayerWaitCompletedEvent>(OnWaited);
@@ -92,6 +97,7 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         state.Unwatch = () =>
         {
             QVEventsSystem.RemoveListener<QVChaseStartedEvent>(OnChase);
+            QVEventsSystem.RemoveListener<QVWantedLevelChaseStarted>(OnHunters);
             QVEventsSystem.RemoveListener<QVChaseCaughtEvent>(OnChaseCaught);
             QVEventsSystem.RemoveListener<QVQuestStartedEvent>(OnQuestStarted);
             QVEventsSystem.RemoveListener<QVPlayerWaitCompletedEvent>(OnWaited);
@@ -107,8 +113,20 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
         state.Unwatch = null;
     }
 
-    /// <summary>A mutiny that has begun is played to its end before the story may end the run.</summary>
-    public static bool HoldsRun() => VoyageRun.MetaGame.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true;
+    /// <summary>
+    /// A mutiny that has begun is played to its end before the story may end the run; so is a wanted level, until
+    /// its first hunter has set out and the chase is over.
+    /// </summary>
+    public static bool HoldsRun(VoyageRun run)
+    {
+        var meta = VoyageRun.MetaGame.OrNull();
+        if (meta.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true)
+            return true;
+        var wanted = meta.OrNull()?.WantedLevel.OrNull();
+        if (!wanted.Exists() || !wanted.SystemActive)
+            return false;
+        return wanted.IsBountyHunterChaseActive || wanted.CurrentWantedLevelNumber > 0 && StateOf(run)?.Hunters == 0;
+    }
 
     /// <summary>"run-over" once the run has ended and the front end is back; a battle that hangs sets the problem.</summary>
     public static string? Ending(VoyageRun run)

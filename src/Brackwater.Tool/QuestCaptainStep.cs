@@ -1,3 +1,4 @@
+using Corvane;
 using Keel.UI;
 
 namespace Brackwater.Tool;
@@ -47,6 +48,23 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         if (box.Exists() && box.IsOpen)
             return OnDialogue(captain, box, state);
         return false;
+    }
+
+    /// <summary>The first choice offered whose text is one the run prefers, or none.</summary>
+    private static QVMessageBoxChoiceUI? Preferred(VoyageRequest request, List<QVMessageBoxChoiceUI> enabled)
+    {
+        foreach (var key in request.Prefer)
+        {
+            string text = new CVLocalizedText(key).ToString();
+            if (string.IsNullOrEmpty(text))
+                continue;
+            foreach (var choice in enabled)
+            {
+                if (choice.MainText.OrNull()?.Text == text)
+                    return choice;
+            }
+        }
+        return null;
     }
 
     private bool OnCreator(VoyageCaptain captain, QVCharacterCreatorScreen creator)
@@ -118,7 +136,9 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         mTriedDisabledIn = state.Dialogues;
         if (enabled.Count == 0)
             return false;
-        var pick = random ? enabled[state.Random.Next(enabled.Count)] : enabled[0];
+        var pick =
+            Preferred(captain.Run.Request, enabled)
+            ?? (random ? enabled[state.Random.Next(enabled.Count)] : enabled[0]);
         if (!captain.Tap(pick))
             return false;
         state.Choices++;

@@ -271,7 +271,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             return false;
         if (movement.IsMoving || movement.TargetNode is not null)
             return false;
-        var target = PickTarget(state, ship.Position);
+        var target = PickTarget(state, ship.Position, run.Request);
         if (target is null)
             return false;
         if (target is QVQuestMapFeature site && ship.MapNode is { } here && site.Node == here)
@@ -293,7 +293,12 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         }
         var route = ship.MapNode is { } start ? Route(start, target) : null;
         if (route is null)
+        {
+            // A sought site with no way to it is given up, or the chapter would wait on it for ever.
+            if (ReferenceEquals(target, Sought(state, run.Request.Seek)))
+                state.GivenUp.Add(target);
             return false;
+        }
         // The farthest node of the route that shows on the screen, clear of its edges, where the HUD stands; after a
         // press that did not move her, a nearer one.
         var pixels = camera.PixelRect;
@@ -381,8 +386,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// The chapter's labelled target, or else another quest's; a discovered encounter site nearer than it (or any,
     /// when no quest waits for a place) goes first.
     /// </summary>
-    private static QVEntity? PickTarget(State state, Vector3 position)
+    private static QVEntity? PickTarget(State state, Vector3 position, VoyageRequest request)
     {
+        if (Sought(state, request.Seek) is { } sought)
+            return sought;
         QVEntity? questTarget = null;
         if (state.Chapter is { } chapter)
             questTarget = WaitedFor(state, chapter.Quest, position);
@@ -411,6 +418,30 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             }
         }
         return nearestSite.Exists() ? nearestSite : questTarget;
+    }
+
+    /// <summary>
+    /// The site of the encounter the run seeks out (named as its quest graph is), found or still under the fog, until
+    /// it has begun; none without one.
+    /// </summary>
+    private static QVQuestMapFeature? Sought(State state, string? seek)
+    {
+        if (string.IsNullOrEmpty(seek))
+            return null;
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            if (
+                !site.Exists()
+                || state.GivenUp.Contains(site)
+                || state.SitesVisited.Contains(site)
+                || site.Quest is not { IsQuestStarted: false } quest
+            )
+                continue;
+            string name = quest.QuestGraph.OrNull()?.Name ?? "";
+            if (name == seek || name.EndsWith(":" + seek, StringComparison.Ordinal))
+                return site;
+        }
+        return null;
     }
 
     /// <summary>A discovered site of an encounter not yet begun, which the captain has not yet sailed onto.</summary>

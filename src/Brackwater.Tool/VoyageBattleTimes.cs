@@ -7,7 +7,8 @@ namespace Brackwater.Tool;
 /// How long the voyage's way into and out of a battle takes, in wall time, and the longest frames where the player
 /// would feel a stall: from the first frame that loads the arena to the first frame it stands, from the last frame in
 /// an arena view to the first frame on the map with the picture clear, the longest frame in the three seconds after
-/// that, and the longest frame while the wait dialog's wait runs. A run with none of them reports 0.
+/// that, the longest frame while the wait dialog's wait runs, and the longest frame adrift once the arena stands. A
+/// run with none of them reports 0.
 /// </summary>
 public sealed class VoyageBattleTimes : IVoyageFieldSource
 {
@@ -24,6 +25,7 @@ public sealed class VoyageBattleTimes : IVoyageFieldSource
         public double BackOnMapSecondsMax;
         public double AfterFadeMsMax;
         public double WaitFrameMsMax;
+        public double AdriftFrameMsMax;
     }
 
     public int Order => 75;
@@ -34,6 +36,7 @@ public sealed class VoyageBattleTimes : IVoyageFieldSource
             new("back_on_map_s_max", r => Math.Round(StateOf(r)?.BackOnMapSecondsMax ?? 0, 3)),
             new("after_fade_ms_max", r => Math.Round(StateOf(r)?.AfterFadeMsMax ?? 0, 2)),
             new("wait_frame_ms_max", r => Math.Round(StateOf(r)?.WaitFrameMsMax ?? 0, 2)),
+            new("adrift_frame_ms_max", r => Math.Round(StateOf(r)?.AdriftFrameMsMax ?? 0, 2)),
         ];
 
     private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
@@ -84,5 +87,12 @@ public sealed class VoyageBattleTimes : IVoyageFieldSource
             state.AfterFadeMsMax = Math.Max(state.AfterFadeMsMax, ms);
         if (VoyageRun.MetaGame.OrNull()?.WorldTime.OrNull()?.IsWaitingForTime() == true)
             state.WaitFrameMsMax = Math.Max(state.WaitFrameMsMax, ms);
+        if (
+            !loading
+            && mode.CurrentView
+                is QVMetaGameGameMode.eView.SeaArenaLifeboat
+                    or QVMetaGameGameMode.eView.SeaArenaStranded
+        )
+            state.AdriftFrameMsMax = Math.Max(state.AdriftFrameMsMax, ms);
     }
 }

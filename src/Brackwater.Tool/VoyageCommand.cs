@@ -58,6 +58,18 @@ public sealed class VoyageCommand : IToolCommand
             DefaultValueFactory = _ => VoyageRequest.cChoicesFirst,
         };
         choices.AcceptOnlyFromAmong(VoyageRequest.cChoicesFirst, VoyageRequest.cChoicesRandom);
+        var prefer = new Option<string[]>("--prefer")
+        {
+            Description =
+                "Answer a dialogue with this choice wherever one offers it and it may be taken, named by its text's "
+                + "key (EncounterFights.Refuse, EncounterFights.SeizeCargo); may be given more than once",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var seek = new Option<string?>("--seek")
+        {
+            Description =
+                "Sail first for the site of this encounter, found or still under the fog, named as its quest is (Pirate)",
+        };
         var battleCaptain = new Option<BattleCaptainStyle>("--captain")
         {
             Description = "How the battle tool's captain fights the voyage's battles: Scripted or Idle",
@@ -105,6 +117,8 @@ public sealed class VoyageCommand : IToolCommand
             window,
             shots,
             choices,
+            prefer,
+            seek,
             battleCaptain,
             surrender,
             lose,
@@ -137,6 +151,8 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetResult(drift) is not { Implicit: false }
                 && !r.GetValue(relight)
                 && r.GetResult(choices) is not { Implicit: false }
+                && r.GetResult(prefer) is not { Implicit: false }
+                && r.GetValue(seek) is null
                 && r.GetResult(battleCaptain) is not { Implicit: false }
                 && IsNone(saves)
                 && !crossing.Wanted;
@@ -158,6 +174,8 @@ public sealed class VoyageCommand : IToolCommand
                         Saves = saves,
                         Crossing = crossing,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
+                        Prefer = r.GetValue(prefer) ?? [],
+                        Seek = r.GetValue(seek),
                         Captain = r.GetValue(battleCaptain),
                         Surrender = r.GetValue(surrender),
                         Lose = r.GetResult(lose) is not null,

@@ -28,6 +28,15 @@ public sealed record VoyageRequest(
     /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
     public string Choices { get; init; } = cChoicesFirst;
 
+    /// <summary>
+    /// Texts (by their key, as "EncounterFights.Refuse") the captain answers a dialogue with wherever it offers one
+    /// of them and may take it, before her usual choice.
+    /// </summary>
+    public IReadOnlyList<string> Prefer { get; init; } = [];
+
+    /// <summary>An encounter the captain seeks out before anything else, named as its quest graph is ("Pirate").</summary>
+    public string? Seek { get; init; }
+
     /// <summary>How the battle tool's captain fights every battle the voyage starts.</summary>
     public BattleCaptainStyle Captain { get; init; } = BattleCaptainStyle.Scripted;
 

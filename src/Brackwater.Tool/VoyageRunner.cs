@@ -165,7 +165,7 @@ public static class VoyageRunner
                 run.HasArrived
                 && QuestVoyage.Ending(run) is { } story
                 && !((request.Explore || request.Crossing.Wanted) && story == QuestVoyage.cEndingChapter)
-                && !BattleVoyage.HoldsRun()
+                && !BattleVoyage.HoldsRun(run)
                 && !saves.HoldsRun()
             )
             {
@@ -195,7 +195,7 @@ public static class VoyageRunner
             if (
                 run.HasArrived
                 && !QuestVoyage.HoldsRun(run)
-                && !BattleVoyage.HoldsRun()
+                && !BattleVoyage.HoldsRun(run)
                 && (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond >= stay
                 && !saves.HoldsRun()
             )
