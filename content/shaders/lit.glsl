@@ -1,6 +1,8 @@
 // Sunlit, shadowed surfaces with wrapped diffuse light, a soft highlight, ambient light from the sky and fog.
-// Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim, _Opacity (with
-// the FADE keyword: scales the alpha of a thing fading in or out).
+// Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim, Translucency
+// (sun through thin cloth seen from its shaded side), _Opacity (with the FADE keyword: scales the alpha of a thing
+// fading in or out) and, with CLEAR as well, _ClearMin0/_ClearMax0 and _ClearMin1/_ClearMax1: two boxes in the world
+// that the faded thing lets the eye through to; elsewhere it stays solid.
 #include "common.glsl"
 
 #stage vertex
@@ -40,8 +42,28 @@ uniform sampler2D MainTexture;
 uniform float Glossiness;
 uniform float Cutoff;
 uniform float Rim;
+uniform float Translucency;
 #ifdef FADE
 uniform float _Opacity;
+#endif
+#ifdef CLEAR
+uniform vec4 _ClearMin0;
+uniform vec4 _ClearMax0;
+uniform vec4 _ClearMin1;
+uniform vec4 _ClearMax1;
+
+// How far the line of sight runs on through a box past this point; 0 when it misses.
+float sightThrough(vec3 origin, vec3 dir, vec3 lo, vec3 hi)
+{
+    vec3 safe = mix(dir, vec3(1e-5), lessThan(abs(dir), vec3(1e-5)));
+    vec3 t0 = (lo - origin) / safe;
+    vec3 t1 = (hi - origin) / safe;
+    vec3 near = min(t0, t1);
+    vec3 far = max(t0, t1);
+    float enter = max(max(near.x, near.y), max(near.z, 0.0));
+    float leave = min(min(far.x, far.y), far.z);
+    return max(leave - enter, 0.0);
+}
 #endif
 out vec4 f_Colour;
 
@@ -49,7 +71,17 @@ void main()
 {
     vec4 base = texture(MainTexture, v_Uv) * Colour * v_Colour;
 #ifdef FADE
-    base.a *= _Opacity;
+    float opacity = _Opacity;
+#ifdef CLEAR
+    // Thinned only where a deck lies behind it, with a soft edge where the sight line just grazes the deck's box.
+    vec3 sight = normalize(v_World - u_CameraPos);
+    float through = max(
+        sightThrough(v_World, sight, _ClearMin0.xyz, _ClearMax0.xyz),
+        sightThrough(v_World, sight, _ClearMin1.xyz, _ClearMax1.xyz)
+    );
+    opacity = mix(1.0, _Opacity, smoothstep(0.0, 1.0, through));
+#endif
+    base.a *= opacity;
 #endif
 #ifdef CUTOUT
     if (base.a < Cutoff)
@@ -61,7 +93,7 @@ void main()
     vec3 toLight = -u_SunDir;
     float ndl = dot(n, toLight);
     // Wrapped light keeps the shadowed side of painted wood from going flat.
-    float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+    float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0) + Translucency * clamp(-ndl, 0.0, 1.0);
     float lit = shadowFactor(v_World, n, ndl);
     vec3 toEye = normalize(u_CameraPos - v_World);
     vec3 halfway = normalize(toLight + toEye);

@@ -1,4 +1,5 @@
-// Camera-facing particles tinted by the sun and sky so smoke sits in the scene's light. Keyword UNLIT skips that.
+// Camera-facing particles tinted by the sun and sky so smoke sits in the scene's light. Keyword UNLIT skips that;
+// keyword SHARD draws each as a hard-edged sliver pointed at both ends, as splinters are, instead of its picture.
 #include "common.glsl"
 
 #stage vertex
@@ -27,7 +28,15 @@ out vec4 f_Colour;
 
 void main()
 {
+#ifdef SHARD
+    vec2 q = abs(v_Uv - 0.5) * 2.0;
+    vec4 c = Colour * v_Colour;
+    c.a *= 1.0 - smoothstep(0.8, 1.0, q.x + q.y);
+    // The face that catches the light is paler than the one turned from it.
+    c.rgb *= v_Uv.x > 0.5 ? 0.78 : 1.0;
+#else
     vec4 c = texture(MainTexture, v_Uv) * Colour * v_Colour;
+#endif
 #ifndef UNLIT
     c.rgb *= u_AmbientSky + u_SunColour * 0.6;
 #endif

@@ -154,8 +154,28 @@ public sealed class PresentationGameTests : ShippedGameTests
             {
                 bool seeThrough = renderer.Material.OrNull()?.IsTransparent ?? false;
                 Assert.True(seeThrough != solid, $"{what}: {part.Owner.Name} see-through {seeThrough}");
+                if (seeThrough)
+                    AssertThinnedOnlyOverDecks(ship, renderer.Material!, $"{what}: {part.Owner.Name}");
             }
         }
+    }
+
+    // A thinned rig lets the eye through only to the decks, ours and hers, crew and all; above them it stays solid.
+    private static void AssertThinnedOnlyOverDecks(QVShip ship, Material material, string what)
+    {
+        Assert.Contains("CLEAR", material.Keywords);
+        bool Inside(int box, Vector3 p)
+        {
+            var min = material.Vectors[$"_ClearMin{box}"];
+            var max = material.Vectors[$"_ClearMax{box}"];
+            return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+        }
+        var her = ship.SeaArenaShipController!.EnemyVesselController!.SeaVessel!;
+        var hat = Vector3.UnitY * 1.8f;
+        Assert.True(Inside(0, ship.Position + hat), $"{what}: our deck's hands are not looked through to");
+        Assert.True(Inside(1, her.Position + hat), $"{what}: her deck's hands are not looked through to");
+        Assert.False(Inside(0, ship.Position + Vector3.UnitY * 6f), $"{what}: it is thinned over our deck's sky");
+        Assert.False(Inside(1, her.Position + Vector3.UnitY * 6f), $"{what}: it is thinned over her deck's sky");
     }
 
     // The middle and both ends of the hull must show.

@@ -18,14 +18,26 @@ public sealed class QVShipSailDistance : Component
     /// <summary>Seconds of real time to fade most of the way between solid and thinned out.</summary>
     public float FadeTime = 0.35f;
 
+    /// <summary>
+    /// How far under and over a deck the thinned-out rig lets the view through, in metres: the rail, and the crew up
+    /// to their hats. Elsewhere the rig stays solid, so a sail reads as canvas wherever it hides no deck.
+    /// </summary>
+    public float ClearBelowDeck = 0.5f;
+
+    public float ClearAboveDeck = 2.2f;
+
     private const string cOpacity = "_Opacity";
     private const string cFadeKeyword = "FADE";
+    private const string cClearKeyword = "CLEAR";
+    private static readonly string[] cClearMin = ["_ClearMin0", "_ClearMin1"];
+    private static readonly string[] cClearMax = ["_ClearMax0", "_ClearMax1"];
 
     private readonly List<Renderer> mRenderers = [];
     private readonly List<Material?> mSolid = [];
     private readonly List<Material?> mFaded = [];
     private float mOpacity = 1f;
     private Transform? mTransform;
+    private QVShip? mShip;
     private Transform? mCameraTransform;
     private bool mIsGunControl;
     private readonly Action mFadeSail;
@@ -66,6 +78,8 @@ public sealed class QVShipSailDistance : Component
         var faded = new Material(solid) { Blend = BlendMode.Alpha, Name = solid.Name + " (fading)" };
         if (!faded.Keywords.Contains(cFadeKeyword))
             faded.Keywords.Add(cFadeKeyword);
+        if (!faded.Keywords.Contains(cClearKeyword))
+            faded.Keywords.Add(cClearKeyword);
         mFaded[i] = faded;
         return faded;
     }
@@ -81,7 +95,11 @@ public sealed class QVShipSailDistance : Component
         bool visible = mIsGunControl || distance2 > minVisibleDistance * minVisibleDistance;
         float goal = visible ? 1f : HiddenOpacity;
         if (mOpacity == goal)
+        {
+            if (mOpacity < 1f)
+                ClearDecks();
             return;
+        }
         float keep = FadeTime > 0f ? MathF.Exp(-3f * Clock.UnscaledDelta / FadeTime) : 0f;
         mOpacity = goal + (mOpacity - goal) * keep;
         if (MathF.Abs(mOpacity - goal) < 0.01f)
@@ -102,6 +120,49 @@ public sealed class QVShipSailDistance : Component
             faded.SetFloat(cOpacity, mOpacity);
             renderer.Material = faded;
         }
+        if (mOpacity < 1f)
+            ClearDecks();
+    }
+
+    // The decks the view may look through the rig at: the ship's own and the one she fights, as boxes from below the
+    // rail to over the crew's hats. A box that is not there is left empty, so nothing is thinned for it.
+    private void ClearDecks()
+    {
+        if (!mShip.Exists())
+            mShip = FindInParents<QVShip>();
+        var ship = mShip.OrNull();
+        var enemy = ship.OrNull()?.SeaArenaShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        DeckBox(ship, out var ourMin, out var ourMax);
+        DeckBox(enemy.OrNull(), out var herMin, out var herMax);
+        for (int i = 0; i < mRenderers.Count; i++)
+        {
+            var faded = mFaded[i];
+            if (!faded.Exists())
+                continue;
+            faded.SetVector(cClearMin[0], ourMin);
+            faded.SetVector(cClearMax[0], ourMax);
+            faded.SetVector(cClearMin[1], herMin);
+            faded.SetVector(cClearMax[1], herMax);
+        }
+    }
+
+    private void DeckBox(QVSeaVessel? vessel, out Vector4 min, out Vector4 max)
+    {
+        min = max = Vector4.Zero;
+        if (!vessel.Exists())
+            return;
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        Span<Vector3> ends = [vessel.GetBowPosition(), vessel.GetSternPosition()];
+        var beam = vessel.StarboardDirection * (vessel.Width * 0.5f);
+        foreach (var end in ends)
+        {
+            low = Vector3.Min(low, Vector3.Min(end + beam, end - beam));
+            high = Vector3.Max(high, Vector3.Max(end + beam, end - beam));
+        }
+        float deck = vessel.Position.Y;
+        min = new Vector4(low.X, deck - ClearBelowDeck, low.Z, 0f);
+        max = new Vector4(high.X, deck + ClearAboveDeck, high.Z, 0f);
     }
 
     public void GunControlChangeEvent(QVGunControllChangeEvent e)
