@@ -1,5 +1,7 @@
 // The sky behind everything: a gradient from ground through horizon haze to the zenith, with the sun's disc and glow.
 uniform mat4 u_InvViewProj;
+uniform mat4 u_Proj;
+uniform vec3 u_CameraPos;
 uniform vec3 u_SunDir;
 uniform vec3 u_SunColour;
 uniform vec3 u_SkyTop;
@@ -16,8 +18,12 @@ void main()
     vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
     vec4 a = u_InvViewProj * vec4(p, -1.0, 1.0);
     vec4 b = u_InvViewProj * vec4(p, 1.0, 1.0);
-    // The ray is affine across the screen, so it is worked out per corner and interpolated.
-    v_Ray = b.xyz / b.w - a.xyz / a.w;
+    // In perspective a pixel's ray is taken from the eye to its far point, kept homogeneous (scaled by w, which keeps
+    // it pointing ahead). It does not depend on where the near and far planes lie: a reflection's near plane, cut
+    // along the water, tilts its far plane, and the ray from near to far point turned about where the two crossed.
+    // Orthographic rays all run straight ahead. Either is affine across the screen, so it is worked out per corner
+    // and interpolated.
+    v_Ray = u_Proj[3][3] > 0.5 ? b.xyz / b.w - a.xyz / a.w : b.xyz - u_CameraPos * b.w;
     gl_Position = vec4(p, 1.0, 1.0);
 }
 

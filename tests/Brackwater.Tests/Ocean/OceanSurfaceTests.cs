@@ -111,6 +111,34 @@ public sealed class OceanSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void The_under_water_murk_is_laid_only_with_the_camera_under_the_waves_above_it()
+    {
+        using var expect = Log.Expect("needs at least SM3");
+        var (ocean, _) = Make(15f, waveSpeed: 0f);
+        ocean.Owner.AddComponent<UnderWater>().underwaterMode = UNDERWATER_MODE.ABOVE_AND_BELOW;
+        for (int i = 0; i < 500 && ocean.QueryWaves(3f, 4f) == 0f; i++)
+            Frames(1);
+        RenderWorld.Current.Capabilities.ShaderLevel = 30;
+        ocean.Owner.AddComponent<ProjectedGrid>();
+        var eye = new SceneObject("Main");
+        eye.AddComponent<Camera>();
+        var effect = eye.AddComponent<UnderWaterPostEffect>();
+        effect.underWaterPostEffectSdr = "ocean/underwater-effect";
+        float h = ocean.QueryWaves(3f, 4f);
+        // Over the wave beneath it but lower than the highest crest the sea can raise: under water may be in view,
+        // yet the picture is left as drawn.
+        eye.Transform.Position = new Vector3(3f, h + 0.3f, 4f);
+        Frames(2);
+        Assert.True(ocean.FindMaxDisplacement(true) > h + 0.5f, $"{ocean.FindMaxDisplacement(true)} {h}");
+        Assert.True(effect.UnderWaterIsVisibleNow);
+        Assert.False(effect.FiltersPicture);
+        eye.Transform.Position = new Vector3(3f, h - 0.5f, 4f);
+        Frames(2);
+        Assert.True(effect.FiltersPicture);
+        Assert.False(ocean.Grid!.WasError);
+    }
+
+    [Fact]
     public void Overlays_keep_priority_order_and_a_calm_patch_lowers_the_queried_waves()
     {
         using var expect = Log.Expect("needs at least SM3");

@@ -178,5 +178,17 @@ public sealed class MaterialAndTextureTests : IDisposable
         Assert.Equal(0.5f + 0.5f * MathF.Sin(MathF.Tau * 0.5f / 64f), swell.GetPixel(10, 0).R, 0.01f);
         Assert.Equal(0f, swell.GetPixel(10, 48).R, 0.01f);
         Assert.Equal(1f, swell.GetPixel(10, 16).R, 0.01f);
+        Assert.Equal(1f, swell.GetPixel(0, 0).A);
+
+        // A faded recipe is clear at its edges and whole in its middle, the same way from every side.
+        var patch = TextureRecipe.Build(
+            "size: 32\nedgeFade: 0.5\nwaves:\n  - { count: [1, 0], amplitude: 0.0, sharpness: 0.0, phase: 0.0 }",
+            "patch.texture"
+        );
+        Assert.True(patch.GetPixel(0, 16).A < 0.02f);
+        Assert.True(patch.GetPixel(16, 31).A < 0.02f);
+        Assert.Equal(1f, patch.GetPixel(16, 16).A, 0.001f);
+        Assert.Equal(patch.GetPixel(4, 16).A, patch.GetPixel(27, 16).A, 0.001f);
+        Assert.True(patch.GetPixel(4, 16).A is > 0.05f and < 0.95f);
     }
 }

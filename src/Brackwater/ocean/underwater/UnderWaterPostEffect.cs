@@ -30,6 +30,7 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
     private ImageBlur? m_imageBlur;
     private WaveQuery? m_query;
     private bool m_underWaterIsVisible;
+    private float m_cameraDepth;
     private readonly Vector4[] m_corners = new Vector4[4];
 
     /// <summary>Whether the camera saw under water at the last decision.</summary>
@@ -48,6 +49,7 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
         var cam = Owner.GetComponent<Camera>();
         m_underWaterIsVisible = cam.Exists() && UnderWaterIsVisible(cam);
         var ocean = Ocean.Instance;
+        m_cameraDepth = m_underWaterIsVisible ? CameraDepth(cam!, ocean!) : 0f;
         if (controlUnderwaterMode && ocean.Exists() && ocean.UnderWater.Exists())
             ocean.UnderWater.underwaterMode = m_underWaterIsVisible
                 ? UNDERWATER_MODE.ABOVE_AND_BELOW
@@ -98,8 +100,18 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
                 && ocean.UnderWater.Enabled
                 && ocean.Grid.Enabled
                 && ocean.UnderWater.underwaterMode != UNDERWATER_MODE.ABOVE_ONLY
-                && m_underWaterIsVisible;
+                && m_underWaterIsVisible
+                // The murk is measured from the camera's depth under the waves above it: with the camera over them
+                // the picture would only be copied through two full-screen passes, so it is left as drawn.
+                && m_cameraDepth > 0f;
         }
+    }
+
+    /// <summary>How far the camera is under the waves straight above it (0 or less over them).</summary>
+    private static float CameraDepth(Camera cam, Ocean ocean)
+    {
+        var pos = cam.Transform.Position;
+        return ocean.QueryWaves(pos.X, pos.Z) - pos.Y;
     }
 
     public void FilterPicture(RenderTexture source, RenderTexture destination)
@@ -121,8 +133,7 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
             new Colour(Mathx.Lerp(1f, sun.R * up, a), Mathx.Lerp(1f, sun.G * up, a), Mathx.Lerp(1f, sun.B * up, a), 1f)
         );
         // Without the ocean's mask pass the murk covers the picture where the camera is under the waves above it.
-        var pos = cam.Transform.Position;
-        m_material.SetFloat("Swellmere_CameraDepth", ocean.QueryWaves(pos.X, pos.Z) - pos.Y);
+        m_material.SetFloat("Swellmere_CameraDepth", CameraDepth(cam, ocean));
         var temp = RenderTexture.Temporary(source.Width, source.Height, source.Format);
         m_material.SetTexture("Swellmere_Source", source);
         Graphics.Blit(temp, m_material, 0);

@@ -7,7 +7,9 @@ namespace Keel.Rendering;
 /// Builds a readable, tiling texture from a recipe file (<c>.texture</c>): a square <c>size</c> and a list of
 /// <c>waves</c>, each a crest pattern that repeats a whole number of times across the picture (<c>count: [x, y]</c>),
 /// with an <c>amplitude</c>, a <c>sharpness</c> (0 for plain swells, higher for narrow crests and broad troughs) and
-/// a <c>phase</c> in turns. The summed height is spread over 0..1 and written to every colour channel.
+/// a <c>phase</c> in turns. The summed height is spread over 0..1 and written to every colour channel. An optional
+/// <c>edgeFade</c> (0..1, the part of the way from each edge to the middle) makes alpha fall smoothly to 0 at the
+/// edges instead of staying 1: the mask of a patch whose rectangle must not show.
 /// </summary>
 public static class TextureRecipe
 {
@@ -29,6 +31,7 @@ public static class TextureRecipe
             throw new ContentException(file, 1, "a texture recipe is a map with size and waves");
 
         int size = Math.Clamp((int)Number(file, Get(root, "size"), 64), 4, 2048);
+        float edgeFade = Math.Clamp(Number(file, Get(root, "edgeFade"), 0), 0f, 1f);
         var waves = new List<Wave>();
         if (Get(root, "waves") is YamlSequenceNode list)
             foreach (var item in list)
@@ -99,9 +102,18 @@ public static class TextureRecipe
         for (int x = 0; x < size; x++)
         {
             float h = (heights[y * size + x] - min) / range;
-            texture.SetPixel(x, y, new Colour(h, h, h, 1f));
+            float a = edgeFade > 0f ? EdgeAlpha(x, size, edgeFade) * EdgeAlpha(y, size, edgeFade) : 1f;
+            texture.SetPixel(x, y, new Colour(h, h, h, a));
         }
         return texture;
+    }
+
+    // 0 at the picture's edge, rising smoothly to 1 over the given part of the way to the middle.
+    private static float EdgeAlpha(int i, int size, float fade)
+    {
+        float toEdge = MathF.Min(i + 0.5f, size - i - 0.5f) / (size * 0.5f);
+        float t = Mathx.Clamp01(toEdge / fade);
+        return t * t * (3f - 2f * t);
     }
 
     private static YamlNode? Get(YamlMappingNode node, string key) =>
