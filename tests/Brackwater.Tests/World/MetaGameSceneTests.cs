@@ -201,6 +201,57 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
+    public void Quest_notifications_wait_out_a_battle_and_one_showing_as_it_begins_comes_back_whole_after_it()
+    {
+        var worldMap = Play("meta-game");
+        var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
+        var water = worldMap.ActiveExplorationMap!.SeaArenaWaterMode!;
+        var card = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVQuestNotificationUI>(
+            includeInactive: true
+        )!;
+        var quest = QVEntity.FindEntity<QVQuest>()!;
+        QVQuestChecklistItem Objective(string textId)
+        {
+            var item = new SceneObject(textId).AddComponent<QVQuestChecklistItem>();
+            item.Transform.SetParent(quest.Transform, keepWorldPose: false);
+            item.DisplayTitleText = new CVLocalizedText(textId);
+            item.Initialize(quest);
+            return item;
+        }
+        var first = Objective("Creator.Title");
+        var second = Objective("Monologue.Continue");
+
+        // An objective that comes up as a battle is asked for waits for the whole battle.
+        mode.Dev_GoToSeaBattle(water);
+        first.SetState(QVQuestChecklistItem.eState.Active, false);
+        Assert.True(mHost.RunUntil(() => card.IsOpen || Battle is { IsActive: true }, 60 * 60), "the battle begins");
+        Assert.False(card.IsOpen, "the card slid in as the battle opened");
+        mHost.Step(60 * 3);
+        Assert.False(card.IsOpen, "the card slid in over the battle");
+        mode.SkipSeaArenaBattle();
+        Assert.True(mHost.RunUntil(() => card.IsOpen, 60 * 30), "the card shows once the map is back");
+        Assert.True(BackOnTheMap());
+        Assert.Equal("Your Captain", card.SubTitleText!.Text);
+        Assert.True(mHost.RunUntil(() => !card.IsOpen, 60 * 30));
+
+        // One showing when a battle is asked for slides out, and comes back first after it.
+        second.SetState(QVQuestChecklistItem.eState.Active, false);
+        Assert.True(mHost.RunUntil(() => card.IsOpen, 60));
+        mHost.Step(30);
+        mode.Dev_GoToSeaBattle(water);
+        first.SetState(QVQuestChecklistItem.eState.CompletedSuccess, false);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), "the second battle begins");
+        Assert.False(card.IsOpen);
+        mode.SkipSeaArenaBattle();
+        Assert.True(mHost.RunUntil(() => card.IsOpen, 60 * 30));
+        Assert.Equal("Continue", card.SubTitleText!.Text);
+        Assert.True(mHost.RunUntil(() => !card.IsOpen, 60 * 30));
+        Assert.True(mHost.RunUntil(() => card.IsOpen, 60));
+        Assert.Equal("Your Captain", card.SubTitleText!.Text);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_battle_asked_for_while_a_scene_loads_leaves_the_view_on_the_map_and_a_later_one_still_goes()
     {
         var worldMap = Play("meta-game");

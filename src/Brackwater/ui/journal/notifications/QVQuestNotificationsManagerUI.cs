@@ -1,6 +1,10 @@
 namespace Brackwater;
 
-/// <summary>Queues the changes of quest objectives and shows them one at a time, in the order they happened.</summary>
+/// <summary>
+/// Queues the changes of quest objectives and shows them one at a time, in the order they happened. Quests play on
+/// the map: while a battle (or any arena view) is on or being entered, the queue waits, and a card still showing as
+/// one begins slides out and is shown again, whole, once the map is back.
+/// </summary>
 public sealed class QVQuestNotificationsManagerUI : QVBehaviour
 {
     /// <summary>One waiting notification: the objective and its state when it was queued.</summary>
@@ -12,6 +16,7 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
     public QVQuestNotificationUI? QuestNotificationUI;
 
     private readonly List<NotificationQueuedItem> mNotificationQueue = [];
+    private NotificationQueuedItem? mShowing;
 
     public IReadOnlyList<NotificationQueuedItem> NotificationQueue => mNotificationQueue;
 
@@ -20,6 +25,7 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         QVEventsSystem.AddListener<QVQuestChecklistStateChangedEvent>(OnChecklistStateChanged);
         QVEventsSystem.AddListener<QVQuestStartedEvent>(OnQuestStarted);
         QVEventsSystem.AddListener<QVFrontendEnteredEvent>(OnFrontendEntered);
+        QVEventsSystem.AddListener<QVGameViewTargetChangedEvent>(OnGameViewTargetChanged);
     }
 
     protected override void OnDestroy()
@@ -27,6 +33,7 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         QVEventsSystem.RemoveListener<QVQuestChecklistStateChangedEvent>(OnChecklistStateChanged);
         QVEventsSystem.RemoveListener<QVQuestStartedEvent>(OnQuestStarted);
         QVEventsSystem.RemoveListener<QVFrontendEnteredEvent>(OnFrontendEntered);
+        QVEventsSystem.RemoveListener<QVGameViewTargetChangedEvent>(OnGameViewTargetChanged);
     }
 
     private void OnChecklistStateChanged(QVQuestChecklistStateChangedEvent e)
@@ -53,6 +60,29 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
             QuestNotificationUI.Hide();
     }
 
+    // An arena view is on its way: the card it would cover goes, and comes back first once the map is back.
+    private void OnGameViewTargetChanged(QVGameViewTargetChangedEvent e)
+    {
+        var ui = QuestNotificationUI;
+        if (!e.NewView.IsSeaArenaView() || !ui.Exists() || !ui.IsOpen || mShowing is not { } shown)
+            return;
+        ui.Close(this, false);
+        mShowing = null;
+        if (!ui.IsOpen && !mNotificationQueue.Contains(shown))
+            mNotificationQueue.Insert(0, shown);
+    }
+
+    /// <summary>
+    /// Whether a battle or another arena view is on, or the game is changing scene (into one, or back behind the
+    /// black): a card would slide in where nobody reads it.
+    /// </summary>
+    private static bool HeldBack()
+    {
+        var view = QVGameView.Instance.OrNull();
+        return view.Exists()
+            && (view.IsLoadingScene || view.CurrentView.IsSeaArenaView() || view.TargetView.IsSeaArenaView());
+    }
+
     private void Queue(QVQuestChecklistItem? item)
     {
         if (!item.Exists() || !item.DisplayNotifications || item.State == QVQuestChecklistItem.eState.Hidden)
@@ -65,7 +95,9 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
     protected override void OnUpdate()
     {
         var ui = QuestNotificationUI;
-        if (mNotificationQueue.Count == 0 || !ui.Exists() || ui.IsOpen)
+        if (mShowing is not null && (!ui.Exists() || !ui.IsOpen))
+            mShowing = null;
+        if (mNotificationQueue.Count == 0 || !ui.Exists() || ui.IsOpen || HeldBack())
             return;
         var entry = mNotificationQueue[0];
         mNotificationQueue.RemoveAt(0);
@@ -73,13 +105,16 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         var quest = item.OrNull()?.ParentQuest;
         if (!item.Exists() || !quest.Exists())
             return;
-        ui.Show(
-            this,
-            quest.DisplayTitleText.ToString(),
-            item.DisplayTitleText.ToString(),
-            item.DisplayMainText.ToString(),
-            entry.State,
-            null
-        );
+        if (
+            ui.Show(
+                this,
+                quest.DisplayTitleText.ToString(),
+                item.DisplayTitleText.ToString(),
+                item.DisplayMainText.ToString(),
+                entry.State,
+                null
+            ) && ui.IsOpen
+        )
+            mShowing = entry;
     }
 }
