@@ -90,6 +90,33 @@ public sealed class QuestScreensGameTests : IDisposable
     }
 
     [Fact]
+    public void The_corner_buttons_stay_hidden_under_a_monologue_and_come_back_as_they_were_left()
+    {
+        var bar = Root.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        var screen = Root.MonologueScreen!;
+        var page = new QVMonologueScreen.Screen { MainText = new CVLocalizedText("Creator.Title") };
+        bar.Show();
+        Assert.True(bar.IsShown);
+        Assert.True(screen.Show(mOwner, page, null, null, null, true, false));
+        Assert.False(bar.IsShown, "the pause button shows over the monologue");
+        // A view change (the map coming in under the opening monologue) asks the bar to show: it stays under.
+        bar.Show();
+        Assert.True(mGame.Host.RunUntil(() => screen.CurrentState == QVMonologueScreen.eState.Open, 600));
+        Assert.False(bar.IsShown);
+        screen.Close(mOwner);
+        Assert.True(mGame.Host.RunUntil(() => !screen.IsOpen, 600));
+        Assert.True(bar.IsShown);
+
+        // Hidden meanwhile (a message box opened over it), it stays hidden when the page goes.
+        Assert.True(screen.Show(mOwner, page, null, null, null, true, false));
+        bar.Hide();
+        screen.Close(mOwner);
+        Assert.True(mGame.Host.RunUntil(() => !screen.IsOpen, 600));
+        Assert.False(bar.IsShown);
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void The_creator_opens_on_male_swaps_the_age_icons_for_female_and_makes_that_captain()
     {
         var template = mGame.Loader.Load<Template>("player/human-player")!;

@@ -4,6 +4,8 @@ namespace Brackwater;
 /// The bar of the pause and in-game-menu buttons in the corner of the screen. What the buttons do is bound to them
 /// in content; the bar only shows, hides and tints them. It hides on the main menu and under a message box, shows
 /// the menu button only while the game is paused, and tints each button while what it stands for is in force.
+/// A full-screen screen that covers the corner keeps the bar hidden for as long as it covers it, whatever else asks
+/// the bar to show meanwhile; the bar then comes back as the last show or hide left it.
 /// </summary>
 public sealed class QVSystemButtonsToolbarUI : QVBehaviour
 {
@@ -19,8 +21,12 @@ public sealed class QVSystemButtonsToolbarUI : QVBehaviour
     private UiGroup? canvasGroup;
     private QVFaderUI? faderUI;
     private bool messageBoxOpened;
+    private bool mWantShown;
+    private readonly List<object> mCoveredBy = [];
 
     public bool IsShown => canvasGroup.Exists() && canvasGroup.Alpha > 0f;
+
+    public bool IsCovered => mCoveredBy.Count > 0;
 
     protected override void OnStart()
     {
@@ -35,8 +41,25 @@ public sealed class QVSystemButtonsToolbarUI : QVBehaviour
 
     public void Hide() => SetVisible(false);
 
+    /// <summary>A screen over the bar's corner keeps it hidden until it lets go.</summary>
+    public void Cover(object by)
+    {
+        if (mCoveredBy.Contains(by))
+            return;
+        mCoveredBy.Add(by);
+        SetVisible(mWantShown);
+    }
+
+    public void Uncover(object by)
+    {
+        if (mCoveredBy.Remove(by))
+            SetVisible(mWantShown);
+    }
+
     private void SetVisible(bool visible)
     {
+        mWantShown = visible;
+        visible &= mCoveredBy.Count == 0;
         if (!canvasGroup.Exists())
             canvasGroup = Find<UiGroup>();
         if (!canvasGroup.Exists())

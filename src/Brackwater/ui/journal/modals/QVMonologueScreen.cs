@@ -125,6 +125,7 @@ public sealed class QVMonologueScreen : QVBehaviour
         Owner.SetActive(true);
         if (pause)
             QVTimeManager.Pause(this, eQVPauseType.MessageBoxPause);
+        SystemButtons.OrNull()?.Cover(this);
         mStateMachine!.Update();
         if (QVEventsSystem.HasListeners<QVMonologueScreenOpenedEvent>())
             QVEventsSystem.Trigger(new QVMonologueScreenOpenedEvent());
@@ -169,8 +170,18 @@ public sealed class QVMonologueScreen : QVBehaviour
         }
         ClearScreen();
         QVTimeManager.UnPause(this);
+        SystemButtons.OrNull()?.Uncover(this);
         Owner.SetActive(false);
     }
+
+    // The page covers the whole screen, the corner's pause and menu buttons with it: they stay hidden from the first
+    // fade to black until the page is gone behind the last.
+    private static QVSystemButtonsToolbarUI? SystemButtons =>
+        QVUIManager
+            .Instance.OrNull()
+            ?.GameUIRoot.OrNull()
+            ?.SystemButtons.OrNull()
+            ?.GetComponent<QVSystemButtonsToolbarUI>();
 
     private void FadingOutEnter()
     {
@@ -189,7 +200,10 @@ public sealed class QVMonologueScreen : QVBehaviour
             UIElementsRoot.OrNull()?.SetActive(true);
         }
         else
+        {
             UIElementsRoot.OrNull()?.SetActive(false);
+            SystemButtons.OrNull()?.Uncover(this);
+        }
         mTargetState = eTargetState.None;
         mStateMachine!.ChangeState(eState.FadingIn);
     }
@@ -310,6 +324,7 @@ public sealed class QVMonologueScreen : QVBehaviour
     protected override void OnDestroy()
     {
         QVTimeManager.UnPause(this);
+        SystemButtons.OrNull()?.Uncover(this);
         mCurrentSpriteAsset?.RemoveAsAssetBundleReferencer(this);
     }
 }
