@@ -193,6 +193,7 @@ public sealed class QVGameView : QVBehaviour
         var fader = CVScreenFader.Instance;
         bool faderInUse = false;
         bool collectedEarly = false;
+        var early = default(BackgroundCollection);
         if (fader.Exists() && !mFirstSceneChange)
         {
             fader.RemoveFadeToBlack(this);
@@ -220,7 +221,7 @@ public sealed class QVGameView : QVBehaviour
             // beside the frames of the fade-out, instead of in one long pause after the new scene is built.
             if (faderInUse && somethingShown)
             {
-                ReclaimAllMemoryInBackground();
+                early = BackgroundCollection.Start();
                 collectedEarly = true;
             }
             while (!load.IsDone)
@@ -258,7 +259,13 @@ public sealed class QVGameView : QVBehaviour
         if (organiser.IsPersistent)
             ReclaimMemory();
         else if (collectedEarly)
-            ReclaimYoungMemory();
+        {
+            // A forced young pass would first wait for the full collection still running beside it, for as long as
+            // that takes (a tenth of a second and more after a quick load); the next young pass of its own takes
+            // what building left instead.
+            if (early.IsOver)
+                ReclaimYoungMemory();
+        }
         else if (!somethingShown && GetView(organiser) == eQVGameView.Frontend)
             ReclaimAllMemoryInBackground();
         else
@@ -336,4 +343,23 @@ public sealed class QVGameView : QVBehaviour
 
     private static void ReclaimAllMemoryInBackground() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
+    /// <summary>A full collection started to run beside the frames, and whether it has ended since.</summary>
+    private readonly struct BackgroundCollection(long backgroundIndex, long blockingIndex)
+    {
+        public static BackgroundCollection Start()
+        {
+            var started = new BackgroundCollection(
+                GC.GetGCMemoryInfo(GCKind.Background).Index,
+                GC.GetGCMemoryInfo(GCKind.FullBlocking).Index
+            );
+            ReclaimAllMemoryInBackground();
+            return started;
+        }
+
+        /// <summary>A full collection, in the background or (where the runtime runs none there) blocking, has ended.</summary>
+        public bool IsOver =>
+            GC.GetGCMemoryInfo(GCKind.Background).Index > backgroundIndex
+            || GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > blockingIndex;
+    }
 }
