@@ -182,7 +182,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         time.SetCurrentTime(eQVTimeOfDay.Dusk, false);
         var weather = map.GetRootExplorationWeatherPrefab();
         var counts = new List<(int Entities, int Listeners, int Pausers)>();
-        for (int trip = 0; trip < 10; trip++)
+        for (int trip = 0; trip < 25; trip++)
         {
             mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode!);
             Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), $"battle {trip} begins");
