@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Keel.Desktop;
 
 namespace Brackwater.Tool;
@@ -130,24 +129,10 @@ public static class BattleRunner
         return report;
     }
 
-    private static ContentLoader? sLoader;
-
-    /// <summary>
-    /// The content, read and built once for every battle of the process: a fresh engine takes the templates and
-    /// assets the first battle built, and whatever a battle spawns is its own copy, so one battle leaves nothing
-    /// behind for the next.
-    /// </summary>
-    private static ContentLoader LoaderFor(string folder)
-    {
-        if (sLoader is null || sLoader.Root != Path.GetFullPath(folder))
-            sLoader = new ContentLoader(folder, [Assembly.Load(new AssemblyName("Brackwater"))]);
-        return sLoader;
-    }
-
     private static void Play(BattleHost host, BattleRequest request, BattleReport report)
     {
         var engine = host.Engine;
-        ContentLoader.Install(engine, LoaderFor(request.ContentFolder));
+        ContentLoader.Install(engine, ToolContent.LoaderFor(request.ContentFolder));
         Rng.Seed(request.Seed);
         if (engine.LoadScene(request.Scenario) is null)
         {

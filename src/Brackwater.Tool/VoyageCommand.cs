@@ -157,6 +157,10 @@ public sealed class VoyageCommand : IToolCommand
                 && IsNone(saves)
                 && !crossing.Wanted;
             int runs = Math.Max(1, r.GetValue(count));
+            // Runs one after the other are built from one reading of the content, as a battle's are: each plays
+            // alike as it would alone. Runs with saves read it afresh each time, as a later start of the game does:
+            // after an earlier run in the process, a save taken up from the menu does not begin to load.
+            var loader = runs > 1 && IsNone(saves) ? ToolContent.Fresh(folder) : null;
             int failed = 0;
             for (int i = 0; i < runs; i++)
             {
@@ -183,6 +187,7 @@ public sealed class VoyageCommand : IToolCommand
                         Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
+                        Content = loader,
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));

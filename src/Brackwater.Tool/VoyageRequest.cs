@@ -16,6 +16,12 @@ public sealed record VoyageRequest(
     /// <summary>What the run does with saves; by default nothing beyond what the game does itself.</summary>
     public VoyageSavesRequest Saves { get; init; } = VoyageSavesRequest.None;
 
+    /// <summary>
+    /// A loader that earlier runs of the same command built the content with, to build this one from too; by
+    /// default the run reads the content afresh.
+    /// </summary>
+    public ContentLoader? Content { get; init; }
+
     public const string cChoicesFirst = "first";
     public const string cChoicesRandom = "random";
 

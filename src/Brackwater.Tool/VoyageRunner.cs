@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Brackwater.Tool;
 
@@ -91,7 +90,7 @@ public static class VoyageRunner
     {
         var engine = host.Engine;
         var request = run.Request;
-        ContentLoader.Install(engine, request.ContentFolder, Assembly.Load(new AssemblyName("Brackwater")));
+        ContentLoader.Install(engine, request.Content ?? ToolContent.Fresh(request.ContentFolder));
         Rng.Seed(request.Seed);
         bool entered = false;
         void OnEnteredMetaGame(QVEnteredMetaGameEvent e) => entered = true;

@@ -17,6 +17,12 @@ public abstract partial class Component : EngineObject
     internal bool mEnabled = true;
     internal bool mCreated;
     internal bool mStarted;
+
+    /// <summary>
+    /// The routines and delayed calls this component owns in its engine's scheduler, kept here so that switching
+    /// a component off asks nothing of a table when it owns none, as most do.
+    /// </summary>
+    internal int mScheduledCount;
     internal bool mStartQueued;
     internal bool mEnabledInHierarchy;
     internal bool mDestroyQueued;

@@ -270,8 +270,8 @@ public sealed partial class Engine
                 if (part.Version != root.mSubtreeListVersion)
                     Regather(root, part);
                 for (int kind = 0; kind < mOrderedScratch.Length; kind++)
-                    mOrderedScratch[kind].AddRange(part.Lists[kind]);
-                mGuiPasses.AddRange(part.GuiPasses);
+                    Append(mOrderedScratch[kind], part.Lists[kind]);
+                Append(mGuiPasses, part.GuiPasses);
                 anyOrder |= part.AnyOrder;
             }
         }
@@ -283,6 +283,14 @@ public sealed partial class Engine
             mOrderedScratch[kind].Clear();
         }
         mListsVersion = mListsStructureVersion;
+    }
+
+    // Most kept parts are empty, and the lists are joined after every change of structure: an empty one is passed
+    // over, and a full one copied as a span, without the interface casts of the general AddRange.
+    private static void Append<T>(List<T> into, List<T> from)
+    {
+        if (from.Count > 0)
+            into.AddRange(CollectionsMarshal.AsSpan(from));
     }
 
     // A stable ordering by run order: a counting sort over the few distinct orders, so that hierarchy order is
@@ -383,8 +391,8 @@ public sealed partial class Engine
                 if (kept.Version != child.mSubtreeListVersion)
                     Regather(child, kept);
                 for (int kind = 0; kind < kept.Lists.Length; kind++)
-                    into.Lists[kind].AddRange(kept.Lists[kind]);
-                into.GuiPasses.AddRange(kept.GuiPasses);
+                    Append(into.Lists[kind], kept.Lists[kind]);
+                Append(into.GuiPasses, kept.GuiPasses);
                 into.AnyOrder |= kept.AnyOrder;
                 objects += kept.Objects;
                 continue;

@@ -48,7 +48,6 @@ internal sealed class RoutineScheduler(Engine engine)
 {
     private readonly List<Routine> mRoutines = [];
     private readonly List<DelayedCall> mCalls = [];
-    private readonly Dictionary<Component, int> mCountByOwner = new(ReferenceEqualityComparer.Instance);
 
     // The pass at the end of the frame has work only when a routine waits for it, or when one may have been
     // stopped or lost its owner since the last pass and is to be marked finished there. Most routines wait a
@@ -89,7 +88,7 @@ internal sealed class RoutineScheduler(Engine engine)
         if (routine.IsFinished)
             return null;
         mRoutines.Add(routine);
-        mCountByOwner[owner] = mCountByOwner.GetValueOrDefault(owner) + 1;
+        owner.mScheduledCount++;
         return routine;
     }
 
@@ -102,13 +101,13 @@ internal sealed class RoutineScheduler(Engine engine)
     /// <summary>As <see cref="NoteStop"/>, only when the component owns a routine or a delayed call.</summary>
     internal void NoteLeaving(Component owner)
     {
-        if (mCountByOwner.ContainsKey(owner))
+        if (owner.mScheduledCount > 0)
             mStopsPending = true;
     }
 
     public void StopAll(Component owner)
     {
-        if (!mCountByOwner.ContainsKey(owner))
+        if (owner.mScheduledCount == 0)
             return;
         mStopsPending = true;
         mCompactDue = true;
@@ -129,7 +128,7 @@ internal sealed class RoutineScheduler(Engine engine)
         var clock = engine.Clock;
         double now = realTime ? clock.UnscaledTimeExact : clock.TimeExact;
         mCalls.Add(new DelayedCall(owner, action, now + seconds, realTime));
-        mCountByOwner[owner] = mCountByOwner.GetValueOrDefault(owner) + 1;
+        owner.mScheduledCount++;
     }
 
     public void CancelCalls(Component owner, Action? action)
@@ -357,13 +356,9 @@ internal sealed class RoutineScheduler(Engine engine)
         mCalls.RemoveRange(write, mCalls.Count - write);
     }
 
-    private void Release(Component owner)
+    private static void Release(Component owner)
     {
-        if (!mCountByOwner.TryGetValue(owner, out int n))
-            return;
-        if (n <= 1)
-            mCountByOwner.Remove(owner);
-        else
-            mCountByOwner[owner] = n - 1;
+        if (owner.mScheduledCount > 0)
+            owner.mScheduledCount--;
     }
 }

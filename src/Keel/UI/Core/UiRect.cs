@@ -60,22 +60,39 @@ public sealed class UiRect : Component
         if (mLayoutPartsVersion == o.mComponentsVersion)
             return;
         mLayoutPartsVersion = o.mComponentsVersion;
-        var sources = new List<(Component, ILayoutSource)>();
-        var fitters = new List<Component>();
         mLayoutGroup = null;
-        foreach (var c in o.Components)
+        // Counted first, then filled: most rectangles have no layout part at all, and share the empty arrays.
+        var components = o.mComponents;
+        int sourceCount = 0,
+            fitterCount = 0;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.mDestroyed)
                 continue;
-            if (c is ILayoutSource source)
-                sources.Add((c, source));
+            if (c is ILayoutSource)
+                sourceCount++;
             if (c is ContentFitter or AspectFitter)
-                fitters.Add(c);
+                fitterCount++;
             if (c is LayoutGroup group)
                 mLayoutGroup ??= group;
         }
-        mLayoutSources = [.. sources];
-        mFitters = [.. fitters];
+        (Component, ILayoutSource)[] sources = sourceCount == 0 ? [] : new (Component, ILayoutSource)[sourceCount];
+        Component[] fitters = fitterCount == 0 ? [] : new Component[fitterCount];
+        sourceCount = 0;
+        fitterCount = 0;
+        for (int i = 0; i < components.Count && (sourceCount < sources.Length || fitterCount < fitters.Length); i++)
+        {
+            var c = components[i];
+            if (c.mDestroyed)
+                continue;
+            if (c is ILayoutSource source)
+                sources[sourceCount++] = (c, source);
+            if (c is ContentFitter or AspectFitter)
+                fitters[fitterCount++] = c;
+        }
+        mLayoutSources = sources;
+        mFitters = fitters;
     }
 
     // Sizes gathered by the layout pass: minimum, preferred and flexible, per axis.

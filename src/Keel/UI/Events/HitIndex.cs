@@ -77,7 +77,9 @@ internal sealed class HitIndex
         Canvas,
     }
 
-    public Node[] Nodes = new Node[16];
+    private const int cFirstNodes = 16;
+
+    public Node[] Nodes = new Node[cFirstNodes];
     public int Count;
     public List<Component> Components = [];
 
@@ -100,7 +102,7 @@ internal sealed class HitIndex
     public long SkippedChildren;
 
     // The index as it was before the one being made: a subtree in which nothing changed since is copied from it.
-    private Node[] mOldNodes = new Node[16];
+    private Node[] mOldNodes = [];
     private List<Component> mOldComponents = [];
     private List<Kind> mOldKinds = [];
     private int mOldVersion;
@@ -129,6 +131,10 @@ internal sealed class HitIndex
         (Components, mOldComponents) = (mOldComponents, Components);
         (Kinds, mOldKinds) = (mOldKinds, Kinds);
         int oldCount = Count;
+        // The index made again is mostly as large as before: the buffer is made that large at once rather than
+        // doubled up to it node by node.
+        if (Nodes.Length < Math.Max(oldCount, cFirstNodes))
+            Nodes = new Node[Math.Max(oldCount, cFirstNodes)];
         mOldVersion = Version;
         Count = 0;
         Components.Clear();

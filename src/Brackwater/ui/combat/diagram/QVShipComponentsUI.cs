@@ -327,6 +327,8 @@ public sealed class QVShipComponentsUI : QVBehaviour
     // Where the part icons of a drawing on screen stand go to the log in window pixels from the top left, the way a
     // pointer is placed: each time the drawing has come to rest at another size, facing, set of parts or screen size.
     // A script that taps the drawing reads them there instead of keeping screen places of its own.
+    private readonly System.Text.StringBuilder mPlacesLine = new(256);
+
     private void NotePlaces()
     {
         var ship = mShip.OrNull();
@@ -358,7 +360,8 @@ public sealed class QVShipComponentsUI : QVBehaviour
         mNotedAngle = mCurrentRotationAngle;
         mNotedCount = mPlacedComponentCount;
         mNotedScreen = screen;
-        var line = new System.Text.StringBuilder();
+        // One builder for the drawing's lines: a long line grows it once, not again each time the drawing rests.
+        var line = mPlacesLine.Clear();
         bool ours = ship.PlayerOwner.Exists() && ship.PlayerOwner.IsMainPlayer;
         line.Append(ours ? "Our drawing" : "The enemy's drawing")
             .Append(mIsCombatDrawing ? " in the aiming view" : "")
