@@ -576,6 +576,46 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void The_sky_through_an_oblique_near_plane_is_the_sky_of_the_plain_projection()
+    {
+        using var host = Open(160, 90);
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.Rotation = Quaternion.Euler(20f, 10f, 0f);
+        sunObject.AddComponent<Light>();
+        var cam = new SceneObject("Eye").AddComponent<Camera>();
+        cam.Clear = CameraClear.Sky;
+        cam.FarClip = 2000f;
+        cam.Transform.Position = new Vector3(0f, 5f, 0f);
+        cam.Transform.Rotation = Quaternion.Euler(-15f, 0f, 0f);
+        var plain = host.RenderToPicture(cam, 160, 90);
+
+        // A near plane tilted across the view, as a reflection cuts its own at the water: in view space the points
+        // with y + 0.3 z = 4 (the camera on the side cut away); the far plane tilts with it.
+        var projection = cam.BuildProjection(160f / 90f);
+        var plane = new Vector4(0f, 1f, 0.3f, -4f);
+        Matrix4x4.Invert(projection, out var inverse);
+        var q = Vector4.Transform(new Vector4(MathF.Sign(plane.X), MathF.Sign(plane.Y), 1f, 1f), inverse);
+        var c = plane * (2f / Vector4.Dot(plane, q));
+        projection.M13 = c.X - projection.M14;
+        projection.M23 = c.Y - projection.M24;
+        projection.M33 = c.Z - projection.M34;
+        projection.M43 = c.W - projection.M44;
+        cam.ProjectionMatrix = projection;
+        var oblique = host.RenderToPicture(cam, 160, 90);
+        cam.ResetProjectionMatrix();
+
+        float worst = 0f;
+        for (int y = 0; y < 90; y += 3)
+        for (int x = 0; x < 160; x += 3)
+        {
+            var a = plain.GetPixel(x, y);
+            var b = oblique.GetPixel(x, y);
+            worst = MathF.Max(worst, MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B));
+        }
+        Assert.True(worst < 0.03f, $"the skies differ by up to {worst}");
+    }
+
+    [Fact]
     public void A_point_light_brightens_what_is_near_it()
     {
         using var host = Open(320, 180);
