@@ -113,18 +113,25 @@ if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2
   exit 1
 fi
-# The captain finishes the first map's encounters until its gate opens and crosses back and forth ten times, waiting
-# for the hour a quest of hers asks for: each crossing ends free with the screen clear, nothing piles up after the
-# second (lights, cameras, music, listeners, fader requests), and a second process crosses alike. The diamond world's
+# The captain plays the quests of each map she comes to, follows the story's second chapter through its gates and
+# whirlpools and crosses ten times, waiting for the hour a quest of hers asks for: each crossing ends free with the
+# screen clear, nothing piles up after the second (lights, cameras, music, listeners, fader requests: set beside
+# what stood on the same map then), and a second process crosses alike. The diamond world's
 # gates count their maps' quest sites, and its maps are generated: it crosses alike too. Its first fight (a mutiny)
 # comes after its second crossing, and a first fight leaves what stays with the ship for the next one (her parts'
 # battle listeners, the view's fade): what piles up is judged on the story world, whose first fight comes before.
 voyage_crossing() {
   local flat=$1 first again
   shift
+  # The two processes sail side by side: the captain plays the quests of each map she comes to, so a run is long.
+  again_file=$(mktemp)
+  dotnet "$tool" voyage --seed 1 "$@" >"$again_file" 2>/dev/null &
+  local again_pid=$!
   first=$(dotnet "$tool" voyage --seed 1 "$@" 2>/dev/null)
   echo "$first"
-  again=$(dotnet "$tool" voyage --seed 1 "$@" 2>/dev/null)
+  wait "$again_pid" || true
+  again=$(cat "$again_file")
+  rm -f "$again_file"
   python3 - "$first" "$again" "${@: -1}" "$flat" <<'PY'
 import json, sys
 first, again = (json.loads(line) for line in sys.argv[1:3])
@@ -133,6 +140,9 @@ flat = sys.argv[4] == "flat"
 problems = []
 if first["ending"] != "crossed" or first["crossings"] + first["whirlpool_trips"] < wanted or first["errors"]:
     problems.append(f"the crossing voyage ended {first['ending']} after {first['crossings']} crossings: {first['first_error']}")
+# The story world's run follows the second chapter into its whirlpools.
+if flat and first["whirlpool_trips"] == 0:
+    problems.append("the crossing voyage took no whirlpool")
 if first["maps_active"] != 1:
     problems.append(f"{first['maps_active']} maps stood active after the crossings")
 # A quest that ends takes its listeners with it: only a count grown past its value after the second is a pile-up.

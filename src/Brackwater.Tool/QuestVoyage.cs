@@ -344,7 +344,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// The nodes from the ship's node to the target's (or to the reachable one nearest it) over passable water, by a
     /// breadth-first search of the grid.
     /// </summary>
-    private static List<QVMapGrid.Node>? Route(QVMapGrid.Node start, QVEntity target)
+    internal static List<QVMapGrid.Node>? Route(QVMapGrid.Node start, QVEntity target)
     {
         var goal = target.Transform.Position;
         var goalNode = target is QVQuestMapFeature { Node: { } own } ? own : null;
@@ -447,6 +447,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// <summary>A discovered site of an encounter not yet begun, which the captain has not yet sailed onto.</summary>
     private static bool IsOpenEncounter(State state, QVQuestMapFeature site) =>
         site.Exists()
+        && site.ExplorationMap.OrNull()?.IsActiveMap == true
         && !state.GivenUp.Contains(site)
         && site.IsFeatureActive
         && site.IsInteractable
@@ -454,11 +455,18 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         && !state.SitesVisited.Contains(site);
 
     /// <summary>The nearest labelled candidate that the quest's current entity wait holds, or none.</summary>
-    private static QVEntity? WaitedFor(State state, QVQuest? quest, Vector3 position)
+    internal static QVEntity? WaitedFor(State? state, QVQuest? quest, Vector3 position)
     {
         if (!quest.Exists() || !quest.IsQuestInProgress)
             return null;
-        if (quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime() is not QVQuestGraphEntityWaitRuntime wait)
+        var current = quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime();
+        // A site put on a marker for her to reach, on the map she sails.
+        if (current is QVQuestGraphWaitForMarkerArrivalNodeRuntime { QuestMapFeature: { } site })
+        {
+            bool here = site.ExplorationMap.OrNull()?.IsActiveMap == true;
+            return here && state?.GivenUp.Contains(site) != true ? site : null;
+        }
+        if (current is not QVQuestGraphEntityWaitRuntime wait)
             return null;
         if (wait.Node is not QVQuestGraphWaitForEntityInRangeNode { EntityLabel.Length: > 0 })
             return null;
@@ -466,7 +474,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         float bestDistance = float.MaxValue;
         foreach (var entity in wait.Entities)
         {
-            if (!entity.Exists() || state.GivenUp.Contains(entity))
+            if (!entity.Exists() || state?.GivenUp.Contains(entity) == true)
+                continue;
+            // What stands on another map is no place to sail for on this one.
+            if (entity is QVMapFeature { ExplorationMap: { } map } && !map.IsActiveMap)
                 continue;
             float distance = Vector3.DistanceSquared(entity.Transform.Position, position);
             if (distance < bestDistance)

@@ -11,8 +11,11 @@ namespace Brackwater.Tool;
 /// The captain's crossings, in a run asked to cross (<see cref="VoyageCrossingRequest"/>): while the gates are shut
 /// the other steps finish quests and explore; once one stands open, or a whirlpool does, she sails for it, taps its
 /// icon, and at the gate picks the map by a pointer hit on its tile of the journal's world map. Without a route she
-/// takes a whirlpool before a gate when her last trip was not one, and at a gate the neighbour seen least, ties
-/// broken by the run's seed; with one she heads for the route's next map by the shortest chain of links. The run
+/// plays as a player would: she first finishes the quests of the map she is on (the sites of quests not yet begun,
+/// what a quest under way waits for there), then makes for the nearest map a quest under way points at, else one
+/// with quest sites, else one she has not been to, over open gates and open whirlpools (a whirlpool a quest waits
+/// for first); with none of those, a whirlpool after a gate and the neighbour seen least, ties broken by the run's
+/// seed. With a route she heads for the route's next map by the shortest chain of links. The run
 /// ends "crossed" after the crossings asked, "route" at the route's last map, or "refused" once the journal was
 /// refused and nothing else was asked, each time with the ship free and the screen clear.
 /// </summary>
@@ -34,6 +37,20 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         public readonly List<string> Arrivals = [];
         public readonly Dictionary<QVExplorationMap, int> Seen = [];
         public readonly HashSet<QVMapFeature> GivenUp = [];
+
+        /// <summary>Maps she stayed on for their quests without getting anywhere: their sites no longer hold her.</summary>
+        public readonly HashSet<QVExplorationMap> Fruitless = [];
+        public readonly HashSet<QVExplorationMap> Visited = [];
+        public readonly HashSet<QVQuestMapFeature> SitesGivenUp = [];
+        public bool StayOver;
+        public QVExplorationMap? StayMap;
+        public long StayProgress = -1;
+        public int StayLastFrame = -1;
+        public int StayFrames;
+        public int StayIdleFrames;
+        public QVQuestMapFeature? SiteHeading;
+        public Vector3? SitePressFrom;
+        public int SiteTries;
         public int Crossings;
         public int WhirlpoolTrips;
         public bool LastWasWhirlpool;
@@ -60,6 +77,12 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         public double JournalOpenMsMax;
         public double BlackMsMax;
         public Dictionary<string, int>? PileUpSecond;
+
+        /// <summary>What stood the first time she was free on each map after the second trip.</summary>
+        public readonly Dictionary<QVExplorationMap, Dictionary<string, int>> PileUpOnMap = [];
+
+        /// <summary>The same, once a whirlpool has carried her too: its fader keeps its request to show clear.</summary>
+        public readonly Dictionary<QVExplorationMap, Dictionary<string, int>> PileUpOnMapAfterWhirlpool = [];
         public Dictionary<string, int>? PileUpEnd;
         public Action? Unwatch;
     }
@@ -178,6 +201,10 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         state.HeadingTries = 0;
         state.LastPressFrom = null;
         state.TileTries = 0;
+        state.StayMap = null;
+        state.StayOver = false;
+        state.SiteHeading = null;
+        state.SitePressFrom = null;
         // What she could not get to on the map she left may be in reach when she comes back.
         state.GivenUp.Clear();
     }
@@ -197,11 +224,24 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             return null;
         var request = run.Request.Crossing;
         int trips = state.Crossings + state.WhirlpoolTrips;
-        if (trips >= 2 && state.PileUpSecond is null)
-            state.PileUpSecond = PileUp(run.Engine);
+        // A map's own features listen only while it is active: what stands at the end is set beside what stood on
+        // the same map the first time she was free there after the second trip.
+        var map = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
+        // Each thing that fades the screen keeps one request to show it clear once it has faded: the first
+        // whirlpool trip adds its own, so after one the count is set beside what stood since.
+        if (trips >= 2 && map.Exists() && !state.PileUpOnMap.ContainsKey(map))
+            state.PileUpOnMap[map] = PileUp(run.Engine);
+        if (trips >= 2 && state.WhirlpoolTrips > 0 && map.Exists() && !state.PileUpOnMapAfterWhirlpool.ContainsKey(map))
+            state.PileUpOnMapAfterWhirlpool[map] = PileUp(run.Engine);
         string? ending = EndingNow(run, state);
-        if (ending is not null)
+        if (ending is not null && map.Exists())
+        {
             state.PileUpEnd = PileUp(run.Engine);
+            state.PileUpSecond =
+                state.WhirlpoolTrips > 0 && state.PileUpOnMapAfterWhirlpool.TryGetValue(map, out var since)
+                    ? since
+                    : state.PileUpOnMap.GetValueOrDefault(map);
+        }
         return ending;
     }
 
@@ -284,8 +324,16 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             state.FadeShot = false;
         state.LastFrameStamp = now;
         state.LastFrameCrossing = crossing;
-        // While she sails off or in, nobody else steers.
-        return crossing && Journal.OrNull()?.IsOpen != true;
+        // While she sails off or in, nobody else steers; a passage a quest shows on the way is read on, and a box
+        // it opens answered, by the steps for them.
+        return crossing && Journal.OrNull()?.IsOpen != true && !PassageShown();
+    }
+
+    private static bool PassageShown()
+    {
+        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
+        return root.Exists()
+            && (root.MonologueScreen.OrNull()?.IsOpen == true || root.MessageBox.OrNull()?.IsOpen == true);
     }
 
     public bool TryAct(VoyageCaptain captain)
@@ -311,8 +359,13 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
             return false;
         if (movement.IsMoving || movement.TargetNode is not null)
             return false;
-        var next = NextHop(run, state, map);
-        var feature = PickFeature(state, map, next, ship.Position);
+        state.Visited.Add(map);
+        bool routed = run.Request.Crossing.Route.Count > 0;
+        if (!routed && StaysForQuests(captain, state, map, ship, out bool acted))
+            return acted;
+        var next = Hop(run, state, map);
+        QVMapFeature? feature = routed ? null : WaitedWhirlpool(map);
+        feature ??= PickFeature(state, map, next, ship.Position);
         if (!feature.Exists())
             return false;
         if (!ReferenceEquals(feature, state.Heading))
@@ -361,15 +414,24 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         var here = ExitInteractor.OrNull()?.ExitMapFeature.OrNull()?.ExplorationMap;
         if (agent is null || !here.Exists() || journal.OpenedPage is not QVWorldMapJournalPageUI page)
             return false;
-        var next = NextHop(run, state, here);
+        bool routed = run.Request.Crossing.Route.Count > 0;
+        var ship = ShipController.OrNull()?.ExplorationSeaVessel;
+        if (!routed && ship.Exists() && StillHeld(run, state, here, ship.Position))
+        {
+            // A gate met on the way to a quest of this map: closed at no cost, and the quest comes first.
+            captain.Input.SetKey(Key.Escape, true);
+            state.EscapeHeld = true;
+            return true;
+        }
+        var next = Hop(run, state, here);
         QVExplorationMap? target = null;
         if (next.Exists() && agent.CanTravelToMap(next))
             target = next;
-        else if (run.Request.Crossing.Route.Count == 0)
+        else if (run.Request.Crossing.Route.Count == 0 && !next.Exists())
             target = LeastSeen(state, Neighbours(here, agent.CanTravelToMap));
         else if (Neighbours(here, agent.CanTravelToMap).Count > 0)
         {
-            // A gate she came upon on her way that leads off the route: closed, as a player would, at no cost.
+            // A gate she came upon on her way that leads elsewhere: closed, as a player would, at no cost.
             captain.Input.SetKey(Key.Escape, true);
             state.EscapeHeld = true;
             return true;
@@ -395,6 +457,364 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
                 : "the journal opened at a gate from which no map on the way could be reached";
         }
         return false;
+    }
+
+    private const float cStayIdleSeconds = 120f;
+    private const float cStayLongestSeconds = 600f;
+
+    /// <summary>
+    /// Whether she stays on the map for its quests, as a player finishes what she has found before she moves on:
+    /// a site of a quest not yet begun, or what a quest under way waits for there. Sites she has found are left to
+    /// the quest step; for one still under the fog she sails towards it herself. A map on which she gets nowhere for
+    /// a while holds her no more; one that keeps giving her work lets her go after a long stay.
+    /// </summary>
+    private static bool StaysForQuests(
+        VoyageCaptain captain,
+        State state,
+        QVExplorationMap map,
+        QVExplorationSeaVessel ship,
+        out bool acted
+    )
+    {
+        acted = false;
+        var run = captain.Run;
+        var quests = QuestVoyage.StateOf(run);
+        // Any quest moving on is progress: one begun or finished, a site reached, a quest's node passed.
+        long progress = run.QuestsCompleted + (quests?.Started ?? 0) + (quests?.SitesVisited.Count ?? 0);
+        foreach (var record in quests?.Quests ?? [])
+            progress += record.NodeSinceFrame;
+        // Only frames in which she stands free and still on the map count as getting nowhere: not those of a
+        // dialogue, a battle or a sail the other steps make.
+        int frames = state.StayLastFrame < 0 ? 0 : Math.Min(run.Frames - state.StayLastFrame, 12);
+        state.StayLastFrame = run.Frames;
+        if (!ReferenceEquals(state.StayMap, map))
+        {
+            state.StayMap = map;
+            state.StayFrames = 0;
+            state.StayIdleFrames = 0;
+            state.StayProgress = progress;
+        }
+        else if (progress != state.StayProgress)
+        {
+            state.StayProgress = progress;
+            state.StayIdleFrames = 0;
+        }
+        state.StayFrames += frames;
+        state.StayIdleFrames += frames;
+        if (StoryLeadsAway(run, state, map))
+            return false;
+        if (state.StayOver || state.Fruitless.Contains(map))
+        {
+            return false;
+        }
+        bool work = HasWork(state, quests, map, ship.Position, out var unexplored);
+        if (!work)
+            return false;
+        float idle = state.StayIdleFrames / BattleRunner.FramesPerSecond;
+        float stayed = state.StayFrames / BattleRunner.FramesPerSecond;
+        if (idle > cStayIdleSeconds)
+        {
+            state.Fruitless.Add(map);
+            return false;
+        }
+        if (stayed > cStayLongestSeconds)
+        {
+            state.StayOver = true;
+            return false;
+        }
+        if (unexplored.Exists())
+            acted = SailToSite(captain, state, unexplored, ship);
+        return true;
+    }
+
+    /// <summary>Whether a quest under way waits for her on another map she can reach: the story goes first.</summary>
+    private static bool StoryLeadsAway(VoyageRun run, State state, QVExplorationMap here)
+    {
+        var (waits, _) = QuestTargets(run, state);
+        waits.Remove(here);
+        if (waits.Count == 0)
+            return false;
+        var (parents, _) = Reach(here);
+        foreach (var map in waits)
+        {
+            if (parents.ContainsKey(map))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the map's quests still hold her there, as they did when she last looked.</summary>
+    private static bool StillHeld(VoyageRun run, State state, QVExplorationMap map, Vector3 from) =>
+        !(state.StayOver && ReferenceEquals(state.StayMap, map))
+        && !state.Fruitless.Contains(map)
+        && !StoryLeadsAway(run, state, map)
+        && HasWork(state, QuestVoyage.StateOf(run), map, from, out _);
+
+    /// <summary>
+    /// Whether the map holds quest work for her: a quest under way waiting for a place on it, or a site of a quest
+    /// not yet begun. The nearest such site still under the fog comes out when no found one is left.
+    /// </summary>
+    private static bool HasWork(
+        State state,
+        QuestVoyage.State? quests,
+        QVExplorationMap map,
+        Vector3 from,
+        out QVQuestMapFeature? unexplored
+    )
+    {
+        unexplored = null;
+        foreach (var quest in QVEntity.FindEntities<QVQuest>(static q => q.IsQuestInProgress))
+        {
+            if (
+                QuestVoyage.WaitedFor(quests, quest, from) is QVMapFeature { } place
+                && ReferenceEquals(place.ExplorationMap, map)
+            )
+                return true;
+        }
+        bool found = false;
+        float nearest = float.MaxValue;
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            if (!ReferenceEquals(site.ExplorationMap, map) || !IsSiteToVisit(state, quests, site))
+                continue;
+            if (site.IsFeatureActive)
+            {
+                if (site.IsInteractable)
+                    found = true;
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(site.Transform.Position, from);
+            if (distance < nearest)
+            {
+                nearest = distance;
+                unexplored = site;
+            }
+        }
+        if (found)
+            unexplored = null;
+        return found || unexplored.Exists();
+    }
+
+    /// <summary>A press along the way by water to a site still under the fog; one she cannot get nearer is left.</summary>
+    private static bool SailToSite(
+        VoyageCaptain captain,
+        State state,
+        QVQuestMapFeature site,
+        QVExplorationSeaVessel ship
+    )
+    {
+        if (!ReferenceEquals(state.SiteHeading, site))
+        {
+            state.SiteHeading = site;
+            state.SiteTries = 0;
+            state.SitePressFrom = null;
+        }
+        if (state.SitePressFrom is { } from && Vector3.DistanceSquared(from, ship.Position) < 1f)
+            state.SiteTries++;
+        var route = ship.MapNode is { } start ? QuestVoyage.Route(start, site) : null;
+        if (route is null || state.SiteTries > cTriesBeforeGivingUp)
+        {
+            state.SitesGivenUp.Add(site);
+            return false;
+        }
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
+        // After presses that did not move her, a nearer point of the way.
+        int last = Math.Max(1, route.Count - 1 - 3 * state.SiteTries);
+        for (int i = last; i >= 1; i--)
+        {
+            if (Press(captain, camera, route[i].Position))
+            {
+                state.SitePressFrom = ship.Position;
+                return true;
+            }
+        }
+        state.SitePressFrom = null;
+        return false;
+    }
+
+    /// <summary>The neighbour to make for: along the route when there is one, else where a player would go.</summary>
+    private static QVExplorationMap? Hop(VoyageRun run, State state, QVExplorationMap here) =>
+        run.Request.Crossing.Route.Count > 0 ? NextHop(run, state, here) : PlayerHop(run, state, here);
+
+    /// <summary>
+    /// Without a route, the first step of the way to the nearest map the quests point at (a map a quest under way
+    /// shows as its target, the map of a whirlpool one waits for, a map with a site of a quest not yet begun), else
+    /// to the nearest map she has not been to, over open links and open whirlpools. None when neither is in reach:
+    /// she then crosses to the neighbour seen least.
+    /// </summary>
+    private static QVExplorationMap? PlayerHop(VoyageRun run, State state, QVExplorationMap here)
+    {
+        var (parents, order) = Reach(here);
+        var (waits, sites) = QuestTargets(run, state);
+        // What a quest under way waits for comes first, as the story leads; then the sites of quests not begun.
+        var goal = Nearest(state, parents, order, m => !ReferenceEquals(m, here) && waits.Contains(m));
+        goal ??= Nearest(state, parents, order, m => !ReferenceEquals(m, here) && sites.Contains(m));
+        goal ??= Nearest(state, parents, order, m => !state.Visited.Contains(m));
+        if (goal is null)
+            return null;
+        while (!ReferenceEquals(parents[goal], here))
+            goal = parents[goal];
+        return goal;
+    }
+
+    /// <summary>Of the maps in reach that pass the test, the fewest crossings away, then the one seen least.</summary>
+    private static QVExplorationMap? Nearest(
+        State state,
+        Dictionary<QVExplorationMap, QVExplorationMap> parents,
+        List<QVExplorationMap> order,
+        Func<QVExplorationMap, bool> wanted
+    )
+    {
+        QVExplorationMap? best = null;
+        int bestDepth = int.MaxValue;
+        int bestSeen = int.MaxValue;
+        foreach (var map in order)
+        {
+            if (!wanted(map))
+                continue;
+            int depth = 0;
+            for (var at = map; !ReferenceEquals(parents[at], at); at = parents[at])
+                depth++;
+            int seen = state.Seen.GetValueOrDefault(map);
+            if (depth < bestDepth || depth == bestDepth && seen < bestSeen)
+            {
+                best = map;
+                bestDepth = depth;
+                bestSeen = seen;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The maps the quests point her to: the target of what a quest under way waits for, the map of a whirlpool one
+    /// waits for her to take, and a map with a site of a quest not yet begun that she has not left be.
+    /// </summary>
+    private static (HashSet<QVExplorationMap> Waits, HashSet<QVExplorationMap> Sites) QuestTargets(
+        VoyageRun run,
+        State state
+    )
+    {
+        var quests = QuestVoyage.StateOf(run);
+        var maps = new HashSet<QVExplorationMap>();
+        var sites = new HashSet<QVExplorationMap>();
+        foreach (var quest in QVEntity.FindEntities<QVQuest>(static q => q.IsQuestInProgress))
+        {
+            if (quest.QuestGraphRuntime?.GetTargetExplorationMap() is { } target && target.Exists())
+                maps.Add(target);
+            if (WaitedWhirlpoolLabel(quest) is { } label)
+            {
+                foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+                {
+                    if (pool.CompareLabels(label) && pool.ExplorationMap.Exists())
+                        maps.Add(pool.ExplorationMap);
+                }
+            }
+        }
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            var map = site.ExplorationMap;
+            if (map.Exists() && !state.Fruitless.Contains(map) && IsSiteToVisit(state, quests, site))
+                sites.Add(map);
+        }
+        return (maps, sites);
+    }
+
+    /// <summary>A site of a quest not yet begun, shown to the player, that neither she nor the quest step has left be.</summary>
+    /// <remarks>
+    /// The encounters a map is topped up with as the days pass do not hold her: there is always another. She takes
+    /// those she comes upon (the quest step does), but sails on for them no more than a player would.
+    /// </remarks>
+    private static bool IsSiteToVisit(State state, QuestVoyage.State? quests, QVQuestMapFeature site) =>
+        site.IsVisibleToPlayer
+        && site.Node is not null
+        && site.Quest is { IsQuestStarted: false } quest
+        && !state.SitesGivenUp.Contains(site)
+        && (quests is null || !quests.GivenUp.Contains(site) && !quests.SitesVisited.Contains(site))
+        && !IsTopUp(quest, site.ExplorationMap);
+
+    /// <summary>Whether every set the quest is in is one a repopulator of its map keeps.</summary>
+    private static bool IsTopUp(QVQuest quest, QVExplorationMap? map)
+    {
+        if (quest.QuestSets.Count == 0)
+            return false;
+        foreach (var set in quest.QuestSets)
+        {
+            bool kept = false;
+            foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+            {
+                if (ReferenceEquals(repopulator.ExplorationMap, map) && set.CompareLabels(repopulator.QuestSetLabel))
+                {
+                    kept = true;
+                    break;
+                }
+            }
+            if (!kept)
+                return false;
+        }
+        return true;
+    }
+
+    private static string? WaitedWhirlpoolLabel(QVQuest quest)
+    {
+        var node = quest.QuestGraphRuntime?.GetDeepestCurrentNodeRuntime()?.Node;
+        return node is QVQuestGraphWaitForWhirlpoolMapChangeNode { WhirlpoolLabel.Length: > 0 } wait
+            ? wait.WhirlpoolLabel
+            : null;
+    }
+
+    /// <summary>The open whirlpool on this map that a quest under way waits for her to take, or none.</summary>
+    private static QVWhirlpoolMapFeature? WaitedWhirlpool(QVExplorationMap map)
+    {
+        foreach (var quest in QVEntity.FindEntities<QVQuest>(static q => q.IsQuestInProgress))
+        {
+            if (WaitedWhirlpoolLabel(quest) is not { } label)
+                continue;
+            foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+            {
+                if (
+                    pool.CompareLabels(label)
+                    && ReferenceEquals(pool.ExplorationMap, map)
+                    && pool.IsOpenOrOpening
+                    && pool.HasDestination()
+                )
+                    return pool;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The maps in reach from this one over open links and open whirlpools, nearest first, each with the map it is
+    /// reached from.
+    /// </summary>
+    private static (Dictionary<QVExplorationMap, QVExplorationMap> Parents, List<QVExplorationMap> Order) Reach(
+        QVExplorationMap here
+    )
+    {
+        var parents = new Dictionary<QVExplorationMap, QVExplorationMap> { [here] = here };
+        var order = new List<QVExplorationMap> { here };
+        for (int i = 0; i < order.Count; i++)
+        {
+            var map = order[i];
+            foreach (var other in Neighbours(map, o => map.GetLinkToMap(o) is { IsOpen: true }))
+            {
+                if (parents.TryAdd(other, map))
+                    order.Add(other);
+            }
+            foreach (var pool in QVEntity.FindEntities<QVWhirlpoolMapFeature>())
+            {
+                var twin = pool.GetDestinationWhirlpool().OrNull()?.ExplorationMap;
+                if (ReferenceEquals(pool.ExplorationMap, map) && pool.IsOpenOrOpening && twin.Exists())
+                {
+                    if (parents.TryAdd(twin, map))
+                        order.Add(twin);
+                }
+            }
+        }
+        return (parents, order);
     }
 
     /// <summary>The neighbours of a map the test lets through, in the world's order of maps.</summary>
@@ -490,7 +910,8 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         {
             if (!ReferenceEquals(pool.ExplorationMap, map) || state.GivenUp.Contains(pool))
                 continue;
-            if (!pool.IsFeatureActive || !pool.IsInteractable)
+            // One still under the fog is sailed for: it shows once she comes near.
+            if (!pool.IsOpenOrOpening || !pool.HasDestination() || !pool.IsActiveAndEnabled)
                 continue;
             var destination = pool.GetDestinationWhirlpool().OrNull()?.ExplorationMap;
             if (routed && !ReferenceEquals(destination, next))

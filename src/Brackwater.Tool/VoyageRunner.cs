@@ -122,7 +122,8 @@ public static class VoyageRunner
             : request.Explore || request.Crossing.Wanted ? float.PositiveInfinity
             : StayOnFirstMapSeconds
         );
-        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f + (request.Crossing.Cross ?? 0) * 60f;
+        // A crossing is given three game minutes: she plays the quests of the maps she comes to on the way.
+        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f + (request.Crossing.Cross ?? 0) * 180f;
         bool inBattle = false;
         long allocatedOnMap = 0;
         int framesOnMap = 0;

@@ -29,6 +29,9 @@ public sealed class ChapterTwoGameTests : ShippedGameTests
         QVWhirlpoolMapFeature Pool(string label) => QVEntity.FindEntity<QVWhirlpoolMapFeature>(w => w.Label == label)!;
         Assert.False(Pool("NarrowsWhirlpool").IsOpenOrOpening);
         Assert.False(Pool("FloeWhirlpool").IsOpenOrOpening);
+        // The wreckage the chapter ends with needs its marker in the ice, or the chapter waits for it for ever.
+        var floe = worldMap.GetExplorationMap("Floe")!;
+        Assert.NotNull(floe.FindMapFeature<QVMarkerMapFeature>(m => m.CompareLabels("FloeWreckage")));
         var template = mGame.Loader.Load<Template>("quests/chapter-two/quest")!.Root.GetComponent<QVQuest>()!;
         var chapter = meta.QuestManager!.CreateQuest<QVQuest>(template)!;
         chapter.StartQuest(player);
