@@ -45,6 +45,18 @@ public abstract class ShippedGameTests : IDisposable
         Assert.Fail("nobody stays at the wheel");
     }
 
+    /// <summary>
+    /// Loads a meta-game test scene with its world built from the given seed. Without one the scene builds its world
+    /// from the clock, so a test would meet another world every run: one with the harbour patrol's watch over the
+    /// start, say, whose hail opens the box before anything the test is waiting for.
+    /// </summary>
+    protected void LoadTestScene(string scene, string worldSeed)
+    {
+        Assert.NotNull(mHost.Engine.LoadScene(scene));
+        var manager = mHost.Engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true)!;
+        (manager.GameModePrefab.OrNull() ?? manager.Owner.GetComponent<QVMetaGameGameMode>()!).WorldSeed = worldSeed;
+    }
+
     public virtual void Dispose()
     {
         mGame.Dispose();

@@ -30,7 +30,7 @@ public sealed class CrossingGameTests : ShippedGameTests
     private QVWorldMap Play()
     {
         Rng.Seed(5);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        LoadTestScene("meta-game-diamond", "5");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

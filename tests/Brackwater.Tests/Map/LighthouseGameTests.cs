@@ -17,7 +17,7 @@ public sealed class LighthouseGameTests : ShippedGameTests
     public void Beacon_Head_lights_its_lamp_and_its_keeper_waits_beside_it()
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "3");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

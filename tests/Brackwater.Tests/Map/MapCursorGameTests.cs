@@ -27,7 +27,7 @@ public sealed class MapCursorGameTests : ShippedGameTests
     public void Over_a_feature_the_pointer_shows_its_kinds_cursor_and_over_open_sea_or_the_hud_the_default()
     {
         Rng.Seed(4);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        LoadTestScene("meta-game-diamond", "4");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText
@@ -88,7 +88,7 @@ public sealed class MapCursorGameTests : ShippedGameTests
     public void Open_sea_within_a_guards_reach_shows_the_warning_and_beyond_it_the_default()
     {
         Rng.Seed(11);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "11");
         Assert.True(
             mHost.RunUntil(
                 () =>

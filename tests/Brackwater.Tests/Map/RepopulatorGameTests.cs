@@ -15,7 +15,7 @@ public sealed class RepopulatorGameTests : ShippedGameTests
     public void Passing_time_adds_a_site_a_step_to_an_inactive_map_up_to_its_most_and_into_its_set()
     {
         Rng.Seed(9);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "9");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

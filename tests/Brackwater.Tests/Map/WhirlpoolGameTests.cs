@@ -28,7 +28,7 @@ public sealed class WhirlpoolGameTests : ShippedGameTests
     private QVWorldMap Play()
     {
         Rng.Seed(6);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "6");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

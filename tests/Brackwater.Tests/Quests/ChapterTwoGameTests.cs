@@ -15,7 +15,7 @@ public sealed class ChapterTwoGameTests : ShippedGameTests
     public void The_chapter_scatters_six_jobs_over_the_sounds_each_in_reach_and_their_completion_opens_the_way_north()
     {
         Rng.Seed(8);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "8");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

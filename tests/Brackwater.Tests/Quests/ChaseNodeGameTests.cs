@@ -20,7 +20,7 @@ public sealed class ChaseNodeGameTests : ShippedGameTests
     public void Running_from_the_pirate_starts_her_chase_and_ending_it_takes_the_aborted_branch()
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        LoadTestScene("meta-game-diamond", "3");
         Assert.True(
             mHost.RunUntil(
                 () =>

@@ -15,7 +15,7 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
     public void Running_the_reef_scrapes_the_hull_and_bruises_the_crew_down_to_their_floors_and_a_repair_mends_it()
     {
         Rng.Seed(13);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "13");
         Assert.True(
             mHost.RunUntil(
                 () =>
@@ -57,7 +57,7 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
     public void A_merchant_appears_sails_up_to_the_ship_talks_and_sails_off_to_be_taken_away()
     {
         Rng.Seed(17);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "17");
         Assert.True(
             mHost.RunUntil(
                 () =>
@@ -78,7 +78,7 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => box.IsOpen, 10 * 60 * 60), "the merchant comes alongside and hails");
         Assert.True(
             Vector3.Distance(merchant.Vessel!.Position, ship.Position) < 400f,
-            $"{Vector3.Distance(merchant.Vessel.Position, ship.Position)} away"
+            $"{Vector3.Distance(merchant.Vessel.Position, ship.Position)} away; box: {string.Join(" | ", box.Owner.FindAllInChildren<Keel.UI.Label>().Where(t => t.IsActiveAndEnabled).Select(t => t.Text))}"
         );
         var choices = box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList();
         box.OnChoiceClicked(choices[^1]);

@@ -22,7 +22,7 @@ public sealed class GuardZoneGameTests : ShippedGameTests
     private QVGuardZoneMapFeature PlayStory()
     {
         Rng.Seed(11);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "11");
         Assert.True(
             mHost.RunUntil(
                 () =>

@@ -22,7 +22,7 @@ public sealed class MutinyGameTests : ShippedGameTests
     private void PlayStory()
     {
         Rng.Seed(7);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "7");
         Assert.True(
             mHost.RunUntil(
                 () =>

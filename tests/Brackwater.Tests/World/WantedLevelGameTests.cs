@@ -20,7 +20,7 @@ public sealed class WantedLevelGameTests : ShippedGameTests
     private void PlayStory()
     {
         Rng.Seed(7);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "7");
         Assert.True(
             mHost.RunUntil(
                 () =>

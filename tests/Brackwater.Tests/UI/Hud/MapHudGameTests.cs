@@ -14,7 +14,7 @@ public sealed class MapHudGameTests : ShippedGameTests
     private void Play()
     {
         Rng.Seed(4);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        LoadTestScene("meta-game-diamond", "4");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

@@ -24,7 +24,7 @@ public sealed class WaitForTimeGameTests : ShippedGameTests
     private QVWaitForTimeButtonUI Play()
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-diamond"));
+        LoadTestScene("meta-game-diamond", "3");
         Assert.True(
             mHost.RunUntil(
                 () =>
