@@ -528,42 +528,44 @@ public sealed class BattleCaptain(
         mMessageFrames = 0;
     }
 
-    /// <summary>The first choice shown, or the second (refusing) one of an enemy's demand to surrender.</summary>
+    /// <summary>The first choice shown, or the refusal of an enemy's demand to surrender.</summary>
     private QVMessageBoxChoiceUI? PickChoice(QVMessageBoxUI box)
     {
+        string? refusal = mAcceptsSurrenderDemand ? null : DemandRefusal(box);
         mChoices.Clear();
         box.Owner.FindAllInChildren(mChoices);
-        QVMessageBoxChoiceUI? first = null;
-        QVMessageBoxChoiceUI? second = null;
+        QVMessageBoxChoiceUI? pick = null;
         foreach (var choice in mChoices)
         {
             if (!choice.Exists() || !choice.IsActiveAndEnabled || !choice.IsVisible)
                 continue;
-            if (!first.Exists())
-                first = choice;
-            else if (!second.Exists())
-                second = choice;
+            if (refusal is not null && choice.MainText.OrNull()?.Text == refusal)
+            {
+                pick = choice;
+                break;
+            }
+            pick ??= choice;
         }
         mChoices.Clear();
-        if (!mAcceptsSurrenderDemand && second.Exists() && IsSurrenderDemand(box))
-            return second;
-        return first;
+        return pick;
     }
 
-    private bool IsSurrenderDemand(QVMessageBoxUI box)
+    /// <summary>The text of the refusing choice when the box is an enemy's demand to surrender, else none.</summary>
+    private string? DemandRefusal(QVMessageBoxUI box)
     {
         mDemands.Clear();
         mEngine.FindAllAnywhere(mDemands);
-        bool demand = false;
+        string? refusal = null;
         foreach (var goal in mDemands)
         {
-            if (box.IsOpenBy(goal))
+            var texts = goal.SurrenderMessageBox.ChoicesTexts;
+            if (box.IsOpenBy(goal) && texts.Count > 1)
             {
-                demand = true;
+                refusal = texts[1].ToString();
                 break;
             }
         }
         mDemands.Clear();
-        return demand;
+        return refusal;
     }
 }
