@@ -85,6 +85,7 @@ public sealed class IslandPlacementTests : ShippedGameTests
                 {
                     angles.Add(island.CreationConfig!.Rotation);
                     AssertLandCovers(island, seed);
+                    AssertViewedFromTheSouth(island, seed);
                 }
             }
             islands += map.Islands.Count;
@@ -93,6 +94,27 @@ public sealed class IslandPlacementTests : ShippedGameTests
         }
         Assert.True(islands > 200 * 5, $"{islands} islands in 200 maps");
         Assert.Equal(4, angles.Count);
+    }
+
+    /// <summary>
+    /// The map camera looks north, pitched 75 degrees down, so from a view point the middle of the picture falls on
+    /// the sea a little north of it: on the island, whichever way the island was turned.
+    /// </summary>
+    private static void AssertViewedFromTheSouth(QVIsland island, int seed)
+    {
+        Assert.True(island.HasCameraViewPoint(), $"seed {seed}: {island.Owner.Name} has no camera view point");
+        var centre = island.Centre;
+        float reach = MathF.Max(island.Bounds.Size.X, island.Bounds.Size.Z) * 0.5f;
+        foreach (var point in island.CameraViewPoints)
+        {
+            var p = point.Transform.Position;
+            float lookZ = p.Z + p.Y * MathF.Tan(15f * MathF.PI / 180f);
+            Assert.True(
+                p.Z < centre.Z && MathF.Abs(p.X - centre.X) <= reach && MathF.Abs(lookZ - centre.Z) <= reach,
+                $"seed {seed}: {island.Owner.Name} turned {island.CreationConfig!.Rotation} is looked at from {p} "
+                    + $"around {centre}"
+            );
+        }
     }
 
     private static void AssertLandCovers(QVIsland island, int seed)

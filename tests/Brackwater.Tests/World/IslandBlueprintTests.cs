@@ -171,6 +171,13 @@ public sealed class IslandBlueprintTests : IDisposable
         Assert.Contains(errors, e => e.Message.Contains("the marker \"SpawnPoint\" lies outside the island's map"));
     }
 
+    [Fact]
+    public void A_drawing_with_no_camera_view_point_is_reported()
+    {
+        var errors = Check("....\n.##.\n....", "[]");
+        Assert.Contains(errors, e => e.Message.Contains("needs a camera view point"));
+    }
+
     private List<ContentError> Check(string map, string markers)
     {
         var folder = Path.Combine(Path.GetTempPath(), "brackwater-islands-" + Guid.NewGuid().ToString("N"));

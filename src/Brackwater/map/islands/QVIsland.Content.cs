@@ -15,13 +15,21 @@ public partial class QVIsland
             obj.Transform.LocalRotation = Quaternion.Euler(new Vector3(0f, place.Facing, 0f));
             obj.AddComponent<QVIslandMarker>();
         }
+        // The map camera always looks north, so a view point keeps the bearing from the land's centre it has in the
+        // drawing however the island is turned: drawn south of the land, it stays south of it.
+        var centre = blueprint.Bounds.Center with
+        {
+            Y = 0f,
+        };
+        var unturn = Quaternion.Inverse(Transform.Rotation);
         int index = 0;
         foreach (var point in blueprint.CameraViewPoints)
         {
             var name = "CameraViewPoint_" + (++index).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var obj = new SceneObject(name, Transform);
+            var offset = blueprint.CellToIsland(point.Line - 1, point.Column - 1) - centre;
             obj.Transform.LocalPosition =
-                blueprint.CellToIsland(point.Line - 1, point.Column - 1) + new Vector3(0f, point.Height, 0f);
+                centre + Vector3.Transform(offset, unturn) + new Vector3(0f, point.Height, 0f);
             obj.AddComponent<QVIslandCameraViewPoint>();
         }
     }

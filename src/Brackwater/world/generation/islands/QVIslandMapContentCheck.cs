@@ -2,9 +2,10 @@ namespace Brackwater;
 
 /// <summary>
 /// Reports island drawings the game could not use, at the line and column of the drawing: unknown characters,
-/// ragged rows, oversized maps, land on the border, docks away from the shore, markers off the map. A clean drawing
-/// is then placed at all four angles on an empty sea: its drawn land must stand over every node it blocks, and every
-/// dock must be reachable by water from the open sea.
+/// ragged rows, oversized maps, land on the border, docks away from the shore, markers off the map, and a drawing
+/// with no camera view point to look at it from when it is found. A clean drawing is then placed at all four angles
+/// on an empty sea: its drawn land must stand over every node it blocks, and every dock must be reachable by water
+/// from the open sea.
 /// </summary>
 public sealed class QVIslandMapContentCheck : IContentCheck
 {
@@ -29,6 +30,11 @@ public sealed class QVIslandMapContentCheck : IContentCheck
             }
             if (!blueprint.IslandPrefab.Exists())
                 context.Report(blueprint, "an island blueprint needs its IslandPrefab");
+            if (blueprint.CameraViewPoints.Count == 0)
+                context.Report(
+                    blueprint,
+                    "an island blueprint needs a camera view point, or the camera never turns to it when it is found"
+                );
             foreach (var fault in QVIslandMapVerifier.Verify(blueprint))
                 Report(context, mapNode, fault.Line, fault.Column, fault.Message);
         }
