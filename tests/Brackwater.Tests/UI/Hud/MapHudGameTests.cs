@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using Keel.UI;
 
 namespace Brackwater.Tests.UI.Hud;
 
@@ -199,6 +200,42 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.False(gold.IsPulsing);
         Assert.Equal(Vector3.One, text.Transform.LocalScale);
         Assert.Equal(bandColour, text.Colour);
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
+    public void An_island_name_fades_under_a_hud_panel_or_at_the_screen_edge_and_shows_again_in_the_clear()
+    {
+        Play();
+        var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
+        var label = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().First();
+        label.Island!.Discovered = true;
+        var probe = new SceneObject("LabelProbe");
+        label.WorldTarget = probe.Transform;
+        var zoomBar = PlayerHUD.ExplorationZoomBarUI!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        var wanted = PlayerHUD.WantedLevelUI!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        var cases = new (string Where, Vector2 Screen, bool Covered)[]
+        {
+            ("open sea", new(Screen.Width * 0.5f, Screen.Height * 0.6f), false),
+            ("the zoom bar's column", zoomBar.Center, true),
+            ("open sea again", new(Screen.Width * 0.4f, Screen.Height * 0.5f), false),
+            ("the wanted widget's edge", new(wanted.X, wanted.Center.Y), true),
+            ("the screen's right edge", new(Screen.Width - 8f, Screen.Height * 0.5f), true),
+        };
+        foreach (var (where, screen, covered) in cases)
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                // Where the sea under that pixel lies, less the label's lift over its island.
+                var ray = Camera.Main!.ScreenPointToRay(screen);
+                float lift = label.TargetOffset.Y;
+                var hit = ray.GetPoint((lift - ray.Origin.Y) / ray.Direction.Y);
+                probe.Transform.Position = hit - new Vector3(0f, lift, 0f);
+                mHost.Step();
+            }
+            Assert.True(covered == label.IsCovered, $"over {where} the name is covered: {label.IsCovered}");
+            Assert.Equal(covered ? 0f : label.DefaultAlpha, label.CanvasGroup!.Alpha, 3);
+        }
         Assert.Empty(mGame.Errors);
     }
 
