@@ -1,5 +1,7 @@
 // The fog of war over an exploration map: a drifting sea mist whose thickness the mask (red channel, 0 hidden, 1
-// seen) takes away; _MaskAdd lifts the whole fog during a reveal-all fade.
+// seen) takes away; _MaskAdd lifts the whole fog during a reveal-all fade. Along the plane's edges, where the harbour
+// wall and its gates stand, the mist thins out within _EdgeClear (a share of the plane's side), so the map's frame
+// always shows.
 #include "common.glsl"
 
 #stage vertex
@@ -27,6 +29,7 @@ in vec2 v_Uv;
 uniform vec4 Colour;
 uniform sampler2D _Mask;
 uniform float _MaskAdd;
+uniform float _EdgeClear;
 out vec4 f_Colour;
 
 void main()
@@ -37,6 +40,8 @@ void main()
     float cloud = sin(p.x * 3.1 + drift) * sin(p.y * 2.7 - drift * 0.7) * 0.5 + 0.5;
     cloud = mix(cloud, sin((p.x + p.y) * 6.3 + drift * 1.3) * 0.5 + 0.5, 0.35);
     float thickness = (1.0 - seen) * (0.9 + 0.1 * cloud);
+    float edge = min(min(v_Uv.x, 1.0 - v_Uv.x), min(v_Uv.y, 1.0 - v_Uv.y));
+    thickness *= smoothstep(_EdgeClear * 0.3, _EdgeClear, edge);
     vec3 mist = mix(Colour.rgb * 0.86, Colour.rgb, cloud);
     f_Colour = vec4(mist, thickness * Colour.a);
 }
