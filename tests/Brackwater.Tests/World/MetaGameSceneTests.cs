@@ -86,7 +86,7 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_diamond_scene_builds_five_maps_with_eight_links_each_held_by_a_gate_controller()
+    public void The_diamond_scene_builds_five_maps_with_eight_links_each_with_a_gate_controller_and_opens_them()
     {
         var worldMap = Play("meta-game-diamond");
         Assert.Equal(5, worldMap.ExplorationMaps.Count);
@@ -94,7 +94,8 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         foreach (var map in worldMap.ExplorationMaps)
             map.AddMapLinksToList(links);
         Assert.Equal(8, links.Count);
-        // Every linked exit has a controller that counts a share of its map's quest sites; a map with none opens.
+        // Every linked exit has a controller that counts a share of its map's quest sites, and the scene opens
+        // every gate at the start; shut by the panel, a gate waits for its quests again.
         foreach (var map in worldMap.ExplorationMaps)
         {
             foreach (var exit in map.GetMapExits(e => e.HasLink()))
@@ -102,11 +103,13 @@ public sealed class MetaGameSceneTests : ShippedGameTests
                 var controller = Assert.IsType<QVPercentageOfQuestsMapExitController>(exit.Controller);
                 int sites = map.CountMapFeatures(static f => f is QVQuestMapFeature);
                 Assert.InRange(controller.NumOfQuestsToComplete, Math.Min(sites, 1), sites);
-                Assert.Equal(
-                    controller.NumOfQuestsToComplete > 0,
-                    !exit.IsOpen() || controller.NumOfCompletedQuests > 0
-                );
+                Assert.True(exit.IsOpen(), $"{map.Label} {exit.LinkDirection} stands shut");
             }
+        }
+        foreach (var map in worldMap.ExplorationMaps)
+        {
+            map.LockAllMapLinks();
+            Assert.All(map.GetMapExits(e => e.HasLink()), e => Assert.False(e.IsOpen()));
         }
         Assert.Equal("ExplorationMap001_Centre_TemperateGreen", worldMap.ExplorationMaps[0].Owner.Name);
     }

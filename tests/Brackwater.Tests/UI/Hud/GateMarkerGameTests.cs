@@ -2,7 +2,10 @@ using Brackwater.Tests.Core;
 
 namespace Brackwater.Tests.UI.Hud;
 
-/// <summary>The compass's gate markers and the gate icon on the shipped diamond world, whose gates wait for quests.</summary>
+/// <summary>
+/// The compass's gate markers and the gate icon on the shipped diamond world, whose gates wait for quests once the
+/// developer panel's "Close Gates" has shut them.
+/// </summary>
 public sealed class GateMarkerGameTests : ShippedGameTests
 {
     private readonly List<QVEnteredMetaGameEvent> mEntered = [];
@@ -30,6 +33,7 @@ public sealed class GateMarkerGameTests : ShippedGameTests
     public void Markers_and_the_gate_icon_show_unknown_then_the_count_then_open_and_a_barred_exit_hides_its_count()
     {
         var map = Play();
+        map.LockAllMapLinks();
         Assert.All(Compass.GateUIs, m => Assert.True(m.Exists()));
         var east = Compass.GateUIs[(int)eQVCardinalDirection.East]!;
         var gate = map.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
