@@ -117,7 +117,7 @@ fi
 # whirlpools and crosses ten times, waiting for the hour a quest of hers asks for: each crossing ends free with the
 # screen clear, nothing piles up after the second (lights, cameras, music, listeners, fader requests: set beside
 # what stood on the same map then), and a second process crosses alike. The diamond world's
-# gates count their maps' quest sites, and its maps are generated: it crosses alike too. Its first fight (a mutiny)
+# gates stand open from the start, and its maps are generated: it crosses alike too. Its first fight (a mutiny)
 # comes after its second crossing, and a first fight leaves what stays with the ship for the next one (her parts'
 # battle listeners, the view's fade): what piles up is judged on the story world, whose first fight comes before.
 voyage_crossing() {

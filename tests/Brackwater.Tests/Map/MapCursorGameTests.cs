@@ -54,6 +54,10 @@ public sealed class MapCursorGameTests : ShippedGameTests
             }
         }
         Assert.NotNull(feature);
+        // An island found on the way turns the camera to it for a while; the pointer is placed once it follows again.
+        var camera = QVGameManager.Instance.MetaGameManager.MainCamera!;
+        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
+        mHost.Step(100);
 
         var entry = controller.MapFeatureInteractSettings[controller.GetMapFeatureInteractionPriority(feature)];
         Assert.NotNull(entry.CanDoMouseCursor);
@@ -113,6 +117,9 @@ public sealed class MapCursorGameTests : ShippedGameTests
         var outside = Nearest(centre + new Vector3(zone.Radius + 150f, 0f, 0f), zone.Radius + 100f, zone.Radius + 200f);
         Assert.True(controller.ShipController!.TeleportVesselToNode(outside, false));
         mHost.Step(120);
+        var camera = QVGameManager.Instance!.MetaGameManager!.MainCamera!;
+        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
+        mHost.Step(100);
         var ship = controller.ExplorationShip!.Transform.Position;
         var within = Nearest(ship, 0f, zone.Radius - 100f);
         var beyond = Nearest(ship, zone.Radius + 250f, zone.Radius + 450f);
