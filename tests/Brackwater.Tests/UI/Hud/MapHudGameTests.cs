@@ -104,6 +104,14 @@ public sealed class MapHudGameTests : ShippedGameTests
             top.Exists() && top.Transform.IsChildOf(zoomOut.Transform),
             $"{top.OrNull()?.Owner.Name} covers it"
         );
+        // The ship's own buttons stand at the top right, where the map keeps its wanted widget: that waits for the map.
+        var shipHud = QVUIManager.Instance!.HUD!.GetVesselHUD(QVGameManager.Instance.MainPlayer) as QVShipHUD;
+        var management = shipHud.OrNull()?.ShipManagementBarUI;
+        Assert.True(management.Exists() && management.Owner.ActiveInHierarchy, "the ship's management bar is hidden");
+        Assert.False(
+            PlayerHUD.WantedLevelUI!.Owner.ActiveInHierarchy,
+            "the wanted widget lies under the ship's buttons"
+        );
 
         Tap(zoomOut);
         Assert.True(
