@@ -133,8 +133,11 @@ public sealed class VoyageZoom : IVoyageCaptainStep, IVoyageFieldSource
         return false;
     }
 
+    // While the camera looks at an island just found, the zoom bar refuses every view: she waits until it is back.
     private static bool Tap(VoyageCaptain captain, State state, Component? button, ePhase next)
     {
+        if (VoyageRun.MetaGame.OrNull()?.MainCamera.OrNull()?.IsUsingViewObjectBehaviour == true)
+            return true;
         if (!captain.Tap(button))
             return true;
         state.Phase = next;
