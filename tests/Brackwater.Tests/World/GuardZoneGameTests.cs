@@ -113,6 +113,10 @@ public sealed class GuardZoneGameTests : ShippedGameTests
         Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
         Assert.True(mHost.RunUntil(() => zone.CaughtQuest is null, cMinute), "the quest ends");
         mHost.Step(60);
+        // An island found on the way turns the camera to it for a while; the press is aimed once it follows again.
+        var camera = QVGameManager.Instance!.MetaGameManager!.MainCamera!;
+        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, cMinute), "the camera came back");
+        mHost.Step(100);
         // Open water inside the ring, abeam of the post as seen from her.
         var centre = zone.Transform.Position;
         var towards = Vector3.Normalize((centre - Ship.Position) with { Y = 0f });

@@ -96,6 +96,10 @@ public sealed class GateMarkerGameTests : ShippedGameTests
         );
         Assert.True(ships.TeleportVesselToNode(near, false));
         mHost.RunFor(2f);
+        // An island found there turns the camera to it for a while; the icon is pressed once it follows again.
+        var camera = QVGameManager.Instance.MetaGameManager!.MainCamera!;
+        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
+        mHost.Step(100);
         var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!;
         var icon = icons.ExplorationFloatingIconsHUD!.FindFloatingUI<QVNumberOfQuestsMapExitFloatingUI>(i =>
             ReferenceEquals(i.MapFeature, gate)
