@@ -19,6 +19,9 @@ internal sealed unsafe partial class GlRenderer
         public bool Used;
         public bool ReceiveShadows = true;
 
+        /// <summary>Already drawn this pass, with the other groups of its material shaded apart together.</summary>
+        public bool DrawnApart;
+
         /// <summary>Nearest instance's distance plus its size: small near things draw first, the sea last.</summary>
         public float SortKey;
     }
@@ -27,6 +30,7 @@ internal sealed unsafe partial class GlRenderer
 
     private readonly Dictionary<(Material, Mesh, bool, MaterialPropertyBlock?), InstanceGroup> mGroups = [];
     private readonly List<InstanceGroup> mGroupOrder = [];
+    private readonly List<InstanceGroup> mApartGroups = [];
     private readonly List<Transparent> mTransparent = [];
 
     private static readonly Comparison<Transparent> sBackToFront = static (a, b) =>
@@ -175,13 +179,34 @@ internal sealed unsafe partial class GlRenderer
     private void DrawOpaque(string replacement)
     {
         foreach (var group in mGroupOrder)
+            group.DrawnApart = false;
+        for (int i = 0; i < mGroupOrder.Count; i++)
         {
+            var group = mGroupOrder[i];
+            if (group.DrawnApart)
+                continue;
             var program =
                 replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
             if (program is null)
                 continue;
             if (program.ShadeScale < 1f && replacement.Length == 0)
-                DrawShadedApart(group, program);
+            {
+                // A surface split into several meshes (the sea's grid past a mesh's vertex limit) is shaded into one
+                // picture: shaded one by one, each picture's edge would blend with the colour around it, a seam
+                // along every join.
+                mApartGroups.Clear();
+                for (int j = i; j < mGroupOrder.Count; j++)
+                {
+                    if (ReferenceEquals(mGroupOrder[j].Material, group.Material))
+                    {
+                        mApartGroups.Add(mGroupOrder[j]);
+                        mGroupOrder[j].DrawnApart = true;
+                    }
+                }
+                DrawShadedApart(mApartGroups, program);
+                // Held past the pass, the groups would keep their meshes and materials from being let go.
+                mApartGroups.Clear();
+            }
             else
                 DrawGroup(group, program);
         }
@@ -210,16 +235,18 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// Shades a group into a smaller picture of its own, then draws it again into the camera's target, where each
-    /// pixel only reads that picture. The second pass lies at full resolution, so where the surface meets what was
-    /// drawn before (a hull at the waterline) the edge stays sharp: only the colour inside the surface is spread.
+    /// Shades groups of one material into a smaller picture of their own, then draws them again into the camera's
+    /// target, where each pixel only reads that picture. The second pass lies at full resolution, so where the
+    /// surface meets what was drawn before (a hull at the waterline) the edge stays sharp: only the colour inside the
+    /// surface is spread.
     /// </summary>
-    private void DrawShadedApart(InstanceGroup group, GlProgram program)
+    private void DrawShadedApart(List<InstanceGroup> groups, GlProgram program)
     {
-        var resample = ResampleProgramFor(group.Material);
+        var resample = ResampleProgramFor(groups[0].Material);
         if (resample is null)
         {
-            DrawGroup(group, program);
+            foreach (var group in groups)
+                DrawGroup(group, program);
             return;
         }
         var rect = mPassRect;
@@ -237,7 +264,8 @@ internal sealed unsafe partial class GlRenderer
         mGl.ClearColor(edge.R, edge.G, edge.B, 1f);
         mGl.DepthMask(true);
         mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        DrawGroup(group, program);
+        foreach (var group in groups)
+            DrawGroup(group, program);
 
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
@@ -248,7 +276,8 @@ internal sealed unsafe partial class GlRenderer
         mGl.ActiveTexture(TextureUnit.Texture0);
         SetInt(resample, "u_Shaded", ShadedUnit);
         SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
-        DrawGroup(group, resample);
+        foreach (var group in groups)
+            DrawGroup(group, resample);
         RenderTexture.Release(shaded);
     }
 

@@ -489,6 +489,40 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 MathF.Abs(beside.G - 0.4f) < 0.03f,
                 $"the floor beside the crate keeps its own colour {beside}"
             );
+
+            // A floor of two meshes, meeting along x = 0, is shaded as one: no seam of the colour around it.
+            var sea = world.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Sea");
+            var material = sea.Material;
+            sea.Owner.SetActive(false);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var halfBuilder = new MeshBuilder();
+                Primitives.Plane(halfBuilder, new Vector2(15f, 30f), 4);
+                var half = new SceneObject("Sea half").AddComponent<MeshRenderer>();
+                half.Mesh = halfBuilder.ToMesh("Sea half " + side);
+                half.Material = material;
+                half.Transform.Position = new Vector3(7.5f * side, 0f, 0f);
+            }
+            host.Frame(1f / 30f);
+            var joined = host.Capture();
+            int checkedAlongJoin = 0;
+            for (float z = -10f; z <= 10f; z += 1f)
+            {
+                var p = camera.WorldToScreenPoint(new Vector3(0f, 0f, z));
+                // Only where the join is in view and clear of the crate, the ball and their shadows.
+                if (!rect.Contains(new Vector2(p.X, p.Y)) || z is > -3f and < 3f)
+                    continue;
+                checkedAlongJoin++;
+                var seen = joined.GetPixel((int)p.X, (int)p.Y);
+                float b = Mathx.Clamp01(z / 30f + 0.5f);
+                Assert.True(
+                    MathF.Abs(seen.R - 0.5f) < 0.06f
+                        && MathF.Abs(seen.B - b) < 0.06f
+                        && MathF.Abs(seen.G - 0.4f) < 0.04f,
+                    $"the join at z {z} drawn {seen}, shaded (0.5, 0.4, {b})"
+                );
+            }
+            Assert.True(checkedAlongJoin >= 3, $"the join is in view at {checkedAlongJoin} points");
         }
         finally
         {
