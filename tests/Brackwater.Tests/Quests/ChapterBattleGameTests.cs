@@ -106,6 +106,26 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void After_sinking_her_the_player_sees_the_arena_and_the_button_back_to_the_map_takes_her_home()
+    {
+        var battle = StartFight();
+        battle.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        CloseResults();
+        mHost.Step(3 * 60);
+        // Nothing but the player's press leads out of a won battle, so she must see the arena and the button.
+        var fader = CVScreenFader.Instance!;
+        Assert.True(fader.IsClear, "the screen stays lit after the results");
+        var bar = mHost.Engine.FindAnywhere<QVPlayerHUD>()!.ExplorationZoomBarUI!;
+        var leave = bar.LeaveCombatButton!;
+        Assert.True(leave.Owner.ActiveInHierarchy, "the button back to the map shows");
+        Assert.True(leave.Interactable, "the button back to the map can be pressed");
+        mHost.Click(leave.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.won", cMinute), Current);
+        Assert.True(mHost.RunUntil(OnMap, cMinute));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_fight_asked_for_away_from_the_map_starts_once_the_map_is_back_and_a_struck_flag_takes_the_surrender_branch()
     {
         Rng.Seed(5);

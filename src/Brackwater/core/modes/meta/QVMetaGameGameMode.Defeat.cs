@@ -14,6 +14,10 @@ public partial class QVMetaGameGameMode
         {
             if (winner.Vessel is QVSeaMonster)
                 GoToExplorationNormalView();
+            else
+                // A won battle waits for the captain to leave it by the button back to the map; the flow's fade
+                // to black would hide the arena and that button for good, so the picture comes back.
+                CVScreenFader.Instance.OrNull()?.RemoveFadeToBlack(endOfBattleFlow);
             return;
         }
         if (results.LosingPlayer.OrNull()?.Vessel is QVSeaMonster)
