@@ -77,8 +77,19 @@ public sealed partial class QVCharacter
     public bool HasAbility<T>(Predicate<T>? match = null)
         where T : QVCharacterAbility => GetAbility(match).Exists();
 
-    public QVManObjectCharAbility? GetManObjectAbility(IQVMannable? mannable) =>
-        GetAbility<QVManObjectCharAbility>(a => a.CanMan(mannable));
+    // Asked each time a hand is ordered to a post; looked up as GetAbility would, without a match to allocate.
+    public QVManObjectCharAbility? GetManObjectAbility(IQVMannable? mannable)
+    {
+        if (mAbilitiesByType is null)
+            return null;
+        foreach (var each in mAbilitiesByType.Of<QVManObjectCharAbility>())
+        {
+            var ability = TypeBuckets<QVCharacterAbility>.As<QVManObjectCharAbility>(each);
+            if (ability.Exists() && ability.CanMan(mannable))
+                return ability;
+        }
+        return null;
+    }
 
     public void OnStartedPerformingAbility(QVCharacterAbility ability) => RefreshIsPerformingAction();
 

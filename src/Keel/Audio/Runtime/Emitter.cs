@@ -9,6 +9,16 @@ internal sealed class Emitter
     public readonly Dictionary<string, string> Switches = [];
     public readonly Dictionary<string, float> Parameters = [];
 
+    /// <summary>Lets go of the object and of all that was set for it, keeping the room made.</summary>
+    public void Forget()
+    {
+        Object = null;
+        Name = "";
+        Positions.Clear();
+        Switches.Clear();
+        Parameters.Clear();
+    }
+
     /// <summary>The point nearest to the listener, or the object's own position when none was sent.</summary>
     public Vector3 Nearest(Vector3 listener)
     {

@@ -14,6 +14,10 @@ public sealed partial class SoundSystem : IDisposable
     private readonly Dictionary<uint, DialogueEvent> mDialogue = [];
     private readonly Dictionary<SceneObject, Emitter> mEmitters = [];
     private readonly Emitter mGlobal = new() { Name = "Global" };
+
+    // Emitters of objects forgotten while nothing of theirs played, kept for the next object registered: a battle
+    // registers an object for nearly every shot and splash it hears.
+    private readonly Stack<Emitter> mFreeEmitters = new();
     private readonly Dictionary<string, float> mGlobalParameters = [];
     private readonly Dictionary<string, string> mStates = [];
     private readonly List<SoundListener> mListeners = [];
@@ -174,7 +178,7 @@ public sealed partial class SoundSystem : IDisposable
             return SoundResult.InvalidObject;
         if (!mEmitters.TryGetValue(obj, out var emitter))
         {
-            emitter = new Emitter { Object = obj };
+            emitter = RentEmitter(obj);
             mEmitters.Add(obj, emitter);
         }
         emitter.Name = name;
@@ -187,6 +191,34 @@ public sealed partial class SoundSystem : IDisposable
         if (obj is null || !mEmitters.Remove(obj, out var emitter))
             return;
         StopEmitter(emitter, immediate: true);
+        if (!IsHeld(emitter))
+        {
+            emitter.Forget();
+            mFreeEmitters.Push(emitter);
+        }
+    }
+
+    private Emitter RentEmitter(SceneObject obj)
+    {
+        var emitter = mFreeEmitters.Count > 0 ? mFreeEmitters.Pop() : new Emitter();
+        emitter.Object = obj;
+        return emitter;
+    }
+
+    // Whether a sound still playing out or a sequence still names the emitter.
+    private bool IsHeld(Emitter emitter)
+    {
+        foreach (var sound in mPlaying)
+        {
+            if (ReferenceEquals(sound.Emitter, emitter))
+                return true;
+        }
+        foreach (var sequence in mSequences)
+        {
+            if (ReferenceEquals(sequence.Emitter, emitter))
+                return true;
+        }
+        return false;
     }
 
     public bool IsRegistered(SceneObject? obj) => obj.Exists() && mEmitters.ContainsKey(obj);
@@ -197,7 +229,8 @@ public sealed partial class SoundSystem : IDisposable
             return mGlobal;
         if (!mEmitters.TryGetValue(obj, out var emitter))
         {
-            emitter = new Emitter { Object = obj, Name = obj.Name };
+            emitter = RentEmitter(obj);
+            emitter.Name = obj.Name;
             mEmitters.Add(obj, emitter);
         }
         return emitter;

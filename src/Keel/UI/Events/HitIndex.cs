@@ -79,7 +79,7 @@ internal sealed class HitIndex
 
     private const int cFirstNodes = 16;
 
-    public Node[] Nodes = new Node[cFirstNodes];
+    public Node[] Nodes = [];
     public int Count;
     public List<Component> Components = [];
 

@@ -7,6 +7,11 @@ public class QVRepairShipSectionAITask : QVAIGoalTask
     private readonly QVRepairShipAIGoal.SectionRepairables mSectionRepairables;
     private IQVRepairable? mCurrentRepairTarget;
 
+    // An order the hand could not take yet is offered again each frame until he can; the one made for him waits
+    // for the next try instead of a new one being made every frame.
+    private QVManObjectCommand? mSpareManCommand;
+    private QVRepairObjectCommand? mSpareRepairCommand;
+
     public QVRepairShipSectionAITask(QVRepairShipAIGoal goal, QVRepairShipAIGoal.SectionRepairables sectionRepairables)
         : base(goal, 0f)
     {
@@ -65,18 +70,22 @@ public class QVRepairShipSectionAITask : QVAIGoalTask
         {
             if (worker.CurrentCommand is QVManObjectCommand man && ReferenceEquals(man.MannableTarget, mannable))
                 return;
-            Give(new QVManObjectCommand(), worker, target);
+            var manning = mSpareManCommand ?? new QVManObjectCommand();
+            mSpareManCommand = Give(manning, worker, target) ? null : manning;
             return;
         }
         if (worker.CurrentCommand is QVRepairObjectCommand repair && ReferenceEquals(repair.RepairTarget, target))
             return;
-        Give(new QVRepairObjectCommand(), worker, target);
+        var repairing = mSpareRepairCommand ?? new QVRepairObjectCommand();
+        mSpareRepairCommand = Give(repairing, worker, target) ? null : repairing;
     }
 
-    private static void Give(QVCommand command, QVCharacter worker, IQVRepairable? target)
+    private static bool Give(QVCommand command, QVCharacter worker, IQVRepairable? target)
     {
-        if (command.Initialize(worker, target as IQVActionTarget, null, false))
-            worker.GiveCommand(command, false);
+        if (!command.Initialize(worker, target as IQVActionTarget, null, false))
+            return false;
+        worker.GiveCommand(command, false);
+        return true;
     }
 
     protected override void OnStop()
