@@ -195,6 +195,16 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     {
         var selector = SinkAndStrand();
         var system = QVRescueDestinationSystem.Instance!;
+        // The wreckage rides the swell, a little proud of it, wherever the wave under it stands.
+        var flotsam = QVEntity.FindEntities<QVStrandedFlotsam>().Single();
+        var ocean = QVOceanInstance.Instance!;
+        for (int look = 0; look < 4; look++)
+        {
+            mHost.Step(20);
+            float above = flotsam.Transform.Position.Y - ocean.GetOceanHeight(flotsam.Transform.Position);
+            Assert.InRange(above, 0.05f, 0.5f);
+        }
+        Assert.Same(flotsam, Captain.Transform.Parent!.Owner.GetComponent<QVStrandedFlotsam>());
         Assert.False(DriftOn().CanBeSelected, "no drifting before a heading is chosen");
         var line = selector.DestinationToggles.First(t => t.Destination.Exists());
         line.Toggle!.IsOn = true;

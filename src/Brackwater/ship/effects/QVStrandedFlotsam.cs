@@ -1,6 +1,9 @@
 namespace Brackwater;
 
-/// <summary>A piece of wreckage a stranded crew member floats on; a surface without a deck.</summary>
+/// <summary>
+/// A piece of wreckage a stranded crew member floats on; a surface without a deck. It rides the waves, a little higher
+/// by its buoyancy's offset.
+/// </summary>
 public class QVStrandedFlotsam : QVEntity, IQVSurface
 {
     public QVGameObjectAssetRef MeshPrefabAsset = new();
@@ -10,6 +13,8 @@ public class QVStrandedFlotsam : QVEntity, IQVSurface
     public Transform? WakeOverlayRoot;
 
     public Transform transform => Transform;
+
+    private QVBuoyancy? mBuoyancy;
 
     public QVTraversalGrid? TraversalGrid => null;
 
@@ -44,9 +49,21 @@ public class QVStrandedFlotsam : QVEntity, IQVSurface
             wake.OrNull()?.Play();
         }
         var buoyancy = Owner.GetComponent<QVBuoyancy>();
+        mBuoyancy = buoyancy;
         var mode = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.WaterProfile.OrNull()?.GetWaterMode();
         if (buoyancy.Exists() && mode.Exists())
             buoyancy.SurfaceOffset += mode.CharacterStrandedFlotsamYOffset;
+    }
+
+    /// <summary>Sits on the wave under it, paused or not, as the lifeboat does.</summary>
+    protected override void OnLateUpdate()
+    {
+        var ocean = QVOceanInstance.Instance;
+        if (!ocean.Exists())
+            return;
+        var position = Transform.Position;
+        float offset = mBuoyancy.Exists() ? mBuoyancy.SurfaceOffset : 0f;
+        Transform.Position = position with { Y = ocean.GetOceanHeight(position) + offset };
     }
 
     public void PlaceCharacterOnFlotsam(QVCharacter? character)
