@@ -31,6 +31,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         public readonly Random Random = new(seed);
         public int Moves;
         public int MovesFailed;
+        public bool EscapeHeld;
         public float DistanceSailed;
         public Vector3? LastPosition;
         public int MoveStartFrame = -1;
@@ -143,13 +144,28 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             return false;
         if (!run.HasArrived || !ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
-            return false;
         if (StateOf(run) is not { } state)
         {
             state = new State(CaptainSeed(run));
             run.Notes[cStateNote] = state;
         }
+        if (state.EscapeHeld)
+        {
+            captain.Input.SetKey(Key.Escape, false);
+            state.EscapeHeld = false;
+            return true;
+        }
+        // Sailing about, she came upon an open gate and its journal opened: she is not leaving the map, so she
+        // closes it as a player would.
+        var journal = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
+        if (!run.Request.Crossing.Wanted && journal is { IsOpen: true, Mode: QVJournalUI.eMode.GateTravel })
+        {
+            captain.Input.SetKey(Key.Escape, true);
+            state.EscapeHeld = true;
+            return true;
+        }
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
         if (state.Reachable < 0)
         {
             state.StartGuarded = ship.MapNode is { } startNode && startNode.IsPassable(0) && !IsOpenWater(startNode);
