@@ -150,11 +150,10 @@ public partial class QVExplorationMap
                 StopListeningToTimeOfDay();
             RemoveAmbientLife();
         }
+        // What goes is put away at once: destruction waits for the end of the frame, and until then the old light,
+        // weather and scenery would be drawn beside the new ones in the frame of a new hour.
         foreach (var obj in mAdditionalScenePrefabs)
-        {
-            if (obj.Exists())
-                Destroy(obj);
-        }
+            PutAway(obj);
         mAdditionalScenePrefabs.Clear();
         if (mMusicControllers is not null)
         {
@@ -170,10 +169,10 @@ public partial class QVExplorationMap
             Destroy(mWindZone);
         mWindZone = null;
         if (mWeatherMachine.Exists())
-            Destroy(mWeatherMachine.Owner);
+            PutAway(mWeatherMachine.Owner);
         mWeatherMachine = null;
         if (mMainLight.Exists())
-            Destroy(mMainLight.Owner);
+            PutAway(mMainLight.Owner);
         mMainLight = null;
         QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.SetCamera(null);
     }
@@ -182,6 +181,14 @@ public partial class QVExplorationMap
     {
         UnSetupScene(setupType);
         SetupScene(setupType);
+    }
+
+    private static void PutAway(SceneObject? obj)
+    {
+        if (!obj.Exists())
+            return;
+        obj.SetActive(false);
+        Destroy(obj);
     }
 
     public void OnSceneHidden() => UnSetupScene(eSetupType.SceneHidden);
