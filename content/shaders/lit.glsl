@@ -2,7 +2,7 @@
 // Properties: Colour, MainTexture (MainTexture_ST), Glossiness, Cutoff (with the CUTOUT keyword), Rim, Translucency
 // (sun through thin cloth seen from its shaded side), _Opacity (with the FADE keyword: scales the alpha of a thing
 // fading in or out) and, with CLEAR as well, _ClearMin0/_ClearMax0 and _ClearMin1/_ClearMax1: two boxes in the world
-// that the faded thing lets the eye through to; elsewhere it stays solid.
+// that the faded thing lets the eye through to, each as far as its top corner's w says; elsewhere it stays solid.
 #include "common.glsl"
 
 #stage vertex
@@ -75,11 +75,12 @@ void main()
 #ifdef CLEAR
     // Thinned only where a deck lies behind it, with a soft edge where the sight line just grazes the deck's box.
     vec3 sight = normalize(v_World - u_CameraPos);
+    // Each box's top corner carries in w how far the rig thins for it.
     float through = max(
-        sightThrough(v_World, sight, _ClearMin0.xyz, _ClearMax0.xyz),
-        sightThrough(v_World, sight, _ClearMin1.xyz, _ClearMax1.xyz)
+        smoothstep(0.0, 1.0, sightThrough(v_World, sight, _ClearMin0.xyz, _ClearMax0.xyz)) * _ClearMax0.w,
+        smoothstep(0.0, 1.0, sightThrough(v_World, sight, _ClearMin1.xyz, _ClearMax1.xyz)) * _ClearMax1.w
     );
-    opacity = mix(1.0, _Opacity, smoothstep(0.0, 1.0, through));
+    opacity = mix(1.0, _Opacity, through);
 #endif
     base.a *= opacity;
 #endif

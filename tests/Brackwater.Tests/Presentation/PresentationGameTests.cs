@@ -176,6 +176,10 @@ public sealed class PresentationGameTests : ShippedGameTests
         Assert.True(Inside(1, her.Position + hat), $"{what}: her deck's hands are not looked through to");
         Assert.False(Inside(0, ship.Position + Vector3.UnitY * 6f), $"{what}: it is thinned over our deck's sky");
         Assert.False(Inside(1, her.Position + Vector3.UnitY * 6f), $"{what}: it is thinned over her deck's sky");
+        // Alongside her nearly the whole sail lies in front of her deck: there it thins only part of the way.
+        float ours = material.Vectors["_ClearMax0"].W;
+        float hers = material.Vectors["_ClearMax1"].W;
+        Assert.True(ours == 1f && hers > 0f && hers < ours, $"{what}: thinned {ours} over our deck, {hers} over hers");
     }
 
     // The middle and both ends of the hull must show.

@@ -26,6 +26,13 @@ public sealed class QVShipSailDistance : Component
 
     public float ClearAboveDeck = 2.2f;
 
+    /// <summary>
+    /// How far the rig thins over her deck, as a share of how far it thins over our own. Alongside her nearly the whole
+    /// sail lies in front of her deck: thinned only part of the way there, it still reads as canvas while her crew show
+    /// through it.
+    /// </summary>
+    public float ClearHerDeck = 0.5f;
+
     private const string cOpacity = "_Opacity";
     private const string cFadeKeyword = "FADE";
     private const string cClearKeyword = "CLEAR";
@@ -132,8 +139,8 @@ public sealed class QVShipSailDistance : Component
             mShip = FindInParents<QVShip>();
         var ship = mShip.OrNull();
         var enemy = ship.OrNull()?.SeaArenaShipController.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
-        DeckBox(ship, out var ourMin, out var ourMax);
-        DeckBox(enemy.OrNull(), out var herMin, out var herMax);
+        DeckBox(ship, 1f, out var ourMin, out var ourMax);
+        DeckBox(enemy.OrNull(), ClearHerDeck, out var herMin, out var herMax);
         for (int i = 0; i < mRenderers.Count; i++)
         {
             var faded = mFaded[i];
@@ -146,7 +153,8 @@ public sealed class QVShipSailDistance : Component
         }
     }
 
-    private void DeckBox(QVSeaVessel? vessel, out Vector4 min, out Vector4 max)
+    // The box's fourth figure (of its top corner) is how far the rig thins for it, from 0 (not at all) to 1.
+    private void DeckBox(QVSeaVessel? vessel, float thinning, out Vector4 min, out Vector4 max)
     {
         min = max = Vector4.Zero;
         if (!vessel.Exists())
@@ -162,7 +170,7 @@ public sealed class QVShipSailDistance : Component
         }
         float deck = vessel.Position.Y;
         min = new Vector4(low.X, deck - ClearBelowDeck, low.Z, 0f);
-        max = new Vector4(high.X, deck + ClearAboveDeck, high.Z, 0f);
+        max = new Vector4(high.X, deck + ClearAboveDeck, high.Z, Math.Clamp(thinning, 0f, 1f));
     }
 
     public void GunControlChangeEvent(QVGunControllChangeEvent e)
