@@ -372,9 +372,18 @@ public static class QVIslandLandMeshBuilder
         };
         if (steep > 0.55f && y > 2.5f)
             colour = palette.Rock;
+        // Sand under the waterline is seen through the sea: tinted towards the water, deeper for deeper faces, it
+        // reads as shallows rather than as beach the ship sails over.
+        if (y < 0f)
+            colour = Mix(colour, sShallowWater, Math.Clamp(0.45f - y * 0.35f, 0.45f, 0.85f));
         b.Colour = Shade(colour, (Jitter(i, j, 11 + salt) - 0.5f) * 0.08f);
         b.Triangle(p, q, r, Vector3.UnitY);
     }
+
+    private static readonly Colour sShallowWater = Hex(0x4f9f9a);
+
+    private static Colour Mix(Colour a, Colour b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
 
     private static Colour Shade(Colour colour, float amount) =>
         new(
