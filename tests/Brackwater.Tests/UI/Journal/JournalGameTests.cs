@@ -194,6 +194,49 @@ public sealed class JournalGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Theory]
+    [InlineData("meta-game-story")]
+    [InlineData("meta-game-diamond")]
+    public void Zoomed_in_on_a_region_every_tile_of_it_stands_in_the_chart_clear_of_the_title_and_the_legend(
+        string scene
+    )
+    {
+        var worldMap = Play(scene);
+        foreach (var map in worldMap.ExplorationMaps)
+            Player.Journal!.WorldMapPage!.SetMapExplored(map);
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.RunFor(1f);
+        var regions = new List<QVRegionMapJournalUIElement>();
+        Page.FindAllInChildren(regions, includeInactive: true);
+        var viewport = Page.MapScrollRect!.Viewport!.ScreenRect;
+        var title = Page.TitleRect!.ScreenRect;
+        var legend = Page.LegendUI!.Transform.Parent!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        int checkedTiles = 0;
+        foreach (var region in regions)
+        {
+            Page.ChangeZoomState(QVWorldMapJournalPageUI.eZoomState.ZoomedOut, null);
+            Page.ChangeZoomState(QVWorldMapJournalPageUI.eZoomState.ZoomedIn, region);
+            mHost.Step(2);
+            foreach (var map in worldMap.GetExplorationMapsInRegion(region.RegionNumber))
+            {
+                var tile = Page.FindZoomedInElement(map)!.Owner.GetComponent<UiRect>()!.ScreenRect;
+                string where = $"{map.Label} at {tile} zoomed on region {region.RegionNumber}";
+                Assert.True(
+                    tile.X >= viewport.X
+                        && tile.Y >= viewport.Y
+                        && tile.X + tile.Width <= viewport.X + viewport.Width
+                        && tile.Y + tile.Height <= viewport.Y + viewport.Height,
+                    $"{where} leaves the chart {viewport}"
+                );
+                Assert.True(tile.Intersect(title).Width <= 0f || tile.Intersect(title).Height <= 0f, $"{where} is under the title {title}");
+                Assert.True(tile.Intersect(legend).Width <= 0f || tile.Intersect(legend).Height <= 0f, $"{where} is under the legend {legend}");
+                checkedTiles++;
+            }
+        }
+        Assert.Equal(worldMap.ExplorationMaps.Count, checkedTiles);
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void The_quest_log_lists_the_quests_under_way_selects_the_followed_one_and_a_tap_follows_another()
     {
