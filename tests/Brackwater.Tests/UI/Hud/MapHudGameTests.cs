@@ -287,4 +287,33 @@ public sealed class MapHudGameTests : ShippedGameTests
         );
         Assert.Empty(mGame.Errors);
     }
+
+    [Fact]
+    public void A_map_icon_that_floats_up_to_the_wanted_panel_passes_beneath_it()
+    {
+        Play();
+        var wanted = PlayerHUD.WantedLevelUI!;
+        Assert.True(wanted.Owner.ActiveInHierarchy);
+        var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var exit = map.GetMapExit(eQVCardinalDirection.North)!.ExitMapFeature!;
+        exit.MapExit!.Discovered = true;
+        QVNumberOfQuestsMapExitFloatingUI? Icon() =>
+            icons.FindFloatingUI<QVNumberOfQuestsMapExitFloatingUI>(g =>
+                ReferenceEquals(g.MapFeature, exit) && g.ShouldBeVisible()
+            );
+        Assert.True(mHost.RunUntil(() => Icon() is not null, 60 * 5), "the north gate's icon is not shown");
+        var gate = Icon()!;
+        // Pin the icon where the panel stands, as a gate at the top of the view puts it.
+        var centre = wanted.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
+        gate.UpdatePosition = false;
+        gate.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
+        mHost.Step(30);
+        var hits = new List<Keel.UI.Graphic>();
+        UiSystem.Of(mHost.Engine).RaycastAll(centre, hits);
+        Assert.Contains(hits, h => h.Transform.IsChildOf(gate.Transform));
+        var top = hits[0];
+        Assert.True(top.Transform.IsChildOf(wanted.Transform), $"{top.Owner.Name} lies over the wanted panel");
+        Assert.Empty(mGame.Errors);
+    }
 }

@@ -228,8 +228,14 @@ public sealed class JournalGameTests : ShippedGameTests
                         && tile.Y + tile.Height <= viewport.Y + viewport.Height,
                     $"{where} leaves the chart {viewport}"
                 );
-                Assert.True(tile.Intersect(title).Width <= 0f || tile.Intersect(title).Height <= 0f, $"{where} is under the title {title}");
-                Assert.True(tile.Intersect(legend).Width <= 0f || tile.Intersect(legend).Height <= 0f, $"{where} is under the legend {legend}");
+                Assert.True(
+                    tile.Intersect(title).Width <= 0f || tile.Intersect(title).Height <= 0f,
+                    $"{where} is under the title {title}"
+                );
+                Assert.True(
+                    tile.Intersect(legend).Width <= 0f || tile.Intersect(legend).Height <= 0f,
+                    $"{where} is under the legend {legend}"
+                );
                 checkedTiles++;
             }
         }
