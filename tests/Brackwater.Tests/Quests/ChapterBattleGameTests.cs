@@ -115,13 +115,19 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         // Nothing but the player's press leads out of a won battle, so she must see the arena and the button.
         var fader = CVScreenFader.Instance!;
         Assert.True(fader.IsClear, "the screen stays lit after the results");
+        // The results box held the clock while the aiming view closed; play must go on once it is answered.
+        Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause), "the won arena is not paused");
+        Assert.False(QVTimeManager.IsPaused, "the won arena's clock runs");
         var bar = mHost.Engine.FindAnywhere<QVPlayerHUD>()!.ExplorationZoomBarUI!;
         var leave = bar.LeaveCombatButton!;
         Assert.True(leave.Owner.ActiveInHierarchy, "the button back to the map shows");
         Assert.True(leave.Interactable, "the button back to the map can be pressed");
         mHost.Click(leave.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
-        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.won", cMinute), Current);
+        // A pirate sent to the bottom gets the sinking's words, not the struck colours of any other win.
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.sank", cMinute), Current);
         Assert.True(mHost.RunUntil(OnMap, cMinute));
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the sinking's words");
+        Assert.Contains("sea closes over her", Box!.MainMessageText!.Text);
         Assert.Empty(mErrors);
     }
 

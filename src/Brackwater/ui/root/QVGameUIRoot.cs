@@ -218,9 +218,12 @@ public sealed class QVGameUIRoot : QVBehaviour
 
     protected override void OnDisable() => QVEventsSystem.RemoveListener<QVCombatUITurnOff>(OnCombatUITurnOff);
 
+    // Closing the aiming view lifts the captain's own pause. A clock held by anything else (a battle's results box,
+    // a menu) is left alone: toggling then would add a pause that outlasts the box.
     private void OnCombatUITurnOff(QVCombatUITurnOff e)
     {
-        if (QVTimeManager.IsPaused)
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        if (QVTimeManager.IsPaused && player.Exists() && QVTimeManager.IsBeingPausedBy(player))
             ToggleGamePause();
     }
 

@@ -89,7 +89,7 @@ public sealed class CombatHudTests : IDisposable
     }
 
     [Fact]
-    public void Switching_the_combat_UI_on_lifts_the_players_own_pause_and_no_other()
+    public void Switching_the_combat_UI_on_or_off_lifts_the_players_own_pause_and_adds_none()
     {
         var game = new SceneObject("Game").AddComponent<QVGameManager>();
         var player = new SceneObject("Player").AddComponent<QVPlayer>();
@@ -118,6 +118,21 @@ public sealed class CombatHudTests : IDisposable
         mHost.Step();
         Assert.True(QVTimeManager.IsPaused);
         _ = new QVCombatUITurnOn();
+        mHost.Step();
+        Assert.False(QVTimeManager.IsPaused);
+
+        // A battle's results box holds the clock while the aiming view goes away: answering it must let play go on.
+        var box = new SceneObject("Box");
+        QVTimeManager.Pause(box, eQVPauseType.MessageBoxPause);
+        QVEventsSystem.Trigger(new QVCombatUITurnOff());
+        Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause));
+        QVTimeManager.UnPause(box);
+        mHost.Step();
+        Assert.False(QVTimeManager.IsPaused);
+
+        uiRoot.ToggleGamePause();
+        mHost.Step();
+        QVEventsSystem.Trigger(new QVCombatUITurnOff());
         mHost.Step();
         Assert.False(QVTimeManager.IsPaused);
     }
