@@ -212,8 +212,11 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         }
         Assert.Same(flotsam, Captain.Transform.Parent!.Owner.GetComponent<QVStrandedFlotsam>());
         Assert.False(DriftOn().CanBeSelected, "no drifting before a heading is chosen");
+        // A click anywhere on a line chooses it, not only on its tick box: here, over its drift time.
         var line = selector.DestinationToggles.First(t => t.Destination.Exists());
-        line.Toggle!.IsOn = true;
+        var row = line.Owner.GetComponent<UiRect>()!.ScreenRect;
+        mHost.Click(new Vector2(row.XMax - 30f, row.Center.Y));
+        Assert.True(line.Toggle!.IsOn, "the clicked line is ticked");
         Assert.Same(line.Destination, system.TargetDestination);
         Assert.Contains(line.Destination!.DisplayName.ToString(), selector.TitleText!.Text);
         Assert.Equal(QVRescueDestinationSystem.eTimeCostType.CaptainHealth, system.GetTimeCostType());

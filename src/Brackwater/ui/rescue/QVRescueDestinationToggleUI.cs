@@ -1,7 +1,10 @@
 namespace Brackwater;
 
-/// <summary>One destination line of the rescue selector: its toggle, name, chance of rescue and travel time.</summary>
-public sealed class QVRescueDestinationToggleUI : QVBehaviour
+/// <summary>
+/// One destination line of the rescue selector: its toggle, name, chance of rescue and travel time. A click anywhere
+/// on the line works its toggle, as a click on the tick box itself does.
+/// </summary>
+public sealed class QVRescueDestinationToggleUI : QVBehaviour, IPointerClick
 {
     public const string cChanceOfRescueTextParam = "ChanceOfRescue";
     public const string cTimeTextParam = "Time";
@@ -83,6 +86,13 @@ public sealed class QVRescueDestinationToggleUI : QVBehaviour
     }
 
     public void OnDestinationUpdated() => Refresh();
+
+    // The tick box takes its own clicks; the rest of the line's face lands here.
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (e.Button == Keel.Input.MouseButton.Left && Destination.Exists())
+            Toggle.OrNull()?.Flip();
+    }
 
     public object? OnGetRescueChanceTextParamValue(string key)
     {
