@@ -194,6 +194,34 @@ public sealed class JournalGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void The_charts_region_names_are_those_of_the_shown_world_and_a_region_it_lacks_is_not_named()
+    {
+        var worldMap = Play("meta-game-story");
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        var regions = new List<QVRegionMapJournalUIElement>();
+        Page.FindAllInChildren(regions, includeInactive: true);
+        Assert.NotEmpty(regions);
+        foreach (var region in regions)
+        {
+            var label = region.NameText!;
+            Assert.True(label.Owner.ActiveInHierarchy, $"region {region.RegionNumber} is not named");
+            Assert.Equal(worldMap.GetRegion(region.RegionNumber)!.DisplayName!.ToString(), label.Text);
+        }
+        Journal.Close();
+        mHost.Step(2);
+
+        var gone = regions[0];
+        mHost.Engine.Destroy(worldMap.GetRegion(gone.RegionNumber)!.Owner);
+        mHost.Step(2);
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        Assert.False(gone.NameText!.Owner.ActiveSelf, "a region the world has not is still named");
+        Assert.True(regions[1].NameText!.Owner.ActiveInHierarchy);
+        Assert.Empty(mErrors);
+    }
+
     [Theory]
     [InlineData("meta-game-story")]
     [InlineData("meta-game-diamond")]

@@ -8,6 +8,9 @@ public sealed class QVRegionMapJournalUIElement : QVBehaviour
     public Image? HighlightImage;
     public Image? OutlineImage;
 
+    /// <summary>The region's name on the chart; it shows the name the shown world gives the region, or nothing.</summary>
+    public Label? NameText;
+
     private bool mHighlightVisible;
     private bool mOutlineVisible;
 
@@ -29,6 +32,18 @@ public sealed class QVRegionMapJournalUIElement : QVBehaviour
             mOutlineVisible = value;
             OutlineImage.OrNull()?.Owner.SetActive(value);
         }
+    }
+
+    /// <summary>Writes the shown world's name of this region, hiding the label when the world has no such region.</summary>
+    public void ShowRegionName(QVWorldMap? worldMap)
+    {
+        if (!NameText.Exists())
+            return;
+        var region = worldMap.OrNull()?.GetRegion(RegionNumber);
+        string name = region.Exists() ? region.DisplayName?.ToString() ?? "" : "";
+        if (NameText.Text != name)
+            NameText.Text = name;
+        NameText.Owner.SetActive(name.Length > 0);
     }
 
     public void ClearAllStates()

@@ -158,7 +158,10 @@ public sealed partial class QVWorldMapJournalPageUI : QVJournalPageUI, IPointerD
             mShowingItemFlags = (eQVWorldMapUIItemFlag)page.UIShowingItemFlags;
         SetupOnce();
         foreach (var region in mRegionMapUIs)
+        {
             region.OrNull()?.ClearAllStates();
+            region.OrNull()?.ShowRegionName(page.OrNull()?.WorldMap);
+        }
         CreateElements();
         RefreshRegionLines();
         RefreshVisibility();
