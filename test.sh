@@ -104,10 +104,15 @@ step voyage
 # Three seeds from the main menu into the story's first chapter on the first map, each ending with the chapter (or
 # with the sea battle it leads into) and with no error, and the first of them played again in a second process
 # comes to the same world.
+voyage_again_file=$(mktemp)
+dotnet "$tool" voyage --story --seed 1 >"$voyage_again_file" 2>/dev/null &
+voyage_again_pid=$!
 voyage_lines=$(dotnet "$tool" voyage --story --seed 1 --count 3 2>/dev/null)
 echo "$voyage_lines"
+wait "$voyage_again_pid" || true
 voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
-voyage_again=$(dotnet "$tool" voyage --story --seed 1 2>/dev/null | grep -o '"digest":"[0-9a-f]*"' || true)
+voyage_again=$(grep -o '"digest":"[0-9a-f]*"' "$voyage_again_file" || true)
+rm -f "$voyage_again_file"
 echo "voyage $voyage_first, again $voyage_again"
 if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
   echo "the same voyage seed gave different worlds" >&2
@@ -155,8 +160,11 @@ for problem in problems:
 sys.exit(1 if problems else 0)
 PY
 }
-voyage_crossing flat --cross 10
-voyage_crossing any --scene meta-game-diamond --cross 6
+# The two worlds cross side by side, beside the saved-voyage runs below.
+voyage_crossing flat --cross 10 &
+story_crossing_pid=$!
+voyage_crossing any --scene meta-game-diamond --cross 6 &
+diamond_crossing_pid=$!
 # A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
 # on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
 voyage_saves=$(mktemp -d)
@@ -171,6 +179,13 @@ voyage_saves=$(mktemp -d)
 voyage_saved --backend keyfile --save-at 2:manual | grep -q '"file":"Save002.bwkeys","kind":"Manual","ok":true'
 voyage_saved --continue --roundtrip | grep -q '"loaded":true.*"roundtrip_equal":true'
 rm -rf "$voyage_saves"
+crossing_status=0
+wait "$story_crossing_pid" || crossing_status=1
+wait "$diamond_crossing_pid" || crossing_status=1
+if [[ $crossing_status != 0 ]]; then
+  echo "a crossing voyage failed" >&2
+  exit 1
+fi
 
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each

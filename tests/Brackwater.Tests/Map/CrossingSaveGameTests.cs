@@ -92,6 +92,12 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         var time = meta.World!.WorldTime!;
         time.SetCurrentTime(time.CurrentTime == eQVTimeOfDay.Day ? eQVTimeOfDay.Dusk : eQVTimeOfDay.Day, true);
         mHost.Step(5);
+        // A manual save is refused while another save is written: on a busy machine the auto-save the steps above
+        // asked for may still be on its way to disk.
+        Assert.True(
+            RunUntil(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
+            mGame.ErrorText
+        );
 
         var saved = CrossingsAsSeen();
         Assert.Contains("gate Harbour East 2/5 open False", saved);
