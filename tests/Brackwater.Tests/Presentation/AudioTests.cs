@@ -77,31 +77,6 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_after_others_have_ended_takes_up_their_object_as_a_new_one_would_stand()
-    {
-        mAudio.PlayOneShotSound("Beep", new Vector3(5f, 0f, 0f), Quaternion.Identity);
-        var first = mAudio.OneShotSoundObjects[0];
-        mSound.SetParameter("Loudness", 0.7f, first);
-        mHost.RunFor(0.5f);
-        Assert.Empty(mAudio.OneShotSoundObjects);
-        Assert.True(first.Exists());
-
-        mAudio.PlayOneShotSound("Hum", new Vector3(0f, 0f, 9f), Quaternion.Identity);
-        var second = Assert.Single(mAudio.OneShotSoundObjects);
-        Assert.Same(first, second);
-        Assert.Equal("Sound_Hum", second.Name);
-        Assert.Equal(new Vector3(0f, 0f, 9f), second.Transform.Position);
-        // What was set for the ended sound is gone with it.
-        Assert.Equal(0f, mSound.GetParameter("Loudness", second));
-        Assert.True(mSound.IsRegistered(second));
-
-        // Two at once still get two objects.
-        mAudio.PlayOneShotSound("Beep", Vector3.Zero, Quaternion.Identity);
-        Assert.Equal(2, mAudio.OneShotSoundObjects.Count);
-        Assert.NotSame(mAudio.OneShotSoundObjects[0], mAudio.OneShotSoundObjects[1]);
-    }
-
-    [Fact]
     public void An_audio_object_plays_once_stops_only_with_a_stop_event_and_restarts_when_enabled_again()
     {
         var silent = QVAudioSystem.CreateAudioObject("Silent", "", "", Vector3.Zero, true);

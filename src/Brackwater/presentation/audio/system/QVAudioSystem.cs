@@ -29,11 +29,6 @@ public sealed partial class QVAudioSystem : QVBehaviour
 
     private SoundListener? mMainListener;
     private List<SceneObject> mOneShotSoundObjects = new(cOneShotCapacity);
-
-    // Emitter objects whose events have ended, kept under the audio system for the next one-shot: a battle plays
-    // a sound for nearly every shot, splash and footfall, and making and destroying an object for each was most of
-    // what a battle frame allocated.
-    private readonly Stack<SceneObject> mFreeSoundObjects = new();
     private SoundCallback? mOneShotEnded;
     private int mPlayingOneShots;
     private int mMostOneShots;
@@ -175,9 +170,7 @@ public sealed partial class QVAudioSystem : QVBehaviour
     /// <summary>A bare child object registered under its name, kept until it is freed.</summary>
     public SceneObject CreateMinimalAudioObject(string name)
     {
-        var obj = TakeFreeSoundObject(cSoundObjectPrefix + name);
-        if (!obj.Exists())
-            obj = new SceneObject(cSoundObjectPrefix + name, Transform);
+        var obj = new SceneObject(cSoundObjectPrefix + name, Transform);
         mOneShotSoundObjects.Add(obj);
         Sound.Register(obj, obj.Name);
         return obj;
@@ -215,28 +208,9 @@ public sealed partial class QVAudioSystem : QVBehaviour
     public void FreeSoundObject(SceneObject soundObject)
     {
         Sound.Unregister(soundObject);
-        bool ours = mOneShotSoundObjects.Remove(soundObject);
-        if (!soundObject.Exists())
-            return;
-        if (ours && ReferenceEquals(soundObject.Transform.Parent, Transform))
-            mFreeSoundObjects.Push(soundObject);
-        else
+        mOneShotSoundObjects.Remove(soundObject);
+        if (soundObject.Exists())
             Destroy(soundObject);
-    }
-
-    // A kept object comes back as a new one would stand: named for its event, where the audio system is.
-    private SceneObject? TakeFreeSoundObject(string name)
-    {
-        while (mFreeSoundObjects.TryPop(out var obj))
-        {
-            if (!obj.Exists() || !ReferenceEquals(obj.Transform.Parent, Transform))
-                continue;
-            obj.Name = name;
-            obj.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
-            obj.Transform.LocalScale = Vector3.One;
-            return obj;
-        }
-        return null;
     }
 
     /// <summary>Degrees between the listener's view and the direction to the object: 0 ahead, 180 behind.</summary>
