@@ -8,13 +8,6 @@ public sealed class SeaBattleGameTests : ShippedGameTests
     public SeaBattleGameTests()
         : base("bw-battle") { }
 
-    private void ClickOn(Component target)
-    {
-        var rect = target.Find<UiRect>()!;
-        mHost.Click(rect.ScreenRect.Center);
-        mHost.Step(2);
-    }
-
     [Fact]
     public void The_menus_sea_battle_lays_two_ships_side_by_side_and_a_won_battle_ends_with_its_message_back_at_the_menu()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brackwater.Tests.Core;
 
 /// <summary>
@@ -55,6 +57,106 @@ public abstract class ShippedGameTests : IDisposable
         Assert.NotNull(mHost.Engine.LoadScene(scene));
         var manager = mHost.Engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true)!;
         (manager.GameModePrefab.OrNull() ?? manager.Owner.GetComponent<QVMetaGameGameMode>()!).WorldSeed = worldSeed;
+    }
+
+    /// <summary>
+    /// Seeds the dice and the world alike, loads a meta-game test scene and plays until its map shows with the
+    /// loading done (and whatever else the test waits for holds), then a few frames more.
+    /// </summary>
+    protected void PlayTestScene(string scene, int seed, Func<bool>? alsoUntil = null)
+    {
+        Rng.Seed(seed);
+        LoadTestScene(scene, seed.ToString(CultureInfo.InvariantCulture));
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
+                    && (alsoUntil?.Invoke() ?? true),
+                2 * 60 * 60
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+    }
+
+    /// <summary>
+    /// Seeds the dice and the world alike, loads a meta-game test scene and plays until the game has entered its
+    /// world and the scene is loaded, then a few frames more.
+    /// </summary>
+    protected void EnterTestScene(string scene, int seed)
+    {
+        int entered = 0;
+        void OnEntered(QVEnteredMetaGameEvent e) => entered++;
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEntered);
+        try
+        {
+            Rng.Seed(seed);
+            LoadTestScene(scene, seed.ToString(CultureInfo.InvariantCulture));
+            Assert.True(
+                mHost.RunUntil(() => entered > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+                mGame.ErrorText
+            );
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEntered);
+        }
+        mHost.Step(5);
+    }
+
+    /// <summary>
+    /// An island found on the way turns the map's camera to it for a while: plays until it follows the ship again,
+    /// and a little more, so that what the test points at stays where it was aimed.
+    /// </summary>
+    protected void WaitForTheCameraToFollow(int frames = 60 * 30)
+    {
+        var camera = QVGameManager.Instance!.MetaGameManager!.MainCamera!;
+        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, frames), "the camera came back");
+        mHost.Step(100);
+    }
+
+    /// <summary>The front end's screens while the menu scene plays.</summary>
+    protected static QVFrontendUI FrontEnd =>
+        ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
+
+    /// <summary>Taps the middle of a control and lets two frames pass.</summary>
+    protected void ClickOn(Component target)
+    {
+        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    /// <summary>The button of that name on a screen.</summary>
+    protected static Button ButtonOf(Component screen, string name) =>
+        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
+
+    /// <summary>
+    /// Plays until the condition holds, for at least the frames given and at least a minute of real time: a save's
+    /// worker flushes to disk, which on a busy machine takes longer than any number of frames.
+    /// </summary>
+    protected bool RunUntilSaved(Func<bool> until, int frames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (mHost.RunUntil(until, frames))
+            return true;
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            if (mHost.RunUntil(until, 60))
+                return true;
+        }
+        return until();
+    }
+
+    /// <summary>
+    /// From the main menu, taps New Story and Play on both of its screens, then plays until the condition holds (a
+    /// save written, say), which may take a minute of real time on a busy machine.
+    /// </summary>
+    protected void StartNewStory(Func<bool> until)
+    {
+        ClickOn(MenuButtons().First(b => b.Text!.Text == "New Story"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
+        Assert.True(RunUntilSaved(until, 60 * 90), mGame.ErrorText);
     }
 
     public virtual void Dispose()

@@ -5,13 +5,11 @@ namespace Brackwater.Tests.Map;
 /// <summary>Crossings through map gates on the shipped diamond world, where every link stands open.</summary>
 public sealed class CrossingGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
     private readonly List<QVExitMapInteractionEvent> mCrossing = [];
 
     public CrossingGameTests()
         : base("bw-crossing", startAtMenu: false)
     {
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
         QVEventsSystem.AddListener<QVExitMapInteractionShowWorldMapEvent>(e => mCrossing.Add(e));
         QVEventsSystem.AddListener<QVExitMapInteractionStartOfBridgeEvent>(e => mCrossing.Add(e));
         QVEventsSystem.AddListener<QVExitMapInteractionChangeMapEvent>(e => mCrossing.Add(e));
@@ -29,13 +27,7 @@ public sealed class CrossingGameTests : ShippedGameTests
 
     private QVWorldMap Play()
     {
-        Rng.Seed(5);
-        LoadTestScene("meta-game-diamond", "5");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-diamond", 5);
         return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
     }
 

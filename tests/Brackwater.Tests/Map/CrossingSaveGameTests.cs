@@ -11,31 +11,6 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
     public CrossingSaveGameTests()
         : base("bw-crossing-save") { }
 
-    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
-
-    private void ClickOn(Component target)
-    {
-        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
-        mHost.Step(2);
-    }
-
-    private static Button ButtonOf(Component screen, string name) =>
-        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
-
-    /// <summary>Plays until the condition holds, for the frames given and at least a minute of real time.</summary>
-    private bool RunUntil(Func<bool> until, int frames)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        if (mHost.RunUntil(until, frames))
-            return true;
-        while (clock.Elapsed.TotalSeconds < 60)
-        {
-            if (mHost.RunUntil(until, 60))
-                return true;
-        }
-        return until();
-    }
-
     /// <summary>Each gate's count and whether it is open, each whirlpool's state, each repopulator's step and sites.</summary>
     private static List<string> CrossingsAsSeen()
     {
@@ -69,13 +44,7 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
     {
         var entered = new List<QVEnteredMetaGameEvent>();
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        ClickOn(MenuButtons().First(b => b.Text!.Text == "New Story"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
-        Assert.True(
-            RunUntil(() => entered.Count > 0 && QVSavesManager.Instance!.CanManualSave(), 60 * 90),
-            mGame.ErrorText
-        );
+        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanManualSave());
         var player = QVGameManager.Instance!.MainPlayer!;
         var meta = QVGameManager.Instance.MetaGameManager!;
 
@@ -95,7 +64,7 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         // A manual save is refused while another save is written: on a busy machine the auto-save the steps above
         // asked for may still be on its way to disk.
         Assert.True(
-            RunUntil(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
+            RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
             mGame.ErrorText
         );
 
@@ -108,14 +77,14 @@ public sealed class CrossingSaveGameTests : ShippedGameTests
         Assert.InRange(sites, 1, narrows.MaxNumberOfQuestEvents - 1);
 
         Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
-        Assert.True(RunUntil(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
         mHost.Step(5);
         entered.Clear();
         mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
         Assert.True(
-            RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            RunUntilSaved(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
             mGame.ErrorText
         );
         mHost.Step(5);

@@ -8,21 +8,13 @@ namespace Brackwater.Tests.Map;
 /// </summary>
 public sealed class LighthouseGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public LighthouseGameTests()
-        : base("bw-lighthouse", startAtMenu: false) => QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+        : base("bw-lighthouse", startAtMenu: false) { }
 
     [Fact]
     public void Beacon_Head_lights_its_lamp_and_its_keeper_waits_beside_it()
     {
-        Rng.Seed(3);
-        LoadTestScene("meta-game-story", "3");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-story", 3);
         var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
         var island = map.FindIsland(i => i.HasLighthouse);
         Assert.True(island.Exists(), "an island of the first waters has a lighthouse");

@@ -5,11 +5,8 @@ namespace Brackwater.Tests.Map;
 /// <summary>The pointer's cursor on the shipped diamond world's map: a feature's own cursor over it, else the default.</summary>
 public sealed class MapCursorGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public MapCursorGameTests()
-        : base("bw-map-cursor", startAtMenu: false) =>
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        : base("bw-map-cursor", startAtMenu: false) { }
 
     private static QVHumanMetaGameController Controller =>
         (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
@@ -26,13 +23,8 @@ public sealed class MapCursorGameTests : ShippedGameTests
     [Fact]
     public void Over_a_feature_the_pointer_shows_its_kinds_cursor_and_over_open_sea_or_the_hud_the_default()
     {
-        Rng.Seed(4);
-        LoadTestScene("meta-game-diamond", "4");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(30);
+        EnterTestScene("meta-game-diamond", 4);
+        mHost.Step(25);
         var controller = Controller;
         var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
         var grid = map.MapGrid!;
@@ -54,10 +46,7 @@ public sealed class MapCursorGameTests : ShippedGameTests
             }
         }
         Assert.NotNull(feature);
-        // An island found on the way turns the camera to it for a while; the pointer is placed once it follows again.
-        var camera = QVGameManager.Instance.MetaGameManager.MainCamera!;
-        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
-        mHost.Step(100);
+        WaitForTheCameraToFollow();
 
         var entry = controller.MapFeatureInteractSettings[controller.GetMapFeatureInteractionPriority(feature)];
         Assert.NotNull(entry.CanDoMouseCursor);
@@ -91,17 +80,7 @@ public sealed class MapCursorGameTests : ShippedGameTests
     [Fact]
     public void Open_sea_within_a_guards_reach_shows_the_warning_and_beyond_it_the_default()
     {
-        Rng.Seed(11);
-        LoadTestScene("meta-game-story", "11");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                60 * 60 * 2
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-story", 11);
         var controller = Controller;
         var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
         var grid = map.MapGrid!;
@@ -117,9 +96,7 @@ public sealed class MapCursorGameTests : ShippedGameTests
         var outside = Nearest(centre + new Vector3(zone.Radius + 150f, 0f, 0f), zone.Radius + 100f, zone.Radius + 200f);
         Assert.True(controller.ShipController!.TeleportVesselToNode(outside, false));
         mHost.Step(120);
-        var camera = QVGameManager.Instance!.MetaGameManager!.MainCamera!;
-        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
-        mHost.Step(100);
+        WaitForTheCameraToFollow();
         var ship = controller.ExplorationShip!.Transform.Position;
         var within = Nearest(ship, 0f, zone.Radius - 100f);
         var beyond = Nearest(ship, zone.Radius + 250f, zone.Radius + 450f);

@@ -5,22 +5,13 @@ namespace Brackwater.Tests.Map;
 /// <summary>The story world's repopulators, which top the Narrows and the Reefs up with encounters as time passes.</summary>
 public sealed class RepopulatorGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public RepopulatorGameTests()
-        : base("bw-repopulator", startAtMenu: false) =>
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        : base("bw-repopulator", startAtMenu: false) { }
 
     [Fact]
     public void Passing_time_adds_a_site_a_step_to_an_inactive_map_up_to_its_most_and_into_its_set()
     {
-        Rng.Seed(9);
-        LoadTestScene("meta-game-story", "9");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-story", 9);
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var narrows = meta.WorldMap!.GetExplorationMap("Narrows")!;
         Assert.False(narrows.IsActiveMap);

@@ -8,13 +8,11 @@ namespace Brackwater.Tests.Map;
 /// </summary>
 public sealed class WhirlpoolGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
     private readonly List<QVWhirlpoolInteractionEvent> mPassage = [];
 
     public WhirlpoolGameTests()
         : base("bw-whirlpools", startAtMenu: false)
     {
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
         QVEventsSystem.AddListener<QVWhirlpoolInteractionStartedEvent>(e => mPassage.Add(e));
         QVEventsSystem.AddListener<QVWhirlpoolInteractionTransitionOutEvent>(e => mPassage.Add(e));
         QVEventsSystem.AddListener<QVWhirlpoolInteractionChangeMapEvent>(e => mPassage.Add(e));
@@ -27,13 +25,7 @@ public sealed class WhirlpoolGameTests : ShippedGameTests
 
     private QVWorldMap Play()
     {
-        Rng.Seed(6);
-        LoadTestScene("meta-game-story", "6");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-story", 6);
         return QVGameManager.Instance!.MetaGameManager!.WorldMap!;
     }
 

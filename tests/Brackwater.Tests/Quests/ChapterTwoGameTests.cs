@@ -5,22 +5,13 @@ namespace Brackwater.Tests.Quests;
 /// <summary>The second chapter of the shipped story, played on the story world from its start.</summary>
 public sealed class ChapterTwoGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public ChapterTwoGameTests()
-        : base("bw-chapter-two", startAtMenu: false) =>
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        : base("bw-chapter-two", startAtMenu: false) { }
 
     [Fact]
     public void The_chapter_scatters_six_jobs_over_the_sounds_each_in_reach_and_their_completion_opens_the_way_north()
     {
-        Rng.Seed(8);
-        LoadTestScene("meta-game-story", "8");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-story", 8);
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var worldMap = meta.WorldMap!;
         var player = QVGameManager.Instance.MainPlayer!;

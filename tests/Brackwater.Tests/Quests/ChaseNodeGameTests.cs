@@ -19,17 +19,7 @@ public sealed class ChaseNodeGameTests : ShippedGameTests
     [Fact]
     public void Running_from_the_pirate_starts_her_chase_and_ending_it_takes_the_aborted_branch()
     {
-        Rng.Seed(3);
-        LoadTestScene("meta-game-diamond", "3");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                2 * cMinute
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-diamond", 3);
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var quest = meta.QuestManager!.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/encounters-fights:Pirate"))!;
         quest.StartQuest(QVGameManager.Instance!.MainPlayer);

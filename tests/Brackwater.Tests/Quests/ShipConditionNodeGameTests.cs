@@ -14,17 +14,7 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
     [Fact]
     public void Running_the_reef_scrapes_the_hull_and_bruises_the_crew_down_to_their_floors_and_a_repair_mends_it()
     {
-        Rng.Seed(13);
-        LoadTestScene("meta-game-story", "13");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                2 * 60 * 60
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-story", 13);
         var player = QVGameManager.Instance!.MainPlayer!;
         var ship = player.Ship!;
         var crew = player.Inventory!.CrewMembers.ToList();
@@ -56,17 +46,7 @@ public sealed class ShipConditionNodeGameTests : ShippedGameTests
     [Fact]
     public void A_merchant_appears_sails_up_to_the_ship_talks_and_sails_off_to_be_taken_away()
     {
-        Rng.Seed(17);
-        LoadTestScene("meta-game-story", "17");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                2 * 60 * 60
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-story", 17);
         var player = QVGameManager.Instance!.MainPlayer!;
         var ship = (QVExplorationSeaVessel)player.MetaGameController!.ExplorationShip!;
         var quests = QVGameManager.Instance.MetaGameManager!.QuestManager!;

@@ -39,15 +39,6 @@ public sealed class DamagedSavesGameTests : ShippedGameTests
         return header;
     }
 
-    private void ClickOn(Component target)
-    {
-        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
-        mHost.Step(2);
-    }
-
-    private static Button ButtonOf(Component screen, string name) =>
-        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
-
     [Fact]
     public void A_file_whose_header_cannot_be_read_gets_a_dimmed_card_that_says_why_after_the_good_voyages()
     {

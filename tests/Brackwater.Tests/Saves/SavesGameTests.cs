@@ -8,35 +8,7 @@ public sealed class SavesGameTests : ShippedGameTests
     public SavesGameTests()
         : base("bw-saves-game") { }
 
-    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
-
-    private void ClickOn(Component target)
-    {
-        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
-        mHost.Step(2);
-    }
-
     private static QVFrontendButtonUI Menu(string text) => MenuButtons().First(b => b.Text!.Text == text);
-
-    private Button ButtonOf(Component screen, string name) =>
-        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
-
-    /// <summary>
-    /// Plays until the condition holds, for at least the frames given and at least a minute of real time: a save's
-    /// worker flushes to disk, which on a busy machine takes longer than any number of frames.
-    /// </summary>
-    private bool RunUntilSaved(Func<bool> until, int frames)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        if (mHost.RunUntil(until, frames))
-            return true;
-        while (clock.Elapsed.TotalSeconds < 60)
-        {
-            if (mHost.RunUntil(until, 60))
-                return true;
-        }
-        return until();
-    }
 
     private static string[] SaveFiles() =>
         Directory.Exists(Path.Combine(DataFolder.Path, "Saves"))
@@ -50,13 +22,7 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.False(Menu("Continue").Interactable);
         Assert.False(Menu("Load").Interactable);
 
-        ClickOn(Menu("New Story"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
-        Assert.True(
-            RunUntilSaved(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
-            mGame.ErrorText
-        );
+        StartNewStory(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy);
         mHost.Step(30);
         Assert.Single(SaveFiles());
         var saves = QVSavesManager.Instance!;
@@ -67,16 +33,8 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    private void StartNewStory(int files = 1)
-    {
-        ClickOn(Menu("New Story"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
-        Assert.True(
-            RunUntilSaved(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy, 60 * 90),
-            mGame.ErrorText
-        );
-    }
+    private void StartNewStory(int files = 1) =>
+        StartNewStory(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy);
 
     private void LeaveToMenu()
     {
@@ -370,13 +328,7 @@ public sealed class SavesGameTests : ShippedGameTests
     {
         var entered = new List<QVEnteredMetaGameEvent>();
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        ClickOn(Menu("New Story"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
-        Assert.True(
-            RunUntilSaved(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 90),
-            mGame.ErrorText
-        );
+        StartNewStory(() => SaveFiles().Length > 0 && !QVSavesManager.Instance!.IsBusy);
         ChangeThePlayer();
         AddQuestSite();
         // A hand with two traits, one of which the content will no longer hold when the voyage is taken up.

@@ -14,16 +14,7 @@ public sealed class FrontEndGameTests : ShippedGameTests
         mHost.Step(5);
     }
 
-    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
-
     private static QVGameController Controller => QVGameController.Instance!;
-
-    private void ClickOn(Component target)
-    {
-        var rect = target.Find<UiRect>()!;
-        mHost.Click(rect.ScreenRect.Center);
-        mHost.Step(2);
-    }
 
     private void ClickMenu(string text) => ClickOn(MenuButtons().First(b => b.Text!.Text == text));
 

@@ -8,21 +8,10 @@ public sealed class NewStoryGameTests : ShippedGameTests
     public NewStoryGameTests()
         : base("bw-new-story") { }
 
-    private static QVFrontendUI FrontEnd => ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
-
     private static QVGameController Controller => QVGameController.Instance!;
 
     private static T? Open<T>()
         where T : Component => FrontEnd.Owner.FindInChildren<T>();
-
-    private void ClickOn(Component target)
-    {
-        mHost.Click(target.Find<UiRect>()!.ScreenRect.Center);
-        mHost.Step(2);
-    }
-
-    private Button ButtonOf(Component screen, string name) =>
-        screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
 
     [Fact]
     public void New_story_leads_to_its_selection_then_its_settings_and_back_the_same_way()

@@ -21,17 +21,7 @@ public sealed class GuardZoneGameTests : ShippedGameTests
 
     private QVGuardZoneMapFeature PlayStory()
     {
-        Rng.Seed(11);
-        LoadTestScene("meta-game-story", "11");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                2 * cMinute
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-story", 11);
         var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
         var zone = Assert.Single(map.FindMapFeatures<QVGuardZoneMapFeature>());
         // The ring may lie over the ship's starting water: she is taken well outside it first.
@@ -113,10 +103,7 @@ public sealed class GuardZoneGameTests : ShippedGameTests
         Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
         Assert.True(mHost.RunUntil(() => zone.CaughtQuest is null, cMinute), "the quest ends");
         mHost.Step(60);
-        // An island found on the way turns the camera to it for a while; the press is aimed once it follows again.
-        var camera = QVGameManager.Instance!.MetaGameManager!.MainCamera!;
-        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, cMinute), "the camera came back");
-        mHost.Step(100);
+        WaitForTheCameraToFollow(cMinute);
         // Open water inside the ring, abeam of the post as seen from her.
         var centre = zone.Transform.Position;
         var towards = Vector3.Normalize((centre - Ship.Position) with { Y = 0f });

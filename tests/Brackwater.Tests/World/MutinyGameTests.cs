@@ -8,8 +8,6 @@ namespace Brackwater.Tests.World;
 /// </summary>
 public sealed class MutinyGameTests : ShippedGameTests
 {
-    private const int cMinute = 60 * 60;
-
     public MutinyGameTests()
         : base("bw-mutiny", startAtMenu: false) { }
 
@@ -21,18 +19,11 @@ public sealed class MutinyGameTests : ShippedGameTests
 
     private void PlayStory()
     {
-        Rng.Seed(7);
-        LoadTestScene("meta-game-story", "7");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
-                    && QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.MutinyManager is not null,
-                2 * cMinute
-            ),
-            mGame.ErrorText
+        PlayTestScene(
+            "meta-game-story",
+            7,
+            () => QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.MutinyManager is not null
         );
-        mHost.Step(10);
         // The story opens with its own words; the crew's grievance waits for them to be read.
         while (Box is { IsOpen: true } box)
         {

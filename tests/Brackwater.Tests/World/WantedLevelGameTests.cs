@@ -19,18 +19,11 @@ public sealed class WantedLevelGameTests : ShippedGameTests
 
     private void PlayStory()
     {
-        Rng.Seed(7);
-        LoadTestScene("meta-game-story", "7");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap }
-                    && QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.WantedLevel is not null,
-                2 * cMinute
-            ),
-            mGame.ErrorText
+        PlayTestScene(
+            "meta-game-story",
+            7,
+            () => QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.WantedLevel is not null
         );
-        mHost.Step(10);
     }
 
     [Fact]

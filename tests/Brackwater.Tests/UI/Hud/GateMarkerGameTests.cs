@@ -8,21 +8,12 @@ namespace Brackwater.Tests.UI.Hud;
 /// </summary>
 public sealed class GateMarkerGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public GateMarkerGameTests()
-        : base("bw-gate-markers", startAtMenu: false) =>
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        : base("bw-gate-markers", startAtMenu: false) { }
 
     private QVExplorationMap Play()
     {
-        Rng.Seed(4);
-        LoadTestScene("meta-game-diamond", "4");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-diamond", 4);
         return QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
     }
 
@@ -96,10 +87,7 @@ public sealed class GateMarkerGameTests : ShippedGameTests
         );
         Assert.True(ships.TeleportVesselToNode(near, false));
         mHost.RunFor(2f);
-        // An island found there turns the camera to it for a while; the icon is pressed once it follows again.
-        var camera = QVGameManager.Instance.MetaGameManager!.MainCamera!;
-        Assert.True(mHost.RunUntil(() => !camera.IsUsingViewObjectBehaviour, 60 * 30), "the camera came back");
-        mHost.Step(100);
+        WaitForTheCameraToFollow();
         var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!;
         var icon = icons.ExplorationFloatingIconsHUD!.FindFloatingUI<QVNumberOfQuestsMapExitFloatingUI>(i =>
             ReferenceEquals(i.MapFeature, gate)

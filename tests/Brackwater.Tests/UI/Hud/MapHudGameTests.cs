@@ -6,21 +6,12 @@ namespace Brackwater.Tests.UI.Hud;
 /// <summary>The map HUD on the shipped diamond world: the zoom bar's views and the resource bar's numbers.</summary>
 public sealed class MapHudGameTests : ShippedGameTests
 {
-    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
-
     public MapHudGameTests()
-        : base("bw-map-hud", startAtMenu: false) =>
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => mEntered.Add(e));
+        : base("bw-map-hud", startAtMenu: false) { }
 
     private void Play()
     {
-        Rng.Seed(4);
-        LoadTestScene("meta-game-diamond", "4");
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
-        mHost.Step(5);
+        EnterTestScene("meta-game-diamond", 4);
     }
 
     private static QVPlayerHUD PlayerHUD =>

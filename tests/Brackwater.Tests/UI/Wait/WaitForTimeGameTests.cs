@@ -23,17 +23,7 @@ public sealed class WaitForTimeGameTests : ShippedGameTests
 
     private QVWaitForTimeButtonUI Play()
     {
-        Rng.Seed(3);
-        LoadTestScene("meta-game-diamond", "3");
-        Assert.True(
-            mHost.RunUntil(
-                () =>
-                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
-                2 * cMinute
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(10);
+        PlayTestScene("meta-game-diamond", 3);
         var button = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVWaitForTimeButtonUI>()!;
         Assert.NotNull(button);
         return button;
