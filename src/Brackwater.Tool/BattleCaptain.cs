@@ -246,8 +246,10 @@ public sealed class BattleCaptain(
     private bool PickLoadedGun(QVHumanSeaArenaController human)
     {
         var enemy = Enemy(human);
-        foreach (var component in OwnComponents(human))
+        var components = OwnComponents(human);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.CanBeControlled)
                 continue;
             if (!gun.IsLoaded || (gun.NeedsToBeManned && !gun.IsManned) || ReferenceEquals(gun, mGunPicked))
@@ -273,8 +275,10 @@ public sealed class BattleCaptain(
         var enemy = Enemy(human);
         QVGunShipComponent? unmanned = null;
         QVCharacter? idleGunner = null;
-        foreach (var component in OwnComponents(human))
+        var components = OwnComponents(human);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.NeedsToBeManned)
                 continue;
             bool bears = Bears(gun, enemy);
@@ -298,8 +302,10 @@ public sealed class BattleCaptain(
         var helmsman = human.Player.OrNull()?.Ship.OrNull()?.Helm.OrNull()?.ManningCharacter;
         if (!helmsman.Exists() || !helmsman.CanBeSelected())
             return null;
-        foreach (var member in OwnCrew(human))
+        var crew = OwnCrew(human);
+        for (int i = 0; i < crew.Count; i++)
         {
+            var member = crew[i];
             if (member.Exists() && !ReferenceEquals(member, helmsman) && !member.IsOutOfAction)
                 return null;
         }
@@ -322,8 +328,10 @@ public sealed class BattleCaptain(
         if (!ship.Exists() || ship.WaterLevelPct <= waterPct)
             return false;
         QVWaterPumpShipComponent? pump = null;
-        foreach (var component in OwnComponents(human))
+        var components = OwnComponents(human);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is QVWaterPumpShipComponent candidate && candidate.Exists() && candidate.CanBeManned())
             {
                 if (candidate.IsManned)
@@ -398,15 +406,19 @@ public sealed class BattleCaptain(
     private bool SendWoundedToSickBay(QVHumanSeaArenaController human)
     {
         QVSickBayShipComponent? sickBay = null;
-        foreach (var component in OwnComponents(human))
+        var components = OwnComponents(human);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is QVSickBayShipComponent candidate && candidate.Exists() && candidate.CanHeal)
                 sickBay = candidate;
         }
         if (!sickBay.Exists() || sickBay.IsDisabled)
             return false;
-        foreach (var sailor in OwnCrew(human))
+        var crew = OwnCrew(human);
+        for (int i = 0; i < crew.Count; i++)
         {
+            var sailor = crew[i];
             if (!sailor.Exists() || sailor.IsOutOfAction || sailor.CurrentHealthPct >= cWoundedHealthPct)
                 continue;
             if (sickBay.IsHaveCharacter(sailor) || sailor.HasCommand<QVUseSickbayCommand>())
@@ -421,8 +433,10 @@ public sealed class BattleCaptain(
     private static bool AnyoneHas<TCommand>(QVHumanSeaArenaController human)
         where TCommand : QVCommand
     {
-        foreach (var member in OwnCrew(human))
+        var crew = OwnCrew(human);
+        for (int i = 0; i < crew.Count; i++)
         {
+            var member = crew[i];
             if (member.Exists() && member.HasCommand<TCommand>())
                 return true;
         }
@@ -459,8 +473,10 @@ public sealed class BattleCaptain(
             return idle;
         var enemy = Enemy(human);
         QVCharacter? bearingGunner = null;
-        foreach (var component in OwnComponents(human))
+        var components = OwnComponents(human);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.ManningCharacter.Exists())
                 continue;
             var gunner = gun.ManningCharacter;
@@ -476,8 +492,10 @@ public sealed class BattleCaptain(
 
     private static QVCharacter? IdleSailor(QVHumanSeaArenaController human)
     {
-        foreach (var sailor in OwnCrew(human))
+        var crew = OwnCrew(human);
+        for (int i = 0; i < crew.Count; i++)
         {
+            var sailor = crew[i];
             if (sailor.Exists() && sailor.IsIdling && !sailor.IsManning() && sailor.CanBeSelected())
                 return sailor;
         }

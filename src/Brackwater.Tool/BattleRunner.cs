@@ -52,6 +52,7 @@ public static class BattleRunner
     public const float LimitSeconds = 30f * 60f;
     private const int cMaxLoadingFrames = 60 * 120;
     private const int cMaxLeavingFrames = 60 * 60;
+    private const float cTimesRoomSeconds = 10f * 60f;
 
     // A picture asked for by a logged line waits a few frames, so that what the line tells of has begun to show,
     // and the same pattern takes at most one a game second.
@@ -151,8 +152,10 @@ public static class BattleRunner
         HideControlPanels(engine);
         var captain = new BattleCaptain(engine, request.Captain, request.Surrender);
         var sanity = new BattleSanity(engine);
-        var times = new List<double>(4096);
         float limit = request.Seconds ?? LimitSeconds;
+        // The frame times are the measurement's own, not the battle's: room for most battles is made before the
+        // allocation count starts, so that growing the list does not count as what a frame allocated.
+        var times = new List<double>((int)(MathF.Min(limit, cTimesRoomSeconds) * FramesPerSecond) + 1);
         float nextShot = request.ShotInterval > 0f ? 0f : float.PositiveInfinity;
         int frames = 0;
         var eventShots = new EventShots(request, () => frames);

@@ -701,7 +701,10 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         bool bodyChanged = !ReferenceEquals(body, above);
         if (bodyChanged || scale != c.mBuiltScale)
         {
-            RebuildCollider(c);
+            // Moved under another body (a hand carried from her deck to ours): the shapes go to the body it now
+            // rides on. Kept on the old one, every later sync would find them on the wrong body and build them anew.
+            Detach(c);
+            Attach(c, above);
             return;
         }
         if (body is null)

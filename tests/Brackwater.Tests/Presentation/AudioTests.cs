@@ -77,6 +77,67 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_after_others_have_ended_takes_up_their_object_as_a_new_one_would_stand()
+    {
+        mAudio.PlayOneShotSound("Beep", new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        var first = mAudio.OneShotSoundObjects[0];
+        mSound.SetParameter("Loudness", 0.7f, first);
+        mHost.RunFor(0.5f);
+        Assert.Empty(mAudio.OneShotSoundObjects);
+        Assert.True(first.Exists());
+
+        mAudio.PlayOneShotSound("Hum", new Vector3(0f, 0f, 9f), Quaternion.Identity);
+        var second = Assert.Single(mAudio.OneShotSoundObjects);
+        Assert.Same(first, second);
+        Assert.Equal("Sound_Hum", second.Name);
+        Assert.Equal(new Vector3(0f, 0f, 9f), second.Transform.Position);
+        // What was set for the ended sound is gone with it.
+        Assert.Equal(0f, mSound.GetParameter("Loudness", second));
+        Assert.True(mSound.IsRegistered(second));
+
+        // Two at once still get two objects.
+        mAudio.PlayOneShotSound("Beep", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(2, mAudio.OneShotSoundObjects.Count);
+        Assert.NotSame(mAudio.OneShotSoundObjects[0], mAudio.OneShotSoundObjects[1]);
+    }
+
+    private sealed class EmptyScenes : ISceneSource
+    {
+        public bool HasScene(string name) => true;
+
+        public void BuildScene(string name, Scene scene) { }
+    }
+
+    [Fact]
+    public void Ended_one_shot_objects_are_kept_only_for_the_scene_they_served()
+    {
+        mHost.Engine.SceneSource = new EmptyScenes();
+        for (int i = 0; i < 6; i++)
+            mAudio.PlayOneShotSound("Beep", new Vector3(i, 0f, 0f), Quaternion.Identity);
+        var busiest = mAudio.OneShotSoundObjects.ToList();
+        mHost.RunFor(0.5f);
+        Assert.Equal(6, mAudio.FreeSoundObjectCount);
+
+        // One still sounds as the next scene comes in: the kept ones go at once, and that one when it ends.
+        mAudio.PlayOneShotSound("Beep", Vector3.Zero, Quaternion.Identity);
+        var sounding = Assert.Single(mAudio.OneShotSoundObjects);
+        mHost.Engine.LoadScene("Next");
+        mHost.Step();
+        Assert.Equal(0, mAudio.FreeSoundObjectCount);
+        Assert.All(busiest.Where(o => !ReferenceEquals(o, sounding)), o => Assert.False(o.Exists()));
+        mHost.RunFor(0.5f);
+        Assert.False(sounding.Exists());
+        Assert.Equal(0, mAudio.FreeSoundObjectCount);
+        for (int i = 0; i < mAudio.Transform.ChildCount; i++)
+            Assert.DoesNotContain("Sound_", mAudio.Transform.GetChild(i).Owner.Name);
+
+        // The new scene's one-shots are kept for it again.
+        mAudio.PlayOneShotSound("Beep", Vector3.Zero, Quaternion.Identity);
+        mHost.RunFor(0.5f);
+        Assert.Equal(1, mAudio.FreeSoundObjectCount);
+    }
+
+    [Fact]
     public void An_audio_object_plays_once_stops_only_with_a_stop_event_and_restarts_when_enabled_again()
     {
         var silent = QVAudioSystem.CreateAudioObject("Silent", "", "", Vector3.Zero, true);

@@ -131,6 +131,38 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_collider_carried_from_one_body_to_another_rides_the_new_one_and_stays_behind_when_the_old_one_sails()
+    {
+        // A hand on her deck steps across to ours: his box must ride our hull from then on, not hers.
+        var hers = new SceneObject("Hers");
+        hers.AddComponent<RigidBody>().IsKinematic = true;
+        var ours = new SceneObject("Ours");
+        ours.AddComponent<RigidBody>().IsKinematic = true;
+        ours.Transform.Position = new Vector3(50, 0, 0);
+        var hand = Box("Hand", new Vector3(0, 5, 0), Vector3.One, hers.Transform);
+        Host.Step();
+        hand.SetParent(ours.Transform, keepWorldPose: false);
+        hand.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Host.Step();
+        Assert.True(Physics.Raycast(new Vector3(50, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(hand.GetComponent<BoxCollider>(), hit.Collider);
+
+        // She sails off; nothing of his is written, and he is still found on our deck, before and after a step.
+        hers.Transform.Position = new Vector3(0, 0, -100);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.True(Physics.Raycast(new Vector3(50, 20, 0), -Vector3.UnitY, out hit), $"pass {pass}");
+            Assert.Same(hand.GetComponent<BoxCollider>(), hit.Collider);
+            Assert.False(Physics.Raycast(new Vector3(0, 20, -100), -Vector3.UnitY, out _), $"pass {pass}");
+            Host.Step();
+        }
+        // Our hull takes him along.
+        ours.Transform.Position = new Vector3(50, 0, 30);
+        Assert.True(Physics.Raycast(new Vector3(50, 20, 30), -Vector3.UnitY, out hit));
+        Assert.Same(hand.GetComponent<BoxCollider>(), hit.Collider);
+    }
+
+    [Fact]
     public void Colliders_nudged_by_less_than_their_margin_in_the_tree_are_found_exactly_where_they_now_are()
     {
         // One collider stands alone, the other rides a kinematic body; both creep sideways a hundredth at a time

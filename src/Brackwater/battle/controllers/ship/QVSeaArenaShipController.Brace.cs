@@ -29,9 +29,13 @@ public partial class QVSeaArenaShipController
         if (mBracedForImpactEvents.Count == 0)
             return false;
         var modifiers = QVGameModifierManager.Instance;
+        // Asked by the brace button every frame: the test is made once, not a closure at each call.
+        mBraceDisabledTest ??= m => m.IsDisabled(this);
         return !modifiers.Exists()
-            || !modifiers.GetModifierBooleanAny<IQVDisableBraceForImpactModifier>(m => m.IsDisabled(this), false);
+            || !modifiers.GetModifierBooleanAny<IQVDisableBraceForImpactModifier>(mBraceDisabledTest, false);
     }
+
+    private Func<IQVDisableBraceForImpactModifier, bool>? mBraceDisabledTest;
 
     public virtual void BraceForImpact()
     {

@@ -29,6 +29,15 @@ public sealed partial class QVAudioSystem : QVBehaviour
 
     private SoundListener? mMainListener;
     private List<SceneObject> mOneShotSoundObjects = new(cOneShotCapacity);
+
+    // Emitter objects whose events have ended, kept under the audio system for the next one-shot: a battle plays
+    // a sound for nearly every shot, splash and footfall, and making and destroying an object for each was most of
+    // what a battle frame allocated. They serve the scenes they were made in: when a scene comes or goes they are
+    // destroyed, and those still sounding then are destroyed when they end, so that what is kept never outgrows
+    // the busiest moment of the scene at hand.
+    private readonly Stack<SceneObject> mFreeSoundObjects = new();
+    private readonly HashSet<SceneObject> mNotKept = [];
+    private Engine? mSceneEvents;
     private SoundCallback? mOneShotEnded;
     private int mPlayingOneShots;
     private int mMostOneShots;
@@ -62,6 +71,12 @@ public sealed partial class QVAudioSystem : QVBehaviour
         Sound.Register(Owner, Owner.Name);
         mOneShotSoundObjects = new List<SceneObject>(cOneShotCapacity);
         mOneShotEnded = OnOneShotEnded;
+        if (Engine is { } engine)
+        {
+            mSceneEvents = engine;
+            engine.SceneLoaded += OnSceneChanged;
+            engine.SceneUnloaded += OnSceneChanged;
+        }
         SpawnChild(MusicSystemPrefab);
         SpawnChild(AmbientAudioSystemPrefab);
     }
@@ -91,6 +106,14 @@ public sealed partial class QVAudioSystem : QVBehaviour
 
     protected override void OnDestroy()
     {
+        if (mSceneEvents is not null)
+        {
+            mSceneEvents.SceneLoaded -= OnSceneChanged;
+            mSceneEvents.SceneUnloaded -= OnSceneChanged;
+            mSceneEvents = null;
+        }
+        mFreeSoundObjects.Clear();
+        mNotKept.Clear();
         var sound = Engine is { } engine ? SoundSystem.For(engine) : null;
         if (sound is not null)
         {
@@ -170,7 +193,9 @@ public sealed partial class QVAudioSystem : QVBehaviour
     /// <summary>A bare child object registered under its name, kept until it is freed.</summary>
     public SceneObject CreateMinimalAudioObject(string name)
     {
-        var obj = new SceneObject(cSoundObjectPrefix + name, Transform);
+        var obj = TakeFreeSoundObject(cSoundObjectPrefix + name);
+        if (!obj.Exists())
+            obj = new SceneObject(cSoundObjectPrefix + name, Transform);
         mOneShotSoundObjects.Add(obj);
         Sound.Register(obj, obj.Name);
         return obj;
@@ -208,9 +233,43 @@ public sealed partial class QVAudioSystem : QVBehaviour
     public void FreeSoundObject(SceneObject soundObject)
     {
         Sound.Unregister(soundObject);
-        mOneShotSoundObjects.Remove(soundObject);
-        if (soundObject.Exists())
+        bool ours = mOneShotSoundObjects.Remove(soundObject);
+        bool kept = !mNotKept.Remove(soundObject);
+        if (!soundObject.Exists())
+            return;
+        if (ours && kept && ReferenceEquals(soundObject.Transform.Parent, Transform))
+            mFreeSoundObjects.Push(soundObject);
+        else
             Destroy(soundObject);
+    }
+
+    /// <summary>How many ended one-shot emitters wait for the next one-shot.</summary>
+    public int FreeSoundObjectCount => mFreeSoundObjects.Count;
+
+    // A kept object comes back as a new one would stand: named for its event, where the audio system is.
+    private SceneObject? TakeFreeSoundObject(string name)
+    {
+        while (mFreeSoundObjects.TryPop(out var obj))
+        {
+            if (!obj.Exists() || !ReferenceEquals(obj.Transform.Parent, Transform))
+                continue;
+            obj.Name = name;
+            obj.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+            obj.Transform.LocalScale = Vector3.One;
+            return obj;
+        }
+        return null;
+    }
+
+    private void OnSceneChanged(Scene scene)
+    {
+        while (mFreeSoundObjects.TryPop(out var obj))
+        {
+            if (obj.Exists())
+                Destroy(obj);
+        }
+        foreach (var obj in mOneShotSoundObjects)
+            mNotKept.Add(obj);
     }
 
     /// <summary>Degrees between the listener's view and the direction to the object: 0 ahead, 180 behind.</summary>
