@@ -65,11 +65,18 @@ public sealed class EncounterGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void Encounters_stand_on_the_same_nodes_for_one_seed_and_each_answers_the_ship_once()
+    public void Encounters_show_their_buoys_on_the_same_nodes_for_one_seed_and_each_answers_the_ship_once()
     {
         var mode = Start("2718");
         var first = Encounters().Select(Describe).ToList();
         Assert.Equal(9, first.Count);
+        // The sites were placed while the world was built, before their map was switched on: each shows its buoy.
+        Assert.All(Encounters(), q => Assert.True(q.QuestMapFeature!.Visuals!.ActiveInHierarchy, Describe(q)));
+        var hidden = Encounter("Trader").QuestMapFeature!;
+        hidden.SetVisibleToPlayer(false);
+        Assert.False(hidden.Visuals!.ActiveInHierarchy, "a hidden site shows its buoy");
+        hidden.SetVisibleToPlayer(true);
+        Assert.True(hidden.Visuals!.ActiveInHierarchy, "a site shown again has no buoy");
         // Built again from the same seed text, as the time panel's regenerate does: the same sites.
         mode.Regenerate();
         WaitForMap(2);

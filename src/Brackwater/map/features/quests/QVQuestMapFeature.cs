@@ -48,19 +48,27 @@ public partial class QVQuestMapFeature : QVMapFeature
                     QVSpawner.Current.SpawnGameObject(prefab, Transform);
             }
         }
-        UpdateVisuals();
+        UpdateVisualPrefabs();
     }
 
     public void SetVisibleToPlayer(bool visible)
     {
         mIsVisibleToPlayer = visible;
-        UpdateVisuals();
+        UpdateVisualPrefabs();
     }
 
-    private void UpdateVisuals()
+    // The buoy follows the shown state as the spawned visuals do, also when the site's map is switched on after the
+    // site was made on it: sites placed while their map is built would otherwise stay hidden for good.
+    protected override void SpawnVisualPrefabs()
     {
-        Visuals.OrNull()?.SetActive(ShouldShowVisualPrefabs);
-        UpdateVisualPrefabs();
+        Visuals.OrNull()?.SetActive(true);
+        base.SpawnVisualPrefabs();
+    }
+
+    protected override void DestroyVisualPrefabs()
+    {
+        Visuals.OrNull()?.SetActive(false);
+        base.DestroyVisualPrefabs();
     }
 
     public override void PlayerArrived(QVPlayer? player)
