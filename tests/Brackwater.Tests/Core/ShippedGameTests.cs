@@ -115,9 +115,37 @@ public abstract class ShippedGameTests : IDisposable
         mHost.Step(100);
     }
 
+    /// <summary>The shipped world builder, spawned in the game.</summary>
+    protected QVWorldBuilder SpawnWorldBuilder()
+    {
+        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
+        return QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
+    }
+
+    /// <summary>A map of the given biome under a clear sky on still water, as the builder's map generator makes it.</summary>
+    protected static QVExplorationMapGenerator.Output GenerateStillMap(
+        QVWorldBuilder builder,
+        eQVBiome biome = eQVBiome.TemperateGreen,
+        string? label = null
+    )
+    {
+        var instructions = new QVExplorationMapInstructionsFixed(builder)
+        {
+            BiomeType = biome,
+            CloudCover = eQVCloudCover.Clear,
+            WaterMode = eQVSeaArenaWaterMode.Still,
+        };
+        if (label is not null)
+            instructions.MapLabel = label;
+        return builder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!;
+    }
+
     /// <summary>The front end's screens while the menu scene plays.</summary>
     protected static QVFrontendUI FrontEnd =>
         ((QVFrontendManager)QVGameView.Instance!.CurrentSceneManager!).FrontEndUI!;
+
+    /// <summary>Where a control lies on the screen.</summary>
+    protected static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
     /// <summary>Taps the middle of a control and lets two frames pass.</summary>
     protected void ClickOn(Component target)

@@ -10,8 +10,7 @@ public sealed class ExplorationMapTests : ShippedGameTests
     public ExplorationMapTests()
         : base("bw-maps")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        mBuilder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
+        mBuilder = SpawnWorldBuilder();
     }
 
     private T Generator<T>(string entry)

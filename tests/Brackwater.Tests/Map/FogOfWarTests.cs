@@ -10,15 +10,7 @@ public sealed class FogOfWarTests : ShippedGameTests
     public FogOfWarTests()
         : base("bw-fog")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        var builder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
-        var instructions = new QVExplorationMapInstructionsFixed(builder)
-        {
-            BiomeType = eQVBiome.Tropical,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        mMap = builder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!.Obj!;
+        mMap = GenerateStillMap(SpawnWorldBuilder(), eQVBiome.Tropical).Obj!;
     }
 
     [Fact]

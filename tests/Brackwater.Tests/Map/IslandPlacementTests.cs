@@ -10,21 +10,10 @@ public sealed class IslandPlacementTests : ShippedGameTests
     public IslandPlacementTests()
         : base("bw-islands")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        mBuilder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
+        mBuilder = SpawnWorldBuilder();
     }
 
-    private QVExplorationMapGenerator.Output MakeMap(eQVBiome biome)
-    {
-        var instructions = new QVExplorationMapInstructionsFixed(mBuilder)
-        {
-            MapLabel = "Bay",
-            BiomeType = biome,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        return mBuilder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!;
-    }
+    private QVExplorationMapGenerator.Output MakeMap(eQVBiome biome) => GenerateStillMap(mBuilder, biome, "Bay");
 
     private QVIslandBlueprint Start() =>
         mGame.Loader.Load<Template>("world/islands/start/landfall:Blueprint")!.Root.GetComponent<QVIslandBlueprint>()!;

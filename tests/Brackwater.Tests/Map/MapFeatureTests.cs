@@ -11,15 +11,7 @@ public sealed class MapFeatureTests : ShippedGameTests
     public MapFeatureTests()
         : base("bw-map-features")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        var builder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
-        var instructions = new QVExplorationMapInstructionsFixed(builder)
-        {
-            BiomeType = eQVBiome.TemperateGreen,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        mMap = builder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!.Obj!;
+        mMap = GenerateStillMap(SpawnWorldBuilder()).Obj!;
     }
 
     public override void Dispose()

@@ -10,20 +10,10 @@ public sealed class MapFrameTests : ShippedGameTests
     public MapFrameTests()
         : base("bw-map-frame")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        mBuilder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
+        mBuilder = SpawnWorldBuilder();
     }
 
-    private QVExplorationMap NewMap()
-    {
-        var instructions = new QVExplorationMapInstructionsFixed(mBuilder)
-        {
-            BiomeType = eQVBiome.TemperateGreen,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        return mBuilder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!.Obj!;
-    }
+    private QVExplorationMap NewMap() => GenerateStillMap(mBuilder).Obj!;
 
     /// <summary>A map linked northwards to another, its exits locked as a story starts them, with its frame made.</summary>
     private (QVExplorationMap Map, QVExplorationMap North) LinkedMaps()

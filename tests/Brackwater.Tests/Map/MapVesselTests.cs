@@ -12,15 +12,7 @@ public sealed class MapVesselTests : ShippedGameTests
     public MapVesselTests()
         : base("bw-map-vessels")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        var builder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
-        var instructions = new QVExplorationMapInstructionsFixed(builder)
-        {
-            BiomeType = eQVBiome.TemperateGreen,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        mMap = builder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!.Obj!;
+        mMap = GenerateStillMap(SpawnWorldBuilder()).Obj!;
         mMap.MapGrid!.OnMapEntered();
         mShip = Spawn<QVExplorationShip>("player/map/ship");
         mController = Spawn<QVExplorationShipController>("player/map/ship-controller");

@@ -10,8 +10,7 @@ public sealed class MarkerAttachmentTests : ShippedGameTests
     public MarkerAttachmentTests()
         : base("bw-marker-attachments")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        mBuilder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
+        mBuilder = SpawnWorldBuilder();
     }
 
     /// <summary>A world generator that only takes its builder: enough for an attachment to ask what is being built.</summary>
@@ -32,16 +31,7 @@ public sealed class MarkerAttachmentTests : ShippedGameTests
         Nothing,
     }
 
-    private QVExplorationMapGenerator.Output NewMap()
-    {
-        var instructions = new QVExplorationMapInstructionsFixed(mBuilder)
-        {
-            BiomeType = eQVBiome.TemperateGreen,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        return mBuilder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!;
-    }
+    private QVExplorationMapGenerator.Output NewMap() => GenerateStillMap(mBuilder);
 
     /// <summary>The map, the attachment's input, and the node a ship comes on at (none for a map she has no way onto).</summary>
     private (QVExplorationMap Map, QVExplorationMapBlueprintAttachmentInput Input, QVMapGrid.Node Start) Make(

@@ -14,15 +14,8 @@ public sealed class SailingTests : ShippedGameTests
     public SailingTests()
         : base("bw-sailing")
     {
-        var template = mGame.Loader.Load<Template>("world/generators/world-builder")!;
-        var builder = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVWorldBuilder>())!;
-        var instructions = new QVExplorationMapInstructionsFixed(builder)
-        {
-            BiomeType = eQVBiome.TemperateGreen,
-            CloudCover = eQVCloudCover.Clear,
-            WaterMode = eQVSeaArenaWaterMode.Still,
-        };
-        mMap = builder.FindGenerator<QVExplorationMapGenerator>(instructions)!.Generate(instructions)!.Obj!;
+        var builder = SpawnWorldBuilder();
+        mMap = GenerateStillMap(builder).Obj!;
         var grid = mMap.MapGrid!;
         var start = new QVIslandInstructionsStandard(builder)
         {

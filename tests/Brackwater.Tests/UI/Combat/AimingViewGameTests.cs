@@ -3,22 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.UI.Combat;
 
 /// <summary>The aiming view in the real game, at every distance band, on the shipped content.</summary>
-public sealed class AimingViewGameTests : ShippedGameTests
+public sealed class AimingViewGameTests : SeaBattleHudGameTests
 {
     public AimingViewGameTests()
-        : base("bw-aiming", new(1f / 60f, 1280, 720))
-    {
-        mGame.EnterSeaBattle();
-        mHost.Step(120);
-    }
-
-    private static QVHUD Hud => QVUIManager.Instance!.HUD!;
-
-    private static QVShip MyShip => Battle!.MainPlayer!.Ship!;
-
-    private static QVShip HerShip => Battle!.EnemyPlayer!.Ship!;
-
-    private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
+        : base("bw-aiming") { }
 
     /// <summary>Where the live, walkable cells of a ship's deck and her crew's heads fall on the screen.</summary>
     private static List<Vector3> DeckAndHeads(QVShip ship, Camera camera)

@@ -3,22 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.UI.Combat;
 
 /// <summary>The battle HUD with the two ships lashed together, in the real game on the shipped content.</summary>
-public sealed class BoardingHudGameTests : ShippedGameTests
+public sealed class BoardingHudGameTests : SeaBattleHudGameTests
 {
     public BoardingHudGameTests()
-        : base("bw-boarding-hud", new(1f / 60f, 1280, 720))
-    {
-        mGame.EnterSeaBattle();
-        mHost.Step(120);
-    }
-
-    private static QVHUD Hud => QVUIManager.Instance!.HUD!;
-
-    private static QVShip MyShip => Battle!.MainPlayer!.Ship!;
-
-    private static QVShip HerShip => Battle!.EnemyPlayer!.Ship!;
-
-    private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
+        : base("bw-boarding-hud") { }
 
     private void BringAlongside()
     {

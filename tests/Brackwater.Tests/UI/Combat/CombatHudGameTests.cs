@@ -8,22 +8,14 @@ namespace Brackwater.Tests.UI.Combat;
 /// The battle HUD's guns, diagrams and manoeuvres in the real game, reached from the main menu on the shipped
 /// content and worked by the pointer at screen positions.
 /// </summary>
-public sealed class CombatHudGameTests : ShippedGameTests
+public sealed class CombatHudGameTests : SeaBattleHudGameTests
 {
     public CombatHudGameTests()
-        : base("bw-combat", new(1f / 60f, 1280, 720))
-    {
-        mGame.EnterSeaBattle();
-        mHost.Step(120);
-    }
+        : base("bw-combat") { }
 
     private string Errors => mGame.ErrorText;
 
-    private static QVHUD Hud => QVUIManager.Instance!.HUD!;
-
     private static QVPlayer Me => Battle!.MainPlayer!;
-
-    private static QVShip MyShip => Me.Ship!;
 
     private static QVSeaArenaShipController MyController => MyShip.SeaArenaShipController!;
 
@@ -130,8 +122,6 @@ public sealed class CombatHudGameTests : ShippedGameTests
         Assert.True(seen >= 6, $"only {seen} crew cards were seen over the decks");
         Assert.Empty(mErrors);
     }
-
-    private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
     [Fact]
     public void A_fire_beside_a_hand_keeps_its_icon_clear_of_every_crew_card()

@@ -3,27 +3,10 @@ using Brackwater.Tests.Core;
 namespace Brackwater.Tests.UI.Combat;
 
 /// <summary>Every control of the battle answers the pointer passing over it, in the real game on the shipped content.</summary>
-public sealed class HoverGameTests : ShippedGameTests
+public sealed class HoverGameTests : SeaBattleHudGameTests
 {
     public HoverGameTests()
-        : base("bw-hover", new(1f / 60f, 1280, 720))
-    {
-        mGame.EnterSeaBattle();
-        mHost.Step(300);
-    }
-
-    private static bool Shown(Component c)
-    {
-        if (!c.Owner.ActiveInHierarchy)
-            return false;
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var group = t.Owner.GetComponent<UiGroup>();
-            if (group.Exists() && (group.Alpha < 0.5f || !group.Interactable))
-                return false;
-        }
-        return true;
-    }
+        : base("bw-hover", settleFrames: 300) { }
 
     [Fact]
     public void The_pointer_over_each_gun_button_band_card_order_button_and_toggle_swells_it_and_leaving_lets_it_go()

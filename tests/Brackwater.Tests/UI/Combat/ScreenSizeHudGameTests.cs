@@ -1,5 +1,6 @@
 using Brackwater.Tests.Core;
 using Keel.UI;
+using static Brackwater.Tests.UI.Combat.SeaBattleHudGameTests;
 
 namespace Brackwater.Tests.UI.Combat;
 
@@ -9,19 +10,6 @@ namespace Brackwater.Tests.UI.Combat;
 /// </summary>
 public sealed class ScreenSizeHudGameTests
 {
-    private static bool Shown(Component c)
-    {
-        if (!c.Owner.ActiveInHierarchy)
-            return false;
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var group = t.Owner.GetComponent<UiGroup>();
-            if (group.Exists() && (group.Alpha < 0.5f || !group.Interactable))
-                return false;
-        }
-        return true;
-    }
-
     private static bool Within(Transform? t, Transform ancestor)
     {
         for (; t is not null; t = t.Parent)

@@ -19,8 +19,6 @@ public sealed class SixHandsHudGameTests : ShippedGameTests
 
     private static QVShipHUD EnemyHUD => QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.EnemyPlayer!.Ship)!;
 
-    private static Rect ScreenRectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
-
     [Fact]
     public void The_enemys_drawing_enlarged_for_a_held_gun_stays_clear_of_her_six_hands()
     {

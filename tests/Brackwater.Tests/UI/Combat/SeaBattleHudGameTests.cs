@@ -1,0 +1,37 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Combat;
+
+/// <summary>
+/// Tests of the battle HUD in the real game: each test opens the menu's plain sea battle on a 1280x720 screen and lets
+/// it settle for the frames given before it begins.
+/// </summary>
+public abstract class SeaBattleHudGameTests : ShippedGameTests
+{
+    protected SeaBattleHudGameTests(string folderName, int settleFrames = 120)
+        : base(folderName, new(1f / 60f, 1280, 720))
+    {
+        mGame.EnterSeaBattle();
+        mHost.Step(settleFrames);
+    }
+
+    protected static QVHUD Hud => QVUIManager.Instance!.HUD!;
+
+    protected static QVShip MyShip => Battle!.MainPlayer!.Ship!;
+
+    protected static QVShip HerShip => Battle!.EnemyPlayer!.Ship!;
+
+    /// <summary>Whether the player sees the control: it is active, and no group above it is faded out or shut.</summary>
+    internal static bool Shown(Component c)
+    {
+        if (!c.Owner.ActiveInHierarchy)
+            return false;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.Owner.GetComponent<UiGroup>();
+            if (group.Exists() && (group.Alpha < 0.5f || !group.Interactable))
+                return false;
+        }
+        return true;
+    }
+}
