@@ -76,6 +76,71 @@ public sealed class WaitForTimeGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Theory]
+    [InlineData(false, "WaitDialog.SomeRisk")]
+    [InlineData(true, "WaitDialog.CertainRisk")]
+    public void An_ambush_breaks_in_on_the_wait_charges_only_the_steps_waited_and_comes_to_a_fight(
+        bool wanted,
+        string riskKey
+    )
+    {
+        var button = Play();
+        Inventory.AdjustSupplies(200 - Inventory.Supplies, false);
+        // The raider's roll always comes up; a wanted ship needs no roll.
+        Time.GenericAmbushChancePerStep = 100f;
+        Time.GenericAmbushMaxChance = 100f;
+        if (wanted)
+        {
+            var level = QVGameManager.Instance!.MetaGameManager!.WantedLevel!;
+            level.AdjustWantedAmount(level.GetLevel(Time.WantedAmbushRequiredLevel)!.TotalWantedCost + 1f);
+            Assert.Equal(Time.WantedAmbushRequiredLevel, level.CurrentWantedLevelNumber);
+        }
+        var started = new List<QVQuest>();
+        QVEventsSystem.AddListener<QVQuestStartedEvent>(e => started.Add(e.Quest!));
+        Tap(button);
+        mHost.Step(2);
+        Assert.True(Dialog.IsOpen);
+        Assert.Equal(new CVLocalizedText(riskKey).ToString(), Dialog.AmbushChanceText!.Text);
+        while (Dialog.WaitForTimeSteps < 5)
+            Tap(Dialog.WaitForMoreButton!);
+        mHost.Step();
+        int supplies = Inventory.Supplies;
+        int stepsBefore = Time.TotalTimeSteps;
+        Tap(Dialog.ConfirmButton!);
+        Assert.True(mHost.RunUntil(() => !Dialog.IsOpen, cMinute), "the wait ends");
+
+        int waited = Time.TotalTimeSteps - stepsBefore;
+        Assert.InRange(waited, 1, 5);
+        int cost = Time.GetSuppliesCostForWaiting(waited);
+        Assert.Equal(supplies - cost, Inventory.Supplies);
+        var quest = Assert.Single(started);
+        var list = wanted ? Time.WantedAmbushQuests : Time.GenericAmbushQuests;
+        Assert.Same(Assert.Single(list).QuestGraph, quest.QuestGraph);
+        var bag = quest.PropertyBagRuntime!;
+        Assert.Equal(waited == 5, bag.GetPropertyHandle("WaitCompleted")!.GetValue<bool>());
+        Assert.Equal(cost, bag.GetPropertyHandle("WaitSuppliesCost")!.GetValue<int>());
+
+        // The box tells how the wait ended, and its one answer is the fight.
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpen, cMinute), "the ambush hails");
+        string expected =
+            wanted ? "Ambushes.Found"
+            : waited == 5 ? "Ambushes.AtTheEnd"
+            : "Ambushes.CutShort";
+        Assert.Equal(new CVLocalizedText(expected).ToString(), box.MainMessageText!.Text);
+        box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull()
+                        is { IsLoadingScene: false, CurrentView: eQVGameView.SeaArenaShipBattle },
+                2 * cMinute
+            ),
+            mGame.ErrorText
+        );
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void More_stops_at_the_maximum_confirm_needs_the_supplies_and_a_message_box_or_a_chase_refuses_the_dialog()
     {
