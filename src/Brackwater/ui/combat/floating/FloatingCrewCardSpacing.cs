@@ -56,15 +56,18 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             return;
         GatherCards(mSorter);
         float gap = Gap * PixelsPerUnit();
+        // The diagrams, bars and banner are gathered once: parting the icons moves none of them.
+        if (mMarks.Count > 0 || mCards.Count > 0)
+            GatherDiagrams();
+        int diagrams = mBlocked.Count;
         if (mMarks.Count > 0)
         {
-            GatherDiagrams();
             mBlocked.AddRange(mButtons);
             SpreadIcons(mMarks, mMarkRects, CollectionsMarshal.AsSpan(mBlocked), gap, mButtons);
         }
         if (mCards.Count > 0)
         {
-            GatherDiagrams();
+            mBlocked.RemoveRange(diagrams, mBlocked.Count - diagrams);
             mBlocked.AddRange(mButtons);
             // Each pass sees the blocked places in order and the last to move a card wins: a hand gives way first.
             GatherOurHands();
