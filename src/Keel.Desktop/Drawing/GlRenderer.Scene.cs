@@ -250,6 +250,26 @@ internal sealed unsafe partial class GlRenderer
             return;
         }
         var rect = mPassRect;
+        var shaded = TakeShadedAhead(groups[0].Material) ?? ShadeApart(groups, program, rect);
+        var entry = mResources.Target(shaded);
+
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
+        Use(resample);
+        mGl.ActiveTexture(TextureUnit.Texture0 + ShadedUnit);
+        mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
+        mGl.ActiveTexture(TextureUnit.Texture0);
+        SetInt(resample, "u_Shaded", ShadedUnit);
+        SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
+        foreach (var group in groups)
+            DrawGroup(group, resample);
+        RenderTexture.Release(shaded);
+    }
+
+    /// <summary>Draws groups of one material into a smaller picture of their own, sized to a part of the pass.</summary>
+    private RenderTexture ShadeApart(List<InstanceGroup> groups, GlProgram program, Rect rect)
+    {
         int w = Math.Max(1, (int)MathF.Round(rect.Width * program.ShadeScale)),
             h = Math.Max(1, (int)MathF.Round(rect.Height * program.ShadeScale));
         var shaded = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
@@ -266,19 +286,84 @@ internal sealed unsafe partial class GlRenderer
         mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         foreach (var group in groups)
             DrawGroup(group, program);
+        return shaded;
+    }
 
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
-        mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
-        mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
-        Use(resample);
-        mGl.ActiveTexture(TextureUnit.Texture0 + ShadedUnit);
-        mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
-        mGl.ActiveTexture(TextureUnit.Texture0);
-        SetInt(resample, "u_Shaded", ShadedUnit);
-        SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
-        foreach (var group in groups)
-            DrawGroup(group, resample);
-        RenderTexture.Release(shaded);
+    // The pictures of the materials shaded apart, drawn before the camera's own target.
+    private readonly List<(Material Material, RenderTexture Picture)> mShadedAhead = [];
+
+    /// <summary>
+    /// Shades the groups of every material shaded apart into their pictures before anything is drawn into the
+    /// camera's target. Drawn in the middle of the camera's pass, each picture would split it: a renderer that
+    /// rasterises on the processor then finishes what was drawn so far, hands the picture over to its threads and
+    /// back, and takes up the target again from memory, so the camera's pass becomes two.
+    /// </summary>
+    private void ShadeApartAhead(string replacement, Rect rect, bool invertCulling)
+    {
+        ReleaseShadedAhead();
+        if (replacement.Length > 0)
+            return;
+        bool stateSet = false;
+        for (int i = 0; i < mGroupOrder.Count; i++)
+        {
+            var material = mGroupOrder[i].Material;
+            var program = ProgramFor(material);
+            if (program is null || program.ShadeScale >= 1f || HasShadedAhead(material))
+                continue;
+            if (ResampleProgramFor(material) is null)
+                continue;
+            if (!stateSet)
+            {
+                // The state the camera's own pass draws its opaque things with.
+                mGl.Enable(EnableCap.ScissorTest);
+                mGl.ColorMask(true, true, true, true);
+                mGl.FrontFace(invertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+                mGl.Enable(EnableCap.DepthTest);
+                mGl.DepthFunc(DepthFunction.Lequal);
+                stateSet = true;
+            }
+            mApartGroups.Clear();
+            for (int j = i; j < mGroupOrder.Count; j++)
+            {
+                if (ReferenceEquals(mGroupOrder[j].Material, material))
+                    mApartGroups.Add(mGroupOrder[j]);
+            }
+            mShadedAhead.Add((material, ShadeApart(mApartGroups, program, rect)));
+            mApartGroups.Clear();
+        }
+    }
+
+    private bool HasShadedAhead(Material material)
+    {
+        foreach (var (m, _) in mShadedAhead)
+        {
+            if (ReferenceEquals(m, material))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The picture shaded ahead for a material, handed over to the caller to release.</summary>
+    private RenderTexture? TakeShadedAhead(Material material)
+    {
+        for (int i = 0; i < mShadedAhead.Count; i++)
+        {
+            if (ReferenceEquals(mShadedAhead[i].Material, material))
+            {
+                var picture = mShadedAhead[i].Picture;
+                mShadedAhead.RemoveAt(i);
+                return picture;
+            }
+        }
+        return null;
+    }
+
+    private void ReleaseShadedAhead()
+    {
+        foreach (var (_, picture) in mShadedAhead)
+            RenderTexture.Release(picture);
+        // Held past the pass, the materials would not be let go.
+        mShadedAhead.Clear();
     }
 
     private readonly ConditionalWeakTable<Material, Dictionary<string, MaterialProgram>> mReplacements = [];

@@ -269,6 +269,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             fbo = drawnFbo;
             rect = new Rect(0, 0, w, h);
         }
+        ShadeApartAhead(camera.OverrideShader, rect, camera.InvertCulling);
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         mGl.Enable(EnableCap.ScissorTest);
@@ -300,6 +301,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             DrawSky();
         DrawTransparent(camera);
         DrawDebugLines(camera);
+        ReleaseShadedAhead();
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
         if (drawn.Exists())

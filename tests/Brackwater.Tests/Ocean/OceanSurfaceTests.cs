@@ -226,6 +226,86 @@ public sealed class OceanSurfaceTests : IDisposable
         Assert.False(copy.Exists());
     }
 
+    /// <summary>What was drawn into which target, in order.</summary>
+    private sealed class RecordingDevice : IGraphicsDevice
+    {
+        public readonly List<(string What, RenderTexture Target)> Calls = [];
+
+        public void Blit(Texture source, RenderTexture destination, Material? material) =>
+            Calls.Add(("blit", destination));
+
+        public void DrawPass(ReadOnlySpan<RenderTexture> targets, Material material, int pass)
+        {
+            foreach (var t in targets)
+                Calls.Add(("pass", t));
+        }
+
+        public void DrawQuad(
+            RenderTexture target,
+            Material material,
+            int pass,
+            ReadOnlySpan<Vector3> corners,
+            ReadOnlySpan<Vector2> uv0,
+            ReadOnlySpan<Vector2> uv1
+        ) => Calls.Add(("quad", target));
+
+        public void ClearColour(RenderTexture target, Colour colour) => Calls.Add(("clear", target));
+
+        public void DrawCameraNow(Camera camera) { }
+    }
+
+    [Fact]
+    public void Each_overlay_map_is_cleared_once_a_round_just_before_its_first_overlay_and_one_drawn_into_by_none_too()
+    {
+        var device = new RecordingDevice();
+        RenderWorld.Current.Device = device;
+        var manager = new OverlayManager(new Material("ocean/overlay"));
+        var solid = Texture2D.Solid(Colour.White, 4);
+        var glow = new Material("unlit") { Name = "Glow" };
+        manager.Add(
+            new WaveOverlay(new Vector3(0f, 0f, 40f), 0f, new Vector2(8f, 8f), 0f, 0)
+            {
+                HeightTex = new OverlayHeightTexture { tex = solid },
+                ClipTex = new OverlayClipTexture { tex = solid },
+            }
+        );
+        // Drawn through a material, its foam is first laid into a picture of its own.
+        manager.Add(
+            new WaveOverlay(new Vector3(10f, 0f, 40f), 0f, new Vector2(8f, 8f), 0f, 0)
+            {
+                FoamTex = new OverlayFoamTexture { material = glow },
+                HeightTex = new OverlayHeightTexture { tex = solid },
+            }
+        );
+        manager.Update();
+        // A kind no overlay draws still has its map, left from an earlier frame.
+        manager.HasNormalOverlay = true;
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var data = new WaveOverlayData();
+        var size = OVERLAY_MAP_SIZE.QUARTER;
+        manager.CreateOverlays(cam, data, size, size, size, size, size);
+        RenderTexture[] maps = [data.height!, data.normal!, data.foam!, data.clip!];
+
+        for (int round = 0; round < 2; round++)
+        {
+            device.Calls.Clear();
+            manager.RenderWaveOverlays(cam, data);
+            var calls = device.Calls;
+            foreach (var map in maps)
+            {
+                int clear = calls.FindIndex(c => c.What == "clear" && ReferenceEquals(c.Target, map));
+                Assert.True(clear >= 0, map.Name);
+                Assert.Single(calls, c => c.What == "clear" && ReferenceEquals(c.Target, map));
+                int firstDraw = calls.FindIndex(c => c.What != "clear" && ReferenceEquals(c.Target, map));
+                // Nothing is drawn into a map before it is cleared, and nothing else comes in between.
+                Assert.True(firstDraw < 0 || firstDraw == clear + 1, map.Name);
+            }
+            Assert.Equal(2, calls.Count(c => c.What == "quad" && ReferenceEquals(c.Target, data.height)));
+            Assert.Equal(1, calls.Count(c => c.What == "quad" && ReferenceEquals(c.Target, data.foam)));
+            Assert.Equal(0, calls.Count(c => c.What == "quad" && ReferenceEquals(c.Target, data.normal)));
+        }
+    }
+
     [Fact]
     public void The_ocean_stays_on_unless_it_fails_and_its_wind_turns_with_its_direction()
     {

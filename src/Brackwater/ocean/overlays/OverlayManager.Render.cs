@@ -7,6 +7,11 @@ public sealed partial class OverlayManager
     private readonly Vector2[] m_quadUv1 = new Vector2[4];
     private readonly List<RenderTexture> m_drawnSources = new(32);
 
+    // The camera's maps still to be cleared this time round. Each is cleared just before the first overlay is
+    // drawn into it, so that on a renderer that hands every change of target over to its own threads the clear and
+    // the drawing go over together; a map that nothing is drawn into is cleared at the end.
+    private readonly List<RenderTexture> m_unclearedMaps = new(5);
+
     /// <summary>Makes or resizes the camera's maps of the kinds that exist; the others are kept as they are.</summary>
     public void CreateOverlays(
         Camera cam,
@@ -89,6 +94,39 @@ public sealed partial class OverlayManager
             Graphics.ClearColour(map, m_clearColor);
     }
 
+    private void MarkForClearing(WaveOverlayData data)
+    {
+        m_unclearedMaps.Clear();
+        Mark(data.normal);
+        Mark(data.height);
+        Mark(data.foam);
+        Mark(data.clip);
+        Mark(data.colour);
+    }
+
+    private void Mark(RenderTexture? map)
+    {
+        if (map.Exists())
+            m_unclearedMaps.Add(map);
+    }
+
+    /// <summary>Clears <paramref name="map"/> now when it is still to be cleared.</summary>
+    private void ClearIfMarked(RenderTexture map)
+    {
+        int i = m_unclearedMaps.IndexOf(map);
+        if (i < 0)
+            return;
+        m_unclearedMaps.RemoveAt(i);
+        Clear(map);
+    }
+
+    private void ClearMarkedMaps()
+    {
+        foreach (var map in m_unclearedMaps)
+            Clear(map);
+        m_unclearedMaps.Clear();
+    }
+
     public void DestroyBuffers(WaveOverlayData data)
     {
         data.normal = null;
@@ -102,11 +140,14 @@ public sealed partial class OverlayManager
     {
         if (!m_beenCleared)
         {
-            ClearBuffers(data);
+            MarkForClearing(data);
             m_beenCleared = true;
         }
         if (m_waveOverlays.Count == 0)
+        {
+            ClearMarkedMaps();
             return;
+        }
         m_heightOverlays.Clear();
         m_normalOverlays.Clear();
         m_foamOverlays.Clear();
@@ -141,6 +182,7 @@ public sealed partial class OverlayManager
             if (data.colour.Exists())
                 RenderColours(cam, mat, data.colour);
         }
+        ClearMarkedMaps();
         foreach (var drawn in m_drawnSources)
             RenderTexture.Release(drawn);
         m_drawnSources.Clear();
@@ -290,6 +332,7 @@ public sealed partial class OverlayManager
         m_quadUv1[1] = maskOffset + new Vector2(maskScale.X, 0f);
         m_quadUv1[2] = maskOffset + maskScale;
         m_quadUv1[3] = maskOffset + new Vector2(0f, maskScale.Y);
+        ClearIfMarked(des);
         Graphics.DrawQuad(des, mat, pass, m_quadCorners, m_quadUv0, m_quadUv1);
     }
 }
