@@ -143,23 +143,8 @@ scripts/smoke.sh
 step "voyage (in the background)"
 voyages() {
   trap 'echo "a voyage check failed (line $LINENO of test.sh)" >&2' ERR
-  # Three seeds from the main menu into the story's first chapter on the first map, each ending with the chapter (or
-  # with the sea battle it leads into) and with no error, and the first of them played again in a second process
-  # comes to the same world.
-  voyage_again_file=$(mktemp)
-  dotnet "$tool" voyage --story --seed 1 >"$voyage_again_file" 2>/dev/null &
-  voyage_again_pid=$!
-  voyage_lines=$(dotnet "$tool" voyage --story --seed 1 --count 3 2>/dev/null)
-  echo "$voyage_lines"
-  wait "$voyage_again_pid" || true
-  voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
-  voyage_again=$(grep -o '"digest":"[0-9a-f]*"' "$voyage_again_file" || true)
-  rm -f "$voyage_again_file"
-  echo "voyage $voyage_first, again $voyage_again"
-  if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
-    echo "the same voyage seed gave different worlds" >&2
-    exit 1
-  fi
+  # A check that fails ends the voyages: the crossings still sailing end with them.
+  trap 'for job in $(jobs -p); do stop_tree "$job"; done' EXIT
   # The captain plays the quests of each map she comes to, follows the story's second chapter through its gates and
   # whirlpools and crosses ten times, waiting for the hour a quest of hers asks for: each crossing ends free with the
   # screen clear, nothing piles up after the second (lights, cameras, music, listeners, fader requests: set beside
@@ -202,11 +187,29 @@ for problem in problems:
 sys.exit(1 if problems else 0)
 PY
   }
-  # The two worlds cross side by side, beside the saved-voyage runs below.
+  # The two worlds cross side by side, beside the story's seeds and the saved-voyage runs below: the crossings are
+  # the longest of the voyages, so they set out first.
   voyage_crossing flat --cross 10 &
   story_crossing_pid=$!
   voyage_crossing any --scene meta-game-diamond --cross 6 &
   diamond_crossing_pid=$!
+  # Three seeds from the main menu into the story's first chapter on the first map, each ending with the chapter (or
+  # with the sea battle it leads into) and with no error, and the first of them played again in a second process
+  # comes to the same world.
+  voyage_again_file=$(mktemp)
+  dotnet "$tool" voyage --story --seed 1 >"$voyage_again_file" 2>/dev/null &
+  voyage_again_pid=$!
+  voyage_lines=$(dotnet "$tool" voyage --story --seed 1 --count 3 2>/dev/null)
+  echo "$voyage_lines"
+  wait "$voyage_again_pid" || true
+  voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
+  voyage_again=$(grep -o '"digest":"[0-9a-f]*"' "$voyage_again_file" || true)
+  rm -f "$voyage_again_file"
+  echo "voyage $voyage_first, again $voyage_again"
+  if [[ -z "$voyage_first" || "$voyage_first" != "$voyage_again" ]]; then
+    echo "the same voyage seed gave different worlds" >&2
+    exit 1
+  fi
   # A voyage saved in one run is taken up by Continue in the next and saved alike after its load; a write that fails
   # on purpose is reported and leaves the old save, which still loads; key files take a voyage up as binary files do.
   voyage_saves=$(mktemp -d)
