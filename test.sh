@@ -237,23 +237,30 @@ voyages >artifacts/voyage.log 2>&1 &
 voyage_pid=$!
 background_pids+=($voyage_pid)
 
-step saves
 # Damaged copies of a save are each refused or read as the original, and, side by side with them, the playing game
-# killed in mid-save leaves a save that loads and that the next start takes up.
-torture_data=$(mktemp -d)
-dotnet "$tool" saves torture --data "$torture_data" --runs 3 >artifacts/saves-torture.jsonl 2>/dev/null &
-torture_pid=$!
-saves_data=$(mktemp -d)
-dotnet "$tool" saves corrupt --data "$saves_data" --seed 1 --count 40
-rm -rf "$saves_data"
-torture_status=0
-wait "$torture_pid" || torture_status=$?
-cat artifacts/saves-torture.jsonl
-rm -rf "$torture_data"
-if ((torture_status != 0)); then
-  echo "the save torture failed" >&2
-  exit 1
-fi
+# killed in mid-save leaves a save that loads and that the next start takes up. Both play in the background beside the
+# tests, and are judged once the tests have run.
+step "saves (in the background)"
+save_checks() {
+  trap 'echo "a save check failed (line $LINENO of test.sh)" >&2' ERR
+  local torture_data saves_data torture_pid torture_status=0
+  torture_data=$(mktemp -d)
+  dotnet "$tool" saves torture --data "$torture_data" --runs 3 >artifacts/saves-torture.jsonl 2>/dev/null &
+  torture_pid=$!
+  saves_data=$(mktemp -d)
+  dotnet "$tool" saves corrupt --data "$saves_data" --seed 1 --count 40
+  rm -rf "$saves_data"
+  wait "$torture_pid" || torture_status=$?
+  cat artifacts/saves-torture.jsonl
+  rm -rf "$torture_data"
+  if ((torture_status != 0)); then
+    echo "the save torture failed" >&2
+    exit 1
+  fi
+}
+save_checks >artifacts/saves.log 2>&1 &
+saves_pid=$!
+background_pids+=($saves_pid)
 
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
@@ -319,6 +326,12 @@ if ((status != 0 && complete)) && ! grep -q "^Failed!" artifacts/tests-keel.log;
       fi
     done
   fi
+fi
+step "saves (results)"
+cat artifacts/saves.log
+if ! wait "$saves_pid"; then
+  echo "the save checks failed" >&2
+  status=1
 fi
 step "voyage (results)"
 cat artifacts/voyage.log
