@@ -105,6 +105,30 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Theory]
+    [InlineData("quests/chapter-one/headland-battery")]
+    [InlineData("quests/chapter-one/narrows-battery")]
+    public void Either_shore_the_fight_is_drawn_by_keeps_its_battery_in_the_battle_view(string battery)
+    {
+        StartFight();
+        mHost.Step(60 * 5);
+        // Whichever shore the pool drew, the fort is set to each in turn and must stand in frame, foot and top.
+        var scenery = Engine.Current.FindAnywhere<QVSeaArenaScenery>()!;
+        var shore = mGame.Loader.Load<Template>(battery)!.Root.FindInChildren<QVSeaArenaScenery>()!;
+        scenery.ArenaPosition = shore.ArenaPosition;
+        scenery.ArenaYaw = shore.ArenaYaw;
+        mHost.Step(2);
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        foreach (float height in new[] { 0f, 4f })
+        {
+            var p = camera.WorldToViewportPoint(scenery.Transform.Position + Vector3.UnitY * height);
+            Assert.InRange(p.X, 0.02f, 0.98f);
+            Assert.InRange(p.Y, 0.02f, 0.98f);
+            Assert.True(p.Z > 0f, "in front of the camera");
+        }
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void After_sinking_her_the_player_sees_the_arena_and_the_button_back_to_the_map_takes_her_home()
     {
