@@ -265,8 +265,8 @@ background_pids+=($saves_pid)
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
 # shard's output is printed once all have ended. The last shard takes every namespace the others do not name. The
-# shards take about as long as each other, each about two and a half minutes on a quiet machine; the tool's tests hold
-# the longest single test, near three quarters of a minute.
+# shards take about as long as each other (about two and a half minutes each, their tests played one after another);
+# the tool's tests hold the longest single test, near three quarters of a minute.
 shards=(
   "Tool Generation Presentation Dev Logic Framework"
   "UI Saves Ocean Quests"
