@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using Brackwater.Tests.UI.Tooltips;
 
 namespace Brackwater.Tests.UI.Combat;
 
@@ -91,6 +92,103 @@ public sealed class BoardingHudGameTests : SeaBattleHudGameTests
         Assert.True(toggle.IsCombatUIOn);
         mHost.Step(120);
         AssertOurHandsShow("aiming view");
+        Assert.Empty(mErrors);
+    }
+
+    /// <summary>Her hull as drawn: bow, stern and both beams at her height and at the sea.</summary>
+    private static Rect HerHullOnScreen(Camera camera)
+    {
+        var her = HerShip;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (
+            var p in new[]
+            {
+                her.GetBowPosition(),
+                her.GetSternPosition(),
+                her.GetStarboardPosition(),
+                her.GetPortPosition(),
+            }
+        )
+        {
+            foreach (var at in new[] { p, p with { Y = 0f } })
+            {
+                var s = camera.WorldToScreenPoint(at);
+                min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                max = Vector2.Max(max, new Vector2(s.X, s.Y));
+            }
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    [Fact]
+    public void Alongside_her_a_tap_on_her_hull_side_is_the_held_guns_and_picks_up_no_other_gun()
+    {
+        BringAlongside();
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        mHost.Step(20);
+        var hers = HerHullOnScreen(camera);
+        var buttons = new List<QVShipGunComponentFloatingUI>();
+        foreach (var group in Hud.FloatingIconsSorterHUD!.SortGroups)
+        {
+            foreach (var icon in group.FloatingUIs)
+            {
+                if (
+                    icon is QVShipGunComponentFloatingUI b
+                    && b.GunShipComponent.OrNull()?.GetShipOwner() == MyShip
+                    && !b.IsDisabled
+                    && b.CanvasGroup!.Alpha > 0.5f
+                )
+                    buttons.Add(b);
+            }
+        }
+        Assert.True(buttons.Count >= 2, $"{buttons.Count} of our gun buttons show");
+        var over = new List<string>();
+        foreach (var b in buttons)
+        {
+            var r = ScreenRectOf(b.ButtonBackgroundImage!);
+            if (r.XMax > hers.X && r.X < hers.XMax && r.YMax > hers.Y && r.Y < hers.YMax)
+                over.Add($"{b.GunShipComponent!.Owner.Name} at {r.Min}-{r.Max}");
+        }
+        var held = buttons[0];
+        var other = buttons[^1];
+        var station = held.GunShipComponent!.SubGunComponents is { Count: > 0 } cannons
+            ? cannons[0]
+            : held.GunShipComponent;
+        if (!station.IsManned)
+        {
+            var hand = Battle!.MainPlayer!.Inventory!.CrewMembers.First(c =>
+                c.CharacterType != eQVCharacterType.Captain && station.CouldBeMannedBy(c)
+            );
+            Assert.True(hand.TeleportToAndManShipComponent(station, null));
+            Assert.True(mHost.RunUntil(() => station.IsManned, 120), $"nobody mans {station.Owner.Name}");
+        }
+        held.GunShipComponent.FullyReload();
+        mHost.Step(5);
+        mHost.Click(ScreenRectOf(held.ButtonBackgroundImage!).Center);
+        Assert.True(held.GunShipComponent.IsSelected);
+        mHost.RunFor(0.3f);
+        // Her side facing us, halfway between her rail and the sea, in the column of another of our guns: where that
+        // gun's button stood when it rode over our deck.
+        var gunAt = camera.WorldToScreenPoint(other.GunShipComponent!.Position);
+        var beams = new[] { HerShip.GetStarboardPosition(), HerShip.GetPortPosition() };
+        var near = beams.MinBy(b => Vector3.Distance(b, MyShip.Position));
+        var sideAt = camera.WorldToScreenPoint(near with { Y = near.Y * 0.5f });
+        var side = new Vector2(gunAt.X, sideAt.Y);
+        int fired = held.GunShipComponent.TimesFired;
+        mHost.Click(side);
+        mHost.Step(3);
+        var said = TooltipProbe.Views(QVTooltipsManager.Current!).Select(v => v.MainText.OrNull()?.Text).ToList();
+        Assert.True(
+            over.Count == 0 && !other.GunShipComponent.IsSelected,
+            $"her hull on screen {hers.Min}-{hers.Max}; our gun buttons over it: {string.Join("; ", over)}; "
+                + $"a tap on her side at {side} picked up {other.GunShipComponent.Owner.Name}: {other.GunShipComponent.IsSelected}"
+        );
+        Assert.False(held.GunShipComponent.IsSelected, "the held gun did not take the tap on her side");
+        Assert.True(
+            held.GunShipComponent.TimesFired == fired + 1,
+            $"the held gun did not fire at her side: {string.Join(" / ", said)}"
+        );
         Assert.Empty(mErrors);
     }
 }

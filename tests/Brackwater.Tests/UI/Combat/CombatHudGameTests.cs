@@ -21,6 +21,18 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
 
     private static QVShipHUD MyHUD => Hud.GetShipHUD(MyShip)!;
 
+    /// <summary>The lowest point of our hull on screen (y up): where her near side meets the sea.</summary>
+    private static float OurHullFoot(Camera camera) =>
+        new[]
+        {
+            MyShip.GetBowPosition(),
+            MyShip.GetSternPosition(),
+            MyShip.GetStarboardPosition(),
+            MyShip.GetPortPosition(),
+        }
+            .SelectMany(p => new[] { p, p with { Y = 0f } })
+            .Min(p => camera.WorldToScreenPoint(p).Y);
+
     private static QVShipHUD EnemyHUD => Hud.GetShipHUD(Battle!.EnemyPlayer!.Ship)!;
 
     private static Vector2 Centre(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect.Center;
@@ -629,7 +641,7 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
-    public void Only_the_guns_facing_her_show_buttons_and_alongside_her_these_stand_on_our_deck_not_hers()
+    public void Only_the_guns_facing_her_show_buttons_and_alongside_her_these_stand_in_line_with_their_guns_below_our_hull()
     {
         var buttons = Hud.GetPlayerHUD(Me)!
             .SeaArenaFloatingIconsHUD!.FloatingUIs.OfType<QVShipGunComponentFloatingUI>();
@@ -672,12 +684,28 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                     onHerDeck.Count > 0,
                     $"at {band} a button at {face} covers her deck at {onHerDeck.FirstOrDefault()}"
                 );
-                // It still stands over its own gun, let down no further than to cover it.
+                // It stands in line with its own gun: at Close over it, let down no further than to cover it;
+                // alongside her, where her hull fills the view behind our rail, below our hull in the sea.
                 var gun = camera.WorldToScreenPoint(button.GunShipComponent!.Position);
                 Assert.True(
-                    MathF.Abs(face.Center.X - gun.X) < face.Width && face.YMax > gun.Y,
-                    $"at {band} a button at {face} has left its gun at {gun}"
+                    MathF.Abs(face.Center.X - gun.X) < face.Width * 0.5f,
+                    $"at {band} a button at {face} is not in line with its gun at {gun}"
                 );
+                if (band == eQVVesselDistance.Close)
+                    Assert.True(face.YMax > gun.Y, $"at {band} a button at {face} has dropped below its gun at {gun}");
+                else
+                {
+                    // Where the order buttons along the bottom leave too little sea it may ride a little over the
+                    // foot of our side, never onto our deck.
+                    float ourKeel = OurHullFoot(camera);
+                    float ourDeck = MyShip
+                        .TraversalGrid!.Nodes.Where(n => n.Valid)
+                        .Min(n => camera.WorldToScreenPoint(n.Position).Y);
+                    Assert.True(
+                        face.Center.Y < ourKeel && face.YMax < ourDeck,
+                        $"at {band} a button at {face} is not below our hull, whose foot is at {ourKeel} and deck at {ourDeck}"
+                    );
+                }
                 // With her well off, it stands where its side puts it.
                 var placed = camera.WorldToScreenPoint(button.WorldPosition);
                 if (band == eQVVesselDistance.Close)

@@ -29,7 +29,87 @@ public sealed class ScreenSizeHudGameTests
         game.StartAtMenu();
         game.EnterSeaBattle();
         game.Host.Step(300);
+        AssertEveryControlUncovered(game, width, height);
+    }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Alongside_her_every_control_stays_uncovered_and_our_gun_buttons_keep_off_her_hull(int width, int height)
+    {
+        using var game = new ShippedGame("bw-sizes-boarding", new HeadlessHost(1f / 60f, width, height));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        var battle = ShippedGame.SeaBattle!;
+        var mine = battle.MainPlayer!.Ship!;
+        var her = battle.EnemyPlayer!.Ship!;
+        var arena = QVGameManager.Instance!.SeaArenaManager!;
+        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
+        (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
+        float rest = arena.GetDistanceSettings(eQVVesselDistance.Boarding).RestDistance;
+        arena.Orrery!.AttachVessels(mine, her, (rest + (mine.Width + her.Width) * 0.5f) * 0.5f);
+        mine.SeaArenaShipController!.SetTargetShipDistance(eQVVesselDistance.Boarding);
+        ((QVSeaArenaShipController)sea.EnemyPlayerVesselController!).SetTargetShipDistance(eQVVesselDistance.Boarding);
+        game.Host.Step(300);
+        Assert.Equal(eQVVesselDistance.Boarding, sea.CurrentVesselDistance);
+
+        AssertEveryControlUncovered(game, width, height);
+        var camera = QVGameManager.Instance.CameraManager!.MainCamera!.Camera!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (
+            var p in new[]
+            {
+                her.GetBowPosition(),
+                her.GetSternPosition(),
+                her.GetStarboardPosition(),
+                her.GetPortPosition(),
+            }
+        )
+        {
+            foreach (var at in new[] { p, p with { Y = 0f } })
+            {
+                var screen = camera.WorldToScreenPoint(at);
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+        var hers = Rect.FromMinMax(min, max);
+        var others = new List<QVHoverResponse>();
+        QVUIManager.Instance!.Owner.FindAllInChildren(others);
+        QVUIManager.Instance.HUD!.Owner.FindAllInChildren(others);
+        var buttons = QVUIManager
+            .Instance.HUD.Owner.FindAllInChildren<QVShipGunComponentFloatingUI>()
+            .Where(b => b.GunShipComponent.OrNull()?.GetShipOwner() == mine && !b.IsDisabled)
+            .ToList();
+        var faces = new List<Rect>();
+        foreach (var button in buttons)
+        {
+            var face = button.ButtonBackgroundImage!.Owner.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(
+                face.Overlaps(hers),
+                $"at {width}x{height} a gun button at {face} lies over her hull at {hers}"
+            );
+            foreach (var other in others.Distinct())
+            {
+                var rect = other.Owner.GetComponent<UiRect>();
+                if (!rect.Exists() || !Shown(other) || buttons.Any(b => Within(other.Transform, b.Transform)))
+                    continue;
+                Assert.False(
+                    face.Overlaps(rect.ScreenRect),
+                    $"at {width}x{height} a gun button at {face} lies over {other.Owner.Name} at {rect.ScreenRect}"
+                );
+            }
+            Assert.DoesNotContain(faces, f => f.Overlaps(face));
+            faces.Add(face);
+        }
+        Assert.True(buttons.Count >= 2, $"only {buttons.Count} of our gun buttons show");
+    }
+
+    private static void AssertEveryControlUncovered(ShippedGame game, int width, int height)
+    {
         var responses = new List<QVHoverResponse>();
         QVUIManager.Instance!.Owner.FindAllInChildren(responses);
         QVUIManager.Instance.HUD!.Owner.FindAllInChildren(responses);

@@ -172,7 +172,8 @@ public sealed partial class QVGunComponentController
         Array.Clear(sAimHits, 0, count);
 
         // The hull's collider ends below the deck, so a ray aimed at the far half of a deck seen from low down
-        // passes over the hull without touching it: the deck it crosses is then what the player pointed at.
+        // passes over the hull without touching it: the deck it crosses is then what the player pointed at, and
+        // below her rail the side of her hull.
         if (!targetTransform.Exists() && EnemyDeckUnderRay(gun, ray, seaDistance, out var deckShip, out var deckPoint))
         {
             point = deckPoint;
@@ -276,7 +277,12 @@ public sealed partial class QVGunComponentController
             if (!candidate.Exists() || ReferenceEquals(candidate.PlayerOwner, gun.PlayerOwner))
                 continue;
             var grid = candidate.TraversalGrid;
-            if (!grid.Exists() || grid.GetHitNode(ray, out var hit) is null)
+            Vector3 hit;
+            if (grid.Exists() && grid.GetHitNode(ray, out var onDeck) is not null)
+                hit = onDeck;
+            else if (HullSideUnderRay(candidate, ray, best, out var onSide))
+                hit = onSide;
+            else
                 continue;
             float distance = Vector3.Distance(ray.Origin, hit);
             if (distance >= best)
@@ -286,6 +292,20 @@ public sealed partial class QVGunComponentController
             point = hit;
         }
         return ship.Exists();
+    }
+
+    /// <summary>
+    /// Where the ray meets the side of a ship's hull below her rail: alongside her, her side rises just beyond our
+    /// own rail, and a player who taps it means her.
+    /// </summary>
+    private static bool HullSideUnderRay(QVShip ship, Ray ray, float maxDistance, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        var hull = ship.Hull.OrNull()?.HullMesh.OrNull()?.HullCollider;
+        if (!hull.Exists() || !hull.Enabled || !hull.Raycast(ray, out var hit, maxDistance))
+            return false;
+        point = hit.Point;
+        return true;
     }
 
     /// <summary>A point on the far half of the section, seen from the camera, is moved onto the ship's mid-plane.</summary>

@@ -38,6 +38,9 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     // How tall the hands who serve a gun stand over its deck, hats and all.
     private const float cCrewHeight = 1.85f;
 
+    // How far below our hull's lowest edge a button hangs alongside her, as a share of its own height.
+    private const float cBelowHullGap = 0.1f;
+
     public bool _forceVisibility;
 
     private bool _combatUI;
@@ -207,10 +210,11 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
 
     /// <summary>
     /// At the closest bands the enemy lies just beyond our rail, and the button raised over a gun that faces her would
-    /// stand on her deck among her crew's cards, where it reads as one of hers. Such a button is let down just clear
-    /// of her hull as drawn, towards its gun, and no further than to cover the gun, nor onto the hands who serve it:
-    /// alongside her, where there is no room between her hull and their hats, it keeps above their hats and overlaps
-    /// her side instead. Wherever she is not under it, it stands where its side puts it.
+    /// stand on her deck among her crew's cards, where it reads as one of hers. At Close such a button is let down just
+    /// clear of her hull as drawn, towards its gun, and no further than to cover the gun, nor onto the hands who serve
+    /// it. Alongside her, her hull fills the screen behind our rail and a button anywhere over our deck would lie on her
+    /// side and take the taps meant for her; there the button hangs below our hull instead, straight under its own gun,
+    /// in the sea in front of us. Wherever she is not under it, it stands where its side puts it.
     /// </summary>
     protected override void OnPlaced()
     {
@@ -223,12 +227,10 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     {
         var rect = Rect.OrNull();
         var camera = MainCamera;
-        var enemy = gun.GetShipOwner()
-            .OrNull()
-            ?.SeaArenaShipController.OrNull()
-            ?.EnemyVesselController.OrNull()
-            ?.SeaVessel;
-        if (!rect.Exists() || !camera.Exists() || !enemy.Exists() || !mAttachPoint.Exists())
+        var ship = gun.GetShipOwner().OrNull();
+        var controller = ship.OrNull()?.SeaArenaShipController;
+        var enemy = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+        if (!rect.Exists() || !camera.Exists() || !ship.Exists() || !enemy.Exists() || !mAttachPoint.Exists())
             return;
         var atGun = camera.WorldToScreenPoint(mAttachPoint.Transform.Position);
         if (atGun.Z <= 0f || !TryHullOnScreen(camera, enemy, out var hers))
@@ -236,12 +238,97 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         var button = rect.ScreenRect;
         if (button.XMax <= hers.X || button.X >= hers.XMax || button.YMax <= hers.Y || button.Y >= hers.YMax)
             return;
+        if (controller!.CurrentDistance == eQVVesselDistance.Boarding)
+        {
+            HangBelowOurHull(camera, gun, ship, button);
+            return;
+        }
         float drop = MathF.Min(button.YMax - hers.Y, button.YMax - atGun.Y);
         var hats = camera.WorldToScreenPoint(gun.Position + Vector3.UnitY * cCrewHeight);
         if (hats.Z > 0f)
             drop = MathF.Min(drop, button.Y - hats.Y);
         if (drop > 0f)
             Transform.Position -= new Vector3(0f, drop, 0f);
+    }
+
+    /// <summary>
+    /// Puts the button, top first, a little below the lowest point of our hull as drawn, centred under its gun.
+    /// </summary>
+    private void HangBelowOurHull(Camera camera, QVGunShipComponent gun, QVShip ship, Rect button)
+    {
+        var under = camera.WorldToScreenPoint(gun.Position);
+        if (under.Z <= 0f || !TryHullOnScreen(camera, ship, out var ours))
+            return;
+        float gap = cBelowHullGap * button.Height;
+        float dx = under.X - button.Center.X;
+        float dy = ours.Y - gap - button.YMax;
+        // The order buttons and the ships' drawings along the bottom of the screen stay clear: where the sea under
+        // our hull is too narrow, the button rides up over our own side instead, never over them.
+        float floor = FloorUnder(button.X + dx, button.XMax + dx);
+        if (button.Y + dy < floor + gap)
+            dy = floor + gap - button.Y;
+        Transform.Position += new Vector3(dx, dy, 0f);
+    }
+
+    // Kept between frames: the buttons look at the same few bars every frame.
+    private static readonly List<QVHoverResponse> sControlsUnder = [];
+
+    /// <summary>
+    /// The top of what the HUD shows along the bottom of the screen between these two screen x: the order buttons,
+    /// the aim button and the ships' drawings.
+    /// </summary>
+    private static float FloorUnder(float left, float right)
+    {
+        float floor = float.MinValue;
+        var hud = QVUIManager.Instance.OrNull()?.HUD;
+        if (!hud.Exists())
+            return floor;
+        foreach (var vessel in hud.PrimaryVesselHUDs)
+        {
+            if (vessel is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
+                continue;
+            floor = MathF.Max(floor, TopOfControls(shipHud.ShipActionBarUI, left, right));
+            floor = MathF.Max(floor, TopOfControls(shipHud.AimButton, left, right));
+            floor = MathF.Max(floor, TopOf(shipHud.ShipComponentsUI, left, right));
+            floor = MathF.Max(floor, TopOf(shipHud.ShipComponentsCombatUI, left, right));
+        }
+        sControlsUnder.Clear();
+        return floor;
+    }
+
+    // A drawing kept active but faded away (the aiming view's, in the battle view) is not in the way.
+    private static bool FadedOut(Component shown)
+    {
+        for (var t = shown.Transform; t.Exists(); t = t.Parent)
+        {
+            var group = t.Owner.GetComponent<UiGroup>();
+            if (group.Exists() && group.Alpha < 0.05f)
+                return true;
+        }
+        return false;
+    }
+
+    private static float TopOfControls(Component? bar, float left, float right)
+    {
+        float top = float.MinValue;
+        if (!bar.Exists() || !bar.Owner.ActiveInHierarchy)
+            return top;
+        sControlsUnder.Clear();
+        bar.Owner.FindAllInChildren(sControlsUnder);
+        foreach (var control in sControlsUnder)
+            top = MathF.Max(top, TopOf(control, left, right));
+        return top;
+    }
+
+    private static float TopOf(Component? shown, float left, float right)
+    {
+        if (!shown.Exists() || !shown.Owner.ActiveInHierarchy || FadedOut(shown))
+            return float.MinValue;
+        var rect = shown.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return float.MinValue;
+        var r = rect.ScreenRect;
+        return r.XMax > left && r.X < right ? r.YMax : float.MinValue;
     }
 
     /// <summary>
