@@ -182,6 +182,56 @@ public sealed class PresentationGameTests : ShippedGameTests
         Assert.True(ours == 1f && hers > 0f && hers < ours, $"{what}: thinned {ours} over our deck, {hers} over hers");
     }
 
+    // Far off her ship is smaller than her row of cards: they float clear of her deck and hull as drawn.
+    private static void AssertHerCardsLeaveHerHull(Camera camera, QVShip her)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (
+            var p in new[]
+            {
+                her.GetBowPosition(),
+                her.GetSternPosition(),
+                her.GetStarboardPosition(),
+                her.GetPortPosition(),
+            }
+        )
+        {
+            foreach (var at in new[] { p, p with { Y = 0f } })
+            {
+                var s = camera.WorldToScreenPoint(at);
+                min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                max = Vector2.Max(max, new Vector2(s.X, s.Y));
+            }
+        }
+        var hull = Rect.FromMinMax(min, max);
+        var heads = her
+            .Owner.FindAllInChildren<QVCharacter>()
+            .Where(c => c.Owner.ActiveInHierarchy)
+            .Select(c => camera.WorldToScreenPoint(c.HeadTransform.Position))
+            .Select(p => new Vector2(p.X, p.Y))
+            .ToList();
+        int cards = 0;
+        foreach (var group in QVUIManager.Instance!.HUD!.FloatingIconsSorterHUD!.SortGroups)
+        {
+            foreach (var icon in group.FloatingUIs)
+            {
+                if (!icon.Exists() || !icon.Owner.ActiveInHierarchy || icon.CanvasGroup!.Alpha <= 0.05f)
+                    continue;
+                if (icon.Character is not { } hand || hand.OnShip != her)
+                    continue;
+                cards++;
+                var card = icon.Owner.GetComponent<UiRect>()!.ScreenRect;
+                Assert.False(
+                    card.Overlaps(hull),
+                    $"far off, {hand.Owner.Name}'s card at {card} covers her hull at {hull}"
+                );
+                Assert.DoesNotContain(heads, card.Contains);
+            }
+        }
+        Assert.True(cards >= 2, $"only {cards} of her cards show far off");
+    }
+
     // The middle and both ends of the hull must show.
     private static void AssertInView(Camera camera, QVShip ship, string what, float reach = 0.45f)
     {
@@ -248,6 +298,28 @@ public sealed class PresentationGameTests : ShippedGameTests
                     Assert.True(deck is > 0.22f and < 0.45f, $"our deck at {band} shows at height {deck}");
                 }
                 mHost.Step(10);
+            }
+            if (band == eQVVesselDistance.Far)
+            {
+                // Her cards keep off her hull at the band's rest and out at its far edge, where she is smallest,
+                // with her hands at the guns on both her sides: the far side's stand highest on the screen.
+                var free = battle
+                    .EnemyPlayer.Inventory!.CrewMembers.Where(c => c.CharacterType != eQVCharacterType.Captain)
+                    .ToList();
+                foreach (var gun in enemy.Owner.FindAllInChildren<QVGunShipComponent>())
+                {
+                    var station = gun.SubGunComponents is { Count: > 0 } subs ? subs[0] : gun;
+                    var hand = free.FirstOrDefault(station.CouldBeMannedBy);
+                    if (hand is not null && hand.TeleportToAndManShipComponent(station, null))
+                        free.Remove(hand);
+                }
+                mHost.Step(120);
+                AssertHerCardsLeaveHerHull(camera, enemy);
+                float edge = arena.GetDistanceSettings(band).EndDistance;
+                orrery.AttachVessels(main, enemy, (edge + (main.Width + enemy.Width) * 0.5f) * 0.5f);
+                mHost.Step(120);
+                Assert.Equal(band, sea.CurrentVesselDistance);
+                AssertHerCardsLeaveHerHull(camera, enemy);
             }
         }
 

@@ -72,6 +72,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             // Each pass sees the blocked places in order and the last to move a card wins: a hand gives way first.
             GatherOurHands();
             mBlocked.InsertRange(0, mHands);
+            AddHerHullFarOff();
             SpreadIcons(mCards, mCardRects, CollectionsMarshal.AsSpan(mBlocked), gap, null);
         }
         mCards.Clear();
@@ -254,6 +255,37 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                 )
             );
         }
+    }
+
+    // At the far band her whole ship is smaller on the screen than her row of cards, which floating over her hands
+    // would hide her deck, her hull and the hands themselves: there her hull as drawn, deck and side, and the hands
+    // standing on it are kept clear as one box, and the cards ride above it (or below, in the sea) over their
+    // hands. Nearer, her deck is wide enough for the cards to stand over it.
+    private void AddHerHullFarOff()
+    {
+        var arena = QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaController;
+        if (arena is not QVSeaBattleSeaArenaController battle || !battle.Exists())
+            return;
+        if (battle.CurrentVesselDistance != eQVVesselDistance.Far)
+            return;
+        var her = battle.EnemyPlayerVesselController.OrNull()?.SeaVessel;
+        var camera = Camera.Main.OrNull();
+        if (
+            !her.Exists()
+            || !camera.Exists()
+            || !QVShipGunComponentFloatingUI.TryHullOnScreen(camera, her, out var box)
+        )
+            return;
+        foreach (var card in mCards)
+        {
+            var hand = card.Character;
+            if (!hand.Exists() || !ReferenceEquals(hand.OnShip, her) || !hand.HeadTransform.Exists())
+                continue;
+            var head = camera.WorldToScreenPoint(hand.HeadTransform.Position + Vector3.UnitY * HeadRoom);
+            if (head.Z > 0f && head.Y > box.YMax && head.X > box.X && head.X < box.XMax)
+                box = Rect.FromMinMax(box.Min, new Vector2(box.XMax, head.Y));
+        }
+        mBlocked.Add(box);
     }
 
     // The order buttons along the bottom: a card over one (a hand in the water under it) would take its tap.

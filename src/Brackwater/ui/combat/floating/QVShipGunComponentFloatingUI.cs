@@ -335,7 +335,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     /// Where a vessel's hull lies on screen: the box round her bow, stern and both beams, at her own height and down at
     /// the sea's mean level, so that it holds her deck and the side she shows.
     /// </summary>
-    private static bool TryHullOnScreen(Camera camera, QVSeaVessel vessel, out Rect box)
+    internal static bool TryHullOnScreen(Camera camera, QVSeaVessel vessel, out Rect box)
     {
         Span<Vector3> outline =
         [
