@@ -81,7 +81,7 @@ public sealed class VoyageEventShots
     private static bool CaptainHasDied()
     {
         var captain = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Inventory.OrNull()?.Captain.OrNull();
-        return captain.Exists() && captain.CurrentHealthPct <= 0.001f;
+        return captain.Exists() && captain.IsDead;
     }
 
     /// <summary>

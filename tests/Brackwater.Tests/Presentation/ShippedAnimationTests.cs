@@ -30,4 +30,26 @@ public sealed class ShippedAnimationTests : IDisposable
         receiver.OnBoardingLeapEnd();
         Assert.False(animator.GetBool("BoardingLeapActive"));
     }
+
+    // The whole content is filled in one pass, templates before the poses their clips key on, so a clip built
+    // while the template was filled would have no bones: the sailor would never leave his rest pose.
+    [Fact]
+    public void A_sailor_made_from_the_whole_loaded_content_takes_the_poses_of_his_clips()
+    {
+        var player = new SceneObject("Player").AddComponent<QVPlayer>();
+        player.PlayerType = eQVPlayerType.MainPlayer;
+        var sailor = mLoader
+            .Load<QVCharacterArchetype>("crew/archetypes:Sailor")!
+            .SpawnCharacter(null, Vector3.Zero, player, "Ned", null)!;
+        var animator = sailor.Animator!;
+        animator.Culling = AnimatorCulling.AlwaysPose;
+        var head = animator.GetBone(HumanBone.Head)!;
+        mHost.Step(10);
+        float standing = head.Position.Y - sailor.Transform.Position.Y;
+        Assert.True(animator.PoseCount > 0, "the bones are posed");
+        sailor.ChangeConsciousState(QVCharacter.eConsciousState.Dead);
+        mHost.RunFor(2f);
+        Assert.Equal("Dead", animator.GetCurrentStateInfo(0).Name);
+        Assert.InRange(head.Position.Y - sailor.Transform.Position.Y, -1f, standing * 0.5f);
+    }
 }

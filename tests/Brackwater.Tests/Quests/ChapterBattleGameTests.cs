@@ -300,14 +300,35 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     public void A_captain_who_dies_adrift_ends_the_run_and_the_front_end_comes_back()
     {
         var selector = SinkAndStrand();
-        selector.DestinationToggles.First(t => t.Destination.Exists()).Toggle!.IsOn = true;
-        Captain.Health!.CurrentHealthPct = 0.05f;
+        // The farthest heading, so that no sail can come in the two drifts below.
+        selector
+            .DestinationToggles.Where(t => t.Destination.Exists())
+            .MaxBy(t => t.Destination!.TimeStepsToDestination)!
+            .Toggle!.IsOn = true;
+        // A crumb more than one step's share: the panel gives him six hours more, and so does the story.
+        float share = QVRescueDestinationSystem.Instance!.GetCaptainsHealthCostPctPerTimeStep();
+        Captain.Health!.CurrentHealthPct = share + 0.0005f;
+        var time = QVGameManager.Instance!.MetaGameManager!.WorldTime!;
+        int stepsBefore = time.TotalTimeSteps;
+        mHost.Step(5);
+        Answer();
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true } && time.TotalTimeSteps > stepsBefore, cMinute));
+        Assert.True(Captain.IsAlive, "a crumb of strength is still strength");
+        Assert.DoesNotContain("sea closes over", Box!.MainMessageText!.Text);
+        Assert.Equal(1, QVRescueDestinationSystem.Instance!.GetCaptainsHealthTimeLeftInTimeSteps());
+        Assert.True(DriftOn().CanBeSelected, "drift on");
         mHost.Step(5);
         Answer();
         Assert.True(
             mHost.RunUntil(() => Box is { IsOpen: true } && Captain.Health!.CurrentHealthPct <= 0f, cMinute),
             "the last of his strength"
         );
+        // The story's end and the man agree: he lies dead on the wreckage, as the dead lie on a deck.
+        Assert.Contains("sea closes over", Box!.MainMessageText!.Text);
+        Assert.True(mHost.RunUntil(() => Captain.IsDead, 60), $"dead, not {Captain.CurrentConsciousState}");
+        Assert.Same(QVEntity.FindEntities<QVStrandedFlotsam>().Single().Transform, Captain.Transform.Parent);
+        mHost.Step(30);
+        Assert.Equal("Dead", Captain.Animator!.GetCurrentStateInfo(0).Name);
         Answer();
         Assert.True(
             mHost.RunUntil(

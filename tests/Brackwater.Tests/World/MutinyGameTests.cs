@@ -66,6 +66,78 @@ public sealed class MutinyGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // The rum lifts morale only while a hand besides the captain is on his feet; with every loyal hand down morale
+    // has gone back to nothing, and the box must not offer the lift that cannot come.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_put_down_mutiny_lifts_morale_only_while_a_loyal_hand_stands(bool handStanding)
+    {
+        PlayStory();
+        var manager = Meta.MutinyManager!;
+        Inventory.AdjustMorale(manager.MutinyMinValue - Inventory.Morale);
+        Assert.True(mHost.RunUntil(() => manager.IsMutinyActive && Box is { IsOpen: true }, cMinute), "the bosun");
+        mHost.Step(30);
+        Box!.OnChoiceClicked(Box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        QVLoneShipMutinyScenarioRuntime? fight = null;
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    (
+                        fight =
+                            QVGameManager.Instance!.SeaArenaManager.OrNull()?.ArenaScenarioRuntime
+                            as QVLoneShipMutinyScenarioRuntime
+                    )
+                        is { IsActive: true },
+                cMinute
+            ),
+            "the fight on deck"
+        );
+        mHost.Step(60);
+        var loyal = Inventory.GetCrew(c => !c.IsACaptain);
+        Assert.NotEmpty(loyal);
+        foreach (var hand in handStanding ? loyal.Skip(1) : loyal)
+            (hand.Health as QVCharacterHealth)!.InstantDeath(true, true);
+        foreach (var mutineer in fight!.MutinyCrew)
+            (mutineer.Health as QVCharacterHealth)!.InstantDeath(true, true);
+        // The fight's own results, then the mutiny's last words back on the map.
+        string title = new CVLocalizedText("Wanted.MutinyTitle").ToString();
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    bool mutinyWords = Box is { IsOpen: true } b && b.TitleText!.Text == title;
+                    if (Box is { IsOpen: true } box && !mutinyWords)
+                        box.OnChoiceClicked(box.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+                    else if (Box is { IsOpen: false } && fight.BattleResults.ResultsSet)
+                        PressBackToTheMap();
+                    return mutinyWords && QVGameView.Instance!.CurrentView == eQVGameView.ExplorationMap;
+                },
+                2 * cMinute
+            ),
+            $"the mutiny's close, not {QVGameView.Instance!.CurrentView} with {Box!.TitleText!.Text}"
+        );
+        int shown = Inventory.Morale;
+        var onward = Box!.Owner.FindInChildren<QVMessageBoxChoiceUI>()!;
+        bool offersLift = Box.Owner.FindAllInChildren<Label>().Any(l => l.Text == "+60");
+        Assert.Equal(handStanding, offersLift);
+        Box.OnChoiceClicked(onward);
+        mHost.Step(30);
+        if (handStanding)
+            Assert.Equal(shown + 60, Inventory.Morale);
+        else
+            Assert.Equal(0, Inventory.Morale);
+        Assert.Empty(mErrors);
+    }
+
+    /// <summary>The zoom bar's way out of a won fight, as the player takes it.</summary>
+    private void PressBackToTheMap()
+    {
+        var leave = mHost.Engine.FindAnywhere<QVPlayerHUD>()?.ExplorationZoomBarUI.OrNull()?.LeaveCombatButton;
+        if (leave.Exists() && leave.Owner.ActiveInHierarchy && leave.Interactable)
+            mHost.Click(leave.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+    }
+
     [Fact]
     public void A_captain_without_an_able_hand_has_no_mutiny()
     {

@@ -104,13 +104,18 @@ public partial class QVRescueDestinationSystem
             case eTimeCostType.CaptainHealth:
                 var captain = inventory.Captain;
                 var health = captain.OrNull()?.Health;
-                if (captain.Exists() && health.Exists())
-                    health.Damage(
-                        health.MaxHealth * GetCaptainsHealthCostPctPerTimeStep(),
-                        eQVDamageType.Character,
-                        0,
-                        captain.Transform.Position
-                    );
+                if (!captain.Exists() || !health.Exists())
+                    break;
+                health.Damage(
+                    health.MaxHealth * GetCaptainsHealthCostPctPerTimeStep(),
+                    eQVDamageType.Character,
+                    0,
+                    captain.Transform.Position
+                );
+                // A captain whose strength the drift has used up is not left lying down as on a deck, where a
+                // shipmate would come: the sea takes him, and he lies as the dead lie.
+                if (health.CurrentHealth <= 0f)
+                    captain.CharacterHealth.OrNull()?.InstantDeath(true, true);
                 break;
         }
     }

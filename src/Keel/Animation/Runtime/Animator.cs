@@ -44,7 +44,10 @@ public sealed partial class Animator : Component
             mController = value;
             mBound = false;
             mLayers = [];
-            if (value.Exists())
+            // A template's animator is given its controller while content is still being filled in, when the
+            // clips' key poses may still be empty: binding then would build every clip without its bones, for good.
+            // It binds when it is first used instead, as its copies do.
+            if (value.Exists() && (previous is not null || Owner is { IsLive: true }))
             {
                 Bind();
                 if (previous is not null)
