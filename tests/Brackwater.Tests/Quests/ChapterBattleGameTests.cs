@@ -155,6 +155,31 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // A development build offers the skip in every sea battle of the meta game, the story's included: it leaves
+    // the arena with no result, so the quest's fight goes on through its defeat output.
+    [Fact]
+    public void The_pause_menu_skips_the_story_fight_and_the_chapter_goes_on_from_its_defeat_branch()
+    {
+        var battle = StartFight();
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        root.ToggleGamePause();
+        mHost.Step(5);
+        root.ToggleInGameMenu();
+        mHost.Step(5);
+        var menu = root.InGameMenu!;
+        Assert.True(menu.IsOpen, "the pause menu");
+        var skip = menu
+            .Owner.FindAllInChildren<QVInGameMenuButtonUI>()
+            .Single(b => b.Text!.Text == new CVLocalizedText("InGameMenu.SkipBattle").ToString());
+        mHost.Click(skip.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(mHost.RunUntil(OnMap, cMinute), "back on the map");
+        Assert.False(menu.IsOpen);
+        Assert.False(battle.BattleResults.ResultsSet, "a skipped fight has no result");
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.lost", cMinute), Current);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the chapter's words after the fight");
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_fight_asked_for_away_from_the_map_starts_once_the_map_is_back_and_a_struck_flag_takes_the_surrender_branch()
     {

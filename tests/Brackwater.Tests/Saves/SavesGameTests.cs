@@ -323,6 +323,43 @@ public sealed class SavesGameTests : ShippedGameTests
         mHost.Step(2);
     }
 
+    // The menu button shows only while play is paused, so a voyage left through "Save and Leave" is saved under
+    // the player's own pause, and pausers are saved with the meta game: Continue opens under that pause (not the
+    // menu's), and one press lifts it.
+    [Fact]
+    public void Save_and_leave_from_the_pause_menu_continues_under_the_players_pause_and_one_press_lifts_it()
+    {
+        StartNewStory();
+        mHost.Step(30);
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        root.ToggleGamePause();
+        mHost.Step(5);
+        root.ToggleInGameMenu();
+        mHost.Step(5);
+        Assert.True(QVTimeManager.IsBeingPausedBy(QVGameManager.Instance!.MainPlayer), "paused by the player");
+        var leave = root.InGameMenu!.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
+            .Single(b => b.Text!.Text == "Save and Leave");
+        ClickOn(leave);
+        Assert.True(RunUntilSaved(() => MenuButtons().Count > 0 && !QVSavesManager.Instance!.IsBusy, 60 * 60));
+        mHost.Step(300);
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
+        Assert.True(
+            mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        var player = QVGameManager.Instance!.MainPlayer!;
+        // The story's own box may hold the clock beside it; the menu's pause is not among them.
+        Assert.True(QVTimeManager.IsBeingPausedBy(player), "the player's pause comes back");
+        Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.InGameMenuPause), "the menu's pause stays behind");
+        QVUIManager.Instance!.GameUIRoot!.ToggleGamePause();
+        mHost.Step(5);
+        Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause), "one press plays on");
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void Continue_after_leaving_rebuilds_the_same_maps_with_the_same_one_active()
     {

@@ -8,6 +8,8 @@ namespace Brackwater.Tests.World;
 /// </summary>
 public sealed class MutinyGameTests : ShippedGameTests
 {
+    private const int cMinute = 60 * 60;
+
     public MutinyGameTests()
         : base("bw-mutiny", startAtMenu: false) { }
 

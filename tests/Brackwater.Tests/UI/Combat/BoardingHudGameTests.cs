@@ -53,8 +53,10 @@ public sealed class BoardingHudGameTests : SeaBattleHudGameTests
         {
             if (!hand.Owner.ActiveInHierarchy)
                 continue;
-            var body = camera.WorldToScreenPoint(hand.Position + Vector3.UnitY * 0.9f);
-            var head = camera.WorldToScreenPoint(hand.Position + Vector3.UnitY * 1.55f);
+            // Where his head is in the pose he takes now: a hand bent over his work stands lower than upright.
+            var top = hand.HeadTransform.Position;
+            var body = camera.WorldToScreenPoint(Vector3.Lerp(hand.Position, top, 0.6f));
+            var head = camera.WorldToScreenPoint(top);
             hands.Add((hand.Owner.Name, new(body.X, body.Y), new(head.X, head.Y)));
         }
         return hands;

@@ -114,12 +114,16 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         {
             var shift = centres[i] - mStarts[i];
             float most = MaxPush * 2f * halves[i].Y;
+            bool held = false;
             if (shift.LengthSquared() > most * most)
             {
                 shift = shift.Normalized * most;
                 centres[i] = mStarts[i] + shift;
+                held = OnBlocked(centres[i], halves[i], blocked);
             }
-            icons[i].SpacingPush = shift;
+            // A push held back at its limit while the icon still lies on a blocked place was taken the wrong way
+            // (the kept share of last frame's push sends it on that way): the next frame starts over its sailor.
+            icons[i].SpacingPush = held ? Vector2.Zero : shift;
             if (shift.LengthSquared() > 0.01f)
                 icons[i].Transform.Position += new Vector3(shift, 0f);
             placed?.Add(Rect.FromMinMax(centres[i] - halves[i], centres[i] + halves[i]));
