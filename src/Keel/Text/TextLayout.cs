@@ -575,6 +575,8 @@ public sealed class TextLayout
         while (keep < mLines.Count && used + mLines[keep].Height <= mRectHeight + 0.01f)
             used += mLines[keep++].Height;
         keep = Math.Max(1, keep);
+        // A single line taller than the box is kept whole: nothing is left out, so it earns no ellipsis.
+        bool cut = keep < mLines.Count;
         var last = mLines[keep - 1];
         int glyphEnd = last.FirstGlyph + last.GlyphCount;
         mGlyphs.RemoveRange(glyphEnd, mGlyphs.Count - glyphEnd);
@@ -582,7 +584,7 @@ public sealed class TextLayout
         total = 0f;
         foreach (var line in mLines)
             total += line.Height;
-        if (mSettings.Overflow == TextOverflow.Ellipsis)
+        if (cut && mSettings.Overflow == TextOverflow.Ellipsis)
             AddEllipsis(keep - 1);
     }
 

@@ -108,6 +108,11 @@ public sealed class TextTests
         Assert.True(cut.Height <= 50f);
         Assert.Equal(0x2026, cut.Glyphs[^1].Codepoint);
         Assert.True(cut.Lines[^1].Width <= 150.01f);
+        // One whole line in a box a little shorter than the line: nothing is left out, so no ellipsis.
+        var whole = new TextLayout();
+        whole.Layout("ink", Settings() with { Overflow = TextOverflow.Ellipsis }, 150f, 10f);
+        Assert.Equal(3, whole.Glyphs.Count);
+        Assert.Equal('k', whole.Glyphs[^1].Codepoint);
 
         var fitted = new TextLayout();
         fitted.Layout(text, Settings() with { AutoSize = true, MinSize = 8f, MaxSize = 60f, Wrap = false }, 300f, 100f);
