@@ -130,6 +130,44 @@ public sealed class GuardZoneGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_cutter_that_sinks_the_ship_waits_the_longer_cooldown_after_the_drift()
+    {
+        var zone = PlayStory();
+        Assert.True(zone.PostLifeboatExitCooldown > zone.PostCatchCooldown, "the template's drift cooldown is longer");
+        SailTo(NodeAt(zone, 120f, inside: true), teleport: true);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, 3 * cMinute), $"caught ({zone.State})");
+        var choices = Box!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList();
+        Box.OnChoiceClicked(choices[^1]);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), "the fight begins");
+        Battle!.SetEnemyPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+        var mode = (QVMetaGameGameMode)QVGameMode.Current!;
+        // Adrift: head for the first place offered and drift on until picked up and back on the map, where the
+        // caught quest's loss ends it.
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    if (QVRescueDestinationSystem.Instance is { TargetDestination: null } rescue)
+                        rescue.SetAsTargetDestination(rescue.Destinations.FirstOrDefault(d => d.Exists()));
+                    if (Box is { IsOpen: true } box)
+                    {
+                        var answer = box
+                            .Owner.FindAllInChildren<QVMessageBoxChoiceUI>()
+                            .FirstOrDefault(c => c.IsActiveAndEnabled && c.CanBeSelected);
+                        if (answer is not null)
+                            box.OnChoiceClicked(answer);
+                    }
+                    return zone.CaughtQuest is null && mode.CurrentView == QVMetaGameGameMode.eView.ExplorationMap;
+                },
+                10 * cMinute
+            ),
+            $"back on the map ({mode.CurrentView}, zone {zone.State})"
+        );
+        Assert.InRange(zone.ChaseCooldown, zone.PostLifeboatExitCooldown - 5f, zone.PostLifeboatExitCooldown);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Beating_the_cutter_in_battle_removes_the_zone()
     {
         var zone = PlayStory();

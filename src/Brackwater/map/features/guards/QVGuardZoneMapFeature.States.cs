@@ -182,7 +182,9 @@ public partial class QVGuardZoneMapFeature
             QVEventsSystem.Trigger(new QVGuardZoneMapFeatureDefeated(this));
             return;
         }
-        mChaseCooldown = PostCatchCooldown;
+        // A lost fight's quest ends only once the ship is back on the map, after the drift's exit has set its
+        // longer wait: that wait is the least, so the catch's own cooldown does not cut it short.
+        mChaseCooldown = MathF.Max(mChaseCooldown, PostCatchCooldown);
         mStateMachine.ChangeState(eState.Idle);
     }
 
