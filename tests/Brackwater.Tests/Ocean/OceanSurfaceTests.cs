@@ -157,7 +157,9 @@ public sealed class OceanSurfaceTests : IDisposable
         Assert.False(turned.Contains(1.5f, 0f));
         Assert.False(new WaveOverlay(Vector3.Zero, 0f, Vector2.One, 0f, 0).Contains(1f, 0f));
 
-        float before = MathF.Abs(ocean.QueryWaves(10f, 10f));
+        // Points across the patch: the sea may pass through zero at any one of them at this moment.
+        (float X, float Z)[] inPatch = [(10f, 10f), (4f, 13f), (15f, 6f), (7f, 17f), (13f, 3f)];
+        float before = inPatch.Max(p => MathF.Abs(ocean.QueryWaves(p.X, p.Z)));
         var mask = Texture2D.Solid(Colour.White, 4);
         var calm = new WaveOverlay(new Vector3(10f, 0f, 10f), 0f, new Vector2(20f, 20f), 0f, 0)
         {
@@ -171,7 +173,8 @@ public sealed class OceanSurfaceTests : IDisposable
         manager.Add(hole);
         mHost.Step();
         Assert.True(before > 0.01f);
-        Assert.Equal(0f, ocean.QueryWaves(10f, 10f), 4);
+        foreach (var (x, z) in inPatch)
+            Assert.Equal(0f, ocean.QueryWaves(x, z), 4);
         ocean.QueryWaves(-50f, 0f, out bool clipped);
         Assert.True(clipped);
         ocean.QueryWaves(-60f, 0f, out clipped);
