@@ -330,8 +330,22 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
             .DestinationToggles.Where(t => t.Destination.Exists())
             .MaxBy(t => t.Destination!.TimeStepsToDestination)!
             .Toggle!.IsOn = true;
-        // A crumb more than one step's share: the panel gives him six hours more, and so does the story.
+        // Share by share, the time left falls a step each time: float crumbs do not count as a step more.
         float share = QVRescueDestinationSystem.Instance!.GetCaptainsHealthCostPctPerTimeStep();
+        var rescue = QVRescueDestinationSystem.Instance!;
+        Captain.Health!.CurrentHealthPct = 1f;
+        int whole = (int)MathF.Round(1f / share);
+        for (int taken = 0; taken < whole; taken++)
+        {
+            Assert.Equal(whole - taken, rescue.GetCaptainsHealthTimeLeftInTimeSteps());
+            Captain.Health!.Damage(
+                Captain.Health.MaxHealth * share,
+                eQVDamageType.Character,
+                0,
+                Captain.Transform.Position
+            );
+        }
+        // A crumb more than one step's share: the panel gives him six hours more, and so does the story.
         Captain.Health!.CurrentHealthPct = share + 0.0005f;
         var time = QVGameManager.Instance!.MetaGameManager!.WorldTime!;
         int stepsBefore = time.TotalTimeSteps;

@@ -73,11 +73,16 @@ public partial class QVRescueDestinationSystem
 
     public const int cUnlimitedTimeSteps = int.MaxValue;
 
+    /// <summary>What is left of a step's share below which it counts as spent: far above float error, far below anything shown.</summary>
+    private const double cStepCrumb = 1e-4;
+
     private static int StepsLeft(float amount, float costPerStep)
     {
         if (costPerStep <= 0f)
             return cUnlimitedTimeSteps;
-        double steps = Math.Ceiling(amount / (double)costPerStep);
+        // A share taken step by step in floats leaves crumbs (0.9 then 0.8000001): counted as whole steps they
+        // would show the same time left two steps running.
+        double steps = Math.Ceiling(amount / (double)costPerStep - cStepCrumb);
         return steps >= cUnlimitedTimeSteps ? cUnlimitedTimeSteps : Math.Max(0, (int)steps);
     }
 
@@ -106,12 +111,12 @@ public partial class QVRescueDestinationSystem
                 var health = captain.OrNull()?.Health;
                 if (!captain.Exists() || !health.Exists())
                     break;
-                health.Damage(
-                    health.MaxHealth * GetCaptainsHealthCostPctPerTimeStep(),
-                    eQVDamageType.Character,
-                    0,
-                    captain.Transform.Position
-                );
+                // One step's share, however many steps went by: the captain pays for a long drift as for a short one.
+                float charge = health.MaxHealth * GetCaptainsHealthCostPctPerTimeStep();
+                // The last step's share takes what is left, crumbs of float error included.
+                if (health.CurrentHealth - charge <= health.MaxHealth * (float)cStepCrumb * 0.1f)
+                    charge = health.CurrentHealth;
+                health.Damage(charge, eQVDamageType.Character, 0, captain.Transform.Position);
                 // A captain whose strength the drift has used up is not left lying down as on a deck, where a
                 // shipmate would come: the sea takes him, and he lies as the dead lie.
                 if (health.CurrentHealth <= 0f)
