@@ -269,6 +269,51 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_refusal_tip_shown_over_a_crew_card_stays_uncovered_while_it_lasts()
+    {
+        var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(Battle!.MainPlayer!)!.SeaArenaFloatingIconsHUD!;
+        List<Rect> Cards() =>
+            [
+                .. icons
+                    .FloatingUIs.Where(f =>
+                        f.Exists()
+                        && f.Owner.ActiveInHierarchy
+                        && f.Character.Exists()
+                        && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
+                    )
+                    .Select(f => f.Owner.GetComponent<UiRect>()!.ScreenRect),
+            ];
+        var gun = Battle.MainShipController!.Owner;
+        Tooltips.ShowShootStatusTooltip(
+            gun,
+            new QVTooltipErrorDataSource("This gun cannot fire at that.", null),
+            "refusal",
+            0,
+            true,
+            false,
+            0,
+            false
+        );
+        mHost.Step(2);
+        var tip = Assert.Single(TooltipProbe.Views(Tooltips), v => v.SourceObj == gun);
+        Rect Face() =>
+            (tip.BackgroundImage.Exists() ? tip.BackgroundImage : (Component)tip)
+                .Owner.GetComponent<UiRect>()!
+                .ScreenRect;
+        // The tip is laid over a card, as a refusal by the pointer lies over one of our hands' cards.
+        var card = Cards().OrderBy(r => r.Center.X).First();
+        tip.Transform.Position += new Vector3(card.Center - Face().Center, 0f);
+        Assert.True(Face().Overlaps(card), $"the tip at {Face()} was not moved over {card}");
+
+        // Stepped while the tip is still in sight (it fades in for a second and stays a second).
+        mHost.Step(40);
+        Assert.True(tip.Exists() && tip.Alpha > 0f, "the tip was gone before the cards were looked at");
+        foreach (var rect in Cards())
+            Assert.False(rect.Overlaps(Face()), $"a crew card at {rect} lies over the tip at {Face()}");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_hand_of_ours_who_falls_bleeding_out_has_his_card_say_so_and_one_of_hers_does_not()
     {
         var hud = QVUIManager.Instance!.HUD!;

@@ -9,9 +9,10 @@ namespace Brackwater;
 /// the cards that would cover each other apart, the shorter way, so two hands standing shoulder to shoulder show two
 /// whole cards side by side, a gunner's card stands beside the button and reload bar of the gun he serves, and the
 /// icon of a fire, a crack or a bomb next to a hand stays in sight and can be tapped; nor does a card lie over the
-/// order buttons along the bottom, or under the title and hint shown while the game is paused or explains. Before that, those icons are
-/// parted from one another and kept off the buttons and diagrams in the same way, so three cracks opened side by
-/// side show three whole icons, and a fire by the sick bay leaves the sick bay's button clear.
+/// order buttons along the bottom, under the title and hint shown while the game is paused or explains, or under a tip
+/// in sight. Before that, those icons are parted from one another and kept off the buttons, diagrams and tips in the
+/// same way, so three cracks opened side by side show three whole icons, and a fire by the sick bay leaves the sick
+/// bay's button clear.
 /// </summary>
 [RunOrder(100)]
 public sealed class FloatingCrewCardSpacing : QVBehaviour
@@ -175,6 +176,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         AddDiagrams(mHud.PrimaryVesselHUDs);
         AddDiagrams(mHud.SecondaryVesselHUDs);
         AddBanner();
+        AddShownTips();
     }
 
     private void AddDiagrams(List<QVVesselHUD?> huds)
@@ -221,6 +223,52 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                 );
         }
         mBlocked.Add(box);
+    }
+
+    // A tip in sight (a gun's refusal by the pointer, a remark over a ship) is there to be read while it lasts: a
+    // card that drifts under it would hide half of it. Cards keep clear of it, except of a tip that explains a card,
+    // which stands beside that card and must not chase it away from under the pointer.
+    private void AddShownTips()
+    {
+        var tooltips = QVTooltipsManager.Current;
+        if (!tooltips.Exists())
+            return;
+        foreach (var group in tooltips.TooltipGroups)
+        {
+            if (group is null)
+                continue;
+            foreach (var tip in group.Tooltips)
+            {
+                if (!tip.Exists() || !tip.Owner.ActiveInHierarchy || tip.Alpha <= 0f || ExplainsACard(tip))
+                    continue;
+                var face = tip.BackgroundImage.OrNull()?.Owner.GetComponent<UiRect>();
+                if (!face.Exists())
+                    face = tip.Owner.GetComponent<UiRect>();
+                if (!face.Exists())
+                    continue;
+                var box = face.ScreenRect;
+                if (box.Width > 0f && box.Height > 0f)
+                    mBlocked.Add(box);
+            }
+        }
+    }
+
+    private bool ExplainsACard(QVTooltipUI tip)
+    {
+        var source = tip.SourceObj switch
+        {
+            Component component when component.Exists() => component.Transform,
+            SceneObject obj when obj.Exists() => obj.Transform,
+            _ => null,
+        };
+        if (!source.Exists())
+            return false;
+        foreach (var card in mCards)
+        {
+            if (source.IsChildOf(card.Transform))
+                return true;
+        }
+        return false;
     }
 
     private readonly List<QVHoverResponse> mControls = [];
