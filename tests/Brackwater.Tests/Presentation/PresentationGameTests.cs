@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using static Brackwater.Tests.UI.Combat.SeaBattleHudGameTests;
 
 namespace Brackwater.Tests.Presentation;
 
@@ -185,26 +186,7 @@ public sealed class PresentationGameTests : ShippedGameTests
     // Far off her ship is smaller than her row of cards: they float clear of her deck and hull as drawn.
     private static void AssertHerCardsLeaveHerHull(Camera camera, QVShip her)
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (
-            var p in new[]
-            {
-                her.GetBowPosition(),
-                her.GetSternPosition(),
-                her.GetStarboardPosition(),
-                her.GetPortPosition(),
-            }
-        )
-        {
-            foreach (var at in new[] { p, p with { Y = 0f } })
-            {
-                var s = camera.WorldToScreenPoint(at);
-                min = Vector2.Min(min, new Vector2(s.X, s.Y));
-                max = Vector2.Max(max, new Vector2(s.X, s.Y));
-            }
-        }
-        var hull = Rect.FromMinMax(min, max);
+        var hull = HullOnScreen(camera, her);
         var heads = her
             .Owner.FindAllInChildren<QVCharacter>()
             .Where(c => c.Owner.ActiveInHierarchy)

@@ -98,30 +98,7 @@ public sealed class BoardingHudGameTests : SeaBattleHudGameTests
     }
 
     /// <summary>Her hull as drawn: bow, stern and both beams at her height and at the sea.</summary>
-    private static Rect HerHullOnScreen(Camera camera)
-    {
-        var her = HerShip;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (
-            var p in new[]
-            {
-                her.GetBowPosition(),
-                her.GetSternPosition(),
-                her.GetStarboardPosition(),
-                her.GetPortPosition(),
-            }
-        )
-        {
-            foreach (var at in new[] { p, p with { Y = 0f } })
-            {
-                var s = camera.WorldToScreenPoint(at);
-                min = Vector2.Min(min, new Vector2(s.X, s.Y));
-                max = Vector2.Max(max, new Vector2(s.X, s.Y));
-            }
-        }
-        return Rect.FromMinMax(min, max);
-    }
+    private static Rect HerHullOnScreen(Camera camera) => HullOnScreen(camera, HerShip);
 
     [Fact]
     public void Alongside_her_a_tap_on_her_hull_side_is_the_held_guns_and_picks_up_no_other_gun()

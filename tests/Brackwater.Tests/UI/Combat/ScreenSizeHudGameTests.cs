@@ -57,26 +57,7 @@ public sealed class ScreenSizeHudGameTests
 
         AssertEveryControlUncovered(game, width, height);
         var camera = QVGameManager.Instance.CameraManager!.MainCamera!.Camera!;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (
-            var p in new[]
-            {
-                her.GetBowPosition(),
-                her.GetSternPosition(),
-                her.GetStarboardPosition(),
-                her.GetPortPosition(),
-            }
-        )
-        {
-            foreach (var at in new[] { p, p with { Y = 0f } })
-            {
-                var screen = camera.WorldToScreenPoint(at);
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-            }
-        }
-        var hers = Rect.FromMinMax(min, max);
+        var hers = HullOnScreen(camera, her);
         var others = new List<QVHoverResponse>();
         QVUIManager.Instance!.Owner.FindAllInChildren(others);
         QVUIManager.Instance.HUD!.Owner.FindAllInChildren(others);

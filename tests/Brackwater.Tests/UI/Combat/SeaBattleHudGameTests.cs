@@ -21,6 +21,30 @@ public abstract class SeaBattleHudGameTests : ShippedGameTests
 
     protected static QVShip HerShip => Battle!.EnemyPlayer!.Ship!;
 
+    /// <summary>A ship's hull as drawn: bow, stern and both beams at her height and at the sea.</summary>
+    internal static Rect HullOnScreen(Camera camera, QVShip ship)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Vector3[] sides =
+        [
+            ship.GetBowPosition(),
+            ship.GetSternPosition(),
+            ship.GetStarboardPosition(),
+            ship.GetPortPosition(),
+        ];
+        foreach (var p in sides)
+        {
+            foreach (var at in new[] { p, p with { Y = 0f } })
+            {
+                var s = camera.WorldToScreenPoint(at);
+                min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                max = Vector2.Max(max, new Vector2(s.X, s.Y));
+            }
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>Whether the player sees the control: it is active, and no group above it is faded out or shut.</summary>
     internal static bool Shown(Component c)
     {
