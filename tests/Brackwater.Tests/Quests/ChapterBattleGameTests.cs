@@ -156,7 +156,8 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     }
 
     // A development build offers the skip in every sea battle of the meta game, the story's included: it leaves
-    // the arena with no result, so the quest's fight goes on through its defeat output.
+    // the arena with no result, so the quest's fight goes on through its defeat output, where the chapter tells
+    // of a fight broken off, not of a ship lost: the sloop is still afloat under her crew.
     [Fact]
     public void The_pause_menu_skips_the_story_fight_and_the_chapter_goes_on_from_its_defeat_branch()
     {
@@ -175,8 +176,10 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(OnMap, cMinute), "back on the map");
         Assert.False(menu.IsOpen);
         Assert.False(battle.BattleResults.ResultsSet, "a skipped fight has no result");
-        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.lost", cMinute), Current);
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.broke-off", cMinute), Current);
         Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the chapter's words after the fight");
+        Assert.Equal(new CVLocalizedText("ChapterOneBattle.BrokeOff").ToString(), Box!.MainMessageText!.Text);
+        Assert.True(QVGameManager.Instance!.MainPlayer!.Inventory!.Ship.Exists(), "the sloop sails on");
         Assert.Empty(mErrors);
     }
 
@@ -260,6 +263,13 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
             Assert.InRange(above, 0.05f, 0.5f);
         }
         Assert.Same(flotsam, Captain.Transform.Parent!.Owner.GetComponent<QVStrandedFlotsam>());
+        // He sits down on the planks themselves, not at a lifeboat bench's height above them.
+        var animator = Captain.Animator!;
+        animator.Culling = AnimatorCulling.AlwaysPose;
+        mHost.Step(10);
+        Assert.Equal("OnWreckage", animator.GetCurrentStateInfo(0).Name);
+        float seat = animator.GetBone(HumanBone.Hips)!.Position.Y - flotsam.Transform.Position.Y;
+        Assert.InRange(seat, 0.05f, 0.25f);
         Assert.False(DriftOn().CanBeSelected, "no drifting before a heading is chosen");
         // A click anywhere on a line chooses it, not only on its tick box: here, over its drift time.
         var line = selector.DestinationToggles.First(t => t.Destination.Exists());
@@ -298,6 +308,7 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
             mHost.RunUntil(() => Selector is { IsOpen: false } s && !s.Owner.ActiveSelf, cMinute),
             "the panel slid away"
         );
+        Assert.True(mHost.RunUntil(() => Current == "chapter1.battle.lost", cMinute), Current);
         // The same fight once more in the same run: stranded a second time, the chart panel opens again.
         var graph = mGame.Loader.Load<QVQuestGraph>("quests/chapter-one/battle:Battle")!;
         var again = QVGameManager.Instance.MetaGameManager!.QuestManager!.CreateQuest(graph)!;
