@@ -61,6 +61,17 @@ public sealed class QuestGraphCheckTests
                     """
             },
             {
+                "which is made only when a trip begins",
+                """
+                    library:
+                      Bad:
+                        class: QVQuestGraph
+                        Nodes: [~Through]
+                        RootNode: ~Through
+                      Through: { class: QVQuestGraphWaitForWhirlpoolMapChangeNode, Event: EnterMap_Finished, AdditionalSave: AutoSave }
+                    """
+            },
+            {
                 "which is not a node of this graph",
                 """
                     library:

@@ -4,7 +4,9 @@ namespace Brackwater;
 /// Holds the quest until the ship passes through a matching whirlpool; at the start or the map change it can hand
 /// the passage a sub-quest to play and wait for it. Every whirlpool entered meanwhile can also make a save.
 /// </summary>
-public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNode : QVQuestGraphSingleOutputActionNode
+public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNode
+    : QVQuestGraphSingleOutputActionNode,
+        IQVQuestGraphNodeRules
 {
     public enum eEventType
     {
@@ -22,6 +24,20 @@ public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNode : QVQuestGraphSing
         new QVQuestGraphWaitForWhirlpoolMapChangeNodeRuntime(this, graphRuntime);
 
     public static new string GetDisplayName() => "WaitForWhirlpoolMapChange";
+
+    // The extra save is made as a trip begins; a node that waits for a later moment of the trip never makes it.
+    public void Validate(
+        QVQuestGraph graph,
+        List<QVQuestGraph> graphs,
+        QVQuestLabelsCarried labels,
+        Action<string> report
+    )
+    {
+        if (AdditionalSave != QVSavedGame.eSaveType.None && Event != eEventType.ExitMap_Started)
+            report(
+                $"asks for a save ({AdditionalSave}), which is made only when a trip begins (Event: ExitMap_Started), never at {Event}"
+            );
+    }
 }
 
 public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNodeRuntime(
