@@ -253,12 +253,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         // A run asked to explore leaves the story's targets alone: the map's fog is what she sails for.
         if (run.Request.Explore || !run.HasArrived || StateOf(run) is not { } state)
             return false;
-        // The saves asked for are made on a map the captain leaves alone, so that no site's own save meets them. A
-        // write's end is left out of it: it falls on a frame the machine decides.
-        if (
-            QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true
-            || VoyageSavesPlay.Of(run)?.AwaitsAskedSaves == true
-        )
+        // A save that came due is made before she gives her next order, so that it holds the map as it stood at
+        // its time. Between saves she plays on: a save asked for late in the chapter is made where the story has
+        // got to. A write's end is left out of it: it falls on a frame the machine decides.
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || VoyageSavesPlay.Of(run)?.SaveDue == true)
             return false;
         AdoptLoadedQuests(state, run.Frames);
         var controller =

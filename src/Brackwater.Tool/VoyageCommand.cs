@@ -29,7 +29,8 @@ public sealed class VoyageCommand : IToolCommand
         };
         var minutes = new Option<float?>("--minutes")
         {
-            Description = "Stay this many game minutes on the map (ending \"time\")",
+            Description =
+                "Stay this many game minutes on the map (ending \"time\"), sailing about, or with --story following the story",
         };
         var explore = new Option<bool>("--explore")
         {
@@ -187,6 +188,7 @@ public sealed class VoyageCommand : IToolCommand
                         Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
+                        Story = r.GetValue(story),
                         Content = loader,
                     }
                 );

@@ -28,6 +28,12 @@ public sealed record VoyageRequest(
     /// <summary>Whether the captain sails the first map until it is explored, the story's chapter notwithstanding.</summary>
     public bool Explore { get; init; }
 
+    /// <summary>
+    /// Whether the story was asked for by name: given game minutes too, the captain follows the story for that long
+    /// rather than sailing about.
+    /// </summary>
+    public bool Story { get; init; }
+
     /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
     public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
 

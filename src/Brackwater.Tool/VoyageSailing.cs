@@ -9,8 +9,8 @@ namespace Brackwater.Tool;
 /// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
 /// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
 /// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
-/// She sails in runs asked to explore, runs given game minutes and runs asked to cross (which explore for
-/// quest sites while the gates are shut); a story run leaves the map to the story.
+/// She sails in runs asked to explore, runs given game minutes (unless the story was asked for by name) and runs
+/// asked to cross (which explore for quest sites while the gates are shut); a story run leaves the map to the story.
 /// </summary>
 public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
@@ -140,7 +140,13 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
-        if (!(run.Request.Explore || run.Request.Minutes is not null || run.Request.Crossing.Wanted))
+        if (
+            !(
+                run.Request.Explore
+                || run.Request.Minutes is not null && !run.Request.Story
+                || run.Request.Crossing.Wanted
+            )
+        )
             return false;
         if (!run.HasArrived || !ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;

@@ -96,6 +96,15 @@ public sealed class VoyageSavesPlay : IDisposable
     /// <summary>Whether an asked-for save is still to be made; unlike a write's end, this falls on a set frame.</summary>
     public bool AwaitsAskedSaves => mNextSaveAt < mRequest.SaveAt.Count;
 
+    /// <summary>
+    /// Whether an asked-for save's time has come and it is not made yet: the map waits for it (a view change or a
+    /// scene load under way, a battle on). Like the save itself, this falls on a set frame.
+    /// </summary>
+    public bool SaveDue =>
+        mRun.HasArrived
+        && mNextSaveAt < mRequest.SaveAt.Count
+        && (mRun.Frames - mRun.ArrivedFrame) / BattleRunner.FramesPerSecond >= mRequest.SaveAt[mNextSaveAt].Seconds;
+
     /// <summary>The line printed after each write of a run that saves for ever.</summary>
     public const string cSavedLine = "saved";
 
@@ -126,10 +135,14 @@ public sealed class VoyageSavesPlay : IDisposable
                 mSavedForever++;
             return;
         }
-        if (!mRun.HasArrived || mNextSaveAt >= mRequest.SaveAt.Count)
+        if (!SaveDue || !manager.CanSave())
             return;
         var due = mRequest.SaveAt[mNextSaveAt];
-        if ((mRun.Frames - mRun.ArrivedFrame) / BattleRunner.FramesPerSecond < due.Seconds || manager.IsBusy)
+        // A save of the game's own still on its way to disk is finished here, not waited for over frames: the asked
+        // save then falls on the frame it came due, whatever the machine, and the world it holds with it.
+        if (manager.IsBusy)
+            manager.FinishRunningSaves();
+        if (manager.IsBusy)
             return;
         mNextSaveAt++;
         if (mRequest.FailWrite is { } stage && AtomicFile.FailAt is null)

@@ -128,6 +128,17 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
+    public void A_story_run_given_minutes_follows_the_story_for_that_long_and_sails_nowhere_of_her_own()
+    {
+        var run = VoyageRunner.Run(new VoyageRequest(1, ToolPaths.Content(null), Minutes: 1f) { Story = true });
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("time", run.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.Equal(0, json.GetProperty("moves").GetInt32());
+        Assert.True(json.GetProperty("quests_completed").GetInt32() >= 1, "the story's first errands were sailed");
+    }
+
+    [Fact]
     public void A_run_that_starts_inside_a_guards_ring_sails_out_of_it_and_explores_the_water_beyond()
     {
         // Seed 15's first map has the harbour patrol posted over the spawn.

@@ -79,6 +79,28 @@ public sealed class VoyageSavesTests : IDisposable
         );
     }
 
+    // The captain plays on until a save comes due: one asked for later than the ten game minutes a quest may stand
+    // still is made where the story has got to, instead of holding her idle on the first node until the run fails.
+    [Fact]
+    public void A_save_asked_for_late_in_a_story_run_is_made_after_the_chapter_has_been_played()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(1, ToolPaths.Content(null))
+            {
+                Story = true,
+                Saves = new VoyageSavesRequest { SaveAt = [new VoyageSaveAt(620f, QVSavedGame.eSaveType.Manual)] },
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("chapter", run.Ending);
+        var manual = Line(run)
+            .GetProperty("saves")
+            .EnumerateArray()
+            .Single(s => s.GetProperty("kind").GetString() == "Manual");
+        Assert.True(manual.GetProperty("ok").GetBoolean());
+        Assert.True(run.GameSeconds >= 620f);
+    }
+
     [Fact]
     public void Continuing_with_no_save_or_loading_a_damaged_file_ends_the_run_with_the_reason()
     {
