@@ -9,6 +9,7 @@
 // _OverlayAlpha, _BowPower, _BowHeight, and for a crest _LipWidth, _LipBreakup, _CrestRise and _FaceOpacity.
 #include "common.glsl"
 #include "sea-waves.glsl"
+#include "hull-cut.glsl"
 
 #stage vertex
 in vec3 a_Position;
@@ -23,6 +24,8 @@ uniform float _CrestRise;
 out vec3 v_World;
 out vec2 v_Uv;
 out float v_Ridge;
+out vec3 v_Hull0;
+out vec3 v_Hull1;
 
 void main()
 {
@@ -40,6 +43,7 @@ void main()
 #endif
     v_Ridge = ridge;
     v_World = world.xyz;
+    hullCutFrames(world.xyz, v_Hull0, v_Hull1);
     v_Uv = a_Uv;
     gl_Position = u_ViewProj * world;
 }
@@ -48,6 +52,8 @@ void main()
 in vec3 v_World;
 in vec2 v_Uv;
 in float v_Ridge;
+in vec3 v_Hull0;
+in vec3 v_Hull1;
 uniform vec4 _Color;
 uniform vec4 _CrestColor;
 uniform vec4 _FoamColor;
@@ -63,6 +69,9 @@ out vec4 f_Colour;
 
 void main()
 {
+    // A crest rising over a hull it lifts no higher, or the foam a step above the sea, stays off her deck.
+    if (insideAHull(v_Hull0, v_Hull1))
+        discard;
 #if !defined(CREST) && !defined(SHADOW)
     // Most of a bow wave's patch lies between and beside the arms of its wake, where nothing is drawn: those pixels
     // are let go before the noise is worked out.

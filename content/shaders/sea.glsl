@@ -10,6 +10,7 @@
 #low-detail-resolution 0.5
 #include "common.glsl"
 #include "sea-waves.glsl"
+#include "hull-cut.glsl"
 
 #stage vertex
 in vec3 a_Position;
@@ -18,6 +19,8 @@ in vec4 a_Model1;
 in vec4 a_Model2;
 in vec4 a_Model3;
 out vec3 v_World;
+out vec3 v_Hull0;
+out vec3 v_Hull1;
 
 void main()
 {
@@ -25,23 +28,31 @@ void main()
     vec4 world = model * vec4(a_Position, 1.0);
     world.y += seaHeight(world.xz);
     v_World = world.xyz;
+    hullCutFrames(world.xyz, v_Hull0, v_Hull1);
     gl_Position = u_ViewProj * world;
 }
 
 #stage fragment
 #ifdef RESAMPLE
-// The colour shaded for this pixel at the lower resolution; this pass lays the surface's depth at full resolution.
+// The colour shaded for this pixel at the lower resolution; this pass lays the surface's depth at full resolution,
+// and so it is the one that keeps the water out of the hulls.
 uniform sampler2D u_Shaded;
 uniform vec4 u_ShadedRect;
+in vec3 v_Hull0;
+in vec3 v_Hull1;
 out vec4 f_Colour;
 
 void main()
 {
+    if (insideAHull(v_Hull0, v_Hull1))
+        discard;
     f_Colour = vec4(texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw).rgb, 1.0);
 }
 #else
 #include "shadows.glsl"
 in vec3 v_World;
+in vec3 v_Hull0;
+in vec3 v_Hull1;
 uniform vec3 u_SkyTop;
 uniform vec3 u_SkyHorizon;
 uniform vec4 _Color;
@@ -126,6 +137,11 @@ float wakeFoam(vec2 xz)
 
 void main()
 {
+#ifndef LOW_DETAIL
+    // Shaded at a lower resolution, the water is cut where its depth is laid.
+    if (insideAHull(v_Hull0, v_Hull1))
+        discard;
+#endif
     vec2 xz = v_World.xz;
     float detile = detileWeight(xz);
     float h01 = shadeWave01(xz, detile);
