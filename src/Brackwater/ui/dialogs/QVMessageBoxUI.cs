@@ -453,6 +453,9 @@ public sealed class QVMessageBoxUI : QVBehaviour
         var tooltips = TooltipsManager.OrNull();
         if (!tooltips.Exists())
             return;
+        // A tip shown just before the box opened (a gun's refusal, a remark over a ship) would otherwise go on
+        // showing its edge from under the box while the player reads it.
+        tooltips.HideAllTooltips(true);
         tooltips.HideTooltipToggle();
         if (QVTooltipsManager.TooltipMode)
             tooltips.TurnTooltipMode(false);

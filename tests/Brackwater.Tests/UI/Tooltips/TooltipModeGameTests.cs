@@ -313,6 +313,54 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    /// <summary>
+    /// A tip the player must read over the busy deck (a gun's refusal, the mega mortar's remark that the ship cannot
+    /// manoeuvre) is whole from its first frame; and when a box takes the screen, the tips in sight go rather than
+    /// show their edges from under it.
+    /// </summary>
+    [Fact]
+    public void Tips_to_be_read_show_whole_at_once_and_go_when_a_box_opens_over_them()
+    {
+        var controller = Battle!.MainShipController!;
+        var ship = controller.Ship!;
+        // The remark hides the tips before it, as the mortar's does; the refusal comes after it.
+        Tooltips.ShowTooltip(
+            controller,
+            new QVTooltipQuipDataSource("The mega mortar shook the ship!", ship.Transform, Vector3.Zero, true),
+            "megamortarmainplayer",
+            0,
+            false,
+            false,
+            0,
+            true
+        );
+        Tooltips.ShowShootStatusTooltip(
+            controller.Owner,
+            new QVTooltipErrorDataSource("This gun cannot fire at that.", null),
+            "refusal",
+            0,
+            true,
+            false,
+            0,
+            false
+        );
+        mHost.Step(1);
+        var tips = TooltipProbe.Views(Tooltips);
+        Assert.Contains(tips, t => t is QVTooltipErrorUI);
+        Assert.Contains(tips, t => t is QVTooltipQuipUI);
+        foreach (var tip in tips)
+            Assert.True(tip.Alpha >= 1f, $"{tip.Owner.Name} is at {tip.Alpha:0.00} of its strength in its first frame");
+
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(
+            box.Show(null, "Quarter Asked", "They ask for quarter.", null, null, null, null, true, false, null, null)
+        );
+        mHost.Step(2);
+        Assert.Empty(TooltipProbe.Views(Tooltips));
+        box.Close();
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_hand_of_ours_who_falls_bleeding_out_has_his_card_say_so_and_one_of_hers_does_not()
     {
