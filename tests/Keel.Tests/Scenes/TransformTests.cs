@@ -183,6 +183,7 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void A_remembered_search_gives_what_a_fresh_one_does_through_every_change_of_its_subtree()
     {
+        // Both kinds are asked alike: for the first match, and for every match in order.
         var outer = new SceneObject("Outer");
         var root = new SceneObject("Root", outer.Transform);
         var probe = new SceneObject("Probe", root.Transform).AddComponent<SearchingOnEnable>();
@@ -191,7 +192,9 @@ public sealed class TransformTests : IDisposable
         var b = new SceneObject("B", root.Transform);
         var elsewhere = new SceneObject("Elsewhere");
         var search = new SubtreeSearch<Runner>();
+        var all = new SubtreeSearchAll<Runner>();
         probe.Search = search;
+        probe.All = all;
         probe.Root = root;
         Runner? added = null;
         var steps = new (string Name, Action Change)[]
@@ -232,6 +235,8 @@ public sealed class TransformTests : IDisposable
                 }
             ),
             ("a moved out", () => a.SetParent(null)),
+            ("two on one object", () => root.AddComponent<Runner>()),
+            ("one switched off", () => root.GetComponent<Runner>()!.Enabled = false),
         };
         foreach (var (name, change) in steps)
         {
@@ -239,6 +244,9 @@ public sealed class TransformTests : IDisposable
             var fresh = root.FindInChildren<Runner>();
             Assert.True(ReferenceEquals(fresh, search.Find(root)), name);
             Assert.True(ReferenceEquals(fresh, search.Find(root)), name + ", asked twice");
+            var freshAll = root.FindAllInChildren<Runner>();
+            Assert.True(freshAll.SequenceEqual(all.Find(root)), name + ", every match");
+            Assert.True(freshAll.SequenceEqual(all.Find(root)), name + ", every match asked twice");
         }
         Assert.True(probe.Searches >= 2);
     }
@@ -514,6 +522,7 @@ public sealed class TransformTests : IDisposable
     private sealed class SearchingOnEnable : Component
     {
         public SubtreeSearch<Runner>? Search;
+        public SubtreeSearchAll<Runner>? All;
         public SceneObject? Root;
         public int Searches;
 
@@ -522,6 +531,7 @@ public sealed class TransformTests : IDisposable
             if (Search is null || Root is null)
                 return;
             Search.Find(Root);
+            All?.Find(Root);
             Searches++;
         }
     }

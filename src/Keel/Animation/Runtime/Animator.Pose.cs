@@ -164,6 +164,13 @@ public sealed partial class Animator
     private void PoseOverride(LayerRuntime l, float weight)
     {
         int n = mBones.Length;
+        // A layer at full weight and not fading replaces what it touches and leaves the rest: it is sampled straight
+        // into the pose, which gives the very values the general path below would copy over.
+        if (l.Next < 0 && weight >= 1f)
+        {
+            Sample(l.Clips[l.Current], l.CurrentTime, mPosition, mRotation, mScale, l.Mask);
+            return;
+        }
         Array.Copy(mPosition, mLayerPosition, n);
         Array.Copy(mRotation, mLayerRotation, n);
         Array.Copy(mScale, mLayerScale, n);

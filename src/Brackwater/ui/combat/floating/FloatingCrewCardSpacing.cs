@@ -185,7 +185,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         {
             if (hud is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
                 continue;
-            AddControls(shipHud.ShipActionBarUI);
+            AddControls(shipHud, shipHud.ShipActionBarUI);
             var diagram = shipHud.ShipComponentsUI;
             if (!diagram.Exists() || !diagram.Owner.ActiveInHierarchy)
                 continue;
@@ -193,8 +193,6 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
             if (rect.Exists())
                 mBlocked.Add(rect.ScreenRect);
         }
-        // The spacing outlives the battle; a control kept here would keep its whole battle alive after it ends.
-        mControls.Clear();
     }
 
     // While the game is paused or explains what is tapped, its title and hint stand at the top of the screen, over
@@ -271,8 +269,6 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         return false;
     }
 
-    private readonly List<QVHoverResponse> mControls = [];
-
     /// <summary>How far over his head a hand is kept clear, in metres; his own card floats higher.</summary>
     public float HeadRoom = 0f;
 
@@ -341,13 +337,11 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     }
 
     // The order buttons along the bottom: a card over one (a hand in the water under it) would take its tap.
-    private void AddControls(Component? bar)
+    private void AddControls(QVShipHUD hud, Component? bar)
     {
         if (!bar.Exists() || !bar.Owner.ActiveInHierarchy)
             return;
-        mControls.Clear();
-        bar.Owner.FindAllInChildren(mControls);
-        foreach (var control in mControls)
+        foreach (var control in hud.ControlsUnder(bar))
         {
             if (!control.Owner.ActiveInHierarchy)
                 continue;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brackwater;
 
 /// <summary>
@@ -270,9 +272,6 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         Transform.Position += new Vector3(dx, dy, 0f);
     }
 
-    // Kept between frames: the buttons look at the same few bars every frame.
-    private static readonly List<QVHoverResponse> sControlsUnder = [];
-
     /// <summary>
     /// The top of what the HUD shows along the bottom of the screen between these two screen x: the order buttons,
     /// the aim button and the ships' drawings.
@@ -287,12 +286,11 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         {
             if (vessel is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
                 continue;
-            floor = MathF.Max(floor, TopOfControls(shipHud.ShipActionBarUI, left, right));
-            floor = MathF.Max(floor, TopOfControls(shipHud.AimButton, left, right));
+            floor = MathF.Max(floor, TopOfControls(shipHud, shipHud.ShipActionBarUI, left, right));
+            floor = MathF.Max(floor, TopOfControls(shipHud, shipHud.AimButton, left, right));
             floor = MathF.Max(floor, TopOf(shipHud.ShipComponentsUI, left, right));
             floor = MathF.Max(floor, TopOf(shipHud.ShipComponentsCombatUI, left, right));
         }
-        sControlsUnder.Clear();
         return floor;
     }
 
@@ -308,14 +306,12 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         return false;
     }
 
-    private static float TopOfControls(Component? bar, float left, float right)
+    private static float TopOfControls(QVShipHUD hud, Component? bar, float left, float right)
     {
         float top = float.MinValue;
         if (!bar.Exists() || !bar.Owner.ActiveInHierarchy)
             return top;
-        sControlsUnder.Clear();
-        bar.Owner.FindAllInChildren(sControlsUnder);
-        foreach (var control in sControlsUnder)
+        foreach (var control in hud.ControlsUnder(bar))
             top = MathF.Max(top, TopOf(control, left, right));
         return top;
     }
@@ -336,6 +332,72 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
     /// the sea's mean level, so that it holds her deck and the side she shows.
     /// </summary>
     internal static bool TryHullOnScreen(Camera camera, QVSeaVessel vessel, out Rect box)
+    {
+        // Every gun button asks for the same two hulls each frame: a box is worked out again only once the hull, its
+        // size or the view has changed since. What is kept names the hull and camera by number, so that it keeps
+        // no battle alive after its end.
+        var key = new HullView(
+            vessel.InstanceId,
+            camera.InstanceId,
+            vessel.Transform.WorldStamp,
+            camera.Transform.WorldStamp,
+            vessel.Width,
+            vessel.Length,
+            camera.PixelRect,
+            camera.ViewProjectionMatrix
+        );
+        int slot = sHulls[0].View.Hull == key.Hull ? 0 : 1;
+        ref var kept = ref sHulls[slot];
+        if (kept.View.SameAs(key))
+        {
+            box = kept.Box;
+            return kept.OnScreen;
+        }
+        bool onScreen = MeasureHullOnScreen(camera, vessel, out box);
+        if (kept.View.Hull != key.Hull)
+        {
+            // A third hull takes the place of the one asked for longest ago.
+            slot = sOlderHull;
+            sOlderHull ^= 1;
+        }
+        sHulls[slot] = new KeptHull(key, onScreen, box);
+        return onScreen;
+    }
+
+    // Everything a hull's box on screen is made from; compared bit for bit, so that a kept box is the very one that
+    // would be worked out.
+    private readonly struct HullView(
+        int hull,
+        int camera,
+        long hullStamp,
+        long viewStamp,
+        float width,
+        float length,
+        Rect pixels,
+        Matrix4x4 viewProjection
+    )
+    {
+        public readonly int Hull = hull;
+        public readonly int Camera = camera;
+        public readonly long HullStamp = hullStamp;
+        public readonly long ViewStamp = viewStamp;
+        public readonly float Width = width;
+        public readonly float Length = length;
+        public readonly Rect Pixels = pixels;
+        public readonly Matrix4x4 ViewProjection = viewProjection;
+
+        public bool SameAs(in HullView other) =>
+            MemoryMarshal
+                .AsBytes(new ReadOnlySpan<HullView>(in this))
+                .SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<HullView>(in other)));
+    }
+
+    private readonly record struct KeptHull(HullView View, bool OnScreen, Rect Box);
+
+    private static readonly KeptHull[] sHulls = new KeptHull[2];
+    private static int sOlderHull;
+
+    private static bool MeasureHullOnScreen(Camera camera, QVSeaVessel vessel, out Rect box)
     {
         Span<Vector3> outline =
         [

@@ -42,6 +42,12 @@ public sealed class QVShipHUD : QVVesselHUD
     private QVShipComponentsUI? mShipComponentsCombatUI;
     private readonly List<IQVShipHUDInfoIconUI> mInfoIconsUI = [];
 
+    // The controls under the action bar and the aim button, searched for again only once something under them
+    // changes: the crew cards and the gun buttons keep clear of them every frame.
+    private readonly SubtreeSearchAll<QVHoverResponse> mActionBarControls = new();
+    private readonly SubtreeSearchAll<QVHoverResponse> mAimButtonControls = new();
+    private readonly SubtreeSearchAll<QVHoverResponse> mOtherControls = new();
+
     public bool IsVisible => Owner.ActiveInHierarchy;
 
     public QVShipComponentsUI? ShipComponentsUI => mShipComponentsUI.OrNull();
@@ -53,6 +59,26 @@ public sealed class QVShipHUD : QVVesselHUD
     public QVShipDistanceChangerUI? ShipDistanceChangerUI => mShipDistanceChangerUI.OrNull();
 
     private QVShip? BoundShip => Player.OrNull()?.Ship;
+
+    // Hidden between battles, the HUD keeps none of the last battle's controls alive.
+    protected override void OnDisable() => ForgetControls();
+
+    private void ForgetControls()
+    {
+        mActionBarControls.Forget();
+        mAimButtonControls.Forget();
+        mOtherControls.Forget();
+    }
+
+    /// <summary>The controls that answer to hover on and under a part of this HUD (active objects only); read, do not change.</summary>
+    public List<QVHoverResponse> ControlsUnder(Component part)
+    {
+        var search =
+            ReferenceEquals(part, mShipActionBarUI) ? mActionBarControls
+            : ReferenceEquals(part, AimButton) ? mAimButtonControls
+            : mOtherControls;
+        return search.Find(part.Owner);
+    }
 
     public override bool SupportsVessel(QVSeaVessel? vessel) => vessel is QVShip ship && ship.Exists();
 
@@ -107,6 +133,7 @@ public sealed class QVShipHUD : QVVesselHUD
 
     private void HandOver(QVPlayer? player, QVShip? ship)
     {
+        ForgetControls();
         if (VesselHealthAndWaterUI.Exists())
             VesselHealthAndWaterUI.SeaVessel = ship;
         if (mShipActionBarUI.Exists())
