@@ -23,8 +23,10 @@ uniform sampler2D u_Depth;
 
 float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-// The brightness of one whole texel of the source, read without filtering; out of range reads the nearest edge.
-float lumaAt(ivec2 p, ivec2 last) { return luma(texelFetch(u_Source, clamp(p, ivec2(0), last), 0).rgb); }
+// One whole texel of the source, read without filtering; out of range reads the nearest edge.
+vec3 texelAt(ivec2 p, ivec2 last) { return texelFetch(u_Source, clamp(p, ivec2(0), last), 0).rgb; }
+
+float lumaAt(ivec2 p, ivec2 last) { return luma(texelAt(p, last)); }
 
 void main()
 {
@@ -63,10 +65,15 @@ void main()
     ivec2 at = ivec2(gl_FragCoord.xy);
     ivec2 last = ivec2(u_Texel.zw) - 1;
     float m = luma(c.rgb);
-    float n = lumaAt(at + ivec2(0, 1), last);
-    float s = lumaAt(at - ivec2(0, 1), last);
-    float e = lumaAt(at + ivec2(1, 0), last);
-    float w = lumaAt(at - ivec2(1, 0), last);
+    // The four neighbours are kept whole: the nearest steps of the search below and the blend read them again.
+    vec3 cn = texelAt(at + ivec2(0, 1), last);
+    vec3 cs = texelAt(at - ivec2(0, 1), last);
+    vec3 ce = texelAt(at + ivec2(1, 0), last);
+    vec3 cw = texelAt(at - ivec2(1, 0), last);
+    float n = luma(cn);
+    float s = luma(cs);
+    float e = luma(ce);
+    float w = luma(cw);
     float range = max(max(max(n, s), max(e, w)), m) - min(min(min(n, s), min(e, w)), m);
     // An edge that runs along x differs most between south and north, and the other way round.
     bool alongX = abs(n - m) + abs(s - m) >= abs(e - m) + abs(w - m);
@@ -77,6 +84,10 @@ void main()
     bool down = abs(below - m) >= abs(above - m);
     ivec2 across = (alongX ? ivec2(0, 1) : ivec2(1, 0)) * (down ? -1 : 1);
     float other = down ? below : above;
+    vec3 otherColour = alongX ? (down ? cs : cn) : (down ? cw : ce);
+    // The neighbours before and after this pixel along the edge.
+    float lumaBack = alongX ? w : s;
+    float lumaAhead = alongX ? e : n;
     float threshold = 0.25 * abs(other - m);
     float edge = 0.5 * (m + other);
     // Look both ways along the seam between this row and the next, 4, 2 and 1 texels out, for where the edge
@@ -89,14 +100,14 @@ void main()
     {
         int reach = 1 << i;
         ivec2 p = at - along * reach;
-        float d = 0.5 * (lumaAt(p, last) + lumaAt(p + across, last)) - edge;
+        float d = 0.5 * ((i == 0 ? lumaBack : lumaAt(p, last)) + lumaAt(p + across, last)) - edge;
         if (abs(d) >= threshold)
         {
             back = reach;
             dBack = d;
         }
         p = at + along * reach;
-        d = 0.5 * (lumaAt(p, last) + lumaAt(p + across, last)) - edge;
+        d = 0.5 * ((i == 0 ? lumaAhead : lumaAt(p, last)) + lumaAt(p + across, last)) - edge;
         if (abs(d) >= threshold)
         {
             ahead = reach;
@@ -109,7 +120,7 @@ void main()
     bool stepHere = ((backNearer ? dBack : dAhead) < 0.0) != (m < edge);
     float offset = stepHere ? 0.5 - nearest / float(back + ahead - 1) : 0.0;
     if (range > max(0.04, 0.12 * max(m, other)))
-        c.rgb = mix(c.rgb, texelFetch(u_Source, clamp(at + across, ivec2(0), last), 0).rgb, offset);
+        c.rgb = mix(c.rgb, otherColour, offset);
 #elif defined(OCCLUSION)
     // Pairs of taps on opposite sides of a disc whose size follows the depth: a pixel lying deeper than the middle
     // of a pair sits in a crease. Flat ground, however tilted, is as deep as its pairs and stays lit.

@@ -17,6 +17,12 @@ internal sealed unsafe partial class GlRenderer
     private float mShadowStrength;
     private float mShadowBias;
 
+    // The texels of the map the casters were drawn over last time (x, y, end x, end y), and whether the map is new and
+    // must be cleared whole. Outside that part the map still holds its cleared depth, so a frame clears only what it
+    // and the frame before draw over, not all of a map that is mostly open sea.
+    private (int X0, int Y0, int X1, int Y1) mShadowDrawn;
+    private bool mShadowMapNew;
+
     /// <summary>
     /// Draws the depth of shadow casters as seen from the sun, over a sphere around the part of the view within
     /// the quality level's shadow distance. The sphere's box is snapped to whole shadow texels so shadows do not
@@ -53,13 +59,12 @@ internal sealed unsafe partial class GlRenderer
         mShadowMatrix =
             lightViewProjection * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
 
-        CollectCasters(Frustum.FromMatrix(lightViewProjection), camera.CullingMask);
+        var drawn = CollectCasters(Frustum.FromMatrix(lightViewProjection), camera.CullingMask, lightViewProjection);
 
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mShadowFbo);
         mGl.Viewport(0, 0, (uint)mShadowSize, (uint)mShadowSize);
-        mGl.Disable(EnableCap.ScissorTest);
         mGl.DepthMask(true);
-        mGl.Clear(ClearBufferMask.DepthBufferBit);
+        ClearShadowMap(drawn);
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
         mGl.Disable(EnableCap.Blend);
@@ -72,10 +77,63 @@ internal sealed unsafe partial class GlRenderer
         foreach (var mesh in mCasterOrder)
             DrawInstances(mesh, mCasters[mesh]);
         mGl.Disable(EnableCap.PolygonOffsetFill);
+        mGl.Disable(EnableCap.ScissorTest);
     }
 
-    private void CollectCasters(Frustum lightFrustum, LayerMask mask)
+    /// <summary>
+    /// Clears the part of the map that this frame's casters or the last frame's cover, and leaves the casters' own
+    /// part as the scissor, so that nothing is drawn outside what the next frame will clear.
+    /// </summary>
+    private void ClearShadowMap((int X0, int Y0, int X1, int Y1) drawn)
     {
+        var last = mShadowDrawn;
+        mShadowDrawn = drawn;
+        mGl.Disable(EnableCap.ScissorTest);
+        if (mShadowMapNew)
+        {
+            mShadowMapNew = false;
+            mGl.Clear(ClearBufferMask.DepthBufferBit);
+        }
+        else
+        {
+            var (x0, y0, x1, y1) = Union(last, drawn);
+            if (x1 > x0 && y1 > y0)
+            {
+                mGl.Enable(EnableCap.ScissorTest);
+                mGl.Scissor(x0, y0, (uint)(x1 - x0), (uint)(y1 - y0));
+                mGl.Clear(ClearBufferMask.DepthBufferBit);
+            }
+        }
+        mGl.Enable(EnableCap.ScissorTest);
+        mGl.Scissor(drawn.X0, drawn.Y0, (uint)Math.Max(0, drawn.X1 - drawn.X0), (uint)Math.Max(0, drawn.Y1 - drawn.Y0));
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) Union(
+        (int X0, int Y0, int X1, int Y1) a,
+        (int X0, int Y0, int X1, int Y1) b
+    )
+    {
+        if (a.X1 <= a.X0 || a.Y1 <= a.Y0)
+            return b;
+        if (b.X1 <= b.X0 || b.Y1 <= b.Y0)
+            return a;
+        return (Math.Min(a.X0, b.X0), Math.Min(a.Y0, b.Y0), Math.Max(a.X1, b.X1), Math.Max(a.Y1, b.Y1));
+    }
+
+    /// <summary>
+    /// Gathers the casters within the light's box by mesh, and returns the texels of the map their bounds cover, a
+    /// little widened (empty when there is none).
+    /// </summary>
+    private (int X0, int Y0, int X1, int Y1) CollectCasters(
+        Frustum lightFrustum,
+        LayerMask mask,
+        Matrix4x4 lightViewProjection
+    )
+    {
+        float minX = float.MaxValue,
+            minY = float.MaxValue,
+            maxX = float.MinValue,
+            maxY = float.MinValue;
         foreach (var mesh in mCasterOrder)
             mCasters[mesh].Clear();
         mCasterOrder.Clear();
@@ -112,6 +170,20 @@ internal sealed unsafe partial class GlRenderer
             if (list.Count == 0)
                 mCasterOrder.Add(mesh);
             list.Add(world);
+            var b = r.WorldBounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3(
+                    (c & 1) == 0 ? b.Min.X : b.Max.X,
+                    (c & 2) == 0 ? b.Min.Y : b.Max.Y,
+                    (c & 4) == 0 ? b.Min.Z : b.Max.Z
+                );
+                var p = Vector4.Transform(new Vector4(corner, 1f), lightViewProjection);
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
         }
         if (mCasters.Count > 4 * Math.Max(64, mCasterOrder.Count))
         {
@@ -124,6 +196,17 @@ internal sealed unsafe partial class GlRenderer
             foreach (var mesh in stale)
                 mCasters.Remove(mesh);
         }
+        if (minX > maxX)
+            return default;
+        // From the light's clip space to texels, two texels wider each way for the filtered lookups' reach.
+        int size = mShadowSize;
+        int Texel(float clip, bool up)
+        {
+            float t = (clip * 0.5f + 0.5f) * size;
+            int i = up ? (int)MathF.Ceiling(t) + 2 : (int)MathF.Floor(t) - 2;
+            return Math.Clamp(i, 0, size);
+        }
+        return (Texel(minX, false), Texel(minY, false), Texel(maxX, true), Texel(maxY, true));
     }
 
     private static (Vector3 Centre, float Radius) SliceSphere(Camera camera, float near, float far)
@@ -189,6 +272,8 @@ internal sealed unsafe partial class GlRenderer
             return;
         DisposeShadows();
         mShadowSize = size;
+        mShadowMapNew = true;
+        mShadowDrawn = default;
         mShadowTexture = mGl.GenTexture();
         mGl.BindTexture(TextureTarget.Texture2D, mShadowTexture);
         mGl.TexImage2D(

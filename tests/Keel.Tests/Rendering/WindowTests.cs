@@ -120,6 +120,53 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_shadow_follows_its_caster_and_leaves_nothing_where_it_was()
+    {
+        using var host = Open();
+        var (camera, smoke) = BuildDiorama();
+        smoke.Enabled = false;
+        var renderers = RenderWorld.Current.Renderers.OfType<MeshRenderer>().ToList();
+        // Only the crate casts, so the part of the map drawn over each frame is the crate's alone.
+        foreach (var r in renderers)
+            r.CastShadows = r.Name == "Crate";
+        var crate = renderers.First(r => r.Name == "Crate");
+        var sunDirection = RenderWorld.Current.Sun!.Direction;
+        Vector3 ShadowOfTop(Vector3 top) => top + sunDirection * (top.Y / -sunDirection.Y);
+        Colour At(Texture2D picture, Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return picture.GetPixel((int)p.X, (int)p.Y);
+        }
+
+        for (int i = 0; i < 3; i++)
+            host.Frame(1f / 30f);
+        var before = host.Capture();
+        var first = ShadowOfTop(new Vector3(-1.5f, 2f, 0f));
+        var open = At(before, new Vector3(2.5f, 0f, -3.5f));
+        Assert.True(At(before, first).G < open.G * 0.85f, $"shadow {At(before, first)} against open sea {open}");
+
+        // Carried aside along the floor and back, the crate's shadow goes with it: nothing stays where it fell before.
+        var earlier = new List<Vector3> { first };
+        foreach (float x in (float[])[-4f, -6.5f, -4f])
+        {
+            crate.Transform.Position = new Vector3(x, 1f, 0f);
+            host.Frame(1f / 30f);
+            var after = host.Capture();
+            var now = ShadowOfTop(new Vector3(x, 2f, 0f));
+            Assert.True(At(after, now).G < open.G * 0.85f, $"at {x}: the shadow {At(after, now)}");
+            foreach (var gone in earlier)
+            {
+                if (Vector3.Distance(gone, now) < 2f)
+                    continue;
+                var left = At(after, gone);
+                Assert.True(left.G > open.G * 0.95f, $"at {x}: where a shadow was, {gone}, {left}; open sea {open}");
+            }
+            earlier.Add(now);
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void Instanced_copies_draw_in_one_call_and_resizing_keeps_a_screen()
     {
         using var host = Open(320, 200);
