@@ -2,7 +2,10 @@
 // the sun glitters on small ripples. Wakes are foam records (x, z, age, turn) from the foam controller.
 // Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
 // _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
-// _WaveLightPower, _FoamAlpha, _FoamPos[64], _Detile.
+// _WaveLightPower, _FoamAlpha, _FoamPos[64], _Detile, _LiftCap.
+// _LiftCap, when above 0, is the most the waves may lift the mesh: a map's sea plane lies that far under its islands'
+// waterline, and a crest lifted higher would stand over the low land and hide it. The shading still reads the
+// whole wave.
 // With LOW_DETAIL, as on machines drawing without a graphics card, the sea covers most of the picture and costs most
 // of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
 // the finest ripple and the glints, and breaks up its foam with one noise instead of two. Its colours change
@@ -21,12 +24,14 @@ in vec4 a_Model3;
 out vec3 v_World;
 out vec3 v_Hull0;
 out vec3 v_Hull1;
+uniform float _LiftCap;
 
 void main()
 {
     mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
     vec4 world = model * vec4(a_Position, 1.0);
-    world.y += seaHeight(world.xz);
+    float lift = seaHeight(world.xz);
+    world.y += _LiftCap > 0.0 ? min(lift, _LiftCap) : lift;
     v_World = world.xyz;
     hullCutFrames(world.xyz, v_Hull0, v_Hull1);
     gl_Position = u_ViewProj * world;
