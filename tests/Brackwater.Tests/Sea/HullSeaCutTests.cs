@@ -4,7 +4,7 @@ namespace Brackwater.Tests.Sea;
 
 /// <summary>
 /// The water kept out of the hulls as they are drawn. A crest can stand above a ship's deck line (the drawn ridge of
-/// a rogue wave lifts no ship; a storm's swell under her stern outruns her heave), and the sea was drawn over her
+/// a rogue wave lifts no ship; a storm's swell under her stern outruns her heave), and the sea would be drawn over her
 /// planking between her hands. Before each camera draws, the hulls nearest it are handed to the water's shaders.
 /// </summary>
 public sealed class HullSeaCutTests : ShippedGameTests

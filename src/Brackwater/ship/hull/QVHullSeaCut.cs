@@ -3,9 +3,9 @@ namespace Brackwater;
 /// <summary>
 /// Keeps the water out of a ship's hull as it is drawn. A hull floats on the mean of the sea under her, so a crest
 /// that rises under her stern, or the drawn ridge of a rogue wave that lifts no ship, stands above her deck line in
-/// places, and the water was drawn over her planking between the hands standing on it. Before each camera draws,
-/// the hulls nearest it are handed to the water's shaders, which leave out what lies inside a hull's plan above her
-/// deck line. A ship that sinks hands hers in no longer: the sea closes over her deck.
+/// places and would be drawn over her planking between the hands standing on it. Before each camera draws, the
+/// hulls nearest it are handed to the water's shaders, which leave out what lies inside a hull's plan above her deck
+/// line. A ship that sinks hands hers in no longer: the sea closes over her deck.
 /// </summary>
 public sealed class QVHullSeaCut : Component
 {
