@@ -44,7 +44,13 @@ void main()
     v_Ridge = ridge;
     v_World = world.xyz;
     hullCutFrames(world.xyz, v_Hull0, v_Hull1);
+#if !defined(CREST) && !defined(SHADOW)
+    // A bow wave's patch keeps only the squares its foam can reach, so where a point lies in the whole patch (x from
+    // its forward edge, z across it) is read from its place rather than from texture coordinates of its own.
+    v_Uv = a_Position.xz + 0.5;
+#else
     v_Uv = a_Uv;
+#endif
     gl_Position = u_ViewProj * world;
 }
 

@@ -2,7 +2,7 @@
 // the sun glitters on small ripples. Wakes are foam records (x, z, age, turn) from the foam controller.
 // Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
 // _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
-// _WaveLightPower, _FoamAlpha, _FoamPos[64], _Detile, _LiftCap.
+// _WaveLightPower, _FoamAlpha, _FoamPos[64], _LiftCap, and with the DETILE keyword _Detile.
 // _LiftCap, when above 0, is the most the waves may lift the mesh: a map's sea plane lies that far under its islands'
 // waterline, and a crest lifted higher would stand over the low land and hide it. The shading still reads the
 // whole wave.
@@ -78,11 +78,15 @@ out vec4 f_Colour;
 #include "noise.glsl"
 
 // Seen from high above, as over a whole map, one tile of the wave texture repeats across the view like wallpaper.
-// A material with _Detile (world units, 0 for none) shades the water from a second reading of the texture, turned
-// and scaled so that it never lines up with the first, and fades between the two over patches about that wide. The
-// mix keeps the swell's contrast. Only the shading changes: the surface still rises and falls as the game reads it.
-// From the heights a ship is followed at, less than a tile shows, so there the second reading is not paid for: it
-// comes in as the camera climbs to the whole map.
+// A material with the DETILE keyword and _Detile (world units, 0 for none) shades the water from a second reading
+// of the texture, turned and scaled so that it never lines up with the first, and fades between the two over
+// patches about that wide. The mix keeps the swell's contrast. Only the shading changes: the surface still rises
+// and falls as the game reads it. From the heights a ship is followed at, less than a tile shows, so there the
+// second reading is not paid for: it comes in as the camera climbs to the whole map.
+// A sea never seen from that high (a battle's) leaves the keyword off and has none of this built in: a renderer on
+// the processor works out both sides of a branch for every pixel, even a side that no pixel takes, so second
+// readings left in but unused would cost nearly what used ones do.
+#ifdef DETILE
 uniform float _Detile;
 
 float detileWeight(vec2 xz)
@@ -90,15 +94,25 @@ float detileWeight(vec2 xz)
     float high = smoothstep(900.0, 1500.0, u_CameraPos.y);
     return _Detile > 0.0 && high > 0.0 ? (0.15 + 0.7 * valueNoise(xz / _Detile)) * high : 0.0;
 }
+#else
+float detileWeight(vec2 xz)
+{
+    return 0.0;
+}
+#endif
 
 float shadeWave01(vec2 xz, float w)
 {
     float a = seaWave01(xz);
+#ifndef DETILE
+    return a;
+#else
     if (w <= 0.0)
         return a;
     vec2 turned = vec2(xz.x * 0.8 - xz.y * 0.6, xz.x * 0.6 + xz.y * 0.8) * 0.77 + vec2(1731.0, 613.0);
     float b = seaWave01(turned);
     return 0.5 + ((a - 0.5) * (1.0 - w) + (b - 0.5) * w) / sqrt((1.0 - w) * (1.0 - w) + w * w);
+#endif
 }
 
 // Shifts the finest ripples about so that their rows do not line up.
@@ -190,7 +204,12 @@ void main()
     vec3 toEye = normalize(u_CameraPos - v_World);
     vec3 toLight = -u_SunDir;
     float ndl = dot(n, toLight);
+#ifdef LOW_DETAIL
+    // The lowest level draws no shadow map, and the look-up, left in, would be worked out for every pixel all the same.
+    float lit = 1.0;
+#else
     float lit = shadowFactor(v_World, n, ndl);
+#endif
 
     // Deep teal in the troughs, lighter and greener where the crest is thin enough for light to pass.
     float crest = smoothstep(0.45, 1.0, h01);

@@ -219,4 +219,33 @@ public sealed class OceanTests : IDisposable
         Assert.Equal(10f + ahead.X, bow.Transform.Position.X, 3);
         Assert.Equal(new Vector3(3f, 1f, 6f), bow.Transform.LocalScale);
     }
+
+    [Fact]
+    public void The_bow_waves_patch_keeps_the_whole_patchs_squares_in_their_places_and_leaves_out_its_far_end()
+    {
+        var whole = mLoader.Load<Mesh>("sea/overlays/patch")!;
+        var bow = mLoader.Load<Mesh>("sea/overlays/bow-patch")!;
+        // The bow wave's shader reads where a point lies in the whole patch from its place: on the whole patch that
+        // is its texture coordinate.
+        for (int i = 0; i < whole.Vertices.Length; i++)
+        {
+            Assert.Equal(whole.Uvs[i].X, whole.Vertices[i].X + 0.5f, 4);
+            Assert.Equal(whole.Uvs[i].Y, whole.Vertices[i].Z + 0.5f, 4);
+        }
+        static (int, int) Corner(Vector3 v) =>
+            ((int)MathF.Round((v.X + 0.5f) * 24f), (int)MathF.Round((v.Z + 0.5f) * 24f));
+        var corners = whole.Vertices.Select(Corner).ToHashSet();
+        foreach (var v in bow.Vertices)
+        {
+            var (i, j) = Corner(v);
+            Assert.Equal(i, (v.X + 0.5f) * 24f, 3);
+            Assert.Equal(j, (v.Z + 0.5f) * 24f, 3);
+            Assert.Contains((i, j), corners);
+        }
+        // It starts at the stem, is as wide either side of her keel, and ends where the foam has faded out.
+        Assert.Equal(-0.5f, bow.Vertices.Min(v => v.X), 4);
+        Assert.InRange(bow.Vertices.Max(v => v.X), 0.1f, 0.13f);
+        Assert.Equal(-bow.Vertices.Min(v => v.Z), bow.Vertices.Max(v => v.Z), 4);
+        Assert.InRange(bow.TriangleCount, 1, whole.TriangleCount * 2 / 5);
+    }
 }
