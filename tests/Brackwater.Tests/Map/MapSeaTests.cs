@@ -36,4 +36,19 @@ public sealed class MapSeaTests : IDisposable
             Assert.True(crest < 0f, $"{water.ContentPath}: a crest at {crest} over the waterline");
         }
     }
+
+    // The water's swell scrolls by the ocean clock; on a map nothing but the map's own sea gives it one.
+    [Fact]
+    public void The_map_sea_moves_its_swell_with_the_clock()
+    {
+        var sea = new SceneObject("Sea").AddComponent<QVExplorationSea>();
+        sea.Initialize(null, null, 100f, 100f);
+        var globals = RenderWorld.Current.Globals.Floats;
+        mHost.Step(3);
+        float before = globals[QVMobileOcean.OceanTimeGlobal];
+        mHost.Step(30);
+        float after = globals[QVMobileOcean.OceanTimeGlobal];
+        Assert.Equal(Clock.SinceSceneLoad, after, 4);
+        Assert.True(after - before > 0.45f, $"the clock went from {before} to {after} in half a second");
+    }
 }

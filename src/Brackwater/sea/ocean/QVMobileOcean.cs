@@ -315,7 +315,8 @@ public class QVMobileOcean : Component, IQVOcean
         return template;
     }
 
-    private static void PublishTime()
+    /// <summary>Hands the water's shaders the clock their swell scrolls by.</summary>
+    internal static void PublishTime()
     {
         if (RenderWorld.CurrentOrNull is { } world)
             world.Globals.Floats[OceanTimeGlobal] = Clock.SinceSceneLoad;

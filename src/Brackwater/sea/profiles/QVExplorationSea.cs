@@ -35,6 +35,10 @@ public class QVExplorationSea : QVEntity
         SetMaterial(null);
     }
 
+    // The map's water scrolls its swell by the same clock as a battle's sea. Nothing else publishes that clock
+    // on a map, so without this the swell would stand still wherever the menu or the last battle left it.
+    protected override void OnUpdate() => QVMobileOcean.PublishTime();
+
     public void SetMaterial(Material? material)
     {
         if (!Renderer.Exists())
