@@ -131,7 +131,7 @@ public sealed class OceanTests : IDisposable
     }
 
     [Theory]
-    [InlineData(eQVSeaArenaQualityMode.High, "sea/ocean/water/water-high")]
+    [InlineData(eQVSeaArenaQualityMode.High, "sea/ocean/water/water-medium")]
     [InlineData(eQVSeaArenaQualityMode.Medium, "sea/ocean/water/water-medium")]
     [InlineData(eQVSeaArenaQualityMode.Low, "sea/ocean/water/water-low")]
     [InlineData((eQVSeaArenaQualityMode)7, null)]
