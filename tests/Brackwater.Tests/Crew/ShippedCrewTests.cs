@@ -122,4 +122,38 @@ public sealed class ShippedCrewTests : IDisposable
         Assert.True(order.IsCompletedAndSuccessfull, order.CurrentState.ToString());
         Assert.Same(grid[7, 1], doctor.TraversalNode);
     }
+
+    [Fact]
+    public void Every_shipped_traits_tip_reads_whole_and_says_which_way_its_figure_goes_only_once()
+    {
+        string file = System.IO.Path.Combine(
+            Brackwater.Tests.Core.GameStartTests.ContentFolder(),
+            "crew/traits/traits.yaml"
+        );
+        var names = System.Text.RegularExpressions.Regex.Matches(
+            File.ReadAllText(file),
+            @"^  (\w+):\s*$",
+            System.Text.RegularExpressions.RegexOptions.Multiline
+        );
+        Assert.True(names.Count > 10, $"{names.Count} traits");
+        mHost.Engine.Spawn(mLoader.LoadTemplate("framework/string_database")!);
+        var signed = new List<string>();
+        foreach (System.Text.RegularExpressions.Match name in names)
+        {
+            var trait = mLoader.Load<QVCharacterTrait>("crew/traits/traits:" + name.Groups[1].Value)!;
+            string tip = trait.GetTooltip().ToString(trait.GetTooltipParamValue);
+            Assert.DoesNotContain("{", tip);
+            Assert.DoesNotContain("Traits.", tip);
+            // "-20% damage less" says less twice: a signed figure and a word for its way cannot share a tip.
+            if (
+                System.Text.RegularExpressions.Regex.IsMatch(tip, @"[-\u2212]\d")
+                && System.Text.RegularExpressions.Regex.IsMatch(
+                    tip,
+                    @"\b(less|more|faster|slower|sooner|later|longer|shorter|better|worse)\b"
+                )
+            )
+                signed.Add(tip);
+        }
+        Assert.True(signed.Count == 0, string.Join("\n", signed));
+    }
 }
