@@ -89,6 +89,61 @@ public sealed class ScreenSizeHudGameTests
         Assert.True(buttons.Count >= 2, $"only {buttons.Count} of our gun buttons show");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void While_aiming_with_a_gun_held_her_enlarged_drawing_keeps_its_bars_and_parts_off_ours(
+        int width,
+        int height
+    )
+    {
+        using var game = new ShippedGame("bw-sizes-aiming", new HeadlessHost(1f / 60f, width, height));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        var battle = ShippedGame.SeaBattle!;
+        var hud = QVUIManager.Instance!.HUD!;
+        var my = hud.GetShipHUD(battle.MainPlayer!.Ship!)!;
+        var her = hud.GetShipHUD(battle.EnemyPlayer!.Ship!)!;
+        game.Host.Click(RectOf(my.AimButton!).Center);
+        game.Host.Step(60);
+        Assert.True(my.AimButton!.IsCombatUIOn);
+        var ours = my.ShipComponentsCombatUI!;
+        var gun = ours
+            .Owner.FindAllInChildren<QVShipComponentUIWidget>()
+            .First(w => w.ShipComponent is QVGunShipComponent && w.IsActiveAndEnabled);
+        game.Host.Click(RectOf(gun).Center);
+        // Past the drawing's growth, which runs on unscaled time.
+        game.Host.Step(60);
+        var drawing = her.ShipComponentsUI!;
+        Assert.True(drawing.Transform.LocalScale.X > 1.2f, $"her drawing at {drawing.Transform.LocalScale.X}");
+
+        static List<(string Name, Rect At)> Pieces(QVShipComponentsUI diagram)
+        {
+            var pieces = new List<(string, Rect)>();
+            foreach (var bar in diagram.Owner.FindAllInChildren<QVShipComponentUISectionHealth>())
+                if (bar.IsActiveAndEnabled && bar.HealthBarImage.Exists())
+                    pieces.Add(($"bar {bar.SectionID}", RectOf(bar.HealthBarImage)));
+            foreach (var widget in diagram.Owner.FindAllInChildren<QVShipComponentUIWidget>())
+                if (widget.IsActiveAndEnabled)
+                    pieces.Add((widget.Owner.Name, RectOf(widget)));
+            return pieces;
+        }
+        var mine = Pieces(ours);
+        var hers = Pieces(drawing);
+        Assert.True(mine.Count > 4 && hers.Count > 4, $"{mine.Count} and {hers.Count} pieces");
+        var faults = new List<string>();
+        foreach (var (name, at) in hers)
+        foreach (var (other, where) in mine)
+            if (at.Overlaps(where))
+                faults.Add($"her {name} at {at} over our {other} at {where}");
+        Assert.True(faults.Count == 0, $"at {width}x{height}: " + string.Join("\n", faults));
+        Assert.Empty(game.Errors);
+    }
+
+    private static Rect RectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
+
     private static void AssertEveryControlUncovered(ShippedGame game, int width, int height)
     {
         var responses = new List<QVHoverResponse>();
