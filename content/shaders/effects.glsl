@@ -30,7 +30,13 @@ float lumaAt(ivec2 p, ivec2 last) { return luma(texelAt(p, last)); }
 
 void main()
 {
+#if defined(SMOOTH_EDGES)
+    // Smoothing writes a picture the size of its source, so each pixel lies on a texel's centre: a whole-texel read
+    // gives what a filtered one would, for less.
+    vec4 c = texelFetch(u_Source, ivec2(gl_FragCoord.xy), 0);
+#else
     vec4 c = texture(u_Source, v_Uv);
+#endif
 #if defined(DOWNSAMPLE)
     // Four bilinear taps cover a 4 by 4 block; a threshold of 0 or more keeps only what is brighter.
     vec2 t = u_Texel.xy;
