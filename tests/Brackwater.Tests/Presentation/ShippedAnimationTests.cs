@@ -13,14 +13,19 @@ public sealed class ShippedAnimationTests : IDisposable
 
     public void Dispose() => mHost.Dispose();
 
-    [Fact]
-    public void A_sailor_hears_its_clip_events_and_keeps_its_sockets()
+    private QVCharacter SpawnSailor()
     {
         var player = new SceneObject("Player").AddComponent<QVPlayer>();
         player.PlayerType = eQVPlayerType.MainPlayer;
-        var sailor = mLoader
+        return mLoader
             .Load<QVCharacterArchetype>("crew/archetypes:Sailor")!
             .SpawnCharacter(null, Vector3.Zero, player, "Ned", null)!;
+    }
+
+    [Fact]
+    public void A_sailor_hears_its_clip_events_and_keeps_its_sockets()
+    {
+        var sailor = SpawnSailor();
         var animator = sailor.Animator!;
         var receiver = animator.Owner.GetComponent<QVCharacterAnimEventReceiver>();
         Assert.NotNull(receiver);
@@ -36,11 +41,7 @@ public sealed class ShippedAnimationTests : IDisposable
     [Fact]
     public void A_sailor_made_from_the_whole_loaded_content_takes_the_poses_of_his_clips()
     {
-        var player = new SceneObject("Player").AddComponent<QVPlayer>();
-        player.PlayerType = eQVPlayerType.MainPlayer;
-        var sailor = mLoader
-            .Load<QVCharacterArchetype>("crew/archetypes:Sailor")!
-            .SpawnCharacter(null, Vector3.Zero, player, "Ned", null)!;
+        var sailor = SpawnSailor();
         var animator = sailor.Animator!;
         animator.Culling = AnimatorCulling.AlwaysPose;
         var head = animator.GetBone(HumanBone.Head)!;

@@ -231,21 +231,23 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // Where our crew cards in sight lie on screen.
+    private List<Rect> Cards() =>
+        [
+            .. QVUIManager
+                .Instance!.HUD!.GetPlayerHUD(Battle!.MainPlayer!)!
+                .SeaArenaFloatingIconsHUD!.FloatingUIs.Where(f =>
+                    f.Exists()
+                    && f.Owner.ActiveInHierarchy
+                    && f.Character.Exists()
+                    && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
+                )
+                .Select(f => f.Owner.GetComponent<UiRect>()!.ScreenRect),
+        ];
+
     [Fact]
     public void The_crew_cards_over_the_decks_keep_clear_of_the_explain_title_and_hint()
     {
-        var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(Battle!.MainPlayer!)!.SeaArenaFloatingIconsHUD!;
-        List<Rect> Cards() =>
-            [
-                .. icons
-                    .FloatingUIs.Where(f =>
-                        f.Exists()
-                        && f.Owner.ActiveInHierarchy
-                        && f.Character.Exists()
-                        && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
-                    )
-                    .Select(f => f.Owner.GetComponent<UiRect>()!.ScreenRect),
-            ];
         TapToggle();
         var card = Cards().OrderBy(r => r.Center.Y).First();
         // The banner is laid over a card, as it lies over her cards when she rides close and high in the view.
@@ -271,19 +273,7 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     [Fact]
     public void A_refusal_tip_shown_over_a_crew_card_stays_uncovered_while_it_lasts()
     {
-        var icons = QVUIManager.Instance!.HUD!.GetPlayerHUD(Battle!.MainPlayer!)!.SeaArenaFloatingIconsHUD!;
-        List<Rect> Cards() =>
-            [
-                .. icons
-                    .FloatingUIs.Where(f =>
-                        f.Exists()
-                        && f.Owner.ActiveInHierarchy
-                        && f.Character.Exists()
-                        && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
-                    )
-                    .Select(f => f.Owner.GetComponent<UiRect>()!.ScreenRect),
-            ];
-        var gun = Battle.MainShipController!.Owner;
+        var gun = Battle!.MainShipController!.Owner;
         Tooltips.ShowShootStatusTooltip(
             gun,
             new QVTooltipErrorDataSource("This gun cannot fire at that.", null),
