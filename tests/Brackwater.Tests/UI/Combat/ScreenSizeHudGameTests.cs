@@ -142,6 +142,94 @@ public sealed class ScreenSizeHudGameTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(800, 600, eQVVesselDistance.Medium)]
+    [InlineData(1280, 720, eQVVesselDistance.Medium)]
+    [InlineData(1920, 1080, eQVVesselDistance.Medium)]
+    [InlineData(1280, 720, eQVVesselDistance.Far)]
+    [InlineData(1280, 720, eQVVesselDistance.Close)]
+    public void In_explain_mode_her_cards_stay_over_her_hands_and_the_banner_leaves_them_and_her_hull_clear(
+        int width,
+        int height,
+        eQVVesselDistance band
+    )
+    {
+        using var game = new ShippedGame("bw-sizes-explain", new HeadlessHost(1f / 60f, width, height));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        var battle = ShippedGame.SeaBattle!;
+        var her = battle.EnemyPlayer!.Ship!;
+        var mine = battle.MainPlayer!.Ship!;
+        var arena = QVGameManager.Instance!.SeaArenaManager!;
+        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
+        if (band != sea.CurrentVesselDistance)
+        {
+            (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
+            float rest = arena.GetDistanceSettings(band).RestDistance;
+            arena.Orrery!.AttachVessels(mine, her, (rest + (mine.Width + her.Width) * 0.5f) * 0.5f);
+            mine.SeaArenaShipController!.SetTargetShipDistance(band);
+            ((QVSeaArenaShipController)sea.EnemyPlayerVesselController!).SetTargetShipDistance(band);
+            game.Host.Step(300);
+        }
+        Assert.Equal(band, sea.CurrentVesselDistance);
+        var hud = QVUIManager.Instance!.HUD!.GetPlayerHUD(battle.EnemyPlayer)!.SeaArenaFloatingIconsHUD!;
+        List<(QVFloatingUI Card, Rect At)> HerCards() =>
+            [
+                .. hud
+                    .FloatingUIs.Where(f =>
+                        f.Exists()
+                        && f.Owner.ActiveInHierarchy
+                        && f.Character.Exists()
+                        && !(f.CanvasGroup.Exists() && f.CanvasGroup.Alpha <= 0f)
+                    )
+                    .Select(f => (f, RectOf(f))),
+            ];
+        var before = HerCards();
+        Assert.True(before.Count >= 3, $"{before.Count} of her cards in sight");
+
+        var tooltips = QVTooltipsManager.Current!;
+        game.Host.Click(RectOf(tooltips.tooltipToggle!).Center);
+        // Past the banner's fade, which runs while the battle stands still.
+        game.Host.Step(90);
+        Assert.True(tooltips.TooltipsMode);
+        Rect[] banner = [RectOf(tooltips.PausedText!), RectOf(tooltips.TooltipsTextGroup!)];
+        var camera = QVGameManager.Instance.CameraManager!.MainCamera!.Camera!;
+        var hull = HullOnScreen(camera, her);
+        var faults = new List<string>();
+        foreach (var text in banner)
+        {
+            if (text.Y < 0f || text.YMax > height)
+                faults.Add($"the banner's {text} runs off the screen");
+            if (text.Overlaps(hull))
+                faults.Add($"the banner's {text} lies over her hull at {hull}");
+        }
+        foreach (var (card, at) in HerCards())
+        {
+            var (_, was) = before.Single(b => ReferenceEquals(b.Card, card));
+            // Cards step aside a little for one another as the ships roll; pushed off the banner, they dropped a
+            // whole card's height and more onto her deck.
+            if (Vector2.Distance(at.Center, was.Center) > at.Height * 0.4f)
+                faults.Add($"her card at {was} moved to {at}");
+            foreach (var text in banner)
+                if (at.Overlaps(text))
+                    faults.Add($"her card at {at} lies under the banner's {text}");
+        }
+        var responses = new List<QVHoverResponse>();
+        QVUIManager.Instance.HUD!.Owner.FindAllInChildren(responses);
+        foreach (var response in responses.Distinct())
+        {
+            var rect = response.Owner.GetComponent<UiRect>();
+            if (!rect.Exists() || !response.Owner.ActiveInHierarchy)
+                continue;
+            foreach (var text in banner)
+                if (text.Overlaps(rect.ScreenRect))
+                    faults.Add($"the banner's {text} lies over {response.Owner.Name} at {rect.ScreenRect}");
+        }
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {band}: " + string.Join("\n", faults));
+        Assert.Empty(game.Errors);
+    }
+
     private static Rect RectOf(Component c) => c.Owner.GetComponent<UiRect>()!.ScreenRect;
 
     private static void AssertEveryControlUncovered(ShippedGame game, int width, int height)

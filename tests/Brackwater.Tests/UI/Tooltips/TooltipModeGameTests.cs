@@ -250,7 +250,9 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     {
         TapToggle();
         var card = Cards().OrderBy(r => r.Center.Y).First();
-        // The banner is laid over a card, as it lies over her cards when she rides close and high in the view.
+        // The banner is laid over a card, as it would lie over her cards where it found no clear place; the battle's
+        // own placing of it is switched off so that it stays there.
+        QVUIManager.Instance!.HUD!.Owner.FindInChildren<BattleBannerPlacement>()!.Enabled = false;
         var banner = Tooltips.PausedText!.Transform.Parent!.Owner.GetComponent<UiRect>()!;
         banner.AnchoredPosition += card.Center - banner.ScreenRect.Center;
         mHost.Step(1);
