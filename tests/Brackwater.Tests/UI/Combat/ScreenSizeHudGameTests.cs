@@ -144,6 +144,72 @@ public sealed class ScreenSizeHudGameTests
 
     [Theory]
     [InlineData(800, 600, eQVVesselDistance.Medium)]
+    [InlineData(800, 600, eQVVesselDistance.Close)]
+    [InlineData(1280, 720, eQVVesselDistance.Close)]
+    [InlineData(1920, 1080, eQVVesselDistance.Medium)]
+    public void With_a_gun_held_her_enlarged_drawing_keeps_off_our_hull_and_on_the_screen(
+        int width,
+        int height,
+        eQVVesselDistance band
+    )
+    {
+        using var game = new ShippedGame("bw-sizes-held", new HeadlessHost(1f / 60f, width, height));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        MoveTo(game, band);
+        var battle = ShippedGame.SeaBattle!;
+        var mine = battle.MainPlayer!.Ship!;
+        var gun = QVUIManager
+            .Instance!.HUD!.Owner.FindAllInChildren<QVShipGunComponentFloatingUI>()
+            .First(b => b.GunShipComponent.OrNull()?.GetShipOwner() == mine && !b.IsDisabled && Shown(b));
+        game.Host.Click(RectOf(gun.ButtonBackgroundImage!).Center);
+        // Past the drawing's growth and its slide, which run on unscaled time.
+        game.Host.Step(60);
+        var drawing = QVUIManager.Instance.HUD.GetShipHUD(battle.EnemyPlayer!.Ship!)!.ShipComponentsUI!;
+        Assert.True(drawing.Transform.LocalScale.X > 1.2f, $"her drawing at {drawing.Transform.LocalScale.X}");
+
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        var hull = HullOnScreen(camera, mine);
+        var faults = new List<string>();
+        foreach (var bar in drawing.Owner.FindAllInChildren<QVShipComponentUISectionHealth>())
+            if (bar.IsActiveAndEnabled && bar.HealthBarImage.Exists())
+                faults.Add(Check($"bar {bar.SectionID}", RectOf(bar.HealthBarImage)));
+        foreach (var widget in drawing.Owner.FindAllInChildren<QVShipComponentUIWidget>())
+            if (widget.IsActiveAndEnabled)
+                faults.Add(Check(widget.Owner.Name, RectOf(widget)));
+        faults.RemoveAll(string.IsNullOrEmpty);
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {band}: " + string.Join("\n", faults));
+        Assert.Empty(game.Errors);
+
+        string Check(string name, Rect at) =>
+            at.Overlaps(hull) ? $"her {name} at {at} lies over our hull at {hull}"
+            : at.X < 0f ? $"her {name} at {at} runs off the screen"
+            : "";
+    }
+
+    // Brings both ships to a band at once and holds them there.
+    private static void MoveTo(ShippedGame game, eQVVesselDistance band)
+    {
+        var battle = ShippedGame.SeaBattle!;
+        var mine = battle.MainPlayer!.Ship!;
+        var her = battle.EnemyPlayer!.Ship!;
+        var arena = QVGameManager.Instance!.SeaArenaManager!;
+        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
+        if (band != sea.CurrentVesselDistance)
+        {
+            (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
+            float rest = arena.GetDistanceSettings(band).RestDistance;
+            arena.Orrery!.AttachVessels(mine, her, (rest + (mine.Width + her.Width) * 0.5f) * 0.5f);
+            mine.SeaArenaShipController!.SetTargetShipDistance(band);
+            ((QVSeaArenaShipController)sea.EnemyPlayerVesselController!).SetTargetShipDistance(band);
+            game.Host.Step(300);
+        }
+        Assert.Equal(band, sea.CurrentVesselDistance);
+    }
+
+    [Theory]
+    [InlineData(800, 600, eQVVesselDistance.Medium)]
     [InlineData(1280, 720, eQVVesselDistance.Medium)]
     [InlineData(1920, 1080, eQVVesselDistance.Medium)]
     [InlineData(1280, 720, eQVVesselDistance.Far)]
@@ -160,19 +226,7 @@ public sealed class ScreenSizeHudGameTests
         game.Host.Step(120);
         var battle = ShippedGame.SeaBattle!;
         var her = battle.EnemyPlayer!.Ship!;
-        var mine = battle.MainPlayer!.Ship!;
-        var arena = QVGameManager.Instance!.SeaArenaManager!;
-        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
-        if (band != sea.CurrentVesselDistance)
-        {
-            (battle.EnemyPlayer.SeaArenaController as QVController)?.EndControllingItem();
-            float rest = arena.GetDistanceSettings(band).RestDistance;
-            arena.Orrery!.AttachVessels(mine, her, (rest + (mine.Width + her.Width) * 0.5f) * 0.5f);
-            mine.SeaArenaShipController!.SetTargetShipDistance(band);
-            ((QVSeaArenaShipController)sea.EnemyPlayerVesselController!).SetTargetShipDistance(band);
-            game.Host.Step(300);
-        }
-        Assert.Equal(band, sea.CurrentVesselDistance);
+        MoveTo(game, band);
         var hud = QVUIManager.Instance!.HUD!.GetPlayerHUD(battle.EnemyPlayer)!.SeaArenaFloatingIconsHUD!;
         List<(QVFloatingUI Card, Rect At)> HerCards() =>
             [
@@ -194,7 +248,7 @@ public sealed class ScreenSizeHudGameTests
         game.Host.Step(90);
         Assert.True(tooltips.TooltipsMode);
         Rect[] banner = [RectOf(tooltips.PausedText!), RectOf(tooltips.TooltipsTextGroup!)];
-        var camera = QVGameManager.Instance.CameraManager!.MainCamera!.Camera!;
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
         var hull = HullOnScreen(camera, her);
         var faults = new List<string>();
         foreach (var text in banner)
