@@ -50,6 +50,12 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool mCursorVisible = true;
     private bool mDrawnOnce;
     private bool mHeld;
+
+    // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it
+    // waits for them. So a drawn picture is handed to them at once and shown only when the next frame is about to
+    // draw, after its update: the update runs while the picture is finished instead of after.
+    private readonly bool mShowLate;
+    private bool mPictureWaiting;
     private bool mMustDraw = true;
     private int mPixelWidth = 1,
         mPixelHeight = 1;
@@ -69,6 +75,8 @@ public sealed unsafe class DesktopHost : IDisposable
         Engine = engine;
         engine.HasWindow = true;
         mRenderer = new GlRenderer(gl);
+        mShowLate = mRenderer.Software;
+        mRenderer.BeforeScreenDrawn = ShowWaitingPicture;
         // The device serves game code at any time: copies into render textures and reading them back.
         var world = RenderWorld.Of(engine);
         world.Device = mRenderer;
@@ -93,6 +101,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public double LastDrawMilliseconds { get; private set; }
 
     public int LastDrawCalls => mRenderer.DrawCalls;
+
+    /// <summary>Pictures put on the screen since the window opened.</summary>
+    public int PicturesShown { get; private set; }
 
     /// <summary>When set, each frame waits for the device to finish, so <see cref="LastDrawMilliseconds"/> is true.</summary>
     public bool MeasureDrawing { get; set; }
@@ -228,13 +239,18 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!mMinimised && !mHeld)
         {
             TakeCaptures();
-            SDL_GL_SwapWindow(mWindow);
+            Show();
         }
         mDrawnOnce = true;
         // A held frame put nothing new on the screen, so there is no pace to keep: the frames behind a black screen
         // (a scene being built) follow each other at once.
         if (mMinimised || !mHeld)
+        {
+            // Time left before the next frame is time the picture can be shown in for nothing.
+            if (mPictureWaiting && FrameCapLeft(start) > 0.0)
+                ShowWaitingPicture();
             WaitForFrameCap(start);
+        }
     }
 
     /// <summary>Runs one frame with a fixed frame time, for tests and the tool.</summary>
@@ -248,9 +264,32 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!mMinimised && !SkipDrawing && !mHeld)
         {
             TakeCaptures();
-            SDL_GL_SwapWindow(mWindow);
+            Show();
         }
         mDrawnOnce = true;
+    }
+
+    /// <summary>Shows the picture just drawn, or with a software renderer hands it on to be shown later.</summary>
+    private void Show()
+    {
+        if (!mShowLate)
+        {
+            SDL_GL_SwapWindow(mWindow);
+            PicturesShown++;
+            return;
+        }
+        mGl.Flush();
+        mPictureWaiting = true;
+    }
+
+    /// <summary>Puts the picture drawn last on the screen, if it is still waiting to be shown.</summary>
+    private void ShowWaitingPicture()
+    {
+        if (!mPictureWaiting)
+            return;
+        mPictureWaiting = false;
+        SDL_GL_SwapWindow(mWindow);
+        PicturesShown++;
     }
 
     /// <summary>Draws the world now and reads the picture back, without showing it.</summary>
@@ -309,7 +348,11 @@ public sealed unsafe class DesktopHost : IDisposable
             && !World.HasCaptures
             && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
         if (mMinimised || SkipDrawing || mHeld)
+        {
+            // Nothing new is drawn, so the picture waiting is the one to show.
+            ShowWaitingPicture();
             return;
+        }
         mMustDraw = false;
         double start = mClock.Elapsed.TotalMilliseconds;
         mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
@@ -621,16 +664,24 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private void WaitForFrameCap(double frameStart)
     {
+        double left = FrameCapLeft(frameStart);
+        if (left <= 0.0)
+            return;
+        double target = mClock.Elapsed.TotalSeconds + left;
+        if (left > 0.002)
+            Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (mClock.Elapsed.TotalSeconds < target)
+            Thread.SpinWait(50);
+    }
+
+    /// <summary>Seconds the frame cap still asks this frame to wait; 0 with no cap or when vertical sync paces.</summary>
+    private double FrameCapLeft(double frameStart)
+    {
         int cap = Engine.Display.FrameCap;
         // With working vertical sync the swap already paces frames.
         if (cap <= 0 || (Engine.Display.VSync && mVSync && !mMinimised))
-            return;
-        double target = frameStart + 1.0 / cap;
-        double now = mClock.Elapsed.TotalSeconds;
-        if (target - now > 0.002)
-            Thread.Sleep(TimeSpan.FromSeconds(target - now - 0.001));
-        while (mClock.Elapsed.TotalSeconds < target)
-            Thread.SpinWait(50);
+            return 0.0;
+        return Math.Max(0.0, frameStart + 1.0 / cap - mClock.Elapsed.TotalSeconds);
     }
 
     public void Dispose()

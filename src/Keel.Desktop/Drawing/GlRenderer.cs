@@ -75,6 +75,26 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         InitDynamic();
     }
 
+    /// <summary>Whether the device rasterises on the processor.</summary>
+    public bool Software => mSoftware;
+
+    /// <summary>
+    /// Called in each frame before anything is drawn into the window's framebuffer, once the first camera's work
+    /// that needs no device is done: the window may show its last picture then, while the device is not yet busy
+    /// with this frame.
+    /// </summary>
+    public Action? BeforeScreenDrawn { get; set; }
+
+    private bool mScreenFree;
+
+    private void FreeScreen()
+    {
+        if (mScreenFree)
+            return;
+        mScreenFree = true;
+        BeforeScreenDrawn?.Invoke();
+    }
+
     /// <summary>Draw calls made in the last frame, shadow passes and interface included.</summary>
     public int DrawCalls { get; private set; }
 
@@ -83,6 +103,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mWorld = world;
         DrawCalls = 0;
+        mScreenFree = false;
         mResources.Sweep();
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
@@ -111,6 +132,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, screen);
         if (mCameraScratch.Count == 0 || mCameraScratch[0].Clear is CameraClear.DepthOnly or CameraClear.Nothing)
         {
+            FreeScreen();
             mGl.Disable(EnableCap.ScissorTest);
             mGl.Viewport(0, 0, (uint)width, (uint)height);
             mGl.ClearColor(0.05f, 0.07f, 0.08f, 1f);
@@ -142,6 +164,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mInFrame = false;
         }
         world.ClearRenderRequests(requests);
+        FreeScreen();
         ResolveScreen(width, height);
         DrawUi(world, width, height);
     }
@@ -220,6 +243,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         CollectVisible(camera);
         ChoosePointLights();
+        FreeScreen();
 
         var sun = mWorld.Sun;
         mShadowsOn = sun.Exists() && sun.Shadows != LightShadows.None && quality.Shadows && camera.AllowShadows;

@@ -202,6 +202,27 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void Every_drawn_picture_reaches_the_screen_once_also_when_the_frames_after_it_hold_the_picture()
+    {
+        using var host = Open(320, 200);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Clear = CameraClear.Colour;
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        // Nothing new to draw: the frames that follow show nothing new, but the last picture drawn must not be left
+        // waiting behind them.
+        host.Engine.Display.HoldPicture = true;
+        host.Frame(1f / 60f);
+        Assert.Equal(2, host.PicturesShown);
+        host.Frame(1f / 60f);
+        Assert.Equal(2, host.PicturesShown);
+        host.Engine.Display.HoldPicture = false;
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.InRange(host.PicturesShown, 3, 4);
+    }
+
+    [Fact]
     public void A_broken_shader_is_reported_with_file_and_line()
     {
         using var host = Open(64, 64);
