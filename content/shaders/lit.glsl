@@ -3,6 +3,7 @@
 // (sun through thin cloth seen from its shaded side), _Opacity (with the FADE keyword: scales the alpha of a thing
 // fading in or out) and, with CLEAR as well, _ClearMin0/_ClearMax0 and _ClearMin1/_ClearMax1: two boxes in the world
 // that the faded thing lets the eye through to, each as far as its top corner's w says; elsewhere it stays solid.
+// UNTEXTURED (a material with no picture): the colours alone, with no texture coordinates handed on and no read.
 #include "common.glsl"
 
 #stage vertex
@@ -17,7 +18,9 @@ in vec4 a_Model3;
 uniform vec4 MainTexture_ST;
 out vec3 v_World;
 out vec3 v_Normal;
+#ifndef UNTEXTURED
 out vec2 v_Uv;
+#endif
 out vec4 v_Colour;
 
 void main()
@@ -26,7 +29,9 @@ void main()
     vec4 world = model * vec4(a_Position, 1.0);
     v_World = world.xyz;
     v_Normal = mat3(model) * a_Normal;
+#ifndef UNTEXTURED
     v_Uv = a_Uv * MainTexture_ST.xy + MainTexture_ST.zw;
+#endif
     v_Colour = a_Colour;
     gl_Position = u_ViewProj * world;
 }
@@ -35,10 +40,12 @@ void main()
 #include "shadows.glsl"
 in vec3 v_World;
 in vec3 v_Normal;
+#ifndef UNTEXTURED
 in vec2 v_Uv;
+uniform sampler2D MainTexture;
+#endif
 in vec4 v_Colour;
 uniform vec4 Colour;
-uniform sampler2D MainTexture;
 uniform float Glossiness;
 uniform float Cutoff;
 uniform float Rim;
@@ -69,7 +76,11 @@ out vec4 f_Colour;
 
 void main()
 {
+#ifdef UNTEXTURED
+    vec4 base = Colour * v_Colour;
+#else
     vec4 base = texture(MainTexture, v_Uv) * Colour * v_Colour;
+#endif
 #ifdef FADE
     float opacity = _Opacity;
 #ifdef CLEAR

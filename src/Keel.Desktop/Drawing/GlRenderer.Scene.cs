@@ -33,6 +33,9 @@ internal sealed unsafe partial class GlRenderer
     private readonly List<InstanceGroup> mApartGroups = [];
     private readonly List<Transparent> mTransparent = [];
 
+    // Whether this pass draws meshes in their lighter forms, as the quality level asks.
+    private bool mLighterMeshes;
+
     private static readonly Comparison<Transparent> sBackToFront = static (a, b) =>
     {
         if (a.Order != b.Order)
@@ -60,6 +63,8 @@ internal sealed unsafe partial class GlRenderer
         var mask = camera.CullingMask;
         // Lower detail drops meshes smaller on screen than a few pixels: debris and far cargo cost vertices for nothing.
         float minPixels = (1f - Mathx.Clamp01(mWorld.Quality.Current.Detail)) * 6f;
+        bool lighter = mWorld.Quality.Current.LighterMeshes;
+        mLighterMeshes = lighter;
         float pixelsPerUnit = camera.Orthographic
             ? camera.PixelRect.Height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
             : camera.PixelRect.Height / (2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f));
@@ -69,7 +74,7 @@ internal sealed unsafe partial class GlRenderer
             var r = renderers[i];
             if (!mask.Contains(r.Owner.Layer))
                 continue;
-            var bounds = r.WorldBounds;
+            var bounds = DrawnBounds(r, lighter);
             if (!frustum.Intersects(bounds))
                 continue;
             if (minPixels > 0f && r is MeshRenderer or SkinnedMeshRenderer)
@@ -109,14 +114,15 @@ internal sealed unsafe partial class GlRenderer
             // Told it will be drawn, a renderer may have switched itself off or lost its object.
             if (!r.Exists())
                 continue;
-            var bounds = r.WorldBounds;
+            var bounds = DrawnBounds(r, lighter);
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
-                    Queue(r, mr.Mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
+                    var mesh = lighter && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh;
+                    Queue(r, mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
                     break;
                 case SkinnedMeshRenderer sr:
-                    var baked = sr.Baked();
+                    var baked = sr.Baked(lighter);
                     if (baked.Exists())
                         Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds);
                     break;
@@ -134,6 +140,21 @@ internal sealed unsafe partial class GlRenderer
         visible.Clear();
         mGroupOrder.Sort(sFrontToBack);
         mTransparent.Sort(sBackToFront);
+    }
+
+    /// <summary>
+    /// The renderer's box in the world; for a skinned mesh drawn in its lighter form, that form's own posed box, so
+    /// that the full mesh is not posed only to be measured.
+    /// </summary>
+    private static Bounds DrawnBounds(Renderer r, bool lighter)
+    {
+        if (lighter && r is SkinnedMeshRenderer sr && sr.Mesh.Exists() && sr.Mesh.Lighter.Exists())
+        {
+            var baked = sr.Baked(true);
+            if (baked.Exists())
+                return baked.Bounds;
+        }
+        return r.WorldBounds;
     }
 
     private static Material MaterialOf(Renderer r, Material fallback) => r.Material.Exists() ? r.Material : fallback;
@@ -393,9 +414,10 @@ internal sealed unsafe partial class GlRenderer
             switch (item.Renderer)
             {
                 case MeshRenderer mr:
-                    DrawSingleMesh(program, item.Material, mr, mr.Mesh!, mr.Transform.LocalToWorld);
+                    var mesh = mLighterMeshes && mr.Mesh!.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh!;
+                    DrawSingleMesh(program, item.Material, mr, mesh, mr.Transform.LocalToWorld);
                     break;
-                case SkinnedMeshRenderer sr when sr.Baked() is { } baked:
+                case SkinnedMeshRenderer sr when sr.Baked(mLighterMeshes) is { } baked:
                     DrawSingleMesh(program, item.Material, sr, baked, Matrix4x4.Identity);
                     break;
                 case ParticleSystem ps:

@@ -350,11 +350,17 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         bool lowDetail = mWorld.Quality.LowDetailShaders;
         int globals = mWorld.Globals.KeywordVersion;
+        // The main texture is a plain field, so whether there is one is asked again each time.
+        bool untextured =
+            !material.MainTexture.Exists() && !mWorld.Globals.Textures.ContainsKey(Material.MainTextureProperty);
         var cached = mMaterialPrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, globals, lowDetail))
+        if (cached.IsFor(material, globals, lowDetail, untextured))
             return cached.Program;
-        var program = Program(material.Shader, KeywordsOf(material, lowDetail));
-        cached.Set(material, globals, lowDetail, program);
+        var keywords = KeywordsOf(material, lowDetail);
+        if (untextured && !keywords.Contains(Material.UntexturedKeyword))
+            keywords.Add(Material.UntexturedKeyword);
+        var program = Program(material.Shader, keywords);
+        cached.Set(material, globals, lowDetail, program, untextured);
         return program;
     }
 

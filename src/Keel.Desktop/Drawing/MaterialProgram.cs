@@ -8,18 +8,23 @@ internal sealed class MaterialProgram
     private int mVersion = -1;
     private int mGlobalVersion;
     private bool mLowDetail;
+    private bool mUntextured;
 
     public GlProgram? Program { get; private set; }
 
     /// <summary>Whether the program still fits the material as it now stands, with these globals and detail.</summary>
-    public bool IsFor(Material material, int globalVersion, bool lowDetail) =>
-        mVersion == material.Version && mGlobalVersion == globalVersion && mLowDetail == lowDetail;
+    public bool IsFor(Material material, int globalVersion, bool lowDetail, bool untextured = false) =>
+        mVersion == material.Version
+        && mGlobalVersion == globalVersion
+        && mLowDetail == lowDetail
+        && mUntextured == untextured;
 
-    public void Set(Material material, int globalVersion, bool lowDetail, GlProgram? program)
+    public void Set(Material material, int globalVersion, bool lowDetail, GlProgram? program, bool untextured = false)
     {
         mVersion = material.Version;
         mGlobalVersion = globalVersion;
         mLowDetail = lowDetail;
+        mUntextured = untextured;
         Program = program;
     }
 }

@@ -157,11 +157,90 @@ public sealed class MeshRecipeTests
         }
     }
 
+    [Fact]
+    public void A_lighter_form_cuts_round_parts_coarser_keeps_their_size_and_comes_back_from_the_cache()
+    {
+        const string recipe = """
+            lighter: 0.5
+            bones:
+              - { name: Hips, position: [0, 1, 0] }
+              - { name: Head, position: [0, 1.6, 0] }
+            parts:
+              - sphere: { radius: 0.2, segments: 12, rings: 8 }
+                position: [0, 1.7, 0]
+                bone: Head
+              - limb: { from: [0, 1, 0], to: [0, 1.5, 0], radius: 0.18, segments: 10, bones: [Hips, Head] }
+              - box: [0.4, 0.1, 0.2]
+                bone: Hips
+            """;
+        var folder = Directory.CreateTempSubdirectory("mesh-cache").FullName;
+        var before = MeshCache.Folder;
+        MeshCache.Folder = folder;
+        try
+        {
+            var mesh = MeshRecipe.Build(recipe, "body.mesh", "body");
+            var lighter = mesh.Lighter;
+            Assert.True(lighter.Exists());
+            lighter.Validate();
+            Assert.InRange(lighter.TriangleCount, 1, mesh.TriangleCount * 6 / 10);
+            // The same figure: its box within a few hundredths of the full one's, on the same bones.
+            Assert.True(Vector3.Distance(mesh.Bounds.Min, lighter.Bounds.Min) < 0.03f, $"{lighter.Bounds}");
+            Assert.True(Vector3.Distance(mesh.Bounds.Max, lighter.Bounds.Max) < 0.03f, $"{lighter.Bounds}");
+            Assert.Equal(mesh.BoneNames, lighter.BoneNames);
+            Assert.Equal(mesh.BindPoses, lighter.BindPoses);
+            Assert.Equal(lighter.VertexCount, lighter.BoneWeights.Length);
+            Assert.False(lighter.Lighter.Exists());
+
+            // Both forms are read back from the cache as they were built.
+            Assert.Equal(2, Directory.GetFiles(folder).Length);
+            var read = MeshRecipe.Build(recipe, "body.mesh", "body");
+            Assert.Equal(mesh.Vertices, read.Vertices);
+            Assert.True(read.Lighter.Exists());
+            Assert.Equal(lighter.Vertices, read.Lighter.Vertices);
+            Assert.Equal(lighter.Indices, read.Lighter.Indices);
+            Assert.Equal(lighter.BoneWeights, read.Lighter.BoneWeights);
+
+            // Without its lighter file the lighter form is built again; a recipe without the key has none.
+            File.Delete(Path.Combine(folder, MeshCache.KeyOf(recipe + "\n# lighter") + ".bin"));
+            var rebuilt = MeshRecipe.Build(recipe, "body.mesh", "body");
+            Assert.True(rebuilt.Lighter.Exists());
+            Assert.Equal(lighter.Vertices, rebuilt.Lighter.Vertices);
+            Assert.False(MeshRecipe.Build("parts:\n  - sphere: { radius: 1 }\n", "ball.mesh").Lighter.Exists());
+        }
+        finally
+        {
+            MeshCache.Folder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(12, 6)]
+    [InlineData(6, 5)]
+    [InlineData(3, 3)]
+    public void A_lighter_form_never_cuts_a_round_part_below_five_sides_nor_changes_one_already_at_it(
+        int segments,
+        int lighterSegments
+    )
+    {
+        var mesh = MeshRecipe.Build(
+            $"lighter: 0.5\nparts:\n  - cylinder: {{ radius: 0.2, height: 0.1, segments: {segments} }}\n",
+            "hat.mesh"
+        );
+        var same = MeshRecipe.Build(
+            $"parts:\n  - cylinder: {{ radius: 0.2, height: 0.1, segments: {lighterSegments} }}\n",
+            "hat.mesh"
+        );
+        Assert.Equal(same.Vertices, mesh.Lighter!.Vertices);
+        Assert.Equal(same.Indices, mesh.Lighter.Indices);
+    }
+
     [Theory]
     [InlineData("parts:\n  - bxo: [1, 1, 1]\n", 2, "did you mean \"box\"")]
     [InlineData("parts:\n  - box: [1, 1, 1]\n    colour: reddish\n", 3, "not a colour")]
     [InlineData("parts:\n  - limb: { from: [0, 0, 0], to: [0, 1, 0], bones: [Arm] }\n", 2, "needs a list of bones")]
     [InlineData("shapes: []\n", 1, "unknown key")]
+    [InlineData("lighter: 1.5\nparts:\n  - box: 1\n", 1, "a share above 0 and below 1")]
     [InlineData("parts:\n  - plane: { size: [60, 60], nested: { step: 1, sides: [10, 30] } }\n", 2, "whole number")]
     public void Mistakes_name_their_line(string text, int line, string message)
     {

@@ -57,29 +57,43 @@ public sealed class SkinningTests : IDisposable
     }
 
     [Fact]
-    public void The_posed_mesh_goes_with_its_renderer()
+    public void The_posed_mesh_and_its_lighter_form_follow_the_bones_and_go_with_their_renderer()
     {
         var mesh = MeshRecipe.Build(
             """
+            lighter: 0.5
             bones:
               - { name: Arm, position: [0, 1, 0] }
             parts:
-              - limb: { from: [0, 1, 0], to: [0, 0, 0], radius: 0.1, rings: 4, bones: [Arm] }
+              - limb: { from: [0, 1, 0], to: [0, 0, 0], radius: 0.1, rings: 4, segments: 10, bones: [Arm] }
             """,
             "arm.mesh"
         );
         var sailor = new SceneObject("Sailor");
-        new SceneObject("Arm", sailor.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+        var arm = new SceneObject("Arm", sailor.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
         var skin = sailor.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = mesh;
         skin.BindBonesByName();
         var posed = skin.Baked()!;
-        mHost.Step();
-        Assert.True(posed.Exists());
+        var lighter = skin.Baked(true)!;
+        Assert.False(ReferenceEquals(posed, lighter));
+        Assert.Equal(mesh.Lighter!.VertexCount, lighter.VertexCount);
+        Assert.True(lighter.VertexCount < posed.VertexCount);
 
+        // Each form follows the bone on its own: asking for one leaves the other posed as it was.
+        arm.Transform.LocalPosition = new Vector3(2, 1, 0);
+        Assert.Same(lighter, skin.Baked(true));
+        for (int i = 0; i < lighter.VertexCount; i++)
+            Assert.True(lighter.Vertices[i].Approx(mesh.Lighter.Vertices[i] + new Vector3(2, 0, 0)), $"vertex {i}");
+        Assert.True(skin.Baked()!.Bounds.Min.X > 1.8f);
+
+        mHost.Step();
+        Assert.True(posed.Exists() && lighter.Exists());
         mHost.Engine.Destroy(sailor);
         mHost.Step();
         Assert.False(posed.Exists());
+        Assert.False(lighter.Exists());
         Assert.True(mesh.Exists());
     }
 

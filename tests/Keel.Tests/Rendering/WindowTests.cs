@@ -718,6 +718,47 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_material_drawn_without_a_texture_shows_one_given_it_later_and_the_lowest_level_draws_lighter_forms()
+    {
+        using var host = Open(320, 180);
+        var (camera, smoke) = BuildDiorama();
+        smoke.Owner.SetActive(false);
+        var crate = RenderWorld.Current.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Crate");
+        crate.Material = new Material("lit") { Colour = Colour.White, Name = "Plain" };
+        host.Frame(1f / 30f);
+        var face = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, -1f));
+        var plain = host.Capture().GetPixel((int)face.X, (int)face.Y);
+        Assert.True(MathF.Abs(plain.R - plain.B) < 0.1f, $"a white crate: {plain}");
+
+        // Given a picture after it was drawn without one, the material is drawn with it.
+        var red = new Texture2D(2, 2);
+        for (int i = 0; i < 4; i++)
+            red.SetPixel(i % 2, i / 2, Colour.Red);
+        red.Apply();
+        crate.Material.MainTexture = red;
+        host.Frame(1f / 30f);
+        var painted = host.Capture().GetPixel((int)face.X, (int)face.Y);
+        Assert.True(painted.R > 0.3f && painted.G < 0.1f && painted.B < 0.1f, $"a red crate: {painted}");
+
+        // A lighter form standing somewhere else shows where it is drawn: only at the lowest level.
+        var lighter = new MeshBuilder();
+        Primitives.Box(lighter, new Vector3(2f, 2f, 2f));
+        var mesh = lighter.ToMesh("Crate, moved");
+        mesh.Vertices = [.. mesh.Vertices.Select(v => v + new Vector3(0f, 0f, 6f))];
+        crate.Mesh!.Lighter = mesh;
+        var moved = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5f));
+        foreach (var (level, full) in new[] { (2, true), (1, true), (0, false) })
+        {
+            RenderWorld.Current.Quality.Level = level;
+            host.Frame(1f / 30f);
+            var shot = host.Capture();
+            Assert.Equal(full, shot.GetPixel((int)face.X, (int)face.Y).R > 0.3f);
+            Assert.Equal(!full, shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f);
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void A_point_light_brightens_what_is_near_it()
     {
         using var host = Open(320, 180);

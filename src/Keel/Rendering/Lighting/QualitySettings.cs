@@ -12,6 +12,12 @@ public sealed record QualityLevel(
 )
 {
     public bool Shadows => ShadowResolution > 0;
+
+    /// <summary>
+    /// Meshes with a lighter form are drawn in it: on a software renderer each vertex and triangle is set up on the
+    /// thread that draws, and at the lowest detail a hand or a gun is a few pixels across.
+    /// </summary>
+    public bool LighterMeshes => Detail <= 0.5f;
 }
 
 /// <summary>

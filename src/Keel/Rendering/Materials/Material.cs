@@ -10,6 +10,12 @@ public sealed class Material : Asset
     public const string ColourProperty = "Colour";
     public const string MainTextureProperty = "MainTexture";
 
+    /// <summary>
+    /// Defined for a scene material's shader when neither the material nor the globals give it a main texture, so
+    /// the shader can leave out reading the plain white picture drawn in its place.
+    /// </summary>
+    public const string UntexturedKeyword = "UNTEXTURED";
+
     /// <summary>The shader's name: a file under the shaders folder, without its ending.</summary>
     public string Shader = "lit";
 

@@ -22,6 +22,12 @@ public sealed class Mesh : Asset
 
     public int Version { get; private set; } = 1;
 
+    /// <summary>
+    /// The same shape cut more coarsely, drawn in this mesh's place at a quality level that asks for lighter meshes;
+    /// unset when there is none.
+    /// </summary>
+    public Mesh? Lighter { get; set; }
+
     /// <summary>Meshes that change every frame (skinned copies, trails) are kept in streaming buffers.</summary>
     public bool IsDynamic { get; set; }
 

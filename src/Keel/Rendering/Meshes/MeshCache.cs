@@ -12,22 +12,24 @@ namespace Keel.Rendering;
 internal static class MeshCache
 {
     // Raised whenever the layout below or what a recipe builds changes, so that older files are not read.
-    private const int cFormat = 2;
+    private const int cFormat = 3;
     private const int cHashLength = 32;
 
     public static string? Folder { get; set; } = DataFolder.CachePath("mesh");
 
     /// <summary>
     /// How a built mesh came to be, beyond its streams: whether the builder gave it bone weights of its own, and
-    /// whether empty weights were added for its bones afterwards. Reading replays the same writes.
+    /// whether empty weights were added for its bones afterwards, and whether its recipe has a lighter form, kept
+    /// under a key of its own. Reading replays the same writes.
     /// </summary>
-    public readonly record struct Shape(bool BuilderWeights, bool AddedWeights);
+    public readonly record struct Shape(bool BuilderWeights, bool AddedWeights, bool HasLighter = false);
 
     public static string KeyOf(string text) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{cFormat}\n{text}")))[..32];
 
-    public static Mesh? TryRead(string key, string name)
+    public static Mesh? TryRead(string key, string name, out bool hasLighter)
     {
+        hasLighter = false;
         if (Folder is not { } folder)
             return null;
         byte[] bytes;
@@ -49,7 +51,7 @@ internal static class MeshCache
             return null;
         try
         {
-            return Decode(payload, name);
+            return Decode(payload, name, out hasLighter);
         }
         catch (Exception ex)
             when (ex is EndOfStreamException or ArgumentException or InvalidDataException or InvalidOperationException)
@@ -84,6 +86,7 @@ internal static class MeshCache
             writer.Write(cFormat);
             writer.Write(shape.BuilderWeights);
             writer.Write(shape.AddedWeights);
+            writer.Write(shape.HasLighter);
             WriteArray(writer, mesh.Vertices);
             WriteArray(writer, mesh.Normals);
             WriteArray(writer, mesh.Uvs);
@@ -98,13 +101,14 @@ internal static class MeshCache
         return memory.ToArray();
     }
 
-    private static Mesh Decode(ReadOnlySpan<byte> payload, string name)
+    private static Mesh Decode(ReadOnlySpan<byte> payload, string name, out bool hasLighter)
     {
         using var reader = new BinaryReader(new MemoryStream(payload.ToArray()), Encoding.UTF8);
         if (reader.ReadInt32() != cFormat)
             throw new InvalidDataException("another format");
         bool builderWeights = reader.ReadBoolean();
         bool addedWeights = reader.ReadBoolean();
+        hasLighter = reader.ReadBoolean();
         var vertices = ReadArray<Vector3>(reader);
         var normals = ReadArray<Vector3>(reader);
         var uvs = ReadArray<Vector2>(reader);

@@ -8,7 +8,8 @@ namespace Keel.Rendering;
 /// <c>cylinder</c>, <c>cone</c>, <c>sphere</c>, <c>capsule</c>, <c>plane</c>), a <c>lathe</c>, a <c>loft</c>, an
 /// <c>extrude</c> or a skinned <c>limb</c>, with its own colour, placement and an optional <c>mirror</c>. Bones,
 /// when listed, make the mesh skinned: each part follows the bone it names, and a limb blends between two.
-/// A mistake is reported with the line it is on.
+/// <c>lighter</c>, a share between 0 and 1, also builds the mesh's <see cref="Mesh.Lighter"/> form: the same parts with
+/// that share of the segments and rings of each round one. A mistake is reported with the line it is on.
 /// </summary>
 public sealed class MeshRecipe
 {
@@ -16,23 +17,47 @@ public sealed class MeshRecipe
     private readonly List<string> mBoneNames = [];
     private readonly List<Vector3> mBonePositions = [];
 
-    private MeshRecipe(string file) => mFile = file;
+    // The share of each round part's segments and rings this build keeps: 1 for the mesh itself.
+    private readonly float mShare;
+
+    private MeshRecipe(string file, float share)
+    {
+        mFile = file;
+        mShare = share;
+    }
 
     /// <summary>Reads a recipe and builds its mesh; <paramref name="file"/> names it in errors.</summary>
     public static Mesh Build(string text, string file, string name = "")
     {
         // Building is slow next to reading what an earlier build of the same text gave.
         var key = MeshCache.KeyOf(text);
-        if (MeshCache.TryRead(key, name) is { } cached)
-            return cached;
-        var mesh = BuildNew(text, file, name, out var shape);
+        var lighterKey = MeshCache.KeyOf(text + "\n# lighter");
+        if (MeshCache.TryRead(key, name, out bool hasLighter) is { } cached)
+        {
+            if (!hasLighter)
+                return cached;
+            if (MeshCache.TryRead(lighterKey, name, out _) is { } cachedLighter)
+            {
+                cached.Lighter = cachedLighter;
+                return cached;
+            }
+        }
+        var root = Parse(text, file);
+        var mesh = new MeshRecipe(file, 1f).Build(root, name, out var shape);
+        float share = LighterShare(root, file);
+        if (share < 1f)
+        {
+            var lighter = new MeshRecipe(file, share).Build(root, name, out var lighterShape);
+            MeshCache.Write(lighterKey, lighter, lighterShape);
+            mesh.Lighter = lighter;
+            shape = shape with { HasLighter = true };
+        }
         MeshCache.Write(key, mesh, shape);
         return mesh;
     }
 
-    private static Mesh BuildNew(string text, string file, string name, out MeshCache.Shape shape)
+    private static YamlMappingNode Parse(string text, string file)
     {
-        var recipe = new MeshRecipe(file);
         var stream = new YamlStream();
         try
         {
@@ -44,16 +69,39 @@ public sealed class MeshRecipe
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new ContentException(file, 1, "a mesh recipe is a map with a list of \"parts\"");
-        return recipe.Build(root, name, out shape);
+        return root;
     }
+
+    /// <summary>The recipe's <c>lighter</c> share, or 1 when it asks for no lighter form.</summary>
+    private static float LighterShare(YamlMappingNode root, string file)
+    {
+        if (!root.Children.TryGetValue(new YamlScalarNode("lighter"), out var node))
+            return 1f;
+        var reader = new MeshRecipe(file, 1f);
+        float share = reader.Number(node);
+        if (!(share > 0f && share < 1f))
+            reader.Fail(node, $"lighter is a share above 0 and below 1, not {reader.Scalar(node)}");
+        return share;
+    }
+
+    /// <summary>
+    /// A round part's count of segments or rings at this build's share; a part already at the least it needs keeps
+    /// its count (a three-sided hat stays three-sided).
+    /// </summary>
+    private int Cut(int count, int least) =>
+        mShare >= 1f || count <= least ? count : Math.Max(least, (int)MathF.Round(count * mShare));
+
+    private int Segments(YamlNode node, int fallback) => Cut(Int(node, "segments", fallback), 5);
+
+    private int Rings(YamlNode node, int fallback, int least) => Cut(Int(node, "rings", fallback), least);
 
     private Mesh Build(YamlMappingNode root, string name, out MeshCache.Shape shape)
     {
         foreach (var (key, _) in root.Children)
         {
             var k = Key(key);
-            if (k is not ("parts" or "bones" or "colour"))
-                Fail(key, $"unknown key \"{k}\" (parts, bones, colour)");
+            if (k is not ("parts" or "bones" or "colour" or "lighter"))
+                Fail(key, $"unknown key \"{k}\" (parts, bones, colour, lighter)");
         }
         if (root.Children.TryGetValue(new YamlScalarNode("bones"), out var bones))
             ReadBones(bones);
@@ -165,7 +213,7 @@ public sealed class MeshRecipe
                     b,
                     Float(shapeNode!, "radius", 0.5f),
                     Float(shapeNode!, "height", 1f),
-                    Int(shapeNode!, "segments", 12),
+                    Segments(shapeNode!, 12),
                     Get(shapeNode!, "caps") is not { } caps || Bool(caps)
                 );
                 break;
@@ -174,15 +222,15 @@ public sealed class MeshRecipe
                     b,
                     Float(shapeNode!, "radius", 0.5f),
                     Float(shapeNode!, "height", 1f),
-                    Int(shapeNode!, "segments", 12)
+                    Segments(shapeNode!, 12)
                 );
                 break;
             case "sphere":
                 Primitives.Sphere(
                     b,
                     Float(shapeNode!, "radius", 0.5f),
-                    Int(shapeNode!, "segments", 12),
-                    Int(shapeNode!, "rings", 8)
+                    Segments(shapeNode!, 12),
+                    Rings(shapeNode!, 8, 3)
                 );
                 break;
             case "capsule":
@@ -190,14 +238,14 @@ public sealed class MeshRecipe
                     b,
                     Float(shapeNode!, "radius", 0.5f),
                     Float(shapeNode!, "height", 2f),
-                    Int(shapeNode!, "segments", 12)
+                    Segments(shapeNode!, 12)
                 );
                 break;
             case "lathe":
                 Primitives.Lathe(
                     b,
                     Points2(Required(shapeNode!, "points")),
-                    Int(shapeNode!, "segments", 12),
+                    Segments(shapeNode!, 12),
                     Get(shapeNode!, "caps") is not { } lc || Bool(lc),
                     Get(shapeNode!, "smooth") is not { } sm || Bool(sm)
                 );
@@ -265,8 +313,8 @@ public sealed class MeshRecipe
         var from = ReadVector3(Required(node, "from"));
         var to = ReadVector3(Required(node, "to"));
         var radius = Get(node, "radius") is { } r ? ReadVector2(r, fill: true) : new Vector2(0.1f);
-        int segments = Int(node, "segments", 8);
-        int rings = Math.Max(1, Int(node, "rings", 3));
+        int segments = Segments(node, 8);
+        int rings = Math.Max(1, Rings(node, 3, 1));
         int boneA = 0,
             boneB = 0;
         if (Get(node, "bones") is YamlSequenceNode names && names.Children.Count > 0)

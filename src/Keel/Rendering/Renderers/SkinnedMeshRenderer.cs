@@ -18,11 +18,19 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Transform? RootBone;
 
     private Matrix4x4[] mSkin = [];
-    private Mesh? mBaked;
+    private Posed mBaked;
+    private Posed mBakedLighter;
     private Keel.Animation.Animator? mAnimator;
     private int mAnimatorSearchFrame = int.MinValue;
-    private long mBakedStamp = -1;
-    private int mBakedMeshVersion = -1;
+
+    /// <summary>A posed copy of one form of the mesh and what it was posed from.</summary>
+    private struct Posed
+    {
+        public Mesh? Mesh;
+        public long Stamp;
+        public int SourceVersion;
+        public Mesh? Source;
+    }
 
     public override Bounds WorldBounds
     {
@@ -59,9 +67,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     // had uploaded for it, for the rest of the process: every sailor of every battle.
     protected override void OnDestroy()
     {
-        if (mBaked.Exists())
-            Destroy(mBaked);
-        mBaked = null;
+        if (mBaked.Mesh.Exists())
+            Destroy(mBaked.Mesh);
+        if (mBakedLighter.Mesh.Exists())
+            Destroy(mBakedLighter.Mesh);
+        mBaked = default;
+        mBakedLighter = default;
     }
 
     private static Transform? FindDescendant(Transform root, string name)
@@ -78,7 +89,13 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The posed mesh in world space, rebuilt only when a bone or the mesh changed.</summary>
-    public Mesh? Baked()
+    public Mesh? Baked() => Baked(false);
+
+    /// <summary>
+    /// The posed mesh in world space, from the mesh's lighter form when <paramref name="lighter"/> is set and it has
+    /// one; each form is rebuilt only when a bone or its mesh changed.
+    /// </summary>
+    public Mesh? Baked(bool lighter)
     {
         if (!Mesh.Exists())
             return null;
@@ -90,15 +107,21 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (bone.Exists())
                 stamp = stamp * 31 + bone.WorldStamp;
         }
-        if (!mBaked.Exists())
-            mBaked = new Mesh(Mesh.Name + " (posed)") { IsDynamic = true };
-        if (stamp != mBakedStamp || Mesh.Version != mBakedMeshVersion)
+        var source = lighter && Mesh.Lighter.Exists() ? Mesh.Lighter : Mesh;
+        ref var posed = ref ReferenceEquals(source, Mesh) ? ref mBaked : ref mBakedLighter;
+        if (!posed.Mesh.Exists())
+            posed.Mesh = new Mesh(source.Name + (ReferenceEquals(source, Mesh) ? " (posed)" : " (posed, lighter)"))
+            {
+                IsDynamic = true,
+            };
+        if (stamp != posed.Stamp || !ReferenceEquals(source, posed.Source) || source.Version != posed.SourceVersion)
         {
-            BakeMesh(mBaked);
-            mBakedStamp = stamp;
-            mBakedMeshVersion = Mesh.Version;
+            Bake(source, posed.Mesh);
+            posed.Stamp = stamp;
+            posed.Source = source;
+            posed.SourceVersion = source.Version;
         }
-        return mBaked;
+        return posed.Mesh;
     }
 
     private Keel.Animation.Animator? FindAnimator()
@@ -113,9 +136,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>Writes the posed vertices and normals, in world space, into <paramref name="target"/>.</summary>
     public void BakeMesh(Mesh target)
     {
-        if (!Mesh.Exists())
-            return;
-        var source = Mesh;
+        if (Mesh.Exists())
+            Bake(Mesh, target);
+    }
+
+    private void Bake(Mesh source, Mesh target)
+    {
         var poses = source.BindPoses;
         if (mSkin.Length != Bones.Count)
             mSkin = new Matrix4x4[Bones.Count];
