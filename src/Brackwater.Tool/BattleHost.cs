@@ -82,6 +82,12 @@ public sealed class BattleHost : IDisposable
             mDesktop!.Frame(cFrameTime);
     }
 
+    /// <summary>
+    /// In a window, draws what the battle may show once, out of sight, before its first frame: the shading code a
+    /// software device builds on first use belongs to loading, as it does behind the game's loading screen.
+    /// </summary>
+    public void WarmUp() => mDesktop?.WarmUp(wholeFrame: true);
+
     /// <summary>Saves the window's picture as the player sees it, interface included; nothing without a window.</summary>
     public string? SaveShot(string folder, string scenario, int seed, float gameSeconds, string suffix = "")
     {

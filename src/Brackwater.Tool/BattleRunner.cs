@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Keel.Desktop;
 
 namespace Brackwater.Tool;
@@ -53,6 +54,10 @@ public static class BattleRunner
     private const int cMaxLoadingFrames = 60 * 120;
     private const int cMaxLeavingFrames = 60 * 60;
     private const float cTimesRoomSeconds = 10f * 60f;
+
+    // How long the compiler must have been idle before a battle begins, and the longest wait for it.
+    private static readonly TimeSpan cCompilerQuiet = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan cCompilerWaitLimit = TimeSpan.FromSeconds(4);
 
     // A picture asked for by a logged line waits a few frames, so that what the line tells of has begun to show,
     // and the same pattern takes at most one a game second.
@@ -150,6 +155,11 @@ public static class BattleRunner
         }
 
         HideControlPanels(engine);
+        if (request.Window)
+        {
+            host.WarmUp();
+            WaitForCompiler();
+        }
         var captain = new BattleCaptain(engine, request.Captain, request.Surrender);
         var sanity = new BattleSanity(engine);
         float limit = request.Seconds ?? LimitSeconds;
@@ -229,6 +239,26 @@ public static class BattleRunner
             return;
         if (!report.Finished && !report.StoppedEarly)
             report.Problem = $"the battle had not ended after {LimitSeconds / 60f:0} game minutes";
+    }
+
+    /// <summary>
+    /// Waits, at most a few seconds, until the runtime has compiled nothing new for a moment. Loading leaves the
+    /// compiler a queue of loading code to optimise (reading content, making copy plans), which in the game it works
+    /// through behind the menus; here the battle would begin beside it, sharing the processor with it and running
+    /// its own code unoptimised until the queue reaches it.
+    /// </summary>
+    private static void WaitForCompiler()
+    {
+        var waited = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (waited.Elapsed < cCompilerWaitLimit)
+        {
+            Thread.Sleep(cCompilerQuiet);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled)
+                return;
+            compiled = now;
+        }
     }
 
     /// <summary>

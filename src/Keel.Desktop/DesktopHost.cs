@@ -30,7 +30,7 @@ public sealed record WindowOptions
 /// drawn with OpenGL 3.3 and shown, and the display's size, full screen, vertical sync, frame cap and cursor
 /// follow what the game sets. The frame loop is the same one the headless host runs.
 /// </summary>
-public sealed unsafe class DesktopHost : IDisposable
+public sealed unsafe partial class DesktopHost : IDisposable
 {
     private const float MaxFrameTime = 0.25f;
 
@@ -347,6 +347,8 @@ public sealed unsafe class DesktopHost : IDisposable
             && !mMustDraw
             && !World.HasCaptures
             && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
+        if (mHeld)
+            WarmUpWhileHeld();
         if (mMinimised || SkipDrawing || mHeld)
         {
             // Nothing new is drawn, so the picture waiting is the one to show.

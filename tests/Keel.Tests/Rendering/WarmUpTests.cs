@@ -1,0 +1,77 @@
+using Keel.Rendering;
+
+namespace Keel.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    private readonly DisplayFixture mDisplay = display;
+
+    /// <summary>A gun that spawns a flash, and smoke from a list, as effects are held.</summary>
+    private sealed class Gun : Component
+    {
+        public Template? Flash;
+        public List<Template> Smoke = [];
+    }
+
+    private static Mesh Box()
+    {
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(1f));
+        return builder.ToMesh("Box");
+    }
+
+    private static ParticleSystem Puffs(SceneObject owner, string keyword)
+    {
+        var ps = owner.AddComponent<ParticleSystem>();
+        ps.Material = new Material("particle") { Keywords = [keyword], Blend = BlendMode.Alpha };
+        ps.RateOverTime = 30f;
+        ps.StartLifetime = new ValueRange(2f, 2f);
+        return ps;
+    }
+
+    [Fact]
+    public void What_a_scene_holds_switched_off_or_may_spawn_is_built_before_it_is_first_shown()
+    {
+        _ = mDisplay;
+        using var host = DisplayFixture.OpenWindow("Keel test", 320, 200);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
+        crate.Mesh = Box();
+        crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+
+        // A pooled effect waits switched off; a gun holds a flash and, in a list, smoke that holds embers.
+        var pooled = new SceneObject("Pooled splinters");
+        Puffs(pooled, "WARM_POOLED");
+        pooled.SetActive(false);
+        var flash = new Template("Flash");
+        var flashRenderer = flash.Root.AddComponent<MeshRenderer>();
+        flashRenderer.Mesh = Box();
+        flashRenderer.Material = new Material("unlit") { Keywords = ["WARM_FLASH"], Blend = BlendMode.Additive };
+        var embers = new Template("Embers");
+        Puffs(embers.Root, "WARM_EMBERS");
+        var smoke = new Template("Smoke");
+        Puffs(smoke.Root, "WARM_SMOKE");
+        smoke.Root.AddComponent<Gun>().Flash = embers;
+        var gun = new SceneObject("Gun").AddComponent<Gun>();
+        gun.Flash = flash;
+        gun.Smoke.Add(smoke);
+
+        host.WarmUp(wholeFrame: false);
+        int built = host.ShaderProgramsBuilt;
+
+        pooled.SetActive(true);
+        var engine = host.Engine;
+        engine.Spawn(flash, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        engine.Spawn(smoke, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
+        engine.Spawn(embers, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        for (int i = 0; i < 10; i++)
+            host.Frame(1f / 30f);
+
+        Assert.True(host.LastDrawCalls >= 5, $"everything was drawn ({host.LastDrawCalls} draw calls)");
+        Assert.Equal(built, host.ShaderProgramsBuilt);
+    }
+}
