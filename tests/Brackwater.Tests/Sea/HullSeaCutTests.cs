@@ -13,7 +13,7 @@ public sealed class HullSeaCutTests : ShippedGameTests
         : base("bw-hull-cut", startAtMenu: false) { }
 
     /// <summary>The plan the water's shaders leave out, as hull-cut.glsl has it.</summary>
-    private static bool InsidePlan(Vector3 p)
+    internal static bool InsidePlan(Vector3 p)
     {
         if (p.Y < 0f || MathF.Abs(p.Z) >= 1f)
             return false;
@@ -22,9 +22,13 @@ public sealed class HullSeaCutTests : ShippedGameTests
         return MathF.Abs(p.X) < 1f - narrowing;
     }
 
+    // Her own hull's cut, not that of the lifeboat hung on her davits.
+    private static QVHullSeaCut CutOf(QVShip ship) =>
+        ship.Owner.FindAllInChildren<QVHullSeaCut>(true).Single(c => !c.FindInParents<QVLifeboat>().Exists());
+
     private static Matrix4x4 Plan(QVShip ship)
     {
-        var cut = ship.Owner.FindInChildren<QVHullSeaCut>()!;
+        var cut = CutOf(ship);
         Assert.True(cut.TryGetPlan(out var plan), $"{ship.Owner.Name} hands her hull in");
         return plan;
     }
@@ -37,7 +41,7 @@ public sealed class HullSeaCutTests : ShippedGameTests
     private static void AssertCutFitsHer(QVShip ship, string when)
     {
         var plan = Plan(ship);
-        var cut = ship.Owner.FindInChildren<QVHullSeaCut>()!;
+        var cut = CutOf(ship);
         var model = cut.Owner.GetComponent<QVShipHullMesh>()!.MeshConfigs[0].MeshRenderer!.Transform;
         var toModel = model.WorldToLocal;
         float middle = (cut.Stem + cut.Stern) * 0.5f;
