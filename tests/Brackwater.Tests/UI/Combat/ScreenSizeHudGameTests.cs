@@ -214,6 +214,7 @@ public sealed class ScreenSizeHudGameTests
     [InlineData(1920, 1080, eQVVesselDistance.Medium)]
     [InlineData(1280, 720, eQVVesselDistance.Far)]
     [InlineData(1280, 720, eQVVesselDistance.Close)]
+    [InlineData(1280, 400, eQVVesselDistance.Medium)]
     public void In_explain_mode_her_cards_stay_over_her_hands_and_the_banner_leaves_them_and_her_hull_clear(
         int width,
         int height,
