@@ -85,4 +85,133 @@ public sealed class FloatingCrewCardSpacingTests
         foreach (var rect in blocked)
             Assert.False(card.Overlaps(rect), $"the card at {centres[0]} lies on {rect}");
     }
+
+    [Fact]
+    public void Crowds_on_blocked_places_end_exactly_where_parting_them_one_rectangle_at_a_time_leaves_them()
+    {
+        // Tight crowds on and around a few rectangles, so that pairs part, boxes leave rectangles and the ways out
+        // are tested against the others; every count of rectangles up to three vectors' worth, and none.
+        var random = new Random(17);
+        for (int round = 0; round < 400; round++)
+        {
+            int cards = 1 + round % 9;
+            int rects = round % 13;
+            var centres = new Vector2[cards];
+            var halves = new Vector2[cards];
+            for (int i = 0; i < cards; i++)
+            {
+                centres[i] = new Vector2(Next(random, 0f, 200f), Next(random, 0f, 120f));
+                // Now and then two stand exactly on top of each other.
+                if (i > 0 && random.Next(6) == 0)
+                    centres[i] = centres[i - 1];
+                halves[i] = new Vector2(Next(random, 8f, 30f), Next(random, 6f, 20f));
+            }
+            var blocked = new Rect[rects];
+            for (int k = 0; k < rects; k++)
+                blocked[k] = new Rect(
+                    Next(random, -20f, 200f),
+                    Next(random, -20f, 120f),
+                    Next(random, 4f, 90f),
+                    Next(random, 4f, 60f)
+                );
+            var expected = (Vector2[])centres.Clone();
+            ReferenceSpread(expected, halves, blocked, 2f, 8);
+
+            FloatingCrewCardSpacing.Spread(centres, halves, blocked, 2f, 8);
+
+            Assert.Equal(expected, centres);
+        }
+    }
+
+    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    // The rule as it reads: every pair, then every box against every rectangle, one at a time, in order.
+    private static void ReferenceSpread(Vector2[] centres, Vector2[] halves, Rect[] blocked, float gap, int passes)
+    {
+        for (int pass = 0; pass < passes; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < centres.Length; i++)
+            {
+                for (int j = i + 1; j < centres.Length; j++)
+                    moved |= ReferencePart(ref centres[i], halves[i], ref centres[j], halves[j], gap, blocked);
+            }
+            for (int i = 0; i < centres.Length; i++)
+            {
+                for (int k = 0; k < blocked.Length; k++)
+                    moved |= ReferenceLeave(ref centres[i], halves[i], blocked[k], gap, blocked);
+            }
+            if (!moved)
+                return;
+        }
+    }
+
+    private static bool ReferencePart(
+        ref Vector2 a,
+        Vector2 halfA,
+        ref Vector2 b,
+        Vector2 halfB,
+        float gap,
+        Rect[] blocked
+    )
+    {
+        var d = b - a;
+        float overlapX = halfA.X + halfB.X + gap - MathF.Abs(d.X);
+        float overlapY = halfA.Y + halfB.Y + gap - MathF.Abs(d.Y);
+        if (overlapX <= 0f || overlapY <= 0f)
+            return false;
+        var pushX = new Vector2((d.X < 0f ? -overlapX : overlapX) * 0.5f, 0f);
+        var pushY = new Vector2(0f, (d.Y < 0f ? -overlapY : overlapY) * 0.5f);
+        var push = overlapX <= overlapY ? pushX : pushY;
+        var other = overlapX <= overlapY ? pushY : pushX;
+        if (
+            blocked.Length > 0
+            && (OnAny(a - push, halfA, blocked) || OnAny(b + push, halfB, blocked))
+            && !OnAny(a - other, halfA, blocked)
+            && !OnAny(b + other, halfB, blocked)
+        )
+            push = other;
+        a -= push;
+        b += push;
+        return true;
+    }
+
+    private static bool OnAny(Vector2 centre, Vector2 half, Rect[] blocked) =>
+        blocked.Any(rect =>
+            centre.X + half.X > rect.X
+            && centre.X - half.X < rect.XMax
+            && centre.Y + half.Y > rect.Y
+            && centre.Y - half.Y < rect.YMax
+        );
+
+    private static bool ReferenceLeave(ref Vector2 centre, Vector2 half, Rect rect, float gap, Rect[] blocked)
+    {
+        float left = centre.X + half.X + gap - rect.X;
+        float right = rect.XMax + gap - (centre.X - half.X);
+        float down = centre.Y + half.Y + gap - rect.Y;
+        float up = rect.YMax + gap - (centre.Y - half.Y);
+        if (left <= 0f || right <= 0f || down <= 0f || up <= 0f)
+            return false;
+        Vector2[] ways = [new(-left, 0f), new(right, 0f), new(0f, -down), new(0f, up)];
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        var nearest = Vector2.Zero;
+        float nearestLength = float.MaxValue;
+        foreach (var way in ways)
+        {
+            float length = MathF.Abs(way.X) + MathF.Abs(way.Y);
+            if (length < nearestLength)
+            {
+                nearest = way;
+                nearestLength = length;
+            }
+            if (length < bestLength && !OnAny(centre + way, half, blocked))
+            {
+                best = way;
+                bestLength = length;
+            }
+        }
+        centre += bestLength < float.MaxValue ? best : nearest;
+        return true;
+    }
 }

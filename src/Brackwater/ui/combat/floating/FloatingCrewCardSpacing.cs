@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Brackwater;
 
@@ -372,21 +373,130 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         int passes
     )
     {
+        // The blocked rectangles are looked through again and again, by every box on every pass: they are laid out
+        // as columns once, so that a few at a time are tested, with the same sums as one at a time.
+        int padded = (blocked.Length + Lanes - 1) / Lanes * Lanes;
+        Span<float> columns = padded <= MostColumnsOnStack ? stackalloc float[4 * padded] : new float[4 * padded];
+        var places = new BlockedColumns(blocked, columns, padded);
         for (int pass = 0; pass < passes; pass++)
         {
             bool moved = false;
             for (int i = 0; i < centres.Length; i++)
             {
                 for (int j = i + 1; j < centres.Length; j++)
-                    moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap, blocked);
+                    moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap, places);
             }
             for (int i = 0; i < centres.Length; i++)
             {
-                for (int k = 0; k < blocked.Length; k++)
-                    moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap, blocked);
+                // Straight to the next blocked rectangle the box lies on as it stands: the others leave it as it is.
+                for (int k = places.NextUnder(centres[i], halfSizes[i], gap, 0); k >= 0; )
+                {
+                    moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap, places);
+                    k = places.NextUnder(centres[i], halfSizes[i], gap, k + 1);
+                }
             }
             if (!moved)
                 return;
+        }
+    }
+
+    private const int Lanes = 4;
+    private const int MostColumnsOnStack = 128;
+
+    /// <summary>
+    /// The blocked rectangles' edges, a column each, padded to a whole number of vectors with rectangles that
+    /// nothing lies on. Each test makes the very sums and comparisons the rectangle-by-rectangle tests make, lane by
+    /// lane, so it finds the same rectangles.
+    /// </summary>
+    private readonly ref struct BlockedColumns
+    {
+        private readonly ReadOnlySpan<float> mX;
+        private readonly ReadOnlySpan<float> mXMax;
+        private readonly ReadOnlySpan<float> mY;
+        private readonly ReadOnlySpan<float> mYMax;
+        private readonly int mCount;
+
+        public BlockedColumns(ReadOnlySpan<Rect> blocked, Span<float> columns, int padded)
+        {
+            var x = columns[..padded];
+            var xMax = columns.Slice(padded, padded);
+            var y = columns.Slice(2 * padded, padded);
+            var yMax = columns.Slice(3 * padded, padded);
+            for (int k = 0; k < blocked.Length; k++)
+            {
+                x[k] = blocked[k].X;
+                xMax[k] = blocked[k].XMax;
+                y[k] = blocked[k].Y;
+                yMax[k] = blocked[k].YMax;
+            }
+            // Nothing is right of infinity or left of minus infinity.
+            x[blocked.Length..].Fill(float.PositiveInfinity);
+            xMax[blocked.Length..].Fill(float.NegativeInfinity);
+            y[blocked.Length..].Fill(float.PositiveInfinity);
+            yMax[blocked.Length..].Fill(float.NegativeInfinity);
+            mX = x;
+            mXMax = xMax;
+            mY = y;
+            mYMax = yMax;
+            mCount = blocked.Length;
+        }
+
+        public int Count => mCount;
+
+        /// <summary>Whether the box lies on any of the rectangles.</summary>
+        public bool AnyUnder(Vector2 centre, Vector2 half)
+        {
+            var right = Vector128.Create(centre.X + half.X);
+            var left = Vector128.Create(centre.X - half.X);
+            var top = Vector128.Create(centre.Y + half.Y);
+            var bottom = Vector128.Create(centre.Y - half.Y);
+            for (int k = 0; k < mX.Length; k += Lanes)
+            {
+                var on =
+                    Vector128.GreaterThan(right, Vector128.Create(mX.Slice(k, Lanes)))
+                    & Vector128.LessThan(left, Vector128.Create(mXMax.Slice(k, Lanes)))
+                    & Vector128.GreaterThan(top, Vector128.Create(mY.Slice(k, Lanes)))
+                    & Vector128.LessThan(bottom, Vector128.Create(mYMax.Slice(k, Lanes)));
+                if (Vector128.ExtractMostSignificantBits(on) != 0)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>
+        /// The first rectangle from <paramref name="from"/> on that the box, with the gap around it, lies on, as
+        /// <see cref="Leave"/> tells it; -1 for none.
+        /// </summary>
+        public int NextUnder(Vector2 centre, Vector2 half, float gap, int from)
+        {
+            var right = Vector128.Create(centre.X + half.X + gap);
+            var left = Vector128.Create(centre.X - half.X);
+            var top = Vector128.Create(centre.Y + half.Y + gap);
+            var bottom = Vector128.Create(centre.Y - half.Y);
+            var gaps = Vector128.Create(gap);
+            for (int start = from / Lanes * Lanes; start < mX.Length; start += Lanes)
+            {
+                var clear =
+                    Vector128.LessThanOrEqual(right - Vector128.Create(mX.Slice(start, Lanes)), Vector128<float>.Zero)
+                    | Vector128.LessThanOrEqual(
+                        Vector128.Create(mXMax.Slice(start, Lanes)) + gaps - left,
+                        Vector128<float>.Zero
+                    )
+                    | Vector128.LessThanOrEqual(top - Vector128.Create(mY.Slice(start, Lanes)), Vector128<float>.Zero)
+                    | Vector128.LessThanOrEqual(
+                        Vector128.Create(mYMax.Slice(start, Lanes)) + gaps - bottom,
+                        Vector128<float>.Zero
+                    );
+                uint under = ~Vector128.ExtractMostSignificantBits(clear) & ((1u << Lanes) - 1);
+                // Lanes before where the search starts are not asked about.
+                if (start < from)
+                    under &= ~0u << (from - start);
+                if (under == 0)
+                    continue;
+                int k = start + BitOperations.TrailingZeroCount(under);
+                return k < mCount ? k : -1;
+            }
+            return -1;
         }
     }
 
@@ -398,7 +508,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         ref Vector2 b,
         Vector2 halfB,
         float gap,
-        ReadOnlySpan<Rect> blocked
+        in BlockedColumns blocked
     )
     {
         var d = b - a;
@@ -413,10 +523,10 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         // Two cards in a lane between rows of buttons have no room to part up and down: the blocked rectangle
         // would only push them back onto each other, so they part the longer way instead.
         if (
-            blocked.Length > 0
-            && (OnBlocked(a - push, halfA, blocked) || OnBlocked(b + push, halfB, blocked))
-            && !OnBlocked(a - other, halfA, blocked)
-            && !OnBlocked(b + other, halfB, blocked)
+            blocked.Count > 0
+            && (blocked.AnyUnder(a - push, halfA) || blocked.AnyUnder(b + push, halfB))
+            && !blocked.AnyUnder(a - other, halfA)
+            && !blocked.AnyUnder(b + other, halfB)
         )
             push = other;
         a -= push;
@@ -441,7 +551,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
 
     // Called for every pair and every blocked rectangle on each pass, so it is kept in the loop.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap, ReadOnlySpan<Rect> blocked)
+    private static bool Leave(ref Vector2 centre, Vector2 half, Rect rect, float gap, in BlockedColumns blocked)
     {
         float left = centre.X + half.X + gap - rect.X;
         float right = rect.XMax + gap - (centre.X - half.X);
@@ -464,7 +574,7 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
                 nearest = way;
                 nearestLength = length;
             }
-            if (length < bestLength && !OnBlocked(centre + way, half, blocked))
+            if (length < bestLength && !blocked.AnyUnder(centre + way, half))
             {
                 best = way;
                 bestLength = length;
