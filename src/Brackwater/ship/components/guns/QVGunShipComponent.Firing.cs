@@ -102,8 +102,10 @@ public abstract partial class QVGunShipComponent
         mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
         if (mReloadTimer <= 0f && PlayerOwner.OrNull() is { IsMainPlayer: true })
             Log.Info($"The player's {Owner.Name} #{Owner.InstanceId} is loaded");
-        if (IsManned)
-            GetSkill<QVReloadCharacterSkill>(ManningCharacter)?.OnSkillUsed(old - mReloadTimer);
+        // The hand at the gun, if any: a gun is manned exactly when it has one, so one question tells both.
+        var gunner = ManningCharacter;
+        if (gunner.Exists())
+            GetSkill<QVReloadCharacterSkill>(gunner)?.OnSkillUsed(old - mReloadTimer);
         if (mReloadTimer <= 0f)
             LogLoaded(rate);
     }
