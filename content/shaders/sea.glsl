@@ -154,6 +154,17 @@ float wakeFoam(vec2 xz)
     return foam;
 }
 
+// The shadows cast on the water, from one filtered look-up of the shadow map. The water moves and glitters, so the
+// wider, softer edge that several look-ups give a hull's planking cannot be told on it, and each look-up costs a
+// renderer on the processor nearly as much as the rest of the water's lighting.
+float seaShadow(vec3 world, vec3 n, float ndl)
+{
+    vec4 p = u_ShadowMatrix * vec4(world + n * u_Shadow.w * (1.5 - max(ndl, 0.0)), 1.0);
+    vec3 c = p.xyz / p.w;
+    bool outside = u_Shadow.x < 0.5 || c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0;
+    return outside ? 1.0 : mix(1.0 - u_Shadow.y, 1.0, texture(u_ShadowMap, c));
+}
+
 void main()
 {
 #ifndef LOW_DETAIL
@@ -208,7 +219,7 @@ void main()
     // The lowest level draws no shadow map, and the look-up, left in, would be worked out for every pixel all the same.
     float lit = 1.0;
 #else
-    float lit = shadowFactor(v_World, n, ndl);
+    float lit = seaShadow(v_World, n, ndl);
 #endif
 
     // Deep teal in the troughs, lighter and greener where the crest is thin enough for light to pass.

@@ -11,6 +11,9 @@ internal sealed unsafe partial class GlRenderer
     private sealed class InstanceGroup
     {
         public Mesh Mesh = null!;
+
+        /// <summary>The renderers' coarser mesh to shade on when the material is shaded apart; null for none.</summary>
+        public Mesh? ShadingMesh;
         public Material Material = null!;
 
         /// <summary>The one renderer's own overrides; a renderer with overrides has a group to itself.</summary>
@@ -28,7 +31,7 @@ internal sealed unsafe partial class GlRenderer
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
 
-    private readonly Dictionary<(Material, Mesh, bool, MaterialPropertyBlock?), InstanceGroup> mGroups = [];
+    private readonly Dictionary<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?), InstanceGroup> mGroups = [];
     private readonly List<InstanceGroup> mGroupOrder = [];
     private readonly List<InstanceGroup> mApartGroups = [];
     private readonly List<Transparent> mTransparent = [];
@@ -167,12 +170,14 @@ internal sealed unsafe partial class GlRenderer
             return;
         }
         var properties = r.PropertyBlock;
-        var groupKey = (material, mesh, r.ReceiveShadows, properties);
+        var shadingMesh = r is MeshRenderer mr && mr.ShadingMesh.Exists() ? mr.ShadingMesh : null;
+        var groupKey = (material, mesh, shadingMesh, r.ReceiveShadows, properties);
         if (!mGroups.TryGetValue(groupKey, out var group))
         {
             group = new InstanceGroup
             {
                 Mesh = mesh,
+                ShadingMesh = shadingMesh,
                 Material = material,
                 Properties = properties,
                 ReceiveShadows = r.ReceiveShadows,
@@ -234,7 +239,7 @@ internal sealed unsafe partial class GlRenderer
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
         {
-            var stale = new List<(Material, Mesh, bool, MaterialPropertyBlock?)>();
+            var stale = new List<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?)>();
             foreach (var (key, g) in mGroups)
             {
                 if (!g.Used)
@@ -245,14 +250,14 @@ internal sealed unsafe partial class GlRenderer
         }
     }
 
-    private void DrawGroup(InstanceGroup group, GlProgram program)
+    private void DrawGroup(InstanceGroup group, GlProgram program, bool shading = false)
     {
         Use(program);
         ApplyMaterial(program, group.Material);
         ApplyProperties(program, group.Properties);
         ApplyBlend(group.Material);
         SetReceiveShadows(program, group.ReceiveShadows);
-        DrawInstances(group.Mesh, group.Matrices);
+        DrawInstances(shading && group.ShadingMesh.Exists() ? group.ShadingMesh : group.Mesh, group.Matrices);
     }
 
     /// <summary>
@@ -305,8 +310,10 @@ internal sealed unsafe partial class GlRenderer
         mGl.ClearColor(edge.R, edge.G, edge.B, 1f);
         mGl.DepthMask(true);
         mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        // The colour is shaded on the groups' coarser cut where they have one: the pass that spreads it lays the
+        // fine cut's depth.
         foreach (var group in groups)
-            DrawGroup(group, program);
+            DrawGroup(group, program, shading: true);
         return shaded;
     }
 

@@ -558,6 +558,33 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 $"the floor beside the crate keeps its own colour {beside}"
             );
 
+            // Given a coarser cut to be shaded on, the floor takes its colours from that cut, while its outline and
+            // depth stay its own. The cut here is one square lifted 3 m, above the crate's top: had it laid the
+            // depth, it would hide the crate.
+            var floor = world.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Sea");
+            var coarseBuilder = new MeshBuilder();
+            Primitives.Plane(coarseBuilder, new Vector2(30f, 30f), 1);
+            var coarse = coarseBuilder.ToMesh("Sea, shaded");
+            coarse.Vertices = [.. coarse.Vertices.Select(v => v + new Vector3(0f, 3f, 0f))];
+            floor.ShadingMesh = coarse;
+            host.Frame(1f / 30f);
+            var lifted = host.Capture();
+            {
+                var at = new Vector2(rect.X + rect.Width * 0.7f, rect.Y + rect.Height * 0.15f);
+                var ray = camera.ScreenPointToRay(at);
+                var high = ray.GetPoint((3f - ray.Origin.Y) / ray.Direction.Y);
+                var seen = lifted.GetPixel((int)at.X, (int)at.Y);
+                float r = Mathx.Clamp01(high.X / 30f + 0.5f),
+                    b = Mathx.Clamp01(high.Z / 30f + 0.5f);
+                Assert.True(
+                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f,
+                    $"floor drawn {seen}, shaded on the lifted cut at {high} ({r}, 0.4, {b})"
+                );
+            }
+            Assert.True(IsWood(lifted.GetPixel((int)crate.X, (int)crate.Y)), "the crate stands in front of the floor");
+            Assert.True(IsWood(lifted.GetPixel(x + 1, (int)crate.Y)), "the crate's edge stays where it was");
+            floor.ShadingMesh = null;
+
             // A floor of two meshes, meeting along x = 0, is shaded as one: no seam of the colour around it.
             var sea = world.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Sea");
             var material = sea.Material;
