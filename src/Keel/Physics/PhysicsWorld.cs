@@ -39,6 +39,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     private PhysicsWorld(Engine engine)
     {
+        PhysicsWarmUp.StartOnce();
         mEngine = engine;
         mWorld = new World
         {
