@@ -273,6 +273,29 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_tap_on_either_crew_bars_button_while_the_game_explains_folds_neither_bar()
+    {
+        var hud = QVUIManager.Instance!.HUD!;
+        var bars = new[] { Battle!.MainPlayer!, Battle.EnemyPlayer! }
+            .Select(p => hud.GetShipHUD(p.Ship!)!.CharacterWidgetBar!)
+            .ToList();
+        TapToggle();
+        foreach (var bar in bars)
+        {
+            mHost.Click(Centre(bar.ShowWidgetButton!));
+            mHost.Step(40);
+            Assert.True(bar.IsUnfolded, $"{bar.Owner.Name} folded away in tooltip mode");
+        }
+        TapToggle();
+        mHost.Step(10);
+        // Out of it, the same tap folds the bar.
+        mHost.Click(Centre(bars[0].ShowWidgetButton!));
+        mHost.Step(40);
+        Assert.False(bars[0].IsUnfolded);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_refusal_tip_shown_over_a_crew_card_stays_uncovered_while_it_lasts()
     {
         var gun = Battle!.MainShipController!.Owner;

@@ -186,7 +186,10 @@ public sealed partial class QVCharacterWidgetBar
     /// <summary>Folds the bar away or brings it back; not in tooltip mode.</summary>
     public void ShowHideWidgets()
     {
-        if (tooltipsManager.Exists() && QVTooltipsManager.TooltipMode)
+        // A bar spawned with its ship's HUD has no manager authored: it answers to the game's own, so that a tap on
+        // its button while the game explains folds nothing.
+        var tooltips = tooltipsManager.Exists() ? tooltipsManager : QVTooltipsManager.Current;
+        if (tooltips.Exists() && tooltips.TooltipsMode)
             return;
         if (!mCanvasGroup.Exists())
             return;
