@@ -694,7 +694,13 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (above is not null)
                 continue;
             if (at.mWatcher is TransformLink { Body: { mWorld: not null } found })
+            {
                 above = found;
+                // Parents of a scale of exactly one leave the product as it is: where all of them above the body
+                // are, the walk ends at the body.
+                if (UnitScaleAbove(found, at))
+                    break;
+            }
             else if (at.LastWrite > c.mPoseCheckedAt)
                 written = true;
         }
@@ -747,6 +753,20 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             }
         }
         UpdateMass(body);
+    }
+
+    // Worked out again only after a scale or a parent changed anywhere: a ship's parents are the arena's frame.
+    private static bool UnitScaleAbove(RigidBody body, Transform bodyTransform)
+    {
+        long changes = Transform.ScaleOrParentChanges;
+        if (body.mUnitScaleAboveAt == changes)
+            return body.mUnitScaleAbove;
+        bool unit = true;
+        for (var at = bodyTransform.Parent; at is not null && unit; at = at.Parent)
+            unit = at.LocalScale == Vector3.One;
+        body.mUnitScaleAbove = unit;
+        body.mUnitScaleAboveAt = changes;
+        return unit;
     }
 
     // Within a millimetre and a hundredth of a degree: rounding through a moving parent stays well inside.

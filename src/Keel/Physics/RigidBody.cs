@@ -38,6 +38,11 @@ public sealed class RigidBody : Component
     internal Vector3 mTargetPosition;
     internal Quaternion mTargetRotation;
     internal ShapeTree? mLocalTree;
+
+    // Whether every parent above the body's own object has a scale of exactly one, as of a count of scale and
+    // parent changes: a collider's world scale then ends with the body's, and the walk that finds it stops there.
+    internal long mUnitScaleAboveAt = -1;
+    internal bool mUnitScaleAbove;
     internal bool mMovedByTransform;
     internal bool mDrivenVelocity;
     internal JVector mStepStartPosition;

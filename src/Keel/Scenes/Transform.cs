@@ -151,6 +151,12 @@ public sealed class Transform : Component
     public static long GlobalWriteCount { get; private set; }
 
     /// <summary>
+    /// Counts, across the process, every change of a transform's scale and every move of one under another parent:
+    /// what is worked out from a chain of parents' scales holds while it stands still.
+    /// </summary>
+    internal static long ScaleOrParentChanges { get; private set; }
+
+    /// <summary>
     /// <see cref="GlobalWriteCount"/> just after this transform's own last write of its local pose or parent; zero if
     /// it has none. A parent's motion leaves it alone.
     /// </summary>
@@ -196,6 +202,8 @@ public sealed class Transform : Component
                 RefuseNaN("scale");
                 return;
             }
+            if (value != mLocalScale)
+                ScaleOrParentChanges++;
             mLocalScale = value;
             MarkMoved();
         }
@@ -429,6 +437,7 @@ public sealed class Transform : Component
     internal void AttachParent(Transform? parent, int index)
     {
         LeaveParentList();
+        ScaleOrParentChanges++;
         mParent = parent;
         if (parent is not null)
         {
@@ -477,6 +486,8 @@ public sealed class Transform : Component
     {
         mLocalPosition = position;
         mLocalRotation = rotation;
+        if (scale != mLocalScale)
+            ScaleOrParentChanges++;
         mLocalScale = scale;
         MarkMoved();
     }

@@ -7,6 +7,41 @@ using Physics = Keel.Physics.Physics;
 public sealed class QueryTests : PhysicsFixture
 {
     [Fact]
+    public void A_collider_on_a_body_takes_the_scale_of_every_parent_above_the_body_as_it_changes()
+    {
+        // The arena's frame holds the ship, a kinematic body, and a plank on her: a ray just past the plank's
+        // end misses it until the frame above the body grows, and again once it shrinks back or the ship sails
+        // out from under it.
+        var frame = new SceneObject("Frame");
+        var ship = new SceneObject("Ship", frame.Transform);
+        ship.AddComponent<RigidBody>().IsKinematic = true;
+        var plank = Box("Plank", new Vector3(0, 20, 0), new Vector3(1, 0.2f, 1), ship.Transform);
+        Assert.True(Physics.Raycast(new Vector3(0.3f, 30, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(20.1f, hit.Point.Y, 3);
+        // The plank is laid again and the ship sails a little, so that both have been synced at their scale.
+        plank.Transform.LocalPosition = new Vector3(0, 20, 0);
+        ship.Transform.Position = new Vector3(0, 0, 0.001f);
+        Assert.False(Physics.Raycast(new Vector3(0.8f, 30, 0), -Vector3.UnitY, out _));
+
+        frame.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.True(Physics.Raycast(new Vector3(0.8f, 60, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(40.2f, hit.Point.Y, 3);
+
+        frame.Transform.LocalScale = Vector3.One;
+        Assert.False(Physics.Raycast(new Vector3(0.8f, 30, 0), -Vector3.UnitY, out _));
+
+        // Under another parent of its own scale: a move to another parent counts like a change of scale.
+        var big = new SceneObject("Big");
+        big.Transform.LocalScale = new Vector3(3, 3, 3);
+        var bigger = new SceneObject("Bigger", big.Transform);
+        ship.Transform.Position = new Vector3(0, 0, 0.002f);
+        Assert.False(Physics.Raycast(new Vector3(0.8f, 30, 0), -Vector3.UnitY, out _));
+        ship.Transform.SetParent(bigger.Transform, keepWorldPose: false);
+        Assert.True(Physics.Raycast(new Vector3(1.2f, 90, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(60.3f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void A_transform_write_reaches_rays_at_once_also_through_moving_parents_and_bodies()
     {
         var target = Box("Target", new Vector3(0, 0, 10), Vector3.One);
