@@ -52,8 +52,9 @@ public sealed unsafe partial class DesktopHost : IDisposable
     private bool mHeld;
 
     // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it
-    // waits for them. So a drawn picture is handed to them at once and shown only when the next frame is about to
-    // draw, after its update: the update runs while the picture is finished instead of after.
+    // waits for them. So a drawn picture is handed to them at once and shown only when the next frame's drawing is
+    // about to reach the window: the next update and the first of its drawing run while the picture is finished,
+    // and the wait, if any is left, falls where the frame waits for its own scene anyway.
     private readonly bool mShowLate;
     private bool mPictureWaiting;
     private bool mMustDraw = true;

@@ -31,6 +31,7 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
     /// </summary>
     private void ApplyEffects(Camera camera, RenderTexture drawn, uint targetFbo, Rect viewport, bool smoothEdges)
     {
+        bool toScreen = targetFbo == mFrameScreen;
         mEffectCamera = camera;
         mEffectDepthSource = drawn;
         var source = drawn;
@@ -72,6 +73,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
                 && viewport.Height == drawn.Height
             )
             {
+                if (toScreen)
+                    FreeScreen();
                 FullScreen(smooth, source, targetFbo, viewport);
                 ReleaseEffectTargets(a, b);
                 return;
@@ -82,6 +85,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         }
         // The last picture goes to the camera's own target.
         var copy = EffectProgram("COPY");
+        if (toScreen)
+            FreeScreen();
         if (copy is not null)
             FullScreen(copy, source, targetFbo, viewport);
         ReleaseEffectTargets(a, b);

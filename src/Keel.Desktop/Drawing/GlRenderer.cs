@@ -79,9 +79,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     public bool Software => mSoftware;
 
     /// <summary>
-    /// Called in each frame before anything is drawn into the window's framebuffer, once the first camera's work
-    /// that needs no device is done: the window may show its last picture then, while the device is not yet busy
-    /// with this frame.
+    /// Called once a frame, just before its drawing first reaches the window's framebuffer: until then the window's
+    /// last picture may still be shown, while the device works on the frame's other targets.
     /// </summary>
     public Action? BeforeScreenDrawn { get; set; }
 
@@ -129,6 +128,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                 mCameraScratch.Add(c);
         }
 
+        mFrameScreen = screen;
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, screen);
         if (mCameraScratch.Count == 0 || mCameraScratch[0].Clear is CameraClear.DepthOnly or CameraClear.Nothing)
         {
@@ -139,7 +139,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mGl.DepthMask(true);
             mGl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         }
-        mFrameScreen = screen;
         mFrameWidth = width;
         mFrameHeight = height;
         mInFrame = true;
@@ -243,7 +242,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         CollectVisible(camera);
         ChoosePointLights();
-        FreeScreen();
 
         var sun = mWorld.Sun;
         mShadowsOn = sun.Exists() && sun.Shadows != LightShadows.None && quality.Shadows && camera.AllowShadows;
@@ -294,6 +292,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             rect = new Rect(0, 0, w, h);
         }
         ShadeApartAhead(camera.OverrideShader, rect, camera.InvertCulling);
+        if (fbo == mFrameScreen)
+            FreeScreen();
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         mGl.Enable(EnableCap.ScissorTest);
