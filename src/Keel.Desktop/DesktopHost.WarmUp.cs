@@ -5,6 +5,7 @@ namespace Keel.Desktop;
 public sealed unsafe partial class DesktopHost
 {
     private readonly List<Renderer> mWarmScratch = [];
+    private readonly List<Material> mWarmMaterials = [];
 
     /// <summary>Shader programs built so far, for each combination of shader and keywords drawn or warmed.</summary>
     public int ShaderProgramsBuilt => mRenderer.ProgramsBuilt;
@@ -34,8 +35,10 @@ public sealed unsafe partial class DesktopHost
     private void WarmUpMaterials()
     {
         mWarmScratch.Clear();
-        DrawWarmUp.Gather(Engine, mWarmScratch);
-        mRenderer.WarmUp(World, mWarmScratch);
+        mWarmMaterials.Clear();
+        DrawWarmUp.Gather(Engine, mWarmScratch, mWarmMaterials);
+        mRenderer.WarmUp(World, mWarmScratch, mWarmMaterials);
         mWarmScratch.Clear();
+        mWarmMaterials.Clear();
     }
 }

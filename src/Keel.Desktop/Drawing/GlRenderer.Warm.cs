@@ -27,11 +27,12 @@ internal sealed unsafe partial class GlRenderer
     /// Draws each renderer's material once, out of sight, with the state, textures and kind of target it will be
     /// drawn with: a renderer that rasterises on the processor builds the shading code for such a combination the
     /// first time it is drawn, tens of milliseconds in the frame that shows it. Also puts each mesh on the device.
-    /// Materials already warmed at the current detail are passed over; returns how many draws were made.
+    /// Materials kept aside for meshes are drawn as meshes. Materials already warmed at the current detail are passed
+    /// over; returns how many draws were made.
     /// </summary>
-    public int WarmUp(RenderWorld world, IReadOnlyList<Renderer> renderers)
+    public int WarmUp(RenderWorld world, IReadOnlyList<Renderer> renderers, IReadOnlyList<Material> meshMaterials)
     {
-        if (renderers.Count == 0)
+        if (renderers.Count == 0 && meshMaterials.Count == 0)
             return 0;
         mWorld = world;
         int draws = 0;
@@ -64,6 +65,8 @@ internal sealed unsafe partial class GlRenderer
                     _ => 0,
                 };
             }
+            foreach (var material in meshMaterials)
+                draws += WarmMesh(null, null, material, target, picture);
         }
         finally
         {
@@ -107,7 +110,7 @@ internal sealed unsafe partial class GlRenderer
         mPassRect = new Rect(0, 0, 4, 4);
     }
 
-    private int WarmMesh(Renderer renderer, Mesh? mesh, Material material, RenderTexture target, RenderTexture picture)
+    private int WarmMesh(Renderer? renderer, Mesh? mesh, Material material, RenderTexture target, RenderTexture picture)
     {
         // Its own mesh goes to the device now; a posed mesh is made each frame, so any mesh stands in for it.
         if (mesh.Exists())
@@ -116,19 +119,19 @@ internal sealed unsafe partial class GlRenderer
         if (program is null)
             return 0;
         if (program.ShadeScale >= 1f || ResampleProgramFor(material) is not { } resample)
-            return WarmDraw(program, material, renderer.PropertyBlock, WarmPath.Mesh) ? 1 : 0;
+            return WarmDraw(program, material, renderer.OrNull()?.PropertyBlock, WarmPath.Mesh) ? 1 : 0;
         // Shaded apart into a picture of its own, then spread from that picture into the camera's target.
         if (!FirstWarm(program, material, WarmPath.Apart))
             return 0;
         BindWarmTarget(picture);
-        WarmDraw(program, material, renderer.PropertyBlock, WarmPath.Apart, force: true);
+        WarmDraw(program, material, renderer.OrNull()?.PropertyBlock, WarmPath.Apart, force: true);
         BindWarmTarget(target);
         Use(resample);
         mGl.ActiveTexture(TextureUnit.Texture0 + ShadedUnit);
         mGl.BindTexture(TextureTarget.Texture2D, mResources.Target(picture).Colour);
         mGl.ActiveTexture(TextureUnit.Texture0);
         SetInt(resample, "u_Shaded", ShadedUnit);
-        WarmDraw(resample, material, renderer.PropertyBlock, WarmPath.Apart, force: true);
+        WarmDraw(resample, material, renderer.OrNull()?.PropertyBlock, WarmPath.Apart, force: true);
         return 2;
     }
 

@@ -5,7 +5,7 @@ namespace Keel.Rendering;
 /// <summary>
 /// Finds every renderer a scene may put on screen: those in its trees, shown or not (pooled effects wait there
 /// switched off), and those in the templates its components hold and may spawn, followed through the templates'
-/// own components. A renderer that draws for the first time has its shaders built then, which a software device
+/// own components; and the materials components keep aside for their renderers. A renderer that draws for the first time has its shaders built then, which a software device
 /// does in the middle of the frame; a window draws each of these once out of sight while the screen is held.
 /// </summary>
 public static class DrawWarmUp
@@ -13,14 +13,30 @@ public static class DrawWarmUp
     // Templates reached through templates: an effect's debris and its own splash, not the whole content.
     private const int cTemplateDepth = 4;
 
+    // Records inside records: an asset reference in an entry of a table, no further.
+    private const int cRecordDepth = 2;
+
     private static readonly Dictionary<Type, FieldInfo[]> sHeldFields = [];
 
-    /// <summary>Adds the renderers the engine's scenes hold or may spawn to <paramref name="into"/>, each once.</summary>
-    public static void Gather(Engine engine, List<Renderer> into)
+    /// <summary>What a gathering has found so far, and the trees still to look through.</summary>
+    private sealed class Found(List<Material> materials)
+    {
+        public readonly List<(SceneObject Root, int Depth)> Pending = [];
+        public readonly List<Material> Materials = materials;
+        public readonly HashSet<Material> SeenMaterials = new(ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>
+    /// Adds the renderers the engine's scenes hold or may spawn to <paramref name="into"/>, each once, and to
+    /// <paramref name="materials"/> the materials their other components keep to put on a renderer later (a
+    /// see-through copy for fading, a damaged look), which are drawn as meshes.
+    /// </summary>
+    public static void Gather(Engine engine, List<Renderer> into, List<Material> materials)
     {
         var seen = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         var trees = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
-        var pending = new List<(SceneObject Root, int Depth)>();
+        var found = new Found(materials);
+        var pending = found.Pending;
         foreach (var scene in engine.Scenes)
         {
             foreach (var root in scene.Roots)
@@ -45,30 +61,61 @@ public static class DrawWarmUp
             components.Clear();
             root.FindAllInChildren(components, includeInactive: true);
             foreach (var component in components)
-                AddHeldTemplates(component, depth + 1, pending);
-        }
-    }
-
-    private static void AddHeldTemplates(Component component, int depth, List<(SceneObject, int)> pending)
-    {
-        foreach (var field in HeldFields(component.GetType()))
-        {
-            switch (field.GetValue(component))
             {
-                case IEnumerable<EngineObject> many:
-                    foreach (var held in many)
-                        AddTree(held, depth, pending);
-                    break;
-                case EngineObject one:
-                    AddTree(one, depth, pending);
-                    break;
+                // A renderer's own material is drawn with the renderer.
+                if (component is not Renderer)
+                    AddHeld(component, 0, depth + 1, found);
             }
         }
     }
 
-    /// <summary>A template, or an object or component inside one: the tree it stands for, if it is not live.</summary>
-    private static void AddTree(EngineObject? held, int depth, List<(SceneObject, int)> pending)
+    /// <summary>
+    /// The templates an object's fields hold: directly, in lists, or inside the small records a component keeps
+    /// them in (a reference to an asset that may be overridden, a table of effects).
+    /// </summary>
+    private static void AddHeld(object holder, int recordDepth, int depth, Found found)
     {
+        foreach (var field in HeldFields(holder.GetType()))
+            AddValue(field.GetValue(holder), recordDepth, depth, found);
+    }
+
+    private static void AddValue(object? value, int recordDepth, int depth, Found found)
+    {
+        switch (value)
+        {
+            case null:
+                return;
+            case EngineObject one:
+                AddObject(one, depth, found);
+                return;
+            case IEnumerable many when value is not string:
+                foreach (var item in many)
+                {
+                    if (item is EngineObject held)
+                        AddObject(held, depth, found);
+                    else if (item is not null && IsRecord(item.GetType()) && recordDepth < cRecordDepth)
+                        AddHeld(item, recordDepth + 1, depth, found);
+                }
+                return;
+            default:
+                if (recordDepth < cRecordDepth && IsRecord(value.GetType()))
+                    AddHeld(value, recordDepth + 1, depth, found);
+                return;
+        }
+    }
+
+    /// <summary>
+    /// A material kept aside, or a template, or an object or component inside one: the tree it stands for, if it is
+    /// not live.
+    /// </summary>
+    private static void AddObject(EngineObject? held, int depth, Found found)
+    {
+        if (held is Material material)
+        {
+            if (material.Exists() && found.SeenMaterials.Add(material))
+                found.Materials.Add(material);
+            return;
+        }
         var tree = held switch
         {
             Template t when t.Exists() => t.Root,
@@ -77,10 +124,10 @@ public static class DrawWarmUp
             _ => null,
         };
         if (tree is not null)
-            pending.Add((tree, depth));
+            found.Pending.Add((tree, depth));
     }
 
-    /// <summary>The fields of a component type that hold templates, objects or components, or lists of them.</summary>
+    /// <summary>The fields of a type that may hold templates, objects or components: directly, in lists or in records.</summary>
     private static FieldInfo[] HeldFields(Type type)
     {
         lock (sHeldFields)
@@ -88,7 +135,7 @@ public static class DrawWarmUp
             if (sHeldFields.TryGetValue(type, out var known))
                 return known;
             var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
             {
                 foreach (
                     var f in t.GetFields(
@@ -107,16 +154,33 @@ public static class DrawWarmUp
     private static bool HoldsObjects(Type type)
     {
         if (typeof(EngineObject).IsAssignableFrom(type))
-            return !typeof(Asset).IsAssignableFrom(type) || typeof(Template).IsAssignableFrom(type);
+            return !typeof(Asset).IsAssignableFrom(type)
+                || typeof(Template).IsAssignableFrom(type)
+                || typeof(Material).IsAssignableFrom(type);
+        if (type == typeof(string) || type.IsValueType || typeof(Delegate).IsAssignableFrom(type))
+            return false;
+        if (typeof(IEnumerable).IsAssignableFrom(type))
+            return ElementType(type) is not { IsValueType: true } && ElementType(type) != typeof(string);
+        return IsRecord(type) || type == typeof(object);
+    }
+
+    /// <summary>What a list type holds, where its type says (plain numbers and texts hold no template).</summary>
+    private static Type? ElementType(Type type)
+    {
+        if (type.IsArray)
+            return type.GetElementType();
         foreach (var i in type.GetInterfaces())
         {
-            if (
-                i.IsGenericType
-                && i.GetGenericTypeDefinition() == typeof(IEnumerable<>)
-                && typeof(EngineObject).IsAssignableFrom(i.GetGenericArguments()[0])
-            )
-                return true;
+            if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))
+                return i.GetGenericArguments()[0];
         }
-        return false;
+        return null;
     }
+
+    /// <summary>A class of the game's or the engine's own that is not an engine object: a record fields may hold.</summary>
+    private static bool IsRecord(Type type) =>
+        type.IsClass
+        && !typeof(EngineObject).IsAssignableFrom(type)
+        && !typeof(Delegate).IsAssignableFrom(type)
+        && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 }

@@ -7,11 +7,23 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
 {
     private readonly DisplayFixture mDisplay = display;
 
-    /// <summary>A gun that spawns a flash, and smoke from a list, as effects are held.</summary>
+    /// <summary>A gun that spawns a flash, smoke from a list and sparks through a record, as effects are held.</summary>
     private sealed class Gun : Component
     {
         public Template? Flash;
         public List<Template> Smoke = [];
+        public EffectReference Sparks = new(null);
+
+        /// <summary>Put on the crate when it is hit.</summary>
+        public Material? Scorched;
+    }
+
+    /// <summary>A template kept out of sight in a record, as an asset reference that may be overridden keeps it.</summary>
+    private sealed class EffectReference(Template? template)
+    {
+        private readonly Template? mTemplate = template;
+
+        public Template? Template => mTemplate;
     }
 
     private static Mesh Box()
@@ -43,7 +55,8 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         crate.Mesh = Box();
         crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
 
-        // A pooled effect waits switched off; a gun holds a flash and, in a list, smoke that holds embers.
+        // A pooled effect waits switched off; a gun holds a flash, in a list smoke that holds embers, sparks in a
+        // record, and a material to put on what it hits.
         var pooled = new SceneObject("Pooled splinters");
         Puffs(pooled, "WARM_POOLED");
         pooled.SetActive(false);
@@ -56,9 +69,13 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         var smoke = new Template("Smoke");
         Puffs(smoke.Root, "WARM_SMOKE");
         smoke.Root.AddComponent<Gun>().Flash = embers;
+        var sparks = new Template("Sparks");
+        Puffs(sparks.Root, "WARM_SPARKS");
         var gun = new SceneObject("Gun").AddComponent<Gun>();
         gun.Flash = flash;
         gun.Smoke.Add(smoke);
+        gun.Sparks = new EffectReference(sparks);
+        gun.Scorched = new Material("lit") { Keywords = ["WARM_SCORCHED"] };
 
         host.WarmUp(wholeFrame: false);
         int built = host.ShaderProgramsBuilt;
@@ -68,10 +85,12 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         engine.Spawn(flash, new Vector3(1f, 0f, 0f), Quaternion.Identity);
         engine.Spawn(smoke, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
         engine.Spawn(embers, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        engine.Spawn(gun.Sparks.Template, new Vector3(0f, -1f, 0f), Quaternion.Identity);
+        crate.Material = gun.Scorched;
         for (int i = 0; i < 10; i++)
             host.Frame(1f / 30f);
 
-        Assert.True(host.LastDrawCalls >= 5, $"everything was drawn ({host.LastDrawCalls} draw calls)");
+        Assert.True(host.LastDrawCalls >= 6, $"everything was drawn ({host.LastDrawCalls} draw calls)");
         Assert.Equal(built, host.ShaderProgramsBuilt);
     }
 }
