@@ -167,8 +167,11 @@ float seaShadow(vec3 world, vec3 n, float ndl)
 
 void main()
 {
-#ifndef LOW_DETAIL
-    // Shaded at a lower resolution, the water is cut where its depth is laid.
+#ifndef SHADED_APART
+    // Drawn in one pass, the water is cut out of the hulls here. Shaded apart, it is cut only in the pass that
+    // spreads it and lays its depth: cut in the smaller picture too, shaded on a coarser cut of the surface, it
+    // would leave spots of the picture's bare edge colour beside a hull wherever the two cuts of the surface
+    // disagree about the deck line.
     if (insideAHull(v_Hull0, v_Hull1))
         discard;
 #endif
@@ -191,7 +194,12 @@ void main()
         n = normalize(vec3(-hx, 3.0, -hz));
     }
     else
-        n = seaNormal(xz, 1.5);
+    {
+        // One-sided differences from the height already read, as at the lowest level: two more reads instead of four.
+        // The slope they give stands three quarters of a metre along, which on swells tens of metres long no one sees.
+        float h = h01 * _TexWaveHeight;
+        n = normalize(vec3(h - seaHeight(xz + vec2(1.5, 0.0)), 1.5, h - seaHeight(xz + vec2(0.0, 1.5))));
+    }
 #endif
 
     // Ripples: short wavelets crossing the swell, which only bend the light.

@@ -63,11 +63,17 @@ internal sealed class GlProgram : IDisposable
     /// <summary>
     /// Compiles and links; a failure throws with every message mapped to its file and line. A shader that says it
     /// may be shaded at a lower resolution is so in its low-detail form, or in every form with
-    /// <paramref name="alwaysShadeApart"/>.
+    /// <paramref name="alwaysShadeApart"/>, and is then built with <see cref="ShaderSource.ShadedApartKeyword"/>.
     /// </summary>
     public static GlProgram Build(GL gl, string name, IReadOnlyList<string> keywords, bool alwaysShadeApart = false)
     {
         var source = ShaderSource.Load(name, keywords);
+        bool shadedApart =
+            source.LowDetailResolution < 1f
+            && (alwaysShadeApart || keywords.Contains(QualitySettings.LowDetailKeyword))
+            && !keywords.Contains(ShaderSource.ResampleKeyword);
+        if (shadedApart)
+            source = ShaderSource.Load(name, [.. keywords, ShaderSource.ShadedApartKeyword]);
         uint vs = Compile(gl, source, ShaderType.VertexShader, source.Vertex);
         uint fs;
         try
@@ -102,10 +108,6 @@ internal sealed class GlProgram : IDisposable
             gl.DeleteProgram(program);
             throw new ShaderException($"{source.Files[0]}: does not link: {source.MapLog(log)}");
         }
-        bool shadedApart =
-            source.LowDetailResolution < 1f
-            && (alwaysShadeApart || keywords.Contains(QualitySettings.LowDetailKeyword))
-            && !keywords.Contains(ShaderSource.ResampleKeyword);
         return new GlProgram(gl, program, name) { ShadeScale = shadedApart ? source.LowDetailResolution : 1f };
     }
 

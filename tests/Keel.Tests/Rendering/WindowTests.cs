@@ -497,7 +497,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             #else
             void main()
             {
-            #ifdef LOW_DETAIL
+            #if defined(LOW_DETAIL) && defined(SHADED_APART)
                 f_Colour = vec4(clamp(v_World.x / 30.0 + 0.5, 0.0, 1.0), 0.2, clamp(v_World.z / 30.0 + 0.5, 0.0, 1.0), 1.0);
             #else
                 f_Colour = vec4(1.0, 0.0, 1.0, 1.0);

@@ -36,6 +36,12 @@ public sealed partial class ShaderSource
     /// </summary>
     public const string ResampleKeyword = "RESAMPLE";
 
+    /// <summary>
+    /// Defined for the first pass of a shader shaded at a lower resolution, the one that shades the smaller picture:
+    /// what only the full-size pass decides (which pixels are left out) need not be worked out there again.
+    /// </summary>
+    public const string ShadedApartKeyword = "SHADED_APART";
+
     /// <summary>The files the stages came from; a compiler's source-string number indexes this list.</summary>
     public IReadOnlyList<string> Files => mFiles;
 
