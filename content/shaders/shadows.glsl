@@ -1,10 +1,14 @@
-// The sun's shadow map: mode 0 off, 1 one tap, 2 four taps for softer edges.
+// The sun's shadow map: mode 0 off, 1 one tap, 2 four taps for softer edges. NO_SHADOW_MAP (a level that draws
+// none) leaves the look-up out altogether.
 uniform sampler2DShadow u_ShadowMap;
 uniform mat4 u_ShadowMatrix;
 uniform vec4 u_Shadow;   // mode, strength, 1 / size, bias in world units
 
 float shadowFactor(vec3 world, vec3 n, float ndl)
 {
+#ifdef NO_SHADOW_MAP
+    return 1.0;
+#else
     if (u_Shadow.x < 0.5)
         return 1.0;
     ndl = max(ndl, 0.0);
@@ -24,4 +28,5 @@ float shadowFactor(vec3 world, vec3 n, float ndl)
             + texture(u_ShadowMap, c + vec3(-t, t, 0.0)) + texture(u_ShadowMap, c + vec3(t, t, 0.0)));
     }
     return mix(1.0 - u_Shadow.y, 1.0, s);
+#endif
 }

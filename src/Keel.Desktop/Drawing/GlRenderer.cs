@@ -353,14 +353,17 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         // The main texture is a plain field, so whether there is one is asked again each time.
         bool untextured =
             !material.MainTexture.Exists() && !mWorld.Globals.Textures.ContainsKey(Material.MainTextureProperty);
+        bool shadowless = !mWorld.Quality.Current.Shadows;
         var cached = mMaterialPrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, globals, lowDetail, untextured))
+        if (cached.IsFor(material, globals, lowDetail, untextured, shadowless))
             return cached.Program;
         var keywords = KeywordsOf(material, lowDetail);
         if (untextured && !keywords.Contains(Material.UntexturedKeyword))
             keywords.Add(Material.UntexturedKeyword);
+        if (shadowless && !keywords.Contains(QualitySettings.NoShadowMapKeyword))
+            keywords.Add(QualitySettings.NoShadowMapKeyword);
         var program = Program(material.Shader, keywords);
-        cached.Set(material, globals, lowDetail, program, untextured);
+        cached.Set(material, globals, lowDetail, program, untextured, shadowless);
         return program;
     }
 

@@ -9,22 +9,38 @@ internal sealed class MaterialProgram
     private int mGlobalVersion;
     private bool mLowDetail;
     private bool mUntextured;
+    private bool mShadowless;
 
     public GlProgram? Program { get; private set; }
 
     /// <summary>Whether the program still fits the material as it now stands, with these globals and detail.</summary>
-    public bool IsFor(Material material, int globalVersion, bool lowDetail, bool untextured = false) =>
+    public bool IsFor(
+        Material material,
+        int globalVersion,
+        bool lowDetail,
+        bool untextured = false,
+        bool shadowless = false
+    ) =>
         mVersion == material.Version
         && mGlobalVersion == globalVersion
         && mLowDetail == lowDetail
-        && mUntextured == untextured;
+        && mUntextured == untextured
+        && mShadowless == shadowless;
 
-    public void Set(Material material, int globalVersion, bool lowDetail, GlProgram? program, bool untextured = false)
+    public void Set(
+        Material material,
+        int globalVersion,
+        bool lowDetail,
+        GlProgram? program,
+        bool untextured = false,
+        bool shadowless = false
+    )
     {
         mVersion = material.Version;
         mGlobalVersion = globalVersion;
         mLowDetail = lowDetail;
         mUntextured = untextured;
+        mShadowless = shadowless;
         Program = program;
     }
 }

@@ -786,6 +786,30 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_level_without_a_shadow_map_draws_no_shadow_and_one_with_a_map_draws_it_again()
+    {
+        using var host = Open(320, 180);
+        var (camera, smoke) = BuildDiorama();
+        smoke.Owner.SetActive(false);
+        var sunDirection = RenderWorld.Current.Sun!.Direction;
+        var top = new Vector3(-1.5f, 2f, 0f);
+        var spot = camera.WorldToScreenPoint(top + sunDirection * (top.Y / -sunDirection.Y));
+        float Green()
+        {
+            host.Frame(1f / 30f);
+            return host.Capture().GetPixel((int)spot.X, (int)spot.Y).G;
+        }
+        float shadowed = Green();
+        RenderWorld.Current.Quality.Level = 0;
+        float lowest = Green();
+        Assert.True(lowest > shadowed * 1.1f, $"no shadow at the lowest level: {lowest} against {shadowed}");
+        RenderWorld.Current.Quality.Level = 2;
+        float again = Green();
+        Assert.True(MathF.Abs(again - shadowed) < 0.02f, $"the shadow is back: {again} against {shadowed}");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void A_point_light_brightens_what_is_near_it()
     {
         using var host = Open(320, 180);

@@ -59,6 +59,12 @@ public sealed class QualitySettings
 
     public const string LowDetailKeyword = "LOW_DETAIL";
 
+    /// <summary>
+    /// Defined for scene materials' shaders at a level that draws no shadow map, so that they can leave out its
+    /// look-up: a software renderer works out both sides of a branch for every pixel, switched off or not.
+    /// </summary>
+    public const string NoShadowMapKeyword = "NO_SHADOW_MAP";
+
     /// <summary>True when shaders are built in their cheaper forms.</summary>
     public bool LowDetailShaders => GlobalMaximumShaderLod < FullDetailShaderLod;
 
