@@ -152,9 +152,14 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Counts, across the process, every change of a transform's scale and every move of one under another parent:
-    /// what is worked out from a chain of parents' scales holds while it stands still.
+    /// what is worked out from a chain of parents' scales holds while it stands still. Engines on other threads
+    /// count here too, so it only ever goes forward.
     /// </summary>
-    internal static long ScaleOrParentChanges { get; private set; }
+    internal static long ScaleOrParentChanges => Volatile.Read(ref sScaleOrParentChanges);
+
+    private static long sScaleOrParentChanges;
+
+    private static void NoteScaleOrParentChange() => Interlocked.Increment(ref sScaleOrParentChanges);
 
     /// <summary>
     /// <see cref="GlobalWriteCount"/> just after this transform's own last write of its local pose or parent; zero if
@@ -203,7 +208,7 @@ public sealed class Transform : Component
                 return;
             }
             if (value != mLocalScale)
-                ScaleOrParentChanges++;
+                NoteScaleOrParentChange();
             mLocalScale = value;
             MarkMoved();
         }
@@ -437,7 +442,7 @@ public sealed class Transform : Component
     internal void AttachParent(Transform? parent, int index)
     {
         LeaveParentList();
-        ScaleOrParentChanges++;
+        NoteScaleOrParentChange();
         mParent = parent;
         if (parent is not null)
         {
@@ -487,7 +492,7 @@ public sealed class Transform : Component
         mLocalPosition = position;
         mLocalRotation = rotation;
         if (scale != mLocalScale)
-            ScaleOrParentChanges++;
+            NoteScaleOrParentChange();
         mLocalScale = scale;
         MarkMoved();
     }
