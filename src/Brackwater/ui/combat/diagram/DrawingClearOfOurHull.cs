@@ -42,6 +42,11 @@ public sealed class DrawingClearOfOurHull : QVBehaviour
     {
         mShift = 0f;
         Place();
+        // The pieces are the section bars of the ship the drawing showed: holding them past the battle would keep
+        // that battle alive. They are gathered again when the drawing shows next.
+        mPieces.Clear();
+        mDrawing = null;
+        mPiecesAge = float.MaxValue;
     }
 
     protected override void OnLateUpdate()
