@@ -25,11 +25,20 @@ public sealed unsafe partial class DesktopHost
         mGl.Finish();
     }
 
+    // Frames behind a held picture follow each other at once, so looking through the scenes on every one of them
+    // would lengthen the loading (a look costs tens of milliseconds); twice a second finds what a scene being built
+    // brings.
+    private const double HeldWarmUpSpacing = 0.5;
+    private double mLastHeldWarmUp = double.NegativeInfinity;
+
     // While the picture is held a scene is being built behind it: what it brings is warmed before it is shown.
     private void WarmUpWhileHeld()
     {
-        if (!mMinimised)
-            WarmUpMaterials();
+        double now = mClock.Elapsed.TotalSeconds;
+        if (mMinimised || now - mLastHeldWarmUp < HeldWarmUpSpacing)
+            return;
+        mLastHeldWarmUp = now;
+        WarmUpMaterials();
     }
 
     private void WarmUpMaterials()
