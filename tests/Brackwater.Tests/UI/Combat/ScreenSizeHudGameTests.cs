@@ -144,6 +144,44 @@ public sealed class ScreenSizeHudGameTests
 
     [Theory]
     [InlineData(800, 600, eQVVesselDistance.Medium)]
+    [InlineData(800, 600, eQVVesselDistance.Boarding)]
+    [InlineData(1280, 720, eQVVesselDistance.Medium)]
+    [InlineData(1920, 1080, eQVVesselDistance.Medium)]
+    public void The_aiming_view_frames_her_whole_hull_clear_of_the_band_strip(
+        int width,
+        int height,
+        eQVVesselDistance band
+    )
+    {
+        using var game = new ShippedGame("bw-sizes-aim-frame", new HeadlessHost(1f / 60f, width, height));
+        game.StartAtMenu();
+        game.EnterSeaBattle();
+        game.Host.Step(120);
+        MoveTo(game, band);
+        var battle = ShippedGame.SeaBattle!;
+        var my = QVUIManager.Instance!.HUD!.GetShipHUD(battle.MainPlayer!.Ship!)!;
+        game.Host.Click(RectOf(my.AimButton!).Center);
+        // Past the blend into the aiming view.
+        game.Host.Step(120);
+        Assert.True(my.AimButton!.IsCombatUIOn);
+
+        var camera = QVGameManager.Instance!.CameraManager!.MainCamera!.Camera!;
+        var hull = HullOnScreen(camera, battle.EnemyPlayer!.Ship!);
+        var strip = RectOf(my.ShipDistanceChangerUI!);
+        Assert.True(strip.Width > 20f && Shown(my.ShipDistanceChangerUI!), $"the band strip at {strip}");
+        Assert.False(
+            hull.Overlaps(strip),
+            $"at {width}x{height}, {band}: her hull at {hull} lies under the band strip at {strip}"
+        );
+        Assert.True(
+            hull.X >= 0f && hull.XMax <= width,
+            $"at {width}x{height}, {band}: her hull at {hull} runs off the screen"
+        );
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(800, 600, eQVVesselDistance.Medium)]
     [InlineData(800, 600, eQVVesselDistance.Close)]
     [InlineData(1280, 720, eQVVesselDistance.Close)]
     [InlineData(1920, 1080, eQVVesselDistance.Medium)]

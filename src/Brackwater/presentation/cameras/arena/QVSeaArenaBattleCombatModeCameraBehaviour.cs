@@ -14,7 +14,7 @@ public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviou
         public Vector3 BottomShipFrustumTargetOffset;
         public Vector3 TopShipFrustumTargetOffset;
 
-        /// <summary>The aiming view's field of view.</summary>
+        /// <summary>The aiming view's vertical field of view on a wide window; narrower ones open it further.</summary>
         public float MaxFov = 40f;
 
         public void CopyFrom(Settings other)
@@ -38,6 +38,9 @@ public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviou
             MaxFov = Mathx.Lerp(a.MaxFov, b.MaxFov, t);
         }
     }
+
+    // The window shape that the settings are framed for.
+    private const float cWideAspect = 16f / 9f;
 
     public bool CombatUIMode;
     public Settings MainSettings = new();
@@ -84,12 +87,24 @@ public sealed class QVSeaArenaBattleCombatModeCameraBehaviour : QVCameraBehaviou
         return new QVCamera.Target(
             position,
             Quaternion.LookRotation(view, Vector3.UnitY),
-            mCurrentSettings.MaxFov,
+            FovFor(mCurrentSettings.MaxFov, camera.Aspect),
             last.Zoom
         )
         {
             DefaultForward = last.DefaultForward,
         };
+    }
+
+    /// <summary>
+    /// The vertical field of view for a window of the given shape. The settings frame her for a wide screen; on a
+    /// narrower one the view opens upwards and downwards until it spans as much from side to side as there, so that
+    /// her whole hull stays between the columns of the interface, which keep their share of the width.
+    /// </summary>
+    public static float FovFor(float wideFov, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= cWideAspect - 1e-4f)
+            return wideFov;
+        return CVMaths.HorizontalToVerticalFOV(CVMaths.VerticalToHorizontalFOV(wideFov, cWideAspect), aspect);
     }
 
     public override Transform? GetBlendingIntoRootTransform() =>
