@@ -129,4 +129,44 @@ public sealed class DrawingTests : UiFixture
         Keel.Text.Font.Default.RequestCharacters("Quartermaster", 31f, Keel.Text.FontStyle.Bold);
         Assert.Equal(before + 8, Ui.Glyphs.Count);
     }
+
+    [Fact]
+    public void Moving_graphics_redraws_them_in_place_and_a_moved_mask_clips_where_it_now_is()
+    {
+        var viewport = Panel(Canvas.Transform, 10, 10, 100, 100, "Viewport");
+        viewport.Owner.AddComponent<Mask>().ShowGraphic = false;
+        var inside = Panel(viewport.Transform, 0, 0, 50, 50, "Inside");
+        var free = Panel(Canvas.Transform, 0, 200, 40, 20, "Free");
+        var hidden = Panel(Canvas.Transform, 300, 0, 10, 10, "Hidden");
+        var group = hidden.Owner.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        StepAndDraw(2);
+        int passes = Ui.LayoutPasses;
+        Assert.Equal(8, Canvas.DrawList.Vertices.Count);
+
+        free.Transform.LocalPosition += new Vector3(5f, 0f, 0f);
+        inside.Transform.LocalPosition += new Vector3(0f, 3f, 0f);
+        StepAndDraw();
+        var batches = Canvas.DrawList.Batches;
+        Assert.Equal(2, batches.Count);
+        Assert.Equal(new Rect(10, 10, 100, 100), batches[0].Clip);
+        Assert.Equal(new Vector2(10, 13), Canvas.DrawList.Vertices[0].Position);
+        Assert.Equal(new Vector2(5, 200), Canvas.DrawList.Vertices[4].Position);
+
+        // The mask moves with what it clips: the clip follows it.
+        viewport.Transform.LocalPosition += new Vector3(20f, 0f, 0f);
+        StepAndDraw();
+        Assert.Equal(new Rect(30, 10, 100, 100), Canvas.DrawList.Batches[0].Clip);
+        Assert.Equal(new Vector2(30, 13), Canvas.DrawList.Vertices[0].Position);
+        Assert.Equal(passes, Ui.LayoutPasses);
+
+        // A graphic shown again after moves is drawn where it is now.
+        hidden.Transform.LocalPosition += new Vector3(0f, 50f, 0f);
+        StepAndDraw();
+        Assert.Equal(8, Canvas.DrawList.Vertices.Count);
+        group.Alpha = 1f;
+        StepAndDraw();
+        Assert.Equal(12, Canvas.DrawList.Vertices.Count);
+        Assert.Equal(new Vector2(300, 50), Canvas.DrawList.Vertices[8].Position);
+    }
 }

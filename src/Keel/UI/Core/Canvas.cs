@@ -59,6 +59,14 @@ public sealed class Canvas : Component
     internal readonly List<UiRect> mLayoutQueue = [];
     internal readonly List<Graphic> mGraphics = [];
     internal long[] mStamps = new long[64];
+
+    // Set when only graphics' places changed since the last build: the walk would find the same graphics with the
+    // same alpha and clip, so the triangles are gathered again from what the last walk found.
+    internal bool mGraphicsMoved;
+    internal readonly List<DrawnGraphic> mDrawn = [];
+
+    // The masks the last walk clipped by, with the screen rectangle each clipped to.
+    internal readonly List<(UiRect Rect, Rect Screen)> mMasks = [];
     internal readonly HitIndex mHits = new();
     private UiSystem? mSystem;
 
@@ -218,3 +226,6 @@ public sealed class Canvas : Component
         mAppliedScreen = screen;
     }
 }
+
+/// <summary>A graphic the last walk of its canvas drew, with the alpha and clip it was drawn with.</summary>
+internal readonly record struct DrawnGraphic(Graphic Graphic, float Alpha, bool Clipped, Rect Clip);

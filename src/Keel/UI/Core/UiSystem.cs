@@ -215,7 +215,7 @@ public sealed partial class UiSystem : IDisposable
                 LayOutWhole(canvas);
             else if (canvas.mLayoutQueue.Count > 0)
                 LayOutQueued(canvas);
-            if (moved && !canvas.mMeshDirty)
+            if (moved && !canvas.mMeshDirty && !canvas.mGraphicsMoved)
                 CheckGraphicMoves(canvas);
             // Headless nothing draws the lists, so they are made only when someone reads them.
             if (mEngine.HasWindow)
@@ -377,7 +377,7 @@ public sealed partial class UiSystem : IDisposable
         {
             if (graphics[i].Transform.WorldStamp != stamps[i])
             {
-                canvas.mMeshDirty = true;
+                canvas.mGraphicsMoved = true;
                 return;
             }
         }
@@ -386,10 +386,13 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>Brings a drawing root's triangles up to date with its last layout.</summary>
     internal void EnsureMesh(Canvas canvas)
     {
-        if (!canvas.mMeshDirty)
+        if (!canvas.mMeshDirty && !canvas.mGraphicsMoved)
             return;
+        bool whole = canvas.mMeshDirty;
         canvas.mMeshDirty = false;
-        BuildMesh(canvas);
+        canvas.mGraphicsMoved = false;
+        if (whole || !RedrawMoved(canvas))
+            BuildMesh(canvas);
         MeshBuilds++;
         Atlas.Flush();
     }
@@ -449,7 +452,36 @@ public sealed partial class UiSystem : IDisposable
     {
         canvas.mList.Clear();
         canvas.mGraphics.Clear();
+        canvas.mDrawn.Clear();
+        canvas.mMasks.Clear();
         BuildNode(canvas, canvas.Transform, 1f, false, default);
+        KeepStamps(canvas);
+    }
+
+    // When only places changed, the tree holds the same graphics with the same alpha and clip as at the last walk
+    // (any other change marks the whole mesh), so they are drawn again in the same order without walking it. A
+    // mask that moved changes the clip of what is under it: then the tree is walked.
+    private bool RedrawMoved(Canvas canvas)
+    {
+        var masks = canvas.mMasks;
+        for (int i = 0; i < masks.Count; i++)
+        {
+            if (masks[i].Rect.ScreenRect != masks[i].Screen)
+                return false;
+        }
+        canvas.mList.Clear();
+        var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(canvas.mDrawn);
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var d = drawn[i];
+            Draw(canvas, d.Graphic, d.Graphic.Transform, d.Alpha, d.Clipped, d.Clip);
+        }
+        KeepStamps(canvas);
+        return true;
+    }
+
+    private static void KeepStamps(Canvas canvas)
+    {
         var graphics = canvas.mGraphics;
         if (canvas.mStamps.Length < graphics.Count)
             canvas.mStamps = new long[Math.Max(graphics.Count, canvas.mStamps.Length * 2)];
@@ -542,11 +574,13 @@ public sealed partial class UiSystem : IDisposable
             root.mGraphics.Add(graphic);
             if (mask is { ShowGraphic: false } || alpha <= 0f)
                 continue;
+            root.mDrawn.Add(new DrawnGraphic(graphic, alpha, clipped, clip));
             Draw(root, graphic, t, alpha, clipped, clip);
         }
         if (mask is not null && o.GetComponent<UiRect>() is { } maskRect)
         {
             var r = maskRect.ScreenRect;
+            root.mMasks.Add((maskRect, r));
             clip = clipped ? clip.Intersect(r) : r;
             clipped = true;
         }
