@@ -38,10 +38,7 @@ public sealed class ScreenSizeHudGameTests
     [InlineData(1920, 1080)]
     public void Alongside_her_every_control_stays_uncovered_and_our_gun_buttons_keep_off_her_hull(int width, int height)
     {
-        using var game = new ShippedGame("bw-sizes-boarding", new HeadlessHost(1f / 60f, width, height));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-sizes-boarding", width, height);
         var battle = ShippedGame.SeaBattle!;
         var mine = battle.MainPlayer!.Ship!;
         var her = battle.EnemyPlayer!.Ship!;
@@ -98,10 +95,7 @@ public sealed class ScreenSizeHudGameTests
         int height
     )
     {
-        using var game = new ShippedGame("bw-sizes-aiming", new HeadlessHost(1f / 60f, width, height));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-sizes-aiming", width, height);
         var battle = ShippedGame.SeaBattle!;
         var hud = QVUIManager.Instance!.HUD!;
         var my = hud.GetShipHUD(battle.MainPlayer!.Ship!)!;
@@ -153,10 +147,7 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = new ShippedGame("bw-sizes-aim-frame", new HeadlessHost(1f / 60f, width, height));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-sizes-aim-frame", width, height);
         MoveTo(game, band);
         var battle = ShippedGame.SeaBattle!;
         var my = QVUIManager.Instance!.HUD!.GetShipHUD(battle.MainPlayer!.Ship!)!;
@@ -191,10 +182,7 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = new ShippedGame("bw-sizes-held", new HeadlessHost(1f / 60f, width, height));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-sizes-held", width, height);
         MoveTo(game, band);
         var battle = ShippedGame.SeaBattle!;
         var mine = battle.MainPlayer!.Ship!;
@@ -227,6 +215,24 @@ public sealed class ScreenSizeHudGameTests
     }
 
     // Brings both ships to a band at once and holds them there.
+    /// <summary>A battle entered from the menu in a window of this size, two seconds in.</summary>
+    private static ShippedGame BattleAt(string name, int width, int height)
+    {
+        var game = new ShippedGame(name, new HeadlessHost(1f / 60f, width, height));
+        try
+        {
+            game.StartAtMenu();
+            game.EnterSeaBattle();
+            game.Host.Step(120);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     private static void MoveTo(ShippedGame game, eQVVesselDistance band)
     {
         var battle = ShippedGame.SeaBattle!;
@@ -259,10 +265,7 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = new ShippedGame("bw-sizes-explain", new HeadlessHost(1f / 60f, width, height));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-sizes-explain", width, height);
         var battle = ShippedGame.SeaBattle!;
         var her = battle.EnemyPlayer!.Ship!;
         MoveTo(game, band);
@@ -358,10 +361,7 @@ public sealed class ScreenSizeHudGameTests
     [Fact]
     public void The_fire_button_and_its_label_leave_every_other_control_clear()
     {
-        using var game = new ShippedGame("bw-fire-button", new HeadlessHost(1f / 60f, 1280, 720));
-        game.StartAtMenu();
-        game.EnterSeaBattle();
-        game.Host.Step(120);
+        using var game = BattleAt("bw-fire-button", 1280, 720);
         // The button shows only in the aiming view, with a gun in hand.
         var my = QVUIManager.Instance!.HUD!.GetShipHUD(ShippedGame.SeaBattle!.MainPlayer!.Ship)!;
         game.Host.Click(my.AimButton!.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
