@@ -6,6 +6,7 @@ public sealed unsafe partial class DesktopHost
 {
     private readonly List<Renderer> mWarmScratch = [];
     private readonly List<Material> mWarmMaterials = [];
+    private readonly List<MaterialVariant> mWarmVariants = [];
 
     /// <summary>Shader programs built so far, for each combination of shader and keywords drawn or warmed.</summary>
     public int ShaderProgramsBuilt => mRenderer.ProgramsBuilt;
@@ -13,7 +14,7 @@ public sealed unsafe partial class DesktopHost
     /// <summary>
     /// Draws out of sight, once, whatever the scenes may show, so that their first frames on screen do not stop to
     /// build shading code or put meshes on the device: every material of their renderers and of the templates they
-    /// may spawn, and with <paramref name="wholeFrame"/> the frame as it stands, not shown. The screen is drawn
+    /// may spawn or make, and with <paramref name="wholeFrame"/> the frame as it stands, not shown. The screen is drawn
     /// anew by the next frame.
     /// </summary>
     public void WarmUp(bool wholeFrame)
@@ -45,9 +46,11 @@ public sealed unsafe partial class DesktopHost
     {
         mWarmScratch.Clear();
         mWarmMaterials.Clear();
-        DrawWarmUp.Gather(Engine, mWarmScratch, mWarmMaterials);
-        mRenderer.WarmUp(World, mWarmScratch, mWarmMaterials);
+        mWarmVariants.Clear();
+        DrawWarmUp.Gather(Engine, mWarmScratch, mWarmMaterials, mWarmVariants);
+        mRenderer.WarmUp(World, mWarmScratch, mWarmMaterials, mWarmVariants);
         mWarmScratch.Clear();
         mWarmMaterials.Clear();
+        mWarmVariants.Clear();
     }
 }

@@ -27,12 +27,17 @@ internal sealed unsafe partial class GlRenderer
     /// Draws each renderer's material once, out of sight, with the state, textures and kind of target it will be
     /// drawn with: a renderer that rasterises on the processor builds the shading code for such a combination the
     /// first time it is drawn, tens of milliseconds in the frame that shows it. Also puts each mesh on the device.
-    /// Materials kept aside for meshes are drawn as meshes. Materials already warmed at the current detail are passed
-    /// over; returns how many draws were made.
+    /// Materials kept aside for meshes, and those components will make, are drawn as meshes. Materials already
+    /// warmed at the current detail are passed over; returns how many draws were made.
     /// </summary>
-    public int WarmUp(RenderWorld world, IReadOnlyList<Renderer> renderers, IReadOnlyList<Material> meshMaterials)
+    public int WarmUp(
+        RenderWorld world,
+        IReadOnlyList<Renderer> renderers,
+        IReadOnlyList<Material> meshMaterials,
+        IReadOnlyList<MaterialVariant> meshVariants
+    )
     {
-        if (renderers.Count == 0 && meshMaterials.Count == 0)
+        if (renderers.Count == 0 && meshMaterials.Count == 0 && meshVariants.Count == 0)
             return 0;
         mWorld = world;
         int draws = 0;
@@ -58,15 +63,16 @@ internal sealed unsafe partial class GlRenderer
                     ParticleSystem => WarmQuads(MaterialOf(r, mFallbackParticle)),
                     LineRenderer or TrailRenderer => WarmQuads(MaterialOf(r, mFallbackUnlit)),
                     SpriteRenderer sp => WarmQuads(
-                        sp.Sprite.Exists()
-                            ? SpriteMaterial(MaterialOf(r, mFallbackSprite), sp.Sprite.Texture)
-                            : MaterialOf(r, mFallbackSprite)
+                        MaterialOf(r, mFallbackSprite),
+                        sp.Sprite.Exists() ? sp.Sprite.Texture : null
                     ),
                     _ => 0,
                 };
             }
             foreach (var material in meshMaterials)
                 draws += WarmMesh(null, null, material, target, picture);
+            foreach (var variant in meshVariants)
+                draws += WarmVariant(variant, target, picture);
         }
         finally
         {
@@ -118,45 +124,84 @@ internal sealed unsafe partial class GlRenderer
         var program = ProgramFor(material);
         if (program is null)
             return 0;
-        if (program.ShadeScale >= 1f || ResampleProgramFor(material) is not { } resample)
-            return WarmDraw(program, material, renderer.OrNull()?.PropertyBlock, WarmPath.Mesh) ? 1 : 0;
-        // Shaded apart into a picture of its own, then spread from that picture into the camera's target.
-        if (!FirstWarm(program, material, WarmPath.Apart))
+        var resample = program.ShadeScale < 1f ? ResampleProgramFor(material) : null;
+        if (!FirstWarm(program, material, resample is null ? WarmPath.Mesh : WarmPath.Apart))
             return 0;
+        var look = new WarmLook(program, resample, material, material.Blend, renderer.OrNull()?.PropertyBlock);
+        return WarmShaded(look, target, picture);
+    }
+
+    /// <summary>A material a component will make, drawn as that material will be without making it.</summary>
+    private int WarmVariant(MaterialVariant variant, RenderTexture target, RenderTexture picture)
+    {
+        var source = variant.Source;
+        if (!source.Exists())
+            return 0;
+        var keywords = variant.Keywords();
+        bool lowDetail = mWorld.Quality.LowDetailShaders;
+        bool shadowless = !mWorld.Quality.Current.Shadows;
+        var program = DrawProgram(source.Shader, keywords, variant.Blend, lowDetail, Untextured(source), shadowless);
+        if (program is null)
+            return 0;
+        var resample = program.ShadeScale < 1f ? ResampleProgram(source.Shader, keywords, variant.Blend) : null;
+        var path = resample is null ? WarmPath.Mesh : WarmPath.Apart;
+        if (!mWarmedStates.Add((program, variant.Blend, source.DoubleSided, path, TextureKinds(program, source))))
+            return 0;
+        return WarmShaded(new WarmLook(program, resample, source, variant.Blend, null), target, picture);
+    }
+
+    /// <summary>
+    /// How a mesh is drawn: its program, and the one that spreads its picture when it is shaded apart; the material
+    /// whose values and textures it binds; its blending.
+    /// </summary>
+    private readonly record struct WarmLook(
+        GlProgram Program,
+        GlProgram? Resample,
+        Material Values,
+        BlendMode Blend,
+        MaterialPropertyBlock? Properties
+    );
+
+    private int WarmShaded(in WarmLook look, RenderTexture target, RenderTexture picture)
+    {
+        if (look.Resample is not { } resample)
+        {
+            WarmDraw(look.Program, look);
+            return 1;
+        }
+        // Shaded apart into a picture of its own, then spread from that picture into the camera's target.
         BindWarmTarget(picture);
-        WarmDraw(program, material, renderer.OrNull()?.PropertyBlock, WarmPath.Apart, force: true);
+        WarmDraw(look.Program, look);
         BindWarmTarget(target);
         Use(resample);
         mGl.ActiveTexture(TextureUnit.Texture0 + ShadedUnit);
         mGl.BindTexture(TextureTarget.Texture2D, mResources.Target(picture).Colour);
         mGl.ActiveTexture(TextureUnit.Texture0);
         SetInt(resample, "u_Shaded", ShadedUnit);
-        WarmDraw(resample, material, renderer.OrNull()?.PropertyBlock, WarmPath.Apart, force: true);
+        WarmDraw(resample, look);
         return 2;
     }
 
-    private bool WarmDraw(
-        GlProgram program,
-        Material material,
-        MaterialPropertyBlock? properties,
-        WarmPath path,
-        bool force = false
-    )
+    private void WarmDraw(GlProgram program, in WarmLook look)
     {
-        if (!force && !FirstWarm(program, material, path))
-            return false;
         Use(program);
-        ApplyMaterial(program, material);
-        ApplyProperties(program, properties);
-        ApplyBlend(material);
+        ApplyMaterial(program, look.Values);
+        ApplyProperties(program, look.Properties);
+        ApplyBlend(look.Blend, look.Values.DoubleSided);
         SetReceiveShadows(program, true);
         DrawMeshAt(WarmMesh(), Matrix4x4.Identity);
-        return true;
     }
 
-    private int WarmQuads(Material material)
+    /// <summary>
+    /// Quads drawn as their renderer draws them: with the program of its own material, and for a sprite with its
+    /// picture bound in place of the material's (a sprite's material often has none, so its program is the one
+    /// for no picture).
+    /// </summary>
+    private int WarmQuads(Material material, Texture? picture = null)
     {
         var program = ProgramFor(material);
+        if (picture.Exists())
+            material = SpriteMaterial(material, picture);
         if (program is null || !FirstWarm(program, material, WarmPath.Quads))
             return 0;
         BeginQuads();

@@ -351,20 +351,42 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         bool lowDetail = mWorld.Quality.LowDetailShaders;
         int globals = mWorld.Globals.KeywordVersion;
         // The main texture is a plain field, so whether there is one is asked again each time.
-        bool untextured =
-            !material.MainTexture.Exists() && !mWorld.Globals.Textures.ContainsKey(Material.MainTextureProperty);
+        bool untextured = Untextured(material);
         bool shadowless = !mWorld.Quality.Current.Shadows;
         var cached = mMaterialPrograms.GetOrCreateValue(material);
         if (cached.IsFor(material, globals, lowDetail, untextured, shadowless))
             return cached.Program;
-        var keywords = KeywordsOf(material, lowDetail);
+        var program = DrawProgram(
+            material.Shader,
+            material.Keywords,
+            material.Blend,
+            lowDetail,
+            untextured,
+            shadowless
+        );
+        cached.Set(material, globals, lowDetail, program, untextured, shadowless);
+        return program;
+    }
+
+    private bool Untextured(Material material) =>
+        !material.MainTexture.Exists() && !mWorld.Globals.Textures.ContainsKey(Material.MainTextureProperty);
+
+    /// <summary>The program that draws a material of this shader, keywords and blending.</summary>
+    private GlProgram? DrawProgram(
+        string shader,
+        IReadOnlyList<string> own,
+        BlendMode blend,
+        bool lowDetail,
+        bool untextured,
+        bool shadowless
+    )
+    {
+        var keywords = KeywordsOf(own, blend, lowDetail);
         if (untextured && !keywords.Contains(Material.UntexturedKeyword))
             keywords.Add(Material.UntexturedKeyword);
         if (shadowless && !keywords.Contains(QualitySettings.NoShadowMapKeyword))
             keywords.Add(QualitySettings.NoShadowMapKeyword);
-        var program = Program(material.Shader, keywords);
-        cached.Set(material, globals, lowDetail, program, untextured, shadowless);
-        return program;
+        return Program(shader, keywords);
     }
 
     /// <summary>The low-detail program that spreads a material's picture shaded at a lower resolution.</summary>
@@ -374,22 +396,30 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         var cached = mResamplePrograms.GetOrCreateValue(material);
         if (cached.IsFor(material, globals, lowDetail: true))
             return cached.Program;
-        var keywords = KeywordsOf(material, lowDetail: true);
-        keywords.Add(ShaderSource.ResampleKeyword);
-        var program = Program(material.Shader, keywords);
+        var program = ResampleProgram(material.Shader, material.Keywords, material.Blend);
         cached.Set(material, globals, lowDetail: true, program);
         return program;
     }
 
-    private List<string> KeywordsOf(Material material, bool lowDetail)
+    private GlProgram? ResampleProgram(string shader, IReadOnlyList<string> own, BlendMode blend)
     {
-        var keywords = new List<string>(material.Keywords);
+        var keywords = KeywordsOf(own, blend, lowDetail: true);
+        keywords.Add(ShaderSource.ResampleKeyword);
+        return Program(shader, keywords);
+    }
+
+    private List<string> KeywordsOf(Material material, bool lowDetail) =>
+        KeywordsOf(material.Keywords, material.Blend, lowDetail);
+
+    private List<string> KeywordsOf(IReadOnlyList<string> own, BlendMode blend, bool lowDetail)
+    {
+        var keywords = new List<string>(own);
         foreach (var k in mWorld.Globals.Keywords)
         {
             if (!keywords.Contains(k))
                 keywords.Add(k);
         }
-        if (material.Blend == BlendMode.Cutout && !keywords.Contains("CUTOUT"))
+        if (blend == BlendMode.Cutout && !keywords.Contains("CUTOUT"))
             keywords.Add("CUTOUT");
         if (lowDetail && !keywords.Contains(QualitySettings.LowDetailKeyword))
             keywords.Add(QualitySettings.LowDetailKeyword);
@@ -601,16 +631,18 @@ internal sealed unsafe partial class GlRenderer : IDisposable
 
     private const int MaxTextureUnits = 16;
 
-    private void ApplyBlend(Material m)
+    private void ApplyBlend(Material m) => ApplyBlend(m.Blend, m.DoubleSided);
+
+    private void ApplyBlend(BlendMode blend, bool doubleSided)
     {
-        if (m.DoubleSided)
+        if (doubleSided)
             mGl.Disable(EnableCap.CullFace);
         else
         {
             mGl.Enable(EnableCap.CullFace);
             mGl.CullFace(TriangleFace.Back);
         }
-        switch (m.Blend)
+        switch (blend)
         {
             case BlendMode.Alpha:
                 mGl.Enable(EnableCap.Blend);

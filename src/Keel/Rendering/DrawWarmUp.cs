@@ -5,8 +5,9 @@ namespace Keel.Rendering;
 /// <summary>
 /// Finds every renderer a scene may put on screen: those in its trees, shown or not (pooled effects wait there
 /// switched off), and those in the templates its components hold and may spawn, followed through the templates'
-/// own components; and the materials components keep aside for their renderers. A renderer that draws for the first time has its shaders built then, which a software device
-/// does in the middle of the frame; a window draws each of these once out of sight while the screen is held.
+/// own components; and the materials components keep aside for their renderers or will make for them. A renderer
+/// that draws for the first time has its shaders built then, which a software device does in the middle of the
+/// frame; a window draws each of these once out of sight while the screen is held.
 /// </summary>
 public static class DrawWarmUp
 {
@@ -27,11 +28,17 @@ public static class DrawWarmUp
     }
 
     /// <summary>
-    /// Adds the renderers the engine's scenes hold or may spawn to <paramref name="into"/>, each once, and to
+    /// Adds the renderers the engine's scenes hold or may spawn to <paramref name="into"/>, each once; to
     /// <paramref name="materials"/> the materials their other components keep to put on a renderer later (a
-    /// see-through copy for fading, a damaged look), which are drawn as meshes.
+    /// see-through copy for fading, a damaged look); and to <paramref name="variants"/> those that components will
+    /// make. Both are drawn as meshes.
     /// </summary>
-    public static void Gather(Engine engine, List<Renderer> into, List<Material> materials)
+    public static void Gather(
+        Engine engine,
+        List<Renderer> into,
+        List<Material> materials,
+        List<MaterialVariant> variants
+    )
     {
         var seen = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         var trees = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
@@ -65,6 +72,8 @@ public static class DrawWarmUp
                 // A renderer's own material is drawn with the renderer.
                 if (component is not Renderer)
                     AddHeld(component, 0, depth + 1, found);
+                if (component is IMaterialMaker maker)
+                    maker.AddMaterialsToWarm(variants);
             }
         }
     }

@@ -26,6 +26,17 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         public Template? Template => mTemplate;
     }
 
+    /// <summary>Fades what it sits on to a see-through copy of its material, made when it fades.</summary>
+    private sealed class Fader : Component, IMaterialMaker
+    {
+        private MaterialVariant SeeThrough() =>
+            new(Owner.GetComponent<MeshRenderer>()!.Material!, BlendMode.Alpha, ["WARM_FADED"]);
+
+        public void Fade() => Owner.GetComponent<MeshRenderer>()!.Material = SeeThrough().Make("Faded");
+
+        public void AddMaterialsToWarm(List<MaterialVariant> into) => into.Add(SeeThrough());
+    }
+
     private static Mesh Box()
     {
         var builder = new MeshBuilder();
@@ -43,7 +54,7 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
-    public void What_a_scene_holds_switched_off_or_may_spawn_is_built_before_it_is_first_shown()
+    public void What_a_scene_holds_switched_off_may_spawn_or_make_is_built_before_it_is_first_shown()
     {
         _ = mDisplay;
         using var host = DisplayFixture.OpenWindow("Keel test", 320, 200);
@@ -54,9 +65,20 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
         crate.Mesh = Box();
         crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        var mast = new SceneObject("Mast").AddComponent<MeshRenderer>();
+        mast.Mesh = Box();
+        mast.Material = new Material("lit") { Colour = Colour.FromHex("#d8cbb0") };
+        mast.Transform.Position = new Vector3(0f, 0f, 1.5f);
+        var fader = mast.Owner.AddComponent<Fader>();
+
+        // A marker whose material has no picture of its own: the sprite's picture is bound in its place.
+        var marker = new SceneObject("Marker").AddComponent<SpriteRenderer>();
+        marker.Material = new Material("sprite") { Keywords = ["WARM_MARKER"], Blend = BlendMode.Alpha };
+        marker.Sprite = new Sprite(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f), 4f);
+        marker.Transform.Position = new Vector3(0f, 1.5f, 0f);
 
         // A pooled effect waits switched off; a gun holds a flash, in a list smoke that holds embers, sparks in a
-        // record, and a material to put on what it hits.
+        // record, and a material to put on what it hits; a mast will fade to a copy of its material.
         var pooled = new SceneObject("Pooled splinters");
         Puffs(pooled, "WARM_POOLED");
         pooled.SetActive(false);
@@ -88,9 +110,13 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         engine.Spawn(gun.Sparks.Template, new Vector3(0f, -1f, 0f), Quaternion.Identity);
         crate.Material = gun.Scorched;
         for (int i = 0; i < 10; i++)
+        {
+            if (i == 5)
+                fader.Fade();
             host.Frame(1f / 30f);
+        }
 
-        Assert.True(host.LastDrawCalls >= 6, $"everything was drawn ({host.LastDrawCalls} draw calls)");
+        Assert.True(host.LastDrawCalls >= 8, $"everything was drawn ({host.LastDrawCalls} draw calls)");
         Assert.Equal(built, host.ShaderProgramsBuilt);
     }
 }

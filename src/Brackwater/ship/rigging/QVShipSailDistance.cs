@@ -6,7 +6,7 @@ namespace Brackwater;
 /// back to solid as the camera draws off. A ship's own guns never aim at its own rigging, so taking one of them leaves
 /// that ship's masts and sails faded over its deck.
 /// </summary>
-public sealed class QVShipSailDistance : Component
+public sealed class QVShipSailDistance : Component, IMaterialMaker
 {
     private const float cFadeDelay = 2f;
 
@@ -36,6 +36,7 @@ public sealed class QVShipSailDistance : Component
     private const string cOpacity = "_Opacity";
     private const string cFadeKeyword = "FADE";
     private const string cClearKeyword = "CLEAR";
+    private static readonly string[] cFadedKeywords = [cFadeKeyword, cClearKeyword];
     private static readonly string[] cClearMin = ["_ClearMin0", "_ClearMin1"];
     private static readonly string[] cClearMax = ["_ClearMax0", "_ClearMax1"];
 
@@ -82,13 +83,21 @@ public sealed class QVShipSailDistance : Component
         var solid = mSolid[i];
         if (!solid.Exists())
             return null;
-        var faded = new Material(solid) { Blend = BlendMode.Alpha, Name = solid.Name + " (fading)" };
-        if (!faded.Keywords.Contains(cFadeKeyword))
-            faded.Keywords.Add(cFadeKeyword);
-        if (!faded.Keywords.Contains(cClearKeyword))
-            faded.Keywords.Add(cClearKeyword);
-        mFaded[i] = faded;
-        return faded;
+        return mFaded[i] = FadedOf(solid).Make(solid.Name + " (fading)");
+    }
+
+    private static MaterialVariant FadedOf(Material solid) => new(solid, BlendMode.Alpha, cFadedKeywords);
+
+    /// <summary>
+    /// The rig first fades a moment after the battle opens: its see-through copies, as a fade now would make them.
+    /// </summary>
+    public void AddMaterialsToWarm(List<MaterialVariant> into)
+    {
+        foreach (var renderer in Owner.FindAllInChildren<Renderer>(includeInactive: true))
+        {
+            if (renderer.Material.Exists())
+                into.Add(FadedOf(renderer.Material));
+        }
     }
 
     protected override void OnUpdate()
