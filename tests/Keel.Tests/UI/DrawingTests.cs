@@ -169,4 +169,132 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(12, Canvas.DrawList.Vertices.Count);
         Assert.Equal(new Vector2(300, 50), Canvas.DrawList.Vertices[8].Position);
     }
+
+    [Fact]
+    public void A_canvas_drawn_again_without_a_walk_gives_what_a_walk_of_its_tree_gives_through_every_kind_of_change()
+    {
+        // Cards with groups, bars that fill, labels, a masked list and a hidden panel: then, frame after frame,
+        // changes of every kind a HUD makes, each list compared with the one a fresh walk of the tree makes.
+        var random = new Random(7);
+        var viewport = Panel(Canvas.Transform, 600, 100, 300, 200, "Viewport");
+        var mask = viewport.Owner.AddComponent<Mask>();
+        var images = new List<Image> { viewport };
+        var labels = new List<Label>();
+        var groups = new List<UiGroup>();
+        var movers = new List<UiRect>();
+        for (int i = 0; i < 12; i++)
+        {
+            var card = Panel(i < 4 ? viewport.Transform : Canvas.Transform, 40 * i, 20 * i, 80, 40, $"Card{i}");
+            images.Add(card);
+            movers.Add(card.Rect);
+            if (i % 2 == 0)
+                groups.Add(card.Owner.AddComponent<UiGroup>());
+            var bar = Panel(card.Transform, 4, 4, 60, 8, "Bar");
+            bar.Kind = ImageKind.Filled;
+            bar.FillMethod = FillMethod.Horizontal;
+            images.Add(bar);
+            var text = Child(card.Transform, "Text");
+            text.Fill();
+            var label = text.Owner.AddComponent<Label>();
+            label.FontSize = 12;
+            label.Text = $"Hand {i}";
+            labels.Add(label);
+            if (i % 3 == 0)
+            {
+                var inner = Box(card.Transform, 10, 10, 30, 20, "Inner");
+                groups.Add(inner.Owner.AddComponent<UiGroup>());
+                images.Add(inner.Owner.AddComponent<Image>());
+            }
+        }
+        StepAndDraw(2);
+
+        for (int frame = 0; frame < 400; frame++)
+        {
+            int changes = random.Next(1, 4);
+            for (int c = 0; c < changes; c++)
+            {
+                switch (random.Next(11))
+                {
+                    case 0:
+                        images[random.Next(images.Count)].Colour = new Colour(
+                            (float)random.NextDouble(),
+                            0.5f,
+                            0.5f,
+                            (float)random.NextDouble()
+                        );
+                        break;
+                    case 1:
+                        images[random.Next(images.Count)].FillAmount = (float)random.NextDouble();
+                        break;
+                    case 2:
+                        labels[random.Next(labels.Count)].Text = random.Next(3) switch
+                        {
+                            0 => "",
+                            1 => $"Hand {random.Next(100)}",
+                            _ => "Dying! Send a doctor",
+                        };
+                        break;
+                    case 3:
+                    case 4:
+                        movers[random.Next(movers.Count)].Transform.LocalPosition += new Vector3(
+                            random.Next(-30, 31),
+                            random.Next(-30, 31),
+                            0f
+                        );
+                        break;
+                    case 5:
+                        groups[random.Next(groups.Count)].Alpha = random.Next(4) switch
+                        {
+                            0 => 0f,
+                            1 => 1f,
+                            _ => (float)random.NextDouble(),
+                        };
+                        break;
+                    case 6:
+                        var image = images[random.Next(images.Count)];
+                        image.Enabled = !image.Enabled;
+                        break;
+                    case 7:
+                        var o = movers[random.Next(movers.Count)].Owner;
+                        o.SetActive(!o.ActiveSelf);
+                        break;
+                    case 8:
+                        viewport.Transform.LocalPosition += new Vector3(random.Next(-5, 6), 0f, 0f);
+                        break;
+                    case 9:
+                        if (random.Next(4) == 0)
+                            mask.ShowGraphic = !mask.ShowGraphic;
+                        else
+                            groups[random.Next(groups.Count)].IgnoreParentGroups ^= true;
+                        break;
+                    case 10:
+                        movers[random.Next(movers.Count)].Transform.SiblingIndex = 0;
+                        break;
+                }
+            }
+            StepAndDraw();
+            var drawn = Snapshot(Canvas.DrawList);
+            Canvas.MarkMeshDirty();
+            var walked = Snapshot(Canvas.DrawList);
+            Assert.True(drawn == walked, $"frame {frame}: the list drawn without a walk differs from a walk's");
+        }
+    }
+
+    private static string Snapshot(UiDrawList list)
+    {
+        var s = new System.Text.StringBuilder();
+        foreach (var b in list.Batches)
+            s.Append($"[{b.Texture?.GetHashCode()} {b.FirstIndex} {b.IndexCount} {b.Clip} {b.Clipped} {b.Material}]");
+        foreach (int i in list.Indices)
+            s.Append(i).Append(',');
+        foreach (var v in list.Vertices)
+        {
+            s.Append(BitConverter.SingleToInt32Bits(v.Position.X)).Append(' ');
+            s.Append(BitConverter.SingleToInt32Bits(v.Position.Y)).Append(' ');
+            s.Append(BitConverter.SingleToInt32Bits(v.Uv.X)).Append(' ');
+            s.Append(BitConverter.SingleToInt32Bits(v.Uv.Y)).Append(' ');
+            s.Append(v.Colour).Append(';');
+        }
+        return s.ToString();
+    }
 }

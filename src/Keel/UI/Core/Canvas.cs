@@ -60,9 +60,9 @@ public sealed class Canvas : Component
     internal readonly List<Graphic> mGraphics = [];
     internal long[] mStamps = new long[64];
 
-    // Set when only graphics' places changed since the last build: the walk would find the same graphics with the
-    // same alpha and clip, so the triangles are gathered again from what the last walk found.
-    internal bool mGraphicsMoved;
+    // Set when only graphics' places or looks changed since the last build: the walk would find the same graphics
+    // with the same alpha and clip, so the triangles are gathered again from what the last walk found.
+    internal bool mGraphicsChanged;
     internal readonly List<DrawnGraphic> mDrawn = [];
 
     // The masks the last walk clipped by, with the screen rectangle each clipped to.
@@ -166,6 +166,12 @@ public sealed class Canvas : Component
     }
 
     public void MarkMeshDirty() => mMeshDirty = true;
+
+    /// <summary>
+    /// Asks for the triangles again because a graphic drawn here changed how it looks (colour, fill, text, sprite)
+    /// without changing which graphics draw or with what alpha and clip.
+    /// </summary>
+    internal void MarkGraphicChanged() => mGraphicsChanged = true;
 
     protected override void OnCreate()
     {

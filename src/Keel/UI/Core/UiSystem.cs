@@ -215,7 +215,7 @@ public sealed partial class UiSystem : IDisposable
                 LayOutWhole(canvas);
             else if (canvas.mLayoutQueue.Count > 0)
                 LayOutQueued(canvas);
-            if (moved && !canvas.mMeshDirty && !canvas.mGraphicsMoved)
+            if (moved && !canvas.mMeshDirty && !canvas.mGraphicsChanged)
                 CheckGraphicMoves(canvas);
             // Headless nothing draws the lists, so they are made only when someone reads them.
             if (mEngine.HasWindow)
@@ -377,7 +377,7 @@ public sealed partial class UiSystem : IDisposable
         {
             if (graphics[i].Transform.WorldStamp != stamps[i])
             {
-                canvas.mGraphicsMoved = true;
+                canvas.mGraphicsChanged = true;
                 return;
             }
         }
@@ -386,12 +386,12 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>Brings a drawing root's triangles up to date with its last layout.</summary>
     internal void EnsureMesh(Canvas canvas)
     {
-        if (!canvas.mMeshDirty && !canvas.mGraphicsMoved)
+        if (!canvas.mMeshDirty && !canvas.mGraphicsChanged)
             return;
         bool whole = canvas.mMeshDirty;
         canvas.mMeshDirty = false;
-        canvas.mGraphicsMoved = false;
-        if (whole || !RedrawMoved(canvas))
+        canvas.mGraphicsChanged = false;
+        if (whole || !RedrawInPlace(canvas))
             BuildMesh(canvas);
         MeshBuilds++;
         Atlas.Flush();
@@ -458,10 +458,11 @@ public sealed partial class UiSystem : IDisposable
         KeepStamps(canvas);
     }
 
-    // When only places changed, the tree holds the same graphics with the same alpha and clip as at the last walk
-    // (any other change marks the whole mesh), so they are drawn again in the same order without walking it. A
-    // mask that moved changes the clip of what is under it: then the tree is walked.
-    private bool RedrawMoved(Canvas canvas)
+    // When only places and graphics' own looks changed, the tree holds the same graphics with the same alpha and
+    // clip as at the last walk (any other change marks the whole mesh), so they are drawn again in the same order
+    // without walking it; those whose look changed make their triangles again. A mask that moved changes the clip
+    // of what is under it: then the tree is walked.
+    private bool RedrawInPlace(Canvas canvas)
     {
         var masks = canvas.mMasks;
         for (int i = 0; i < masks.Count; i++)

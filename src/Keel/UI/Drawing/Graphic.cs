@@ -99,14 +99,19 @@ public abstract class Graphic : Component, ILayoutSource
         flexible = -1f;
     }
 
-    /// <summary>Asks the canvas to rebuild its triangles.</summary>
+    /// <summary>Asks the canvas to make this graphic's triangles again.</summary>
+    /// <remarks>
+    /// A change of look leaves which graphics the canvas draws as it was, so the canvas draws the graphics of its
+    /// last walk again rather than walking its tree; what changes that (switches, groups, masks, the tree itself)
+    /// marks the whole canvas on its own.
+    /// </remarks>
     public void MarkMeshDirty()
     {
         mCache.Valid = false;
         if (!IsAttached || !Owner.IsLive)
             return;
         var root = mRoot.Exists() ? mRoot : Rect.FindCanvasRoot();
-        root?.MarkMeshDirty();
+        root?.MarkGraphicChanged();
     }
 
     /// <summary>Asks for a layout pass, because the graphic's natural size changed.</summary>
