@@ -208,7 +208,7 @@ public sealed class DrawingTests : UiFixture
         }
         StepAndDraw(2);
 
-        for (int frame = 0; frame < 400; frame++)
+        for (int frame = 0; frame < 1000; frame++)
         {
             int changes = random.Next(1, 4);
             for (int c = 0; c < changes; c++)

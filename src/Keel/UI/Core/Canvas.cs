@@ -65,6 +65,10 @@ public sealed class Canvas : Component
     internal bool mGraphicsChanged;
     internal readonly List<DrawnGraphic> mDrawn = [];
 
+    // The groups the last walk met, in the order it met them, and whether one of their alphas changed since.
+    internal readonly List<DrawnGroup> mGroups = [];
+    internal bool mGroupAlphaChanged;
+
     // The masks the last walk clipped by, with the screen rectangle each clipped to.
     internal readonly List<(UiRect Rect, Rect Screen)> mMasks = [];
     internal readonly HitIndex mHits = new();
@@ -173,6 +177,16 @@ public sealed class Canvas : Component
     /// </summary>
     internal void MarkGraphicChanged() => mGraphicsChanged = true;
 
+    /// <summary>
+    /// Asks for the triangles again because a group's alpha changed: the graphics under it are drawn again with
+    /// the alpha it now gives them, and the tree is walked only if that shows or hides any.
+    /// </summary>
+    internal void MarkGroupAlphaChanged()
+    {
+        mGraphicsChanged = true;
+        mGroupAlphaChanged = true;
+    }
+
     protected override void OnCreate()
     {
         if (Find<UiRect>() is null)
@@ -233,5 +247,14 @@ public sealed class Canvas : Component
     }
 }
 
-/// <summary>A graphic the last walk of its canvas drew, with the alpha and clip it was drawn with.</summary>
-internal readonly record struct DrawnGraphic(Graphic Graphic, float Alpha, bool Clipped, Rect Clip);
+/// <summary>
+/// A graphic the last walk of its canvas drew, with the alpha and clip it was drawn with, and the innermost group
+/// that gave it that alpha (an index into the canvas's groups; -1 for none).
+/// </summary>
+internal readonly record struct DrawnGraphic(Graphic Graphic, float Alpha, bool Clipped, Rect Clip, int Group);
+
+/// <summary>
+/// A group the last walk of its canvas met: the alpha it gave what is under it, and the group it took the alpha
+/// above it from (an index into the canvas's groups; -1 for none).
+/// </summary>
+internal record struct DrawnGroup(UiGroup Group, int Above, float Alpha);

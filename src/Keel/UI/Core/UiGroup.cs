@@ -29,7 +29,8 @@ public sealed class UiGroup : Component
             if (mAlpha == value)
                 return;
             mAlpha = value;
-            MarkMesh();
+            if (Owner.IsLive)
+                Owner.FindInParents<Canvas>(includeInactive: true)?.DrawingRoot.MarkGroupAlphaChanged();
         }
     }
 

@@ -453,8 +453,10 @@ public sealed partial class UiSystem : IDisposable
         canvas.mList.Clear();
         canvas.mGraphics.Clear();
         canvas.mDrawn.Clear();
+        canvas.mGroups.Clear();
         canvas.mMasks.Clear();
-        BuildNode(canvas, canvas.Transform, 1f, false, default);
+        canvas.mGroupAlphaChanged = false;
+        BuildNode(canvas, canvas.Transform, 1f, -1, false, default);
         KeepStamps(canvas);
     }
 
@@ -470,6 +472,12 @@ public sealed partial class UiSystem : IDisposable
             if (masks[i].Rect.ScreenRect != masks[i].Screen)
                 return false;
         }
+        if (canvas.mGroupAlphaChanged)
+        {
+            canvas.mGroupAlphaChanged = false;
+            if (!TakeNewGroupAlphas(canvas))
+                return false;
+        }
         canvas.mList.Clear();
         var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(canvas.mDrawn);
         for (int i = 0; i < drawn.Length; i++)
@@ -478,6 +486,31 @@ public sealed partial class UiSystem : IDisposable
             Draw(canvas, d.Graphic, d.Graphic.Transform, d.Alpha, d.Clipped, d.Clip);
         }
         KeepStamps(canvas);
+        return true;
+    }
+
+    // Works out each group's alpha again as the walk does, outer groups first, and gives the drawn graphics the
+    // alpha of the group they lie in. A group that goes to or from nothing shows or hides graphics, which only a
+    // walk finds: then it answers false.
+    private static bool TakeNewGroupAlphas(Canvas canvas)
+    {
+        var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(canvas.mGroups);
+        for (int i = 0; i < groups.Length; i++)
+        {
+            ref var g = ref groups[i];
+            float above = g.Above >= 0 ? groups[g.Above].Alpha : 1f;
+            float alpha = (g.Group.IgnoreParentGroups ? 1f : above) * g.Group.Alpha;
+            if (alpha <= 0f != g.Alpha <= 0f)
+                return false;
+            g.Alpha = alpha;
+        }
+        var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(canvas.mDrawn);
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var d = drawn[i];
+            if (d.Group >= 0)
+                drawn[i] = d with { Alpha = groups[d.Group].Alpha };
+        }
         return true;
     }
 
@@ -550,7 +583,8 @@ public sealed partial class UiSystem : IDisposable
             );
     }
 
-    private void BuildNode(Canvas root, Transform t, float alpha, bool clipped, Rect clip)
+    // `group` is the innermost group met above, whose alpha `alpha` is (-1 and 1 for none).
+    private void BuildNode(Canvas root, Transform t, float alpha, int group, bool clipped, Rect clip)
     {
         var o = t.Owner;
         var components = o.Components;
@@ -561,6 +595,8 @@ public sealed partial class UiSystem : IDisposable
             {
                 case UiGroup { Enabled: true } g:
                     alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
+                    root.mGroups.Add(new DrawnGroup(g, group, alpha));
+                    group = root.mGroups.Count - 1;
                     break;
                 case Mask { Enabled: true } m:
                     mask = m;
@@ -575,7 +611,7 @@ public sealed partial class UiSystem : IDisposable
             root.mGraphics.Add(graphic);
             if (mask is { ShowGraphic: false } || alpha <= 0f)
                 continue;
-            root.mDrawn.Add(new DrawnGraphic(graphic, alpha, clipped, clip));
+            root.mDrawn.Add(new DrawnGraphic(graphic, alpha, clipped, clip, group));
             Draw(root, graphic, t, alpha, clipped, clip);
         }
         if (mask is not null && o.GetComponent<UiRect>() is { } maskRect)
@@ -593,7 +629,7 @@ public sealed partial class UiSystem : IDisposable
                 continue;
             if (child.Owner.GetComponent<Canvas>() is { OverrideSorting: true, Enabled: true })
                 continue;
-            BuildNode(root, child, alpha, clipped, clip);
+            BuildNode(root, child, alpha, group, clipped, clip);
         }
     }
 }
