@@ -171,6 +171,8 @@ internal sealed unsafe partial class GlRenderer
         }
         var properties = r.PropertyBlock;
         var shadingMesh = r is MeshRenderer mr && mr.ShadingMesh.Exists() ? mr.ShadingMesh : null;
+        if (mLighterMeshes && shadingMesh is not null && shadingMesh.Lighter.Exists())
+            shadingMesh = shadingMesh.Lighter;
         var groupKey = (material, mesh, shadingMesh, r.ReceiveShadows, properties);
         if (!mGroups.TryGetValue(groupKey, out var group))
         {

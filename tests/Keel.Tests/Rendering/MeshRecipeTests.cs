@@ -65,6 +65,36 @@ public sealed class MeshRecipeTests
     }
 
     [Fact]
+    public void A_nested_plane_cut_its_own_way_in_its_lighter_form_keeps_its_full_form_as_it_was()
+    {
+        const string plain = "parts:\n  - plane: { size: [64, 64], nested: { step: 1, sides: [8, 16] } }\n";
+        const string both =
+            "lighter: 0.5\nparts:\n  - plane:\n      size: [64, 64]\n"
+            + "      nested: { step: 1, sides: [8, 16], lighter: { step: 2, sides: [16, 32] } }\n";
+        var full = MeshRecipe.Build(plain, "water.mesh");
+        var mesh = MeshRecipe.Build(both, "water-shading.mesh");
+        Assert.Equal(full.Vertices, mesh.Vertices);
+        Assert.Equal(full.Indices, mesh.Indices);
+        var lighter = mesh.Lighter!;
+        lighter.Validate();
+        // Squares of 2 over the middle 16, of 4 out to 32 and of 8 out to the edge: its finest edge is 2 long.
+        float finest = float.MaxValue;
+        var v = lighter.Vertices;
+        var idx = lighter.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+                finest = MathF.Min(finest, Vector3.Distance(v[idx[t + k]], v[idx[t + (k + 1) % 3]]));
+        }
+        Assert.Equal(2f, finest, 4);
+        Assert.True(lighter.TriangleCount * 2 < full.TriangleCount, $"{lighter.TriangleCount} of {full.TriangleCount}");
+        Assert.Equal(full.Bounds, lighter.Bounds);
+        // Read back from the cache, the lighter form is the same.
+        var again = MeshRecipe.Build(both, "water-shading.mesh");
+        Assert.Equal(lighter.Indices, again.Lighter!.Indices);
+    }
+
+    [Fact]
     public void A_nested_plane_is_finest_in_the_middle_and_its_coarser_rings_leave_no_crack_where_they_meet()
     {
         var mesh = MeshRecipe.Build(

@@ -583,6 +583,31 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             }
             Assert.True(IsWood(lifted.GetPixel((int)crate.X, (int)crate.Y)), "the crate stands in front of the floor");
             Assert.True(IsWood(lifted.GetPixel(x + 1, (int)crate.Y)), "the crate's edge stays where it was");
+
+            // A cut to be shaded on with a lighter form of its own is shaded on that form at the level that draws
+            // lighter meshes, and on the cut itself above it.
+            var lighterBuilder = new MeshBuilder();
+            Primitives.Plane(lighterBuilder, new Vector2(30f, 30f), 1);
+            var lighter = lighterBuilder.ToMesh("Sea, shaded lighter");
+            lighter.Vertices = [.. lighter.Vertices.Select(v => v + new Vector3(0f, 1f, 0f))];
+            coarse.Lighter = lighter;
+            foreach (var (level, lift) in new[] { (0, 1f), (2, 3f), (0, 1f) })
+            {
+                world.Quality.Level = level;
+                host.Frame(1f / 30f);
+                var shaded = host.Capture();
+                var at = new Vector2(rect.X + rect.Width * 0.7f, rect.Y + rect.Height * 0.4f);
+                var ray = camera.ScreenPointToRay(at);
+                var high = ray.GetPoint((lift - ray.Origin.Y) / ray.Direction.Y);
+                var seen = shaded.GetPixel((int)at.X, (int)at.Y);
+                float r = Mathx.Clamp01(high.X / 30f + 0.5f),
+                    b = Mathx.Clamp01(high.Z / 30f + 0.5f);
+                Assert.True(
+                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f,
+                    $"level {level}: floor drawn {seen}, shaded on the cut lifted {lift} m at {high} ({r}, 0.4, {b})"
+                );
+            }
+            world.Quality.Level = 0;
             floor.ShadingMesh = null;
 
             // A floor of two meshes, meeting along x = 0, is shaded as one: no seam of the colour around it.

@@ -9,7 +9,8 @@ namespace Keel.Rendering;
 /// <c>extrude</c> or a skinned <c>limb</c>, with its own colour, placement and an optional <c>mirror</c>. Bones,
 /// when listed, make the mesh skinned: each part follows the bone it names, and a limb blends between two.
 /// <c>lighter</c>, a share between 0 and 1, also builds the mesh's <see cref="Mesh.Lighter"/> form: the same parts with
-/// that share of the segments and rings of each round one. A mistake is reported with the line it is on.
+/// that share of the segments and rings of each round one, and each nested plane cut as its own <c>lighter</c> says.
+/// A mistake is reported with the line it is on.
 /// </summary>
 public sealed class MeshRecipe
 {
@@ -184,9 +185,12 @@ public sealed class MeshRecipe
             case "plane":
             {
                 // A plane is a size, or { size, divisions } for one finely cut, as water that waves in the shader wants;
-                // { size, nested: { step, sides } } is cut finest in the middle and twice as coarsely ring by ring.
+                // { size, nested: { step, sides } } is cut finest in the middle and twice as coarsely ring by ring;
+                // its lighter form is cut as the nested map's own lighter: { step, sides } says, if it has one.
                 if (shapeNode is YamlMappingNode { } nestedMap && Get(nestedMap, "nested") is { } nested)
                 {
+                    if (mShare < 1f && Get(nested, "lighter") is { } lighterCut)
+                        nested = lighterCut;
                     var sides = new List<float>();
                     if (Required(nested, "sides") is not YamlSequenceNode sideList)
                         throw new ContentException(mFile, Line(nested), "a nested plane's sides are a list of numbers");

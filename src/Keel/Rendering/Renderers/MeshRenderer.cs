@@ -9,7 +9,8 @@ public sealed class MeshRenderer : Renderer
     /// A coarser cut of the same surface, for a material whose colour is shaded apart at a lower resolution and spread
     /// over the picture: the colour is shaded on this mesh, while <see cref="Mesh"/> alone lays the depth and the
     /// outline. A big surface cut finely for its shape (a sea lifted by its waves) then pays for its many small
-    /// triangles only once. Unset, <see cref="Mesh"/> serves both.
+    /// triangles only once. At a level that draws lighter meshes, its lighter form is shaded on, if it has one.
+    /// Unset, <see cref="Mesh"/> serves both.
     /// </summary>
     public Mesh? ShadingMesh;
 
