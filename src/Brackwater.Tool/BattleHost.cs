@@ -42,7 +42,7 @@ public sealed class BattleHost : IDisposable
     {
         error = "";
         if (!window && !pictures)
-            return new BattleHost(new HeadlessHost(cFrameTime));
+            return new BattleHost(new HeadlessHost(cFrameTime) { Engine = { NeverDrawn = true } });
         var display = VirtualDisplay.Ensure(out error);
         if (display is null)
             return null;

@@ -33,6 +33,13 @@ public sealed class WakeTrail : Component
             mLifetime = mFoam.StartLifetime;
     }
 
+    // How long the foam lingers is for the eye alone.
+    protected override void OnStart()
+    {
+        if (Engine is { NeverDrawn: true })
+            Enabled = false;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Clock.Delta;

@@ -168,6 +168,9 @@ public class QVShipHullMesh : QVBehaviour
 
     protected override void OnUpdate()
     {
+        // The hull's look of damage is for the eye alone.
+        if (Engine is { NeverDrawn: true })
+            return;
         var health = ShipHullParent.OrNull()?.Health;
         if (!health.Exists())
             return;

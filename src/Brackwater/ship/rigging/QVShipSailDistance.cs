@@ -64,7 +64,8 @@ public sealed class QVShipSailDistance : Component, IMaterialMaker
         mRenderers.Clear();
         FindAllInChildren(mRenderers);
         mTransform = Transform;
-        if (mRenderers.Count == 0)
+        // The fade and the cleared decks are for the eye alone.
+        if (mRenderers.Count == 0 || Engine is { NeverDrawn: true })
             Enabled = false;
         mSolid.Clear();
         mFaded.Clear();
