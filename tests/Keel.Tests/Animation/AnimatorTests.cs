@@ -150,6 +150,85 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_left_waiting_on_its_parameters_keeps_its_clock_and_wakes_to_every_change()
+    {
+        var steps = new AnimationClip
+        {
+            Name = "Steps",
+            Length = 1f,
+            Loop = true,
+            Events = [new AnimationEvent { Time = 0.55f, Call = "Footstep" }],
+        };
+        var upper = Layer(
+            "Upper",
+            State("Wait", null, To("Busy", when: "Go")),
+            State("Busy", null, To("Wait", when: "!Go")),
+            State("Timed", null, To("Wait", exitTime: 1f)),
+            State("Spin", Turn("Head", 90f, 2f, loop: true)),
+            State("Steps", steps)
+        );
+        upper.States[0].Speed = 0.7f;
+        var rig = new Rig(
+            Controller(
+                [Param("Go", AnimatorParameterType.Bool), Param("Other", AnimatorParameterType.Float)],
+                Layer("Base", State("Idle", null)),
+                upper
+            )
+        );
+        rig.Root.AddComponent<EventLog>();
+        var a = rig.Animator;
+        string Playing() => a.GetCurrentStateInfo(1).Name;
+        float Time() => a.GetCurrentStateInfo(1).NormalizedTime;
+        // The clock of a waiting state runs frame by frame, to the bit, whatever else changes.
+        float expected = 0f;
+        for (int i = 0; i < 25; i++)
+        {
+            if (i == 10)
+                a.SetFloat("Other", 3f);
+            mHost.Step();
+            expected += 0.1f * 0.7f;
+            Assert.Equal("Wait", Playing());
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(Time()));
+        }
+        // A parameter that a condition reads moves it on the very next frame, both ways.
+        a.SetBool("Go", true);
+        mHost.Step();
+        Assert.Equal("Busy", Playing());
+        mHost.Step(3);
+        a.SetBool("Go", false);
+        mHost.Step();
+        Assert.Equal("Wait", Playing());
+        // Sent on to a state with an exit time, it leaves that state when the time comes.
+        mHost.Step(3);
+        a.Play("Timed", 1);
+        mHost.Step(9);
+        Assert.Equal("Timed", Playing());
+        mHost.Step(2);
+        Assert.Equal("Wait", Playing());
+        // Played again from a later time, it counts on from there.
+        mHost.Step(3);
+        a.Play("Wait", 1, 0.25f);
+        mHost.Step(4);
+        expected = 0.25f;
+        for (int i = 0; i < 4; i++)
+            expected += 0.1f * 0.7f;
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(Time()));
+        // A clip with nothing to fire still turns the head as its clock runs; one with an event fires it each pass.
+        a.Play("Spin", 1);
+        mHost.Step(15);
+        Assert.Equal(67.5f, Yaw(rig.Head), 2);
+        a.Play("Steps", 1);
+        mHost.Step(30);
+        Assert.Equal(["Footstep", "Footstep", "Footstep"], EventLog.Journal);
+        // An any-state transition added while it waits is heard, though no parameter changed.
+        a.Play("Wait", 1);
+        mHost.Step(2);
+        upper.AnyState.Add(To("Busy", when: "!Go"));
+        mHost.Step();
+        Assert.Equal("Busy", Playing());
+    }
+
+    [Fact]
     public void A_trigger_consumed_by_a_transition_counts_as_a_change_for_the_next_test()
     {
         var layer = Layer("Base", State("Calm", null, To("Busy", when: "Poke")), State("Busy", null));

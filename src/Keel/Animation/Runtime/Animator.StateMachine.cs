@@ -96,6 +96,18 @@ public sealed partial class Animator
         var l = mLayers[layer];
         if (l.Current < 0)
             return;
+        if (
+            l.QuietAt == mParameterStamp
+            && l.QuietState == l.Current
+            && l.Next < 0
+            && l.AnyStateClearCount == l.Layer.AnyState.Count
+        )
+        {
+            // Waiting on a parameter that has not changed: of the whole tick only the clock has anything to do.
+            l.CurrentTime += dt * StateSpeed(l.States[l.Current]);
+            l.CurrentFresh = false;
+            return;
+        }
         var current = l.States[l.Current];
         float fade = l.FadeWeight;
         float prev = l.CurrentTime;
@@ -139,14 +151,32 @@ public sealed partial class Animator
             prevNormalized = prevNext / l.States[l.Next].Length;
             CompleteTransition(layer);
         }
-        EvaluateTransitions(layer, prevNormalized);
+        bool waiting = EvaluateTransitions(layer, prevNormalized);
+        // An upper layer whose state has no behaviours and a clip with no events or curves, if any, none of whose
+        // transitions has an exit time and none of whose conditions holds, does nothing on the frames that follow
+        // but run its clock (the pose reads the clip at that time), until a parameter changes or play moves it on.
+        if (
+            waiting
+            && layer > 0
+            && l.Next < 0
+            && l.Behaviours[l.Current].Length == 0
+            && (l.Clips[l.Current] is not { } binding || binding.Clip is { Events: [], Parameters: [] })
+        )
+        {
+            l.QuietAt = mParameterStamp;
+            l.QuietState = l.Current;
+        }
     }
 
-    private void EvaluateTransitions(int layer, float prevNormalized)
+    /// <summary>
+    /// Takes the first transition whose time and conditions have come. Tells whether the layer now only waits on the
+    /// parameters: no transition taken, none with an exit time, and the any-state transitions known not to hold.
+    /// </summary>
+    private bool EvaluateTransitions(int layer, float prevNormalized)
     {
         var l = mLayers[layer];
         if (l.Current < 0)
-            return;
+            return false;
         // Conditions read nothing but the parameters, so what they gave at the last test stands while no
         // parameter has changed: most frames only the transitions with an exit time have anything new to test.
         long stamp = mParameterStamp;
@@ -165,7 +195,7 @@ public sealed partial class Animator
                 if (target < 0 || (!t.CanTransitionToSelf && (target == l.Current || target == l.Next)))
                     continue;
                 Take(layer, t, target);
-                return;
+                return false;
             }
             if (!held)
             {
@@ -174,7 +204,8 @@ public sealed partial class Animator
             }
         }
         if (l.InTransition)
-            return;
+            return false;
+        bool timed = false;
         var playing = l.States[l.Current];
         float normalized = l.CurrentTime / playing.Length;
         bool conditionsKnown = l.StateClearAt == stamp && l.StateClearState == l.Current;
@@ -187,6 +218,7 @@ public sealed partial class Animator
                 var t = list[i];
                 if (t.HasExitTime)
                 {
+                    timed = true;
                     if (!ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops))
                         continue;
                 }
@@ -198,11 +230,12 @@ public sealed partial class Animator
                 if (target < 0)
                     continue;
                 Take(layer, t, target);
-                return;
+                return false;
             }
         }
         l.StateClearAt = stamp;
         l.StateClearState = l.Current;
+        return !timed && l.AnyStateClearAt == stamp;
     }
 
     private static bool ExitReached(float prev, float now, float exit, bool loops)

@@ -149,6 +149,8 @@ public sealed partial class Animator : Component
                         : null;
             }
             layer.Mask = BuildMask(layer.Layer);
+            // A state may have found its clip, with events: the layer is no longer known to be only waiting.
+            layer.QuietAt = -1;
         }
         mPoseDirty = true;
     }

@@ -50,6 +50,14 @@ internal sealed class LayerRuntime
     public long StateClearAt = -1;
     public int StateClearState = -1;
 
+    /// <summary>
+    /// The parameter stamp and playing state at which the layer was found with nothing to do but run its clock: no
+    /// events, curves or behaviours, no exit time and no condition that holds. It stays so while both stand and no
+    /// fade starts.
+    /// </summary>
+    public long QuietAt = -1;
+    public int QuietState = -1;
+
     // The states that the layer's any-state transitions lead to, looked up once; each is checked every frame.
     private AnimatorTransition?[] mAnyTransitions = [];
     private string?[] mAnyTo = [];
