@@ -57,8 +57,6 @@ public sealed class Canvas : Component
 
     /// <summary>Rectangles whose surroundings want a layout pass, while the canvas as a whole does not.</summary>
     internal readonly List<UiRect> mLayoutQueue = [];
-    internal readonly List<Graphic> mGraphics = [];
-    internal long[] mStamps = new long[64];
 
     // Set when only graphics' places or looks changed since the last build: the walk would find the same graphics
     // with the same alpha and clip, so the triangles are gathered again from what the last walk found.

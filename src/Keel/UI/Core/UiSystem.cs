@@ -368,14 +368,15 @@ public sealed partial class UiSystem : IDisposable
         }
     }
 
-    // A graphic whose world place changed since the mesh was built needs its triangles again.
+    // A drawn graphic whose world place changed since the mesh was built needs its triangles again: its cache holds
+    // the place they were made at. One that is not drawn shows only after a walk, which finds it where it is.
     private static void CheckGraphicMoves(Canvas canvas)
     {
-        var graphics = canvas.mGraphics;
-        var stamps = canvas.mStamps;
-        for (int i = 0; i < graphics.Count; i++)
+        var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(canvas.mDrawn);
+        for (int i = 0; i < drawn.Length; i++)
         {
-            if (graphics[i].Transform.WorldStamp != stamps[i])
+            var graphic = drawn[i].Graphic;
+            if (graphic.Transform.WorldStamp != graphic.mCache.Stamp)
             {
                 canvas.mGraphicsChanged = true;
                 return;
@@ -451,13 +452,11 @@ public sealed partial class UiSystem : IDisposable
     private void BuildMesh(Canvas canvas)
     {
         canvas.mList.Clear();
-        canvas.mGraphics.Clear();
         canvas.mDrawn.Clear();
         canvas.mGroups.Clear();
         canvas.mMasks.Clear();
         canvas.mGroupAlphaChanged = false;
         BuildNode(canvas, canvas.Transform, 1f, -1, false, default);
-        KeepStamps(canvas);
     }
 
     // When only places and graphics' own looks changed, the tree holds the same graphics with the same alpha and
@@ -485,7 +484,6 @@ public sealed partial class UiSystem : IDisposable
             var d = drawn[i];
             Draw(canvas, d.Graphic, d.Graphic.Transform, d.Alpha, d.Clipped, d.Clip);
         }
-        KeepStamps(canvas);
         return true;
     }
 
@@ -512,15 +510,6 @@ public sealed partial class UiSystem : IDisposable
                 drawn[i] = d with { Alpha = groups[d.Group].Alpha };
         }
         return true;
-    }
-
-    private static void KeepStamps(Canvas canvas)
-    {
-        var graphics = canvas.mGraphics;
-        if (canvas.mStamps.Length < graphics.Count)
-            canvas.mStamps = new long[Math.Max(graphics.Count, canvas.mStamps.Length * 2)];
-        for (int i = 0; i < graphics.Count; i++)
-            canvas.mStamps[i] = graphics[i].Transform.WorldStamp;
     }
 
     // A graphic whose looks, place, alpha and clip are as last time gives its cached triangles again.
@@ -608,7 +597,6 @@ public sealed partial class UiSystem : IDisposable
             if (components[i] is not Graphic { Enabled: true } graphic)
                 continue;
             graphic.mRoot = root;
-            root.mGraphics.Add(graphic);
             if (mask is { ShowGraphic: false } || alpha <= 0f)
                 continue;
             root.mDrawn.Add(new DrawnGraphic(graphic, alpha, clipped, clip, group));
