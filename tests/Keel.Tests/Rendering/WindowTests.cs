@@ -530,19 +530,24 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             host.Frame(1f / 30f);
             var shot = host.Capture();
             var rect = camera.PixelRect;
-            for (float u = 0.1f; u < 1f; u += 0.2f)
+            // The floor's pixel at a point of the view shows the gradient of the plane at the given height under it,
+            // and where asked the green that the spread doubles.
+            void AssertShadedAt(Texture2D picture, Vector2 at, float height, bool checkGreen, string what)
             {
-                var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.15f);
                 var ray = camera.ScreenPointToRay(at);
-                var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
-                var seen = shot.GetPixel((int)at.X, (int)at.Y);
-                float r = Mathx.Clamp01(ground.X / 30f + 0.5f),
-                    b = Mathx.Clamp01(ground.Z / 30f + 0.5f);
+                var point = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
+                var seen = picture.GetPixel((int)at.X, (int)at.Y);
+                float r = Mathx.Clamp01(point.X / 30f + 0.5f),
+                    b = Mathx.Clamp01(point.Z / 30f + 0.5f);
                 Assert.True(
-                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f && MathF.Abs(seen.G - 0.4f) < 0.03f,
-                    $"floor at {ground} drawn {seen}, shaded ({r}, 0.4, {b})"
+                    MathF.Abs(seen.R - r) < 0.05f
+                        && MathF.Abs(seen.B - b) < 0.05f
+                        && (!checkGreen || MathF.Abs(seen.G - 0.4f) < 0.03f),
+                    $"{what}: floor drawn {seen}, shaded on the cut {height} m high at {point} ({r}, 0.4, {b})"
                 );
             }
+            for (float u = 0.1f; u < 1f; u += 0.2f)
+                AssertShadedAt(shot, new(rect.X + rect.Width * u, rect.Y + rect.Height * 0.15f), 0f, true, "spread");
             // The crate in front hides the floor, right up to its outline.
             var crate = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, -1f));
             var wood = shot.GetPixel((int)crate.X, (int)crate.Y);
@@ -569,18 +574,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             floor.ShadingMesh = coarse;
             host.Frame(1f / 30f);
             var lifted = host.Capture();
-            {
-                var at = new Vector2(rect.X + rect.Width * 0.7f, rect.Y + rect.Height * 0.15f);
-                var ray = camera.ScreenPointToRay(at);
-                var high = ray.GetPoint((3f - ray.Origin.Y) / ray.Direction.Y);
-                var seen = lifted.GetPixel((int)at.X, (int)at.Y);
-                float r = Mathx.Clamp01(high.X / 30f + 0.5f),
-                    b = Mathx.Clamp01(high.Z / 30f + 0.5f);
-                Assert.True(
-                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f,
-                    $"floor drawn {seen}, shaded on the lifted cut at {high} ({r}, 0.4, {b})"
-                );
-            }
+            AssertShadedAt(lifted, new(rect.X + rect.Width * 0.7f, rect.Y + rect.Height * 0.15f), 3f, false, "lifted");
             Assert.True(IsWood(lifted.GetPixel((int)crate.X, (int)crate.Y)), "the crate stands in front of the floor");
             Assert.True(IsWood(lifted.GetPixel(x + 1, (int)crate.Y)), "the crate's edge stays where it was");
 
@@ -595,17 +589,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             {
                 world.Quality.Level = level;
                 host.Frame(1f / 30f);
-                var shaded = host.Capture();
                 var at = new Vector2(rect.X + rect.Width * 0.7f, rect.Y + rect.Height * 0.4f);
-                var ray = camera.ScreenPointToRay(at);
-                var high = ray.GetPoint((lift - ray.Origin.Y) / ray.Direction.Y);
-                var seen = shaded.GetPixel((int)at.X, (int)at.Y);
-                float r = Mathx.Clamp01(high.X / 30f + 0.5f),
-                    b = Mathx.Clamp01(high.Z / 30f + 0.5f);
-                Assert.True(
-                    MathF.Abs(seen.R - r) < 0.05f && MathF.Abs(seen.B - b) < 0.05f,
-                    $"level {level}: floor drawn {seen}, shaded on the cut lifted {lift} m at {high} ({r}, 0.4, {b})"
-                );
+                AssertShadedAt(host.Capture(), at, lift, false, $"level {level}");
             }
             world.Quality.Level = 0;
             floor.ShadingMesh = null;
