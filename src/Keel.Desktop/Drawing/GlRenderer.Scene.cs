@@ -204,15 +204,22 @@ internal sealed unsafe partial class GlRenderer
         mTransparent.Add(new Transparent(r, material, distance, r.SortingOrder * 1000 + material.SortOffset));
     }
 
-    private void DrawOpaque(string replacement)
+    private void DrawOpaque(string replacement, bool handOverHalfway)
     {
         foreach (var group in mGroupOrder)
             group.DrawnApart = false;
+        long handOverAt = handOverHalfway && replacement.Length == 0 ? HandOverPoint() : -1,
+            drawn = 0;
         for (int i = 0; i < mGroupOrder.Count; i++)
         {
             var group = mGroupOrder[i];
             if (group.DrawnApart)
                 continue;
+            if (handOverAt >= 0 && drawn >= handOverAt)
+            {
+                mGl.Flush();
+                handOverAt = -1;
+            }
             var program =
                 replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
             if (program is null)
@@ -237,6 +244,7 @@ internal sealed unsafe partial class GlRenderer
             }
             else
                 DrawGroup(group, program);
+            drawn += TrianglesOf(group);
         }
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
@@ -250,6 +258,27 @@ internal sealed unsafe partial class GlRenderer
             foreach (var key in stale)
                 mGroups.Remove(key);
         }
+    }
+
+    private static long TrianglesOf(InstanceGroup group) => (long)group.Mesh.TriangleCount * group.Matrices.Count;
+
+    /// <summary>
+    /// How many triangles of the opaque groups are drawn before what was drawn so far is handed to the renderer's
+    /// threads; -1 for no hand-over. The pass that spreads a surface shaded apart reads the surface's picture, and
+    /// that read finishes everything drawn before it: handed over once halfway, the first half is rasterised while
+    /// the second is drawn, and the read waits only for the second.
+    /// </summary>
+    private long HandOverPoint()
+    {
+        long before = 0;
+        foreach (var group in mGroupOrder)
+        {
+            var program = ProgramFor(group.Material);
+            if (program is not null && program.ShadeScale < 1f && ResampleProgramFor(group.Material) is not null)
+                return before > 0 ? before / 2 : -1;
+            before += TrianglesOf(group);
+        }
+        return -1;
     }
 
     private void DrawGroup(InstanceGroup group, GlProgram program, bool shading = false)

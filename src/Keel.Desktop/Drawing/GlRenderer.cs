@@ -319,7 +319,10 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
-        DrawOpaque(camera.OverrideShader);
+        // Once the small picture shaded ahead at a lowered scale is done, a software renderer's threads sit idle
+        // while the meshes are drawn, so half of them are handed over early. At full scale that picture keeps the
+        // threads busy past the half, and a hand-over would only queue behind it.
+        DrawOpaque(camera.OverrideShader, handOverHalfway: mSoftware && scale < 0.999f);
         DrawProjectors(camera);
         if (camera.Clear == CameraClear.Sky)
             DrawSky();
