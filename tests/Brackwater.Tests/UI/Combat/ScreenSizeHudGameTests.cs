@@ -147,8 +147,7 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = BattleAt("bw-sizes-aim-frame", width, height);
-        MoveTo(game, band);
+        using var game = BattleAt("bw-sizes-aim-frame", width, height, band);
         var battle = ShippedGame.SeaBattle!;
         var my = QVUIManager.Instance!.HUD!.GetShipHUD(battle.MainPlayer!.Ship!)!;
         game.Host.Click(RectOf(my.AimButton!).Center);
@@ -182,8 +181,7 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = BattleAt("bw-sizes-held", width, height);
-        MoveTo(game, band);
+        using var game = BattleAt("bw-sizes-held", width, height, band);
         var battle = ShippedGame.SeaBattle!;
         var mine = battle.MainPlayer!.Ship!;
         var gun = QVUIManager
@@ -216,7 +214,8 @@ public sealed class ScreenSizeHudGameTests
 
     // Brings both ships to a band at once and holds them there.
     /// <summary>A battle entered from the menu in a window of this size, two seconds in.</summary>
-    private static ShippedGame BattleAt(string name, int width, int height)
+    // A battle from the menu in a window of this size, settled, and at the band asked for if one is.
+    private static ShippedGame BattleAt(string name, int width, int height, eQVVesselDistance? band = null)
     {
         var game = new ShippedGame(name, new HeadlessHost(1f / 60f, width, height));
         try
@@ -224,6 +223,8 @@ public sealed class ScreenSizeHudGameTests
             game.StartAtMenu();
             game.EnterSeaBattle();
             game.Host.Step(120);
+            if (band is { } at)
+                MoveTo(game, at);
             return game;
         }
         catch
@@ -265,10 +266,9 @@ public sealed class ScreenSizeHudGameTests
         eQVVesselDistance band
     )
     {
-        using var game = BattleAt("bw-sizes-explain", width, height);
+        using var game = BattleAt("bw-sizes-explain", width, height, band);
         var battle = ShippedGame.SeaBattle!;
         var her = battle.EnemyPlayer!.Ship!;
-        MoveTo(game, band);
         var hud = QVUIManager.Instance!.HUD!.GetPlayerHUD(battle.EnemyPlayer)!.SeaArenaFloatingIconsHUD!;
         List<(QVFloatingUI Card, Rect At)> HerCards() =>
             [
