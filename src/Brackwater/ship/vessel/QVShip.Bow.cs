@@ -52,7 +52,8 @@ public partial class QVShip
     {
         var bow = ShipBow;
         float delta = Clock.Delta;
-        if (!bow.Exists() || delta <= 0f)
+        // The bow wave is for the eye alone: nothing else reads where it lies or how strong it runs.
+        if (!bow.Exists() || delta <= 0f || Engine is { NeverDrawn: true })
             return;
         float target = IsSinking ? 0f : MathF.Min(WayAhead(Velocity, ForeDirection) / 3f, 1f);
         mBowPower += (target - mBowPower) * Math.Clamp(2f * delta, 0f, 1f);
