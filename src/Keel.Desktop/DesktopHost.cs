@@ -57,6 +57,14 @@ public sealed unsafe partial class DesktopHost : IDisposable
     // and the wait, if any is left, falls where the frame waits for its own scene anyway.
     private readonly bool mShowLate;
     private bool mPictureWaiting;
+
+    // The renderer may also hold a frame's picture and finish it during the next frame, which pays while frames take
+    // all the time they are given; a frame cap that leaves time over already hides the device's work, and holding
+    // would only show each picture a frame later.
+    private bool mFinishLater = true;
+
+    // Whether the last frame drew a new picture into the window.
+    private bool mDrewPicture;
     private bool mMustDraw = true;
     private int mPixelWidth = 1,
         mPixelHeight = 1;
@@ -78,6 +86,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         mRenderer = new GlRenderer(gl);
         mShowLate = mRenderer.Software;
         mRenderer.BeforeScreenDrawn = ShowWaitingPicture;
+        mRenderer.HeldPictureFinished = () => mPictureWaiting = true;
         // The device serves game code at any time: copies into render textures and reading them back.
         var world = RenderWorld.Of(engine);
         world.Device = mRenderer;
@@ -247,9 +256,16 @@ public sealed unsafe partial class DesktopHost : IDisposable
         // (a scene being built) follow each other at once.
         if (mMinimised || !mHeld)
         {
+            double left = FrameCapLeft(start);
             // Time left before the next frame is time the picture can be shown in for nothing.
-            if (mPictureWaiting && FrameCapLeft(start) > 0.0)
+            if (mPictureWaiting && left > 0.0)
                 ShowWaitingPicture();
+            // Holding stops only once frames leave a good share of their time over, so that it does not switch
+            // on and off from one frame to the next.
+            if (left <= 0.0)
+                mFinishLater = true;
+            else if (left > 0.25 / Engine.Display.FrameCap)
+                mFinishLater = false;
             WaitForFrameCap(start);
         }
     }
@@ -273,6 +289,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// <summary>Shows the picture just drawn, or with a software renderer hands it on to be shown later.</summary>
     private void Show()
     {
+        if (!mDrewPicture)
+            return;
         if (!mShowLate)
         {
             SDL_GL_SwapWindow(mWindow);
@@ -350,15 +368,19 @@ public sealed unsafe partial class DesktopHost : IDisposable
             && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
         if (mHeld)
             WarmUpWhileHeld();
+        mDrewPicture = false;
         if (mMinimised || SkipDrawing || mHeld)
         {
-            // Nothing new is drawn, so the picture waiting is the one to show.
+            // Nothing new is drawn, so the picture waiting is the one to show, and then the one held, if any.
+            ShowWaitingPicture();
+            mRenderer.FinishHeld(mPixelWidth, mPixelHeight);
             ShowWaitingPicture();
             return;
         }
         mMustDraw = false;
         double start = mClock.Elapsed.TotalMilliseconds;
-        mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
+        // A picture asked for is taken from this frame's drawing, so it is drawn whole.
+        mDrewPicture = mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight, mFinishLater && !World.HasCaptures);
         if (MeasureDrawing)
             mGl.Finish();
         LastDrawMilliseconds = mClock.Elapsed.TotalMilliseconds - start;

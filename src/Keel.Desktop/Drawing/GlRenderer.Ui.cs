@@ -23,11 +23,42 @@ internal sealed unsafe partial class GlRenderer
         DoubleSided = true,
     };
 
+    /// <summary>A batch of a list as it stood when its vertices were last uploaded.</summary>
+    private readonly record struct UiCommand(UiEntry Entry, UiBatch Batch);
+
+    private readonly List<UiCommand> mUiNow = [];
+
     /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
     private void DrawUi(RenderWorld world, int width, int height)
     {
+        RecordUi(world, mUiNow);
+        DrawUi(mUiNow, width, height);
+    }
+
+    /// <summary>
+    /// Uploads what the visible lists hold now and notes their batches, so that they can be drawn as they are even
+    /// after the interface has changed them again.
+    /// </summary>
+    private void RecordUi(RenderWorld world, List<UiCommand> commands)
+    {
+        commands.Clear();
         var lists = world.UiLists;
-        if (lists.Count == 0)
+        for (int l = 0; l < lists.Count; l++)
+        {
+            var list = lists[l];
+            if (!list.Visible || list.Batches.Count == 0)
+                continue;
+            var entry = UploadUi(list);
+            var batches = list.Batches;
+            for (int b = 0; b < batches.Count; b++)
+                commands.Add(new UiCommand(entry, batches[b]));
+        }
+    }
+
+    /// <summary>Draws recorded UI batches over the window's picture of the given size.</summary>
+    private void DrawUi(List<UiCommand> commands, int width, int height)
+    {
+        if (commands.Count == 0)
             return;
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         mGl.Viewport(0, 0, (uint)width, (uint)height);
@@ -43,50 +74,41 @@ internal sealed unsafe partial class GlRenderer
         );
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
-        for (int l = 0; l < lists.Count; l++)
+        for (int c = 0; c < commands.Count; c++)
         {
-            var list = lists[l];
-            if (!list.Visible || list.Batches.Count == 0)
+            var (entry, batch) = commands[c];
+            var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
+            var program = ProgramFor(material);
+            if (program is null)
                 continue;
-            var entry = UploadUi(list);
-            mGl.BindVertexArray(entry.Vao);
-            var batches = list.Batches;
-            for (int b = 0; b < batches.Count; b++)
+            mGl.UseProgram(program.Handle);
+            SetMatrix(program, "u_ViewProj", screen);
+            program.PassStamp = -1;
+            ApplyMaterial(program, material);
+            mGl.ActiveTexture(TextureUnit.Texture0);
+            mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(batch.Texture));
+            SetInt(program, Material.MainTextureProperty, 0);
+            if (batch.Clipped)
             {
-                var batch = batches[b];
-                var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
-                var program = ProgramFor(material);
-                if (program is null)
-                    continue;
-                mGl.UseProgram(program.Handle);
-                SetMatrix(program, "u_ViewProj", screen);
-                program.PassStamp = -1;
-                ApplyMaterial(program, material);
-                mGl.ActiveTexture(TextureUnit.Texture0);
-                mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(batch.Texture));
-                SetInt(program, Material.MainTextureProperty, 0);
-                if (batch.Clipped)
-                {
-                    mGl.Enable(EnableCap.ScissorTest);
-                    var c = batch.Clip;
-                    mGl.Scissor(
-                        (int)MathF.Floor(c.X),
-                        (int)MathF.Floor(c.Y),
-                        (uint)Math.Max(0f, MathF.Ceiling(c.Width)),
-                        (uint)Math.Max(0f, MathF.Ceiling(c.Height))
-                    );
-                }
-                else
-                    mGl.Disable(EnableCap.ScissorTest);
-                mGl.BindVertexArray(entry.Vao);
-                mGl.DrawElements(
-                    PrimitiveType.Triangles,
-                    (uint)batch.IndexCount,
-                    DrawElementsType.UnsignedInt,
-                    (void*)(batch.FirstIndex * 4)
+                mGl.Enable(EnableCap.ScissorTest);
+                var clip = batch.Clip;
+                mGl.Scissor(
+                    (int)MathF.Floor(clip.X),
+                    (int)MathF.Floor(clip.Y),
+                    (uint)Math.Max(0f, MathF.Ceiling(clip.Width)),
+                    (uint)Math.Max(0f, MathF.Ceiling(clip.Height))
                 );
-                DrawCalls++;
             }
+            else
+                mGl.Disable(EnableCap.ScissorTest);
+            mGl.BindVertexArray(entry.Vao);
+            mGl.DrawElements(
+                PrimitiveType.Triangles,
+                (uint)batch.IndexCount,
+                DrawElementsType.UnsignedInt,
+                (void*)(batch.FirstIndex * 4)
+            );
+            DrawCalls++;
         }
         mGl.Disable(EnableCap.ScissorTest);
         mGl.Disable(EnableCap.Blend);

@@ -97,8 +97,13 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     /// <summary>Draw calls made in the last frame, shadow passes and interface included.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws one frame into the window's framebuffer of the given size in pixels.</summary>
-    public void RenderFrame(RenderWorld world, int width, int height)
+    /// <summary>
+    /// Draws one frame into the window's framebuffer of the given size in pixels. With
+    /// <paramref name="finishLater"/>, a picture that only waits for the device's threads if finished at once is held
+    /// and finished in the next frame: the window then gets the picture of the frame before, if one was held.
+    /// Returns whether the window's framebuffer holds a new picture.
+    /// </summary>
+    public bool RenderFrame(RenderWorld world, int width, int height, bool finishLater = false)
     {
         mWorld = world;
         DrawCalls = 0;
@@ -126,6 +131,19 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             var c = requested[i];
             if (c.Exists() && !mCameraScratch.Contains(c))
                 mCameraScratch.Add(c);
+        }
+
+        bool sameSize = !HoldsPicture || (width == mHeldWidth && height == mHeldHeight);
+        mFinishingLater = finishLater && sameSize ? CameraToFinishLater(world.Quality.RenderScale) : null;
+        mHeldShown = false;
+        if (mFinishingLater is null)
+            FinishHeld(width, height);
+        else
+        {
+            // Right after the update the device has nothing left to do: the window's last picture is shown with
+            // no wait, and the held picture's scene is done, so its smoothing can be issued at once.
+            FreeScreen();
+            SmoothHeld();
         }
 
         mFrameScreen = screen;
@@ -163,9 +181,20 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mInFrame = false;
         }
         world.ClearRenderRequests(requests);
+        if (mFinishingLater is not null)
+        {
+            // By now the smoothing is long done: the held picture is stretched to the window, and this frame's
+            // interface is kept for the picture this frame held.
+            mFinishingLater = null;
+            ShowHeld();
+            if (HoldsPicture)
+                RecordUi(world, mHeldUi);
+            return mHeldShown;
+        }
         FreeScreen();
         ResolveScreen(width, height);
         DrawUi(world, width, height);
+        return true;
     }
 
     // The frame being drawn, for cameras drawn from inside it.
@@ -331,7 +360,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         ReleaseShadedAhead();
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
-        if (drawn.Exists())
+        if (drawn.Exists() && camera == mFinishingLater)
+            Hold(drawn, targetRect);
+        else if (drawn.Exists())
         {
             ApplyEffects(camera, drawn, targetFbo, targetRect, smoothEdges: scale < 0.999f || smoothInstead);
             RenderTexture.Release(drawn);

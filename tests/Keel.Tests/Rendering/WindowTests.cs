@@ -223,6 +223,67 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void At_a_lowered_scale_a_picture_taken_is_of_its_own_frame_and_every_frame_still_reaches_the_screen()
+    {
+        using var host = Open(320, 180);
+        var world = RenderWorld.Current;
+        world.Quality.Level = 0;
+        world.Quality.RenderScale = 0.5f;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        // Each frame has a sky and an interface square of its own colour, so a picture a frame stale, or a scene
+        // and interface of different frames, shows.
+        var ui = new UiDrawList();
+        world.AddUiList(ui);
+        int frame = 0;
+        Colour Sky(int f) => new(0.1f * (f % 8), 0.4f, 0.8f - 0.1f * (f % 8), 1f);
+        Colour Square(int f) => new(0.9f - 0.1f * (f % 8), 0.1f * (f % 8), 0.2f, 1f);
+        void Step()
+        {
+            frame++;
+            camera.BackgroundColour = Sky(frame);
+            ui.Clear();
+            ui.AddQuad(null, new Rect(10f, 10f, 40f, 40f), new Rect(0f, 0f, 1f, 1f), Square(frame));
+            host.Frame(1f / 60f);
+        }
+        void AssertOf(Texture2D picture, int f, string how)
+        {
+            var sky = picture.GetPixel(200, 120);
+            var square = picture.GetPixel(30, 30);
+            Assert.True(Near(sky, Sky(f)) && Near(square, Square(f)), $"{how}, frame {f}: sky {sky}, square {square}");
+        }
+        static bool Near(Colour a, Colour b) =>
+            MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
+
+        for (int i = 0; i < 4; i++)
+            Step();
+        // The window is a frame behind the drawing here...
+        Assert.Equal(frame - 2, host.PicturesShown);
+
+        // ...but a picture asked for in a frame is that frame's, taken as the game asks or drawn on demand.
+        Texture2D? taken = null;
+        world.RequestCapture(new CaptureRequest(null, p => taken = p));
+        Step();
+        Assert.NotNull(taken);
+        AssertOf(taken!, frame, "asked for");
+        Step();
+        Step();
+        AssertOf(host.Capture(), frame, "drawn on demand");
+
+        // Frames that hold the picture put the last one drawn on the screen: none is left behind.
+        Step();
+        Step();
+        int drawn = frame;
+        host.Engine.Display.HoldPicture = true;
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.Equal(drawn, host.PicturesShown);
+        host.Engine.Display.HoldPicture = false;
+        Step();
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void A_broken_shader_is_reported_with_file_and_line()
     {
         using var host = Open(64, 64);
