@@ -273,17 +273,17 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     private TransformLink LinkOf(Transform transform)
     {
-        if (transform.mWatcher is TransformLink link)
+        if (transform.Watcher is TransformLink link)
             return link;
         link = new TransformLink(this);
-        transform.mWatcher = link;
+        transform.Watcher = link;
         return link;
     }
 
     private static void Unlink(Transform transform, TransformLink link)
     {
-        if (link.IsEmpty && ReferenceEquals(transform.mWatcher, link))
-            transform.mWatcher = null;
+        if (link.IsEmpty && ReferenceEquals(transform.Watcher, link))
+            transform.Watcher = null;
     }
 
     /// <summary>The nearest registered body at or above a transform.</summary>
@@ -291,7 +291,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (t.mWatcher is TransformLink { Body: { mWorld: not null } body })
+            if (t.Watcher is TransformLink { Body: { mWorld: not null } body })
                 return body;
         }
         return null;
@@ -693,7 +693,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                 lossy *= at.LocalScale;
             if (above is not null)
                 continue;
-            if (at.mWatcher is TransformLink { Body: { mWorld: not null } found })
+            if (at.Watcher is TransformLink { Body: { mWorld: not null } found })
             {
                 above = found;
                 // Parents of a scale of exactly one leave the product as it is: where all of them above the body

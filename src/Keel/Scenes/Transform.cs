@@ -14,24 +14,36 @@ public sealed class Transform : Component
     private Transform? mParent;
     internal readonly List<Transform> mChildren = [];
 
-    // A dirty transform has only dirty descendants, so marking can stop at the first one already marked.
-    private bool mWorldDirty = true;
-    private bool mHasChanged = true;
+    // World poses are worked out when read. A transform keeps the version of its parent's world matrix that its own
+    // was made from, and the count of parent moves at which it last made sure of its chain: while no transform with
+    // children has been written since, nor this one, a read is that one comparison; otherwise it checks its parent
+    // first and works its matrix out again only when its own pose was written or the parent's matrix is a newer one.
+    private long mCheckedAt = -1;
+    private long mVersion;
+    private long mParentVersion;
 
-    // Whether the world matrix must be worked out before it is read. Besides a dirty transform, this holds for
-    // one that a watcher asked to be told of the next move again without needing the pose now: marks treat it as
-    // up to date, and since any move above it marks it, its pose is worked out from the same parents whenever it
-    // is read.
-    private bool mMatrixStale = true;
+    // Off its parent's list (destroyed), a transform no longer follows its parent: its pose is worked out once more,
+    // from the parent as it stands then, if it was behind when it left, and otherwise only after its own writes.
+    private bool mLeftBehind;
 
     // The local matrix, made again only after a write of the local pose: most transforms that are brought up to
     // date keep their place on a moving parent.
     private bool mLocalMatrixStale = true;
     private Matrix4x4 mLocalMatrix;
 
-    // How many children a mark from here must go into: those whose world is fresh or whose change was consumed.
-    // Most children of a moving object are still marked from its last move, so a mark stops once it has been
-    // into this many instead of looking at every child.
+    // Watchers and readers of HasChanged must hear of a move when it happens, so a move marks them at once. Marks
+    // go only down the watched paths: the transforms that carry a watcher or have had their change taken, and
+    // their ancestors. A transform joins for good; the rest of the tree never sees a mark.
+    private bool mOnWatchedPath;
+
+    // On a watched path: moved since it was last worked out or asked to be watched again. A dirty transform has only
+    // dirty descendants, so marking can stop at the first one already marked.
+    private bool mWorldDirty;
+    private bool mHasChanged = true;
+
+    // How many children a mark from here must go into: those on a watched path whose world is fresh or whose change
+    // was consumed. Most children of a moving object are still marked from its last move, so a mark stops once it
+    // has been into this many instead of looking at every child.
     private int mChildrenToMark;
 
     // Which of the first children (bit i for the child at index i) a mark must go into, so that a mark goes
@@ -56,7 +68,7 @@ public sealed class Transform : Component
     private bool mInverseDirty = true;
     private Matrix4x4 mWorldToLocal = Matrix4x4.Identity;
     private long mWorldStamp;
-    internal TransformWatcher? mWatcher;
+    private TransformWatcher? mWatcher;
 
     /// <summary>The UI rectangle on this object, told of every local write so that it can take over moves by others.</summary>
     internal UI.UiRect? mUiRect;
@@ -88,8 +100,11 @@ public sealed class Transform : Component
         get => mHasChanged;
         set
         {
+            // Off the watched paths nothing has taken the change yet, so it is still set.
             if (value == mHasChanged)
                 return;
+            if (!mOnWatchedPath)
+                JoinWatchedPath();
             // Only a stale transform changes how its parent's marks treat it.
             mHasChanged = value;
             if (mWorldDirty)
@@ -97,8 +112,34 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Told of the moves of this transform and its ancestors, from the next one on.</summary>
+    internal TransformWatcher? Watcher
+    {
+        get => mWatcher;
+        set
+        {
+            mWatcher = value;
+            if (value is not null && !mOnWatchedPath)
+                JoinWatchedPath();
+        }
+    }
+
     // Whether a mark of the parent must go into this transform.
-    private bool NeedsMark => !mWorldDirty || !mHasChanged;
+    private bool NeedsMark => mOnWatchedPath && (!mWorldDirty || !mHasChanged);
+
+    // Puts this transform and its ancestors on the watched path, each as dirty as marks would have left it had
+    // they come here all along: a transform off the path is dirty exactly while its pose is behind.
+    private void JoinWatchedPath()
+    {
+        bool dirty = !IsUpToDate();
+        var parent = mListedUnder;
+        if (parent is not null && !parent.mOnWatchedPath)
+            parent.JoinWatchedPath();
+        mOnWatchedPath = true;
+        mWorldDirty = dirty;
+        if (NeedsMark)
+            TellParent(needsMark: true);
+    }
 
     // Keeps the parent's count and bits in step when whether a mark must go into this transform changes.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -141,14 +182,18 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mMatrixStale)
-                UpdateWorld();
+            BringUpToDate();
             return mWorldStamp;
         }
     }
 
     /// <summary>Counts every transform write in the process; systems compare it to skip work when nothing moved.</summary>
-    public static long GlobalWriteCount { get; private set; }
+    public static long GlobalWriteCount => sWrites;
+
+    private static long sWrites;
+
+    // Counts the writes of transforms that have children, which move poses other than their own.
+    private static long sParentMoves;
 
     /// <summary>
     /// Counts, across the process, every change of a transform's scale and every move of one under another parent:
@@ -225,8 +270,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mMatrixStale)
-                UpdateWorld();
+            BringUpToDate();
             return mWorldPosition;
         }
         set
@@ -242,8 +286,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mMatrixStale)
-                UpdateWorld();
+            BringUpToDate();
             if (mRotationStale)
                 UpdateRotation();
             return mWorldRotation;
@@ -290,8 +333,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mMatrixStale)
-                UpdateWorld();
+            BringUpToDate();
             return mLocalToWorld;
         }
     }
@@ -300,8 +342,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (mMatrixStale)
-                UpdateWorld();
+            BringUpToDate();
             if (mInverseDirty)
             {
                 if (!Matrix4x4.Invert(mLocalToWorld, out mWorldToLocal))
@@ -444,9 +485,12 @@ public sealed class Transform : Component
         LeaveParentList();
         NoteScaleOrParentChange();
         mParent = parent;
+        mLeftBehind = false;
         if (parent is not null)
         {
             mListedUnder = parent;
+            if (mOnWatchedPath && !parent.mOnWatchedPath)
+                parent.JoinWatchedPath();
             if (NeedsMark)
                 parent.mChildrenToMark++;
             if (index < 0 || index > parent.mChildren.Count)
@@ -471,10 +515,18 @@ public sealed class Transform : Component
         var parent = mListedUnder;
         if (parent is null)
             return;
-        // Off the list, the parent's moves no longer mark this transform, so a pose left to be worked out later
-        // is worked out now, from the parents it stands on.
-        if (mMatrixStale && !mWorldDirty)
-            UpdateWorld();
+        // Off the list, the parent's moves no longer reach this transform. A pose that a watcher was told is current
+        // is worked out now, from the parents it stands on; one that is merely behind waits for its next read.
+        bool upToDate = IsUpToDate();
+        if (!upToDate && mOnWatchedPath && !mWorldDirty)
+        {
+            CheckChain();
+            upToDate = true;
+        }
+        // A rotation left for its first read would be taken from wherever the parent has gone by then; the parents
+        // are all up to date here, so this only finishes the pose already worked out.
+        if (upToDate && mRotationStale)
+            UpdateRotation();
         if (NeedsMark)
             TellParent(needsMark: false);
         var children = parent.mChildren;
@@ -485,6 +537,8 @@ public sealed class Transform : Component
         if (mSlot < children.Count)
             parent.RenumberChildren();
         mListedUnder = null;
+        mLeftBehind = !upToDate;
+        mCheckedAt = -1;
     }
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -499,38 +553,57 @@ public sealed class Transform : Component
 
     private void MarkMoved()
     {
-        LastWrite = ++GlobalWriteCount;
+        LastWrite = ++sWrites;
         mLocalMatrixStale = true;
-        MarkDirty();
+        if (mChildren.Count == 0)
+            mCheckedAt = -1;
+        else
+            sParentMoves++;
+        if (NeedsMark)
+            MarkSubtreeDirty();
         mUiRect?.NoteLocalWrite();
     }
 
-    private void MarkDirty()
-    {
-        if (NeedsMark)
-            MarkSubtreeDirty();
-    }
-
-    // Called only where a mark must go in. It goes on only into the children that need it: a moving ship has
-    // hundreds of descendants, most of them still marked from its last move.
+    // Called only where a mark must go in. It goes on only into the children that need it: a moving ship has a
+    // few watched paths through its hundreds of descendants, most of them still marked from its last move.
     private void MarkSubtreeDirty()
     {
-        mWorldDirty = true;
-        mMatrixStale = true;
-        mInverseDirty = true;
-        mHasChanged = true;
         TellParent(needsMark: false);
+        MarkFromAbove();
+    }
+
+    // The mark itself, once its parent has been told (or is telling itself) that it need not come here again.
+    private void MarkFromAbove()
+    {
+        mWorldDirty = true;
+        mHasChanged = true;
         mWatcher?.OnWorldMoved();
         if (mChildrenToMark == 0)
             return;
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
-        // A mark leaves its siblings as they were, so the bits taken at the start stay true throughout.
+        // A mark leaves its siblings as they were, so the bits taken at the start stay true throughout, and every
+        // child they name is marked: the count and bits are put right once, not child by child.
         ulong bits = mChildrenToMarkBits;
-        while (bits != 0)
+        if (bits != 0)
         {
-            int i = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
-            children[i].MarkSubtreeDirty();
+            mChildrenToMarkBits = 0;
+            mChildrenToMark -= System.Numerics.BitOperations.PopCount(bits);
+            // The children and their own child lists lie all over the heap: all of them are asked for before the
+            // first child is marked, so that their loads overlap instead of waiting on each in turn down the tree.
+            for (ulong ahead = bits; ahead != 0; ahead &= ahead - 1)
+                children[System.Numerics.BitOperations.TrailingZeroCount(ahead)].FetchForMark();
+            for (ulong ahead = bits; ahead != 0; ahead &= ahead - 1)
+            {
+                var child = children[System.Numerics.BitOperations.TrailingZeroCount(ahead)];
+                if (child.mChildrenToMark != 0)
+                    CacheHint.Fetch(child.mChildren);
+            }
+            do
+            {
+                int i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                children[i].MarkFromAbove();
+            } while (bits != 0);
         }
         for (int i = BitsPerMask; i < children.Length && mChildrenToMark != 0; i++)
         {
@@ -540,12 +613,22 @@ public sealed class Transform : Component
         }
     }
 
+    // Asks for what a mark reads and writes: the start of the object, with its links and counts, and its flags.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FetchForMark()
+    {
+        CacheHint.Fetch(this);
+        CacheHint.Fetch(ref mHasChanged);
+    }
+
     /// <summary>
     /// Has the next move of this transform or of an ancestor tell its watcher again, as reading its pose would,
     /// but leaves the pose to be worked out when it is read.
     /// </summary>
     internal void WatchAgain()
     {
+        if (!mOnWatchedPath)
+            JoinWatchedPath();
         if (!mWorldDirty)
             return;
         // Off its parent's list, a transform is no longer marked by its parent's moves, so its pose cannot wait.
@@ -553,7 +636,7 @@ public sealed class Transform : Component
         {
             if (t.mListedUnder is null && t.mParent is not null)
             {
-                UpdateWorld();
+                CheckChain();
                 return;
             }
         }
@@ -565,31 +648,82 @@ public sealed class Transform : Component
         }
     }
 
-    private void UpdateWorld()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void BringUpToDate()
+    {
+        if (mCheckedAt != sParentMoves)
+            CheckChain();
+    }
+
+    // Makes sure of the parents first, then works this pose out again if it was written or stands on a newer one.
+    private void CheckChain()
+    {
+        var parent = mParent;
+        if (parent is null)
+        {
+            if (mLocalMatrixStale)
+                WorkOut(null);
+        }
+        else if (mListedUnder is null)
+        {
+            if (mLocalMatrixStale || mLeftBehind)
+            {
+                parent.BringUpToDate();
+                WorkOut(parent);
+            }
+        }
+        else
+        {
+            parent.BringUpToDate();
+            if (mLocalMatrixStale || parent.mVersion != mParentVersion)
+                WorkOut(parent);
+        }
+        mCheckedAt = sParentMoves;
+    }
+
+    // Whether a read would find nothing to work out again; changes nothing.
+    private bool IsUpToDate()
+    {
+        if (mCheckedAt == sParentMoves)
+            return true;
+        if (mLocalMatrixStale)
+            return false;
+        var parent = mParent;
+        if (parent is null)
+            return true;
+        if (mListedUnder is null)
+            return !mLeftBehind;
+        return parent.mVersion == mParentVersion && parent.IsUpToDate();
+    }
+
+    private void WorkOut(Transform? parent)
     {
         if (mLocalMatrixStale)
         {
             mLocalMatrix = Compose(mLocalScale, mLocalRotation, mLocalPosition);
             mLocalMatrixStale = false;
         }
-        var local = mLocalMatrix;
-        if (mParent is null)
+        if (parent is null)
         {
-            mLocalToWorld = local;
+            mLocalToWorld = mLocalMatrix;
             mWorldRotation = mLocalRotation;
             mRotationStale = false;
         }
         else
         {
-            mLocalToWorld = local * mParent.LocalToWorld;
-            // Off its parent's list (destroyed), its parent's moves no longer mark it, so it cannot wait.
+            mLocalToWorld = mLocalMatrix * parent.mLocalToWorld;
+            mParentVersion = parent.mVersion;
+            // Off its parent's list it no longer follows the parent, so its rotation cannot wait.
             if (mListedUnder is null)
+            {
+                mLeftBehind = false;
                 UpdateRotation();
+            }
             else
                 mRotationStale = true;
         }
         mWorldPosition = mLocalToWorld.Translation;
-        mMatrixStale = false;
+        mVersion++;
         if (mWorldDirty)
         {
             mWorldDirty = false;
@@ -600,8 +734,8 @@ public sealed class Transform : Component
         mWorldStamp = ++sStampCounter;
     }
 
-    // Made from the parent's rotation when the matrix was made: a move of the parent since would have marked this
-    // transform again.
+    // Made from the parent's rotation when the matrix was made: a move of the parent since would have had the matrix
+    // worked out again first.
     private void UpdateRotation()
     {
         mWorldRotation = Quaternion.Normalize(mParent!.Rotation * mLocalRotation);

@@ -328,25 +328,37 @@ public sealed class TransformTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Marks_reach_exactly_the_transforms_a_full_walk_would_in_its_order_whatever_came_before(int seed)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 1)]
+    [InlineData(5, 4)]
+    [InlineData(6, 6)]
+    public void Marks_reach_exactly_the_watchers_a_full_walk_would_in_its_order_and_every_read_is_current(
+        int seed,
+        int oneInWatched
+    )
     {
         // A plain model of marking: a move goes into every child whose world is fresh or whose change was taken,
         // child by child in list order. The real transforms must tell their watchers of the same moves in the
-        // same order, agree on every change flag, and give world matrices equal to a product worked out afresh.
+        // same order, agree on every change flag, and give world matrices equal to a product worked out afresh
+        // whenever they are read, whichever transforms watch, join the watchers later, or are only read.
         var random = new Random(seed);
         var heard = new List<string>();
         var live = new List<Node>();
         var all = new List<Node>();
+        void Watch(Node node)
+        {
+            node.Watched = true;
+            node.Object.Transform.Watcher = new Listener(node.Object.Name, heard);
+        }
         Node Make(Node? parent)
         {
             var name = "N" + all.Count;
             var o = new SceneObject(name, parent?.Object.Transform);
             var node = new Node(o, parent);
-            o.Transform.mWatcher = new Listener(name, heard);
+            if (random.Next(oneInWatched) == 0)
+                Watch(node);
             parent?.Children.Add(node);
             all.Add(node);
             live.Add(node);
@@ -354,12 +366,18 @@ public sealed class TransformTests : IDisposable
         }
         for (int i = 0; i < 24; i++)
             Make(i < 3 || random.Next(4) == 0 ? null : live[random.Next(live.Count)]);
-        // The last seed gives one object more children than a mark keeps track of one by one.
+        // One seed gives one object more children than a mark keeps track of one by one, another a long chain.
         if (seed == 4)
         {
             var wide = live[random.Next(live.Count)];
             for (int i = 0; i < 90; i++)
                 Make(i % 5 == 0 ? live[random.Next(live.Count)] : wide);
+        }
+        if (seed == 5)
+        {
+            var deep = live[random.Next(live.Count)];
+            for (int i = 0; i < 40; i++)
+                deep = Make(deep);
         }
         var expected = new List<string>();
         for (int step = 0; step < 4000; step++)
@@ -367,7 +385,12 @@ public sealed class TransformTests : IDisposable
             var pick = all[random.Next(all.Count)];
             var t = pick.Object.Transform;
             int what = random.Next(100);
-            if (what < 35)
+            if (what < 3)
+            {
+                if (!pick.Watched)
+                    Watch(pick);
+            }
+            else if (what < 35)
             {
                 // Destroyed objects are written too: nothing above them may hear of it.
                 if (random.Next(3) == 0)
@@ -380,11 +403,26 @@ public sealed class TransformTests : IDisposable
             else if (what < 70)
             {
                 // Asking to hear of the next move again counts as a read, though the pose waits until it is read.
-                int read = random.Next(3);
+                int read = random.Next(4);
+                bool current = live.Contains(pick);
                 if (read == 0)
-                    _ = t.Position;
+                {
+                    var position = t.Position;
+                    if (current)
+                        Assert.True(Afresh(t).Translation == position, $"step {step}: {pick.Object.Name}");
+                }
                 else if (read == 1)
-                    _ = t.Rotation;
+                {
+                    var rotation = t.Rotation;
+                    if (current)
+                        Assert.True(RotationAfresh(t) == rotation, $"step {step}: {pick.Object.Name}");
+                }
+                else if (read == 2)
+                {
+                    var matrix = t.LocalToWorld;
+                    if (current)
+                        Assert.True(Afresh(t) == matrix, $"step {step}: {pick.Object.Name}");
+                }
                 else
                     t.WatchAgain();
                 Refresh(pick);
@@ -462,7 +500,8 @@ public sealed class TransformTests : IDisposable
     {
         n.Dirty = true;
         n.Changed = true;
-        heard.Add(n.Object.Name);
+        if (n.Watched)
+            heard.Add(n.Object.Name);
         foreach (var c in n.Children)
         {
             if (!c.Dirty || !c.Changed)
@@ -493,6 +532,7 @@ public sealed class TransformTests : IDisposable
         public readonly List<Node> Children = [];
         public bool Dirty = true;
         public bool Changed = true;
+        public bool Watched;
     }
 
     private sealed class Listener(string name, List<string> heard) : TransformWatcher
