@@ -280,6 +280,16 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal(drawn, host.PicturesShown);
         host.Engine.Display.HoldPicture = false;
         Step();
+        Step();
+
+        // A picture held at the old size is dropped, not stretched to the new one, and the first frame at the new
+        // size is drawn whole.
+        int shown = host.PicturesShown;
+        host.Resize(240, 140);
+        Step();
+        Assert.Equal(shown + 1, host.PicturesShown);
+        AssertOf(host.Capture(), frame, "after a resize");
+        Assert.Equal(240, Screen.Width);
         Assert.Equal("", host.TakeDeviceError());
     }
 
