@@ -22,11 +22,16 @@ internal sealed unsafe partial class GlRenderer
         public bool Used;
         public bool ReceiveShadows = true;
 
-        /// <summary>Already drawn this pass, with the other groups of its material shaded apart together.</summary>
+        /// <summary>
+        /// Already drawn this pass with other groups of its material: shaded apart together, or in one call.
+        /// </summary>
         public bool DrawnApart;
 
         /// <summary>Nearest instance's distance plus its size: small near things draw first, the sea last.</summary>
         public float SortKey;
+
+        /// <summary>Where the group is drawn: its material's place front to back, then its own.</summary>
+        public int DrawOrder;
     }
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
@@ -48,6 +53,9 @@ internal sealed unsafe partial class GlRenderer
 
     // Front to back, so the depth test spares shading hidden pixels, which a software renderer feels most.
     private static readonly Comparison<InstanceGroup> sFrontToBack = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+
+    private static readonly Comparison<InstanceGroup> sByDrawOrder = static (a, b) =>
+        a.DrawOrder.CompareTo(b.DrawOrder);
 
     // The renderers each camera sees, one list per level of cameras drawn from inside another's drawing.
     private readonly List<List<Renderer>> mVisibleByLevel = [];
@@ -142,7 +150,33 @@ internal sealed unsafe partial class GlRenderer
         }
         visible.Clear();
         mGroupOrder.Sort(sFrontToBack);
+        if (mResources.Shared is not null)
+            GatherByMaterial();
         mTransparent.Sort(sBackToFront);
+    }
+
+    /// <summary>
+    /// Brings the groups of each material together where the nearest of them stands, front to back among themselves,
+    /// so that those a single call can draw follow one another.
+    /// </summary>
+    private void GatherByMaterial()
+    {
+        int count = mGroupOrder.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var material = mGroupOrder[i].Material;
+            int first = i;
+            for (int j = 0; j < i; j++)
+            {
+                if (ReferenceEquals(mGroupOrder[j].Material, material))
+                {
+                    first = j;
+                    break;
+                }
+            }
+            mGroupOrder[i].DrawOrder = first * count + i;
+        }
+        mGroupOrder.Sort(sByDrawOrder);
     }
 
     /// <summary>
@@ -241,10 +275,15 @@ internal sealed unsafe partial class GlRenderer
                 DrawShadedApart(mApartGroups, program);
                 // Held past the pass, the groups would keep their meshes and materials from being let go.
                 mApartGroups.Clear();
+                drawn += TrianglesOf(group);
             }
+            else if (DrawTogether(i, program, out long together))
+                drawn += together;
             else
+            {
                 DrawGroup(group, program);
-            drawn += TrianglesOf(group);
+                drawn += TrianglesOf(group);
+            }
         }
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
@@ -259,6 +298,86 @@ internal sealed unsafe partial class GlRenderer
                 mGroups.Remove(key);
         }
     }
+
+    // The groups of one call, and the commands that tell the device what each draws.
+    private readonly List<InstanceGroup> mTogether = [];
+    private uint[] mCommands = new uint[5 * 16];
+
+    /// <summary>
+    /// Draws the group and those after it that share its material in one call, when the device can and the group
+    /// has such company; false for a group to be drawn on its own.
+    /// </summary>
+    private bool DrawTogether(int first, GlProgram program, out long triangles)
+    {
+        triangles = 0;
+        var shared = mResources.Shared;
+        var group = mGroupOrder[first];
+        if (shared is null || !CanShare(group))
+            return false;
+        for (int j = first; j < mGroupOrder.Count; j++)
+        {
+            var g = mGroupOrder[j];
+            if (
+                !ReferenceEquals(g.Material, group.Material)
+                || g.ReceiveShadows != group.ReceiveShadows
+                || !CanShare(g)
+            )
+                break;
+            mTogether.Add(g);
+        }
+        if (mTogether.Count < 2)
+        {
+            mTogether.Clear();
+            return false;
+        }
+        if (mCommands.Length < 5 * mTogether.Count)
+            mCommands = new uint[5 * mTogether.Count * 2];
+        // Placing a mesh may lay the shared buffers out anew, and then those placed before it move.
+        int instances,
+            layout;
+        do
+        {
+            layout = shared.Layout;
+            instances = 0;
+            for (int k = 0; k < mTogether.Count; k++)
+            {
+                var g = mTogether[k];
+                var slot = shared.Place(g.Mesh);
+                mCommands[5 * k] = (uint)slot.IndexCount;
+                mCommands[5 * k + 1] = (uint)g.Matrices.Count;
+                mCommands[5 * k + 2] = (uint)slot.FirstIndex;
+                mCommands[5 * k + 3] = (uint)slot.BaseVertex;
+                mCommands[5 * k + 4] = (uint)instances;
+                instances += g.Matrices.Count;
+            }
+        } while (layout != shared.Layout);
+        EnsureInstances(instances);
+        int at = 0;
+        foreach (var g in mTogether)
+        {
+            g.Matrices.CopyTo(mInstanceScratch, at);
+            at += g.Matrices.Count;
+            triangles += TrianglesOf(g);
+            g.DrawnApart = true;
+        }
+
+        Use(program);
+        ApplyMaterial(program, group.Material);
+        ApplyBlend(group.Material);
+        SetReceiveShadows(program, group.ReceiveShadows);
+        UploadInstances(instances);
+        shared.Draw(mCommands, mTogether.Count);
+        DrawCalls++;
+        // Held past the pass, the groups would keep their meshes and materials from being let go.
+        mTogether.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a group can be drawn in a call with others: one without overrides of its own, whose mesh is not one
+    /// marked as rebuilt every frame (that keeps a buffer of its own, written over in place).
+    /// </summary>
+    private static bool CanShare(InstanceGroup g) => g.Properties is null && !g.Mesh.IsDynamic;
 
     private static long TrianglesOf(InstanceGroup group) => (long)group.Mesh.TriangleCount * group.Matrices.Count;
 

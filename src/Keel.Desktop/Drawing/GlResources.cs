@@ -77,7 +77,18 @@ internal sealed unsafe class GlResources : IDisposable
         mGl = gl;
         InstanceBuffer = gl.GenBuffer();
         White = MakeSolid(0xFFFFFFFF);
+        // A list of meshes, each with its own instances, is drawn in one call from version 4.3 on.
+        gl.GetInteger(GetPName.MajorVersion, out int major);
+        gl.GetInteger(GetPName.MinorVersion, out int minor);
+        if (major > 4 || (major == 4 && minor >= 3))
+            Shared = new SharedMeshes(gl, InstanceBuffer);
     }
+
+    /// <summary>
+    /// The meshes that do not change from frame to frame, kept in one pair of buffers so that several of them are
+    /// drawn in one call; null on a device that cannot draw a list of meshes in one call.
+    /// </summary>
+    public SharedMeshes? Shared { get; }
 
     /// <summary>Holds per-instance model matrices; every mesh's vertex array reads it at attributes 4..7.</summary>
     public uint InstanceBuffer { get; }
@@ -126,22 +137,7 @@ internal sealed unsafe class GlResources : IDisposable
     {
         entry.Version = mesh.Version;
         int n = mesh.VertexCount;
-        if (mVertexScratch.Length < n)
-            mVertexScratch = new GpuVertex[Math.Max(n, mVertexScratch.Length * 2)];
-        var v = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uvs;
-        var colours = mesh.Colours;
-        for (int i = 0; i < n; i++)
-        {
-            mVertexScratch[i] = new GpuVertex
-            {
-                Position = v[i],
-                Normal = i < normals.Length ? normals[i] : Vector3.UnitY,
-                Uv = i < uvs.Length ? uvs[i] : Vector2.Zero,
-                Colour = i < colours.Length ? Pack(colours[i]) : 0xFFFFFFFF,
-            };
-        }
+        PackVertices(mesh, ref mVertexScratch);
         var usage = mesh.IsDynamic ? BufferUsageARB.StreamDraw : BufferUsageARB.StaticDraw;
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
         fixed (GpuVertex* p = mVertexScratch)
@@ -162,6 +158,28 @@ internal sealed unsafe class GlResources : IDisposable
             entry.IndexCapacity = indices.Length;
         }
         entry.IndexCount = indices.Length;
+    }
+
+    /// <summary>The mesh's vertices as the device reads them, in the first <see cref="Mesh.VertexCount"/> of the scratch.</summary>
+    internal static void PackVertices(Mesh mesh, ref GpuVertex[] scratch)
+    {
+        int n = mesh.VertexCount;
+        if (scratch.Length < n)
+            scratch = new GpuVertex[Math.Max(n, scratch.Length * 2)];
+        var v = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colours = mesh.Colours;
+        for (int i = 0; i < n; i++)
+        {
+            scratch[i] = new GpuVertex
+            {
+                Position = v[i],
+                Normal = i < normals.Length ? normals[i] : Vector3.UnitY,
+                Uv = i < uvs.Length ? uvs[i] : Vector2.Zero,
+                Colour = i < colours.Length ? Pack(colours[i]) : 0xFFFFFFFF,
+            };
+        }
     }
 
     /// <summary>The device texture for a material's texture, uploading or resolving as needed.</summary>
@@ -513,6 +531,7 @@ internal sealed unsafe class GlResources : IDisposable
         if (deadMeshes is not null)
             foreach (var m in deadMeshes)
                 mMeshes.Remove(m);
+        Shared?.Sweep();
         List<Texture2D>? deadTextures = null;
         foreach (var (texture, entry) in mTextures)
         {
@@ -564,6 +583,7 @@ internal sealed unsafe class GlResources : IDisposable
             mGl.DeleteTexture(e.Handle);
         foreach (var e in mTargets.Values)
             FreeTarget(e);
+        Shared?.Dispose();
         mGl.DeleteBuffer(InstanceBuffer);
         mGl.DeleteTexture(White);
     }

@@ -201,6 +201,104 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal(320, Screen.Width);
     }
 
+    /// <summary>
+    /// Two crates (one mesh, two copies), a ball and a plank under the sun, all of one material or each of its own
+    /// with the same colour; returns the ball and every object made.
+    /// </summary>
+    private static (MeshRenderer Ball, List<SceneObject> Made) BuildFittings(bool oneMaterial)
+    {
+        var made = new List<SceneObject>();
+        var shared = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        MeshRenderer Place(Mesh mesh, Vector3 at)
+        {
+            var r = new SceneObject(mesh.Name).AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = oneMaterial ? shared : new Material("lit") { Colour = shared.Colour };
+            r.Transform.Position = at;
+            made.Add(r.Owner);
+            return r;
+        }
+        Mesh Build(string name, Action<MeshBuilder> shape)
+        {
+            var builder = new MeshBuilder();
+            shape(builder);
+            return builder.ToMesh(name);
+        }
+        var crate = Build("Crate", b => Primitives.Box(b, new Vector3(1f)));
+        Place(crate, new Vector3(-2f, 0f, 0f));
+        Place(crate, new Vector3(2f, 0f, 0f));
+        Place(Build("Plank", b => Primitives.Box(b, new Vector3(2.5f, 0.2f, 0.6f))), new Vector3(0f, -1.2f, 0f));
+        var ball = Place(Build("Ball", b => Primitives.Sphere(b, 0.5f, 12, 8)), Vector3.Zero);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Clear = CameraClear.Colour;
+        cam.Transform.Position = new Vector3(0f, 1f, -7f);
+        cam.Transform.LookAt(Vector3.Zero);
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        made.Add(cam.Owner);
+        made.Add(sun);
+        RenderWorld.Current.Quality.Level = 0;
+        return (ball, made);
+    }
+
+    private static int PixelsApart(Texture2D a, Texture2D b)
+    {
+        int apart = 0;
+        for (int i = 0; i < a.Bytes.Length; i += 4)
+        {
+            if (!a.Bytes.Slice(i, 4).SequenceEqual(b.Bytes.Slice(i, 4)))
+                apart++;
+        }
+        return apart;
+    }
+
+    [Fact]
+    public void Things_of_one_material_are_drawn_in_one_call_each_as_it_is_now()
+    {
+        using var host = Open(320, 180);
+        var (_, made) = BuildFittings(oneMaterial: false);
+        var apart = host.Capture();
+        int apartCalls = host.LastDrawCalls;
+        foreach (var o in made)
+            host.Engine.Destroy(o);
+        host.Frame(1f / 30f);
+
+        (var ball, _) = BuildFittings(oneMaterial: true);
+        var together = host.Capture();
+        Assert.Equal(apartCalls - 3, host.LastDrawCalls);
+        Assert.Equal(0, PixelsApart(apart, together));
+
+        // A mesh that changes shape is drawn in its new shape: the ball grows over a point beside it.
+        var beside = Camera.Main!.WorldToScreenPoint(new Vector3(0.75f, 0f, 0f));
+        var before = together.GetPixel((int)beside.X, (int)beside.Y);
+        ball.Mesh!.Vertices = [.. ball.Mesh.Vertices.Select(v => v * 2f)];
+        var grownShot = host.Capture();
+        var grown = grownShot.GetPixel((int)beside.X, (int)beside.Y);
+        Assert.True(grown.R > before.R + 0.2f, $"the grown ball covers {beside}: {grown} against {before}");
+
+        // A mesh too big for the room left lays the shared buffers out anew, here after the others were placed in
+        // this frame's call: every mesh is still drawn as it is.
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(1f, 1f), 160);
+        var tile = new SceneObject("Tile").AddComponent<MeshRenderer>();
+        tile.Mesh = builder.ToMesh("Tile");
+        tile.Material = ball.Material;
+        tile.Transform.Position = new Vector3(0f, 2.2f, 3f);
+        tile.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+        var after = host.Capture();
+        Assert.Equal(apartCalls - 3, host.LastDrawCalls);
+        Vector3[] onEach = [new(-2f, 0f, -0.5f), new(2f, 0f, -0.5f), new(0f, -1.2f, -0.3f), new(0.75f, 0f, -0.5f)];
+        foreach (var at in onEach)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(at);
+            Assert.Equal(grownShot.GetPixel((int)p.X, (int)p.Y), after.GetPixel((int)p.X, (int)p.Y));
+        }
+        var onTile = Camera.Main!.WorldToScreenPoint(tile.Transform.Position);
+        Assert.NotEqual(together.GetPixel((int)onTile.X, (int)onTile.Y), after.GetPixel((int)onTile.X, (int)onTile.Y));
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     [Fact]
     public void Every_drawn_picture_reaches_the_screen_once_also_when_the_frames_after_it_hold_the_picture()
     {
