@@ -64,6 +64,31 @@ internal sealed unsafe class GlResources : IDisposable
     }
 
     private readonly GL mGl;
+
+    /// <summary>
+    /// Describes, to the vertex array bound, the vertices of the array buffer bound (position, normal, texture
+    /// coordinates, colour) and the instance matrices of <paramref name="instanceBuffer"/>, one a drawn copy.
+    /// Leaves the instance buffer bound as the array buffer.
+    /// </summary>
+    internal static void DescribeVertices(GL gl, uint instanceBuffer)
+    {
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)12);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)24);
+        gl.EnableVertexAttribArray(3);
+        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, true, GpuVertex.Size, (void*)32);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
+        for (uint i = 0; i < 4; i++)
+        {
+            gl.EnableVertexAttribArray(4 + i);
+            gl.VertexAttribPointer(4 + i, 4, VertexAttribPointerType.Float, false, 64, (void*)(i * 16));
+            gl.VertexAttribDivisor(4 + i, 1);
+        }
+    }
+
     private readonly Dictionary<Mesh, MeshEntry> mMeshes = [];
     private readonly Dictionary<Texture2D, TextureEntry> mTextures = [];
     private readonly Dictionary<RenderTexture, TargetEntry> mTargets = [];
@@ -109,21 +134,7 @@ internal sealed unsafe class GlResources : IDisposable
             mMeshes[mesh] = entry;
             mGl.BindVertexArray(entry.Vao);
             mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
-            mGl.EnableVertexAttribArray(0);
-            mGl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)0);
-            mGl.EnableVertexAttribArray(1);
-            mGl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)12);
-            mGl.EnableVertexAttribArray(2);
-            mGl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)24);
-            mGl.EnableVertexAttribArray(3);
-            mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, true, GpuVertex.Size, (void*)32);
-            mGl.BindBuffer(BufferTargetARB.ArrayBuffer, InstanceBuffer);
-            for (uint i = 0; i < 4; i++)
-            {
-                mGl.EnableVertexAttribArray(4 + i);
-                mGl.VertexAttribPointer(4 + i, 4, VertexAttribPointerType.Float, false, 64, (void*)(i * 16));
-                mGl.VertexAttribDivisor(4 + i, 1);
-            }
+            DescribeVertices(mGl, InstanceBuffer);
             mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, entry.Ibo);
         }
         else

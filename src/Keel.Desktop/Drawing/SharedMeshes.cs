@@ -136,21 +136,7 @@ internal sealed unsafe class SharedMeshes : IDisposable
             null,
             BufferUsageARB.StaticDraw
         );
-        mGl.EnableVertexAttribArray(0);
-        mGl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)0);
-        mGl.EnableVertexAttribArray(1);
-        mGl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)12);
-        mGl.EnableVertexAttribArray(2);
-        mGl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, GpuVertex.Size, (void*)24);
-        mGl.EnableVertexAttribArray(3);
-        mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.UnsignedByte, true, GpuVertex.Size, (void*)32);
-        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, mInstanceBuffer);
-        for (uint i = 0; i < 4; i++)
-        {
-            mGl.EnableVertexAttribArray(4 + i);
-            mGl.VertexAttribPointer(4 + i, 4, VertexAttribPointerType.Float, false, 64, (void*)(i * 16));
-            mGl.VertexAttribDivisor(4 + i, 1);
-        }
+        GlResources.DescribeVertices(mGl, mInstanceBuffer);
         mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, mIbo);
         mGl.BufferData(
             BufferTargetARB.ElementArrayBuffer,
