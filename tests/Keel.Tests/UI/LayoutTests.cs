@@ -207,6 +207,87 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Screen_bounds_asked_again_follow_every_change_of_place_size_and_parents()
+    {
+        var panel = Box(Canvas.Transform, 100, 50, 200, 100, "Panel");
+        var other = Box(Canvas.Transform, 600, 300, 80, 80, "Other");
+        var icon = Box(panel.Transform, 10, 10, 20, 20, "Icon");
+        Host.Step();
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("its size, its corner staying put", () => icon.SizeDelta = new Vector2(30f, 20f)),
+            ("its pivot", () => icon.Pivot = new Vector2(0.5f, 0.5f)),
+            ("its parent's scale", () => panel.Transform.LocalScale = new Vector3(2f, 2f, 1f)),
+            (
+                "its parent's turn",
+                () => panel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f)
+            ),
+            ("a move by its transform", () => icon.Transform.Position += new Vector3(7f, -3f, 0f)),
+            (
+                "stretched over its parent",
+                () =>
+                {
+                    icon.AnchorMax = Vector2.One;
+                    icon.SizeDelta = Vector2.Zero;
+                }
+            ),
+            ("its parent's size", () => panel.SizeDelta = new Vector2(260f, 90f)),
+            ("another parent", () => icon.Owner.SetParent(other.Transform, keepWorldPose: false)),
+            ("the window's size", () => Host.Engine.Display.Resize(1000, 600)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            // Asked before the frame's layout and after it, twice each: the second of each pair may be a kept one.
+            for (int round = 0; round < 2; round++)
+            {
+                Assert.True(AsAFreshLook(icon) == icon.ScreenRect, $"after {what}");
+                Assert.True(AsAFreshLook(icon) == icon.ScreenRect, $"after {what}, asked again");
+                Host.Step();
+            }
+        }
+    }
+
+    // The rectangle's bounds on screen worked out from its corners as they stand.
+    private static Rect AsAFreshLook(UiRect rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in c)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    [Fact]
+    public void A_child_let_alone_by_its_row_is_placed_by_the_row_once_its_layout_element_goes()
+    {
+        var row = Box(Canvas.Transform, 0, 100, 300, 40);
+        row.Owner.AddComponent<RowLayout>();
+        var popup = Child(row.Transform, "Popup");
+        var element = popup.Owner.AddComponent<LayoutElement>();
+        element.IgnoreLayout = true;
+        Host.Step();
+        var start = popup.Transform.LocalPosition;
+        for (int i = 1; i <= 2; i++)
+        {
+            popup.Transform.LocalPosition = start + new Vector3(0f, 5f * i, 0f);
+            Host.Step();
+            Assert.Equal(start + new Vector3(0f, 5f * i, 0f), popup.Transform.LocalPosition);
+        }
+        // Without the element the row gathers it again, and its place follows the row's.
+        Host.Engine.DestroyNow(element);
+        popup.Transform.LocalPosition = start + new Vector3(0f, 30f, 0f);
+        Host.Step();
+        Assert.NotEqual(start + new Vector3(0f, 30f, 0f), popup.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_change_lays_out_only_what_depends_on_it_and_gives_what_a_whole_pass_gives()
     {
         // A column of rows of labels sized to their text, beside a large panel that has nothing to do with them.

@@ -24,6 +24,7 @@ public sealed class UiRect : Component
     private Vector2 mSizeDelta = new(100f, 100f);
 
     private Rect mRect;
+    private int mRectVersion;
     private bool mDirty = true;
     private Vector3 mWrittenLocal;
     private bool mHasWritten;
@@ -32,6 +33,19 @@ public sealed class UiRect : Component
     // The parent's rectangle as last found, valid while the parent and its components are the same.
     private UiRect? mParentRect;
     private int mParentComponentsVersion = -1;
+
+    // The canvas and the layout element on this object as last found, valid while its components are the same and
+    // neither has been destroyed since: a rectangle that follows something on the screen is moved every frame, and
+    // each move it takes over asks after both.
+    private Canvas? mOwnCanvas;
+    private LayoutElement? mOwnElement;
+    private int mOwnPartsVersion = -1;
+
+    // The bounds on screen as last worked out, with the world placement and the rectangle they were made from: the
+    // HUD asks for the same rectangles' bounds several times a frame, and most of them stand still in between.
+    private Rect mScreenRect;
+    private long mScreenStamp = -1;
+    private int mScreenRectVersion;
 
     // Queued with the UI once per frame when someone else wrote the transform, or when the layout around it must
     // be made again; the flags keep each rectangle in each queue once.
@@ -233,13 +247,26 @@ public sealed class UiRect : Component
     {
         get
         {
-            Span<Vector3> c = stackalloc Vector3[4];
-            GetWorldCorners(c);
+            var r = Rect;
+            long stamp = Transform.WorldStamp;
+            if (stamp == mScreenStamp && mRectVersion == mScreenRectVersion)
+                return mScreenRect;
+            var m = Transform.LocalToWorld;
+            Span<Vector3> c =
+            [
+                Vector3.Transform(new Vector3(r.X, r.Y, 0f), m),
+                Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m),
+                Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m),
+                Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m),
+            ];
             float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
             float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
             float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
             float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-            return new Rect(minX, minY, maxX - minX, maxY - minY);
+            mScreenRect = new Rect(minX, minY, maxX - minX, maxY - minY);
+            mScreenStamp = stamp;
+            mScreenRectVersion = mRectVersion;
+            return mScreenRect;
         }
     }
 
@@ -431,7 +458,7 @@ public sealed class UiRect : Component
         if (!mDirty)
             return;
         mDirty = false;
-        var canvas = Owner.GetComponent<Canvas>();
+        var canvas = OwnCanvas;
         if (canvas is not null && canvas.IsRoot)
         {
             canvas.PlaceRoot(this);
@@ -440,6 +467,7 @@ public sealed class UiRect : Component
         var pr = parent?.mRect ?? default;
         var (pivotPos, size) = Place(pr);
         mRect = new Rect(-mPivot.X * size.X, -mPivot.Y * size.Y, size.X, size.Y);
+        mRectVersion++;
         WriteLocal(new Vector3(pivotPos, Transform.LocalPosition.Z));
     }
 
@@ -459,6 +487,7 @@ public sealed class UiRect : Component
     internal void SetRootPlacement(Rect rect, Vector3 local, Vector3 scale)
     {
         mRect = rect;
+        mRectVersion++;
         if (Transform.LocalScale != scale)
             Transform.LocalScale = scale;
         WriteLocal(local);
@@ -487,7 +516,7 @@ public sealed class UiRect : Component
         if (!mHasWritten)
             return;
         var now = Transform.LocalPosition;
-        if (now == mWrittenLocal || Owner.GetComponent<Canvas>() is { IsRoot: true })
+        if (now == mWrittenLocal || OwnCanvas is { IsRoot: true })
             return;
         mWrittenLocal = now;
         var pr = ParentRect?.Rect ?? default;
@@ -507,7 +536,39 @@ public sealed class UiRect : Component
     // As the group gathers its children: an active child not ignoring layout, under an enabled group.
     private bool IsPlacedByGroup =>
         Transform.Parent?.Owner.GetComponent<LayoutGroup>() is { Enabled: true }
-        && Owner.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true };
+        && OwnElement is not { Enabled: true, IgnoreLayout: true };
+
+    private Canvas? OwnCanvas
+    {
+        get
+        {
+            EnsureOwnParts();
+            return mOwnCanvas;
+        }
+    }
+
+    private LayoutElement? OwnElement
+    {
+        get
+        {
+            EnsureOwnParts();
+            return mOwnElement;
+        }
+    }
+
+    private void EnsureOwnParts()
+    {
+        var owner = Owner;
+        if (
+            mOwnPartsVersion == owner.mComponentsVersion
+            && mOwnCanvas is not { mDestroyed: true }
+            && mOwnElement is not { mDestroyed: true }
+        )
+            return;
+        mOwnCanvas = owner.GetComponent<Canvas>();
+        mOwnElement = owner.GetComponent<LayoutElement>();
+        mOwnPartsVersion = owner.mComponentsVersion;
+    }
 
     private Vector2 ParentSize() => ParentRect?.Rect.Size ?? Vector2.Zero;
 }
