@@ -184,6 +184,77 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void Systems_of_an_engine_never_drawn_are_born_and_die_as_drawn_ones_do()
+    {
+        // Every shape, random lives and sizes, bursts in looping and one-shot cycles, a start delay, shedding by the
+        // way made (all ways of counting it) on an emitter that sails and heaves, the quality budget's cap, a local
+        // system and one emitting by hand: only what decides the count may be left out unseen, so every count, every
+        // life and the state of every stream must be the same, frame by frame.
+        List<string> Run(bool neverDrawn)
+        {
+            using var host = new HeadlessHost(frameTime: 1f / 60f) { Engine = { NeverDrawn = neverDrawn } };
+            RenderWorld.Current.Quality.Level = 0;
+            var systems = new List<ParticleSystem>();
+            var shapes = Enum.GetValues<ParticleShape>();
+            for (int i = 0; i < 12; i++)
+            {
+                int n = i;
+                systems.Add(
+                    Make(p =>
+                    {
+                        p.Seed = 100 + n;
+                        p.Shape = shapes[n % shapes.Length];
+                        p.Space = n % 4 == 3 ? ParticleSpace.Local : ParticleSpace.World;
+                        p.RateOverTime = n % 3 == 0 ? 0f : 7f * n;
+                        p.RateOverDistance = n % 3 == 0 ? 3f : 0f;
+                        p.LevelDistance = n == 3;
+                        p.AheadDistance = n == 6;
+                        p.StartLifetime = new ValueRange(0.2f, 0.3f * n + 0.5f);
+                        p.StartSpeed = new ValueRange(1f, 4f);
+                        p.StartSize = new ValueRange(0.1f, 0.8f);
+                        p.StartRotation = new ValueRange(0f, 90f);
+                        p.RotationSpeed = new ValueRange(-30f, 30f);
+                        p.StartColourAlt = Colour.Clear;
+                        p.StartDelay = n % 5 == 1 ? 0.4f : 0f;
+                        p.Duration = 0.7f + 0.2f * n;
+                        p.Looping = n % 4 != 2;
+                        p.StopAction = n % 4 == 2 ? StopAction.Disable : StopAction.None;
+                        p.MaxParticles = n == 5 ? 600 : 500;
+                        p.BudgetScale = n == 5 ? 0.05f : 1f;
+                        if (n % 2 == 1)
+                            p.Bursts = [new ParticleBurst(0.1f, 2, 9, 3, 0.15f)];
+                    })
+                );
+            }
+            var log = new List<string>();
+            for (int frame = 0; frame < 400; frame++)
+            {
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    var t = systems[i].Transform;
+                    t.Position = new Vector3(0.3f * frame * (i % 3), MathF.Sin(frame * 0.2f + i), 0.1f * frame);
+                    t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f * frame * i);
+                }
+                if (frame % 50 == 0)
+                    systems[4].Emit(5);
+                host.Step();
+                log.Add($"{frame}: " + string.Join(" ", systems.Select(ps => ps.ParticleCount)));
+                if (frame % 40 == 0)
+                    foreach (var ps in systems)
+                    foreach (var p in ps.Particles)
+                        log.Add($"{p.Age} {p.Lifetime} {p.StartSize} {p.AngularVelocity} {p.StartColour}");
+            }
+            log.Add(string.Join(" ", systems.Select(ps => $"{ps.IsAlive} {ps.Owner.ActiveSelf} {ps.Random.Value}")));
+            return log;
+        }
+
+        var drawn = Run(neverDrawn: false);
+        var unseen = Run(neverDrawn: true);
+        Assert.True(drawn.Count > 600, "the systems kept particles alive");
+        Assert.Equal(drawn, unseen);
+    }
+
+    [Fact]
     public void Own_random_stream_leaves_the_game_random_alone_and_repeats_by_seed()
     {
         var state = mHost.Engine.Random.State;

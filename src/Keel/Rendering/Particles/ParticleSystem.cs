@@ -3,7 +3,9 @@ namespace Keel.Rendering;
 /// <summary>
 /// Emits, moves and ages particles: smoke, splinters, splashes, fire. The simulation runs in the frame's update
 /// with its own <see cref="RandomStream"/>, so it works headless and never disturbs the game's random generator;
-/// the drawing host only draws what is there.
+/// the drawing host only draws what is there. In an engine that is never drawn, only what decides how many particles
+/// live is kept: their births and lifetimes, from the same draws of the stream in the same order; where they are, how
+/// they move and how big the drawn system is are left out, since only the picture looks at them.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -127,7 +129,10 @@ public sealed class ParticleSystem : Renderer
 
     public int ParticleCount => mCount;
 
-    /// <summary>The live particles; valid until the next simulation step.</summary>
+    /// <summary>
+    /// The live particles; valid until the next simulation step. In an engine that is never drawn only their ages,
+    /// lifetimes and start values are kept, not their places.
+    /// </summary>
     public ReadOnlySpan<Particle> Particles
     {
         get
@@ -226,13 +231,18 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
+        bool placed = KeepsPlaces;
         EnsureCapacity();
         RefreshCap();
-        var frame = EmitterFrame();
+        var frame = placed ? EmitterFrame() : default;
         for (int i = 0; i < count && mCount < Cap; i++)
-            Spawn(frame, 0f);
-        UpdateBounds();
+            Spawn(frame, 0f, placed);
+        if (placed)
+            UpdateBounds();
     }
+
+    // Where particles are is kept only for the picture: an engine that is never drawn keeps their count and lives.
+    private bool KeepsPlaces => Engine is not { NeverDrawn: true };
 
     /// <summary>Advances the system by <paramref name="seconds"/>, as a frame's update does.</summary>
     public void Simulate(float seconds)
@@ -243,11 +253,13 @@ public sealed class ParticleSystem : Renderer
         // and on every sailor, for their next play.
         if (!mPlaying && mCount == 0)
             return;
+        bool placed = KeepsPlaces;
         EnsureCapacity();
-        Age(seconds);
+        Age(seconds, placed);
         if (mPlaying && mEmitting)
-            EmitFor(seconds);
-        UpdateBounds();
+            EmitFor(seconds, placed);
+        if (placed)
+            UpdateBounds();
         if (mPlaying && !mEmitting && mCount == 0)
             Finish();
     }
@@ -319,7 +331,29 @@ public sealed class ParticleSystem : Renderer
     private int mSettingsCount;
     private const int MostStepsKept = 512;
 
-    private void Age(float dt)
+    private void Age(float dt, bool placed)
+    {
+        if (placed)
+            KeepStep(dt);
+        var particles = mParticles;
+        int count = mCount;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                p = particles[count - 1];
+                count--;
+            }
+        }
+        mCount = count;
+        if (count == 0)
+            ForgetSteps();
+    }
+
+    // Notes the step the particles are to be moved by when next looked at, with the settings it runs with.
+    private void KeepStep(float dt)
     {
         if (mStepCount == MostStepsKept)
             CatchUp();
@@ -338,21 +372,6 @@ public sealed class ParticleSystem : Renderer
         if (mStepCount == mSteps.Length)
             Array.Resize(ref mSteps, Math.Max(16, mSteps.Length * 2));
         mSteps[mStepCount++] = new MotionStep { Dt = dt, Settings = mSettingsCount - 1 };
-        var particles = mParticles;
-        int count = mCount;
-        for (int i = count - 1; i >= 0; i--)
-        {
-            ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                p = particles[count - 1];
-                count--;
-            }
-        }
-        mCount = count;
-        if (count == 0)
-            ForgetSteps();
     }
 
     private bool RunsWith(in MotionSettings settings) =>
@@ -397,16 +416,19 @@ public sealed class ParticleSystem : Renderer
         ForgetSteps();
     }
 
-    private void EmitFor(float dt)
+    private void EmitFor(float dt, bool placed)
     {
         float before = mTime;
         mTime += dt;
         if (mTime < 0f)
             return;
         float active = MathF.Min(dt, mTime);
-        // The emitter's frame is made only on a step that spawns: most steps of a steady stream spawn nothing.
-        var position = Transform.Position;
         float rate = RateOverTime * active;
+        // The emitter's frame is made only on a step that spawns: most steps of a steady stream spawn nothing. Where
+        // the emitter is matters to the count only when it sheds by distance; unseen, it is not asked otherwise, and
+        // the distance is measured afresh from the first step that needs it.
+        bool measures = placed || RateOverDistance > 0f;
+        var position = measures ? Transform.Position : default;
         if (RateOverDistance > 0f && mHasLastPosition)
         {
             var moved = position - mLastPosition;
@@ -422,17 +444,17 @@ public sealed class ParticleSystem : Renderer
             rate += RateOverDistance * distance;
         }
         mLastPosition = position;
-        mHasLastPosition = true;
+        mHasLastPosition = measures;
         mEmitDebt += rate;
         int whole = (int)mEmitDebt;
         mEmitDebt -= whole;
         bool spawns = whole > 0 || Bursts.Count > 0;
-        var frame = spawns ? EmitterFrame() : default;
+        var frame = spawns && placed ? EmitterFrame() : default;
         if (spawns)
             RefreshCap();
         for (int i = 0; i < whole && mCount < Cap; i++)
-            Spawn(frame, active * (i + 0.5f) / whole);
-        EmitBursts(frame, MathF.Max(0f, before), mTime);
+            Spawn(frame, active * (i + 0.5f) / whole, placed);
+        EmitBursts(frame, MathF.Max(0f, before), mTime, placed);
         if (mTime >= Duration)
         {
             if (Looping && Duration > 0f)
@@ -440,14 +462,14 @@ public sealed class ParticleSystem : Renderer
                 while (mTime >= Duration)
                     mTime -= Duration;
                 ResetBursts();
-                EmitBursts(frame, 0f, mTime);
+                EmitBursts(frame, 0f, mTime, placed);
             }
             else
                 mEmitting = false;
         }
     }
 
-    private void EmitBursts(Matrix4x4 frame, float from, float to)
+    private void EmitBursts(Matrix4x4 frame, float from, float to, bool placed)
     {
         for (int b = 0; b < Bursts.Count; b++)
         {
@@ -462,7 +484,7 @@ public sealed class ParticleSystem : Renderer
                     continue;
                 int n = Random.Range(burst.MinCount, Math.Max(burst.MinCount, burst.MaxCount) + 1);
                 for (int i = 0; i < n && mCount < Cap; i++)
-                    Spawn(frame, 0f);
+                    Spawn(frame, 0f, placed);
             }
         }
     }
@@ -478,7 +500,9 @@ public sealed class ParticleSystem : Renderer
     private Matrix4x4 EmitterFrame() =>
         Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
-    private void Spawn(Matrix4x4 frame, float preAge)
+    // Every particle takes its draws of the stream in the same order whether or not it is placed, so that the lives
+    // of those after it are the same.
+    private void Spawn(Matrix4x4 frame, float preAge, bool placed)
     {
         var random = Random;
         var (local, direction) = ShapePoint(random);
@@ -491,17 +515,20 @@ public sealed class ParticleSystem : Renderer
             AngularVelocity = RotationSpeed.Pick(random),
             StartColour = Colour.Lerp(StartColour, StartColourAlt, random.Value),
         };
-        if (Space == ParticleSpace.World)
+        if (placed)
         {
-            p.Position = Vector3.Transform(local, frame);
-            p.Velocity = Vector3.TransformNormal(direction, frame) * speed;
+            if (Space == ParticleSpace.World)
+            {
+                p.Position = Vector3.Transform(local, frame);
+                p.Velocity = Vector3.TransformNormal(direction, frame) * speed;
+            }
+            else
+            {
+                p.Position = local;
+                p.Velocity = direction * speed;
+            }
+            p.Position += p.Velocity * preAge;
         }
-        else
-        {
-            p.Position = local;
-            p.Velocity = direction * speed;
-        }
-        p.Position += p.Velocity * preAge;
         p.Age = preAge;
         p.MovedAge = preAge;
         p.MovedUpTo = mStepCount;
