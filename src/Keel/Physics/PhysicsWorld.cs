@@ -22,7 +22,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private readonly Dictionary<ulong, IColliderShape> mShapes = [];
     private readonly List<RigidBody> mBodies = [];
     private readonly List<Collider> mTriggers = [];
-    private readonly List<Collider> mPendingColliders = [];
+    private readonly List<PendingCollider> mPendingColliders = [];
     private readonly List<RigidBody> mPendingBodies = [];
     private readonly List<Collider> mScratchColliders = [];
     private readonly List<RigidBody> mStaleBodies = [];
@@ -625,9 +625,16 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             if (c.mQueued)
                 continue;
             c.mQueued = true;
-            mPendingColliders.Add(c);
+            mPendingColliders.Add(new PendingCollider(c));
         }
     }
+
+    /// <summary>
+    /// A moved collider waiting for the next sync. A ship's moves queue every collider she carries, several times a
+    /// frame; held in a struct, queueing one is a plain store, where an array of a class with subclasses checks the
+    /// type of each collider put in it.
+    /// </summary>
+    private readonly record struct PendingCollider(Collider Collider);
 
     public bool HasPending => mPendingBodies.Count > 0 || mPendingColliders.Count > 0;
 
@@ -669,7 +676,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         mPendingBodies.Clear();
         for (int i = 0; i < mPendingColliders.Count; i++)
         {
-            var c = mPendingColliders[i];
+            var c = mPendingColliders[i].Collider;
             c.mQueued = false;
             if (c.mWorld is not null)
                 SyncCollider(c);
