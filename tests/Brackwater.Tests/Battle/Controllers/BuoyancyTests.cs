@@ -126,4 +126,41 @@ public sealed class BuoyancyTests : IDisposable
         Assert.Equal((2f * 1f + 10f * 0.2f) / 12f, last, 3);
         Assert.True(largestStep < 0.02f, $"the hull jumped by {largestStep} in one step");
     }
+
+    [Fact]
+    public void Every_step_reads_the_sea_at_her_scan_points_where_she_stands_at_that_step()
+    {
+        var ship = mShip.Ship;
+        var asked = new List<Vector3>();
+        int read = 0;
+        mOcean.Height = (x, z) =>
+        {
+            asked.Add(new Vector3(x, 0f, z));
+            return 0f;
+        };
+        for (int i = 0; i < 40; i++)
+        {
+            // Carried and turned between steps, as the arena's frame and her helm move her.
+            ship.Transform.Position = new Vector3(3f * i, ship.Position.Y, -2f * i);
+            ship.Transform.Rotation = Quaternion.Euler(0f, 17f * i, 0f);
+            var middle = ship.Position.Flat;
+            var keel = ship.ForeDirection.Flat.Normalized;
+            var beam = ship.StarboardDirection.Flat.Normalized;
+            asked.Clear();
+            mShip.Host.Step();
+            read += asked.Count;
+            foreach (var at in asked)
+            {
+                // A pitch point lies on her keel line and a roll point on her beam line, through her middle.
+                var offset = at - middle;
+                float offKeel = MathF.Abs(offset.X * keel.Z - offset.Z * keel.X);
+                float offBeam = MathF.Abs(offset.X * beam.Z - offset.Z * beam.X);
+                Assert.True(
+                    MathF.Min(offKeel, offBeam) < 1e-3f,
+                    $"step {i}: the sea was read at {at}, off both her keel ({offKeel}) and her beam ({offBeam})"
+                );
+            }
+        }
+        Assert.True(read > 40, $"the sea was read {read} times in 40 steps");
+    }
 }

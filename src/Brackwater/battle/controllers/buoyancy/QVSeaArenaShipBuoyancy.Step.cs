@@ -4,27 +4,58 @@ public partial class QVSeaArenaShipBuoyancy
 {
     private readonly List<QVCharacter> mDeckCharacters = [];
 
-    private float AxisStep(ShipMotion m, ShipMotionRuntime rt, QVShip ship, IQVOcean ocean, float dt)
+    /// <summary>
+    /// The hull's pose as a fixed step finds it, read once for both axes and the heading: nothing moves the hull
+    /// between the start of the step and the new turn handed to her body at its end.
+    /// </summary>
+    private readonly struct HullPose
+    {
+        public readonly Vector3 Position;
+        public readonly Vector3 Forward;
+        public readonly Vector3 Right;
+        public readonly Vector3 FlatForward;
+        public readonly Vector3 FlatRight;
+
+        /// <summary>Of her body's turn where she has a body, else of her own.</summary>
+        public readonly Vector3 EulerAngles;
+
+        public HullPose(QVShip ship)
+        {
+            var transform = ship.Transform;
+            Position = transform.Position;
+            Forward = transform.Forward;
+            Right = transform.Right;
+            FlatForward = Forward.Flat.Normalized;
+            FlatRight = Right.Flat.Normalized;
+            var body = ship.RigidBody;
+            EulerAngles = (body.Exists() ? body.Rotation : transform.Rotation).EulerAngles;
+        }
+
+        /// <summary>What <see cref="ScanPoint.GetPositionWorldSpace"/> gives for the hull in this pose.</summary>
+        public Vector3 PointOf(ScanPoint point) =>
+            Position + FlatForward * point.PositionOffset.Z + FlatRight * point.PositionOffset.X;
+    }
+
+    private float AxisStep(ShipMotion m, ShipMotionRuntime rt, QVShip ship, in HullPose hull, IQVOcean ocean, float dt)
     {
         if (rt.LargeWaveVFXCooldown > 0f)
             rt.LargeWaveVFXCooldown -= dt;
 
         if (m.ScanWithScanPoints && m.NumOfScanPoints > 0f && !ship.IsSinkingUnderwater)
-            SampleNext(m, rt, ship, ocean);
+            SampleNext(m, rt, ship, hull, ocean);
 
-        var body = ship.RigidBody;
-        var euler = (body.Exists() ? body.Rotation : ship.Transform.Rotation).EulerAngles;
+        var euler = hull.EulerAngles;
         float a;
         Vector3 d;
         if (rt.Axis == eShipMotionAxis.Roll)
         {
             a = euler.Z > 180f ? euler.Z - 360f : euler.Z;
-            d = ship.StarboardDirection.Flat.Normalized;
+            d = hull.FlatRight;
         }
         else
         {
             a = euler.X > 180f ? 360f - euler.X : -euler.X;
-            d = ship.ForeDirection.Flat.Normalized;
+            d = hull.FlatForward;
         }
 
         float r = m.RockTargetAngle * (rt.CurrentDirection >= 0f ? 1f : -1f);
@@ -35,7 +66,7 @@ public partial class QVSeaArenaShipBuoyancy
         float down = m.AngleDownLimit;
         float c;
 
-        var force = CalculateBuoyancyForce(m, rt, ship);
+        var force = CalculateBuoyancyForce(m, rt, hull);
         if (force.IsValid)
         {
             var dir = force.TargetDirection;
@@ -179,7 +210,7 @@ public partial class QVSeaArenaShipBuoyancy
             if (rt.WaveCrashDownVFXPrefab.Exists() && rt.LargeWaveVFXCooldown <= 0f && rt.FrontScanPoints.Count > 0)
             {
                 var last = rt.FrontScanPoints[^1];
-                var at = last.GetPositionWorldSpace(ship);
+                var at = hull.PointOf(last);
                 var position = new Vector3(at.X, last.WaveHeight, at.Z);
                 QVSpawner.Current.SpawnParticleSystem(rt.WaveCrashDownVFXPrefab, ship.Transform, position);
                 rt.LargeWaveVFXCooldown = m.LargeWaveHitVFXCooldown;
@@ -195,7 +226,7 @@ public partial class QVSeaArenaShipBuoyancy
         return angle;
     }
 
-    private void SampleNext(ShipMotion m, ShipMotionRuntime rt, QVShip ship, IQVOcean ocean)
+    private void SampleNext(ShipMotion m, ShipMotionRuntime rt, QVShip ship, in HullPose hull, IQVOcean ocean)
     {
         ScanPoint? point = null;
         if (rt.FrontScanPointIndex >= 0)
@@ -224,7 +255,7 @@ public partial class QVSeaArenaShipBuoyancy
             return;
 
         float old = point.WaveHeight;
-        var world = point.GetPositionWorldSpace(ship);
+        var world = hull.PointOf(point);
         if (point.HeightFactor == 0f)
             point.WaveHeight = 0f;
         else
@@ -276,16 +307,16 @@ public partial class QVSeaArenaShipBuoyancy
         mDeckCharacters.Clear();
     }
 
-    private BuoyancyForce CalculateBuoyancyForce(ShipMotion m, ShipMotionRuntime rt, QVShip ship)
+    private BuoyancyForce CalculateBuoyancyForce(ShipMotion m, ShipMotionRuntime rt, in HullPose hull)
     {
         var list = mCalculateForcesTempList;
-        var centre = ship.Position;
-        AddWaveForce(m, rt.FrontScanPoints, ship, centre, true, list);
-        AddWaveForce(m, rt.RearScanPoints, ship, centre, false, list);
+        var centre = hull.Position;
+        AddWaveForce(m, rt.FrontScanPoints, hull, centre, true, list);
+        AddWaveForce(m, rt.RearScanPoints, hull, centre, false, list);
 
         if (mExternalForces.Count > 0)
         {
-            var heading = HeadingRotation(ship);
+            var heading = HeadingRotation(hull.Forward);
             foreach (var external in mExternalForces)
             {
                 if (external.Strength <= 0f)
@@ -324,7 +355,7 @@ public partial class QVSeaArenaShipBuoyancy
         if (list.Count == 1 && list[0].Strength > 0f)
         {
             var only = list[0];
-            var normal = rt.Axis == eShipMotionAxis.Roll ? ship.ForeDirection : ship.StarboardDirection;
+            var normal = rt.Axis == eShipMotionAxis.Roll ? hull.Forward : hull.Right;
             var projected = only.TargetDirection - normal * Vector3.Dot(only.TargetDirection, normal);
             projected = projected.Length() < 1e-5f ? Vector3.Zero : projected.Normalized;
             result = new BuoyancyForce(
@@ -376,7 +407,7 @@ public partial class QVSeaArenaShipBuoyancy
     private static void AddWaveForce(
         ShipMotion m,
         List<ScanPoint> points,
-        QVShip ship,
+        in HullPose hull,
         Vector3 centre,
         bool front,
         List<BuoyancyForce> into
@@ -387,7 +418,7 @@ public partial class QVSeaArenaShipBuoyancy
         float max = GetMaxWaveHeight(points);
         if (max <= m.LargeWaveMinHeight && max <= m.TidalWaveMinHeight)
             return;
-        var end = points[^1].GetPositionWorldSpace(ship);
+        var end = hull.PointOf(points[^1]);
         var crest = new Vector3(end.X, max, end.Z);
         var direction = (front ? crest - centre : centre - crest).Normalized;
         if (max > m.TidalWaveMinHeight)

@@ -176,9 +176,11 @@ public partial class QVSeaArenaShipBuoyancy : QVBehaviour
         return max;
     }
 
-    private static Quaternion HeadingRotation(QVShip ship)
+    private static Quaternion HeadingRotation(QVShip ship) => HeadingRotation(ship.Transform.Forward);
+
+    private static Quaternion HeadingRotation(Vector3 shipForward)
     {
-        var forward = ship.Transform.Forward.Flat;
+        var forward = shipForward.Flat;
         return forward.LengthSquared() > 1e-10f
             ? Quaternion.LookRotation(forward.Normalized, Vector3.UnitY)
             : Quaternion.Identity;
@@ -199,10 +201,11 @@ public partial class QVSeaArenaShipBuoyancy : QVBehaviour
             if (mExternalForces[i].Lifetime <= 0f)
                 mExternalForces.RemoveAt(i);
         }
-        float pitch = AxisStep(PitchMotion, mPitchMotionRuntime, ship, ocean, dt);
-        float roll = AxisStep(RollMotion, mRollMotionRuntime, ship, ocean, dt);
+        var hull = new HullPose(ship);
+        float pitch = AxisStep(PitchMotion, mPitchMotionRuntime, ship, hull, ocean, dt);
+        float roll = AxisStep(RollMotion, mRollMotionRuntime, ship, hull, ocean, dt);
         var body = ship.RigidBody;
-        float yaw = (body.Exists() ? body.Rotation : ship.Transform.Rotation).EulerAngles.Y;
+        float yaw = hull.EulerAngles.Y;
         var rotation = Quaternion.Euler(-pitch, yaw, roll);
         if (body.Exists())
             body.MoveRotation(rotation);
