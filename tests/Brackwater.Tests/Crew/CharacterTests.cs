@@ -195,6 +195,37 @@ public sealed class CharacterTests : IDisposable
     }
 
     [Fact]
+    public void With_more_abilities_active_than_are_held_together_each_frame_works_every_active_one_once()
+    {
+        for (int i = 0; i < 5; i++)
+            mCrew.Archetype.CharacterAbilities.Add(new Template($"Probe{i}").Root.AddComponent<ProbeAbility>());
+        var sailor = mCrew.Sailor();
+        var probes = sailor.GetAbilities<ProbeAbility>()!;
+        Assert.Equal(7, probes.Count);
+        var random = new Random(7);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            // Starts and stops between frames, at the front, the middle and the back of the active ones.
+            for (int changes = random.Next(3); changes >= 0; changes--)
+            {
+                var probe = probes[random.Next(probes.Count)];
+                if (probe.IsActive)
+                    probe.Deactivate();
+                else
+                    probe.Activate();
+            }
+            foreach (var probe in probes)
+                probe.Updates = 0;
+            mCrew.Host.Step();
+            for (int i = 0; i < probes.Count; i++)
+                Assert.True(
+                    probes[i].Updates == (probes[i].IsActive ? 1 : 0),
+                    $"frame {frame}: probe {i} active {probes[i].IsActive}, worked {probes[i].Updates} times"
+                );
+        }
+    }
+
+    [Fact]
     public void A_facing_override_wins_over_the_work_and_turning_is_bounded_by_the_turn_speed()
     {
         var sailor = mCrew.Sailor();

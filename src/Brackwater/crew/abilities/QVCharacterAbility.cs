@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Brackwater;
 
 /// <summary>
@@ -138,19 +141,71 @@ public abstract class QVCharacterAbility : QVBehaviour
 /// <summary>
 /// Which of a character's first 64 abilities are active, by their place in its list, kept by the abilities as they
 /// start and stop: a sailor has about twenty abilities of which one or two are active, and the frame's update need
-/// not look at the others.
+/// not look at the others. The first few active ones are also held here in list order, so that the update reaches
+/// them from this one small object rather than through the list and its array.
 /// </summary>
 internal sealed class ActiveAbilityBits
 {
+    private const int cHeld = 4;
+
     public ulong Bits;
+
+    private HeldAbilities mHeld;
+    private List<QVCharacterAbility>? mList;
+
+    [InlineArray(cHeld)]
+    private struct HeldAbilities
+    {
+        private QVCharacterAbility? mFirst;
+    }
+
+    /// <summary>The length of the list the places refer to.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Takes the list the places refer to, whole: it is not changed afterwards.</summary>
+    public void Attach(List<QVCharacterAbility> list)
+    {
+        mList = list;
+        Count = list.Count;
+        Hold();
+    }
 
     public void Set(int slot, bool active)
     {
         if (slot is < 0 or >= 64)
             return;
+        ulong before = Bits;
         if (active)
             Bits |= 1UL << slot;
         else
             Bits &= ~(1UL << slot);
+        if (Bits != before)
+            Hold();
+    }
+
+    /// <summary>The ability at the active place <paramref name="slot"/>, when it is one of those held.</summary>
+    public bool TryHeldAt(int slot, [NotNullWhen(true)] out QVCharacterAbility? ability)
+    {
+        int rank = System.Numerics.BitOperations.PopCount(Bits & ((1UL << slot) - 1));
+        ability = rank < cHeld ? mHeld[rank] : null;
+        return !ReferenceEquals(ability, null);
+    }
+
+    private void Hold()
+    {
+        ulong bits = Bits;
+        var list = mList;
+        for (int rank = 0; rank < cHeld; rank++)
+        {
+            QVCharacterAbility? held = null;
+            if (bits != 0)
+            {
+                int slot = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (list is not null && slot < list.Count)
+                    held = list[slot];
+            }
+            mHeld[rank] = held;
+        }
     }
 }

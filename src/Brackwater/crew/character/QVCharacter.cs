@@ -296,6 +296,7 @@ public sealed partial class QVCharacter
             mAbilities.AddRange(found);
             mAbilitiesByType.Forget();
         }
+        mActiveAbilities.Attach(mAbilities);
         for (int i = 0; i < mAbilities.Count; i++)
         {
             mAbilities[i].JoinCharacterList(mActiveAbilities, i);
@@ -376,21 +377,27 @@ public sealed partial class QVCharacter
         bool hasFacePosition = false;
         if (mAbilities is not null)
         {
-            bool beyondBits = mAbilities.Count > 64;
-            for (int i = 0; i < mAbilities.Count; i++)
+            var active = mActiveAbilities;
+            int count = active.Count;
+            bool beyondBits = count > 64;
+            for (int i = 0; i < count; i++)
             {
                 // Straight to the next active ability. The bits are read again each time, as an ability's update
                 // may start or stop another one further on.
+                QVCharacterAbility? ability;
                 if (!beyondBits)
                 {
-                    ulong ahead = mActiveAbilities.Bits & (ulong.MaxValue << i);
+                    ulong ahead = active.Bits & (ulong.MaxValue << i);
                     if (ahead == 0)
                         break;
                     i = System.Numerics.BitOperations.TrailingZeroCount(ahead);
-                    if (i >= mAbilities.Count)
+                    if (i >= count)
                         break;
+                    if (!active.TryHeldAt(i, out ability))
+                        ability = mAbilities[i];
                 }
-                var ability = mAbilities[i];
+                else
+                    ability = mAbilities[i];
                 if (!ability.Exists() || !ability.IsActive)
                     continue;
                 ability.UpdateAbility();

@@ -10,6 +10,13 @@ public class QVCharacterStateMachine : QVBehaviour
     private QVCharacterSuperState? mParentSuperState;
     private readonly CVStateMachine<QVCharacterState> mInternalStateMachine = new();
     private readonly List<QVCharacterState> mStates = [];
+
+    // The state the inner machine is in, kept beside it so that the frame's update and the flags the character
+    // asks for reach the state itself rather than through the machine's record and the update it registered (a
+    // handful of objects per sailor each frame, touched once). It is set as a state is entered, before its enter
+    // work runs, and taken from the machine again after every change made through this component, the only one
+    // that reaches the machine.
+    private QVCharacterState? mCurrentState;
     private Action? mOnChangeStateEvent;
     private Action? mOnSubStateChanged;
     private bool mChangingState;
@@ -18,7 +25,7 @@ public class QVCharacterStateMachine : QVBehaviour
 
     public QVCharacterSuperState? ParentSuperState => mParentSuperState.OrNull();
 
-    public QVCharacterState? CurrentState => mInternalStateMachine.CurrentState.OrNull();
+    public QVCharacterState? CurrentState => mCurrentState.OrNull();
 
     public Action? OnChangeStateEvent
     {
@@ -101,15 +108,30 @@ public class QVCharacterStateMachine : QVBehaviour
     {
         if (!state.Exists() || mInternalStateMachine.HasState(state))
             return;
-        mInternalStateMachine.AddNewState(state, state.OnEnterState, state.OnUpdateState, state.OnExitState);
+        mInternalStateMachine.AddNewState(state, EnterAndKeep(state), state.OnUpdateState, state.OnExitState);
         mStates.Add(state);
         if (state is QVCharacterSuperState super && mOnSubStateChanged is not null)
             super.InternalStateMachine.OrNull()?.AddOnChangeStateListener(mOnSubStateChanged);
     }
 
+    // The inner machine makes the entered state its current one just before this runs.
+    private Action<object?> EnterAndKeep(QVCharacterState state) =>
+        data =>
+        {
+            mCurrentState = state;
+            state.OnEnterState(data);
+        };
+
     public void RemoveState(QVCharacterState? state)
     {
-        if (!state.Exists() || !mInternalStateMachine.RemoveState(state))
+        if (!state.Exists())
+            return;
+        // The machine leaves a removed current state before its exit work runs.
+        if (ReferenceEquals(state, mCurrentState) && mInternalStateMachine.HasState(state))
+            mCurrentState = null;
+        bool removed = mInternalStateMachine.RemoveState(state);
+        mCurrentState = mInternalStateMachine.CurrentState;
+        if (!removed)
             return;
         mStates.Remove(state);
         if (state is QVCharacterSuperState super && mOnSubStateChanged is not null)
@@ -125,11 +147,18 @@ public class QVCharacterStateMachine : QVBehaviour
             {
                 if (onEnterData is null && ParentSuperState.Exists())
                     onEnterData = ParentSuperState.GetDefaultSubStateUserData();
-                if (!mInternalStateMachine.ChangeState(newState, onEnterData, reEnter: false))
+                bool changed = mInternalStateMachine.ChangeState(newState, onEnterData, reEnter: false);
+                mCurrentState = mInternalStateMachine.CurrentState;
+                if (!changed)
                     return false;
             }
-            else if (!mInternalStateMachine.ChangeToNoState())
-                return false;
+            else
+            {
+                bool left = mInternalStateMachine.ChangeToNoState();
+                mCurrentState = mInternalStateMachine.CurrentState;
+                if (!left)
+                    return false;
+            }
             LogStateChange(newState);
             mOnChangeStateEvent?.Invoke();
             return true;
@@ -155,7 +184,14 @@ public class QVCharacterStateMachine : QVBehaviour
         Log.Info($"{character.CharacterName}{whose} enters {name} at {Clock.Time:0.0} s");
     }
 
-    public void UpdateStateMachine() => mInternalStateMachine.Update();
+    // The update each state registers with the machine is its own OnUpdateState; the machine runs it for its
+    // current state even when that has been destroyed meanwhile, and so does this.
+    public void UpdateStateMachine()
+    {
+        var state = mCurrentState;
+        if (!ReferenceEquals(state, null))
+            state.OnUpdateState();
+    }
 
     public T? FindState<T>(Func<T, bool>? match = null)
         where T : QVCharacterState
