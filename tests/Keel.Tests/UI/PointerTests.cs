@@ -592,4 +592,52 @@ public sealed class PointerTests : UiFixture
         }
         Assert.True(Canvas.mHits.SkippedChildren > skipped, "children were never left out after a move");
     }
+
+    [Fact]
+    public void Nested_panels_are_left_out_by_the_boxes_kept_below_them_only_while_those_still_hold()
+    {
+        // Two empty panels, one in the other, over a small icon: the outer one's box of what lies below it is made
+        // from the inner one's. Each test is asked a few times, since boxes are made once a subtree holds still.
+        var outer = Box(Canvas.Transform, 0, 0, 400, 400, "Outer");
+        var middle = Box(outer.Transform, 0, 0, 400, 400, "Middle");
+        var icon = Panel(middle.Transform, 10, 10, 20, 20, "Icon");
+        var spot = new Vector2(200, 200);
+        void Expect(Graphic? want, Vector2 point, string after)
+        {
+            for (int i = 0; i < 4; i++)
+                Assert.True(ReferenceEquals(want, Ui.Raycast(point)), $"{point} after {after}, test {i}");
+        }
+        Host.Step();
+        Expect(null, spot, "the first frame");
+        long skipped = Canvas.mHits.SkippedChildren;
+        Expect(icon, new Vector2(20, 20), "the first frame");
+        Expect(null, spot, "a hit elsewhere");
+        Assert.True(Canvas.mHits.SkippedChildren > skipped, "the panels were walked though the point lay outside");
+        (string Name, Action Change, Graphic? AtSpot)[] changes =
+        [
+            ("the icon moved under the point", () => icon.Rect.AnchoredPosition = new Vector2(190, 190), icon),
+            ("the outer panel moved as a whole", () => outer.Transform.LocalPosition += new Vector3(50, 50, 0), null),
+            ("the inner panel grown", () => middle.SizeDelta = new Vector2(500, 500), null),
+            (
+                "the icon grown back to the point",
+                () =>
+                {
+                    icon.Rect.Pivot = Vector2.One;
+                    icon.Rect.SizeDelta = new Vector2(60, 60);
+                },
+                icon
+            ),
+            ("the inner panel moved away", () => middle.AnchoredPosition = new Vector2(-100, 0), null),
+            ("a new icon under the point", () => Panel(middle.Transform, 240, 140, 30, 30, "New"), null),
+        ];
+        foreach (var (name, change, atSpot) in changes)
+        {
+            change();
+            Host.Step();
+            var added =
+                middle.Transform.ChildCount > 1 ? middle.Transform.GetChild(1).Owner.GetComponent<Image>() : null;
+            Expect(atSpot ?? added, spot, name);
+            Expect(icon, icon.Rect.ScreenRect.Center, $"{name}, at the icon");
+        }
+    }
 }

@@ -168,7 +168,8 @@ public sealed partial class UiSystem
         }
         // A node that moved keeps nothing, but the children of one that only moved as a whole (an icon following a
         // ship) still lie where they lay in its own space: a point outside them all needs no walk of them.
-        bool children = !keep || node.LastChild < 0 || !PointOutsideChildren(hits, ref node, node.Rect!, screen, round);
+        bool children =
+            !keep || node.LastChild < 0 || !PointOutsideChildren(hits, index, ref node, node.Rect!, screen, round);
         var hit = FindInNode(hits, ref node, screen, blocks, results, round, below, components, kinds, end, children);
         if (keep)
         {
@@ -270,6 +271,7 @@ public sealed partial class UiSystem
     /// </summary>
     private static bool PointOutsideChildren(
         HitIndex hits,
+        int index,
         ref HitIndex.Node node,
         UiRect rect,
         Vector2 screen,
@@ -299,8 +301,7 @@ public sealed partial class UiSystem
             return false;
         if (stale)
         {
-            MakeChildBounds(hits, ref node, transform.WorldToLocal);
-            node.BoundsRound = round;
+            MakeChildBounds(hits, index, transform.WorldToLocal, round);
             if (!node.BoundsUsable)
                 return false;
         }
@@ -326,43 +327,114 @@ public sealed partial class UiSystem
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
-    private static void MakeChildBounds(HitIndex hits, ref HitIndex.Node node, Matrix4x4 toNode)
+    // Where the graphics below a node lie in its own space, as of this round. A child that holds graphics below it
+    // of its own gives its box, mapped by its placement, in place of each of them: the box it kept if nothing below
+    // it changed since, else one worked out now and kept for its own tests. So when something deep in nested panels
+    // changes, each graphic is looked at once, not once for every panel above it. Boxes of boxes may be larger than
+    // the graphics themselves, which leaves the children out less often but never wrongly.
+    private static void MakeChildBounds(HitIndex hits, int index, in Matrix4x4 toNode, long round)
     {
+        var nodes = hits.Nodes;
+        ref var node = ref nodes[index];
         node.BoundsUsable = false;
-        var components = CollectionsMarshal.AsSpan(hits.Components);
-        var kinds = CollectionsMarshal.AsSpan(hits.Kinds);
+        node.BoundsRound = round;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        for (int i = node.FirstComponent + node.ComponentCount; i < node.ComponentEnd; i++)
+        for (int child = node.LastChild; child >= 0; child = nodes[child].PreviousSibling)
         {
-            if (kinds[i] != HitIndex.Kind.Graphic)
+            ref var below = ref nodes[child];
+            if (!below.HasGraphics)
                 continue;
-            var rect = Unsafe.As<Graphic>(components[i]).Rect;
-            var r = rect.Rect;
-            var own = rect.Transform.LocalToWorld;
-            var m = own * toNode;
-            // Only a flat, invertible placement maps the graphic's rectangle onto the node's plane as a rectangle's
-            // image: one tilted out of it, or squashed flat, is left to the full walk.
-            if (m.M13 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f)
+            int own = below.FirstComponent + below.ComponentCount;
+            if (!ExtendByGraphics(hits, below.FirstComponent, own, toNode, ref min, ref max))
                 return;
-            if (m.M14 != 0f || m.M24 != 0f || m.M34 != 0f)
-                return;
-            if (
-                !(MathF.Abs(own.GetDeterminant()) > cMinDeterminant)
-                || !(MathF.Abs(m.GetDeterminant()) > cMinDeterminant)
-            )
-                return;
-            if (
-                !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.X, r.Y, 0f), m))
-                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m))
-                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m))
-                || !Extend(ref min, ref max, Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m))
-            )
+            if (below.LastChild < 0)
+                continue;
+            if (ChildBounds(hits, child, round))
+            {
+                if (
+                    below.BoundsMin.X <= below.BoundsMax.X
+                    && !ExtendByBox(
+                        below.BoundsMin,
+                        below.BoundsMax,
+                        below.Transform.LocalToWorld,
+                        toNode,
+                        ref min,
+                        ref max
+                    )
+                )
+                    return;
+            }
+            else if (!ExtendByGraphics(hits, own, below.ComponentEnd, toNode, ref min, ref max))
                 return;
         }
         node.BoundsMin = min;
         node.BoundsMax = max;
         node.BoundsUsable = true;
+    }
+
+    // Whether a child's box of what lies below it can stand for those graphics: kept from before while nothing below
+    // it changed, else worked out now (where its placement can be inverted).
+    private static bool ChildBounds(HitIndex hits, int index, long round)
+    {
+        ref var node = ref hits.Nodes[index];
+        if (node.Rect is not { } rect || node.Unwatched)
+            return false;
+        if (node.BoundsRound >= 0 && node.BoundsRound >= rect.mHitBelow)
+            return node.BoundsUsable;
+        var transform = node.Transform;
+        if (!(MathF.Abs(transform.LocalToWorld.GetDeterminant()) > cMinDeterminant))
+            return false;
+        MakeChildBounds(hits, index, transform.WorldToLocal, round);
+        return node.BoundsUsable;
+    }
+
+    private static bool ExtendByGraphics(
+        HitIndex hits,
+        int from,
+        int to,
+        in Matrix4x4 toNode,
+        ref Vector2 min,
+        ref Vector2 max
+    )
+    {
+        var components = CollectionsMarshal.AsSpan(hits.Components);
+        var kinds = CollectionsMarshal.AsSpan(hits.Kinds);
+        for (int i = from; i < to; i++)
+        {
+            if (kinds[i] != HitIndex.Kind.Graphic)
+                continue;
+            var rect = Unsafe.As<Graphic>(components[i]).Rect;
+            var r = rect.Rect;
+            if (!ExtendByBox(r.Min, r.Max, rect.Transform.LocalToWorld, toNode, ref min, ref max))
+                return false;
+        }
+        return true;
+    }
+
+    // Adds a box in some object's space (placed in the world by `own`) to bounds in a node's space.
+    private static bool ExtendByBox(
+        Vector2 low,
+        Vector2 high,
+        in Matrix4x4 own,
+        in Matrix4x4 toNode,
+        ref Vector2 min,
+        ref Vector2 max
+    )
+    {
+        var m = own * toNode;
+        // Only a flat, invertible placement maps the rectangle onto the node's plane as a rectangle's image: one
+        // tilted out of it, or squashed flat, is left to the full walk.
+        if (m.M13 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f)
+            return false;
+        if (m.M14 != 0f || m.M24 != 0f || m.M34 != 0f)
+            return false;
+        if (!(MathF.Abs(own.GetDeterminant()) > cMinDeterminant) || !(MathF.Abs(m.GetDeterminant()) > cMinDeterminant))
+            return false;
+        return Extend(ref min, ref max, Vector3.Transform(new Vector3(low.X, low.Y, 0f), m))
+            && Extend(ref min, ref max, Vector3.Transform(new Vector3(low.X, high.Y, 0f), m))
+            && Extend(ref min, ref max, Vector3.Transform(new Vector3(high.X, high.Y, 0f), m))
+            && Extend(ref min, ref max, Vector3.Transform(new Vector3(high.X, low.Y, 0f), m));
     }
 
     private static bool Extend(ref Vector2 min, ref Vector2 max, Vector3 p)
