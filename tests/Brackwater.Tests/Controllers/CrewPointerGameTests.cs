@@ -38,6 +38,23 @@ public sealed class CrewPointerGameTests : IDisposable
         return gun;
     }
 
+    private static Vector3 Head(QVCharacter hand) => hand.GetBoneTransform(HumanBone.Head)!.Position;
+
+    private static Vector3 Feet(QVCharacter hand) =>
+        (hand.GetBoneTransform(HumanBone.LeftFoot)!.Position + hand.GetBoneTransform(HumanBone.RightFoot)!.Position)
+        * 0.5f;
+
+    private static int Layer(string name) => Layers.NameToLayer(name);
+
+    /// <summary>What the pointer at that world point finds of the hand on the given layers.</summary>
+    private static List<QVPicker.Picked<QVCharacter>> PicksOf(QVCharacter hand, Vector3 at, int layers)
+    {
+        var picks = new List<QVPicker.Picked<QVCharacter>>();
+        QVPicker.PickObjectsUnderScreenPos(picks, Camera.Main, ArenaFixture.ScreenOf(at), new LayerMask(layers), null);
+        picks.RemoveAll(p => !ReferenceEquals(p.Obj, hand));
+        return picks;
+    }
+
     [Fact]
     public void A_hands_selection_box_stands_between_his_head_and_feet_and_a_tap_there_finds_him_once()
     {
@@ -45,27 +62,72 @@ public sealed class CrewPointerGameTests : IDisposable
         host.Step(120);
         var hand = ArenaFixture.Crew.First(c => c.CurrentConsciousState == QVCharacter.eConsciousState.Conscious);
         host.Step(2);
+        var (head, feet) = (Head(hand), Feet(hand));
+        var chest = Vector3.Lerp(feet, head, 0.6f);
+        chest = new Vector3((head.X + feet.X) * 0.5f, chest.Y, (head.Z + feet.Z) * 0.5f);
+
+        // His own collider and the box both lie under the pointer at his chest: he is picked once.
+        Assert.Single(PicksOf(hand, chest, 1 << Layer("Character")));
+
+        // The pick fitted the box to him as he stood.
         var box = hand.SecondarySelectionCollider!;
-        var head = hand.GetBoneTransform(HumanBone.Head)!.Position;
-        var feet =
-            (hand.GetBoneTransform(HumanBone.LeftFoot)!.Position + hand.GetBoneTransform(HumanBone.RightFoot)!.Position)
-            * 0.5f;
         var at = box.Transform.Position;
         Assert.Equal((head.X + feet.X) * 0.5f, at.X, 0.05f);
         Assert.Equal((head.Z + feet.Z) * 0.5f, at.Z, 0.05f);
         Assert.Equal(MathF.Max(head.Y - at.Y + hand.SelectionColliderExtraHeight, 0.5f), box.Size.Y, 0.06f);
         Assert.Equal(box.Size.Y * 0.5f, box.Center.Y, 0.01f);
+    }
 
-        // His own collider and the box both lie under the pointer at his chest: he is picked once.
-        var picks = new List<QVPicker.Picked<QVCharacter>>();
-        QVPicker.PickObjectsUnderScreenPos(
-            picks,
-            Camera.Main,
-            ArenaFixture.ScreenOf(new Vector3(at.X, at.Y + box.Size.Y * 0.6f, at.Z)),
-            new LayerMask(1 << Layers.NameToLayer("Character")),
-            null
-        );
-        Assert.Single(picks, p => ReferenceEquals(p.Obj, hand));
+    [Fact]
+    public void A_hand_who_lies_down_after_a_pick_is_found_by_the_next_where_he_lies_and_not_where_he_stood()
+    {
+        var host = mArena.Host;
+        host.Step(120);
+        var hand = ArenaFixture.Crew.First(c => c.CurrentConsciousState == QVCharacter.eConsciousState.Conscious);
+        var box = hand.SecondarySelectionCollider!;
+        int boxes = 1 << Layer("Selection");
+        Assert.Single(PicksOf(hand, Vector3.Lerp(Feet(hand), Head(hand), 0.6f), boxes));
+        Assert.True(box.Size.Y > 1.5f, $"standing, his box is {box.Size.Y} m high");
+
+        Assert.True(hand.ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedDying));
+        Assert.True(host.RunUntil(() => Head(hand).Y - Feet(hand).Y < 0.3f, 600), $"{hand.CrewName} never lay down");
+        host.Step(30);
+        var (head, feet) = (Head(hand), Feet(hand));
+        var deck = MathF.Min(head.Y, feet.Y);
+        var middle = new Vector3((feet.X + head.X) * 0.5f, deck + 0.2f, (feet.Z + head.Z) * 0.5f);
+
+        // Only boxes lie on the layer asked for: his is found around the middle of his body, low on the deck.
+        var found = Assert.Single(PicksOf(hand, middle, boxes));
+        Assert.Same(box, found.Hit.Collider);
+        Assert.True(Vector3.Distance(found.Hit.Point, middle) < 0.5f, $"met at {found.Hit.Point}, not by {middle}");
+        Assert.True(box.Size.Y < 1f, $"lying, his box is {box.Size.Y} m high");
+
+        // Where his chest was, a man's height over the same spot, the ray meets nothing of him before it gets there.
+        var above = middle + Vector3.UnitY * 1.1f;
+        float reach = Vector3.Distance(Camera.Main!.Transform.Position, above);
+        Assert.DoesNotContain(PicksOf(hand, above, boxes), p => p.Hit.Distance <= reach);
+    }
+
+    /// <summary>
+    /// A box is fitted only for the picks that look for it, so nothing else may meet one: a query that names no layers
+    /// passes the boxes' layer by only while that layer touches none.
+    /// </summary>
+    [Fact]
+    public void Nothing_but_a_pick_meets_a_hands_selection_box()
+    {
+        mArena.Host.Step(60);
+        var buffer = new Collider[64];
+        foreach (var hand in ArenaFixture.Crew)
+        {
+            var box = hand.SecondarySelectionCollider!;
+            var centre = box.Transform.TransformPoint(box.Center);
+            int count = Physics.OverlapSphere(centre, 0.4f, buffer);
+            Assert.DoesNotContain(box, buffer.Take(count));
+            Assert.False(
+                Physics.Raycast(centre + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 6f) && hit.Collider == box,
+                $"a ray naming no layers met {hand.CrewName}'s box"
+            );
+        }
     }
 
     [Fact]

@@ -124,18 +124,71 @@ public sealed partial class QVCharacter
         }
     }
 
-    private void FitSecondarySelectionCollider()
+    /// <summary>
+    /// The hands of an engine whose selection boxes a pick may meet: those switched on, in the order they were.
+    /// A box lies on a layer that touches nothing, and a query that names no layers passes it by, so nothing but the
+    /// pointer's ray ever finds it; it is therefore fitted to its hand's body only when a pick is about to look, and
+    /// at most once a frame: every pick of a frame meets the boxes of the first.
+    /// </summary>
+    private sealed class SelectionBoxes
+    {
+        public readonly List<QVCharacter> Hands = [];
+        public int FittedFrame = -1;
+    }
+
+    private void JoinSelectionBoxes()
+    {
+        var engine = Engine;
+        if (engine is null)
+            return;
+        engine.ServiceOf<SelectionBoxes>().Hands.Add(this);
+        KeepSelectionBoxOnItsLayer();
+    }
+
+    protected override void OnDisable() => Engine?.GetService<SelectionBoxes>()?.Hands.Remove(this);
+
+    /// <summary>
+    /// Fits every hand's selection box to his body as it stands now, unless a pick of this frame has done so already.
+    /// Called by a pick whose ray may meet the boxes, right before it is cast.
+    /// </summary>
+    public static void FitSelectionBoxes()
+    {
+        var boxes = Keel.Engine.CurrentOrNull?.GetService<SelectionBoxes>();
+        if (boxes is null)
+            return;
+        int frame = Clock.Frame;
+        if (boxes.FittedFrame == frame)
+            return;
+        boxes.FittedFrame = frame;
+        var hands = boxes.Hands;
+        for (int i = 0; i < hands.Count; i++)
+            hands[i].FitSecondarySelectionCollider();
+    }
+
+    // A hand spawned into a fort or a boat takes its layer over his whole body; the box keeps its own, where it touches
+    // nothing and only the pointer finds it.
+    private void KeepSelectionBoxOnItsLayer()
     {
         var box = SecondarySelectionCollider.OrNull();
-        var animator = mAnimator.OrNull();
-        if (QVTimeManager.IsPaused || !box.Exists() || !animator.Exists())
+        if (!box.Exists())
             return;
-        // A hand spawned into a fort or a boat takes its layer over his whole body; the box keeps its own, where it
-        // touches nothing and only the pointer finds it.
         if (sSelectionLayer < 0)
             sSelectionLayer = Layers.NameToLayer(cSelectionLayer);
         if (sSelectionLayer >= 0 && box.Owner.Layer != sSelectionLayer)
             box.Owner.Layer = sSelectionLayer;
+    }
+
+    /// <summary>
+    /// Stands the box between the head and the feet, its base kept at its height, tall enough to reach above the
+    /// head. While the game is paused nothing moves, so a box fitted then stands where it stood when time stopped.
+    /// </summary>
+    private void FitSecondarySelectionCollider()
+    {
+        var box = SecondarySelectionCollider.OrNull();
+        var animator = mAnimator.OrNull();
+        if (!box.Exists() || !animator.Exists())
+            return;
+        KeepSelectionBoxOnItsLayer();
         var head = animator.GetBone(HumanBone.Head);
         var left = animator.GetBone(HumanBone.LeftFoot);
         var right = animator.GetBone(HumanBone.RightFoot);

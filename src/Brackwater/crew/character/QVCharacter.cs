@@ -351,7 +351,11 @@ public sealed partial class QVCharacter
     private T? FindState<T>()
         where T : QVCharacterSuperState => mStateMachine!.TryFindState<T>(null, out var state) ? state : null;
 
-    protected override void OnEnable() => ApplyArchetypeAnimValues();
+    protected override void OnEnable()
+    {
+        ApplyArchetypeAnimValues();
+        JoinSelectionBoxes();
+    }
 
     protected override void OnStart() => RefreshAllStates();
 
@@ -420,8 +424,6 @@ public sealed partial class QVCharacter
             animator.SetFloat("Speed", mSpeed2D);
         RefreshController();
     }
-
-    protected override void OnLateUpdate() => FitSecondarySelectionCollider();
 
     private void MeasureVelocity()
     {

@@ -103,8 +103,6 @@ public partial class QVHumanSeaArenaController
             keep = ShouldKeepCurrentSelection();
             deselect = ShouldDeselectIfAlreadySelected(target);
         }
-        else
-            mPicker?.SyncAsPickWould();
         if (mBoxSelectionState == eBoxSelectionState.Active)
             return;
 

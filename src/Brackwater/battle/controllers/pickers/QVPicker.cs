@@ -45,18 +45,6 @@ public abstract partial class QVPicker
     protected abstract void Pick();
 
     /// <summary>
-    /// Does to the physics world what a pick due now would do, without casting: brings every moved body and collider
-    /// up to its transform. A collider moved by less than a millimetre keeps the pose it was built at, so the moments
-    /// the world is synced decide where colliders stand; a caller that leaves out a pick calls this in its place, and
-    /// every later contact and hit stays as it was.
-    /// </summary>
-    public void SyncAsPickWould()
-    {
-        if (Physics.TransformsPending && NeedsToUpdatePickTargets() && GetCameraMouseIsOver().Exists())
-            Physics.SyncTransforms();
-    }
-
-    /// <summary>
     /// The camera whose picture lies under the pointer, if any: the camera manager's answer, or, in a game without
     /// one, the main camera when the pointer is over its picture.
     /// </summary>
@@ -83,9 +71,9 @@ public abstract partial class QVPicker
     /// <summary>
     /// Appends a pick for every collider the ray through the screen point meets whose object, or an object above it,
     /// has a <typeparamref name="T"/>; the whole list is then sorted nearest first. At most fifty hits are looked at.
-    /// A character's selection box, which follows his body as he kneels, lies or leans, counts as the character
-    /// himself: it is looked at wherever characters are, and where both it and his own collider are met he is
-    /// picked once, at the nearer.
+    /// A character's selection box, fitted to his body as he kneels, lies or leans right before the ray is cast, counts
+    /// as the character himself: it is looked at wherever characters are, and where both it and his own collider are
+    /// met he is picked once, at the nearer.
     /// </summary>
     public static void PickObjectsUnderScreenPos<T>(
         List<Picked<T>> results,
@@ -106,6 +94,7 @@ public abstract partial class QVPicker
         if (characters)
             bits |= 1 << selection;
         int first = results.Count;
+        FitSelectionBoxesFor(bits);
         int count = Physics.RaycastAll(ray, sRaycastHitsTemp, float.PositiveInfinity, bits);
         for (int i = 0; i < count; i++)
         {
@@ -139,6 +128,17 @@ public abstract partial class QVPicker
 
     private const string cCharacterLayer = "Character";
     private const string cSelectionLayer = "Selection";
+
+    /// <summary>
+    /// The hands' selection boxes are fitted to their bodies only when a ray may meet them: one that names their layer.
+    /// One that names no layers (all bits set) passes them by.
+    /// </summary>
+    private static void FitSelectionBoxesFor(int bits)
+    {
+        int selection = Layers.NameToLayer(cSelectionLayer);
+        if (selection >= 0 && bits != -1 && (bits & (1 << selection)) != 0)
+            QVCharacter.FitSelectionBoxes();
+    }
 
     private static int IndexOf<T>(List<Picked<T>> results, int from, T found)
         where T : class
@@ -186,6 +186,7 @@ public abstract partial class QVPicker
         var camera = GetCameraMouseIsOver();
         if (!camera.Exists())
             return false;
+        FitSelectionBoxesFor(mask.Bits);
         return Physics.Raycast(
             camera.ScreenPointToRay(QVInput.MousePosition),
             out hit,
