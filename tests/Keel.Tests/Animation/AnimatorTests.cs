@@ -495,6 +495,33 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Behaviours_that_listen_for_the_root_motion_or_the_pose_hear_it_in_whichever_state_they_wait()
+    {
+        // Bound first to states whose behaviours listen for neither, then to a controller where one listens for the
+        // root motion in a state reached later, and one for the pose on an upper layer, also in a later state.
+        var quiet = State("Idle", Turn("Spine", 10f, 1f));
+        quiet.Behaviours.Add(new JournalBehaviour { Label = "Idle" });
+        var rig = new Rig(Controller([], Layer("Base", quiet)));
+        mHost.Step(2);
+        var watched = State("Watched", Turn("Spine", 90f, 1f));
+        watched.Behaviours.Add(new MoveLog());
+        var nod = State("Nod", Turn("Head", 30f, 1f));
+        nod.Behaviours.Add(new PoseLog());
+        rig.Animator.Controller = Controller(
+            [],
+            Layer("Base", State("Start", Turn("Spine", 10f, 1f), To("Watched", exitTime: 0.25f)), watched),
+            Layer("Top", State("Wait", Turn("Head", 10f, 1f), To("Nod", exitTime: 0.45f)), nod)
+        );
+        EventLog.Journal.Clear();
+        mHost.Step(6);
+        // The base layer is in its watched state from the third frame, the upper one from the fifth.
+        Assert.Equal(["move", "move", "move", "posed", "move", "posed"], EventLog.Journal);
+        // A pose asked for again in the same frame is not made again, nor heard.
+        rig.Animator.EnsurePosed();
+        Assert.Equal(6, EventLog.Journal.Count);
+    }
+
+    [Fact]
     public void Bones_are_posed_only_when_read()
     {
         var rig = new Rig(Controller([], Layer("Base", State("Turn", Turn("Spine", 90f, 1f, loop: true)))));

@@ -124,3 +124,17 @@ internal sealed class JournalBehaviour : StateBehaviour
 
     public override void OnStateMachineExit(Animator animator, int layer) => EventLog.Journal.Add(Label + ".out");
 }
+
+/// <summary>Notes each root motion it hears.</summary>
+internal sealed class MoveLog : StateBehaviour
+{
+    public override void OnStateMove(Animator animator, AnimatorStateInfo state, int layer) =>
+        EventLog.Journal.Add("move");
+}
+
+/// <summary>Notes each pose it hears.</summary>
+internal sealed class PoseLog : StateBehaviour
+{
+    public override void OnStatePosed(Animator animator, AnimatorStateInfo state, int layer) =>
+        EventLog.Journal.Add("posed");
+}

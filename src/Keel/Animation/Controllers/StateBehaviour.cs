@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Keel.Animation;
 
 /// <summary>
@@ -26,4 +28,20 @@ public abstract class StateBehaviour
 
     /// <summary>A copy for one animator; override to deep-copy run-time lists.</summary>
     public virtual StateBehaviour CloneForAnimator() => (StateBehaviour)MemberwiseClone();
+
+    private static readonly ConcurrentDictionary<Type, (bool Move, bool Posed)> sMomentsHeard = new();
+
+    /// <summary>
+    /// Whether a behaviour of this class does anything on the root motion and on the pose, that is whether it
+    /// overrides those calls: an animator whose behaviours leave both as they are need not make them.
+    /// </summary>
+    internal static (bool Move, bool Posed) MomentsHeard(Type type) =>
+        sMomentsHeard.GetOrAdd(
+            type,
+            static t => (Overrides(t, nameof(OnStateMove)), Overrides(t, nameof(OnStatePosed)))
+        );
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)])?.DeclaringType
+        != typeof(StateBehaviour);
 }

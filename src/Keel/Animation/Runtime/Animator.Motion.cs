@@ -89,7 +89,7 @@ public sealed partial class Animator
         if (mMatching)
             StepMatch();
 
-        if (mLayers.Length > 0)
+        if (mHearsMove)
         {
             var l = mLayers[0];
             if (l.Current >= 0 && l.Behaviours[l.Current].Length > 0)

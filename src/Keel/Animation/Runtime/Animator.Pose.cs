@@ -157,7 +157,7 @@ public sealed partial class Animator
                 PoseOverride(l, i == 0 ? 1f : l.Weight);
         }
         WriteBones();
-        if (mLayers.Length > 0)
+        if (mHearsPosed)
             ForEachActiveState(BehaviourCall.Posed);
     }
 

@@ -31,6 +31,11 @@ public sealed partial class Animator : Component
     private readonly List<Component> mMoveReceiverComponents = [];
     private int mMoveReceiversVersion = -1;
 
+    // Whether any behaviour in any state listens for the root motion or the pose: for most models none does, and
+    // each frame's calls would go through every layer only to reach empty methods.
+    private bool mHearsMove;
+    private bool mHearsPosed;
+
     public AnimatorController? Controller
     {
         get => mController;
@@ -83,6 +88,8 @@ public sealed partial class Animator : Component
         BindParameters(controller);
         BindBones(controller);
         mLayers = new LayerRuntime[controller.Layers.Count];
+        mHearsMove = false;
+        mHearsPosed = false;
         for (int i = 0; i < mLayers.Length; i++)
         {
             var layer = controller.Layers[i];
@@ -96,7 +103,13 @@ public sealed partial class Animator : Component
                 var state = states[s];
                 behaviours[s] = new StateBehaviour[state.Behaviours.Count];
                 for (int b = 0; b < state.Behaviours.Count; b++)
-                    behaviours[s][b] = state.Behaviours[b].CloneForAnimator();
+                {
+                    var copy = state.Behaviours[b].CloneForAnimator();
+                    behaviours[s][b] = copy;
+                    var hears = StateBehaviour.MomentsHeard(copy.GetType());
+                    mHearsMove |= hears.Move;
+                    mHearsPosed |= hears.Posed;
+                }
                 clips[s] =
                     state.Clip.Exists() && !state.IsMachine
                         ? mClipBindings.GetValueOrDefault(state.Clip.Compiled)
