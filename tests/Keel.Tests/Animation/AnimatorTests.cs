@@ -456,6 +456,30 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_waiting_in_a_state_without_a_clip_leaves_the_pose_and_fades_a_clip_in_and_out()
+    {
+        var upper = Layer("Wave", State("None", null), State("Wave", Turn("RightHand", 40f, 0.1f)));
+        var breath = Layer("Breath", State("None", null));
+        breath.Blending = LayerBlending.Additive;
+        var rig = new Rig(Controller([], Layer("Base", State("Base", Turn("Spine", 30f, 0.1f))), upper, breath));
+        int wave = rig.Animator.GetLayerIndex("Wave");
+        mHost.Step(3);
+        Assert.Equal(30f, Yaw(rig.Spine), 1);
+        Assert.Equal(0f, Yaw(rig.Hand), 1);
+        rig.Animator.CrossFade("Wave", 0.4f, wave);
+        mHost.Step(2);
+        Assert.Equal(20f, Yaw(rig.Hand), 1);
+        mHost.Step(3);
+        Assert.Equal(40f, Yaw(rig.Hand), 1);
+        rig.Animator.CrossFade("None", 0.4f, wave);
+        mHost.Step(2);
+        Assert.Equal(20f, Yaw(rig.Hand), 1);
+        mHost.Step(3);
+        Assert.Equal(0f, Yaw(rig.Hand), 1);
+        Assert.Equal(30f, Yaw(rig.Spine), 1);
+    }
+
+    [Fact]
     public void Easing_shapes_the_way_between_key_poses_and_named_poses_are_shared()
     {
         var stand = new AnimationPose

@@ -151,6 +151,10 @@ public sealed partial class Animator
             var l = mLayers[i];
             if (l.Current < 0 || (i > 0 && l.Weight <= 0f))
                 continue;
+            // A state without a clip, and not fading, leaves the pose as it is whichever way its layer blends: most
+            // of a sailor's layers wait so for something to play.
+            if (l.Next < 0 && l.Clips[l.Current] is null)
+                continue;
             if (i > 0 && l.Layer.Blending == LayerBlending.Additive)
                 PoseAdditive(l);
             else
