@@ -95,6 +95,62 @@ public sealed class CannonBatteryTests : IDisposable
     }
 
     [Fact]
+    public void A_battery_answers_for_its_hands_as_its_cannons_do_as_hands_come_go_and_are_lost()
+    {
+        var slot = SlotWithSpots(2);
+        var battery = Battery(2, b => b.AddtionalReloadersBonusPct = 0.5f);
+        slot.AttachShipComponent(battery);
+        battery.PrepareForBattle();
+        var cannons = battery.Cannons.ToList();
+        var hands = new List<QVCharacter>();
+        for (int i = 0; i < 3; i++)
+            hands.Add(mShip.Crew("Gunner" + i, cannons[Math.Min(i, 1)].ManningNode!));
+        float sectionFactor = battery.ShipSection!.GetGunReloadSpeedFactor();
+
+        // After every change the battery must answer what asking each of its cannons in turn answers.
+        void Check(string when)
+        {
+            var manned = battery.Cannons.Where(c => c.Exists() && c.IsManned).ToList();
+            Assert.True(manned.Count > 0 == battery.IsManned, when);
+            Assert.Same(manned.Count > 0 ? manned[0].ManningCharacter : null, battery.ManningCharacter);
+            foreach (var hand in hands)
+                Assert.True(manned.Any(c => c.IsBeingMannedBy(hand)) == battery.IsBeingMannedBy(hand), when);
+            float expected = manned.Count == 0 ? 0f : sectionFactor * (1f + (manned.Count - 1) * 0.5f);
+            Assert.True(expected == battery.GetReloadSpeed(), when);
+        }
+        void Move(QVCharacter hand, QVShipComponent to)
+        {
+            hand.Transform.Position = to.ManningNode!.Position;
+            hand.Owner.GetComponent<QVTraversalGridActor>()!.DirectlySetTraversalNode(to.ManningNode);
+        }
+
+        Check("before anyone mans a cannon");
+        Assert.True(cannons[0].BeginManningBy(hands[0]));
+        Check("with one hand");
+        Assert.True(cannons[1].BeginManningBy(hands[1]));
+        Check("with two hands");
+        Assert.True(cannons[0].EndManningBy(hands[0]));
+        Check("after the first leaves");
+        Assert.True(cannons[1].EndManningBy(hands[1]));
+        Move(hands[1], cannons[0]);
+        Assert.True(cannons[0].BeginManningBy(hands[1]));
+        Check("after a hand moves to the other cannon");
+        Assert.True(cannons[1].BeginManningBy(hands[2]));
+        Component.DestroyNow(hands[2].Owner);
+        Check("after a hand is lost at his cannon");
+        Move(hands[0], cannons[1]);
+        Assert.True(cannons[1].BeginManningBy(hands[0]));
+        Check("after another takes the lost hand's cannon");
+        Assert.False(cannons[1].EndManningBy(hands[1]), "only the hand at a cannon can leave it");
+        Check("after a hand leaves a cannon he is not at");
+        battery.RemoveCannons(1);
+        Check("after the manned cannon is taken away");
+        Assert.True(cannons[0].EndManningBy(hands[1]));
+        Check("after the last hand leaves");
+        Assert.False(battery.IsManned);
+    }
+
+    [Fact]
     public void A_salvo_is_staggered_and_a_hit_lands_in_the_aimed_section()
     {
         var slot = SlotWithSpots(2);

@@ -46,6 +46,16 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     private IReadOnlyList<IQVRepairable> mCannonComponentsAsRepairablesReadOnly = [];
     private readonly List<QVCannonFireData> mCannonFireData = [];
 
+    // How many hands have taken one of the cannons and not left it, as the cannons tell. It may run above the hands
+    // really at them (a hand destroyed at his cannon, a cannon destroyed with its hand, a destroyed hand's cannon taken
+    // by another), never below: at nought no cannon has a hand, and nothing need be asked of them. Most batteries stand
+    // unmanned while they load, with the crew at the others.
+    private int mHandsAtCannons;
+
+    internal void OnCannonTakenByHand() => mHandsAtCannons++;
+
+    internal void OnCannonLeftByHand() => mHandsAtCannons = Math.Max(0, mHandsAtCannons - 1);
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -93,6 +103,8 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         get
         {
+            if (mHandsAtCannons == 0)
+                return false;
             foreach (var cannon in mCannonComponents)
             {
                 if (cannon.Exists() && cannon.IsManned)
@@ -106,6 +118,8 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         get
         {
+            if (mHandsAtCannons == 0)
+                return null;
             foreach (var cannon in mCannonComponents)
             {
                 if (cannon.Exists() && cannon.IsManned)
@@ -117,7 +131,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
 
     public override bool IsBeingMannedBy(QVCharacter? character)
     {
-        if (!character.Exists())
+        if (!character.Exists() || mHandsAtCannons == 0)
             return false;
         foreach (var cannon in mCannonComponents)
         {
@@ -243,14 +257,17 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         float best = 0f;
         float sum = 0f;
-        foreach (var cannon in mCannonComponents)
+        if (mHandsAtCannons > 0)
         {
-            if (!cannon.Exists() || !cannon.IsManned)
-                continue;
-            var skill = GetSkill<QVReloadCharacterSkill>(cannon.ManningCharacter);
-            float factor = skill is null ? 1f : skill.ApplySkillBonus(1f);
-            best = MathF.Max(best, factor);
-            sum += factor;
+            foreach (var cannon in mCannonComponents)
+            {
+                if (!cannon.Exists() || !cannon.IsManned)
+                    continue;
+                var skill = GetSkill<QVReloadCharacterSkill>(cannon.ManningCharacter);
+                float factor = skill is null ? 1f : skill.ApplySkillBonus(1f);
+                best = MathF.Max(best, factor);
+                sum += factor;
+            }
         }
         var section = ShipSection;
         float sectionFactor = section.Exists() ? section.GetGunReloadSpeedFactor() : 1f;

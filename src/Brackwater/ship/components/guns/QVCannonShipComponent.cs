@@ -45,6 +45,26 @@ public class QVCannonShipComponent : QVShipComponent
     {
         mBatteryComponent = battery;
         PlayerOwner = battery.PlayerOwner;
+        if (IsManned)
+            battery.OnCannonTakenByHand();
+    }
+
+    // The battery counts the hands its cannons take, so that it can tell that none of them is manned without asking
+    // each. It is told even after it has been destroyed: the count must never fall short of the hands at its cannons.
+    protected override void OnBeginManning()
+    {
+        base.OnBeginManning();
+        var battery = mBatteryComponent;
+        if (!ReferenceEquals(battery, null))
+            battery.OnCannonTakenByHand();
+    }
+
+    protected override void OnEndManning()
+    {
+        base.OnEndManning();
+        var battery = mBatteryComponent;
+        if (!ReferenceEquals(battery, null))
+            battery.OnCannonLeftByHand();
     }
 
     public override void Initialize(
