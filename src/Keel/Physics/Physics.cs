@@ -82,12 +82,6 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.Default
     ) => World?.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, results) ?? 0;
 
-    /// <summary>Whether a body or collider has moved since the last query or step and is not yet where it stands.</summary>
-    public static bool TransformsPending => World?.HasPending ?? false;
-
-    /// <summary>Brings every body and collider moved since the last query or step up to its transform now.</summary>
-    public static void SyncTransforms() => World?.SyncPending();
-
     // Overlaps.
 
     public static int OverlapSphere(

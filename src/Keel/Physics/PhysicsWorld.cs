@@ -636,8 +636,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     /// </summary>
     private readonly record struct PendingCollider(Collider Collider);
 
-    public bool HasPending => mPendingBodies.Count > 0 || mPendingColliders.Count > 0;
-
     /// <summary>Brings every moved body and collider up to its transform.</summary>
     public void SyncPending()
     {
