@@ -572,6 +572,56 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void The_drawings_parts_show_what_they_would_if_made_afresh_while_their_sections_are_struck()
+    {
+        // Both drawings, every frame, while blows fall on their sections now and then and their crews mend them: a
+        // part whose look was kept must show what making it again from its section would show.
+        var widgets = MyHUD.ShipComponentsUI!.Widgets.Concat(EnemyHUD.ShipComponentsUI!.Widgets).ToList();
+        static object Shown(QVShipComponentUIWidget w) =>
+            (
+                w.HealthBarImage?.Sprite,
+                w.HealthBarImage?.Colour,
+                w.HealthBarImage?.FillAmount,
+                w.HealthBarBackground?.Enabled,
+                w.DiscImage?.Sprite,
+                w.DiscImage?.Enabled,
+                w.Icon?.Sprite,
+                w.Icon?.Enabled
+            );
+        var random = new Random(3);
+        int changed = 0;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            if (frame % 20 == 0)
+            {
+                var struck = widgets[random.Next(widgets.Count)];
+                var health = struck.ShipSection?.Health;
+                health?.Damage(health.MaxHealth * 0.3f, eQVDamageType.ShipSection, 0, Vector3.Zero);
+            }
+            var before = widgets.Select(Shown).ToList();
+            mHost.Step();
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                var w = widgets[i];
+                if (!w.Exists())
+                    continue;
+                // Brought up to date as the widget itself does, then made again from scratch, with the same inputs.
+                w.UpdateState(false);
+                var shown = Shown(w);
+                if (!Equals(shown, before[i]))
+                    changed++;
+                w.UpdateLookAfresh();
+                Assert.True(
+                    Equals(shown, Shown(w)),
+                    $"{w.Owner.Name} at frame {frame}: {shown} made afresh {Shown(w)}"
+                );
+            }
+        }
+        Assert.True(changed > 5, "the blows hardly changed what the drawings show");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_double_click_on_a_gun_button_switches_automatic_fire_and_its_spinner()
     {
         var button = GunButtonOnScreen();

@@ -200,8 +200,47 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
             elements = GreyedOutHealthUIElements;
             fill = 1f;
         }
+        bool greyedOut = !ShipComponent.Exists();
+        // What the bar, disc, icon and fades show follows from these alone, and only this widget writes them, but for
+        // the copy of a gun's button, which paints over them each time: when none of them changed, neither would
+        // anything the widget shows.
+        var place = mWidgetSlot.OrNull();
+        var look = new Look(
+            elements,
+            fill,
+            state,
+            greyedOut,
+            mIsMainPlayer && FlashOn,
+            place.Exists() && place.ShowHealthBar,
+            mDisplayMode,
+            place.Exists() ? place.ComponentSprites : null
+        );
+        if (!instant && mShownLook == look && !MirroredGunUI.Exists())
+            return;
+        mShownLook = look;
         SetHealthState(elements, fill, instant);
-        SetIcon(state, !ShipComponent.Exists());
+        SetIcon(state, greyedOut);
+    }
+
+    /// <summary>Everything the widget's own look is made from, to tell when it is to be made again.</summary>
+    private readonly record struct Look(
+        HealthStateUIElements Elements,
+        float Fill,
+        QVShipSection.eHealthState State,
+        bool GreyedOut,
+        bool Flashing,
+        bool ShowBar,
+        QVShipComponentsUI.eDisplayMode Mode,
+        object? Sprites
+    );
+
+    private Look? mShownLook;
+
+    /// <summary>Makes the widget's look again from its section as if nothing were shown yet, for tests.</summary>
+    internal void UpdateLookAfresh()
+    {
+        mShownLook = null;
+        UpdateState(false);
     }
 
     private static bool FlashOn => QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false;
