@@ -19,14 +19,12 @@ public sealed partial class Engine
         [],
         [],
     ];
-    private readonly List<(Component Component, int Order)>[] mOrderedScratch =
-    [
-        [],
-        [],
-        [],
-    ];
+    // The roots' parts of the last rebuild, held only while it runs.
+    private readonly List<SubtreeCallbacks> mRootParts = [];
+
+    // The distinct run orders met while ordering one list, in the order first met, with how many entries have each.
     private readonly List<int> mOrders = [];
-    private int[] mOrderStarts = [];
+    private int[] mOrderCounts = [];
     private readonly List<Component> mPendingStarts = [];
     private readonly List<EngineObject> mDestroyQueue = [];
     private readonly List<(EngineObject Target, float Time)> mDelayedDestroys = [];
@@ -252,12 +250,10 @@ public sealed partial class Engine
     }
 
     // Each root keeps what its subtree gave last time and walks it again only when something in it changed; the
-    // roots' parts are then joined in scene and root order, and ordered by run order, keeping hierarchy order among
-    // equals.
+    // roots' parts, in scene and root order, are then ordered by run order straight into the lists, keeping
+    // hierarchy order among equals.
     private void RebuildCallbackLists()
     {
-        foreach (var scratch in mOrderedScratch)
-            scratch.Clear();
         mGuiPasses.Clear();
         bool anyOrder = false;
         foreach (var scene in mScenes)
@@ -269,19 +265,15 @@ public sealed partial class Engine
                 var part = root.mSubtreeCallbacks ??= new SubtreeCallbacks();
                 if (part.Version != root.mSubtreeListVersion)
                     Regather(root, part);
-                for (int kind = 0; kind < mOrderedScratch.Length; kind++)
-                    Append(mOrderedScratch[kind], part.Lists[kind]);
+                mRootParts.Add(part);
                 Append(mGuiPasses, part.GuiPasses);
                 anyOrder |= part.AnyOrder;
             }
         }
         for (int kind = 0; kind < mCallbackLists.Length; kind++)
-        {
-            Order(mOrderedScratch[kind], mCallbackLists[kind], anyOrder);
-            // Let go at once: the lists may now go unmade for a long time, and a destroyed component listed here
-            // would stay alive until then.
-            mOrderedScratch[kind].Clear();
-        }
+            Order(mRootParts, kind, mCallbackLists[kind], anyOrder);
+        // Let go at once: a root destroyed before the next rebuild would otherwise be kept alive by its part.
+        mRootParts.Clear();
         mListsVersion = mListsStructureVersion;
     }
 
@@ -293,52 +285,78 @@ public sealed partial class Engine
             into.AddRange(CollectionsMarshal.AsSpan(from));
     }
 
-    // A stable ordering by run order: a counting sort over the few distinct orders, so that hierarchy order is
-    // kept among equals and each entry is looked at twice, however many orders there are.
-    private void Order(List<(Component Component, int Order)> entries, List<Component> target, bool anyOrder)
+    // A stable ordering by run order of the parts' entries of one kind, taken one after another: a counting sort over
+    // the few distinct orders, so that hierarchy order is kept among equals and each entry is looked at twice,
+    // however many orders there are. The parts are read in place; nothing is copied before the entries are placed.
+    private void Order(List<SubtreeCallbacks> parts, int kind, List<Component> target, bool anyOrder)
     {
+        int count = 0;
+        foreach (var part in parts)
+            count += part.Lists[kind].Count;
         target.Clear();
-        if (!anyOrder || entries.Count == 0)
+        CollectionsMarshal.SetCount(target, count);
+        var placed = CollectionsMarshal.AsSpan(target);
+        int at = 0;
+        if (!anyOrder)
         {
-            foreach (var entry in entries)
-                target.Add(entry.Component);
+            foreach (var part in parts)
+            {
+                foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+                    placed[at++] = entry.Component;
+            }
             return;
         }
+        // First the orders met and how many entries have each; neighbours mostly share an order, so the last one
+        // found is tried first.
         mOrders.Clear();
-        int last = 0;
-        foreach (var entry in entries)
+        int lastOrder = 0,
+            lastIndex = -1;
+        foreach (var part in parts)
         {
-            if ((entry.Order != last || mOrders.Count == 0) && !mOrders.Contains(entry.Order))
-                mOrders.Add(entry.Order);
-            last = entry.Order;
+            foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+            {
+                if (entry.Order != lastOrder || lastIndex < 0)
+                    (lastOrder, lastIndex) = (entry.Order, IndexOfOrder(entry.Order));
+                mOrderCounts[lastIndex]++;
+            }
         }
-        mOrders.Sort();
-        if (mOrderStarts.Length < mOrders.Count + 1)
-            mOrderStarts = new int[mOrders.Count + 1];
+        // Where each order's entries start: after those of every smaller order.
         var orders = CollectionsMarshal.AsSpan(mOrders);
-        var starts = mOrderStarts.AsSpan(0, orders.Length + 1);
-        starts.Clear();
-        // Neighbours mostly share an order, so the last one found is tried first.
-        int lastOrder = orders[0],
-            lastIndex = 0;
-        foreach (var entry in entries)
+        var counts = mOrderCounts.AsSpan(0, orders.Length);
+        Span<int> starts = orders.Length <= 16 ? stackalloc int[orders.Length] : new int[orders.Length];
+        for (int i = 0; i < orders.Length; i++)
         {
-            if (entry.Order != lastOrder)
-                (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
-            starts[lastIndex + 1]++;
+            int start = 0;
+            for (int j = 0; j < orders.Length; j++)
+            {
+                if (orders[j] < orders[i])
+                    start += counts[j];
+            }
+            starts[i] = start;
         }
-        for (int i = 1; i < starts.Length; i++)
-            starts[i] += starts[i - 1];
-        CollectionsMarshal.SetCount(target, entries.Count);
-        var placed = CollectionsMarshal.AsSpan(target);
-        lastOrder = orders[0];
-        lastIndex = 0;
-        foreach (var entry in entries)
+        lastIndex = -1;
+        foreach (var part in parts)
         {
-            if (entry.Order != lastOrder)
-                (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
-            placed[starts[lastIndex]++] = entry.Component;
+            foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+            {
+                if (entry.Order != lastOrder || lastIndex < 0)
+                    (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
+                placed[starts[lastIndex]++] = entry.Component;
+            }
         }
+    }
+
+    // The index of a run order among those met so far, adding it, with a count of none, when it is new.
+    private int IndexOfOrder(int order)
+    {
+        int index = mOrders.IndexOf(order);
+        if (index >= 0)
+            return index;
+        mOrders.Add(order);
+        if (mOrderCounts.Length < mOrders.Count)
+            Array.Resize(ref mOrderCounts, Math.Max(4, mOrders.Count * 2));
+        mOrderCounts[mOrders.Count - 1] = 0;
+        return mOrders.Count - 1;
     }
 
     /// <summary>
@@ -383,6 +401,7 @@ public sealed partial class Engine
         }
         int objects = 1;
         var children = o.Transform.mChildren;
+        FetchChildren(children);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Owner;
@@ -403,6 +422,18 @@ public sealed partial class Engine
                 child.mSubtreeCallbacks = new SubtreeCallbacks();
         }
         return objects;
+    }
+
+    // The children and their objects lie all over the heap: all of them are asked for before the first is walked,
+    // so that their loads overlap instead of waiting on each in turn. Most children of a wide object (a pool, a
+    // screen of the interface) are switched off or small, and are done with as soon as their object is read.
+    private static void FetchChildren(List<Transform> list)
+    {
+        var children = CollectionsMarshal.AsSpan(list);
+        foreach (var child in children)
+            CacheHint.Fetch(child);
+        foreach (var child in children)
+            CacheHint.Fetch(child.Owner);
     }
 
     private void RunList(CallbackKind kind)
