@@ -19,6 +19,7 @@ public sealed partial class Engine
         [],
         [],
     ];
+
     // The roots' parts of the last rebuild, held only while it runs.
     private readonly List<SubtreeCallbacks> mRootParts = [];
 
@@ -208,19 +209,72 @@ public sealed partial class Engine
 
         /// <summary>The active objects the subtree had when it was gathered.</summary>
         public int Objects;
-        public readonly List<(Component Component, int Order)>[] Lists =
-        [
-            [],
-            [],
-            [],
-        ];
-        public readonly List<Component> GuiPasses = [];
+
+        /// <summary>True while every list is empty, as most kept parts are: those are passed over unread.</summary>
+        public bool IsEmpty = true;
+
+        // The entries of each kind and the GUI passes, made on first use: most parts never hold any.
+        private List<(Component Component, int Order)>[]? mLists;
+        private List<Component>? mGuiPasses;
+
+        public ReadOnlySpan<(Component Component, int Order)> Entries(int kind) =>
+            mLists is { } lists ? CollectionsMarshal.AsSpan(lists[kind]) : default;
+
+        public ReadOnlySpan<Component> GuiPasses => mGuiPasses is { } gui ? CollectionsMarshal.AsSpan(gui) : default;
+
+        public void Add(CallbackKind kind, Component c, int order) => (
+                mLists ??= [
+                    [],
+                    [],
+                    [],
+                ]
+            )[(int)kind].Add((c, order));
+
+        public void AddGuiPass(Component c) => (mGuiPasses ??= []).Add(c);
+
+        /// <summary>
+        /// Appends what another part gave, after what this one holds: each list as a span, without the interface
+        /// casts of the general AddRange.
+        /// </summary>
+        public void Take(SubtreeCallbacks other)
+        {
+            if (other.mLists is { } from)
+            {
+                var into = mLists ??= [
+                    [],
+                    [],
+                    [],
+                ];
+                for (int kind = 0; kind < from.Length; kind++)
+                {
+                    if (from[kind].Count > 0)
+                        into[kind].AddRange(CollectionsMarshal.AsSpan(from[kind]));
+                }
+            }
+            if (other.mGuiPasses is { Count: > 0 } gui)
+                (mGuiPasses ??= []).AddRange(CollectionsMarshal.AsSpan(gui));
+            AnyOrder |= other.AnyOrder;
+        }
+
+        /// <summary>Works out <see cref="IsEmpty"/> again once the part has been gathered.</summary>
+        public void NoteGathered()
+        {
+            IsEmpty =
+                (mGuiPasses is null || mGuiPasses.Count == 0)
+                && (mLists is null || (mLists[0].Count == 0 && mLists[1].Count == 0 && mLists[2].Count == 0));
+        }
 
         public void Forget()
         {
-            foreach (var list in Lists)
-                list.Clear();
-            GuiPasses.Clear();
+            if (IsEmpty)
+                return;
+            if (mLists is { } lists)
+            {
+                foreach (var list in lists)
+                    list.Clear();
+            }
+            mGuiPasses?.Clear();
+            IsEmpty = true;
         }
     }
 
@@ -258,6 +312,11 @@ public sealed partial class Engine
         bool anyOrder = false;
         foreach (var scene in mScenes)
         {
+            if (scene.IsLive)
+                FetchParts(scene.mRoots);
+        }
+        foreach (var scene in mScenes)
+        {
             if (!scene.IsLive)
                 continue;
             foreach (var root in scene.mRoots)
@@ -265,8 +324,11 @@ public sealed partial class Engine
                 var part = root.mSubtreeCallbacks ??= new SubtreeCallbacks();
                 if (part.Version != root.mSubtreeListVersion)
                     Regather(root, part);
+                if (part.IsEmpty)
+                    continue;
                 mRootParts.Add(part);
-                Append(mGuiPasses, part.GuiPasses);
+                if (!part.GuiPasses.IsEmpty)
+                    mGuiPasses.AddRange(part.GuiPasses);
                 anyOrder |= part.AnyOrder;
             }
         }
@@ -277,14 +339,6 @@ public sealed partial class Engine
         mListsVersion = mListsStructureVersion;
     }
 
-    // Most kept parts are empty, and the lists are joined after every change of structure: an empty one is passed
-    // over, and a full one copied as a span, without the interface casts of the general AddRange.
-    private static void Append<T>(List<T> into, List<T> from)
-    {
-        if (from.Count > 0)
-            into.AddRange(CollectionsMarshal.AsSpan(from));
-    }
-
     // A stable ordering by run order of the parts' entries of one kind, taken one after another: a counting sort over
     // the few distinct orders, so that hierarchy order is kept among equals and each entry is looked at twice,
     // however many orders there are. The parts are read in place; nothing is copied before the entries are placed.
@@ -292,7 +346,7 @@ public sealed partial class Engine
     {
         int count = 0;
         foreach (var part in parts)
-            count += part.Lists[kind].Count;
+            count += part.Entries(kind).Length;
         target.Clear();
         CollectionsMarshal.SetCount(target, count);
         var placed = CollectionsMarshal.AsSpan(target);
@@ -301,7 +355,7 @@ public sealed partial class Engine
         {
             foreach (var part in parts)
             {
-                foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+                foreach (var entry in part.Entries(kind))
                     placed[at++] = entry.Component;
             }
             return;
@@ -313,7 +367,7 @@ public sealed partial class Engine
             lastIndex = -1;
         foreach (var part in parts)
         {
-            foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+            foreach (var entry in part.Entries(kind))
             {
                 if (entry.Order != lastOrder || lastIndex < 0)
                     (lastOrder, lastIndex) = (entry.Order, IndexOfOrder(entry.Order));
@@ -337,7 +391,7 @@ public sealed partial class Engine
         lastIndex = -1;
         foreach (var part in parts)
         {
-            foreach (var entry in CollectionsMarshal.AsSpan(part.Lists[kind]))
+            foreach (var entry in part.Entries(kind))
             {
                 if (entry.Order != lastOrder || lastIndex < 0)
                     (lastOrder, lastIndex) = (entry.Order, orders.IndexOf(entry.Order));
@@ -361,17 +415,19 @@ public sealed partial class Engine
 
     /// <summary>
     /// A subtree with at least this many active objects keeps what it gave, to be copied, not walked, again. Few
-    /// objects have per-frame callbacks, so most kept parts are empty and cost next to nothing to copy; a sea
-    /// battle's decks and HUD are made of many small subtrees, and keeping those too more than halves the objects
-    /// walked again after a change.
+    /// objects have per-frame callbacks, so most kept parts are empty and are passed over on one read of the part;
+    /// a sea battle's decks and HUD are made of many small subtrees side by side (a screen's panels, a pool's
+    /// effects), and walking an object with its components and children again reads more memory than that, from
+    /// the second object on.
     /// </summary>
-    internal const int KeptSubtreeObjects = 8;
+    internal const int KeptSubtreeObjects = 2;
 
     private static void Regather(SceneObject o, SubtreeCallbacks part)
     {
         part.Forget();
         part.AnyOrder = false;
         part.Objects = Collect(o, part);
+        part.NoteGathered();
         part.Version = o.mSubtreeListVersion;
     }
 
@@ -388,16 +444,16 @@ public sealed partial class Engine
                 continue;
             var callbacks = CallbacksOf(c);
             if (callbacks.GuiPass)
-                into.GuiPasses.Add(c);
+                into.AddGuiPass(c);
             if (!c.mStarted || !callbacks.Any)
                 continue;
             into.AnyOrder |= callbacks.Order != 0;
             if (callbacks.Update)
-                into.Lists[(int)CallbackKind.Update].Add((c, callbacks.Order));
+                into.Add(CallbackKind.Update, c, callbacks.Order);
             if (callbacks.LateUpdate)
-                into.Lists[(int)CallbackKind.LateUpdate].Add((c, callbacks.Order));
+                into.Add(CallbackKind.LateUpdate, c, callbacks.Order);
             if (callbacks.FixedUpdate)
-                into.Lists[(int)CallbackKind.FixedUpdate].Add((c, callbacks.Order));
+                into.Add(CallbackKind.FixedUpdate, c, callbacks.Order);
         }
         int objects = 1;
         var children = o.Transform.mChildren;
@@ -409,11 +465,10 @@ public sealed partial class Engine
             {
                 if (kept.Version != child.mSubtreeListVersion)
                     Regather(child, kept);
-                for (int kind = 0; kind < kept.Lists.Length; kind++)
-                    Append(into.Lists[kind], kept.Lists[kind]);
-                Append(into.GuiPasses, kept.GuiPasses);
-                into.AnyOrder |= kept.AnyOrder;
                 objects += kept.Objects;
+                if (kept.IsEmpty)
+                    continue;
+                into.Take(kept);
                 continue;
             }
             int walked = Collect(child, into);
@@ -434,6 +489,20 @@ public sealed partial class Engine
             CacheHint.Fetch(child);
         foreach (var child in children)
             CacheHint.Fetch(child.Owner);
+    }
+
+    // The roots and their parts are read only here, a few times a second, and are long gone from the cache by then:
+    // all of them are asked for before the first is read.
+    private static void FetchParts(List<SceneObject> roots)
+    {
+        var objects = CollectionsMarshal.AsSpan(roots);
+        foreach (var root in objects)
+            CacheHint.Fetch(root);
+        foreach (var root in objects)
+        {
+            if (root.mSubtreeCallbacks is { } part)
+                CacheHint.Fetch(part);
+        }
     }
 
     private void RunList(CallbackKind kind)

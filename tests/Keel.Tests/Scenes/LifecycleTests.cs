@@ -178,7 +178,7 @@ public sealed class LifecycleTests : IDisposable
         var root = Make("r", null);
         var big = Make("big", root.Transform);
         var leaves = new List<SceneObject>();
-        for (int i = 0; i < Engine.KeptSubtreeObjects + 2; i++)
+        for (int i = 0; i < Engine.KeptSubtreeObjects + 8; i++)
             leaves.Add(Make("l" + i, big.Transform));
         var small = Make("small", root.Transform);
         List<string> Expected() =>
@@ -210,6 +210,126 @@ public sealed class LifecycleTests : IDisposable
             if (small.Transform.ChildCount > 0)
                 expected.Add("late");
             Assert.Equal(expected.Select(label => label + ".update"), Recorder.Journal);
+        }
+    }
+
+    // The order a fresh walk of the scene gives: every enabled component with an update, on an active object, in
+    // hierarchy order, then stably by run order.
+    private static List<string> FreshOrder(Scene scene)
+    {
+        var found = new List<(int Order, string Label)>();
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy)
+                return;
+            foreach (var c in o.Components)
+            {
+                if (!c.Enabled)
+                    continue;
+                switch (c)
+                {
+                    case Recorder r:
+                        found.Add((0, r.Label));
+                        break;
+                    case Early e:
+                        found.Add((-10, e.Label));
+                        break;
+                    case Late l:
+                        found.Add((5, l.Label));
+                        break;
+                }
+            }
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                Walk(o.Transform.GetChild(i).Owner);
+        }
+        foreach (var root in scene.Roots)
+            Walk(root);
+        return [.. found.OrderBy(f => f.Order).Select(f => f.Label + ".update")];
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Update_order_matches_a_fresh_walk_after_every_random_change(int seed)
+    {
+        // Wide and deep subtrees, kept and walked parts, switched off and on, moved, reordered, grown and destroyed:
+        // whatever the update lists keep of earlier frames must give what a walk of the scene as it stands gives.
+        var random = new Random(seed);
+        var objects = new List<SceneObject>();
+        int made = 0;
+        SceneObject MakeAny(Transform? parent)
+        {
+            var o = new SceneObject("o" + made, parent);
+            string label = "o" + made++;
+            switch (random.Next(5))
+            {
+                case 0:
+                    o.AddComponent<Recorder>().Label = label;
+                    break;
+                case 1:
+                    o.AddComponent<Early>().Label = label;
+                    break;
+                case 2:
+                    o.AddComponent<Late>().Label = label;
+                    break;
+                case 3:
+                    o.AddComponent<Plain>();
+                    break;
+            }
+            objects.Add(o);
+            return o;
+        }
+        SceneObject? Pick()
+        {
+            var live = objects.Where(o => o.Exists()).ToList();
+            return live.Count == 0 ? null : live[random.Next(live.Count)];
+        }
+        for (int i = 0; i < 40; i++)
+            MakeAny(i < 3 || random.Next(4) == 0 ? null : Pick()!.Transform);
+        for (int step = 0; step < 250; step++)
+        {
+            for (int change = random.Next(1, 4); change > 0; change--)
+            {
+                var o = Pick();
+                if (o is null)
+                    break;
+                switch (random.Next(7))
+                {
+                    case 0:
+                        o.SetActive(!o.ActiveSelf);
+                        break;
+                    case 1:
+                        if (o.Components.Count > 1)
+                            o.Components[1].Enabled = !o.Components[1].Enabled;
+                        break;
+                    case 2:
+                        var parent = Pick();
+                        if (parent is null || parent == o || parent.Transform.IsChildOf(o.Transform))
+                            o.SetParent(null);
+                        else
+                            o.SetParent(parent.Transform);
+                        break;
+                    case 3:
+                        o.Transform.SiblingIndex = random.Next(6);
+                        break;
+                    case 4:
+                        MakeAny(o.Transform);
+                        break;
+                    case 5:
+                        if (random.Next(3) == 0)
+                            mHost.Engine.Destroy(o);
+                        break;
+                    default:
+                        MakeAny(random.Next(3) == 0 ? null : o.Transform);
+                        break;
+                }
+            }
+            mHost.Step();
+            Recorder.Journal.Clear();
+            mHost.Step();
+            var ran = Recorder.Journal.Where(line => line.EndsWith(".update", StringComparison.Ordinal));
+            Assert.Equal(FreshOrder(mHost.Engine.ActiveScene), ran);
         }
     }
 
