@@ -457,7 +457,7 @@ public sealed partial class Engine
         }
         int objects = 1;
         var children = o.Transform.mChildren;
-        FetchChildren(children);
+        o.Transform.FetchChildren();
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Owner;
@@ -477,18 +477,6 @@ public sealed partial class Engine
                 child.mSubtreeCallbacks = new SubtreeCallbacks();
         }
         return objects;
-    }
-
-    // The children and their objects lie all over the heap: all of them are asked for before the first is walked,
-    // so that their loads overlap instead of waiting on each in turn. Most children of a wide object (a pool, a
-    // screen of the interface) are switched off or small, and are done with as soon as their object is read.
-    private static void FetchChildren(List<Transform> list)
-    {
-        var children = CollectionsMarshal.AsSpan(list);
-        foreach (var child in children)
-            CacheHint.Fetch(child);
-        foreach (var child in children)
-            CacheHint.Fetch(child.Owner);
     }
 
     // The roots and their parts are read only here, a few times a second, and are long gone from the cache by then:

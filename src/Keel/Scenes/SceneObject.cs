@@ -250,13 +250,26 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Appends every match, depth first in child order, this object included.</summary>
     public void FindAllInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class => FindAllInChildren(results, includeInactive, typeof(T).IsSealed);
+
+    // For a sealed type a component is a match exactly when its type is that type: a comparison, where a cast test of
+    // a shared generic's type is a call for every component of the subtree.
+    private void FindAllInChildren<T>(List<T> results, bool includeInactive, bool sealedType)
         where T : class
     {
         if (!includeInactive && !IsActiveForSearch)
             return;
-        GetComponents(results);
-        foreach (var child in Transform.mChildren)
-            child.Owner.FindAllInChildren(results, includeInactive);
+        var components = mComponents;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((sealedType ? c.GetType() == typeof(T) : c is T) && !c.mDestroyed)
+                results.Add(Unsafe.As<T>(c));
+        }
+        var children = Transform.mChildren;
+        Transform.FetchChildren();
+        for (int i = 0; i < children.Count; i++)
+            children[i].Owner.FindAllInChildren(results, includeInactive, sealedType);
     }
 
     public List<T> FindAllInChildren<T>(bool includeInactive = false)

@@ -162,6 +162,20 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Asks for every child and its object before a walk goes into the first: they lie all over the heap, and most
+    /// children of a wide object (a pool, a screen of the interface) are switched off or small, and are done with as
+    /// soon as their object is read, so their loads overlap instead of waiting on each in turn.
+    /// </summary>
+    internal void FetchChildren()
+    {
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren);
+        foreach (var child in children)
+            CacheHint.Fetch(child);
+        foreach (var child in children)
+            CacheHint.Fetch(child.Owner);
+    }
+
     /// <summary>Numbers the children again, and their bits with them, after a change of the child list.</summary>
     internal void RenumberChildren()
     {

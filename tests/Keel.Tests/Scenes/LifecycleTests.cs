@@ -333,6 +333,29 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    private sealed class SealedRecorder : Recorder;
+
+    [Fact]
+    public void A_search_of_a_subtree_finds_a_type_and_what_derives_from_it_in_hierarchy_order()
+    {
+        var root = new SceneObject("root");
+        var plainA = root.AddComponent<Recorder>();
+        var a = new SceneObject("a", root.Transform);
+        var sealedA = a.AddComponent<SealedRecorder>();
+        var off = new SceneObject("off", root.Transform);
+        off.AddComponent<SealedRecorder>();
+        off.SetActive(false);
+        var b = new SceneObject("b", a.Transform);
+        var sealedB = b.AddComponent<SealedRecorder>();
+        var plainB = b.AddComponent<Recorder>();
+        var gone = b.AddComponent<SealedRecorder>();
+        mHost.Engine.DestroyNow(gone);
+        Assert.Equal([plainA, sealedA, sealedB, plainB], root.FindAllInChildren<Recorder>());
+        Assert.Equal([sealedA, sealedB], root.FindAllInChildren<SealedRecorder>());
+        Assert.Equal(3, root.FindAllInChildren<SealedRecorder>(includeInactive: true).Count);
+        Assert.Equal([plainA, sealedA, sealedB, plainB], root.FindAllInChildren<Component>().OfType<Recorder>());
+    }
+
     private sealed class Plain : Component;
 
     private sealed class GuiPass : Component, Keel.UI.IGuiPass
