@@ -575,7 +575,7 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     public void The_drawings_parts_show_what_they_would_if_made_afresh_while_their_sections_are_struck()
     {
         // Both drawings, every frame, while blows fall on their sections now and then and their crews mend them: a
-        // part whose look was kept must show what making it again from its section would show.
+        // part or a section's bar whose look was kept must show what making it again from its section would show.
         var widgets = MyHUD.ShipComponentsUI!.Widgets.Concat(EnemyHUD.ShipComponentsUI!.Widgets).ToList();
         static object Shown(QVShipComponentUIWidget w) =>
             (
@@ -588,6 +588,12 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                 w.Icon?.Sprite,
                 w.Icon?.Enabled
             );
+        var bars = new List<QVShipComponentUISectionHealth>();
+        MyHUD.ShipComponentsUI!.Owner.FindAllInChildren(bars);
+        EnemyHUD.ShipComponentsUI!.Owner.FindAllInChildren(bars);
+        static object BarShown(QVShipComponentUISectionHealth b) =>
+            (b.HealthBarImage?.Sprite, b.HealthBarImage?.Enabled, b.HealthBarImage?.FillAmount);
+        Assert.NotEmpty(bars);
         var random = new Random(3);
         int changed = 0;
         for (int frame = 0; frame < 360; frame++)
@@ -616,8 +622,21 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                     $"{w.Owner.Name} at frame {frame}: {shown} made afresh {Shown(w)}"
                 );
             }
+            foreach (var bar in bars)
+            {
+                if (!bar.Exists() || !bar.Owner.ActiveInHierarchy)
+                    continue;
+                bar.UpdateLook();
+                var shown = BarShown(bar);
+                bar.UpdateLookAfresh();
+                Assert.True(
+                    Equals(shown, BarShown(bar)),
+                    $"{bar.Owner.Name} at frame {frame}: {shown} made afresh {BarShown(bar)}"
+                );
+            }
         }
         Assert.True(changed > 5, "the blows hardly changed what the drawings show");
+        Assert.Contains(bars, b => b.HealthBarImage.Exists() && b.HealthBarImage.FillAmount < 1f);
         Assert.Empty(mErrors);
     }
 

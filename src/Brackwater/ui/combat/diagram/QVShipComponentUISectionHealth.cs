@@ -60,6 +60,8 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
         var drawing = Drawing;
         if (drawing.Exists() && drawing.IsCombatDrawing && drawing.IsOutOfSight)
         {
+            // The fill moves on out of sight: the first frame in sight makes the whole look again.
+            mShownLook = null;
             FollowOutOfSight();
             return;
         }
@@ -122,12 +124,19 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
             mCurrentHealthState = GreyedOutHealthUIElements;
             fill = 1f;
         }
+        bool flash =
+            mCurrentHealthState is not null
+            && mIsMainPlayer
+            && mCurrentHealthState.HealthBarFlashSprite.Exists()
+            && (QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
+        // The bar's sprite, switch, fill and fade follow from these alone, and only this bar writes them: when none
+        // changed, neither would anything it shows.
+        var look = new Look(mCurrentHealthState, fill, flash, mDisplayMode);
+        if (!instant && mShownLook == look)
+            return;
+        mShownLook = look;
         if (mCurrentHealthState is not null && HealthBarImage.Exists())
         {
-            bool flash =
-                mIsMainPlayer
-                && mCurrentHealthState.HealthBarFlashSprite.Exists()
-                && (QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
             var sprite = flash ? mCurrentHealthState.HealthBarFlashSprite : mCurrentHealthState.HealthBarSprite;
             if (!ReferenceEquals(HealthBarImage.Sprite, sprite))
                 HealthBarImage.Sprite = sprite;
@@ -143,6 +152,26 @@ public sealed class QVShipComponentUISectionHealth : QVBehaviour
         }
         mHealthBarAlphaController.OrNull()?.SetIsVisible(mDisplayMode == QVShipComponentsUI.eDisplayMode.Full, instant);
     }
+
+    /// <summary>Everything the bar's look is made from, to tell when it is to be made again.</summary>
+    private readonly record struct Look(
+        HealthStateUIElements? Elements,
+        float Fill,
+        bool Flashing,
+        QVShipComponentsUI.eDisplayMode Mode
+    );
+
+    private Look? mShownLook;
+
+    /// <summary>Makes the bar's look again from its section as if nothing were shown yet, for tests.</summary>
+    internal void UpdateLookAfresh()
+    {
+        mShownLook = null;
+        UpdateState(false);
+    }
+
+    /// <summary>Brings the bar up to date as its own update does, for tests.</summary>
+    internal void UpdateLook() => UpdateState(false);
 
     /// <summary>Writes a line when the bar has fallen a fiftieth or more since the last line, so the log tells of hits
     /// and not of every frame of a slow burn.</summary>
