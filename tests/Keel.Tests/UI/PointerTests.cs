@@ -302,6 +302,7 @@ public sealed class PointerTests : UiFixture
                 Assert.Same(atCentre(r, c), Ui.Raycast(new Vector2(c * 100 + 50, r * 100 + 50)));
                 Assert.Same(atCorner(r, c), Ui.Raycast(new Vector2(c * 100 + 5, r * 100 + 5)));
             }
+            AssertIndexAsIfMadeAfresh(Canvas);
         }
         Expect((r, c) => icons[r, c], (r, c) => cells[r, c]);
 
@@ -339,6 +340,46 @@ public sealed class PointerTests : UiFixture
                 },
             (r, c) => r == 2 && c == 0 ? null : cells[r, c]
         );
+    }
+
+    // The index a canvas keeps, partly copied from the ones before it, must be node for node the one made from
+    // nothing: the same objects in the same order with the same links, ends and components. A kept part may still
+    // list a graphic that has stopped taking the pointer since (a test passes it over by its switch); that alone
+    // is left out of the comparison.
+    private static void AssertIndexAsIfMadeAfresh(Canvas canvas)
+    {
+        var kept = canvas.mHits;
+        var fresh = new HitIndex();
+        fresh.Rebuild(canvas.Transform, kept.Version);
+        List<(Component, HitIndex.Kind)> Taking(HitIndex index, int from, int to)
+        {
+            var list = new List<(Component, HitIndex.Kind)>();
+            for (int c = from; c < to; c++)
+                if (index.Components[c] is not Graphic { RaycastTarget: false })
+                    list.Add((index.Components[c], index.Kinds[c]));
+            return list;
+        }
+        Assert.Equal(fresh.Count, kept.Count);
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            var (a, b) = (fresh.Nodes[i], kept.Nodes[i]);
+            Assert.Same(a.Transform, b.Transform);
+            Assert.Same(a.Canvas, b.Canvas);
+            Assert.Same(a.Rect, b.Rect);
+            Assert.Equal(
+                (a.LastChild, a.PreviousSibling, a.SubtreeEnd),
+                (b.LastChild, b.PreviousSibling, b.SubtreeEnd)
+            );
+            Assert.Equal((a.HasControls, a.HasGraphics, a.Unwatched), (b.HasControls, b.HasGraphics, b.Unwatched));
+            Assert.Equal(
+                Taking(fresh, a.FirstComponent, a.FirstComponent + a.ComponentCount),
+                Taking(kept, b.FirstComponent, b.FirstComponent + b.ComponentCount)
+            );
+            Assert.Equal(
+                Taking(fresh, a.FirstComponent, a.ComponentEnd),
+                Taking(kept, b.FirstComponent, b.ComponentEnd)
+            );
+        }
     }
 
     [Fact]

@@ -189,17 +189,24 @@ internal sealed class HitIndex
         int componentShift = Components.Count - first;
         if (Nodes.Length < index + end - old)
             Array.Resize(ref Nodes, Math.Max(Nodes.Length * 2, index + end - old));
-        for (int i = old; i < end; i++)
+        // The nodes are moved as one block, which tells the collector of the references in it once rather than
+        // node by node; only then are the places in them shifted, which touches no reference. Most subtrees
+        // copied before the first change in the canvas keep their places and need no shift at all.
+        Array.Copy(mOldNodes, old, Nodes, index, end - old);
+        if (nodeShift != 0 || componentShift != 0)
         {
-            var node = mOldNodes[i];
-            node.FirstComponent += componentShift;
-            node.ComponentEnd += componentShift;
-            node.SubtreeEnd += nodeShift;
-            if (node.LastChild >= 0)
-                node.LastChild += nodeShift;
-            if (node.PreviousSibling >= 0)
-                node.PreviousSibling += nodeShift;
-            Nodes[i + nodeShift] = node;
+            var copied = Nodes.AsSpan(index, end - old);
+            for (int i = 0; i < copied.Length; i++)
+            {
+                ref var node = ref copied[i];
+                node.FirstComponent += componentShift;
+                node.ComponentEnd += componentShift;
+                node.SubtreeEnd += nodeShift;
+                if (node.LastChild >= 0)
+                    node.LastChild += nodeShift;
+                if (node.PreviousSibling >= 0)
+                    node.PreviousSibling += nodeShift;
+            }
         }
         Count = index + end - old;
         Components.AddRange(CollectionsMarshal.AsSpan(mOldComponents).Slice(first, components));
