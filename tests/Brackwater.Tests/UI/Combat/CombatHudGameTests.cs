@@ -641,6 +641,109 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void The_crew_cards_show_what_they_would_if_made_afresh_while_their_hands_are_hurt()
+    {
+        // Every card of both crews, every frame, while blows fall on a hand now and then and the flash comes and goes:
+        // a card whose look was kept must show what making it again from its hand would show.
+        var cards = All<QVCharacterUIWidget>(Hud);
+        var crews = Me.Inventory!.CrewMembers.Concat(Battle!.EnemyPlayer!.Inventory!.CrewMembers).ToList();
+        Assert.NotEmpty(cards);
+        static object Part(Image? image) =>
+            (
+                image?.Sprite,
+                image?.Colour,
+                image?.Enabled,
+                image?.FillAmount,
+                image is null ? 0f : UiGroup.AlphaOf(image.Owner)
+            );
+        static object Shown(QVCharacterUIWidget w) =>
+            (
+                Part(w.HealthBarImage),
+                Part(w.DiscImage),
+                w.DiscImage?.OverrideSprite,
+                Part(w.PinImage),
+                Part(w.CharacterClassImage),
+                Part(w.CharacterPrimaryActivityImage),
+                Part(w.CharacterSecondaryActivityImage),
+                w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
+                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled
+            );
+        var random = new Random(5);
+        int compared = 0;
+        int changed = 0;
+        var before = new Dictionary<QVCharacterUIWidget, object>();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            if (frame % 25 == 0)
+            {
+                var hurt = crews[random.Next(crews.Count)];
+                hurt.CharacterHealth?.Damage(
+                    hurt.CharacterHealth.MaxHealth * 0.3f,
+                    eQVDamageType.Character,
+                    0,
+                    hurt.Position
+                );
+            }
+            mHost.Step();
+            // A card brings itself up to date once in three frames; it is compared in the frames it does.
+            if (mHost.Engine.Clock.Frame % 3 != 2)
+                continue;
+            foreach (var card in cards)
+            {
+                if (!card.Exists() || !card.Owner.ActiveInHierarchy || !card.Character.Exists())
+                    continue;
+                var shown = Shown(card);
+                if (before.TryGetValue(card, out var last) && !Equals(last, shown))
+                    changed++;
+                before[card] = shown;
+                card.RefreshLookAfresh();
+                compared++;
+                Assert.True(
+                    Equals(shown, Shown(card)),
+                    $"{card.Owner.Name} of {card.Character!.CrewName} at frame {frame}: {shown} made afresh {Shown(card)}"
+                );
+            }
+        }
+        Assert.True(compared > 500, $"only {compared} cards were compared");
+        Assert.True(changed > 5, "the blows hardly changed what the cards show");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_cards_pin_blends_to_its_next_colour_from_the_one_it_came_to_rest_at()
+    {
+        // A hand is hurt twice, the second time long after the pin settled on the first wound's colour: its blend
+        // toward the second starts from that colour, not from the one before it.
+        var sailor = Me.Inventory!.CrewMembers.First(c => c.CharacterType != eQVCharacterType.Captain);
+        var card = sailor.Widget!;
+        var pin = card.PinImage!;
+        var health = sailor.CharacterHealth!;
+        static bool Near(Colour a, Colour b) =>
+            Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A) < 1e-3f;
+        health.CurrentHealthPct = 0.5f;
+        Assert.True(
+            mHost.RunUntil(() => Near(pin.Colour, card.MediumHealthPinColor), 600),
+            $"the pin never settled: {pin.Colour}, {card.MediumHealthPinColor}, {sailor.CurrentHealthPct}"
+        );
+        mHost.RunFor(1f);
+        health.CurrentHealthPct = 0.2f;
+        Assert.True(mHost.RunUntil(() => !Near(pin.Colour, card.MediumHealthPinColor), 30), "the pin did not move");
+        static bool Between(float v, float a, float b) => v >= Math.Min(a, b) - 1e-4f && v <= Math.Max(a, b) + 1e-4f;
+        var (from, to) = (card.MediumHealthPinColor, card.LowhHealthPinColor);
+        Assert.NotEqual(from, to);
+        for (int frame = 0; frame < 30 && !Near(pin.Colour, to); frame++)
+        {
+            var c = pin.Colour;
+            Assert.True(
+                Between(c.R, from.R, to.R) && Between(c.G, from.G, to.G) && Between(c.B, from.B, to.B),
+                $"the pin shows {c} on its way from {from} to {to}"
+            );
+            mHost.Step();
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_double_click_on_a_gun_button_switches_automatic_fire_and_its_spinner()
     {
         var button = GunButtonOnScreen();

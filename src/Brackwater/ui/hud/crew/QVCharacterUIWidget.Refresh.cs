@@ -132,6 +132,8 @@ public sealed partial class QVCharacterUIWidget
                         is not (QVCharacter.eConsciousState.IncapacitatedStable or QVCharacter.eConsciousState.Dead)
                 );
         }
+        else
+            ForgetShownLook();
         mLastHealthPct = character.CurrentHealthPct;
     }
 
@@ -168,6 +170,24 @@ public sealed partial class QVCharacterUIWidget
             var state = HealthState(character, classSprites, out var pinColour, out var classFlash, out float fill);
             NoteHealthState(character, state);
             bool flash = IsFlashOn(character);
+            // The bar, disc, pin, class icon and activity icons follow from these alone, and only this card writes
+            // them: when none changed and neither colour is still on its way, making them again would change nothing.
+            var look = new Look(
+                state,
+                fill,
+                flash,
+                mode,
+                pinColour,
+                classFlash,
+                classSprites,
+                IsOwnedByMainPlayer(character),
+                bParentIsCharacterWidgetBar,
+                mPrimaryEngageType,
+                mSecondaryEngageType
+            );
+            if (!instant && mShownLook == look && ColoursSettled(pinColour, mode))
+                return;
+            mShownLook = look;
 
             mHealthBar.Show(mode == eDisplayMode.Full, instant);
             if (HealthBarImage.Exists())
@@ -190,6 +210,48 @@ public sealed partial class QVCharacterUIWidget
         }
         else
             RefreshClass(character, mode, null, character.Archetype.OrNull()?.ClassSprites, instant);
+    }
+
+    /// <summary>Everything the card's bar, disc, pin, class and activity icons are made from.</summary>
+    private readonly record struct Look(
+        HealthStateUIElements Elements,
+        float Fill,
+        bool Flashing,
+        eDisplayMode Mode,
+        Colour PinColour,
+        Sprite? ClassFlash,
+        ClassSprites? ClassSprites,
+        bool OwnedByMainPlayer,
+        bool InCrewBar,
+        eCrewEngageType PrimaryEngageType,
+        eCrewEngageType SecondaryEngageType
+    );
+
+    private Look? mShownLook;
+
+    /// <summary>
+    /// Whether the card's own colours have come to rest: the pin at the colour it is asked for, the busy icon's
+    /// blend finished, and no fog alpha laid over the disc, so that nothing of the look moves on by time alone.
+    /// </summary>
+    // A colour blend that still runs keeps its controller enabled, and the class icon that is not known yet hides the
+    // activity icons at once on every pass: either is made again each time, as before.
+    private bool ColoursSettled(Colour pinColour, eDisplayMode mode) =>
+        mode != eDisplayMode.DiscFog
+        && mClass.Known
+        && (!mPinColour.Exists() || (!mPinColour.Enabled && mPrevPinColor == pinColour))
+        && (!mPrimaryActivityColour.Exists() || !mPrimaryActivityColour.Enabled);
+
+    /// <summary>Forgets what the card last showed, so that its next update makes the whole look again.</summary>
+    private void ForgetShownLook() => mShownLook = null;
+
+    /// <summary>Makes the card's look again from its character as if nothing were shown yet, for tests.</summary>
+    internal void RefreshLookAfresh()
+    {
+        var character = Character;
+        if (!character.Exists())
+            return;
+        ForgetShownLook();
+        RefreshHealthAndIcons(character, mCachedInUseDisplayMode, false);
     }
 
     /// <summary>Writes a line when one of our hands' cards changes to another state of health.</summary>

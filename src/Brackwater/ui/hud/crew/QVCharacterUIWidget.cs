@@ -230,6 +230,9 @@ public sealed partial class QVCharacterUIWidget : QVBehaviour, IQVCharacterUIWid
 
     protected override void OnDestroy() => SetupListeners(false);
 
+    // Nothing keeps the card's look while it is switched off: it is made whole again when the card comes back.
+    protected override void OnDisable() => ForgetShownLook();
+
     protected override void OnLateUpdate()
     {
         if (!Character.Exists())
