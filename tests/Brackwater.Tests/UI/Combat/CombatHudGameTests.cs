@@ -713,8 +713,11 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     public void A_cards_pin_blends_to_its_next_colour_from_the_one_it_came_to_rest_at()
     {
         // A hand is hurt twice, the second time long after the pin settled on the first wound's colour: its blend
-        // toward the second starts from that colour, not from the one before it.
-        var sailor = Me.Inventory!.CrewMembers.First(c => c.CharacterType != eQVCharacterType.Captain);
+        // toward the second starts from that colour, not from the one before it. One of hers, whose card never
+        // flashes, so that nothing else makes its look again in between.
+        var sailor = Battle!.EnemyPlayer!.Inventory!.CrewMembers.First(c =>
+            c.CharacterType != eQVCharacterType.Captain
+        );
         var card = sailor.Widget!;
         var pin = card.PinImage!;
         var health = sailor.CharacterHealth!;
