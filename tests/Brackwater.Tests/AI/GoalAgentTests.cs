@@ -53,6 +53,36 @@ public sealed class GoalAgentTests
     }
 
     [Fact]
+    public void A_worker_is_taken_from_whichever_task_holds_it_now_in_the_frame_it_is_wanted()
+    {
+        // The first frame, the urgent task finds nobody after it holding a worker; the next, the holder has fallen
+        // behind it, and the worker must be found there, not where the last frame left it.
+        using (var ai = new AIFixture(0f))
+        {
+            var only = ai.AddToken();
+            var first = ai.Start(30f);
+            var urgent = ai.Start(20f);
+            ai.Host.Step();
+            Assert.Same(only, first.WorkerResource);
+            Assert.Null(urgent.WorkerResource);
+            first.Priority = 0.5f;
+            ai.Host.Step();
+            Assert.Same(only, urgent.WorkerResource);
+            Assert.Null(first.WorkerResource);
+        }
+        // A margin below nought lets a task take the worker of one a little more urgent than itself, before it.
+        using (var ai = new AIFixture(-1f))
+        {
+            var only = ai.AddToken();
+            var holder = ai.Start(10f);
+            ai.Host.Step();
+            var close = ai.Start(9.5f);
+            ai.Host.Step();
+            Assert.Same(only, close.WorkerResource);
+        }
+    }
+
+    [Fact]
     public void A_worker_marked_unstealable_is_never_taken()
     {
         using var ai = new AIFixture();

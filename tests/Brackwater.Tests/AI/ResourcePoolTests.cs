@@ -157,6 +157,54 @@ public sealed class ResourcePoolTests
     }
 
     [Fact]
+    public void A_resource_answers_a_task_as_it_answers_any_user_and_a_search_for_a_user_gone_finds_nothing()
+    {
+        using var ai = new AIFixture();
+        var holder = ai.Start(1f);
+        var other = ai.Start(2f);
+        var token = ai.AddToken(2);
+        void Check(string when, bool holderHolds, bool otherHolds, bool room)
+        {
+            foreach (var task in new QVAIGoalTask?[] { holder, other, null })
+            {
+                IQVAIGoalResourceUser? user = task;
+                Assert.True(token.IsAllocatedToUser(task) == token.IsAllocatedToUser(user), $"{when}: held");
+                Assert.True(token.CanAllocateToUser(task) == token.CanAllocateToUser(user), $"{when}: room");
+            }
+            Assert.Equal((holderHolds, otherHolds), (token.IsAllocatedToUser(holder), token.IsAllocatedToUser(other)));
+            Assert.Equal(room, token.CanAllocateToUser(holder));
+            Assert.False(token.IsAllocatedToUser((QVAIGoalTask?)null) || token.CanAllocateToUser((QVAIGoalTask?)null));
+        }
+        Check("free", false, false, true);
+        Assert.True(ai.Pool.AllocateResource(token, holder));
+        Check("held by one", true, false, true);
+        Assert.True(ai.Pool.AllocateResource(token, other));
+        Check("held by both", true, true, false);
+        ai.Pool.DeallocateResource(token, holder);
+        Check("let go by the first", false, true, true);
+
+        // A goal is a component: destroyed, it is given nothing by any search, however free the pool's fittings.
+        var pump = new SceneObject("Pump").AddComponent<QVManualWaterPumpShipComponent>();
+        var fitting = new QVAIGoalResource<QVShipComponent>();
+        fitting.Setup(pump, 1);
+        ai.Pool.AddResource(fitting);
+        var goal = ai.Goal;
+        object?[] Searches() =>
+            [
+                ai.Pool.FindFreeShipComponentResource(goal),
+                ai.Pool.FindFreeShipComponentResource<QVManualWaterPumpShipComponent>(goal, null),
+                ai.Pool.FindClosestFreeShipComponent(goal, Vector3.Zero),
+                ai.Pool.FindClosestFreeShipComponent<QVManualWaterPumpShipComponent>(goal, Vector3.Zero, null),
+                ai.Pool.FindFreeShipComponentResources(goal).SingleOrDefault(),
+            ];
+        Assert.All(Searches(), found => Assert.Same(fitting, found));
+        Component.Destroy(goal);
+        ai.Host.Step();
+        Assert.All(Searches(), Assert.Null);
+        Assert.True(fitting.CanAllocateToUser(holder));
+    }
+
+    [Fact]
     public void Every_task_that_replaces_the_worker_test_says_whether_it_takes_only_crew()
     {
         var tasks = typeof(QVAIGoalTask)

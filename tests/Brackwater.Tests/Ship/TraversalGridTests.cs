@@ -104,6 +104,108 @@ public sealed class TraversalGridTests : IDisposable
         Assert.Equal(eQVNodeBlockFlags.None, grid[0, 1]!.BlockFlags);
     }
 
+    private sealed class Crate : QVEntity;
+
+    [Fact]
+    public void The_deck_finds_the_characters_its_actors_belong_to_as_they_board_leave_fall_and_lose_their_fittings()
+    {
+        var grid = mDeck.Deck("####", nodeSize: 2f);
+        var shore = mDeck.Deck("##", position: new Vector3(-20f, 0f, 0f));
+        QVTraversalGridActor Actor(SceneObject owner)
+        {
+            var actor = owner.AddComponent<QVTraversalGridActor>();
+            actor.ParentToTraversalGrid = false;
+            return actor;
+        }
+        SceneObject Thing(string name, SceneObject? under = null) =>
+            under is null ? new SceneObject(name) : new SceneObject(name, under.Transform);
+        QVCharacter Sailor(string name)
+        {
+            var character = Thing(name).AddComponent<QVCharacter>();
+            Actor(character.Owner);
+            return character;
+        }
+        // A cannon stands for its fitting, and its manning spot (no entity of its own) for the fitting above it.
+        var cannonObject = Thing("Cannon");
+        cannonObject.AddComponent<Crate>();
+        var cannon = Actor(cannonObject);
+        var spot = Actor(Thing("Spot", cannonObject));
+        var anne = Sailor("Anne");
+        var bess = Sailor("Bess");
+        // What Bess carries: a bucket that has no entity of its own, and a crate that has one until it is broken.
+        var bucket = Actor(Thing("Bucket", bess.Owner));
+        var crateObject = Thing("Crate", bess.Owner);
+        var crate = crateObject.AddComponent<Crate>();
+        var crateActor = Actor(crateObject);
+        QVTraversalGridActor ActorOf(QVCharacter c) => c.Owner.GetComponent<QVTraversalGridActor>()!;
+
+        void Check(string when, bool anneAboard, bool bessAboard)
+        {
+            foreach (var deck in new[] { grid, shore })
+            {
+                Func<QVCharacter, bool>?[] matches =
+                [
+                    null,
+                    c => ReferenceEquals(c, anne),
+                    c => ReferenceEquals(c, bess),
+                    c => c.Exists(),
+                ];
+                foreach (var match in matches)
+                    Assert.True(
+                        deck.HasEntity(match) == deck.HasCharacter(match),
+                        $"{when}: the deck's kept actors answer apart from a walk over all of them"
+                    );
+            }
+            Assert.Equal(
+                (anneAboard, bessAboard),
+                (grid.HasCharacter(c => ReferenceEquals(c, anne)), grid.HasCharacter(c => ReferenceEquals(c, bess)))
+            );
+        }
+
+        cannon.TeleportToTraversalNode(grid[0, 0]);
+        spot.TeleportToTraversalNode(grid[0, 1]);
+        ActorOf(anne).TeleportToTraversalNode(shore[0, 0]);
+        ActorOf(bess).TeleportToTraversalNode(shore[0, 1]);
+        Check("fittings alone aboard", false, false);
+
+        ActorOf(anne).TeleportToTraversalNode(grid[0, 2]);
+        Check("Anne boarded", true, false);
+        ActorOf(anne).TeleportToTraversalNode(grid[0, 3]);
+        Check("Anne moved along the deck", true, false);
+
+        bucket.TeleportToTraversalNode(grid[0, 1]);
+        Check("Bess's bucket aboard", true, true);
+        bucket.TeleportToTraversalNode(shore[0, 1]);
+        Check("the bucket back ashore", true, false);
+
+        crateActor.TeleportToTraversalNode(grid[0, 0]);
+        Check("Bess's crate aboard", true, false);
+        // Broken, the crate is Bess's own again: its actor now stands for her.
+        mDeck.Host.Engine.Destroy(crate);
+        mDeck.Host.Step();
+        Check("the crate broken", true, true);
+        crateActor.TeleportToTraversalNode(null);
+        Check("the crate's remains taken off", true, false);
+
+        // A cannon whose fitting goes stands for nothing, then for whoever it is hung under.
+        mDeck.Host.Engine.Destroy(cannonObject.GetComponent<Crate>());
+        mDeck.Host.Step();
+        Check("the cannon's fitting gone", true, false);
+        cannonObject.Transform.SetParent(bess.Transform, true);
+        Check("the cannon under Bess", true, true);
+
+        mDeck.Host.Engine.Destroy(cannon);
+        mDeck.Host.Step();
+        Check("the cannon's actor destroyed, its spot still aboard", true, true);
+        mDeck.Host.Engine.Destroy(spot.Owner);
+        mDeck.Host.Step();
+        Check("the spot destroyed", true, false);
+
+        mDeck.Host.Engine.Destroy(anne.Owner);
+        mDeck.Host.Step();
+        Check("Anne killed and gone", false, false);
+    }
+
     [Fact]
     public void An_actor_limited_to_one_grid_finds_no_cell_on_another()
     {

@@ -26,7 +26,7 @@ public class QVAIGoalAgent : QVBehaviour
         public QVAIGoalResource? FirstMatch(ReadOnlySpan<QVAIGoalResource> resources)
         {
             var user = task;
-            if (!((IQVAIGoalResourceUser?)user).Exists())
+            if (user is null)
                 return null;
             foreach (var resource in resources)
             {
@@ -52,6 +52,13 @@ public class QVAIGoalAgent : QVBehaviour
     private readonly List<QVAIGoalTask> mToRemoveTasks = [];
     private readonly List<QVAIGoalTask> mCompletedTasks = [];
     private bool mTasksNeedSorting;
+
+    // During a pass over the tasks, a place in the list at or after the last task holding a worker (-1 for none
+    // known), found when a task first looks for a worker to take. Only the pass gives workers, and only to the task
+    // it is at, so the bound is kept by raising it there; a worker let go only leaves it above the truth. The list
+    // is not changed during a pass, and each pass finds the bound afresh.
+    private int mLastWorkerHolder;
+    private bool mLastWorkerHolderKnown;
     private readonly ResourceForTaskMatcher mMatcher = new();
 
     public QVAIGoal? PrimaryGoal => mPrimaryGoal.OrNull();
@@ -188,6 +195,7 @@ public class QVAIGoalAgent : QVBehaviour
 
         var manager = mResourceManager;
         mCompletedTasks.Clear();
+        mLastWorkerHolderKnown = false;
         for (var i = 0; i < mTasks.Count; i++)
         {
             var task = mTasks[i];
@@ -209,9 +217,13 @@ public class QVAIGoalAgent : QVBehaviour
                 task.UnAssignWorkerResource();
             if (wantsWorker && task.WorkerResource is null && manager is not null)
             {
-                var resource = FindBestResourceForTask(task);
+                var resource = FindBestResourceForTask(task, i);
                 if (resource is not null && manager.AllocateResource(resource, task))
+                {
                     task.AssignWorkerResource(resource);
+                    if (mLastWorkerHolderKnown)
+                        mLastWorkerHolder = Math.Max(mLastWorkerHolder, i);
+                }
             }
             task.Update();
             if (task.IsCompleted)
@@ -232,6 +244,24 @@ public class QVAIGoalAgent : QVBehaviour
         mToRemoveTasks.Clear();
     }
 
+    private int LastWorkerHolder()
+    {
+        if (!mLastWorkerHolderKnown)
+        {
+            mLastWorkerHolder = -1;
+            for (var i = mTasks.Count - 1; i >= 0; i--)
+            {
+                if (mTasks[i].HasWorkerResource)
+                {
+                    mLastWorkerHolder = i;
+                    break;
+                }
+            }
+            mLastWorkerHolderKnown = true;
+        }
+        return mLastWorkerHolder;
+    }
+
     // A stable insertion sort, most urgent first: tasks of equal priority keep their order and nothing is allocated.
     private void SortTasks()
     {
@@ -248,7 +278,8 @@ public class QVAIGoalAgent : QVBehaviour
         }
     }
 
-    private QVAIGoalResource? FindBestResourceForTask(QVAIGoalTask task)
+    /// <summary>A free worker for the task at <paramref name="at"/> in the list, or one taken from a less urgent task.</summary>
+    private QVAIGoalResource? FindBestResourceForTask(QVAIGoalTask task, int at)
     {
         var manager = mResourceManager!;
         mMatcher.task = task;
@@ -256,6 +287,11 @@ public class QVAIGoalAgent : QVBehaviour
         mMatcher.task = null;
         if (free is not null)
             return free;
+        // The walk below goes up from the least urgent task and stops at the first one not less urgent than this
+        // one by the margin; with a margin of nought or more that is this task itself at the latest. When no task
+        // after it holds a worker, the walk can only come back empty-handed.
+        if (StealWorkerMinPriorityDifference >= 0f && LastWorkerHolder() <= at)
+            return null;
         for (var i = mTasks.Count - 1; i >= 0; i--)
         {
             var victim = mTasks[i];

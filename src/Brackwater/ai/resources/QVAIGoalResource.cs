@@ -23,8 +23,16 @@ public abstract class QVAIGoalResource
     public abstract Type? WrappedResourceType { get; }
 
     // Not virtual: the agent's search for a free worker makes this same test inline.
-    public bool CanAllocateToUser(IQVAIGoalResourceUser? user) =>
-        user.Exists() && (long)mAllocations.Count < (long)mMaxAllocations;
+    public bool CanAllocateToUser(IQVAIGoalResourceUser? user) => user.Exists() && HasRoom;
+
+    /// <summary>
+    /// As <see cref="CanAllocateToUser(IQVAIGoalResourceUser?)"/> for a task. A task is a plain object, never
+    /// destroyed, so it exists whenever it is set: asked with its own type, no test of what kind of user it is is
+    /// needed, which the agent would otherwise make for every task every frame.
+    /// </summary>
+    public bool CanAllocateToUser(QVAIGoalTask? task) => task is not null && HasRoom;
+
+    private bool HasRoom => (long)mAllocations.Count < (long)mMaxAllocations;
 
     public abstract bool HasWrappedResourceObject();
 
@@ -34,7 +42,21 @@ public abstract class QVAIGoalResource
 
     public abstract bool WrapsResourceOfType(Type type);
 
-    public bool IsAllocatedToUser(IQVAIGoalResourceUser? user) => user.Exists() && mAllocations.Contains(user);
+    public bool IsAllocatedToUser(IQVAIGoalResourceUser? user) => user.Exists() && Holds(user);
+
+    /// <summary>As <see cref="IsAllocatedToUser(IQVAIGoalResourceUser?)"/> for a task, which exists whenever it is set.</summary>
+    public bool IsAllocatedToUser(QVAIGoalTask? task) => task is not null && Holds(task);
+
+    // A user is the same user only as the same object: neither tasks nor goals define an equality of their own.
+    private bool Holds(IQVAIGoalResourceUser user)
+    {
+        for (int i = 0; i < mAllocations.Count; i++)
+        {
+            if (ReferenceEquals(mAllocations[i], user))
+                return true;
+        }
+        return false;
+    }
 
     public void OnAssignedToManager(QVAIGoalResourceManager manager) => mResourceManager = manager;
 

@@ -43,6 +43,9 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     private DestroyedEvent? mOnDestroyedEvent;
     private CVObjectPropertyBagRuntime? mObjectPropertyBag;
     private bool mMarkedForDestroy;
+
+    // Set once the entity has started; only then will its destruction run, and tell its object's deck actor.
+    private bool mStarted;
     private string? m_cachedName;
 
     /// <summary>The authored asset this entity was made from; a spawned copy keeps its template's id.</summary>
@@ -88,8 +91,12 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     /// <summary>The nearest entity on the parent object or above.</summary>
     public QVEntity? ParentEntity => Transform.Parent.OrNull()?.Owner.FindInParents<QVEntity>(true);
 
+    /// <summary>True once the entity was created in a live scene, so that destroying it will be told to its object.</summary>
+    internal bool IsCreatedEntity => mStarted;
+
     protected override void OnCreate()
     {
+        mStarted = true;
         var engine = Engine ?? Keel.Engine.CurrentOrNull;
         if (engine is not null)
             EntitiesOf(engine)[InstanceId] = this;
@@ -98,6 +105,13 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     protected override void OnDestroy()
     {
         mMarkedForDestroy = true;
+        // A deck actor on this object stood for this entity, and will stand for whatever lies above it.
+        var components = Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is QVTraversalGridActor actor && actor.Exists())
+                actor.OnOwnEntityDestroyed();
+        }
         mOnDestroyedEvent?.Invoke(this);
         OnDestroyEntity();
         EntitiesOf(Engine ?? Keel.Engine.CurrentOrNull).Remove(InstanceId);

@@ -65,6 +65,20 @@ public partial class QVTraversalGrid
         return false;
     }
 
+    /// <summary>
+    /// Whether a character that one of the deck's actors belongs to matches: <see cref="HasEntity{T}"/> for
+    /// characters, asking only the actors that can belong to one.
+    /// </summary>
+    public bool HasCharacter(Func<QVCharacter, bool>? match = null)
+    {
+        for (int i = 0; i < mActorsOfCharacters.Count; i++)
+        {
+            if (mActorsOfCharacters[i].GetEntity() is QVCharacter character && (match is null || match(character)))
+                return true;
+        }
+        return false;
+    }
+
     public partial class Node
     {
         public bool ContainsActorWithComponent<T>(Func<T, bool>? match = null)

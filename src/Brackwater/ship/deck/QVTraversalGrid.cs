@@ -25,6 +25,11 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
     private Vector3 mCentreOffset;
     private QVTraversalGridNavGraph? mGridNavGraph;
     private readonly List<QVTraversalGridActor> mActors = [];
+
+    // Those of the actors whose entity may be a character: all but the ones whose own object carries an entity of
+    // another kind, which stays their entity until it is destroyed, and then tells them. The crew checks that run
+    // every frame walk these alone.
+    private readonly List<QVTraversalGridActor> mActorsOfCharacters = [];
     private Action<QVTraversalGridActor>? mOnActorEnteredEvent;
     private Action<QVTraversalGridActor>? mOnActorExitedEvent;
     private readonly List<QVTraversalGrid> mLinkedToOtherGrids = [];
@@ -158,7 +163,11 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
         if (!actor.Exists())
             return;
         if (!mActors.Contains(actor))
+        {
             mActors.Add(actor);
+            if (actor.MayStandForCharacter)
+                mActorsOfCharacters.Add(actor);
+        }
         mOnActorEnteredEvent?.Invoke(actor);
     }
 
@@ -167,7 +176,17 @@ public partial class QVTraversalGrid : CVSquareGrid<QVTraversalGrid.Node>
         if (!actor.Exists())
             return;
         if (mActors.Remove(actor))
+        {
+            mActorsOfCharacters.Remove(actor);
             mOnActorExitedEvent?.Invoke(actor);
+        }
+    }
+
+    /// <summary>Told by an actor whose own entity is going: what it stands for may now be anything above it.</summary>
+    internal void OnActorEntityLost(QVTraversalGridActor actor)
+    {
+        if (mActors.Contains(actor) && !mActorsOfCharacters.Contains(actor))
+            mActorsOfCharacters.Add(actor);
     }
 
     public void ForeachActor(Action<QVTraversalGridActor> action)

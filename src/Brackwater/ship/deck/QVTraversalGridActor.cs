@@ -109,6 +109,25 @@ public partial class QVTraversalGridActor : QVBehaviour
         return found;
     }
 
+    /// <summary>
+    /// False when the actor's entity is a created one on its own object that is not a character: that stays its
+    /// entity until it is destroyed, which tells the actor (<see cref="OnOwnEntityDestroyed"/>).
+    /// </summary>
+    internal bool MayStandForCharacter
+    {
+        get
+        {
+            var entity = GetEntity();
+            return !entity.Exists()
+                || entity is QVCharacter
+                || !ReferenceEquals(entity.Owner, Owner)
+                || !entity.IsCreatedEntity;
+        }
+    }
+
+    /// <summary>The entity on this object is being destroyed: the deck must ask this actor again what it belongs to.</summary>
+    internal void OnOwnEntityDestroyed() => mTraversalNode?.TraversalGridOwner.OrNull()?.OnActorEntityLost(this);
+
     public QVTraversalGrid? TraversalGrid => TraversalNode?.TraversalGridOwner.OrNull();
 
     public IQVSurface? Surface => TraversalGrid.OrNull()?.SurfaceOwner;

@@ -42,7 +42,7 @@ public class QVDestroyEnemyShipAIGoal : QVShipBattleAIGoal
             return;
         var ship = ShipController.OrNull()?.Ship;
         var grid = ship.OrNull()?.TraversalGrid;
-        var enemyAboard = grid.Exists() && grid.HasEntity(sIsBoarder);
+        var enemyAboard = grid.Exists() && grid.HasCharacter(sIsBoarder);
         if (!forceUpdate && enemyAboard == mHasEnemyOnShip)
             return;
         mHasEnemyOnShip = enemyAboard;
