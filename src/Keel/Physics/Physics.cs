@@ -50,6 +50,12 @@ public static class Physics
             World?.IgnoreCollision(a, b, ignore);
     }
 
+    /// <summary>
+    /// Brings every moved body and collider up to its transform now, just as a query does before it looks: for a
+    /// caller that leaves a query out and must leave the world as the query would have.
+    /// </summary>
+    public static void SyncTransforms() => World?.SyncPending();
+
     // Rays.
 
     public static bool Raycast(

@@ -153,7 +153,10 @@ public sealed partial class QVCharacter
     public float Radius => mController.Exists() ? mController.Radius : 0f;
     public Vector3 Velocity => mVelocity;
     public float Speed2D => mSpeed2D;
+
+    /// <summary>The floor under his feet as his last move found it; never looked for in a battle nobody sees.</summary>
     public Vector3 FloorNormal => mFloorNormal;
+
     public float FloorHeightOffset => mFloorHeightOffset;
 
     /// <summary>A direction to face in the next unpaused frame, over whatever the abilities want.</summary>
@@ -510,9 +513,17 @@ public sealed partial class QVCharacter
         return result;
     }
 
+    // The floor found here is read only by the disk drawn under his feet. Where nothing is ever drawn the look is
+    // left out, but the physics world is still brought up to date at this moment, as the look would have brought
+    // it: where and when colliders are placed stays as it was for every query and step after.
     private void DetectFloor()
     {
         var origin = Position + new Vector3(0f, cFloorRayRaise, 0f);
+        if (Engine is { NeverDrawn: true })
+        {
+            Physics.SyncTransforms();
+            return;
+        }
         if (
             Physics.Raycast(
                 origin,
