@@ -1342,4 +1342,81 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         Assert.Equal(place.Groups[1].Value, gun.ShootTarget!.TargetEntity!.Owner.Name);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_hidden_gun_button_is_left_where_it_was_until_a_message_may_stand_by_it()
+    {
+        // A button hidden and faded out is seen by nobody and takes no tap, so it may stay put. But a message about its
+        // gun stands by it and follows it: while any message is up, and as one opens by it, it must stand where
+        // following its gun all along would have put it, while the ships sail and heave under it.
+        var tooltips = QVTooltipsManager.Current!;
+        var buttons = Hud.GetPlayerHUD(Me)!
+            .SeaArenaFloatingIconsHUD!.FloatingUIs.OfType<QVShipGunComponentFloatingUI>()
+            .ToList();
+        bool Hidden(QVShipGunComponentFloatingUI b) => !b.ShouldBeVisible() && b.CanvasGroup!.Alpha <= 0f;
+        bool NoMessage() => tooltips.TooltipGroups.All(g => g is null || g.Tooltips.Count == 0);
+        void Settle()
+        {
+            tooltips.HideAllTooltips(true);
+            Assert.True(mHost.RunUntil(NoMessage, 600), TooltipProbe.Shown(tooltips));
+        }
+        Settle();
+        var hidden = buttons.Where(Hidden).ToList();
+        Assert.NotEmpty(hidden);
+
+        var left = hidden.Select(b => b.Transform.Position).ToList();
+        for (int frame = 0; frame < 30 && NoMessage(); frame++)
+        {
+            mHost.Step();
+            for (int i = 0; i < hidden.Count; i++)
+                if (NoMessage() && Hidden(hidden[i]))
+                    Assert.Equal(left[i], hidden[i].Transform.Position);
+        }
+
+        tooltips.ShowTooltip(
+            MyShip,
+            new QVTooltipQuipDataSource("Steady there", MyShip.Transform, Vector3.Zero, false),
+            "test",
+            0,
+            true,
+            false,
+            0,
+            false
+        );
+        Assert.False(NoMessage());
+        int followed = 0;
+        for (int frame = 0; frame < 60 && !NoMessage(); frame++)
+        {
+            var before = hidden.Select(b => b.Transform.Position).ToList();
+            mHost.Step();
+            for (int i = 0; i < hidden.Count; i++)
+            {
+                // Placed in its own update this frame: over where its gun's mark is now (the camera may move on later
+                // in the frame, so the place on screen is not asked again here), and moved on the screen with it.
+                var button = hidden[i];
+                if (!Hidden(button))
+                    continue;
+                var mark = button.WorldTarget!.TransformPoint(button.TargetOffset);
+                Assert.True(button.WorldPosition == mark, $"frame {frame}: {button.WorldPosition}, its gun's {mark}");
+                if (button.Transform.Position != before[i])
+                    followed++;
+            }
+        }
+        Assert.True(followed > 0, "no hidden button moved while the message was up");
+
+        // Left behind again, then a message opens by one of them: it is put over its gun first.
+        Settle();
+        mHost.Step(20);
+        var lost = hidden.First(Hidden);
+        var gun = lost.GunShipComponent!;
+        if (gun.FireMode != QVGunShipComponent.eFireMode.Automatic)
+            gun.ToggleFireMode();
+        var stale = lost.Transform.Position;
+        QVEventsSystem.Trigger(new QVShipWeaponTargetLostEvent(gun));
+        Assert.False(NoMessage());
+        var caughtUp = lost.Transform.Position;
+        Assert.NotEqual(stale, caughtUp);
+        Assert.Equal(lost.PlacedAfresh(), caughtUp);
+        Assert.Empty(mErrors);
+    }
 }

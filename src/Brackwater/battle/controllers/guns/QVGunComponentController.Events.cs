@@ -93,6 +93,7 @@ public sealed partial class QVGunComponentController
             return null;
         if (gun.AttachedToSlot.OrNull()?.FloatingUI.OrNull() is QVShipGunComponentFloatingUI button)
         {
+            button.CatchUp();
             var face = button.ButtonBackgroundImage;
             return face.Exists() ? face.Transform : button.Transform;
         }

@@ -166,17 +166,9 @@ public class QVFloatingUI : QVBehaviour
     protected virtual void UpdateFloatingUI()
     {
         bool visible = ShouldBeVisible();
-        if (mUpdatePosition && (visible || PlacedWhileHidden || !IsFadedOut))
-        {
-            mWorldPosition = GetWorldTargetPosition();
-            var camera = MainCamera;
-            if (camera.Exists())
-            {
-                var screen = camera.WorldToScreenPoint(mWorldPosition);
-                Transform.Position = new Vector3(screen.X, screen.Y, 0f);
-                OnPlaced();
-            }
-        }
+        mLeftBehind = !visible && IsFadedOut && !PlacedWhileHidden;
+        if (mUpdatePosition && !mLeftBehind)
+            Place();
         if (!mCanvasGroup.Exists())
             return;
         UpdateAlpha(visible);
@@ -186,6 +178,38 @@ public class QVFloatingUI : QVBehaviour
             mCanvasGroup.BlocksPointer = visible;
         if (mCanvasGroup.Interactable != visible)
             mCanvasGroup.Interactable = visible;
+    }
+
+    private void Place()
+    {
+        mWorldPosition = GetWorldTargetPosition();
+        var camera = MainCamera;
+        if (camera.Exists())
+        {
+            var screen = camera.WorldToScreenPoint(mWorldPosition);
+            Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+            OnPlaced();
+        }
+    }
+
+    /// <summary>
+    /// Puts an icon that its last update left where it was, hidden and faded out, over its target now: for whatever is
+    /// about to stand by it (a message about its target), as it would have stood had it followed all along.
+    /// </summary>
+    public void CatchUp()
+    {
+        if (!mLeftBehind)
+            return;
+        mLeftBehind = false;
+        if (mUpdatePosition)
+            Place();
+    }
+
+    /// <summary>Puts the icon over its target as its update would and tells where it stands then, for tests.</summary>
+    internal Vector3 PlacedAfresh()
+    {
+        Place();
+        return Transform.Position;
     }
 
     /// <summary>Called each time the icon has been put over its target, for an icon that must stand clear of something.</summary>
@@ -199,6 +223,9 @@ public class QVFloatingUI : QVBehaviour
     protected virtual bool PlacedWhileHidden => true;
 
     private bool IsFadedOut => mCanvasGroup.Exists() && mCanvasGroup.Alpha <= 0f;
+
+    // Whether the last update left the icon where it was, as one hidden and faded out that nobody reads.
+    private bool mLeftBehind;
 
     /// <summary>Whether the log tells where the icon stands; such an icon also names itself in <see cref="NotedName"/>.</summary>
     protected virtual bool NotesPlace => false;

@@ -494,7 +494,10 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             );
             int errors = (int)gun.GetFireErrors(checkAimingTarget: false) & ~lowFlags;
             if (errors != 0)
+            {
+                CatchUp();
                 TooltipErrorStrings.ShowAutofireErrorTooltip(this, errors, Find<UiRect>(), Vector3.Zero, "error");
+            }
         }
         mWasLoaded = loaded;
     }
@@ -510,6 +513,25 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         float alpha = dark ? AutofireWaitingAlpha : 1f;
         if (colour.A != alpha)
             mark.Colour = colour with { A = alpha };
+    }
+
+    /// <summary>
+    /// A hidden, faded-out button is seen by nobody and takes no tap, so it stays where it was; but a message about its
+    /// gun stands by the button and follows it, so while any message is up it keeps following its gun too.
+    /// </summary>
+    protected override bool PlacedWhileHidden => AnyMessageUp();
+
+    private static bool AnyMessageUp()
+    {
+        var tooltips = QVTooltipsManager.Current;
+        if (!tooltips.Exists())
+            return false;
+        foreach (var group in tooltips.TooltipGroups)
+        {
+            if (group is not null && group.Tooltips.Count > 0)
+                return true;
+        }
+        return false;
     }
 
     protected override bool NotesPlace => true;
@@ -580,6 +602,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             return;
         if (gun.FireMode != QVGunShipComponent.eFireMode.Automatic || WeaponTargetLostTooltip.IsBlank)
             return;
+        CatchUp();
         var quip = new QVTooltipQuipDataSource(WeaponTargetLostTooltip.ToString(), Transform, Vector3.Zero, true);
         QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, quip, "targetlost", 0, false, false, 0, true);
     }
