@@ -177,14 +177,15 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
 
     public void UpdateState(bool instant)
     {
-        var section = ShipSection;
+        var slot = mShipComponentSlot.OrNull();
+        var section = slot.OrNull()?.ShipSection;
+        var component = slot.OrNull()?.GetShipComponent();
         HealthStateUIElements elements;
         float fill;
         var state = QVShipSection.eHealthState.Healthy;
         if (section.Exists())
         {
             mIsMainPlayer = section.PlayerOwner.Exists() && section.PlayerOwner.IsMainPlayer;
-            var component = ShipComponent;
             state = component.Exists() ? component.GetHealthState() : section.GetHealthState();
             elements = state switch
             {
@@ -200,7 +201,7 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
             elements = GreyedOutHealthUIElements;
             fill = 1f;
         }
-        bool greyedOut = !ShipComponent.Exists();
+        bool greyedOut = !component.Exists();
         // What the bar, disc, icon and fades show follows from these alone, and only this widget writes them, but for
         // the copy of a gun's button, which paints over them each time: when none of them changed, neither would
         // anything the widget shows.

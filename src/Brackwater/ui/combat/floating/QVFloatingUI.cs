@@ -163,9 +163,14 @@ public class QVFloatingUI : QVBehaviour
     protected override void OnLateUpdate() => UpdateFloatingUI();
 
     /// <summary>Places the icon over its target and steps its fade; subclasses extend it and call the base.</summary>
-    protected virtual void UpdateFloatingUI()
+    protected virtual void UpdateFloatingUI() => PlaceAndFade(ShouldBeVisible());
+
+    /// <summary>
+    /// The base's update, for a subclass that has asked <see cref="ShouldBeVisible"/> itself this frame: whether the
+    /// icon shows, as that said.
+    /// </summary>
+    protected void PlaceAndFade(bool visible)
     {
-        bool visible = ShouldBeVisible();
         mLeftBehind = !visible && IsFadedOut && !PlacedWhileHidden;
         if (mUpdatePosition && !mLeftBehind)
             Place();

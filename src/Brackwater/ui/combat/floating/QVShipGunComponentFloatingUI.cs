@@ -202,7 +202,7 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         mIsDisabled = !visible || (gun.Exists() && gun.LimitedToOneSide && !mOnFarSideOfShip);
         if (transparantInteractImage.Exists() && transparantInteractImage.Enabled == mIsDisabled)
             transparantInteractImage.Enabled = !mIsDisabled;
-        base.UpdateFloatingUI();
+        PlaceAndFade(visible);
         if (Clock.Frame % 3 != 2 || !gun.Exists())
             return;
         UpdateReloadBar(gun);
@@ -234,11 +234,14 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         var enemy = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
         if (!rect.Exists() || !camera.Exists() || !ship.Exists() || !enemy.Exists() || !mAttachPoint.Exists())
             return;
-        var atGun = camera.WorldToScreenPoint(mAttachPoint.Transform.Position);
-        if (atGun.Z <= 0f || !TryHullOnScreen(camera, enemy, out var hers))
+        if (!TryHullOnScreen(camera, enemy, out var hers))
             return;
         var button = rect.ScreenRect;
         if (button.XMax <= hers.X || button.X >= hers.XMax || button.YMax <= hers.Y || button.Y >= hers.YMax)
+            return;
+        // Where the gun itself stands on screen matters only to a button over her hull, which most are not.
+        var atGun = camera.WorldToScreenPoint(mAttachPoint.Transform.Position);
+        if (atGun.Z <= 0f)
             return;
         if (controller!.CurrentDistance == eQVVesselDistance.Boarding)
         {
