@@ -15,9 +15,13 @@ public sealed class Transform : Component
     internal readonly List<Transform> mChildren = [];
 
     // World poses are worked out when read. A transform keeps the version of its parent's world matrix that its own
-    // was made from, and the count of parent moves at which it last made sure of its chain: while no transform with
-    // children has been written since, nor this one, a read is that one comparison; otherwise it checks its parent
-    // first and works its matrix out again only when its own pose was written or the parent's matrix is a newer one.
+    // was made from, and the count of parent moves at which it last made sure of its chain: while no checked
+    // transform with children has been written since, nor this one, a read is that one comparison; otherwise it
+    // checks its parent first and works its matrix out again only when its own pose was written or the parent's
+    // matrix is a newer one. A listed transform is checked at the present count only if its parent is, since a
+    // check makes sure of the parent first; so a write of a transform not checked at the present count leaves
+    // nothing below it checked, and the count need not move: bones posed one after another, or hands and widgets
+    // written between the reads of others, do not send every later read up to its root.
     private long mCheckedAt = -1;
     private long mVersion;
     private long mParentVersion;
@@ -206,7 +210,7 @@ public sealed class Transform : Component
 
     private static long sWrites;
 
-    // Counts the writes of transforms that have children, which move poses other than their own.
+    // Counts the writes of checked transforms that have children, which move poses other than their own.
     private static long sParentMoves;
 
     /// <summary>
@@ -552,7 +556,7 @@ public sealed class Transform : Component
             parent.RenumberChildren();
         mListedUnder = null;
         mLeftBehind = !upToDate;
-        mCheckedAt = -1;
+        Uncheck();
     }
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -569,10 +573,7 @@ public sealed class Transform : Component
     {
         LastWrite = ++sWrites;
         mLocalMatrixStale = true;
-        if (mChildren.Count == 0)
-            mCheckedAt = -1;
-        else
-            sParentMoves++;
+        Uncheck();
         if (NeedsMark)
             MarkSubtreeDirty();
         mUiRect?.NoteLocalWrite();
@@ -660,6 +661,16 @@ public sealed class Transform : Component
             if (t.mHasChanged)
                 t.TellParent(needsMark: true);
         }
+    }
+
+    // Undoes this transform's check of its chain. Only if it was checked at the present count can a transform below
+    // it have been, and then the count moves on, which undoes theirs with it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Uncheck()
+    {
+        if (mCheckedAt == sParentMoves && mChildren.Count > 0)
+            sParentMoves++;
+        mCheckedAt = -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -253,16 +253,32 @@ public sealed class LifecycleTests : IDisposable
     [InlineData(3)]
     public void Update_order_matches_a_fresh_walk_after_every_random_change(int seed)
     {
-        // Wide and deep subtrees, kept and walked parts, switched off and on, moved, reordered, grown and destroyed:
-        // whatever the update lists keep of earlier frames must give what a walk of the scene as it stands gives.
+        // Wide and deep subtrees, kept and walked parts, subtrees that run nothing, switched off and on, moved,
+        // reordered, grown, given and stripped of components and destroyed: whatever the update lists keep of
+        // earlier frames must give what a walk of the scene as it stands gives.
         var random = new Random(seed);
         var objects = new List<SceneObject>();
         int made = 0;
+        void AddAny(SceneObject o, string label)
+        {
+            switch (random.Next(3))
+            {
+                case 0:
+                    o.AddComponent<Recorder>().Label = label;
+                    break;
+                case 1:
+                    o.AddComponent<Early>().Label = label;
+                    break;
+                default:
+                    o.AddComponent<Late>().Label = label;
+                    break;
+            }
+        }
         SceneObject MakeAny(Transform? parent)
         {
             var o = new SceneObject("o" + made, parent);
             string label = "o" + made++;
-            switch (random.Next(5))
+            switch (random.Next(6))
             {
                 case 0:
                     o.AddComponent<Recorder>().Label = label;
@@ -294,10 +310,23 @@ public sealed class LifecycleTests : IDisposable
                 var o = Pick();
                 if (o is null)
                     break;
-                switch (random.Next(7))
+                switch (random.Next(10))
                 {
+                    case 9:
+                        // Wrapped in a new object that runs nothing of its own.
+                        var wrapper = new SceneObject("w" + made++, o.Transform.Parent);
+                        objects.Add(wrapper);
+                        o.SetParent(wrapper.Transform);
+                        break;
                     case 0:
                         o.SetActive(!o.ActiveSelf);
+                        break;
+                    case 7:
+                        AddAny(o, "c" + made++);
+                        break;
+                    case 8:
+                        if (o.Components.Count > 1)
+                            mHost.Engine.DestroyNow(o.Components[^1]);
                         break;
                     case 1:
                         if (o.Components.Count > 1)

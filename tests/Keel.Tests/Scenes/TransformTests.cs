@@ -69,6 +69,46 @@ public sealed class TransformTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("moved to the roots")]
+    [InlineData("moved under another")]
+    [InlineData("destroyed")]
+    public void What_hangs_below_a_transform_that_left_its_parent_follows_its_next_writes(string how)
+    {
+        // The whole chain has been read, so every transform of it is checked when the middle one leaves; the middle
+        // one's own writes after that must still reach what hangs below it, however few writes come between.
+        var top = new SceneObject("Top");
+        top.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var other = new SceneObject("Other");
+        other.Transform.LocalPosition = new Vector3(0, 0, 7);
+        var middle = new SceneObject("Middle", top.Transform);
+        var below = new SceneObject("Below", middle.Transform);
+        below.Transform.LocalPosition = new Vector3(0, 1, 0);
+        _ = below.Transform.Position;
+        _ = other.Transform.Position;
+        Vector3 anchor = Vector3.Zero;
+        switch (how)
+        {
+            case "moved to the roots":
+                middle.SetParent(null, keepWorldPose: false);
+                break;
+            case "moved under another":
+                middle.SetParent(other.Transform, keepWorldPose: false);
+                anchor = new Vector3(0, 0, 7);
+                break;
+            default:
+                mHost.Engine.DestroyNow(middle);
+                anchor = new Vector3(5, 0, 0);
+                break;
+        }
+        for (int move = 1; move <= 3; move++)
+        {
+            middle.Transform.LocalPosition = new Vector3(move, 0, 0);
+            Assert.Equal(anchor + new Vector3(move, 1, 0), below.Transform.Position);
+            _ = middle.Transform.Position;
+        }
+    }
+
     [Fact]
     public void The_local_matrix_has_the_very_bits_of_scale_times_rotation_times_translation()
     {
