@@ -151,6 +151,81 @@ public sealed class CannonBatteryTests : IDisposable
     }
 
     [Fact]
+    public void A_battery_reloads_at_the_rate_its_hands_give_as_they_take_cannons_out_of_turn_learn_and_change_skills()
+    {
+        var slot = SlotWithSpots(2);
+        var battery = Battery(2, b => b.AddtionalReloadersBonusPct = 0.5f);
+        slot.AttachShipComponent(battery);
+        battery.PrepareForBattle();
+        var cannons = battery.Cannons.ToList();
+        QVCharacterArchetype Kind(string kind) =>
+            mShip.Game.Loader.Load<QVCharacterArchetype>("crew/archetypes:" + kind)!;
+        QVCharacter Hand(string kind, string name, QVShipComponent at)
+        {
+            var hand = Kind(kind).SpawnCharacter(null, at.ManningNode!.Position, mShip.Player, name, null)!;
+            hand.Owner.SetActive(true);
+            Move(hand, at);
+            return hand;
+        }
+        void Move(QVCharacter hand, QVShipComponent to)
+        {
+            hand.Transform.Position = to.ManningNode!.Position;
+            hand.Owner.GetComponent<QVTraversalGridActor>()!.DirectlySetTraversalNode(to.ManningNode);
+        }
+        QVReloadCharacterSkill Reload(QVCharacter hand) => hand.Skills!.GetSkill<QVReloadCharacterSkill>()!;
+        // Two sailors of different reload levels, and a captain, who has no reload skill.
+        var anne = Hand("Sailor", "Anne", cannons[1]);
+        var bess = Hand("Sailor", "Bess", cannons[0]);
+        var cook = Hand("Captain", "Cook", cannons[0]);
+        Reload(bess).SetXP(Reload(bess).MaxXP);
+        Assert.Null(cook.Skills!.GetSkill<QVReloadCharacterSkill>());
+        float sectionFactor = battery.ShipSection!.GetGunReloadSpeedFactor();
+
+        // Every cannon asked in turn, every hand's skill looked up afresh.
+        void Check(string when, QVCharacter? first)
+        {
+            float best = 0f;
+            float sum = 0f;
+            foreach (var cannon in battery.Cannons)
+            {
+                if (!cannon.Exists() || !cannon.IsManned)
+                    continue;
+                var skill = cannon.ManningCharacter!.Skills?.GetSkill<QVReloadCharacterSkill>();
+                float factor = skill is null ? 1f : skill.ApplySkillBonus(1f);
+                best = MathF.Max(best, factor);
+                sum += factor;
+            }
+            Assert.True(sectionFactor * (best + (sum - best) * 0.5f) == battery.GetReloadSpeed(), when);
+            Assert.True(ReferenceEquals(first, battery.ManningCharacter), $"{when}: the first hand in cannon order");
+        }
+
+        Assert.True(cannons[1].BeginManningBy(anne));
+        Check("the second cannon taken first", anne);
+        Assert.True(cannons[0].BeginManningBy(bess));
+        Check("then the first", bess);
+        Assert.True(battery.GetReloadSpeed() > sectionFactor * 1.5f, "Bess's level shows");
+        Reload(anne).SetXP(Reload(anne).MaxXP);
+        Check("after Anne learns", bess);
+        // Bess's skills made anew, as a hand set up again gets them: the battery must ask her new ones.
+        Assert.True(cannons[0].EndManningBy(bess));
+        Assert.True(cannons[0].BeginManningBy(bess));
+        bess.Bio!.Skills = new QVCharacterSkills(bess, Kind("Sailor"), null);
+        Check("with Bess's skills made anew", bess);
+        Assert.True(cannons[0].EndManningBy(bess));
+        Move(bess, cannons[1]);
+        Assert.True(cannons[0].BeginManningBy(cook));
+        Check("with the captain at the first cannon", cook);
+        Assert.True(cannons[0].EndManningBy(cook));
+        Move(bess, cannons[0]);
+        Assert.True(cannons[0].BeginManningBy(bess));
+        Check("with Bess back", bess);
+        Assert.True(cannons[1].EndManningBy(anne));
+        Check("with Anne gone", bess);
+        Assert.True(cannons[0].EndManningBy(bess));
+        Check("with nobody", null);
+    }
+
+    [Fact]
     public void A_salvo_is_staggered_and_a_hit_lands_in_the_aimed_section()
     {
         var slot = SlotWithSpots(2);

@@ -46,15 +46,42 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     private IReadOnlyList<IQVRepairable> mCannonComponentsAsRepairablesReadOnly = [];
     private readonly List<QVCannonFireData> mCannonFireData = [];
 
-    // How many hands have taken one of the cannons and not left it, as the cannons tell. It may run above the hands
-    // really at them (a hand destroyed at his cannon, a cannon destroyed with its hand, a destroyed hand's cannon taken
-    // by another), never below: at nought no cannon has a hand, and nothing need be asked of them. Most batteries stand
-    // unmanned while they load, with the crew at the others.
-    private int mHandsAtCannons;
+    // The cannons a hand has taken and not left, as the cannons tell, in the battery's order of its cannons. It may
+    // hold cannons no longer manned (a hand destroyed at his cannon, a cannon destroyed with its hand), never miss one
+    // that is: a cannon's hand is set only where it tells, and a cannon taken away leaves the list. So asking these
+    // in turn answers what asking every cannon in turn answers, in the same order. Most batteries stand unmanned
+    // while they load, with the crew at two or three cannons of the others. Held in the battery itself, so that an
+    // unmanned battery answers from its own fields.
+    private QVCannonShipComponent[] mTakenCannons = [];
+    private int mTakenCount;
 
-    internal void OnCannonTakenByHand() => mHandsAtCannons++;
+    private ReadOnlySpan<QVCannonShipComponent> TakenCannons =>
+        mTakenCount == 0 ? default : mTakenCannons.AsSpan(0, mTakenCount);
 
-    internal void OnCannonLeftByHand() => mHandsAtCannons = Math.Max(0, mHandsAtCannons - 1);
+    internal void OnCannonTakenByHand(QVCannonShipComponent cannon)
+    {
+        int at = mCannonComponents.IndexOf(cannon);
+        if (at < 0 || TakenCannons.Contains(cannon))
+            return;
+        int insert = 0;
+        while (insert < mTakenCount && mCannonComponents.IndexOf(mTakenCannons[insert]) < at)
+            insert++;
+        if (mTakenCount == mTakenCannons.Length)
+            Array.Resize(ref mTakenCannons, Math.Max(4, mTakenCount * 2));
+        Array.Copy(mTakenCannons, insert, mTakenCannons, insert + 1, mTakenCount - insert);
+        mTakenCannons[insert] = cannon;
+        mTakenCount++;
+    }
+
+    internal void OnCannonLeftByHand(QVCannonShipComponent cannon)
+    {
+        int at = TakenCannons.IndexOf(cannon);
+        if (at < 0)
+            return;
+        mTakenCount--;
+        Array.Copy(mTakenCannons, at + 1, mTakenCannons, at, mTakenCount - at);
+        mTakenCannons[mTakenCount] = null!;
+    }
 
     protected override void OnCreate()
     {
@@ -103,9 +130,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         get
         {
-            if (mHandsAtCannons == 0)
-                return false;
-            foreach (var cannon in mCannonComponents)
+            foreach (var cannon in TakenCannons)
             {
                 if (cannon.Exists() && cannon.IsManned)
                     return true;
@@ -118,9 +143,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         get
         {
-            if (mHandsAtCannons == 0)
-                return null;
-            foreach (var cannon in mCannonComponents)
+            foreach (var cannon in TakenCannons)
             {
                 if (cannon.Exists() && cannon.IsManned)
                     return cannon.ManningCharacter;
@@ -129,11 +152,24 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         }
     }
 
+    protected override QVReloadCharacterSkill? ManningReloadSkill
+    {
+        get
+        {
+            foreach (var cannon in TakenCannons)
+            {
+                if (cannon.Exists() && cannon.IsManned)
+                    return cannon.HandReloadSkill;
+            }
+            return null;
+        }
+    }
+
     public override bool IsBeingMannedBy(QVCharacter? character)
     {
-        if (!character.Exists() || mHandsAtCannons == 0)
+        if (!character.Exists())
             return false;
-        foreach (var cannon in mCannonComponents)
+        foreach (var cannon in TakenCannons)
         {
             if (cannon.Exists() && cannon.IsBeingMannedBy(character))
                 return true;
@@ -218,6 +254,8 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         foreach (var cannon in mCannonComponents)
             DestroyCannon(cannon);
         mCannonComponents.Clear();
+        Array.Clear(mTakenCannons);
+        mTakenCount = 0;
         mCannonComponentsAsShipComponents.Clear();
         mCannonComponentsAsRepairables.Clear();
         base.OnDetachedFromSlot(slot);
@@ -257,17 +295,14 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
     {
         float best = 0f;
         float sum = 0f;
-        if (mHandsAtCannons > 0)
+        foreach (var cannon in TakenCannons)
         {
-            foreach (var cannon in mCannonComponents)
-            {
-                if (!cannon.Exists() || !cannon.IsManned)
-                    continue;
-                var skill = GetSkill<QVReloadCharacterSkill>(cannon.ManningCharacter);
-                float factor = skill is null ? 1f : skill.ApplySkillBonus(1f);
-                best = MathF.Max(best, factor);
-                sum += factor;
-            }
+            if (!cannon.Exists() || !cannon.IsManned)
+                continue;
+            var skill = cannon.HandReloadSkill;
+            float factor = skill is null ? 1f : skill.ApplySkillBonus(1f);
+            best = MathF.Max(best, factor);
+            sum += factor;
         }
         var section = ShipSection;
         float sectionFactor = section.Exists() ? section.GetGunReloadSpeedFactor() : 1f;
@@ -361,6 +396,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         for (int i = mCannonComponents.Count - 1; i >= mNumberOfCannons; i--)
         {
             DestroyCannon(mCannonComponents[i]);
+            OnCannonLeftByHand(mCannonComponents[i]);
             mCannonComponents.RemoveAt(i);
             mCannonComponentsAsShipComponents.RemoveAt(i);
             mCannonComponentsAsRepairables.RemoveAt(i);

@@ -46,17 +46,17 @@ public class QVCannonShipComponent : QVShipComponent
         mBatteryComponent = battery;
         PlayerOwner = battery.PlayerOwner;
         if (IsManned)
-            battery.OnCannonTakenByHand();
+            battery.OnCannonTakenByHand(this);
     }
 
-    // The battery counts the hands its cannons take, so that it can tell that none of them is manned without asking
-    // each. It is told even after it has been destroyed: the count must never fall short of the hands at its cannons.
+    // The battery keeps the cannons its hands have taken, so that it asks only those. It is told even after it has
+    // been destroyed: its list must never miss a cannon with a hand.
     protected override void OnBeginManning()
     {
         base.OnBeginManning();
         var battery = mBatteryComponent;
         if (!ReferenceEquals(battery, null))
-            battery.OnCannonTakenByHand();
+            battery.OnCannonTakenByHand(this);
     }
 
     protected override void OnEndManning()
@@ -64,7 +64,31 @@ public class QVCannonShipComponent : QVShipComponent
         base.OnEndManning();
         var battery = mBatteryComponent;
         if (!ReferenceEquals(battery, null))
-            battery.OnCannonLeftByHand();
+            battery.OnCannonLeftByHand(this);
+    }
+
+    // The reload skill of the hand at the cannon, and the skills it was found among. A hand's skills are made with
+    // him and only ever gain a skill of a kind they lack, so the first reload skill of a set, once it has one, stays
+    // its first: it is asked again only when the hand's skills are another set, or had none.
+    private QVCharacterSkills? mHandSkills;
+    private QVReloadCharacterSkill? mHandReloadSkill;
+
+    /// <summary>The reload skill of the hand manning the cannon, as <c>GetSkill</c> finds it; none when unmanned.</summary>
+    internal QVReloadCharacterSkill? HandReloadSkill
+    {
+        get
+        {
+            var hand = ManningCharacter;
+            if (!hand.Exists())
+                return null;
+            var skills = hand.Skills;
+            if (mHandReloadSkill is null || !ReferenceEquals(skills, mHandSkills))
+            {
+                mHandSkills = skills;
+                mHandReloadSkill = skills?.GetSkill<QVReloadCharacterSkill>();
+            }
+            return mHandReloadSkill;
+        }
     }
 
     public override void Initialize(

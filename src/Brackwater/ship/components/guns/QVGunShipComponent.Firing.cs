@@ -102,10 +102,7 @@ public abstract partial class QVGunShipComponent
         mReloadTimer = MathF.Max(mReloadTimer - rate * Clock.Delta, 0f);
         if (mReloadTimer <= 0f && PlayerOwner.OrNull() is { IsMainPlayer: true })
             Log.Info($"The player's {Owner.Name} #{Owner.InstanceId} is loaded");
-        // The hand at the gun, if any: a gun is manned exactly when it has one, so one question tells both.
-        var gunner = ManningCharacter;
-        if (gunner.Exists())
-            GetSkill<QVReloadCharacterSkill>(gunner)?.OnSkillUsed(old - mReloadTimer);
+        ManningReloadSkill?.OnSkillUsed(old - mReloadTimer);
         if (mReloadTimer <= 0f)
             LogLoaded(rate);
     }
@@ -133,6 +130,10 @@ public abstract partial class QVGunShipComponent
         }
         return factor;
     }
+
+    /// <summary>The reload skill of the hand at the gun (<see cref="ManningCharacter"/>), if any.</summary>
+    // A gun is manned exactly when it has a hand, so one question tells both.
+    protected virtual QVReloadCharacterSkill? ManningReloadSkill => GetSkill<QVReloadCharacterSkill>(ManningCharacter);
 
     public virtual bool CanReload() => !NeedsToBeManned || IsManned;
 
