@@ -8,7 +8,7 @@ namespace Keel.UI;
 /// order on the object). It is made again when the structure under the canvas changed or a graphic under it started
 /// to take the pointer (copying the subtrees in which nothing changed from the index before); one that stopped is
 /// passed over by its switch until then. So a hit test each frame walks a few arrays instead of every object's components, and skips subtrees
-/// that nothing in can be hit (such a subtree stands in the index as its top node alone). What can change without either (a group's blocking, a component's enabled switch,
+/// that nothing in can be hit (such a subtree stands in the index as its top node alone, off the chain of children a test walks). What can change without either (a group's blocking, a component's enabled switch,
 /// places and sizes) is read at the test. Each node also keeps what the last test found below it, which the next
 /// test at the same point takes while none of those changed there.
 /// </summary>
@@ -22,6 +22,11 @@ internal sealed class HitIndex
         public Canvas? Canvas;
         public int FirstComponent;
         public int ComponentCount;
+
+        /// <summary>
+        /// The last child with something to hit in its subtree, and the one before it among those: a test walks
+        /// only these. Every child, in order, follows from <see cref="SubtreeEnd"/>.
+        /// </summary>
         public int LastChild;
         public int PreviousSibling;
 
@@ -276,9 +281,10 @@ internal sealed class HitIndex
         int start = mOldChildren.Count;
         if (oldNode >= 0)
         {
-            for (int c = mOldNodes[oldNode].LastChild; c >= 0; c = mOldNodes[c].PreviousSibling)
+            // The children's subtrees follow one another from just after the node's own place.
+            int oldEnd = mOldNodes[oldNode].SubtreeEnd;
+            for (int c = oldNode + 1; c < oldEnd; c = mOldNodes[c].SubtreeEnd)
                 mOldChildren.Add(c);
-            mOldChildren.Reverse(start, mOldChildren.Count - start);
         }
         int end = mOldChildren.Count;
         int cursor = start;
@@ -287,9 +293,15 @@ internal sealed class HitIndex
             if (!children[i].Owner.ActiveSelf)
                 continue;
             int child = AddChild(children[i], start, end, ref cursor);
-            Nodes[child].PreviousSibling = last;
-            graphics |= Nodes[child].HasGraphics;
             unwatched |= Nodes[child].Unwatched;
+            // A child with nothing to hit below it is left off the chain a test walks.
+            if (!Nodes[child].HasGraphics)
+            {
+                Nodes[child].PreviousSibling = -1;
+                continue;
+            }
+            Nodes[child].PreviousSibling = last;
+            graphics = true;
             last = child;
         }
         mOldChildren.RemoveRange(start, end - start);
