@@ -74,6 +74,11 @@ public sealed class Transform : Component
     private long mWorldStamp;
     private TransformWatcher? mWatcher;
 
+    // A local pose left to be written when first needed (an animator's bone on a model nobody sees). Until then the
+    // transform behaves as if it had been written: every read of its pose, local or world, of it or of anything
+    // below it, and every write, has it written first. Never on a watched path, whose moves must be heard at once.
+    private DeferredPose? mDeferredPose;
+
     /// <summary>The UI rectangle on this object, told of every local write so that it can take over moves by others.</summary>
     internal UI.UiRect? mUiRect;
     private static long sStampCounter;
@@ -135,6 +140,7 @@ public sealed class Transform : Component
     // they come here all along: a transform off the path is dirty exactly while its pose is behind.
     private void JoinWatchedPath()
     {
+        WriteDeferredPose();
         bool dirty = !IsUpToDate();
         var parent = mListedUnder;
         if (parent is not null && !parent.mOnWatchedPath)
@@ -232,9 +238,14 @@ public sealed class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => mLocalPosition;
+        get
+        {
+            WriteDeferredPose();
+            return mLocalPosition;
+        }
         set
         {
+            WriteDeferredPose();
             if (!Mathx.IsFinite(value))
             {
                 RefuseNaN("position");
@@ -247,9 +258,14 @@ public sealed class Transform : Component
 
     public Quaternion LocalRotation
     {
-        get => mLocalRotation;
+        get
+        {
+            WriteDeferredPose();
+            return mLocalRotation;
+        }
         set
         {
+            WriteDeferredPose();
             if (!Mathx.IsFinite(value))
             {
                 RefuseNaN("rotation");
@@ -262,9 +278,14 @@ public sealed class Transform : Component
 
     public Vector3 LocalScale
     {
-        get => mLocalScale;
+        get
+        {
+            WriteDeferredPose();
+            return mLocalScale;
+        }
         set
         {
+            WriteDeferredPose();
             if (!Mathx.IsFinite(value))
             {
                 RefuseNaN("scale");
@@ -280,7 +301,7 @@ public sealed class Transform : Component
     /// <summary>Local rotation as pitch, yaw and roll in degrees, each in 0..360.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => mLocalRotation.EulerAngles;
+        get => LocalRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
@@ -329,9 +350,9 @@ public sealed class Transform : Component
     {
         get
         {
-            var scale = mLocalScale;
+            var scale = LocalScale;
             for (var p = mParent; p is not null; p = p.mParent)
-                scale *= p.mLocalScale;
+                scale *= p.LocalScale;
             return scale;
         }
     }
@@ -413,6 +434,7 @@ public sealed class Transform : Component
 
     public void SetLocalPose(Vector3 position, Quaternion rotation)
     {
+        WriteDeferredPose();
         if (!Mathx.IsFinite(position) || !Mathx.IsFinite(rotation))
         {
             RefuseNaN("pose");
@@ -436,7 +458,7 @@ public sealed class Transform : Component
         if (worldSpace)
             Rotation = Quaternion.Normalize(delta * Rotation);
         else
-            LocalRotation = Quaternion.Normalize(mLocalRotation * delta);
+            LocalRotation = Quaternion.Normalize(LocalRotation * delta);
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -561,6 +583,7 @@ public sealed class Transform : Component
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        WriteDeferredPose();
         mLocalPosition = position;
         mLocalRotation = rotation;
         if (scale != mLocalScale)
@@ -683,6 +706,7 @@ public sealed class Transform : Component
     // Makes sure of the parents first, then works this pose out again if it was written or stands on a newer one.
     private void CheckChain()
     {
+        WriteDeferredPose();
         var parent = mParent;
         if (parent is null)
         {
@@ -711,7 +735,7 @@ public sealed class Transform : Component
     {
         if (mCheckedAt == sParentMoves)
             return true;
-        if (mLocalMatrixStale)
+        if (mLocalMatrixStale || mDeferredPose is not null)
             return false;
         var parent = mParent;
         if (parent is null)
@@ -765,6 +789,43 @@ public sealed class Transform : Component
     {
         mWorldRotation = Quaternion.Normalize(mParent!.Rotation * mLocalRotation);
         mRotationStale = false;
+    }
+
+    /// <summary>
+    /// Leaves this transform's local pose to <paramref name="pose"/>, which writes it when it is first read or
+    /// before the next write: to every reader it is as if written now, and it costs nothing if nobody reads it. On a
+    /// watched path it is written at once, so that watchers and change readers hear of the move when it happens.
+    /// </summary>
+    internal void DeferPose(DeferredPose pose)
+    {
+        if (mOnWatchedPath)
+        {
+            pose.Write();
+            return;
+        }
+        // As a write of a transform with children does: the next reads of this pose, and of any below it, check
+        // their chains again (a pose is left on many bones at once, most with children, so one count serves them
+        // all). Left here again before anyone read it, nothing has been worked out from the last one since, and the
+        // checks are still due.
+        if (mDeferredPose is null)
+            sParentMoves++;
+        mDeferredPose = pose;
+    }
+
+    /// <summary>Writes a pose left by <see cref="DeferPose"/>, if one is still waiting.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void WriteDeferredPose()
+    {
+        if (mDeferredPose is not null)
+            WriteDeferredPoseNow();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WriteDeferredPoseNow()
+    {
+        var pose = mDeferredPose!;
+        mDeferredPose = null;
+        pose.Write();
     }
 
     private void RefuseNaN(string what) =>

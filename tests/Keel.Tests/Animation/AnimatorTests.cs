@@ -566,6 +566,139 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_model_nobody_sees_gives_each_bone_read_the_pose_its_whole_skeleton_would_have_been_written()
+    {
+        // Every bone moves in the walk; an upper layer at part weight over the spine and head fades between two
+        // clips, and a nod is added on the head: each kind of layer's part in a pose.
+        static AnimationClip Clip(string name, float length, params (string Bone, float Yaw, float Lift)[] end)
+        {
+            var first = new PoseKey();
+            var last = new PoseKey { Time = length };
+            foreach (var (bone, yaw, lift) in end)
+            {
+                first.Bones.Add(
+                    new BonePose
+                    {
+                        Bone = bone,
+                        Rotation = Vector3.Zero,
+                        Position = Vector3.UnitY,
+                    }
+                );
+                last.Bones.Add(
+                    new BonePose
+                    {
+                        Bone = bone,
+                        Rotation = new Vector3(yaw * 0.3f, yaw, 0f),
+                        Position = new Vector3(lift, 1f, 0f),
+                    }
+                );
+            }
+            return new AnimationClip
+            {
+                Name = name,
+                Length = length,
+                Loop = true,
+                Keys = [first, last],
+            };
+        }
+        var walk = Clip(
+            "Walk",
+            0.7f,
+            ("Hips", 20f, 0.1f),
+            ("Spine", -30f, 0f),
+            ("Head", 40f, 0f),
+            ("RightHand", 70f, 0.2f)
+        );
+        var upper = Layer(
+            "Upper",
+            State("Look", Clip("Look", 0.9f, ("Spine", 50f, 0.05f), ("Head", -60f, 0f))),
+            State("Wave", Clip("Wave", 0.5f, ("Spine", 10f, 0f), ("Head", 25f, 0.1f)))
+        );
+        upper.Weight = 0.6f;
+        upper.Bones = ["Spine"];
+        var nod = Layer("Nod", State("Nod", Clip("Nod", 0.4f, ("Head", 15f, 0.02f))));
+        nod.Blending = LayerBlending.Additive;
+        nod.Weight = 0.5f;
+        var controller = Controller([], Layer("Base", State("Walk", walk)), upper, nod);
+        // One model written whole every frame, as before; one nobody sees, whose bones wait to be read.
+        var whole = new Rig(controller, "Whole");
+        var lazy = new Rig(controller, "Lazy");
+        lazy.Animator.Culling = AnimatorCulling.PoseWhenSeen;
+        var wholeProp = new SceneObject("Prop", whole.Hand).Transform;
+        var lazyProp = new SceneObject("Prop", lazy.Hand).Transform;
+        wholeProp.LocalPosition = lazyProp.LocalPosition = new Vector3(0f, 0f, 0.3f);
+        Transform[] Bones(Rig rig, Transform prop) => [rig.Hips, rig.Spine, rig.Head, rig.Hand, prop];
+        static void Same(Transform[] expected, Transform[] actual, string when)
+        {
+            for (int i = 0; i < expected.Length; i++)
+            {
+                string what = $"{actual[i].Owner.Name} {when}";
+                Assert.True(expected[i].LocalPosition == actual[i].LocalPosition, what);
+                Assert.True(expected[i].LocalRotation == actual[i].LocalRotation, what);
+                Assert.True(expected[i].Position == actual[i].Position, what);
+                Assert.True(expected[i].Rotation == actual[i].Rotation, what);
+            }
+        }
+        int uppers = whole.Animator.GetLayerIndex("Upper");
+        for (int frame = 1; frame <= 24; frame++)
+        {
+            if (frame == 6)
+            {
+                whole.Animator.CrossFade("Wave", 0.5f, uppers);
+                lazy.Animator.CrossFade("Wave", 0.5f, uppers);
+            }
+            mHost.Step();
+            // The head is asked for, as the crew cards do: its chain is posed, the rest waits.
+            var head = lazy.Animator.GetBone(HumanBone.Head)!;
+            Assert.True(whole.Head.Position == head.Position, $"head, frame {frame}");
+            switch (frame % 4)
+            {
+                case 0: // later the same frame, a bone outside the head's chain, through what hangs on it
+                    Assert.True(wholeProp.Position == lazyProp.Position, $"prop, frame {frame}");
+                    break;
+                case 1: // its own pose only, nothing worked out from the parents
+                    Assert.True(whole.Hand.LocalRotation == lazy.Hand.LocalRotation, $"hand, frame {frame}");
+                    break;
+                case 2: // someone moves the hand: the rest of its pose is still the animator's
+                    whole.Hand.LocalPosition = lazy.Hand.LocalPosition = new Vector3(0.1f * frame, 0f, 0f);
+                    break;
+            }
+            Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), $"frame {frame}");
+        }
+        // The clips move on and nobody asks for a bone: one read straight from its transform finds the pose last
+        // asked for, as the bones written whole then would show it.
+        var asked = Bones(whole, wholeProp).Select(t => (t.LocalPosition, t.LocalRotation, t.Position)).ToArray();
+        mHost.Step(2);
+        var found = Bones(lazy, lazyProp);
+        for (int i = found.Length - 1; i >= 0; i--)
+            Assert.True(
+                asked[i] == (found[i].LocalPosition, found[i].LocalRotation, found[i].Position),
+                found[i].Owner.Name
+            );
+        // Then it comes into sight: every bone is written for its skin, whatever was read of it before.
+        lazy.Animator.GetBone(HumanBone.Head);
+        mHost.Step();
+        lazy.Animator.MarkSeen();
+        Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), "when seen");
+        mHost.Step();
+        Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), "drawn");
+        // Out of sight again, a weight changes and nothing else moves in between: the pose alone must send the next
+        // read up through the bones it left waiting.
+        lazy.Animator.Culling = AnimatorCulling.PoseWhenSeen;
+        mHost.Step(3);
+        lazy.Animator.GetBone(HumanBone.Head);
+        Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), "unseen");
+        whole.Animator.SetLayerWeight(uppers, 0.25f);
+        lazy.Animator.SetLayerWeight(uppers, 0.25f);
+        whole.Animator.EnsurePosed();
+        _ = whole.Head.Position;
+        _ = lazy.Head.Position;
+        lazy.Animator.EnsurePosed();
+        Assert.True(whole.Head.Position == lazy.Head.Position, "head after the weight changed");
+        Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), "after the weight changed");
+    }
+
+    [Fact]
     public void A_model_built_after_the_animator_bound_is_still_animated()
     {
         var root = new SceneObject("Late");

@@ -11,29 +11,29 @@ public sealed partial class Animator
     private Vector3[] mRestScale = [];
     private readonly Dictionary<CompiledClip, ClipBinding> mClipBindings = [];
 
-    // Pose buffers: the result, one layer's pose and the destination of a cross-fade.
-    private Vector3[] mPosition = [],
-        mLayerPosition = [],
-        mFadePosition = [];
-    private Quaternion[] mRotation = [],
-        mLayerRotation = [],
-        mFadeRotation = [];
-    private Vector3[] mScale = [],
-        mLayerScale = [],
-        mFadeScale = [];
-    private bool[] mTouched = [];
+    // The pose last asked for, as the layers that shape it stood then: which clips at which times with which weights
+    // and masks. A bone's pose depends on its own channels alone, so each bone is posed from these steps on its
+    // own: a model nobody sees has only the bones that are read posed, when they are read.
+    private PoseStep[] mSteps = [];
+    private int mStepCount;
+
+    // What each bone takes from the steps, and the small object that writes it when the bone is first read.
+    private bool[] mWrites = [];
+    private BoneWriter[] mWriters = [];
 
     private bool mPoseDirty = true;
     private int mSeenFrame = int.MinValue;
     private int mPoseCount;
 
-    /// <summary>How many times the bones have been written; cheap evidence of culling at work.</summary>
+    /// <summary>How many poses were made for the bones (written at once or when read); cheap evidence of culling at work.</summary>
     public int PoseCount => mPoseCount;
 
     private int mBindChildCount = -1;
 
     private void BindBones(AnimatorController controller)
     {
+        // Bones still waiting for the last pose take it before the bones and clips are found again.
+        WriteDeferredBones();
         mBindChildCount = Transform.ChildCount;
         var skeleton = Skeleton;
         var bones = new List<Transform>();
@@ -107,16 +107,15 @@ public sealed partial class Animator
                 channels.Scale?.Sample(0f, out binding.RefScale[j]);
             }
         }
-        mPosition = new Vector3[n];
-        mLayerPosition = new Vector3[n];
-        mFadePosition = new Vector3[n];
-        mRotation = new Quaternion[n];
-        mLayerRotation = new Quaternion[n];
-        mFadeRotation = new Quaternion[n];
-        mScale = new Vector3[n];
-        mLayerScale = new Vector3[n];
-        mFadeScale = new Vector3[n];
-        mTouched = new bool[n];
+        foreach (var binding in mClipBindings.Values)
+            binding.ListChannels(n);
+        mWrites = new bool[n];
+        mWriters = new BoneWriter[n];
+        for (int i = 0; i < n; i++)
+        {
+            mWrites[i] = mWritePosition[i] || mWriteRotation[i] || mWriteScale[i];
+            mWriters[i] = new BoneWriter(this, i);
+        }
     }
 
     private bool[]? BuildMask(AnimatorLayer layer)
@@ -135,7 +134,11 @@ public sealed partial class Animator
         return mask;
     }
 
-    /// <summary>Writes the bones for the present state of every layer, unless they already show it.</summary>
+    /// <summary>
+    /// Poses the bones for the present state of every layer, unless they already show it. A model that is seen has
+    /// every bone written now, for its skin reads them all; one that is not leaves each bone to be posed when it, or
+    /// something hanging below it, is first read, with the very values it would have been written now.
+    /// </summary>
     public void EnsurePosed()
     {
         EnsureBound();
@@ -143,9 +146,42 @@ public sealed partial class Animator
             return;
         mPoseDirty = false;
         mPoseCount++;
-        Array.Copy(mRestPosition, mPosition, mBones.Length);
-        Array.Copy(mRestRotation, mRotation, mBones.Length);
-        Array.Copy(mRestScale, mScale, mBones.Length);
+        var bones = mBones;
+        // A destroyed bone is posed no more: if it still waits for the last pose, it takes it before the steps change.
+        for (int i = 0; i < bones.Length; i++)
+        {
+            if (bones[i].IsDestroyed)
+                bones[i].WriteDeferredPose();
+        }
+        TakeSteps();
+        bool seen = Culling == AnimatorCulling.AlwaysPose || mSeenFrame >= Clock.Frame - 1;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var bone = bones[i];
+            if (!mWrites[i] || bone.IsDestroyed)
+                continue;
+            if (seen)
+                WriteBone(i);
+            else
+                bone.DeferPose(mWriters[i]);
+        }
+        if (mHearsPosed)
+            ForEachActiveState(BehaviourCall.Posed);
+    }
+
+    // Writes every bone that still waits for a pose of this animator's.
+    private void WriteDeferredBones()
+    {
+        foreach (var bone in mBones)
+            bone.WriteDeferredPose();
+    }
+
+    // Notes each layer's part in the pose as it stands now.
+    private void TakeSteps()
+    {
+        if (mSteps.Length < 2 * mLayers.Length)
+            mSteps = new PoseStep[2 * mLayers.Length];
+        int count = 0;
         for (int i = 0; i < mLayers.Length; i++)
         {
             var l = mLayers[i];
@@ -156,139 +192,205 @@ public sealed partial class Animator
             if (l.Next < 0 && l.Clips[l.Current] is null)
                 continue;
             if (i > 0 && l.Layer.Blending == LayerBlending.Additive)
-                PoseAdditive(l);
-            else
-                PoseOverride(l, i == 0 ? 1f : l.Weight);
-        }
-        WriteBones();
-        if (mHearsPosed)
-            ForEachActiveState(BehaviourCall.Posed);
-    }
-
-    private void PoseOverride(LayerRuntime l, float weight)
-    {
-        int n = mBones.Length;
-        // A layer at full weight and not fading replaces what it touches and leaves the rest: it is sampled straight
-        // into the pose, which gives the very values the general path below would copy over.
-        if (l.Next < 0 && weight >= 1f)
-        {
-            Sample(l.Clips[l.Current], l.CurrentTime, mPosition, mRotation, mScale, l.Mask);
-            return;
-        }
-        Array.Copy(mPosition, mLayerPosition, n);
-        Array.Copy(mRotation, mLayerRotation, n);
-        Array.Copy(mScale, mLayerScale, n);
-        Array.Clear(mTouched);
-        Sample(l.Clips[l.Current], l.CurrentTime, mLayerPosition, mLayerRotation, mLayerScale, l.Mask);
-        if (l.Next >= 0)
-        {
-            Array.Copy(mPosition, mFadePosition, n);
-            Array.Copy(mRotation, mFadeRotation, n);
-            Array.Copy(mScale, mFadeScale, n);
-            Sample(l.Clips[l.Next], l.NextTime, mFadePosition, mFadeRotation, mFadeScale, l.Mask);
-            float w = l.FadeWeight;
-            for (int i = 0; i < n; i++)
             {
-                mLayerPosition[i] = Vector3.Lerp(mLayerPosition[i], mFadePosition[i], w);
-                mLayerRotation[i] = Quaternion.Slerp(mLayerRotation[i], mFadeRotation[i], w);
-                mLayerScale[i] = Vector3.Lerp(mLayerScale[i], mFadeScale[i], w);
-            }
-        }
-        for (int i = 0; i < n; i++)
-        {
-            if (!mTouched[i])
+                float fade = l.FadeWeight;
+                TakeAddStep(ref count, l.Clips[l.Current], l.CurrentTime, l.Weight * (1f - fade), l.Mask);
+                if (l.Next >= 0)
+                    TakeAddStep(ref count, l.Clips[l.Next], l.NextTime, l.Weight * fade, l.Mask);
                 continue;
-            if (weight >= 1f)
-            {
-                mPosition[i] = mLayerPosition[i];
-                mRotation[i] = mLayerRotation[i];
-                mScale[i] = mLayerScale[i];
             }
-            else
+            float weight = i == 0 ? 1f : l.Weight;
+            var clip = l.Clips[l.Current];
+            ref var step = ref mSteps[count++];
+            step.Mask = l.Mask;
+            step.Weight = weight;
+            step.Clip = clip;
+            step.Time = clip is null ? 0f : clip.Clip.LocalTime(l.CurrentTime);
+            // A layer at full weight and not fading replaces what it touches and leaves the rest.
+            if (l.Next < 0 && weight >= 1f)
             {
-                mPosition[i] = Vector3.Lerp(mPosition[i], mLayerPosition[i], weight);
-                mRotation[i] = Quaternion.Slerp(mRotation[i], mLayerRotation[i], weight);
-                mScale[i] = Vector3.Lerp(mScale[i], mLayerScale[i], weight);
+                step.Kind = StepKind.Replace;
+                continue;
             }
+            step.Kind = l.Next >= 0 ? StepKind.Fade : StepKind.Blend;
+            var next = l.Next >= 0 ? l.Clips[l.Next] : null;
+            step.Next = next;
+            step.NextTime = next is null ? 0f : next.Clip.LocalTime(l.NextTime);
+            step.FadeWeight = l.FadeWeight;
+        }
+        // The steps hold clips: those past the count are let go of.
+        Array.Clear(mSteps, count, mStepCount > count ? mStepCount - count : 0);
+        mStepCount = count;
+    }
+
+    private void TakeAddStep(ref int count, ClipBinding? clip, float time, float weight, bool[]? mask)
+    {
+        if (clip is null || weight <= 0f)
+            return;
+        ref var step = ref mSteps[count++];
+        step.Kind = StepKind.Add;
+        step.Clip = clip;
+        step.Time = clip.Clip.LocalTime(time);
+        step.Weight = weight;
+        step.Mask = mask;
+    }
+
+    // Poses one bone from the steps and writes it.
+    private void WriteBone(int bone)
+    {
+        var position = mRestPosition[bone];
+        var rotation = mRestRotation[bone];
+        var scale = mRestScale[bone];
+        for (int k = 0; k < mStepCount; k++)
+        {
+            ref readonly var step = ref mSteps[k];
+            if (step.Mask is { } mask && !mask[bone])
+                continue;
+            switch (step.Kind)
+            {
+                case StepKind.Replace:
+                    Sample(step.Clip, step.Time, bone, ref position, ref rotation, ref scale);
+                    break;
+                case StepKind.Add:
+                    Add(step.Clip!, step.Time, step.Weight, bone, ref position, ref rotation, ref scale);
+                    break;
+                default:
+                    Blend(step, bone, ref position, ref rotation, ref scale);
+                    break;
+            }
+        }
+        var t = mBones[bone];
+        if (mWritePosition[bone] || mWriteRotation[bone])
+            t.SetLocalPose(position, Quaternion.Normalize(rotation));
+        if (mWriteScale[bone])
+            t.LocalScale = scale;
+    }
+
+    // A layer under full weight, or fading from one state to the next: what it gives the bone is mixed with the pose
+    // below it, if the layer touches the bone at all.
+    private static void Blend(
+        in PoseStep step,
+        int bone,
+        ref Vector3 position,
+        ref Quaternion rotation,
+        ref Vector3 scale
+    )
+    {
+        var layerPosition = position;
+        var layerRotation = rotation;
+        var layerScale = scale;
+        bool touched = Sample(step.Clip, step.Time, bone, ref layerPosition, ref layerRotation, ref layerScale);
+        if (step.Kind == StepKind.Fade)
+        {
+            var fadePosition = position;
+            var fadeRotation = rotation;
+            var fadeScale = scale;
+            touched |= Sample(step.Next, step.NextTime, bone, ref fadePosition, ref fadeRotation, ref fadeScale);
+            float w = step.FadeWeight;
+            layerPosition = Vector3.Lerp(layerPosition, fadePosition, w);
+            layerRotation = Quaternion.Slerp(layerRotation, fadeRotation, w);
+            layerScale = Vector3.Lerp(layerScale, fadeScale, w);
+        }
+        if (!touched)
+            return;
+        float weight = step.Weight;
+        if (weight >= 1f)
+        {
+            position = layerPosition;
+            rotation = layerRotation;
+            scale = layerScale;
+        }
+        else
+        {
+            position = Vector3.Lerp(position, layerPosition, weight);
+            rotation = Quaternion.Slerp(rotation, layerRotation, weight);
+            scale = Vector3.Lerp(scale, layerScale, weight);
         }
     }
 
-    private void PoseAdditive(LayerRuntime l)
+    // Samples the bone's channels of a clip at a local time into the pose; tells whether the clip has any.
+    private static bool Sample(
+        ClipBinding? binding,
+        float local,
+        int bone,
+        ref Vector3 position,
+        ref Quaternion rotation,
+        ref Vector3 scale
+    )
     {
-        float fade = l.FadeWeight;
-        AddLayer(l.Clips[l.Current], l.CurrentTime, l.Weight * (1f - fade), l.Mask);
-        if (l.Next >= 0)
-            AddLayer(l.Clips[l.Next], l.NextTime, l.Weight * fade, l.Mask);
-    }
-
-    private void AddLayer(ClipBinding? binding, float time, float weight, bool[]? mask)
-    {
-        if (binding is null || weight <= 0f)
-            return;
+        if (binding is null)
+            return false;
+        int from = binding.ChannelStart[bone],
+            to = binding.ChannelStart[bone + 1];
         var clip = binding.Clip;
-        float local = clip.LocalTime(time);
-        for (int j = 0; j < binding.Bones.Length; j++)
+        for (int c = from; c < to; c++)
         {
-            int bi = binding.Bones[j];
-            if (bi < 0 || (mask is not null && !mask[bi]))
-                continue;
+            var channels = clip.Bones[binding.Channels[c]];
+            channels.Position?.Sample(local, out position);
+            channels.Rotation?.Sample(local, out rotation);
+            channels.Scale?.Sample(local, out scale);
+        }
+        return to > from;
+    }
+
+    // Adds the bone's motion in a clip, away from the clip's start, onto the pose.
+    private static void Add(
+        ClipBinding binding,
+        float local,
+        float weight,
+        int bone,
+        ref Vector3 position,
+        ref Quaternion rotation,
+        ref Vector3 scale
+    )
+    {
+        var clip = binding.Clip;
+        for (int c = binding.ChannelStart[bone]; c < binding.ChannelStart[bone + 1]; c++)
+        {
+            int j = binding.Channels[c];
             var channels = clip.Bones[j];
             if (channels.Position is { } pc)
             {
                 pc.Sample(local, out var p);
-                mPosition[bi] += (p - binding.RefPosition[j]) * weight;
+                position += (p - binding.RefPosition[j]) * weight;
             }
             if (channels.Rotation is { } rc)
             {
                 rc.Sample(local, out var r);
                 var delta = r * Quaternion.Inverse(binding.RefRotation[j]);
-                mRotation[bi] = Quaternion.Slerp(Quaternion.Identity, delta, weight) * mRotation[bi];
+                rotation = Quaternion.Slerp(Quaternion.Identity, delta, weight) * rotation;
             }
             if (channels.Scale is { } sc)
             {
-                sc.Sample(local, out var s);
-                mScale[bi] += (s - binding.RefScale[j]) * weight;
+                sc.Sample(local, out var v);
+                scale += (v - binding.RefScale[j]) * weight;
             }
         }
     }
 
-    private void Sample(
-        ClipBinding? binding,
-        float time,
-        Vector3[] positions,
-        Quaternion[] rotations,
-        Vector3[] scales,
-        bool[]? mask
-    )
+    private enum StepKind : byte
     {
-        if (binding is null)
-            return;
-        var clip = binding.Clip;
-        float local = clip.LocalTime(time);
-        for (int j = 0; j < binding.Bones.Length; j++)
-        {
-            int bi = binding.Bones[j];
-            if (bi < 0 || (mask is not null && !mask[bi]))
-                continue;
-            var channels = clip.Bones[j];
-            channels.Position?.Sample(local, out positions[bi]);
-            channels.Rotation?.Sample(local, out rotations[bi]);
-            channels.Scale?.Sample(local, out scales[bi]);
-            mTouched[bi] = true;
-        }
+        Replace,
+        Blend,
+        Fade,
+        Add,
     }
 
-    private void WriteBones()
+    // One layer's part in the pose: a clip and its local time, and for a fade the next state's too.
+    private struct PoseStep
     {
-        for (int i = 0; i < mBones.Length; i++)
-        {
-            var bone = mBones[i];
-            if (bone.IsDestroyed)
-                continue;
-            if (mWritePosition[i] || mWriteRotation[i])
-                bone.SetLocalPose(mPosition[i], Quaternion.Normalize(mRotation[i]));
-            if (mWriteScale[i])
-                bone.LocalScale = mScale[i];
-        }
+        public StepKind Kind;
+        public ClipBinding? Clip;
+        public float Time;
+        public ClipBinding? Next;
+        public float NextTime;
+        public float FadeWeight;
+        public float Weight;
+        public bool[]? Mask;
+    }
+
+    private sealed class BoneWriter(Animator animator, int bone) : DeferredPose
+    {
+        public override void Write() => animator.WriteBone(bone);
     }
 }

@@ -15,4 +15,33 @@ internal sealed class ClipBinding
     public required Vector3[] RefPosition;
     public required Quaternion[] RefRotation;
     public required Vector3[] RefScale;
+
+    /// <summary>
+    /// The clip bones each animator bone takes, in clip order: those of bone <c>b</c> are
+    /// <c>Channels[ChannelStart[b]..ChannelStart[b + 1]]</c>.
+    /// </summary>
+    public int[] ChannelStart = [0];
+    public int[] Channels = [];
+
+    /// <summary>Lists the clip bones of each of the animator's <paramref name="boneCount"/> bones.</summary>
+    public void ListChannels(int boneCount)
+    {
+        var start = new int[boneCount + 1];
+        foreach (int b in Bones)
+        {
+            if (b >= 0)
+                start[b + 1]++;
+        }
+        for (int b = 0; b < boneCount; b++)
+            start[b + 1] += start[b];
+        var channels = new int[start[boneCount]];
+        var fill = start[..boneCount];
+        for (int j = 0; j < Bones.Length; j++)
+        {
+            if (Bones[j] >= 0)
+                channels[fill[Bones[j]]++] = j;
+        }
+        ChannelStart = start;
+        Channels = channels;
+    }
 }
