@@ -798,17 +798,16 @@ public sealed class Transform : Component
     /// </summary>
     internal void DeferPose(DeferredPose pose)
     {
+        // Another's pose still waiting here would have been written before this one.
+        if (mDeferredPose is not null && !ReferenceEquals(mDeferredPose, pose))
+            WriteDeferredPoseNow();
         if (mOnWatchedPath)
         {
             pose.Write();
             return;
         }
-        // As a write of a transform with children does: the next reads of this pose, and of any below it, check
-        // their chains again (a pose is left on many bones at once, most with children, so one count serves them
-        // all). Left here again before anyone read it, nothing has been worked out from the last one since, and the
-        // checks are still due.
-        if (mDeferredPose is null)
-            sParentMoves++;
+        // As a write does: the next reads of this pose, and of any below it, check their chains again.
+        Uncheck();
         mDeferredPose = pose;
     }
 

@@ -663,7 +663,9 @@ public sealed class AnimatorTests : IDisposable
                     whole.Hand.LocalPosition = lazy.Hand.LocalPosition = new Vector3(0.1f * frame, 0f, 0f);
                     break;
             }
-            Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), $"frame {frame}");
+            // Some frames nothing else is read: the other bones wait through the next pose.
+            if (frame % 4 != 3)
+                Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), $"frame {frame}");
         }
         // The clips move on and nobody asks for a bone: one read straight from its transform finds the pose last
         // asked for, as the bones written whole then would show it.

@@ -21,6 +21,14 @@ public sealed partial class Animator
     private bool[] mWrites = [];
     private BoneWriter[] mWriters = [];
 
+    // The bones written since the last pose (bit i for bone i): only they need leaving the next one, for the rest
+    // still wait, and will take the steps as they stand when read. Bones past the bits are left every pose.
+    private ulong mWrittenBones;
+    private const int BonesInBits = 64;
+
+    // The count of destroyed objects when the bones were last looked at for one.
+    private int mDestroyedSeen = -1;
+
     private bool mPoseDirty = true;
     private int mSeenFrame = int.MinValue;
     private int mPoseCount;
@@ -116,6 +124,8 @@ public sealed partial class Animator
             mWrites[i] = mWritePosition[i] || mWriteRotation[i] || mWriteScale[i];
             mWriters[i] = new BoneWriter(this, i);
         }
+        mWrittenBones = ~0UL;
+        mDestroyedSeen = -1;
     }
 
     private bool[]? BuildMask(AnimatorLayer layer)
@@ -148,22 +158,31 @@ public sealed partial class Animator
         mPoseCount++;
         var bones = mBones;
         // A destroyed bone is posed no more: if it still waits for the last pose, it takes it before the steps change.
-        for (int i = 0; i < bones.Length; i++)
+        if (mDestroyedSeen != Keel.Engine.DestroyedObjects)
         {
-            if (bones[i].IsDestroyed)
-                bones[i].WriteDeferredPose();
+            mDestroyedSeen = Keel.Engine.DestroyedObjects;
+            foreach (var bone in bones)
+            {
+                if (bone.IsDestroyed)
+                    bone.WriteDeferredPose();
+            }
         }
         TakeSteps();
         bool seen = Culling == AnimatorCulling.AlwaysPose || mSeenFrame >= Clock.Frame - 1;
+        ulong written = mWrittenBones;
+        if (!seen)
+            mWrittenBones = 0;
         for (int i = 0; i < bones.Length; i++)
         {
-            var bone = bones[i];
-            if (!mWrites[i] || bone.IsDestroyed)
+            bool wasWritten = i >= BonesInBits || (written & (1UL << i)) != 0;
+            if (!mWrites[i] || (!seen && !wasWritten))
                 continue;
+            var bone = bones[i];
+            if (bone.IsDestroyed)
+                continue;
+            bone.DeferPose(mWriters[i]);
             if (seen)
-                WriteBone(i);
-            else
-                bone.DeferPose(mWriters[i]);
+                bone.WriteDeferredPose();
         }
         if (mHearsPosed)
             ForEachActiveState(BehaviourCall.Posed);
@@ -259,6 +278,8 @@ public sealed partial class Animator
                     break;
             }
         }
+        if (bone < BonesInBits)
+            mWrittenBones |= 1UL << bone;
         var t = mBones[bone];
         if (mWritePosition[bone] || mWriteRotation[bone])
             t.SetLocalPose(position, Quaternion.Normalize(rotation));
