@@ -30,6 +30,12 @@ public abstract class Collider : Component
     /// </summary>
     internal long mPoseCheckedAt;
     internal bool mQueued;
+
+    /// <summary>
+    /// Its shapes stand where they stood before its last move within its body, which only a query naming its layer
+    /// could tell: they are moved to <see cref="mBuiltOffset"/> and <see cref="mBuiltRotation"/> before one looks.
+    /// </summary>
+    internal bool mShapesBehind;
     internal int mTriggerSlot = -1;
 
     // Which contact and trigger callbacks any component here or on the body answers, and what that was worked out
@@ -67,7 +73,7 @@ public abstract class Collider : Component
         {
             if (mWorld is null || mShapes.Count == 0)
                 return new Bounds(Transform.Position, Vector3.Zero);
-            mWorld.SyncPending();
+            mWorld.SyncAll();
             mWorld.FlushStaleBodies();
             var box = mShapes[0].WorldBoundingBox;
             for (int i = 1; i < mShapes.Count; i++)
@@ -85,7 +91,7 @@ public abstract class Collider : Component
         hit = default;
         if (mWorld is null)
             return false;
-        mWorld.SyncPending();
+        mWorld.SyncAll();
         return PhysicsWorld.RaycastCollider(this, ray.Origin, ray.Direction, maxDistance, ref hit);
     }
 
