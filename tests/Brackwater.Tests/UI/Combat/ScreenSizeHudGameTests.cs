@@ -212,6 +212,81 @@ public sealed class ScreenSizeHudGameTests
             : "";
     }
 
+    [Fact]
+    public void Her_drawing_is_measured_by_the_pieces_that_show_now_as_a_bar_hides_shows_moves_and_goes()
+    {
+        using var game = BattleAt("bw-sizes-pieces", 1280, 720);
+        var hud = QVUIManager.Instance!.HUD!.GetShipHUD(ShippedGame.SeaBattle!.EnemyPlayer!.Ship!)!;
+        var drawing = hud.ShipComponentsUI!;
+        var clear = hud.Owner.FindInChildren<DrawingClearOfOurHull>()!;
+        var bar = drawing
+            .Owner.FindAllInChildren<QVShipComponentUISectionHealth>()
+            .First(b => b.HealthBarImage.Exists() && b.HealthBarImage.Owner.ActiveInHierarchy);
+        var barRect = bar.Owner.GetComponent<UiRect>()!;
+        Check("at the start");
+
+        // Raised clear of the hull picture, so that the box is the bar's to widen.
+        barRect.AnchoredPosition += new Vector2(0f, 120f);
+        game.Host.Step(1);
+        Check("with a bar raised above the hull");
+
+        // Hidden for longer than a second, and hidden still when the drawing is next looked at afresh: once its
+        // slide is switched off and on again.
+        bar.Owner.SetActive(false);
+        game.Host.Step(30);
+        clear.Enabled = false;
+        game.Host.Step(1);
+        clear.Enabled = true;
+        game.Host.Step(60);
+        Check("with the raised bar hidden");
+        bar.Owner.SetActive(true);
+        game.Host.Step(1);
+        Check("with the raised bar shown again");
+
+        drawing.Transform.LocalPosition += new Vector3(40f, 25f, 0f);
+        game.Host.Step(1);
+        Check("with the drawing moved");
+
+        Component.Destroy(bar.Owner);
+        game.Host.Step(1);
+        Check("with the raised bar destroyed");
+        Assert.Empty(game.Errors);
+
+        void Check(string when)
+        {
+            Assert.True(clear.TryDrawingOnScreen(out var box), $"{when}: no drawing on the screen");
+            Assert.Equal(Afresh(), box);
+        }
+
+        // Every piece of the drawing showing now, looked for anew.
+        Rect Afresh()
+        {
+            var pieces = new List<Component?>
+            {
+                drawing.LargeShipBackgroundImage,
+                drawing.SmallShipBackgroundImage,
+                drawing.SeaFortBackgroundImage,
+            };
+            pieces.AddRange(
+                drawing
+                    .Owner.FindAllInChildren<QVShipComponentUISectionHealth>()
+                    .Select(b => (Component?)b.HealthBarImage)
+            );
+            Rect? box = null;
+            foreach (var piece in pieces)
+            {
+                if (!piece.Exists() || !piece.Owner.ActiveInHierarchy)
+                    continue;
+                var r = RectOf(piece);
+                if (r.Width <= 0f || r.Height <= 0f)
+                    continue;
+                box = box is { } b ? Rect.FromMinMax(Vector2.Min(b.Min, r.Min), Vector2.Max(b.Max, r.Max)) : r;
+            }
+            Assert.True(box.HasValue, "no piece of her drawing shows");
+            return box.Value;
+        }
+    }
+
     // Brings both ships to a band at once and holds them there.
     /// <summary>A battle entered from the menu in a window of this size, two seconds in.</summary>
     // A battle from the menu in a window of this size, settled, and at the band asked for if one is.

@@ -18,15 +18,11 @@ public sealed class DrawingClearOfOurHull : QVBehaviour
     /// <summary>How quickly the drawing follows where it should stand, in seconds to close most of the way.</summary>
     public float Ease = 0.1f;
 
-    /// <summary>Seconds between two looks for the drawing's pieces, which come and go with refits.</summary>
-    public float PiecesEvery = 1f;
-
     private QVShipHUD? mHud;
     private UiRect? mBox;
     private float mAuthoredX;
     private float mShift;
     private QVShipComponentsUI? mDrawing;
-    private float mPiecesAge = float.MaxValue;
     private readonly List<UiRect> mPieces = [];
     private readonly List<QVShipComponentUISectionHealth> mBars = [];
 
@@ -46,7 +42,6 @@ public sealed class DrawingClearOfOurHull : QVBehaviour
         // that battle alive. They are gathered again when the drawing shows next.
         mPieces.Clear();
         mDrawing = null;
-        mPiecesAge = float.MaxValue;
     }
 
     protected override void OnLateUpdate()
@@ -101,15 +96,16 @@ public sealed class DrawingClearOfOurHull : QVBehaviour
         return QVShipGunComponentFloatingUI.TryHullOnScreen(camera, ours, out hull);
     }
 
-    // The drawing as it shows: its hull picture and the section bars along its rails.
-    private bool TryDrawingOnScreen(out Rect box)
+    // The drawing as it shows: its hull picture and the section bars along its rails. Which of them show changes
+    // with the ship drawn and her refits, but the pieces themselves are the drawing's own, made with it: they are
+    // gathered once for each drawing, hidden ones too, and those hidden now are passed over.
+    internal bool TryDrawingOnScreen(out Rect box)
     {
         box = default;
         var drawing = mHud.OrNull()?.ShipComponentsUI;
         if (!drawing.Exists() || !drawing.Owner.ActiveInHierarchy || drawing.IsOutOfSight)
             return false;
-        mPiecesAge += Clock.UnscaledDelta;
-        if (!ReferenceEquals(drawing, mDrawing) || mPiecesAge >= PiecesEvery)
+        if (!ReferenceEquals(drawing, mDrawing))
             GatherPieces(drawing);
         bool any = false;
         foreach (var piece in mPieces)
@@ -128,13 +124,12 @@ public sealed class DrawingClearOfOurHull : QVBehaviour
     private void GatherPieces(QVShipComponentsUI drawing)
     {
         mDrawing = drawing;
-        mPiecesAge = 0f;
         mPieces.Clear();
         AddPiece(drawing.LargeShipBackgroundImage);
         AddPiece(drawing.SmallShipBackgroundImage);
         AddPiece(drawing.SeaFortBackgroundImage);
         mBars.Clear();
-        drawing.Owner.FindAllInChildren(mBars);
+        drawing.Owner.FindAllInChildren(mBars, includeInactive: true);
         foreach (var bar in mBars)
             AddPiece(bar.HealthBarImage);
         mBars.Clear();
