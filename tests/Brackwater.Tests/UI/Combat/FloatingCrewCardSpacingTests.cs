@@ -90,21 +90,31 @@ public sealed class FloatingCrewCardSpacingTests
     public void Crowds_on_blocked_places_end_exactly_where_parting_them_one_rectangle_at_a_time_leaves_them()
     {
         // Tight crowds on and around a few rectangles, so that pairs part, boxes leave rectangles and the ways out
-        // are tested against the others; every count of rectangles up to three vectors' worth, and none.
+        // are tested against the others; every count of boxes up to three of the pair test's blocks and more, and
+        // every count of rectangles up to three vectors' worth, and none. In every other round the boxes stand on
+        // whole units, so that many of them touch exactly, gap included, which is not yet meeting.
         var random = new Random(17);
-        for (int round = 0; round < 400; round++)
+        for (int round = 0; round < 800; round++)
         {
-            int cards = 1 + round % 9;
-            int rects = round % 13;
+            int cards = 1 + round % 14;
+            int rects = round % 27;
+            bool whole = round % 2 == 1;
             var centres = new Vector2[cards];
             var halves = new Vector2[cards];
             for (int i = 0; i < cards; i++)
             {
                 centres[i] = new Vector2(Next(random, 0f, 200f), Next(random, 0f, 120f));
-                // Now and then two stand exactly on top of each other.
+                halves[i] = new Vector2(Next(random, 8f, 30f), Next(random, 6f, 20f));
+                if (whole)
+                {
+                    centres[i] = new Vector2(MathF.Round(centres[i].X), MathF.Round(centres[i].Y));
+                    halves[i] = new Vector2(MathF.Round(halves[i].X), MathF.Round(halves[i].Y));
+                }
+                // Now and then two stand exactly on top of each other, or side by side with the gap between.
                 if (i > 0 && random.Next(6) == 0)
                     centres[i] = centres[i - 1];
-                halves[i] = new Vector2(Next(random, 8f, 30f), Next(random, 6f, 20f));
+                else if (i > 0 && whole && random.Next(3) == 0)
+                    centres[i] = centres[i - 1] + new Vector2(halves[i - 1].X + halves[i].X + 2f, random.Next(3) - 1);
             }
             var blocked = new Rect[rects];
             for (int k = 0; k < rects; k++)

@@ -378,18 +378,36 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         int padded = (blocked.Length + Lanes - 1) / Lanes * Lanes;
         Span<float> columns = padded <= MostColumnsOnStack ? stackalloc float[4 * padded] : new float[4 * padded];
         var places = new BlockedColumns(blocked, columns, padded);
+        // Where each box last lay on no blocked rectangle, for those found so.
+        bool onStack = centres.Length <= MostBoxesOnStack;
+        Span<Vector2> clearAt = onStack ? stackalloc Vector2[centres.Length] : new Vector2[centres.Length];
+        Span<bool> foundClear = onStack ? stackalloc bool[centres.Length] : new bool[centres.Length];
+        foundClear.Clear();
         for (int pass = 0; pass < passes; pass++)
         {
             bool moved = false;
             for (int i = 0; i < centres.Length; i++)
             {
-                for (int j = i + 1; j < centres.Length; j++)
+                // Straight to the next box this one meets as it stands: the others would leave both as they are.
+                for (int j = NextMeeting(centres, halfSizes, i, gap, i + 1); j >= 0; )
+                {
                     moved |= Part(ref centres[i], halfSizes[i], ref centres[j], halfSizes[j], gap, places);
+                    j = NextMeeting(centres, halfSizes, i, gap, j + 1);
+                }
             }
             for (int i = 0; i < centres.Length; i++)
             {
+                // The rectangles stand still: a box where it was found on none of them lies on none still.
+                if (foundClear[i] && SamePlace(centres[i], clearAt[i]))
+                    continue;
                 // Straight to the next blocked rectangle the box lies on as it stands: the others leave it as it is.
-                for (int k = places.NextUnder(centres[i], halfSizes[i], gap, 0); k >= 0; )
+                int k = places.NextUnder(centres[i], halfSizes[i], gap, 0);
+                if (k < 0)
+                {
+                    clearAt[i] = centres[i];
+                    foundClear[i] = true;
+                }
+                for (; k >= 0; )
                 {
                     moved |= Leave(ref centres[i], halfSizes[i], blocked[k], gap, places);
                     k = places.NextUnder(centres[i], halfSizes[i], gap, k + 1);
@@ -400,8 +418,61 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         }
     }
 
-    private const int Lanes = 4;
+    private static bool SamePlace(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private const int Lanes = 8;
     private const int MostColumnsOnStack = 128;
+    private const int MostBoxesOnStack = 64;
+    private const int BoxesAtOnce = 4;
+
+    /// <summary>
+    /// The first box from <paramref name="from"/> on that box <paramref name="i"/>, gap included, meets as
+    /// <see cref="Part"/> tells it; -1 for none. The boxes are read as they lie, centre after centre, a few at a time,
+    /// with the same sums and comparisons as one pair at a time.
+    /// </summary>
+    private static int NextMeeting(
+        ReadOnlySpan<Vector2> centres,
+        ReadOnlySpan<Vector2> halfSizes,
+        int i,
+        float gap,
+        int from
+    )
+    {
+        var a = centres[i];
+        var halfA = halfSizes[i];
+        int j = from;
+        if (centres.Length - j >= BoxesAtOnce)
+        {
+            var places = MemoryMarshal.Cast<Vector2, float>(centres);
+            var sizes = MemoryMarshal.Cast<Vector2, float>(halfSizes);
+            var at = Vector256.Create(a.X, a.Y, a.X, a.Y, a.X, a.Y, a.X, a.Y);
+            var half = Vector256.Create(halfA.X, halfA.Y, halfA.X, halfA.Y, halfA.X, halfA.Y, halfA.X, halfA.Y);
+            var gaps = Vector256.Create(gap);
+            for (; centres.Length - j >= BoxesAtOnce; j += BoxesAtOnce)
+            {
+                var d = Vector256.Create(places.Slice(2 * j, 2 * BoxesAtOnce)) - at;
+                var overlap = half + Vector256.Create(sizes.Slice(2 * j, 2 * BoxesAtOnce)) + gaps - Vector256.Abs(d);
+                // A lane is open unless its overlap is at most nothing, as Part asks; a box meets on both axes.
+                uint open = ~Vector256.ExtractMostSignificantBits(
+                    Vector256.LessThanOrEqual(overlap, Vector256<float>.Zero)
+                );
+                uint meets = open & (open >> 1) & 0x55u;
+                if (meets != 0)
+                    return j + BitOperations.TrailingZeroCount(meets) / 2;
+            }
+        }
+        for (; j < centres.Length; j++)
+        {
+            var d = centres[j] - a;
+            float overlapX = halfA.X + halfSizes[j].X + gap - MathF.Abs(d.X);
+            float overlapY = halfA.Y + halfSizes[j].Y + gap - MathF.Abs(d.Y);
+            if (!(overlapX <= 0f || overlapY <= 0f))
+                return j;
+        }
+        return -1;
+    }
 
     /// <summary>
     /// The blocked rectangles' edges, a column each, padded to a whole number of vectors with rectangles that
@@ -446,18 +517,18 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         /// <summary>Whether the box lies on any of the rectangles.</summary>
         public bool AnyUnder(Vector2 centre, Vector2 half)
         {
-            var right = Vector128.Create(centre.X + half.X);
-            var left = Vector128.Create(centre.X - half.X);
-            var top = Vector128.Create(centre.Y + half.Y);
-            var bottom = Vector128.Create(centre.Y - half.Y);
+            var right = Vector256.Create(centre.X + half.X);
+            var left = Vector256.Create(centre.X - half.X);
+            var top = Vector256.Create(centre.Y + half.Y);
+            var bottom = Vector256.Create(centre.Y - half.Y);
             for (int k = 0; k < mX.Length; k += Lanes)
             {
                 var on =
-                    Vector128.GreaterThan(right, Vector128.Create(mX.Slice(k, Lanes)))
-                    & Vector128.LessThan(left, Vector128.Create(mXMax.Slice(k, Lanes)))
-                    & Vector128.GreaterThan(top, Vector128.Create(mY.Slice(k, Lanes)))
-                    & Vector128.LessThan(bottom, Vector128.Create(mYMax.Slice(k, Lanes)));
-                if (Vector128.ExtractMostSignificantBits(on) != 0)
+                    Vector256.GreaterThan(right, Vector256.Create(mX.Slice(k, Lanes)))
+                    & Vector256.LessThan(left, Vector256.Create(mXMax.Slice(k, Lanes)))
+                    & Vector256.GreaterThan(top, Vector256.Create(mY.Slice(k, Lanes)))
+                    & Vector256.LessThan(bottom, Vector256.Create(mYMax.Slice(k, Lanes)));
+                if (Vector256.ExtractMostSignificantBits(on) != 0)
                     return true;
             }
             return false;
@@ -469,25 +540,25 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         /// </summary>
         public int NextUnder(Vector2 centre, Vector2 half, float gap, int from)
         {
-            var right = Vector128.Create(centre.X + half.X + gap);
-            var left = Vector128.Create(centre.X - half.X);
-            var top = Vector128.Create(centre.Y + half.Y + gap);
-            var bottom = Vector128.Create(centre.Y - half.Y);
-            var gaps = Vector128.Create(gap);
+            var right = Vector256.Create(centre.X + half.X + gap);
+            var left = Vector256.Create(centre.X - half.X);
+            var top = Vector256.Create(centre.Y + half.Y + gap);
+            var bottom = Vector256.Create(centre.Y - half.Y);
+            var gaps = Vector256.Create(gap);
             for (int start = from / Lanes * Lanes; start < mX.Length; start += Lanes)
             {
                 var clear =
-                    Vector128.LessThanOrEqual(right - Vector128.Create(mX.Slice(start, Lanes)), Vector128<float>.Zero)
-                    | Vector128.LessThanOrEqual(
-                        Vector128.Create(mXMax.Slice(start, Lanes)) + gaps - left,
-                        Vector128<float>.Zero
+                    Vector256.LessThanOrEqual(right - Vector256.Create(mX.Slice(start, Lanes)), Vector256<float>.Zero)
+                    | Vector256.LessThanOrEqual(
+                        Vector256.Create(mXMax.Slice(start, Lanes)) + gaps - left,
+                        Vector256<float>.Zero
                     )
-                    | Vector128.LessThanOrEqual(top - Vector128.Create(mY.Slice(start, Lanes)), Vector128<float>.Zero)
-                    | Vector128.LessThanOrEqual(
-                        Vector128.Create(mYMax.Slice(start, Lanes)) + gaps - bottom,
-                        Vector128<float>.Zero
+                    | Vector256.LessThanOrEqual(top - Vector256.Create(mY.Slice(start, Lanes)), Vector256<float>.Zero)
+                    | Vector256.LessThanOrEqual(
+                        Vector256.Create(mYMax.Slice(start, Lanes)) + gaps - bottom,
+                        Vector256<float>.Zero
                     );
-                uint under = ~Vector128.ExtractMostSignificantBits(clear) & ((1u << Lanes) - 1);
+                uint under = ~Vector256.ExtractMostSignificantBits(clear) & ((1u << Lanes) - 1);
                 // Lanes before where the search starts are not asked about.
                 if (start < from)
                     under &= ~0u << (from - start);
