@@ -641,6 +641,105 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void The_cards_parting_finds_what_a_fresh_look_through_the_icons_finds_as_hands_and_icons_come_and_go()
+    {
+        var spacing = Hud.Owner.FindInChildren<FloatingCrewCardSpacing>()!;
+        var sorter = Hud.FloatingIconsSorterHUD!;
+        var crew = Me.Inventory!.CrewMembers.Where(c => c.CharacterType != eQVCharacterType.Captain).ToList();
+        var cells = MyShip.TraversalGrid!.GetNodes(n =>
+            QVHullCrack.CanTraversalNodeContainHullCrack(n, true) && !n.ContainsActors
+        );
+        Assert.True(crew.Count >= 3, "too few hands aboard");
+        QVFloatingUI? hidden = null;
+        QVFloatingUI? gone = null;
+        int versions = 0;
+        int lastVersion = sorter.Version;
+        for (int frame = 0; frame < 420; frame++)
+        {
+            switch (frame)
+            {
+                case 30:
+                    // A fire breaks out: its icon comes.
+                    Assert.NotNull(QVFireManager.Instance!.SpawnFire(cells[cells.Count / 2], 0));
+                    break;
+                case 90:
+                    Assert.True(MyShip.KnockCharacterOverboard(crew[0], crew[0].GetKnockOverboardTargetPosition()));
+                    break;
+                case 150:
+                    var health = crew[1].CharacterHealth!;
+                    health.Damage(health.MaxHealth * 10f, eQVDamageType.Character, 0, crew[1].Position);
+                    break;
+                case 210:
+                    hidden = Cards().First(c => c.Character != crew[0] && c.Character != crew[1]);
+                    hidden.Owner.SetActive(false);
+                    break;
+                case 270:
+                    hidden!.Owner.SetActive(true);
+                    break;
+                case 300:
+                    // The first card drawn over all the others: it moves to a group of its own, last.
+                    Cards().First().DefaultSortOrder = sorter.SortGroups.Max(g => g.SortOrder) + 1;
+                    break;
+                case 330:
+                    // A card let go of, standing where it is for a while, then gone for good.
+                    gone = Cards().First(c => c.Character == crew[2]);
+                    sorter.RemoveFloatingUI(gone);
+                    break;
+                case 360:
+                    Component.Destroy(gone!.Owner);
+                    break;
+            }
+            mHost.Step();
+            if (sorter.Version != lastVersion)
+            {
+                versions++;
+                lastVersion = sorter.Version;
+            }
+            var (cards, marks, buttons) = spacing.GatherForTest();
+            var (freshCards, freshMarks, freshButtons) = Fresh();
+            Assert.True(
+                freshCards.SequenceEqual(cards),
+                $"frame {frame}: cards {Names(cards)}, afresh {Names(freshCards)}"
+            );
+            Assert.True(
+                freshMarks.SequenceEqual(marks),
+                $"frame {frame}: marks {Names(marks)}, afresh {Names(freshMarks)}"
+            );
+            Assert.Equal(freshButtons, buttons);
+        }
+        Assert.True(versions >= 3, $"the icons changed only {versions} times");
+        Assert.Empty(mErrors);
+
+        IEnumerable<QVFloatingUI> Cards() =>
+            sorter.SortGroups.SelectMany(g => g.FloatingUIs).Where(i => i.Exists() && i.Character.Exists());
+
+        static string Names(IEnumerable<QVFloatingUI> icons) => string.Join(", ", icons.Select(i => i.Owner.Name));
+
+        // Every icon of every group, in order, as the look through them finds it when nothing is kept.
+        (List<QVFloatingUI>, List<QVFloatingUI>, List<Rect>) Fresh()
+        {
+            var found = (new List<QVFloatingUI>(), new List<QVFloatingUI>(), new List<Rect>());
+            foreach (var icon in sorter.SortGroups.SelectMany(g => g.FloatingUIs))
+            {
+                if (!icon.Exists() || !icon.Owner.ActiveInHierarchy)
+                    continue;
+                if (icon.CanvasGroup.Exists() && icon.CanvasGroup.Alpha <= 0f)
+                    continue;
+                var rect = icon.Owner.GetComponent<UiRect>();
+                if (!rect.Exists())
+                    continue;
+                if (icon.Character.Exists())
+                    found.Item1.Add(icon);
+                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
+                    found.Item3.Add(rect.ScreenRect);
+                else if (icon is IPointerClick)
+                    found.Item2.Add(icon);
+            }
+            return found;
+        }
+    }
+
+    [Fact]
     public void The_crew_cards_show_what_they_would_if_made_afresh_while_their_hands_are_hurt()
     {
         // Every card of both crews, every frame, while blows fall on a hand now and then and the flash comes and goes:

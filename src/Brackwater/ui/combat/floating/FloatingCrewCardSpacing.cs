@@ -46,10 +46,37 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
     private QVFloatingIconsSorterHUD? mSorter;
     private QVHUD? mHud;
 
+    // Every icon the sorter holds, in its order, with what stays the same about each while it is there: its
+    // rectangle and whether it is a button or a mark when no hand is its own. Made again whenever the sorter's
+    // icons change.
+    private readonly List<Floater> mFloaters = [];
+    private int mFloatersVersion = -1;
+
+    private enum eFloaterKind : byte
+    {
+        Other,
+        Button,
+        Mark,
+    }
+
+    private struct Floater
+    {
+        public QVFloatingUI Icon;
+        public UiRect? Rect;
+        public eFloaterKind Kind;
+    }
+
     protected override void OnCreate()
     {
         mSorter = Find<QVFloatingIconsSorterHUD>();
         mHud = FindInParents<QVHUD>();
+    }
+
+    protected override void OnDisable()
+    {
+        // The icons are the battle's: holding them while switched off would keep that battle alive.
+        mFloaters.Clear();
+        mFloatersVersion = -1;
     }
 
     protected override void OnLateUpdate()
@@ -139,34 +166,76 @@ public sealed class FloatingCrewCardSpacing : QVBehaviour
         mMarks.Clear();
         mMarkRects.Clear();
         mButtons.Clear();
+        if (sorter.Version != mFloatersVersion)
+            RollCall(sorter);
+        var floaters = CollectionsMarshal.AsSpan(mFloaters);
+        for (int i = 0; i < floaters.Length; i++)
+        {
+            ref var floater = ref floaters[i];
+            var icon = floater.Icon;
+            if (!icon.Exists() || !icon.Owner.ActiveInHierarchy)
+                continue;
+            var canvasGroup = icon.CanvasGroup;
+            if (canvasGroup.Exists() && canvasGroup.Alpha <= 0f)
+                continue;
+            var rect = floater.Rect;
+            if (!rect.Exists())
+            {
+                rect = floater.Rect = icon.Owner.GetComponent<UiRect>();
+                if (!rect.Exists())
+                    continue;
+            }
+            if (icon.Character.Exists())
+            {
+                mCards.Add(icon);
+                mCardRects.Add(rect);
+            }
+            // Whatever else floats there takes a tap: a gun's or fitting's button, a fire, a crack, a bomb.
+            else if (floater.Kind == eFloaterKind.Button)
+                mButtons.Add(rect.ScreenRect);
+            else if (floater.Kind == eFloaterKind.Mark)
+            {
+                mMarks.Add(icon);
+                mMarkRects.Add(rect);
+            }
+        }
+    }
+
+    private void RollCall(QVFloatingIconsSorterHUD sorter)
+    {
+        mFloaters.Clear();
+        mFloatersVersion = sorter.Version;
         var groups = sorter.SortGroups;
         for (int g = 0; g < groups.Count; g++)
         {
             foreach (var icon in groups[g].FloatingUIs)
             {
-                if (!icon.Exists() || !icon.Owner.ActiveInHierarchy)
+                // One destroyed stays so.
+                if (!icon.Exists())
                     continue;
-                var canvasGroup = icon.CanvasGroup;
-                if (canvasGroup.Exists() && canvasGroup.Alpha <= 0f)
-                    continue;
-                var rect = icon.Owner.GetComponent<UiRect>();
-                if (!rect.Exists())
-                    continue;
-                if (icon.Character.Exists())
-                {
-                    mCards.Add(icon);
-                    mCardRects.Add(rect);
-                }
-                // Whatever else floats there takes a tap: a gun's or fitting's button, a fire, a crack, a bomb.
-                else if (icon is QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI)
-                    mButtons.Add(rect.ScreenRect);
-                else if (icon is IPointerClick)
-                {
-                    mMarks.Add(icon);
-                    mMarkRects.Add(rect);
-                }
+                mFloaters.Add(
+                    new Floater
+                    {
+                        Icon = icon,
+                        Rect = icon.Owner.GetComponent<UiRect>(),
+                        Kind = icon switch
+                        {
+                            QVShipGunComponentFloatingUI or QVShipStuffComponentFloatingUI => eFloaterKind.Button,
+                            IPointerClick => eFloaterKind.Mark,
+                            _ => eFloaterKind.Other,
+                        },
+                    }
+                );
             }
         }
+    }
+
+    /// <summary>The cards and the icons to part, and the buttons' places, as this frame's look finds them.</summary>
+    internal (List<QVFloatingUI> Cards, List<QVFloatingUI> Marks, List<Rect> Buttons) GatherForTest()
+    {
+        if (mSorter.Exists())
+            GatherCards(mSorter);
+        return (mCards, mMarks, mButtons);
     }
 
     private void GatherDiagrams()

@@ -18,12 +18,19 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
 
     public IReadOnlyList<SortGroup> SortGroups => mSortGroups;
 
+    /// <summary>
+    /// Counts the icons joining and leaving the groups, a move to another group being both: while it stands, the
+    /// groups list the same icons in the same order.
+    /// </summary>
+    public int Version { get; private set; }
+
     public void AddFloatingUI(QVFloatingUI? floatingUI)
     {
         if (!floatingUI.Exists())
             return;
         var group = GetSortGroup(floatingUI.SortOrder, true)!;
         group.FloatingUIs.Add(floatingUI);
+        Version++;
         floatingUI.Transform.SetParent(group.Transform, keepWorldPose: false);
         floatingUI.Transform.SiblingIndex = group.Transform.ChildCount - 1;
     }
@@ -37,6 +44,7 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
             var group = mSortGroups[i];
             if (!group.FloatingUIs.Remove(floatingUI))
                 continue;
+            Version++;
             if (group.FloatingUIs.Count == 0)
             {
                 DestroyGroup(group);
