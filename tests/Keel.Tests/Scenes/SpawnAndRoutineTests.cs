@@ -179,6 +179,50 @@ public sealed class SpawnAndRoutineTests : IDisposable
         Assert.Equal(5, runner.Log.Count);
     }
 
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_routine_whose_owner_leaves_during_the_pass_runs_no_more_before_or_after_the_routine_that_ended_it(
+        string ending
+    )
+    {
+        // The middle routine ends the owners of the first and the last: neither takes another step, and both are
+        // finished by the end of that frame, whichever way their owners went.
+        var log = new List<string>();
+        var first = new SceneObject("First").AddComponent<Runner>();
+        var middle = new SceneObject("Middle").AddComponent<Runner>();
+        var last = new SceneObject("Last").AddComponent<Runner>();
+        var before = first.StartRoutineEachFrame(() => log.Add("first"))!;
+        Routine? after = null;
+        bool end = false;
+        middle.StartRoutineEachFrame(() =>
+        {
+            log.Add("middle");
+            if (!end)
+                return;
+            end = false;
+            foreach (var (runner, routine) in new[] { (first, before), (last, after!) })
+            {
+                Action leave = ending switch
+                {
+                    "stop" => routine.Stop,
+                    "destroy component" => () => Component.Destroy(runner),
+                    "deactivate" => () => runner.Owner.SetActive(false),
+                    _ => () => mHost.Engine.DestroyNow(runner.Owner),
+                };
+                leave();
+            }
+        });
+        after = last.StartRoutineEachFrame(() => log.Add("last"))!;
+        mHost.Step();
+        log.Clear();
+        end = true;
+        mHost.Step();
+        Assert.Equal(["first", "middle"], log);
+        Assert.True(before.IsFinished && after.IsFinished, ending);
+        mHost.Step();
+        Assert.Equal(["first", "middle", "middle"], log);
+    }
+
     [Fact]
     public void Waiting_for_the_end_of_the_frame_resumes_in_that_frame_wherever_the_wait_began()
     {

@@ -152,19 +152,24 @@ internal sealed class RoutineScheduler(Engine engine)
             // Set again below by each routine still waiting for the end of a frame after this pass.
             mEndOfFrameWaiting = false;
         }
+        // An owner stops running routines only by being destroyed or switched off with its object, and each of those
+        // tells the scheduler (NoteLeaving, StopAll): the owners are asked only in a pass after one was told, and
+        // from the routine where it was told, if a step told it.
+        bool ownersMayHaveLeft = mStopsPending;
         mStopsPending = false;
         int count = mRoutines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = mRoutines[i];
-            // Each routine is read with its owner and the owner's object; the next ones are fetched meanwhile.
+            // Each routine is read with its owner; the next ones are fetched meanwhile.
             if (i + 2 < count)
                 CacheHint.Fetch(mRoutines[i + 2]);
             if (i + 1 < count)
                 CacheHint.Fetch(mRoutines[i + 1].Owner);
             if (r.IsFinished)
                 continue;
-            if (r.StopRequested || !r.Owner.IsActiveForRoutines)
+            ownersMayHaveLeft |= mStopsPending;
+            if (r.StopRequested || (ownersMayHaveLeft && !r.Owner.IsActiveForRoutines))
             {
                 r.IsFinished = true;
                 mCompactDue = true;

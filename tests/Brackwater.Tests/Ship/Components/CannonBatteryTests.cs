@@ -226,6 +226,70 @@ public sealed class CannonBatteryTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_knows_its_targets_and_its_widget_aim_however_they_are_set_and_cleared()
+    {
+        var slot = SlotWithSpots(2);
+        var battery = Battery(2);
+        slot.AttachShipComponent(battery);
+        battery.PrepareForBattle();
+        battery.FireMode = QVGunShipComponent.eFireMode.Automatic;
+        var foe = new SceneObject("Foe").AddComponent<QVPlayer>();
+        foe.PlayerType = eQVPlayerType.EnemyPlayer;
+        var enemy = mShip.Game.Spawn("Sloop", shipName: "Enemy", owner: foe);
+        enemy.Transform.Position = new Vector3(30f, 0f, 0f);
+        var aim = enemy.Transform.Position;
+        // What the gun answers from what it keeps must be what its targets answer when asked.
+        void Check(string when, bool shooting, bool aiming)
+        {
+            Assert.Equal((shooting, aiming), (battery.HasShootTarget, battery.HasAimingTarget));
+            Assert.True(battery.HasValidShootTarget(false) == battery.IsValidTarget(battery.ShootTarget, false), when);
+            Assert.True(battery.ShouldFire() == !aiming, $"{when}: an automatic gun fires unless it is being aimed");
+        }
+        // Out of any battle, the enemy may not be shot at: a gun told to shoot at her lets go of her at its next step.
+        void LetsGo(string when)
+        {
+            battery.UpdateFiring();
+            Assert.False(battery.HasShootTarget, $"{when}: a target that may not be shot at is dropped");
+        }
+        Check("ready", false, false);
+        battery.SetShootTarget(enemy.Transform, aim);
+        Check("told to shoot", true, false);
+        battery.ClearShootTarget();
+        Check("told to stop", false, false);
+        battery.ShootTarget!.SetTarget(enemy.Transform, aim, enemy);
+        Check("its target set directly", true, false);
+        LetsGo("its target set directly");
+        battery.ShootTarget!.SetTarget(enemy.Transform, aim, enemy);
+        battery.SetAimingTarget(enemy.Transform, aim, enemy);
+        Check("being aimed", true, true);
+        battery.ShootTarget!.ClearTarget();
+        Check("its target cleared directly", false, true);
+        battery.SetShootTargetToAimingTarget();
+        battery.ClearAimingTarget();
+        Check("shooting where it was aimed", true, false);
+        LetsGo("shooting where it was aimed");
+        battery.SetShootTarget(enemy.Transform, aim);
+        var replaced = battery.ShootTarget!;
+        battery.PrepareForBattle();
+        Check("set up again", false, false);
+        replaced.SetTarget(enemy.Transform, aim, enemy);
+        Check("its old target set after it was replaced", false, false);
+
+        // The widget's aim is let go of when the gun cannot act on it, and only while it aims the shoot target.
+        int letGo = 0;
+        void Heard(QVGunComponentClearShootTarget e) => letGo += ReferenceEquals(e.GunComponent, battery) ? 1 : 0;
+        QVEventsSystem.AddListener<QVGunComponentClearShootTarget>(Heard);
+        battery.FireMode = QVGunShipComponent.eFireMode.Manual;
+        battery.ConditionalClearWidgetAimTarget(false, false);
+        battery.SetTargetUIWidget(null, eQVHudGunAimState.ActiveForShootTarget);
+        battery.ConditionalClearWidgetAimTarget(false, false);
+        battery.SetTargetUIWidget(null, eQVHudGunAimState.SelectedTarget);
+        battery.ConditionalClearWidgetAimTarget(false, false);
+        QVEventsSystem.RemoveListener<QVGunComponentClearShootTarget>(Heard);
+        Assert.Equal(1, letGo);
+    }
+
+    [Fact]
     public void A_salvo_is_staggered_and_a_hit_lands_in_the_aimed_section()
     {
         var slot = SlotWithSpots(2);

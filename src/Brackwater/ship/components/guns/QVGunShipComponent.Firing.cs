@@ -18,7 +18,7 @@ public abstract partial class QVGunShipComponent
             return mFireGunNow;
         if (IsSelected)
             return false;
-        return mAimingTarget is null || !mAimingTarget.HasTarget;
+        return !mHasAimingTarget;
     }
 
     public virtual bool CanFire()
@@ -142,7 +142,7 @@ public abstract partial class QVGunShipComponent
     /// <summary>Drops a shoot target that can no longer be shot at.</summary>
     public virtual void UpdateFiring()
     {
-        if (mShootTarget is null || !mShootTarget.HasTarget)
+        if (!mHasShootTarget || mShootTarget is null)
             return;
         var vessel = mShootTarget.TargetVessel;
         var character = mShootTarget.TargetCharacter;
@@ -190,9 +190,12 @@ public abstract partial class QVGunShipComponent
         base.PrepareForBattle();
         mReloadTimer = ReloadTime;
         mReloadingSeconds = 0f;
-        mAimingTarget = new Target();
-        mShootTarget = new Target();
+        mAimingTarget = new Target(this);
+        mShootTarget = new Target(this);
+        mHasAimingTarget = false;
+        mHasShootTarget = false;
         mGunHudWidgetTarget = new GunHUDWidgetTarget();
+        mWidgetAimsShootTarget = false;
         SpawnNewProjectile();
     }
 
@@ -206,14 +209,18 @@ public abstract partial class QVGunShipComponent
         if (ProjectilePrefabAsset is not null && ProjectilePrefabAsset.HasAsset)
             QVProjectilesPool.Instance.ClearPool(ProjectilePrefabAsset);
         mAimingTarget = null;
+        mHasAimingTarget = false;
         mShootTarget = null;
+        mHasShootTarget = false;
         base.BattleHasEnded();
     }
 
     public override void OnDetachedFromSlot(QVShipComponentSlot slot)
     {
         mAimingTarget = null;
+        mHasAimingTarget = false;
         mShootTarget = null;
+        mHasShootTarget = false;
         base.OnDetachedFromSlot(slot);
     }
 

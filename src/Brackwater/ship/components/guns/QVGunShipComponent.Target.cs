@@ -8,12 +8,19 @@ public abstract partial class QVGunShipComponent
     /// </summary>
     public sealed class Target
     {
+        // The gun whose shoot or aiming target this is: told whenever the target is set or cleared, so that it can
+        // tell whether it has one from its own fields.
+        private readonly QVGunShipComponent? mGun;
         private bool mHasTarget;
         private Transform? mTargetTransform;
         private QVEntity? mTargetEntity;
         private QVSeaVessel? mTargetVessel;
         private QVCharacter? mTargetCharacter;
         private Vector3 mTargetPosition;
+
+        public Target() { }
+
+        internal Target(QVGunShipComponent gun) => mGun = gun;
 
         public Transform? TargetTransform => mTargetTransform.OrNull();
 
@@ -47,6 +54,7 @@ public abstract partial class QVGunShipComponent
                 ? targetTransform.InverseTransformPoint(worldSpacePosition)
                 : worldSpacePosition;
             mHasTarget = true;
+            TellGun();
         }
 
         public void CopyTarget(Target other)
@@ -57,6 +65,7 @@ public abstract partial class QVGunShipComponent
             mTargetVessel = other.mTargetVessel;
             mTargetCharacter = other.mTargetCharacter;
             mTargetEntity = other.mTargetEntity;
+            TellGun();
         }
 
         public void ClearTarget()
@@ -66,6 +75,19 @@ public abstract partial class QVGunShipComponent
             mTargetCharacter = null;
             mTargetPosition = Vector3.Zero;
             mHasTarget = false;
+            TellGun();
+        }
+
+        // Only while it is still one of that gun's targets: one it has replaced tells it nothing.
+        private void TellGun()
+        {
+            var gun = mGun;
+            if (ReferenceEquals(gun, null))
+                return;
+            if (ReferenceEquals(gun.mShootTarget, this))
+                gun.mHasShootTarget = mHasTarget;
+            else if (ReferenceEquals(gun.mAimingTarget, this))
+                gun.mHasAimingTarget = mHasTarget;
         }
     }
 
@@ -79,7 +101,8 @@ public abstract partial class QVGunShipComponent
     public virtual void SetAimingTarget(Transform? target, Vector3 targetPositionWS, QVEntity? targetEntity) =>
         mAimingTarget?.SetTarget(target, targetPositionWS, targetEntity);
 
-    public virtual bool HasValidAimingTarget(bool rangeCheck) => IsValidTarget(mAimingTarget, rangeCheck);
+    public virtual bool HasValidAimingTarget(bool rangeCheck) =>
+        mHasAimingTarget && IsValidTarget(mAimingTarget, rangeCheck);
 
     public virtual void SetShootTarget(Transform? target, Vector3 targetPositionWS) =>
         mShootTarget?.SetTarget(target, targetPositionWS, null);
@@ -90,7 +113,10 @@ public abstract partial class QVGunShipComponent
             mShootTarget.CopyTarget(mAimingTarget);
     }
 
-    public virtual bool HasValidShootTarget(bool rangeCheck) => IsValidTarget(mShootTarget, rangeCheck);
+    // A target that is not set is never valid (every kind of gun asks its base first), so a gun without one need
+    // not look at it.
+    public virtual bool HasValidShootTarget(bool rangeCheck) =>
+        mHasShootTarget && IsValidTarget(mShootTarget, rangeCheck);
 
     /// <summary>The vessel the gun was last told to shoot at, whether or not it may be shot at now.</summary>
     public QVSeaVessel? ShootTargetVessel => mShootTarget?.TargetVessel;
@@ -126,6 +152,7 @@ public abstract partial class QVGunShipComponent
             return;
         mGunHudWidgetTarget.TargetUIWidget = widget;
         mGunHudWidgetTarget.GunState = state;
+        mWidgetAimsShootTarget = state == eQVHudGunAimState.ActiveForShootTarget;
     }
 
     public void ClearTargetUIWidget()
@@ -141,7 +168,7 @@ public abstract partial class QVGunShipComponent
 
     public void ConditionalClearWidgetAimTarget(bool bCanFire, bool bShouldFire)
     {
-        if (mGunHudWidgetTarget is not { GunState: eQVHudGunAimState.ActiveForShootTarget })
+        if (!mWidgetAimsShootTarget)
             return;
         if ((FireMode == eFireMode.Manual && !bCanFire) || (IsLoaded && !(bCanFire && bShouldFire)))
             QVEventsSystem.Trigger(new QVGunComponentClearShootTarget(this));

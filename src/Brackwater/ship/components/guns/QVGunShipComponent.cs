@@ -52,6 +52,13 @@ public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAd
     protected int mTimesFired;
     protected Target? mAimingTarget;
     protected Target? mShootTarget;
+
+    // Whether the shoot and aiming targets are set, as the targets themselves tell, and whether the HUD widget aims
+    // the shoot target, as the gun sets it: the battle work of every gun asks these each frame, and those objects
+    // lie apart from the gun.
+    private bool mHasShootTarget;
+    private bool mHasAimingTarget;
+    private bool mWidgetAimsShootTarget;
     protected GunHUDWidgetTarget? mGunHudWidgetTarget;
 
     protected override void OnCreate()
