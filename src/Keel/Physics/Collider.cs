@@ -30,12 +30,6 @@ public abstract class Collider : Component
     /// </summary>
     internal long mPoseCheckedAt;
     internal bool mQueued;
-
-    /// <summary>
-    /// Its shapes stand where they stood before its last move within its body, which only a query naming its layer
-    /// could tell: they are moved to <see cref="mBuiltOffset"/> and <see cref="mBuiltRotation"/> before one looks.
-    /// </summary>
-    internal bool mShapesBehind;
     internal int mTriggerSlot = -1;
 
     // Which contact and trigger callbacks any component here or on the body answers, and what that was worked out
@@ -73,7 +67,7 @@ public abstract class Collider : Component
         {
             if (mWorld is null || mShapes.Count == 0)
                 return new Bounds(Transform.Position, Vector3.Zero);
-            mWorld.SyncAll();
+            mWorld.SyncPending();
             mWorld.FlushStaleBodies();
             var box = mShapes[0].WorldBoundingBox;
             for (int i = 1; i < mShapes.Count; i++)
@@ -91,7 +85,7 @@ public abstract class Collider : Component
         hit = default;
         if (mWorld is null)
             return false;
-        mWorld.SyncAll();
+        mWorld.SyncPending();
         return PhysicsWorld.RaycastCollider(this, ray.Origin, ray.Direction, maxDistance, ref hit);
     }
 

@@ -202,9 +202,6 @@ internal sealed partial class PhysicsWorld
         for (int t = 0; t < mTriggers.Count; t++)
         {
             var trigger = mTriggers[t];
-            // A trigger on a layer that touches none meets nothing (and its shapes may lag behind it).
-            if (OnPickOnlyLayer(trigger))
-                continue;
             bool triggerHears = HearsTriggers(trigger);
             foreach (var shape in trigger.mShapes)
             {

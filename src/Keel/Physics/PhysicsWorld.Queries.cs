@@ -71,8 +71,6 @@ internal sealed partial class PhysicsWorld
     {
         SyncPending();
         mQueryMask = mask == -1 ? EverythingQueried() : mask;
-        if (((uint)mQueryMask & PickOnlyLayers) != 0)
-            CatchUpShapes();
         mQueryTriggers = triggers switch
         {
             QueryTriggers.Ignore => false,
@@ -87,54 +85,31 @@ internal sealed partial class PhysicsWorld
     private IReadOnlyList<string>? mLayerNames;
     private int mEverything = -1;
 
-    private uint mPickOnlyLayers;
-
     /// <summary>
-    /// What a query that names no layers looks at: every layer but the one that rays ignore, and but the
-    /// <see cref="PickOnlyLayers"/>.
+    /// What a query that names no layers looks at: every layer but the one that rays ignore, and but any layer set to
+    /// pass through every layer, which holds shapes kept for the queries that name it (a pointer's pick) alone.
     /// </summary>
     private int EverythingQueried()
     {
-        RefreshLayerRules();
-        return mEverything;
-    }
-
-    /// <summary>
-    /// The layers set to pass through every layer: they hold shapes kept for the queries that name them (a pointer's
-    /// pick) alone, which meet no collider of any other layer.
-    /// </summary>
-    private uint PickOnlyLayers
-    {
-        get
-        {
-            RefreshLayerRules();
-            return mPickOnlyLayers;
-        }
-    }
-
-    private void RefreshLayerRules()
-    {
         var names = Layers.Names;
-        if (ReferenceEquals(names, mLayerNames))
-            return;
-        // Shapes left behind under the old rules are put right before the new ones are taken.
-        CatchUpShapes();
-        mLayerNames = names;
-        int layer = Layers.NameToLayer(IgnoreRaycastLayer);
-        mEverything = layer < 0 ? -1 : ~(1 << layer);
-        uint named = 0;
-        for (int i = 0; i < names.Count && i < 32; i++)
+        if (!ReferenceEquals(names, mLayerNames))
         {
-            if (!string.IsNullOrEmpty(names[i]))
-                named |= 1u << i;
+            mLayerNames = names;
+            int layer = Layers.NameToLayer(IgnoreRaycastLayer);
+            mEverything = layer < 0 ? -1 : ~(1 << layer);
+            uint named = 0;
+            for (int i = 0; i < names.Count && i < 32; i++)
+            {
+                if (!string.IsNullOrEmpty(names[i]))
+                    named |= 1u << i;
+            }
+            for (int i = 0; i < names.Count && i < 32; i++)
+            {
+                if (!string.IsNullOrEmpty(names[i]) && (mLayerCollides[i] & named) == 0)
+                    mEverything &= ~(1 << i);
+            }
         }
-        mPickOnlyLayers = 0;
-        for (int i = 0; i < names.Count && i < 32; i++)
-        {
-            if (!string.IsNullOrEmpty(names[i]) && (mLayerCollides[i] & named) == 0)
-                mPickOnlyLayers |= 1u << i;
-        }
-        mEverything &= (int)~mPickOnlyLayers;
+        return mEverything;
     }
 
     private Collider? Accepts(IDynamicTreeProxy proxy, bool local = false)
@@ -609,15 +584,6 @@ internal sealed partial class PhysicsWorld
         if (dir == Vector3.Zero || maxDistance < 0f)
             return 0;
         BeginQuery(-1, triggers, null, b);
-        // Its own shapes are what is swept.
-        foreach (var c in b.mColliders)
-        {
-            if (c.mShapesBehind)
-            {
-                CatchUpShapes();
-                break;
-            }
-        }
         var body = b.mBody;
         int count = 0;
         foreach (var c in b.mColliders)

@@ -11,10 +11,9 @@ namespace Keel.Physics;
 /// <summary>
 /// The simulation of one engine. Transforms are followed lazily: a moved transform queues its colliders and body,
 /// and the queue is emptied before every query and every step, so a query sees a write at once and a transform
-/// moved many times between two queries is synchronised once. The shapes of a trigger that meets nothing (a hand's
-/// selection box) follow it only when a query that could find them looks. Steps run single-threaded and solve
-/// contacts in the order of their shapes, never in the order the library happened to find them, so a game is the
-/// same from the same seed in every process.
+/// moved many times between two queries is synchronised once. Steps run single-threaded and solve contacts in the
+/// order of their shapes, never in the order the library happened to find them, so a game is the same from the same
+/// seed in every process.
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -24,8 +23,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     private readonly List<RigidBody> mBodies = [];
     private readonly List<Collider> mTriggers = [];
     private readonly List<PendingCollider> mPendingColliders = [];
-    private readonly List<PendingCollider> mBehindColliders = [];
-    private long mBehindAtLayerChanges;
     private readonly List<RigidBody> mPendingBodies = [];
     private readonly List<Collider> mScratchColliders = [];
     private readonly List<RigidBody> mStaleBodies = [];
@@ -352,7 +349,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     {
         if (!ReferenceEquals(c.mWorld, this))
             return;
-        CatchUpShapes();
         DropPairsOf(c);
         if (c.IsTrigger)
             AddTrigger(c);
@@ -468,11 +464,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         }
         c.mShapes.Clear();
         c.mBody = null;
-        if (c.mShapesBehind)
-        {
-            c.mShapesBehind = false;
-            mBehindColliders.Remove(new PendingCollider(c));
-        }
         ForgetHearing();
     }
 
@@ -553,8 +544,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         var body = b.mBody;
         if (body is null)
             return;
-        // A dynamic body's mass is made from its shapes.
-        CatchUpShapes();
         FlushStaleBodies();
         body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.mMovedByTransform = false;
@@ -647,17 +636,9 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     /// </summary>
     private readonly record struct PendingCollider(Collider Collider);
 
-    /// <summary>
-    /// Brings every moved body and collider up to its transform, but for the shapes that only a query naming their
-    /// layer could find (see <see cref="ShapesMayWait"/>).
-    /// </summary>
+    /// <summary>Brings every moved body and collider up to its transform.</summary>
     public void SyncPending()
     {
-        if (
-            mBehindColliders.Count != 0
-            && (mBehindAtLayerChanges != SceneObject.sLayerChanges || !ReferenceEquals(Layers.Names, mLayerNames))
-        )
-            CatchUpShapes();
         if (mPendingBodies.Count == 0 && mPendingColliders.Count == 0)
             return;
         for (int i = 0; i < mPendingBodies.Count; i++)
@@ -699,69 +680,6 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
                 SyncCollider(c);
         }
         mPendingColliders.Clear();
-    }
-
-    /// <summary>Brings every moved body and collider up to its transform, every shape included.</summary>
-    public void SyncAll()
-    {
-        SyncPending();
-        CatchUpShapes();
-    }
-
-    /// <summary>
-    /// Whether a collider's shapes may wait where they are when it moves within its body: it is a trigger, which
-    /// the solver never pushes, on a layer that touches no layer (a pointer's selection box), so it meets no
-    /// collider, and its body's mass is not made from its shapes. Such a box rides on a hand who walks the deck; its
-    /// pose within the ship is still worked out at every sync, as for every collider, but its shapes are moved there
-    /// only before a query that could find it. An object whose layer changes, the layers' rules, a collider made
-    /// a trigger or solid, or a body switched to dynamic moves every waiting shape at once.
-    /// </summary>
-    private bool ShapesMayWait(Collider c, RigidBody body) =>
-        body.IsKinematic && c.IsTrigger && c is not MeshCollider && OnPickOnlyLayer(c);
-
-    private bool OnPickOnlyLayer(Collider c)
-    {
-        int layer = c.Owner.Layer;
-        return (uint)layer < 32 && (PickOnlyLayers & (1u << layer)) != 0;
-    }
-
-    /// <summary>How many colliders' shapes wait where they stood, for a query that could find them.</summary>
-    internal int ShapesLeftBehind => mBehindColliders.Count;
-
-    /// <summary>Moves every shape left behind to where its collider now stands within its body.</summary>
-    private void CatchUpShapes()
-    {
-        if (mBehindColliders.Count == 0)
-            return;
-        foreach (var entry in mBehindColliders)
-        {
-            var c = entry.Collider;
-            if (!c.mShapesBehind || c.mBody is not { } body)
-                continue;
-            c.mShapesBehind = false;
-            PlaceShapes(c, body);
-        }
-        mBehindColliders.Clear();
-    }
-
-    /// <summary>Moves a collider's shapes to its pose within the body and puts them right in the trees.</summary>
-    private void PlaceShapes(Collider c, RigidBody body)
-    {
-        if (!c.MoveShapes(c.mBuiltOffset, c.mBuiltRotation))
-        {
-            RebuildCollider(c);
-            return;
-        }
-        body.mLocalTree?.Invalidate();
-        if (!body.mTreeStale)
-        {
-            foreach (var shape in c.mShapes)
-            {
-                shape.UpdateWorldBoundingBox(0f);
-                PlaceInTree(shape);
-            }
-        }
-        UpdateMass(body);
     }
 
     private void SyncCollider(Collider c)
@@ -825,17 +743,21 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             return;
         c.mBuiltOffset = offset;
         c.mBuiltRotation = relative;
-        if (ShapesMayWait(c, body))
+        if (!c.MoveShapes(offset, relative))
         {
-            if (!c.mShapesBehind)
-            {
-                c.mShapesBehind = true;
-                mBehindColliders.Add(new PendingCollider(c));
-            }
-            mBehindAtLayerChanges = SceneObject.sLayerChanges;
+            RebuildCollider(c);
             return;
         }
-        PlaceShapes(c, body);
+        body.mLocalTree?.Invalidate();
+        if (!body.mTreeStale)
+        {
+            foreach (var shape in c.mShapes)
+            {
+                shape.UpdateWorldBoundingBox(0f);
+                PlaceInTree(shape);
+            }
+        }
+        UpdateMass(body);
     }
 
     // Worked out again only after a scale or a parent changed anywhere: a ship's parents are the arena's frame.
@@ -963,7 +885,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     /// <summary>The box by which the world's tree holds a collider's first shape, and that shape's own box.</summary>
     internal (Bounds Held, Bounds Own) TreeBoxOf(Collider c)
     {
-        SyncAll();
+        SyncPending();
         FlushStaleBodies();
         var shape = c.mShapes[0];
         var held = mWorld.DynamicTree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;

@@ -86,17 +86,8 @@ public sealed partial class SceneObject : EngineObject
     public int Layer
     {
         get => mLayer;
-        set
-        {
-            if (mLayer == value)
-                return;
-            mLayer = value;
-            sLayerChanges++;
-        }
+        set => mLayer = value;
     }
-
-    /// <summary>Counts every change of any object's layer, for what is worked out from the layers objects are on.</summary>
-    internal static long sLayerChanges;
 
     public string Tag
     {
