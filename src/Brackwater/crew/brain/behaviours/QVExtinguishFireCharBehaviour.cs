@@ -11,10 +11,6 @@ public sealed class QVExtinguishFireCharBehaviour : QVCommandCharBehaviour<QVExt
 
     public override bool WantsToBeActive()
     {
-        // With no fire anywhere a hand not already at one has nothing to put out, whatever his orders say: by far
-        // the most common answer, and the cheapest, so it is asked first.
-        if (!mIsActive && !QVFire.MayBurnIn(Engine))
-            return false;
         var brain = mCharacterBrain.OrNull();
         if (!brain.Exists() || brain.ExternalCommandWantsToMoveCharacter)
             return false;
