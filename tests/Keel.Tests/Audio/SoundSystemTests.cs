@@ -39,6 +39,49 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
+    public void Every_voice_plays_until_all_are_busy_then_the_quietest_gives_way_and_freed_voices_are_used_again()
+    {
+        // Sixty-four booms, each farther from the ear than the last, take every voice; one more sound takes the
+        // voice of the farthest, which ends as if it had played out. The voices the rest leave carry new sounds.
+        var guns = new List<SceneObject>();
+        for (int i = 0; i < SoundSystem.MaxVoices; i++)
+        {
+            var gun = new SceneObject($"Gun{i}");
+            mSound.SetPosition(gun, new Vector3(3f + 0.7f * i, 0f, 0f), Vector3.UnitZ, Vector3.UnitY);
+            mSound.PostEvent("Boom", gun, SoundCallbackFlags.EndOfEvent, Record, i);
+            guns.Add(gun);
+        }
+        mHost.Step();
+        Assert.Equal(SoundSystem.MaxVoices, mSound.PlayingCount);
+        Assert.Empty(mCalls);
+
+        mSound.PostEvent("Beep", null, SoundCallbackFlags.EndOfEvent, Record, "beep");
+        mHost.Step();
+        Assert.Equal(["63:EndOfEvent:Boom@0.10"], mCalls);
+        Assert.All(guns.Take(63), g => Assert.True(mSound.IsPlaying("Boom", g)));
+        Assert.False(mSound.IsPlaying("Boom", guns[63]));
+        mHost.RunFor(0.55f);
+        Assert.Equal(0, mSound.PlayingCount);
+        Assert.Equal(SoundSystem.MaxVoices + 1, mCalls.Count);
+        Assert.Equal(
+            ["beep:EndOfEvent:Beep@0.55", "0:EndOfEvent:Boom@0.60", "62:EndOfEvent:Boom@0.60"],
+            [mCalls[1], mCalls[2], mCalls[^1]]
+        );
+
+        mCalls.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            mSound.PostEvent("Beep", guns[i], SoundCallbackFlags.EndOfEvent, Record, $"again{i}");
+            mHost.Step();
+        }
+        mHost.RunFor(0.5f);
+        Assert.Equal(
+            ["again0:EndOfEvent:Beep@1.15", "again1:EndOfEvent:Beep@1.20", "again2:EndOfEvent:Beep@1.25"],
+            mCalls
+        );
+    }
+
+    [Fact]
     public void Switches_pick_per_emitter_and_states_repeat_harmlessly()
     {
         var a = new SceneObject("A");

@@ -3,7 +3,6 @@ namespace Keel.Audio;
 /// <summary>One recipe's samples being played by the mixer.</summary>
 internal struct Voice
 {
-    public bool Active;
     public PlayingSound Sound;
     public SoundRecipe Recipe;
 
