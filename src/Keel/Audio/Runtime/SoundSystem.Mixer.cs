@@ -9,21 +9,6 @@ public sealed partial class SoundSystem
     private const float Ceiling = 0.95f;
 
     private readonly Voice[] mVoices = new Voice[MaxVoices];
-
-    // Which voices play, one bit a voice: a battle plays a handful of its voices at a time, and the passes over
-    // them visit only those.
-    private ulong mPlayingVoices;
-
-    private bool IsPlayingVoice(int index) => (mPlayingVoices & (1UL << index)) != 0;
-
-    /// <summary>The first playing voice after <paramref name="index"/>, or -1; start from -1.</summary>
-    /// <remarks>Read afresh at each step, so a voice started further on during a pass is still visited by it.</remarks>
-    private int NextPlayingVoice(int index)
-    {
-        ulong later = index >= MaxVoices - 1 ? 0 : mPlayingVoices & (ulong.MaxValue << (index + 1));
-        return later == 0 ? -1 : BitOperations.TrailingZeroCount(later);
-    }
-
     private readonly List<SoundBus> mBuses = [];
     private readonly float[] mScratch = new float[SampleRate / 4 * 2];
     private float mLimiterGain = 1f;
@@ -112,11 +97,20 @@ public sealed partial class SoundSystem
 
     private bool StartVoice(PlayingSound sound, SoundRecipe recipe, bool loop)
     {
-        ulong free = ~mPlayingVoices;
-        int slot = free != 0 ? BitOperations.TrailingZeroCount(free) : StealVoice();
+        int slot = -1;
+        for (int i = 0; i < mVoices.Length; i++)
+        {
+            if (!mVoices[i].Active)
+            {
+                slot = i;
+                break;
+            }
+        }
+        if (slot < 0)
+            slot = StealVoice();
         ref var v = ref mVoices[slot];
         v = default;
-        mPlayingVoices |= 1UL << slot;
+        v.Active = true;
         v.Sound = sound;
         v.Recipe = recipe;
         v.Length = LengthOf(recipe);
@@ -151,10 +145,10 @@ public sealed partial class SoundSystem
 
     private void StopVoices(PlayingSound sound, float fade)
     {
-        for (int i = NextPlayingVoice(-1); i >= 0; i = NextPlayingVoice(i))
+        for (int i = 0; i < mVoices.Length; i++)
         {
             ref var v = ref mVoices[i];
-            if (!ReferenceEquals(v.Sound, sound))
+            if (!v.Active || !ReferenceEquals(v.Sound, sound))
                 continue;
             if (fade <= 0f)
                 EndVoice(i);
@@ -165,12 +159,11 @@ public sealed partial class SoundSystem
 
     private void EndVoice(int index)
     {
-        if (!IsPlayingVoice(index))
-            return;
         ref var v = ref mVoices[index];
+        if (!v.Active)
+            return;
         var sound = v.Sound;
         v = default;
-        mPlayingVoices &= ~(1UL << index);
         VoiceEnded(sound);
     }
 
@@ -293,8 +286,11 @@ public sealed partial class SoundSystem
         {
             int count = Math.Min(BlockFrames, frames - done);
             var block = stereo.Slice(done * 2, count * 2);
-            for (int i = NextPlayingVoice(-1); i >= 0; i = NextPlayingVoice(i))
-                MixVoice(i, block, count);
+            for (int i = 0; i < mVoices.Length; i++)
+            {
+                if (mVoices[i].Active)
+                    MixVoice(i, block, count);
+            }
             Limit(block);
         }
         mMixedFrames += frames;
@@ -376,9 +372,11 @@ public sealed partial class SoundSystem
     {
         if (frames <= 0)
             return;
-        for (int i = NextPlayingVoice(-1); i >= 0; i = NextPlayingVoice(i))
+        for (int i = 0; i < mVoices.Length; i++)
         {
             ref var v = ref mVoices[i];
+            if (!v.Active)
+                continue;
             UpdateVoice(ref v);
             if (v.FadeStep > 0f)
             {

@@ -3,6 +3,7 @@ namespace Keel.Audio;
 /// <summary>One recipe's samples being played by the mixer.</summary>
 internal struct Voice
 {
+    public bool Active;
     public PlayingSound Sound;
     public SoundRecipe Recipe;
 
