@@ -82,6 +82,35 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_sound_that_gives_its_voice_away_ends_and_is_not_left_playing_without_one()
+    {
+        // Sixty-four hums that would loop for ever take every voice; a beep takes the first one's (a hum is as loud
+        // anywhere). That hum is stopped and told as ended: it must not start again in the voice it gave up.
+        var fires = new List<SceneObject>();
+        for (int i = 0; i < SoundSystem.MaxVoices; i++)
+        {
+            var fire = new SceneObject($"Fire{i}");
+            mSound.PostEvent("Hum", fire, SoundCallbackFlags.EndOfEvent, Record, i);
+            fires.Add(fire);
+        }
+        mHost.Step();
+        mSound.PostEvent("Beep", null, SoundCallbackFlags.EndOfEvent, Record, "beep");
+        mHost.Step();
+        Assert.Equal(["0:EndOfEvent:Hum@0.10"], mCalls);
+        Assert.False(mSound.IsPlaying("Hum", fires[0]));
+        Assert.Equal(SoundSystem.MaxVoices, mSound.PlayingCount);
+
+        mHost.RunFor(0.6f);
+        Assert.Equal("beep:EndOfEvent:Beep@0.55", mCalls[^1]);
+        Assert.Equal(SoundSystem.MaxVoices - 1, mSound.PlayingCount);
+        foreach (var fire in fires)
+            mSound.PostEvent("StopHum", fire);
+        mHost.RunFor(1f);
+        Assert.Equal(0, mSound.PlayingCount);
+        Assert.Equal(SoundSystem.MaxVoices + 1, mCalls.Count);
+    }
+
+    [Fact]
     public void Switches_pick_per_emitter_and_states_repeat_harmlessly()
     {
         var a = new SceneObject("A");

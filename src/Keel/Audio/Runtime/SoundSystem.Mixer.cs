@@ -97,17 +97,16 @@ public sealed partial class SoundSystem
 
     private bool StartVoice(PlayingSound sound, SoundRecipe recipe, bool loop)
     {
-        int slot = -1;
-        for (int i = 0; i < mVoices.Length; i++)
+        int slot = FreeVoice();
+        // What a stolen voice's end sets going (the next item of a sequence) may take the voice it freed: look
+        // again, and give up once every voice has been asked to make room.
+        for (int tries = 0; slot < 0 && tries < mVoices.Length; tries++)
         {
-            if (!mVoices[i].Active)
-            {
-                slot = i;
-                break;
-            }
+            StealVoice();
+            slot = FreeVoice();
         }
         if (slot < 0)
-            slot = StealVoice();
+            return false;
         ref var v = ref mVoices[slot];
         v = default;
         v.Active = true;
@@ -125,8 +124,19 @@ public sealed partial class SoundSystem
         return true;
     }
 
-    // With every voice busy, the quietest gives way; its sound ends as if it had played out.
-    private int StealVoice()
+    private int FreeVoice()
+    {
+        for (int i = 0; i < mVoices.Length; i++)
+        {
+            if (!mVoices[i].Active)
+                return i;
+        }
+        return -1;
+    }
+
+    // With every voice busy, the quietest gives way: its sound is stopped, so that a loop or a playlist does not
+    // start again in the voice it just gave up, and its end is told as for any stopped sound.
+    private void StealVoice()
     {
         int quietest = 0;
         float level = float.MaxValue;
@@ -139,8 +149,8 @@ public sealed partial class SoundSystem
                 quietest = i;
             }
         }
+        mVoices[quietest].Sound.Stopping = true;
         EndVoice(quietest);
-        return quietest;
     }
 
     private void StopVoices(PlayingSound sound, float fade)
