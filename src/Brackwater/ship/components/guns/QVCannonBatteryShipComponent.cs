@@ -139,27 +139,19 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         }
     }
 
-    public override QVCharacter? ManningCharacter
-    {
-        get
-        {
-            foreach (var cannon in TakenCannons)
-            {
-                if (cannon.Exists() && cannon.IsManned)
-                    return cannon.ManningCharacter;
-            }
-            return null;
-        }
-    }
+    public override QVCharacter? ManningCharacter => FirstMannedCannon.OrNull()?.ManningCharacter;
 
-    protected override QVReloadCharacterSkill? ManningReloadSkill
+    protected override QVReloadCharacterSkill? ManningReloadSkill => FirstMannedCannon.OrNull()?.HandReloadSkill;
+
+    /// <summary>The first cannon, in cannon order, whose hand is at it: the one the battery speaks for.</summary>
+    private QVCannonShipComponent? FirstMannedCannon
     {
         get
         {
             foreach (var cannon in TakenCannons)
             {
                 if (cannon.Exists() && cannon.IsManned)
-                    return cannon.HandReloadSkill;
+                    return cannon;
             }
             return null;
         }
