@@ -224,7 +224,7 @@ public sealed class Transform : Component
     /// what is worked out from a chain of parents' scales holds while it stands still. Engines on other threads
     /// count here too, so it only ever goes forward.
     /// </summary>
-    internal static long ScaleOrParentChanges => Volatile.Read(ref sScaleOrParentChanges);
+    public static long ScaleOrParentChanges => Volatile.Read(ref sScaleOrParentChanges);
 
     private static long sScaleOrParentChanges;
 

@@ -293,6 +293,66 @@ public sealed class TraversalGridTests : IDisposable
         Assert.Null(actors[1].Actor.CurrentTraversalNode);
     }
 
+    [Fact]
+    public void A_cell_kept_on_a_rolling_deck_is_looked_for_again_once_the_ship_or_a_frame_above_it_is_scaled_or_moved_under_another()
+    {
+        var grid = mDeck.Deck("#####\n#####\n#####\n#####");
+        var surface = grid.Transform.Parent!;
+        var harbour = new SceneObject("Harbour").Transform;
+        var actor = Stand(surface, new Vector3(1.5f, 0f, 1.5f));
+        int step = 0;
+
+        void Roll()
+        {
+            float t = ++step * 0.37f;
+            surface.LocalPosition = new Vector3(300f * MathF.Sin(t), 0.5f * MathF.Cos(t * 3f), 300f * MathF.Cos(t));
+            surface.LocalRotation = Quaternion.CreateFromYawPitchRoll(t, 0.2f * MathF.Sin(t * 1.3f), 0f);
+        }
+
+        void Check(string when)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Roll();
+                var fresh = mDeck.Manager.GetNodePointIsIn(actor.Transform.Position, actor.HeightTestLimit, grid);
+                Assert.True(
+                    ReferenceEquals(fresh, actor.TraversalNode),
+                    $"{when}, roll {i}: {fresh} against {actor.CurrentTraversalNode}"
+                );
+            }
+        }
+
+        // Standing still long enough for the cell to be kept, then the deck's ship squashed flat: no square holds
+        // anything, and a cell kept from before must not stand in for the look.
+        Check("standing");
+        Assert.Same(grid[1, 1], actor.CurrentTraversalNode);
+        surface.LocalScale = new Vector3(1f, 1f, 0f);
+        Check("with the ship squashed flat");
+        Assert.Null(actor.CurrentTraversalNode);
+        surface.LocalScale = Vector3.One;
+        Check("with the ship whole again");
+        Assert.Same(grid[1, 1], actor.CurrentTraversalNode);
+
+        // The same through a frame above the ship: the ship put under a squashed one and taken off again, then
+        // under it while it is whole, and squashed there.
+        harbour.LocalScale = new Vector3(0f, 1f, 1f);
+        Check("beside the squashed harbour");
+        Assert.Same(grid[1, 1], actor.CurrentTraversalNode);
+        surface.SetParent(harbour, false);
+        Check("under the squashed harbour");
+        Assert.Null(actor.CurrentTraversalNode);
+        surface.SetParent(null, false);
+        Check("off the squashed harbour");
+        Assert.Same(grid[1, 1], actor.CurrentTraversalNode);
+        harbour.LocalScale = Vector3.One;
+        surface.SetParent(harbour, false);
+        Check("under the harbour");
+        Assert.Same(grid[1, 1], actor.CurrentTraversalNode);
+        harbour.LocalScale = new Vector3(0f, 1f, 1f);
+        Check("under the harbour, squashed");
+        Assert.Null(actor.CurrentTraversalNode);
+    }
+
     private static QVTraversalGridActor Stand(Transform parent, Vector3 local)
     {
         var actor = new SceneObject("Actor").AddComponent<QVTraversalGridActor>();

@@ -60,6 +60,13 @@ public partial class QVTraversalGridActor
         // Where the actor stood at the last look: a walker, found at a new spot each frame, is not worth keeping.
         private Vector3 mLastLocalPosition = new(float.NaN);
 
+        // The grid's world scale, for the rounding bound. It is the product of the local scales up the grid's
+        // chain, so it stands until a scale or a parent changes somewhere, which the process-wide count tells;
+        // until then the walk to the root, asked again each time the ship moves, is spared.
+        private Transform? mScaleOf;
+        private Vector3 mScale;
+        private long mScaleAt = -1;
+
         public void Forget() => mNode = null;
 
         /// <summary>
@@ -166,11 +173,23 @@ public partial class QVTraversalGridActor
         // The most that rounding can move the point in grid space with the surface where it is now.
         private float Rounding(Vector3 surfacePosition, Transform gridTransform)
         {
-            var scale = gridTransform.LossyScale;
+            var scale = LossyScaleOf(gridTransform);
             float smallest = MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!(smallest > cSmallestScale))
                 return float.PositiveInfinity;
             return cRelativeRounding * (surfacePosition.Length() + mReach + 1f) / smallest;
+        }
+
+        private Vector3 LossyScaleOf(Transform gridTransform)
+        {
+            long changes = Transform.ScaleOrParentChanges;
+            if (changes != mScaleAt || !ReferenceEquals(gridTransform, mScaleOf))
+            {
+                mScale = gridTransform.LossyScale;
+                mScaleOf = gridTransform;
+                mScaleAt = changes;
+            }
+            return mScale;
         }
 
         private static bool Same(float a, float b) =>
