@@ -809,6 +809,143 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void The_crew_cards_show_what_they_would_if_made_afresh_as_their_hands_heal_go_down_go_overboard_and_change()
+    {
+        // Each thing that changes a card without a blow: a hand healed, brought down and left to die, thrown into the
+        // sea, his card switched off while he is hurt and on again, two cards handed each other's hands, a card drawn
+        // over the others. Every card that brings itself up to date must show what making it again would show.
+        var cards = All<QVCharacterUIWidget>(Hud);
+        // The captain is only healed, handed over and drawn over the rest: the others go down and overboard.
+        var crew = Me.Inventory!.CrewMembers.OrderBy(c => c.CharacterType != eQVCharacterType.Captain).ToList();
+        Assert.True(crew.Count >= 4, "too few hands aboard");
+        QVCharacterUIWidget CardOf(QVCharacter hand) =>
+            cards.First(c => c.Exists() && ReferenceEquals(c.Character, hand) && !c.ParentIsCharacterWidgetBar);
+        static object Part(Image? image) =>
+            (
+                image?.Sprite,
+                image?.Colour,
+                image?.Enabled,
+                image?.FillAmount,
+                image is null ? 0f : UiGroup.AlphaOf(image.Owner)
+            );
+        static object Shown(QVCharacterUIWidget w) =>
+            (
+                Part(w.HealthBarImage),
+                Part(w.DiscImage),
+                w.DiscImage?.OverrideSprite,
+                Part(w.PinImage),
+                Part(w.CharacterClassImage),
+                Part(w.CharacterPrimaryActivityImage),
+                Part(w.CharacterSecondaryActivityImage),
+                w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
+                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled
+            );
+        void Hurt(QVCharacter hand, float share) =>
+            hand.CharacterHealth!.Damage(
+                hand.CharacterHealth.MaxHealth * share,
+                eQVDamageType.Character,
+                0,
+                hand.Position
+            );
+        QVCharacterUIWidget? off = null;
+        var happened = new List<string>();
+        int compared = 0;
+        for (int frame = 0; frame < 480; frame++)
+        {
+            switch (frame)
+            {
+                case 20:
+                    Hurt(crew[0], 0.6f);
+                    break;
+                case 80:
+                    crew[0].CharacterHealth!.CurrentHealthPct = 1f;
+                    happened.Add("healed");
+                    break;
+                case 100:
+                    // Two hands of one trade hurt alike, to where their class icons flash, whose cards look the same.
+                    Assert.Same(crew[1].Archetype, crew[2].Archetype);
+                    crew[1].CharacterHealth!.CurrentHealthPct = 0.25f;
+                    crew[2].CharacterHealth!.CurrentHealthPct = 0.25f;
+                    break;
+                case > 130 and < 170 when Hud.FlashOn && !happened.Contains("handed over alike"):
+                {
+                    // Each card is made up for its new hand while the flash is on, and looks as it did.
+                    var (first, second) = (CardOf(crew[1]), CardOf(crew[2]));
+                    first.Character = crew[2];
+                    second.Character = crew[1];
+                    happened.Add("handed over alike");
+                    break;
+                }
+                case 170:
+                    Assert.True(crew[1].ChangeConsciousState(QVCharacter.eConsciousState.IncapacitatedDying));
+                    happened.Add("down");
+                    break;
+                case 200:
+                    Assert.True(MyShip.KnockCharacterOverboard(crew[2], crew[2].GetKnockOverboardTargetPosition()));
+                    happened.Add("overboard");
+                    break;
+                case 240:
+                    off = CardOf(crew[3]);
+                    off.Owner.SetActive(false);
+                    break;
+                case 250:
+                    Hurt(crew[3], 0.6f);
+                    break;
+                case 300:
+                    off!.Owner.SetActive(true);
+                    happened.Add("switched off and on");
+                    break;
+                case 340:
+                {
+                    // The healed hand and the hurt one: each card shows the other's from now on.
+                    var (well, hurt) = (CardOf(crew[0]), CardOf(crew[3]));
+                    well.Character = crew[3];
+                    hurt.Character = crew[0];
+                    happened.Add("handed over");
+                    break;
+                }
+                case 400:
+                    CardOf(crew[0]).Owner.FindInParents<QVFloatingUI>()!.DefaultSortOrder =
+                        Hud.FloatingIconsSorterHUD!.SortGroups.Max(g => g.SortOrder) + 1;
+                    happened.Add("re-sorted");
+                    break;
+            }
+            bool flash = Hud.FlashOn;
+            mHost.Step();
+            // The flash turns in the HUD's own late update, which may come between two cards': a frame in which it
+            // turns shows some cards either side of it.
+            if (mHost.Engine.Clock.Frame % 3 != 2 || flash != Hud.FlashOn)
+                continue;
+            foreach (var card in cards)
+            {
+                // A card faded right out shows nothing, and is made again whole when it fades back in.
+                if (
+                    !card.Exists()
+                    || !card.Owner.ActiveInHierarchy
+                    || !card.Character.Exists()
+                    || UiGroup.AlphaOf(card.Owner) <= 0f
+                )
+                    continue;
+                var shown = Shown(card);
+                card.RefreshLookAfresh();
+                compared++;
+                Assert.True(
+                    Equals(shown, Shown(card)),
+                    $"{card.Owner.Name} of {card.Character!.CrewName} (hand {crew.IndexOf(card.Character!)}, in the bar "
+                        + $"{card.ParentIsCharacterWidgetBar}) at frame {frame} after {string.Join(", ", happened)}: "
+                        + $"{shown} made afresh {Shown(card)}"
+                );
+            }
+        }
+        Assert.True(compared > 500, $"only {compared} cards were compared");
+        Assert.Equal(
+            ["healed", "handed over alike", "down", "overboard", "switched off and on", "handed over", "re-sorted"],
+            happened
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_cards_pin_blends_to_its_next_colour_from_the_one_it_came_to_rest_at()
     {
         // A hand is hurt twice, the second time long after the pin settled on the first wound's colour: its blend
