@@ -910,11 +910,9 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                     happened.Add("re-sorted");
                     break;
             }
-            bool flash = Hud.FlashOn;
             mHost.Step();
-            // The flash turns in the HUD's own late update, which may come between two cards': a frame in which it
-            // turns shows some cards either side of it.
-            if (mHost.Engine.Clock.Frame % 3 != 2 || flash != Hud.FlashOn)
+            // A card brings itself up to date once in three frames; it is compared in the frames it does.
+            if (mHost.Engine.Clock.Frame % 3 != 2)
                 continue;
             foreach (var card in cards)
             {
