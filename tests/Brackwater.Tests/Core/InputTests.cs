@@ -61,6 +61,27 @@ public sealed class InputTests : IDisposable
         Assert.True(QVInput.GetButton("Pause"));
     }
 
+    [Fact]
+    public void A_kept_binding_is_the_one_its_name_finds_and_is_found_again_for_a_new_input_object()
+    {
+        var kept = new QVKeptInputBinding("Pause");
+        Assert.Null(kept.Binding);
+
+        var first = Input(("Pause", Key.Escape));
+        var found = kept.Binding;
+        Assert.NotNull(found);
+        Assert.Same(QVInput.GetInputBinding("Pause"), found);
+        Assert.Same(found, kept.Binding);
+
+        mHost.Engine.DestroyNow(first.Owner);
+        mHost.Step();
+        Assert.Null(kept.Binding);
+
+        Input(("Pause", Key.P));
+        Assert.Equal(Key.P, kept.Binding!.Key);
+        Assert.Same(QVInput.GetInputBinding("Pause"), kept.Binding);
+    }
+
     private sealed class HotkeyProbe : Component
     {
         public bool Fired;

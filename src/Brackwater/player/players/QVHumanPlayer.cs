@@ -5,6 +5,8 @@ public sealed class QVHumanPlayer : QVPlayer
 {
     private const string cPauseHotkey = "Pause";
 
+    private readonly QVKeptInputBinding mPauseHotkey = new(cPauseHotkey);
+
     protected override void OnDestroyEntity()
     {
         QVTimeManager.UnPause(this);
@@ -17,7 +19,7 @@ public sealed class QVHumanPlayer : QVPlayer
         // Escape belongs to the interface root, which leaves it to whatever screen takes it; the pause key's other
         // keys pause here.
         if (
-            QVInput.GetHotKeyDown(cPauseHotkey, eQVHotkeyIgnoreFlags.ConfirmationPromptOpen)
+            QVInput.GetHotKeyDown(mPauseHotkey.Binding, eQVHotkeyIgnoreFlags.ConfirmationPromptOpen)
             && !Keyboard.WasPressed(Key.Escape)
         )
             ToggleGamePause();
