@@ -285,8 +285,15 @@ public sealed class CannonBatteryTests : IDisposable
         battery.ConditionalClearWidgetAimTarget(false, false);
         battery.SetTargetUIWidget(null, eQVHudGunAimState.SelectedTarget);
         battery.ConditionalClearWidgetAimTarget(false, false);
-        QVEventsSystem.RemoveListener<QVGunComponentClearShootTarget>(Heard);
         Assert.Equal(1, letGo);
+        // At its step a gun not told to fire still lets go of a widget aim at a shot it cannot take.
+        battery.SetTargetUIWidget(null, eQVHudGunAimState.ActiveForShootTarget);
+        battery.UpdateFiring();
+        Assert.Equal(2, letGo);
+        battery.SetTargetUIWidget(null, eQVHudGunAimState.SelectedTarget);
+        battery.UpdateFiring();
+        QVEventsSystem.RemoveListener<QVGunComponentClearShootTarget>(Heard);
+        Assert.Equal(2, letGo);
     }
 
     [Fact]

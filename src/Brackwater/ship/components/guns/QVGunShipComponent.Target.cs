@@ -175,10 +175,14 @@ public abstract partial class QVGunShipComponent
     }
 
     /// <summary>Whether the gun may and means to fire now; first lets go of a widget aim that can no longer be acted on.</summary>
+    // A gun that does not mean to fire, with no widget aim to let go of, is not ready whatever it could do, so the
+    // dearer question is left unasked; neither question changes anything.
     protected bool IsReadyToFire()
     {
-        bool can = CanFire();
         bool should = ShouldFire();
+        if (!should && !mWidgetAimsShootTarget)
+            return false;
+        bool can = CanFire();
         ConditionalClearWidgetAimTarget(can, should);
         return can && should;
     }
