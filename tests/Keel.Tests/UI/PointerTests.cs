@@ -427,9 +427,10 @@ public sealed class PointerTests : UiFixture
     [Fact]
     public void A_hit_kept_from_the_last_test_is_taken_only_while_nothing_that_decides_it_changed()
     {
-        // Panels in three levels, with a group, a mask, a nested canvas and an object without a rectangle among
-        // them, on a canvas whose parent moves too; after each random change the pointer must hit what a full walk
-        // of the tree finds.
+        // Panels in three levels, with two groups, a mask, a nested canvas and an object without a rectangle among
+        // them, on a canvas whose parent moves too; after each random change (moves, sizes, switches, panels
+        // moved under others, groups blocking or fading) the pointer, mostly resting, must hit what a full walk of
+        // the tree finds.
         var random = new Random(12);
         var stage = new SceneObject("Stage");
         Canvas.Owner.SetParent(stage.Transform, keepWorldPose: false);
@@ -453,6 +454,8 @@ public sealed class PointerTests : UiFixture
         }
         Fill(Canvas.Transform, 0, 4);
         var group = panels[1].Owner.AddComponent<UiGroup>();
+        // A second group deeper down, whose answers are kept below the first one's.
+        var inner = panels[3].Owner.AddComponent<UiGroup>();
         var mask = panels[5].Owner.AddComponent<Mask>();
         var nested = panels[9].Owner.AddComponent<Canvas>();
         var plain = new SceneObject("Plain", panels[^1].Transform);
@@ -484,7 +487,7 @@ public sealed class PointerTests : UiFixture
                 };
             var p = panels[random.Next(panels.Count)];
             var rect = p.Rect;
-            int what = random.Next(15);
+            int what = random.Next(17);
             switch (what)
             {
                 case 0:
@@ -517,17 +520,35 @@ public sealed class PointerTests : UiFixture
                     p.Owner.SetSiblingIndex(random.Next(p.Transform.Parent!.ChildCount));
                     break;
                 case 8:
-                    group.BlocksPointer = !group.BlocksPointer;
-                    group.IgnoreParentGroups = random.Next(2) == 0;
+                    var g = random.Next(2) == 0 ? group : inner;
+                    g.BlocksPointer = !g.BlocksPointer;
+                    g.IgnoreParentGroups = random.Next(2) == 0;
                     break;
                 case 9:
-                    (random.Next(2) == 0 ? (Component)group : mask).Enabled ^= true;
+                    (
+                        random.Next(3) switch
+                        {
+                            0 => (Component)group,
+                            1 => inner,
+                            _ => mask,
+                        }
+                    ).Enabled ^= true;
                     break;
                 case 10:
                     nested.PointerInput = !nested.PointerInput;
                     break;
                 case 11:
                     plain.Transform.LocalPosition = new Vector3(random.Next(-200, 200), random.Next(-200, 200), 0f);
+                    break;
+                case 14:
+                    // Moved under another panel (never one of its own), or back onto the canvas.
+                    var to = random.Next(4) == 0 ? Canvas.Transform : panels[random.Next(panels.Count)].Transform;
+                    if (!to.IsChildOf(p.Transform))
+                        p.Owner.SetParent(to, keepWorldPose: random.Next(2) == 0);
+                    break;
+                case 15:
+                    // Faded out and in: a group's alpha changes what is drawn, never what is hit.
+                    (random.Next(2) == 0 ? group : inner).Alpha = random.Next(3) == 0 ? 1f : 0f;
                     break;
                 case 13:
                     stage.Transform.LocalPosition = new Vector3(random.Next(-40, 41), random.Next(-40, 41), 0f);
@@ -556,6 +577,96 @@ public sealed class PointerTests : UiFixture
         }
         Assert.True(Canvas.mHits.KeptAnswers > answered + 1000, "kept hits were hardly ever taken");
         Assert.True(Canvas.mHits.SkippedChildren > 100, "children outside the point were hardly ever left out");
+    }
+
+    [Fact]
+    public void A_resting_pointer_never_keeps_a_hit_that_a_change_of_the_tree_took_away()
+    {
+        // A card with a group over a back panel, two icons on the card and a second card beside it; the pointer rests
+        // on the icon while one thing changes, with and without a frame between, and must find what a full walk of
+        // the tree finds, before and after. Each case builds the scene afresh.
+        (string Name, Action<Image, Image, UiGroup, Image> Change)[] cases =
+        [
+            ("the icon moved off the pointer", (_, icon, _, _) => icon.Rect.AnchoredPosition += new Vector2(80, 0)),
+            (
+                "the card moved off the pointer",
+                (card, _, _, _) => card.Transform.LocalPosition += new Vector3(0, 90, 0)
+            ),
+            (
+                "the card moved to bring its second icon under the pointer",
+                (card, _, _, _) => card.Transform.LocalPosition += new Vector3(-70, 0, 0)
+            ),
+            ("the icon hidden", (_, icon, _, _) => icon.Owner.SetActive(false)),
+            ("the card hidden", (card, _, _, _) => card.Owner.SetActive(false)),
+            ("the icon switched off", (_, icon, _, _) => icon.Enabled = false),
+            ("the icon no longer takes the pointer", (_, icon, _, _) => icon.RaycastTarget = false),
+            (
+                "the icon moved onto the other card",
+                (_, icon, _, other) => icon.Owner.SetParent(other.Transform, keepWorldPose: false)
+            ),
+            (
+                "the icon moved onto the other card where it stood",
+                (_, icon, _, other) => icon.Owner.SetParent(other.Transform, keepWorldPose: true)
+            ),
+            ("the card's group no longer blocks", (_, _, group, _) => group.BlocksPointer = false),
+            ("the card's group, not blocking, switched on", (_, _, group, _) => group.Enabled = true),
+            ("the card's group faded to nothing", (_, _, group, _) => group.Alpha = 0f),
+            ("the card's group switched off", (_, _, group, _) => group.Enabled = false),
+            ("the other card brought under the icon", (_, _, _, other) => other.Rect.AnchoredPosition = new(170, 170)),
+            (
+                "the other card brought over the icon, on top",
+                (_, _, _, other) =>
+                {
+                    other.Rect.AnchoredPosition = new(170, 170);
+                    other.Owner.SetSiblingIndex(other.Transform.Parent!.ChildCount - 1);
+                }
+            ),
+        ];
+        var all = new List<Graphic>();
+        foreach (bool frame in new[] { false, true })
+        {
+            foreach (var (name, change) in cases)
+            {
+                var back = Panel(Canvas.Transform, 0, 0, 600, 600, "Back");
+                var card = Panel(back.Transform, 150, 150, 200, 200, "Card");
+                var group = card.Owner.AddComponent<UiGroup>();
+                var icon = Panel(card.Transform, 40, 40, 60, 60, "Icon");
+                Panel(card.Transform, 110, 40, 60, 60, "Second icon");
+                var other = Panel(back.Transform, 400, 150, 150, 150, "Other");
+                other.Owner.SetSiblingIndex(0);
+                if (name.Contains("not blocking"))
+                {
+                    group.BlocksPointer = false;
+                    group.Enabled = false;
+                }
+                var pointer = icon.Rect.ScreenRect.Center;
+                void Check(string when)
+                {
+                    Ui.RaycastAll(pointer, all);
+                    var want = all.Count > 0 ? all[0] : null;
+                    // Asked twice: the second answer is the one kept from the first.
+                    for (int i = 0; i < 2; i++)
+                    {
+                        var hit = Ui.Raycast(pointer);
+                        Assert.True(
+                            ReferenceEquals(want, hit),
+                            $"{when} {name}: {hit?.Owner.Name ?? "nothing"}, not {want?.Owner.Name ?? "nothing"}"
+                        );
+                    }
+                }
+                Host.Step();
+                Check("before");
+                var before = Ui.Raycast(pointer);
+                change(card, icon, group, other);
+                if (frame)
+                    Host.Step();
+                Check(frame ? "a frame after" : "at once after");
+                if (name.Contains("faded"))
+                    Assert.Same(before, Ui.Raycast(pointer));
+                Host.Engine.DestroyNow(back.Owner);
+                Host.Step();
+            }
+        }
     }
 
     [Fact]
