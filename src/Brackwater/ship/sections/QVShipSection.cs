@@ -145,6 +145,7 @@ public partial class QVShipSection : QVEntity
     // What the section's components can still do changes only when its state does: that is worth a line in the log.
     private void OnHealthChanged(float previous, float current)
     {
+        mShip.OrNull()?.NoteSectionHealthChanged();
         var state = GetHealthState();
         if (state == mLoggedState)
             return;
@@ -173,6 +174,8 @@ public partial class QVShipSection : QVEntity
         }
         health.MaximumHealth = factor * mBaseMaxSectionHealth;
         health.CurrentHealthPct = fraction;
+        // A new maximum alone changes her share of health without a change of health to tell of it.
+        mShip.OrNull()?.NoteSectionHealthChanged();
     }
 
     private void GatherNodes()

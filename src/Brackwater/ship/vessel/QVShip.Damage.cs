@@ -10,6 +10,16 @@ public partial class QVShip
         | eQVPlayerType.SpiderEnemyPlayer
         | eQVPlayerType.SnakeEnemyPlayer;
 
+    private int mSectionHealthVersion;
+
+    /// <summary>
+    /// Moves each time the health of one of her sections may have changed (a hit, a repair, a new maximum), so that
+    /// what shows her sections can tell when it has something new to show.
+    /// </summary>
+    public int SectionHealthVersion => mSectionHealthVersion;
+
+    internal void NoteSectionHealthChanged() => mSectionHealthVersion++;
+
     /// <summary>Whether the developer god modes spare this ship: by its owner's exact player type.</summary>
     internal static bool IsSparedByGodMode(QVPlayer? owner)
     {

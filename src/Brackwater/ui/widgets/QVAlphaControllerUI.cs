@@ -31,6 +31,9 @@ public sealed class QVAlphaControllerUI : QVBehaviour
 
     public bool IsVisible => !mCanvasGroup.Exists() || mCanvasGroup.Alpha > 0f;
 
+    /// <summary>The opacity the group is fading to, or holds once there.</summary>
+    internal float TargetAlpha => mVisibleAlpha;
+
     protected override void OnCreate()
     {
         mCanvasGroup = Find<UiGroup>();

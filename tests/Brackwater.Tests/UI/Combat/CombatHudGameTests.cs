@@ -641,6 +641,106 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void A_drawings_part_left_as_it_was_shows_what_a_fresh_look_shows_as_each_thing_it_shows_changes_alone()
+    {
+        // In a paused battle nobody mends and nothing is struck but by the test, so each change comes alone: a blow,
+        // a repair, a section wrecked, the other display mode, a part unfitted, a part destroyed where it stands, and the
+        // HUD's blink on a part of ours whose section is wrecked. Every frame, every part of both drawings, brought up
+        // to date as its own update does, must show what making its look afresh shows.
+        var mine = MyHUD.ShipComponentsUI!.Widgets.ToList();
+        var hers = EnemyHUD.ShipComponentsUI!.Widgets.ToList();
+        var widgets = mine.Concat(hers).ToList();
+        static object Shown(QVShipComponentUIWidget w) =>
+            (
+                w.HealthBarImage?.Sprite,
+                w.HealthBarImage?.Colour,
+                w.HealthBarImage?.FillAmount,
+                w.HealthBarBackground?.Enabled,
+                w.DiscImage?.Sprite,
+                w.DiscImage?.Enabled,
+                w.Icon?.Sprite,
+                w.Icon?.Enabled,
+                w.HealthBarImage?.Owner.GetComponent<QVAlphaControllerUI>()?.TargetAlpha,
+                w.DiscImage?.Owner.GetComponent<QVAlphaControllerUI>()?.TargetAlpha
+            );
+        static bool IsFitting(QVShipComponentUIWidget w) =>
+            w.ShipComponent.Exists() && w.ShipComponent is not QVGunShipComponent && w.ShipSection.Exists();
+        var blinking = mine.First(w => IsFitting(w) && w.WidgetSlot!.ComponentSprites.SpriteBrokenFlash.Exists());
+        var wreck = blinking.ShipSection!.Health!;
+        wreck.Damage(wreck.MaxHealth * 10f, eQVDamageType.ShipSection, 0, Vector3.Zero);
+        var struck = hers.First(w => w.ShipSection.Exists()).ShipSection!;
+        var fittings = hers.Where(w => IsFitting(w) && w.ShipSection != struck)
+            .Select(w => w.ShipComponentSlot!)
+            .ToList();
+        Assert.True(fittings.Count >= 2, "too few fittings on her drawing");
+        var other = hers.First(w => w.ShipSection.Exists());
+        var changes = new (string What, Action Make)[]
+        {
+            (
+                "a blow",
+                () => struck.Health!.Damage(struck.Health.MaxHealth * 0.3f, eQVDamageType.ShipSection, 0, Vector3.Zero)
+            ),
+            ("a repair", () => struck.Health!.FullyHeal()),
+            (
+                "a wreck",
+                () => struck.Health!.Damage(struck.Health.MaxHealth * 10f, eQVDamageType.ShipSection, 0, Vector3.Zero)
+            ),
+            (
+                "a part in the other mode",
+                () =>
+                    other.DisplayMode =
+                        other.DisplayMode == QVShipComponentsUI.eDisplayMode.Full
+                            ? QVShipComponentsUI.eDisplayMode.HiddenHealthBar
+                            : QVShipComponentsUI.eDisplayMode.Full
+            ),
+            ("a part unfitted", () => Assert.True(fittings[0].DetachShipComponent(false))),
+            ("a part destroyed", () => Component.Destroy(fittings[1].GetShipComponent()!.Owner)),
+        };
+        mHost.Step(3);
+        var pauser = new object();
+        QVTimeManager.Pause(pauser, eQVPauseType.GameplayPause);
+        try
+        {
+            int blinks = 0;
+            var lastIcon = blinking.Icon!.Sprite;
+            foreach (var (what, make) in changes)
+            {
+                var before = widgets.Select(Shown).ToList();
+                bool changed = false;
+                make();
+                for (int frame = 0; frame < 40; frame++)
+                {
+                    for (int i = 0; i < widgets.Count; i++)
+                    {
+                        var w = widgets[i];
+                        w.UpdateState(false);
+                        var shown = Shown(w);
+                        w.UpdateLookAfresh();
+                        Assert.True(
+                            Equals(shown, Shown(w)),
+                            $"after {what}, {w.Owner.Name}: {shown} made afresh {Shown(w)}"
+                        );
+                        changed |= w != blinking && !Equals(before[i], shown);
+                    }
+                    mHost.Step();
+                    if (!ReferenceEquals(blinking.Icon.Sprite, lastIcon))
+                    {
+                        blinks++;
+                        lastIcon = blinking.Icon.Sprite;
+                    }
+                }
+                Assert.True(changed, $"{what} changed nothing shown");
+            }
+            Assert.True(blinks >= 4, $"the wrecked part of ours blinked {blinks} times");
+        }
+        finally
+        {
+            QVTimeManager.UnPause(pauser);
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_cards_parting_finds_what_a_fresh_look_through_the_icons_finds_as_hands_and_icons_come_and_go()
     {
         var spacing = Hud.Owner.FindInChildren<FloatingCrewCardSpacing>()!;

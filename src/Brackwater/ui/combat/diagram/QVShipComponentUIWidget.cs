@@ -177,6 +177,8 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
 
     public void UpdateState(bool instant)
     {
+        if (!instant && NothingNewToShow())
+            return;
         var slot = mShipComponentSlot.OrNull();
         var section = slot.OrNull()?.ShipSection;
         var component = slot.OrNull()?.GetShipComponent();
@@ -216,12 +218,47 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
             mDisplayMode,
             place.Exists() ? place.ComponentSprites : null
         );
-        if (!instant && mShownLook == look && !MirroredGunUI.Exists())
+        bool mirrors = MirroredGunUI.Exists();
+        var ship = section.OrNull()?.Ship;
+        mShownFrom = ship.Exists() && !mirrors ? new Sources(ship, component, InputsNow(ship)) : null;
+        if (!instant && mShownLook == look && !mirrors)
             return;
         mShownLook = look;
         SetHealthState(elements, fill, instant);
         SetIcon(state, greyedOut);
     }
+
+    /// <summary>
+    /// Whether the look would come out as the last one did. It is made from the widget's section and component: their
+    /// health, which moves her ship's count of section health changes (a new owner sets the health up again, which
+    /// moves it too); which component is fitted, which moves the count of fittings; the HUD's blink on the player's
+    /// own drawing; and the display mode. The widget's place on the drawing is authored and stays. A copy of a gun's
+    /// button paints over the look each time, so it is never taken as unchanged.
+    /// </summary>
+    private bool NothingNewToShow()
+    {
+        if (mShownFrom is not { } shown || mShownLook is null)
+            return false;
+        // A part or ship taken away without being unfitted (destroyed with what holds it) is seen here.
+        if (!shown.Ship.Exists() || (!ReferenceEquals(shown.Component, null) && !shown.Component.Exists()))
+            return false;
+        return shown.Inputs == InputsNow(shown.Ship);
+    }
+
+    private Inputs InputsNow(QVShip ship) =>
+        new(ship.SectionHealthVersion, QVShipComponentSlot.FittingVersion, mIsMainPlayer && FlashOn, mDisplayMode);
+
+    /// <summary>What can change the widget's look from outside it, as it stood when the look was last made.</summary>
+    private readonly record struct Inputs(
+        int SectionHealth,
+        int Fitting,
+        bool Flashing,
+        QVShipComponentsUI.eDisplayMode Mode
+    );
+
+    private readonly record struct Sources(QVShip Ship, QVShipComponent? Component, Inputs Inputs);
+
+    private Sources? mShownFrom;
 
     /// <summary>Everything the widget's own look is made from, to tell when it is to be made again.</summary>
     private readonly record struct Look(
@@ -241,6 +278,7 @@ public sealed partial class QVShipComponentUIWidget : QVBehaviour, IQVTooltipDat
     internal void UpdateLookAfresh()
     {
         mShownLook = null;
+        mShownFrom = null;
         UpdateState(false);
     }
 
