@@ -199,10 +199,25 @@ internal sealed partial class PhysicsWorld
     private void CollectTriggers()
     {
         var tree = mWorld.DynamicTree;
+        uint heardLayers = 0;
+        bool heardLayersKnown = false;
         for (int t = 0; t < mTriggers.Count; t++)
         {
             var trigger = mTriggers[t];
             bool triggerHears = HearsTriggers(trigger);
+            // A trigger no one hears meets only the shapes that hear; where its layer touches none of theirs, every
+            // one of them would be turned away below.
+            if (!triggerHears)
+            {
+                if (!heardLayersKnown)
+                {
+                    heardLayers = LayersOfHearing();
+                    heardLayersKnown = true;
+                }
+                int layer = trigger.Owner.Layer;
+                if ((uint)layer < 32 && (mLayerCollides[layer] & heardLayers) == 0)
+                    continue;
+            }
             foreach (var shape in trigger.mShapes)
             {
                 if (shape.RigidBody is not { } body)
@@ -286,17 +301,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void FindHearingOver(in JBoundingBox box)
     {
-        if (mHearingStale || mHearingComponentsChanges != SceneObject.sComponentsChanges)
-        {
-            mHearingShapes.Clear();
-            foreach (var shape in mShapes.Values)
-            {
-                if (shape is RigidBodyShape and IDynamicTreeProxy proxy && HearsTriggers(shape.Collider))
-                    mHearingShapes.Add(proxy);
-            }
-            mHearingStale = false;
-            mHearingComponentsChanges = SceneObject.sComponentsChanges;
-        }
+        FindHearingShapes();
         var nodes = mWorld.DynamicTree.Nodes;
         foreach (var proxy in mHearingShapes)
         {
@@ -312,6 +317,38 @@ internal sealed partial class PhysicsWorld
             if (found)
                 mCandidates.Add(proxy);
         }
+    }
+
+    private void FindHearingShapes()
+    {
+        if (!mHearingStale && mHearingComponentsChanges == SceneObject.sComponentsChanges)
+            return;
+        mHearingShapes.Clear();
+        foreach (var shape in mShapes.Values)
+        {
+            if (shape is RigidBodyShape and IDynamicTreeProxy proxy && HearsTriggers(shape.Collider))
+                mHearingShapes.Add(proxy);
+        }
+        mHearingStale = false;
+        mHearingComponentsChanges = SceneObject.sComponentsChanges;
+    }
+
+    /// <summary>
+    /// A bit for the layer of each collider that hears trigger meetings, as the layers stand now (they change
+    /// without telling anyone); every bit where one lies outside the layers that can be told apart.
+    /// </summary>
+    private uint LayersOfHearing()
+    {
+        FindHearingShapes();
+        uint layers = 0;
+        foreach (var proxy in mHearingShapes)
+        {
+            int layer = ((IColliderShape)proxy).Collider.Owner.Layer;
+            if ((uint)layer >= 32)
+                return uint.MaxValue;
+            layers |= 1u << layer;
+        }
+        return layers;
     }
 
     private const Callbacks TriggerCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;

@@ -449,4 +449,51 @@ public sealed class ContactTests : PhysicsFixture
         Assert.DoesNotContain("A.texit(Zone)", journal);
         Assert.DoesNotContain(journal, e => e.Contains("tstay"));
     }
+
+    [Fact]
+    public void A_trigger_no_one_hears_meets_a_listener_exactly_while_their_layers_touch_as_they_stand_each_step()
+    {
+        // A lamp nobody listens to, on a layer that passes through the default one, hangs over a moth that listens.
+        var lamp = Box("Lamp", Vector3.Zero, new Vector3(2, 2, 2));
+        lamp.GetComponent<BoxCollider>()!.IsTrigger = true;
+        lamp.Layer = 14;
+        var moth = Box("Moth", new Vector3(0.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        moth.AddComponent<Listener>();
+        Physics.IgnoreLayerCollision(14, 0);
+        Host.Step();
+        Assert.DoesNotContain(Drain(), line => line.Contains("Lamp"));
+
+        // Layers change without telling anyone: each step takes them as they stand.
+        moth.Layer = 3;
+        Host.Step();
+        Assert.Contains("Moth.tenter(Lamp)", Drain());
+        Host.Step();
+        Assert.Contains("Moth.tstay(Lamp)", Drain());
+        moth.Layer = 0;
+        Host.Step();
+        Assert.Contains("Moth.texit(Lamp)", Drain());
+        Host.Step();
+        Assert.DoesNotContain(Drain(), line => line.Contains("Lamp"));
+        lamp.Layer = 3;
+        Host.Step();
+        Assert.Contains("Moth.tenter(Lamp)", Drain());
+        Physics.IgnoreLayerCollision(3, 0);
+        Host.Step();
+        Assert.Contains("Moth.texit(Lamp)", Drain());
+        Physics.IgnoreLayerCollision(3, 0, false);
+        Host.Step();
+        Assert.Contains("Moth.tenter(Lamp)", Drain());
+
+        // The lamp passes through the moth's layer again; a box under it, on a layer it touches, starts to listen.
+        Physics.IgnoreLayerCollision(3, 0);
+        var bat = Box("Bat", new Vector3(-0.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        bat.Layer = 7;
+        Host.Step();
+        var journal = Drain();
+        Assert.Contains("Moth.texit(Lamp)", journal);
+        Assert.DoesNotContain(journal, line => line.Contains("Bat"));
+        bat.AddComponent<Listener>();
+        Host.Step();
+        Assert.Contains("Bat.tenter(Lamp)", Drain());
+    }
 }
