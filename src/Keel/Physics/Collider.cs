@@ -17,6 +17,12 @@ public abstract class Collider : Component
     private Vector3 mCenter;
 
     internal PhysicsWorld? mWorld;
+
+    /// <summary>
+    /// The transform followed, held while in a world: every sync starts from it, and reaching it through the
+    /// owner cost a load of an object the sync reads nothing else from.
+    /// </summary>
+    internal Transform? mTransform;
     internal RigidBody? mBody;
     internal Jitter2.Dynamics.RigidBody? mStaticBody;
     internal readonly List<RigidBodyShape> mShapes = [];

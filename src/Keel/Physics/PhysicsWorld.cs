@@ -302,7 +302,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         if (c.mWorld is not null || mDisposed)
             return;
         c.mWorld = this;
-        var link = LinkOf(c.Transform);
+        c.mTransform = c.Transform;
+        var link = LinkOf(c.mTransform);
         link.Colliders.Add(c);
         c.mLink = link;
         Attach(c, BodyAbove(c.Transform));
@@ -327,6 +328,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         Unlink(c.Transform, link);
         c.mLink = null;
         c.mWorld = null;
+        c.mTransform = null;
         c.mQueued = false;
         c.mHearsChecked = false;
         c.mHearsBody = null;
@@ -487,6 +489,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         body.AllowedMotion = ToMotionAxes(b.Constraints);
         b.mBody = body;
         b.mWorld = this;
+        b.mTransform = t;
         var link = LinkOf(t);
         link.Body = b;
         b.mLink = link;
@@ -534,6 +537,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
         b.mTorque = Vector3.Zero;
         Unlink(b.Transform, link);
         b.mLink = null;
+        b.mTransform = null;
         b.mQueued = false;
         if (ReferenceEquals(mQueryExcludeBody, b))
             mQueryExcludeBody = null;
@@ -647,7 +651,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             b.mQueued = false;
             if (b.mBody is null)
                 continue;
-            var t = b.Transform;
+            var t = b.mTransform!;
             if (b.IsKinematic && !b.mMovedByTransform)
             {
                 b.mMovedByTransform = true;
@@ -684,7 +688,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
 
     private void SyncCollider(Collider c)
     {
-        var t = c.Transform;
+        var t = c.mTransform!;
         var body = c.mBody;
         // One walk up the parents finds the world scale, the nearest body, and whether a transform below that body
         // was written or moved to another parent since the pose within the body was last worked out (a move to
@@ -737,7 +741,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             return;
         }
         c.mPoseCheckedAt = Transform.GlobalWriteCount;
-        RelativePose(body.Transform, t, out var offset, out var relative);
+        RelativePose(body.mTransform!, t, out var offset, out var relative);
         // A parent's motion leaves the pose within the body as it was, up to rounding.
         if (Near(offset, c.mBuiltOffset) && Near(relative, c.mBuiltRotation))
             return;
@@ -1012,7 +1016,7 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
             foreach (var b in mBodies)
             {
                 var body = b.mBody!;
-                var t = b.Transform;
+                var t = b.mTransform!;
                 if (b.mHasMoveTarget)
                 {
                     b.mHasMoveTarget = false;
@@ -1062,8 +1066,8 @@ internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INa
     // no pose worked out now.
     private static void Refresh(RigidBody b)
     {
-        b.Transform.WatchAgain();
+        b.mTransform!.WatchAgain();
         foreach (var c in b.mColliders)
-            c.Transform.WatchAgain();
+            c.mTransform!.WatchAgain();
     }
 }

@@ -30,6 +30,9 @@ public sealed class RigidBody : Component
     private RigidBodyConstraints mConstraints;
 
     internal PhysicsWorld? mWorld;
+
+    /// <summary>The transform followed, held while in a world, as a collider holds its own.</summary>
+    internal Transform? mTransform;
     internal JBody? mBody;
     internal TransformLink? mLink;
     internal readonly List<Collider> mColliders = [];
