@@ -11,20 +11,27 @@ public sealed class Transform : Component
     private Vector3 mLocalPosition;
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
-    private Transform? mParent;
     internal readonly List<Transform> mChildren = [];
 
     // World poses are worked out when read. A transform keeps the version of its parent's world matrix that its own
-    // was made from, and the count of parent moves at which it last made sure of its chain: while no checked
-    // transform with children has been written since, nor this one, a read is that one comparison; otherwise it
-    // checks its parent first and works its matrix out again only when its own pose was written or the parent's
-    // matrix is a newer one. A listed transform is checked at the present count only if its parent is, since a
-    // check makes sure of the parent first; so a write of a transform not checked at the present count leaves
-    // nothing below it checked, and the count need not move: bones posed one after another, or hands and widgets
+    // was made from, and the count of parent moves in its tree at which it last made sure of its chain: while no
+    // checked transform with children has been written in that tree since, nor this one, a read is that one
+    // comparison; otherwise it checks its parent first and works its matrix out again only when its own pose was
+    // written or the parent's matrix is a newer one. A listed transform is checked at the present count only if its
+    // parent is, since a check makes sure of the parent first; so a write of a transform not checked at the present
+    // count leaves nothing below it checked, and the count need not move: bones posed one after another, or hands
     // written between the reads of others, do not send every later read up to its root.
     private long mCheckedAt = -1;
     private long mVersion;
-    private long mParentVersion;
+
+    // The version of the parent's world matrix that this one was made from; a write of the local pose forgets it
+    // (-1, never a version), so that a check asks one question of a listed transform: does it stand on the parent's
+    // present matrix.
+    private long mParentVersion = -1;
+
+    // On a root: the count of writes of checked transforms with children in its tree, which move poses other than
+    // their own.
+    private long mParentMoves;
 
     // Off its parent's list (destroyed), a transform no longer follows its parent: its pose is worked out once more,
     // from the parent as it stands then, if it was behind when it left, and otherwise only after its own writes.
@@ -81,7 +88,17 @@ public sealed class Transform : Component
 
     /// <summary>The UI rectangle on this object, told of every local write so that it can take over moves by others.</summary>
     internal UI.UiRect? mUiRect;
+
+    // The parent, and the root whose count of parent moves this transform's checks are made at. A pose stands only
+    // on the chain of its parents, all in one tree, so the interface's moves leave the ships' checks alone and the
+    // other way round. The root is kept on every transform below it; a move into another tree hands the new root
+    // down the subtree. An object holds its references first, in the order declared, and its counts after them:
+    // these two, declared last, lie beside the counts that every read compares, mostly on the same line.
+    private Transform? mParent;
+    private Transform mTree;
     private static long sStampCounter;
+
+    public Transform() => mTree = this;
 
     public Transform? Parent => mParent;
 
@@ -215,9 +232,6 @@ public sealed class Transform : Component
     public static long GlobalWriteCount => sWrites;
 
     private static long sWrites;
-
-    // Counts the writes of checked transforms that have children, which move poses other than their own.
-    private static long sParentMoves;
 
     /// <summary>
     /// Counts, across the process, every change of a transform's scale and every move of one under another parent:
@@ -526,6 +540,9 @@ public sealed class Transform : Component
         NoteScaleOrParentChange();
         mParent = parent;
         mLeftBehind = false;
+        var tree = parent is null ? this : parent.mTree;
+        if (!ReferenceEquals(tree, mTree))
+            JoinTree(tree);
         if (parent is not null)
         {
             mListedUnder = parent;
@@ -547,6 +564,15 @@ public sealed class Transform : Component
             }
         }
         MarkMoved();
+    }
+
+    // Hands the new root down this subtree. The checks made at the old tree's count mean nothing at the new one's.
+    private void JoinTree(Transform tree)
+    {
+        mTree = tree;
+        mCheckedAt = -1;
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mChildren))
+            child.JoinTree(tree);
     }
 
     /// <summary>Takes this transform out of its parent's child list; the parent link itself is left as it is.</summary>
@@ -596,6 +622,7 @@ public sealed class Transform : Component
     {
         LastWrite = ++sWrites;
         mLocalMatrixStale = true;
+        mParentVersion = -1;
         Uncheck();
         if (NeedsMark)
             MarkSubtreeDirty();
@@ -687,19 +714,20 @@ public sealed class Transform : Component
     }
 
     // Undoes this transform's check of its chain. Only if it was checked at the present count can a transform below
-    // it have been, and then the count moves on, which undoes theirs with it.
+    // it have been, and then its tree's count moves on, which undoes theirs with it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Uncheck()
     {
-        if (mCheckedAt == sParentMoves && mChildren.Count > 0)
-            sParentMoves++;
+        var tree = mTree;
+        if (mCheckedAt == tree.mParentMoves && mChildren.Count > 0)
+            tree.mParentMoves++;
         mCheckedAt = -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void BringUpToDate()
     {
-        if (mCheckedAt != sParentMoves)
+        if (mCheckedAt != mTree.mParentMoves)
             CheckChain();
     }
 
@@ -723,17 +751,19 @@ public sealed class Transform : Component
         }
         else
         {
-            parent.BringUpToDate();
-            if (mLocalMatrixStale || parent.mVersion != mParentVersion)
+            // Listed under it, this transform is in its parent's tree.
+            if (parent.mCheckedAt != mTree.mParentMoves)
+                parent.CheckChain();
+            if (parent.mVersion != mParentVersion)
                 WorkOut(parent);
         }
-        mCheckedAt = sParentMoves;
+        mCheckedAt = mTree.mParentMoves;
     }
 
     // Whether a read would find nothing to work out again; changes nothing.
     private bool IsUpToDate()
     {
-        if (mCheckedAt == sParentMoves)
+        if (mCheckedAt == mTree.mParentMoves)
             return true;
         if (mLocalMatrixStale || mDeferredPose is not null)
             return false;

@@ -374,6 +374,7 @@ public sealed class TransformTests : IDisposable
     [InlineData(4, 1)]
     [InlineData(5, 4)]
     [InlineData(6, 6)]
+    [InlineData(7, 2)]
     public void Marks_reach_exactly_the_watchers_a_full_walk_would_in_its_order_and_every_read_is_current(
         int seed,
         int oneInWatched
@@ -404,8 +405,11 @@ public sealed class TransformTests : IDisposable
             live.Add(node);
             return node;
         }
+        // One seed makes many small trees and sends subtrees to the roots twice as often, so that moves between
+        // trees are common: each tree counts its own moves, and what was checked in one means nothing in the next.
+        int oneInRoots = seed == 7 ? 2 : 4;
         for (int i = 0; i < 24; i++)
-            Make(i < 3 || random.Next(4) == 0 ? null : live[random.Next(live.Count)]);
+            Make(i < 3 || random.Next(oneInRoots) == 0 ? null : live[random.Next(live.Count)]);
         // One seed gives one object more children than a mark keeps track of one by one, another a long chain.
         if (seed == 4)
         {
@@ -479,7 +483,7 @@ public sealed class TransformTests : IDisposable
             }
             else if (what < 93 && live.Contains(pick))
             {
-                var parent = random.Next(4) == 0 ? null : live[random.Next(live.Count)];
+                var parent = random.Next(oneInRoots) == 0 ? null : live[random.Next(live.Count)];
                 if (parent is not null && (parent.Object.Transform.IsChildOf(t) || parent == pick.Parent))
                     continue;
                 if (parent is null && pick.Parent is null)
