@@ -1547,6 +1547,83 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void The_manoeuvre_widgets_follow_the_ships_list_as_it_is_gathered_again_a_manoeuvre_is_destroyed_or_a_button_changes_kind()
+    {
+        var bar = MyHUD.ShipActionBarUI!.FindInChildren<QVShipActionBarManoeuvreBarUI>()!;
+        var bringAbout = All<QVShipActionBarManoeuvreButtonUI>(bar.ManeuvreToggle!.ManeuverPanel!)
+            .First(b => b.ShipManoeuvre is QVBringAboutManoeuvre);
+        var closer = All<QVShipDistanceChangerArrowButtonUI>(MyHUD.ShipDistanceChangerUI!)
+            .First(a => a.ShipDistance == eQVVesselDistance.Close);
+        var flee = All<QVManoeuvreInfoIconUI>(MyHUD).First(i => i.Ship == MyShip);
+        bool ArrowSaysDear() =>
+            (
+                closer.PerformManoeuvreError
+                & QVSeaArenaShipController.ePerformManoeuvreError.CannotAffordManoeuvreBarCost
+            ) != 0;
+        var original = MyController.GetShipManoeuvre(typeof(QVBringAboutManoeuvre))!;
+
+        // What each widget shows, set against a fresh search of the ship's list.
+        void Check(string when)
+        {
+            MyController.ManoeuvreRechargePct = 1f;
+            mHost.Step(2);
+            Assert.Same(MyController.GetShipManoeuvre(bringAbout.ManouevreType.Type!), bringAbout.ShipManoeuvre);
+            var band = MyController.GetShipChangeDistanceManoeuvre(eQVVesselDistance.Close)!;
+            bool dear = band.CostToPerform > MyController.ManoeuvreRechargeBarSize;
+            Assert.True(
+                dear == ArrowSaysDear(),
+                $"{when}: the arrow says {closer.PerformManoeuvreError} of a manoeuvre costing {band.CostToPerform}"
+            );
+            var running = MyController.GetShipManoeuvre(typeof(QVFleeManoeuvre));
+            bool shown =
+                flee.Visible
+                && running.Exists()
+                && running.IsActive
+                && running.Charge >= flee.MinCharge
+                && running.Charge <= flee.MaxCharge;
+            Assert.True(shown == flee.IsShown, $"{when}: the flee icon shows {flee.IsShown}");
+        }
+
+        Check("at the start");
+        Assert.True(closer.IsDisabled || closer.PerformManoeuvreError == 0);
+
+        // Manoeuvres put on the ship's own object come first in her list once it is gathered again: a dear band
+        // change, a bring-about and a flee already under way.
+        var holder = MyController.Owner;
+        var dearBand = holder.AddComponent<QVChangeDistanceManoeuvre>();
+        dearBand.TargetDistance = eQVVesselDistance.Close;
+        dearBand.CostToPerform = 10f * MyController.ManoeuvreRechargeBarSize;
+        var second = holder.AddComponent<QVBringAboutManoeuvre>();
+        var fleeing = holder.AddComponent<QVFleeManoeuvre>();
+        foreach (var added in new QVShipManoeuvre[] { dearBand, second, fleeing })
+            added.Initialize(MyController);
+        Check("before the list is gathered again");
+        Assert.False(ArrowSaysDear());
+        Assert.False(flee.IsShown);
+
+        MyController.GatherManoeuvres();
+        fleeing.Activate();
+        Check("once the list is gathered again");
+        Assert.Same(second, bringAbout.ShipManoeuvre);
+        Assert.True(ArrowSaysDear());
+        Assert.True(flee.IsShown);
+
+        Component.DestroyNow(second);
+        Component.DestroyNow(dearBand);
+        Component.DestroyNow(fleeing);
+        Check("once the new ones are destroyed");
+        Assert.Same(original, bringAbout.ShipManoeuvre);
+        Assert.False(ArrowSaysDear());
+
+        bringAbout.ManouevreType.Type = typeof(QVRamManoeuvre);
+        Check("once the button is for ramming");
+        Assert.IsType<QVRamManoeuvre>(bringAbout.ShipManoeuvre);
+        bringAbout.ManouevreType.Type = typeof(QVBringAboutManoeuvre);
+        Check("once it is for bringing her about again");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void With_nobody_at_the_wheel_a_band_arrow_refuses_and_says_why()
     {
         var helm = MyShip.Helm!;

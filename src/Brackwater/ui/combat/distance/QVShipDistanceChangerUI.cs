@@ -189,21 +189,18 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
                 return true;
             }
         }
-        else
+        // A side weapon's range shows while its button is pointed at and it has shot on the side facing her; the
+        // weapon is looked for only then.
+        else if (
+            hovered is QVShipActionBarHarpoonButtonUI
+            {
+                HarpoonType: QVShipActionBarHarpoonButtonUI.eType.HarpoonFacingEnemy
+            }
+        )
         {
             var enemyVessel = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
             var harpoons = ship.GetAttachedShipComponent<QVBoardingHarpoonsShipComponent>();
-            var gargoyles = ship.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>();
-            if (
-                hovered
-                    is QVShipActionBarHarpoonButtonUI
-                    {
-                        HarpoonType: QVShipActionBarHarpoonButtonUI.eType.HarpoonFacingEnemy
-                    }
-                && enemyVessel.Exists()
-                && harpoons.Exists()
-                && harpoons.HasAmmoForCurrentFacingSide(enemyVessel)
-            )
+            if (enemyVessel.Exists() && harpoons.Exists() && harpoons.HasAmmoForCurrentFacingSide(enemyVessel))
                 return FromComponent(
                     harpoons,
                     harpoons.GetMinRange(),
@@ -213,16 +210,17 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
                     out inRange,
                     out outOfRange
                 );
-            if (
-                hovered
-                    is QVShipActionBarFlamingGargoylesButtonUI
-                    {
-                        GargoylesType: QVShipActionBarFlamingGargoylesButtonUI.eType.GargoyleFacingEnemy
-                    }
-                && enemyVessel.Exists()
-                && gargoyles.Exists()
-                && gargoyles.HasAmmoForCurrentFacingSide(enemyVessel)
-            )
+        }
+        else if (
+            hovered is QVShipActionBarFlamingGargoylesButtonUI
+            {
+                GargoylesType: QVShipActionBarFlamingGargoylesButtonUI.eType.GargoyleFacingEnemy
+            }
+        )
+        {
+            var enemyVessel = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
+            var gargoyles = ship.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>();
+            if (enemyVessel.Exists() && gargoyles.Exists() && gargoyles.HasAmmoForCurrentFacingSide(enemyVessel))
                 return FromComponent(
                     gargoyles,
                     gargoyles.GetMinRange(),
@@ -239,13 +237,11 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
             item = playerController.OrNull()?.GetSelectedItem(null);
         if (item is QVGunShipComponent gun && gun.Exists())
             return FromComponent(gun, gun.MinRange, gun.MaxRange, out min, out max, out inRange, out outOfRange);
-        var grid = ship.TraversalGrid;
         var selected = playerController.OrNull()?.GetSelectedItem(null);
         if (
-            grid.Exists()
-            && grid.IsLinkedToOtherTraversalGrid
-            && selected is QVCharacter character
+            selected is QVCharacter character
             && character.Exists()
+            && ship.TraversalGrid.OrNull()?.IsLinkedToOtherTraversalGrid == true
             && character.IsOwnedByPlayer(player)
             && !character.IsOutOfAction
         )

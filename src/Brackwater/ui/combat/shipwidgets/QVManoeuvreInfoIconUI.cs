@@ -13,6 +13,7 @@ public sealed class QVManoeuvreInfoIconUI : QVBehaviour, IQVShipHUDInfoIconUI
     private QVShip? mShip;
     private bool mVisible;
     private bool mIsActiveAndVisible;
+    private QVKeptManoeuvre<Type> mKeptManoeuvre;
 
     public QVShip? Ship
     {
@@ -38,7 +39,9 @@ public sealed class QVManoeuvreInfoIconUI : QVBehaviour, IQVShipHUDInfoIconUI
     {
         var controller = mShip.OrNull()?.SeaArenaShipController;
         var manoeuvre =
-            controller.Exists() && ManouevreType.Type is { } type ? controller.GetShipManoeuvre(type) : null;
+            controller.Exists() && ManouevreType.Type is { } type
+                ? mKeptManoeuvre.Get(controller, type, static (c, t) => c.GetShipManoeuvre(t))
+                : null;
         float charge = manoeuvre.Exists() ? manoeuvre.Charge : 0f;
         bool shown = mVisible && manoeuvre.Exists() && manoeuvre.IsActive && charge >= MinCharge && charge <= MaxCharge;
         if (force || shown != mIsActiveAndVisible)
