@@ -616,9 +616,11 @@ public sealed class AnimatorTests : IDisposable
         );
         upper.Weight = 0.6f;
         upper.Bones = ["Spine"];
-        var nod = Layer("Nod", State("Nod", Clip("Nod", 0.4f, ("Head", 15f, 0.02f))));
+        // The nod's clip moves the hips too, which its mask keeps it from.
+        var nod = Layer("Nod", State("Nod", Clip("Nod", 0.4f, ("Head", 15f, 0.02f), ("Hips", 10f, 0f))));
         nod.Blending = LayerBlending.Additive;
         nod.Weight = 0.5f;
+        nod.Bones = ["Spine"];
         var controller = Controller([], Layer("Base", State("Walk", walk)), upper, nod);
         // One model written whole every frame, as before; one nobody sees, whose bones wait to be read.
         var whole = new Rig(controller, "Whole");
@@ -698,6 +700,242 @@ public sealed class AnimatorTests : IDisposable
         lazy.Animator.EnsurePosed();
         Assert.True(whole.Head.Position == lazy.Head.Position, "head after the weight changed");
         Same(Bones(whole, wholeProp), Bones(lazy, lazyProp), "after the weight changed");
+    }
+
+    [Fact]
+    public void A_model_whose_layers_wait_plays_bit_for_bit_as_one_whose_layers_are_all_tested_afresh_every_frame()
+    {
+        static AnimationClip Sway(string name, float length, float events, params (string Bone, float Yaw)[] bones)
+        {
+            var first = new PoseKey { Time = 0f };
+            var last = new PoseKey { Time = length, Ease = PoseEase.InOut };
+            foreach (var (bone, yaw) in bones)
+            {
+                first.Bones.Add(new BonePose { Bone = bone, Rotation = new Vector3(yaw * 0.2f, 0f, 0f) });
+                last.Bones.Add(
+                    new BonePose
+                    {
+                        Bone = bone,
+                        Rotation = new Vector3(0f, yaw, 0f),
+                        Position = new Vector3(0f, yaw * 0.001f, 0.1f),
+                    }
+                );
+            }
+            var clip = new AnimationClip
+            {
+                Name = name,
+                Length = length,
+                Loop = true,
+                Keys = [first, last],
+            };
+            if (events > 0f)
+                clip.Events = [new AnimationEvent { Time = events, Call = "Footstep" }];
+            return clip;
+        }
+        static AnimatorState Noted(AnimatorState state, string set = "", string play = "", int layer = 0)
+        {
+            state.Behaviours.Add(
+                new ModelBehaviour
+                {
+                    Label = state.Name,
+                    SetOnEnter = set,
+                    PlayOnEnter = play,
+                    PlayLayer = layer,
+                }
+            );
+            return state;
+        }
+        // A base layer much like a sailor's: many transitions on conditions, a walk whose speed is a parameter, and
+        // a machine whose own transition waits for the exit time of whichever state inside it plays.
+        var idle = State(
+            "Idle",
+            Sway("Idle", 1.3f, 0.4f, ("Hips", 5f), ("Spine", 8f)),
+            To("Walk", 0.2f, when: "Speed > 0.5"),
+            To("Busy", when: "Go"),
+            To("Hammer", 0.1f, when: "Mode == 1"),
+            To("Still", when: "Mode == 3")
+        );
+        var walk = State(
+            "Walk",
+            Sway("Walk", 0.8f, 0.2f, ("Hips", 20f), ("RightHand", 40f)),
+            To("Idle", 0.3f, when: "Speed < 0.5")
+        );
+        walk.SpeedParameter = "Speed";
+        var work = State("Work", null, To("Idle", 0.25f, exitTime: 2.5f));
+        work.States =
+        [
+            Noted(State("Hammer", Sway("Hammer", 0.6f, 0.1f, ("RightHand", 70f)), To("Rest", when: "Go")), set: "Flag"),
+            Noted(State("Rest", null, To("Hammer", when: "!Go"))),
+        ];
+        work.DefaultState = "Hammer";
+        var busy = Noted(State("Busy", Sway("Busy", 0.5f, 0f, ("Spine", -30f)), To("Idle", 0.1f, when: "!Go")));
+        var still = State("Still", null, To("Idle", 0.2f, when: "Mode != 3"));
+        var baseLayer = Layer("Base", idle, walk, work, busy, still);
+        // Upper layers that mostly wait in a state without a clip, one whose clock runs at a parameter's speed; a
+        // flinch sends the base layer, ticked before it, into a state with a clip.
+        var wait = State("None", null, To("Flinch", 0.05f, when: "Hit"));
+        wait.SpeedParameter = "Speed";
+        var flinch = Layer(
+            "Flinch",
+            wait,
+            Noted(
+                State(
+                    "Flinch",
+                    Sway("Flinch", 0.7f, 0.5f, ("Spine", 35f), ("Head", 25f)),
+                    To("None", 0.15f, exitTime: 1f)
+                ),
+                play: "Busy",
+                layer: 0
+            )
+        );
+        flinch.Bones = ["Spine"];
+        var gesture = Layer(
+            "Gesture",
+            State("None", null, To("Point", 0.2f, when: "Flag")),
+            State("Point", Sway("Point", 0.9f, 0f, ("RightHand", -50f), ("Head", 10f)), To("None", 0.2f, when: "!Flag"))
+        );
+        gesture.Weight = 0.5f;
+        var nod = Layer("Nod", State("Nod", Sway("Nod", 0.4f, 0f, ("Head", 15f), ("Hips", 6f))));
+        nod.Blending = LayerBlending.Additive;
+        nod.Weight = 0.5f;
+        nod.Bones = ["Spine"];
+        var steps = Layer("Steps", State("Steps", Sway("Steps", 0.3f, 0.1f, ("Hips", 3f))));
+        steps.Weight = 0f;
+        var controller = Controller(
+            [
+                Param("Speed", AnimatorParameterType.Float),
+                Param("Go", AnimatorParameterType.Bool),
+                Param("Hit", AnimatorParameterType.Trigger),
+                Param("Mode", AnimatorParameterType.Int),
+                Param("Flag", AnimatorParameterType.Bool),
+                Param("Stir", AnimatorParameterType.Float),
+            ],
+            baseLayer,
+            flinch,
+            gesture,
+            nod,
+            steps
+        );
+        // One model as the game plays it; one that stirs an unused parameter before every frame, so that each of its
+        // layers takes the whole tick and tests every transition, and whose controller has more layers than can be
+        // noted, empty ones after the same five, so that its pose looks at every layer.
+        var padded = Controller([.. controller.Parameters], [.. controller.Layers]);
+        for (int i = 0; i < 64; i++)
+            padded.Layers.Add(Layer($"Empty{i}"));
+        var kept = new Rig(controller, "Kept");
+        var fresh = new Rig(padded, "Fresh");
+        Rig[] rigs = [kept, fresh];
+        foreach (var rig in rigs)
+        {
+            rig.Animator.Culling = AnimatorCulling.PoseWhenSeen;
+            rig.Root.AddComponent<ModelJournal>();
+        }
+        string[] layerNames = ["Base", "Flinch", "Gesture", "Nod", "Steps"];
+        string[][] states =
+        [
+            ["Idle", "Walk", "Work", "Busy", "Rest", "Still"],
+            ["None", "Flinch"],
+            ["None", "Point"],
+            ["Nod"],
+            ["Steps"],
+        ];
+        var random = new Random(11);
+        void Act(Action<Animator> act)
+        {
+            foreach (var rig in rigs)
+                act(rig.Animator);
+        }
+        void Stir(int frame)
+        {
+            fresh.Animator.SetFloat("Stir", frame);
+        }
+        void Whim(int roll)
+        {
+            switch (roll)
+            {
+                case 0:
+                    float speed = new[] { 0f, 0.3f, 0.9f, 1.6f }[random.Next(4)];
+                    Act(a => a.SetFloat("Speed", speed));
+                    break;
+                case 1:
+                    Act(a => a.SetBool("Go", !a.GetBool("Go")));
+                    break;
+                case 2:
+                    Act(a => a.SetTrigger("Hit"));
+                    break;
+                case 3:
+                    int mode = random.Next(4);
+                    Act(a => a.SetInt("Mode", mode));
+                    break;
+                case 4:
+                    int layer = random.Next(1, layerNames.Length);
+                    float weight = new[] { 0f, 0.4f, 1f }[random.Next(3)];
+                    Act(a => a.SetLayerWeight(layer, weight));
+                    break;
+                case 5:
+                    int played = random.Next(layerNames.Length);
+                    string state = states[played][random.Next(states[played].Length)];
+                    float fade = random.Next(2) * 0.3f;
+                    Act(a => a.CrossFade(state, fade, played));
+                    break;
+            }
+        }
+        static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+        void Same(int frame)
+        {
+            var head = kept.Animator.GetBone(HumanBone.Head)!;
+            Assert.True(fresh.Animator.GetBone(HumanBone.Head)!.Position == head.Position, $"head, frame {frame}");
+            for (int l = 0; l < layerNames.Length; l++)
+            {
+                var a = kept.Animator.GetCurrentStateInfo(l);
+                var b = fresh.Animator.GetCurrentStateInfo(l);
+                string what = $"{layerNames[l]}, frame {frame}";
+                Assert.True(a.Name == b.Name, $"{what}: {a.Name} against {b.Name}");
+                Assert.True(Bits(a.NormalizedTime) == Bits(b.NormalizedTime), what);
+                Assert.True(kept.Animator.IsInTransition(l) == fresh.Animator.IsInTransition(l), what);
+            }
+            Transform[] keptBones = [kept.Hips, kept.Spine, kept.Head, kept.Hand];
+            Transform[] freshBones = [fresh.Hips, fresh.Spine, fresh.Head, fresh.Hand];
+            for (int i = 0; i < keptBones.Length; i++)
+            {
+                string what = $"{keptBones[i].Owner.Name}, frame {frame}";
+                Assert.True(keptBones[i].LocalPosition == freshBones[i].LocalPosition, what);
+                Assert.True(keptBones[i].LocalRotation == freshBones[i].LocalRotation, what);
+                Assert.True(keptBones[i].LocalScale == freshBones[i].LocalScale, what);
+            }
+        }
+        int frame = 0;
+        while (++frame <= 1500)
+        {
+            // Now and then a parameter changes or play moves a layer; most frames the layers are left to wait.
+            Whim(random.Next(40));
+            Stir(frame);
+            mHost.Step();
+            // Play may also move a layer between the tick and the pose, as game code does in its late update.
+            if (frame % 4 == 0)
+                Whim(random.Next(4, 6));
+            Same(frame);
+        }
+        // A flinch heard in the tick plays the base layer, ticked before it, out of a state without a clip.
+        Act(a => a.SetInt("Mode", 3));
+        Act(a => a.Play("Still", 0));
+        Act(a => a.Play("None", 1));
+        for (int step = 0; step < 3; step++, frame++)
+        {
+            if (step == 2)
+                Act(a => a.SetTrigger("Hit"));
+            Stir(frame);
+            mHost.Step();
+            Same(frame);
+        }
+        var keptLines = kept.Root.GetComponent<ModelJournal>()!.Lines;
+        var freshLines = fresh.Root.GetComponent<ModelJournal>()!.Lines;
+        Assert.Equal(freshLines, keptLines);
+        // The script went through what it is meant to: steps, a machine's own exit time, and a layer played by a
+        // behaviour of a layer ticked after it.
+        string[] heard = ["Footstep", "Hammer.enter", "Rest.enter", "Hammer.exit", "Busy played from Still"];
+        foreach (string line in heard)
+            Assert.Contains(keptLines, l => l.StartsWith(line, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -138,3 +138,43 @@ internal sealed class PoseLog : StateBehaviour
     public override void OnStatePosed(Animator animator, AnimatorStateInfo state, int layer) =>
         EventLog.Journal.Add("posed");
 }
+
+/// <summary>The animation events and behaviour calls one model received, in order.</summary>
+internal sealed class ModelJournal : Component
+{
+    public readonly List<string> Lines = [];
+
+    public void Footstep() => Lines.Add("Footstep");
+
+    public void Count(int n) => Lines.Add("Count:" + n);
+}
+
+/// <summary>Notes its state's entries, exits and updates in its model's journal, and may play another layer.</summary>
+internal sealed class ModelBehaviour : StateBehaviour
+{
+    public string Label = "";
+    public string SetOnEnter = "";
+    public string PlayOnEnter = "";
+    public int PlayLayer;
+
+    private static void Note(Animator animator, string line) =>
+        animator.Owner.GetComponent<ModelJournal>()?.Lines.Add(line);
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer)
+    {
+        Note(animator, $"{Label}.enter {state.NormalizedTime}");
+        if (SetOnEnter.Length > 0)
+            animator.SetBool(SetOnEnter, !animator.GetBool(SetOnEnter));
+        if (PlayOnEnter.Length > 0)
+        {
+            Note(animator, $"{PlayOnEnter} played from {animator.GetCurrentStateInfo(PlayLayer).Name}");
+            animator.Play(PlayOnEnter, PlayLayer);
+        }
+    }
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer) =>
+        Note(animator, $"{Label}.update {BitConverter.SingleToInt32Bits(state.NormalizedTime)}");
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) =>
+        Note(animator, $"{Label}.exit");
+}

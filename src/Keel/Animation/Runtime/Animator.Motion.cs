@@ -100,11 +100,8 @@ public sealed partial class Animator
             }
         }
 
-        if (HasMoveReceiver())
-        {
-            CallMoveReceivers();
+        if (CallMoveReceivers())
             return;
-        }
         if (mDeltaPosition.LengthSquared() > 0f)
             Transform.Position += mDeltaPosition;
         if (!mDeltaRotation.IsIdentity)

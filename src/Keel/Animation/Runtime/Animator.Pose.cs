@@ -21,6 +21,19 @@ public sealed partial class Animator
     private bool[] mWrites = [];
     private BoneWriter[] mWriters = [];
 
+    // A seen model's whole pose, worked out layer by layer over every bone at once: the pose so far, what the
+    // blending layer gives, what the state it fades to gives, and which bones that layer touches.
+    private Vector3[] mPosition = [];
+    private Quaternion[] mRotation = [];
+    private Vector3[] mScale = [];
+    private Vector3[] mLayerPosition = [];
+    private Quaternion[] mLayerRotation = [];
+    private Vector3[] mLayerScale = [];
+    private Vector3[] mFadePosition = [];
+    private Quaternion[] mFadeRotation = [];
+    private Vector3[] mFadeScale = [];
+    private bool[] mTouched = [];
+
     // The bones written since the last pose (bit i for bone i): only they need leaving the next one, for the rest
     // still wait, and will take the steps as they stand when read. Bones past the bits are left every pose.
     private ulong mWrittenBones;
@@ -30,6 +43,13 @@ public sealed partial class Animator
     private int mDestroyedSeen = -1;
 
     private bool mPoseDirty = true;
+
+    // Moves whenever play changes a layer's state, fade, weight or clips. The layers that shape the pose (bit i
+    // for layer i) were noted by the tick at the count in mShapingAt; past the bits every layer is looked at.
+    private long mLayerChanges;
+    private ulong mShapingLayers;
+    private long mShapingAt = -1;
+    private const int LayersInBits = 64;
     private int mSeenFrame = int.MinValue;
     private int mPoseCount;
 
@@ -117,6 +137,16 @@ public sealed partial class Animator
         }
         foreach (var binding in mClipBindings.Values)
             binding.ListChannels(n);
+        mPosition = new Vector3[n];
+        mRotation = new Quaternion[n];
+        mScale = new Vector3[n];
+        mLayerPosition = new Vector3[n];
+        mLayerRotation = new Quaternion[n];
+        mLayerScale = new Vector3[n];
+        mFadePosition = new Vector3[n];
+        mFadeRotation = new Quaternion[n];
+        mFadeScale = new Vector3[n];
+        mTouched = new bool[n];
         mWrites = new bool[n];
         mWriters = new BoneWriter[n];
         for (int i = 0; i < n; i++)
@@ -168,24 +198,170 @@ public sealed partial class Animator
             }
         }
         TakeSteps();
-        bool seen = Culling == AnimatorCulling.AlwaysPose || mSeenFrame >= Clock.Frame - 1;
+        if (Culling == AnimatorCulling.AlwaysPose || mSeenFrame >= Clock.Frame - 1)
+            PoseWhole();
+        else
+            LeaveBones();
+        if (mHearsPosed)
+            ForEachActiveState(BehaviourCall.Posed);
+    }
+
+    // Leaves each bone written since the last pose to be posed from the steps when it is next read.
+    private void LeaveBones()
+    {
+        var bones = mBones;
         ulong written = mWrittenBones;
-        if (!seen)
-            mWrittenBones = 0;
+        mWrittenBones = 0;
         for (int i = 0; i < bones.Length; i++)
         {
             bool wasWritten = i >= BonesInBits || (written & (1UL << i)) != 0;
-            if (!mWrites[i] || (!seen && !wasWritten))
+            if (!mWrites[i] || !wasWritten)
+                continue;
+            var bone = bones[i];
+            if (!bone.IsDestroyed)
+                bone.DeferPose(mWriters[i]);
+        }
+    }
+
+    // Poses every bone from the steps and writes them in bone order. Each bone goes through the very operations
+    // WriteBone gives it, step by step, but each step walks its clips' channels once for the whole skeleton.
+    private void PoseWhole()
+    {
+        int n = mBones.Length;
+        Array.Copy(mRestPosition, mPosition, n);
+        Array.Copy(mRestRotation, mRotation, n);
+        Array.Copy(mRestScale, mScale, n);
+        for (int k = 0; k < mStepCount; k++)
+        {
+            ref readonly var step = ref mSteps[k];
+            switch (step.Kind)
+            {
+                case StepKind.Replace:
+                    SampleAll(step.Clip, step.Time, step.Mask, mPosition, mRotation, mScale);
+                    break;
+                case StepKind.Add:
+                    AddAll(step.Clip!, step.Time, step.Weight, step.Mask);
+                    break;
+                default:
+                    BlendAll(step);
+                    break;
+            }
+        }
+        var bones = mBones;
+        for (int i = 0; i < n; i++)
+        {
+            if (!mWrites[i])
                 continue;
             var bone = bones[i];
             if (bone.IsDestroyed)
                 continue;
-            bone.DeferPose(mWriters[i]);
-            if (seen)
-                bone.WriteDeferredPose();
+            if (i < BonesInBits)
+                mWrittenBones |= 1UL << i;
+            if (mWritePosition[i] || mWriteRotation[i])
+                bone.SetLocalPose(mPosition[i], Quaternion.Normalize(mRotation[i]));
+            if (mWriteScale[i])
+                bone.LocalScale = mScale[i];
         }
-        if (mHearsPosed)
-            ForEachActiveState(BehaviourCall.Posed);
+    }
+
+    // Blend's work for every bone at once: the layer's clips mixed over the pose below where the layer touches it.
+    private void BlendAll(in PoseStep step)
+    {
+        int n = mBones.Length;
+        Array.Copy(mPosition, mLayerPosition, n);
+        Array.Copy(mRotation, mLayerRotation, n);
+        Array.Copy(mScale, mLayerScale, n);
+        Array.Clear(mTouched);
+        SampleAll(step.Clip, step.Time, step.Mask, mLayerPosition, mLayerRotation, mLayerScale);
+        if (step.Kind == StepKind.Fade)
+        {
+            Array.Copy(mPosition, mFadePosition, n);
+            Array.Copy(mRotation, mFadeRotation, n);
+            Array.Copy(mScale, mFadeScale, n);
+            SampleAll(step.Next, step.NextTime, step.Mask, mFadePosition, mFadeRotation, mFadeScale);
+            float w = step.FadeWeight;
+            for (int i = 0; i < n; i++)
+            {
+                mLayerPosition[i] = Vector3.Lerp(mLayerPosition[i], mFadePosition[i], w);
+                mLayerRotation[i] = Quaternion.Slerp(mLayerRotation[i], mFadeRotation[i], w);
+                mLayerScale[i] = Vector3.Lerp(mLayerScale[i], mFadeScale[i], w);
+            }
+        }
+        float weight = step.Weight;
+        for (int i = 0; i < n; i++)
+        {
+            if (!mTouched[i])
+                continue;
+            if (weight >= 1f)
+            {
+                mPosition[i] = mLayerPosition[i];
+                mRotation[i] = mLayerRotation[i];
+                mScale[i] = mLayerScale[i];
+            }
+            else
+            {
+                mPosition[i] = Vector3.Lerp(mPosition[i], mLayerPosition[i], weight);
+                mRotation[i] = Quaternion.Slerp(mRotation[i], mLayerRotation[i], weight);
+                mScale[i] = Vector3.Lerp(mScale[i], mLayerScale[i], weight);
+            }
+        }
+    }
+
+    // Sample's work for every bone the mask lets through, noting each bone the clip touches.
+    private void SampleAll(
+        ClipBinding? binding,
+        float local,
+        bool[]? mask,
+        Vector3[] positions,
+        Quaternion[] rotations,
+        Vector3[] scales
+    )
+    {
+        if (binding is null)
+            return;
+        var clip = binding.Clip;
+        var map = binding.Bones;
+        for (int j = 0; j < map.Length; j++)
+        {
+            int bi = map[j];
+            if (bi < 0 || (mask is not null && !mask[bi]))
+                continue;
+            var channels = clip.Bones[j];
+            channels.Position?.Sample(local, out positions[bi]);
+            channels.Rotation?.Sample(local, out rotations[bi]);
+            channels.Scale?.Sample(local, out scales[bi]);
+            mTouched[bi] = true;
+        }
+    }
+
+    // Add's work for every bone the mask lets through.
+    private void AddAll(ClipBinding binding, float local, float weight, bool[]? mask)
+    {
+        var clip = binding.Clip;
+        var map = binding.Bones;
+        for (int j = 0; j < map.Length; j++)
+        {
+            int bi = map[j];
+            if (bi < 0 || (mask is not null && !mask[bi]))
+                continue;
+            var channels = clip.Bones[j];
+            if (channels.Position is { } pc)
+            {
+                pc.Sample(local, out var p);
+                mPosition[bi] += (p - binding.RefPosition[j]) * weight;
+            }
+            if (channels.Rotation is { } rc)
+            {
+                rc.Sample(local, out var r);
+                var delta = r * Quaternion.Inverse(binding.RefRotation[j]);
+                mRotation[bi] = Quaternion.Slerp(Quaternion.Identity, delta, weight) * mRotation[bi];
+            }
+            if (channels.Scale is { } sc)
+            {
+                sc.Sample(local, out var v);
+                mScale[bi] += (v - binding.RefScale[j]) * weight;
+            }
+        }
     }
 
     // Writes every bone that still waits for a pose of this animator's.
@@ -195,51 +371,72 @@ public sealed partial class Animator
             bone.WriteDeferredPose();
     }
 
+    // Whether a layer as it stands now has any part in the pose.
+    private bool ShapesPose(int layer)
+    {
+        var l = mLayers[layer];
+        if (l.Current < 0 || (layer > 0 && l.Weight <= 0f))
+            return false;
+        // A state without a clip, and not fading, leaves the pose as it is whichever way its layer blends: most
+        // of a sailor's layers wait so for something to play.
+        return l.Next >= 0 || l.Clips[l.Current] is not null;
+    }
+
     // Notes each layer's part in the pose as it stands now.
     private void TakeSteps()
     {
         if (mSteps.Length < 2 * mLayers.Length)
             mSteps = new PoseStep[2 * mLayers.Length];
         int count = 0;
-        for (int i = 0; i < mLayers.Length; i++)
+        if (mShapingAt == mLayerChanges)
         {
-            var l = mLayers[i];
-            if (l.Current < 0 || (i > 0 && l.Weight <= 0f))
-                continue;
-            // A state without a clip, and not fading, leaves the pose as it is whichever way its layer blends: most
-            // of a sailor's layers wait so for something to play.
-            if (l.Next < 0 && l.Clips[l.Current] is null)
-                continue;
-            if (i > 0 && l.Layer.Blending == LayerBlending.Additive)
+            // No layer changed since the tick noted which shape the pose.
+            for (ulong shaping = mShapingLayers; shaping != 0; shaping &= shaping - 1)
+                TakeStep(BitOperations.TrailingZeroCount(shaping), ref count);
+        }
+        else
+        {
+            for (int i = 0; i < mLayers.Length; i++)
             {
-                float fade = l.FadeWeight;
-                TakeAddStep(ref count, l.Clips[l.Current], l.CurrentTime, l.Weight * (1f - fade), l.Mask);
-                if (l.Next >= 0)
-                    TakeAddStep(ref count, l.Clips[l.Next], l.NextTime, l.Weight * fade, l.Mask);
-                continue;
+                if (ShapesPose(i))
+                    TakeStep(i, ref count);
             }
-            float weight = i == 0 ? 1f : l.Weight;
-            var clip = l.Clips[l.Current];
-            ref var step = ref mSteps[count++];
-            step.Mask = l.Mask;
-            step.Weight = weight;
-            step.Clip = clip;
-            step.Time = clip is null ? 0f : clip.Clip.LocalTime(l.CurrentTime);
-            // A layer at full weight and not fading replaces what it touches and leaves the rest.
-            if (l.Next < 0 && weight >= 1f)
-            {
-                step.Kind = StepKind.Replace;
-                continue;
-            }
-            step.Kind = l.Next >= 0 ? StepKind.Fade : StepKind.Blend;
-            var next = l.Next >= 0 ? l.Clips[l.Next] : null;
-            step.Next = next;
-            step.NextTime = next is null ? 0f : next.Clip.LocalTime(l.NextTime);
-            step.FadeWeight = l.FadeWeight;
         }
         // The steps hold clips: those past the count are let go of.
         Array.Clear(mSteps, count, mStepCount > count ? mStepCount - count : 0);
         mStepCount = count;
+    }
+
+    // Notes one layer's part in the pose.
+    private void TakeStep(int i, ref int count)
+    {
+        var l = mLayers[i];
+        if (i > 0 && l.Layer.Blending == LayerBlending.Additive)
+        {
+            float fade = l.FadeWeight;
+            TakeAddStep(ref count, l.Clips[l.Current], l.CurrentTime, l.Weight * (1f - fade), l.Mask);
+            if (l.Next >= 0)
+                TakeAddStep(ref count, l.Clips[l.Next], l.NextTime, l.Weight * fade, l.Mask);
+            return;
+        }
+        float weight = i == 0 ? 1f : l.Weight;
+        var clip = l.Clips[l.Current];
+        ref var step = ref mSteps[count++];
+        step.Mask = l.Mask;
+        step.Weight = weight;
+        step.Clip = clip;
+        step.Time = clip is null ? 0f : clip.Clip.LocalTime(l.CurrentTime);
+        // A layer at full weight and not fading replaces what it touches and leaves the rest.
+        if (l.Next < 0 && weight >= 1f)
+        {
+            step.Kind = StepKind.Replace;
+            return;
+        }
+        step.Kind = l.Next >= 0 ? StepKind.Fade : StepKind.Blend;
+        var next = l.Next >= 0 ? l.Clips[l.Next] : null;
+        step.Next = next;
+        step.NextTime = next is null ? 0f : next.Clip.LocalTime(l.NextTime);
+        step.FadeWeight = l.FadeWeight;
     }
 
     private void TakeAddStep(ref int count, ClipBinding? clip, float time, float weight, bool[]? mask)

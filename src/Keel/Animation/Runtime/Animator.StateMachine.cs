@@ -21,6 +21,7 @@ public sealed partial class Animator
             return;
         mLayers[layer].Weight = Mathx.Clamp01(weight);
         mPoseDirty = true;
+        mLayerChanges++;
     }
 
     public bool IsInTransition(int layer)
@@ -67,11 +68,12 @@ public sealed partial class Animator
         return new AnimatorStateInfo(s, time / s.Length);
     }
 
-    private float StateSpeed(AnimatorState state)
+    private float StateSpeed(LayerRuntime l, int state)
     {
-        float speed = state.Speed;
-        if (state.SpeedParameter.Length > 0 && mParameterIndex.TryGetValue(state.SpeedParameter, out int index))
-            speed *= mValues[index];
+        float speed = l.States[state].Speed;
+        int parameter = l.SpeedParameter[state];
+        if (parameter >= 0)
+            speed *= mValues[parameter];
         return speed;
     }
 
@@ -87,6 +89,7 @@ public sealed partial class Animator
         l.Current = l.Resolve(start < 0 ? 0 : start);
         l.CurrentTime = 0f;
         l.CurrentFresh = true;
+        mLayerChanges++;
         Enter(layer, l.Current, 0f, from: -1);
     }
 
@@ -96,22 +99,10 @@ public sealed partial class Animator
         var l = mLayers[layer];
         if (l.Current < 0)
             return;
-        if (
-            l.QuietAt == mParameterStamp
-            && l.QuietState == l.Current
-            && l.Next < 0
-            && l.AnyStateClearCount == l.Layer.AnyState.Count
-        )
-        {
-            // Waiting on a parameter that has not changed: of the whole tick only the clock has anything to do.
-            l.CurrentTime += dt * StateSpeed(l.States[l.Current]);
-            l.CurrentFresh = false;
-            return;
-        }
         var current = l.States[l.Current];
         float fade = l.FadeWeight;
         float prev = l.CurrentTime;
-        l.CurrentTime += dt * StateSpeed(current);
+        l.CurrentTime += dt * StateSpeed(l, l.Current);
         RunClip(layer, l.Clips[l.Current], prev, l.CurrentTime, l.CurrentFresh, 1f - fade);
         l.CurrentFresh = false;
         if (layer == 0)
@@ -124,7 +115,7 @@ public sealed partial class Animator
         {
             var next = l.States[l.Next];
             prevNext = l.NextTime;
-            l.NextTime += dt * StateSpeed(next);
+            l.NextTime += dt * StateSpeed(l, l.Next);
             RunClip(layer, l.Clips[l.Next], prevNext, l.NextTime, l.NextFresh, fade);
             l.NextFresh = false;
             l.FadeTime += MathF.Abs(dt);
@@ -165,6 +156,8 @@ public sealed partial class Animator
         {
             l.QuietAt = mParameterStamp;
             l.QuietState = l.Current;
+            l.QuietSpeed = StateSpeed(l, l.Current);
+            l.QuietHasClip = l.Clips[l.Current] is not null;
         }
     }
 
@@ -205,10 +198,20 @@ public sealed partial class Animator
         }
         if (l.InTransition)
             return false;
-        bool timed = false;
         var playing = l.States[l.Current];
         float normalized = l.CurrentTime / playing.Length;
-        bool conditionsKnown = l.StateClearAt == stamp && l.StateClearState == l.Current;
+        var due = l.Timed[l.Current];
+        if (l.StateClearAt == stamp && l.StateClearState == l.Current)
+        {
+            // No condition has changed since none held: only a transition whose exit time came can be taken.
+            for (int i = 0; i < due.Length; i++)
+            {
+                var t = due[i];
+                if (ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops) && TryTake(layer, t))
+                    return false;
+            }
+            return due.Length == 0 && l.AnyStateClearAt == stamp;
+        }
         // The playing state's own transitions first, then those of each machine it is nested in.
         for (int s = l.Current; s >= 0; s = l.Parent[s])
         {
@@ -218,24 +221,31 @@ public sealed partial class Animator
                 var t = list[i];
                 if (t.HasExitTime)
                 {
-                    timed = true;
                     if (!ExitReached(prevNormalized, normalized, t.ExitTime, playing.Loops))
                         continue;
                 }
-                else if (t.When.Count == 0 || conditionsKnown)
+                else if (t.When.Count == 0)
                     continue;
-                if (!ConditionsHold(t))
-                    continue;
-                int target = l.Resolve(l.IndexOf(t.To));
-                if (target < 0)
-                    continue;
-                Take(layer, t, target);
-                return false;
+                if (TryTake(layer, t))
+                    return false;
             }
         }
         l.StateClearAt = stamp;
         l.StateClearState = l.Current;
-        return !timed && l.AnyStateClearAt == stamp;
+        return due.Length == 0 && l.AnyStateClearAt == stamp;
+    }
+
+    // Takes a transition whose time has come if its conditions hold and its target is there.
+    private bool TryTake(int layer, AnimatorTransition t)
+    {
+        if (!ConditionsHold(t))
+            return false;
+        var l = mLayers[layer];
+        int target = l.Resolve(l.IndexOf(t.To));
+        if (target < 0)
+            return false;
+        Take(layer, t, target);
+        return true;
     }
 
     private static bool ExitReached(float prev, float now, float exit, bool loops)
@@ -274,6 +284,7 @@ public sealed partial class Animator
         l.FadeTime = 0f;
         l.FadeDuration = duration;
         mPoseDirty = true;
+        mLayerChanges++;
         Enter(layer, target, offset, from: l.Current);
         if (duration <= 0f && l.Next == target)
             CompleteTransition(layer);
@@ -293,6 +304,7 @@ public sealed partial class Animator
         l.FadeTime = 0f;
         l.FadeDuration = 0f;
         mPoseDirty = true;
+        mLayerChanges++;
         if (old >= 0)
             Exit(layer, old, oldTime, to: l.Current);
     }
@@ -363,6 +375,7 @@ public sealed partial class Animator
                 Exit(i, l.Current, l.CurrentTime, to: -1);
             l.Current = l.Next = -1;
         }
+        mLayerChanges++;
     }
 
     private enum BehaviourCall

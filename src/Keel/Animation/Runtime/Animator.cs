@@ -115,6 +115,26 @@ public sealed partial class Animator : Component
                         ? mClipBindings.GetValueOrDefault(state.Clip.Compiled)
                         : null;
             }
+            var speedParameter = new int[states.Count];
+            var timed = new AnimatorTransition[states.Count][];
+            for (int s = 0; s < states.Count; s++)
+            {
+                var state = states[s];
+                speedParameter[s] =
+                    state.SpeedParameter.Length > 0 && mParameterIndex.TryGetValue(state.SpeedParameter, out int p)
+                        ? p
+                        : -1;
+                var due = new List<AnimatorTransition>();
+                for (int m = s; m >= 0; m = parents[m])
+                {
+                    foreach (var t in states[m].Transitions)
+                    {
+                        if (t.HasExitTime)
+                            due.Add(t);
+                    }
+                }
+                timed[s] = [.. due];
+            }
             mLayers[i] = new LayerRuntime
             {
                 Layer = layer,
@@ -123,10 +143,13 @@ public sealed partial class Animator : Component
                 Weight = i == 0 ? 1f : layer.Weight,
                 Behaviours = behaviours,
                 Clips = clips,
+                SpeedParameter = speedParameter,
+                Timed = timed,
                 Mask = BuildMask(layer),
             };
         }
         mPoseDirty = true;
+        mLayerChanges++;
     }
 
     private static void Flatten(List<AnimatorState> list, int parent, List<AnimatorState> states, List<int> parents)
@@ -166,6 +189,7 @@ public sealed partial class Animator : Component
             layer.QuietAt = -1;
         }
         mPoseDirty = true;
+        mLayerChanges++;
     }
 
     /// <summary>The first copy of a behaviour class that this animator runs, in any state.</summary>
@@ -215,8 +239,31 @@ public sealed partial class Animator : Component
         var layers = mLayers;
         for (int i = 0; i < layers.Length; i++)
             CacheHint.Fetch(layers[i]);
-        for (int i = 0; i < mLayers.Length; i++)
-            TickLayer(i, dt);
+        // The layers that shape the pose are noted as they are ticked, while they are at hand, so that the pose
+        // need not look at the rest; if play changed a layer meanwhile, the pose looks at them all.
+        long changes = mLayerChanges;
+        ulong shaping = 0;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var l = layers[i];
+            bool shapes;
+            // Waiting on a parameter that has not changed: of the whole tick only the clock has anything to do.
+            if (l.IsQuietAt(mParameterStamp))
+            {
+                l.CurrentTime += dt * l.QuietSpeed;
+                l.CurrentFresh = false;
+                shapes = l.QuietHasClip && (i == 0 || l.Weight > 0f);
+            }
+            else
+            {
+                TickLayer(i, dt);
+                shapes = ShapesPose(i);
+            }
+            if (shapes && i < LayersInBits)
+                shaping |= 1UL << i;
+        }
+        mShapingLayers = shaping;
+        mShapingAt = layers.Length <= LayersInBits ? changes : -1;
         if (dt != 0f)
             mPoseDirty = true;
         UpdateMotion();
@@ -225,7 +272,8 @@ public sealed partial class Animator : Component
             EnsurePosed();
     }
 
-    private void CallMoveReceivers()
+    // Tells whether the object has any move receiver, and calls those switched on.
+    private bool CallMoveReceivers()
     {
         RefreshMoveReceivers();
         for (int i = 0; i < mMoveReceivers.Count; i++)
@@ -234,11 +282,6 @@ public sealed partial class Animator : Component
             if (c.IsActiveAndEnabled && c.Exists())
                 mMoveReceivers[i].OnAnimatorMove(this);
         }
-    }
-
-    private bool HasMoveReceiver()
-    {
-        RefreshMoveReceivers();
         return mMoveReceivers.Count > 0;
     }
 

@@ -31,6 +31,15 @@ internal sealed class LayerRuntime
     /// <summary>Clip binding per state, or null for a state without a clip.</summary>
     public required ClipBinding?[] Clips;
 
+    /// <summary>Per state, the index of the parameter its speed is multiplied by, or -1.</summary>
+    public required int[] SpeedParameter;
+
+    /// <summary>
+    /// Per state, the transitions with an exit time of the state and of each machine it is nested in, in the order
+    /// they are tested: while the conditions are known not to hold, only these can have come due.
+    /// </summary>
+    public required AnimatorTransition[][] Timed;
+
     /// <summary>Bones the layer may move, or null for all.</summary>
     public bool[]? Mask;
 
@@ -57,6 +66,14 @@ internal sealed class LayerRuntime
     /// </summary>
     public long QuietAt = -1;
     public int QuietState = -1;
+
+    /// <summary>The quiet state's speed, which stands while the parameters do, and whether it plays a clip.</summary>
+    public float QuietSpeed;
+    public bool QuietHasClip;
+
+    /// <summary>Whether the layer was found quiet at this stamp and still stands as it was then.</summary>
+    public bool IsQuietAt(long stamp) =>
+        QuietAt == stamp && QuietState == Current && Next < 0 && AnyStateClearCount == Layer.AnyState.Count;
 
     // The states that the layer's any-state transitions lead to, looked up once; each is checked every frame.
     private AnimatorTransition?[] mAnyTransitions = [];
