@@ -279,9 +279,12 @@ public sealed partial class Animator
             Array.Copy(mRotation, mFadeRotation, n);
             Array.Copy(mScale, mFadeScale, n);
             SampleAll(step.Next, step.NextTime, step.Mask, mFadePosition, mFadeRotation, mFadeScale);
+            // Only the bones the layer touches take what it gives; the rest are not mixed at all.
             float w = step.FadeWeight;
             for (int i = 0; i < n; i++)
             {
+                if (!mTouched[i])
+                    continue;
                 mLayerPosition[i] = Vector3.Lerp(mLayerPosition[i], mFadePosition[i], w);
                 mLayerRotation[i] = Quaternion.Slerp(mLayerRotation[i], mFadeRotation[i], w);
                 mLayerScale[i] = Vector3.Lerp(mLayerScale[i], mFadeScale[i], w);
