@@ -795,6 +795,7 @@ public sealed class AnimatorTests : IDisposable
             State("Point", Sway("Point", 0.9f, 0f, ("RightHand", -50f), ("Head", 10f)), To("None", 0.2f, when: "!Flag"))
         );
         gesture.Weight = 0.5f;
+        gesture.AnyState.Add(To("Point", 0.2f, when: "Mode == 2"));
         var nod = Layer("Nod", State("Nod", Sway("Nod", 0.4f, 0f, ("Head", 15f), ("Hips", 6f))));
         nod.Blending = LayerBlending.Additive;
         nod.Weight = 0.5f;
@@ -816,10 +817,26 @@ public sealed class AnimatorTests : IDisposable
             nod,
             steps
         );
-        // One model as the game plays it; one that stirs an unused parameter before every frame, so that each of its
-        // layers takes the whole tick and tests every transition, and whose controller has more layers than can be
-        // noted, empty ones after the same five, so that its pose looks at every layer.
-        var padded = Controller([.. controller.Parameters], [.. controller.Layers]);
+        // One model as the game plays it; one whose every layer also reads a parameter stirred before every frame
+        // (in a transition that never holds), so that each layer takes the whole tick and tests every transition,
+        // and whose controller has more layers than can be noted, empty ones after the same five, so that its pose
+        // looks at every layer.
+        var padded = Controller([.. controller.Parameters]);
+        foreach (var layer in controller.Layers)
+        {
+            padded.Layers.Add(
+                new AnimatorLayer
+                {
+                    Name = layer.Name,
+                    Weight = layer.Weight,
+                    Blending = layer.Blending,
+                    Bones = layer.Bones,
+                    DefaultState = layer.DefaultState,
+                    States = layer.States,
+                    AnyState = [.. layer.AnyState, To(layer.States[0].Name, when: "Stir < -1")],
+                }
+            );
+        }
         for (int i = 0; i < 64; i++)
             padded.Layers.Add(Layer($"Empty{i}"));
         var kept = new Rig(controller, "Kept");
@@ -916,18 +933,24 @@ public sealed class AnimatorTests : IDisposable
                 Whim(random.Next(4, 6));
             Same(frame);
         }
-        // A flinch heard in the tick plays the base layer, ticked before it, out of a state without a clip.
+        // A flinch heard in the tick plays the base layer, ticked before it, out of a state without a clip; then
+        // a parameter that only an any-state transition reads wakes the gesture waiting for it.
         Act(a => a.SetInt("Mode", 3));
         Act(a => a.Play("Still", 0));
         Act(a => a.Play("None", 1));
-        for (int step = 0; step < 3; step++, frame++)
+        Act(a => a.Play("None", 2));
+        Act(a => a.SetBool("Flag", false));
+        for (int step = 0; step < 6; step++, frame++)
         {
             if (step == 2)
                 Act(a => a.SetTrigger("Hit"));
+            if (step == 5)
+                Act(a => a.SetInt("Mode", 2));
             Stir(frame);
             mHost.Step();
             Same(frame);
         }
+        Assert.True(kept.Animator.IsInTransition(2), "the gesture fades to its point");
         var keptLines = kept.Root.GetComponent<ModelJournal>()!.Lines;
         var freshLines = fresh.Root.GetComponent<ModelJournal>()!.Lines;
         Assert.Equal(freshLines, keptLines);

@@ -10,6 +10,9 @@ public sealed partial class Animator
     // transition's conditions hold, say) is known to still stand while it is unchanged.
     private long mParameterStamp;
 
+    // The stamp at which each parameter last took a different value.
+    private long[] mChangedAt = [];
+
     private void BindParameters(AnimatorController controller)
     {
         var list = controller.Parameters;
@@ -17,6 +20,8 @@ public sealed partial class Animator
         mTypes = new AnimatorParameterType[list.Count];
         mParameterIndex = controller.ParameterIndex();
         mParameterStamp++;
+        mChangedAt = new long[list.Count];
+        Array.Fill(mChangedAt, mParameterStamp);
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
@@ -47,6 +52,7 @@ public sealed partial class Animator
                 mValues[index] = value;
         }
         mParameterStamp++;
+        Array.Fill(mChangedAt, mParameterStamp);
     }
 
     private int ParameterIndex(string name)
@@ -101,7 +107,7 @@ public sealed partial class Animator
         float old = mValues[index];
         mValues[index] = value;
         if (old != value)
-            mParameterStamp++;
+            mChangedAt[index] = ++mParameterStamp;
     }
 
     private bool Holds(AnimatorCondition condition)

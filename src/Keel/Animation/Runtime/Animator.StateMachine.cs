@@ -93,6 +93,31 @@ public sealed partial class Animator
         Enter(layer, l.Current, 0f, from: -1);
     }
 
+    // Whether a layer found quiet still is: it stands as it did, and no parameter it reads has changed since. A
+    // change of some other parameter moves the stamp but not the layer; it is then known quiet at the new stamp.
+    private bool StillQuiet(LayerRuntime l)
+    {
+        if (l.QuietAt < 0 || !l.StandsQuiet)
+            return false;
+        long since = l.QuietAt;
+        if (since == mParameterStamp)
+            return true;
+        if (ChangedSince(l.Watched[l.Current], since) || ChangedSince(l.AnyWatched(mParameterIndex), since))
+            return false;
+        l.QuietAt = mParameterStamp;
+        return true;
+    }
+
+    private bool ChangedSince(int[] parameters, long stamp)
+    {
+        foreach (int p in parameters)
+        {
+            if (mChangedAt[p] > stamp)
+                return true;
+        }
+        return false;
+    }
+
     private void TickLayer(int layer, float dt)
     {
         EnsureStarted(layer);

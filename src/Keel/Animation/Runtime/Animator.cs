@@ -117,6 +117,7 @@ public sealed partial class Animator : Component
             }
             var speedParameter = new int[states.Count];
             var timed = new AnimatorTransition[states.Count][];
+            var watched = new int[states.Count][];
             for (int s = 0; s < states.Count; s++)
             {
                 var state = states[s];
@@ -125,15 +126,20 @@ public sealed partial class Animator : Component
                         ? p
                         : -1;
                 var due = new List<AnimatorTransition>();
+                var read = new List<int>();
+                if (speedParameter[s] >= 0)
+                    read.Add(speedParameter[s]);
                 for (int m = s; m >= 0; m = parents[m])
                 {
                     foreach (var t in states[m].Transitions)
                     {
                         if (t.HasExitTime)
                             due.Add(t);
+                        LayerRuntime.AddWatched(t, mParameterIndex, read);
                     }
                 }
                 timed[s] = [.. due];
+                watched[s] = [.. read];
             }
             mLayers[i] = new LayerRuntime
             {
@@ -145,6 +151,7 @@ public sealed partial class Animator : Component
                 Clips = clips,
                 SpeedParameter = speedParameter,
                 Timed = timed,
+                Watched = watched,
                 Mask = BuildMask(layer),
             };
         }
@@ -248,7 +255,7 @@ public sealed partial class Animator : Component
             var l = layers[i];
             bool shapes;
             // Waiting on a parameter that has not changed: of the whole tick only the clock has anything to do.
-            if (l.IsQuietAt(mParameterStamp))
+            if (StillQuiet(l))
             {
                 l.CurrentTime += dt * l.QuietSpeed;
                 l.CurrentFresh = false;

@@ -71,9 +71,43 @@ internal sealed class LayerRuntime
     public float QuietSpeed;
     public bool QuietHasClip;
 
-    /// <summary>Whether the layer was found quiet at this stamp and still stands as it was then.</summary>
-    public bool IsQuietAt(long stamp) =>
-        QuietAt == stamp && QuietState == Current && Next < 0 && AnyStateClearCount == Layer.AnyState.Count;
+    /// <summary>Whether the layer, found quiet, still stands as it was then: the same state, no fade begun, and no
+    /// any-state transition added. Whether its parameters still stand is the animator's to tell.</summary>
+    public bool StandsQuiet => QuietState == Current && Next < 0 && AnyStateClearCount == Layer.AnyState.Count;
+
+    /// <summary>
+    /// Per state, the parameters that the state's speed and the conditions of its and its machines' transitions
+    /// read: while none of them and none that the any-state transitions read has changed, a quiet layer stays quiet.
+    /// </summary>
+    public required int[][] Watched;
+
+    // The parameters the any-state transitions read, found again when their number changes.
+    private int[] mAnyWatched = [];
+    private int mAnyWatchedCount = -1;
+
+    /// <summary>The parameters the layer's any-state transitions read, as indices in <paramref name="index"/>.</summary>
+    public int[] AnyWatched(Dictionary<string, int> index)
+    {
+        var any = Layer.AnyState;
+        if (mAnyWatchedCount == any.Count)
+            return mAnyWatched;
+        var watched = new List<int>();
+        foreach (var t in any)
+            AddWatched(t, index, watched);
+        mAnyWatched = [.. watched];
+        mAnyWatchedCount = any.Count;
+        return mAnyWatched;
+    }
+
+    /// <summary>Adds the parameters a transition's conditions read.</summary>
+    public static void AddWatched(AnimatorTransition t, Dictionary<string, int> index, List<int> watched)
+    {
+        foreach (var condition in t.When)
+        {
+            if (index.TryGetValue(condition.Parameter, out int p) && !watched.Contains(p))
+                watched.Add(p);
+        }
+    }
 
     // The states that the layer's any-state transitions lead to, looked up once; each is checked every frame.
     private AnimatorTransition?[] mAnyTransitions = [];
