@@ -76,6 +76,7 @@ public sealed partial class QVCharacter
 
         var previous = mCurrentConsciousState;
         mCurrentConsciousState = newState;
+        NoteCardChange();
         string whose = PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
         Log.Info($"{CharacterName}{whose} goes from {previous} to {newState} at {Clock.Time:0.0} s");
 

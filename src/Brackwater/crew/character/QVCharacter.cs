@@ -263,6 +263,7 @@ public sealed partial class QVCharacter
     )
     {
         mArchetype = archetype;
+        NoteCardChange();
         mBio = new QVCharacterBio(this, archetype, characterName, description, gender, skin);
 
         if (mHealth.Exists())
@@ -646,6 +647,7 @@ public sealed partial class QVCharacter
     protected override void OnPlayerOwnerChanged(QVPlayer? oldPlayer)
     {
         base.OnPlayerOwnerChanged(oldPlayer);
+        NoteCardChange();
         if (mHighlightManager.Exists())
             Destroy(mHighlightManager.Owner);
         mHighlightManager = null;

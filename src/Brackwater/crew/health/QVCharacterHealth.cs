@@ -134,6 +134,12 @@ public class QVCharacterHealth : QVHealth
         animator.SetFloat(cFlinchAngle, forward.AngleSigned(direction.Normalize2D()));
     }
 
+    protected override void OnHealthChanged(float previousValue)
+    {
+        mCharacter.OrNull()?.NoteCardChange();
+        base.OnHealthChanged(previousValue);
+    }
+
     protected override void OnHealthDepleted()
     {
         base.OnHealthDepleted();

@@ -119,6 +119,7 @@ public class QVCharacterStateMachine : QVBehaviour
         data =>
         {
             mCurrentState = state;
+            mCharacter.OrNull()?.NoteCardChange();
             state.OnEnterState(data);
         };
 

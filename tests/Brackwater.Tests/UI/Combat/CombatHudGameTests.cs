@@ -911,7 +911,7 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     [Fact]
     public void The_crew_cards_show_what_they_would_if_made_afresh_as_their_hands_heal_go_down_go_overboard_and_change()
     {
-        // Each thing that changes a card without a blow: a hand healed, brought down and left to die, thrown into the
+        // Each thing that changes a card without a blow: a hand hovered and selected, healed, brought down and left to die, thrown into the
         // sea, his card switched off while he is hurt and on again, two cards handed each other's hands, a card drawn
         // over the others. Every card that brings itself up to date must show what making it again would show.
         var cards = All<QVCharacterUIWidget>(Hud);
@@ -938,7 +938,9 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                 Part(w.CharacterPrimaryActivityImage),
                 Part(w.CharacterSecondaryActivityImage),
                 w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
-                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled
+                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
+                w.WhenHoveredUI?.ActiveSelf,
+                w.WhenSelectedUI?.ActiveSelf
             );
         void Hurt(QVCharacter hand, float share) =>
             hand.CharacterHealth!.Damage(
@@ -956,6 +958,19 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
             {
                 case 20:
                     Hurt(crew[0], 0.6f);
+                    break;
+                case 30:
+                    crew[0].OnHover();
+                    break;
+                case 45:
+                    crew[0].OnSelected();
+                    break;
+                case 60:
+                    crew[0].OnUnSelected();
+                    break;
+                case 66:
+                    crew[0].OnUnHover();
+                    happened.Add("hovered and selected");
                     break;
                 case 80:
                     crew[0].CharacterHealth!.CurrentHealthPct = 1f;
@@ -1037,7 +1052,16 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         }
         Assert.True(compared > 500, $"only {compared} cards were compared");
         Assert.Equal(
-            ["healed", "handed over alike", "down", "overboard", "switched off and on", "handed over", "re-sorted"],
+            [
+                "hovered and selected",
+                "healed",
+                "handed over alike",
+                "down",
+                "overboard",
+                "switched off and on",
+                "handed over",
+                "re-sorted",
+            ],
             happened
         );
         Assert.Empty(mErrors);

@@ -68,6 +68,13 @@ public sealed partial class QVCharacterUIWidget
     private Vector3 mOriginalLocalScale = Vector3.One;
     private bool? mHoveredShown;
     private bool? mSelectedShown;
+    private Colour? mClassTintShown;
+
+    // What the card last read of its hand, good while his change count stands at the one read with it.
+    private QVCharacter? mReadOf;
+    private int mReadChanges;
+    private bool mReadSelected;
+    private bool mReadHovered;
 
     private static bool ShowsClass(eDisplayMode mode) => mode is eDisplayMode.Full or eDisplayMode.ClassOnly;
 
@@ -93,6 +100,7 @@ public sealed partial class QVCharacterUIWidget
             if (CanvasGroupRoot.Exists())
                 CanvasGroupRoot.Alpha = 0f;
             mLastHealthPct = 0f;
+            mReadOf = null;
             return;
         }
         if (CanvasGroupRoot.Exists())
@@ -117,14 +125,17 @@ public sealed partial class QVCharacterUIWidget
         if (mode == eDisplayMode.DiscFog)
             mBackground.SetAlpha(fogAlphaIcon);
 
+        bool reread = ReadHandIfChanged(character, instant);
         if (before != target || alpha > 0f || instant)
         {
-            RefreshHealthAndIcons(character, mode, instant);
+            RefreshHealthAndIcons(character, mode, instant, reread);
             RefreshActionIcon(character, mode, target > 0f);
             RefreshEffects(mode, instant);
-            RefreshMarks(character);
+            RefreshMarks(mReadSelected, mReadHovered);
             RefreshTargeting();
-            PlayLowHealthSound(character);
+            // His health is what it was last frame unless he changed, and so it cannot have fallen low since.
+            if (reread)
+                PlayLowHealthSound(character);
             CharacterClassImage
                 .OrNull()
                 ?.Owner.SetActive(
@@ -134,7 +145,24 @@ public sealed partial class QVCharacterUIWidget
         }
         else
             ForgetShownLook();
-        mLastHealthPct = character.CurrentHealthPct;
+        if (reread)
+            mLastHealthPct = character.CurrentHealthPct;
+    }
+
+    /// <summary>
+    /// Reads the hand's hover and selection, and notes his change count, when he changed since the card last read
+    /// him (or always when instant); whether he did.
+    /// </summary>
+    private bool ReadHandIfChanged(QVCharacter character, bool instant)
+    {
+        int changes = character.CardChanges;
+        if (!instant && ReferenceEquals(mReadOf, character) && mReadChanges == changes)
+            return false;
+        mReadOf = character;
+        mReadChanges = changes;
+        mReadSelected = character.IsSelected;
+        mReadHovered = character.IsHoveredOver && !mReadSelected;
+        return true;
     }
 
     private float StepAlpha(float alpha, float target, bool instant)
@@ -159,34 +187,76 @@ public sealed partial class QVCharacterUIWidget
         return owner.Exists() && owner.IsMainPlayer;
     }
 
-    private bool IsFlashOn(QVCharacter character) =>
-        IsOwnedByMainPlayer(character) && (QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false);
+    private static bool IsHudFlashOn() => QVUIManager.Instance.OrNull()?.HUD.OrNull()?.FlashOn ?? false;
 
-    private void RefreshHealthAndIcons(QVCharacter character, eDisplayMode mode, bool instant)
+    // A drowning hand's bar empties and a dying one's runs down by time alone, with no change to count.
+    private bool MovesByItself(HealthStateUIElements state) =>
+        ReferenceEquals(state, InWaterUIElements) || ReferenceEquals(state, IncapacitatedUIElements);
+
+    private void RefreshHealthAndIcons(QVCharacter character, eDisplayMode mode, bool instant, bool reread)
     {
+        // A look at rest stays so while its hand does not change and the card's own inputs stand.
+        if (
+            !instant
+            && !reread
+            && mShownLookAtRest
+            && mShownLook is { } rest
+            && rest.Flashing == (rest.OwnedByMainPlayer && IsHudFlashOn())
+            && rest.Mode == mode
+            && rest.InCrewBar == bParentIsCharacterWidgetBar
+            && rest.PrimaryEngageType == mPrimaryEngageType
+            && rest.SecondaryEngageType == mSecondaryEngageType
+        )
+            return;
+        mShownLookAtRest = false;
         if (HealthBarImage.Exists() || DiscImage.Exists())
         {
-            var classSprites = character.Archetype.OrNull()?.ClassSprites;
-            var state = HealthState(character, classSprites, out var pinColour, out var classFlash, out float fill);
-            NoteHealthState(character, state);
-            bool flash = IsFlashOn(character);
-            // The bar, disc, pin, class icon and activity icons follow from these alone, and only this card writes
-            // them: when none changed and neither colour is still on its way, making them again would change nothing.
-            var look = new Look(
-                state,
-                fill,
-                flash,
-                mode,
-                pinColour,
-                classFlash,
-                classSprites,
-                IsOwnedByMainPlayer(character),
-                bParentIsCharacterWidgetBar,
-                mPrimaryEngageType,
-                mSecondaryEngageType
+            // The bar, disc, pin, class icon and activity icons follow from the look alone, and only this card writes
+            // them: when it did not change and neither colour is still on its way, making them again would change
+            // nothing. What the look takes from the hand stands while he has not changed.
+            Look look;
+            if (!reread && mShownLook is { } shown && !MovesByItself(shown.Elements))
+                look = shown with
+                {
+                    Flashing = shown.OwnedByMainPlayer && IsHudFlashOn(),
+                    Mode = mode,
+                    InCrewBar = bParentIsCharacterWidgetBar,
+                    PrimaryEngageType = mPrimaryEngageType,
+                    SecondaryEngageType = mSecondaryEngageType,
+                };
+            else
+            {
+                var sprites = character.Archetype.OrNull()?.ClassSprites;
+                var elements = HealthState(character, sprites, out var pin, out var flashSprite, out float amount);
+                NoteHealthState(character, elements);
+                bool owned = IsOwnedByMainPlayer(character);
+                look = new Look(
+                    elements,
+                    amount,
+                    owned && IsHudFlashOn(),
+                    mode,
+                    pin,
+                    flashSprite,
+                    sprites,
+                    owned,
+                    bParentIsCharacterWidgetBar,
+                    mPrimaryEngageType,
+                    mSecondaryEngageType
+                );
+            }
+            var (state, fill, flash, pinColour, classFlash, classSprites) = (
+                look.Elements,
+                look.Fill,
+                look.Flashing,
+                look.PinColour,
+                look.ClassFlash,
+                look.ClassSprites
             );
             if (!instant && mShownLook == look && ColoursSettled(pinColour, mode))
+            {
+                mShownLookAtRest = !MovesByItself(state);
                 return;
+            }
             mShownLook = look;
 
             mHealthBar.Show(mode == eDisplayMode.Full, instant);
@@ -229,6 +299,10 @@ public sealed partial class QVCharacterUIWidget
 
     private Look? mShownLook;
 
+    // The look shown was made again to no change with its colours settled, and nothing in it moves by time alone:
+    // only the card writes its parts and their colour blends, so they stay as they are until an input changes.
+    private bool mShownLookAtRest;
+
     /// <summary>
     /// Whether the card's own colours have come to rest: the pin at the colour it is asked for, the busy icon's
     /// blend finished, and no fog alpha laid over the disc, so that nothing of the look moves on by time alone.
@@ -242,7 +316,11 @@ public sealed partial class QVCharacterUIWidget
         && (!mPrimaryActivityColour.Exists() || !mPrimaryActivityColour.Enabled);
 
     /// <summary>Forgets what the card last showed, so that its next update makes the whole look again.</summary>
-    private void ForgetShownLook() => mShownLook = null;
+    private void ForgetShownLook()
+    {
+        mShownLook = null;
+        mShownLookAtRest = false;
+    }
 
     /// <summary>Makes the card's look again from its character as if nothing were shown yet, for tests.</summary>
     internal void RefreshLookAfresh()
@@ -251,7 +329,9 @@ public sealed partial class QVCharacterUIWidget
         if (!character.Exists())
             return;
         ForgetShownLook();
-        RefreshHealthAndIcons(character, mCachedInUseDisplayMode, false);
+        RefreshHealthAndIcons(character, mCachedInUseDisplayMode, false, true);
+        bool selected = character.IsSelected;
+        RefreshMarks(selected, character.IsHoveredOver && !selected);
     }
 
     /// <summary>Writes a line when one of our hands' cards changes to another state of health.</summary>
@@ -460,25 +540,28 @@ public sealed partial class QVCharacterUIWidget
             part.Image.FillAmount = countdown;
     }
 
-    private void RefreshMarks(QVCharacter character)
+    private void RefreshMarks(bool selected, bool hovered)
     {
-        bool selected = character.IsSelected;
-        bool hovered = character.IsHoveredOver && !selected;
-        if (WhenHoveredUI.Exists() && mHoveredShown != hovered)
+        if (mHoveredShown != hovered && WhenHoveredUI.Exists())
         {
             mHoveredShown = hovered;
             WhenHoveredUI.SetActive(hovered);
         }
-        if (WhenSelectedUI.Exists() && mSelectedShown != selected)
+        if (mSelectedShown != selected && WhenSelectedUI.Exists())
         {
             mSelectedShown = selected;
             WhenSelectedUI.SetActive(selected);
         }
-        if (CharacterClassImage.Exists())
-            CharacterClassImage.Colour =
-                selected ? cSelectedClassTint
-                : mCultCompany ? CultColor
-                : Colour.White;
+        // Only the card colours its class icon, so a tint already laid on is not laid on again.
+        var tint =
+            selected ? cSelectedClassTint
+            : mCultCompany ? CultColor
+            : Colour.White;
+        if (mClassTintShown != tint && CharacterClassImage.Exists())
+        {
+            mClassTintShown = tint;
+            CharacterClassImage.Colour = tint;
+        }
     }
 
     private void RefreshTargeting()

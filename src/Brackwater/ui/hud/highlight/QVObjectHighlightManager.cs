@@ -67,6 +67,7 @@ public sealed class QVObjectHighlightManager : QVBehaviour
             return;
         Deactivate(Select(mState, mVisible));
         mState = state;
+        (mHighlightObject as QVCharacter).OrNull()?.NoteCardChange();
         mVisible = visible;
         Activate(Select(mState, mVisible));
     }
