@@ -134,6 +134,8 @@ public class QVCharacterHealth : QVHealth
         animator.SetFloat(cFlinchAngle, forward.AngleSigned(direction.Normalize2D()));
     }
 
+    protected override void OnMaximumHealthChanged() => mCharacter.OrNull()?.NoteCardChange();
+
     protected override void OnHealthChanged(float previousValue)
     {
         mCharacter.OrNull()?.NoteCardChange();

@@ -66,6 +66,7 @@ public class QVHealth : QVBehaviour
             if (value == MaxHealth)
                 return;
             MaxHealth = MathF.Max(value, 1f);
+            OnMaximumHealthChanged();
             if (mCurrentHealth > MaxHealth)
                 ChangeHealth(MaxHealth, false);
         }
@@ -278,6 +279,9 @@ public class QVHealth : QVBehaviour
     public float HealAPercent(float percent) => Heal(MaxHealth * percent);
 
     public float FullyHeal() => Heal(MaxHealth);
+
+    /// <summary>The maximum moved: the share of health left moves with it, whether or not the health itself does.</summary>
+    protected virtual void OnMaximumHealthChanged() { }
 
     protected virtual void OnHealthChanged(float previousValue) =>
         mOnHealthChangedEvent?.Invoke(previousValue, mCurrentHealth);

@@ -911,7 +911,7 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     [Fact]
     public void The_crew_cards_show_what_they_would_if_made_afresh_as_their_hands_heal_go_down_go_overboard_and_change()
     {
-        // Each thing that changes a card without a blow: a hand hovered and selected, healed, brought down and left to die, thrown into the
+        // Each thing that changes a card without a blow: a hand hovered and selected, healed, made stronger, brought down and left to die, thrown into the
         // sea, his card switched off while he is hurt and on again, two cards handed each other's hands, a card drawn
         // over the others. Every card that brings itself up to date must show what making it again would show.
         var cards = All<QVCharacterUIWidget>(Hud);
@@ -975,6 +975,11 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                 case 80:
                     crew[0].CharacterHealth!.CurrentHealthPct = 1f;
                     happened.Add("healed");
+                    break;
+                case 90:
+                    // A greater maximum leaves his health as it was and the share of it he has smaller.
+                    crew[0].CharacterHealth!.MaximumHealth *= 1.5f;
+                    happened.Add("stronger");
                     break;
                 case 100:
                     // Two hands of one trade hurt alike, to where their class icons flash, whose cards look the same.
@@ -1055,6 +1060,7 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
             [
                 "hovered and selected",
                 "healed",
+                "stronger",
                 "handed over alike",
                 "down",
                 "overboard",
