@@ -134,7 +134,12 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
     {
         Setup(seaArenaController, player, enemyVesselController);
 
-        GatherManoeuvres();
+        mShipManoeuvres.Clear();
+        CollectManoeuvres(Owner, mShipManoeuvres);
+        mShipManoeuvresVersion++;
+        mFleeManoeuvre = GetShipManoeuvre<QVFleeManoeuvre>();
+        mRanManoeuvre = GetShipManoeuvre<QVRamManoeuvre>();
+        mBringAboutManoeuvre = GetShipManoeuvre<QVBringAboutManoeuvre>();
         foreach (var manoeuvre in mShipManoeuvres)
             manoeuvre.Initialize(this);
 
@@ -165,17 +170,6 @@ public partial class QVSeaArenaShipController : QVSeaArenaVesselController, IQVC
             QVEventsSystem.AddListener<QVTidalWaveImpactEvent>(OnTidalWaveImpact);
             mListeningForTidalWaves = true;
         }
-    }
-
-    /// <summary>Takes in the manoeuvres found on the ship's object and below it, in place of those she had.</summary>
-    internal void GatherManoeuvres()
-    {
-        mShipManoeuvres.Clear();
-        CollectManoeuvres(Owner, mShipManoeuvres);
-        mShipManoeuvresVersion++;
-        mFleeManoeuvre = GetShipManoeuvre<QVFleeManoeuvre>();
-        mRanManoeuvre = GetShipManoeuvre<QVRamManoeuvre>();
-        mBringAboutManoeuvre = GetShipManoeuvre<QVBringAboutManoeuvre>();
     }
 
     private static void CollectManoeuvres(SceneObject obj, List<QVShipManoeuvre> into)

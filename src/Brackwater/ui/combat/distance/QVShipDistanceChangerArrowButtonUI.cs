@@ -35,7 +35,6 @@ public sealed class QVShipDistanceChangerArrowButtonUI
     private bool mTooltipHasChanged;
     private bool tooltipModeEnabled;
     private bool previousState = true;
-    private QVKeptManoeuvre<eQVVesselDistance> mKeptManoeuvre;
 
     public QVShipDistanceChangerUI? ShipDistanceChanger
     {
@@ -56,12 +55,6 @@ public sealed class QVShipDistanceChangerArrowButtonUI
         mShipDistanceChanger.Exists() && mShipDistanceChanger.Mode == eQVShipDistanceChangerMode.ManoeuvreControl;
 
     private QVSeaArenaShipController? ShipController => mShipDistanceChanger.OrNull()?.ShipController;
-
-    /// <summary>The ship's manoeuvre to this arrow's band, if she has one.</summary>
-    private QVShipManoeuvre? BandManoeuvre(QVSeaArenaShipController? controller) =>
-        controller.Exists()
-            ? mKeptManoeuvre.Get(controller, ShipDistance, static (c, band) => c.GetShipChangeDistanceManoeuvre(band))
-            : null;
 
     public string? MainText =>
         mShipDistanceChanger.Exists() && mShipDistanceChanger.Mode == eQVShipDistanceChangerMode.DefaultTargetSetting
@@ -150,7 +143,7 @@ public sealed class QVShipDistanceChangerArrowButtonUI
         if (IsManoeuvreControl)
         {
             var controller = ShipController;
-            var manoeuvre = BandManoeuvre(controller);
+            var manoeuvre = controller.OrNull()?.GetShipChangeDistanceManoeuvre(ShipDistance);
             if (!controller.Exists() || !manoeuvre.Exists())
                 disabled = true;
             else if (
@@ -191,7 +184,7 @@ public sealed class QVShipDistanceChangerArrowButtonUI
     private bool OrderManoeuvre()
     {
         var controller = ShipController;
-        var manoeuvre = BandManoeuvre(controller);
+        var manoeuvre = controller.OrNull()?.GetShipChangeDistanceManoeuvre(ShipDistance);
         if (!controller.Exists() || !manoeuvre.Exists())
             return false;
         bool success = controller.ActivateManoeuvre(manoeuvre);

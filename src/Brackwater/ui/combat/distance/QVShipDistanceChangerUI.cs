@@ -189,18 +189,21 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
                 return true;
             }
         }
-        // A side weapon's range shows while its button is pointed at and it has shot on the side facing her; the
-        // weapon is looked for only then.
-        else if (
-            hovered is QVShipActionBarHarpoonButtonUI
-            {
-                HarpoonType: QVShipActionBarHarpoonButtonUI.eType.HarpoonFacingEnemy
-            }
-        )
+        else
         {
             var enemyVessel = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
             var harpoons = ship.GetAttachedShipComponent<QVBoardingHarpoonsShipComponent>();
-            if (enemyVessel.Exists() && harpoons.Exists() && harpoons.HasAmmoForCurrentFacingSide(enemyVessel))
+            var gargoyles = ship.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>();
+            if (
+                hovered
+                    is QVShipActionBarHarpoonButtonUI
+                    {
+                        HarpoonType: QVShipActionBarHarpoonButtonUI.eType.HarpoonFacingEnemy
+                    }
+                && enemyVessel.Exists()
+                && harpoons.Exists()
+                && harpoons.HasAmmoForCurrentFacingSide(enemyVessel)
+            )
                 return FromComponent(
                     harpoons,
                     harpoons.GetMinRange(),
@@ -210,17 +213,16 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
                     out inRange,
                     out outOfRange
                 );
-        }
-        else if (
-            hovered is QVShipActionBarFlamingGargoylesButtonUI
-            {
-                GargoylesType: QVShipActionBarFlamingGargoylesButtonUI.eType.GargoyleFacingEnemy
-            }
-        )
-        {
-            var enemyVessel = controller.OrNull()?.EnemyVesselController.OrNull()?.SeaVessel;
-            var gargoyles = ship.GetAttachedShipComponent<QVFlamingGargoylesShipComponent>();
-            if (enemyVessel.Exists() && gargoyles.Exists() && gargoyles.HasAmmoForCurrentFacingSide(enemyVessel))
+            if (
+                hovered
+                    is QVShipActionBarFlamingGargoylesButtonUI
+                    {
+                        GargoylesType: QVShipActionBarFlamingGargoylesButtonUI.eType.GargoyleFacingEnemy
+                    }
+                && enemyVessel.Exists()
+                && gargoyles.Exists()
+                && gargoyles.HasAmmoForCurrentFacingSide(enemyVessel)
+            )
                 return FromComponent(
                     gargoyles,
                     gargoyles.GetMinRange(),
@@ -237,11 +239,13 @@ public sealed class QVShipDistanceChangerUI : QVBehaviour
             item = playerController.OrNull()?.GetSelectedItem(null);
         if (item is QVGunShipComponent gun && gun.Exists())
             return FromComponent(gun, gun.MinRange, gun.MaxRange, out min, out max, out inRange, out outOfRange);
+        var grid = ship.TraversalGrid;
         var selected = playerController.OrNull()?.GetSelectedItem(null);
         if (
-            selected is QVCharacter character
+            grid.Exists()
+            && grid.IsLinkedToOtherTraversalGrid
+            && selected is QVCharacter character
             && character.Exists()
-            && ship.TraversalGrid.OrNull()?.IsLinkedToOtherTraversalGrid == true
             && character.IsOwnedByPlayer(player)
             && !character.IsOutOfAction
         )

@@ -16,7 +16,14 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
     private bool mTooltipHasChanged;
     private bool previousState = true;
 
-    private QVKeptManoeuvre<Type> mKeptManoeuvre;
+    // The manoeuvre found for the button, and what it was found in: the ship's list changes only when the ship is
+    // set up again, and a destroyed manoeuvre never comes back, so the first one of the type stays the first while
+    // it is there. The button asks every frame, and matching a type by reflection is dear.
+    private QVSeaArenaShipController? mFoundIn;
+    private Type? mFoundType;
+    private int mFoundVersion;
+    private QVShipManoeuvre? mFound;
+    private bool mFoundOne;
 
     public QVShipManoeuvre? ShipManoeuvre
     {
@@ -27,7 +34,20 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
             var controller = ShipController;
             if (!controller.Exists())
                 return null;
-            return mKeptManoeuvre.Get(controller, type, static (c, t) => c.GetShipManoeuvre(t));
+            if (
+                !ReferenceEquals(controller, mFoundIn)
+                || !ReferenceEquals(type, mFoundType)
+                || controller.ShipManoeuvresVersion != mFoundVersion
+                || (mFoundOne && !mFound.Exists())
+            )
+            {
+                mFoundIn = controller;
+                mFoundType = type;
+                mFoundVersion = controller.ShipManoeuvresVersion;
+                mFound = controller.GetShipManoeuvre(type);
+                mFoundOne = mFound.Exists();
+            }
+            return mFound;
         }
     }
 

@@ -13,7 +13,6 @@ public sealed class QVManoeuvreInfoIconUI : QVBehaviour, IQVShipHUDInfoIconUI
     private QVShip? mShip;
     private bool mVisible;
     private bool mIsActiveAndVisible;
-    private QVKeptManoeuvre<Type> mKeptManoeuvre;
 
     public QVShip? Ship
     {
@@ -39,9 +38,7 @@ public sealed class QVManoeuvreInfoIconUI : QVBehaviour, IQVShipHUDInfoIconUI
     {
         var controller = mShip.OrNull()?.SeaArenaShipController;
         var manoeuvre =
-            controller.Exists() && ManouevreType.Type is { } type
-                ? mKeptManoeuvre.Get(controller, type, static (c, t) => c.GetShipManoeuvre(t))
-                : null;
+            controller.Exists() && ManouevreType.Type is { } type ? controller.GetShipManoeuvre(type) : null;
         float charge = manoeuvre.Exists() ? manoeuvre.Charge : 0f;
         bool shown = mVisible && manoeuvre.Exists() && manoeuvre.IsActive && charge >= MinCharge && charge <= MaxCharge;
         if (force || shown != mIsActiveAndVisible)
