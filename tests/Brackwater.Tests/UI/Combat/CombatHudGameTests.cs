@@ -839,6 +839,31 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         }
     }
 
+    // What a crew card shows: each of its pictures with its colour, fill and fade, its flashes, and its marks.
+    private static object CardShown(QVCharacterUIWidget w) =>
+        (
+            ShownPart(w.HealthBarImage),
+            ShownPart(w.DiscImage),
+            w.DiscImage?.OverrideSprite,
+            ShownPart(w.PinImage),
+            ShownPart(w.CharacterClassImage),
+            ShownPart(w.CharacterPrimaryActivityImage),
+            ShownPart(w.CharacterSecondaryActivityImage),
+            w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
+            w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
+            w.WhenHoveredUI?.ActiveSelf,
+            w.WhenSelectedUI?.ActiveSelf
+        );
+
+    private static object ShownPart(Image? image) =>
+        (
+            image?.Sprite,
+            image?.Colour,
+            image?.Enabled,
+            image?.FillAmount,
+            image is null ? 0f : UiGroup.AlphaOf(image.Owner)
+        );
+
     [Fact]
     public void The_crew_cards_show_what_they_would_if_made_afresh_while_their_hands_are_hurt()
     {
@@ -847,26 +872,6 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         var cards = All<QVCharacterUIWidget>(Hud);
         var crews = Me.Inventory!.CrewMembers.Concat(Battle!.EnemyPlayer!.Inventory!.CrewMembers).ToList();
         Assert.NotEmpty(cards);
-        static object Part(Image? image) =>
-            (
-                image?.Sprite,
-                image?.Colour,
-                image?.Enabled,
-                image?.FillAmount,
-                image is null ? 0f : UiGroup.AlphaOf(image.Owner)
-            );
-        static object Shown(QVCharacterUIWidget w) =>
-            (
-                Part(w.HealthBarImage),
-                Part(w.DiscImage),
-                w.DiscImage?.OverrideSprite,
-                Part(w.PinImage),
-                Part(w.CharacterClassImage),
-                Part(w.CharacterPrimaryActivityImage),
-                Part(w.CharacterSecondaryActivityImage),
-                w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
-                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled
-            );
         var random = new Random(5);
         int compared = 0;
         int changed = 0;
@@ -891,15 +896,15 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
             {
                 if (!card.Exists() || !card.Owner.ActiveInHierarchy || !card.Character.Exists())
                     continue;
-                var shown = Shown(card);
+                var shown = CardShown(card);
                 if (before.TryGetValue(card, out var last) && !Equals(last, shown))
                     changed++;
                 before[card] = shown;
                 card.RefreshLookAfresh();
                 compared++;
                 Assert.True(
-                    Equals(shown, Shown(card)),
-                    $"{card.Owner.Name} of {card.Character!.CrewName} at frame {frame}: {shown} made afresh {Shown(card)}"
+                    Equals(shown, CardShown(card)),
+                    $"{card.Owner.Name} of {card.Character!.CrewName} at frame {frame}: {shown} made afresh {CardShown(card)}"
                 );
             }
         }
@@ -920,28 +925,6 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         Assert.True(crew.Count >= 4, "too few hands aboard");
         QVCharacterUIWidget CardOf(QVCharacter hand) =>
             cards.First(c => c.Exists() && ReferenceEquals(c.Character, hand) && !c.ParentIsCharacterWidgetBar);
-        static object Part(Image? image) =>
-            (
-                image?.Sprite,
-                image?.Colour,
-                image?.Enabled,
-                image?.FillAmount,
-                image is null ? 0f : UiGroup.AlphaOf(image.Owner)
-            );
-        static object Shown(QVCharacterUIWidget w) =>
-            (
-                Part(w.HealthBarImage),
-                Part(w.DiscImage),
-                w.DiscImage?.OverrideSprite,
-                Part(w.PinImage),
-                Part(w.CharacterClassImage),
-                Part(w.CharacterPrimaryActivityImage),
-                Part(w.CharacterSecondaryActivityImage),
-                w.PinImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
-                w.CharacterPrimaryActivityImage?.Owner.FindInChildren<QVColorControllerUI>()?.Enabled,
-                w.WhenHoveredUI?.ActiveSelf,
-                w.WhenSelectedUI?.ActiveSelf
-            );
         void Hurt(QVCharacter hand, float share) =>
             hand.CharacterHealth!.Damage(
                 hand.CharacterHealth.MaxHealth * share,
@@ -1044,14 +1027,14 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
                     || UiGroup.AlphaOf(card.Owner) <= 0f
                 )
                     continue;
-                var shown = Shown(card);
+                var shown = CardShown(card);
                 card.RefreshLookAfresh();
                 compared++;
                 Assert.True(
-                    Equals(shown, Shown(card)),
+                    Equals(shown, CardShown(card)),
                     $"{card.Owner.Name} of {card.Character!.CrewName} (hand {crew.IndexOf(card.Character!)}, in the bar "
                         + $"{card.ParentIsCharacterWidgetBar}) at frame {frame} after {string.Join(", ", happened)}: "
-                        + $"{shown} made afresh {Shown(card)}"
+                        + $"{shown} made afresh {CardShown(card)}"
                 );
             }
         }
