@@ -345,6 +345,9 @@ public sealed unsafe partial class DesktopHost : IDisposable
         return error == GLEnum.NoError ? "" : error.ToString();
     }
 
+    /// <summary>Reads the window's picture as it stands, the one it shows next, without drawing anything.</summary>
+    public Texture2D ReadWindow() => mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
+
     /// <summary>Reads what was last drawn into a render texture.</summary>
     public Texture2D ReadTexture(RenderTexture texture) => mRenderer.ReadTarget(texture);
 

@@ -14,6 +14,12 @@ namespace Keel.Desktop;
 // long done by then). The window shows it right after the update after that, when the device has nothing left to
 // do: about one frame later than a picture finished at once, with no wait in between.
 //
+// The device's threads take the scenes in the order they were drawn, and showing the window waits for all of them.
+// Stretched after the whole camera, the held picture and its interface lie last in that queue, and the wait before
+// the next showing covers them too. Where the camera hands the first half of its meshes over anyway, the held
+// picture is stretched there instead: the device does it while the second half is drawn, and the wait covers only
+// what the camera drew after it.
+//
 // A frame that cannot wait (a picture is taken, the window changed size, the camera set changed) finishes the held
 // picture first and is then drawn whole, as it would be without any of this.
 internal sealed unsafe partial class GlRenderer
@@ -123,6 +129,28 @@ internal sealed unsafe partial class GlRenderer
         RenderTexture.Release(mHeldSmoothed);
         mHeld = mHeldSmoothed = null;
         mHeldUi.Clear();
+    }
+
+    /// <summary>
+    /// Hands what the camera drew so far over to the device's threads. In the pass of the camera whose picture this
+    /// frame holds, the held picture goes to the window with its interface here, which hands the camera's first half
+    /// over all the same, and the camera's pass is then taken up again where it stood.
+    /// </summary>
+    private void HandOver()
+    {
+        if (mFinishingLater is null || !ReferenceEquals(mPassCamera, mFinishingLater) || !mHeldSmoothed.Exists())
+        {
+            mGl.Flush();
+            return;
+        }
+        ShowHeld();
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.Enable(EnableCap.ScissorTest);
+        mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.DepthFunc(DepthFunction.Lequal);
+        mGl.DepthMask(true);
     }
 
     /// <summary>Keeps the camera's picture drawn this frame to be finished in the next one.</summary>

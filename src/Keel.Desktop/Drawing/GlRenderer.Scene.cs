@@ -251,7 +251,7 @@ internal sealed unsafe partial class GlRenderer
                 continue;
             if (handOverAt >= 0 && drawn >= handOverAt)
             {
-                mGl.Flush();
+                HandOver();
                 handOverAt = -1;
             }
             var program =

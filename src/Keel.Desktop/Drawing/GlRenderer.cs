@@ -50,7 +50,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private RenderWorld mWorld = null!;
     private bool mShadowsOn;
 
-    /// <summary>The framebuffer and viewport the camera is drawing into.</summary>
+    /// <summary>The camera being drawn, and the framebuffer and viewport it is drawing into.</summary>
+    private Camera? mPassCamera;
     private uint mPassFbo;
     private Rect mPassRect;
 
@@ -183,8 +184,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         world.ClearRenderRequests(requests);
         if (mFinishingLater is not null)
         {
-            // By now the smoothing is long done: the held picture is stretched to the window, and this frame's
-            // interface is kept for the picture this frame held.
+            // By now the smoothing is long done: the held picture is stretched to the window, unless the camera
+            // did so when it handed its first half over, and this frame's interface is kept for the picture this
+            // frame held.
             mFinishingLater = null;
             ShowHeld();
             if (HoldsPicture)
@@ -343,6 +345,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                 mGl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
+        mPassCamera = camera;
         mPassFbo = fbo;
         mPassRect = rect;
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
@@ -369,6 +372,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         if (targetEntry is not null)
             mResources.Resolve(targetEntry, camera.TargetTexture!.Width, camera.TargetTexture.Height);
+        mPassCamera = null;
         mWorld.RaiseAfterCameraRender(camera);
     }
 

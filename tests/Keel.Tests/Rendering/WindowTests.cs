@@ -797,6 +797,35 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 );
             }
             Assert.True(checkedAlongJoin >= 3, $"the join is in view at {checkedAlongJoin} points");
+
+            // Drawn at a lowered scale and finished in the next frame, the held picture is stretched to the window
+            // when the camera hands its first half over, before the floor: the window then gets the picture drawn
+            // whole, interface and all, and the camera's second half still lands in its own picture.
+            camera.Viewport = new Rect(0f, 0f, 1f, 1f);
+            world.Quality.RenderScale = 0.5f;
+            var ui = new UiDrawList();
+            world.AddUiList(ui);
+            ui.AddQuad(null, new Rect(10f, 10f, 30f, 30f), new Rect(0f, 0f, 1f, 1f), new Colour(0.9f, 0.1f, 0.6f, 1f));
+            host.Frame(1f / 30f);
+            var whole = host.Capture();
+            for (int i = 0; i < 3; i++)
+                host.Frame(1f / 30f);
+            var shown = host.ReadWindow();
+            int differing = 0;
+            for (int py = 0; py < whole.Height; py++)
+            {
+                for (int px = 0; px < whole.Width; px++)
+                {
+                    Colour a = whole.GetPixel(px, py),
+                        b = shown.GetPixel(px, py);
+                    if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.03f)
+                        differing++;
+                }
+            }
+            Assert.True(differing == 0, $"{differing} pixels of the finished picture differ from the one drawn whole");
+            var square = shown.GetPixel(20, 20);
+            Assert.True(square.R > 0.8f && square.G < 0.2f, $"the interface over the finished picture: {square}");
+            Assert.Equal("", host.TakeDeviceError());
         }
         finally
         {
