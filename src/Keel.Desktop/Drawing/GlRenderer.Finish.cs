@@ -3,48 +3,71 @@ using Silk.NET.OpenGL;
 
 namespace Keel.Desktop;
 
-// A software renderer's threads go on rasterising a scene after the calls that drew it return, and the pass that
-// reads a picture waits until they are done with it. The passes that finish a picture drawn at a lowered scale
-// (smoothing its edges, stretching it to the window, the interface over it) each read the whole of the one before,
-// so drawn straight after the camera they wait for all of its scene, then for their own.
+// A software renderer's threads go on rasterising a scene after the calls that drew it return, and a pass that reads a
+// picture still waiting to be drawn makes the calling thread wait for every scene queued so far. Only a few scenes are
+// queued at a time, too: one drawn into another target than the last waits until the scene before that is done. The
+// passes that finish a picture drawn at a lowered scale (smoothing its edges, stretching it to the window, the
+// interface over it) each read the whole of the one before, so drawn straight after the camera, each waits in turn.
 //
-// Finishing later, the camera's picture is held at the end of its frame, with the interface as it stood then, and
-// finished during the next one: its edges are smoothed as soon as the next update is done (its scene is rasterised
-// by then), and once the next camera has drawn it is stretched to the window with its interface (the smoothing is
-// long done by then). The window shows it right after the update after that, when the device has nothing left to
-// do: about one frame later than a picture finished at once, with no wait in between.
-//
-// The device's threads take the scenes in the order they were drawn, and showing the window waits for all of them.
-// Stretched after the whole camera, the held picture and its interface lie last in that queue, and the wait before
-// the next showing covers them too. Where the camera hands the first half of its meshes over anyway, the held
-// picture is stretched there instead: the device does it while the second half is drawn, and the wait covers only
-// what the camera drew after it.
+// Finishing later, each pass reads a picture made before the window was last shown, which the showing waited for.
+// The camera's picture is held at the end of its frame with the interface as it stood then. Right after the next
+// update the window is shown and the held picture's edges are smoothed; right after the update after that, the
+// smoothed picture is stretched to the window with its interface, and the window shows it after the third update. A
+// picture so reaches the window two frames later than one finished at once, and the device does the passes while the
+// frames after it are updated and their meshes drawn. Of the two passes issued at the start of a frame, the smoothing
+// goes first: the stretching takes the device longer, and the camera's first meshes are drawn while it works.
 //
 // A frame that cannot wait (a picture is taken, the window changed size, the camera set changed) finishes the held
-// picture first and is then drawn whole, as it would be without any of this.
+// pictures at once, each shown in turn, and is then drawn whole, as it would be without any of this.
 internal sealed unsafe partial class GlRenderer
 {
+    /// <summary>A picture on its way to the window, with the interface to draw over it.</summary>
+    private sealed class HeldPicture
+    {
+        public RenderTexture? Picture;
+        public Rect Viewport;
+        public readonly List<UiCommand> Ui = [];
+
+        public bool Exists => Picture.Exists();
+
+        public void Clear()
+        {
+            Picture = null;
+            Ui.Clear();
+        }
+    }
+
     /// <summary>Called when a held picture has been finished into the window outside a frame's own drawing.</summary>
     public Action? HeldPictureFinished { get; set; }
 
-    private RenderTexture? mHeld;
-    private RenderTexture? mHeldSmoothed;
-    private Rect mHeldViewport;
+    // The camera's picture as drawn, the one smoothed from the picture before it, and room for the next smoothing.
+    private HeldPicture mDrawn = new(),
+        mSmoothed = new(),
+        mSmoothing = new();
+
+    // The window size both were drawn for: a frame at another size drops them.
     private int mHeldWidth,
         mHeldHeight;
-    private readonly List<UiCommand> mHeldUi = [];
+
+    // A held interface is drawn two frames after it was recorded, and the one recorded in between must not write over
+    // its vertices: the two take turns between the buffers of slots 1 and 2 (an interface drawn at once uses 0).
+    private int mHeldUiSlot = 1;
+
+    // Pictures read by passes of a frame finishing later, let go once its cameras are drawn: lent again within the
+    // frame, one would be drawn into while the pass reading it still waits on the device, and the drawing would wait.
+    private readonly List<RenderTexture> mReadThisFrame = [];
 
     /// <summary>The camera whose picture this frame holds, or null in a frame drawn whole.</summary>
     private Camera? mFinishingLater;
 
-    /// <summary>Whether the held picture went to the window in this frame.</summary>
+    /// <summary>Whether a held picture went to the window in this frame.</summary>
     private bool mHeldShown;
 
     /// <summary>Whether a picture is held, waiting to be finished.</summary>
-    public bool HoldsPicture => mHeld.Exists();
+    public bool HoldsPicture => mDrawn.Exists || mSmoothed.Exists;
 
     /// <summary>
-    /// The one camera of the frame whose picture can be finished in the next frame: it is the only camera drawing
+    /// The one camera of the frame whose picture can be finished in the frames after: it is the only camera drawing
     /// into the window, clears it, is drawn at a lowered scale and has no effects of its own to run. Otherwise null.
     /// </summary>
     private Camera? CameraToFinishLater(float renderScale)
@@ -72,92 +95,123 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// Smooths the held picture's edges into a picture of its own size, ready to be stretched. Issued after the
-    /// update that follows the held frame, it finds the camera's scene done.
+    /// Right after the window was shown: smooths the picture drawn in the last frame, stretches the one smoothed
+    /// then to the window, and keeps the newly smoothed one for the next frame.
     /// </summary>
-    private void SmoothHeld()
+    private void AdvanceHeld()
     {
-        if (!mHeld.Exists() || mHeldSmoothed.Exists())
-            return;
-        var smoothed = RenderTexture.Temporary(mHeld.Width, mHeld.Height);
-        if ((EffectProgram("SMOOTH_EDGES") ?? EffectProgram("COPY")) is { } smooth)
-            FullScreen(smooth, mHeld, mResources.Target(smoothed).Fbo, new Rect(0, 0, mHeld.Width, mHeld.Height));
-        RenderTexture.Release(mHeld);
-        mHeld = null;
-        mHeldSmoothed = smoothed;
-    }
-
-    /// <summary>Stretches the smoothed held picture into the window and draws its interface over it.</summary>
-    private void ShowHeld()
-    {
-        if (!mHeldSmoothed.Exists())
-            return;
         FreeScreen();
-        if (EffectProgram("COPY") is { } copy)
-            FullScreen(copy, mHeldSmoothed, 0, mHeldViewport);
-        DrawUi(mHeldUi, mHeldWidth, mHeldHeight);
-        RenderTexture.Release(mHeldSmoothed);
-        mHeldSmoothed = null;
-        mHeldUi.Clear();
-        mHeldShown = true;
+        SmoothDrawn();
+        ShowSmoothed();
+        (mSmoothed, mSmoothing) = (mSmoothing, mSmoothed);
     }
 
     /// <summary>
-    /// Finishes the held picture into the window now and tells the host it waits to be shown; a picture held at
-    /// another window size than <paramref name="width"/> x <paramref name="height"/> is dropped instead.
+    /// Smooths the drawn picture's edges into a picture of its own size, ready to be stretched; its interface goes
+    /// with it.
+    /// </summary>
+    private void SmoothDrawn()
+    {
+        if (!mDrawn.Exists)
+            return;
+        var drawn = mDrawn.Picture!;
+        var smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height);
+        if ((EffectProgram("SMOOTH_EDGES") ?? EffectProgram("COPY")) is { } smooth)
+            FullScreen(smooth, drawn, mResources.Target(smoothed).Fbo, new Rect(0, 0, drawn.Width, drawn.Height));
+        ReleaseAfterReading(drawn);
+        // The smoothed picture takes the drawn one's place, viewport and interface, and waits to be stretched.
+        mDrawn.Picture = smoothed;
+        (mDrawn, mSmoothing) = (mSmoothing, mDrawn);
+    }
+
+    /// <summary>Stretches the smoothed picture into the window and draws its interface over it.</summary>
+    private void ShowSmoothed()
+    {
+        if (!mSmoothed.Exists)
+            return;
+        FreeScreen();
+        if (EffectProgram("COPY") is { } copy)
+            FullScreen(copy, mSmoothed.Picture!, 0, mSmoothed.Viewport);
+        DrawUi(mSmoothed.Ui, mHeldWidth, mHeldHeight);
+        ReleaseAfterReading(mSmoothed.Picture!);
+        mSmoothed.Clear();
+        mHeldShown = true;
+    }
+
+    /// <summary>Notes this frame's interface, to be drawn over the picture this frame held.</summary>
+    private void RecordHeldUi(RenderWorld world)
+    {
+        mHeldUiSlot = 3 - mHeldUiSlot;
+        RecordUi(world, mDrawn.Ui, mHeldUiSlot);
+    }
+
+    /// <summary>
+    /// Finishes the held pictures into the window now, each shown before the next is drawn there, and tells the host
+    /// the last waits to be shown; pictures held at another window size than <paramref name="width"/> x
+    /// <paramref name="height"/> are dropped instead.
     /// </summary>
     public void FinishHeld(int width, int height)
     {
-        if (!mHeld.Exists() && !mHeldSmoothed.Exists())
+        if (!HoldsPicture)
             return;
         if (width != mHeldWidth || height != mHeldHeight)
         {
             DropHeld();
             return;
         }
+        // The older of two held pictures goes to the window first; drawing the newer one there shows it.
+        if (mSmoothed.Exists && mDrawn.Exists)
+            ShowFinished();
+        if (mDrawn.Exists)
+        {
+            SmoothDrawn();
+            (mSmoothed, mSmoothing) = (mSmoothing, mSmoothed);
+        }
+        ShowFinished();
+    }
+
+    private void ShowFinished()
+    {
         mScreenFree = false;
-        SmoothHeld();
-        ShowHeld();
+        ShowSmoothed();
         HeldPictureFinished?.Invoke();
-        // What the frame draws into the window next replaces the finished picture, which is shown before it.
+        // What is drawn into the window next replaces the finished picture, which is shown before it.
         mScreenFree = false;
+    }
+
+    /// <summary>Lets a picture a pass has just read go: at once in a frame drawn whole, after the cameras otherwise.</summary>
+    private void ReleaseAfterReading(RenderTexture picture)
+    {
+        if (mFinishingLater is null)
+            RenderTexture.Release(picture);
+        else
+            mReadThisFrame.Add(picture);
+    }
+
+    private void ReleaseReadThisFrame()
+    {
+        foreach (var picture in mReadThisFrame)
+            RenderTexture.Release(picture);
+        mReadThisFrame.Clear();
+    }
+
+    private static void Drop(HeldPicture held)
+    {
+        RenderTexture.Release(held.Picture);
+        held.Clear();
     }
 
     private void DropHeld()
     {
-        RenderTexture.Release(mHeld);
-        RenderTexture.Release(mHeldSmoothed);
-        mHeld = mHeldSmoothed = null;
-        mHeldUi.Clear();
+        Drop(mDrawn);
+        Drop(mSmoothed);
     }
 
-    /// <summary>
-    /// Hands what the camera drew so far over to the device's threads. In the pass of the camera whose picture this
-    /// frame holds, the held picture goes to the window with its interface here, which hands the camera's first half
-    /// over all the same, and the camera's pass is then taken up again where it stood.
-    /// </summary>
-    private void HandOver()
-    {
-        if (mFinishingLater is null || !ReferenceEquals(mPassCamera, mFinishingLater) || !mHeldSmoothed.Exists())
-        {
-            mGl.Flush();
-            return;
-        }
-        ShowHeld();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
-        mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
-        mGl.Enable(EnableCap.ScissorTest);
-        mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
-        mGl.Enable(EnableCap.DepthTest);
-        mGl.DepthFunc(DepthFunction.Lequal);
-        mGl.DepthMask(true);
-    }
-
-    /// <summary>Keeps the camera's picture drawn this frame to be finished in the next one.</summary>
+    /// <summary>Keeps the camera's picture drawn this frame to be finished in the frames after.</summary>
     private void Hold(RenderTexture drawn, Rect viewport)
     {
-        mHeld = drawn;
-        mHeldViewport = viewport;
+        mDrawn.Picture = drawn;
+        mDrawn.Viewport = viewport;
         mHeldWidth = mFrameWidth;
         mHeldHeight = mFrameHeight;
     }

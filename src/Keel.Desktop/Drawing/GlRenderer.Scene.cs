@@ -251,8 +251,10 @@ internal sealed unsafe partial class GlRenderer
                 continue;
             if (handOverAt >= 0 && drawn >= handOverAt)
             {
-                HandOver();
+                mGl.Flush();
                 handOverAt = -1;
+                // The threads rasterise the first half now: what the next frame's pass spreads is shaded beside it.
+                ShadeForNextFrame();
             }
             var program =
                 replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
@@ -385,7 +387,8 @@ internal sealed unsafe partial class GlRenderer
     /// How many triangles of the opaque groups are drawn before what was drawn so far is handed to the renderer's
     /// threads; -1 for no hand-over. The pass that spreads a surface shaded apart reads the surface's picture, and
     /// that read finishes everything drawn before it: handed over once halfway, the first half is rasterised while
-    /// the second is drawn, and the read waits only for the second.
+    /// the second is drawn, and the read waits only for the second. A pass spreading pictures shaded in the last
+    /// frame does not wait there, and its first half is rasterised while the next frame's pictures are shaded.
     /// </summary>
     private long HandOverPoint()
     {
@@ -440,14 +443,20 @@ internal sealed unsafe partial class GlRenderer
         SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
         foreach (var group in groups)
             DrawGroup(group, resample);
-        RenderTexture.Release(shaded);
+        ReleaseAfterReading(shaded);
     }
+
+    /// <summary>The size of the picture a material's program shades apart into, for a part of the pass.</summary>
+    private static (int Width, int Height) ShadedSize(GlProgram program, Rect rect) =>
+        (
+            Math.Max(1, (int)MathF.Round(rect.Width * program.ShadeScale)),
+            Math.Max(1, (int)MathF.Round(rect.Height * program.ShadeScale))
+        );
 
     /// <summary>Draws groups of one material into a smaller picture of their own, sized to a part of the pass.</summary>
     private RenderTexture ShadeApart(List<InstanceGroup> groups, GlProgram program, Rect rect)
     {
-        int w = Math.Max(1, (int)MathF.Round(rect.Width * program.ShadeScale)),
-            h = Math.Max(1, (int)MathF.Round(rect.Height * program.ShadeScale));
+        var (w, h) = ShadedSize(program, rect);
         var shaded = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
         var entry = mResources.Target(shaded);
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
@@ -470,34 +479,76 @@ internal sealed unsafe partial class GlRenderer
     // The pictures of the materials shaded apart, drawn before the camera's own target.
     private readonly List<(Material Material, RenderTexture Picture)> mShadedAhead = [];
 
+    // The pictures shaded in the pass of the camera finishing later, for its pass in the next frame, and where that
+    // camera stood and looked when it shaded them.
+    private readonly List<(Material Material, RenderTexture Picture)> mShadedForNext = [];
+    private Camera? mShadedForNextOf;
+    private Vector3 mShadedForNextPosition,
+        mShadedForNextForward;
+
+    // How far the camera may move and turn between two frames for the pictures shaded in the first to be spread in
+    // the second: an eased camera moves a few centimetres a frame; a cut to another view shades its own at once.
+    private const float CarriedShadingMove = 0.25f;
+    private const float CarriedShadingTurnCos = 0.99996f;
+
+    // Whether this pass still has to shade the pictures of its next frame's pass, and how it culls.
+    private bool mShadeForNextFrame;
+    private bool mPassInvertsCulling;
+
     /// <summary>
     /// Shades the groups of every material shaded apart into their pictures before anything is drawn into the
     /// camera's target. Drawn in the middle of the camera's pass, each picture would split it: a renderer that
     /// rasterises on the processor then finishes what was drawn so far, hands the picture over to its threads and
     /// back, and takes up the target again from memory, so the camera's pass becomes two.
+    /// <para>
+    /// The pass of the camera whose picture is finished later (<paramref name="nextFrameOf"/>) spreads the pictures
+    /// shaded in its pass of the last frame instead, and shades those of the next one while its first half is
+    /// rasterised (<see cref="ShadeForNextFrame"/>). Spreading a picture reads it, and reading one still being shaded
+    /// waits for everything drawn so far; one shaded in the last frame was done by the time the window was shown.
+    /// Its colours are a frame old, spread where the surface lies now: from one frame to the next the open sea moves
+    /// by much less than one of their pixels.
+    /// </para>
     /// </summary>
-    private void ShadeApartAhead(string replacement, Rect rect, bool invertCulling)
+    private void ShadeApartAhead(string replacement, Rect rect, bool invertCulling, Camera? nextFrameOf)
     {
         ReleaseShadedAhead();
+        mShadeForNextFrame = false;
+        mPassInvertsCulling = invertCulling;
+        if (nextFrameOf is not null)
+        {
+            if (
+                !ReferenceEquals(nextFrameOf, mShadedForNextOf)
+                || Vector3.Distance(mCameraPosition, mShadedForNextPosition) > CarriedShadingMove
+                || Vector3.Dot(mCameraForward, mShadedForNextForward) < CarriedShadingTurnCos
+            )
+                ReleaseShadedForNext();
+            mShadedAhead.AddRange(mShadedForNext);
+            mShadedForNext.Clear();
+            mShadedForNextOf = nextFrameOf;
+            mShadedForNextPosition = mCameraPosition;
+            mShadedForNextForward = mCameraForward;
+        }
         if (replacement.Length > 0)
             return;
+        mShadeForNextFrame = nextFrameOf is not null;
         bool stateSet = false;
         for (int i = 0; i < mGroupOrder.Count; i++)
         {
             var material = mGroupOrder[i].Material;
             var program = ProgramFor(material);
-            if (program is null || program.ShadeScale >= 1f || HasShadedAhead(material))
+            if (program is null || program.ShadeScale >= 1f || ResampleProgramFor(material) is null)
                 continue;
-            if (ResampleProgramFor(material) is null)
-                continue;
+            var ahead = ShadedFor(mShadedAhead, material);
+            if (ahead.Exists())
+            {
+                if ((ahead.Width, ahead.Height) == ShadedSize(program, rect))
+                    continue;
+                // Shaded for a pass of another size: of no use to this one.
+                RenderTexture.Release(TakeShadedAhead(material));
+            }
             if (!stateSet)
             {
-                // The state the camera's own pass draws its opaque things with.
-                mGl.Enable(EnableCap.ScissorTest);
-                mGl.ColorMask(true, true, true, true);
-                mGl.FrontFace(invertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
-                mGl.Enable(EnableCap.DepthTest);
-                mGl.DepthFunc(DepthFunction.Lequal);
+                SetOpaqueState(invertCulling);
                 stateSet = true;
             }
             mApartGroups.Clear();
@@ -511,14 +562,64 @@ internal sealed unsafe partial class GlRenderer
         }
     }
 
-    private bool HasShadedAhead(Material material)
+    /// <summary>The state the camera's own pass draws its opaque things with.</summary>
+    private void SetOpaqueState(bool invertCulling)
     {
-        foreach (var (m, _) in mShadedAhead)
+        mGl.Enable(EnableCap.ScissorTest);
+        mGl.ColorMask(true, true, true, true);
+        mGl.FrontFace(invertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.DepthFunc(DepthFunction.Lequal);
+    }
+
+    /// <summary>
+    /// In the pass of the camera finishing later, shades the pictures its pass of the next frame spreads, once, and
+    /// takes the camera's own target up again where it stood.
+    /// </summary>
+    private void ShadeForNextFrame()
+    {
+        if (!mShadeForNextFrame)
+            return;
+        mShadeForNextFrame = false;
+        SetOpaqueState(mPassInvertsCulling);
+        bool shaded = false;
+        for (int i = 0; i < mGroupOrder.Count; i++)
+        {
+            var material = mGroupOrder[i].Material;
+            var program = ProgramFor(material);
+            if (program is null || program.ShadeScale >= 1f || ResampleProgramFor(material) is null)
+                continue;
+            if (ShadedFor(mShadedForNext, material).Exists())
+                continue;
+            mApartGroups.Clear();
+            for (int j = i; j < mGroupOrder.Count; j++)
+            {
+                if (ReferenceEquals(mGroupOrder[j].Material, material))
+                    mApartGroups.Add(mGroupOrder[j]);
+            }
+            mShadedForNext.Add((material, ShadeApart(mApartGroups, program, mPassRect)));
+            mApartGroups.Clear();
+            shaded = true;
+        }
+        if (!shaded)
+            return;
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.DepthMask(true);
+    }
+
+    private static RenderTexture? ShadedFor(
+        List<(Material Material, RenderTexture Picture)> pictures,
+        Material material
+    )
+    {
+        foreach (var (m, picture) in pictures)
         {
             if (ReferenceEquals(m, material))
-                return true;
+                return picture;
         }
-        return false;
+        return null;
     }
 
     /// <summary>The picture shaded ahead for a material, handed over to the caller to release.</summary>
@@ -542,6 +643,15 @@ internal sealed unsafe partial class GlRenderer
             RenderTexture.Release(picture);
         // Held past the pass, the materials would not be let go.
         mShadedAhead.Clear();
+    }
+
+    /// <summary>Lets go of the pictures shaded for a pass of the next frame that is not going to be drawn.</summary>
+    private void ReleaseShadedForNext()
+    {
+        foreach (var (_, picture) in mShadedForNext)
+            RenderTexture.Release(picture);
+        mShadedForNext.Clear();
+        mShadedForNextOf = null;
     }
 
     private readonly ConditionalWeakTable<Material, Dictionary<string, MaterialProgram>> mReplacements = [];

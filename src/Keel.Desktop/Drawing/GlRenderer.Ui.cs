@@ -15,7 +15,8 @@ internal sealed unsafe partial class GlRenderer
         public int Version = -1;
     }
 
-    private readonly Dictionary<UiDrawList, UiEntry> mUiLists = [];
+    // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
+    private readonly Dictionary<(UiDrawList List, int Slot), UiEntry> mUiLists = [];
     private readonly Material mUiMaterial = new("ui")
     {
         Name = "UI",
@@ -31,7 +32,7 @@ internal sealed unsafe partial class GlRenderer
     /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
     private void DrawUi(RenderWorld world, int width, int height)
     {
-        RecordUi(world, mUiNow);
+        RecordUi(world, mUiNow, slot: 0);
         DrawUi(mUiNow, width, height);
     }
 
@@ -39,7 +40,7 @@ internal sealed unsafe partial class GlRenderer
     /// Uploads what the visible lists hold now and notes their batches, so that they can be drawn as they are even
     /// after the interface has changed them again.
     /// </summary>
-    private void RecordUi(RenderWorld world, List<UiCommand> commands)
+    private void RecordUi(RenderWorld world, List<UiCommand> commands, int slot)
     {
         commands.Clear();
         var lists = world.UiLists;
@@ -48,7 +49,7 @@ internal sealed unsafe partial class GlRenderer
             var list = lists[l];
             if (!list.Visible || list.Batches.Count == 0)
                 continue;
-            var entry = UploadUi(list);
+            var entry = UploadUi(list, slot);
             var batches = list.Batches;
             for (int b = 0; b < batches.Count; b++)
                 commands.Add(new UiCommand(entry, batches[b]));
@@ -116,9 +117,9 @@ internal sealed unsafe partial class GlRenderer
         mGl.BindVertexArray(0);
     }
 
-    private UiEntry UploadUi(UiDrawList list)
+    private UiEntry UploadUi(UiDrawList list, int slot)
     {
-        if (!mUiLists.TryGetValue(list, out var entry))
+        if (!mUiLists.TryGetValue((list, slot), out var entry))
         {
             entry = new UiEntry
             {
@@ -126,7 +127,7 @@ internal sealed unsafe partial class GlRenderer
                 Vbo = mGl.GenBuffer(),
                 Ibo = mGl.GenBuffer(),
             };
-            mUiLists[list] = entry;
+            mUiLists[(list, slot)] = entry;
             mGl.BindVertexArray(entry.Vao);
             mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
             int stride = Marshal.SizeOf<UiVertex>();

@@ -50,8 +50,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private RenderWorld mWorld = null!;
     private bool mShadowsOn;
 
-    /// <summary>The camera being drawn, and the framebuffer and viewport it is drawing into.</summary>
-    private Camera? mPassCamera;
+    /// <summary>The framebuffer and viewport the camera is drawing into.</summary>
     private uint mPassFbo;
     private Rect mPassRect;
 
@@ -136,16 +135,14 @@ internal sealed unsafe partial class GlRenderer : IDisposable
 
         bool sameSize = !HoldsPicture || (width == mHeldWidth && height == mHeldHeight);
         mFinishingLater = finishLater && sameSize ? CameraToFinishLater(world.Quality.RenderScale) : null;
+        // What was shaded for this frame's pass of a camera finishing later is of no use to a frame drawn whole.
+        if (!ReferenceEquals(mFinishingLater, mShadedForNextOf))
+            ReleaseShadedForNext();
         mHeldShown = false;
         if (mFinishingLater is null)
             FinishHeld(width, height);
         else
-        {
-            // Right after the update the device has nothing left to do: the window's last picture is shown with
-            // no wait, and the held picture's scene is done, so its smoothing can be issued at once.
-            FreeScreen();
-            SmoothHeld();
-        }
+            AdvanceHeld();
 
         mFrameScreen = screen;
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, screen);
@@ -184,13 +181,11 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         world.ClearRenderRequests(requests);
         if (mFinishingLater is not null)
         {
-            // By now the smoothing is long done: the held picture is stretched to the window, unless the camera
-            // did so when it handed its first half over, and this frame's interface is kept for the picture this
-            // frame held.
+            // This frame's interface is kept for the picture this frame held.
+            if (mDrawn.Exists)
+                RecordHeldUi(world);
+            ReleaseReadThisFrame();
             mFinishingLater = null;
-            ShowHeld();
-            if (HoldsPicture)
-                RecordUi(world, mHeldUi);
             return mHeldShown;
         }
         FreeScreen();
@@ -322,7 +317,12 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             fbo = drawnFbo;
             rect = new Rect(0, 0, w, h);
         }
-        ShadeApartAhead(camera.OverrideShader, rect, camera.InvertCulling);
+        ShadeApartAhead(
+            camera.OverrideShader,
+            rect,
+            camera.InvertCulling,
+            ReferenceEquals(camera, mFinishingLater) ? camera : null
+        );
         if (fbo == mFrameScreen)
             FreeScreen();
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
@@ -345,7 +345,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
                 mGl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
-        mPassCamera = camera;
         mPassFbo = fbo;
         mPassRect = rect;
         mGl.FrontFace(camera.InvertCulling ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
@@ -360,6 +359,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             DrawSky();
         DrawTransparent(camera);
         DrawDebugLines(camera);
+        ShadeForNextFrame();
         ReleaseShadedAhead();
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
@@ -372,7 +372,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         if (targetEntry is not null)
             mResources.Resolve(targetEntry, camera.TargetTexture!.Width, camera.TargetTexture.Height);
-        mPassCamera = null;
         mWorld.RaiseAfterCameraRender(camera);
     }
 

@@ -355,8 +355,9 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
 
         for (int i = 0; i < 4; i++)
             Step();
-        // The window is a frame behind the drawing here...
-        Assert.Equal(frame - 2, host.PicturesShown);
+        // The window is two frames behind the drawing here, its picture and interface of one frame...
+        Assert.Equal(frame - 3, host.PicturesShown);
+        AssertOf(host.ReadWindow(), frame - 2, "in the window");
 
         // ...but a picture asked for in a frame is that frame's, taken as the game asks or drawn on demand.
         Texture2D? taken = null;
@@ -385,7 +386,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         int shown = host.PicturesShown;
         host.Resize(240, 140);
         Step();
-        Assert.Equal(shown + 1, host.PicturesShown);
+        Assert.Equal(shown, host.PicturesShown);
+        AssertOf(host.ReadWindow(), frame, "in the window after a resize");
         AssertOf(host.Capture(), frame, "after a resize");
         Assert.Equal(240, Screen.Width);
         Assert.Equal("", host.TakeDeviceError());
@@ -798,9 +800,10 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             }
             Assert.True(checkedAlongJoin >= 3, $"the join is in view at {checkedAlongJoin} points");
 
-            // Drawn at a lowered scale and finished in the next frame, the held picture is stretched to the window
-            // when the camera hands its first half over, before the floor: the window then gets the picture drawn
-            // whole, interface and all, and the camera's second half still lands in its own picture.
+            // Drawn at a lowered scale and finished in the frames after, the held picture reaches the window as the
+            // picture drawn whole, interface and all; the floor is spread from its picture shaded in the frame
+            // before, which in a still scene is the same, and the camera's pass takes its target up again after
+            // shading the next frame's, halfway through its meshes.
             camera.Viewport = new Rect(0f, 0f, 1f, 1f);
             world.Quality.RenderScale = 0.5f;
             var ui = new UiDrawList();
