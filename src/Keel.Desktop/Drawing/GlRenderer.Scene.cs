@@ -535,8 +535,7 @@ internal sealed unsafe partial class GlRenderer
         for (int i = 0; i < mGroupOrder.Count; i++)
         {
             var material = mGroupOrder[i].Material;
-            var program = ProgramFor(material);
-            if (program is null || program.ShadeScale >= 1f || ResampleProgramFor(material) is null)
+            if (ApartProgramFor(material) is not { } program)
                 continue;
             var ahead = ShadedFor(mShadedAhead, material);
             if (ahead.Exists())
@@ -551,15 +550,30 @@ internal sealed unsafe partial class GlRenderer
                 SetOpaqueState(invertCulling);
                 stateSet = true;
             }
-            mApartGroups.Clear();
-            for (int j = i; j < mGroupOrder.Count; j++)
-            {
-                if (ReferenceEquals(mGroupOrder[j].Material, material))
-                    mApartGroups.Add(mGroupOrder[j]);
-            }
-            mShadedAhead.Add((material, ShadeApart(mApartGroups, program, rect)));
-            mApartGroups.Clear();
+            mShadedAhead.Add((material, ShadeApartFrom(i, program, rect)));
         }
+    }
+
+    /// <summary>The program of a material shaded apart and spread, or null for one drawn in the pass itself.</summary>
+    private GlProgram? ApartProgramFor(Material material) =>
+        ProgramFor(material) is { ShadeScale: < 1f } program && ResampleProgramFor(material) is not null
+            ? program
+            : null;
+
+    /// <summary>Shades the group at <paramref name="first"/> and the later ones of its material into their picture.</summary>
+    private RenderTexture ShadeApartFrom(int first, GlProgram program, Rect rect)
+    {
+        var material = mGroupOrder[first].Material;
+        mApartGroups.Clear();
+        for (int j = first; j < mGroupOrder.Count; j++)
+        {
+            if (ReferenceEquals(mGroupOrder[j].Material, material))
+                mApartGroups.Add(mGroupOrder[j]);
+        }
+        var picture = ShadeApart(mApartGroups, program, rect);
+        // Held past the pass, the groups would keep their meshes and materials from being let go.
+        mApartGroups.Clear();
+        return picture;
     }
 
     /// <summary>The state the camera's own pass draws its opaque things with.</summary>
@@ -586,19 +600,9 @@ internal sealed unsafe partial class GlRenderer
         for (int i = 0; i < mGroupOrder.Count; i++)
         {
             var material = mGroupOrder[i].Material;
-            var program = ProgramFor(material);
-            if (program is null || program.ShadeScale >= 1f || ResampleProgramFor(material) is null)
+            if (ApartProgramFor(material) is not { } program || ShadedFor(mShadedForNext, material).Exists())
                 continue;
-            if (ShadedFor(mShadedForNext, material).Exists())
-                continue;
-            mApartGroups.Clear();
-            for (int j = i; j < mGroupOrder.Count; j++)
-            {
-                if (ReferenceEquals(mGroupOrder[j].Material, material))
-                    mApartGroups.Add(mGroupOrder[j]);
-            }
-            mShadedForNext.Add((material, ShadeApart(mApartGroups, program, mPassRect)));
-            mApartGroups.Clear();
+            mShadedForNext.Add((material, ShadeApartFrom(i, program, mPassRect)));
             shaded = true;
         }
         if (!shaded)
