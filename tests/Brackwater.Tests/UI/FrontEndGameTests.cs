@@ -205,6 +205,30 @@ public sealed class FrontEndGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_row_of_an_open_drop_down_under_the_pointer_shows_its_plate_and_the_others_stay_clear()
+    {
+        ClickMenu("Settings");
+        var window = FrontEnd.SettingsUI!;
+        var page = window.Pages.OfType<QVGraphicsSettingsPageUI>().Single();
+        window.ShowPage(page);
+        mHost.Step(2);
+        var dropDown = page.QualityDropdown!;
+        ClickOn(dropDown);
+        Assert.True(dropDown.IsExpanded);
+        var rows = dropDown.List!.FindAllInChildren<Toggle>();
+        Assert.Equal(dropDown.Options.Count, rows.Count);
+        float Shown(Toggle row) => row.Owner.GetComponent<Image>()!.DrawnColour.A;
+
+        foreach (var hovered in rows)
+        {
+            mHost.MovePointer(ScreenRectOf(hovered).Center);
+            mHost.Step(2);
+            Assert.All(rows, row => Assert.Equal(ReferenceEquals(row, hovered) ? 1f : 0f, Shown(row), 2));
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_message_box_keeps_choice_slots_and_reports_the_clicked_index_to_its_owner()
     {
         var box = QVUIManager.Instance!.MessageBox!;

@@ -66,11 +66,14 @@ public sealed class HoverGameTests : SeaBattleHudGameTests
         return controls;
     }
 
-    /// <summary>What a control's look is made of: its swell, or its selectable's tint and sprite.</summary>
-    private static (float Scale, Colour Tint, Sprite? Sprite) LookOf(QVHoverResponse? response, Graphic? graphic) =>
+    /// <summary>
+    /// What a control's look is made of: its swell, or its selectable's colour as drawn (its tint over a see-through
+    /// colour shows nothing) and sprite.
+    /// </summary>
+    private static (float Scale, Colour Drawn, Sprite? Sprite) LookOf(QVHoverResponse? response, Graphic? graphic) =>
         (
             response.Exists() ? response.CurrentScale : 1f,
-            graphic.Exists() ? graphic.Tint : Colour.White,
+            graphic.Exists() ? graphic.DrawnColour : Colour.White,
             (graphic as Image).OrNull()?.OverrideSprite
         );
 
@@ -102,7 +105,7 @@ public sealed class HoverGameTests : SeaBattleHudGameTests
             bool tinted =
                 selectable.Exists()
                 && selectable.State == SelectableState.Hovered
-                && (hovered.Tint != before.Tint || !ReferenceEquals(hovered.Sprite, before.Sprite));
+                && (hovered.Drawn != before.Drawn || !ReferenceEquals(hovered.Sprite, before.Sprite));
             if (!swells && !tinted)
                 silent.Add($"{name} at {here}");
             mHost.MovePointer(rest);
