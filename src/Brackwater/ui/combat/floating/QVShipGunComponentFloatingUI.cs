@@ -198,7 +198,11 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
         // again, or the guns facing away from the enemy would keep the look and the touch of those that bear.
         if (gun.Exists() && !ReferenceEquals(gun.GetShipOwner().OrNull()?.SeaArenaShipController, mSideController))
             UpdateSidePosition(false);
-        bool visible = ShouldBeVisible();
+        // Where our ship lies near the camera (the aiming view at the closest bands), her deck and the buttons over
+        // it run down under the ships' drawings at the bottom of the screen. Such a button stands aside: it would be
+        // drawn under the drawing's bars and half of it would take no tap, and the drawing carries a button for the
+        // same gun where it lies.
+        bool visible = ShouldBeVisible() && !UnderADrawing();
         mIsDisabled = !visible || (gun.Exists() && gun.LimitedToOneSide && !mOnFarSideOfShip);
         if (transparantInteractImage.Exists() && transparantInteractImage.Enabled == mIsDisabled)
             transparantInteractImage.Enabled = !mIsDisabled;
@@ -295,6 +299,35 @@ public class QVShipGunComponentFloatingUI : QVFloatingUI
             floor = MathF.Max(floor, TopOf(shipHud.ShipComponentsCombatUI, left, right));
         }
         return floor;
+    }
+
+    /// <summary>Whether the button, where it stood last, lies in part under one of the ships' drawings.</summary>
+    private bool UnderADrawing()
+    {
+        var rect = Rect.OrNull();
+        var hud = QVUIManager.Instance.OrNull()?.HUD;
+        if (!rect.Exists() || !hud.Exists())
+            return false;
+        var button = rect.ScreenRect;
+        foreach (var vessel in hud.PrimaryVesselHUDs)
+        {
+            if (vessel is not QVShipHUD shipHud || !shipHud.Exists() || !shipHud.Owner.ActiveInHierarchy)
+                continue;
+            if (Covers(shipHud.ShipComponentsUI, button) || Covers(shipHud.ShipComponentsCombatUI, button))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Covers(Component? shown, Rect button)
+    {
+        if (!shown.Exists() || !shown.Owner.ActiveInHierarchy || FadedOut(shown))
+            return false;
+        var rect = shown.Owner.GetComponent<UiRect>();
+        if (!rect.Exists())
+            return false;
+        var overlap = rect.ScreenRect.Intersect(button);
+        return overlap.Width > 0f && overlap.Height > 0f;
     }
 
     // A drawing kept active but faded away (the aiming view's, in the battle view) is not in the way.
