@@ -4,6 +4,8 @@ namespace Brackwater;
 public partial class QVSeaArenaTestSceneManager : IGuiPass
 {
     private const float cPanelMargin = 20f;
+    // The panel starts below the strip of bars along the top edge: at the very top its toggle hid the kraken's hull bar.
+    private const float cPanelTopFraction = 0.14f;
     private const float cPanelWidthFraction = 0.75f;
     private const float cToggleWidth = 50f;
     private const int cGridColumns = 4;
@@ -28,7 +30,8 @@ public partial class QVSeaArenaTestSceneManager : IGuiPass
         if (!ShowControlGUI || !QVDevFlags.UIEnabled || !kraken.Exists())
             return;
         float width = (int)(Gui.ScreenWidth * cPanelWidthFraction) - 2f * cPanelMargin;
-        GuiLayout.BeginArea(new Rect(cPanelMargin, cPanelMargin, width, Gui.ScreenHeight - 2f * cPanelMargin));
+        float top = Gui.ScreenHeight * cPanelTopFraction;
+        GuiLayout.BeginArea(new Rect(cPanelMargin, top, width, Gui.ScreenHeight - top - cPanelMargin));
         GuiLayout.BeginVertical();
         GuiLayout.BeginHorizontal();
         bool expanded = mShowDebugGUI;
