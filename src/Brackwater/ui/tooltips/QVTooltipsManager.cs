@@ -41,16 +41,19 @@ public partial class QVTooltipsManager : QVBehaviour
     private EngineObject? mCurrentTooltip;
     private NotedTooltip mNotedShown;
 
-    /// <summary>What the log last said a tooltip showed.</summary>
-    private readonly record struct NotedTooltip(IQVTooltipDataSource? Source, string? MainText, string? ErrorText)
+    /// <summary>
+    /// What the log last said a tooltip showed, and for what. A gun's refusal is asked for every frame with a data
+    /// source made anew each time, so the object it stands for and the words count, not the data source.
+    /// </summary>
+    private readonly record struct NotedTooltip(EngineObject? Source, string? MainText, string? ErrorText)
     {
-        public static NotedTooltip Of(IQVTooltipDataSource? source) =>
-            new(source, source.OrNull()?.MainText, source.OrNull()?.ErrorText);
+        public static NotedTooltip Of(EngineObject? sourceObj, IQVTooltipDataSource? data) =>
+            new(sourceObj, data.OrNull()?.MainText, data.OrNull()?.ErrorText);
 
-        public bool Matches(IQVTooltipDataSource? source) =>
-            ReferenceEquals(Source, source)
-            && MainText == source.OrNull()?.MainText
-            && ErrorText == source.OrNull()?.ErrorText;
+        public bool Matches(EngineObject? sourceObj, IQVTooltipDataSource? data) =>
+            ReferenceEquals(Source, sourceObj)
+            && MainText == data.OrNull()?.MainText
+            && ErrorText == data.OrNull()?.ErrorText;
     }
 
     private bool mTooltipJustCreated;
@@ -201,9 +204,9 @@ public partial class QVTooltipsManager : QVBehaviour
             );
             // Some tooltips are asked for again every frame (a refusal while a gun is aimed); the log tells only
             // what the player newly sees.
-            if (!alreadyShown || !mNotedShown.Matches(dataSource))
+            if (!alreadyShown || !mNotedShown.Matches(sourceObj, dataSource))
             {
-                mNotedShown = NotedTooltip.Of(dataSource);
+                mNotedShown = NotedTooltip.Of(sourceObj, dataSource);
                 TooltipGroup.NoteShown(dataSource);
             }
             break;

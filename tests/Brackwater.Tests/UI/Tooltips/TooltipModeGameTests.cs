@@ -66,18 +66,30 @@ public sealed class TooltipModeGameTests : ShippedGameTests
         var source = new SceneObject("Asked every frame");
         var said = new Explained();
         using var logged = new LoggedLines("A tooltip shows: ");
-        void AskFor(int frames)
+        void AskFor(int frames, bool anew = false)
         {
             for (int i = 0; i < frames; i++)
             {
-                Tooltips.ShowTooltip(source, said, "error", 0, true, false, 0, false);
+                // A gun's refusal comes with a data source made for each frame.
+                var data = anew ? new Explained { MainText = said.MainText, ErrorText = said.ErrorText } : said;
+                Tooltips.ShowTooltip(source, data, "error", 0, true, false, 0, false);
                 mHost.Step(1);
             }
         }
         AskFor(5);
         said.ErrorText = "Nobody mans this gun.";
         AskFor(5);
-        Assert.Equal(["A tooltip shows: A gun.", "A tooltip shows: A gun. / Nobody mans this gun."], logged.Lines);
+        AskFor(5, anew: true);
+        said.MainText = "Still loading.";
+        AskFor(5, anew: true);
+        Assert.Equal(
+            [
+                "A tooltip shows: A gun.",
+                "A tooltip shows: A gun. / Nobody mans this gun.",
+                "A tooltip shows: Still loading. / Nobody mans this gun.",
+            ],
+            logged.Lines
+        );
     }
 
     [Fact]
