@@ -227,6 +227,39 @@ public sealed class HudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void In_tooltip_mode_the_crew_info_of_every_card_stays_clear_of_our_ships_drawing()
+    {
+        var bar = MainBar;
+        var drawing = Hud.GetShipHUD(Battle!.MainPlayer!.Ship)!.ShipComponentsUI!.Find<UiRect>()!.ScreenRect;
+        var popup = bar.WidgetPopup!;
+        var cards = bar.CharacterWidgets.Where(w => w.Exists() && w.Owner.ActiveInHierarchy).ToList();
+        Assert.True(cards.Count >= 4, $"{cards.Count} cards");
+        try
+        {
+            QVTooltipsManager.TooltipMode = true;
+            QVEventsSystem.Trigger(new QVTooltipModeTurnOn());
+            foreach (var card in cards)
+            {
+                var at = card.BackgroundImage!.Find<UiRect>()!.ScreenRect.Center;
+                mHost.Click(at);
+                mHost.Step(3);
+                Assert.Same(card, popup.OnWidget);
+                var area = popup.Find<UiRect>()!.ScreenRect;
+                Assert.False(area.Overlaps(drawing), $"the info of {card.Character!.CharacterName} at {area} covers {drawing}");
+                Assert.True(area.Y >= 0f && area.YMax <= 720f, area.ToString());
+                // A second tap on the same card closes it.
+                mHost.Click(at);
+                mHost.Step(3);
+            }
+        }
+        finally
+        {
+            QVTooltipsManager.TooltipMode = false;
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_tap_on_a_crew_widget_selects_that_sailor_and_lights_his_ring_and_disk()
     {
         var bar = MainBar;

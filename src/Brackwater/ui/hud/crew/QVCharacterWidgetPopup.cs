@@ -23,8 +23,13 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
     /// <summary>A separator shown only while a traits box has something to show.</summary>
     public SceneObject? BottomLine;
 
+    // Space kept between the popup and the drawing it rises above.
+    private const float cClearOfDrawing = 8f;
+
     private QVCharacterUIWidget? mOnWidget;
     private bool mIsHovered;
+    private UiRect? mStayAbove;
+    private float mCeiling;
     private Action? mHidePopupEvt;
 
     /// <summary>Raised after the popup hid itself.</summary>
@@ -68,6 +73,33 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
             }
         }
         Fill(characterWidget.Character!, besideBar: true);
+    }
+
+    /// <summary>
+    /// Keeps the popup above a drawing it would otherwise cover (none: it stays where it is put), rising no higher
+    /// than the ceiling (a screen height). Level with a low card of the crew column, the info ran down over our
+    /// ship's drawing and the buttons beside it.
+    /// </summary>
+    public void KeepAbove(UiRect? drawing, float ceiling)
+    {
+        mStayAbove = drawing;
+        mCeiling = ceiling;
+    }
+
+    // After layout has sized the popup for what it shows: its traits may make it taller than when it was placed.
+    protected override void OnLateUpdate()
+    {
+        var drawing = mStayAbove.OrNull();
+        var own = Find<UiRect>();
+        if (!drawing.Exists() || !drawing.Owner.ActiveInHierarchy || !own.Exists())
+            return;
+        var box = own.ScreenRect;
+        var under = drawing.ScreenRect;
+        if (box.X >= under.XMax || box.XMax <= under.X)
+            return;
+        float rise = MathF.Min(under.YMax + cClearOfDrawing - box.Y, mCeiling - box.YMax);
+        if (rise > 0.5f)
+            Transform.Position += new Vector3(0f, rise, 0f);
     }
 
     /// <summary>Shows the popup at the widget's place plus an offset.</summary>
