@@ -4,6 +4,7 @@ namespace Brackwater;
 public partial class QVSeaArenaTestSceneManager : IGuiPass
 {
     private const float cPanelMargin = 20f;
+
     // The panel starts below the strip of bars along the top edge: at the very top its toggle hid the kraken's hull bar.
     private const float cPanelTopFraction = 0.14f;
     private const float cPanelWidthFraction = 0.75f;

@@ -245,7 +245,10 @@ public sealed class HudGameTests : ShippedGameTests
                 mHost.Step(3);
                 Assert.Same(card, popup.OnWidget);
                 var area = popup.Find<UiRect>()!.ScreenRect;
-                Assert.False(area.Overlaps(drawing), $"the info of {card.Character!.CharacterName} at {area} covers {drawing}");
+                Assert.False(
+                    area.Overlaps(drawing),
+                    $"the info of {card.Character!.CharacterName} at {area} covers {drawing}"
+                );
                 Assert.True(area.Y >= 0f && area.YMax <= 720f, area.ToString());
                 // A second tap on the same card closes it.
                 mHost.Click(at);
