@@ -5,7 +5,6 @@ public sealed partial class QVCharacterWidgetBar
     private const float cFoldDuration = 0.5f;
     private static readonly Vector3 cPopupOffsetBesideBar = new(-30f, 0f, 0f);
     private const float cPopupPointerGap = 20f;
-    private const float cPopupUnderBars = 8f;
 
     /// <summary>
     /// A tap on a widget: on the player's own bar it selects the crew member (or targets a stranger), on an
@@ -120,14 +119,12 @@ public sealed partial class QVCharacterWidgetBar
         if (tooltips.Exists())
             tooltips.CharacterInfoPopup = popup;
         popup.Show(widget, CharacterWidgetPopupPosition, cPopupOffsetBesideBar, RectTransform);
-        // It may rise past the column's top, up to the bars along the screen's top edge.
         var hud = ShipHUD;
-        var drawing = hud.Exists() ? hud.ShipComponentsUI.OrNull()?.Find<UiRect>() : null;
-        float ceiling = RectTransform.OrNull()?.ScreenRect.YMax ?? Screen.Height;
-        var bars = hud.Exists() ? hud.VesselHealthAndWaterUI.OrNull()?.Find<UiRect>() : null;
-        if (bars.Exists())
-            ceiling = MathF.Max(ceiling, bars.ScreenRect.Y - cPopupUnderBars);
-        popup.KeepAbove(drawing, ceiling);
+        popup.KeepAbove(
+            hud.Exists() ? hud.ShipComponentsUI.OrNull()?.Find<UiRect>() : null,
+            RectTransform,
+            hud.Exists() ? hud.VesselHealthAndWaterUI.OrNull()?.Find<UiRect>() : null
+        );
     }
 
     /// <summary>Shows the info of a floating widget beside the pointer, on the side with room.</summary>
@@ -142,7 +139,7 @@ public sealed partial class QVCharacterWidgetBar
         offset.X = pointer.X < Screen.Width / 2 ? cPopupPointerGap : -size.X;
         offset.Y = pointer.Y < Screen.Height / 2 ? cPopupPointerGap : -size.Y;
         PlaceUnderTooltips(popup.Transform);
-        popup.KeepAbove(null, 0f);
+        popup.KeepAbove(null, null, null);
         popup.Show(widget, offset);
         var tooltips = QVTooltipsManager.Current;
         if (tooltips.Exists())

@@ -26,10 +26,14 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
     // Space kept between the popup and the drawing it rises above.
     private const float cClearOfDrawing = 8f;
 
+    // Space kept between the popup and the bars along the screen's top edge.
+    private const float cUnderBars = 8f;
+
     private QVCharacterUIWidget? mOnWidget;
     private bool mIsHovered;
     private UiRect? mStayAbove;
-    private float mCeiling;
+    private UiRect? mColumn;
+    private UiRect? mBars;
     private Action? mHidePopupEvt;
 
     /// <summary>Raised after the popup hid itself.</summary>
@@ -76,17 +80,20 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
     }
 
     /// <summary>
-    /// Keeps the popup above a drawing it would otherwise cover (none: it stays where it is put), rising no higher
-    /// than the ceiling (a screen height). Level with a low card of the crew column, the info ran down over our
-    /// ship's drawing and the buttons beside it.
+    /// Keeps the popup above a drawing it would otherwise cover (none: it stays where it is put), rising only as far
+    /// as it must and never into the bars along the screen's top edge (none: never past the column's top). Level with
+    /// a low card of the crew column, the info ran down over our ship's drawing and the buttons beside it.
     /// </summary>
-    public void KeepAbove(UiRect? drawing, float ceiling)
+    public void KeepAbove(UiRect? drawing, UiRect? column, UiRect? bars)
     {
         mStayAbove = drawing;
-        mCeiling = ceiling;
+        mColumn = column;
+        mBars = bars;
     }
 
-    // After layout has sized the popup for what it shows: its traits may make it taller than when it was placed.
+    // After layout has sized the popup for what it shows (its traits may make it taller than when it was placed), and
+    // again after the window changes size: the popup keeps its place in the canvas while the bars keep theirs at the
+    // top edge.
     protected override void OnLateUpdate()
     {
         var drawing = mStayAbove.OrNull();
@@ -95,10 +102,15 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
             return;
         var box = own.ScreenRect;
         var under = drawing.ScreenRect;
-        if (box.X >= under.XMax || box.XMax <= under.X)
-            return;
-        float rise = MathF.Min(under.YMax + cClearOfDrawing - box.Y, mCeiling - box.YMax);
-        if (rise > 0.5f)
+        float ceiling = mColumn.Exists() ? mColumn.ScreenRect.YMax : Screen.Height;
+        if (mBars.Exists())
+            ceiling = MathF.Max(ceiling, mBars.ScreenRect.Y - cUnderBars);
+        float rise =
+            box.YMax > ceiling ? ceiling - box.YMax
+            : box.X < under.XMax && box.XMax > under.X
+                ? MathF.Min(MathF.Max(under.YMax + cClearOfDrawing - box.Y, 0f), ceiling - box.YMax)
+            : 0f;
+        if (MathF.Abs(rise) > 0.5f)
             Transform.Position += new Vector3(0f, rise, 0f);
     }
 
