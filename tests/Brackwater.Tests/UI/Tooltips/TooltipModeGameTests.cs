@@ -556,10 +556,12 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_crew_info_of_a_card_stands_beside_the_crew_bar_level_with_that_card()
+    public void The_crew_info_of_a_card_stands_beside_the_crew_bar_level_with_that_card_or_just_above_our_drawing()
     {
-        var bar = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!.CharacterWidgetBar!;
+        var hud = QVUIManager.Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!;
+        var bar = hud.CharacterWidgetBar!;
         var barRect = bar.Find<UiRect>()!.ScreenRect;
+        var drawing = hud.ShipComponentsUI!.Find<UiRect>()!.ScreenRect;
         TapToggle();
         foreach (int i in new[] { 2, 0 })
         {
@@ -575,9 +577,12 @@ public sealed class TooltipModeGameTests : ShippedGameTests
                 shown.XMax <= barRect.X + 1f && shown.XMax > barRect.X - 40f,
                 $"card {i + 1}: the crew info at {shown} does not stand against the bar at {barRect}"
             );
+            // Level with the card where that leaves our drawing clear; else risen just as far as clears it.
+            bool level = shown.YMax >= at.Y && shown.YMax <= at.YMax + 1f;
+            bool risen = shown.YMax > at.YMax && MathF.Abs(shown.Y - drawing.YMax - 8f) <= 1f;
             Assert.True(
-                shown.YMax >= at.Y && shown.YMax <= at.YMax + 1f,
-                $"card {i + 1}: the crew info at {shown} is not level with its card at {at}"
+                level || risen,
+                $"card {i + 1}: the crew info at {shown} is neither level with its card at {at} nor just above {drawing}"
             );
         }
         Assert.Empty(mErrors);
