@@ -45,6 +45,58 @@ public static class QVStaging
         return null;
     }
 
+    /// <summary>
+    /// A part of the kind fitted to the ship and in being that fits, the first in fitting order, or the last when
+    /// <paramref name="last"/>; none when she has none.
+    /// </summary>
+    public static T? Fitted<T>(QVShip ship, bool last = false, Func<T, bool>? fits = null)
+        where T : QVShipComponent
+    {
+        T? chosen = null;
+        foreach (var component in ship.AttachedShipComponents)
+        {
+            if (component is not T found || !found.Exists() || (fits is not null && !fits(found)))
+                continue;
+            chosen = found;
+            if (!last)
+                break;
+        }
+        return chosen;
+    }
+
+    /// <summary>
+    /// The hand of the side on deck with the lowest rank, where <paramref name="rank"/> says how far off each is (none:
+    /// he is not to be sent); the first of equals wins.
+    /// </summary>
+    public static QVCharacter? LowestRankedOnDeck(QVPlayer? player, Func<QVCharacter, float?> rank, out float best)
+    {
+        QVCharacter? found = null;
+        best = float.MaxValue;
+        foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!IsOnDeck(mate) || rank(mate!) is not { } value || value >= best)
+                continue;
+            best = value;
+            found = mate;
+        }
+        return found;
+    }
+
+    /// <summary>Gives the hand the order at a target or a cell, as a tap would; false when he may not take it.</summary>
+    public static bool TryOrder(
+        QVCommand order,
+        QVCharacter hand,
+        IQVActionTarget? target,
+        QVTraversalGrid.Node? cell = null,
+        bool append = false
+    )
+    {
+        if (!order.Initialize(hand, target, cell, false))
+            return false;
+        hand.GiveCommand(order, append);
+        return true;
+    }
+
     /// <summary>The errors the manoeuvre button would show, and what a monster adds to them.</summary>
     public static string WhyNot(QVSeaArenaShipController controller, QVShipManoeuvre manoeuvre)
     {

@@ -31,10 +31,8 @@ public sealed class QVStagedCutWeb : QVShipStagedAction
             return "nobody is webbed";
         if (!cutter.Exists())
             return "nobody free to cut the web";
-        var order = new QVCutWebSnareCommand();
-        if (!order.Initialize(cutter, web, null, false))
+        if (!QVStaging.TryOrder(new QVCutWebSnareCommand(), cutter, web))
             return $"{cutter.CharacterName} may not cut {victim!.CharacterName} loose";
-        cutter.GiveCommand(order, false);
         return $"{cutter.CharacterName} told to cut {victim!.CharacterName} loose";
     }
 }

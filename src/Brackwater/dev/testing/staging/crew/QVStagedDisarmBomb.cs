@@ -46,26 +46,18 @@ public sealed class QVStagedDisarmBomb : QVShipStagedAction
         QVBomb bomb
     )
     {
-        var player = QVStaging.PlayerOf(runtime, side);
-        QVCharacter? nearest = null;
-        float best = float.MaxValue;
-        foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
-        {
-            if (!QVStaging.IsOnDeck(mate) || !mate!.HasAbility<QVDisarmBombCharAbility>())
-                continue;
-            float distance = Vector3.DistanceSquared(mate.Position, bomb.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = mate;
-            }
-        }
+        var nearest = QVStaging.LowestRankedOnDeck(
+            QVStaging.PlayerOf(runtime, side),
+            mate =>
+                mate.HasAbility<QVDisarmBombCharAbility>()
+                    ? Vector3.DistanceSquared(mate.Position, bomb.Position)
+                    : null,
+            out float best
+        );
         if (!nearest.Exists())
             return "nobody on deck can disarm it";
-        var order = new QVDisarmBombCommand();
-        if (!order.Initialize(nearest, bomb, null, false))
+        if (!QVStaging.TryOrder(new QVDisarmBombCommand(), nearest, bomb))
             return $"{nearest.CharacterName} may not disarm {bomb.Owner.Name}";
-        nearest.GiveCommand(order, false);
         script.LastSailor = nearest;
         return $"{nearest.CharacterName} told to disarm {bomb.Owner.Name}, {MathF.Sqrt(best):0.0} m away, {bomb.Countdown:0.0} s left on its fuse";
     }

@@ -39,10 +39,8 @@ public sealed class QVStagedManCannon(bool nearest) : QVShipStagedAction
         }
         if (!best.Exists())
             return "no free cannon";
-        var order = new QVManObjectCommand();
-        if (!order.Initialize(sailor, best, null, false))
+        if (!QVStaging.TryOrder(new QVManObjectCommand(), sailor, best, append: step.Append))
             return $"{sailor.CharacterName} may not man {best.Owner.Name}";
-        sailor.GiveCommand(order, step.Append);
         string how = step.Append ? "after what he is doing" : "at once";
         return $"{sailor.CharacterName} told to man {best.Owner.Name} {how}, {MathF.Sqrt(bestDistance):0.0} m away";
     }

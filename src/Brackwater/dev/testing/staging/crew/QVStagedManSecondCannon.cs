@@ -23,10 +23,8 @@ public sealed class QVStagedManSecondCannon : QVShipStagedAction
                 var gunner = source.Cannons.FirstOrDefault(c => c.Exists() && c.IsManned).OrNull()?.ManningCharacter;
                 if (!gunner.Exists())
                     continue;
-                var order = new QVManObjectCommand();
-                if (!order.Initialize(gunner, cannon, null, false))
+                if (!QVStaging.TryOrder(new QVManObjectCommand(), gunner, cannon))
                     return $"{gunner.CharacterName} may not man {cannon.Owner.Name}";
-                gunner.GiveCommand(order, false);
                 context.Script.LastSailor = gunner;
                 return $"{gunner.CharacterName} leaves {source.Owner.Name} #{source.Owner.InstanceId} to man a second cannon of {target.Owner.Name} #{target.Owner.InstanceId}";
             }

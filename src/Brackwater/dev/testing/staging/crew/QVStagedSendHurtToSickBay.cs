@@ -5,12 +5,7 @@ public sealed class QVStagedSendHurtToSickBay : QVShipStagedAction
 {
     protected override string Perform(in QVStagingContext context, QVPlayer player, QVShip ship)
     {
-        QVSickBayShipComponent? sickBay = null;
-        foreach (var component in ship.AttachedShipComponents)
-        {
-            if (component is QVSickBayShipComponent found && found.Exists() && found.CanHeal)
-                sickBay = found;
-        }
+        var sickBay = QVStaging.Fitted<QVSickBayShipComponent>(ship, last: true, static bay => bay.CanHeal);
         if (!sickBay.Exists())
             return "the ship has no working sick bay";
         var sent = new List<string>();
@@ -19,10 +14,8 @@ public sealed class QVStagedSendHurtToSickBay : QVShipStagedAction
             var health = mate.OrNull()?.Health;
             if (!QVStaging.IsOnDeck(mate) || !health.Exists() || health.HasFullHealth)
                 continue;
-            var order = new QVUseSickbayCommand();
-            if (!order.Initialize(mate, sickBay, null, false))
+            if (!QVStaging.TryOrder(new QVUseSickbayCommand(), mate!, sickBay))
                 continue;
-            mate!.GiveCommand(order, false);
             sent.Add($"{mate.CharacterName} at {100f * health.CurrentHealthPct:0}%");
         }
         return sent.Count == 0 ? "nobody hurt to send" : "sent to the sick bay: " + string.Join(", ", sent);

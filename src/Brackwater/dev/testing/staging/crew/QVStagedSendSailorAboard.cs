@@ -22,10 +22,8 @@ public sealed class QVStagedSendSailorAboard : QVShipStagedAction
             {
                 if (!node.IsTraversable() || node.ContainsEntityOfType<QVCharacter>() || node.ContainsShipComponents)
                     continue;
-                var order = new QVMoveCommand();
-                if (!order.Initialize(sailor, null, node, false))
+                if (!QVStaging.TryOrder(new QVMoveCommand(), sailor, null, node))
                     return $"{sailor.CharacterName} may not be sent aboard";
-                sailor.GiveCommand(order, false);
                 mSentAboard.Add(sailor);
                 return $"{sailor.CharacterName} sent to cell {node.RowIdx},{node.ColumnIdx} of the other deck";
             }

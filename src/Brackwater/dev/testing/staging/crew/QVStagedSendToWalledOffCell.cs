@@ -33,10 +33,8 @@ public sealed class QVStagedSendToWalledOffCell : QVShipStagedAction
         if (goal is null)
             return $"every free cell of her deck can be reached from cell {start.RowIdx},{start.ColumnIdx}";
         context.Script.LastSailor = sailor;
-        var order = new QVMoveCommand();
-        if (!order.Initialize(sailor, null, goal, false))
+        if (!QVStaging.TryOrder(new QVMoveCommand(), sailor, null, goal))
             return $"{sailor.CharacterName} may not be sent to walled-off cell {goal.RowIdx},{goal.ColumnIdx}";
-        sailor.GiveCommand(order, false);
         return $"{sailor.CharacterName} sent from cell {start.RowIdx},{start.ColumnIdx} to walled-off cell {goal.RowIdx},{goal.ColumnIdx}";
     }
 }

@@ -24,26 +24,18 @@ public sealed class QVStagedCutGrabTentacle : QVStagedAction
         if (!cutPoint.Exists())
             return "no holding grab tentacle left that nobody was sent to";
         var helmsman = player.OrNull()?.Ship.OrNull()?.Helm.OrNull()?.ManningCharacter;
-        QVCharacter? hand = null;
-        float best = float.MaxValue;
-        foreach (var mate in player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        float? Rank(QVCharacter mate)
         {
-            if (!QVStaging.IsOnDeck(mate) || cutters.ContainsValue(mate.CharacterName))
-                continue;
+            if (cutters.ContainsValue(mate.CharacterName))
+                return null;
             float distance = Vector3.Distance(mate.Position, cutPoint.Position);
-            float rank = mate.IsACaptain || ReferenceEquals(mate, helmsman) ? distance + cLastToGo : distance;
-            if (rank < best)
-            {
-                best = rank;
-                hand = mate;
-            }
+            return mate.IsACaptain || ReferenceEquals(mate, helmsman) ? distance + cLastToGo : distance;
         }
+        var hand = QVStaging.LowestRankedOnDeck(player, Rank, out _);
         if (!hand.Exists())
             return "no hand on deck to send";
-        var order = new QVCutTentacleCommand();
-        if (!order.Initialize(hand, cutPoint, null, false))
+        if (!QVStaging.TryOrder(new QVCutTentacleCommand(), hand, cutPoint))
             return $"{hand.CharacterName} may not cut it";
-        hand.GiveCommand(order, false);
         cutters[cutPoint] = hand.CharacterName;
         var node = cutPoint.TraversalNode;
         string cell = node is null ? "" : $" at cell {node.RowIdx},{node.ColumnIdx}";

@@ -6,12 +6,7 @@ public sealed class QVStagedFireGargoyles : QVShipStagedAction
     protected override string Perform(in QVStagingContext context, QVPlayer player, QVShip ship)
     {
         var other = context.OtherPlayer.OrNull()?.Ship;
-        QVFlamingGargoylesShipComponent? gargoyles = null;
-        foreach (var component in ship.AttachedShipComponents)
-        {
-            if (!gargoyles.Exists() && component is QVFlamingGargoylesShipComponent found && found.Exists())
-                gargoyles = found;
-        }
+        var gargoyles = QVStaging.Fitted<QVFlamingGargoylesShipComponent>(ship);
         if (!gargoyles.Exists())
             return "the ship has no gargoyles";
         string band = $"at the {ship.GetCombatDistanceBetweenVessels()} band";

@@ -14,12 +14,7 @@ public sealed class QVStagedFireShell : QVShipStagedAction
         var grid = other.OrNull()?.TraversalGrid;
         if (!other.Exists() || !grid.Exists())
             return "no ship to fire at";
-        QVMortarShipComponent? mortar = null;
-        foreach (var component in ship.AttachedShipComponents)
-        {
-            if (!mortar.Exists() && component is QVMortarShipComponent found && found.Exists())
-                mortar = found;
-        }
+        var mortar = QVStaging.Fitted<QVMortarShipComponent>(ship);
         if (!mortar.Exists())
             return "the ship has no mortar";
         var cells = grid.GetNodes(static n => n.Valid && n.IsTraversable() && !n.ContainsShipComponents);

@@ -32,10 +32,8 @@ public sealed class QVStagedNetIncomingShots : QVShipStagedAction
                 manned.Add($"nobody free to man {gun.Owner.Name}");
                 break;
             }
-            var order = new QVManObjectCommand();
-            if (!order.Initialize(hand, gun, null, false))
+            if (!QVStaging.TryOrder(new QVManObjectCommand(), hand, gun))
                 continue;
-            hand.GiveCommand(order, false);
             taken.Add(hand);
             manned.Add($"{hand.CharacterName} told to man {gun.Owner.Name}");
         }
