@@ -1,9 +1,10 @@
 #!/usr/bin/env python3
-"""Checks that docs/architecture.md names only what the tree still has.
+"""Checks that docs/architecture.md names only what the tree still has, and that the layers hold as it says.
 
 Every name in backticks must stand as a whole word somewhere in the C# sources, and every folder path it gives
 (battle/controllers/human, content/ui, Keel.Physics ...) must be a folder of src/, of src/Brackwater/ or of the
-root. Prints what is missing and exits 1 when anything is.
+root. The projects' references must be those its list gives, and no source of a layer may name what the list
+keeps out of it. Prints what differs and exits 1 when anything does.
 """
 import os
 import re
@@ -38,6 +39,7 @@ for quoted in sorted(set(re.findall(r"`([^`\n]+)`", doc))):
 
 for path in sorted(set(re.findall(r"\b([a-z][a-z0-9-]*(?:/[a-z0-9-]+)+)\b", doc))):
     known = path in folders or "src/Brackwater/" + path in folders or os.path.exists(os.path.join(root, path))
+    known = known or any(os.path.exists(os.path.join(root, path + ending)) for ending in (".py", ".sh", ".md"))
     if not known and not any(f.startswith(path + ".") for f in files):  # a file named with its ending
         missing.append(f"folder {path}")
 
@@ -46,6 +48,63 @@ for project in sorted(set(re.findall(r"\b((?:Keel|Brackwater)(?:\.[A-Z]\w+)+)\b"
     if "src/" + project not in folders and "src/" + "/".join(parts) not in folders:
         missing.append(f"project or folder {project}")
 
+# The projects' references and the names each layer keeps out, against the lists under "Project references" and
+# "Names kept out" in the same document.
+def listed(section):
+    full = open(os.path.join(root, "docs/architecture.md"), encoding="utf-8").read()
+    match = re.search(r"^### " + section + r"\n(.*?)(?=^#|\Z)", full, flags=re.S | re.M)
+    if not match:
+        missing.append(f"section {section}")
+        return {}
+    entries = {}
+    for line in match.group(1).splitlines():
+        item = re.fullmatch(r"- ([\w., ]+): (.+)", line.strip())
+        if item:
+            for name in item.group(1).split(","):
+                entries[name.strip()] = item.group(2)
+    return entries
+
+
+def referenced(project):
+    path = os.path.join(root, "src", project, project + ".csproj")
+    text = open(path, encoding="utf-8").read()
+    projects = sorted(os.path.basename(p)[: -len(".csproj")] for p in re.findall(r'ProjectReference\s+Include="([^"]+)"', text))
+    packages = sorted(re.findall(r'PackageReference\s+Include="([^"]+)"', text))
+    return projects, packages
+
+
+projects_on_disk = sorted(
+    d for d in os.listdir(os.path.join(root, "src")) if os.path.exists(os.path.join(root, "src", d, d + ".csproj"))
+)
+declared = listed("Project references")
+for project in projects_on_disk:
+    if project not in declared:
+        missing.append(f"references of {project} (the project is not listed)")
+        continue
+    want = {"projects": [], "packages": []}
+    for group in declared[project].split(";"):
+        kind, _, names = group.strip().partition(" ")
+        want[kind] = sorted(n.strip() for n in names.split(",") if n.strip())
+    projects, packages = referenced(project)
+    if projects != want["projects"]:
+        missing.append(f"project references of {project}: {projects} where the list says {want['projects']}")
+    if packages != want["packages"]:
+        missing.append(f"package references of {project}: {packages} where the list says {want['packages']}")
+for project in declared:
+    if project not in projects_on_disk:
+        missing.append(f"references of {project} (no such project)")
+
+for project, names in listed("Names kept out").items():
+    banned = [n.strip() for n in names.split(",")]
+    pattern = re.compile(r"\b(?:using\s+(?:static\s+)?|global::)?(" + "|".join(map(re.escape, banned)) + r")\.[A-Z]\w*")
+    for f in files:
+        if f.startswith(f"src/{project}/") and f.endswith(".cs"):
+            code = open(os.path.join(root, f), encoding="utf-8", errors="ignore").read()
+            code = re.sub(r"//[^\n]*|/\*.*?\*/", "", code, flags=re.S)
+            code = re.sub(r'"(?:[^"\\\n]|\\.)*"', '""', code)
+            for hit in sorted(set(pattern.findall(code))):
+                missing.append(f"{f} names {hit}, which {project} keeps out")
+
 for line in missing:
-    print("architecture.md names what the tree no longer has:", line)
+    print("architecture check:", line)
 sys.exit(1 if missing else 0)
