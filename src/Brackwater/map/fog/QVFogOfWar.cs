@@ -5,7 +5,8 @@ namespace Brackwater;
 /// <summary>
 /// The fog over one map: a byte a pixel, 0 hidden to 255 revealed, drawn by a plane over the map. Revealers draw
 /// soft discs into it and mark the nodes they cover explored. While its map is not active only an LZ4-packed copy is
-/// kept; while it is, only the rows that changed are sent to the texture.
+/// kept; while it is, only the rows that changed are sent to the texture. With no window nothing draws the plane, so
+/// the mask lives on in its bytes alone and no texture is made or filled.
 /// </summary>
 public class QVFogOfWar : QVEntity
 {
@@ -89,10 +90,12 @@ public class QVFogOfWar : QVEntity
     private List<byte>? mCompressedPixels;
     private int mDirtyFrom = int.MaxValue;
     private int mDirtyTo = -1;
+    private bool mInMap;
 
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
-    public bool IsInMap => mMaskTexture.Exists();
+    /// <summary>Whether its map is the active one, so that the live mask is the truth and the packed copy may lag.</summary>
+    public bool IsInMap => mInMap;
 
     /// <summary>The live mask, while the map is active.</summary>
     public ReadOnlySpan<byte> Pixels => mPixels;
@@ -131,6 +134,10 @@ public class QVFogOfWar : QVEntity
             mNeedToSetAllPixels = false;
             SetAllPixels(mWaitingSetAllPixelsColour);
         }
+        mInMap = true;
+        mRequiredRefresh = true;
+        if (!Engine.Current.HasWindow)
+            return;
         mMaskTexture = new Texture2D(TextureWidth, TextureHeight, TextureFormat.Rgba8, mipmaps: false)
         {
             Name = "FogMask",
@@ -139,12 +146,12 @@ public class QVFogOfWar : QVEntity
         MarkAllDirty();
         Upload();
         mMaterial.OrNull()?.SetTexture(MaskTextureParamName, mMaskTexture);
-        mRequiredRefresh = true;
     }
 
     public void OnMapExited()
     {
         GetSavedPixels();
+        mInMap = false;
         mMaterial.OrNull()?.Textures.Remove(MaskTextureParamName);
         mMaskTexture = null;
         mRgba = null;
@@ -315,17 +322,9 @@ public class QVFogOfWar : QVEntity
         if (changed || mRequiredRefresh)
         {
             mRequiredRefresh = false;
-            if (!mMaskTexture.Exists())
-            {
-                if (IsInMapExpected())
-                    Log.Error("Mask texture is null ??", this);
-                return;
-            }
             Upload();
         }
     }
-
-    private bool IsInMapExpected() => mPixels is not null;
 
     /// <summary>
     /// Draws a disc into the mask: full inside half the radius, fading to the rim, never darkening a pixel. The
