@@ -38,8 +38,10 @@ Log.Info(
         $"Content loaded in {loading.Elapsed.TotalSeconds:0.00} s, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
     )
 );
-if (options.Dev && loader.LoadTemplate(DeveloperTemplate) is { } developer)
-    host.Engine.KeepAcrossScenes(host.Engine.Spawn(developer)!);
+
+// A test scene may have no game manager to make the developer object; the one made here is the game's only one.
+if (options.Dev)
+    QVDeveloperObject.Spawn(host.Engine, loader.LoadTemplate(DeveloperTemplate));
 
 var scene = options.Scene ?? FirstScene;
 if (host.Engine.LoadScene(scene) is null)
@@ -63,6 +65,6 @@ internal static partial class Program
     /// <summary>The scene a game starts in when no test scene is asked for.</summary>
     private const string FirstScene = "InitGame";
 
-    /// <summary>Spawned and kept across scenes with <c>--dev</c>: the object that carries the developer hotkeys.</summary>
-    private const string DeveloperTemplate = "dev/dev-commands";
+    /// <summary>Spawned and kept across scenes with <c>--dev</c>: the developer toolbox.</summary>
+    private const string DeveloperTemplate = "dev/developer";
 }

@@ -147,7 +147,13 @@ public sealed partial class QVDevCommands : QVBehaviour
             return ((int)a.Key).CompareTo((int)b.Key);
         if (aKeyed != bKeyed)
             return aKeyed ? -1 : 1;
-        return string.Compare(a.DisplayName, b.DisplayName, StringComparison.CurrentCulture);
+        // One fixed culture, so that the list reads the same on every machine.
+        return string.Compare(
+            a.DisplayName,
+            b.DisplayName,
+            System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.CompareOptions.None
+        );
     }
 
     protected override void OnUpdate()

@@ -36,11 +36,15 @@ public sealed class QVWorld : QVEntity
         base.OnDestroyEntity();
     }
 
+    [QVDevCommand("Set Time - Dawn")]
     public void Dev_SetTimeToDawn() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Dawn, false);
 
+    [QVDevCommand("Set Time - Day")]
     public void Dev_SetTimeToDay() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Day, false);
 
+    [QVDevCommand("Set Time - Dusk")]
     public void Dev_SetTimeToDusk() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Dusk, false);
 
+    [QVDevCommand("Set Time - Night")]
     public void Dev_SetTimeToNight() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Night, false);
 }

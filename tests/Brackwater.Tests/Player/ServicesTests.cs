@@ -22,7 +22,7 @@ public sealed class ServicesTests : IDisposable
     public void Earned_gold_counts_into_its_stat_in_memory_and_without_storage_nothing_is_announced()
     {
         var stats = Spawn<QVStatsManager>("player/services/stats-manager");
-        Assert.Equal("None", stats.Dev_Storage);
+        Assert.Equal("None", stats.Dev_Storage());
         var gold = (QVIntStat)stats.Stats[0];
         mGame.Listen<QVStatValueChangedEvent>();
         var inventory = mGame.SpawnPlayer().Inventory!;

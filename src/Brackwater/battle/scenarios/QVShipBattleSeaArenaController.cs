@@ -197,6 +197,7 @@ public class QVShipBattleSeaArenaController : QVSeaBattleSeaArenaController
         }
     }
 
+    [QVDevCommand("DestroyShips")]
     public static void Test_DestroyShips()
     {
         var controller = Test_GetBattleControllerForTesting();

@@ -29,7 +29,8 @@ public static class QVGameBuildOptions
 
     public static bool IsReleaseBuild => false;
 
-    public static bool IsDevelopmentBuild => true;
+    /// <summary>A game started with <c>--dev</c>: its development-only inputs and offers are live.</summary>
+    public static bool IsDevelopmentBuild => QVDevCommands.DevMode;
 
     public static eQVBuildType GetBuildType() => eQVBuildType.Development;
 

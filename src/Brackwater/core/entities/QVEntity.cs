@@ -245,6 +245,6 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     [QVDevCommand]
     public void Dev_ToggleEnabled() => Enabled = !Enabled;
 
-    [QVDevInfo("Enabled")]
+    [QVDevInfo]
     public string Dev_Enabled() => Enabled ? "True" : "False";
 }

@@ -22,6 +22,10 @@ internal sealed class QVGameSwitches
     public bool ImageEffectsPostProcessEnabled = true;
     public bool? DevMode;
 
+    /// <summary>The developer object of this game, once made; none in a player's game.</summary>
+    public SceneObject? DeveloperObject;
+    public int DeveloperObjectsMade;
+
     /// <summary>The running game's switches; outside a game, one set that nothing resets.</summary>
     public static QVGameSwitches Current
     {

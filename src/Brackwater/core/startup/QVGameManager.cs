@@ -158,9 +158,7 @@ public sealed class QVGameManager : QVBehaviour
         if (!sInstance.Exists())
             sInstance = this;
         mPlayersReadOnly = mPlayers.AsReadOnly();
-        var debug = Engine.Current.Spawn(DevDebugPrefab);
-        if (debug.Exists())
-            Engine.Current.KeepAcrossScenes(debug);
+        QVDeveloperObject.Spawn(Engine.Current, DevDebugPrefab);
     }
 
     public static void QuitApplication() => Engine.CurrentOrNull?.Quit();

@@ -209,7 +209,4 @@ public class QVLighthouseMapFeature : QVMapFeature
         mLitMaterialReference?.RemoveAsAssetBundleReferencer(this);
         base.OnDestroyEntity();
     }
-
-    [QVDevInfo]
-    public string Dev_Lit() => mLit ? "Lit" : "Unlit";
 }

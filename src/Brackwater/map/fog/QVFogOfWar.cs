@@ -411,10 +411,10 @@ public class QVFogOfWar : QVEntity
         mDirtyTo = -1;
     }
 
-    [QVDevCommand("Fog Of War - Reset")]
+    [QVDevCommand("Fog of War - Reset")]
     public static void Dev_ResetFogOfWar() => ActiveFog().OrNull()?.HideAll();
 
-    [QVDevCommand("Fog Of War - Clear")]
+    [QVDevCommand("Fog of War - Clear")]
     public static void Dev_ClearFogOfWar() => ActiveFog().OrNull()?.RevealAll(0f);
 
     private static QVFogOfWar? ActiveFog() =>

@@ -99,6 +99,7 @@ public sealed class QVWorldMapJournalPage : QVJournalPage
         predicate is null ? 0 : mEntries.FindAll(predicate).Count;
 
     /// <summary>Developer command: the main player's journal learns every map of the world.</summary>
+    [QVDevCommand]
     public static void Dev_FullyExploreWorld()
     {
         var page = QVGameManager

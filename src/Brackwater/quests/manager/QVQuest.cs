@@ -212,6 +212,7 @@ public partial class QVQuest : QVEntity, ICVLogicObjectData, IQVLabeled
             EndQuest(false);
     }
 
+    [QVDevCommand]
     public void Dev_AbortQuest() => AbortQuest();
 
     public void ArrivedAtQuestMapFeature(QVPlayer? player, QVQuestMapFeature? questMapFeature)

@@ -302,9 +302,9 @@ public class QVWave : QVEntity, IQVShipManoeuvreModifier, IQVBraceForImpactEvent
         mTheSea.OrNull()?.SeaArenaManager.OrNull()?.RemoveCombatModifier(this);
     }
 
-    [QVDevInfo("KnockOverboardEnabled")]
+    [QVDevInfo]
     public string Dev_KnockOverboardEnabled() => mDisableKnockOverboard ? "False" : "True";
 
-    [QVDevCommand("ToggleKnockOverboardEnabled")]
+    [QVDevCommand]
     public void Dev_ToggleKnockOverboardEnabled() => mDisableKnockOverboard = !mDisableKnockOverboard;
 }

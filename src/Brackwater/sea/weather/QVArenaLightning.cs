@@ -209,16 +209,16 @@ public class QVArenaLightning : QVArenaWeather
         return flat.LengthSquared() > 0f ? Quaternion.LookRotation(flat, Vector3.UnitY) : Quaternion.Identity;
     }
 
-    [QVDevCommand("PlayLightning_Random")]
+    [QVDevCommand("PlayLightning - Random")]
     public static void Test_PlayLightning_Random() => ForEach(static l => l.PlayLightning());
 
-    [QVDevCommand("PlayLightning_StrikeShip")]
+    [QVDevCommand("PlayLightning - Strike Ship")]
     public static void Test_PlayLightning_StrikeShip() => ForEach(static l => l.StrikeShip());
 
-    [QVDevCommand("PlayLightning_StrikeWater")]
+    [QVDevCommand("PlayLightning - Strike Water")]
     public static void Test_PlayLightning_StrikeWater() => ForEach(static l => l.StrikeWater());
 
-    [QVDevCommand("PlayLightning_StrikeOffscreen")]
+    [QVDevCommand("PlayLightning - Strike Offscreen")]
     public static void Test_PlayLightning_StrikeOffscreen() => ForEach(static l => l.StrikeOffScreen());
 
     private static void ForEach(Action<QVArenaLightning> strike)

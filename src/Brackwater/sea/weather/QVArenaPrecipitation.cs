@@ -150,7 +150,7 @@ public class QVArenaPrecipitation : QVArenaWeather
         }
     }
 
-    [QVDevCommand("ToggleMakeSceneWet")]
+    [QVDevCommand]
     public void Dev_ToggleMakeSceneWet()
     {
         bool was = MakeSceneWet;

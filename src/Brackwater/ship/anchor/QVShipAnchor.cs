@@ -108,8 +108,10 @@ public class QVShipAnchor : QVBehaviour
         mHasSplashed = false;
     }
 
+    [QVDevCommand("DropAnchors")]
     public static void Test_DropAnchors() => ForEachAnchor(static a => a.DropAnchor());
 
+    [QVDevCommand("ResetAnchors")]
     public static void Test_ResetAnchors() => ForEachAnchor(static a => a.AttachToShip());
 
     private static void ForEachAnchor(Action<QVShipAnchor> action)

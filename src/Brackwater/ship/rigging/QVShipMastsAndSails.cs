@@ -186,6 +186,7 @@ public class QVShipMastsAndSails : QVEntity
 
     public Collider? GetRandomCollider() => mColliders.Count == 0 ? null : mColliders[Rng.Range(0, mColliders.Count)];
 
+    [QVDevCommand]
     public void Dev_Burn() => BurnMastsAndSails(5f);
 
     public void OnPotentialTarget() =>

@@ -94,13 +94,16 @@ public partial class QVShipSection
         QVEventsSystem.Trigger(new QVShipSectionUpgradeDetachedEvent(this, upgrade));
     }
 
+    [QVDevCommand("Damage Section (10%)")]
     public void Dev_DamageSection() =>
         Health
             .OrNull()
             ?.Damage(Health!.MaximumHealth * 0.1f, (eQVDamageType)(-1), default(eQVDamageFlags), Transform.Position);
 
+    [QVDevCommand]
     public void Dev_RepairSection() => Health.OrNull()?.FullyHeal();
 
+    [QVDevCommand("RepairAllSections")]
     public static void Test_RepairAllSections()
     {
         var sections = new List<QVShipSection>();

@@ -253,10 +253,13 @@ public class QVShipVisualVariantsManager : QVEntity
         GetVisualVariantsSet(archetype)?.SetState(archetype, eQVShipVisualVariantState.Known, false);
     }
 
+    [QVDevCommand]
     public void Dev_UnlockAll() => SetAll(eQVShipVisualVariantState.Unlocked);
 
+    [QVDevCommand]
     public void Dev_DiscoverAll() => SetAll(eQVShipVisualVariantState.Known);
 
+    [QVDevCommand]
     public void Dev_ResetAll() => SetAll(eQVShipVisualVariantState.Unknown);
 
     private void SetAll(eQVShipVisualVariantState state)
@@ -265,7 +268,9 @@ public class QVShipVisualVariantsManager : QVEntity
             set.SetStateOnAll(state);
     }
 
+    [QVDevCommand]
     public void Dev_Save() => Save();
 
+    [QVDevCommand]
     public void Dev_Load() => Load();
 }

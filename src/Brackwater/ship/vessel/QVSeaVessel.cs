@@ -185,12 +185,14 @@ public abstract class QVSeaVessel : QVEntity
         mLastPosition = position;
     }
 
+    [QVDevCommand("Damage (10%)")]
     public void Dev_Damage()
     {
         var health = Health;
         health.OrNull()?.Damage(health!.MaximumHealth * 0.1f, (eQVDamageType)(-1), default(eQVDamageFlags), Position);
     }
 
+    [QVDevCommand("Damage down to 1%")]
     public void Dev_DamageDownTo1()
     {
         var health = Health;
@@ -201,11 +203,13 @@ public abstract class QVSeaVessel : QVEntity
             health.Damage(amount, (eQVDamageType)(-1), default(eQVDamageFlags), Position);
     }
 
+    [QVDevCommand]
     public void Dev_Destroy()
     {
         var health = Health;
         health.OrNull()?.Damage(health!.MaximumHealth * 1000f, (eQVDamageType)(-1), default(eQVDamageFlags), Position);
     }
 
+    [QVDevCommand]
     public void Dev_Repair() => Health.OrNull()?.FullyHeal();
 }

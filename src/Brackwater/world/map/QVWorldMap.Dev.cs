@@ -5,6 +5,7 @@ namespace Brackwater;
 public sealed partial class QVWorldMap
 {
     /// <summary>Joins the ports of the active map and of its neighbours by trade routes, where neither map has one.</summary>
+    [QVDevCommand]
     public void Dev_CreateTradeRoutes()
     {
         var active = ActiveExplorationMap;
@@ -33,10 +34,13 @@ public sealed partial class QVWorldMap
         }
     }
 
+    [QVDevCommand]
     public void Dev_RegenTradeRoutePaths() => ForEachTradeRoute(static r => r.RegeneratePaths());
 
+    [QVDevCommand]
     public void Dev_RaidTradeRoutes() => ForEachTradeRoute(static r => r.SpawnRaidQuests());
 
+    [QVDevCommand]
     public void Dev_BlockTradeRoutes() => ForEachTradeRoute(static r => r.SpawnBlockerQuests());
 
     private void ForEachTradeRoute(Action<QVTradeRoute> action)
@@ -48,6 +52,7 @@ public sealed partial class QVWorldMap
         }
     }
 
+    [QVDevInfo]
     public string Dev_FactionMapControl()
     {
         int controlled = 0;
@@ -65,6 +70,7 @@ public sealed partial class QVWorldMap
         return hidden > 0 ? text + " (+" + hidden.ToString(CultureInfo.InvariantCulture) + " Hidden)" : text;
     }
 
+    [QVDevInfo]
     public string Dev_Volcanoes()
     {
         int volcanoes = 0;

@@ -287,5 +287,6 @@ public sealed partial class QVWorldMap : QVEntity
         return result;
     }
 
+    [QVDevInfo]
     public string Dev_MapsCount() => mExplorationMaps.Count.ToString(CultureInfo.InvariantCulture);
 }

@@ -285,12 +285,16 @@ public partial class QVWantedLevel : QVEntity
         return !meta!.IsFastTravelling;
     }
 
+    [QVDevCommand("Wanted Amount + 1")]
     public void Dev_IncreaseWantedAmount() => AdjustWantedAmount(1f);
 
+    [QVDevCommand("Wanted Amount - 1")]
     public void Dev_DecreaseWantedAmount() => AdjustWantedAmount(-1f);
 
+    [QVDevCommand("Wanted Level + 1")]
     public void Dev_IncreaseWantedLevel() => AdjustWantedLevel(1);
 
+    [QVDevCommand("Wanted Level - 1")]
     public void Dev_DecreaseWantedLevel() => AdjustWantedLevel(-1);
 
     /// <summary>The wanted level in a save: the amount, the bounty and the time to the next hunter.</summary>

@@ -71,6 +71,7 @@ public class QVBoardWithHaliphronAIGoal : QVShipBattleAIGoal
     }
 
     /// <summary>Orders the first haliphron boarding goal of the scene to dive now.</summary>
+    [QVDevCommand("AI - Trigger Torpedo Dive")]
     public static void Dev_TriggerTorpedoDive() =>
         Engine.Current.FindAnywhere<QVBoardWithHaliphronAIGoal>().OrNull()?.PerformTorpedoDive();
 }

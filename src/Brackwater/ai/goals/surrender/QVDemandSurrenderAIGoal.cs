@@ -120,7 +120,7 @@ public class QVDemandSurrenderAIGoal : QVSurrenderBoxAIGoal
 
     protected override void OnRejected() => QVEventsSystem.Trigger(new QVAIDemandSurrenderRejectedByPlayerEvent());
 
-    [QVDevCommand("DemandSurrender")]
+    [QVDevCommand("AI - Demand Surrender")]
     public static void Dev_DemandSurrender()
     {
         var goals = new List<QVDemandSurrenderAIGoal>();

@@ -70,7 +70,7 @@ public class QVSurrenderAIGoal : QVSurrenderBoxAIGoal
 
     protected override void OnRejected() => QVEventsSystem.Trigger(new QVAISurrenderRejectedByPlayerEvent());
 
-    [QVDevCommand("Surrender")]
+    [QVDevCommand("AI - Surrender")]
     public static void Dev_Surrender()
     {
         var goals = new List<QVSurrenderAIGoal>();

@@ -230,6 +230,7 @@ public class QVHumanKrakenSeaArenaController : QVHumanSeaArenaController
     public float GetSubmergedModeCharge() => SubmergedConfig.PctCharged();
 
     /// <summary>Charges every attack and the submerged mode of the kraken the player controls.</summary>
+    [QVDevCommand("Kraken (Player) - Recharge Abilities")]
     public static void Dev_Kraken()
     {
         var runtime =

@@ -113,7 +113,7 @@ public class QVFleeManoeuvre : QVShipManoeuvre
             );
     }
 
-    [QVDevCommand("FillFleeChargeBar")]
+    [QVDevCommand("Flee - Fill Charge Bar")]
     public static void Dev_FillChargeBar()
     {
         var flees = new List<QVFleeManoeuvre>();

@@ -288,6 +288,7 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     /// Developer use: sails the ship onto every map of the world in turn and about it, to show each one loads and
     /// takes her.
     /// </summary>
+    [QVDevCommand]
     public static void Dev_TeleportThroughAllMaps()
     {
         if (QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController is QVHumanMetaGameController c)

@@ -226,7 +226,7 @@ public partial class QVSeaArenaShipController
         }
     }
 
-    [QVDevCommand("ManoeuvreRecharge")]
+    [QVDevCommand]
     public static void Dev_ManoeuvreRecharge()
     {
         var controllers = new List<QVSeaArenaShipController>();

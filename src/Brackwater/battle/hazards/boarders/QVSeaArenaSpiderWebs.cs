@@ -180,5 +180,6 @@ public class QVSeaArenaSpiderWebs : QVEntity
     }
 
     /// <summary>Developer command: a wave at once on the spider webs of the arena.</summary>
+    [QVDevCommand]
     public static void Dev_SpawnSpiderWave() => FindEntity<QVSeaArenaSpiderWebs>().OrNull()?.SpawnSpiderWave();
 }

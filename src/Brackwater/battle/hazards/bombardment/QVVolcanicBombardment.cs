@@ -255,5 +255,6 @@ public class QVVolcanicBombardment : QVEntity
     }
 
     /// <summary>Developer command: a barrage at once from the volcano of the arena.</summary>
+    [QVDevCommand]
     public static void Dev_VolcanicBarrage() => FindEntity<QVVolcanicBombardment>().OrNull()?.StartBarrage();
 }

@@ -11,10 +11,17 @@ public sealed class QVAchievement : QVEntity
     public bool IsUnlocked => mIsUnlocked;
     public bool CanBeUnlockedBySteam => false;
     public bool CanBeUnlockedByGOGGalaxy => false;
-    public string Dev_IsUnlocked => mIsUnlocked ? "True" : "False";
-    public string Dev_SteamValid => "False";
-    public string Dev_GOGValid => "False";
 
+    [QVDevInfo]
+    public string Dev_IsUnlocked() => mIsUnlocked ? "True" : "False";
+
+    [QVDevInfo]
+    public string Dev_SteamValid() => "False";
+
+    [QVDevInfo]
+    public string Dev_GOGValid() => "False";
+
+    [QVDevCommand]
     public void Unlock()
     {
         if (mIsUnlocked)

@@ -17,7 +17,8 @@ public sealed class QVIntStat : QVStat
         }
     }
 
-    public string Dev_Value => GetValueAsString();
+    [QVDevInfo]
+    public string Dev_Value() => GetValueAsString();
 
     public void IncrementValue()
     {
@@ -43,5 +44,6 @@ public sealed class QVIntStat : QVStat
 
     public override string GetValueAsString() => mValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    [QVDevCommand]
     public void Dev_Increment() => IncrementValue();
 }

@@ -23,20 +23,19 @@ public sealed class QVStatsManager : QVEntity
 
     public QVStatsStorage? Storage => mStorage.OrNull();
 
-    public string Dev_Storage => Storage.Exists() ? Storage.name : "None";
+    [QVDevInfo]
+    public string Dev_Storage() => Storage.Exists() ? Storage.name : "None";
 
-    public string Dev_Stats
+    [QVDevInfo]
+    public string Dev_Stats()
     {
-        get
+        var text = new System.Text.StringBuilder();
+        foreach (var stat in mStats)
         {
-            var text = new System.Text.StringBuilder();
-            foreach (var stat in mStats)
-            {
-                if (stat.Exists())
-                    text.Append('\n').Append(stat.name).Append(": ").Append(stat.GetValueAsString());
-            }
-            return text.ToString();
+            if (stat.Exists())
+                text.Append('\n').Append(stat.name).Append(": ").Append(stat.GetValueAsString());
         }
+        return text.ToString();
     }
 
     protected override void OnCreate()
@@ -131,10 +130,13 @@ public sealed class QVStatsManager : QVEntity
         SaveStats();
     }
 
+    [QVDevCommand]
     public void Dev_SaveStats() => SaveStats();
 
+    [QVDevCommand]
     public void Dev_LoadStats() => LoadStats();
 
+    [QVDevCommand]
     public void Dev_ResetStats() => ResetStats();
 
     private void OnSceneChangeStarted(QVSceneChangeStartedEvent e) => SaveIfRequired();

@@ -128,7 +128,7 @@ public class QVDialogueAudioObject : QVAudioObjectBase
             SoundSystem.For(engine).StopSequence(mCurrentSequenceID);
     }
 
-    [QVDevCommand("Dialogue - Stop")]
+    [QVDevCommand("StopDialogue", Key = Key.D)]
     public static void StopDialogue()
     {
         var found = Engine.CurrentOrNull?.FindAnywhere<QVDialogueAudioObject>();

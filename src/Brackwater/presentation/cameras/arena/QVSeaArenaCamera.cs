@@ -290,9 +290,10 @@ public sealed class QVSeaArenaCamera : QVCamera
             Tween.MoveLocal(Camera.Transform, mOldPosition, cCombatBlend);
     }
 
+    [QVDevCommand]
     public void Dev_UseZoomInBehaviour() => TriggerZoom();
 
-    [QVDevCommand("Sea Arena Camera - Zoom In")]
+    [QVDevCommand]
     public static void Dev_SeaArenaCameraZoomIn()
     {
         if (!QVGameManager.Instance.Exists())

@@ -412,6 +412,7 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         return cannons;
     }
 
+    [QVDevCommand("AddCannon")]
     public static void Test_AddCannon()
     {
         foreach (var battery in FindEntities<QVCannonBatteryShipComponent>())

@@ -196,6 +196,7 @@ public abstract partial class QVGunShipComponent : QVShipComponent, IQVTooltipAd
             gun.BaseOnUnSelected();
     }
 
+    [QVDevCommand("ReloadAllWeapons")]
     public static void Test_ReloadAllWeapons()
     {
         foreach (var gun in FindEntities<QVGunShipComponent>())

@@ -65,6 +65,7 @@ public struct QVHudElementMemento
     }
 
     /// <summary>Shows or hides the enemy ship HUD's action bar and distance changer, to play the enemy by hand.</summary>
+    [QVDevCommand]
     public static void Dev_ToggleEnemyPlayerHumanHUD()
     {
         var hud = QVUIManager.Instance.OrNull()?.HUD;
