@@ -161,6 +161,8 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
     [Fact]
     public void The_pause_menu_skips_the_story_fight_and_the_chapter_goes_on_from_its_defeat_branch()
     {
+        // Skipping a fight is offered only in a developer game.
+        QVDevCommands.DevMode = true;
         var battle = StartFight();
         var root = QVUIManager.Instance!.GameUIRoot!;
         root.ToggleGamePause();

@@ -190,6 +190,8 @@ public sealed class MetaGameSceneTests : ShippedGameTests
             mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode!);
             Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), $"battle {trip} begins");
             Assert.Equal(QVMetaGameGameMode.eView.SeaArenaCombat, mode.CurrentView);
+            // Skipping a battle is a developer's offer.
+            QVDevCommands.DevMode = true;
             Assert.True(mode.CanSkipSeaArenaBattle());
             mode.SkipSeaArenaBattle();
             Assert.True(mHost.RunUntil(BackOnTheMap, 60 * 60), $"back on the map after battle {trip}");
