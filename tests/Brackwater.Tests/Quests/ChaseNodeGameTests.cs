@@ -26,9 +26,17 @@ public sealed class ChaseNodeGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the pirate's demand");
         var run = Box!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList()[2];
         Box.OnChoiceClicked(run);
+        var saves = QVSavesManager.Instance!;
+        Assert.Equal(eQVSaveHold.None, saves.SaveHeldBy());
         Assert.True(mHost.RunUntil(() => meta.ChaseManager!.IsChaseActive, cMinute), "she gives chase");
         Assert.Equal("encounter.pirate.chased", QuestFixture.Current(quest));
         var chaser = meta.ChaseManager!.Chaser;
+        // No save holds a chase: one made now would come back with no pirate on the map. Every slot refuses.
+        Assert.Equal(eQVSaveHold.Chase, saves.SaveHeldBy());
+        Assert.False(saves.CanSave());
+        Assert.False(saves.PerformAutoSave(0, false));
+        Assert.False(saves.PerformManualSave(false));
+        Assert.False(saves.PerformSpecialSave(true));
         // Lying still, the ship is run down or outlasts the minute: either way the node leaves by that branch.
         Assert.True(
             mHost.RunUntil(() => QuestFixture.Current(quest) != "encounter.pirate.chased", 2 * cMinute),
@@ -36,6 +44,8 @@ public sealed class ChaseNodeGameTests : ShippedGameTests
         );
         Assert.Contains(QuestFixture.Current(quest), new[] { "encounter.pirate.clear", "encounter.pirate.run-down" });
         Assert.False(chaser.Exists() && ReferenceEquals(meta.ChaseManager!.Chaser, chaser), "her chase is over");
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "her chase's last words");
+        Assert.Equal(eQVSaveHold.None, saves.SaveHeldBy());
         Assert.Empty(mErrors);
     }
 }

@@ -134,4 +134,23 @@ public sealed class SavesManagerTests : IDisposable
         Assert.Equal(["z", null, null, "a", "b"], records.Select(r => r.Name));
         Assert.Same(nameless, records[1]);
     }
+
+    [Theory]
+    [InlineData("apple", "Banana", -1)] // letters before their case: ordinal order would put B first
+    [InlineData("Zeal", "apple", 1)]
+    [InlineData("apple", "Apple", -1)] // the same word: the lower case first
+    [InlineData("Apple", "apples", -1)] // case decides only where nothing else does
+    [InlineData("Marker 2", "Marker 10", 1)] // digit by digit, as text
+    [InlineData("Marker 9", "Marker a", -1)] // digits before letters
+    [InlineData("Gull Rock", "Gull-Rock", -1)] // a space and a dash are both separators, in code order
+    [InlineData("reef", "reef", 0)]
+    [InlineData("", "a", -1)]
+    public void Names_of_one_record_class_are_ordered_as_the_invariant_culture_files_text(string a, string b, int sign)
+    {
+        Assert.Equal(sign, Math.Sign(QVInvariantTextOrder.Instance.Compare(a, b)));
+        Assert.Equal(-sign, Math.Sign(QVInvariantTextOrder.Instance.Compare(b, a)));
+        List<QVEntitySave> records = [new QVMusicControllerSave { Name = b }, new QVMusicControllerSave { Name = a }];
+        QVMetaGameSave.SortEntitySaves(records);
+        Assert.Equal(sign > 0 ? b : a, records[0].Name);
+    }
 }

@@ -24,26 +24,46 @@ public sealed partial class QVSavesManager
 
     /// <summary>
     /// Whether the game can be saved at all now: saves are enabled, no view change or scene load is under way, a
-    /// meta-game mode made from an asset runs, and the exploration map is shown.
+    /// meta-game mode made from an asset runs, the exploration map is shown, and nothing on it holds saving back.
     /// </summary>
-    public bool CanSave()
+    public bool CanSave() => SaveHeldBy() == eQVSaveHold.None;
+
+    /// <summary>
+    /// What keeps the game from being saved now, in the order the rule asks: a state in which there is no voyage to
+    /// save, then the ship's interaction with a map feature (a gate's crossing, a whirlpool's passage), a chase, and
+    /// the cult's favour hunting its target. A save made then would come back without what was under way.
+    /// </summary>
+    public eQVSaveHold SaveHeldBy()
     {
         var controller = QVGameController.Instance;
         if (!controller.Exists() || !controller.SaveGamesEnabled)
-            return false;
+            return eQVSaveHold.Unavailable;
         var view = QVGameView.Instance;
         if (!view.Exists() || view.IsChangingViews || view.IsLoadingScene)
-            return false;
+            return eQVSaveHold.Unavailable;
         if (
             controller.CurrentGameMode is not QVMetaGameGameMode mode
             || !mode.FindSourceAsset<QVMetaGameGameMode>().Exists()
         )
-            return false;
+            return eQVSaveHold.Unavailable;
         var metaGameManager = QVGameManager.Instance.OrNull()?.MetaGameManager;
-        return metaGameManager.Exists() && view.CurrentView == eQVGameView.ExplorationMap;
+        if (!metaGameManager.Exists() || view.CurrentView != eQVGameView.ExplorationMap)
+            return eQVSaveHold.Unavailable;
+        var shipController = metaGameManager.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ShipController;
+        if (shipController.OrNull()?.ActiveMapFeatureInteractor is { BlockSaving: true })
+            return eQVSaveHold.MapFeature;
+        if (metaGameManager.ChaseManager.OrNull()?.IsChaseActive == true)
+            return eQVSaveHold.Chase;
+        if (QVCultFavourController.Instance.OrNull()?.State == QVCultFavourController.eState.Attacking)
+            return eQVSaveHold.CultFavour;
+        return eQVSaveHold.None;
     }
 
-    public bool CanAutoSave() => AutoSaveEnabled && mActivePlaythroughProfile is not null && CanSave();
+    public bool CanAutoSave() =>
+        AutoSaveEnabled
+        && mActivePlaythroughProfile is not null
+        && CanSave()
+        && QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ShopManager.OrNull()?.IsActive != true;
 
     public bool CanManualSave() =>
         mActivePlaythroughProfile is not null

@@ -259,7 +259,7 @@ public sealed partial class QVMetaGameSave
             bool bNameless = string.IsNullOrEmpty(b.Name);
             if (aNameless || bNameless)
                 return aNameless == bNameless ? 0 : (aNameless ? -1 : 1);
-            return string.CompareOrdinal(a.Name, b.Name);
+            return QVInvariantTextOrder.Instance.Compare(a.Name, b.Name);
         }
         int rankA = manager.OrNull()?.GetIndexOfEntitySaveType(a.GetType()) ?? -1;
         int rankB = manager.OrNull()?.GetIndexOfEntitySaveType(b.GetType()) ?? -1;

@@ -10,6 +10,12 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
     /// <summary>Asked when the save before leaving failed: stay at sea, or leave without it.</summary>
     public QVConfirmationPromptUIText SaveFailedConfirmationPromptText = new();
 
+    /// <summary>Why no save can be made, added to the question when a crossing, a chase or the cult holds saving back.</summary>
+    public CVLocalizedText HeldByMapFeatureText = new();
+
+    public CVLocalizedText HeldByChaseText = new();
+    public CVLocalizedText HeldByCultFavourText = new();
+
     private static QVConfirmationPromptUI? Prompt =>
         QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt.OrNull();
 
@@ -38,8 +44,20 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
             AskToLeave(SaveFailedConfirmationPromptText, slot.LastSaveMessage);
             return;
         }
-        AskToLeave(ExitNoSaveConfirmationPromptText, "");
+        AskToLeave(
+            ExitNoSaveConfirmationPromptText,
+            HeldReason(saves.OrNull()?.SaveHeldBy() ?? eQVSaveHold.Unavailable)
+        );
     }
+
+    private string HeldReason(eQVSaveHold hold) =>
+        hold switch
+        {
+            eQVSaveHold.MapFeature => HeldByMapFeatureText.ToString(),
+            eQVSaveHold.Chase => HeldByChaseText.ToString(),
+            eQVSaveHold.CultFavour => HeldByCultFavourText.ToString(),
+            _ => "",
+        };
 
     private void AskToLeave(QVConfirmationPromptUIText text, string reason)
     {
