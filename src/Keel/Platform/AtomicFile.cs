@@ -48,14 +48,22 @@ public static partial class AtomicFile
             if (sSweptFolders.TryAdd(directory, true))
                 SweepTemporaries(directory);
         }
+        // The move below replaces whatever has the name: only a file is replaced, never a pipe, device, folder or
+        // link (whose target would stay as it is while the name became our file).
+        var kind = RegularFile.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            throw new UnreadableFileException(
+                $"{path} is {RegularFile.Describe(kind)}, not a file; it is not replaced"
+            );
         // A file the player made read-only keeps what it holds: the move below would replace it all the same.
-        if (File.Exists(path) && new FileInfo(path).IsReadOnly)
+        if (kind == FileKind.Regular && new FileInfo(path).IsReadOnly)
             throw new UnauthorizedAccessException($"{path} is read-only");
         var temporary = TemporaryPath(path);
         try
         {
             FailOnPurpose(AtomicWriteStage.Create);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made new or not at all: an open of a name that exists, a link included, fails rather than follows it.
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 FailOnPurpose(AtomicWriteStage.Write);
                 stream.Write(contents);
@@ -122,7 +130,7 @@ public static partial class AtomicFile
         ];
 
     /// <summary>
-    /// Removes the side files that writes of a killed or stopped process left in a folder: "name.PID.THREAD.tmp"
+    /// Removes the side files that writes of a killed or stopped process left in a folder: "name.PID.RANDOM.tmp"
     /// whose process no longer runs. Side files of a game still running (another one sharing the folder) are kept.
     /// </summary>
     public static int SweepTemporaries(string folder)
@@ -155,8 +163,12 @@ public static partial class AtomicFile
             throw new IOException($"The write failed on purpose at its {stage.ToString().ToLowerInvariant()} step");
     }
 
+    /// <summary>
+    /// A side file's name, "name.PID.RANDOM.tmp": the process keeps the sweep from removing a live write, and the
+    /// random part leaves nobody a name to plant a file under beforehand.
+    /// </summary>
     private static string TemporaryPath(string path) =>
-        $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}{cTemporaryEnding}";
+        $"{path}.{Environment.ProcessId}.{System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue)}{cTemporaryEnding}";
 
     private static string CopyName(string path, int number) =>
         number == 1 ? $"{path}.corrupt" : $"{path}.corrupt.{number}";
@@ -180,7 +192,7 @@ public static partial class AtomicFile
         return oldest ?? CopyName(path, 1);
     }
 
-    /// <summary>The process id in a side file's name ("name.PID.THREAD.tmp"), or null for any other file.</summary>
+    /// <summary>The process id in a side file's name ("name.PID.RANDOM.tmp"), or null for any other file.</summary>
     private static int? OwnerOf(string file)
     {
         var name = System.IO.Path.GetFileName(file);

@@ -17,6 +17,11 @@ public enum StoredFileOutcome
 
     /// <summary>The file is there but cannot be opened (permissions): it is left alone and never written over.</summary>
     Unreadable,
+
+    /// <summary>
+    /// The name is a pipe, a device, a link or a folder rather than a file: it is not opened, and never written over.
+    /// </summary>
+    NotAFile,
 }
 
 /// <summary>The outcome of <see cref="StoredFile.ReadObject"/>, with what was wrong and where a moved copy went.</summary>
@@ -24,7 +29,8 @@ public sealed record StoredFileRead(StoredFileOutcome Outcome, JsonObject? Root,
 
 /// <summary>
 /// Reads the player's small JSON files (settings, preferences, skins) so that no damage to one crashes the game:
-/// a file over <see cref="MaxBytes"/> is set aside unread; a duplicate key, bad JSON, an empty file or anything
+/// only a regular file is opened (a pipe, device, link or folder in its place is skipped with a warning and left
+/// alone), and reading stops past <see cref="MaxBytes"/>, whatever length the file claims: a larger one is set aside; a duplicate key, bad JSON, an empty file or anything
 /// but an object sets it aside; a file that cannot be opened is kept as it is, and <see cref="MayWrite"/> then says
 /// not to write over it. Every file set aside or left unread is reported to <see cref="FileNotices"/>.
 /// </summary>
@@ -42,25 +48,30 @@ public static class StoredFile
         string text;
         try
         {
-            if (!File.Exists(path))
+            var kind = RegularFile.KindOf(path);
+            if (kind == FileKind.Missing)
                 return new StoredFileRead(StoredFileOutcome.Missing, null, null, null);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length > MaxBytes)
-                return SetAside(
-                    path,
-                    string.Create(
-                        System.Globalization.CultureInfo.InvariantCulture,
-                        $"it is {stream.Length / 1048576.0:0.0} MB, more than such a file may be"
-                    ),
-                    stream
-                );
-            using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
-            text = reader.ReadToEnd();
+            if (kind != FileKind.Regular)
+            {
+                LeaveAlone(path);
+                string problem = $"it is {RegularFile.Describe(kind)}, not a file";
+                Log.Warning($"{path} is skipped: {problem}; defaults are used and it is never written over");
+                return new StoredFileRead(StoredFileOutcome.NotAFile, null, problem, null);
+            }
+            var bytes = RegularFile.ReadUpTo(path, MaxBytes);
+            if (bytes.Length > MaxBytes)
+                return SetAside(path, $"it is larger than {MaxBytes / 1048576} MB, more than such a file may be");
+            text = new System.Text.UTF8Encoding(false).GetString(bytes);
+            if (text.Length > 0 && text[0] == '\uFEFF')
+                text = text[1..];
+        }
+        catch (FileNotFoundException)
+        {
+            return new StoredFileRead(StoredFileOutcome.Missing, null, null, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            lock (sLeftAlone)
-                sLeftAlone.Add(System.IO.Path.GetFullPath(path));
+            LeaveAlone(path);
             FileNotices.Report(new FileNotice(FileNoticeKind.Unreadable, path, null, []));
             return new StoredFileRead(StoredFileOutcome.Unreadable, null, ex.Message, null);
         }
@@ -87,9 +98,14 @@ public static class StoredFile
             return !sLeftAlone.Contains(System.IO.Path.GetFullPath(path));
     }
 
-    private static StoredFileRead SetAside(string path, string problem, IDisposable? open = null)
+    private static void LeaveAlone(string path)
     {
-        open?.Dispose();
+        lock (sLeftAlone)
+            sLeftAlone.Add(System.IO.Path.GetFullPath(path));
+    }
+
+    private static StoredFileRead SetAside(string path, string problem)
+    {
         var copy = AtomicFile.SetAside(path);
         FileNotices.Report(new FileNotice(FileNoticeKind.SetAside, path, copy, []));
         return new StoredFileRead(StoredFileOutcome.SetAside, null, problem, copy);

@@ -66,6 +66,8 @@ public sealed class CoreContentCheckTests : IDisposable
         Write("core/settings/settings.yaml", "");
         Write("ship/gun.yaml", "QVHealth: { MaxHealth: 0 }\nQVBraceForImpactAIGoal: { PassChance: 150 }\n");
         Write("ship/skins.yaml", "QVShipVisualVariantsManager: { FolderName: /etc, FileName: ../skins.json }\n");
+        Write("saves/up.yaml", "QVSavesManager:\n  Settings: { SavesFolderPath: ../escaped-saves }\n");
+        Write("saves/rooted.yaml", "QVSavesManager:\n  Settings: { SavesFolderPath: /tmp/saves }\n");
         var loader = new ContentLoader(mFolder, [typeof(QVInput).Assembly]);
         var errors = ContentChecker
             .Run(loader, ContentChecker.Discover(typeof(QVInput).Assembly))
@@ -79,6 +81,18 @@ public sealed class CoreContentCheckTests : IDisposable
         Assert.Contains(errors, e => e.Contains("PassChance is 150, but it must be from 0 to 100"));
         Assert.Contains(errors, e => e.Contains("FolderName \"/etc\" leaves the data folder"));
         Assert.Contains(errors, e => e.Contains("FileName \"../skins.json\" leaves the data folder"));
+        Assert.Contains(
+            errors,
+            e =>
+                e.StartsWith("saves/up.yaml:2", StringComparison.Ordinal)
+                && e.Contains("SavesFolderPath \"../escaped-saves\" leaves the data folder")
+        );
+        Assert.Contains(
+            errors,
+            e =>
+                e.StartsWith("saves/rooted.yaml:2", StringComparison.Ordinal)
+                && e.Contains("SavesFolderPath \"/tmp/saves\" leaves the data folder")
+        );
 
         // A complete settings asset with a file name that stays home passes.
         Write("core/settings/settings.yaml", "QVGameSettings: { FileName: Settings.json }\n");

@@ -153,4 +153,42 @@ public sealed class SavesManagerTests : IDisposable
         QVMetaGameSave.SortEntitySaves(records);
         Assert.Equal(sign > 0 ? b : a, records[0].Name);
     }
+
+    [Fact]
+    public void Pipes_devices_and_links_in_the_saves_folder_are_skipped_and_their_names_stay_taken()
+    {
+        Write("Save002", Guid.NewGuid(), QVSavedGame.eSaveType.AutoSave, "Whole", DateTime.Now);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(mFolder, "Save001.bwsave")]))
+            mkfifo.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(mFolder, "Save003.bwsave"), "/dev/null");
+        File.CreateSymbolicLink(Path.Combine(mFolder, "Save004.bwsave"), "/dev/zero");
+
+        List<string>? names = null;
+        var listing = new Thread(() => names = QVSavesManager.GetSaveFilenames("Saves")) { IsBackground = true };
+        listing.Start();
+        Assert.True(listing.Join(TimeSpan.FromSeconds(20)), "listing the saves waited on a pipe");
+        Assert.Equal(["Save002.bwsave"], names);
+
+        var manager = Manager();
+        Assert.Equal(["Whole"], manager.SavedGames.Select(s => s.SaveGameName));
+        Assert.Equal("Save005", manager.GenerateSaveFileName("Saves", ".bwsave"));
+    }
+
+    [Theory]
+    [InlineData("../escaped-saves")]
+    [InlineData("/tmp/escaped-saves")]
+    public void A_saves_folder_outside_the_data_folder_is_refused_and_saves_stay_inside(string folder)
+    {
+        var template = new Template("Binary");
+        var binary = template.Root.AddComponent<QVSavedGameBinary>();
+        binary.SaveFileExtension = "bwsave";
+        var manager = new SceneObject("Saves").AddComponent<QVSavesManager>();
+        manager.NewSavedGamePrefab = binary;
+        manager.Settings = manager.Settings with { SavesFolderPath = folder };
+        using (Log.Expect("is no folder inside the data folder"))
+            mHost.Step();
+        Assert.Equal("Saves", manager.Settings.SavesFolderPath);
+        var slot = manager.CreateSavedGameObject(binary, "Bay", null, QVSavedGame.eSaveType.Manual, null);
+        Assert.StartsWith(mFolder + Path.DirectorySeparatorChar, slot!.GetFullPath(), StringComparison.Ordinal);
+    }
 }

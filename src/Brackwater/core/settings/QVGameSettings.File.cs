@@ -27,6 +27,9 @@ public sealed partial class QVGameSettings
             case StoredFileOutcome.Missing:
                 Save();
                 return;
+            case StoredFileOutcome.NotAFile:
+                // Warned of already: played on the current values, and the pipe or device is never written to.
+                return;
             case StoredFileOutcome.Unreadable:
                 // Intact as far as anyone knows: played on the current values and never written over this run.
                 Log.Error($"Failed to read Settings from file: {file.Problem}; the file is left as it is", this);

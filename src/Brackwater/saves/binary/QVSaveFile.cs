@@ -54,26 +54,16 @@ public static class QVSaveFile
         return new MemoryStream(bytes, 0, body, writable: false, publiclyVisible: true);
     }
 
-    /// <summary>A regular file's bytes; refused when it is larger than the cap, reading at most one byte more.</summary>
+    /// <summary>A regular file's bytes; refused when it is no regular file or larger than the cap.</summary>
     public static byte[] ReadCapped(string path, long maxBytes)
     {
-        var attributes = File.GetAttributes(path);
-        if ((attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            throw new QVSaveFormatException("Not a regular file");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-        var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (buffer.Length <= maxBytes)
-        {
-            int want = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
-            int read = stream.Read(chunk, 0, want);
-            if (read <= 0)
-                break;
-            buffer.Write(chunk, 0, read);
-        }
-        if (buffer.Length > maxBytes)
+        var kind = RegularFile.KindOf(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new QVSaveFormatException($"It is {RegularFile.Describe(kind)}, not a save file");
+        var bytes = RegularFile.ReadUpTo(path, maxBytes);
+        if (bytes.Length > maxBytes)
             throw new QVSaveFormatException($"The file is larger than a save can be ({maxBytes} bytes)");
-        return buffer.ToArray();
+        return bytes;
     }
 
     /// <summary>

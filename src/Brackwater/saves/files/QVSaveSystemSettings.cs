@@ -4,7 +4,11 @@ namespace Brackwater;
 [Serializable]
 public sealed record QVSaveSystemSettings
 {
-    public string SavesFolderPath = "Saves";
+    public const string DefaultSavesFolderPath = "Saves";
+
+    /// <summary>The saves folder inside the data folder: a name that would lead out of it is refused.</summary>
+    [AuthoredFileName]
+    public string SavesFolderPath = DefaultSavesFolderPath;
     public int MajorVersionNum = 1;
     public int MinorVersionNum;
 

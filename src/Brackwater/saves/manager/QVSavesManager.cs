@@ -11,6 +11,9 @@ public sealed partial class QVSavesManager : QVBehaviour
 {
     private static QVSavesManager? sInstance;
 
+    /// <summary>The names in a saves folder that are no files (pipes, devices, links), each warned of once.</summary>
+    private static readonly HashSet<string> sSkippedNames = [];
+
     public QVSavedGame? NewSavedGamePrefab;
     public List<QVSavedGame?> AllSavedGamePrefabs = [];
     public QVSaveSystemSettings Settings = new();
@@ -58,6 +61,7 @@ public sealed partial class QVSavesManager : QVBehaviour
         }
         SetupEntitySaveTypes();
         QVSaveTypes.Prepare();
+        KeepSavesInside();
         ListSaves();
         SetupListeners();
     }
@@ -74,6 +78,18 @@ public sealed partial class QVSavesManager : QVBehaviour
         RemoveListeners();
         if (ReferenceEquals(sInstance, this))
             sInstance = null;
+    }
+
+    /// <summary>Saves written wherever content points would leave the data folder: such a folder is refused.</summary>
+    private void KeepSavesInside()
+    {
+        if (DataFolder.StaysInside(Settings.SavesFolderPath))
+            return;
+        Log.Error(
+            $"Saves: \"{Settings.SavesFolderPath}\" is no folder inside the data folder; saves are kept in \"{QVSaveSystemSettings.DefaultSavesFolderPath}\"",
+            this
+        );
+        Settings = Settings with { SavesFolderPath = QVSaveSystemSettings.DefaultSavesFolderPath };
     }
 
     /// <summary>Lists the saves folder, reads every save's header and builds the playthroughs.</summary>
@@ -104,10 +120,16 @@ public sealed partial class QVSavesManager : QVBehaviour
                 return names;
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
             {
-                const FileAttributes notRegular =
-                    FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint;
-                if ((file.Attributes & notRegular) != 0)
+                var kind = RegularFile.KindOf(file.FullName);
+                if (kind != FileKind.Regular)
+                {
+                    bool first;
+                    lock (sSkippedNames)
+                        first = sSkippedNames.Add(file.FullName);
+                    if (kind != FileKind.Missing && first)
+                        Log.Warning($"{file.FullName} is skipped: it is {RegularFile.Describe(kind)}, not a save file");
                     continue;
+                }
                 if (file.Name.Contains(".corrupt", StringComparison.OrdinalIgnoreCase))
                     continue;
                 if (file.Name.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase))
@@ -185,6 +207,17 @@ public sealed partial class QVSavesManager : QVBehaviour
         var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (string file in GetSaveFilenames(savesFolderPath))
             taken.Add(file);
+        // A pipe or a link skipped by the listing still holds its name: a save written there would be refused.
+        try
+        {
+            string folder = Path.Combine(DataFolder.Path, savesFolderPath);
+            if (Directory.Exists(folder))
+            {
+                foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+                    taken.Add(entry.Name);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         foreach (var savedGame in mSavedGames)
         {
             if (savedGame.Exists() && !savedGame.IsDeleted)

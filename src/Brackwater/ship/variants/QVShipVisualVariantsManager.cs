@@ -175,6 +175,8 @@ public class QVShipVisualVariantsManager : QVEntity
             foreach (var set in mVisualVariantSets)
                 set.Load(record);
         }
+        else if (file.Outcome == StoredFileOutcome.NotAFile)
+            rewrite = false;
         else if (file.Outcome != StoredFileOutcome.Missing)
         {
             Log.Error("Failed to read Ship Visual Variants from file: " + problem, this);

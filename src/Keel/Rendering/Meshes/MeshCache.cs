@@ -15,6 +15,9 @@ internal static class MeshCache
     private const int cFormat = 3;
     private const int cHashLength = 32;
 
+    // A cached file larger than any the game writes is no cache of ours: it is built again.
+    private const long cMaxCachedBytes = 256L * 1024 * 1024;
+
     public static string? Folder { get; set; } = DataFolder.CachePath("mesh");
 
     /// <summary>
@@ -38,7 +41,7 @@ internal static class MeshCache
             var path = Path.Combine(folder, key + ".bin");
             if (!File.Exists(path))
                 return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

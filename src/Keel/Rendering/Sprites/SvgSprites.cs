@@ -24,6 +24,10 @@ public static class SvgSprites
 
     private const int cHashLength = 32;
 
+    // A cached file larger than any the game writes is no cache of ours: it is built again.
+
+    private const long cMaxCachedBytes = 256L * 1024 * 1024;
+
     public static Sprite FromSvg(string text, string name = "")
     {
         XElement root;
@@ -127,7 +131,7 @@ public static class SvgSprites
         {
             if (!File.Exists(path))
                 return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -52,6 +52,10 @@ public sealed class QVLocalStatsStorage : QVStatsStorage
             }
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(save, sJsonOptions));
         }
+        catch (UnreadableFileException e)
+        {
+            Log.Warning("Stats are not kept: " + e.Message);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error("Failed to write Stats to file: " + e.Message);
@@ -63,9 +67,9 @@ public sealed class QVLocalStatsStorage : QVStatsStorage
         string path = FilePath;
         try
         {
-            if (string.IsNullOrEmpty(path) || !File.Exists(path))
+            if (string.IsNullOrEmpty(path) || RegularFile.KindOf(path) == FileKind.Missing)
                 return;
-            string text = File.ReadAllText(path);
+            string text = System.Text.Encoding.UTF8.GetString(RegularFile.ReadCapped(path, StoredFile.MaxBytes));
             if (string.IsNullOrWhiteSpace(text))
                 return;
             var save = JsonSerializer.Deserialize<QVStatsManagerSave>(text);
@@ -87,6 +91,10 @@ public sealed class QVLocalStatsStorage : QVStatsStorage
                 )
                     intStat.Value = value;
             }
+        }
+        catch (UnreadableFileException e)
+        {
+            Log.Warning("Stats are not read: " + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
