@@ -58,6 +58,7 @@ public sealed class BattleReport
             WriteNullable(json, "reason", Reason);
             json.WriteNumber("game_seconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("wall_seconds", Math.Round(WallSeconds, 3));
+            json.WriteNumber("game_per_wall", WallSeconds > 0 ? Math.Round(GameSeconds / WallSeconds, 1) : 0);
             json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);

@@ -8,7 +8,8 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The captain's sailing: once the ship is on the first map and idle, she presses through the pointer on a water node
 /// at the fog's edge, chosen from the run's seed, and waits for the move to end. The run ends "explored" once nine
-/// tenths of the map's reachable water is explored; a move that neither arrives nor fails within a minute is a hang.
+/// tenths of the map's reachable water is explored (a run given game minutes sails about the explored map until they
+/// are up instead); a move that neither arrives nor fails within a minute is a hang.
 /// She sails in runs asked to explore, runs given game minutes (unless the story was asked for by name) and runs
 /// asked to cross (which explore for quest sites while the gates are shut); a story run leaves the map to the story.
 /// </summary>
@@ -48,6 +49,9 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         public bool StartGuarded;
 
         public bool CanSail(QVMapGrid.Node node) => IsOpenWater(node) || StartRing.Contains(node);
+
+        /// <summary>The search for the nearest fog's edge on the map she is on, kept between frames.</summary>
+        public EdgeSearch? Search;
     }
 
     public int Order => 50;
@@ -128,7 +132,10 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             run.Problem = "a move neither arrived nor failed within 60 game seconds";
             return null;
         }
-        return ExploredShare(run) >= cExploredShare ? cEndingExplored : null;
+        // A run given game minutes sails about until they are up, however much she has explored, unless it was
+        // asked to explore as well; a crossing run sails on to its crossings.
+        bool endsExplored = (run.Request.Explore || run.Request.Minutes is null) && !run.Request.Crossing.Wanted;
+        return endsExplored && ExploredShare(run) >= cExploredShare ? cEndingExplored : null;
     }
 
     public bool TryAct(VoyageCaptain captain)
@@ -230,7 +237,38 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         }
         if (candidates.Count > 0)
             return candidates[state.Random.Next(candidates.Count)];
-        return TowardsNearestEdge(ship, state, captain);
+        var towards = TowardsNearestEdge(ship, state, captain);
+        if (towards is null && captain.Run.Request is { Minutes: not null, Explore: false })
+            return SailAbout(ship, state, captain);
+        return towards;
+    }
+
+    /// <summary>
+    /// With no fog left to sail for and minutes still to stay, a seeded pick among the water near her that she can
+    /// reach without leaving it and that shows on the screen, so she keeps sailing about the explored map.
+    /// </summary>
+    private static QVMapGrid.Node? SailAbout(QVExplorationShip ship, State state, VoyageCaptain captain)
+    {
+        var start = ship.MapNode;
+        if (start is null)
+            return null;
+        var position = ship.Position;
+        var seen = new HashSet<QVMapGrid.Node> { start };
+        var queue = new Queue<QVMapGrid.Node>();
+        var candidates = new List<QVMapGrid.Node>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            foreach (var next in queue.Dequeue().GetNeighbours(state.CanSail))
+            {
+                if (Vector3.DistanceSquared(next.Position, position) > cNearPick * cNearPick || !seen.Add(next))
+                    continue;
+                queue.Enqueue(next);
+                if (IsOpenWater(next) && IsPressable(captain, next.Position))
+                    candidates.Add(next);
+            }
+        }
+        return candidates.Count > 0 ? candidates[state.Random.Next(candidates.Count)] : null;
     }
 
     /// <summary>
@@ -240,33 +278,152 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     private static QVMapGrid.Node? TowardsNearestEdge(QVExplorationShip ship, State state, VoyageCaptain captain)
     {
         var start = ship.MapNode;
-        if (start is null)
+        if (start is null || start.MapGridOwner is not { } grid)
             return null;
-        var cameFrom = new Dictionary<QVMapGrid.Node, QVMapGrid.Node> { [start] = start };
-        var queue = new Queue<QVMapGrid.Node>();
-        queue.Enqueue(start);
-        QVMapGrid.Node? edge = null;
-        while (queue.Count > 0 && edge is null)
-        {
-            var node = queue.Dequeue();
-            foreach (var next in node.GetNeighbours(state.CanSail))
-            {
-                if (!cameFrom.TryAdd(next, node))
-                    continue;
-                if (!next.Explored && IsOpenWater(next))
-                {
-                    edge = next;
-                    break;
-                }
-                queue.Enqueue(next);
-            }
-        }
-        for (var node = edge; node is not null && !ReferenceEquals(node, start); node = cameFrom[node])
+        if (state.Search is not { } search || !ReferenceEquals(search.Grid, grid))
+            state.Search = search = new EdgeSearch(grid);
+        var edge = search.NearestEdge(start, state);
+        for (var node = edge; node is not null && !ReferenceEquals(node, start); node = search.CameFrom(node))
         {
             if (IsPressable(captain, node.Position))
                 return node;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The breadth-first search by water from the ship to the nearest unexplored open water, over arrays indexed by
+    /// node rather than sets, each node's water asked once a search. A search that found no edge is kept with the
+    /// water it covered and the nodes at its rim that stopped it: while the ship is still inside it, no covered node
+    /// has turned to open fog and no rim node has opened, a new search would find nothing either, so none is made.
+    /// Once a map is explored as far as she can sail, the search then costs its rim each frame, not the whole sea.
+    /// </summary>
+    private sealed class EdgeSearch
+    {
+        public readonly QVMapGrid Grid;
+        private readonly int mRows;
+        private readonly int[] mSeen;
+        private readonly int[] mCameFrom;
+        private readonly int[] mOpenAsked;
+        private readonly bool[] mOpen;
+        private readonly int[] mQueue;
+
+        // Each search marks the nodes it reaches with its own stamp; each call asks a node's water afresh, once.
+        private int mStamp;
+        private int mAsk;
+
+        // The last search that found nothing: the stamp its covered nodes carry, and its rim.
+        private int mDryStamp = -1;
+        private readonly List<QVMapGrid.Node> mDryCovered = [];
+        private readonly List<QVMapGrid.Node> mDryRim = [];
+
+        public EdgeSearch(QVMapGrid grid)
+        {
+            Grid = grid;
+            mRows = grid.NumRows;
+            int count = grid.NumColumns * grid.NumRows;
+            mSeen = new int[count];
+            mCameFrom = new int[count];
+            mOpenAsked = new int[count];
+            mOpen = new bool[count];
+            mQueue = new int[count];
+        }
+
+        private int IndexOf(QVMapGrid.Node node) => node.RowIdx + node.ColumnIdx * mRows;
+
+        private QVMapGrid.Node NodeAt(int index) => Grid[index / mRows, index % mRows]!;
+
+        /// <summary>The node the search reached this one from; none for the start.</summary>
+        public QVMapGrid.Node? CameFrom(QVMapGrid.Node node)
+        {
+            int from = mCameFrom[IndexOf(node)];
+            return from < 0 ? null : NodeAt(from);
+        }
+
+        private bool IsOpen(QVMapGrid.Node node, int index)
+        {
+            if (mOpenAsked[index] != mAsk)
+            {
+                mOpenAsked[index] = mAsk;
+                mOpen[index] = IsOpenWater(node);
+            }
+            return mOpen[index];
+        }
+
+        private bool CanSail(QVMapGrid.Node node, int index, State state) =>
+            IsOpen(node, index) || state.StartRing.Contains(node);
+
+        public QVMapGrid.Node? NearestEdge(QVMapGrid.Node start, State state)
+        {
+            mAsk++;
+            if (StillDry(start, state))
+                return null;
+            mStamp++;
+            int startIndex = IndexOf(start);
+            mSeen[startIndex] = mStamp;
+            mCameFrom[startIndex] = -1;
+            mDryCovered.Clear();
+            mDryRim.Clear();
+            mDryCovered.Add(start);
+            int head = 0,
+                tail = 0;
+            mQueue[tail++] = startIndex;
+            while (head < tail)
+            {
+                int index = mQueue[head++];
+                var node = NodeAt(index);
+                // The neighbours in the grid's own order, as its neighbour lists give them.
+                for (int dc = -1; dc <= 1; dc++)
+                for (int dr = -1; dr <= 1; dr++)
+                {
+                    if (dc == 0 && dr == 0 || Grid[node.ColumnIdx + dc, node.RowIdx + dr] is not { } next)
+                        continue;
+                    int nextIndex = IndexOf(next);
+                    if (mSeen[nextIndex] == mStamp)
+                        continue;
+                    if (!CanSail(next, nextIndex, state))
+                    {
+                        mDryRim.Add(next);
+                        continue;
+                    }
+                    mSeen[nextIndex] = mStamp;
+                    mCameFrom[nextIndex] = index;
+                    if (!next.Explored && IsOpen(next, nextIndex))
+                    {
+                        mDryStamp = -1;
+                        return next;
+                    }
+                    mDryCovered.Add(next);
+                    mQueue[tail++] = nextIndex;
+                }
+            }
+            mDryStamp = mStamp;
+            return null;
+        }
+
+        /// <summary>Whether the last search found nothing and nothing it looked at has changed since.</summary>
+        private bool StillDry(QVMapGrid.Node start, State state)
+        {
+            if (mDryStamp < 0 || mSeen[IndexOf(start)] != mDryStamp)
+                return false;
+            foreach (var node in mDryCovered)
+            {
+                if (!node.Explored && IsOpen(node, IndexOf(node)))
+                    return Forget();
+            }
+            foreach (var node in mDryRim)
+            {
+                if (CanSail(node, IndexOf(node), state))
+                    return Forget();
+            }
+            return true;
+        }
+
+        private bool Forget()
+        {
+            mDryStamp = -1;
+            return false;
+        }
     }
 
     /// <summary>

@@ -128,6 +128,24 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
+    public void A_run_given_minutes_sails_about_the_explored_map_until_they_are_up()
+    {
+        // This world is nine tenths explored in about three game minutes; she stays the five asked for.
+        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Saltmire", Minutes: 5f));
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("time", run.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.True(json.GetProperty("game_minutes").GetDouble() >= 5.0);
+        Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
+        var explored = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Saltmire") { Explore = true });
+        var exploredJson = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(explored)).RootElement;
+        Assert.True(
+            json.GetProperty("moves").GetInt32() > exploredJson.GetProperty("moves").GetInt32() + 5,
+            "she stopped sailing once the map was explored"
+        );
+    }
+
+    [Fact]
     public void A_story_run_given_minutes_follows_the_story_for_that_long_and_sails_nowhere_of_her_own()
     {
         var run = VoyageRunner.Run(new VoyageRequest(1, ToolPaths.Content(null), Minutes: 1f) { Story = true });
