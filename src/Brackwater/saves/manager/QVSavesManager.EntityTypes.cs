@@ -20,7 +20,8 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVQuestSet), typeof(QVQuestSet.QVSave));
         AddSaveType(typeof(QVQuestMapFeature), typeof(QVQuestMapFeature.QVSave));
         AddSaveType(typeof(QVVisualMapFeature), typeof(QVVisualMapFeature.QVSave));
-        AddPendingRows(2); // the outpost and fort features
+        AddSaveType(typeof(QVFloatingOutpostMapFeature), typeof(QVFloatingOutpostMapFeature.QVSave));
+        AddPendingRows(1); // the fort feature
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
         AddPendingRows(3); // the guard zone, barrier and cult base features
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));

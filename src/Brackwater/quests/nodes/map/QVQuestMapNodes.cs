@@ -141,6 +141,56 @@ public sealed class QVQuestGraphControlGuardZoneNodeRuntime(
     }
 }
 
+/// <summary>Shows or hides floating outposts by label, on the active map or everywhere.</summary>
+public sealed class QVQuestGraphControlFloatingOutpostsNode : QVQuestGraphSingleOutputActionNode
+{
+    public enum eAction
+    {
+        Visible = 0,
+        Hidden = 1,
+    }
+
+    public string OutpostLabel = "";
+    public bool CurrentMapOnly = true;
+    public eAction Action;
+
+    public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
+        new QVQuestGraphControlFloatingOutpostsNodeRuntime(this, graphRuntime);
+
+    public static new string GetDisplayName() => "ControlFloatingOutpost";
+}
+
+public sealed class QVQuestGraphControlFloatingOutpostsNodeRuntime(
+    QVQuestGraphControlFloatingOutpostsNode node,
+    QVQuestGraphRuntime owningGraphRuntime
+) : QVQuestGraphSingleOutputActionNodeRuntime(node, owningGraphRuntime)
+{
+    private readonly QVQuestGraphControlFloatingOutpostsNode mControlFloatingOutpostNode = node;
+
+    public override void OnEnter(QVQuestGraphNodeRuntime? sourceNodeRuntime, bool postLoadReEnter)
+    {
+        base.OnEnter(sourceNodeRuntime, postLoadReEnter);
+        var node = mControlFloatingOutpostNode;
+        if (
+            node.Action
+            is QVQuestGraphControlFloatingOutpostsNode.eAction.Visible
+                or QVQuestGraphControlFloatingOutpostsNode.eAction.Hidden
+        )
+        {
+            bool visible = node.Action == QVQuestGraphControlFloatingOutpostsNode.eAction.Visible;
+            foreach (
+                var outpost in QVQuestMapNodes.Select<QVFloatingOutpostMapFeature>(
+                    QVQuestMapNodes.WorldMap,
+                    node.OutpostLabel,
+                    node.CurrentMapOnly
+                )
+            )
+                outpost.Visible = visible;
+        }
+        Complete();
+    }
+}
+
 /// <summary>Lights or puts out lighthouses by label, or the one nearest the ship.</summary>
 public sealed class QVQuestGraphControlLighthouseNode : QVQuestGraphSingleOutputActionNode
 {

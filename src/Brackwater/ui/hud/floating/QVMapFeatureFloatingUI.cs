@@ -108,3 +108,6 @@ public sealed class QVQuestMapFeatureFloatingUI : QVMapFeatureFloatingUI;
 
 /// <summary>The icon of a whirlpool.</summary>
 public sealed class QVWhirlpoolMapFeatureFloatingUI : QVMapFeatureFloatingUI;
+
+/// <summary>The icon of a floating outpost.</summary>
+public sealed class QVFloatingOutpostMapFeatureFloatingUI : QVMapFeatureFloatingUI;
