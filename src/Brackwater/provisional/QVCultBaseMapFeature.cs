@@ -5,6 +5,10 @@ public class QVCultBaseMapFeature : QVMapFeature
 {
     public override bool IsFeatureActive => true;
 
+    public QVCultBaseShopKeeper? ShopKeeper { get; private set; }
+
+    public void SetShopKeeper(QVCultBaseShopKeeper? shopKeeper) => ShopKeeper = shopKeeper;
+
     public void Initialize(QVMapGrid.Node node, string? label, bool isLoading)
     {
         Label = label ?? "";

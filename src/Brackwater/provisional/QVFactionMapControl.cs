@@ -10,4 +10,7 @@ public class QVFactionMapControl : QVEntity, IQVLabeled
     public bool IsDefeated { get; set; }
 
     public QVFactionMapControlUIConfig? UIConfig { get; set; }
+
+    /// <summary>The change to port prices while the faction holds the map.</summary>
+    public QVShopPricesModifier? PortShopPricesModifier;
 }

@@ -14,4 +14,8 @@ public class QVShopFrameUI : QVBehaviour
     public static void RaiseShown() => OnShowFrame?.Invoke();
 
     public static void RaiseHidden() => OnHideFrame?.Invoke();
+
+    public bool Show(QVShop? shop, string? startingPageLabel) => false;
+
+    public void Close(QVShop? shop) { }
 }

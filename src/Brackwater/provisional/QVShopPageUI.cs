@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVShopPageUI : QVBehaviour, IQVLabeled
 {
     public string Label { get; set; } = "";
+
+    public bool Hidden;
 }

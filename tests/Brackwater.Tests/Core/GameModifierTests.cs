@@ -230,8 +230,10 @@ public sealed class GameModifierTests : IDisposable
         rule.DisableSellingShipComponents = false;
         rule.DisableSellingCannons = false;
         var card = new SceneObject("Card").AddComponent<QVShopPlayerCrewCardItemUI>();
-        Assert.True(rule.IsSellingItemDisabled(new QVShopItemSellableHandle { mSellableItem = card }));
-        Assert.False(rule.IsSellingItemDisabled(new QVShopItemSellableHandle()));
+        var handle = new SceneObject("Handle").AddComponent<QVShopItemSellableHandle>();
+        Assert.False(rule.IsSellingItemDisabled(handle));
+        handle.SellableItem = card;
+        Assert.True(rule.IsSellingItemDisabled(handle));
         Assert.False(rule.IsSellingItemDisabled(new QVShopItemShipStorageItem()));
 
         var shop = new SceneObject("Shop").AddComponent<QVDisableOpenShopModifier>();

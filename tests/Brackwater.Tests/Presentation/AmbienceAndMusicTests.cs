@@ -72,6 +72,8 @@ public sealed class AmbienceAndMusicTests : IDisposable
         var obj = new SceneObject("Port");
         obj.SetActive(false);
         var port = obj.AddComponent<QVPortMapFeature>();
+        var island = new SceneObject("Island").AddComponent<QVIsland>();
+        port.Island = island;
         var audio = obj.AddComponent<QVAudioObject>();
         audio.StartEventName = "Surf";
         audio.StopEventName = "Surf_Stop";
@@ -80,12 +82,10 @@ public sealed class AmbienceAndMusicTests : IDisposable
         mHost.Step();
         Assert.True(audio.IsPlaying);
 
-        port.IsPortBurning = true;
-        QVEventsSystem.Trigger(new QVIslandFlagsUpdatedEvent(null));
+        island.IslandFlags = eQVIslandFlags.BurningPorts;
         Assert.False(audio.IsPlaying);
         Assert.False(audio.Enabled);
-        port.IsPortBurning = false;
-        QVEventsSystem.Trigger(new QVIslandFlagsUpdatedEvent(null));
+        island.IslandFlags = 0;
         Assert.True(audio.IsPlaying);
     }
 

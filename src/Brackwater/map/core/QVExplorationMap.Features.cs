@@ -235,13 +235,13 @@ public partial class QVExplorationMap
 
     public void AddShopPriceModifier(QVShopPricesModifier? shopPriceModifier)
     {
-        if (shopPriceModifier is not null && !mShopPriceModifiers.Contains(shopPriceModifier))
+        if (shopPriceModifier.Exists() && !mShopPriceModifiers.Contains(shopPriceModifier))
             mShopPriceModifiers.Add(shopPriceModifier);
     }
 
     public void RemoveShopPriceModifier(QVShopPricesModifier? shopPriceModifier)
     {
-        if (shopPriceModifier is not null)
+        if (shopPriceModifier.Exists())
             mShopPriceModifiers.Remove(shopPriceModifier);
     }
 

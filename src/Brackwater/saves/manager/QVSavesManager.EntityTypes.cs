@@ -44,7 +44,9 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVSimpleMusicController), typeof(QVMusicControllerSave));
         AddSaveType(typeof(QVAmbientAudioController), typeof(QVAmbientAudioControllerSave));
         AddSaveType(typeof(QVExplorationTensionController), typeof(QVExplorationTensionControllerSave));
-        AddPendingRows(3); // cult chases and shop keepers
+        AddPendingRows(1); // cult chases
+        AddSaveType(typeof(QVPortShopKeeper), typeof(QVPortShopKeeper.QVSave));
+        AddSaveType(typeof(QVCultBaseShopKeeper), typeof(QVCultBaseShopKeeper.QVSave));
         AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));
         AddPendingRows(13); // trade, factions and their reoccupier
         AddPendingRows(2); // map characters and puzzles

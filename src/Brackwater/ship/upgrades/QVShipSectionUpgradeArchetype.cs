@@ -31,6 +31,20 @@ public class QVShipSectionUpgradeArchetype : Asset, IQVAssetReferenceID, IQVShop
 
     public int TotalCost => Cost;
 
+    int IQVShopItem.AdditionalPartCost => 0;
+
+    int IQVShopItem.NumOfStartingAdditionParts => 0;
+
+    int IQVShopItem.CultRankRequired => CultRankRequired;
+
+    string IQVShopItem.DisplayName => DisplayNameText;
+
+    string IQVShopItem.Description => DescriptionText;
+
+    Sprite? IQVShopItem.PictureSprite => PictureSprite;
+
+    Sprite? IQVShopItem.WidgetIconSprite => ShopWidgetIconSprite;
+
     public string DisplayNameText
     {
         get

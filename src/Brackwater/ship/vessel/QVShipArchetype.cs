@@ -69,6 +69,18 @@ public class QVShipArchetype : QVSeaVesselArchetype, IQVShopItem
 
     public string DescriptionText => Description.ToString();
 
+    eQVItemType IQVShopItem.ItemType => eQVItemType.Ship;
+
+    int IQVShopItem.CultRankRequired => CultRankRequired;
+
+    string IQVShopItem.DisplayName => DisplayNameText;
+
+    string IQVShopItem.Description => DescriptionText;
+
+    Sprite? IQVShopItem.PictureSprite => PictureSprite;
+
+    Sprite? IQVShopItem.WidgetIconSprite => ShopWidgetIconSprite;
+
     public QVShipLayout? DefaultLayout
     {
         get

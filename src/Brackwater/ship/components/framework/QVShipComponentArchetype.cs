@@ -34,6 +34,20 @@ public class QVShipComponentArchetype : Asset, IQVShopItem, IQVTooltipAdvancedDa
 
     public virtual Sprite? WidgetIconSprite => ShopWidgetIconSprite;
 
+    eQVItemType IQVShopItem.ItemType => ItemType;
+
+    int IQVShopItem.AdditionalPartCost => AdditionalPartCost;
+
+    int IQVShopItem.NumOfStartingAdditionParts => NumOfStartingAdditionParts;
+
+    int IQVShopItem.CultRankRequired => CultRankRequired;
+
+    string IQVShopItem.DisplayName => ShopDisplayName;
+
+    string IQVShopItem.Description => Description.ToString();
+
+    Sprite? IQVShopItem.PictureSprite => PictureSprite;
+
     /// <summary>The shop name; an archetype without one shows its asset name so the gap is visible.</summary>
     public virtual string ShopDisplayName
     {

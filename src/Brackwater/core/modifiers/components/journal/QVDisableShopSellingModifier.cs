@@ -10,7 +10,7 @@ public sealed class QVDisableShopSellingModifier : QVGameModifier, IQVDisableSho
     public bool IsSellingItemDisabled(IQVShopPlayerSellableItem? sellableItem)
     {
         if (sellableItem is QVShopItemSellableHandle handle)
-            sellableItem = handle.mSellableItem;
+            sellableItem = handle.SellableItem;
         return sellableItem switch
         {
             QVShopItemShipComponent or QVShopItemShipStorageItem => DisableSellingShipComponents,

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Something a shop offers.</summary>
-public interface IQVShopItem;
