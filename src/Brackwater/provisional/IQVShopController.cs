@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>Who answers a shop's questions about its stock and prices.</summary>
-public interface IQVShopController;
