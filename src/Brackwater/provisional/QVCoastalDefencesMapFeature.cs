@@ -24,6 +24,8 @@ public class QVCoastalDefencesMapFeature : QVMapFeature
 
     public QVCoastalDefenceTower? TowerPrefab;
 
+    public QVFaction? Faction { get; set; }
+
     /// <summary>Where its towers stand, in world space.</summary>
     public List<Vector3> TowerPositions = [];
 
@@ -41,6 +43,9 @@ public class QVCoastalDefencesMapFeature : QVMapFeature
         return false;
     }
 
-    public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, QVIsland island) =>
+    public void Initialize(QVExplorationMap map, QVCreationConfig creationConfig, QVIsland island)
+    {
         Label = creationConfig.Label;
+        Faction = creationConfig.Faction;
+    }
 }

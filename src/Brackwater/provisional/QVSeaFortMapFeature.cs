@@ -14,7 +14,7 @@ public class QVSeaFortMapFeature : QVMapFeature
     /// <summary>The reach of its guns.</summary>
     public float Radius = 200f;
 
-    public QVFaction? Faction { get; private set; }
+    public QVFaction? Faction { get; set; }
 
     public void Initialize(QVMapGrid.Node node, string? label, QVFaction? faction)
     {

@@ -19,7 +19,7 @@ public partial class QVExplorationMap
     public QVFactionMapControl? FactionMapControl => mFactionMapControl.OrNull();
 
     public bool IsUnderFactionControl =>
-        mFactionMapControl.Exists() && mFactionMapControl.IsActiveAndEnabled && !mFactionMapControl.IsDefeated;
+        mFactionMapControl.Exists() && mFactionMapControl.IsActive && !mFactionMapControl.IsDefeated;
 
     public void OnMapFeatureAdded(QVMapFeature? mapFeature)
     {
@@ -361,7 +361,7 @@ public partial class QVExplorationMap
         var control = mFactionMapControl.OrNull();
         if (!control.Exists() || control.IsDefeated)
             return "None";
-        return control.IsActiveAndEnabled ? control.Owner.Name : control.Owner.Name + " (HIDDEN)";
+        return control.IsActive ? control.Owner.Name : control.Owner.Name + " (HIDDEN)";
     }
 
     [QVDevInfo]

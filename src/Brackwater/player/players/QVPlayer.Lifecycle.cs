@@ -207,7 +207,7 @@ public partial class QVPlayer
 
     private void JoinFaction()
     {
-        if (_FactionArchetype.Exists() && mFaction is null)
-            mFaction = _FactionArchetype.GetOrCreateFaction();
+        if (_FactionArchetype.Exists() && !mFaction.Exists())
+            mFaction = _FactionArchetype.GetExistingFaction(true);
     }
 }

@@ -55,7 +55,7 @@ public partial class QVPlayer : QVEntity
     public QVInventory? Inventory => mInventory.OrNull();
     public QVJournal? Journal => mJournal.OrNull();
     public QVFaction? Faction => mFaction;
-    public QVFactionArchetype? FactionArchetype => mFaction?.Archetype.OrNull();
+    public QVFactionArchetype? FactionArchetype => mFaction.OrNull()?.Archetype;
     public IQVMetaGamePlayerController? MetaGameController => mMetaGameController.OrNull();
     public IQVSeaArenaPlayerController? SeaArenaController => mSeaArenaController.OrNull();
     public QVSeaVessel? Vessel => Inventory.OrNull()?.Vessel;

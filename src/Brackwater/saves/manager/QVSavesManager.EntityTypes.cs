@@ -48,10 +48,23 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVPortShopKeeper), typeof(QVPortShopKeeper.QVSave));
         AddSaveType(typeof(QVCultBaseShopKeeper), typeof(QVCultBaseShopKeeper.QVSave));
         AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));
-        AddPendingRows(13); // trade, factions and their reoccupier
+        AddPendingRows(2); // trade routes and their paths
+        AddSaveType(typeof(QVFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVAuthoritiesFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVPlayerFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVCultFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVGhostFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVPlagueBlockadeFaction), typeof(QVPlagueBlockadeFaction.QVPlagueBlockadeSave));
+        AddSaveType(typeof(QVPiratesFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVRedoubtersFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVSnakeFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVSpiderFaction), typeof(QVFaction.QVSave));
+        AddSaveType(typeof(QVFactionAutoReoccupier), typeof(QVFactionAutoReoccupierSave));
         AddPendingRows(2); // map characters and puzzles
         AddSaveType(typeof(QVExplorationMapCollision), typeof(QVExplorationMapCollision.QVSave));
-        AddPendingRows(4); // acquaintances, defences, control and waterspouts
+        AddPendingRows(2); // acquaintances and coastal defences
+        AddSaveType(typeof(QVFactionMapControl), typeof(QVFactionMapControl.QVSave));
+        AddPendingRows(1); // waterspouts
     }
 
     public int EntitySaveTypeCount => mEntitySaveTypes.Count;

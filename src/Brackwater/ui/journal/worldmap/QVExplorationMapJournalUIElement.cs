@@ -224,8 +224,8 @@ public sealed class QVExplorationMapJournalUIElement : QVBehaviour, IPointerDown
         if (!FactionControlImage.Exists())
             return;
         var map = ExplorationMap;
-        var config = map.Exists() && map.IsUnderFactionControl ? map.FactionMapControl.OrNull()?.UIConfig : null;
-        var sprite = config?.GetWorldMapIconSprite();
+        var control = map.Exists() && map.IsUnderFactionControl ? map.FactionMapControl : null;
+        var sprite = control.OrNull()?.UIConfig.OrNull()?.GetWorldMapIconSprite(control);
         FactionControlImage.Sprite = sprite;
         FactionControlImage.Enabled = sprite.Exists();
         FactionControlImage.Owner.SetActive(visible);

@@ -100,7 +100,7 @@ public sealed partial class QVWorldMapJournalPageUI
             explored ? Count<QVExitMapFeature>(map).ToString(CultureInfo.InvariantCulture) : unknown
         );
         var faction = map.IsUnderFactionControl ? map.FactionMapControl.OrNull()?.UIConfig : null;
-        if (faction is not null)
+        if (faction.Exists())
             AddLine(lines, config.FactionControlLabelText, explored ? faction.WorldMapFactionName.ToString() : unknown);
         if (explored)
             AddLastVisited(lines, mapUI, map, config);

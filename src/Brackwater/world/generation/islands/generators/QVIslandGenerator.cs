@@ -279,7 +279,7 @@ public abstract class QVIslandGenerator : QVContentGenerator
             {
                 Prefab = coastalDefencesConfig.Prefab,
                 Label = coastalDefencesConfig.Label,
-                Faction = archetype.Exists() ? archetype.GetOrCreateFaction() : null,
+                Faction = archetype.Exists() ? archetype.GetExistingFaction(true) : null,
             };
         }
         if (volcanoConfig is not null && blueprint.IsAVolcano)
