@@ -264,27 +264,16 @@ background_pids+=($saves_pid)
 
 step tests
 # The game's tests hold one game per process, so they run as shards side by side, beside the engine's tests; each
-# shard's output is printed once all have ended. The last shard takes every namespace the others do not name. The
-# shards take about as long as each other (about two and a half minutes each, their tests played one after another);
-# the tool's tests hold the longest single test, near three quarters of a minute.
-shards=(
-  "Tool Generation Presentation Dev Logic Framework"
-  "UI Saves Ocean Quests"
-  "Scenarios Monsters Hazards"
-  "World Ship Map Soak Sea"
-)
-filter_of() {
-  local joined="" ns
-  for ns in $1; do joined+="${joined:+|}FullyQualifiedName~Brackwater.Tests.$ns."; done
-  echo "$joined"
-}
-rest=""
-for shard in "${shards[@]}"; do
-  for ns in $shard; do rest+="${rest:+&}FullyQualifiedName!~Brackwater.Tests.$ns."; done
-done
-filters=()
-for shard in "${shards[@]}"; do filters+=("$(filter_of "$shard")"); done
-filters+=("$rest")
+# shard's output is printed once all have ended. The shards are cut from the durations of the last run kept in
+# tests/test-durations.json, so they take about as long as each other, and one of them also takes every test whose
+# namespace the durations do not know yet. Each run records its own durations in artifacts/test-durations.json and
+# says when the kept ones are stale.
+mapfile -t filters < <(python3 scripts/test-shards.py filters 5)
+if ((${#filters[@]} != 5)); then
+  echo "the test shards could not be cut from tests/test-durations.json" >&2
+  exit 1
+fi
+rm -rf artifacts/test-results
 
 test_pids=()
 dotnet test tests/Keel.Tests -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" \
@@ -294,12 +283,14 @@ for i in "${!filters[@]}"; do
   # Each shard keeps its settings and saves in a folder of its own.
   mkdir -p "artifacts/test-data-$i"
   XDG_DATA_HOME="$PWD/artifacts/test-data-$i" dotnet test tests/Brackwater.Tests -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" \
+    --logger "trx;LogFilePrefix=game-$i" --results-directory artifacts/test-results \
     --filter "${filters[$i]}" >"artifacts/tests-game-$i.log" 2>&1 &
   test_pids+=($!)
 done
 status=0
 for pid in "${test_pids[@]}"; do wait "$pid" || status=1; done
 cat artifacts/tests-keel.log artifacts/tests-game-*.log
+python3 scripts/test-shards.py record artifacts/test-results || true
 
 # A game test that fails gets one more run in a process of its own, and is named as unsteady, here and again in a
 # block at the very end, so that it is seen and mended; this stays until the whole suite has passed three times in a

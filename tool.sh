@@ -1,5 +1,14 @@
 #!/usr/bin/env bash
-# The developer tool: check, view, battle. Run ./tool.sh --help.
+# The developer tool. Its commands (./tool.sh COMMAND --help for each):
+#   battle       play a battle test scene to its end with nobody at the controls
+#   check        load all content and report every mistake with its file and line
+#   fuzz         start the game on damaged copies of the files it reads at start-up
+#   islands      write each drawn island's dressing
+#   ocean        run the open-ocean scene and measure its waves
+#   random-play  play the game with seeded random clicks, drags and keys
+#   saves        check, damage, measure and kill-test save files
+#   view         draw a model, template, picture or scene into a PNG
+#   voyage       play the voyage headless from a seed with a scripted captain
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh test >&2

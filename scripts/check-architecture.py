@@ -105,6 +105,16 @@ for project, names in listed("Names kept out").items():
             for hit in sorted(set(pattern.findall(code))):
                 missing.append(f"{f} names {hit}, which {project} keeps out")
 
+# The tool's header names every command the tool has.
+header = open(os.path.join(root, "tool.sh"), encoding="utf-8").read()
+for f in files:
+    if f.startswith("src/Brackwater.Tool/") and f.endswith(".cs"):
+        code = open(os.path.join(root, f), encoding="utf-8", errors="ignore").read()
+        if re.search(r":\s*IToolCommand\b", code):
+            first = re.search(r'new Command\(\s*"([a-z-]+)"', code[code.find("Create(") :])
+            if first and not re.search(r"^#\s+" + re.escape(first.group(1)) + r"\s", header, flags=re.M):
+                missing.append(f"tool.sh's header does not name the tool's command {first.group(1)} ({f})")
+
 for line in missing:
     print("architecture check:", line)
 sys.exit(1 if missing else 0)
