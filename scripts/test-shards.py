@@ -89,7 +89,7 @@ def record(folder):
         if abs(durations[name] - old.get(name, 0.0)) / whole > STALE / 4 or name not in old
     ]
     if moved:
-        print(f"the kept test durations are stale ({', '.join(moved)}): copy {out} to {KEPT}")
+        print(f"the kept test durations are stale ({', '.join(moved)}): copy {os.path.relpath(out, ROOT)} to {os.path.relpath(KEPT, ROOT)}")
 
 
 if __name__ == "__main__":

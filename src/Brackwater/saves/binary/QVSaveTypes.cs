@@ -82,6 +82,9 @@ internal static class QVSaveTypes
 
     public static int Count => sRegistry.Value.ByName.Count;
 
+    /// <summary>Every class a save file may hold.</summary>
+    public static IEnumerable<Type> Allowed => sRegistry.Value.ByName.Values;
+
     /// <summary>Builds the allow-list now rather than at the first read.</summary>
     public static void Prepare() => _ = sRegistry.Value;
 
