@@ -26,6 +26,9 @@ public interface IVoyageEveryFrameStep
 {
     /// <summary>Acts on the game when it has the frame, and says whether it kept it from the other steps.</summary>
     bool EveryFrame(VoyageCaptain captain);
+
+    /// <summary>Lower is asked first.</summary>
+    int EveryFrameOrder => 0;
 }
 
 /// <summary>
@@ -55,6 +58,10 @@ public sealed class VoyageCaptain
                 mEveryFrameSteps.Add(everyFrame);
         }
         mSteps.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // A stable sort: steps of one order keep the order of their names.
+        var ordered = mEveryFrameSteps.OrderBy(static s => s.EveryFrameOrder).ToList();
+        mEveryFrameSteps.Clear();
+        mEveryFrameSteps.AddRange(ordered);
     }
 
     public VoyageRun Run { get; }

@@ -131,6 +131,8 @@ public sealed class VoyageCommand : IToolCommand
         saveOptions.AddTo(command);
         var crossingOptions = new VoyageCrossingOptions();
         crossingOptions.AddTo(command);
+        var guidanceOptions = new VoyageGuidanceOptions();
+        guidanceOptions.AddTo(command);
         command.SetAction(r =>
         {
             if (saveOptions.Read(r) is not { } saves)
@@ -156,7 +158,8 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetValue(seek) is null
                 && r.GetResult(battleCaptain) is not { Implicit: false }
                 && IsNone(saves)
-                && !crossing.Wanted;
+                && !crossing.Wanted
+                && !guidanceOptions.Given(r);
             int runs = Math.Max(1, r.GetValue(count));
             // Runs one after the other are built from one reading of the content, as a battle's are: each plays
             // alike as it would alone. Runs with saves read it afresh each time, as a later start of the game does:
@@ -189,6 +192,7 @@ public sealed class VoyageCommand : IToolCommand
                         Relight = r.GetValue(relight),
                         Explore = r.GetValue(explore) || plain,
                         Story = r.GetValue(story),
+                        Tutorials = guidanceOptions.TutorialsOn(r),
                         Content = loader,
                     }
                 );

@@ -37,6 +37,9 @@ public sealed record VoyageRequest(
     /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
     public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
 
+    /// <summary>Whether the new story starts with its tutorials on; the captain then follows each open lesson.</summary>
+    public bool Tutorials { get; init; }
+
     /// <summary>How the captain answers a dialogue: "first" or "random".</summary>
     public string Choices { get; init; } = cChoicesFirst;
 
