@@ -219,6 +219,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
         gl.GetInteger(GetPName.MajorVersion, out int major);
         gl.GetInteger(GetPName.MinorVersion, out int minor);
         SystemInfo.GraphicsShaderLevel = Math.Min(50, major * 10 + minor);
+        SystemInfo.GraphicsDeviceName = renderer;
+        SystemInfo.GraphicsDeviceVersion = gl.GetStringS(StringName.Version) ?? "None";
         // A software renderer has no memory of its own; for a real device the driver does not say, so assume a modest card.
         bool software = GlRenderer.IsSoftware(renderer);
         SystemInfo.GraphicsMemoryMegabytes = software ? 0 : 2048;

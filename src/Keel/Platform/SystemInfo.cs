@@ -79,6 +79,16 @@ public static class SystemInfo
     /// <summary>Shader capability as a number (45 for the desktop floor); set by the windowed host.</summary>
     public static int GraphicsShaderLevel { get; set; } = 45;
 
+    /// <summary>The graphics device and its driver version as the driver names them; set by the windowed host.</summary>
+    public static string GraphicsDeviceName { get; set; } = "None";
+
+    public static string GraphicsDeviceVersion { get; set; } = "None";
+
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    public static string ProcessorType =>
+        System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
+
     /// <summary>Graphics memory in MB; set by the windowed host, 0 headless.</summary>
     public static int GraphicsMemoryMegabytes { get; set; }
 

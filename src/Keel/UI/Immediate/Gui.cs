@@ -24,6 +24,13 @@ public static partial class Gui
         set => Sys.Enabled = value;
     }
 
+    /// <summary>Colour by which everything drawn next is multiplied; white leaves it as styled.</summary>
+    public static Colour Tint
+    {
+        get => Sys.Tint;
+        set => Sys.Tint = value;
+    }
+
     public static GuiSkin Skin
     {
         get => Sys.Skin;

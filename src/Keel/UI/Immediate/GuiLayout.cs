@@ -42,9 +42,12 @@ public static class GuiLayout
         return Gui.Button(Sys.LayoutItem(st, Sys.MeasureText(text, st), options), text, st);
     }
 
-    public static bool Toggle(bool value, string text, params ReadOnlySpan<GuiOption> options)
+    public static bool Toggle(bool value, string text, params ReadOnlySpan<GuiOption> options) =>
+        Toggle(value, text, null, options);
+
+    public static bool Toggle(bool value, string text, GuiStyle? style, params ReadOnlySpan<GuiOption> options)
     {
-        var st = Sys.Skin.Toggle;
+        var st = style ?? Sys.Skin.Toggle;
         return Gui.Toggle(Sys.LayoutItem(st, Sys.MeasureText(text, st), options), value, text, st);
     }
 
@@ -69,4 +72,8 @@ public static class GuiLayout
         Sys.BeginLayoutScroll(scroll, options);
 
     public static void EndScrollView() => Sys.EndLayoutScroll();
+
+    /// <summary>Empty room of this many pixels along the group's direction (both ways: it is square).</summary>
+    public static void Space(float pixels) =>
+        Sys.LayoutItem(GuiStyle.None, Vector2.Zero, [GuiOption.Width(pixels), GuiOption.Height(pixels)]);
 }

@@ -57,6 +57,9 @@ internal sealed class GuiSystem
 
     public bool LayoutPass { get; private set; }
     public bool Enabled = true;
+
+    /// <summary>Multiplies the colour of everything drawn after it is set, until it is set again.</summary>
+    public Colour Tint = Colour.White;
     public bool Changed;
     public GuiSkin Skin = new();
     public int HotId;
@@ -435,7 +438,12 @@ internal sealed class GuiSystem
         return new Rect(c.X, Screen.Height - c.YMax, c.Width, c.Height);
     }
 
-    private Colour Final(Colour c) => Enabled ? c : c with { A = c.A * 0.5f };
+    private Colour Final(Colour c)
+    {
+        var t = Tint;
+        var tinted = new Colour(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+        return Enabled ? tinted : tinted with { A = tinted.A * 0.5f };
+    }
 
     public void FillRect(Rect r, Colour colour)
     {
