@@ -265,10 +265,10 @@ public sealed partial class QVShopManager : QVBehaviour
         mAmbientAudioController = null;
     }
 
-    [QVDevCommand("Shops - Show Shop")]
+    [QVDevCommand("Toggle Shop", Key = Key.S)]
     public static void Dev_ShowShop() => Dev_ToggleShop(eShopScreen.IntroMessageBox, true);
 
-    [QVDevCommand("Shops - Show Floating Outpost Shop")]
+    [QVDevCommand("Toggle Floating Outpost Shop")]
     public static void Dev_ShowFloatingOutpostShop() => Dev_ToggleShop(eShopScreen.FloatingOutpost, false);
 
     private static void Dev_ToggleShop(eShopScreen screen, bool needsFreeScreen)
