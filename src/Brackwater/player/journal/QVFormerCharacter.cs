@@ -2,6 +2,7 @@ namespace Brackwater;
 
 /// <summary>A hand who left the crew: a snapshot of the character and the reason.</summary>
 public sealed class QVFormerCharacter(QVUnspawnedCharacter unspawnedCharacter, QVFormerCrewReason? reason)
+    : IQVCharacter
 {
     public QVFormerCharacter(QVCharacter character, QVFormerCrewReason? reason)
         : this(QVUnspawnedCharacter.FromCharacter(character), reason) { }
@@ -15,4 +16,16 @@ public sealed class QVFormerCharacter(QVUnspawnedCharacter unspawnedCharacter, Q
         get => UnspawnedCharacter.CharacterName;
         set => UnspawnedCharacter.CharacterName = value;
     }
+
+    public string Description => UnspawnedCharacter.Description;
+
+    public string ClassName => UnspawnedCharacter.ClassName;
+
+    public QVCharacter.eGender Gender => UnspawnedCharacter.Gender;
+
+    public QVCharacterSkin? Skin => UnspawnedCharacter.Skin;
+
+    public QVCharacterSkills? Skills => UnspawnedCharacter.Skills;
+
+    public QVCharacterTraits? Traits => UnspawnedCharacter.Traits;
 }

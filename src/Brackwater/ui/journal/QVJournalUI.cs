@@ -252,7 +252,8 @@ public sealed partial class QVJournalUI : QVBehaviour
 
     protected override void OnUpdate()
     {
-        if (IsOpen && Keyboard.WasPressed(Key.Escape))
+        // Escape in a text field ends the edit, not the journal.
+        if (IsOpen && Keyboard.WasPressed(Key.Escape) && !QVInput.IsInputFieldFocused())
         {
             ClosedByEscapeFrame = Clock.Frame;
             CloseJournal(true);
