@@ -2,6 +2,7 @@
 # The developer tool. Its commands (./tool.sh COMMAND --help for each):
 #   battle       play a battle test scene to its end with nobody at the controls
 #   check        load all content and report every mistake with its file and line
+#   docs         write the content reference, docs/reference/, from the code
 #   fuzz         start the game on damaged copies of the files it reads at start-up
 #   islands      write each drawn island's dressing
 #   ocean        run the open-ocean scene and measure its waves

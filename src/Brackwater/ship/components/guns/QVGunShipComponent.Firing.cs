@@ -131,7 +131,7 @@ public abstract partial class QVGunShipComponent
         return factor;
     }
 
-    /// <summary>The reload skill of the hand at the gun (<see cref="ManningCharacter"/>), if any.</summary>
+    /// <summary>The reload skill of the hand at the gun (<c>ManningCharacter</c>), if any.</summary>
     // A gun is manned exactly when it has a hand, so one question tells both.
     protected virtual QVReloadCharacterSkill? ManningReloadSkill => GetSkill<QVReloadCharacterSkill>(ManningCharacter);
 
