@@ -17,6 +17,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
 {
     public const string cEndingChapter = "chapter";
 
+    /// <summary>The story has ended and the game has gone back to the front end, to its credits.</summary>
+    public const string cEndingStoryEnd = "story-end";
+
     public const float cHangSeconds = 10f * 60f;
 
     private const int cStallsBeforeGivingUp = 10;
@@ -45,6 +48,14 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         /// <summary>Targets she could not get nearer to however she pressed: she leaves them be.</summary>
         public readonly HashSet<QVEntity> GivenUp = [];
         public Action? Unwatch;
+
+        /// <summary>Whether the story was seen ended on the map: ended there, or taken up from a save made after its end.</summary>
+        public bool StoryEnded;
+
+        /// <summary>The encounters begun at sites on the map, by the label of the sea, then by quest graph.</summary>
+        public readonly SortedDictionary<string, SortedDictionary<string, int>> EncountersBySea = new(
+            StringComparer.Ordinal
+        );
     }
 
     /// <summary>One quest seen to start: its name and, as last seen, its status, node and bag.</summary>
@@ -69,6 +80,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             new("choices", r => StateOf(r)?.Choices ?? 0),
             new("gold", r => Resource(eQVResource.Gold)),
             new("supplies", r => Resource(eQVResource.Supplies)),
+            new("encounters_by_sea", r => StateOf(r)?.EncountersBySea),
         ];
 
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
@@ -92,6 +104,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             state.Started++;
             if (state.Chapter is null && IsStoryOpening(quest))
                 state.Chapter = record;
+            CountEncounter(state, quest);
         }
         void OnFinished(QVQuestFinishedEvent e)
         {
@@ -115,6 +128,42 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             QVEventsSystem.RemoveListener<QVQuestFinishedEvent>(OnFinished);
             QVEventsSystem.RemoveListener<QVMessageBoxOpenedEvent>(OnBoxOpened);
         };
+    }
+
+    /// <summary>A quest begun at a site of the map is an encounter of that map's sea.</summary>
+    private static void CountEncounter(State state, QVQuest quest)
+    {
+        if (quest is QVSubQuest)
+            return;
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            if (!ReferenceEquals(site.Quest, quest) || site.ExplorationMap.OrNull()?.Label is not { Length: > 0 } sea)
+                continue;
+            if (!state.EncountersBySea.TryGetValue(sea, out var graphs))
+                state.EncountersBySea[sea] = graphs = new(StringComparer.Ordinal);
+            string graph = quest.QuestGraph.OrNull()?.Name ?? quest.name;
+            graphs[graph] = graphs.GetValueOrDefault(graph) + 1;
+            return;
+        }
+    }
+
+    /// <summary>Whether the story this run played was seen to run and then to end.</summary>
+    public static bool HasStoryEnded(VoyageRun run)
+    {
+        if (StateOf(run) is not { } state)
+            return false;
+        WatchStory(state, run);
+        return state.StoryEnded;
+    }
+
+    private static void WatchStory(State state, VoyageRun run)
+    {
+        if (
+            run.HasArrived
+            && VoyageRun.MetaGame.OrNull()?.Story.OrNull() is { IsActive: false } story
+            && story.Exists()
+        )
+            state.StoryEnded = true;
     }
 
     /// <summary>Reads each quest's state once more while the game stands, and stops watching.</summary>
@@ -166,6 +215,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     {
         if (StateOf(run) is not { } state)
             return null;
+        WatchStory(state, run);
         // The latest quests first, so that a sub-quest that holds its parent is the one named.
         for (int i = state.Quests.Count - 1; i >= 0; i--)
         {

@@ -41,8 +41,9 @@ public sealed class VoyageCommand : IToolCommand
         var story = new Option<bool>("--story")
         {
             Description =
-                "Follow the story's first chapter (ending \"chapter\", \"sea-battle\" or \"run-over\") instead of "
-                + "exploring; --minutes, --scene, --lose, --choices, --captain and the saves options do so too",
+                "Follow the story to its end, crossing where it leads (ending \"story-end\", \"sea-battle\" or "
+                + "\"run-over\"), instead of exploring; --minutes, --scene, --lose, --choices, --captain and the saves "
+                + "options follow its first chapter (ending \"chapter\")",
         };
         var scene = new Option<string?>("--scene")
         {
@@ -180,7 +181,12 @@ public sealed class VoyageCommand : IToolCommand
                     )
                     {
                         Saves = saves,
-                        Crossing = crossing,
+                        Crossing = ToStoryEnd(r.GetValue(story), r.GetValue(minutes), r.GetValue(scene), saves)
+                            ? crossing with
+                            {
+                                ToStoryEnd = true,
+                            }
+                            : crossing,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),
@@ -206,6 +212,10 @@ public sealed class VoyageCommand : IToolCommand
         });
         return command;
     }
+
+    /// <summary>The story asked for by itself is followed to its end, over every crossing it leads to.</summary>
+    private static bool ToStoryEnd(bool story, float? minutes, string? scene, VoyageSavesRequest saves) =>
+        story && minutes is null && scene is null && saves.SaveAt.Count == 0 && !saves.Continue && saves.Load is null;
 
     /// <summary>True when no saves option was given.</summary>
     private static bool IsNone(VoyageSavesRequest saves) =>

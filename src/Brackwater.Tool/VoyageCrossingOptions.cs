@@ -20,8 +20,11 @@ public sealed record VoyageCrossingRequest
     /// <summary>At the next gate she closes the journal with Escape rather than choosing a map, once.</summary>
     public bool RefuseJournal { get; init; }
 
+    /// <summary>Cross wherever the story leads until it has ended; the run then ends with it.</summary>
+    public bool ToStoryEnd { get; init; }
+
     /// <summary>Whether the captain sails for gates and whirlpools at all.</summary>
-    public bool Wanted => Cross is not null || Route.Count > 0 || RefuseJournal;
+    public bool Wanted => Cross is not null || Route.Count > 0 || RefuseJournal || ToStoryEnd;
 }
 
 /// <summary>The voyage command's crossing options, made and read here so the command itself only lists them.</summary>

@@ -19,6 +19,9 @@ public static class VoyageRunner
     public const string cEndingFirstMap = "first-map";
     public const string cEndingTime = "time";
 
+    /// <summary>Game seconds more a run that follows the story to its end may take: two chapters and their crossings.</summary>
+    private const float cStoryEndSeconds = 60f * 60f;
+
     /// <summary>Game seconds a run that is over may take to show the front end again.</summary>
     private const float cFrontEndSeconds = 30f;
 
@@ -123,7 +126,11 @@ public static class VoyageRunner
             : StayOnFirstMapSeconds
         );
         // A crossing is given three game minutes: she plays the quests of the maps she comes to on the way.
-        float limit = LimitSeconds + (request.Minutes ?? 0f) * 60f + (request.Crossing.Cross ?? 0) * 180f;
+        float limit =
+            LimitSeconds
+            + (request.Minutes ?? 0f) * 60f
+            + (request.Crossing.Cross ?? 0) * 180f
+            + (request.Crossing.ToStoryEnd ? cStoryEndSeconds : 0f);
         bool inBattle = false;
         long allocatedOnMap = 0;
         int framesOnMap = 0;
@@ -156,7 +163,11 @@ public static class VoyageRunner
             if (run.HasArrived && BattleVoyage.Ending(run) is { } fought)
             {
                 run.Finished = true;
-                run.Ending = fought;
+                // A run whose story has ended leaves for the front end too, to show the credits.
+                run.Ending =
+                    fought == BattleVoyage.cEndingRunOver && QuestVoyage.HasStoryEnded(run)
+                        ? QuestVoyage.cEndingStoryEnd
+                        : fought;
                 break;
             }
             if (run.Problem is not null)
@@ -243,7 +254,7 @@ public static class VoyageRunner
                 run.Battles++;
             inBattle = battleNow;
         }
-        if (run.Ending == BattleVoyage.cEndingRunOver && run.Problem is null)
+        if (run.Ending is BattleVoyage.cEndingRunOver or QuestVoyage.cEndingStoryEnd && run.Problem is null)
             PlayOnToFrontEnd(host, run);
         wall.Stop();
         run.WallSeconds = wall.Elapsed.TotalSeconds;
@@ -296,9 +307,14 @@ public static class VoyageRunner
         while (run.Frames < limit)
         {
             var view = QVGameView.Instance;
+            // A story that has ended comes back to the credits; any other run, to the menu.
+            var menu =
+                run.Ending == QuestVoyage.cEndingStoryEnd
+                    ? QVGameController.eQVStateMainMenu.Credits
+                    : QVGameController.eQVStateMainMenu.MainMenu;
             bool up =
                 view is { IsLoadingScene: false, CurrentSceneManager: QVFrontendManager }
-                && QVGameController.Instance.OrNull()?.StateMainMenu == QVGameController.eQVStateMainMenu.MainMenu;
+                && QVGameController.Instance.OrNull()?.StateMainMenu == menu;
             upSince = up ? (upSince < 0 ? run.Frames : upSince) : -1;
             // The menu is given the time of its fade in, so that the last picture shows it.
             if (upSince >= 0 && run.Frames - upSince >= cFrontEndFadeFrames)

@@ -20,21 +20,23 @@ public sealed class RepopulatorGameTests : ShippedGameTests
         )!;
         Assert.True(repopulator.Exists());
         int Sites() => narrows.FindMapFeatures<QVQuestMapFeature>().Count;
-        Assert.Equal(0, Sites());
+        // The sea's own encounters wait there from the start.
+        int start = Sites();
+        Assert.Equal(3, start);
 
         var time = meta.World!.WorldTime!;
         time.SetCurrentTime(time.CurrentTime == eQVTimeOfDay.Day ? eQVTimeOfDay.Dusk : eQVTimeOfDay.Day, true);
         mHost.Step(2);
-        int first = Sites();
+        int first = Sites() - start;
         Assert.InRange(first, 1, 3);
         Assert.Equal(time.TotalTimeSteps, repopulator.LastRepopulateWorldTimeSteps);
         var set = narrows.GetQuestSet("RepopulatedQuests")!;
         Assert.Equal(first, set.GetQuests().Count);
 
         repopulator.Repopulate(10);
-        Assert.Equal(4, Sites());
+        Assert.Equal(repopulator.MaxNumberOfQuestEvents, Sites());
         repopulator.Repopulate(3);
-        Assert.Equal(4, Sites());
+        Assert.Equal(repopulator.MaxNumberOfQuestEvents, Sites());
         Assert.Empty(mErrors);
     }
 }

@@ -138,4 +138,41 @@ public sealed class VoyageSavesTests : IDisposable
         foreach (string bad in new[] { "", "-1", "NaN", "3:kept", "x:manual" })
             Assert.Null(VoyageSavesOptions.ParseSaveAt(bad));
     }
+
+    // The whole story, crossing where it leads: it ends with its closing words, saves the ended voyage and goes back
+    // to the front end to show the credits. That save, taken up again, keeps the story ended and comes back to them.
+    [Fact]
+    public void The_story_played_to_its_end_shows_the_credits_and_its_last_save_keeps_it_ended()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(1, ToolPaths.Content(null))
+            {
+                Story = true,
+                Crossing = new VoyageCrossingRequest { ToStoryEnd = true },
+                Saves = new VoyageSavesRequest { Data = mData },
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal(QuestVoyage.cEndingStoryEnd, run.Ending);
+        var line = Line(run);
+        // The ice puts its own encounters in her way, and none of another sea's.
+        var floe = line.GetProperty("encounters_by_sea").GetProperty("Floe");
+        string[] floeGraphs = ["Frozen", "Sealers", "Whalers", "Aurora", "Pressure", "Bear"];
+        Assert.NotEmpty(floe.EnumerateObject());
+        Assert.All(floe.EnumerateObject(), e => Assert.Contains(e.Name, floeGraphs));
+        Assert.Contains(
+            line.GetProperty("saves").EnumerateArray(),
+            s => s.GetProperty("kind").GetString() == "AutoSave" && s.GetProperty("ok").GetBoolean()
+        );
+
+        var again = VoyageRunner.Run(
+            new VoyageRequest(1, ToolPaths.Content(null))
+            {
+                Saves = new VoyageSavesRequest { Data = mData, Continue = true },
+            }
+        );
+        Assert.True(again.Passed, again.FirstError ?? again.Problem);
+        Assert.Equal(QuestVoyage.cEndingStoryEnd, again.Ending);
+        Assert.True(Line(again).GetProperty("loaded").GetBoolean());
+    }
 }

@@ -67,6 +67,12 @@ public sealed class QVQuestLabelsCarried
     {
         if (holder is IQVLabeled labeled)
             Add(labeled.Label);
+        // The lighthouses a world places carry the labels their configurations give them.
+        if (holder is QVLighthouseIslandsBlueprintAttachment lighthouses)
+        {
+            foreach (var config in lighthouses.LighthouseConfigs)
+                Add(config.Label);
+        }
         GatherFromNode(holder);
     }
 
