@@ -98,4 +98,39 @@ public sealed class FloatingOutpostGameTests : ShippedGameTests
         Assert.True(Interactor.IsComplete || !Interactor.IsInteracting);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_crew_adrift_is_offered_a_shown_outpost_first_and_a_hidden_one_not_at_all()
+    {
+        var outpost = Play();
+        var template = mGame.Loader.Load<Template>("battle/rescue/system")!;
+        QVRescueDestinationSystem Drift()
+        {
+            var system = QVSpawner.Current.SpawnComponent(
+                template.Root.GetComponent<QVRescueDestinationSystem>(),
+                null,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.World
+            )!;
+            mHost.Step(2);
+            return system;
+        }
+
+        var offered = Drift();
+        Assert.Equal(3, offered.Destinations.Count);
+        var toOutpost = Assert.Single(offered.Destinations.OfType<QVFloatingOutpostRescueDestination>());
+        Assert.Same(outpost, toOutpost.FloatingOutpostMapFeature);
+        Assert.Same(outpost.MapNode, toOutpost.TargetNode);
+        Assert.True(mHost.RunUntil(() => toOutpost.HasPath, 60), "the drift finds its way to the outpost");
+        Assert.True(toOutpost.TimeStepsToDestination > 0);
+        QVEntity.DestroyEntity(offered);
+        mHost.Step(2);
+
+        outpost.Visible = false;
+        var without = Drift();
+        Assert.Empty(without.Destinations.OfType<QVFloatingOutpostRescueDestination>());
+        Assert.Equal(3, without.Destinations.Count);
+        Assert.Empty(mErrors);
+    }
 }
