@@ -15,7 +15,7 @@ public partial class QVQuest : QVEntity, ICVLogicObjectData, IQVLabeled
 
     /// <summary>What a node needs to spawn a sub-quest: a template or a graph, a label and whether to publish it.</summary>
     [Serializable]
-    public sealed class NewSubQuestConfig
+    public class NewSubQuestConfig
     {
         public string SubQuestLabel = "";
         public QVSubQuest? SubQuestPrefab;

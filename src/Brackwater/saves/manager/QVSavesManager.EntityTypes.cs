@@ -23,7 +23,9 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVFloatingOutpostMapFeature), typeof(QVFloatingOutpostMapFeature.QVSave));
         AddPendingRows(1); // the fort feature
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
-        AddPendingRows(3); // the guard zone, barrier and cult base features
+        AddPendingRows(1); // the guard zone feature
+        AddSaveType(typeof(QVBarrierMapFeature), typeof(QVBarrierMapFeature.QVSave));
+        AddSaveType(typeof(QVCultBaseMapFeature), typeof(QVCultBaseMapFeature.QVSave));
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
         AddSaveType(
             typeof(QVCertainQuestSetMapExitController),

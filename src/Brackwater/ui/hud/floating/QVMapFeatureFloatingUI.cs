@@ -111,3 +111,6 @@ public sealed class QVWhirlpoolMapFeatureFloatingUI : QVMapFeatureFloatingUI;
 
 /// <summary>The icon of a floating outpost.</summary>
 public sealed class QVFloatingOutpostMapFeatureFloatingUI : QVMapFeatureFloatingUI;
+
+/// <summary>The icon of a cult base.</summary>
+public sealed class QVCultBaseMapFeatureFloatingUI : QVMapFeatureFloatingUI;

@@ -1,0 +1,146 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The shipped barrier and cult base on the diamond world's first map: moving, hiding, visits and records.</summary>
+public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
+{
+    private readonly List<string> mVisit = [];
+
+    public BarrierAndCultBaseGameTests()
+        : base("bw-barrier", startAtMenu: false)
+    {
+        QVEventsSystem.AddListener<QVCultBaseMapFeatureInteractionStartedEvent>(e => mVisit.Add("started"));
+        QVEventsSystem.AddListener<QVCultBaseMapFeatureInteractionEndedEvent>(e => mVisit.Add("ended"));
+    }
+
+    private static QVExplorationSeaVessel Ship =>
+        (QVExplorationSeaVessel)QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+
+    private QVMapGrid.Node FreeNodeAhead(float distance)
+    {
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var node = map.MapGrid!.GetClosestNode2D(
+            Ship.MapNode!.Position + new Vector3(distance, 0f, 0f),
+            n => !n.HasFeatures() && !n.ContainsIsland() && n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+        )!;
+        node.Explored = true;
+        return node;
+    }
+
+    private T Shipped<T>(string path)
+        where T : Component => mGame.Loader.Load<Template>(path)!.Root.GetComponent<T>()!;
+
+    [Fact]
+    public void A_barrier_sinks_and_rises_at_its_speed_snaps_when_switched_back_on_and_its_record_keeps_it_open()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var turn = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
+        var barrier = map.SpawnBarrierMapFeature(
+            Shipped<QVBarrierMapFeature>("world/maps/barrier/barriers:Barrier"),
+            FreeNodeAhead(200f),
+            turn,
+            "Boom"
+        )!;
+        mHost.Step(2);
+        Assert.NotNull(barrier.BarrierMesh);
+        var root = barrier.BarrierMeshRoot!;
+        Assert.NotSame(barrier.Transform, root);
+        Assert.True(barrier.MapNode!.IsPassable(QVMapGrid.eCollisionFlags.Blocker), "the feature never blocks");
+        Assert.Equal(0f, root.Position.Y, 3);
+
+        float seconds = -barrier.OpenedHeightOffset / barrier.OpenSpeed;
+        barrier.Open(false);
+        Assert.Equal(QVBarrierMapFeature.eState.Opening, barrier.State);
+        mHost.Step((int)(seconds * 60f / 2f));
+        float halfWay = root.Position.Y;
+        Assert.InRange(halfWay, barrier.OpenedHeightOffset * 0.6f, barrier.OpenedHeightOffset * 0.4f);
+        barrier.Close(false);
+        mHost.Step(30);
+        Assert.True(root.Position.Y > halfWay, "reversing moves back from where it stood");
+        barrier.Open(false);
+        mHost.Step((int)(seconds * 60f) + 10);
+        Assert.Equal(QVBarrierMapFeature.eState.Open, barrier.State);
+        Assert.Equal(barrier.OpenedHeightOffset, root.Position.Y);
+
+        barrier.Close(false);
+        mHost.Step(10);
+        barrier.Enabled = false;
+        barrier.Enabled = true;
+        Assert.Equal(QVBarrierMapFeature.eState.Closed, barrier.State);
+        Assert.Equal(0f, root.Position.Y);
+
+        barrier.Open(false);
+        mHost.Step(5);
+        var record = new QVBarrierMapFeature.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(barrier);
+        Assert.True(record.IsOpen && record.CanBeLoaded());
+        QVEntity.DestroyEntity(barrier);
+        mHost.Step();
+        var loaded = (QVBarrierMapFeature)record.SpawnEntity()!;
+        Assert.Equal("Boom", loaded.Label);
+        Assert.Equal(QVBarrierMapFeature.eState.Open, loaded.State);
+        Assert.True(loaded.Transform.Rotation.Approx(turn));
+        Assert.Equal(loaded.OpenedHeightOffset, loaded.BarrierMeshRoot!.Position.Y);
+        record.Prefab = new QVSavableAssetReference<QVBarrierMapFeature>(null);
+        Assert.False(record.CanBeLoaded(), "a barrier whose template is gone is skipped");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_cult_base_shows_only_when_revealed_a_cancelled_visit_ends_at_once_and_a_load_makes_no_second_keeper()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var node = FreeNodeAhead(150f);
+        var cultBase = map.SpawnCultBaseMapFeature(
+            Shipped<QVCultBaseMapFeature>("world/maps/cult/cult-bases:CultBase"),
+            node,
+            "Lair",
+            false
+        )!;
+        mHost.Step(2);
+        Assert.NotNull(cultBase.ShopKeeper);
+        Assert.False(cultBase.IsFeatureActive || cultBase.IsPointOfInterest);
+        Assert.Empty(cultBase.SpawnedVisualsPrefabs ?? []);
+        var interactor = Ship.SeaVesselController!.Find<QVCultBaseMapFeatureInteractor>()!;
+        Assert.False(interactor.CanInteractWith(cultBase));
+
+        cultBase.Visible = true;
+        Assert.NotEmpty(cultBase.SpawnedVisualsPrefabs!);
+        node.Explored = false;
+        Assert.False(cultBase.IsFeatureActive, "an unexplored node hides even a revealed base");
+        node.Explored = true;
+        Assert.True(cultBase.IsFeatureActive && interactor.CanInteractWith(cultBase));
+
+        void Cancel(QVCultBaseMapFeatureInteractionStartedEvent e) => e.CultBaseInteractor!.CancelCultBaseInteraction();
+        QVEventsSystem.AddListener<QVCultBaseMapFeatureInteractionStartedEvent>(Cancel);
+        Assert.True(Ship.SeaVesselController.MoveVesselToFeature(cultBase, cultBase.Transform.Position));
+        Assert.True(mHost.RunUntil(() => mVisit.Contains("ended"), 60 * 60), mGame.ErrorText);
+        QVEventsSystem.RemoveListener<QVCultBaseMapFeatureInteractionStartedEvent>(Cancel);
+        bool shopOpened = QVGameManager.Instance.MetaGameManager.ShopManager.OrNull()?.IsActive == true;
+        Assert.False(shopOpened);
+        Assert.Same(cultBase.MapNode, Ship.MapNode);
+        Assert.Equal(ExpectedVisit(), mVisit);
+
+        var record = new QVCultBaseMapFeature.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(cultBase);
+        Assert.True(record.Visible && record.CanBeLoaded());
+        int keepers = QVEntity.FindEntities<QVCultBaseShopKeeper>().Count;
+        QVEntity.DestroyEntity(cultBase);
+        mHost.Step();
+        var loaded = (QVCultBaseMapFeature)record.SpawnEntity()!;
+        mHost.Step();
+        Assert.True(loaded.Visible && loaded.IsPointOfInterest);
+        Assert.Null(loaded.ShopKeeper.OrNull());
+        Assert.True(QVEntity.FindEntities<QVCultBaseShopKeeper>().Count < keepers, "loading spawns no keeper");
+        Assert.Empty(mErrors);
+    }
+
+    // Without a shop manager the visit cannot take place, so no start is announced before the end.
+    private static List<string> ExpectedVisit() =>
+        QVGameManager.Instance!.MetaGameManager!.ShopManager.Exists() ? ["started", "ended"] : ["ended"];
+}
