@@ -398,7 +398,10 @@ public sealed unsafe partial class DesktopHost : IDisposable
         {
             try
             {
-                var picture = mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
+                var main = request.SuperSize > 1 ? Camera.Main : null;
+                var picture = main.Exists()
+                    ? RenderToPicture(main, mPixelWidth * request.SuperSize, mPixelHeight * request.SuperSize)
+                    : mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
                 if (request.Path is { } path)
                 {
                     var folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -111,9 +111,36 @@ public sealed partial class QVDevCommands
         if (!name.EndsWith(".png", StringComparison.Ordinal))
             name += ".png";
         var path = System.IO.Path.Combine(folder, name);
+        if (string.IsNullOrEmpty(filenameOverride))
+            path = FreePath(path);
         registry.mTakingScreenShot = true;
         Log.Info("Screenshot saved to: " + path);
-        ScreenCapture.CaptureToFile(path);
+        ScreenCapture.CaptureToFile(path, registry.mScreenshotSuperSize);
+    }
+
+    // A time-stamped name counts to the second, so a second capture in the same second (or one still waiting to be
+    // written this frame) takes the next free number instead of overwriting the first.
+    private static string FreePath(string path)
+    {
+        var registry = Instance;
+        string stem = path[..^4];
+        string candidate = path;
+        for (
+            int n = 2;
+            File.Exists(candidate) || (registry.Exists() && registry.mPendingCaptures.Contains(candidate));
+            n++
+        )
+            candidate = stem + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        if (registry.Exists())
+        {
+            if (registry.mPendingCaptureFrame != Clock.Frame)
+            {
+                registry.mPendingCaptures.Clear();
+                registry.mPendingCaptureFrame = Clock.Frame;
+            }
+            registry.mPendingCaptures.Add(candidate);
+        }
+        return candidate;
     }
 
     // Names become one file or folder inside the screenshots folder, never a path elsewhere.

@@ -26,6 +26,10 @@ public sealed partial class QVDevCommands : QVBehaviour
     private Camera? mDebugCamera;
     private Camera? mMainCamera;
     private int mScreenshotSuperSize = 1;
+
+    // Captures named this frame: their files are written only once the frame is drawn.
+    private readonly HashSet<string> mPendingCaptures = [];
+    private int mPendingCaptureFrame = -1;
     private bool mScreenshotWithAntiAliasing = true;
     private bool mTakingScreenShot;
 

@@ -14,22 +14,35 @@ public static class QVDevFlags
         set => QVGameSwitches.Current.DamageEnabled = value;
     }
 
-    public static bool PostProcessEnabled
+    // The stored switches live with the running game, so a new game starts with both on.
+    private static bool sPostProcessEnabled
     {
         get => QVGameSwitches.Current.PostProcessEnabled;
+        set => QVGameSwitches.Current.PostProcessEnabled = value;
+    }
+
+    private static bool sUIEnabled
+    {
+        get => QVGameSwitches.Current.UIEnabled;
+        set => QVGameSwitches.Current.UIEnabled = value;
+    }
+
+    public static bool PostProcessEnabled
+    {
+        get => sPostProcessEnabled;
         set
         {
-            QVGameSwitches.Current.PostProcessEnabled = value;
+            sPostProcessEnabled = value;
             QVImageEffectFlags.PostProcessEnabled = value;
         }
     }
 
     public static bool UIEnabled
     {
-        get => QVGameSwitches.Current.UIEnabled;
+        get => sUIEnabled;
         set
         {
-            QVGameSwitches.Current.UIEnabled = value;
+            sUIEnabled = value;
             var camera = Camera.Main;
             int layer = Layers.NameToLayer(cInterfaceLayerName);
             if (!camera.Exists() || layer < 0)

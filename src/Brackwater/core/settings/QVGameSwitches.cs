@@ -16,6 +16,10 @@ internal sealed class QVGameSwitches
     public bool UsePointerExitEnterEvents;
     public bool UseBoxSelection;
     public bool UseDesktopWater;
+    public bool UseOldCamera;
+    public bool UseDragAndDrop;
+    public bool HideDebugElements;
+    public string LastShareTitle = "";
     public bool DamageEnabled = true;
     public bool PostProcessEnabled = true;
     public bool UIEnabled = true;
