@@ -62,6 +62,8 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     private QVMapFeature? mMoveCommandMapFeatureTarget;
     private readonly List<QVMapFeature> mWorkFeatures = [];
     private bool moveShipUsingMouse;
+    private bool mHolding;
+    private Vector2 mHeldPointer;
     private QVInWorldDirectionUI? mShipPointOfInterestDirectionUI;
     private string? mLastNormalTooltipText;
     private readonly List<IQVExplorationControlOverrider> mControlOverrides = [];
@@ -523,6 +525,20 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
             moveShipUsingMouse = Mouse.IsDown(MouseButton.Right);
             wantsMove = moveShipUsingMouse && (feature.Exists() || node is not null);
         }
+        // A hand that rests where it pressed keeps the target it pressed on, although the camera follows her and
+        // slides the sea beneath it; only a drag across the screen chooses again.
+        bool held = primary || Mouse.IsDown(MouseButton.Right);
+        bool pressedNow = Mouse.WasPressed(MouseButton.Left) || Mouse.WasPressed(MouseButton.Right);
+        bool resting =
+            held
+            && mHolding
+            && !pressedNow
+            && Vector2.DistanceSquared(Mouse.Position, mHeldPointer) < cRestingPointerPixels * cRestingPointerPixels;
+        mHolding = held;
+        if (!resting)
+            mHeldPointer = Mouse.Position;
+        if (resting && !mExternalTargetOverrideRequest.Exists())
+            wantsMove = false;
         if (!blocked)
             RequestCursor(feature, point, node);
         if (wantsMove && feature.Exists() && !feature.CanBeUsed)
@@ -598,6 +614,9 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     }
 
     private const string cNormalTooltipTag = "normal";
+
+    /// <summary>How far, in pixels, a held pointer may stray and still count as resting where it pressed.</summary>
+    private const float cRestingPointerPixels = 3f;
     private const string cErrorTooltipTag = "error";
 
     private QVMapFeature? PickNodeFeature(QVMapGrid.Node node)
