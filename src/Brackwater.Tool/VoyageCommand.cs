@@ -132,6 +132,8 @@ public sealed class VoyageCommand : IToolCommand
         saveOptions.AddTo(command);
         var crossingOptions = new VoyageCrossingOptions();
         crossingOptions.AddTo(command);
+        var journalOptions = new VoyageJournalOptions();
+        journalOptions.AddTo(command);
         var guidanceOptions = new VoyageGuidanceOptions();
         guidanceOptions.AddTo(command);
         command.SetAction(r =>
@@ -139,6 +141,8 @@ public sealed class VoyageCommand : IToolCommand
             if (saveOptions.Read(r) is not { } saves)
                 return 1;
             if (crossingOptions.Read(r) is not { } crossing)
+                return 1;
+            if (journalOptions.Read(r) is not { } journal)
                 return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
@@ -187,6 +191,7 @@ public sealed class VoyageCommand : IToolCommand
                                 ToStoryEnd = true,
                             }
                             : crossing,
+                        Journal = journal,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),

@@ -34,6 +34,9 @@ public sealed record VoyageRequest(
     /// </summary>
     public bool Story { get; init; }
 
+    /// <summary>What the captain does in the journal between ports, by the steps' names; by default nothing.</summary>
+    public IReadOnlyList<string> Journal { get; init; } = [];
+
     /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
     public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
 

@@ -1,0 +1,314 @@
+using Corvane;
+using Keel.Input;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// With <c>--journal</c>, once the map has settled after the run arrives and again after each battle, the captain
+/// opens the journal with its key and does the steps still to do on its pages, each a few taps: "rename" gives the
+/// first hand after the captain a new name, "heal" spends souls on a badly hurt hand, or on a dead one who can be
+/// brought back. A step is done once it has acted; one with nothing to act on waits for the next visit. The run
+/// reports the steps done and the souls spent, and with <c>--shots</c> pictures the crew page.
+/// </summary>
+public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
+{
+    public const string cRename = "rename";
+    public const string cHeal = "heal";
+    public const string cNewName = "Tobias Wren";
+
+    private const string cNote = "journal";
+    private const int cSettleFrames = 180;
+
+    /// <summary>Each step's name and what it does on the journal's pages.</summary>
+    private static readonly Dictionary<string, Func<VoyageCaptain, State, Outcome>> sSteps = new()
+    {
+        [cRename] = Rename,
+        [cHeal] = Heal,
+    };
+
+    public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
+
+    private enum Outcome
+    {
+        /// <summary>Tapped something and has more to do.</summary>
+        Acting,
+
+        /// <summary>Did what the step does.</summary>
+        Done,
+
+        /// <summary>Nothing to do this visit.</summary>
+        Nothing,
+    }
+
+    public sealed class State
+    {
+        public readonly List<string> Pending = [];
+        public readonly List<string> Done = [];
+        public int SoulsSpent;
+        public int OnMapSinceFrame = -1;
+        public int BattlesSeen = -1;
+        public bool Visiting;
+        public int StepIndex;
+        public int Phase;
+        public int SoulsBefore;
+        public Key ReleaseKey = Key.None;
+        public bool PictureTaken;
+    }
+
+    public int Order => 25;
+
+    int IVoyageFieldSource.Order => 65;
+
+    private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cNote, out var s) ? s as State : null;
+
+    IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
+        [
+            new("journal_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
+            new("souls_spent", r => StateOf(r)?.SoulsSpent ?? 0),
+        ];
+
+    private static QVJournalUI? Journal => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
+
+    private static QVPlayer? Player => QVGameManager.Instance.OrNull()?.MainPlayer;
+
+    private static QVCrewJournalPageUI? CrewPage
+    {
+        get
+        {
+            var journal = Journal;
+            if (!journal.Exists())
+                return null;
+            foreach (var page in journal.Pages)
+            {
+                if (page is QVCrewJournalPageUI crew)
+                    return crew;
+            }
+            return null;
+        }
+    }
+
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        if (StateOf(captain.Run) is { ReleaseKey: not Key.None } state)
+        {
+            captain.Input.SetKey(state.ReleaseKey, false);
+            state.ReleaseKey = Key.None;
+        }
+        return false;
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (run.Request.Journal.Count == 0)
+            return false;
+        if (StateOf(run) is not { } state)
+        {
+            run.Notes[cNote] = state = new State();
+            state.Pending.AddRange(run.Request.Journal);
+        }
+        if (state.Visiting)
+            return Visit(captain, state);
+        if (state.Pending.Count == 0 || !Calm(run, state))
+            return false;
+        if (state.BattlesSeen == run.Battles)
+            return false;
+        state.BattlesSeen = run.Battles;
+        state.Visiting = true;
+        state.StepIndex = 0;
+        state.Phase = 0;
+        captain.Input.SetKey(Key.J, true);
+        state.ReleaseKey = Key.J;
+        return true;
+    }
+
+    /// <summary>The map shows, has settled, and nothing else asks for the captain.</summary>
+    private static bool Calm(VoyageRun run, State state)
+    {
+        bool onMap =
+            run.HasArrived
+            && QVGameMode.Current is QVMetaGameGameMode { CurrentView: QVMetaGameGameMode.eView.ExplorationMap }
+            && QVGameView.Instance.OrNull()?.IsLoadingScene != true
+            && CVScreenFader.Instance.OrNull()?.IsClear != false;
+        state.OnMapSinceFrame = onMap ? (state.OnMapSinceFrame < 0 ? run.Frames : state.OnMapSinceFrame) : -1;
+        if (!onMap || run.Frames - state.OnMapSinceFrame < cSettleFrames)
+            return false;
+        var ui = QVUIManager.Instance.OrNull();
+        if (ui.OrNull()?.MessageBox.OrNull()?.IsOpen == true || ui is { IsGameBlockingUIActive: true })
+            return false;
+        return Journal.OrNull()?.IsOpen != true;
+    }
+
+    private static bool Visit(VoyageCaptain captain, State state)
+    {
+        var journal = Journal;
+        var page = CrewPage;
+        if (!journal.Exists() || !page.Exists())
+            return EndVisit(captain, state);
+        if (!journal.IsOpen)
+        {
+            // The key was refused (a screen took it first): try again on a later calm frame.
+            state.Visiting = false;
+            state.BattlesSeen = -1;
+            return false;
+        }
+        if (!ReferenceEquals(journal.OpenedPage, page))
+        {
+            int tab = IndexOf(journal, page);
+            if (tab < 0 || tab >= journal.ToolbarPageButtons.Count || !captain.Tap(journal.ToolbarPageButtons[tab]))
+                return EndVisit(captain, state);
+            return true;
+        }
+        while (state.StepIndex < state.Pending.Count)
+        {
+            string name = state.Pending[state.StepIndex];
+            var outcome = sSteps[name](captain, state);
+            if (outcome == Outcome.Acting)
+                return true;
+            if (outcome == Outcome.Done)
+            {
+                state.Done.Add(name);
+                state.Pending.RemoveAt(state.StepIndex);
+                captain.Run.WantShot($"journal-{name}", 12);
+            }
+            else
+                state.StepIndex++;
+            state.Phase = 0;
+        }
+        if (!state.PictureTaken)
+        {
+            state.PictureTaken = true;
+            captain.Run.WantShot("journal-crew", 12);
+            return true;
+        }
+        return EndVisit(captain, state);
+    }
+
+    private static bool EndVisit(VoyageCaptain captain, State state)
+    {
+        var journal = Journal;
+        if (journal.Exists() && journal.IsOpen)
+        {
+            var exit = VoyageCaptain.ButtonNamed(journal, "Exit");
+            if (captain.Tap(exit))
+                return true;
+            journal.TryClose();
+        }
+        state.Visiting = false;
+        return true;
+    }
+
+    private static int IndexOf(QVJournalUI journal, QVJournalPageUI page)
+    {
+        for (int i = 0; i < journal.Pages.Count; i++)
+        {
+            if (ReferenceEquals(journal.Pages[i], page))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The first hand after the captain, tapped, then the rename button, the new name typed and Enter.</summary>
+    private static Outcome Rename(VoyageCaptain captain, State state)
+    {
+        var page = CrewPage!;
+        var field = page.CrewDetailsNameField;
+        switch (state.Phase)
+        {
+            case 0:
+                if (page.CrewListMode != QVCrewJournalPageUI.eCrewListMode.CurrentCrew)
+                    return TapOrNothing(captain, page.CurrentCrewToggle);
+                var card = FirstCard(page, c => c.CanBeSwapped);
+                if (!card.Exists() || !field.Exists())
+                    return Outcome.Nothing;
+                state.Phase = 1;
+                return card.IsSelected ? Rename(captain, state) : TapOrNothing(captain, card);
+            case 1:
+                state.Phase = 2;
+                return TapOrNothing(captain, page.CrewDetailsRenameButton);
+            case 2:
+                if (!captain.TypeInto(field, cNewName, out bool acted))
+                    return acted ? Outcome.Acting : Outcome.Nothing;
+                state.Phase = 3;
+                return Outcome.Acting;
+            case 3:
+                captain.Input.SetKey(Key.Enter, true);
+                state.ReleaseKey = Key.Enter;
+                state.Phase = 4;
+                return Outcome.Acting;
+            default:
+                return page.SelectedCharacter.OrNull()?.CharacterName == cNewName ? Outcome.Done : Outcome.Nothing;
+        }
+    }
+
+    /// <summary>A badly hurt hand aboard, else a dead one among the former crew, tapped, then the souls box's button.</summary>
+    private static Outcome Heal(VoyageCaptain captain, State state)
+    {
+        var page = CrewPage!;
+        var box = page.SoulsHealUI;
+        var crewPage = page.CrewJournalPage;
+        if (!box.Exists() || !crewPage.Exists())
+            return Outcome.Nothing;
+        var inventory = Player.OrNull()?.Inventory;
+        switch (state.Phase)
+        {
+            case 0:
+            {
+                var hurt = FirstCard(page, c => c.Character is QVCharacter { IsBadlyHurt: true });
+                if (page.CrewListMode == QVCrewJournalPageUI.eCrewListMode.CurrentCrew && hurt.Exists())
+                {
+                    state.Phase = 2;
+                    return hurt.IsSelected ? Heal(captain, state) : TapOrNothing(captain, hurt);
+                }
+                if (page.CrewListMode == QVCrewJournalPageUI.eCrewListMode.PastCrew)
+                {
+                    state.Phase = 1;
+                    return Heal(captain, state);
+                }
+                if (page.PastCrewToggle is not { Interactable: true } toggle)
+                    return Outcome.Nothing;
+                state.Phase = 1;
+                return TapOrNothing(captain, toggle);
+            }
+            case 1:
+            {
+                var dead = FirstCard(
+                    page,
+                    c => c.Character is QVFormerCharacter former && crewPage.IsAbleToResurrectDeadCharacter(former)
+                );
+                if (!dead.Exists())
+                    return Outcome.Nothing;
+                state.Phase = 2;
+                return dead.IsSelected ? Heal(captain, state) : TapOrNothing(captain, dead);
+            }
+            case 2:
+                if (box.Button is not { Interactable: true } button || !inventory.Exists())
+                    return Outcome.Nothing;
+                state.SoulsBefore = inventory.Souls;
+                state.Phase = 3;
+                return TapOrNothing(captain, button);
+            default:
+                int spent = state.SoulsBefore - (inventory.OrNull()?.Souls ?? state.SoulsBefore);
+                if (spent <= 0)
+                    return Outcome.Nothing;
+                state.SoulsSpent += spent;
+                return Outcome.Done;
+        }
+    }
+
+    private static Outcome TapOrNothing(VoyageCaptain captain, Component? target) =>
+        captain.Tap(target) ? Outcome.Acting : Outcome.Nothing;
+
+    private static QVCrewJournalCrewCardUI? FirstCard(
+        QVCrewJournalPageUI page,
+        Func<QVCrewJournalCrewCardUI, bool> match
+    )
+    {
+        foreach (var card in page.CrewCards)
+        {
+            if (card.Exists() && match(card))
+                return card;
+        }
+        return null;
+    }
+}
