@@ -66,7 +66,7 @@ public sealed class VirtualDisplay : IDisposable
             }
             var name = $":{number}";
             Environment.SetEnvironmentVariable("DISPLAY", name);
-            SetNativeEnvironment("DISPLAY", name, 1);
+            _ = SetNativeEnvironment("DISPLAY", name, 1);
             return new VirtualDisplay(server, name);
         }
         error = "No display is set and Xvfb could not be started.";
@@ -79,7 +79,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         Stop(mServer);
         Environment.SetEnvironmentVariable("DISPLAY", null);
-        UnsetNativeEnvironment("DISPLAY");
+        _ = UnsetNativeEnvironment("DISPLAY");
     }
 
     /// <summary>A live server holds the display: its lock names a running process and its socket is there.</summary>
@@ -108,7 +108,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (!watchdog.HasExited)
             {
-                SendSignal(watchdog.Id, 15);
+                _ = SendSignal(watchdog.Id, 15);
                 if (!watchdog.WaitForExit(3000))
                     watchdog.Kill();
             }

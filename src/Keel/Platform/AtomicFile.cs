@@ -246,8 +246,8 @@ public static partial class AtomicFile
             int fd = Open(directory, OpenReadOnly);
             if (fd < 0)
                 return;
-            Fsync(fd);
-            Close(fd);
+            _ = Fsync(fd);
+            _ = Close(fd);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }

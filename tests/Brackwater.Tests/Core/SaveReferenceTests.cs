@@ -72,7 +72,7 @@ public sealed class SaveReferenceTests : IDisposable
             Assert.Equal(1u, registry.Add(a));
             Assert.Equal(2u, registry.Add(b));
             Assert.Equal(1u, registry.Add(a));
-            new QVSavableObjectReferenceManager();
+            _ = new QVSavableObjectReferenceManager();
             Assert.Null(QVSavableObjectReferenceManager.Instance!.Find(1));
             Assert.Equal(1u, QVSavableObjectReferenceManager.Instance.Add(b));
             QVSavableObjectReferenceManager.Instance.Dispose();

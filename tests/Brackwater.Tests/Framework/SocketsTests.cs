@@ -41,8 +41,8 @@ public sealed class SocketsTests : IDisposable
     {
         var sockets = Model();
         var rig = new SceneObject("Rig", sockets.Transform);
-        new SceneObject("FX_Smoke", rig.Transform);
-        new SceneObject("FX_Fire", new SceneObject("Deep", rig.Transform).Transform);
+        _ = new SceneObject("FX_Smoke", rig.Transform);
+        _ = new SceneObject("FX_Fire", new SceneObject("Deep", rig.Transform).Transform);
         Assert.Single(sockets.CreateNewSocketsFromHierarchy(rig, "FX_", false));
         Assert.Single(sockets.CreateNewSocketsFromHierarchy(rig, "FX_", true));
         Assert.Empty(sockets.CreateNewSocketsFromHierarchy(rig, "FX_", true));

@@ -15,15 +15,15 @@ public sealed class ShippedAnimationTests : IDisposable
         var hips = new SceneObject("Hips", root.Transform).Transform;
         var spine = new SceneObject("Spine", hips).Transform;
         var chest = new SceneObject("Chest", spine).Transform;
-        new SceneObject("Head", chest);
+        _ = new SceneObject("Head", chest);
         foreach (var side in new[] { "Left", "Right" })
         {
             var upper = new SceneObject(side + "UpperArm", chest).Transform;
             var lower = new SceneObject(side + "LowerArm", upper).Transform;
-            new SceneObject(side + "Hand", lower);
+            _ = new SceneObject(side + "Hand", lower);
             var leg = new SceneObject(side + "UpperLeg", hips).Transform;
             var shin = new SceneObject(side + "LowerLeg", leg).Transform;
-            new SceneObject(side + "Foot", shin);
+            _ = new SceneObject(side + "Foot", shin);
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;

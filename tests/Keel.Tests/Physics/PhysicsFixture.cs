@@ -9,7 +9,11 @@ public abstract class PhysicsFixture : IDisposable
 
     protected PhysicsFixture() => Host.Engine.Clock.FixedDelta = 1f / 50f;
 
-    public virtual void Dispose() => Host.Dispose();
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static SceneObject Box(string name, Vector3 position, Vector3 size, Transform? parent = null)
     {

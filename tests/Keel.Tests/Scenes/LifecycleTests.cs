@@ -525,7 +525,7 @@ public sealed class LifecycleTests : IDisposable
             ("b off", () => b.Enabled = false, "a c d d1"),
             ("c destroyed", () => mHost.Engine.DestroyNow(c.Owner), "a d d1"),
             ("d's object off", () => d.Owner.SetActive(false), "a"),
-            ("an empty object", () => new SceneObject("empty", root.Transform), "a"),
+            ("an empty object", () => _ = new SceneObject("empty", root.Transform), "a"),
             ("a new one second", () => Add("e", root.Transform).Owner.Transform.SiblingIndex = 1, "a e"),
             ("b on", () => b.Enabled = true, "a e b"),
             ("d's object on", () => d.Owner.SetActive(true), "a e b d d1"),
@@ -600,7 +600,7 @@ public sealed class LifecycleTests : IDisposable
         var panel = new SceneObject("Panel", hud.Transform);
         var made = Fill(panel, 40);
         mHost.Step();
-        new SceneObject("Beside", hud.Transform);
+        _ = new SceneObject("Beside", hud.Transform);
         mHost.Step();
         mHost.Step();
         hud.SetActive(false);

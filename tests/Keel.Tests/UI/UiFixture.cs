@@ -27,7 +27,11 @@ public class UiFixture : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>A child element with anchors and pivot at the lower-left, at a position and size in its parent.</summary>
     protected static UiRect Box(Transform parent, float x, float y, float w, float h, string name = "Box")

@@ -172,12 +172,11 @@ public sealed class GUIDisplay : Component, IGuiPass
         if (slid != value)
             value = slid;
         // The box shows the value as it stands unless it is being typed into; a number typed in is taken.
-        if (!m_shown.TryGetValue(label, out float shown) || shown != value || !m_texts.ContainsKey(label))
+        if (!m_shown.TryGetValue(label, out float shown) || shown != value || !m_texts.TryGetValue(label, out var text))
         {
             m_shown[label] = value;
-            m_texts[label] = value.ToString(whole ? "0" : "0.###", CultureInfo.InvariantCulture);
+            text = m_texts[label] = value.ToString(whole ? "0" : "0.###", CultureInfo.InvariantCulture);
         }
-        string text = m_texts[label];
         string typed = Gui.TextField(new Rect(x + m_textWidth + cSlider + 6f, y, cField, cRow - 2f), text);
         if (!ReferenceEquals(typed, text) && typed != text)
         {

@@ -107,7 +107,7 @@ public sealed class HudFrameTests : IDisposable
         var home = new SceneObject("Home", canvas.Transform);
         home.AddComponent<UiRect>();
         var a = new SceneObject("A", home.Transform).AddComponent<UiRect>();
-        new SceneObject("Between", home.Transform);
+        _ = new SceneObject("Between", home.Transform);
         var b = new SceneObject("B", home.Transform).AddComponent<UiRect>();
         var plain = new SceneObject("Plain", home.Transform);
         a.AnchoredPosition = new Vector2(10, 20);

@@ -118,7 +118,7 @@ public sealed class CrewJournalGameTests : ShippedGameTests
         Assert.Equal(100, Inventory.Souls);
 
         string name = hurt.CharacterName;
-        int aboard = Inventory.CrewMembers.Count();
+        int aboard = Inventory.CrewMembers.Count;
         var dead = Player.Journal!.CrewJournalPage!.ResurrectableFormerCrewReasons[0];
         Assert.True(Inventory.RemoveCrewMember(hurt, true, dead));
         mHost.Step(2);
@@ -139,7 +139,7 @@ public sealed class CrewJournalGameTests : ShippedGameTests
         Assert.True(heal.Button.Interactable);
         Tap(heal.Button);
         Assert.Equal(0, Inventory.Souls);
-        Assert.Equal(aboard, Inventory.CrewMembers.Count());
+        Assert.Equal(aboard, Inventory.CrewMembers.Count);
         Assert.Contains(Inventory.CrewMembers, c => c.CharacterName == name);
         Assert.Empty(Page.CrewCards);
         Assert.False(Page.CrewDetailsRect!.Owner.ActiveSelf);

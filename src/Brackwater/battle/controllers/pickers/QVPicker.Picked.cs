@@ -14,5 +14,13 @@ public abstract partial class QVPicker
 
         /// <summary>Nearer picks come first; equal distances compare equal.</summary>
         public int CompareTo(Picked<T> other) => Hit.Distance.CompareTo(other.Hit.Distance);
+
+        public static bool operator <(Picked<T> left, Picked<T> right) => left.CompareTo(right) < 0;
+
+        public static bool operator <=(Picked<T> left, Picked<T> right) => left.CompareTo(right) <= 0;
+
+        public static bool operator >(Picked<T> left, Picked<T> right) => left.CompareTo(right) > 0;
+
+        public static bool operator >=(Picked<T> left, Picked<T> right) => left.CompareTo(right) >= 0;
     }
 }
