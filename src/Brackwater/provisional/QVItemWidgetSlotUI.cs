@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>A slot of the shops that holds one item widget.</summary>
+/// <summary>A place that stacks a content widget over a background widget.</summary>
 public class QVItemWidgetSlotUI : QVBehaviour
 {
     public enum eBackgroundState
@@ -9,63 +9,121 @@ public class QVItemWidgetSlotUI : QVBehaviour
         ToBuy = 1,
     }
 
-    public Sprite? Icon { get; private set; }
-
-    public object? TooltipSource { get; private set; }
-
-    public void SetContentWidget(eBackgroundState state, Sprite? icon, object? options, object? tooltipSource)
-    {
-        Icon = icon;
-        TooltipSource = tooltipSource;
-    }
+    public QVItemWidgetUI? ItemWidgetUIPrefab;
 
     private QVItemWidgetUI? mBackgroundWidgetUI;
     private QVItemWidgetUI? mContentsWidgetUI;
 
-    public bool Visible { get; set; } = true;
+    public Sprite? Icon => ContentsWidgetUI.OrNull()?.Icon;
+
+    public object? TooltipSource => ContentsWidgetUI.OrNull()?.TooltipDataSource;
 
     public QVItemWidgetUI? BackgroundWidgetUI => mBackgroundWidgetUI.OrNull();
 
     public QVItemWidgetUI? ContentsWidgetUI => mContentsWidgetUI.OrNull();
 
+    public bool Visible
+    {
+        get => Owner.ActiveSelf;
+        set => Owner.SetActive(value);
+    }
+
+    public void SetContentWidget(eBackgroundState state, Sprite? icon, object? options, object? tooltipSource) =>
+        SetContentWidget(
+            state == eBackgroundState.ToBuy
+                ? QVItemWidgetUI.eBackgroundState.ToBuy
+                : QVItemWidgetUI.eBackgroundState.Owned,
+            icon,
+            0,
+            tooltipSource as IQVTooltipDataSource
+        );
+
     public void SetBackgroundWidget(
         QVItemWidgetUI.eBackgroundState state,
         Sprite? icon,
         QVItemWidgetUI.eOptions options,
-        object? tooltipDataSource
-    ) => mBackgroundWidgetUI = SetWidget(mBackgroundWidgetUI, state, options);
+        IQVTooltipDataSource? tooltipDataSource
+    )
+    {
+        mBackgroundWidgetUI = SetWidget(mBackgroundWidgetUI, "Background", state, icon, options, tooltipDataSource);
+        mBackgroundWidgetUI.Transform.SiblingIndex = 0;
+        UpdateState();
+    }
 
     public void SetContentWidget(
         QVItemWidgetUI.eBackgroundState state,
         Sprite? icon,
         QVItemWidgetUI.eOptions options,
-        object? tooltipDataSource
+        IQVTooltipDataSource? tooltipDataSource
     )
     {
-        Icon = icon;
-        TooltipSource = tooltipDataSource;
-        mContentsWidgetUI = SetWidget(mContentsWidgetUI, state, options);
+        mContentsWidgetUI = SetWidget(mContentsWidgetUI, "Content", state, icon, options, tooltipDataSource);
+        mContentsWidgetUI.Transform.SiblingIndex = Transform.ChildCount - 1;
+        UpdateState();
     }
 
-    private QVItemWidgetUI SetWidget(
-        QVItemWidgetUI? widget,
-        QVItemWidgetUI.eBackgroundState state,
-        QVItemWidgetUI.eOptions options
-    )
+    public void SetContentVisible(bool visible)
     {
-        if (!widget.Exists())
-        {
-            widget = new SceneObject("Widget", Transform).AddComponent<QVItemWidgetUI>();
-            widget.Slot = this;
-            widget.Options = options;
-        }
-        widget.BackgroundState = state;
-        return widget;
+        if (ContentsWidgetUI.Exists())
+            ContentsWidgetUI.Visible = visible;
+        UpdateState();
+    }
+
+    public void UpdateState()
+    {
+        if (!BackgroundWidgetUI.Exists())
+            return;
+        var content = ContentsWidgetUI;
+        BackgroundWidgetUI.Visible = !content.Exists() || !content.Visible || content.IsBeingDragged;
+    }
+
+    public void DestroyBackgroundWidget()
+    {
+        if (mBackgroundWidgetUI.Exists())
+            Engine.Current.Destroy(mBackgroundWidgetUI.Owner);
+        mBackgroundWidgetUI = null;
     }
 
     public void DestroyContentWidget()
     {
-        Icon = null;
-        TooltipSource = null;
+        if (mContentsWidgetUI.Exists())
+            Engine.Current.Destroy(mContentsWidgetUI.Owner);
+        mContentsWidgetUI = null;
+    }
+
+    private QVItemWidgetUI SetWidget(
+        QVItemWidgetUI? widget,
+        string name,
+        QVItemWidgetUI.eBackgroundState state,
+        Sprite? icon,
+        QVItemWidgetUI.eOptions options,
+        IQVTooltipDataSource? tooltipDataSource
+    )
+    {
+        if (!widget.Exists())
+        {
+            widget = ItemWidgetUIPrefab.Exists()
+                ? QVSpawner.Current.SpawnComponent(
+                    ItemWidgetUIPrefab,
+                    Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                )!
+                : QVSpawner.Current.SpawnComponent<QVItemWidgetUI>(
+                    name,
+                    Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+            widget.Slot = this;
+            widget.Options = options;
+            widget.Visible = true;
+        }
+        widget.BackgroundState = state;
+        widget.SetCustomIconSprite(icon);
+        widget.SetTooltipDataSource(tooltipDataSource);
+        return widget;
     }
 }

@@ -36,6 +36,18 @@ public class QVItemWidgetUI : QVBehaviour
 
     public delegate void HandleEvent(QVItemWidgetUI widget, PointerEvent? eventData);
 
+    public Keel.UI.UiRect? TitleWindow;
+
+    public HandleEvent? HandleEventOnPointerEnter { get; set; }
+
+    public HandleEvent? HandleEventOnPointerExit { get; set; }
+
+    public HandleEvent? HandleEventOnDrop { get; set; }
+
+    public Sprite? Icon { get; set; }
+
+    public IQVTooltipDataSource? TooltipDataSource { get; set; }
+
     public eBackgroundState BackgroundState { get; set; }
 
     public eIconState IconState { get; set; }
@@ -44,15 +56,22 @@ public class QVItemWidgetUI : QVBehaviour
 
     public eOptions Options { get; set; }
 
-    public bool Visible { get; set; } = true;
-
-    public HandleEvent? HandleEventOnPointerEnter { get; set; }
-
-    public HandleEvent? HandleEventOnPointerExit { get; set; }
-
-    public HandleEvent? HandleEventOnDrop { get; set; }
+    public bool IsBeingDragged => false;
 
     public QVItemWidgetSlotUI? Slot { get; set; }
+
+    public bool Visible
+    {
+        get => Owner.ActiveSelf;
+        set => Owner.SetActive(value);
+    }
+
+    public void SetCustomIconSprite(Sprite? icon) => Icon = icon;
+
+    public void SetTooltipDataSource(IQVTooltipDataSource? source) => TooltipDataSource = source;
+
+    /// <summary>Tells every listener that this widget was tapped.</summary>
+    public void GenerateEvent() => QVEventsSystem.Trigger(new QVItemWidgetUITapEvent(Owner));
 
     /// <summary>The widget the pointer is dragging, or none.</summary>
     public static QVItemWidgetUI? GetItemWidgetUIFromPointerEvent(PointerEvent? eventData) =>
