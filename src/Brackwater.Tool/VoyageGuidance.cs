@@ -14,6 +14,11 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     /// <summary>A player reads a lesson before doing what it asks.</summary>
     private const int cReadFrames = 90;
 
+    /// <summary>How long a tapped marker that still stands is left before it is tapped again.</summary>
+    private const int cRetapFrames = 300;
+
+    private const string cJournalButton = "Journal";
+
     /// <summary>What a run's lessons did, kept in its notes.</summary>
     private sealed class State
     {
@@ -23,6 +28,10 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         public double LongestOpen;
         public readonly Dictionary<QVTutorial, int> OpenedAt = [];
         public QVTutorialsManager? Manager;
+        public QVTutorialMarkerUI? LastTapped;
+        public int LastTappedFrame;
+        public bool JournalToClose;
+        public bool EscapeHeld;
         public VoyageRun? Run;
 
         public void OnStarted(QVTutorial tutorial)
@@ -74,14 +83,26 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     private const int cThinkFrames = 12;
 
     private int mNextActionFrame;
+    private int mStagedSince = -1;
+
+    /// <summary>How long a lesson's tooltip mode or whole-chart view is left with no lesson to end it.</summary>
+    private const int cStagedFrames = 600;
 
     public bool EveryFrame(VoyageCaptain captain)
     {
         var run = captain.Run;
+        if (StateOf(run) is { EscapeHeld: true } held)
+        {
+            captain.Input.SetKey(Keel.Input.Key.Escape, false);
+            held.EscapeHeld = false;
+        }
+        // The frame after a tap is held too, so that the release lands where the press did.
+        if (run.Frames == mNextActionFrame - cThinkFrames + 1)
+            return true;
         if (run.Frames < mNextActionFrame)
-            return false;
+            return HoldsWhileStaged(captain);
         if (!TryAct(captain))
-            return false;
+            return HoldsWhileStaged(captain);
         run.LastActionFrame = run.Frames;
         mNextActionFrame = run.Frames + cThinkFrames;
         return true;
@@ -111,13 +132,24 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             return false;
         if (ui.IsInfoTutorialOpen)
             return captain.Tap(VoyageCaptain.ButtonNamed(ui.InfoTutorialUI, "Continue"));
+        if (CloseJournal(captain, state))
+            return true;
         var panel = ui.ActionTutorialUI;
         if (!panel.Exists() || !panel.IsOpen || panel.MarkedCompleted)
             return false;
         foreach (var marker in panel.Markers)
         {
-            if (marker.Exists() && marker.IsActiveAndEnabled && TapTarget(captain, marker))
-                return true;
+            if (!marker.Exists() || !marker.IsActiveAndEnabled)
+                continue;
+            // A player taps what is marked once and watches what it does; she tries again only after a while.
+            if (ReferenceEquals(marker, state.LastTapped) && run.Frames - state.LastTappedFrame < cRetapFrames)
+                continue;
+            if (!TapTarget(captain, marker))
+                continue;
+            state.LastTapped = marker;
+            state.LastTappedFrame = run.Frames;
+            state.JournalToClose |= marker.Target.OrNull()?.Owner.Name == cJournalButton;
+            return true;
         }
         return false;
     }
@@ -140,6 +172,55 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         return state;
     }
 
+    /// <summary>
+    /// While a lesson has the game in tooltip mode, where taps explain instead of ordering, or the map drawn back to
+    /// the whole chart, the captain gives no other order: she waits for the lesson that takes her out of it, and
+    /// after a while without one undoes it herself.
+    /// </summary>
+    private bool HoldsWhileStaged(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        bool tooltips = QVTooltipsManager.TooltipMode;
+        bool fullMap = VoyageRun.MetaGame.OrNull()?.CurrentZoom == QVMetaGameManager.eZoom.FullMap;
+        if (!(tooltips || fullMap) || StateOf(run) is not { Started: > 0 })
+        {
+            mStagedSince = -1;
+            return false;
+        }
+        if (mStagedSince < 0)
+            mStagedSince = run.Frames;
+        if (run.Frames - mStagedSince < cStagedFrames || run.Frames < mNextActionFrame)
+            return true;
+        Component? undo = tooltips
+            ? QVUIManager.Instance.OrNull()?.TooltipsManager.OrNull()?.tooltipToggle
+            : ZoomBar().OrNull()?.LoneShipViewButton;
+        if (captain.Tap(undo))
+            mNextActionFrame = run.Frames + cThinkFrames;
+        return true;
+    }
+
+    private static QVExplorationZoomBarUI? ZoomBar() =>
+        QVUIManager
+            .Instance.OrNull()
+            ?.HUD.OrNull()
+            ?.GetPlayerHUD(eQVPlayerType.MainPlayer | eQVPlayerType.MainCultPlayer)
+            .OrNull()
+            ?.ExplorationZoomBarUI.OrNull();
+
+    /// <summary>A journal opened because a lesson asked is read a little and closed again.</summary>
+    private static bool CloseJournal(VoyageCaptain captain, State state)
+    {
+        if (!state.JournalToClose || captain.Run.Frames - state.LastTappedFrame < cReadFrames)
+            return false;
+        var journal = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
+        if (!journal.Exists() || !journal.IsOpen)
+            return false;
+        state.JournalToClose = false;
+        captain.Input.SetKey(Keel.Input.Key.Escape, true);
+        state.EscapeHeld = true;
+        return true;
+    }
+
     private static bool SetSwitch(VoyageCaptain captain, QVFrontendNewGameSettingsUI settings)
     {
         var toggle = settings.TutorialsToggle;
@@ -149,7 +230,10 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         return captain.Tap(toggle);
     }
 
-    /// <summary>A marked control is tapped, a marker that takes taps itself is tapped.</summary>
+    /// <summary>
+    /// A marker that takes taps itself is tapped; else what it marks, when that is a control of the interface.
+    /// Marks on things of the world are the business of the captain's other steps.
+    /// </summary>
     private static bool TapTarget(VoyageCaptain captain, QVTutorialMarkerUI marker)
     {
         if (marker.Owner.GetComponent<Keel.UI.Button>().Exists())
@@ -157,9 +241,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         var target = marker.Target;
         if (!target.Exists())
             return false;
-        Component? control = target.Owner.GetComponent<Keel.UI.Button>();
-        if (!control.Exists())
-            control = target.Owner.GetComponent<Keel.UI.Toggle>();
-        return control.Exists() && captain.Tap(control);
+        var rect = target.Owner.GetComponent<Keel.UI.UiRect>();
+        return rect.Exists() && captain.Tap(rect);
     }
 }

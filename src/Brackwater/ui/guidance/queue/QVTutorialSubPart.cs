@@ -21,7 +21,8 @@ public abstract class QVTutorialSubPart : QVBehaviour
 
     protected override void OnCreate()
     {
-        mTutorial = FindInParents<QVTutorial>();
+        // Made under the queue's inactive holder, the tutorial is found among inactive objects.
+        mTutorial = FindInParents<QVTutorial>(includeInactive: true);
         mActionTutorial = mTutorial as QVActionTutorial;
         mInfoTutorial = mTutorial as QVInfoTutorial;
         if (!mTutorial.Exists())

@@ -134,7 +134,7 @@ public sealed class QVTutorialsManager : QVBehaviour
             return;
         }
         // The copy is made under an inactive holder, so none of its enable hooks runs before it is the current
-        // tutorial and holds its logic data; moving it under the manager then shows it.
+        // tutorial and holds its logic data; moving it under the manager then brings it alive.
         var tutorial = QVSpawner.Current.SpawnComponent(
             head.TutorialPrefab,
             Staging().Transform,
@@ -154,9 +154,10 @@ public sealed class QVTutorialsManager : QVBehaviour
         head.Tutorial = tutorial;
         tutorial.Initialize(head.LogicData);
         TutorialStarted?.Invoke(tutorial);
+        // Enabled while still under the holder, the tutorial (first on its root) opens its panel as the copy comes
+        // alive, before the enable hooks of its steps, which may mark things on that panel.
+        tutorial.Enabled = true;
         tutorial.Owner.SetParent(Transform, keepWorldPose: false);
-        if (IsCurrentTutorial(tutorial) && !tutorial.HasCompleted)
-            tutorial.Enabled = true;
     }
 
     private void FinishCurrent(QVTutorial tutorial, bool sendCallback, bool aborted)
