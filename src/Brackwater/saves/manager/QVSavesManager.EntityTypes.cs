@@ -21,7 +21,7 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVQuestMapFeature), typeof(QVQuestMapFeature.QVSave));
         AddSaveType(typeof(QVVisualMapFeature), typeof(QVVisualMapFeature.QVSave));
         AddSaveType(typeof(QVFloatingOutpostMapFeature), typeof(QVFloatingOutpostMapFeature.QVSave));
-        AddPendingRows(1); // the fort feature
+        AddSaveType(typeof(QVSeaFortMapFeature), typeof(QVSeaFortMapFeature.QVSave));
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
         AddPendingRows(1); // the guard zone feature
         AddSaveType(typeof(QVBarrierMapFeature), typeof(QVBarrierMapFeature.QVSave));
@@ -64,7 +64,8 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVFactionAutoReoccupier), typeof(QVFactionAutoReoccupierSave));
         AddPendingRows(2); // map characters and puzzles
         AddSaveType(typeof(QVExplorationMapCollision), typeof(QVExplorationMapCollision.QVSave));
-        AddPendingRows(2); // acquaintances and coastal defences
+        AddPendingRows(1); // acquaintances
+        AddSaveType(typeof(QVCoastalDefencesMapFeature), typeof(QVCoastalDefencesMapFeature.QVSave));
         AddSaveType(typeof(QVFactionMapControl), typeof(QVFactionMapControl.QVSave));
         AddPendingRows(1); // waterspouts
     }

@@ -22,8 +22,12 @@ public sealed class FactionMapControlGameTests : ShippedGameTests
         Assert.True(Reefs.IsUnderFactionControl);
         Assert.Equal(QVFactionMapControl.eStage.Tasks, control.Stage);
         var zones = Reefs.FindMapFeatures<QVGuardZoneMapFeature>();
+        var forts = Reefs.FindMapFeatures<QVSeaFortMapFeature>();
         Assert.Equal(2, zones.Count);
-        Assert.Equal(2, control.Tasks.Count);
+        Assert.Equal(2, forts.Count);
+        Assert.Equal(4, control.Tasks.Count);
+        Assert.All(forts, f => Assert.Same(control.Faction, f.Faction));
+        Assert.All(Reefs.FindMapFeatures<QVCoastalDefencesMapFeature>(), d => Assert.Same(control.Faction, d.Faction));
         Assert.All(zones, z => Assert.True(z.Visible));
         Assert.All(zones, z => Assert.Equal(QVGuardZoneMapFeature.ePlayerVictoryAction.Hide, z.PlayerVictoryAction));
         Assert.Equal(1f, control.FactionPowerPct);
@@ -41,9 +45,17 @@ public sealed class FactionMapControlGameTests : ShippedGameTests
         Assert.Same(zones[0], control.Tasks[0].MapFeature);
         QVEventsSystem.Trigger(new QVGuardZoneMapFeatureDefeated(zones[0]));
         Assert.True(control.Tasks[0].Completed);
-        Assert.Equal(0.5f, control.FactionPowerPct);
+        Assert.Equal(0.75f, control.FactionPowerPct);
         zones[1].Visible = false;
         QVEventsSystem.Trigger(new QVGuardZoneMapFeatureDefeated(zones[1]));
+        Assert.Equal(QVFactionMapControl.eStage.Tasks, control.Stage);
+
+        // A fort taken from the hold counts as soon as it changes hands.
+        var ours = QVGameManager.Instance!.MainPlayer!.Faction;
+        Assert.IsType<QVPlayerFaction>(ours);
+        foreach (var fort in forts)
+            fort.Faction = ours;
+        Assert.All(control.Tasks, t => Assert.True(t.Completed));
         mHost.Step(2);
         Assert.True(control.AllTasksCompleted);
         Assert.Equal(QVFactionMapControl.eStage.Boss, control.Stage);

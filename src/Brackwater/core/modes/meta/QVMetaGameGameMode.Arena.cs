@@ -61,8 +61,12 @@ public partial class QVMetaGameGameMode
         {
             var modifier = feature switch
             {
-                QVSeaFortMapFeature fort when fort.IsInRange(shipPosition) => fort.SeaArenaSetupModifier,
-                QVCoastalDefencesMapFeature guns when guns.IsInRange(shipPosition) => guns.SeaArenaSetupModifier,
+                QVSeaFortMapFeature fort
+                    when fort.IsInAttackRange(shipPosition) && fort.GetSeaArenaCoastalBombardmentPrefab().Exists() =>
+                    fort,
+                QVCoastalDefencesMapFeature guns
+                    when guns.IsInAttackRange(shipPosition) && guns.GetSeaArenaCoastalBombardmentPrefab().Exists() =>
+                    guns,
                 QVVolcanoMapFeature volcano when volcano.IsInRange(shipPosition) => volcano.SeaArenaSetupModifier,
                 _ => null,
             };

@@ -122,7 +122,7 @@ public abstract class QVIslandGenerator : QVContentGenerator
         foreach (var fort in seaForts)
         {
             if (
-                QVCoastalDefencesMapFeature.TowersOverlap(
+                QVCoastalDefencesMapFeature.DoTowersOverlapCircle(
                     towerPositions,
                     r,
                     fort.Transform.Position,
@@ -137,7 +137,7 @@ public abstract class QVIslandGenerator : QVContentGenerator
             float theirs = theirTower.Exists() ? theirTower.Radius * 1.5f : 0f;
             foreach (var position in towerPositions)
             {
-                if (QVCoastalDefencesMapFeature.TowersOverlap(defences.TowerPositions, theirs, position, r))
+                if (QVCoastalDefencesMapFeature.DoTowersOverlapCircle(defences.TowerPositions, theirs, position, r))
                     return false;
             }
         }

@@ -1,0 +1,55 @@
+namespace Brackwater;
+
+/// <summary>Marks the chosen coastal defences destroyed or repaired, and goes on at once.</summary>
+public sealed class QVQuestGraphControlCoastalDefencesNode : QVQuestGraphSingleOutputActionNode
+{
+    public enum eAction
+    {
+        Destroy = 0,
+        Repair = 1,
+    }
+
+    public eAction Action;
+    public bool ClosestCoastalDefence;
+    public string ExplorationMapLabel = "";
+    public string CoastalDefenceLabel = "";
+
+    public override bool CompletesOnEntry => true;
+
+    public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
+        new QVQuestGraphControlCoastalDefencesNodeRuntime(this, graphRuntime);
+
+    public static new string GetDisplayName() => "ControlCoastalDefences";
+}
+
+public sealed class QVQuestGraphControlCoastalDefencesNodeRuntime(
+    QVQuestGraphControlCoastalDefencesNode node,
+    QVQuestGraphRuntime owningGraphRuntime
+) : QVQuestGraphSingleOutputActionNodeRuntime(node, owningGraphRuntime)
+{
+    private readonly QVQuestGraphControlCoastalDefencesNode mControlCoastalDefencesNode = node;
+
+    public bool TestMapFeature(QVMapFeature mapFeature) =>
+        mapFeature is QVCoastalDefencesMapFeature
+        && QVQuestMapScope.LabelMatches(mControlCoastalDefencesNode.CoastalDefenceLabel, mapFeature.Label);
+
+    public override void OnEnter(QVQuestGraphNodeRuntime? sourceNodeRuntime, bool postLoadReEnter)
+    {
+        base.OnEnter(sourceNodeRuntime, postLoadReEnter);
+        var node = mControlCoastalDefencesNode;
+        var selected = QVQuestMapScope.SelectFeatures<QVCoastalDefencesMapFeature>(
+            node.ClosestCoastalDefence,
+            node.ExplorationMapLabel,
+            Player,
+            TestMapFeature
+        );
+        foreach (var defences in selected)
+        {
+            if (node.Action == QVQuestGraphControlCoastalDefencesNode.eAction.Destroy)
+                defences.AreDefencesDestroyed = true;
+            else if (node.Action == QVQuestGraphControlCoastalDefencesNode.eAction.Repair)
+                defences.AreDefencesDestroyed = false;
+        }
+        Complete();
+    }
+}
