@@ -5,6 +5,15 @@ public class QVShopFrameUI : QVBehaviour
 {
     public bool IsOpen { get; set; }
 
+    public QVShopSellButtonUI? QVShopSellButtonUI;
+    public QVShopBuyUpgaredeButton? QVShopBuyButtonUI;
+    public QVShopBuyCannons? QVShopBuyCannons;
+    public QVShopCannonsPanel? QVShopCannonsPanel;
+    public Keel.UI.Button? QVShopBack;
+    public QVShopSellButtonUI? QVShopUpgradeButtonUI;
+    public QVShipStorageWidgetsGroupUI? ShipStorageBoxUI;
+    public QVShopPurchaseCardBarUI? shopPurchaseCardBarUI;
+
     /// <summary>Raised when a shop frame is shown.</summary>
     public static event Action? OnShowFrame;
 
