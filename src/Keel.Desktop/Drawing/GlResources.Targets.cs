@@ -1,0 +1,260 @@
+using System.Runtime.InteropServices;
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Keel.Rendering.Texture;
+
+namespace Keel.Desktop;
+
+// Render targets (with their multisampled twins and resolves), the sweep that frees what nothing drew with
+// for a while, and the solid colour textures.
+unsafe partial class GlResources
+{
+    /// <summary>The framebuffer of a render texture, made or resized to match it.</summary>
+    public TargetEntry Target(RenderTexture texture)
+    {
+        if (!mTargets.TryGetValue(texture, out var entry))
+        {
+            entry = new TargetEntry();
+            mTargets[texture] = entry;
+        }
+        if (entry.Version == texture.Version && entry.Width == texture.Width && entry.Height == texture.Height)
+            return entry;
+        FreeTarget(entry);
+        entry.Version = texture.Version;
+        entry.Width = texture.Width;
+        entry.Height = texture.Height;
+        var (internalFormat, type) = texture.Format switch
+        {
+            TextureFormat.RgbaFloat => (InternalFormat.Rgba32f, PixelType.Float),
+            TextureFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat),
+            _ => (InternalFormat.Rgba8, PixelType.UnsignedByte),
+        };
+        entry.Colour = mGl.GenTexture();
+        mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
+        mGl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            internalFormat,
+            (uint)texture.Width,
+            (uint)texture.Height,
+            0,
+            PixelFormat.Rgba,
+            type,
+            null
+        );
+        ApplySampling(texture, mips: false);
+        entry.Fbo = mGl.GenFramebuffer();
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
+        mGl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            entry.Colour,
+            0
+        );
+        if (texture.HasDepth)
+        {
+            // A depth texture rather than a buffer, so image effects can read the picture's depth.
+            entry.Depth = mGl.GenTexture();
+            mGl.BindTexture(TextureTarget.Texture2D, entry.Depth);
+            mGl.TexImage2D(
+                TextureTarget.Texture2D,
+                0,
+                InternalFormat.DepthComponent24,
+                (uint)texture.Width,
+                (uint)texture.Height,
+                0,
+                PixelFormat.DepthComponent,
+                PixelType.UnsignedInt,
+                null
+            );
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
+            mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
+            mGl.FramebufferTexture2D(
+                FramebufferTarget.Framebuffer,
+                FramebufferAttachment.DepthAttachment,
+                TextureTarget.Texture2D,
+                entry.Depth,
+                0
+            );
+        }
+        if (texture.Samples > 1)
+            MakeMultisampled(entry, texture);
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        return entry;
+    }
+
+    /// <summary>A multisampled twin that cameras draw into; it is resolved into the texture after each camera.</summary>
+    private void MakeMultisampled(TargetEntry entry, RenderTexture texture)
+    {
+        var format = texture.Format switch
+        {
+            TextureFormat.RgbaFloat => InternalFormat.Rgba32f,
+            TextureFormat.RgbaHalf => InternalFormat.Rgba16f,
+            _ => InternalFormat.Rgba8,
+        };
+        uint w = (uint)texture.Width,
+            h = (uint)texture.Height,
+            samples = (uint)texture.Samples;
+        entry.MsaaFbo = mGl.GenFramebuffer();
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.MsaaFbo);
+        entry.MsaaColour = mGl.GenRenderbuffer();
+        mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.MsaaColour);
+        mGl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, w, h);
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            RenderbufferTarget.Renderbuffer,
+            entry.MsaaColour
+        );
+        entry.MsaaDepth = mGl.GenRenderbuffer();
+        mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.MsaaDepth);
+        mGl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer,
+            samples,
+            InternalFormat.DepthComponent24,
+            w,
+            h
+        );
+        mGl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthAttachment,
+            RenderbufferTarget.Renderbuffer,
+            entry.MsaaDepth
+        );
+        if (mGl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) != GLEnum.FramebufferComplete)
+        {
+            Log.Warning(
+                $"Render texture {texture.Name}: {texture.Samples} samples are not available; drawing without them"
+            );
+            FreeMultisampled(entry);
+        }
+    }
+
+    private void FreeMultisampled(TargetEntry e)
+    {
+        if (e.MsaaFbo != 0)
+            mGl.DeleteFramebuffer(e.MsaaFbo);
+        if (e.MsaaColour != 0)
+            mGl.DeleteRenderbuffer(e.MsaaColour);
+        if (e.MsaaDepth != 0)
+            mGl.DeleteRenderbuffer(e.MsaaDepth);
+        e.MsaaFbo = e.MsaaColour = e.MsaaDepth = 0;
+    }
+
+    /// <summary>Copies a multisampled twin into its texture.</summary>
+    public void Resolve(TargetEntry e, int width, int height)
+    {
+        if (e.MsaaFbo != 0)
+            ResolveInto(e.MsaaFbo, e.Fbo, width, height);
+    }
+
+    /// <summary>Copies the colour of a multisampled framebuffer into another (0 is the window's own).</summary>
+    public void ResolveInto(uint from, uint to, int width, int height)
+    {
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
+        mGl.BlitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            0,
+            0,
+            width,
+            height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    private void FreeTarget(TargetEntry e)
+    {
+        FreeMultisampled(e);
+        if (e.Fbo != 0)
+            mGl.DeleteFramebuffer(e.Fbo);
+        if (e.Colour != 0)
+            mGl.DeleteTexture(e.Colour);
+        if (e.Depth != 0)
+            mGl.DeleteTexture(e.Depth);
+        e.Fbo = e.Colour = e.Depth = 0;
+    }
+
+    /// <summary>Frees device copies of destroyed meshes and textures, now and then.</summary>
+    public void Sweep()
+    {
+        if (++mSweepFrame % 300 != 0)
+            return;
+        List<Mesh>? deadMeshes = null;
+        foreach (var (mesh, entry) in mMeshes)
+        {
+            if (!mesh.IsDestroyed)
+                continue;
+            (deadMeshes ??= []).Add(mesh);
+            mGl.DeleteVertexArray(entry.Vao);
+            mGl.DeleteBuffer(entry.Vbo);
+            mGl.DeleteBuffer(entry.Ibo);
+        }
+        if (deadMeshes is not null)
+            foreach (var m in deadMeshes)
+                mMeshes.Remove(m);
+        Shared?.Sweep();
+        List<Texture2D>? deadTextures = null;
+        foreach (var (texture, entry) in mTextures)
+        {
+            if (!texture.IsDestroyed)
+                continue;
+            (deadTextures ??= []).Add(texture);
+            mGl.DeleteTexture(entry.Handle);
+        }
+        if (deadTextures is not null)
+            foreach (var t in deadTextures)
+                mTextures.Remove(t);
+    }
+
+    private uint MakeSolid(uint rgba)
+    {
+        uint handle = mGl.GenTexture();
+        mGl.BindTexture(TextureTarget.Texture2D, handle);
+        mGl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            1,
+            1,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            &rgba
+        );
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        return handle;
+    }
+
+    public static uint Pack(Colour c)
+    {
+        static uint B(float v) => (uint)MathF.Round(Mathx.Clamp01(v) * 255f);
+        return B(c.R) | (B(c.G) << 8) | (B(c.B) << 16) | (B(c.A) << 24);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in mMeshes.Values)
+        {
+            mGl.DeleteVertexArray(e.Vao);
+            mGl.DeleteBuffer(e.Vbo);
+            mGl.DeleteBuffer(e.Ibo);
+        }
+        foreach (var e in mTextures.Values)
+            mGl.DeleteTexture(e.Handle);
+        foreach (var e in mTargets.Values)
+            FreeTarget(e);
+        Shared?.Dispose();
+        mGl.DeleteBuffer(InstanceBuffer);
+        mGl.DeleteTexture(White);
+    }
+}
