@@ -6,4 +6,6 @@ public class HaliphornBuyButton : Component
     public QVShopPurchaseCardItemUI? SelectedCharacter;
 
     public void Deselect() => SelectedCharacter = null;
+
+    public void SelectHaliphorn(QVShopPurchaseCardItemUI? card) => SelectedCharacter = card;
 }

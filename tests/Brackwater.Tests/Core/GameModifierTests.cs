@@ -237,7 +237,7 @@ public sealed class GameModifierTests : IDisposable
         Assert.False(rule.IsSellingItemDisabled(new QVShopItemShipStorageItem()));
 
         var shop = new SceneObject("Shop").AddComponent<QVDisableOpenShopModifier>();
-        var page = new SceneObject("Page").AddComponent<QVShopPageUI>();
+        var page = new SceneObject("Page").AddComponent<PlainShopPage>();
         page.Label = "Tavern";
         Assert.True(shop.IsDisabled(page));
         shop.ShopLabel = "TAVERN";
@@ -303,3 +303,5 @@ public sealed class GameModifierTests : IDisposable
         }
     }
 }
+
+internal sealed class PlainShopPage : QVShopPageUI;

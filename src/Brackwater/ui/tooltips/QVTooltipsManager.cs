@@ -136,13 +136,13 @@ public partial class QVTooltipsManager : QVBehaviour
         QVEventsSystem.SetupListener<QVSettingDisableEvent>(EnablePauseText, setup);
         if (setup == QVEventsSystem.eQVSetupListener.Add)
         {
-            QVShopFrameUI.OnShowFrame += OnShopShown;
-            QVShopFrameUI.OnHideFrame += OnShopHidden;
+            QVShopFrameUI.onShow += OnShopShown;
+            QVShopFrameUI.onHide += OnShopHidden;
         }
         else
         {
-            QVShopFrameUI.OnShowFrame -= OnShopShown;
-            QVShopFrameUI.OnHideFrame -= OnShopHidden;
+            QVShopFrameUI.onShow -= OnShopShown;
+            QVShopFrameUI.onHide -= OnShopHidden;
         }
     }
 

@@ -98,6 +98,8 @@ public class Signal
 
     public void RemoveListener(Action listener) => mListeners.Remove(listener);
 
+    public void RemoveAllListeners() => mListeners.Clear();
+
     public void Invoke()
     {
         foreach (var binding in Bindings)

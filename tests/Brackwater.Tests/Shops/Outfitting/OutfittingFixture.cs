@@ -43,9 +43,13 @@ public sealed class OutfittingFixture : IDisposable
         ShopUI = screen.AddComponent<QVShipwrightShopUI>();
         ShopUI.Initialize(null, Shop, null);
 
+        var widgetTemplate = new Template("Widget");
+        widgetTemplate.Root.AddComponent<UiRect>();
+        var widgetPrefab = widgetTemplate.Root.AddComponent<QVItemWidgetUI>();
         var slotTemplate = new Template("Slot");
         slotTemplate.Root.AddComponent<UiRect>();
         var slotPrefab = slotTemplate.Root.AddComponent<QVItemWidgetSlotUI>();
+        slotPrefab.ItemWidgetUIPrefab = widgetPrefab;
 
         var weapons = new SceneObject("Weapons", screen.Transform);
         weapons.AddComponent<UiRect>();
@@ -63,13 +67,22 @@ public sealed class OutfittingFixture : IDisposable
         {
             var place = new SceneObject("Place" + i, hold.Transform);
             place.AddComponent<UiRect>();
-            place.AddComponent<QVItemWidgetSlotUI>();
+            place.AddComponent<QVItemWidgetSlotUI>().ItemWidgetUIPrefab = widgetPrefab;
         }
         Hold = hold.AddComponent<QVShipStorageWidgetsGroupUI>();
         Weapons.SwapTargetGroups.Add(Hold);
         Hold.SwapTargetGroups.Add(Weapons);
 
+        var cardTemplate = new Template("Card");
+        cardTemplate.Root.AddComponent<UiRect>();
+        var cardPrefab = cardTemplate.Root.AddComponent<QVShopPurchaseCardItemUI>();
+        cardPrefab.Selectable = true;
+        var cardSlot = new SceneObject("Slot", cardTemplate.Root.Transform);
+        cardSlot.AddComponent<UiRect>();
+        cardPrefab.ItemWidgetSlot = cardSlot.AddComponent<QVItemWidgetSlotUI>();
+        cardPrefab.ItemWidgetSlot.ItemWidgetUIPrefab = widgetPrefab;
         Bar = new SceneObject("Bar", screen.Transform).AddComponent<QVShopPurchaseCardBarUI>();
+        Bar.PurchaseCardItemPrefab = cardPrefab;
         Bar.Initialize(ShopUI, null);
         Bar.shipWidgetsGroup = Weapons;
 

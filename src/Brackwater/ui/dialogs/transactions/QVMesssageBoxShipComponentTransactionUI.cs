@@ -29,10 +29,10 @@ public sealed class QVMesssageBoxShipComponentTransactionUI : QVMessageBoxTransa
         ItemWidgetSlot
             .OrNull()
             ?.SetContentWidget(
-                QVItemWidgetSlotUI.eBackgroundState.ToBuy,
+                QVItemWidgetUI.eBackgroundState.ToBuy,
                 archetype.ShopWidgetIconSprite,
-                null,
-                archetype
+                0,
+                archetype as IQVTooltipDataSource
             );
         if (InfoText.Exists())
         {

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
-/// <summary>Says on which side of a ship slot widget its title and cannons panel sit.</summary>
-public class QVShopShipSlotOffset : Component
+/// <summary>Says on which side of a slot's widgets their title window and panels sit.</summary>
+public sealed class QVShopShipSlotOffset : Component
 {
     public enum eOffset
     {

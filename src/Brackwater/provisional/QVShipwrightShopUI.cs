@@ -1,7 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The shipwright's screen.</summary>
-public class QVShipwrightShopUI : QVShopUI
-{
-    public QVShipwrightShop? ShipwrightShop => Shop as QVShipwrightShop;
-}

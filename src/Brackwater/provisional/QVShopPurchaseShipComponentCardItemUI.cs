@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A card that offers a ship component.</summary>
-public class QVShopPurchaseShipComponentCardItemUI : QVShopPurchaseCardItemUI;
