@@ -190,6 +190,8 @@ unsafe partial class DesktopHost
             mFullScreen = display.FullScreen;
             SDL_SetWindowFullscreen(mWindow, mFullScreen);
         }
+        if (display.TakeResolutionRequest(out int askedWidth, out int askedHeight))
+            Resize((int)(askedWidth / mDensity), (int)(askedHeight / mDensity));
         int interval = display.VSync ? 1 : 0;
         if (interval != mSwapInterval)
         {

@@ -22,7 +22,13 @@ public sealed class HeadlessHost : IDisposable
     public InputDevices Input => Engine.Input;
 
     /// <summary>Runs one frame.</summary>
-    public void Step() => Engine.Tick(FrameTime);
+    /// <summary>Runs one frame; a window size the game asked for is taken first, as a window would.</summary>
+    public void Step()
+    {
+        if (Engine.Display.TakeResolutionRequest(out int width, out int height))
+            Engine.Display.Resize(width, height);
+        Engine.Tick(FrameTime);
+    }
 
     public void Dispose() => Engine.Dispose();
 }

@@ -36,6 +36,35 @@ public sealed class Display
     /// </summary>
     public bool HoldPicture { get; set; }
 
+    /// <summary>Refresh rate of the screen in hertz, as last reported or asked for.</summary>
+    public int RefreshRate { get; set; } = 60;
+
+    /// <summary>
+    /// The orientation asked for, numbered from 1 (portrait, upside down, landscape left, landscape right). A desktop
+    /// window has one orientation; the number is kept and changes nothing.
+    /// </summary>
+    public int Orientation { get; set; } = 3;
+
+    /// <summary>A window size asked for by the game, in pixels, that the windowed host has yet to apply.</summary>
+    public (int Width, int Height)? PendingResolution { get; private set; }
+
+    /// <summary>Asks for a window size, full-screen state and refresh rate; the host applies the size before its next frame.</summary>
+    public void RequestResolution(int width, int height, bool fullScreen, int refreshRate)
+    {
+        FullScreen = fullScreen;
+        RefreshRate = refreshRate;
+        PendingResolution = (Math.Max(1, width), Math.Max(1, height));
+    }
+
+    /// <summary>Hands the windowed host the size asked for, once.</summary>
+    public bool TakeResolutionRequest(out int width, out int height)
+    {
+        (width, height) = PendingResolution ?? (0, 0);
+        bool any = PendingResolution is not null;
+        PendingResolution = null;
+        return any;
+    }
+
     public void Resize(int width, int height)
     {
         Width = width;

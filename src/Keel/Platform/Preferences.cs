@@ -38,6 +38,9 @@ public static class Preferences
             Save();
     }
 
+    /// <summary>Forgets every stored preference, the game's settings included; writes nothing by itself.</summary>
+    public static void DeleteAll() => Values.Clear();
+
     public static int GetInt(string key, int fallback = 0) =>
         Values[key] is JsonValue v && v.TryGetValue(out int i) ? i : fallback;
 

@@ -118,6 +118,20 @@ public sealed partial class Engine
         MarkStructureChanged(root);
     }
 
+    /// <summary>Moves <paramref name="o"/>'s root into a live scene, to be unloaded with it.</summary>
+    public void MoveToScene(SceneObject o, Scene scene)
+    {
+        if (!o.Exists() || !scene.IsLive)
+            return;
+        var root = o.Transform.Root.Owner;
+        if (ReferenceEquals(root.mScene, scene))
+            return;
+        root.mScene?.mRoots.Remove(root);
+        scene.mRoots.Add(root);
+        root.SetSceneRecursive(scene);
+        MarkStructureChanged(root);
+    }
+
     /// <summary>Searches every live scene, depth first, in load order.</summary>
     public T? FindAnywhere<T>(bool includeInactive = false)
         where T : class

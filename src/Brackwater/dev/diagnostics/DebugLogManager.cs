@@ -197,12 +197,18 @@ public sealed class DebugLogManager : QVBehaviour, IGuiPass
             return;
         }
         string link = "mailto:" + ReportRecipient + "?subject=" + EscapeURL(_logFilePath) + "&body=" + EscapeURL(body);
-        string reportPath = _logFilePath + cReportSubjectSuffix;
+        WriteReport(_logFilePath, ReportRecipient, _logFilePath, link, body);
+    }
+
+    /// <summary>Writes what a mail of a log would carry to a file beside that log, and logs where it went.</summary>
+    public static void WriteReport(string logPath, string recipient, string subject, string link, string body)
+    {
+        string reportPath = logPath + cReportSubjectSuffix;
         try
         {
             File.WriteAllText(
                 reportPath,
-                "To: " + ReportRecipient + "\nSubject: " + _logFilePath + "\nLink: " + link + "\n\n" + body,
+                "To: " + recipient + "\nSubject: " + subject + "\nLink: " + link + "\n\n" + body,
                 new UTF8Encoding(false)
             );
         }

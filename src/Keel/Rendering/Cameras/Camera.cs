@@ -13,6 +13,12 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
 
+    /// <summary>
+    /// How the camera asks to be drawn. Every camera is drawn forward; the choice is kept for tools that switch it
+    /// and put it back.
+    /// </summary>
+    public RenderPath RenderingPath = RenderPath.Forward;
+
     public float NearClip = 0.3f;
 
     public float FarClip = 1000f;

@@ -1,0 +1,129 @@
+using Brackwater;
+using Brackwater.Tests.Core;
+using TorvikTools.UI.Debug;
+
+namespace Brackwater.Tests.Dev;
+
+/// <summary>The debug window of a developer game, opened with its key, and its tabs acting through their controls.</summary>
+public sealed class DebugWindowTests : ShippedGameTests
+{
+    private readonly DebugWindow mWindow;
+
+    public DebugWindowTests()
+        : base("bw-debug-window", startAtMenu: false)
+    {
+        QVDevCommands.DevMode = true;
+        mGame.StartAtMenu();
+        mWindow = QVDeveloperObject.Current!.FindInChildren<DebugWindow>(includeInactive: true)!;
+    }
+
+    private T TabOf<T>()
+        where T : DebugTab => mWindow.Tabs.OfType<T>().Single();
+
+    private void OpenTab(DebugTab tab)
+    {
+        ClickOn(tab);
+        Assert.True(tab.frame!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Its_key_opens_the_window_with_five_tabs_the_first_shown_and_a_click_shows_only_the_one_clicked()
+    {
+        Assert.False(mWindow.IsOpen);
+        mHost.TapKey(Key.F9);
+        mHost.Step(2);
+        Assert.True(mWindow.IsOpen);
+        Assert.Equal(5, mWindow.Tabs.Count);
+        var cheats = TabOf<DebugCheatTab>();
+        Assert.True(cheats.frame!.ActiveSelf);
+
+        var hierarchy = TabOf<DebugHierarchyTab>();
+        OpenTab(hierarchy);
+        Assert.False(cheats.frame.ActiveSelf);
+        var first = hierarchy.frame!.FindInChildren<HierarchyView>();
+        Assert.True(first.Exists());
+        Assert.Same(first, hierarchy.frame.FindInChildren<InspectorView>()!.ConnectedHierarchy);
+
+        // Shown again after another tab, the views are made anew.
+        OpenTab(cheats);
+        OpenTab(hierarchy);
+        Assert.NotSame(first, hierarchy.frame.FindInChildren<HierarchyView>());
+
+        mHost.TapKey(Key.F9);
+        mHost.Step(2);
+        Assert.True(mWindow.IsOpen);
+        ClickOn(ButtonOf(mWindow, "Close"));
+        Assert.False(mWindow.IsOpen);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_cheat_tab_lists_its_commands_between_dividers_and_god_mode_and_a_victory_reach_the_battle()
+    {
+        mHost.TapKey(Key.F9);
+        mHost.Step(2);
+        var cheats = TabOf<DebugCheatTab>();
+        var labels = cheats.CommandLabels;
+        Assert.Equal("Victory/Enemy Ship Sunk", labels[0]);
+        Assert.Equal("Add random character in enemy crew", labels[20]);
+        Assert.Equal("Load scene InitScene", labels[21]);
+        int lines = labels.Count;
+        var parent = cheats.lineParent!;
+        int dividers = 0;
+        for (int i = 0; i < parent.ChildCount; i++)
+            dividers += parent.GetChild(i).Owner.Name == "divider" ? 1 : 0;
+        Assert.Equal(lines + 1, dividers);
+
+        var godMode = cheats.godMode!;
+        ClickOn(godMode);
+        Assert.True(QVDevelopingSettings.UseGodMode);
+        ClickOn(ButtonOf(mWindow, "Close"));
+
+        var battle = mGame.EnterSeaBattle();
+        mHost.Step(30);
+        var ship = QVShipBattleSeaArenaController.Test_GetBattleControllerForTesting()!.MainPlayerShipController!.Ship!;
+        float before = ship.Health!.CurrentHealth;
+        cheats.RunCommand("Damage/Player - Damage Ship (25%)");
+        Assert.Equal(before, ship.Health.CurrentHealth);
+
+        cheats.RunCommand("Victory/Enemy Surrendered");
+        mHost.Step(10);
+        Assert.Equal(QVSeaBattleScenarioRuntime.eBattleState.GameOver, battle.BattleState);
+        Assert.Equal(eQVBattleDefeatReason.Surrendered, battle.DefeatReason);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_preferences_tab_stores_a_typed_value_and_the_screen_tab_resizes_but_ignores_words()
+    {
+        mHost.TapKey(Key.F9);
+        mHost.Step(2);
+        var prefs = TabOf<DebugPreferencesTab>();
+        OpenTab(prefs);
+        prefs.prefsKey!.Text = "DevTestNumber";
+        prefs.prefsType!.Value = 1;
+        prefs.prefsValue!.Text = "twelve";
+        ClickOn(ButtonOf(prefs.frame!.GetComponent<UiRect>()!, "Set"));
+        Assert.False(Preferences.HasKey("DevTestNumber"));
+        prefs.prefsValue.Text = "12";
+        ClickOn(ButtonOf(prefs.frame.GetComponent<UiRect>()!, "Set"));
+        Assert.Equal(12, Preferences.GetInt("DevTestNumber"));
+        prefs.prefsValue.Text = "";
+        ClickOn(ButtonOf(prefs.frame.GetComponent<UiRect>()!, "Has"));
+        Assert.Equal("12", prefs.prefsValue.Text);
+
+        var screen = TabOf<ScreenDebug>();
+        OpenTab(screen);
+        Assert.Equal("1280", screen.screenSizeX!.Text);
+        screen.screenSizeX.Text = "wide";
+        screen.Apply();
+        mHost.Step();
+        Assert.Equal(1280, Screen.Width);
+        screen.screenSizeX.Text = "1024";
+        screen.screenSizeY!.Text = "600";
+        screen.Apply();
+        mHost.Step(2);
+        Assert.Equal((1024, 600), (Screen.Width, Screen.Height));
+        Assert.Empty(mErrors);
+    }
+}
