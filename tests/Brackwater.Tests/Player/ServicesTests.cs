@@ -61,7 +61,7 @@ public sealed class ServicesTests : IDisposable
     public void Achievements_unlock_once_and_a_second_manager_makes_nothing()
     {
         var manager = Spawn<QVAchievementsManager>("player/services/achievements-manager");
-        Assert.Equal(7, manager.Achievements.Count);
+        Assert.Equal(8, manager.Achievements.Count);
         var second = Spawn<QVAchievementsManager>("player/services/achievements-manager");
         Assert.Same(manager, QVAchievementsManager.Instance);
         Assert.Empty(second.Achievements);
