@@ -16,6 +16,7 @@ public sealed class OutfittingFixture : IDisposable
     public readonly QVShipComponentWidgetsGroupUI Weapons;
     public readonly QVShipStorageWidgetsGroupUI Hold;
     public readonly QVShopPurchaseCardBarUI Bar;
+    public readonly QVItemWidgetUI WidgetPrefab;
 
     public OutfittingFixture(int holdPlaces = 5)
     {
@@ -46,6 +47,7 @@ public sealed class OutfittingFixture : IDisposable
         var widgetTemplate = new Template("Widget");
         widgetTemplate.Root.AddComponent<UiRect>();
         var widgetPrefab = widgetTemplate.Root.AddComponent<QVItemWidgetUI>();
+        WidgetPrefab = widgetPrefab;
         var slotTemplate = new Template("Slot");
         slotTemplate.Root.AddComponent<UiRect>();
         var slotPrefab = slotTemplate.Root.AddComponent<QVItemWidgetSlotUI>();
