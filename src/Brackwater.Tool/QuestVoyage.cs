@@ -378,12 +378,18 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
 
     /// <summary>
     /// Whether a press there would land on the HUD (the reminder, a button, the wanted seals) rather than the sea:
-    /// a player meaning to sail does not press the map button.
+    /// a player meaning to sail does not press the map button. A map feature's floating icon is pressed as the sea
+    /// is: it sails her for its feature, which stands where she is going.
     /// </summary>
     private static bool IsOverInterface(Vector2 point)
     {
         QVInputModule.RaycastAll(point, sHits);
-        bool over = sHits.Count > 0;
+        bool over = false;
+        foreach (var hit in sHits)
+        {
+            if (!hit.Object.FindInParents<QVMapFeatureFloatingUI>().Exists())
+                over = true;
+        }
         sHits.Clear();
         return over;
     }

@@ -147,6 +147,16 @@ public sealed class VoyageCaptain
         return true;
     }
 
+    /// <summary>
+    /// Whether a press at that point of the screen reaches the map: nothing of the HUD lies over it, or only the
+    /// floating icon of a map feature, which a player presses to sail for its feature.
+    /// </summary>
+    public bool ReachesMap(Vector2 at)
+    {
+        var top = UiSystem.Of(Engine).Raycast(at);
+        return !top.Exists() || top.FindInParents<QVMapFeatureFloatingUI>().Exists();
+    }
+
     /// <summary>The first button of that name under the component's object, or none.</summary>
     public static Button? ButtonNamed(Component? screen, string name)
     {

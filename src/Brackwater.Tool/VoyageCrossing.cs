@@ -1014,7 +1014,7 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         var screen = camera.WorldToScreenPoint(point);
         var pixels = camera.PixelRect;
         var at = new Vector2(screen.X, screen.Y);
-        if (screen.Z <= 0f || !Inside(pixels, at) || UiSystem.Of(captain.Engine).Raycast(at).Exists())
+        if (screen.Z <= 0f || !Inside(pixels, at) || !captain.ReachesMap(at))
             return false;
         captain.Input.SetPointer(at);
         captain.Input.SetButton(MouseButton.Left, true);

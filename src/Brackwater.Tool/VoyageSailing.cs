@@ -452,7 +452,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             || screen.Y > rect.YMax - cScreenMargin
         )
             return false;
-        return !UiSystem.Of(captain.Engine).Raycast(new Vector2(screen.X, screen.Y)).Exists();
+        return captain.ReachesMap(new Vector2(screen.X, screen.Y));
     }
 
     /// <summary>

@@ -559,7 +559,9 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     private void RequestCursor(QVMapFeature? feature, Vector3 point, QVMapGrid.Node? node)
     {
         var cursors = QVMouseCursorManager.Instance;
-        if (!cursors.Exists() || QVInput.IsPointerOverUI() || QVInput.IsPointerOverUIObject())
+        // A feature's floating icon under the pointer speaks for its feature, as the feature itself would.
+        bool overIcon = mExternalTargetOverrideRequest.Exists();
+        if (!cursors.Exists() || !overIcon && (QVInput.IsPointerOverUI() || QVInput.IsPointerOverUIObject()))
             return;
         QVMouseCursor? cursor = null;
         if (feature.Exists())

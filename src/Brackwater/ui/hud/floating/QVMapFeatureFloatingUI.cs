@@ -103,9 +103,6 @@ public class QVMapFeatureFloatingUI : QVFloatingUI, IPointerDown
     }
 }
 
-/// <summary>The icon of a quest site.</summary>
-public sealed class QVQuestMapFeatureFloatingUI : QVMapFeatureFloatingUI;
-
 /// <summary>The icon of a whirlpool.</summary>
 public sealed class QVWhirlpoolMapFeatureFloatingUI : QVMapFeatureFloatingUI;
 
