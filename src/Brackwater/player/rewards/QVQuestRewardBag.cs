@@ -6,6 +6,7 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestRewardBag : QVQuestReward
 {
+    /// <summary>The objects whose rewards this bag gives, each object's rewards in turn.</summary>
     public List<QVQuestReward> Rewards = [];
 
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player)

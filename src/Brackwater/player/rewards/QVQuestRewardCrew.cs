@@ -27,16 +27,32 @@ public sealed class QVQuestRewardCrew : QVQuestReward
         public int Max = 10;
     }
 
+    /// <summary>
+    /// What happens to the crew members counted: gained, killed, lost, badly hurt, or healed of a bad hurt.
+    /// </summary>
     public QVTransactionCrew.eQVCrewOperation Operation;
+
+    /// <summary>
+    /// Why those who leave the crew left, shown on the journal's crew page; none for gains and wounds.
+    /// </summary>
     public QVFormerCrewReason? FormerCrewReason;
+
+    /// <summary>Whether the count is the fixed number below or a share of the crew.</summary>
     public eAmount Amount;
+
+    /// <summary>The number of crew members when the amount is fixed: a count.</summary>
     public int SetAmount = 1;
+
+    /// <summary>The share of the crew, its rounding and its bounds, when the amount is a share.</summary>
     public QVPercentageOfCrew PercentageOfCrew = new();
 
     /// <summary>For recruits the pool to draw from; otherwise a filter on the member's kind, off when empty.</summary>
     public List<QVCharacterArchetype> CrewArchetypes = [];
 
+    /// <summary>Recruits come aboard as prisoners rather than as crew.</summary>
     public bool Prisoner;
+
+    /// <summary>The traits recruits are given as they join.</summary>
     public QVCharacterTraitsGiver StartingTraits = new();
 
     public int GetCount(QVPlayer? player)

@@ -3,8 +3,13 @@ namespace Brackwater;
 /// <summary>A trait of a collection given to, or taken from, one fitting crew member.</summary>
 public sealed class QVQuestRewardCrewTrait : QVQuestReward
 {
+    /// <summary>Whether a trait of the collection is given or taken.</summary>
     public QVTransactionCrewTrait.eQVCrewTraitOperation Operation;
+
+    /// <summary>The collection the trait is drawn from.</summary>
     public QVCharacterTraitsCollection? TraitsCollection;
+
+    /// <summary>The kinds of crew member that may receive or lose it; every kind by default.</summary>
     public eQVCharacterTypeFlag CharacterTypes = (eQVCharacterTypeFlag)(-1);
 
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player)

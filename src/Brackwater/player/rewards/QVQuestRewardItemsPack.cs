@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>A whole items pack.</summary>
 public sealed class QVQuestRewardItemsPack : QVQuestReward
 {
+    /// <summary>The pack whose every item is given.</summary>
     public QVItemsPack? ItemsPack;
 
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>

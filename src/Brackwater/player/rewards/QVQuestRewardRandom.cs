@@ -10,6 +10,7 @@ public sealed class QVQuestRewardRandom : QVQuestReward
         public QVQuestReward? Reward;
     }
 
+    /// <summary>The entries to draw one from, each with its weight and the object whose rewards it gives.</summary>
     public List<QVWeightedReward> Rewards = [];
 
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player)

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>A ship.</summary>
 public sealed class QVQuestRewardShip : QVQuestReward
 {
+    /// <summary>The class of ship given.</summary>
     public QVShipArchetype? ShipArchetype;
 
     public override void GetTransactions(List<QVTransaction> transactionsOut, QVPlayer? player) =>
