@@ -6,15 +6,20 @@ namespace Brackwater.Tool;
 /// <summary>
 /// With <c>--journal</c>, once the map has settled after the run arrives and again after each battle, the captain
 /// opens the journal with its key and does the steps still to do on its pages, each a few taps: "rename" gives the
-/// first hand after the captain a new name, "heal" spends souls on a badly hurt hand, or on a dead one who can be
-/// brought back. A step is done once it has acted; one with nothing to act on waits for the next visit. The run
-/// reports the steps done and the souls spent, and with <c>--shots</c> pictures the crew page.
+/// first hand after the captain a new name and then the ship, "heal" spends souls on a badly hurt hand, or on a dead
+/// one who can be brought back, "repair" spends souls on a damaged hull, a step at a time while they last, and
+/// "layout" opens the layout editor, chooses the ship's next layout and applies it, confirming when guns are left
+/// without a place. A step is done once it has acted; one with nothing to act on waits for the next visit. The run
+/// reports the steps done and the souls spent, and with <c>--shots</c> pictures the pages.
 /// </summary>
 public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
 {
     public const string cRename = "rename";
     public const string cHeal = "heal";
+    public const string cRepair = "repair";
+    public const string cLayout = "layout";
     public const string cNewName = "Tobias Wren";
+    public const string cNewShipName = "Kittiwake";
 
     private const string cNote = "journal";
     private const int cSettleFrames = 180;
@@ -24,6 +29,8 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
     {
         [cRename] = Rename,
         [cHeal] = Heal,
+        [cRepair] = Repair,
+        [cLayout] = Layout,
     };
 
     public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
@@ -52,7 +59,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         public int Phase;
         public int SoulsBefore;
         public Key ReleaseKey = Key.None;
-        public bool PictureTaken;
+        public bool RenamedHand;
     }
 
     public int Order => 25;
@@ -142,8 +149,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
     private static bool Visit(VoyageCaptain captain, State state)
     {
         var journal = Journal;
-        var page = CrewPage;
-        if (!journal.Exists() || !page.Exists())
+        if (!journal.Exists())
             return EndVisit(captain, state);
         if (!journal.IsOpen)
         {
@@ -152,34 +158,22 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
             state.BattlesSeen = -1;
             return false;
         }
-        if (!ReferenceEquals(journal.OpenedPage, page))
-        {
-            int tab = IndexOf(journal, page);
-            if (tab < 0 || tab >= journal.ToolbarPageButtons.Count || !captain.Tap(journal.ToolbarPageButtons[tab]))
-                return EndVisit(captain, state);
-            return true;
-        }
         while (state.StepIndex < state.Pending.Count)
         {
             string name = state.Pending[state.StepIndex];
             var outcome = sSteps[name](captain, state);
             if (outcome == Outcome.Acting)
                 return true;
+            state.Phase = 0;
             if (outcome == Outcome.Done)
             {
+                // The page is pictured as the step left it, before the next step turns to another.
                 state.Done.Add(name);
                 state.Pending.RemoveAt(state.StepIndex);
-                captain.Run.WantShot($"journal-{name}", 12);
+                captain.Run.WantShot($"journal-{name}", 6);
+                return true;
             }
-            else
-                state.StepIndex++;
-            state.Phase = 0;
-        }
-        if (!state.PictureTaken)
-        {
-            state.PictureTaken = true;
-            captain.Run.WantShot("journal-crew", 12);
-            return true;
+            state.StepIndex++;
         }
         return EndVisit(captain, state);
     }
@@ -208,11 +202,18 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         return -1;
     }
 
-    /// <summary>The first hand after the captain, tapped, then the rename button, the new name typed and Enter.</summary>
+    /// <summary>
+    /// The first hand after the captain, tapped, then the rename button, the new name typed and Enter; then the same
+    /// for the ship on the ship page.
+    /// </summary>
     private static Outcome Rename(VoyageCaptain captain, State state)
     {
-        var page = CrewPage!;
-        var field = page.CrewDetailsNameField;
+        if (state.RenamedHand)
+            return RenameShip(captain, state);
+        var page = CrewPage;
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var field = page!.CrewDetailsNameField;
         switch (state.Phase)
         {
             case 0:
@@ -232,20 +233,57 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
                 state.Phase = 3;
                 return Outcome.Acting;
             case 3:
-                captain.Input.SetKey(Key.Enter, true);
-                state.ReleaseKey = Key.Enter;
+                PressEnter(captain, state);
                 state.Phase = 4;
                 return Outcome.Acting;
             default:
-                return page.SelectedCharacter.OrNull()?.CharacterName == cNewName ? Outcome.Done : Outcome.Nothing;
+                if (page.SelectedCharacter.OrNull()?.CharacterName != cNewName)
+                    return Outcome.Nothing;
+                state.RenamedHand = true;
+                state.Phase = 0;
+                captain.Run.WantShot("journal-crew", 12);
+                return Outcome.Acting;
         }
+    }
+
+    private static Outcome RenameShip(VoyageCaptain captain, State state)
+    {
+        var page = PageOf<QVShipJournalPageUI>();
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var field = page!.ShipDetailsNameField;
+        switch (state.Phase)
+        {
+            case 0:
+                state.Phase = 1;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page.ShipDetailsPanelRect, "Rename"));
+            case 1:
+                if (!captain.TypeInto(field, cNewShipName, out bool acted))
+                    return acted ? Outcome.Acting : Outcome.Nothing;
+                state.Phase = 2;
+                return Outcome.Acting;
+            case 2:
+                PressEnter(captain, state);
+                state.Phase = 3;
+                return Outcome.Acting;
+            default:
+                return Player.OrNull()?.Ship.OrNull()?.ShipName == cNewShipName ? Outcome.Done : Outcome.Nothing;
+        }
+    }
+
+    private static void PressEnter(VoyageCaptain captain, State state)
+    {
+        captain.Input.SetKey(Key.Enter, true);
+        state.ReleaseKey = Key.Enter;
     }
 
     /// <summary>A badly hurt hand aboard, else a dead one among the former crew, tapped, then the souls box's button.</summary>
     private static Outcome Heal(VoyageCaptain captain, State state)
     {
-        var page = CrewPage!;
-        var box = page.SoulsHealUI;
+        var page = CrewPage;
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var box = page!.SoulsHealUI;
         var crewPage = page.CrewJournalPage;
         if (!box.Exists() || !crewPage.Exists())
             return Outcome.Nothing;
@@ -293,6 +331,117 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
                     return Outcome.Nothing;
                 state.SoulsSpent += spent;
                 return Outcome.Done;
+        }
+    }
+
+    /// <summary>Taps the page's tab until it shows; false when it cannot be opened.</summary>
+    private static bool OnPage(VoyageCaptain captain, QVJournalPageUI? page, out bool tapped)
+    {
+        tapped = false;
+        var journal = Journal;
+        if (!journal.Exists() || !page.Exists())
+            return false;
+        if (ReferenceEquals(journal.OpenedPage, page))
+            return true;
+        int tab = IndexOf(journal, page);
+        tapped = tab >= 0 && tab < journal.ToolbarPageButtons.Count && captain.Tap(journal.ToolbarPageButtons[tab]);
+        return false;
+    }
+
+    private static T? PageOf<T>()
+        where T : QVJournalPageUI
+    {
+        var journal = Journal;
+        if (!journal.Exists())
+            return null;
+        foreach (var page in journal.Pages)
+        {
+            if (page is T found)
+                return found;
+        }
+        return null;
+    }
+
+    private static Outcome OpenOrNothing(VoyageCaptain captain, QVJournalPageUI? page) =>
+        OnPage(captain, page, out bool tapped) ? Outcome.Done
+        : tapped ? Outcome.Acting
+        : Outcome.Nothing;
+
+    /// <summary>The hull mended a step at a time with the souls box's step button, while it can be.</summary>
+    private static Outcome Repair(VoyageCaptain captain, State state)
+    {
+        var page = PageOf<QVShipJournalPageUI>();
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var box = page!.RepairShipBoxUI;
+        var inventory = Player.OrNull()?.Inventory;
+        if (!box.Exists() || !inventory.Exists())
+            return Outcome.Nothing;
+        if (state.Phase > 0)
+        {
+            state.SoulsSpent += Math.Max(0, state.SoulsBefore - inventory.Souls);
+            if (box.RepairPctButton is not { Interactable: true })
+                return Outcome.Done;
+        }
+        if (box.RepairPctButton is not { Interactable: true } button)
+            return Outcome.Nothing;
+        state.SoulsBefore = inventory.Souls;
+        state.Phase = 1;
+        return TapOrNothing(captain, button);
+    }
+
+    /// <summary>The layout editor opened, the ship's next layout chosen, applied, and the prompt confirmed.</summary>
+    private static Outcome Layout(VoyageCaptain captain, State state)
+    {
+        var page = PageOf<QVShipJournalPageUI>();
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var editor = page!.ShipLayoutUI;
+        var prompt = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt;
+        if (!editor.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                state.Phase = 1;
+                return TapOrNothing(captain, page.ShipWeaponsEditShipLayoutButton);
+            case 1:
+            {
+                var toggles = editor.LayoutToggles;
+                int on = -1;
+                int shown = 0;
+                for (int i = 0; i < toggles.Count; i++)
+                {
+                    if (toggles[i].Owner.ActiveSelf)
+                        shown++;
+                    if (toggles[i].IsOn)
+                        on = i;
+                }
+                state.Phase = 2;
+                if (shown < 2)
+                    return TapOrNothing(captain, VoyageCaptain.ButtonNamed(editor, "Cancel")) == Outcome.Acting
+                        ? Outcome.Acting
+                        : Outcome.Nothing;
+                return TapOrNothing(captain, toggles[(on + 1) % shown]);
+            }
+            case 2:
+                if (page.CurrentShipPanel != QVShipJournalPageUI.eShipPanel.ShipLayout)
+                    return Outcome.Nothing;
+                state.Phase = 3;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(editor, "Apply"));
+            case 3:
+                if (prompt.Exists() && prompt.IsOpenBy(editor))
+                {
+                    state.Phase = 4;
+                    return TapOrNothing(captain, prompt.RightButton);
+                }
+                return page.CurrentShipPanel == QVShipJournalPageUI.eShipPanel.ShipWeapons
+                    ? Outcome.Done
+                    : Outcome.Nothing;
+            default:
+                return page.CurrentShipPanel == QVShipJournalPageUI.eShipPanel.ShipWeapons
+                    ? Outcome.Done
+                    : Outcome.Nothing;
         }
     }
 

@@ -3,6 +3,8 @@ namespace Brackwater;
 /// <summary>The ship page: mending the hull for souls and throwing away the player's items.</summary>
 public class QVShipJournalPage : QVJournalPage
 {
+    private const float cCostTolerance = 1e-3f;
+
     /// <summary>The step, in percent, by which the screen offers repairs.</summary>
     public int ShipRepairPct = 5;
     public int ShipRepairSoulsCostPerPct = 1;
@@ -26,7 +28,8 @@ public class QVShipJournalPage : QVJournalPage
     public int GetCostToRepairShipByPct(float pct)
     {
         float clamped = Math.Clamp(pct, 0f, 1f);
-        int cost = (int)MathF.Floor(clamped * ShipRepairSoulsCostPerPct * 100f);
+        // A fifth of the hull is 0.19999999 in single precision: the floor must not take a soul off for that.
+        int cost = (int)MathF.Floor(clamped * ShipRepairSoulsCostPerPct * 100f + cCostTolerance);
         return Math.Max(cost, 1);
     }
 

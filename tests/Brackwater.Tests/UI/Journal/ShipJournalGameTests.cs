@@ -1,0 +1,152 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.UI.Journal;
+
+/// <summary>The journal's ship page and its layout editor, played on the shipped story world through taps.</summary>
+public sealed class ShipJournalGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public ShipJournalGameTests()
+        : base("bw-ship-journal", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+
+    private static QVJournalUI Journal => QVUIManager.Instance!.GameUIRoot!.Journal!;
+
+    private static QVPlayer Player => QVGameManager.Instance!.MainPlayer!;
+
+    private static QVInventory Inventory => Player.Inventory!;
+
+    private static QVShipJournalPageUI Page => Journal.Pages.OfType<QVShipJournalPageUI>().Single();
+
+    private static QVConfirmationPromptUI Prompt => QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
+
+    private void Play()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+    }
+
+    private void OpenShipPage()
+    {
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        Tap(Journal.ToolbarPageButtons[Journal.Pages.ToList().IndexOf(Page)]!);
+        Assert.Same(Page, Journal.OpenedPage);
+    }
+
+    private void Tap(Component target)
+    {
+        mHost.Click(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    private void PressKey(Key key)
+    {
+        mHost.Input.SetKey(key, true);
+        mHost.Step();
+        mHost.Input.SetKey(key, false);
+        mHost.Step(2);
+    }
+
+    private static Button ButtonNamed(Component root, string name) =>
+        root.Owner.FindAllInChildren<Button>(includeInactive: true).First(b => b.Owner.Name == name);
+
+    [Fact]
+    public void The_page_shows_the_guns_names_the_ship_and_mends_the_hull_for_souls_step_by_step_and_in_full()
+    {
+        Play();
+        var ship = Inventory.Ship!;
+        ship.Health!.CurrentHealthPct = 0.8f;
+        Inventory.AdjustSouls(12 - Inventory.Souls);
+        OpenShipPage();
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipWeapons, Page.CurrentShipPanel);
+        Assert.True(Page.ShipWeaponsPanelRect!.Owner.ActiveInHierarchy);
+        Assert.Equal(ship.ShipName, Page.TitleText!.Text);
+        Assert.NotEmpty(Page.ShipWeaponsWidgetsUI!.SlotWidgets);
+        Assert.Equal($"{Inventory.CrewMembers.Count}/{Inventory.MaxCrew}", Page.CrewCapacity!.Text);
+
+        var repair = Page.RepairShipBoxUI!;
+        Assert.EndsWith(" 80%", repair.ShipHealthText!.Text);
+        Assert.Equal("20", repair.RepairAllButtonSoulsCostText!.Text);
+        Assert.False(repair.RepairAllButton!.Interactable, "12 souls do not pay for 20");
+        Assert.True(repair.RepairPctButton!.Interactable);
+        Tap(repair.RepairPctButton);
+        Assert.Equal(0.85f, ship.HealthPct, 3);
+        Assert.Equal(7, Inventory.Souls);
+        Inventory.AdjustSouls(10);
+        mHost.Step(2);
+        Assert.True(repair.RepairAllButton.Interactable);
+        Tap(repair.RepairAllButton);
+        Assert.Equal(1f, ship.HealthPct, 3);
+        Assert.Equal(2, Inventory.Souls);
+        Assert.False(repair.RepairAllButton.Interactable || repair.RepairPctButton.Interactable);
+        Assert.EndsWith(" 100%", repair.ShipHealthText.Text);
+
+        string old = ship.ShipName;
+        Tap(ButtonNamed(Page, "Rename"));
+        Assert.True(Page.ShipDetailsNameField!.IsFocused);
+        Page.ShipDetailsNameField.SelectAll();
+        mHost.Input.AddText("Gull");
+        mHost.Step(2);
+        PressKey(Key.Escape);
+        Assert.Equal(old, ship.ShipName);
+        Tap(ButtonNamed(Page, "Rename"));
+        Page.ShipDetailsNameField.SelectAll();
+        mHost.Input.AddText("Gull");
+        mHost.Step(2);
+        PressKey(Key.Enter);
+        Assert.Equal("Gull", ship.ShipName);
+        Assert.Equal("Gull", Page.TitleText.Text);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_layout_editor_works_on_a_copy_asks_before_another_panel_and_applies_it_in_place_of_the_ship()
+    {
+        Play();
+        var ship = Inventory.Ship!;
+        OpenShipPage();
+        Tap(ButtonNamed(Page, "Layout"));
+        var editor = Page.ShipLayoutUI!;
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipLayout, Page.CurrentShipPanel);
+        Assert.True(Page.IsBlocked);
+        var copy = editor.NewShip!;
+        Assert.NotSame(ship, copy);
+        Assert.True(copy.Position.Approx(new Vector3(-1000f, 0f, -1000f)));
+        // The sloop has one layout: its toggle is on and the other three are hidden.
+        Assert.Equal([true, false, false, false], editor.LayoutToggles.Select(t => t.Owner.ActiveSelf));
+        Assert.True(editor.LayoutToggles[0].IsOn);
+
+        Tap(ButtonNamed(Page, "Upgrades"));
+        var confirmation = Page.BlockTradeMessage!;
+        Assert.True(confirmation.Owner.ActiveSelf);
+        Tap(ButtonNamed(confirmation, "No"));
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipLayout, Page.CurrentShipPanel);
+        Assert.Same(copy, editor.NewShip);
+        Tap(ButtonNamed(Page, "Upgrades"));
+        Tap(ButtonNamed(confirmation, "Yes"));
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipUpgrades, Page.CurrentShipPanel);
+        Assert.False(Page.IsBlocked);
+        mHost.Step(2);
+        Assert.False(copy.Exists(), "the unapplied copy is thrown away");
+        Assert.Same(ship, Inventory.Ship);
+
+        Tap(ButtonNamed(Page, "Weapons"));
+        Tap(ButtonNamed(Page, "Layout"));
+        var second = editor.NewShip!;
+        Tap(ButtonNamed(editor, "Apply"));
+        mHost.Step(2);
+        Assert.False(Prompt.IsOpen, "nothing was left without a place, so nothing is asked");
+        Assert.Same(second, Inventory.Ship);
+        Assert.False(ship.Exists());
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipWeapons, Page.CurrentShipPanel);
+        Assert.False(second.Position.Approx(new Vector3(-1000f, 0f, -1000f)), "she took the old ship's place");
+        Assert.Empty(mErrors);
+    }
+}
