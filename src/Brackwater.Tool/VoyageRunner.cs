@@ -114,6 +114,7 @@ public static class VoyageRunner
         BattleVoyage.Watch(run);
         VoyageCrossing.Watch(run);
         VoyageHitches.Watch(run);
+        VoyageHazardFields.Watch(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -267,6 +268,7 @@ public static class VoyageRunner
         BattleVoyage.Unwatch(run);
         VoyageCrossing.Unwatch(run);
         VoyageHitches.Unwatch(run);
+        VoyageHazardFields.Unwatch(run);
         times.Sort();
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);

@@ -67,7 +67,7 @@ public sealed partial class QVSavesManager
         AddPendingRows(1); // acquaintances
         AddSaveType(typeof(QVCoastalDefencesMapFeature), typeof(QVCoastalDefencesMapFeature.QVSave));
         AddSaveType(typeof(QVFactionMapControl), typeof(QVFactionMapControl.QVSave));
-        AddPendingRows(1); // waterspouts
+        AddSaveType(typeof(QVWaterspout), typeof(QVWaterspout.QVSave));
     }
 
     public int EntitySaveTypeCount => mEntitySaveTypes.Count;

@@ -1,0 +1,108 @@
+namespace Brackwater;
+
+/// <summary>
+/// The spiders of a map: webs hang in the corners of its frame, they greet a ship that comes into it, and the
+/// battles fought while it is the active map are strung with their webs.
+/// </summary>
+public sealed class QVSpiderWebsMapManager : QVEntity, IQVExplorationMapSubEntity
+{
+    /// <summary>The webs for the battles of some views.</summary>
+    [Serializable]
+    public sealed class ArenaSpiderWebConfig
+    {
+        public eQVGameViewFlag Views;
+        public QVSeaArenaSpiderWebs? SpiderWebsPrefab;
+    }
+
+    public QVSimpleMessageBoxConfig MessageBox = new();
+    public List<string> MessageIgnoredSourceMapLabels = [];
+    public List<QVGameObjectAssetRef?> FrameCornerWebMeshes = [];
+    public List<ArenaSpiderWebConfig> ArenaSpiderWebConfigs = [];
+
+    private QVExplorationMap? mExplorationMap;
+    private QVMapArrivalGreeting? mGreeting;
+    private bool mListening;
+
+    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
+
+    public bool IsShowPending => mGreeting?.ShowMessage == true;
+
+    public void Initialize(QVExplorationMap explorationMap)
+    {
+        mExplorationMap = explorationMap;
+        SpawnFrameWebs();
+        if (MessageBox.MessageText.Count > 0)
+        {
+            mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, MessageIgnoredSourceMapLabels);
+            mGreeting.Listen(true);
+        }
+        if (mListening)
+            return;
+        mListening = true;
+        QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+    }
+
+    /// <summary>A web from the list in each corner of the map's frame, north-west first, going clockwise.</summary>
+    public void SpawnFrameWebs()
+    {
+        var frame = ExplorationMap.OrNull()?.MapFrame;
+        if (FrameCornerWebMeshes.Count == 0 || !frame.Exists())
+            return;
+        SpawnFramePieceWeb(frame.NorthWestCornerPiece, FrameCornerWebMeshes.GetRandomSafe());
+        SpawnFramePieceWeb(frame.NorthEastCornerPiece, FrameCornerWebMeshes.GetRandomSafe());
+        SpawnFramePieceWeb(frame.SouthEastCornerPiece, FrameCornerWebMeshes.GetRandomSafe());
+        SpawnFramePieceWeb(frame.SouthWestCornerPiece, FrameCornerWebMeshes.GetRandomSafe());
+    }
+
+    public void SpawnFramePieceWeb(QVExplorationMapFramePiece? framePiece, QVGameObjectAssetRef? webMeshRef)
+    {
+        var root = framePiece.OrNull()?.MeshTransformRoot;
+        if (!root.Exists() || webMeshRef is null)
+            return;
+        var template = webMeshRef.LoadAsset();
+        if (!template.Exists())
+            return;
+        var web = QVSpawner.Current.SpawnGameObject(
+            template,
+            Transform,
+            root.Position,
+            root.Rotation,
+            eQVTransformSpace.World
+        );
+        if (web.Exists())
+            webMeshRef.AddAssetBundleReferencer(web);
+    }
+
+    public ArenaSpiderWebConfig? GetArenaConfigForView(eQVGameView gameView)
+    {
+        var flag = gameView.ToFlag();
+        foreach (var config in ArenaSpiderWebConfigs)
+        {
+            if ((config.Views & flag) != 0)
+                return config;
+        }
+        return null;
+    }
+
+    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
+    {
+        if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
+            return;
+        var prefab = GetArenaConfigForView(runtime.GameView)?.SpiderWebsPrefab;
+        if (prefab.Exists())
+            QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
+    }
+
+    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
+
+    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
+
+    protected override void OnDestroyEntity()
+    {
+        base.OnDestroyEntity();
+        mGreeting?.Listen(false);
+        if (mListening)
+            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+        mListening = false;
+    }
+}

@@ -1,0 +1,101 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The shipped waterspout on the diamond world's first map: roaming, battering the ship and its record.</summary>
+public sealed class WaterspoutGameTests : ShippedGameTests
+{
+    public WaterspoutGameTests()
+        : base("bw-waterspout", startAtMenu: false) { }
+
+    private static QVExplorationShip Ship =>
+        (QVExplorationShip)QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+
+    private QVWaterspout Spawn(QVExplorationMap map)
+    {
+        var template = mGame.Loader.Load<Template>("world/maps/waterspout/waterspouts:Waterspout")!;
+        var waterspout = QVSpawner.Current.SpawnComponent(
+            template.Root.GetComponent<QVWaterspout>(),
+            map.Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.World
+        )!;
+        waterspout.Initialize(map);
+        return waterspout;
+    }
+
+    [Fact]
+    public void A_waterspout_never_rests_batters_the_hull_it_stands_on_and_falls_silent_soon_after()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var waterspout = Spawn(map);
+        waterspout.MoveToRandomNode(true);
+        mHost.Step(3);
+        var start = waterspout.Transform.Position;
+        Assert.NotNull(waterspout.CurrentNode);
+        Assert.True(mHost.RunUntil(() => waterspout.IsFollowingPath, 60), "it sets off at once");
+        mHost.Step(120);
+        Assert.True(Vector3.Distance(start, waterspout.Transform.Position) > 50f, "two seconds at its walk");
+
+        var health = Ship.Ship!.Health!;
+        float before = health.CurrentHealth;
+        waterspout.AbortMove();
+        Assert.True(waterspout.TeleportToNode(Ship.MapNode));
+        waterspout.Transform.Position = Ship.Transform.Position;
+        mHost.Step(30);
+        Assert.True(health.CurrentHealth < before, "the hull takes its beating");
+        Assert.True(waterspout.IsDamageSoundPlaying);
+
+        waterspout.TeleportToNode(
+            map.MapGrid!.GetClosestNode2D(Ship.Transform.Position + new Vector3(600f, 0f, 0f), n => n.IsPassable(0))
+        );
+        mHost.Step(20);
+        Assert.True(waterspout.IsDamageSoundPlaying, "the roar lingers a little");
+        mHost.Step(40);
+        Assert.False(waterspout.IsDamageSoundPlaying);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_saved_waterspout_on_the_active_map_comes_back_where_it_stood_and_heads_for_its_saved_target()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var waterspout = Spawn(map);
+        waterspout.MoveToRandomNode(true);
+        Assert.True(mHost.RunUntil(() => waterspout.IsFollowingPath, 60));
+        mHost.Step(10);
+        var node = waterspout.CurrentNode!;
+        var target = waterspout.TargetNode!;
+
+        var record = new QVWaterspout.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(waterspout);
+        Assert.True(record.MapWasActive && record.CanBeLoaded());
+        Assert.Equal((target.ColumnIdx, target.RowIdx), (record.TargetNodeColumnIdx, record.TargetNodeRowIdx));
+        QVEntity.DestroyEntity(waterspout);
+        mHost.Step();
+
+        var loaded = (QVWaterspout)record.SpawnEntity()!;
+        record.LoadEntity(loaded);
+        Assert.Same(node, loaded.CurrentNode);
+        Assert.True(mHost.RunUntil(() => loaded.IsFollowingPath, 60));
+        Assert.Same(target, loaded.TargetNode);
+
+        record.Prefab = new QVSavableAssetReference<QVWaterspout>(null);
+        Assert.False(record.CanBeLoaded(), "a waterspout whose template is gone is skipped");
+        Assert.Empty(mErrors);
+    }
+
+    [Theory]
+    [InlineData(eQVVesselDistanceFlag.Boarding, eQVVesselDistance.Boarding)]
+    [InlineData((eQVVesselDistanceFlag)0, eQVVesselDistance.Boarding)]
+    [InlineData(eQVVesselDistanceFlag.Far, eQVVesselDistance.Far)]
+    public void The_shallows_pick_only_a_band_they_are_given(eQVVesselDistanceFlag flags, eQVVesselDistance expected)
+    {
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(expected, QVShallowWaterMapManager.PickDistance(flags));
+    }
+}
