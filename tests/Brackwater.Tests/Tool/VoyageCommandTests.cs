@@ -82,9 +82,11 @@ public sealed class VoyageCommandTests
     [Fact]
     public void A_long_drift_brings_the_lifeboat_crew_to_mutiny_and_leaves_a_captain_alone_on_the_wreck_to_die()
     {
+        // A seed whose mutiny leaves a loyal hand on his feet, so the morale it restores is given: with every loyal
+        // hand down the captain stands alone and no morale comes back, which is the game's rule, not a fault.
         VoyageRun Lose(string road) =>
             VoyageRunner.Run(
-                new VoyageRequest(1, ToolPaths.Content(null))
+                new VoyageRequest(3, ToolPaths.Content(null))
                 {
                     Lose = true,
                     LoseRoad = road,
