@@ -354,9 +354,15 @@ public sealed class SavesGameTests : ShippedGameTests
         // The story's own box may hold the clock beside it; the menu's pause is not among them.
         Assert.True(QVTimeManager.IsBeingPausedBy(player), "the player's pause comes back");
         Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.InGameMenuPause), "the menu's pause stays behind");
+        // The pause shows plainly, with how to play on beneath its title.
+        mHost.Step(60);
+        var hint = QVUIManager.Instance!.TooltipsManager!.PausedHintGroup!;
+        Assert.True(hint.Alpha > 0.9f, $"the hint to play on shows at {hint.Alpha}");
         QVUIManager.Instance!.GameUIRoot!.ToggleGamePause();
         mHost.Step(5);
         Assert.False(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause), "one press plays on");
+        mHost.Step(70);
+        Assert.True(hint.Alpha < 0.05f, $"the hint is gone at {hint.Alpha}");
         Assert.Empty(mErrors);
     }
 

@@ -63,7 +63,11 @@ public partial class QVTooltipsManager
     {
         // Called every frame: the fade starts once, the background comes back if tooltip mode took it away.
         if (!Paused)
+        {
             FadeGroup(PausedGroup, 1f, cBannerFade);
+            if (!TooltipsMode)
+                FadeGroup(PausedHintGroup, 1f, cBannerFade);
+        }
         Paused = true;
         if (Background.Exists() && !Background.Owner.ActiveSelf)
             ShowBackground(TooltipsMode ? TooltipsColor : PauseColor);
@@ -78,6 +82,7 @@ public partial class QVTooltipsManager
             return;
         Paused = false;
         FadeGroup(PausedGroup, 0f, cBannerFade);
+        FadeGroup(PausedHintGroup, 0f, cBannerFade);
         Background.OrNull()?.Owner.SetActive(false);
     }
 
@@ -87,6 +92,7 @@ public partial class QVTooltipsManager
         SetPausedText(PausedTooltipsLocText);
         TooltipsMode = true;
         FadeGroup(PausedGroup, 1f, cBannerFade);
+        FadeGroup(PausedHintGroup, 0f, cBannerFade);
     }
 
     private void OnTooltipModeTurnOff(QVTooltipModeTurnOff e)
@@ -99,6 +105,7 @@ public partial class QVTooltipsManager
             if (Background.Exists())
                 Background.Colour = PauseColor;
             SetPausedText(PausedLocText);
+            FadeGroup(PausedHintGroup, 1f, cBannerFade);
         }
         else
             FadeGroup(PausedGroup, 0f, cBannerFade);

@@ -20,6 +20,9 @@ public partial class QVTooltipsManager : QVBehaviour
     public Label? PausedText;
     public CVLocalizedText? PausedLocText;
     public CVLocalizedText? PausedTooltipsLocText;
+
+    /// <summary>Shown under the paused title while the game is paused outside tooltip mode: how to play on.</summary>
+    public UiGroup? PausedHintGroup;
     public List<Component?> DisableButtons = [];
 
     [QVAudioEvent]
