@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks that docs/architecture.md names only what the tree still has, and that the layers hold as it says.
 
-Every name in backticks must stand as a whole word somewhere in the C# sources, and every folder path it gives
+Every name in backticks must stand as a whole word somewhere in the C# sources (a file named with its ending must be
+a file of the tree), and every folder path it gives
 (battle/controllers/human, content/ui, Keel.Physics ...) must be a folder of src/, of src/Brackwater/ or of the
 root. The projects' references must be those its list gives, and no source of a layer may name what the list
 keeps out of it. Prints what differs and exits 1 when anything does.
@@ -33,6 +34,11 @@ for f in files:
 
 missing = []
 for quoted in sorted(set(re.findall(r"`([^`\n]+)`", doc))):
+    # A file named with its ending must be a file of the tree, from the root, src/ or src/Brackwater/.
+    if re.fullmatch(r"[\w./-]+\.(?:cs|yaml|md|py|sh|json)", quoted):
+        if not any(os.path.isfile(os.path.join(root, base, quoted)) for base in ("", "src", "src/Brackwater")):
+            missing.append(f"file {quoted}")
+        continue
     for name in re.split(r"[.<>(), ]", quoted):
         if re.fullmatch(r"[A-Za-z_]\w*", name) and name not in words:
             missing.append(f"name {name} (in `{quoted}`)")
