@@ -5,8 +5,20 @@ public class QVShopSellConfirmation : Component
 {
     public Label? DescriptionText;
     public CVLocalizedText JournalDiscardConfirmText = new();
+    public CVLocalizedText SurrenderConfirmText = new();
 
     private QVShipJournalDiscardBoxUI? _journalDiscardButton;
+    private SceneObject? _selectedObject;
+    private QVShopSurrenderButton? _surrenderButton;
+
+    public void Initialize(SceneObject? selectedObject, QVShopSurrenderButton? SurrenderButton)
+    {
+        _selectedObject = selectedObject;
+        _surrenderButton = SurrenderButton;
+        if (DescriptionText.Exists())
+            DescriptionText.Text = SurrenderConfirmText.ToString();
+        SetShown(true);
+    }
 
     public void Initialize(
         SceneObject? selectedObject,
@@ -25,12 +37,18 @@ public class QVShopSellConfirmation : Component
         SetShown(false);
         _journalDiscardButton.OrNull()?.Discard();
         _journalDiscardButton = null;
+        _surrenderButton.OrNull()?.Surrender();
+        QVEventsSystem.Trigger(new QVItemWidgetUIDragEvent(_selectedObject, QVItemWidgetUIDragEvent.eState.EndDrag));
+        _surrenderButton = null;
+        _selectedObject = null;
     }
 
     public void CloseWindow()
     {
         SetShown(false);
         _journalDiscardButton = null;
+        _surrenderButton = null;
+        _selectedObject = null;
     }
 
     private void SetShown(bool shown)
