@@ -126,4 +126,44 @@ public sealed class DebugWindowTests : ShippedGameTests
         Assert.Equal((1024, 600), (Screen.Width, Screen.Height));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_cheat_panel_comes_back_from_its_line_opens_after_a_two_second_hold_and_cycles_the_size()
+    {
+        var panel = QVDeveloperObject.Current!.FindInChildren<QVCheatPanel>(includeInactive: true)!;
+        mHost.Step(2);
+        Assert.False(panel.Owner.ActiveSelf);
+        mHost.TapKey(Key.F9);
+        mHost.Step(2);
+        OpenTab(TabOf<DebugDevelopingTab>());
+        ButtonOf(TabOf<DebugDevelopingTab>().frame!.GetComponent<UiRect>()!, "CheatPanel").Click();
+        mHost.Step(2);
+        Assert.True(panel.Owner.ActiveSelf);
+        ClickOn(ButtonOf(mWindow, "Close"));
+
+        var open = panel.openButton!.GetComponent<UiRect>()!.ScreenRect.Center;
+        mHost.Input.SetPointer(open);
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step(60);
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step(2);
+        Assert.False(panel.buttonsContainer!.ActiveSelf);
+
+        mHost.Input.SetButton(MouseButton.Left, true);
+        mHost.Step(130);
+        Assert.True(panel.buttonsContainer.ActiveSelf);
+        Assert.True(panel.MainPanel!.ActiveSelf);
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step(2);
+
+        panel.OnToggleResolution();
+        mHost.Step();
+        Assert.Equal((960, 540), (Screen.Width, Screen.Height));
+        Assert.Equal("Resolution\n0.75x", panel.resolutionLabel!.Text);
+        panel.OnToggleResolution();
+        panel.OnToggleResolution();
+        mHost.Step();
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+        Assert.Empty(mErrors);
+    }
 }

@@ -20,6 +20,8 @@ internal sealed class QVGameSwitches
     public bool UseDragAndDrop;
     public bool HideDebugElements;
     public string LastShareTitle = "";
+    public int CheatPanelScreenWidth = -1;
+    public int CheatPanelScreenHeight = -1;
     public bool DamageEnabled = true;
     public bool PostProcessEnabled = true;
     public bool UIEnabled = true;

@@ -345,7 +345,8 @@ public sealed partial class ContentReader
     /// <summary>The type of the value the bound member takes, or null for none; an error when the target has no such member.</summary>
     private static Type? BindingParameter(EngineObject target, string name, ContentNode at)
     {
-        var receivers = target is SceneObject o ? o.Components.Cast<object>() : [target];
+        // As at run time: an object's components first, then the object itself.
+        var receivers = target is SceneObject o ? o.Components.Cast<object>().Append(o) : [target];
         var candidates = new List<string>();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var receiver in receivers)

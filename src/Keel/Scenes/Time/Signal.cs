@@ -51,8 +51,12 @@ public sealed class SignalBinding
     private (object, MemberInfo)? Resolve()
     {
         var receivers = new List<object>();
+        // An object's components answer first; the object itself answers for its own calls, such as SetActive.
         if (Target is SceneObject o)
+        {
             receivers.AddRange(o.Components);
+            receivers.Add(o);
+        }
         else if (Target is not null)
             receivers.Add(Target);
         foreach (var receiver in receivers)

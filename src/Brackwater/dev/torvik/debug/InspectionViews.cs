@@ -1,7 +1,7 @@
 namespace TorvikTools.UI.Debug;
 
 /// <summary>Makes, shows, connects and removes a pair of hierarchy and inspector views under a parent.</summary>
-internal static class InspectionViews
+public static class InspectionViews
 {
     public static void TurnOn(
         Engine? engine,
