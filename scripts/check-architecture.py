@@ -54,6 +54,14 @@ for project in sorted(set(re.findall(r"\b((?:Keel|Brackwater)(?:\.[A-Z]\w+)+)\b"
     if "src/" + project not in folders and "src/" + "/".join(parts) not in folders:
         missing.append(f"project or folder {project}")
 
+# The general-purpose framework inside the game names none of the game's types.
+for f in files:
+    if f.startswith("src/Brackwater/framework/") and f.endswith(".cs"):
+        with open(os.path.join(root, f), encoding="utf-8", errors="ignore") as source:
+            text = re.sub(r"//.*", "", source.read())
+        for name in sorted(set(re.findall(r"\b[eI]?QV[A-Z]\w*", text))):
+            missing.append(f"the framework names the game's {name} ({f})")
+
 # The projects' references and the names each layer keeps out, against the lists under "Project references" and
 # "Names kept out" in the same document.
 def listed(section):

@@ -160,9 +160,9 @@ public abstract partial class CVSquareGrid<T>
     }
 
     /// <summary>
-    /// The nearest passable deck node on the given plane within <paramref name="width"/> cells of the point and
-    /// closer than 5 units; <paramref name="minSqdDistance"/> gives the distance to beat and returns the best.
-    /// Nodes of other grids never qualify.
+    /// The nearest node that stands on the given plane (<see cref="CVSquareGridNode.StandsOn"/>) within
+    /// <paramref name="width"/> cells of the point and closer than 5 units; <paramref name="minSqdDistance"/> gives
+    /// the distance to beat and returns the best.
     /// </summary>
     public T? GetNodePointIsInDistance(
         Vector3 point,
@@ -183,13 +183,7 @@ public abstract partial class CVSquareGrid<T>
             for (int c = columnMin; c <= columnMax; c++)
             {
                 var node = mNodes[r + c * mNumRows];
-                if (node is not Brackwater.QVTraversalGrid.Node deck || !deck.IsPassable)
-                    continue;
-                var plane = deck.mTraversalPlane.OrNull();
-                bool onPlane =
-                    ReferenceEquals(plane, currentPlaneTransform)
-                    || !plane.Exists() && ReferenceEquals(currentPlaneTransform, Transform);
-                if (!onPlane)
+                if (!node.StandsOn(currentPlaneTransform, Transform))
                     continue;
                 float d = Vector3.DistanceSquared(node.Position, point);
                 if (d < minSqdDistance && d < 25f && (match is null || match(node)))

@@ -8,6 +8,14 @@ public partial class QVTraversalGrid
     {
         public bool Valid = true;
 
+        /// <summary>A passable cell on the plane asked for, or without a plane when the grid itself is asked for.</summary>
+        public override bool StandsOn(Transform? plane, Transform gridTransform)
+        {
+            var own = mTraversalPlane.OrNull();
+            return IsPassable
+                && (ReferenceEquals(own, plane) || !own.Exists() && ReferenceEquals(plane, gridTransform));
+        }
+
         public bool Passable = true;
 
         /// <summary>Stairs and ramps; cracks and decals keep off them.</summary>
