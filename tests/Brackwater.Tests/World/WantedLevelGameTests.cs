@@ -91,6 +91,11 @@ public sealed class WantedLevelGameTests : ShippedGameTests
             Vector2.Distance(new(hunter.Position.X, hunter.Position.Z), new(ship.Position.X, ship.Position.Z));
         float start = Distance();
         Assert.InRange(start, 599f, 1101f);
+        // She carries the chaser's own icon, which says she hunts and shows wherever she sails.
+        mHost.Step(2);
+        Assert.NotNull(chaser.FloatingUIPrefabOverride);
+        Assert.Same(chaser.FloatingUIPrefabOverride, hunter.FloatingUIPrefab);
+        Assert.True(hunter.FloatingUI!.ShouldBeVisible(), "the hunter's icon shows");
 
         Assert.True(
             mHost.RunUntil(() => chaser.State == QVChaser.eState.Caught, 5 * cMinute),

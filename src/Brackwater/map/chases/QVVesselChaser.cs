@@ -155,6 +155,8 @@ public class QVVesselChaser : QVChaser
             controller.StartControllingItem(vessel);
             controller.TeleportVesselToNode(spawnNode, false);
         }
+        if (FloatingUIPrefabOverride.Exists())
+            vessel.OverrideFloatingUIPrefab(FloatingUIPrefabOverride);
         mChasingVessels ??= [];
         mChasingVessels.Add(new ChasingVessel(vessel, controller));
         QVEventsSystem.Trigger(new QVChasingVesselSpawned(this, vessel, controller));

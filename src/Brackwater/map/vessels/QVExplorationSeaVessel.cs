@@ -14,6 +14,9 @@ public class QVExplorationSeaVessel : QVEntity, IQVLabeled
 
     private QVExplorationSeaVesselFloatingUI? mFloatingUI;
 
+    /// <summary>Her icon on the main player's map HUD, while she has one.</summary>
+    public QVExplorationSeaVesselFloatingUI? FloatingUI => mFloatingUI.OrNull();
+
     private QVSeaVessel? mSeaVessel;
     private QVExplorationSeaVesselController? mSeaVesselController;
     private QVExplorationMapGridActor? mActor;
