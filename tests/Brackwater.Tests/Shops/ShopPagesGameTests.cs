@@ -1,0 +1,192 @@
+using System.Globalization;
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Shops;
+
+/// <summary>The shop pages that lead out of trade, on the shipped story world: the explorers guild and fast travel.</summary>
+public sealed class ShopPagesGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public ShopPagesGameTests()
+        : base("bw-guild", startAtMenu: false) => QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+
+    private static QVPlayer Player => QVGameManager.Instance!.MainPlayer!;
+
+    private static QVInventory Inventory => Player.Inventory!;
+
+    private static QVConfirmationPromptUI Prompt => QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
+
+    /// <summary>The story world with a tavern visited and its screen showing the guild page alone.</summary>
+    private (QVTavernShopForTests Tavern, QVShopExplorersGuildPageUI Page) Visit(bool newStory = false)
+    {
+        Rng.Seed(3);
+        if (newStory)
+        {
+            // Only a voyage begun from the menu has a playthrough to save into.
+            mGame.StartAtMenu();
+            StartNewStory(() =>
+                QVSavesManager.Instance.OrNull()?.GetAutoSaveSavedGame().Exists() == true
+                && !QVSavesManager.Instance!.IsBusy
+                && QVSavesManager.Instance.CanManualSave()
+            );
+        }
+        else
+        {
+            Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+            Assert.True(
+                mHost.RunUntil(
+                    () => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
+                    60 * 60
+                ),
+                mGame.ErrorText
+            );
+        }
+        mHost.Step(5);
+        var template = new Template("Shops");
+        var prefab = template.Root.AddComponent<QVShopManager>();
+        prefab.Shops.Add(
+            new QVShopManager.ShopChoice
+            {
+                Shop = template.Root.AddComponent<QVTavernShopForTests>(),
+                ShopScreen = QVShopManager.eShopScreen.Tavern,
+            }
+        );
+        var manager = QVSpawner.Current.SpawnComponent(prefab)!;
+        Assert.True(manager.BeginInteraction(Player, null, QVShopManager.eShopScreen.Tavern, null, false));
+        var tavern = (QVTavernShopForTests)manager.Shops[0].Shop!;
+        // The screen stands where the shop frame does, under the prompts that a shop asks.
+        var root = QVUIManager.Instance!.GameUIRoot!.Transform;
+        var screen = new SceneObject("Tavern", root);
+        var prompt = Prompt.Transform;
+        while (!ReferenceEquals(prompt.Parent, root))
+            prompt = prompt.Parent!;
+        screen.Transform.SiblingIndex = prompt.SiblingIndex;
+        var rect = screen.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var ui = screen.AddComponent<QVTavernShopUI>();
+        var page = QVSpawner.Current.SpawnComponent(
+            mGame
+                .Loader.Load<Template>("ui/shops/tavern/explorers-guild-page")!
+                .Root.GetComponent<QVShopExplorersGuildPageUI>(),
+            screen.Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local
+        )!;
+        ui.Initialize(null, tavern, null);
+        mHost.Step(2);
+        Assert.True(page.IsOpen);
+        return (tavern, page);
+    }
+
+    private void Tap(Component target)
+    {
+        mHost.Click(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+    }
+
+    [Fact]
+    public void Charts_of_the_water_explored_since_the_last_sale_are_paid_once()
+    {
+        var (tavern, page) = Visit();
+        var charts = page.ChartsBoxUI!;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        Assert.Same(map, charts.ExplorationMap);
+        int offer = tavern.GetExploredMapGoldValueForUnPaidForNodes(map);
+        Assert.InRange(offer, 1, tavern.ExploredMapGoldValue);
+        Assert.Equal(offer.ToString(CultureInfo.InvariantCulture), charts.GoldOfferAmountText!.Text);
+        int explored = (int)MathF.Round(map.GetPercentageOfMapNodesExplored() * 100f, MidpointRounding.ToEven);
+        Assert.Equal(explored, charts.OnGetTextParamValue("FogOfWarUncovered"));
+        Assert.Equal(0, charts.OnGetTextParamValue("fogofwaralreadyuncovered"));
+        Assert.Equal(100 - explored, charts.OnGetTextParamValue("FOGOFWARREMAINING"));
+        Assert.Null(charts.OnGetTextParamValue("Gold"));
+
+        int gold = Inventory.Gold;
+        Tap(charts.CollectGoldButton!);
+        Assert.Equal(gold + offer, Inventory.Gold);
+        Assert.Equal("0", charts.GoldOfferAmountText.Text);
+        Assert.False(charts.CollectGoldButton!.Interactable);
+        Assert.True(charts.CollectGoldButtonNoNewChartsTooltip!.Enabled);
+        Assert.Equal(explored, charts.OnGetTextParamValue("FogOfWarAlreadyUncovered"));
+        Assert.Equal(0, charts.OnGetTextParamValue("FogOfWarUncovered"));
+        Tap(charts.CollectGoldButton);
+        Assert.Equal(gold + offer, Inventory.Gold);
+
+        page.Close();
+        Assert.Null(charts.ExplorationMap);
+        Assert.False(charts.CollectGoldButton.Interactable);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_save_costs_one_log_only_once_written_and_a_failed_write_costs_nothing()
+    {
+        var (_, page) = Visit(newStory: true);
+        var box = page.SaveBoxUI!;
+        Inventory.AdjustCaptainsLogs(-Inventory.CaptainsLogs);
+        mHost.Step(2);
+        Assert.False(box.SaveButton!.Interactable);
+        Assert.True(box.SaveButtonCannotAffordTooltip!.Enabled);
+
+        Inventory.AdjustCaptainsLogs(2);
+        mHost.Step(2);
+        Assert.True(box.SaveButton.Interactable);
+        Assert.False(box.SaveButtonCannotAffordTooltip.Enabled);
+        AtomicFile.FailAt = AtomicWriteStage.Rename;
+        using (Log.Expect("failed"))
+            try
+            {
+                Tap(box.SaveButton);
+                Assert.True(Prompt.IsOpenBy(box));
+                Tap(Prompt.RightButton!);
+                Assert.True(box.IsAwaitingSave);
+                Assert.True(mHost.RunUntil(() => !box.IsAwaitingSave, 60 * 10), "the write ended");
+                mHost.Step(2);
+            }
+            finally
+            {
+                AtomicFile.FailAt = null;
+            }
+        // The failed write was reported, as asked.
+        mErrors.Clear();
+        Assert.Equal(2, Inventory.CaptainsLogs);
+        Assert.False(box.HasSaved);
+        Assert.True(box.SaveButton.Owner.ActiveSelf);
+
+        Assert.True(box.SaveButton.Interactable, "the log came back and the guild offers again");
+        Tap(box.SaveButton);
+        Tap(Prompt.RightButton!);
+        Assert.True(mHost.RunUntil(() => box.HasSaved, 60 * 10), "the save was written");
+        Assert.Equal(1, Inventory.CaptainsLogs);
+        Assert.False(box.SaveButton.Owner.ActiveSelf);
+        Assert.True(box.OnSavedText!.Owner.ActiveSelf);
+        Assert.True(box.LastManualSaveText!.Owner.ActiveSelf);
+        var manual = QVSavesManager.Instance!.GetManualSavedGame()!;
+        Assert.Equal(
+            manual.Timestamp.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture),
+            box.OnGetTextParamValueForLastManualSave("Timestamp")
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_fast_travel_page_ends_the_visit_and_sets_out_on_a_fast_journey()
+    {
+        var (tavern, page) = Visit();
+        var ui = (QVTavernShopUI)page.ShopUI!;
+        var door = new SceneObject("FastTravel", ui.Transform).AddComponent<QVShopFastTravelPageUI>();
+        door.CanBeStartingPage = false;
+        door.Initialize(ui);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        Assert.True(door.CanBeOpened());
+        ui.ShowPage(door);
+        Assert.False(tavern.ShopManager!.IsActive, "the visit is over");
+        Assert.True(meta.IsFastTravelling);
+        Assert.False(door.CanBeOpened(), "no second journey while one is under way");
+        mHost.Step(2);
+        Assert.Empty(mErrors);
+    }
+}
