@@ -14,7 +14,7 @@ public class QVChaseManager : QVBehaviour
     public bool HasActiveChase => IsChaseActive;
 
     /// <summary>A cult chase's timer is running.</summary>
-    public bool HasCultChaseController => false;
+    public bool HasCultChaseController => GetChaseController<QVCultChaseController>().Exists();
 
     public QVChaser? Chaser => mChaser.OrNull();
 

@@ -46,7 +46,7 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVSimpleMusicController), typeof(QVMusicControllerSave));
         AddSaveType(typeof(QVAmbientAudioController), typeof(QVAmbientAudioControllerSave));
         AddSaveType(typeof(QVExplorationTensionController), typeof(QVExplorationTensionControllerSave));
-        AddPendingRows(1); // cult chases
+        AddSaveType(typeof(QVCultChaseController), typeof(QVCultChaseController.QVSave));
         AddSaveType(typeof(QVPortShopKeeper), typeof(QVPortShopKeeper.QVSave));
         AddSaveType(typeof(QVCultBaseShopKeeper), typeof(QVCultBaseShopKeeper.QVSave));
         AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));

@@ -1,0 +1,132 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The cult's countdown of the shipped test scene: its pips, its pursuer, moving it by pips and its record.</summary>
+public sealed class CultChaseGameTests : ShippedGameTests
+{
+    public CultChaseGameTests()
+        : base("bw-cult-chase", startAtMenu: false) { }
+
+    private static QVCultChaseController Controller =>
+        QVGameManager.Instance!.MetaGameManager!.ChaseManager!.GetChaseController<QVCultChaseController>()!;
+
+    private static QVCultChaseUI Widget => Engine.Current.FindAnywhere<QVCultChaseUI>(includeInactive: true)!;
+
+    private static QVMessageBoxUI? Box => QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+
+    /// <summary>Plays on, answering with its first choice any message box that opens (the first waters greet the ship).</summary>
+    private bool Sail(Func<bool> until, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (until())
+                return true;
+            var box = Box;
+            if (box.Exists() && box.IsOpen && box.Owner.FindInChildren<QVMessageBoxChoiceUI>() is { } choice)
+                box.OnChoiceClicked(choice);
+            mHost.Step();
+        }
+        return until();
+    }
+
+    private static int LitPairs()
+    {
+        int lit = 0;
+        foreach (var pair in Widget.Pips)
+        {
+            if (pair.LeftPip!.IsPlaying && pair.RightPip!.IsPlaying)
+                lit++;
+        }
+        return lit;
+    }
+
+    [Fact]
+    public void The_countdown_lights_its_pips_sends_a_pursuer_when_it_runs_out_and_starts_again_after_the_chase()
+    {
+        EnterTestScene("cult-chase", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists(), 60), "the quest spawns the countdown");
+        var controller = Controller;
+        Assert.Equal("Cult", controller.Label);
+        Assert.Equal(60f, controller.SpawnTimeTarget);
+        Assert.True(QVGameManager.Instance!.MetaGameManager!.ChaseManager!.HasCultChaseController);
+        mHost.Step(5);
+        Assert.True(Widget.Visible, "the map HUD shows the countdown");
+        Assert.True(Widget.SubElementsRoot!.ActiveSelf);
+        Assert.Equal(0, LitPairs());
+
+        // Four pairs share the minute in fifths: two pairs are lit past 24 s and none flashes yet.
+        Assert.True(Sail(() => controller.SpawnTimer > 25f, 60 * 40));
+        mHost.Step(2);
+        Assert.Equal(2, LitPairs());
+        Assert.False(Widget.Pips[0].LeftPip!.IsFlashing);
+        Assert.True(Sail(() => controller.SpawnTimer > 56f, 60 * 40));
+        mHost.Step(2);
+        Assert.Equal(4, LitPairs());
+        Assert.True(Widget.Pips[0].LeftPip!.IsFlashing, "the last seconds flash");
+
+        Assert.True(Sail(() => controller.IsChasing, 60 * 30), mGame.ErrorText);
+        var chaser = (QVVesselChaser)controller.Chaser!;
+        Assert.NotEmpty(chaser.ChasingVessels);
+        mHost.Step(2);
+        Assert.True(Widget.KrakenHeadPip!.IsPlaying && Widget.KrakenHeadPip.IsFlashing);
+        float during = controller.SpawnTimer;
+        controller.ChangeSpawnTimer(-2);
+        Assert.Equal(during, controller.SpawnTimer);
+
+        QVGameManager.Instance.MetaGameManager.ChaseManager.EndChase();
+        mHost.Step(3);
+        Assert.False(controller.IsChasing);
+        Assert.True(controller.SpawnTimer < 1f, "a fresh countdown once the chase is over");
+        Assert.False(Widget.KrakenHeadPip.IsPlaying);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Moving_the_countdown_by_pips_lands_on_whole_pips_and_its_record_keeps_where_it_stood()
+    {
+        EnterTestScene("cult-chase", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists(), 60));
+        var controller = Controller;
+        var moves = new List<int>();
+        void OnPips(QVCultChaseControllerPipsChangeEvent e) => moves.Add(e.PipsChange);
+        QVEventsSystem.AddListener<QVCultChaseControllerPipsChangeEvent>(OnPips);
+        try
+        {
+            // A minute in four pips of 15 s: from a moment past 0 a pip forward lands on the first pip's end.
+            Assert.InRange(controller.SpawnTimer, 0.001f, 1f);
+            controller.ChangeSpawnTimer(1);
+            Assert.Equal(15f, controller.SpawnTimer, 3);
+            Assert.True(Sail(() => controller.SpawnTimer > 20f, 60 * 30));
+            controller.ChangeSpawnTimer(1);
+            Assert.Equal(30f, controller.SpawnTimer, 3);
+            controller.ChangeSpawnTimer(9);
+            Assert.Equal(60f, controller.SpawnTimer, 3);
+            controller.ChangeSpawnTimer(-2);
+            Assert.Equal(15f, controller.SpawnTimer, 3);
+            controller.ChangeSpawnTimer(-5);
+            Assert.Equal(0f, controller.SpawnTimer);
+            controller.ChangeSpawnTimer(0);
+            Assert.Equal([1, 1, 9, -2, -5], moves);
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener<QVCultChaseControllerPipsChangeEvent>(OnPips);
+        }
+
+        Assert.True(Sail(() => controller.SpawnTimer > 10f, 60 * 30));
+        controller.AllowedChasers = QVCultChaseController.eChaserType.CultShip;
+        var record = new QVCultChaseController.QVSave();
+        using (new QVSavableObjectReferenceManager())
+            record.Save(controller);
+        Assert.True(record.CanBeLoaded());
+        var loaded = (QVCultChaseController)record.SpawnEntity()!;
+        record.LoadEntity(loaded);
+        mHost.Step(2);
+        Assert.Equal(controller.SpawnTimeTarget, loaded.SpawnTimeTarget);
+        Assert.Equal(record.SpawnTimer, loaded.SpawnTimer, 1);
+        Assert.Equal(QVCultChaseController.eChaserType.CultShip, loaded.AllowedChasers);
+        Assert.Equal("Cult", loaded.Label);
+        Assert.Empty(mErrors);
+    }
+}
