@@ -1,0 +1,252 @@
+namespace Brackwater;
+
+// A change of scene, step by step: the loading screen, ending the scenes left, the fade out, loading or showing the
+// new scene, collecting what the old one left, and the fade in.
+public sealed partial class QVGameView
+{
+    /// <summary>What one change of scene carries from step to step.</summary>
+    private sealed class SceneChange(QVSceneOrganiser organiser)
+    {
+        public readonly QVSceneOrganiser Organiser = organiser;
+        public readonly long AskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        /// <summary>The player was in a scene of their own, so there is something to fade from.</summary>
+        public bool SomethingShown;
+
+        /// <summary>A scene stays loaded underneath, so the new one is loaded beside it.</summary>
+        public bool AnyPersistent;
+
+        public bool FaderInUse;
+
+        /// <summary>The old scene's remains were collected during the fade out, by this collection.</summary>
+        public BackgroundCollection? Early;
+    }
+
+    private IEnumerator LoadSceneAsync(QVSceneOrganiser organiser)
+    {
+        var change = new SceneChange(organiser);
+        mIsLoadingScene = true;
+        ShowLoadingScreen(change);
+        yield return Wait.EndOfFrame;
+
+        ReclaimMemory();
+        ChangeTargetView(GetView(organiser));
+        ChangeCurrentView(eQVGameView.None);
+        QVEventsSystem.Trigger(new QVSceneChangeStartedEvent(organiser));
+        EndScenesLeft(change);
+        BeginFadeOut(change);
+
+        if (mSceneOrganisers.Contains(organiser))
+            ShowLoadedScene(organiser);
+        else
+            yield return LoadNewScene(change);
+
+        ReclaimAfterChange(change);
+        QVLoadingScreen.Instance.OrNull()?.Hide();
+        QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
+        if (!organiser.IsPersistent)
+            StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt));
+        yield return FadeIn(change);
+        mLoadingSceneCoroutine = null;
+    }
+
+    private void ShowLoadingScreen(SceneChange change)
+    {
+        var organiser = change.Organiser;
+        var loadingScreen = QVLoadingScreen.Instance;
+        if (organiser.LoadingScreenOptions != 0 && loadingScreen.Exists() && !mSceneOrganisers.Contains(organiser))
+            loadingScreen.Show(organiser.LoadingScreenOptions);
+    }
+
+    // Every scene that does not stay loaded ends (and is unloaded, where another stays beneath it); those that
+    // stay are hidden.
+    private void EndScenesLeft(SceneChange change)
+    {
+        var engine = Engine.Current;
+        // Until the player has been in a scene of their own, only the loading screen is up: there is nothing
+        // to fade from, and the screen goes black at once.
+        change.SomethingShown = mCurrentSceneOrganiser is { IsPersistent: false };
+        foreach (var loaded in mSceneOrganisers)
+            change.AnyPersistent |= loaded.IsPersistent;
+        for (int i = mSceneOrganisers.Count - 1; i >= 0; i--)
+        {
+            var loaded = mSceneOrganisers[i];
+            if (loaded.IsPersistent)
+                continue;
+            mSceneOrganisers.RemoveAt(i);
+            if (ReferenceEquals(mCurrentSceneOrganiser, loaded))
+                mCurrentSceneOrganiser = null;
+            loaded.OnEndScene();
+            if (change.AnyPersistent)
+                engine.UnloadScene(engine.FindScene(loaded.SceneName));
+        }
+        foreach (var loaded in mSceneOrganisers)
+            loaded.HideScene();
+        mCurrentSceneOrganiser = null;
+    }
+
+    private void BeginFadeOut(SceneChange change)
+    {
+        var fader = CVScreenFader.Instance;
+        if (fader.Exists() && !mFirstSceneChange)
+        {
+            fader.RemoveFadeToBlack(this);
+            fader.RemoveFadeToClear(this);
+            fader.FadeToBlack(this, change.SomethingShown ? SceneLoadFadeOutTime : 0f);
+            change.FaderInUse = true;
+        }
+        mFirstSceneChange = false;
+    }
+
+    // A scene that stayed loaded is shown again at once.
+    private void ShowLoadedScene(QVSceneOrganiser organiser)
+    {
+        SetSceneAsCurrent(organiser);
+        mIsLoadingScene = false;
+        ChangeTargetView(eQVGameView.None);
+        ChangeCurrentView(GetView(organiser));
+    }
+
+    // The new scene loads over several frames and is let in once the screen is black; then its organiser finishes
+    // building it, over frames of its own where it asks to.
+    private IEnumerator LoadNewScene(SceneChange change)
+    {
+        var engine = Engine.Current;
+        var organiser = change.Organiser;
+        var fader = CVScreenFader.Instance;
+        mSceneOrganisers.Add(organiser);
+        mCurrentSceneOrganiser = organiser;
+        var load = engine.LoadSceneAsync(organiser.SceneName, additive: change.AnyPersistent);
+        load.AllowActivation = !change.FaderInUse;
+        mLoadingAsyncOperation = load;
+        // The scene the player leaves is gone and the screen goes dark: what it left behind is collected now,
+        // beside the frames of the fade-out, instead of in one long pause after the new scene is built.
+        if (change.FaderInUse && change.SomethingShown)
+            change.Early = BackgroundCollection.Start();
+        while (!load.IsDone)
+        {
+            if (change.FaderInUse && load.Progress >= cActivationProgress && fader.Exists() && fader.IsBlack)
+            {
+                yield return Wait.EndOfFrame;
+                load.AllowActivation = true;
+            }
+            else
+            {
+                yield return null;
+            }
+        }
+        mIsLoadingScene = false;
+        ChangeTargetView(eQVGameView.None);
+        ChangeCurrentView(GetView(organiser));
+        if (load.Scene is { } scene)
+            engine.SetActiveScene(scene);
+        if (organiser.LoadAsynchrounsly)
+            yield return new QVRunCoroutineYieldAtTime(AsyncLoadLevelYieldTime).Run(
+                organiser.OnLevelLoadCompletedAsync()
+            );
+        else
+            QVCoroutineRunner.RunCoroutineSynchronously(organiser.OnLevelLoadCompletedAsync());
+        mLoadingAsyncOperation = null;
+    }
+
+    // The content scenes that stay loaded come one after another at start-up, each straight after the last; one
+    // full collection once the scene the player goes to stands is enough. It is done now, and the heap compacted,
+    // so that no full collection falls in the middle of play; only the menu reached from start-up has its
+    // collection (of what loading left) run beside its first frames instead, as nothing is played there. Where the
+    // old scene's remains were collected during the fade-out, what building the new one left is young and a
+    // collection of the younger generations takes it.
+    private void ReclaimAfterChange(SceneChange change)
+    {
+        var organiser = change.Organiser;
+        if (organiser.IsPersistent)
+            ReclaimMemory();
+        else if (change.Early is { } early)
+        {
+            // A forced young pass would first wait for the full collection still running beside it, for as long as
+            // that takes (a tenth of a second and more after a quick load); the next young pass of its own takes
+            // what building left instead.
+            if (early.IsOver)
+                ReclaimYoungMemory();
+        }
+        else if (!change.SomethingShown && GetView(organiser) == eQVGameView.Frontend)
+            ReclaimAllMemoryInBackground();
+        else
+            ReclaimAllMemory();
+    }
+
+    private IEnumerator FadeIn(SceneChange change)
+    {
+        // At start-up the next content scene is asked for straight after this one; until then the screen stays
+        // black (and is not drawn again) instead of beginning to fade in only to go black again.
+        if (change.Organiser.IsPersistent && !change.SomethingShown)
+        {
+            for (int i = 0; i < cFramesBeforeContentFadeIn; i++)
+                yield return null;
+        }
+        var fader = CVScreenFader.Instance;
+        if (change.FaderInUse && fader.Exists())
+        {
+            fader.FadeToClear(this, SceneLoadFadeInTime);
+            while (fader.Exists() && !fader.IsClear)
+                yield return null;
+            fader.OrNull()?.RemoveFadeToBlack(this);
+            fader.OrNull()?.RemoveFadeToClear(this);
+        }
+    }
+
+    // How long the player waited for a scene: from the frame the change was asked for to the end of the first
+    // frame drawn without the loading screen, once the scene stands (a fade-in may still be running).
+    private static IEnumerator LogWhenShown(string sceneName, long askedAt)
+    {
+        do
+        {
+            yield return Wait.EndOfFrame;
+        } while (QVLoadingScreen.Instance.OrNull()?.Owner.ActiveSelf == true);
+        var waited = System.Diagnostics.Stopwatch.GetElapsedTime(askedAt).TotalSeconds;
+        Log.Info(
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"{sceneName} is on screen {waited:0.00} s after it was asked for, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
+            )
+        );
+    }
+
+    // Scene changes are where memory that is no longer referenced piles up; before loading, a young-generation
+    // pass is enough.
+    private static void ReclaimMemory() => GC.Collect(0, GCCollectionMode.Optimized);
+
+    private static void ReclaimYoungMemory() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
+    // Once the new scene stands, behind the loading screen, everything the old one and the loading left behind is
+    // collected and the large-object heap compacted, so that no full collection falls in the middle of play.
+    private static void ReclaimAllMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System
+            .Runtime
+            .GCLargeObjectHeapCompactionMode
+            .CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private static void ReclaimAllMemoryInBackground() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
+    /// <summary>A full collection started to run beside the frames, and whether it has ended since.</summary>
+    private readonly struct BackgroundCollection(long backgroundIndex, long blockingIndex)
+    {
+        public static BackgroundCollection Start()
+        {
+            var started = new BackgroundCollection(
+                GC.GetGCMemoryInfo(GCKind.Background).Index,
+                GC.GetGCMemoryInfo(GCKind.FullBlocking).Index
+            );
+            ReclaimAllMemoryInBackground();
+            return started;
+        }
+
+        /// <summary>A full collection, in the background or (where the runtime runs none there) blocking, has ended.</summary>
+        public bool IsOver =>
+            GC.GetGCMemoryInfo(GCKind.Background).Index > backgroundIndex
+            || GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > blockingIndex;
+    }
+}
