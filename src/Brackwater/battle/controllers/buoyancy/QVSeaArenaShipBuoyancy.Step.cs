@@ -57,6 +57,7 @@ public partial class QVSeaArenaShipBuoyancy
             a = euler.X > 180f ? 360f - euler.X : -euler.X;
             d = hull.FlatForward;
         }
+        rt.CurrentAngle = a;
 
         float r = m.RockTargetAngle * (rt.CurrentDirection >= 0f ? 1f : -1f);
         float speedLimit = m.RockAngleSpeed;

@@ -61,6 +61,9 @@ public partial class QVSeaArenaShipBuoyancy
         public Template? WaveCrashDownVFXPrefab;
         public float LargeWaveVFXCooldown;
         public bool CrashingDown;
+
+        /// <summary>The axis's angle at the last step, in degrees, for the developer readout.</summary>
+        public float CurrentAngle;
     }
 
     /// <summary>A place along the ship where the water height is sampled.</summary>

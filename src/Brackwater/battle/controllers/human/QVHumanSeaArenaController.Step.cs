@@ -67,6 +67,7 @@ public partial class QVHumanSeaArenaController
         if (blockingUIActive || disabledByGameModifier)
         {
             mBoxSelectionState = eBoxSelectionState.InActive;
+            mBoxSelectionStartPoint = Vector2.Zero;
             foreach (var item in mBoxHoveredItems)
             {
                 if (item.Exists())

@@ -58,6 +58,9 @@ public partial class QVHumanSeaArenaController : QVHumanController, IQVSeaArenaP
     private eShipComponentTooltipDisplayMode mEnemyShipComponentTooltipDisplayMode =
         eShipComponentTooltipDisplayMode.Full;
     private eBoxSelectionState mBoxSelectionState;
+
+    // Box selection is carried but nothing starts one, so its start point only ever returns to the origin.
+    private Vector2 mBoxSelectionStartPoint;
     private readonly List<IQVActionTarget> mBoxHoveredItems = [];
     private readonly List<QVPicker.Picked<IQVActionTarget>> mPickedActionTargetsTemp = new(cWorkListCapacity);
     private readonly List<IQVActionTarget> mSecondaryActionTargetsTemp = new(cWorkListCapacity);
@@ -87,6 +90,8 @@ public partial class QVHumanSeaArenaController : QVHumanController, IQVSeaArenaP
     public IQVActionTarget? HoveredItem => mHoveredOverItem;
 
     public eBoxSelectionState BoxSelectionState => mBoxSelectionState;
+
+    public Vector2 BoxSelectionStartPoint => mBoxSelectionStartPoint;
 
     /// <summary>Whether a child controller holds characters now.</summary>
     public bool HasControlledCharacters
