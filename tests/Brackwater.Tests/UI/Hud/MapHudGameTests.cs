@@ -307,4 +307,31 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.True(top.Transform.IsChildOf(wanted.Transform), $"{top.Owner.Name} lies over the wanted panel");
         Assert.Empty(mGame.Errors);
     }
+
+    [Fact]
+    public void In_tooltip_mode_the_journal_button_explains_itself_and_leaves_the_journal_shut()
+    {
+        Play();
+        var bar = PlayerHUD.ExplorationZoomBarUI!;
+        var journal = mHost.Engine.FindAnywhere<QVJournalUI>(includeInactive: true)!;
+        var tooltips = QVTooltipsManager.Current!;
+        tooltips.TurnTooltipMode(true);
+        mHost.Step(2);
+        try
+        {
+            Tap(bar.JournalButton!);
+            mHost.Step(5);
+            Assert.False(journal.IsOpen, "the journal stays shut");
+            Assert.True(tooltips.IsShowingTooltip(), "the button says what it is");
+        }
+        finally
+        {
+            tooltips.TurnTooltipMode(false);
+        }
+        mHost.Step(2);
+        Tap(bar.JournalButton!);
+        mHost.Step(5);
+        Assert.True(journal.IsOpen, "out of tooltip mode the button opens the journal");
+        Assert.Empty(mErrors);
+    }
 }

@@ -98,7 +98,13 @@ public sealed class QVExplorationZoomBarUI : QVBehaviour
 
     private void ZoomOut() => UpdateZoomState(1);
 
-    private static void ShowJournal() => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ShowJournal();
+    /// <summary>Opens the journal, except in tooltip mode, where a press on the button explains it instead.</summary>
+    private static void ShowJournal()
+    {
+        if (QVTooltipsManager.TooltipMode)
+            return;
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ShowJournal();
+    }
 
     private void SetupListeners(bool add)
     {

@@ -153,7 +153,10 @@ public sealed partial class QVWorldMapJournalPageUI
             ? WorldMapPage.OrNull()?.WorldMap.OrNull()?.GetRegion(mHoveredRegion.RegionNumber)
             : null;
         if (region.Exists())
-            SetTitle(region.DisplayName?.ToString() ?? "", ZoomedInTitleInfo);
+            SetTitle(
+                region.DisplayName?.ToString() ?? "",
+                IsTravelMode && !TravelTitleInfo.IsBlank ? TravelTitleInfo : ZoomedInTitleInfo
+            );
         else
             SetTitleTexts("", "");
     }

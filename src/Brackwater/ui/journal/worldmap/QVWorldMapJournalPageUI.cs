@@ -44,6 +44,9 @@ public sealed partial class QVWorldMapJournalPageUI : QVJournalPageUI, IPointerD
     public CVLocalizedText ZoomedOutTitle = new();
     public CVLocalizedText ZoomedOutTitleInfo = new();
     public CVLocalizedText ZoomedInTitleInfo = new();
+
+    /// <summary>What the caption says instead while the page chooses where a gate or fast travel takes the ship.</summary>
+    public CVLocalizedText TravelTitleInfo = new();
     public QVOneShotSoundCue OnZoomChangedSound = new();
 
     /// <summary>The travel cost line of a map's tooltip in a travel mode, with the parameters Supplies and Morale.</summary>
