@@ -18,7 +18,11 @@ public sealed class ShopPagesGameTests : ShippedGameTests
     private static QVConfirmationPromptUI Prompt => QVUIManager.Instance!.GameUIRoot!.ConfirmationPrompt!;
 
     /// <summary>The story world with a tavern visited and its screen showing the guild page alone.</summary>
-    private (QVTavernShopForTests Tavern, QVShopExplorersGuildPageUI Page) Visit(bool newStory = false)
+    private (QVTavernShopForTests Tavern, QVShopExplorersGuildPageUI Page) Visit(bool newStory = false) =>
+        Visit<QVShopExplorersGuildPageUI>("ui/shops/tavern/explorers-guild-page", newStory);
+
+    private (QVTavernShopForTests Tavern, T Page) Visit<T>(string pageTemplate, bool newStory = false)
+        where T : QVShopPageUI
     {
         Rng.Seed(3);
         if (newStory)
@@ -68,15 +72,15 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         rect.SizeDelta = Vector2.Zero;
         var ui = screen.AddComponent<QVTavernShopUI>();
         var page = QVSpawner.Current.SpawnComponent(
-            mGame
-                .Loader.Load<Template>("ui/shops/tavern/explorers-guild-page")!
-                .Root.GetComponent<QVShopExplorersGuildPageUI>(),
+            mGame.Loader.Load<Template>(pageTemplate)!.Root.GetComponent<T>(),
             screen.Transform,
             Vector3.Zero,
             Quaternion.Identity,
             eQVTransformSpace.Local
         )!;
         ui.Initialize(null, tavern, null);
+        if (!page.IsOpen)
+            ui.ShowPage(page);
         mHost.Step(2);
         Assert.True(page.IsOpen);
         return (tavern, page);
@@ -187,6 +191,51 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         Assert.True(meta.IsFastTravelling);
         Assert.False(door.CanBeOpened(), "no second journey while one is under way");
         mHost.Step(2);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_magistrate_shows_the_wanted_level_and_takes_the_bounty_only_from_a_purse_that_holds_it()
+    {
+        var (_, page) = Visit<QVShopMagistratePageUI>("ui/shops/port/magistrate-page");
+        var box = page.WantedBoxUI!;
+        var wanted = QVGameManager.Instance!.MetaGameManager!.WantedLevel!;
+        Assert.False(box.PayBountyButton!.Interactable);
+        Assert.Equal("0", box.BountyCostText!.Text);
+        Assert.All(box.WantedIconImages, i => Assert.Null(i!.OverrideSprite));
+
+        wanted.AdjustWantedLevel(2);
+        mHost.Step(2);
+        Assert.Equal(2, wanted.CurrentWantedLevelNumber);
+        int bounty = wanted.CurrentBounty;
+        Assert.Equal(bounty.ToString(CultureInfo.InvariantCulture), box.BountyCostText.Text);
+        Assert.Equal(
+            [true, true, false],
+            box.WantedIconImages.Select(i => ReferenceEquals(i!.OverrideSprite, box.WantedLevelIconSprite))
+        );
+        Inventory.AdjustGold(bounty - 1 - Inventory.Gold, false);
+        mHost.Step(2);
+        Assert.False(box.PayBountyButton.Interactable);
+        Assert.Equal(box.CannotAffordBountyTextColour, box.BountyCostText.Colour);
+        Inventory.AdjustGold(1, false);
+        mHost.Step(2);
+        Assert.True(box.PayBountyButton.Interactable);
+        Assert.NotEqual(box.CannotAffordBountyTextColour, box.BountyCostText.Colour);
+
+        Tap(box.PayBountyButton);
+        Assert.Equal(0, Inventory.Gold);
+        Assert.False(wanted.IsWanted);
+        Assert.False(box.PayBountyButton.Interactable);
+        Assert.Equal("0", box.BountyCostText.Text);
+
+        // A hand given up clears the record as gold does; without a hand there is nothing to give.
+        var sold = new List<QVCrewSoldToPayWantedBountyEvent>();
+        QVEventsSystem.AddListener<QVCrewSoldToPayWantedBountyEvent>(sold.Add);
+        wanted.AdjustWantedLevel(1);
+        Assert.False(box.CanPayOffWantedBountyWithCrew(null));
+        box.OnCrewSold(null);
+        Assert.False(wanted.IsWanted);
+        Assert.Single(sold);
         Assert.Empty(mErrors);
     }
 }
