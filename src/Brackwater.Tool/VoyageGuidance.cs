@@ -83,6 +83,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     private const int cThinkFrames = 12;
 
     private int mNextActionFrame;
+    private Component? mSecondTap;
     private int mStagedSince = -1;
 
     /// <summary>How long a lesson's tooltip mode or whole-chart view is left with no lesson to end it.</summary>
@@ -99,9 +100,18 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         // The frame after a tap is held too, so that the release lands where the press did.
         if (run.Frames == mNextActionFrame - cThinkFrames + 1)
             return true;
+        // The second press of a double tap, two frames after the first.
+        if (mSecondTap.Exists() && run.Frames == mNextActionFrame - cThinkFrames + 2)
+        {
+            captain.Tap(mSecondTap);
+            mSecondTap = null;
+            return true;
+        }
+        if (run.Frames == mNextActionFrame - cThinkFrames + 3)
+            return true;
         if (run.Frames < mNextActionFrame)
             return HoldsWhileStaged(captain);
-        if (!TryAct(captain))
+        if (!TryAct(captain, out mSecondTap))
             return HoldsWhileStaged(captain);
         run.LastActionFrame = run.Frames;
         mNextActionFrame = run.Frames + cThinkFrames;
@@ -118,8 +128,9 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
 
     private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
 
-    private static bool TryAct(VoyageCaptain captain)
+    private static bool TryAct(VoyageCaptain captain, out Component? secondTap)
     {
+        secondTap = null;
         var run = captain.Run;
         var state = Watch(run);
         var settings = captain.Engine.FindAnywhere<QVFrontendNewGameSettingsUI>();
@@ -144,8 +155,11 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             // A player taps what is marked once and watches what it does; she tries again only after a while.
             if (ReferenceEquals(marker, state.LastTapped) && run.Frames - state.LastTappedFrame < cRetapFrames)
                 continue;
-            if (!TapTarget(captain, marker))
+            if (!TapTarget(captain, marker, out var tapped))
                 continue;
+            // A lesson that teaches the fire mode wants the gun's button tapped twice.
+            if (LessonWantsDoubleTap())
+                secondTap = tapped;
             state.LastTapped = marker;
             state.LastTappedFrame = run.Frames;
             state.JournalToClose |= marker.Target.OrNull()?.Owner.Name == cJournalButton;
@@ -234,14 +248,28 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     /// A marker that takes taps itself is tapped; else what it marks, when that is a control of the interface.
     /// Marks on things of the world are the business of the captain's other steps.
     /// </summary>
-    private static bool TapTarget(VoyageCaptain captain, QVTutorialMarkerUI marker)
+    private static bool TapTarget(VoyageCaptain captain, QVTutorialMarkerUI marker, out Component? tapped)
     {
+        tapped = null;
         if (marker.Owner.GetComponent<Keel.UI.Button>().Exists())
+        {
+            tapped = marker;
             return captain.Tap(marker);
+        }
         var target = marker.Target;
         if (!target.Exists())
             return false;
         var rect = target.Owner.GetComponent<Keel.UI.UiRect>();
+        tapped = rect;
         return rect.Exists() && captain.Tap(rect);
+    }
+
+    private static bool LessonWantsDoubleTap()
+    {
+        var manager = QVTutorialsManager.Instance;
+        if (!manager.Exists() || manager.Queue.Count == 0)
+            return false;
+        var lesson = manager.Queue[0].Tutorial;
+        return lesson.Exists() && lesson.Owner.GetComponent<QVTutorialSetWeaponFireModeCondition>().Exists();
     }
 }
