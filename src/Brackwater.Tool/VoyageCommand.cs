@@ -134,6 +134,8 @@ public sealed class VoyageCommand : IToolCommand
         crossingOptions.AddTo(command);
         var journalOptions = new VoyageJournalOptions();
         journalOptions.AddTo(command);
+        var outfitOptions = new VoyageOutfitOptions();
+        outfitOptions.AddTo(command);
         var guidanceOptions = new VoyageGuidanceOptions();
         guidanceOptions.AddTo(command);
         command.SetAction(r =>
@@ -143,6 +145,8 @@ public sealed class VoyageCommand : IToolCommand
             if (crossingOptions.Read(r) is not { } crossing)
                 return 1;
             if (journalOptions.Read(r) is not { } journal)
+                return 1;
+            if (outfitOptions.Read(r) is not { } outfit)
                 return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
@@ -192,6 +196,7 @@ public sealed class VoyageCommand : IToolCommand
                             }
                             : crossing,
                         Journal = journal,
+                        Outfit = outfit,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),

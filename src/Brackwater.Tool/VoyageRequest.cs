@@ -37,6 +37,9 @@ public sealed record VoyageRequest(
     /// <summary>What the captain does in the journal between ports, by the steps' names; by default nothing.</summary>
     public IReadOnlyList<string> Journal { get; init; } = [];
 
+    /// <summary>The outfitting steps done through the shop screens at each port, in order.</summary>
+    public IReadOnlyList<string> Outfit { get; init; } = [];
+
     /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
     public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
 

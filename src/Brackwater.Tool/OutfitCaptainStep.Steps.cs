@@ -1,0 +1,472 @@
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+public sealed partial class OutfitCaptainStep
+{
+    private static QVShopUI? ShopUI => Frame.OrNull()?.ShopUI.OrNull();
+
+    private static T? Page<T>()
+        where T : QVShopPageUI => ShopUI.OrNull()?.GetShopPageUI<T>();
+
+    private static Outcome TapOrNothing(VoyageCaptain captain, Component? target) =>
+        captain.Tap(target) ? Outcome.Acting : Outcome.Nothing;
+
+    /// <summary>Done once the page is open; otherwise its toolbar button is tapped.</summary>
+    private static Outcome Open(VoyageCaptain captain, QVShopPageUI? page)
+    {
+        if (!page.Exists())
+            return Outcome.Nothing;
+        if (page.IsOpen)
+            return Outcome.Done;
+        return page.shopButton is { Interactable: true } button ? TapOrNothing(captain, button) : Outcome.Nothing;
+    }
+
+    private static int Gold => Player.OrNull()?.Inventory.OrNull()?.Gold ?? 0;
+
+    private static Outcome TapCard(VoyageCaptain captain, QVShopPurchaseCardItemUI? card) =>
+        card.Exists() && card.BackgroundImage.Exists() ? TapOrNothing(captain, card.BackgroundImage) : Outcome.Nothing;
+
+    private static QVItemWidgetUI? Background(QVShipComponentWidgetsGroupUI.SlotWidget w) =>
+        w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI;
+
+    private static QVItemWidgetUI? Content(QVShipComponentWidgetsGroupUI.SlotWidget w) =>
+        w.WidgetSlotUI.OrNull()?.ContentsWidgetUI;
+
+    private static (
+        QVShopPurchaseCardBarUI? Bar,
+        QVShopBuyUpgaredeButton? Buy,
+        QVShipComponentWidgetsGroupUI? Ship,
+        QVShipStorageWidgetsGroupUI? Hold
+    ) Parts(QVShopPageUI? page) =>
+        page switch
+        {
+            QVShopShipWeaponsPageUI w => (
+                w.PurchaseBarUI,
+                w.BuyButton,
+                w.PlayerShipComponentsWidgetsUI,
+                w.ShipStorageBoxUI
+            ),
+            QVShopShipUpgradesPageUI u => (
+                u.PurchaseBarUI,
+                u.BuyButton,
+                u.PlayerShipComponentsWidgetsUI,
+                u.ShipStorageBoxUI
+            ),
+            _ => (null, null, null, null),
+        };
+
+    /// <summary>A card, Buy, then a lit empty slot of the ship or an empty place of the hold: the gold falls once.</summary>
+    private static Outcome BuyPart<TPage>(VoyageCaptain captain, State state, bool toHold)
+        where TPage : QVShopPageUI
+    {
+        var page = Page<TPage>();
+        if (Open(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var (bar, buy, ship, hold) = Parts(page);
+        var shop = ShopUI.OrNull()?.Shop.OrNull();
+        if (!bar.Exists() || !buy.Exists() || !ship.Exists() || !hold.Exists() || !shop.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+            {
+                foreach (var card in bar.ItemUIs)
+                {
+                    if (card.ShopItem is not QVShipComponentArchetype archetype || !shop.CanPlayerAffordItem(archetype))
+                        continue;
+                    bool fits = toHold
+                        ? hold.StorageHold?.HasRoomInStorage() == true
+                        : ship.GetSlotWidget(w =>
+                            w.ComponentSlot.OrNull() is { } slot
+                            && !slot.HasShipComponent()
+                            && slot.CanUseShipComponentArchetype(archetype)
+                        )
+                            is not null;
+                    if (!fits)
+                        continue;
+                    state.Phase = 1;
+                    return TapCard(captain, card);
+                }
+                return Outcome.Nothing;
+            }
+            case 1:
+                if (!buy.IsUsable || !buy.BuyButton.Exists())
+                    return Outcome.Nothing;
+                state.Phase = 2;
+                return TapOrNothing(captain, buy.BuyButton);
+            case 2:
+            {
+                QVItemWidgetUI? target = null;
+                if (toHold)
+                {
+                    foreach (var place in hold.GetListStorageWidgets())
+                    {
+                        var background = place.WidgetSlotUI.OrNull()?.BackgroundWidgetUI;
+                        if (place.CanBeUsed && place.StorageItem is null && background.Exists())
+                        {
+                            target = background;
+                            break;
+                        }
+                    }
+                }
+                else
+                {
+                    var lit = ship.GetSlotWidget(w =>
+                        w.ComponentSlot.OrNull()?.HasShipComponent() == false
+                        && Background(w)?.BackgroundState == QVItemWidgetUI.eBackgroundState.DragPossibleTarget
+                    );
+                    target = lit is null ? null : Background(lit);
+                }
+                if (!target.Exists())
+                    return Outcome.Nothing;
+                state.GoldBefore = Gold;
+                state.Phase = 3;
+                return TapOrNothing(captain, target);
+            }
+            default:
+                if (Gold >= state.GoldBefore)
+                    return Outcome.Nothing;
+                state.Bought++;
+                return Outcome.Done;
+        }
+    }
+
+    private static Outcome BuySection(VoyageCaptain captain, State state)
+    {
+        var page = Page<QVShopShipSectionUpgradesPageUI>();
+        if (Open(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var shop = ShopUI.OrNull()?.Shop.OrNull();
+        var bar = page!.PurchaseBarUI;
+        var buy = page.BuyButton;
+        if (!bar.Exists() || !buy.Exists() || !shop.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                foreach (var card in bar.ItemUIs)
+                {
+                    if (
+                        card.ShopItem is not QVShipSectionUpgradeArchetype archetype
+                        || !shop.CanPlayerAffordItem(archetype)
+                    )
+                        continue;
+                    bool fits = false;
+                    foreach (var group in page.Groups)
+                        fits |=
+                            group.GetSlotWidget(w =>
+                                w.SectionUpgradeSlot.OrNull() is { } slot
+                                && !slot.HasSectionUpgrade()
+                                && slot.CanUseSectionUpgradeArchetype(archetype)
+                            )
+                                is not null;
+                    if (!fits)
+                        continue;
+                    state.Phase = 1;
+                    return TapCard(captain, card);
+                }
+                return Outcome.Nothing;
+            case 1:
+                state.Phase = 2;
+                return TapOrNothing(captain, buy.Owner.FindInChildren<Button>());
+            case 2:
+                foreach (var group in page.Groups)
+                {
+                    var lit = group.GetSlotWidget(w =>
+                        w.SectionUpgradeSlot.OrNull()?.HasSectionUpgrade() == false
+                        && w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI.OrNull()?.BackgroundState
+                            == QVItemWidgetUI.eBackgroundState.DragPossibleTarget
+                    );
+                    if (lit is null)
+                        continue;
+                    state.GoldBefore = Gold;
+                    state.Phase = 3;
+                    return TapOrNothing(captain, lit.WidgetSlotUI!.BackgroundWidgetUI);
+                }
+                return Outcome.Nothing;
+            default:
+                if (Gold >= state.GoldBefore)
+                    return Outcome.Nothing;
+                state.Bought++;
+                return Outcome.Done;
+        }
+    }
+
+    /// <summary>A stored part that fits a slot of the ship, tapped, then the lit slot: the two change places.</summary>
+    private static Outcome Swap(VoyageCaptain captain, State state)
+    {
+        var page = Page<QVShopShipWeaponsPageUI>();
+        if (Open(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var ship = page!.PlayerShipComponentsWidgetsUI;
+        var hold = page.ShipStorageBoxUI;
+        if (!ship.Exists() || !hold.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                foreach (var place in hold.GetListStorageWidgets())
+                {
+                    var item = place.StorageItem;
+                    var content = place.WidgetSlotUI.OrNull()?.ContentsWidgetUI;
+                    if (item is null || !content.Exists())
+                        continue;
+                    if (
+                        ship.GetSlotWidget(w =>
+                            w.ComponentSlot.OrNull()?.CanUseShipComponentArchetype(item.Archetype) == true
+                        )
+                        is null
+                    )
+                        continue;
+                    state.Memo = item.Archetype;
+                    state.Phase = 1;
+                    return TapOrNothing(captain, content);
+                }
+                return Outcome.Nothing;
+            case 1:
+            {
+                var lit = ship.GetSlotWidget(w =>
+                    Background(w)?.BackgroundState == QVItemWidgetUI.eBackgroundState.DragPossibleTarget
+                );
+                if (lit is null)
+                    return Outcome.Nothing;
+                state.Memo = lit.ComponentSlot;
+                state.Phase = 2;
+                return TapOrNothing(captain, Background(lit));
+            }
+            default:
+                return state.Memo is QVShipComponentSlot slot && slot.HasShipComponent()
+                    ? Outcome.Done
+                    : Outcome.Nothing;
+        }
+    }
+
+    /// <summary>A battery tapped, its Cannons button, then one cannon bought or sold on the panel, and Done.</summary>
+    private static Outcome TradeCannon(VoyageCaptain captain, State state, bool add)
+    {
+        var page = Page<QVShopShipWeaponsPageUI>();
+        if (Open(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var ship = page!.PlayerShipComponentsWidgetsUI;
+        var panel = page.QVShopCannonsPanel;
+        if (!ship.Exists() || !panel.Exists() || !page.Cannons.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+            {
+                var battery = ship.GetSlotWidget(w =>
+                    w.ComponentSlot is QVCannonShipComponentSlot slot
+                    && slot.GetShipComponent() is QVCannonBatteryShipComponent b
+                    && (add ? b.NumberOfCannons < slot.NumOfCannonSpots : b.NumberOfCannons > 1)
+                );
+                if (battery is null)
+                    return Outcome.Nothing;
+                state.Phase = 1;
+                return TapOrNothing(captain, Content(battery));
+            }
+            case 1:
+                state.Phase = 2;
+                return TapOrNothing(captain, page.Cannons.Owner.GetComponent<Button>());
+            case 2:
+            {
+                var bar = panel.cannonBattery;
+                if (!panel.IsOpen || !bar.Exists())
+                    return Outcome.Nothing;
+                state.Memo = CannonCount();
+                state.Phase = 3;
+                return TapOrNothing(captain, add ? bar.AddButton : bar.RemoveButton);
+            }
+            case 3:
+                if (state.Memo is not int before || CannonCount() == before)
+                    return Outcome.Nothing;
+                state.Phase = 4;
+                return TapOrNothing(captain, panel.CancelButton);
+            default:
+                return panel.IsOpen ? Outcome.Nothing : Outcome.Done;
+        }
+    }
+
+    /// <summary>Sell, a gun of the ship, the sell box's button and yes to the question: the gold rises once.</summary>
+    private static Outcome Sell(VoyageCaptain captain, State state)
+    {
+        var page = Page<QVShopShipWeaponsPageUI>();
+        if (Open(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var ship = page!.PlayerShipComponentsWidgetsUI;
+        var sellBox = page.SellBoxUI;
+        if (!ship.Exists() || !sellBox.Exists() || !page.SellButtonUI.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                state.Phase = 1;
+                return TapOrNothing(captain, page.SellButtonUI.ShopSellButton);
+            case 1:
+            {
+                var gun = ship.GetSlotWidget(w => w.ComponentSlot.OrNull()?.HasShipComponent() == true);
+                if (gun is null)
+                    return Outcome.Nothing;
+                state.Phase = 2;
+                return TapOrNothing(captain, Content(gun));
+            }
+            case 2:
+                state.Phase = 3;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(sellBox, "Button"));
+            case 3:
+            {
+                var confirmation = Engine.Current.FindAnywhere<QVShopSellConfirmation>();
+                state.GoldBefore = Gold;
+                state.Phase = 4;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(confirmation, "Yes"));
+            }
+            case 4:
+                if (Gold <= state.GoldBefore)
+                    return Outcome.Nothing;
+                state.Sold++;
+                state.Phase = 5;
+                return TapOrNothing(captain, page.BackButton);
+            default:
+                return Outcome.Done;
+        }
+    }
+
+    /// <summary>Opens the trade-in: the ships page, its first ship and Customise and buy. Done once it is open.</summary>
+    private static Outcome OpenPurchasePage(VoyageCaptain captain, State state)
+    {
+        var purchase = Page<QVShopShipwrightPurchasePageUI>();
+        var ships = Page<QVShopShipwrightPageUI>();
+        if (!purchase.Exists() || !ships.Exists())
+            return Outcome.Nothing;
+        if (purchase.IsOpen)
+            return Outcome.Done;
+        if (Open(captain, ships) is var open && open != Outcome.Done)
+            return open;
+        if (!ships.PreviewShip.Exists())
+        {
+            var first = ships.PurchaseBarUI.OrNull()?.ItemUIs.FirstOrDefault(c => c.ShopItem.Exists());
+            return TapCard(captain, first);
+        }
+        if (ships.CustomiseAndPurchaseButton is not { Interactable: true } customise)
+            return Outcome.Nothing;
+        state.TimePurchasePage = true;
+        return TapOrNothing(captain, customise);
+    }
+
+    private static Outcome TransferAll(VoyageCaptain captain, State state)
+    {
+        if (OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
+            return open;
+        var page = Page<QVShopShipwrightPurchasePageUI>()!;
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page, "TransferAll"));
+        }
+        return Outcome.Done;
+    }
+
+    /// <summary>The new ship's layout list opened and its next layout chosen.</summary>
+    private static Outcome ChangeLayout(VoyageCaptain captain, State state)
+    {
+        if (OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
+            return open;
+        var page = Page<QVShopShipwrightPurchasePageUI>()!;
+        var dropdown = page.NewShipCustomisePanel.OrNull()?.ShipLayoutDropdown;
+        if (!dropdown.Exists() || dropdown.Options.Count < 2)
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                state.Memo = page.NewShip.OrNull()?.ShipLayout;
+                state.Phase = 1;
+                return TapOrNothing(captain, dropdown);
+            case 1:
+            {
+                var list = dropdown.List;
+                if (!list.Exists())
+                    return Outcome.Nothing;
+                var toggles = list.FindAllInChildren<Toggle>();
+                int next = (dropdown.Value + 1) % dropdown.Options.Count;
+                state.Phase = 2;
+                return next < toggles.Count ? TapOrNothing(captain, toggles[next]) : Outcome.Nothing;
+            }
+            default:
+                return ReferenceEquals(page.NewShip.OrNull()?.ShipLayout, state.Memo) ? Outcome.Nothing : Outcome.Done;
+        }
+    }
+
+    /// <summary>Buy this ship, the bill's Buy and yes to the question of parts left behind: the new ship sails.</summary>
+    private static Outcome BuyShip(VoyageCaptain captain, State state)
+    {
+        if (state.Phase == 0 && OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
+            return open;
+        var page = Page<QVShopShipwrightPurchasePageUI>();
+        if (!page.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+                if (page.PurchaseButton is not { Interactable: true } purchase)
+                    return Outcome.Nothing;
+                state.Memo = PlayerShip;
+                state.GrandTotal = page.Costs.GrandTotal;
+                state.Phase = 1;
+                return TapOrNothing(captain, purchase);
+            case 1:
+                state.Phase = 2;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page.ConfirmPanelUI, "Buy"));
+            case 2:
+            {
+                if (!ReferenceEquals(PlayerShip, state.Memo))
+                    return Outcome.Done;
+                var prompt = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt;
+                if (!prompt.Exists() || !prompt.IsOpen)
+                    return Outcome.Nothing;
+                state.Phase = 3;
+                return TapOrNothing(captain, prompt.RightButton);
+            }
+            default:
+                if (ReferenceEquals(PlayerShip, state.Memo))
+                    return Outcome.Nothing;
+                state.Bought++;
+                return Outcome.Done;
+        }
+    }
+
+    /// <summary>On a page with a surrender button: a hand of the crew tapped, the button and yes to the question.</summary>
+    private static Outcome Surrender(VoyageCaptain captain, State state)
+    {
+        var shopUI = ShopUI;
+        var button = shopUI.Exists() ? shopUI.Owner.FindInChildren<QVShopSurrenderButton>() : null;
+        if (!button.Exists() || !button.uiButton.Exists())
+            return Outcome.Nothing;
+        var bar = button.Owner.FindInParents<QVShopPageUI>().OrNull()?.GetSubElement<QVShopPlayerCrewCardBarUI>();
+        switch (state.Phase)
+        {
+            case 0:
+            {
+                var card = bar.Exists()
+                    ? bar.Owner.FindAllInChildren<QVShopPlayerCrewCardItemUI>().FirstOrDefault(c => c.Owner.ActiveSelf)
+                    : null;
+                state.Phase = 1;
+                return TapOrNothing(captain, card);
+            }
+            case 1:
+                if (!button.uiButton.Interactable)
+                    return Outcome.Nothing;
+                state.Phase = 2;
+                return TapOrNothing(captain, button.uiButton);
+            case 2:
+            {
+                var confirmation = Engine.Current.FindAnywhere<QVShopSellConfirmation>();
+                state.Phase = 3;
+                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(confirmation, "Yes"));
+            }
+            default:
+                state.Sold++;
+                return Outcome.Done;
+        }
+    }
+}

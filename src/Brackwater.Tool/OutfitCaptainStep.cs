@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// With <c>--outfit</c>, whenever a shop's screen is open at a port the captain does the outfitting steps still to do
+/// there, each a few taps on the screen's own widgets: on the shipwright's pages "buy-weapon" and "buy-upgrade" buy a
+/// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade, "swap" moves a stored
+/// gun into a slot, "add-cannon" and "remove-cannon" trade one cannon of a battery, "sell" sells a gun after the
+/// question; "transfer-all", "layout" and "buy-ship" work the trade-in of a new ship. A step with nothing to act on
+/// waits for the next port. The run reports what was bought and sold, the cannons, the ship's class and layout, the
+/// last trade-in's price, the preview ships left over and how long taps and pages took.
+/// </summary>
+public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
+{
+    private const string cNote = "outfit";
+
+    /// <summary>Each step's name and what it does on the shop screens; a step the shop at hand lacks does nothing.</summary>
+    private static readonly Dictionary<string, Func<VoyageCaptain, State, Outcome>> sSteps = new()
+    {
+        ["buy-weapon"] = (c, s) => BuyPart<QVShopShipWeaponsPageUI>(c, s, false),
+        ["buy-to-hold"] = (c, s) => BuyPart<QVShopShipWeaponsPageUI>(c, s, true),
+        ["buy-upgrade"] = (c, s) => BuyPart<QVShopShipUpgradesPageUI>(c, s, false),
+        ["buy-section"] = BuySection,
+        ["swap"] = Swap,
+        ["add-cannon"] = (c, s) => TradeCannon(c, s, true),
+        ["remove-cannon"] = (c, s) => TradeCannon(c, s, false),
+        ["sell"] = Sell,
+        ["transfer-all"] = TransferAll,
+        ["layout"] = ChangeLayout,
+        ["buy-ship"] = BuyShip,
+        ["surrender"] = Surrender,
+    };
+
+    public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
+
+    private enum Outcome
+    {
+        /// <summary>Tapped something and has more to do.</summary>
+        Acting,
+
+        /// <summary>Did what the step does.</summary>
+        Done,
+
+        /// <summary>Nothing to do at this port.</summary>
+        Nothing,
+    }
+
+    public sealed class State
+    {
+        public readonly List<string> Pending = [];
+        public readonly List<string> Done = [];
+        public readonly List<double> TapMs = [];
+        public readonly List<double> RenderMs = [];
+        public QVShop? VisitedShop;
+        public int StepIndex;
+        public int Phase;
+        public int Wait;
+        public int Bought;
+        public int Sold;
+        public int GrandTotal = -1;
+        public double PurchasePageMs = -1;
+        public bool Tapped;
+        public bool TimePurchasePage;
+        public long FrameStart;
+        public int GoldBefore;
+        public object? Memo;
+    }
+
+    public int Order => 24;
+
+    int IVoyageFieldSource.Order => 66;
+
+    private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cNote, out var s) ? s as State : null;
+
+    IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
+        [
+            new("outfit_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
+            new("bought", r => StateOf(r)?.Bought ?? 0),
+            new("sold", r => StateOf(r)?.Sold ?? 0),
+            new("cannons", r => StateOf(r) is null ? null : CannonCount()),
+            new("ship_class", r => StateOf(r) is null ? null : PlayerShip.OrNull()?.ShipArchetype.OrNull()?.Name),
+            new("layout", r => StateOf(r) is null ? null : PlayerShip.OrNull()?.ShipLayout.OrNull()?.Name),
+            new("grand_total", r => StateOf(r) is { GrandTotal: >= 0 } s ? s.GrandTotal : null),
+            new("preview_ships_left", r => StateOf(r) is null ? null : PreviewShipsLeft()),
+            new("tap_ms_p99", r => StateOf(r) is { TapMs.Count: > 0 } s ? Percentile(s.TapMs, 0.99) : null),
+            new(
+                "purchase_page_ms",
+                r => StateOf(r) is { PurchasePageMs: >= 0 } s ? Math.Round(s.PurchasePageMs, 2) : null
+            ),
+            new(
+                "preview_render_ms",
+                r => StateOf(r) is { RenderMs.Count: > 0 } s ? Percentile(s.RenderMs, 0.99) : null
+            ),
+        ];
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int index = Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1);
+        return Math.Round(sorted[index], 2);
+    }
+
+    private static QVPlayer? Player => QVGameManager.Instance.OrNull()?.MainPlayer;
+
+    private static QVShip? PlayerShip => Player.OrNull()?.Ship.OrNull();
+
+    private static QVShopFrameUI? Frame => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ShopFrame.OrNull();
+
+    private static int CannonCount()
+    {
+        var ship = PlayerShip;
+        if (!ship.Exists())
+            return 0;
+        int cannons = 0;
+        foreach (var battery in ship.GetAttachedShipComponents<QVCannonBatteryShipComponent>())
+            cannons += battery.NumberOfCannons;
+        return cannons;
+    }
+
+    /// <summary>Ships standing where the shipwright builds its previews, off the map.</summary>
+    private static int PreviewShipsLeft()
+    {
+        var ships = new List<QVShip>();
+        Engine.Current.FindAllAnywhere(ships);
+        int left = 0;
+        foreach (var ship in ships)
+        {
+            var at = ship.Transform.Position;
+            if (at.X <= -900f && at.Z <= -900f && !ReferenceEquals(ship, PlayerShip))
+                left++;
+        }
+        return left;
+    }
+
+    /// <summary>Times the frame after each tap, in which the screens handle it, and the preview's redraws.</summary>
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        if (StateOf(captain.Run) is not { } state)
+            return false;
+        long now = Stopwatch.GetTimestamp();
+        if (state.FrameStart != 0 && state.Tapped)
+        {
+            double ms = Stopwatch.GetElapsedTime(state.FrameStart, now).TotalMilliseconds;
+            if (state.TimePurchasePage)
+            {
+                state.PurchasePageMs = ms;
+                state.TimePurchasePage = false;
+            }
+            else
+                state.TapMs.Add(ms);
+            state.Tapped = false;
+        }
+        state.FrameStart = now;
+        return false;
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (run.Request.Outfit.Count == 0)
+            return false;
+        if (StateOf(run) is not { } state)
+        {
+            run.Notes[cNote] = state = new State();
+            state.Pending.AddRange(run.Request.Outfit);
+        }
+        var frame = Frame;
+        if (!frame.Exists() || !frame.IsOpen || !frame.ShopUI.Exists())
+        {
+            state.VisitedShop = null;
+            return false;
+        }
+        if (!ReferenceEquals(state.VisitedShop, frame.Shop))
+        {
+            state.VisitedShop = frame.Shop;
+            state.StepIndex = 0;
+            state.Phase = 0;
+        }
+        if (state.Wait > 0)
+        {
+            state.Wait--;
+            return true;
+        }
+        while (state.StepIndex < state.Pending.Count)
+        {
+            string name = state.Pending[state.StepIndex];
+            var outcome = sSteps[name](captain, state);
+            if (outcome == Outcome.Acting)
+            {
+                state.Tapped = true;
+                return true;
+            }
+            state.Phase = 0;
+            state.Memo = null;
+            if (outcome == Outcome.Done)
+            {
+                state.Done.Add(name);
+                state.Pending.RemoveAt(state.StepIndex);
+                captain.Run.WantShot($"outfit-{name}", 6);
+                return true;
+            }
+            state.StepIndex++;
+        }
+        return false;
+    }
+}
