@@ -155,6 +155,9 @@ public class QVVesselChaser : QVChaser
             controller.StartControllingItem(vessel);
             controller.TeleportVesselToNode(spawnNode, false);
         }
+        var favourTarget = vessel.Owner.FindInChildren<QVCultFavourTargetEntity>(true);
+        if (favourTarget.Exists())
+            favourTarget.HandleOnCaught = OnCaughtByCultFavourKraken;
         if (FloatingUIPrefabOverride.Exists())
             vessel.OverrideFloatingUIPrefab(FloatingUIPrefabOverride);
         mChasingVessels ??= [];
@@ -166,7 +169,18 @@ public class QVVesselChaser : QVChaser
         closestChasingVesselDistance <= CatchDistance;
 
     /// <summary>Nothing prevents a catch while no cult power holds the sea.</summary>
-    public bool CanCatch() => true;
+    /// <summary>No catch while the cult's favour aims or its kraken hunts.</summary>
+    public bool CanCatch() => QVCultFavourController.Instance.OrNull()?.IsActive != true;
+
+    /// <summary>The cult's kraken reached one of the pursuers: the chase hears of it and goes on.</summary>
+    public bool OnCaughtByCultFavourKraken()
+    {
+        if (State == eState.None)
+            return false;
+        QVMusicSystem.Instance.OrNull()?.RemoveIntenseExplorationMoment(this);
+        Caught(true);
+        return true;
+    }
 
     protected override void OnPauseChase() { }
 
@@ -240,7 +254,9 @@ public class QVVesselChaser : QVChaser
             if (controller.Exists())
             {
                 var targetNode = target.Exists() ? target.MapNode : null;
-                if (targetNode is not null && State == eState.Chasing)
+                bool krakenHunting =
+                    QVCultFavourController.Instance.OrNull()?.State == QVCultFavourController.eState.Attacking;
+                if (targetNode is not null && State == eState.Chasing && !krakenHunting)
                 {
                     if (!ReferenceEquals(controller.SeaVesselMovement.OrNull()?.TargetNode, targetNode))
                         controller.MoveVesselToNode(

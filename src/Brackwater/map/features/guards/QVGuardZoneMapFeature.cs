@@ -164,6 +164,9 @@ public partial class QVGuardZoneMapFeature : QVMapFeature, IQVExplorationMapDang
             mVesselController.StartControllingItem(mVessel);
             mVesselController.TeleportVesselToNode(MapNode, false);
         }
+        var favourTarget = mVessel.Owner.FindInChildren<QVCultFavourTargetEntity>(true);
+        if (favourTarget.Exists())
+            favourTarget.HandleOnCaught = OnCaughtByCultFavourKraken;
         float angle = Rng.Range(0f, MathF.Tau);
         mVessel.Facing = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
         mStateMachine.ChangeState(eState.Idle);

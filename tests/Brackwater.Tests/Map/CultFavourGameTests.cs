@@ -1,0 +1,124 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The cult's favour on the diamond world's first map: its refusals, aiming, the kraken's hunt and its button.</summary>
+public sealed class CultFavourGameTests : ShippedGameTests
+{
+    private int mKrakenCatches;
+
+    public CultFavourGameTests()
+        : base("bw-cult-favour", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVChaseCaughtByCultFavourKrakenEvent>(e => mKrakenCatches++);
+
+    private static QVCultFavourController Favour => QVCultFavourController.Instance!;
+
+    private static QVInventory Inventory => QVGameManager.Instance!.MainPlayer!.Inventory!;
+
+    private static QVExplorationSeaVessel Ship =>
+        (QVExplorationSeaVessel)QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+
+    private static QVCultFavourUI Button => Engine.Current.FindAnywhere<QVCultFavourUI>(includeInactive: true)!;
+
+    /// <summary>A bounty hunter set on the ship and brought close, so that he is in sight.</summary>
+    private QVCultFavourTargetEntity HunterInSight()
+    {
+        var template = mGame.Loader.Load<Template>("world/wanted/chasers:Hunter")!.Root.GetComponent<QVVesselChaser>()!;
+        var chaser = (QVVesselChaser)QVGameManager.Instance!.MetaGameManager!.ChaseManager!.StartChase(template, Ship)!;
+        var pair = chaser.ChasingVessels[0];
+        var grid = QVGameManager.Instance.MetaGameManager.ActiveExplorationMap!.MapGrid!;
+        var near = grid.GetClosestNode2D(
+            Ship.Position + new Vector3(250f, 0f, 120f),
+            n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+        );
+        pair.VesselController!.TeleportVesselToNode(near, false);
+        mHost.Step(3);
+        return pair.Vessel!.Owner.FindInChildren<QVCultFavourTargetEntity>()!;
+    }
+
+    [Fact]
+    public void The_favour_says_why_it_cannot_be_spent_and_with_a_hunter_in_sight_its_kraken_catches_him()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        Assert.False(Favour.CanStartAiming(out var error));
+        Assert.True(error.HasFlag(QVCultFavourController.eStartAimingError.NotEnoughFavour));
+        Assert.True(error.HasFlag(QVCultFavourController.eStartAimingError.NoTargetsOnScreen));
+
+        var target = HunterInSight();
+        Assert.Contains(target, Favour.Targets);
+        Assert.True(target.CanBeAttacked, "the chase installed its catch handler");
+        Inventory.AdjustCultFavour(100, true);
+        Assert.True(Favour.CanStartAiming(out error), error.ToString());
+
+        Favour.StartAiming();
+        Assert.Equal(QVCultFavourController.eState.Aiming, Favour.State);
+        Assert.True(QVTimeManager.IsBeingPausedBy(Favour));
+        Assert.Single(Favour.TargetUIs);
+        mHost.Step(3);
+        var chaser = (QVVesselChaser)QVGameManager.Instance!.MetaGameManager!.ChaseManager!.Chaser!;
+        Assert.Equal(QVChaser.eState.Chasing, chaser.State);
+
+        Assert.True(Favour.StartAttack(target));
+        Assert.Equal(0, Inventory.CultFavour);
+        Assert.Equal(QVCultFavourController.eState.Attacking, Favour.State);
+        Assert.False(QVTimeManager.IsBeingPausedBy(Favour));
+        Assert.Empty(Favour.TargetUIs);
+        float dx = Favour.Vessel!.Position.X - Ship.Position.X;
+        float dz = Favour.Vessel.Position.Z - Ship.Position.Z;
+        Assert.InRange(MathF.Sqrt(dx * dx + dz * dz), 950f, 2050f);
+        Assert.False(QVSavesManager.Instance!.SaveHeldBy() == eQVSaveHold.None, "no save while the kraken hunts");
+
+        Assert.True(mHost.RunUntil(() => Favour.State == QVCultFavourController.eState.Idle, 60 * 90), mGame.ErrorText);
+        Assert.Equal(1, mKrakenCatches);
+        Assert.Equal(0, Inventory.CultFavour);
+        Assert.Null(Favour.Vessel.OrNull());
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_target_that_refuses_its_catch_ends_the_attack_and_gives_the_favour_back()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var target = HunterInSight();
+        int asked = 0;
+        target.HandleOnCaught = () =>
+        {
+            asked++;
+            return false;
+        };
+        Inventory.AdjustCultFavour(100, true);
+        Favour.StartAiming();
+        Assert.True(Favour.StartAttack(target));
+        Assert.True(mHost.RunUntil(() => Favour.State == QVCultFavourController.eState.Idle, 60 * 90), mGame.ErrorText);
+        Assert.Equal(1, asked);
+        Assert.Equal(100, Inventory.CultFavour);
+        Assert.Equal(0, mKrakenCatches);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_button_follows_the_favour_and_a_press_while_aiming_cancels_it()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        Inventory.GetResourceContainer(eQVResource.CultFavour)!.Visible = true;
+        Inventory.AdjustCultFavour(37, true);
+        mHost.Step(2);
+        var button = Button;
+        Assert.True(button.SubElementsRoot!.ActiveSelf);
+        Assert.Equal(0.37f, button.FavourBarImage!.FillAmount, 3);
+        Assert.Equal(QVCultFavourUI.eUIState.Gathering, button.State);
+        Assert.False(button.Button!.Interactable);
+
+        HunterInSight();
+        Inventory.AdjustCultFavour(63, true);
+        mHost.Step(2);
+        Assert.Equal(QVCultFavourUI.eUIState.Ready, button.State);
+        button.OnClick();
+        Assert.Equal(QVCultFavourController.eState.Aiming, Favour.State);
+        mHost.Step(2);
+        Assert.Equal(QVCultFavourUI.eUIState.Active, button.State);
+        button.OnClick();
+        Assert.Equal(QVCultFavourController.eState.Idle, Favour.State);
+        Assert.Empty(mErrors);
+    }
+}
