@@ -43,7 +43,8 @@ Log.Info(
 if (options.Dev)
     QVDeveloperObject.Spawn(host.Engine, loader.LoadTemplate(DeveloperTemplate));
 
-var scene = options.Scene ?? FirstScene;
+// A developer game asked to test one island or quest starts in that test's scene.
+var scene = options.Scene ?? QVDevLaunchOptions.TestScene() ?? FirstScene;
 if (host.Engine.LoadScene(scene) is null)
 {
     Console.Error.WriteLine($"Brackwater: there is no scene \"{scene}\" in the content.");
@@ -58,7 +59,7 @@ if (startup?.Message is { } failure)
     Console.Error.WriteLine($"Brackwater: {failure}");
     return 1;
 }
-return 0;
+return QVDevLaunchOptions.ExitCode;
 
 internal static partial class Program
 {

@@ -36,4 +36,59 @@ public sealed class TestScenesTests : ShippedGameTests
         Assert.True(port.ShopManager.IsActive);
         Assert.Empty(mErrors);
     }
+
+    [Theory]
+    [InlineData(10, 4, 3)]
+    [InlineData(7, 4, 2)]
+    [InlineData(3, 3, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(0, 0, 0)]
+    public void The_quest_block_holds_every_quest_asked_for(int count, int rows, int columns) =>
+        Assert.Equal((rows, columns), QVQuestTestWorldGenerator.QuestBlock(count));
+
+    private void PlayUntilTheMap(Action start)
+    {
+        start();
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap },
+                2 * 60 * 60
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+    }
+
+    [Fact]
+    public void The_quest_test_lays_ten_quests_on_one_empty_map_in_four_rows_of_three()
+    {
+        Rng.Seed(5);
+        Assert.NotNull(mHost.Engine.LoadScene("QuestTest"));
+        var controller = mHost.Engine.FindAnywhere<QVQuestTestGameController>(includeInactive: true)!;
+        PlayUntilTheMap(() => controller.PlayQuest(new QVQuestTestData(true)));
+        var maps = QVGameManager.Instance!.MetaGameManager!.WorldMap!.ExplorationMaps;
+        Assert.Single(maps);
+        var quests = new List<QVQuestMapFeature>();
+        mHost.Engine.FindAllAnywhere(quests, includeInactive: true);
+        Assert.Equal(10, quests.Count);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_island_test_shows_its_blueprint_on_a_clear_map_of_its_biome()
+    {
+        Rng.Seed(6);
+        Assert.NotNull(mHost.Engine.LoadScene("IslandTest"));
+        var controller = mHost.Engine.FindAnywhere<QVIslandBlueprintTestGameController>(includeInactive: true)!;
+        Assert.True(mHost.RunUntil(() => QVGameContentManager.Instance.Exists(), 60 * 60), mGame.ErrorText);
+        var database = QVGameManager.Instance!.WorldBuilder!.BlueprintDatabase!;
+        var blueprint = database.Database.OfType<QVIslandBlueprint>().First(b => b.IsValid);
+        PlayUntilTheMap(() => controller.PlayIslandBlueprintTest(blueprint));
+        var mode = controller.IslandBlueprintTestGameMode!;
+        Assert.Equal(eQVCloudCover.Clear, mode.CloudCoverAllowed);
+        var map = QVGameManager.Instance.MetaGameManager!.ActiveExplorationMap!;
+        Assert.True(blueprint.ForBiome(map.Biome));
+        Assert.Empty(mErrors);
+    }
 }

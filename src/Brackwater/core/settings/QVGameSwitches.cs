@@ -21,6 +21,7 @@ internal sealed class QVGameSwitches
     public bool HideDebugElements;
     public string LastShareTitle = "";
     public int CheatPanelScreenWidth = -1;
+    public int LaunchExitCode;
     public int CheatPanelScreenHeight = -1;
     public bool DamageEnabled = true;
     public bool PostProcessEnabled = true;
