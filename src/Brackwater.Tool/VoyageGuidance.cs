@@ -32,6 +32,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         public int LastTappedFrame;
         public bool JournalToClose;
         public bool EscapeHeld;
+        public int LogStep;
         public VoyageRun? Run;
 
         public void OnStarted(QVTutorial tutorial)
@@ -221,18 +222,58 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             .OrNull()
             ?.ExplorationZoomBarUI.OrNull();
 
-    /// <summary>A journal opened because a lesson asked is read a little and closed again.</summary>
+    /// <summary>
+    /// A journal opened because a lesson asked is read a little: the captain turns to the lessons' log, opens its
+    /// first section and reads its first lesson (pictured with a shots folder), then closes the journal again.
+    /// </summary>
     private static bool CloseJournal(VoyageCaptain captain, State state)
     {
-        if (!state.JournalToClose || captain.Run.Frames - state.LastTappedFrame < cReadFrames)
+        var run = captain.Run;
+        if (!state.JournalToClose || run.Frames - state.LastTappedFrame < cReadFrames)
             return false;
         var journal = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
         if (!journal.Exists() || !journal.IsOpen)
             return false;
+        if (ReadLog(captain, state, journal))
+            return true;
         state.JournalToClose = false;
         captain.Input.SetKey(Keel.Input.Key.Escape, true);
         state.EscapeHeld = true;
         return true;
+    }
+
+    private static bool ReadLog(VoyageCaptain captain, State state, QVJournalUI journal)
+    {
+        QVTutorialJournalPageUI? log = null;
+        int tab = -1;
+        for (int i = 0; i < journal.Pages.Count; i++)
+        {
+            if (journal.Pages[i] is QVTutorialJournalPageUI page)
+            {
+                log = page;
+                tab = i;
+            }
+        }
+        if (!log.Exists() || tab >= journal.ToolbarPageButtons.Count)
+            return false;
+        switch (state.LogStep)
+        {
+            case 0:
+                state.LogStep++;
+                return captain.Tap(journal.ToolbarPageButtons[tab]);
+            case 1 when log.Sections.Count > 0:
+                state.LogStep++;
+                return captain.Tap(log.Sections[0].SectionHeadingUI);
+            case 2 when log.Sections.Count > 0 && log.Sections[0].SectionItemsUI.Count > 0:
+                state.LogStep++;
+                captain.Run.WantShot("lesson-log", cThinkFrames);
+                return captain.Tap(log.Sections[0].SectionItemsUI[0]);
+            case 3:
+                // Time to read it before the journal closes.
+                state.LogStep++;
+                return true;
+        }
+        return false;
     }
 
     private static bool SetSwitch(VoyageCaptain captain, QVFrontendNewGameSettingsUI settings)

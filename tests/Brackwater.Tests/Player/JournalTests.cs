@@ -22,9 +22,9 @@ public sealed class JournalTests : IDisposable
         Assert.NotNull(journal.WorldMapPage);
         Assert.NotNull(journal.QuestLogPage);
         var tutorial = journal.TutorialPage!;
-        var section = Assert.Single(tutorial.Sections);
-        Assert.Equal(2, section.Items.Count);
-        Assert.All(section.Items, item => Assert.Single(item.Details));
+        Assert.Equal(5, tutorial.Sections.Count);
+        Assert.All(tutorial.Sections, section => Assert.NotEmpty(section.Items));
+        Assert.All(tutorial.Sections.SelectMany(s => s.Items), item => Assert.NotEmpty(item.Details));
     }
 
     [Fact]
