@@ -238,4 +238,61 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         Assert.Single(sold);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_apothecary_revives_a_badly_hurt_hand_once_the_purse_allows_and_cures_one_trait_of_the_body()
+    {
+        var (tavern, page) = Visit<QVShopApothecaryPageUI>("ui/shops/tavern/apothecary-page");
+        var hand = Inventory.CrewMembers.Last(c => !ReferenceEquals(c, Inventory.Captain));
+        Assert.True(hand.ChangeConsciousState(QVCharacter.eConsciousState.BadlyHurt));
+        var revive = page.ReviveBoxUI!;
+        var info = page.InfoBoxUI!;
+        int cost = tavern.GetReviveGoldCost();
+        Inventory.AdjustGold(cost - 1 - Inventory.Gold, false);
+        page.OnCrewCardSelected(null);
+        Assert.False(revive.ReviveButton!.Interactable);
+        Assert.Equal(revive.GoldCostColourIfAffordable, revive.GoldCostText!.Colour);
+
+        info.SetCharacter(hand);
+        revive.SetCharacter(hand);
+        Assert.True(info.BadlyHurtBox!.ActiveSelf);
+        Assert.False(revive.ReviveButton.Interactable);
+        Assert.Equal(revive.GoldCostColourIfNotAffordable, revive.GoldCostText.Colour);
+        Inventory.AdjustGold(1, false);
+        mHost.Step(2);
+        Assert.True(revive.ReviveButton.Interactable, "a coin more is enough, with no tap on the hand");
+        Tap(revive.ReviveButton);
+        Assert.False(hand.IsBadlyHurt);
+        Assert.Equal(0, Inventory.Gold);
+        Assert.False(info.BadlyHurtBox.ActiveSelf, "the revival itself clears the mark");
+
+        var remove = page.RemoveTraitsBoxUI!;
+        var traits = hand.Traits!;
+        foreach (var physical in traits.Traits.Where(t => t.TraitType == QVCharacterTrait.eType.Physical).ToList())
+            traits.RemoveTrait(physical, true);
+        string[] three = ["Brawler", "Hardy", "Clumsy"];
+        foreach (string name in three)
+            Assert.True(traits.AddTrait(mGame.Loader.Load<QVCharacterTrait>("crew/traits/traits:" + name), true));
+        Inventory.AdjustGold(tavern.GetRemovePhysicalTraitCost(), false);
+        remove.SetCharacter(hand);
+        Assert.Equal([true, true, true, false], remove.RemoveTraitLines.Select(l => l.Object!.ActiveSelf));
+        Tap(remove.RemoveTraitLines[1].Button!);
+        mHost.Step(2);
+        Assert.Equal(
+            ["Brawler", "Clumsy"],
+            traits.Traits.Where(t => t.TraitType == QVCharacterTrait.eType.Physical).Select(t => t.Name)
+        );
+        Assert.Equal([true, true, false, false], remove.RemoveTraitLines.Select(l => l.Object!.ActiveSelf));
+        Assert.False(remove.RemoveTraitLines[0].Button!.Interactable, "the purse is empty again");
+
+        var stats = page.Owner.FindInChildren<QVShopApothecaryStatsToggle>()!;
+        Assert.True(stats.TraitsWindow!.ActiveSelf && !stats.SkillsWindow!.ActiveSelf);
+        Tap(stats);
+        Assert.True(stats.SkillsWindow.ActiveSelf && !stats.TraitsWindow.ActiveSelf);
+        Assert.Equal(stats.TraitsText.ToString(), stats.ButtonText!.Text);
+        Tap(stats);
+        Assert.True(stats.TraitsWindow.ActiveSelf && !stats.SkillsWindow.ActiveSelf);
+        Assert.Equal(stats.SkillsText.ToString(), stats.ButtonText.Text);
+        Assert.Empty(mErrors);
+    }
 }
