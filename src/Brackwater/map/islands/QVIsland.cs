@@ -6,7 +6,7 @@ namespace Brackwater;
 /// change, and shows its land and decorations only while its map is active. Named markers under it give quests and
 /// generators places; view points give the map camera a good angle when the island is first seen.
 /// </summary>
-public partial class QVIsland : QVEntity, IQVLabeled
+public partial class QVIsland : QVEntity, IQVLabeled, IQVExplorationObjectTooltip
 {
     /// <summary>How an island was made, enough to make it again from a save.</summary>
     [Serializable]
@@ -51,6 +51,10 @@ public partial class QVIsland : QVEntity, IQVLabeled
     }
 
     public CVLocalizedText IslandName = new();
+
+    /// <summary>Pointed at on the map, an island names itself.</summary>
+    public string? GetTooltip() => IslandName.IsBlank ? null : IslandName.ToString();
+
     public QVIslandNameFloatingUI.Settings NameUISettings = new();
 
     private QVExplorationMap? mExplorationMap;

@@ -334,4 +334,62 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.True(journal.IsOpen, "out of tooltip mode the button opens the journal");
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_turn_of_the_wheel_over_the_sea_zooms_out_to_the_whole_map_and_back()
+    {
+        Play();
+        mHost.Step(60);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        Assert.Equal(QVMetaGameManager.eZoom.Normal, meta.CurrentZoom);
+        void Wheel(float notches)
+        {
+            mHost.Engine.Input.SetPointer(new Vector2(500f, 300f));
+            mHost.Engine.Input.AddWheel(new Vector2(0f, notches));
+            mHost.Step(1);
+            mHost.Step(90);
+        }
+        Wheel(-1f);
+        Assert.Equal(QVMetaGameManager.eZoom.FullMap, meta.CurrentZoom);
+        Wheel(1f);
+        Assert.Equal(QVMetaGameManager.eZoom.Normal, meta.CurrentZoom);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_an_island_names_it_and_moving_off_takes_the_tip_away()
+    {
+        PlayTestScene("meta-game-story", 11);
+        WaitForTheCameraToFollow();
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance.MainPlayer!.MetaGameController!;
+        var tooltips = QVTooltipsManager.Current!;
+        var camera = Camera.Main!;
+        // An island that stands on the screen, with a name.
+        QVIsland? island = null;
+        map.ForeachIsland(i =>
+        {
+            var p = camera.WorldToScreenPoint(i.Transform.Position);
+            if (
+                island is null
+                && !i.IslandName.IsBlank
+                && p.Z > 0f
+                && p.X is > 100f and < 1100f
+                && p.Y is > 100f and < 600f
+            )
+                island = i;
+        });
+        Assert.NotNull(island);
+        var at = camera.WorldToScreenPoint(island.Transform.Position);
+        mHost.Engine.Input.SetPointer(new Vector2(at.X, at.Y));
+        mHost.Step(3);
+        Assert.True(tooltips.IsShowingTooltip(controller, island.GetTooltip()), $"{island.GetTooltip()} is named");
+        var sea = camera.WorldToScreenPoint(
+            controller.ExplorationShip!.Transform.Position + new Vector3(0f, 0f, -200f)
+        );
+        mHost.Engine.Input.SetPointer(new Vector2(sea.X, sea.Y));
+        mHost.Step(3);
+        Assert.False(tooltips.IsShowingTooltip(controller, island.GetTooltip()));
+        Assert.Empty(mErrors);
+    }
 }

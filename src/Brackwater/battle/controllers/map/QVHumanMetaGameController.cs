@@ -374,9 +374,13 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     {
         if (QVTooltipsManager.TooltipMode)
         {
+            // Explaining, a tap on a map object says what it is, as a tap on a control does.
+            if (Mouse.WasPressed(MouseButton.Left))
+                UpdateObjectTooltip(true);
             mExternalTargetOverrideRequest = null;
             return;
         }
+        UpdateObjectTooltip(false);
         bool primary = Mouse.IsDown(MouseButton.Left);
         bool blocked =
             primary
@@ -617,6 +621,49 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
 
     private const string cNormalTooltipTag = "normal";
 
+    private static readonly Predicate<QVEntity> sHasTooltip = static e =>
+        e is IQVExplorationObjectTooltip t && !string.IsNullOrEmpty(t.GetTooltip());
+
+    /// <summary>
+    /// The text of the map object under the pointer (a feature, or an island on explored water), shown as a tip tagged with that text while the pointer rests on
+    /// it and no button is held, and taken away once the pointer leaves it. Explaining, only a tap asks, and the tip
+    /// stays until tooltip mode closes it.
+    /// </summary>
+    private void UpdateObjectTooltip(bool explaining)
+    {
+        var tooltips = QVTooltipsManager.Current;
+        if (!tooltips.Exists() || mPicker is null)
+            return;
+        string? text = null;
+        bool overHud = QVInput.IsPointerOverUI() || QVInput.IsPointerOverUIObject();
+        bool held = Mouse.IsDown(MouseButton.Left) && !explaining || Mouse.IsDown(MouseButton.Right);
+        if (!overHud && !held && ControlEnabledForTips())
+        {
+            text = (mPicker.GetEntity(-1, sHasTooltip) as IQVExplorationObjectTooltip).OrNull()?.GetTooltip();
+            // An island is found by the water it stands in, once that is explored.
+            if (text is null && mPicker.GetMapNodeUnclamped() is { Explored: true } node)
+                text = node.Island.OrNull()?.GetTooltip();
+        }
+        if (explaining)
+        {
+            if (text is not null)
+                tooltips.ShowTooltip(this, text, null, cNormalTooltipTag, 0, false, true);
+            return;
+        }
+        if (text == mLastNormalTooltipText)
+            return;
+        if (!string.IsNullOrEmpty(mLastNormalTooltipText))
+            tooltips.HideTooltipsWithTag(this, mLastNormalTooltipText);
+        mLastNormalTooltipText = text;
+        if (text is null)
+            return;
+        tooltips.HideTooltipsWithTag(this, cNormalTooltipTag);
+        tooltips.ShowTooltip(this, text, null, text, 0, false, false);
+    }
+
+    /// <summary>Tips show on the map itself: not while a screen that holds the game is up.</summary>
+    private static bool ControlEnabledForTips() => QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive != true;
+
     /// <summary>How far, in pixels, a held pointer may stray and still count as resting where it pressed.</summary>
     private const float cRestingPointerPixels = 3f;
     private const string cErrorTooltipTag = "error";
@@ -709,7 +756,7 @@ public class QVHumanMetaGameController : QVHumanController, IQVMetaGamePlayerCon
     public void UpdateMouseScrollZoom(float delta)
     {
         var z = MouseScrollZoom;
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || !QVInput.CheckIgnoreFlags(z.IgnoreFlags))
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || QVInput.CheckIgnoreFlags(z.IgnoreFlags))
         {
             z.BuiltUpValue = 0f;
             return;
