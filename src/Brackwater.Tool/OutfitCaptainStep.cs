@@ -66,9 +66,12 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public long FrameStart;
         public int GoldBefore;
         public object? Memo;
+        public bool ShipwrightTried;
+        public bool LeftShipwright;
     }
 
-    public int Order => 24;
+    // Before the quest captain, which would answer the harbour's greeting with its first choice.
+    public int Order => 3;
 
     int IVoyageFieldSource.Order => 66;
 
@@ -156,6 +159,46 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         return false;
     }
 
+    /// <summary>
+    /// At a harbour's greeting the shipwright is chosen once a visit, where the steps are done; the other choices are
+    /// left to the rest of the captain.
+    /// </summary>
+    private static bool AnswerGreeting(VoyageCaptain captain, State state)
+    {
+        var manager = Engine.Current.FindAnywhere<QVShopManager>();
+        if (!manager.Exists() || !manager.IsActive)
+        {
+            state.ShipwrightTried = false;
+            state.LeftShipwright = false;
+            return false;
+        }
+        var box = QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+        if (!box.Exists() || !box.IsOpen)
+            return false;
+        if (state.ShipwrightTried)
+            return state.LeftShipwright && TapChoice(captain, box, manager.ExitChoiceText.ToString());
+        string text = "";
+        foreach (var choice in manager.Shops)
+        {
+            if (choice.ShopScreen == QVShopManager.eShopScreen.Shipwright)
+                text = choice.MessageBoxChoiceText.ToString();
+        }
+        state.ShipwrightTried = text.Length > 0 && TapChoice(captain, box, text);
+        return state.ShipwrightTried;
+    }
+
+    private static bool TapChoice(VoyageCaptain captain, QVMessageBoxUI box, string text)
+    {
+        if (text.Length == 0)
+            return false;
+        foreach (var choice in box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>())
+        {
+            if (choice.IsActiveAndEnabled && choice.CanBeSelected && choice.MainText.OrNull()?.Text == text)
+                return captain.Tap(choice);
+        }
+        return false;
+    }
+
     public bool TryAct(VoyageCaptain captain)
     {
         var run = captain.Run;
@@ -170,8 +213,10 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         if (!frame.Exists() || !frame.IsOpen || !frame.ShopUI.Exists())
         {
             state.VisitedShop = null;
-            return false;
+            return state.Pending.Count > 0 && AnswerGreeting(captain, state);
         }
+        if (frame.Shop is QVShipwrightShop)
+            state.ShipwrightTried = true;
         if (!ReferenceEquals(state.VisitedShop, frame.Shop))
         {
             state.VisitedShop = frame.Shop;
@@ -202,6 +247,12 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
                 return true;
             }
             state.StepIndex++;
+        }
+        // The yard's work for this port is done: back to the harbour, whose greeting is then left.
+        if (frame.Shop is QVShipwrightShop && !state.LeftShipwright && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
+        {
+            state.LeftShipwright = true;
+            return true;
         }
         return false;
     }

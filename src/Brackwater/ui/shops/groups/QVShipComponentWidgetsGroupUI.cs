@@ -360,7 +360,7 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
     }
 
     /// <summary>The card bar reports every click here; the group learns of the card through its widget's tap.</summary>
-    public void OnShopItemClick(SceneObject? purchaseCardItemClicked) { }
+    public void OnShopItemClick(SceneObject? PurchaseCardItemClicked) { }
 
     /// <summary>A battery's selection ends with the group's own taps; nothing else is needed here.</summary>
     public void DeselectWidgetWithCannonBattery() { }

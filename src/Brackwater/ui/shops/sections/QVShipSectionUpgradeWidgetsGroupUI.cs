@@ -27,6 +27,7 @@ public class QVShipSectionUpgradeWidgetsGroupUI : QVItemWidgetsGroupUI
     private QVTooltipDataSource? mEmptySlotTooltipDataSource;
     private SceneObject? mSelectedObject;
     private bool mListening;
+    private int mLastShipBoxRenderFrame = -1;
 
     public QVShipSection? ShipSection => mShipSection.OrNull();
 
@@ -59,7 +60,14 @@ public class QVShipSectionUpgradeWidgetsGroupUI : QVItemWidgetsGroupUI
 
     public void DeInitialize() => SetShipSection(null);
 
-    public void Refresh() => CreateSlotWidgets();
+    /// <summary>The frame the slot widgets were last made again.</summary>
+    public int LastRefreshFrame => mLastShipBoxRenderFrame;
+
+    public void Refresh()
+    {
+        mLastShipBoxRenderFrame = Clock.Frame;
+        CreateSlotWidgets();
+    }
 
     /// <summary>Forgets what the last tap selected.</summary>
     public void ClearSelection() => mSelectedObject = null;
