@@ -25,7 +25,10 @@ public sealed class MapSeaTests : IDisposable
         Assert.True(plane < 0f, "the plane lies under the waterline");
         var waters = mLoader
             .Loaded.OfType<Material>()
-            .Where(m => m.ContentPath.StartsWith("world/maps/water", StringComparison.Ordinal))
+            .Where(m =>
+                m.ContentPath.StartsWith("world/maps/water:", StringComparison.Ordinal)
+                || m.ContentPath == "world/maps/water"
+            )
             .ToList();
         Assert.Equal(10, waters.Count);
         foreach (var water in waters)

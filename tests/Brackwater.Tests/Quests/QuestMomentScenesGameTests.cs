@@ -31,7 +31,7 @@ public sealed class QuestMomentScenesGameTests : ShippedGameTests
     [Fact]
     public void Two_dialogues_asked_for_in_one_frame_show_one_after_the_other()
     {
-        PlayTestScene("meta-game-two-boxes", 5, () => Box.IsOpen);
+        PlayTestScene("meta-game-two-boxes", 2, () => Box.IsOpen);
         var salvage = Quest("Salvage");
         var castaways = Quest("Castaways");
         Assert.True(castaways.IsQuestInProgress, "the castaways' quest did not start with the salvage's");
@@ -50,14 +50,14 @@ public sealed class QuestMomentScenesGameTests : ShippedGameTests
         Choose("Point");
         Assert.True(mHost.RunUntil(() => castaways.IsQuestFinished && !Box.IsOpen, 600), "the second box stayed");
         mHost.Step(60);
-        Assert.False(Box.IsOpen, "a third box");
+        Assert.False(Box.IsOpen, "a third box: " + Box.TitleText?.Text);
         Assert.Empty(mErrors);
     }
 
     [Fact]
     public void A_quest_given_up_in_its_fade_gives_back_the_picture_and_the_day()
     {
-        PlayTestScene("meta-game-fade-given-up", 5, () => Box.IsOpen);
+        PlayTestScene("meta-game-fade-given-up", 2, () => Box.IsOpen);
         var world = QVGameManager.Instance!.MetaGameManager!.World!;
         var script = mHost.Engine.FindAnywhere<QVMetaGameTestSceneScript>()!;
         var anchor = Quest("AnchorGraph");
@@ -80,7 +80,13 @@ public sealed class QuestMomentScenesGameTests : ShippedGameTests
         Assert.Equal(1f, Clock.Scale);
         float before = Clock.Time;
         mHost.Step(120);
-        Assert.True(Clock.Time > before + 1f, "the clock stood still");
+        Assert.True(
+            Clock.Time > before + 1f,
+            "the clock stood still: "
+                + (Box.IsOpen ? Box.TitleText?.Text : "no box")
+                + " paused "
+                + QVTimeManager.IsPaused
+        );
         // The dusk the anchor waited for never came.
         Assert.Equal(eQVTimeOfDay.Day, world.CurrentTime);
         Assert.False(Box.IsOpen);
