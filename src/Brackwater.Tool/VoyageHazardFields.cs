@@ -1,10 +1,11 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened and the
-/// waterspouts' hits on anything they touched.
+/// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened, the
+/// waterspouts' hits on anything they touched, the chases the cult's countdown sent, the hunts of its favour's
+/// kraken and the most storm clouds a storm had on the map at once.
 /// </summary>
-public sealed class VoyageHazardFields : IVoyageFieldSource
+public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
     private const string cStateNote = "hazards";
 
@@ -13,6 +14,10 @@ public sealed class VoyageHazardFields : IVoyageFieldSource
     {
         public int Greetings;
         public int WaterspoutHits;
+        public int CultChases;
+        public int CultAttacks;
+        public int StormCloudsPeak;
+        public QVChaser? LastCultChaser;
         public Action? Unwatch;
     }
 
@@ -22,7 +27,30 @@ public sealed class VoyageHazardFields : IVoyageFieldSource
         [
             new("hazard_greetings", r => StateOf(r)?.Greetings ?? 0),
             new("waterspout_hits", r => StateOf(r)?.WaterspoutHits ?? 0),
+            new("cult_chases", r => StateOf(r)?.CultChases ?? 0),
+            new("cult_attacks", r => StateOf(r)?.CultAttacks ?? 0),
+            new("storm_clouds", r => StateOf(r)?.StormCloudsPeak ?? 0),
         ];
+
+    /// <summary>Counts what is seen on the map, every half second of frames; it never takes the frame.</summary>
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (StateOf(run) is not { } state || run.Frames % 30 != 0)
+            return false;
+        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+            state.StormCloudsPeak = Math.Max(state.StormCloudsPeak, storm.AllStormClouds.Count);
+        foreach (var controller in QVEntity.FindEntities<QVCultChaseController>())
+        {
+            var chaser = controller.Chaser;
+            if (chaser.Exists() && !ReferenceEquals(chaser, state.LastCultChaser))
+            {
+                state.LastCultChaser = chaser;
+                state.CultChases++;
+            }
+        }
+        return false;
+    }
 
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
 
@@ -33,6 +61,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource
         // A waterspout hits every physics step it stays on a ship: a pass over her counts once a second at most.
         float lastHit = float.NegativeInfinity;
         void OnGreeting(QVHazardMapGreetingEvent e) => state.Greetings++;
+        void OnCultAttack(QVCultFavourStartedAttacking e) => state.CultAttacks++;
         void OnWaterspoutDamage(QVWaterspoutDamageEvent e)
         {
             if (Clock.Time - lastHit < 1f)
@@ -42,8 +71,10 @@ public sealed class VoyageHazardFields : IVoyageFieldSource
         }
         QVEventsSystem.AddListener<QVHazardMapGreetingEvent>(OnGreeting);
         QVEventsSystem.AddListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);
+        QVEventsSystem.AddListener<QVCultFavourStartedAttacking>(OnCultAttack);
         state.Unwatch = () =>
         {
+            QVEventsSystem.RemoveListener<QVCultFavourStartedAttacking>(OnCultAttack);
             QVEventsSystem.RemoveListener<QVHazardMapGreetingEvent>(OnGreeting);
             QVEventsSystem.RemoveListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);
         };

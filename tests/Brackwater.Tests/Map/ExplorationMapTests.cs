@@ -309,6 +309,7 @@ public sealed class ExplorationMapTests : ShippedGameTests
         }
         Assert.True(flashed, "no cloud flashed in eight seconds");
         Assert.False(leaving.Exists());
+        Assert.False(leaving.Owner.Exists(), "the cloud's whole object goes, not just its weather");
         Assert.DoesNotContain(leaving, lead.StormClouds);
         var drifting = lead.StormClouds[0];
         var before = drifting.Position;

@@ -219,7 +219,10 @@ public class QVExplorationStorm : QVExplorationWeather
                 continue;
             lane.StormClouds.RemoveAt(0);
             mAllStormClouds.Remove(first);
-            RemoveSubWeather(first, true);
+            // The whole cloud goes, not just its weather: a long storm would otherwise pile up empty objects.
+            RemoveSubWeather(first, false);
+            if (first.Exists())
+                Destroy(first.Owner);
         }
         foreach (var lane in mStormCloudLanes)
         {
