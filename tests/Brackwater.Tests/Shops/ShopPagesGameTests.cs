@@ -295,4 +295,40 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         Assert.Equal(stats.SkillsText.ToString(), stats.ButtonText.Text);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_haliphorn_buy_button_wakes_only_for_a_free_barracks_slot_and_takes_the_second_when_the_first_is_full()
+    {
+        var (_, page) = Visit();
+        var root = new SceneObject("Barracks", page.ShopUI!.Transform);
+        SceneObject SlotWithBackground(string name)
+        {
+            var slot = new SceneObject(name, root.Transform);
+            _ = new SceneObject("Background", slot.Transform);
+            return slot;
+        }
+        var slot1 = SlotWithBackground("Slot1");
+        var slot2 = SlotWithBackground("Slot2");
+        var buttonObject = new SceneObject("Buy", root.Transform);
+        var group = buttonObject.AddComponent<UiGroup>();
+        var buy = buttonObject.AddComponent<HaliphornBuyButton>();
+        buy.Slot1 = slot1.Transform;
+        buy.Slot2 = slot2.Transform;
+        buy.Initialize(page.ShopUI);
+        Assert.Equal(0.5f, group.Alpha);
+        Assert.False(group.Interactable);
+
+        buy.GetFreeSlot();
+        Assert.Same(slot1.Transform.GetChild(0).Owner, buy.FreeSlotHaliphorn);
+        slot1.Transform.GetChild(0).Owner.SetActive(false);
+        buy.GetFreeSlot();
+        Assert.Same(slot2.Transform.GetChild(0).Owner, buy.FreeSlotHaliphorn);
+        slot2.Transform.GetChild(0).Owner.SetActive(false);
+        buy.GetFreeSlot();
+        Assert.Null(buy.FreeSlotHaliphorn);
+        buy.SelectHaliphorn(null);
+        Assert.False(group.Interactable, "no card and no room: the button stays asleep");
+        buy.OnClicked();
+        Assert.Empty(mErrors);
+    }
 }
