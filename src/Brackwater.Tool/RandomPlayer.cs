@@ -131,6 +131,7 @@ public sealed class RandomPlayer
         finally
         {
             Log.Logged -= OnLogged;
+            player.CountDeveloperObjects();
             player.mHost?.Dispose();
             player.mWindow?.Dispose();
             DataFolder.Path = oldDataFolder;
@@ -180,8 +181,16 @@ public sealed class RandomPlayer
     }
 
     /// <summary>A fresh game, as the program starts one, up to its main menu.</summary>
+    // Each game the run starts is counted before it goes: a player's game makes no developer object.
+    private void CountDeveloperObjects()
+    {
+        if (mHost is not null || mWindow is not null)
+            mReport.DevObjects += QVDeveloperObject.ObjectsMade;
+    }
+
     private bool StartGame()
     {
+        CountDeveloperObjects();
         mHost?.Dispose();
         mHost = null;
         mWindow?.Dispose();
@@ -667,6 +676,7 @@ public sealed class RandomPlayReport
     public int Battles;
     public int WaysHome;
     public int Restarts;
+    public int DevObjects;
     public int Errors;
     public string? FirstError;
 
@@ -686,6 +696,7 @@ public sealed class RandomPlayReport
                 ["battles"] = Battles,
                 ["ways_home"] = WaysHome,
                 ["restarts"] = Restarts,
+                ["dev_objects"] = DevObjects,
                 ["errors"] = Errors,
                 ["first_error"] = FirstError,
                 ["problem"] = Problem,

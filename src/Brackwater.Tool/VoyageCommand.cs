@@ -138,6 +138,8 @@ public sealed class VoyageCommand : IToolCommand
         outfitOptions.AddTo(command);
         var guidanceOptions = new VoyageGuidanceOptions();
         guidanceOptions.AddTo(command);
+        var devOptions = new VoyageDevOptions();
+        devOptions.AddTo(command);
         command.SetAction(r =>
         {
             if (saveOptions.Read(r) is not { } saves)
@@ -148,6 +150,8 @@ public sealed class VoyageCommand : IToolCommand
                 return 1;
             if (outfitOptions.Read(r) is not { } outfit)
                 return 1;
+            if (devOptions.Read(r, out int devExit) is not { } dev)
+                return devExit;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
             {
@@ -168,7 +172,9 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetResult(battleCaptain) is not { Implicit: false }
                 && IsNone(saves)
                 && !crossing.Wanted
-                && !guidanceOptions.Given(r);
+                && !guidanceOptions.Given(r)
+                && dev.Quest is null
+                && dev.Island is null;
             int runs = Math.Max(1, r.GetValue(count));
             // Runs one after the other are built from one reading of the content, as a battle's are: each plays
             // alike as it would alone. Runs with saves read it afresh each time, as a later start of the game does:
@@ -183,7 +189,12 @@ public sealed class VoyageCommand : IToolCommand
                         folder,
                         r.GetValue(worldSeed),
                         r.GetValue(minutes),
-                        r.GetValue(scene),
+                        r.GetValue(scene)
+                            ?? (
+                                dev.Quest is not null ? QVDevLaunchOptions.cQuestTestScene
+                                : dev.Island is not null ? QVDevLaunchOptions.cIslandTestScene
+                                : null
+                            ),
                         r.GetValue(window),
                         r.GetValue(shots)
                     )
@@ -209,10 +220,13 @@ public sealed class VoyageCommand : IToolCommand
                         Explore = r.GetValue(explore) || plain,
                         Story = r.GetValue(story),
                         Tutorials = guidanceOptions.TutorialsOn(r),
+                        Dev = dev,
                         Content = loader,
                     }
                 );
                 Console.WriteLine(VoyageFields.ToJson(run));
+                if (VoyageDev.ExitCodeOf(run) is > 0 and var devCode)
+                    return devCode;
                 if (!run.Passed)
                     failed++;
             }

@@ -13,6 +13,9 @@ public sealed record VoyageRequest(
     int WindowHeight = BattleRequest.DefaultWindowHeight
 )
 {
+    /// <summary>Whether the run is a developer game, and what it runs and tests there; by default a player's game.</summary>
+    public VoyageDevRequest Dev { get; init; } = VoyageDevRequest.None;
+
     /// <summary>What the run does with saves; by default nothing beyond what the game does itself.</summary>
     public VoyageSavesRequest Saves { get; init; } = VoyageSavesRequest.None;
 

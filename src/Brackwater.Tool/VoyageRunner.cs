@@ -115,6 +115,7 @@ public static class VoyageRunner
         VoyageCrossing.Watch(run);
         VoyageHitches.Watch(run);
         VoyageHazardFields.Watch(run);
+        VoyageDev.Prepare(run);
         if (!LoadFirstScene(engine, run))
             return;
 
@@ -140,6 +141,7 @@ public static class VoyageRunner
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
+            VoyageDev.BeforeFrame(run);
             if (run.HasArrived && nextShotFrame < 0)
                 nextShotFrame = run.ArrivedFrame + (int)BattleRunner.FramesPerSecond;
             if (request.ShotsFolder is { } folder && run.Frames == nextShotFrame)
@@ -276,6 +278,7 @@ public static class VoyageRunner
         run.Digest = VoyageDigest.Of(run);
         if (Environment.GetEnvironmentVariable("BRACKWATER_VOYAGE_DIGEST_TEXT") == "1")
             Console.Error.WriteLine(VoyageDigest.Describe(run));
+        VoyageDev.BeforeFrame(run);
         VoyageFields.Capture(run);
         if (run.Finished && run.Problem is null)
         {
@@ -348,6 +351,16 @@ public static class VoyageRunner
         {
             run.Problem = $"there is no scene \"{scene}\"";
             return false;
+        }
+        // The quest and island tests start themselves from the options the game reads.
+        if (
+            engine.FindAnywhere<QVQuestTestGameController>(includeInactive: true).Exists()
+            || engine.FindAnywhere<QVIslandBlueprintTestGameController>(includeInactive: true).Exists()
+        )
+        {
+            run.WorldSeed = run.Request.WorldSeed ?? "";
+            run.Notes[NewStoryCaptainStep.cPlayFrameNote] = Stopwatch.GetTimestamp();
+            return true;
         }
         var manager = engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true);
         var mode =

@@ -34,7 +34,12 @@ public sealed class QVQuestTestGameController : QVTestGameController
     {
         while (IsLoading())
             yield return null;
+        // The graphs the quest manager of a new run picks from, and any database the loaded scenes hold.
         var databases = new List<QVQuestGraphDatabase>();
+        var manager = QVPrefabList.Instance.OrNull()?.QuestManager.OrNull();
+        var graphs = manager.OrNull()?.QuestGraphDatabase.OrNull();
+        if (graphs.Exists())
+            databases.Add(graphs);
         Engine.Current.FindAllAnywhere(databases, includeInactive: true);
         var known = new List<string>();
         QVQuestGraph? found = null;
