@@ -527,9 +527,15 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         return true;
     }
 
-    /// <summary>Whether a quest under way waits for her on another map she can reach: the story goes first.</summary>
+    /// <summary>
+    /// Whether a quest under way waits for her on another map she can reach: the story goes first, once she has met
+    /// one of this sea's own encounters where a site of one is still there to visit, as a player sailing through
+    /// would.
+    /// </summary>
     private static bool StoryLeadsAway(VoyageRun run, State state, QVExplorationMap here)
     {
+        if (!HasMetEncounterOf(run, here) && HasSiteToVisit(state, QuestVoyage.StateOf(run), here))
+            return false;
         var (waits, _) = QuestTargets(run, state);
         waits.Remove(here);
         if (waits.Count == 0)
@@ -538,6 +544,19 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
         foreach (var map in waits)
         {
             if (parents.ContainsKey(map))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HasMetEncounterOf(VoyageRun run, QVExplorationMap map) =>
+        QuestVoyage.StateOf(run)?.EncountersBySea.ContainsKey(map.Label) == true;
+
+    private static bool HasSiteToVisit(State state, QuestVoyage.State? quests, QVExplorationMap map)
+    {
+        foreach (var site in QVEntity.FindEntities<QVQuestMapFeature>())
+        {
+            if (ReferenceEquals(site.ExplorationMap, map) && IsSiteToVisit(state, quests, site))
                 return true;
         }
         return false;
@@ -648,8 +667,11 @@ public sealed class VoyageCrossing : IVoyageCaptainStep, IVoyageEveryFrameStep, 
     {
         var (parents, order) = Reach(here);
         var (waits, sites) = QuestTargets(run, state);
-        // What a quest under way waits for comes first, as the story leads; then the sites of quests not begun.
-        var goal = Nearest(state, parents, order, m => !ReferenceEquals(m, here) && waits.Contains(m));
+        // A run that crosses of its own, not for the story, sees each sea it can reach once before the story leads
+        // it on. Otherwise what a quest under way waits for comes first, as the story leads; then the sites of quests
+        // not begun.
+        var goal = run.Request.Story ? null : Nearest(state, parents, order, m => !state.Visited.Contains(m));
+        goal ??= Nearest(state, parents, order, m => !ReferenceEquals(m, here) && waits.Contains(m));
         goal ??= Nearest(state, parents, order, m => !ReferenceEquals(m, here) && sites.Contains(m));
         goal ??= Nearest(state, parents, order, m => !state.Visited.Contains(m));
         if (goal is null)

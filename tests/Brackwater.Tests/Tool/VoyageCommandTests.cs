@@ -195,4 +195,32 @@ public sealed class VoyageCommandTests
         Assert.False(lost.Passed);
         Assert.Contains("Nowhere", lost.Problem);
     }
+
+    // Crossing of her own, she sees each sea she can reach before the story leads her on, and meets there the
+    // encounters of that sea's own collection.
+    [Fact]
+    public void A_crossing_run_meets_encounters_of_every_seas_own_collection()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(12345, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        var seas = System
+            .Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run))
+            .RootElement.GetProperty("encounters_by_sea");
+        var met = seas.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(new[] { "Fjords", "Floe", "Harbour", "Narrows", "Reefs" }, met);
+        // Each sea's collection lists its graphs by their entries in its own file.
+        foreach (var sea in new[] { "Fjords", "Floe", "Narrows", "Reefs" })
+        {
+            string file = Path.Combine(ToolPaths.Content(null), "quests", "seas", sea.ToLowerInvariant() + ".yaml");
+            string list = File.ReadLines(file)
+                .First(l => l.TrimStart().StartsWith("QuestGraphs:", StringComparison.Ordinal));
+            var own = list[(list.IndexOf('[') + 1)..list.IndexOf(']')]
+                .Split(',')
+                .Select(n => n.Trim().TrimStart('~'))
+                .ToHashSet();
+            Assert.All(seas.GetProperty(sea).EnumerateObject(), e => Assert.Contains(e.Name, own));
+        }
+    }
 }
