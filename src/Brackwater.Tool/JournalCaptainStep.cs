@@ -9,7 +9,8 @@ namespace Brackwater.Tool;
 /// first hand after the captain a new name and then the ship, "heal" spends souls on a badly hurt hand, or on a dead
 /// one who can be brought back, "repair" spends souls on a damaged hull, a step at a time while they last, and
 /// "layout" opens the layout editor, chooses the ship's next layout and applies it, confirming when guns are left
-/// without a place. A step is done once it has acted; one with nothing to act on waits for the next visit. The run
+/// without a place, and "discard" picks the last gun in the ship's slots, taps the discard box and says yes. A step
+/// is done once it has acted; one with nothing to act on waits for the next visit. The run
 /// reports the steps done and the souls spent, and with <c>--shots</c> pictures the pages.
 /// </summary>
 public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
@@ -18,6 +19,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
     public const string cHeal = "heal";
     public const string cRepair = "repair";
     public const string cLayout = "layout";
+    public const string cDiscard = "discard";
     public const string cNewName = "Tobias Wren";
     public const string cNewShipName = "Kittiwake";
 
@@ -31,6 +33,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         [cHeal] = Heal,
         [cRepair] = Repair,
         [cLayout] = Layout,
+        [cDiscard] = Discard,
     };
 
     public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
@@ -442,6 +445,49 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
                 return page.CurrentShipPanel == QVShipJournalPageUI.eShipPanel.ShipWeapons
                     ? Outcome.Done
                     : Outcome.Nothing;
+        }
+    }
+
+    /// <summary>The last gun fitted, picked, then the discard box tapped and the question answered yes.</summary>
+    private static Outcome Discard(VoyageCaptain captain, State state)
+    {
+        var page = PageOf<QVShipJournalPageUI>();
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var group = page!.ShipWeaponsWidgetsUI;
+        var box = page.ShipWeaponsDiscardBoxUI;
+        var ship = Player.OrNull()?.Ship;
+        if (!group.Exists() || !box.Exists() || !ship.Exists())
+            return Outcome.Nothing;
+        switch (state.Phase)
+        {
+            case 0:
+            {
+                QVItemWidgetUI? last = null;
+                foreach (var widget in group.SlotWidgets)
+                {
+                    if (widget.ComponentSlot.OrNull()?.HasShipComponent() == true)
+                        last = widget.WidgetSlotUI.OrNull()?.ContentsWidgetUI;
+                }
+                if (!last.Exists())
+                    return Outcome.Nothing;
+                state.SoulsBefore = ship.GetAttachedShipComponents().Count;
+                state.Phase = 1;
+                return TapOrNothing(captain, last);
+            }
+            case 1:
+                if (!box.IsInDiscardMode)
+                    return Outcome.Nothing;
+                state.Phase = 2;
+                return TapOrNothing(captain, box);
+            case 2:
+            {
+                var yes = VoyageCaptain.ButtonNamed(page.Owner.FindInChildren<QVShopSellConfirmation>(), "Yes");
+                state.Phase = 3;
+                return TapOrNothing(captain, yes);
+            }
+            default:
+                return ship.GetAttachedShipComponents().Count < state.SoulsBefore ? Outcome.Done : Outcome.Nothing;
         }
     }
 
