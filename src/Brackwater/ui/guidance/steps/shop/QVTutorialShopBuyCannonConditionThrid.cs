@@ -1,0 +1,45 @@
+namespace Brackwater;
+
+/// <summary>Open the cannon purchase: the buy-cannons button is the one thing to tap under the blocker.</summary>
+public sealed class QVTutorialShopBuyCannonConditionThrid : QVTutorialSubPart
+{
+    public QVTutorialMarkerUI.eMarkerType MarkerType;
+    public QVTutorialMarkerUI.Settings MarkerSettings = new();
+
+    private QVShipComponentWidgetsGroupUI? _shipComponentWidgetsGroupUI;
+    private readonly List<Transform> mMarkerTransforms = [];
+
+    protected override void OnEnable()
+    {
+        Block();
+        var shipwright = QVTutorialShopScreens.Shipwright;
+        var group = shipwright.Exists() ? QVTutorialShopScreens.ComponentGroup(shipwright) : null;
+        if (group.Exists())
+        {
+            _shipComponentWidgetsGroupUI = group;
+            QVTutorialShopScreens.Mark(
+                Tutorial,
+                mMarkerTransforms,
+                MarkerType,
+                MarkerSettings,
+                group.buyCannonsButton.OrNull()?.Transform,
+                CompleteTutorial
+            );
+        }
+        QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
+    }
+
+    public void CompleteTutorial()
+    {
+        QVTutorialShopScreens.Press(_shipComponentWidgetsGroupUI.OrNull()?.buyCannonsButton.OrNull()?.BackGroundButton);
+        Unblock();
+    }
+
+    protected override void OnDisable()
+    {
+        QVTutorialShopScreens.ClearMarkers(Tutorial, mMarkerTransforms);
+        if (!QVGameManager.IsApplicationQuitting)
+            QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(false);
+        base.OnDisable();
+    }
+}
