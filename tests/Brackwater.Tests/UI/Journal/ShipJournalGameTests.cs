@@ -149,4 +149,51 @@ public sealed class ShipJournalGameTests : ShippedGameTests
         Assert.False(second.Position.Approx(new Vector3(-1000f, 0f, -1000f)), "she took the old ship's place");
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_layout_that_leaves_guns_without_a_place_asks_before_they_are_lost_and_keeps_the_rest()
+    {
+        Play();
+        var brigArchetype = mGame.Loader.Load<QVShipArchetype>("ship/ships:Brig")!;
+        var cannon = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:CannonBatteryComponentArchetype"
+        )!;
+        var brig = (QVShip)brigArchetype.SpawnVessel(brigArchetype.Layouts[0], "Heron", null, Player, true, true)!;
+        foreach (var slot in brig.ComponentSlots)
+        {
+            if (slot.CanUseShipComponentArchetype(cannon) && !slot.HasShipComponent())
+                cannon.SpawnAndAttachShipComponent(brig, slot, false, -1);
+        }
+        while (brig.HasRoomInStorage())
+            brig.AddToStorage(cannon, 0);
+        Inventory.SetNewVessel(brig, true);
+        mHost.Step(2);
+        int guns = brig.GetAttachedShipComponents().Count(c => ReferenceEquals(c.Archetype, cannon));
+        OpenShipPage();
+        Tap(ButtonNamed(Page, "Layout"));
+        var editor = Page.ShipLayoutUI!;
+        Assert.Equal([true, true, false, false], editor.LayoutToggles.Select(t => t.Owner.ActiveSelf));
+        Tap(editor.LayoutToggles[1]);
+        var copy = editor.NewShip!;
+        Assert.Same(brigArchetype.Layouts[1], copy.ShipLayout);
+        // The broadside's two after guns have no slot under the chasers and no room in the full hold.
+        Assert.Equal(2, editor.UnplacedWeaponsStorageHold!.StorageItems.Count);
+        Assert.Same(brig, Inventory.Ship);
+
+        Tap(ButtonNamed(editor, "Apply"));
+        Assert.True(Prompt.IsOpenBy(editor));
+        Tap(Prompt.LeftButton!);
+        Assert.False(Prompt.IsOpen);
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipLayout, Page.CurrentShipPanel);
+        Assert.Same(brig, Inventory.Ship);
+
+        Tap(ButtonNamed(editor, "Apply"));
+        Tap(Prompt.RightButton!);
+        mHost.Step(2);
+        Assert.Same(copy, Inventory.Ship);
+        Assert.Equal(guns - 2, copy.GetAttachedShipComponents().Count(c => ReferenceEquals(c.Archetype, cannon)));
+        Assert.Equal(brig.MaxStorage, copy.StorageItems.Count);
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipWeapons, Page.CurrentShipPanel);
+        Assert.Empty(mErrors);
+    }
 }
