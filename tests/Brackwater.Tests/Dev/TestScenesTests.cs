@@ -91,4 +91,40 @@ public sealed class TestScenesTests : ShippedGameTests
         Assert.True(blueprint.ForBiome(map.Biome));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_trailer_arena_spares_our_deck_sets_the_enemy_hull_and_offers_the_lightning_on_its_entity()
+    {
+        Assert.NotNull(mHost.Engine.LoadScene("TrailerArena"));
+        Assert.True(
+            mHost.RunUntil(
+                () => QVTrailerUtils.GetShipControllers().Count == 2 && Battle is { IsActive: true },
+                60 * 60
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        Assert.True(QVTrailerInvulnerablePlayer.Instance.Exists());
+        Assert.Equal(1.5f, QVTrailerCannonShotDelay.Instance!.EnemyCannonShotDelayTime);
+        var enemy = QVTrailerUtils.GetEnemyShipController()!.Ship!.Health!;
+        var ours = QVTrailerUtils.GetPlayerShipController()!.Ship!;
+        Assert.Equal(0.66f, enemy.CurrentHealthPct, 2);
+        Assert.Equal(1f, ours.Health!.CurrentHealthPct, 3);
+
+        QVDevGUI.ToggleDevGUI();
+        mHost.Step(2);
+        QVDevGUI.Instance!.ChangeScreen(2);
+        mHost.Step(2);
+        var entities = (QVDevGUIScreenEntities)QVDevGUI.Instance.CurrentScreen!;
+        var data = entities.DataFor(typeof(QVTrailerLightningStrikeship))!;
+        Assert.Equal(
+            ["Play Strike In Specific Node", "Play Strike On Ship", "Play Strike On Water", "Play Strike Off Screen"],
+            data.DevCommands.Select(c => c.DisplayName).Take(4)
+        );
+        var lightning = mHost.Engine.FindAnywhere<QVTrailerLightningStrikeship>()!;
+        data.DevCommands[0].Activate(lightning);
+        mHost.Step(60);
+        Assert.Equal(1f, ours.Health.CurrentHealthPct, 3);
+        Assert.Empty(mErrors);
+    }
 }
