@@ -176,4 +176,33 @@ public sealed class TutorialQueueGameTests : ShippedGameTests
         Assert.True(info.HeaderText!.Owner.ActiveInHierarchy);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_tooltip_lessons_end_on_the_first_use_of_the_toggle_and_the_first_leaves_it_switched_off()
+    {
+        PlayTestScene("meta-game-diamond", 3);
+        var toggle = QVUIManager.Instance!.TooltipsManager!.tooltipToggle!;
+        var panel = UI.ActionTutorialUI!;
+        Manager.StartTutorial(Lesson<QVActionTutorial>("map:Tooltips"), null, null, false);
+        mHost.Step(2);
+        Assert.Single(panel.Markers);
+        Assert.Same(toggle.Transform, panel.Markers[0].Target);
+        mHost.Step(30);
+        Assert.False(panel.MarkedCompleted);
+        mHost.Click(ScreenRectOf(toggle).Center);
+        mHost.Step(2);
+        Assert.True(QVTooltipsManager.TooltipMode);
+        Assert.True(panel.MarkedCompleted, "the first use of the toggle ends the lesson");
+        Assert.False(toggle.Interactable, "and leaves the toggle off until a lesson gives it back");
+        Assert.True(mHost.RunUntil(() => !panel.IsOpen, 6 * cSecond));
+
+        Manager.StartTutorial(Lesson<QVActionTutorial>("map:TooltipsBack"), null, null, false);
+        mHost.Step(2);
+        Assert.True(toggle.Interactable, "the way back gives the toggle back");
+        mHost.Click(ScreenRectOf(toggle).Center);
+        mHost.Step(2);
+        Assert.False(QVTooltipsManager.TooltipMode);
+        Assert.True(panel.MarkedCompleted);
+        Assert.Empty(mErrors);
+    }
 }

@@ -4,15 +4,45 @@ namespace Brackwater;
 /// Marks the tooltip-mode toggle and holds the lesson until the player uses it, then switches the toggle off until
 /// something switches it on again.
 /// </summary>
-public sealed class QVActivateTooltipButton : QVToolTipTutorial
+public sealed class QVActivateTooltipButton : QVTutorialSubPart
 {
-    protected override bool EnablesToggle => false;
+    public eQVGameUILayer Layer;
+    public string Label = "";
+    public QVTutorialMarkerUI.eMarkerType MarkerType = QVTutorialMarkerUI.eMarkerType.Circle;
+    public QVTutorialMarkerUI.Settings MarkerSettings = new();
 
-    public override void TooltipToggleActivate(bool value)
+    private List<IQVGameUIMarker> mGameUIMarkers = [];
+    private bool mIsShowingMarkers;
+    private Toggle? mToggle;
+
+    /// <summary>Whether its markers were put up.</summary>
+    public bool IsShowingMarkers => mIsShowingMarkers;
+
+    protected override void OnEnable()
     {
-        var toggle = ToggleControl;
-        base.TooltipToggleActivate(value);
+        Block();
+        mToggle = QVTooltipToggleStep.Start(this, Layer, Label, MarkerType, MarkerSettings, mGameUIMarkers);
+        if (!Enabled)
+            return;
+        mIsShowingMarkers = true;
+        // Only listens: the toggle stays as it is until used.
+        mToggle.OrNull()?.ValueChanged.AddListener(TooltipToggleActivate);
+    }
+
+    public void TooltipToggleActivate(bool value)
+    {
+        var toggle = mToggle;
+        Finish();
         if (toggle.Exists())
             toggle.Interactable = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (mToggle.Exists())
+            mToggle.ValueChanged.RemoveListener(TooltipToggleActivate);
+        base.OnDisable();
+        mIsShowingMarkers = false;
+        QVTooltipToggleStep.Stop(this, mGameUIMarkers);
     }
 }

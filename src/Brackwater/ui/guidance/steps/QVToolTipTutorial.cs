@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Marks the tooltip-mode toggle, switches it on and holds the lesson until the player first uses it.</summary>
-public class QVToolTipTutorial : QVTutorialSubPart
+public sealed class QVToolTipTutorial : QVTutorialSubPart
 {
     public eQVGameUILayer Layer;
     public string Label = "";
@@ -13,30 +13,23 @@ public class QVToolTipTutorial : QVTutorialSubPart
     private bool mIsShowingMarkers;
     private Toggle? mToggle;
 
-    /// <summary>Whether this step switches the toggle on when it starts.</summary>
-    protected virtual bool EnablesToggle => true;
+    /// <summary>Whether its markers were put up.</summary>
+    public bool IsShowingMarkers => mIsShowingMarkers;
 
     protected override void OnEnable()
     {
         Block();
-        if (!QVTutorialUIMarkers.HasRoot || string.IsNullOrEmpty(Label))
-        {
-            Enabled = false;
+        mToggle = QVTooltipToggleStep.Start(this, Layer, Label, MarkerType, MarkerSettings, mGameUIMarkers);
+        if (!Enabled)
             return;
-        }
-        mGameUIMarkers = QVTutorialUIMarkers.Find(Layer, Label);
-        foreach (var marker in mGameUIMarkers)
-            AddMarker(MarkerType, QVTutorialUIMarkers.TransformOf(marker), MarkerSettings);
         mIsShowingMarkers = true;
-        mToggle = QVUIManager.Instance.OrNull()?.TooltipsManager.OrNull()?.tooltipToggle;
         if (!mToggle.Exists())
             return;
-        if (EnablesToggle)
-            mToggle.Interactable = true;
+        mToggle.Interactable = true;
         mToggle.ValueChanged.AddListener(TooltipToggleActivate);
     }
 
-    public virtual void TooltipToggleActivate(bool value) => Finish();
+    public void TooltipToggleActivate(bool value) => Finish();
 
     protected override void OnDisable()
     {
@@ -44,14 +37,6 @@ public class QVToolTipTutorial : QVTutorialSubPart
             mToggle.ValueChanged.RemoveListener(TooltipToggleActivate);
         base.OnDisable();
         mIsShowingMarkers = false;
-        foreach (var marker in mGameUIMarkers)
-            RemoveMarker(QVTutorialUIMarkers.TransformOf(marker));
-        mGameUIMarkers.Clear();
+        QVTooltipToggleStep.Stop(this, mGameUIMarkers);
     }
-
-    /// <summary>The toggle this step listens to, once it has started.</summary>
-    protected Toggle? ToggleControl => mToggle.OrNull();
-
-    /// <summary>Whether its markers were put up.</summary>
-    public bool IsShowingMarkers => mIsShowingMarkers;
 }
