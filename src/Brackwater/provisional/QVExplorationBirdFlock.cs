@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>A flock of birds circling an island.</summary>
-public class QVExplorationBirdFlock : QVBehaviour;
