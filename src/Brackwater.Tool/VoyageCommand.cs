@@ -72,6 +72,8 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 "Sail first for the site of this encounter, found or still under the fog, named as its quest is (Pirate)",
         };
+        var mapGoal = new Option<string?>("--map-goal") { Description = VoyageMapGoals.Help };
+        mapGoal.AcceptOnlyFromAmong(VoyageMapGoals.Names);
         var battleCaptain = new Option<BattleCaptainStyle>("--captain")
         {
             Description = "How the battle tool's captain fights the voyage's battles: Scripted or Idle",
@@ -121,6 +123,7 @@ public sealed class VoyageCommand : IToolCommand
             choices,
             prefer,
             seek,
+            mapGoal,
             battleCaptain,
             surrender,
             lose,
@@ -169,6 +172,7 @@ public sealed class VoyageCommand : IToolCommand
                 && r.GetResult(choices) is not { Implicit: false }
                 && r.GetResult(prefer) is not { Implicit: false }
                 && r.GetValue(seek) is null
+                && r.GetValue(mapGoal) is null
                 && r.GetResult(battleCaptain) is not { Implicit: false }
                 && IsNone(saves)
                 && !crossing.Wanted
@@ -211,6 +215,7 @@ public sealed class VoyageCommand : IToolCommand
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),
+                        MapGoal = r.GetValue(mapGoal),
                         Captain = r.GetValue(battleCaptain),
                         Surrender = r.GetValue(surrender),
                         Lose = r.GetResult(lose) is not null,

@@ -1,16 +1,124 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The living sea in a voyage's line: each map a faction holds, with its tasks done out of all, its stage and
-/// whether the hold has begun.
+/// The living sea in a voyage's line: the forts of the world by their standing with the captain, the shots forts and
+/// shore towers hit the ship with on the map and the hull damage they did, the battles that had a bombardment, and
+/// each map a faction holds, with its tasks done out of all, its stage and whether the hold has begun. The shots are
+/// counted as they land, by a watch on the ship's hull that sees every frame.
 /// </summary>
-public sealed class VoyageLivingSeaFields : IVoyageFieldSource
+public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
+    private const string cStateNote = "living-sea";
+
+    private sealed class State
+    {
+        public int MapShots;
+        public float MapHullDamage;
+        public int Bombardments;
+        public QVHealth? Watched;
+        public QVHealth.OnDamagedDelegate? Handler;
+        public bool InBattle;
+    }
+
     public int Order => 60;
 
-    private static readonly VoyageField[] sFields = [new("faction_controls", _ => FactionControls())];
+    public int EveryFrameOrder => -100;
+
+    private static readonly VoyageField[] sFields =
+    [
+        new("forts", _ => Forts()),
+        new("map_shots", r => StateOf(r)?.MapShots ?? 0),
+        new("map_hull_damage", r => Math.Round(StateOf(r)?.MapHullDamage ?? 0f, 1)),
+        new("bombardments", r => StateOf(r)?.Bombardments ?? 0),
+        new("faction_controls", _ => FactionControls()),
+    ];
 
     public IEnumerable<VoyageField> Fields => sFields;
+
+    private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
+
+    /// <summary>Keeps the watch on the ship's hull and counts the battles begun with a bombardment; holds no frame.</summary>
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (StateOf(run) is not { } state)
+        {
+            state = new State();
+            run.Notes[cStateNote] = state;
+        }
+        var health = (
+            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip
+            as QVExplorationShip
+        )
+            .OrNull()
+            ?.Ship.OrNull()
+            ?.Health;
+        if (!ReferenceEquals(health.OrNull(), state.Watched.OrNull()))
+        {
+            if (state.Watched.Exists() && state.Handler is not null)
+                state.Watched.OnDamagedEvent -= state.Handler;
+            state.Watched = health.OrNull();
+            state.Handler = (amount, type, _, position) => OnHullDamaged(run, state, amount, type, position);
+            if (state.Watched.Exists())
+                state.Watched.OnDamagedEvent += state.Handler;
+        }
+        var arena = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
+        bool inBattle = arena is { IsActive: true };
+        if (!inBattle)
+            state.InBattle = false;
+        else if (!state.InBattle && captain.Engine.FindAnywhere<QVCoastalBombardment>().Exists())
+        {
+            state.Bombardments++;
+            state.InBattle = true;
+        }
+        return false;
+    }
+
+    /// <summary>A hull hit from the place of a fort or of shore guns on the active map is one of their shots.</summary>
+    private static void OnHullDamaged(VoyageRun run, State state, float amount, eQVDamageType type, Vector3 position)
+    {
+        var map = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ActiveExplorationMap;
+        if (type != eQVDamageType.ShipHull || !map.Exists())
+            return;
+        foreach (var feature in map.MapFeatures)
+        {
+            if (feature is not (QVSeaFortMapFeature or QVCoastalDefencesMapFeature) || !feature.Exists())
+                continue;
+            if (Vector3.DistanceSquared(feature.Transform.Position, position) < 0.01f)
+            {
+                state.MapShots++;
+                state.MapHullDamage += amount;
+                // The first hit is worth a picture: the flash, the strike and the ring the ship is in.
+                if (state.MapShots == 1)
+                    run.WantShot("map-shot", 14);
+                return;
+            }
+        }
+    }
+
+    private static Dictionary<string, int> Forts()
+    {
+        var counts = new Dictionary<string, int>
+        {
+            ["enemy"] = 0,
+            ["neutral"] = 0,
+            ["ally"] = 0,
+            ["none"] = 0,
+        };
+        foreach (var fort in QVEntity.FindEntities<QVSeaFortMapFeature>())
+        {
+            string key = !fort.Faction.Exists()
+                ? "none"
+                : fort.RelationshipWithMainPlayer switch
+                {
+                    eQVFactionRelationship.Enemy => "enemy",
+                    eQVFactionRelationship.Ally => "ally",
+                    _ => "neutral",
+                };
+            counts[key]++;
+        }
+        return counts;
+    }
 
     private static List<Dictionary<string, object?>> FactionControls()
     {

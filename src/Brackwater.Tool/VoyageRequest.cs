@@ -61,6 +61,9 @@ public sealed record VoyageRequest(
     /// <summary>An encounter the captain seeks out before anything else, named as its quest graph is ("Pirate").</summary>
     public string? Seek { get; init; }
 
+    /// <summary>What the captain sets out to do on the map besides exploring it, a row of the goals' table; none by default.</summary>
+    public string? MapGoal { get; init; }
+
     /// <summary>How the battle tool's captain fights every battle the voyage starts.</summary>
     public BattleCaptainStyle Captain { get; init; } = BattleCaptainStyle.Scripted;
 

@@ -1,0 +1,197 @@
+using Keel.Input;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+/// <summary>
+/// What the map captain sets out to do on a map besides exploring it, named by --map-goal. Each goal is a row of the
+/// table: its name and what the captain does for it.
+/// </summary>
+public static class VoyageMapGoals
+{
+    public const string cForts = "forts";
+
+    /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
+    public static readonly IReadOnlyList<(string Name, string Description)> Table =
+    [
+        (cForts, "sail into the rings of the map's forts and shore towers, then to each fort to take its quest"),
+    ];
+
+    public static string[] Names => [.. Table.Select(static g => g.Name)];
+
+    public static string Help =>
+        "On the map, set out to: " + string.Join("; ", Table.Select(static g => $"{g.Name}, {g.Description}"));
+}
+
+/// <summary>
+/// The forts goal: the captain sails for the nearest fort or shore tower she has not yet been to, taps a fort's icon
+/// once it shows so that the ship sails beside it and its quest opens, and moves on once she has been inside a ring.
+/// </summary>
+public sealed class VoyageFortsGoal : IVoyageCaptainStep
+{
+    private const string cStateNote = "forts-goal";
+    private const float cScreenMargin = 60f;
+
+    private sealed class State
+    {
+        public readonly HashSet<QVMapFeature> Visited = [];
+        public QVMapFeature? Target;
+        public bool Sailing;
+    }
+
+    public int Order => 45;
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (run.Request.MapGoal != VoyageMapGoals.cForts || !run.HasArrived)
+            return false;
+        var controller =
+            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
+        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
+        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        if (!ship.Exists() || !movement.Exists() || !map.Exists() || !Camera.Main.Exists())
+            return false;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        if (run.Notes.TryGetValue(cStateNote, out var note) is false || note is not State state)
+        {
+            state = new State();
+            run.Notes[cStateNote] = state;
+        }
+        MarkVisited(state, ship);
+        // While she sails on the goal's order no other step steers her; a fort's quest answers its own dialogue.
+        bool underWay =
+            movement.IsMoving
+            || movement.TargetNode is not null
+            || controller!.ShipController.OrNull()?.ActiveMapFeatureInteractor.Exists() == true;
+        if (underWay)
+            return state.Sailing;
+        state.Sailing = false;
+        var target =
+            state.Target.Exists() && !state.Visited.Contains(state.Target)
+                ? state.Target
+                : NextTarget(state, map, ship);
+        state.Target = target;
+        if (!target.Exists())
+            return false;
+        // A fort is sailed to through its icon, as a player would; a tower only by pressing the water in its ring.
+        if (target is QVSeaFortMapFeature fort && FindIcon(captain, fort) is { } icon)
+        {
+            state.Visited.Add(fort);
+            state.Sailing = true;
+            Press(captain, icon.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+            return true;
+        }
+        var node = NearestPressableNode(map, ship, target.Transform.Position);
+        if (node is null)
+        {
+            state.Visited.Add(target);
+            return false;
+        }
+        var screen = Camera.Main!.WorldToScreenPoint(node.Position);
+        state.Sailing = true;
+        Press(captain, new Vector2(screen.X, screen.Y));
+        return true;
+    }
+
+    private static void Press(VoyageCaptain captain, Vector2 point)
+    {
+        captain.Input.SetPointer(point);
+        captain.Input.SetButton(MouseButton.Left, true);
+    }
+
+    /// <summary>A tower or a fort counts as been to once the ship has been inside its ring.</summary>
+    private static void MarkVisited(State state, QVExplorationShip ship)
+    {
+        var map = ship.ExplorationMap;
+        if (!map.Exists())
+            return;
+        foreach (var fort in map.FindMapFeatures<QVSeaFortMapFeature>())
+        {
+            if (fort.IsInAttackRange(ship.Position) && !fort.IsEnemyPlayer(ship.PlayerOwner))
+                state.Visited.Add(fort);
+        }
+        foreach (var tower in map.FindMapFeatures<QVCoastalDefenceTowerMapFeature>())
+        {
+            if (tower.IsInAttackRange(ship.Position))
+                state.Visited.Add(tower);
+        }
+    }
+
+    private static QVMapFeature? NextTarget(State state, QVExplorationMap map, QVExplorationShip ship)
+    {
+        QVMapFeature? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var feature in map.MapFeatures)
+        {
+            if (
+                feature is not (QVSeaFortMapFeature or QVCoastalDefenceTowerMapFeature)
+                || state.Visited.Contains(feature)
+            )
+                continue;
+            float distance = Vector3.DistanceSquared(feature.Transform.Position, ship.Position);
+            if (distance < bestDistance)
+            {
+                best = feature;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private static QVSeaFortMapFeatureFloatingUI? FindIcon(VoyageCaptain captain, QVSeaFortMapFeature fort)
+    {
+        var icons = new List<QVSeaFortMapFeatureFloatingUI>();
+        captain.Engine.FindAllAnywhere(icons);
+        foreach (var icon in icons)
+        {
+            var rect = icon.Owner.GetComponent<UiRect>();
+            if (
+                ReferenceEquals(icon.MapFeature, fort)
+                && icon.IsActiveAndEnabled
+                && rect.Exists()
+                && IsOnScreen(new Vector3(rect.ScreenRect.Center, 0f), screenSpace: true)
+            )
+                return icon;
+        }
+        return null;
+    }
+
+    /// <summary>The passable node showing on screen, clear of the interface, that lies nearest the goal.</summary>
+    private static QVMapGrid.Node? NearestPressableNode(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
+    {
+        var grid = map.MapGrid;
+        if (!grid.Exists())
+            return null;
+        QVMapGrid.Node? best = null;
+        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
+        foreach (var node in grid.Nodes)
+        {
+            if (!node.IsPassable(0))
+                continue;
+            float distance = Vector3.DistanceSquared(node.Position, goal);
+            if (distance < bestDistance && IsOnScreen(node.Position, screenSpace: false))
+            {
+                best = node;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private static bool IsOnScreen(Vector3 point, bool screenSpace)
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
+        var screen = screenSpace ? point : camera.WorldToScreenPoint(point);
+        var rect = camera.PixelRect;
+        return (screenSpace || screen.Z > 0f)
+            && screen.X > rect.X + cScreenMargin
+            && screen.X < rect.XMax - cScreenMargin
+            && screen.Y > rect.Y + cScreenMargin
+            && screen.Y < rect.YMax - cScreenMargin;
+    }
+}
