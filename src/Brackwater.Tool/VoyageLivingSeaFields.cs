@@ -18,6 +18,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         public QVHealth? Watched;
         public QVHealth.OnDamagedDelegate? Handler;
         public bool InBattle;
+        public int RaidGold;
+        public int LastGold = -1;
     }
 
     public int Order => 60;
@@ -30,6 +32,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         new("map_shots", r => StateOf(r)?.MapShots ?? 0),
         new("map_hull_damage", r => Math.Round(StateOf(r)?.MapHullDamage ?? 0f, 1)),
         new("bombardments", r => StateOf(r)?.Bombardments ?? 0),
+        new("trade_routes", _ => TradeRoutes()),
+        new("raid_gold", r => StateOf(r)?.RaidGold ?? 0),
         new("faction_controls", _ => FactionControls()),
     ];
 
@@ -62,6 +66,14 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
             if (state.Watched.Exists())
                 state.Watched.OnDamagedEvent += state.Handler;
         }
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull();
+        int gold = player.OrNull()?.Inventory.OrNull()?.Gold ?? 0;
+        var shipController = (player.OrNull()?.MetaGameController as QVHumanMetaGameController)
+            .OrNull()
+            ?.ShipController;
+        if (state.LastGold >= 0 && gold > state.LastGold && shipController.OrNull()?.IsRaidingTradeRoute == true)
+            state.RaidGold += gold - state.LastGold;
+        state.LastGold = gold;
         var arena = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
         bool inBattle = arena is { IsActive: true };
         if (!inBattle)
@@ -118,6 +130,40 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
             counts[key]++;
         }
         return counts;
+    }
+
+    private static List<Dictionary<string, object?>> TradeRoutes()
+    {
+        var routes = new List<Dictionary<string, object?>>();
+        foreach (var route in QVEntity.FindEntities<QVTradeRoute>())
+        {
+            var paths = new List<Dictionary<string, object?>>();
+            foreach (var path in route.Paths)
+            {
+                if (!path.Exists())
+                    continue;
+                paths.Add(
+                    new Dictionary<string, object?>
+                    {
+                        ["map"] = path.ExplorationMap.OrNull()?.Label,
+                        ["points"] = path.GetPathCount(),
+                        ["nodes"] = path.Nodes.Count,
+                        ["ships"] = path.TradeShips?.Count ?? 0,
+                        ["raided"] = path.IsRaidedByEnemy,
+                        ["blocked"] = path.IsBlockedByEnemy,
+                    }
+                );
+            }
+            routes.Add(
+                new Dictionary<string, object?>
+                {
+                    ["from"] = route.PortA.OrNull()?.ExplorationMap.OrNull()?.Label,
+                    ["to"] = route.PortB.OrNull()?.ExplorationMap.OrNull()?.Label,
+                    ["paths"] = paths,
+                }
+            );
+        }
+        return routes;
     }
 
     private static List<Dictionary<string, object?>> FactionControls()

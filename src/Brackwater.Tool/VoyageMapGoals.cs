@@ -10,11 +10,13 @@ namespace Brackwater.Tool;
 public static class VoyageMapGoals
 {
     public const string cForts = "forts";
+    public const string cRaid = "raid";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
     [
         (cForts, "sail into the rings of the map's forts and shore towers, then to each fort to take its quest"),
+        (cRaid, "sail onto the nearest trade route's line and raid it from the raid button for half a minute"),
     ];
 
     public static string[] Names => [.. Table.Select(static g => g.Name)];
@@ -39,7 +41,8 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         public bool Sailing;
     }
 
-    public int Order => 45;
+    // Before the steps that wait, cross or sail about, so they do not steer her off her goal.
+    public int Order => 9;
 
     public bool TryAct(VoyageCaptain captain)
     {
@@ -189,6 +192,140 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         var screen = screenSpace ? point : camera.WorldToScreenPoint(point);
         var rect = camera.PixelRect;
         return (screenSpace || screen.Z > 0f)
+            && screen.X > rect.X + cScreenMargin
+            && screen.X < rect.XMax - cScreenMargin
+            && screen.Y > rect.Y + cScreenMargin
+            && screen.Y < rect.YMax - cScreenMargin;
+    }
+}
+
+/// <summary>
+/// The raid goal: the captain sails onto the nearest node of a trade route's line on the active map, presses the
+/// raid button once she lies still there, and lets the raid run for half a minute before she sails on.
+/// </summary>
+public sealed class VoyageRaidGoal : IVoyageCaptainStep
+{
+    private const string cStateNote = "raid-goal";
+    private const float cRaidSeconds = 30f;
+    private const float cScreenMargin = 60f;
+
+    private sealed class State
+    {
+        public bool Sailing;
+        public int RaidStartFrame = -1;
+        public bool Done;
+    }
+
+    // Before the steps that wait, cross or sail about, so they do not steer her off the line while she raids.
+    public int Order => 8;
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        var run = captain.Run;
+        if (run.Request.MapGoal != VoyageMapGoals.cRaid || !run.HasArrived)
+            return false;
+        var controller =
+            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+        var shipController = controller.OrNull()?.ShipController;
+        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
+        var movement = shipController.OrNull()?.SeaVesselMovement;
+        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        if (!ship.Exists() || !movement.Exists() || !map.Exists() || !Camera.Main.Exists())
+            return false;
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
+        if (run.Notes.TryGetValue(cStateNote, out var note) is false || note is not State state)
+        {
+            state = new State();
+            run.Notes[cStateNote] = state;
+        }
+        if (state.Done)
+            return false;
+        if (shipController!.IsRaidingTradeRoute)
+        {
+            if (state.RaidStartFrame < 0)
+            {
+                state.RaidStartFrame = run.Frames;
+                run.WantShot("raid", 90);
+            }
+            if ((run.Frames - state.RaidStartFrame) / BattleRunner.FramesPerSecond < cRaidSeconds)
+                return true;
+            state.Done = true;
+            return Tap(captain);
+        }
+        if (state.RaidStartFrame >= 0)
+        {
+            // The raid ended by itself (a blockade, or the ship was moved): the goal is met.
+            state.Done = true;
+            return false;
+        }
+        if (movement.IsMoving || movement.TargetNode is not null)
+            return state.Sailing;
+        state.Sailing = false;
+        if (shipController.CanRaidTradeRoute())
+            return Tap(captain);
+        var target = NearestRouteNode(map, ship);
+        if (target is null)
+            return false;
+        var screen = Camera.Main!.WorldToScreenPoint(target.Position);
+        state.Sailing = true;
+        captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        captain.Input.SetButton(MouseButton.Left, true);
+        return true;
+    }
+
+    private static bool Tap(VoyageCaptain captain)
+    {
+        var button = captain.Engine.FindAnywhere<QVRaidTradeRouteButtonUI>();
+        return button.Exists() && captain.Tap(button);
+    }
+
+    /// <summary>The raidable node of a route's line showing on screen nearest the ship, or the nearest step towards one.</summary>
+    private static QVMapGrid.Node? NearestRouteNode(QVExplorationMap map, QVExplorationShip ship)
+    {
+        QVMapGrid.Node? goal = null;
+        float best = float.MaxValue;
+        foreach (var path in map.FindMapFeatures<QVTradeRoutePath>(static p => p.CanPlayerRaid()))
+        {
+            foreach (var node in path.Nodes)
+            {
+                if (!node.IsPassable(0))
+                    continue;
+                float distance = Vector3.DistanceSquared(node.Position, ship.Position);
+                if (distance < best)
+                {
+                    best = distance;
+                    goal = node;
+                }
+            }
+        }
+        if (goal is null || OnScreen(goal.Position))
+            return goal;
+        var grid = map.MapGrid;
+        if (!grid.Exists())
+            return null;
+        QVMapGrid.Node? step = null;
+        float stepBest = Vector3.DistanceSquared(ship.Position, goal.Position);
+        foreach (var node in grid.Nodes)
+        {
+            if (!node.IsPassable(0) || !OnScreen(node.Position))
+                continue;
+            float distance = Vector3.DistanceSquared(node.Position, goal.Position);
+            if (distance < stepBest)
+            {
+                stepBest = distance;
+                step = node;
+            }
+        }
+        return step;
+    }
+
+    private static bool OnScreen(Vector3 point)
+    {
+        var camera = Camera.Main!;
+        var screen = camera.WorldToScreenPoint(point);
+        var rect = camera.PixelRect;
+        return screen.Z > 0f
             && screen.X > rect.X + cScreenMargin
             && screen.X < rect.XMax - cScreenMargin
             && screen.Y > rect.Y + cScreenMargin

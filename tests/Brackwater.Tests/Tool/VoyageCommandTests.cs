@@ -161,8 +161,8 @@ public sealed class VoyageCommandTests
     [Fact]
     public void A_run_that_starts_inside_a_guards_ring_sails_out_of_it_and_explores_the_water_beyond()
     {
-        // Seed 9's first map has the harbour patrol posted over the spawn.
-        var run = VoyageRunner.Run(new VoyageRequest(9, ToolPaths.Content(null)) { Explore = true });
+        // Seed 4's first map has the harbour patrol posted over the spawn.
+        var run = VoyageRunner.Run(new VoyageRequest(4, ToolPaths.Content(null)) { Explore = true });
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         Assert.True(json.GetProperty("start_guarded").GetBoolean(), "the fixture's start no longer lies in a ring");

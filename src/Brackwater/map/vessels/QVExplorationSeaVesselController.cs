@@ -39,6 +39,7 @@ public partial class QVExplorationSeaVesselController : QVController
 
     protected override void OnEndControlling()
     {
+        StopTradeRouteRaid();
         mExplorationSeaVessel.OrNull()?.OnStopBeingControlled(this);
         mExplorationSeaVessel = null;
         SetupListeners(false);
@@ -239,6 +240,7 @@ public partial class QVExplorationSeaVesselController : QVController
 
     protected override void OnUpdate()
     {
+        UpdateTradeRouteRaid();
         var interactor = ActiveMapFeatureInteractor;
         if (!interactor.Exists())
             return;

@@ -50,7 +50,8 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVPortShopKeeper), typeof(QVPortShopKeeper.QVSave));
         AddSaveType(typeof(QVCultBaseShopKeeper), typeof(QVCultBaseShopKeeper.QVSave));
         AddSaveType(typeof(QVExplorationMapRepopulator), typeof(QVExplorationMapRepopulator.QVSave));
-        AddPendingRows(2); // trade routes and their paths
+        AddSaveType(typeof(QVTradeRoute), typeof(QVTradeRoute.QVSave));
+        AddSaveType(typeof(QVTradeRoutePath), typeof(QVTradeRoutePath.QVSave));
         AddSaveType(typeof(QVFaction), typeof(QVFaction.QVSave));
         AddSaveType(typeof(QVAuthoritiesFaction), typeof(QVFaction.QVSave));
         AddSaveType(typeof(QVPlayerFaction), typeof(QVFaction.QVSave));

@@ -63,7 +63,7 @@ public sealed class QVRaidTradeRouteButtonUI : QVBehaviour, IPointerDown
     {
         var controller = ShipController;
         bool raiding = controller.Exists() && controller.IsRaidingTradeRoute;
-        bool blocked = !raiding && (!controller.Exists() || !controller.CanRaidTradeRoute);
+        bool blocked = !raiding && (!controller.Exists() || !controller.CanRaidTradeRoute());
         if (BackgroundImage.Exists())
             BackgroundImage.OverrideSprite =
                 raiding ? (CultCompany ? BackgroundCultSprite : BackgroundActiveSprite)

@@ -81,7 +81,7 @@ public sealed partial class QVWorldMap
             return false;
         foreach (var route in mTradeRoutes)
         {
-            if (route.Exists() && route.RunsThroughMap(explorationMap))
+            if (route.Exists() && route.IsInMap(explorationMap))
                 return true;
         }
         return false;

@@ -1,0 +1,185 @@
+namespace Brackwater;
+
+/// <summary>
+/// A small trader sailing a trade route's line, from the port out past the gate or in from the gate to the port.
+/// One that meets a raider or a blockade on the line, or nears the end of its trip, fades away and is gone.
+/// </summary>
+public class QVTradeRouteShip : QVBehaviour
+{
+    public enum eDirection
+    {
+        Outgoing = 0,
+        Incoming = 1,
+    }
+
+    private const float cTinyLength = 1e-5f;
+    private const float cArrivedHeight = 1f;
+
+    /// <summary>World units a second.</summary>
+    public float Speed = 25f;
+    public QVGameObjectAssetRef MeshPrefabAsset = new();
+    public Transform? MeshRoot;
+    public float FadeOutDuration = 1f;
+
+    /// <summary>The alpha the ship's materials fade to.</summary>
+    public float FadeOutCutOffAlphaTarget = 1f;
+    public ParticleSystem? CalmWakeVFXPrefab;
+    public ParticleSystem? RoughWakeVFXPrefab;
+    public Transform? WakeRoot;
+
+    private QVTradeRoutePath? mTradeRoutePath;
+    private eDirection mDirection;
+    private int mCurrentWaypointIdx;
+    private float mDistanceTravelled;
+    private SceneObject? mMesh;
+    private Routine? mFadeRoutine;
+    private SceneObject? mWakeVFX;
+    private readonly List<Renderer> mFadeRenderers = [];
+
+    public QVTradeRoutePath? TradeRoutePath => mTradeRoutePath.OrNull();
+
+    public eDirection Direction => mDirection;
+
+    public bool IsFading => mFadeRoutine is not null;
+
+    public SceneObject? WakeVFX => mWakeVFX.OrNull();
+
+    public float DistanceTravelled => mDistanceTravelled;
+
+    public void Initialize(QVTradeRoutePath tradeRoutePath, eDirection direction)
+    {
+        mTradeRoutePath = tradeRoutePath;
+        mDirection = direction;
+        mCurrentWaypointIdx = direction == eDirection.Outgoing ? 0 : tradeRoutePath.GetPathCount() - 1;
+        Transform.Position = tradeRoutePath.GetPathPosition(mCurrentWaypointIdx);
+    }
+
+    protected override void OnStart()
+    {
+        var template = MeshPrefabAsset.LoadAsset();
+        if (template.Exists())
+        {
+            mMesh = QVSpawner.Current.SpawnGameObject(
+                template,
+                MeshRoot.Exists() ? MeshRoot : Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (mMesh.Exists())
+                MeshPrefabAsset.AddAssetBundleReferencer(mMesh);
+        }
+        var water = TradeRoutePath.OrNull()?.ExplorationMap.OrNull()?.WaterMode;
+        if (!water.Exists())
+            return;
+        var wake = water.WaterType == eQVExplorationWaterMode.Calm ? CalmWakeVFXPrefab : RoughWakeVFXPrefab;
+        var system = QVSpawner.Current.SpawnParticleSystem(
+            wake,
+            WakeRoot.Exists() ? WakeRoot : Transform,
+            Vector3.Zero,
+            Quaternion.Identity,
+            eQVTransformSpace.Local,
+            destroyOnCompletion: false
+        );
+        mWakeVFX = system.OrNull()?.Owner;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (QVTimeManager.IsPaused)
+            return;
+        MoveShip(Speed * Clock.Delta);
+    }
+
+    private bool IsDone(int count) =>
+        mDirection == eDirection.Outgoing ? mCurrentWaypointIdx >= count : mCurrentWaypointIdx < 1;
+
+    /// <summary>Sails the distance along the line, point by point, fading out at a raider, a blockade or the end.</summary>
+    public void MoveShip(float moveDist)
+    {
+        var path = TradeRoutePath;
+        if (moveDist <= 0f || !path.Exists())
+            return;
+        int count = path.GetPathCount();
+        bool done = IsDone(count);
+        bool metBlocker = false;
+        var step = Vector3.Zero;
+        float remaining = moveDist;
+        var position = Transform.Position;
+        while (remaining > 0f && !done)
+        {
+            var offset = path.GetPathPosition(mCurrentWaypointIdx) - (position + step);
+            float length = offset.Length();
+            float moved = MathF.Min(length, remaining);
+            if (length > cTinyLength)
+            {
+                step += offset / length * moved;
+                mDistanceTravelled += moved;
+            }
+            if (!metBlocker)
+                metBlocker = path.ContainsBlockerOrRaider(position + step);
+            if (remaining >= length && MathF.Abs(offset.Y) < cArrivedHeight)
+            {
+                if (mDirection == eDirection.Outgoing)
+                    done = ++mCurrentWaypointIdx >= count;
+                else
+                    done = --mCurrentWaypointIdx < 1;
+            }
+            remaining -= moved;
+            if (moved <= 0f && !done && length <= cTinyLength)
+                break;
+        }
+        Transform.Position = position + step;
+        var flat = new Vector3(step.X, 0f, step.Z);
+        if (flat.LengthSquared() > cTinyLength * cTinyLength)
+            Transform.Rotation = Quaternion.LookRotation(flat, Vector3.UnitY);
+        if (mFadeRoutine is null)
+        {
+            bool nearEnd = path.GetPathLength() - mDistanceTravelled <= Speed * FadeOutDuration;
+            float fade = metBlocker || nearEnd ? FadeOutDuration : 0f;
+            if (fade > 0f && mMesh.Exists())
+                mFadeRoutine = StartRoutine(FadeShip(metBlocker));
+        }
+        if (done)
+            OnFinishedMove();
+    }
+
+    /// <summary>
+    /// Stops the wake and fades the ship's own copies of its materials to the cut-off alpha over the fade time while
+    /// she sails on; when asked, she then ends her trip.
+    /// </summary>
+    public IEnumerator FadeShip(bool finishMoveOnceFaded)
+    {
+        if (mWakeVFX.Exists())
+        {
+            foreach (var system in mWakeVFX.FindAllInChildren<ParticleSystem>())
+                system.Stop(clear: false);
+        }
+        mFadeRenderers.Clear();
+        if (mMesh.Exists())
+            mMesh.FindAllInChildren(mFadeRenderers);
+        float time = 0f;
+        while (time < FadeOutDuration)
+        {
+            time += Clock.Delta;
+            float alpha =
+                FadeOutDuration > 0f
+                    ? 1f + (FadeOutCutOffAlphaTarget - 1f) * MathF.Min(1f, time / FadeOutDuration)
+                    : FadeOutCutOffAlphaTarget;
+            foreach (var renderer in mFadeRenderers)
+            {
+                if (!renderer.Exists())
+                    continue;
+                var material = renderer.UniqueMaterial;
+                material.Blend = BlendMode.Alpha;
+                material.Colour = material.Colour with { A = alpha };
+            }
+            yield return null;
+        }
+        mFadeRoutine = null;
+        if (finishMoveOnceFaded)
+            TradeRoutePath.OrNull()?.OnTradeShipReachedEnd(this);
+    }
+
+    public void OnFinishedMove() => TradeRoutePath.OrNull()?.OnTradeShipReachedEnd(this);
+}
