@@ -111,6 +111,19 @@ public sealed partial class QVCharacter
         set => mBio?.CharacterName = value;
     }
 
+    /// <summary>
+    /// The name the log gives: marked "(enemy)" when another player than the main one owns the character, and left
+    /// plain for the main player's hands and for one nobody owns yet (the captain the creator shows, say).
+    /// </summary>
+    public string LoggedName
+    {
+        get
+        {
+            var owner = PlayerOwner.OrNull();
+            return owner.Exists() && !owner.IsMainPlayer ? $"{CharacterName} (enemy)" : CharacterName;
+        }
+    }
+
     /// <summary>The name texts ask for as "CrewName".</summary>
     [CVPropertiesHolderProperty]
     public string CrewName => CharacterName;

@@ -223,10 +223,7 @@ public abstract class QVCommand
         var character = Character;
         if (!character.Exists())
             return;
-        string who =
-            character.PlayerOwner.OrNull()?.IsMainPlayer == true
-                ? character.CharacterName
-                : $"{character.CharacterName} (enemy)";
+        string who = character.LoggedName;
         string order = GetType().Name;
         if (order.StartsWith("QV", StringComparison.Ordinal))
             order = order[2..];

@@ -181,8 +181,7 @@ public class QVCharacterStateMachine : QVBehaviour
         string name = state.GetType().Name;
         if (name.StartsWith("QV", StringComparison.Ordinal))
             name = name[2..];
-        string whose = character.PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
-        Log.Info($"{character.CharacterName}{whose} enters {name} at {Clock.Time:0.0} s");
+        Log.Info($"{character.LoggedName} enters {name} at {Clock.Time:0.0} s");
     }
 
     // The update each state registers with the machine is its own OnUpdateState; the machine runs it for its

@@ -96,8 +96,7 @@ public abstract class QVCharacterStatusEffect : QVBehaviour
     // When a condition takes hold of a hand and lets go of him is told in the log, with the game clock.
     private void LogChange(QVCharacter character, string change)
     {
-        string whose = character.PlayerOwner.OrNull()?.IsMainPlayer == true ? "" : " (enemy)";
-        Log.Info($"{character.CharacterName}{whose} {change} {Kind} at {Clock.Time:0.0} s");
+        Log.Info($"{character.LoggedName} {change} {Kind} at {Clock.Time:0.0} s");
     }
 
     /// <summary>The condition's name as the log gives it: the class name without its prefix and ending.</summary>

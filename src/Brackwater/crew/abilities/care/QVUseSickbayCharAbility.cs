@@ -77,10 +77,7 @@ public class QVUseSickbayCharAbility : QVCharacterAbility
         );
     }
 
-    private static string Describe(QVCharacter character) =>
-        character.PlayerOwner.OrNull()?.IsMainPlayer == true
-            ? character.CharacterName
-            : $"{character.CharacterName} (enemy)";
+    private static string Describe(QVCharacter character) => character.LoggedName;
 
     private static string HealthPct(QVCharacter character)
     {

@@ -127,10 +127,7 @@ public sealed class QVRepairObjectCharAbility : QVCharacterAbility
         mSecondsThisSpell = 0f;
         if (!character.Exists() || work <= 0f || seconds <= 0f)
             return;
-        string who =
-            character.PlayerOwner.OrNull()?.IsMainPlayer == true
-                ? character.CharacterName
-                : $"{character.CharacterName} (enemy)";
+        string who = character.LoggedName;
         string level = mRepairCharacterSkill is null
             ? "no Repair skill"
             : $"Repair level {mRepairCharacterSkill.SkillLevel}";
