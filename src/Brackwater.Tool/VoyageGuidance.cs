@@ -33,6 +33,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         public bool JournalToClose;
         public bool EscapeHeld;
         public int LogStep;
+        public int LastManningFrame = -cRetapFrames;
         public VoyageRun? Run;
 
         public void OnStarted(QVTutorial tutorial)
@@ -145,6 +146,8 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         if (ui.IsInfoTutorialOpen)
             return captain.Tap(VoyageCaptain.ButtonNamed(ui.InfoTutorialUI, "Continue"));
         if (CloseJournal(captain, state))
+            return true;
+        if (ManTheLessonsBattery(state, captain.Run))
             return true;
         var panel = ui.ActionTutorialUI;
         if (!panel.Exists() || !panel.IsOpen || panel.MarkedCompleted)
@@ -286,6 +289,45 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     }
 
     /// <summary>
+    /// While a gun lesson waits for the one battery it lets be manned, the captain sends an idle hand to it, as a tap
+    /// on the hand and then on the gun would; the battle's own captain keeps the others busy elsewhere.
+    /// </summary>
+    private static bool ManTheLessonsBattery(State state, VoyageRun run)
+    {
+        if (
+            run.Frames - state.LastManningFrame < cRetapFrames
+            || !LessonWants<QVTutorialReloadShipComponentCondition>()
+        )
+            return false;
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        var ship = player.OrNull()?.Inventory.OrNull()?.Ship;
+        if (!player.Exists() || !ship.Exists())
+            return false;
+        var batteries = ship.GetAttachedShipComponents<QVCannonBatteryShipComponent>(static b =>
+            b.GetType() == typeof(QVCannonBatteryShipComponent) && !b.DisableManning
+        );
+        if (batteries.Count == 0 || batteries[0].IsManned || batteries[0].Cannons.Count == 0)
+            return false;
+        var cannon = batteries[0].Cannons[0];
+        var hand = QVStaging.PickSailor(player, null, idle: true);
+        if (!hand.Exists())
+            hand = QVStaging.PickSailor(player, null, idle: false);
+        state.LastManningFrame = run.Frames;
+        return hand.Exists() && QVStaging.TryOrder(new QVManObjectCommand(), hand, cannon);
+    }
+
+    private static bool LessonWants<T>()
+        where T : Component
+    {
+        var manager = QVTutorialsManager.Instance;
+        if (!manager.Exists() || manager.Queue.Count == 0)
+            return false;
+        var lesson = manager.Queue[0].Tutorial;
+        var panel = QVTutorial.UI.OrNull()?.ActionTutorialUI;
+        return lesson.Exists() && panel.Exists() && !panel.MarkedCompleted && lesson.Owner.GetComponent<T>().Exists();
+    }
+
+    /// <summary>
     /// A marker that takes taps itself is tapped; else what it marks, when that is a control of the interface.
     /// Marks on things of the world are the business of the captain's other steps.
     /// </summary>
@@ -305,12 +347,5 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         return rect.Exists() && captain.Tap(rect);
     }
 
-    private static bool LessonWantsDoubleTap()
-    {
-        var manager = QVTutorialsManager.Instance;
-        if (!manager.Exists() || manager.Queue.Count == 0)
-            return false;
-        var lesson = manager.Queue[0].Tutorial;
-        return lesson.Exists() && lesson.Owner.GetComponent<QVTutorialSetWeaponFireModeCondition>().Exists();
-    }
+    private static bool LessonWantsDoubleTap() => LessonWants<QVTutorialSetWeaponFireModeCondition>();
 }
