@@ -285,7 +285,10 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         Assert.False(gun.IsSelected, "the held gun did not take the tap on the card over her deck");
         var said = TooltipProbe.Views(QVTooltipsManager.Current!).Select(v => v.MainText.OrNull()?.Text).ToList();
         Assert.True(
-            gun.TimesFired == fired + 1 || said.Contains("This gun cannot fire at that: tap one of the part icons on the enemy ship or on her drawing."),
+            gun.TimesFired == fired + 1
+                || said.Contains(
+                    "This gun cannot fire at that: tap one of the part icons on the enemy ship or on her drawing."
+                ),
             $"the gun neither fired nor said why: {string.Join(" / ", said)}"
         );
         Assert.Empty(mErrors);
@@ -1658,7 +1661,10 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
         Assert.Same(card.Character, gun.ShootTarget?.TargetCharacter);
         Assert.False(gun.IsSelected);
         Assert.Equal(fired, gun.TimesFired);
-        Assert.Contains("This gun cannot fire at that: tap one of the part icons on the enemy ship or on her drawing.", TooltipProbe.Shown(QVTooltipsManager.Current!));
+        Assert.Contains(
+            "This gun cannot fire at that: tap one of the part icons on the enemy ship or on her drawing.",
+            TooltipProbe.Shown(QVTooltipsManager.Current!)
+        );
         Assert.Empty(mErrors);
     }
 
