@@ -143,6 +143,8 @@ public sealed class VoyageCommand : IToolCommand
         guidanceOptions.AddTo(command);
         var devOptions = new VoyageDevOptions();
         devOptions.AddTo(command);
+        var shopOptions = new VoyageShopOptions();
+        shopOptions.AddTo(command);
         command.SetAction(r =>
         {
             if (saveOptions.Read(r) is not { } saves)
@@ -155,6 +157,8 @@ public sealed class VoyageCommand : IToolCommand
                 return 1;
             if (devOptions.Read(r, out int devExit) is not { } dev)
                 return devExit;
+            if (shopOptions.Read(r) is not { } shopScript)
+                return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
             {
@@ -212,6 +216,7 @@ public sealed class VoyageCommand : IToolCommand
                             : crossing,
                         Journal = journal,
                         Outfit = outfit,
+                        ShopScript = shopScript,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),

@@ -43,6 +43,9 @@ public sealed record VoyageRequest(
     /// <summary>The outfitting steps done through the shop screens at each port, in order.</summary>
     public IReadOnlyList<string> Outfit { get; init; } = [];
 
+    /// <summary>What the captain does at each port docked, in order; empty leaves every port at once.</summary>
+    public IReadOnlyList<string> ShopScript { get; init; } = [];
+
     /// <summary>What the run does about crossing to other maps; by default nothing.</summary>
     public VoyageCrossingRequest Crossing { get; init; } = VoyageCrossingRequest.None;
 

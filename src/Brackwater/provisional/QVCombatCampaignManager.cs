@@ -4,4 +4,6 @@ namespace Brackwater;
 public class QVCombatCampaignManager : QVSceneManager
 {
     public QVWorld? World;
+
+    public QVShopManager? ShopManager { get; set; }
 }

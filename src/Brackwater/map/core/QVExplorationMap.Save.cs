@@ -25,6 +25,7 @@ public partial class QVExplorationMap
         public List<QVExplorationMapExitSave> MapExitSaves = [];
         public List<QVIslandSave> IslandSaves = [];
         public QVFogOfWar.QVSave? FogOfWarSave;
+        public List<QVSavableAssetReference<QVShopPricesModifier>>? ShopPriceModifiers;
         public List<QVSavableAssetReference<QVEntity>>? AdditionalMapPrefabs;
         public int MapNodesExploredAndPaidFor;
         public bool Hidden;
@@ -82,6 +83,13 @@ public partial class QVExplorationMap
             }
             // Built anew from the fog, its mask copied: an empty record when the map has no fog.
             FogOfWarSave = new QVFogOfWar.QVSave(map.FogOfWar);
+            if (map.mShopPriceModifiers.Count > 0)
+                ShopPriceModifiers =
+                [
+                    .. map.mShopPriceModifiers.Select(m => new QVSavableAssetReference<QVShopPricesModifier>(
+                        m.OrNull()
+                    )),
+                ];
             MapNodesExploredAndPaidFor = map.mMapNodesExploredAndPaidFor;
             Hidden = map.mHidden;
         }

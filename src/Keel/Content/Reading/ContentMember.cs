@@ -152,7 +152,10 @@ public sealed class ContentMember
                     continue;
                 if (!field.IsPublic && !field.IsDefined(typeof(AuthoredAttribute)))
                     continue;
-                string name = field.IsPublic ? field.Name : ContentName(field.Name);
+                string name =
+                    field.IsPublic && !(field.Name.Length > 1 && field.Name[0] == '_' && char.IsUpper(field.Name[1]))
+                        ? field.Name
+                        : ContentName(field.Name);
                 lock (sNullability)
                     members[name] = new ContentMember(
                         name,

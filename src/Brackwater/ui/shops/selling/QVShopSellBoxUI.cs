@@ -155,8 +155,21 @@ public sealed class QVShopSellBoxUI : QVBehaviour, IDrop
             mListening = true;
         }
         UpdateBackgroundImage();
+        ConfirmationWindow = null;
+        ConfirmationWindow = FindConfirmationWindow().OrNull()?.Owner;
+    }
+
+    // The window is shown through its group and stays active; it lives in the interface root, which a box opened
+    // while its screen was still being built may not see yet, so a missing one is looked for again when needed.
+    private QVShopSellConfirmation? FindConfirmationWindow()
+    {
+        if (ConfirmationWindow.Exists())
+            return ConfirmationWindow.GetComponent<QVShopSellConfirmation>();
         var window = Engine?.FindAnywhere<QVShopSellConfirmation>();
+        if (!window.Exists())
+            window = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.FindInChildren<QVShopSellConfirmation>();
         ConfirmationWindow = window.Exists() ? window.Owner : null;
+        return window.OrNull();
     }
 
     protected override void OnDisable()
@@ -214,7 +227,7 @@ public sealed class QVShopSellBoxUI : QVBehaviour, IDrop
     public void StartSellProcess()
     {
         var selection = SelectedObject;
-        var window = ConfirmationWindow.Exists() ? ConfirmationWindow.GetComponent<QVShopSellConfirmation>() : null;
+        var window = FindConfirmationWindow();
         if (!selection.Exists() || !window.Exists())
             return;
         if (CrewPage)
@@ -230,8 +243,7 @@ public sealed class QVShopSellBoxUI : QVBehaviour, IDrop
 
     public void EnableConfirmationWindow()
     {
-        var window = ConfirmationWindow.Exists() ? ConfirmationWindow.GetComponent<QVShopSellConfirmation>() : null;
-        window.OrNull()?.Initialize(SelectedObject, this, goldValue, ItemName);
+        FindConfirmationWindow().OrNull()?.Initialize(SelectedObject, this, goldValue, ItemName);
     }
 
     public void OnDropHandler(SceneObject? dropObject)

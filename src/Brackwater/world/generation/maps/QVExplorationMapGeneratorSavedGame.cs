@@ -66,6 +66,8 @@ public class QVExplorationMapGeneratorSavedGame : QVExplorationMapGenerator
         var fog = map.FogOfWar;
         if (fog.Exists() && save.FogOfWarSave is not null)
             save.FogOfWarSave.Load(fog);
+        foreach (var modifier in save.ShopPriceModifiers ?? [])
+            map.AddShopPriceModifier(modifier?.AssetObject as QVShopPricesModifier);
         map.MapNodesExploredAndPaidFor = save.MapNodesExploredAndPaidFor;
         if (save.MusicControllerConfigSaves is { } music)
             map.AddMusicControllerConfigs([.. music.Select(m => m?.ToConfig()).OfType<QVMusicControllerConfig>()]);
