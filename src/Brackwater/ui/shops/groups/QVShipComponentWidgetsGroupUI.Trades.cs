@@ -225,6 +225,13 @@ public partial class QVShipComponentWidgetsGroupUI
             }
         }
         slotWidget.WidgetSlotUI.OrNull()?.SetContentVisible(false);
+        // A battery that was sold is no longer selected, so its cannons cannot be traded.
+        var content = slotWidget.WidgetSlotUI.OrNull()?.ContentsWidgetUI;
+        if (content.Exists() && ReferenceEquals(SelectedCannonBattery.OrNull(), content.Owner))
+        {
+            SelectedCannonBattery = null;
+            UpdateCannonsButtonState();
+        }
     }
 
     public void DestroyShipComponentInSlot(SlotWidget slotWidget)
