@@ -62,6 +62,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int GrandTotal = -1;
         public double PurchasePageMs = -1;
         public bool Tapped;
+        public int TapFrame;
         public bool TimePurchasePage;
         public long FrameStart;
         public int GoldBefore;
@@ -143,7 +144,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         if (StateOf(captain.Run) is not { } state)
             return false;
         long now = Stopwatch.GetTimestamp();
-        if (state.FrameStart != 0 && state.Tapped)
+        // A tap given in one frame is handled in the next: the frame timed is the one after the tap's.
+        if (state.FrameStart != 0 && state.Tapped && captain.Run.Frames >= state.TapFrame + 2)
         {
             double ms = Stopwatch.GetElapsedTime(state.FrameStart, now).TotalMilliseconds;
             if (state.TimePurchasePage)
@@ -235,6 +237,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             if (outcome == Outcome.Acting)
             {
                 state.Tapped = true;
+                state.TapFrame = run.Frames;
                 return true;
             }
             state.Phase = 0;
@@ -248,7 +251,11 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             }
             state.StepIndex++;
         }
-        // The yard's work for this port is done: back to the harbour, whose greeting is then left.
+        // The yard's work for this port is done: a trade-in still open is cancelled, which takes its preview ships
+        // away, and the captain goes back to the harbour, whose greeting is then left.
+        var purchase = Page<QVShopShipwrightPurchasePageUI>();
+        if (purchase.Exists() && purchase.IsOpen)
+            return captain.Tap(VoyageCaptain.ButtonNamed(purchase, "Cancel"));
         if (frame.Shop is QVShipwrightShop && !state.LeftShipwright && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
         {
             state.LeftShipwright = true;
