@@ -127,4 +127,20 @@ public sealed class TestScenesTests : ShippedGameTests
         Assert.Equal(1f, ours.Health.CurrentHealthPct, 3);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Profile_capture_writes_one_log_per_snapshot_of_its_scene_and_quits()
+    {
+        Assert.NotNull(mHost.Engine.LoadScene("ProfileCapture"));
+        Assert.True(mHost.RunUntil(() => mHost.Engine.QuitRequested, 60 * 60 * 30), mGame.ErrorText);
+        var folder = CVProfiler.GetStandaloneProfilerFolderPath();
+        var logs = Directory.GetFiles(folder, "ProfilerLog_*.log", SearchOption.AllDirectories);
+        Assert.Equal(
+            ["CloseRange", "NoAnimationEvents", "NoInterfaceNoParticles"],
+            logs.Select(l => Path.GetFileName(l).Split('_')[1]).Order()
+        );
+        Assert.All(logs, l => Assert.Equal("SeaBattle", Path.GetFileName(Path.GetDirectoryName(l))));
+        Assert.True(QVDevFlags.UIEnabled);
+        Assert.Empty(mErrors);
+    }
 }
