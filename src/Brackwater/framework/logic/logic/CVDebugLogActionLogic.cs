@@ -11,8 +11,10 @@ public sealed class CVDebugLogActionLogic : CVActionLogic
         Error = 2,
     }
 
+    /// <summary>Whether the line is logged as a message, a warning or an error.</summary>
     public eLogType LogType = eLogType.Message;
 
+    /// <summary>The name of a property whose value is added to the line; none adds nothing.</summary>
     public string? ParamToPrint;
 
     public override void Run(ICVLogicObjectData? logicData)

@@ -9,6 +9,7 @@ public class CVLogicObject : Asset
     /// <summary>A note for the designer; also the message of the debug-log action.</summary>
     public string? Comment;
 
+    /// <summary>The next rule of the chain, run after this one when this one lets the chain go on.</summary>
     [CVLogicObjectInLine]
     public CVLogicObject? SubLogic;
 
@@ -60,8 +61,10 @@ public class CVGroupLogicObject : CVLogicObject
         All = 1,
     }
 
+    /// <summary>Whether the group passes when any entry passed or only when all did.</summary>
     public eEvaluate EvaluateOption = eEvaluate.Any;
 
+    /// <summary>The rules run, each in turn, every one of them whatever the others gave.</summary>
     [CVLogicObjectInLine]
     public List<CVLogicObject?> LogicList = [];
 
@@ -81,6 +84,7 @@ public class CVGroupLogicObject : CVLogicObject
 [CVLogicObjectEditorSettings(DisplayName = "External Asset")]
 public class CVExternalLogicObject : CVLogicObject
 {
+    /// <summary>The shared logic asset run in this one's place.</summary>
     public CVLogicObject? Logic;
 
     public override bool Execute(ICVLogicObjectData? logicData) => Logic.Exists() && Logic.Execute(logicData);
@@ -90,6 +94,7 @@ public class CVExternalLogicObject : CVLogicObject
 [CVLogicObjectEditorSettings(DisplayName = "External Graph")]
 public class CVExternalLogicGraph : CVLogicObject
 {
+    /// <summary>The logic graph run.</summary>
     public CVLogicGraph? LogicGraph;
 
     /// <summary>Empty means the graph's default input node.</summary>

@@ -4,9 +4,11 @@ namespace Corvane;
 [CVLogicObjectEditorSettings(DisplayName = "Random", DisplayGroup = "Conditions")]
 public sealed class CVRandomCondition : CVConditionLogic
 {
+    /// <summary>The chance that it passes, in per cent (0 to 100).</summary>
     [AuthoredRange(0, 100)]
     public int ChanceOfSuccess = 50;
 
+    /// <summary>A property of the bag that gives the chance in per cent in its place, when it is there.</summary>
     public string? ChanceOfSuccessPropertyName;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

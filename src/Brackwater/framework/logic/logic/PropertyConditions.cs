@@ -1,10 +1,13 @@
 namespace Corvane;
 
+/// <summary>Passes when a true-or-false property of the bag holds the test value; a missing property fails.</summary>
 [CVLogicObjectEditorSettings(DisplayName = "Bool Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVBoolPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? BoolPropertyName;
 
+    /// <summary>The value it must hold: a fixed one or another property of the bag.</summary>
     public CVBoolPropertyValue TestValue = true;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
@@ -15,13 +18,19 @@ public sealed class CVBoolPropertyCondition : CVPropertyBagCondition
     }
 }
 
+/// <summary>Passes when a whole-number property of the bag compares with the test value as asked; a missing property fails.</summary>
 [CVLogicObjectEditorSettings(DisplayName = "Int Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVIntPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? IntPropertyName;
 
+    /// <summary>
+    /// How the property compares with the test value: equal, not equal, greater, greater or equal, less, less or equal.
+    /// </summary>
     public eCVNumberComparison Comparison = eCVNumberComparison.Equal;
 
+    /// <summary>The number compared with: a fixed one or another property, a count in the property's unit.</summary>
     public CVIntPropertyValue TestValue = new();
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
@@ -32,13 +41,19 @@ public sealed class CVIntPropertyCondition : CVPropertyBagCondition
     }
 }
 
+/// <summary>Passes when a number property of the bag compares with the test value as asked; a missing property fails.</summary>
 [CVLogicObjectEditorSettings(DisplayName = "Float Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVFloatPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? FloatPropertyName;
 
+    /// <summary>
+    /// How the property compares with the test value: equal, not equal, greater, greater or equal, less, less or equal.
+    /// </summary>
     public eCVNumberComparison Comparison = eCVNumberComparison.Equal;
 
+    /// <summary>The number compared with: a fixed one or another property, in the property's unit.</summary>
     public CVFloatPropertyValue TestValue = new();
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
@@ -54,10 +69,15 @@ public sealed class CVFloatPropertyCondition : CVPropertyBagCondition
 [CVLogicObjectEditorSettings(DisplayName = "Float Percent Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVFloatPctPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? FloatPropertyName;
 
+    /// <summary>
+    /// How the property compares with the test value: equal, not equal, greater, greater or equal, less, less or equal.
+    /// </summary>
     public eCVNumberComparison Comparison = eCVNumberComparison.Equal;
 
+    /// <summary>The share compared with, in per cent (0 to 100) of the fraction the property holds.</summary>
     [AuthoredRange(0, 100)]
     public float TestValue;
 
@@ -68,11 +88,14 @@ public sealed class CVFloatPctPropertyCondition : CVPropertyBagCondition
     }
 }
 
+/// <summary>Passes when a text property of the bag equals the test text exactly; a missing property fails.</summary>
 [CVLogicObjectEditorSettings(DisplayName = "String Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVStringPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? StringPropertyName;
 
+    /// <summary>The text it must equal: a fixed one or another property of the bag.</summary>
     public CVStringPropertyValue TestValue = new();
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
@@ -84,11 +107,14 @@ public sealed class CVStringPropertyCondition : CVPropertyBagCondition
     }
 }
 
+/// <summary>Passes when an object property of the bag holds the very object of the test value; a missing property fails.</summary>
 [CVLogicObjectEditorSettings(DisplayName = "Object Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVObjectPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property tested.</summary>
     public string? ObjectPropertyName;
 
+    /// <summary>The object it must hold: a fixed one or another property of the bag.</summary>
     public CVObjectPropertyValue TestValue = new();
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
@@ -104,6 +130,7 @@ public sealed class CVObjectPropertyCondition : CVPropertyBagCondition
 [CVLogicObjectEditorSettings(DisplayName = "Has Property", DisplayGroup = "Conditions/Property")]
 public sealed class CVHasPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The name of the property looked for.</summary>
     public string? PropertyName;
 
     public override bool Evaluate(ICVLogicObjectData? logicData) =>
