@@ -8,15 +8,17 @@ public sealed class QuestIconGameTests : ShippedGameTests
     public QuestIconGameTests()
         : base("bw-quest-icon", startAtMenu: false) { }
 
+    // Margins of 40 left, 100 right, 40 below and 140 above on a 1280x720 screen: the inner box runs from
+    // (40, 40) to (1180, 580), its middle at (610, 310).
     [Theory]
-    // On the screen: no edge.
+    // Inside: no edge.
     [InlineData(640f, 360f, 1f, false, 0f, 0f, 0f)]
-    // Far right, level with the middle: at the right edge, pointing right (a quarter turn clockwise).
-    [InlineData(5000f, 360f, 1f, true, 1240f, 360f, -90f)]
-    // Straight above: at the top edge, pointing up.
-    [InlineData(640f, 3000f, 1f, true, 640f, 680f, 0f)]
-    // Behind the camera, seen above the middle: mirrored, at the bottom edge, pointing down.
-    [InlineData(640f, 400f, -1f, true, 640f, 40f, 180f)]
+    // Far right, level with the middle: at the right margin, pointing right (a quarter turn clockwise).
+    [InlineData(5000f, 310f, 1f, true, 1180f, 310f, -90f)]
+    // Straight above, under the top bars: held below them, pointing up.
+    [InlineData(610f, 700f, 1f, true, 610f, 580f, 0f)]
+    // Behind the camera, seen above the middle: mirrored, at the bottom margin, pointing down.
+    [InlineData(610f, 400f, -1f, true, 610f, 40f, 180f)]
     public void An_off_screen_point_is_held_at_the_edge_with_a_pointer_towards_it(
         float x,
         float y,
@@ -30,7 +32,7 @@ public sealed class QuestIconGameTests : ShippedGameTests
         var at = QVQuestMapFeatureFloatingUI.ClampToEdge(
             new Vector3(x, y, z),
             new Vector2(1280f, 720f),
-            40f,
+            new Vector4(40f, 100f, 40f, 140f),
             out float turn
         );
         Assert.Equal(atEdge, at.HasValue);

@@ -7,8 +7,11 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestMapFeatureFloatingUI : QVMapFeatureFloatingUI
 {
-    /// <summary>Pixels kept between a followed site's icon and the screen's edge.</summary>
-    public float EdgeMargin = 40f;
+    /// <summary>
+    /// Pixels kept between a followed site's icon and each edge of the screen (left, right, bottom, top), so that it
+    /// waits clear of the bars along the top and right.
+    /// </summary>
+    public Vector4 EdgeMargins = new(40f, 100f, 40f, 140f);
 
     /// <summary>The pointer shown while the icon waits at the edge, turned about the icon's middle.</summary>
     public SceneObject? Arrow;
@@ -61,7 +64,7 @@ public sealed class QVQuestMapFeatureFloatingUI : QVMapFeatureFloatingUI
         if (mFollowed && camera.Exists() && Screen.Width > 0 && Screen.Height > 0)
         {
             var screen = camera.WorldToScreenPoint(WorldPosition);
-            var edge = ClampToEdge(screen, new Vector2(Screen.Width, Screen.Height), EdgeMargin, out float angle);
+            var edge = ClampToEdge(screen, new Vector2(Screen.Width, Screen.Height), EdgeMargins, out float angle);
             if (edge is { } at)
             {
                 mAtEdge = true;
@@ -75,25 +78,27 @@ public sealed class QVQuestMapFeatureFloatingUI : QVMapFeatureFloatingUI
     }
 
     /// <summary>
-    /// Where on the screen, <paramref name="margin"/> pixels in from its edge, an icon stands for a point that lies off
-    /// it (a point behind the camera is taken as mirrored through the screen's middle), and the turn, in degrees
-    /// anticlockwise from straight up, of a pointer towards the point. None for a point on the screen.
+    /// Where on the screen, inside the margins (left, right, bottom, top, in pixels), an icon stands for a point that
+    /// lies outside them (a point behind the camera is taken as mirrored through the middle), and the turn, in degrees
+    /// anticlockwise from straight up, of a pointer from there towards the point. None for a point inside.
     /// </summary>
-    public static Vector2? ClampToEdge(Vector3 screen, Vector2 size, float margin, out float angle)
+    public static Vector2? ClampToEdge(Vector3 screen, Vector2 size, Vector4 margins, out float angle)
     {
         angle = 0f;
-        var centre = size * 0.5f;
+        var min = new Vector2(margins.X, margins.Z);
+        var max = Vector2.Max(size - new Vector2(margins.Y, margins.W), min + Vector2.One);
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
         var p = new Vector2(screen.X, screen.Y);
         bool behind = screen.Z < 0f;
-        var inner = Vector2.Max(centre - new Vector2(margin), Vector2.One);
-        if (!behind && MathF.Abs(p.X - centre.X) <= inner.X && MathF.Abs(p.Y - centre.Y) <= inner.Y)
+        if (!behind && p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y)
             return null;
         var direction = behind ? centre - p : p - centre;
         if (direction.LengthSquared() < 1e-6f)
             direction = new Vector2(0f, -1f);
         float scale = MathF.Min(
-            direction.X == 0f ? float.MaxValue : inner.X / MathF.Abs(direction.X),
-            direction.Y == 0f ? float.MaxValue : inner.Y / MathF.Abs(direction.Y)
+            direction.X == 0f ? float.MaxValue : half.X / MathF.Abs(direction.X),
+            direction.Y == 0f ? float.MaxValue : half.Y / MathF.Abs(direction.Y)
         );
         angle = MathF.Atan2(-direction.X, direction.Y) * (180f / MathF.PI);
         return centre + direction * scale;
