@@ -72,7 +72,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
     }
 
     // Before the quest captain, which would answer the harbour's greeting with its first choice.
-    public int Order => 3;
+    public int Order => 2;
 
     int IVoyageFieldSource.Order => 66;
 

@@ -216,7 +216,8 @@ public sealed class VoyageCommand : IToolCommand
                             : crossing,
                         Journal = journal,
                         Outfit = outfit,
-                        ShopScript = shopScript,
+                        // Outfitting alone still sails for each port, docks and leaves it when the yard is done.
+                        ShopScript = shopScript.Count == 0 && outfit.Count > 0 ? ["leave"] : shopScript,
                         Choices = r.GetValue(choices) ?? VoyageRequest.cChoicesFirst,
                         Prefer = r.GetValue(prefer) ?? [],
                         Seek = r.GetValue(seek),
