@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Acquaintances Condition", DisplayGroup = "Conditions/Acquaintances")]
 public sealed class QVAcquaintancesCondition : CVConditionLogic
 {
+    /// <summary>The bag property naming the acquaintance looked at.</summary>
     public string AcquaintancePropertyName = "";
+
+    /// <summary>What the acquaintance must meet.</summary>
     public QVAcquaintanceCondition? Condition;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

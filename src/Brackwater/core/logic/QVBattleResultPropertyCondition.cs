@@ -4,8 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Battle Result Property", DisplayGroup = "Conditions/Property")]
 public sealed class QVBattleResultPropertyCondition : CVPropertyBagCondition
 {
+    /// <summary>The bag property holding the battle result tested.</summary>
     public string? ResultPropertyName;
 
+    /// <summary>The results that pass, any of them.</summary>
     [CVPropertyValueIsEnumFlag]
     public QVBattleResultPropertyValue TestValue = new();
 

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Battle State", DisplayGroup = "Conditions/Sea Arena")]
 public sealed class QVBattleStateCondition : CVConditionLogic
 {
+    /// <summary>The state of the sea battle that passes.</summary>
     public QVSeaBattleScenarioRuntime.eBattleState BattleState;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Biome Condition", DisplayGroup = "Conditions/Scene")]
 public sealed class QVBiomeCondition : CVConditionLogic
 {
+    /// <summary>The biomes of the active map that pass, any of them.</summary>
     public eQVBiome Biome;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,8 +4,13 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Captain Health", DisplayGroup = "Conditions/Captain")]
 public sealed class QVCaptainHealthCondition : CVConditionLogic
 {
+    /// <summary>Whose captain is tested: the main player's, an enemy's or any.</summary>
     public eQVPlayerCondition CharacterPlayer = eQVPlayerCondition.MainPlayerOnly;
+
+    /// <summary>How the captain's health compares with the test value.</summary>
     public eCVNumberComparison Comparison = eCVNumberComparison.LessOrEqual;
+
+    /// <summary>The health compared with, as a fraction of the captain's full health (0 to 1).</summary>
     public float TestValue = 0.5f;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Captain State", DisplayGroup = "Conditions/Captain")]
 public sealed class QVCaptainStateCondition : CVConditionLogic
 {
+    /// <summary>Whose captain is tested: the main player's, an enemy's or any.</summary>
     public eQVPlayerCondition CharacterPlayer = eQVPlayerCondition.MainPlayerOnly;
+
+    /// <summary>The states of mind that pass: conscious, unconscious or dead, any of them.</summary>
     public QVCharacter.eConsciousStateFlag State;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

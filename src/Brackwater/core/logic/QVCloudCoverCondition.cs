@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Cloud Cover Condition", DisplayGroup = "Conditions/Scene")]
 public sealed class QVCloudCoverCondition : CVConditionLogic
 {
+    /// <summary>The cloud covers of the sky in play that pass, any of them.</summary>
     public eQVCloudCover CloudCover;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

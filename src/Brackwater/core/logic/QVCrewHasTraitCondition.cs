@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Crew Has Trait", DisplayGroup = "Conditions/Crew")]
 public sealed class QVCrewHasTraitCondition : CVConditionLogic
 {
+    /// <summary>The kinds of hand looked at; every kind by default.</summary>
     public eQVCharacterTypeFlag CharacterTypes = (eQVCharacterTypeFlag)(-1);
+
+    /// <summary>The trait one of them must have.</summary>
     public QVCharacterTrait? Trait;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

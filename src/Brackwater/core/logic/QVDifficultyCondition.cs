@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Difficulty", DisplayGroup = "Conditions/Game")]
 public sealed class QVDifficultyCondition : CVConditionLogic
 {
+    /// <summary>The difficulty the run must be played at.</summary>
     public QVMajorDifficulty? MajorDifficulty;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Entity Exists", DisplayGroup = "Conditions/World")]
 public sealed class QVEntityExistsCondition : CVConditionLogic
 {
+    /// <summary>The class of entity that must exist in the scene.</summary>
     public CVTypeReference EntityType = new();
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

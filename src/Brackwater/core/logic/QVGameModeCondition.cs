@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Game Mode", DisplayGroup = "Conditions/Game")]
 public sealed class QVGameModeCondition : CVConditionLogic
 {
+    /// <summary>The label of the game mode that must be running.</summary>
     public string GameModeLabel = "";
 
     public override bool Evaluate(ICVLogicObjectData? logicData) =>

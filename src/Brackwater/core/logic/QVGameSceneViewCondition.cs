@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Game Scene View Condition", DisplayGroup = "Conditions/Scene")]
 public sealed class QVGameSceneViewCondition : CVConditionLogic
 {
+    /// <summary>The views that pass (front end, map, sea arena), any of them.</summary>
     public eQVGameViewFlag GameView;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Has Crew Member", DisplayGroup = "Conditions/Crew")]
 public sealed class QVHasCrewMemberCondition : CVConditionLogic
 {
+    /// <summary>The kind of crew member the main player must have aboard.</summary>
     public QVCharacterArchetype? Archetype;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

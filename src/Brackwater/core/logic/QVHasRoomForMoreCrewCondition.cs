@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Has Room For More Crew", DisplayGroup = "Conditions/Crew")]
 public sealed class QVHasRoomForMoreCrewCondition : CVConditionLogic
 {
+    /// <summary>How many more hands must fit aboard: a count.</summary>
     public CVIntPropertyValue NumberOfNewCrew = new(1);
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) =>

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Has Room For Ship Component", DisplayGroup = "Conditions/Ship")]
 public sealed class QVHasRoomForShipComponentCondition : CVConditionLogic
 {
+    /// <summary>The component that must find a slot or room in the hold.</summary>
     public QVShipComponentArchetype? Archetype;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

@@ -4,8 +4,13 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Has Ship Component", DisplayGroup = "Conditions/Ship")]
 public sealed class QVHasShipComponentCondition : CVConditionLogic
 {
+    /// <summary>A bag property holding the ship looked at; empty means the main player's ship.</summary>
     public string ShipParamName = "";
+
+    /// <summary>The component the ship must carry; none takes any of the class below.</summary>
     public QVShipComponentArchetype? Archetype;
+
+    /// <summary>The class of component the ship must carry, when no component is named.</summary>
     public CVTypeReference Type = new();
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

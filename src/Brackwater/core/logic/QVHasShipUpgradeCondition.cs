@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Has Ship Upgrade", DisplayGroup = "Conditions/Ship")]
 public sealed class QVHasShipUpgradeCondition : CVConditionLogic
 {
+    /// <summary>The upgrade the main player's ship must have.</summary>
     public QVShipUpgradeArchetype? Archetype;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Iron Captain Mode Active", DisplayGroup = "Conditions/Game")]
 public sealed class QVIronCaptainModeActiveCondition : CVConditionLogic
 {
+    /// <summary>Whether the run must be in iron-captain mode, or must not.</summary>
     public bool Active = true;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

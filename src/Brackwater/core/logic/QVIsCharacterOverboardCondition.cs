@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Is Character Overboard", DisplayGroup = "Conditions/Ship")]
 public sealed class QVIsCharacterOverboardCondition : CVConditionLogic
 {
+    /// <summary>Whose hands are looked at: the main player's, an enemy's or any.</summary>
     public eQVPlayerCondition CharacterPlayer = eQVPlayerCondition.AnyPlayer;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

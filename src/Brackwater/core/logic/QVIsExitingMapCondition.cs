@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Is Exiting Map Condition", DisplayGroup = "Conditions/Exploration Map")]
 public sealed class QVIsExitingMapCondition : CVConditionLogic
 {
+    /// <summary>The earliest step of leaving that passes.</summary>
     public QVExitMapInteractor.eState MinState = QVExitMapInteractor.eState.ShowingWorldMap;
+
+    /// <summary>The latest step of leaving that passes.</summary>
     public QVExitMapInteractor.eState MaxState = QVExitMapInteractor.eState.Finished;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

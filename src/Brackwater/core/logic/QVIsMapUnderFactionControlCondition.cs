@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Is Map Under Faction Control", DisplayGroup = "Conditions/Exploration Map")]
 public sealed class QVIsMapUnderFactionControlCondition : CVConditionLogic
 {
+    /// <summary>Tests the active map rather than the labelled one.</summary>
     public bool CurrentMap = true;
+
+    /// <summary>The label of the map tested when the active map is not.</summary>
     public string MapLabel = "";
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

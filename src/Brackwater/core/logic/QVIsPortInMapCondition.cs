@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Is Port In Map Condition", DisplayGroup = "Conditions/Exploration Map")]
 public sealed class QVIsPortInMapCondition : CVConditionLogic
 {
+    /// <summary>The port must be open to the ship: not burning, closed or held against her.</summary>
     public bool MustBeUsable;
+
+    /// <summary>The port must stand on explored water.</summary>
     public bool MustBeExplored;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

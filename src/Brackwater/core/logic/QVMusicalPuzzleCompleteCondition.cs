@@ -4,8 +4,13 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Musical Puzzle Complete", DisplayGroup = "Conditions/Puzzles")]
 public sealed class QVMusicalPuzzleCompleteCondition : CVConditionLogic
 {
+    /// <summary>The label of the puzzle; empty takes the first one found.</summary>
     public string MusicalPuzzleLabel = "";
+
+    /// <summary>The rows must be set in the right order.</summary>
     public bool IsMusicArranged = true;
+
+    /// <summary>The arranged tune must have been played through.</summary>
     public bool IsMusicPlayed = true;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,9 +4,16 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Quest Set Completed Condition", DisplayGroup = "Conditions/Quests")]
 public sealed class QVQuestSetCompletedCondition : CVConditionLogic
 {
+    /// <summary>Looks for the set on the labelled map rather than the active one.</summary>
     public bool CheckSpecificMap = true;
+
+    /// <summary>The label of the map holding the set.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the quest set.</summary>
     public string QuestSetLabel = "";
+
+    /// <summary>The most quests of the set that may still be left: a count.</summary>
     public int MaxNumberRemaining;
 
     [Transient]

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Quick Start Active", DisplayGroup = "Conditions/Game")]
 public sealed class QVQuickStartActiveCondition : CVConditionLogic
 {
+    /// <summary>The quick starts that pass; empty passes any quick start.</summary>
     public List<QVQuickStart?> QuickStarts = [];
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

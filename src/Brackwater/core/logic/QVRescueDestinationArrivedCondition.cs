@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Rescue Destination Arrived", DisplayGroup = "Conditions/Sea Arena")]
 public sealed class QVRescueDestinationArrivedCondition : CVConditionLogic
 {
+    /// <summary>The destinations that pass; empty passes any.</summary>
     public List<QVRescueDestination?> RescueDestinationPrefabs = [];
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -10,7 +10,10 @@ public sealed class QVRescueDestinationExistsCondition : CVConditionLogic
         All = 1,
     }
 
+    /// <summary>The destinations looked for.</summary>
     public List<QVRescueDestination?> RescueDestinationPrefabs = [];
+
+    /// <summary>Whether one of them must be open to the lifeboat (One) or every one (All).</summary>
     public eMatch Match = eMatch.One;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -10,7 +10,10 @@ public sealed class QVResourceVisiblityAction : CVActionLogic
         Hidden = 1,
     }
 
+    /// <summary>The resource shown or hidden on the resource panel.</summary>
     public eQVResource Resource;
+
+    /// <summary>Whether it is shown or hidden.</summary>
     public eState NewState = eState.Hidden;
 
     public override void Run(ICVLogicObjectData? logicData) =>

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Enemy Type", DisplayGroup = "Conditions/Sea Arena")]
 public sealed class QVSeaArenaEnemyType : CVConditionLogic
 {
+    /// <summary>The kinds of enemy player that pass, any of them.</summary>
     public eQVPlayerType EnemyPlayerType;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

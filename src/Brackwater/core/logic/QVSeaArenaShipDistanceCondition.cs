@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Ship Distance", DisplayGroup = "Conditions/Sea Arena")]
 public sealed class QVSeaArenaShipDistanceCondition : CVConditionLogic
 {
+    /// <summary>The distance band between the ships that passes: close, medium or far.</summary>
     public eQVVesselDistance Distance = eQVVesselDistance.Medium;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

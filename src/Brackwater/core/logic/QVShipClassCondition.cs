@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Ship Class", DisplayGroup = "Conditions/Ship")]
 public sealed class QVShipClassCondition : CVConditionLogic
 {
+    /// <summary>How the rank of the ship's class compares with the test class's.</summary>
     public eCVNumberComparison Test = eCVNumberComparison.Equal;
+
+    /// <summary>The ship class compared with.</summary>
     public QVShipClass? ShipClassTestValue;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -12,7 +12,10 @@ public sealed class QVShipHullHealthCondition : CVConditionLogic
         GreaterOrEqualTo = 3,
     }
 
+    /// <summary>How the hull's health compares with the test value.</summary>
     public eTest Test = eTest.LessThan;
+
+    /// <summary>The health compared with, in per cent (0 to 100) of the hull's full health.</summary>
     public float TestValue = 50f;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Ship Layout", DisplayGroup = "Conditions/Ship")]
 public sealed class QVShipLayoutCondition : CVConditionLogic
 {
+    /// <summary>The deck layout the ship must have.</summary>
     public QVShipLayout? ShipLayout;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

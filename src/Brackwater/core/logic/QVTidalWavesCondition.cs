@@ -10,6 +10,7 @@ public sealed class QVTidalWavesCondition : CVConditionLogic
         ExistRightNow = 1,
     }
 
+    /// <summary>Whether the sea must be able to raise tidal waves, or must have one running now.</summary>
     public eTest Test = eTest.CanExist;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

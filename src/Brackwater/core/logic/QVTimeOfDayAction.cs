@@ -4,7 +4,10 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Time of Day", DisplayGroup = "Actions/World")]
 public sealed class QVTimeOfDayAction : CVActionLogic
 {
+    /// <summary>The times of day, one of which is drawn at random and set.</summary>
     public eQVTimeOfDay TimeOfDay;
+
+    /// <summary>Counts the change as a step of world time, as sailing on would.</summary>
     public bool IncrementWorldTime;
 
     public override void Run(ICVLogicObjectData? logicData)

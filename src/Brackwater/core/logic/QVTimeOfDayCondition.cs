@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Time of Day", DisplayGroup = "Conditions/World")]
 public sealed class QVTimeOfDayCondition : CVConditionLogic
 {
+    /// <summary>The times of day that pass, any of them.</summary>
     public eQVTimeOfDay TimeOfDay;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Tutorials Active", DisplayGroup = "Conditions/Game")]
 public sealed class QVTutorialsActiveCondition : CVConditionLogic
 {
+    /// <summary>Whether the run must have its tutorials on, or off.</summary>
     public bool Active = true;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -12,7 +12,10 @@ public sealed class QVWantedLevelCondition : CVConditionLogic
         GreaterOrEqualTo = 3,
     }
 
+    /// <summary>How the wanted level compares with the test value.</summary>
     public eTest Test = eTest.GreaterOrEqualTo;
+
+    /// <summary>The wanted level compared with: a level, 0 when not wanted.</summary>
     public int TestValue;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)

@@ -4,6 +4,7 @@ namespace Brackwater;
 [CVLogicObjectEditorSettings(DisplayName = "Water Mode Condition", DisplayGroup = "Conditions/Scene")]
 public sealed class QVWaterModeCondition : CVConditionLogic
 {
+    /// <summary>The water modes that pass (calm, stormy, iced...), any of them.</summary>
     public eQVSeaArenaWaterMode WaterMode;
 
     public override bool CanUseLogicData(ICVLogicObjectData? logicData) => QVGameLogic.HasBag(logicData);

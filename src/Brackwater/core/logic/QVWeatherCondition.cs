@@ -10,7 +10,10 @@ public sealed class QVWeatherCondition : CVConditionLogic
         One = 1,
     }
 
+    /// <summary>The kinds of weather tested.</summary>
     public eQVWeatherType Weather;
+
+    /// <summary>Whether the weather must be exactly those kinds (All) or one of them (One).</summary>
     public eMatchType Match = eMatchType.All;
 
     public override bool Evaluate(ICVLogicObjectData? logicData)
