@@ -343,11 +343,15 @@ public sealed partial class OutfitCaptainStep
             return Outcome.Done;
         if (Open(captain, ships) is var open && open != Outcome.Done)
             return open;
-        if (!ships.PreviewShip.Exists())
-        {
-            var first = ships.PurchaseBarUI.OrNull()?.ItemUIs.FirstOrDefault(c => c.ShopItem.Exists());
-            return TapCard(captain, first);
-        }
+        // A trade-in that is to try another layout wants a ship that has more than one.
+        bool wantsLayouts = state.Pending.Contains("layout");
+        var cards = ships.PurchaseBarUI.OrNull()?.ItemUIs;
+        var wanted = cards?.FirstOrDefault(c =>
+            c.ShopItem is QVShipArchetype archetype && (!wantsLayouts || archetype.Layouts.Count > 1)
+        );
+        wanted ??= cards?.FirstOrDefault(c => c.ShopItem.Exists());
+        if (!ReferenceEquals(ships.SelectedArchetype, wanted.OrNull()?.ShopItem) || !ships.PreviewShip.Exists())
+            return TapCard(captain, wanted);
         if (ships.CustomiseAndPurchaseButton is not { Interactable: true } customise)
             return Outcome.Nothing;
         state.TimePurchasePage = true;
