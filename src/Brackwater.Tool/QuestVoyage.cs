@@ -130,6 +130,16 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         };
     }
 
+    private static bool IsTradeRouteQuestSite(QVQuestMapFeature site)
+    {
+        foreach (var path in QVEntity.FindEntities<QVTradeRoutePath>())
+        {
+            if (path.RaidQuestMapFeatures?.Contains(site) == true || path.BlockQuestMapFeatures?.Contains(site) == true)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>A quest begun at a site of the map is an encounter of that map's sea.</summary>
     private static void CountEncounter(State state, QVQuest quest)
     {
@@ -139,6 +149,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         {
             if (!ReferenceEquals(site.Quest, quest) || site.ExplorationMap.OrNull()?.Label is not { Length: > 0 } sea)
                 continue;
+            // Raiders and blockades come to a trade route's line, not from the sea's own encounters.
+            if (IsTradeRouteQuestSite(site))
+                return;
             if (!state.EncountersBySea.TryGetValue(sea, out var graphs))
                 state.EncountersBySea[sea] = graphs = new(StringComparer.Ordinal);
             string graph = quest.QuestGraph.OrNull()?.Name ?? quest.name;

@@ -27,7 +27,7 @@ public sealed class QVWhirlpoolBlueprintAttachment : QVExplorationMapBlueprintAt
         {
             var marker = map.FindMapFeature<QVMarkerMapFeature>(label: MarkerSpawnPointLabel);
             if (marker.Exists() && marker.MapNode is { } markerNode)
-                Spawn(map, markerNode);
+                SpawnWhirlpool(map, markerNode);
             return;
         }
         if (PositionLocators.Count > 0)
@@ -46,17 +46,17 @@ public sealed class QVWhirlpoolBlueprintAttachment : QVExplorationMapBlueprintAt
             nodes.Shuffle();
             foreach (var node in nodes)
             {
-                if (IsValidNodeForWhirlpool(node) && Spawn(map, node).Exists())
+                if (IsValidNodeForWhirlpool(node) && SpawnWhirlpool(map, node).Exists())
                     return;
             }
             return;
         }
         var random = grid.GetRandomNode(IsValidNodeForWhirlpool);
         if (random is not null)
-            Spawn(map, random);
+            SpawnWhirlpool(map, random);
     }
 
-    private QVWhirlpoolMapFeature? Spawn(QVExplorationMap map, QVMapGrid.Node node)
+    private QVWhirlpoolMapFeature? SpawnWhirlpool(QVExplorationMap map, QVMapGrid.Node node)
     {
         var whirlpool = map.SpawnWhirlpoolMapFeature(WhirlpoolMapFeaturePrefab, node, Label, DestinationWhirlpoolLabel);
         if (!whirlpool.Exists())
