@@ -27,6 +27,10 @@ public sealed record VoyageDevRequest(
             yield return QVIslandBlueprintTestGameController.cIslandOption;
         if (Island is not null)
             yield return Island;
+        if (Controller is not null)
+            yield return QVDevLaunchOptions.cControllerOption;
+        if (Controller is not null)
+            yield return Controller;
     }
 }
 
@@ -56,7 +60,7 @@ public sealed class VoyageDevOptions
 
     private readonly Option<string?> mController = new("--controller")
     {
-        Description = "Play under this show-build controller: gdc-demo, pcg-demo or streamers-demo (needs --dev)",
+        Description = "Play under this show-build controller, named as its template is (pcg-demo) (needs --dev)",
     };
 
     public void AddTo(Command command)

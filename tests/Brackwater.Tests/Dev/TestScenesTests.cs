@@ -143,4 +143,34 @@ public sealed class TestScenesTests : ShippedGameTests
         Assert.True(QVDevFlags.UIEnabled);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_show_build_s_keys_put_one_crack_and_one_fire_on_each_ship_in_play()
+    {
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
+        mHost.Step(30);
+        var ships = new List<QVShip>();
+        mHost.Engine.FindAllAnywhere(ships);
+        Assert.Equal(2, ships.Count);
+        int CracksOn(QVShip ship)
+        {
+            var cracks = new List<QVHullCrack>();
+            mHost.Engine.FindAllAnywhere(cracks);
+            return cracks.Count(c => ReferenceEquals(c.FindInParents<QVShip>(), ship));
+        }
+        var before = ships.Select(CracksOn).ToList();
+        mHost.TapKey(Key.F7);
+        mHost.TapKey(Key.F8);
+        mHost.Step(2);
+        Assert.Equal(before.Select(n => n + 1), ships.Select(CracksOn));
+        var fires = new List<QVFire>();
+        foreach (var ship in ships)
+        {
+            fires.Clear();
+            QVFireManager.Instance!.GetFiresOnShip(fires, ship);
+            Assert.Single(fires);
+        }
+        Assert.Empty(mErrors);
+    }
 }

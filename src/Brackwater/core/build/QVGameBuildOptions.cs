@@ -46,8 +46,12 @@ public static class QVGameBuildOptions
 
     public static bool AreAssetBundlesEnabled() => false;
 
-    /// <summary>None: the game controller is the first template of the content manager's list.</summary>
-    public static string? GetGameControllerPrefabName() => null;
+    /// <summary>
+    /// The show-build controller a developer game asks for with <c>--controller</c>; otherwise none, and the game
+    /// controller is the first template of the content manager's list.
+    /// </summary>
+    public static string? GetGameControllerPrefabName() =>
+        QVDevLaunchOptions.Value(QVDevLaunchOptions.cControllerOption);
 
     public static bool IsSteamIntegrationEnabled() => false;
 

@@ -210,6 +210,17 @@ public sealed class QVGameManager : QVBehaviour
                 break;
             }
         }
+        if (!chosen.Exists() && name is not null)
+        {
+            var known = new List<string>();
+            foreach (var template in templates)
+            {
+                if (template.Exists())
+                    known.Add(template.Owner.Name);
+            }
+            QVDevLaunchOptions.RejectUnknown("game controller", name, known);
+            return;
+        }
         if (!chosen.Exists())
         {
             foreach (var template in templates)

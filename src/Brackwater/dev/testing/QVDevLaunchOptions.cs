@@ -22,6 +22,7 @@ public static class QVDevLaunchOptions
         return null;
     }
 
+    public const string cControllerOption = "--controller";
     public const string cIslandTestScene = "IslandTest";
     public const string cQuestTestScene = "QuestTest";
 
