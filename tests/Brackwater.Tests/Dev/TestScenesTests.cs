@@ -173,4 +173,25 @@ public sealed class TestScenesTests : ShippedGameTests
         }
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_show_build_s_cheats_make_the_captain_and_ship_harder_to_beat()
+    {
+        mGame.StartAtMenu();
+        mGame.EnterSeaBattle();
+        mHost.Step(10);
+        var main = QVGameManager.Instance!.MainPlayer!;
+        var captain = main.Inventory!.Captain!.Health!;
+        float before = captain.MaximumHealth;
+        var water = main.Ship!.Hull!.WaterLevel!;
+        var enemyShip = QVGameManager.Instance.EnemyPlayer!.Ship!.SeaArenaShipController!;
+        mHost.Engine.Spawn(mGame.Loader.LoadTemplate("dev/demos/pcg-cheats"));
+        mHost.Step(2);
+        Assert.Equal(before * 2f, captain.MaximumHealth, 3);
+        Assert.Equal(captain.MaximumHealth, captain.CurrentHealth, 3);
+        Assert.Equal(captain.MaximumHealth * 0.25f, captain.MinimumHealth, 3);
+        Assert.Equal(water.MaximumWaterLevel * 0.5f, water.WaterLevelLimit, 3);
+        Assert.False(enemyShip.CanCrewBeKnockedOverboard);
+        Assert.Empty(mErrors);
+    }
 }
