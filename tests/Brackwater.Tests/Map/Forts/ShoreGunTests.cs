@@ -1,0 +1,111 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map.Forts;
+
+/// <summary>The forts and shore guns of the story world: who holds them, when they fire, and what quests do to them.</summary>
+public sealed class ShoreGunTests : ShippedGameTests
+{
+    public ShoreGunTests()
+        : base("bw-shore-guns", startAtMenu: false) { }
+
+    private static QVExplorationMap Map(string label) =>
+        QVGameManager.Instance!.MetaGameManager!.WorldMap!.GetExplorationMap(label)!;
+
+    private static QVHumanMetaGameController Controller =>
+        (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+
+    private static QVExplorationShip Ship => (QVExplorationShip)Controller.ExplorationShip!;
+
+    [Theory]
+    [InlineData(4.9f, true)]
+    [InlineData(5f, false)]
+    public void Tower_circles_overlap_by_the_sum_of_the_squared_radii(float distance, bool overlaps)
+    {
+        var towers = new List<Vector3> { new(distance, 7f, 0f) };
+        Assert.Equal(overlaps, QVCoastalDefencesMapFeature.DoTowersOverlapCircle(towers, 3f, Vector3.Zero, 4f));
+        Assert.False(QVCoastalDefencesMapFeature.DoTowersOverlapCircle(null, 3f, Vector3.Zero, 4f));
+    }
+
+    [Fact]
+    public void An_enemy_fort_hits_a_ship_in_its_ring_a_second_after_she_enters_then_every_three_seconds()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var reefs = Map("Reefs");
+        var forts = reefs.FindMapFeatures<QVSeaFortMapFeature>();
+        Assert.Equal(2, forts.Count);
+        var fort = forts[0];
+        Assert.True(fort.IsEnemyPlayer(QVGameManager.Instance!.MainPlayer));
+        reefs.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => QVGameView.Instance!.IsLoadingScene == false && reefs.IsActiveMap, 60 * 30));
+        mHost.Step(30);
+        var health = Ship.Ship!.Health!;
+        var beside = fort.GetShipMoveTargetNode(fort.Transform.Position, Ship.Position);
+        Assert.NotNull(beside);
+        float before = health.CurrentHealth;
+        Controller.TeleportShipToNode(beside, false);
+        fort.StartAttack(Ship);
+        Assert.Equal(fort.InitialAttackDelay, fort.AttackTimer);
+        // The guns hold while the camera shows the map's sights; with the map in play they fire once the second's
+        // delay has run, then every three seconds for the same damage.
+        Assert.True(mHost.RunUntil(() => health.CurrentHealth < before, 60 * 30), "the fort never fired");
+        float hit = health.CurrentHealth;
+        Assert.Equal(before - fort.AttackDamage, hit, 1f);
+        WaitForTheCameraToFollow();
+        mHost.RunUntil(() => health.CurrentHealth < hit, 60 * 30);
+        hit = health.CurrentHealth;
+        int frames = 0;
+        while (health.CurrentHealth >= hit && frames < 60 * 10)
+        {
+            mHost.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 178, 182);
+        Assert.Equal(hit - fort.AttackDamage, health.CurrentHealth, 1f);
+        before = health.CurrentHealth + 2f * fort.AttackDamage;
+
+        // Taken for the captain, the fort turns friendly, flies his colours and holds its fire.
+        var ours = QVGameManager.Instance.MainPlayer!.Faction;
+        fort.Faction = ours;
+        Assert.Equal(eQVFactionRelationship.Ally, fort.RelationshipWithMainPlayer);
+        Assert.Contains(fort.SeaFortContent!, c => c.HasFactionConditions && c.SpawnedContent.Exists());
+        mHost.Step(60 * 4);
+        Assert.Equal(before - 2f * fort.AttackDamage, health.CurrentHealth, 1f);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Quest_nodes_wreck_shore_guns_hand_forts_over_and_flag_a_share_of_islands()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var narrows = Map("Narrows");
+        var defences = narrows.FindMapFeatures<QVCoastalDefencesMapFeature>();
+        Assert.Single(defences);
+        Assert.Equal("Authorities", defences[0].Faction!.Archetype!.Name);
+
+        var graph = new QVQuestGraph();
+        var wreck = new QVQuestGraphControlCoastalDefencesNode
+        {
+            Action = QVQuestGraphControlCoastalDefencesNode.eAction.Destroy,
+            ExplorationMapLabel = "narrows",
+        };
+        var runtime = new QVQuestGraphRuntime(null, graph);
+        wreck.CreateActionRuntimeObject(runtime).OnEnter(null, false);
+        Assert.True(defences[0].AreDefencesDestroyed);
+        Assert.Null(defences[0].GetSeaArenaCoastalBombardmentPrefab());
+        Assert.Null(defences[0].GetTooltip());
+
+        var strip = new QVQuestGraphSetSeaFortFactionNode { ExplorationMapLabel = "Narrows" };
+        strip.CreateActionRuntimeObject(runtime).OnEnter(null, false);
+        Assert.All(narrows.FindMapFeatures<QVSeaFortMapFeature>(), f => Assert.False(f.Faction.Exists()));
+
+        // Half of five unflagged islands is two and a half, which rounds to two.
+        var flags = new QVQuestGraphSetIslandFlagsNode { IslandFlags = eQVIslandFlags.BurningPorts, PerMapPct = 50f };
+        var share = (QVQuestGraphSetIslandFlagsNodeRuntime)flags.CreateActionRuntimeObject(runtime);
+        var islands = narrows.FindIslands().GetRange(0, 5);
+        Assert.Equal(2, share.LimitNumberOfIslands([.. islands])!.Count);
+        islands[0].AddIslandFlag(eQVIslandFlags.BurningPorts);
+        islands[1].AddIslandFlag(eQVIslandFlags.BurningPorts);
+        Assert.Empty(share.LimitNumberOfIslands([.. islands])!);
+        Assert.Empty(mErrors);
+    }
+}
