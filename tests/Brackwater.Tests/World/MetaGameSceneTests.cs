@@ -156,9 +156,10 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     /// <summary>
-    /// The game's entities but the storm's clouds. A storm strews its lanes with clouds at random gaps each time it
-    /// starts (after a battle, at a new hour) and lets them come and go as they cross the map, so their number is
-    /// never the same twice; each must still be one of the live storm's, none left over from an earlier one.
+    /// The game's entities but the storm's clouds and the map's birds and fish. A storm strews its lanes with clouds
+    /// at random gaps each time it starts (after a battle, at a new hour) and lets them come and go as they cross the
+    /// map, and the map draws new flocks and shoals each time it is set up, so their number is never the same twice;
+    /// each must still be one of the live storm's or the active map's, none left over from an earlier one.
     /// </summary>
     private static int LastingEntities()
     {
@@ -168,7 +169,17 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.Single(storms);
         Assert.NotEmpty(clouds);
         Assert.All(clouds, c => Assert.Contains(c, held));
-        return QVEntity.GetEntities().Count - clouds.Count;
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var flocks = QVEntity.FindEntities<QVExplorationBirdFlock>();
+        var birds = QVEntity.FindEntities<QVExplorationBird>();
+        var shoals = QVEntity.FindEntities<QVExplorationFishShoal>();
+        Assert.All(flocks, f => Assert.Contains(f, map.BirdFlocks));
+        Assert.All(
+            birds,
+            b => Assert.Contains(b.Owner.Transform.Parent!.Owner.GetComponent<QVExplorationBirdFlock>(), flocks)
+        );
+        Assert.All(shoals, s => Assert.Contains(s, map.FishShoals));
+        return QVEntity.GetEntities().Count - clouds.Count - flocks.Count - birds.Count - shoals.Count;
     }
 
     private bool BackOnTheMap() =>

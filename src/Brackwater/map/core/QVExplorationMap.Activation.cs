@@ -12,6 +12,12 @@ public partial class QVExplorationMap
     private List<QVEntity>? mAdditionalMapEntities;
     private List<QVExplorationBirdFlock>? mBirdFlocks;
     private List<QVExplorationFishShoal>? mFishShoals;
+
+    /// <summary>The flocks the map set over its islands while active; none while inactive.</summary>
+    public IReadOnlyList<QVExplorationBirdFlock> BirdFlocks => mBirdFlocks ?? (IReadOnlyList<QVExplorationBirdFlock>)[];
+
+    /// <summary>The shoals the map set under its sea while active; none while inactive.</summary>
+    public IReadOnlyList<QVExplorationFishShoal> FishShoals => mFishShoals ?? (IReadOnlyList<QVExplorationFishShoal>)[];
     private bool mTimeOfDayListening;
 
     public QVExplorationWeatherMachine? WeatherMachine => mWeatherMachine.OrNull();

@@ -59,7 +59,7 @@ public partial class QVMetaGameGameMode
     {
         foreach (var feature in features)
         {
-            var modifier = feature switch
+            IQVSeaArenaSetupModifier? modifier = feature switch
             {
                 QVSeaFortMapFeature fort
                     when fort.IsInAttackRange(shipPosition) && fort.GetSeaArenaCoastalBombardmentPrefab().Exists() =>
@@ -67,7 +67,9 @@ public partial class QVMetaGameGameMode
                 QVCoastalDefencesMapFeature guns
                     when guns.IsInAttackRange(shipPosition) && guns.GetSeaArenaCoastalBombardmentPrefab().Exists() =>
                     guns,
-                QVVolcanoMapFeature volcano when volcano.IsInRange(shipPosition) => volcano.SeaArenaSetupModifier,
+                QVVolcanoMapFeature volcano
+                    when volcano.IsInBombardmentRange(shipPosition)
+                        && volcano.GetSeaArenaVolcanicBombardmentPrefab().Exists() => volcano,
                 _ => null,
             };
             if (!modifier.Exists())
