@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>A place where a quest stops, acts on the game and waits until its twin completes.</summary>
 public abstract class QVQuestGraphActionNode : QVQuestGraphFlowNode
 {
+    /// <summary>The data nodes this node reads when it acts, such as rewards or audio to attach.</summary>
     [Authored]
     private List<QVQuestGraphDataNode?> mDataNodeLinks = [];
 

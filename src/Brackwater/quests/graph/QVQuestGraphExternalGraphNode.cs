@@ -3,8 +3,10 @@ namespace Brackwater;
 /// <summary>Runs a separate quest graph asset in its place, with a bag of its own published under the node's name.</summary>
 public class QVQuestGraphExternalGraphNode : QVQuestGraphFlowNode
 {
+    /// <summary>The quest graph run in this node's place.</summary>
     public QVQuestGraph? Graph;
 
+    /// <summary>The node the quest goes on to when the graph ends.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutNodeLink;
 

@@ -3,8 +3,10 @@ namespace Brackwater;
 /// <summary>Runs a graph that it owns, sharing the bag of the graph around it.</summary>
 public class QVQuestGraphInternalGraphNode : QVQuestGraphFlowNode
 {
+    /// <summary>The graph the node owns and runs.</summary>
     public QVQuestGraph? Graph;
 
+    /// <summary>The node the quest goes on to when the graph ends.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutNodeLink;
 

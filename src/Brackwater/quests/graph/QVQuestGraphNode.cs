@@ -11,8 +11,13 @@ public abstract class QVQuestGraphNode : CVGraphNode, IQVAssetReferenceID
     /// <summary>An id written by the author, kept when files move; otherwise the id comes from the file and entry.</summary>
     public string Id = "";
 
+    /// <summary>A condition that must hold for the quest to enter this node; none lets it in.</summary>
     public CVLogicObject? CanEnterLogic;
+
+    /// <summary>Logic run when the quest enters this node.</summary>
     public CVLogicObject? OnEnterLogic;
+
+    /// <summary>Logic run when the quest leaves this node.</summary>
     public CVLogicObject? OnExitLogic;
 
     public QVAssetReferenceID AssetID =>

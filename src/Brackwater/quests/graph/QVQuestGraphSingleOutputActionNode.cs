@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>The shape most action kinds share: one output, cleared when its node leaves the graph.</summary>
 public abstract class QVQuestGraphSingleOutputActionNode : QVQuestGraphActionNode
 {
+    /// <summary>The node the quest goes on to when this one is done.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutputNodeLink;
 

@@ -3,19 +3,38 @@ namespace Brackwater;
 /// <summary>Sends the ship into a battle against an enemy and goes on through victory or defeat.</summary>
 public sealed class QVQuestGraphCombatNode : QVQuestGraphSeaArenaNode
 {
+    /// <summary>The node the quest goes on to when the player wins the battle.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mVictoryNodeLink;
 
+    /// <summary>The node the quest goes on to when the player loses the battle.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mDefeatNodeLink;
 
+    /// <summary>The battle scenario played; none plays the game's default battle.</summary>
     public QVSeaBattleScenario? BattleScenario;
+
+    /// <summary>
+    /// The graph property the battle's result is written to, for later nodes to test; empty writes none.
+    /// </summary>
     public string BattleResultPropertyName = "";
+
+    /// <summary>What the battle gives the player's side when it ends.</summary>
     public QVSeaBattleOutputParameters PlayerOutputParams = new();
+
+    /// <summary>What the battle gives the enemy's side when it ends.</summary>
     public QVSeaBattleOutputParameters EnemyOutputParams = new();
+
+    /// <summary>The enemy player template; none takes the game's default enemy.</summary>
     public QVPlayer? EnemyPlayerPrefab;
+
+    /// <summary>Whether the enemy's ship is generated for the battle rather than taken from the template.</summary>
     public bool GenerateShip = true;
+
+    /// <summary>The items pack the enemy's ship and crew are fitted from.</summary>
     public QVItemsPack? EnemyItemsPack;
+
+    /// <summary>Changes to how the enemy's ship is generated.</summary>
     public QVGenerateShipSettingOverrides EnemyGenerateShipOverrides = new();
 
     public QVQuestGraphFlowNode? VictoryNodeLink => mVictoryNodeLink.OrNull();

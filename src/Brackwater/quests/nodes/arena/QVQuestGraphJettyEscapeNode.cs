@@ -3,9 +3,11 @@ namespace Brackwater;
 /// <summary>Sends the ship into the escape from a jetty under fire, and goes on when the escape ends.</summary>
 public sealed class QVQuestGraphJettyEscapeNode : QVQuestGraphSeaArenaNode
 {
+    /// <summary>The node the quest goes on to when the escape ends.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutputLink;
 
+    /// <summary>The jetty escape scenario played.</summary>
     public QVJettyEscapeScenario? Scenario;
 
     public QVQuestGraphFlowNode? OutputLink => mOutputLink.OrNull();

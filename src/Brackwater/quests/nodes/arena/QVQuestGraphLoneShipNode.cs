@@ -3,13 +3,18 @@ namespace Brackwater;
 /// <summary>Sends the ship alone into the arena for a scene of its own, and goes on when the scene ends.</summary>
 public sealed class QVQuestGraphLoneShipNode : QVQuestGraphSeaArenaNode
 {
+    /// <summary>The node the quest goes on to when the scene is won.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mVictoryNodeLink;
 
+    /// <summary>The node the quest goes on to when the scene is lost.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mDefeatNodeLink;
 
+    /// <summary>The lone-ship scenario played; none plays the game's default.</summary>
     public QVLoneShipScenario? Scenario;
+
+    /// <summary>The graph property the scene's result is written to; empty writes none.</summary>
     public string BattleResultPropertyName = "";
 
     public QVQuestGraphFlowNode? VictoryNodeLink => mVictoryNodeLink.OrNull();

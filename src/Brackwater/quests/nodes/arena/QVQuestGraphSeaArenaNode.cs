@@ -22,12 +22,27 @@ public abstract class QVQuestGraphSeaArenaNode : QVQuestGraphActionNode
         public string PriorityLabel = "";
     }
 
+    /// <summary>A sub-quest started beside the arena scene, such as extra objectives for the battle.</summary>
     public QVQuest.NewSubQuestConfig SubQuestConfig = new();
+
+    /// <summary>Whether the node waits for its sub-quest to finish before it goes on.</summary>
     public bool WaitForSubQuestBeforeExitingNode = true;
+
+    /// <summary>Whether the sub-quest is ended when the node is left.</summary>
     public bool AbortSubQuestOnNodeExit;
+
+    /// <summary>A minor difficulty used for this scene only, in place of the run's.</summary>
     public QVMinorDifficulty? MinorDifficultyOverride;
+
+    /// <summary>
+    /// Where the arena's settings come from: the game's own, this node's settings or a draw from a pool.
+    /// </summary>
     public eSettingsOverride SeaArenaSettingsOverride;
+
+    /// <summary>The arena's settings when the override says Settings.</summary>
     public QVSeaArenaSettings SeaArenaSettings = new();
+
+    /// <summary>The graph property holding the pool drawn from when the override says SettingsPool.</summary>
     public SeaArenaSettingsPoolSettings SeaArenaSettingsPool = new();
 
     public sealed override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -6,8 +6,13 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestGraphSeaArenaSettingsPoolNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The graph property that keeps the pool, for the arena nodes that draw from it.</summary>
     public string EntityPropertyName = "";
+
+    /// <summary>A pool template whose settings are added first.</summary>
     public QVSeaArenaSettingsPool? SeaArenaSettingsPoolPrefab;
+
+    /// <summary>Further arena settings added to the pool.</summary>
     public List<QVSeaArenaSettingsPoolItem?> SeaArenaSettings = [];
 
     public override bool CompletesOnEntry => true;

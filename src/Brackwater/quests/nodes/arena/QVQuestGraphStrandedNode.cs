@@ -3,9 +3,11 @@ namespace Brackwater;
 /// <summary>Puts the captain adrift in the stranded scene, from any view, and goes on when it ends.</summary>
 public sealed class QVQuestGraphStrandedNode : QVQuestGraphSeaArenaNode
 {
+    /// <summary>The node the quest goes on to when the stranded scene ends.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutputLink;
 
+    /// <summary>The stranded scenario played; none plays the game's default.</summary>
     public QVStrandedScenario? Scenario;
 
     public QVQuestGraphFlowNode? OutputLink => mOutputLink.OrNull();

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Adds an ambient-sound controller for the quest and keeps it in a graph property.</summary>
 public sealed class QVQuestGraphAddAmbientControllerNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The ambient-sound controller template to add.</summary>
     public QVAmbientAudioController? AmbientControllerPrefab;
+
+    /// <summary>The graph property that keeps the new controller, for the node that removes it.</summary>
     public string EntityPropertyName = "";
 
     public override bool CompletesOnEntry => true;

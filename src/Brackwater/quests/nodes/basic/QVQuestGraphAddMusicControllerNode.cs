@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Adds a music controller for the quest and keeps it in a graph property.</summary>
 public sealed class QVQuestGraphAddMusicControllerNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The music controller template to add.</summary>
     public QVMusicController? MusicControllerPrefab;
+
+    /// <summary>The graph property that keeps the new controller, for the node that removes it.</summary>
     public string EntityPropertyName = "";
 
     public override bool CompletesOnEntry => true;

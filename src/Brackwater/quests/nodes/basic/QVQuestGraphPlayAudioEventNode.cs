@@ -9,7 +9,10 @@ public sealed class QVQuestGraphPlayAudioEventNode : QVQuestGraphSingleOutputAct
         GlobalSound = 1,
     }
 
+    /// <summary>Whether the event is posted as music or as a global sound.</summary>
     public eEventType EventType;
+
+    /// <summary>The audio event posted.</summary>
     public string EventName = "";
 
     public override bool CompletesOnEntry => true;

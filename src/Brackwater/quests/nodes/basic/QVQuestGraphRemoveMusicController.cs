@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Removes the music controller that a graph property holds.</summary>
 public sealed class QVQuestGraphRemoveMusicController : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The graph property holding the controller removed.</summary>
     public string EntityPropertyName = "";
 
     public override bool CompletesOnEntry => true;

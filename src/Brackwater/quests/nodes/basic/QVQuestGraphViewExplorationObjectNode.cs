@@ -3,10 +3,19 @@ namespace Brackwater;
 /// <summary>Swings the map camera to a labelled feature for a while, optionally clearing the fog around it.</summary>
 public sealed class QVQuestGraphViewExplorationObjectNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the feature looked at.</summary>
     public string MapFeatureLabel = "";
+
+    /// <summary>How long the camera takes to swing to the feature, in seconds.</summary>
     public float BlendInTime = 5f;
+
+    /// <summary>How long the camera rests on the feature, in seconds.</summary>
     public float Duration = 3f;
+
+    /// <summary>How long the camera takes to swing back, in seconds.</summary>
     public float BlendOutTime = 5f;
+
+    /// <summary>A fog revealer placed at the feature to clear the fog around it.</summary>
     public QVFogOfWarRevealer? FogOfWarRevealer;
 
     public override bool CompletesOnEntry => true;

@@ -27,6 +27,7 @@ public sealed class QVQuestGraphCoastalBombardmentNode : QVQuestGraphSingleOutpu
         public CVTypeReference SectionComponentType = new();
     }
 
+    /// <summary>The shore batteries' attacks, each on the ship, its crew or a section.</summary>
     public List<Attack?> Attacks = [];
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

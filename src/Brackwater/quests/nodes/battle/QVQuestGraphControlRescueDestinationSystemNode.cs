@@ -16,7 +16,13 @@ public sealed class QVQuestGraphControlRescueDestinationSystemNode : QVQuestGrap
         CreateMemento = 5,
     }
 
+    /// <summary>
+    /// What the rescue system does: spawn, show or close its screen, send the ship to a destination or back, or keep a
+    /// memento.
+    /// </summary>
     public eAction Action;
+
+    /// <summary>The rescue system template spawned when none is running.</summary>
     public QVRescueDestinationSystem? RescueSystemPrefab;
 
     public override bool CompletesOnEntry => true;

@@ -3,10 +3,19 @@ namespace Brackwater;
 /// <summary>Sets random sections of the arena's ships to a random share of their health.</summary>
 public sealed class QVQuestGraphDamageShipSectionNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>Whose ships are damaged.</summary>
     public eQVPlayerCondition ShipPlayer;
+
+    /// <summary>The sections that may be chosen.</summary>
     public eQVShipSectionIDFlag Sections;
+
+    /// <summary>How many sections of each ship are set (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt Number = new(1, 1);
+
+    /// <summary>The lowest health a section is set to, in per cent (0-100) of its full health.</summary>
     public int SectionHealthPctMin;
+
+    /// <summary>The highest health a section is set to, in per cent (0-100) of its full health.</summary>
     public int SectionHealthPctMax;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

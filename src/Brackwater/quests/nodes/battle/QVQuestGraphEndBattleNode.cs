@@ -9,7 +9,10 @@ public sealed class QVQuestGraphEndBattleNode : QVQuestGraphActionNode
         EnemyPlayer = 1,
     }
 
+    /// <summary>Who wins the battle: the main player or the enemy.</summary>
     public eQVPlayer VictoriousPlayer;
+
+    /// <summary>Why the other side lost.</summary>
     public eQVBattleDefeatReason DefeatReason;
 
     public override bool CompletesOnEntry => true;

@@ -3,9 +3,16 @@ namespace Brackwater;
 /// <summary>Knocks characters of the arena's ships overboard until enough of them went over.</summary>
 public sealed class QVQuestGraphKnockCharacterOverboardNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How many characters must go overboard (a count).</summary>
     public int Number = 1;
+
+    /// <summary>Whose ships the characters are knocked from.</summary>
     public eQVPlayerCondition ShipPlayer = eQVPlayerCondition.EnemyPlayerOnly;
+
+    /// <summary>Whose characters are knocked overboard.</summary>
     public eQVPlayerCondition CharacterPlayer = eQVPlayerCondition.EnemyPlayerOnly;
+
+    /// <summary>Whether the node keeps trying each frame until enough have gone over.</summary>
     public bool KeepTryingUntilSuccess = true;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,8 +3,13 @@ namespace Brackwater;
 /// <summary>Shakes everyone on the decks of the arena's ships, knocking them down for a while when asked.</summary>
 public sealed class QVQuestGraphShipMajorImpactNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>Whose ships are shaken.</summary>
     public eQVPlayerCondition ShipPlayer;
+
+    /// <summary>Whether those on deck are knocked down.</summary>
     public bool Stun;
+
+    /// <summary>How long they stay down, in seconds.</summary>
     public float StunDuration;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Starts fires on random deck nodes of the arena's ships.</summary>
 public sealed class QVQuestGraphSpawnFireNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>Whose ships catch fire.</summary>
     public eQVPlayerCondition ShipPlayer;
+
+    /// <summary>How many fires start on each ship (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt Number = new(1, 1);
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Opens hull cracks on random deck nodes of the arena's ships.</summary>
 public sealed class QVQuestGraphSpawnHullCrackNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>Whose ships are cracked.</summary>
     public eQVPlayerCondition ShipPlayer;
+
+    /// <summary>How many cracks open on each ship (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt Number = new(1, 1);
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

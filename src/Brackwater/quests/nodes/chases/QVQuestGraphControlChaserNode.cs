@@ -11,6 +11,7 @@ public sealed class QVQuestGraphControlChaserNode : QVQuestGraphSingleOutputActi
         EndChase = 3,
     }
 
+    /// <summary>What happens to the chase: pause, resume, clear its chasers or end it.</summary>
     public eAction Action;
 
     public override bool CompletesOnEntry => true;

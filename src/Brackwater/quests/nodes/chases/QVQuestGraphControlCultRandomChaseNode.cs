@@ -10,9 +10,16 @@ public sealed class QVQuestGraphControlCultRandomChaseNode : QVQuestGraphSingleO
         ChangeAllowedChasers = 2,
     }
 
+    /// <summary>Whether a countdown is spawned, removed, or has its allowed pursuers changed.</summary>
     public eAction Action;
+
+    /// <summary>The cult countdown template spawned.</summary>
     public QVCultChaseController? ChaseControllerPrefab;
+
+    /// <summary>The label the countdown is given, or the label of those removed or changed.</summary>
     public string Label = "";
+
+    /// <summary>The kinds of cult pursuer the countdown may send; all by default.</summary>
     public QVCultChaseController.eChaserType AllowedChasers = (QVCultChaseController.eChaserType)(-1);
 
     public override bool CompletesOnEntry => true;

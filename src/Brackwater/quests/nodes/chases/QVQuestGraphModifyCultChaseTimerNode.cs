@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Moves the countdown of one labelled cult countdown, or of all of them, by whole pips.</summary>
 public sealed class QVQuestGraphModifyCultChaseTimerNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the cult countdown moved; empty moves them all.</summary>
     public string Label = "";
+
+    /// <summary>How many pips the countdown moves by (a count; negative moves it back).</summary>
     public int PipsChange = 1;
 
     public override bool CompletesOnEntry => true;

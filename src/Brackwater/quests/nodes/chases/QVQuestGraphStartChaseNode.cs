@@ -3,14 +3,18 @@ namespace Brackwater;
 /// <summary>Starts a chase after the player's ship on the map and goes on by how it ended.</summary>
 public sealed class QVQuestGraphStartChaseNode : QVQuestGraphActionNode
 {
+    /// <summary>The chaser template sent after the ship.</summary>
     public QVChaser? ChaserPrefab;
 
+    /// <summary>The node the quest goes on to when the chaser catches the ship.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mCaughtOutputNodeLink;
 
+    /// <summary>The node the quest goes on to when the chase is called off or escaped.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mAbortedOutputNodeLink;
 
+    /// <summary>The node the quest goes on to when the ship is caught by the kraken of the cult's favour.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mCaughtByCultFavourKrakenOutputNodeLink;
 

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Puts the running quest into a labelled set of a labelled map, making the set when it is missing.</summary>
 public sealed class QVQuestGraphAddQuestToQuestSetNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the map whose quest set takes the quest.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the quest set the quest joins.</summary>
     public string QuestSetLabel = "";
 
     public override bool CompletesOnEntry => true;

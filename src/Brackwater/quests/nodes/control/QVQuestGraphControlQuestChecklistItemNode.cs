@@ -5,8 +5,13 @@ public sealed class QVQuestGraphControlQuestChecklistItemNode
     : QVQuestGraphSingleOutputActionNode,
         IQVQuestGraphNodeRules
 {
+    /// <summary>The label of the objective changed.</summary>
     public string ChecklistItemLabel = "";
+
+    /// <summary>The objective's new state.</summary>
     public QVQuestChecklistItem.eState NewState;
+
+    /// <summary>Whether the change is made without a notice to the player.</summary>
     public bool Silent;
 
     public override bool CompletesOnEntry => true;

@@ -9,8 +9,13 @@ public sealed class QVQuestGraphControlQuestSetVisibilityNode : QVQuestGraphSing
         Hidden = 1,
     }
 
+    /// <summary>The label of the map whose quest sets change; empty takes every map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the quest sets changed; empty takes them all.</summary>
     public string QuestSetLabel = "";
+
+    /// <summary>Whether the sets' sites are shown or hidden.</summary>
     public eVisibleState NewState;
 
     public override bool CompletesOnEntry => true;

@@ -3,9 +3,16 @@ namespace Brackwater;
 /// <summary>Places a labelled quest site at the map feature that another label names.</summary>
 public sealed class QVQuestGraphCreateQuestMapFeatureNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the map the site is placed on; empty takes the active map.</summary>
     public string MapLabel = "";
+
+    /// <summary>The label of the map feature whose place the site takes.</summary>
     public string SpawnPointMapFeatureLabel = "";
+
+    /// <summary>The quest site template placed.</summary>
     public QVQuestMapFeature? MapFeaturePrefab;
+
+    /// <summary>The label the new site is given.</summary>
     public string NewMapFeatureLabel = "";
 
     public override bool CompletesOnEntry => true;

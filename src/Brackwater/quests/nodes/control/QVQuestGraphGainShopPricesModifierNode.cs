@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Gives the active map a change to its shop prices.</summary>
 public sealed class QVQuestGraphGainShopPricesModifierNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The change to the shop prices given.</summary>
     public QVShopPricesModifier? ShopPricesModifier;
 
     public override bool CompletesOnEntry => true;

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Starts another quest, independent of the running one.</summary>
 public sealed class QVQuestGraphNewQuestNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The quest template started; when set, the graph below is not used.</summary>
     public QVQuest? QuestPrefab;
+
+    /// <summary>The quest graph started when no template is set.</summary>
     public QVQuestGraph? QuestGraph;
 
     public override bool CompletesOnEntry => true;

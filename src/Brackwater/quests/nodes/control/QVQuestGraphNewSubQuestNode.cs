@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Spawns a sub-quest and either moves on at once or waits until it finishes.</summary>
 public sealed class QVQuestGraphNewSubQuestNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The sub-quest spawned.</summary>
     public QVQuest.NewSubQuestConfig SubQuestConfig = new();
+
+    /// <summary>Whether the quest goes on at once rather than when the sub-quest finishes.</summary>
     public bool ExitNodeImmediately = true;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

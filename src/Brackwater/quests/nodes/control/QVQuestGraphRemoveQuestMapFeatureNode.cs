@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Removes and destroys one of the quest's labelled sites.</summary>
 public sealed class QVQuestGraphRemoveQuestMapFeatureNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the quest's site removed.</summary>
     public string MapFeatureLabel = "";
 
     public override bool CompletesOnEntry => true;

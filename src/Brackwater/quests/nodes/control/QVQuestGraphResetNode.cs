@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Resets the running quest, so it starts again at its base site; it has no output.</summary>
 public sealed class QVQuestGraphResetNode : QVQuestGraphActionNode
 {
+    /// <summary>Whether the quest's properties keep their values through the reset.</summary>
     public bool MaintainQuestPropertyValues;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -9,7 +9,10 @@ public sealed class QVQuestGraphSetMapTargetNode : QVQuestGraphSingleOutputActio
         Remove = 1,
     }
 
+    /// <summary>Whether the map is added to the quest's targets or removed.</summary>
     public eAction Action;
+
+    /// <summary>The label of the map.</summary>
     public string MapLabel = "";
 
     public override bool CompletesOnEntry => true;

@@ -9,8 +9,13 @@ public sealed class QVQuestGraphAttachAudioEventDataNode : QVQuestGraphDataNode
         GlobalSound = 1,
     }
 
+    /// <summary>Whether the events are posted as music or as a global sound.</summary>
     public eEventType EventType;
+
+    /// <summary>The audio event posted when the action node is entered; empty posts none.</summary>
     public string EnterEventName = "";
+
+    /// <summary>The audio event posted when the action node is left; empty posts none.</summary>
     public string ExitEventName = "";
 
     public override QVQuestGraphDataNodeRuntime CreateDataRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -41,13 +41,30 @@ public sealed class QVQuestGraphDialogueNode : QVQuestGraphActionNode, IQVQuestG
         public QVMessageBoxAcquaintanceInfoUI.eQVDisplayMode DisplayMode;
     }
 
+    /// <summary>The title of the dialogue box.</summary>
     public CVLocalizedText Title = new();
+
+    /// <summary>The main text, with the quest's properties filled in.</summary>
     public CVLocalizedText Dialogue = new();
+
+    /// <summary>Further paragraphs shown after the main text.</summary>
     public List<CVLocalizedText> AdditionalDialogue = [];
+
+    /// <summary>The choices offered, each leading on to its own node.</summary>
     public List<QVQuestDialogueOption?> DialogueOptions = [];
+
+    /// <summary>Whether the game pauses while the dialogue is open.</summary>
     public bool PauseGame;
+
+    /// <summary>Whether the screen behind the dialogue is black.</summary>
     public bool BlackBackground;
+
+    /// <summary>A picture filling the screen behind the dialogue.</summary>
     public QVSpriteAssetRef? FullScreenBackgroundSpriteAsset;
+
+    /// <summary>
+    /// Which acquaintance's card is shown beside the text: none, the last made, or one a property holds.
+    /// </summary>
     public QVAcquaintanceInfo AcquaintanceInfo = new();
 
     public int NumDialogueOptions => DialogueOptions.Count;

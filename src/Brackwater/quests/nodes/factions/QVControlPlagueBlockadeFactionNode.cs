@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Sets how the plague blockade treats the captain from now on, and goes on at once.</summary>
 public sealed class QVControlPlagueBlockadeFactionNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The faction whose plague blockade is set.</summary>
     public QVFactionArchetype? FactionArchetype;
+
+    /// <summary>How the blockade treats the captain from now on.</summary>
     public eQVFactionRelationship NewPlayerRelationship;
 
     public override bool CompletesOnEntry => true;

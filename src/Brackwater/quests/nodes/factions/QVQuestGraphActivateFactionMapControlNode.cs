@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Lets the factions take hold of the named maps, and goes on at once.</summary>
 public sealed class QVQuestGraphActivateFactionMapControlNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The labels of the maps the factions may take hold of.</summary>
     public List<string> MapLabels = [];
 
     public override bool CompletesOnEntry => true;

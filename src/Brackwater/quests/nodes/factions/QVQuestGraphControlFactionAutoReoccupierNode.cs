@@ -9,8 +9,13 @@ public sealed class QVQuestGraphControlFactionAutoReoccupierNode : QVQuestGraphS
         Spawn = 1,
     }
 
+    /// <summary>Whether the auto-reoccupier is only made, or made and at once sent to take the unheld forts.</summary>
     public eAction Action;
+
+    /// <summary>The auto-reoccupier template made.</summary>
     public QVFactionAutoReoccupier? Prefab;
+
+    /// <summary>The label the new auto-reoccupier is given.</summary>
     public string Label = "";
 
     public override bool CompletesOnEntry => true;

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Chooses which boss the faction controls send next, on every map or on the labelled ones.</summary>
 public sealed class QVQuestGraphSetFactionBossNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The labels of the faction controls changed; none changes them all.</summary>
     public List<string> FactionMapControlLabels = [];
+
+    /// <summary>The label of the boss the controls send next.</summary>
     public string NewBossLabel = "";
 
     public override bool CompletesOnEntry => true;

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Adds a game-wide rule for the quest, kept in a graph property so a later node can take it away.</summary>
 public sealed class QVQuestGraphAddGameModifierNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The game-wide rule template to add.</summary>
     public QVGameModifierEntity? GameModifierEntity;
+
+    /// <summary>The graph property that keeps the new rule, for the node that takes it away.</summary>
     public string EntityPropertyName = "";
 
     public override bool CompletesOnEntry => true;

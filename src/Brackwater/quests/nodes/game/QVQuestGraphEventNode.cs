@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Raises an event of the chosen class after a delay of real time.</summary>
 public sealed class QVQuestGraphEventNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The class of event raised.</summary>
     public CVTypeReference EventType = new();
+
+    /// <summary>The wait before the event is raised, in seconds of real time.</summary>
     public float Delay;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Ends the run and returns to the front end; it has no output.</summary>
 public sealed class QVQuestGraphExitToFrontendNode : QVQuestGraphActionNode
 {
+    /// <summary>What the front end does on arrival, such as show the credits.</summary>
     public eQVFrontendCommand FrontendCommand;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

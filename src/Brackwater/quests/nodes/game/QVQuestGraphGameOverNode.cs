@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Ends the run: drops the auto-save and offers the manual save or the front end; it has no output.</summary>
 public sealed class QVQuestGraphGameOverNode : QVQuestGraphActionNode
 {
+    /// <summary>Whether the run's auto-save is deleted.</summary>
     public bool DeleteAutoSave = true;
+
+    /// <summary>The texts of the prompt offering to load the manual save or quit.</summary>
     public QVConfirmationPromptUIText ResumeOrQuitConfirmationText = new();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

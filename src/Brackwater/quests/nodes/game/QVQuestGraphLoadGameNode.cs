@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Loads a save of the active playthrough; it has no output.</summary>
 public sealed class QVQuestGraphLoadGameNode : QVQuestGraphActionNode, IQVQuestGraphNodeRules
 {
+    /// <summary>Which save of the playthrough is loaded.</summary>
     public QVSavedGame.eSaveType SaveType = QVSavedGame.eSaveType.Special;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

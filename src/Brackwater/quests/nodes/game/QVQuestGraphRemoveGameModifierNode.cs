@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Takes away the game-wide rule a graph property holds, and moves on at its second update.</summary>
 public sealed class QVQuestGraphRemoveGameModifierNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The graph property holding the rule taken away.</summary>
     public string EntityPropertyName = "";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

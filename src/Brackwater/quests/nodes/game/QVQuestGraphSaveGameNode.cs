@@ -10,6 +10,7 @@ public sealed class QVQuestGraphSaveGameNode : QVQuestGraphSingleOutputActionNod
         SpecialSave = 2,
     }
 
+    /// <summary>The kind of save made: auto, manual or special.</summary>
     public eSaveType SaveType = eSaveType.AutoSave;
 
     public override bool CompletesOnEntry => true;

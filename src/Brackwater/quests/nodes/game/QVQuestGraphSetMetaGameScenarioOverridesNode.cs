@@ -3,9 +3,16 @@ namespace Brackwater;
 /// <summary>Sets which lifeboat and stranded scenarios the meta game plays instead of its own.</summary>
 public sealed class QVQuestGraphSetMetaGameScenarioOverridesNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>Whether the lifeboat scenario is set.</summary>
     public bool SetLifeboatScenario = true;
+
+    /// <summary>The lifeboat scenario played instead of the game's own; none goes back to it.</summary>
     public QVLifeboatScenario? LifeboatScenario;
+
+    /// <summary>Whether the stranded scenario is set.</summary>
     public bool SetStrandedScenario = true;
+
+    /// <summary>The stranded scenario played instead of the game's own; none goes back to it.</summary>
     public QVStrandedScenario? StrandedScenario;
 
     public override bool CompletesOnEntry => true;

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Sets the lowest minor difficulty the run may fall to.</summary>
 public sealed class QVQuestGraphSetMinMinorDifficultyNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The lowest minor difficulty the run may fall to.</summary>
     public QVMinorDifficulty? MinMinorDifficulty;
 
     public override bool CompletesOnEntry => true;

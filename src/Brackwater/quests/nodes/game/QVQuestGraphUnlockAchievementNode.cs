@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Unlocks an achievement.</summary>
 public sealed class QVQuestGraphUnlockAchievementNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The achievement unlocked.</summary>
     public QVAchievement? Achievement;
 
     public override bool CompletesOnEntry => true;

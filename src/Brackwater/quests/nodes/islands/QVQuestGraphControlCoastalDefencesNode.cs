@@ -9,9 +9,16 @@ public sealed class QVQuestGraphControlCoastalDefencesNode : QVQuestGraphSingleO
         Repair = 1,
     }
 
+    /// <summary>Whether the coastal defences are destroyed or repaired.</summary>
     public eAction Action;
+
+    /// <summary>Whether only the defence nearest the ship changes.</summary>
     public bool ClosestCoastalDefence;
+
+    /// <summary>The label of the map searched; empty searches the active map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the defences changed; empty takes them all.</summary>
     public string CoastalDefenceLabel = "";
 
     public override bool CompletesOnEntry => true;

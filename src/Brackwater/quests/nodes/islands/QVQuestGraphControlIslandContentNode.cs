@@ -16,12 +16,25 @@ public sealed class QVQuestGraphControlIslandContentNode : QVQuestGraphSingleOut
         NonPortsOnly = 2,
     }
 
+    /// <summary>Whether the named pieces are shown or hidden.</summary>
     public eAction Action;
+
+    /// <summary>The names of the pieces of island content shown or hidden.</summary>
     public List<string> ContentNames = [];
+
+    /// <summary>Whether only the island nearest the ship changes.</summary>
     public bool ClosestIsland;
+
+    /// <summary>The label of the map searched; empty searches the active map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the islands changed; empty takes any island.</summary>
     public string IslandLabel = "";
+
+    /// <summary>The label of the port an island must hold; empty takes any.</summary>
     public string PortLabel = "";
+
+    /// <summary>Whether islands with ports, without ports or both are changed.</summary>
     public ePortsOption PortsOption;
 
     public override bool CompletesOnEntry => true;

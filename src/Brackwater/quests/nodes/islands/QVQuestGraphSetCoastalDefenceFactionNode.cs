@@ -3,9 +3,16 @@ namespace Brackwater;
 /// <summary>Hands the chosen coastal defences to a faction, or to none, and goes on at once.</summary>
 public sealed class QVQuestGraphSetCoastalDefenceFactionNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The faction the defences go to; none leaves them to no faction.</summary>
     public QVFactionArchetype? FactionArchetype;
+
+    /// <summary>Whether only the defence nearest the ship changes.</summary>
     public bool ClosestCoastalDefence;
+
+    /// <summary>The label of the map searched; empty searches the active map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the defences changed; empty takes them all.</summary>
     public string CoastalDefenceLabel = "";
 
     public override bool CompletesOnEntry => true;

@@ -19,15 +19,30 @@ public sealed class QVQuestGraphSetIslandFlagsNode : QVQuestGraphSingleOutputAct
         NonPortsOnly = 2,
     }
 
+    /// <summary>Whether the flags are added or removed.</summary>
     public eFlagAction Action;
+
+    /// <summary>The island flags added or removed.</summary>
     public eQVIslandFlags IslandFlags;
+
+    /// <summary>Whether only the island nearest the ship changes.</summary>
     public bool ClosestIsland;
+
+    /// <summary>The label of the map searched; empty searches the active map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the islands changed; empty takes any island.</summary>
     public string IslandLabel = "";
+
+    /// <summary>The label of the port an island must hold; empty takes any.</summary>
     public string PortLabel = "";
+
+    /// <summary>Whether islands with ports, without ports or both are changed.</summary>
     public ePortsOption PortsOption;
 
-    /// <summary>The share of each map's matching islands, in percent, that should end in the asked state.</summary>
+    /// <summary>
+    /// The share of each map's matching islands, in per cent (0-100), that should end in the asked state.
+    /// </summary>
     public float PerMapPct = 100f;
 
     public override bool CompletesOnEntry => true;

@@ -6,10 +6,19 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestGraphSetSeaFortFactionNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The faction the forts go to; none leaves them to no faction.</summary>
     public QVFactionArchetype? FactionArchetype;
+
+    /// <summary>Whether only the fort nearest the ship changes.</summary>
     public bool ClosestSeaFort;
+
+    /// <summary>The label of the map searched; empty searches the active map.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>The label of the forts changed; empty takes them all.</summary>
     public string SeaFortLabel = "";
+
+    /// <summary>Whether a fort left to no faction may be taken again by a faction's auto-reoccupier.</summary>
     public bool AllowFactionAutoReoccupier;
 
     public override bool CompletesOnEntry => true;

@@ -3,26 +3,34 @@ namespace Brackwater;
 /// <summary>Takes the branch for the way the last battle was lost, then its fallback.</summary>
 public sealed class QVQuestGraphCombatResultNode : QVQuestGraphLogicNode
 {
+    /// <summary>The graph property holding the battle result read.</summary>
     public string BattleResultPropertyName = "";
 
+    /// <summary>The node taken when the battle was lost by the ship sinking.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mShipSunk;
 
+    /// <summary>The node taken when the battle was lost by the captain's death.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mCaptainKilled;
 
+    /// <summary>The node taken when the battle was lost with all the crew dead.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mAllCrewKilled;
 
+    /// <summary>The node taken when the crew abandoned ship.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mEvacuated;
 
+    /// <summary>The node taken when the battle was lost by surrender.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mSurrendered;
 
+    /// <summary>The node taken when the battle was left by fleeing.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mFled;
 
+    /// <summary>The node taken when no branch fits the result.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mFallback;
 

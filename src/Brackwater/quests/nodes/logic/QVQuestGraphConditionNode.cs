@@ -3,11 +3,14 @@ namespace Brackwater;
 /// <summary>Takes its true output when the condition holds (or there is none), else its false output.</summary>
 public sealed class QVQuestGraphConditionNode : QVQuestGraphLogicNode
 {
+    /// <summary>The condition tested; none counts as true.</summary>
     public CVLogicObject? ConditionLogic;
 
+    /// <summary>The node taken when the condition holds.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mTrueOutput;
 
+    /// <summary>The node taken when the condition fails.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mFalseOutput;
 

@@ -3,10 +3,14 @@ namespace Brackwater;
 /// <summary>Tries its options in authored or shuffled order, optionally preferring those not taken before.</summary>
 public sealed class QVQuestGraphSelectorNode : QVQuestGraphLogicNode
 {
+    /// <summary>The nodes tried, the first that may be entered taken.</summary>
     [Authored]
     private List<QVQuestGraphFlowNode?> mOptions = [];
 
+    /// <summary>Whether the options are tried in a shuffled order rather than as authored.</summary>
     public bool ShuffleOutputOrder;
+
+    /// <summary>Whether options not taken before are preferred.</summary>
     public bool AvoidRepetition;
 
     public IReadOnlyList<QVQuestGraphFlowNode?> Options => mOptions;

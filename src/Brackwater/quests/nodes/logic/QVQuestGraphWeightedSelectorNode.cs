@@ -19,6 +19,7 @@ public sealed class QVQuestGraphWeightedSelectorNode : QVQuestGraphLogicNode
         }
     }
 
+    /// <summary>The nodes tried, each with its weight in the draw.</summary>
     public List<QVOption?> Options = [];
 
     public override void Initialize(CVGraph graphParent) => Options.Add(new QVOption());

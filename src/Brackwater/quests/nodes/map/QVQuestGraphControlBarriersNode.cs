@@ -11,8 +11,13 @@ public sealed class QVQuestGraphControlBarriersNode : QVQuestGraphSingleOutputAc
         CloseInstant = 3,
     }
 
+    /// <summary>The label of the barriers changed.</summary>
     public string BarrierLabel = "";
+
+    /// <summary>Whether only the active map's barriers change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the barriers open or close, moving or at once.</summary>
     public eState NewState;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

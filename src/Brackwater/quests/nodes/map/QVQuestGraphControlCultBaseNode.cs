@@ -9,8 +9,13 @@ public sealed class QVQuestGraphControlCultBaseNode : QVQuestGraphSingleOutputAc
         Hidden = 1,
     }
 
+    /// <summary>The label of the cult bases changed.</summary>
     public string CultBaseLabel = "";
+
+    /// <summary>Whether only the active map's cult bases change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the cult bases are revealed or hidden.</summary>
     public eAction Action;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -12,9 +12,16 @@ public sealed class QVQuestGraphControlGatesNode : QVQuestGraphSingleOutputActio
         AddExtraQuestCompleted = 4,
     }
 
+    /// <summary>The label of the gates whose exits change; empty takes every gate.</summary>
     public string ExitMapFeatureLabel = "";
+
+    /// <summary>The label of one map the exit links; empty takes any map.</summary>
     public string MapALabel = "";
+
+    /// <summary>The label of the other map the exit links; empty takes any map.</summary>
     public string MapBLabel = "";
+
+    /// <summary>What happens to the exits: unlock, lock, bar, unbar, or count one more quest done for them.</summary>
     public eAction Action;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -104,8 +111,13 @@ public sealed class QVQuestGraphControlMapLinksNode : QVQuestGraphSingleOutputAc
         UnHide = 1,
     }
 
+    /// <summary>The label of one map of the link; empty takes any map.</summary>
     public string MapALabel = "";
+
+    /// <summary>The label of the other map of the link; empty takes any map.</summary>
     public string MapBLabel = "";
+
+    /// <summary>Whether the link is hidden or shown.</summary>
     public eState NewState;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

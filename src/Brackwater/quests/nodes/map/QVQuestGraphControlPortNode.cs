@@ -19,12 +19,25 @@ public sealed class QVQuestGraphControlPortNode : QVQuestGraphSingleOutputAction
         public List<string> PageLabels = [];
     }
 
+    /// <summary>Whether only the active map's ports change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>The label of the ports changed.</summary>
     public string PortLabel = "";
+
+    /// <summary>Whether the port gets a new shopkeeper, or its shopkeeper's pages are switched on and off.</summary>
     public eAction Action;
+
+    /// <summary>The shopkeeper template that takes over the port's shop.</summary>
     public QVPortShopKeeper? NewShopKeeperPrefab;
+
+    /// <summary>Whether the new shopkeeper keeps the old one's stock.</summary>
     public bool MaintainStock = true;
+
+    /// <summary>The labels of the shop pages switched on.</summary>
     public ShopPageLabels PagesToEnable = new();
+
+    /// <summary>The labels of the shop pages switched off.</summary>
     public ShopPageLabels PagesToDisable = new();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Marks the exits of labelled maps discovered, or of the active map without labels.</summary>
 public sealed class QVQuestGraphDiscoverMapExitsNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The labels of the maps whose exits are discovered; none takes the active map.</summary>
     public List<string> MapLabels = [];
+
+    /// <summary>The directions of the exits discovered; all by default.</summary>
     public eQVCardinalDirectionFlag Directions = (eQVCardinalDirectionFlag)(-1);
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -47,6 +50,7 @@ public sealed class QVQuestGraphDiscoverMapExitsNodeRuntime(
 /// <summary>Marks labelled maps explored in the player's journal, and their neighbours known.</summary>
 public sealed class QVQuestGraphExploreMapsNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The labels of the maps marked explored; none takes the active map.</summary>
     public List<string> MapLabels = [];
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -89,8 +93,13 @@ public sealed class QVQuestGraphModifyFogOfWarNode : QVQuestGraphSingleOutputAct
         Reset = 1,
     }
 
+    /// <summary>The labels of the maps changed; none takes the active map.</summary>
     public List<string> MapLabels = [];
+
+    /// <summary>Whether the fog is cleared or restored.</summary>
     public eAction Action;
+
+    /// <summary>How long the fog takes to clear, in seconds.</summary>
     public float ClearDuration;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -147,7 +156,10 @@ public sealed class QVQuestGraphModifyIceSheetNode : QVQuestGraphSingleOutputAct
         Reset = 0,
     }
 
+    /// <summary>What happens to the ice sheet: it is restored.</summary>
     public eAction Action;
+
+    /// <summary>How long the ice takes to grow back, in seconds.</summary>
     public float ResetDuration;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -9,12 +9,25 @@ public sealed class QVQuestGraphUseMapExitNode : QVQuestGraphSingleOutputActionN
         Closest = 1,
     }
 
+    /// <summary>Whether the exit is chosen by its direction or as the nearest open one.</summary>
     public eExitSelection ExitSelection;
+
+    /// <summary>The direction of the exit taken, when chosen by direction.</summary>
     public eQVCardinalDirection LinkDirection;
+
+    /// <summary>The label of the map sailed to, where the exit links several; empty takes the first.</summary>
     public string TargetMapLabel = "";
+
+    /// <summary>Whether the ship is put at the exit at once rather than sailing to it.</summary>
     public bool Teleport = true;
+
+    /// <summary>Whether the crossing goes straight to the destination without the journal's map.</summary>
     public bool SkipWorldMap;
+
+    /// <summary>Whether the ship crosses without sailing off and without a fade.</summary>
     public bool SkipSailingOff;
+
+    /// <summary>Whether the crossing costs no supplies.</summary>
     public bool Free;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,10 +3,19 @@ namespace Brackwater;
 /// <summary>Sails the quest's ship to a labelled feature of the active map and waits until the move has ended.</summary>
 public sealed class QVQuestGraphMoveShipNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the map feature sailed to.</summary>
     public string TargetMapFeatureLabel = "";
+
+    /// <summary>Whether the ship stops on a node beside the feature rather than on it.</summary>
     public bool MoveToNeighbourNode;
+
+    /// <summary>The labels of features sailed past after the target, in order.</summary>
     public List<string> PostAdditionalPointsMapFeatureLabels = [];
+
+    /// <summary>Whether the ship sails with the settings below rather than its own.</summary>
     public bool OverrideMovementSettings;
+
+    /// <summary>The speed, acceleration and turning used when the override is on.</summary>
     public QVExplorationSeaVesselMovement.MovementSettings MovementSettings = new();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -139,11 +148,22 @@ public sealed class QVQuestGraphTeleportShipNode : QVQuestGraphSingleOutputActio
         MapCentre = 2,
     }
 
+    /// <summary>Where the ship is put: at a port, a map feature or a map's centre.</summary>
     public eTargetType TargetType;
+
+    /// <summary>The label of the port, feature or map; empty takes the first that fits.</summary>
     public string TargetLabel = "";
+
+    /// <summary>Whether only the active map is searched.</summary>
     public bool LimitToCurrentMap = true;
+
+    /// <summary>Whether the target must be usable now.</summary>
     public bool MustBeUsable;
+
+    /// <summary>Whether the target's node must be explored.</summary>
     public bool MustBeExplored;
+
+    /// <summary>Whether the ship is put on a node beside the target rather than on it.</summary>
     public bool TeleportToTargetNeighbourNode;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -88,10 +88,19 @@ public abstract class QVQuestGraphSpawnQuestsNodeRuntime(
 /// <summary>Scatters quests of one graph, hunting cult command ships, over the open sea of a region.</summary>
 public sealed class QVQuestGraphSpawnCultCommandShipsQuestNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The quest graph each spawned quest runs.</summary>
     public QVQuestGraph? QuestGraph;
+
+    /// <summary>How many quests are scattered (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt NumToSpawn = new(6, 6);
+
+    /// <summary>The number of the world's region the quests are scattered over.</summary>
     public int RegionNumber;
+
+    /// <summary>The label of the quest set the spawned quests join on each map.</summary>
     public string QuestSetLabel = "CultCommandShips";
+
+    /// <summary>The property of each spawned quest that is given the spawning quest.</summary>
     public string MainQuestParamName = "MainQuest";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -127,10 +136,19 @@ public sealed class QVQuestGraphSpawnCultCommandShipsQuestNodeRuntime(
 /// <summary>Scatters quests drawn from a collection, chasing cult slavers, over the open sea of a region.</summary>
 public sealed class QVQuestGraphSpawnCultSlaversQuestsNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The collection the spawned quests are drawn from.</summary>
     public QVQuestCollection? QuestCollection;
+
+    /// <summary>How many quests are scattered (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt NumToSpawn = new(6, 6);
+
+    /// <summary>The number of the world's region the quests are scattered over.</summary>
     public int RegionNumber;
+
+    /// <summary>The label of the quest set the spawned quests join on each map.</summary>
     public string QuestSetLabel = "CultSlavers";
+
+    /// <summary>The property of each spawned quest that is given the spawning quest.</summary>
     public string MainQuestParamName = "MainQuest";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -170,10 +188,19 @@ public sealed class QVQuestGraphSpawnCultSlaversQuestsNodeRuntime(
 /// <summary>Scatters quests drawn from a collection over the sea caves of a region.</summary>
 public sealed class QVQuestGraphSpawnNestQuestsNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The collection the spawned quests are drawn from.</summary>
     public QVQuestCollection? QuestCollection;
+
+    /// <summary>How many quests are scattered (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt NumToSpawn = new(6, 6);
+
+    /// <summary>The number of the world's region whose sea caves take the quests.</summary>
     public int RegionNumber;
+
+    /// <summary>The label of the quest set the spawned quests join on each map.</summary>
     public string QuestSetLabel = "HaliphronNests";
+
+    /// <summary>The property of each spawned quest that is given the spawning quest.</summary>
     public string MainQuestParamName = "MainQuest";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -19,11 +19,22 @@ public sealed class QVQuestGraphWaitForCultBaseNode : QVQuestGraphSingleOutputAc
         public CVLocalizedText ChoiceText = new();
     }
 
+    /// <summary>The label of the cult base waited for; empty takes any.</summary>
     public string CultBaseLabel = "";
+
+    /// <summary>Whether the quest waits for the ship to enter the base or to leave it.</summary>
     public eEventType Event;
+
+    /// <summary>Whether the base's shop is kept from opening when the ship arrives.</summary>
     public bool CancelCultBaseInteraction;
+
+    /// <summary>A sub-quest offered at the base, with the text of its choice there.</summary>
     public CultBaseQuestConfig CultBaseSubQuestConfig = new();
+
+    /// <summary>Whether the base's map is marked as the quest's target in the journal.</summary>
     public bool ShowExplorationMapAsQuestTarget = true;
+
+    /// <summary>Whether the base's map is made known.</summary>
     public bool DiscoverTargetMap = true;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -24,13 +24,30 @@ public sealed class QVQuestGraphWaitForMapChangeNode : QVQuestGraphSingleOutputA
         public eQVCardinalDirection EnterDirection;
     }
 
+    /// <summary>The label of the gate the ship must leave by; empty takes any.</summary>
     public string ExitLabel = "";
+
+    /// <summary>The label of the map the ship must leave; empty takes any.</summary>
     public string ExitMapLabel = "";
+
+    /// <summary>The label of the map the ship must reach; empty takes any.</summary>
     public string EnterMapLabel = "";
+
+    /// <summary>
+    /// Which step of the crossing is waited for: the start of the bridge, the change of map or its end.
+    /// </summary>
     public eEventType Event;
+
+    /// <summary>A sub-quest started at the crossing.</summary>
     public QVQuest.NewSubQuestConfig SubQuestConfig = new();
+
+    /// <summary>Whether the map to reach is marked as the quest's target in the journal.</summary>
     public bool ShowExplorationMapAsQuestTarget = true;
+
+    /// <summary>Whether the map to reach is made known.</summary>
     public bool DiscoverTargetMap = true;
+
+    /// <summary>Changes made to the crossing itself.</summary>
     public Overrides ChangeOverrides = new();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -19,11 +19,22 @@ public sealed class QVQuestGraphWaitForPortNode : QVQuestGraphSingleOutputAction
         public CVLocalizedText ChoiceText = new();
     }
 
+    /// <summary>The label of the port waited for; empty takes any.</summary>
     public string PortLabel = "";
+
+    /// <summary>Whether the quest waits for the ship to enter the port or to leave it.</summary>
     public eEventType Event;
+
+    /// <summary>Whether the port's shop is kept from opening when the ship arrives.</summary>
     public bool CancelPortInteraction;
+
+    /// <summary>A sub-quest offered at the port, with the text of its choice there.</summary>
     public PortQuestConfig PortSubQuestConfig = new();
+
+    /// <summary>Whether the port's map is marked as the quest's target in the journal.</summary>
     public bool ShowExplorationMapAsQuestTarget = true;
+
+    /// <summary>Whether the port's map is made known.</summary>
     public bool DiscoverTargetMap = true;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

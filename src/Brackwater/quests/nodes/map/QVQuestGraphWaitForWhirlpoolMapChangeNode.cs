@@ -15,9 +15,16 @@ public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNode
         EnterMap_Finished = 2,
     }
 
+    /// <summary>The label of the whirlpool the ship must take; empty takes any.</summary>
     public string WhirlpoolLabel = "";
+
+    /// <summary>Which step of the crossing is waited for: its start, the change of map or its end.</summary>
     public eEventType Event;
+
+    /// <summary>A sub-quest started at the crossing.</summary>
     public QVQuest.NewSubQuestConfig SubQuestConfig = new();
+
+    /// <summary>A save made as the trip begins (only with the ExitMap_Started event); None makes none.</summary>
     public QVSavedGame.eSaveType AdditionalSave;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -125,12 +132,25 @@ public sealed class QVQuestGraphWaitForWhirlpoolMapChangeNodeRuntime(
 /// </summary>
 public sealed class QVQuestGraphWaitForMarkerArrivalNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the map whose marker is waited for; empty takes any.</summary>
     public string MapLabel = "";
+
+    /// <summary>The label of the marker the ship must reach; empty takes any.</summary>
     public string MarkerLabel = "";
+
+    /// <summary>The quest site placed on the marker in place of the default one.</summary>
     public QVQuestMapFeature? MapFeatureOverride;
+
+    /// <summary>A tension controller made to build the mood as the ship nears the site.</summary>
     public QVExplorationTensionController? TensionControllerPrefab;
+
+    /// <summary>A condition that must also hold on arrival; none counts as true.</summary>
     public CVLogicObject? ConditionLogic;
+
+    /// <summary>Whether the site's map is marked as the quest's target in the journal.</summary>
     public bool ShowExplorationMapAsQuestTarget = true;
+
+    /// <summary>Whether the site's map is made known.</summary>
     public bool DiscoverTargetMap = true;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

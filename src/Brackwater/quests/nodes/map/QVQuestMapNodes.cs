@@ -42,8 +42,13 @@ public sealed class QVQuestGraphControlWhirlpoolsNode : QVQuestGraphSingleOutput
         CloseInstant = 3,
     }
 
+    /// <summary>The label of the whirlpools changed.</summary>
     public string WhirlpoolLabel = "";
+
+    /// <summary>Whether only the active map's whirlpools change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the whirlpools open or close, moving or at once.</summary>
     public eState NewState;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -100,8 +105,13 @@ public sealed class QVQuestGraphControlGuardZoneNode : QVQuestGraphSingleOutputA
         Hidden = 1,
     }
 
+    /// <summary>The label of the guard zones changed.</summary>
     public string GuardZoneLabel = "";
+
+    /// <summary>Whether only the active map's guard zones change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the guard zones are shown or hidden.</summary>
     public eAction Action;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -150,8 +160,13 @@ public sealed class QVQuestGraphControlFloatingOutpostsNode : QVQuestGraphSingle
         Hidden = 1,
     }
 
+    /// <summary>The label of the floating outposts changed.</summary>
     public string OutpostLabel = "";
+
+    /// <summary>Whether only the active map's outposts change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the outposts are shown or hidden.</summary>
     public eAction Action;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
@@ -200,9 +215,16 @@ public sealed class QVQuestGraphControlLighthouseNode : QVQuestGraphSingleOutput
         Unlight = 1,
     }
 
+    /// <summary>Whether only the lighthouse nearest the ship changes.</summary>
     public bool ClosestLighthouse = true;
+
+    /// <summary>The label of the lighthouses changed; empty takes them all.</summary>
     public string LighthouseLabel = "";
+
+    /// <summary>Whether only the active map's lighthouses change, or those of every map.</summary>
     public bool CurrentMapOnly = true;
+
+    /// <summary>Whether the lighthouses are lit or put out.</summary>
     public eAction Action;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Puts a labelled quest vessel on the first node of the active map, and goes on at once.</summary>
 public sealed class QVQuestGraphCreateExplorationNPCNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The quest vessel template placed.</summary>
     public QVExplorationNPC? ExplorationNPCPrefab;
+
+    /// <summary>The label the vessel is given, for the nodes that move or remove it.</summary>
     public string Label = "";
 
     public override bool CompletesOnEntry => true;

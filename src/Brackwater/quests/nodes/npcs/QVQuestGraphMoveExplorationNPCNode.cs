@@ -9,10 +9,19 @@ public sealed class QVQuestGraphMoveExplorationNPCNode : QVQuestGraphSingleOutpu
         Player = 1,
     }
 
+    /// <summary>The label of the quest vessel moved.</summary>
     public string NPCLabel = "";
+
+    /// <summary>Whether the vessel goes to a map feature or to the player's ship.</summary>
     public eTargetType TargetType;
+
+    /// <summary>Whether the vessel is put there at once rather than sailing.</summary>
     public bool Teleport;
+
+    /// <summary>The label of the map feature gone to.</summary>
     public string TargetMapFeatureLabel = "";
+
+    /// <summary>Whether the vessel stops on a node beside the target rather than on it.</summary>
     public bool MoveToNeighbourNode;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

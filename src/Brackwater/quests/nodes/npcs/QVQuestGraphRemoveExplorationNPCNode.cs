@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Takes a labelled quest vessel off the map, and goes on at once.</summary>
 public sealed class QVQuestGraphRemoveExplorationNPCNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the quest vessel removed.</summary>
     public string NPCLabel = "";
 
     public override bool CompletesOnEntry => true;

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Opens the captain creator for the player and waits until the captain is made.</summary>
 public sealed class QVQuestGraphCharacterCreatorScreenNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The archetype the new captain must be; none lets the player choose.</summary>
     public QVCharacterArchetype? SpecificCharacterArchetype;
+
+    /// <summary>The text shown above the creator, with the quest's properties filled in.</summary>
     public CVLocalizedText NarrativeText = new();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,8 +3,13 @@ namespace Brackwater;
 /// <summary>Fades the whole screen to black for the quest, keeping it black until the quest fades back.</summary>
 public sealed class QVQuestGraphFadeToBlackNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How long the fade takes, in seconds.</summary>
     public float FadeDuration = 1f;
+
+    /// <summary>Whether the game pauses while the screen is black.</summary>
     public bool PauseGame = true;
+
+    /// <summary>Whether the quest goes on at once rather than when the fade ends.</summary>
     public bool ExitNodeImmediately;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,8 +3,13 @@ namespace Brackwater;
 /// <summary>Fades the screen back from the quest's black and lifts the pauses the quest holds.</summary>
 public sealed class QVQuestGraphFadeToClearNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How long the fade takes, in seconds.</summary>
     public float FadeDuration = 1f;
+
+    /// <summary>Whether the pauses the quest holds are lifted.</summary>
     public bool UnPauseGame = true;
+
+    /// <summary>Whether the quest goes on at once rather than when the fade ends.</summary>
     public bool ExitNodeImmediately;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -16,7 +16,10 @@ public sealed class QVQuestGraphJournalNode : QVQuestGraphSingleOutputActionNode
         WhenClosed = 1,
     }
 
+    /// <summary>Whether the journal is opened, closed or toggled.</summary>
     public eAction Action = eAction.Open;
+
+    /// <summary>Whether the quest goes on once the action is done or only when the journal is closed.</summary>
     public eCompleted Completed = eCompleted.WhenClosed;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,8 +3,13 @@ namespace Brackwater;
 /// <summary>Shows a sequence of full-screen pictures with text, one per continue, and remembers where it is.</summary>
 public sealed class QVQuestGraphMonologueNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The pictures and texts shown, one per continue.</summary>
     public List<QVMonologueScreen.Screen> Screens = [];
+
+    /// <summary>Whether the game pauses while the monologue shows.</summary>
     public bool Pause;
+
+    /// <summary>Whether the screen turns black at once rather than fading.</summary>
     public bool InstantFadeToBlack;
 
     public override void Initialize(CVGraph graphParent) => Screens.Add(new QVMonologueScreen.Screen());

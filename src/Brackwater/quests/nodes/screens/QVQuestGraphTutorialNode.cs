@@ -3,8 +3,15 @@ namespace Brackwater;
 /// <summary>Starts a tutorial and waits until it is done; without a template it moves on at once.</summary>
 public sealed class QVQuestGraphTutorialNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The tutorial started; none moves on at once.</summary>
     public QVTutorial? TutorialPrefab;
+
+    /// <summary>
+    /// Whether a tutorial under way when the game was saved is skipped after loading rather than started again.
+    /// </summary>
     public bool SkipOnLoad;
+
+    /// <summary>Whether the screen is blocked to other input while the tutorial runs.</summary>
     public bool BlockScreen;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,10 +3,19 @@ namespace Brackwater;
 /// <summary>Each chosen crew member of the main player loses a share of their health, down to a floor at most.</summary>
 public sealed class QVQuestGraphDamageCrewNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The kinds of crew member hurt; all by default.</summary>
     public eQVCharacterTypeFlag CharacterTypes = (eQVCharacterTypeFlag)(-1);
+
+    /// <summary>The share of each one's full health lost, as a fraction (0 to 1) drawn between the two.</summary>
     public CVRandomMinMaxPercentage DamageAmountPct = new(0.5f, 0.5f);
+
+    /// <summary>The health no one is brought below, as a fraction of full health (0 to 1).</summary>
     public float MinHealthPct;
+
+    /// <summary>Whether the damage goes past armour.</summary>
     public bool IgnoreArmour;
+
+    /// <summary>Whether the damage goes past the crew's damage modifiers.</summary>
     public bool IgnoreModifiers;
 
     public override bool CompletesOnEntry => true;

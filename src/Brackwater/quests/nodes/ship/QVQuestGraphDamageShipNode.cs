@@ -3,9 +3,16 @@ namespace Brackwater;
 /// <summary>The main player's hull loses a share of its health, down to a floor at most.</summary>
 public sealed class QVQuestGraphDamageShipNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The share of the hull's full health lost, as a fraction (0 to 1) drawn between the two.</summary>
     public CVRandomMinMaxPercentage DamageAmountPct = new(0.5f, 0.5f);
+
+    /// <summary>The health the hull is not brought below, as a fraction of full health (0 to 1).</summary>
     public float MinHealthPct;
+
+    /// <summary>Whether the damage goes past armour.</summary>
     public bool IgnoreArmour;
+
+    /// <summary>Whether the damage goes past the ship's damage modifiers.</summary>
     public bool IgnoreModifiers;
 
     public override bool CompletesOnEntry => true;

@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Each chosen crew member of the main player gains a share of their health.</summary>
 public sealed class QVQuestGraphHealCrewNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The kinds of crew member healed; all by default.</summary>
     public eQVCharacterTypeFlag CharacterTypes = (eQVCharacterTypeFlag)(-1);
+
+    /// <summary>The share of each one's full health gained, as a fraction (0 to 1) drawn between the two.</summary>
     public CVRandomMinMaxPercentage HealAmountPct = new(0.5f, 0.5f);
 
     public override bool CompletesOnEntry => true;

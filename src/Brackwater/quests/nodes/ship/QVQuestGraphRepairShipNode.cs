@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Mends the main player's hull by a share of its health, with a pickup tooltip when asked.</summary>
 public sealed class QVQuestGraphRepairShipNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How much of the hull's full health is mended, in per cent (0-100).</summary>
     public int RepairPct = 100;
+
+    /// <summary>Whether a pickup tooltip shows the repair.</summary>
     public bool ShowPickupTooltips;
 
     public override bool CompletesOnEntry => true;

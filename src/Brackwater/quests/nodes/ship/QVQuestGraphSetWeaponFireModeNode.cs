@@ -3,10 +3,14 @@ namespace Brackwater;
 /// <summary>Switches the main player's guns of a kind to manual or automatic fire.</summary>
 public sealed class QVQuestGraphSetWeaponFireModeNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The class of gun switched.</summary>
     [CVTypeReferenceConstraint(typeof(QVGunShipComponent))]
     public CVTypeReference Type = new();
 
+    /// <summary>For swivel guns, the swivel kind switched; empty takes every swivel.</summary>
     public string SwivelTypeName = "";
+
+    /// <summary>The new fire mode: manual or automatic.</summary>
     public QVGunShipComponent.eFireMode FireMode;
 
     public override bool CompletesOnEntry => true;

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest with no test at all, until something else ends the quest.</summary>
 public sealed class QVQuestGraphDestinationNode : QVQuestGraphActionNode, IQVQuestGraphNodeRules
 {
+    /// <summary>The node the quest goes on to on arrival.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mArrivedNodeLink;
 

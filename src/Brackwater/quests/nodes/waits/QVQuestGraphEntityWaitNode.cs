@@ -6,9 +6,16 @@ namespace Brackwater;
 /// </summary>
 public abstract class QVQuestGraphEntityWaitNode : QVQuestGraphSingleOutputActionNode, IQVQuestGraphNodeRules
 {
+    /// <summary>The class of entity waited for.</summary>
     public CVTypeReference EntityType = new();
+
+    /// <summary>The label the entity must carry; empty takes any entity of the class.</summary>
     public string EntityLabel = "";
+
+    /// <summary>Whose entities count, any of the chosen owners; all of them by default.</summary>
     public eQVPlayerType Player = (eQVPlayerType)(-1);
+
+    /// <summary>For islands, the tags of which one at least must be carried; none takes any island.</summary>
     public QVIslandBlueprint.eTags IslandTags;
 
     public QVQuestGraphEntityWaitSettings CreateEntityWaitSettings() =>

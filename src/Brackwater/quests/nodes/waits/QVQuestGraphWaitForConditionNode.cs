@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest until a condition holds, tested once a frame from the frame after entry.</summary>
 public sealed class QVQuestGraphWaitForConditionNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The condition waited for.</summary>
     public CVLogicObject? ConditionLogic;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

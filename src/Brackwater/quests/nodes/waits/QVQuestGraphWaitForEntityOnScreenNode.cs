@@ -3,6 +3,10 @@ namespace Brackwater;
 /// <summary>Holds the quest until an entity of a kind (and label) shows on screen.</summary>
 public sealed class QVQuestGraphWaitForEntityOnScreenNode : QVQuestGraphEntityWaitNode
 {
+    /// <summary>
+    /// The margin kept from the screen's edges, as a fraction of the screen (0 to 0.49); 0.1 asks for the middle 80 per
+    /// cent.
+    /// </summary>
     public float OnScreenBuffer;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

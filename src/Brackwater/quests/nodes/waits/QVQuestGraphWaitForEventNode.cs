@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Holds the quest until an event of the chosen class is raised by a matching sender.</summary>
 public sealed class QVQuestGraphWaitForEventNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The class of event waited for.</summary>
     public CVTypeReference GameEvent = new();
+
+    /// <summary>Whose events count, by the event's sender.</summary>
     public eQVPlayerCondition PlayerCondition;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -20,6 +20,7 @@ public sealed class QVQuestGraphWaitForEventsSelectorNode : QVQuestGraphActionNo
         }
     }
 
+    /// <summary>The event classes waited for, each with the node it leads to.</summary>
     public List<Event?> EventOptions = [];
 
     public override void Initialize(CVGraph graphParent)

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest for a number of frames; the count survives a save.</summary>
 public sealed class QVQuestGraphWaitForFramesNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How many frames the quest waits (a count).</summary>
     public int Frames = 1;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest until one labelled sub-quest, or all of them, have finished.</summary>
 public sealed class QVQuestGraphWaitForSubQuestNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the sub-quest waited for; empty waits for them all.</summary>
     public string SubQuestLabel = "";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest for seconds of game time, which stand still while the game is paused.</summary>
 public sealed class QVQuestGraphWaitForTimeNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How long the quest waits, in seconds of game time.</summary>
     public float Duration = 1f;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

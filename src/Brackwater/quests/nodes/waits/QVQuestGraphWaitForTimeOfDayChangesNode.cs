@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Holds the quest until the world clock has moved on by a number of time-of-day steps.</summary>
 public sealed class QVQuestGraphWaitForTimeOfDayChangesNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>How many time-of-day steps the clock must move on (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt Changes = new(1, 1);
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

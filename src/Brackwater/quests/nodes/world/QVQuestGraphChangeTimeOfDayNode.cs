@@ -9,10 +9,21 @@ public sealed class QVQuestGraphChangeTimeOfDayNode : QVQuestGraphSingleOutputAc
         Increment = 1,
     }
 
+    /// <summary>Whether the new time is drawn from the chosen times of day or some steps ahead of now.</summary>
     public eChangeType Change;
+
+    /// <summary>The times of day one is drawn from, for a random change.</summary>
     public eQVTimeOfDay TimeOfDay = (eQVTimeOfDay)(-1);
+
+    /// <summary>
+    /// How many time-of-day steps the clock moves ahead, for an increment (a count, drawn between the two).
+    /// </summary>
     public CVRandomMinMaxInt Increment = new(1, 1);
+
+    /// <summary>Whether the present time of day is left out of the draw, so the time always changes.</summary>
     public bool NotNow;
+
+    /// <summary>Whether the change counts as time passing in the world, moving on what waits for the clock.</summary>
     public bool IncrementWorldTime = true;
 
     public override bool CompletesOnEntry => true;

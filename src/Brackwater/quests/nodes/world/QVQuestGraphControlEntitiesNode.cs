@@ -9,12 +9,17 @@ public sealed class QVQuestGraphControlEntitiesNode : QVQuestGraphSingleOutputAc
         Disable = 1,
     }
 
+    /// <summary>Whether the entities are switched on or off.</summary>
     public eControl Control;
 
+    /// <summary>The class of entity switched.</summary>
     [CVTypeReferenceConstraint(typeof(QVEntity))]
     public CVTypeReference Type = new();
 
+    /// <summary>The label the entities must carry; empty takes every entity of the class.</summary>
     public string Label = "";
+
+    /// <summary>Whose entities are switched.</summary>
     public eQVPlayerCondition Player;
 
     public override bool CompletesOnEntry => true;

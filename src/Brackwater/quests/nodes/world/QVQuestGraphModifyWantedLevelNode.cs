@@ -9,7 +9,12 @@ public sealed class QVQuestGraphModifyWantedLevelNode : QVQuestGraphSingleOutput
         ResetToZero = 1,
     }
 
+    /// <summary>Whether the wanted level is moved by an amount or cleared.</summary>
     public eAction Action;
+
+    /// <summary>
+    /// How many wanted points are added (negative takes them away); each level costs its own count of points.
+    /// </summary>
     public float Amount = 1f;
 
     public override bool CompletesOnEntry => true;
