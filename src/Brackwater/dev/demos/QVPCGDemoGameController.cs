@@ -30,6 +30,8 @@ public sealed class QVPCGDemoGameController : QVGameController
 
     public override void SetupFrontend(QVFrontendManager frontendManager, QVFrontendUI frontendUI)
     {
+        // Its menu is the game's main menu: Escape and the start-up watch read it so.
+        StateMainMenu = eQVStateMainMenu.MainMenu;
         frontendUI.AddMainMenuButton("Lone Ship 1", null, OnClick_LoneShip1, true);
         frontendUI.AddMainMenuButton("Combat 1", null, OnClick_Combat1, true);
         frontendUI.AddMainMenuButton("Port", null, OnClick_Port, true);

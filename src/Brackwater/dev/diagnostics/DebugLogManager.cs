@@ -87,9 +87,7 @@ public sealed class DebugLogManager : QVBehaviour, IGuiPass
         )
         + string.Format(
             CultureInfo.CurrentCulture,
-            "Model: {0}\nScreen: {1}x{2} DPI: {3}\n OS: {4}\n[VRAM: {5}mb] [Ram:{8}] [Cores: {6}] [Freq: {7}mhz]\n"
-                + cRule
-                + "\n\n\n",
+            "Model: {0}\nScreen: {1}x{2} DPI: {3}\n OS: {4}\n[VRAM: {5}mb] [Ram:{8}] [Cores: {6}] [Freq: {7}mhz]\n----------------------------------------------------------------------------------\n\n\n",
             SystemInfo.DeviceModel,
             Screen.Width,
             Screen.Height,

@@ -8,6 +8,8 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVCheatPanel : QVBehaviour
 {
+    // The shader the panel asks for by name; Keel's plain lit shader answers for it.
+    private const string cAskedShader = "Mobile/Diffuse";
     private const string cPlainShader = "lit";
     private const string cInventoryBarName = "ExplorationInventoryBar";
 
@@ -195,6 +197,7 @@ public sealed class QVCheatPanel : QVBehaviour
     /// <summary>Every mesh and particle renderer's shared material takes the plain lit shader.</summary>
     public void OnToggleChangeAllShaders()
     {
+        Log.Info("Every renderer now draws with " + cAskedShader + ", the plain lit shader");
         var meshes = new List<MeshRenderer>();
         Engine.Current.FindAllAnywhere(meshes, includeInactive: true);
         foreach (var mesh in meshes)
