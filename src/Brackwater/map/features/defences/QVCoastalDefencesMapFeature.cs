@@ -114,6 +114,10 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
         {
             foreach (var local in blueprint.GetCoastalDefenceTowerPositions())
                 mTowerPositions.Add(island.Transform.TransformPoint(local));
+            // An island made again from a save puts its gun emplacements on its removal list until it learns it has
+            // defences; they come off it here, as they never went on for a newly made island.
+            foreach (var name in blueprint.GetCoastalDefenceIslandObjectNames())
+                island.RemoveNamedMeshObjectToRemove(name, false);
         }
         if (map.IsActiveMap)
             SpawnAllTowers();
@@ -134,12 +138,15 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
     private void SpawnAllTowers()
     {
         var island = Island;
-        if (!island.Exists() || mTowers.Count > 0)
+        if (!island.Exists())
             return;
         var blueprint = island.Blueprint;
-        // The island's own gun emplacements show while the towers stand.
+        // The island's own gun emplacements show while the towers stand, also when an island made again from a
+        // save has put them back on its removal list after the towers were raised.
         if (blueprint.Exists())
             island.RemoveNamedMeshObjectsToRemove(blueprint.GetCoastalDefenceIslandObjectNames());
+        if (mTowers.Count > 0)
+            return;
         if (TowerPrefab.Exists() && mTowerPositions is not null)
         {
             foreach (var position in mTowerPositions)
