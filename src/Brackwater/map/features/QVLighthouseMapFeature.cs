@@ -37,8 +37,13 @@ public class QVLighthouseMapFeature : QVMapFeature
         public QVCreationConfig Copy() => new(this);
     }
 
+    /// <summary>The name of the light in the island's scenery, lit and put out with the lighthouse.</summary>
     public string LightObjectName = "LighthouseLight";
+
+    /// <summary>The name of the building in the island's scenery, given the biome's materials.</summary>
     public string LighthouseBuildingObjectName = "Lighthouse_Building";
+
+    /// <summary>The building's materials for each biome.</summary>
     public List<LighthouseMaterials> BuildingMaterials = [];
 
     private QVCreationConfig? mCreationConfig;
@@ -53,6 +58,7 @@ public class QVLighthouseMapFeature : QVMapFeature
 
     public QVCreationConfig? CreationConfig => mCreationConfig;
 
+    /// <summary>The island the lighthouse stands on.</summary>
     public QVIsland? Island
     {
         get => mIsland.OrNull();

@@ -15,7 +15,12 @@ public abstract class QVMapFeature : QVEntity, IQVLabeled, IQVExplorationObjectT
     /// <summary>The feature's floating icon; none means it has no icon.</summary>
     public QVMapFeatureFloatingUI? FloatingUIPrefab;
 
+    /// <summary>The icon the feature's floating marker shows in place of its kind's own.</summary>
     public Sprite? FloatingUIIconSpriteOverride;
+
+    /// <summary>
+    /// The arrow the feature's floating marker shows at the screen's edge in place of its kind's own.
+    /// </summary>
     public Sprite? FloatingUIArrowSpriteOverride;
 
     private QVExplorationMapGridActor? mActor;
@@ -37,6 +42,7 @@ public abstract class QVMapFeature : QVEntity, IQVLabeled, IQVExplorationObjectT
 
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
+    /// <summary>The name quests and blueprints find the feature by; compared without regard to case.</summary>
     public virtual string Label
     {
         get => mLabel;

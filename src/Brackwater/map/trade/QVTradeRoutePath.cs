@@ -9,13 +9,28 @@ public partial class QVTradeRoutePath : QVMapFeature
 {
     private const string cColourProperty = "_Color";
 
+    /// <summary>The line drawn along the route on the map.</summary>
     public LineRenderer? LineRenderer;
+
+    /// <summary>How high above the water the route's line is drawn, in metres.</summary>
     public float LinePointsYOffset = 5f;
+
+    /// <summary>The line's colour while the route is open.</summary>
     public Colour OpenColour = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The line's colour while the route is raided.</summary>
     public Colour RaidedColour = new(1f, 0.92156863f, 0.015686275f, 1f);
+
+    /// <summary>The line's colour while an enemy blocks the route.</summary>
     public Colour BlockedColour = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The line's colour while the route is shut.</summary>
     public Colour DisabledColour = new(0f, 0f, 0f, 1f);
+
+    /// <summary>The quest an enemy raid on the route runs.</summary>
     public QVQuestGraph? RaidQuestGraph;
+
+    /// <summary>The quest an enemy blockade of the route runs.</summary>
     public QVQuestGraph? BlockQuestGraph;
 
     /// <summary>Share of the nodes at each end, in percent, where no raid or blockade is placed.</summary>
@@ -23,22 +38,44 @@ public partial class QVTradeRoutePath : QVMapFeature
 
     /// <summary>Chances in percent, per time step, of a new raid or blockade; capped by the maximum.</summary>
     public float RepopulateRaidChance = 5f;
+
+    /// <summary>The chance of a new blockade, in per cent for each time step passed.</summary>
     public float RepopulateBlockChance = 5f;
+
+    /// <summary>The cap on the chances of a new raid or blockade, in per cent.</summary>
     public float RepopulateChanceMax = 50f;
+
+    /// <summary>The gold each payout of the player's raid brings.</summary>
     public int RaidGoldAmount = 10;
+
+    /// <summary>The gold each payout brings while enemy raiders are on the route too.</summary>
     public int ReducedRaidGoldAmount = 5;
 
     /// <summary>Seconds between the payouts of the player's raid.</summary>
     public float RaidGoldRate = 5f;
+
+    /// <summary>The wanted points the player gains with each payout of a raid.</summary>
     public float RaidWantedGain = 1f;
 
     /// <summary>Island flags of the port that shut the route.</summary>
     public eQVIslandFlags PortDisabledFlags;
+
+    /// <summary>The trade ship template that sails the route.</summary>
     public QVTradeRouteShip? TradeShipPrefab;
+
+    /// <summary>The time between trade ships in each direction, in seconds drawn between the two.</summary>
     public CVRandomMinMaxFloat TradeShipSpawnRate = new(10f, 10f);
+
+    /// <summary>The route's tooltip while it is open.</summary>
     public CVLocalizedText NormalTooltip = new();
+
+    /// <summary>The route's tooltip while it is raided.</summary>
     public CVLocalizedText RaidedTooltip = new();
+
+    /// <summary>The route's tooltip while it is blocked.</summary>
     public CVLocalizedText BlockedTooltip = new();
+
+    /// <summary>The route's tooltip while it is shut.</summary>
     public CVLocalizedText DisabledTooltip = new();
 
     private QVTradeRoute? mTradeRoute;

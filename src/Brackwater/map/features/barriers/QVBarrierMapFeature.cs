@@ -15,16 +15,25 @@ public class QVBarrierMapFeature : QVMapFeature
         Open = 3,
     }
 
+    /// <summary>The barrier's visible body, loaded when the barrier is placed.</summary>
     public QVGameObjectAssetRef? BarrierMeshPrefabAsset;
 
     /// <summary>What moves; the feature's own transform when none is set.</summary>
     public Transform? BarrierMeshRoot;
 
-    /// <summary>The world height of the mesh root when open; closed is height 0.</summary>
+    /// <summary>The height of the barrier's body when open, in metres; closed is height 0.</summary>
     public float OpenedHeightOffset = -100f;
+
+    /// <summary>How fast the barrier sinks as it opens, in metres per second.</summary>
     public float OpenSpeed = 10f;
+
+    /// <summary>How fast the barrier rises as it closes, in metres per second.</summary>
     public float CloseSpeed = 10f;
+
+    /// <summary>The sound played as the barrier starts to open.</summary>
     public QVOneShotSoundCue OpenSound = new();
+
+    /// <summary>The sound played as the barrier starts to close.</summary>
     public QVOneShotSoundCue CloseSound = new();
 
     private eState mState = eState.Closed;

@@ -32,6 +32,7 @@ public class QVCavesMapFeature : QVMapFeature
 
     public QVCreationConfig CreationConfig => mCreationConfig;
 
+    /// <summary>The island the caves belong to.</summary>
     public QVIsland? Island
     {
         get => mIsland.OrNull();

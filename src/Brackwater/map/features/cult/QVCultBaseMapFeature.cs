@@ -6,6 +6,7 @@ namespace Brackwater;
 /// </summary>
 public class QVCultBaseMapFeature : QVMapFeature
 {
+    /// <summary>The shopkeeper template that keeps the base's shop.</summary>
     public QVCultBaseShopKeeper? ShopKeeperPrefab;
 
     private bool mVisible;
@@ -19,6 +20,7 @@ public class QVCultBaseMapFeature : QVMapFeature
 
     public override bool ShouldShowVisualPrefabs => mVisible && IsActiveAndEnabled;
 
+    /// <summary>Whether the base shows on the map and can be visited.</summary>
     public bool Visible
     {
         get => mVisible;

@@ -6,15 +6,31 @@ namespace Brackwater;
 /// </summary>
 public class QVCoastalDefenceTowerMapFeature : QVMapFeature
 {
-    /// <summary>Reach of the guns, measured flat.</summary>
+    /// <summary>Reach of the guns, in metres measured flat.</summary>
     public float Radius = 500f;
+
+    /// <summary>The trigger that notices ships within reach; its radius follows the reach.</summary>
     public SphereCollider? RadiusSphereCollider;
+
+    /// <summary>The ring drawn on the water at the edge of the reach.</summary>
     public SpriteRenderer? RadiusSpriteRenderer;
+
+    /// <summary>The ring's colour while the tower's faction is neutral to the player.</summary>
     public Colour NeutralRadiusColour = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The ring's colour while the tower's faction is the player's enemy.</summary>
     public Colour EnemyRadiusColour = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The ring's colour while the tower's faction is the player's ally.</summary>
     public Colour AlliedRadiusColour = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The flash played at the muzzle when the tower fires.</summary>
     public ParticleSystem? AttackMuzzleVFXPrefab;
+
+    /// <summary>Where the muzzle flash plays; the tower itself when unset.</summary>
     public Transform? AttackMuzzleVFXRoot;
+
+    /// <summary>The burst played where the shot hits the ship.</summary>
     public ParticleSystem? AttackHitVFXPrefab;
 
     private QVCoastalDefencesMapFeature? mCoastalDefences;

@@ -38,14 +38,25 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
         public List<eQVFactionRelationship> Relationships = [];
     }
 
+    /// <summary>The tower template stood at each tower place of the island.</summary>
     public QVCoastalDefenceTowerMapFeature? TowerPrefab;
+
+    /// <summary>The wait before the first shot at a ship that comes within reach, in seconds.</summary>
     public float InitialAttackDelay = 1f;
+
+    /// <summary>The time between shots, in seconds.</summary>
     public float AttackCooldown = 3f;
+
+    /// <summary>The hull damage each shot does, in health points.</summary>
     public float AttackDamage = 100f;
 
-    /// <summary>A ship at or below this share of her health, in percent, takes no more damage.</summary>
+    /// <summary>A ship at or below this share of her health, in per cent (0-100), takes no more damage.</summary>
     public float AttackMinTargetHealthPct = 1f;
+
+    /// <summary>The shore bombardment a battle fought within reach is fought under, while the guns stand.</summary>
     public QVCoastalBombardment? CoastalBombardmentSeaArenaPrefab;
+
+    /// <summary>The tooltip texts, each for some factions and standings; the first that fits is shown.</summary>
     public List<QVTooltip> Tooltips = [];
 
     private QVCreationConfig? mCreationConfig;
@@ -61,6 +72,7 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
 
     public QVCreationConfig? CreationConfig => mCreationConfig;
 
+    /// <summary>The island whose shore the guns stand on.</summary>
     public QVIsland? Island
     {
         get => mIsland.OrNull();
@@ -78,6 +90,7 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
 
     public bool HasCustomRadius => Island.OrNull()?.Blueprint.OrNull()?.CoastalDefencesCustomRadius.Exists() == true;
 
+    /// <summary>Whether the guns are destroyed: silent, with their rings hidden.</summary>
     public bool AreDefencesDestroyed
     {
         get => mDefencesDestroyed;

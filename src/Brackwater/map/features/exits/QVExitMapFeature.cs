@@ -9,8 +9,15 @@ public class QVExitMapFeature : QVMapFeature
     private const float cMoveOffDistance = 1000f;
     private static readonly string[] sDirectionNames = ["North", "East", "South", "West"];
 
+    /// <summary>The point a ship leaving through this gate sails to.</summary>
     public Transform? ShipMoveToTarget;
+
+    /// <summary>
+    /// Where a ship arriving through this gate is placed, and its facing; the gate itself when unset.
+    /// </summary>
     public Transform? ShipTeleportPoint;
+
+    /// <summary>The gate's tooltip text.</summary>
     public CVLocalizedText Tooltip = new();
 
     private eQVCardinalDirection mLinkDirection;

@@ -29,35 +29,70 @@ public partial class QVSeaFortMapFeature : QVMapFeature, IQVSeaArenaSetupModifie
         public List<eQVFactionRelationship> Relationships = [];
     }
 
+    /// <summary>Whether the fort is turned to a random heading when placed.</summary>
     public bool RandomYRotation;
 
-    /// <summary>Reach of the guns in map units, measured flat.</summary>
+    /// <summary>Reach of the guns, in metres measured flat.</summary>
     public float Radius = 500f;
+
+    /// <summary>The trigger that notices ships within reach; its radius follows the reach.</summary>
     public SphereCollider? RadiusSphereCollider;
+
+    /// <summary>The ring drawn on the water at the edge of the reach.</summary>
     public SpriteRenderer? RadiusSpriteRenderer;
+
+    /// <summary>The ring's colour while the fort's faction is neutral to the player.</summary>
     public Colour NeutralRadiusColour = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The ring's colour while the fort's faction is the player's enemy.</summary>
     public Colour EnemyRadiusColour = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The ring's colour while the fort's faction is the player's ally.</summary>
     public Colour AlliedRadiusColour = new(0f, 1f, 0f, 1f);
 
     /// <summary>While the quest manager holds a blocker of these kinds the fort offers no quest.</summary>
     public eQVQuestMapFeatureInteractionBlocker InteractionBlockrs = (eQVQuestMapFeatureInteractionBlocker)(-1);
+
+    /// <summary>
+    /// The quests a visiting ship is offered, each for a faction holding the fort and its standing with the player; the
+    /// first that fits is used.
+    /// </summary>
     public List<QVFactionEvent> FactionEvents = [];
 
+    /// <summary>The wait before the first shot at a ship that comes within reach, in seconds.</summary>
     public float InitialAttackDelay = 1f;
+
+    /// <summary>The time between shots, in seconds.</summary>
     public float AttackCooldown = 3f;
+
+    /// <summary>The hull damage each shot does, in health points.</summary>
     public float AttackDamage = 100f;
 
-    /// <summary>A ship at or below this share of her health, in percent, takes no more damage.</summary>
+    /// <summary>A ship at or below this share of her health, in per cent (0-100), takes no more damage.</summary>
     public float AttackMinTargetHealthPct = 1f;
+
+    /// <summary>The flash played at the muzzle when the fort fires.</summary>
     public ParticleSystem? AttackMuzzleVFXPrefab;
+
+    /// <summary>Where the muzzle flash plays; the fort itself when unset.</summary>
     public Transform? AttackMuzzleVFXRoot;
+
+    /// <summary>The burst played where the shot hits the ship.</summary>
     public ParticleSystem? AttackHitVFXPrefab;
+
+    /// <summary>The trail drawn from the muzzle to the hit.</summary>
     public QVSniperTrail? AttackTrailPrefab;
+
+    /// <summary>The bombardment a battle fought within reach is fought under, while a faction holds the fort.</summary>
     public QVCoastalBombardment? CoastalBombardmentSeaArenaPrefab;
 
     /// <summary>Chance in percent, rolled once a time step, that a fort without a faction is taken again.</summary>
     public float ReoccupiedChance = 50f;
+
+    /// <summary>The faction that takes the fort again when it is left unheld.</summary>
     public QVFactionArchetype? ReoccupiedFactionArchetype;
+
+    /// <summary>The tooltip texts, each for some factions and standings; the first that fits is shown.</summary>
     public List<QVTooltip> Tooltips = [];
 
     private QVFaction? mFaction;
@@ -68,6 +103,7 @@ public partial class QVSeaFortMapFeature : QVMapFeature, IQVSeaArenaSetupModifie
     private int mLastWorldTimeStepsUpdate;
     private bool mListeningToTime;
 
+    /// <summary>The faction holding the fort; none leaves it unheld.</summary>
     public QVFaction? Faction
     {
         get => mFaction.OrNull();

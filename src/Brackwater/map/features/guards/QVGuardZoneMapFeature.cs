@@ -26,18 +26,47 @@ public partial class QVGuardZoneMapFeature : QVMapFeature, IQVExplorationMapDang
 
     public const string cPlayerVictoryPropertyName = "PlayerVictory";
 
+    /// <summary>The guarded radius, in metres measured flat.</summary>
     public float Radius = 500f;
+
+    /// <summary>The trigger that notices ships inside the zone; its radius follows the zone's.</summary>
     public SphereCollider? RadiusSphereCollider;
+
+    /// <summary>The ring drawn on the water at the zone's edge, while the zone is visible.</summary>
     public SpriteRenderer? RadiusSpriteRenderer;
+
+    /// <summary>The guard vessel template.</summary>
     public QVExplorationSeaVessel? VesselPrefab;
+
+    /// <summary>The template of the controller that sails the guard vessel.</summary>
     public QVExplorationSeaVesselController? VesselControllerPrefab;
+
+    /// <summary>How near the guard must come to catch the ship, in metres measured flat.</summary>
     public float CatchDistance = 100f;
+
+    /// <summary>The wait before the next chase after a catch the player did not win, in seconds.</summary>
     public float PostCatchCooldown;
+
+    /// <summary>
+    /// The least wait before the next chase after a lifeboat or stranded scene has ended, in seconds.
+    /// </summary>
     public float PostLifeboatExitCooldown;
+
+    /// <summary>The quest started when the guard catches the ship; none and the guard never catches.</summary>
     public QVQuestGraph? CaughtQuestGraph;
+
+    /// <summary>
+    /// A true-or-false property of the caught quest set to whether the kraken of the cult's favour made the catch.
+    /// </summary>
     public string CaughtByCultFavourKrakenBoolParamName = "";
+
+    /// <summary>What the player's victory over the guard does to the zone: destroy it or hide it.</summary>
     public ePlayerVictoryAction PlayerVictoryAction;
+
+    /// <summary>The zone's tooltip text.</summary>
     public CVLocalizedText Tooltip = new();
+
+    /// <summary>Whether a faction taking hold of the map takes this zone over as one of its tasks.</summary>
     public bool CanBeTakenOverByFactionMapControl = true;
 
     private QVExplorationSeaVessel? mVessel;
@@ -66,6 +95,7 @@ public partial class QVGuardZoneMapFeature : QVMapFeature, IQVExplorationMapDang
 
     public override bool IsPointOfInterest => mVisible;
 
+    /// <summary>Whether the zone shows on the map and guards it.</summary>
     public bool Visible
     {
         get => mVisible;

@@ -19,6 +19,7 @@ public class QVFloatingOutpostMapFeature : QVMapFeature
 
     public override bool ShouldShowVisualPrefabs => mVisible && IsActiveAndEnabled;
 
+    /// <summary>Whether the outpost shows on the map.</summary>
     public bool Visible
     {
         get => mVisible;

@@ -34,12 +34,25 @@ public class QVPortMapFeature : QVMapFeature
         public QVCreationConfig Copy() => new(this);
     }
 
+    /// <summary>The shopkeeper template that keeps the port's shop.</summary>
     public QVPortShopKeeper? ShopKeeperPrefab;
+
+    /// <summary>Whether trade routes may run to this port; a route needs both its ports to allow it.</summary>
     public bool SupportsTradeRoutes = true;
+
+    /// <summary>Whether the ship can dock at the port.</summary>
     public bool Interactable = true;
+
+    /// <summary>The tooltip while the port is burning.</summary>
     public CVLocalizedText BurningTooltip = new();
+
+    /// <summary>The tooltip while the cult holds the port.</summary>
     public CVLocalizedText CultControlledTooltip = new();
+
+    /// <summary>The tooltip while the port is closed to the captain for the wanted level.</summary>
     public CVLocalizedText WantedLevelClosedTooltip = new();
+
+    /// <summary>The tooltip while the port is closed for another reason.</summary>
     public CVLocalizedText PortClosedTooltip = new();
 
     private QVCreationConfig? mCreationConfig;
@@ -50,6 +63,7 @@ public class QVPortMapFeature : QVMapFeature
 
     public QVCreationConfig? CreationConfig => mCreationConfig;
 
+    /// <summary>The island the port stands on.</summary>
     public QVIsland? Island
     {
         get => mIsland.OrNull();

@@ -9,10 +9,19 @@ public partial class QVQuestMapFeature : QVMapFeature
     public const eQVQuestMapFeatureInteractionBlocker cAllInteractionBlockers =
         eQVQuestMapFeatureInteractionBlocker.BeingChased;
 
+    /// <summary>The site's tooltip text.</summary>
     public CVLocalizedText Tooltip = new();
+
+    /// <summary>Visual features placed on the same node with a new site.</summary>
     public List<Template?> AdditionalVisualMapFeaturePrefabs = [];
+
+    /// <summary>Whether the ship's arrival reaches the site's quest.</summary>
     public bool Interactable = true;
+
+    /// <summary>The blockers that stop interaction with the site while any is in force, such as being chased.</summary>
     public eQVQuestMapFeatureInteractionBlocker InteractionBlockers = cAllInteractionBlockers;
+
+    /// <summary>Whether the site's map is marked as the quest's target in the journal.</summary>
     public bool ShowMapAsQuestTarget = true;
 
     /// <summary>What shows the site on the map; shown only while the site is visible to the player.</summary>

@@ -26,9 +26,13 @@ public class QVVolcanoMapFeature : QVMapFeature, IQVSeaArenaSetupModifier, IQVEx
         public QVCreationConfig Copy() => new(this);
     }
 
-    /// <summary>How far the bombardment reaches, across the water.</summary>
+    /// <summary>How far the bombardment reaches across the water, in metres measured flat.</summary>
     public float Radius = 500f;
+
+    /// <summary>The ember ring drawn on the water at the edge of the reach.</summary>
     public SpriteRenderer? RadiusSpriteRenderer;
+
+    /// <summary>The barrages a battle begun within reach is fought under, while the volcano is active.</summary>
     public QVVolcanicBombardment? VolcanicBombardmentSeaArenaPrefab;
 
     private QVCreationConfig? mCreationConfig;
@@ -36,6 +40,7 @@ public class QVVolcanoMapFeature : QVMapFeature, IQVSeaArenaSetupModifier, IQVEx
 
     public QVCreationConfig? CreationConfig => mCreationConfig;
 
+    /// <summary>The island the volcano stands on.</summary>
     public QVIsland? Island
     {
         get => mIsland.OrNull();

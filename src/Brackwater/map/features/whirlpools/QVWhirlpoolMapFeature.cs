@@ -14,13 +14,28 @@ public class QVWhirlpoolMapFeature : QVMapFeature
         Open = 3,
     }
 
+    /// <summary>The name of the whirlpool's mesh whose material shows it opening and closing.</summary>
     public string MeshName = "";
+
+    /// <summary>The material value that runs from closed (0) to open (1).</summary>
     public string MaterialOpenCloseName = "_InOut";
+
+    /// <summary>How long the whirlpool takes to open, in seconds.</summary>
     public float OpenDuration = 1f;
+
+    /// <summary>How long the whirlpool takes to close, in seconds.</summary>
     public float CloseDuration = 1f;
+
+    /// <summary>The sound looped while the whirlpool is open.</summary>
     public QVContinuousSoundCue OpenLoopingSound = new();
+
+    /// <summary>The sound played as the whirlpool starts to open.</summary>
     public QVOneShotSoundCue OpeningSound = new();
+
+    /// <summary>The sound played as the whirlpool starts to close.</summary>
     public QVOneShotSoundCue ClosingSound = new();
+
+    /// <summary>The whirlpool's tooltip text.</summary>
     public CVLocalizedText TooltipText = new();
 
     private string mDestinationWhirlpoolLabel = "";
