@@ -4,4 +4,8 @@ namespace Brackwater;
 public class QVMusicalPuzzleUI : QVBehaviour
 {
     public bool IsOpen { get; set; }
+
+    public void Show(QVMusicalPuzzle? puzzle, QVMusicalPuzzle.eScreen screen) => IsOpen = puzzle.Exists();
+
+    public void Close() => IsOpen = false;
 }

@@ -83,7 +83,7 @@ public sealed class DialogTests : IDisposable
         lockUI.TumblerPrefab = tumblerTemplate;
         QVCombinationLockPuzzleCompletedEvent? completed = null;
         QVEventsSystem.AddListener<QVCombinationLockPuzzleCompletedEvent>(e => completed = e);
-        var puzzle = new QVCombinationLockPuzzle { Code = "az", LockedIndices = [1] };
+        var puzzle = new QVCombinationLockPuzzle { Code = "az", LockedCodeIndicies = [1] };
         mHost.Step();
 
         lockUI.Show(puzzle);

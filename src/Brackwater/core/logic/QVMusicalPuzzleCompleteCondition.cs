@@ -18,7 +18,7 @@ public sealed class QVMusicalPuzzleCompleteCondition : CVConditionLogic
         var puzzle = QVEntity.FindLabeledEntity<QVMusicalPuzzle>(MusicalPuzzleLabel, firstIfEmptyString: true);
         if (!puzzle.Exists())
             return false;
-        return (!IsMusicArranged || puzzle.AreAllRowsCorrectlyPlaced())
-            && (!IsMusicPlayed || puzzle.AreAllRowsCorrectlyPlayed());
+        return (!IsMusicArranged || puzzle.AllSheetRowItemsCorrectlyPlaced())
+            && (!IsMusicPlayed || puzzle.AllSheetRowsCorrectlyPlayed());
     }
 }

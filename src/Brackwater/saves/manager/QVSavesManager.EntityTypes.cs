@@ -63,9 +63,10 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVSnakeFaction), typeof(QVFaction.QVSave));
         AddSaveType(typeof(QVSpiderFaction), typeof(QVFaction.QVSave));
         AddSaveType(typeof(QVFactionAutoReoccupier), typeof(QVFactionAutoReoccupierSave));
-        AddPendingRows(2); // map characters and puzzles
+        AddPendingRows(1); // map characters
+        AddSaveType(typeof(QVMusicalPuzzle), typeof(QVMusicalPuzzle.QVSave));
         AddSaveType(typeof(QVExplorationMapCollision), typeof(QVExplorationMapCollision.QVSave));
-        AddPendingRows(1); // acquaintances
+        AddSaveType(typeof(QVAcquaintance), typeof(QVAcquaintance.QVSave));
         AddSaveType(typeof(QVCoastalDefencesMapFeature), typeof(QVCoastalDefencesMapFeature.QVSave));
         AddSaveType(typeof(QVFactionMapControl), typeof(QVFactionMapControl.QVSave));
         AddSaveType(typeof(QVWaterspout), typeof(QVWaterspout.QVSave));

@@ -18,6 +18,9 @@ public sealed class QVCombinationLockPuzzleUI : QVBehaviour
 
     public bool IsOpen => mIsOpen;
 
+    /// <summary>The lock being shown; none while closed.</summary>
+    public QVCombinationLockPuzzle? Puzzle => mPuzzle.OrNull();
+
     /// <summary>Set by the tumblers when a letter changes; the confirm button is refreshed in the next update.</summary>
     public bool TumblerChanged
     {
@@ -27,15 +30,15 @@ public sealed class QVCombinationLockPuzzleUI : QVBehaviour
 
     public void Show(QVCombinationLockPuzzle? combinationLockPuzzle)
     {
-        if (combinationLockPuzzle is null || mIsOpen)
+        if (!combinationLockPuzzle.Exists() || mIsOpen)
             return;
         mPuzzle = combinationLockPuzzle;
         mTumblerChanged = false;
         mIsOpen = true;
         if (TitleText.Exists())
-            TitleText.Text = combinationLockPuzzle.Title.ToString();
+            TitleText.Text = combinationLockPuzzle.TitleText.ToString();
         if (DescriptionText.Exists())
-            DescriptionText.Text = combinationLockPuzzle.Description.ToString();
+            DescriptionText.Text = combinationLockPuzzle.DescriptionText.ToString();
         if (DialBox.Exists() && TumblerPrefab.Exists())
         {
             var characters = cCharacterSet.ToCharArray();
@@ -82,7 +85,7 @@ public sealed class QVCombinationLockPuzzleUI : QVBehaviour
 
     public bool IsCodeCorrect()
     {
-        if (mPuzzle is null || mTumblers.Count == 0)
+        if (!mPuzzle.Exists() || mTumblers.Count == 0)
             return false;
         var code = new System.Text.StringBuilder(mTumblers.Count);
         foreach (var tumbler in mTumblers)
@@ -112,7 +115,7 @@ public sealed class QVCombinationLockPuzzleUI : QVBehaviour
 
     public void OnCancelClicked()
     {
-        if (!mIsOpen || mPuzzle is null)
+        if (!mIsOpen || !mPuzzle.Exists())
             return;
         var puzzle = mPuzzle;
         Close();

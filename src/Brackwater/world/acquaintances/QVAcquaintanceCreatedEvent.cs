@@ -1,6 +1,6 @@
 namespace Brackwater;
 
-/// <summary>An acquaintance was made.</summary>
+/// <summary>The captain has just met someone.</summary>
 public sealed class QVAcquaintanceCreatedEvent(QVAcquaintance? acquaintance) : QVEvent
 {
     public QVAcquaintance? Acquaintance { get; } = acquaintance;
