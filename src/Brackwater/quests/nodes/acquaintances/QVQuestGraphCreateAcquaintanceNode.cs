@@ -5,8 +5,14 @@ public sealed class QVQuestGraphCreateAcquaintanceNode : QVQuestGraphSingleOutpu
 {
     /// <summary>The template; none for the manager's default one.</summary>
     public QVAcquaintance? AcquaintancePrefab;
+
+    /// <summary>The label they are given; empty keeps the template's.</summary>
     public string Label = "";
+
+    /// <summary>Tags they gain beyond the template's own.</summary>
     public List<QVAcquaintanceTag?> Tags = [];
+
+    /// <summary>The quest property that keeps them; empty for none.</summary>
     public string PlaceInPropertyName = "";
 
     public override bool CompletesOnEntry => true;

@@ -3,17 +3,24 @@ namespace Brackwater;
 /// <summary>Looks for someone the captain has met who fits a condition, and goes on by whether one was found.</summary>
 public sealed class QVQuestGraphFindAcquaintanceNode : QVQuestGraphActionNode
 {
+    /// <summary>Who may be found.</summary>
     public QVAcquaintanceCondition Condition = new();
+
+    /// <summary>The quest property that keeps the one found; empty for none.</summary>
     public string PlaceInPropertyName = "";
 
+    /// <summary>The node the quest goes on to when someone fits.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mFoundNodeLink;
 
+    /// <summary>The node the quest goes on to when nobody fits.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mFailedNodeLink;
 
+    /// <summary>Taken when someone fits.</summary>
     public QVQuestGraphFlowNode? FoundNodeLink => mFoundNodeLink.OrNull();
 
+    /// <summary>Taken when nobody fits.</summary>
     public QVQuestGraphFlowNode? FailedNodeLink => mFailedNodeLink.OrNull();
 
     public override bool CompletesOnEntry => true;

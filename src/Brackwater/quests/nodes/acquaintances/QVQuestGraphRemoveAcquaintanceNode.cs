@@ -11,8 +11,13 @@ public sealed class QVQuestGraphRemoveAcquaintanceNode : QVQuestGraphSingleOutpu
         RandomThatMatchesCondition = 3,
     }
 
+    /// <summary>Whom to forget: the one a property holds, or all, the first or a random one that fit the condition.</summary>
     public eAction Action;
+
+    /// <summary>The quest property read and cleared by ByPropertyName.</summary>
     public string PropertyName = "";
+
+    /// <summary>Who fits, for the other actions.</summary>
     public QVAcquaintanceCondition Condition = new();
 
     public override bool CompletesOnEntry => true;

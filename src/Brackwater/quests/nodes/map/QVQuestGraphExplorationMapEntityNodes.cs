@@ -9,14 +9,19 @@ public sealed class QVQuestGraphCreateExplorationMapEntityNode : QVQuestGraphSin
         PlayerShip = 1,
     }
 
+    /// <summary>The entity template placed.</summary>
     public QVEntity? EntityPrefab;
 
     /// <summary>The entity's label, and the name of the graph property that keeps it.</summary>
     public string Label = "";
+
+    /// <summary>Whether the graph property named by Label keeps the entity.</summary>
     public bool CreateQuestProperty = true;
 
     /// <summary>The map to place it on; empty for the map the player is on.</summary>
     public string ExplorationMapLabel = "";
+
+    /// <summary>Where it is placed: the map's centre or the player's ship, at sea level.</summary>
     public eSpawnLocation SpawnLocation;
 
     public override bool CompletesOnEntry => true;
@@ -106,8 +111,13 @@ public sealed class QVQuestGraphRemoveExplorationMapEntityNode : QVQuestGraphSin
         GlobalEntityLabel = 1,
     }
 
+    /// <summary>How the entity is found: by the graph property that keeps it, or by its label.</summary>
     public eEntityFindType FindBy;
+
+    /// <summary>The graph property read and cleared by PropertyName.</summary>
     public string EntityPropertyName = "";
+
+    /// <summary>The label looked for by GlobalEntityLabel.</summary>
     public string EntityLabel = "";
 
     public override bool CompletesOnEntry => true;

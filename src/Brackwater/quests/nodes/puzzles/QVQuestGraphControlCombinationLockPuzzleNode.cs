@@ -9,15 +9,21 @@ public sealed class QVQuestGraphControlCombinationLockPuzzleNode : QVQuestGraphA
         Close = 1,
     }
 
+    /// <summary>Show opens the lock and waits for it; Close shuts the lock screen and goes on.</summary>
     public eAction Action;
+
+    /// <summary>The lock shown.</summary>
     public QVCombinationLockPuzzle? Puzzle;
 
+    /// <summary>The node the quest goes on to when the lock is solved, closed, or could not be shown.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutputNodeLink;
 
+    /// <summary>The node the quest goes on to when the player walks away from the lock.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mErrorNodeLink;
 
+    /// <summary>Taken when the lock is solved, closed, or could not be shown.</summary>
     public QVQuestGraphFlowNode? OutputNodeLink => mOutputNodeLink.OrNull();
 
     /// <summary>Taken when the player walks away from the lock.</summary>

@@ -12,20 +12,28 @@ public sealed class QVQuestGraphControlMusicalPuzzleNode : QVQuestGraphActionNod
 
     /// <summary>The puzzle to act on; empty for the first musical puzzle there is.</summary>
     public string MusicalPuzzleLabel = "";
+
+    /// <summary>Show opens the puzzle and waits; Close shuts it; CompleteMusicSheetArrangment places every note.</summary>
     public eAction Action;
+
+    /// <summary>The panel Show opens: Mausoleum to arrange the notes, Organ to play them.</summary>
     public QVMusicalPuzzle.eScreen ShowScreen;
 
     /// <summary>Leaves through the error output, closing the puzzle, when the player plays a wrong arrangement.</summary>
     public bool ExitOnError;
 
+    /// <summary>The node the quest goes on to when the puzzle is solved or left, or at once for the other actions.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mOutputNodeLink;
 
+    /// <summary>The node the quest goes on to on a wrong arrangement when ExitOnError is set.</summary>
     [Authored]
     private QVQuestGraphFlowNode? mErrorNodeLink;
 
+    /// <summary>Taken when the puzzle is solved or left, or at once for the other actions.</summary>
     public QVQuestGraphFlowNode? OutputNodeLink => mOutputNodeLink.OrNull();
 
+    /// <summary>Taken on a wrong arrangement when ExitOnError is set.</summary>
     public QVQuestGraphFlowNode? ErrorNodeLink => mErrorNodeLink.OrNull();
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

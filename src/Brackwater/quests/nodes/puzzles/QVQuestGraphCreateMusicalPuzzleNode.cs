@@ -3,7 +3,10 @@ namespace Brackwater;
 /// <summary>Makes a labelled musical puzzle from a template, and goes on at once.</summary>
 public sealed class QVQuestGraphCreateMusicalPuzzleNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The puzzle template made.</summary>
     public QVMusicalPuzzle? MusicalPuzzlePrefab;
+
+    /// <summary>The label the puzzle is given, for the nodes and conditions that find it.</summary>
     public string Label = "";
 
     public override bool CompletesOnEntry => true;

@@ -3,6 +3,7 @@ namespace Brackwater;
 /// <summary>Takes a labelled musical puzzle (or the first there is) away, and goes on at once.</summary>
 public sealed class QVQuestGraphDestroyMusicalPuzzleNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The label of the puzzle taken away; empty for the first musical puzzle there is.</summary>
     public string MusicalPuzzleLabel = "";
 
     public override bool CompletesOnEntry => true;
