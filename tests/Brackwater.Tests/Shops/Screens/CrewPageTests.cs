@@ -137,4 +137,23 @@ public sealed class CrewPageTests : IDisposable
         mShops.Game.Host.Step(1);
         Assert.Equal(inventory.CrewMembers.Count + 1, Crew.CrewItemUIs.Count);
     }
+
+    [Fact]
+    public void An_emptied_card_shows_again_with_an_item_and_a_card_the_lesson_blocked_takes_no_tap()
+    {
+        var card = FirstForHire();
+        var item = card.ShopItem!;
+        card.ClearItem();
+        Assert.False(card.Owner.ActiveSelf);
+        card.SetItem(item);
+        Assert.True(card.Owner.ActiveSelf);
+        Assert.Same(item, card.ItemBuyableHandle!.ShopItem);
+
+        card.BlokingOnTap();
+        card.OnClick();
+        Assert.False(card.IsSelected);
+        card.UnBlokingOnTap();
+        card.OnClick();
+        Assert.True(card.IsSelected);
+    }
 }
