@@ -12,6 +12,28 @@ public sealed partial class OutfitCaptainStep
     private static Outcome TapOrNothing(VoyageCaptain captain, Component? target) =>
         captain.Tap(target) ? Outcome.Acting : Outcome.Nothing;
 
+    private const int cRetryFrames = 30;
+
+    /// <summary>
+    /// A tap on a place the screen is still laying out (the slots are made anew a frame after a trade starts) is
+    /// tried again for a while before the step gives up.
+    /// </summary>
+    private static Outcome TapOrRetry(VoyageCaptain captain, State state, Component? target)
+    {
+        if (captain.Tap(target))
+        {
+            state.Retries = 0;
+            return Outcome.Acting;
+        }
+        if (++state.Retries > cRetryFrames)
+        {
+            state.Retries = 0;
+            return Outcome.Nothing;
+        }
+        state.Phase--;
+        return Outcome.Acting;
+    }
+
     /// <summary>Done once the page is open; otherwise its toolbar button is tapped.</summary>
     private static Outcome Open(VoyageCaptain captain, QVShopPageUI? page)
     {
@@ -122,7 +144,7 @@ public sealed partial class OutfitCaptainStep
                     return Outcome.Nothing;
                 state.GoldBefore = Gold;
                 state.Phase = 3;
-                return TapOrNothing(captain, target);
+                return TapOrRetry(captain, state, target);
             }
             default:
                 if (Gold >= state.GoldBefore)
@@ -182,7 +204,7 @@ public sealed partial class OutfitCaptainStep
                         continue;
                     state.GoldBefore = Gold;
                     state.Phase = 3;
-                    return TapOrNothing(captain, lit.WidgetSlotUI!.BackgroundWidgetUI);
+                    return TapOrRetry(captain, state, lit.WidgetSlotUI!.BackgroundWidgetUI);
                 }
                 return Outcome.Nothing;
             default:
@@ -326,7 +348,7 @@ public sealed partial class OutfitCaptainStep
                     return Outcome.Nothing;
                 state.Sold++;
                 state.Phase = 5;
-                return TapOrNothing(captain, page.BackButton);
+                return captain.Tap(page.BackButton) ? Outcome.Acting : Outcome.Done;
             default:
                 return Outcome.Done;
         }

@@ -62,6 +62,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int GrandTotal = -1;
         public double PurchasePageMs = -1;
         public bool Tapped;
+        public int Retries;
         public int TapFrame;
         public bool TimePurchasePage;
         public long FrameStart;
@@ -250,12 +251,25 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
                 return true;
             }
             state.StepIndex++;
+            // A step that gave up in the middle of a trade ends it, so that the next step finds the page as it was.
+            var tradePage = frame.ShopUI.OrNull()?.OpenPage;
+            if (
+                tradePage.Exists()
+                && tradePage.IsBlockedTrade
+                && tradePage is not QVShopShipwrightPurchasePageUI
+                && captain.Tap(VoyageCaptain.ButtonNamed(tradePage, "Cancel"))
+            )
+                return true;
         }
         // The yard's work for this port is done: a trade-in still open is cancelled, which takes its preview ships
         // away, and the captain goes back to the harbour, whose greeting is then left.
         var purchase = Page<QVShopShipwrightPurchasePageUI>();
         if (purchase.Exists() && purchase.IsOpen)
             return captain.Tap(VoyageCaptain.ButtonNamed(purchase, "Cancel"));
+        // A trade left half done is ended first, or leaving would stop at the question whether to drop it.
+        var open = frame.ShopUI.OrNull()?.OpenPage;
+        if (open.Exists() && open.IsBlockedTrade && captain.Tap(VoyageCaptain.ButtonNamed(open, "Cancel")))
+            return true;
         if (frame.Shop is QVShipwrightShop && !state.LeftShipwright && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
         {
             state.LeftShipwright = true;
