@@ -125,7 +125,7 @@ public static partial class ReferenceEvents
     private static partial Regex Raising();
 
     [GeneratedRegex(
-        @"(?:(?:Listener|Listeners|Handler|Handle|Hear)\w*\s*<\s*(?<name>QV\w+)\s*[>,])|(?:\bis\s+(?<name>QV\w+))|(?:\bcase\s+(?<name>QV\w+))|(?:typeof\(\s*(?<name>QV\w+)\s*\))|(?:\(\s*(?<name>QV\w+Event\w*)\s+\w+\s*\)\s*(?:=>|\{))"
+        @"(?:(?:Listener|Listeners|Handler|Handle|Hear|EventDelegate)\w*\s*<\s*(?<name>QV\w+)\s*[>,])|(?:\bis\s+(?<name>QV\w+))|(?:\bcase\s+(?<name>QV\w+))|(?:typeof\(\s*(?<name>QV\w+)\s*\))|(?:\(\s*(?<name>QV\w+Event\w*)\s+\w+\s*\)\s*(?:=>|\{))"
     )]
     private static partial Regex Hearing();
 
