@@ -166,4 +166,22 @@ public sealed class DebugWindowTests : ShippedGameTests
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_debug_tools_safe_area_follows_a_notch_and_fills_the_window_again_after_a_resize()
+    {
+        var area = QVDeveloperObject.Current!.FindInChildren<TorvikTools.UI.SafeArea>(includeInactive: true)!;
+        var rect = area.RectTransform!;
+        mHost.Engine.Display.SafeArea = new Rect(64, 0, 1216, 720);
+        mHost.Step(2);
+        Assert.Equal(64f / 1280f, rect.AnchorMin.X, 3);
+        Assert.Equal(1f, rect.AnchorMax.X, 3);
+
+        mHost.Engine.Display.Resize(1024, 600);
+        mHost.Step(2);
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
+        Assert.Equal(Vector2.One, rect.AnchorMax);
+        Assert.True(TorvikTools.UI.CanvasHelper.isLandscape);
+        Assert.Empty(mErrors);
+    }
 }

@@ -114,12 +114,9 @@ public sealed class CanvasHelper : Component
         }
     }
 
-    // The canvas covers the screen: its pixel rectangle is the screen's.
-    private Rect PixelRect()
-    {
-        var rect = rectTransform.OrNull();
-        return rect.Exists() ? rect.ScreenRect : new Rect(0, 0, Screen.Width, Screen.Height);
-    }
+    // The helper sits on a screen canvas, whose pixel rectangle is the screen: read from the screen itself, it is
+    // right in the frame the window changes size, before the canvas is laid out again.
+    private static Rect PixelRect() => new(0, 0, Screen.Width, Screen.Height);
 
     public static Vector2 GetCanvasSize()
     {
