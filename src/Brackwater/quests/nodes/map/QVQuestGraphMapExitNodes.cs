@@ -27,7 +27,7 @@ public sealed class QVQuestGraphUseMapExitNode : QVQuestGraphSingleOutputActionN
     /// <summary>Whether the ship crosses without sailing off and without a fade.</summary>
     public bool SkipSailingOff;
 
-    /// <summary>Whether the crossing costs no supplies.</summary>
+    /// <summary>Whether the crossing is made without charging its travel cost.</summary>
     public bool Free;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
