@@ -6,13 +6,22 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVQuestGraphSpawnPortLiberationQuestsNode : QVQuestGraphSingleOutputActionNode
 {
+    /// <summary>The collection each port's liberation quest is drawn from.</summary>
     public QVQuestCollection? QuestCollection;
+
+    /// <summary>How many fresh ports the cult is handed (a count, drawn between the two).</summary>
     public CVRandomMinMaxInt NumToSpawn = new(6, 6);
+
+    /// <summary>The number of the world's region whose ports the cult is handed.</summary>
     public int RegionNumber;
 
     /// <summary>Maps whose label is one of these get no new cult port.</summary>
     public List<string> IgnoredMapLabels = [];
+
+    /// <summary>The label of the quest set the liberation quests join on each map.</summary>
     public string QuestSetLabel = "PortLiberations";
+
+    /// <summary>The property of each liberation quest that is given the spawning quest.</summary>
     public string MainQuestParamName = "MainQuest";
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
