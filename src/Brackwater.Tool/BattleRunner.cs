@@ -68,17 +68,23 @@ public static class BattleRunner
     private const int cDrawnFramesBeforePicture = 10;
     private const string cTestSceneFolder = "scenes/test";
     private const string cSceneEnding = ".scene.yaml";
+    private const string cMapSceneFolder = "map";
 
     /// <summary>The names of the battle test scenes, sorted. They stand in sub-folders by theme; a scene's name is
-    /// its file name, which the content loader keeps unique.</summary>
+    /// its file name, which the content loader keeps unique. The map sub-folder holds scenes of the map, not battles,
+    /// and is left out.</summary>
     public static IReadOnlyList<string> ScenarioNames(string contentFolder)
     {
         var folder = Path.Combine(contentFolder, cTestSceneFolder);
         if (!Directory.Exists(folder))
             return [];
+        var mapFolder = Path.Combine(folder, cMapSceneFolder) + Path.DirectorySeparatorChar;
         var names = new List<string>();
         foreach (var file in Directory.GetFiles(folder, "*" + cSceneEnding, SearchOption.AllDirectories))
-            names.Add(Path.GetFileName(file)[..^cSceneEnding.Length]);
+        {
+            if (!file.StartsWith(mapFolder, StringComparison.Ordinal))
+                names.Add(Path.GetFileName(file)[..^cSceneEnding.Length]);
+        }
         names.Sort(StringComparer.Ordinal);
         return names;
     }

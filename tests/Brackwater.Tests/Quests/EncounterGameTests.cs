@@ -103,7 +103,8 @@ public sealed class EncounterGameTests : ShippedGameTests
     [Fact]
     public void The_night_sighting_answers_only_at_night_and_two_boxes_asked_for_at_once_come_one_after_the_other()
     {
-        Start("2718");
+        // A world whose harbour patrol lies clear of the sighting.
+        Start("2719");
         var time = Meta.WorldTime!;
         time.SetCurrentTime(eQVTimeOfDay.Day, false);
         var lights = Encounter("Lights");
@@ -113,7 +114,7 @@ public sealed class EncounterGameTests : ShippedGameTests
         Assert.False(Box.IsOpen, "the sighting answered by day");
         time.SetCurrentTime(eQVTimeOfDay.Dusk, false);
         mHost.Step(60);
-        Assert.False(Box.IsOpen, "the sighting answered at dusk");
+        Assert.False(Box.IsOpen, "the sighting answered at dusk: " + Box.TitleText?.Text);
         // As the time panel sets it.
         time.SetCurrentTime(eQVTimeOfDay.Night, false);
         Assert.True(mHost.RunUntil(() => Box.IsOpen, 600), "no sighting at night");
