@@ -28,7 +28,9 @@ public sealed class QVQuestGraphCombatNode : QVQuestGraphSeaArenaNode
     /// <summary>The enemy player template; none takes the game's default enemy.</summary>
     public QVPlayer? EnemyPlayerPrefab;
 
-    /// <summary>Whether the enemy's ship is generated for the battle rather than taken from the template.</summary>
+    /// <summary>
+    /// Whether the enemy's ship is generated to suit the difficulty, rather than taken as its template stands.
+    /// </summary>
     public bool GenerateShip = true;
 
     /// <summary>The items pack the enemy's ship and crew are fitted from.</summary>
