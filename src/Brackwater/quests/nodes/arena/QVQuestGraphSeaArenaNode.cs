@@ -17,8 +17,13 @@ public abstract class QVQuestGraphSeaArenaNode : QVQuestGraphActionNode
     [Serializable]
     public sealed class SeaArenaSettingsPoolSettings
     {
+        /// <summary>The graph property holding the pool.</summary>
         public string EntityPropertyName = "";
+
+        /// <summary>Whether a drawn setting leaves the pool, so the next battle gets another.</summary>
         public bool RemoveSettingsOnUse = true;
+
+        /// <summary>A label: a setting carrying it is drawn while the pool holds one, else any; empty draws any.</summary>
         public string PriorityLabel = "";
     }
 
@@ -42,7 +47,10 @@ public abstract class QVQuestGraphSeaArenaNode : QVQuestGraphActionNode
     /// <summary>The arena's settings when the override says Settings.</summary>
     public QVSeaArenaSettings SeaArenaSettings = new();
 
-    /// <summary>The graph property holding the pool drawn from when the override says SettingsPool.</summary>
+    /// <summary>
+    /// The pool drawn from when the override says SettingsPool: the graph property holding it, whether a drawn setting
+    /// leaves the pool, and a label whose settings are preferred.
+    /// </summary>
     public SeaArenaSettingsPoolSettings SeaArenaSettingsPool = new();
 
     public sealed override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>
