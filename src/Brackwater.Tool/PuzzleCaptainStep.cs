@@ -5,7 +5,7 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The captain's part in the quests' puzzles. At a lettered lock she turns each free wheel, one press at a time,
 /// towards the letter of the word, and confirms once the word stands; she has read the clue. The run counts the
-/// puzzles she solved and the people she met.
+/// puzzles she solved and the people she met. In prison cells she frees whom she may and takes them aboard. With <c>--shots</c> the first lock and the first prison are pictured.
 /// </summary>
 public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
 {
@@ -18,7 +18,12 @@ public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
         public int Solved;
         public int Freed;
         public int Acquaintances;
+        public int LockSeenAt = -1;
+        public int PrisonSeenAt = -1;
     }
+
+    /// <summary>Frames the first lock or prison is looked at before she acts, so that its picture shows it untouched.</summary>
+    private const int cReadFrames = 40;
 
     public int Order => 4;
 
@@ -47,8 +52,39 @@ public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
             return false;
         var lockUI = root.CombinationLockPuzzleUI.OrNull();
         if (lockUI.Exists() && lockUI.IsOpen)
-            return OnLock(captain, state, lockUI);
+            return Read(captain, ref state.LockSeenAt, "lock") && OnLock(captain, state, lockUI);
+        var prison = root.PrisonCellsScreen.OrNull();
+        if (prison.Exists() && prison.IsOpen)
+            return Read(captain, ref state.PrisonSeenAt, "prison") && OnPrison(captain, state, prison);
         return false;
+    }
+
+    /// <summary>The first sight of a puzzle screen is pictured, and read a moment before she acts on it.</summary>
+    private static bool Read(VoyageCaptain captain, ref int seenAt, string shot)
+    {
+        var run = captain.Run;
+        if (seenAt < 0)
+        {
+            seenAt = run.Frames;
+            run.WantShot(shot, cReadFrames / 2);
+        }
+        return run.Frames - seenAt > cReadFrames;
+    }
+
+    /// <summary>Frees every prisoner that may be freed, one a tap, then takes them aboard.</summary>
+    private static bool OnPrison(VoyageCaptain captain, State state, QVPrisonCellsScreen prison)
+    {
+        foreach (var cell in prison.PrisonCells)
+        {
+            if (!cell.Exists() || !cell.Locked || !cell.CanBeUnlocked)
+                continue;
+            if (captain.Tap(cell.UnlockButton))
+                return true;
+        }
+        if (!captain.Tap(prison.ExitButton))
+            return false;
+        state.Freed += prison.UnlockedCrew.Count;
+        return true;
     }
 
     private static bool OnLock(VoyageCaptain captain, State state, QVCombinationLockPuzzleUI lockUI)
