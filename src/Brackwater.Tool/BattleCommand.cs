@@ -63,6 +63,7 @@ public sealed class BattleCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var quality = new Option<string?>("--quality")
         {
             Description = "The quality level to play at: Low, Medium or High (default: the one the game picks)",

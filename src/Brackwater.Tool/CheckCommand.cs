@@ -12,6 +12,7 @@ public sealed class CheckCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(contentOption, mustExist: true);
         var command = new Command("check", "Load all content and report every mistake with its file and line")
         {
             contentOption,

@@ -25,6 +25,7 @@ public sealed class FuzzCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var file = new Option<string?>("--file")
         {
             Description = "Damage only this file (a content path such as scenes/InitGame.scene.yaml, or Settings.json)",

@@ -16,6 +16,7 @@ public sealed class IslandsCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(contentOption, mustExist: true);
         var checkOption = new Option<bool>("--check")
         {
             Description = "Write nothing; exit 1 when an island's dressing is not as the creator makes it",

@@ -74,6 +74,7 @@ public sealed class OceanCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var command = new Command("ocean", "Run the open-ocean scene and measure its waves")
         {
             seconds,

@@ -16,10 +16,16 @@ public sealed class RandomPlayCommand : IToolCommand
             Description = "Game minutes to play",
             DefaultValueFactory = _ => 3f,
         };
+        minutes.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float>() is var m && (!float.IsFinite(m) || m <= 0f))
+                result.AddError($"--minutes takes a number of game minutes above 0, not {m}.");
+        });
         var content = new Option<string?>("--content")
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var memory = new Option<string?>("--memory")
         {
             Description = "A file that gains a line of JSON each game minute: resident size and managed heap",

@@ -50,6 +50,7 @@ public sealed class SavesCommand : IToolCommand
             Description = "The data folder with good saves (one is made when it has none)",
             Required = true,
         };
+        ToolPaths.AcceptsFolder(data, mustExist: false);
         var seed = new Option<int>("--seed") { Description = "The seed of the damage", DefaultValueFactory = _ => 1 };
         var count = new Option<int>("--count")
         {
@@ -75,6 +76,7 @@ public sealed class SavesCommand : IToolCommand
             Description = "The data folder the saving child writes into",
             Required = true,
         };
+        ToolPaths.AcceptsFolder(data, mustExist: false);
         var runs = new Option<int>("--runs") { Description = "How many kills", DefaultValueFactory = _ => 10 };
         var seed = new Option<int>("--seed")
         {
@@ -103,7 +105,9 @@ public sealed class SavesCommand : IToolCommand
     private static Command WriterCommand()
     {
         var data = new Option<string>("--data") { Required = true };
+        ToolPaths.AcceptsFolder(data, mustExist: false);
         var content = new Option<string?>("--content");
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var command = new Command("play-forever", "Play on and save again and again (the child that torture kills)")
         {
             data,

@@ -21,4 +21,40 @@ public static class ToolPaths
         }
         return Path.GetFullPath("content");
     }
+
+    /// <summary>
+    /// Makes a folder option refuse, at parsing, a value that names no folder: an empty one, one no path may be, or
+    /// a file; with <paramref name="mustExist"/> also one that is not there. The game refuses its own --data alike.
+    /// </summary>
+    public static void AcceptsFolder(System.CommandLine.Option option, bool mustExist)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0)
+                return;
+            string value = result.Tokens[^1].Value;
+            if (FolderProblem(value, mustExist) is { } problem)
+                result.AddError($"{option.Name} needs the path of a folder, not \"{value}\": {problem}.");
+        });
+    }
+
+    /// <summary>Why a path cannot serve as a folder, or null when it can.</summary>
+    public static string? FolderProblem(string value, bool mustExist)
+    {
+        if (value.Length == 0)
+            return "it is empty";
+        try
+        {
+            var full = Path.GetFullPath(value);
+            if (File.Exists(full))
+                return "it is a file";
+            if (mustExist && !Directory.Exists(full))
+                return "there is no such folder";
+            return null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "no path can be that";
+        }
+    }
 }

@@ -41,6 +41,7 @@ public sealed class ViewCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var state = new Option<string?>("--state")
         {
             Description = "Play this animation state and draw a strip of frames through it",

@@ -109,6 +109,7 @@ public sealed class VoyageCommand : IToolCommand
         {
             Description = "The content folder (default: the checkout's content/)",
         };
+        ToolPaths.AcceptsFolder(content, mustExist: true);
         var command = new Command("voyage", "Play the voyage headless from a seed with a scripted captain")
         {
             seed,

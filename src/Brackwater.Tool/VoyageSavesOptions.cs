@@ -86,6 +86,7 @@ public sealed class VoyageSavesOptions
 
     public void AddTo(Command command)
     {
+        ToolPaths.AcceptsFolder(mData, mustExist: false);
         command.Options.Add(mData);
         command.Options.Add(mSaveAt);
         command.Options.Add(mContinue);

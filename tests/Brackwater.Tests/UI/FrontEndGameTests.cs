@@ -187,6 +187,36 @@ public sealed class FrontEndGameTests : ShippedGameTests
         Assert.Contains("prefs.json", FrontEnd.NoticeText.Text);
     }
 
+    [Theory]
+    [InlineData(100000f)]
+    [InlineData(1e38f)]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void A_stored_map_camera_height_the_page_never_offers_is_not_used_and_warned_of_once(float stored)
+    {
+        Preferences.SetFloat(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT, stored);
+        int warnings = 0;
+        void OnLogged(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning && entry.Message.Contains("SETTINGS_EXPLORATION_CAMERA_HEIGHT is"))
+                warnings++;
+        }
+        Log.Logged += OnLogged;
+        QVExplorationShipFollowCameraBehaviour camera;
+        try
+        {
+            camera = new SceneObject("Follow").AddComponent<QVExplorationShipFollowCameraBehaviour>();
+            camera.SetHeight();
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.Equal(QVElseSettingsPageUI.DefaultExplorationCameraHeight, camera.MovePlaneYPosition);
+        Assert.Equal(1, warnings);
+        Assert.Equal(600f, Preferences.GetFloat(QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT));
+    }
+
     [Fact]
     public void Choosing_a_language_keeps_a_volume_changed_before_it()
     {

@@ -43,9 +43,14 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
     public float maxMaxFOV = 40f;
     public Slider? slider_ExplorationCameraHeight;
     public Label? text_ExplorationCameraHeightValue;
-    public float closeECH = 450f;
-    public float defaultECH = 600f;
-    public float farECH = 800f;
+    public float closeECH = ClosestExplorationCameraHeight;
+    public float defaultECH = DefaultExplorationCameraHeight;
+    public float farECH = FarthestExplorationCameraHeight;
+
+    /// <summary>The map camera's heights the page offers, close to far; a stored height outside them is not used.</summary>
+    public const float ClosestExplorationCameraHeight = 450f;
+    public const float DefaultExplorationCameraHeight = 600f;
+    public const float FarthestExplorationCameraHeight = 800f;
 
     /// <summary>Writes the camera defaults, unless they were written before and nothing forces it.</summary>
     public static void InitStartSettings(bool force)
@@ -63,7 +68,7 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
         SaveToPrefs(SETTINGS_CAMERA_AIM_RANGE_PAN_SPEED, 3f);
         SaveToPrefs(SETTINGS_CAMERA_MIN_FOV, 10f);
         SaveToPrefs(SETTINGS_CAMERA_MAX_FOV, 40f);
-        SaveToPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, 600f);
+        SaveToPrefs(SETTINGS_EXPLORATION_CAMERA_HEIGHT, DefaultExplorationCameraHeight);
     }
 
     public static bool LoadFromPrefs(string key, bool defaultValue) =>
@@ -73,7 +78,7 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
 
     /// <summary>
     /// A stored number that must lie in a range: one outside it (a field of view of -1e30, say) is not used, and the
-    /// default stands in for it; the log and the main menu say which.
+    /// default stands in for it; the log and the main menu say which, once, as the default is stored in its place.
     /// </summary>
     public static float LoadFromPrefs(string key, float defaultValue, float min, float max)
     {
@@ -83,6 +88,7 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
         string value = FormattableString.Invariant($"{key} is {stored}, outside {min} to {max}; it is {defaultValue}");
         Log.Warning($"Preferences: {value}");
         FileNotices.Report(new FileNotice(FileNoticeKind.ValuesFellBack, Preferences.FilePath, null, [value]));
+        SaveToPrefs(key, defaultValue);
         return defaultValue;
     }
 

@@ -42,10 +42,13 @@ public class QVExplorationShipFollowCameraBehaviour : QVCameraBehaviour
 
     private void OnSettingsChanged(QVSettingsChangeEvent e) => SetHeight();
 
+    /// <summary>The height the player chose on the settings page; a stored one the page never offers is not used.</summary>
     public void SetHeight() =>
         MovePlaneYPosition = QVElseSettingsPageUI.LoadFromPrefs(
             QVElseSettingsPageUI.SETTINGS_EXPLORATION_CAMERA_HEIGHT,
-            MovePlaneYPosition
+            QVElseSettingsPageUI.DefaultExplorationCameraHeight,
+            QVElseSettingsPageUI.ClosestExplorationCameraHeight,
+            QVElseSettingsPageUI.FarthestExplorationCameraHeight
         );
 
     /// <summary>Pitched down about world x; the view always faces north.</summary>
