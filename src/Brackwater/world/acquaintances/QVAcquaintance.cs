@@ -32,6 +32,9 @@ public sealed partial class QVAcquaintance : QVEntity, IQVLabeled
     /// <summary>How many of the live tags came with the template; the save keeps only those after them.</summary>
     public int AuthoredTagCount => _AcquaintanceTags.Count;
 
+    /// <summary>Whether the template's own tag list has an entry that names nothing.</summary>
+    public bool HasEmptyAuthoredTag => _AcquaintanceTags.Exists(static t => !t.Exists());
+
     protected override void OnCreate()
     {
         base.OnCreate();
