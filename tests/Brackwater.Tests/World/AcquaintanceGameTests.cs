@@ -125,6 +125,15 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.False(skiff.Exists());
         Assert.Null(errand.GetPropertyHandle<QVEntity>("TobiahSkiff")!.GetValue<QVEntity>());
+
+        // The second chapter opens with word from him, and the box recalls where the captain knows him from.
+        var next = meta.QuestManager.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/chapter-two/graph:Chapter"))!;
+        next.StartQuest(QVGameManager.Instance.MainPlayer);
+        Assert.True(mHost.RunUntil(() => box.IsOpen && box.IsOpenBy(next), 60 * 60), mGame.ErrorText);
+        var strip = box.ReencounterAcquaintanceInfo!;
+        Assert.True(strip.Owner.ActiveInHierarchy);
+        Assert.Equal("Old Tobiah, whose son you waited for in the cove.", strip.Text!.Text);
+        Assert.False(box.NewAcquaintanceInfo!.Owner.ActiveSelf);
         Assert.Empty(mErrors);
     }
 }
