@@ -136,4 +136,42 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
         Assert.False(box.NewAcquaintanceInfo!.Owner.ActiveSelf);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Tobiah_keeps_his_label_tags_and_time_met_through_a_saved_game_taken_up_from_the_menu()
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanManualSave());
+        var manager = QVGameManager.Instance!.MetaGameManager!.AcquaintanceManager!;
+        var tobiah = manager.CreateAcquaintance(
+            mGame.Loader.Load<QVAcquaintance>("world/acquaintances/people:Tobiah"),
+            "",
+            [Tag("Owed"), Tag("Enemy")],
+            -3
+        )!;
+        int met = tobiah.TotalTimeStepsAtCreation;
+        Assert.True(
+            RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
+            mGame.ErrorText
+        );
+        Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        mHost.Step(5);
+        entered.Clear();
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
+        Assert.True(
+            RunUntilSaved(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+
+        var back = Assert.Single(QVGameManager.Instance!.MetaGameManager!.AcquaintanceManager!.Acquaintances)!;
+        Assert.Equal("Tobiah", back.Label);
+        Assert.Equal([Tag("Ally"), Tag("Fisherfolk"), Tag("Owed"), Tag("Enemy")], back.Tags);
+        Assert.Equal(met, back.TotalTimeStepsAtCreation);
+        Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
 }
