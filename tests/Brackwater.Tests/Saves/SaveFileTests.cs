@@ -103,6 +103,49 @@ public sealed class SaveFileTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
     }
 
+    [Theory]
+    [InlineData("file bytes", "bytes, and the game reads at most")]
+    [InlineData("unpacked bytes", "it unpacks to")]
+    [InlineData("records", "records, and the game reads at most 2")]
+    [InlineData("depth", "nest deeper than the 1 levels")]
+    [InlineData("text", "a text of 41 characters")]
+    public void A_save_past_a_read_limit_is_refused_at_writing_and_the_old_file_is_kept(string limit, string why)
+    {
+        WriteGood("Save001", "kept");
+        string path = Path.Combine(mData, "Saves", "Save001.bwsave");
+        var before = File.ReadAllBytes(path);
+        var limits = QVSavedGameBinary.ReadLimits;
+        QVSavedGameBinary.ReadLimits = limit switch
+        {
+            "file bytes" => limits with { MaxFileBytes = before.Length - 1 },
+            "unpacked bytes" => limits with { MaxUnpackedBytes = 64 },
+            "records" => limits with { MaxRecords = 2 },
+            "depth" => limits with { MaxDepth = 1 },
+            _ => limits with { MaxStringLength = 40 },
+        };
+        var saved = Saved<QVSavedGameBinary>("Save001");
+        try
+        {
+            using (Log.Expect("^Saving game to"))
+            {
+                Assert.True(saved.BeginSave(() => Tree(limit == "text" ? new string('x', 41) : "kept")));
+                saved.FinishSave();
+            }
+        }
+        finally
+        {
+            QVSavedGameBinary.ReadLimits = limits;
+        }
+
+        Assert.True(saved.UpdateSave());
+        Assert.False(saved.LastSaveSucceeded);
+        Assert.StartsWith("The save was not written, as the game could not read it back", saved.LastSaveMessage);
+        Assert.Contains(why, saved.LastSaveMessage);
+        Assert.EndsWith("The last save is kept.", saved.LastSaveMessage);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
+    }
+
     [Fact]
     public void A_read_only_save_is_kept_and_the_player_is_told_its_name_without_its_folder()
     {

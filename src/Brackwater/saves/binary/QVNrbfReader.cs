@@ -40,17 +40,105 @@ public sealed class QVNrbfReader
     public static T? Read<T>(Stream stream, QVSaveReadLimits limits)
         where T : class
     {
-        var options = new PayloadOptions
-        {
-            UndoTruncatedTypeNames = false,
-            TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 32 },
-        };
-        var root = NrbfDecoder.Decode(stream, out var records, options, leaveOpen: true);
+        var root = NrbfDecoder.Decode(stream, out var records, Options, leaveOpen: true);
         if (records.Count > limits.MaxRecords)
             throw new QVSaveFormatException($"The stream holds {records.Count} records, more than {limits.MaxRecords}");
         var made = new QVNrbfReader(limits).Bind(root, typeof(T));
         return made as T ?? throw new QVSaveFormatException($"The stream holds no {typeof(T).Name}");
     }
+
+    /// <summary>
+    /// Refuses, before it is written, a stream that <see cref="Read{T}"/> would refuse for its size: too many
+    /// records, an array or a text too long, or records nested too deep. Only the records are walked; nothing is
+    /// made, so a worker may check what the main thread built.
+    /// </summary>
+    public static void CheckWithin(Stream stream, QVSaveReadLimits limits)
+    {
+        var root = NrbfDecoder.Decode(stream, out var records, Options, leaveOpen: true);
+        if (records.Count > limits.MaxRecords)
+            throw TooLarge($"it holds {records.Count} records, and the game reads at most {limits.MaxRecords}");
+        foreach (var record in records.Values)
+        {
+            if (record is ArrayRecord array && array.Lengths.Length > 0 && array.Lengths[0] > limits.MaxArrayLength)
+                throw TooLarge(
+                    $"it holds an array of {array.Lengths[0]} items, and the game reads at most {limits.MaxArrayLength}"
+                );
+            if (record is PrimitiveTypeRecord { Value: string text } && text.Length > limits.MaxStringLength)
+                throw TooLongText(text.Length, limits);
+            if (record is ClassRecord members)
+            {
+                foreach (string name in members.MemberNames)
+                {
+                    if (members.GetRawValue(name) is string member && member.Length > limits.MaxStringLength)
+                        throw TooLongText(member.Length, limits);
+                }
+            }
+        }
+        // The deepest a record lies below the root, by any chain of references: never less than the reader finds.
+        var deepest = new Dictionary<SerializationRecordId, int>();
+        var open = new Stack<(SerializationRecord Record, int Depth)>();
+        open.Push((root, 1));
+        while (open.Count > 0)
+        {
+            var (record, depth) = open.Pop();
+            if (depth > limits.MaxDepth)
+                throw TooLarge($"its records nest deeper than the {limits.MaxDepth} levels the game reads");
+            if (deepest.TryGetValue(record.Id, out int seen) && seen >= depth)
+                continue;
+            deepest[record.Id] = depth;
+            foreach (var child in Children(record))
+                open.Push((child, depth + 1));
+        }
+    }
+
+    private static IEnumerable<SerializationRecord> Children(SerializationRecord record)
+    {
+        if (record is ClassRecord members)
+        {
+            foreach (string name in members.MemberNames)
+            {
+                if (members.GetRawValue(name) is SerializationRecord child and (ClassRecord or ArrayRecord))
+                    yield return child;
+            }
+            yield break;
+        }
+        if (
+            record is not ArrayRecord { Rank: 1 } array
+            || array.RecordType
+                is SerializationRecordType.ArraySinglePrimitive
+                    or SerializationRecordType.ArraySingleString
+        )
+            yield break;
+        Array elements;
+        try
+        {
+            elements = array.GetArray(typeof(object[]), allowNulls: true);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            // An array of values, not of records: nothing nests below it.
+            yield break;
+        }
+        foreach (object? element in elements)
+        {
+            if (element is SerializationRecord child and (ClassRecord or ArrayRecord))
+                yield return child;
+        }
+    }
+
+    /// <summary>Why a save too large for the reader was not written, as the player is told it.</summary>
+    internal static QVSaveFormatException TooLarge(string why) =>
+        new($"The save was not written, as the game could not read it back: {why}. The last save is kept.");
+
+    private static QVSaveFormatException TooLongText(int length, QVSaveReadLimits limits) =>
+        TooLarge($"it holds a text of {length} characters, and the game reads at most {limits.MaxStringLength}");
+
+    private static PayloadOptions Options =>
+        new()
+        {
+            UndoTruncatedTypeNames = false,
+            TypeNameParseOptions = new System.Reflection.Metadata.TypeNameParseOptions { MaxNodes = 32 },
+        };
 
     private object? Bind(SerializationRecord root, Type expected)
     {

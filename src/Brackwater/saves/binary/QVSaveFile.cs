@@ -33,6 +33,37 @@ public static class QVSaveFile
     }
 
     /// <summary>
+    /// Refuses, before it replaces the old file, a save that the next start would refuse to read: the file's
+    /// <paramref name="bytes"/> and the <paramref name="streams"/> they were made from, trailer included, checked
+    /// against the same limits the reader keeps to.
+    /// </summary>
+    public static void CheckWithin(
+        byte[] bytes,
+        MemoryStream streams,
+        QVSavedGameBinary.eCompression compression,
+        QVSaveReadLimits limits
+    )
+    {
+        if (bytes.Length > limits.MaxFileBytes)
+            throw QVNrbfReader.TooLarge(
+                $"it is {bytes.Length} bytes, and the game reads at most {limits.MaxFileBytes}"
+            );
+        if (compression == QVSavedGameBinary.eCompression.LZ4 && streams.Length > limits.MaxUnpackedBytes)
+            throw QVNrbfReader.TooLarge(
+                $"it unpacks to {streams.Length} bytes, and the game reads at most {limits.MaxUnpackedBytes}"
+            );
+        using var body = new MemoryStream(
+            streams.GetBuffer(),
+            0,
+            (int)streams.Length - cTrailerLength,
+            writable: false,
+            publiclyVisible: true
+        );
+        for (int stream = 0; stream < 3; stream++)
+            QVNrbfReader.CheckWithin(body, limits);
+    }
+
+    /// <summary>
     /// Reads a save file within the limits and checks it: the streams as one readable stream, the checksum already
     /// removed. Throws <see cref="QVSaveFormatException"/> or an I/O error for anything that is not a whole save.
     /// </summary>

@@ -5,7 +5,8 @@ namespace Brackwater;
 /// <summary>
 /// Keeps a playthrough in one binary file. The main thread builds the record tree; a worker serialises that
 /// snapshot, packs it, and replaces the file atomically, so a kill or a failed write at any moment leaves the old
-/// save or the new one. Reading refuses anything beyond the save limits or outside the save allow-list.
+/// save or the new one. Reading refuses anything beyond the save limits or outside the save allow-list; writing
+/// refuses a save beyond the same limits, and keeps the old one, rather than write what would not read back.
 /// </summary>
 public sealed class QVSavedGameBinary : QVSavedGame
 {
@@ -135,6 +136,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
     {
         formatter.Serialize(streams, root);
         var bytes = QVSaveFile.Encode(streams, compression);
+        QVSaveFile.CheckWithin(bytes, streams, compression, formatter.Limits);
         AtomicFile.WriteAllBytes(path, bytes);
         LastSaveBytes = bytes.Length;
     }
