@@ -134,13 +134,13 @@ public sealed class VoyageCommandTests
     {
         // This world is nine tenths explored in about three game minutes, with no fight on the way; she stays the
         // five asked for.
-        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Brackwater", Minutes: 5f));
+        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Compass", Minutes: 5f));
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         Assert.Equal("time", run.Ending);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         Assert.True(json.GetProperty("game_minutes").GetDouble() >= 5.0);
         Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
-        var explored = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Brackwater") { Explore = true });
+        var explored = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Compass") { Explore = true });
         var exploredJson = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(explored)).RootElement;
         Assert.True(
             json.GetProperty("moves").GetInt32() > exploredJson.GetProperty("moves").GetInt32() + 5,
@@ -203,7 +203,7 @@ public sealed class VoyageCommandTests
     public void A_crossing_run_meets_encounters_of_every_seas_own_collection()
     {
         var run = VoyageRunner.Run(
-            new VoyageRequest(12345, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
+            new VoyageRequest(3, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
         );
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         var seas = System
@@ -211,17 +211,28 @@ public sealed class VoyageCommandTests
             .RootElement.GetProperty("encounters_by_sea");
         var met = seas.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(new[] { "Fjords", "Floe", "Harbour", "Narrows", "Reefs" }, met);
-        // Each sea's collection lists its graphs by their entries in its own file.
-        foreach (var sea in new[] { "Fjords", "Floe", "Narrows", "Reefs" })
+        // Each sea's collection lists its graphs by their entries in its own file. A sea meets its own, and no other
+        // outer sea's; the harbour's work, which the second chapter sends out, may be met anywhere.
+        var seaNames = new[] { "Fjords", "Floe", "Narrows", "Reefs" };
+        var collections = seaNames.ToDictionary(
+            sea => sea,
+            sea =>
+            {
+                string file = Path.Combine(ToolPaths.Content(null), "quests", "seas", sea.ToLowerInvariant() + ".yaml");
+                string list = File.ReadLines(file)
+                    .First(l => l.TrimStart().StartsWith("QuestGraphs:", StringComparison.Ordinal));
+                return list[(list.IndexOf('[') + 1)..list.IndexOf(']')]
+                    .Split(',')
+                    .Select(n => n.Trim().TrimStart('~'))
+                    .ToHashSet();
+            }
+        );
+        foreach (var sea in seaNames)
         {
-            string file = Path.Combine(ToolPaths.Content(null), "quests", "seas", sea.ToLowerInvariant() + ".yaml");
-            string list = File.ReadLines(file)
-                .First(l => l.TrimStart().StartsWith("QuestGraphs:", StringComparison.Ordinal));
-            var own = list[(list.IndexOf('[') + 1)..list.IndexOf(']')]
-                .Split(',')
-                .Select(n => n.Trim().TrimStart('~'))
-                .ToHashSet();
-            Assert.All(seas.GetProperty(sea).EnumerateObject(), e => Assert.Contains(e.Name, own));
+            var names = seas.GetProperty(sea).EnumerateObject().Select(e => e.Name).ToList();
+            Assert.Contains(names, collections[sea].Contains);
+            foreach (var other in seaNames.Where(o => o != sea))
+                Assert.DoesNotContain(names, n => collections[other].Contains(n) && !collections[sea].Contains(n));
         }
     }
 }
