@@ -28,6 +28,9 @@ tool=artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll
 step content
 dotnet "$tool" check
 python3 scripts/check-architecture.py
+# The content reference is written from the code: it must be as the code writes it now, every node, condition,
+# reward and map feature described with its units, and every open event explained.
+dotnet "$tool" docs --check
 
 # What plays in the background beside the steps that follow is stopped, with everything it started, when the run ends
 # early.

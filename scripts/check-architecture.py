@@ -54,6 +54,14 @@ for project in sorted(set(re.findall(r"\b((?:Keel|Brackwater)(?:\.[A-Z]\w+)+)\b"
     if "src/" + project not in folders and "src/" + "/".join(parts) not in folders:
         missing.append(f"project or folder {project}")
 
+# No source file is longer than a reader can hold: a file past 600 lines is cut along its seams into parts.
+for f in files:
+    if f.startswith("src/") and f.endswith(".cs"):
+        with open(os.path.join(root, f), encoding="utf-8", errors="ignore") as source:
+            lines = sum(1 for _ in source)
+        if lines > 600:
+            missing.append(f"{f} has {lines} lines, past 600")
+
 # The general-purpose framework inside the game names none of the game's types.
 for f in files:
     if f.startswith("src/Brackwater/framework/") and f.endswith(".cs"):

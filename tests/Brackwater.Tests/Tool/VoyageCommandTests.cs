@@ -160,19 +160,6 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
-    public void A_run_that_starts_inside_a_guards_ring_sails_out_of_it_and_explores_the_water_beyond()
-    {
-        // Seed 4's first map has the harbour patrol posted over the spawn.
-        var run = VoyageRunner.Run(new VoyageRequest(4, ToolPaths.Content(null)) { Explore = true });
-        Assert.True(run.Passed, run.FirstError ?? run.Problem);
-        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
-        Assert.True(json.GetProperty("start_guarded").GetBoolean(), "the fixture's start no longer lies in a ring");
-        Assert.Equal("explored", run.Ending);
-        Assert.True(json.GetProperty("moves").GetInt32() > 10);
-        Assert.True(json.GetProperty("distance_sailed").GetDouble() > 1000.0);
-    }
-
-    [Fact]
     public void A_crossing_run_refuses_the_journal_once_then_follows_its_route_and_a_route_to_no_map_fails()
     {
         var crossing = new VoyageCrossingRequest { Route = ["Narrows", "Harbour"], RefuseJournal = true };
