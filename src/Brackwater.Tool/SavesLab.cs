@@ -94,6 +94,7 @@ public sealed class SavesLab : IDisposable
                     ["version"] = save.MajorVersionNumber + "." + save.MinorVersionNumber,
                     ["error"] = save.ErrorState.ToString(),
                     ["message"] = save.ErrorMessage,
+                    ["refusal"] = save.PlayerMessage,
                     ["loadable"] = save.CanBeLoaded,
                     ["loaded"] = load ? loaded : null,
                 }

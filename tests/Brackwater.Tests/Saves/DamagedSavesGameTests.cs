@@ -69,8 +69,8 @@ public sealed class DamagedSavesGameTests : ShippedGameTests
         // tooltip says why; the other slot is empty.
         var cases = new (string Card, bool Manual, string Reason)[]
         {
-            ("Other Game", true, "Header Wrong"),
-            ("Save003", false, "Unable To Read File"),
+            ("Other Game", true, "This file is not a save of this game"),
+            ("Save003", false, "This save is damaged"),
         };
         foreach (var (name, manual, reason) in cases)
         {
@@ -81,7 +81,8 @@ public sealed class DamagedSavesGameTests : ShippedGameTests
             Assert.Null(empty.SavedGame);
             Assert.Equal(0.5f, slot.CanvasGroup!.Alpha);
             Assert.False(slot.CanvasGroup.Interactable);
-            Assert.Contains("cannot be loaded: " + reason, slot.TooltipHandler!.MainText);
+            // A sentence for the player: no error names, no runtime text.
+            Assert.StartsWith("This save cannot be loaded. " + reason, slot.TooltipHandler!.MainText);
             ClickOn(slot);
             Assert.Same(cards[0].AutoSaveSaveSlotUI, screen.SelectedSaveSlot);
         }

@@ -9,7 +9,21 @@ public sealed class SaveFileTests : IDisposable
     private readonly string mOldData = DataFolder.Path;
     private readonly string mData = Directory.CreateTempSubdirectory("brackwater-saves").FullName;
 
-    public SaveFileTests() => DataFolder.Path = mData;
+    public SaveFileTests()
+    {
+        DataFolder.Path = mData;
+        // The manager names the copy a write keeps of the old save while it runs.
+        new SceneObject("Saves").AddComponent<QVSavesManager>();
+    }
+
+    private string[] FilesInSaves() =>
+        [
+            .. Directory
+                .GetFiles(Path.Combine(mData, "Saves"))
+                .Select(f => Path.GetFileName(f)!)
+                .Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal),
+        ];
 
     public void Dispose()
     {
@@ -67,8 +81,14 @@ public sealed class SaveFileTests : IDisposable
     public void A_save_reads_back_whole_and_a_second_save_replaces_it_leaving_no_side_file()
     {
         var saved = WriteGood("Save001", "first");
+        var first = File.ReadAllBytes(saved.GetFullPath());
         Assert.True(saved.BeginSave(() => Tree("second")));
+        // While the new file is written (beside its side file), the old one is also kept under the next free name.
+        Assert.Equal(["Save001.bwsave", "Save002.bwsave"], FilesInSaves());
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(mData, "Saves", "Save002.bwsave")));
         saved.FinishSave();
+        Assert.True(saved.UpdateSave());
+        Assert.True(saved.LastSaveSucceeded, saved.LastSaveMessage);
 
         var again = ShortRead("Save001");
         Assert.Equal(QVSavedGame.eErrorState.None, again.ErrorState);
@@ -100,7 +120,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(saved.LastSaveSucceeded);
         Assert.Contains("on purpose", saved.LastSaveMessage);
         Assert.Equal("kept", ShortRead("Save001").ReadTree()!.WorldSeed);
-        Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
+        Assert.Equal(["Save001.bwsave"], FilesInSaves());
     }
 
     [Theory]
@@ -276,10 +296,13 @@ public sealed class SaveFileTests : IDisposable
     {
         var saved = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
         Assert.True(saved.Write(() => Tree("keys")));
+        Assert.True(saved.Write(() => Tree("keys")));
+        Assert.Equal(["Keys001.bwkeys"], FilesInSaves());
         AtomicFile.FailAt = AtomicWriteStage.Rename;
         using (Log.Expect("^Saving game to"))
             Assert.False(saved.Write(() => Tree("lost")));
         AtomicFile.FailAt = null;
+        Assert.Equal(["Keys001.bwkeys"], FilesInSaves());
 
         var again = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
         again.LoadOffDisk();

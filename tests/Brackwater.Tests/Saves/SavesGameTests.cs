@@ -429,4 +429,62 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(ink, ReminderInk());
         Assert.Empty(mErrors);
     }
+
+    /// <summary>Cuts a save's last stream in half and seals it again, as damage inside a whole-looking file would.</summary>
+    private static void CutTheVoyageShort(string path)
+    {
+        var limits = QVSavedGameBinary.ReadLimits;
+        using var streams = QVSaveFile.ReadStreams(path, QVSavedGameBinary.eCompression.LZ4, limits);
+        QVNrbfReader.Read<QVSavedGame.SaveHeader>(streams, limits);
+        QVNrbfReader.Read<QVSavableAssetReference<QVGameMode>>(streams, limits);
+        long third = streams.Position;
+        var body = streams.ToArray();
+        var cut = new MemoryStream();
+        cut.Write(body, 0, (int)(third + (body.Length - third) / 2));
+        File.WriteAllBytes(path, QVSaveFile.Encode(cut, QVSavedGameBinary.eCompression.LZ4));
+    }
+
+    [Fact]
+    public void Continue_with_a_newest_save_damaged_inside_says_which_and_why_and_sails_on_from_the_next()
+    {
+        StartNewStory();
+        LeaveToMenu();
+        StartNewStory(files: 2);
+        LeaveToMenu();
+        var saves = QVSavesManager.Instance!;
+        var newest = saves.GetNewestSavedGame()!;
+        var older = saves.SavedGames.Single(s => !ReferenceEquals(s, newest));
+        // It passed the first look at start-up; only the full read finds the damage.
+        CutTheVoyageShort(newest.GetFullPath());
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+
+        ClickOn(Menu("Continue"));
+        mHost.Step(5);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(box.IsOpen);
+        Assert.Equal("This Save Cannot Be Loaded", box.TitleText!.Text);
+        Assert.Equal(
+            $"The save \"{newest.SaveGameName}\" cannot be loaded. This save is damaged: it ends too soon. "
+                + $"The next save, \"{older.SaveGameName}\", can be: sail on from there?",
+            box.MainMessageText!.Text
+        );
+        // The player reads a sentence; the detail is the log's, and carries no stack or source path.
+        Assert.DoesNotContain(" at ", newest.ErrorMessage);
+        Assert.DoesNotContain(".cs:", newest.ErrorMessage);
+        Assert.Empty(entered);
+
+        var found = new List<QVMessageBoxChoiceUI>();
+        box.Owner.FindAllInChildren(found);
+        var choices = found.Where(c => c.IsActiveAndEnabled).ToList();
+        Assert.Equal([$"Sail on from \"{older.SaveGameName}\"", "Back"], choices.Select(c => c.MainText!.Text));
+        ClickOn(choices[0]);
+        Assert.True(
+            mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        Assert.False(box.IsOpen);
+        Assert.Equal(older.PlaythroughGUID, saves.GetActivePlaythroughProfile()!.GUID);
+        Assert.Empty(mErrors);
+    }
 }

@@ -8,7 +8,12 @@ using System.Runtime.Serialization;
 namespace Brackwater;
 
 /// <summary>A save stream that is not what the game wrote: damaged, too large, or naming what it may not hold.</summary>
-public sealed class QVSaveFormatException(string message) : Exception(message);
+public sealed class QVSaveFormatException(string message, eQVSaveDamage damage = eQVSaveDamage.Damaged)
+    : Exception(message)
+{
+    /// <summary>What is wrong with the file, in the terms a player is told it.</summary>
+    public eQVSaveDamage Damage { get; } = damage;
+}
 
 /// <summary>
 /// Reads one stream of the binary record format back into records. The runtime's decoder only parses; this binder
@@ -42,7 +47,10 @@ public sealed class QVNrbfReader
     {
         var root = NrbfDecoder.Decode(stream, out var records, Options, leaveOpen: true);
         if (records.Count > limits.MaxRecords)
-            throw new QVSaveFormatException($"The stream holds {records.Count} records, more than {limits.MaxRecords}");
+            throw new QVSaveFormatException(
+                $"The stream holds {records.Count} records, more than {limits.MaxRecords}",
+                eQVSaveDamage.TooLarge
+            );
         var made = new QVNrbfReader(limits).Bind(root, typeof(T));
         return made as T ?? throw new QVSaveFormatException($"The stream holds no {typeof(T).Name}");
     }
@@ -157,7 +165,10 @@ public sealed class QVNrbfReader
                 if (!mOpen.Add(frame.Record.Id))
                     throw new QVSaveFormatException("The records refer to each other in a cycle");
                 if (frame.Depth > mLimits.MaxDepth)
-                    throw new QVSaveFormatException($"The records nest deeper than {mLimits.MaxDepth}");
+                    throw new QVSaveFormatException(
+                        $"The records nest deeper than {mLimits.MaxDepth}",
+                        eQVSaveDamage.TooLarge
+                    );
                 mDepth = frame.Depth;
                 Expand(frame);
                 continue;
@@ -192,7 +203,10 @@ public sealed class QVNrbfReader
             throw new QVSaveFormatException($"A {frame.Expected.Name} is stored as a {frame.Record.RecordType}");
         var type =
             QVSavedGameBinaryTypeConvertor.Instance.BindToType(record.TypeName)
-            ?? throw new QVSaveFormatException($"The class {record.TypeName.FullName} may not stand in a save");
+            ?? throw new QVSaveFormatException(
+                $"The class {record.TypeName.FullName} may not stand in a save",
+                eQVSaveDamage.UnknownRecord
+            );
         if (!frame.Expected.IsAssignableFrom(type))
             throw new QVSaveFormatException($"A {type.Name} stands where a {frame.Expected.Name} belongs");
         var plan = frame.Plan = QVSaveTypes.GetPlan(type);
@@ -355,7 +369,7 @@ public sealed class QVNrbfReader
             foreach (var text in texts)
             {
                 if (text is not null && text.Length > mLimits.MaxStringLength)
-                    throw new QVSaveFormatException("A text is longer than a save holds");
+                    throw new QVSaveFormatException("A text is longer than a save holds", eQVSaveDamage.TooLarge);
             }
             return texts;
         }
@@ -379,7 +393,7 @@ public sealed class QVNrbfReader
                     ? primitive.Value
                     : throw new QVSaveFormatException($"A {plan.Type.Name} holds a nested record");
             if (raw is string text && text.Length > mLimits.MaxStringLength)
-                throw new QVSaveFormatException("A text is longer than a save holds");
+                throw new QVSaveFormatException("A text is longer than a save holds", eQVSaveDamage.TooLarge);
             info.AddValue(name, raw);
         }
         try
@@ -409,7 +423,10 @@ public sealed class QVNrbfReader
             return null;
         }
         if (raw is string text && text.Length > mLimits.MaxStringLength)
-            throw new QVSaveFormatException($"The text of {member} is longer than a save holds");
+            throw new QVSaveFormatException(
+                $"The text of {member} is longer than a save holds",
+                eQVSaveDamage.TooLarge
+            );
         var type = raw.GetType();
         if (QVSaveTypes.IsPrimitive(declared) ? type != declared : !declared.IsAssignableFrom(type))
             throw new QVSaveFormatException($"The member {member} holds a {type.Name}, not a {declared.Name}");

@@ -78,10 +78,16 @@ public static class QVSaveFile
             bytes = Unpack(bytes, limits.MaxUnpackedBytes);
         int body = bytes.Length - cTrailerLength;
         if (body <= 0 || !bytes.AsSpan(body, TrailerTag.Length).SequenceEqual(TrailerTag))
-            throw new QVSaveFormatException("The file does not end as a save file does: it is cut short or not a save");
+            throw new QVSaveFormatException(
+                "The file does not end as a save file does: it is cut short or not a save",
+                eQVSaveDamage.EndsTooSoon
+            );
         ulong stored = BitConverter.ToUInt64(bytes, body + TrailerTag.Length);
         if (stored != Checksum(bytes.AsSpan(0, body)))
-            throw new QVSaveFormatException("The file's checksum does not match its contents: it is damaged");
+            throw new QVSaveFormatException(
+                "The file's checksum does not match its contents: it is damaged",
+                eQVSaveDamage.Checksum
+            );
         return new MemoryStream(bytes, 0, body, writable: false, publiclyVisible: true);
     }
 
@@ -90,10 +96,16 @@ public static class QVSaveFile
     {
         var kind = RegularFile.KindOf(path);
         if (kind is not (FileKind.Regular or FileKind.Missing))
-            throw new QVSaveFormatException($"It is {RegularFile.Describe(kind)}, not a save file");
+            throw new QVSaveFormatException(
+                $"It is {RegularFile.Describe(kind)}, not a save file",
+                eQVSaveDamage.NotAFile
+            );
         var bytes = RegularFile.ReadUpTo(path, maxBytes);
         if (bytes.Length > maxBytes)
-            throw new QVSaveFormatException($"The file is larger than a save can be ({maxBytes} bytes)");
+            throw new QVSaveFormatException(
+                $"The file is larger than a save can be ({maxBytes} bytes)",
+                eQVSaveDamage.TooLarge
+            );
         return bytes;
     }
 
@@ -105,7 +117,7 @@ public static class QVSaveFile
     public static byte[] Unpack(byte[] packed, int maxBytes)
     {
         if (packed.Length == 0)
-            throw new QVSaveFormatException("The file is empty");
+            throw new QVSaveFormatException("The file is empty", eQVSaveDamage.Empty);
         long size = MeasureBlock(packed, maxBytes);
         var output = new byte[size];
         if (LZ4Codec.Decode(packed, output) != size)

@@ -23,6 +23,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
     private bool mIsSaving;
     private QVThreadedJob? mJob;
     private Stopwatch? mSaveClock;
+    private QVSaveBackup? mBackup;
 
     // A write that has ended, well or not, until the manager hears of it: once, whether it ended polled, waited
     // for, or before its worker started.
@@ -82,6 +83,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         {
             string path = GetFullPath();
             CreateFolder(path);
+            mBackup = QVSaveBackup.Make(path, mSettings.SavesFolderPath, SaveFileExtension, this);
             mSaveHeader ??= new SaveHeader();
             mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
             var formatter = CreateFormatter();
@@ -171,6 +173,11 @@ public sealed class QVSavedGameBinary : QVSavedGame
         mJob = null;
         mIsSaving = false;
         mEndUnreported = true;
+        if (failure is null)
+            mBackup?.Discard();
+        else
+            mBackup?.Restore();
+        mBackup = null;
         LastSaveTotalMilliseconds = mSaveClock?.Elapsed.TotalMilliseconds ?? 0;
         LastSaveSucceeded = failure is null;
         LastSaveMessage = failure is null ? "" : ForPlayer(failure);
@@ -240,7 +247,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or QVSaveFormatException)
         {
-            SetError(eErrorState.UnableToReadFile, ex.Message);
+            SetError(eErrorState.UnableToReadFile, ex.Message, ex);
             return;
         }
         using (streams)
@@ -256,17 +263,19 @@ public sealed class QVSavedGameBinary : QVSavedGame
     private bool ReadHeader(QVSaveFormatter formatter, Stream streams)
     {
         SaveHeader? header = null;
+        Exception? failure = null;
         try
         {
             header = formatter.Deserialize<SaveHeader>(streams);
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {
+            failure = ex;
             Log.Error(ex.Message, this);
         }
         if (header is null)
         {
-            SetError(eErrorState.HeaderWrong, "Save File Header doesn't exist or otherwise failed to load");
+            SetError(eErrorState.HeaderWrong, "Save File Header doesn't exist or otherwise failed to load", failure);
             return false;
         }
         CheckHeader(header);
@@ -296,7 +305,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {
-            SetError(eErrorState.NoMetaGameSave, $"Meta Game Save failed to load \"{ex}\"");
+            SetError(eErrorState.NoMetaGameSave, $"Meta Game Save failed to load \"{QVSaveRefusal.Describe(ex)}\"", ex);
         }
         if (mMetaGameSave is null)
             SetError(eErrorState.NoMetaGameSave, "There is no Meta Game Save");

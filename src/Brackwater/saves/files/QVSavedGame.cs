@@ -32,6 +32,7 @@ public abstract partial class QVSavedGame : QVBehaviour
     protected QVSaveSystemSettings mSettings = new();
     protected eErrorState mErrorState;
     protected string mErrorMessage = "";
+    private Exception? mErrorCause;
     protected SaveHeader? mSaveHeader;
     protected QVGameMode? mGameModePrefab;
     protected QVSavableObjectReferenceManager? mSavableObjectReferenceManager;
@@ -47,6 +48,9 @@ public abstract partial class QVSavedGame : QVBehaviour
     public eErrorState ErrorState => mErrorState;
 
     public string ErrorMessage => mErrorMessage;
+
+    /// <summary>Why this save cannot be loaded, as one sentence for the player; empty while it can be.</summary>
+    public string PlayerMessage => QVSaveRefusal.ForPlayer(mErrorState, mErrorCause);
 
     public QVGameMode? GameModePrefab => mGameModePrefab.OrNull();
 
@@ -133,6 +137,14 @@ public abstract partial class QVSavedGame : QVBehaviour
     {
         mSaveHeader ??= new SaveHeader();
         mSaveHeader.PlaythroughGUID = guid.ToString("D");
+    }
+
+    /// <summary>Records an error with the failure behind it, from which the player's sentence is chosen.</summary>
+    protected void SetError(eErrorState errorState, string message, Exception? cause)
+    {
+        if (errorState != eErrorState.None && mErrorState == eErrorState.None)
+            mErrorCause = cause;
+        SetError(errorState, message);
     }
 
     /// <summary>

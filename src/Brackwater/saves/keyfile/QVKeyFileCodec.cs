@@ -92,7 +92,7 @@ public static class QVKeyFileCodec
     public static object? Read(JsonElement element, Type declared, int depth)
     {
         if (depth < 0)
-            throw new QVSaveFormatException("The records nest deeper than a save holds");
+            throw new QVSaveFormatException("The records nest deeper than a save holds", eQVSaveDamage.TooLarge);
         if (element.ValueKind == JsonValueKind.Null)
         {
             if (declared.IsValueType)
@@ -129,7 +129,10 @@ public static class QVKeyFileCodec
         {
             type =
                 QVSaveTypes.FindByName(typeName.GetString())
-                ?? throw new QVSaveFormatException($"The class {typeName.GetString()} may not stand in a save");
+                ?? throw new QVSaveFormatException(
+                    $"The class {typeName.GetString()} may not stand in a save",
+                    eQVSaveDamage.UnknownRecord
+                );
         }
         if (!declared.IsAssignableFrom(type) || type.IsAbstract || !QVSaveTypes.IsAllowed(type))
             throw new QVSaveFormatException($"A {type.Name} stands where a {declared.Name} belongs");

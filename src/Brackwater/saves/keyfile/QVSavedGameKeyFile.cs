@@ -59,7 +59,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
                         or System.Text.Json.JsonException
             )
         {
-            SetError(eErrorState.UnableToReadFile, ex.Message);
+            SetError(eErrorState.UnableToReadFile, ex.Message, ex);
         }
     }
 
@@ -98,6 +98,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
         mSaveHeader ??= new SaveHeader();
         mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
         Exception? failure = null;
+        QVSaveBackup? backup = null;
         try
         {
             SaveIntoFile(cSaveHeaderKey, mSaveHeader);
@@ -118,13 +119,16 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
             PostSaveLogging(false, false);
             sSavedEntities = [];
             LastSaveMainMilliseconds = clock.Elapsed.TotalMilliseconds;
+            backup = QVSaveBackup.Make(mFile.FullPath, mSettings.SavesFolderPath, SaveFileExtension, this);
             mFile.Sync();
             LastSaveBytes = (int)new FileInfo(mFile.FullPath).Length;
+            backup?.Discard();
         }
         catch (Exception ex)
         {
             failure = ex;
             Log.Error($"Saving game to \"{GetFullPath()}\" failed.\nMessage: {ex.Message}", this);
+            backup?.Restore();
         }
         LastSaveTotalMilliseconds = clock.Elapsed.TotalMilliseconds;
         LastSaveSucceeded = failure is null;
@@ -168,7 +172,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {
-            SetError(eErrorState.HeaderWrong, ex.Message);
+            SetError(eErrorState.HeaderWrong, ex.Message, ex);
             return;
         }
         if (!mFile.KeyExists(cMetaGameSaveKey))
@@ -206,7 +210,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
         }
         catch (Exception ex) when (IsReadFailure(ex))
         {
-            SetError(eErrorState.NoMetaGameSave, $"Meta Game Save failed to load \"{ex.Message}\"");
+            SetError(eErrorState.NoMetaGameSave, $"Meta Game Save failed to load \"{ex.Message}\"", ex);
             return null;
         }
     }

@@ -168,7 +168,7 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
         return GetPlainParam(name);
     }
 
-    /// <summary>The first line of a recorded error, cut to a tooltip's length: a failed read records the whole trace.</summary>
+    /// <summary>The first line of a message, cut to a tooltip's length.</summary>
     private static string Shortened(string? message)
     {
         if (string.IsNullOrEmpty(message))
@@ -183,7 +183,7 @@ public sealed class QVFrontendProfileSaveSlotUI : QVBehaviour
         if (string.Equals(name, "SaveErrorState", StringComparison.OrdinalIgnoreCase))
             return CVUtils.NicifyVariableName(mSavedGame.OrNull()?.ErrorState.ToString());
         if (string.Equals(name, "SaveErrorMessage", StringComparison.OrdinalIgnoreCase))
-            return Shortened(mSavedGame.OrNull()?.ErrorMessage);
+            return Shortened(mSavedGame.OrNull()?.PlayerMessage);
         return GetPlainParam(name);
     }
 }
