@@ -42,8 +42,10 @@ public sealed class QVPortTestSceneManager
         Transform.Position = Vector3.Zero;
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;
-        // The game's content scenes load after this scene and replace it; the test goes on beside them.
-        Engine?.KeepAcrossScenes(Owner);
+        // Started on its own, the game's content scenes load after this scene and replace it, and the test goes on
+        // beside them; loaded by a running game, it is a scene like any other and goes when the game leaves it.
+        if (!QVGameContentManager.Instance.Exists())
+            Engine?.KeepAcrossScenes(Owner);
     }
 
     protected override void OnStart()
