@@ -250,6 +250,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     private void RenderCamera(Camera camera, uint screen, int width, int height, QualityLevel quality)
     {
         mWorld.RaiseBeforeCameraRender(camera);
+        int lentBefore = mCommandBuffers.LentCount;
         mPassStamp++;
         bool toTexture = camera.TargetTexture.Exists();
         mView = camera.ViewMatrix;
@@ -354,9 +355,13 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         // while the meshes are drawn, so half of them are handed over early. At full scale that picture keeps the
         // threads busy past the half, and a hand-over would only queue behind it.
         DrawOpaque(camera.OverrideShader, handOverHalfway: mSoftware && scale < 0.999f);
+        RunCommandBuffers(camera, CameraEvent.AfterDepthTexture);
+        RunCommandBuffers(camera, CameraEvent.AfterDepthNormalsTexture);
+        RunCommandBuffers(camera, CameraEvent.AfterLighting);
         DrawProjectors(camera);
         if (camera.Clear == CameraClear.Sky)
             DrawSky();
+        RunCommandBuffers(camera, CameraEvent.AfterSkybox);
         DrawTransparent(camera);
         DrawDebugLines(camera);
         ShadeForNextFrame();
@@ -372,6 +377,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         }
         if (targetEntry is not null)
             mResources.Resolve(targetEntry, camera.TargetTexture!.Width, camera.TargetTexture.Height);
+        mCommandBuffers.EndCamera(lentBefore);
         mWorld.RaiseAfterCameraRender(camera);
     }
 

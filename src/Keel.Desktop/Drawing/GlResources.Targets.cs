@@ -20,6 +20,7 @@ unsafe partial class GlResources
         if (entry.Version == texture.Version && entry.Width == texture.Width && entry.Height == texture.Height)
             return entry;
         FreeTarget(entry);
+        texture.IsCreated = true;
         entry.Version = texture.Version;
         entry.Width = texture.Width;
         entry.Height = texture.Height;

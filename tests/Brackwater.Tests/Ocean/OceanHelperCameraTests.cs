@@ -180,4 +180,46 @@ public sealed class OceanHelperCameraTests : IDisposable
         Assert.False(depth.Exists());
         Assert.False(ocean.UnderWater!.WasError);
     }
+
+    [Fact]
+    public void The_cameras_own_depth_is_copied_by_commands_that_follow_the_depth_mode_and_the_switches()
+    {
+        var (ocean, cam, surface) = MakeScene(320, 200);
+        World.Capabilities.ShaderLevel = 30;
+        var under = ocean.UnderWater!;
+        under.depthMode = DEPTH_MODE.USE_DEPTH_BUFFER;
+        under.copyDepthSdr = "ocean/depth";
+        surface.NotifyWillRender(cam);
+        var data = ocean.FindCameraData(cam);
+        Assert.Null(data.depth!.cam);
+        var command = Assert.IsType<RefractionCommand>(data.depth.refractionCommand);
+        // Copy depth after the depth, normal fade after the normals; the screen copy starts switched off.
+        var buffers = new List<CommandBuffer>();
+        cam.GetCommandBuffers(CameraEvent.AfterDepthTexture, buffers);
+        Assert.Equal("Swellmere Copy Depth Cmd: Main", Assert.Single(buffers).Name);
+        cam.GetCommandBuffers(CameraEvent.AfterDepthNormalsTexture, buffers);
+        Assert.Equal("Swellmere Normal Fade Cmd: Main", Assert.Single(buffers).Name);
+        Assert.Equal(2, cam.CommandBufferCount);
+        Assert.Null(command.CopyScreenCmd.buffer);
+        Assert.Equal("Swellmere_DepthCopyTexture_Tmp", command.CopyDepthCmd.buffer!.Steps[0].Name);
+
+        // Switched off while attached: the depth global says "nothing there" and the buffer comes off at once.
+        World.Globals.Textures[Swellmere.Ocean.DEPTH_GRAB_TEXTURE_NAME] = OceanTextures.Black;
+        under.DisableCopyDepthCmd = true;
+        ClearViews(ocean, cam);
+        surface.NotifyWillRender(cam);
+        Assert.Same(OceanTextures.White, World.Globals.Textures[Swellmere.Ocean.DEPTH_GRAB_TEXTURE_NAME]);
+        Assert.True(command.DisableCopyDepthCmd);
+        Assert.Null(command.CopyDepthCmd.buffer);
+        Assert.Equal(1, cam.CommandBufferCount);
+
+        // Back to a depth pass of its own: every buffer leaves the camera and the command goes.
+        under.depthMode = DEPTH_MODE.USE_OCEAN_DEPTH_PASS;
+        ClearViews(ocean, cam);
+        surface.NotifyWillRender(cam);
+        Assert.Equal(0, cam.CommandBufferCount);
+        Assert.Null(data.depth.refractionCommand);
+        Assert.NotNull(data.depth.cam);
+        Assert.False(under.WasError);
+    }
 }

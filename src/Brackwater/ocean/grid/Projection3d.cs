@@ -259,15 +259,15 @@ public sealed class Projection3d : IProjection
     }
 
     /// <summary>The point of the line through a corner's near and far ends whose y over w is the ocean level.</summary>
-    public void HProject(double[] ivp, double[] corner, double[] result)
+    public void HProject(double[] IVP, double[] corner, double[] result)
     {
         m_p[0] = corner[0];
         m_p[1] = corner[1];
         m_p[2] = -1;
         m_p[3] = corner[3];
-        MulVector4ByMatrix(m_a, m_p, ivp);
+        MulVector4ByMatrix(m_a, m_p, IVP);
         m_p[2] = 1;
-        MulVector4ByMatrix(m_b, m_p, ivp);
+        MulVector4ByMatrix(m_b, m_p, IVP);
         Sub4(m_ab, m_b, m_a);
         double level = m_ocean.level;
         double t = (m_a[3] * level - m_a[1]) / (m_ab[1] - m_ab[3] * level);

@@ -209,10 +209,10 @@ public sealed class Projection3f : IProjection
         return true;
     }
 
-    private Vector4 HProject(Matrix4x4 ivp, Vector4 corner)
+    private Vector4 HProject(Matrix4x4 IVP, Vector4 corner)
     {
-        var a = Vector4.Transform(new Vector4(corner.X, corner.Y, -1f, corner.W), ivp);
-        var b = Vector4.Transform(new Vector4(corner.X, corner.Y, 1f, corner.W), ivp);
+        var a = Vector4.Transform(new Vector4(corner.X, corner.Y, -1f, corner.W), IVP);
+        var b = Vector4.Transform(new Vector4(corner.X, corner.Y, 1f, corner.W), IVP);
         var d = b - a;
         float level = m_ocean.level;
         float t = (a.W * level - a.Y) / (d.Y - d.W * level);

@@ -200,6 +200,8 @@ public sealed partial class WaveSpectrum
         m_displacementBuffer = null;
         m_slopeBuffer = null;
         m_jacobianBuffer = null;
+        m_readBuffer?.Release();
+        m_readBuffer = null;
         if (m_conditions is not null)
         {
             if (m_conditions[0] is { Done: true } c0)

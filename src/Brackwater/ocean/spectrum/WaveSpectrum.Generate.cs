@@ -1,3 +1,5 @@
+using Swellmere.Common.Utility;
+
 namespace Swellmere;
 
 public sealed partial class WaveSpectrum
@@ -183,20 +185,29 @@ public sealed partial class WaveSpectrum
         f.BeenSampled = true;
     }
 
-    /// <summary>Copies GPU displacements back for queries; this platform computes nothing, so it never proceeds.</summary>
+    /// <summary>
+    /// Copies GPU displacements back for queries, where the device computes: a drawing interface without compute
+    /// never gets past the checks, and queries then take no spectrum from a GPU buffer.
+    /// </summary>
     private void ReadFromGPU(int grids)
     {
         if (!disableReadBack && string.IsNullOrEmpty(readSdr))
             Ocean.LogWarning("Trying to read GPU displacement data but the read shader is null", this);
         if (ShaderLevel <= 49 || !SupportsCompute || disableReadBack || string.IsNullOrEmpty(readSdr))
             return;
-        if (m_displacementBuffer is not IDisplacementBuffer buffer)
+        if (m_readBuffer is null || m_displacementBuffer is not IDisplacementBuffer buffer)
             return;
+        var shader = m_readShader ??= ComputeShader.Find(readSdr);
         var arrays = buffer.GetReadDisplacements();
         for (int g = 0; g < 3; g++)
         {
             if (g >= grids)
+            {
                 arrays[g].Clear();
+                continue;
+            }
+            CBUtility.ReadFromRenderTexture(m_displacementMaps[g], 3, m_readBuffer, shader);
+            m_readBuffer.GetData(arrays[g].Data);
         }
     }
 

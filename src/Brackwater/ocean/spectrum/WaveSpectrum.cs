@@ -69,6 +69,10 @@ public sealed partial class WaveSpectrum : OceanComponent
     private Scheduler? m_scheduler;
     private WaveSpectrumCondition?[]? m_conditions;
     private WaveSpectrumBuffer? m_displacementBuffer;
+
+    /// <summary>Three floats a texel of one displacement map, as the read kernel writes them.</summary>
+    private ComputeBuffer? m_readBuffer;
+    private ComputeShader? m_readShader;
     private WaveSpectrumBufferGPU? m_slopeBuffer;
     private WaveSpectrumBufferGPU? m_jacobianBuffer;
     private FindRangeTask? m_findRangeTask;
@@ -321,6 +325,7 @@ public sealed partial class WaveSpectrum : OceanComponent
             : new DisplacementBufferGPU(n, fourierSdr);
         m_slopeBuffer = new WaveSpectrumBufferGPU(n, fourierSdr, 2);
         m_jacobianBuffer = new WaveSpectrumBufferGPU(n, fourierSdr, 3);
+        m_readBuffer = new ComputeBuffer(n * n, 12);
         m_conditions = new WaveSpectrumCondition?[2];
         m_displacementMaps = new RenderTexture?[4];
         m_slopeMaps = new RenderTexture?[2];

@@ -319,6 +319,7 @@ public sealed class UnderWater : OceanComponent
                     view.DestroyTargets();
                     view.target0 = MakeTarget("Swellmere Ocean Depths Render Target0: " + cam.Name, width, height);
                 }
+                CreateRefractionCommand(cam, view);
                 view.cam.CullingMask = new LayerMask(
                     OceanUtility.HideLayer(GetOceanDepthsLayermask(data.settings).Bits, Ocean.OCEAN_LAYER)
                 );
@@ -328,10 +329,11 @@ public sealed class UnderWater : OceanComponent
             }
             else
             {
-                // The camera's own depth would be copied here by commands run inside its drawing, which this
-                // platform's cameras do not take: the water sees nothing behind it.
+                // The camera's own depth, copied by its commands once its opaque meshes are drawn, stands in for
+                // a pass of its own.
                 Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME0, OceanTextures.White);
                 Shader.SetGlobalTexture(Ocean.OCEAN_DEPTH_TEXTURE_NAME1, OceanTextures.White);
+                CreateRefractionCommand(cam, view);
                 BindInverseViewProjection(cam);
             }
             view.SetViewAsUpdated(cam);
@@ -340,6 +342,32 @@ public sealed class UnderWater : OceanComponent
         {
             Fail(e);
         }
+    }
+
+    /// <summary>
+    /// Brings the camera's refraction commands in line with the depth mode: made on first use and updated when the
+    /// camera's own depth is used, taken off the camera otherwise. A command switched off publishes the texture that
+    /// means "nothing there" in place of its copy.
+    /// </summary>
+    private void CreateRefractionCommand(Camera cam, DepthData view)
+    {
+        if (depthMode != DEPTH_MODE.USE_DEPTH_BUFFER)
+        {
+            if (view.refractionCommand.Exists())
+                view.refractionCommand.ClearCommands();
+            view.refractionCommand = null;
+            return;
+        }
+        if (!view.refractionCommand.Exists())
+            view.refractionCommand = new RefractionCommand(cam, copyDepthSdr, normalFadeSdr);
+        var command = view.refractionCommand;
+        if (!command.DisableCopyDepthCmd && DisableCopyDepthCmd)
+            Shader.SetGlobalTexture(Ocean.DEPTH_GRAB_TEXTURE_NAME, OceanTextures.White);
+        if (!command.DisableNormalFadeCmd && DisableNormalFadeCmd)
+            Shader.SetGlobalTexture(Ocean.NORMAL_FADE_TEXTURE_NAME, OceanTextures.Black);
+        command.DisableCopyDepthCmd = DisableCopyDepthCmd;
+        command.DisableNormalFadeCmd = DisableNormalFadeCmd;
+        command.UpdateCommands();
     }
 
     private int ShaderLevel => Engine is { } e ? RenderWorld.Of(e).Capabilities.ShaderLevel : 0;

@@ -60,6 +60,7 @@ public sealed class Camera : Component
 
     private Matrix4x4? mProjectionOverride;
     private Matrix4x4? mViewOverride;
+    private readonly List<(CameraEvent At, CommandBuffer Buffer)> mCommandBuffers = [];
 
     /// <summary>The enabled camera tagged <see cref="MainTag"/> with the lowest depth, else the first enabled camera.</summary>
     public static Camera? Main
@@ -338,6 +339,41 @@ public sealed class Camera : Component
         if (Engine is { } engine)
             RenderWorld.Of(engine).RequestRender(this);
     }
+
+    /// <summary>Runs <paramref name="buffer"/> at <paramref name="at"/> each time this camera draws; once per point.</summary>
+    public void AddCommandBuffer(CameraEvent at, CommandBuffer buffer)
+    {
+        foreach (var (when, held) in mCommandBuffers)
+        {
+            if (when == at && ReferenceEquals(held, buffer))
+                return;
+        }
+        mCommandBuffers.Add((at, buffer));
+    }
+
+    public void RemoveCommandBuffer(CameraEvent at, CommandBuffer buffer)
+    {
+        for (int i = mCommandBuffers.Count - 1; i >= 0; i--)
+        {
+            if (mCommandBuffers[i].At == at && ReferenceEquals(mCommandBuffers[i].Buffer, buffer))
+                mCommandBuffers.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The buffers attached at <paramref name="at"/>, in the order they were added, into <paramref name="results"/>.</summary>
+    public void GetCommandBuffers(CameraEvent at, List<CommandBuffer> results)
+    {
+        results.Clear();
+        foreach (var (when, buffer) in mCommandBuffers)
+        {
+            if (when == at)
+                results.Add(buffer);
+        }
+    }
+
+    public int CommandBufferCount => mCommandBuffers.Count;
+
+    internal IReadOnlyList<(CameraEvent At, CommandBuffer Buffer)> CommandBuffers => mCommandBuffers;
 
     private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)
     {

@@ -41,6 +41,9 @@ public sealed class RenderTexture : Texture
 
     internal bool mLent;
 
+    /// <summary>Whether the device has made its pixels, as the drawing host marks it; headless, never.</summary>
+    public bool IsCreated { get; set; }
+
     /// <summary>Lends a pooled texture of that size and format until <see cref="Release"/>.</summary>
     public static RenderTexture Temporary(
         int width,

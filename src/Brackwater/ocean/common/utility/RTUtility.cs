@@ -123,6 +123,59 @@ public static class CBUtility
         { "read2DC3", "_Tex2D", "_Buffer2DC3" },
         { "read2DC4", "_Tex2D", "_Buffer2DC4" },
     };
+
+    /// <summary>
+    /// Copies a render texture's first <paramref name="channels"/> channels into <paramref name="buffer"/> with the
+    /// read kernel of that many channels, eight by eight pixels a group. Anything missing is logged and nothing runs.
+    /// </summary>
+    public static void ReadFromRenderTexture(
+        RenderTexture? tex,
+        int channels,
+        ComputeBuffer? buffer,
+        ComputeShader? readData
+    )
+    {
+        if (!tex.Exists())
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - RenderTexture is null");
+            return;
+        }
+        if (buffer is null)
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - buffer is null");
+            return;
+        }
+        if (readData is null)
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - Computer shader is null");
+            return;
+        }
+        if (channels is < 1 or > 4)
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - Channels must be 1, 2, 3, or 4");
+            return;
+        }
+        if (!tex.IsCreated)
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - tex has not been created (Call Create() on tex)");
+            return;
+        }
+        int row = channels - 1;
+        int kernel = readData.FindKernel(readNames2D[row, 0]);
+        if (kernel < 0)
+        {
+            Log.Info("CBUtility::ReadFromRenderTexture - could not find kernels");
+            return;
+        }
+        readData.SetTexture(kernel, readNames2D[row, 1], tex);
+        readData.SetBuffer(kernel, readNames2D[row, 2], buffer);
+        readData.SetInt("_Width", tex.Width);
+        readData.SetInt("_Height", tex.Height);
+        readData.SetInt("_Depth", 1);
+        int groupsX = Math.Max(1, (tex.Width + 7) / 8),
+            groupsY = Math.Max(1, (tex.Height + 7) / 8);
+        readData.Dispatch(kernel, groupsX, groupsY, 1);
+    }
 }
 
 /// <summary>Masks of the shore from a height map: where the land rises out of the water, and where it clips it.</summary>

@@ -38,6 +38,9 @@ public sealed class QVOutlineEffect : QVBehaviour
     private Camera? mOutlineCamera = null;
     private Material? mOutlinePostProcessMaterial = null;
     private Material? mCopyDepthBufferMaterial = null;
+    private RenderTexture? mRenderTexture = null;
+    private CommandBuffer? mCommandBuffer = null;
+    private CommandBuffer? mCopyDepthCommandBuffer = null;
     private readonly List<QVObjectOutlineRuntime> mOutlineRuntimes = [];
     private bool mHasOutlines;
     private readonly List<Colour> mLineColoursTemp = [];
@@ -123,6 +126,13 @@ public sealed class QVOutlineEffect : QVBehaviour
             Destroy(mCopyDepthBufferMaterial);
         mOutlinePostProcessMaterial = null;
         mCopyDepthBufferMaterial = null;
+        if (mRenderTexture.Exists())
+            RenderTexture.Release(mRenderTexture);
+        mRenderTexture = null;
+        mCommandBuffer?.Clear();
+        mCopyDepthCommandBuffer?.Clear();
+        mCommandBuffer = null;
+        mCopyDepthCommandBuffer = null;
         // The camera the outlines would be drawn with is the effect's own; the source camera is the one it sits on.
         if (mOutlineCamera.Exists() && !ReferenceEquals(mOutlineCamera, mSourceCamera))
             Destroy(mOutlineCamera.Owner);

@@ -1,0 +1,57 @@
+using Keel.Rendering;
+using Silk.NET.OpenGL;
+
+namespace Keel.Desktop;
+
+internal sealed unsafe partial class GlRenderer : ICommandBufferHost
+{
+    private readonly CommandBufferRunner mCommandBuffers = new();
+
+    /// <summary>Runs the camera's command buffers attached at <paramref name="at"/>, if it has any.</summary>
+    private void RunCommandBuffers(Camera camera, CameraEvent at)
+    {
+        if (camera.CommandBufferCount == 0)
+            return;
+        mCommandBuffers.Run(camera, at, (int)mPassRect.Width, (int)mPassRect.Height, this);
+    }
+
+    public void CopyCurrentTarget(RenderTexture destination)
+    {
+        var entry = mResources.Target(destination);
+        mGl.Disable(EnableCap.ScissorTest);
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mPassFbo);
+        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, entry.Fbo);
+        // A multisampled picture can only be resolved at its own size; others are stretched to the copy's.
+        bool sameSize = destination.Width == (int)mPassRect.Width && destination.Height == (int)mPassRect.Height;
+        mGl.BlitFramebuffer(
+            (int)mPassRect.X,
+            (int)mPassRect.Y,
+            (int)mPassRect.XMax,
+            (int)mPassRect.YMax,
+            0,
+            0,
+            destination.Width,
+            destination.Height,
+            ClearBufferMask.ColorBufferBit,
+            sameSize ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear
+        );
+    }
+
+    public void DrawFrom(RenderTexture source, RenderTexture destination, Material material, int pass)
+    {
+        material.SetTexture(Material.MainTextureProperty, source);
+        DrawPass([destination], material, pass);
+    }
+
+    public void ResumeCameraPass()
+    {
+        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.Enable(EnableCap.ScissorTest);
+        mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
+        mGl.Enable(EnableCap.DepthTest);
+        mGl.DepthFunc(DepthFunction.Lequal);
+        mGl.DepthMask(true);
+        mGl.ColorMask(true, true, true, true);
+    }
+}
