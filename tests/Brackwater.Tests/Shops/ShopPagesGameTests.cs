@@ -21,7 +21,11 @@ public sealed class ShopPagesGameTests : ShippedGameTests
     private (QVTavernShopForTests Tavern, QVShopExplorersGuildPageUI Page) Visit(bool newStory = false) =>
         Visit<QVShopExplorersGuildPageUI>("ui/shops/tavern/explorers-guild-page", newStory);
 
-    private (QVTavernShopForTests Tavern, T Page) Visit<T>(string pageTemplate, bool newStory = false)
+    private (QVTavernShopForTests Tavern, T Page) Visit<T>(
+        string pageTemplate,
+        bool newStory = false,
+        Action<QVTavernShopForTests>? stock = null
+    )
         where T : QVShopPageUI
     {
         Rng.Seed(3);
@@ -59,6 +63,7 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         var manager = QVSpawner.Current.SpawnComponent(prefab)!;
         Assert.True(manager.BeginInteraction(Player, null, QVShopManager.eShopScreen.Tavern, null, false));
         var tavern = (QVTavernShopForTests)manager.Shops[0].Shop!;
+        stock?.Invoke(tavern);
         // The screen stands where the shop frame does, under the prompts that a shop asks.
         var root = QVUIManager.Instance!.GameUIRoot!.Transform;
         var screen = new SceneObject("Tavern", root);
@@ -329,6 +334,76 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         buy.SelectHaliphorn(null);
         Assert.False(group.Interactable, "no card and no room: the button stays asleep");
         buy.OnClicked();
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_haliphorn_is_fitted_into_the_first_free_barracks_sold_back_and_brings_its_haliphron_on_deck()
+    {
+        var haliphorn = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:HaliphornComponentArchetype"
+        );
+        var (tavern, page) = Visit<QVShopCultHeadquartersPageUI>(
+            "ui/shops/tavern/cult-headquarters-page",
+            stock: t => t.AddItemForSale(haliphorn)
+        );
+        var ship = (QVShip)Player.Ship!;
+        var barracks = ship.ComponentSlots.OfType<QVBarracksShipComponentSlot>().ToList();
+        Assert.Equal(["Barracks1", "Barracks2"], barracks.Select(s => s.Identifier));
+        var bar = page.PurchaseBarUI!;
+        var card = Assert.Single(bar.ItemUIs);
+        var buy = page.HaliphornBuyButtonUI!;
+        var buyGroup = buy.Owner.GetComponent<UiGroup>()!;
+        var sellGroup = page.HaliphornSellButtonUI!.Owner.GetComponent<UiGroup>()!;
+        Inventory.AdjustGold(1000 - Inventory.Gold, false);
+        int price = tavern.GetBuyItemValue(haliphorn);
+
+        // The cult sells to its own: below the rank asked the card is picked but the button stays asleep.
+        Assert.Equal(0, Inventory.CultRank);
+        Tap(card.BackgroundImage!);
+        Assert.False(buyGroup.Interactable);
+        Tap(card.BackgroundImage!);
+        Inventory.AdjustCultRank(haliphorn!.CultRankRequired);
+
+        for (int round = 0; round < 2; round++)
+        {
+            Tap(card.BackgroundImage!);
+            Assert.True(buyGroup.Interactable, $"round {round}: a free barracks and the rank");
+            Tap(buy);
+            Assert.Equal(1000 - price * (round + 1), Inventory.Gold);
+            Assert.IsType<QVBarracksShipComponent>(barracks[round].GetShipComponent());
+            Assert.False(buyGroup.Interactable, "the purchase puts the button back to sleep");
+            tavern.AddItemForSale(haliphorn);
+            bar.SetItems([haliphorn]);
+            card = bar.ItemUIs[0];
+        }
+        Tap(card.BackgroundImage!);
+        Assert.False(buyGroup.Interactable, "both barracks full");
+        Tap(card.BackgroundImage!);
+
+        // Picking the fitted Haliphorn in the first slot wakes the sell button and shows what it fetches.
+        var group = page.BarracksWidgetsGroupUI!;
+        var first = group.GetSlotWidget(w => ReferenceEquals(w.ComponentSlot, barracks[0]))!;
+        Tap(first.WidgetSlotUI!.ContentsWidgetUI!);
+        Assert.True(sellGroup.Interactable);
+        int value = tavern.GetPlayerSellItemValue(first.ShopItemShipComponent);
+        Assert.Equal(value.ToString(CultureInfo.InvariantCulture), page.SellBoxUI!.GoldSellValueText!.Text);
+        int gold = Inventory.Gold;
+        Tap(page.HaliphornSellButtonUI);
+        Assert.Equal(gold + value, Inventory.Gold);
+        Assert.False(barracks[0].GetShipComponent().Exists());
+        Assert.True(barracks[1].GetShipComponent().Exists());
+
+        // The one left brings its haliphron up on deck when a battle begins, and takes it away when it ends.
+        var keeper = (QVBarracksShipComponent)barracks[1].GetShipComponent()!;
+        keeper.PrepareForBattle();
+        var hand = keeper.Character;
+        Assert.True(hand.Exists());
+        Assert.Same(ship, hand.OnShip);
+        Assert.Same(Player, hand.PlayerOwner);
+        keeper.BattleHasEnded();
+        mHost.Step(2);
+        Assert.False(hand.Exists());
         Assert.Empty(mErrors);
     }
 }
