@@ -15,7 +15,8 @@ public sealed class NewStoryCaptainStep : IVoyageCaptainStep
 
     public bool TryAct(VoyageCaptain captain)
     {
-        if (mPlayed || captain.Run.Request.Scene is not null || captain.Run.Request.Saves.TakesUpASave)
+        var request = captain.Run.Request;
+        if (mPlayed || request.Scene is not null || request.Saves.TakesUpASave || request.Campaign)
             return false;
         var engine = captain.Engine;
         var view = QVGameView.Instance.OrNull();

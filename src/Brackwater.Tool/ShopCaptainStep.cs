@@ -113,7 +113,8 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
 
     private static QVShopFrameUI? Frame => Root.OrNull()?.ShopFrame;
 
-    private static QVShopManager? Manager => VoyageRun.MetaGame.OrNull()?.ShopManager;
+    // The map's shops, or the campaign's between its battles.
+    private static QVShopManager? Manager => QVQuestGraphPortShopNodeRuntime.GetShopManager();
 
     private static QVInventory? Inventory => QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Inventory;
 

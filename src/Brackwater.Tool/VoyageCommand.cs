@@ -104,6 +104,12 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do",
         };
+        var campaign = new Option<bool>("--campaign")
+        {
+            Description =
+                "Play the menu's Combat Campaign instead of a story, its battles fought and its harbour visited as a "
+                + "voyage's are, to its end and back at the menu (ending \"run-over\")",
+        };
         lose.AcceptOnlyFromAmong(VoyageRequest.cLoseLifeboat, VoyageRequest.cLoseStranded);
         var content = new Option<string?>("--content")
         {
@@ -130,6 +136,7 @@ public sealed class VoyageCommand : IToolCommand
             lose,
             drift,
             relight,
+            campaign,
             content,
         };
         var saveOptions = new VoyageSavesOptions();
@@ -229,7 +236,8 @@ public sealed class VoyageCommand : IToolCommand
                         LoseRoad = r.GetValue(lose),
                         Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
-                        Explore = r.GetValue(explore) || plain,
+                        Campaign = r.GetValue(campaign),
+                        Explore = !r.GetValue(campaign) && (r.GetValue(explore) || plain),
                         Story = r.GetValue(story),
                         Tutorials = guidanceOptions.TutorialsOn(r),
                         Dev = dev,

@@ -79,6 +79,9 @@ public sealed record VoyageRequest(
     /// <summary>On the map the clock moves on to the next time of day every few game seconds.</summary>
     public bool Relight { get; init; }
 
+    /// <summary>The run plays the menu's combat campaign to its end instead of a story.</summary>
+    public bool Campaign { get; init; }
+
     public const string cDriftNearest = "nearest";
     public const string cDriftFarthest = "farthest";
     public const string cDriftLong = "long";

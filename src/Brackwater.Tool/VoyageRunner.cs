@@ -97,6 +97,7 @@ public static class VoyageRunner
         Rng.Seed(request.Seed);
         bool entered = false;
         void OnEnteredMetaGame(QVEnteredMetaGameEvent e) => entered = true;
+        void OnEnteredCampaign(QVEnteredCombatCampaignEvent e) => entered = true;
         void OnSceneChangeFinished(QVSceneChangeFinishedEvent e)
         {
             if (entered && !run.HasArrived)
@@ -108,6 +109,7 @@ public static class VoyageRunner
                 run.MapsVisited.Add(e.ExplorationMap);
         }
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
+        QVEventsSystem.AddListener<QVEnteredCombatCampaignEvent>(OnEnteredCampaign);
         QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.AddListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
         QuestVoyage.Watch(run);
@@ -124,7 +126,7 @@ public static class VoyageRunner
         var times = new List<double>(4096);
         float stay = saves.StaySeconds(
             request.Minutes is { } minutes ? minutes * 60f
-            : request.Explore || request.Crossing.Wanted ? float.PositiveInfinity
+            : request.Explore || request.Crossing.Wanted || request.Campaign ? float.PositiveInfinity
             : StayOnFirstMapSeconds
         );
         // A crossing is given three game minutes: she plays the quests of the maps she comes to on the way.
@@ -286,6 +288,7 @@ public static class VoyageRunner
             VoyageSavesFields.Recapture(run);
         }
         QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(OnEnteredMetaGame);
+        QVEventsSystem.RemoveListener<QVEnteredCombatCampaignEvent>(OnEnteredCampaign);
         QVEventsSystem.RemoveListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.RemoveListener<QVEnteredExplorationMapEvent>(OnEnteredMap);
     }

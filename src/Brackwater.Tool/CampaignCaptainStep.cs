@@ -1,0 +1,45 @@
+namespace Brackwater.Tool;
+
+/// <summary>
+/// With <c>--campaign</c>: from the main menu, Combat Campaign, once; with <c>--shots</c>, a picture each time the
+/// campaign's scene comes back, once its message is up.
+/// </summary>
+public sealed class CampaignCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep
+{
+    public const string cPlayFrameNote = NewStoryCaptainStep.cPlayFrameNote;
+
+    private bool mPlayed;
+    private bool mInCampaign;
+    private int mVisits;
+
+    public int Order => 0;
+
+    public bool EveryFrame(VoyageCaptain captain)
+    {
+        var view = QVGameView.Instance.OrNull();
+        bool inCampaign = view is { IsLoadingScene: false, CurrentView: eQVGameView.CombatCampaign };
+        if (inCampaign && !mInCampaign)
+            captain.Run.WantShot($"campaign-{++mVisits}", 20);
+        mInCampaign = inCampaign;
+        return false;
+    }
+
+    public bool TryAct(VoyageCaptain captain)
+    {
+        if (mPlayed || !captain.Run.Request.Campaign)
+            return false;
+        var view = QVGameView.Instance.OrNull();
+        if (view is null || view.IsLoadingScene || view.CurrentSceneManager is not QVFrontendManager)
+            return false;
+        if (Corvane.CVScreenFader.Instance.OrNull()?.BlocksInput ?? false)
+            return false;
+        if (QVGameController.Instance.OrNull()?.StateMainMenu != QVGameController.eQVStateMainMenu.MainMenu)
+            return false;
+        var option = captain.Engine.FindAnywhere<QVFrontendCombatCampaignOption>();
+        if (!captain.Tap(option.OrNull()?.Button.OrNull()?.Button))
+            return false;
+        mPlayed = true;
+        captain.Run.Notes[cPlayFrameNote] = System.Diagnostics.Stopwatch.GetTimestamp();
+        return true;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>An authored combat campaign: its quest graph and starting pack.</summary>
-public class QVCombatCampaign : QVBehaviour;

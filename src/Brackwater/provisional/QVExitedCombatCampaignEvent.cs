@@ -1,4 +1,0 @@
-namespace Brackwater;
-
-/// <summary>The combat campaign ended.</summary>
-public sealed class QVExitedCombatCampaignEvent : QVEvent;
