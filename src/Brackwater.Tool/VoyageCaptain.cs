@@ -85,10 +85,17 @@ public sealed class VoyageCaptain
         return [.. types];
     }
 
+    /// <summary>
+    /// Set by a step that keeps the pointer pressed across frames, as a drag does: the press of a tap is otherwise
+    /// let go before the next frame. The step lets go itself.
+    /// </summary>
+    public bool PointerHeld { get; set; }
+
     /// <summary>Called before each frame; at most one step acts, and then not again for a few frames.</summary>
     public void BeforeFrame()
     {
-        Input.SetButton(MouseButton.Left, false);
+        if (!PointerHeld)
+            Input.SetButton(MouseButton.Left, false);
         foreach (var step in mEveryFrameSteps)
         {
             if (step.EveryFrame(this))
