@@ -384,6 +384,12 @@ public sealed class SavesGameTests : ShippedGameTests
         var names = worldMap.ExplorationMaps.Select(m => m.Owner.Name).ToList();
         string active = worldMap.ActiveExplorationMap!.Owner.Name;
         var islands = worldMap.ExplorationMaps.Select(m => m.Islands.Count).ToList();
+        // No two islands of the world bear one name, and each keeps its name across the save.
+        static List<string> IslandNames(QVWorldMap map) =>
+            [.. map.ExplorationMaps.SelectMany(m => m.Islands.Select(i => m.Owner.Name + ": " + i.IslandName))];
+        var islandNames = IslandNames(worldMap);
+        var allNames = islandNames.Select(n => n[(n.IndexOf(':') + 2)..]).ToList();
+        Assert.Equal(allNames.Distinct().Count(), allNames.Count);
         var explored = worldMap.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()).ToList();
         var fog = worldMap.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues).ToList();
         string player = PlayerAsSeen();
@@ -415,6 +421,7 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Equal(names, loaded.ExplorationMaps.Select(m => m.Owner.Name));
         Assert.Equal(active, loaded.ActiveExplorationMap!.Owner.Name);
         Assert.Equal(islands, loaded.ExplorationMaps.Select(m => m.Islands.Count));
+        Assert.Equal(islandNames, IslandNames(loaded));
         Assert.Equal(explored, loaded.ExplorationMaps.Select(m => m.GetNumberOfMapNodesExplored()));
         // The fog comes back byte for byte.
         Assert.Equal(fog, loaded.ExplorationMaps.Select(m => new QVFogOfWar.QVSave(m.FogOfWar).PixelValues));

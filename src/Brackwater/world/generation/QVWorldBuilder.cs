@@ -18,6 +18,10 @@ public class QVWorldBuilder : QVBehaviour
     private bool mWorldSeedSet;
     private IQVWorldBuilderOverrider? mOverrider;
     private List<QVIslandGlobalContent>? mIslandGlobalContent;
+    private readonly HashSet<string> mIslandNamesInUse = new(StringComparer.Ordinal);
+
+    /// <summary>The names given to the islands of the world being built, as text ids.</summary>
+    public HashSet<string> IslandNamesInUse => mIslandNamesInUse;
 
     public int WorldSeed
     {
@@ -59,6 +63,7 @@ public class QVWorldBuilder : QVBehaviour
         if (!worldGenerator.Exists())
             yield break;
         mIslandGlobalContent = CollectIslandGlobalContent();
+        mIslandNamesInUse.Clear();
         var generator = ConstructObject(worldGenerator);
         if (generator.Exists())
         {

@@ -23,6 +23,9 @@ public sealed class QVIslandSave : QVEntitySave
     public QVSavableAssetReference<QVVolcanoMapFeature>? VolcanoPrefab;
     public string? VolcanoLabel;
 
+    /// <summary>The text id of the name the island was given; absent in saves from before names were drawn.</summary>
+    public string? IslandName;
+
     public QVIslandBlueprint? Blueprint => IslandBlueprint?.AssetObject;
 
     public override void Save(object? obj)
@@ -43,6 +46,8 @@ public sealed class QVIslandSave : QVEntitySave
         IslandFlags = island.IslandFlags;
         Label = island.Label;
         Discovered = island.Discovered;
+        if (!island.IslandName.IsBlank)
+            IslandName = island.IslandName.TextID;
         var port = island.Port;
         if (port.Exists())
         {

@@ -1,8 +1,19 @@
 namespace Brackwater;
 
-/// <summary>What every island shares: the object that carries the global island content, and the size categories.</summary>
+/// <summary>
+/// What every island shares: the object that carries the global island content, the size categories, and the names
+/// an island takes when the one its template carries is already borne by another island of the world.
+/// </summary>
 public class QVIslandGlobalSettings : Asset
 {
+    /// <summary>Names fit for the islands of some biomes.</summary>
+    [Serializable]
+    public sealed class SpareNames
+    {
+        public eQVBiome Biomes;
+        public List<CVLocalizedText> Names = [];
+    }
+
     /// <summary>One size category: islands of at most this area, in square kilometres.</summary>
     [Serializable]
     public sealed class SizeCategory
@@ -15,6 +26,8 @@ public class QVIslandGlobalSettings : Asset
 
     /// <summary>Searched in order, so they are listed by rising <see cref="SizeCategory.MaxArea"/>.</summary>
     public List<SizeCategory> SizeCategories = [];
+
+    public List<SpareNames> SpareIslandNames = [];
 
     /// <summary>The first category that holds the area, else the last; none without categories.</summary>
     public SizeCategory? GetIslandSizeCategory(float areaKilometreSquared)

@@ -195,7 +195,7 @@ public abstract class QVIslandGenerator : QVContentGenerator
         }
         var names = blueprint.GetRandomNamedMeshObjectsToRemove();
         var globalContent = worldBuilder.GetIslandGlobalContent();
-        return SpawnIsland(
+        var island = SpawnIsland(
             blueprint,
             map,
             spawnNode,
@@ -210,6 +210,8 @@ public abstract class QVIslandGenerator : QVContentGenerator
             volcanoConfig,
             false
         );
+        QVIslandNames.GiveFreeName(island, map, worldBuilder);
+        return island;
     }
 
     /// <summary>Works out the island's creation data for the node and angle and spawns it through the map.</summary>

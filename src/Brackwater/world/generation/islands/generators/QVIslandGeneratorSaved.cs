@@ -58,6 +58,8 @@ public class QVIslandGeneratorSaved : QVIslandGenerator
         save.OnSpawned(island);
         island.Label = save.Label ?? "";
         island.Discovered = save.Discovered;
+        if (!string.IsNullOrEmpty(save.IslandName))
+            island.IslandName = new CVLocalizedText(save.IslandName) { Formatting = island.IslandName.Formatting };
         return new Output(island, blueprint, instructions, this);
     }
 }
