@@ -117,6 +117,25 @@ public sealed class QuestScreensGameTests : IDisposable
     }
 
     [Fact]
+    public void The_corner_buttons_stay_hidden_while_the_creator_is_open()
+    {
+        var bar = Root.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        var template = mGame.Loader.Load<Template>("player/human-player")!;
+        var player = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVPlayer>())!;
+        var screen = Root.CharacterCreatorScreen!;
+        bar.Show();
+        screen.Show(mOwner, player, null, "The sea is wide.", null, null);
+        Assert.False(bar.IsShown, "the pause button shows over the creator's corner");
+        // The map's view coming in under the creator asks the bar to show: it stays under.
+        bar.Show();
+        mGame.Host.Step(5);
+        Assert.False(bar.IsShown);
+        screen.Close(mOwner);
+        Assert.True(bar.IsShown);
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void The_creator_opens_on_male_swaps_the_age_icons_for_female_and_makes_that_captain()
     {
         var template = mGame.Loader.Load<Template>("player/human-player")!;

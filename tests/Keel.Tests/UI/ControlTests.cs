@@ -204,6 +204,30 @@ public sealed class ControlTests : UiFixture
         Assert.Equal("1", field.Text[field.SelectionStart..field.SelectionEnd]);
         Host.Type("9");
         Assert.Equal("923", field.Text);
+        // Control and A select the whole text, held across frames or pressed and let go between two frames, as a
+        // quick chord comes from the window; A alone after control was let go does not.
+        Host.PressKey(Key.LeftControl);
+        Host.TapKey(Key.A);
+        Host.ReleaseKey(Key.LeftControl);
+        Assert.Equal((0, 3), (field.SelectionStart, field.SelectionEnd));
+        Host.TapKey(Key.End);
+        foreach (var chord in new[] { Key.LeftControl, Key.RightControl })
+        {
+            Host.Input.SetKey(chord, true);
+            Host.Input.SetKey(Key.A, true);
+            Host.Input.SetKey(Key.A, false);
+            Host.Input.SetKey(chord, false);
+            Host.Step();
+            Assert.Equal((0, 3), (field.SelectionStart, field.SelectionEnd));
+            Host.TapKey(Key.End);
+        }
+        Host.Input.SetKey(Key.LeftControl, true);
+        Host.Input.SetKey(Key.LeftControl, false);
+        Host.Input.SetKey(Key.A, true);
+        Host.Step();
+        Host.Input.SetKey(Key.A, false);
+        Host.Step();
+        Assert.Equal((3, 3), (field.SelectionStart, field.SelectionEnd));
         Host.TapKey(Key.Enter);
         Assert.False(field.IsFocused);
         Assert.Equal("923", ended);

@@ -124,6 +124,7 @@ public sealed class QVCharacterCreatorScreen : QVBehaviour
         mOnCompletedCallbackUserData = onCompletedCallbackUserData;
         Owner.SetActive(true);
         QVTimeManager.Pause(this, eQVPauseType.MessageBoxPause);
+        SystemButtons.OrNull()?.Cover(this);
         var captain = player.Inventory.OrNull()?.Captain;
         if (NameInputField.Exists())
             NameInputField.Text = captain.Exists() ? captain.CharacterName : "";
@@ -164,10 +165,20 @@ public sealed class QVCharacterCreatorScreen : QVBehaviour
         if (NarrativeText.Exists())
             NarrativeText.Text = "";
         QVTimeManager.UnPause(this);
+        SystemButtons.OrNull()?.Uncover(this);
         Owner.SetActive(false);
         mOpen = false;
         TooltipsManager.OrNull()?.ShowTooltipToggle();
     }
+
+    // The screen fills the window, its own buttons in the corner where the pause button stands: the pause and menu
+    // buttons stay hidden while it is open.
+    private static QVSystemButtonsToolbarUI? SystemButtons =>
+        QVUIManager
+            .Instance.OrNull()
+            ?.GameUIRoot.OrNull()
+            ?.SystemButtons.OrNull()
+            ?.GetComponent<QVSystemButtonsToolbarUI>();
 
     public void OnMaleCaptainSelected() => SelectGender(QVCharacter.eGender.Male);
 
@@ -323,7 +334,9 @@ public sealed class QVCharacterCreatorScreen : QVBehaviour
 
     protected override void OnDestroy()
     {
-        if (mOpen)
-            QVTimeManager.UnPause(this);
+        if (!mOpen)
+            return;
+        QVTimeManager.UnPause(this);
+        SystemButtons.OrNull()?.Uncover(this);
     }
 }

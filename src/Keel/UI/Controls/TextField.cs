@@ -185,7 +185,7 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
             Insert(typed);
         bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
         bool control = input.IsDown(Key.LeftControl) || input.IsDown(Key.RightControl);
-        if (control && input.WasPressed(Key.A))
+        if (WasPressedWithControl(input, Key.A))
             SelectAll();
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.KeypadEnter))
         {
@@ -212,6 +212,39 @@ public sealed class TextField : Selectable, IPointerClick, IDragBegin, IDrag, IF
         if (input.WasPressed(Key.End))
             MoveCaret(mText.Length, shift);
         mCaretGraphic.OrNull()?.Blink((Engine.Clock.UnscaledTime - mBlinkStart) % 1f < 0.55f);
+    }
+
+    /// <summary>
+    /// Whether the key went down this frame while a control key was held. A quick chord can press and release both
+    /// keys between two frames, so the held state is followed through the frame's key events in order.
+    /// </summary>
+    private static bool WasPressedWithControl(InputDevices input, Key key)
+    {
+        if (!input.WasPressed(key))
+            return false;
+        var events = input.KeyEvents;
+        bool left = HeldAtFrameStart(input, events, Key.LeftControl);
+        bool right = HeldAtFrameStart(input, events, Key.RightControl);
+        foreach (var e in events)
+        {
+            if (e.Key == Key.LeftControl)
+                left = e.Down;
+            else if (e.Key == Key.RightControl)
+                right = e.Down;
+            else if (e.Key == key && e.Down && (left || right))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HeldAtFrameStart(InputDevices input, IReadOnlyList<KeyEvent> events, Key key)
+    {
+        foreach (var e in events)
+        {
+            if (e.Key == key)
+                return !e.Down;
+        }
+        return input.IsDown(key);
     }
 
     private void HandleRepeating(InputDevices input, Key key, bool shift, bool control)

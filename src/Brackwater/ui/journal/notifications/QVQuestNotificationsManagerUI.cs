@@ -63,8 +63,15 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
     // An arena view is on its way: the card it would cover goes, and comes back first once the map is back.
     private void OnGameViewTargetChanged(QVGameViewTargetChangedEvent e)
     {
+        if (e.NewView.IsSeaArenaView())
+            PutBack();
+    }
+
+    // The card slides out and comes back first when nothing covers its place any more.
+    private void PutBack()
+    {
         var ui = QuestNotificationUI;
-        if (!e.NewView.IsSeaArenaView() || !ui.Exists() || !ui.IsOpen || mShowing is not { } shown)
+        if (!ui.Exists() || !ui.IsOpen || mShowing is not { } shown)
             return;
         ui.Close(this, false);
         mShowing = null;
@@ -74,14 +81,19 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
 
     /// <summary>
     /// Whether a battle or another arena view is on, or the game is changing scene (into one, or back behind the
-    /// black): a card would slide in where nobody reads it.
+    /// black): a card would slide in where nobody reads it. The journal fills the screen and the card would lie over
+    /// its pages, so it waits for the journal to close too.
     /// </summary>
     private static bool HeldBack()
     {
         var view = QVGameView.Instance.OrNull();
         return view.Exists()
-            && (view.IsLoadingScene || view.CurrentView.IsSeaArenaView() || view.TargetView.IsSeaArenaView());
+                && (view.IsLoadingScene || view.CurrentView.IsSeaArenaView() || view.TargetView.IsSeaArenaView())
+            || IsJournalOpen;
     }
+
+    private static bool IsJournalOpen =>
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal.OrNull()?.IsOpen == true;
 
     private void Queue(QVQuestChecklistItem? item)
     {
@@ -97,6 +109,8 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         var ui = QuestNotificationUI;
         if (mShowing is not null && (!ui.Exists() || !ui.IsOpen))
             mShowing = null;
+        if (mShowing is not null && IsJournalOpen)
+            PutBack();
         if (mNotificationQueue.Count == 0 || !ui.Exists() || ui.IsOpen || HeldBack())
             return;
         var entry = mNotificationQueue[0];
