@@ -125,7 +125,7 @@ public partial class QVExplorationMap
             return;
         mIslands.Add(island);
         island.AddAllMarkersToDictionary(mIslandMarkers);
-        mIceSheet.OrNull()?.OnIslandAdded(island);
+        mIceSheet.OrNull()?.OnIslandAddedToMap(island);
     }
 
     public void OnIslandRemoved(QVIsland? island)
@@ -310,7 +310,7 @@ public partial class QVExplorationMap
         foreach (var island in mIslands.ToArray())
         {
             if (island.Exists())
-                mIceSheet.OnIslandAdded(island);
+                mIceSheet.OnIslandAddedToMap(island);
         }
         return mIceSheet;
     }

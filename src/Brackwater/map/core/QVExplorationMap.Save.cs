@@ -20,6 +20,7 @@ public partial class QVExplorationMap
         public eQVSeaArenaWaterMode SeaArenaWaterMode;
         public List<QVSavableAssetReference<QVExplorationWeather>>? WeatherPrefabs;
         public List<QVMusicControllerConfigSave>? MusicControllerConfigSaves;
+        public QVSavableAssetReference<QVIceSheet>? IceSheetPrefab;
         public QVExplorationMapGridSave? MapGridSave;
         public QVExplorationMapGridOptimizedSave? MapGridSaveOptimized;
         public List<QVExplorationMapExitSave> MapExitSaves = [];
@@ -56,6 +57,15 @@ public partial class QVExplorationMap
                         saves.Add(new QVMusicControllerConfigSave(config));
                 }
                 MusicControllerConfigSaves = saves.Count > 0 ? saves : null;
+            }
+            // Only the template: the ice itself is drawn again from its revealers when the sheet is spawned anew.
+            var iceSheet = map.IceSheet;
+            if (iceSheet.Exists())
+            {
+                var source = iceSheet.FindSourceAsset<QVIceSheet>();
+                if (!source.Exists())
+                    source = iceSheet.Owner.Source.OrNull()?.Root.GetComponent<QVIceSheet>();
+                IceSheetPrefab = new QVSavableAssetReference<QVIceSheet>(source);
             }
             if (map.mAdditionalMapPrefabs is not null)
                 AdditionalMapPrefabs =

@@ -180,6 +180,13 @@ public sealed partial class ContentReader
     {
         if (componentKey is null && type.IsInstanceOfType(found))
             return found;
+        // A picture serves where its texture is wanted: an authored mask is drawn as a picture.
+        if (
+            componentKey is null
+            && found is Keel.Rendering.Sprite { Texture: { } picture }
+            && type.IsInstanceOfType(picture)
+        )
+            return picture;
         var o = found switch
         {
             SceneObject so => so,

@@ -55,6 +55,8 @@ public class QVExplorationMapGeneratorSavedGame : QVExplorationMapGenerator
             if (exit is not null && map.GetMapExit(exit.LinkDirection) is { } mapExit)
                 mapExit.Discovered = exit.Discovered;
         }
+        if (save.IceSheetPrefab?.AssetObject is QVIceSheet iceSheet && iceSheet.Exists())
+            map.SpawnIceSheet(iceSheet);
         foreach (var island in save.IslandSaves ?? [])
         {
             if (island is null || !island.CanBeLoaded())
