@@ -28,6 +28,7 @@ public class QVShipVisualVariantsManager : QVEntity
     private bool mSaveRequired;
     private string mFullFilePath = "";
     private bool mStarted;
+    private bool mWaitingForContent;
 
     public static QVShipVisualVariantsManager? Instance => sInstance.OrNull();
 
@@ -45,31 +46,15 @@ public class QVShipVisualVariantsManager : QVEntity
 
     protected override void OnStart()
     {
-        var database = QVGameManager.Instance.OrNull()?.ShipsDatabase;
-        if (database.Exists())
-        {
-            foreach (var archetype in database.Database)
-            {
-                if (
-                    !archetype.Exists()
-                    || !archetype.ShipClass.Exists()
-                    || string.IsNullOrEmpty(archetype.VisualVariantIdentifier)
-                )
-                    continue;
-                var set = GetVisualVariantsSet(archetype.ShipClass);
-                if (set is null)
-                {
-                    set = new QVShipVisualVariantsSet(archetype.ShipClass);
-                    mVisualVariantSets.Add(set);
-                }
-                set.AddVisualVariant(archetype, eQVShipVisualVariantState.Unknown);
-            }
-            // Stable: classes of equal rank keep their order of first appearance.
-            var ordered = mVisualVariantSets.OrderBy(static s => s.ShipClass.Rank).ToList();
-            mVisualVariantSets.Clear();
-            mVisualVariantSets.AddRange(ordered);
-        }
+        bool collected = CollectVisualVariantSets();
         mFullFilePath = DataFolder.CombineAuthored("Ship Visual Variants", FolderName, FileName);
+        // The game manager starts before the content that holds its ships database; the looks are then gathered
+        // once that content is in, and the file read again for them.
+        if (!collected)
+        {
+            QVEventsSystem.AddListener<QVGameContentManagerLoadedEvent>(OnContentLoaded);
+            mWaitingForContent = true;
+        }
         Load();
         QVEventsSystem.AddListener<QVShipVisualVariantStateChanged>(OnStateChanged);
         QVEventsSystem.AddListener<QVInventoryVesselChangedEvent>(OnInventoryVesselChanged);
@@ -77,8 +62,47 @@ public class QVShipVisualVariantsManager : QVEntity
         mStarted = true;
     }
 
+    private bool CollectVisualVariantSets()
+    {
+        var database = QVGameManager.Instance.OrNull()?.ShipsDatabase;
+        if (!database.Exists())
+            return false;
+        foreach (var archetype in database.Database)
+        {
+            if (
+                !archetype.Exists()
+                || !archetype.ShipClass.Exists()
+                || string.IsNullOrEmpty(archetype.VisualVariantIdentifier)
+            )
+                continue;
+            var set = GetVisualVariantsSet(archetype.ShipClass);
+            if (set is null)
+            {
+                set = new QVShipVisualVariantsSet(archetype.ShipClass);
+                mVisualVariantSets.Add(set);
+            }
+            set.AddVisualVariant(archetype, eQVShipVisualVariantState.Unknown);
+        }
+        // Stable: classes of equal rank keep their order of first appearance.
+        var ordered = mVisualVariantSets.OrderBy(static s => s.ShipClass.Rank).ToList();
+        mVisualVariantSets.Clear();
+        mVisualVariantSets.AddRange(ordered);
+        return true;
+    }
+
+    private void OnContentLoaded(QVGameContentManagerLoadedEvent e)
+    {
+        if (!mWaitingForContent || !CollectVisualVariantSets())
+            return;
+        QVEventsSystem.RemoveListener<QVGameContentManagerLoadedEvent>(OnContentLoaded);
+        mWaitingForContent = false;
+        Load();
+    }
+
     protected override void OnDestroyEntity()
     {
+        if (mWaitingForContent)
+            QVEventsSystem.RemoveListener<QVGameContentManagerLoadedEvent>(OnContentLoaded);
         if (mStarted)
         {
             QVEventsSystem.RemoveListener<QVShipVisualVariantStateChanged>(OnStateChanged);
@@ -183,7 +207,8 @@ public class QVShipVisualVariantsManager : QVEntity
             // Set aside already (a file that could not be opened is left alone): the skins start over.
             rewrite = false;
         }
-        if (rewrite)
+        // A file of the older place is moved only once there are looks to write into the new one.
+        if (rewrite && !mWaitingForContent)
             Save();
     }
 

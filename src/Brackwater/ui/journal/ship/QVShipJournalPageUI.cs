@@ -348,8 +348,8 @@ public sealed partial class QVShipJournalPageUI : QVJournalPageUI
         if (!ShipVisualsBoxUI.Exists())
             return;
         SetDescription(ShipPanelDescriptionText);
-        ShipVisualsBoxUI.JournalPage = this;
         ShipVisualsBoxUI.Owner.SetActive(true);
+        ShipVisualsBoxUI.Initialize(this);
     }
 
     public void DeInitializeVisualVariantsPanel() => ShipVisualsBoxUI.OrNull()?.Owner.SetActive(false);
