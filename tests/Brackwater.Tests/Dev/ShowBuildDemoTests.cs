@@ -121,4 +121,28 @@ public sealed class ShowBuildDemoTests : ShippedGameTests
         Assert.Empty(bare.CrewArchetypes);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void The_streamers_combat_demo_starts_the_combat_campaign_and_its_end_returns_to_the_menu()
+    {
+        StartUnder("streamers-demo");
+        Assert.Equal(["Intro & Tutorial", "Combat Demo", "Settings", "Quit"], MenuTexts());
+        Assert.All(MenuButtons(), b => Assert.True(b.Interactable, b.Text!.Text));
+
+        mGame.ClickMenuButton("Combat Demo");
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    QVGameView.Instance!.CurrentView == eQVGameView.CombatCampaign
+                    && !QVGameView.Instance.IsLoadingScene,
+                60 * 60
+            ),
+            mGame.ErrorText
+        );
+        var mode = Assert.IsType<QVCombatCampaignGameMode>(QVGameController.Instance!.CurrentGameMode);
+        QVGameController.Instance.OnGameModeCompleted(mode);
+        Assert.True(RunUntilTheMenu(), mGame.ErrorText);
+        Assert.Equal(4, MenuButtons().Count);
+        Assert.Empty(mErrors);
+    }
 }
