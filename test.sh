@@ -156,17 +156,35 @@ voyages() {
   # comes after its second crossing, and a first fight leaves what stays with the ship for the next one (her parts'
   # battle listeners, the view's fade): what piles up is judged on the story world, whose first fight comes before.
   voyage_crossing() {
-    local flat=$1 first again
+    local flat=$1 first again measure data_dir
     shift
     # The two processes sail side by side: the captain plays the quests of each map she comes to, so a run is long.
     again_file=$(mktemp)
     dotnet "$tool" voyage --seed 1 "$@" >"$again_file" 2>/dev/null &
     local again_pid=$!
-    first=$(dotnet "$tool" voyage --seed 1 "$@" 2>/dev/null)
+    # The first keeps its data folder, so that its saves are measured against the read limits after.
+    data_dir=$(mktemp -d)
+    first=$(dotnet "$tool" voyage --seed 1 --data "$data_dir" "$@" 2>/dev/null)
     echo "$first"
     wait "$again_pid" || true
     again=$(cat "$again_file")
     rm -f "$again_file"
+    # The saves of a long voyage stay within half of every read limit: one that grows past it warns well before a
+    # save is refused at writing.
+    measure=$(dotnet "$tool" saves measure "$data_dir" 2>/dev/null)
+    rm -rf "$data_dir"
+    python3 - "$measure" <<'PY'
+import json, sys
+measure = json.loads(sys.argv[1])
+problems = [
+    f"the crossing voyage's largest save holds {value} {name.replace('_', ' ')}, past half the read limit of {measure['limits'][name]}"
+    for name, value in measure["largest"].items()
+    if value * 2 > measure["limits"][name]
+]
+for problem in problems:
+    print(problem, file=sys.stderr)
+sys.exit(1 if problems else 0)
+PY
     python3 - "$first" "$again" "${@: -1}" "$flat" <<'PY'
 import json, sys
 first, again = (json.loads(line) for line in sys.argv[1:3])

@@ -316,6 +316,7 @@ public sealed partial class RandomPlayer
     {
         if (IsAtMainMenu)
             mLastHomeFrame = mFrames;
+        NoteScreens();
         bool inBattle = Battle is { IsActive: true };
         if (inBattle && !mWasInBattle)
             mReport.Battles++;
@@ -326,6 +327,48 @@ public sealed partial class RandomPlayer
             mLastSignature = signature;
             mLastChangeFrame = mFrames;
         }
+    }
+
+    /// <summary>Which of the game's screens stand open now, for the report's list of those passed through.</summary>
+    private void NoteScreens()
+    {
+        var view = View;
+        if (!view.Exists() || view.IsLoadingScene)
+            return;
+        var screens = mReport.Screens;
+        switch (view.CurrentView)
+        {
+            case eQVGameView.Frontend:
+                screens.Add("main menu");
+                break;
+            case eQVGameView.ExplorationMap:
+                screens.Add("map");
+                break;
+            case not eQVGameView.None:
+                screens.Add("battle");
+                break;
+        }
+        if (Engine.FindAnywhere<QVFrontendProfileSelectionUI>() is { IsActiveAndEnabled: true })
+            screens.Add("saves");
+        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
+        if (!root.Exists())
+            return;
+        if (root.Journal.OrNull()?.IsOpen == true)
+            screens.Add("journal");
+        if (root.ShopFrame.OrNull()?.IsOpen == true)
+            screens.Add("shop");
+        if (root.IsInGameMenuOpen)
+            screens.Add("in-game menu");
+        if (root.MessageBox.OrNull()?.IsOpen == true)
+            screens.Add("message");
+        if (root.MonologueScreen.OrNull()?.IsOpen == true)
+            screens.Add("monologue");
+        if (root.IsWaitForTimeUIOpen)
+            screens.Add("wait");
+        if (root.PrisonCellsScreen.OrNull()?.IsOpen == true)
+            screens.Add("prison cells");
+        if (root.MusicalPuzzleUI.OrNull()?.IsOpen == true || root.CombinationLockPuzzleUI.OrNull()?.IsOpen == true)
+            screens.Add("puzzle");
     }
 
     private bool NeedsWayHome() =>
@@ -368,138 +411,6 @@ public sealed partial class RandomPlayer
         return hash.ToHashCode();
     }
 
-    /// <summary>
-    /// Goes back to the main menu as a player who wants to would, one deliberate move a second; a game that cannot
-    /// be brought home in time is stuck, and the report says where it stood.
-    /// </summary>
-    private void GoHome()
-    {
-        mReport.WaysHome++;
-        long start = mFrames;
-        string where = Describe();
-        var input = Input;
-        input.SetButton(MouseButton.Left, false);
-        input.SetButton(MouseButton.Right, false);
-        while (mFrames - start < HomeLimitSeconds * cFramesPerSecond)
-        {
-            if (Engine.QuitRequested)
-                break;
-            if (IsAtMainMenu)
-            {
-                mLastHomeFrame = mLastChangeFrame = mFrames;
-                return;
-            }
-            HomewardMove();
-            Wait(cFramesPerSecond);
-        }
-        string how = Engine.QuitRequested ? "the game quit on the way" : $"not within {HomeLimitSeconds:0} s";
-        mReport.Problem = $"stuck: the main menu could not be reached from {where}: {how}";
-        mReport.Problem += $" (at {GameSeconds:0.0} s, after {mLastAction}; now {Describe()})";
-    }
-
-    private void HomewardMove()
-    {
-        var view = View;
-        if (!view.Exists() || view.IsLoadingScene || (CVScreenFader.Instance.OrNull()?.BlocksInput ?? false))
-            return;
-        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
-        if (view.CurrentSceneManager is QVFrontendManager)
-        {
-            // The new story's settings take no Escape: their Back leads to the selection, which does.
-            if (ClickOn(NewStorySettingsBack(), "the new story settings' Back"))
-                return;
-            // Escape closes a screen over the menu; on the bare menu it would quit, which is no way home.
-            if (QVGameController.Instance.OrNull()?.StateMainMenu != QVGameController.eQVStateMainMenu.MainMenu)
-                TapKey(Key.Escape);
-            return;
-        }
-        if (root is null)
-            return;
-        // In tooltip mode a tap only explains what it lands on, a message's answers too: leave it by its toggle first.
-        if (
-            QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
-        )
-            return;
-        if (root.MessageBox.OrNull()?.IsOpen == true)
-        {
-            var choice = root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>();
-            if (choice.Exists() && ClickOn(choice, "the message's first answer"))
-                return;
-        }
-        if (root.IsConfirmationPromptOpen)
-        {
-            var prompt = root.ConfirmationPrompt!;
-            if (
-                ClickOn(prompt.RightButton, "the prompt's right button")
-                || ClickOn(prompt.LeftButton, "the prompt's left button")
-            )
-                return;
-        }
-        if (root.IsInGameMenuOpen)
-        {
-            if (ClickOn(ExitButton(root.InGameMenu!), "the in-game menu's exit"))
-                return;
-            TapKey(Key.Escape);
-            return;
-        }
-        var menuButton = FindMarked("InGameMenuButton");
-        if (!ClickOn(menuButton, "the in-game menu button"))
-            TapKey(Key.Escape);
-    }
-
-    private static QVInGameMenuButtonUI? ExitButton(QVInGameMenuUI menu)
-    {
-        var exit = menu.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true);
-        if (!exit.Exists())
-            return null;
-        string text = exit.GetDisplayText();
-        foreach (var button in menu.Owner.FindAllInChildren<QVInGameMenuButtonUI>())
-        {
-            if (button.Text.OrNull()?.Text == text)
-                return button;
-        }
-        return null;
-    }
-
-    private Component? FindMarked(string label)
-    {
-        var markers = new List<QVGameUIMarker>();
-        Engine.FindAllAnywhere(markers);
-        return markers.FirstOrDefault(m => m.Label == label);
-    }
-
-    private Button? NewStorySettingsBack()
-    {
-        var settings = Engine.FindAnywhere<QVFrontendNewGameSettingsUI>();
-        if (!settings.Exists())
-            return null;
-        foreach (var button in settings.Owner.FindAllInChildren<Button>())
-        {
-            if (button.Owner.Name == "Back")
-                return button;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Taps the middle of a control, as long as the player can see it there: a control that another window covers
-    /// (the in-game menu's exit under its settings, say) is not tapped, and false sends the way home another road.
-    /// </summary>
-    private bool ClickOn(Component? target, string what)
-    {
-        if (!target.Exists() || !target.IsActiveAndEnabled)
-            return false;
-        var rect = target.Owner.GetComponent<UiRect>();
-        if (!rect.Exists() || !OnScreen(rect.ScreenRect))
-            return false;
-        var centre = rect.ScreenRect.Center;
-        var top = UiSystem.Of(Engine).Raycast(centre);
-        if (!top.Exists() || !top.Transform.IsChildOf(target.Transform))
-            return false;
-        Click(centre, what);
-        return true;
-    }
-
     private static string Name(object obj) =>
         obj switch
         {
@@ -526,6 +437,14 @@ public sealed partial class RandomPlayer
                 parts.Add("a prompt open");
             if (root.IsInGameMenuOpen)
                 parts.Add("the in-game menu open");
+            if (root.Journal.OrNull()?.IsOpen == true)
+                parts.Add("the journal open");
+            if (root.MonologueScreen.OrNull()?.IsOpen == true)
+                parts.Add("a monologue open");
+            if (root.IsWaitForTimeUIOpen)
+                parts.Add("the wait dialog open");
+            if (root.ShopFrame.OrNull()?.IsOpen == true)
+                parts.Add("a shop open");
         }
         if (IsScreenBlack)
             parts.Add("the screen black");
@@ -550,6 +469,9 @@ public sealed class RandomPlayReport
     public int Errors;
     public string? FirstError;
 
+    /// <summary>The screens the run passed through: main menu, map, battle, journal, shop, saves and the rest.</summary>
+    public SortedSet<string> Screens = new(StringComparer.Ordinal);
+
     /// <summary>Why the run failed besides its errors: a game that would not start, or one left stuck.</summary>
     public string? Problem;
 
@@ -570,6 +492,7 @@ public sealed class RandomPlayReport
                 ["errors"] = Errors,
                 ["first_error"] = FirstError,
                 ["problem"] = Problem,
+                ["screens"] = Screens.ToArray(),
             }
         );
 }

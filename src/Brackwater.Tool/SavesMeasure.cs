@@ -73,6 +73,24 @@ internal static class SavesMeasure
             tenfold[name] = value * 10;
         }
         var limits = QVSavedGameBinary.ReadLimits;
+        var limitValues = new Dictionary<string, long>
+        {
+            ["file_bytes"] = limits.MaxFileBytes,
+            ["unpacked_bytes"] = limits.MaxUnpackedBytes,
+            ["records"] = limits.MaxRecords,
+            ["depth"] = limits.MaxDepth,
+            ["array_length"] = limits.MaxArrayLength,
+            ["string_length"] = limits.MaxStringLength,
+        };
+        var limitsJson = new JsonObject();
+        // How many times the largest save each limit stands above: ten or more is the margin the limits are set to.
+        var headroom = new JsonObject();
+        foreach (var (name, limit) in limitValues)
+        {
+            limitsJson[name] = limit;
+            if (largest.GetValueOrDefault(name) is > 0 and var value)
+                headroom[name] = Math.Round(limit / (double)value, 1);
+        }
         Console.WriteLine(
             new JsonObject
             {
@@ -80,15 +98,8 @@ internal static class SavesMeasure
                 ["saves"] = files,
                 ["largest"] = largestJson,
                 ["tenfold"] = tenfold,
-                ["limits"] = new JsonObject
-                {
-                    ["file_bytes"] = limits.MaxFileBytes,
-                    ["unpacked_bytes"] = limits.MaxUnpackedBytes,
-                    ["records"] = limits.MaxRecords,
-                    ["depth"] = limits.MaxDepth,
-                    ["array_length"] = limits.MaxArrayLength,
-                    ["string_length"] = limits.MaxStringLength,
-                },
+                ["limits"] = limitsJson,
+                ["headroom"] = headroom,
             }.ToJsonString()
         );
         return 0;

@@ -57,6 +57,47 @@ public sealed class IniTests
     }
 
     [Fact]
+    public void A_faulty_line_of_a_content_file_is_named_with_its_file_in_the_log_and_by_the_check_with_its_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("bw-ini-check").FullName;
+        using var host = new HeadlessHost();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "text"));
+            File.WriteAllText(
+                Path.Combine(folder, "text", "Texts.ini"),
+                "; a comment\n[Menu]\nPlay=Play\nQuit=Leave; for now\n[Broken\nPlay=Again\n[Other]\nno equals sign\nPlay=Play\nPlay=Twice\n=nameless\n"
+            );
+            File.WriteAllText(
+                Path.Combine(folder, "strings.yaml"),
+                "CVConfigIniFile: { Identifier: Texts, IniFileTextAsset: text/Texts }\n"
+            );
+            var loader = new ContentLoader(folder, [typeof(CVConfigIni).Assembly]);
+            loader.LoadAll();
+            var errors = ContentChecker.Run(loader, [new CVConfigIniContentCheck()]).Select(e => e.ToString()).ToList();
+            Assert.Equal(6, errors.Count);
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:4") && e.Contains("Menu.Quit is cut short"));
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:5") && e.Contains("Open Ended Section"));
+            // The open header is skipped, so the key after it lands in the section before, over its namesake.
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:6") && e.Contains("Menu.Play is given twice"));
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:8") && e.Contains("neither a [section]"));
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:10") && e.Contains("given twice, first on line 9"));
+            Assert.Contains(errors, e => e.Contains("text/Texts.ini:11") && e.Contains("no key"));
+
+            var file = loader.Load<Template>("strings")!.Root.GetComponent<CVConfigIniFile>()!;
+            var ini = new CVConfigIni(file);
+            using (
+                Log.Expect("^Parsing Error INI file on line 5\\. Open Ended Section.* \\(text/Texts\\.ini, line 5\\)$")
+            )
+                ini.Load();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Lookups_of_missing_things()
     {
         var ini = Parse("[S]\nb=2\n");

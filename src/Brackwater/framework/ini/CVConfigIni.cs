@@ -28,6 +28,9 @@ public sealed class CVConfigIni
 
     public IReadOnlyList<CVConfigIniSection> Sections => mSectionsList;
 
+    /// <summary>The file the text came from, named in the log beside a faulty line's number; empty when unknown.</summary>
+    public string SourceName { get; set; } = "";
+
     public int SectionsCount => mSectionsList.Count;
 
     /// <summary>Parses the text asset of the bound file component, when there is one.</summary>
@@ -35,8 +38,15 @@ public sealed class CVConfigIni
     {
         if (!mIniFile.Exists())
             return;
-        ParseText(mIniFile.IniFileTextAsset.OrNull()?.Text ?? "");
+        var asset = mIniFile.IniFileTextAsset.OrNull();
+        if (asset.Exists() && SourceName.Length == 0)
+            SourceName = FileNameOf(asset);
+        ParseText(asset.OrNull()?.Text ?? "");
     }
+
+    /// <summary>The content file a text asset was read from, with its ending.</summary>
+    public static string FileNameOf(TextAsset asset) =>
+        System.IO.Path.HasExtension(asset.ContentPath) ? asset.ContentPath : asset.ContentPath + ".ini";
 
     public void Unload() => Clear();
 
@@ -79,7 +89,8 @@ public sealed class CVConfigIni
         }
         catch (FormatException e)
         {
-            Log.Error("Parsing Error INI file on line " + lineNumber + ". " + e.Message);
+            string source = SourceName.Length > 0 ? " (" + SourceName + ", line " + lineNumber + ")" : "";
+            Log.Error("Parsing Error INI file on line " + lineNumber + ". " + e.Message + source);
             return current;
         }
         for (int i = 0; i < tokens.Count; i++)

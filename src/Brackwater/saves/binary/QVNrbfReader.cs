@@ -435,25 +435,27 @@ public sealed class QVNrbfReader
 }
 
 /// <summary>
-/// How much a save file may hold before it is refused as damaged or hostile: ten times the most the largest save
-/// measured holds (five maps explored in lanes, the chapter's quests under way: 28,671 bytes on disk unpacking to
-/// 127,190, 1,109 records nested 14 deep, 10,909 items in its longest array, 36 characters in its longest text).
-/// <c>./tool.sh saves measure DIR</c> measures a folder of saves against each limit; measure again when saves grow.
+/// How much a save file may hold before it is refused as damaged or hostile, and before a save is refused at
+/// writing: ten times the most measured of each over the longest voyages the tool plays (the whole story to its end,
+/// eight crossings and three whirlpools, in four worlds): 190,634 bytes on disk, unpacking to 308,492, 3,318
+/// records nested 17 deep, 35,958 items in its longest array, 46 characters in its longest text.
+/// <c>./tool.sh saves measure DIR</c> measures a folder of saves against each limit; the test run fails once the
+/// crossing voyage's save passes half of any of them.
 /// </summary>
 public sealed record QVSaveReadLimits
 {
     /// <summary>The most bytes a save file may have on disk.</summary>
-    public long MaxFileBytes { get; init; } = 10 * 28_671;
+    public long MaxFileBytes { get; init; } = 10 * 190_634;
 
     /// <summary>The most bytes an LZ4 block may unpack to.</summary>
-    public int MaxUnpackedBytes { get; init; } = 10 * 127_190;
+    public int MaxUnpackedBytes { get; init; } = 10 * 308_492;
 
-    public int MaxRecords { get; init; } = 10 * 1_109;
-    public int MaxDepth { get; init; } = 10 * 14;
-    public int MaxArrayLength { get; init; } = 10 * 10_909;
+    public int MaxRecords { get; init; } = 10 * 3_318;
+    public int MaxDepth { get; init; } = 10 * 17;
+    public int MaxArrayLength { get; init; } = 10 * 35_958;
 
     /// <summary>Also well above the 40 characters a player may type into a name.</summary>
-    public int MaxStringLength { get; init; } = 10 * 36;
+    public int MaxStringLength { get; init; } = 10 * 46;
 
     public static readonly QVSaveReadLimits Default = new();
 }

@@ -285,7 +285,10 @@ public sealed class QVGameUIRoot : QVBehaviour
         if (!journal.IsOpen)
         {
             var player = QVGameManager.Instance.OrNull()?.MainPlayer;
-            if (mToggleJournal && CanShowJournal() && player.Exists())
+            // One press of Escape that closed the journal does not open it again, though the journal's own key
+            // has been bound to Escape: the journal could then never be closed by its key.
+            bool closedByThisPress = journal.ClosedByEscapeFrame == Clock.Frame;
+            if (mToggleJournal && !closedByThisPress && CanShowJournal() && player.Exists())
                 journal.Show(player, mToggleJournalInstructions);
         }
         else if (mToggleJournal || !CanShowJournal())

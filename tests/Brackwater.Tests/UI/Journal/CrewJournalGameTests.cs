@@ -146,4 +146,20 @@ public sealed class CrewJournalGameTests : ShippedGameTests
         Assert.Equal(0f, heal.SubElementsCanvasGroup!.Alpha);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Escape_closes_the_journal_for_good_though_the_journal_key_is_bound_to_it()
+    {
+        OpenCrewPage();
+        // A player may bind the journal to Escape on the keys page; its press both closes the journal and asks for
+        // it, and the journal must not open again at once.
+        QVInput.GetInputBinding("Journal")!.Key = Key.Escape;
+        PressKey(Key.Escape);
+        mHost.Step(5);
+        Assert.False(Journal.IsOpen);
+        PressKey(Key.Escape);
+        mHost.Step(5);
+        Assert.True(Journal.IsOpen);
+        Assert.Empty(mErrors);
+    }
 }

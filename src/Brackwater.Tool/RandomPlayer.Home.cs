@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Reflection;
+using Corvane;
+using Keel.Input;
+using Keel.UI;
+
+namespace Brackwater.Tool;
+
+public sealed partial class RandomPlayer
+{
+    /// <summary>
+    /// Goes back to the main menu as a player who wants to would, one deliberate move a second; a game that cannot
+    /// be brought home in time is stuck, and the report says where it stood.
+    /// </summary>
+    private void GoHome()
+    {
+        mReport.WaysHome++;
+        long start = mFrames;
+        string where = Describe();
+        var input = Input;
+        input.SetButton(MouseButton.Left, false);
+        input.SetButton(MouseButton.Right, false);
+        while (mFrames - start < HomeLimitSeconds * cFramesPerSecond)
+        {
+            if (Engine.QuitRequested)
+                break;
+            if (IsAtMainMenu)
+            {
+                mLastHomeFrame = mLastChangeFrame = mFrames;
+                return;
+            }
+            HomewardMove();
+            Wait(cFramesPerSecond);
+        }
+        string how = Engine.QuitRequested ? "the game quit on the way" : $"not within {HomeLimitSeconds:0} s";
+        mReport.Problem = $"stuck: the main menu could not be reached from {where}: {how}";
+        mReport.Problem += $" (at {GameSeconds:0.0} s, after {mLastAction}; now {Describe()})";
+    }
+
+    private void HomewardMove()
+    {
+        var view = View;
+        if (!view.Exists() || view.IsLoadingScene || (CVScreenFader.Instance.OrNull()?.BlocksInput ?? false))
+            return;
+        var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
+        if (view.CurrentSceneManager is QVFrontendManager)
+        {
+            // The new story's settings take no Escape: their Back leads to the selection, which does.
+            if (ClickOn(NewStorySettingsBack(), "the new story settings' Back"))
+                return;
+            // Escape closes a screen over the menu; on the bare menu it would quit, which is no way home.
+            if (QVGameController.Instance.OrNull()?.StateMainMenu != QVGameController.eQVStateMainMenu.MainMenu)
+                TapKey(Key.Escape);
+            return;
+        }
+        if (root is null)
+            return;
+        // In tooltip mode a tap only explains what it lands on, a message's answers too: leave it by its toggle first.
+        if (
+            QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
+        )
+            return;
+        if (root.MessageBox.OrNull()?.IsOpen == true)
+        {
+            var choice = root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>();
+            if (choice.Exists() && ClickOn(choice, "the message's first answer"))
+                return;
+        }
+        if (
+            root.MonologueScreen.OrNull()?.IsOpen == true
+            && ClickOn(root.MonologueScreen!.ContinueButton, "the monologue's Continue")
+        )
+            return;
+        if (root.IsConfirmationPromptOpen)
+        {
+            var prompt = root.ConfirmationPrompt!;
+            if (
+                ClickOn(prompt.RightButton, "the prompt's right button")
+                || ClickOn(prompt.LeftButton, "the prompt's left button")
+            )
+                return;
+        }
+        if (root.IsInGameMenuOpen)
+        {
+            if (ClickOn(ExitButton(root.InGameMenu!), "the in-game menu's exit"))
+                return;
+            TapKey(Key.Escape);
+            return;
+        }
+        // The journal closes by its own button whatever its key is bound to. The wait dialog keeps the in-game
+        // menu shut: a wait not yet begun goes by its Cancel, one under way ends once the captain's own pause,
+        // which holds it, is lifted by the pause button.
+        if (root.Journal.OrNull()?.IsOpen == true && ClickOn(FindMarked("JournalExit"), "the journal's close button"))
+            return;
+        if (root.IsWaitForTimeUIOpen)
+        {
+            if (ClickOn(ButtonNamed(root.WaitForTimeUI!, "Cancel"), "the wait's Cancel"))
+                return;
+            if (
+                QVGameManager.Instance.OrNull()?.MainPlayer is { } captain
+                && QVTimeManager.IsBeingPausedBy(captain)
+                && ClickOn(FindMarked("PauseButton"), "the pause button")
+            )
+                return;
+        }
+        var menuButton = FindMarked("InGameMenuButton");
+        if (!ClickOn(menuButton, "the in-game menu button"))
+            TapKey(Key.Escape);
+    }
+
+    private static QVInGameMenuButtonUI? ExitButton(QVInGameMenuUI menu)
+    {
+        var exit = menu.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true);
+        if (!exit.Exists())
+            return null;
+        string text = exit.GetDisplayText();
+        foreach (var button in menu.Owner.FindAllInChildren<QVInGameMenuButtonUI>())
+        {
+            if (button.Text.OrNull()?.Text == text)
+                return button;
+        }
+        return null;
+    }
+
+    private Component? FindMarked(string label)
+    {
+        var markers = new List<QVGameUIMarker>();
+        Engine.FindAllAnywhere(markers);
+        return markers.FirstOrDefault(m => m.Label == label);
+    }
+
+    private Button? NewStorySettingsBack()
+    {
+        var settings = Engine.FindAnywhere<QVFrontendNewGameSettingsUI>();
+        return settings.Exists() ? ButtonNamed(settings, "Back") : null;
+    }
+
+    private static Button? ButtonNamed(Component screen, string name)
+    {
+        foreach (var button in screen.Owner.FindAllInChildren<Button>())
+        {
+            if (button.Owner.Name == name)
+                return button;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Taps the middle of a control, as long as the player can see it there: a control that another window covers
+    /// (the in-game menu's exit under its settings, say) is not tapped, and false sends the way home another road.
+    /// </summary>
+    private bool ClickOn(Component? target, string what)
+    {
+        if (!target.Exists() || !target.IsActiveAndEnabled)
+            return false;
+        var rect = target.Owner.GetComponent<UiRect>();
+        if (!rect.Exists() || !OnScreen(rect.ScreenRect))
+            return false;
+        var centre = rect.ScreenRect.Center;
+        var top = UiSystem.Of(Engine).Raycast(centre);
+        if (!top.Exists() || !top.Transform.IsChildOf(target.Transform))
+            return false;
+        Click(centre, what);
+        return true;
+    }
+}
