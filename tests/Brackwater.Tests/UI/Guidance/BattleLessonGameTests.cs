@@ -79,6 +79,16 @@ public sealed class BattleLessonGameTests : ShippedGameTests
         Assert.True(batteries[1].DisableManning);
         Manager.AbortTutorial(Manager.Queue[0].Tutorial, false);
 
+        // A battery firing by itself fires in the frame it is loaded: its shot tells the reload lesson it loaded.
+        var first = (QVCannonBatteryShipComponent)batteries[0];
+        first.OnGunFired();
+        Start("ReloadGuns");
+        Assert.False(first.IsLoaded);
+        Assert.False(Panel.MarkedCompleted);
+        first.OnGunFired();
+        Assert.True(mHost.RunUntil(() => Panel.MarkedCompleted, 10), "a shot since the lesson began ends it");
+        Manager.AbortTutorial(Manager.Queue[0].Tutorial, false);
+
         Start("FireMode");
         var guns = Ship.GetAttachedShipComponents<QVCannonBatteryShipComponent>();
         Assert.All(guns, g => Assert.Equal(QVGunShipComponent.eFireMode.Manual, g.FireMode));

@@ -134,6 +134,33 @@ public sealed class TutorialQueueGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_action_panel_is_out_of_sight_while_the_journal_is_open_and_comes_back_when_it_closes()
+    {
+        PlayTestScene("meta-game-diamond", 3);
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        Manager.StartTutorial(Lesson<QVActionTutorial>("map:OpenJournal"), null, null, false);
+        mHost.Step(cSecond);
+        var panel = UI.ActionTutorialUI!;
+        var group = panel.Find<Keel.UI.UiGroup>()!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(1f, group.Alpha);
+
+        root.ShowJournal();
+        Assert.True(mHost.RunUntil(() => root.Journal!.IsOpen, cSecond));
+        mHost.Step(2);
+        Assert.True(panel.IsOpen && panel.MarkedCompleted, "opening the journal is the lesson");
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.BlocksPointer);
+
+        root.CloseJournal();
+        Assert.True(mHost.RunUntil(() => !root.Journal!.IsOpen, cSecond));
+        mHost.Step(1);
+        Assert.True(panel.IsOpen, "the ticked panel is still there to be seen");
+        Assert.Equal(1f, group.Alpha);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_lesson_whose_panel_is_taken_ends_at_once_and_the_queue_goes_on()
     {
         PlayTestScene("meta-game-diamond", 3);

@@ -45,6 +45,8 @@ public sealed class QVActionTutorialUI : QVTutorialUI
     private bool mPaused;
     private bool isOpen;
     private bool mClosing;
+    private bool mWantVisible = true;
+    private QVJournalUI? mOpenJournal;
 
     public override bool IsOpen => isOpen;
 
@@ -100,6 +102,8 @@ public sealed class QVActionTutorialUI : QVTutorialUI
         QVEventsSystem.RemoveListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.RemoveListener<QVGameplayPauseEvent>(OnGameplayPause);
         QVEventsSystem.RemoveListener<QVGameplayUnPauseEvent>(OnGameplayUnPause);
+        QVEventsSystem.RemoveListener<QVJournalUIOpenedEvent>(OnJournalOpened);
+        QVEventsSystem.RemoveListener<QVJournalUIClosedEvent>(OnJournalClosed);
         KillSlide();
     }
 
@@ -113,6 +117,8 @@ public sealed class QVActionTutorialUI : QVTutorialUI
         QVEventsSystem.AddListener<QVSceneChangeFinishedEvent>(OnSceneChangeFinished);
         QVEventsSystem.AddListener<QVGameplayPauseEvent>(OnGameplayPause);
         QVEventsSystem.AddListener<QVGameplayUnPauseEvent>(OnGameplayUnPause);
+        QVEventsSystem.AddListener<QVJournalUIOpenedEvent>(OnJournalOpened);
+        QVEventsSystem.AddListener<QVJournalUIClosedEvent>(OnJournalClosed);
     }
 
     public bool Show(
@@ -369,8 +375,24 @@ public sealed class QVActionTutorialUI : QVTutorialUI
             mTimer = CompletedCloseDelay;
     }
 
-    private void SetVisible(bool visible)
+    // The journal covers the whole screen and the panel stands above its layer: while the journal is open the panel
+    // keeps its place and its state, unseen, and comes back when the journal closes.
+    private void OnJournalOpened(QVJournalUIOpenedEvent e)
     {
+        mOpenJournal = e.JournalUI;
+        SetVisible(mWantVisible);
+    }
+
+    private void OnJournalClosed(QVJournalUIClosedEvent e)
+    {
+        mOpenJournal = null;
+        SetVisible(mWantVisible);
+    }
+
+    private void SetVisible(bool wanted)
+    {
+        mWantVisible = wanted;
+        bool visible = wanted && !(mOpenJournal.Exists() && mOpenJournal.IsOpen);
         if (!mCanvasGroup.Exists())
             return;
         mCanvasGroup.Alpha = visible ? 1f : 0f;

@@ -12,6 +12,10 @@ public sealed class QVTutorialReloadShipComponentCondition : QVTutorialSubPart
 
     private List<QVGunShipComponent>? mGunShipComponents;
 
+    // How often each listed gun had fired when the lesson began. A gun that fires by itself fires in the same frame
+    // it is loaded, so it is never seen loaded; one that has fired since has been loaded all the same.
+    private readonly List<int> mShotsAtStart = [];
+
     public bool ShipComponentTest(QVGunShipComponent? gunShipComponent, Vector3 enemyVesselPosition) =>
         QVTutorialGunSelection.Test(
             gunShipComponent,
@@ -29,6 +33,9 @@ public sealed class QVTutorialReloadShipComponentCondition : QVTutorialSubPart
             Enabled = false;
             return;
         }
+        mShotsAtStart.Clear();
+        foreach (var gun in mGunShipComponents)
+            mShotsAtStart.Add(gun.Exists() ? gun.TimesFired : 0);
         Block();
         if (MarkerType == QVTutorialMarkerUI.eMarkerType.None)
             return;
@@ -48,13 +55,15 @@ public sealed class QVTutorialReloadShipComponentCondition : QVTutorialSubPart
 
     private bool IsDone(List<QVGunShipComponent> guns)
     {
-        foreach (var gun in guns)
+        for (int i = 0; i < guns.Count; i++)
         {
+            var gun = guns[i];
             if (!gun.Exists())
                 continue;
-            if (OnlyOneNeedsToBeLoaded && gun.IsLoaded)
+            bool loaded = gun.IsLoaded || (i < mShotsAtStart.Count && gun.TimesFired > mShotsAtStart[i]);
+            if (OnlyOneNeedsToBeLoaded && loaded)
                 return true;
-            if (!OnlyOneNeedsToBeLoaded && !gun.IsLoaded)
+            if (!OnlyOneNeedsToBeLoaded && !loaded)
                 return false;
         }
         return !OnlyOneNeedsToBeLoaded;
