@@ -1,8 +1,8 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// With <c>--campaign</c>: from the main menu, Combat Campaign, once; with <c>--shots</c>, a picture each time the
-/// campaign's scene comes back, once its message is up.
+/// With <c>--campaign</c>: from the main menu, Combat Campaign, once. Each time the campaign's scene comes back the
+/// captain reads it for a second before she answers its message; with <c>--shots</c> it is pictured then.
 /// </summary>
 public sealed class CampaignCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep
 {
@@ -11,6 +11,9 @@ public sealed class CampaignCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameS
     private bool mPlayed;
     private bool mInCampaign;
     private int mVisits;
+    private int mReadUntilFrame = -1;
+
+    private const int cReadingFrames = 60;
 
     public int Order => 0;
 
@@ -18,10 +21,14 @@ public sealed class CampaignCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameS
     {
         var view = QVGameView.Instance.OrNull();
         bool inCampaign = view is { IsLoadingScene: false, CurrentView: eQVGameView.CombatCampaign };
+        var run = captain.Run;
         if (inCampaign && !mInCampaign)
-            captain.Run.WantShot($"campaign-{++mVisits}", 20);
+        {
+            mReadUntilFrame = run.Frames + cReadingFrames;
+            run.WantShot($"campaign-{++mVisits}", cReadingFrames - 10);
+        }
         mInCampaign = inCampaign;
-        return false;
+        return inCampaign && run.Frames < mReadUntilFrame;
     }
 
     public bool TryAct(VoyageCaptain captain)
