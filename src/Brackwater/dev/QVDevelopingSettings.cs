@@ -68,4 +68,14 @@ public sealed class QVDevelopingSettings
         get => QVGameSwitches.Current.UseGodModeEnemy;
         set => QVGameSwitches.Current.UseGodModeEnemy = value;
     }
+
+    /// <summary>
+    /// The window edge at which a desktop window pretends to have a phone's display cut-out, or none: the safe
+    /// area then leaves the cut-out's band out, for trying the interface's notch handling without a phone.
+    /// </summary>
+    public static AndroidSafeArea.PositionOnScreen SimulatedNotchEdge
+    {
+        get => QVGameSwitches.Current.SimulatedNotchEdge;
+        set => QVGameSwitches.Current.SimulatedNotchEdge = value;
+    }
 }

@@ -184,4 +184,52 @@ public sealed class DebugWindowTests : ShippedGameTests
         Assert.True(TorvikTools.UI.CanvasHelper.isLandscape);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_simulated_notch_takes_its_band_out_of_the_safe_area_answers_as_a_phone_and_lets_the_game_draw_behind_it()
+    {
+        var area = QVDeveloperObject.Current!.FindInChildren<TorvikTools.UI.SafeArea>(includeInactive: true)!;
+        var rect = area.RectTransform!;
+        var choice = QVDeveloperObject.Current.FindInChildren<QVSimulatedNotchDropDown>(includeInactive: true)!;
+        Assert.Equal(0, QVPlatformBridge.ApiLevel);
+        var listener = new WindowInsetsListener();
+        var view = new QVSimulatedNotch.View();
+        listener.InitInsets(view);
+        Assert.Equal([0, 0, 0, 0], WindowInsetsListener.SafeInset);
+
+        choice.OnNotchChosen(1);
+        Assert.Equal(AndroidSafeArea.PositionOnScreen.Left, QVDevelopingSettings.SimulatedNotchEdge);
+        mHost.Step(2);
+        int depth = QVSimulatedNotch.Depth(1280, 720);
+        Assert.Equal(63, depth);
+        Assert.Equal(new Rect(depth, 0, 1280 - depth, 720), AndroidSafeArea.SafeArea);
+        Assert.Equal(depth / 1280f, rect.AnchorMin.X, 3);
+        var old = Make().GetSafeAreaOld(false);
+        Assert.Equal(depth, old.X);
+
+        var insets = new QVSimulatedNotch.Insets(1280, 720);
+        Assert.Same(insets, listener.onApplyWindowInsets(view, insets));
+        Assert.Equal([depth, 0, 0, 0], WindowInsetsListener.SafeInset);
+
+        var notch = mHost.Engine.Spawn(new SceneObject("Notch"))!.AddComponent<RenderBehindNotchSupport>();
+        notch.SetRenderBehindNotch(true);
+        Assert.Equal(
+            RenderBehindNotchSupport.LAYOUT_IN_DISPLAY_CUTOUT_MODE_SHORT_EDGES,
+            QVSimulatedNotch.Activity.Instance.Window.Applied.layoutInDisplayCutoutMode
+        );
+        notch.SetRenderBehindNotch(false);
+        Assert.Equal(
+            RenderBehindNotchSupport.LAYOUT_IN_DISPLAY_CUTOUT_MODE_NEVER,
+            QVSimulatedNotch.Activity.Instance.Window.Applied.layoutInDisplayCutoutMode
+        );
+
+        choice.OnNotchChosen(0);
+        mHost.Step(2);
+        listener.InitInsets(view);
+        Assert.Equal([0, 0, 0, 0], WindowInsetsListener.SafeInset);
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
+        Assert.Empty(mErrors);
+    }
+
+    private AndroidSafeArea Make() => mHost.Engine.Spawn(new SceneObject("Area"))!.AddComponent<AndroidSafeArea>();
 }

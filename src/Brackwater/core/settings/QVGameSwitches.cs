@@ -13,6 +13,7 @@ internal sealed class QVGameSwitches
     public bool UseParticleSystem = true;
     public bool UseGodMode;
     public bool UseGodModeEnemy;
+    public AndroidSafeArea.PositionOnScreen SimulatedNotchEdge;
     public bool UsePointerExitEnterEvents;
     public bool UseBoxSelection;
     public bool UseDesktopWater;

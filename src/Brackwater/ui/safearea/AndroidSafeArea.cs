@@ -49,7 +49,11 @@ public sealed class AndroidSafeArea : Component
     }
 
     /// <summary>The instance's safe area; the platform's when there is no instance.</summary>
-    public static Rect SafeArea => inst.Exists() ? inst.GetSafeArea() : Screen.SafeArea;
+    public static Rect SafeArea => inst.Exists() ? inst.GetSafeArea() : PlatformSafeArea;
+
+    /// <summary>The platform's safe area: the window's, less a simulated cut-out's band while one is set.</summary>
+    public static Rect PlatformSafeArea =>
+        QVSimulatedNotch.IsOn ? QVSimulatedNotch.SafeArea(Screen.Width, Screen.Height) : Screen.SafeArea;
 
     /// <summary>The orientation of the screen: landscape left when it is wider than tall, else portrait.</summary>
     public static int CurrentOrientation => Screen.Width >= Screen.Height ? cLandscapeLeft : cPortrait;
@@ -62,7 +66,7 @@ public sealed class AndroidSafeArea : Component
             inst = null;
     }
 
-    public Rect GetSafeArea() => GetSafeArea(SystemInfo.DeviceModel, CurrentOrientation, Screen.SafeArea);
+    public Rect GetSafeArea() => GetSafeArea(SystemInfo.DeviceModel, CurrentOrientation, PlatformSafeArea);
 
     /// <summary>The table's rectangle for a model and orientation, else the platform's.</summary>
     public Rect GetSafeArea(string model, int orientation, Rect platformSafeArea)
@@ -80,9 +84,18 @@ public sealed class AndroidSafeArea : Component
         return platformSafeArea;
     }
 
-    /// <summary>The safe area worked out from the platform's cut-outs; a desktop reports none.</summary>
-    public Rect GetSafeAreaOld(bool force) =>
-        GetSafeAreaOld([], Screen.Width, Screen.Height, CurrentOrientation, Screen.SafeArea);
+    /// <summary>The safe area worked out from the platform's cut-outs; a desktop has only a simulated one.</summary>
+    public Rect GetSafeAreaOld(bool force)
+    {
+        var cutout = QVSimulatedNotch.Cutout(Screen.Width, Screen.Height);
+        return GetSafeAreaOld(
+            cutout is { } cut ? [cut] : [],
+            Screen.Width,
+            Screen.Height,
+            CurrentOrientation,
+            PlatformSafeArea
+        );
+    }
 
     public static Rect GetSafeAreaOld(
         IReadOnlyList<Rect> cutouts,
