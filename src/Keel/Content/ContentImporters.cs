@@ -11,7 +11,7 @@ public sealed class ContentImportSource(string path, string fullPath)
     /// <summary>The ending, lower case, with its point (".svg").</summary>
     public string Extension => System.IO.Path.GetExtension(FullPath).ToLowerInvariant();
 
-    public string ReadText() => File.ReadAllText(FullPath);
+    public string ReadText() => ContentText.Read(FullPath, Path + Extension);
 
     public byte[] ReadBytes() => File.ReadAllBytes(FullPath);
 }

@@ -164,11 +164,23 @@ public sealed class IslandBlueprintTests : IDisposable
         );
     }
 
-    [Fact]
-    public void A_marker_off_the_drawing_is_named_with_its_own_line_and_column()
+    [Theory]
+    [InlineData(9, 2, "the marker \"SpawnPoint\" lies outside the island's map")]
+    [InlineData(2, 2, "the marker \"SpawnPoint\" lies on land, where no ship can be put")]
+    [InlineData(2, 3, "the marker \"SpawnPoint\" lies on land, where no ship can be put")]
+    public void A_marker_off_the_drawing_or_on_land_is_named_with_its_own_line_and_column(
+        int line,
+        int column,
+        string message
+    )
     {
-        var errors = Check("....\n.##.\n....", "[{ Name: SpawnPoint, Line: 9, Column: 2 }]");
-        Assert.Contains(errors, e => e.Message.Contains("the marker \"SpawnPoint\" lies outside the island's map"));
+        var errors = Check("....\n.#o.\n....", $"[{{ Name: SpawnPoint, Line: {line}, Column: {column} }}]");
+        Assert.Contains(errors, e => e.Message.Contains(message));
+        // On water it stands.
+        Assert.DoesNotContain(
+            Check("....\n.#o.\n....", "[{ Name: SpawnPoint, Line: 1, Column: 1 }]"),
+            e => e.Message.Contains("marker")
+        );
     }
 
     [Fact]

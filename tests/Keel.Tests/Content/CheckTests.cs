@@ -1,3 +1,5 @@
+using Keel.Rendering;
+
 namespace Keel.Tests.Content;
 
 public sealed class CheckTests
@@ -83,6 +85,9 @@ public sealed class CheckTests
             { "extends: " + new string('x', 1 << 20), "ship/broken.yaml:1", "there is no content file" },
             { "TestShip: { Reload: -9 }", "ship/broken.yaml:1", "Reload is -9, but it must be at least 0" },
             { "TestShip: { HitChance: 1.5 }", "ship/broken.yaml:1", "HitChance is 1.5, but it must be from 0 to 1" },
+            // Past a float's reach a number reads as infinite: never what an author meant.
+            { "TestShip: { Speed: 1e39 }", "ship/broken.yaml:1", "Speed is not a finite number" },
+            { "TestShip: { Reload: -1e30 }", "ship/broken.yaml:1", "but it must be at least 0" },
             { "TestShip: { LogFile: ../x }", "ship/broken.yaml:1", "LogFile \"../x\" leaves the data folder" },
             { "TestShip: { LogFile: /tmp/x }", "ship/broken.yaml:1", "LogFile \"/tmp/x\" leaves the data folder" },
         };
@@ -111,6 +116,49 @@ public sealed class CheckTests
             e => e.StartsWith(where + ": ", StringComparison.Ordinal) && e.Contains(message, StringComparison.Ordinal)
         );
         Assert.DoesNotContain(errors, e => e.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_byte_that_is_no_utf8_is_named_with_its_line_and_column_in_a_yaml_file_and_a_text_file()
+    {
+        using var f = new ContentFixture(
+            ("ship/broken.yaml", "TestShip:\n  Speed: 1\n"),
+            ("ui/texts.txt", "one\ntwo\n"),
+            ("ship/uses.yaml", "TestShip: {}\n")
+        );
+        File.WriteAllBytes(
+            Path.Combine(f.Folder, "ship", "broken.yaml"),
+            [.. "TestShip:\n  LogFile: Gr"u8, 0xE9, .. "ta\n"u8]
+        );
+        File.WriteAllBytes(Path.Combine(f.Folder, "ui", "texts.txt"), [.. "one\nt"u8, 0xFF, .. "o\n"u8]);
+        var errors = ContentChecker.Run(f.Loader).Select(e => e.ToString()).ToList();
+        Assert.Contains(errors, e => e.StartsWith("ship/broken.yaml:2: byte 0xE9 at column 14 is not UTF-8 text"));
+        Assert.Null(f.Loader.Load<TextAsset>("ui/texts"));
+        Assert.Contains(
+            f.Loader.Errors.Select(e => e.ToString()),
+            e => e.StartsWith("ui/texts.txt:2: byte 0xFF at column 2", StringComparison.Ordinal)
+        );
+    }
+
+    [Theory]
+    [InlineData("1e9", "1e9")]
+    [InlineData("5000", "20")]
+    public void A_picture_larger_than_the_game_draws_is_refused_saying_its_size(string width, string height)
+    {
+        using var f = new ContentFixture(
+            (
+                "ui/huge.svg",
+                $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}"><rect width="{width}" height="{height}"/></svg>"""
+            )
+        );
+        SvgSprites.CacheFolder = null;
+        var errors = ContentChecker.Run(f.Loader).Select(e => e.ToString()).ToList();
+        Assert.Contains(
+            errors,
+            e =>
+                e.StartsWith("ui/huge", StringComparison.Ordinal)
+                && e.Contains("larger than the 4096 a side the game draws")
+        );
     }
 
     [Fact]

@@ -124,9 +124,17 @@ public static class ContentChecker
         string where
     )
     {
-        if (member.Member.GetCustomAttribute<AuthoredRangeAttribute>() is not { } range || value is null)
+        if (value is null)
             return;
         double number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        // Past a float's reach a number reads as infinite, and no sum or comparison with it is sound.
+        if (!double.IsFinite(number))
+        {
+            context.Report(reportAt, $"{where}: {member.Name} is not a finite number");
+            return;
+        }
+        if (member.Member.GetCustomAttribute<AuthoredRangeAttribute>() is not { } range)
+            return;
         if (!range.Contains(number))
             context.Report(
                 reportAt,

@@ -33,7 +33,7 @@ internal static class ParseCache
                     time,
                     length,
                     new Lazy<ContentNode>(
-                        () => ContentParser.Parse(File.ReadAllText(fullPath), fileName),
+                        () => ContentParser.Parse(ContentText.Read(fullPath, fileName), fileName),
                         LazyThreadSafetyMode.ExecutionAndPublication
                     )
                 );

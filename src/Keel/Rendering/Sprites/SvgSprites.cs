@@ -88,8 +88,24 @@ public static class SvgSprites
         }
         var picture = loaded ?? throw new FormatException("the SVG picture has nothing to draw");
         var bounds = picture.CullRect;
-        int width = Math.Clamp((int)MathF.Ceiling(bounds.Width * scale), 1, MaxSide);
-        int height = Math.Clamp((int)MathF.Ceiling(bounds.Height * scale), 1, MaxSide);
+        float drawnWidth = bounds.Width * scale;
+        float drawnHeight = bounds.Height * scale;
+        // A picture past the largest the game draws would be squeezed out of its shape, or, sized past all
+        // reason, take the memory of the whole machine: it is refused, saying its size.
+        if (
+            !float.IsFinite(drawnWidth)
+            || !float.IsFinite(drawnHeight)
+            || drawnWidth > MaxSide
+            || drawnHeight > MaxSide
+        )
+            throw new FormatException(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"the picture is {drawnWidth:0.#} by {drawnHeight:0.#} pixels, larger than the {MaxSide} a side the game draws"
+                )
+            );
+        int width = Math.Clamp((int)MathF.Ceiling(drawnWidth), 1, MaxSide);
+        int height = Math.Clamp((int)MathF.Ceiling(drawnHeight), 1, MaxSide);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))

@@ -3,7 +3,8 @@ namespace Brackwater;
 /// <summary>Holds the quest until an entity of a kind (and label) is within range of the player's map ship.</summary>
 public sealed class QVQuestGraphWaitForEntityInRangeNode : QVQuestGraphEntityWaitNode
 {
-    /// <summary>How near the entity must come, in metres on the map.</summary>
+    /// <summary>How near the entity must come, in metres on the map: none below nothing, none past any map.</summary>
+    [AuthoredRange(0, 100_000)]
     public float Range = 100f;
 
     public override QVQuestGraphActionNodeRuntime CreateActionRuntimeObject(QVQuestGraphRuntime graphRuntime) =>

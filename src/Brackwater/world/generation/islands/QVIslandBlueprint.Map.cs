@@ -134,6 +134,16 @@ public partial class QVIslandBlueprint
                         $"the marker \"{marker.Name}\" lies outside the island's map"
                     )
                 );
+            // Markers are where ships are put, a voyage's first among them: one on ground that blocks ships would
+            // leave the ship aground inside the island.
+            else if (map.IsAboveWater(marker.Line - 1, marker.Column - 1))
+                map.Faults.Add(
+                    new QVIslandCellMap.Fault(
+                        marker.Line,
+                        marker.Column,
+                        $"the marker \"{marker.Name}\" lies on land, where no ship can be put"
+                    )
+                );
         }
         foreach (var point in CameraViewPoints)
         {
