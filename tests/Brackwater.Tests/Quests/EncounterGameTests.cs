@@ -137,6 +137,38 @@ public sealed class EncounterGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_bottles_purse_waits_until_its_letter_has_faded_out()
+    {
+        Start("2719");
+        var bottle = Encounter("Bottle");
+        Arrive(bottle);
+        Assert.True(mHost.RunUntil(() => Box.IsOpen, 600), "no bottle");
+        Answer(0);
+        var screen = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        Assert.True(mHost.RunUntil(() => screen.CurrentState == QVMonologueScreen.eState.Open, 600), "no letter");
+        screen.OnContinuePressed();
+        // Through the letter's fade the box stays shut; it opens once the picture has gone.
+        int framesOverTheLetter = 0;
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    if (Box.IsOpen && screen.IsOpen)
+                        framesOverTheLetter++;
+                    return Box.IsOpen;
+                },
+                600
+            ),
+            "the purse never came"
+        );
+        Assert.Equal(0, framesOverTheLetter);
+        Assert.False(screen.IsOpen);
+        Answer(0);
+        Assert.True(mHost.RunUntil(() => bottle.IsQuestFinished, 600));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_quest_given_up_in_its_fade_to_black_gives_back_the_picture_and_the_clock()
     {
         Start("2718");

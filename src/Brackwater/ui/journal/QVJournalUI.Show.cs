@@ -46,6 +46,9 @@ public sealed partial class QVJournalUI
             }
             QVTimeManager.Pause(this, eQVPauseType.Journal);
             HoldEscape(true);
+            // Its exit button sits in the corner where the pause button stands, in every mode: the bar stays
+            // hidden, whatever shows it meanwhile (a message box closing over the page), until the journal closes.
+            SystemButtons.OrNull()?.Cover(this);
             Owner.SetActive(true);
         }
         var open = OpenedPage;
@@ -83,6 +86,7 @@ public sealed partial class QVJournalUI
         QVEventsSystem.Trigger(new QVSettingDisableEvent());
         inventoryBarUI.OrNull()?.EnableCaptainsLog();
         ClosePage();
+        SystemButtons.OrNull()?.Uncover(this);
         SystemButtons.OrNull()?.Show();
         QVHudElementMemento.RestoreHudElements(HudElementMementos);
         HudElementMementos.Clear();

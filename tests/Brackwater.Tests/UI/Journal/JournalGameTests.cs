@@ -127,10 +127,16 @@ public sealed class JournalGameTests : ShippedGameTests
         var chosen = new List<QVExplorationMap?>();
         QVEventsSystem.AddListener<QVWorldMapJournalUIDestinationSelectedEvent>(e => chosen.Add(e.TargetMap));
 
+        var bar = QVUIManager.Instance!.GameUIRoot!.SystemButtons!.GetComponent<QVSystemButtonsToolbarUI>()!;
+        Assert.True(bar.IsShown);
         Journal.ShowGateTravelMode(Player, new TravelAgent(linked[0]));
         mHost.Step(3);
         Assert.Equal(QVJournalUI.eMode.GateTravel, Journal.Mode);
         Assert.Equal(QVWorldMapJournalPageUI.eZoomState.ZoomedIn, Page.ZoomState);
+        // The pause button stays off the journal's corner, even when something asks the bar to show meanwhile.
+        Assert.False(bar.IsShown, "the pause button shows over the journal's exit");
+        bar.Show();
+        Assert.False(bar.IsShown);
         for (int i = 0; i < Journal.Pages.Count; i++)
             Assert.Equal(Journal.Pages[i] is QVWorldMapJournalPageUI, Journal.ToolbarPageButtons[i]!.Interactable);
         var ownElement = Page.FindZoomedInElement(here)!;

@@ -108,10 +108,15 @@ public sealed class QVQuestGraphDialogueNodeRuntime(
         return mDialogueOptionTransactions is { } rolled && index >= 0 && index < rolled.Count ? rolled[index] : null;
     }
 
+    // A monologue just left still fades its picture out through black: a box opened now would stand over it until
+    // it has gone, so the dialogue waits for the screen to close as it waits for a busy box.
+    private static bool IsMonologueOnScreen =>
+        QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen.OrNull()?.IsOpen == true;
+
     public bool TryShowMessageBox()
     {
         var box = MessageBox;
-        if (!box.Exists() || box.IsOpen)
+        if (!box.Exists() || box.IsOpen || IsMonologueOnScreen)
             return false;
         var bag = OwningGraphRuntime.PropertyBagRuntime;
         var quest = Quest;
