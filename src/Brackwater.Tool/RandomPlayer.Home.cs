@@ -71,6 +71,21 @@ public sealed partial class RandomPlayer
             && ClickOn(root.MonologueScreen!.ContinueButton, "the monologue's Continue")
         )
             return;
+        // The captain's creator is left by Confirm, which lets Continue be pressed.
+        if (root.CharacterCreatorScreen.OrNull() is { IsOpen: true } creator)
+        {
+            var next = creator.ContinueButton is { Interactable: true } go ? go : ButtonNamed(creator, "Confirm");
+            if (ClickOn(next, "the captain creator's next button"))
+                return;
+        }
+        if (root.ShopFrame.OrNull() is { IsOpen: true } shop)
+        {
+            foreach (var exit in new[] { shop.ExitButtonBottom, shop.ExitButtonTop, shop.QVShopBack })
+            {
+                if (ClickOn(exit, "the shop's way out"))
+                    return;
+            }
+        }
         if (root.IsConfirmationPromptOpen)
         {
             var prompt = root.ConfirmationPrompt!;

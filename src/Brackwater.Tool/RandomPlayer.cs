@@ -367,6 +367,8 @@ public sealed partial class RandomPlayer
             screens.Add("wait");
         if (root.PrisonCellsScreen.OrNull()?.IsOpen == true)
             screens.Add("prison cells");
+        if (root.CharacterCreatorScreen.OrNull()?.IsOpen == true)
+            screens.Add("captain creator");
         if (root.MusicalPuzzleUI.OrNull()?.IsOpen == true || root.CombinationLockPuzzleUI.OrNull()?.IsOpen == true)
             screens.Add("puzzle");
     }

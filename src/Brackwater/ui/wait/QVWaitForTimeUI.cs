@@ -48,7 +48,11 @@ public sealed partial class QVWaitForTimeUI : QVBehaviour
         if (!mIsOpen)
             Owner.SetActive(false);
         Initialize();
+        QVEventsSystem.AddListener<QVSceneChangeStartedEvent>(OnSceneChangeStarted);
     }
+
+    // The dialog belongs to the map: leaving it (a fight that breaks in on the wait) closes it with its blocker.
+    private void OnSceneChangeStarted(QVSceneChangeStartedEvent e) => Close(null);
 
     private void Initialize()
     {
@@ -176,6 +180,7 @@ public sealed partial class QVWaitForTimeUI : QVBehaviour
 
     protected override void OnDestroy()
     {
+        QVEventsSystem.RemoveListener<QVSceneChangeStartedEvent>(OnSceneChangeStarted);
         if (mOnWaitCompleted is not null)
             QVEventsSystem.RemoveListener(mOnWaitCompleted);
         mOnWaitCompleted = null;

@@ -71,6 +71,23 @@ public partial class QVWorldTime
         return true;
     }
 
+    /// <summary>
+    /// Calls off a wait whose time has not passed yet, when the ship is taken off the map before the screen is dark
+    /// (a fight that finds her): nothing is paid, no time passes, and the wait lets go of the screen, which would
+    /// otherwise stay black over the battle.
+    /// </summary>
+    public void CallOffWait()
+    {
+        if (!IsWaitingForTime() || mWaitStateMachine is null)
+            return;
+        mWaitStateMachine.ChangeState(eWaitState.None);
+        mWaitingPlayer = null;
+        mWaitNumberOfTimeSteps = 0;
+        CVScreenFader.Instance.OrNull()?.RemoveFadeToBlack(this);
+    }
+
+    private void OnSceneChangeStarted(QVSceneChangeStartedEvent e) => CallOffWait();
+
     private void OnEnterFadingDown() => CVScreenFader.Instance.OrNull()?.FadeToBlack(this, WaitFadeDownDuration);
 
     private void OnUpdateFadingDown()

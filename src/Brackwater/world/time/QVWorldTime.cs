@@ -75,6 +75,11 @@ public partial class QVWorldTime : QVBehaviour
         mWaitStateMachine.ChangeState(eWaitState.None);
     }
 
+    protected override void OnCreate() => QVEventsSystem.AddListener<QVSceneChangeStartedEvent>(OnSceneChangeStarted);
+
+    protected override void OnDestroy() =>
+        QVEventsSystem.RemoveListener<QVSceneChangeStartedEvent>(OnSceneChangeStarted);
+
     protected override void OnUpdate() => mWaitStateMachine?.Update();
 
     /// <summary>Moves the clock to that time of day: a combined or repeated time changes nothing.</summary>

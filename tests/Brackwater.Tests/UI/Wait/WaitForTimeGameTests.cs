@@ -198,4 +198,43 @@ public sealed class WaitForTimeGameTests : ShippedGameTests
         Assert.False(selection.Owner.ActiveSelf, "hidden once a frame passes without a call");
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_battle_that_breaks_in_while_a_wait_fades_down_calls_the_wait_off_and_the_battle_is_seen()
+    {
+        var button = Play();
+        Inventory.AdjustSupplies(200 - Inventory.Supplies, false);
+        Time.GenericAmbushChancePerStep = 0f;
+        Tap(button);
+        mHost.Step(2);
+        int supplies = Inventory.Supplies;
+        int stepsBefore = Time.TotalTimeSteps;
+        Tap(Dialog.ConfirmButton!);
+        mHost.Step(2);
+        Assert.True(Time.IsWaitingForTime());
+
+        // A fight that finds the ship before the screen is dark: an enemy that was already closing in.
+        var mode = (QVMetaGameGameMode)QVGameController.Instance!.CurrentGameMode!;
+        var battle = (QVSeaArenaScenarioRuntime)QVPrefabList.Instance!.DefaultSeaBattleScenario!.CreateRuntimeObject()!;
+        battle.Setup(null);
+        battle.SetupMainPlayerAsPreexisting(QVGameManager.Instance!.MainPlayer);
+        battle.SetupEnemyShipToGenerateFromDifficulty(QVPrefabList.Instance.EnemyAIPlayer, null, new(), 7);
+        mode.GoToSeaArenaCombat(battle, (QVSeaArenaWaterMode?)null);
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                    Battle is { IsActive: true }
+                    && QVGameView.Instance.OrNull()?.IsLoadingScene == false
+                    && Corvane.CVScreenFader.Instance!.FadeOutAlpha < 0.01f,
+                2 * cMinute
+            ),
+            $"the battle stays dark: fade {Corvane.CVScreenFader.Instance!.FadeOutAlpha}, dialog open {Dialog.IsOpen}"
+        );
+        // Called off: the dialog is gone with its blocker, no time has passed and nothing was paid.
+        Assert.False(Dialog.IsOpen);
+        Assert.False(Time.IsWaitingForTime());
+        Assert.Equal(stepsBefore, Time.TotalTimeSteps);
+        Assert.Equal(supplies, Inventory.Supplies);
+        Assert.Empty(mErrors);
+    }
 }
