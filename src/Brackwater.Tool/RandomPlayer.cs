@@ -247,18 +247,26 @@ public sealed partial class RandomPlayer
         long managed = GC.GetTotalMemory(forceFullCollection: false);
         long collected = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
-        string line = System.Text.Json.JsonSerializer.Serialize(
-            new Dictionary<string, object>
-            {
-                ["game_minutes"] = Math.Round(GameSeconds / 60f, 1),
-                ["wall_seconds"] = Math.Round(mWall.Elapsed.TotalSeconds, 1),
-                ["battles"] = mReport.Battles,
-                ["restarts"] = mReport.Restarts,
-                ["resident_mb"] = Math.Round(process.WorkingSet64 / 1048576.0, 1),
-                ["managed_mb"] = Math.Round(managed / 1048576.0, 1),
-                ["managed_after_gc_mb"] = Math.Round(collected / 1048576.0, 1),
-            }
-        );
+        var columns = new Dictionary<string, object>
+        {
+            ["game_minutes"] = Math.Round(GameSeconds / 60f, 1),
+            ["wall_seconds"] = Math.Round(mWall.Elapsed.TotalSeconds, 1),
+            ["battles"] = mReport.Battles,
+            ["restarts"] = mReport.Restarts,
+            ["resident_mb"] = Math.Round(process.WorkingSet64 / 1048576.0, 1),
+            ["managed_mb"] = Math.Round(managed / 1048576.0, 1),
+            ["managed_after_gc_mb"] = Math.Round(collected / 1048576.0, 1),
+            ["scene"] = Engine.ActiveScene?.Name ?? "",
+        };
+        // Where the rest goes, by kind: what the drawing device holds, and the textures lent for passes.
+        var counts = new List<Keel.Rendering.MemoryCount>();
+        Keel.Rendering.MemoryCensus.Count(counts);
+        foreach (var count in counts)
+        {
+            columns[count.Kind + "_count"] = count.Count;
+            columns[count.Kind + "_mb"] = Math.Round(count.Bytes / 1048576.0, 1);
+        }
+        string line = System.Text.Json.JsonSerializer.Serialize(columns);
         File.AppendAllText(path, line + "\n");
     }
 

@@ -3,8 +3,10 @@ using Silk.NET.OpenGL;
 
 namespace Keel.Desktop;
 
-internal sealed unsafe partial class GlRenderer : ICommandBufferHost
+internal sealed unsafe partial class GlRenderer : ICommandBufferHost, IDeviceMemory
 {
+    public void CountMemory(List<MemoryCount> results) => mResources.CountMemory(results);
+
     private readonly CommandBufferRunner mCommandBuffers = new();
 
     /// <summary>Runs the camera's command buffers attached at <paramref name="at"/>, if it has any.</summary>

@@ -184,7 +184,40 @@ unsafe partial class GlResources
         e.Fbo = e.Colour = e.Depth = 0;
     }
 
-    /// <summary>Frees device copies of destroyed meshes and textures, now and then.</summary>
+    /// <summary>What the device holds by kind: uploaded textures with their levels, targets, mesh buffers.</summary>
+    public void CountMemory(List<MemoryCount> results)
+    {
+        long bytes = 0;
+        foreach (var (texture, entry) in mTextures)
+        {
+            long level = MemoryCensus.PixelBytes(texture.Width, texture.Height, texture.Format);
+            // A full chain of smaller levels adds a third.
+            bytes += entry.MipCount > 1 ? level * 4 / 3 : level;
+        }
+        results.Add(new MemoryCount(MemoryCensus.Textures, mTextures.Count, bytes));
+        bytes = 0;
+        int targets = 0;
+        foreach (var (texture, entry) in mTargets)
+        {
+            if (entry.Fbo == 0)
+                continue;
+            targets++;
+            long pixels = (long)entry.Width * entry.Height;
+            long one =
+                MemoryCensus.PixelBytes(entry.Width, entry.Height, texture.Format)
+                + (entry.Depth != 0 ? pixels * 4 : 0);
+            bytes += one + (entry.MsaaFbo != 0 ? one * texture.Samples : 0);
+        }
+        results.Add(new MemoryCount(MemoryCensus.Targets, targets, bytes));
+        bytes = 0;
+        foreach (var entry in mMeshes.Values)
+            bytes += (long)entry.VertexCapacity * GpuVertex.Size + entry.IndexCapacity * 4L;
+        if (Shared is not null)
+            bytes += Shared.Bytes;
+        results.Add(new MemoryCount(MemoryCensus.Meshes, mMeshes.Count, bytes));
+    }
+
+    /// <summary>Frees device copies of destroyed meshes, textures and targets, and trims the lent targets, now and then.</summary>
     public void Sweep()
     {
         if (++mSweepFrame % 300 != 0)
@@ -214,6 +247,18 @@ unsafe partial class GlResources
         if (deadTextures is not null)
             foreach (var t in deadTextures)
                 mTextures.Remove(t);
+        RenderTexture.TrimPool();
+        List<RenderTexture>? deadTargets = null;
+        foreach (var (target, entry) in mTargets)
+        {
+            if (!target.IsDestroyed)
+                continue;
+            (deadTargets ??= []).Add(target);
+            FreeTarget(entry);
+        }
+        if (deadTargets is not null)
+            foreach (var t in deadTargets)
+                mTargets.Remove(t);
     }
 
     private uint MakeSolid(uint rgba)

@@ -42,6 +42,9 @@ internal sealed unsafe class SharedMeshes : IDisposable
     /// <summary>Counts the times the buffers were laid out anew: the slots handed out before are then stale.</summary>
     public int Layout { get; private set; }
 
+    /// <summary>The bytes of the shared vertex and index buffers.</summary>
+    public long Bytes => (long)mVertexCapacity * GpuVertex.Size + mIndexCapacity * 4L;
+
     /// <summary>
     /// The mesh's place in the buffers, uploaded there first when it is new to them or has changed. Making room may
     /// lay the buffers out anew (see <see cref="Layout"/>).

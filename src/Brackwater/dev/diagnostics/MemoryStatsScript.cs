@@ -5,7 +5,8 @@ namespace Brackwater;
 
 /// <summary>
 /// Memory figures in the top-left corner, as text and bars. On a desktop the counters are the runtime's and the
-/// process's: the process's resident and private memory, the collector's committed heap and its live objects.
+/// process's: the process's resident and private memory, the collector's committed heap and its live objects; then
+/// what the drawing device holds, by kind.
 /// </summary>
 public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
 {
@@ -17,6 +18,7 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
 
     private string statsText = "";
     private readonly StringBuilder mText = new(500);
+    private readonly List<MemoryCount> mCounts = [];
     private System.Diagnostics.Process? mProcess;
 
     private int startTotalMemoryUsage;
@@ -90,6 +92,9 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
         pGcReservedMemory = Share(gcReservedMemory);
         text.Append(culture, $"GC Reserved Memory: {gcReservedMemory} Mb\n");
         text.Append(culture, $"Allocated From Start: {totalMemoryUsage - startTotalMemoryUsage} Mb");
+        MemoryCensus.Count(mCounts);
+        foreach (var count in mCounts)
+            text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
         statsText = text.ToString();
     }
 
@@ -99,11 +104,11 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
             return;
         var tint = Gui.Tint;
         Gui.Tint = Colour.Black;
-        Gui.Label(new Rect(11, 11, 250, 100), statsText, mTextStyle);
-        Gui.Label(new Rect(9, 9, 250, 100), statsText, mTextStyle);
+        Gui.Label(new Rect(11, 11, 250, 200), statsText, mTextStyle);
+        Gui.Label(new Rect(9, 9, 250, 200), statsText, mTextStyle);
         Gui.Tint = Colour.White;
         mTextStyle.TextColour = Colour.White;
-        Gui.Label(new Rect(10, 10, 250, 100), statsText, mTextStyle);
+        Gui.Label(new Rect(10, 10, 250, 200), statsText, mTextStyle);
         mTextStyle.TextColour = new Colour(0.16f, 0.11f, 0.06f);
         if (Gui.Button(new Rect(260, 10, 45, 20), "Reset"))
             startTotalMemoryUsage = Megabytes(TotalUsedBytes());
@@ -132,7 +137,7 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
     // Each bar stands to the right of its legend square, on the square's line, below the text block.
     private void Bar(float legendY, Colour colour, float x, float y, float width, float height)
     {
-        const float cTop = 110f;
+        const float cTop = 180f;
         Gui.Tint = colour;
         Gui.Box(new Rect(15, cTop + legendY, 10, 10), "", mBarStyle);
         Gui.Box(new Rect(30 + x, cTop + legendY + y, Math.Max(0f, width), height), "", mBarStyle);

@@ -40,6 +40,7 @@ public sealed class RenderTexture : Texture
     public int Samples { get; }
 
     internal bool mLent;
+    private bool mLentSinceTrim;
 
     /// <summary>Whether the device has made its pixels, as the drawing host marks it; headless, never.</summary>
     public bool IsCreated { get; set; }
@@ -59,12 +60,54 @@ public sealed class RenderTexture : Texture
                 if (!t.mLent && t.Width == width && t.Height == height && t.Format == format && t.HasDepth == depth)
                 {
                     t.mLent = true;
+                    t.mLentSinceTrim = true;
                     return t;
                 }
             }
-            var made = new RenderTexture(width, height, format, depth) { Name = "Temporary", mLent = true };
+            var made = new RenderTexture(width, height, format, depth)
+            {
+                Name = "Temporary",
+                mLent = true,
+                mLentSinceTrim = true,
+            };
             sPool.Add(made);
             return made;
+        }
+    }
+
+    /// <summary>
+    /// Drops from the pool, destroyed, every texture not lent since the last trim, so sizes a scene that has ended
+    /// (or a window size left behind) asked for do not stay for good. The drawing host calls it now and then and
+    /// then frees the device copies of destroyed targets.
+    /// </summary>
+    public static void TrimPool()
+    {
+        lock (sPool)
+        {
+            for (int i = sPool.Count - 1; i >= 0; i--)
+            {
+                var t = sPool[i];
+                if (t.mLent || t.mLentSinceTrim)
+                {
+                    t.mLentSinceTrim = false;
+                    continue;
+                }
+                t.mDestroyed = true;
+                sPool.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>How many textures the pool holds, lent or not, and their pixels' bytes.</summary>
+    public static (int Count, long Bytes) PoolSize()
+    {
+        lock (sPool)
+        {
+            long bytes = 0;
+            foreach (var t in sPool)
+                bytes +=
+                    MemoryCensus.PixelBytes(t.Width, t.Height, t.Format) + (t.HasDepth ? 4L * t.Width * t.Height : 0);
+            return (sPool.Count, bytes);
         }
     }
 

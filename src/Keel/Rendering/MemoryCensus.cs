@@ -1,0 +1,43 @@
+namespace Keel.Rendering;
+
+/// <summary>One kind of thing held in memory: how many there are and the bytes they take.</summary>
+public readonly record struct MemoryCount(string Kind, int Count, long Bytes);
+
+/// <summary>What a drawing host holds on its device, by kind, for memory readouts.</summary>
+public interface IDeviceMemory
+{
+    void CountMemory(List<MemoryCount> results);
+}
+
+/// <summary>
+/// Where the memory outside the managed heap goes: the drawing device's textures, targets and meshes, and the
+/// textures lent for passes within a frame. Headless there is no device, so only what Keel itself holds counts.
+/// </summary>
+public static class MemoryCensus
+{
+    public const string Textures = "textures";
+    public const string Targets = "targets";
+    public const string Meshes = "meshes";
+    public const string Temporary = "temporary";
+
+    /// <summary>Every kind, the device's first, into <paramref name="results"/>.</summary>
+    public static void Count(List<MemoryCount> results)
+    {
+        results.Clear();
+        if (RenderWorld.CurrentOrNull?.Device is IDeviceMemory device)
+            device.CountMemory(results);
+        var (count, bytes) = RenderTexture.PoolSize();
+        results.Add(new MemoryCount(Temporary, count, bytes));
+    }
+
+    /// <summary>The bytes a picture of that size and format takes, one level.</summary>
+    public static long PixelBytes(int width, int height, TextureFormat format) =>
+        (long)width
+        * height
+        * format switch
+        {
+            TextureFormat.RgbaFloat => 16,
+            TextureFormat.RgbaHalf => 8,
+            _ => 4,
+        };
+}
