@@ -97,6 +97,40 @@ public sealed class ArenaManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_in_a_window_holds_the_collector_off_from_its_setup_to_its_end_and_a_headless_one_never()
+    {
+        var manager = NewManager();
+        var runtime = new Runtime(null, null);
+        manager.BeginScenario(runtime);
+        runtime.SceneSetupComplete();
+        Assert.False(QVBattleCollectionHold.IsHolding);
+        manager.OnEnd();
+
+        mHost.Engine.HasWindow = true;
+        try
+        {
+            var drawn = new Runtime(null, null);
+            manager.BeginScenario(drawn);
+            drawn.SceneSetupComplete();
+            Assert.True(QVBattleCollectionHold.IsHolding);
+            int collections = GC.CollectionCount(0);
+            var garbage = new List<byte[]>();
+            for (int i = 0; i < 100; i++)
+                garbage.Add(new byte[10_000]);
+            Assert.Equal(collections, GC.CollectionCount(0));
+            // Set up twice, the hold stays one; the end gives it back.
+            drawn.SceneSetupComplete();
+            manager.OnEnd();
+            Assert.False(QVBattleCollectionHold.IsHolding);
+            QVBattleCollectionHold.End();
+        }
+        finally
+        {
+            QVBattleCollectionHold.End();
+        }
+    }
+
+    [Fact]
     public void Combat_modifiers_register_once_and_reach_controllers_spawned_from_templates_in_order()
     {
         var manager = NewManager();

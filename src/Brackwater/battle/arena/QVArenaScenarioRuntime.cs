@@ -95,10 +95,12 @@ public abstract class QVArenaScenarioRuntime
             spawner.SpawnComponent(scenario.RichPresenceCard);
         if (QVEventsSystem.HasListeners<QVArenaSceneSetupComplete>())
             QVEventsSystem.Trigger(new QVArenaSceneSetupComplete(this));
+        QVBattleCollectionHold.Begin();
     }
 
     public void EndScenario()
     {
+        QVBattleCollectionHold.End();
         mOnScenarioFinished?.Invoke(this);
         OnEndScenario();
         mArenaManager = null;
