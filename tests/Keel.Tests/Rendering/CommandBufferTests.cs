@@ -34,10 +34,12 @@ public sealed class CommandBufferTests(DisplayFixture display) : IClassFixture<D
 
         host.Frame(1f / 30f);
         var grabbed = Assert.IsType<RenderTexture>(RenderWorld.Current.Globals.Textures["Grabbed_Picture"]);
-        Assert.Equal(("Grabbed", 160, 90), (grabbed.Name, grabbed.Width, grabbed.Height));
+        // The copy is of the camera's whole picture, whatever size the display gave the window.
+        var size = cam.PixelRect;
+        Assert.Equal(("Grabbed", (int)size.Width, (int)size.Height), (grabbed.Name, grabbed.Width, grabbed.Height));
         Assert.False(grabbed.mLent);
         var picture = host.ReadTexture(grabbed);
-        var middle = picture.GetPixel(80, 45);
+        var middle = picture.GetPixel(grabbed.Width / 2, grabbed.Height / 2);
         var corner = picture.GetPixel(4, 4);
         Assert.True(middle.R > 0.9f && middle.G < 0.1f, $"the box is in the copy: {middle}");
         Assert.True(corner.R < 0.1f, $"the background is too: {corner}");
