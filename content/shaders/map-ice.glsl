@@ -71,7 +71,7 @@ void main()
     vec2 big = floes(v_World.xz / 48.0);
     vec2 small = floes(v_World.xz / 15.0);
     // Thin ice near a lead breaks first: the edge of the sheet is ragged with small floes.
-    float edge = smoothstep(0.15, 0.55, ice + (small.y - 0.5) * 0.35);
+    float edge = smoothstep(0.44, 0.5, ice + (small.y - 0.5) * 0.5);
     float broken = mask.r;
     float crack = 1.0 - smoothstep(0.02, 0.07 + broken * 0.25, big.x);
     float fine = (1.0 - smoothstep(0.01, 0.05, small.x)) * (0.35 + broken * 0.6);

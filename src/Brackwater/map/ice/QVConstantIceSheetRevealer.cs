@@ -32,7 +32,8 @@ public class QVConstantIceSheetRevealer : QVIceSheetRevealer
     protected override void OnCreate()
     {
         base.OnCreate();
-        mExplorationMap = FindInParents<QVExplorationMap>();
+        // A map that is not the active one stands inactive, with all it holds.
+        mExplorationMap = FindInParents<QVExplorationMap>(includeInactive: true);
         if (!mExplorationMap.Exists() || !mExplorationMap.IceSheet.Exists())
         {
             Enabled = false;
