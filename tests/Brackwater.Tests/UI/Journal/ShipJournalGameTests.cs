@@ -196,4 +196,131 @@ public sealed class ShipJournalGameTests : ShippedGameTests
         Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipWeapons, Page.CurrentShipPanel);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void In_battle_the_ship_page_shows_the_guns_but_moves_nothing_and_opens_no_layout_editor()
+    {
+        Play();
+        var ship = Inventory.Ship!;
+        var layout = ship.ShipLayout;
+        OpenShipPage();
+        // The page asks the game view whether a battle is on when it lays a panel out; the battle itself is not
+        // needed to ask it.
+        typeof(QVGameView)
+            .GetField(
+                "mCurrentView",
+                System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+            )!
+            .SetValue(QVGameView.Instance, eQVGameView.SeaArenaShipBattle);
+        Assert.False(QVShipJournalPageUI.IsShipComponentSwappingEnabled());
+        Tap(ButtonNamed(Page, "Upgrades"));
+        Tap(ButtonNamed(Page, "Weapons"));
+        var guns = Page.ShipWeaponsWidgetsUI!;
+        var gun = guns.SlotWidgets.First(w => w.ComponentSlot!.HasShipComponent());
+        var component = gun.ComponentSlot!.GetShipComponent();
+        var hold = Page.ShipWeaponsShipStorageBoxUI!;
+        var place = hold.GetListStorageWidgets().First(p => p.CanBeUsed && p.StorageItem is null);
+        int stored = ship.StorageItems.Count;
+        Tap(gun.WidgetSlotUI!.ContentsWidgetUI!);
+        Tap(place.WidgetSlotUI!.BackgroundWidgetUI!);
+        Assert.Same(component, gun.ComponentSlot.GetShipComponent());
+        Assert.Equal(stored, ship.StorageItems.Count);
+
+        var layoutButton = ButtonNamed(Page, "Layout");
+        Assert.False(layoutButton.Interactable);
+        Page.OnEditShipLayoutButtonClicked();
+        Assert.Equal(QVShipJournalPageUI.eShipPanel.ShipWeapons, Page.CurrentShipPanel);
+        Assert.Same(ship, Inventory.Ship);
+        Assert.Same(layout, ship.ShipLayout);
+
+        // Nor does she change her looks there.
+        Tap(ButtonNamed(Page, "Visuals"));
+        Assert.All(
+            Page.ShipVisualsBoxUI!.VariantToggleUIs.Where(t => t.ShipVisualVariant is not null),
+            t => Assert.False(t.Toggle!.Interactable)
+        );
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_renamed_hand_a_renamed_ship_and_a_new_layout_come_back_with_a_saved_game_taken_up_from_the_menu()
+    {
+        mGame.StartAtMenu();
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanManualSave());
+        var brigArchetype = mGame.Loader.Load<QVShipArchetype>("ship/ships:Brig")!;
+        var brig = (QVShip)brigArchetype.SpawnVessel(brigArchetype.Layouts[0], "Heron", null, Player, true, true)!;
+        Inventory.SetNewVessel(brig, true);
+        // The story opens on its first words, the captain's portrait and a first lesson, all seen to their end.
+        var words = mHost.Engine.FindAnywhere<QVMonologueScreen>()!;
+        var creator = QVUIManager.Instance!.GameUIRoot!.CharacterCreatorScreen!;
+        for (int i = 0; i < 600 && QVUIManager.Instance!.IsGameBlockingUIActive; i++)
+        {
+            var button = words.ContinueButton;
+            if (creator.IsOpen)
+            {
+                creator.OnConfirmPressed();
+                creator.OnContinuePressed();
+            }
+            else if (button.Exists() && button.Interactable && button.IsActiveAndEnabled)
+                Tap(button);
+            else if (QVTutorial.UI.OrNull()?.IsInfoTutorialOpen == true)
+                Tap(ButtonNamed(QVTutorial.UI!.InfoTutorialUI!, "Continue"));
+            mHost.Step(6);
+        }
+        Assert.False(QVUIManager.Instance!.IsGameBlockingUIActive, "the story's opening screens stay open");
+
+        // The ship page's editor gives her the brig's second layout.
+        OpenShipPage();
+        Tap(ButtonNamed(Page, "Layout"));
+        var editor = Page.ShipLayoutUI!;
+        Tap(editor.LayoutToggles[1]);
+        Tap(ButtonNamed(editor, "Apply"));
+        if (Prompt.IsOpenBy(editor))
+            Tap(Prompt.RightButton!);
+        mHost.Step(2);
+        Assert.Same(brigArchetype.Layouts[1], Inventory.Ship!.ShipLayout);
+
+        // Names typed into the pages' fields.
+        Page.OnStartShipRename();
+        Page.ShipDetailsNameField!.Text = "Kittiwake";
+        Page.OnEndShipRename();
+        var crew = Journal.Pages.OfType<QVCrewJournalPageUI>().Single();
+        Tap(Journal.ToolbarPageButtons[Journal.Pages.ToList().IndexOf(crew)]!);
+        var card = crew.CrewCards.First(c => c.CanBeSwapped);
+        Tap(card);
+        var hand = (QVCharacter)crew.SelectedCharacter!;
+        crew.OnStartCrewRename();
+        crew.CrewDetailsNameField!.Text = "Tobias Wren";
+        crew.OnEndCrewRename();
+        Assert.Equal("Tobias Wren", hand.CharacterName);
+        Assert.Equal("Kittiwake", Inventory.Ship.ShipName);
+        Journal.TryClose();
+        mHost.Step(2);
+
+        Assert.True(
+            RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
+            mGame.ErrorText
+        );
+        Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        mHost.Step(5);
+        entered.Clear();
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
+        Assert.True(
+            RunUntilSaved(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+
+        var back = Inventory.Ship!;
+        Assert.Same(brigArchetype, back.ShipArchetype);
+        Assert.Same(brigArchetype.Layouts[1], back.ShipLayout);
+        Assert.Equal("Kittiwake", back.ShipName);
+        Assert.Contains(Inventory.CrewMembers, c => c.CharacterName == "Tobias Wren");
+        Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
 }
