@@ -33,11 +33,12 @@ public sealed class FuzzCommand : IToolCommand
         var mutation = new Option<string?>("--mutation")
         {
             Description =
-                "Damage it only this way (flip, drop, truncate, duplicate-key, wrong-type, huge-value, deep-nesting)",
+                "Damage it only this way (flip, drop, truncate, duplicate-key, wrong-type, huge-value, deep-nesting, "
+                + "out-of-range; pipe, device, link-out for a data file; class-name, length, count for the save)",
         };
         var command = new Command(
             "fuzz",
-            "Damage copies of the settings, preferences, skins and content files and start the game on each"
+            "Damage copies of the settings, preferences, skins, a save and the content files and start the game on each"
         )
         {
             count,

@@ -57,12 +57,17 @@ partial class Fuzzer
             return (Encoding.UTF8.GetBytes(text.Insert(pair.Index, pair.Value + ", ")), null);
         }
         var root = JsonNode.Parse(text);
-        var leaves = Leaves(root, "").Where(l => l.Value is JsonValue).ToList();
+        var leaves = Leaves(root, "")
+            .Where(l => l.Value is JsonValue value && (mutation != "out-of-range" || value.TryGetValue(out double _)))
+            .ToList();
         if (leaves.Count == 0)
             return (Encoding.UTF8.GetBytes(text), null);
         var (path, _) = leaves[mRandom.Next(leaves.Count)];
         JsonNode replacement =
-            mutation == "wrong-type"
+            // Numbers the settings pages never offer, of the kinds a hand-edited file holds.
+            mutation == "out-of-range"
+                ? JsonValue.Create(new[] { 100000.0, 0.0, -5.0, 1e38 }[mRandom.Next(4)])
+            : mutation == "wrong-type"
                 ? mRandom.Next(4) switch
                 {
                     0 => JsonValue.Create("loud"),
@@ -70,12 +75,12 @@ partial class Fuzzer
                     2 => new JsonObject(),
                     _ => JsonValue.Create(1),
                 }
-                : mRandom.Next(3) switch
-                {
-                    0 => JsonValue.Create(1e300),
-                    1 => JsonValue.Create(-1e30),
-                    _ => JsonValue.Create(new string('x', 2 << 20)),
-                };
+            : mRandom.Next(3) switch
+            {
+                0 => JsonValue.Create(1e300),
+                1 => JsonValue.Create(-1e30),
+                _ => JsonValue.Create(new string('x', 2 << 20)),
+            };
         Set(root!, path, replacement);
         return (Encoding.UTF8.GetBytes(root!.ToJsonString()), path);
     }

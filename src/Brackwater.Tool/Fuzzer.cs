@@ -53,10 +53,17 @@ public sealed partial class Fuzzer
     /// <summary>Wall seconds one run may take before it counts as hung.</summary>
     public const int HangSeconds = 120;
 
-    private static readonly string[] sDataFiles = ["Settings.json", "prefs.json", "Saves/ShipSkins.json"];
+    private static readonly string[] sDataFiles = ["Settings.json", "prefs.json", "Saves/ShipSkins.json", cSaveFile];
     private static readonly string[] sContentEndings = [".yaml", ".ini", ".txt", ".svg"];
     private static readonly string[] sByteMutations = ["flip", "drop", "truncate"];
-    private static readonly string[] sJsonMutations = ["duplicate-key", "wrong-type", "huge-value", "deep-nesting"];
+    private static readonly string[] sJsonMutations =
+    [
+        "duplicate-key",
+        "wrong-type",
+        "huge-value",
+        "deep-nesting",
+        "out-of-range",
+    ];
     private static readonly string[] sYamlMutations = ["duplicate-key", "wrong-type", "huge-value", "deep-nesting"];
 
     private readonly FuzzRequest mRequest;
@@ -92,6 +99,8 @@ public sealed partial class Fuzzer
             request.Mutation is { } mutation
             && !sByteMutations.Contains(mutation)
             && !sJsonMutations.Contains(mutation)
+            && !sNodeMutations.Contains(mutation)
+            && !sSaveMutations.Contains(mutation)
         )
             return $"there is no damage \"{mutation}\"";
         return null;
@@ -169,7 +178,11 @@ public sealed partial class Fuzzer
         prefs[QVElseSettingsPageUI.SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED] = 2.5;
         File.WriteAllText(prefsPath, prefs.ToJsonString());
         foreach (var file in sDataFiles)
-            mBaseline[file] = File.ReadAllBytes(Path.Combine(data, file));
+        {
+            if (file != cSaveFile)
+                mBaseline[file] = File.ReadAllBytes(Path.Combine(data, file));
+        }
+        AddBaselineSave(data);
     }
 
     private FuzzRun RunOne(int number)
@@ -189,8 +202,15 @@ public sealed partial class Fuzzer
             mRandom.Next(2) == 0
             && (file.EndsWith(".json", StringComparison.Ordinal) || file.EndsWith(".yaml", StringComparison.Ordinal));
         string mutation = structured
-            ? (file.EndsWith(".json", StringComparison.Ordinal) ? sJsonMutations : sYamlMutations)[mRandom.Next(4)]
+            ? file.EndsWith(".json", StringComparison.Ordinal)
+                ? sJsonMutations[mRandom.Next(sJsonMutations.Length)]
+                : sYamlMutations[mRandom.Next(sYamlMutations.Length)]
             : sByteMutations[mRandom.Next(sByteMutations.Length)];
+        if (file == cSaveFile && mRandom.Next(2) == 0)
+            mutation = sSaveMutations[mRandom.Next(sSaveMutations.Length)];
+        // Now and then a data file is no file at all.
+        if (data && mRandom.Next(4) == 0)
+            mutation = sNodeMutations[mRandom.Next(sNodeMutations.Length)];
         mutation = mRequest.Mutation ?? mutation;
         sCurrent = $"run {number}: {file}, {mutation}";
         // A worker names each run before it starts, so that one that takes the process down is known to the parent.
@@ -238,11 +258,24 @@ public sealed partial class Fuzzer
             File.WriteAllBytes(path, bytes);
         }
         var target = Path.Combine(data, file);
-        var (mutated, changedPath) = Mutate(mBaseline[file], mutation, json: true);
+        if (sNodeMutations.Contains(mutation))
+        {
+            PlantNode(target, mutation, mBaseline[file]);
+            var (started, why) = StartGame(data, mContent);
+            if (!started)
+                return ("failed", why);
+            var node = NodeProblem(target, mutation, mBaseline[file]);
+            return node is null ? ("menu", $"{mutation} skipped") : ("failed", node);
+        }
+        var (mutated, changedPath) = sSaveMutations.Contains(mutation)
+            ? (DamageSaveInside(mBaseline[file], mutation), null)
+            : Mutate(mBaseline[file], mutation, json: true);
         File.WriteAllBytes(target, mutated);
         var (reached, problem) = StartGame(data, mContent);
         if (!reached)
             return ("failed", problem);
+        if (file == cSaveFile)
+            return ("menu", DescribeSave(data));
         // Nothing lost: the other files are as they were, and the damaged one was either set aside whole or read
         // with only its damaged value gone.
         foreach (var (name, bytes) in mBaseline)
