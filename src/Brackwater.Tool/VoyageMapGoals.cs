@@ -11,12 +11,17 @@ public static class VoyageMapGoals
 {
     public const string cForts = "forts";
     public const string cRaid = "raid";
+    public const string cIce = "ice";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
     [
         (cForts, "sail into the rings of the map's forts and shore towers, then to each fort to take its quest"),
         (cRaid, "sail onto the nearest trade route's line and raid it from the raid button for half a minute"),
+        (
+            cIce,
+            "on a map under pack ice, sail for the farthest water the ship can reach, across the pack with an icebreaker"
+        ),
     ];
 
     public static string[] Names => [.. Table.Select(static g => g.Name)];

@@ -77,4 +77,42 @@ public sealed class IcedFloeGameTests : ShippedGameTests
         Assert.Equal(before, grid.Nodes.Count(n => (n.CollisionFlags & QVMapGrid.eCollisionFlags.IceSheet) != 0));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void An_icebreaker_sails_into_the_pack_breaks_a_channel_and_meets_an_ice_quest_within_half_a_minute()
+    {
+        EnterTestScene("ice-sheets", 5);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        Assert.True(
+            mHost.RunUntil(() => meta.ActiveExplorationMap.OrNull()?.Label == "Floe", 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(300);
+        var map = meta.ActiveExplorationMap!;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var ship = (QVExplorationShip)controller.ExplorationShip!;
+        ship.Ship!.Owner.AddComponent<QVIcebreakerShipComponent>();
+        ship.UpdateBlockingCollisionFlags();
+        Assert.Equal(0, (int)(ship.BlockingCollisionFlags & QVMapGrid.eCollisionFlags.IceSheet));
+
+        // Deep in the pack: an iced node with iced nodes all round it.
+        var grid = map.MapGrid!;
+        static bool Iced(QVMapGrid.Node n) => (n.CollisionFlags & QVMapGrid.eCollisionFlags.IceSheet) != 0;
+        var start = grid.Nodes.First(n => Iced(n) && !n.IsEdgeOfGrid && n.GetNeighbours().All(Iced));
+        Assert.True(controller.ShipController!.TeleportVesselToNode(start, false));
+        mHost.Step(2);
+        var next = start.GetNeighbours().First(n => Iced(n) && n.GetNeighbours().Count(Iced) >= 6);
+        controller.ShipController.SeaVesselMovement!.MoveToNode(next, null, null, null);
+        Assert.True(mHost.RunUntil(() => ReferenceEquals(ship.MapNode, next), 60 * 10), "she sails through the ice");
+        var sheet = map.IceSheet!;
+        var updater = sheet.Updater!;
+        int column = (int)(ship.Position.X / map.Width * updater.Size),
+            row = (int)(ship.Position.Z / map.Height * updater.Size);
+        Assert.True(updater.GetPixel(column, row).R > 100, "a channel broken behind her");
+        Assert.Equal(0, sheet.GetPixelColour(ship.Position).B);
+
+        var manager = map.Owner.FindInChildren<QVIceSheetMapManager>(true)!;
+        Assert.True(mHost.RunUntil(() => manager.Quest.Exists(), 60 * 31), "an ice quest within half a minute");
+        Assert.Empty(mErrors);
+    }
 }
