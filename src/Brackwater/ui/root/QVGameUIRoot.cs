@@ -251,33 +251,38 @@ public sealed class QVGameUIRoot : QVBehaviour
         if (GraphicRaycaster.Exists())
             GraphicRaycaster.PointerInput = uiEnabled;
 
-        if (!IsLoading)
-        {
-            ApplyInGameMenuRequest();
-            ApplyJournalRequest();
-        }
+        // The frame's requests are taken before they are carried out: one made while they are (a quest that
+        // toggles the journal again as it opens) waits for the next frame instead of being wiped with them.
+        bool toggleMenu = mToggleInGameMenu;
+        bool toggleJournal = mToggleJournal;
+        var instructions = mToggleJournalInstructions;
         mToggleJournalInstructions = null;
         mToggleInGameMenu = false;
         mToggleJournal = false;
+        if (!IsLoading)
+        {
+            ApplyInGameMenuRequest(toggleMenu);
+            ApplyJournalRequest(toggleJournal, instructions);
+        }
     }
 
-    private void ApplyInGameMenuRequest()
+    private void ApplyInGameMenuRequest(bool toggle)
     {
         var menu = InGameMenu;
         if (!menu.Exists())
             return;
         if (!menu.IsOpen)
         {
-            if (mToggleInGameMenu && CanShowInGameMenu())
+            if (toggle && CanShowInGameMenu())
                 menu.Show();
         }
-        else if ((mToggleInGameMenu && !menu.HasSubWindowOpen()) || !CanShowInGameMenu())
+        else if ((toggle && !menu.HasSubWindowOpen()) || !CanShowInGameMenu())
         {
             menu.Close();
         }
     }
 
-    private void ApplyJournalRequest()
+    private void ApplyJournalRequest(bool toggle, QVJournalUIInstructions? instructions)
     {
         var journal = Journal;
         if (!journal.Exists())
@@ -288,10 +293,10 @@ public sealed class QVGameUIRoot : QVBehaviour
             // One press of Escape that closed the journal does not open it again, though the journal's own key
             // has been bound to Escape: the journal could then never be closed by its key.
             bool closedByThisPress = journal.ClosedByEscapeFrame == Clock.Frame;
-            if (mToggleJournal && !closedByThisPress && CanShowJournal() && player.Exists())
-                journal.Show(player, mToggleJournalInstructions);
+            if (toggle && !closedByThisPress && CanShowJournal() && player.Exists())
+                journal.Show(player, instructions);
         }
-        else if (mToggleJournal || !CanShowJournal())
+        else if (toggle || !CanShowJournal())
         {
             journal.TryClose();
         }
