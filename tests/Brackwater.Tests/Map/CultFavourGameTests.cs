@@ -97,6 +97,26 @@ public sealed class CultFavourGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_kraken_that_comes_to_rest_out_of_reach_ends_the_attack_and_gives_the_favour_back()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var target = HunterInSight();
+        Inventory.AdjustCultFavour(100, true);
+        Favour.StartAiming();
+        Assert.True(Favour.StartAttack(target));
+        mHost.Step(30);
+        // Its way barred: it stops where it is, far short of its catch.
+        var movement = Favour.VesselController!.SeaVesselMovement!;
+        movement.AbortMove();
+        movement.Enabled = false;
+        Assert.Equal(QVCultFavourController.eState.Attacking, Favour.State);
+        Assert.True(mHost.RunUntil(() => Favour.State == QVCultFavourController.eState.Idle, 60 * 5), "it gives up");
+        Assert.Equal(100, Inventory.CultFavour);
+        Assert.Equal(0, mKrakenCatches);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_button_follows_the_favour_and_a_press_while_aiming_cancels_it()
     {
         EnterTestScene("meta-game-diamond", 5);

@@ -123,6 +123,8 @@ public partial class QVCultFavourController
 
     private void EnterAttacking()
     {
+        mKrakenStillTime = 0f;
+        mKrakenLastPosition = mVessel.Exists() ? mVessel.Position : Vector3.Zero;
         HumanController.OrNull()?.AddControlOverrider(this);
         if (mModifierEntity.Exists())
             mModifierEntity.Enabled = true;
@@ -152,8 +154,31 @@ public partial class QVCultFavourController
         float dx = mVessel.Position.X - target.Position.X;
         float dz = mVessel.Position.Z - target.Position.Z;
         if (dx * dx + dz * dz > CatchDistance * CatchDistance)
+        {
+            WatchKrakenOutOfReach();
             return;
+        }
         EndAttack(refund: !target.OnCaught());
+    }
+
+    /// <summary>
+    /// A kraken that has come to rest short of its target (the nearest water it can reach lies beyond its catch)
+    /// would hunt for ever: once it has stood still a while, the attack ends and the favour comes back.
+    /// </summary>
+    private void WatchKrakenOutOfReach()
+    {
+        var position = mVessel!.Position;
+        bool moved =
+            Vector3.DistanceSquared(position, mKrakenLastPosition) > cKrakenStillDistance * cKrakenStillDistance;
+        mKrakenLastPosition = position;
+        if (moved)
+        {
+            mKrakenStillTime = 0f;
+            return;
+        }
+        mKrakenStillTime += Clock.Delta;
+        if (mKrakenStillTime >= cKrakenOutOfReachSeconds)
+            EndAttack(refund: true);
     }
 
     private void EndAttack(bool refund)

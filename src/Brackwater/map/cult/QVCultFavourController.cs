@@ -52,6 +52,13 @@ public partial class QVCultFavourController : QVEntity, IQVExplorationControlOve
     private QVGameModifierEntity? mModifierEntity;
     private int mSpentFavour;
 
+    private const float cKrakenOutOfReachSeconds = 2f;
+    private const float cKrakenStillDistance = 0.05f;
+
+    // How long the kraken has stood still out of reach of its target.
+    private float mKrakenStillTime;
+    private Vector3 mKrakenLastPosition;
+
     public static QVCultFavourController? Instance => sInstance.OrNull();
 
     public eState State => mStateMachine.CurrentState;
@@ -63,6 +70,8 @@ public partial class QVCultFavourController : QVEntity, IQVExplorationControlOve
     public IReadOnlyList<SceneObject> TargetUIs => mTargetUIs;
 
     public QVExplorationSeaVessel? Vessel => mVessel.OrNull();
+
+    public QVExplorationSeaVesselController? VesselController => mVesselController.OrNull();
 
     public QVCultFavourTargetEntity? Target => mTarget.OrNull();
 
