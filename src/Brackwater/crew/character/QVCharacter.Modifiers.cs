@@ -2,89 +2,37 @@ namespace Brackwater;
 
 public sealed partial class QVCharacter
 {
-    private static readonly List<Type> modifierInterfaceTypes = CVReflectionUtils.GetInterfaceSubTypes(
+    private QVCharacterModifierTotals? mModifierTotals;
+    private QVCharacterModifierTotals ModifierTotals => mModifierTotals ??= new QVCharacterModifierTotals(this);
+
+    internal static readonly List<Type> modifierInterfaceTypes = CVReflectionUtils.GetInterfaceSubTypes(
         typeof(IQVCharacterModifier),
         false
     );
 
-    private readonly Dictionary<Type, List<IQVCharacterModifier>> mModifiers = [];
-    private int mModifiersCount;
+    internal readonly Dictionary<Type, List<IQVCharacterModifier>> mModifiers = [];
+    internal int mModifiersCount;
 
     public static IReadOnlyList<Type> ModifierInterfaceTypes => modifierInterfaceTypes;
 
     public int ModifiersCount => mModifiersCount;
 
-    private void SetupModifierRegistry()
-    {
-        foreach (var type in modifierInterfaceTypes)
-        {
-            if (!mModifiers.ContainsKey(type))
-                mModifiers[type] = [];
-        }
-    }
+    internal void SetupModifierRegistry() => ModifierTotals.SetupModifierRegistry();
 
     /// <summary>Lists the modifier once under every modifier interface it implements.</summary>
-    public void AddCharacterModifier(IQVCharacterModifier? modifier)
-    {
-        if (modifier.IsNullOrDestroyed())
-            return;
-        SetupModifierRegistry();
-        var type = modifier!.GetType();
-        foreach (var (interfaceType, list) in mModifiers)
-        {
-            if (interfaceType.IsAssignableFrom(type) && !list.Contains(modifier))
-            {
-                list.Add(modifier);
-                mModifiersCount++;
-            }
-        }
-    }
+    public void AddCharacterModifier(IQVCharacterModifier? modifier) => ModifierTotals.AddCharacterModifier(modifier);
 
-    public void RemoveCharacterModifier(IQVCharacterModifier? modifier)
-    {
-        if (ReferenceEquals(modifier, null))
-            return;
-        var type = modifier.GetType();
-        foreach (var (interfaceType, list) in mModifiers)
-        {
-            if (interfaceType.IsAssignableFrom(type) && list.Remove(modifier))
-                mModifiersCount--;
-        }
-    }
+    public void RemoveCharacterModifier(IQVCharacterModifier? modifier) =>
+        ModifierTotals.RemoveCharacterModifier(modifier);
 
     public List<IQVCharacterModifier>? GetModifierList<T>()
-        where T : IQVCharacterModifier
-    {
-        if (mModifiersCount <= 0)
-            return null;
-        return mModifiers.TryGetValue(typeof(T), out var list) && list.Count > 0 ? list : null;
-    }
+        where T : IQVCharacterModifier => ModifierTotals.GetModifierList<T>();
 
     private float SumFactor<T>(Func<T, float> bonus, bool clamp = true)
-        where T : IQVCharacterModifier
-    {
-        var list = GetModifierList<T>();
-        if (list is null)
-            return 1f;
-        float sum = 1f;
-        for (int i = 0; i < list.Count; i++)
-            sum += bonus((T)list[i]);
-        return clamp ? MathF.Max(0f, sum) : sum;
-    }
+        where T : IQVCharacterModifier => ModifierTotals.SumFactor<T>(bonus, clamp);
 
     private bool AnyModifier<T>(Func<T, bool> test)
-        where T : IQVCharacterModifier
-    {
-        var list = GetModifierList<T>();
-        if (list is null)
-            return false;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (test((T)list[i]))
-                return true;
-        }
-        return false;
-    }
+        where T : IQVCharacterModifier => ModifierTotals.AnyModifier<T>(test);
 
     private static readonly Func<IQVCharacterFireExtinguishingModifier, float> sExtinguish = m =>
         m.GetExtinguishRateBonusPct();
@@ -109,44 +57,16 @@ public sealed partial class QVCharacter
     public float GetSelfHealingRateFactor() =>
         MathF.Max(0f, SumFactor(sSelfHealing, false) + (GetHealingRateFactor() - 1f));
 
-    public float GetMeleeDamageFactor(IQVCharacterAttackTarget? target)
-    {
-        if (target is not QVCharacter character || !character.Exists())
-            return 1f;
-        var list = GetModifierList<IQVCharacterAttackDamageModifier>();
-        if (list is null)
-            return 1f;
-        float sum = 1f;
-        for (int i = 0; i < list.Count; i++)
-            sum += ((IQVCharacterAttackDamageModifier)list[i]).GetMeleeDamageBonusPct(this, character);
-        return MathF.Max(0f, sum);
-    }
+    public float GetMeleeDamageFactor(IQVCharacterAttackTarget? target) => ModifierTotals.GetMeleeDamageFactor(target);
 
-    public float GetHealPctOnKill()
-    {
-        var list = GetModifierList<IQVCharacterHealthLeachModifier>();
-        if (list is null)
-            return 0f;
-        float sum = 0f;
-        for (int i = 0; i < list.Count; i++)
-            sum += ((IQVCharacterHealthLeachModifier)list[i]).GetHealPctOnKill();
-        return MathF.Max(0f, sum);
-    }
+    public float GetHealPctOnKill() => ModifierTotals.GetHealPctOnKill();
 
     public float GetSwimDurationFactor() => SumFactor(sSwim);
 
     public float GetIncapacitatedCountdownFactor() => SumFactor(sIncapacitated);
 
-    public float GetDamageReceivedFactor(eQVDamageFlags damageFlags)
-    {
-        var list = GetModifierList<IQVCharacterDamageReceivedModifier>();
-        if (list is null)
-            return 1f;
-        float sum = 1f;
-        for (int i = 0; i < list.Count; i++)
-            sum += ((IQVCharacterDamageReceivedModifier)list[i]).GetDamageReceivedBonusPct(this, damageFlags);
-        return MathF.Max(0f, sum);
-    }
+    public float GetDamageReceivedFactor(eQVDamageFlags damageFlags) =>
+        ModifierTotals.GetDamageReceivedFactor(damageFlags);
 
     public float GetWaterPumpRateFactor() => SumFactor(sPumping);
 
@@ -157,40 +77,10 @@ public sealed partial class QVCharacter
     /// <summary>Not clamped: a large negative bonus may cancel knock-downs altogether.</summary>
     public float GetKnockDownDurationFactor() => SumFactor(sKnockDown, false);
 
-    public float GetSkillWorkDoneXPFactor(eQVCharacterSkillType skillType)
-    {
-        var list = GetModifierList<IQVCharacterExperienceModifier>();
-        if (list is null)
-            return 1f;
-        float factor = 1f;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var modifier = (IQVCharacterExperienceModifier)list[i];
-            if (modifier.BlocksSkillWorkDoneXPGain())
-                return 0f;
-            factor += modifier.GetSkillWorkDoneXPBonusPct(skillType);
-        }
-        return factor;
-    }
+    public float GetSkillWorkDoneXPFactor(eQVCharacterSkillType skillType) =>
+        ModifierTotals.GetSkillWorkDoneXPFactor(skillType);
 
-    public float GetSkillFactor(eQVCharacterSkillType skillType)
-    {
-        float x = 1f;
-        var list = GetModifierList<IQVCharacterSkillModifier>();
-        if (list is not null)
-        {
-            for (int i = 0; i < list.Count; i++)
-                x += ((IQVCharacterSkillModifier)list[i]).GetSkillBonusPct(skillType);
-        }
-        var inventory = PlayerOwner.OrNull()?.Inventory;
-        if (inventory.Exists() && inventory.HasCaptain)
-        {
-            var leader = inventory.Captain.OrNull()?.Skills?.GetSkill<QVLeaderCharacterSkill>();
-            if (leader is not null)
-                x += leader.GetSkillBonusPct(skillType);
-        }
-        return MathF.Max(0f, x);
-    }
+    public float GetSkillFactor(eQVCharacterSkillType skillType) => ModifierTotals.GetSkillFactor(skillType);
 
     public bool AlwaysPassesBraceForImpactTest() =>
         AnyModifier<IQVCharacterBraceForImpactModifier>(m => m.AlwaysPassBraceForImpact());
@@ -205,45 +95,12 @@ public sealed partial class QVCharacter
         AnyModifier<IQVCharacterKnockOverboardModifier>(m => m.NeverKnockedOverboard());
 
     /// <summary>Hands the config to every status effect that takes it; true when one did.</summary>
-    public bool ApplyStatusEffect(QVCharacterStatusEffectConfig? config)
-    {
-        if (config is null)
-            return false;
-        bool applied = false;
-        for (int i = 0; i < mStatusEffects.Count; i++)
-        {
-            var effect = mStatusEffects[i];
-            if (effect.Exists() && effect.CanApplyConfig(config) && effect.CanBeActive())
-            {
-                effect.ApplyConfig(config);
-                applied = true;
-            }
-        }
-        return applied;
-    }
+    public bool ApplyStatusEffect(QVCharacterStatusEffectConfig? config) => ModifierTotals.ApplyStatusEffect(config);
 
     public T? GetStatusEffect<T>()
-        where T : QVCharacterStatusEffect
-    {
-        foreach (var effect in mStatusEffects)
-        {
-            if (effect is T found && found.Exists())
-                return found;
-        }
-        return null;
-    }
+        where T : QVCharacterStatusEffect => ModifierTotals.GetStatusEffect<T>();
 
-    public bool IsStatusEffectActive(Type? type)
-    {
-        if (type is null)
-            return false;
-        foreach (var effect in mStatusEffects)
-        {
-            if (effect.Exists() && effect.IsActive && type.IsInstanceOfType(effect))
-                return true;
-        }
-        return false;
-    }
+    public bool IsStatusEffectActive(Type? type) => ModifierTotals.IsStatusEffectActive(type);
 
     public bool IsStatusEffectActive<T>()
         where T : QVCharacterStatusEffect => IsStatusEffectActive(typeof(T));
@@ -252,15 +109,7 @@ public sealed partial class QVCharacter
 
     public void OnStatusEffectDeactivated(QVCharacterStatusEffect effect) => mTooltipHasChanged = true;
 
-    public bool IsUnderPlayersControl()
-    {
-        foreach (var effect in mStatusEffects)
-        {
-            if (effect.Exists() && effect.IsActive && effect.PreventsPlayerControl)
-                return false;
-        }
-        return true;
-    }
+    public bool IsUnderPlayersControl() => ModifierTotals.IsUnderPlayersControl();
 
     public void OnShipMajorImpactAndStunned(float stunDuration) =>
         ApplyStatusEffect(new QVKnockDownStatusEffectConfig { Duration = stunDuration });

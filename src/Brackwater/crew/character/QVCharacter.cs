@@ -16,6 +16,9 @@ public sealed partial class QVCharacter
         IQVOutlineable,
         IQVTooltipDataSource
 {
+    private QVCharacterSetup? mSetup_;
+    private QVCharacterSetup Readying => mSetup_ ??= new QVCharacterSetup(this);
+
     /// <summary>How fast a character turns, by how far it still has to turn.</summary>
     public sealed class TurnSettings
     {
@@ -56,46 +59,46 @@ public sealed partial class QVCharacter
     /// <summary>The last order given through <see cref="GiveCommand"/>.</summary>
     public QVCommand? LastCommand { get; set; }
 
-    private QVCharacterArchetype? mArchetype;
-    private QVCharacterBio? mBio;
-    private QVTraversalGridActor? mActor;
-    private CapsuleMover? mController;
-    private QVCharacterAnimController? mAnimationController;
-    private QVCharacterHealth? mHealth;
-    private float mOriginalIncapacitatedTime;
-    private QVMeleeWeaponHandler? mMeleeWeaponHandler;
-    private List<QVCharacterAbility>? mAbilities;
-    private TypeBuckets<QVCharacterAbility>? mAbilitiesByType;
-    private ActiveAbilityBits mActiveAbilities = new();
-    private QVMoveCharAbility? mMoveAbility;
+    internal QVCharacterArchetype? mArchetype;
+    internal QVCharacterBio? mBio;
+    internal QVTraversalGridActor? mActor;
+    internal CapsuleMover? mController;
+    internal QVCharacterAnimController? mAnimationController;
+    internal QVCharacterHealth? mHealth;
+    internal float mOriginalIncapacitatedTime;
+    internal QVMeleeWeaponHandler? mMeleeWeaponHandler;
+    internal List<QVCharacterAbility>? mAbilities;
+    internal TypeBuckets<QVCharacterAbility>? mAbilitiesByType;
+    internal ActiveAbilityBits mActiveAbilities = new();
+    internal QVMoveCharAbility? mMoveAbility;
     private bool mCanPerformAbilities = true;
-    private bool mCanFollowCommands = true;
-    private bool mIsPerformingCriticalAction;
+    internal bool mCanFollowCommands = true;
+    internal bool mIsPerformingCriticalAction;
     private bool mVisible = true;
     private bool mUIVisible = true;
-    private bool mCanBeAttacked = true;
+    internal bool mCanBeAttacked = true;
     private bool mSelectionAllowed = true;
-    private QVCharacterStateMachine? mStateMachine;
-    private QVWalkingSuperState? mWalkingState;
-    private QVOverboardSuperState? mOverboardState;
-    private QVOnLifeboatSuperState? mOnLifeboatState;
-    private QVOnSinkingShipSuperState? mOnSinkingShipState;
-    private QVOnStrandedFlotsamSuperState? mOnStrandedFlotsamState;
-    private QVOnKrakenSuperState? mOnKrakenState;
-    private QVTorpedoDiveSuperState? mTorpedoDiveState;
-    private QVSupriseBoardSuperState? mSupriseBoardState;
-    private QVOffscreenRapelSuperState? mOffscreenRapelState;
+    internal QVCharacterStateMachine? mStateMachine;
+    internal QVWalkingSuperState? mWalkingState;
+    internal QVOverboardSuperState? mOverboardState;
+    internal QVOnLifeboatSuperState? mOnLifeboatState;
+    internal QVOnSinkingShipSuperState? mOnSinkingShipState;
+    internal QVOnStrandedFlotsamSuperState? mOnStrandedFlotsamState;
+    internal QVOnKrakenSuperState? mOnKrakenState;
+    internal QVTorpedoDiveSuperState? mTorpedoDiveState;
+    internal QVSupriseBoardSuperState? mSupriseBoardState;
+    internal QVOffscreenRapelSuperState? mOffscreenRapelState;
     private Vector3 mVelocity;
     private float mSpeed2D;
     private Vector3 mFloorNormal = Vector3.UnitY;
     private float mFloorHeightOffset;
-    private Vector3 mLastLocalPosition;
+    internal Vector3 mLastLocalPosition;
     private bool mJustTeleported;
     private bool mOverrideFacing;
     private Vector3 mFacingOverride;
-    private List<QVCharacterStatusEffect> mStatusEffects = [];
-    private QVCharacterDialogueAudioObject? mDialogueAudio;
-    private bool mTooltipHasChanged;
+    internal List<QVCharacterStatusEffect> mStatusEffects = [];
+    internal QVCharacterDialogueAudioObject? mDialogueAudio;
+    internal bool mTooltipHasChanged;
 
     /// <summary>The HUD widget of this character, set by the HUD.</summary>
     public QVCharacterUIWidget? Widget { get; set; }
@@ -247,21 +250,7 @@ public sealed partial class QVCharacter
         Setup();
     }
 
-    private void Setup()
-    {
-        mActor = this.GetActor();
-        mController = Owner.GetComponent<CapsuleMover>();
-        mAnimationController = Owner.GetComponent<QVCharacterAnimController>();
-        mHealth = Owner.GetComponent<QVCharacterHealth>();
-        mOriginalIncapacitatedTime = mHealth.Exists() ? mHealth.IncapacitatedTime : 0f;
-        mMeleeWeaponHandler = Owner.GetComponent<QVMeleeWeaponHandler>();
-        mLastLocalPosition = Transform.LocalPosition;
-        SetupModifierRegistry();
-        mStatusEffects.Clear();
-        FindAllInChildren(mStatusEffects, true);
-        foreach (var effect in mStatusEffects)
-            effect.Initialize(this);
-    }
+    private void Setup() => Readying.Setup();
 
     /// <summary>Gives the character its identity, health, state machine, abilities, brain, model and skills.</summary>
     public void Initialize(
@@ -273,99 +262,19 @@ public sealed partial class QVCharacter
         QVCharacterSkin? skin,
         QVCharacterSkills? startingSkills,
         QVCharacterTraits? startingTraits
-    )
-    {
-        mArchetype = archetype;
-        NoteCardChange();
-        mBio = new QVCharacterBio(this, archetype, characterName, description, gender, skin);
+    ) =>
+        Readying.Initialize(
+            archetype,
+            playerOwner,
+            characterName,
+            description,
+            gender,
+            skin,
+            startingSkills,
+            startingTraits
+        );
 
-        if (mHealth.Exists())
-        {
-            float max = archetype.Health;
-            if (playerOwner.Exists() && playerOwner.IsMainPlayer)
-                max *= QVDifficultyManager.Instance.OrNull()?.GetPlayerCharactersHealthFactor() ?? 1f;
-            mHealth.MaximumHealth = max;
-            mHealth.CurrentHealthPct = 1f;
-        }
-
-        PlayerOwner = playerOwner;
-        SetupStateMachine();
-
-        if (mAbilities is not null)
-        {
-            foreach (var old in mAbilities)
-                old.LeaveCharacterList(mActiveAbilities);
-        }
-        mAbilities = [];
-        mActiveAbilities = new ActiveAbilityBits();
-        mAbilitiesByType = new TypeBuckets<QVCharacterAbility>(mAbilities);
-        var spawner = QVSpawner.Current;
-        var found = new List<QVCharacterAbility>();
-        foreach (var template in archetype.CharacterAbilities)
-        {
-            if (!template.Exists())
-                continue;
-            var spawned = spawner.SpawnComponent(template, Transform);
-            if (!spawned.Exists())
-                continue;
-            found.Clear();
-            spawned.Owner.FindAllInChildren(found, true);
-            mAbilities.AddRange(found);
-            mAbilitiesByType.Forget();
-        }
-        mActiveAbilities.Attach(mAbilities);
-        for (int i = 0; i < mAbilities.Count; i++)
-        {
-            mAbilities[i].JoinCharacterList(mActiveAbilities, i);
-            mAbilities[i].Initialize(this);
-        }
-        mMoveAbility = GetAbility<QVMoveCharAbility>();
-        UpdateAbilityDifficultyModifiers();
-
-        Brain.OrNull()?.Initialize(this);
-        ApplySkinToCharacter();
-        mAnimationController.OrNull()?.Initialize(this);
-        mMeleeWeaponHandler.OrNull()?.Initialize(this);
-
-        if (archetype.DialoguePrefab.Exists())
-        {
-            mDialogueAudio = spawner.SpawnComponent(
-                archetype.DialoguePrefab,
-                Transform,
-                Vector3.Zero,
-                Quaternion.Identity,
-                eQVTransformSpace.Local
-            );
-            mDialogueAudio.OrNull()?.Initialize(this);
-        }
-
-        mBio.Skills = new QVCharacterSkills(this, archetype, startingSkills);
-        mBio.Traits = new QVCharacterTraits(this, archetype, startingTraits?.Traits);
-    }
-
-    private void SetupStateMachine()
-    {
-        if (!StateMachinePrefab.Exists())
-            return;
-        mStateMachine = QVSpawner.Current.SpawnComponent(StateMachinePrefab, Transform);
-        if (!mStateMachine.Exists())
-            return;
-        mStateMachine.Initialize(this, null);
-        mWalkingState = FindState<QVWalkingSuperState>();
-        mOverboardState = FindState<QVOverboardSuperState>();
-        mOnLifeboatState = FindState<QVOnLifeboatSuperState>();
-        mOnSinkingShipState = FindState<QVOnSinkingShipSuperState>();
-        mOnStrandedFlotsamState = FindState<QVOnStrandedFlotsamSuperState>();
-        mOnKrakenState = FindState<QVOnKrakenSuperState>();
-        mTorpedoDiveState = FindState<QVTorpedoDiveSuperState>();
-        mSupriseBoardState = FindState<QVSupriseBoardSuperState>();
-        mOffscreenRapelState = FindState<QVOffscreenRapelSuperState>();
-        if (mWalkingState.Exists())
-            mStateMachine.ChangeState(mWalkingState);
-        mStateMachine.OnChangeStateEvent += OnStateMachineStateChanged;
-    }
-
-    private T? FindState<T>()
+    internal T? FindState<T>()
         where T : QVCharacterSuperState => mStateMachine!.TryFindState<T>(null, out var state) ? state : null;
 
     protected override void OnEnable()
@@ -506,26 +415,14 @@ public sealed partial class QVCharacter
 
     public void RefreshForDead() => RefreshAllStates();
 
-    private void OnStateMachineStateChanged()
+    internal void OnStateMachineStateChanged()
     {
         RefreshAllStates();
         mTooltipHasChanged = true;
     }
 
     /// <summary>Enemy attackers hit as hard as the difficulty says.</summary>
-    public void UpdateAbilityDifficultyModifiers()
-    {
-        var difficulty = QVDifficultyManager.Instance;
-        var owner = PlayerOwner;
-        if (!difficulty.Exists() || !owner.Exists() || !owner.PlayerType.IsEnemy() || mAbilities is null)
-            return;
-        float factor = MathF.Max(0f, difficulty.GetEnemyCharacterDamageFactor(CharacterType));
-        foreach (var ability in mAbilities)
-        {
-            if (ability is QVAttackCharAbility attack)
-                attack.DamageFactor = factor;
-        }
-    }
+    public void UpdateAbilityDifficultyModifiers() => Readying.UpdateAbilityDifficultyModifiers();
 
     protected override void OnPlayerOwnerChanged(QVPlayer? oldPlayer)
     {

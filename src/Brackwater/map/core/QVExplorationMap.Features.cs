@@ -2,12 +2,12 @@ namespace Brackwater;
 
 public partial class QVExplorationMap
 {
-    private readonly List<QVMapFeature> mMapFeatures = [];
+    internal readonly List<QVMapFeature> mMapFeatures = [];
     private readonly List<IQVExplorationMapDangerZone> mDangerZones = [];
-    private readonly List<QVIsland> mIslands = [];
+    internal readonly List<QVIsland> mIslands = [];
     private readonly List<QVQuestSet> mQuestSets = [];
     private readonly List<QVShopPricesModifier> mShopPriceModifiers = [];
-    private QVIceSheet? mIceSheet;
+    internal QVIceSheet? mIceSheet;
     private QVFactionMapControl? mFactionMapControl;
 
     public List<QVMapFeature> MapFeatures => mMapFeatures;

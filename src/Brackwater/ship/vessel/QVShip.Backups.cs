@@ -2,7 +2,7 @@ namespace Brackwater;
 
 public partial class QVShip
 {
-    private readonly List<QVShipSectionUpgradesBackup> mSectionUpgradesBackup = [];
+    internal readonly List<QVShipSectionUpgradesBackup> mSectionUpgradesBackup = [];
 
     /// <summary>Section upgrades kept for sections this ship lacks, until a ship that has them takes them.</summary>
     public IReadOnlyList<QVShipSectionUpgradesBackup> SectionUpgradesBackups => mSectionUpgradesBackup;

@@ -2,17 +2,12 @@ namespace Brackwater;
 
 public partial class QVShip
 {
-    private QVShipComponentSlot? SlotWithId(QVAssetReferenceID id)
-    {
-        foreach (var slot in mComponentSlots)
-        {
-            if (slot.Exists() && slot.AssetID.Equals(id))
-                return slot;
-        }
-        return null;
-    }
+    private QVShipRefitting? mRefitting;
+    private QVShipRefitting Refitting => mRefitting ??= new QVShipRefitting(this);
 
-    private bool LayoutSupports(QVShipComponentSlot slot) =>
+    internal QVShipComponentSlot? SlotWithId(QVAssetReferenceID id) => Refitting.SlotWithId(id);
+
+    internal bool LayoutSupports(QVShipComponentSlot slot) =>
         !ShipLayout.Exists() || ShipLayout.DoesLayoutSupportSlot(slot);
 
     /// <summary>
@@ -25,65 +20,7 @@ public partial class QVShip
         QVShipLayout? newLayout = null,
         bool copyHealth = false,
         List<QVShipComponent>? unplacedShipComponentsOut = null
-    )
-    {
-        var own = ShipArchetype;
-        if (newArchetype.Exists() && own.Exists() && newArchetype.ShipPrefab.AssetGUID != own.ShipPrefab.AssetGUID)
-            return null;
-        if (
-            newArchetype.Exists()
-            && own.Exists()
-            && !ReferenceEquals(newArchetype.ShipPrefab.LoadAsset(), own.ShipPrefab.LoadAsset())
-        )
-            return null;
-        var archetype = newArchetype.Exists() ? newArchetype : own;
-        if (!archetype.Exists())
-            return null;
-        var layout = newLayout.Exists() ? newLayout : ShipLayout;
-        if (
-            archetype.SpawnVessel(layout, ShipName, null, PlayerOwner, true, false) is not QVShip clone
-            || !clone.Exists()
-        )
-            return null;
-        clone.Position = position;
-
-        var unplaced = new List<QVShipComponent>();
-        foreach (var component in mAttachedShipComponents)
-        {
-            if (!component.Exists())
-                continue;
-            var from = component.AttachedToSlot;
-            var slot = from.Exists() ? clone.SlotWithId(from.AssetID) : null;
-            if (slot.Exists() && clone.LayoutSupports(slot))
-                component
-                    .Archetype.OrNull()
-                    ?.SpawnAndAttachShipComponent(clone, slot, false, component.NumOfAdditionalParts);
-            else
-                unplaced.Add(component);
-        }
-        foreach (var upgrade in mShipUpgrades)
-        {
-            if (upgrade.Exists())
-                upgrade.Archetype.OrNull()?.SpawnAndAttachShipUpgrade(clone);
-        }
-        if (mShipStorageHold is not null)
-        {
-            foreach (var item in mShipStorageHold.StorageItems)
-            {
-                if (item is not null)
-                    clone.AddToStorage(item.Archetype, item.NumOfAdditionalParts);
-            }
-            foreach (var component in unplaced)
-            {
-                if (clone.AddToStorage(component.Archetype, component.NumOfAdditionalParts) is null)
-                    unplacedShipComponentsOut?.Add(component);
-            }
-        }
-        CopySectionUpgradesToShip(clone);
-        if (copyHealth && clone.Health.Exists())
-            clone.Health.CurrentHealthPct = HealthPct;
-        return clone;
-    }
+    ) => Refitting.CloneShip(position, newArchetype, newLayout, copyHealth, unplacedShipComponentsOut);
 
     /// <summary>Moves components, upgrades and stores onto another ship and copies the section upgrades.</summary>
     public void TransferItemsToShip(
@@ -93,108 +30,16 @@ public partial class QVShip
         bool storage,
         bool sectionUpgrades,
         bool placeUnplacedShipComponentsIntoStorage
-    )
-    {
-        if (!targetShip.Exists())
-            return;
-        var unplaced = new List<QVShipComponent>();
-        if (shipComponents)
-        {
-            foreach (var component in mAttachedShipComponents.ToArray())
-            {
-                if (!component.Exists())
-                    continue;
-                var from = component.AttachedToSlot;
-                var slot = from.Exists() ? targetShip.SlotWithId(from.AssetID) : null;
-                if (
-                    slot.Exists()
-                    && !slot.HasShipComponent()
-                    && targetShip.LayoutSupports(slot)
-                    && slot.AttachShipComponent(component)
-                )
-                    continue;
-                unplaced.Add(component);
-            }
-            for (int i = 0; i < unplaced.Count; i++)
-            {
-                var slot = targetShip.FindEmptySlotForComponent(unplaced[i]);
-                if (slot.Exists() && slot.AttachShipComponent(unplaced[i]))
-                    unplaced.RemoveAt(i--);
-            }
-        }
-        if (upgrades)
-        {
-            foreach (var upgrade in mShipUpgrades.ToArray())
-            {
-                if (upgrade.Exists())
-                    targetShip.AttachShipUpgrade(upgrade);
-            }
-        }
-        if (storage && mShipStorageHold is not null && targetShip.mShipStorageHold is not null)
-        {
-            foreach (var item in mShipStorageHold.StorageItems.ToArray())
-            {
-                if (item is not null)
-                    targetShip.mShipStorageHold.TransferToStorage(item);
-            }
-        }
-        if (shipComponents && placeUnplacedShipComponentsIntoStorage)
-        {
-            foreach (var component in unplaced)
-            {
-                if (
-                    !component.Exists()
-                    || targetShip.AddToStorage(component.Archetype, component.NumOfAdditionalParts) is null
-                )
-                    continue;
-                component.AttachedToSlot.OrNull()?.DetachShipComponent(true);
-            }
-        }
-        if (sectionUpgrades)
-            CopySectionUpgradesToShip(targetShip);
-    }
+    ) =>
+        Refitting.TransferItemsToShip(
+            targetShip,
+            shipComponents,
+            upgrades,
+            storage,
+            sectionUpgrades,
+            placeUnplacedShipComponentsIntoStorage
+        );
 
     /// <summary>Copies the fitted and the kept section upgrades onto another ship; this ship keeps its own.</summary>
-    public void CopySectionUpgradesToShip(QVShip? otherShip)
-    {
-        if (!otherShip.Exists())
-            return;
-        var pairs = new List<(eQVShipSectionID Section, QVShipSectionUpgradeArchetype Archetype)>();
-        foreach (var section in mShipSections)
-        {
-            if (!section.Exists())
-                continue;
-            foreach (var slot in section.UpgradeSlots)
-            {
-                var archetype = slot.OrNull()?.GetSectionUpgrade().OrNull()?.Archetype;
-                if (archetype.Exists())
-                    pairs.Add((section.SectionID, archetype));
-            }
-        }
-        foreach (var backup in mSectionUpgradesBackup)
-        {
-            foreach (var archetype in backup.UpgradeArchetypes)
-            {
-                if (archetype.Exists())
-                    pairs.Add((backup.SectionID, archetype));
-            }
-        }
-        foreach (var (sectionID, archetype) in pairs)
-        {
-            var section = otherShip.GetShipSection(sectionID);
-            if (!section.Exists())
-            {
-                otherShip.AddSectionUpgradesBackup(sectionID, archetype);
-                continue;
-            }
-            foreach (var slot in section.UpgradeSlots)
-            {
-                if (slot.Exists() && !slot.HasSectionUpgrade() && slot.CanUseSectionUpgradeArchetype(archetype))
-                {
-                    archetype.SpawnAndAttachSectionUpgrade(slot);
-                    break;
-                }
-            }
-        }
-    }
+    public void CopySectionUpgradesToShip(QVShip? otherShip) => Refitting.CopySectionUpgradesToShip(otherShip);
 }

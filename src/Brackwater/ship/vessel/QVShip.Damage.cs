@@ -2,7 +2,10 @@ namespace Brackwater;
 
 public partial class QVShip
 {
-    private const eQVPlayerType cSingleEnemyTypes =
+    private QVShipDamageTally? mDamageTally;
+    private QVShipDamageTally DamageTally => mDamageTally ??= new QVShipDamageTally(this);
+
+    internal const eQVPlayerType cSingleEnemyTypes =
         eQVPlayerType.EnemyPlayer
         | eQVPlayerType.HaliphronEnemyPlayer
         | eQVPlayerType.GhostEnemyPlayer
@@ -21,15 +24,7 @@ public partial class QVShip
     internal void NoteSectionHealthChanged() => mSectionHealthVersion++;
 
     /// <summary>Whether the developer god modes spare this ship: by its owner's exact player type.</summary>
-    internal static bool IsSparedByGodMode(QVPlayer? owner)
-    {
-        if (!owner.Exists())
-            return false;
-        var type = owner.PlayerType;
-        if (type is eQVPlayerType.MainPlayer or eQVPlayerType.MainCultPlayer)
-            return QVDevelopingSettings.UseGodMode;
-        return (type & cSingleEnemyTypes) == type && type != 0 && QVDevelopingSettings.UseGodModeEnemy;
-    }
+    internal static bool IsSparedByGodMode(QVPlayer? owner) => QVShipDamageTally.IsSparedByGodMode(owner);
 
     /// <summary>Each distinct section hit takes its share of the blow; the hull takes all of it.</summary>
     public virtual bool OnTravesalNodesHit(List<QVTraversalGrid.Node> hitNodes, QVDamager damager)
@@ -62,15 +57,10 @@ public partial class QVShip
         return damaged;
     }
 
-    private string Whose => PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
+    internal string Whose => PlayerOwner.OrNull()?.IsMainPlayer == true ? "The player's" : "An enemy";
 
-    private void LogSectionShare(QVShipSection section, float before, int shares)
-    {
-        float after = section.Health.OrNull()?.CurrentHealth ?? 0f;
-        Log.Info(
-            $"{Whose} {section.SectionID} section took 1/{shares} of a hit across {shares} sections: -{before - after:0.#}, now at {100f * (section.Health.OrNull()?.CurrentHealthPct ?? 0f):0}%"
-        );
-    }
+    private void LogSectionShare(QVShipSection section, float before, int shares) =>
+        DamageTally.LogSectionShare(section, before, shares);
 
     protected virtual void OnDamaged(float amount, eQVDamageType type, eQVDamageFlags flags, Vector3 damagePosition)
     {
@@ -87,19 +77,7 @@ public partial class QVShip
 
     public bool IsDamaged() => Health.Exists() && !Health.HasFullHealth;
 
-    public float CalculateRammingDamage()
-    {
-        float damage = RamDamage;
-        var owner = PlayerOwner;
-        if (!owner.Exists() || !owner.IsMainPlayer)
-            damage *= EnemyPlayerRamDamageFactor;
-        foreach (var component in mAttachedShipComponents)
-        {
-            if (component.Exists())
-                damage += component.GetAdditionalRammingDamage();
-        }
-        return damage;
-    }
+    public float CalculateRammingDamage() => DamageTally.CalculateRammingDamage();
 
     public override void OnRammedOtherVessel(
         QVSeaVessel targetVessel,
@@ -122,7 +100,7 @@ public partial class QVShip
     /// <summary>Sails move the ship; without them it cannot move in battle.</summary>
     public override float GetArenaMoveSpeedFactor() => Sails.OrNull()?.GetArenaMoveSpeedFactor() ?? 0f;
 
-    private float DryFraction
+    internal float DryFraction
     {
         get
         {
@@ -132,25 +110,12 @@ public partial class QVShip
     }
 
     /// <summary>Without a manned helm a ship cannot manoeuvre.</summary>
-    public float GetManoeuvreRechargeRate()
-    {
-        var helm = Helm;
-        return helm.Exists() ? DryFraction * BaseManoeuvreRechargeRate * helm.GetManoeuvreRechargeFactor() : 0f;
-    }
+    public float GetManoeuvreRechargeRate() => DamageTally.GetManoeuvreRechargeRate();
 
     public bool CanPerformManoeuvre() => GetManoeuvreRechargeRate() > 0f;
 
-    public float RechargeManoeuvres(float currentRecharge, float maxRecharge)
-    {
-        var helm = Helm;
-        if (!helm.Exists())
-            return currentRecharge;
-        return helm.RechargeManoeuvres(
-            currentRecharge,
-            maxRecharge,
-            ManoeuvreMultiplier * DryFraction * BaseManoeuvreRechargeRate
-        );
-    }
+    public float RechargeManoeuvres(float currentRecharge, float maxRecharge) =>
+        DamageTally.RechargeManoeuvres(currentRecharge, maxRecharge);
 
     public float GetHelmManoeuvreRechargeFactor() => Helm.OrNull()?.GetManoeuvreRechargeFactor() ?? 0f;
 

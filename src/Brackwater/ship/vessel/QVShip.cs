@@ -45,17 +45,17 @@ public partial class QVShip : QVSeaVessel, IQVSurface
 
     private string mShipName = "";
     private QVShipHull? mHull;
-    private readonly List<QVShipSection> mShipSections = [];
-    private readonly List<QVShipComponentSlot> mComponentSlots = [];
-    private readonly List<QVShipComponent> mAttachedShipComponents = [];
-    private readonly TypeBuckets<QVShipComponent> mAttachedShipComponentsByType;
+    internal readonly List<QVShipSection> mShipSections = [];
+    internal readonly List<QVShipComponentSlot> mComponentSlots = [];
+    internal readonly List<QVShipComponent> mAttachedShipComponents = [];
+    internal readonly TypeBuckets<QVShipComponent> mAttachedShipComponentsByType;
 
     public QVShip() => mAttachedShipComponentsByType = new(mAttachedShipComponents);
 
-    private QVHelmShipComponent? mAttachedHelmComponent;
-    private QVSailShipComponent? mAttachedSailsComponent;
-    private Transform? mShipUpgradesRootTransform;
-    private QVShipStorageHold? mShipStorageHold;
+    internal QVHelmShipComponent? mAttachedHelmComponent;
+    internal QVSailShipComponent? mAttachedSailsComponent;
+    internal Transform? mShipUpgradesRootTransform;
+    internal QVShipStorageHold? mShipStorageHold;
     private QVSeaArenaShipController? mSeaArenaShipController;
     private QVHealth.OnDamagedDelegate? mOnDamaged;
 
