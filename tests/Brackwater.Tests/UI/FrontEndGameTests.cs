@@ -10,7 +10,7 @@ public sealed class FrontEndGameTests : ShippedGameTests
         : base("bw-frontend", startAtMenu: false)
     {
         Assert.NotNull(mHost.Engine.LoadScene("InitGame"));
-        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 8, 2400), mGame.ErrorText);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count == 9, 2400), mGame.ErrorText);
         mHost.Step(5);
     }
 
@@ -38,7 +38,7 @@ public sealed class FrontEndGameTests : ShippedGameTests
     public void The_menu_offers_what_works_in_its_order_with_readable_texts()
     {
         Assert.Equal(
-            ["New Story", "Continue", "Load", "Sea Battle", "Settings", "Credits", "About", "Quit"],
+            ["New Story", "Continue", "Load", "Sea Battle", "Combat Campaign", "Settings", "Credits", "About", "Quit"],
             MenuButtons().Select(b => b.Text!.Text)
         );
         // With no saves yet there is nothing to continue or load.
