@@ -33,4 +33,32 @@ public sealed class SpriteRegionTests : UiFixture
         Assert.Equal(sprite.Uv.Min, region.UvMin);
         Assert.Equal(sprite.Uv.Max, region.UvMax);
     }
+
+    [Fact]
+    public void A_sprite_cut_from_a_picture_lands_with_a_one_pixel_copy_of_its_own_edges_around_it()
+    {
+        // Each pixel of a 6 by 5 picture carries its own place; the sprite is the 3 by 2 block at (2, 1).
+        var texture = new Texture2D(6, 5);
+        for (int y = 0; y < 5; y++)
+        for (int x = 0; x < 6; x++)
+            texture.SetPixel(x, y, new Colour(x / 10f, y / 10f, 0.5f, 1f));
+        texture.Apply();
+        var sprite = new Sprite(texture, new Rect(2, 1, 3, 2), new Vector2(0.5f), 100f);
+        var region = Ui.RegionOf(sprite);
+        Ui.Atlas.Flush();
+        var page = Assert.IsType<Texture2D>(region.Texture);
+        int px = (int)MathF.Round(region.UvMin.X * UiAtlas.PageSize),
+            py = (int)MathF.Round(region.UvMin.Y * UiAtlas.PageSize);
+        // Inside the border, every pixel is the sprite's; on it, the nearest edge pixel of the sprite, never a
+        // neighbour of the picture's.
+        for (int y = -1; y <= 2; y++)
+        for (int x = -1; x <= 3; x++)
+        {
+            var got = page.GetPixel(px + x, py + y);
+            int sx = 2 + Math.Clamp(x, 0, 2),
+                sy = 1 + Math.Clamp(y, 0, 1);
+            Assert.Equal(sx / 10f, got.R, 2);
+            Assert.Equal(sy / 10f, got.G, 2);
+        }
+    }
 }

@@ -129,33 +129,12 @@ public sealed partial class UiSystem : IDisposable
         int w = Math.Clamp((int)MathF.Round(r.Width), 1, Math.Min(readable.Width - x0, UiAtlas.PageSize - 4)),
             h = Math.Clamp((int)MathF.Round(r.Height), 1, Math.Min(readable.Height - y0, UiAtlas.PageSize - 4));
         var (page, x, y) = Atlas.Allocate(w, h);
-        WriteExtruded(page, x, y, readable, x0, y0, w, h);
+        // The sprite goes in with a one-pixel copy of its edges, so that filtering at its border does not bleed in
+        // neighbours.
+        page.WriteExtruded(x, y, readable.Bytes, readable.Width, x0, y0, w, h);
         var region = UiAtlas.RegionOf(page, x, y, w, h);
         mSprites[sprite] = (readable.Version, sprite.Rect, region);
         return region;
-    }
-
-    // The sprite plus a one-pixel copy of its edges, so that filtering at its border does not bleed in neighbours.
-    private static void WriteExtruded(UiAtlasPage page, int x, int y, Texture2D texture, int x0, int y0, int w, int h)
-    {
-        var src = texture.Bytes;
-        int tw = texture.Width;
-        var block = new byte[(w + 2) * (h + 2) * 4];
-        for (int row = -1; row <= h; row++)
-        {
-            int sy = y0 + Math.Clamp(row, 0, h - 1);
-            for (int col = -1; col <= w; col++)
-            {
-                int sx = x0 + Math.Clamp(col, 0, w - 1);
-                int s = (sy * tw + sx) * 4;
-                int d = ((row + 1) * (w + 2) + col + 1) * 4;
-                block[d] = src[s];
-                block[d + 1] = src[s + 1];
-                block[d + 2] = src[s + 2];
-                block[d + 3] = src[s + 3];
-            }
-        }
-        page.Write(x - 1, y - 1, w + 2, h + 2, block);
     }
 
     /// <summary>Lays out, now, the tree under a rectangle, even while it is inactive.</summary>

@@ -83,6 +83,24 @@ public sealed class UiAtlasPage
         MarkRows(y, height);
     }
 
+    /// <summary>
+    /// Copies the w by h block at (x0, y0) of an RGBA picture <paramref name="sourceWidth"/> wide to (x, y), with a
+    /// one-pixel copy of its edges around it, straight into the page.
+    /// </summary>
+    internal void WriteExtruded(int x, int y, ReadOnlySpan<byte> source, int sourceWidth, int x0, int y0, int w, int h)
+    {
+        for (int row = -1; row <= h; row++)
+        {
+            int sy = y0 + Math.Clamp(row, 0, h - 1);
+            var from = source.Slice((sy * sourceWidth + x0) * 4, w * 4);
+            var to = mPixels.AsSpan(((y + row) * Size + x - 1) * 4, (w + 2) * 4);
+            from.Slice(0, 4).CopyTo(to);
+            from.CopyTo(to.Slice(4));
+            from.Slice((w - 1) * 4, 4).CopyTo(to.Slice((w + 1) * 4));
+        }
+        MarkRows(y - 1, h + 2);
+    }
+
     /// <summary>Writes white pixels whose alpha is the coverage, from rows given top first.</summary>
     internal void WriteCoverage(int x, int y, int width, int height, ReadOnlySpan<byte> alphaTopFirst, int stride)
     {
