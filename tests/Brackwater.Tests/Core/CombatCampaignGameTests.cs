@@ -92,7 +92,7 @@ public sealed class CombatCampaignGameTests : IDisposable
         Assert.True(QVGameMode.Current is QVCombatCampaignGameMode { CampaignManager: not null });
         var player = manager.MainPlayer;
         Assert.True(player.Exists() && player.IsMainPlayer, "the campaign made no main player");
-        // The campaign's own starting pack: the story's sloop with more gold in the purse.
+        // A new story's starting pack: the sloop, her crew of four and gold for a hand at the harbour.
         Assert.Equal(250, player.Inventory!.Gold);
         Assert.True(manager.World.Exists() && manager.ShopManager.Exists() && manager.QuestManager.Exists());
 

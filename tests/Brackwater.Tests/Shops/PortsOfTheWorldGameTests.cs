@@ -1,0 +1,38 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Shops;
+
+/// <summary>The harbours of the shipped story world: each sea's port stands on an island of its own biome.</summary>
+public sealed class PortsOfTheWorldGameTests : ShippedGameTests
+{
+    private readonly List<QVEnteredMetaGameEvent> mEntered = [];
+
+    public PortsOfTheWorldGameTests()
+        : base("bw-world-ports", startAtMenu: false) =>
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
+
+    [Fact]
+    public void The_fjords_have_a_cold_harbour_of_their_own_whose_keeper_stocks_more_hands_than_guns()
+    {
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+        var ports = worldMap.GetMapFeatures<QVPortMapFeature>(null, p => p.ShopKeeper.Exists());
+        var holmhaven = Assert.Single(ports, p => p.CompareLabels("Holmhaven"));
+        var map = holmhaven.ExplorationMap!;
+        Assert.Equal(eQVBiome.TemperateSubPolar, map.Biome);
+        Assert.Equal("Holmhaven", holmhaven.Island!.IslandName.ToString());
+        // No two harbours of the world share an island's name, as they would on one blueprint.
+        var names = ports.Select(p => p.Island!.IslandName.ToString()).ToList();
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        var stocker = holmhaven.ShopKeeper!.Owner.GetComponent<QVRandomShopStocker>()!;
+        Assert.True(stocker.NumOfCrew.Min > stocker.NumOfShipWeapons.Max - 1, "the cold keeper is not the cold one");
+        Assert.NotEmpty(holmhaven.ShopKeeper.Stock);
+        // Harbours with a keeper stand in the first waters and in the fjords at least.
+        Assert.Contains(ports, p => p.CompareLabels("Saltquay") && p.ExplorationMap!.Biome == eQVBiome.TemperateGreen);
+        Assert.Empty(mErrors);
+    }
+}
