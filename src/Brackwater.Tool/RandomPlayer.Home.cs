@@ -8,6 +8,8 @@ namespace Brackwater.Tool;
 
 public sealed partial class RandomPlayer
 {
+    private int mAnswersTried;
+
     /// <summary>
     /// Goes back to the main menu as a player who wants to would, one deliberate move a second; a game that cannot
     /// be brought home in time is stuck, and the report says where it stood.
@@ -60,11 +62,19 @@ public sealed partial class RandomPlayer
             QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
         )
             return;
+        // A message's answers are tried in turn: where the first leads back to the same message (a harbour's
+        // yard, whose way out is its box again), another one sails on.
         if (root.MessageBox.OrNull()?.IsOpen == true)
         {
-            var choice = root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>();
-            if (choice.Exists() && ClickOn(choice, "the message's first answer"))
-                return;
+            var choices = root.MessageBox!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>()
+                .Where(c => c.IsActiveAndEnabled)
+                .ToList();
+            if (choices.Count > 0)
+            {
+                int pick = mAnswersTried++ % choices.Count;
+                if (ClickOn(choices[pick], $"the message's answer {pick + 1} of {choices.Count}"))
+                    return;
+            }
         }
         if (
             root.MonologueScreen.OrNull()?.IsOpen == true

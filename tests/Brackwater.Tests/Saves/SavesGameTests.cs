@@ -451,8 +451,10 @@ public sealed class SavesGameTests : ShippedGameTests
         File.WriteAllBytes(path, QVSaveFile.Encode(cut, QVSavedGameBinary.eCompression.LZ4));
     }
 
-    [Fact]
-    public void Continue_with_a_newest_save_damaged_inside_says_which_and_why_and_sails_on_from_the_next()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_with_a_newest_save_damaged_inside_says_which_and_why_and_sails_on_from_the_next(bool back)
     {
         StartNewStory();
         LeaveToMenu();
@@ -471,9 +473,11 @@ public sealed class SavesGameTests : ShippedGameTests
         var box = QVUIManager.Instance!.MessageBox!;
         Assert.True(box.IsOpen);
         Assert.Equal("This Save Cannot Be Loaded", box.TitleText!.Text);
+        static string When(QVSavedGame save) =>
+            save.Timestamp.ToString("HH:mm yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(
-            $"The save \"{newest.SaveGameName}\" cannot be loaded. This save is damaged: it ends too soon. "
-                + $"The next save, \"{older.SaveGameName}\", can be: sail on from there?",
+            $"The save \"{newest.SaveGameName}\" of {When(newest)} cannot be loaded. This save is damaged: it ends "
+                + $"too soon. The next save, \"{older.SaveGameName}\" of {When(older)}, can be: sail on from there?",
             box.MainMessageText!.Text
         );
         // The player reads a sentence; the detail is the log's, and carries no stack or source path.
@@ -484,8 +488,24 @@ public sealed class SavesGameTests : ShippedGameTests
         var found = new List<QVMessageBoxChoiceUI>();
         box.Owner.FindAllInChildren(found);
         var choices = found.Where(c => c.IsActiveAndEnabled).ToList();
-        Assert.Equal([$"Sail on from \"{older.SaveGameName}\"", "Back"], choices.Select(c => c.MainText!.Text));
-        ClickOn(choices[0]);
+        Assert.Equal(
+            [$"Sail on from \"{older.SaveGameName}\" of {When(older)}", "Back"],
+            choices.Select(c => c.MainText!.Text)
+        );
+        if (back)
+        {
+            // Back gives the menu as it was, the corner's pause and menu buttons still hidden; Continue then goes
+            // to the save that can be loaded.
+            ClickOn(choices[1]);
+            mHost.Step(5);
+            Assert.False(box.IsOpen);
+            var bar = mHost.Engine.FindAnywhere<QVSystemButtonsToolbarUI>()!.Owner.GetComponent<UiGroup>()!;
+            Assert.Equal(0f, bar.Alpha);
+            Assert.False(bar.Interactable);
+            ClickOn(Menu("Continue"));
+        }
+        else
+            ClickOn(choices[0]);
         Assert.True(
             mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
             mGame.ErrorText

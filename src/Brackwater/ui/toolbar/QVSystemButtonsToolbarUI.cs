@@ -95,7 +95,9 @@ public sealed class QVSystemButtonsToolbarUI : QVBehaviour
     public void OnMessageBoxClosedEvent(QVMessageBoxClosedEvent e)
     {
         messageBoxOpened = false;
-        Show();
+        // A box on the main menu (a save Continue could not load) gives back the menu, where the bar has no place.
+        if (QVGameView.Instance.OrNull()?.CurrentView != eQVGameView.Frontend)
+            Show();
     }
 
     public void OnPauseButtonEnabled(QVPauseButtonEnableEvent e)

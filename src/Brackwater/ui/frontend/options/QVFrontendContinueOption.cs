@@ -6,10 +6,12 @@ public sealed class QVFrontendContinueOption : QVFrontendOption
     /// <summary>The title of the box that tells the newest save could not be loaded.</summary>
     public CVLocalizedText RefusedTitle = new();
 
-    /// <summary>Its message, naming the save ({SaveName}) and why ({Reason}), when no other save can be loaded.</summary>
+    /// <summary>
+    /// Its message, naming the save ({SaveName}, {SaveTime}) and why ({Reason}), when no other save can be loaded.
+    /// </summary>
     public CVLocalizedText RefusedText = new();
 
-    /// <summary>Its message when an older save ({NextName}) can be loaded instead.</summary>
+    /// <summary>Its message when an older save ({NextName}, {NextTime}) can be loaded instead.</summary>
     public CVLocalizedText RefusedWithNextText = new();
 
     /// <summary>The choice that loads that older save.</summary>
@@ -55,8 +57,10 @@ public sealed class QVFrontendContinueOption : QVFrontendOption
             name switch
             {
                 "SaveName" => refused.SaveGameName,
+                "SaveTime" => WhenSaved(refused),
                 "Reason" => reason,
                 "NextName" => next.OrNull()?.SaveGameName,
+                "NextTime" => next.Exists() ? WhenSaved(next) : null,
                 _ => null,
             };
         var choices = new List<QVMessageBoxUI.Choice>();
@@ -79,6 +83,12 @@ public sealed class QVFrontendContinueOption : QVFrontendOption
             null
         );
     }
+
+    // Two saves of one voyage share its name: the time tells them apart, as on the Load screen.
+    private static string WhenSaved(QVSavedGame save) =>
+        save.HasTimestamp
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:HH:mm yyyy-MM-dd}", save.Timestamp)
+            : "?";
 
     private void OnRefusedChoice(object? userData, int choiceIndex)
     {
