@@ -245,6 +245,13 @@ public sealed class VoyageSavesPlay : IDisposable
         }
         QVMetaGameSave? first;
         QVSavedGame? slot;
+        // A save the game itself began as the voyage ended (the story's closing one) is let finish first: its file
+        // is the one loaded, so its tree is the one to compare with, not the tree of the save before it.
+        if (IsSaving && !Run(host, static () => !IsSaving))
+        {
+            mRun.Problem ??= "round trip: the save begun as the voyage ended did not finish";
+            return;
+        }
         if (CanSaveNow())
         {
             first = SaveAndWait(host, requested: false, out string? problem);

@@ -151,6 +151,7 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
             -3
         )!;
         int met = tobiah.TotalTimeStepsAtCreation;
+        string name = tobiah.name;
         Assert.True(
             RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy && QVSavesManager.Instance.CanManualSave(), 60 * 30),
             mGame.ErrorText
@@ -170,6 +171,7 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
 
         var back = Assert.Single(QVGameManager.Instance!.MetaGameManager!.AcquaintanceManager!.Acquaintances)!;
         Assert.Equal("Tobiah", back.Label);
+        Assert.Equal(name, back.name);
         Assert.Equal([Tag("Ally"), Tag("Fisherfolk"), Tag("Owed"), Tag("Enemy")], back.Tags);
         Assert.Equal(met, back.TotalTimeStepsAtCreation);
         Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));

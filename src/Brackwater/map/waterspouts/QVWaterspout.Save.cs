@@ -57,7 +57,9 @@ public sealed partial class QVWaterspout
                 return null;
             waterspout.mExplorationMap = map;
             waterspout.Listen(true);
-            if (!MapWasActive)
+            // A spout on a map left earlier still stands where it was; only one that was never placed (its map
+            // never entered) waits to be put on a random node when its map is first entered.
+            if (!MapWasActive && (NodeColumnIdx < 0 || NodeRowIdx < 0))
                 return waterspout;
             var node = map.MapGrid.OrNull()?[NodeColumnIdx, NodeRowIdx];
             if (node is not null)

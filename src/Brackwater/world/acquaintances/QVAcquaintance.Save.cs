@@ -43,8 +43,12 @@ public sealed partial class QVAcquaintance
         public override void LoadEntity(QVEntity entity)
         {
             base.LoadEntity(entity);
-            if (entity is QVAcquaintance acquaintance)
-                acquaintance.mTotalTimeStepsAtCreation = TotalTimeStepsAtCreation;
+            if (entity is not QVAcquaintance acquaintance)
+                return;
+            acquaintance.mTotalTimeStepsAtCreation = TotalTimeStepsAtCreation;
+            // Brought back with its saved label, the person would take that label into its name a second time.
+            if (!string.IsNullOrEmpty(Name))
+                acquaintance.name = Name;
         }
     }
 }

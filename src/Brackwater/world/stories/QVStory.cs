@@ -151,7 +151,16 @@ public abstract partial class QVStory : QVEntity
     {
         bool pending = mMetaGameSave is not null;
         if (mIsActive != pending)
+        {
+            // A loaded run whose story had already ended: the story stays ended, but the ship is put back where
+            // she was saved all the same.
+            if (pending)
+            {
+                PlacePlayerShipInStartingPosition(mMetaGameSave);
+                mMetaGameSave = null;
+            }
             return;
+        }
         mIsActive = true;
         PlacePlayerShipInStartingPosition(mMetaGameSave);
         OnStoryStarted(mMetaGameSave);

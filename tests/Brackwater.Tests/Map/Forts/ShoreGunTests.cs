@@ -108,4 +108,22 @@ public sealed class ShoreGunTests : ShippedGameTests
         Assert.Empty(share.LimitNumberOfIslands([.. islands])!);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Leaving_a_map_takes_its_towers_down_but_keeps_the_islands_emplacements_as_a_save_makes_them_again()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var defences = Assert.Single(Map("Narrows").FindMapFeatures<QVCoastalDefencesMapFeature>());
+        var island = defences.Island!;
+        var emplacements = island.Blueprint!.GetCoastalDefenceIslandObjectNames();
+        Assert.NotEmpty(emplacements);
+
+        defences.OnMapEntered();
+        Assert.NotEmpty(defences.Towers);
+        defences.OnMapExited();
+        Assert.Empty(defences.Towers);
+        var removed = island.CreationConfig!.NamedMeshObjectsToRemove ?? [];
+        Assert.DoesNotContain(removed, emplacements.Contains);
+        Assert.Empty(mErrors);
+    }
 }

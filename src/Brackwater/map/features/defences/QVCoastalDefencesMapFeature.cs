@@ -202,10 +202,8 @@ public partial class QVCoastalDefencesMapFeature : QVMapFeature, IQVSeaArenaSetu
             Destroy(tower.Owner);
         }
         mTowers.Clear();
-        var island = Island;
-        var blueprint = island.OrNull()?.Blueprint;
-        if (island.Exists() && blueprint.Exists())
-            island.AddNamedMeshObjectsToRemove(blueprint.GetCoastalDefenceIslandObjectNames(), true);
+        // The island keeps its gun emplacements off its removal list: the towers go only because the map is left,
+        // and the list must stay what the island made again from a save would hold, whichever map is active.
         if (mCustomRadius.Exists())
             Destroy(mCustomRadius);
         mCustomRadius = null;
