@@ -8,9 +8,12 @@ namespace Brackwater.Tool;
 /// there, each a few taps on the screen's own widgets: on the shipwright's pages "buy-weapon" and "buy-upgrade" buy a
 /// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade, "swap" moves a stored
 /// gun into a slot, "add-cannon" and "remove-cannon" trade one cannon of a battery, "sell" sells a gun after the
-/// question; "transfer-all", "layout" and "buy-ship" work the trade-in of a new ship. A step with nothing to act on
-/// waits for the next port. The run reports what was bought and sold, the cannons, the ship's class and layout, the
-/// last trade-in's price, the preview ships left over and how long taps and pages took.
+/// question; "transfer-all", "layout" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
+/// at the magistrate's and "fast-travel" sets out from the yard's last tab for another map. In the tavern "revive"
+/// and "remove-trait" are the apothecary's, "sell-charts" and "guild-save" the explorers guild's. A step with nothing
+/// to act on waits for the next port. The run reports what was bought and sold, the cannons, the ship's class and
+/// layout, the last trade-in's price, the fast trips made, the preview ships left over and how long taps and pages
+/// took.
 /// </summary>
 public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
 {
@@ -31,6 +34,12 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         ["layout"] = ChangeLayout,
         ["buy-ship"] = BuyShip,
         ["surrender"] = Surrender,
+        ["revive"] = Revive,
+        ["remove-trait"] = RemoveTrait,
+        ["sell-charts"] = SellCharts,
+        ["guild-save"] = GuildSave,
+        ["pay-bounty"] = PayBounty,
+        ["fast-travel"] = FastTravel,
     };
 
     public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
@@ -69,7 +78,15 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int GoldBefore;
         public object? Memo;
         public bool ShipwrightTried;
-        public bool LeftShipwright;
+        public bool TavernTried;
+        public bool LeftShop;
+        public bool FastTravelAsked;
+        public bool FastTravelPicked;
+        public int FastTravelSupplies;
+        public bool EscapeHeld;
+        public int TripShotFrame = -1;
+        public bool WasFastTravelling;
+        public int FastTravels;
     }
 
     // Before the quest captain, which would answer the harbour's greeting with its first choice.
@@ -87,6 +104,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             new("cannons", r => StateOf(r) is null ? null : CannonCount()),
             new("ship_class", r => StateOf(r) is null ? null : PlayerShip.OrNull()?.ShipArchetype.OrNull()?.Name),
             new("layout", r => StateOf(r) is null ? null : PlayerShip.OrNull()?.ShipLayout.OrNull()?.Name),
+            new("fast_travels", r => StateOf(r)?.FastTravels ?? 0),
             new("grand_total", r => StateOf(r) is { GrandTotal: >= 0 } s ? s.GrandTotal : null),
             new("preview_ships_left", r => StateOf(r) is null ? null : PreviewShipsLeft()),
             new("tap_ms_p99", r => StateOf(r) is { TapMs.Count: > 0 } s ? Percentile(s.TapMs, 0.99) : null),
@@ -144,6 +162,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
     {
         if (StateOf(captain.Run) is not { } state)
             return false;
+        CountTrip(captain.Run, state);
         long now = Stopwatch.GetTimestamp();
         // A tap given in one frame is handled in the next: the frame timed is the one after the tap's.
         if (state.FrameStart != 0 && state.Tapped && captain.Run.Frames >= state.TapFrame + 2)
@@ -163,8 +182,9 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
     }
 
     /// <summary>
-    /// At a harbour's greeting the shipwright is chosen once a visit, where the steps are done; the other choices are
-    /// left to the rest of the captain.
+    /// At a harbour's greeting the tavern is chosen once a visit while steps of its own wait, then the shipwright for
+    /// the others (whose fast trip ends the whole visit); the harbour is left once a shop was visited. The other
+    /// choices are left to the rest of the captain.
     /// </summary>
     private static bool AnswerGreeting(VoyageCaptain captain, State state)
     {
@@ -172,22 +192,45 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         if (!manager.Exists() || !manager.IsActive)
         {
             state.ShipwrightTried = false;
-            state.LeftShipwright = false;
+            state.TavernTried = false;
+            state.LeftShop = false;
             return false;
         }
         var box = QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
         if (!box.Exists() || !box.IsOpen)
             return false;
-        if (state.ShipwrightTried)
-            return state.LeftShipwright && TapChoice(captain, box, manager.ExitChoiceText.ToString());
-        string text = "";
+        bool yardSteps = false,
+            tavernSteps = false;
+        foreach (string name in state.Pending)
+        {
+            if (IsTavernStep(name))
+                tavernSteps = true;
+            else
+                yardSteps = true;
+        }
+        if (tavernSteps && !state.TavernTried)
+        {
+            state.TavernTried = TapChoice(captain, box, ChoiceText(manager, QVShopManager.eShopScreen.Tavern));
+            if (state.TavernTried)
+                return true;
+        }
+        if (yardSteps && !state.ShipwrightTried)
+        {
+            state.ShipwrightTried = TapChoice(captain, box, ChoiceText(manager, QVShopManager.eShopScreen.Shipwright));
+            if (state.ShipwrightTried)
+                return true;
+        }
+        return state.LeftShop && TapChoice(captain, box, manager.ExitChoiceText.ToString());
+    }
+
+    private static string ChoiceText(QVShopManager manager, QVShopManager.eShopScreen screen)
+    {
         foreach (var choice in manager.Shops)
         {
-            if (choice.ShopScreen == QVShopManager.eShopScreen.Shipwright)
-                text = choice.MessageBoxChoiceText.ToString();
+            if (choice.ShopScreen == screen)
+                return choice.MessageBoxChoiceText.ToString();
         }
-        state.ShipwrightTried = text.Length > 0 && TapChoice(captain, box, text);
-        return state.ShipwrightTried;
+        return "";
     }
 
     private static bool TapChoice(VoyageCaptain captain, QVMessageBoxUI box, string text)
@@ -212,6 +255,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             run.Notes[cNote] = state = new State();
             state.Pending.AddRange(run.Request.Outfit);
         }
+        if (ChooseTrip(captain, state))
+            return true;
         var frame = Frame;
         if (!frame.Exists() || !frame.IsOpen || !frame.ShopUI.Exists())
         {
@@ -220,6 +265,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         }
         if (frame.Shop is QVShipwrightShop)
             state.ShipwrightTried = true;
+        else if (frame.Shop is QVTavernShop)
+            state.TavernTried = true;
         if (!ReferenceEquals(state.VisitedShop, frame.Shop))
         {
             state.VisitedShop = frame.Shop;
@@ -270,9 +317,9 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         var open = frame.ShopUI.OrNull()?.OpenPage;
         if (open.Exists() && open.IsBlockedTrade && captain.Tap(VoyageCaptain.ButtonNamed(open, "Cancel")))
             return true;
-        if (frame.Shop is QVShipwrightShop && !state.LeftShipwright && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
+        if (frame.Shop is QVShipwrightShop or QVTavernShop && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
         {
-            state.LeftShipwright = true;
+            state.LeftShop = true;
             return true;
         }
         return false;

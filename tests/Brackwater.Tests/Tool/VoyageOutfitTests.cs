@@ -23,4 +23,22 @@ public sealed class VoyageOutfitTests
         Assert.Equal(0, json.GetProperty("preview_ships_left").GetInt32());
         Assert.Equal("Sloop", json.GetProperty("ship_class").GetString());
     }
+
+    [Fact]
+    public void After_the_yard_the_captain_sells_his_charts_at_the_tavern_once_and_a_fast_trip_with_nowhere_to_go_is_called_off()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(1, ToolPaths.Content(null), null, Minutes: 3f)
+            {
+                ShopScript = ["repair"],
+                Outfit = ["fast-travel", "sell-charts", "guild-save"],
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        // The step is done only once the guild's gold came in. The first map is the only one charted, so the trip has
+        // no harbour to make for; the captain has no log to pay for a save.
+        Assert.Equal("sell-charts", json.GetProperty("outfit_done").GetString());
+        Assert.Equal(0, json.GetProperty("fast_travels").GetInt32());
+    }
 }
