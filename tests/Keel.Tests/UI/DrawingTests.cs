@@ -111,6 +111,37 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(12, Canvas.DrawList.Batches[1].IndexCount);
     }
 
+    private sealed class CountedGraphic : Graphic
+    {
+        public int Made;
+
+        public override void Populate(in DrawContext context) => Made++;
+    }
+
+    [Fact]
+    public void A_scrolled_list_makes_triangles_only_for_the_rows_near_its_mask()
+    {
+        var viewport = Panel(Canvas.Transform, 10, 10, 200, 100, "Viewport");
+        viewport.Owner.AddComponent<Mask>().ShowGraphic = false;
+        var content = Box(viewport.Transform, 0, 0, 200, 100, "Content");
+        var rows = new List<CountedGraphic>();
+        for (int i = 0; i < 100; i++)
+        {
+            var row = Box(content.Transform, 0, 100 - (i + 1) * 20, 200, 20, $"Row{i}");
+            rows.Add(row.Owner.AddComponent<CountedGraphic>());
+        }
+        StepAndDraw();
+        Assert.All(rows.Take(5), r => Assert.Equal(1, r.Made));
+        Assert.All(rows.Skip(25), r => Assert.Equal(0, r.Made));
+
+        // Scrolled down by forty rows, the rows then in view make theirs and the ones that left make none.
+        content.Transform.LocalPosition += new Vector3(0f, 800f, 0f);
+        StepAndDraw();
+        Assert.All(rows.Skip(40).Take(5), r => Assert.Equal(1, r.Made));
+        Assert.All(rows.Take(5), r => Assert.Equal(1, r.Made));
+        Assert.All(rows.Skip(70), r => Assert.Equal(0, r.Made));
+    }
+
     [Fact]
     public void A_graphic_drawn_outside_masks_cuts_a_hole_and_fonts_can_be_warmed()
     {

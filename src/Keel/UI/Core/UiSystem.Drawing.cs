@@ -138,6 +138,10 @@ partial class UiSystem
     // A graphic whose looks, place, alpha and clip are as last time gives its cached triangles again.
     private void Draw(Canvas root, Graphic graphic, Transform t, float alpha, bool clipped, Rect clip)
     {
+        // Far outside the mask over it a graphic shows nothing, so it makes no triangles: a long scrolled list costs
+        // what its visible part does. Glyphs and outlines may reach past their rectangle, hence the margin.
+        if (clipped && !graphic.OutsideMasks && FarOutside(graphic.Rect.ScreenRect, clip))
+            return;
         var cache = graphic.mCache;
         long stamp = t.WorldStamp;
         var rect = graphic.Rect.Rect;
@@ -193,6 +197,17 @@ partial class UiSystem
                 clipBatch ? clip : null,
                 run.Material
             );
+    }
+
+    private const float cCullMargin = 128f;
+
+    private static bool FarOutside(Rect r, Rect clip)
+    {
+        float margin = MathF.Max(r.Width, r.Height) + cCullMargin;
+        return r.XMax + margin < clip.X
+            || r.X - margin > clip.XMax
+            || r.YMax + margin < clip.Y
+            || r.Y - margin > clip.YMax;
     }
 
     // `group` is the innermost group met above, whose alpha `alpha` is (-1 and 1 for none).
