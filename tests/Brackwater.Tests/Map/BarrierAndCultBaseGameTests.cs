@@ -47,7 +47,11 @@ public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
         Assert.NotNull(barrier.BarrierMesh);
         var root = barrier.BarrierMeshRoot!;
         Assert.NotSame(barrier.Transform, root);
-        Assert.True(barrier.MapNode!.IsPassable(QVMapGrid.eCollisionFlags.Blocker), "the feature never blocks");
+        var node = barrier.MapNode!;
+        bool Passable() => node.IsPassable(QVMapGrid.eCollisionFlags.Blocker);
+        Assert.False(Passable(), "the boom bars its node while it is up");
+        Assert.True(barrier.IsPassable, "through its body, not as a feature");
+        Assert.True(barrier.BarrierMesh!.FindInChildren<QVExplorationMapCollision>()!.SkipSaving);
         Assert.Equal(0f, root.Position.Y, 3);
 
         float seconds = -barrier.OpenedHeightOffset / barrier.OpenSpeed;
@@ -56,6 +60,7 @@ public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
         mHost.Step((int)(seconds * 60f / 2f));
         float halfWay = root.Position.Y;
         Assert.InRange(halfWay, barrier.OpenedHeightOffset * 0.6f, barrier.OpenedHeightOffset * 0.4f);
+        Assert.False(Passable(), "still barred while it sinks");
         barrier.Close(false);
         mHost.Step(30);
         Assert.True(root.Position.Y > halfWay, "reversing moves back from where it stood");
@@ -63,8 +68,10 @@ public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
         mHost.Step((int)(seconds * 60f) + 10);
         Assert.Equal(QVBarrierMapFeature.eState.Open, barrier.State);
         Assert.Equal(barrier.OpenedHeightOffset, root.Position.Y);
+        Assert.True(Passable(), "sunk open, it lets a ship over it");
 
         barrier.Close(false);
+        Assert.False(Passable(), "barred again as soon as it starts to rise");
         mHost.Step(10);
         barrier.Enabled = false;
         barrier.Enabled = true;
@@ -84,6 +91,7 @@ public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
         Assert.Equal(QVBarrierMapFeature.eState.Open, loaded.State);
         Assert.True(loaded.Transform.Rotation.Approx(turn));
         Assert.Equal(loaded.OpenedHeightOffset, loaded.BarrierMeshRoot!.Position.Y);
+        Assert.True(loaded.MapNode!.IsPassable(QVMapGrid.eCollisionFlags.Blocker), "loaded open, it bars nothing");
         record.Prefab = new QVSavableAssetReference<QVBarrierMapFeature>(null);
         Assert.False(record.CanBeLoaded(), "a barrier whose template is gone is skipped");
         Assert.Empty(mErrors);

@@ -30,6 +30,7 @@ public sealed class QVExplorationMapCollision : QVEntity, IQVExplorationMapSubEn
 
     public void Initialize(QVExplorationMap explorationMap)
     {
+        ReleaseNodes();
         mExplorationMap = explorationMap;
         mColliders = [.. Owner.FindAllInChildren<Collider>(true)];
         SetupMapNodeBlocking();
@@ -83,12 +84,24 @@ public sealed class QVExplorationMapCollision : QVEntity, IQVExplorationMapSubEn
     protected override void OnDestroyEntity()
     {
         base.OnDestroyEntity();
+        ReleaseNodes();
+    }
+
+    /// <summary>Stops blocking the nodes it covers, until it is given its map again.</summary>
+    public void ReleaseNodes()
+    {
         if (mNodes is null)
             return;
         foreach (var node in mNodes)
             node.RemoveBlocker(this);
         mNodes = null;
     }
+
+    /// <summary>Whether it blocks its nodes now.</summary>
+    public bool IsBlocking => mNodes is { Count: > 0 };
+
+    // One carried by a map feature's body comes and goes with that body, which the feature's own record makes again.
+    public override bool SkipSaving => base.SkipSaving || Owner.FindInParents<QVMapFeature>(true).Exists();
 
     /// <summary>
     /// The record of map collision: its template, its map, its label and where it stands. Loaded, it stands there

@@ -3,7 +3,8 @@ namespace Brackwater;
 /// <summary>
 /// A barrier across the water on one node: its mesh stands at sea level while closed and sinks to a set height
 /// while open, moving at its own speeds with a sound as it starts. What the raised mesh blocks is the mesh's own
-/// business; the feature itself never blocks its node.
+/// business, through the map collision it carries: that blocks from the moment the barrier starts to close until it
+/// has sunk open. The feature itself never blocks its node.
 /// </summary>
 public class QVBarrierMapFeature : QVMapFeature
 {
@@ -57,6 +58,7 @@ public class QVBarrierMapFeature : QVMapFeature
         PlaceOnNode(node);
         if (!BarrierMeshRoot.Exists())
             BarrierMeshRoot = Transform;
+        UpdateMeshCollision();
     }
 
     public void Open(bool snap)
@@ -71,6 +73,7 @@ public class QVBarrierMapFeature : QVMapFeature
         }
         SetHeight(OpenedHeightOffset);
         mState = eState.Open;
+        UpdateMeshCollision();
     }
 
     public void Close(bool snap)
@@ -78,6 +81,7 @@ public class QVBarrierMapFeature : QVMapFeature
         if (!snap && mState is eState.Closed or eState.Closing)
             return;
         mState = eState.Closing;
+        UpdateMeshCollision();
         if (!snap)
         {
             CloseSound.PlaySound(Transform.Position);
@@ -98,6 +102,24 @@ public class QVBarrierMapFeature : QVMapFeature
         if (Mathx.Approximately(height, target))
             mState = opening ? eState.Open : eState.Closed;
         SetHeight(height);
+        if (mState == eState.Open)
+            UpdateMeshCollision();
+    }
+
+    /// <summary>The mesh's map collision blocks while the barrier is shut or rising, and not once it lies open.</summary>
+    private void UpdateMeshCollision()
+    {
+        var map = ExplorationMap;
+        if (!mBarrierMesh.Exists() || !map.Exists())
+            return;
+        bool block = mState is eState.Closed or eState.Closing;
+        foreach (var collision in mBarrierMesh.FindAllInChildren<QVExplorationMapCollision>(true))
+        {
+            if (!block)
+                collision.ReleaseNodes();
+            else if (!collision.IsBlocking)
+                collision.Initialize(map);
+        }
     }
 
     private void SetHeight(float height)
@@ -136,6 +158,7 @@ public class QVBarrierMapFeature : QVMapFeature
             return;
         BarrierMeshPrefabAsset.AddAssetBundleReferencer(mesh);
         mBarrierMesh = mesh;
+        UpdateMeshCollision();
     }
 
     protected override void DestroyVisualPrefabs()
