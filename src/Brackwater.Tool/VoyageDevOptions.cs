@@ -60,7 +60,8 @@ public sealed class VoyageDevOptions
 
     private readonly Option<string?> mController = new("--controller")
     {
-        Description = "Play under this show-build controller, named as its template is (pcg-demo) (needs --dev)",
+        Description =
+            "A show-build controller (gdc-demo, pcg-demo, streamers-demo): a voyage sails only under the main game's, so it ends with code 2 and says so; the game plays one with --dev --controller NAME",
     };
 
     public void AddTo(Command command)
@@ -116,7 +117,10 @@ public sealed class VoyageDevOptions
         }
         if (controller is not null)
         {
-            Console.Error.WriteLine($"voyage: there is no controller \"{controller}\" in this build; known: none");
+            // The captain sails the main game's story; a show build's menu has no story to sail.
+            Console.Error.WriteLine(
+                $"voyage: a voyage is sailed under the main game's controller, not \"{controller}\"; the game itself plays a show build with --dev --controller NAME"
+            );
             exitCode = QVDevLaunchOptions.cUnknownNameExitCode;
             return null;
         }
