@@ -6,8 +6,9 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The captain at a musical puzzle. On the sheet she drags each loose note to its gap with the pointer held down;
 /// the first time she swaps the two notes of the last row, plays, and sees that row's notes come back, then sets
-/// them right. At the organ she first strikes one key that is in no note of the row, then plays each row's keys,
-/// the second row on the keyboard and the others with the pointer. With <c>--shots</c> both cards are pictured.
+/// them right. At the organ she has the keyboard's keys shown on the organ's, strikes one key that is in no note of
+/// the row, then plays each row's keys, the second row on the keyboard and the others with the pointer. With
+/// <c>--shots</c> both cards are pictured.
 /// </summary>
 public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep
 {
@@ -18,6 +19,7 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
     private bool mSwappedOnce;
     private bool mPlayedOnce;
     private bool mWrongKeyStruck;
+    private bool mKeysShown;
     private int mSheetSeenAt = -1;
     private int mOrganSeenAt = -1;
     private QVMusicalPuzzle? mCounted;
@@ -174,6 +176,13 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
         var cancel = organ.CancelButton;
         if (!piano.Exists() || (cancel.Exists() && !cancel.Interactable))
             return false;
+        // She first has the keyboard's keys written on the organ's keys.
+        if (!mKeysShown && captain.Tap(VoyageCaptain.ButtonNamed(organ, "Keys")))
+        {
+            mKeysShown = true;
+            captain.Run.WantShot("organ-keys", 11);
+            return true;
+        }
         var rows = organ.SheetRowsUIs;
         for (int r = 0; r < rows.Count; r++)
         {
