@@ -90,6 +90,16 @@ public sealed partial class RandomPlayer
         }
         if (root.ShopFrame.OrNull() is { IsOpen: true } shop)
         {
+            // A question over the shop goes first: walking away from a trade half done is answered yes, a sale no.
+            var leave = shop.Owner.FindInChildren<QVShopTradeExitConfirmation>();
+            if (
+                leave is { IsActiveAndEnabled: true }
+                && ClickOn(ButtonNamed(leave, "Yes"), "the shop's leave-the-trade Yes")
+            )
+                return;
+            var sale = shop.Owner.FindInChildren<QVShopSellConfirmation>(includeInactive: true);
+            if (sale is { IsShown: true } && ClickOn(ButtonNamed(sale, "No"), "the shop's sale No"))
+                return;
             foreach (var exit in new[] { shop.ExitButtonBottom, shop.ExitButtonTop, shop.QVShopBack })
             {
                 if (ClickOn(exit, "the shop's way out"))
