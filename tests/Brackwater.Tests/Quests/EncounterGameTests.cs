@@ -85,6 +85,7 @@ public sealed class EncounterGameTests : ShippedGameTests
         // The salvage's dialogue opens on arrival, pays once, and its site goes; arriving again does nothing.
         var salvage = Encounter("Salvage");
         var site = salvage.QuestMapFeature!;
+        var node = site.Node!;
         Arrive(salvage);
         Assert.True(mHost.RunUntil(() => Box.IsOpen, 600));
         int supplies = Player.Inventory!.Supplies;
@@ -94,6 +95,8 @@ public sealed class EncounterGameTests : ShippedGameTests
         Assert.True(paid > supplies, $"the haul paid nothing: {supplies} then {paid}");
         Assert.True(salvage.IsQuestFinished);
         Assert.False(site.Exists());
+        // What drifted round the site stays on its node when the site is gone.
+        Assert.Contains(node.MapFeatures, f => f is QVVisualMapFeature);
         mHost.Step(30);
         Assert.False(Box.IsOpen);
         Assert.Equal(paid, Player.Inventory.Supplies);

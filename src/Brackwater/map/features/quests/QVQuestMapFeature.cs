@@ -13,7 +13,7 @@ public partial class QVQuestMapFeature : QVMapFeature
     public CVLocalizedText Tooltip = new();
 
     /// <summary>Visual features placed on the same node with a new site.</summary>
-    public List<Template?> AdditionalVisualMapFeaturePrefabs = [];
+    public List<QVVisualMapFeature?> AdditionalVisualMapFeaturePrefabs = [];
 
     /// <summary>Whether the ship's arrival reaches the site's quest.</summary>
     public bool Interactable = true;
@@ -49,12 +49,14 @@ public partial class QVQuestMapFeature : QVMapFeature
         Initialize(map);
         PlaceOnNode(node);
         mQuest = quest;
+        // Scenery of its own on the same node, which outlives the site; a loaded map brings it back from its own
+        // records.
         if (!isLoading && map.Exists())
         {
             foreach (var prefab in AdditionalVisualMapFeaturePrefabs)
             {
                 if (prefab.Exists())
-                    QVSpawner.Current.SpawnGameObject(prefab, Transform);
+                    map.SpawnVisualMapFeature(prefab, node, null);
             }
         }
         UpdateVisualPrefabs();
