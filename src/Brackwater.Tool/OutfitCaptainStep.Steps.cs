@@ -34,14 +34,17 @@ public sealed partial class OutfitCaptainStep
         return Outcome.Acting;
     }
 
-    /// <summary>Done once the page is open; otherwise its toolbar button is tapped.</summary>
-    private static Outcome Open(VoyageCaptain captain, QVShopPageUI? page)
+    /// <summary>Done once the page is open; otherwise its toolbar button is tapped, a tap not timed as a selection.</summary>
+    private static Outcome Open(VoyageCaptain captain, QVShopPageUI? page, State state)
     {
         if (!page.Exists())
             return Outcome.Nothing;
         if (page.IsOpen)
             return Outcome.Done;
-        return page.shopButton is { Interactable: true } button ? TapOrNothing(captain, button) : Outcome.Nothing;
+        if (page.shopButton is not { Interactable: true } button)
+            return Outcome.Nothing;
+        state.TapUntimed = true;
+        return TapOrNothing(captain, button);
     }
 
     private static int Gold => Player.OrNull()?.Inventory.OrNull()?.Gold ?? 0;
@@ -83,7 +86,7 @@ public sealed partial class OutfitCaptainStep
         where TPage : QVShopPageUI
     {
         var page = Page<TPage>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var (bar, buy, ship, hold) = Parts(page);
         var shop = ShopUI.OrNull()?.Shop.OrNull();
@@ -157,7 +160,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome BuySection(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopShipSectionUpgradesPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var shop = ShopUI.OrNull()?.Shop.OrNull();
         var bar = page!.PurchaseBarUI;
@@ -219,7 +222,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome Swap(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopShipWeaponsPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var ship = page!.PlayerShipComponentsWidgetsUI;
         var hold = page.ShipStorageBoxUI;
@@ -268,7 +271,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome TradeCannon(VoyageCaptain captain, State state, bool add)
     {
         var page = Page<QVShopShipWeaponsPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var ship = page!.PlayerShipComponentsWidgetsUI;
         var panel = page.QVShopCannonsPanel;
@@ -314,7 +317,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome Sell(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopShipWeaponsPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var ship = page!.PlayerShipComponentsWidgetsUI;
         var sellBox = page.SellBoxUI;
@@ -363,7 +366,7 @@ public sealed partial class OutfitCaptainStep
             return Outcome.Nothing;
         if (purchase.IsOpen)
             return Outcome.Done;
-        if (Open(captain, ships) is var open && open != Outcome.Done)
+        if (Open(captain, ships, state) is var open && open != Outcome.Done)
             return open;
         // A trade-in that is to try another layout wants a ship that has more than one.
         bool wantsLayouts = state.Pending.Contains("layout");
@@ -373,7 +376,10 @@ public sealed partial class OutfitCaptainStep
         );
         wanted ??= cards?.FirstOrDefault(c => c.ShopItem.Exists());
         if (!ReferenceEquals(ships.SelectedArchetype, wanted.OrNull()?.ShopItem) || !ships.PreviewShip.Exists())
+        {
+            state.TapUntimed = true;
             return TapCard(captain, wanted);
+        }
         if (ships.CustomiseAndPurchaseButton is not { Interactable: true } customise)
             return Outcome.Nothing;
         state.TimePurchasePage = true;
@@ -388,6 +394,7 @@ public sealed partial class OutfitCaptainStep
         if (state.Phase == 0)
         {
             state.Phase = 1;
+            state.TapUntimed = true;
             return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page, "TransferAll"));
         }
         return Outcome.Done;

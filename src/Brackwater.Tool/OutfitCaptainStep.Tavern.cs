@@ -26,7 +26,7 @@ public sealed partial class OutfitCaptainStep
     )
     {
         var page = Page<QVShopApothecaryPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var bar = page!.PlayerCrewBarUI;
         if (!bar.Exists())
@@ -105,7 +105,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome SellCharts(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopExplorersGuildPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var button = page!.ChartsBoxUI.OrNull()?.CollectGoldButton;
         if (state.Phase == 0)
@@ -123,7 +123,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome GuildSave(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopExplorersGuildPageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var box = page!.SaveBoxUI;
         if (!box.Exists())
@@ -152,7 +152,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome PayBounty(VoyageCaptain captain, State state)
     {
         var page = Page<QVShopMagistratePageUI>();
-        if (Open(captain, page) is var open && open != Outcome.Done)
+        if (Open(captain, page, state) is var open && open != Outcome.Done)
             return open;
         var wanted = VoyageRun.MetaGame.OrNull()?.WantedLevel;
         var button = page!.WantedBoxUI.OrNull()?.PayBountyButton;

@@ -74,6 +74,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int Retries;
         public int TapFrame;
         public bool TimePurchasePage;
+        public bool TapUntimed;
         public long FrameStart;
         public int GoldBefore;
         public object? Memo;
@@ -157,7 +158,11 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         return left;
     }
 
-    /// <summary>Times the frame after each tap, in which the screens handle it, and the preview's redraws.</summary>
+    /// <summary>
+    /// Times the frame after each tap on a widget, in which the screens hand its selection through their groups, and
+    /// the preview's redraws. A tap that opens a page, picks a ship to trade for or moves the whole fit-out across is
+    /// not a selection and is left out of the taps' figure.
+    /// </summary>
     public bool EveryFrame(VoyageCaptain captain)
     {
         if (StateOf(captain.Run) is not { } state)
@@ -173,8 +178,9 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
                 state.PurchasePageMs = ms;
                 state.TimePurchasePage = false;
             }
-            else
+            else if (!state.TapUntimed)
                 state.TapMs.Add(ms);
+            state.TapUntimed = false;
             state.Tapped = false;
         }
         state.FrameStart = now;
