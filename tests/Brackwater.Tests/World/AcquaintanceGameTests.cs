@@ -100,6 +100,10 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
         var entered = new List<QVEnteredMetaGameEvent>();
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
         StartNewStory(() => entered.Count > 0);
+        // The story's opening words are put away unread: a dialogue waits for them, and the chapter stays at them.
+        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        opening.Close(null);
+        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var errand = meta.QuestManager!.CreateQuest(
             mGame.Loader.Load<QVQuestGraph>("quests/chapter-one/errand:Errand")
