@@ -1,0 +1,263 @@
+using Brackwater.Tests.Core;
+using Brackwater.Tests.Quests;
+using Brackwater.Tool;
+
+namespace Brackwater.Tests.Shops;
+
+/// <summary>
+/// The harbourmaster's errand of the shipped story at Saltquay, played through its harbour box: declined, it waits
+/// for the next visit; taken, the tavern opens at its crew page and the visit's end completes it, after which the
+/// quay passes to a new keeper with the old one's stock. The keepers' state and a shop left open in a save come back
+/// with Continue.
+/// </summary>
+public sealed class HarbourQuestGameTests : ShippedGameTests
+{
+    private const string cAtQuay = "chapter1.harbour.at-quay";
+
+    public HarbourQuestGameTests()
+        : base("bw-harbour") { }
+
+    private static QVMetaGameManager Meta => QVGameManager.Instance!.MetaGameManager!;
+
+    private static QVShopManager Shops => Meta.ShopManager!;
+
+    private static QVGameUIRoot Root => QVUIManager.Instance!.GameUIRoot!;
+
+    private static QVShopFrameUI Frame => Root.ShopFrame!;
+
+    private static QVPortMapFeature Saltquay =>
+        Meta.ActiveExplorationMap!.FindMapFeature<QVPortMapFeature>(p => p.CompareLabels("Saltquay"))!;
+
+    /// <summary>The harbourmaster's errand, found by the node it waits in at the start of a voyage.</summary>
+    private static QVQuest Errand()
+    {
+        var errand = QVEntity.FindEntity<QVQuest>(q => QuestFixture.Current(q) == cAtQuay);
+        Assert.True(errand.Exists(), "no quest waits at Saltquay's quay");
+        return errand;
+    }
+
+    /// <summary>A new story from the menu, its lessons switched off on the settings screen.</summary>
+    private void BeginVoyage()
+    {
+        ClickOn(MenuButtons().First(b => b.Text!.Text == "New Story"));
+        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
+        var settings = FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!;
+        ClickOn(settings.TutorialsToggle!);
+        Assert.False(settings.TutorialsToggle!.IsOn);
+        ClickOn(ButtonOf(settings, "Play"));
+        Assert.True(
+            RunUntilSaved(
+                () =>
+                    QVSavesManager.Instance.OrNull()?.GetAutoSaveSavedGame().Exists() == true
+                    && !QVSavesManager.Instance!.IsBusy
+                    && QVSavesManager.Instance.CanManualSave(),
+                60 * 90
+            ),
+            mGame.ErrorText
+        );
+    }
+
+    /// <summary>
+    /// Plays the story's opening as the voyage tool's captain does (its monologue, the character creator, the first
+    /// lessons and answers) until nothing has blocked the map for two seconds.
+    /// </summary>
+    private void Settle()
+    {
+        mCaptain ??= new VoyageCaptain(
+            new VoyageRun(new VoyageRequest(1, GameStartTests.ContentFolder()), mHost.Engine)
+        );
+        int free = 0;
+        for (int frame = 0; frame < 60 * 300 && free < 120; frame++)
+        {
+            bool blocked = QVUIManager.Instance!.IsGameBlockingUIActive || QVUIManager.Instance.IsFullScreenUIActive;
+            free = blocked ? 0 : free + 1;
+            if (blocked)
+                mCaptain.BeforeFrame();
+            mHost.Step();
+            mCaptain.Run.Frames++;
+        }
+        mHost.Input.SetButton(MouseButton.Left, false);
+        mHost.Step();
+    }
+
+    private VoyageCaptain? mCaptain;
+
+    /// <summary>Well inside the screen, clear of the HUD along its edges.</summary>
+    private static bool OnScreen(Vector3 at) => at.Z > 0f && at.X is > 240f and < 1040f && at.Y is > 180f and < 540f;
+
+    /// <summary>Sails for Saltquay by taps on the screen, as a captain would, and plays until the harbour box is up.</summary>
+    private void Dock()
+    {
+        Settle();
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var ship = controller.ExplorationShip!;
+        // Off the screen, she sails towards it across the water she can see, a stretch at a time.
+        var at = Camera.Main!.WorldToScreenPoint(Saltquay.Transform.Position);
+        for (int leg = 0; leg < 12 && !OnScreen(at); leg++)
+        {
+            var from = Camera.Main!.WorldToScreenPoint(ship.Transform.Position);
+            var towards = Vector2.Normalize(new Vector2(at.X - from.X, at.Y - from.Y));
+            var step = Vector2.Clamp(
+                new Vector2(from.X, from.Y) + towards * 260f,
+                new Vector2(100f, 100f),
+                new Vector2(1180f, 620f)
+            );
+            mHost.Click(step);
+            mHost.Step(60 * 6);
+            at = Camera.Main!.WorldToScreenPoint(Saltquay.Transform.Position);
+        }
+        // She comes alongside at the quay's nearest dock, and the captain taps the port itself.
+        var dock = Saltquay.GetClosestShipDockNode(ship.Transform.Position)!.Position;
+        at = Camera.Main!.WorldToScreenPoint(dock);
+        mHost.Click(new Vector2(at.X, at.Y));
+        mHost.Step(60 * 10);
+        at = Camera.Main!.WorldToScreenPoint(Saltquay.Transform.Position);
+        mHost.Click(new Vector2(at.X, at.Y));
+        Assert.True(
+            mHost.RunUntil(() => Shops.IsActive && Root.MessageBox!.IsOpenBy(Shops), 60 * 240),
+            $"the ship never docked at Saltquay; she lies at {ship.Transform.Position}: " + mGame.ErrorText
+        );
+        mHost.Step(10);
+    }
+
+    /// <summary>The harbour box's choice that reads so, or none.</summary>
+    private static QVMessageBoxChoiceUI? Choice(string text) =>
+        Root.MessageBox!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>()
+            .FirstOrDefault(c => c.IsActiveAndEnabled && c.MainText!.Text == text);
+
+    private void Choose(string text)
+    {
+        var choice = Choice(text);
+        Assert.True(choice.Exists(), $"no choice \"{text}\" in the box");
+        ClickOn(choice);
+        mHost.Step(5);
+    }
+
+    private void LeaveShop()
+    {
+        var exit =
+            Frame.ExitButtonBottom.Exists() && Frame.ExitButtonBottom.IsActiveAndEnabled
+                ? Frame.ExitButtonBottom
+                : Frame.ExitButtonTop!;
+        ClickOn(exit);
+        Assert.True(mHost.RunUntil(() => !Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+    }
+
+    private void LeaveHarbour()
+    {
+        Choose(Shops.ExitChoiceText.ToString());
+        Assert.True(mHost.RunUntil(() => !Shops.IsActive, 300), mGame.ErrorText);
+    }
+
+    /// <summary>Each port keeper of the world as a line: stock, disabled pages and last top-up step.</summary>
+    private static List<string> KeepersAsSeen() =>
+        [
+            .. Meta.WorldMap!.GetMapFeatures<QVPortMapFeature>(null, p => p.ShopKeeper.Exists())
+                .Select(p =>
+                {
+                    var keeper = p.ShopKeeper!;
+                    return $"{p.Label}: [{string.Join(", ", keeper.Stock.Select(i => i.DisplayName))}] "
+                        + $"disabled [{string.Join(", ", keeper.DisabledShopPageLabels)}] "
+                        + $"topped up at {keeper.LastRepopulateWorldTimeSteps}";
+                }),
+        ];
+
+    private void Continue()
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        mHost.Step(5);
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
+        Assert.True(
+            mHost.RunUntil(() => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(10);
+        QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(entered.Add);
+    }
+
+    [Fact]
+    public void Declined_the_errand_waits_taken_it_opens_the_tavern_at_its_crew_page_and_the_quay_keeps_its_stock()
+    {
+        BeginVoyage();
+        string choiceText = new CVLocalizedText("ChapterOne.HarbourChoice").ToString();
+
+        Dock();
+        var errand = Errand();
+        Assert.True(Choice(choiceText).Exists(), "the harbour box does not offer the errand");
+        LeaveHarbour();
+        Assert.Equal(cAtQuay, QuestFixture.Current(errand));
+
+        // A second visit offers it again; taken, the harbourmaster points up the street to the tavern's crew page.
+        Dock();
+        var oldKeeper = Saltquay.ShopKeeper!;
+        var stock = oldKeeper.GetAllItemsForSale();
+        Choose(choiceText);
+        Assert.True(mHost.RunUntil(() => Root.MessageBox!.IsOpen && !Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(10);
+        ClickOn(Root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        Assert.IsType<QVTavernShopUI>(Frame.ShopUI);
+        Assert.Equal("Crew", Frame.ShopUI!.OpenPage!.Label);
+        Assert.Same(oldKeeper, Shops.ShopController);
+
+        // Leaving the tavern alone goes back to the quay; the errand is done when the visit ends.
+        LeaveShop();
+        Assert.True(Shops.IsActive);
+        Assert.True(Saltquay.ShopKeeper.Exists() && ReferenceEquals(oldKeeper, Saltquay.ShopKeeper));
+        LeaveHarbour();
+        Assert.True(mHost.RunUntil(() => !ReferenceEquals(oldKeeper, Saltquay.ShopKeeper.OrNull()), 120));
+        var newKeeper = Saltquay.ShopKeeper!;
+        Assert.False(oldKeeper.Exists());
+        Assert.Equal(stock, newKeeper.GetAllItemsForSale());
+        Assert.NotEqual(cAtQuay, QuestFixture.Current(errand));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Continue_brings_back_each_keepers_stock_disabled_pages_and_top_up_step_and_a_saved_shop_at_its_page()
+    {
+        BeginVoyage();
+        var saves = QVSavesManager.Instance!;
+        string choiceText = new CVLocalizedText("ChapterOne.HarbourChoice").ToString();
+        // Inside the port no auto-save is made; leaving it writes one, which Continue takes up as it was left.
+        Dock();
+        Assert.False(saves.CanAutoSave());
+        var written = new List<QVSaveCompletedEvent>();
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(written.Add);
+        LeaveHarbour();
+        Assert.True(RunUntilSaved(() => !saves.IsBusy && written.Count > 0, 60 * 10), mGame.ErrorText);
+        QVEventsSystem.RemoveListener<QVSaveCompletedEvent>(written.Add);
+        var keepers = KeepersAsSeen();
+        Assert.NotEmpty(keepers);
+        Continue();
+        Assert.Equal(keepers, KeepersAsSeen());
+
+        // The errand's tavern, turned to its apothecary, and the log written there by hand.
+        Dock();
+        Choose(choiceText);
+        Assert.True(mHost.RunUntil(() => Root.MessageBox!.IsOpen && !Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(10);
+        ClickOn(Root.MessageBox!.Owner.FindInChildren<QVMessageBoxChoiceUI>()!);
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        var apothecary = Frame.ShopUI!.ShopPageUIs.First(p => p.Label == "Apothecary");
+        Frame.ShopUI.ShowPage(apothecary);
+        mHost.Step(5);
+        Assert.Equal("Apothecary", Frame.ShopUI.OpenPage!.Label);
+        keepers = KeepersAsSeen();
+        Assert.True(saves.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+
+        Continue();
+        Assert.Equal(keepers, KeepersAsSeen());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        Assert.IsType<QVTavernShopUI>(Frame.ShopUI);
+        Assert.Equal("Apothecary", Frame.ShopUI!.OpenPage!.Label);
+        Assert.Empty(mErrors);
+    }
+}
