@@ -48,8 +48,11 @@ public static class QVArenaCharacters
         var arena = QVGameManager.Instance.OrNull()?.ArenaManager;
         if (!arena.Exists())
             return;
-        foreach (var controller in arena.SceneControllers)
+        // By index: going through the list as its interface would box an enumerator every frame.
+        var controllers = arena.SceneControllers;
+        for (int i = 0; i < controllers.Count; i++)
         {
+            var controller = controllers[i];
             if (controller is QVSeaArenaShipController ship && ship.Exists())
                 results.Add(ship);
         }

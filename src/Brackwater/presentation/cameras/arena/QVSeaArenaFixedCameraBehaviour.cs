@@ -39,8 +39,11 @@ public class QVSeaArenaFixedCameraBehaviour : QVCameraBehaviour
         if (!arena.Exists())
             return camera.CurrentTarget;
         var basePosition = Vector3.Zero;
-        foreach (var controller in arena.SceneControllers)
+        // By index: going through the list as its interface would box an enumerator every frame.
+        var controllers = arena.SceneControllers;
+        for (int i = 0; i < controllers.Count; i++)
         {
+            var controller = controllers[i];
             if (
                 controller is QVSeaArenaVesselController vessel
                 && vessel.Exists()

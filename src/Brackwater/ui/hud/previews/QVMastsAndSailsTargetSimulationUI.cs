@@ -29,8 +29,11 @@ public sealed class QVMastsAndSailsTargetSimulationUI : QVSimulationUI
         }
         var gun = mGunComponent!;
         mMastsAndSails.Clear();
-        foreach (var controller in arena.SceneControllers)
+        // By index: going through the list as its interface would box an enumerator every frame.
+        var controllers = arena.SceneControllers;
+        for (int i = 0; i < controllers.Count; i++)
         {
+            var controller = controllers[i];
             if (controller is not QVSeaArenaShipController shipController || !shipController.Exists())
                 continue;
             var ship = shipController.Ship;
