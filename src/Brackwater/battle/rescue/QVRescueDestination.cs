@@ -160,4 +160,58 @@ public abstract class QVRescueDestination : QVEntity
             Quaternion.Identity,
             eQVTransformSpace.Local
         );
+
+    /// <summary>
+    /// A destination of this kind at each of the map's features that pass the test, the nearest the search position
+    /// first, at most maxNumber of them; none when the system cannot offer destinations or no feature passes.
+    /// </summary>
+    protected List<QVRescueDestination>? CreateDestinationsAtFeatures<TSelf, TFeature>(
+        TSelf template,
+        QVRescueDestinationSystem? system,
+        Vector3 searchPosition,
+        int maxNumber,
+        Func<TFeature, bool> usable,
+        Action<TSelf, QVRescueDestinationSystem, TFeature> initialize
+    )
+        where TSelf : QVRescueDestination
+        where TFeature : QVMapFeature
+    {
+        if (!CanCreate(system, maxNumber))
+            return null;
+        var features = system!.ExplorationMap!.FindMapFeatures(usable);
+        if (features.Count == 0)
+            return null;
+        if (features.Count > maxNumber)
+            SortNearestFirst(features, searchPosition);
+        var made = new List<QVRescueDestination>();
+        foreach (var feature in features)
+        {
+            if (made.Count >= maxNumber)
+                break;
+            var destination = Spawn(template, system);
+            if (!destination.Exists())
+                continue;
+            initialize(destination, system, feature);
+            made.Add(destination);
+        }
+        return made;
+    }
+
+    // Nearest first; features as far away as each other keep the map's order.
+    private static void SortNearestFirst<TFeature>(List<TFeature> features, Vector3 from)
+        where TFeature : QVMapFeature
+    {
+        for (int i = 1; i < features.Count; i++)
+        {
+            var item = features[i];
+            float d = QVRescueDestinationSystem.Distance2DSquared(item.Transform.Position, from);
+            int j = i - 1;
+            while (j >= 0 && QVRescueDestinationSystem.Distance2DSquared(features[j].Transform.Position, from) > d)
+            {
+                features[j + 1] = features[j];
+                j--;
+            }
+            features[j + 1] = item;
+        }
+    }
 }

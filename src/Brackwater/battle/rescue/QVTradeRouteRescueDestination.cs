@@ -14,36 +14,15 @@ public class QVTradeRouteRescueDestination : QVRescueDestination
         QVRescueDestinationSystem? system,
         Vector3 searchPosition,
         int maxNumber
-    )
-    {
-        if (!CanCreate(system, maxNumber))
-            return null;
-        var routes = system!.ExplorationMap!.FindMapFeatures<QVTradeRoutePath>(p =>
-            !p.IsRouteDisabled && p.HasExploredNode()
+    ) =>
+        CreateDestinationsAtFeatures<QVTradeRouteRescueDestination, QVTradeRoutePath>(
+            this,
+            system,
+            searchPosition,
+            maxNumber,
+            p => !p.IsRouteDisabled && p.HasExploredNode(),
+            (destination, sys, feature) => destination.Initialize(sys, feature)
         );
-        if (routes.Count == 0)
-            return null;
-        if (routes.Count > maxNumber)
-            routes.Sort(
-                (a, b) =>
-                    QVRescueDestinationSystem.Distance2DSquared(a.Transform.Position, searchPosition)
-                    <= QVRescueDestinationSystem.Distance2DSquared(b.Transform.Position, searchPosition)
-                        ? -1
-                        : 1
-            );
-        var made = new List<QVRescueDestination>();
-        foreach (var route in routes)
-        {
-            if (made.Count >= maxNumber)
-                break;
-            var destination = Spawn(this, system);
-            if (!destination.Exists())
-                continue;
-            destination.Initialize(system, route);
-            made.Add(destination);
-        }
-        return made;
-    }
 
     public void Initialize(QVRescueDestinationSystem? system, QVTradeRoutePath? tradeRoutePath)
     {
