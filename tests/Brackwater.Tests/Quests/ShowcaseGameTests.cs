@@ -31,6 +31,7 @@ public sealed class ShowcaseGameTests : ShippedGameTests
         var player = QVGameManager.Instance.MainPlayer!;
         var graph = mGame.Loader.Load<QVQuestGraph>("quests/showcase:Showcase")!;
         var quest = meta.QuestManager!.CreateQuest(graph)!;
+        int acquaintances = QVEntity.FindEntities<QVAcquaintance>().Count;
         var seen = new List<string>();
         void Watch()
         {
@@ -55,6 +56,12 @@ public sealed class ShowcaseGameTests : ShippedGameTests
         Assert.Contains("showcase.selector", seen);
         Assert.Contains("showcase.see-ship", seen);
         Assert.False(QVUIManager.Instance!.GameUIRoot!.Journal!.IsOpen, "the journal stayed open");
+        // The stranger met on the way is forgotten again, and every island shows its name.
+        Assert.Equal(acquaintances, QVEntity.FindEntities<QVAcquaintance>().Count);
+        Assert.All(
+            meta.ActiveExplorationMap!.Islands,
+            i => Assert.False(i.IslandFlags.HasFlag(eQVIslandFlags.HideNameUI))
+        );
         Assert.Equal(
             QVGunShipComponent.eFireMode.Automatic,
             player.Ship!.GetAttachedShipComponents<QVGunShipComponent>()[0].FireMode
