@@ -76,7 +76,14 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             return false;
         var state = Ensure(captain.Run);
         var ship = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
-        if (ship is QVExplorationSeaVessel vessel && vessel.Exists() && vessel.MapNode is { } node && IsIced(node))
+        // Only ice that is drawn there too: until the sheet's first frame on the map every node is iced.
+        if (
+            ship is QVExplorationSeaVessel vessel
+            && vessel.Exists()
+            && vessel.MapNode is { } node
+            && IsIced(node)
+            && map.IceSheet.GetPixelColour(vessel.Position).B < 128
+        )
         {
             state.IcedNodesSailed.Add(node);
             if (!state.OnIcePictured)
