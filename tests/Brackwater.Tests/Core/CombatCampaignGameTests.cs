@@ -130,6 +130,28 @@ public sealed class CombatCampaignGameTests : IDisposable
     }
 
     [Fact]
+    public void A_campaign_whose_quest_opens_with_a_battle_sails_straight_into_it_and_back()
+    {
+        // The shipped campaign with its first fight alone as its quest, so that the battle is asked for while the
+        // campaign scene is still beginning.
+        var shipped = mGame.Loader.Load<QVQuestGraph>("quests/campaign/graph:Campaign")!;
+        var graph = new QVQuestGraph();
+        foreach (var node in shipped.Nodes)
+            graph.AddNode(node);
+        graph.SetRootNode(mGame.Loader.Load<QVQuestGraphCombatNode>("quests/campaign/graph:FirstFight")!);
+        var template = mGame.Loader.Load<Template>("quests/campaign/campaign:Campaign")!;
+        template.Root.GetComponent<QVCombatCampaign>()!.QuestGraph = graph;
+
+        mGame.ClickMenuButton("Combat Campaign");
+        var battle = WaitForBattle();
+        WinBattleAndComeBack(battle);
+        Assert.True(Manager.Exists() && Manager.MainPlayer.Exists());
+        // The campaign scene shows again in full: its message is up and the screen fades in.
+        Assert.True(mHost.RunUntil(() => Root.MessageBox!.IsOpen && Corvane.CVScreenFader.Instance!.IsClear, 600));
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void Menu_battle_menu_campaign_menu_twice_brings_objects_listeners_and_pausers_back_to_the_baseline()
     {
         // A first round builds what the game keeps once made: the pooled HUD widgets of a battle and the world

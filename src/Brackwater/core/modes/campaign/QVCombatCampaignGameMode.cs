@@ -69,11 +69,15 @@ public class QVCombatCampaignGameMode : QVGameMode, IQVQuestSeaArenaHandler
     }
 
     /// <summary>
-    /// Loads the arena for the runtime once the campaign scene is known; settings not given are made with a water
-    /// profile drawn at random, and given ones are used as they stand.
+    /// Loads the arena for the runtime once the campaign scene's manager is known; settings not given are made with a
+    /// water profile drawn at random, and given ones are used as they stand.
     /// </summary>
     public void EnterSeaArena(QVSeaArenaScenarioRuntime scenarioRuntime, QVSeaArenaSettings? settings)
     {
+        // The campaign's quest starts inside the scene's beginning, before the entered event names the manager to the
+        // mode: a quest that opens with a battle asks for it then, and the manager the scene registered is the one.
+        if (!CampaignManager.Exists())
+            mCampaignManager = QVGameManager.Instance.OrNull()?.CombatCampaignManager;
         if (!CampaignManager.Exists())
             return;
         settings ??= new QVSeaArenaSettings
