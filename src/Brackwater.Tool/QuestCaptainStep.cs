@@ -73,6 +73,7 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         {
             case 0:
                 mCreatorStage++;
+                captain.Run.WantShot("creator", 11);
                 var gender = creator.GenderToggles[Rng.Range(0, creator.GenderToggles.Count)].Toggle;
                 return captain.Tap(gender);
             case 1:
