@@ -1,0 +1,51 @@
+namespace Brackwater.Tests.Map.Ice;
+
+/// <summary>The content check of ice sheets, on small content written for it.</summary>
+public sealed class IceSheetContentCheckTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-ice-check").FullName;
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose()
+    {
+        mHost.Dispose();
+        Directory.Delete(mFolder, recursive: true);
+    }
+
+    private void Write(string file, string text) => File.WriteAllText(Path.Combine(mFolder, file), text);
+
+    private List<string> Check()
+    {
+        var loader = new ContentLoader(mFolder, [typeof(QVIceSheet).Assembly]);
+        loader.LoadAll();
+        return ContentChecker
+            .Run(loader, ContentChecker.Discover(typeof(QVIceSheet).Assembly))
+            .Select(e => e.ToString())
+            .ToList();
+    }
+
+    [Fact]
+    public void A_pattern_of_the_wrong_size_and_an_island_revealer_that_frees_nothing_are_reported_at_their_line()
+    {
+        Write(
+            "leads.svg",
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">"
+                + "<rect width=\"64\" height=\"64\" fill=\"#0000ff\"/></svg>"
+        );
+        Write("shut.yaml", "QVConstantIceSheetRevealer: { TraversableRadius: 0 }\n");
+        Write("open.yaml", "QVConstantIceSheetRevealer: { TraversableRadius: 200 }\n");
+        Write(
+            "wrong.yaml",
+            "# a sheet\nQVIceSheet: { TextureSize: 1024, TextureRevealerAsset: { AssetOverride: leads } }\n"
+        );
+        Write("shores.yaml", "QVIceSheet: { IslandRevealerPrefab: shut }\n");
+        Write(
+            "sound.yaml",
+            "QVIceSheet: { TextureSize: 64, TextureRevealerAsset: { AssetOverride: leads }, IslandRevealerPrefab: open }\n"
+        );
+        var errors = Check();
+        Assert.Contains(errors, e => e.Contains("wrong.yaml:2") && e.Contains("64 by 64") && e.Contains("1024 square"));
+        Assert.Contains(errors, e => e.Contains("shores.yaml") && e.Contains("TraversableRadius must be above 0"));
+        Assert.DoesNotContain(errors, e => e.Contains("sound.yaml"));
+    }
+}
