@@ -62,6 +62,10 @@ public sealed class ShowcaseGameTests : ShippedGameTests
             meta.ActiveExplorationMap!.Islands,
             i => Assert.False(i.IslandFlags.HasFlag(eQVIslandFlags.HideNameUI))
         );
+        // The first map's encounters are shown again after being hidden, and the showcase is one of them now.
+        var encounters = QVEntity.FindEntity<QVQuestSet>(s => s.Label == "HarbourEncounters")!;
+        Assert.Contains(quest, encounters.GetQuests());
+        Assert.All(encounters.GetQuests(), q => Assert.True(q.QuestMapFeature.OrNull()?.IsVisibleToPlayer ?? true));
         Assert.Equal(
             QVGunShipComponent.eFireMode.Automatic,
             player.Ship!.GetAttachedShipComponents<QVGunShipComponent>()[0].FireMode
