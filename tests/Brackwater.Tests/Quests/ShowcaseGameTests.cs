@@ -65,6 +65,7 @@ public sealed class ShowcaseGameTests : ShippedGameTests
         // The first map's encounters are shown again after being hidden, and the showcase is one of them now.
         var encounters = QVEntity.FindEntity<QVQuestSet>(s => s.Label == "HarbourEncounters")!;
         Assert.Contains(quest, encounters.GetQuests());
+        Assert.True(QVEntity.FindEntity<QVGuardZoneMapFeature>(z => z.Label == "HarbourPatrol")!.Visible);
         Assert.All(encounters.GetQuests(), q => Assert.True(q.QuestMapFeature.OrNull()?.IsVisibleToPlayer ?? true));
         Assert.Equal(
             QVGunShipComponent.eFireMode.Automatic,
