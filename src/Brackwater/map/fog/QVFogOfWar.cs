@@ -322,7 +322,11 @@ public class QVFogOfWar : QVEntity
         if (changed || mRequiredRefresh)
         {
             mRequiredRefresh = false;
-            Upload();
+            // Without a window no texture is ever made, so only a lost texture under a window is a fault.
+            if (Engine.Current.HasWindow && !mMaskTexture.Exists())
+                Log.Error("Mask texture is null ??", this);
+            else
+                Upload();
         }
     }
 
