@@ -4,7 +4,7 @@ namespace Brackwater;
 /// The cannibals of a map: they greet a ship that comes into it and send their canoes into the battles fought while
 /// it is the active map.
 /// </summary>
-public sealed class QVCannibalsMapManager : QVEntity, IQVExplorationMapSubEntity
+public sealed class QVCannibalsMapManager : QVMapHazardManager
 {
     /// <summary>The cannibal attack for the battles of some views.</summary>
     [Serializable]
@@ -14,31 +14,12 @@ public sealed class QVCannibalsMapManager : QVEntity, IQVExplorationMapSubEntity
         public QVSeaArenaCannibalAttack? CannibalAttackPrefab;
     }
 
-    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> MessageIgnoredSourceMapLabels = [];
     public List<ArenaCannibalAttackConfig> ArenaCannibalAttackConfigs = [];
 
-    private QVExplorationMap? mExplorationMap;
-    private QVMapArrivalGreeting? mGreeting;
-    private bool mListening;
+    protected override List<string>? GreetingIgnoredSourceMapLabels => MessageIgnoredSourceMapLabels;
 
-    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
-
-    public bool IsShowPending => mGreeting?.ShowMessage == true;
-
-    public void Initialize(QVExplorationMap explorationMap)
-    {
-        mExplorationMap = explorationMap;
-        if (MessageBox.MessageText.Count > 0)
-        {
-            mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, MessageIgnoredSourceMapLabels);
-            mGreeting.Listen(true);
-        }
-        if (mListening)
-            return;
-        mListening = true;
-        QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override bool HasGreeting => MessageBox.MessageText.Count > 0;
 
     public ArenaCannibalAttackConfig? GetArenaConfigForView(eQVGameView gameView)
     {
@@ -51,6 +32,14 @@ public sealed class QVCannibalsMapManager : QVEntity, IQVExplorationMapSubEntity
         return null;
     }
 
+    protected override void ListenToBattles(bool listen)
+    {
+        if (listen)
+            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+        else
+            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+    }
+
     private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
     {
         if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
@@ -58,18 +47,5 @@ public sealed class QVCannibalsMapManager : QVEntity, IQVExplorationMapSubEntity
         var prefab = GetArenaConfigForView(runtime.GameView)?.CannibalAttackPrefab;
         if (prefab.Exists())
             QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
-    }
-
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
-
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        mGreeting?.Listen(false);
-        if (mListening)
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        mListening = false;
     }
 }

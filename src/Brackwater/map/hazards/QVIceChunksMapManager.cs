@@ -4,29 +4,19 @@ namespace Brackwater;
 /// The drifting ice of a map: it greets a ship that comes into it and sets floating ice adrift in the battles fought
 /// there.
 /// </summary>
-public sealed class QVIceChunksMapManager : QVEntity, IQVExplorationMapSubEntity
+public sealed class QVIceChunksMapManager : QVMapHazardManager
 {
-    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> IgnoredSourceMapLabels = [];
     public eQVGameViewFlag IceChunkViews;
 
-    private QVExplorationMap? mExplorationMap;
-    private QVMapArrivalGreeting? mGreeting;
-    private bool mListening;
+    protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 
-    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
-
-    public bool IsShowPending => mGreeting?.ShowMessage == true;
-
-    public void Initialize(QVExplorationMap explorationMap)
+    protected override void ListenToBattles(bool listen)
     {
-        mExplorationMap = explorationMap;
-        mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, IgnoredSourceMapLabels);
-        mGreeting.Listen(true);
-        if (mListening)
-            return;
-        mListening = true;
-        QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+        if (listen)
+            QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+        else
+            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
     }
 
     private void OnArenaManagerPreSetupScene(QVArenaManagerPreSetupSceneEvent e)
@@ -37,18 +27,5 @@ public sealed class QVIceChunksMapManager : QVEntity, IQVExplorationMapSubEntity
         if (runtime is null || (IceChunkViews & runtime.GameView.ToFlag()) == 0)
             return;
         arena.Settings.CreateFloatingIceMachine = true;
-    }
-
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
-
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        mGreeting?.Listen(false);
-        if (mListening)
-            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-        mListening = false;
     }
 }

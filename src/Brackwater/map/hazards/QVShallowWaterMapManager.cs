@@ -4,31 +4,21 @@ namespace Brackwater;
 /// The shallows of a map: they greet a ship that comes into it and give the battles fought there shallow water,
 /// perhaps beginning them at a distance of their own.
 /// </summary>
-public sealed class QVShallowWaterMapManager : QVEntity, IQVExplorationMapSubEntity
+public sealed class QVShallowWaterMapManager : QVMapHazardManager
 {
     public QVShallowWatersMachine? ShallowWatersMachinePrefab;
-    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> IgnoredSourceMapLabels = [];
     public eQVGameViewFlag ShallowWaterViews;
     public eQVVesselDistanceFlag StartingDistanceOverride;
 
-    private QVExplorationMap? mExplorationMap;
-    private QVMapArrivalGreeting? mGreeting;
-    private bool mListening;
+    protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 
-    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
-
-    public bool IsShowPending => mGreeting?.ShowMessage == true;
-
-    public void Initialize(QVExplorationMap explorationMap)
+    protected override void ListenToBattles(bool listen)
     {
-        mExplorationMap = explorationMap;
-        mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, IgnoredSourceMapLabels);
-        mGreeting.Listen(true);
-        if (mListening)
-            return;
-        mListening = true;
-        QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+        if (listen)
+            QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+        else
+            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
     }
 
     private void OnArenaManagerPreSetupScene(QVArenaManagerPreSetupSceneEvent e)
@@ -57,18 +47,5 @@ public sealed class QVShallowWaterMapManager : QVEntity, IQVExplorationMapSubEnt
                 set[count++] = band;
         }
         return count == 0 ? eQVVesselDistance.Boarding : set[Rng.Range(0, count)];
-    }
-
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
-
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        mGreeting?.Listen(false);
-        if (mListening)
-            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-        mListening = false;
     }
 }

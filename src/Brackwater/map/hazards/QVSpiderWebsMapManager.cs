@@ -4,7 +4,7 @@ namespace Brackwater;
 /// The spiders of a map: webs hang in the corners of its frame, they greet a ship that comes into it, and the
 /// battles fought while it is the active map are strung with their webs.
 /// </summary>
-public sealed class QVSpiderWebsMapManager : QVEntity, IQVExplorationMapSubEntity
+public sealed class QVSpiderWebsMapManager : QVMapHazardManager
 {
     /// <summary>The webs for the battles of some views.</summary>
     [Serializable]
@@ -14,33 +14,15 @@ public sealed class QVSpiderWebsMapManager : QVEntity, IQVExplorationMapSubEntit
         public QVSeaArenaSpiderWebs? SpiderWebsPrefab;
     }
 
-    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> MessageIgnoredSourceMapLabels = [];
     public List<QVGameObjectAssetRef?> FrameCornerWebMeshes = [];
     public List<ArenaSpiderWebConfig> ArenaSpiderWebConfigs = [];
 
-    private QVExplorationMap? mExplorationMap;
-    private QVMapArrivalGreeting? mGreeting;
-    private bool mListening;
+    protected override List<string>? GreetingIgnoredSourceMapLabels => MessageIgnoredSourceMapLabels;
 
-    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
+    protected override bool HasGreeting => MessageBox.MessageText.Count > 0;
 
-    public bool IsShowPending => mGreeting?.ShowMessage == true;
-
-    public void Initialize(QVExplorationMap explorationMap)
-    {
-        mExplorationMap = explorationMap;
-        SpawnFrameWebs();
-        if (MessageBox.MessageText.Count > 0)
-        {
-            mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, MessageIgnoredSourceMapLabels);
-            mGreeting.Listen(true);
-        }
-        if (mListening)
-            return;
-        mListening = true;
-        QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override void OnInitialize() => SpawnFrameWebs();
 
     /// <summary>A web from the list in each corner of the map's frame, north-west first, going clockwise.</summary>
     public void SpawnFrameWebs()
@@ -84,6 +66,14 @@ public sealed class QVSpiderWebsMapManager : QVEntity, IQVExplorationMapSubEntit
         return null;
     }
 
+    protected override void ListenToBattles(bool listen)
+    {
+        if (listen)
+            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+        else
+            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+    }
+
     private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
     {
         if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
@@ -91,18 +81,5 @@ public sealed class QVSpiderWebsMapManager : QVEntity, IQVExplorationMapSubEntit
         var prefab = GetArenaConfigForView(runtime.GameView)?.SpiderWebsPrefab;
         if (prefab.Exists())
             QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
-    }
-
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
-
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        mGreeting?.Listen(false);
-        if (mListening)
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        mListening = false;
     }
 }

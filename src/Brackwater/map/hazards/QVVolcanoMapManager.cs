@@ -4,30 +4,14 @@ namespace Brackwater;
 /// The volcano of a map: while one of its islands is an active volcano it greets a ship that comes into the map and
 /// rains bombs on the battles fought there.
 /// </summary>
-public sealed class QVVolcanoMapManager : QVEntity, IQVExplorationMapSubEntity
+public sealed class QVVolcanoMapManager : QVMapHazardManager
 {
-    public QVSimpleMessageBoxConfig MessageBox = new();
     public QVVolcanicBombardment? VolcanicBombardmentPrefab;
     public eQVGameViewFlag VolcanicBombardmentViews;
 
-    private QVExplorationMap? mExplorationMap;
-    private QVMapArrivalGreeting? mGreeting;
-    private bool mListening;
+    protected override List<string>? GreetingIgnoredSourceMapLabels => null;
 
-    public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
-
-    public bool IsShowPending => mGreeting?.ShowMessage == true;
-
-    public void Initialize(QVExplorationMap explorationMap)
-    {
-        mExplorationMap = explorationMap;
-        mGreeting ??= new QVMapArrivalGreeting(this, () => ExplorationMap, null, ShouldBeActive);
-        mGreeting.Listen(true);
-        if (mListening)
-            return;
-        mListening = true;
-        QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override bool ShouldGreet() => ShouldBeActive();
 
     public bool ShouldBeActive()
     {
@@ -40,6 +24,14 @@ public sealed class QVVolcanoMapManager : QVEntity, IQVExplorationMapSubEntity
                 return true;
         }
         return false;
+    }
+
+    protected override void ListenToBattles(bool listen)
+    {
+        if (listen)
+            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+        else
+            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
     }
 
     private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
@@ -59,18 +51,5 @@ public sealed class QVVolcanoMapManager : QVEntity, IQVExplorationMapSubEntity
             Quaternion.Identity,
             eQVTransformSpace.Local
         );
-    }
-
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
-
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
-
-    protected override void OnDestroyEntity()
-    {
-        base.OnDestroyEntity();
-        mGreeting?.Listen(false);
-        if (mListening)
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        mListening = false;
     }
 }
