@@ -62,6 +62,22 @@ public sealed partial class RandomPlayer
             QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
         )
             return;
+        // Adrift, a place to drift for is chosen on the chart before drifting on: without one the boat drifts
+        // until the crew can hold out no longer, which may take longer than a way home is given.
+        if (root.StrandedDestinationSelectorUI.OrNull() is { IsOpen: true } chart)
+        {
+            bool chosen = false;
+            QVRescueDestinationToggleUI? first = null;
+            foreach (var place in chart.DestinationToggles)
+            {
+                if (!place.Exists() || !place.IsActiveAndEnabled)
+                    continue;
+                first ??= place;
+                chosen |= place.Toggle.OrNull()?.IsOn == true;
+            }
+            if (!chosen && ClickOn(first, "a place on the drift chart"))
+                return;
+        }
         // A message's answers are tried in turn: where the first leads back to the same message (a harbour's
         // yard, whose way out is its box again), another one sails on.
         if (root.MessageBox.OrNull()?.IsOpen == true)
