@@ -14,8 +14,11 @@ public sealed class QVCannibalsMapManager : QVMapHazardManager
         public QVSeaArenaCannibalAttack? CannibalAttackPrefab;
     }
 
+    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> MessageIgnoredSourceMapLabels = [];
     public List<ArenaCannibalAttackConfig> ArenaCannibalAttackConfigs = [];
+
+    protected override QVSimpleMessageBoxConfig GreetingMessageBox => MessageBox;
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => MessageIgnoredSourceMapLabels;
 

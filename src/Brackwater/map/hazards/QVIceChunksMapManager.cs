@@ -6,8 +6,11 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVIceChunksMapManager : QVMapHazardManager
 {
+    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> IgnoredSourceMapLabels = [];
     public eQVGameViewFlag IceChunkViews;
+
+    protected override QVSimpleMessageBoxConfig GreetingMessageBox => MessageBox;
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 

@@ -6,8 +6,6 @@ namespace Brackwater;
 /// </summary>
 public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
 {
-    public QVSimpleMessageBoxConfig MessageBox = new();
-
     private QVExplorationMap? mExplorationMap;
     private QVMapArrivalGreeting? mGreeting;
     private bool mListening;
@@ -15,6 +13,9 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
     public bool IsShowPending => mGreeting?.ShowMessage == true;
+
+    /// <summary>The box that greets a ship sailing in.</summary>
+    protected abstract QVSimpleMessageBoxConfig GreetingMessageBox { get; }
 
     /// <summary>The maps whose ships come in without a greeting.</summary>
     protected abstract List<string>? GreetingIgnoredSourceMapLabels { get; }
@@ -51,9 +52,9 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
     /// <summary>Starts or stops listening for the battle event that brings the hazard into the arena.</summary>
     protected abstract void ListenToBattles(bool listen);
 
-    protected override void OnLateUpdate() => mGreeting?.Update(MessageBox, ChoiceCallback);
+    protected override void OnLateUpdate() => mGreeting?.Update(GreetingMessageBox, ChoiceCallback);
 
-    public void ChoiceCallback(object? userData, int index) => MessageBox.Close(this);
+    public void ChoiceCallback(object? userData, int index) => GreetingMessageBox.Close(this);
 
     protected override void OnDestroyEntity()
     {

@@ -7,9 +7,12 @@ namespace Brackwater;
 public sealed class QVShallowWaterMapManager : QVMapHazardManager
 {
     public QVShallowWatersMachine? ShallowWatersMachinePrefab;
+    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> IgnoredSourceMapLabels = [];
     public eQVGameViewFlag ShallowWaterViews;
     public eQVVesselDistanceFlag StartingDistanceOverride;
+
+    protected override QVSimpleMessageBoxConfig GreetingMessageBox => MessageBox;
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 

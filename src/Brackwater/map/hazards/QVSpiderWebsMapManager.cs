@@ -14,9 +14,12 @@ public sealed class QVSpiderWebsMapManager : QVMapHazardManager
         public QVSeaArenaSpiderWebs? SpiderWebsPrefab;
     }
 
+    public QVSimpleMessageBoxConfig MessageBox = new();
     public List<string> MessageIgnoredSourceMapLabels = [];
     public List<QVGameObjectAssetRef?> FrameCornerWebMeshes = [];
     public List<ArenaSpiderWebConfig> ArenaSpiderWebConfigs = [];
+
+    protected override QVSimpleMessageBoxConfig GreetingMessageBox => MessageBox;
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => MessageIgnoredSourceMapLabels;
 

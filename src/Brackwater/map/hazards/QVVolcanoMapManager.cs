@@ -6,8 +6,11 @@ namespace Brackwater;
 /// </summary>
 public sealed class QVVolcanoMapManager : QVMapHazardManager
 {
+    public QVSimpleMessageBoxConfig MessageBox = new();
     public QVVolcanicBombardment? VolcanicBombardmentPrefab;
     public eQVGameViewFlag VolcanicBombardmentViews;
+
+    protected override QVSimpleMessageBoxConfig GreetingMessageBox => MessageBox;
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => null;
 
