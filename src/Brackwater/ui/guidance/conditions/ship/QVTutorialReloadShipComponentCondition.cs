@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Holds the lesson until one of the ship's guns of a kind is loaded, or every one of them if asked.</summary>
-public sealed class QVTutorialReloadShipComponentCondition : QVTutorialSubPart
+public sealed class QVTutorialReloadShipComponentCondition : QVTutorialGunSubPart
 {
     public CVTypeReference Type = new();
     public string SwivelTypeName = "";
@@ -10,29 +10,20 @@ public sealed class QVTutorialReloadShipComponentCondition : QVTutorialSubPart
     public QVTutorialMarkerUI.eMarkerType MarkerType;
     public QVTutorialMarkerUI.Settings MarkerSettings = new();
 
-    private List<QVGunShipComponent>? mGunShipComponents;
-
     // How often each listed gun had fired when the lesson began. A gun that fires by itself fires in the same frame
     // it is loaded, so it is never seen loaded; one that has fired since has been loaded all the same.
     private readonly List<int> mShotsAtStart = [];
 
-    public bool ShipComponentTest(QVGunShipComponent? gunShipComponent, Vector3 enemyVesselPosition) =>
-        QVTutorialGunSelection.Test(
-            gunShipComponent,
-            enemyVesselPosition,
-            Type,
-            OnlyWeaponsFacingEnemy,
-            SwivelTypeName
-        );
+    protected override CVTypeReference GunType => Type;
+
+    protected override string GunSwivelTypeName => SwivelTypeName;
+
+    protected override bool OnlyGunsFacingEnemy => OnlyWeaponsFacingEnemy;
 
     protected override void OnStart()
     {
-        mGunShipComponents = QVTutorialGunSelection.Select(Type, OnlyWeaponsFacingEnemy, ShipComponentTest);
-        if (mGunShipComponents is null)
-        {
-            Enabled = false;
+        if (!SelectGuns())
             return;
-        }
         mShotsAtStart.Clear();
         foreach (var gun in mGunShipComponents)
             mShotsAtStart.Add(gun.Exists() ? gun.TimesFired : 0);

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Puts the ship's guns of a kind in the other fire mode and holds the lesson until the player switches one to the
 /// mode it teaches; then every cannon battery may be manned again.
 /// </summary>
-public sealed class QVTutorialSetWeaponFireModeCondition : QVTutorialSubPart
+public sealed class QVTutorialSetWeaponFireModeCondition : QVTutorialGunSubPart
 {
     public CVTypeReference Type = new();
     public string SwivelTypeName = "";
@@ -15,25 +15,16 @@ public sealed class QVTutorialSetWeaponFireModeCondition : QVTutorialSubPart
     public QVTutorialMarkerUI.eMarkerType MarkerType;
     public QVTutorialMarkerUI.Settings MarkerSettings = new();
 
-    private List<QVGunShipComponent>? mGunShipComponents;
+    protected override CVTypeReference GunType => Type;
 
-    public bool ShipComponentTest(QVGunShipComponent? gunShipComponent, Vector3 enemyVesselPosition) =>
-        QVTutorialGunSelection.Test(
-            gunShipComponent,
-            enemyVesselPosition,
-            Type,
-            OnlyWeaponsFacingEnemy,
-            SwivelTypeName
-        );
+    protected override string GunSwivelTypeName => SwivelTypeName;
+
+    protected override bool OnlyGunsFacingEnemy => OnlyWeaponsFacingEnemy;
 
     protected override void OnStart()
     {
-        mGunShipComponents = QVTutorialGunSelection.Select(Type, OnlyWeaponsFacingEnemy, ShipComponentTest);
-        if (mGunShipComponents is null)
-        {
-            Enabled = false;
+        if (!SelectGuns())
             return;
-        }
         var other =
             FireModeTarget == QVGunShipComponent.eFireMode.Manual
                 ? QVGunShipComponent.eFireMode.Automatic

@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Holds the lesson until one of the ship's guns of a kind has fired, marking the enemy ship meanwhile.</summary>
-public sealed class QVTutorialShipWeaponsFiredCondition : QVTutorialSubPart
+public sealed class QVTutorialShipWeaponsFiredCondition : QVTutorialGunSubPart
 {
     public CVTypeReference Type = new();
     public string SwivelTypeName = "";
@@ -13,25 +13,16 @@ public sealed class QVTutorialShipWeaponsFiredCondition : QVTutorialSubPart
     public QVTutorialMarkerUI.eMarkerType EnemyMarkerType;
     public QVTutorialMarkerUI.Settings EnemyMarkerSettings = new();
 
-    private List<QVGunShipComponent>? mGunShipComponents;
+    protected override CVTypeReference GunType => Type;
 
-    public bool ShipComponentTest(QVGunShipComponent? gunShipComponent, Vector3 enemyVesselPosition) =>
-        QVTutorialGunSelection.Test(
-            gunShipComponent,
-            enemyVesselPosition,
-            Type,
-            OnlyWeaponsFacingEnemy,
-            SwivelTypeName
-        );
+    protected override string GunSwivelTypeName => SwivelTypeName;
+
+    protected override bool OnlyGunsFacingEnemy => OnlyWeaponsFacingEnemy;
 
     protected override void OnStart()
     {
-        mGunShipComponents = QVTutorialGunSelection.Select(Type, OnlyWeaponsFacingEnemy, ShipComponentTest);
-        if (mGunShipComponents is null)
-        {
-            Enabled = false;
+        if (!SelectGuns())
             return;
-        }
         Block();
         var enemy = QVGameManager.Instance.OrNull()?.EnemyPlayer.OrNull()?.Inventory.OrNull();
         if (enemy.Exists() && enemy.HasAShip)

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// Holds the lesson until the player selects one of the ship's guns of a kind; it gives the first cannon battery
 /// its selection back and marks the batteries that may be manned.
 /// </summary>
-public sealed class QVTutorialShipWeaponsSelectCondition : QVTutorialSubPart
+public sealed class QVTutorialShipWeaponsSelectCondition : QVTutorialGunSubPart
 {
     public CVTypeReference Type = new();
     public string SwivelTypeName = "";
@@ -14,25 +14,16 @@ public sealed class QVTutorialShipWeaponsSelectCondition : QVTutorialSubPart
     public QVTutorialMarkerUI.eMarkerType MarkerType;
     public QVTutorialMarkerUI.Settings MarkerSettings = new();
 
-    private List<QVGunShipComponent>? mGunShipComponents;
+    protected override CVTypeReference GunType => Type;
 
-    public bool ShipComponentTest(QVGunShipComponent? gunShipComponent, Vector3 enemyVesselPosition) =>
-        QVTutorialGunSelection.Test(
-            gunShipComponent,
-            enemyVesselPosition,
-            Type,
-            OnlyWeaponsFacingEnemy,
-            SwivelTypeName
-        );
+    protected override string GunSwivelTypeName => SwivelTypeName;
+
+    protected override bool OnlyGunsFacingEnemy => OnlyWeaponsFacingEnemy;
 
     protected override void OnStart()
     {
-        mGunShipComponents = QVTutorialGunSelection.Select(Type, OnlyWeaponsFacingEnemy, ShipComponentTest);
-        if (mGunShipComponents is null)
-        {
-            Enabled = false;
+        if (!SelectGuns())
             return;
-        }
         Block();
         var ship = QVTutorialShipComponentSelection.MainShip();
         var batteries = ship.Exists() ? QVTutorialShipComponentSelection.CannonBatteries(ship) : [];
