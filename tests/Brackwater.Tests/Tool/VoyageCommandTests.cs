@@ -134,13 +134,13 @@ public sealed class VoyageCommandTests
     {
         // This world is nine tenths explored in about three game minutes, with no fight on the way; she stays the
         // five asked for.
-        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Compass", Minutes: 5f));
+        var run = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Keel", Minutes: 5f));
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         Assert.Equal("time", run.Ending);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         Assert.True(json.GetProperty("game_minutes").GetDouble() >= 5.0);
         Assert.InRange(json.GetProperty("explored_pct").GetDouble(), 90.0, 100.0);
-        var explored = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Compass") { Explore = true });
+        var explored = VoyageRunner.Run(new VoyageRequest(3, ToolPaths.Content(null), "Keel") { Explore = true });
         var exploredJson = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(explored)).RootElement;
         Assert.True(
             json.GetProperty("moves").GetInt32() > exploredJson.GetProperty("moves").GetInt32() + 5,

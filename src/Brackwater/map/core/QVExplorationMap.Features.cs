@@ -2,13 +2,16 @@ namespace Brackwater;
 
 public partial class QVExplorationMap
 {
+    private QVMapFeatureRegistry? mFeatureRegistry;
+    private QVMapFeatureRegistry FeatureRegistry => mFeatureRegistry ??= new QVMapFeatureRegistry(this);
+
     internal readonly List<QVMapFeature> mMapFeatures = [];
-    private readonly List<IQVExplorationMapDangerZone> mDangerZones = [];
+    internal readonly List<IQVExplorationMapDangerZone> mDangerZones = [];
     internal readonly List<QVIsland> mIslands = [];
-    private readonly List<QVQuestSet> mQuestSets = [];
-    private readonly List<QVShopPricesModifier> mShopPriceModifiers = [];
+    internal readonly List<QVQuestSet> mQuestSets = [];
+    internal readonly List<QVShopPricesModifier> mShopPriceModifiers = [];
     internal QVIceSheet? mIceSheet;
-    private QVFactionMapControl? mFactionMapControl;
+    internal QVFactionMapControl? mFactionMapControl;
 
     public List<QVMapFeature> MapFeatures => mMapFeatures;
 
@@ -21,241 +24,68 @@ public partial class QVExplorationMap
     public bool IsUnderFactionControl =>
         mFactionMapControl.Exists() && mFactionMapControl.IsActive && !mFactionMapControl.IsDefeated;
 
-    public void OnMapFeatureAdded(QVMapFeature? mapFeature)
-    {
-        if (!mapFeature.Exists() || mMapFeatures.Contains(mapFeature))
-            return;
-        mMapFeatures.Add(mapFeature);
-        if (mapFeature is IQVExplorationMapDangerZone dangerZone)
-            mDangerZones.Add(dangerZone);
-        QVEventsSystem.Trigger(new QVExplorationMapFeatureAddedEvent(this, mapFeature));
-    }
+    public void OnMapFeatureAdded(QVMapFeature? mapFeature) => FeatureRegistry.OnMapFeatureAdded(mapFeature);
 
-    public void OnMapFeatureRemoved(QVMapFeature? mapFeature)
-    {
-        if (!mMapFeatures.Remove(mapFeature!))
-            return;
-        if (mapFeature is IQVExplorationMapDangerZone dangerZone)
-            mDangerZones.Remove(dangerZone);
-        QVEventsSystem.Trigger(new QVExplorationMapFeatureRemovedEvent(this, mapFeature));
-    }
+    public void OnMapFeatureRemoved(QVMapFeature? mapFeature) => FeatureRegistry.OnMapFeatureRemoved(mapFeature);
 
-    public int CountMapFeatures(Func<QVMapFeature, bool> selector)
-    {
-        int count = 0;
-        foreach (var feature in mMapFeatures)
-        {
-            if (feature.Exists() && selector(feature))
-                count++;
-        }
-        return count;
-    }
+    public int CountMapFeatures(Func<QVMapFeature, bool> selector) => FeatureRegistry.CountMapFeatures(selector);
 
     /// <summary>The feature nearest in the horizontal plane; a later one wins only when strictly nearer.</summary>
-    public QVMapFeature? FindClosestMapFeature2D(Vector3 point, Func<QVMapFeature, bool>? match = null)
-    {
-        QVMapFeature? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var feature in mMapFeatures)
-        {
-            if (!feature.Exists() || (match is not null && !match(feature)))
-                continue;
-            float distance = HorizontalDistanceSquared(feature.Transform.Position, point);
-            if (distance < bestDistance)
-            {
-                best = feature;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
+    public QVMapFeature? FindClosestMapFeature2D(Vector3 point, Func<QVMapFeature, bool>? match = null) =>
+        FeatureRegistry.FindClosestMapFeature2D(point, match);
 
-    private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)
-    {
-        float x = a.X - b.X;
-        float z = a.Z - b.Z;
-        return x * x + z * z;
-    }
-
-    public bool IsInDangerZone(QVPlayer? player, Vector3 point)
-    {
-        foreach (var zone in mDangerZones)
-        {
-            if (zone.Exists() && zone.IsInDangerZone(player, point))
-                return true;
-        }
-        return false;
-    }
+    public bool IsInDangerZone(QVPlayer? player, Vector3 point) => FeatureRegistry.IsInDangerZone(player, point);
 
     public T? FindMapFeature<T>()
         where T : QVMapFeature => FindMapFeature<T>(match: null);
 
     public T? FindMapFeature<T>(Func<T, bool>? match)
-        where T : QVMapFeature
-    {
-        foreach (var feature in mMapFeatures)
-        {
-            if (feature is T typed && typed.Exists() && (match is null || match(typed)))
-                return typed;
-        }
-        return null;
-    }
+        where T : QVMapFeature => FeatureRegistry.FindMapFeature<T>(match);
 
     public T? FindMapFeature<T>(string? label)
         where T : QVMapFeature => FindMapFeature<T>(f => f.CompareLabels(label));
 
     public List<T> FindMapFeatures<T>(Func<T, bool>? match = null, List<T>? resultList = null)
-        where T : QVMapFeature
-    {
-        resultList ??= [];
-        foreach (var feature in mMapFeatures)
-        {
-            if (feature is T typed && typed.Exists() && (match is null || match(typed)))
-                resultList.Add(typed);
-        }
-        return resultList;
-    }
+        where T : QVMapFeature => FeatureRegistry.FindMapFeatures<T>(match, resultList);
 
     public bool HasMapFeature<T>(Func<T, bool>? match = null)
         where T : QVMapFeature => FindMapFeature(match).Exists();
 
-    public void OnIslandAdded(QVIsland? island)
-    {
-        if (!island.Exists() || mIslands.Contains(island))
-            return;
-        mIslands.Add(island);
-        island.AddAllMarkersToDictionary(mIslandMarkers);
-        mIceSheet.OrNull()?.OnIslandAddedToMap(island);
-    }
+    public void OnIslandAdded(QVIsland? island) => FeatureRegistry.OnIslandAdded(island);
 
-    public void OnIslandRemoved(QVIsland? island)
-    {
-        mIslandMarkers.RemoveAllIslandMarkers(island);
-        mIslands.Remove(island!);
-    }
+    public void OnIslandRemoved(QVIsland? island) => FeatureRegistry.OnIslandRemoved(island);
 
-    public QVIsland? FindIsland(Func<QVIsland, bool>? match)
-    {
-        foreach (var island in mIslands)
-        {
-            if (island.Exists() && (match is null || match(island)))
-                return island;
-        }
-        return null;
-    }
+    public QVIsland? FindIsland(Func<QVIsland, bool>? match) => FeatureRegistry.FindIsland(match);
 
-    public QVIsland? FindClosestIsland(Vector3 point, Func<QVIsland, bool>? match = null)
-    {
-        QVIsland? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var island in mIslands)
-        {
-            if (!island.Exists() || (match is not null && !match(island)))
-                continue;
-            float distance = Vector3.DistanceSquared(island.Transform.Position, point);
-            if (distance < bestDistance)
-            {
-                best = island;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
+    public QVIsland? FindClosestIsland(Vector3 point, Func<QVIsland, bool>? match = null) =>
+        FeatureRegistry.FindClosestIsland(point, match);
 
-    public QVIsland? FindClosestIsland2D(Vector3 point, Func<QVIsland, bool>? match = null)
-    {
-        QVIsland? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var island in mIslands)
-        {
-            if (!island.Exists() || (match is not null && !match(island)))
-                continue;
-            float distance = HorizontalDistanceSquared(island.Transform.Position, point);
-            if (distance < bestDistance)
-            {
-                best = island;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
+    public QVIsland? FindClosestIsland2D(Vector3 point, Func<QVIsland, bool>? match = null) =>
+        FeatureRegistry.FindClosestIsland2D(point, match);
 
-    public List<QVIsland> FindIslands(Func<QVIsland, bool>? match = null)
-    {
-        var result = new List<QVIsland>();
-        foreach (var island in mIslands)
-        {
-            if (island.Exists() && (match is null || match(island)))
-                result.Add(island);
-        }
-        return result;
-    }
+    public List<QVIsland> FindIslands(Func<QVIsland, bool>? match = null) => FeatureRegistry.FindIslands(match);
 
-    public void ForeachIsland(Action<QVIsland>? action)
-    {
-        if (action is null)
-            return;
-        foreach (var island in mIslands.ToArray())
-        {
-            if (island.Exists())
-                action(island);
-        }
-    }
+    public void ForeachIsland(Action<QVIsland>? action) => FeatureRegistry.ForeachIsland(action);
 
-    public void AddQuestSet(QVQuestSet? questSet)
-    {
-        if (!questSet.Exists() || mQuestSets.Contains(questSet))
-            return;
-        mQuestSets.Add(questSet);
-        questSet.ExplorationMap = this;
-    }
+    public void AddQuestSet(QVQuestSet? questSet) => FeatureRegistry.AddQuestSet(questSet);
 
     public QVQuestSet? GetQuestSet(string? label) => GetQuestSet(q => q.CompareLabels(label));
 
-    public QVQuestSet? GetQuestSet(Func<QVQuestSet, bool>? match)
-    {
-        foreach (var questSet in mQuestSets)
-        {
-            if (match is null || match(questSet))
-                return questSet;
-        }
-        return null;
-    }
+    public QVQuestSet? GetQuestSet(Func<QVQuestSet, bool>? match) => FeatureRegistry.GetQuestSet(match);
 
-    public List<QVQuestSet> GetQuestSets(Func<QVQuestSet, bool>? match = null)
-    {
-        var result = new List<QVQuestSet>();
-        foreach (var questSet in mQuestSets)
-        {
-            if (match is null || match(questSet))
-                result.Add(questSet);
-        }
-        return result;
-    }
+    public List<QVQuestSet> GetQuestSets(Func<QVQuestSet, bool>? match = null) => FeatureRegistry.GetQuestSets(match);
 
-    public void AddShopPriceModifier(QVShopPricesModifier? shopPriceModifier)
-    {
-        if (shopPriceModifier.Exists() && !mShopPriceModifiers.Contains(shopPriceModifier))
-            mShopPriceModifiers.Add(shopPriceModifier);
-    }
+    public void AddShopPriceModifier(QVShopPricesModifier? shopPriceModifier) =>
+        FeatureRegistry.AddShopPriceModifier(shopPriceModifier);
 
-    public void RemoveShopPriceModifier(QVShopPricesModifier? shopPriceModifier)
-    {
-        if (shopPriceModifier.Exists())
-            mShopPriceModifiers.Remove(shopPriceModifier);
-    }
+    public void RemoveShopPriceModifier(QVShopPricesModifier? shopPriceModifier) =>
+        FeatureRegistry.RemoveShopPriceModifier(shopPriceModifier);
 
     public bool HasShopPriceModifiers() => mShopPriceModifiers.Count > 0;
 
     public void GetShopPriceModifiers(List<QVShopPricesModifier>? results) => results?.AddRange(mShopPriceModifiers);
 
-    public float GetTotalShopPriceModifierPct()
-    {
-        float total = 0f;
-        foreach (var modifier in mShopPriceModifiers)
-            total += modifier.ModiferPct;
-        return total;
-    }
+    public float GetTotalShopPriceModifierPct() => FeatureRegistry.GetTotalShopPriceModifierPct();
 
     public int GetNumberOfMapNodes() => MapGrid.Exists() ? MapGrid.CountNodes() : 0;
 
@@ -270,84 +100,23 @@ public partial class QVExplorationMap
     public float GetPercentageOfMapNodesExploredButNotPaidFor() =>
         Fraction(GetNumberOfMapNodesExplored() - mMapNodesExploredAndPaidFor);
 
-    private float Fraction(int count)
-    {
-        int all = GetNumberOfMapNodes();
-        return all > 0 ? (float)count / all : 0f;
-    }
+    private float Fraction(int count) => FeatureRegistry.Fraction(count);
 
     public void OnPaidForExploredNodes() => MapNodesExploredAndPaidFor = GetNumberOfMapNodesExplored();
 
     /// <summary>The inner nodes with neither island nor feature on them, column by column.</summary>
-    public List<QVMapGrid.Node> GetEmptyNonEdgeSeaTiles()
-    {
-        var result = new List<QVMapGrid.Node>();
-        if (!MapGrid.Exists())
-            return result;
-        foreach (var node in MapGrid.Nodes)
-        {
-            if (!node.IsEdgeOfGrid && !node.ContainsIsland() && !node.HasFeatures())
-                result.Add(node);
-        }
-        return result;
-    }
+    public List<QVMapGrid.Node> GetEmptyNonEdgeSeaTiles() => FeatureRegistry.GetEmptyNonEdgeSeaTiles();
 
     /// <summary>The map's one ice sheet: the one it has, else a new one told of every island already on the map.</summary>
-    public QVIceSheet? SpawnIceSheet(QVIceSheet? iceSheetPrefab)
-    {
-        if (mIceSheet.Exists() || !iceSheetPrefab.Exists())
-            return mIceSheet.OrNull();
-        mIceSheet = QVSpawner.Current.SpawnComponent(
-            iceSheetPrefab,
-            Transform,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
-        );
-        if (!mIceSheet.Exists())
-            return null;
-        mIceSheet.Initialize(this);
-        foreach (var island in mIslands.ToArray())
-        {
-            if (island.Exists())
-                mIceSheet.OnIslandAddedToMap(island);
-        }
-        return mIceSheet;
-    }
+    public QVIceSheet? SpawnIceSheet(QVIceSheet? iceSheetPrefab) => FeatureRegistry.SpawnIceSheet(iceSheetPrefab);
 
     /// <summary>The map's faction control; none when it already has one.</summary>
-    public QVFactionMapControl? SpawnFactionMapControl(QVFactionMapControl? prefab, string? label, bool isLoading)
-    {
-        if (mFactionMapControl.Exists() || !prefab.Exists())
-            return null;
-        mFactionMapControl = QVSpawner.Current.SpawnComponent(
-            prefab,
-            Transform,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
-        );
-        if (!mFactionMapControl.Exists())
-            return null;
-        mFactionMapControl.Initialize(this, isLoading);
-        if (!string.IsNullOrEmpty(label))
-            mFactionMapControl.Label = label;
-        return mFactionMapControl;
-    }
+    public QVFactionMapControl? SpawnFactionMapControl(QVFactionMapControl? prefab, string? label, bool isLoading) =>
+        FeatureRegistry.SpawnFactionMapControl(prefab, label, isLoading);
 
     /// <summary>A marker on the node, named after its label.</summary>
-    public QVMarkerMapFeature? SpawnMarkerMapFeature(QVMapGrid.Node? node, string? label)
-    {
-        if (node is null || !MarkerMapFeaturePrefab.Exists())
-            return null;
-        var marker = QVSpawner.Current.SpawnComponent(MarkerMapFeaturePrefab, Transform);
-        if (!marker.Exists())
-            return null;
-        if (!string.IsNullOrEmpty(label))
-            marker.Owner.Name = $"{marker.Owner.Name}_{label}";
-        marker.Initialize(node, label);
-        return marker;
-    }
+    public QVMarkerMapFeature? SpawnMarkerMapFeature(QVMapGrid.Node? node, string? label) =>
+        FeatureRegistry.SpawnMarkerMapFeature(node, label);
 
     [QVDevInfo]
     public string Dev_MapName() => MapName;

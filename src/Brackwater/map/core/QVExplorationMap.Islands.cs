@@ -2,7 +2,7 @@ namespace Brackwater;
 
 public partial class QVExplorationMap
 {
-    private readonly QVIslandMarkersDictionary mIslandMarkers = new();
+    internal readonly QVIslandMarkersDictionary mIslandMarkers = new();
 
     /// <summary>Every named marker of the map's islands.</summary>
     public QVIslandMarkersDictionary IslandMarkers => mIslandMarkers;
