@@ -250,6 +250,8 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         mHost.Step(5);
         Assert.Equal("Apothecary", Frame.ShopUI.OpenPage!.Label);
         keepers = KeepersAsSeen();
+        // An auto-save still being written refuses a manual one: let it finish first.
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
         Assert.True(saves.PerformManualSave(false));
         Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
 
