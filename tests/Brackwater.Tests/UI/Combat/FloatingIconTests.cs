@@ -191,5 +191,19 @@ public sealed class FloatingIconTests : IDisposable
         button.Press(20f);
         button.Press(20.3f);
         Assert.Equal(["tap", "tap"], calls);
+
+        // In tooltip mode a press only asks what the button is: two quick ones are two taps.
+        calls.Clear();
+        QVTooltipsManager.TooltipMode = true;
+        try
+        {
+            button.Press(30f);
+            button.Press(30.1f);
+        }
+        finally
+        {
+            QVTooltipsManager.TooltipMode = false;
+        }
+        Assert.Equal(["tap", "tap"], calls);
     }
 }

@@ -451,6 +451,50 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_guns_button_over_the_ship_and_its_place_on_the_drawing_each_explain_it_and_a_double_tap_orders_nothing()
+    {
+        var widgets = new List<QVShipComponentUIWidget>();
+        QVUIManager
+            .Instance!.HUD!.GetShipHUD(Battle!.MainPlayer!.Ship)!
+            .ShipComponentsUIBox!.FindAllInChildren(widgets);
+        TapToggle();
+        var ui = UiSystem.Of(mHost.Engine);
+        // A battery whose button over the ship is the first thing under its centre.
+        var widget = widgets.First(w =>
+            w.Owner.ActiveInHierarchy
+            && w.ShipComponentSlot?.FloatingUI is QVShipGunComponentFloatingUI b
+            && b.ButtonBackgroundImage.Exists()
+            && OnScreen(Centre(b.ButtonBackgroundImage))
+            && ReferenceEquals(
+                ui.Raycast(Centre(b.ButtonBackgroundImage))?.Owner.FindInParents<QVShipGunComponentFloatingUI>(),
+                b
+            )
+        );
+        var button = (QVShipGunComponentFloatingUI)widget.ShipComponentSlot!.FloatingUI!;
+        var gun = button.GunShipComponent!;
+        var mode = gun.FireMode;
+        var onShip = Centre(button.ButtonBackgroundImage!);
+
+        mHost.Click(onShip);
+        mHost.Step(3);
+        Assert.Equal(gun.MainText, TooltipProbe.TextOf(Tooltips, button));
+        // Its place on the drawing then opens a box of its own, in place of the button's.
+        mHost.Click(Centre(widget.Icon!));
+        mHost.Step(3);
+        Assert.Equal(gun.MainText, TooltipProbe.TextOf(Tooltips, widget));
+        Assert.Null(TooltipProbe.TextOf(Tooltips, button));
+
+        // Two quick taps on the button open its box and close it, and leave the gun firing as it did.
+        mHost.Click(onShip);
+        Assert.NotNull(TooltipProbe.TextOf(Tooltips, button));
+        mHost.Click(onShip);
+        mHost.Step(3);
+        Assert.Empty(TooltipProbe.Views(Tooltips));
+        Assert.Equal(mode, gun.FireMode);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Every_part_of_both_drawings_and_every_surroundings_icon_says_what_it_is_and_no_box_opens_empty()
     {
         var hud = QVUIManager.Instance!.HUD!;

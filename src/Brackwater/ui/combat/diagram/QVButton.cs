@@ -3,7 +3,8 @@ namespace Brackwater;
 /// <summary>
 /// A touch area that tells single presses from double presses: a second press soon after the first gives a tap,
 /// a double tap and a tap. On a gun's button the first press picks the gun up, and the second switches its fire
-/// mode and, with its last tap, lets the gun go again, so a gun switched this way is not left in hand.
+/// mode and, with its last tap, lets the gun go again, so a gun switched this way is not left in hand. In tooltip
+/// mode every press is a single tap.
 /// </summary>
 public sealed class QVButton : Component, IPointerDown
 {
@@ -28,6 +29,15 @@ public sealed class QVButton : Component, IPointerDown
     /// <summary>One press at the given real time.</summary>
     public void Press(float now)
     {
+        // In tooltip mode a press only asks what was tapped: a quick second one closes the box again and switches
+        // no fire mode.
+        if (QVTooltipsManager.TooltipMode)
+        {
+            mTimeLastClick = 0f;
+            mCclickCount = 0;
+            mCallbackTap?.Invoke();
+            return;
+        }
         if (now - mTimeLastClick > mTimeDoubleCLick)
             mCclickCount = 1;
         else

@@ -20,24 +20,28 @@ public sealed partial class QVShipComponentUIWidget
 
     public void OnTapClick()
     {
-        if (!QVTooltipsManager.TooltipMode)
-            EvtTap?.Invoke(this);
         var gunUI = GunUI;
-        if (gunUI.Exists())
+        if (!QVTooltipsManager.TooltipMode)
         {
-            gunUI.OnTapClick();
+            EvtTap?.Invoke(this);
+            gunUI.OrNull()?.OnTapClick();
             return;
         }
-        if (!QVTooltipsManager.TooltipMode)
+        string tag = mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag;
+        // A gun's place explains the gun as its button does, but as a box of its own: a tap here after one on the
+        // button over the ship opens this one, where it would count as a second tap on the button and close it.
+        var gun = gunUI.OrNull()?.GunShipComponent;
+        if (gun.Exists())
+        {
+            QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, gun, tag, 0, false, false, 0, true);
             return;
+        }
         var main = BuildMainTextTooltip();
         // A place with nothing fitted, or one too far off to make out, still says so.
         if (main.Length == 0)
             main = FallbackTooltip();
         var data = new QVTooltipEnemyDataSource(main, BuildUpgradesTooltip(), this);
-        QVTooltipsManager
-            .Current.OrNull()
-            ?.ShowTooltip(this, data, mIsMainPlayer ? cPlayerTooltipTag : cEnemyTooltipTag, 0, false, false, 0, true);
+        QVTooltipsManager.Current.OrNull()?.ShowTooltip(this, data, tag, 0, false, false, 0, true);
     }
 
     public void OnTapClickNoTooltip()
