@@ -11,7 +11,6 @@ namespace Brackwater.Tool;
 public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoyageEveryFrameStep
 {
     private const string cStateNote = "ice-goal";
-    private const float cScreenMargin = 60f;
 
     private sealed class State
     {
@@ -216,24 +215,12 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         foreach (var node in Reachable(grid, from, blockedBy).Keys)
         {
             float distance = Vector3.DistanceSquared(node.Position, goal.Position);
-            if (distance < bestDistance && OnScreen(node.Position))
+            if (distance < bestDistance && VoyageMapGoals.OnScreen(node.Position))
             {
                 best = node;
                 bestDistance = distance;
             }
         }
         return best;
-    }
-
-    private static bool OnScreen(Vector3 point)
-    {
-        var camera = Camera.Main!;
-        var screen = camera.WorldToScreenPoint(point);
-        var rect = camera.PixelRect;
-        return screen.Z > 0f
-            && screen.X > rect.X + cScreenMargin
-            && screen.X < rect.XMax - cScreenMargin
-            && screen.Y > rect.Y + cScreenMargin
-            && screen.Y < rect.YMax - cScreenMargin;
     }
 }

@@ -9,6 +9,22 @@ namespace Brackwater.Tool;
 /// </summary>
 public static class VoyageMapGoals
 {
+    // How far inside the window's edge a place must lie for the captain to tap it.
+    private const float cScreenMargin = 60f;
+
+    /// <summary>Whether a place on the map is drawn in front of the camera, well inside the window's edges.</summary>
+    internal static bool OnScreen(Vector3 point)
+    {
+        var camera = Camera.Main!;
+        var screen = camera.WorldToScreenPoint(point);
+        var rect = camera.PixelRect;
+        return screen.Z > 0f
+            && screen.X > rect.X + cScreenMargin
+            && screen.X < rect.XMax - cScreenMargin
+            && screen.Y > rect.Y + cScreenMargin
+            && screen.Y < rect.YMax - cScreenMargin;
+    }
+
     public const string cForts = "forts";
     public const string cRaid = "raid";
     public const string cIce = "ice";
@@ -212,7 +228,6 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
 {
     private const string cStateNote = "raid-goal";
     private const float cRaidSeconds = 30f;
-    private const float cScreenMargin = 60f;
 
     private sealed class State
     {
@@ -304,7 +319,7 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
                 }
             }
         }
-        if (goal is null || OnScreen(goal.Position))
+        if (goal is null || VoyageMapGoals.OnScreen(goal.Position))
             return goal;
         var grid = map.MapGrid;
         if (!grid.Exists())
@@ -313,7 +328,7 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
         float stepBest = Vector3.DistanceSquared(ship.Position, goal.Position);
         foreach (var node in grid.Nodes)
         {
-            if (!node.IsPassable(0) || !OnScreen(node.Position))
+            if (!node.IsPassable(0) || !VoyageMapGoals.OnScreen(node.Position))
                 continue;
             float distance = Vector3.DistanceSquared(node.Position, goal.Position);
             if (distance < stepBest)
@@ -323,17 +338,5 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
             }
         }
         return step;
-    }
-
-    private static bool OnScreen(Vector3 point)
-    {
-        var camera = Camera.Main!;
-        var screen = camera.WorldToScreenPoint(point);
-        var rect = camera.PixelRect;
-        return screen.Z > 0f
-            && screen.X > rect.X + cScreenMargin
-            && screen.X < rect.XMax - cScreenMargin
-            && screen.Y > rect.Y + cScreenMargin
-            && screen.Y < rect.YMax - cScreenMargin;
     }
 }

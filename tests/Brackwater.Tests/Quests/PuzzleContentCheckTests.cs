@@ -1,29 +1,10 @@
+using Brackwater.Tests.Core;
+
 namespace Brackwater.Tests.Quests;
 
 /// <summary>The content check of puzzles and acquaintance templates that could never work, on small content.</summary>
-public sealed class PuzzleContentCheckTests : IDisposable
+public sealed class PuzzleContentCheckTests() : SmallContentCheck("bw-puzzle-check")
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-puzzle-check").FullName;
-    private readonly HeadlessHost mHost = new();
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Directory.Delete(mFolder, recursive: true);
-    }
-
-    private void Write(string file, string text) => File.WriteAllText(Path.Combine(mFolder, file), text);
-
-    private List<string> Check()
-    {
-        var loader = new ContentLoader(mFolder, [typeof(QVMusicalPuzzle).Assembly]);
-        loader.LoadAll();
-        return ContentChecker
-            .Run(loader, ContentChecker.Discover(typeof(QVMusicalPuzzle).Assembly))
-            .Select(e => e.ToString())
-            .ToList();
-    }
-
     [Fact]
     public void A_lock_off_the_wheels_a_row_with_a_repeated_key_and_an_empty_tag_are_reported_and_sound_ones_are_not()
     {

@@ -1,29 +1,10 @@
+using Brackwater.Tests.Core;
+
 namespace Brackwater.Tests.World;
 
 /// <summary>The content check of world blueprints and map environments, on small content written for it.</summary>
-public sealed class WorldContentCheckTests : IDisposable
+public sealed class WorldContentCheckTests() : SmallContentCheck("bw-world-check")
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-world-check").FullName;
-    private readonly HeadlessHost mHost = new();
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Directory.Delete(mFolder, recursive: true);
-    }
-
-    private void Write(string file, string text) => File.WriteAllText(Path.Combine(mFolder, file), text);
-
-    private List<string> Check()
-    {
-        var loader = new ContentLoader(mFolder, [typeof(QVWorldMap).Assembly]);
-        loader.LoadAll();
-        return ContentChecker
-            .Run(loader, ContentChecker.Discover(typeof(QVWorldMap).Assembly))
-            .Select(e => e.ToString())
-            .ToList();
-    }
-
     private const string cGrid = "{ NumOfColumns: 4, NumOfRows: 4, MapNodeSize: 100 }";
 
     [Fact]

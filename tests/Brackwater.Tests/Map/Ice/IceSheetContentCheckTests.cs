@@ -1,29 +1,10 @@
+using Brackwater.Tests.Core;
+
 namespace Brackwater.Tests.Map.Ice;
 
 /// <summary>The content check of ice sheets, on small content written for it.</summary>
-public sealed class IceSheetContentCheckTests : IDisposable
+public sealed class IceSheetContentCheckTests() : SmallContentCheck("bw-ice-check")
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bw-ice-check").FullName;
-    private readonly HeadlessHost mHost = new();
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Directory.Delete(mFolder, recursive: true);
-    }
-
-    private void Write(string file, string text) => File.WriteAllText(Path.Combine(mFolder, file), text);
-
-    private List<string> Check()
-    {
-        var loader = new ContentLoader(mFolder, [typeof(QVIceSheet).Assembly]);
-        loader.LoadAll();
-        return ContentChecker
-            .Run(loader, ContentChecker.Discover(typeof(QVIceSheet).Assembly))
-            .Select(e => e.ToString())
-            .ToList();
-    }
-
     [Fact]
     public void A_pattern_of_the_wrong_size_and_an_island_revealer_that_frees_nothing_are_reported_at_their_line()
     {
