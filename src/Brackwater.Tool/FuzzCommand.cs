@@ -34,7 +34,8 @@ public sealed class FuzzCommand : IToolCommand
         {
             Description =
                 "Damage it only this way (flip, drop, truncate, duplicate-key, wrong-type, huge-value, deep-nesting, "
-                + "out-of-range; pipe, device, link-out for a data file; class-name, length, count for the save)",
+                + "out-of-range; pipe, device, link-out for a data file; class-name, length, count, record-cycle, record-count, "
+                + "record-depth for the save)",
         };
         var command = new Command(
             "fuzz",

@@ -12,7 +12,19 @@ partial class Fuzzer
     private const string cSaveFile = "Saves/Save001.bwsave";
 
     private static readonly string[] sNodeMutations = ["pipe", "device", "link-out"];
-    private static readonly string[] sSaveMutations = ["class-name", "length", "count"];
+    private static readonly string[] sSaveMutations = ["class-name", "length", "count", .. SaveRecordDamage.Kinds];
+
+    /// <summary>A voyage's own save, for damage to the nesting a real voyage's records have; none outside a checkout.</summary>
+    private string VoyageSave =>
+        Path.Combine(
+            mRequest.ContentFolder,
+            "..",
+            "tests",
+            "Brackwater.Tests",
+            "Fixtures",
+            "saves",
+            "after-crossing.bwsave"
+        );
 
     /// <summary>Writes the baseline's save: a small voyage, whole and readable.</summary>
     private void AddBaselineSave(string data)
@@ -80,6 +92,17 @@ partial class Fuzzer
         if (mutation == "count")
             // A voyage with far more records than any the game writes.
             return EncodeSave(SavesLab.SampleTree(2, records: 150_000));
+        if (SaveRecordDamage.Kinds.Contains(mutation))
+        {
+            var voyage = File.Exists(VoyageSave) ? File.ReadAllBytes(VoyageSave) : save;
+            var voyageCopy = Path.Combine(mWork, "voyage.bwsave");
+            File.WriteAllBytes(voyageCopy, voyage);
+            using var whole = QVSaveFile.ReadStreams(voyageCopy, QVSavedGameBinary.eCompression.LZ4, sOpenLimits);
+            var nested = SaveRecordDamage.Damage(whole.ToArray(), mutation, mRandom);
+            var sealedStreams = new MemoryStream();
+            sealedStreams.Write(nested);
+            return QVSaveFile.Encode(sealedStreams, QVSavedGameBinary.eCompression.LZ4);
+        }
         var sealedCopy = Path.Combine(mWork, "sealed.bwsave");
         File.WriteAllBytes(sealedCopy, save);
         using var streams = QVSaveFile.ReadStreams(sealedCopy, QVSavedGameBinary.eCompression.LZ4, sOpenLimits);
@@ -130,16 +153,32 @@ partial class Fuzzer
         return found;
     }
 
-    /// <summary>How the game took the damaged save: listed, refused or read, and never a failure that escaped.</summary>
-    private static string DescribeSave(string data)
+    /// <summary>
+    /// How the game took the damaged save: listed, refused or read, and never a failure that escaped. Damaged
+    /// nesting must be refused, with a sentence for the player.
+    /// </summary>
+    private static (string Outcome, string Message) DescribeSave(string data, string mutation)
     {
         using var lab = new SavesLab(data);
         var saves = lab.Describe(load: true)["saves"]!.AsArray();
+        bool mustRefuse = SaveRecordDamage.Kinds.Contains(mutation);
         foreach (var save in saves)
         {
-            if (save!["file"]!.GetValue<string>() == Path.GetFileName(cSaveFile))
-                return $"the save is listed: {save["error"]} {save["message"]}".TrimEnd();
+            if (save!["file"]!.GetValue<string>() != Path.GetFileName(cSaveFile))
+                continue;
+            string described = $"the save is listed: {save["error"]} {save["message"]}".TrimEnd();
+            if (!mustRefuse)
+                return ("menu", described);
+            string refusal = save["refusal"]?.GetValue<string>() ?? "";
+            if (save["loaded"]?.GetValue<bool>() == true || refusal.Length == 0)
+                return ("failed", $"the damaged save was not refused: {described}");
+            if (
+                refusal.Contains("Exception", StringComparison.Ordinal)
+                || refusal.Contains(".cs:line", StringComparison.Ordinal)
+            )
+                return ("failed", $"the refusal is no sentence for a player: {refusal}");
+            return ("menu", $"refused: {refusal} ({described})");
         }
-        return "the save is not listed";
+        return mustRefuse ? ("failed", "the damaged save is not listed") : ("menu", "the save is not listed");
     }
 }

@@ -275,7 +275,7 @@ public sealed partial class Fuzzer
         if (!reached)
             return ("failed", problem);
         if (file == cSaveFile)
-            return ("menu", DescribeSave(data));
+            return DescribeSave(data, mutation);
         // Nothing lost: the other files are as they were, and the damaged one was either set aside whole or read
         // with only its damaged value gone.
         foreach (var (name, bytes) in mBaseline)
