@@ -37,6 +37,12 @@ public sealed unsafe partial class DesktopHost : IDisposable
     private readonly SDL_Window* mWindow;
     private readonly SDL_GLContextState* mContext;
     private readonly GL mGl;
+
+    // What a picture larger than the window costs on its way to the file, per pixel, and the share of the process's
+    // memory that one capture may take.
+    private const long cCaptureBytesPerPixel = 32;
+    private const long cCaptureMemoryShare = 8;
+    private readonly int mCaptureMaxSide;
     private readonly GlRenderer mRenderer;
     private readonly Dictionary<CursorShape, nint> mCursors = [];
     private readonly Stopwatch mClock = Stopwatch.StartNew();
@@ -92,6 +98,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         world.Device = mRenderer;
         mRenderer.UseWorld(world);
         DescribeCapabilities(gl, world.Capabilities);
+        mCaptureMaxSide = LargestPictureSide(gl);
         engine.AddSystem(FramePhase.Draw, Draw);
         SdlAudioOutput.AttachTo(engine);
         SDL_StartTextInput(window);
@@ -212,6 +219,17 @@ public sealed unsafe partial class DesktopHost : IDisposable
         capabilities.SupportedRenderTargetCount = Math.Max(1, drawBuffers);
     }
 
+    /// <summary>The longest side the device can draw into and read back: its smallest texture, buffer and view limit.</summary>
+    private static int LargestPictureSide(GL gl)
+    {
+        gl.GetInteger(GetPName.MaxTextureSize, out int texture);
+        gl.GetInteger(GetPName.MaxRenderbufferSize, out int buffer);
+        Span<int> viewport = stackalloc int[2];
+        gl.GetInteger(GetPName.MaxViewportDims, viewport);
+        int side = Math.Min(texture, Math.Min(buffer, Math.Min(viewport[0], viewport[1])));
+        return side > 0 ? side : 4096;
+    }
+
     /// <summary>Tells the game what the graphics device can do, for choosing a quality level.</summary>
     private static void DescribeDevice(GL gl)
     {
@@ -327,7 +345,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
     public Texture2D RenderToPicture(Camera camera, int width, int height)
     {
         var previous = camera.TargetTexture;
-        var target = new RenderTexture(width, height) { Name = "Picture" };
+        // Lent from the pool, so that its pixels on the device are freed once no capture of that size follows.
+        var target = RenderTexture.Temporary(width, height, depth: true);
         camera.TargetTexture = target;
         try
         {
@@ -337,6 +356,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         finally
         {
             camera.TargetTexture = previous;
+            RenderTexture.Release(target);
         }
     }
 
@@ -391,6 +411,34 @@ public sealed unsafe partial class DesktopHost : IDisposable
         LastDrawMilliseconds = mClock.Elapsed.TotalMilliseconds - start;
     }
 
+    /// <summary>The memory one capture may take, in bytes: an eighth of what the process may use, unless set.</summary>
+    public long CaptureMemoryBytes { get; set; } = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / cCaptureMemoryShare;
+
+    /// <summary>
+    /// The super size a capture is taken at: the one asked, or the largest this machine can hold when that is more,
+    /// with a warning. A picture is held several times over on its way to the file (the drawn target, its depth, the
+    /// pixels read back and the encoder's copy), so all of it keeps within an eighth of the memory the process may
+    /// use, and its sides within what the device draws.
+    /// </summary>
+    public int FitCaptureSize(int requested)
+    {
+        if (requested <= 1)
+            return 1;
+        long budget = CaptureMemoryBytes;
+        int size = ScreenCapture.FitSuperSize(
+            requested,
+            mPixelWidth,
+            mPixelHeight,
+            mCaptureMaxSide,
+            budget / cCaptureBytesPerPixel
+        );
+        if (size < requested)
+            Log.Warning(
+                $"A capture at super size {requested} is larger than this machine can hold; it is taken at super size {size}, {mPixelWidth * size}x{mPixelHeight * size}"
+            );
+        return size;
+    }
+
     private void TakeCaptures()
     {
         var world = World;
@@ -398,9 +446,10 @@ public sealed unsafe partial class DesktopHost : IDisposable
         {
             try
             {
-                var main = request.SuperSize > 1 ? Camera.Main : null;
+                int superSize = FitCaptureSize(request.SuperSize);
+                var main = superSize > 1 ? Camera.Main : null;
                 var picture = main.Exists()
-                    ? RenderToPicture(main, mPixelWidth * request.SuperSize, mPixelHeight * request.SuperSize)
+                    ? RenderToPicture(main, mPixelWidth * superSize, mPixelHeight * superSize)
                     : mRenderer.ReadScreen(mPixelWidth, mPixelHeight);
                 if (request.Path is { } path)
                 {

@@ -11,6 +11,21 @@ public static class ScreenCapture
     public static void CaptureToFile(string path, int superSize = 1) =>
         Request(new CaptureRequest(path, null, Math.Max(1, superSize)));
 
+    /// <summary>
+    /// The largest multiple, up to the one asked, at which a picture of a window <paramref name="width"/> by
+    /// <paramref name="height"/> pixels stays within the device's largest side and holds at most
+    /// <paramref name="maxPixels"/> pixels; never below 1.
+    /// </summary>
+    public static int FitSuperSize(int requested, int width, int height, int maxSide, long maxPixels)
+    {
+        int longest = Math.Max(1, Math.Max(width, height));
+        long area = (long)Math.Max(1, width) * Math.Max(1, height);
+        int size = Math.Min(Math.Max(1, requested), Math.Max(1, maxSide / longest));
+        while (size > 1 && area * size * size > maxPixels)
+            size--;
+        return size;
+    }
+
     private static void Request(CaptureRequest request)
     {
         var engine = Engine.CurrentOrNull;

@@ -66,6 +66,50 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_super_size_capture_multiplies_the_window_and_a_size_past_the_machine_is_clamped_with_a_warning()
+    {
+        using var host = Open(320, 180);
+        BuildDiorama();
+        for (int i = 0; i < 3; i++)
+            host.Frame(1f / 30f);
+        var world = RenderWorld.Current;
+        Texture2D? doubled = null;
+        world.RequestCapture(new CaptureRequest(null, p => doubled = p, 2));
+        host.Frame(1f / 30f);
+        Assert.NotNull(doubled);
+        int width = Screen.Width,
+            height = Screen.Height;
+        Assert.Equal((2 * width, 2 * height), (doubled!.Width, doubled.Height));
+
+        var warnings = new List<string>();
+        void Hear(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Logged += Hear;
+        // Room for three times the window, and no more.
+        host.CaptureMemoryBytes = 9L * width * height * 32;
+        Texture2D? huge = null;
+        try
+        {
+            world.RequestCapture(new CaptureRequest(null, p => huge = p, int.MaxValue));
+            host.Frame(1f / 30f);
+        }
+        finally
+        {
+            Log.Logged -= Hear;
+        }
+        Assert.NotNull(huge);
+        Assert.Equal((3 * width, 3 * height), (huge!.Width, huge.Height));
+        Assert.Contains(
+            warnings,
+            w => w.Contains($"taken at super size 3, {3 * width}x{3 * height}", StringComparison.Ordinal)
+        );
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void A_lit_shadowed_model_with_particles_is_drawn_and_captured()
     {
         using var host = Open();
