@@ -66,6 +66,22 @@ public sealed class PhotographerTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void The_map_photographer_follows_each_map_with_a_battle_on_each_of_its_calm_arena_waters_and_quits()
+    {
+        Assert.NotNull(mHost.Engine.LoadScene("ExplorationPhotographerBattles"));
+        Assert.True(mHost.RunUntil(() => mHost.Engine.QuitRequested, 60 * 60 * 10), mGame.ErrorText);
+        var names = mSaved.Select(Path.GetFileNameWithoutExtension).ToList();
+        string[] times = ["Dawn", "Day", "Dusk", "Night"];
+        Assert.Equal(
+            times.SelectMany(t =>
+                new[] { "", "-SeaArena_Still", "-SeaArena_Rippled" }.Select(b => $"TemperateGreenClear_{t}_Still{b}")
+            ),
+            names
+        );
+        Assert.Empty(mErrors);
+    }
+
     [Theory]
     [InlineData(
         -1,

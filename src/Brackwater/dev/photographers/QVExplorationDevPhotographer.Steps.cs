@@ -102,8 +102,13 @@ public sealed partial class QVExplorationDevPhotographer
 
     public override void OnScreenshotCaptured() => mState = eState.None;
 
+    // An environment may offer rough water as well as calm; the map is built on one of the chosen waters only, so
+    // that a calm run photographs calm maps and their calm battles.
     public QVWorldInstructions? CreateWorldInstructions(QVWorldBuilder worldBuilder, QVQuestManager? questManager) =>
-        new QVWorldInstructionsSingleMap(worldBuilder, questManager);
+        new QVWorldInstructionsSingleMap(worldBuilder, questManager)
+        {
+            WaterModeTestingOverride = ChosenSeaArenaWaterModes(WaterModes, CloudCover),
+        };
 
     public List<T>? FindBlueprintsOverride<T>(Predicate<T>? match)
         where T : QVBlueprint
