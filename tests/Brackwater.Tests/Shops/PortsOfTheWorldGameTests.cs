@@ -12,7 +12,7 @@ public sealed class PortsOfTheWorldGameTests : ShippedGameTests
         QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(mEntered.Add);
 
     [Fact]
-    public void The_fjords_have_a_cold_harbour_of_their_own_whose_keeper_stocks_more_hands_than_guns()
+    public void Every_harbour_keeps_a_shop_and_the_fjords_one_stocks_more_hands_than_guns()
     {
         Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
         Assert.True(
@@ -31,8 +31,28 @@ public sealed class PortsOfTheWorldGameTests : ShippedGameTests
         var stocker = holmhaven.ShopKeeper!.Owner.GetComponent<QVRandomShopStocker>()!;
         Assert.True(stocker.NumOfCrew.Min > stocker.NumOfShipWeapons.Max - 1, "the cold keeper is not the cold one");
         Assert.NotEmpty(holmhaven.ShopKeeper.Stock);
-        // Harbours with a keeper stand in the first waters and in the fjords at least.
-        Assert.Contains(ports, p => p.CompareLabels("Saltquay") && p.ExplorationMap!.Biome == eQVBiome.TemperateGreen);
+        var saltquay = Assert.Single(ports, p => p.CompareLabels("Saltquay"));
+        Assert.Equal(eQVBiome.TemperateGreen, saltquay.ExplorationMap!.Biome);
+        var warm = saltquay.ShopKeeper!.Owner.GetComponent<QVRandomShopStocker>()!;
+        // The two wharves the trade route joins keep a warm sea's shop, open to a ship that comes alongside.
+        foreach (
+            var (label, biome) in new[]
+            {
+                ("MerchantsRest", eQVBiome.Mediterranean),
+                ("SaltwindQuay", eQVBiome.Tropical),
+            }
+        )
+        {
+            var wharf = Assert.Single(ports, p => p.CompareLabels(label));
+            Assert.Equal(biome, wharf.ExplorationMap!.Biome);
+            Assert.True(wharf.CanBeUsed, label);
+            Assert.NotEmpty(wharf.ShopKeeper!.Stock);
+            var wharfStocker = wharf.ShopKeeper.Owner.GetComponent<QVRandomShopStocker>()!;
+            Assert.Equal(
+                (warm.NumOfShipWeapons.Max, warm.NumOfCrew.Max),
+                (wharfStocker.NumOfShipWeapons.Max, wharfStocker.NumOfCrew.Max)
+            );
+        }
         Assert.Empty(mErrors);
     }
 }
