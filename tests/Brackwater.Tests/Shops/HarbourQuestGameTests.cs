@@ -260,6 +260,24 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
         Assert.IsType<QVTavernShopUI>(Frame.ShopUI);
         Assert.Equal("Apothecary", Frame.ShopUI!.OpenPage!.Label);
+
+        // The tavern the errand reopened is a visit of its own: leaving the quay rewrites the auto-save, so a
+        // crash after it loses nothing bought there.
+        var autoSaves = new List<QVSaveCompletedEvent>();
+        void OnSaved(QVSaveCompletedEvent e)
+        {
+            if (e.Success && e.SavedGame.SaveType == QVSavedGame.eSaveType.AutoSave)
+                autoSaves.Add(e);
+        }
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(OnSaved);
+        LeaveShop();
+        if (Shops.IsActive)
+            LeaveHarbour();
+        Assert.True(RunUntilSaved(() => !saves.IsBusy && autoSaves.Count > 0, 60 * 10), mGame.ErrorText);
+        // One write: the visit's end is not saved twice.
+        RunUntilSaved(() => false, 120);
+        QVEventsSystem.RemoveListener<QVSaveCompletedEvent>(OnSaved);
+        Assert.Single(autoSaves);
         Assert.Empty(mErrors);
     }
 }

@@ -12,6 +12,7 @@ public sealed class QVQuestGraphPortShopNodeRuntime(
     private QVQuestGraphNode? mWantsToMoveToNode;
     private string mStartingPageLabel = "";
     private bool mListening;
+    private bool mOpenedVisit;
 
     public QVShopKeeper? ShopKeeper => mShopKeeper.OrNull();
 
@@ -50,7 +51,7 @@ public sealed class QVQuestGraphPortShopNodeRuntime(
             if (!mWantsToComplete)
             {
                 string page = string.IsNullOrEmpty(mStartingPageLabel) ? node.StartingPageLabel : mStartingPageLabel;
-                manager.BeginInteraction(
+                mOpenedVisit = manager.BeginInteraction(
                     Quest.OrNull()?.Player,
                     keeper,
                     node.StartingScreen,
@@ -104,7 +105,24 @@ public sealed class QVQuestGraphPortShopNodeRuntime(
         QVEventsSystem.RemoveListener<QVShopInteractionEndedEvent>(OnShopInteractionEndedEvent);
     }
 
-    private void OnShopManagerInteractionEndedEvent(QVShopManagerInteractionEndedEvent e) => Complete();
+    private void OnShopManagerInteractionEndedEvent(QVShopManagerInteractionEndedEvent e)
+    {
+        SaveOwnVisit();
+        Complete();
+    }
+
+    /// <summary>
+    /// A visit this node opened itself (its shop taken up again by Continue, say) belongs to no port interaction,
+    /// whose end would write the auto-save: its end writes it instead, once the quest has moved on.
+    /// </summary>
+    private void SaveOwnVisit()
+    {
+        if (!mOpenedVisit)
+            return;
+        mOpenedVisit = false;
+        if (QVGameManager.Instance.OrNull()?.MetaGameManager.Exists() == true)
+            QVSavesManager.Instance.OrNull()?.PerformAutoSave(1, false);
+    }
 
     private void OnShopInteractionEndedEvent(QVShopInteractionEndedEvent e)
     {
@@ -135,7 +153,13 @@ public sealed class QVQuestGraphPortShopNodeRuntime(
     public override void OnExit()
     {
         Listen(false);
-        GetShopManager().OrNull()?.EndInteraction();
+        var manager = GetShopManager();
+        if (manager.Exists() && manager.IsActive)
+        {
+            manager.EndInteraction();
+            SaveOwnVisit();
+        }
+        mOpenedVisit = false;
         if (mShopKeeper.Exists() && !mPortShopNode.MaintainShopKeeper)
         {
             Destroy(mShopKeeper.Owner);
