@@ -792,4 +792,39 @@ public sealed class PointerTests : UiFixture
             Expect(icon, icon.Rect.ScreenRect.Center, $"{name}, at the icon");
         }
     }
+
+    [Fact]
+    public void Boxes_made_while_a_layout_is_still_to_come_follow_that_layout()
+    {
+        // A window over a full-screen backdrop, with a slot two empty panels deep, and a banner drawn over both.
+        // The window is moved from code and hit tests on the banner come before the frame lays it out: the banner
+        // is hit first, so nothing resolves the window, and the second test makes the boxes of what lies below the
+        // canvas while the window still stands at its old place.
+        var backdrop = Panel(Canvas.Transform, 0, 0, 1280, 720, "Backdrop");
+        var window = Box(Canvas.Transform, 800, 300, 300, 200, "Window");
+        var drawing = Box(window.Transform, 0, 0, 300, 200, "Drawing");
+        var marker = Box(drawing.Transform, 40, 40, 60, 60, "Marker");
+        var slot = Panel(marker.Transform, 0, 0, 60, 60, "Slot");
+        var banner = Panel(Canvas.Transform, 0, 600, 400, 120, "Banner");
+        // Points on the banner, each apart, so that no test takes the answer kept from the one before.
+        Vector2 OnBanner(int i) => new(50 + 10 * i, 650);
+        Host.Step();
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Same(slot, Ui.Raycast(slot.Rect.ScreenRect.Center));
+            Assert.Same(banner, Ui.Raycast(OnBanner(i)));
+        }
+        foreach (var to in new[] { new Vector2(100, 100), new Vector2(500, 150), new Vector2(900, 350) })
+        {
+            window.AnchoredPosition = to;
+            for (int i = 0; i < 3; i++)
+                Assert.Same(banner, Ui.Raycast(OnBanner(i)));
+            Host.Step();
+            var centre = new Vector2(to.X + 70, to.Y + 70);
+            Assert.Equal(centre, slot.Rect.ScreenRect.Center);
+            for (int i = 0; i < 3; i++)
+                Assert.True(ReferenceEquals(slot, Ui.Raycast(centre)), $"the slot at {centre}, test {i}");
+            Assert.Same(backdrop, Ui.Raycast(new Vector2(to.X + 150, to.Y + 150)));
+        }
+    }
 }

@@ -278,6 +278,9 @@ public sealed partial class UiSystem
         long round
     )
     {
+        // The node is placed first: a layout still to come would move it, and with it the children read below,
+        // between taking its placement and reading theirs, and the box would mix the old place with the new.
+        rect.Resolve();
         bool stale = node.BoundsRound < rect.mHitBelow || node.BoundsRound < 0;
         if (stale)
         {
@@ -380,6 +383,7 @@ public sealed partial class UiSystem
         ref var node = ref hits.Nodes[index];
         if (node.Rect is not { } rect || node.Unwatched)
             return false;
+        rect.Resolve();
         if (node.BoundsRound >= 0 && node.BoundsRound >= rect.mHitBelow)
             return node.BoundsUsable;
         var transform = node.Transform;
