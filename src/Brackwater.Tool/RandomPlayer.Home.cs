@@ -58,10 +58,13 @@ public sealed partial class RandomPlayer
         if (root is null)
             return;
         // In tooltip mode a tap only explains what it lands on, a message's answers too: leave it by its toggle first.
-        if (
-            QVTooltipsManager.TooltipMode && ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle")
-        )
+        // Where the "?" is hidden or covered, Escape ends the mode as well.
+        if (QVTooltipsManager.TooltipMode)
+        {
+            if (!ClickOn(root.TooltipsManager.OrNull()?.tooltipToggle, "the tooltip toggle"))
+                TapKey(Key.Escape);
             return;
+        }
         // Adrift, a place to drift for is chosen on the chart before drifting on: without one the boat drifts
         // until the crew can hold out no longer, which may take longer than a way home is given.
         if (root.StrandedDestinationSelectorUI.OrNull() is { IsOpen: true } chart)
@@ -202,7 +205,7 @@ public sealed partial class RandomPlayer
     /// </summary>
     private bool ClickOn(Component? target, string what)
     {
-        if (!target.Exists() || !target.IsActiveAndEnabled)
+        if (!target.Exists() || !target.IsActiveAndEnabled || target is Selectable { IsUsable: false })
             return false;
         var rect = target.Owner.GetComponent<UiRect>();
         if (!rect.Exists() || !OnScreen(rect.ScreenRect))

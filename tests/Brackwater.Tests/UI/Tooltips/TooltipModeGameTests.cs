@@ -389,6 +389,24 @@ public sealed class TooltipModeGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_monologue_opening_in_tooltip_mode_ends_it_so_that_a_tap_on_continue_goes_on()
+    {
+        TapToggle();
+        Assert.True(QVTooltipsManager.TooltipMode);
+        var screen = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        int continues = 0;
+        var page = new QVMonologueScreen.Screen { MainText = new CVLocalizedText("Creator.Title") };
+        Assert.True(screen.Show(new SceneObject("Quest"), page, null, _ => continues++, null, true, false));
+        Assert.True(mHost.RunUntil(() => screen.CurrentState == QVMonologueScreen.eState.Open, 600));
+        Assert.False(QVTooltipsManager.TooltipMode);
+
+        mHost.Click(Centre(screen.ContinueButton!));
+        mHost.Step(2);
+        Assert.Equal(1, continues);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_hand_of_ours_who_falls_bleeding_out_has_his_card_say_so_and_one_of_hers_does_not()
     {
         var hud = QVUIManager.Instance!.HUD!;

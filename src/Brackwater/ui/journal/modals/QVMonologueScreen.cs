@@ -129,7 +129,11 @@ public sealed class QVMonologueScreen : QVBehaviour
         mStateMachine!.Update();
         if (QVEventsSystem.HasListeners<QVMonologueScreenOpenedEvent>())
             QVEventsSystem.Trigger(new QVMonologueScreenOpenedEvent());
+        // The "?" goes while the page is up, so a tooltip mode left on would turn every tap, Continue's too, into
+        // an explanation with no way out for a player without a keyboard: it ends as the page opens.
         TooltipsManager.OrNull()?.HideTooltipToggle();
+        if (QVTooltipsManager.TooltipMode)
+            TooltipsManager.OrNull()?.TurnTooltipMode(false);
         return true;
     }
 
