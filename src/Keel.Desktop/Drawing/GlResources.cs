@@ -261,6 +261,8 @@ internal sealed unsafe partial class GlResources : IDisposable
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, levels - 1);
         ApplySampling(texture, mips);
         texture.ForgetChangedRows();
+        // The device holds the pixels now; a picture that can be made again need not keep its own copy.
+        texture.ReleasePixels();
         return entry.Handle;
     }
 

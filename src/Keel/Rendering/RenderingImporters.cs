@@ -12,7 +12,10 @@ internal static class RenderingImporters
             ".mesh",
             source => MeshRecipe.Build(source.ReadText(), source.Path + ".mesh", source.Path)
         );
-        ContentImporters.RegisterDefault(".svg", source => SvgSprites.FromSvg(source.ReadText(), source.Path));
+        ContentImporters.RegisterDefault(
+            ".svg",
+            source => SvgSprites.FromSvg(source.ReadText(), source.Path, source.ReadText)
+        );
         ContentImporters.RegisterDefault(
             ".texture",
             source => TextureRecipe.Build(source.ReadText(), source.Path + ".texture", source.Path)

@@ -172,6 +172,49 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_picture_is_decoded_when_first_read_and_made_again_after_its_pixels_are_let_go()
+    {
+        var old = SvgSprites.CacheFolder;
+        SvgSprites.CacheFolder = mFolder;
+        try
+        {
+            const string svg =
+                """<svg xmlns="http://www.w3.org/2000/svg" width="16" height="8"><rect width="16" height="8" fill="#1f6f73"/><circle cx="4" cy="4" r="3" fill="#e8c14a"/></svg>""";
+            var drawn = SvgSprites.Rasterise(svg, 1f).Bytes.ToArray();
+            int reads = 0;
+            var later = SvgSprites.Rasterise(
+                svg,
+                1f,
+                readAgain: () =>
+                {
+                    reads++;
+                    return svg;
+                }
+            );
+            Assert.Equal((16, 8, false), (later.Width, later.Height, later.HoldsPixels));
+            Assert.Equal(drawn, later.Bytes.ToArray());
+
+            // Let go, then read again: from the cache, and with the cache gone, drawn afresh from the text.
+            Assert.True(later.ReleasePixels());
+            int version = later.Version;
+            Assert.Equal(drawn, later.Bytes.ToArray());
+            Assert.True(later.ReleasePixels());
+            File.Delete(Assert.Single(Directory.GetFiles(mFolder, "*.png")));
+            Assert.Equal(drawn, later.Bytes.ToArray());
+            Assert.Equal((1, version), (reads, later.Version));
+
+            // Once written to, the pixels are the texture's own and stay.
+            later.SetPixel(0, 0, Colour.Red);
+            Assert.False(later.ReleasePixels());
+            Assert.Equal(255, later.Bytes[0]);
+        }
+        finally
+        {
+            SvgSprites.CacheFolder = old;
+        }
+    }
+
+    [Fact]
     public void The_picture_cache_is_the_users_own()
     {
         var folder = DataFolder.CachePath("svg");

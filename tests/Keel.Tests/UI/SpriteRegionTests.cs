@@ -61,4 +61,29 @@ public sealed class SpriteRegionTests : UiFixture
             Assert.Equal(sy / 10f, got.G, 2);
         }
     }
+
+    [Fact]
+    public void A_picture_made_on_demand_lets_go_of_its_pixels_once_in_the_atlas_and_one_drawn_into_keeps_them()
+    {
+        int makes = 0;
+        byte[] Make()
+        {
+            makes++;
+            var rgba = new byte[8 * 4 * 4];
+            Array.Fill(rgba, (byte)200);
+            return rgba;
+        }
+        var onDemand = Texture2D.OnDemand(8, 4, Make);
+        var region = Ui.RegionOf(Sprite.Of(onDemand));
+        Ui.Atlas.Flush();
+        Assert.Equal((1, false), (makes, onDemand.HoldsPixels));
+        var page = Assert.IsType<Texture2D>(region.Texture);
+        Assert.Equal(200 / 255f, page.Sample(region.UvAt(new Vector2(0.5f)).X, region.UvAt(new Vector2(0.5f)).Y).R, 2);
+
+        // A picture the game drew itself cannot be made again, so it keeps its pixels.
+        var own = new Texture2D(8, 4);
+        own.Fill(Colour.Red);
+        Ui.RegionOf(Sprite.Of(own));
+        Assert.True(own.HoldsPixels);
+    }
 }

@@ -28,7 +28,12 @@ public static class SvgSprites
 
     private const long cMaxCachedBytes = 256L * 1024 * 1024;
 
-    public static Sprite FromSvg(string text, string name = "")
+    /// <summary>
+    /// Makes a sprite of an SVG picture. A picture already drawn into the cache is not decoded until its pixels are
+    /// first needed, and its pixels may be let go once on the device; <paramref name="readAgain"/> gives the text
+    /// again should the picture have to be drawn afresh then (without it, the text is kept).
+    /// </summary>
+    public static Sprite FromSvg(string text, string name = "", Func<string>? readAgain = null)
     {
         XElement root;
         try
@@ -50,7 +55,7 @@ public static class SvgSprites
             float P(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture) * scale;
             border = new Vector4(P(0), P(1), P(2), P(3));
         }
-        var texture = Rasterise(text, scale, name);
+        var texture = Rasterise(text, scale, name, readAgain);
         return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), ppu)
         {
             Border = border,
@@ -59,20 +64,43 @@ public static class SvgSprites
     }
 
     /// <summary>Draws the picture into a texture at <paramref name="scale"/> pixels per SVG unit.</summary>
-    public static Texture2D Rasterise(string text, float scale, string name = "")
+    public static Texture2D Rasterise(string text, float scale, string name = "", Func<string>? readAgain = null)
     {
-        string? cached = null;
-        if (CacheFolder is { } folder)
+        string? cached = CachedPath(text, scale);
+        string kept = readAgain is null ? text : "";
+        byte[] Remake()
         {
-            var hash = Convert.ToHexString(
-                SHA256.HashData(Encoding.UTF8.GetBytes(scale.ToString(CultureInfo.InvariantCulture) + "\n" + text))
-            );
-            cached = Path.Combine(folder, hash[..32] + ".png");
-            if (ReadCached(cached, name) is { } hit)
-            {
-                hit.Wrap = WrapMode.Clamp;
-                return hit;
-            }
+            if (cached is not null && ReadCached(cached, name) is { } again)
+                return again.TakeBytes();
+            return Draw(readAgain?.Invoke() ?? kept, scale, name, cached).TakeBytes();
+        }
+        if (cached is not null && CachedSize(cached) is var (width, height))
+        {
+            var deferred = Texture2D.OnDemand(width, height, Remake, name);
+            deferred.Wrap = WrapMode.Clamp;
+            return deferred;
+        }
+        var drawn = Draw(text, scale, name, cached);
+        drawn.CanRemake(Remake);
+        return drawn;
+    }
+
+    private static string? CachedPath(string text, float scale)
+    {
+        if (CacheFolder is not { } folder)
+            return null;
+        var hash = Convert.ToHexString(
+            SHA256.HashData(Encoding.UTF8.GetBytes(scale.ToString(CultureInfo.InvariantCulture) + "\n" + text))
+        );
+        return Path.Combine(folder, hash[..32] + ".png");
+    }
+
+    private static Texture2D Draw(string text, float scale, string name, string? cached)
+    {
+        if (cached is not null && ReadCached(cached, name) is { } hit)
+        {
+            hit.Wrap = WrapMode.Clamp;
+            return hit;
         }
         using var svg = new SKSvg();
         using var stream = new MemoryStream(Encoding.UTF8.GetBytes(text));
@@ -136,6 +164,34 @@ public static class SvgSprites
             }
         }
         return texture;
+    }
+
+    // The size of a cached picture whose checksum holds, read from its header; null when it must be drawn again. Its
+    // pixels are decoded only when first needed.
+    private static (int Width, int Height)? CachedSize(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return null;
+            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        // The signature, the header chunk's length and name, then its width and height.
+        if (bytes.Length < cHashLength + 24 || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            return null;
+        var png = bytes.AsSpan(0, bytes.Length - cHashLength);
+        if (!SHA256.HashData(png).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
+            return null;
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
+        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+            return null;
+        return (width, height);
     }
 
     // A cached picture another process is still writing, or cannot be read for any other reason, is drawn again; so

@@ -11,7 +11,11 @@ public sealed class Texture2D : Texture
     private int mWidth;
     private int mHeight;
     private TextureFormat mFormat;
-    private byte[] mBytes = [];
+    private byte[]? mByteStore = [];
+
+    // Makes the 8-bit pixels again, for a picture that came from a file and has not been written since: its pixels
+    // need not stay in memory once they are on the device or copied into an atlas, and are made again if asked for.
+    private Func<byte[]>? mRemake;
     private float[] mFloats = [];
 
     // The row bands changed since version mBandsBase, valid while mBandsVersion is the present version; any other
@@ -41,6 +45,84 @@ public sealed class Texture2D : Texture
     /// <summary>RGBA bytes, bottom row first; empty for float textures.</summary>
     public ReadOnlySpan<byte> Bytes => mBytes;
 
+    /// <summary>Whether the 8-bit pixels are in memory now (false only after <see cref="ReleasePixels"/>, or before a
+    /// picture made on demand is first read).</summary>
+    public bool HoldsPixels => mFormat != TextureFormat.Rgba8 || mByteStore is not null;
+
+    private byte[] mBytes
+    {
+        get => mByteStore ?? Remake();
+        set => mByteStore = value;
+    }
+
+    /// <summary>
+    /// A picture whose 8-bit pixels (RGBA, bottom row first) <paramref name="make"/> makes when they are first read,
+    /// and again whenever they are read after <see cref="ReleasePixels"/>. The same call must give the same picture.
+    /// </summary>
+    public static Texture2D OnDemand(int width, int height, Func<byte[]> make, string name = "", bool mipmaps = true)
+    {
+        var texture = new Texture2D(1, 1, TextureFormat.Rgba8, mipmaps) { Name = name };
+        texture.mWidth = Math.Max(1, width);
+        texture.mHeight = Math.Max(1, height);
+        texture.mByteStore = null;
+        texture.mRemake = make;
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>Lets the pixels of a picture be made again by <paramref name="make"/> once released.</summary>
+    public void CanRemake(Func<byte[]> make)
+    {
+        if (mFormat == TextureFormat.Rgba8)
+            mRemake = make;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels' copy in memory when they can be made again (a picture from a file, never written
+    /// since), once the drawing host or the UI atlas holds what it needs of them. Reading them again makes them anew.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (mRemake is null || mByteStore is null)
+            return false;
+        mByteStore = null;
+        return true;
+    }
+
+    /// <summary>The 8-bit pixels to write in place, for an owner that marks the rows it changed itself.</summary>
+    internal byte[] WritableBytes()
+    {
+        mRemake = null;
+        return mBytes;
+    }
+
+    /// <summary>The 8-bit pixels themselves, for a picture made only to hand them on.</summary>
+    internal byte[] TakeBytes() => mBytes;
+
+    private byte[] Remake()
+    {
+        int length = mWidth * mHeight * 4;
+        byte[]? made = null;
+        try
+        {
+            made = mRemake?.Invoke();
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The picture {Name} could not be made again: {ex.Message}");
+        }
+        if (made is null || made.Length != length)
+        {
+            if (made is not null)
+                Log.Warning($"The picture {Name} came back at another size; it shows clear");
+            made = new byte[length];
+            // A picture that cannot be made again as it was stays as it is now, and is not tried again.
+            mRemake = null;
+        }
+        mByteStore = made;
+        return made;
+    }
+
     /// <summary>RGBA floats, bottom row first; empty for 8-bit textures.</summary>
     public ReadOnlySpan<float> Floats => mFloats;
 
@@ -48,6 +130,7 @@ public sealed class Texture2D : Texture
     {
         mWidth = Math.Max(1, width);
         mHeight = Math.Max(1, height);
+        mRemake = null;
         if (mFormat == TextureFormat.Rgba8)
             mBytes = new byte[mWidth * mHeight * 4];
         else
@@ -85,10 +168,12 @@ public sealed class Texture2D : Texture
         int i = (y * mWidth + x) * 4;
         if (mFormat == TextureFormat.Rgba8)
         {
-            mBytes[i] = ToByte(c.R);
-            mBytes[i + 1] = ToByte(c.G);
-            mBytes[i + 2] = ToByte(c.B);
-            mBytes[i + 3] = ToByte(c.A);
+            var bytes = mBytes;
+            mRemake = null;
+            bytes[i] = ToByte(c.R);
+            bytes[i + 1] = ToByte(c.G);
+            bytes[i + 2] = ToByte(c.B);
+            bytes[i + 3] = ToByte(c.A);
         }
         else
         {
@@ -112,6 +197,7 @@ public sealed class Texture2D : Texture
         if (mFormat != TextureFormat.Rgba8 || rgba.Length != mBytes.Length)
             throw new ArgumentException("Pixel data does not match the texture's size and format");
         rgba.CopyTo(mBytes);
+        mRemake = null;
     }
 
     /// <summary>Replaces the float pixels (RGBA, bottom row first) from a CPU array of at least that many values.</summary>
@@ -128,6 +214,7 @@ public sealed class Texture2D : Texture
         if (mFormat != TextureFormat.Rgba8 || offset < 0 || offset + rgba.Length > mBytes.Length)
             throw new ArgumentException("Pixel data does not fit the texture's size and format");
         rgba.CopyTo(mBytes.AsSpan(offset));
+        mRemake = null;
     }
 
     /// <summary>Marks the pixels as changed so the drawing host uploads them.</summary>

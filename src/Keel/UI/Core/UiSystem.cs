@@ -132,6 +132,8 @@ public sealed partial class UiSystem : IDisposable
         // The sprite goes in with a one-pixel copy of its edges, so that filtering at its border does not bleed in
         // neighbours.
         page.WriteExtruded(x, y, readable.Bytes, readable.Width, x0, y0, w, h);
+        // The atlas holds the pixels now; a picture that can be made again need not keep its own copy.
+        readable.ReleasePixels();
         var region = UiAtlas.RegionOf(page, x, y, w, h);
         mSprites[sprite] = (readable.Version, sprite.Rect, region);
         return region;

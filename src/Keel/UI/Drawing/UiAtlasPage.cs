@@ -4,8 +4,8 @@ namespace Keel.UI;
 
 /// <summary>
 /// One square RGBA page of the UI atlas: glyphs (white with coverage in alpha) and sprites packed together, so
-/// that text and images of a canvas draw in the same batch. The pixels are kept here; the rows that changed are
-/// copied into the page's texture at most once a frame.
+/// that text and images of a canvas draw in the same batch. The pixels are written straight into the page's texture;
+/// the rows that changed are marked for the drawing host at most once a frame.
 /// </summary>
 public sealed class UiAtlasPage
 {
@@ -19,13 +19,13 @@ public sealed class UiAtlasPage
     internal UiAtlasPage(int size, int index)
     {
         Size = size;
-        mPixels = new byte[size * size * 4];
         Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
         {
             Name = $"UI atlas {index}",
             Filter = FilterMode.Bilinear,
             Wrap = WrapMode.Clamp,
         };
+        mPixels = Texture.WritableBytes();
     }
 
     public int Size { get; }
@@ -33,16 +33,11 @@ public sealed class UiAtlasPage
     /// <summary>The texture the draw lists sample.</summary>
     public Texture2D Texture { get; }
 
-    /// <summary>Copies changed pixels into the texture.</summary>
+    /// <summary>Marks the changed rows of the texture for the drawing host.</summary>
     internal void Flush()
     {
         foreach (var (from, to) in mDirty)
-        {
-            int start = from * Size * 4,
-                length = (to - from) * Size * 4;
-            Texture.SetBytes(mPixels.AsSpan(start, length), start);
             Texture.ApplyRows(from, to - from);
-        }
         mDirty.Clear();
     }
 
