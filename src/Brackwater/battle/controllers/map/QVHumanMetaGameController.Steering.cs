@@ -6,6 +6,12 @@ partial class QVHumanMetaGameController
 {
     protected override void OnUpdate()
     {
+        // The developer overlay covers the map: a press on it is never a course for the ship.
+        if (QVDevGUI.IsVisble)
+        {
+            mExternalTargetOverrideRequest = null;
+            return;
+        }
         if (QVTooltipsManager.TooltipMode)
         {
             // Explaining, a tap on a map object says what it is, as a tap on a control does.
