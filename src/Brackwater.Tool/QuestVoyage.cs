@@ -332,7 +332,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             return false;
         if (movement.IsMoving || movement.TargetNode is not null)
             return false;
-        var target = PickTarget(state, ship.Position, run.Request);
+        QVEntity? target = VoyageShopLessons.PortToSailFor(run, ship.Position);
+        if (!target.Exists())
+            target = PickTarget(state, ship.Position, run.Request);
         if (target is null)
             return false;
         if (target is QVQuestMapFeature site && ship.MapNode is { } here && site.Node == here)

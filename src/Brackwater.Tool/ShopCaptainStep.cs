@@ -9,7 +9,8 @@ namespace Brackwater.Tool;
 /// the harbour box she goes to the shop the next step needs, does the steps through taps on the shop's own widgets
 /// ("repair" a step of the hull, "repair-all", "buy-supplies", "sell-supplies", "hire" the first hand for hire,
 /// "dismiss" the last hand who is not the captain, "morale", "leave" the shop), and casts off. Without a script a
-/// port that takes the ship is left at once. The run reports the visits, the gold each way and what was done, and
+/// port that takes the ship is left at once, but for the shipwright's lessons of a story sailed with tutorials on. The
+/// run reports the visits, the gold each way and what was done, and
 /// times the shops.
 /// </summary>
 public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
@@ -27,7 +28,14 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
     private const int cSettleFrames = 120;
     private const int cSailFrames = 60 * 60;
 
-    private static readonly string[] sShipwrightSteps = [cRepair, cRepairAll, cBuySupplies, cSellSupplies];
+    private static readonly string[] sShipwrightSteps =
+    [
+        cRepair,
+        cRepairAll,
+        cBuySupplies,
+        cSellSupplies,
+        VoyageShopLessons.cStep,
+    ];
     private static readonly string[] sTavernSteps = [cHire, cDismiss, cMorale];
 
     public static IReadOnlyCollection<string> StepNames { get; } =
@@ -217,7 +225,7 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         if (manager.Exists() && manager.IsActive)
             return InPort(captain, state, manager);
         state.Phase = 0;
-        if (run.Request.ShopScript.Count == 0)
+        if (Script(run, state).Count == 0)
             return false;
         return SailForPort(captain, state);
     }
@@ -233,10 +241,10 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         if (state.Phase == 0)
         {
             state.Phase = 1;
+            state.Pending.Clear();
+            state.Pending.AddRange(Script(captain.Run, state));
             state.PortsDocked++;
             state.PriceModifier = manager.PriceModifierPct;
-            state.Pending.Clear();
-            state.Pending.AddRange(captain.Run.Request.ShopScript);
         }
         string? choiceText = null;
         if (NextIn(state, sShipwrightSteps))
@@ -254,6 +262,9 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         }
         return Tap(captain, state, choice);
     }
+
+    private static IReadOnlyList<string> Script(VoyageRun run, State state) =>
+        run.Request.ShopScript.Count > 0 ? run.Request.ShopScript : VoyageShopLessons.Script(run, state.PortsDocked);
 
     /// <summary>Whether the first pending step, leaving aside "leave", is one of these shop's.</summary>
     private static bool NextIn(State state, string[] steps)
@@ -375,6 +386,8 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
                 state.Bought.Add("morale");
                 return true;
             }
+            case VoyageShopLessons.cStep:
+                return VoyageShopLessons.Follow(captain);
             case cHire:
                 return Hire(captain, state, page as QVShopCrewPageUI, inventory);
             case cDismiss:

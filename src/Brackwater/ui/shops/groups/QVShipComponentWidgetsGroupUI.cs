@@ -26,6 +26,8 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
     public SceneObject? CannonsButton;
     public eQVItemType ItemTypes;
     public QVShopCannonBatteryBarUI? CannonBatteryBarUIPrefab;
+
+    private const string cCannonBatteryBarName = "ShopCannonBatteryBar";
     public CVLocalizedText EmptySlotTooltip = new();
     public bool CanBuyOrSellCannons = true;
     public QVOneShotSoundCue DragStartSound = new();
@@ -208,6 +210,8 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
             var bar = QVSpawner.Current.SpawnComponent(CannonBatteryBarUIPrefab, widgetSlot.Transform);
             if (bar.Exists())
             {
+                // The shop lessons find a cannon slot by this name of the bar under it.
+                bar.Owner.Name = cCannonBatteryBarName;
                 bar.OnAddCannonHandler += OnAddCannonHandler;
                 bar.OnRemoveCannonHandler += OnRemoveCannonHandler;
                 slotWidget.CannonBatteryBarUI = bar;

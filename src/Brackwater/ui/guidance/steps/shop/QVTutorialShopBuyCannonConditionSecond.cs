@@ -23,7 +23,9 @@ public sealed class QVTutorialShopBuyCannonConditionSecond : QVTutorialSubPart
             var group = QVTutorialShopScreens.ComponentGroup(shipwright);
             if (group.Exists())
                 MarkCannonSlots(group);
-            QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
+            // The blocker leaves the marks as the only things to tap; with none it would lock the player in.
+            if (mMarkerTransforms.Count > 0)
+                QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
         }
         QVEventsSystem.AddListener<QVItemWidgetUITapEvent>(CompleteTutorial);
         mListening = true;

@@ -26,7 +26,9 @@ public sealed class QVTutorialShopBuyCannonConditionThrid : QVTutorialSubPart
                 CompleteTutorial
             );
         }
-        QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
+        // The blocker leaves the mark as the only thing to tap; without one it would lock the player in.
+        if (mMarkerTransforms.Count > 0)
+            QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
     }
 
     public void CompleteTutorial()
