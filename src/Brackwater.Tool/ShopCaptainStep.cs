@@ -64,8 +64,6 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         public long DockedAt;
         public double ShopOpenMs = -1;
         public bool WasShopOpen;
-        public long FrameStart;
-        public long AllocatedBefore;
         public int LastTapFrame = -1;
         public readonly List<double> ShopFrameMs = [];
         public bool Listening;
@@ -158,22 +156,18 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         var run = captain.Run;
         var state = Ensure(run);
         long now = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         bool open = Frame.OrNull()?.IsOpen == true;
-        if (open && state.WasShopOpen && state.FrameStart != 0)
+        // The game's frame alone is timed and weighed, so the captain's own steps around it count for nothing.
+        if (open && state.WasShopOpen && run.LastFrameMs >= 0)
         {
-            state.ShopFrameMs.Add(Stopwatch.GetElapsedTime(state.FrameStart, now).TotalMilliseconds);
+            state.ShopFrameMs.Add(run.LastFrameMs);
             // An idle frame: nothing was tapped on it or the one before.
             if (run.Frames - state.LastTapFrame > 2)
-            {
-                state.IdleBytes.Add(allocated - state.AllocatedBefore);
-            }
+                state.IdleBytes.Add(run.LastFrameBytes);
         }
         if (open && !state.WasShopOpen && state.DockedAt != 0 && state.ShopOpenMs < 0)
             state.ShopOpenMs = Stopwatch.GetElapsedTime(state.DockedAt, now).TotalMilliseconds;
         state.WasShopOpen = open;
-        state.FrameStart = now;
-        state.AllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         TrackGold(state);
         TrackTopUps(state);
         return false;

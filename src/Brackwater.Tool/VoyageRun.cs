@@ -47,6 +47,11 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public long BytesPerFrame { get; set; }
 
+    /// <summary>The game's own last frame, the captain's steps around it left out: its time and what it allocated.</summary>
+    public double LastFrameMs { get; set; } = -1;
+
+    public long LastFrameBytes { get; set; } = -1;
+
     public int Errors { get; set; }
 
     public string? FirstError { get; set; }

@@ -241,7 +241,11 @@ public static class VoyageRunner
                 || run.ShotsWanted.Exists(s =>
                     s.Frame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= s.Frame
                 );
+            long gameFrameStart = Stopwatch.GetTimestamp();
+            long gameFrameAllocated = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(drawn);
+            run.LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - gameFrameAllocated;
+            run.LastFrameMs = Stopwatch.GetElapsedTime(gameFrameStart).TotalMilliseconds;
             if (onMap)
             {
                 times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

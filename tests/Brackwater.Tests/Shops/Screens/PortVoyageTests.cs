@@ -32,8 +32,9 @@ public sealed class PortVoyageTests
         Assert.Equal(50, json.GetProperty("gold_spent").GetInt32());
         Assert.Equal(0, json.GetProperty("gold_earned").GetInt32());
         Assert.Equal(10, json.GetProperty("morale").GetInt32());
-        // An idle shop writes its purse only when it changes; what little a frame allocates is the map's behind it.
-        Assert.InRange(json.GetProperty("shop_bytes_per_frame").GetInt64(), 0, 64);
+        // An idle shop writes its purse only when it changes: its frames, the map's behind it included, allocate
+        // nothing.
+        Assert.Equal(0, json.GetProperty("shop_bytes_per_frame").GetInt64());
 
         Shop("buy-supplies,dismiss,morale,leave", out var second);
         Assert.Equal(first.Digest, second.Digest);
