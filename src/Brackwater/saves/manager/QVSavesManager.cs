@@ -61,6 +61,7 @@ public sealed partial class QVSavesManager : QVBehaviour
         }
         SetupEntitySaveTypes();
         QVSaveTypes.Prepare();
+        QVSaveWarmUp.Begin();
         KeepSavesInside();
         ListSaves();
         SetupListeners();
