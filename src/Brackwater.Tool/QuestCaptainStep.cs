@@ -18,6 +18,12 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
     private int mDisabledClickDialogue = -1;
     private int mPicturedDialogue = -1;
     private int mPicturedSince;
+    private string? mMonologuePage;
+    private int mMonologueSince;
+    private int mMonologuePages;
+
+    /// <summary>Frames a monologue page is left up before Continue, so that it can be pictured.</summary>
+    private const int cMonologueFrames = 12;
 
     /// <summary>Frames a dialogue worth a picture is left open, so that its box has settled for the picture.</summary>
     private const int cPictureFrames = 40;
@@ -31,7 +37,12 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
             return false;
         var monologue = root.MonologueScreen.OrNull();
         if (monologue.Exists() && monologue.IsOpen)
-            return monologue.CurrentState == QVMonologueScreen.eState.Open && captain.Tap(monologue.ContinueButton);
+        {
+            // A page still coming up is waited for, so that it is read whole.
+            if (monologue.CurrentState != QVMonologueScreen.eState.Open)
+                return !monologue.IsClosing;
+            return !ReadMonologue(captain, monologue) || captain.Tap(monologue.ContinueButton);
+        }
         var creator = root.CharacterCreatorScreen.OrNull();
         if (creator.Exists() && creator.IsOpen)
             return OnCreator(captain, creator);
@@ -98,15 +109,42 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
     private bool ReadForPicture(VoyageCaptain captain, QuestVoyage.State state)
     {
         var run = captain.Run;
-        if (VoyageEventShots.DialogueMoment() is not { } moment)
+        if (mPicturedDialogue == state.Dialogues)
+            return run.Frames - mPicturedSince > cPictureFrames;
+        if ((VoyageEventShots.DialogueMoment() ?? EncounterMoment(state)) is not { } moment)
             return true;
-        if (mPicturedDialogue != state.Dialogues)
+        mPicturedDialogue = state.Dialogues;
+        mPicturedSince = run.Frames;
+        run.WantShot($"{moment}-{state.Dialogues}", cPictureFrames);
+        return false;
+    }
+
+    /// <summary>The first dialogue of the first encounter met in each sea, named for the sea; none for any other.</summary>
+    private static string? EncounterMoment(QuestVoyage.State state)
+    {
+        if (state.EncounterToPicture is not { } sea)
+            return null;
+        state.EncounterToPicture = null;
+        return QVGameMode.Current is QVMetaGameGameMode { CurrentView: QVMetaGameGameMode.eView.ExplorationMap }
+            ? $"encounter-{sea}"
+            : null;
+    }
+
+    /// <summary>
+    /// A monologue page is read a moment once it has come up, and pictured, before Continue is tapped; true once
+    /// it may be.
+    /// </summary>
+    private bool ReadMonologue(VoyageCaptain captain, QVMonologueScreen monologue)
+    {
+        var run = captain.Run;
+        string page = monologue.MainText.OrNull()?.Text ?? "";
+        if (page != mMonologuePage)
         {
-            mPicturedDialogue = state.Dialogues;
-            mPicturedSince = run.Frames;
-            run.WantShot($"{moment}-{state.Dialogues}", cPictureFrames);
+            mMonologuePage = page;
+            mMonologueSince = run.Frames;
+            run.WantShot($"monologue-{++mMonologuePages}", cMonologueFrames);
         }
-        return run.Frames - mPicturedSince > cPictureFrames;
+        return run.Frames - mMonologueSince > cMonologueFrames;
     }
 
     private bool OnDialogue(VoyageCaptain captain, QVMessageBoxUI box, QuestVoyage.State? state)

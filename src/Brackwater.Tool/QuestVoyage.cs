@@ -56,6 +56,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         public readonly SortedDictionary<string, SortedDictionary<string, int>> EncountersBySea = new(
             StringComparer.Ordinal
         );
+
+        /// <summary>The sea whose first encounter has just begun, until its first dialogue is pictured.</summary>
+        public string? EncounterToPicture;
     }
 
     /// <summary>One quest seen to start: its name and, as last seen, its status, node and bag.</summary>
@@ -153,7 +156,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             if (IsTradeRouteQuestSite(site))
                 return;
             if (!state.EncountersBySea.TryGetValue(sea, out var graphs))
+            {
                 state.EncountersBySea[sea] = graphs = new(StringComparer.Ordinal);
+                state.EncounterToPicture = sea;
+            }
             string graph = quest.QuestGraph.OrNull()?.Name ?? quest.name;
             graphs[graph] = graphs.GetValueOrDefault(graph) + 1;
             return;

@@ -104,6 +104,13 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do",
         };
+        var tryLeave = new Option<bool>("--try-leave")
+        {
+            Description =
+                "Wherever saving is held back (a chase, a crossing, a whirlpool's passage), ask once for each to leave "
+                + "from the pause menu, read why no save can be made and stay; in a chase, also zoom out to the whole "
+                + "map, where every vessel must show its icon (field leave_refusals)",
+        };
         var campaign = new Option<bool>("--campaign")
         {
             Description =
@@ -136,6 +143,7 @@ public sealed class VoyageCommand : IToolCommand
             lose,
             drift,
             relight,
+            tryLeave,
             campaign,
             content,
         };
@@ -236,6 +244,7 @@ public sealed class VoyageCommand : IToolCommand
                         LoseRoad = r.GetValue(lose),
                         Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
+                        TryLeave = r.GetValue(tryLeave),
                         Campaign = r.GetValue(campaign),
                         Explore = !r.GetValue(campaign) && (r.GetValue(explore) || plain),
                         Story = r.GetValue(story),

@@ -12,11 +12,15 @@ public sealed class VoyageEventShots
     private const int cBackOnMapFrames = 3 * 60;
     private const int cAdriftFrames = 15;
 
+    /// <summary>Frames into a chase before it is pictured: long enough for her pursuers to be under way.</summary>
+    private const int cChaseFrames = 4 * 60;
+
     private QVMetaGameGameMode.eView mView;
     private int mViewSince;
     private bool mWasInArena;
     private int mBoxSince = -1;
     private int mChosenSince = -1;
+    private int mChaseSince = -1;
     private readonly HashSet<string> mTakenInView = [];
     private int mCount;
 
@@ -65,6 +69,10 @@ public sealed class VoyageEventShots
                     return Take("heading");
                 return null;
             case QVMetaGameGameMode.eView.ExplorationMap:
+                bool chased = VoyageRun.MetaGame.OrNull()?.ChaseManager.OrNull()?.IsChaseActive == true;
+                mChaseSince = chased ? (mChaseSince < 0 ? run.Frames : mChaseSince) : -1;
+                if (mChaseSince >= 0 && run.Frames - mChaseSince == cChaseFrames)
+                    return Take("chase");
                 if (mWasInArena && inView == cBackOnMapFrames)
                 {
                     mWasInArena = false;

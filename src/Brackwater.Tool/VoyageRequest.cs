@@ -79,6 +79,12 @@ public sealed record VoyageRequest(
     /// <summary>On the map the clock moves on to the next time of day every few game seconds.</summary>
     public bool Relight { get; init; }
 
+    /// <summary>
+    /// Wherever saving is held back, the captain asks once for each kind of hold to leave from the pause menu, reads
+    /// why no save can be made and stays; in a chase she also looks over the whole map.
+    /// </summary>
+    public bool TryLeave { get; init; }
+
     /// <summary>The run plays the menu's combat campaign to its end instead of a story.</summary>
     public bool Campaign { get; init; }
 
