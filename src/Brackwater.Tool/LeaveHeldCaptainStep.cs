@@ -34,6 +34,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
         public int PhaseFrame;
         public string Kind = "";
         public readonly SortedDictionary<string, string> Refusals = new(StringComparer.Ordinal);
+        public readonly SortedDictionary<string, int> Missed = new(StringComparer.Ordinal);
         public SortedDictionary<string, int>? VesselIcons;
     }
 
@@ -68,6 +69,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
     IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
         [
             new("leave_refusals", r => r.Request.TryLeave ? StateOf(r)?.Refusals : null),
+            new("leave_missed", r => r.Request.TryLeave ? StateOf(r)?.Missed : null),
             new("chase_vessel_icons", r => r.Request.TryLeave ? StateOf(r)?.VesselIcons : null),
         ];
 
@@ -108,6 +110,14 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
             case ePhase.MenuOpen:
                 if (inPhase < cReadFrames)
                     return true;
+                // A passage whose hold ended while the menu came up (a whirlpool's, as its fade clears) may be
+                // saved again: the try is counted as missed and made again at the next.
+                if (HeldKind() != state.Kind)
+                {
+                    state.Missed[state.Kind] = state.Missed.GetValueOrDefault(state.Kind) + 1;
+                    Next(state, run, ePhase.Staying);
+                    return true;
+                }
                 return AskToLeave(captain, state, root);
             case ePhase.Asked:
                 if (!root.IsConfirmationPromptOpen || inPhase < cReadFrames)
@@ -129,7 +139,11 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
                     captain.Tap(Marked(captain.Engine, "PauseButton"));
                     return true;
                 }
-                if (state.Kind == nameof(eQVSaveHold.Chase) && state.VesselIcons is null)
+                if (
+                    state.Kind == nameof(eQVSaveHold.Chase)
+                    && state.VesselIcons is null
+                    && VoyageRun.MetaGame.OrNull()?.ChaseManager.OrNull()?.IsChaseActive == true
+                )
                     return ZoomOut(captain, state);
                 Next(state, run, ePhase.Watching);
                 return false;

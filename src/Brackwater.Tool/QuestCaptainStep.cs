@@ -38,7 +38,9 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         var monologue = root.MonologueScreen.OrNull();
         if (monologue.Exists() && monologue.IsOpen)
         {
-            // A page still coming up is waited for, so that it is read whole.
+            if (captain.Run.Request.ShotsFolder is null)
+                return monologue.CurrentState == QVMonologueScreen.eState.Open && captain.Tap(monologue.ContinueButton);
+            // Taking pictures, a page still coming up is waited for, and read a moment, so that it is pictured whole.
             if (monologue.CurrentState != QVMonologueScreen.eState.Open)
                 return !monologue.IsClosing;
             return !ReadMonologue(captain, monologue) || captain.Tap(monologue.ContinueButton);
@@ -103,15 +105,19 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
     }
 
     /// <summary>
-    /// A dialogue worth a picture is read a while before it is answered, with or without <c>--shots</c>, so that
-    /// pictures change nothing; true once the captain may answer.
+    /// A dialogue worth a picture is read a while before it is answered: a mutiny's or a death's with or without
+    /// <c>--shots</c>, so that pictures change nothing there; true once the captain may answer.
     /// </summary>
     private bool ReadForPicture(VoyageCaptain captain, QuestVoyage.State state)
     {
         var run = captain.Run;
         if (mPicturedDialogue == state.Dialogues)
             return run.Frames - mPicturedSince > cPictureFrames;
-        if ((VoyageEventShots.DialogueMoment() ?? EncounterMoment(state)) is not { } moment)
+        // The first encounter of each sea is read for its picture only when pictures are taken: the waits of the
+        // other moments are part of every run.
+        string? moment =
+            VoyageEventShots.DialogueMoment() ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state));
+        if (moment is null)
             return true;
         mPicturedDialogue = state.Dialogues;
         mPicturedSince = run.Frames;
