@@ -15,6 +15,9 @@ public sealed class VoyageEventShots
     /// <summary>Frames into a chase before it is pictured: long enough for her pursuers to be under way.</summary>
     private const int cChaseFrames = 4 * 60;
 
+    /// <summary>Frames on a stormy map before it is pictured: her clouds have drifted in over the sea by then.</summary>
+    private const int cStormFrames = 30 * 60;
+
     private QVMetaGameGameMode.eView mView;
     private int mViewSince;
     private bool mWasInArena;
@@ -73,6 +76,8 @@ public sealed class VoyageEventShots
                 mChaseSince = chased ? (mChaseSince < 0 ? run.Frames : mChaseSince) : -1;
                 if (mChaseSince >= 0 && run.Frames - mChaseSince == cChaseFrames)
                     return Take("chase");
+                if (inView >= cStormFrames && !box && IsStormy() && mTakenInView.Add("storm"))
+                    return Take("storm");
                 if (mWasInArena && inView == cBackOnMapFrames)
                 {
                     mWasInArena = false;
@@ -82,6 +87,17 @@ public sealed class VoyageEventShots
             default:
                 return null;
         }
+    }
+
+    /// <summary>Whether a storm drives its clouds over the map the ship sails.</summary>
+    private static bool IsStormy()
+    {
+        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+        {
+            if (storm.Owner.ActiveInHierarchy && storm.AllStormClouds.Count > 0)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsMutinyActive => VoyageRun.MetaGame.OrNull()?.MutinyManager.OrNull()?.IsMutinyActive == true;
