@@ -21,7 +21,17 @@ public sealed class TestScenesTests : ShippedGameTests
         Assert.Equal(0.75f, player.Ship!.Health!.CurrentHealthPct, 3);
         Assert.False(QVUIManager.Instance!.HUD!.Visible);
         Assert.NotEmpty(port.ShopItems!);
-        Assert.True(port.ShouldPageBeHidden(null) && port.ShouldPageBeDisabled(null));
+        // The greeting offers both shops, and its first choice opens the tavern.
+        Assert.All(port.ShopManager!.ShopMessageBoxChoices, c => Assert.True(c.Shop!.CanBeShown(port)));
+        var box = QVUIManager.Instance.GameUIRoot!.MessageBox!;
+        Assert.True(mHost.RunUntil(() => box.IsOpenBy(port.ShopManager), 60 * 5), mGame.ErrorText);
+        mHost.Step(60);
+        var top = box.GetRectTransformOfTopChoice()!.ScreenRect;
+        mHost.Click(top.Center);
+        Assert.True(
+            mHost.RunUntil(() => port.ShopManager.CurrentShop is QVTavernShop, 60 * 5),
+            $"a tap at {top} opened {port.ShopManager.CurrentShop} {mGame.ErrorText}"
+        );
 
         var first = port.ShopItems![0];
         port.OnItemBought(first);

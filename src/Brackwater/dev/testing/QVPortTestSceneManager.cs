@@ -144,9 +144,10 @@ public sealed class QVPortTestSceneManager
 
     public eQVShopFlags GetShopFlags() => 0;
 
-    public bool ShouldPageBeHidden(QVShopPageUI? page) => true;
+    // Every page of every shop stays open: the test is there to reach them all.
+    public bool ShouldPageBeHidden(QVShopPageUI? page) => false;
 
-    public bool ShouldPageBeDisabled(QVShopPageUI? page) => true;
+    public bool ShouldPageBeDisabled(QVShopPageUI? page) => false;
 
     public void GetShopPriceModifiers(List<QVShopPricesModifier>? modifiers) { }
 
