@@ -248,10 +248,13 @@ public static class VoyageRunner
             run.LastFrameMs = Stopwatch.GetElapsedTime(gameFrameStart).TotalMilliseconds;
             if (onMap)
             {
-                times.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                // A save this tool read back inside the frame is its own work, not the game's: left out of both.
+                var (ownMilliseconds, ownBytes) = saves.OwnShare;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - ownBytes;
+                times.Add(Math.Max(0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - ownMilliseconds));
                 VoyageHitches.AfterFrameOnMap(run, times[^1]);
-                saves.AfterFrame(times[^1], saving);
-                allocatedOnMap += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                saves.AfterFrame(times[^1] + ownMilliseconds, saving);
+                allocatedOnMap += allocated;
                 framesOnMap++;
             }
             VoyageBattleTimes.AfterFrame(run, frameStart, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

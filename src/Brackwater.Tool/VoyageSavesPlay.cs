@@ -38,8 +38,15 @@ public sealed class VoyageSavesPlay : IDisposable
     private bool mBackendChosen;
     private IDisposable? mExpectedFailures;
 
-    // How long reading finished saves back took within the frame under way.
+    // How long reading finished saves back took within the frame under way, and what it allocated.
     private double mReadBackMilliseconds;
+    private long mReadBackBytes;
+
+    /// <summary>
+    /// What this tool spent inside the frame under way reading a finished save back, which the game never spends:
+    /// its time and the bytes it allocated, to be taken off the frame's own figures.
+    /// </summary>
+    public (double Milliseconds, long Bytes) OwnShare => (mReadBackMilliseconds, mReadBackBytes);
 
     public VoyageSavesPlay(VoyageRun run)
     {
@@ -115,6 +122,7 @@ public sealed class VoyageSavesPlay : IDisposable
     {
         // Only a read back made inside the frame about to be timed is taken off its time.
         mReadBackMilliseconds = 0;
+        mReadBackBytes = 0;
         var manager = Manager;
         if (!manager.Exists())
             return;
@@ -164,6 +172,7 @@ public sealed class VoyageSavesPlay : IDisposable
     {
         double own = mReadBackMilliseconds;
         mReadBackMilliseconds = 0;
+        mReadBackBytes = 0;
         if (savingBefore)
             mFramesDuringSave.Add(Math.Max(0, milliseconds - own));
     }
@@ -209,7 +218,9 @@ public sealed class VoyageSavesPlay : IDisposable
         if (e.Success)
         {
             long start = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             LastTree = ReadBack(save);
+            mReadBackBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             mReadBackMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             mLastSaved = save;
             if (LastTree is not null)
