@@ -49,8 +49,45 @@ public sealed partial class OutfitCaptainStep
 
     private static int Gold => Player.OrNull()?.Inventory.OrNull()?.Gold ?? 0;
 
-    private static Outcome TapCard(VoyageCaptain captain, QVShopPurchaseCardItemUI? card) =>
-        card.Exists() && card.BackgroundImage.Exists() ? TapOrNothing(captain, card.BackgroundImage) : Outcome.Nothing;
+    /// <summary>A card, tapped; one the bar has scrolled out of sight is first brought in with the wheel.</summary>
+    /// <remarks>The step goes on to <paramref name="next"/> once the card itself is tapped.</remarks>
+    private static Outcome TapCard(VoyageCaptain captain, QVShopPurchaseCardItemUI? card, State state, int next)
+    {
+        if (!card.Exists() || !card.BackgroundImage.Exists())
+            return Outcome.Nothing;
+        if (captain.Tap(card.BackgroundImage))
+        {
+            state.Phase = next;
+            return Outcome.Acting;
+        }
+        return ScrollToward(captain, card.BackgroundImage) ? Outcome.Acting : Outcome.Nothing;
+    }
+
+    private const int cMostWheelTurns = 40;
+
+    /// <summary>
+    /// One turn of the wheel over the scrolled list that holds the target, towards it: a list scrolled across takes
+    /// the wheel's turn as a move along it. False when nothing holds it, or after as many turns as any list needs.
+    /// </summary>
+    private static bool ScrollToward(VoyageCaptain captain, Component target)
+    {
+        var view = target.FindInParents<ScrollView>();
+        var viewport = view.OrNull()?.Viewport.OrNull() ?? view.OrNull()?.Owner.GetComponent<UiRect>();
+        var rect = target.Owner.GetComponent<UiRect>();
+        if (!view.Exists() || !viewport.Exists() || !rect.Exists() || ++sWheelTurns > cMostWheelTurns)
+        {
+            sWheelTurns = 0;
+            return false;
+        }
+        var centre = viewport.ScreenRect.Center;
+        var at = rect.ScreenRect.Center;
+        float along = view.Horizontal ? at.X - centre.X : centre.Y - at.Y;
+        captain.Input.SetPointer(centre);
+        captain.Input.AddWheel(new Vector2(0f, along > 0f ? 1f : -1f));
+        return true;
+    }
+
+    private static int sWheelTurns;
 
     private static QVItemWidgetUI? Background(QVShipComponentWidgetsGroupUI.SlotWidget w) =>
         w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI;
@@ -96,7 +133,9 @@ public sealed partial class OutfitCaptainStep
         {
             case 0:
             {
-                foreach (var card in bar.ItemUIs)
+                // A battery first, where one fits a slot: the gun the battle's captain fires at the enemy's hull.
+                var cards = bar.ItemUIs.OrderBy(c => toHold || !IsBattery(c.ShopItem) ? 1 : 0);
+                foreach (var card in cards)
                 {
                     if (card.ShopItem is not QVShipComponentArchetype archetype || !shop.CanPlayerAffordItem(archetype))
                         continue;
@@ -110,8 +149,7 @@ public sealed partial class OutfitCaptainStep
                             is not null;
                     if (!fits)
                         continue;
-                    state.Phase = 1;
-                    return TapCard(captain, card);
+                    return TapCard(captain, card, state, 1);
                 }
                 return Outcome.Nothing;
             }
@@ -142,6 +180,7 @@ public sealed partial class OutfitCaptainStep
                         && Background(w)?.BackgroundState == QVItemWidgetUI.eBackgroundState.DragPossibleTarget
                     );
                     target = lit is null ? null : Background(lit);
+                    state.Memo = lit?.ComponentSlot;
                 }
                 if (!target.Exists())
                     return Outcome.Nothing;
@@ -153,9 +192,16 @@ public sealed partial class OutfitCaptainStep
                 if (Gold >= state.GoldBefore)
                     return Outcome.Nothing;
                 state.Bought++;
+                if (!toHold)
+                    NoteFitted(state, state.Memo as QVShipComponentSlot);
                 return Outcome.Done;
         }
     }
+
+    private static bool IsBattery(object? item) =>
+        item is QVShipComponentArchetype archetype
+        && archetype.GetShipComponentType() is { } type
+        && typeof(QVCannonBatteryShipComponent).IsAssignableFrom(type);
 
     private static Outcome BuySection(VoyageCaptain captain, State state)
     {
@@ -188,8 +234,7 @@ public sealed partial class OutfitCaptainStep
                                 is not null;
                     if (!fits)
                         continue;
-                    state.Phase = 1;
-                    return TapCard(captain, card);
+                    return TapCard(captain, card, state, 1);
                 }
                 return Outcome.Nothing;
             case 1:
@@ -353,117 +398,6 @@ public sealed partial class OutfitCaptainStep
                 state.Phase = 5;
                 return captain.Tap(page.BackButton) ? Outcome.Acting : Outcome.Done;
             default:
-                return Outcome.Done;
-        }
-    }
-
-    /// <summary>Opens the trade-in: the ships page, its first ship and Customise and buy. Done once it is open.</summary>
-    private static Outcome OpenPurchasePage(VoyageCaptain captain, State state)
-    {
-        var purchase = Page<QVShopShipwrightPurchasePageUI>();
-        var ships = Page<QVShopShipwrightPageUI>();
-        if (!purchase.Exists() || !ships.Exists())
-            return Outcome.Nothing;
-        if (purchase.IsOpen)
-            return Outcome.Done;
-        if (Open(captain, ships, state) is var open && open != Outcome.Done)
-            return open;
-        // A trade-in that is to try another layout wants a ship that has more than one.
-        bool wantsLayouts = state.Pending.Contains("layout");
-        var cards = ships.PurchaseBarUI.OrNull()?.ItemUIs;
-        var wanted = cards?.FirstOrDefault(c =>
-            c.ShopItem is QVShipArchetype archetype && (!wantsLayouts || archetype.Layouts.Count > 1)
-        );
-        wanted ??= cards?.FirstOrDefault(c => c.ShopItem.Exists());
-        if (!ReferenceEquals(ships.SelectedArchetype, wanted.OrNull()?.ShopItem) || !ships.PreviewShip.Exists())
-        {
-            state.TapUntimed = true;
-            return TapCard(captain, wanted);
-        }
-        if (ships.CustomiseAndPurchaseButton is not { Interactable: true } customise)
-            return Outcome.Nothing;
-        state.TimePurchasePage = true;
-        return TapOrNothing(captain, customise);
-    }
-
-    private static Outcome TransferAll(VoyageCaptain captain, State state)
-    {
-        if (OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
-            return open;
-        var page = Page<QVShopShipwrightPurchasePageUI>()!;
-        if (state.Phase == 0)
-        {
-            state.Phase = 1;
-            state.TapUntimed = true;
-            return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page, "TransferAll"));
-        }
-        return Outcome.Done;
-    }
-
-    /// <summary>The new ship's layout list opened and its next layout chosen.</summary>
-    private static Outcome ChangeLayout(VoyageCaptain captain, State state)
-    {
-        if (OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
-            return open;
-        var page = Page<QVShopShipwrightPurchasePageUI>()!;
-        var dropdown = page.NewShipCustomisePanel.OrNull()?.ShipLayoutDropdown;
-        if (!dropdown.Exists() || dropdown.Options.Count < 2)
-            return Outcome.Nothing;
-        switch (state.Phase)
-        {
-            case 0:
-                state.Memo = page.NewShip.OrNull()?.ShipLayout;
-                state.Phase = 1;
-                return TapOrNothing(captain, dropdown);
-            case 1:
-            {
-                var list = dropdown.List;
-                if (!list.Exists())
-                    return Outcome.Nothing;
-                var toggles = list.FindAllInChildren<Toggle>();
-                int next = (dropdown.Value + 1) % dropdown.Options.Count;
-                state.Phase = 2;
-                return next < toggles.Count ? TapOrNothing(captain, toggles[next]) : Outcome.Nothing;
-            }
-            default:
-                return ReferenceEquals(page.NewShip.OrNull()?.ShipLayout, state.Memo) ? Outcome.Nothing : Outcome.Done;
-        }
-    }
-
-    /// <summary>Buy this ship, the bill's Buy and yes to the question of parts left behind: the new ship sails.</summary>
-    private static Outcome BuyShip(VoyageCaptain captain, State state)
-    {
-        if (state.Phase == 0 && OpenPurchasePage(captain, state) is var open && open != Outcome.Done)
-            return open;
-        var page = Page<QVShopShipwrightPurchasePageUI>();
-        if (!page.Exists())
-            return Outcome.Nothing;
-        switch (state.Phase)
-        {
-            case 0:
-                if (page.PurchaseButton is not { Interactable: true } purchase)
-                    return Outcome.Nothing;
-                state.Memo = PlayerShip;
-                state.GrandTotal = page.Costs.GrandTotal;
-                state.Phase = 1;
-                return TapOrNothing(captain, purchase);
-            case 1:
-                state.Phase = 2;
-                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(page.ConfirmPanelUI, "Buy"));
-            case 2:
-            {
-                if (!ReferenceEquals(PlayerShip, state.Memo))
-                    return Outcome.Done;
-                var prompt = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt;
-                if (!prompt.Exists() || !prompt.IsOpen)
-                    return Outcome.Nothing;
-                state.Phase = 3;
-                return TapOrNothing(captain, prompt.RightButton);
-            }
-            default:
-                if (ReferenceEquals(PlayerShip, state.Memo))
-                    return Outcome.Nothing;
-                state.Bought++;
                 return Outcome.Done;
         }
     }

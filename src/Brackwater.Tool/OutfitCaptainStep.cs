@@ -8,7 +8,7 @@ namespace Brackwater.Tool;
 /// there, each a few taps on the screen's own widgets: on the shipwright's pages "buy-weapon" and "buy-upgrade" buy a
 /// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade, "swap" moves a stored
 /// gun into a slot, "add-cannon" and "remove-cannon" trade one cannon of a battery, "sell" sells a gun after the
-/// question; "transfer-all", "layout" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
+/// question; "transfer-all", "layout", "cancel" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
 /// at the magistrate's and "fast-travel" sets out from the yard's last tab for another map. In the tavern "revive"
 /// and "remove-trait" are the apothecary's, "sell-charts" and "guild-save" the explorers guild's. A step with nothing
 /// to act on waits for the next port. The run reports what was bought and sold, the cannons, the ship's class and
@@ -32,6 +32,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         ["sell"] = Sell,
         ["transfer-all"] = TransferAll,
         ["layout"] = ChangeLayout,
+        ["cancel"] = CancelTrade,
         ["buy-ship"] = BuyShip,
         ["surrender"] = Surrender,
         ["revive"] = Revive,
@@ -88,6 +89,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int TripShotFrame = -1;
         public bool WasFastTravelling;
         public int FastTravels;
+        public readonly Checks Checks = new();
     }
 
     // Before the quest captain, which would answer the harbour's greeting with its first choice.
@@ -95,10 +97,15 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
 
     int IVoyageFieldSource.Order => 66;
 
+    // Before the battle's captain, which holds every frame of a battle: the guns bought are watched there. It
+    // never holds a frame itself.
+    int IVoyageEveryFrameStep.EveryFrameOrder => -95;
+
     private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cNote, out var s) ? s as State : null;
 
     IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
         [
+            .. CheckFields,
             new("outfit_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
             new("bought", r => StateOf(r)?.Bought ?? 0),
             new("sold", r => StateOf(r)?.Sold ?? 0),
@@ -143,8 +150,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         return cannons;
     }
 
-    /// <summary>Ships standing where the shipwright builds its previews, off the map.</summary>
-    private static int PreviewShipsLeft()
+    /// <summary>Ships standing where the shipwright builds its previews, off the map, other than one still shown.</summary>
+    private static int PreviewShipsLeft(QVShip? shown = null)
     {
         var ships = new List<QVShip>();
         Engine.Current.FindAllAnywhere(ships);
@@ -152,7 +159,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         foreach (var ship in ships)
         {
             var at = ship.Transform.Position;
-            if (at.X <= -900f && at.Z <= -900f && !ReferenceEquals(ship, PlayerShip))
+            if (at.X <= -900f && at.Z <= -900f && !ReferenceEquals(ship, PlayerShip) && !ReferenceEquals(ship, shown))
                 left++;
         }
         return left;
@@ -168,6 +175,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         if (StateOf(captain.Run) is not { } state)
             return false;
         CountTrip(captain.Run, state);
+        CheckFired(captain.Run, state);
         long now = Stopwatch.GetTimestamp();
         // A tap given in one frame is handled in the next: the frame timed is the one after the tap's.
         if (state.FrameStart != 0 && state.Tapped && captain.Run.Frames >= state.TapFrame + 2)

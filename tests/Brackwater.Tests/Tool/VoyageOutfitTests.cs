@@ -6,19 +6,21 @@ namespace Brackwater.Tests.Tool;
 public sealed class VoyageOutfitTests
 {
     [Fact]
-    public void At_the_first_port_the_captain_buys_into_the_hold_sells_a_gun_and_leaves_no_preview_ship_behind()
+    public void At_the_first_port_the_captain_sells_a_gun_buys_one_into_its_slot_and_one_into_the_hold_and_leaves_no_preview_ship_behind()
     {
         var run = VoyageRunner.Run(
             new VoyageRequest(1, ToolPaths.Content(null), null, Minutes: 3f)
             {
                 ShopScript = ["repair"],
-                Outfit = ["buy-to-hold", "sell", "transfer-all"],
+                Outfit = ["sell", "buy-weapon", "buy-to-hold", "transfer-all"],
             }
         );
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
-        Assert.Equal("buy-to-hold,sell,transfer-all", json.GetProperty("outfit_done").GetString());
-        Assert.Equal(1, json.GetProperty("bought").GetInt32());
+        // The slot's tap lands on the slot of the full-screen ship drawing, not on the page behind it.
+        Assert.Equal("sell,buy-weapon,buy-to-hold,transfer-all", json.GetProperty("outfit_done").GetString());
+        Assert.Equal(2, json.GetProperty("bought").GetInt32());
+        Assert.Equal(1, json.GetProperty("bought_fitted").GetInt32());
         Assert.Equal(1, json.GetProperty("sold").GetInt32());
         Assert.Equal(0, json.GetProperty("preview_ships_left").GetInt32());
         Assert.Equal("Sloop", json.GetProperty("ship_class").GetString());

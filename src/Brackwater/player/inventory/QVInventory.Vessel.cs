@@ -49,6 +49,9 @@ public sealed partial class QVInventory
         }
         if (newVessel is QVShip newShip)
         {
+            // A ship built off the map (the shipwright's preview) has no paths on her deck yet: the crew could not
+            // walk her.
+            newShip.TraversalGrid.OrNull()?.CreateNavGraph();
             var transferred = new List<QVCharacter>();
             foreach (var member in mCrewMembers.ToArray())
             {

@@ -62,9 +62,11 @@ public sealed class ShipPurchaseTests : IDisposable
     [Fact]
     public void Buying_charges_the_grand_total_once_and_the_new_ship_sails_with_what_was_moved()
     {
+        _ = new SceneObject("Paths").AddComponent<Keel.Paths.PathSystem>();
         mOutfit.Inventory.AdjustGold(5000, false);
         int gold = mOutfit.Inventory.Gold;
         Open();
+        Assert.Null(mPage.NewShip!.TraversalGrid.OrNull()?.GridNavGraph);
         mPage.OnTransferAllClicked();
         var fresh = mPage.NewShip!;
         var costs = mPage.Costs;
@@ -76,6 +78,8 @@ public sealed class ShipPurchaseTests : IDisposable
         Assert.Same(mBrig, fresh.ShipArchetype);
         Assert.Equal(6, Batteries(fresh));
         Assert.Equal(gold - costs.GrandTotal, mOutfit.Inventory.Gold);
+        // Built off the map without paths on her deck, she has them once she is the player's: the crew walk her.
+        Assert.NotNull(fresh.TraversalGrid.OrNull()?.GridNavGraph);
         mOutfit.Game.Host.Step();
         Assert.True(fresh.Exists());
         Assert.False(mPage.PlayerShipCopy.Exists());
