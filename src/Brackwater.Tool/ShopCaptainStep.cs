@@ -468,7 +468,8 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
                 continue;
             var screen = camera.WorldToScreenPoint(port.Transform.Position);
             var at = new Vector2(screen.X, screen.Y);
-            if (screen.Z <= 0f || !captain.ReachesMap(at))
+            // A press off the screen lands nowhere: a port beyond its edge waits until she is nearer.
+            if (screen.Z <= 0f || !camera.PixelRect.Contains(at) || !captain.ReachesMap(at))
                 continue;
             captain.Input.SetPointer(at);
             captain.Input.SetButton(Keel.Input.MouseButton.Left, true);
