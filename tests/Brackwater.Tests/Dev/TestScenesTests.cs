@@ -74,9 +74,7 @@ public sealed class TestScenesTests : ShippedGameTests
     public void The_quest_test_lays_ten_quests_on_one_empty_map_in_four_rows_of_three()
     {
         Rng.Seed(5);
-        Assert.NotNull(mHost.Engine.LoadScene("QuestTest"));
-        var controller = mHost.Engine.FindAnywhere<QVQuestTestGameController>(includeInactive: true)!;
-        PlayUntilTheMap(() => controller.PlayQuest(new QVQuestTestData(true)));
+        PlayUntilTheMap(() => Assert.NotNull(mHost.Engine.LoadScene("QuestTest")));
         var maps = QVGameManager.Instance!.MetaGameManager!.WorldMap!.ExplorationMaps;
         Assert.Single(maps);
         var quests = new List<QVQuestMapFeature>();

@@ -2,7 +2,7 @@ namespace Brackwater;
 
 /// <summary>
 /// The controller of the quest test scene: plays one quest, or a field of random ones, on an empty map. A developer
-/// game started with <c>--quest NAME</c> plays that quest graph here.
+/// game started with <c>--quest NAME</c> plays that quest graph here; without it the scene plays the random field.
 /// </summary>
 public sealed class QVQuestTestGameController : QVTestGameController
 {
@@ -23,8 +23,11 @@ public sealed class QVQuestTestGameController : QVTestGameController
         var gameManager = QVGameManager.Instance;
         if (gameManager.Exists() && !gameManager.GameController.Exists())
             gameManager.GameControllerOverride = this;
+        // Opened without a quest named, the scene plays its field of random quests.
         if (QVDevLaunchOptions.Value(cQuestOption) is { } name)
             StartRoutine(PlayNamedWhenPossible(name));
+        else
+            PlayQuest(new QVQuestTestData(true));
     }
 
     private static bool IsLoading() =>
