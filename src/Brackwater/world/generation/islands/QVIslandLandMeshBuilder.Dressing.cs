@@ -16,7 +16,7 @@ static partial class QVIslandLandMeshBuilder
         var b = new MeshBuilder();
         foreach (var (l, c) in CellsOf(map, ids, index))
         {
-            var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 2f);
+            var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], cMainTop) - 2f);
             float tall = 45f + Jitter(l, c, 3) * 30f;
             float wide = 24f + Jitter(l, c, 4) * 8f;
             b.Colour = palette.Rock;
@@ -57,7 +57,7 @@ static partial class QVIslandLandMeshBuilder
         foreach (var (l, c) in CellsOf(map, ids, index))
         {
             var centre = blueprint.CellToIsland(l, c);
-            float ground = HeightForDepth(depth[l, c], 22f);
+            float ground = HeightForDepth(depth[l, c], cMainTop);
             for (int t = 0; t < 4; t++)
             {
                 var spot =
@@ -112,7 +112,7 @@ static partial class QVIslandLandMeshBuilder
                 var centre = blueprint.CellToIsland(l, c);
                 if (map[l, c] == QVIslandCellMap.eCell.Port)
                 {
-                    float ground = HeightForDepth(depth[l, c], 22f);
+                    float ground = HeightForDepth(depth[l, c], cMainTop);
                     for (int h = 0; h < 2; h++)
                     {
                         var spot =
@@ -180,7 +180,7 @@ static partial class QVIslandLandMeshBuilder
             {
                 if (map[l, c] != QVIslandCellMap.eCell.Lighthouse)
                     continue;
-                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f));
+                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], cMainTop));
                 b.Colour = Hex(0xf2ede2);
                 b.Placement = Matrix4x4.CreateTranslation(ground + Up(15f));
                 Primitives.Lathe(b, [new(6f, -15f), new(4f, 15f)], 8, caps: true, smooth: false);
@@ -200,7 +200,7 @@ static partial class QVIslandLandMeshBuilder
     }
 
     private static Vector3 LighthouseGround(QVIslandBlueprint blueprint, int[,] depth, int line, int column) =>
-        blueprint.CellToIsland(line, column) + Up(HeightForDepth(depth[line, column], 22f));
+        blueprint.CellToIsland(line, column) + Up(HeightForDepth(depth[line, column], cMainTop));
 
     /// <summary>The lit lantern: a warm core inside the lamp room.</summary>
     private static MeshBuilder LighthouseLamps(QVIslandBlueprint blueprint, QVIslandCellMap map, int[,] depth)
@@ -253,7 +253,7 @@ static partial class QVIslandLandMeshBuilder
             {
                 if (map[l, c] != QVIslandCellMap.eCell.Cave)
                     continue;
-                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], 22f) - 1f);
+                var ground = blueprint.CellToIsland(l, c) + Up(HeightForDepth(depth[l, c], cMainTop) - 1f);
                 b.Colour = palette.Rock;
                 b.Placement = Matrix4x4.CreateTranslation(ground + Up(9f));
                 Primitives.Lathe(b, [new(18f, -9f), new(14f, 3f), new(6f, 9f)], 7, caps: true, smooth: false);

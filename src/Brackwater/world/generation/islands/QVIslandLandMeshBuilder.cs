@@ -136,20 +136,38 @@ public static partial class QVIslandLandMeshBuilder
         return depth;
     }
 
+    /// <summary>
+    /// The drawn ground's height a number of cells inland: a low beach, then the land climbs steeply into hills,
+    /// up to <paramref name="top"/> for the main island (twice the height the map's positions are reckoned at, so
+    /// that slopes catch the light seen from the map's height).
+    /// </summary>
     private static float HeightForDepth(int depth, float top) =>
         depth switch
         {
             <= 0 => cSeabed,
             1 => 3.5f,
-            2 => MathF.Min(top, 9f),
-            _ => MathF.Min(top, 12f + 2.5f * (depth - 3)),
+            2 => MathF.Min(top, 13f),
+            _ => MathF.Min(top, 23f + 8f * (depth - 3)),
         };
 
-    /// <summary>The ground's height at the centre of a main-island cell.</summary>
+    /// <summary>The drawn top of the main island and of the islets off its shore.</summary>
+    private const float cMainTop = 48f;
+    private const float cOutskirtTop = 9f;
+
+    /// <summary>
+    /// The height a main-island cell's centre is reckoned at for what stands there on the map (the shore guns'
+    /// places): the land as it was first laid out, lower than the hills now drawn over it.
+    /// </summary>
     public static float LandHeightAt(QVIslandCellMap map, int line, int column)
     {
         var depth = Inland(map, QVIslandCellMap.IsMainLand);
-        return HeightForDepth(depth[line, column], 22f);
+        return depth[line, column] switch
+        {
+            <= 0 => cSeabed,
+            1 => 3.5f,
+            2 => 9f,
+            var d => MathF.Min(22f, 12f + 2.5f * (d - 3)),
+        };
     }
 
     /// <summary>A small stable number in 0..1 for a cell and a salt.</summary>
@@ -172,7 +190,15 @@ public static partial class QVIslandLandMeshBuilder
         AddChild(
             root,
             "Main Island",
-            HeightField(blueprint, map, mainDepth, (l, c) => QVIslandCellMap.IsMainLand(map[l, c]), 22f, palette, true),
+            HeightField(
+                blueprint,
+                map,
+                mainDepth,
+                (l, c) => QVIslandCellMap.IsMainLand(map[l, c]),
+                cMainTop,
+                palette,
+                true
+            ),
             material
         );
 
@@ -194,7 +220,15 @@ public static partial class QVIslandLandMeshBuilder
             QVIslandCellMap.eCell.Outskirt,
             QVIslandBlueprint.cOutskirtIslandObjectPrefix,
             (outskirts, index) =>
-                HeightField(blueprint, map, outskirtDepth, (l, c) => outskirts[l, c] == index, 7f, palette, false)
+                HeightField(
+                    blueprint,
+                    map,
+                    outskirtDepth,
+                    (l, c) => outskirts[l, c] == index,
+                    cOutskirtTop,
+                    palette,
+                    false
+                )
         );
         AddEachCluster(
             QVIslandCellMap.eCell.Hill,
@@ -242,7 +276,7 @@ public static partial class QVIslandLandMeshBuilder
                 AddChild(
                     root,
                     QVIslandBlueprint.cCoastalDefencePrefix + "_" + Number(tower++),
-                    Tower(blueprint.CellToIsland(l, c) + Up(HeightForDepth(mainDepth[l, c], 22f))),
+                    Tower(blueprint.CellToIsland(l, c) + Up(HeightForDepth(mainDepth[l, c], cMainTop))),
                     material
                 );
             }
@@ -363,15 +397,21 @@ public static partial class QVIslandLandMeshBuilder
         var normal = Vector3.Cross(q - p, r - p);
         if (normal.Y < 0f)
             normal = -normal;
-        float steep = 1f - MathF.Abs(normal.Normalized.Y);
+        var facing = normal.Normalized;
+        float steep = 1f - MathF.Abs(facing.Y);
         Colour colour = y switch
         {
             < 2.5f => palette.Sand,
-            < 9f => palette.Grass,
-            _ => palette.HighGrass,
+            < 12f => palette.Grass,
+            < 28f => palette.HighGrass,
+            _ => Mix(palette.HighGrass, palette.Rock, 0.5f),
         };
-        if (steep > 0.55f && y > 2.5f)
+        if (steep > 0.5f && y > 2.5f)
             colour = palette.Rock;
+        // The light the land is painted in falls from one side, whatever the sun does, so that from the map's
+        // height a hill shows a bright face and a shaded one.
+        if (y > 0f)
+            colour = Shade(colour, Math.Clamp((Vector3.Dot(facing, sPaintLight) - 0.8f) * 0.9f, -0.28f, 0.14f));
         // Sand under the waterline is seen through the sea: tinted towards the water, deeper for deeper faces, it
         // reads as shallows rather than as beach the ship sails over.
         if (y < 0f)
@@ -381,6 +421,8 @@ public static partial class QVIslandLandMeshBuilder
     }
 
     private static readonly Colour sShallowWater = Hex(0x4f9f9a);
+
+    private static readonly Vector3 sPaintLight = new Vector3(-0.5f, 0.75f, 0.45f).Normalized;
 
     private static Colour Mix(Colour a, Colour b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
