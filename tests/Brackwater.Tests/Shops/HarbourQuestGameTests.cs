@@ -5,7 +5,8 @@ using Brackwater.Tool;
 namespace Brackwater.Tests.Shops;
 
 /// <summary>
-/// The harbourmaster's errand of the shipped story at Saltquay, played through its harbour box: declined, it waits
+/// Saltquay in the shipped story, played through taps: a burning quay refuses the ship, a visit lends the HUD to the
+/// shop frame and gives it back. The harbourmaster's errand, played through its harbour box: declined, it waits
 /// for the next visit; taken, the tavern opens at its crew page and the visit's end completes it, after which the
 /// quay passes to a new keeper with the old one's stock. The keepers' state and a shop left open in a save come back
 /// with Continue.
@@ -88,9 +89,21 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
     /// <summary>Sails for Saltquay by taps on the screen, as a captain would, and plays until the harbour box is up.</summary>
     private void Dock()
     {
+        SailAlongside();
+        Assert.True(
+            mHost.RunUntil(() => Shops.IsActive && Root.MessageBox!.IsOpenBy(Shops), 60 * 240),
+            $"the ship never docked at Saltquay; she lies at {Ship.Transform.Position}: " + mGame.ErrorText
+        );
+        mHost.Step(10);
+    }
+
+    private static QVEntity Ship => QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+
+    /// <summary>Sails for Saltquay by taps on the screen and, alongside its nearest dock, taps the port itself.</summary>
+    private void SailAlongside()
+    {
         Settle();
-        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
-        var ship = controller.ExplorationShip!;
+        var ship = Ship;
         // Off the screen, she sails towards it across the water she can see, a stretch at a time.
         var at = Camera.Main!.WorldToScreenPoint(Saltquay.Transform.Position);
         for (int leg = 0; leg < 12 && !OnScreen(at); leg++)
@@ -113,11 +126,6 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         mHost.Step(60 * 10);
         at = Camera.Main!.WorldToScreenPoint(Saltquay.Transform.Position);
         mHost.Click(new Vector2(at.X, at.Y));
-        Assert.True(
-            mHost.RunUntil(() => Shops.IsActive && Root.MessageBox!.IsOpenBy(Shops), 60 * 240),
-            $"the ship never docked at Saltquay; she lies at {ship.Transform.Position}: " + mGame.ErrorText
-        );
-        mHost.Step(10);
     }
 
     /// <summary>The harbour box's choice that reads so, or none.</summary>
@@ -177,6 +185,85 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         );
         mHost.Step(10);
         QVEventsSystem.RemoveListener<QVEnteredMetaGameEvent>(entered.Add);
+    }
+
+    private void PressKey(Key key)
+    {
+        mHost.Input.SetKey(key, true);
+        mHost.Step();
+        mHost.Input.SetKey(key, false);
+        mHost.Step(2);
+    }
+
+    /// <summary>Whether a tooltip on the screen reads so.</summary>
+    private static bool ShowsTooltip(string text) =>
+        QVTooltipsManager
+            .Current.OrNull()
+            ?.Owner.FindAllInChildren<Label>()
+            .Any(l => l.IsActiveAndEnabled && l.Text.Contains(text, StringComparison.Ordinal)) == true;
+
+    /// <summary>Where a HUD element stands: its parent, its place among the parent's children, and its rectangle.</summary>
+    private static string Place(Transform element)
+    {
+        var rect = element.Owner.GetComponent<UiRect>();
+        return $"{element.Owner.Name} under {element.Parent?.Owner.Name} at {element.SiblingIndex}: "
+            + $"{rect?.AnchoredPosition} {rect?.SizeDelta} anchors {rect?.AnchorMin} {rect?.AnchorMax} pivot {rect?.Pivot}";
+    }
+
+    [Fact]
+    public void A_burning_quay_says_why_it_takes_no_ship_and_a_visit_borrows_the_HUD_refuses_the_journal_and_gives_all_back()
+    {
+        BeginVoyage();
+        Settle();
+        // On fire, the quay takes no ship: the tap on it says why, and no harbour box opens.
+        var island = Saltquay.Island!;
+        island.AddIslandFlag(eQVIslandFlags.BurningPorts);
+        SailAlongside();
+        string burning = Saltquay.BurningTooltip.ToString();
+        Assert.False(string.IsNullOrEmpty(burning));
+        Assert.True(mHost.RunUntil(() => ShowsTooltip(burning), 120), "the burning quay gave no reason");
+        mHost.Step(60 * 5);
+        Assert.False(Shops.IsActive);
+        island.RemoveIslandFlag(eQVIslandFlags.BurningPorts);
+
+        var lent = Frame
+            .HudElementsToKeepByParent.SelectMany(k => k!.ElementToKeepForParent)
+            .Where(e => e.Exists())
+            .Select(e => e!)
+            .ToList();
+        Assert.NotEmpty(lent);
+        var places = lent.Select(Place).ToList();
+        var clock = Meta.WorldTime!.Owner;
+        Dock();
+        var offered = Root.MessageBox!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>()
+            .Where(c => c.IsActiveAndEnabled)
+            .Select(c => c.MainText!.Text)
+            .ToList();
+        var yard = Shops.ShopMessageBoxChoices.First(c => c.Shop is QVShipwrightShop).MessageBoxChoiceText.ToString();
+        var tavern = Shops.ShopMessageBoxChoices.First(c => c.Shop is QVTavernShop).MessageBoxChoiceText.ToString();
+        // The shops first and the way out last; the harbourmaster's errand waits between them.
+        Assert.Equal([yard, tavern], offered.Take(2));
+        Assert.Equal(Shops.ExitChoiceText.ToString(), offered[^1]);
+
+        // In the yard the clock is hidden and the lent elements stand in the frame; the journal's key opens nothing and
+        // the menu is not offered.
+        Choose(yard);
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        Assert.False(clock.ActiveInHierarchy);
+        Assert.All(lent, e => Assert.True(e.IsChildOf(Frame.Transform), Place(e)));
+        PressKey(QVInput.GetInputBinding("Journal")!.Key);
+        mHost.Step(5);
+        Assert.False(Root.Journal!.IsOpen);
+        Assert.False(Root.CanShowInGameMenu());
+        Assert.True(Frame.IsOpen);
+
+        LeaveShop();
+        LeaveHarbour();
+        mHost.Step(5);
+        Assert.True(clock.ActiveInHierarchy);
+        Assert.Equal(places, lent.Select(Place).ToList());
+        Assert.Empty(mErrors);
     }
 
     [Fact]

@@ -207,6 +207,29 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void A_place_written_back_after_a_move_by_the_transform_is_taken_even_when_it_equals_the_one_before()
+    {
+        // An element lent to another parent, keeping where it stood, and handed back: re-parented keeping its pose,
+        // then given its old anchored position. That position is what it held before the move, and must still land.
+        var home = Box(Canvas.Transform, 0, 0, 400, 300, "Home");
+        var away = Box(Canvas.Transform, 300, 200, 200, 100, "Away");
+        var bar = Child(home.Transform, "Bar");
+        bar.SizeDelta = new Vector2(50f, 20f);
+        bar.AnchoredPosition = new Vector2(12f, 12f);
+        Host.Step();
+        var before = bar.ScreenRect;
+        bar.Owner.SetParent(away.Transform, keepWorldPose: true);
+        bar.AnchoredPosition = new Vector2(12f, 12f);
+        Host.Step();
+        Assert.Equal(new Vector2(12f, 12f), bar.AnchoredPosition);
+        bar.Owner.SetParent(home.Transform, keepWorldPose: true);
+        bar.AnchoredPosition = new Vector2(12f, 12f);
+        Host.Step();
+        Assert.Equal(new Vector2(12f, 12f), bar.AnchoredPosition);
+        Assert.Equal(before, bar.ScreenRect);
+    }
+
+    [Fact]
     public void Screen_bounds_asked_again_follow_every_change_of_place_size_and_parents()
     {
         var panel = Box(Canvas.Transform, 100, 50, 200, 100, "Panel");

@@ -139,7 +139,13 @@ public sealed class UiRect : Component
             AdoptExternalMove();
             return mAnchoredPosition;
         }
-        set => Set(ref mAnchoredPosition, value);
+        set
+        {
+            // A move by the transform since the last layout first becomes the held place, so that writing back the
+            // place held before it (as a lent element handed back does) is a change and lands.
+            AdoptExternalMove();
+            Set(ref mAnchoredPosition, value);
+        }
     }
 
     public Vector2 SizeDelta
