@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwater.Tests.Core;
 using Brackwater.Tests.Quests;
 using Brackwater.Tool;
@@ -266,6 +267,82 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    /// <summary>Taps a card of the crew page on its background, as a player picks it.</summary>
+    private void TapCard(Image? background) => ClickOn(background!.Owner.GetComponent<Button>()!);
+
+    [Fact]
+    public void In_the_tavern_a_full_crew_hires_nobody_a_hand_let_go_makes_room_and_waiting_refills_the_tables()
+    {
+        BeginVoyage();
+        Dock();
+        Choose(Shops.ShopMessageBoxChoices.First(c => c.Shop is QVTavernShop).MessageBoxChoiceText.ToString());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        var page = Frame.ShopUI!.ShopPageUIs.OfType<QVShopCrewPageUI>().Single();
+        Assert.Same(page, Frame.ShopUI.OpenPage);
+        var tavern = (QVTavernShop)Frame.Shop!;
+        var keeper = Saltquay.ShopKeeper!;
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        int crew = inventory.CrewMembers.Count;
+        int gold = inventory.Gold;
+        QVShopPurchaseCardItemUI ForHire() =>
+            page.PurchaseBarUI!.ItemUIs.First(c => c.ShopItem.Exists() && c.Owner.ActiveInHierarchy);
+
+        // With every berth taken a hand may be picked, but the buy box takes no tap and nothing is paid.
+        Assert.False(inventory.HasRoomForMoreCrew(1));
+        TapCard(ForHire().BackgroundImage);
+        ClickOn(page.buyBox!.BuyButton!);
+        mHost.Step(5);
+        Assert.Equal((crew, gold), (inventory.CrewMembers.Count, inventory.Gold));
+        TapCard(ForHire().BackgroundImage);
+
+        // The captain is never offered for dismissal; the last hand is let go ashore, asked first.
+        var cards = page.PlayerCrewBarUI!;
+        Assert.False(cards.CrewItemUIs[0].CanBeSold);
+        var last = cards.CrewItemUIs.Last(c => c.CanBeSold);
+        TapCard(last.BackgroundImage);
+        ClickOn(VoyageCaptain.ButtonNamed(cards.DismassButton, "Button")!);
+        var asked = Frame.Owner.FindInChildren<QVShopSellConfirmation>(includeInactive: true)!;
+        Assert.True(mHost.RunUntil(() => asked.IsShown, 60), "no question before a hand goes ashore");
+        ClickOn(VoyageCaptain.ButtonNamed(asked, "Yes")!);
+        mHost.Step(5);
+        Assert.Equal(crew - 1, inventory.CrewMembers.Count);
+
+        // Hired into the free berth at exactly the card's price, and the hand leaves the tavern's stock.
+        var hire = ForHire();
+        var forSale = hire.ShopItem!;
+        int price = tavern.GetBuyItemValue(forSale);
+        TapCard(hire.BackgroundImage);
+        ClickOn(page.buyBox!.BuyButton!);
+        mHost.Step(5);
+        Assert.Equal((crew, gold - price), (inventory.CrewMembers.Count, inventory.Gold));
+        Assert.False(keeper.HasItemInStock(forSale));
+        int forHire = keeper.Stock.Count(i => i.ItemType == eQVItemType.Crew);
+
+        // A round for the crew at its shown price.
+        var round = page.GetSubElement<QVShopIncreaseMoraleBoxUI>()!;
+        gold = inventory.Gold;
+        int roundShown = int.Parse(round.GoldCostText!.Text, CultureInfo.InvariantCulture);
+        ClickOn(round.Button!);
+        mHost.Step(5);
+        Assert.Equal(gold - roundShown, inventory.Gold);
+        LeaveShop();
+        LeaveHarbour();
+
+        // Time passing fills the tables again: each step of the clock brings one item back of a kind the keeper is
+        // short of, so a few steps bring a new hand in for the one signed on.
+        int Hands() => keeper.Stock.Count(i => i.ItemType == eQVItemType.Crew);
+        int steps = 0;
+        for (; steps < 20 && Hands() == forHire; steps++)
+        {
+            Meta.WorldTime!.ChangeTheTime(1);
+            mHost.Step(5);
+        }
+        Assert.Equal(forHire + 1, Hands());
+        Assert.Equal(Meta.WorldTime!.TotalTimeSteps, keeper.LastRepopulateWorldTimeSteps);
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void Declined_the_errand_waits_taken_it_opens_the_tavern_at_its_crew_page_and_the_quay_keeps_its_stock()
     {
@@ -302,6 +379,41 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.False(oldKeeper.Exists());
         Assert.Equal(stock, newKeeper.GetAllItemsForSale());
         Assert.NotEqual(cAtQuay, QuestFixture.Current(errand));
+
+        // The new keeper's market fair: the yard's plate names the quarter off, a step of repair and a barrel of
+        // stores cost exactly what their buttons show, and the yard pays the plain price for stores sold back.
+        Dock();
+        Choose(Shops.ShopMessageBoxChoices.First(c => c.Shop is QVShipwrightShop).MessageBoxChoiceText.ToString());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        var yard = (QVShipwrightShop)Frame.Shop!;
+        Assert.True(Frame.PricesModifierBox!.Owner.ActiveInHierarchy);
+        Assert.Contains("25", Frame.PricesModifierText!.Text, StringComparison.Ordinal);
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        inventory.Ship!.Health!.CurrentHealthPct = 0.49f;
+        var page = Frame.ShopUI!.OpenPage!;
+        var repair = page.GetSubElement<QVShopRepairShipBoxUI>()!;
+        var stores = page.GetSubElement<QVShopTradeSuppliesBoxUI>()!;
+        mHost.Step(5);
+        static int Shown(Label? label) => int.Parse(label!.Text, CultureInfo.InvariantCulture);
+        int gold = inventory.Gold;
+        int repairShown = Shown(repair.RepairPctButtonGoldCostText);
+        ClickOn(repair.RepairPctButton!);
+        mHost.Step(5);
+        Assert.Equal(gold - repairShown, inventory.Gold);
+        gold = inventory.Gold;
+        int buyShown = Shown(stores.GoldBuyCostText);
+        Assert.True(buyShown < yard.SuppliesGoldBuyCost, $"{buyShown} is no discount on {yard.SuppliesGoldBuyCost}");
+        ClickOn(stores.BuyButton!);
+        mHost.Step(5);
+        Assert.Equal(gold - buyShown, inventory.Gold);
+        gold = inventory.Gold;
+        int sellShown = Shown(stores.GoldSellValueText);
+        Assert.Equal(yard.SuppliesGoldSellValue, sellShown);
+        ClickOn(stores.SellButton!);
+        mHost.Step(5);
+        Assert.Equal(gold + sellShown, inventory.Gold);
+        LeaveShop();
+        LeaveHarbour();
         Assert.Empty(mErrors);
     }
 
