@@ -30,6 +30,7 @@ public sealed partial class OutfitCaptainStep
         public bool TradedIn;
         public bool MovedNoted;
         public bool GunsListed;
+        public bool DevApothecaryReady;
     }
 
     private static Followed FollowedOf(QVShipComponentSlot slot, QVShipComponent part) =>
@@ -115,6 +116,30 @@ public sealed partial class OutfitCaptainStep
         Log.Info($"The ship's hull stands at {before:P0}");
         inventory.AdjustGold(cDevTradeInGold, true);
         Log.Info($"For the trade-in the ship stands at {ship.HealthPct:P0} and the gold at {inventory.Gold}");
+    }
+
+    /// <summary>The longest name the journal lets a hand be given, for the apothecary's box to fit.</summary>
+    private const string cDevLongName = "Bartholomew Featherstonehaugh Jr";
+
+    /// <summary>
+    /// A developer run readies the apothecary once: a hand other than the captain is badly hurt, so that there is
+    /// someone to revive, and bears the longest name a rename allows.
+    /// </summary>
+    private static void ReadyDevApothecary(VoyageCaptain captain, State state)
+    {
+        if (!captain.Run.Request.Dev.Dev || state.Checks.DevApothecaryReady)
+            return;
+        state.Checks.DevApothecaryReady = true;
+        foreach (var hand in Player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (!hand.Exists() || hand.IsACaptain)
+                continue;
+            hand.CharacterName = cDevLongName;
+            if (state.Pending.Contains("revive"))
+                hand.Dev_BadlyHurt();
+            Log.Info($"For the apothecary {hand.CharacterName} is {(hand.IsBadlyHurt ? "badly hurt" : "well")}");
+            return;
+        }
     }
 
     private static int CrewCount() => Player.OrNull()?.Inventory.OrNull()?.CrewMembers.Count ?? 0;

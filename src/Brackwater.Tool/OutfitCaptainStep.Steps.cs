@@ -198,6 +198,20 @@ public sealed partial class OutfitCaptainStep
         }
     }
 
+    /// <summary>How near a hand stands to the part, on deck: the guns a hand stands beside are the ones it mans.</summary>
+    private static float NearestHand(QVShipComponent? part)
+    {
+        if (part is not QVGunShipComponent gun)
+            return float.MaxValue;
+        float nearest = float.MaxValue;
+        foreach (var hand in Player.OrNull()?.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            if (hand.Exists() && hand.OnShip.Exists())
+                nearest = MathF.Min(nearest, Vector3.Distance(hand.Transform.Position, gun.Transform.Position));
+        }
+        return nearest;
+    }
+
     private static bool IsBattery(object? item) =>
         item is QVShipComponentArchetype archetype
         && archetype.GetShipComponentType() is { } type
@@ -375,7 +389,10 @@ public sealed partial class OutfitCaptainStep
                 return TapOrNothing(captain, page.SellButtonUI.ShopSellButton);
             case 1:
             {
-                var gun = ship.GetSlotWidget(w => w.ComponentSlot.OrNull()?.HasShipComponent() == true);
+                // The gun a hand stands nearest to: a new one bought into its slot is manned in battle.
+                var gun = ship.GetSlotWidgets(w => w.ComponentSlot.OrNull()?.HasShipComponent() == true)
+                    .OrderBy(w => NearestHand(w.ComponentSlot.OrNull()?.GetShipComponent()))
+                    .FirstOrDefault();
                 if (gun is null)
                     return Outcome.Nothing;
                 state.Phase = 2;

@@ -34,6 +34,7 @@ public sealed partial class OutfitCaptainStep
         switch (state.Phase)
         {
             case 0:
+                ReadyDevApothecary(captain, state);
                 foreach (var card in bar.CrewItemUIs)
                 {
                     var hand = card.Character;
@@ -41,6 +42,9 @@ public sealed partial class OutfitCaptainStep
                         continue;
                     state.Memo = hand;
                     state.Phase = 1;
+                    // The hand already shown is not tapped again, which would let go of it.
+                    if (ReferenceEquals(page.InfoBoxUI.OrNull()?.Character, hand))
+                        return Apothecary(captain, state, match, button, done);
                     return TapOrNothing(captain, card.BackgroundImage);
                 }
                 return Outcome.Nothing;
