@@ -193,23 +193,19 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
         mItemsSelectionFilterStr.Length == 0
         || name.Contains(mItemsSelectionFilterStr, StringComparison.OrdinalIgnoreCase);
 
+    // A filter field spans its list, empty or not.
+    private static readonly GuiOption sFullWidth = new(GuiOption.Kind.ExpandWidth, 1f);
+
     public override void DrawGUI(Rect screenRect)
     {
         if (mItems is null || mItems.Count == 0)
             return;
         GuiLayout.BeginHorizontal(null, GuiOption.Height(screenRect.Height));
-        GuiLayout.BeginVertical(
-            null,
-            GuiOption.MaxWidth(screenRect.Width * 0.5f),
-            GuiOption.MaxHeight(screenRect.Height)
-        );
+        // Both halves run the screen's height, so the lists scroll within it rather than in a strip at the top.
+        GuiLayout.BeginVertical(null, GuiOption.MaxWidth(screenRect.Width * 0.5f), GuiOption.Height(screenRect.Height));
         DrawItemList();
         GuiLayout.EndVertical();
-        GuiLayout.BeginVertical(
-            null,
-            GuiOption.MaxWidth(screenRect.Width * 0.5f),
-            GuiOption.MaxHeight(screenRect.Height)
-        );
+        GuiLayout.BeginVertical(null, GuiOption.MaxWidth(screenRect.Width * 0.5f), GuiOption.Height(screenRect.Height));
         DrawItemProperties(screenRect.Width * 0.5f, screenRect.Height);
         GuiLayout.EndVertical();
         GuiLayout.EndHorizontal();
@@ -217,7 +213,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
 
     public void DrawItemList()
     {
-        mItemsSelectionFilterStr = GuiLayout.TextField(mItemsSelectionFilterStr, mItemStyle);
+        mItemsSelectionFilterStr = GuiLayout.TextField(mItemsSelectionFilterStr, mItemStyle, sFullWidth);
         mItemsListScrollPosition = GuiLayout.BeginScrollView(mItemsListScrollPosition);
         var before = SelectedItem;
         var after = before;
@@ -252,7 +248,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
         if (item is null || !item.Entity.Exists())
             return;
         var data = mTypeData.GetValueOrDefault(item.Entity.GetType());
-        GuiLayout.BeginVertical(null, GuiOption.MaxWidth(width));
+        GuiLayout.BeginVertical(null, GuiOption.MaxWidth(width), GuiOption.Height(height));
         DrawItemInfo(item, data, height * 0.5f);
         DrawItemCommands(item, data);
         GuiLayout.EndVertical();
@@ -279,7 +275,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
     public void DrawItemCommands(Item item, TypeData? typeData)
     {
         GuiLayout.Label(" Commands:", mItemInfoBoldLabelStyle);
-        mItemCommandsFilterStr = GuiLayout.TextField(mItemCommandsFilterStr, mItemStyle);
+        mItemCommandsFilterStr = GuiLayout.TextField(mItemCommandsFilterStr, mItemStyle, sFullWidth);
         mItemCommandsScrollPosition = GuiLayout.BeginScrollView(mItemCommandsScrollPosition);
         QVDevCommand? clicked = null;
         if (typeData is not null)
