@@ -24,6 +24,9 @@ public sealed class VoyageEventShots
     private int mBoxSince = -1;
     private int mChosenSince = -1;
     private int mChaseSince = -1;
+    private QVExplorationMap? mMap;
+    private int mOnMapSince;
+    private readonly HashSet<QVExplorationMap> mStormsPictured = [];
     private readonly HashSet<string> mTakenInView = [];
     private int mCount;
 
@@ -76,7 +79,14 @@ public sealed class VoyageEventShots
                 mChaseSince = chased ? (mChaseSince < 0 ? run.Frames : mChaseSince) : -1;
                 if (mChaseSince >= 0 && run.Frames - mChaseSince == cChaseFrames)
                     return Take("chase");
-                if (inView >= cStormFrames && !box && IsStormy() && mTakenInView.Add("storm"))
+                var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+                if (!ReferenceEquals(map, mMap))
+                {
+                    mMap = map;
+                    mOnMapSince = run.Frames;
+                }
+                bool settled = run.Frames - mOnMapSince >= cStormFrames && inView >= cStormFrames;
+                if (settled && !box && map.Exists() && IsStormy() && mStormsPictured.Add(map))
                     return Take("storm");
                 if (mWasInArena && inView == cBackOnMapFrames)
                 {
