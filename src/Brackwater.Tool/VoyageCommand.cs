@@ -42,8 +42,8 @@ public sealed class VoyageCommand : IToolCommand
         {
             Description =
                 "Follow the story to its end, crossing where it leads (ending \"story-end\", \"sea-battle\" or "
-                + "\"run-over\"), instead of exploring; --minutes, --scene, --lose, --choices, --captain and the saves "
-                + "options follow its first chapter (ending \"chapter\")",
+                + "\"run-over\"), instead of exploring, also from a save taken up with --continue or --load; --minutes, "
+                + "--scene, --lose, --choices, --captain and --save-at follow its first chapter (ending \"chapter\")",
         };
         var scene = new Option<string?>("--scene")
         {
@@ -268,7 +268,7 @@ public sealed class VoyageCommand : IToolCommand
 
     /// <summary>The story asked for by itself is followed to its end, over every crossing it leads to.</summary>
     private static bool ToStoryEnd(bool story, float? minutes, string? scene, VoyageSavesRequest saves) =>
-        story && minutes is null && scene is null && saves.SaveAt.Count == 0 && !saves.Continue && saves.Load is null;
+        story && minutes is null && scene is null && saves.SaveAt.Count == 0;
 
     /// <summary>True when no saves option was given.</summary>
     private static bool IsNone(VoyageSavesRequest saves) =>
