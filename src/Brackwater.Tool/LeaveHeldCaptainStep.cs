@@ -13,7 +13,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
 {
     private const string cStateNote = "leave-held";
     private const int cReadFrames = 40;
-    private const int cLookFrames = 45;
+    private const int cLookFrames = 75;
     private const int cGiveUpFrames = 20 * 60;
 
     private enum ePhase
