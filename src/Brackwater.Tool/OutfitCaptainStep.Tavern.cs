@@ -198,9 +198,13 @@ public sealed partial class OutfitCaptainStep
         {
             state.FastTravelPicked = false;
             var yes = prompt.RightButton;
-            return yes is { Interactable: true } && yes.Owner.ActiveInHierarchy
-                ? captain.Tap(yes)
-                : captain.Tap(prompt.LeftButton);
+            if (yes is { Interactable: true } && yes.Owner.ActiveInHierarchy)
+            {
+                NoteTripPaidFor(captain.Run, state);
+                return captain.Tap(yes);
+            }
+            NoteBlockedTrip(captain, state);
+            return captain.Tap(prompt.LeftButton);
         }
         var journal = Journal;
         if (!state.FastTravelAsked || !journal.Exists() || !journal.IsOpen)
@@ -237,6 +241,8 @@ public sealed partial class OutfitCaptainStep
             target ??= map;
         }
         var element = target.Exists() ? page.FindZoomedInElement(target) : null;
+        if (element.Exists() && !ReferenceEquals(target, here))
+            ReadyDevTrip(captain, state, agent);
         if (element.Exists() && captain.Tap(element))
         {
             state.FastTravelPicked = true;
@@ -257,8 +263,9 @@ public sealed partial class OutfitCaptainStep
         if (state.WasFastTravelling && !travelling)
         {
             int supplies = Player.OrNull()?.Inventory.OrNull()?.Supplies ?? 0;
-            if (state.FastTravelAsked && supplies < state.FastTravelSupplies)
+            if (state.FastTravelAsked && state.Trip.SuppliesBefore >= 0)
             {
+                NoteTripLanded(run, state);
                 state.FastTravels++;
                 if (state.Pending.Remove("fast-travel"))
                 {

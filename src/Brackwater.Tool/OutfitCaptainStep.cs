@@ -90,6 +90,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public bool WasFastTravelling;
         public int FastTravels;
         public readonly Checks Checks = new();
+        public readonly TripChecks Trip = new();
     }
 
     // Before the quest captain, which would answer the harbour's greeting with its first choice.
@@ -106,6 +107,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
     IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
         [
             .. CheckFields,
+            .. TripFields,
             new("outfit_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
             new("bought", r => StateOf(r)?.Bought ?? 0),
             new("sold", r => StateOf(r)?.Sold ?? 0),
@@ -176,6 +178,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             return false;
         CountTrip(captain.Run, state);
         CheckFired(captain.Run, state);
+        CheckAfterTrip(captain.Run, state);
         long now = Stopwatch.GetTimestamp();
         // A tap given in one frame is handled in the next: the frame timed is the one after the tap's.
         if (state.FrameStart != 0 && state.Tapped && captain.Run.Frames >= state.TapFrame + 2)
