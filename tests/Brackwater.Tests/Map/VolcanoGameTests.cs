@@ -40,4 +40,41 @@ public sealed class VolcanoGameTests : ShippedGameTests
         Assert.All(map.Islands, i => Assert.True(i.HasIslandFlag(eQVIslandFlags.ActiveVolcano)));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void Smoking_peak_burns_among_the_reefs_alone_and_its_ring_goes_out_with_it()
+    {
+        EnterTestScene("smoking-peak", 5);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        Assert.True(
+            mHost.RunUntil(() => meta.ActiveExplorationMap.OrNull()?.Label == "Reefs", 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        foreach (var map in meta.World!.WorldMap!.ExplorationMaps)
+        {
+            var volcanoes = map.FindMapFeatures<QVVolcanoMapFeature>();
+            if (map.Label != "Reefs")
+            {
+                Assert.Empty(volcanoes);
+                continue;
+            }
+            var peak = Assert.Single(map.Islands, i => i.IslandTags.HasFlag(QVIslandBlueprint.eTags.Volcano));
+            var volcano = Assert.Single(volcanoes);
+            Assert.Equal("SmokingPeak", volcano.Label);
+            Assert.Same(peak, volcano.Island);
+            Assert.True(peak.HasIslandFlag(eQVIslandFlags.ActiveVolcano));
+            var ring = volcano.RadiusSpriteRenderer!.Owner;
+            Assert.True(ring.ActiveSelf);
+
+            peak.RemoveIslandFlag(eQVIslandFlags.ActiveVolcano);
+            mHost.Step();
+            Assert.False(ring.ActiveSelf);
+            Assert.False(volcano.IsInDangerZone(null, peak.Transform.Position));
+            peak.AddIslandFlag(eQVIslandFlags.ActiveVolcano);
+            mHost.Step();
+            Assert.True(ring.ActiveSelf);
+        }
+        Assert.Empty(mErrors);
+    }
 }
