@@ -40,6 +40,9 @@ internal sealed class QVMapActivation
             }
         }
         QVEventsSystem.Trigger(new QVEnteredExplorationMapEvent(mOwner, isLoading));
+        // The revealers join the sheet as the map is entered; the ice they clear must be open before anything
+        // asks the grid for a route, not only after the sheet's first update.
+        mOwner.mIceSheet.OrNull()?.DrawRevealers();
     }
 
     public void Deactivated()

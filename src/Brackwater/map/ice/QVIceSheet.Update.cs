@@ -4,10 +4,24 @@ public partial class QVIceSheet
 {
     protected override void OnUpdate()
     {
-        var map = ExplorationMap;
-        if (!map.Exists())
+        if (!ExplorationMap.Exists())
             return;
         StepTimedReset();
+        DrawRevealers();
+        if (Clock.Frame % 2 == 0)
+            mMaskUpdater?.RestoreColor(new Colour32(RestoreStep(Clock.Delta), 0, 0, 255), Inverse);
+    }
+
+    /// <summary>
+    /// Draws the revealers that ask for it, or all of them after a reset or a removal, and lays their traversable
+    /// circles on the grid. The map runs it as soon as it is entered, so nothing that asks the nodes in that frame
+    /// finds the whole sheet still frozen.
+    /// </summary>
+    public void DrawRevealers()
+    {
+        var map = ExplorationMap;
+        if (!map.Exists() || !Enabled)
+            return;
         bool refresh = mRequiredRefresh;
         var grid = map.MapGrid;
         if (refresh && CollisionFlag != 0)
@@ -42,8 +56,6 @@ public partial class QVIceSheet
         }
         if (mRequiredRefresh && mTextureRevealer.Exists())
             ApplyTextureRevealer(grid);
-        if (Clock.Frame % 2 == 0)
-            mMaskUpdater?.RestoreColor(new Colour32(RestoreStep(Clock.Delta), 0, 0, 255), Inverse);
         mRequiredRefresh = false;
     }
 
