@@ -449,6 +449,32 @@ partial class VoyageCrossing
         var hop = goal;
         while (!ReferenceEquals(parents[hop], here))
             hop = parents[hop];
-        return hop;
+        // Over what stands open when the route's map can be reached so, though a shut link may be shorter.
+        var (open, order) = Reach(here);
+        var way = open.ContainsKey(goal) ? goal : null;
+        // The way on is still shut: the story opens it, so she goes where a quest under way waits for her, as a
+        // player would, and takes up the route again from there.
+        if (way is null)
+        {
+            var (waits, _) = QuestTargets(run, state);
+            way = Nearest(state, open, order, m => !ReferenceEquals(m, here) && waits.Contains(m));
+        }
+        if (way is null)
+            return hop;
+        while (!ReferenceEquals(open[way], here))
+            way = open[way];
+        return way;
+    }
+
+    /// <summary>
+    /// Whether a routed run waits on the story here: the way to the route's next map is shut, and she does the
+    /// quests of this map meanwhile as an unrouted run does.
+    /// </summary>
+    private static bool RouteWaitsOnTheStory(VoyageRun run, State state, QVExplorationMap here)
+    {
+        var route = run.Request.Crossing.Route;
+        if (state.RouteIndex >= route.Count || FindMap(route[state.RouteIndex]) is not { } goal)
+            return false;
+        return !Reach(here).Parents.ContainsKey(goal);
     }
 }

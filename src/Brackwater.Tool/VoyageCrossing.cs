@@ -365,7 +365,10 @@ public sealed partial class VoyageCrossing
             return false;
         state.Visited.Add(map);
         bool routed = run.Request.Crossing.Route.Count > 0;
-        if (!routed && StaysForQuests(captain, state, map, ship, out bool acted))
+        if (
+            (!routed || RouteWaitsOnTheStory(run, state, map))
+            && StaysForQuests(captain, state, map, ship, out bool acted)
+        )
             return acted;
         var next = Hop(run, state, map);
         QVMapFeature? feature = routed ? null : WaitedWhirlpool(map);

@@ -129,11 +129,12 @@ public static class VoyageRunner
             : request.Explore || request.Crossing.Wanted || request.Campaign ? float.PositiveInfinity
             : StayOnFirstMapSeconds
         );
-        // A crossing is given three game minutes: she plays the quests of the maps she comes to on the way.
+        // A crossing, and a map of a route, is given three game minutes: she plays the quests of the maps she comes
+        // to on the way, and on a route those the story needs before it opens the way on.
         float limit =
             LimitSeconds
             + (request.Minutes ?? 0f) * 60f
-            + (request.Crossing.Cross ?? 0) * 180f
+            + ((request.Crossing.Cross ?? 0) + request.Crossing.Route.Count) * 180f
             + (request.Crossing.ToStoryEnd ? cStoryEndSeconds : 0f);
         bool inBattle = false;
         long allocatedOnMap = 0;
