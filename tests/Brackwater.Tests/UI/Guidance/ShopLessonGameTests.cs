@@ -54,18 +54,44 @@ public sealed class ShopLessonGameTests : ShippedGameTests
     private static Keel.UI.Button Tab(string label) =>
         Frame.ToolbarButtons.First(b => b.Owner.GetComponent<QVGameUIMarker>().OrNull()?.Label == label);
 
-    /// <summary>Starts a shop lesson and lets its panel slide in; the flag turns true when it is over.</summary>
-    private Func<bool> Start(string name)
+    /// <summary>
+    /// Starts shop lessons one after another, each the moment the one before is over, as the chapter does; the count
+    /// says how many are over.
+    /// </summary>
+    private Func<int> Chain(params string[] names)
     {
-        bool over = false;
-        var lesson = mGame.Loader.Load<Template>("ui/guidance/lessons/shop:" + name)!.Root.GetComponent<QVTutorial>()!;
-        Assert.True(Manager.StartTutorial(lesson, null, () => over = true, false) > 0);
+        int over = 0;
+        void StartAt(int index)
+        {
+            if (index >= names.Length)
+                return;
+            var lesson = mGame
+                .Loader.Load<Template>("ui/guidance/lessons/shop:" + names[index])!
+                .Root.GetComponent<QVTutorial>()!;
+            Assert.True(
+                Manager.StartTutorial(
+                    lesson,
+                    null,
+                    () =>
+                    {
+                        over++;
+                        StartAt(index + 1);
+                    },
+                    false
+                ) > 0
+            );
+        }
+        StartAt(0);
         mHost.Step(2 * cSecond);
         return () => over;
     }
 
-    private void Finish(Func<bool> over, string what) =>
-        Assert.True(mHost.RunUntil(over, 10 * cSecond), what + ": " + mGame.ErrorText);
+    /// <summary>Plays until that many lessons are over, then lets the next one's panel slide in.</summary>
+    private void Finish(Func<int> over, int count, string what)
+    {
+        Assert.True(mHost.RunUntil(() => over() >= count, 10 * cSecond), what + ": " + mGame.ErrorText);
+        mHost.Step(2 * cSecond);
+    }
 
     /// <summary>Whether a tap on the middle of the button reaches it and it answers.</summary>
     private bool TakesTaps(Keel.UI.Button button)
@@ -88,48 +114,44 @@ public sealed class ShopLessonGameTests : ShippedGameTests
         var guns = Guns;
         var back = guns.BackButton!;
 
-        var sold = Start("SellCannon");
+        var over = Chain("SellCannon", "PickCannonSlot", "OpenCannons", "AddCannon", "SectionUpgrades");
         Assert.False(back.Enabled, "the sale lesson keeps the page in its trade");
         ClickOn(guns.SellButtonUI!.ShopSellButton!);
-        Finish(sold, "the sale lesson");
+        Finish(over, 1, "the sale lesson");
 
-        var picked = Start("PickCannonSlot");
         Assert.True(UI.Blocker!.ActiveSelf, "the battery is picked under the blocker");
         Assert.False(TakesTaps(Frame.ExitButtonBottom!), "the blocker covers the way out");
         ClickOn(Frame.ExitButtonBottom!);
         mHost.Step(cSecond);
         Assert.True(Frame.IsOpen, "a tap beside the marks does nothing");
-        Assert.False(picked());
-        var slot = OnlyMarker();
-        ClickOn(slot);
-        Finish(picked, "the battery lesson");
-        Assert.False(UI.Blocker!.ActiveSelf);
-
-        var opened = Start("OpenCannons");
+        Assert.Equal(1, over());
         ClickOn(OnlyMarker());
-        Finish(opened, "the cannon purchase lesson");
-        var panel = guns.QVShopCannonsPanel!;
-        Assert.True(panel.IsOpen);
+        Finish(over, 2, "the battery lesson");
+
+        Assert.True(UI.Blocker!.ActiveSelf, "the cannon purchase is opened under the blocker too");
+        ClickOn(OnlyMarker());
+        Finish(over, 3, "the cannon purchase lesson");
+        Assert.False(UI.Blocker!.ActiveSelf);
+        Assert.True(guns.QVShopCannonsPanel!.IsOpen);
 
         int gold = Inventory.Gold;
-        var added = Start("AddCannon");
         var add = OnlyMarker().Target!.Owner.GetComponent<Keel.UI.Button>()!;
-        var bar = add.FindInParents<QVShopCannonBatteryBarUI>()!;
-        var battery = bar.CannonBatteryComponent!;
+        var battery = add.FindInParents<QVShopCannonBatteryBarUI>()!.CannonBatteryComponent!;
         int cannons = battery.NumberOfCannons;
         Assert.True(cannons < battery.MaxNumberOfCannons, "a full battery gives up a cannon first");
+        Assert.False(guns.QVShopCannonsPanel!.CancelButton!.Enabled, "the purchase cannot be left before the cannon");
         ClickOn(add);
-        Finish(added, "the add-a-cannon lesson");
+        Finish(over, 4, "the add-a-cannon lesson");
         Assert.Equal(cannons + 1, battery.NumberOfCannons);
         Assert.True(Inventory.Gold < gold, "the cannon is paid for");
+        Assert.False(guns.QVShopCannonsPanel!.IsOpen, "adding ends the cannon purchase");
 
-        var tabbed = Start("SectionUpgrades");
         Assert.True(
             back.Enabled && guns.SellButtonUI!.ShopSellButton!.Enabled,
             "the tab lesson gives the buttons back"
         );
         ClickOn(Tab("Sections"));
-        Finish(tabbed, "the tab lesson");
+        Finish(over, 5, "the tab lesson");
         Assert.True(TakesTaps(Frame.ExitButtonBottom!), "the way out takes taps");
         Assert.Empty(mErrors);
     }
@@ -138,11 +160,11 @@ public sealed class ShopLessonGameTests : ShippedGameTests
     public void A_battery_lesson_with_no_slot_to_mark_raises_no_blocker_and_the_yard_can_be_left()
     {
         OpenTheYard(null);
-        var picked = Start("PickCannonSlot");
+        var over = Chain("PickCannonSlot");
         Assert.Empty(UI.ActionTutorialUI!.Markers);
         Assert.False(UI.Blocker!.ActiveSelf);
         Assert.True(TakesTaps(Frame.ExitButtonBottom!), "the way out takes taps");
-        Assert.False(picked());
+        Assert.Equal(0, over());
         Assert.Empty(mErrors);
     }
 }

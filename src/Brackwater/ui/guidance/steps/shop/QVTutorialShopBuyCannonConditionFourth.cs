@@ -79,7 +79,7 @@ public sealed class QVTutorialShopBuyCannonConditionFourth : QVTutorialSubPart
             frame.shopPurchaseCardBarUI.OrNull()?.UnblockTapForPurchaseItems();
         }
         QVTutorialShopScreens.Switch(_qvShopCannonsPanel.OrNull()?.CancelButton, true);
-        _qvShopCannonsPanel.OrNull()?.qVShopBuyCannons.OrNull()?.EndPurchaseProcess();
+        _qvShopCannonsPanel.OrNull()?.EndPurchaseProcess();
     }
 
     private void StopListening()

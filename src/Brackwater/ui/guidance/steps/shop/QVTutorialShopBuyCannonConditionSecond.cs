@@ -12,6 +12,9 @@ public sealed class QVTutorialShopBuyCannonConditionSecond : QVTutorialSubPart
     public QVTutorialMarkerUI.Settings MarkerSettings = new();
 
     private readonly List<Transform> mMarkerTransforms = [];
+
+    /// <summary>Whether the step has the lessons' blocker up.</summary>
+    public bool HoldsBlocker { get; private set; }
     private bool mListening;
 
     protected override void OnEnable()
@@ -25,7 +28,10 @@ public sealed class QVTutorialShopBuyCannonConditionSecond : QVTutorialSubPart
                 MarkCannonSlots(group);
             // The blocker leaves the marks as the only things to tap; with none it would lock the player in.
             if (mMarkerTransforms.Count > 0)
+            {
                 QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
+                HoldsBlocker = true;
+            }
         }
         QVEventsSystem.AddListener<QVItemWidgetUITapEvent>(CompleteTutorial);
         mListening = true;
@@ -74,8 +80,9 @@ public sealed class QVTutorialShopBuyCannonConditionSecond : QVTutorialSubPart
     {
         StopListening();
         QVTutorialShopScreens.ClearMarkers(Tutorial, mMarkerTransforms);
-        if (!QVGameManager.IsApplicationQuitting)
-            QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(false);
+        if (HoldsBlocker)
+            QVTutorialShopScreens.HideBlocker(Tutorial);
+        HoldsBlocker = false;
         base.OnDisable();
     }
 }

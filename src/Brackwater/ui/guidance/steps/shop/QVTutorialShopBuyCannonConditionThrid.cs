@@ -9,6 +9,9 @@ public sealed class QVTutorialShopBuyCannonConditionThrid : QVTutorialSubPart
     private QVShipComponentWidgetsGroupUI? _shipComponentWidgetsGroupUI;
     private readonly List<Transform> mMarkerTransforms = [];
 
+    /// <summary>Whether the step has the lessons' blocker up.</summary>
+    public bool HoldsBlocker { get; private set; }
+
     protected override void OnEnable()
     {
         Block();
@@ -28,7 +31,10 @@ public sealed class QVTutorialShopBuyCannonConditionThrid : QVTutorialSubPart
         }
         // The blocker leaves the mark as the only thing to tap; without one it would lock the player in.
         if (mMarkerTransforms.Count > 0)
+        {
             QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(true);
+            HoldsBlocker = true;
+        }
     }
 
     public void CompleteTutorial()
@@ -40,8 +46,9 @@ public sealed class QVTutorialShopBuyCannonConditionThrid : QVTutorialSubPart
     protected override void OnDisable()
     {
         QVTutorialShopScreens.ClearMarkers(Tutorial, mMarkerTransforms);
-        if (!QVGameManager.IsApplicationQuitting)
-            QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(false);
+        if (HoldsBlocker)
+            QVTutorialShopScreens.HideBlocker(Tutorial);
+        HoldsBlocker = false;
         base.OnDisable();
     }
 }

@@ -62,6 +62,27 @@ internal static class QVTutorialShopScreens
         marked.Clear();
     }
 
+    /// <summary>
+    /// Takes the lessons' blocker down for a step that raised it, unless the lesson now running holds it: a lesson's
+    /// object goes at the end of the frame in which the next one began, after that one raised its own.
+    /// </summary>
+    public static void HideBlocker(QVTutorial? own)
+    {
+        if (QVGameManager.IsApplicationQuitting)
+            return;
+        var manager = QVTutorialsManager.Instance;
+        var current = manager.Exists() && manager.Queue.Count > 0 ? manager.Queue[0].Tutorial : null;
+        if (current.Exists() && !ReferenceEquals(current, own) && HoldsBlocker(current))
+            return;
+        QVTutorial.UI.OrNull()?.Blocker.OrNull()?.SetActive(false);
+    }
+
+    private static bool HoldsBlocker(QVTutorial lesson) =>
+        lesson.Owner.GetComponent<QVTutorialShopBuyCannonConditionSecond>() is { HoldsBlocker: true } second
+            && second.Exists()
+        || lesson.Owner.GetComponent<QVTutorialShopBuyCannonConditionThrid>() is { HoldsBlocker: true } third
+            && third.Exists();
+
     /// <summary>Does what a tap on the button does, whether or not the button takes taps now.</summary>
     public static void Press(Button? button) => button.OrNull()?.Clicked.Invoke();
 }
