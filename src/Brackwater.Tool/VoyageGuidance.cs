@@ -34,6 +34,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         public bool EscapeHeld;
         public int LogStep;
         public int LastManningFrame = -cRetapFrames;
+        public int LastHealingFrame = -cRetapFrames;
         public VoyageRun? Run;
 
         public void OnStarted(QVTutorial tutorial)
@@ -148,6 +149,8 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         if (CloseJournal(captain, state))
             return true;
         if (ManTheLessonsBattery(state, captain.Run))
+            return true;
+        if (SendTheWoundedBelow(state, captain.Run))
             return true;
         var panel = ui.ActionTutorialUI;
         if (!panel.Exists() || !panel.IsOpen || panel.MarkedCompleted)
@@ -314,6 +317,33 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             hand = QVStaging.PickSailor(player, null, idle: false);
         state.LastManningFrame = run.Frames;
         return hand.Exists() && QVStaging.TryOrder(new QVManObjectCommand(), hand, cannon);
+    }
+
+    /// <summary>
+    /// While the heal lesson waits for a hurt hand to be made whole, the captain sends the hurt on deck to the sick
+    /// bay, as a tap on the hand and then on the bay would.
+    /// </summary>
+    private static bool SendTheWoundedBelow(State state, VoyageRun run)
+    {
+        if (run.Frames - state.LastHealingFrame < cRetapFrames || !LessonWants<QVTutorialHealCrewCondition>())
+            return false;
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        var ship = player.OrNull()?.Inventory.OrNull()?.Ship;
+        if (!player.Exists() || !ship.Exists())
+            return false;
+        var sickBay = QVStaging.Fitted<QVSickBayShipComponent>(ship, last: true, static bay => bay.CanHeal);
+        if (!sickBay.Exists())
+            return false;
+        state.LastHealingFrame = run.Frames;
+        bool sent = false;
+        foreach (var mate in player.Inventory.OrNull()?.CrewMembers ?? [])
+        {
+            var health = mate.OrNull()?.Health;
+            if (!QVStaging.IsOnDeck(mate) || !health.Exists() || health.HasFullHealth)
+                continue;
+            sent |= QVStaging.TryOrder(new QVUseSickbayCommand(), mate!, sickBay);
+        }
+        return sent;
     }
 
     private static bool LessonWants<T>()
