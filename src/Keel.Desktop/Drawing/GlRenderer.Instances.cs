@@ -150,6 +150,13 @@ unsafe partial class GlRenderer
 
     public void Dispose()
     {
+        // The pictures held from frame to frame are the process's lent textures: left lent, every window opened
+        // after this one would find them taken and lend itself new ones.
+        DropHeld();
+        Drop(mSmoothing);
+        ReleaseReadThisFrame();
+        ReleaseShadedAhead();
+        ReleaseShadedForNext();
         foreach (var p in mPrograms.Values)
             p?.Dispose();
         DisposeDynamic();

@@ -365,6 +365,31 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_closed_window_gives_back_the_pictures_it_held_so_the_next_one_lends_them_again()
+    {
+        (int Count, long Bytes) Pool()
+        {
+            // Twice: a trim keeps what was lent since the one before.
+            RenderTexture.TrimPool();
+            RenderTexture.TrimPool();
+            return RenderTexture.PoolSize();
+        }
+        var before = Pool();
+        for (int window = 0; window < 2; window++)
+        {
+            using var host = Open(320, 180);
+            RenderWorld.Current.Quality.Level = 0;
+            RenderWorld.Current.Quality.RenderScale = 0.5f;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Clear = CameraClear.Colour;
+            // At a lowered scale a picture is finished in the frames after it is drawn, so some are always held.
+            for (int i = 0; i < 4; i++)
+                host.Frame(1f / 60f);
+        }
+        Assert.Equal(before, Pool());
+    }
+
+    [Fact]
     public void At_a_lowered_scale_a_picture_taken_is_of_its_own_frame_and_every_frame_still_reaches_the_screen()
     {
         using var host = Open(320, 180);
