@@ -133,8 +133,9 @@ public sealed partial class OutfitCaptainStep
         {
             case 0:
             {
-                // A battery first, where one fits a slot: the gun the battle's captain fires at the enemy's hull.
-                var cards = bar.ItemUIs.OrderBy(c => toHold || !IsBattery(c.ShopItem) ? 1 : 0);
+                // A battery first, where one fits: the gun the battle's captain fires at the enemy's hull, and one a
+                // battery of the ship can change places with from the hold.
+                var cards = bar.ItemUIs.OrderBy(c => IsBattery(c.ShopItem) ? 0 : 1);
                 foreach (var card in cards)
                 {
                     if (card.ShopItem is not QVShipComponentArchetype archetype || !shop.CanPlayerAffordItem(archetype))
