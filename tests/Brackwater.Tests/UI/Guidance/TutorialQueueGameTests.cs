@@ -63,6 +63,11 @@ public sealed class TutorialQueueGameTests : ShippedGameTests
         Assert.True(UI.IsInfoTutorialOpen);
         Assert.Equal("The Chart Table", UI.InfoTutorialUI!.HeaderText!.Text);
         Assert.True(QVTimeManager.IsPaused, "an information card stops the game");
+        mHost.PressKey(Key.J);
+        mHost.Step(2);
+        mHost.ReleaseKey(Key.J);
+        mHost.Step(2);
+        Assert.False(QVUIManager.Instance!.GameUIRoot!.Journal!.IsOpen, "the journal's key waits for the card");
 
         Manager.AbortTutorial(third, sendCallback: true);
         Assert.Equal(["battle"], calls);
