@@ -73,6 +73,14 @@ public sealed class FactionMapControlGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.True(panel.MainIcon.ExplodeIconObj!.ActiveSelf);
         Assert.True(mHost.RunUntil(() => panel.ToastUI!.IsClosedOrClosing(), 60 * 10));
+
+        // Off to waters no faction holds, the panel stays shut rather than opening an empty card.
+        var narrows = QVGameManager.Instance!.MetaGameManager!.WorldMap!.GetExplorationMap("Narrows")!;
+        narrows.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => QVGameView.Instance!.IsLoadingScene == false && narrows.IsActiveMap, 60 * 30));
+        mHost.Step(30);
+        Assert.Null(panel.FactionMapControl);
+        Assert.True(panel.ToastUI!.IsClosedOrClosing());
         QVEventsSystem.RemoveListener<QVFactionMapControlStageChanged>(stages.Add);
         Assert.Empty(mErrors);
     }

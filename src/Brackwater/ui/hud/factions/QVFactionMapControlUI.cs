@@ -121,12 +121,15 @@ public class QVFactionMapControlUI : QVBehaviour
                 candidate = null;
             mFactionMapControl = candidate;
             mConfig = candidate.Exists() ? candidate.UIConfig : null;
-            if (ToastUI.Exists())
+            if (ToastUI.Exists() && candidate.Exists())
             {
                 ToastUI.Open(true);
                 mVisible = true;
                 mCloseTimer = 0f;
             }
+            // Waters no faction holds, or whose faction is beaten, show no panel: it would be an empty card.
+            else if (ToastUI.Exists() && !ToastUI.IsClosedOrClosing())
+                ToastUI.Close(true);
         }
         UpdateUIElements();
     }
