@@ -235,6 +235,8 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.NotEmpty(lent);
         var places = lent.Select(Place).ToList();
         var clock = Meta.WorldTime!.Owner;
+        var camera = Camera.Main!;
+        var sees = (camera.CullingMask, camera.Clear, camera.AllowShadows);
         Dock();
         var offered = Root.MessageBox!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>()
             .Where(c => c.IsActiveAndEnabled)
@@ -252,6 +254,8 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
         mHost.Step(5);
         Assert.False(clock.ActiveInHierarchy);
+        // The paper hides the world, which is not drawn behind it.
+        Assert.Equal(LayerMask.None, camera.CullingMask);
         Assert.All(lent, e => Assert.True(e.IsChildOf(Frame.Transform), Place(e)));
         PressKey(QVInput.GetInputBinding("Journal")!.Key);
         mHost.Step(5);
@@ -263,6 +267,7 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         LeaveHarbour();
         mHost.Step(5);
         Assert.True(clock.ActiveInHierarchy);
+        Assert.Equal(sees, (camera.CullingMask, camera.Clear, camera.AllowShadows));
         Assert.Equal(places, lent.Select(Place).ToList());
         Assert.Empty(mErrors);
     }

@@ -58,6 +58,14 @@ public sealed class QVShopFrameUI : QVBehaviour
     private readonly List<Button> mToolbarButtons = [];
     private SceneObject? mLightForModelsObject;
     private CVLocalization.GetParamValue? mPricesModifierParams;
+    private Camera? mCoveredCamera;
+    private LayerMask mCoveredCullingMask;
+    private CameraClear mCoveredClear;
+    private Colour mCoveredBackground;
+    private bool mCoveredShadows;
+
+    // The frame's dim over the world, which shows through it only at the edges of the paper.
+    private static readonly Colour sCoveredWorldColour = new(0.043f, 0.078f, 0.086f, 1f);
 
     /// <summary>Raised on every showing, also one that fails.</summary>
     public static event Action? onShow;
@@ -143,9 +151,42 @@ public sealed class QVShopFrameUI : QVBehaviour
         if (SuppliesResourceBox.Exists())
             SuppliesResourceBox.Owner.SetActive(showsSupplies);
         ShowPricesModifierBox(shop, showsGold);
+        CoverWorld();
         Owner.SetActive(true);
         shop.OnUIShown(ShopUI);
         return true;
+    }
+
+    /// <summary>
+    /// The paper hides the world but for the dimmed edges, so while a shop is open the world's camera draws none of
+    /// it (on a software renderer most of a frame's cost) and clears to the dim's own colour; it keeps projecting.
+    /// </summary>
+    private void CoverWorld()
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists() || mCoveredCamera.Exists())
+            return;
+        mCoveredCamera = camera;
+        mCoveredCullingMask = camera.CullingMask;
+        mCoveredClear = camera.Clear;
+        mCoveredBackground = camera.BackgroundColour;
+        mCoveredShadows = camera.AllowShadows;
+        camera.CullingMask = LayerMask.None;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = sCoveredWorldColour;
+        camera.AllowShadows = false;
+    }
+
+    private void UncoverWorld()
+    {
+        var camera = mCoveredCamera.OrNull();
+        mCoveredCamera = null;
+        if (!camera.Exists())
+            return;
+        camera.CullingMask = mCoveredCullingMask;
+        camera.Clear = mCoveredClear;
+        camera.BackgroundColour = mCoveredBackground;
+        camera.AllowShadows = mCoveredShadows;
     }
 
     private void ShowPricesModifierBox(QVShop shop, bool showsGold)
@@ -210,6 +251,7 @@ public sealed class QVShopFrameUI : QVBehaviour
             mShopUI = null;
             QVHudElementMemento.RestoreHudElements(HudElementMementos);
             HudElementMementos.Clear();
+            UncoverWorld();
             mIsOpen = false;
             Owner.SetActive(false);
             SetText(null, null, null);
