@@ -349,6 +349,38 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_narrows_trading_wharf_takes_a_ship_alongside_into_its_own_shop()
+    {
+        BeginVoyage();
+        Settle();
+        var narrows = Meta.WorldMap!.ExplorationMaps.First(m => m.CompareLabels("Narrows"));
+        var wharf = narrows.FindMapFeature<QVPortMapFeature>(p => p.CompareLabels("MerchantsRest"))!;
+        var dock = wharf.GetRandomShipDockNode()!;
+        // Brought alongside, as a fast journey lands a ship at a dock, the captain taps the wharf.
+        QVGameManager.Instance!.MainPlayer!.MetaGameController!.TeleportShipToNewMap(
+            narrows,
+            dock.Position,
+            QVExplorationMap.NorthDirection,
+            false
+        );
+        Assert.True(mHost.RunUntil(() => ReferenceEquals(Meta.ActiveExplorationMap, narrows), 600), mGame.ErrorText);
+        Settle();
+        var at = Camera.Main!.WorldToScreenPoint(wharf.Transform.Position);
+        mHost.Click(new Vector2(at.X, at.Y));
+        Assert.True(
+            mHost.RunUntil(() => Shops.IsActive && Root.MessageBox!.IsOpenBy(Shops), 60 * 120),
+            "the ship never came alongside at Merchant's Rest: " + mGame.ErrorText
+        );
+        Assert.True(wharf.ShopKeeper.Exists(), "the wharf keeps no shop");
+        Assert.Same(wharf.ShopKeeper, Shops.ShopController);
+        Choose(Shops.ShopMessageBoxChoices.First(c => c.Shop is QVShipwrightShop).MessageBoxChoiceText.ToString());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        LeaveShop();
+        LeaveHarbour();
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Declined_the_errand_waits_taken_it_opens_the_tavern_at_its_crew_page_and_the_quay_keeps_its_stock()
     {
         BeginVoyage();
