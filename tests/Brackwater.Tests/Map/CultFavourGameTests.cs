@@ -141,4 +141,42 @@ public sealed class CultFavourGameTests : ShippedGameTests
         Assert.Equal(QVCultFavourController.eState.Idle, Favour.State);
         Assert.Empty(mErrors);
     }
+
+    /// <summary>Taps the first choice of the open message box once its title reads as given.</summary>
+    private void AnswerFirst(string title)
+    {
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(
+            mHost.RunUntil(() => box.Owner.ActiveInHierarchy && box.TitleText?.Text == title, 60 * 30),
+            mGame.ErrorText
+        );
+        mHost.Step(70);
+        ClickOn(box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().First(c => c.Owner.ActiveInHierarchy));
+        mHost.Step(30);
+    }
+
+    [Fact]
+    public void The_envoys_mark_fills_and_shows_the_favour_and_its_button_then_sends_the_kraken_at_a_hunter()
+    {
+        EnterTestScene("cult-favour", 5);
+        Assert.False(Inventory.IsResourceVisible(eQVResource.CultFavour));
+        Assert.False(Button.SubElementsRoot!.ActiveSelf);
+
+        AnswerFirst("A Black-Sailed Cutter");
+        AnswerFirst("A Black-Sailed Cutter");
+        Assert.Equal(100, Inventory.CultFavour);
+        Assert.True(Inventory.IsResourceVisible(eQVResource.CultFavour));
+        Assert.True(Button.SubElementsRoot!.ActiveSelf);
+
+        var target = HunterInSight();
+        mHost.Step(5);
+        Assert.Equal(QVCultFavourUI.eUIState.Ready, Button.State);
+        ClickOn(Button.Button!);
+        Assert.Equal(QVCultFavourController.eState.Aiming, Favour.State);
+        Assert.True(QVTimeManager.IsBeingPausedBy(Favour));
+        Assert.True(Favour.StartAttack(target));
+        Assert.True(mHost.RunUntil(() => Favour.State == QVCultFavourController.eState.Idle, 60 * 90), mGame.ErrorText);
+        Assert.Equal(1, mKrakenCatches);
+        Assert.Empty(mErrors);
+    }
 }
