@@ -17,7 +17,8 @@ public sealed class ShippedBattle : IDisposable
     private readonly DesktopHost? mDesktop;
     private readonly VirtualDisplay? mDisplay;
 
-    public ShippedBattle(bool drawn, int width = 1280, int height = 720)
+    /// <param name="developer">A developer game, as started with <c>--dev</c>: the game makes its developer tools.</param>
+    public ShippedBattle(bool drawn, int width = 1280, int height = 720, bool developer = false)
     {
         if (drawn)
         {
@@ -38,6 +39,8 @@ public sealed class ShippedBattle : IDisposable
         else
             mHeadless = new HeadlessHost(FrameTime, width, height);
         ContentLoader.Install(Engine, FindContent(), typeof(QVGameManager).Assembly);
+        if (developer)
+            QVDevCommands.DevMode = true;
         Rng.Seed(1);
         if (Engine.LoadScene("ship") is null)
             throw new InvalidOperationException("the ship scene did not load");

@@ -305,6 +305,8 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Encodes the pixels as PNG, top row first as image files are.</summary>
+    private const int cPngZLibLevel = 2;
+
     public byte[] EncodePng()
     {
         var info = new SKImageInfo(mWidth, mHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -330,9 +332,11 @@ public sealed class Texture2D : Texture
             }
             scratch.CopyTo(dst.Slice(y * bitmap.RowBytes, row));
         }
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
+        // A light compression with one filter for every row: a window-sized capture is written within a frame or
+        // two of game time, where the encoder's defaults took several times as long for a file a fifth smaller.
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, cPngZLibLevel));
+        return data?.ToArray() ?? throw new InvalidOperationException("the picture could not be encoded as PNG");
     }
 
     /// <summary>A texture of one colour.</summary>
