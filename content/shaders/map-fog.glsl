@@ -1,7 +1,7 @@
 // The fog of war over an exploration map: a drifting sea mist whose thickness the mask (red channel, 0 hidden, 1
 // seen) takes away; _MaskAdd lifts the whole fog during a reveal-all fade. Along the plane's edges, where the harbour
 // wall and its gates stand, the mist thins out within _EdgeClear (a share of the plane's side), so the map's frame
-// always shows.
+// always shows. The mist is lit by the hour through the scene's haze colour.
 #include "common.glsl"
 
 #stage vertex
@@ -42,6 +42,10 @@ void main()
     float thickness = (1.0 - seen) * (0.9 + 0.1 * cloud);
     float edge = min(min(v_Uv.x, 1.0 - v_Uv.x), min(v_Uv.y, 1.0 - v_Uv.y));
     thickness *= smoothstep(_EdgeClear * 0.3, _EdgeClear, edge);
-    vec3 mist = mix(Colour.rgb * 0.86, Colour.rgb, cloud);
+    // The mist takes the hour's haze: near its own pale grey by day, warm at dawn and dusk, dark blue by night, so
+    // that at night it does not glow over a dark sea.
+    vec3 haze = mix(vec3(dot(u_FogColour, vec3(0.299, 0.587, 0.114))), u_FogColour, 0.5);
+    vec3 lit = mix(Colour.rgb, haze, 0.75);
+    vec3 mist = mix(lit * 0.86, lit, cloud);
     f_Colour = vec4(mist, thickness * Colour.a);
 }

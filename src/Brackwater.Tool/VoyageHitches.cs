@@ -74,7 +74,13 @@ public sealed class VoyageHitches : IVoyageFieldSource
         if (run.Request.Relight && run.HasArrived && (run.Frames - run.ArrivedFrame) % every == every - 1)
         {
             var time = VoyageRun.MetaGame.OrNull()?.WorldTime.OrNull();
-            time?.SetCurrentTime(QVTimeOfDay.Next(time.CurrentTime), false);
+            if (time is not null)
+            {
+                var next = QVTimeOfDay.Next(time.CurrentTime);
+                time.SetCurrentTime(next, false);
+                // With pictures asked for, each new hour is pictured once its light has settled.
+                run.WantShot("time-" + next.ToString().ToLowerInvariant(), (int)BattleRunner.FramesPerSecond);
+            }
         }
     }
 
