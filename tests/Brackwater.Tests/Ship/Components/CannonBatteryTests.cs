@@ -54,10 +54,17 @@ public sealed class CannonBatteryTests : IDisposable
         Assert.Equal(slot.NumOfCannonSpots - 1, battery.OperationalCannonsCount);
         Assert.Same(first, battery.Cannons[0]);
         Assert.Equal(battery.Cannons.Count, battery.RepairableParts!.Count);
+        // On the map the ship is drawn six times her size; a cannon bought there must keep its own size once she is
+        // back to hers, or its gunner's place shrinks into the cannon's own cell and nobody can man it.
+        mShip.Ship.Transform.LocalScale = new Vector3(6f);
         battery.FillToMaxCannons();
+        mShip.Ship.Transform.LocalScale = Vector3.One;
         Assert.Equal(slot.NumOfCannonSpots, battery.OperationalCannonsCount);
         foreach (var cannon in battery.Cannons)
+        {
             Assert.True(cannon.TraversalNode!.HasABlockFlag(eQVNodeBlockFlags.SolidObject));
+            Assert.True(cannon.CanBeMannedFromNode(cannon.ManningNode), "a cannon put back can be manned");
+        }
         slot.DetachShipComponent(false);
         Assert.DoesNotContain(battery, mShip.Ship.GetAttachedShipComponents<QVGunShipComponent>());
         Assert.Equal(0, battery.OperationalCannonsCount);

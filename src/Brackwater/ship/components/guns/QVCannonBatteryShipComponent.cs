@@ -339,7 +339,9 @@ public partial class QVCannonBatteryShipComponent : QVGunShipComponent
         cannon.Owner.Name = CannonComponentPrefab.Owner.Name;
         cannon.Initialize(Archetype, CannonComponentPrefab.Owner.Name, null, 0);
         var slotTransform = AttachedToSlot.OrNull()?.Transform;
-        cannon.Transform.SetParent(slotTransform, true);
+        // Kept at its own size under the slot: a cannon bought while the ship is drawn larger on the map would
+        // otherwise shrink with her once she is back to her size, its gunner's place inside its own cell.
+        cannon.Transform.SetParent(slotTransform, false);
         cannon.Transform.SetPositionAndRotation(node.Position, facing);
         cannon.SetTraversalNode(node);
         mCannonComponents.Add(cannon);
