@@ -179,4 +179,32 @@ public sealed class CultFavourGameTests : ShippedGameTests
         Assert.Equal(1, mKrakenCatches);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_patrol_sloop_the_kraken_catches_is_dragged_under_and_her_watch_ends_without_a_fine()
+    {
+        EnterTestScene("cult-favour", 5);
+        AnswerFirst("A Black-Sailed Cutter");
+        AnswerFirst("A Black-Sailed Cutter");
+        var patrol = QVEntity.FindEntity<QVGuardZoneMapFeature>(g => g.Vessel.Exists())!;
+        // She starts inside the patrol's water, and the sloop's own catch comes first: its fine is paid.
+        mHost.Step(60);
+        if (patrol.CaughtQuest.Exists())
+            AnswerFirst("The Harbour Patrol");
+        Assert.True(mHost.RunUntil(() => !patrol.CaughtQuest.Exists(), 60 * 30), mGame.ErrorText);
+        mHost.Step(10);
+        // What the kraken's catch calls on a guard.
+        Assert.True(patrol.OnCaughtByCultFavourKraken());
+        int gold = Inventory.Gold;
+        Assert.True(
+            CVPropertyBagSystem.GetPropertyValue<bool>(
+                patrol.CaughtQuest!.QuestGraphRuntime?.PropertyBagRuntime,
+                "CaughtByKraken"
+            )
+        );
+        AnswerFirst("The Harbour Patrol");
+        Assert.True(mHost.RunUntil(() => !patrol.Exists(), 60 * 10), "the watch ends");
+        Assert.Equal(gold, Inventory.Gold);
+        Assert.Empty(mErrors);
+    }
 }

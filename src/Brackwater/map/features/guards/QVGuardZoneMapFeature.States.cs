@@ -72,6 +72,8 @@ public partial class QVGuardZoneMapFeature
         mCaughtQuest = questManager.CreateQuest(CaughtQuestGraph);
         if (!mCaughtQuest.Exists())
             return false;
+        // The quest's bag exists only once its runtime does: made now, so that the flag below is not lost.
+        mCaughtQuest.PreSetup();
         if (!string.IsNullOrEmpty(CaughtByCultFavourKrakenBoolParamName))
             CVPropertyBagSystem.SetPropertyValue(
                 mCaughtQuest.QuestGraphRuntime?.PropertyBagRuntime,
