@@ -34,6 +34,12 @@ public sealed class PortsOfTheWorldGameTests : ShippedGameTests
         var saltquay = Assert.Single(ports, p => p.CompareLabels("Saltquay"));
         Assert.Equal(eQVBiome.TemperateGreen, saltquay.ExplorationMap!.Biome);
         var warm = saltquay.ShopKeeper!.Owner.GetComponent<QVRandomShopStocker>()!;
+        // Whatever its random draw, the first yard sells a fitting that the new captain's sloop has an empty place for.
+        var sloop = QVGameManager.Instance.MainPlayer!.Ship!;
+        Assert.Contains(
+            Assert.IsAssignableFrom<QVPlaceShopKeeper>(saltquay.ShopKeeper).ShipComponentsAlwaysStocked,
+            a => a.ItemType == eQVItemType.ShipUpgradeComponent && sloop.FindEmptySlotForComponent(a.Prefab).Exists()
+        );
         // The two wharves the trade route joins keep a warm sea's shop, open to a ship that comes alongside.
         foreach (
             var (label, biome) in new[]
