@@ -71,6 +71,12 @@ public sealed class BattleCaptain(
 
     public int Shots { get; private set; }
 
+    /// <summary>
+    /// Guns the captain wants fired before the others: one of them unmanned and bearing takes a hand from a gun that
+    /// is not, even one that bears.
+    /// </summary>
+    public Func<QVGunShipComponent, bool>? Favoured { get; set; }
+
     public void BeforeFrame()
     {
         var input = mEngine.Input;
@@ -274,7 +280,9 @@ public sealed class BattleCaptain(
     {
         var enemy = Enemy(human);
         QVGunShipComponent? unmanned = null;
+        QVGunShipComponent? favoured = null;
         QVCharacter? idleGunner = null;
+        QVCharacter? otherGunner = null;
         var components = OwnComponents(human);
         for (int i = 0; i < components.Count; i++)
         {
@@ -282,14 +290,23 @@ public sealed class BattleCaptain(
             if (component is not QVGunShipComponent gun || !gun.Exists() || !gun.NeedsToBeManned)
                 continue;
             bool bears = Bears(gun, enemy);
+            bool isFavoured = Favoured?.Invoke(gun) == true;
             if (gun.IsManned)
             {
                 if (!bears && !idleGunner.Exists() && gun.ManningCharacter.Exists())
                     idleGunner = gun.ManningCharacter;
+                else if (bears && !isFavoured && !otherGunner.Exists() && gun.ManningCharacter.Exists())
+                    otherGunner = gun.ManningCharacter;
             }
-            else if (bears && !unmanned.Exists() && gun.CanBeManned())
-                unmanned = gun;
+            else if (bears && gun.CanBeManned())
+            {
+                unmanned ??= gun;
+                if (isFavoured)
+                    favoured ??= gun;
+            }
         }
+        if (favoured.Exists())
+            return Send(human, IdleSailor(human) ?? idleGunner ?? otherGunner ?? LastHandAtTheHelm(human), favoured);
         return unmanned.Exists() && Send(human, IdleSailor(human) ?? idleGunner ?? LastHandAtTheHelm(human), unmanned);
     }
 

@@ -202,7 +202,10 @@ public sealed class BattleVoyage : IVoyageEveryFrameStep, IVoyageFieldSource
             captain.Engine,
             run.Request.Lose ? BattleCaptainStyle.Idle : run.Request.Captain,
             run.Request.Surrender
-        );
+        )
+        {
+            Favoured = gun => OutfitCaptainStep.IsBoughtAndUnfired(run, gun),
+        };
         if (!EvacuateCaptain.TryEvacuate(captain, scenario))
             state.Captain.BeforeFrame();
         if (scenario is QVSeaArenaScenarioRuntime over && over.BattleResults.ResultsSet && state.FlowCompleted)

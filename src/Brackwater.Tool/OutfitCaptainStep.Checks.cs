@@ -36,6 +36,14 @@ public sealed partial class OutfitCaptainStep
     private static Followed FollowedOf(QVShipComponentSlot slot, QVShipComponent part) =>
         new(slot.Identifier, part.Archetype.OrNull()?.Name ?? part.Owner.Name);
 
+    /// <summary>A gun bought in a yard that has not yet fired in battle: the battle captain mans it first.</summary>
+    public static bool IsBoughtAndUnfired(VoyageRun run, QVGunShipComponent gun) =>
+        StateOf(run) is { } state
+        && gun.Slot is { } slot
+        && FollowedOf(slot, gun) is var followed
+        && state.Checks.Fitted.Contains(followed)
+        && !state.Checks.FittedFired.Contains(followed);
+
     /// <summary>A gun fitted by a purchase is followed into the battles after.</summary>
     private static void NoteFitted(State state, QVShipComponentSlot? slot)
     {
