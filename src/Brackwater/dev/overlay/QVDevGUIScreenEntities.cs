@@ -39,6 +39,11 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
     private Vector2 mItemCommandsScrollPosition;
     private string mItemCommandsFilterStr = "";
     private QVEntity? mLastSelectedEntity;
+
+    // The height of one row of the entity list, once one has been drawn, and the room the list has on screen.
+    private float mRowHeight;
+    private float mListHeight = 720f;
+    private const float cRowSpacing = 2f;
     private GuiStyle? mItemStyle;
     private GuiStyle? mItemSelectionHighlightStyle;
     private Texture2D? mHighlightTexture;
@@ -203,6 +208,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
         GuiLayout.BeginHorizontal(null, GuiOption.Height(screenRect.Height));
         // Both halves run the screen's height, so the lists scroll within it rather than in a strip at the top.
         GuiLayout.BeginVertical(null, GuiOption.MaxWidth(screenRect.Width * 0.5f), GuiOption.Height(screenRect.Height));
+        mListHeight = screenRect.Height;
         DrawItemList();
         GuiLayout.EndVertical();
         GuiLayout.BeginVertical(null, GuiOption.MaxWidth(screenRect.Width * 0.5f), GuiOption.Height(screenRect.Height));
@@ -211,25 +217,57 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
         GuiLayout.EndHorizontal();
     }
 
+    // Empty room in place of this many rows left out of the list.
+    private void Gap(int rows)
+    {
+        if (rows > 0)
+            GuiLayout.Label("", GuiStyle.None, GuiOption.Height(rows * (mRowHeight + cRowSpacing) - cRowSpacing));
+    }
+
     public void DrawItemList()
     {
         mItemsSelectionFilterStr = GuiLayout.TextField(mItemsSelectionFilterStr, mItemStyle, sFullWidth);
+        // The rows in view are worked out from the scroll position as it stood before this frame's scrolling, so the
+        // measuring and the drawing of a frame lay out the same rows.
+        float scrollY = mItemsListScrollPosition.Y;
         mItemsListScrollPosition = GuiLayout.BeginScrollView(mItemsListScrollPosition);
         var before = SelectedItem;
         var after = before;
+        // Rows are all of one height; once it is known, only the rows within a screen of the view are laid out and
+        // the rest stand as empty room of their size, so a long list costs no more than a short one.
+        float pitch = mRowHeight + cRowSpacing;
+        int first = 0;
+        int last = int.MaxValue;
+        if (mRowHeight > 0f)
+        {
+            first = Math.Max(0, (int)(scrollY / pitch) - 1);
+            last = first + (int)(mListHeight / pitch) + 3;
+        }
+        int count = 0;
         foreach (var item in mItems!)
         {
             if (!IsFilteredIn(item))
                 continue;
+            int row = count++;
+            if (row < first || row > last)
+                continue;
+            if (row == first)
+                Gap(first);
             bool selected = ReferenceEquals(item, before);
             Gui.Tint = selected ? cSelectedTint : Colour.White;
             string shown = item.Entity.Exists() && item.Entity is QVExplorationMap map ? map.MapName : item.DisplayName;
             bool on = GuiLayout.Toggle(selected, shown, mItemStyle);
+            if (mRowHeight <= 0f && !Gui.IsLayoutPass && GuiLayout.LastRect.Height > 0f)
+                mRowHeight = GuiLayout.LastRect.Height;
             if (on && !selected)
                 after = item;
             else if (!on && selected)
                 after = null;
         }
+        if (count <= first)
+            Gap(count);
+        else if (count - 1 > last)
+            Gap(count - 1 - last);
         Gui.Tint = Colour.White;
         GuiLayout.EndScrollView();
         if (ReferenceEquals(after, before))

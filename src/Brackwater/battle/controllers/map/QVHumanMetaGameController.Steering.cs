@@ -183,6 +183,15 @@ partial class QVHumanMetaGameController
             mHeldPointer = Mouse.Position;
         if (resting && !mExternalTargetOverrideRequest.Exists())
             wantsMove = false;
+        // In a developer's game a press with T held puts the ship where it lands, at once, in place of a course.
+        if (wantsMove && pressedNow && QVGameBuildOptions.IsDevelopmentBuild && Keyboard.IsDown(Key.T))
+        {
+            if (feature.Exists())
+                ShipController!.TeleportVesselToFeature(feature);
+            else
+                TeleportShipToNode(node, triggerFeatures: true);
+            wantsMove = false;
+        }
         if (!blocked)
             RequestCursor(feature, point, node);
         if (wantsMove && feature.Exists() && !feature.CanBeUsed)

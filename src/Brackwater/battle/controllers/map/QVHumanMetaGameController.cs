@@ -361,7 +361,11 @@ public partial class QVHumanMetaGameController : QVHumanController, IQVMetaGameP
             return false;
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
             return false;
-        if (ControlDisabledAboveCameraHeight >= 0f)
+        // A developer holding T may steer from any height of the camera.
+        if (
+            ControlDisabledAboveCameraHeight >= 0f
+            && !(QVGameBuildOptions.IsDevelopmentBuild && Keyboard.IsDown(Key.T))
+        )
         {
             var camera = MetaGameManager.OrNull()?.MainCamera;
             if (camera.Exists() && camera.Transform.Position.Y > ControlDisabledAboveCameraHeight)
