@@ -71,10 +71,7 @@ public sealed class BattleCaptain(
 
     public int Shots { get; private set; }
 
-    /// <summary>
-    /// Guns the captain wants fired before the others: one of them unmanned and bearing takes a hand from a gun that
-    /// is not, even one that bears.
-    /// </summary>
+    /// <summary>Guns manned before the others: one that bears takes a hand from any gun not favoured.</summary>
     public Func<QVGunShipComponent, bool>? Favoured { get; set; }
 
     public void BeforeFrame()
@@ -299,15 +296,10 @@ public sealed class BattleCaptain(
                     otherGunner = gun.ManningCharacter;
             }
             else if (bears && gun.CanBeManned())
-            {
-                unmanned ??= gun;
-                if (isFavoured)
-                    favoured ??= gun;
-            }
+                (unmanned, favoured) = (unmanned ?? gun, isFavoured ? favoured ?? gun : favoured);
         }
-        if (favoured.Exists())
-            return Send(human, IdleSailor(human) ?? idleGunner ?? otherGunner ?? LastHandAtTheHelm(human), favoured);
-        return unmanned.Exists() && Send(human, IdleSailor(human) ?? idleGunner ?? LastHandAtTheHelm(human), unmanned);
+        var sailor = IdleSailor(human) ?? idleGunner ?? (favoured.Exists() ? otherGunner : null);
+        return unmanned.Exists() && Send(human, sailor ?? LastHandAtTheHelm(human), favoured ?? unmanned);
     }
 
     /// <summary>
