@@ -190,7 +190,7 @@ public sealed class VoyageCommandTests
     public void A_crossing_run_meets_encounters_of_every_seas_own_collection()
     {
         var run = VoyageRunner.Run(
-            new VoyageRequest(6, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
+            new VoyageRequest(7, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
         );
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         var seas = System
