@@ -155,7 +155,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
                     return true;
                 state.VesselIcons = CountVesselIcons(run);
                 run.WantShot("chase-fullmap", 0);
-                if (ZoomBar is { } bar && captain.Tap(bar.LoneShipViewButton))
+                if (VoyageZoom.ZoomBar is { } bar && captain.Tap(bar.LoneShipViewButton))
                     Next(state, run, ePhase.ZoomingIn);
                 return true;
             case ePhase.ZoomingIn:
@@ -244,7 +244,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
 
     private static bool ZoomOut(VoyageCaptain captain, State state)
     {
-        if (ZoomBar is not { } bar || !captain.Tap(bar.ExplorationFullMapViewButton))
+        if (VoyageZoom.ZoomBar is not { } bar || !captain.Tap(bar.ExplorationFullMapViewButton))
             return true;
         Next(state, captain.Run, ePhase.ZoomingOut);
         return true;
@@ -307,14 +307,6 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
 
     private static bool IsPausedByCaptain =>
         QVGameManager.Instance.OrNull()?.MainPlayer is { } player && QVTimeManager.IsBeingPausedBy(player);
-
-    private static QVExplorationZoomBarUI? ZoomBar =>
-        QVUIManager
-            .Instance.OrNull()
-            ?.HUD.OrNull()
-            ?.GetPlayerHUD(eQVPlayerType.MainPlayer | eQVPlayerType.MainCultPlayer)
-            .OrNull()
-            ?.ExplorationZoomBarUI.OrNull();
 
     private static QVInGameMenuButtonUI? OptionButton<T>(QVInGameMenuUI menu)
         where T : QVInGameMenuOption => menu.Owner.FindInChildren<T>(includeInactive: true).OrNull()?.Button;

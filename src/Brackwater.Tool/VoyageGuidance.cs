@@ -214,19 +214,11 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             return true;
         Component? undo = tooltips
             ? QVUIManager.Instance.OrNull()?.TooltipsManager.OrNull()?.tooltipToggle
-            : ZoomBar().OrNull()?.LoneShipViewButton;
+            : VoyageZoom.ZoomBar.OrNull()?.LoneShipViewButton;
         if (captain.Tap(undo))
             mNextActionFrame = run.Frames + cThinkFrames;
         return true;
     }
-
-    private static QVExplorationZoomBarUI? ZoomBar() =>
-        QVUIManager
-            .Instance.OrNull()
-            ?.HUD.OrNull()
-            ?.GetPlayerHUD(eQVPlayerType.MainPlayer | eQVPlayerType.MainCultPlayer)
-            .OrNull()
-            ?.ExplorationZoomBarUI.OrNull();
 
     /// <summary>
     /// A journal opened because a lesson asked is read a little: the captain turns to the lessons' log, opens its

@@ -43,7 +43,8 @@ public sealed class VoyageZoom : IVoyageCaptainStep, IVoyageFieldSource
 
     private static QVMetaGameGameMode? Mode => QVGameMode.Current as QVMetaGameGameMode;
 
-    private static QVExplorationZoomBarUI? ZoomBar =>
+    /// <summary>The main player's zoom bar on the map's HUD, if it is up.</summary>
+    internal static QVExplorationZoomBarUI? ZoomBar =>
         QVUIManager
             .Instance.OrNull()
             ?.HUD.OrNull()
