@@ -516,4 +516,30 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.Single(autoSaves);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_save_whose_trading_wharf_kept_no_shop_loads_it_with_a_keeper_stocked_afresh()
+    {
+        BeginVoyage();
+        var narrows = Meta.WorldMap!.ExplorationMaps.First(m => m.CompareLabels("Narrows"));
+        QVPortMapFeature Wharf() => narrows.FindMapFeature<QVPortMapFeature>(p => p.CompareLabels("MerchantsRest"))!;
+        // A run begun before the wharf had a keeper: its record holds none.
+        Component.DestroyNow(Wharf().ShopKeeper!.Owner);
+        Assert.False(Wharf().ShopKeeper.Exists());
+        var saves = QVSavesManager.Instance!;
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(saves.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        var saltquay = KeepersAsSeen().Single(k => k.StartsWith("Saltquay", StringComparison.Ordinal));
+
+        Continue();
+        narrows = Meta.WorldMap!.ExplorationMaps.First(m => m.CompareLabels("Narrows"));
+        var keeper = Wharf().ShopKeeper;
+        Assert.True(keeper.Exists(), "the wharf came back without a shop");
+        Assert.NotEmpty(keeper.Stock);
+        Assert.Same(Wharf(), keeper.PortMapFeature);
+        // Only the keeperless port is touched: the quay's keeper is as it was saved.
+        Assert.Equal(saltquay, KeepersAsSeen().Single(k => k.StartsWith("Saltquay", StringComparison.Ordinal)));
+        Assert.Empty(mErrors);
+    }
 }

@@ -35,6 +35,16 @@ public sealed class QVMainStory : QVStory, IQVWorldBuilderOverrider
         Destroy(builder.Owner);
     }
 
+    /// <summary>The saved world, its ports given the shops the blueprint opens that the save has no keeper for.</summary>
+    public override IEnumerator InitializeSavedStoryAsync(QVMetaGameManager? metaGameManager, QVMetaGameSave? gameSave)
+    {
+        yield return base.InitializeSavedStoryAsync(metaGameManager, gameSave);
+        QVPortShopKeeperBlueprintAttachment.OpenMissingShops(
+            WorldBlueprint.OrNull()?.WorldMapBlueprint,
+            World.OrNull()?.WorldMap
+        );
+    }
+
     public QVWorldInstructions? CreateWorldInstructions(QVWorldBuilder worldBuilder, QVQuestManager? questManager) =>
         null;
 

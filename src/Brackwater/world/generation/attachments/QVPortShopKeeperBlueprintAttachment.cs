@@ -13,9 +13,12 @@ public sealed class QVPortShopKeeperBlueprintAttachment : QVExplorationMapBluepr
     /// <summary>The keeper template spawned for each port without a keeper.</summary>
     public QVPortShopKeeper? ShopKeeperPrefab;
 
-    public override void Run(QVExplorationMapBlueprintAttachmentInput input)
+    public override void Run(QVExplorationMapBlueprintAttachmentInput input) =>
+        OpenShops(QVMarkerAttachments.MapOf(input));
+
+    /// <summary>Gives each labelled port of the map that keeps no shop a keeper of its own, freshly stocked.</summary>
+    public void OpenShops(QVExplorationMap? map)
     {
-        var map = QVMarkerAttachments.MapOf(input);
         if (!map.Exists() || !ShopKeeperPrefab.Exists())
             return;
         var ports = map.FindMapFeatures<QVPortMapFeature>(p =>
@@ -31,6 +34,29 @@ public sealed class QVPortShopKeeperBlueprintAttachment : QVExplorationMapBluepr
                 eQVTransformSpace.Local
             );
             keeper.OrNull()?.Initialize(port, null);
+        }
+    }
+
+    /// <summary>
+    /// A world loaded from a save made before its blueprint gave these ports a keeper finds them without one: each
+    /// gets the keeper a new world would have, so a ship alongside finds the shop open.
+    /// </summary>
+    public static void OpenMissingShops(QVWorldMapBlueprint? blueprint, QVWorldMap? worldMap)
+    {
+        if (!blueprint.Exists() || !worldMap.Exists())
+            return;
+        foreach (var mapBlueprint in blueprint.ExplorationMaps)
+        {
+            if (!mapBlueprint.Exists())
+                continue;
+            var map = worldMap.GetExplorationMap(mapBlueprint.Label);
+            if (!map.Exists())
+                continue;
+            foreach (var attachment in QVWorldGenerator.AttachmentsOf(mapBlueprint.Owner))
+            {
+                if (attachment is QVPortShopKeeperBlueprintAttachment shops)
+                    shops.OpenShops(map);
+            }
         }
     }
 }

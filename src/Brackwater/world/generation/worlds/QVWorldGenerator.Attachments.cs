@@ -6,7 +6,11 @@ public abstract partial class QVWorldGenerator
     /// The attachments of one object, in component order, with each remote attachment replaced by the attachments
     /// of its remote object; an object already being expanded is not expanded again.
     /// </summary>
-    public List<QVExplorationMapBlueprintAttachment> GetExplorationMapBlueprintAttachments(SceneObject? obj)
+    public List<QVExplorationMapBlueprintAttachment> GetExplorationMapBlueprintAttachments(SceneObject? obj) =>
+        AttachmentsOf(obj);
+
+    /// <summary>The attachments of one object, remote ones expanded, as the generator runs them.</summary>
+    public static List<QVExplorationMapBlueprintAttachment> AttachmentsOf(SceneObject? obj)
     {
         var result = new List<QVExplorationMapBlueprintAttachment>();
         if (obj.Exists())
