@@ -22,7 +22,7 @@ public enum BattleCaptainStyle
 /// an enemy's demand that she strike her colours is refused, as a captain still fighting would, unless she was told
 /// to accept it.
 /// </summary>
-public sealed class BattleCaptain(
+public sealed partial class BattleCaptain(
     Engine engine,
     BattleCaptainStyle style = BattleCaptainStyle.Scripted,
     bool acceptsSurrenderDemand = false
@@ -97,7 +97,9 @@ public sealed class BattleCaptain(
             return;
         if (SendSailorToFire(human) || SendSailorToCrack(human) || SendSailorToPump(human, cPumpWaterPct))
             return;
-        if (SendWoundedToSickBay(human) || PickLoadedGun(human) || SendSailorToGun(human))
+        if (SendWoundedToSickBay(human) || BringAboutForFavoured(human) || PickLoadedGun(human))
+            return;
+        if (SendSailorToGun(human))
             return;
         if (!SendSailorToPump(human, 0f))
             SendSailorToHelm(human);

@@ -98,7 +98,10 @@ public sealed partial class OutfitCaptainStep
                 continue;
             var followed = FollowedOf(slot, gun);
             if (checks.Fitted.Contains(followed) && checks.FittedFired.Add(followed))
+            {
                 Log.Info($"The bought {followed.Archetype} in slot {followed.Slot} fires in battle");
+                run.WantShot($"bought-fires-{followed.Slot}", 0);
+            }
             if (checks.Moved.Contains(followed) && checks.MovedFired.Add(followed))
                 Log.Info($"The moved {followed.Archetype} in slot {followed.Slot} fires in battle");
         }

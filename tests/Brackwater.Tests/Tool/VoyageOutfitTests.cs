@@ -43,4 +43,22 @@ public sealed class VoyageOutfitTests
         Assert.Equal("sell-charts", json.GetProperty("outfit_done").GetString());
         Assert.Equal(0, json.GetProperty("fast_travels").GetInt32());
     }
+
+    [Fact]
+    public void A_gun_bought_into_the_side_facing_away_fires_in_the_next_battle_once_the_captain_brings_her_about()
+    {
+        // Seed 3's yard puts the bought battery on the starboard side, and her first enemy lies to port.
+        var run = VoyageRunner.Run(
+            new VoyageRequest(3, ToolPaths.Content(null), null, Minutes: 5f)
+            {
+                Story = true,
+                ShopScript = ["leave"],
+                Outfit = ["sell", "buy-weapon"],
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.Equal(1, json.GetProperty("bought_fitted").GetInt32());
+        Assert.Equal(1, json.GetProperty("bought_fired").GetInt32());
+    }
 }
