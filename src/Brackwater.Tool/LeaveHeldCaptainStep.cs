@@ -7,7 +7,7 @@ namespace Brackwater.Tool;
 /// crossing, a whirlpool's passage, the cult's beast hunting) the captain opens the pause menu, asks to leave and
 /// reads the question: the menu must offer no save, and the question must say why. She stays, and plays on. In a
 /// chase she also zooms out to the whole map, where every vessel of the map must show its icon and the hunters'
-/// must be the hunter's. With <c>--shots</c> the menu, the question and the whole map are pictured.
+/// must be the hunter's. With <c>--shots</c> the paused map, the menu, the question and the whole map are pictured.
 /// </summary>
 public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSource
 {
@@ -98,6 +98,9 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
             case ePhase.Watching:
                 return Watch(captain, state, root);
             case ePhase.Pausing:
+                // Paused, the banner and the HUD along the top are read before the menu covers the middle.
+                if (inPhase < cReadFrames)
+                    return true;
                 if (captain.Tap(Marked(captain.Engine, "InGameMenuButton")))
                     Next(state, run, ePhase.OpeningMenu);
                 return true;
@@ -204,6 +207,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
             return false;
         state.Kind = kind;
         Next(state, captain.Run, ePhase.Pausing);
+        captain.Run.WantShot($"paused-{kind}", cReadFrames - 5);
         return true;
     }
 

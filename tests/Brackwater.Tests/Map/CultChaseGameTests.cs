@@ -83,6 +83,52 @@ public sealed class CultChaseGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Paused_or_explaining_the_banner_stands_clear_under_the_countdown_and_back_in_its_place_without_it()
+    {
+        EnterTestScene("cult-chase", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists(), 60));
+        mHost.Step(30);
+        var tooltips = QVUIManager.Instance!.TooltipsManager!;
+        var row = Widget.Owner.GetComponent<UiRect>()!;
+        var title = tooltips.PausedText!.Owner.GetComponent<UiRect>()!;
+        var banner = title.Transform.Parent!.Owner.GetComponent<UiRect>()!;
+        var authored = banner.AnchoredPosition;
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        Rect[] Shown(UiGroup hint) => [title.ScreenRect, hint.Owner.GetComponent<UiRect>()!.ScreenRect];
+
+        root.ToggleGamePause();
+        mHost.Step(60);
+        Assert.True(Widget.SubElementsRoot!.ActiveInHierarchy, "the countdown's pips show");
+        foreach (var text in Shown(tooltips.PausedHintGroup!))
+            Assert.False(text.Overlaps(row.ScreenRect), $"paused, {text} lies over the countdown at {row.ScreenRect}");
+        // Just under it, and staying there.
+        Assert.InRange(row.ScreenRect.Y - title.ScreenRect.YMax, 1f, 12f);
+        var placed = banner.AnchoredPosition;
+        mHost.Step(30);
+        Assert.Equal(placed, banner.AnchoredPosition);
+        root.ToggleGamePause();
+        mHost.Step(60);
+
+        ClickOn(tooltips.tooltipToggle!);
+        mHost.Step(60);
+        foreach (var text in Shown(tooltips.TooltipsTextGroup!))
+            Assert.False(
+                text.Overlaps(row.ScreenRect),
+                $"explaining, {text} lies over the countdown at {row.ScreenRect}"
+            );
+        ClickOn(tooltips.tooltipToggle!);
+        mHost.Step(60);
+
+        // With no countdown the banner is paused back in its own place.
+        Widget.SubElementsRoot.SetActive(false);
+        Widget.Owner.SetActive(false);
+        root.ToggleGamePause();
+        mHost.Step(30);
+        Assert.Equal(authored, banner.AnchoredPosition);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Moving_the_countdown_by_pips_lands_on_whole_pips_and_its_record_keeps_where_it_stood()
     {
         EnterTestScene("cult-chase", 5);

@@ -2,8 +2,8 @@ namespace Brackwater;
 
 /// <summary>
 /// Finds the title and hint that stand at the top of the screen while a battle is paused or explains what is tapped
-/// a place where they hide neither her crew cards nor her ship. On the map they stand lower, under the quest reminder;
-/// in a battle there is none, and at that height they would lie where her cards ride at the middle and close bands,
+/// a place where they hide neither her crew cards nor her ship. On the map they stand lower, under the quest reminder,
+/// and step down under the cult's countdown while its row shows there; in a battle there is none, and at that height they would lie where her cards ride at the middle and close bands,
 /// pushing the cards down onto her deck. So in a battle they go up under the bars along the top, over her rig, when
 /// her cards leave room there; when she rides so high and far off that her cards reach up under the bars, they go
 /// down under her hull instead, into the open sea between her and us. They are placed while they show, and stay put
@@ -50,7 +50,7 @@ public sealed class BattleBannerPlacement : QVBehaviour
         var her = (arena as QVSeaBattleSeaArenaController).OrNull()?.EnemyPlayerVesselController.OrNull()?.SeaVessel;
         if (!her.Exists() || !mSorter.Exists())
         {
-            PutBack();
+            PlaceOnMap(tooltips, title, banner);
             return;
         }
         if (!(tooltips.Paused || tooltips.TooltipsMode) || !title.Owner.ActiveInHierarchy)
@@ -105,6 +105,39 @@ public sealed class BattleBannerPlacement : QVBehaviour
         float y = banner.AnchoredPosition.Y + (top - topNow) / scale;
         if (MathF.Abs(y - banner.AnchoredPosition.Y) > 0.01f)
             banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, y);
+    }
+
+    /// <summary>
+    /// On the map the banner keeps its authored place unless the cult's countdown row hangs over it: then its top
+    /// stands a gap under the row, following the row as it slides in and out.
+    /// </summary>
+    private void PlaceOnMap(QVTooltipsManager tooltips, Label title, UiRect banner)
+    {
+        if (!(tooltips.Paused || tooltips.TooltipsMode) || !title.Owner.ActiveInHierarchy)
+            return;
+        float scale = banner.Transform.LossyScale.Y;
+        if (scale <= 0f)
+            return;
+        float topNow = banner.ScreenRect.YMax;
+        float top = topNow + (mAuthored.Y - banner.AnchoredPosition.Y) * scale;
+        var row = CultRow();
+        if (row.Exists())
+            top = MathF.Min(top, row.ScreenRect.Y - Gap * scale);
+        float y = banner.AnchoredPosition.Y + (top - topNow) / scale;
+        if (MathF.Abs(y - banner.AnchoredPosition.Y) > 0.01f)
+            banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, y);
+    }
+
+    /// <summary>The cult's countdown row of our own HUD when its pips show, else none.</summary>
+    private static UiRect? CultRow()
+    {
+        var player = QVGameManager.Instance.OrNull()?.MainPlayer;
+        var cult = QVUIManager.Instance.OrNull()?.HUD.OrNull()?.GetPlayerHUD(player).OrNull()?.CultChaseUI;
+        if (!cult.Exists() || !cult.Owner.ActiveInHierarchy)
+            return null;
+        if (!cult.SubElementsRoot.Exists() || !cult.SubElementsRoot.ActiveInHierarchy)
+            return null;
+        return cult.Owner.GetComponent<UiRect>();
     }
 
     private void PutBack()
