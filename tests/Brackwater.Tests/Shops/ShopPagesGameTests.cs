@@ -179,6 +179,17 @@ public sealed class ShopPagesGameTests : ShippedGameTests
             box.OnGetTextParamValueForLastManualSave("Timestamp")
         );
         Assert.Empty(mErrors);
+
+        // The log was paid before the voyage was taken down: loading the save gives it no log back.
+        mEntered.Clear();
+        Assert.True(QVSavesManager.Instance!.LoadGame(manual, true));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 90),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        Assert.Equal(1, Inventory.CaptainsLogs);
+        Assert.Empty(mErrors);
     }
 
     [Fact]

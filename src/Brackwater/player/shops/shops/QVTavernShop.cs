@@ -163,20 +163,25 @@ public class QVTavernShop : QVShop
     public bool CanPlayerAffordToManualSave() => (Inventory.OrNull()?.CaptainsLogs ?? 0) > 0 && !mAwaitingManualSave;
 
     /// <summary>
-    /// Starts a manual save paid with one captain's log. The log is only spent once the write has finished well,
-    /// so a write that fails on the disk costs nothing.
+    /// Starts a manual save paid with one captain's log. The log is paid before the voyage is taken down, so the
+    /// save holds it spent and loading it gives nothing back; a save refused or a write that fails on the disk
+    /// returns it, and so costs nothing.
     /// </summary>
     public bool PerformManualSave()
     {
         var saves = QVSavesManager.Instance;
-        if (!CanPlayerAffordToManualSave() || !saves.Exists())
+        var inventory = Inventory;
+        if (!CanPlayerAffordToManualSave() || !saves.Exists() || !inventory.Exists())
             return false;
+        int cost = GetManualSaveCaptainsLogsCost();
+        inventory.AdjustCaptainsLogs(-cost);
         mAwaitingManualSave = true;
-        mSaveInventory = Inventory;
+        mSaveInventory = inventory;
         QVEventsSystem.AddListener<QVSaveCompletedEvent>(OnSaveCompleted);
         if (saves.PerformManualSave(false))
             return true;
         StopAwaitingSave();
+        inventory.AdjustCaptainsLogs(cost);
         return false;
     }
 
@@ -186,8 +191,8 @@ public class QVTavernShop : QVShop
             return;
         var inventory = mSaveInventory.OrNull();
         StopAwaitingSave();
-        if (e.Success && inventory.Exists())
-            inventory.AdjustCaptainsLogs(-GetManualSaveCaptainsLogsCost());
+        if (!e.Success && inventory.Exists())
+            inventory.AdjustCaptainsLogs(GetManualSaveCaptainsLogsCost());
     }
 
     private void StopAwaitingSave()

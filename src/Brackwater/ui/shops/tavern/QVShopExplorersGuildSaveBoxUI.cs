@@ -141,7 +141,7 @@ public sealed class QVShopExplorersGuildSaveBoxUI : QVBehaviour
         var shop = TavernShop;
         if (!mTavernShopUI.Exists() || !shop.Exists() || mAwaitingSave)
             return;
-        // The shop pays the log only when the write ends well; the box waits for the same report.
+        // The shop takes the log back to the purse if the write fails; the box waits for the same report.
         QVEventsSystem.AddListener<QVSaveCompletedEvent>(OnSaveCompleted);
         mAwaitingSave = true;
         if (!shop.PerformManualSave())
