@@ -82,6 +82,9 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         {
             state.Bombardments++;
             state.InBattle = true;
+            // The guns from the shore show once the battle has settled.
+            if (state.Bombardments == 1)
+                run.WantShot("bombardment", 60 * 12);
         }
         return false;
     }

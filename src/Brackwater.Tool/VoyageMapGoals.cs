@@ -60,7 +60,29 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         public readonly HashSet<QVMapFeature> Visited = [];
         public QVMapFeature? Target;
         public bool Sailing;
+        public readonly HashSet<QVMapFeature> Held = [];
+        public VoyageRingLog.Visit? Hold;
+        public int HoldPhase;
+        public float HoldSince;
+        public int HoldShots;
+        public bool JournalPictured;
+        public bool KeyDown;
+        public QVSeaFortMapFeature? Pressed;
+        public Vector3 PressedFrom;
+        public int PressedFrame;
+        public readonly Dictionary<QVSeaFortMapFeature, int> Presses = [];
     }
+
+    // A press on a fort's icon that moved nothing (the map still settling, the camera still away) is tried again.
+    private const int cIconPresses = 3;
+    private const int cPressSettleFrames = 90;
+
+    // In each hostile ring she lies still for two hits, opens the journal for this long, and waits for one more hit
+    // after closing it, so the rhythm and the guns' silence behind the journal show in `ring_visits`; in a neutral or
+    // friendly ring she lies still a while to show that its guns keep silent.
+    private const float cJournalSeconds = 6f;
+    private const float cQuietRingSeconds = 8f;
+    private const float cHoldGiveUpSeconds = 10f;
 
     // Before the steps that wait, cross or sail about, so they do not steer her off her goal.
     public int Order => 9;
@@ -77,13 +99,21 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!ship.Exists() || !movement.Exists() || !map.Exists() || !Camera.Main.Exists())
             return false;
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
-            return false;
         if (run.Notes.TryGetValue(cStateNote, out var note) is false || note is not State state)
         {
             state = new State();
             run.Notes[cStateNote] = state;
         }
+        if (state.KeyDown)
+        {
+            captain.Input.SetKey(Key.J, false);
+            state.KeyDown = false;
+            return true;
+        }
+        if (state.Hold is not null)
+            return HoldInRing(captain, state, map);
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+            return false;
         MarkVisited(state, ship);
         // While she sails on the goal's order no other step steers her; a fort's quest answers its own dialogue.
         bool underWay =
@@ -93,6 +123,19 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         if (underWay)
             return state.Sailing;
         state.Sailing = false;
+        if (HoldInRing(captain, state, map))
+            return true;
+        if (state.Pressed.Exists() && run.Frames - state.PressedFrame < cPressSettleFrames)
+            return true;
+        if (state.Pressed.Exists())
+        {
+            if (
+                Vector3.DistanceSquared(state.PressedFrom, ship.Position) < 1f
+                && state.Presses.GetValueOrDefault(state.Pressed) < cIconPresses
+            )
+                state.Visited.Remove(state.Pressed);
+            state.Pressed = null;
+        }
         var target =
             state.Target.Exists() && !state.Visited.Contains(state.Target)
                 ? state.Target
@@ -104,6 +147,10 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         if (target is QVSeaFortMapFeature fort && FindIcon(captain, fort) is { } icon)
         {
             state.Visited.Add(fort);
+            state.Presses[fort] = state.Presses.GetValueOrDefault(fort) + 1;
+            state.Pressed = fort;
+            state.PressedFrom = ship.Position;
+            state.PressedFrame = run.Frames;
             state.Sailing = true;
             Press(captain, icon.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
             return true;
@@ -120,13 +167,87 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         return true;
     }
 
+    /// <summary>
+    /// Lies still in a ring she has not yet held in: in a hostile one for two hits, the journal open a while and one
+    /// hit after it; in another for a while.
+    /// </summary>
+    private static bool HoldInRing(VoyageCaptain captain, State state, QVExplorationMap map)
+    {
+        var run = captain.Run;
+        if (state.Hold is null)
+        {
+            foreach (var feature in map.MapFeatures)
+            {
+                if (
+                    feature is not (QVSeaFortMapFeature or QVCoastalDefenceTowerMapFeature)
+                    || state.Held.Contains(feature)
+                    || VoyageRingLog.OpenVisit(run, feature) is not { } visit
+                )
+                    continue;
+                state.Held.Add(feature);
+                state.Hold = visit;
+                state.HoldPhase = visit.Stand == "enemy" ? 0 : 3;
+                state.HoldSince = Clock.UnscaledTime;
+                run.WantShot($"ring-{visit.Kind}-{visit.Stand}", 30);
+                break;
+            }
+            if (state.Hold is null)
+                return false;
+        }
+        var hold = state.Hold;
+        bool journalOpen = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal.OrNull()?.IsOpen == true;
+        bool stillInside = VoyageRingLog.OpenVisit(run, hold.Feature) is not null;
+        float waited = Clock.UnscaledTime - state.HoldSince;
+        switch (state.HoldPhase)
+        {
+            case 0 when !stillInside || waited > cHoldGiveUpSeconds:
+                break;
+            case 0 when hold.Shots.Count < 2:
+                return true;
+            case 0:
+                captain.Input.SetKey(Key.J, true);
+                state.KeyDown = true;
+                state.HoldPhase = 1;
+                state.HoldSince = Clock.UnscaledTime;
+                return true;
+            case 1 when journalOpen && !state.JournalPictured:
+                state.JournalPictured = true;
+                run.WantShot("ring-journal", 60);
+                return true;
+            case 1 when !journalOpen && waited > 1f:
+                break;
+            case 1 when waited < cJournalSeconds:
+                return true;
+            case 1:
+                captain.Input.SetKey(Key.J, true);
+                state.KeyDown = true;
+                state.HoldPhase = 2;
+                state.HoldSince = Clock.UnscaledTime;
+                state.HoldShots = hold.Shots.Count;
+                return true;
+            case 2 when journalOpen && waited < 1f:
+                return true;
+            case 2 when stillInside && hold.Shots.Count == state.HoldShots && waited < cHoldGiveUpSeconds:
+                return true;
+            case 3 when stillInside && waited < cQuietRingSeconds:
+                return true;
+        }
+        if (journalOpen)
+        {
+            captain.Input.SetKey(Key.J, true);
+            state.KeyDown = true;
+        }
+        state.Hold = null;
+        return journalOpen;
+    }
+
     private static void Press(VoyageCaptain captain, Vector2 point)
     {
         captain.Input.SetPointer(point);
         captain.Input.SetButton(MouseButton.Left, true);
     }
 
-    /// <summary>A tower or a fort counts as been to once the ship has been inside its ring.</summary>
+    /// <summary>A tower or a held fort counts as been to once the ship has been inside its ring.</summary>
     private static void MarkVisited(State state, QVExplorationShip ship)
     {
         var map = ship.ExplorationMap;
@@ -134,7 +255,8 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
             return;
         foreach (var fort in map.FindMapFeatures<QVSeaFortMapFeature>())
         {
-            if (fort.IsInAttackRange(ship.Position) && !fort.IsEnemyPlayer(ship.PlayerOwner))
+            // An empty fort is still sailed up to, as a captain would to claim it.
+            if (fort.IsInAttackRange(ship.Position) && fort.Faction.Exists() && !fort.IsEnemyPlayer(ship.PlayerOwner))
                 state.Visited.Add(fort);
         }
         foreach (var tower in map.FindMapFeatures<QVCoastalDefenceTowerMapFeature>())
@@ -174,6 +296,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
             var rect = icon.Owner.GetComponent<UiRect>();
             if (
                 ReferenceEquals(icon.MapFeature, fort)
+                && fort.IsInteractable
                 && icon.IsActiveAndEnabled
                 && rect.Exists()
                 && IsOnScreen(new Vector3(rect.ScreenRect.Center, 0f), screenSpace: true)
@@ -222,7 +345,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
 
 /// <summary>
 /// The raid goal: the captain sails onto the nearest node of a trade route's line on the active map, presses the
-/// raid button once she lies still there, and lets the raid run for half a minute before she sails on.
+/// raid button once she lies still there, and lets the raid run for half a minute before she sails on, which ends it.
 /// </summary>
 public sealed class VoyageRaidGoal : IVoyageCaptainStep
 {
@@ -270,8 +393,9 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
             }
             if ((run.Frames - state.RaidStartFrame) / BattleRunner.FramesPerSecond < cRaidSeconds)
                 return true;
+            // She ends the raid as a captain would, by sailing on: the raid stops as the ship moves.
             state.Done = true;
-            return Tap(captain);
+            return SailOff(captain, map, ship) || Tap(captain);
         }
         if (state.RaidStartFrame >= 0)
         {
@@ -289,6 +413,37 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
             return false;
         var screen = Camera.Main!.WorldToScreenPoint(target.Position);
         state.Sailing = true;
+        captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+        captain.Input.SetButton(MouseButton.Left, true);
+        return true;
+    }
+
+    private const float cSailOffDistance = 150f;
+
+    /// <summary>Presses open water on screen a short way off, the nearest beyond a few nodes.</summary>
+    private static bool SailOff(VoyageCaptain captain, QVExplorationMap map, QVExplorationShip ship)
+    {
+        var grid = map.MapGrid;
+        if (!grid.Exists())
+            return false;
+        QVMapGrid.Node? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var node in grid.Nodes)
+        {
+            float distance = Vector3.DistanceSquared(node.Position, ship.Position);
+            if (
+                !node.IsPassable(0)
+                || distance < cSailOffDistance * cSailOffDistance
+                || distance >= bestDistance
+                || !VoyageMapGoals.OnScreen(node.Position)
+            )
+                continue;
+            best = node;
+            bestDistance = distance;
+        }
+        if (best is null)
+            return false;
+        var screen = Camera.Main!.WorldToScreenPoint(best.Position);
         captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
         captain.Input.SetButton(MouseButton.Left, true);
         return true;

@@ -74,6 +74,57 @@ public sealed class ShoreGunTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_empty_fort_offers_its_claim_and_once_claimed_flies_the_captains_colours_in_a_green_ring()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var fjords = Map("Fjords");
+        var fort = Assert.Single(fjords.FindMapFeatures<QVSeaFortMapFeature>());
+        Assert.False(fort.Faction.Exists());
+        // A player's side stands as an enemy to nobody's fort, so the claim is offered on that standing.
+        Assert.Equal(eQVFactionRelationship.Enemy, fort.RelationshipWithMainPlayer);
+        Assert.False(fort.IsEnemyPlayer(QVGameManager.Instance!.MainPlayer));
+        var graph = fort.GetEventQuestGraph();
+        Assert.NotNull(graph);
+        Assert.Equal("forts.empty.landing", graph.GetRootNode()!.Id);
+
+        fjords.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => QVGameView.Instance!.IsLoadingScene == false && fjords.IsActiveMap, 60 * 30));
+        mHost.Step(30);
+        var quests = QVGameManager.Instance.MetaGameManager!.QuestManager!;
+        var quest = quests.CreateQuest(graph)!;
+        quest.StartQuest(QVGameManager.Instance.MainPlayer);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(
+            mHost.RunUntil(() => box.Owner.ActiveInHierarchy && box.TitleText?.Text == "An Empty Fort", 60 * 30),
+            mGame.ErrorText
+        );
+        mHost.Step(70);
+        ClickOn(box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().First(c => c.Owner.ActiveInHierarchy));
+        Assert.True(mHost.RunUntil(() => fort.Faction.Exists(), 60 * 5), "the claim changed nothing");
+        Assert.Equal("Player", fort.Faction!.Archetype!.Name);
+        Assert.Equal(eQVFactionRelationship.Ally, fort.RelationshipWithMainPlayer);
+        mHost.Step(2);
+        Assert.Equal(fort.AlliedRadiusColour, fort.RadiusSpriteRenderer!.Colour);
+        // The ring is drawn in the standing's colour: its picture, tinted by it, shows green, not the red of a
+        // guard's watch.
+        var sprite = fort.RadiusSpriteRenderer.Sprite!;
+        var texture = Assert.IsType<Texture2D>(sprite.Texture);
+        var dash = Colour.Clear;
+        for (int degree = 0; degree < 360; degree++)
+        {
+            float angle = degree * MathF.PI / 180f;
+            var at = sprite.Rect.Center + sprite.Rect.Width * 0.484f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var pixel = texture.GetPixel((int)at.X, (int)at.Y);
+            if (pixel.A > dash.A)
+                dash = pixel;
+        }
+        Assert.True(dash.A > 0.5f, "the ring's dash");
+        Assert.True(dash.G * fort.AlliedRadiusColour.G > 1.5f * dash.R * fort.AlliedRadiusColour.R);
+        Assert.Contains(fort.SeaFortContent!, c => c.HasFactionConditions && c.SpawnedContent.Exists());
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Quest_nodes_wreck_shore_guns_hand_forts_over_and_flag_a_share_of_islands()
     {
         EnterTestScene("meta-game-story", 5);
