@@ -1,0 +1,114 @@
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>The trade route across the reefs: its traders, a raid of the captain's own, and a blockade.</summary>
+public sealed class TradeRouteGameTests : ShippedGameTests
+{
+    public TradeRouteGameTests()
+        : base("bw-trade-route", startAtMenu: false) { }
+
+    private static QVHumanMetaGameController Controller =>
+        (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+
+    private static QVExplorationShip Ship => (QVExplorationShip)Controller.ExplorationShip!;
+
+    private static QVExplorationSeaVesselController ShipController => Controller.ShipController!;
+
+    private QVTradeRoutePath EnterReefs()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var reefs = QVGameManager.Instance!.MetaGameManager!.WorldMap!.GetExplorationMap("Reefs")!;
+        reefs.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => QVGameView.Instance!.IsLoadingScene == false && reefs.IsActiveMap, 60 * 30));
+        mHost.Step(30);
+        return Assert.Single(reefs.FindMapFeatures<QVTradeRoutePath>());
+    }
+
+    /// <summary>A node of the line away from its ends, where the ship is set down at rest.</summary>
+    private void LieOnTheLine(QVTradeRoutePath path)
+    {
+        var node = path.Nodes[path.Nodes.Count / 2];
+        Controller.TeleportShipToNode(node, false);
+        mHost.Step(5);
+        Assert.Same(node, Ship.MapNode);
+    }
+
+    private QVRaidTradeRouteButtonUI RaidButton => mHost.Engine.FindAnywhere<QVRaidTradeRouteButtonUI>()!;
+
+    [Fact]
+    public void Traders_sail_both_ways_and_a_raid_pays_gold_and_raises_the_wanted_level_until_the_ship_moves()
+    {
+        var path = EnterReefs();
+        Assert.Contains(path.TradeShips!, s => s.Direction == QVTradeRouteShip.eDirection.Outgoing);
+        Assert.Contains(path.TradeShips!, s => s.Direction == QVTradeRouteShip.eDirection.Incoming);
+        Assert.Equal(path.OpenColour, path.LineRenderer!.Colour.Evaluate(0f));
+
+        LieOnTheLine(path);
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        var wanted = QVGameManager.Instance.MetaGameManager!.WantedLevel!;
+        int gold = inventory.Gold;
+        float amount = wanted.CurrentWantedAmount;
+        Assert.True(ShipController.CanRaidTradeRoute());
+        ClickOn(RaidButton);
+        Assert.True(ShipController.IsRaidingTradeRoute);
+        Assert.Equal(path.RaidedColour, path.LineRenderer.Colour.Evaluate(0f));
+        // Two periods of the route's rate: twice its gold and twice its wanted gain.
+        mHost.Step((int)(path.RaidGoldRate * 2f * 60f) + 10);
+        Assert.Equal(gold + 2 * path.RaidGoldAmount, inventory.Gold);
+        Assert.Equal(amount + 2f * path.RaidWantedGain, wanted.CurrentWantedAmount, 3);
+
+        var away = QVGameManager.Instance.MetaGameManager.ActiveExplorationMap!.MapGrid!.GetClosestNode2D(
+            Ship.Position + new Vector3(400f, 0f, 0f),
+            n => n.IsPassable(0)
+        )!;
+        Assert.True(ShipController.MoveVesselToNode(away));
+        mHost.Step(5);
+        Assert.False(ShipController.IsRaidingTradeRoute);
+        Assert.Equal(path.OpenColour, path.LineRenderer.Colour.Evaluate(0f));
+        mHost.Step((int)(path.RaidGoldRate * 60f) + 10);
+        Assert.Equal(gold + 2 * path.RaidGoldAmount, inventory.Gold);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void A_blockade_turns_the_line_red_and_bars_a_raid_until_its_quest_ends()
+    {
+        var path = EnterReefs();
+        var blockade = path.SpawnBlockerQuest();
+        Assert.NotNull(blockade);
+        Assert.True(path.IsBlockedByEnemy);
+        Assert.Equal(path.BlockedColour, path.LineRenderer!.Colour.Evaluate(0f));
+        Assert.Equal(path.BlockedTooltip.ToString(), path.GetTooltip());
+
+        LieOnTheLine(path);
+        Assert.False(ShipController.CanRaidTradeRoute());
+        ClickOn(RaidButton);
+        Assert.False(ShipController.IsRaidingTradeRoute);
+
+        // Sailing up to the squadron and leaving it be keeps the route shut; its quest ending opens it.
+        Controller.TeleportShipToNode(blockade.MapNode, false);
+        Assert.True(mHost.RunUntil(() => blockade.IsInteractable, 60 * 5), "the squadron never came in sight");
+        Controller.TeleportShipToNode(blockade.MapNode, true);
+        var box = QVUIManager.Instance!.MessageBox!;
+        Assert.True(
+            mHost.RunUntil(() => box.Owner.ActiveInHierarchy && box.TitleText?.Text == "A Blockade", 60 * 10),
+            mGame.ErrorText
+        );
+        mHost.Step(70);
+        ClickOn(box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Last(c => c.Owner.ActiveInHierarchy));
+        mHost.Step(60);
+        Assert.True(path.IsBlockedByEnemy, "declined, the squadron still lies across the route");
+        Assert.True(blockade.Exists());
+        Assert.Equal(path.BlockedColour, path.LineRenderer.Colour.Evaluate(0f));
+        // Broken, its quest ends.
+        blockade.Quest!.EndQuest(false);
+        mHost.Step(5);
+        Assert.False(path.IsBlockedByEnemy);
+        Assert.Equal(path.OpenColour, path.LineRenderer.Colour.Evaluate(0f));
+        Assert.True(ShipController.CanRaidTradeRoute());
+        ClickOn(RaidButton);
+        Assert.True(ShipController.IsRaidingTradeRoute);
+        Assert.Empty(mErrors);
+    }
+}
