@@ -17,6 +17,10 @@ public sealed partial class QVDevCommands
     public static void ToggleSlomo()
     {
         QVTimeManager.DebugTimeScale = QVTimeManager.DebugTimeScale == 1f ? cSlomoTimeScale : 1f;
+        // Game and real time side by side, so two of these lines show how far the game's clock fell behind.
+        Log.Info(
+            $"Game speed {QVTimeManager.DebugTimeScale:0.##} from {Clock.Time:0.00} s of game time, {Clock.RealSinceStartup:0.00} s of real time"
+        );
     }
 
     [QVDevCommand("RunProfiler")]
