@@ -167,6 +167,8 @@ public partial class QVHumanSeaArenaController
         if (!item.Exists())
             return;
         item.OnHover();
+        if (Player.OrNull() is { IsMainPlayer: true })
+            Log.Info($"The player hovers over {QVCrewController.Describe(item)}");
         foreach (var preview in mHoverSimulationUIs)
         {
             if (preview.Exists())
