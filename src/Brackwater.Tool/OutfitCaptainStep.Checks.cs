@@ -15,12 +15,17 @@ public sealed partial class OutfitCaptainStep
     /// <summary>A part as the run follows it across battles: by its slot and its kind, whichever object carries it.</summary>
     public readonly record struct Followed(string Slot, string Archetype);
 
+    /// <summary>A section upgrade bought in a yard, by its section and its kind.</summary>
+    public readonly record struct FollowedUpgrade(string Section, string Archetype);
+
     public sealed class Checks
     {
         public readonly List<Followed> Fitted = [];
         public readonly HashSet<Followed> FittedFired = [];
         public readonly List<Followed> Moved = [];
         public readonly HashSet<Followed> MovedFired = [];
+        public readonly List<FollowedUpgrade> Sections = [];
+        public readonly HashSet<FollowedUpgrade> SectionsInBattle = [];
         public bool DevTradeInReady;
         public int GoldBeforeTradeIn = -1;
         public int TradeInPaid = -1;
@@ -31,6 +36,7 @@ public sealed partial class OutfitCaptainStep
         public bool MovedNoted;
         public bool GunsListed;
         public bool DevApothecaryReady;
+        public bool DevSectionGold;
     }
 
     private static Followed FollowedOf(QVShipComponentSlot slot, QVShipComponent part) =>
@@ -77,13 +83,15 @@ public sealed partial class OutfitCaptainStep
             checks.MovedNoted = true;
             NoteMoved(state, traded);
         }
-        if (checks.Fitted.Count == 0 && checks.Moved.Count == 0)
+        if (checks.Fitted.Count == 0 && checks.Moved.Count == 0 && checks.Sections.Count == 0)
             return;
         var ship = PlayerShip;
         if (!ship.Exists())
             return;
         var guns = ship.GetAttachedShipComponents<QVGunShipComponent>();
         bool inBattle = guns.Count > 0 && guns[0].IsInBattle;
+        if (inBattle)
+            CheckSectionsInBattle(checks, ship);
         if (inBattle && !checks.GunsListed)
         {
             var listed = guns.ConvertAll(g =>
@@ -107,6 +115,28 @@ public sealed partial class OutfitCaptainStep
         }
     }
 
+    /// <summary>In battle, the section upgrades bought that her sections still carry, each noted once.</summary>
+    private static void CheckSectionsInBattle(Checks checks, QVShip ship)
+    {
+        if (checks.Sections.Count == 0)
+            return;
+        foreach (var section in ship.ShipSections)
+        {
+            foreach (var slot in section.OrNull()?.UpgradeSlots ?? [])
+            {
+                var upgrade = slot.OrNull()?.GetSectionUpgrade();
+                if (!upgrade.Exists())
+                    continue;
+                var followed = new FollowedUpgrade(
+                    section!.SectionID.ToString(),
+                    upgrade.Archetype.OrNull()?.Name ?? ""
+                );
+                if (checks.Sections.Contains(followed) && checks.SectionsInBattle.Add(followed))
+                    Log.Info($"In battle her {followed.Section} section carries the bought {followed.Archetype}");
+            }
+        }
+    }
+
     /// <summary>
     /// A developer run readies a trade-in once: the hull is damaged, so that the bill holds its repair, and the gold
     /// granted covers the dearest ship.
@@ -127,6 +157,17 @@ public sealed partial class OutfitCaptainStep
         Log.Info($"The ship's hull stands at {before:P0}");
         inventory.AdjustGold(cDevTradeInGold, true);
         Log.Info($"For the trade-in the ship stands at {ship.HealthPct:P0} and the gold at {inventory.Gold}");
+    }
+
+    /// <summary>A developer run grants gold once before a section upgrade, so that the yard's dearest is within reach.</summary>
+    private static void ReadyDevSectionGold(VoyageCaptain captain, State state)
+    {
+        var inventory = Player.OrNull()?.Inventory.OrNull();
+        if (!captain.Run.Request.Dev.Dev || state.Checks.DevSectionGold || !inventory.Exists())
+            return;
+        state.Checks.DevSectionGold = true;
+        inventory.AdjustGold(cDevTradeInGold, true);
+        Log.Info($"For the section upgrades the gold stands at {inventory.Gold}");
     }
 
     /// <summary>The longest name the journal lets a hand be given, for the apothecary's box to fit.</summary>
@@ -170,6 +211,13 @@ public sealed partial class OutfitCaptainStep
     private static IEnumerable<VoyageField> CheckFields =>
         [
             new("bought_fired", r => StateOf(r) is { Checks.Fitted.Count: > 0 } s ? s.Checks.FittedFired.Count : null),
+            new(
+                "sections_in_battle",
+                r =>
+                    StateOf(r) is { Checks.Sections.Count: > 0 } s
+                        ? $"{s.Checks.SectionsInBattle.Count}/{s.Checks.Sections.Count}"
+                        : null
+            ),
             new("bought_fitted", r => StateOf(r) is { Checks.Fitted.Count: > 0 } s ? s.Checks.Fitted.Count : null),
             new("moved_fired", r => StateOf(r) is { Checks.Moved.Count: > 0 } s ? s.Checks.MovedFired.Count : null),
             new("moved_guns", r => StateOf(r) is { Checks.Moved.Count: > 0 } s ? s.Checks.Moved.Count : null),

@@ -231,6 +231,7 @@ public sealed partial class OutfitCaptainStep
         switch (state.Phase)
         {
             case 0:
+                ReadyDevSectionGold(captain, state);
                 foreach (var card in bar.ItemUIs)
                 {
                     if (
@@ -249,6 +250,7 @@ public sealed partial class OutfitCaptainStep
                                 is not null;
                     if (!fits)
                         continue;
+                    state.Memo = archetype;
                     return TapCard(captain, card, state, 1);
                 }
                 return Outcome.Nothing;
@@ -256,26 +258,72 @@ public sealed partial class OutfitCaptainStep
                 state.Phase = 2;
                 return TapOrNothing(captain, buy.Owner.FindInChildren<Button>());
             case 2:
-                foreach (var group in page.Groups)
-                {
-                    var lit = group.GetSlotWidget(w =>
-                        w.SectionUpgradeSlot.OrNull()?.HasSectionUpgrade() == false
-                        && w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI.OrNull()?.BackgroundState
-                            == QVItemWidgetUI.eBackgroundState.DragPossibleTarget
-                    );
-                    if (lit is null)
-                        continue;
-                    state.GoldBefore = Gold;
-                    state.Phase = 3;
-                    return TapOrRetry(captain, state, lit.WidgetSlotUI!.BackgroundWidgetUI);
-                }
-                return Outcome.Nothing;
+                // The lit slots are pictured before the tap that fits the upgrade.
+                captain.Run.WantShot("outfit-buy-section-lit", 0);
+                state.Wait = cQuestionReadFrames;
+                state.Phase = 3;
+                return Outcome.Acting;
+            case 3:
+            {
+                var archetype = state.Memo as QVShipSectionUpgradeArchetype;
+                var lit = SectionSlots(page, w => Lit(w));
+                state.SectionLit = lit.Count;
+                state.SectionLitWrong = lit.Count(w =>
+                    w.SectionUpgradeSlot.OrNull()?.CanUseSectionUpgradeArchetype(archetype) != true
+                );
+                state.SectionFullLit = lit.Count(w => w.SectionUpgradeSlot.OrNull()?.HasSectionUpgrade() == true);
+                Log.Info(
+                    $"Buying {archetype?.Name}: {lit.Count} section slots lit, {state.SectionLitWrong} of them full "
+                        + "or unfitting"
+                );
+                var target = lit.FirstOrDefault(w => IsLitFor(w, archetype));
+                state.Memo = target?.SectionUpgradeSlot;
+                if (target is null)
+                    return Outcome.Nothing;
+                state.GoldBefore = Gold;
+                state.Phase = 4;
+                return TapOrRetry(captain, state, Background(target));
+            }
             default:
                 if (Gold >= state.GoldBefore)
                     return Outcome.Nothing;
                 state.Bought++;
+                if (state.Memo is QVShipSectionUpgradeSlot slot && slot.GetSectionUpgrade() is { } upgrade)
+                    state.Checks.Sections.Add(
+                        new(
+                            slot.ShipSection.OrNull()?.SectionID.ToString() ?? "",
+                            upgrade.Archetype.OrNull()?.Name ?? ""
+                        )
+                    );
                 return Outcome.Done;
         }
+    }
+
+    private static QVItemWidgetUI? Background(QVShipSectionUpgradeWidgetsGroupUI.SlotWidget w) =>
+        w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI;
+
+    private static bool Lit(QVShipSectionUpgradeWidgetsGroupUI.SlotWidget w) =>
+        Background(w)?.BackgroundState == QVItemWidgetUI.eBackgroundState.DragPossibleTarget;
+
+    /// <summary>Whether the slot is one the upgrade may go into: empty, and of a kind that takes it.</summary>
+    private static bool IsLitFor(QVShipSectionUpgradeWidgetsGroupUI.SlotWidget w, QVShipSectionUpgradeArchetype? a) =>
+        w.SectionUpgradeSlot.OrNull() is { } slot
+        && !slot.HasSectionUpgrade()
+        && a is not null
+        && slot.CanUseSectionUpgradeArchetype(a);
+
+    private static List<QVShipSectionUpgradeWidgetsGroupUI.SlotWidget> SectionSlots(
+        QVShopShipSectionUpgradesPageUI page,
+        Func<QVShipSectionUpgradeWidgetsGroupUI.SlotWidget, bool> match
+    )
+    {
+        var slots = new List<QVShipSectionUpgradeWidgetsGroupUI.SlotWidget>();
+        foreach (var group in page.Groups)
+        {
+            if (group.Exists() && group.Owner.ActiveInHierarchy)
+                slots.AddRange(group.GetSlotWidgets(w => w.SectionUpgradeSlot.Exists() && match(w)));
+        }
+        return slots;
     }
 
     /// <summary>A stored part that fits a slot of the ship, tapped, then the lit slot: the two change places.</summary>

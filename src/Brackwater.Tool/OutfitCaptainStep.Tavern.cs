@@ -123,35 +123,6 @@ public sealed partial class OutfitCaptainStep
         return Gold > state.GoldBefore ? Outcome.Done : Outcome.Nothing;
     }
 
-    /// <summary>A captain's log for a save: the button, yes to the question, then the finished write.</summary>
-    private static Outcome GuildSave(VoyageCaptain captain, State state)
-    {
-        var page = Page<QVShopExplorersGuildPageUI>();
-        if (Open(captain, page, state) is var open && open != Outcome.Done)
-            return open;
-        var box = page!.SaveBoxUI;
-        if (!box.Exists())
-            return Outcome.Nothing;
-        switch (state.Phase)
-        {
-            case 0:
-                if (box.SaveButton is not { Interactable: true } button)
-                    return Outcome.Nothing;
-                state.Phase = 1;
-                return TapOrNothing(captain, button);
-            case 1:
-                var prompt = Prompt;
-                if (!prompt.Exists() || !prompt.IsOpenBy(box))
-                    return Outcome.Nothing;
-                state.Phase = 2;
-                return TapOrNothing(captain, prompt.RightButton);
-            default:
-                if (box.HasSaved)
-                    return Outcome.Done;
-                return box.IsAwaitingSave ? Outcome.Acting : Outcome.Nothing;
-        }
-    }
-
     /// <summary>At the magistrate's, the bounty on the ship paid in gold while she is wanted.</summary>
     private static Outcome PayBounty(VoyageCaptain captain, State state)
     {

@@ -8,7 +8,7 @@ namespace Brackwater.Tool;
 /// there, each a few taps on the screen's own widgets: on the shipwright's pages "buy-weapon" and "buy-upgrade" buy a
 /// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade, "swap" moves a stored
 /// gun into a slot, "add-cannon" and "remove-cannon" trade one cannon of a battery, "sell" sells a gun after the
-/// question; "transfer-all", "layout", "cancel" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
+/// question, "change-page" starts a purchase and asks for another page, answering the question No and then Yes; "transfer-all", "layout", "cancel" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
 /// at the magistrate's and "fast-travel" sets out from the yard's last tab for another map. In the tavern "revive"
 /// and "remove-trait" are the apothecary's, "sell-charts" and "guild-save" the explorers guild's. A step with nothing
 /// to act on waits for the next port. The run reports what was bought and sold, the cannons, the ship's class and
@@ -30,6 +30,7 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         ["add-cannon"] = (c, s) => TradeCannon(c, s, true),
         ["remove-cannon"] = (c, s) => TradeCannon(c, s, false),
         ["sell"] = Sell,
+        ["change-page"] = ChangePageMidPurchase,
         ["transfer-all"] = TransferAll,
         ["layout"] = ChangeLayout,
         ["cancel"] = CancelTrade,
@@ -91,6 +92,11 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         public int FastTravels;
         public readonly Checks Checks = new();
         public readonly TripChecks Trip = new();
+        public readonly PageChangeChecks PageChange = new();
+        public readonly GuildSaveChecks GuildSave = new();
+        public int SectionFullLit;
+        public int SectionLit = -1;
+        public int SectionLitWrong;
     }
 
     // Before the quest captain, which would answer the harbour's greeting with its first choice.
@@ -108,6 +114,15 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         [
             .. CheckFields,
             .. TripFields,
+            .. PageChangeFields,
+            .. GuildSaveFields,
+            new(
+                "section_lit",
+                r =>
+                    StateOf(r) is { SectionLit: >= 0 } s
+                        ? $"{s.SectionLit} lit, {s.SectionFullLit} of them full, {s.SectionLitWrong} not taking it"
+                        : null
+            ),
             new("outfit_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
             new("bought", r => StateOf(r)?.Bought ?? 0),
             new("sold", r => StateOf(r)?.Sold ?? 0),

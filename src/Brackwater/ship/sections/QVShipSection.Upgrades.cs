@@ -43,7 +43,7 @@ public partial class QVShipSection
         float chance = 0f;
         foreach (var protector in mFireProtectors)
             chance += protector.ProtectChance;
-        return CVMaths.RandomChance(chance);
+        return Protected(CVMaths.RandomChance(chance), "fire");
     }
 
     public bool TryAndProtectFromHullCrackSpawn()
@@ -53,7 +53,17 @@ public partial class QVShipSection
         float chance = 0f;
         foreach (var protector in mHullCrackProtectors)
             chance += protector.ProtectChance;
-        return CVMaths.RandomChance(chance);
+        return Protected(CVMaths.RandomChance(chance), "hull crack");
+    }
+
+    private bool Protected(bool kept, string what)
+    {
+        if (kept)
+        {
+            string whose = PlayerOwner.OrNull()?.IsMainPlayer == true ? "the player's" : "an enemy";
+            Log.Info($"The upgrades of {whose} {SectionID} section keep a {what} from starting there");
+        }
+        return kept;
     }
 
     public void OnSectionUpgradeAttached(QVShipSectionUpgrade upgrade)
