@@ -65,6 +65,7 @@ public sealed partial class BattleCaptain(
     private QVGunShipComponent? mGunTapped;
     private int mTapsCoveredUntil;
     private readonly Dictionary<QVGunShipComponent, int> mGunsRefused = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<QVCharacter, int> mSentToSickBay = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Orders given and shots tapped so far.</summary>
     public int Orders { get; private set; }
@@ -416,14 +417,10 @@ public sealed partial class BattleCaptain(
     /// <summary>A sailor badly hurt and still on his feet goes to the sick bay, when it can take him.</summary>
     private bool SendWoundedToSickBay(QVHumanSeaArenaController human)
     {
-        QVSickBayShipComponent? sickBay = null;
-        var components = OwnComponents(human);
-        for (int i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component is QVSickBayShipComponent candidate && candidate.Exists() && candidate.CanHeal)
-                sickBay = candidate;
-        }
+        var ship = human.Player.OrNull()?.Ship;
+        var sickBay = ship.Exists()
+            ? QVStaging.Fitted<QVSickBayShipComponent>(ship, true, static b => b.CanHeal)
+            : null;
         if (!sickBay.Exists() || sickBay.IsDisabled)
             return false;
         var crew = OwnCrew(human);
@@ -436,6 +433,11 @@ public sealed partial class BattleCaptain(
                 continue;
             if (sailor.HasCommand<QVMoveToSickBayCommand>())
                 continue;
+            // A tap on a battered bay sets the hand to mend it rather than lie in it: he is left at that a while
+            // instead of being sent again at every decision, which would leave no decision for the guns.
+            if (mSentToSickBay.TryGetValue(sailor, out int sent) && mFrame - sent < cRefusedFrames)
+                continue;
+            mSentToSickBay[sailor] = mFrame;
             return Send(human, sailor, sickBay);
         }
         return false;

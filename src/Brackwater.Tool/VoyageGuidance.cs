@@ -35,6 +35,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         public int LogStep;
         public int LastManningFrame = -cRetapFrames;
         public int LastHealingFrame = -cRetapFrames;
+        public readonly VoyageBattleLessons BattleLessons = new();
         public VoyageRun? Run;
 
         public void OnStarted(QVTutorial tutorial)
@@ -150,7 +151,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             return true;
         if (ManTheLessonsBattery(state, captain.Run))
             return true;
-        if (SendTheWoundedBelow(state, captain.Run))
+        if (SendTheWoundedBelow(state, captain.Run) || state.BattleLessons.Act(captain.Run, OpenLesson()))
             return true;
         var panel = ui.ActionTutorialUI;
         if (!panel.Exists() || !panel.IsOpen || panel.MarkedCompleted)
@@ -339,14 +340,17 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
     }
 
     private static bool LessonWants<T>()
-        where T : Component
+        where T : Component => OpenLesson().OrNull()?.Owner.GetComponent<T>().Exists() == true;
+
+    /// <summary>The lesson running now while its panel stands unticked; none otherwise.</summary>
+    private static QVTutorial? OpenLesson()
     {
         var manager = QVTutorialsManager.Instance;
         if (!manager.Exists() || manager.Queue.Count == 0)
-            return false;
+            return null;
         var lesson = manager.Queue[0].Tutorial;
         var panel = QVTutorial.UI.OrNull()?.ActionTutorialUI;
-        return lesson.Exists() && panel.Exists() && !panel.MarkedCompleted && lesson.Owner.GetComponent<T>().Exists();
+        return lesson.Exists() && panel.Exists() && !panel.MarkedCompleted ? lesson : null;
     }
 
     /// <summary>

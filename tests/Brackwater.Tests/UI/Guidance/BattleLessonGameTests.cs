@@ -155,4 +155,65 @@ public sealed class BattleLessonGameTests : ShippedGameTests
 
         Assert.Empty(mErrors);
     }
+
+    /// <summary>
+    /// A section whose places stand empty has nothing a hand could be sent to, so however battered it is no order
+    /// mends it: the section lesson asks only for a repair a hand can make, and ends once one is sent there.
+    /// </summary>
+    [Fact]
+    public void The_section_lesson_asks_only_for_a_repair_a_hand_can_make()
+    {
+        Enter();
+        var bare = Ship.ShipSections.First(s => s.SectionID == eQVShipSectionID.CannonsPortRear);
+        foreach (var slot in bare.ShipComponentSlots)
+            slot.DetachShipComponent(true);
+        // The hands are called off their posts, the helm's among them, so that one is free to be sent.
+        foreach (var member in Player.Inventory!.CrewMembers)
+        {
+            member.CancelAllCommands();
+            member.Brain!.CancelAllInternalCommands();
+        }
+        mHost.Step(10);
+        Assert.Empty(bare.GetAllRepairables());
+        bare.Health!.Damage(bare.Health.MaxHealth * 0.3f, eQVDamageType.ShipSection, 0, bare.Centre);
+        Assert.True(bare.NeedsRepairing(0f));
+
+        bool done = false;
+        Start("RepairSection", () => done = true);
+        Assert.True(Panel.IsOpen);
+        var marked = Ship.ShipSections.Where(s => s.LeaveSelected).ToList();
+        var section = Assert.Single(marked);
+        Assert.True(section.NeedsRepairing(0f), "the lesson's section is battered");
+        var part = Assert.Single(section.GetAllRepairables(), c => c is QVHelmShipComponent);
+        var hand = QVStaging.PickSailor(Player, null, idle: true)!;
+        Assert.True(QVStaging.TryOrder(new QVManObjectCommand(), hand, part), "a hand can be sent to it");
+        Assert.True(mHost.RunUntil(() => done, 120 * cSecond), "the hand mends it as he steers, and the lesson ends");
+        Assert.True(bare.NeedsRepairing(0f), "the bare section still wants mending, but held nothing up");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void The_band_lesson_leaves_the_arrow_it_marks_free_to_tap_and_ends_on_the_band_chosen()
+    {
+        Enter();
+        ManOurHelm();
+        var controller = Ship.SeaArenaShipController!;
+        controller.ManoeuvreRechargePct = 1f;
+        bool done = false;
+        Start("ChooseBand", () => done = true);
+        mHost.Step(2 * cSecond);
+        var marker = Assert.Single(Panel.Markers, m => m.Exists() && m.IsActiveAndEnabled);
+        var arrow = marker.Target!.Owner.GetComponent<QVShipDistanceChangerArrowButtonUI>()!;
+        Assert.Equal(eQVVesselDistance.Close, arrow.ShipDistance);
+        var top = Keel.UI.UiSystem.Of(mHost.Engine).Raycast(ScreenRectOf(arrow).Center);
+        Assert.True(
+            top.Exists() && top.Transform.IsChildOf(arrow.Transform),
+            "the lesson's panel leaves the arrow free"
+        );
+
+        ClickOn(arrow);
+        Assert.True(controller.HasTargetShipDistance && controller.TargetShipDistance == eQVVesselDistance.Close);
+        Assert.True(mHost.RunUntil(() => done, 10 * cSecond), "the band chosen, the lesson is done");
+        Assert.Empty(mErrors);
+    }
 }
