@@ -431,11 +431,9 @@ public sealed partial class BattleCaptain(
                 continue;
             if (sickBay.IsHaveCharacter(sailor) || sailor.HasCommand<QVUseSickbayCommand>())
                 continue;
-            if (sailor.HasCommand<QVMoveToSickBayCommand>())
-                continue;
-            // A tap on a battered bay sets the hand to mend it rather than lie in it: he is left at that a while
-            // instead of being sent again at every decision, which would leave no decision for the guns.
-            if (mSentToSickBay.TryGetValue(sailor, out int sent) && mFrame - sent < cRefusedFrames)
+            // A tap on a battered bay sets him to mend it: he is left at that, not sent at every decision again.
+            bool sentLately = mSentToSickBay.TryGetValue(sailor, out int sent) && mFrame - sent < cRefusedFrames;
+            if (sentLately || sailor.HasCommand<QVMoveToSickBayCommand>())
                 continue;
             mSentToSickBay[sailor] = mFrame;
             return Send(human, sailor, sickBay);
