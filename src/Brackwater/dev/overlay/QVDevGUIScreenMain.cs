@@ -98,9 +98,40 @@ public sealed class QVDevGUIScreenMain : QVDevGUIScreen
         BeginSection("Game");
         var pointer = QVInput.MousePosition;
         GuiLayout.Label("Mouse Pos: " + new Vector3(pointer.X, pointer.Y, 0f).ToString());
+        DrawCounts();
         if (GuiLayout.Button("Exit Game"))
             QVGameManager.QuitApplication();
         GuiLayout.EndVertical();
+    }
+
+    // What a developer reads, on the menu between a battle and a campaign and back, to see that nothing was left
+    // behind: the registered entities, every scene's objects, the event bus's listeners and the clock's pausers.
+    private static void DrawCounts()
+    {
+        var engine = Engine.CurrentOrNull;
+        int objects = 0;
+        if (engine is not null)
+        {
+            foreach (var scene in engine.Scenes)
+            foreach (var root in scene.Roots)
+                objects += CountTree(root);
+        }
+        int entities = QVEntity.GetEntities().Count;
+        int pausers = QVTimeManager.Instance.OrNull()?.Pausers.Count ?? 0;
+        GuiLayout.Label(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"Entities {entities}   Objects {objects}   Listeners {QVEventsSystem.ListenerCount}   Pausers {pausers}"
+            )
+        );
+    }
+
+    private static int CountTree(SceneObject obj)
+    {
+        int count = 1;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            count += CountTree(obj.Transform.GetChild(i).Owner);
+        return count;
     }
 
     public void DrawDevFlags()
