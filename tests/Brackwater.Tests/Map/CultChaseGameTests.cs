@@ -68,6 +68,10 @@ public sealed class CultChaseGameTests : ShippedGameTests
         Assert.True(Sail(() => controller.IsChasing, 60 * 30), mGame.ErrorText);
         var chaser = (QVVesselChaser)controller.Chaser!;
         Assert.NotEmpty(chaser.ChasingVessels);
+        // Over the whole map the pursuer is marked as a hunter.
+        Assert.True(chaser.FloatingUIPrefabOverride.Exists(), "the cult's pursuer has the hunter's icon");
+        foreach (var chasing in chaser.ChasingVessels)
+            Assert.Same(chaser.FloatingUIPrefabOverride, chasing.Vessel!.FloatingUIPrefab);
         mHost.Step(2);
         Assert.True(Widget.KrakenHeadPip!.IsPlaying && Widget.KrakenHeadPip.IsFlashing);
         float during = controller.SpawnTimer;

@@ -239,6 +239,56 @@ public sealed class MapHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Over_the_whole_map_an_island_name_steps_clear_of_her_ship_icon_and_back_to_its_place_in_open_sea()
+    {
+        Play();
+        var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
+        Tap(PlayerHUD.ExplorationZoomBarUI!.ExplorationFullMapViewButton!);
+        Assert.True(mHost.RunUntil(() => FullMapCamera, 60 * 10), "the full-map view never came");
+        var ship = icons.FloatingUIs.OfType<QVExplorationShipFloatingUI>().Single();
+        Assert.True(mHost.RunUntil(() => ship.CanvasGroup!.Alpha >= 1f, 60 * 2));
+        var label = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().First();
+        label.Island!.Discovered = true;
+        var probe = new SceneObject("LabelProbe");
+        label.WorldTarget = probe.Transform;
+        mHost.Step(60);
+        Rect ShipBox() => ship.Owner.GetComponent<UiRect>()!.ScreenRect;
+        var sea = new Vector2(Screen.Width * 0.3f, Screen.Height * 0.3f);
+        // Its place: straight on her icon, a little above or below it, and in open sea.
+        var cases = new (string Where, Vector2 Offset, bool OnShip)[]
+        {
+            ("her icon", Vector2.Zero, true),
+            ("just over her icon", new(20f, 18f), true),
+            ("just under her icon", new(-20f, -18f), true),
+            ("open sea", sea, false),
+        };
+        foreach (var (where, offset, onShip) in cases)
+        {
+            var screen = offset;
+            for (int frame = 0; frame < 20; frame++)
+            {
+                screen = onShip ? ShipBox().Center + offset : offset;
+                var ray = Camera.Main!.ScreenPointToRay(screen);
+                float lift = label.TargetOffset.Y;
+                var hit = ray.GetPoint((lift - ray.Origin.Y) / ray.Direction.Y);
+                probe.Transform.Position = hit - new Vector3(0f, lift, 0f);
+                mHost.Step();
+            }
+            var shipBox = ShipBox();
+            var at = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
+            var size = label.Text!.PreferredSize;
+            var ink = Rect.FromMinMax(at - size * 0.5f, at + size * 0.5f);
+            Assert.False(ink.Overlaps(shipBox), $"on {where} the name at {ink} lies under her icon at {shipBox}");
+            bool stepped = MathF.Abs(at.Y - screen.Y) > 1f;
+            Assert.True(onShip == stepped, $"on {where} the name stands at {at} for {screen}, her icon at {shipBox}");
+            Assert.Equal(screen.X, at.X, 1);
+            Assert.InRange(MathF.Abs(at.Y - screen.Y), 0f, size.Y * 3f);
+            Assert.False(label.IsCovered, $"on {where} the name fades");
+        }
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void Each_named_island_has_one_label_shown_once_discovered_and_a_removed_feature_takes_its_icon()
     {
         Play();

@@ -134,6 +134,7 @@ public sealed class QVExplorationFloatingIconsHUD : QVFloatingIconsHUD
         );
         if (!label.Exists())
             return;
+        label.FloatingIconsHUD = this;
         label.Initialize(island);
         AddFloatingUI(label);
     }

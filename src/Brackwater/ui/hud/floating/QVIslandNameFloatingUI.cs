@@ -3,7 +3,8 @@ using Keel.UI;
 namespace Brackwater;
 
 /// <summary>
-/// The name of a discovered island, floating over it on the map, small or large as the island asks. A name that
+/// The name of a discovered island, floating over it on the map, small or large as the island asks. As on a chart,
+/// a name that would lie under an icon (her ship's, a quest's, a port's) steps up or down just clear of it. A name that
 /// would run under a panel of the HUD or off the screen fades out until it stands clear again.
 /// </summary>
 public sealed class QVIslandNameFloatingUI : QVFloatingUI
@@ -81,7 +82,117 @@ public sealed class QVIslandNameFloatingUI : QVFloatingUI
     /// <summary>Whether the name, as it stands now, is covered by a panel of the HUD or cut by the screen's edge.</summary>
     public bool IsCovered => mCovered;
 
-    protected override void OnPlaced() => mCovered = ShouldBeVisible() && MeetsHudOrEdge();
+    protected override void OnPlaced()
+    {
+        StepClearOfIcons();
+        mCovered = ShouldBeVisible() && MeetsHudOrEdge();
+    }
+
+    /// <summary>Screen pixels kept between a name's ink and an icon it steps clear of.</summary>
+    private const float cIconGap = 3f;
+
+    /// <summary>How far a name may step from its place, in heights of its own text.</summary>
+    private const float cMostSteps = 3f;
+
+    // The way the name last stepped (-1 down, 1 up, 0 in its place), kept while that way stays clear.
+    private int mStepped;
+
+    /// <summary>
+    /// Moves the name, just placed over its island, up or down the least that clears it of the other floating icons
+    /// as they stood last; a way it stepped before is kept while it stays clear and is not much the longer.
+    /// </summary>
+    private void StepClearOfIcons()
+    {
+        var icons = FloatingIconsHUD.OrNull()?.FloatingUIs;
+        if (icons is null || !Text.Exists() || string.IsNullOrEmpty(Text.Text) || !ShouldBeVisible())
+        {
+            mStepped = 0;
+            return;
+        }
+        var scale = Transform.LossyScale;
+        var half = new Vector2(Text.PreferredSize.X * MathF.Abs(scale.X), Text.PreferredSize.Y * MathF.Abs(scale.Y));
+        half = half * 0.5f + new Vector2(cIconGap, cIconGap);
+        var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+        float most = half.Y * 2f * cMostSteps;
+        if (!Overlapping(icons, at, half, out _, out _))
+        {
+            mStepped = 0;
+            return;
+        }
+        bool down = TryStep(icons, at, half, -1, most, out float downBy);
+        bool up = TryStep(icons, at, half, 1, most, out float upBy);
+        int way;
+        if (down && up)
+        {
+            float keep = half.Y * 2f;
+            way =
+                mStepped == 1 ? (upBy <= downBy + keep ? 1 : -1)
+                : mStepped == -1 ? (downBy <= upBy + keep ? -1 : 1)
+                : (upBy < downBy ? 1 : -1);
+        }
+        else
+            way =
+                down ? -1
+                : up ? 1
+                : 0;
+        mStepped = way;
+        if (way == 0)
+            return;
+        float y = at.Y + (way > 0 ? upBy : -downBy);
+        Transform.Position = new Vector3(at.X, y, 0f);
+    }
+
+    /// <summary>Steps the box one way past each icon it meets until it is clear, within the farthest step.</summary>
+    private bool TryStep(IReadOnlyList<QVFloatingUI> icons, Vector2 at, Vector2 half, int way, float most, out float by)
+    {
+        by = 0f;
+        for (int tries = 0; tries < 6; tries++)
+        {
+            var centre = new Vector2(at.X, at.Y + way * by);
+            if (!Overlapping(icons, centre, half, out float lowest, out float highest))
+                return true;
+            by = way > 0 ? highest + half.Y - at.Y : at.Y - (lowest - half.Y);
+            if (by > most)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the box meets any shown icon other than a name, and the lowest and highest edge of those it meets.</summary>
+    private bool Overlapping(
+        IReadOnlyList<QVFloatingUI> icons,
+        Vector2 centre,
+        Vector2 half,
+        out float lowest,
+        out float highest
+    )
+    {
+        lowest = float.MaxValue;
+        highest = float.MinValue;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var icon = icons[i];
+            if (icon is QVIslandNameFloatingUI || !icon.Exists() || !icon.Owner.ActiveInHierarchy)
+                continue;
+            var group = icon.CanvasGroup;
+            if (group.Exists() && group.Alpha <= 0f)
+                continue;
+            var rect = icon.Owner.GetComponent<UiRect>();
+            if (!rect.Exists())
+                continue;
+            var box = rect.ScreenRect;
+            if (
+                box.XMax <= centre.X - half.X
+                || box.X >= centre.X + half.X
+                || box.YMax <= centre.Y - half.Y
+                || box.Y >= centre.Y + half.Y
+            )
+                continue;
+            lowest = MathF.Min(lowest, box.Y);
+            highest = MathF.Max(highest, box.YMax);
+        }
+        return lowest < float.MaxValue;
+    }
 
     // The text's box is sampled at five points along its top and its bottom: the narrowest panel (the zoom bar's
     // column) is still wider than the gap between two of them. Other floating icons do not count.
