@@ -19,6 +19,39 @@ public sealed partial class OutfitCaptainStep
         public int LandedFrame = -1;
         public bool Saved;
         public bool Docked;
+        public Dictionary<string, int> SitesBefore = [];
+        public string? Repopulated;
+    }
+
+    /// <summary>The quest sites on each map a repopulator keeps, by the repopulator's label.</summary>
+    private static Dictionary<string, int> RepopulatedSites()
+    {
+        var sites = new Dictionary<string, int>();
+        foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+        {
+            var map = repopulator.ExplorationMap;
+            if (map.Exists())
+                sites[repopulator.Label] = map.FindMapFeatures<QVQuestMapFeature>().Count;
+        }
+        return sites;
+    }
+
+    /// <summary>Each repopulated map's sites before the trip and after, against its cap, and whether it is the map she lands on.</summary>
+    private static string DescribeRepopulation(Dictionary<string, int> before)
+    {
+        var parts = new List<string>();
+        var active = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+        {
+            var map = repopulator.ExplorationMap;
+            if (!map.Exists() || !before.TryGetValue(repopulator.Label, out int was))
+                continue;
+            int now = map.FindMapFeatures<QVQuestMapFeature>().Count;
+            string where = ReferenceEquals(map, active) ? " (active)" : "";
+            parts.Add($"{map.Label} {was}->{now}/{repopulator.MaxNumberOfQuestEvents}{where}");
+        }
+        parts.Sort(StringComparer.Ordinal);
+        return string.Join(", ", parts);
     }
 
     private static int Supplies => Player.OrNull()?.Inventory.OrNull()?.Supplies ?? 0;
@@ -38,9 +71,42 @@ public sealed partial class OutfitCaptainStep
         if (!captain.Run.Request.Dev.Dev || trip.ReadiedShort || !inventory.Exists())
             return;
         trip.ReadiedShort = true;
+        ClearSitesForRepopulation();
         agent.GetTravelCost(out int cost, out _);
         inventory.AdjustSupplies(cost - 1 - inventory.Supplies, true);
         Log.Info($"For the fast trip of {cost} supplies she holds {inventory.Supplies}");
+    }
+
+    /// <summary>Sites a developer run clears on each repopulated map before a trip: fewer than the trip's steps.</summary>
+    private const int cDevSitesCleared = 2;
+
+    /// <summary>
+    /// Early in a voyage every repopulated map stands at its cap, so a trip would add nothing: a developer run ends a
+    /// few of the untouched quests its repopulator drew on each map other than hers, as a captain who had done them
+    /// would, and the trip's steps must fill the map back to its cap and no further.
+    /// </summary>
+    private static void ClearSitesForRepopulation()
+    {
+        var active = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+        {
+            var map = repopulator.ExplorationMap;
+            if (!map.Exists() || ReferenceEquals(map, active))
+                continue;
+            var drawn = repopulator.GetQuestSelection();
+            int cleared = 0;
+            foreach (var feature in map.FindMapFeatures<QVQuestMapFeature>())
+            {
+                var quest = feature.Quest;
+                if (cleared == cDevSitesCleared || !quest.Exists() || quest.IsQuestStarted)
+                    continue;
+                if (quest.QuestGraph is not { } graph || !drawn.Contains(graph))
+                    continue;
+                quest.EndQuest(false);
+                cleared++;
+            }
+            Log.Info($"Before the trip {cleared} quest sites of {map.Label} are done with");
+        }
     }
 
     /// <summary>The trip's question seen without a usable yes: a developer run then tops the supplies up to the price.</summary>
@@ -64,6 +130,7 @@ public sealed partial class OutfitCaptainStep
         state.Trip.SuppliesBefore = Supplies;
         state.Trip.StepsBefore = TotalTimeSteps;
         state.Trip.SavesBefore = SavesWritten(run);
+        state.Trip.SitesBefore = RepopulatedSites();
     }
 
     private static void NoteTripLanded(VoyageRun run, State state)
@@ -75,6 +142,8 @@ public sealed partial class OutfitCaptainStep
         trip.StepsTaken = TotalTimeSteps - trip.StepsBefore;
         trip.LandedFrame = run.Frames;
         Log.Info($"The fast trip cost {trip.SuppliesSpent} supplies and {trip.StepsTaken} time steps");
+        trip.Repopulated = DescribeRepopulation(trip.SitesBefore);
+        Log.Info($"Quest sites on the repopulated maps across the trip: {trip.Repopulated}");
     }
 
     /// <summary>After landing: the trip's save written, and her ship on a harbour's dock.</summary>
@@ -124,5 +193,6 @@ public sealed partial class OutfitCaptainStep
             new("fast_travel_steps", r => StateOf(r) is { Trip.StepsTaken: >= 0 } s ? s.Trip.StepsTaken : null),
             new("fast_travel_saved", r => StateOf(r) is { Trip.LandedFrame: >= 0 } s ? s.Trip.Saved : null),
             new("fast_travel_docked", r => StateOf(r) is { Trip.LandedFrame: >= 0 } s ? s.Trip.Docked : null),
+            new("fast_travel_repopulated", r => StateOf(r)?.Trip.Repopulated),
         ];
 }
