@@ -261,6 +261,15 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         mHost.Step(5);
         Assert.False(Root.Journal!.IsOpen);
         Assert.False(Root.CanShowInGameMenu());
+        // Paused in the yard, the corner offers no menu button, as the menu would not open.
+        var corner = mHost.Engine.FindAnywhere<QVSystemButtonsToolbarUI>()!;
+        var pause = corner.PausedButtonImage!.Owner.GetComponent<Button>()!;
+        ClickOn(pause);
+        mHost.Step(2);
+        Assert.True(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause));
+        Assert.False(corner.InGameMenuButtonImage!.Owner.ActiveSelf, "a menu button offered where the menu is refused");
+        ClickOn(pause);
+        mHost.Step(2);
         Assert.True(Frame.IsOpen);
 
         LeaveShop();

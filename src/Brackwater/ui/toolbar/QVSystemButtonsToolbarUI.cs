@@ -3,7 +3,8 @@ namespace Brackwater;
 /// <summary>
 /// The bar of the pause and in-game-menu buttons in the corner of the screen. What the buttons do is bound to them
 /// in content; the bar only shows, hides and tints them. It hides on the main menu and under a message box, shows
-/// the menu button only while the game is paused, and tints each button while what it stands for is in force.
+/// the menu button only while the game is paused and the menu may open, and tints each button while what it stands
+/// for is in force.
 /// A full-screen screen that covers the corner keeps the bar hidden for as long as it covers it, whatever else asks
 /// the bar to show meanwhile; the bar then comes back as the last show or hide left it.
 /// </summary>
@@ -117,10 +118,14 @@ public sealed class QVSystemButtonsToolbarUI : QVBehaviour
         bool gameplayPaused = QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause);
         if (InGameMenuButtonImage.Exists())
         {
-            bool menuOpen = QVUIManager.Instance.OrNull()?.InGameMenu.OrNull()?.IsOpen ?? false;
+            var ui = QVUIManager.Instance.OrNull();
+            bool menuOpen = ui.OrNull()?.InGameMenu.OrNull()?.IsOpen ?? false;
+            // Where the menu is refused (a shop, a puzzle) its button is not offered either.
+            bool offered =
+                gameplayPaused && (menuOpen || ui.OrNull()?.GameUIRoot.OrNull()?.CanShowInGameMenu() != false);
             SetColour(InGameMenuButtonImage, menuOpen ? InGameMenuActiveColor : sInactiveColour);
-            if (InGameMenuButtonImage.Owner.ActiveSelf != gameplayPaused)
-                InGameMenuButtonImage.Owner.SetActive(gameplayPaused);
+            if (InGameMenuButtonImage.Owner.ActiveSelf != offered)
+                InGameMenuButtonImage.Owner.SetActive(offered);
         }
         if (PausedButtonImage.Exists())
             SetColour(PausedButtonImage, gameplayPaused ? PausedActiveColor : sInactiveColour);
