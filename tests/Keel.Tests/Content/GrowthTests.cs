@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text;
+using Keel.Testing;
+
+namespace Keel.Tests.Content;
+
+/// <summary>
+/// Reading, checking and spawning a long list cost time in step with its length: content twelve times as long may
+/// cost about twelve times as much, where a cost growing with the square of the list would cost 144 times as much.
+/// </summary>
+public sealed class GrowthTests : IDisposable
+{
+    private const int cSmall = 4_000;
+    private const int cLarge = cSmall * 12;
+    private const int cTries = 3;
+
+    // Three times the ratio of the sizes: room for a busy machine, far below the square's 144.
+    private const double cMostRatio = 36;
+
+    private readonly HeadlessHost mHost = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_list_is_read_checked_and_spawned_in_time_that_grows_in_step_with_it(bool flow)
+    {
+        Measure(cSmall / 4, flow);
+        double small = Best(cSmall, flow);
+        double large = Best(cLarge, flow);
+        Assert.True(
+            large < small * cMostRatio,
+            $"{cSmall} items took {small:0.0} ms and {cLarge} took {large:0.0} ms, {large / small:0.0} times as long"
+        );
+    }
+
+    private double Best(int count, bool flow)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < cTries; i++)
+            best = Math.Min(best, Measure(count, flow));
+        return best;
+    }
+
+    /// <summary>Milliseconds to read, check and spawn a ship holding as many effects and trait references as asked.</summary>
+    private double Measure(int count, bool flow)
+    {
+        // A folder of its own each time, so nothing parsed before is reused.
+        using var f = new ContentFixture(
+            ("crew/traits.yaml", "library:\n  Brave: { class: TestTrait }\n"),
+            ("ship/long.yaml", LongShip(count, flow))
+        );
+        var clock = Stopwatch.StartNew();
+        f.Loader.LoadAll();
+        var problems = ContentChecker.Run(f.Loader);
+        var copy = mHost.Engine.Spawn(f.Loader.LoadTemplate("ship/long")!)!;
+        clock.Stop();
+
+        f.AssertNoErrors();
+        Assert.Empty(problems);
+        var ship = copy.GetComponent<TestShip>()!;
+        Assert.Equal(count, ship.Effects.Count);
+        Assert.Equal(count, ship.Traits.Count);
+        mHost.Engine.DestroyNow(copy);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static string LongShip(int count, bool flow)
+    {
+        var text = new StringBuilder("TestShip:\n");
+        if (flow)
+        {
+            text.Append("  Effects: [");
+            for (int i = 0; i < count; i++)
+                text.Append(i == 0 ? "" : ", ").Append("{ class: TestBurn, Power: ").Append(i).Append(", Heat: 2 }");
+            text.Append("]\n  Traits: [");
+            for (int i = 0; i < count; i++)
+                text.Append(i == 0 ? "" : ", ").Append("crew/traits:Brave");
+            return text.Append("]\n").ToString();
+        }
+        text.Append("  Effects:\n");
+        for (int i = 0; i < count; i++)
+            text.Append("    - { class: TestBurn, Power: ").Append(i).Append(", Heat: 2 }\n");
+        text.Append("  Traits:\n");
+        for (int i = 0; i < count; i++)
+            text.Append("    - crew/traits:Brave\n");
+        return text.ToString();
+    }
+}
