@@ -17,8 +17,9 @@ unsafe partial class GlRenderer
         // The main texture is a plain field, so whether there is one is asked again each time.
         bool untextured = Untextured(material);
         bool shadowless = !mWorld.Quality.Current.Shadows;
+        bool soft = SoftShadowLookups;
         var cached = mMaterialPrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, globals, lowDetail, untextured, shadowless))
+        if (cached.IsFor(material, globals, lowDetail, untextured, shadowless, soft))
             return cached.Program;
         var program = DrawProgram(
             material.Shader,
@@ -26,11 +27,18 @@ unsafe partial class GlRenderer
             material.Blend,
             lowDetail,
             untextured,
-            shadowless
+            shadowless,
+            soft
         );
-        cached.Set(material, globals, lowDetail, program, untextured, shadowless);
+        cached.Set(material, globals, lowDetail, program, untextured, shadowless, soft);
         return program;
     }
+
+    /// <summary>Whether the shadow map is looked up for a soft edge: the level allows it and the sun asks for it.</summary>
+    private bool SoftShadowLookups =>
+        mWorld.Quality.Current is { Shadows: true, SoftShadows: true }
+        && mWorld.Sun.Exists()
+        && mWorld.Sun.Shadows == LightShadows.Soft;
 
     private bool Untextured(Material material) =>
         !material.MainTexture.Exists() && !mWorld.Globals.Textures.ContainsKey(Material.MainTextureProperty);
@@ -42,7 +50,8 @@ unsafe partial class GlRenderer
         BlendMode blend,
         bool lowDetail,
         bool untextured,
-        bool shadowless
+        bool shadowless,
+        bool softShadows = false
     )
     {
         var keywords = KeywordsOf(own, blend, lowDetail);
@@ -50,6 +59,8 @@ unsafe partial class GlRenderer
             keywords.Add(Material.UntexturedKeyword);
         if (shadowless && !keywords.Contains(QualitySettings.NoShadowMapKeyword))
             keywords.Add(QualitySettings.NoShadowMapKeyword);
+        if (softShadows && !keywords.Contains(QualitySettings.SoftShadowsKeyword))
+            keywords.Add(QualitySettings.SoftShadowsKeyword);
         return Program(shader, keywords);
     }
 

@@ -140,7 +140,15 @@ internal sealed unsafe partial class GlRenderer
         var keywords = variant.Keywords();
         bool lowDetail = mWorld.Quality.LowDetailShaders;
         bool shadowless = !mWorld.Quality.Current.Shadows;
-        var program = DrawProgram(source.Shader, keywords, variant.Blend, lowDetail, Untextured(source), shadowless);
+        var program = DrawProgram(
+            source.Shader,
+            keywords,
+            variant.Blend,
+            lowDetail,
+            Untextured(source),
+            shadowless,
+            SoftShadowLookups
+        );
         if (program is null)
             return 0;
         var resample = program.ShadeScale < 1f ? ResampleProgram(source.Shader, keywords, variant.Blend) : null;

@@ -10,6 +10,7 @@ internal sealed class MaterialProgram
     private bool mLowDetail;
     private bool mUntextured;
     private bool mShadowless;
+    private bool mSoftShadows;
 
     public GlProgram? Program { get; private set; }
 
@@ -19,13 +20,15 @@ internal sealed class MaterialProgram
         int globalVersion,
         bool lowDetail,
         bool untextured = false,
-        bool shadowless = false
+        bool shadowless = false,
+        bool softShadows = false
     ) =>
         mVersion == material.Version
         && mGlobalVersion == globalVersion
         && mLowDetail == lowDetail
         && mUntextured == untextured
-        && mShadowless == shadowless;
+        && mShadowless == shadowless
+        && mSoftShadows == softShadows;
 
     public void Set(
         Material material,
@@ -33,7 +36,8 @@ internal sealed class MaterialProgram
         bool lowDetail,
         GlProgram? program,
         bool untextured = false,
-        bool shadowless = false
+        bool shadowless = false,
+        bool softShadows = false
     )
     {
         mVersion = material.Version;
@@ -41,6 +45,7 @@ internal sealed class MaterialProgram
         mLowDetail = lowDetail;
         mUntextured = untextured;
         mShadowless = shadowless;
+        mSoftShadows = softShadows;
         Program = program;
     }
 }

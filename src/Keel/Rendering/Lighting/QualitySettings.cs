@@ -65,6 +65,13 @@ public sealed class QualitySettings
     /// </summary>
     public const string NoShadowMapKeyword = "NO_SHADOW_MAP";
 
+    /// <summary>
+    /// Defined for scene materials' shaders when the level and the sun ask for soft shadows, so that they build in
+    /// the several look-ups of a soft edge; without it they build in the one look-up alone, rather than both forms
+    /// with a choice between them that a software renderer would pay for in full.
+    /// </summary>
+    public const string SoftShadowsKeyword = "SOFT_SHADOWS";
+
     /// <summary>True when shaders are built in their cheaper forms.</summary>
     public bool LowDetailShaders => GlobalMaximumShaderLod < FullDetailShaderLod;
 
