@@ -18,7 +18,12 @@ public abstract class SmallContentCheck : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected void Write(string file, string text) => File.WriteAllText(Path.Combine(mFolder, file), text);
+    protected void Write(string file, string text)
+    {
+        var path = Path.Combine(mFolder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
 
     /// <summary>Loads what was written and returns every problem the check reports, as it prints them.</summary>
     protected List<string> Check()

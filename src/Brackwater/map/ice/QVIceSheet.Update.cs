@@ -101,14 +101,12 @@ public partial class QVIceSheet
         }
         if (CollisionFlag == 0 || !grid.Exists() || pixels is null)
             return;
-        int columns = grid.NumColumns,
-            rows = grid.NumRows;
+        // A node is freed by the clearness under its own centre, read as every other caller reads the copy: taken
+        // at the corner of its cell, the freed water stood half a cell off the open water drawn, so that a plain
+        // ship was turned back at one edge of a drawn lead and sailed over drawn ice at the other.
         foreach (var node in grid.Nodes)
         {
-            int cp = (int)MathF.Round((float)TextureSize / columns * node.ColumnIdx, MidpointRounding.ToEven);
-            int rp = (int)MathF.Round((float)TextureSize / rows * node.RowIdx, MidpointRounding.ToEven);
-            int index = rp + cp * TextureSize;
-            if (index >= 0 && index < pixels.Length && pixels[index] >= TextureRevealerMinToClearNode)
+            if (GetPixelColour(node.Position).B >= TextureRevealerMinToClearNode)
                 node.RemoveCollisionFlag(CollisionFlag);
         }
     }

@@ -2,8 +2,9 @@ namespace Brackwater;
 
 /// <summary>
 /// Reports an ice sheet whose clearing pattern is not a square of its clearness copy's side (its texels would land
-/// on the wrong pixels, or past the copy's end), and one whose island revealer frees no nodes: its islands' shores
-/// would stay shut, and their ports with them.
+/// on the wrong pixels, or past the copy's end), one whose island revealer frees no nodes (its islands' shores
+/// would stay shut, and their ports with them), and one whose mask material names a shader that is not there, which
+/// fails only in a window, as the drawing warms up the materials of a battle begun on the iced map.
 /// </summary>
 public sealed class QVIceSheetContentCheck : IContentCheck
 {
@@ -23,6 +24,12 @@ public sealed class QVIceSheetContentCheck : IContentCheck
                 context.Report(
                     sheet,
                     "the island revealer's TraversableRadius must be above 0, or islands' shores stay shut"
+                );
+            var shader = Path.Combine(context.Loader.Root, "shaders", sheet.RevialShader + ".glsl");
+            if (!File.Exists(shader))
+                context.Report(
+                    sheet,
+                    $"no shader \"{sheet.RevialShader}\" in shaders/ for RevialShader: the mask's material cannot be drawn"
                 );
         }
     }

@@ -6,8 +6,10 @@ namespace Brackwater.Tests.Map.Ice;
 public sealed class IceSheetContentCheckTests() : SmallContentCheck("bw-ice-check")
 {
     [Fact]
-    public void A_pattern_of_the_wrong_size_and_an_island_revealer_that_frees_nothing_are_reported_at_their_line()
+    public void A_pattern_of_the_wrong_size_an_island_revealer_that_frees_nothing_and_a_missing_mask_shader_are_reported()
     {
+        Write("shaders/map-ice-mask.glsl", "#stage vertex\nvoid main() {}\n#stage fragment\nvoid main() {}\n");
+        Write("unshaded.yaml", "QVIceSheet: { RevialShader: ice-mask }\n");
         Write(
             "leads.svg",
             "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">"
@@ -27,6 +29,7 @@ public sealed class IceSheetContentCheckTests() : SmallContentCheck("bw-ice-chec
         var errors = Check();
         Assert.Contains(errors, e => e.Contains("wrong.yaml:2") && e.Contains("64 by 64") && e.Contains("1024 square"));
         Assert.Contains(errors, e => e.Contains("shores.yaml") && e.Contains("TraversableRadius must be above 0"));
+        Assert.Contains(errors, e => e.Contains("unshaded.yaml") && e.Contains("no shader \"ice-mask\""));
         Assert.DoesNotContain(errors, e => e.Contains("sound.yaml"));
     }
 }

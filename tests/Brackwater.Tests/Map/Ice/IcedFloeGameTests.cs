@@ -22,7 +22,8 @@ public sealed class IcedFloeGameTests : ShippedGameTests
         var sheet = map.IceSheet!;
         var grid = map.MapGrid!;
         int iced = 0,
-            mismatched = 0;
+            shutUnderOpenWater = 0,
+            openUnderIce = 0;
         foreach (var node in grid.Nodes)
         {
             bool flagged = (node.CollisionFlags & QVMapGrid.eCollisionFlags.IceSheet) != 0;
@@ -31,13 +32,17 @@ public sealed class IcedFloeGameTests : ShippedGameTests
             if (node.ContainsIsland())
                 continue;
             bool drawnOpen = sheet.GetPixelColour(node.Position).B >= 128;
-            // The nodes are read at their corners, the drawing at their centres: they differ only along a lead's edge.
-            if (flagged == drawnOpen)
-                mismatched++;
+            if (flagged && drawnOpen)
+                shutUnderOpenWater++;
+            else if (!flagged && !drawnOpen)
+                openUnderIce++;
         }
         int count = grid.Nodes.Length;
         Assert.InRange(iced, count * 8 / 100, count * 40 / 100);
-        Assert.InRange(mismatched, 0, count * 6 / 100);
+        // Water drawn open is never shut to a plain ship. The few open nodes under drawn ice lie at the rim of the
+        // smallest islands, whose drawn circle is narrower than the water they free.
+        Assert.Equal(0, shutUnderOpenWater);
+        Assert.InRange(openUnderIce, 0, count * 2 / 100);
 
         // Every site, marker and whirlpool clears the water round it.
         foreach (var feature in map.MapFeatures)
