@@ -4,9 +4,10 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// The ice goal: on a map under pack ice the captain sails for the farthest water her ship can reach, a plain ship
-/// through open water only and one with an icebreaker across the pack, pressing on screen the reachable node nearest
-/// that goal until she is there. The line counts the map's iced nodes, those she stood on, and the ice quests the
-/// pack brought her.
+/// through open water only, while one with an icebreaker keeps to the pack, from one far floe to the next, pressing
+/// on screen the reachable node nearest that goal until she is there. The line counts the map's iced nodes, those she
+/// stood on, the nodes whose drawn ice and grid ice disagree (also a second after each entry onto the map), the ice
+/// quests the pack brought her and the seconds she spent on ice before each.
 /// </summary>
 public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -25,7 +26,21 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         public int IceQuests;
         public QVQuest? LastQuest;
         public bool OnIcePictured;
+        public Dictionary<string, int>? DrawnDiffers;
+        public float IceSeconds;
+        public readonly List<double> IceSecondsToQuest = [];
+        public QVExplorationMap? EnteredMap;
+        public int EnteredFrame;
+        public readonly List<Dictionary<string, object?>> Entries = [];
+        public bool BattleAsked;
+        public bool InBattle;
+        public int Battles;
+        public int IceBattles;
     }
+
+    // How long after entering the iced map its ice is compared with its nodes: the sheet draws its revealers as the
+    // map is entered, and its first fades have run by then.
+    private const int cEntrySampleFrames = 60;
 
     // Before the steps that wait, cross or sail about, so they do not steer her off her goal.
     public int Order => 8;
@@ -44,10 +59,30 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
                         ["iced"] = s.IcedNodes,
                         ["nodes"] = s.Nodes,
                         ["sailed_on_ice"] = s.IcedNodesSailed.Count,
+                        ["drawn_differs"] = s.DrawnDiffers,
+                        ["entries"] = s.Entries,
                     }
                     : null
         ),
         new("ice_quests", r => StateOf(r)?.IceQuests ?? 0),
+        new(
+            "ice_battles",
+            r =>
+                StateOf(r) is { Map: not null } s
+                    ? new Dictionary<string, int> { ["battles"] = s.Battles, ["with_ice"] = s.IceBattles }
+                    : null
+        ),
+        new(
+            "ice_seconds",
+            r =>
+                StateOf(r) is { Map: not null } s
+                    ? new Dictionary<string, object?>
+                    {
+                        ["to_each_quest"] = s.IceSecondsToQuest,
+                        ["since_last"] = Math.Round(s.IceSeconds, 1),
+                    }
+                    : null
+        ),
     ];
 
     int IVoyageFieldSource.Order => 61;
@@ -67,9 +102,33 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
 
     private static bool IsIced(QVMapGrid.Node node) => (node.CollisionFlags & QVMapGrid.eCollisionFlags.IceSheet) != 0;
 
+    // The sheet's blue is the water it has cleared: under half of it, the node's place is drawn as ice.
+    private static bool DrawnIced(QVIceSheet sheet, QVMapGrid.Node node) => sheet.GetPixelColour(node.Position).B < 128;
+
+    /// <summary>
+    /// The nodes whose ice on the grid and ice on the picture disagree: shut to a plain ship where open water is
+    /// drawn, and open where ice is drawn.
+    /// </summary>
+    private static Dictionary<string, int> CountDrawnDiffers(QVExplorationMap map)
+    {
+        int shut = 0,
+            open = 0;
+        foreach (var n in map.MapGrid!.Nodes)
+        {
+            bool iced = IsIced(n),
+                drawn = DrawnIced(map.IceSheet!, n);
+            if (iced && !drawn)
+                shut++;
+            else if (!iced && drawn)
+                open++;
+        }
+        return new Dictionary<string, int> { ["shut_drawn_open"] = shut, ["open_drawn_iced"] = open };
+    }
+
     /// <summary>Counts the active map's ice, the iced nodes the ship stands on and the quests the pack starts.</summary>
     public bool EveryFrame(VoyageCaptain captain)
     {
+        NoteBattle(captain.Run);
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!map.Exists() || !map.IceSheet.Exists() || !map.MapGrid.Exists())
             return false;
@@ -81,7 +140,7 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             && vessel.Exists()
             && vessel.MapNode is { } node
             && IsIced(node)
-            && map.IceSheet.GetPixelColour(vessel.Position).B < 128
+            && DrawnIced(map.IceSheet, node)
         )
         {
             state.IcedNodesSailed.Add(node);
@@ -103,15 +162,99 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             state.IcedNodes = iced;
             state.Nodes = map.MapGrid.Nodes.Length;
             state.Map = map.Label;
+            state.DrawnDiffers = CountDrawnDiffers(map);
         }
+        NoteEntry(captain.Run, state, map);
         var manager = map.Owner.FindInChildren<QVIceSheetMapManager>(true);
         var quest = manager.OrNull()?.Quest;
         if (quest.Exists() && !ReferenceEquals(quest, state.LastQuest.OrNull()))
         {
             state.IceQuests++;
             state.LastQuest = quest;
+            state.IceSecondsToQuest.Add(Math.Round(state.IceSeconds, 1));
+            state.IceSeconds = 0f;
         }
+        // On ice as the pack's quests count it: on an iced node, on the map, with nothing blocking the game.
+        if (
+            !quest.Exists()
+            && ship is QVExplorationSeaVessel onMap
+            && onMap.Exists()
+            && onMap.MapNode is { } at
+            && IsIced(at)
+            && QVGameView.Instance.OrNull()?.CurrentView == eQVGameView.ExplorationMap
+            && QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive != true
+        )
+            state.IceSeconds += Clock.Delta;
         return false;
+    }
+
+    /// <summary>Counts the battles fought after the iced map was reached, and those whose arena has pack ice.</summary>
+    private static void NoteBattle(VoyageRun run)
+    {
+        if (StateOf(run) is not { Map: not null } state)
+            return;
+        bool battle =
+            QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime
+            is { IsActive: true }
+                and not QVLoneShipScenarioRuntime;
+        if (battle && !state.InBattle)
+        {
+            state.Battles++;
+            if (QVEntity.FindEntity<QVSeaArenaIceSheet>().Exists())
+            {
+                state.IceBattles++;
+                run.WantShot($"ice-battle-{state.IceBattles}", 240);
+            }
+        }
+        // Back from a battle the map is set up anew: its ice is compared again a second later.
+        if (!battle && state.InBattle)
+            state.EnteredFrame = run.Frames;
+        state.InBattle = battle;
+    }
+
+    /// <summary>
+    /// In the test scenes, once the pack has brought a quest and she stands on ice again, the scene's own battle
+    /// is begun there as its panel begins it, so that a battle on ice is fought.
+    /// </summary>
+    private static bool AskBattleOnIce(State state, QVExplorationMap map, QVMapGrid.Node here)
+    {
+        if (
+            state.BattleAsked
+            || state.IceQuests == 0
+            || !IsIced(here)
+            || state.LastQuest.OrNull()?.IsQuestInProgress == true
+        )
+            return false;
+        if (QVGameMode.Current is not QVMetaGameTestGameMode mode || !map.SeaArenaWaterMode.Exists())
+            return false;
+        state.BattleAsked = true;
+        mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode);
+        return true;
+    }
+
+    /// <summary>
+    /// Compares the ice drawn with the ice on the grid a second after each entry onto the iced map and each return
+    /// to it from a battle.
+    /// </summary>
+    private static void NoteEntry(VoyageRun run, State state, QVExplorationMap map)
+    {
+        if (!ReferenceEquals(state.EnteredMap.OrNull(), map))
+        {
+            state.EnteredMap = map;
+            state.EnteredFrame = run.Frames;
+            return;
+        }
+        if (run.Frames - state.EnteredFrame != cEntrySampleFrames)
+            return;
+        int iced = 0;
+        foreach (var n in map.MapGrid!.Nodes)
+        {
+            if (IsIced(n))
+                iced++;
+        }
+        state.Entries.Add(
+            new Dictionary<string, object?> { ["iced"] = iced, ["drawn_differs"] = CountDrawnDiffers(map) }
+        );
     }
 
     public bool TryAct(VoyageCaptain captain)
@@ -137,17 +280,25 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var here = ship.MapNode;
         if (here is null)
             return false;
+        if (AskBattleOnIce(state, map, here))
+            return true;
+        // An icebreaker keeps to the pack, from one far floe to the next, so that its quests find her.
+        bool breaksIce = (ship.BlockingCollisionFlags & QVMapGrid.eCollisionFlags.IceSheet) == 0;
+        if (breaksIce && ReferenceEquals(state.Goal, here))
+            state.Goal = null;
         if (state.Goal is null || !ReferenceEquals(state.GoalMap, map))
         {
             state.GoalMap = map;
-            state.Goal = Farthest(map.MapGrid!, here, ship.BlockingCollisionFlags, out _);
+            state.Goal = breaksIce
+                ? IntoThePack(map.MapGrid!, here, ship.BlockingCollisionFlags)
+                : Farthest(map.MapGrid!, here, ship.BlockingCollisionFlags, false, out _);
         }
         if (state.Goal is null || ReferenceEquals(state.Goal, here))
         {
             state.Done = true;
             return false;
         }
-        var step = NearestOnScreen(map.MapGrid!, here, state.Goal, ship.BlockingCollisionFlags);
+        var step = NearestOnScreen(captain, map.MapGrid!, here, state.Goal, ship.BlockingCollisionFlags);
         if (step is null)
         {
             state.Done = true;
@@ -160,11 +311,33 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         return true;
     }
 
+    /// <summary>
+    /// Where an icebreaker makes for: off the ice, the nearest floe deep enough to stand in (most of its neighbours
+    /// iced); on it, the farthest iced node she can reach without leaving the pack.
+    /// </summary>
+    private static QVMapGrid.Node? IntoThePack(QVMapGrid grid, QVMapGrid.Node here, QVMapGrid.eCollisionFlags blockedBy)
+    {
+        if (IsIced(here))
+            return Farthest(grid, here, blockedBy, true, out _, icedOnly: true);
+        QVMapGrid.Node? best = null;
+        int bestSteps = int.MaxValue;
+        foreach (var (node, count) in Reachable(grid, here, blockedBy))
+        {
+            if (count < bestSteps && IsIced(node) && !node.IsEdgeOfGrid && node.GetNeighbours().Count(IsIced) >= 6)
+            {
+                best = node;
+                bestSteps = count;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The nodes the ship can reach from where she is, keeping to what her flags let her through.</summary>
     private static Dictionary<QVMapGrid.Node, int> Reachable(
         QVMapGrid grid,
         QVMapGrid.Node from,
-        QVMapGrid.eCollisionFlags blockedBy
+        QVMapGrid.eCollisionFlags blockedBy,
+        bool icedOnly = false
     )
     {
         var steps = new Dictionary<QVMapGrid.Node, int> { [from] = 0 };
@@ -173,7 +346,7 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         while (queue.Count > 0)
         {
             var node = queue.Dequeue();
-            foreach (var next in node.GetNeighbours(n => n.IsPassable(blockedBy)))
+            foreach (var next in node.GetNeighbours(n => n.IsPassable(blockedBy) && (!icedOnly || IsIced(n))))
             {
                 if (steps.TryAdd(next, steps[node] + 1))
                     queue.Enqueue(next);
@@ -186,14 +359,16 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         QVMapGrid grid,
         QVMapGrid.Node from,
         QVMapGrid.eCollisionFlags blockedBy,
-        out int steps
+        bool icedGoal,
+        out int steps,
+        bool icedOnly = false
     )
     {
         QVMapGrid.Node? best = null;
         steps = -1;
-        foreach (var (node, count) in Reachable(grid, from, blockedBy))
+        foreach (var (node, count) in Reachable(grid, from, blockedBy, icedOnly))
         {
-            if (count > steps && !node.IsEdgeOfGrid)
+            if (count > steps && !node.IsEdgeOfGrid && (!icedGoal || IsIced(node)))
             {
                 best = node;
                 steps = count;
@@ -202,8 +377,15 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         return best;
     }
 
+    private static bool ClearOfHud(VoyageCaptain captain, QVMapGrid.Node node)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(node.Position);
+        return captain.ReachesMap(new Vector2(screen.X, screen.Y));
+    }
+
     /// <summary>The reachable node showing on screen, clear of the interface, that lies nearest the goal.</summary>
     private static QVMapGrid.Node? NearestOnScreen(
+        VoyageCaptain captain,
         QVMapGrid grid,
         QVMapGrid.Node from,
         QVMapGrid.Node goal,
@@ -215,7 +397,7 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         foreach (var node in Reachable(grid, from, blockedBy).Keys)
         {
             float distance = Vector3.DistanceSquared(node.Position, goal.Position);
-            if (distance < bestDistance && VoyageMapGoals.OnScreen(node.Position))
+            if (distance < bestDistance && VoyageMapGoals.OnScreen(node.Position) && ClearOfHud(captain, node))
             {
                 best = node;
                 bestDistance = distance;
