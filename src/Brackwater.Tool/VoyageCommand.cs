@@ -102,7 +102,7 @@ public sealed class VoyageCommand : IToolCommand
         var relight = new Option<bool>("--relight")
         {
             Description =
-                $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do, each new hour pictured with --shots",
+                $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do, each new hour pictured with --shots and the map's lights, cameras, towers, clouds and listeners counted before and after it (field census)",
         };
         var tryLeave = new Option<bool>("--try-leave")
         {

@@ -77,6 +77,7 @@ public sealed class VoyageHitches : IVoyageFieldSource
             if (time is not null)
             {
                 var next = QVTimeOfDay.Next(time.CurrentTime);
+                VoyageCensus.BeforeRelight(run, next);
                 time.SetCurrentTime(next, false);
                 // With pictures asked for, each new hour is pictured once its light has settled.
                 run.WantShot("time-" + next.ToString().ToLowerInvariant(), (int)BattleRunner.FramesPerSecond);
