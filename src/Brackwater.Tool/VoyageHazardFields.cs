@@ -2,8 +2,9 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened, the
-/// waterspouts' hits on anything they touched, the chases the cult's countdown sent, the hunts of its favour's
-/// kraken and the most storm clouds a storm had on the map at once.
+/// waterspouts' hits on anything they touched, the chases the cult's countdown sent, the moves quests made of that
+/// countdown (each pictured with its tooltip), the hunts of its favour's kraken and the most storm clouds a storm had
+/// on the map at once.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -17,6 +18,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         public int CultChases;
         public int CultAttacks;
         public int StormCloudsPeak;
+        public readonly List<int> CultPipsMoved = [];
         public QVChaser? LastCultChaser;
         public Action? Unwatch;
     }
@@ -29,6 +31,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             new("waterspout_hits", r => StateOf(r)?.WaterspoutHits ?? 0),
             new("cult_chases", r => StateOf(r)?.CultChases ?? 0),
             new("cult_attacks", r => StateOf(r)?.CultAttacks ?? 0),
+            new("cult_pips_moved", r => StateOf(r)?.CultPipsMoved),
             new("storm_clouds", r => StateOf(r)?.StormCloudsPeak ?? 0),
         ];
 
@@ -62,6 +65,12 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         float lastHit = float.NegativeInfinity;
         void OnGreeting(QVHazardMapGreetingEvent e) => state.Greetings++;
         void OnCultAttack(QVCultFavourStartedAttacking e) => state.CultAttacks++;
+        void OnCultPips(QVCultChaseControllerPipsChangeEvent e)
+        {
+            state.CultPipsMoved.Add(e.PipsChange);
+            // Pictured once the countdown's tooltip has come up over the pips.
+            run.WantShot($"cult-pips-{state.CultPipsMoved.Count}", 40);
+        }
         void OnWaterspoutDamage(QVWaterspoutDamageEvent e)
         {
             if (Clock.Time - lastHit < 1f)
@@ -72,8 +81,10 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         QVEventsSystem.AddListener<QVHazardMapGreetingEvent>(OnGreeting);
         QVEventsSystem.AddListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);
         QVEventsSystem.AddListener<QVCultFavourStartedAttacking>(OnCultAttack);
+        QVEventsSystem.AddListener<QVCultChaseControllerPipsChangeEvent>(OnCultPips);
         state.Unwatch = () =>
         {
+            QVEventsSystem.RemoveListener<QVCultChaseControllerPipsChangeEvent>(OnCultPips);
             QVEventsSystem.RemoveListener<QVCultFavourStartedAttacking>(OnCultAttack);
             QVEventsSystem.RemoveListener<QVHazardMapGreetingEvent>(OnGreeting);
             QVEventsSystem.RemoveListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);

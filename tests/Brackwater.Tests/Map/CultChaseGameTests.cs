@@ -1,4 +1,5 @@
 using Brackwater.Tests.Core;
+using Brackwater.Tests.UI.Tooltips;
 
 namespace Brackwater.Tests.Map;
 
@@ -177,6 +178,39 @@ public sealed class CultChaseGameTests : ShippedGameTests
         Assert.Equal(record.SpawnTimer, loaded.SpawnTimer, 1);
         Assert.Equal(QVCultChaseController.eChaserType.CultShip, loaded.AllowedChasers);
         Assert.Equal("Cult", loaded.Label);
+        Assert.Empty(mErrors);
+    }
+
+    /// <summary>
+    /// The omen's scene: a few seconds into the countdown a bell tolls; answering it moves the hunt two pips nearer,
+    /// an offering one back, and the tooltip over the pips says which.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 30f, "The cult's hunt draws nearer.")]
+    [InlineData(1, 0f, "The cult's hunt falls back.")]
+    public void A_quest_that_moves_the_countdown_says_over_the_pips_whether_the_hunt_came_nearer(
+        int choice,
+        float timerAfter,
+        string tooltip
+    )
+    {
+        EnterTestScene("cult-omen", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists(), 60), "the quest spawns the countdown");
+        var controller = Controller;
+        bool Omen() => Box is { IsOpen: true } box && box.TitleText.OrNull()?.Text == "A Bell Under the Sea";
+        // The first waters greet the ship on the way: those boxes are answered, the omen's is left open.
+        Assert.True(Sail(Omen, 60 * 20), mGame.ErrorText);
+        float before = controller.SpawnTimer;
+        Assert.InRange(before, 7f, 15f);
+        var choices = new List<QVMessageBoxChoiceUI>();
+        Box!.FindAllInChildren(choices);
+        Assert.Equal(2, choices.Count);
+        Box.OnChoiceClicked(choices[choice]);
+        mHost.Step(30);
+        // Half a second on from the whole pip it landed on.
+        Assert.InRange(controller.SpawnTimer, timerAfter, timerAfter + 1f);
+        var tooltips = QVUIManager.Instance!.TooltipsManager!;
+        Assert.Equal(tooltip, TooltipProbe.TextOf(tooltips, Widget));
         Assert.Empty(mErrors);
     }
 }

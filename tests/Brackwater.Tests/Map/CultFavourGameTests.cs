@@ -207,4 +207,56 @@ public sealed class CultFavourGameTests : ShippedGameTests
         Assert.Equal(gold, Inventory.Gold);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_guard_picked_mid_chase_refuses_the_kraken_and_the_favour_and_the_helm_come_back()
+    {
+        EnterTestScene("cult-favour", 5);
+        AnswerFirst("A Black-Sailed Cutter");
+        AnswerFirst("A Black-Sailed Cutter");
+        var patrol = QVEntity.FindEntity<QVGuardZoneMapFeature>(g => g.Vessel.Exists())!;
+        mHost.Step(60);
+        if (patrol.CaughtQuest.Exists())
+            AnswerFirst("The Harbour Patrol");
+        Assert.True(mHost.RunUntil(() => !patrol.CaughtQuest.Exists(), 60 * 30), mGame.ErrorText);
+        // The countdown's brig comes within its minute.
+        var chases = QVGameManager.Instance!.MetaGameManager!.ChaseManager!;
+        Assert.True(mHost.RunUntil(() => chases.IsChaseActive, 60 * 90), mGame.ErrorText);
+        var guard = patrol.Vessel!.Owner.FindInChildren<QVCultFavourTargetEntity>()!;
+        Assert.True(guard.CanBeAttacked);
+        // She runs for the patrol's water, so that the sloop is in sight.
+        var map = QVGameManager.Instance.MetaGameManager.ActiveExplorationMap!;
+        var beside = map.MapGrid!.GetClosestNode2D(
+            patrol.Vessel.Position + new Vector3(200f, 0f, 100f),
+            n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+        );
+        Assert.True(
+            QVGameManager.Instance.MainPlayer!.MetaGameController!.ShipController!.TeleportVesselToNode(beside, false)
+        );
+        mHost.Step(60);
+        Assert.Equal(100, Inventory.CultFavour);
+
+        Assert.True(Favour.CanStartAiming(out var error), error.ToString());
+        Favour.StartAiming();
+        Assert.Contains(guard, Favour.Targets);
+        Assert.True(Favour.StartAttack(guard));
+        Assert.Equal(0, Inventory.CultFavour);
+        Assert.True(mHost.RunUntil(() => Favour.State == QVCultFavourController.eState.Idle, 60 * 90), mGame.ErrorText);
+        Assert.True(patrol.Exists() && !patrol.CaughtQuest.Exists(), "a guard starts no catch while a chase runs");
+        Assert.Equal(0, mKrakenCatches);
+        Assert.Equal(100, Inventory.CultFavour);
+        Assert.True(chases.IsChaseActive);
+
+        // The helm is the player's again: a press on open water sets her sailing.
+        var movement = QVGameManager.Instance.MainPlayer!.MetaGameController!.ShipController!.SeaVesselMovement!;
+        var grid = QVGameManager.Instance.MetaGameManager.ActiveExplorationMap!.MapGrid!;
+        var water = grid.GetClosestNode2D(
+            Ship.Position + new Vector3(-150f, 0f, -150f),
+            n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+        )!;
+        var screen = Camera.Main!.WorldToScreenPoint(water.Position);
+        mHost.Click(new Vector2(screen.X, screen.Y));
+        Assert.True(mHost.RunUntil(() => movement.IsMoving, 30), "she answers the helm");
+        Assert.Empty(mErrors);
+    }
 }
