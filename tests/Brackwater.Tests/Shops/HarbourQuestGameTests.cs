@@ -551,4 +551,39 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         Assert.Equal(saltquay, KeepersAsSeen().Single(k => k.StartsWith("Saltquay", StringComparison.Ordinal)));
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_hand_picked_while_the_crew_is_full_can_be_hired_once_a_berth_is_freed()
+    {
+        BeginVoyage();
+        Dock();
+        Choose(Shops.ShopMessageBoxChoices.First(c => c.Shop is QVTavernShop).MessageBoxChoiceText.ToString());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        var page = Frame.ShopUI!.ShopPageUIs.OfType<QVShopCrewPageUI>().Single();
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        var hand = page.PurchaseBarUI!.ItemUIs.First(c => c.ShopItem.Exists() && c.Owner.ActiveInHierarchy);
+        Assert.False(inventory.HasRoomForMoreCrew(1));
+        TapCard(hand.BackgroundImage);
+        var cards = page.PlayerCrewBarUI!;
+        TapCard(cards.CrewItemUIs.Last(c => c.CanBeSold).BackgroundImage);
+        ClickOn(VoyageCaptain.ButtonNamed(cards.DismassButton, "Button")!);
+        var asked = Frame.Owner.FindInChildren<QVShopSellConfirmation>(includeInactive: true)!;
+        Assert.True(mHost.RunUntil(() => asked.IsShown, 60));
+        ClickOn(VoyageCaptain.ButtonNamed(asked, "Yes")!);
+        mHost.Step(5);
+        Assert.True(inventory.HasRoomForMoreCrew(1));
+        TapCard(hand.BackgroundImage);
+        mHost.Step(2);
+        var box = page.buyBox!;
+        Assert.True(box.SelectedCharacter.Exists(), "no hand in the buy box");
+        Assert.True(box.BuyButton!.IsUsable, "hire not offered: price '" + box.SelectedCrewPrice!.Text + "'");
+        int gold = inventory.Gold;
+        int price = Frame.Shop!.GetBuyItemValue(hand.ShopItem);
+        int crew = inventory.CrewMembers.Count;
+        ClickOn(box.BuyButton);
+        mHost.Step(5);
+        Assert.Equal((crew + 1, gold - price), (inventory.CrewMembers.Count, inventory.Gold));
+        Assert.Empty(mErrors);
+    }
 }

@@ -148,7 +148,13 @@ public sealed class QVShopPlayerCrewCardBarUI : QVBehaviour
     {
         mSelectedCrewCard = card;
         if (purchaseCardBarUI.Exists())
+        {
+            // The hand picked for hire is let go with the bar's selection, or its card would still count itself
+            // picked and take the next tap on it for a deselection.
+            purchaseCardBarUI.SelectedCardItemUI.OrNull()?.OnUnSelected();
             purchaseCardBarUI.SelectedCardItemUI = null;
+            purchaseCardBarUI.UpdateCostForSelectedCrew();
+        }
         var dismiss = DismassButton;
         var slot = card.OrNull()?.ItemWidgetSlot;
         if (dismiss.Exists())
