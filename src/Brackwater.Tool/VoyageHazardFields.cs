@@ -1,10 +1,11 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened, the
-/// waterspouts' hits on anything they touched, the chases the cult's countdown sent, the moves quests made of that
-/// countdown (each pictured with its tooltip), the hunts of its favour's kraken and the most storm clouds a storm had
-/// on the map at once.
+/// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened (with the map,
+/// the manager and the map the ship came through the gate from, each pictured with --shots), the waterspouts' hits
+/// on anything they touched, the chases the cult's countdown sent, the moves quests made of that countdown (each
+/// pictured with its tooltip), the hunts of its favour's kraken and the most storm clouds a storm had on the map at
+/// once.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -14,6 +15,8 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     public sealed class State
     {
         public int Greetings;
+        public readonly List<string> GreetingMaps = [];
+        public string? LastGateFrom;
         public int WaterspoutHits;
         public int CultChases;
         public int CultAttacks;
@@ -28,6 +31,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
         [
             new("hazard_greetings", r => StateOf(r)?.Greetings ?? 0),
+            new("hazard_greeting_maps", r => StateOf(r)?.GreetingMaps ?? []),
             new("waterspout_hits", r => StateOf(r)?.WaterspoutHits ?? 0),
             new("cult_chases", r => StateOf(r)?.CultChases ?? 0),
             new("cult_attacks", r => StateOf(r)?.CultAttacks ?? 0),
@@ -63,7 +67,13 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         run.Notes[cStateNote] = state;
         // A waterspout hits every physics step it stays on a ship: a pass over her counts once a second at most.
         float lastHit = float.NegativeInfinity;
-        void OnGreeting(QVHazardMapGreetingEvent e) => state.Greetings++;
+        void OnGreeting(QVHazardMapGreetingEvent e)
+        {
+            state.Greetings++;
+            var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap.OrNull()?.Label;
+            state.GreetingMaps.Add($"{map}:{e.Manager.GetType().Name} from {state.LastGateFrom}");
+            run.WantShot($"greeting-{map}", 40);
+        }
         void OnCultAttack(QVCultFavourStartedAttacking e) => state.CultAttacks++;
         void OnCultPips(QVCultChaseControllerPipsChangeEvent e)
         {
@@ -78,6 +88,9 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             lastHit = Clock.Time;
             state.WaterspoutHits++;
         }
+        void OnGate(QVExitMapInteractionFinishedEvent e) =>
+            state.LastGateFrom = e.ExitMapInteractor.OrNull()?.SourceExplorationMap.OrNull()?.Label;
+        QVEventsSystem.AddListener<QVExitMapInteractionFinishedEvent>(OnGate);
         QVEventsSystem.AddListener<QVHazardMapGreetingEvent>(OnGreeting);
         QVEventsSystem.AddListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);
         QVEventsSystem.AddListener<QVCultFavourStartedAttacking>(OnCultAttack);
@@ -87,6 +100,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             QVEventsSystem.RemoveListener<QVCultChaseControllerPipsChangeEvent>(OnCultPips);
             QVEventsSystem.RemoveListener<QVCultFavourStartedAttacking>(OnCultAttack);
             QVEventsSystem.RemoveListener<QVHazardMapGreetingEvent>(OnGreeting);
+            QVEventsSystem.RemoveListener<QVExitMapInteractionFinishedEvent>(OnGate);
             QVEventsSystem.RemoveListener<QVWaterspoutDamageEvent>(OnWaterspoutDamage);
         };
     }

@@ -60,7 +60,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         public readonly HashSet<QVMapFeature> Visited = [];
         public QVMapFeature? Target;
         public bool Sailing;
-        public readonly HashSet<QVMapFeature> Held = [];
+        public readonly HashSet<(QVMapFeature, string)> Held = [];
         public VoyageRingLog.Visit? Hold;
         public int HoldPhase;
         public float HoldSince;
@@ -168,8 +168,8 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
     }
 
     /// <summary>
-    /// Lies still in a ring she has not yet held in: in a hostile one for two hits, the journal open a while and one
-    /// hit after it; in another for a while.
+    /// Lies still in a ring she has not yet held in at its holder's standing (a fort taken is held in again): in a
+    /// hostile one for two hits, the journal open a while and one hit after it; in another for a while.
     /// </summary>
     private static bool HoldInRing(VoyageCaptain captain, State state, QVExplorationMap map)
     {
@@ -180,11 +180,10 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
             {
                 if (
                     feature is not (QVSeaFortMapFeature or QVCoastalDefenceTowerMapFeature)
-                    || state.Held.Contains(feature)
                     || VoyageRingLog.OpenVisit(run, feature) is not { } visit
+                    || !state.Held.Add((feature, visit.Stand))
                 )
                     continue;
-                state.Held.Add(feature);
                 state.Hold = visit;
                 state.HoldPhase = visit.Stand == "enemy" ? 0 : 3;
                 state.HoldSince = Clock.UnscaledTime;
