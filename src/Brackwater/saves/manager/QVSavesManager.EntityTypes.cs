@@ -23,7 +23,7 @@ public sealed partial class QVSavesManager
         AddSaveType(typeof(QVFloatingOutpostMapFeature), typeof(QVFloatingOutpostMapFeature.QVSave));
         AddSaveType(typeof(QVSeaFortMapFeature), typeof(QVSeaFortMapFeature.QVSave));
         AddSaveType(typeof(QVWhirlpoolMapFeature), typeof(QVWhirlpoolMapFeature.QVSave));
-        AddPendingRows(1); // the guard zone feature
+        AddSaveType(typeof(QVGuardZoneMapFeature), typeof(QVGuardZoneMapFeature.QVSave));
         AddSaveType(typeof(QVBarrierMapFeature), typeof(QVBarrierMapFeature.QVSave));
         AddSaveType(typeof(QVCultBaseMapFeature), typeof(QVCultBaseMapFeature.QVSave));
         AddSaveType(typeof(QVGameModifierEntity), typeof(QVGameModifierEntitySave));
