@@ -3,7 +3,8 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The living sea in a voyage's line: the forts of the world by their standing with the captain, the shots forts and
 /// shore towers hit the ship with on the map and the hull damage they did, the battles that had a bombardment, and
-/// each map a faction holds, with its tasks done out of all, its stage and whether the hold has begun. The shots are
+/// each map a faction holds, with its tasks done out of all, its stage and whether the hold has begun, and each
+/// change of a hold's stage as it came. The shots are
 /// counted as they land, by a watch on the ship's hull that sees every frame.
 /// </summary>
 public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFrameStep
@@ -19,6 +20,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         public QVHealth.OnDamagedDelegate? Handler;
         public bool InBattle;
         public int RaidGold;
+        public readonly List<string> FactionStages = [];
+        public readonly Dictionary<QVFactionMapControl, string> FactionStageSeen = [];
         public int LastGold = -1;
     }
 
@@ -35,6 +38,7 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         new("trade_routes", _ => TradeRoutes()),
         new("raid_gold", r => StateOf(r)?.RaidGold ?? 0),
         new("faction_controls", _ => FactionControls()),
+        new("faction_stages", r => StateOf(r)?.FactionStages ?? []),
     ];
 
     public IEnumerable<VoyageField> Fields => sFields;
@@ -74,6 +78,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         if (state.LastGold >= 0 && gold > state.LastGold && shipController.OrNull()?.IsRaidingTradeRoute == true)
             state.RaidGold += gold - state.LastGold;
         state.LastGold = gold;
+        if (run.Frames % 15 == 0)
+            WatchFactionStages(run, state);
         var arena = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
         bool inBattle = arena is { IsActive: true };
         if (!inBattle)
@@ -87,6 +93,28 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
                 run.WantShot("bombardment", 60 * 12);
         }
         return false;
+    }
+
+    /// <summary>
+    /// Notes each hold's stage as it changes, with its lord's hunt as a stage of its own, at the game second it came,
+    /// and pictures each with --shots a moment later, once the panel has answered.
+    /// </summary>
+    private static void WatchFactionStages(VoyageRun run, State state)
+    {
+        foreach (var control in QVEntity.FindEntities<QVFactionMapControl>())
+        {
+            string stage =
+                !control.IsActive ? "Inactive"
+                : control.IsBossChaseActive ? "BossChase"
+                : QVFactionMapControl.GetStageName(control.Stage);
+            if (state.FactionStageSeen.TryGetValue(control, out var seen) && seen == stage)
+                continue;
+            state.FactionStageSeen[control] = stage;
+            string map = control.ExplorationMap.OrNull()?.Label ?? "";
+            state.FactionStages.Add($"{Math.Round(run.GameSeconds, 1)}:{map}:{stage}");
+            if (seen is not null)
+                run.WantShot($"faction-{stage}", 45);
+        }
     }
 
     /// <summary>A hull hit from the place of a fort or of shore guns on the active map is one of their shots.</summary>
@@ -169,6 +197,42 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         return routes;
     }
 
+    /// <summary>Who holds each shore battery of the hold's map: the hold's faction until its lord falls.</summary>
+    private static List<string> DefenceHolders(QVFactionMapControl control)
+    {
+        var holders = new List<string>();
+        var map = control.ExplorationMap;
+        if (!map.Exists())
+            return holders;
+        foreach (var defences in map.FindMapFeatures<QVCoastalDefencesMapFeature>())
+        {
+            if (defences.Exists())
+                holders.Add(defences.Faction.OrNull()?.Archetype.OrNull()?.Name ?? "none");
+        }
+        return holders;
+    }
+
+    /// <summary>How far the map's first harbour moves its prices, in per cent, counting every modifier it has.</summary>
+    // The shop keeps the change as a fraction; the line gives it in per cent.
+    private static float? PortPricePct(QVExplorationMap? map)
+    {
+        if (!map.Exists())
+            return null;
+        foreach (var port in map.FindMapFeatures<QVPortMapFeature>())
+        {
+            var keeper = port.ShopKeeper;
+            if (keeper.Exists())
+                return MathF.Round(
+                    100f
+                        * QVShopManager.CalculateFinalPriceModifierPct(
+                            QVShopManager.GetShopPriceModifiers(map, keeper)
+                        ),
+                    1
+                );
+        }
+        return null;
+    }
+
     private static List<Dictionary<string, object?>> FactionControls()
     {
         var controls = new List<Dictionary<string, object?>>();
@@ -189,6 +253,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
                     ["stage"] = QVFactionMapControl.GetStageName(control.Stage),
                     ["tasks_done"] = done,
                     ["tasks"] = control.Tasks.Count,
+                    ["defences"] = DefenceHolders(control),
+                    ["port_price_pct"] = PortPricePct(control.ExplorationMap),
                 }
             );
         }
