@@ -3,9 +3,9 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened (with the map,
 /// the manager and the map the ship came through the gate from, each pictured with --shots), the waterspouts' hits
-/// on anything they touched, the chases the cult's countdown sent, the moves quests made of that countdown (each
-/// pictured with its tooltip), the hunts of its favour's kraken and the most storm clouds a storm had on the map at
-/// once.
+/// on anything they touched and those on the ship herself, the chases the cult's countdown sent, the moves quests
+/// made of that countdown (each pictured with its tooltip), the hunts of its favour's kraken and the most storm
+/// clouds a storm had on the map at once.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -18,6 +18,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         public readonly List<string> GreetingMaps = [];
         public string? LastGateFrom;
         public int WaterspoutHits;
+        public int WaterspoutShipHits;
         public int CultChases;
         public int CultAttacks;
         public int StormCloudsPeak;
@@ -28,11 +29,15 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
 
     public int Order => 61;
 
+    // How far from the ship's middle a waterspout may stand and still be over her hull.
+    private const float cShipReach = 60f;
+
     IEnumerable<VoyageField> IVoyageFieldSource.Fields =>
         [
             new("hazard_greetings", r => StateOf(r)?.Greetings ?? 0),
             new("hazard_greeting_maps", r => StateOf(r)?.GreetingMaps ?? []),
             new("waterspout_hits", r => StateOf(r)?.WaterspoutHits ?? 0),
+            new("waterspout_ship_hits", r => StateOf(r)?.WaterspoutShipHits ?? 0),
             new("cult_chases", r => StateOf(r)?.CultChases ?? 0),
             new("cult_attacks", r => StateOf(r)?.CultAttacks ?? 0),
             new("cult_pips_moved", r => StateOf(r)?.CultPipsMoved),
@@ -87,6 +92,20 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
                 return;
             lastHit = Clock.Time;
             state.WaterspoutHits++;
+            // Her hull is the one it stands over: the first such pass is pictured.
+            var ship = QVGameManager
+                .Instance.OrNull()
+                ?.MainPlayer.OrNull()
+                ?.MetaGameController.OrNull()
+                ?.ExplorationShip;
+            if (!ship.Exists() || !e.Waterspout.Exists())
+                return;
+            var at = e.Waterspout.Transform.Position - ship.Transform.Position;
+            if (at.X * at.X + at.Z * at.Z > cShipReach * cShipReach)
+                return;
+            state.WaterspoutShipHits++;
+            if (state.WaterspoutShipHits == 1)
+                run.WantShot("waterspout-hit", 12);
         }
         void OnGate(QVExitMapInteractionFinishedEvent e) =>
             state.LastGateFrom = e.ExitMapInteractor.OrNull()?.SourceExplorationMap.OrNull()?.Label;

@@ -28,6 +28,7 @@ public static class VoyageMapGoals
     public const string cForts = "forts";
     public const string cRaid = "raid";
     public const string cIce = "ice";
+    public const string cWaterspout = "waterspout";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -37,6 +38,10 @@ public static class VoyageMapGoals
         (
             cIce,
             "on a map under pack ice, sail for the farthest water the ship can reach, across the pack with an icebreaker"
+        ),
+        (
+            cWaterspout,
+            "follow the nearest waterspout until it has battered the hull twice, then open the journal for a while as it passes over her"
         ),
     ];
 
