@@ -4,7 +4,7 @@ namespace Brackwater.Tool;
 /// The living sea in a voyage's line: the forts of the world by their standing with the captain, the shots forts and
 /// shore towers hit the ship with on the map and the hull damage they did, the battles that had a bombardment, and
 /// each map a faction holds, with its tasks done out of all, its stage and whether the hold has begun, and each
-/// change of a hold's stage as it came. The shots are
+/// change of a hold's stage as it came, and the weather of each battle's arena. The shots are
 /// counted as they land, by a watch on the ship's hull that sees every frame.
 /// </summary>
 public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFrameStep
@@ -20,6 +20,8 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         public QVHealth.OnDamagedDelegate? Handler;
         public bool InBattle;
         public int RaidGold;
+        public readonly List<string> BattleWeathers = [];
+        public int BattleFrames = -1;
         public readonly List<string> FactionStages = [];
         public readonly Dictionary<QVFactionMapControl, string> FactionStageSeen = [];
         public int LastGold = -1;
@@ -39,6 +41,7 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         new("raid_gold", r => StateOf(r)?.RaidGold ?? 0),
         new("faction_controls", _ => FactionControls()),
         new("faction_stages", r => StateOf(r)?.FactionStages ?? []),
+        new("battle_weathers", r => StateOf(r)?.BattleWeathers ?? []),
     ];
 
     public IEnumerable<VoyageField> Fields => sFields;
@@ -82,6 +85,7 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
             WatchFactionStages(run, state);
         var arena = QVGameManager.Instance.OrNull()?.ArenaManager.OrNull()?.ArenaScenarioRuntime;
         bool inBattle = arena is { IsActive: true };
+        WatchBattleWeather(captain, state, inBattle);
         if (!inBattle)
             state.InBattle = false;
         else if (!state.InBattle && captain.Engine.FindAnywhere<QVCoastalBombardment>().Exists())
@@ -93,6 +97,37 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
                 run.WantShot("bombardment", 60 * 12);
         }
         return false;
+    }
+
+    // The arena's weather is read two seconds into a battle, once the arena has set it up.
+    private const int cBattleWeatherFrames = 120;
+
+    /// <summary>
+    /// Notes the weather of each battle's arena, after the map the battle was fought from ("none" for clear skies),
+    /// and pictures the arena with --shots.
+    /// </summary>
+    private static void WatchBattleWeather(VoyageCaptain captain, State state, bool inBattle)
+    {
+        if (!inBattle)
+        {
+            state.BattleFrames = -1;
+            return;
+        }
+        if (++state.BattleFrames != cBattleWeatherFrames)
+            return;
+        var machine = captain.Engine.FindAnywhere<QVArenaWeatherMachine>();
+        var names = new List<string>();
+        if (machine.Exists())
+        {
+            foreach (var weather in machine.Weather)
+            {
+                if (weather.Exists())
+                    names.Add(weather.GetType().Name);
+            }
+        }
+        string map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap.OrNull()?.Label ?? "";
+        state.BattleWeathers.Add($"{map}:{(names.Count == 0 ? "none" : string.Join("+", names))}");
+        captain.Run.WantShot("battle-weather", 11);
     }
 
     /// <summary>

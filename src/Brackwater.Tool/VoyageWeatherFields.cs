@@ -2,7 +2,7 @@ namespace Brackwater.Tool;
 
 /// <summary>
 /// The weather each sea of the world was given, by the sea's label, read once the ship first reaches the map: the
-/// kind of its first weather (a storm, fog, rain, fair skies), so that a seed whose world holds a storm can be found.
+/// kind of its first weather (a storm, fog, rain, snow, fair skies), so that a seed whose world holds a storm can be found.
 /// </summary>
 public sealed class VoyageWeatherFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -44,6 +44,7 @@ public sealed class VoyageWeatherFields : IVoyageFieldSource, IVoyageEveryFrameS
             QVExplorationStorm => "storm",
             QVExplorationFogWeather => "fog",
             QVExplorationRainOverlay => "rain",
+            QVExplorationSnowOverlay => "snow",
             _ => "fair",
         };
 }
