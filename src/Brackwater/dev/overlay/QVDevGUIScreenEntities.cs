@@ -45,6 +45,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
     private float mListHeight = 720f;
     private const float cRowSpacing = 2f;
     private GuiStyle? mItemStyle;
+    private GuiStyle? mItemToggleStyle;
     private GuiStyle? mItemSelectionHighlightStyle;
     private Texture2D? mHighlightTexture;
     private GuiStyle? mItemInfoLabelStyle;
@@ -137,6 +138,9 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
     public override void InitializeGUI()
     {
         mItemStyle = Restyle(Gui.Skin.Box, 20f, Keel.Text.TextAlign.Left);
+        // A row is a toggle: its name starts clear of the check box drawn at its left.
+        mItemToggleStyle = Restyle(Gui.Skin.Box, 20f, Keel.Text.TextAlign.Left);
+        mItemToggleStyle.Padding = mItemToggleStyle.Padding with { Left = Gui.Skin.Toggle.Padding.Left };
         mHighlightTexture = CVUtils.MakeTex(1, 1, cHighlightColour);
         mItemSelectionHighlightStyle = new GuiStyle { BackgroundTexture = mHighlightTexture };
         mItemInfoLabelStyle = Restyle(Gui.Skin.Label, 20f);
@@ -256,7 +260,7 @@ public sealed class QVDevGUIScreenEntities : QVDevGUIScreen
             bool selected = ReferenceEquals(item, before);
             Gui.Tint = selected ? cSelectedTint : Colour.White;
             string shown = item.Entity.Exists() && item.Entity is QVExplorationMap map ? map.MapName : item.DisplayName;
-            bool on = GuiLayout.Toggle(selected, shown, mItemStyle);
+            bool on = GuiLayout.Toggle(selected, shown, mItemToggleStyle);
             if (mRowHeight <= 0f && !Gui.IsLayoutPass && GuiLayout.LastRect.Height > 0f)
                 mRowHeight = GuiLayout.LastRect.Height;
             if (on && !selected)
