@@ -16,11 +16,26 @@ public sealed partial class ShippedShaderTests(DisplayFixture display) : IClassF
     [GeneratedRegex(@"#\s*(?:ifdef|ifndef)\s+([A-Z][A-Z0-9_]*)|defined\s*\(\s*([A-Z][A-Z0-9_]*)\s*\)")]
     private static partial Regex KeywordPattern();
 
-    private static SortedSet<string> KeywordsOf(string text)
+    [GeneratedRegex(@"^\s*#include\s+""([^""]+)""", RegexOptions.Multiline)]
+    private static partial Regex IncludePattern();
+
+    /// <summary>The keywords a shader tests, in its own file and in every file it includes.</summary>
+    private static SortedSet<string> KeywordsOf(string text, string folder)
     {
         var keywords = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (Match match in KeywordPattern().Matches(text))
-            keywords.Add(match.Groups[1].Success ? match.Groups[1].Value : match.Groups[2].Value);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Gather(string source)
+        {
+            foreach (Match match in KeywordPattern().Matches(source))
+                keywords.Add(match.Groups[1].Success ? match.Groups[1].Value : match.Groups[2].Value);
+            foreach (Match include in IncludePattern().Matches(source))
+            {
+                var path = Path.Combine(folder, include.Groups[1].Value);
+                if (seen.Add(path) && File.Exists(path))
+                    Gather(File.ReadAllText(path));
+            }
+        }
+        Gather(text);
         return keywords;
     }
 
@@ -51,7 +66,7 @@ public sealed partial class ShippedShaderTests(DisplayFixture display) : IClassF
                 var name = Path.GetFileNameWithoutExtension(file);
                 host!.PreloadShader(name);
                 variants++;
-                foreach (var keyword in KeywordsOf(text))
+                foreach (var keyword in KeywordsOf(text, folder))
                 {
                     host.PreloadShader(name, keyword);
                     variants++;
