@@ -285,6 +285,20 @@ public sealed class MapHudGameTests : ShippedGameTests
             Assert.InRange(MathF.Abs(at.Y - screen.Y), 0f, size.Y * 3f);
             Assert.False(label.IsCovered, $"on {where} the name fades");
         }
+
+        // A second island's name over the first, in open sea: the later one steps clear, the first keeps its place.
+        var other = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().Skip(1).First();
+        other.Island!.Discovered = true;
+        other.WorldTarget = probe.Transform;
+        mHost.Step(20);
+        Rect Ink(QVIslandNameFloatingUI name)
+        {
+            var at = new Vector2(name.Transform.Position.X, name.Transform.Position.Y);
+            var size = name.Text!.PreferredSize;
+            return Rect.FromMinMax(at - size * 0.5f, at + size * 0.5f);
+        }
+        Assert.Equal(sea.Y, label.Transform.Position.Y, 1);
+        Assert.False(Ink(label).Overlaps(Ink(other)), $"two names lie one over the other at {Ink(label)}, {Ink(other)}");
         Assert.Empty(mGame.Errors);
     }
 

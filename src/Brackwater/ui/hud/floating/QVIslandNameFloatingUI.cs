@@ -4,7 +4,8 @@ namespace Brackwater;
 
 /// <summary>
 /// The name of a discovered island, floating over it on the map, small or large as the island asks. As on a chart,
-/// a name that would lie under an icon (her ship's, a quest's, a port's) steps up or down just clear of it. A name that
+/// a name that would lie under an icon (her ship's, a quest's, a port's) or another island's name steps up or down
+/// just clear of it. A name that
 /// would run under a panel of the HUD or off the screen fades out until it stands clear again.
 /// </summary>
 public sealed class QVIslandNameFloatingUI : QVFloatingUI
@@ -158,7 +159,23 @@ public sealed class QVIslandNameFloatingUI : QVFloatingUI
         return false;
     }
 
-    /// <summary>Whether the box meets any shown icon other than a name, and the lowest and highest edge of those it meets.</summary>
+    /// <summary>Where the name's ink stands on the screen now, when it shows a name.</summary>
+    private bool InkBox(out Rect box)
+    {
+        box = default;
+        if (!Text.Exists() || string.IsNullOrEmpty(Text.Text) || IsCovered || !ShouldBeVisible())
+            return false;
+        var scale = Transform.LossyScale;
+        var size = new Vector2(Text.PreferredSize.X * MathF.Abs(scale.X), Text.PreferredSize.Y * MathF.Abs(scale.Y));
+        var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+        box = Rect.FromMinMax(at - size * 0.5f, at + size * 0.5f);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the box meets any shown icon, or a name placed before this one, and the lowest and highest edge of
+    /// those it meets.
+    /// </summary>
     private bool Overlapping(
         IReadOnlyList<QVFloatingUI> icons,
         Vector2 centre,
@@ -169,18 +186,35 @@ public sealed class QVIslandNameFloatingUI : QVFloatingUI
     {
         lowest = float.MaxValue;
         highest = float.MinValue;
+        // Names placed before this one this frame stand where they are; those after it make way for it.
+        bool namesBefore = true;
         for (int i = 0; i < icons.Count; i++)
         {
             var icon = icons[i];
-            if (icon is QVIslandNameFloatingUI || !icon.Exists() || !icon.Owner.ActiveInHierarchy)
+            if (ReferenceEquals(icon, this))
+            {
+                namesBefore = false;
+                continue;
+            }
+            bool isName = icon is QVIslandNameFloatingUI;
+            if (isName && !namesBefore || !icon.Exists() || !icon.Owner.ActiveInHierarchy)
                 continue;
             var group = icon.CanvasGroup;
             if (group.Exists() && group.Alpha <= 0f)
                 continue;
-            var rect = icon.Owner.GetComponent<UiRect>();
-            if (!rect.Exists())
-                continue;
-            var box = rect.ScreenRect;
+            Rect box;
+            if (isName)
+            {
+                if (!((QVIslandNameFloatingUI)icon).InkBox(out box))
+                    continue;
+            }
+            else
+            {
+                var rect = icon.Owner.GetComponent<UiRect>();
+                if (!rect.Exists())
+                    continue;
+                box = rect.ScreenRect;
+            }
             if (
                 box.XMax <= centre.X - half.X
                 || box.X >= centre.X + half.X
