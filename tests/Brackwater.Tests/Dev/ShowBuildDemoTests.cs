@@ -122,6 +122,41 @@ public sealed class ShowBuildDemoTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Theory]
+    [InlineData("Combat 1")]
+    [InlineData("Combat 2")]
+    public void In_each_show_build_battle_F7_and_F8_put_one_crack_and_one_fire_on_each_ship(string battle)
+    {
+        StartUnder("pcg-demo");
+        mGame.ClickMenuButton(battle);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), mGame.ErrorText);
+        mHost.Step(10);
+        var ships = new List<QVShip>();
+        mHost.Engine.FindAllAnywhere(ships);
+        Assert.Equal(2, ships.Count);
+        var cracks = new List<QVHullCrack>();
+        var fires = new List<QVFire>();
+        int CracksOn(QVShip ship)
+        {
+            cracks.Clear();
+            mHost.Engine.FindAllAnywhere(cracks);
+            return cracks.Count(c => ReferenceEquals(c.FindInParents<QVShip>(), ship));
+        }
+        int FiresOn(QVShip ship)
+        {
+            fires.Clear();
+            QVFireManager.Instance!.GetFiresOnShip(fires, ship);
+            return fires.Count;
+        }
+        var before = ships.Select(s => (Cracks: CracksOn(s), Fires: FiresOn(s))).ToList();
+
+        mHost.TapKey(Key.F7);
+        mHost.TapKey(Key.F8);
+        mHost.Step(2);
+        Assert.Equal(before.Select(b => (b.Cracks + 1, b.Fires + 1)), ships.Select(s => (CracksOn(s), FiresOn(s))));
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void The_streamers_combat_demo_starts_the_combat_campaign_and_its_end_returns_to_the_menu()
     {
