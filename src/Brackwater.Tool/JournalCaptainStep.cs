@@ -9,7 +9,8 @@ namespace Brackwater.Tool;
 /// first hand after the captain a new name and then the ship, "heal" spends souls on a badly hurt hand, or on a dead
 /// one who can be brought back, "repair" spends souls on a damaged hull, a step at a time while they last, and
 /// "layout" opens the layout editor, chooses the ship's next layout and applies it, confirming when guns are left
-/// without a place, and "discard" picks the last gun in the ship's slots, taps the discard box and says yes. A step
+/// without a place, "discard" picks the last gun in the ship's slots, taps the discard box and says yes, and "looks"
+/// opens the ship's looks and taps the first one owned that she does not wear, which rebuilds her in it. A step
 /// is done once it has acted; one with nothing to act on waits for the next visit. The run
 /// reports the steps done and the souls spent, and with <c>--shots</c> pictures the pages.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
     public const string cRepair = "repair";
     public const string cLayout = "layout";
     public const string cDiscard = "discard";
+    public const string cLooks = "looks";
     public const string cNewName = "Tobias Wren";
     public const string cNewShipName = "Kittiwake";
 
@@ -34,6 +36,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         [cRepair] = Repair,
         [cLayout] = Layout,
         [cDiscard] = Discard,
+        [cLooks] = Looks,
     };
 
     public static IReadOnlyCollection<string> StepNames => sSteps.Keys;
@@ -391,6 +394,50 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         state.SoulsBefore = inventory.Souls;
         state.Phase = 1;
         return TapOrNothing(captain, button);
+    }
+
+    /// <summary>
+    /// The looks panel opened, and the first look owned that the ship does not wear tapped; done once she wears it,
+    /// her fittings and hull as they were.
+    /// </summary>
+    private static Outcome Looks(VoyageCaptain captain, State state)
+    {
+        var page = PageOf<QVShipJournalPageUI>();
+        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
+            return open;
+        var box = page!.ShipVisualsBoxUI;
+        var ship = Player.OrNull()?.Ship;
+        if (!box.Exists() || !ship.Exists())
+            return Outcome.Nothing;
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            if (page.CurrentShipPanel != QVShipJournalPageUI.eShipPanel.ShipVisuals)
+                return TapOrNothing(captain, page.ShipVisualsButton);
+        }
+        if (state.Phase == 1)
+        {
+            foreach (var look in box.VariantToggleUIs)
+            {
+                var variant = look.ShipVisualVariant;
+                if (variant is not { State: eQVShipVisualVariantState.Unlocked } || look.IsOn)
+                    continue;
+                state.Phase = 2;
+                Log.Info(
+                    $"The captain picks the look {variant.ShipArchetype.VisualVariantIdentifier} for {ship.ShipArchetype.OrNull()?.VisualVariantIdentifier}: "
+                        + $"{ship.AttachedShipComponents.Count} fittings, hull {ship.Health.OrNull()?.CurrentHealth ?? 0f:0}"
+                );
+                return TapOrNothing(captain, look.Toggle);
+            }
+            return Outcome.Nothing;
+        }
+        if (box.VariantToggleUIs.Count == 0 || !ship.ShipArchetype.Exists())
+            return Outcome.Nothing;
+        Log.Info(
+            $"The ship wears {ship.ShipArchetype.VisualVariantIdentifier}: {ship.AttachedShipComponents.Count} fittings, "
+                + $"hull {ship.Health.OrNull()?.CurrentHealth ?? 0f:0}"
+        );
+        return Outcome.Done;
     }
 
     /// <summary>The layout editor opened, the ship's next layout chosen, applied, and the prompt confirmed.</summary>

@@ -42,6 +42,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         {
             Started++;
             OpenedAt[tutorial] = Run!.Frames;
+            Log.Info($"The lesson {tutorial.Owner.Name} opens at {Run.Frames / BattleRunner.FramesPerSecond:0} s");
             // With a shots folder each lesson is pictured once its panel has slid in.
             if (Run.Request.ShotsFolder is not null)
                 Run.WantShot($"lesson-{Started:00}-{tutorial.Owner.Name}", cShotAfterFrames);
@@ -49,6 +50,8 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
 
         public void OnEnded(QVTutorial tutorial, bool aborted)
         {
+            string how = aborted ? "is broken off" : "is done";
+            Log.Info($"The lesson {tutorial.Owner.Name} {how} at {Run!.Frames / BattleRunner.FramesPerSecond:0} s");
             if (aborted)
                 Aborted++;
             else
