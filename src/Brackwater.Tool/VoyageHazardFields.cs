@@ -84,7 +84,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         {
             state.CultPipsMoved.Add(e.PipsChange);
             // Pictured once the countdown's tooltip has come up over the pips.
-            run.WantShot($"cult-pips-{state.CultPipsMoved.Count}", 40);
+            run.WantShot($"cult-pips-{state.CultPipsMoved.Count}", 10);
         }
         void OnWaterspoutDamage(QVWaterspoutDamageEvent e)
         {

@@ -125,7 +125,7 @@ public sealed class ShoreGunTests : ShippedGameTests
     }
 
     [Fact]
-    public void Quest_nodes_wreck_shore_guns_hand_forts_over_and_flag_a_share_of_islands()
+    public void Quest_nodes_wreck_and_repair_shore_guns_hand_forts_over_flag_a_share_of_islands_and_move_barriers()
     {
         EnterTestScene("meta-game-story", 5);
         var narrows = Map("Narrows");
@@ -144,6 +144,40 @@ public sealed class ShoreGunTests : ShippedGameTests
         Assert.True(defences[0].AreDefencesDestroyed);
         Assert.Null(defences[0].GetSeaArenaCoastalBombardmentPrefab());
         Assert.Null(defences[0].GetTooltip());
+        var bombardment = defences[0];
+        var repair = new QVQuestGraphControlCoastalDefencesNode
+        {
+            Action = QVQuestGraphControlCoastalDefencesNode.eAction.Repair,
+            ExplorationMapLabel = "Narrows",
+        };
+        repair.CreateActionRuntimeObject(runtime).OnEnter(null, false);
+        Assert.False(bombardment.AreDefencesDestroyed);
+        Assert.NotNull(bombardment.GetSeaArenaCoastalBombardmentPrefab());
+        wreck.CreateActionRuntimeObject(runtime).OnEnter(null, false);
+        Assert.True(defences[0].AreDefencesDestroyed);
+
+        // The fjords' boom, on a map the ship is not on: sunk at once and raised again by its label.
+        var boom = Assert.Single(Map("Fjords").FindMapFeatures<QVBarrierMapFeature>());
+        Assert.Equal(QVBarrierMapFeature.eState.Closed, boom.State);
+        QVQuestGraphControlBarriersNode Barriers(QVQuestGraphControlBarriersNode.eState state) =>
+            new()
+            {
+                BarrierLabel = boom.Label,
+                CurrentMapOnly = false,
+                NewState = state,
+            };
+        Barriers(QVQuestGraphControlBarriersNode.eState.OpenInstant)
+            .CreateActionRuntimeObject(runtime)
+            .OnEnter(null, false);
+        Assert.Equal(QVBarrierMapFeature.eState.Open, boom.State);
+        Barriers(QVQuestGraphControlBarriersNode.eState.CloseInstant)
+            .CreateActionRuntimeObject(runtime)
+            .OnEnter(null, false);
+        Assert.Equal(QVBarrierMapFeature.eState.Closed, boom.State);
+        var onThisMapOnly = Barriers(QVQuestGraphControlBarriersNode.eState.OpenInstant);
+        onThisMapOnly.CurrentMapOnly = true;
+        onThisMapOnly.CreateActionRuntimeObject(runtime).OnEnter(null, false);
+        Assert.Equal(QVBarrierMapFeature.eState.Closed, boom.State);
 
         var strip = new QVQuestGraphSetSeaFortFactionNode { ExplorationMapLabel = "Narrows" };
         strip.CreateActionRuntimeObject(runtime).OnEnter(null, false);
