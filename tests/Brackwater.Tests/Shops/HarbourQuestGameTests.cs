@@ -584,6 +584,27 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         ClickOn(box.BuyButton);
         mHost.Step(5);
         Assert.Equal((crew + 1, gold - price), (inventory.CrewMembers.Count, inventory.Gold));
+
+        // A hand picked and unpicked is not hired behind the player's back: a round for the crew changes the gold,
+        // and the hire box stays shut.
+        Assert.True(inventory.CrewMembers.Count > 1);
+        TapCard(cards.CrewItemUIs.Last(c => c.CanBeSold).BackgroundImage);
+        ClickOn(VoyageCaptain.ButtonNamed(cards.DismassButton, "Button")!);
+        Assert.True(mHost.RunUntil(() => asked.IsShown, 60));
+        ClickOn(VoyageCaptain.ButtonNamed(asked, "Yes")!);
+        mHost.Step(5);
+        inventory.AdjustGold(1000, true);
+        mHost.Step(2);
+        var other = page.PurchaseBarUI.ItemUIs.First(c =>
+            c.ShopItem.Exists() && c.Owner.ActiveInHierarchy && Frame.Shop.CanPlayerAffordItem(c.ShopItem)
+        );
+        TapCard(other.BackgroundImage);
+        Assert.True(box.BuyButton.IsUsable);
+        TapCard(other.BackgroundImage);
+        Assert.False(box.BuyButton.IsUsable);
+        ClickOn(page.GetSubElement<QVShopIncreaseMoraleBoxUI>()!.Button!);
+        mHost.Step(5);
+        Assert.False(box.BuyButton.IsUsable, "the hire box offers a hand nobody picked");
         Assert.Empty(mErrors);
     }
 }

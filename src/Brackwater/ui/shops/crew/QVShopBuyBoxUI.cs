@@ -133,6 +133,8 @@ public sealed class QVShopBuyBoxUI : QVBehaviour
 
     public void Unselected()
     {
+        // Nothing stays picked, so a later change of gold cannot offer the hire of a hand no longer shown.
+        SelectedCharacter = null;
         if (PricePanel.Exists())
             PricePanel.SetActive(false);
         if (SelectedCrewPrice.Exists())
