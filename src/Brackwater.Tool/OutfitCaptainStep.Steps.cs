@@ -472,6 +472,7 @@ public sealed partial class OutfitCaptainStep
     private static Outcome Surrender(VoyageCaptain captain, State state)
     {
         var shopUI = ShopUI;
+        var wanted = VoyageRun.MetaGame.OrNull()?.WantedLevel;
         var button = shopUI.Exists() ? shopUI.Owner.FindInChildren<QVShopSurrenderButton>() : null;
         if (!button.Exists() || !button.uiButton.Exists())
             return Outcome.Nothing;
@@ -480,25 +481,36 @@ public sealed partial class OutfitCaptainStep
         {
             case 0:
             {
+                state.GoldBefore = wanted.OrNull()?.CurrentBounty ?? 0;
+                state.Memo = CrewCount();
+                // A hand, not the captain, whom the button would refuse.
                 var card = bar.Exists()
-                    ? bar.Owner.FindAllInChildren<QVShopPlayerCrewCardItemUI>().FirstOrDefault(c => c.Owner.ActiveSelf)
+                    ? bar
+                        .Owner.FindAllInChildren<QVShopPlayerCrewCardItemUI>()
+                        .FirstOrDefault(c => c.Owner.ActiveSelf && c.Character is { IsACaptain: false })
                     : null;
                 state.Phase = 1;
-                return TapOrNothing(captain, card);
+                return TapOrRetry(captain, state, card);
             }
             case 1:
                 if (!button.uiButton.Interactable)
                     return Outcome.Nothing;
                 state.Phase = 2;
-                return TapOrNothing(captain, button.uiButton);
+                return TapOrRetry(captain, state, button.uiButton);
             case 2:
             {
                 var confirmation = Engine.Current.FindAnywhere<QVShopSellConfirmation>();
                 state.Phase = 3;
-                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(confirmation, "Yes"));
+                return TapOrRetry(captain, state, VoyageCaptain.ButtonNamed(confirmation, "Yes"));
             }
             default:
+                if (state.Memo is int before && CrewCount() >= before)
+                    return Outcome.Nothing;
                 state.Sold++;
+                Log.Info(
+                    $"At the surrender the bounty was {state.GoldBefore} and is {wanted.OrNull()?.CurrentBounty}; "
+                        + $"the crew were {state.Memo} and are {CrewCount()}"
+                );
                 return Outcome.Done;
         }
     }

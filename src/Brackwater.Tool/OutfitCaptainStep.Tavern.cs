@@ -131,6 +131,8 @@ public sealed partial class OutfitCaptainStep
             return open;
         var wanted = VoyageRun.MetaGame.OrNull()?.WantedLevel;
         var button = page!.WantedBoxUI.OrNull()?.PayBountyButton;
+        if (state.Phase == 0 && ReadyDevWanted(captain, wanted))
+            return Outcome.Acting;
         if (state.Phase == 0)
         {
             if (wanted is not { IsWanted: true } || !button.Exists() || !button.Interactable)
@@ -139,7 +141,33 @@ public sealed partial class OutfitCaptainStep
             state.Phase = 1;
             return TapOrNothing(captain, button);
         }
-        return wanted is { IsWanted: false } && Gold < state.GoldBefore ? Outcome.Done : Outcome.Nothing;
+        if (wanted is not { IsWanted: false } || Gold >= state.GoldBefore)
+            return Outcome.Nothing;
+        Log.Info($"The magistrate clears the bounty: the gold falls from {state.GoldBefore} to {Gold}");
+        // The outpost offers a surrender only to a wanted ship: a developer run that means to surrender a hand
+        // there leaves the magistrate wanted again.
+        if (state.Pending.Contains("surrender"))
+            ReadyDevWanted(captain, wanted);
+        return Outcome.Done;
+    }
+
+    /// <summary>
+    /// A developer run that finds the ship not wanted where a bounty is to be cleared raises her wanted level by one,
+    /// as its developer command does; the page shows it at the next frame. True when it did.
+    /// </summary>
+    private static bool ReadyDevWanted(VoyageCaptain captain, QVWantedLevel? wanted)
+    {
+        if (!captain.Run.Request.Dev.Dev || !wanted.Exists() || wanted.IsWanted)
+            return false;
+        wanted.Dev_IncreaseWantedLevel();
+        var inventory = Player.OrNull()?.Inventory.OrNull();
+        if (inventory.Exists() && inventory.Gold < wanted.CurrentBounty)
+            inventory.AdjustGold(wanted.CurrentBounty, true);
+        Log.Info(
+            $"For the bounty the ship is wanted at level {wanted.CurrentWantedLevelNumber}, bounty "
+                + $"{wanted.CurrentBounty}, with {Gold} gold"
+        );
+        return true;
     }
 
     /// <summary>

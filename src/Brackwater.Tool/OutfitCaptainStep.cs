@@ -231,6 +231,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         var box = QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
         if (!box.Exists() || !box.IsOpen)
             return false;
+        // Before any shop draws its crew cards, so that every card shows the long name.
+        ReadyDevApothecary(captain, state);
         bool yardSteps = false,
             tavernSteps = false;
         foreach (string name in state.Pending)
@@ -301,6 +303,9 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             state.TavernTried = true;
         if (!ReferenceEquals(state.VisitedShop, frame.Shop))
         {
+            Log.Info(
+                $"The captain is at the {frame.Shop.OrNull()?.GetType().Name} with {state.Pending.Count} steps to do"
+            );
             state.VisitedShop = frame.Shop;
             state.StepIndex = 0;
             state.Phase = 0;
@@ -310,6 +315,9 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             state.Wait--;
             return true;
         }
+        // A message over the shop, such as word of a chase, is answered by the rest of the captain first.
+        if (QVUIManager.Instance.OrNull()?.MessageBox.OrNull()?.IsOpen == true)
+            return false;
         while (state.StepIndex < state.Pending.Count)
         {
             string name = state.Pending[state.StepIndex];
@@ -349,7 +357,10 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         var open = frame.ShopUI.OrNull()?.OpenPage;
         if (open.Exists() && open.IsBlockedTrade && captain.Tap(VoyageCaptain.ButtonNamed(open, "Cancel")))
             return true;
-        if (frame.Shop is QVShipwrightShop or QVTavernShop && captain.Tap(frame.ShopUI.OrNull()?.ExitButton))
+        if (
+            frame.Shop is QVShipwrightShop or QVTavernShop or QVFloatingOutpostShop
+            && captain.Tap(frame.ShopUI.OrNull()?.ExitButton)
+        )
         {
             state.LeftShop = true;
             return true;

@@ -256,6 +256,44 @@ public sealed class ShopPagesGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void At_the_floating_outpost_a_hand_picked_in_the_crew_row_is_handed_over_for_the_bounty_after_the_question()
+    {
+        Rng.Seed(3);
+        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
+        mHost.Step(5);
+        var wanted = QVGameManager.Instance!.MetaGameManager!.WantedLevel!;
+        wanted.AdjustWantedLevel(1);
+        QVShopManager.Dev_ShowFloatingOutpostShop();
+        mHost.Step(10);
+        var frame = QVUIManager.Instance!.GameUIRoot!.ShopFrame!;
+        Assert.True(frame.IsOpen);
+        var page = frame.Owner.FindInChildren<QVShopFloatingOutpostPageUI>()!;
+        Assert.True(page.IsOpen);
+        int crew = Inventory.CrewMembers.Count;
+        var card = page.PlayerCrewBarUI!.CrewItemUIs.First(c => c.Character is { IsACaptain: false });
+        var hand = card.Character!;
+        var handOver = page.WantedBoxUI!.surrenderButton!;
+        Assert.False(handOver.uiButton!.Interactable);
+
+        Tap(card.BackgroundImage!);
+        Assert.True(handOver.uiButton.Interactable);
+        Tap(handOver.uiButton);
+        // The question asked is the one over the shop, not the journal's own.
+        var question = frame.Owner.FindInChildren<QVShopSellConfirmation>()!;
+        Assert.True(question.IsShown);
+        Tap(question.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == "Yes"));
+
+        Assert.False(wanted.IsWanted);
+        Assert.Equal(crew - 1, Inventory.CrewMembers.Count);
+        Assert.DoesNotContain(hand, Inventory.CrewMembers);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_apothecary_revives_a_badly_hurt_hand_once_the_purse_allows_and_cures_one_trait_of_the_body()
     {
         var (tavern, page) = Visit<QVShopApothecaryPageUI>("ui/shops/tavern/apothecary-page");

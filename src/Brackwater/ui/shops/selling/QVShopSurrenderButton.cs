@@ -5,14 +5,31 @@ namespace Brackwater;
 /// <summary>Hands the selected crew member over, after a confirmation, to pay off the player's wanted bounty.</summary>
 public class QVShopSurrenderButton : Component
 {
+    /// <summary>Why the hand handed over is listed among the former crew.</summary>
     public QVFormerCrewReason? CrewSellReason;
+
+    /// <summary>The wanted box whose bounty a hand handed over clears.</summary>
     public QVShopWantedBoxUI? wantedBoxUI;
+
+    /// <summary>The crew card picked last, the hand the button gives up.</summary>
     public SceneObject? mSelectedObject;
+
+    /// <summary>The sale question asked before the hand goes; found in the shop frame when left unset.</summary>
     public SceneObject? ConfirmationWindow;
+
+    /// <summary>The button pressed, usable only while a hand that may go is picked.</summary>
     public Button? uiButton;
+
+    /// <summary>Played when the hand is handed over.</summary>
     public QVOneShotSoundCue DropItemSellSuccessSound = new();
+
+    /// <summary>Played when the hand handed over could not go.</summary>
     public QVOneShotSoundCue DropItemSellFailSound = new();
+
+    /// <summary>The button wakes only while the ship is wanted.</summary>
     public bool SurrenderPage;
+
+    /// <summary>Whether the tooltip mode is on, in which a press explains and hands nobody over.</summary>
     public bool tooltipModeEnabled;
 
     private bool mInteractable = true;
@@ -57,10 +74,17 @@ public class QVShopSurrenderButton : Component
 
     private void OnTooltipModeOff(QVTooltipModeTurnOff e) => tooltipModeEnabled = false;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ConfirmationWindow = FindConfirmation().OrNull()?.Owner;
+
+    /// <summary>
+    /// The question of the frame the button stands in: the journal carries one of its own, and the first found
+    /// anywhere may be that one, which never shows over the shop.
+    /// </summary>
+    private QVShopSellConfirmation? FindConfirmation()
     {
-        var confirmation = Engine.Current.FindAnywhere<QVShopSellConfirmation>();
-        ConfirmationWindow = confirmation.Exists() ? confirmation.Owner : null;
+        var frame = FindInParents<QVShopFrameUI>();
+        var own = frame.Exists() ? frame.Owner.FindInChildren<QVShopSellConfirmation>(true) : null;
+        return own.Exists() ? own : Engine.Current.FindAnywhere<QVShopSellConfirmation>();
     }
 
     public void Unselect()
@@ -109,6 +133,8 @@ public class QVShopSurrenderButton : Component
 
     public void EnableConfirmationWindow()
     {
+        if (!ConfirmationWindow.Exists())
+            ConfirmationWindow = FindConfirmation().OrNull()?.Owner;
         if (tooltipModeEnabled || !ConfirmationWindow.Exists())
             return;
         ConfirmationWindow.GetComponent<QVShopSellConfirmation>().OrNull()?.Initialize(mSelectedObject, this);
