@@ -106,10 +106,11 @@ public sealed class StagedBattleTests
     // - nets 8: the brig stops firing while one of our nets stands loaded, and nets are fired only by the scene's
     //   drill, so no hand can hold one; a captain who kept reaching for that net never fired again;
     // - cannibals 1: late in the battle the section he means to hit lies under one of our own gun buttons, so a tap
-    //   there picked that gun up instead of firing the one in hand, and the guns passed from hand to hand.
+    //   there picked that gun up instead of firing the one in hand, and the guns passed from hand to hand. Since
+    //   the captain leaves a hurt hand mending a battered sick bay at it a while, this one sinks the enemy at 399 s.
     [Theory]
     [InlineData("nets", 8, 420f)]
-    [InlineData("cannibals", 1, 330f)]
+    [InlineData("cannibals", 1, 420f)]
     public void A_captain_whose_pick_or_tap_is_not_taken_still_fires_his_cannon_and_wins(
         string scene,
         int seed,
