@@ -350,6 +350,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
 /// <summary>
 /// The raid goal: the captain sails onto the nearest node of a trade route's line on the active map, presses the
 /// raid button once she lies still there, and lets the raid run for half a minute before she sails on, which ends it.
+/// Should a blockade then lie across a leg of the map, she sails onto its line and asks for a raid again.
 /// </summary>
 public sealed class VoyageRaidGoal : IVoyageCaptainStep
 {
@@ -361,7 +362,12 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
         public bool Sailing;
         public int RaidStartFrame = -1;
         public bool Done;
+        public int BlockadePhase;
+        public int TappedFrame;
     }
+
+    /// <summary>The note under which the raids asked for on a blockaded line, and refused, are counted.</summary>
+    public const string cRefusalsNote = "raid-refusals";
 
     // Before the steps that wait, cross or sail about, so they do not steer her off the line while she raids.
     public int Order => 8;
@@ -387,7 +393,7 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
             run.Notes[cStateNote] = state;
         }
         if (state.Done)
-            return false;
+            return TryBlockadedRaid(captain, state, map, ship, shipController!, movement);
         if (shipController!.IsRaidingTradeRoute)
         {
             if (state.RaidStartFrame < 0)
@@ -423,6 +429,97 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
     }
 
     private const float cSailOffDistance = 150f;
+    private const int cRefusalFrames = 30;
+
+    /// <summary>
+    /// After her raid, once a blockade lies across a leg on this map, she sails onto its red line, lies still and
+    /// presses the raid button once: the raid is refused. Each refusal is counted and the first pictured.
+    /// </summary>
+    private static bool TryBlockadedRaid(
+        VoyageCaptain captain,
+        State state,
+        QVExplorationMap map,
+        QVExplorationShip ship,
+        QVExplorationSeaVesselController shipController,
+        QVExplorationSeaVesselMovement movement
+    )
+    {
+        var run = captain.Run;
+        QVTradeRoutePath? blocked = null;
+        foreach (var path in map.FindMapFeatures<QVTradeRoutePath>())
+        {
+            if (path.IsBlockedByEnemy)
+                blocked = path;
+        }
+        if (blocked is null || state.BlockadePhase == 3)
+            return false;
+        if (movement.IsMoving || movement.TargetNode is not null)
+            return state.BlockadePhase == 1;
+        var here = ship.MapNode;
+        bool onLine = here is not null && blocked.Nodes.Contains(here);
+        switch (state.BlockadePhase)
+        {
+            case 0 or 1 when !onLine:
+                var node = NearestNodeOf(blocked, ship);
+                if (node is not null && !VoyageMapGoals.OnScreen(node.Position))
+                    node = OnScreenTowards(map, ship, node.Position);
+                if (node is null)
+                    return false;
+                var screen = Camera.Main!.WorldToScreenPoint(node.Position);
+                captain.Input.SetPointer(new Vector2(screen.X, screen.Y));
+                captain.Input.SetButton(MouseButton.Left, true);
+                state.BlockadePhase = 1;
+                return true;
+            case 0 or 1:
+                state.BlockadePhase = 2;
+                state.TappedFrame = run.Frames;
+                run.WantShot("raid-refused", 20);
+                return Tap(captain);
+            default:
+                if (run.Frames - state.TappedFrame < cRefusalFrames)
+                    return true;
+                if (!shipController.IsRaidingTradeRoute)
+                    run.Notes[cRefusalsNote] = (run.Notes.GetValueOrDefault(cRefusalsNote) as int? ?? 0) + 1;
+                state.BlockadePhase = 3;
+                return false;
+        }
+    }
+
+    /// <summary>The passable node showing on screen that lies nearest a place off screen.</summary>
+    private static QVMapGrid.Node? OnScreenTowards(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
+    {
+        var grid = map.MapGrid;
+        if (!grid.Exists())
+            return null;
+        QVMapGrid.Node? best = null;
+        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
+        foreach (var node in grid.Nodes)
+        {
+            float distance = Vector3.DistanceSquared(node.Position, goal);
+            if (node.IsPassable(0) && distance < bestDistance && VoyageMapGoals.OnScreen(node.Position))
+            {
+                best = node;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private static QVMapGrid.Node? NearestNodeOf(QVTradeRoutePath path, QVExplorationShip ship)
+    {
+        QVMapGrid.Node? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var node in path.Nodes)
+        {
+            float distance = Vector3.DistanceSquared(node.Position, ship.Position);
+            if (node.IsPassable(0) && distance < bestDistance)
+            {
+                best = node;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
 
     /// <summary>Presses open water on screen a short way off, the nearest beyond a few nodes.</summary>
     private static bool SailOff(VoyageCaptain captain, QVExplorationMap map, QVExplorationShip ship)

@@ -4,7 +4,8 @@ namespace Brackwater.Tool;
 /// What became of the trade routes on the maps the ship sailed, as the voyage's line reports it: `route_events`, each
 /// change of a route leg's state ("open", "raided", "blocked", "shut") with the game second it came at, and `raids`,
 /// each raid of the captain's own with the seconds it ran, the gold and wanted amount it brought and how it ended
-/// ("moved" when the ship set off, "blocked" when a blockade came, "stopped" otherwise).
+/// ("moved" when the ship set off, "blocked" when a blockade came, "stopped" otherwise), and `raid_refusals`, the
+/// raids the raid goal asked for on a blockaded line that were refused.
 /// </summary>
 public sealed class VoyageRouteLog : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -38,6 +39,7 @@ public sealed class VoyageRouteLog : IVoyageFieldSource, IVoyageEveryFrameStep
     [
         new("route_events", r => StateOf(r)?.Events ?? []),
         new("raids", r => Report(StateOf(r))),
+        new("raid_refusals", r => r.Notes.GetValueOrDefault(VoyageRaidGoal.cRefusalsNote) as int? ?? 0),
     ];
 
     public IEnumerable<VoyageField> Fields => sFields;
