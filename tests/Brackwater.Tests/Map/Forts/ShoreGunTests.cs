@@ -125,6 +125,32 @@ public sealed class ShoreGunTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_empty_fort_is_garrisoned_by_the_crown_as_the_days_pass_and_its_ring_turns_neutral()
+    {
+        EnterTestScene("meta-game-story", 5);
+        var fort = Assert.Single(Map("Fjords").FindMapFeatures<QVSeaFortMapFeature>());
+        Assert.False(fort.Faction.Exists());
+        var time = QVGameManager.Instance!.MetaGameManager!.World!.WorldTime!;
+        // A quarter's chance each time step: forty steps leave it empty about once in a hundred thousand seeds.
+        int steps = 0;
+        while (!fort.Faction.Exists() && steps < 40)
+        {
+            time.ChangeTheTime(1);
+            steps++;
+        }
+        Assert.True(fort.Faction.Exists(), "nobody came");
+        Assert.Equal("Authorities", fort.Faction!.Archetype!.Name);
+        Assert.Equal(eQVFactionRelationship.Neutral, fort.RelationshipWithMainPlayer);
+        fort.UpdateRadius();
+        Assert.Equal(fort.NeutralRadiusColour, fort.RadiusSpriteRenderer!.Colour);
+        // Held, it is not taken again.
+        var garrison = fort.Faction;
+        time.ChangeTheTime(8);
+        Assert.Same(garrison, fort.Faction);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Quest_nodes_wreck_and_repair_shore_guns_hand_forts_over_flag_a_share_of_islands_and_move_barriers()
     {
         EnterTestScene("meta-game-story", 5);
