@@ -143,13 +143,18 @@ public sealed class QVIslandNameFloatingUI : QVFloatingUI
         Transform.Position = new Vector3(at.X, y, 0f);
     }
 
-    /// <summary>Steps the box one way past each icon it meets until it is clear, within the farthest step.</summary>
+    /// <summary>
+    /// Steps the box one way past each icon it meets until it is clear, within the farthest step and on the screen:
+    /// a name stepped off the edge would only fade.
+    /// </summary>
     private bool TryStep(IReadOnlyList<QVFloatingUI> icons, Vector2 at, Vector2 half, int way, float most, out float by)
     {
         by = 0f;
         for (int tries = 0; tries < 6; tries++)
         {
             var centre = new Vector2(at.X, at.Y + way * by);
+            if (centre.Y - half.Y < 0f || centre.Y + half.Y > Screen.Height)
+                return false;
             if (!Overlapping(icons, centre, half, out float lowest, out float highest))
                 return true;
             by = way > 0 ? highest + half.Y - at.Y : at.Y - (lowest - half.Y);
