@@ -214,6 +214,16 @@ public sealed class BattleLessonGameTests : ShippedGameTests
         ClickOn(arrow);
         Assert.True(controller.HasTargetShipDistance && controller.TargetShipDistance == eQVVesselDistance.Close);
         Assert.True(mHost.RunUntil(() => done, 10 * cSecond), "the band chosen, the lesson is done");
+
+        // The bar lesson marks the arrow only while the chosen distance is lost, as a boarding drops it.
+        Start("ManoeuvreBar");
+        mHost.Step(2 * cSecond);
+        Assert.DoesNotContain(Panel.Markers, m => m.Exists() && m.IsActiveAndEnabled);
+        controller.ClearTargetShipDistance();
+        Assert.True(
+            mHost.RunUntil(() => Panel.Markers.Any(m => m.Exists() && m.IsActiveAndEnabled), cSecond),
+            "a lost distance marks the arrow again"
+        );
         Assert.Empty(mErrors);
     }
 }
