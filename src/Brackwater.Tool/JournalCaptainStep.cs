@@ -14,7 +14,7 @@ namespace Brackwater.Tool;
 /// is done once it has acted; one with nothing to act on waits for the next visit. The run
 /// reports the steps done and the souls spent, and with <c>--shots</c> pictures the pages.
 /// </summary>
-public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
+public sealed partial class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
 {
     public const string cRename = "rename";
     public const string cHeal = "heal";
@@ -66,6 +66,10 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         public int SoulsBefore;
         public Key ReleaseKey = Key.None;
         public bool RenamedHand;
+        public bool DevReady;
+        public bool LayoutAsked;
+        public int GunsBefore;
+        public int Wait;
     }
 
     public int Order => 25;
@@ -78,6 +82,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         [
             new("journal_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
             new("souls_spent", r => StateOf(r)?.SoulsSpent ?? 0),
+            new("layout_asked", r => StateOf(r) is { } s && s.Done.Contains("layout") ? s.LayoutAsked : null),
         ];
 
     private static QVJournalUI? Journal => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
@@ -127,6 +132,7 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
         if (state.BattlesSeen == run.Battles)
             return false;
         state.BattlesSeen = run.Battles;
+        ReadyDevJournal(captain, state);
         state.Visiting = true;
         state.StepIndex = 0;
         state.Phase = 0;
@@ -163,6 +169,11 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
             state.Visiting = false;
             state.BattlesSeen = -1;
             return false;
+        }
+        if (state.Wait > 0)
+        {
+            state.Wait--;
+            return true;
         }
         while (state.StepIndex < state.Pending.Count)
         {
@@ -438,61 +449,6 @@ public sealed class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameSt
                 + $"hull {ship.Health.OrNull()?.CurrentHealth ?? 0f:0}"
         );
         return Outcome.Done;
-    }
-
-    /// <summary>The layout editor opened, the ship's next layout chosen, applied, and the prompt confirmed.</summary>
-    private static Outcome Layout(VoyageCaptain captain, State state)
-    {
-        var page = PageOf<QVShipJournalPageUI>();
-        if (OpenOrNothing(captain, page) is var open && open != Outcome.Done)
-            return open;
-        var editor = page!.ShipLayoutUI;
-        var prompt = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.ConfirmationPrompt;
-        if (!editor.Exists())
-            return Outcome.Nothing;
-        switch (state.Phase)
-        {
-            case 0:
-                state.Phase = 1;
-                return TapOrNothing(captain, page.ShipWeaponsEditShipLayoutButton);
-            case 1:
-            {
-                var toggles = editor.LayoutToggles;
-                int on = -1;
-                int shown = 0;
-                for (int i = 0; i < toggles.Count; i++)
-                {
-                    if (toggles[i].Owner.ActiveSelf)
-                        shown++;
-                    if (toggles[i].IsOn)
-                        on = i;
-                }
-                state.Phase = 2;
-                if (shown < 2)
-                    return TapOrNothing(captain, VoyageCaptain.ButtonNamed(editor, "Cancel")) == Outcome.Acting
-                        ? Outcome.Acting
-                        : Outcome.Nothing;
-                return TapOrNothing(captain, toggles[(on + 1) % shown]);
-            }
-            case 2:
-                if (page.CurrentShipPanel != QVShipJournalPageUI.eShipPanel.ShipLayout)
-                    return Outcome.Nothing;
-                state.Phase = 3;
-                return TapOrNothing(captain, VoyageCaptain.ButtonNamed(editor, "Apply"));
-            case 3:
-                if (prompt.Exists() && prompt.IsOpenBy(editor))
-                {
-                    state.Phase = 4;
-                    return TapOrNothing(captain, prompt.RightButton);
-                }
-                return page.CurrentShipPanel == QVShipJournalPageUI.eShipPanel.ShipWeapons
-                    ? Outcome.Done
-                    : Outcome.Nothing;
-            default:
-                return page.CurrentShipPanel == QVShipJournalPageUI.eShipPanel.ShipWeapons
-                    ? Outcome.Done
-                    : Outcome.Nothing;
-        }
     }
 
     /// <summary>The last gun fitted, picked, then the discard box tapped and the question answered yes.</summary>

@@ -495,6 +495,12 @@ public sealed partial class OutfitCaptainStep
             case 1:
                 if (!button.uiButton.Interactable)
                     return Outcome.Nothing;
+                // The hand picked is pictured with the bounty still standing.
+                captain.Run.WantShot("outfit-surrender-picked", 0);
+                state.Wait = cQuestionReadFrames;
+                state.Phase = 10;
+                return Outcome.Acting;
+            case 10:
                 state.Phase = 2;
                 return TapOrRetry(captain, state, button.uiButton);
             case 2:

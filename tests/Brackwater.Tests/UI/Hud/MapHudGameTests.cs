@@ -298,7 +298,10 @@ public sealed class MapHudGameTests : ShippedGameTests
             return Rect.FromMinMax(at - size * 0.5f, at + size * 0.5f);
         }
         Assert.Equal(sea.Y, label.Transform.Position.Y, 1);
-        Assert.False(Ink(label).Overlaps(Ink(other)), $"two names lie one over the other at {Ink(label)}, {Ink(other)}");
+        Assert.False(
+            Ink(label).Overlaps(Ink(other)),
+            $"two names lie one over the other at {Ink(label)}, {Ink(other)}"
+        );
         Assert.Empty(mGame.Errors);
     }
 
