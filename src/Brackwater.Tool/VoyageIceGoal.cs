@@ -131,7 +131,12 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         NoteBattle(captain.Run);
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!map.Exists() || !map.IceSheet.Exists() || !map.MapGrid.Exists())
+        {
+            // Away from the ice: coming back to it is an entry of its own.
+            if (map.Exists() && StateOf(captain.Run) is { } away)
+                away.EnteredMap = null;
             return false;
+        }
         var state = Ensure(captain.Run);
         var ship = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
         // Only ice that is drawn there too: until the sheet's first frame on the map every node is iced.
