@@ -4,8 +4,9 @@ namespace Brackwater.Tool;
 /// The hazards of the living sea in a voyage's line: the arrival messages of hazard maps that opened (with the map,
 /// the manager and the map the ship came through the gate from, each pictured with --shots), the waterspouts' hits
 /// on anything they touched and those on the ship herself, the chases the cult's countdown sent, the moves quests
-/// made of that countdown (each pictured with its tooltip), the hunts of its favour's kraken and the most storm
-/// clouds a storm had on the map at once.
+/// made of that countdown (each pictured with its tooltip), the hunts of its favour's kraken, the most storm clouds
+/// a storm had on the map at once, their flashes (the first in view pictured) and how far one cloud's drift strayed from
+/// its lane's downwind direction.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -22,6 +23,14 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         public int CultChases;
         public int CultAttacks;
         public int StormCloudsPeak;
+        public int StormFlashes;
+        public bool FlashPictured;
+        public float StormDriftDegrees = -1f;
+        public readonly HashSet<QVExplorationStormCloud> Flashing = [];
+        public QVExplorationStormCloud? Drifter;
+        public Vector3 DrifterFrom;
+        public Vector3 DrifterLane;
+        public float DrifterSince;
         public readonly List<int> CultPipsMoved = [];
         public QVChaser? LastCultChaser;
         public Action? Unwatch;
@@ -42,6 +51,11 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             new("cult_attacks", r => StateOf(r)?.CultAttacks ?? 0),
             new("cult_pips_moved", r => StateOf(r)?.CultPipsMoved),
             new("storm_clouds", r => StateOf(r)?.StormCloudsPeak ?? 0),
+            new("storm_flashes", r => StateOf(r)?.StormFlashes ?? 0),
+            new(
+                "storm_drift_deg",
+                r => StateOf(r) is { StormDriftDegrees: >= 0f } s ? MathF.Round(s.StormDriftDegrees, 1) : null
+            ),
         ];
 
     /// <summary>Counts what is seen on the map, every half second of frames; it never takes the frame.</summary>
@@ -51,7 +65,10 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         if (StateOf(run) is not { } state || run.Frames % 30 != 0)
             return false;
         foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+        {
             state.StormCloudsPeak = Math.Max(state.StormCloudsPeak, storm.AllStormClouds.Count);
+            WatchStorm(run, state, storm);
+        }
         foreach (var controller in QVEntity.FindEntities<QVCultChaseController>())
         {
             var chaser = controller.Chaser;
@@ -62,6 +79,60 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             }
         }
         return false;
+    }
+
+    // How long a cloud is followed before its drift is measured against its lane's downwind direction.
+    private const float cDriftSeconds = 10f;
+
+    /// <summary>
+    /// Counts each cloud's flash once while it lasts, picturing the first one in view, and follows one cloud for ten seconds to
+    /// measure how far its drift strays from its lane's downwind direction, in degrees.
+    /// </summary>
+    private static void WatchStorm(VoyageRun run, State state, QVExplorationStorm storm)
+    {
+        foreach (var cloud in storm.AllStormClouds)
+        {
+            if (!cloud.Exists())
+                continue;
+            if (!cloud.IsPlayingLightning)
+            {
+                state.Flashing.Remove(cloud);
+                continue;
+            }
+            if (!state.Flashing.Add(cloud))
+                continue;
+            state.StormFlashes++;
+            if (!state.FlashPictured && Camera.Main.Exists() && VoyageMapGoals.OnScreen(cloud.Position))
+            {
+                state.FlashPictured = true;
+                run.WantShot("storm-flash", 11);
+            }
+        }
+        if (state.StormDriftDegrees >= 0f)
+            return;
+        if (!state.Drifter.Exists())
+        {
+            foreach (var lane in storm.StormCloudLanes)
+            {
+                if (lane.StormClouds.Count == 0 || !lane.StormClouds[0].Exists())
+                    continue;
+                state.Drifter = lane.StormClouds[0];
+                state.DrifterFrom = state.Drifter.Position;
+                state.DrifterLane = lane.Direction;
+                state.DrifterSince = Clock.Time;
+                return;
+            }
+            return;
+        }
+        if (Clock.Time - state.DrifterSince < cDriftSeconds)
+            return;
+        var moved = state.Drifter.Position - state.DrifterFrom;
+        var flat = new Vector2(moved.X, moved.Z);
+        var lane2 = new Vector2(state.DrifterLane.X, state.DrifterLane.Z);
+        if (flat.LengthSquared() < 1f || lane2.LengthSquared() < 1e-6f)
+            return;
+        float cos = Math.Clamp(Vector2.Dot(flat, lane2) / (flat.Length() * lane2.Length()), -1f, 1f);
+        state.StormDriftDegrees = MathF.Acos(cos) * 180f / MathF.PI;
     }
 
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
