@@ -1,5 +1,7 @@
 // A fog weather seen from above: banks of mist drifting slowly across the map, thick in places and thin in others,
-// lit by the sun and the sky so that it greys by dusk and darkens by night.
+// lit by the sun and the sky so that it greys by dusk and darkens by night. Round the player's ship it thins, so
+// she is never lost under it: ClearAround holds her x and z, the radius of the thin circle and where the banks return
+// (a negative radius leaves the mist whole).
 #include "common.glsl"
 #include "noise.glsl"
 
@@ -22,6 +24,7 @@ void main()
 #stage fragment
 in vec3 v_World;
 uniform vec4 Colour;
+uniform vec4 ClearAround;
 out vec4 f_Colour;
 
 void main()
@@ -32,5 +35,7 @@ void main()
     float thickness = smoothstep(0.3, 0.7, banks);
     vec3 light = u_SunColour * max(u_SunDir.y, 0.0) * 0.5 + u_AmbientSky;
     vec3 mist = Colour.rgb * clamp(0.45 + 0.6 * light, vec3(0.0), vec3(1.1));
-    f_Colour = vec4(mist, Colour.a * (0.25 + 0.75 * thickness));
+    float around = ClearAround.z < 0.0 ? 1.0
+        : mix(0.15, 1.0, smoothstep(ClearAround.z, ClearAround.w, distance(v_World.xz, ClearAround.xy)));
+    f_Colour = vec4(mist, Colour.a * (0.25 + 0.75 * thickness) * around);
 }

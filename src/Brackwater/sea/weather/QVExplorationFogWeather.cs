@@ -3,9 +3,19 @@ namespace Brackwater;
 /// <summary>A fog seen from above: one sheet of mist laid flat over the whole map while the weather lasts.</summary>
 public class QVExplorationFogWeather : QVExplorationWeather
 {
+    /// <summary>The shader value naming where the mist thins: the ship's x and z, then the clear and the thin radius.</summary>
+    public const string cClearAroundProperty = "ClearAround";
+
     public Template? FogVFXPrefab;
 
+    /// <summary>Around the player's ship the mist lies this thin, so she is never lost under it (world units).</summary>
+    public float ClearRadius = 40f;
+
+    /// <summary>Beyond the clear circle the mist thickens back to its banks over this distance (world units).</summary>
+    public float ThinningDistance = 70f;
+
     private SceneObject? mFogVFX;
+    private Material? mFogMaterial;
 
     public SceneObject? FogVFX => mFogVFX.OrNull();
 
@@ -18,6 +28,32 @@ public class QVExplorationFogWeather : QVExplorationWeather
             return;
         }
         mFogVFX = SpawnMapSheet(this, FogVFXPrefab);
+        var renderer = mFogVFX.OrNull()?.FindInChildren<MeshRenderer>();
+        mFogMaterial = renderer.Exists() ? renderer.UniqueMaterial : null;
+        FollowShip();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        FollowShip();
+    }
+
+    /// <summary>Thins the mist round the player's ship where she lies now; with no ship on the map it lies whole.</summary>
+    private void FollowShip()
+    {
+        if (!mFogMaterial.Exists() || !mFogVFX.Exists() || !mFogVFX.ActiveSelf)
+            return;
+        var ship = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
+        var clear = ship.Exists()
+            ? new Vector4(
+                ship.Transform.Position.X,
+                ship.Transform.Position.Z,
+                ClearRadius,
+                ClearRadius + ThinningDistance
+            )
+            : new Vector4(0f, 0f, -1f, -1f);
+        mFogMaterial.SetVector(cClearAroundProperty, clear);
     }
 
     protected override void OnDeactivated()
