@@ -17,6 +17,13 @@ public sealed class BattleReport
     public double FrameMsP99;
     public long BytesPerFrame;
 
+    /// <summary>Methods the game's own thread stopped to compile during play, and the time that took it.</summary>
+    public long PlayCompiledMethods;
+    public double PlayCompileMs;
+
+    /// <summary>Methods compiled on any thread during play, the runtime's recompiling of hot code included.</summary>
+    public long PlayCompiledAll;
+
     /// <summary>Garbage collections during play (after loading), by generation, and how long they held the game.</summary>
     public int Gen0Collections;
     public int Gen1Collections;
@@ -62,6 +69,9 @@ public sealed class BattleReport
             json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);
+            json.WriteNumber("compiled_in_play", PlayCompiledMethods);
+            json.WriteNumber("compile_ms_in_play", Math.Round(PlayCompileMs, 1));
+            json.WriteNumber("compiled_in_play_all", PlayCompiledAll);
             json.WriteNumber("gc0", Gen0Collections);
             json.WriteNumber("gc1", Gen1Collections);
             json.WriteNumber("gc2", Gen2Collections);

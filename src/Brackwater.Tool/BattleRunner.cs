@@ -180,6 +180,9 @@ public static class BattleRunner
             gen1 = GC.CollectionCount(1),
             gen2 = GC.CollectionCount(2);
         var pausedBefore = GC.GetTotalPauseDuration();
+        long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var compileBefore = JitInfo.GetCompilationTime(currentThread: true);
+        long compiledAllBefore = JitInfo.GetCompiledMethodCount();
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
@@ -214,6 +217,9 @@ public static class BattleRunner
             frames++;
         }
         wall.Stop();
+        report.PlayCompiledMethods = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+        report.PlayCompiledAll = JitInfo.GetCompiledMethodCount() - compiledAllBefore;
+        report.PlayCompileMs = (JitInfo.GetCompilationTime(currentThread: true) - compileBefore).TotalMilliseconds;
         eventShots.Dispose();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         // A collection of an older generation counts in the younger ones too; each is reported by its own kind.

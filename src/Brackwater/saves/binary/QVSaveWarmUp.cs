@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Brackwater;
@@ -7,6 +10,9 @@ namespace Brackwater;
 /// Readies, on a thread of its own while the game starts, the code the first save runs on the main thread: the
 /// record classes and the methods that fill them, and the writer of the two short streams. Left cold, the first
 /// auto-save of a voyage paid for loading all of them in one frame.
+/// The methods named for saving are found in the assembly's own tables rather than through reflection: asking each
+/// type for its methods would leave a reflected copy of every method of the game in the runtime's caches for good
+/// (some 160,000 of them, over 12 MB), and load every type the game has, used or not.
 /// </summary>
 public static class QVSaveWarmUp
 {
@@ -33,16 +39,7 @@ public static class QVSaveWarmUp
             foreach (var type in QVSaveTypes.Allowed)
                 Prepare(type);
             // The types that build records while a save is made: each record's Save and the game's own makers.
-            foreach (var type in typeof(QVSaveWarmUp).Assembly.GetTypes())
-            {
-                if (type.IsGenericTypeDefinition || type.IsInterface)
-                    continue;
-                foreach (var method in type.GetMethods(cDeclared))
-                {
-                    if (method.Name.Contains("Save", StringComparison.Ordinal))
-                        PrepareMethod(method);
-                }
-            }
+            PrepareSaveMethods(typeof(QVSaveWarmUp).Assembly);
             var header = new QVSavedGame.SaveHeader { Name = "", PlaythroughGUID = "" };
             header.PrepareForSaving(1, 0);
             var streams = new MemoryStream();
@@ -72,6 +69,67 @@ public static class QVSaveWarmUp
             PrepareMethod(method);
         foreach (var constructor in type.GetConstructors(cDeclared))
             PrepareMethod(constructor);
+    }
+
+    /// <summary>
+    /// Readies each method of <paramref name="assembly"/> whose name has "Save" in it, on types and methods that are
+    /// not generic and not interfaces, read from the assembly file's metadata. Returns how many were readied.
+    /// </summary>
+    public static int PrepareSaveMethods(Assembly assembly)
+    {
+        string path = assembly.Location;
+        if (path.Length == 0 || !File.Exists(path))
+            return 0;
+        using var stream = File.OpenRead(path);
+        using var pe = new PEReader(stream);
+        var reader = pe.GetMetadataReader();
+        var module = assembly.ManifestModule.ModuleHandle;
+        int prepared = 0;
+        foreach (var typeHandle in reader.TypeDefinitions)
+        {
+            var type = reader.GetTypeDefinition(typeHandle);
+            // A type nested in a generic one repeats its parameters, so this passes over those too.
+            if ((type.Attributes & TypeAttributes.Interface) != 0 || type.GetGenericParameters().Count > 0)
+                continue;
+            foreach (var methodHandle in type.GetMethods())
+            {
+                var method = reader.GetMethodDefinition(methodHandle);
+                // An abstract method, or one with no body of its own (native or made by the runtime), has nothing to ready.
+                if (
+                    (method.Attributes & MethodAttributes.Abstract) != 0
+                    || method.RelativeVirtualAddress == 0
+                    || method.GetGenericParameters().Count > 0
+                    || !reader.GetString(method.Name).Contains("Save", StringComparison.Ordinal)
+                )
+                    continue;
+                if (PrepareToken(module, MetadataTokens.GetToken(methodHandle)))
+                    prepared++;
+            }
+        }
+        return prepared;
+    }
+
+    private static bool PrepareToken(ModuleHandle module, int token)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(token));
+            return true;
+        }
+        catch (Exception ex)
+            when (ex
+                    is ArgumentException
+                        or TypeLoadException
+                        or BadImageFormatException
+                        or NotSupportedException
+                        or MissingMemberException
+                        or InvalidProgramException
+                        or FileNotFoundException
+            )
+        {
+            // As below: what cannot be readied ahead is readied at its first call.
+            return false;
+        }
     }
 
     private static void PrepareMethod(MethodBase method)
