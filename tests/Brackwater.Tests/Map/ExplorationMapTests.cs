@@ -38,7 +38,7 @@ public sealed class ExplorationMapTests : ShippedGameTests
     public void The_shipped_content_makes_a_lit_sea_map_of_every_biome_water_and_cloud_cover()
     {
         Assert.Equal(10, mBuilder.BlueprintDatabase!.ExplorationMapEnvironmentBlueprints.Count);
-        Assert.Equal(5, mBuilder.BlueprintDatabase.WeatherBlueprints.Count);
+        Assert.Equal(6, mBuilder.BlueprintDatabase.WeatherBlueprints.Count);
         foreach (var biome in QVBiome.GetAllBiomes())
         {
             foreach (var cover in QVCloudCover.GetAllCloudCovers())
