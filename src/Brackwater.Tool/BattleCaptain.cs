@@ -139,7 +139,7 @@ public sealed partial class BattleCaptain(
             return false;
         if (sailor.IsSelected)
         {
-            human.SetExternalTargetOverrideRequest(target);
+            GiveOrder(human, target);
             Orders++;
         }
         return true;
