@@ -94,6 +94,38 @@ public sealed class FloatingIconTests : IDisposable
         Assert.NotNull(carried);
     }
 
+    [Fact]
+    public void A_group_left_empty_is_kept_aside_off_the_sorter_and_taken_up_by_the_next_new_order()
+    {
+        var sorter = MakeSorter();
+        var walker = MakeIcon(0);
+        var staying = MakeIcon(5);
+        sorter.AddFloatingUI(walker);
+        sorter.AddFloatingUI(staying);
+        var first = walker.Transform.Parent!.Owner;
+
+        // Into the other icon's order: its own group empties and is set aside, switched off, not under the sorter.
+        walker.DefaultSortOrder = 5;
+        mHost.Step();
+        Assert.Equal(["SortGroup_5"], ChildNames(sorter.Transform));
+        Assert.True(first.Exists() && !first.ActiveSelf);
+        Assert.NotSame(sorter.Transform, first.Transform.Parent);
+
+        // Out to an order no group has: the group set aside comes back for it, in its place and switched on.
+        walker.DefaultSortOrder = 9;
+        mHost.Step();
+        Assert.Same(first, walker.Transform.Parent!.Owner);
+        Assert.True(first.ActiveInHierarchy);
+        Assert.Equal(["SortGroup_5", "SortGroup_9"], ChildNames(sorter.Transform));
+
+        // With the sorter gone, so is the group it kept aside.
+        walker.DefaultSortOrder = 5;
+        mHost.Step();
+        Component.Destroy(sorter.Owner);
+        mHost.Step();
+        Assert.False(first.Exists());
+    }
+
     private static List<string> ChildNames(Transform t)
     {
         var names = new List<string>();

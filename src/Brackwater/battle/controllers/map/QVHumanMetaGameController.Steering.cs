@@ -320,8 +320,12 @@ partial class QVHumanMetaGameController
     private QVMapFeature? PickNodeFeature(QVMapGrid.Node node)
     {
         mWorkFeatures.Clear();
-        foreach (var candidate in node.MapFeatures)
+        // Asked every frame the pointer rests on explored water: indexed, as a list behind its interface would
+        // hand out a new enumerator each time.
+        var features = node.MapFeatures;
+        for (int i = 0; i < features.Count; i++)
         {
+            var candidate = features[i];
             if (candidate.Exists() && candidate.IsInteractable)
                 mWorkFeatures.Add(candidate);
         }

@@ -64,15 +64,34 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
         if (!createIfMissing)
             return null;
 
-        var obj = new SceneObject(GroupName(sortOrder));
-        obj.Transform.SetParent(Transform, keepWorldPose: false);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Fill();
-        var group = new SortGroup { Transform = obj.Transform, SortOrder = sortOrder };
+        SortGroup group;
+        if (mSpare is { } spare && spare.Transform.Exists())
+        {
+            mSpare = null;
+            group = spare;
+            group.SortOrder = sortOrder;
+            var kept = group.Transform.Owner;
+            kept.Name = GroupName(sortOrder);
+            group.Transform.SetParent(Transform, keepWorldPose: false);
+            kept.SetActive(true);
+        }
+        else
+        {
+            var obj = new SceneObject(GroupName(sortOrder));
+            obj.Transform.SetParent(Transform, keepWorldPose: false);
+            var rect = obj.AddComponent<UiRect>();
+            rect.Fill();
+            group = new SortGroup { Transform = obj.Transform, SortOrder = sortOrder };
+        }
         mSortGroups.Insert(InsertionIndex(sortOrder), group);
-        obj.Transform.SiblingIndex = GetIndexOfSortGroup(sortOrder);
+        group.Transform.SiblingIndex = GetIndexOfSortGroup(sortOrder);
         return group;
     }
+
+    // One group left empty is kept aside, switched off and out of the sorter's children, for the next order that
+    // needs one: her ship's icon crossing the order of a feature's icon as she sails would otherwise make a new group
+    // and destroy an old one each time.
+    private SortGroup? mSpare;
 
     // A vessel's icon walks through the orders as it sails, so each group name is made once and kept.
     private readonly Dictionary<int, string> mGroupNames = [];
@@ -171,9 +190,26 @@ public sealed class QVFloatingIconsSorterHUD : QVBehaviour
         return true;
     }
 
-    private static void DestroyGroup(SortGroup group)
+    private void DestroyGroup(SortGroup group)
     {
-        if (group.Transform.Exists())
-            Destroy(group.Transform.Owner);
+        if (!group.Transform.Exists())
+            return;
+        var parent = Transform.Parent;
+        if ((mSpare is null || !mSpare.Transform.Exists()) && parent.Exists())
+        {
+            group.FloatingUIs.Clear();
+            group.Transform.Owner.SetActive(false);
+            group.Transform.SetParent(parent, keepWorldPose: false);
+            mSpare = group;
+            return;
+        }
+        Destroy(group.Transform.Owner);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mSpare is { } spare && spare.Transform.Exists())
+            Destroy(spare.Transform.Owner);
+        mSpare = null;
     }
 }
