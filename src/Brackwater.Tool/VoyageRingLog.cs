@@ -6,7 +6,7 @@ namespace Brackwater.Tool;
 /// the map was reached), the hits it dealt her counted from her coming in, and how long the journal lay open meanwhile
 /// with the hits that landed while it did, and the game seconds the guns held their fire for something else that
 /// covered the map (the camera showing a sight, a dialogue). A stay lasts while the guns hold her as their target with the node she
-/// stands on inside the ring.
+/// stands on inside the ring. A fort of the map in view that changes hands is pictured with --shots.
 /// </summary>
 public sealed class VoyageRingLog : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -35,6 +35,7 @@ public sealed class VoyageRingLog : IVoyageFieldSource, IVoyageEveryFrameStep
         public QVExplorationShip? Ship;
         public QVHealth? Watched;
         public QVHealth.OnDamagedDelegate? Handler;
+        public readonly Dictionary<QVMapFeature, string> Stands = [];
     }
 
     public int Order => 61;
@@ -98,6 +99,8 @@ public sealed class VoyageRingLog : IVoyageFieldSource, IVoyageEveryFrameStep
             return false;
         foreach (var feature in map.MapFeatures)
         {
+            if (feature is QVSeaFortMapFeature fort && fort.Exists())
+                WatchStand(run, state, fort);
             if (
                 feature is not (QVSeaFortMapFeature or QVCoastalDefenceTowerMapFeature)
                 || !feature.Exists()
@@ -134,6 +137,15 @@ public sealed class VoyageRingLog : IVoyageFieldSource, IVoyageEveryFrameStep
                 && tower.IsInAttackRange(aim),
             _ => false,
         };
+    }
+
+    /// <summary>A fort that changes hands on the map in view is pictured a second later, its new ring drawn.</summary>
+    private static void WatchStand(VoyageRun run, State state, QVSeaFortMapFeature fort)
+    {
+        string stand = Stand(fort);
+        if (state.Stands.TryGetValue(fort, out var was) && was != stand)
+            run.WantShot($"fort-now-{stand}", 60);
+        state.Stands[fort] = stand;
     }
 
     private static string Stand(QVMapFeature feature)
