@@ -107,4 +107,38 @@ public sealed class WantedLevelGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, cMinute), "and it comes to a fight");
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_hunter_the_cults_kraken_takes_ends_his_chase_and_never_catches_the_ship()
+    {
+        PlayStory();
+        var wanted = Meta.WantedLevel!;
+        wanted.Levels[0].ChaseFrequencyTime = new CVRandomMinMaxFloat(1f, 1f);
+        wanted.AdjustWantedAmount(12f);
+        Assert.True(mHost.RunUntil(() => wanted.IsBountyHunterChaseActive, 10 * 60), "a hunter sets out");
+        var chaser = (QVVesselChaser)Meta.ChaseManager!.Chaser!;
+        var hunter = chaser.ChasingVessels[0].Vessel!;
+        var target = hunter.Owner.FindInChildren<QVCultFavourTargetEntity>()!;
+        Assert.True(target.CanBeAttacked);
+        // Brought into sight, where the favour's marks find him.
+        var ship = (QVExplorationSeaVessel)QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+        var near = Meta.ActiveExplorationMap!.MapGrid!.GetClosestNode2D(
+            ship.Position + new Vector3(250f, 0f, 120f),
+            n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker)
+        );
+        chaser.ChasingVessels[0].VesselController!.TeleportVesselToNode(near, false);
+        mHost.Step(3);
+
+        var favour = QVCultFavourController.Instance!;
+        QVGameManager.Instance.MainPlayer!.Inventory!.AdjustCultFavour(100, true);
+        favour.StartAiming();
+        Assert.True(favour.StartAttack(target));
+        Assert.True(mHost.RunUntil(() => favour.State == QVCultFavourController.eState.Idle, 90 * 60), mGame.ErrorText);
+        Assert.False(wanted.IsBountyHunterChaseActive, "his chase is over");
+        Assert.False(Meta.ChaseManager.IsChaseActive);
+        mHost.Step(2);
+        Assert.False(hunter.Exists(), "the hunter sails no more");
+        Assert.False(chaser.Exists());
+        Assert.Empty(mErrors);
+    }
 }

@@ -105,6 +105,26 @@ public partial class QVWantedLevel : QVEntity
         mSystemActiveLastFrame = SystemActive;
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        QVEventsSystem.AddListener<QVChaseCaughtByCultFavourKrakenEvent>(OnHunterTakenByKraken);
+    }
+
+    protected override void OnDisable()
+    {
+        QVEventsSystem.RemoveListener<QVChaseCaughtByCultFavourKrakenEvent>(OnHunterTakenByKraken);
+        base.OnDisable();
+    }
+
+    // The cult's kraken took the hunter: no quest of the chase is there to end it as a catch would, and left alone
+    // the hunter sailed on unharmed and caught the ship, the favour spent for nothing.
+    private void OnHunterTakenByKraken(QVChaseCaughtByCultFavourKrakenEvent e)
+    {
+        if (mChaser.Exists() && ReferenceEquals(e.Chaser, mChaser))
+            EndChase();
+    }
+
     public void AdjustWantedAmount(float amount)
     {
         if (SystemActive)
