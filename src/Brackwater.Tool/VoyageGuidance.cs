@@ -199,15 +199,18 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
 
     /// <summary>
     /// While a lesson has the game in tooltip mode, where taps explain instead of ordering, or the map drawn back to
-    /// the whole chart, the captain gives no other order: she waits for the lesson that takes her out of it, and
-    /// after a while without one undoes it herself.
+    /// the whole chart, the captain gives no other order but the answer to a message: she waits for the lesson that
+    /// takes her out of it, and after a while without one undoes it herself.
     /// </summary>
     private bool HoldsWhileStaged(VoyageCaptain captain)
     {
         var run = captain.Run;
         bool tooltips = QVTooltipsManager.TooltipMode;
         bool fullMap = VoyageRun.MetaGame.OrNull()?.CurrentZoom == QVMetaGameManager.eZoom.FullMap;
-        if (!(tooltips || fullMap) || StateOf(run) is not { Started: > 0 })
+        // A message that opens meanwhile, an encounter's hail say, covers the lesson's button: the steps that
+        // answer it must have the frame, or she would wait on a button no tap can reach.
+        bool messageUp = QVUIManager.Instance.OrNull()?.MessageBox.OrNull()?.IsOpen == true;
+        if (!(tooltips || fullMap) || messageUp || StateOf(run) is not { Started: > 0 })
         {
             mStagedSince = -1;
             return false;
