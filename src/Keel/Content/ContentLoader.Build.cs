@@ -247,6 +247,10 @@ public sealed partial class ContentLoader
                 FillObjects(merged, entry.Id);
             else if (entry.MergedAsset is { } mergedAsset && entry.Built is { } asset)
                 FillFields(asset, mergedAsset.Fields, null, entry.Id);
+            // A filled entry is never merged or filled again, and what it built holds its own values: the merged
+            // layers (every authored write, with the objects it built) would otherwise stay for the whole run.
+            entry.Merged = null;
+            entry.MergedAsset = null;
         }
     }
 
