@@ -253,6 +253,7 @@ partial class TextLayout
         keep = Math.Max(1, keep);
         // A single line taller than the box is kept whole: nothing is left out, so it earns no ellipsis.
         bool cut = keep < mLines.Count;
+        mLinesCut |= cut;
         var last = mLines[keep - 1];
         int glyphEnd = last.FirstGlyph + last.GlyphCount;
         mGlyphs.RemoveRange(glyphEnd, mGlyphs.Count - glyphEnd);

@@ -11,6 +11,9 @@ public sealed partial class TextLayout
 {
     private const int cEllipsis = 0x2026;
 
+    /// <summary>Whether the last layout left lines out to stay within the box's height.</summary>
+    private bool mLinesCut;
+
     private readonly List<LaidGlyph> mGlyphs = [];
     private readonly List<LaidLine> mLines = [];
     private readonly List<Run> mRuns = [];
@@ -144,7 +147,8 @@ public sealed partial class TextLayout
 
     private bool Fits()
     {
-        if (Height > mRectHeight + 0.01f)
+        // Lines left out to stay within the box do not fit, though what is kept does: a smaller size may show them.
+        if (mLinesCut || Height > mRectHeight + 0.01f)
             return false;
         return mSettings.Wrap ? !HasBrokenWord() : Width <= mRectWidth + 0.01f;
     }
@@ -164,6 +168,7 @@ public sealed partial class TextLayout
     private void LayoutAt(float size)
     {
         UsedSize = size;
+        mLinesCut = false;
         mGlyphs.Clear();
         mLines.Clear();
         // Shaping depends on the text, its style and its size only: a new rectangle reuses the shaped glyphs.

@@ -118,6 +118,24 @@ public sealed class TextTests
         fitted.Layout(text, Settings() with { AutoSize = true, MinSize = 8f, MaxSize = 60f, Wrap = false }, 300f, 100f);
         Assert.InRange(fitted.UsedSize, 8f, 60f);
         Assert.True(fitted.Width <= 300.01f && fitted.Width > 270f, $"width {fitted.Width}");
+
+        // Wrapped lines that only the smaller sizes can hold are shown at one of them, not cut at the largest.
+        var wrapped = new TextLayout();
+        var shrink = Settings() with
+        {
+            AutoSize = true,
+            MinSize = 8f,
+            MaxSize = 40f,
+            Wrap = true,
+            Overflow = TextOverflow.Ellipsis,
+        };
+        wrapped.Layout("ink and quill", shrink, 150f, 60f);
+        Assert.True(wrapped.UsedSize < 40f, $"size {wrapped.UsedSize}");
+        Assert.DoesNotContain(wrapped.Glyphs, g => g.Codepoint == 0x2026);
+        Assert.Equal(
+            "ink and quill".Replace(" ", ""),
+            string.Concat(wrapped.Glyphs.Where(g => g.Codepoint != ' ').Select(g => char.ConvertFromUtf32(g.Codepoint)))
+        );
     }
 
     [Fact]
