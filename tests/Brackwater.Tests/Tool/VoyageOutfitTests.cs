@@ -61,4 +61,21 @@ public sealed class VoyageOutfitTests
         Assert.Equal(1, json.GetProperty("bought_fitted").GetInt32());
         Assert.Equal(1, json.GetProperty("bought_fired").GetInt32());
     }
+
+    [Fact]
+    public void Changing_page_in_the_middle_of_a_purchase_asks_first_no_keeps_the_trade_and_yes_switches_with_nothing_spent()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(3, ToolPaths.Content(null), null, Minutes: 1f)
+            {
+                Story = true,
+                ShopScript = ["leave"],
+                Outfit = ["change-page"],
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.Equal("change-page", json.GetProperty("outfit_done").GetString());
+        Assert.Equal("asked, no kept the trade, yes switched, gold 0", json.GetProperty("page_change").GetString());
+    }
 }
