@@ -116,21 +116,22 @@ public static class QVSaveWarmUp
             RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(token));
             return true;
         }
-        catch (Exception ex)
-            when (ex
-                    is ArgumentException
-                        or TypeLoadException
-                        or BadImageFormatException
-                        or NotSupportedException
-                        or MissingMemberException
-                        or InvalidProgramException
-                        or FileNotFoundException
-            )
+        catch (Exception ex) when (CannotBeReadied(ex) || ex is FileNotFoundException)
         {
             // As below: what cannot be readied ahead is readied at its first call.
             return false;
         }
     }
+
+    /// <summary>What the runtime throws for a method it cannot ready ahead of its first call.</summary>
+    private static bool CannotBeReadied(Exception ex) =>
+        ex
+            is ArgumentException
+                or TypeLoadException
+                or BadImageFormatException
+                or NotSupportedException
+                or MissingMemberException
+                or InvalidProgramException;
 
     private static void PrepareMethod(MethodBase method)
     {
@@ -142,15 +143,7 @@ public static class QVSaveWarmUp
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception ex)
-            when (ex
-                    is ArgumentException
-                        or TypeLoadException
-                        or BadImageFormatException
-                        or NotSupportedException
-                        or MissingMemberException
-                        or InvalidProgramException
-            )
+        catch (Exception ex) when (CannotBeReadied(ex))
         {
             // A method the runtime cannot ready ahead (one with a native body, say) is readied at its first call.
         }

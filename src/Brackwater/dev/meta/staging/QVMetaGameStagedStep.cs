@@ -29,4 +29,14 @@ public abstract class QVMetaGameStagedStep
         string paused = QVTimeManager.IsPaused ? "paused" : "running";
         return $"{picture}, the game {paused} at time scale {Clock.Scale:0.##}, time of day {time}";
     }
+
+    /// <summary>The faction hold of the world's map with this label, if the map and its hold are there.</summary>
+    protected static QVFactionMapControl? FactionControlOf(string mapLabel) =>
+        QVGameManager
+            .Instance.OrNull()
+            ?.MetaGameManager.OrNull()
+            ?.WorldMap.OrNull()
+            ?.GetExplorationMap(mapLabel)
+            .OrNull()
+            ?.FactionMapControl;
 }

@@ -9,14 +9,7 @@ public sealed class QVStagedWinFactionTasks : QVMetaGameStagedStep
 {
     public string MapLabel = "";
 
-    private QVFactionMapControl? Control =>
-        QVGameManager
-            .Instance.OrNull()
-            ?.MetaGameManager.OrNull()
-            ?.WorldMap.OrNull()
-            ?.GetExplorationMap(MapLabel)
-            .OrNull()
-            ?.FactionMapControl;
+    private QVFactionMapControl? Control => FactionControlOf(MapLabel);
 
     public override bool IsReady() =>
         Control is { IsActive: true, Stage: QVFactionMapControl.eStage.Tasks } control
