@@ -1,7 +1,7 @@
 namespace Brackwater;
 
 /// <summary>Marks the entities of a kind that exist when the lesson starts, while the gate allows.</summary>
-public sealed class QVTutorialEntityMarker : QVTutorialSubPart
+public class QVTutorialEntityMarker : QVTutorialSubPart
 {
     private const int cAllBits = -1;
 
