@@ -22,6 +22,13 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
 
     public int Order => 10;
 
+    /// <summary>
+    /// Whether the cult's favour holds the helm: while it aims a press picks a target only, and while its kraken
+    /// hunts the ship does not answer at all. A press on the sea then is no sailing that failed, so the steps that
+    /// sail wait for it to end, as a player would.
+    /// </summary>
+    public static bool HoldsHelm => QVCultFavourController.Instance.OrNull()?.IsActive == true;
+
     private static State StateOf(VoyageRun run)
     {
         if (run.Notes.TryGetValue(cStateNote, out var s) && s is State state)
@@ -62,6 +69,10 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
         }
         if (ui.State != QVCultFavourUI.eUIState.Ready || state.Presses >= cTriesBeforeGivingUp)
             return false;
+        // The button is ready with a target anywhere on the screen; one under the HUD cannot be pressed, so she
+        // leaves the favour for a target she can reach.
+        if (!NearestPickable(captain, controller, out _).Exists())
+            return false;
         if (!captain.Tap(ui.Button))
             return false;
         state.Presses++;
@@ -73,17 +84,36 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
     /// <summary>A press on the marked target nearest the ship that shows on the screen; Escape after too many misses.</summary>
     private static bool PickTarget(VoyageCaptain captain, State state, QVCultFavourController controller)
     {
-        var camera = Camera.Main;
-        var ship = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
-        if (!camera.Exists() || !ship.Exists())
-            return false;
         if (++state.TargetTries > cTriesBeforeGivingUp)
         {
             controller.StopAiming();
             return true;
         }
+        var best = NearestPickable(captain, controller, out var bestAt);
+        if (!best.Exists())
+            return false;
+        captain.Input.SetPointer(bestAt);
+        captain.Input.SetButton(MouseButton.Left, true);
+        captain.Run.WantShot("favour-hunt", 90);
+        return true;
+    }
+
+    /// <summary>
+    /// The target that may be attacked nearest the ship whose point on the screen a press reaches (not off it, nor
+    /// under the HUD), and that point; none when there is no such target.
+    /// </summary>
+    private static QVCultFavourTargetEntity? NearestPickable(
+        VoyageCaptain captain,
+        QVCultFavourController controller,
+        out Vector2 bestAt
+    )
+    {
+        bestAt = default;
+        var camera = Camera.Main;
+        var ship = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip;
+        if (!camera.Exists() || !ship.Exists())
+            return null;
         QVCultFavourTargetEntity? best = null;
-        Vector2 bestAt = default;
         float bestDistance = float.MaxValue;
         foreach (var target in controller.Targets)
         {
@@ -101,11 +131,6 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
                 bestDistance = distance;
             }
         }
-        if (!best.Exists())
-            return false;
-        captain.Input.SetPointer(bestAt);
-        captain.Input.SetButton(MouseButton.Left, true);
-        captain.Run.WantShot("favour-hunt", 90);
-        return true;
+        return best;
     }
 }

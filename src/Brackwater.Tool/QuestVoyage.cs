@@ -327,6 +327,13 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         // got to. A write's end is left out of it: it falls on a frame the machine decides.
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || VoyageSavesPlay.Of(run)?.SaveDue == true)
             return false;
+        // While the cult's favour aims or its kraken hunts she cannot steer: her presses would count as stalls, and
+        // every site near her would be given up with them.
+        if (CultFavourCaptainStep.HoldsHelm)
+        {
+            state.LastPressFrom = null;
+            return false;
+        }
         AdoptLoadedQuests(state, run.Frames);
         var controller =
             QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;

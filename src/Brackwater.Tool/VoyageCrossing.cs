@@ -350,6 +350,13 @@ public sealed partial class VoyageCrossing
             return journal.Mode == QVJournalUI.eMode.GateTravel && ChooseInJournal(captain, state, journal);
         if (Crossing || !ScreenClear || QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
             return false;
+        // The cult's favour holds the helm: presses then would count against the gate or site she makes for.
+        if (CultFavourCaptainStep.HoldsHelm)
+        {
+            state.LastPressFrom = null;
+            state.SitePressFrom = null;
+            return false;
+        }
         // In an arena, during a battle or after it, the map is not hers to sail.
         if (QVGameView.Instance.OrNull()?.CurrentView != eQVGameView.ExplorationMap)
             return false;

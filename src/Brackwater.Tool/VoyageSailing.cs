@@ -177,7 +177,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             state.EscapeHeld = true;
             return true;
         }
-        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
+        if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true || CultFavourCaptainStep.HoldsHelm)
             return false;
         if (state.Reachable < 0)
         {
