@@ -8,8 +8,8 @@ namespace Brackwater.Tests.Shops;
 /// <summary>
 /// Saltquay in the shipped story, played through taps: a burning quay refuses the ship, a visit lends the HUD to the
 /// shop frame and gives it back. The harbourmaster's errand, played through its harbour box: declined, it waits
-/// for the next visit; taken, the tavern opens at its crew page and the visit's end completes it, after which the
-/// quay passes to a new keeper with the old one's stock. The keepers' state and a shop left open in a save come back
+/// for the next visit; taken, the tavern opens at its crew page (or the yard at its general page) and the visit's end
+/// completes it, after which the quay passes to a new keeper with the old one's stock. The keepers' state and a shop left open in a save come back
 /// with Continue.
 /// </summary>
 public sealed class HarbourQuestGameTests : ShippedGameTests
@@ -523,6 +523,42 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
         RunUntilSaved(() => false, 120);
         QVEventsSystem.RemoveListener<QVSaveCompletedEvent>(OnSaved);
         Assert.Single(autoSaves);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
+    public void Sent_down_the_quay_the_yard_opens_at_its_general_page_and_a_save_made_on_its_guns_page_reopens_there()
+    {
+        BeginVoyage();
+        var saves = QVSavesManager.Instance!;
+        Dock();
+        Choose(new CVLocalizedText("ChapterOne.HarbourChoice").ToString());
+        Assert.True(mHost.RunUntil(() => Root.MessageBox!.IsOpen && !Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(10);
+        Choose(new CVLocalizedText("ChapterOne.HarbourToYard").ToString());
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        mHost.Step(5);
+        Assert.IsType<QVShipwrightShopUI>(Frame.ShopUI);
+        Assert.Equal("General", Frame.ShopUI!.OpenPage!.Label);
+        Assert.Same(Saltquay.ShopKeeper, Shops.ShopController);
+
+        // Turned to the guns and saved by hand there, the voyage taken up again comes back to the yard on that page.
+        Frame.ShopUI.ShowPage(Frame.ShopUI.ShopPageUIs.First(p => p.Label == "Weapons"));
+        mHost.Step(5);
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(saves.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Continue();
+        Assert.True(mHost.RunUntil(() => Frame.IsOpen, 300), mGame.ErrorText);
+        Assert.IsType<QVShipwrightShopUI>(Frame.ShopUI);
+        Assert.Equal("Weapons", Frame.ShopUI!.OpenPage!.Label);
+
+        // The visit's end completes the errand, and the quay passes to its new keeper as it does after the tavern.
+        var oldKeeper = Saltquay.ShopKeeper;
+        LeaveShop();
+        if (Shops.IsActive)
+            LeaveHarbour();
+        Assert.True(mHost.RunUntil(() => !ReferenceEquals(oldKeeper, Saltquay.ShopKeeper.OrNull()), 120));
         Assert.Empty(mErrors);
     }
 
