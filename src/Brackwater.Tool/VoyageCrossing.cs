@@ -451,9 +451,12 @@ public sealed partial class VoyageCrossing
             return true;
         }
         var element = target.Exists() ? page.FindZoomedInElement(target) : null;
-        // In a run that takes pictures, the journal is shown as she found it before she taps.
+        // In a run that takes pictures, the journal is shown as she found it before she taps, the pointer resting on
+        // the map she will choose so that its tooltip shows what the crossing costs.
         if (run.Request.ShotsFolder is not null && state.JournalShotFrame < 0)
         {
+            if (element.Exists() && element.Find<UiRect>() is { } rect && rect.Exists())
+                captain.Input.SetPointer(rect.ScreenRect.Center);
             run.WantShot($"journal-{state.Crossings + 1}");
             state.JournalShotFrame = run.ShotsWanted[^1].Frame;
         }

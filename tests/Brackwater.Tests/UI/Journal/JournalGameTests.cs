@@ -167,6 +167,61 @@ public sealed class JournalGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    private static QVTooltipWorldMapExplorationMapUI? ShownMapTooltip()
+    {
+        foreach (var group in QVTooltipsManager.Current!.TooltipGroups)
+        {
+            foreach (var view in group!.Tooltips)
+            {
+                if (view is QVTooltipWorldMapExplorationMapUI map && map.Exists() && map.Owner.ActiveInHierarchy)
+                    return map;
+            }
+        }
+        return null;
+    }
+
+    [Fact]
+    public void At_a_gate_resting_the_pointer_on_a_map_shows_its_tooltip_with_the_crossings_cost_until_it_leaves()
+    {
+        var worldMap = Play("meta-game-diamond");
+        var here = worldMap.ActiveExplorationMap!;
+        Player.Journal!.WorldMapPage!.SetMapExplored(here);
+        var linked = new List<QVExplorationMap>();
+        here.ForeachLinkedExplorationMap(linked.Add);
+        var chosen = new List<QVExplorationMap?>();
+        QVEventsSystem.AddListener<QVWorldMapJournalUIDestinationSelectedEvent>(e => chosen.Add(e.TargetMap));
+        Journal.ShowGateTravelMode(Player, new TravelAgent(linked[0]));
+        mHost.Step(3);
+        Assert.False(QVTooltipsManager.Current!.tooltipToggle!.Owner.ActiveSelf, "the \"?\" shows over the journal");
+        var target = Page.FindZoomedInElement(linked[0])!;
+        var own = Page.FindZoomedInElement(here)!;
+
+        mHost.MovePointer(target.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        var tip = ShownMapTooltip();
+        Assert.NotNull(tip);
+        Assert.True(tip.TravelModeBox!.Owner.ActiveSelf);
+        Assert.Equal("25", tip.SuppliesTravelCostValueText!.Text);
+        Assert.False(tip.MoraleTravelCostBox!.Owner.ActiveSelf);
+        Assert.Empty(chosen);
+
+        // The ship's own map tells its facts but no cost; off the maps nothing shows.
+        mHost.MovePointer(own.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        tip = ShownMapTooltip();
+        Assert.NotNull(tip);
+        Assert.Equal(here.MapName, tip.TitleText!.Text);
+        Assert.False(tip.TravelModeBox!.Owner.ActiveSelf);
+        var sea = Page.MapRect!.ScreenRect;
+        mHost.MovePointer(new Vector2(sea.X + 4f, sea.Y + 4f));
+        mHost.Step(2);
+        Assert.Null(ShownMapTooltip());
+
+        Tap(target);
+        Assert.Equal([linked[0]], chosen);
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void On_the_small_diamond_world_the_tiles_keep_apart_and_each_lane_runs_between_its_two_tiles()
     {

@@ -4,7 +4,12 @@ namespace Brackwater;
 /// One known map on the journal's world map: its biome picture where it lies on the world, with the icons the
 /// legend allows. A tap asks for its tooltip in tooltip mode and offers it as a destination otherwise.
 /// </summary>
-public sealed class QVExplorationMapJournalUIElement : QVBehaviour, IPointerDown, IPointerUp
+public sealed class QVExplorationMapJournalUIElement
+    : QVBehaviour,
+        IPointerDown,
+        IPointerUp,
+        IPointerEnter,
+        IPointerExit
 {
     public const float MIN_FOR_MOVE = 5.0f;
 
@@ -399,6 +404,10 @@ public sealed class QVExplorationMapJournalUIElement : QVBehaviour, IPointerDown
     }
 
     public void OnPointerDown(PointerEvent e) => mMousePosition = e.Position;
+
+    public void OnPointerEnter(PointerEvent e) => mWorldMapJournalPageUI.OrNull()?.OnExplorationMapHovered(this, true);
+
+    public void OnPointerExit(PointerEvent e) => mWorldMapJournalPageUI.OrNull()?.OnExplorationMapHovered(this, false);
 
     public void OnPointerUp(PointerEvent e)
     {

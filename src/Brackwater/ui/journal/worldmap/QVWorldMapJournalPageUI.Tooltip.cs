@@ -25,6 +25,27 @@ public sealed partial class QVWorldMapJournalPageUI
         ShowMapTooltip(mapUI);
     }
 
+    /// <summary>
+    /// The pointer resting on a map outside tooltip mode shows its tooltip, with the crossing's cost while choosing
+    /// where to sail, and leaving the map takes it away. Tooltip mode cannot be switched on over the open journal, so
+    /// this is how a player choosing at a gate or on a fast journey learns what a map would cost.
+    /// </summary>
+    public void OnExplorationMapHovered(QVExplorationMapJournalUIElement? mapUI, bool inside)
+    {
+        if (QVTooltipsManager.TooltipMode || !mapUI.Exists())
+            return;
+        if (inside)
+        {
+            HideMapTooltip();
+            mHoveredExplorationMapUI = mapUI;
+            if (mExplorationMapHighlightUI.Exists())
+                mapUI.InsertHighlightUI(mExplorationMapHighlightUI);
+            ShowMapTooltip(mapUI);
+        }
+        else if (ReferenceEquals(mapUI, mHoveredExplorationMapUI))
+            HideMapTooltip();
+    }
+
     /// <summary>A tap on a map outside tooltip mode: in a travel mode it offers the map as the destination.</summary>
     public void OnExplorationMapClicked(QVExplorationMapJournalUIElement? mapUI)
     {
