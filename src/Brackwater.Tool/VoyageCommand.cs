@@ -64,7 +64,8 @@ public sealed class VoyageCommand : IToolCommand
         {
             Description =
                 "Answer a dialogue with this choice wherever one offers it and it may be taken, named by its text's "
-                + "key (EncounterFights.Refuse, EncounterFights.SeizeCargo); may be given more than once",
+                + "key (EncounterFights.Refuse, EncounterFights.SeizeCargo, or Puzzle.WalkAway to leave a lettered lock); "
+                + "may be given more than once",
             AllowMultipleArgumentsPerToken = false,
         };
         var seek = new Option<string?>("--seek")
