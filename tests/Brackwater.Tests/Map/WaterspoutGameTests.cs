@@ -59,6 +59,36 @@ public sealed class WaterspoutGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_waterspout_batters_the_hull_forty_a_second_once_for_all_she_carries_down_to_one_percent()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var waterspout = Spawn(map);
+        var health = Ship.Ship!.Health!;
+        void HoldOverShip(int frames)
+        {
+            waterspout.AbortMove();
+            waterspout.TeleportToNode(Ship.MapNode);
+            waterspout.Transform.Position = Ship.Transform.Position;
+            mHost.Step(frames);
+        }
+        HoldOverShip(2);
+        // The hull, the hands and the decks she carries each have a collider inside the column as well as the map
+        // ship's own: she takes the column's forty a second once.
+        float before = health.CurrentHealth;
+        HoldOverShip(60);
+        Assert.InRange(before - health.CurrentHealth, 38f, 42f);
+
+        health.ChangeHealth(health.MaxHealth * 0.02f, true);
+        // Ten seconds over her, far longer than the last 1 % above the floor takes.
+        for (int i = 0; i < 20; i++)
+            HoldOverShip(30);
+        float floor = health.MaxHealth * 0.01f;
+        Assert.InRange(health.CurrentHealth, floor - 1f, floor);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_saved_waterspout_on_the_active_map_comes_back_where_it_stood_and_heads_for_its_saved_target()
     {
         EnterTestScene("meta-game-diamond", 5);

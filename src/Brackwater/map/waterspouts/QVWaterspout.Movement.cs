@@ -180,15 +180,25 @@ public sealed partial class QVWaterspout
             ClearCurrentPath();
     }
 
+    /// <summary>The hull's share, in percent, at or below which the column no longer batters a ship.</summary>
+    private const float cShipHullFloorPct = 1f;
+
     protected override void OnTriggerStay(Collider other)
     {
         if (!mDamager.Exists() || !other.Exists() || QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)
             return;
-        // The map ship's hull is the battle ship's, carried as its child.
-        bool damaged =
-            other.GetEntity() is QVExplorationShip { Ship: { } ship } && ship.Health.Exists()
-                ? mDamager.CauseDamage(ship.Health, 1f)
-                : mDamager.CauseDamage(other.Owner, 1f);
+        // The map ship's hull is the battle ship's, carried as its child. Like the forts' and towers' guns, the
+        // column spares a hull at 1 % or less: left to grind on, it would leave her sailing the map with no hull at all.
+        // The decks, hands and hull she carries have colliders of their own; the map ship's stands for them all, so
+        // that she is battered once, not once for each of them.
+        bool damaged;
+        var entity = other.GetEntity();
+        if (entity is QVExplorationShip { Ship: { } ship } && ship.Health.Exists())
+            damaged = ship.Health.CurrentHealthPct > cShipHullFloorPct * 0.01f && mDamager.CauseDamage(ship.Health, 1f);
+        else if (entity.Exists() && entity.Owner.FindInParents<QVExplorationShip>().Exists())
+            return;
+        else
+            damaged = mDamager.CauseDamage(other.Owner, 1f);
         if (!damaged)
             return;
         mLastDamageTime = Clock.Time;
