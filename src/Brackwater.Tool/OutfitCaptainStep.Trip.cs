@@ -19,36 +19,49 @@ public sealed partial class OutfitCaptainStep
         public int LandedFrame = -1;
         public bool Saved;
         public bool Docked;
-        public Dictionary<string, int> SitesBefore = [];
+        public Dictionary<string, List<QVQuestMapFeature>> SitesBefore = [];
         public string? Repopulated;
     }
 
     /// <summary>The quest sites on each map a repopulator keeps, by the repopulator's label.</summary>
-    private static Dictionary<string, int> RepopulatedSites()
+    private static Dictionary<string, List<QVQuestMapFeature>> RepopulatedSites()
     {
-        var sites = new Dictionary<string, int>();
+        var sites = new Dictionary<string, List<QVQuestMapFeature>>();
         foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
         {
             var map = repopulator.ExplorationMap;
             if (map.Exists())
-                sites[repopulator.Label] = map.FindMapFeatures<QVQuestMapFeature>().Count;
+                sites[repopulator.Label] = map.FindMapFeatures<QVQuestMapFeature>();
         }
         return sites;
     }
 
-    /// <summary>Each repopulated map's sites before the trip and after, against its cap, and whether it is the map she lands on.</summary>
-    private static string DescribeRepopulation(Dictionary<string, int> before)
+    /// <summary>
+    /// Each repopulated map's sites before the trip and after, against its cap, and whether it is the map she lands on.
+    /// A new site whose quest the repopulator does not draw from (a raid on a trade route, say) is named, since other
+    /// things place sites as time passes too and the cap holds only for the repopulator.
+    /// </summary>
+    private static string DescribeRepopulation(Dictionary<string, List<QVQuestMapFeature>> before)
     {
         var parts = new List<string>();
         var active = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
         {
             var map = repopulator.ExplorationMap;
-            if (!map.Exists() || !before.TryGetValue(repopulator.Label, out int was))
+            if (!map.Exists() || !before.TryGetValue(repopulator.Label, out var was))
                 continue;
-            int now = map.FindMapFeatures<QVQuestMapFeature>().Count;
+            var now = map.FindMapFeatures<QVQuestMapFeature>();
+            var drawn = repopulator.GetQuestSelection();
+            var others = new List<string>();
+            foreach (var site in now)
+            {
+                var graph = site.Quest.OrNull()?.QuestGraph;
+                if (!was.Contains(site) && (!graph.Exists() || !drawn.Contains(graph)))
+                    others.Add(graph.OrNull()?.Name ?? site.Owner.Name);
+            }
             string where = ReferenceEquals(map, active) ? " (active)" : "";
-            parts.Add($"{map.Label} {was}->{now}/{repopulator.MaxNumberOfQuestEvents}{where}");
+            string besides = others.Count > 0 ? $" (+{others.Count} not its own: {string.Join(" ", others)})" : "";
+            parts.Add($"{map.Label} {was.Count}->{now.Count}/{repopulator.MaxNumberOfQuestEvents}{where}{besides}");
         }
         parts.Sort(StringComparer.Ordinal);
         return string.Join(", ", parts);
