@@ -90,6 +90,44 @@ public sealed class SectionAndCannonTests : IDisposable
     }
 
     [Fact]
+    public void In_buy_mode_a_tap_on_a_full_slot_keeps_the_purchase_and_every_lit_slot_and_a_lit_one_still_buys()
+    {
+        var (page, button) = SectionsPage();
+        // The sections page shows no gun slots or hold: only its section groups hear the taps.
+        mOutfit.Weapons.Owner.SetActive(false);
+        mOutfit.Hold.Owner.SetActive(false);
+        var buckets = mOutfit.Load<QVShipSectionUpgradeArchetype>(
+            "ship/upgrades/section-upgrades:FireBucketsArchetype"
+        );
+        var fitting = page
+            .Groups.SelectMany(g => g.GetSlotWidgets(w => w.SectionUpgradeSlot!.CanUseSectionUpgradeArchetype(buckets)))
+            .ToList();
+        Assert.True(fitting.Count >= 2, "two slots that take the buckets");
+        buckets.SpawnAndAttachSectionUpgrade(fitting[0].SectionUpgradeSlot);
+        foreach (var g in page.Groups)
+            g.Refresh();
+        var full = fitting[0].WidgetSlotUI!.ContentsWidgetUI!;
+        var places = fitting.Skip(1).Select(w => w.WidgetSlotUI!.BackgroundWidgetUI!).ToList();
+        var card = StockCard(buckets);
+        card.OnSelected();
+        mOutfit.Bar.OnCardClicked(card);
+        card.ItemWidgetSlot!.ContentsWidgetUI!.GenerateEvent();
+        button.StartPurchaseProcess();
+        int gold = mOutfit.Inventory.Gold;
+        Assert.All(places, p => Assert.Equal(QVItemWidgetUI.eBackgroundState.DragPossibleTarget, p.BackgroundState));
+
+        OutfittingFixture.Tap(full);
+        Assert.Equal(gold, mOutfit.Inventory.Gold);
+        Assert.True(page.IsBlockedTrade, "still buying");
+        Assert.All(places, p => Assert.Equal(QVItemWidgetUI.eBackgroundState.DragPossibleTarget, p.BackgroundState));
+
+        OutfittingFixture.Tap(places[0]);
+        Assert.Equal(gold - mOutfit.Shop.GetBuyItemValue(buckets), mOutfit.Inventory.Gold);
+        Assert.Same(buckets, fitting[1].SectionUpgradeSlot!.GetSectionUpgrade()!.Archetype);
+        Assert.False(page.IsBlockedTrade);
+    }
+
+    [Fact]
     public void A_battery_bar_shows_its_cannons_out_of_the_slot_spots_and_adds_and_removes_one_at_a_time()
     {
         var cannon = mOutfit.WeaponSlot(s => s is QVCannonShipComponentSlot && s.HasShipComponent());

@@ -274,8 +274,15 @@ public class QVShipSectionUpgradeWidgetsGroupUI : QVItemWidgetsGroupUI
         // purchase: otherwise a tap on an empty slot would spend gold on a card that no longer looks chosen.
         var buyable = GetFromObject<IQVShopPlayerBuyableItem>(selected);
         var dropPoint = GetFromObject<QVShopItemBuyableHandleDropPoint>(tapped);
-        if (BuyButtonClicked && buyable.Exists() && dropPoint.Exists())
-            OnBuyableDrop(dropPoint, buyable);
+        if (BuyButtonClicked && buyable.Exists())
+        {
+            if (dropPoint.Exists())
+                OnBuyableDrop(dropPoint, buyable);
+            // A tap that bought nothing (on a full slot, say) leaves the purchase as it was: ending the card's drag
+            // here would unlight every group's slots while the page stays in buy mode with nothing to place.
+            if (BuyButtonClicked)
+                return;
+        }
         QVEventsSystem.Trigger(
             new QVItemWidgetUIDragEvent(mSelectedObject.OrNull(), QVItemWidgetUIDragEvent.eState.EndDrag)
         );
