@@ -304,9 +304,10 @@ public sealed partial class VoyageCrossing
             state.JournalOpenMsMax = Math.Max(state.JournalOpenMsMax, opening);
         }
         state.JournalWasOpen = journalOpen;
-        if (state.LastFrameStamp != 0 && state.LastFrameCrossing)
+        if (state.LastFrameStamp != 0 && state.LastFrameCrossing && run.LastFrameMs >= 0)
         {
-            double ms = Stopwatch.GetElapsedTime(state.LastFrameStamp, now).TotalMilliseconds;
+            // The game's own frame: the captain's steps between two frames and a save read back are not its work.
+            double ms = run.LastFrameMs;
             if (fading)
                 state.FrameMsMaxInFade = Math.Max(state.FrameMsMaxInFade, ms);
             state.BlackMs = black ? state.BlackMs + ms : 0;

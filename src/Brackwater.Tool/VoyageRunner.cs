@@ -245,8 +245,13 @@ public static class VoyageRunner
             long gameFrameStart = Stopwatch.GetTimestamp();
             long gameFrameAllocated = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(drawn);
-            run.LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - gameFrameAllocated;
-            run.LastFrameMs = Stopwatch.GetElapsedTime(gameFrameStart).TotalMilliseconds;
+            // A save this tool read back inside the frame is its own work, not the game's.
+            var (readBackMilliseconds, readBackBytes) = saves.OwnShare;
+            run.LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - gameFrameAllocated - readBackBytes;
+            run.LastFrameMs = Math.Max(
+                0,
+                Stopwatch.GetElapsedTime(gameFrameStart).TotalMilliseconds - readBackMilliseconds
+            );
             if (onMap)
             {
                 // A save this tool read back inside the frame is its own work, not the game's: left out of both.

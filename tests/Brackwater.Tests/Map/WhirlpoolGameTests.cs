@@ -89,4 +89,43 @@ public sealed class WhirlpoolGameTests : ShippedGameTests
         Assert.Equal(QVWhirlpoolMapFeature.eState.Open, closed.State);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_page_shown_as_the_map_changes_closes_to_black_and_the_new_map_comes_in_behind_it()
+    {
+        var worldMap = Play();
+        var narrows = worldMap.GetExplorationMap("Narrows")!;
+        var floe = worldMap.GetExplorationMap("Floe")!;
+        var open = narrows.FindMapFeature<QVWhirlpoolMapFeature>()!;
+        open.OpenWhirlpool(true);
+        GoTo(worldMap, narrows);
+        open.MapNode!.Explored = true;
+        var controller = Ship.SeaVesselController!;
+        var passage = QVGameManager.Instance!.MetaGameManager!.QuestManager!.CreateQuest(
+            mGame.Loader.Load<QVQuestGraph>("quests/chapter-two/passage:Passage")
+        )!;
+        // As a quest node waiting for the map change does: the page plays while the map changes.
+        QVEventsSystem.AddListener<QVWhirlpoolInteractionChangeMapEvent>(e =>
+            controller.Find<QVWhirlpoolMapFeatureInteractor>()!.SetTransitionQuest(passage)
+        );
+        var fader = CVScreenFader.Instance!;
+        var alphaAtChange = new List<float>();
+        QVEventsSystem.AddListener<QVChangedExplorationMapEvent>(e => alphaAtChange.Add(fader.FadeOutAlpha));
+
+        Assert.True(controller.MoveVesselToFeature(open, open.Transform.Position));
+        var page = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        var onward = page.ContinueButton!;
+        Assert.True(
+            mHost.RunUntil(() => onward.Interactable && onward.Owner.ActiveInHierarchy, 60 * 120),
+            "the passage's page shows"
+        );
+        Assert.Empty(alphaAtChange);
+        Assert.False(fader.IsBlack, "the page is shown on a clear screen");
+        ClickOn(onward);
+        Assert.True(mHost.RunUntil(() => passage.IsQuestFinished && alphaAtChange.Count > 0, 60 * 10));
+        Assert.Equal([1f], alphaAtChange);
+        Assert.True(mHost.RunUntil(() => !controller.ActiveMapFeatureInteractor.Exists() && fader.IsClear, 60 * 30));
+        Assert.Same(floe, worldMap.ActiveExplorationMap);
+        Assert.Empty(mErrors);
+    }
 }

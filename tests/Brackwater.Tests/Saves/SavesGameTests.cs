@@ -156,6 +156,38 @@ public sealed class SavesGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_auto_save_asked_for_while_the_screen_fades_is_taken_once_the_fade_is_over()
+    {
+        var written = new List<QVSaveCompletedEvent>();
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(written.Add);
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        var fader = CVScreenFader.Instance!;
+        Assert.True(
+            mHost.RunUntil(() => saves.CanAutoSave() && !saves.IsBusy && fader.IsClear, 60 * 30),
+            mGame.ErrorText
+        );
+        int writes = written.Count;
+        var owner = new SceneObject("a fade");
+
+        fader.FadeToBlack(owner, 1f);
+        mHost.Step(10);
+        Assert.True(saves.PerformAutoSave(1, false));
+        for (int frame = 0; frame < 30; frame++)
+        {
+            mHost.Step();
+            Assert.False(saves.IsBusy, $"a save began {frame + 1} frames into the fade, at {fader.FadeOutAlpha}");
+        }
+        Assert.Equal(writes, written.Count);
+        Assert.True(RunUntilSaved(() => written.Count > writes && !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(fader.IsBlack, "it was taken behind the black, not part way into it");
+        Assert.True(written[^1].Success, written[^1].Message);
+        fader.FadeToClear(owner, 0f);
+        mHost.Step(2);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_failed_save_is_told_once_on_the_map_and_exit_and_save_stays_at_sea_saying_why()
     {
         StartNewStory();

@@ -10,6 +10,7 @@ public abstract class QVTransitionQuestInteractor<TState> : QVMapFeatureInteract
 {
     private QVQuest? mTransitionQuest;
     private bool mListeningToQuest;
+    private bool mClearedForQuest;
 
     protected CVStateMachine<TState>? mStateMachine;
 
@@ -43,12 +44,15 @@ public abstract class QVTransitionQuestInteractor<TState> : QVMapFeatureInteract
     /// <summary>The quest at the map change plays over a clear screen, which goes black again after it.</summary>
     protected void EnterMapChangeQuestState()
     {
-        if (RunTransitionQuest())
-            CVScreenFader.Instance.OrNull()?.FadeToClear(this, 0f);
+        if (!RunTransitionQuest())
+            return;
+        mClearedForQuest = true;
+        CVScreenFader.Instance.OrNull()?.FadeToClear(this, 0f);
     }
 
     protected void ExitMapChangeQuestState()
     {
+        mClearedForQuest = false;
         ExitQuestState();
         CVScreenFader.Instance.OrNull()?.FadeToBlack(this, 0f);
     }
@@ -97,7 +101,23 @@ public abstract class QVTransitionQuestInteractor<TState> : QVMapFeatureInteract
         var state = State;
         if (!mTransitionQuest.Exists() || !ReferenceEquals(e.Quest, mTransitionQuest))
             return;
-        if (IsQuestState(state))
+        if (!IsQuestState(state))
+            return;
+        var fader = CVScreenFader.Instance;
+        if (mClearedForQuest && fader.Exists() && !fader.IsBlack)
+        {
+            // The quest's last page closes on a clear screen: the passage goes on once it is black again, so
+            // that the map changes behind the black and not in the frame the page was closed in.
+            ListenToQuest(false);
+            fader.FadeToBlack(this, 0f, _ => MoveOnOnceBlack(state), null, removeOnComplete: true);
+            return;
+        }
+        MoveOnFrom(state);
+    }
+
+    private void MoveOnOnceBlack(TState state)
+    {
+        if (EqualityComparer<TState>.Default.Equals(State, state))
             MoveOnFrom(state);
     }
 }

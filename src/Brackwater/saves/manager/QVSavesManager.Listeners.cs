@@ -34,5 +34,6 @@ public sealed partial class QVSavesManager
 
     private void OnFastTravelOut(QVFastTravelTransitionOutEvent e) => PerformAutoSave(0, false);
 
-    private void OnWhirlpoolFinished(QVWhirlpoolInteractionFinishedEvent e) => PerformAutoSave(0, false);
+    // She is through as the screen begins to clear: the save is taken once it has.
+    private void OnWhirlpoolFinished(QVWhirlpoolInteractionFinishedEvent e) => PerformAutoSave(1, false);
 }

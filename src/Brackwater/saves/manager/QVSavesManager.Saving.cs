@@ -203,9 +203,22 @@ public sealed partial class QVSavesManager
         PollRunningSave();
     }
 
+    /// <summary>
+    /// Whether the screen is part way through a fade: a save asked for then waits for its end, so that taking the
+    /// snapshot never stalls a frame of the fade itself.
+    /// </summary>
+    private static bool ScreenMidFade
+    {
+        get
+        {
+            var fader = CVScreenFader.Instance;
+            return fader.Exists() && !fader.IsClear && !fader.IsBlack;
+        }
+    }
+
     private void ServeAutoSaveRequests()
     {
-        if (!mAutoSaveRequest || Clock.Frame < mAutoSaveRequestFrame || IsBusy)
+        if (!mAutoSaveRequest || Clock.Frame < mAutoSaveRequestFrame || IsBusy || ScreenMidFade)
             return;
         mAutoSaveRequest = false;
         mAutoSaveRequestFrame = 0;
