@@ -42,6 +42,7 @@ public sealed class CrewPageTests : IDisposable
         crew.DismassButton = new SceneObject("Dismiss", pageObject.Transform).AddComponent<QVShopSellBoxUI>();
         mBuyBox = new SceneObject("Hire", pageObject.Transform).AddComponent<QVShopBuyBoxUI>();
         mBuyBox.Owner.AddComponent<UiGroup>();
+        mBuyBox.FullCrewTooltip = new SceneObject("HireFull", pageObject.Transform);
         mBuyBox.PurchaseCardBarUI = bar;
         mBuyBox.PlayerCardBarUI = crew;
         bar.BuyBoxUI = mBuyBox;
@@ -89,7 +90,8 @@ public sealed class CrewPageTests : IDisposable
         var inventory = mShops.Inventory;
         int crew = inventory.CrewMembers.Count;
         Assert.False(inventory.HasRoomForMoreCrew(1));
-        // A full crew: a hand for hire may be chosen but the buy box stays shut and nothing is paid.
+        // A full crew: the shut box says why, and a hand for hire may be chosen but the box stays shut.
+        Assert.True(mBuyBox.FullCrewTooltip!.ActiveSelf);
         var chosen = FirstForHire();
         chosen.OnClick();
         Assert.True(chosen.IsSelected);
@@ -105,7 +107,12 @@ public sealed class CrewPageTests : IDisposable
         Assert.True(mShops.Tavern.SellPlayerItem(last, null, null));
         mShops.Game.Host.Step(1);
         Assert.Equal(crew - 1, inventory.CrewMembers.Count);
-        Assert.False(Crew.CrewItemUIs[crew - 1].HasSellableHandle);
+        // The emptied place reads as an empty berth: nothing of the hand it showed, not even the class behind it.
+        var emptied = Crew.CrewItemUIs[crew - 1];
+        Assert.False(emptied.HasSellableHandle);
+        Assert.False(emptied.ItemWidgetSlot!.BackgroundWidgetUI.Exists());
+        Assert.False(emptied.ItemWidgetSlot.ContentsWidgetUI.OrNull()?.Visible ?? false);
+        Assert.False(mBuyBox.FullCrewTooltip.ActiveSelf);
 
         var hire = FirstForHire();
         var forSale = hire.ShopItem!;
@@ -118,6 +125,7 @@ public sealed class CrewPageTests : IDisposable
         mShops.Game.Host.Step(1);
         Assert.Equal(crew, inventory.CrewMembers.Count);
         Assert.Equal(gold - price, inventory.Gold);
+        Assert.True(mBuyBox.FullCrewTooltip.ActiveSelf);
         // The hired hand's card is emptied and hidden, no longer for sale.
         Assert.False(mShops.Tavern.IsItemForSale(forSale));
         Assert.False(hire.Owner.ActiveSelf);

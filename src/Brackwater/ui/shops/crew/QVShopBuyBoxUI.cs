@@ -21,6 +21,11 @@ public sealed class QVShopBuyBoxUI : QVBehaviour
     public Colour GoldCostColourIfAffordable = new(0f, 1f, 0f, 1f);
     public Colour GoldCostColourIfNotAffordable = new(1f, 0f, 0f, 1f);
 
+    /// <summary>
+    /// Laid over the box's button and shown only while every berth is taken, so the greyed Hire says why.
+    /// </summary>
+    public SceneObject? FullCrewTooltip;
+
     private UiGroup? mCanvasGroup;
     private IQVShopItem? mShopItem;
     private bool cultCompany;
@@ -50,6 +55,18 @@ public sealed class QVShopBuyBoxUI : QVBehaviour
             ItemWidgetSlot
                 .OrNull()
                 ?.SetContentWidget(QVItemWidgetUI.eBackgroundState.Special, ItemWidgetSprite, 0, null);
+    }
+
+    // The greyed box takes no pointer, so the reason it is shut stands on an object of its own over the button.
+    protected override void OnUpdate()
+    {
+        var tooltip = FullCrewTooltip;
+        if (!tooltip.Exists())
+            return;
+        var inventory = Shop.OrNull()?.Player.OrNull()?.Inventory;
+        bool full = inventory.Exists() && !inventory.HasRoomForMoreCrew(1);
+        if (tooltip.ActiveSelf != full)
+            tooltip.SetActive(full);
     }
 
     protected override void OnEnable()

@@ -160,6 +160,9 @@ public sealed partial class QVShopPlayerCrewCardItemUI
             PictureImage.Enabled = false;
         }
         SetHiddenElements(false);
+        // The slot's background drew the last hand's class behind the hidden content: an empty berth shows none,
+        // as a place never filled does. The next hand shown makes it anew.
+        ItemWidgetSlot.OrNull()?.DestroyBackgroundWidget();
         ItemWidgetSlot.OrNull()?.SetContentVisible(false);
         // An emptied place must not still stand for the hand it showed, or the buy box would find no room.
         var handle = mCrewSellableHandle.OrNull();
