@@ -86,6 +86,35 @@ public sealed class ShipPurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_ship_bought_at_a_harbours_yard_takes_her_helm_sails_sick_bay_and_haliphorn_along()
+    {
+        // The yard as every harbour has it, which says which kinds of part go across on their own.
+        var yard = mOutfit
+            .Load<Template>("world/shops/shop-manager")
+            .Root.FindInChildren<QVShipwrightShop>(includeInactive: true)!;
+        mOutfit.Shop.AutoCopyShipComponentTypes = yard.AutoCopyShipComponentTypes;
+        var haliphorn = mOutfit.Archetype("HaliphornComponentArchetype");
+        var old = mOutfit.Ship;
+        haliphorn.SpawnAndAttachShipComponent(
+            old,
+            old.ComponentSlots.OfType<QVBarracksShipComponentSlot>().First(),
+            true,
+            -1
+        );
+        mOutfit.Inventory.AdjustGold(5000, false);
+        Open();
+        mPage.OnTransferAllClicked();
+        var fresh = mPage.NewShip!;
+
+        Assert.True(mPage.Buy());
+        Assert.Same(fresh, mOutfit.Player.Ship);
+        Assert.True(fresh.Helm.Exists(), "she can be steered");
+        Assert.Single(fresh.GetAttachedShipComponents<QVSailShipComponent>());
+        Assert.Single(fresh.GetAttachedShipComponents<QVSickBayShipComponent>());
+        Assert.Single(fresh.GetAttachedShipComponents<QVBarracksShipComponent>());
+    }
+
+    [Fact]
     public void A_new_layout_keeps_components_where_it_has_room_and_stores_the_rest()
     {
         Open();
