@@ -98,6 +98,45 @@ public sealed class BarrierAndCultBaseGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_fjords_village_lowers_its_boom_when_asked_and_raises_it_at_the_turn_of_the_day()
+    {
+        EnterTestScene("meta-game-story", 2);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        var fjords = meta.World!.WorldMap!.GetExplorationMap("Fjords")!;
+        fjords.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => meta.ActiveExplorationMap == fjords, 60 * 10), mGame.ErrorText);
+        var boom = fjords.FindMapFeature<QVBarrierMapFeature>(b => b.CompareLabels("FjordsBoom"))!;
+        Assert.Equal(QVBarrierMapFeature.eState.Closed, boom.State);
+        var box = QVUIManager.Instance!.MessageBox!;
+        void Choose(string text)
+        {
+            Assert.True(mHost.RunUntil(() => box.Owner.ActiveInHierarchy, 60 * 30), mGame.ErrorText);
+            mHost.Step(70);
+            var choices = box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.Owner.ActiveInHierarchy);
+            ClickOn(choices.First(c => c.MainText.OrNull()?.Text == text));
+            Assert.True(mHost.RunUntil(() => !box.Owner.ActiveInHierarchy, 60 * 5), "the box closes");
+        }
+
+        var village = meta.QuestManager!.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/seas/fjords:Village"))!;
+        village.StartQuest(QVGameManager.Instance.MainPlayer);
+        Choose("Ask them to lower their boom");
+        Assert.True(mHost.RunUntil(() => boom.State == QVBarrierMapFeature.eState.Opening, 60 * 5), "it starts down");
+        Assert.True(mHost.RunUntil(() => boom.State == QVBarrierMapFeature.eState.Open, 60 * 15), "it lies sunk");
+        Assert.True(boom.MapNode!.IsPassable(QVMapGrid.eCollisionFlags.Blocker));
+        Choose("Onward");
+
+        // Nothing brings it up again but the turn of the day, even with the ship gone from the fjords.
+        mHost.Step(60 * 20);
+        Assert.Equal(QVBarrierMapFeature.eState.Open, boom.State);
+        meta.World.WorldMap.GetExplorationMap("Narrows")!.Dev_TeleportTo();
+        Assert.True(mHost.RunUntil(() => meta.ActiveExplorationMap != fjords, 60 * 10), mGame.ErrorText);
+        meta.WorldTime!.ChangeTheTime(1);
+        Assert.True(mHost.RunUntil(() => village.IsQuestFinished, 60 * 5), "the village's quest ends");
+        Assert.True(boom.IsOpenOrOpening == false, "it comes up again off the active map too");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_cult_base_shows_only_when_revealed_a_cancelled_visit_ends_at_once_and_a_load_makes_no_second_keeper()
     {
         EnterTestScene("meta-game-diamond", 5);
