@@ -13,6 +13,12 @@ public sealed class BattleReport
     public string? Reason;
     public double GameSeconds;
     public double WallSeconds;
+
+    /// <summary>
+    /// Processor seconds the game's own thread spent in play, where the system tells them (null elsewhere): on a
+    /// loaded machine wall time swings with the load, while this shows how fast the code itself ran.
+    /// </summary>
+    public double? ThreadSeconds;
     public double FrameMsP50;
     public double FrameMsP99;
     public long BytesPerFrame;
@@ -66,6 +72,10 @@ public sealed class BattleReport
             json.WriteNumber("game_seconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("wall_seconds", Math.Round(WallSeconds, 3));
             json.WriteNumber("game_per_wall", WallSeconds > 0 ? Math.Round(GameSeconds / WallSeconds, 1) : 0);
+            if (ThreadSeconds is { } thread && thread > 0)
+                json.WriteNumber("game_per_thread", Math.Round(GameSeconds / thread, 1));
+            else
+                json.WriteNull("game_per_thread");
             json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);

@@ -183,6 +183,7 @@ public static class BattleRunner
         long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
         var compileBefore = JitInfo.GetCompilationTime(currentThread: true);
         long compiledAllBefore = JitInfo.GetCompiledMethodCount();
+        double? threadBefore = ThreadClock.Seconds();
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
@@ -217,6 +218,7 @@ public static class BattleRunner
             frames++;
         }
         wall.Stop();
+        report.ThreadSeconds = ThreadClock.Seconds() - threadBefore;
         report.PlayCompiledMethods = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
         report.PlayCompiledAll = JitInfo.GetCompiledMethodCount() - compiledAllBefore;
         report.PlayCompileMs = (JitInfo.GetCompilationTime(currentThread: true) - compileBefore).TotalMilliseconds;
