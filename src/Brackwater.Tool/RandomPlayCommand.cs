@@ -28,7 +28,8 @@ public sealed class RandomPlayCommand : IToolCommand
         ToolPaths.AcceptsFolder(content, mustExist: true);
         var memory = new Option<string?>("--memory")
         {
-            Description = "A file that gains a line of JSON each game minute: resident size and managed heap",
+            Description =
+                "A file that gains a line of JSON each game minute: resident size, managed heap and the rest by kind",
         };
         var window = new Option<bool>("--window")
         {

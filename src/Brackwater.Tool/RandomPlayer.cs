@@ -9,7 +9,8 @@ namespace Brackwater.Tool;
 /// <summary>
 /// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called with the game's
 /// host each time a game has started and reached its main menu, before play goes on. <paramref name="MemoryLog"/>,
-/// when given, is a file that gains one line of JSON each game minute: the process's resident size and managed heap.
+/// when given, is a file that gains one line of JSON each game minute: the process's resident size, managed heap
+/// and the census of the rest.
 /// <paramref name="Window"/> plays in a drawn 1280x720 window (on the current display, or a virtual one) instead of
 /// headless; <paramref name="AfterStart"/> is then not called.
 /// </summary>
@@ -241,7 +242,10 @@ public sealed partial class RandomPlayer
 
     private readonly Stopwatch mWall = Stopwatch.StartNew();
 
-    /// <summary>How much memory the process holds now: resident size, and the managed heap before and after a full collection.</summary>
+    /// <summary>
+    /// How much memory the process holds now: resident size, the managed heap before and after a full collection and
+    /// what the collector has taken for it, and the census of the rest by kind.
+    /// </summary>
     private void LogMemory(string path)
     {
         long managed = GC.GetTotalMemory(forceFullCollection: false);
@@ -256,6 +260,8 @@ public sealed partial class RandomPlayer
             ["resident_mb"] = Math.Round(process.WorkingSet64 / 1048576.0, 1),
             ["managed_mb"] = Math.Round(managed / 1048576.0, 1),
             ["managed_after_gc_mb"] = Math.Round(collected / 1048576.0, 1),
+            // What the collector keeps from the system for the managed heap, live objects and room between them.
+            ["managed_committed_mb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
             ["scene"] = Engine.ActiveScene?.Name ?? "",
         };
         // Where the rest goes, by kind: what the drawing device holds, and the textures lent for passes.

@@ -328,5 +328,7 @@ unsafe partial class DesktopHost
         SDL_GL_DestroyContext(mContext);
         SDL_DestroyWindow(mWindow);
         SDL_Quit();
+        // The context's driver memory is freed by now; a process that opens another window starts from less.
+        NativeHeap.Trim();
     }
 }

@@ -55,6 +55,14 @@ public sealed unsafe partial class DesktopHost : IDisposable
     private nint mImageCursor;
     private bool mCursorVisible = true;
     private bool mDrawnOnce;
+
+    // The scene the C heap was last trimmed after, and the frames left before the next trim once a new one is up.
+    private Scene? mTrimmedScene;
+    private int mTrimCountdown;
+
+    // The drawing objects of a scene that has gone are deleted by the renderer's sweep, once every 300 frames; the
+    // trim comes once that sweep has run.
+    private const int cFramesBeforeTrim = 320;
     private bool mHeld;
 
     // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it
@@ -266,6 +274,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
             return;
         ApplyDisplaySettings();
         Engine.Tick(delta);
+        TrimAfterSceneChange();
         if (!mMinimised && !mHeld)
         {
             TakeCaptures();
@@ -298,12 +307,30 @@ public sealed unsafe partial class DesktopHost : IDisposable
             return;
         ApplyDisplaySettings();
         Engine.Tick(fixedDelta);
+        TrimAfterSceneChange();
         if (!mMinimised && !SkipDrawing && !mHeld)
         {
             TakeCaptures();
             Show();
         }
         mDrawnOnce = true;
+    }
+
+    /// <summary>
+    /// A scene that has gone leaves its drawing objects' memory free in the C heap, where the process would keep it
+    /// for good: once the next scene is up and the renderer has deleted them, the free room goes back to the system.
+    /// </summary>
+    private void TrimAfterSceneChange()
+    {
+        var scene = Engine.ActiveScene;
+        if (!ReferenceEquals(scene, mTrimmedScene))
+        {
+            mTrimmedScene = scene;
+            mTrimCountdown = cFramesBeforeTrim;
+            return;
+        }
+        if (mTrimCountdown > 0 && --mTrimCountdown == 0)
+            NativeHeap.Trim();
     }
 
     /// <summary>Shows the picture just drawn, or with a software renderer hands it on to be shown later.</summary>

@@ -10,8 +10,10 @@ public interface IDeviceMemory
 }
 
 /// <summary>
-/// Where the memory outside the managed heap goes: the drawing device's textures, targets and meshes, and the
-/// textures lent for passes within a frame. Headless there is no device, so only what Keel itself holds counts.
+/// Where the memory outside the managed heap goes: the drawing device's textures, targets and meshes, the
+/// textures lent for passes within a frame, and the C heap, in use and held free, where a window's drawing driver
+/// keeps its own copies and compiled shading code. Headless there is no device, so only what Keel itself holds and
+/// the C heap count.
 /// </summary>
 public static class MemoryCensus
 {
@@ -19,6 +21,8 @@ public static class MemoryCensus
     public const string Targets = "targets";
     public const string Meshes = "meshes";
     public const string Temporary = "temporary";
+    public const string NativeHeap = "native_heap";
+    public const string NativeFree = "native_free";
 
     /// <summary>Every kind, the device's first, into <paramref name="results"/>.</summary>
     public static void Count(List<MemoryCount> results)
@@ -28,6 +32,9 @@ public static class MemoryCensus
             device.CountMemory(results);
         var (count, bytes) = RenderTexture.PoolSize();
         results.Add(new MemoryCount(Temporary, count, bytes));
+        var (inUse, free) = Keel.NativeHeap.Read();
+        results.Add(new MemoryCount(NativeHeap, 0, inUse));
+        results.Add(new MemoryCount(NativeFree, 0, free));
     }
 
     /// <summary>The bytes a picture of that size and format takes, one level.</summary>

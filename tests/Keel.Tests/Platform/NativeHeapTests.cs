@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+
+namespace Keel.Tests.Platform;
+
+public sealed class NativeHeapTests
+{
+    private const int cBlocks = 2048;
+    private const int cBlockBytes = 16 * 1024;
+    private const long cTotal = (long)cBlocks * cBlockBytes;
+
+    private static long ResidentBytes() =>
+        long.Parse(
+            File.ReadAllText("/proc/self/statm").Split(' ')[1],
+            System.Globalization.CultureInfo.InvariantCulture
+        ) * Environment.SystemPageSize;
+
+    [Fact]
+    public void The_heap_reads_what_is_in_use_and_a_trim_gives_freed_room_back()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (inUseBefore, freeBefore) = NativeHeap.Read();
+        var blocks = new IntPtr[cBlocks];
+        var ones = new byte[cBlockBytes];
+        Array.Fill(ones, (byte)1);
+        for (int i = 0; i < cBlocks; i++)
+        {
+            blocks[i] = Marshal.AllocHGlobal(cBlockBytes);
+            Marshal.Copy(ones, 0, blocks[i], cBlockBytes);
+        }
+        try
+        {
+            var (inUse, _) = NativeHeap.Read();
+            Assert.True(inUse - inUseBefore >= cTotal * 9 / 10, $"in use grew by {inUse - inUseBefore} bytes");
+            // Every other block is freed: the ones kept between them hold the freed room inside the heap, as a
+            // driver's long-lived objects do, so that freeing alone gives none of it back.
+            for (int i = 0; i < cBlocks; i += 2)
+            {
+                Marshal.FreeHGlobal(blocks[i]);
+                blocks[i] = IntPtr.Zero;
+            }
+            var (_, free) = NativeHeap.Read();
+            Assert.True(
+                free - freeBefore >= cTotal / 2 * 9 / 10,
+                $"the heap holds {free - freeBefore} bytes more free"
+            );
+
+            long resident = ResidentBytes();
+            NativeHeap.Trim();
+            long given = resident - ResidentBytes();
+            Assert.True(given >= cTotal / 2 / 2, $"the trim gave back {given} of {cTotal / 2} bytes freed");
+        }
+        finally
+        {
+            foreach (var block in blocks)
+                if (block != IntPtr.Zero)
+                    Marshal.FreeHGlobal(block);
+        }
+    }
+}
