@@ -21,6 +21,9 @@ public sealed class BattleReport
     public double? ThreadSeconds;
     public double FrameMsP50;
     public double FrameMsP99;
+
+    /// <summary>Processor time of the whole process (the renderer's threads too) a played frame, in milliseconds.</summary>
+    public double ProcessorMsPerFrame;
     public long BytesPerFrame;
 
     /// <summary>Methods the game's own thread stopped to compile during play, and the time that took it.</summary>
@@ -78,6 +81,7 @@ public sealed class BattleReport
                 json.WriteNull("game_per_thread");
             json.WriteNumber("frame_ms_p50", Math.Round(FrameMsP50, 3));
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
+            json.WriteNumber("cpu_ms_per_frame", Math.Round(ProcessorMsPerFrame, 2));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);
             json.WriteNumber("compiled_in_play", PlayCompiledMethods);
             json.WriteNumber("compile_ms_in_play", Math.Round(PlayCompileMs, 1));

@@ -184,6 +184,7 @@ public static class BattleRunner
         var compileBefore = JitInfo.GetCompilationTime(currentThread: true);
         long compiledAllBefore = JitInfo.GetCompiledMethodCount();
         double? threadBefore = ThreadClock.Seconds();
+        var processorBefore = Environment.CpuUsage.TotalTime;
         var wall = Stopwatch.StartNew();
         while (!engine.QuitRequested)
         {
@@ -219,6 +220,8 @@ public static class BattleRunner
         }
         wall.Stop();
         report.ThreadSeconds = ThreadClock.Seconds() - threadBefore;
+        var processor = Environment.CpuUsage.TotalTime - processorBefore;
+        report.ProcessorMsPerFrame = frames > 0 ? processor.TotalMilliseconds / frames : 0;
         report.PlayCompiledMethods = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
         report.PlayCompiledAll = JitInfo.GetCompiledMethodCount() - compiledAllBefore;
         report.PlayCompileMs = (JitInfo.GetCompilationTime(currentThread: true) - compileBefore).TotalMilliseconds;

@@ -33,6 +33,7 @@ public static class VoyageFields
         new("quests_completed", r => r.QuestsCompleted),
         new("frame_ms_p50", r => Math.Round(r.FrameMsP50, 3)),
         new("frame_ms_p99", r => Math.Round(r.FrameMsP99, 3)),
+        new("cpu_ms_per_frame", r => Math.Round(r.ProcessorMsPerFrame, 2)),
         new("bytes_per_frame", r => r.BytesPerFrame),
     ];
 

@@ -45,6 +45,9 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public double FrameMsP99 { get; set; }
 
+    /// <summary>Processor time of the whole process (the renderer's threads too) a frame on a map, in milliseconds.</summary>
+    public double ProcessorMsPerFrame { get; set; }
+
     public long BytesPerFrame { get; set; }
 
     /// <summary>The game's own last frame, the captain's steps around it left out: its time and what it allocated.</summary>

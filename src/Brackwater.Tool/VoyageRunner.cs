@@ -139,6 +139,7 @@ public static class VoyageRunner
         bool inBattle = false;
         long allocatedOnMap = 0;
         int framesOnMap = 0;
+        var processorOnMap = TimeSpan.Zero;
         int nextShotFrame = -1;
         var eventShots = new VoyageEventShots();
         var wall = Stopwatch.StartNew();
@@ -235,6 +236,7 @@ public static class VoyageRunner
             bool onMap = run.HasArrived;
             long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
+            var processorStart = onMap ? Environment.CpuUsage.TotalTime : TimeSpan.Zero;
             VoyageHitches.BeforeFrame(run);
             bool drawn =
                 !host.DrawsOnlyForPictures
@@ -261,6 +263,7 @@ public static class VoyageRunner
                 VoyageHitches.AfterFrameOnMap(run, times[^1]);
                 saves.AfterFrame(times[^1] + ownMilliseconds, saving);
                 allocatedOnMap += allocated;
+                processorOnMap += Environment.CpuUsage.TotalTime - processorStart;
                 framesOnMap++;
             }
             VoyageBattleTimes.AfterFrame(run, frameStart, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
@@ -290,6 +293,7 @@ public static class VoyageRunner
         run.FrameMsP50 = Percentile(times, 0.5);
         run.FrameMsP99 = Percentile(times, 0.99);
         run.BytesPerFrame = framesOnMap > 0 ? allocatedOnMap / framesOnMap : 0;
+        run.ProcessorMsPerFrame = framesOnMap > 0 ? processorOnMap.TotalMilliseconds / framesOnMap : 0;
         run.Digest = VoyageDigest.Of(run);
         if (Environment.GetEnvironmentVariable("BRACKWATER_VOYAGE_DIGEST_TEXT") == "1")
             Console.Error.WriteLine(VoyageDigest.Describe(run));
