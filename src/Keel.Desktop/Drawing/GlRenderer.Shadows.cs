@@ -11,8 +11,11 @@ internal sealed unsafe partial class GlRenderer
     private int mShadowSize;
     private Matrix4x4 mShadowMatrix;
     private float mShadowTexel;
-    private readonly Dictionary<Mesh, List<Matrix4x4>> mCasters = [];
-    private readonly List<Mesh> mCasterOrder = [];
+
+    // Casters by mesh and by whether their back faces may be left out: a surface shown from one side only is drawn
+    // from the sun by the faces turned towards it, which are the nearest to it wherever such a mesh is closed.
+    private readonly Dictionary<(Mesh Mesh, bool OneSided), List<Matrix4x4>> mCasters = [];
+    private readonly List<(Mesh Mesh, bool OneSided)> mCasterOrder = [];
     private LightShadows mShadowKind;
     private float mShadowStrength;
     private float mShadowBias;
@@ -68,14 +71,24 @@ internal sealed unsafe partial class GlRenderer
         mGl.Enable(EnableCap.DepthTest);
         mGl.DepthFunc(DepthFunction.Lequal);
         mGl.Disable(EnableCap.Blend);
-        mGl.Disable(EnableCap.CullFace);
+        mGl.FrontFace(FrontFaceDirection.CW);
+        mGl.CullFace(TriangleFace.Back);
         mGl.Enable(EnableCap.PolygonOffsetFill);
         mGl.PolygonOffset(1.5f, 2f);
         mGl.UseProgram(program.Handle);
         SetMatrix(program, "u_ViewProj", lightViewProjection);
         program.PassStamp = -1;
-        foreach (var mesh in mCasterOrder)
-            DrawInstances(mesh, mCasters[mesh]);
+        // A software renderer fills every face it is given, and a closed mesh's far side covers as many texels of the
+        // map as its near side, only to lose the depth test to it.
+        foreach (var key in mCasterOrder)
+        {
+            if (key.OneSided)
+                mGl.Enable(EnableCap.CullFace);
+            else
+                mGl.Disable(EnableCap.CullFace);
+            DrawInstances(key.Mesh, mCasters[key]);
+        }
+        mGl.Disable(EnableCap.CullFace);
         mGl.Disable(EnableCap.PolygonOffsetFill);
         mGl.Disable(EnableCap.ScissorTest);
     }
@@ -134,8 +147,8 @@ internal sealed unsafe partial class GlRenderer
             minY = float.MaxValue,
             maxX = float.MinValue,
             maxY = float.MinValue;
-        foreach (var mesh in mCasterOrder)
-            mCasters[mesh].Clear();
+        foreach (var key in mCasterOrder)
+            mCasters[key].Clear();
         mCasterOrder.Clear();
         var renderers = mWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -162,13 +175,15 @@ internal sealed unsafe partial class GlRenderer
             }
             if (!mesh.Exists() || !lightFrustum.Intersects(r.WorldBounds))
                 continue;
-            if (!mCasters.TryGetValue(mesh, out var list))
+            // A mirrored placement turns the mesh's faces about, so its far side would be the one kept.
+            var key = (mesh, r.Material.Exists() && !r.Material.DoubleSided && world.GetDeterminant() > 0f);
+            if (!mCasters.TryGetValue(key, out var list))
             {
                 list = [];
-                mCasters[mesh] = list;
+                mCasters[key] = list;
             }
             if (list.Count == 0)
-                mCasterOrder.Add(mesh);
+                mCasterOrder.Add(key);
             list.Add(world);
             var b = r.WorldBounds;
             for (int c = 0; c < 8; c++)
@@ -187,14 +202,14 @@ internal sealed unsafe partial class GlRenderer
         }
         if (mCasters.Count > 4 * Math.Max(64, mCasterOrder.Count))
         {
-            var stale = new List<Mesh>();
-            foreach (var (mesh, list) in mCasters)
+            var stale = new List<(Mesh, bool)>();
+            foreach (var (key, list) in mCasters)
             {
                 if (list.Count == 0)
-                    stale.Add(mesh);
+                    stale.Add(key);
             }
-            foreach (var mesh in stale)
-                mCasters.Remove(mesh);
+            foreach (var key in stale)
+                mCasters.Remove(key);
         }
         if (minX > maxX)
             return default;
