@@ -130,16 +130,15 @@ uniform vec4 _FoamBounds;
 
 float wakeFoam(vec2 xz)
 {
-    if (_FoamBounds.z > _FoamBounds.x
-        && (xz.x < _FoamBounds.x || xz.y < _FoamBounds.y || xz.x > _FoamBounds.z || xz.y > _FoamBounds.w))
-        return 0.0;
+    bool outside = _FoamBounds.z > _FoamBounds.x
+        && (xz.x < _FoamBounds.x || xz.y < _FoamBounds.y || xz.x > _FoamBounds.z || xz.y > _FoamBounds.w);
     float scale = _FoamSize > 0.0 ? _FoamSize : 1.0;
-    int count = _FoamCount > 0.0 ? int(_FoamCount) : 64;
+    // A pixel outside the rectangle walks no step of the list: its count is 0. A renderer on the processor works
+    // out both sides of every choice, but leaves a loop as soon as none of a block's pixels goes on.
+    int count = outside ? 0 : (_FoamCount > 0.0 ? min(int(_FoamCount), 64) : 64);
     float foam = 0.0;
-    for (int i = 0; i < 64; i++)
+    for (int i = 0; i < count; i++)
     {
-        if (i >= count)
-            break;
         vec4 f = _FoamPos[i];
         if (f.z >= 1.0 || (f.x == 0.0 && f.y == 0.0 && f.w == 0.0))
             continue;
