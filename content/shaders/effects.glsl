@@ -30,7 +30,7 @@ float lumaAt(ivec2 p, ivec2 last) { return luma(texelAt(p, last)); }
 
 void main()
 {
-#if defined(SMOOTH_EDGES)
+#if defined(SMOOTH_EDGES) || defined(EDGE_MARK)
     // Smoothing writes a picture the size of its source, so each pixel lies on a texel's centre: a whole-texel read
     // gives what a filtered one would, for less.
     vec4 c = texelFetch(u_Source, ivec2(gl_FragCoord.xy), 0);
@@ -64,7 +64,7 @@ void main()
     vec3 a = texture(u_Lookup, cell + vec2(slice / size, 0.0)).rgb;
     vec3 b = texture(u_Lookup, cell + vec2(min(slice + 1.0, size - 1.0) / size, 0.0)).rgb;
     c.rgb = mix(c.rgb, mix(a, b, blue - slice), u_Params.y);
-#elif defined(SMOOTH_EDGES)
+#elif defined(SMOOTH_EDGES) || defined(EDGE_MARK)
     // Find the edge through this pixel and how far it runs each way, then blend across it by how near the pixel
     // is to the end where the edge steps: a long, shallow stair becomes a ramp instead of a row of blocks. Whole
     // texels are read, without filtering, and few of them: a software renderer pays for every read of every pixel.
@@ -94,6 +94,14 @@ void main()
     // The neighbours before and after this pixel along the edge.
     float lumaBack = alongX ? w : s;
     float lumaAhead = alongX ? e : n;
+    bool onEdge = range > max(0.04, 0.12 * max(m, other));
+#if defined(EDGE_MARK)
+    // The first of two passes: it copies the picture and marks in the depth buffer the pixels on an edge, so that
+    // the search below is run for those alone. A renderer on the processor works out both sides of every choice
+    // for each block of pixels, but skips a block that fails the depth test whole, and most of a picture lies off
+    // its edges.
+    gl_FragDepth = onEdge ? 0.0 : 1.0;
+#else
     float threshold = 0.25 * abs(other - m);
     float edge = 0.5 * (m + other);
     // Look both ways along the seam between this row and the next, 4, 2 and 1 texels out, for where the edge
@@ -125,8 +133,9 @@ void main()
     // Only the end where the edge turns away from this pixel's side is a step this pixel belongs to.
     bool stepHere = ((backNearer ? dBack : dAhead) < 0.0) != (m < edge);
     float offset = stepHere ? 0.5 - nearest / float(back + ahead - 1) : 0.0;
-    if (range > max(0.04, 0.12 * max(m, other)))
+    if (onEdge)
         c.rgb = mix(c.rgb, otherColour, offset);
+#endif
 #elif defined(OCCLUSION)
     // Pairs of taps on opposite sides of a disc whose size follows the depth: a pixel lying deeper than the middle
     // of a pair sits in a crease. Flat ground, however tilted, is as deep as its pairs and stays lit.

@@ -75,7 +75,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
             {
                 if (toScreen)
                     FreeScreen();
-                FullScreen(smooth, source, targetFbo, viewport);
+                // The window's framebuffer always has a depth buffer, which nothing reads once the picture is in it.
+                SmoothEdges(smooth, source, targetFbo, viewport, targetHasDepth: toScreen);
                 ReleaseEffectTargets(a, b);
                 return;
             }
@@ -230,16 +231,47 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         mGl.ActiveTexture(TextureUnit.Texture0);
     }
 
+    /// <summary>
+    /// Smooths the edges of <paramref name="source"/> into a viewport of its own size. A software renderer whose target
+    /// has a depth buffer smooths in two passes: the first copies the picture and marks its edges in the depth
+    /// buffer, and the search along each edge then runs only where the depth test lets it, for the same picture.
+    /// </summary>
+    private void SmoothEdges(GlProgram smooth, Texture source, uint fbo, Rect viewport, bool targetHasDepth)
+    {
+        var mark = mSoftware && targetHasDepth ? EffectProgram("EDGE_MARK") : null;
+        if (mark is null)
+        {
+            FullScreen(smooth, source, fbo, viewport);
+            return;
+        }
+        // The triangle lies at a depth of one half: pixels marked 0 pass a greater-than test, those marked 1 do not.
+        FullScreen(mark, source, fbo, viewport, DepthFunction.Always);
+        FullScreen(smooth, source, fbo, viewport, DepthFunction.Greater);
+    }
+
     /// <summary>Draws one triangle over <paramref name="viewport"/> of a framebuffer, reading <paramref name="source"/>.</summary>
-    private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport)
+    private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport) =>
+        FullScreen(p, source, fbo, viewport, null);
+
+    /// <summary>
+    /// Draws one triangle over <paramref name="viewport"/> of a framebuffer, reading <paramref name="source"/>; with a
+    /// depth test, one that always passes also writes the depth the program gives.
+    /// </summary>
+    private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport, DepthFunction? depthTest)
     {
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)viewport.X, (int)viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
-        mGl.Disable(EnableCap.DepthTest);
+        if (depthTest is { } test)
+        {
+            mGl.Enable(EnableCap.DepthTest);
+            mGl.DepthFunc(test);
+        }
+        else
+            mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.Blend);
         mGl.Disable(EnableCap.CullFace);
         mGl.Disable(EnableCap.ScissorTest);
-        mGl.DepthMask(false);
+        mGl.DepthMask(depthTest == DepthFunction.Always);
         mGl.UseProgram(p.Handle);
         mGl.ActiveTexture(TextureUnit.Texture0);
         mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(source));
@@ -250,6 +282,11 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         mGl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         DrawCalls++;
         mGl.DepthMask(true);
+        if (depthTest is not null)
+        {
+            mGl.Disable(EnableCap.DepthTest);
+            mGl.DepthFunc(DepthFunction.Lequal);
+        }
     }
 
     public Texture2D? ReadPixels(RenderTexture source) => source.Exists() ? ReadTarget(source) : null;

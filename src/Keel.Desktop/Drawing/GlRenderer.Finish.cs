@@ -115,9 +115,13 @@ internal sealed unsafe partial class GlRenderer
         if (!mDrawn.Exists)
             return;
         var drawn = mDrawn.Picture!;
-        var smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height);
-        if ((EffectProgram("SMOOTH_EDGES") ?? EffectProgram("COPY")) is { } smooth)
-            FullScreen(smooth, drawn, mResources.Target(smoothed).Fbo, new Rect(0, 0, drawn.Width, drawn.Height));
+        // Its depth buffer lets a software renderer run the search along the edges only where there are edges.
+        var smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height, TextureFormat.Rgba8, depth: true);
+        var viewport = new Rect(0, 0, drawn.Width, drawn.Height);
+        if (EffectProgram("SMOOTH_EDGES") is { } smooth)
+            SmoothEdges(smooth, drawn, mResources.Target(smoothed).Fbo, viewport, targetHasDepth: true);
+        else if (EffectProgram("COPY") is { } copy)
+            FullScreen(copy, drawn, mResources.Target(smoothed).Fbo, viewport);
         ReleaseAfterReading(drawn);
         // The smoothed picture takes the drawn one's place, viewport and interface, and waits to be stretched.
         mDrawn.Picture = smoothed;

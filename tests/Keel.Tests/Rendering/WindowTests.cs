@@ -652,7 +652,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
-    public void A_picture_drawn_at_half_scale_has_its_stairs_smoothed_before_it_is_stretched()
+    public void A_picture_has_its_stairs_smoothed_at_half_scale_before_it_is_stretched_and_at_full_size_at_the_highest_level()
     {
         using var host = Open(320, 180);
         var world = RenderWorld.Current;
@@ -699,6 +699,19 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.True(
             LargestJump(half) < 0.7,
             $"largest step from one column to the next: {LargestJump(half):0.00} rows"
+        );
+
+        // At the highest level a software renderer smooths the full-size picture instead of multisampling it, in
+        // two passes: the first marks the edges, and only the marked pixels are smoothed.
+        world.Quality.Level = 2;
+        world.Quality.RenderScale = 1f;
+        var high = EdgeRows();
+        Assert.Equal("", host.TakeDeviceError());
+        Assert.InRange(Math.Abs(high[^1] - high[0]), climb * 0.8, climb * 1.2);
+        Assert.True(LargestJump(full) > 0.9, $"drawn without smoothing, a stair jumps a row: {LargestJump(full):0.00}");
+        Assert.True(
+            LargestJump(high) < 0.7,
+            $"largest step at full size from one column to the next: {LargestJump(high):0.00} rows"
         );
     }
 
