@@ -7,8 +7,9 @@ namespace Brackwater.Tool;
 /// The captain at a musical puzzle. On the sheet she drags each loose note to its gap with the pointer held down;
 /// the first time she swaps the two notes of the last row, plays, and sees that row's notes come back, then sets
 /// them right. At the organ she has the keyboard's keys shown on the organ's, strikes one key that is in no note of
-/// the row, then plays each row's keys, the second row on the keyboard and the others with the pointer. With
-/// <c>--shots</c> both cards are pictured.
+/// the row, held on the keyboard a moment, then plays each row's keys, the second row on the keyboard and the others
+/// with the pointer. With <c>--shots</c> both cards are pictured, the sheet again once its first playing has sent
+/// the wrong row's notes back, the wrong key while it is held and a right key struck on the keyboard.
 /// </summary>
 public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep
 {
@@ -16,10 +17,15 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
     private const int cDragFrames = 8;
     private const int cKeyFrames = 4;
 
+    /// <summary>The wrong key is held this long, so that its picture shows it pressed and marked wrong.</summary>
+    private const int cWrongKeyFrames = 16;
+
     private bool mSwappedOnce;
     private bool mPlayedOnce;
     private bool mWrongKeyStruck;
     private bool mKeysShown;
+    private bool mKeyboardPictured;
+    private int mReturnedShotUntil = -1;
     private int mSheetSeenAt = -1;
     private int mOrganSeenAt = -1;
     private QVMusicalPuzzle? mCounted;
@@ -92,6 +98,14 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
     {
         if (sheet.IsPlayingMusic)
             return false;
+        // Once the first playing is over, the sheet is pictured with the wrong row's notes back in the tray.
+        if (mPlayedOnce && mReturnedShotUntil < 0)
+        {
+            mReturnedShotUntil = captain.Run.Frames + cReadFrames;
+            captain.Run.WantShot("sheet-wrong-row-returned", cReadFrames / 2);
+        }
+        if (captain.Run.Frames < mReturnedShotUntil)
+            return true;
         var rows = sheet.SheetRowsUIs;
         for (int r = 0; r < rows.Count; r++)
         {
@@ -199,10 +213,10 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
             if (!mWrongKeyStruck)
             {
                 var stray = KeyOutside(piano, row);
-                if (stray.Exists() && captain.Tap(stray))
+                if (stray.Exists() && PressHotkey(captain, stray, cWrongKeyFrames))
                 {
                     mWrongKeyStruck = true;
-                    captain.Run.WantShot("organ-wrong", 11);
+                    captain.Run.WantShot("organ-wrong-key-held", cWrongKeyFrames / 2);
                     return true;
                 }
             }
@@ -211,20 +225,29 @@ public sealed class MusicalPuzzleCaptainStep : IVoyageCaptainStep, IVoyageEveryF
                 var key = KeyFor(piano, item.PianoKeyLabel);
                 if (!key.Exists() || key.State == QVVirtualPianoKeyUI.eState.Correct)
                     continue;
-                return r == 1 ? PressHotkey(captain, key) : captain.Tap(key);
+                if (r != 1)
+                    return captain.Tap(key);
+                if (!PressHotkey(captain, key, cKeyFrames))
+                    return false;
+                if (!mKeyboardPictured)
+                {
+                    mKeyboardPictured = true;
+                    captain.Run.WantShot("organ-right-key-by-keyboard", 2);
+                }
+                return true;
             }
             return false;
         }
         return false;
     }
 
-    private bool PressHotkey(VoyageCaptain captain, QVVirtualPianoKeyUI key)
+    private bool PressHotkey(VoyageCaptain captain, QVVirtualPianoKeyUI key, int frames)
     {
         var binding = QVInput.GetInputBinding(key.HotkeyName);
         if (!binding.Exists() || binding.Key == Key.None)
             return captain.Tap(key);
         mHeldKey = binding.Key;
-        mKeyFramesLeft = cKeyFrames;
+        mKeyFramesLeft = frames;
         captain.Input.SetKey(mHeldKey, true);
         return true;
     }
