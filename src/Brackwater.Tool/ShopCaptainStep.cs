@@ -35,6 +35,7 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
         cBuySupplies,
         cSellSupplies,
         VoyageShopLessons.cStep,
+        VoyageShopLessons.cRepairStep,
     ];
     private static readonly string[] sTavernSteps = [cHire, cDismiss, cMorale];
 
@@ -382,6 +383,8 @@ public sealed class ShopCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep,
             }
             case VoyageShopLessons.cStep:
                 return VoyageShopLessons.Follow(captain);
+            case VoyageShopLessons.cRepairStep:
+                return VoyageShopLessons.Repair(captain, frame);
             case cHire:
                 return Hire(captain, state, page as QVShopCrewPageUI, inventory);
             case cDismiss:

@@ -3,11 +3,15 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The shipwright's lessons of a story sailed with tutorials on: once a lesson waits for a shop to open, the captain
 /// docks at the first port she sees and goes to the shipwright, where the lessons stage themselves. The marked
-/// controls are tapped by the guidance; she leaves once the lessons are over.
+/// controls are tapped by the guidance. Once the lessons are over she has a hull battered on the way mended in full
+/// on the yard's general page, as a player readying for the first fight would, and leaves.
 /// </summary>
 public static class VoyageShopLessons
 {
     public const string cStep = "lessons";
+
+    /// <summary>The mending after the lessons.</summary>
+    public const string cRepairStep = "lessons-repair";
 
     private const string cNote = "shop-lessons";
 
@@ -17,7 +21,7 @@ public static class VoyageShopLessons
     /// <summary>How long no lesson stands before the lessons count as over.</summary>
     private const int cQuietFrames = 5 * 60;
 
-    private static readonly string[] sScript = [cStep];
+    private static readonly string[] sScript = [cStep, cRepairStep];
 
     private sealed class State
     {
@@ -82,6 +86,31 @@ public static class VoyageShopLessons
                 && wait.GameEvent.Type == typeof(QVShopInteractionStartedEvent)
             )
                 return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// After the lessons: the page that holds the yard's repair box is opened and the whole hull mended; true once
+    /// paid, false with a sound hull or nothing she can pay for, none while she goes to the page.
+    /// </summary>
+    public static bool? Repair(VoyageCaptain captain, QVShopFrameUI frame)
+    {
+        var health = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Ship.OrNull()?.Health;
+        var shopUI = frame.ShopUI;
+        if (!health.Exists() || health.CurrentHealth >= health.MaximumHealth || !shopUI.Exists())
+            return false;
+        var box = shopUI.OpenPage.OrNull()?.GetSubElement<QVShopRepairShipBoxUI>();
+        if (box.Exists())
+        {
+            var button = box.RepairAllButton;
+            return button.Exists() && button.IsUsable && captain.Tap(button);
+        }
+        var pages = shopUI.ShopPageUIs;
+        for (int i = 0; i < pages.Count && i < shopUI.ToolbarPageButtons.Count; i++)
+        {
+            if (pages[i].Exists() && pages[i].GetSubElement<QVShopRepairShipBoxUI>() is { } held && held.Exists())
+                return captain.Tap(shopUI.ToolbarPageButtons[i]?.Button) ? null : false;
         }
         return false;
     }
