@@ -82,6 +82,29 @@ public sealed class ShipTests : IDisposable
         Assert.Same(mast.TraversalNode, ship.FindComponentSlot(s => s is QVHullArmourShipComponentSlot)!.TraversalNode);
     }
 
+    /// <summary>
+    /// A battery stands in the gun section its place is named for, so that battering that section silences it and
+    /// mending it brings it back; a place laid on a cell border must not fall into the rigging's cells beside it.
+    /// </summary>
+    [Theory]
+    [InlineData("Sloop")]
+    [InlineData("Brig")]
+    [InlineData("Frigate")]
+    public void Every_battery_stands_in_the_gun_section_its_place_is_named_for(string name)
+    {
+        var ship = mGame.Spawn(name, mGame.Archetype(name).Layouts[^1]);
+        var slots = ship.GetShipComponentsSlots<QVCannonShipComponentSlot>();
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            string place = slot.Identifier.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+            Assert.True(Enum.TryParse<eQVShipSectionID>("Cannons" + place, out var wanted), slot.Identifier);
+            Assert.Equal(wanted, slot.ShipSection?.SectionID);
+            Assert.NotEqual(0, slot.NumOfCannonSpots);
+            Assert.All(slot.CannonNodes, n => Assert.Same(slot.ShipSection, n.ShipSection));
+        }
+    }
+
     [Fact]
     public void A_hit_splits_over_the_sections_struck_and_the_hull_takes_it_whole()
     {
