@@ -9,7 +9,7 @@ namespace Brackwater.Tool;
 /// Open on that wrong word, which the lock does not take, then sets the letter right and opens it, or, when
 /// <c>--prefer Puzzle.WalkAway</c> asks, walks away from it instead. The run counts the puzzles she solved and the
 /// people she met. In prison cells she frees whom she may and takes them aboard. With <c>--shots</c> the first lock
-/// (untouched and on the wrong word) and the first prison are pictured.
+/// (untouched and on the wrong word) and the first prison (shut and with its cells open) are pictured.
 /// </summary>
 public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
 {
@@ -33,6 +33,9 @@ public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
         /// else the frame from which it may be answered.</summary>
         public int AfterLockFrame = -1;
         public int PrisonSeenAt = -1;
+
+        /// <summary>With pictures, the first prison is pictured once its cells stand open, before she leaves it.</summary>
+        public int FreedShotUntil = -1;
     }
 
     /// <summary>Frames the first lock or prison is looked at before she acts, so that its picture shows it untouched.</summary>
@@ -96,6 +99,13 @@ public sealed class PuzzleCaptainStep : IVoyageCaptainStep, IVoyageFieldSource
             if (captain.Tap(cell.UnlockButton))
                 return true;
         }
+        if (captain.Run.Request.ShotsFolder is not null && state.FreedShotUntil < 0)
+        {
+            state.FreedShotUntil = captain.Run.Frames + cReadFrames;
+            captain.Run.WantShot("prison-freed", cReadFrames / 2);
+        }
+        if (captain.Run.Frames < state.FreedShotUntil)
+            return true;
         if (!captain.Tap(prison.ExitButton))
             return false;
         state.Freed += prison.UnlockedCrew.Count;
