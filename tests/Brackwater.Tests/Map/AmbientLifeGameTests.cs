@@ -25,6 +25,14 @@ public sealed class AmbientLifeGameTests : ShippedGameTests
         Assert.InRange(shoal.Fish.Count, shoal.NumInSchool.Min, shoal.NumInSchool.Max);
         Assert.All(shoal.Fish, f => Assert.StartsWith("fishmesh", f.Owner.Name, StringComparison.OrdinalIgnoreCase));
         Assert.All(shoal.Fish, f => Assert.False(f.CastShadows));
+        // The map's sea is opaque and its swell lifts the plane up to its cap: a fish under the highest crest would
+        // be hidden wherever the swell rose over it, so the school swims just over the surface's reach.
+        var sea = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!.Sea!;
+        float crest = sea.Transform.Position.Y + sea.Material!.GetFloat("_LiftCap");
+        Assert.All(
+            shoal.Fish,
+            f => Assert.True(f.Transform.Position.Y > crest, $"{f.Transform.Position.Y} under {crest}")
+        );
         var school = shoal.SchoolMesh!.Transform;
         float radius = Vector3.Distance(school.Position, shoal.Transform.Position);
         var before = school.Position;

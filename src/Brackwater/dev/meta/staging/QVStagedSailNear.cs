@@ -12,7 +12,10 @@ public sealed class QVStagedSailNear : QVMetaGameStagedStep
     /// <summary>The label of the map feature, or else of the island, to lie beside; blank for any.</summary>
     public string Label = "";
 
-    /// <summary>The class name of the map feature to lie beside (QVCavesMapFeature, say); blank for any.</summary>
+    /// <summary>
+    /// The class name of the map feature to lie beside (QVCavesMapFeature, say), or of any other thing on the active
+    /// map (QVExplorationFishShoal); blank for any.
+    /// </summary>
     public string FeatureType = "";
 
     /// <summary>The name of the quest graph whose encounter site to lie beside (Raiders, say); blank for any.</summary>
@@ -44,6 +47,14 @@ public sealed class QVStagedSailNear : QVMetaGameStagedStep
                         .OrNull()
                         ?.Transform.Position
             );
+        if (target is null && FeatureType.Length > 0 && QuestGraph.Length == 0)
+        {
+            var other = QVEntity.FindEntity<QVEntity>(e =>
+                e.GetType().Name == FeatureType && e.Owner.ActiveInHierarchy && !(e is QVMapFeature)
+            );
+            if (other.Exists())
+                target = other.Transform.Position;
+        }
         if (target is not { } at)
             return $"nothing that is {Sought} on {map.Label}";
         var grid = map.MapGrid.OrNull();
@@ -67,7 +78,10 @@ public sealed class QVStagedSailNear : QVMetaGameStagedStep
         float distance = MathF.Sqrt(
             (node.Position.X - at.X) * (node.Position.X - at.X) + (node.Position.Z - at.Z) * (node.Position.Z - at.Z)
         );
-        string what = feature.Exists() ? feature.GetType().Name : "island";
+        string what =
+            feature.Exists() ? feature.GetType().Name
+            : FeatureType.Length > 0 ? FeatureType
+            : "island";
         return $"the ship lies {distance:0} from {Sought} ({what} at {at.X:0}, {at.Z:0}) on {map.Label}";
     }
 
