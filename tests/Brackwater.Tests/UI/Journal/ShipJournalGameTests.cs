@@ -70,6 +70,13 @@ public sealed class ShipJournalGameTests : ShippedGameTests
         Assert.Equal(ship.ShipName, Page.TitleText!.Text);
         Assert.NotEmpty(Page.ShipWeaponsWidgetsUI!.SlotWidgets);
         Assert.Equal($"{Inventory.CrewMembers.Count}/{Inventory.MaxCrew}", Page.CrewCapacity!.Text);
+        // The row has room for the largest hold: places beyond hers must not look like free ones.
+        var places = Page.ShipWeaponsShipStorageBoxUI!.GetListStorageWidgets();
+        Sprite? Face(QVShipStorageWidgetsGroupUI.StorageItemWidget w) =>
+            w.WidgetSlotUI!.BackgroundWidgetUI!.BackgroundImage!.Sprite;
+        var free = places.First(p => p.CanBeUsed && p.StorageItem is null);
+        var beyond = places.First(p => !p.CanBeUsed);
+        Assert.NotSame(Face(free), Face(beyond));
 
         var repair = Page.RepairShipBoxUI!;
         Assert.EndsWith(" 80%", repair.ShipHealthText!.Text);
