@@ -134,6 +134,36 @@ public sealed class CultChaseGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Over_the_whole_map_the_countdown_slides_right_off_the_screen_and_back_also_when_paused_mid_slide()
+    {
+        EnterTestScene("cult-chase", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists() && Widget.Visible, 60 * 10));
+        mHost.Step(60);
+        var row = Widget.Owner.GetComponent<UiRect>()!;
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        float top = mHost.Engine.Display.Height;
+        var shown = row.ScreenRect;
+        Assert.True(shown.YMax <= top, $"shown whole at {shown}");
+
+        meta.SetTargetZoom(QVMetaGameManager.eZoom.FullMap);
+        mHost.Step(90);
+        Assert.True(row.ScreenRect.Y >= top, $"over the whole map it stands at {row.ScreenRect}");
+        // Back in, and out again before the row is home; paused as it slides, it still ends its slide.
+        meta.SetTargetZoom(QVMetaGameManager.eZoom.Normal);
+        mHost.Step(10);
+        QVUIManager.Instance!.GameUIRoot!.ToggleGamePause();
+        mHost.Step(2);
+        Assert.True(row.ScreenRect.Y < top && row.ScreenRect.YMax > top, $"caught part way at {row.ScreenRect}");
+        meta.SetTargetZoom(QVMetaGameManager.eZoom.FullMap);
+        mHost.Step(90);
+        Assert.True(row.ScreenRect.Y >= top, $"paused over the whole map it stands at {row.ScreenRect}");
+        meta.SetTargetZoom(QVMetaGameManager.eZoom.Normal);
+        mHost.Step(90);
+        Assert.InRange(row.ScreenRect.Y, shown.Y - 0.5f, shown.Y + 0.5f);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Moving_the_countdown_by_pips_lands_on_whole_pips_and_its_record_keeps_where_it_stood()
     {
         EnterTestScene("cult-chase", 5);

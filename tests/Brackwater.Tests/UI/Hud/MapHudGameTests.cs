@@ -306,6 +306,59 @@ public sealed class MapHudGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Every_island_name_that_shows_lies_whole_on_the_screen_wherever_she_sails_and_over_the_whole_map()
+    {
+        Play();
+        var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
+        var names = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().ToList();
+        Assert.NotEmpty(names);
+        foreach (var name in names)
+            name.Island!.Discovered = true;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var ship = (QVExplorationShip)controller.ExplorationShip!;
+        var map = ship.ExplorationMap!;
+        var screen = Rect.FromMinMax(Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+        int seen = 0;
+        void AllOnScreen(string where)
+        {
+            foreach (var name in names)
+            {
+                if (name.CanvasGroup!.Alpha <= 0f)
+                    continue;
+                seen++;
+                var at = new Vector2(name.Transform.Position.X, name.Transform.Position.Y);
+                var size = name.Text!.PreferredSize;
+                var ink = Rect.FromMinMax(at - size * 0.5f, at + size * 0.5f);
+                Assert.True(
+                    ink.X >= screen.X && ink.Y >= screen.Y && ink.XMax <= screen.XMax && ink.YMax <= screen.YMax,
+                    $"{where}, {name.Text.Text} shows at {ink}, off the screen"
+                );
+            }
+        }
+
+        // Near each corner of the map the camera follows her, and names at the screen's edges fade rather than show cut.
+        float reach = map.Width * 0.4f;
+        foreach (
+            var corner in new Vector3[] { new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1), new(-1, 0, 1), Vector3.Zero }
+        )
+        {
+            controller.ShipController!.TeleportVesselToNewMap(map, map.Centre + corner * reach, Vector3.UnitZ);
+            mHost.Step(90);
+            AllOnScreen($"with her at {corner}");
+        }
+        Tap(PlayerHUD.ExplorationZoomBarUI!.ExplorationFullMapViewButton!);
+        Assert.True(mHost.RunUntil(() => FullMapCamera, 60 * 10), "the full-map view never came");
+        mHost.Step(60);
+        int before = seen;
+        AllOnScreen("over the whole map");
+        Assert.True(
+            seen - before >= names.Count / 2,
+            $"over the whole map only {seen - before} of {names.Count} names show"
+        );
+        Assert.Empty(mGame.Errors);
+    }
+
+    [Fact]
     public void Each_named_island_has_one_label_shown_once_discovered_and_a_removed_feature_takes_its_icon()
     {
         Play();

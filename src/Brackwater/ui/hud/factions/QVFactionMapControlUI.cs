@@ -175,7 +175,9 @@ public class QVFactionMapControlUI : QVBehaviour
         if (!rect.Exists())
             return;
         var from = rect.AnchoredPosition;
-        float delta = Clock.Delta;
+        // Paused, the game's clock stands still and the panel would stay wherever the pause caught its slide, half
+        // off the screen: it finishes the slide on the real clock.
+        float delta = Clock.Delta > 0f ? Clock.Delta : Clock.UnscaledDelta;
         var to = new Vector2(
             Mathx.SmoothDamp(from.X, mCurrentPosition.X, ref mVelocity.X, cSmoothTime, delta, float.PositiveInfinity),
             Mathx.SmoothDamp(from.Y, mCurrentPosition.Y, ref mVelocity.Y, cSmoothTime, delta, float.PositiveInfinity)
