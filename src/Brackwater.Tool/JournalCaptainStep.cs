@@ -11,8 +11,10 @@ namespace Brackwater.Tool;
 /// "layout" opens the layout editor, chooses the ship's next layout and applies it, confirming when guns are left
 /// without a place, "discard" picks the last gun in the ship's slots, taps the discard box and says yes, and "looks"
 /// opens the ship's looks and taps the first one owned that she does not wear, which rebuilds her in it. A step
-/// is done once it has acted; one with nothing to act on waits for the next visit. The run
-/// reports the steps done and the souls spent, and with <c>--shots</c> pictures the pages.
+/// is done once it has acted; one with nothing to act on waits for the next visit. With "looks" she also presses
+/// the journal's key once in the first sea battle, where the journal and its looks stay shut. The run reports the
+/// steps done, the souls spent and whether the journal opened in battle, and with <c>--shots</c> pictures the pages
+/// and the battle after the key.
 /// </summary>
 public sealed partial class JournalCaptainStep : IVoyageCaptainStep, IVoyageEveryFrameStep, IVoyageFieldSource
 {
@@ -70,11 +72,23 @@ public sealed partial class JournalCaptainStep : IVoyageCaptainStep, IVoyageEver
         public bool LayoutAsked;
         public int GunsBefore;
         public int Wait;
+        public int BattleViewSince = -1;
+        public int BattleCheckFrame = -1;
+        public bool? JournalOpenedInBattle;
     }
+
+    /// <summary>Frames into the first battle before she tries the journal's key there.</summary>
+    private const int cBattleKeyFrames = 4 * 60;
+
+    /// <summary>Frames after the key before the journal is looked for, and the battle pictured.</summary>
+    private const int cBattleCheckFrames = 30;
 
     public int Order => 25;
 
     int IVoyageFieldSource.Order => 65;
+
+    /// <summary>Before the battle captain, who holds every frame of a fight, so that the key can be tried there.</summary>
+    int IVoyageEveryFrameStep.EveryFrameOrder => -20;
 
     private static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cNote, out var s) ? s as State : null;
 
@@ -83,6 +97,7 @@ public sealed partial class JournalCaptainStep : IVoyageCaptainStep, IVoyageEver
             new("journal_done", r => StateOf(r) is { } s ? string.Join(",", s.Done) : null),
             new("souls_spent", r => StateOf(r)?.SoulsSpent ?? 0),
             new("layout_asked", r => StateOf(r) is { } s && s.Done.Contains("layout") ? s.LayoutAsked : null),
+            new("journal_in_battle", r => StateOf(r)?.JournalOpenedInBattle),
         ];
 
     private static QVJournalUI? Journal => QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.Journal;
@@ -107,12 +122,40 @@ public sealed partial class JournalCaptainStep : IVoyageCaptainStep, IVoyageEver
 
     public bool EveryFrame(VoyageCaptain captain)
     {
-        if (StateOf(captain.Run) is { ReleaseKey: not Key.None } state)
+        if (StateOf(captain.Run) is not { } state)
+            return false;
+        if (state.ReleaseKey != Key.None)
         {
             captain.Input.SetKey(state.ReleaseKey, false);
             state.ReleaseKey = Key.None;
         }
+        TryKeyInBattle(captain, state);
         return false;
+    }
+
+    /// <summary>
+    /// Once, some seconds into the first sea battle, the journal's key: the looks cannot be changed in a fight, and
+    /// the journal that holds them does not open.
+    /// </summary>
+    private static void TryKeyInBattle(VoyageCaptain captain, State state)
+    {
+        var run = captain.Run;
+        if (!run.Request.Journal.Contains(cLooks) || state.JournalOpenedInBattle is not null)
+            return;
+        bool inBattle = QVGameView.Instance.OrNull()?.CurrentView.IsSeaArenaBattleView() == true;
+        state.BattleViewSince = inBattle ? (state.BattleViewSince < 0 ? run.Frames : state.BattleViewSince) : -1;
+        if (!inBattle)
+            return;
+        if (state.BattleCheckFrame < 0 && run.Frames - state.BattleViewSince >= cBattleKeyFrames)
+        {
+            captain.Input.SetKey(Key.J, true);
+            state.ReleaseKey = Key.J;
+            state.BattleCheckFrame = run.Frames + cBattleCheckFrames;
+            run.WantShot("battle-journal-key-refused", cBattleCheckFrames);
+            return;
+        }
+        if (state.BattleCheckFrame >= 0 && run.Frames >= state.BattleCheckFrame)
+            state.JournalOpenedInBattle = Journal.OrNull()?.IsOpen == true;
     }
 
     public bool TryAct(VoyageCaptain captain)
