@@ -113,10 +113,12 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         var run = captain.Run;
         if (mPicturedDialogue == state.Dialogues)
             return run.Frames - mPicturedSince > cPictureFrames;
-        // The first encounter of each sea is read for its picture only when pictures are taken: the waits of the
-        // other moments are part of every run.
+        // The first encounter of each sea and a hazard map's greeting are read for their pictures only when pictures
+        // are taken: the waits of the other moments are part of every run.
         string? moment =
-            VoyageEventShots.DialogueMoment() ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state));
+            VoyageEventShots.DialogueMoment()
+            ?? VoyageHazardFields.GreetingMoment(run)
+            ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state));
         if (moment is null)
             return true;
         mPicturedDialogue = state.Dialogues;

@@ -18,6 +18,9 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         public int Greetings;
         public readonly List<string> GreetingMaps = [];
         public string? LastGateFrom;
+
+        /// <summary>With --shots, the greeting just opened, to be read a while and pictured before it is answered.</summary>
+        public string? GreetingToPicture;
         public int WaterspoutHits;
         public int WaterspoutShipHits;
         public int CultChases;
@@ -135,6 +138,15 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         state.StormDriftDegrees = MathF.Acos(cos) * 180f / MathF.PI;
     }
 
+    /// <summary>The greeting to picture before the captain answers it, taken once; none when none waits.</summary>
+    public static string? GreetingMoment(VoyageRun run)
+    {
+        if (StateOf(run) is not { GreetingToPicture: { } moment } state)
+            return null;
+        state.GreetingToPicture = null;
+        return moment;
+    }
+
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
 
     public static void Watch(VoyageRun run)
@@ -148,7 +160,8 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             state.Greetings++;
             var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap.OrNull()?.Label;
             state.GreetingMaps.Add($"{map}:{e.Manager.GetType().Name} from {state.LastGateFrom}");
-            run.WantShot($"greeting-{map}", 40);
+            if (run.Request.ShotsFolder is not null)
+                state.GreetingToPicture = $"greeting-{map}";
         }
         void OnCultAttack(QVCultFavourStartedAttacking e) => state.CultAttacks++;
         void OnCultPips(QVCultChaseControllerPipsChangeEvent e)
