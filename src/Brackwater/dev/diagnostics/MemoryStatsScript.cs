@@ -13,10 +13,16 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
     private const float cBarLength = 500f;
     private const double cBytesToMegabytes = 0.000001;
 
+    // The height of a line of the text at its size, in pixels.
+    private const float cLineHeight = 19.5f;
+
     public Texture2D? white;
     public Texture2D? backGround;
 
     private string statsText = "";
+
+    // The height the text takes, so that the bars stand below it however many kinds the census has.
+    private float mTextHeight = 200f;
     private readonly StringBuilder mText = new(500);
     private readonly List<MemoryCount> mCounts = [];
     private System.Diagnostics.Process? mProcess;
@@ -94,8 +100,15 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
         text.Append(culture, $"Allocated From Start: {totalMemoryUsage - startTotalMemoryUsage} Mb");
         MemoryCensus.Count(mCounts);
         foreach (var count in mCounts)
-            text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
+        {
+            // A heap is counted in bytes only.
+            if (count.Count > 0)
+                text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
+            else
+                text.Append(culture, $"\n{count.Kind}: {Megabytes(count.Bytes)} Mb");
+        }
         statsText = text.ToString();
+        mTextHeight = Lines(statsText) * cLineHeight + 4f;
     }
 
     public void OnGui()
@@ -104,11 +117,11 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
             return;
         var tint = Gui.Tint;
         Gui.Tint = Colour.Black;
-        Gui.Label(new Rect(11, 11, 250, 200), statsText, mTextStyle);
-        Gui.Label(new Rect(9, 9, 250, 200), statsText, mTextStyle);
+        Gui.Label(new Rect(11, 11, 250, mTextHeight), statsText, mTextStyle);
+        Gui.Label(new Rect(9, 9, 250, mTextHeight), statsText, mTextStyle);
         Gui.Tint = Colour.White;
         mTextStyle.TextColour = Colour.White;
-        Gui.Label(new Rect(10, 10, 250, 200), statsText, mTextStyle);
+        Gui.Label(new Rect(10, 10, 250, mTextHeight), statsText, mTextStyle);
         mTextStyle.TextColour = new Colour(0.16f, 0.11f, 0.06f);
         if (Gui.Button(new Rect(260, 10, 45, 20), "Reset"))
             startTotalMemoryUsage = Megabytes(TotalUsedBytes());
@@ -134,12 +147,24 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
         Gui.Tint = tint;
     }
 
+    private static int Lines(string text)
+    {
+        int lines = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+                lines++;
+        }
+        return lines;
+    }
+
     // Each bar stands to the right of its legend square, on the square's line, below the text block.
     private void Bar(float legendY, Colour colour, float x, float y, float width, float height)
     {
-        const float cTop = 180f;
+        // The first legend square stands a few pixels below the text, which begins 10 pixels down.
+        float top = mTextHeight;
         Gui.Tint = colour;
-        Gui.Box(new Rect(15, cTop + legendY, 10, 10), "", mBarStyle);
-        Gui.Box(new Rect(30 + x, cTop + legendY + y, Math.Max(0f, width), height), "", mBarStyle);
+        Gui.Box(new Rect(15, top + legendY, 10, 10), "", mBarStyle);
+        Gui.Box(new Rect(30 + x, top + legendY + y, Math.Max(0f, width), height), "", mBarStyle);
     }
 }
