@@ -217,14 +217,12 @@ PY
   story_crossing_pid=$!
   voyage_crossing any --scene meta-game-diamond --cross 6 &
   diamond_crossing_pid=$!
-  # Three seeds from the main menu through the story to its end with no error, and the first of them played again in
-  # a second process comes to the same world. Seed 2's scripted captain, since she keeps the pointer off the deck when
-  # she gives an order, fights its first battles otherwise and then finds nothing to do while the second chapter waits
-  # for the sounds' work; seeds 3 to 5 are sailed instead.
+  # Four seeds from the main menu through the story to its end with no error, and the first of them played again in
+  # a second process comes to the same world.
   voyage_again_file=$(mktemp)
-  dotnet "$tool" voyage --story --seed 3 >"$voyage_again_file" 2>/dev/null &
+  dotnet "$tool" voyage --story --seed 2 >"$voyage_again_file" 2>/dev/null &
   voyage_again_pid=$!
-  voyage_lines=$(dotnet "$tool" voyage --story --seed 3 --count 3 2>/dev/null)
+  voyage_lines=$(dotnet "$tool" voyage --story --seed 2 --count 4 2>/dev/null)
   echo "$voyage_lines"
   wait "$voyage_again_pid" || true
   voyage_first=$(head -n 1 <<<"$voyage_lines" | grep -o '"digest":"[0-9a-f]*"' || true)
