@@ -87,13 +87,16 @@ public sealed class DevToolsTests : IDisposable
         stats.Show(true);
         mHost.Step();
         var lines = stats.StatsText.Split('\n');
-        Assert.Equal(7, lines.Length);
+        Assert.Equal(9, lines.Length);
         Assert.StartsWith(".    Total System Memory: ", lines[0]);
         Assert.DoesNotContain("Mb", lines[0]);
         Assert.All(lines[1..5], l => Assert.EndsWith(" Mb", l));
         Assert.StartsWith("Allocated From Start: ", lines[5]);
         // Headless there is no device to hold anything: only the lent targets are counted.
         Assert.Matches("^temporary: [0-9]+, [0-9]+ Mb$", lines[6]);
+        // The C heap is read in bytes alone, in use and held free.
+        Assert.Matches("^native_heap: [0-9]+ Mb$", lines[7]);
+        Assert.Matches("^native_free: [0-9]+ Mb$", lines[8]);
     }
 
     [Fact]

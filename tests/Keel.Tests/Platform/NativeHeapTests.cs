@@ -2,6 +2,17 @@ using System.Runtime.InteropServices;
 
 namespace Keel.Tests.Platform;
 
+/// <summary>
+/// The C heap's figures are the whole process's: another test allocating, freeing or trimming beside this one moves
+/// them, so these tests run alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NativeHeapCollection
+{
+    public const string Name = "Native heap";
+}
+
+[Collection(NativeHeapCollection.Name)]
 public sealed class NativeHeapTests
 {
     private const int cBlocks = 2048;

@@ -101,8 +101,8 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
         MemoryCensus.Count(mCounts);
         foreach (var count in mCounts)
         {
-            // A heap is counted in bytes only.
-            if (count.Count > 0)
+            // A heap is counted in bytes only; every other kind gives its count, none included.
+            if (count.Kind is not (MemoryCensus.NativeHeap or MemoryCensus.NativeFree))
                 text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
             else
                 text.Append(culture, $"\n{count.Kind}: {Megabytes(count.Bytes)} Mb");
