@@ -563,6 +563,19 @@ public sealed class HarbourQuestGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void Escape_on_the_harbour_box_casts_off_without_also_pausing_the_game()
+    {
+        BeginVoyage();
+        Dock();
+        Assert.False(QVTimeManager.IsPaused);
+        PressKey(Key.Escape);
+        Assert.True(mHost.RunUntil(() => !Shops.IsActive, 300), mGame.ErrorText);
+        mHost.Step(5);
+        Assert.False(QVTimeManager.IsPaused);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_save_whose_trading_wharf_kept_no_shop_loads_it_with_a_keeper_stocked_afresh()
     {
         BeginVoyage();

@@ -227,6 +227,15 @@ public sealed class QVGameUIRoot : QVBehaviour
             ToggleGamePause();
     }
 
+    private static bool ShopTookEscape()
+    {
+        var game = QVGameManager.Instance.OrNull();
+        var shops = game.OrNull()?.MetaGameManager.OrNull()?.ShopManager;
+        if (!shops.Exists())
+            shops = game.OrNull()?.CombatCampaignManager.OrNull()?.ShopManager;
+        return shops.Exists() && shops.ClosedByEscapeFrame == Clock.Frame;
+    }
+
     // Escape is judged by who took it as the frame began: a screen that closes on Escape in this frame (the
     // in-game menu, tooltip mode) lets go of it before the late update, and must not also toggle the pause.
     protected override void OnUpdate()
@@ -241,7 +250,8 @@ public sealed class QVGameUIRoot : QVBehaviour
 
     protected override void OnLateUpdate()
     {
-        if (mEscapeForPause)
+        // The shop's harbour box takes Escape as its way out during the update, in whichever order the two ran.
+        if (mEscapeForPause && !ShopTookEscape())
             ToggleGamePause();
         mEscapeForPause = false;
 

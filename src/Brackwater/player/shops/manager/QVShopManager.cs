@@ -57,6 +57,9 @@ public sealed partial class QVShopManager : QVBehaviour
 
     public bool IsActive => mIsActive;
 
+    /// <summary>The frame in which Escape left the harbour box, so that the same press does not also pause the game.</summary>
+    public long ClosedByEscapeFrame { get; private set; } = -1;
+
     public QVShop? CurrentShop => mCurrentShop.OrNull();
 
     public QVPlayer? Player => mPlayer.OrNull();
@@ -230,7 +233,10 @@ public sealed partial class QVShopManager : QVBehaviour
     {
         var box = MessageBox;
         if (box.Exists() && box.IsOpenBy(this) && Keyboard.WasPressed(Key.Escape))
+        {
+            ClosedByEscapeFrame = Clock.Frame;
             OnMessageBoxChoice(null, mShopMessageBoxChoices.Count + 1);
+        }
         if (mIsActive && mWantsToShowMessagebox)
             ShowInitialMessageBox();
     }
