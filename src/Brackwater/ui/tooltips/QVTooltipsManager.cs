@@ -46,17 +46,19 @@ public partial class QVTooltipsManager : QVBehaviour
 
     /// <summary>
     /// What the log last said a tooltip showed, and for what. A gun's refusal is asked for every frame with a data
-    /// source made anew each time, so the object it stands for and the words count, not the data source.
+    /// source made anew each time, so the object it stands for and the words count, not the data source. The object
+    /// is known by its id alone: this manager outlives every scene, and holding the object itself would keep a whole
+    /// ended battle (its ships, players and runtime) alive for as long as no other tooltip showed.
     /// </summary>
-    private readonly record struct NotedTooltip(EngineObject? Source, string? MainText, string? ErrorText)
+    private readonly record struct NotedTooltip(int SourceId, string? MainText, string? ErrorText)
     {
         public static NotedTooltip Of(EngineObject? sourceObj, IQVTooltipDataSource? data) =>
-            new(sourceObj, data.OrNull()?.MainText, data.OrNull()?.ErrorText);
+            new(IdOf(sourceObj), data.OrNull()?.MainText, data.OrNull()?.ErrorText);
 
         public bool Matches(EngineObject? sourceObj, IQVTooltipDataSource? data) =>
-            ReferenceEquals(Source, sourceObj)
-            && MainText == data.OrNull()?.MainText
-            && ErrorText == data.OrNull()?.ErrorText;
+            SourceId == IdOf(sourceObj) && MainText == data.OrNull()?.MainText && ErrorText == data.OrNull()?.ErrorText;
+
+        private static int IdOf(EngineObject? sourceObj) => ReferenceEquals(sourceObj, null) ? 0 : sourceObj.InstanceId;
     }
 
     private bool mTooltipJustCreated;
