@@ -233,7 +233,8 @@ public sealed class StagedBattleTests
         int stopped = after.FindIndex(l => l.StartsWith("EnemyShip's ram is stopped short by the anti-ram"));
         int impact = after.FindIndex(l => l.StartsWith("PlayerShip takes the impact of Ram"));
         Assert.True(fired >= 0 && fired < struck && struck < stopped && stopped < impact, string.Join("\n", after));
-        Assert.DoesNotContain(after, l => l.StartsWith("EnemyShip's ram strikes home"));
+        // The anti-ram answers the ram it was staged for; a later ram, once the battle goes on, may strike home.
+        Assert.DoesNotContain(after.Take(impact + 1), l => l.StartsWith("EnemyShip's ram strikes home"));
     }
 
     [Fact]

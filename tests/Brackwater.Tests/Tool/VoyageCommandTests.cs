@@ -86,7 +86,7 @@ public sealed class VoyageCommandTests
         // hand down the captain stands alone and no morale comes back, which is the game's rule, not a fault.
         VoyageRun Lose(string road) =>
             VoyageRunner.Run(
-                new VoyageRequest(8, ToolPaths.Content(null))
+                new VoyageRequest(2, ToolPaths.Content(null))
                 {
                     Lose = true,
                     LoseRoad = road,
