@@ -14,6 +14,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
     private const string cStateNote = "leave-held";
     private const int cReadFrames = 40;
     private const int cLookFrames = 75;
+    private const int cShotFrames = 12;
     private const int cGiveUpFrames = 20 * 60;
 
     private enum ePhase
@@ -156,8 +157,16 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
                     || inPhase < cLookFrames
                 )
                     return true;
-                state.VesselIcons = CountVesselIcons(run);
-                run.WantShot("chase-fullmap", 0);
+                if (state.VesselIcons is null)
+                {
+                    state.VesselIcons = CountVesselIcons(run);
+                    run.WantShot("chase-fullmap", cShotFrames);
+                    return true;
+                }
+                // The picture is taken some frames after it is asked for: the way back in waits for it, or it would
+                // show the HUD already sliding back.
+                if (inPhase < cLookFrames + cShotFrames + 1)
+                    return true;
                 if (VoyageZoom.ZoomBar is { } bar && captain.Tap(bar.LoneShipViewButton))
                     Next(state, run, ePhase.ZoomingIn);
                 return true;
