@@ -88,6 +88,30 @@ public sealed class CultChaseGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_pursuer_the_favours_kraken_takes_ends_the_cults_hunt_with_no_fight_and_the_countdown_starts_again()
+    {
+        EnterTestScene("cult-chase", 5);
+        Assert.True(mHost.RunUntil(() => Controller.Exists(), 60), "the quest spawns the countdown");
+        var controller = Controller;
+        // The cult's brig is the pursuer that carries a mark for the favour's kraken.
+        controller.AllowedChasers = QVCultChaseController.eChaserType.CultShip;
+        Assert.True(Sail(() => controller.IsChasing, 60 * 90), mGame.ErrorText);
+        var chaser = (QVVesselChaser)controller.Chaser!;
+        var quest = chaser.Quest!;
+        var pursuer = chaser.ChasingVessels[0].Vessel!;
+        var target = pursuer.Owner.FindInChildren<QVCultFavourTargetEntity>()!;
+        Assert.True(target.CanBeAttacked, "the cult's pursuer can be sent the favour's kraken");
+
+        // What the kraken does when it reaches the pursuer: the chase hears of it, and its quest ends the hunt.
+        Assert.True(target.OnCaught());
+        Assert.True(Sail(() => !controller.IsChasing, 60 * 5), "the hunt ends once its pursuer is taken");
+        Assert.True(quest.IsQuestFinished || !quest.Exists());
+        Assert.False(pursuer.Exists(), "the pursuer is gone from the map");
+        Assert.True(Sail(() => controller.SpawnTimer < 1f, 60), $"a fresh countdown, not {controller.SpawnTimer}");
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Paused_or_explaining_the_banner_stands_clear_under_the_countdown_and_back_in_its_place_without_it()
     {
         EnterTestScene("cult-chase", 5);
