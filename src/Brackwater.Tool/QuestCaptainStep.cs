@@ -118,13 +118,21 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         string? moment =
             VoyageEventShots.DialogueMoment()
             ?? VoyageHazardFields.GreetingMoment(run)
-            ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state));
+            ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state) ?? AcquaintanceMoment());
         if (moment is null)
             return true;
         mPicturedDialogue = state.Dialogues;
         mPicturedSince = run.Frames;
         run.WantShot($"{moment}-{state.Dialogues}", cPictureFrames);
         return false;
+    }
+
+    /// <summary>A dialogue whose box shows the strip of someone met, or met again; none for any other.</summary>
+    private static string? AcquaintanceMoment()
+    {
+        var box = QVUIManager.Instance.OrNull()?.MessageBox.OrNull();
+        var strip = box.OrNull()?.Owner.FindInChildren<QVMessageBoxAcquaintanceInfoUI>();
+        return strip.Exists() && strip.Owner.ActiveInHierarchy ? "acquaintance" : null;
     }
 
     /// <summary>The first dialogue of the first encounter met in each sea, named for the sea; none for any other.</summary>
