@@ -105,8 +105,12 @@ public sealed class QVQuestSet : QVEntity, IQVLabeled
     private void OnQuestDestroyed(QVEntity entity)
     {
         entity.OnDestroyedEvent -= OnQuestDestroyed;
-        if (entity is QVQuest quest)
-            mQuests.Remove(quest);
+        if (entity is not QVQuest quest || !mQuests.Remove(quest))
+            return;
+        // A destroyed member counts as completed, so losing the last one that was still open completes the set:
+        // waiting for a finished quest would wait for ever, and a gate held by the set would stay shut.
+        if (this.Exists() && Engine.CurrentOrNull is not { IsQuitting: true })
+            TryComplete();
     }
 
     public List<QVQuest> GetQuests() => [.. mQuests];
@@ -138,7 +142,12 @@ public sealed class QVQuestSet : QVEntity, IQVLabeled
     {
         if (mFinished || !e.Quest.Exists() || !mQuests.Contains(e.Quest))
             return;
-        if (NumOfUncompletedQuests > 0)
+        TryComplete();
+    }
+
+    private void TryComplete()
+    {
+        if (mFinished || !mListening || NumOfUncompletedQuests > 0)
             return;
         mFinished = true;
         Listen(false);
