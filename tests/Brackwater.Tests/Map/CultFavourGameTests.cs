@@ -117,7 +117,7 @@ public sealed class CultFavourGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_button_follows_the_favour_and_a_press_while_aiming_cancels_it()
+    public void The_button_follows_the_favour_and_a_press_while_aiming_cancels_it_the_banner_saying_what_to_tap()
     {
         EnterTestScene("meta-game-diamond", 5);
         Inventory.GetResourceContainer(eQVResource.CultFavour)!.Visible = true;
@@ -137,8 +137,24 @@ public sealed class CultFavourGameTests : ShippedGameTests
         Assert.Equal(QVCultFavourController.eState.Aiming, Favour.State);
         mHost.Step(2);
         Assert.Equal(QVCultFavourUI.eUIState.Active, button.State);
+        // The game stands paused, but the pause button does not lift it: the banner says to pick a target.
+        var tooltips = QVUIManager.Instance!.TooltipsManager!;
+        mHost.Step(70);
+        Assert.True(tooltips.Paused);
+        Assert.True(tooltips.AimingHintGroup!.Alpha > 0.9f, $"the aiming hint at {tooltips.AimingHintGroup.Alpha}");
+        Assert.True(tooltips.PausedHintGroup!.Alpha < 0.05f, $"the pause hint at {tooltips.PausedHintGroup.Alpha}");
         button.OnClick();
         Assert.Equal(QVCultFavourController.eState.Idle, Favour.State);
+        mHost.Step(70);
+        Assert.True(
+            tooltips.AimingHintGroup.Alpha < 0.05f,
+            $"the aiming hint stays at {tooltips.AimingHintGroup.Alpha}"
+        );
+        // A plain pause afterwards tells how to play on again.
+        QVUIManager.Instance!.GameUIRoot!.ToggleGamePause();
+        mHost.Step(70);
+        Assert.True(tooltips.PausedHintGroup.Alpha > 0.9f, $"the pause hint at {tooltips.PausedHintGroup.Alpha}");
+        Assert.True(tooltips.AimingHintGroup.Alpha < 0.05f);
         Assert.Empty(mErrors);
     }
 

@@ -62,12 +62,11 @@ public partial class QVTooltipsManager
     public void OnPaused()
     {
         // Called every frame: the fade starts once, the background comes back if tooltip mode took it away.
+        bool aiming = IsCultFavourAiming;
         if (!Paused)
-        {
             FadeGroup(PausedGroup, 1f, cBannerFade);
-            if (!TooltipsMode)
-                FadeGroup(PausedHintGroup, 1f, cBannerFade);
-        }
+        if (!TooltipsMode && (!Paused || aiming != mHintForAiming))
+            ShowPausedHint(aiming);
         Paused = true;
         if (Background.Exists() && !Background.Owner.ActiveSelf)
             ShowBackground(TooltipsMode ? TooltipsColor : PauseColor);
@@ -83,6 +82,7 @@ public partial class QVTooltipsManager
         Paused = false;
         FadeGroup(PausedGroup, 0f, cBannerFade);
         FadeGroup(PausedHintGroup, 0f, cBannerFade);
+        FadeGroup(AimingHintGroup, 0f, cBannerFade);
         Background.OrNull()?.Owner.SetActive(false);
     }
 
@@ -93,6 +93,7 @@ public partial class QVTooltipsManager
         TooltipsMode = true;
         FadeGroup(PausedGroup, 1f, cBannerFade);
         FadeGroup(PausedHintGroup, 0f, cBannerFade);
+        FadeGroup(AimingHintGroup, 0f, cBannerFade);
     }
 
     private void OnTooltipModeTurnOff(QVTooltipModeTurnOff e)
@@ -105,7 +106,7 @@ public partial class QVTooltipsManager
             if (Background.Exists())
                 Background.Colour = PauseColor;
             SetPausedText(PausedLocText);
-            FadeGroup(PausedHintGroup, 1f, cBannerFade);
+            ShowPausedHint(IsCultFavourAiming);
         }
         else
             FadeGroup(PausedGroup, 0f, cBannerFade);
@@ -164,6 +165,18 @@ public partial class QVTooltipsManager
             return;
         Background.Colour = colour;
         Background.Owner.SetActive(true);
+    }
+
+    /// <summary>The cult's favour holds the game still while its target is picked, which no pause button lifts.</summary>
+    private static bool IsCultFavourAiming =>
+        QVCultFavourController.Instance.OrNull()?.State == QVCultFavourController.eState.Aiming;
+
+    /// <summary>Under the paused title: how to play on, or, while the favour aims, how to pick its target.</summary>
+    private void ShowPausedHint(bool aiming)
+    {
+        mHintForAiming = aiming;
+        FadeGroup(PausedHintGroup, aiming ? 0f : 1f, cBannerFade);
+        FadeGroup(AimingHintGroup, aiming ? 1f : 0f, cBannerFade);
     }
 
     private void SetPausedText(CVLocalizedText? text)

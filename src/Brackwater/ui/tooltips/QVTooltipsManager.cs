@@ -23,6 +23,9 @@ public partial class QVTooltipsManager : QVBehaviour
 
     /// <summary>Shown under the paused title while the game is paused outside tooltip mode: how to play on.</summary>
     public UiGroup? PausedHintGroup;
+
+    /// <summary>Shown in place of the paused hint while the cult's favour waits for its target to be picked.</summary>
+    public UiGroup? AimingHintGroup;
     public List<Component?> DisableButtons = [];
 
     [QVAudioEvent]
@@ -41,6 +44,7 @@ public partial class QVTooltipsManager : QVBehaviour
     }
 
     private bool mTooltipMode;
+    private bool mHintForAiming;
     private EngineObject? mCurrentTooltip;
     private NotedTooltip mNotedShown;
 
