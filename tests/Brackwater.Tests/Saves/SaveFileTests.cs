@@ -148,7 +148,7 @@ public sealed class SaveFileTests : IDisposable
         {
             using (Log.Expect("^Saving game to"))
             {
-                Assert.True(saved.BeginSave(() => Tree(limit == "text" ? new string('x', 41) : "kept")));
+                Assert.True(saved.BeginSave(() => Tree(Seed(limit))));
                 saved.FinishSave();
             }
         }
@@ -165,6 +165,16 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(Path.Combine(mData, "Saves")));
     }
+
+    // The save past the file's limit carries a few hundred bytes that do not pack away, so that it outgrows the old
+    // file however its times and counts happen to pack.
+    private static string Seed(string limit) =>
+        limit switch
+        {
+            "text" => new string('x', 41),
+            "file bytes" => "kept" + string.Concat(Enumerable.Range(0, 16).Select(_ => Guid.NewGuid().ToString("N"))),
+            _ => "kept",
+        };
 
     [Fact]
     public void A_read_only_save_is_kept_and_the_player_is_told_its_name_without_its_folder()

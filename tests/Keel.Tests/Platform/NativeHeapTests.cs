@@ -30,7 +30,7 @@ public sealed class NativeHeapTests
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var (inUseBefore, freeBefore) = NativeHeap.Read();
+        var (inUseBefore, _) = NativeHeap.Read();
         var blocks = new IntPtr[cBlocks];
         var ones = new byte[cBlockBytes];
         Array.Fill(ones, (byte)1);
@@ -41,7 +41,8 @@ public sealed class NativeHeapTests
         }
         try
         {
-            var (inUse, _) = NativeHeap.Read();
+            // The blocks may take room the heap already held free, so what freeing gives is read from here.
+            var (inUse, freeBefore) = NativeHeap.Read();
             Assert.True(inUse - inUseBefore >= cTotal * 9 / 10, $"in use grew by {inUse - inUseBefore} bytes");
             // Every other block is freed: the ones kept between them hold the freed room inside the heap, as a
             // driver's long-lived objects do, so that freeing alone gives none of it back.
