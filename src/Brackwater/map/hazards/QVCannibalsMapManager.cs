@@ -35,20 +35,8 @@ public sealed class QVCannibalsMapManager : QVMapHazardManager
         return null;
     }
 
-    protected override void ListenToBattles(bool listen)
-    {
-        if (listen)
-            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        else
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override eBattleHook BattleHook => eBattleHook.SetupComplete;
 
-    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
-    {
-        if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
-            return;
-        var prefab = GetArenaConfigForView(runtime.GameView)?.CannibalAttackPrefab;
-        if (prefab.Exists())
-            QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
-    }
+    protected override Component? GetArenaHazardPrefab(QVArenaScenarioRuntime runtime) =>
+        GetArenaConfigForView(runtime.GameView)?.CannibalAttackPrefab;
 }

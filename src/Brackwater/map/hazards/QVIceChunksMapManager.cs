@@ -14,21 +14,10 @@ public sealed class QVIceChunksMapManager : QVMapHazardManager
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 
-    protected override void ListenToBattles(bool listen)
-    {
-        if (listen)
-            QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-        else
-            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-    }
+    protected override eBattleHook BattleHook => eBattleHook.BeforeSetup;
 
-    private void OnArenaManagerPreSetupScene(QVArenaManagerPreSetupSceneEvent e)
-    {
-        if (!ExplorationMap.Exists() || e.ArenaManager is not QVSeaArenaManager arena)
-            return;
-        var runtime = arena.ArenaScenarioRuntime;
-        if (runtime is null || (IceChunkViews & runtime.GameView.ToFlag()) == 0)
-            return;
+    protected override eQVGameViewFlag SeaArenaViews => IceChunkViews;
+
+    protected override void PrepareSeaArena(QVSeaArenaManager arena, QVArenaScenarioRuntime runtime) =>
         arena.Settings.CreateFloatingIceMachine = true;
-    }
 }

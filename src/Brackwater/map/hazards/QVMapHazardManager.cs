@@ -49,8 +49,63 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
     /// <summary>Asked when a ship arrives: whether the greeting is shown this time.</summary>
     protected virtual bool ShouldGreet() => true;
 
-    /// <summary>Starts or stops listening for the battle event that brings the hazard into the arena.</summary>
-    protected abstract void ListenToBattles(bool listen);
+    /// <summary>When in a battle's set-up the hazard comes into the arena.</summary>
+    protected enum eBattleHook
+    {
+        /// <summary>Before the sea arena is set up: the hazard changes the arena's settings.</summary>
+        BeforeSetup,
+
+        /// <summary>Once the arena is set up: the hazard is spawned into it.</summary>
+        SetupComplete,
+    }
+
+    protected abstract eBattleHook BattleHook { get; }
+
+    /// <summary>The battle views a change to the arena's settings is made for, before its set-up.</summary>
+    protected virtual eQVGameViewFlag SeaArenaViews => 0;
+
+    /// <summary>Changes the settings of a sea arena about to be set up for a battle of one of the views.</summary>
+    protected virtual void PrepareSeaArena(QVSeaArenaManager arena, QVArenaScenarioRuntime runtime) { }
+
+    /// <summary>The hazard spawned into a battle's arena once it is set up, or none.</summary>
+    protected virtual Component? GetArenaHazardPrefab(QVArenaScenarioRuntime runtime) => null;
+
+    private void ListenToBattles(bool listen)
+    {
+        switch ((BattleHook, listen))
+        {
+            case (eBattleHook.BeforeSetup, true):
+                QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+                break;
+            case (eBattleHook.BeforeSetup, false):
+                QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
+                break;
+            case (eBattleHook.SetupComplete, true):
+                QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+                break;
+            case (eBattleHook.SetupComplete, false):
+                QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
+                break;
+        }
+    }
+
+    private void OnArenaManagerPreSetupScene(QVArenaManagerPreSetupSceneEvent e)
+    {
+        if (!ExplorationMap.Exists() || e.ArenaManager is not QVSeaArenaManager arena)
+            return;
+        var runtime = arena.ArenaScenarioRuntime;
+        if (runtime is not null && (SeaArenaViews & runtime.GameView.ToFlag()) != 0)
+            PrepareSeaArena(arena, runtime);
+    }
+
+    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
+    {
+        if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
+            return;
+        var prefab = GetArenaHazardPrefab(runtime);
+        if (prefab.Exists())
+            QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
+    }
 
     protected override void OnLateUpdate() => mGreeting?.Update(GreetingMessageBox, ChoiceCallback);
 

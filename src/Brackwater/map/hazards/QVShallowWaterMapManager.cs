@@ -16,21 +16,12 @@ public sealed class QVShallowWaterMapManager : QVMapHazardManager
 
     protected override List<string>? GreetingIgnoredSourceMapLabels => IgnoredSourceMapLabels;
 
-    protected override void ListenToBattles(bool listen)
-    {
-        if (listen)
-            QVEventsSystem.AddListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-        else
-            QVEventsSystem.RemoveListener<QVArenaManagerPreSetupSceneEvent>(OnArenaManagerPreSetupScene);
-    }
+    protected override eBattleHook BattleHook => eBattleHook.BeforeSetup;
 
-    private void OnArenaManagerPreSetupScene(QVArenaManagerPreSetupSceneEvent e)
+    protected override eQVGameViewFlag SeaArenaViews => ShallowWaterViews;
+
+    protected override void PrepareSeaArena(QVSeaArenaManager arena, QVArenaScenarioRuntime runtime)
     {
-        if (!ExplorationMap.Exists() || e.ArenaManager is not QVSeaArenaManager arena)
-            return;
-        var runtime = arena.ArenaScenarioRuntime;
-        if (runtime is null || (ShallowWaterViews & runtime.GameView.ToFlag()) == 0)
-            return;
         arena.Settings.ShallowWatersMachinePrefab = ShallowWatersMachinePrefab;
         if (runtime is not QVShipBattleScenarioRuntime battle || StartingDistanceOverride == 0)
             return;

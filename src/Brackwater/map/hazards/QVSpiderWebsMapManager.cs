@@ -69,20 +69,8 @@ public sealed class QVSpiderWebsMapManager : QVMapHazardManager
         return null;
     }
 
-    protected override void ListenToBattles(bool listen)
-    {
-        if (listen)
-            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        else
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override eBattleHook BattleHook => eBattleHook.SetupComplete;
 
-    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
-    {
-        if (!ExplorationMap.Exists() || e.ArenaScenarioRuntime is not { } runtime)
-            return;
-        var prefab = GetArenaConfigForView(runtime.GameView)?.SpiderWebsPrefab;
-        if (prefab.Exists())
-            QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
-    }
+    protected override Component? GetArenaHazardPrefab(QVArenaScenarioRuntime runtime) =>
+        GetArenaConfigForView(runtime.GameView)?.SpiderWebsPrefab;
 }

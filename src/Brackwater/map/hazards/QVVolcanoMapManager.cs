@@ -29,30 +29,10 @@ public sealed class QVVolcanoMapManager : QVMapHazardManager
         return false;
     }
 
-    protected override void ListenToBattles(bool listen)
-    {
-        if (listen)
-            QVEventsSystem.AddListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-        else
-            QVEventsSystem.RemoveListener<QVArenaSceneSetupComplete>(OnArenaSceneSetupComplete);
-    }
+    protected override eBattleHook BattleHook => eBattleHook.SetupComplete;
 
-    private void OnArenaSceneSetupComplete(QVArenaSceneSetupComplete e)
-    {
-        if (
-            !VolcanicBombardmentPrefab.Exists()
-            || !ExplorationMap.Exists()
-            || e.ArenaScenarioRuntime is not { } runtime
-        )
-            return;
-        if ((VolcanicBombardmentViews & runtime.GameView.ToFlag()) == 0 || !ShouldBeActive())
-            return;
-        QVSpawner.Current.SpawnComponent(
-            VolcanicBombardmentPrefab,
-            null,
-            Vector3.Zero,
-            Quaternion.Identity,
-            eQVTransformSpace.Local
-        );
-    }
+    protected override Component? GetArenaHazardPrefab(QVArenaScenarioRuntime runtime) =>
+        (VolcanicBombardmentViews & runtime.GameView.ToFlag()) != 0 && ShouldBeActive()
+            ? VolcanicBombardmentPrefab
+            : null;
 }
