@@ -172,15 +172,22 @@ public sealed class CultFavourGameTests : ShippedGameTests
     }
 
     [Fact]
-    public void The_envoys_mark_fills_and_shows_the_favour_and_its_button_then_sends_the_kraken_at_a_hunter()
+    public void The_envoys_mark_fills_and_shows_the_favour_and_its_button_and_gives_the_first_rank_then_sends_the_kraken_at_a_hunter()
     {
         EnterTestScene("cult-favour", 5);
         Assert.False(Inventory.IsResourceVisible(eQVResource.CultFavour));
         Assert.False(Button.SubElementsRoot!.ActiveSelf);
+        // Kneeling is the story's one way into the cult's ranks, and the first is what its base asks for a Haliphorn.
+        var haliphorn = mGame.Loader.Load<QVShipComponentArchetype>(
+            "ship/components/archetypes:HaliphornComponentArchetype"
+        )!;
+        Assert.Equal(0, Inventory.CultRank);
 
         AnswerFirst("A Black-Sailed Cutter");
         AnswerFirst("A Black-Sailed Cutter");
         Assert.Equal(100, Inventory.CultFavour);
+        Assert.Equal(1, Inventory.CultRank);
+        Assert.Equal(Inventory.CultRank, haliphorn.CultRankRequired);
         Assert.True(Inventory.IsResourceVisible(eQVResource.CultFavour));
         Assert.True(Button.SubElementsRoot!.ActiveSelf);
 
