@@ -61,6 +61,30 @@ public sealed class DevCommandTests : IDisposable
         Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
     }
 
+    private sealed class NameField : Component, IGuiPass
+    {
+        public string Text = "";
+
+        public void OnGui() => Text = Gui.TextField(new Rect(10, 10, 200, 24), Text);
+    }
+
+    [Fact]
+    public void Hotkeys_keep_still_while_an_overlay_text_field_has_the_keyboard()
+    {
+        QVDevCommands.DevMode = true;
+        new SceneObject("Overlay").AddComponent<NameField>();
+        mHost.Step();
+        mHost.Click(new Vector2(60, 720 - 20));
+        Assert.True(Gui.HasKeyboardFocus);
+        mHost.TapKey(Key.F4);
+        Assert.Equal(1f, QVTimeManager.DebugTimeScale);
+
+        mHost.TapKey(Key.Escape);
+        Assert.False(Gui.HasKeyboardFocus);
+        mHost.TapKey(Key.F4);
+        Assert.Equal(0.2f, QVTimeManager.DebugTimeScale);
+    }
+
     [Fact]
     public void A_trigger_runs_its_commands_once_after_its_delay_and_goes()
     {

@@ -149,9 +149,12 @@ public sealed partial class QVInput : QVBehaviour
             || (flags & eQVHotkeyIgnoreFlags.InfoTutorialOpen) != 0 && root.IsInfoTutorialOpen;
     }
 
-    /// <summary>A text field has the focus, or lost it in this very frame.</summary>
+    /// <summary>
+    /// A text field has the focus, or lost it in this very frame: one of the interface's own, or one drawn by the
+    /// developer overlay, so that typing a save name there runs no single-key command.
+    /// </summary>
     public static bool IsInputFieldFocused() =>
-        QVInputModule.IsTextFieldFocused || mInputFieldLostFocusFrame == Clock.Frame;
+        QVInputModule.IsTextFieldFocused || Gui.HasKeyboardFocus || mInputFieldLostFocusFrame == Clock.Frame;
 
     /// <summary>Called when editing a text field ends, so that its Enter fires no hotkey.</summary>
     public static void OnInputFieldLostFocus() => mInputFieldLostFocusFrame = Clock.Frame;
