@@ -26,18 +26,26 @@ public sealed class QVAutoScrollText : Component
     private bool mIsTextRemake;
     private bool mIsHaveAutoscroll;
 
+    // Whether the text was authored to shrink to fit: a text too long for that scrolls at its own size instead, and
+    // the next text shrinks again.
+    private bool mShrinksToFit;
+
     protected override void OnCreate()
     {
         mText = FindInChildren<Label>(includeInactive: true);
         mTextRectTransform = mText.OrNull()?.Rect;
         mMaskRectTransform = Find<UiRect>();
+        mShrinksToFit = mText.OrNull()?.AutoSize ?? false;
     }
 
     /// <summary>Marks the new text for a rebuild and sets its first letter in bold.</summary>
     public void Initialize()
     {
         mIsTextRemake = false;
-        if (!mText.Exists() || string.IsNullOrEmpty(mText.Text))
+        if (!mText.Exists())
+            return;
+        mText.AutoSize = mShrinksToFit;
+        if (string.IsNullOrEmpty(mText.Text))
             return;
         string text = mText.Text;
         mText.Text = $"<b><color=black>{text[..1]}</color></b>{text[1..]}";
@@ -73,8 +81,16 @@ public sealed class QVAutoScrollText : Component
         mIsHaveAutoscroll = false;
         if (!mText.Exists() || !mMaskRectTransform.Exists())
             return;
-        mTextHeight = mText.PreferredHeight;
         mMaskHeight = mMaskRectTransform.Height;
+        // A text that shrinks to fit is measured as it is drawn; one that will not fit even at its least size goes
+        // back to its own size and scrolls.
+        if (mShrinksToFit && mText.AutoSize)
+        {
+            if (mText.Layout.Height <= mMaskHeight)
+                return;
+            mText.AutoSize = false;
+        }
+        mTextHeight = mText.PreferredHeight;
         if (mMaskHeight >= mTextHeight)
             return;
         mTextParagraph = new string('\n', mLinesParagraph);
