@@ -8,9 +8,11 @@ public sealed class QVCannibalsMapManager : QVMapHazardManager
 {
     /// <summary>The cannibal attack for the battles of some views.</summary>
     [Serializable]
-    public sealed class ArenaCannibalAttackConfig
+    public sealed class ArenaCannibalAttackConfig : IQVArenaViewsConfig
     {
         public eQVGameViewFlag Views;
+
+        eQVGameViewFlag IQVArenaViewsConfig.Views => Views;
         public QVSeaArenaCannibalAttack? CannibalAttackPrefab;
     }
 
@@ -24,16 +26,8 @@ public sealed class QVCannibalsMapManager : QVMapHazardManager
 
     protected override bool HasGreeting => MessageBox.MessageText.Count > 0;
 
-    public ArenaCannibalAttackConfig? GetArenaConfigForView(eQVGameView gameView)
-    {
-        var flag = gameView.ToFlag();
-        foreach (var config in ArenaCannibalAttackConfigs)
-        {
-            if ((config.Views & flag) != 0)
-                return config;
-        }
-        return null;
-    }
+    public ArenaCannibalAttackConfig? GetArenaConfigForView(eQVGameView gameView) =>
+        FindConfigForView(ArenaCannibalAttackConfigs, gameView);
 
     protected override eBattleHook BattleHook => eBattleHook.SetupComplete;
 

@@ -70,6 +70,25 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
     /// <summary>The hazard spawned into a battle's arena once it is set up, or none.</summary>
     protected virtual Component? GetArenaHazardPrefab(QVArenaScenarioRuntime runtime) => null;
 
+    /// <summary>A hazard's set-up for the battles of some views.</summary>
+    protected interface IQVArenaViewsConfig
+    {
+        eQVGameViewFlag Views { get; }
+    }
+
+    /// <summary>The first configuration, in list order, whose views hold the battle's view; none otherwise.</summary>
+    protected static T? FindConfigForView<T>(List<T> configs, eQVGameView gameView)
+        where T : class, IQVArenaViewsConfig
+    {
+        var flag = gameView.ToFlag();
+        foreach (var config in configs)
+        {
+            if ((config.Views & flag) != 0)
+                return config;
+        }
+        return null;
+    }
+
     private void ListenToBattles(bool listen)
     {
         switch ((BattleHook, listen))

@@ -8,9 +8,11 @@ public sealed class QVSpiderWebsMapManager : QVMapHazardManager
 {
     /// <summary>The webs for the battles of some views.</summary>
     [Serializable]
-    public sealed class ArenaSpiderWebConfig
+    public sealed class ArenaSpiderWebConfig : IQVArenaViewsConfig
     {
         public eQVGameViewFlag Views;
+
+        eQVGameViewFlag IQVArenaViewsConfig.Views => Views;
         public QVSeaArenaSpiderWebs? SpiderWebsPrefab;
     }
 
@@ -58,16 +60,8 @@ public sealed class QVSpiderWebsMapManager : QVMapHazardManager
             webMeshRef.AddAssetBundleReferencer(web);
     }
 
-    public ArenaSpiderWebConfig? GetArenaConfigForView(eQVGameView gameView)
-    {
-        var flag = gameView.ToFlag();
-        foreach (var config in ArenaSpiderWebConfigs)
-        {
-            if ((config.Views & flag) != 0)
-                return config;
-        }
-        return null;
-    }
+    public ArenaSpiderWebConfig? GetArenaConfigForView(eQVGameView gameView) =>
+        FindConfigForView(ArenaSpiderWebConfigs, gameView);
 
     protected override eBattleHook BattleHook => eBattleHook.SetupComplete;
 
