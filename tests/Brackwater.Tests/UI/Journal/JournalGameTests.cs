@@ -83,6 +83,28 @@ public sealed class JournalGameTests : ShippedGameTests
     }
 
     [Fact]
+    public void The_paused_banner_stands_down_while_the_journal_is_open_and_comes_back_when_it_closes_still_paused()
+    {
+        Play("meta-game-story");
+        var tooltips = QVTooltipsManager.Current!;
+        Player.ToggleGamePause();
+        mHost.Step(3);
+        Assert.True(tooltips.Paused);
+
+        Journal.Show(Player, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(3);
+        Assert.True(Journal.IsOpen);
+        Assert.True(QVTimeManager.IsBeingPausedBy(eQVPauseType.GameplayPause));
+        Assert.False(tooltips.Paused, "the paused banner stands over the journal");
+
+        PressKey(Key.Escape);
+        mHost.Step(3);
+        Assert.False(Journal.IsOpen);
+        Assert.True(tooltips.Paused);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Legend_toggles_and_its_closed_state_are_kept_between_openings()
     {
         Play("meta-game-story");
