@@ -5,7 +5,7 @@ namespace Brackwater;
 /// listener may cancel, and opens the cult's shop; the visit ends when the shop closes, or at once when it cannot
 /// take place.
 /// </summary>
-public sealed class QVCultBaseMapFeatureInteractor : QVMapFeatureInteractor
+public sealed class QVCultBaseMapFeatureInteractor : QVShopVisitMapFeatureInteractor
 {
     public enum eState
     {
@@ -16,98 +16,32 @@ public sealed class QVCultBaseMapFeatureInteractor : QVMapFeatureInteractor
     }
 
     private QVCultBaseMapFeature? mCultBaseMapFeature;
-    private eState mState;
-    private bool mCancelCultBaseInteraction;
-    private bool mListening;
 
     public QVCultBaseMapFeature? CultBaseMapFeature => mCultBaseMapFeature.OrNull();
 
-    public eState State => mState;
-
-    public QVShopManager? ShopManager =>
-        IsInteracting ? QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ShopManager : null;
-
-    public override bool IsComplete => mState == eState.Finished;
+    public eState State => (eState)Visit;
 
     public override bool CanInteractWith(QVMapFeature? mapFeature) =>
         base.CanInteractWith(mapFeature) && mapFeature is QVCultBaseMapFeature cultBase && cultBase.CanBeUsed;
 
     /// <summary>For listeners of the started event: the ship stays where she is and no shop opens.</summary>
-    public void CancelCultBaseInteraction() => mCancelCultBaseInteraction = true;
+    public void CancelCultBaseInteraction() => CancelVisit();
 
-    protected override void OnBeginInteraction(
-        QVMapFeature mapFeature,
-        QVMapFeatureInteractorInstructions? instructions
-    )
-    {
+    protected override void SetVisitedFeature(QVMapFeature? mapFeature) =>
         mCultBaseMapFeature = mapFeature as QVCultBaseMapFeature;
-        mState = eState.MovingToCultBase;
-    }
 
-    public override void OnPlayerArrivedAtNode()
+    protected override IQVShopController? KeeperAtDock(QVMapGrid.Node? node, out bool docked)
     {
-        if (mState != eState.MovingToCultBase)
-            return;
         var cultBase = CultBaseMapFeature;
-        if (CanInteractWith(cultBase) && cultBase!.IsShipDockNode(CurrentNode) && ShopManager.Exists())
-        {
-            QVEventsSystem.Trigger(new QVCultBaseMapFeatureInteractionStartedEvent(this));
-            var shops = ShopManager;
-            if (
-                IsInteracting
-                && !mCancelCultBaseInteraction
-                && shops.Exists()
-                && shops.BeginInteraction(
-                    Player,
-                    cultBase.ShopKeeper,
-                    QVShopManager.eShopScreen.IntroMessageBox,
-                    null,
-                    false
-                )
-            )
-            {
-                mState = eState.Docked;
-                Listen(true);
-                return;
-            }
-        }
-        Finish();
+        docked = CanInteractWith(cultBase) && cultBase!.IsShipDockNode(node);
+        return docked ? cultBase!.ShopKeeper : null;
     }
 
-    private void OnShopManagerInteractionEnded(QVShopManagerInteractionEndedEvent e)
-    {
-        if (mState != eState.Docked)
-            return;
-        Listen(false);
-        Finish();
-    }
+    protected override void TriggerStarted() =>
+        QVEventsSystem.Trigger(new QVCultBaseMapFeatureInteractionStartedEvent(this));
 
-    private void Finish()
-    {
-        mState = eState.Finished;
+    protected override void TriggerEnded() =>
         QVEventsSystem.Trigger(new QVCultBaseMapFeatureInteractionEndedEvent(this));
-    }
-
-    protected override void OnEndInteraction()
-    {
-        mCultBaseMapFeature = null;
-        mState = eState.None;
-        mCancelCultBaseInteraction = false;
-        Listen(false);
-    }
-
-    private void Listen(bool add)
-    {
-        if (add == mListening)
-            return;
-        mListening = add;
-        if (add)
-            QVEventsSystem.AddListener<QVShopManagerInteractionEndedEvent>(OnShopManagerInteractionEnded);
-        else
-            QVEventsSystem.RemoveListener<QVShopManagerInteractionEndedEvent>(OnShopManagerInteractionEnded);
-    }
-
-    protected override void OnDestroy() => Listen(false);
 }
 
 /// <summary>Something that happened at a cult base the player's ship was sent to.</summary>

@@ -4,7 +4,7 @@ namespace Brackwater;
 /// The ship's interactor for ports: when the ship sent to a port reaches one of its dock nodes, it opens the shop
 /// front with the port's keeper, and it ends when the visit ends. Steering away before docking ends it quietly.
 /// </summary>
-public sealed class QVPortMapFeatureInteractor : QVMapFeatureInteractor
+public sealed class QVPortMapFeatureInteractor : QVShopVisitMapFeatureInteractor
 {
     public enum eState
     {
@@ -15,97 +15,31 @@ public sealed class QVPortMapFeatureInteractor : QVMapFeatureInteractor
     }
 
     private QVPortMapFeature? mPortMapFeature;
-    private eState mState;
-    private bool mCancelPortInteraction;
-    private bool mListening;
 
     public QVPortMapFeature? PortMapFeature => mPortMapFeature.OrNull();
 
-    public eState State => mState;
-
-    public QVShopManager? ShopManager =>
-        IsInteracting ? QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ShopManager : null;
-
-    public override bool IsComplete => mState == eState.Finished;
+    public eState State => (eState)Visit;
 
     public override bool CanInteractWith(QVMapFeature? mapFeature) =>
         base.CanInteractWith(mapFeature) && mapFeature is QVPortMapFeature port && port.CanBeUsed;
 
     /// <summary>For listeners of the started event: the ship stays at the dock and no shop opens.</summary>
-    public void CancelPortInteraction() => mCancelPortInteraction = true;
+    public void CancelPortInteraction() => CancelVisit();
 
-    protected override void OnBeginInteraction(
-        QVMapFeature mapFeature,
-        QVMapFeatureInteractorInstructions? instructions
-    )
-    {
+    protected override void SetVisitedFeature(QVMapFeature? mapFeature) =>
         mPortMapFeature = mapFeature as QVPortMapFeature;
-        mState = eState.MovingToPort;
-    }
 
-    public override void OnPlayerArrivedAtNode()
+    protected override IQVShopController? KeeperAtDock(QVMapGrid.Node? node, out bool docked)
     {
-        if (mState != eState.MovingToPort)
-            return;
         var port = PortMapFeature;
-        var manager = ShopManager;
-        if (CanInteractWith(port) && port!.IsShipDockNode(CurrentNode) && manager.Exists())
-        {
-            QVEventsSystem.Trigger(new QVPortMapFeatureInteractionStartedEvent(this));
-            if (
-                IsInteracting
-                && !mCancelPortInteraction
-                && manager.BeginInteraction(
-                    Player,
-                    port.ShopKeeper,
-                    QVShopManager.eShopScreen.IntroMessageBox,
-                    null,
-                    false
-                )
-            )
-            {
-                mState = eState.Docked;
-                Listen(true);
-                return;
-            }
-        }
-        Finish();
+        docked = CanInteractWith(port) && port!.IsShipDockNode(node);
+        return docked ? port!.ShopKeeper : null;
     }
 
-    private void OnShopManagerInteractionEnded(QVShopManagerInteractionEndedEvent e)
-    {
-        if (mState != eState.Docked)
-            return;
-        Listen(false);
-        Finish();
-    }
+    protected override void TriggerStarted() =>
+        QVEventsSystem.Trigger(new QVPortMapFeatureInteractionStartedEvent(this));
 
-    private void Finish()
-    {
-        mState = eState.Finished;
-        QVEventsSystem.Trigger(new QVPortMapFeatureInteractionEndedEvent(this));
-    }
-
-    protected override void OnEndInteraction()
-    {
-        mPortMapFeature = null;
-        mState = eState.None;
-        mCancelPortInteraction = false;
-        Listen(false);
-    }
-
-    private void Listen(bool add)
-    {
-        if (add == mListening)
-            return;
-        mListening = add;
-        if (add)
-            QVEventsSystem.AddListener<QVShopManagerInteractionEndedEvent>(OnShopManagerInteractionEnded);
-        else
-            QVEventsSystem.RemoveListener<QVShopManagerInteractionEndedEvent>(OnShopManagerInteractionEnded);
-    }
-
-    protected override void OnDestroy() => Listen(false);
+    protected override void TriggerEnded() => QVEventsSystem.Trigger(new QVPortMapFeatureInteractionEndedEvent(this));
 }
 
 /// <summary>Something that happened at a port the player's ship docked at.</summary>
