@@ -16,6 +16,7 @@ public sealed class QVCultBaseMapFeatureInteractor : QVShopVisitMapFeatureIntera
     }
 
     private QVCultBaseMapFeature? mCultBaseMapFeature;
+    private bool mCancelCultBaseInteraction;
 
     public QVCultBaseMapFeature? CultBaseMapFeature => mCultBaseMapFeature.OrNull();
 
@@ -25,7 +26,11 @@ public sealed class QVCultBaseMapFeatureInteractor : QVShopVisitMapFeatureIntera
         base.CanInteractWith(mapFeature) && mapFeature is QVCultBaseMapFeature cultBase && cultBase.CanBeUsed;
 
     /// <summary>For listeners of the started event: the ship stays where she is and no shop opens.</summary>
-    public void CancelCultBaseInteraction() => CancelVisit();
+    public void CancelCultBaseInteraction() => mCancelCultBaseInteraction = true;
+
+    protected override bool IsVisitCancelled => mCancelCultBaseInteraction;
+
+    protected override void ClearVisitCancelled() => mCancelCultBaseInteraction = false;
 
     protected override void SetVisitedFeature(QVMapFeature? mapFeature) =>
         mCultBaseMapFeature = mapFeature as QVCultBaseMapFeature;

@@ -15,6 +15,7 @@ public sealed class QVPortMapFeatureInteractor : QVShopVisitMapFeatureInteractor
     }
 
     private QVPortMapFeature? mPortMapFeature;
+    private bool mCancelPortInteraction;
 
     public QVPortMapFeature? PortMapFeature => mPortMapFeature.OrNull();
 
@@ -24,7 +25,11 @@ public sealed class QVPortMapFeatureInteractor : QVShopVisitMapFeatureInteractor
         base.CanInteractWith(mapFeature) && mapFeature is QVPortMapFeature port && port.CanBeUsed;
 
     /// <summary>For listeners of the started event: the ship stays at the dock and no shop opens.</summary>
-    public void CancelPortInteraction() => CancelVisit();
+    public void CancelPortInteraction() => mCancelPortInteraction = true;
+
+    protected override bool IsVisitCancelled => mCancelPortInteraction;
+
+    protected override void ClearVisitCancelled() => mCancelPortInteraction = false;
 
     protected override void SetVisitedFeature(QVMapFeature? mapFeature) =>
         mPortMapFeature = mapFeature as QVPortMapFeature;

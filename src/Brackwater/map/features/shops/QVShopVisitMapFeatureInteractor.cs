@@ -17,7 +17,6 @@ public abstract class QVShopVisitMapFeatureInteractor : QVMapFeatureInteractor
     }
 
     private eVisit mVisit;
-    private bool mCancelled;
     private bool mListening;
 
     protected eVisit Visit => mVisit;
@@ -37,8 +36,11 @@ public abstract class QVShopVisitMapFeatureInteractor : QVMapFeatureInteractor
 
     protected abstract void TriggerEnded();
 
-    /// <summary>For listeners of the started event: the ship stays where she is and no shop opens.</summary>
-    protected void CancelVisit() => mCancelled = true;
+    /// <summary>A listener of the started event asked that the ship stay where she is and no shop open.</summary>
+    protected abstract bool IsVisitCancelled { get; }
+
+    /// <summary>Forgets a cancelled visit, once the interaction is over.</summary>
+    protected abstract void ClearVisitCancelled();
 
     protected sealed override void OnBeginInteraction(
         QVMapFeature mapFeature,
@@ -60,7 +62,7 @@ public abstract class QVShopVisitMapFeatureInteractor : QVMapFeatureInteractor
             var shops = ShopManager;
             if (
                 IsInteracting
-                && !mCancelled
+                && !IsVisitCancelled
                 && shops.Exists()
                 && shops.BeginInteraction(Player, keeper, QVShopManager.eShopScreen.IntroMessageBox, null, false)
             )
@@ -91,7 +93,7 @@ public abstract class QVShopVisitMapFeatureInteractor : QVMapFeatureInteractor
     {
         SetVisitedFeature(null);
         mVisit = eVisit.None;
-        mCancelled = false;
+        ClearVisitCancelled();
         Listen(false);
     }
 
