@@ -15,14 +15,46 @@ public static class VoyageMapGoals
     /// <summary>Whether a place on the map is drawn in front of the camera, well inside the window's edges.</summary>
     internal static bool OnScreen(Vector3 point)
     {
-        var camera = Camera.Main!;
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
         var screen = camera.WorldToScreenPoint(point);
+        return screen.Z > 0f && WellInside(camera, screen.X, screen.Y);
+    }
+
+    /// <summary>Whether a point of the window, in pixels, lies well inside its edges.</summary>
+    internal static bool WellInside(Camera camera, float x, float y)
+    {
         var rect = camera.PixelRect;
-        return screen.Z > 0f
-            && screen.X > rect.X + cScreenMargin
-            && screen.X < rect.XMax - cScreenMargin
-            && screen.Y > rect.Y + cScreenMargin
-            && screen.Y < rect.YMax - cScreenMargin;
+        return x > rect.X + cScreenMargin
+            && x < rect.XMax - cScreenMargin
+            && y > rect.Y + cScreenMargin
+            && y < rect.YMax - cScreenMargin;
+    }
+
+    /// <summary>
+    /// The passable node showing on screen that lies nearest a goal, and nearer it than the ship lies: what the captain
+    /// presses to sail towards a place off screen or behind the interface. None when no node on screen brings her closer.
+    /// </summary>
+    internal static QVMapGrid.Node? NearestOnScreenNode(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
+    {
+        var grid = map.MapGrid;
+        if (!grid.Exists())
+            return null;
+        QVMapGrid.Node? best = null;
+        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
+        foreach (var node in grid.Nodes)
+        {
+            if (!node.IsPassable(0))
+                continue;
+            float distance = Vector3.DistanceSquared(node.Position, goal);
+            if (distance < bestDistance && OnScreen(node.Position))
+            {
+                best = node;
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
     public const string cForts = "forts";
@@ -58,7 +90,6 @@ public static class VoyageMapGoals
 public sealed class VoyageFortsGoal : IVoyageCaptainStep
 {
     private const string cStateNote = "forts-goal";
-    private const float cScreenMargin = 60f;
 
     private sealed class State
     {
@@ -160,7 +191,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
             Press(captain, icon.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
             return true;
         }
-        var node = NearestPressableNode(map, ship, target.Transform.Position);
+        var node = VoyageMapGoals.NearestOnScreenNode(map, ship, target.Transform.Position);
         if (node is null)
         {
             state.Visited.Add(target);
@@ -303,47 +334,12 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
                 && fort.IsInteractable
                 && icon.IsActiveAndEnabled
                 && rect.Exists()
-                && IsOnScreen(new Vector3(rect.ScreenRect.Center, 0f), screenSpace: true)
+                && Camera.Main.Exists()
+                && VoyageMapGoals.WellInside(Camera.Main!, rect.ScreenRect.Center.X, rect.ScreenRect.Center.Y)
             )
                 return icon;
         }
         return null;
-    }
-
-    /// <summary>The passable node showing on screen, clear of the interface, that lies nearest the goal.</summary>
-    private static QVMapGrid.Node? NearestPressableNode(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
-    {
-        var grid = map.MapGrid;
-        if (!grid.Exists())
-            return null;
-        QVMapGrid.Node? best = null;
-        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
-        foreach (var node in grid.Nodes)
-        {
-            if (!node.IsPassable(0))
-                continue;
-            float distance = Vector3.DistanceSquared(node.Position, goal);
-            if (distance < bestDistance && IsOnScreen(node.Position, screenSpace: false))
-            {
-                best = node;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
-
-    private static bool IsOnScreen(Vector3 point, bool screenSpace)
-    {
-        var camera = Camera.Main;
-        if (!camera.Exists())
-            return false;
-        var screen = screenSpace ? point : camera.WorldToScreenPoint(point);
-        var rect = camera.PixelRect;
-        return (screenSpace || screen.Z > 0f)
-            && screen.X > rect.X + cScreenMargin
-            && screen.X < rect.XMax - cScreenMargin
-            && screen.Y > rect.Y + cScreenMargin
-            && screen.Y < rect.YMax - cScreenMargin;
     }
 }
 
@@ -462,7 +458,7 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
             case 0 or 1 when !onLine:
                 var node = NearestNodeOf(blocked, ship);
                 if (node is not null && !VoyageMapGoals.OnScreen(node.Position))
-                    node = OnScreenTowards(map, ship, node.Position);
+                    node = VoyageMapGoals.NearestOnScreenNode(map, ship, node.Position);
                 if (node is null)
                     return false;
                 var screen = Camera.Main!.WorldToScreenPoint(node.Position);
@@ -483,26 +479,6 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
                 state.BlockadePhase = 3;
                 return false;
         }
-    }
-
-    /// <summary>The passable node showing on screen that lies nearest a place off screen.</summary>
-    private static QVMapGrid.Node? OnScreenTowards(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
-    {
-        var grid = map.MapGrid;
-        if (!grid.Exists())
-            return null;
-        QVMapGrid.Node? best = null;
-        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
-        foreach (var node in grid.Nodes)
-        {
-            float distance = Vector3.DistanceSquared(node.Position, goal);
-            if (node.IsPassable(0) && distance < bestDistance && VoyageMapGoals.OnScreen(node.Position))
-            {
-                best = node;
-                bestDistance = distance;
-            }
-        }
-        return best;
     }
 
     private static QVMapGrid.Node? NearestNodeOf(QVTradeRoutePath path, QVExplorationShip ship)

@@ -82,7 +82,7 @@ public sealed class VoyageWaterspoutGoal : IVoyageCaptainStep, IVoyageFieldSourc
                 state.Since = now;
                 var node = map.MapGrid.OrNull()?.GetClosestNode2D(waterspout!.Transform.Position, n => n.IsPassable(0));
                 if (node is null || !VoyageMapGoals.OnScreen(node.Position))
-                    node = StepTowards(map, ship, waterspout!.Transform.Position);
+                    node = VoyageMapGoals.NearestOnScreenNode(map, ship, waterspout!.Transform.Position);
                 if (node is null)
                     return false;
                 var screen = Camera.Main!.WorldToScreenPoint(node.Position);
@@ -133,28 +133,6 @@ public sealed class VoyageWaterspoutGoal : IVoyageCaptainStep, IVoyageFieldSourc
             {
                 best = waterspout;
                 distance = flat;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The passable node showing on screen that lies nearest a place off screen.</summary>
-    private static QVMapGrid.Node? StepTowards(QVExplorationMap map, QVExplorationShip ship, Vector3 goal)
-    {
-        var grid = map.MapGrid;
-        if (!grid.Exists())
-            return null;
-        QVMapGrid.Node? best = null;
-        float bestDistance = Vector3.DistanceSquared(ship.Position, goal);
-        foreach (var node in grid.Nodes)
-        {
-            if (!node.IsPassable(0) || !VoyageMapGoals.OnScreen(node.Position))
-                continue;
-            float distance = Vector3.DistanceSquared(node.Position, goal);
-            if (distance < bestDistance)
-            {
-                best = node;
-                bestDistance = distance;
             }
         }
         return best;
