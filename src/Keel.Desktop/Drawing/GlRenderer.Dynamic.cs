@@ -321,7 +321,40 @@ internal sealed unsafe partial class GlRenderer
         var origin = sr.Transform.Position - right * pivot.X - up * pivot.Y;
         var (uvMin, uvMax) = sprite.Uv;
         uint colour = GlResources.Pack(sr.Colour);
-        AddQuad(origin, origin + right, origin + right + up, origin + up, colour, colour, colour, colour, uvMin, uvMax);
+        if (CoverOf(sprite, material) is { } cover)
+        {
+            // Only the pieces that hold something that shows: the clear rest would cost as much to shade.
+            var uvSize = uvMax - uvMin;
+            foreach (var piece in cover)
+            {
+                Vector3 At(float x, float y) => origin + right * x + up * y;
+                AddQuad(
+                    At(piece.X, piece.Y),
+                    At(piece.XMax, piece.Y),
+                    At(piece.XMax, piece.YMax),
+                    At(piece.X, piece.YMax),
+                    colour,
+                    colour,
+                    colour,
+                    colour,
+                    uvMin + uvSize * piece.Min,
+                    uvMin + uvSize * piece.Max
+                );
+            }
+        }
+        else
+            AddQuad(
+                origin,
+                origin + right,
+                origin + right + up,
+                origin + up,
+                colour,
+                colour,
+                colour,
+                colour,
+                uvMin,
+                uvMax
+            );
         var m = material;
         if (!ReferenceEquals(m.MainTexture, sprite.Texture))
         {
@@ -329,6 +362,42 @@ internal sealed unsafe partial class GlRenderer
             m = SpriteMaterial(material, sprite.Texture);
         }
         FlushQuads(program, m);
+    }
+
+    private sealed class CoverEntry
+    {
+        public int Version;
+        public Rect Rect;
+        public Rect[]? Pieces;
+    }
+
+    // Weak on the sprite: its cover goes with it, and is found again when its picture or rectangle changes.
+    private readonly ConditionalWeakTable<Sprite, CoverEntry> mCovers = [];
+
+    /// <summary>
+    /// The pieces a sprite's picture shows in, for the plain sprite shader blended over what is there (where a clear
+    /// pixel leaves the picture as it was); null draws the whole quad.
+    /// </summary>
+    private Rect[]? CoverOf(Sprite sprite, Material material)
+    {
+        if (
+            sprite.Texture is not Texture2D texture
+            || !texture.Exists()
+            || material.Shader != "sprite"
+            || material.Blend is not (BlendMode.Alpha or BlendMode.Additive)
+        )
+            return null;
+        var entry = mCovers.GetOrCreateValue(sprite);
+        if (entry.Version == texture.Version && entry.Rect == sprite.Rect)
+            return entry.Pieces;
+        // Read before the picture goes up to the device; one already there and let go is made again for this once.
+        bool held = texture.HoldsPixels;
+        entry.Pieces = SpriteCover.Of(texture, sprite.Rect);
+        entry.Version = texture.Version;
+        entry.Rect = sprite.Rect;
+        if (!held)
+            texture.ReleasePixels();
+        return entry.Pieces;
     }
 
     // Weak on both the material and the picture: a copy lives only while both do.
