@@ -33,6 +33,20 @@ public sealed class AmbientLifeGameTests : ShippedGameTests
             shoal.Fish,
             f => Assert.True(f.Transform.Position.Y > crest, $"{f.Transform.Position.Y} under {crest}")
         );
+        // From the map's camera, following the ship at its usual height, a fish must be long enough on a 720-line
+        // picture to be taken for one.
+        var follow = mHost.Engine.FindAnywhere<QVExplorationShipFollowCameraBehaviour>(includeInactive: true)!;
+        float distance = follow.MovePlaneYPosition / MathF.Sin(follow.Pitch * Mathx.Deg2Rad);
+        float pixelsPerUnit = 720f / (2f * MathF.Tan(Camera.Main!.FieldOfView * Mathx.Deg2Rad * 0.5f)) / distance;
+        Assert.All(
+            shoal.Fish,
+            f =>
+            {
+                var size = f.WorldBounds.Size;
+                float pixels = MathF.Max(size.X, size.Z) * pixelsPerUnit;
+                Assert.True(pixels >= 10f, $"a fish {pixels:0.0} pixels long");
+            }
+        );
         var school = shoal.SchoolMesh!.Transform;
         float radius = Vector3.Distance(school.Position, shoal.Transform.Position);
         var before = school.Position;
