@@ -389,7 +389,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
                 && point.X < pixels.XMax - cScreenMargin
                 && point.Y > pixels.Y + cScreenMargin
                 && point.Y < pixels.YMax - cScreenMargin
-                && !IsOverInterface(point);
+                && !IsOverInterface(point, target);
             if (!clear && i > 1)
                 continue;
             if (!clear)
@@ -407,15 +407,23 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// <summary>
     /// Whether a press there would land on the HUD (the reminder, a button, the wanted seals) rather than the sea:
     /// a player meaning to sail does not press the map button. A map feature's floating icon is pressed as the sea
-    /// is: it sails her for its feature, which stands where she is going.
+    /// is: it sails her for its feature, which stands where she is going; but not the icon of a gate or a whirlpool
+    /// she is not making for, which would carry her off the map (the whirlpool she has just come out of stands over
+    /// the water round her).
     /// </summary>
-    private static bool IsOverInterface(Vector2 point)
+    private static bool IsOverInterface(Vector2 point, QVEntity target)
     {
         QVInputModule.RaycastAll(point, sHits);
         bool over = false;
         foreach (var hit in sHits)
         {
-            if (!hit.Object.FindInParents<QVMapFeatureFloatingUI>().Exists())
+            var icon = hit.Object.FindInParents<QVMapFeatureFloatingUI>();
+            if (!icon.Exists())
+                over = true;
+            else if (
+                icon.MapFeature is QVWhirlpoolMapFeature or QVExitMapFeature
+                && !ReferenceEquals(icon.MapFeature, target)
+            )
                 over = true;
         }
         sHits.Clear();

@@ -393,6 +393,10 @@ public static class VoyageRunner
         run.WorldSeed =
             run.Request.WorldSeed ?? run.Request.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         mode.WorldSeed = run.WorldSeed;
+        // The test mode's own panel is for a developer's hand on the pointer; with the captain at the controls it
+        // would only cover the resource bar in the pictures.
+        if (mode is QVMetaGameTestGameMode test)
+            test.ShowControlGUI = false;
         // A test scene builds its world at once: the build is timed from its loading.
         run.Notes[NewStoryCaptainStep.cPlayFrameNote] = Stopwatch.GetTimestamp();
         return true;

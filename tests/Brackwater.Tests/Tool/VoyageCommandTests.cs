@@ -58,6 +58,32 @@ public sealed class VoyageCommandTests
     }
 
     [Fact]
+    public void The_test_mode_s_developer_panel_is_not_drawn_over_the_maps_the_tool_plays()
+    {
+        var shown = new List<bool>();
+        void OnLogged(LogEntry entry)
+        {
+            var modes = new List<QVMetaGameTestGameMode>();
+            Engine.CurrentOrNull?.FindAllAnywhere(modes, includeInactive: true);
+            shown.AddRange(modes.Select(m => m.ShowControlGUI));
+        }
+        Log.Logged += OnLogged;
+        try
+        {
+            var run = VoyageRunner.Run(
+                new VoyageRequest(5, ToolPaths.Content(null), Scene: "meta-game", Minutes: 2f / 60f)
+            );
+            Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        }
+        finally
+        {
+            Log.Logged -= OnLogged;
+        }
+        Assert.NotEmpty(shown);
+        Assert.DoesNotContain(true, shown);
+    }
+
+    [Fact]
     public void A_relit_run_times_each_change_of_the_hour_and_a_still_one_reports_none()
     {
         // Ten game seconds on the test scene's map: the clock moves on at 3, 6 and 9 s, and the world is the one
@@ -157,6 +183,24 @@ public sealed class VoyageCommandTests
         var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         Assert.Equal(0, json.GetProperty("moves").GetInt32());
         Assert.True(json.GetProperty("quests_completed").GetInt32() >= 1, "the story's first errands were sailed");
+    }
+
+    // Seed 7's story brings her out of the floe's whirlpool with an encounter a node away, under the whirlpool's own
+    // icon: a press there took her back through it, and she went to and fro between the two seas for ever.
+    [Fact]
+    public void A_story_captain_sailing_for_a_site_leaves_be_the_whirlpool_she_came_out_of()
+    {
+        var run = VoyageRunner.Run(
+            new VoyageRequest(7, ToolPaths.Content(null))
+            {
+                Story = true,
+                Crossing = new VoyageCrossingRequest { ToStoryEnd = true },
+            }
+        );
+        Assert.True(run.Passed, run.FirstError ?? run.Problem);
+        Assert.Equal("story-end", run.Ending);
+        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
+        Assert.InRange(json.GetProperty("whirlpool_trips").GetInt32(), 1, 6);
     }
 
     [Fact]
