@@ -221,4 +221,75 @@ public sealed class MusicalPuzzleGameTests : ShippedGameTests
         puzzle.EndInteraction();
         Assert.Empty(mErrors);
     }
+
+    /// <summary>Each loose-note slot of the sheet, left to right: the key of the note it holds, or empty.</summary>
+    private static List<string> Tray(QVMausoleumMusicalPuzzleUI sheet) =>
+        sheet.UnplacedSheetRowItemUIs.Select(s => s!.SheetRowItem.OrNull()?.PianoKeyLabel ?? "").ToList();
+
+    /// <summary>Takes the open box's choice that reads so.</summary>
+    private void Choose(string text)
+    {
+        var box = QVUIManager.Instance!.MessageBox!;
+        var choice = box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().First(c => c.MainText!.Text == text);
+        Assert.True(mHost.RunUntil(() => choice.SelectionAllowed, 60 * 5), "the box's choices come up");
+        box.OnChoiceClicked(choice);
+    }
+
+    // The chapel's hymn in a story: a sheet played with a row still wrong keeps the rows laid right and asks whether
+    // to try again; trying again saves the game before the sheet opens again, so a captain who leaves the game there
+    // and takes it up from the menu finds the same rows laid and the same notes in the same tray slots.
+    [Fact]
+    public void The_hymn_tried_again_after_a_wrong_row_is_saved_half_laid_and_comes_back_from_the_menu_with_the_same_tray()
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanAutoSave());
+        // The story's opening words are put away unread; its first chapter waits for them.
+        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        opening.Close(null);
+        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        var box = QVUIManager.Instance!.MessageBox!;
+        var hymn = QVGameManager.Instance!.MetaGameManager!.QuestManager!.CreateQuest(
+            mGame.Loader.Load<QVQuestGraph>("quests/chapter-two/hymn:Hymn")
+        )!;
+        hymn.StartQuest(QVGameManager.Instance.MainPlayer);
+        Assert.True(mHost.RunUntil(() => box.IsOpenBy(hymn), 60 * 10), mGame.ErrorText);
+        Choose("Gather the pages");
+        Assert.True(mHost.RunUntil(() => Screen.IsOpen, 60 * 10), mGame.ErrorText);
+        mHost.Step(2);
+        var sheet = Assert.IsType<QVMausoleumMusicalPuzzleUI>(Screen.CurrentPanel);
+        var rows = Screen.MusicalPuzzle!.SheetRows;
+        DragNote(sheet, rows[0].Items[1], 0, 1);
+        DragNote(sheet, rows[0].Items[3], 0, 3);
+        DragNote(sheet, rows[2].Items[3], 2, 2);
+        DragNote(sheet, rows[2].Items[2], 2, 3);
+        Assert.Same(rows[0].Items[3], sheet.SheetRowsUIs[0]!.ItemsUI[3].SheetRowItem);
+        mHost.Click(Centre(sheet.PlayNoteButton!));
+        Assert.True(mHost.RunUntil(() => box.IsOpenBy(hymn) && !Screen.IsOpen, 60 * 30), mGame.ErrorText);
+
+        int saves = 0;
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(e => saves += e.Success ? 1 : 0);
+        Choose("Try the pages again");
+        Assert.True(
+            RunUntilSaved(() => saves > 0 && Screen.IsOpen && !QVSavesManager.Instance!.IsBusy, 60 * 10),
+            mGame.ErrorText
+        );
+        var tray = Tray(sheet);
+        Assert.Equal(2, rows.Count(r => !r.AllItemsCorrectlyPlaced()));
+        Assert.Equal(4, tray.Count(k => k != ""));
+
+        QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
+        Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
+        mHost.Step(5);
+        entered.Clear();
+        mHost.Engine.FindAnywhere<QVFrontendContinueOption>()!.OnClicked();
+        Assert.True(RunUntilSaved(() => entered.Count > 0 && Screen.IsOpen, 60 * 90), mGame.ErrorText);
+        mHost.Step(5);
+        sheet = Assert.IsType<QVMausoleumMusicalPuzzleUI>(Screen.CurrentPanel);
+        rows = Screen.MusicalPuzzle!.SheetRows;
+        Assert.True(rows[0].AllItemsCorrectlyPlaced());
+        Assert.False(rows[1].AllItemsCorrectlyPlaced() || rows[2].AllItemsCorrectlyPlaced());
+        Assert.Equal(tray, Tray(sheet));
+        Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
 }
