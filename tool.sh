@@ -14,4 +14,9 @@ set -euo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh test >&2
 dotnet build src/Brackwater.Tool -c Release -v quiet -nologo >/dev/null
+source scripts/lib/warm.sh
+program_folder=artifacts/bin/Brackwater.Tool/release
+# The commands that play make the profile for a warm first battle once the game's code has changed.
+case "${1:-}" in battle | voyage | random-play) warm_profile "$program_folder" ;; esac
+warm_start "$program_folder"
 exec dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll "$@"

@@ -3,6 +3,7 @@
 # not return) and sets `work` to a scratch folder of its own before calling start_program.
 
 program=artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll
+source scripts/lib/warm.sh
 log=""
 pid=""
 window=""
@@ -84,6 +85,8 @@ launch_program() {
     mkdir -p "$XDG_RUNTIME_DIR"
     chmod 700 "$XDG_RUNTIME_DIR"
   fi
+  # As the game's launcher does, with the profile of the build's hot code when it is up to date.
+  warm_start "$(dirname "$program")"
   LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" "${@:3}" >"$log" 2>&1 &
   pid=$!
   mark=0

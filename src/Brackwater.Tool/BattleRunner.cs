@@ -162,10 +162,8 @@ public static class BattleRunner
 
         HideControlPanels(engine);
         if (request.Window)
-        {
             host.WarmUp();
-            WaitForCompiler();
-        }
+        WaitForCompiler();
         var captain = new BattleCaptain(engine, request.Captain, request.Surrender);
         var sanity = new BattleSanity(engine);
         float limit = request.Seconds ?? LimitSeconds;
