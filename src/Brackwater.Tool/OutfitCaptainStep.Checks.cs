@@ -26,6 +26,9 @@ public sealed partial class OutfitCaptainStep
         public readonly HashSet<Followed> MovedFired = [];
         public readonly List<FollowedUpgrade> Sections = [];
         public readonly HashSet<FollowedUpgrade> SectionsInBattle = [];
+        public readonly HashSet<QVHealth> SectionsHeard = [];
+        public readonly Dictionary<string, List<float>> Blows = [];
+        public readonly HashSet<string> Plated = [];
         public bool DevTradeInReady;
         public int GoldBeforeTradeIn = -1;
         public int TradeInPaid = -1;
@@ -91,7 +94,7 @@ public sealed partial class OutfitCaptainStep
         var guns = ship.GetAttachedShipComponents<QVGunShipComponent>();
         bool inBattle = guns.Count > 0 && guns[0].IsInBattle;
         if (inBattle)
-            CheckSectionsInBattle(checks, ship);
+            CheckSectionsInBattle(run, checks, ship);
         if (inBattle && !checks.GunsListed)
         {
             var listed = guns.ConvertAll(g =>
@@ -116,12 +119,13 @@ public sealed partial class OutfitCaptainStep
     }
 
     /// <summary>In battle, the section upgrades bought that her sections still carry, each noted once.</summary>
-    private static void CheckSectionsInBattle(Checks checks, QVShip ship)
+    private static void CheckSectionsInBattle(VoyageRun run, Checks checks, QVShip ship)
     {
         if (checks.Sections.Count == 0)
             return;
         foreach (var section in ship.ShipSections)
         {
+            HearBlows(run, checks, section);
             foreach (var slot in section.OrNull()?.UpgradeSlots ?? [])
             {
                 var upgrade = slot.OrNull()?.GetSectionUpgrade();
@@ -136,6 +140,54 @@ public sealed partial class OutfitCaptainStep
             }
         }
     }
+
+    /// <summary>
+    /// Every blow of shot her section takes in battle, after its armour, is counted as falling on plates or on bare wood, so
+    /// that the run can set what plated sections lose a blow beside what the others do.
+    /// </summary>
+    private static void HearBlows(VoyageRun run, Checks checks, QVShipSection? section)
+    {
+        var health = section.OrNull()?.Health;
+        if (!health.Exists() || !checks.SectionsHeard.Add(health))
+            return;
+        health.OnDamagedEvent += (amount, _, flags, _) =>
+        {
+            // Shot only: a fire's scorching comes in small licks that would drown the blows.
+            if (!section.Exists() || (flags & eQVDamageFlags.Fire) != 0 || amount < cLeastBlow)
+                return;
+            string id = section.SectionID.ToString();
+            if (!checks.Blows.TryGetValue(id, out var blows))
+                checks.Blows[id] = blows = [];
+            blows.Add(amount);
+            if (!IsPlated(section))
+                return;
+            float left = section.Health.OrNull()?.ModifyDamageByArmour(100f, eQVDamageType.ShipSection, 0) ?? 100f;
+            Log.Info($"Her plated {id} section takes a blow of {amount:0.#}, its armour leaving {left:0.#} of 100");
+            if (checks.Plated.Add(id))
+                run.WantShot($"plated-{id}-first-blow", 0);
+        };
+    }
+
+    private const float cLeastBlow = 5f;
+
+    private static bool IsPlated(QVShipSection section)
+    {
+        foreach (var slot in section.UpgradeSlots)
+        {
+            if (slot.OrNull()?.GetSectionUpgrade() is QVHealthShipSectionUpgrade plates && plates.Armour.Exists())
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Each section's blows of shot in the battles after a purchase: how many, and what one took on average.</summary>
+    private static string Blows(Checks checks) =>
+        string.Join(
+            "; ",
+            checks.Blows.Select(pair =>
+                $"{pair.Key}{(checks.Plated.Contains(pair.Key) ? " (plated)" : "")} {pair.Value.Average():0.0} over {pair.Value.Count}"
+            )
+        );
 
     /// <summary>
     /// A developer run readies a trade-in once: the hull is damaged, so that the bill holds its repair, and the gold
@@ -218,6 +270,7 @@ public sealed partial class OutfitCaptainStep
                         ? $"{s.Checks.SectionsInBattle.Count}/{s.Checks.Sections.Count}"
                         : null
             ),
+            new("section_blows", r => StateOf(r) is { Checks.Blows.Count: > 0 } s ? Blows(s.Checks) : null),
             new("bought_fitted", r => StateOf(r) is { Checks.Fitted.Count: > 0 } s ? s.Checks.Fitted.Count : null),
             new("moved_fired", r => StateOf(r) is { Checks.Moved.Count: > 0 } s ? s.Checks.MovedFired.Count : null),
             new("moved_guns", r => StateOf(r) is { Checks.Moved.Count: > 0 } s ? s.Checks.Moved.Count : null),

@@ -218,7 +218,7 @@ public sealed partial class OutfitCaptainStep
         && archetype.GetShipComponentType() is { } type
         && typeof(QVCannonBatteryShipComponent).IsAssignableFrom(type);
 
-    private static Outcome BuySection(VoyageCaptain captain, State state)
+    private static Outcome BuySection(VoyageCaptain captain, State state, bool armourOnly)
     {
         var page = Page<QVShopShipSectionUpgradesPageUI>();
         if (Open(captain, page, state) is var open && open != Outcome.Done)
@@ -237,6 +237,7 @@ public sealed partial class OutfitCaptainStep
                     if (
                         card.ShopItem is not QVShipSectionUpgradeArchetype archetype
                         || !shop.CanPlayerAffordItem(archetype)
+                        || (armourOnly && !Armours(archetype))
                     )
                         continue;
                     bool fits = false;
@@ -298,6 +299,9 @@ public sealed partial class OutfitCaptainStep
                 return Outcome.Done;
         }
     }
+
+    private static bool Armours(QVShipSectionUpgradeArchetype archetype) =>
+        archetype.Prefab.OrNull() is QVHealthShipSectionUpgrade plates && plates.Armour.Exists();
 
     private static QVItemWidgetUI? Background(QVShipSectionUpgradeWidgetsGroupUI.SlotWidget w) =>
         w.WidgetSlotUI.OrNull()?.BackgroundWidgetUI;

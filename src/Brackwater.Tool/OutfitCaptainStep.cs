@@ -6,7 +6,7 @@ namespace Brackwater.Tool;
 /// <summary>
 /// With <c>--outfit</c>, whenever a shop's screen is open at a port the captain does the outfitting steps still to do
 /// there, each a few taps on the screen's own widgets: on the shipwright's pages "buy-weapon" and "buy-upgrade" buy a
-/// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade, "swap" moves a stored
+/// part into a lit slot and "buy-to-hold" into the hold, "buy-section" fits a section upgrade and "buy-armour" one that armours its section, "swap" moves a stored
 /// gun into a slot, "add-cannon" and "remove-cannon" trade one cannon of a battery, "sell" sells a gun after the
 /// question, "change-page" starts a purchase and asks for another page, answering the question No and then Yes; "transfer-all", "layout", "cancel" and "buy-ship" work the trade-in of a new ship; "pay-bounty" clears a bounty
 /// at the magistrate's and "fast-travel" sets out from the yard's last tab for another map. In the tavern "revive"
@@ -25,7 +25,8 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
         ["buy-weapon"] = (c, s) => BuyPart<QVShopShipWeaponsPageUI>(c, s, false),
         ["buy-to-hold"] = (c, s) => BuyPart<QVShopShipWeaponsPageUI>(c, s, true),
         ["buy-upgrade"] = (c, s) => BuyPart<QVShopShipUpgradesPageUI>(c, s, false),
-        ["buy-section"] = BuySection,
+        ["buy-section"] = (c, s) => BuySection(c, s, false),
+        ["buy-armour"] = (c, s) => BuySection(c, s, true),
         ["swap"] = Swap,
         ["add-cannon"] = (c, s) => TradeCannon(c, s, true),
         ["remove-cannon"] = (c, s) => TradeCannon(c, s, false),
