@@ -17,6 +17,61 @@ public sealed partial class OutfitCaptainStep
         public bool FailureInjected;
         public IDisposable? ExpectedFailure;
         public string? SavedFile;
+        public bool WaitNoted;
+        public int WaitedFrames;
+    }
+
+    /// <summary>How long the captain waits for the saves folder to be broken or mended from outside: a minute.</summary>
+    private const int cOutsideWaitFrames = 60 * 60;
+
+    /// <summary>Whether a file can be made in the folder of the game's saves, which the auto-save has made by now.</summary>
+    private static bool SavesFolderTakesWrites()
+    {
+        var path = QVSavesManager.Instance.OrNull()?.GetAutoSaveSavedGame().OrNull()?.GetFullPath();
+        string? folder = path is null ? null : Path.GetDirectoryName(path);
+        if (folder is null)
+            return true;
+        try
+        {
+            using var probe = new FileStream(
+                Path.Combine(folder, ".write-probe"),
+                FileMode.Create,
+                FileAccess.Write,
+                FileShare.None,
+                1,
+                FileOptions.DeleteOnClose
+            );
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// With the failure to come from outside, waits until the saves folder refuses writes (before the first try) or
+    /// takes them again (after it), saying once what it waits for; gives up after a minute.
+    /// </summary>
+    private static bool WaitForFolder(VoyageCaptain captain, State state, bool toRefuse)
+    {
+        var checks = state.GuildSave;
+        if (SavesFolderTakesWrites() != toRefuse || checks.WaitedFrames >= cOutsideWaitFrames)
+        {
+            checks.WaitNoted = false;
+            checks.WaitedFrames = 0;
+            return false;
+        }
+        if (!checks.WaitNoted)
+            Log.Info(
+                toRefuse
+                    ? "The guild's save waits for the saves folder to refuse writes"
+                    : "The guild's save waits for the saves folder to take writes again"
+            );
+        checks.WaitNoted = true;
+        checks.WaitedFrames++;
+        state.TapUntimed = true;
+        return true;
     }
 
     private static int CaptainsLogs => Player.OrNull()?.Inventory.OrNull()?.CaptainsLogs ?? 0;
@@ -36,10 +91,13 @@ public sealed partial class OutfitCaptainStep
             return Outcome.Nothing;
         var checks = state.GuildSave;
         var failAt = captain.Run.Request.Saves.FailWrite;
+        bool outside = captain.Run.Request.Saves.FailWriteOutside;
         switch (state.Phase)
         {
             case 0:
                 ReadyDevCaptainsLogs(captain, checks);
+                if (outside && !checks.FailureInjected && WaitForFolder(captain, state, toRefuse: true))
+                    return Outcome.Acting;
                 if (box.SaveButton is not { Interactable: true } button)
                     return Outcome.Nothing;
                 if (checks.LogsBefore < 0)
@@ -50,12 +108,16 @@ public sealed partial class OutfitCaptainStep
                 var prompt = Prompt;
                 if (!prompt.Exists() || !prompt.IsOpenBy(box))
                     return Outcome.Nothing;
-                if (failAt is { } stage && !checks.FailureInjected)
+                if ((failAt is not null || outside) && !checks.FailureInjected)
                 {
                     checks.FailureInjected = true;
                     checks.ExpectedFailure = Log.Expect(cFailedGuildSave);
-                    AtomicFile.FailAt = stage;
-                    Log.Info($"The guild's save is made to fail at its {stage} step");
+                    AtomicFile.FailAt = failAt;
+                    Log.Info(
+                        failAt is { } stage
+                            ? $"The guild's save is made to fail at its {stage} step"
+                            : "The guild's save is to fail in a folder that refuses writes"
+                    );
                 }
                 state.Phase = 2;
                 return TapOrNothing(captain, prompt.RightButton);
@@ -74,8 +136,15 @@ public sealed partial class OutfitCaptainStep
                     );
                     captain.Run.WantShot("outfit-guild-save-failed", 0);
                     state.Wait = cQuestionReadFrames;
-                    state.Phase = 0;
+                    state.Phase = outside ? 3 : 0;
                     return box.HasSaved ? Outcome.Nothing : Outcome.Acting;
+                }
+                if (state.Phase == 3)
+                {
+                    if (WaitForFolder(captain, state, toRefuse: false))
+                        return Outcome.Acting;
+                    state.Phase = 0;
+                    return Outcome.Acting;
                 }
                 if (!box.HasSaved)
                     return Outcome.Nothing;

@@ -280,5 +280,6 @@ public sealed class VoyageCommand : IToolCommand
         && !saves.KeyFile
         && !saves.Roundtrip
         && saves.FailWrite is null
+        && !saves.FailWriteOutside
         && !saves.SaveForever;
 }

@@ -35,6 +35,13 @@ public sealed record VoyageSavesRequest
     public AtomicWriteStage? FailWrite { get; init; }
 
     /// <summary>
+    /// The guild's paid save is to fail through what is done to the saves folder from outside the game (made to
+    /// refuse writes, say with the immutable flag): the captain waits for the folder to refuse a write before buying
+    /// the save, expects that write to fail, and waits for the folder to take writes again before buying it once more.
+    /// </summary>
+    public bool FailWriteOutside { get; init; }
+
+    /// <summary>
     /// Once on the map, save again and again, the auto-save and the manual save in turn, printing a line after each
     /// write that ended well: the playing child that the saves torture kills.
     /// </summary>
@@ -81,7 +88,8 @@ public sealed class VoyageSavesOptions
 
     private readonly Option<string?> mFailWrite = new("--fail-write")
     {
-        Description = "Make the asked-for saves fail at this write step: create, write, flush or rename",
+        Description =
+            "Make the asked-for saves fail at this write step: create, write, flush or rename; or \"outside\": the guild's save waits for its folder to be made to refuse writes from outside the game, and for it to take them again before the second try",
     };
 
     public void AddTo(Command command)
@@ -123,7 +131,8 @@ public sealed class VoyageSavesOptions
                 return Fail($"--backend takes binary or keyfile, not \"{other}\".");
         }
         AtomicWriteStage? failWrite = null;
-        if (result.GetValue(mFailWrite) is { } stage)
+        bool failOutside = result.GetValue(mFailWrite) == "outside";
+        if (!failOutside && result.GetValue(mFailWrite) is { } stage)
         {
             failWrite = stage switch
             {
@@ -134,7 +143,7 @@ public sealed class VoyageSavesOptions
                 _ => null,
             };
             if (failWrite is null)
-                return Fail($"--fail-write takes create, write, flush or rename, not \"{stage}\".");
+                return Fail($"--fail-write takes create, write, flush, rename or outside, not \"{stage}\".");
         }
         string? load = result.GetValue(mLoad);
         if (load is not null && !File.Exists(load))
@@ -151,6 +160,7 @@ public sealed class VoyageSavesOptions
             KeyFile = keyFile,
             Roundtrip = result.GetValue(mRoundtrip),
             FailWrite = failWrite,
+            FailWriteOutside = failOutside,
         };
     }
 
