@@ -91,6 +91,7 @@ public class QVFogOfWar : QVEntity
     private int mDirtyFrom = int.MaxValue;
     private int mDirtyTo = -1;
     private bool mInMap;
+    private FogPlaneCover? mCover;
 
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
@@ -143,6 +144,11 @@ public class QVFogOfWar : QVEntity
             Name = "FogMask",
         };
         mRgba = new byte[TextureWidth * TextureHeight * 4];
+        if (mCover is null && PlaneRenderer.Mesh.Exists())
+        {
+            mCover = new FogPlaneCover(PlaneRenderer.Mesh, TextureWidth, TextureHeight);
+            PlaneRenderer.Mesh = mCover.Mesh;
+        }
         MarkAllDirty();
         Upload();
         mMaterial.OrNull()?.SetTexture(MaskTextureParamName, mMaskTexture);
@@ -411,8 +417,15 @@ public class QVFogOfWar : QVEntity
         }
         texture.SetBytes(rgba.AsSpan(from * width * 4, (to - from) * width * 4), from * width * 4);
         texture.ApplyRows(from, to - from);
+        mCover?.Update(pixels, from, to);
         mDirtyFrom = int.MaxValue;
         mDirtyTo = -1;
+    }
+
+    protected override void OnDestroyEntity()
+    {
+        if (mCover is not null)
+            Destroy(mCover.Mesh);
     }
 
     [QVDevCommand("Fog of War - Reset")]
