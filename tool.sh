@@ -17,6 +17,10 @@ dotnet build src/Brackwater.Tool -c Release -v quiet -nologo >/dev/null
 source scripts/lib/warm.sh
 program_folder=artifacts/bin/Brackwater.Tool/release
 # The commands that play make the profile for a warm first battle once the game's code has changed.
-case "${1:-}" in battle | voyage | random-play) warm_profile "$program_folder" ;; esac
+case "${1:-}" in
+  battle | voyage | random-play)
+    case " $* " in *" --help "* | *" -h "* | *" -? "*) ;; *) warm_profile "$program_folder" ;; esac
+    ;;
+esac
 warm_start "$program_folder"
 exec dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll "$@"

@@ -30,8 +30,10 @@ warm_fresh() {
 warm_profile() {
   local folder=$1
   warm_fresh "$folder" && return 0
-  local parts
+  local parts made
   parts=$(mktemp -d)
+  # Two scripts may make it at once: each writes a file of its own and moves it into place whole.
+  made="$warm_profile_file.$$"
   echo "Measuring the new build's hot code for a warm first battle (about half a minute)..." >&2
   # Each run writes what the runtime measured as it ends; the runs play headless and their reports are not needed.
   local run=0
@@ -54,8 +56,11 @@ warm_profile() {
       printf "*** START PGO Data, max index = %d ***\n", count
       for (i = 1; i <= lines; i++) print body[i]
       print "*** END PGO Data ***"
-    }' "$parts"/*.txt >"$warm_profile_file.new" 2>/dev/null && mv "$warm_profile_file.new" "$warm_profile_file" ||
-    { rm -f "$warm_profile_file.new"; echo "The measuring runs failed; the build runs without a profile." >&2; }
+    }' "$parts"/*.txt >"$made" 2>/dev/null && mv "$made" "$warm_profile_file" ||
+    {
+      rm -f "$made"
+      echo "The measuring runs failed; the build runs without a profile." >&2
+    }
   rm -rf "$parts"
 }
 
