@@ -41,9 +41,12 @@ public static class QVQuestGraphValidator
         rejected.Validated = true;
         var loader = engine.GetService<ContentLoader>();
         var problems = Validate(engine.LoadedAssets);
+        if (problems.Count == 0)
+            return;
+        var owners = GraphsOfNodes(engine.LoadedAssets);
         foreach (var problem in problems)
         {
-            var graph = GraphOf(problem.At, engine.LoadedAssets);
+            var graph = problem.At is QVQuestGraph own ? own : owners.GetValueOrDefault(problem.At);
             if (!graph.Exists() || !rejected.Graphs.Add(graph))
                 continue;
             var origin = loader?.OriginOf(problem.At);
@@ -54,16 +57,21 @@ public static class QVQuestGraphValidator
         }
     }
 
-    private static QVQuestGraph? GraphOf(EngineObject at, IReadOnlyList<EngineObject> assets)
+    // The first graph listing each node, as the problems found are told to the graph that holds them.
+    private static Dictionary<EngineObject, QVQuestGraph> GraphsOfNodes(IReadOnlyList<EngineObject> assets)
     {
-        if (at is QVQuestGraph graph)
-            return graph;
+        var owners = new Dictionary<EngineObject, QVQuestGraph>();
         foreach (var asset in assets)
         {
-            if (asset is QVQuestGraph candidate && candidate.Exists() && candidate.Nodes.Contains(at as CVGraphNode))
-                return candidate;
+            if (asset is not QVQuestGraph graph || !graph.Exists())
+                continue;
+            foreach (var node in graph.Nodes)
+            {
+                if (node.Exists())
+                    owners.TryAdd(node, graph);
+            }
         }
-        return null;
+        return owners;
     }
 
     /// <summary>Every problem of every quest graph among the assets.</summary>
@@ -95,6 +103,13 @@ public static class QVQuestGraphValidator
         foreach (var error in graph.GetErrors())
             problems.Add(new Problem(graph, error));
         var links = new List<QVQuestGraphFlowNode>();
+        // Asked of every link of every node: a set, where the graph's own list would be walked each time.
+        var members = new HashSet<CVGraphNode>();
+        foreach (var entry in graph.Nodes)
+        {
+            if (entry.Exists())
+                members.Add(entry);
+        }
         foreach (var entry in graph.Nodes)
         {
             if (entry is not QVQuestGraphNode node || !node.Exists())
@@ -110,14 +125,14 @@ public static class QVQuestGraphValidator
             QVQuestGraphLinks.GetLinks(node, links);
             foreach (var link in links)
             {
-                if (!graph.ContainsNode(link))
+                if (!members.Contains(link))
                     problems.Add(new Problem(node, $"links to {link.ContentPath}, which is not a node of this graph"));
             }
             if (node is QVQuestGraphActionNode action)
             {
                 foreach (var data in action.DataNodeLinks)
                 {
-                    if (data.Exists() && !graph.ContainsNode(data))
+                    if (data.Exists() && !members.Contains(data))
                         problems.Add(
                             new Problem(node, $"attaches {data.ContentPath}, which is not a node of this graph")
                         );
@@ -136,35 +151,56 @@ public static class QVQuestGraphValidator
     private static void FindInstantCycles(QVQuestGraph graph, List<Problem> problems)
     {
         var state = new Dictionary<QVQuestGraphFlowNode, int>();
+        var path = new Stack<(QVQuestGraphFlowNode Node, List<QVQuestGraphFlowNode> Outputs, int Next)>();
         foreach (var entry in graph.Nodes)
         {
             if (entry is QVQuestGraphFlowNode start && start.Exists() && Passes(start) && !state.ContainsKey(start))
-                Visit(start, state, problems);
+                Walk(start, state, path, problems);
+        }
+    }
+
+    // Depth first on a stack of its own rather than the thread's: a chain of such nodes many thousands long is
+    // sound content, and the walk goes as deep as the chain is long.
+    private static void Walk(
+        QVQuestGraphFlowNode start,
+        Dictionary<QVQuestGraphFlowNode, int> state,
+        Stack<(QVQuestGraphFlowNode Node, List<QVQuestGraphFlowNode> Outputs, int Next)> path,
+        List<Problem> problems
+    )
+    {
+        Enter(start);
+        while (path.Count > 0)
+        {
+            var (node, outputs, next) = path.Pop();
+            if (next == outputs.Count)
+            {
+                state[node] = 2;
+                continue;
+            }
+            path.Push((node, outputs, next + 1));
+            var target = outputs[next];
+            if (!Passes(target))
+                continue;
+            if (state.TryGetValue(target, out int mark))
+            {
+                if (mark == 1)
+                    problems.Add(
+                        new Problem(
+                            target,
+                            $"a cycle of nodes that never wait ({node.StableId} leads back to {target.StableId}) would recurse for ever"
+                        )
+                    );
+                continue;
+            }
+            Enter(target);
         }
 
-        void Visit(QVQuestGraphFlowNode node, Dictionary<QVQuestGraphFlowNode, int> seen, List<Problem> found)
+        void Enter(QVQuestGraphFlowNode node)
         {
-            seen[node] = 1;
+            state[node] = 1;
             var outputs = new List<QVQuestGraphFlowNode>();
             QVQuestGraphLinks.GetLinks(node, outputs);
-            foreach (var next in outputs)
-            {
-                if (!Passes(next))
-                    continue;
-                if (seen.TryGetValue(next, out int mark))
-                {
-                    if (mark == 1)
-                        found.Add(
-                            new Problem(
-                                next,
-                                $"a cycle of nodes that never wait ({node.StableId} leads back to {next.StableId}) would recurse for ever"
-                            )
-                        );
-                    continue;
-                }
-                Visit(next, seen, found);
-            }
-            seen[node] = 2;
+            path.Push((node, outputs, 0));
         }
     }
 
