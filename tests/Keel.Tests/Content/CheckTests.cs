@@ -90,6 +90,19 @@ public sealed class CheckTests
             { "TestShip: { Reload: -1e30 }", "ship/broken.yaml:1", "but it must be at least 0" },
             { "TestShip: { LogFile: ../x }", "ship/broken.yaml:1", "LogFile \"../x\" leaves the data folder" },
             { "TestShip: { LogFile: /tmp/x }", "ship/broken.yaml:1", "LogFile \"/tmp/x\" leaves the data folder" },
+            {
+                "TestShip: { Speed: 1, Speed: 2 }",
+                "ship/broken.yaml:1",
+                "\"Speed\" is written twice (first on line 1)"
+            },
+            // A key written again far down a long map is found as one written again next to the first.
+            {
+                "library:\n"
+                    + string.Concat(Enumerable.Range(0, 30).Select(i => $"  T{i}: {{ class: TestTrait }}\n"))
+                    + "  T3: { class: TestTrait }\n",
+                "ship/broken.yaml:32",
+                "\"T3\" is written twice (first on line 5)"
+            },
         };
 
     [Theory]

@@ -21,35 +21,44 @@ public sealed class GrowthTests : IDisposable
 
     public void Dispose() => mHost.Dispose();
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_long_list_is_read_checked_and_spawned_in_time_that_grows_in_step_with_it(bool flow)
+    /// <summary>How the long lists are written: one below the other, inline, or as entries of a library.</summary>
+    public enum Style
     {
-        Measure(cSmall / 4, flow);
-        double small = Best(cSmall, flow);
-        double large = Best(cLarge, flow);
+        Block,
+        Flow,
+        Library,
+    }
+
+    [Theory]
+    [InlineData(Style.Block)]
+    [InlineData(Style.Flow)]
+    [InlineData(Style.Library)]
+    public void A_long_list_is_read_checked_and_spawned_in_time_that_grows_in_step_with_it(Style style)
+    {
+        Measure(cSmall / 4, style);
+        double small = Best(cSmall, style);
+        double large = Best(cLarge, style);
         Assert.True(
             large < small * cMostRatio,
             $"{cSmall} items took {small:0.0} ms and {cLarge} took {large:0.0} ms, {large / small:0.0} times as long"
         );
     }
 
-    private double Best(int count, bool flow)
+    private double Best(int count, Style style)
     {
         double best = double.MaxValue;
         for (int i = 0; i < cTries; i++)
-            best = Math.Min(best, Measure(count, flow));
+            best = Math.Min(best, Measure(count, style));
         return best;
     }
 
     /// <summary>Milliseconds to read, check and spawn a ship holding as many effects and trait references as asked.</summary>
-    private double Measure(int count, bool flow)
+    private double Measure(int count, Style style)
     {
         // A folder of its own each time, so nothing parsed before is reused.
         using var f = new ContentFixture(
-            ("crew/traits.yaml", "library:\n  Brave: { class: TestTrait }\n"),
-            ("ship/long.yaml", LongShip(count, flow))
+            ("crew/traits.yaml", Traits(style == Style.Library ? count : 1)),
+            ("ship/long.yaml", LongShip(count, style))
         );
         var clock = Stopwatch.StartNew();
         f.Loader.LoadAll();
@@ -66,10 +75,22 @@ public sealed class GrowthTests : IDisposable
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static string LongShip(int count, bool flow)
+    /// <summary>A library of traits, each an entry of its own.</summary>
+    private static string Traits(int count)
+    {
+        var text = new StringBuilder("library:\n");
+        for (int i = 0; i < count; i++)
+            text.Append("  ").Append(Trait(i)).Append(": { class: TestTrait }\n");
+        return text.ToString();
+    }
+
+    private static string Trait(int index) =>
+        index == 0 ? "Brave" : "Brave" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string LongShip(int count, Style style)
     {
         var text = new StringBuilder("TestShip:\n");
-        if (flow)
+        if (style == Style.Flow)
         {
             text.Append("  Effects: [");
             for (int i = 0; i < count; i++)
@@ -84,7 +105,7 @@ public sealed class GrowthTests : IDisposable
             text.Append("    - { class: TestBurn, Power: ").Append(i).Append(", Heat: 2 }\n");
         text.Append("  Traits:\n");
         for (int i = 0; i < count; i++)
-            text.Append("    - crew/traits:Brave\n");
+            text.Append("    - crew/traits:").Append(Trait(style == Style.Library ? i : 0)).Append('\n');
         return text.ToString();
     }
 }

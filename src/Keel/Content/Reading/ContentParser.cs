@@ -92,23 +92,45 @@ internal static class ContentParser
         var map = parser.Consume<MappingStart>();
         var mapNode = new ContentNode(ContentNodeKind.Map, file, (int)map.Start.Line) { mEntries = [] };
         Remember(map.Anchor, mapNode, anchors);
+        Dictionary<string, ContentNode>? keys = null;
         while (!parser.TryConsume<MappingEnd>(out _))
         {
             var key = ReadNode(parser, file, anchors, depth + 1);
             if (!key.IsScalar)
                 throw new ContentException(key, "a key must be a plain name");
             var value = ReadNode(parser, file, anchors, depth + 1);
-            foreach (var existing in mapNode.mEntries)
-            {
-                if (existing.Key.Text == key.Text)
-                    throw new ContentException(
-                        key,
-                        $"\"{key.Text}\" is written twice (first on line {existing.Key.Line})"
-                    );
-            }
+            if (FirstWriting(mapNode.mEntries, key.Text, ref keys) is { } first)
+                throw new ContentException(key, $"\"{key.Text}\" is written twice (first on line {first.Line})");
             mapNode.mEntries.Add(new ContentEntry(key, value));
+            keys?.Add(key.Text, key);
         }
         return mapNode;
+    }
+
+    // Most maps hold a few keys, which a look along them finds soonest; a library of thousands of entries gets a
+    // table of its keys once it outgrows that, so that each key costs the same however many came before it.
+    private const int cKeysLookedAlong = 16;
+
+    private static ContentNode? FirstWriting(
+        List<ContentEntry> entries,
+        string key,
+        ref Dictionary<string, ContentNode>? keys
+    )
+    {
+        if (keys is not null)
+            return keys.GetValueOrDefault(key);
+        foreach (var existing in entries)
+        {
+            if (existing.Key.Text == key)
+                return existing.Key;
+        }
+        if (entries.Count >= cKeysLookedAlong)
+        {
+            keys = new Dictionary<string, ContentNode>(StringComparer.Ordinal);
+            foreach (var existing in entries)
+                keys.TryAdd(existing.Key.Text, existing.Key);
+        }
+        return null;
     }
 
     private static void Remember(AnchorName anchor, ContentNode node, Dictionary<string, ContentNode> anchors)
