@@ -40,16 +40,7 @@ public sealed class ShopPagesGameTests : ShippedGameTests
             );
         }
         else
-        {
-            Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
-            Assert.True(
-                mHost.RunUntil(
-                    () => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
-                    60 * 60
-                ),
-                mGame.ErrorText
-            );
-        }
+            EnterStoryWorld();
         mHost.Step(5);
         var template = new Template("Shops");
         var prefab = template.Root.AddComponent<QVShopManager>();
@@ -89,6 +80,19 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.True(page.IsOpen);
         return (tavern, page);
+    }
+
+    /// <summary>
+    /// The story's world, built from a seed of its own. Left to the clock, each run met another world, and about one
+    /// in two hundred opened a message box over the shop that took the test's next tap.
+    /// </summary>
+    private void EnterStoryWorld()
+    {
+        LoadTestScene("meta-game-story", "3");
+        Assert.True(
+            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
+            mGame.ErrorText
+        );
     }
 
     private void Tap(Component target)
@@ -152,7 +156,7 @@ public sealed class ShopPagesGameTests : ShippedGameTests
                 Assert.True(Prompt.IsOpenBy(box));
                 Tap(Prompt.RightButton!);
                 Assert.True(box.IsAwaitingSave);
-                Assert.True(mHost.RunUntil(() => !box.IsAwaitingSave, 60 * 10), "the write ended");
+                Assert.True(RunUntilSaved(() => !box.IsAwaitingSave, 60 * 10), "the write ended");
                 mHost.Step(2);
             }
             finally
@@ -168,7 +172,7 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         Assert.True(box.SaveButton.Interactable, "the log came back and the guild offers again");
         Tap(box.SaveButton);
         Tap(Prompt.RightButton!);
-        Assert.True(mHost.RunUntil(() => box.HasSaved, 60 * 10), "the save was written");
+        Assert.True(RunUntilSaved(() => box.HasSaved, 60 * 10), "the save was written");
         Assert.Equal(1, Inventory.CaptainsLogs);
         Assert.False(box.SaveButton.Owner.ActiveSelf);
         Assert.True(box.OnSavedText!.Owner.ActiveSelf);
@@ -259,11 +263,7 @@ public sealed class ShopPagesGameTests : ShippedGameTests
     public void At_the_floating_outpost_a_hand_picked_in_the_crew_row_is_handed_over_for_the_bounty_after_the_question()
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
-        Assert.True(
-            mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
-            mGame.ErrorText
-        );
+        EnterStoryWorld();
         mHost.Step(5);
         var wanted = QVGameManager.Instance!.MetaGameManager!.WantedLevel!;
         wanted.AdjustWantedLevel(1);
