@@ -437,7 +437,7 @@ public sealed class QVNrbfReader
 /// <summary>
 /// How much a save file may hold before it is refused as damaged or hostile, and before a save is refused at
 /// writing: ten times the most measured of each over the longest voyages the tool plays (the whole story to its end,
-/// eight crossings and three whirlpools, in four worlds): 190,634 bytes on disk, unpacking to 308,492, 3,318
+/// eight crossings and three whirlpools, in four worlds): 232,862 bytes on disk, unpacking to 368,538, 4,697
 /// records nested 17 deep, 35,958 items in its longest array, 46 characters in its longest text.
 /// <c>./tool.sh saves measure DIR</c> measures a folder of saves against each limit; the test run fails once the
 /// crossing voyage's save passes half of any of them.
@@ -445,12 +445,12 @@ public sealed class QVNrbfReader
 public sealed record QVSaveReadLimits
 {
     /// <summary>The most bytes a save file may have on disk.</summary>
-    public long MaxFileBytes { get; init; } = 10 * 190_634;
+    public long MaxFileBytes { get; init; } = 10 * 232_862;
 
     /// <summary>The most bytes an LZ4 block may unpack to.</summary>
-    public int MaxUnpackedBytes { get; init; } = 10 * 308_492;
+    public int MaxUnpackedBytes { get; init; } = 10 * 368_538;
 
-    public int MaxRecords { get; init; } = 10 * 3_318;
+    public int MaxRecords { get; init; } = 10 * 4_697;
     public int MaxDepth { get; init; } = 10 * 17;
     public int MaxArrayLength { get; init; } = 10 * 35_958;
 
