@@ -106,6 +106,7 @@ public sealed class SaveFileTests : IDisposable
     public void A_write_that_fails_at_any_step_reports_it_and_keeps_the_old_save(AtomicWriteStage stage)
     {
         var saved = WriteGood("Save001", "kept");
+        var kept = saved.Timestamp;
         AtomicFile.FailAt = stage;
         using (Log.Expect("^Saving game to"))
         {
@@ -113,6 +114,8 @@ public sealed class SaveFileTests : IDisposable
             saved.FinishSave();
         }
         AtomicFile.FailAt = null;
+        // The slot still names the time of the file it holds, not that of the write that failed.
+        Assert.Equal(kept, saved.Timestamp);
 
         // Waited for rather than polled, the end is still reported, once: the manager and the HUD hear of it.
         Assert.True(saved.UpdateSave());
@@ -308,11 +311,13 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(saved.Write(() => Tree("keys")));
         Assert.True(saved.Write(() => Tree("keys")));
         Assert.Equal(["Keys001.bwkeys"], FilesInSaves());
+        var kept = saved.Timestamp;
         AtomicFile.FailAt = AtomicWriteStage.Rename;
         using (Log.Expect("^Saving game to"))
             Assert.False(saved.Write(() => Tree("lost")));
         AtomicFile.FailAt = null;
         Assert.Equal(["Keys001.bwkeys"], FilesInSaves());
+        Assert.Equal(kept, saved.Timestamp);
 
         var again = Saved<QVSavedGameKeyFile>("Keys001", extension: ".bwkeys");
         again.LoadOffDisk();

@@ -168,6 +168,8 @@ public sealed class ShopPagesGameTests : ShippedGameTests
         Assert.Equal(2, Inventory.CaptainsLogs);
         Assert.False(box.HasSaved);
         Assert.True(box.SaveButton.Owner.ActiveSelf);
+        // Nothing was copied, so no time of a copy is shown.
+        Assert.False(box.LastManualSaveText!.Owner.ActiveSelf);
 
         Assert.True(box.SaveButton.Interactable, "the log came back and the guild offers again");
         Tap(box.SaveButton);

@@ -85,6 +85,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
             CreateFolder(path);
             mBackup = QVSaveBackup.Make(path, mSettings.SavesFolderPath, SaveFileExtension, this);
             mSaveHeader ??= new SaveHeader();
+            mTimestampBeforeSave = mSaveHeader.Timestamp;
             mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
             var formatter = CreateFormatter();
             var streams = new MemoryStream();
@@ -176,7 +177,10 @@ public sealed class QVSavedGameBinary : QVSavedGame
         if (failure is null)
             mBackup?.Discard();
         else
+        {
             mBackup?.Restore();
+            KeepTimestampOfFileOnDisk();
+        }
         mBackup = null;
         LastSaveTotalMilliseconds = mSaveClock?.Elapsed.TotalMilliseconds ?? 0;
         LastSaveSucceeded = failure is null;

@@ -34,6 +34,20 @@ public abstract partial class QVSavedGame : QVBehaviour
     protected string mErrorMessage = "";
     private Exception? mErrorCause;
     protected SaveHeader? mSaveHeader;
+
+    /// <summary>The header's time before a write stamped it anew: a write that fails leaves the file of that time.</summary>
+    protected DateTime mTimestampBeforeSave;
+
+    /// <summary>
+    /// After a failed write the slot keeps the time of the file it still holds (none, for a slot never written), so
+    /// that nothing shows a save made at the moment of the failure.
+    /// </summary>
+    protected void KeepTimestampOfFileOnDisk()
+    {
+        if (mSaveHeader is not null)
+            mSaveHeader.Timestamp = mTimestampBeforeSave;
+    }
+
     protected QVGameMode? mGameModePrefab;
     protected QVSavableObjectReferenceManager? mSavableObjectReferenceManager;
     protected bool mIsLoading;

@@ -96,6 +96,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
         clock ??= Stopwatch.StartNew();
         mFile.Clear();
         mSaveHeader ??= new SaveHeader();
+        mTimestampBeforeSave = mSaveHeader.Timestamp;
         mSaveHeader.PrepareForSaving(mSettings.MajorVersionNum, mSettings.MinorVersionNum);
         Exception? failure = null;
         QVSaveBackup? backup = null;
@@ -129,6 +130,7 @@ public sealed class QVSavedGameKeyFile : QVSavedGame
             failure = ex;
             Log.Error($"Saving game to \"{GetFullPath()}\" failed.\nMessage: {ex.Message}", this);
             backup?.Restore();
+            KeepTimestampOfFileOnDisk();
         }
         LastSaveTotalMilliseconds = clock.Elapsed.TotalMilliseconds;
         LastSaveSucceeded = failure is null;

@@ -112,7 +112,8 @@ public sealed class QVShopExplorersGuildSaveBoxUI : QVBehaviour
     {
         if (!text.Exists())
             return;
-        text.Owner.SetActive(savedGame.Exists());
+        // A slot whose only write failed holds no save to name a time for.
+        text.Owner.SetActive(savedGame.Exists() && savedGame.HasTimestamp);
         text.OnGetParamValues = values;
     }
 
