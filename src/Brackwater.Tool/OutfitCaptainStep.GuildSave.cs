@@ -19,7 +19,11 @@ public sealed partial class OutfitCaptainStep
         public string? SavedFile;
         public bool WaitNoted;
         public int WaitedFrames;
+        public bool NoticeShot;
     }
+
+    /// <summary>How long the captain waits for the notice of a failed save to slide in: two seconds.</summary>
+    private const int cNoticeWaitFrames = 120;
 
     /// <summary>How long the captain waits for the saves folder to be broken or mended from outside: a minute.</summary>
     private const int cOutsideWaitFrames = 60 * 60;
@@ -141,6 +145,21 @@ public sealed partial class OutfitCaptainStep
                 }
                 if (state.Phase == 3)
                 {
+                    // The notice of the failure is pictured once it has slid in whole.
+                    if (!checks.NoticeShot)
+                    {
+                        var notice = Engine.Current.FindAnywhere<QVSaveFailedNoticeUI>();
+                        bool slidIn = notice.OrNull()?.ToastUI.OrNull()?.State == QVToastUI.eState.Open;
+                        if (!slidIn && checks.WaitedFrames++ < cNoticeWaitFrames)
+                        {
+                            state.TapUntimed = true;
+                            return Outcome.Acting;
+                        }
+                        checks.NoticeShot = true;
+                        checks.WaitedFrames = 0;
+                        Log.Info($"The notice of the failed save {(slidIn ? "stands open" : "never opened")}");
+                        captain.Run.WantShot("outfit-guild-save-failed-notice", 0);
+                    }
                     if (WaitForFolder(captain, state, toRefuse: false))
                         return Outcome.Acting;
                     state.Phase = 0;
