@@ -24,7 +24,7 @@ public sealed class ShipJournalGameTests : ShippedGameTests
     private void Play()
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "3");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText
