@@ -217,6 +217,38 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
+    public void An_islands_name_under_the_pointer_goes_as_a_battle_begins_and_is_not_left_over_it()
+    {
+        var worldMap = Play("meta-game");
+        var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
+        var map = worldMap.ActiveExplorationMap!;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance!.MainPlayer!.MetaGameController!;
+        var tooltips = QVTooltipsManager.Current!;
+        var camera = Camera.Main!;
+        // Lie beside a named island, so that its water is explored and the camera looks at it.
+        var island = map.FindIslands(i => !i.IslandName.IsBlank).First();
+        var beside = map.MapGrid!.GetClosestNode2D(
+            island.Transform.Position + new Vector3(0f, 0f, -250f),
+            n => n.IsPassable(0)
+        );
+        Assert.True(controller.ShipController!.TeleportVesselToNode(beside, false));
+        mHost.Step(120);
+        WaitForTheCameraToFollow();
+        var at = camera.WorldToScreenPoint(island.Transform.Position);
+        mHost.Engine.Input.SetPointer(new Vector2(at.X, at.Y));
+        mHost.Step(3);
+        Assert.True(tooltips.IsShowingTooltip(controller, island.GetTooltip()), $"{island.GetTooltip()} is named");
+
+        // The pointer stays where it was: the battle's first frames must not keep the map's tip over the arena.
+        mode.Dev_GoToSeaBattle(map.SeaArenaWaterMode!);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), "the battle begins");
+        Assert.False(tooltips.IsShowingTooltip(controller), $"{island.GetTooltip()} is still named over the battle");
+        mHost.Step(60);
+        Assert.False(tooltips.IsShowingTooltip(controller));
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Quest_notifications_wait_out_a_battle_and_one_showing_as_it_begins_comes_back_whole_after_it()
     {
         var worldMap = Play("meta-game");

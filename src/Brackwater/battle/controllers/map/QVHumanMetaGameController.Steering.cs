@@ -310,8 +310,13 @@ partial class QVHumanMetaGameController
         tooltips.ShowTooltip(this, text, null, text, 0, false, false);
     }
 
-    /// <summary>Tips show on the map itself: not while a screen that holds the game is up.</summary>
-    private static bool ControlEnabledForTips() => QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive != true;
+    /// <summary>
+    /// Tips show on the map itself: not while a screen that holds the game is up, nor once another view (a battle)
+    /// is being loaded over the map or shows, where a name from the map would stand over the arena.
+    /// </summary>
+    private static bool ControlEnabledForTips() =>
+        QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive != true
+        && QVGameView.Instance.OrNull() is { IsLoadingScene: false, CurrentView: eQVGameView.ExplorationMap };
 
     /// <summary>How far, in pixels, a held pointer may stray and still count as resting where it pressed.</summary>
     private const float cRestingPointerPixels = 3f;
