@@ -249,6 +249,33 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_quests_view_of_the_map_plays_whole_when_an_island_is_discovered_as_it_starts()
+    {
+        var worldMap = Play("meta-game");
+        WaitForTheCameraToFollow();
+        var map = worldMap.ActiveExplorationMap!;
+        var camera = mHost.Engine.FindAnywhere<QVExplorationCamera>()!;
+        var ship = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+        var island = map.FindIslands(i => i.GetClosestCameraViewPoint2D(camera.Transform.Position).Exists()).First();
+        var sight = ship.Transform.Position + new Vector3(400f, 0f, 0f);
+
+        // The quest asks for eight seconds on a point; an island is found in the same frame.
+        camera.StartViewObjectPositionBehaviour(sight, 1f, 8f, 1f);
+        QVEventsSystem.Trigger(new QVIslandDiscoveredEvent(island));
+        mHost.Step(60 * 6);
+        Assert.True(camera.IsUsingViewObjectBehaviour, "the quest's view was cut short");
+        Assert.Equal(sight.X, camera.Transform.Position.X, 0);
+        mHost.Step(60 * 5);
+        Assert.Same(camera.ShipFollowBehaviour, camera.CurrentBehaviour);
+
+        // With no quest's view up, a discovery still turns the camera to the island.
+        QVEventsSystem.Trigger(new QVIslandDiscoveredEvent(island));
+        mHost.Step(2);
+        Assert.True(camera.IsUsingViewObjectBehaviour);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void Quest_notifications_wait_out_a_battle_and_one_showing_as_it_begins_comes_back_whole_after_it()
     {
         var worldMap = Play("meta-game");

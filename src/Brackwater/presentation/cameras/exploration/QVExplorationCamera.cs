@@ -20,6 +20,7 @@ public class QVExplorationCamera : QVCamera
 
     private QVMetaGameManager? mMetaGameManager;
     private QVHumanMetaGameController? mPlayerMetaGameController;
+    private bool mShowingAskedView;
 
     public void Initialize(QVMetaGameManager? metaGameManager) => mMetaGameManager = metaGameManager;
 
@@ -88,6 +89,7 @@ public class QVExplorationCamera : QVCamera
     {
         if (!ViewObjectBehaviour.Exists())
             return;
+        mShowingAskedView = false;
         ViewObjectBehaviour.SetNewViewSettings(
             new QVExplorationViewObjectCameraBehaviour.ViewSettings(viewPosition, ViewRotation),
             -1f,
@@ -118,7 +120,14 @@ public class QVExplorationCamera : QVCamera
         );
         float blendIn = blendInTimeOverride >= 0f ? blendInTimeOverride : ViewObjectBehaviourBlendInTime;
         ChangeBehaviour(ViewObjectBehaviour, blendIn, force: true);
+        mShowingAskedView = true;
     }
+
+    /// <summary>
+    /// Whether the camera looks at a point a quest or a crossing asked for: such a view is played whole, and an
+    /// island found meanwhile does not take the camera from it.
+    /// </summary>
+    public bool IsShowingAskedView => mShowingAskedView && IsUsingViewObjectBehaviour;
 
     public void EndViewObjectBehaviour(float blendOutTimeOverride)
     {
@@ -137,8 +146,13 @@ public class QVExplorationCamera : QVCamera
         var viewPoint = island.GetClosestCameraViewPoint2D(Transform.Position);
         if (!viewPoint.Exists())
             return;
-        MetaGameManager.OrNull()?.SetTargetZoom(QVMetaGameManager.eZoom.Normal);
-        StartViewObjectFromPositionBehaviour(viewPoint.Position);
+        // An island found as a quest's view begins (in the same frame, say) is revealed without the glance at it,
+        // which would cut the quest's view short.
+        if (!IsShowingAskedView)
+        {
+            MetaGameManager.OrNull()?.SetTargetZoom(QVMetaGameManager.eZoom.Normal);
+            StartViewObjectFromPositionBehaviour(viewPoint.Position);
+        }
         if (!DiscoveredIslandFogOfWarRevealer.Exists())
             return;
         var revealer = QVSpawner.Current.SpawnComponent(DiscoveredIslandFogOfWarRevealer, null);
