@@ -368,6 +368,7 @@ internal sealed unsafe partial class GlRenderer
     {
         public int Version;
         public Rect Rect;
+        public int Margin;
         public Rect[]? Pieces;
     }
 
@@ -388,13 +389,15 @@ internal sealed unsafe partial class GlRenderer
         )
             return null;
         var entry = mCovers.GetOrCreateValue(sprite);
-        if (entry.Version == texture.Version && entry.Rect == sprite.Rect)
+        int margin = SpriteCover.Margin(mResources.TextureLimit);
+        if (entry.Version == texture.Version && entry.Rect == sprite.Rect && entry.Margin == margin)
             return entry.Pieces;
         // Read before the picture goes up to the device; one already there and let go is made again for this once.
         bool held = texture.HoldsPixels;
-        entry.Pieces = SpriteCover.Of(texture, sprite.Rect);
+        entry.Pieces = SpriteCover.Of(texture, sprite.Rect, margin);
         entry.Version = texture.Version;
         entry.Rect = sprite.Rect;
+        entry.Margin = margin;
         if (!held)
             texture.ReleasePixels();
         return entry.Pieces;

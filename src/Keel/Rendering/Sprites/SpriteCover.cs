@@ -8,25 +8,30 @@ namespace Keel.Rendering;
 public static class SpriteCover
 {
     /// <summary>The side of a cell the picture is cut into, in pixels.</summary>
-    public const int CellPixels = 8;
-
-    // A cell is kept when it or a neighbour holds alpha: filtering, and the smaller levels a far picture is read
-    // from, spread a pixel's colour into the cells beside it (up to a cell's width, three levels down).
-    private const int cMargin = 1;
+    public const int CellPixels = 4;
 
     // Below this many cells a side the quad is as cheap as its pieces.
-    private const int cMinCells = 4;
+    private const int cMinCells = 8;
+
+    /// <summary>
+    /// How far from a pixel that shows its colour may be read, in the picture's pixels, when its largest levels are
+    /// left out (<paramref name="levelsLeftOut"/>, as lowered texture quality does). Filtering carries a texel of the
+    /// level drawn up to one and a half texels from where it lies, and a picture drawn a little smaller is read from
+    /// the level below too, whose texels are twice as wide: three texels of the level drawn, held to four.
+    /// </summary>
+    public static int Margin(int levelsLeftOut) => 4 << Math.Clamp(levelsLeftOut, 0, 8);
 
     // A cover of more than this share of the quad gains too little to be worth its extra corners.
     private const float cMaxShare = 0.85f;
 
     /// <summary>
     /// The rectangles that cover every pixel of <paramref name="rect"/> in <paramref name="texture"/> with an alpha
-    /// above zero, widened by a cell; null when the whole quad is as good (a small picture, one mostly solid, or one
-    /// whose pixels are not 8-bit).
+    /// above zero, widened by at least <paramref name="margin"/> pixels each way; null when the whole quad is as good
+    /// (a small picture, one mostly solid, or one whose pixels are not 8-bit).
     /// </summary>
-    public static Rect[]? Of(Texture2D texture, Rect rect)
+    public static Rect[]? Of(Texture2D texture, Rect rect, int margin)
     {
+        int marginCells = Math.Max(1, (margin + CellPixels - 1) / CellPixels);
         if (texture.Format != TextureFormat.Rgba8)
             return null;
         int x0 = Math.Clamp((int)rect.X, 0, texture.Width),
@@ -55,8 +60,8 @@ public static class SpriteCover
         for (int c = 0; c < columns; c++)
         {
             bool any = false;
-            for (int dr = -cMargin; dr <= cMargin && !any; dr++)
-            for (int dc = -cMargin; dc <= cMargin && !any; dc++)
+            for (int dr = -marginCells; dr <= marginCells && !any; dr++)
+            for (int dc = -marginCells; dc <= marginCells && !any; dc++)
             {
                 int rr = r + dr,
                     cc = c + dc;
