@@ -7,7 +7,7 @@
 # written by the runtime from the built tool, gives it those measurements from the start, so that each hot method is
 # recompiled once, straight to its final form.
 #
-# warm_profile makes the profile again whenever the game's assemblies are newer than it; warm_start hands it to the
+# warm_profile makes the profile again whenever the game's assemblies have changed since; warm_start hands it to the
 # runtime, and only while it is up to date: with the profile read, the runtime measures nothing itself, so a method
 # changed since the profile was made would be recompiled without any measurements at all.
 
@@ -16,17 +16,23 @@ warm_profile_file=artifacts/warm/profile.txt
 # The game's assemblies in the program folder $1, which the profile describes.
 warm_assemblies() { printf '%s\n' "$1/Brackwater.dll" "$1/Keel.dll" "$1/Keel.Desktop.dll"; }
 
-# Whether the profile is newer than every one of the game's assemblies in the program folder $1.
-warm_fresh() {
-  [[ -s $warm_profile_file ]] || return 1
+# What the game's assemblies in the program folder $1 hold, as one checksum: the game and the tool carry copies of the
+# same files, so a profile made from the tool's describes the game's as long as the checksums agree.
+warm_identity() {
   local assembly
   while read -r assembly; do
-    [[ $warm_profile_file -nt $assembly ]] || return 1
-  done < <(warm_assemblies "$1")
+    sha1sum <"$assembly" 2>/dev/null || echo missing
+  done < <(warm_assemblies "$1") | sha1sum | cut -d' ' -f1
 }
 
-# Makes the profile from the tool built in folder $1, unless it is up to date. About half a minute; a run that fails
-# leaves the old profile out of use rather than half made.
+# Whether the profile was made from the game's assemblies as they stand in the program folder $1.
+warm_fresh() {
+  [[ -s $warm_profile_file && -s $warm_profile_file.of ]] || return 1
+  [[ "$(cat "$warm_profile_file.of")" == "$(warm_identity "$1")" ]]
+}
+
+# Makes the profile from the tool built in folder $1, unless it is up to date. About half a minute; runs that fail
+# leave the build without a profile rather than with half of one.
 warm_profile() {
   local folder=$1
   warm_fresh "$folder" && return 0
@@ -56,7 +62,8 @@ warm_profile() {
       printf "*** START PGO Data, max index = %d ***\n", count
       for (i = 1; i <= lines; i++) print body[i]
       print "*** END PGO Data ***"
-    }' "$parts"/*.txt >"$made" 2>/dev/null && mv "$made" "$warm_profile_file" ||
+    }' "$parts"/*.txt >"$made" 2>/dev/null && mv "$made" "$warm_profile_file" &&
+    warm_identity "$folder" >"$warm_profile_file.of" ||
     {
       rm -f "$made"
       echo "The measuring runs failed; the build runs without a profile." >&2
