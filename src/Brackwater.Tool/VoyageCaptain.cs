@@ -96,6 +96,8 @@ public sealed class VoyageCaptain
     {
         if (!PointerHeld)
             Input.SetButton(MouseButton.Left, false);
+        if (VoyageSteadyFrames.HoldsAtAnchor(Run))
+            return;
         foreach (var step in mEveryFrameSteps)
         {
             if (step.EveryFrame(this))

@@ -105,6 +105,12 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 $"On the map, move the clock on to the next time of day every {VoyageHitches.RelightEverySeconds:0} game seconds, as the test scenes' time buttons do, each new hour pictured with --shots and the map's lights, cameras, towers, clouds and listeners counted before and after it (field census)",
         };
+        var anchor = new Option<float?>("--anchor")
+        {
+            Description =
+                "The first time she lies still on the map with nothing open, leave her at anchor this many game seconds, touching nothing, before sailing on (fields alloc_bytes_per_frame_anchor, anchor_frames)",
+            HelpName = "SECONDS",
+        };
         var tryLeave = new Option<bool>("--try-leave")
         {
             Description =
@@ -144,6 +150,7 @@ public sealed class VoyageCommand : IToolCommand
             lose,
             drift,
             relight,
+            anchor,
             tryLeave,
             campaign,
             content,
@@ -177,6 +184,11 @@ public sealed class VoyageCommand : IToolCommand
             if (shopOptions.Read(r) is not { } shopScript)
                 return 1;
             var folder = ToolPaths.Content(r.GetValue(content));
+            if (r.GetValue(anchor) is { } a && (!float.IsFinite(a) || a < 0f))
+            {
+                Console.Error.WriteLine("voyage: --anchor takes a number of game seconds, 0 or more.");
+                return 1;
+            }
             if (r.GetValue(minutes) is { } m && (!float.IsFinite(m) || m < 0f))
             {
                 Console.Error.WriteLine("voyage: --minutes takes a number of game minutes, 0 or more.");
@@ -245,6 +257,7 @@ public sealed class VoyageCommand : IToolCommand
                         LoseRoad = r.GetValue(lose),
                         Drift = r.GetValue(drift) ?? VoyageRequest.cDriftNearest,
                         Relight = r.GetValue(relight),
+                        AnchorSeconds = r.GetValue(anchor) ?? 0f,
                         TryLeave = r.GetValue(tryLeave),
                         Campaign = r.GetValue(campaign),
                         Explore = !r.GetValue(campaign) && (r.GetValue(explore) || plain),

@@ -80,6 +80,12 @@ public sealed record VoyageRequest(
     public bool Relight { get; init; }
 
     /// <summary>
+    /// Game seconds the captain leaves her lying at anchor, touching nothing, the first time she lies still on the
+    /// map with nothing open; 0 for no such stay.
+    /// </summary>
+    public float AnchorSeconds { get; init; }
+
+    /// <summary>
     /// Wherever saving is held back, the captain asks once for each kind of hold to leave from the pause menu, reads
     /// why no save can be made and stays; in a chase she also looks over the whole map.
     /// </summary>

@@ -263,6 +263,7 @@ public static class VoyageRunner
                 VoyageHitches.AfterFrameOnMap(run, times[^1]);
                 saves.AfterFrame(times[^1] + ownMilliseconds, saving);
                 allocatedOnMap += allocated;
+                VoyageSteadyFrames.AfterFrameOnMap(run, run.LastFrameBytes, saving, captain.PointerHeld);
                 processorOnMap += Environment.CpuUsage.TotalTime - processorStart;
                 framesOnMap++;
             }

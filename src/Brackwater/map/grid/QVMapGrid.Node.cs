@@ -53,9 +53,13 @@ public partial class QVMapGrid
             }
         }
 
-        public IReadOnlyList<QVMapFeature> MapFeatures => mMapFeatures is null ? [] : mMapFeatures;
+        // A node with none hands out the one shared empty array: an empty literal beside a list would be typed as
+        // that list and made anew on each read, and the map controller reads the node under the pointer each frame.
+        public IReadOnlyList<QVMapFeature> MapFeatures =>
+            mMapFeatures is null ? Array.Empty<QVMapFeature>() : mMapFeatures;
 
-        public IReadOnlyList<QVExplorationMapGridActor> Actors => mActors is null ? [] : mActors;
+        public IReadOnlyList<QVExplorationMapGridActor> Actors =>
+            mActors is null ? Array.Empty<QVExplorationMapGridActor>() : mActors;
 
         /// <summary>
         /// Islands never let a ship through; then the mover's mask against the node's flags, the features on it and,
