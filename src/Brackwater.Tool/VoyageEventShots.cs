@@ -3,8 +3,7 @@ namespace Brackwater.Tool;
 /// <summary>
 /// With <c>--shots</c>, the moments of the voyage's battles worth a picture: a fight under way, its result, a crew
 /// adrift with the chart panel before and after a heading is chosen, the map once the ship is back on it, and a
-/// mutiny's fight; on a stormy map, its clouds once they have drifted in and the first flash seen from the camera.
-/// The captain asks herself for the dialogues worth a picture (<see cref="DialogueMoment"/>).
+/// mutiny's fight. The captain asks herself for the dialogues worth a picture (<see cref="DialogueMoment"/>).
 /// </summary>
 public sealed class VoyageEventShots
 {
@@ -28,7 +27,6 @@ public sealed class VoyageEventShots
     private QVExplorationMap? mMap;
     private int mOnMapSince;
     private readonly HashSet<QVExplorationMap> mStormsPictured = [];
-    private readonly HashSet<QVExplorationMap> mStormFlashesPictured = [];
     private readonly HashSet<string> mTakenInView = [];
     private int mCount;
 
@@ -90,11 +88,6 @@ public sealed class VoyageEventShots
                 bool settled = run.Frames - mOnMapSince >= cStormFrames && inView >= cStormFrames;
                 if (settled && !box && map.Exists() && IsStormy() && mStormsPictured.Add(map))
                     return Take("storm");
-                if (!box && map.Exists() && !mStormFlashesPictured.Contains(map) && IsFlashingInView())
-                {
-                    mStormFlashesPictured.Add(map);
-                    return Take("storm-flash");
-                }
                 if (mWasInArena && inView == cBackOnMapFrames)
                 {
                     mWasInArena = false;
@@ -113,31 +106,6 @@ public sealed class VoyageEventShots
         {
             if (storm.Owner.ActiveInHierarchy && storm.AllStormClouds.Count > 0)
                 return true;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Whether a storm cloud has just begun to flash where the map's camera sees it: the flash is gone in a
-    /// quarter of a second, so the picture taken a few frames on still holds it.
-    /// </summary>
-    private static bool IsFlashingInView()
-    {
-        var camera = Camera.Main;
-        if (!camera.Exists())
-            return false;
-        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
-        {
-            if (!storm.Owner.ActiveInHierarchy)
-                continue;
-            foreach (var cloud in storm.AllStormClouds)
-            {
-                if (!cloud.Exists() || !cloud.IsPlayingLightning)
-                    continue;
-                var seen = camera.WorldToViewportPoint(cloud.Position);
-                if (seen.Z > 0f && seen.X is > 0.1f and < 0.9f && seen.Y is > 0.1f and < 0.9f)
-                    return true;
-            }
         }
         return false;
     }
