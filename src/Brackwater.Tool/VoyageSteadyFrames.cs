@@ -4,7 +4,7 @@ namespace Brackwater.Tool;
 /// What the map allocates a frame while nothing around it changes, in its two steady states: the ship lying at
 /// anchor and the ship sailing on between orders. A frame counts only once a second has passed, in the same state,
 /// since anything that rebuilds part of the game: arriving on a map or switching maps, a battle, a dialogue or
-/// monologue, a change of the time of day, a save, and the captain's own taps and presses. The whole-run average
+/// monologue, a tip shown or taken away, a change of the time of day, a save, and the captain's own taps and presses. The whole-run average
 /// (field bytes_per_frame) keeps all of those in.
 /// </summary>
 public sealed class VoyageSteadyFrames : IVoyageFieldSource
@@ -24,6 +24,7 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
         public int SailingFrames;
         public int HeldFrames;
         public bool HoldOver;
+        public long Tips;
     }
 
     public int Order => 71;
@@ -51,7 +52,10 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
             run.Notes[cStateNote] = state = new State();
         var movement = Controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
         bool moving = movement.Exists() && (movement.IsMoving || movement.TargetNode is not null);
-        if (!movement.Exists() || moving != state.WasMoving || IsDisturbed(run, saving, pointerHeld))
+        long tips = TipsShown();
+        bool tipsChanged = tips != state.Tips;
+        state.Tips = tips;
+        if (!movement.Exists() || moving != state.WasMoving || tipsChanged || IsDisturbed(run, saving, pointerHeld))
         {
             state.QuietSince = run.Frames;
             state.WasMoving = moving;
@@ -99,6 +103,23 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
             return false;
         }
         return true;
+    }
+
+    // The tips standing on screen, as one number that changes when one comes or goes: the camera following her
+    // carries islands and features under a resting pointer, and each that passes shows its name.
+    private static long TipsShown()
+    {
+        long sum = 0;
+        if (QVTooltipsManager.Current.OrNull()?.TooltipGroups is not { } groups)
+            return sum;
+        foreach (var group in groups)
+        {
+            if (group is null)
+                continue;
+            foreach (var tip in group.Tooltips)
+                sum = unchecked(sum * 31 + (tip.Exists() ? tip.InstanceId : 0));
+        }
+        return sum;
     }
 
     private static bool IsDisturbed(VoyageRun run, bool saving, bool pointerHeld)

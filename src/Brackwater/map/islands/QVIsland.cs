@@ -52,8 +52,43 @@ public partial class QVIsland : QVEntity, IQVLabeled, IQVExplorationObjectToolti
 
     public CVLocalizedText IslandName = new();
 
-    /// <summary>Pointed at on the map, an island names itself.</summary>
-    public string? GetTooltip() => IslandName.IsBlank ? null : IslandName.ToString();
+    /// <summary>
+    /// Pointed at on the map, an island names itself. The map asks every frame the pointer rests on her, and the
+    /// name is drawn in bold, a new string each time it is made: it is made again only when the name, its look or
+    /// the language changes.
+    /// </summary>
+    public string? GetTooltip()
+    {
+        var name = IslandName;
+        if (name.IsBlank)
+            return null;
+        var localization = CVLocalization.Instance.OrNull();
+        int language = localization.Exists() ? localization.CurrentLanguageIndex : -1;
+        if (
+            mTooltip is null
+            || !ReferenceEquals(mTooltipName, name)
+            || !ReferenceEquals(mTooltipTextId, name.TextID)
+            || mTooltipFormatting != name.Formatting
+            || !ReferenceEquals(mTooltipLocalization, localization)
+            || mTooltipLanguage != language
+        )
+        {
+            mTooltip = name.ToString();
+            mTooltipName = name;
+            mTooltipTextId = name.TextID;
+            mTooltipFormatting = name.Formatting;
+            mTooltipLocalization = localization;
+            mTooltipLanguage = language;
+        }
+        return mTooltip;
+    }
+
+    private string? mTooltip;
+    private CVLocalizedText? mTooltipName;
+    private string? mTooltipTextId;
+    private eCVTextFormatting mTooltipFormatting;
+    private CVLocalization? mTooltipLocalization;
+    private int mTooltipLanguage;
 
     public QVIslandNameFloatingUI.Settings NameUISettings = new();
 

@@ -510,6 +510,18 @@ public sealed class MapHudGameTests : ShippedGameTests
         mHost.Engine.Input.SetPointer(new Vector2(sea.X, sea.Y));
         mHost.Step(3);
         Assert.False(tooltips.IsShowingTooltip(controller, island.GetTooltip()));
+        // The map asks for the name every frame the pointer rests there: it is made once, not on each asking,
+        // though a name drawn in bold is a new string each time it is made; named anew, she answers to the new name.
+        string plain = island.GetTooltip()!;
+        island.IslandName = new CVLocalizedText(island.IslandName.TextID) { Formatting = eCVTextFormatting.Bold };
+        string named = island.GetTooltip()!;
+        Assert.Equal("<b>" + plain + "</b>", named);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool same = ReferenceEquals(named, island.GetTooltip());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(same);
+        island.IslandName.Formatting = 0;
+        Assert.Equal(plain, island.GetTooltip());
         Assert.Empty(mErrors);
     }
 }
