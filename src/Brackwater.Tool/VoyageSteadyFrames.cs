@@ -4,7 +4,8 @@ namespace Brackwater.Tool;
 /// What the map allocates a frame while nothing around it changes, in its two steady states: the ship lying at
 /// anchor and the ship sailing on between orders. A frame counts only once a second has passed, in the same state,
 /// since anything that rebuilds part of the game: arriving on a map or switching maps, a battle, a dialogue or
-/// monologue, a tip shown or taken away, a change of the time of day, a save, and the captain's own taps and presses. The whole-run average
+/// monologue, a tip shown or taken away, the camera turning to look at something or back, a change of the time of
+/// day, a save, and the captain's own taps and presses. The whole-run average
 /// (field bytes_per_frame) keeps all of those in.
 /// </summary>
 public sealed class VoyageSteadyFrames : IVoyageFieldSource
@@ -25,6 +26,7 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
         public int HeldFrames;
         public bool HoldOver;
         public long Tips;
+        public QVCameraBehaviour? View;
     }
 
     public int Order => 71;
@@ -55,7 +57,18 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
         long tips = TipsShown();
         bool tipsChanged = tips != state.Tips;
         state.Tips = tips;
-        if (!movement.Exists() || moving != state.WasMoving || tipsChanged || IsDisturbed(run, saving, pointerHeld))
+        // A glance of the camera at something found, or its way back to her, is a change of view.
+        var camera = QVGameManager.Instance.OrNull()?.CameraManager.OrNull()?.MainCamera.OrNull();
+        var view = camera.OrNull()?.CurrentBehaviour;
+        bool viewChanged = !ReferenceEquals(view, state.View) || camera.OrNull()?.IsBlendingToNewBehaviour == true;
+        state.View = view;
+        if (
+            !movement.Exists()
+            || moving != state.WasMoving
+            || tipsChanged
+            || viewChanged
+            || IsDisturbed(run, saving, pointerHeld)
+        )
         {
             state.QuietSince = run.Frames;
             state.WasMoving = moving;

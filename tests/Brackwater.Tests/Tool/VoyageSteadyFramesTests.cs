@@ -16,8 +16,7 @@ public sealed class VoyageSteadyFramesTests
         var json = JsonDocument.Parse(VoyageFields.ToJson(run)).RootElement;
         // Ten seconds held, less the settling second.
         Assert.InRange(json.GetProperty("anchor_frames").GetInt32(), 9 * 60 - 1, 12 * 60);
-        // At most one small allocation in the whole stay.
-        Assert.InRange(json.GetProperty("alloc_bytes_per_frame_anchor").GetDouble(), 0, 0.2);
+        Assert.Equal(0, json.GetProperty("alloc_bytes_per_frame_anchor").GetDouble());
         Assert.True(json.GetProperty("sailing_frames").GetInt32() > 1000);
         Assert.InRange(json.GetProperty("alloc_bytes_per_frame_sailing").GetDouble(), 0, 256);
     }
