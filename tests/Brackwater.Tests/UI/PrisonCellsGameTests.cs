@@ -74,4 +74,88 @@ public sealed class PrisonCellsGameTests : ShippedGameTests
         Assert.False(Screen.IsOpen);
         Assert.Empty(mErrors);
     }
+
+    /// <summary>Takes the open box's choice that reads so.</summary>
+    private void Choose(string text)
+    {
+        var box = QVUIManager.Instance!.MessageBox!;
+        var choice = box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().First(c => c.MainText!.Text == text);
+        Assert.True(mHost.RunUntil(() => choice.SelectionAllowed, 60 * 5), "the box's choices come up");
+        box.OnChoiceClicked(choice);
+    }
+
+    private QVQuest StartHulk()
+    {
+        var quest = QVGameManager.Instance!.MetaGameManager!.QuestManager!.CreateQuest(
+            mGame.Loader.Load<QVQuestGraph>("quests/chapter-two/prison:Prison")
+        )!;
+        quest.StartQuest(QVGameManager.Instance.MainPlayer);
+        return quest;
+    }
+
+    private static void FreeAllAndContinue()
+    {
+        foreach (var cell in Screen.PrisonCells.ToList())
+            Screen.UnlockPrisoner(cell);
+        Screen.OnContinuePressed();
+    }
+
+    // The hulk in a new story, whose sloop has every berth filled: before the cells the captain is told there is no
+    // room for the three and how to make it. Freed all the same, they stay behind; sailing back for them, the wreck
+    // holds the cells shut until berths are free for all three, and then every one of them joins the crew.
+    [Fact]
+    public void A_ship_without_berths_for_the_hulks_three_is_told_so_and_may_come_back_with_room_for_all_three()
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanAutoSave());
+        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        opening.Close(null);
+        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        var box = QVUIManager.Instance!.MessageBox!;
+        var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
+        Assert.False(inventory.HasRoomForMoreCrew(1), "the story's sloop sails with every berth taken");
+        int crew = inventory.CrewMembers.Count;
+
+        var hulk = StartHulk();
+        Assert.True(mHost.RunUntil(() => box.IsOpenBy(hulk), 60 * 10), mGame.ErrorText);
+        Assert.False(Screen.IsOpen);
+        Assert.Contains("has not the berths for all three", box.MainMessageText!.Text);
+        Assert.Contains("Put hands ashore at a tavern", box.MainMessageText.Text);
+        Choose("Free them all the same");
+        Assert.True(mHost.RunUntil(() => Screen.IsOpen, 60 * 10), mGame.ErrorText);
+        FreeAllAndContinue();
+        Assert.True(mHost.RunUntil(() => !Screen.IsOpen, 60 * 10), mGame.ErrorText);
+        Assert.Equal(crew, inventory.CrewMembers.Count);
+
+        hulk = StartHulk();
+        Assert.True(mHost.RunUntil(() => box.IsOpenBy(hulk), 60 * 10), mGame.ErrorText);
+        Choose("Come back for them");
+        var graph = hulk.QuestGraphRuntime!;
+        Assert.True(
+            mHost.RunUntil(() => graph.CurrentRuntimeNode is QVQuestGraphWaitForMarkerArrivalNodeRuntime, 60 * 10),
+            mGame.ErrorText
+        );
+        var wait = (QVQuestGraphWaitForMarkerArrivalNodeRuntime)graph.CurrentRuntimeNode!;
+        var wreck = wait.QuestMapFeature;
+        Assert.NotNull(wreck);
+        Assert.True(wreck.CompareLabels("FloeWreckage"));
+        wait.OnArrivedAtQuestMapFeature(wreck);
+        mHost.Step(5);
+        Assert.False(Screen.IsOpen, "with no more berths than before, the cells stay shut");
+
+        foreach (var hand in inventory.CrewMembers.Take(3).ToList())
+            Assert.True(inventory.RemoveCrewMember(hand, true, null));
+        wait.OnArrivedAtQuestMapFeature(wreck);
+        Assert.True(mHost.RunUntil(() => Screen.IsOpen, 60 * 10), mGame.ErrorText);
+        var freed = Screen.PrisonCells.Select(c => c.Character!).ToList();
+        FreeAllAndContinue();
+        Assert.True(mHost.RunUntil(() => !Screen.IsOpen, 60 * 10), mGame.ErrorText);
+        Assert.Equal(crew, inventory.CrewMembers.Count);
+        Assert.Equal(
+            freed.Select(f => f.CharacterName),
+            inventory.CrewMembers.TakeLast(3).Select(c => c.CharacterName)
+        );
+        Assert.All(mErrors, e => Assert.StartsWith("Saving game to", e));
+    }
 }
