@@ -144,7 +144,10 @@ public sealed class PrisonCellsGameTests : ShippedGameTests
         mHost.Step(5);
         Assert.False(Screen.IsOpen, "with no more berths than before, the cells stay shut");
 
-        foreach (var hand in inventory.CrewMembers.Take(3).ToList())
+        // Three hands go ashore; the captain stays aboard.
+        var ashore = inventory.CrewMembers.Where(c => !ReferenceEquals(c, inventory.Captain)).Take(3).ToList();
+        Assert.Equal(3, ashore.Count);
+        foreach (var hand in ashore)
             Assert.True(inventory.RemoveCrewMember(hand, true, null));
         wait.OnArrivedAtQuestMapFeature(wreck);
         Assert.True(mHost.RunUntil(() => Screen.IsOpen, 60 * 10), mGame.ErrorText);
