@@ -50,6 +50,34 @@ public sealed class ShippedGame : IDisposable
     public static QVShipBattleScenarioRuntime? SeaBattle =>
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
 
+    /// <summary>
+    /// Seeds the dice, loads a meta-game scene and plays until the game has entered its world and the scene is
+    /// loaded, then half a second more.
+    /// </summary>
+    public void EnterScene(string scene, int seed)
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.EventDelegate<QVEnteredMetaGameEvent> onEntered = entered.Add;
+        QVEventsSystem.AddListener(onEntered);
+        try
+        {
+            Rng.Seed(seed);
+            Assert.NotNull(Host.Engine.LoadScene(scene));
+            Assert.True(
+                Host.RunUntil(
+                    () => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
+                    60 * 60
+                ),
+                ErrorText
+            );
+        }
+        finally
+        {
+            QVEventsSystem.RemoveListener(onEntered);
+        }
+        Host.Step(30);
+    }
+
     /// <summary>Loads the game's first scene and runs it until the main menu offers its buttons, and a little more.</summary>
     public void StartAtMenu()
     {

@@ -187,6 +187,22 @@ public abstract class ShippedGameTests : IDisposable
         Assert.True(RunUntilSaved(until, 60 * 90), mGame.ErrorText);
     }
 
+    /// <summary>
+    /// From the main menu, starts a new story and plays until its world is entered (and, if asked, until an auto-save
+    /// may be made), then puts the story's opening words away unread: its first chapter waits for them. Returns the
+    /// world entries heard, which goes on counting them.
+    /// </summary>
+    protected List<QVEnteredMetaGameEvent> StartNewStoryPastItsOpening(bool untilCanAutoSave = false)
+    {
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0 && (!untilCanAutoSave || QVSavesManager.Instance!.CanAutoSave()));
+        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        opening.Close(null);
+        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        return entered;
+    }
+
     public virtual void Dispose()
     {
         mGame.Dispose();

@@ -17,18 +17,7 @@ public sealed class ShopFrameLayoutGameTests
     public void The_lent_resource_bar_covers_no_tab(int width, int height, QVShopManager.eShopScreen screen)
     {
         using var game = new ShippedGame("bw-shop-layout", new HeadlessHost(1f / 60f, width, height));
-        var entered = new List<QVEnteredMetaGameEvent>();
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => entered.Add(e));
-        Rng.Seed(4);
-        Assert.NotNull(game.Host.Engine.LoadScene("meta-game-diamond"));
-        Assert.True(
-            game.Host.RunUntil(
-                () => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
-                60 * 60
-            ),
-            game.ErrorText
-        );
-        game.Host.Step(30);
+        game.EnterScene("meta-game-diamond", 4);
 
         var player = QVGameManager.Instance!.MainPlayer!;
         var inventory = player.Inventory!;

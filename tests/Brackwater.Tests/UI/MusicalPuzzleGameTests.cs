@@ -241,13 +241,7 @@ public sealed class MusicalPuzzleGameTests : ShippedGameTests
     [Fact]
     public void The_hymn_tried_again_after_a_wrong_row_is_saved_half_laid_and_comes_back_from_the_menu_with_the_same_tray()
     {
-        var entered = new List<QVEnteredMetaGameEvent>();
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanAutoSave());
-        // The story's opening words are put away unread; its first chapter waits for them.
-        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
-        opening.Close(null);
-        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        var entered = StartNewStoryPastItsOpening(untilCanAutoSave: true);
         var box = QVUIManager.Instance!.MessageBox!;
         var hymn = QVGameManager.Instance!.MetaGameManager!.QuestManager!.CreateQuest(
             mGame.Loader.Load<QVQuestGraph>("quests/chapter-two/hymn:Hymn")

@@ -106,12 +106,7 @@ public sealed class PrisonCellsGameTests : ShippedGameTests
     [Fact]
     public void A_ship_without_berths_for_the_hulks_three_is_told_so_and_may_come_back_with_room_for_all_three()
     {
-        var entered = new List<QVEnteredMetaGameEvent>();
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        StartNewStory(() => entered.Count > 0 && QVSavesManager.Instance!.CanAutoSave());
-        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
-        opening.Close(null);
-        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        StartNewStoryPastItsOpening(untilCanAutoSave: true);
         var box = QVUIManager.Instance!.MessageBox!;
         var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
         Assert.False(inventory.HasRoomForMoreCrew(1), "the story's sloop sails with every berth taken");

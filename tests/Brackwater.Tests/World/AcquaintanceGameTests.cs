@@ -97,13 +97,7 @@ public sealed class AcquaintanceGameTests : ShippedGameTests
     [Fact]
     public void The_errand_leaves_the_skiff_wreck_beside_the_ship_at_anchor_and_takes_it_away_when_the_son_comes()
     {
-        var entered = new List<QVEnteredMetaGameEvent>();
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
-        StartNewStory(() => entered.Count > 0);
-        // The story's opening words are put away unread: a dialogue waits for them, and the chapter stays at them.
-        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
-        opening.Close(null);
-        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        StartNewStoryPastItsOpening();
         var meta = QVGameManager.Instance!.MetaGameManager!;
         var errand = meta.QuestManager!.CreateQuest(
             mGame.Loader.Load<QVQuestGraph>("quests/chapter-one/errand:Errand")

@@ -28,18 +28,7 @@ public sealed class MapHudLayoutGameTests
     public void The_map_widgets_do_not_overlap_and_each_number_clears_its_icon(int width, int height)
     {
         using var game = new ShippedGame("bw-map-layout", new HeadlessHost(1f / 60f, width, height));
-        var entered = new List<QVEnteredMetaGameEvent>();
-        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(e => entered.Add(e));
-        Rng.Seed(4);
-        Assert.NotNull(game.Host.Engine.LoadScene("meta-game-diamond"));
-        Assert.True(
-            game.Host.RunUntil(
-                () => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,
-                60 * 60
-            ),
-            game.ErrorText
-        );
-        game.Host.Step(30);
+        game.EnterScene("meta-game-diamond", 4);
 
         var hud = PlayerHUD;
         var widgets = new List<(string Name, Rect Rect)>();
