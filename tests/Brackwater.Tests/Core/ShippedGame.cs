@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brackwater.Tests.Core;
 
 /// <summary>
@@ -51,8 +53,20 @@ public sealed class ShippedGame : IDisposable
         QVGameManager.Instance.OrNull()?.SeaArenaManager.OrNull()?.ArenaScenarioRuntime as QVShipBattleScenarioRuntime;
 
     /// <summary>
-    /// Seeds the dice, loads a meta-game scene and plays until the game has entered its world and the scene is
-    /// loaded, then half a second more.
+    /// Loads a meta-game test scene with its world built from the given seed. Without one the scene builds its world
+    /// from the clock, so a test would meet another world every run: one with the harbour patrol's watch over the
+    /// start, say, whose hail opens the box before anything the test is waiting for.
+    /// </summary>
+    public void LoadTestScene(string scene, string worldSeed)
+    {
+        Assert.NotNull(Host.Engine.LoadScene(scene));
+        var manager = Host.Engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true)!;
+        (manager.GameModePrefab.OrNull() ?? manager.Owner.GetComponent<QVMetaGameGameMode>()!).WorldSeed = worldSeed;
+    }
+
+    /// <summary>
+    /// Seeds the dice and the world alike, loads a meta-game test scene and plays until the game has entered its
+    /// world and the scene is loaded, then half a second more.
     /// </summary>
     public void EnterScene(string scene, int seed)
     {
@@ -62,7 +76,7 @@ public sealed class ShippedGame : IDisposable
         try
         {
             Rng.Seed(seed);
-            Assert.NotNull(Host.Engine.LoadScene(scene));
+            LoadTestScene(scene, seed.ToString(CultureInfo.InvariantCulture));
             Assert.True(
                 Host.RunUntil(
                     () => entered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false,

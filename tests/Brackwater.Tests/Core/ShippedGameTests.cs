@@ -47,17 +47,8 @@ public abstract class ShippedGameTests : IDisposable
         Assert.Fail("nobody stays at the wheel");
     }
 
-    /// <summary>
-    /// Loads a meta-game test scene with its world built from the given seed. Without one the scene builds its world
-    /// from the clock, so a test would meet another world every run: one with the harbour patrol's watch over the
-    /// start, say, whose hail opens the box before anything the test is waiting for.
-    /// </summary>
-    protected void LoadTestScene(string scene, string worldSeed)
-    {
-        Assert.NotNull(mHost.Engine.LoadScene(scene));
-        var manager = mHost.Engine.FindAnywhere<QVMetaGameTestSceneManager>(includeInactive: true)!;
-        (manager.GameModePrefab.OrNull() ?? manager.Owner.GetComponent<QVMetaGameGameMode>()!).WorldSeed = worldSeed;
-    }
+    /// <summary>Loads a meta-game test scene with its world built from the given seed, not from the clock.</summary>
+    protected void LoadTestScene(string scene, string worldSeed) => mGame.LoadTestScene(scene, worldSeed);
 
     /// <summary>
     /// Seeds the dice and the world alike, loads a meta-game test scene and plays until its map shows with the
@@ -177,13 +168,16 @@ public abstract class ShippedGameTests : IDisposable
 
     /// <summary>
     /// From the main menu, taps New Story and Play on both of its screens, then plays until the condition holds (a
-    /// save written, say), which may take a minute of real time on a busy machine.
+    /// save written, say), which may take a minute of real time on a busy machine. The world seed is typed into the
+    /// settings as a player may: left empty, the world comes from the clock and each run would meet another.
     /// </summary>
-    protected void StartNewStory(Func<bool> until)
+    protected void StartNewStory(Func<bool> until, string worldSeed = "1")
     {
         ClickOn(MenuButtons().First(b => b.Text!.Text == "New Story"));
         ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSelectionUI>()!, "Play"));
-        ClickOn(ButtonOf(FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!, "Play"));
+        var settings = FrontEnd.Owner.FindInChildren<QVFrontendNewGameSettingsUI>()!;
+        settings.WorldSeedInputField!.Text = worldSeed;
+        ClickOn(ButtonOf(settings, "Play"));
         Assert.True(RunUntilSaved(until, 60 * 90), mGame.ErrorText);
     }
 

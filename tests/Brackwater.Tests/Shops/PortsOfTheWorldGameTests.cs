@@ -14,7 +14,7 @@ public sealed class PortsOfTheWorldGameTests : ShippedGameTests
     [Fact]
     public void Every_harbour_keeps_a_shop_and_the_fjords_one_stocks_more_hands_than_guns()
     {
-        Assert.NotNull(mHost.Engine.LoadScene("meta-game-story"));
+        LoadTestScene("meta-game-story", "1");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText

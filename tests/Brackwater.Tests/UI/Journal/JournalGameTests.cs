@@ -19,7 +19,7 @@ public sealed class JournalGameTests : ShippedGameTests
     private QVWorldMap Play(string scene)
     {
         Rng.Seed(3);
-        Assert.NotNull(mHost.Engine.LoadScene(scene));
+        LoadTestScene(scene, "3");
         Assert.True(
             mHost.RunUntil(() => mEntered.Count > 0 && QVGameView.Instance.OrNull()?.IsLoadingScene == false, 60 * 60),
             mGame.ErrorText
