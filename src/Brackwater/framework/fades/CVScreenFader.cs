@@ -183,7 +183,16 @@ public sealed class CVScreenFader : CVBehaviour
         return alpha;
     }
 
+    // A finished fade is completed again each frame it is held; the copy that guards the callbacks against
+    // changes to the list is made only while one of them is still to be called.
     private static void Complete(List<Fader> faders)
+    {
+        if (faders.Exists(static f => f.OnFadeComplete is not null && !f.FadeCompleteSent))
+            SendFadeComplete(faders);
+        faders.RemoveAll(f => f.RemoveOnComplete);
+    }
+
+    private static void SendFadeComplete(List<Fader> faders)
     {
         foreach (var fader in faders.ToArray())
         {
@@ -192,6 +201,5 @@ public sealed class CVScreenFader : CVBehaviour
             fader.FadeCompleteSent = true;
             fader.OnFadeComplete(fader.OnFadeCompleteUserData);
         }
-        faders.RemoveAll(f => f.RemoveOnComplete);
     }
 }

@@ -9,6 +9,7 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
     private QVExplorationMap? mExplorationMap;
     private QVMapArrivalGreeting? mGreeting;
     private bool mListening;
+    private QVMessageBoxUI.ChoiceCallback? mChoiceCallback;
 
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
@@ -126,7 +127,8 @@ public abstract class QVMapHazardManager : QVEntity, IQVExplorationMapSubEntity
             QVSpawner.Current.SpawnComponent(prefab, null, Vector3.Zero, Quaternion.Identity, eQVTransformSpace.Local);
     }
 
-    protected override void OnLateUpdate() => mGreeting?.Update(GreetingMessageBox, ChoiceCallback);
+    // The callback is made once: a method group handed over each frame would be a new delegate each frame.
+    protected override void OnLateUpdate() => mGreeting?.Update(GreetingMessageBox, mChoiceCallback ??= ChoiceCallback);
 
     public void ChoiceCallback(object? userData, int index) => GreetingMessageBox.Close(this);
 

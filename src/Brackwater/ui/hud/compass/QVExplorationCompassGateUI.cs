@@ -71,11 +71,17 @@ public sealed class QVExplorationCompassGateUI : QVBehaviour, IPointerDown
         var controller = gate.MapExitController;
         bool unlocked = active || (controller.Exists() && controller.IsCompleted && !barredExit);
         bool discovered = gate.Discovered;
+        bool barred = discovered && barredExit;
+        // A barred or open gate shows no counter: the count is not written first only to be blanked, which
+        // rewrote the label twice a frame and built its string anew each time.
+        bool blank = barred || unlocked;
         if (controller is IQVNumberOfQuestsToCompleteMapExit counter)
         {
             int total = counter.NumOfQuestsToComplete;
             int done = Math.Min(counter.NumOfCompletedQuests, total);
-            if (discovered)
+            if (blank)
+                SetText("");
+            else if (discovered)
                 SetCount(done, total);
             else
                 SetText("?");
@@ -84,17 +90,15 @@ public sealed class QVExplorationCompassGateUI : QVBehaviour, IPointerDown
         else
         {
             SetText(
-                !discovered ? "?"
+                blank ? ""
+                : !discovered ? "?"
                 : active ? "1/1"
                 : "0/1"
             );
             SpecialGateIconImage.OrNull()?.SetActive(true);
         }
-        bool barred = discovered && barredExit;
         if (BarredImage.Exists() && BarredImage.Owner.ActiveSelf != barred)
             BarredImage.Owner.SetActive(barred);
-        if (barred || unlocked)
-            SetText("");
         if (mGateUnLock.Exists() && mGateUnLock.ActiveSelf != unlocked)
             mGateUnLock.SetActive(unlocked);
     }

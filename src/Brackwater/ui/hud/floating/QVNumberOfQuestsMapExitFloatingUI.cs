@@ -86,7 +86,15 @@ public sealed class QVNumberOfQuestsMapExitFloatingUI : QVMapFeatureFloatingUI, 
         mUnlock =
             gate.IsFeatureActive
             || (controller.Exists() && controller.IsCompleted && exit is not null && !exit.IsBarred());
-        if (mExitController.Exists())
+        // An open gate shows no count: it is not written first only to be blanked, which rewrote both labels
+        // twice a frame and built the count's string anew each time.
+        if (mUnlock)
+        {
+            if (mGateBackground.Exists())
+                mGateBackground.OverrideSprite = mImageGateBackgroundOpen;
+            SetTexts("");
+        }
+        else if (mExitController.Exists())
         {
             int total = mExitController.NumOfQuestsToComplete;
             int done = Math.Min(mExitController.NumOfCompletedQuests, total);
@@ -101,12 +109,6 @@ public sealed class QVNumberOfQuestsMapExitFloatingUI : QVMapFeatureFloatingUI, 
                 : gate.IsFeatureActive ? ""
                 : "0/1"
             );
-        if (mUnlock)
-        {
-            if (mGateBackground.Exists())
-                mGateBackground.OverrideSprite = mImageGateBackgroundOpen;
-            SetTexts("");
-        }
         // A game modifier that switched the normal-view info off keeps it off.
         SetActive(mInfoExploration.OrNull()?.Owner, !mUnlock && !mInfoExplorationDisabled);
         SetActive(mGateLock, !mUnlock);

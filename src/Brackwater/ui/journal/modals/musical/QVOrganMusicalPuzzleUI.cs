@@ -103,8 +103,11 @@ public sealed class QVOrganMusicalPuzzleUI : QVMusicalPuzzlePanelUI
             var row = currentSheetRowUI.Exists() ? currentSheetRowUI.SheetRow : null;
             if (piano.Exists() && row.Exists() && mCorrectlyPressedKeys is not null)
             {
-                foreach (var key in piano.Keys)
+                // By index: the keys are a read-only list, whose enumerator would be made anew each frame.
+                var keys = piano.Keys;
+                for (int k = 0; k < keys.Count; k++)
                 {
+                    var key = keys[k];
                     if (!key.Exists())
                         continue;
                     if (key.IsPressed)

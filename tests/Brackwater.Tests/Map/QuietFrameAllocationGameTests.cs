@@ -1,0 +1,77 @@
+using System.Reflection;
+using Brackwater.Tests.Core;
+
+namespace Brackwater.Tests.Map;
+
+/// <summary>
+/// What runs every frame on a map where nothing changes builds nothing: an open gate's marker and icon, a hazard
+/// manager waiting to greet, a fade finished and held by its owner. Each is called as the frame calls it.
+/// </summary>
+public sealed class QuietFrameAllocationGameTests : ShippedGameTests
+{
+    public QuietFrameAllocationGameTests()
+        : base("bw-quiet-frames", startAtMenu: false) { }
+
+    // The callback a frame makes on the component, bound once so that the call itself builds nothing.
+    private static Action FrameCall(object component, string method)
+    {
+        var found = component
+            .GetType()
+            .GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+        return found.CreateDelegate<Action>(component);
+    }
+
+    private static long AllocatedBy(Action call, int times = 20)
+    {
+        call();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times; i++)
+            call();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void An_open_gate_a_waiting_hazard_and_a_held_fade_allocate_nothing_a_frame()
+    {
+        EnterTestScene("meta-game-diamond", 4);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        map.UnlockMapExit(eQVCardinalDirection.East);
+        var gate = map.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
+        gate.MapExit!.Discovered = true;
+        var template = mGame.Loader.Load<Template>("ui/hud/floating/gate-icon")!;
+        var icon = QVSpawner.Current.SpawnComponent(
+            template.Root.GetComponent<QVNumberOfQuestsMapExitFloatingUI>(),
+            QVUIManager.Instance!.HUD!.Transform
+        )!;
+        icon.Initialize(gate);
+        var marker = QVUIManager
+            .Instance.HUD.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!
+            .ExplorationCompassUI!.GateUIs[(int)eQVCardinalDirection.East]!;
+        var webs = QVSpawner.Current.SpawnComponent(
+            mGame
+                .Loader.Load<Template>("world/maps/hazards/hazards:SpiderWebs")!
+                .Root.GetComponent<QVSpiderWebsMapManager>()!,
+            map.Transform
+        )!;
+        webs.Initialize(map);
+        var fader = CVScreenFader.Instance!;
+        fader.FadeToClear(map.Owner, 0.1f, _ => { });
+        mHost.Step(30);
+        Assert.True(fader.IsClear);
+        Assert.Equal(1, fader.RequestCount);
+        Assert.True(icon.IsUnlocked);
+        Assert.Equal("", marker.CounterShown);
+
+        long[] allocated =
+        [
+            AllocatedBy(FrameCall(marker, "Refresh")),
+            AllocatedBy(FrameCall(icon, "UpdateFloatingUI")),
+            AllocatedBy(FrameCall(webs, "OnLateUpdate")),
+            AllocatedBy(FrameCall(fader, "OnLateUpdate")),
+        ];
+        Assert.Equal([0L, 0L, 0L, 0L], allocated);
+        Assert.Equal("", marker.CounterShown);
+        Assert.Equal("", icon.ShownText);
+        Assert.Empty(mErrors);
+    }
+}
