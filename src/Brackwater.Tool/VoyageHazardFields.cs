@@ -5,7 +5,7 @@ namespace Brackwater.Tool;
 /// the manager and the map the ship came through the gate from, each pictured with --shots), the waterspouts' hits
 /// on anything they touched and those on the ship herself, the chases the cult's countdown sent, the moves quests
 /// made of that countdown (each pictured with its tooltip), the hunts of its favour's kraken, the most storm clouds
-/// a storm had on the map at once, their flashes (the first in view pictured) and how far one cloud's drift strayed from
+/// a storm had on the map at once, their flashes (the first few in view pictured) and how far one cloud's drift strayed from
 /// its lane's downwind direction.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
@@ -27,7 +27,7 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         public int CultAttacks;
         public int StormCloudsPeak;
         public int StormFlashes;
-        public bool FlashPictured;
+        public int FlashPictures;
         public float StormDriftDegrees = -1f;
         public readonly HashSet<QVExplorationStormCloud> Flashing = [];
         public QVExplorationStormCloud? Drifter;
@@ -65,12 +65,23 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     public bool EveryFrame(VoyageCaptain captain)
     {
         var run = captain.Run;
-        if (StateOf(run) is not { } state || run.Frames % 30 != 0)
+        if (StateOf(run) is not { } state)
+            return false;
+        // A flash stands for a quarter of a second: storms are watched on every frame, so that each is counted and
+        // one in view pictured while it still shows.
+        bool stormy = false;
+        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+        {
+            stormy |= storm.Owner.ActiveInHierarchy && storm.AllStormClouds.Count > 0;
+            WatchFlashes(run, state, storm);
+        }
+        run.DrawEveryFrame = stormy && state.FlashPictures < cFlashPictures && run.Request.ShotsFolder is not null;
+        if (run.Frames % 30 != 0)
             return false;
         foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
         {
             state.StormCloudsPeak = Math.Max(state.StormCloudsPeak, storm.AllStormClouds.Count);
-            WatchStorm(run, state, storm);
+            WatchDrift(state, storm);
         }
         foreach (var controller in QVEntity.FindEntities<QVCultChaseController>())
         {
@@ -87,11 +98,14 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     // How long a cloud is followed before its drift is measured against its lane's downwind direction.
     private const float cDriftSeconds = 10f;
 
+    // How many flashes in view a run with pictures takes.
+    private const int cFlashPictures = 3;
+
     /// <summary>
-    /// Counts each cloud's flash once while it lasts, picturing the first one in view, and follows one cloud for ten seconds to
-    /// measure how far its drift strays from its lane's downwind direction, in degrees.
+    /// Counts each cloud's flash once while it lasts and, with pictures, takes the first few in view on the frame
+    /// after they show, while every frame of a stormy map is drawn for them.
     /// </summary>
-    private static void WatchStorm(VoyageRun run, State state, QVExplorationStorm storm)
+    private static void WatchFlashes(VoyageRun run, State state, QVExplorationStorm storm)
     {
         foreach (var cloud in storm.AllStormClouds)
         {
@@ -105,12 +119,22 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             if (!state.Flashing.Add(cloud))
                 continue;
             state.StormFlashes++;
-            if (!state.FlashPictured && Camera.Main.Exists() && VoyageMapGoals.OnScreen(cloud.Position))
-            {
-                state.FlashPictured = true;
-                run.WantShot("storm-flash", 11);
-            }
+            if (
+                state.FlashPictures < cFlashPictures
+                && run.DrawEveryFrame
+                && Camera.Main.Exists()
+                && VoyageMapGoals.OnScreen(cloud.Position)
+            )
+                run.WantShotOfNextFrame($"storm-flash-{++state.FlashPictures}");
         }
+    }
+
+    /// <summary>
+    /// Follows one cloud for ten seconds to measure how far its drift strays from its lane's downwind direction, in
+    /// degrees.
+    /// </summary>
+    private static void WatchDrift(State state, QVExplorationStorm storm)
+    {
         if (state.StormDriftDegrees >= 0f)
             return;
         if (!state.Drifter.Exists())

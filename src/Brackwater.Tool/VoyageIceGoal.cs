@@ -6,8 +6,8 @@ namespace Brackwater.Tool;
 /// The ice goal: on a map under pack ice the captain sails for the farthest water her ship can reach, a plain ship
 /// through open water only, while one with an icebreaker keeps to the pack, from one far floe to the next, pressing
 /// on screen the reachable node nearest that goal until she is there. The line counts the map's iced nodes, those she
-/// stood on, the nodes whose drawn ice and grid ice disagree (also a second after each entry onto the map), the ice
-/// quests the pack brought her and the seconds she spent on ice before each.
+/// stood on, the nodes whose drawn ice and grid ice disagree and those on the drawn ice's edge (also a second after
+/// each entry onto the map), the ice quests the pack brought her and the seconds she spent on ice before each.
 /// </summary>
 public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -105,24 +105,68 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     // The sheet's blue is the water it has cleared: under half of it, the node's place is drawn as ice.
     private static bool DrawnIced(QVIceSheet sheet, QVMapGrid.Node node) => sheet.GetPixelColour(node.Position).B < 128;
 
+    private enum eDrawn
+    {
+        Open,
+        Iced,
+        Edge,
+    }
+
+    /// <summary>
+    /// How the ice is drawn round a node's middle, as a player sees it: ice, open water, or the ice's edge, when the
+    /// texels a step either way of its middle disagree. A circle of clear water drawn texel by texel may pass a texel
+    /// either side of a node whose middle lies on its rim, so such a node is neither on the ice nor off it.
+    /// </summary>
+    private static eDrawn DrawnAround(QVIceSheet sheet, QVExplorationMap map, QVMapGrid.Node node)
+    {
+        float stepX = map.Width / sheet.TextureSize,
+            stepZ = map.Height / sheet.TextureSize;
+        int iced = 0;
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var at = node.Position + new Vector3(dx * stepX, 0f, dz * stepZ);
+                if (sheet.GetPixelColour(at).B < 128)
+                    iced++;
+            }
+        }
+        return iced == 9 ? eDrawn.Iced
+            : iced == 0 ? eDrawn.Open
+            : eDrawn.Edge;
+    }
+
     /// <summary>
     /// The nodes whose ice on the grid and ice on the picture disagree: shut to a plain ship where open water is
-    /// drawn, and open where ice is drawn.
+    /// drawn, and open where ice is drawn; and those whose middle lies on the drawn ice's edge.
     /// </summary>
     private static Dictionary<string, int> CountDrawnDiffers(QVExplorationMap map)
     {
         int shut = 0,
-            open = 0;
+            open = 0,
+            edge = 0;
         foreach (var n in map.MapGrid!.Nodes)
         {
-            bool iced = IsIced(n),
-                drawn = DrawnIced(map.IceSheet!, n);
-            if (iced && !drawn)
-                shut++;
-            else if (!iced && drawn)
-                open++;
+            bool iced = IsIced(n);
+            switch (DrawnAround(map.IceSheet!, map, n))
+            {
+                case eDrawn.Open when iced:
+                    shut++;
+                    break;
+                case eDrawn.Iced when !iced:
+                    open++;
+                    break;
+                case eDrawn.Edge:
+                    edge++;
+                    break;
+            }
         }
-        return new Dictionary<string, int> { ["shut_drawn_open"] = shut, ["open_drawn_iced"] = open };
+        return new Dictionary<string, int>
+        {
+            ["shut_drawn_open"] = shut,
+            ["open_drawn_iced"] = open,
+            ["on_edge"] = edge,
+        };
     }
 
     /// <summary>Counts the active map's ice, the iced nodes the ship stands on and the quests the pack starts.</summary>

@@ -87,5 +87,21 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
             ShotsWanted.Add((Frames + Math.Max(framesFromNow, 11), suffix));
     }
 
+    /// <summary>
+    /// While set, every frame is drawn, also in a window kept only for pictures, so that something that stands for
+    /// a moment can be pictured as soon as it shows (see <see cref="WantShotOfNextFrame"/>).
+    /// </summary>
+    public bool DrawEveryFrame { get; set; }
+
+    /// <summary>
+    /// Asks for a picture of the frame about to be played, taken as soon as it is drawn. It shows the game as it
+    /// stands only while every frame is drawn (a shown window, or <see cref="DrawEveryFrame"/>).
+    /// </summary>
+    public void WantShotOfNextFrame(string suffix)
+    {
+        if (Request.ShotsFolder is not null)
+            ShotsWanted.Add((Frames + 1, suffix));
+    }
+
     public bool Passed => Finished && Errors == 0 && Problem is null;
 }

@@ -240,6 +240,7 @@ public static class VoyageRunner
             VoyageHitches.BeforeFrame(run);
             bool drawn =
                 !host.DrawsOnlyForPictures
+                || run.DrawEveryFrame
                 || (nextShotFrame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= nextShotFrame)
                 || run.ShotsWanted.Exists(s =>
                     s.Frame >= run.Frames && run.Frames + cDrawnFramesBeforePicture >= s.Frame

@@ -178,7 +178,11 @@ public partial class QVIceSheet : QVEntity
 
     public void OnIslandAddedToMap(QVIsland? island) => AddRevealerToIsland(island);
 
-    /// <summary>Clears the water round an island, as far as its larger half-extent reaches.</summary>
+    /// <summary>
+    /// Clears the water round an island, as far as its larger half-extent reaches, and frees the nodes under that
+    /// same circle: one radius for both, the wider of the island's reach and the revealer's own traversable radius, so
+    /// that no water a ship may sail round a small island is drawn as ice, nor any drawn open round a large one shut.
+    /// </summary>
     public void AddRevealerToIsland(QVIsland? island)
     {
         if (!island.Exists() || !IslandRevealerPrefab.Exists())
@@ -193,7 +197,10 @@ public partial class QVIceSheet : QVEntity
         if (!revealer.Exists())
             return;
         var extents = island.Bounds.Extents;
-        revealer.Radius = (int)MathF.Ceiling(MathF.Max(extents.X, extents.Z));
+        int radius = Math.Max((int)MathF.Ceiling(MathF.Max(extents.X, extents.Z)), revealer.TraversableRadius);
+        revealer.Radius = radius;
+        if (revealer.TraversableRadius > 0)
+            revealer.TraversableRadius = radius;
     }
 
     /// <summary>Refreezes (or, on an inverse sheet, clears) the whole sheet, at once or fading over the duration.</summary>

@@ -39,10 +39,10 @@ public sealed class IcedFloeGameTests : ShippedGameTests
         }
         int count = grid.Nodes.Length;
         Assert.InRange(iced, count * 8 / 100, count * 40 / 100);
-        // Water drawn open is never shut to a plain ship. The few open nodes under drawn ice lie at the rim of the
-        // smallest islands, whose drawn circle is narrower than the water they free.
+        // Water drawn open is never shut to a plain ship, nor is water she may sail drawn as ice: round the smallest
+        // islands too, whose own reach is narrower than the water they free.
         Assert.Equal(0, shutUnderOpenWater);
-        Assert.InRange(openUnderIce, 0, count * 2 / 100);
+        Assert.Equal(0, openUnderIce);
 
         // Every site, marker and whirlpool clears the water round it.
         foreach (var feature in map.MapFeatures)
