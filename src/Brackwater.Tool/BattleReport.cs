@@ -26,6 +26,13 @@ public sealed class BattleReport
     public double ProcessorMsPerFrame;
     public long BytesPerFrame;
 
+    /// <summary>
+    /// What the game's frames allocated one by one, the captain's own work left out: the share of frames that
+    /// allocated anything, in percent, and the bytes of the median frame, a quiet frame of the battle.
+    /// </summary>
+    public double AllocatingFramesPct;
+    public long QuietFrameBytes;
+
     /// <summary>Methods the game's own thread stopped to compile during play, and the time that took it.</summary>
     public long PlayCompiledMethods;
     public double PlayCompileMs;
@@ -83,6 +90,8 @@ public sealed class BattleReport
             json.WriteNumber("frame_ms_p99", Math.Round(FrameMsP99, 3));
             json.WriteNumber("cpu_ms_per_frame", Math.Round(ProcessorMsPerFrame, 2));
             json.WriteNumber("bytes_per_frame", BytesPerFrame);
+            json.WriteNumber("allocating_frames_pct", Math.Round(AllocatingFramesPct, 1));
+            json.WriteNumber("quiet_frame_bytes", QuietFrameBytes);
             json.WriteNumber("compiled_in_play", PlayCompiledMethods);
             json.WriteNumber("compile_ms_in_play", Math.Round(PlayCompileMs, 1));
             json.WriteNumber("compiled_in_play_all", PlayCompiledAll);

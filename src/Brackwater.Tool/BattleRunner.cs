@@ -169,7 +169,9 @@ public static class BattleRunner
         float limit = request.Seconds ?? LimitSeconds;
         // The frame times are the measurement's own, not the battle's: room for most battles is made before the
         // allocation count starts, so that growing the list does not count as what a frame allocated.
-        var times = new List<double>((int)(MathF.Min(limit, cTimesRoomSeconds) * FramesPerSecond) + 1);
+        int room = (int)(MathF.Min(limit, cTimesRoomSeconds) * FramesPerSecond) + 1;
+        var times = new List<double>(room);
+        var frameBytes = new List<long>(room);
         float nextShot = request.ShotInterval > 0f ? 0f : float.PositiveInfinity;
         int frames = 0;
         var eventShots = new EventShots(request, () => frames);
@@ -212,8 +214,11 @@ public static class BattleRunner
                 break;
             long start = Stopwatch.GetTimestamp();
             captain.BeforeFrame();
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(drawn: frames + cDrawnFramesBeforePicture >= nextShot * FramesPerSecond || eventShots.Pending);
+            long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frameBytes.Add(frameAllocated);
             frames++;
         }
         wall.Stop();
@@ -235,6 +240,15 @@ public static class BattleRunner
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.StoppedEarly = request.Seconds is { } stop && !report.Finished && report.GameSeconds >= stop;
         report.BytesPerFrame = frames > 0 ? allocated / frames : 0;
+        if (frameBytes.Count > 0)
+        {
+            int allocating = 0;
+            foreach (long bytes in frameBytes)
+                allocating += bytes > 0 ? 1 : 0;
+            report.AllocatingFramesPct = 100.0 * allocating / frameBytes.Count;
+            frameBytes.Sort();
+            report.QuietFrameBytes = frameBytes[frameBytes.Count / 2];
+        }
         times.Sort();
         report.FrameMsP50 = Percentile(times, 0.5);
         report.FrameMsP99 = Percentile(times, 0.99);

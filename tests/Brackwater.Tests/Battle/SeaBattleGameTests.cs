@@ -145,4 +145,32 @@ public sealed class SeaBattleGameTests : ShippedGameTests
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
         Assert.Empty(mErrors);
     }
+
+    /// <summary>
+    /// The scene change that brings a battle collects what the menu and the loading left once the battle's scene
+    /// stands, and any collection ends the collector's hold: the hold the battle asks for at its setup must outlast
+    /// that collection, or a drawn battle plays with collections after all.
+    /// </summary>
+    [Fact]
+    public void A_battle_from_the_menu_in_a_window_is_still_held_from_collections_once_it_shows()
+    {
+        mHost.Engine.HasWindow = true;
+        try
+        {
+            mGame.EnterSeaBattle();
+            Assert.True(
+                mHost.RunUntil(() => QVGameView.Instance is { IsLoadingScene: false, HasCollectionToCome: false }, 600)
+            );
+            mHost.Step(3);
+            Assert.True(QVBattleCollectionHold.IsHolding, "the scene change's collection ended the battle's hold");
+            int collections = GC.CollectionCount(0);
+            mHost.Step(60);
+            Assert.Equal(collections, GC.CollectionCount(0));
+        }
+        finally
+        {
+            QVBattleCollectionHold.End();
+            mHost.Engine.HasWindow = false;
+        }
+    }
 }

@@ -15,9 +15,31 @@ public static class QVBattleCollectionHold
 
     public static bool IsHolding => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
+    // Asked for by the battle now playing, until its end; a scene change's collection may come between.
+    private static bool sWanted;
+
     public static void Begin()
     {
-        if (Engine.CurrentOrNull is not { HasWindow: true } || IsHolding)
+        if (Engine.CurrentOrNull is not { HasWindow: true })
+            return;
+        sWanted = true;
+        // The scene change that brought the battle collects what it left once the new scene stands, and any
+        // collection ends the hold: the change starts it after that collection instead.
+        if (QVGameView.Instance.OrNull()?.HasCollectionToCome == true)
+            return;
+        Start();
+    }
+
+    /// <summary>A scene change has collected what it left: the hold a battle asked for meanwhile begins now.</summary>
+    public static void AfterSceneChange()
+    {
+        if (sWanted && Engine.CurrentOrNull is { HasWindow: true })
+            Start();
+    }
+
+    private static void Start()
+    {
+        if (IsHolding)
             return;
         try
         {
@@ -31,6 +53,7 @@ public static class QVBattleCollectionHold
 
     public static void End()
     {
+        sWanted = false;
         if (!IsHolding)
             return;
         try

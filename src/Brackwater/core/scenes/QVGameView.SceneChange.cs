@@ -26,6 +26,7 @@ public sealed partial class QVGameView
     {
         var change = new SceneChange(organiser);
         mIsLoadingScene = true;
+        mCollectionToCome = true;
         ShowLoadingScreen(change);
         yield return Wait.EndOfFrame;
 
@@ -42,6 +43,8 @@ public sealed partial class QVGameView
             yield return LoadNewScene(change);
 
         ReclaimAfterChange(change);
+        mCollectionToCome = false;
+        QVBattleCollectionHold.AfterSceneChange();
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (!organiser.IsPersistent)

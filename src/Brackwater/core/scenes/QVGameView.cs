@@ -19,6 +19,7 @@ public sealed partial class QVGameView : QVBehaviour
     private readonly List<QVSceneOrganiser> mSceneOrganisers = [];
     private QVSceneOrganiser? mCurrentSceneOrganiser;
     private bool mIsLoadingScene;
+    private bool mCollectionToCome;
     private Routine? mLoadingSceneCoroutine;
     private bool mFirstSceneChange = true;
     private SceneLoad? mLoadingAsyncOperation;
@@ -28,6 +29,9 @@ public sealed partial class QVGameView : QVBehaviour
     public static QVGameView? Instance => sInstance.OrNull();
 
     public bool IsLoadingScene => mIsLoadingScene;
+
+    /// <summary>A scene change is under way that has still to collect what the old scene and the loading left.</summary>
+    public bool HasCollectionToCome => mCollectionToCome;
 
     public bool IsLoadingAsyncOperationInProgress => mLoadingAsyncOperation is not null;
 
