@@ -162,6 +162,8 @@ public sealed partial class QVInput
                 break;
             }
         }
+        // The list outlives the scene it looked at: it keeps no hit object once it has been read.
+        _raycastResults.Clear();
         cached = true;
         return cachedValue;
     }
