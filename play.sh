@@ -9,9 +9,11 @@ dotnet build src/Brackwater.Desktop -c Release -v quiet -nologo >/dev/null
 # The game's first battle is as warm as its later ones with a profile of the new build's hot code, which the tool
 # measures.
 source scripts/lib/warm.sh
+source scripts/lib/memory.sh
 if ! warm_fresh artifacts/bin/Brackwater.Desktop/release; then
   dotnet build src/Brackwater.Tool -c Release -v quiet -nologo >/dev/null
   warm_profile artifacts/bin/Brackwater.Tool/release
 fi
 warm_start artifacts/bin/Brackwater.Desktop/release
+memory_start
 exec dotnet artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll "$@"

@@ -15,6 +15,7 @@ cd "$(dirname "$0")"
 scripts/setup.sh test >&2
 dotnet build src/Brackwater.Tool -c Release -v quiet -nologo >/dev/null
 source scripts/lib/warm.sh
+source scripts/lib/memory.sh
 program_folder=artifacts/bin/Brackwater.Tool/release
 # The commands that play make the profile for a warm first battle once the game's code has changed.
 case "${1:-}" in
@@ -23,4 +24,5 @@ case "${1:-}" in
     ;;
 esac
 warm_start "$program_folder"
+memory_start
 exec dotnet artifacts/bin/Brackwater.Tool/release/Brackwater.Tool.dll "$@"

@@ -4,6 +4,7 @@
 
 program=artifacts/bin/Brackwater.Desktop/release/Brackwater.Desktop.dll
 source scripts/lib/warm.sh
+source scripts/lib/memory.sh
 log=""
 pid=""
 window=""
@@ -87,6 +88,7 @@ launch_program() {
   fi
   # As the game's launcher does, with the profile of the build's hot code when it is up to date.
   warm_start "$(dirname "$program")"
+  memory_start
   LIBGL_ALWAYS_SOFTWARE=1 dotnet "$program" --data "$2" "${@:3}" >"$log" 2>&1 &
   pid=$!
   mark=0
