@@ -119,14 +119,34 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             if (!state.Flashing.Add(cloud))
                 continue;
             state.StormFlashes++;
-            if (
-                state.FlashPictures < cFlashPictures
-                && run.DrawEveryFrame
-                && Camera.Main.Exists()
-                && VoyageMapGoals.OnScreen(cloud.Position)
-            )
+            if (state.FlashPictures < cFlashPictures && run.DrawEveryFrame && FlashInView(cloud.Position))
                 run.WantShotOfNextFrame($"storm-flash-{++state.FlashPictures}");
         }
+    }
+
+    // Half the width of a flash's glow, in world units: it lights some 170 to 200 units of sky round its cloud.
+    private const float cFlashRadius = 90f;
+
+    /// <summary>
+    /// Whether a good part of a flash's glow shows in the window: its middle within the window grown by half the
+    /// glow's radius there. Clouds float so near the map's camera that the glow is hundreds of pixels across, and most
+    /// clouds in view show only their edge.
+    /// </summary>
+    private static bool FlashInView(Vector3 cloud)
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists())
+            return false;
+        var middle = camera.WorldToScreenPoint(cloud);
+        var rim = camera.WorldToScreenPoint(cloud + camera.Transform.Right * cFlashRadius);
+        if (middle.Z <= 0f || rim.Z <= 0f)
+            return false;
+        float grow = Vector2.Distance(new Vector2(middle.X, middle.Y), new Vector2(rim.X, rim.Y)) * 0.5f;
+        var rect = camera.PixelRect;
+        return middle.X > rect.X - grow
+            && middle.X < rect.XMax + grow
+            && middle.Y > rect.Y - grow
+            && middle.Y < rect.YMax + grow;
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public static class VoyageMapGoals
     public const string cRaid = "raid";
     public const string cIce = "ice";
     public const string cWaterspout = "waterspout";
+    public const string cHold = "hold";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -74,6 +75,10 @@ public static class VoyageMapGoals
         (
             cWaterspout,
             "follow the nearest waterspout until it has battered the hull twice, then open the journal for a while as it passes over her"
+        ),
+        (
+            cHold,
+            "go to a map a faction holds, have its tasks won half then the rest and its lord beaten once he hunts her, saving by hand at each stage (kept under the --data folder's hold-saves/)"
         ),
     ];
 
