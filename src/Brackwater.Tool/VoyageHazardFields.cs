@@ -98,6 +98,9 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     // How long a cloud is followed before its drift is measured against its lane's downwind direction.
     private const float cDriftSeconds = 10f;
 
+    /// <summary>How many flashes in view the run has pictured so far.</summary>
+    public static int FlashesPictured(VoyageRun run) => StateOf(run)?.FlashPictures ?? 0;
+
     // How many flashes in view a run with pictures takes.
     private const int cFlashPictures = 3;
 

@@ -62,6 +62,7 @@ public static class VoyageMapGoals
     public const string cIce = "ice";
     public const string cWaterspout = "waterspout";
     public const string cHold = "hold";
+    public const string cStorm = "storm";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -75,6 +76,10 @@ public static class VoyageMapGoals
         (
             cWaterspout,
             "follow the nearest waterspout until it has battered the hull twice, then open the journal for a while as it passes over her"
+        ),
+        (
+            cStorm,
+            "on a map a storm crosses, zoom out to the whole map and watch it until a flash is pictured or a minute has passed"
         ),
         (
             cHold,

@@ -321,4 +321,34 @@ public sealed class ExplorationMapTests : ShippedGameTests
         Assert.False(active.RainPlaneVFX!.ActiveSelf);
         Assert.Empty(mErrors);
     }
+
+    [Fact]
+    public void A_storm_clouds_flash_glows_over_its_crown_where_the_map_camera_sees_it_long_enough_to_catch()
+    {
+        // From the map's camera, high over the sea, a cloud's puffs hide whatever lies inside them: its flash must
+        // brighten it from above its crown, not light a point within it.
+        foreach (var name in new[] { "StormCloud", "StormCloudSmall" })
+        {
+            var template = mGame.Loader.Load<Template>("world/maps/weathers:" + name)!;
+            var cloud = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVExplorationStormCloud>())!;
+            cloud.Position = new Vector3(100f, 0f, 100f);
+            cloud.Activate(null);
+            mHost.Step();
+            var before = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).ToHashSet();
+            float top = cloud.CloudVFX!.FindAllInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);
+            cloud.PlayLightning();
+            Assert.True(cloud.IsPlayingLightning);
+            var flash = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).Except(before).ToList();
+            var glow = flash
+                .Where(p => p.Transform.Position.Y > top && p.Material?.Blend == BlendMode.Additive)
+                .ToList();
+            Assert.True(glow.Count > 0, $"{name}: no flash glows over the cloud's crown at {top:0.0}");
+            Assert.All(glow, g => Assert.True(g.StartLifetime.Min >= 0.25f, $"{name}: the glow is gone too soon"));
+            // Played out, the flash is gone from the cloud.
+            mHost.Step(120);
+            Assert.False(cloud.IsPlayingLightning);
+            QVEntity.Destroy(cloud.Owner);
+        }
+        Assert.Empty(mErrors);
+    }
 }
