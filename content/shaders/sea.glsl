@@ -75,6 +75,7 @@ uniform float _FoamAlpha;
 uniform vec4 _FoamPos[64];
 out vec4 f_Colour;
 
+#define HASH_WITHOUT_SINE
 #include "noise.glsl"
 
 // Seen from high above, as over a whole map, one tile of the wave texture repeats across the view like wallpaper.
