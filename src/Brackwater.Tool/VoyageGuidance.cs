@@ -140,7 +140,7 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
         secondTap = null;
         var run = captain.Run;
         var state = Watch(run);
-        var settings = captain.Engine.FindAnywhere<QVFrontendNewGameSettingsUI>();
+        var settings = FrontEndMayStand() ? captain.Engine.FindAnywhere<QVFrontendNewGameSettingsUI>() : null;
         if (settings.Exists())
             return SetSwitch(captain, settings);
         if (!state.Manager.Exists())
@@ -276,6 +276,24 @@ public sealed class VoyageGuidance : IVoyageEveryFrameStep, IVoyageFieldSource
             case 3:
                 // Time to read it before the journal closes.
                 state.LogStep++;
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the front end may be up, and with it the new story's settings: while a scene loads, or with the front
+    /// end among the scenes loaded. Searching every scene for the settings each frame cost a run on the map some two
+    /// fifths of its time.
+    /// </summary>
+    private static bool FrontEndMayStand()
+    {
+        var view = QVGameView.Instance.OrNull();
+        if (view is null || view.IsLoadingScene)
+            return true;
+        foreach (var organiser in view.SceneOrganisers)
+        {
+            if (organiser.SceneManager is QVFrontendManager)
                 return true;
         }
         return false;
