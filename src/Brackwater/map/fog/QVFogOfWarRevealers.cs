@@ -162,7 +162,9 @@ public class QVPlayerShipFogOfWarRevealer : QVFogOfWarRevealer
         var ship = mExplorationShip.OrNull()?.Ship;
         if (!ship.Exists())
             return;
-        var nest = ship.Owner.FindInChildren<QVCrowsNestShipComponent>();
+        // The ship's fitted components are kept by type: looking the nest up there spares a walk over the whole
+        // ship's tree on every frame of the map.
+        var nest = ship.GetAttachedShipComponent<QVCrowsNestShipComponent>(static n => n.Owner.ActiveInHierarchy);
         float level = nest.Exists() ? nest.VisibilityLevel : 0f;
         if (level != mVisibilityLevel)
         {
