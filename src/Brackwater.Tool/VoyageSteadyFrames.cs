@@ -4,9 +4,9 @@ namespace Brackwater.Tool;
 /// What the map allocates a frame while nothing around it changes, in its two steady states: the ship lying at
 /// anchor and the ship sailing on between orders. A frame counts only once a second has passed, in the same state,
 /// since anything that rebuilds part of the game: arriving on a map or switching maps, a battle, a dialogue or
-/// monologue, a screen that holds the game (a puzzle, the journal), a tip shown or taken away, the camera turning
-/// to look at something or back, a change of the time of day, a save, and the captain's own taps and presses. The
-/// whole-run average (field bytes_per_frame) keeps all of those in.
+/// monologue, a puzzle or the journal open over the map, a tip shown or taken away, the camera turning to look at
+/// something or back, a change of the time of day, a save, and the captain's own taps and presses. The whole-run
+/// average (field bytes_per_frame) keeps all of those in.
 /// </summary>
 public sealed class VoyageSteadyFrames : IVoyageFieldSource
 {
@@ -146,10 +146,11 @@ public sealed class VoyageSteadyFrames : IVoyageFieldSource
         var root = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull();
         if (!root.Exists())
             return true;
-        // A screen that holds the game, a puzzle or the journal among them, stands over the map: its frames are
-        // that screen's, not the map's.
+        // A puzzle or the journal stands over the map: its frames are that screen's, not the map's.
         return root.MessageBox.OrNull()?.IsOpen == true
             || root.MonologueScreen.OrNull()?.IsOpen == true
-            || root.IsGameBlockingUIActive;
+            || root.Journal.OrNull()?.IsOpen == true
+            || root.MusicalPuzzleUI.OrNull()?.IsOpen == true
+            || root.CombinationLockPuzzleUI.OrNull()?.IsOpen == true;
     }
 }
