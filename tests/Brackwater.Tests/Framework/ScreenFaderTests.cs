@@ -61,6 +61,35 @@ public sealed class ScreenFaderTests : IDisposable
     }
 
     [Fact]
+    public void A_way_back_asked_for_after_a_frame_keeps_one_more_whole_frame_black_then_fades_as_asked()
+    {
+        var map = Owner("Crossing");
+        mFader.FadeToBlack(map, 0f);
+        mHost.Step(2);
+        Assert.True(mFader.IsBlack);
+        // Asked for between two frames, as at the end of the frame that brought the new map in.
+        mFader.FadeToClearAfterAFrame(map, 0.5f);
+        mHost.Step();
+        Assert.True(mFader.IsBlack, "the whole frame after the asking stays black");
+        mHost.Step();
+        Assert.False(mFader.IsBlack);
+        Assert.True(mHost.RunUntil(() => mFader.IsClear, 40));
+
+        // Not black when asked, or of no length: the fade goes at once.
+        mFader.FadeToBlack(map, 1f);
+        mHost.Step(10);
+        mFader.FadeToClearAfterAFrame(map, 0.5f);
+        float before = mFader.FadeOutAlpha;
+        mHost.Step();
+        Assert.True(mFader.FadeOutAlpha < before);
+        mFader.FadeToBlack(map, 0f);
+        mHost.Step(2);
+        mFader.FadeToClearAfterAFrame(map, 0f);
+        mHost.Step();
+        Assert.True(mFader.IsClear);
+    }
+
+    [Fact]
     public void The_picture_is_held_only_while_the_screen_stays_black()
     {
         var display = mHost.Engine.Display;

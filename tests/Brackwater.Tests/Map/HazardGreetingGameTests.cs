@@ -47,6 +47,10 @@ public sealed class HazardGreetingGameTests : ShippedGameTests
         var page = (QVWorldMapJournalPageUI)Journal.OpenedPage!;
         mHost.Click(page.FindZoomedInElement(there)!.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
         var box = QVUIManager.Instance!.MessageBox!;
+        // The new map plays its first whole frame behind the black before the way back begins.
+        Assert.True(mHost.RunUntil(() => ReferenceEquals(worldMap.ActiveExplorationMap, there), 60 * 60));
+        mHost.Step();
+        Assert.True(CVScreenFader.Instance!.IsBlack);
         Assert.True(mHost.RunUntil(() => box.IsOpenBy(cannibals), 60 * 60), mGame.ErrorText);
         Assert.Same(there, worldMap.ActiveExplorationMap);
         Assert.False(webs.IsShowPending);

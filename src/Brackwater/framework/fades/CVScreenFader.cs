@@ -48,6 +48,7 @@ public sealed class CVScreenFader : CVBehaviour
     private readonly List<Fader> mFadeToClearFaders = [];
     private readonly List<Fader> mFadeToBlackFaders = [];
     private bool mWasBlack;
+    private int mClearHeldUntilFrame = -1;
 
     public static CVScreenFader? Instance => sInstance.OrNull();
 
@@ -119,6 +120,17 @@ public sealed class CVScreenFader : CVBehaviour
         SetRunning(true);
     }
 
+    /// <summary>
+    /// As <see cref="FadeToClear"/>, but asked for behind a black screen the way back starts only after one more
+    /// whole frame at black: what was set up behind it, a map come in, plays its first frame, its costliest, unseen.
+    /// </summary>
+    public void FadeToClearAfterAFrame(EngineObject? owner, float duration)
+    {
+        if (IsBlack && IsActiveAndEnabled && duration > 0f)
+            mClearHeldUntilFrame = Clock.Frame + 1;
+        FadeToClear(owner, duration);
+    }
+
     public void RemoveFadeToBlack(EngineObject? owner) =>
         mFadeToBlackFaders.RemoveAll(f => ReferenceEquals(f.Owner, owner));
 
@@ -144,6 +156,8 @@ public sealed class CVScreenFader : CVBehaviour
         }
         else if (mFadeToClearFaders.Count > 0)
         {
+            if (Clock.Frame <= mClearHeldUntilFrame && ShortestDuration(mFadeToClearFaders) > 0f)
+                step = 0f;
             if (Step(-step / ShortestDuration(mFadeToClearFaders)) <= 0f)
                 Complete(mFadeToClearFaders);
         }

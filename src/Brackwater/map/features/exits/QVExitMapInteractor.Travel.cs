@@ -89,7 +89,7 @@ public sealed partial class QVExitMapInteractor
         SeaVesselController
             .OrNull()
             ?.TeleportVesselToNewMap(targetMap, targetGate.GetTeleportPoint(), targetGate.GetTeleportFacing());
-        CVScreenFader.Instance.OrNull()?.FadeToClear(this, FadeOutDuration);
+        CVScreenFader.Instance.OrNull()?.FadeToClearAfterAFrame(this, FadeOutDuration);
         if (!IsFree)
             ChargeTravelCost();
     }

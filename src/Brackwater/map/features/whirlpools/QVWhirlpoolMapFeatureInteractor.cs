@@ -142,7 +142,7 @@ public sealed class QVWhirlpoolMapFeatureInteractor
             worldMap.ChangeExplorationMap(destinationMap, true);
         var facing = controller.ExplorationSeaVessel.OrNull()?.Facing ?? Vector3.UnitZ;
         controller.TeleportVesselToNewMap(destinationMap, destination.GetTeleportPoint(), facing);
-        CVScreenFader.Instance.OrNull()?.FadeToClear(this, FadeOutDuration);
+        CVScreenFader.Instance.OrNull()?.FadeToClearAfterAFrame(this, FadeOutDuration);
     }
 
     private void UpdateTransitioningIn()
