@@ -5,7 +5,18 @@ namespace Keel.Desktop;
 
 internal sealed unsafe partial class GlRenderer : ICommandBufferHost, IDeviceMemory
 {
-    public void CountMemory(List<MemoryCount> results) => mResources.CountMemory(results);
+    public void CountMemory(List<MemoryCount> results)
+    {
+        mResources.CountMemory(results);
+        int programs = 0;
+        foreach (var program in mPrograms.Values)
+        {
+            if (program is not null)
+                programs++;
+        }
+        // The driver keeps each program's compiled code in its own heap, which it does not break down.
+        results.Add(new MemoryCount(MemoryCensus.Programs, programs, 0));
+    }
 
     private readonly CommandBufferRunner mCommandBuffers = new();
 

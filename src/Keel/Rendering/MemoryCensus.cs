@@ -10,7 +10,7 @@ public interface IDeviceMemory
 }
 
 /// <summary>
-/// Where the memory outside the managed heap goes: the drawing device's textures, targets and meshes, the
+/// Where the memory outside the managed heap goes: the drawing device's textures, targets, meshes and programs, the
 /// textures lent for passes within a frame, and the C heap, in use and held free, where a window's drawing driver
 /// keeps its own copies and compiled shading code. Headless there is no device, so only what Keel itself holds and
 /// the C heap count.
@@ -20,6 +20,9 @@ public static class MemoryCensus
     public const string Textures = "textures";
     public const string Targets = "targets";
     public const string Meshes = "meshes";
+
+    /// <summary>Shading programs built on the device: a count only, their code lying in the driver's C heap.</summary>
+    public const string Programs = "programs";
     public const string Temporary = "temporary";
     public const string NativeHeap = "native_heap";
     public const string NativeFree = "native_free";

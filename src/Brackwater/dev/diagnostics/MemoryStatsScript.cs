@@ -101,11 +101,13 @@ public sealed class MemoryStatsScript : QVBehaviour, IGuiPass
         MemoryCensus.Count(mCounts);
         foreach (var count in mCounts)
         {
-            // A heap is counted in bytes only; every other kind gives its count, none included.
-            if (count.Kind is not (MemoryCensus.NativeHeap or MemoryCensus.NativeFree))
-                text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
-            else
+            // A heap is counted in bytes only, programs by number only; every other kind gives both.
+            if (count.Kind is MemoryCensus.NativeHeap or MemoryCensus.NativeFree)
                 text.Append(culture, $"\n{count.Kind}: {Megabytes(count.Bytes)} Mb");
+            else if (count.Kind is MemoryCensus.Programs)
+                text.Append(culture, $"\n{count.Kind}: {count.Count}");
+            else
+                text.Append(culture, $"\n{count.Kind}: {count.Count}, {Megabytes(count.Bytes)} Mb");
         }
         statsText = text.ToString();
         mTextHeight = Lines(statsText) * cLineHeight + 4f;
