@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Corvane;
 using Keel.Input;
 using Keel.UI;
@@ -189,13 +190,24 @@ public sealed partial class RandomPlayer
             mReport.DevObjects += QVDeveloperObject.ObjectsMade;
     }
 
-    private bool StartGame()
+    // The game before goes first, all of it: what the player last picked from would keep it alive until the next
+    // pick. Done in a call of its own, so that nothing of it is left in the frame that starts the next.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CloseGame()
     {
         CountDeveloperObjects();
         mHost?.Dispose();
         mHost = null;
         mWindow?.Dispose();
         mWindow = null;
+        mControls.Clear();
+        mCharacters.Clear();
+        mComponents.Clear();
+    }
+
+    private bool StartGame()
+    {
+        CloseGame();
         if (mRequest.Window)
         {
             mWindow = BattleHost.Create(true, false, 1280, 720, "Brackwater random play", out string error);

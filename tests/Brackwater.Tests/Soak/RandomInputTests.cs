@@ -1,5 +1,6 @@
 using Brackwater.Tests.Core;
 using Brackwater.Tool;
+using Keel.Testing;
 
 namespace Brackwater.Tests.Soak;
 
@@ -52,6 +53,54 @@ public sealed class RandomInputTests
 
         Assert.True(report.Passed, report.ToJson());
         Assert.Equal(1, report.WaysHome);
+    }
+
+    [Fact]
+    public void A_game_that_quits_mid_battle_is_let_go_before_the_next_one_plays()
+    {
+        // The first game is taken into a battle, played at random for a while and then quits; by the time the next
+        // one stands at its main menu, nothing the player looked at in the first keeps it alive.
+        var games = new List<WeakReference>();
+        bool? firstLetGo = null;
+        var report = RandomPlayer.Run(
+            new RandomPlayRequest(
+                Seed: 2,
+                GameMinutes: 1.5f,
+                ToolPaths.Content(null),
+                AfterStart: host =>
+                {
+                    if (games.Count == 1)
+                    {
+                        FullCollection.Run();
+                        firstLetGo = !games[0].IsAlive;
+                    }
+                    games.Add(new WeakReference(host.Engine));
+                    if (games.Count > 1)
+                        return;
+                    host.Step(10);
+                    var start = ShippedGame.MenuButtons().First(b => b.Text!.Text == "Sea Battle");
+                    host.Click(start.Find<UiRect>()!.ScreenRect.Center);
+                    Assert.True(host.RunUntil(() => ShippedGame.SeaBattle is { IsActive: true }, 2400));
+                    new SceneObject("Quits soon").AddComponent<QuitAfter>();
+                }
+            )
+        );
+
+        Assert.True(games.Count >= 2, report.ToJson());
+        Assert.True(firstLetGo, "the game that quit was still alive beside the next one");
+    }
+
+    /// <summary>Asks the engine to quit once some game seconds have gone by.</summary>
+    private sealed class QuitAfter : Component
+    {
+        private float mSeconds = 20f;
+
+        protected override void OnUpdate()
+        {
+            mSeconds -= Clock.Delta;
+            if (mSeconds <= 0f)
+                Engine?.Quit();
+        }
     }
 
     [Fact]
