@@ -12,6 +12,8 @@ public sealed class WantedCaptainStep : IVoyageCaptainStep
 {
     private const string cNote = "wanted";
 
+    private QVWantedLevelUI? mWidget;
+
     /// <summary>What the run has seen of the wanted level.</summary>
     public sealed class State
     {
@@ -39,7 +41,10 @@ public sealed class WantedCaptainStep : IVoyageCaptainStep
         // Back from a battle, the map is let settle before anything on it is pressed, as a player's eye would.
         if (!onMap || run.Frames - state.OnMapSinceFrame < cSettleFrames)
             return false;
-        var widget = captain.Engine.FindAnywhere<QVWantedLevelUI>();
+        // The map's one wanted-level widget, searched for through every scene only when the one last found is gone
+        // or hidden: a search on every frame of the map was a tenth of the captain's time there.
+        var widget = mWidget.Exists() && mWidget.Owner.ActiveInHierarchy ? mWidget : null;
+        widget ??= mWidget = captain.Engine.FindAnywhere<QVWantedLevelUI>();
         if (!widget.Exists() || !widget.Owner.ActiveInHierarchy)
             return false;
         bool icon = widget.BountyHunterChaseIcon.OrNull()?.Owner.ActiveInHierarchy == true;
