@@ -3,7 +3,8 @@ namespace Brackwater.Tool;
 /// <summary>
 /// The living sea in a voyage's line: the forts of the world by their standing with the captain, the shots forts and
 /// shore towers hit the ship with on the map and the hull damage they did, the battles that had a bombardment, and
-/// each map a faction holds, with its tasks done out of all, its stage and whether the hold has begun, and each
+/// each map a faction holds, with its tasks done out of all, its stage, whether the hold has begun and where its panel
+/// stands, and each
 /// change of a hold's stage as it came, and the weather of each battle's arena. The shots are
 /// counted as they land, by a watch on the ship's hull that sees every frame.
 /// </summary>
@@ -268,6 +269,22 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         return null;
     }
 
+    /// <summary>
+    /// Where the hold's panel stands on the HUD while it shows this control, as its card's anchored position in
+    /// pixels from its place's corner; none while it shows another or none.
+    /// </summary>
+    private static float[]? PanelAt(QVFactionMapControl control)
+    {
+        var ui = Engine.CurrentOrNull?.FindAnywhere<QVFactionMapControlUI>(includeInactive: true);
+        if (
+            ui is null
+            || !ReferenceEquals(ui.FactionMapControl, control)
+            || ui.ToastUI?.Find<Keel.UI.UiRect>() is not { } card
+        )
+            return null;
+        return [MathF.Round(card.AnchoredPosition.X), MathF.Round(card.AnchoredPosition.Y)];
+    }
+
     private static List<Dictionary<string, object?>> FactionControls()
     {
         var controls = new List<Dictionary<string, object?>>();
@@ -290,6 +307,7 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
                     ["tasks"] = control.Tasks.Count,
                     ["defences"] = DefenceHolders(control),
                     ["port_price_pct"] = PortPricePct(control.ExplorationMap),
+                    ["panel_at"] = PanelAt(control),
                 }
             );
         }

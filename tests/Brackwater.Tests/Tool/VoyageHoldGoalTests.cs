@@ -51,7 +51,7 @@ public sealed class VoyageHoldGoalTests : IDisposable
         )
         {
             var again = VoyageRunner.Run(
-                new VoyageRequest(3, ToolPaths.Content(null), Minutes: 0f)
+                new VoyageRequest(3, ToolPaths.Content(null), Minutes: 0.05f)
                 {
                     Saves = new VoyageSavesRequest { Load = Path.Combine(mData, "hold-saves", stage + ".bwsave") },
                 }
@@ -61,6 +61,9 @@ public sealed class VoyageHoldGoalTests : IDisposable
             Assert.Equal(hold, control.GetProperty("stage").GetString());
             Assert.Equal(done, control.GetProperty("tasks_done").GetInt32());
             Assert.Equal(price, control.GetProperty("port_price_pct").GetInt32());
+            // Shown again in its place at the top right, under the wanted level, while the hold lasts.
+            if (hold != "Defeated")
+                Assert.Equal("[-84,-166]", control.GetProperty("panel_at").GetRawText());
         }
     }
 }

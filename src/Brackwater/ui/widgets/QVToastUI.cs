@@ -79,7 +79,7 @@ public sealed class QVToastUI : QVBehaviour
         mStateMachine.OnStateChanged += NotifyStateChange;
         mStateMachine.AddNewState(eState.Closed, EnterClosed);
         mStateMachine.AddNewState(eState.Opening, EnterOpening, UpdateOpening);
-        mStateMachine.AddNewState(eState.Open, EnterOpen);
+        mStateMachine.AddNewState(eState.Open, EnterOpen, UpdateOpen);
         mStateMachine.AddNewState(eState.Closing, EnterClosing, UpdateClosing);
         mStateMachine.ChangeState(StartOpen ? eState.Open : eState.Closed);
     }
@@ -155,6 +155,16 @@ public sealed class QVToastUI : QVBehaviour
         Owner.SetActive(true);
         mOpenAlpha = 1f;
         Transform.LocalPosition = GetOpenPosition();
+    }
+
+    // Opened in the frame it was made, before its place was laid out (as when a save is taken up over a map whose
+    // panel opens at once), it would stand where it was made, in the middle of its parent, for as long as it stays
+    // open: it keeps to its open place as that place is laid out.
+    private void UpdateOpen()
+    {
+        var open = GetOpenPosition();
+        if (!Transform.LocalPosition.Approx(open))
+            Transform.LocalPosition = open;
     }
 
     private void EnterClosing(object? data) => QVAudioSystem.Instance.OrNull()?.PostGlobalEvent(CloseSound);
