@@ -5,8 +5,8 @@ namespace Brackwater.Tool;
 /// the manager and the map the ship came through the gate from, each pictured with --shots), the waterspouts' hits
 /// on anything they touched and those on the ship herself, the chases the cult's countdown sent, the moves quests
 /// made of that countdown (each pictured with its tooltip), the hunts of its favour's kraken, the most storm clouds
-/// a storm had on the map at once, their flashes (the first few in view pictured) and how far one cloud's drift strayed from
-/// its lane's downwind direction.
+/// a storm had on the map at once, their flashes (with the storm goal, the first few in view pictured) and how far
+/// one cloud's drift strayed from its lane's downwind direction.
 /// </summary>
 public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -75,7 +75,12 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             stormy |= storm.Owner.ActiveInHierarchy && storm.AllStormClouds.Count > 0;
             WatchFlashes(run, state, storm);
         }
-        run.DrawEveryFrame = stormy && state.FlashPictures < cFlashPictures && run.Request.ShotsFolder is not null;
+        // Drawing every frame slows a run with pictures: only the storm goal, which sets out to picture a flash, asks it.
+        run.DrawEveryFrame =
+            stormy
+            && state.FlashPictures < cFlashPictures
+            && run.Request.ShotsFolder is not null
+            && run.Request.MapGoal == VoyageMapGoals.cStorm;
         if (run.Frames % 30 != 0)
             return false;
         foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
@@ -105,8 +110,8 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
     private const int cFlashPictures = 3;
 
     /// <summary>
-    /// Counts each cloud's flash once while it lasts and, with pictures, takes the first few in view on the frame
-    /// after they show, while every frame of a stormy map is drawn for them.
+    /// Counts each cloud's flash once while it lasts and, with pictures and the storm goal, takes the first few in view
+    /// on the frame after they show, while every frame of a stormy map is drawn for them.
     /// </summary>
     private static void WatchFlashes(VoyageRun run, State state, QVExplorationStorm storm)
     {
