@@ -10,10 +10,10 @@ public interface IDeviceMemory
 }
 
 /// <summary>
-/// Where the memory outside the managed heap goes: the drawing device's textures, targets, meshes and programs, the
-/// textures lent for passes within a frame, and the C heap, in use and held free, where a window's drawing driver
-/// keeps its own copies and compiled shading code. Headless there is no device, so only what Keel itself holds and
-/// the C heap count.
+/// Where memory goes, by kind: the drawing device's textures, targets, meshes and programs, the textures lent for
+/// passes within a frame, the sounds rendered into samples (which the managed heap holds), and the C heap, in use and
+/// held free, where a window's drawing driver keeps its own copies and compiled shading code. Headless there is no
+/// device, so only what Keel itself holds and the C heap count.
 /// </summary>
 public static class MemoryCensus
 {
@@ -24,6 +24,9 @@ public static class MemoryCensus
     /// <summary>Shading programs built on the device: a count only, their code lying in the driver's C heap.</summary>
     public const string Programs = "programs";
     public const string Temporary = "temporary";
+
+    /// <summary>Sounds rendered into samples and kept, in the managed heap.</summary>
+    public const string Sounds = "sounds";
     public const string NativeHeap = "native_heap";
     public const string NativeFree = "native_free";
 
@@ -35,6 +38,11 @@ public static class MemoryCensus
             device.CountMemory(results);
         var (count, bytes) = RenderTexture.PoolSize();
         results.Add(new MemoryCount(Temporary, count, bytes));
+        if (Engine.CurrentOrNull?.GetService<Keel.Audio.SoundSystem>() is { } sound)
+        {
+            var (sounds, samples) = sound.RenderedSize();
+            results.Add(new MemoryCount(Sounds, sounds, samples));
+        }
         var (inUse, free) = Keel.NativeHeap.Read();
         results.Add(new MemoryCount(NativeHeap, 0, inUse));
         results.Add(new MemoryCount(NativeFree, 0, free));

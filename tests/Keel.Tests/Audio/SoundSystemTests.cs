@@ -1,4 +1,5 @@
 using Keel.Audio;
+using Keel.Rendering;
 
 namespace Keel.Tests.Audio;
 
@@ -36,6 +37,29 @@ public sealed class SoundSystemTests : IDisposable
         Assert.False(mSound.HasOutput);
         // Nothing is heard, so nothing was synthesised: the sound ran on its length alone.
         Assert.Equal(0, mSound.RenderedRecipes);
+    }
+
+    [Fact]
+    public void The_memory_census_counts_the_sounds_rendered_and_the_bytes_of_their_samples()
+    {
+        var counts = new List<MemoryCount>();
+        MemoryCensus.Count(counts);
+        Assert.Equal(new MemoryCount(MemoryCensus.Sounds, 0, 0), counts.Single(c => c.Kind == MemoryCensus.Sounds));
+
+        mSound.Preload();
+        MemoryCensus.Count(counts);
+        var sounds = counts.Single(c => c.Kind == MemoryCensus.Sounds);
+        Assert.True(mSound.RenderedRecipes > 0);
+        Assert.Equal(mSound.RenderedRecipes, sounds.Count);
+        // One float a sample, a sound for each recipe the bank plays.
+        var bank = TestBank.Make();
+        var recipes = bank
+            .Events.SelectMany(e => e.Play.Concat(e.Cases.SelectMany(c => c.Play)))
+            .Concat(bank.Dialogue.SelectMany(d => d.Lines.SelectMany(l => l.Play)))
+            .DistinctBy(r => r.Name)
+            .ToList();
+        Assert.Equal(recipes.Count, sounds.Count);
+        Assert.Equal(4L * recipes.Sum(r => (long)Synthesiser.SampleCount(r, SoundSystem.SampleRate)), sounds.Bytes);
     }
 
     [Fact]

@@ -144,6 +144,24 @@ public sealed partial class SoundSystem : IDisposable
         }
     }
 
+    /// <summary>
+    /// The recipes rendered so far and the bytes their samples take, for memory readouts: with a device, every recipe
+    /// of a loaded bank is rendered ahead and kept.
+    /// </summary>
+    public (int Count, long Bytes) RenderedSize()
+    {
+        int count = 0;
+        long bytes = 0;
+        foreach (var lazy in mRendered.Values)
+        {
+            if (!lazy.IsValueCreated)
+                continue;
+            count++;
+            bytes += (long)lazy.Value.Length * sizeof(float);
+        }
+        return (count, bytes);
+    }
+
     /// <summary>A recipe's length in samples, from its rendering when there is one, else worked out alone.</summary>
     private int LengthOf(SoundRecipe recipe)
     {
