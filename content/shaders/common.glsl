@@ -35,17 +35,20 @@ vec3 ambientLight(vec3 n)
     return mix(mix(u_AmbientEquator, u_AmbientSky, up), u_AmbientGround, down);
 }
 
-vec3 applyFog(vec3 colour, vec3 world)
+// How far the fog has closed over a point, from 0 to 1; 0 with the fog off.
+float fogAmount(vec3 world)
 {
     if (u_Fog.x < 0.0)
-        return colour;
+        return 0.0;
     float d = distance(world, u_CameraPos);
-    float f;
     if (u_Fog.x < 0.5)
-        f = clamp((d - u_Fog.z) / max(u_Fog.w - u_Fog.z, 0.001), 0.0, 1.0);
-    else if (u_Fog.x < 1.5)
-        f = 1.0 - exp(-u_Fog.y * d);
-    else
-        f = 1.0 - exp(-(u_Fog.y * d) * (u_Fog.y * d));
-    return mix(colour, u_FogColour, f);
+        return clamp((d - u_Fog.z) / max(u_Fog.w - u_Fog.z, 0.001), 0.0, 1.0);
+    if (u_Fog.x < 1.5)
+        return 1.0 - exp(-u_Fog.y * d);
+    return 1.0 - exp(-(u_Fog.y * d) * (u_Fog.y * d));
+}
+
+vec3 applyFog(vec3 colour, vec3 world)
+{
+    return mix(colour, u_FogColour, fogAmount(world));
 }

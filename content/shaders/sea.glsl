@@ -24,6 +24,10 @@ in vec4 a_Model3;
 out vec3 v_World;
 out vec3 v_Hull0;
 out vec3 v_Hull1;
+// The fog changes little over a few metres of water, so a battle's sea works it out at the corners of its squares and
+// spreads it over them: at each pixel a renderer on the processor would work out every kind of fog, whichever is on.
+// A map's sea (DETILE) may lie on larger squares, and keeps it per pixel.
+out float v_Fog;
 uniform float _LiftCap;
 
 void main()
@@ -33,6 +37,7 @@ void main()
     float lift = seaHeight(world.xz);
     world.y += _LiftCap > 0.0 ? min(lift, _LiftCap) : lift;
     v_World = world.xyz;
+    v_Fog = fogAmount(world.xyz);
     hullCutFrames(world.xyz, v_Hull0, v_Hull1);
     gl_Position = u_ViewProj * world;
 }
@@ -56,6 +61,7 @@ void main()
 #else
 #include "shadows.glsl"
 in vec3 v_World;
+in float v_Fog;
 in vec3 v_Hull0;
 in vec3 v_Hull1;
 uniform vec3 u_SkyTop;
@@ -296,6 +302,10 @@ void main()
 
     float grey = dot(colour, vec3(0.299, 0.587, 0.114));
     colour = mix(colour, vec3(grey), _Desaturate);
+#ifdef DETILE
     f_Colour = vec4(applyFog(colour, v_World), 1.0);
+#else
+    f_Colour = vec4(mix(colour, u_FogColour, v_Fog), 1.0);
+#endif
 }
 #endif
