@@ -81,7 +81,9 @@ uniform float _FoamAlpha;
 uniform vec4 _FoamPos[64];
 out vec4 f_Colour;
 
+#ifndef HASH_WITHOUT_SINE
 #define HASH_WITHOUT_SINE
+#endif
 #include "noise.glsl"
 
 // Seen from high above, as over a whole map, one tile of the wave texture repeats across the view like wallpaper.
