@@ -51,7 +51,7 @@ public sealed class SoundSystemTests : IDisposable
         var sounds = counts.Single(c => c.Kind == MemoryCensus.Sounds);
         Assert.True(mSound.RenderedRecipes > 0);
         Assert.Equal(mSound.RenderedRecipes, sounds.Count);
-        // One float a sample, a sound for each recipe the bank plays.
+        // Sixteen bits a sample, a sound for each recipe the bank plays.
         var bank = TestBank.Make();
         var recipes = bank
             .Events.SelectMany(e => e.Play.Concat(e.Cases.SelectMany(c => c.Play)))
@@ -59,7 +59,7 @@ public sealed class SoundSystemTests : IDisposable
             .DistinctBy(r => r.Name)
             .ToList();
         Assert.Equal(recipes.Count, sounds.Count);
-        Assert.Equal(4L * recipes.Sum(r => (long)Synthesiser.SampleCount(r, SoundSystem.SampleRate)), sounds.Bytes);
+        Assert.Equal(2L * recipes.Sum(r => (long)Synthesiser.SampleCount(r, SoundSystem.SampleRate)), sounds.Bytes);
     }
 
     [Fact]

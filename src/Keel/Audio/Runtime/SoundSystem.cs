@@ -21,7 +21,7 @@ public sealed partial class SoundSystem : IDisposable
     private readonly Dictionary<string, float> mGlobalParameters = [];
     private readonly Dictionary<string, string> mStates = [];
     private readonly List<SoundListener> mListeners = [];
-    private readonly Dictionary<SoundRecipe, Lazy<float[]>> mRendered = [];
+    private readonly Dictionary<SoundRecipe, Lazy<RenderedSound>> mRendered = [];
     private readonly Dictionary<SoundRecipe, int> mLengths = [];
     private RandomStream mRandom = new(1);
     private uint mNextId;
@@ -130,7 +130,7 @@ public sealed partial class SoundSystem : IDisposable
         }
     }
 
-    internal float[] Samples(SoundRecipe recipe) => Rendering(recipe).Value;
+    internal RenderedSound Samples(SoundRecipe recipe) => Rendering(recipe).Value;
 
     /// <summary>How many recipes have been rendered so far, for tests and profiling.</summary>
     internal int RenderedRecipes
@@ -157,7 +157,7 @@ public sealed partial class SoundSystem : IDisposable
             if (!lazy.IsValueCreated)
                 continue;
             count++;
-            bytes += (long)lazy.Value.Length * sizeof(float);
+            bytes += lazy.Value.Bytes;
         }
         return (count, bytes);
     }
@@ -175,12 +175,12 @@ public sealed partial class SoundSystem : IDisposable
         return length;
     }
 
-    private Lazy<float[]> Rendering(SoundRecipe recipe)
+    private Lazy<RenderedSound> Rendering(SoundRecipe recipe)
     {
         if (!mRendered.TryGetValue(recipe, out var lazy))
         {
-            lazy = new Lazy<float[]>(
-                () => Synthesiser.Render(recipe, SampleRate),
+            lazy = new Lazy<RenderedSound>(
+                () => RenderedSound.From(Synthesiser.Render(recipe, SampleRate)),
                 LazyThreadSafetyMode.ExecutionAndPublication
             );
             mRendered.Add(recipe, lazy);

@@ -9,7 +9,7 @@ internal struct Voice
 
     /// <summary>The recipe's length in samples; the samples themselves are fetched only to be mixed.</summary>
     public int Length;
-    public float[]? Samples;
+    public RenderedSound? Samples;
     public double Position;
     public bool Loop;
 
