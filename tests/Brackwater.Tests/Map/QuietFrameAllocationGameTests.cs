@@ -5,7 +5,8 @@ namespace Brackwater.Tests.Map;
 
 /// <summary>
 /// What runs every frame on a map where nothing changes builds nothing: an open gate's marker and icon, a hazard
-/// manager waiting to greet, a fade finished and held by its owner. Each is called as the frame calls it.
+/// manager waiting to greet, a fade finished and held by its owner, the tip of a gate or quest site under a resting
+/// pointer. Each is called as the frame calls it.
 /// </summary>
 public sealed class QuietFrameAllocationGameTests : ShippedGameTests
 {
@@ -54,6 +55,9 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
             map.Transform
         )!;
         webs.Initialize(map);
+        var site = QVEntity.FindEntity<QVQuestMapFeature>(f => !f.Tooltip.IsBlank)!;
+        Assert.NotNull(site);
+        Assert.False(gate.Tooltip.IsBlank);
         var fader = CVScreenFader.Instance!;
         fader.FadeToClear(map.Owner, 0.1f, _ => { });
         mHost.Step(30);
@@ -68,8 +72,13 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
             AllocatedBy(FrameCall(icon, "UpdateFloatingUI")),
             AllocatedBy(FrameCall(webs, "OnLateUpdate")),
             AllocatedBy(FrameCall(fader, "OnLateUpdate")),
+            AllocatedBy(() => gate.GetTooltip()),
+            AllocatedBy(() => site.GetTooltip()),
         ];
-        Assert.Equal([0L, 0L, 0L, 0L], allocated);
+        Assert.Equal([0L, 0L, 0L, 0L, 0L, 0L], allocated);
+        // The tips under a resting pointer are the texts' own words, in the language now shown.
+        Assert.Equal(gate.Tooltip.ToString(), gate.GetTooltip());
+        Assert.Equal(site.Tooltip.ToString(), site.GetTooltip());
         Assert.Equal("", marker.CounterShown);
         Assert.Equal("", icon.ShownText);
         Assert.Empty(mErrors);

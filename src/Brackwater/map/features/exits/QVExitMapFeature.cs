@@ -95,7 +95,10 @@ public class QVExitMapFeature : QVMapFeature
         return controller.Exists() ? controller.GetFloatingUIPrefab() : base.GetFloatingUIPrefab();
     }
 
-    public override string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
+    // Asked every frame the pointer rests on the gate: made once, not on each asking.
+    public override string? GetTooltip() => Tooltip.IsBlank ? null : (mTooltipMade ??= new()).Get(Tooltip);
+
+    private CVLocalizedTextCache? mTooltipMade;
 
     /// <summary>The gate's discover trigger: the player's ship coming near marks the exit discovered, once.</summary>
     public void OnPlayerShipDiscoverTrigger(CVTriggerContact contact)

@@ -93,7 +93,10 @@ public partial class QVQuestMapFeature : QVMapFeature
         mQuest.ArrivedAtQuestMapFeature(player, this);
     }
 
-    public override string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
+    // Asked every frame the pointer rests on the site: made once, not on each asking.
+    public override string? GetTooltip() => Tooltip.IsBlank ? null : (mTooltipMade ??= new()).Get(Tooltip);
+
+    private CVLocalizedTextCache? mTooltipMade;
 
     public override void OnMapNodeExploredChanged(QVMapGrid.Node node, bool explored)
     {
