@@ -61,6 +61,9 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             ),
         ];
 
+    private readonly List<QVExplorationStorm> mStorms = [];
+    private readonly List<QVCultChaseController> mChases = [];
+
     /// <summary>Counts what is seen on the map, every half second of frames; it never takes the frame.</summary>
     public bool EveryFrame(VoyageCaptain captain)
     {
@@ -70,7 +73,10 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
         // A flash stands for a quarter of a second: storms are watched on every frame, so that each is counted and
         // one in view pictured while it still shows.
         bool stormy = false;
-        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+        // One look through the game's entities a frame, into lists kept from frame to frame.
+        mStorms.Clear();
+        QVEntity.GatherEntities(captain.Engine, mStorms);
+        foreach (var storm in mStorms)
         {
             stormy |= storm.Owner.ActiveInHierarchy && storm.AllStormClouds.Count > 0;
             WatchFlashes(run, state, storm);
@@ -83,12 +89,14 @@ public sealed class VoyageHazardFields : IVoyageFieldSource, IVoyageEveryFrameSt
             && run.Request.MapGoal == VoyageMapGoals.cStorm;
         if (run.Frames % 30 != 0)
             return false;
-        foreach (var storm in QVEntity.FindEntities<QVExplorationStorm>())
+        foreach (var storm in mStorms)
         {
             state.StormCloudsPeak = Math.Max(state.StormCloudsPeak, storm.AllStormClouds.Count);
             WatchDrift(state, storm);
         }
-        foreach (var controller in QVEntity.FindEntities<QVCultChaseController>())
+        mChases.Clear();
+        QVEntity.GatherEntities(captain.Engine, mChases);
+        foreach (var controller in mChases)
         {
             var chaser = controller.Chaser;
             if (chaser.Exists() && !ReferenceEquals(chaser, state.LastCultChaser))
