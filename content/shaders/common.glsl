@@ -38,14 +38,14 @@ vec3 ambientLight(vec3 n)
 // How far the fog has closed over a point, from 0 to 1; 0 with the fog off.
 float fogAmount(vec3 world)
 {
-    if (u_Fog.x < 0.0)
-        return 0.0;
+    // Every mode from one distance and one exponential: a renderer on the processor works out every side of a choice
+    // for every pixel, so a choice between the two exponential modes would cost both exponentials.
     float d = distance(world, u_CameraPos);
-    if (u_Fog.x < 0.5)
-        return clamp((d - u_Fog.z) / max(u_Fog.w - u_Fog.z, 0.001), 0.0, 1.0);
-    if (u_Fog.x < 1.5)
-        return 1.0 - exp(-u_Fog.y * d);
-    return 1.0 - exp(-(u_Fog.y * d) * (u_Fog.y * d));
+    float x = u_Fog.y * d;
+    float f = u_Fog.x < 0.5
+        ? clamp((d - u_Fog.z) / max(u_Fog.w - u_Fog.z, 0.001), 0.0, 1.0)
+        : 1.0 - exp(-(u_Fog.x < 1.5 ? x : x * x));
+    return u_Fog.x < 0.0 ? 0.0 : f;
 }
 
 vec3 applyFog(vec3 colour, vec3 world)

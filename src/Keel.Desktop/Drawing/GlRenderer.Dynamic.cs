@@ -104,13 +104,19 @@ internal sealed unsafe partial class GlRenderer
         mDynamicCount += 4;
     }
 
-    /// <summary>Draws the quads gathered since <see cref="BeginQuads"/> with one material, both faces.</summary>
-    private void FlushQuads(GlProgram program, Material material)
+    /// <summary>
+    /// Draws the quads gathered since <see cref="BeginQuads"/> with one material, both faces; a
+    /// <paramref name="mainSampler"/> other than 0 reads the material's main picture through that sampler.
+    /// </summary>
+    private void FlushQuads(GlProgram program, Material material, uint mainSampler = 0)
     {
         if (mDynamicCount == 0)
             return;
         Use(program);
         ApplyMaterial(program, material);
+        uint mainUnit = mainSampler != 0 ? (uint)UnitOf(program, Material.MainTextureProperty) : 0;
+        if (mainSampler != 0)
+            mGl.BindSampler(mainUnit, mainSampler);
         ApplyBlend(material);
         mGl.Disable(EnableCap.CullFace);
         mGl.BindVertexArray(mDynamicVao);
@@ -140,6 +146,8 @@ internal sealed unsafe partial class GlRenderer
             );
             DrawCalls++;
         }
+        if (mainSampler != 0)
+            mGl.BindSampler(mainUnit, 0);
     }
 
     private void DrawParticles(GlProgram program, Material material, ParticleSystem ps, Camera camera)
@@ -361,7 +369,102 @@ internal sealed unsafe partial class GlRenderer
             // Sprites of one material but different pictures: the picture wins, on a scratch copy.
             m = SpriteMaterial(material, sprite.Texture);
         }
-        FlushQuads(program, m);
+        FlushQuads(program, m, MagnifiedSampler(sprite, material, origin, right, up, camera));
+    }
+
+    // How many texels of a picture's top level may fall on one pixel for the pixel still to read that level alone,
+    // with room to spare below the half level at which a picture with smaller levels moves to the next one.
+    private const float TopLevelTexelsPerPixel = 1.25f;
+
+    /// <summary>
+    /// For a plain sprite whose picture is drawn at its full size or larger over all of its quad, a sampler that
+    /// reads the picture's top level alone; otherwise 0. Every pixel of such a sprite reads that level anyway, but a
+    /// renderer on the processor still works out, pixel by pixel, which level each one would read, which costs
+    /// about as much again as the reading itself.
+    /// </summary>
+    private uint MagnifiedSampler(
+        Sprite sprite,
+        Material material,
+        Vector3 origin,
+        Vector3 right,
+        Vector3 up,
+        Camera camera
+    )
+    {
+        if (
+            !mSoftware
+            || material.Shader != "sprite"
+            || sprite.Texture is not Texture2D texture
+            || texture.Filter != FilterMode.Bilinear
+            || !mResources.TopLevelOf(texture, out int width, out int height)
+        )
+            return 0;
+        var normal = Vector3.Cross(right, up);
+        float across = right.Length(),
+            along = up.Length(),
+            area = normal.Length();
+        if (across < 1e-6f || along < 1e-6f || area < 1e-12f)
+            return 0;
+        normal /= area;
+        var (uvMin, uvMax) = sprite.Uv;
+        float texelsPerUnit = MathF.Max(
+            width * MathF.Abs(uvMax.X - uvMin.X) / across,
+            height * MathF.Abs(uvMax.Y - uvMin.Y) / along
+        );
+        float pixelsPerUnit;
+        if (camera.Orthographic)
+            pixelsPerUnit =
+                mPassRect.Height
+                / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
+                * MathF.Abs(Vector3.Dot(mCameraForward, normal));
+        else
+        {
+            // At a distance r from the eye, a pixel spans r / focal units across the line of sight, and the quad's
+            // plane, seen at a slant whose cosine is height / r, stretches it to r^2 / (focal * height) along the
+            // slope: the farthest point of the quad in view has the largest pixels. Distance from the eye grows
+            // towards the corners of any flat shape, so that point lies no farther than the quad's farthest corner,
+            // nor than the farthest of the points where the view's corners meet its plane.
+            float tanHalf = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f);
+            float focal = mPassRect.Height / (2f * tanHalf);
+            float eyeHeight = MathF.Abs(Vector3.Dot(mCameraPosition - origin, normal));
+            float farthest = MathF.Max(
+                MathF.Max(DistanceSquared(origin), DistanceSquared(origin + right)),
+                MathF.Max(DistanceSquared(origin + up), DistanceSquared(origin + right + up))
+            );
+            float inView = FarthestInViewSquared(camera, origin, normal, tanHalf);
+            pixelsPerUnit = focal * eyeHeight / MathF.Max(MathF.Min(farthest, inView), 1e-6f);
+        }
+        if (texelsPerUnit > pixelsPerUnit * TopLevelTexelsPerPixel)
+            return 0;
+        return mResources.TopLevelSampler(texture.Wrap);
+    }
+
+    private float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(point, mCameraPosition);
+
+    /// <summary>
+    /// The squared distance from the eye to the farthest point of a plane the pass's view shows, where the lines
+    /// through its four corners meet the plane; infinite when one of them never meets it in front of the eye.
+    /// </summary>
+    private float FarthestInViewSquared(Camera camera, Vector3 onPlane, Vector3 normal, float tanHalf)
+    {
+        // A view set from outside looks along other axes than the camera's own.
+        if (camera.HasViewOverride)
+            return float.PositiveInfinity;
+        float aspect = mPassRect.Width / MathF.Max(1f, mPassRect.Height);
+        var across = camera.Transform.Right * (tanHalf * aspect);
+        var upward = camera.Transform.Up * tanHalf;
+        float height = Vector3.Dot(onPlane - mCameraPosition, normal);
+        float farthest = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var ray = mCameraForward + across * ((corner & 1) == 0 ? -1f : 1f) + upward * (corner < 2 ? -1f : 1f);
+            float towards = Vector3.Dot(ray, normal);
+            float t = MathF.Abs(towards) < 1e-6f ? -1f : height / towards;
+            if (t <= 0f)
+                return float.PositiveInfinity;
+            farthest = MathF.Max(farthest, (ray * t).LengthSquared());
+        }
+        return farthest;
     }
 
     private sealed class CoverEntry

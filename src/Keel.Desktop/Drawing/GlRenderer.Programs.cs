@@ -296,6 +296,21 @@ unsafe partial class GlRenderer
     /// The texture unit after <paramref name="unit"/> for a material's textures: past the shadow map's and the
     /// shaded picture's units, up to the sixteen every device has, the last shared by any more.
     /// </summary>
+    /// <summary>The texture unit <see cref="ApplyMaterial"/> binds the program's picture of that name to.</summary>
+    private static int UnitOf(GlProgram p, string texture)
+    {
+        int unit = 0;
+        foreach (var (name, _, type) in p.PropertyUniforms)
+        {
+            if (type != UniformType.Sampler2D)
+                continue;
+            if (name == texture)
+                return unit;
+            unit = NextMaterialUnit(unit);
+        }
+        return unit;
+    }
+
     private static int NextMaterialUnit(int unit)
     {
         int next = unit + 1;

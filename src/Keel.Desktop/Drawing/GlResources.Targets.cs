@@ -300,6 +300,8 @@ unsafe partial class GlResources
         foreach (var e in mTargets.Values)
             FreeTarget(e);
         Shared?.Dispose();
+        foreach (uint sampler in mTopLevelSamplers.Values)
+            mGl.DeleteSampler(sampler);
         mGl.DeleteBuffer(InstanceBuffer);
         mGl.DeleteTexture(White);
     }

@@ -210,6 +210,45 @@ internal sealed unsafe partial class GlResources : IDisposable
     /// <summary>Mip levels of textures left out, as the quality settings ask.</summary>
     public int TextureLimit { get; set; }
 
+    /// <summary>
+    /// The size in texels of the level a picture uploaded with smaller levels is read from when drawn at its full
+    /// size or larger; false for one uploaded without them (or not uploaded yet).
+    /// </summary>
+    public bool TopLevelOf(Texture2D texture, out int width, out int height)
+    {
+        width = height = 0;
+        if (!mTextures.TryGetValue(texture, out var entry) || entry.MipCount <= 1)
+            return false;
+        width = Math.Max(1, texture.Width >> entry.BaseLevel);
+        height = Math.Max(1, texture.Height >> entry.BaseLevel);
+        return true;
+    }
+
+    private readonly Dictionary<WrapMode, uint> mTopLevelSamplers = [];
+
+    /// <summary>
+    /// A sampler that reads only a picture's top level, filtered as a magnified one is, in the picture's own wrap
+    /// mode: for a draw whose every pixel would read that level anyway.
+    /// </summary>
+    public uint TopLevelSampler(WrapMode wrap)
+    {
+        if (mTopLevelSamplers.TryGetValue(wrap, out uint sampler))
+            return sampler;
+        sampler = mGl.GenSampler();
+        int glWrap = wrap switch
+        {
+            WrapMode.Clamp => (int)GLEnum.ClampToEdge,
+            WrapMode.Mirror => (int)GLEnum.MirroredRepeat,
+            _ => (int)GLEnum.Repeat,
+        };
+        mGl.SamplerParameter(sampler, SamplerParameterI.MinFilter, (int)GLEnum.Linear);
+        mGl.SamplerParameter(sampler, SamplerParameterI.MagFilter, (int)GLEnum.Linear);
+        mGl.SamplerParameter(sampler, SamplerParameterI.WrapS, glWrap);
+        mGl.SamplerParameter(sampler, SamplerParameterI.WrapT, glWrap);
+        mTopLevelSamplers[wrap] = sampler;
+        return sampler;
+    }
+
     private uint Texture2D(Texture2D texture)
     {
         if (!mTextures.TryGetValue(texture, out var entry))
