@@ -34,6 +34,9 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     {
         public readonly Random Random = new(seed);
         public readonly List<QuestRecord> Quests = [];
+
+        /// <summary>The game's quests as last looked through, a list kept from frame to frame.</summary>
+        public readonly List<QVQuest> Gathered = [];
         public readonly Dictionary<QVQuest, QuestRecord> ByQuest = [];
         public readonly HashSet<QVQuestMapFeature> SitesVisited = [];
         public QuestRecord? Chapter;
@@ -199,9 +202,13 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
     /// <summary>Quests that came back from a save were never seen to start: they are followed from where they stand.</summary>
     private static void AdoptLoadedQuests(State state, int frame)
     {
-        foreach (var quest in QVEntity.FindEntities<QVQuest>(static q => q.IsQuestInProgress))
+        var quests = state.Gathered;
+        quests.Clear();
+        if (Engine.CurrentOrNull is { } engine)
+            QVEntity.GatherEntities(engine, quests);
+        foreach (var quest in quests)
         {
-            if (state.ByQuest.ContainsKey(quest))
+            if (!quest.IsQuestInProgress || state.ByQuest.ContainsKey(quest))
                 continue;
             var record = new QuestRecord(quest, frame);
             state.Quests.Add(record);
