@@ -44,7 +44,8 @@ public sealed class VoyageDevOptions
 
     private readonly Option<string[]> mExec = new("--exec")
     {
-        Description = "Run this developer command at this game time, as NAME@SECONDS (needs --dev); repeatable",
+        Description =
+            "Run this developer command at this game time, as NAME@SECONDS (needs --dev); repeatable. With --shots, what it changed is pictured half a second later",
         AllowMultipleArgumentsPerToken = false,
     };
 
@@ -209,6 +210,8 @@ public sealed class VoyageDev : IVoyageFieldSource
             state.Next |= 1 << Math.Min(i, 30);
             registry.ExecuteCommand(name);
             state.Run++;
+            // What the command changed, pictured once the game has drawn it for half a second.
+            run.WantShot("exec-" + (i + 1).ToString(CultureInfo.InvariantCulture), 30);
         }
     }
 }
