@@ -11,7 +11,7 @@ namespace Brackwater.Tool;
 /// labelled target of an entity wait), taking on the way any encounter site she has discovered that lies nearer.
 /// A run without game minutes ends "chapter" when the story's first quest finishes; the battles on the way are
 /// fought (see <see cref="BattleVoyage"/>). A quest that stays on one node for ten game minutes while the captain has
-/// nothing to do is a hang.
+/// nothing to do is a hang, unless the run stays on the first map and its chapter is done.
 /// </summary>
 public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyageDigestPart
 {
@@ -242,6 +242,10 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
         if (StateOf(run) is not { } state)
             return null;
         WatchStory(state, run);
+        // A run that does not cross stays on the first map, whose story is played once the chapter is done: what the
+        // later chapters' quests wait for lies past the gates, so their waiting is no hang while the run plays on
+        // (for the saves asked of it, or its minutes).
+        bool storyPlayed = !run.Request.Crossing.Wanted && state.Chapter is { Finishes: > 0 };
         // The latest quests first, so that a sub-quest that holds its parent is the one named.
         for (int i = state.Quests.Count - 1; i >= 0; i--)
         {
@@ -256,7 +260,7 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
                 continue;
             }
             int idleSince = Math.Max(record.NodeSinceFrame, run.LastActionFrame);
-            if ((run.Frames - idleSince) / BattleRunner.FramesPerSecond >= cHangSeconds)
+            if (!storyPlayed && (run.Frames - idleSince) / BattleRunner.FramesPerSecond >= cHangSeconds)
             {
                 Refresh(record, run.Frames);
                 run.Problem ??=

@@ -130,10 +130,12 @@ public static class VoyageRunner
             : StayOnFirstMapSeconds
         );
         // A crossing, and a map of a route, is given three game minutes: she plays the quests of the maps she comes
-        // to on the way, and on a route those the story needs before it opens the way on.
+        // to on the way, and on a route those the story needs before it opens the way on. The saves asked for are
+        // given their time as the minutes are, or one asked for late could never be made.
         float limit =
             LimitSeconds
             + (request.Minutes ?? 0f) * 60f
+            + saves.StaySeconds(0f)
             + ((request.Crossing.Cross ?? 0) + request.Crossing.Route.Count) * 180f
             + (request.Crossing.ToStoryEnd ? cStoryEndSeconds : 0f);
         bool inBattle = false;

@@ -81,6 +81,9 @@ public sealed class VoyageSavesTests : IDisposable
 
     // The captain plays on until a save comes due: one asked for later than the ten game minutes a quest may stand
     // still is made where the story has got to, instead of holding her idle on the first node until the run fails.
+    // One asked for more than ten minutes after the chapter is done is made too: the next chapter's quests wait for
+    // what lies past the gates, which a run that stays on the first map never reaches; and one asked for at the
+    // half hour a run is given is made, as the run is given its saves' time as well.
     [Fact]
     public void A_save_asked_for_late_in_a_story_run_is_made_after_the_chapter_has_been_played()
     {
@@ -88,17 +91,22 @@ public sealed class VoyageSavesTests : IDisposable
             new VoyageRequest(1, ToolPaths.Content(null))
             {
                 Story = true,
-                Saves = new VoyageSavesRequest { SaveAt = [new VoyageSaveAt(620f, QVSavedGame.eSaveType.Manual)] },
+                Saves = new VoyageSavesRequest
+                {
+                    SaveAt =
+                    [
+                        new VoyageSaveAt(620f, QVSavedGame.eSaveType.Manual),
+                        new VoyageSaveAt(1800f, QVSavedGame.eSaveType.Special),
+                    ],
+                },
             }
         );
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         Assert.Equal("chapter", run.Ending);
-        var manual = Line(run)
-            .GetProperty("saves")
-            .EnumerateArray()
-            .Single(s => s.GetProperty("kind").GetString() == "Manual");
-        Assert.True(manual.GetProperty("ok").GetBoolean());
-        Assert.True(run.GameSeconds >= 620f);
+        var saves = Line(run).GetProperty("saves").EnumerateArray().ToList();
+        foreach (string kind in new[] { "Manual", "Special" })
+            Assert.True(saves.Single(s => s.GetProperty("kind").GetString() == kind).GetProperty("ok").GetBoolean());
+        Assert.True(run.GameSeconds >= 1800f);
     }
 
     [Fact]
