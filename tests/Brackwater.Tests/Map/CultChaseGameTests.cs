@@ -78,10 +78,21 @@ public sealed class CultChaseGameTests : ShippedGameTests
         float during = controller.SpawnTimer;
         controller.ChangeSpawnTimer(-2);
         Assert.Equal(during, controller.SpawnTimer);
+        // Meanwhile no fast journey is offered and the quest sites on the map do not answer the ship.
+        var meta = QVGameManager.Instance.MetaGameManager;
+        var quests = meta.QuestManager!;
+        var site = QVEntity.FindEntity<QVQuestMapFeature>(f =>
+            f.Interactable && f.Quest.Exists() && f.InteractionBlockers != 0
+        );
+        Assert.NotNull(site);
+        Assert.False(meta.CanFastTravel(), "no fast journey with a hunter on her wake");
+        Assert.False(quests.CanInteractWithQuestMapFeature(site), "a quest site waits for the chase to end");
 
-        QVGameManager.Instance.MetaGameManager.ChaseManager.EndChase();
+        meta.ChaseManager.EndChase();
         mHost.Step(3);
         Assert.False(controller.IsChasing);
+        Assert.True(meta.CanFastTravel(), "fast journeys again once the chase is over");
+        Assert.True(quests.CanInteractWithQuestMapFeature(site), "and the quest sites answer again");
         Assert.True(controller.SpawnTimer < 1f, "a fresh countdown once the chase is over");
         Assert.False(Widget.KrakenHeadPip.IsPlaying);
         Assert.Empty(mErrors);
