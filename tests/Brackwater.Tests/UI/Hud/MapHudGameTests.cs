@@ -14,6 +14,13 @@ public sealed class MapHudGameTests : ShippedGameTests
         EnterTestScene("meta-game-diamond", 4);
     }
 
+    // Island names step clear of icons and fade under panels only where the map is drawn.
+    private void PlayInAWindow()
+    {
+        mHost.Engine.HasWindow = true;
+        Play();
+    }
+
     private static QVPlayerHUD PlayerHUD =>
         QVUIManager.Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance!.MainPlayer)!;
 
@@ -205,7 +212,7 @@ public sealed class MapHudGameTests : ShippedGameTests
     [Fact]
     public void An_island_name_fades_under_a_hud_panel_or_at_the_screen_edge_and_shows_again_in_the_clear()
     {
-        Play();
+        PlayInAWindow();
         var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
         var label = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().First();
         label.Island!.Discovered = true;
@@ -241,7 +248,7 @@ public sealed class MapHudGameTests : ShippedGameTests
     [Fact]
     public void Over_the_whole_map_an_island_name_steps_clear_of_her_ship_icon_and_back_to_its_place_in_open_sea()
     {
-        Play();
+        PlayInAWindow();
         var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
         Tap(PlayerHUD.ExplorationZoomBarUI!.ExplorationFullMapViewButton!);
         Assert.True(mHost.RunUntil(() => FullMapCamera, 60 * 10), "the full-map view never came");
@@ -308,7 +315,7 @@ public sealed class MapHudGameTests : ShippedGameTests
     [Fact]
     public void Every_island_name_that_shows_lies_whole_on_the_screen_wherever_she_sails_and_over_the_whole_map()
     {
-        Play();
+        PlayInAWindow();
         var icons = PlayerHUD.ExplorationFloatingIconsHUD!;
         var names = icons.FloatingUIs.OfType<QVIslandNameFloatingUI>().ToList();
         Assert.NotEmpty(names);

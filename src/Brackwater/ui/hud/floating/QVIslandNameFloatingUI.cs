@@ -83,8 +83,16 @@ public sealed class QVIslandNameFloatingUI : QVFloatingUI
     /// <summary>Whether the name, as it stands now, is covered by a panel of the HUD or cut by the screen's edge.</summary>
     public bool IsCovered => mCovered;
 
+    // Stepping clear of icons and fading under panels only serve the picture: with nothing drawn the name keeps its
+    // place and its text, and is never counted as covered.
     protected override void OnPlaced()
     {
+        if (Engine.CurrentOrNull is not { HasWindow: true })
+        {
+            mStepped = 0;
+            mCovered = false;
+            return;
+        }
         StepClearOfIcons();
         mCovered = ShouldBeVisible() && MeetsHudOrEdge();
     }
