@@ -1,3 +1,4 @@
+using System.Reflection;
 using Brackwater.Tests.Core;
 
 namespace Brackwater.Tests.Map;
@@ -86,6 +87,57 @@ public sealed class WaterspoutGameTests : ShippedGameTests
         float floor = health.MaxHealth * 0.01f;
         Assert.InRange(health.CurrentHealth, floor - 1f, floor);
         Assert.Empty(mErrors);
+    }
+
+    // A column battering her does so every frame it stands over her: each blow, with the events it raises, builds
+    // nothing.
+    [Fact]
+    public void A_waterspout_battering_the_hull_builds_nothing_a_blow()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var waterspout = Spawn(map);
+        waterspout.AbortMove();
+        waterspout.TeleportToNode(Ship.MapNode);
+        waterspout.Transform.Position = Ship.Transform.Position;
+        mHost.Step(2);
+        var health = Ship.Ship!.Health!;
+        var collider = Ship.Owner.GetComponent<Collider>()!;
+        var blow = typeof(QVWaterspout)
+            .GetMethod("OnTriggerStay", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Action<Collider>>(waterspout);
+        int seen = 0;
+        void OnBlow(QVWaterspoutDamageEvent e) => seen++;
+        QVEventsSystem.AddListener<QVWaterspoutDamageEvent>(OnBlow);
+        float before = health.CurrentHealth;
+        blow(collider);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            blow(collider);
+        long built = GC.GetAllocatedBytesForCurrentThread() - start;
+        QVEventsSystem.RemoveListener<QVWaterspoutDamageEvent>(OnBlow);
+        Assert.Equal(21, seen);
+        Assert.True(health.CurrentHealth < before, "each blow lands");
+        Assert.Equal(0L, built);
+
+        // The hull's one kept event still tells each change as it was, and a change made while one is being told is
+        // told apart, leaving the first one's figures as they were for the listeners after.
+        var told = new List<(float Old, float New)>();
+        bool nested = false;
+        void OnChanged(QVShipHealthChangedEvent e)
+        {
+            if (!nested)
+            {
+                nested = true;
+                health.ChangeHealth(e.NewHealth - 1f, true);
+            }
+            told.Add((e.OldHealth, e.NewHealth));
+        }
+        QVEventsSystem.AddListener<QVShipHealthChangedEvent>(OnChanged);
+        float from = health.CurrentHealth;
+        health.ChangeHealth(from - 2f, true);
+        QVEventsSystem.RemoveListener<QVShipHealthChangedEvent>(OnChanged);
+        Assert.Equal([(from - 2f, from - 3f), (from, from - 2f)], told);
     }
 
     [Fact]

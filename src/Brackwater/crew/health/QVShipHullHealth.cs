@@ -32,11 +32,34 @@ public class QVShipHullHealth : QVHealth
         return base.Damage(amount, type, flags, damagePosition, hitPoint, ignoreArmour, ignoreModifiers);
     }
 
+    // The hull is battered every frame while a waterspout or a fire lasts: its change is told with one event, kept,
+    // unless a listener changes the hull again while the last change is still being told.
+    private QVShipHealthChangedEvent? mChangedEvent;
+    private bool mTellingChange;
+
     protected override void OnHealthChanged(float previousValue)
     {
         base.OnHealthChanged(previousValue);
         var ship = ShipHull.OrNull()?.ShipOwner;
-        if (ship.Exists())
+        if (!ship.Exists())
+            return;
+        if (mTellingChange)
+        {
             QVEventsSystem.Trigger(new QVShipHealthChangedEvent(ship, previousValue, CurrentHealth));
+            return;
+        }
+        if (mChangedEvent is null || !ReferenceEquals(mChangedEvent.Ship, ship))
+            mChangedEvent = new QVShipHealthChangedEvent(ship, previousValue, CurrentHealth);
+        else
+            mChangedEvent.Reset(previousValue, CurrentHealth);
+        mTellingChange = true;
+        try
+        {
+            QVEventsSystem.Trigger(mChangedEvent);
+        }
+        finally
+        {
+            mTellingChange = false;
+        }
     }
 }

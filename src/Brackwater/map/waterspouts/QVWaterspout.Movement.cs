@@ -204,8 +204,11 @@ public sealed partial class QVWaterspout
         mLastDamageTime = Clock.Time;
         if (mDamageAudio.Exists() && !mDamageAudio.IsPlaying)
             mDamageAudio.Play();
-        QVEventsSystem.Trigger(new QVWaterspoutDamageEvent(this));
+        // Told every frame the column stands over something: the event says only which column, so it is made once.
+        QVEventsSystem.Trigger(mDamageEvent ??= new QVWaterspoutDamageEvent(this));
     }
+
+    private QVWaterspoutDamageEvent? mDamageEvent;
 }
 
 /// <summary>A waterspout did damage to something it touched.</summary>

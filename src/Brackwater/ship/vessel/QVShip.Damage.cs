@@ -66,8 +66,13 @@ public partial class QVShip
     {
         if ((flags & eQVDamageFlags.CausesStumble) == 0)
             return;
-        TraversalGrid.OrNull()?.ForeachActor<QVCharacter>(c => c.OnShipMajorImpact(damagePosition));
+        Stumble(damagePosition);
     }
+
+    // Apart, so that the hands' callback, holding where the blow fell, is built only for a blow that staggers them,
+    // not for every blow the hull takes.
+    private void Stumble(Vector3 damagePosition) =>
+        TraversalGrid.OrNull()?.ForeachActor<QVCharacter>(c => c.OnShipMajorImpact(damagePosition));
 
     public virtual void OnHitByWave(object wave, Collider? hitShipCollider) { }
 

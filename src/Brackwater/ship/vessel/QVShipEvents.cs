@@ -31,9 +31,19 @@ public sealed class QVShipComponentSwappedEvent(
     public QVShipComponentSlot ShipSlotB { get; } = shipSlotB;
 }
 
+/// <summary>
+/// The hull's health changed. A hull raises one such event again and again as it is battered, its figures set anew
+/// each time, so a listener reads them while it is called and keeps nothing of it.
+/// </summary>
 public sealed class QVShipHealthChangedEvent(QVShip ship, float oldHealth, float newHealth) : QVShipEvent(ship)
 {
-    public float OldHealth { get; } = oldHealth;
+    public float OldHealth { get; private set; } = oldHealth;
 
-    public float NewHealth { get; } = newHealth;
+    public float NewHealth { get; private set; } = newHealth;
+
+    internal void Reset(float oldHealth, float newHealth)
+    {
+        OldHealth = oldHealth;
+        NewHealth = newHealth;
+    }
 }
