@@ -105,11 +105,11 @@ public sealed class VoyageHoldGoal : IVoyageCaptainStep, IVoyageFieldSource
             case ePhase.SaveBoss:
                 return Save(run, state, control);
             case ePhase.WinHalf:
-                WinTasks(control, (control.Tasks.Count + 1) / 2);
+                QVStagedWinFactionTasks.WinTasks(control, (control.Tasks.Count + 1) / 2);
                 Next(run, state);
                 return true;
             case ePhase.WinRest:
-                WinTasks(control, int.MaxValue);
+                QVStagedWinFactionTasks.WinTasks(control, int.MaxValue);
                 Next(run, state);
                 return true;
             case ePhase.Defeat:
@@ -148,32 +148,6 @@ public sealed class VoyageHoldGoal : IVoyageCaptainStep, IVoyageFieldSource
                 return map;
         }
         return null;
-    }
-
-    /// <summary>Wins up to this many open tasks, as their fights would: a watch beaten and hidden, a fort taken for her.</summary>
-    private static void WinTasks(QVFactionMapControl control, int count)
-    {
-        var ours = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Faction;
-        int won = 0;
-        foreach (var task in control.Tasks.ToList())
-        {
-            if (won >= count)
-                break;
-            if (task.Completed)
-                continue;
-            switch (task.MapFeature)
-            {
-                case QVGuardZoneMapFeature zone when zone.Exists():
-                    zone.Visible = false;
-                    QVEventsSystem.Trigger(new QVGuardZoneMapFeatureDefeated(zone));
-                    won++;
-                    break;
-                case QVSeaFortMapFeature fort when fort.Exists() && ours.Exists():
-                    fort.Faction = ours;
-                    won++;
-                    break;
-            }
-        }
     }
 
     private static string StageOf(ePhase phase) =>

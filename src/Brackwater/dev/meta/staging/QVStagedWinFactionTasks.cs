@@ -18,10 +18,23 @@ public sealed class QVStagedWinFactionTasks : QVMetaGameStagedStep
     public override string Perform()
     {
         var control = Control!;
+        int won = WinTasks(control, int.MaxValue);
+        return $"{won} tasks of the hold on {MapLabel} won, its stage {QVFactionMapControl.GetStageName(control.Stage)}";
+    }
+
+    /// <summary>
+    /// Wins up to this many of the hold's open tasks, in their order, as their fights would: a watch beaten and
+    /// hidden, a fort taken for the captain. Returns how many were won.
+    /// </summary>
+    public static int WinTasks(QVFactionMapControl control, int count)
+    {
         var ours = QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.Faction;
         int won = 0;
-        foreach (var task in control.Tasks)
+        // A won task raises events whose listeners may touch the hold's tasks: walk a copy.
+        foreach (var task in control.Tasks.ToList())
         {
+            if (won >= count)
+                break;
             if (task.Completed)
                 continue;
             switch (task.MapFeature)
@@ -37,6 +50,6 @@ public sealed class QVStagedWinFactionTasks : QVMetaGameStagedStep
                     break;
             }
         }
-        return $"{won} tasks of the hold on {MapLabel} won, its stage {QVFactionMapControl.GetStageName(control.Stage)}";
+        return won;
     }
 }
