@@ -22,6 +22,18 @@ public abstract class ShippedGameTests : IDisposable
             mGame.StartAtMenu();
     }
 
+    /// <summary>The shipped gate icon, spawned over the HUD and shown for the gate.</summary>
+    protected QVNumberOfQuestsMapExitFloatingUI SpawnGateIcon(QVExitMapFeature gate)
+    {
+        var template = mGame.Loader.Load<Template>("ui/hud/floating/gate-icon")!;
+        var icon = QVSpawner.Current.SpawnComponent(
+            template.Root.GetComponent<QVNumberOfQuestsMapExitFloatingUI>(),
+            QVUIManager.Instance!.HUD!.Transform
+        )!;
+        icon.Initialize(gate);
+        return icon;
+    }
+
     /// <summary>The main menu's buttons while it shows, else none.</summary>
     protected static IReadOnlyList<QVFrontendButtonUI> MenuButtons() => ShippedGame.MenuButtons();
 

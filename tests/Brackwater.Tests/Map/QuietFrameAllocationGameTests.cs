@@ -39,14 +39,9 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
         map.UnlockMapExit(eQVCardinalDirection.East);
         var gate = map.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
         gate.MapExit!.Discovered = true;
-        var template = mGame.Loader.Load<Template>("ui/hud/floating/gate-icon")!;
-        var icon = QVSpawner.Current.SpawnComponent(
-            template.Root.GetComponent<QVNumberOfQuestsMapExitFloatingUI>(),
-            QVUIManager.Instance!.HUD!.Transform
-        )!;
-        icon.Initialize(gate);
+        var icon = SpawnGateIcon(gate);
         var marker = QVUIManager
-            .Instance.HUD.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!
+            .Instance!.HUD!.GetPlayerHUD(QVGameManager.Instance.MainPlayer)!
             .ExplorationCompassUI!.GateUIs[(int)eQVCardinalDirection.East]!;
         var webs = QVSpawner.Current.SpawnComponent(
             mGame

@@ -29,12 +29,7 @@ public sealed class GateMarkerGameTests : ShippedGameTests
         var east = Compass.GateUIs[(int)eQVCardinalDirection.East]!;
         var gate = map.GetMapExit(eQVCardinalDirection.East)!.ExitMapFeature!;
         Assert.Same(gate, east.ExitMapFeature);
-        var template = mGame.Loader.Load<Template>("ui/hud/floating/gate-icon")!;
-        var icon = QVSpawner.Current.SpawnComponent(
-            template.Root.GetComponent<QVNumberOfQuestsMapExitFloatingUI>(),
-            QVUIManager.Instance!.HUD!.Transform
-        )!;
-        icon.Initialize(gate);
+        var icon = SpawnGateIcon(gate);
         mHost.Step(2);
         var controller = (QVPercentageOfQuestsMapExitController)gate.MapExitController!;
         int needed = controller.NumOfQuestsToComplete;
