@@ -66,9 +66,12 @@ public static class QVIslandAttachmentPlacement
             {
                 if (locatorNodes is not null)
                     locatorNodes.RemoveAt(i);
+                else
+                    nodes.Clear();
                 return output;
             }
         }
+        // The generator's one list outlives the map: nodes left in it would hold the whole world once it is left.
         if (locatorNodes is null)
             nodes.Clear();
         return null;

@@ -1,0 +1,84 @@
+using System.Runtime.CompilerServices;
+using Brackwater.Tests.Core;
+using Keel.Testing;
+
+namespace Brackwater.Tests.Soak;
+
+/// <summary>
+/// A story's world that the captain leaves for the main menu is let go once the next scene stands: none of its
+/// scenes, objects or pictures lives on beside the combat campaign that is played after it.
+/// </summary>
+public sealed class LeftWorldTests : ShippedGameTests
+{
+    public LeftWorldTests()
+        : base("bw-left-world") { }
+
+    private static QVGameUIRoot Root => QVUIManager.Instance!.GameUIRoot!;
+
+    [Fact]
+    public void A_story_world_left_for_the_menu_is_let_go_once_the_combat_campaign_stands()
+    {
+        var world = EnterAndLeaveStoryWorld();
+        mGame.ClickMenuButton("Combat Campaign");
+        Assert.True(
+            mHost.RunUntil(
+                () => QVGameView.Instance is { IsLoadingScene: false, CurrentView: eQVGameView.CombatCampaign },
+                2400
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        FullCollection.Run();
+        var alive = world.Where(w => w.Reference.IsAlive).Select(w => w.Name).ToList();
+        Assert.True(alive.Count == 0, "still held after the world was left: " + string.Join(", ", alive));
+        Assert.Empty(mErrors);
+    }
+
+    // In a method of its own, so that nothing of the world is left on the test's stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<(string Name, WeakReference Reference)> EnterAndLeaveStoryWorld()
+    {
+        // The world's entry is told with its manager in it: a list of them kept here would hold the world itself.
+        bool entered = false;
+        QVEventsSystem.EventDelegate<QVEnteredMetaGameEvent> onEntered = _ => entered = true;
+        QVEventsSystem.AddListener(onEntered);
+        StartNewStory(() => entered && QVSavesManager.Instance!.CanAutoSave());
+        QVEventsSystem.RemoveListener(onEntered);
+        var opening = Root.MonologueScreen!;
+        opening.Close(null);
+        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        mHost.Step(60);
+        var world = new List<(string, WeakReference)>();
+        var mode = QVGameMode.Current;
+        Assert.True(mode is QVMetaGameGameMode, "the new story entered no world");
+        world.Add(("the story's game mode", new WeakReference(mode)));
+        var scenes = mHost.Engine.Scenes.ToList();
+        var roots = scenes.ToDictionary(s => s, s => s.Roots.ToList());
+
+        Root.ToggleInGameMenu();
+        Assert.True(mHost.RunUntil(() => Root.IsInGameMenuOpen, 120), mGame.ErrorText);
+        mHost.Step(5);
+        var exit = Root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
+        var button = Root
+            .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
+            .First(b => b.Text?.Text == exit.GetDisplayText());
+        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
+        if (mHost.RunUntil(() => Root.IsConfirmationPromptOpen, 120))
+        {
+            mHost.Step(5);
+            mHost.Click(Root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
+        }
+        Assert.True(RunUntilSaved(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
+        mHost.Step(10);
+        // The content's own scenes stay loaded; the world's are unloaded with the story.
+        var left = scenes.Where(s => !mHost.Engine.Scenes.Contains(s)).ToList();
+        Assert.NotEmpty(left);
+        foreach (var scene in left)
+        {
+            world.Add(($"the scene {scene.Name}", new WeakReference(scene)));
+            foreach (var root in roots[scene])
+                world.Add(($"the object {root.Name}", new WeakReference(root)));
+        }
+        return world;
+    }
+}
