@@ -60,9 +60,10 @@ public sealed unsafe partial class DesktopHost : IDisposable
     private Scene? mTrimmedScene;
     private int mTrimCountdown;
 
-    // The drawing objects of a scene that has gone are deleted by the renderer's sweep, once every 300 frames; the
-    // trim comes once that sweep has run.
-    private const int cFramesBeforeTrim = 320;
+    // The drawing objects of a scene that has gone are deleted by the renderer's sweep, once every 300 frames, and
+    // what the drawing kept for the old scene's meshes and interfaces is forgotten once it has gone unused for 300
+    // frames, checked as often; the trim comes once both have run.
+    private const int cFramesBeforeTrim = 620;
     private bool mHeld;
 
     // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it

@@ -32,6 +32,9 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>Where the group is drawn: its material's place front to back, then its own.</summary>
         public int DrawOrder;
+
+        /// <summary>The last frame that drew the group.</summary>
+        public int LastFrame;
     }
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
@@ -70,6 +73,7 @@ internal sealed unsafe partial class GlRenderer
             mVisibleByLevel.Add([]);
         var visible = mVisibleByLevel[mCollectLevel];
         visible.Clear();
+        mCollectFrame = mFrame;
         var frustum = Frustum.FromMatrix(mViewProjection);
         var mask = camera.CullingMask;
         // Lower detail drops meshes smaller on screen than a few pixels: debris and far cargo cost vertices for nothing.
@@ -224,6 +228,7 @@ internal sealed unsafe partial class GlRenderer
         if (!group.Used)
         {
             group.Used = true;
+            group.LastFrame = mFrame;
             group.SortKey = key;
             mGroupOrder.Add(group);
         }

@@ -14,7 +14,14 @@ internal sealed unsafe partial class GlRenderer
 
     // Casters by mesh and by whether their back faces may be left out: a surface shown from one side only is drawn
     // from the sun by the faces turned towards it, which are the nearest to it wherever such a mesh is closed.
-    private readonly Dictionary<(Mesh Mesh, bool OneSided), List<Matrix4x4>> mCasters = [];
+    /// <summary>Where one mesh casts its shadow this frame, and the last frame it cast one.</summary>
+    private sealed class Casters
+    {
+        public readonly List<Matrix4x4> Matrices = [];
+        public int LastFrame;
+    }
+
+    private readonly Dictionary<(Mesh Mesh, bool OneSided), Casters> mCasters = [];
     private readonly List<(Mesh Mesh, bool OneSided)> mCasterOrder = [];
     private LightShadows mShadowKind;
     private float mShadowStrength;
@@ -86,7 +93,7 @@ internal sealed unsafe partial class GlRenderer
                 mGl.Enable(EnableCap.CullFace);
             else
                 mGl.Disable(EnableCap.CullFace);
-            DrawInstances(key.Mesh, mCasters[key]);
+            DrawInstances(key.Mesh, mCasters[key].Matrices);
         }
         mGl.Disable(EnableCap.CullFace);
         mGl.Disable(EnableCap.PolygonOffsetFill);
@@ -148,8 +155,9 @@ internal sealed unsafe partial class GlRenderer
             maxX = float.MinValue,
             maxY = float.MinValue;
         foreach (var key in mCasterOrder)
-            mCasters[key].Clear();
+            mCasters[key].Matrices.Clear();
         mCasterOrder.Clear();
+        mShadowFrame = mFrame;
         var renderers = mWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -177,14 +185,15 @@ internal sealed unsafe partial class GlRenderer
                 continue;
             // A mirrored placement turns the mesh's faces about, so its far side would be the one kept.
             var key = (mesh, r.Material.Exists() && !r.Material.DoubleSided && world.GetDeterminant() > 0f);
-            if (!mCasters.TryGetValue(key, out var list))
+            if (!mCasters.TryGetValue(key, out var casters))
             {
-                list = [];
-                mCasters[key] = list;
+                casters = new Casters();
+                mCasters[key] = casters;
             }
-            if (list.Count == 0)
+            if (casters.Matrices.Count == 0)
                 mCasterOrder.Add(key);
-            list.Add(world);
+            casters.Matrices.Add(world);
+            casters.LastFrame = mFrame;
             var b = r.WorldBounds;
             for (int c = 0; c < 8; c++)
             {
@@ -205,7 +214,7 @@ internal sealed unsafe partial class GlRenderer
             var stale = new List<(Mesh, bool)>();
             foreach (var (key, list) in mCasters)
             {
-                if (list.Count == 0)
+                if (list.Matrices.Count == 0)
                     stale.Add(key);
             }
             foreach (var key in stale)

@@ -13,6 +13,9 @@ internal sealed unsafe partial class GlRenderer
             Vbo,
             Ibo;
         public int Version = -1;
+
+        /// <summary>The last frame that drew the list.</summary>
+        public int LastFrame;
     }
 
     // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
@@ -139,6 +142,7 @@ internal sealed unsafe partial class GlRenderer
             mGl.VertexAttribPointer(3, 4, VertexAttribPointerType.Float, false, (uint)stride, (void*)16);
             mGl.BindBuffer(BufferTargetARB.ElementArrayBuffer, entry.Ibo);
         }
+        entry.LastFrame = mFrame;
         if (entry.Version == list.Version)
             return entry;
         entry.Version = list.Version;

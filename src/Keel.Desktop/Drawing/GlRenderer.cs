@@ -108,6 +108,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mWorld = world;
         DrawCalls = 0;
         mScreenFree = false;
+        if (++mFrame % cForgetAfterFrames == 0)
+            ForgetUnused();
         mResources.Sweep();
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;

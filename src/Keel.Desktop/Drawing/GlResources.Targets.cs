@@ -15,7 +15,7 @@ unsafe partial class GlResources
         if (!mTargets.TryGetValue(texture, out var entry))
         {
             entry = new TargetEntry();
-            mTargets[texture] = entry;
+            mTargets.Set(texture, entry);
         }
         if (entry.Version == texture.Version && entry.Width == texture.Width && entry.Height == texture.Height)
             return entry;
@@ -188,18 +188,24 @@ unsafe partial class GlResources
     public void CountMemory(List<MemoryCount> results)
     {
         long bytes = 0;
-        foreach (var (texture, entry) in mTextures)
+        int textures = 0;
+        for (int i = 0; i < mTextures.Count; i++)
         {
+            var (texture, entry) = mTextures.At(i);
+            if (texture is null)
+                continue;
+            textures++;
             long level = MemoryCensus.PixelBytes(texture.Width, texture.Height, texture.Format);
             // A full chain of smaller levels adds a third.
             bytes += entry.MipCount > 1 ? level * 4 / 3 : level;
         }
-        results.Add(new MemoryCount(MemoryCensus.Textures, mTextures.Count, bytes));
+        results.Add(new MemoryCount(MemoryCensus.Textures, textures, bytes));
         bytes = 0;
         int targets = 0;
-        foreach (var (texture, entry) in mTargets)
+        for (int i = 0; i < mTargets.Count; i++)
         {
-            if (entry.Fbo == 0)
+            var (texture, entry) = mTargets.At(i);
+            if (texture is null || entry.Fbo == 0)
                 continue;
             targets++;
             long pixels = (long)entry.Width * entry.Height;
@@ -210,56 +216,39 @@ unsafe partial class GlResources
         }
         results.Add(new MemoryCount(MemoryCensus.Targets, targets, bytes));
         bytes = 0;
-        foreach (var entry in mMeshes.Values)
+        for (int i = 0; i < mMeshes.Count; i++)
+        {
+            var entry = mMeshes.At(i).Entry;
             bytes += (long)entry.VertexCapacity * GpuVertex.Size + entry.IndexCapacity * 4L;
+        }
         if (Shared is not null)
             bytes += Shared.Bytes;
         results.Add(new MemoryCount(MemoryCensus.Meshes, mMeshes.Count, bytes));
     }
 
-    /// <summary>Frees device copies of destroyed meshes, textures and targets, and trims the lent targets, now and then.</summary>
+    /// <summary>
+    /// Frees the device copies of meshes, textures and targets that were destroyed or that nothing holds any more,
+    /// and trims the lent targets, now and then.
+    /// </summary>
     public void Sweep()
     {
         if (++mSweepFrame % 300 != 0)
             return;
-        List<Mesh>? deadMeshes = null;
-        foreach (var (mesh, entry) in mMeshes)
-        {
-            if (!mesh.IsDestroyed)
-                continue;
-            (deadMeshes ??= []).Add(mesh);
-            mGl.DeleteVertexArray(entry.Vao);
-            mGl.DeleteBuffer(entry.Vbo);
-            mGl.DeleteBuffer(entry.Ibo);
-        }
-        if (deadMeshes is not null)
-            foreach (var m in deadMeshes)
-                mMeshes.Remove(m);
+        mMeshes.Sweep(mFreeMesh);
         Shared?.Sweep();
-        List<Texture2D>? deadTextures = null;
-        foreach (var (texture, entry) in mTextures)
-        {
-            if (!texture.IsDestroyed)
-                continue;
-            (deadTextures ??= []).Add(texture);
-            mGl.DeleteTexture(entry.Handle);
-        }
-        if (deadTextures is not null)
-            foreach (var t in deadTextures)
-                mTextures.Remove(t);
+        mTextures.Sweep(mFreeTexture);
         RenderTexture.TrimPool();
-        List<RenderTexture>? deadTargets = null;
-        foreach (var (target, entry) in mTargets)
-        {
-            if (!target.IsDestroyed)
-                continue;
-            (deadTargets ??= []).Add(target);
-            FreeTarget(entry);
-        }
-        if (deadTargets is not null)
-            foreach (var t in deadTargets)
-                mTargets.Remove(t);
+        mTargets.Sweep(mFreeTarget);
     }
+
+    private void FreeMesh(MeshEntry entry)
+    {
+        mGl.DeleteVertexArray(entry.Vao);
+        mGl.DeleteBuffer(entry.Vbo);
+        mGl.DeleteBuffer(entry.Ibo);
+    }
+
+    private void FreeTexture(TextureEntry entry) => mGl.DeleteTexture(entry.Handle);
 
     private uint MakeSolid(uint rgba)
     {
@@ -289,16 +278,12 @@ unsafe partial class GlResources
 
     public void Dispose()
     {
-        foreach (var e in mMeshes.Values)
-        {
-            mGl.DeleteVertexArray(e.Vao);
-            mGl.DeleteBuffer(e.Vbo);
-            mGl.DeleteBuffer(e.Ibo);
-        }
-        foreach (var e in mTextures.Values)
-            mGl.DeleteTexture(e.Handle);
-        foreach (var e in mTargets.Values)
-            FreeTarget(e);
+        for (int i = 0; i < mMeshes.Count; i++)
+            FreeMesh(mMeshes.At(i).Entry);
+        for (int i = 0; i < mTextures.Count; i++)
+            FreeTexture(mTextures.At(i).Entry);
+        for (int i = 0; i < mTargets.Count; i++)
+            FreeTarget(mTargets.At(i).Entry);
         Shared?.Dispose();
         foreach (uint sampler in mTopLevelSamplers.Values)
             mGl.DeleteSampler(sampler);

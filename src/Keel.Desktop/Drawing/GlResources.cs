@@ -89,17 +89,23 @@ internal sealed unsafe partial class GlResources : IDisposable
         }
     }
 
-    private readonly Dictionary<Mesh, MeshEntry> mMeshes = [];
-    private readonly Dictionary<Texture2D, TextureEntry> mTextures = [];
-    private readonly Dictionary<RenderTexture, TargetEntry> mTargets = [];
+    private readonly DeviceTable<Mesh, MeshEntry> mMeshes = new();
+    private readonly DeviceTable<Texture2D, TextureEntry> mTextures = new();
+    private readonly DeviceTable<RenderTexture, TargetEntry> mTargets = new();
     private GpuVertex[] mVertexScratch = [];
     private byte[] mByteScratch = [];
     private float[] mFloatScratch = [];
     private int mSweepFrame;
+    private readonly Action<MeshEntry> mFreeMesh;
+    private readonly Action<TextureEntry> mFreeTexture;
+    private readonly Action<TargetEntry> mFreeTarget;
 
     public GlResources(GL gl)
     {
         mGl = gl;
+        mFreeMesh = FreeMesh;
+        mFreeTexture = FreeTexture;
+        mFreeTarget = FreeTarget;
         InstanceBuffer = gl.GenBuffer();
         White = MakeSolid(0xFFFFFFFF);
         // A list of meshes, each with its own instances, is drawn in one call from version 4.3 on.
@@ -131,7 +137,7 @@ internal sealed unsafe partial class GlResources : IDisposable
                 Vbo = mGl.GenBuffer(),
                 Ibo = mGl.GenBuffer(),
             };
-            mMeshes[mesh] = entry;
+            mMeshes.Set(mesh, entry);
             mGl.BindVertexArray(entry.Vao);
             mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
             DescribeVertices(mGl, InstanceBuffer);
@@ -254,7 +260,7 @@ internal sealed unsafe partial class GlResources : IDisposable
         if (!mTextures.TryGetValue(texture, out var entry))
         {
             entry = new TextureEntry { Handle = mGl.GenTexture() };
-            mTextures[texture] = entry;
+            mTextures.Set(texture, entry);
         }
         if (entry.Version == texture.Version)
         {

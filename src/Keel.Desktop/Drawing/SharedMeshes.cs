@@ -22,7 +22,8 @@ internal sealed unsafe class SharedMeshes : IDisposable
 
     private readonly GL mGl;
     private readonly uint mInstanceBuffer;
-    private readonly Dictionary<Mesh, Slot> mSlots = [];
+    private readonly DeviceTable<Mesh, Slot> mSlots = new();
+    private readonly Action<Slot> mForget = static _ => { };
     private uint mVao,
         mVbo,
         mIbo,
@@ -69,7 +70,7 @@ internal sealed unsafe class SharedMeshes : IDisposable
             };
             mVertexEnd += vertices;
             mIndexEnd += indices;
-            mSlots[mesh] = slot;
+            mSlots.Set(mesh, slot);
         }
         slot.Version = mesh.Version;
         GlResources.PackVertices(mesh, ref mScratch);
@@ -112,9 +113,10 @@ internal sealed unsafe class SharedMeshes : IDisposable
     {
         int liveVertices = vertices,
             liveIndices = indices;
-        foreach (var (mesh, slot) in mSlots)
+        for (int i = 0; i < mSlots.Count; i++)
         {
-            if (mesh.IsDestroyed)
+            var (mesh, slot) = mSlots.At(i);
+            if (mesh is null)
                 continue;
             liveVertices += slot.VertexCount;
             liveIndices += slot.IndexCount;
@@ -149,19 +151,11 @@ internal sealed unsafe class SharedMeshes : IDisposable
         );
     }
 
-    /// <summary>Forgets destroyed meshes; their room comes back when the buffers are next laid out anew.</summary>
-    public void Sweep()
-    {
-        List<Mesh>? dead = null;
-        foreach (var mesh in mSlots.Keys)
-        {
-            if (mesh.IsDestroyed)
-                (dead ??= []).Add(mesh);
-        }
-        if (dead is not null)
-            foreach (var mesh in dead)
-                mSlots.Remove(mesh);
-    }
+    /// <summary>
+    /// Forgets destroyed meshes and those nothing holds any more; their room comes back when the buffers are next
+    /// laid out anew.
+    /// </summary>
+    public void Sweep() => mSlots.Sweep(mForget);
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using Keel.Desktop;
 using Keel.Rendering;
+using Keel.UI;
 
 namespace Keel.Tests.Rendering;
 
@@ -1284,6 +1285,96 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         GC.Collect();
         int alive = dropped.Count(w => w.IsAlive);
         Assert.True(alive == 0, $"{alive} of {dropped.Count} dropped materials are still held");
+    }
+
+    [Fact]
+    public void Meshes_pictures_and_interfaces_let_go_of_without_being_destroyed_leave_the_device_too()
+    {
+        using var host = Open(320, 180);
+        RenderWorld.Current.Quality.Level = 2;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -8f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.Euler(50f, 20f, 0f);
+        sun.AddComponent<Light>();
+        // The interface's atlas, which every canvas shares, is there before.
+        AddBoard();
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        var before = DeviceCounts();
+        var dropped = DrawOwnMeshesAndPicturesThenDestroyTheirObjects(host);
+        // Destroyed are the objects that drew them; the meshes and pictures themselves are only let go of, as a
+        // scene that ends leaves behind those it built. What the drawing kept of them goes once it has not drawn
+        // them for a few seconds.
+        for (int i = 0; i < 610; i++)
+            host.Frame(1f / 30f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int alive = dropped.Count(w => w.IsAlive);
+        Assert.True(
+            alive == 0,
+            $"{alive} of {dropped.Count} meshes, pictures and interface lists let go of are still held"
+        );
+        // The device's copies go at the next sweep, which comes round every few seconds.
+        for (int i = 0; i < 300; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(before, DeviceCounts());
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    private static Canvas AddBoard()
+    {
+        var canvas = new SceneObject("Board").AddComponent<Canvas>();
+        var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
+        panel.Fill();
+        panel.Owner.AddComponent<Image>().Colour = new Colour(0.8f, 0.7f, 0.5f, 0.5f);
+        return canvas;
+    }
+
+    private static (int Textures, int Meshes) DeviceCounts()
+    {
+        var counts = new List<MemoryCount>();
+        MemoryCensus.Count(counts);
+        return (
+            counts.First(c => c.Kind == MemoryCensus.Textures).Count,
+            counts.First(c => c.Kind == MemoryCensus.Meshes).Count
+        );
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> DrawOwnMeshesAndPicturesThenDestroyTheirObjects(DesktopHost host)
+    {
+        var dropped = new List<WeakReference>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var builder = new MeshBuilder();
+            Primitives.Box(builder, new Vector3(0.5f, 0.5f, 0.5f));
+            var renderer = new SceneObject("Block").AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.ToMesh("Block");
+            var picture = Texture2D.Solid(new Colour(i / 6f, 0.5f, 0.2f), name: "Paint");
+            renderer.Material = new Material("lit") { MainTexture = picture, Name = "Painted" };
+            renderer.Transform.Position = new Vector3(i - 2.5f, 1f, 0f);
+            var sprite = new SceneObject("Flag").AddComponent<SpriteRenderer>();
+            sprite.Sprite = Sprite.Of(Texture2D.Solid(new Colour(0.2f, i / 6f, 0.8f), name: "Flag"), pixelsPerUnit: 4f);
+            sprite.Transform.Position = new Vector3(i - 2.5f, 2.5f, 0f);
+            dropped.Add(new WeakReference(renderer.Mesh));
+            dropped.Add(new WeakReference(picture));
+            dropped.Add(new WeakReference(sprite.Sprite.Texture));
+            objects.Add(renderer.Owner);
+            objects.Add(sprite.Owner);
+        }
+        // An interface of its own, as every scene's canvases are, with the buffers the drawing makes for it.
+        var canvas = AddBoard();
+        dropped.Add(new WeakReference(canvas.DrawList));
+        objects.Add(canvas.Owner);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        foreach (var o in objects)
+            host.Engine.Destroy(o);
+        host.Frame(1f / 30f);
+        return dropped;
     }
 
     // Kept out of the test's own frame so that no local there still holds what was made.
