@@ -52,6 +52,10 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
         webs.Initialize(map);
         var site = QVEntity.FindEntity<QVQuestMapFeature>(f => !f.Tooltip.IsBlank)!;
         Assert.NotNull(site);
+        var story = mGame.Loader.Load<Template>("quests/chapter-one/quest")!.Root;
+        var quest = story.GetComponent<QVQuest>()!;
+        var objective = story.FindInChildren<QVQuestChecklistItem>()!;
+        Assert.False(objective.DisplayMainText.IsBlank);
         Assert.False(gate.Tooltip.IsBlank);
         var fader = CVScreenFader.Instance!;
         fader.FadeToClear(map.Owner, 0.1f, _ => { });
@@ -69,8 +73,20 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
             AllocatedBy(FrameCall(fader, "OnLateUpdate")),
             AllocatedBy(() => gate.GetTooltip()),
             AllocatedBy(() => site.GetTooltip()),
+            // A quest's notice, told as an objective begins and again as it ends.
+            AllocatedBy(() =>
+                _ = quest.DisplayTitle.Length + objective.DisplayTitle.Length + objective.DisplayMain.Length
+            ),
         ];
-        Assert.Equal([0L, 0L, 0L, 0L, 0L, 0L], allocated);
+        Assert.Equal([0L, 0L, 0L, 0L, 0L, 0L, 0L], allocated);
+        Assert.Equal(
+            (
+                quest.DisplayTitleText.ToString(),
+                objective.DisplayTitleText.ToString(),
+                objective.DisplayMainText.ToString()
+            ),
+            (quest.DisplayTitle, objective.DisplayTitle, objective.DisplayMain)
+        );
         // The tips under a resting pointer are the texts' own words, in the language now shown.
         Assert.Equal(gate.Tooltip.ToString(), gate.GetTooltip());
         Assert.Equal(site.Tooltip.ToString(), site.GetTooltip());

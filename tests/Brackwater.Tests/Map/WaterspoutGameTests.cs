@@ -140,6 +140,42 @@ public sealed class WaterspoutGameTests : ShippedGameTests
         Assert.Equal([(from - 2f, from - 3f), (from, from - 2f)], told);
     }
 
+    // Roaming, the column enters water nobody has stood on, node after node, and stands over rocks and flotsam that
+    // have no health to batter: neither builds anything, and each node still knows who stands on it.
+    [Fact]
+    public void A_waterspout_roaming_fresh_water_and_standing_over_what_it_cannot_harm_builds_nothing()
+    {
+        EnterTestScene("meta-game-diamond", 5);
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var waterspout = Spawn(map);
+        waterspout.AbortMove();
+        mHost.Step(2);
+        var actor = waterspout.Actor!;
+        var fresh = map.MapGrid!.GetNodes(n => !n.ContainsActors && n.IsPassable(0));
+        Assert.True(fresh.Count > 21, "the map has open water nobody stands on");
+        actor.TeleportToMapNode(fresh[0]);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 20; i++)
+            actor.TeleportToMapNode(fresh[i]);
+        long entering = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Empty(fresh[19].Actors);
+        Assert.Same(actor, Assert.Single(fresh[20].Actors));
+        Assert.False(fresh[0].ContainsActors);
+
+        var rock = new SceneObject("Rock", map.Transform);
+        var collider = rock.AddComponent<SphereCollider>();
+        var blow = typeof(QVWaterspout)
+            .GetMethod("OnTriggerStay", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Action<Collider>>(waterspout);
+        blow(collider);
+        start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            blow(collider);
+        long standing = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Equal((0L, 0L), (entering, standing));
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_saved_waterspout_on_the_active_map_comes_back_where_it_stood_and_heads_for_its_saved_target()
     {

@@ -277,14 +277,21 @@ public partial class QVMapGrid
         {
             if (!actor.Exists())
                 return;
-            mActors ??= [];
+            mActors ??= MapGridOwner.OrNull()?.TakeActorList() ?? [];
             if (!mActors.Contains(actor))
                 mActors.Add(actor);
         }
 
         public void OnActorExitNode(QVExplorationMapGridActor? actor)
         {
-            mActors?.Remove(actor!);
+            if (mActors is null || !mActors.Remove(actor!) || mActors.Count > 0)
+                return;
+            // The node's list goes back to its grid for the next node an actor enters.
+            var grid = MapGridOwner;
+            if (!grid.Exists())
+                return;
+            grid.GiveBackActorList(mActors);
+            mActors = null;
         }
 
         public List<Node> GetNeighbours(Func<Node, bool>? match = null) =>

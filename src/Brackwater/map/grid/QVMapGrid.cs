@@ -28,6 +28,10 @@ public partial class QVMapGrid : CVSquareGrid<QVMapGrid.Node>
     private QVExplorationMapGridNavGraph? mGridNavGraph;
     private QVExplorationMap? mExplorationMap;
     private readonly List<Node> mCacheNodeList = new(cCacheCapacity);
+
+    // The lists of nodes whose last actor has left, kept for the next node an actor enters: a waterspout or a ship
+    // sailing on into water nobody has stood on made a list for every node she entered.
+    private readonly Stack<List<QVExplorationMapGridActor>> mSpareActorLists = new();
     private int _numOfColumns;
     private int _numOfRows;
 
@@ -142,4 +146,12 @@ public partial class QVMapGrid : CVSquareGrid<QVMapGrid.Node>
     public virtual void OnActorExit(QVExplorationMapGridActor actor) { }
 
     protected override Colour GetGizmoNodeColour() => Colour.Red;
+
+    private List<QVExplorationMapGridActor> TakeActorList() => mSpareActorLists.TryPop(out var list) ? list : [];
+
+    private void GiveBackActorList(List<QVExplorationMapGridActor> list)
+    {
+        list.Clear();
+        mSpareActorLists.Push(list);
+    }
 }

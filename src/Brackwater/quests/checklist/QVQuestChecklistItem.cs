@@ -32,6 +32,14 @@ public sealed class QVQuestChecklistItem : QVBehaviour, IQVLabeled, IQVAssetRefe
 
     private QVQuest? mParentQuest;
     private eState mState;
+    private CVLocalizedTextCache? mTitleMade;
+    private CVLocalizedTextCache? mMainMade;
+
+    /// <summary>The objective's title as shown, made once while its text and the language stay.</summary>
+    public string DisplayTitle => (mTitleMade ??= new()).Get(DisplayTitleText);
+
+    /// <summary>The objective's text as shown, made once while its text and the language stay.</summary>
+    public string DisplayMain => (mMainMade ??= new()).Get(DisplayMainText);
 
     public string Label
     {

@@ -38,6 +38,11 @@ public partial class QVQuest : QVEntity, ICVLogicObjectData, IQVLabeled
     public CVLocalizedText DisplayTitleText = new();
     public CVLocalizedText DisplayMainText = new();
 
+    private CVLocalizedTextCache? mTitleMade;
+
+    /// <summary>The quest's title as shown, made once while its text and the language stay.</summary>
+    public string DisplayTitle => (mTitleMade ??= new()).Get(DisplayTitleText);
+
     private QVQuestManager? mQuestManager;
     private QVQuestGraphRuntime? mQuestGraphRuntime;
     private QVQuestGraphFlowNode? mStartingNodeOverride;

@@ -130,19 +130,34 @@ public class QVDamager : QVBehaviour
         var entity = target.GetEntity();
         var owner = entity.Exists() ? entity.Owner : target;
 
-        // Damage may destroy or add components: walk a copy, and keep the shared list free for nested calls.
-        var healths = new List<QVHealth>();
-        owner.GetComponents(healths);
-        bool any = false;
-        for (int i = 0; i < healths.Count; i++)
+        // Damage may destroy or add components: walk a copy, one of this call's own, as a blow may deal another
+        // (nested calls each take a list of their own). A column standing over something with no health asks every
+        // frame, and the copies are kept for the next call.
+        var healths = sHealthLists.TryPop(out var spare) ? spare : new List<QVHealth>();
+        try
         {
-            var health = healths[i];
-            if (ignoredHealth is not null && ignoredHealth.Contains(health))
-                continue;
-            any |= CauseDamage(health, damageFactor, hitPoint);
+            owner.GetComponents(healths);
+            bool any = false;
+            for (int i = 0; i < healths.Count; i++)
+            {
+                var health = healths[i];
+                if (ignoredHealth is not null && ignoredHealth.Contains(health))
+                    continue;
+                any |= CauseDamage(health, damageFactor, hitPoint);
+            }
+            return any;
         }
-        return any;
+        finally
+        {
+            healths.Clear();
+            sHealthLists.Push(healths);
+        }
     }
+
+    [ThreadStatic]
+    private static Stack<List<QVHealth>>? sHealthListsOfThread;
+
+    private static Stack<List<QVHealth>> sHealthLists => sHealthListsOfThread ??= new();
 
     public void DamageAllInRadius(float radius, LayerMask layerMask, List<QVHealth>? ignoredHealth, int maxNumberOfHits)
     {

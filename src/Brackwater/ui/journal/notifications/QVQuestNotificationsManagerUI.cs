@@ -119,16 +119,8 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         var quest = item.OrNull()?.ParentQuest;
         if (!item.Exists() || !quest.Exists())
             return;
-        if (
-            ui.Show(
-                this,
-                quest.DisplayTitleText.ToString(),
-                item.DisplayTitleText.ToString(),
-                item.DisplayMainText.ToString(),
-                entry.State,
-                null
-            ) && ui.IsOpen
-        )
+        // An objective is told as it begins and again as it ends: its texts are made once.
+        if (ui.Show(this, quest.DisplayTitle, item.DisplayTitle, item.DisplayMain, entry.State, null) && ui.IsOpen)
             mShowing = entry;
     }
 }
