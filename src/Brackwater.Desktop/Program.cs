@@ -31,7 +31,18 @@ int seed = options.Seed ?? Environment.TickCount;
 Rng.Seed(seed);
 Log.Info($"Random seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 var loading = System.Diagnostics.Stopwatch.StartNew();
-var loader = ContentLoader.Install(host.Engine, indexing.GetAwaiter().GetResult());
+
+// The menu needs a small part of the content; the rest is built behind it once it stands. A test scene has no
+// menu to stand behind and builds everything first.
+var scene = options.Scene ?? QVDevLaunchOptions.TestScene() ?? FirstScene;
+var loader =
+    scene == FirstScene
+        ? ContentLoader.InstallBuildingBehind(
+            host.Engine,
+            indexing.GetAwaiter().GetResult(),
+            BuildBehindMillisecondsPerFrame
+        )
+        : ContentLoader.Install(host.Engine, indexing.GetAwaiter().GetResult());
 Log.Info(
     string.Create(
         System.Globalization.CultureInfo.InvariantCulture,
@@ -44,7 +55,6 @@ if (options.Dev)
     QVDeveloperObject.Spawn(host.Engine, loader.LoadTemplate(DeveloperTemplate));
 
 // A developer game asked to test one island or quest starts in that test's scene.
-var scene = options.Scene ?? QVDevLaunchOptions.TestScene() ?? FirstScene;
 if (host.Engine.LoadScene(scene) is null)
 {
     Console.Error.WriteLine($"Brackwater: there is no scene \"{scene}\" in the content.");
@@ -68,4 +78,10 @@ internal static partial class Program
 
     /// <summary>Spawned and kept across scenes with <c>--dev</c>: the developer toolbox.</summary>
     private const string DeveloperTemplate = "dev/developer";
+
+    /// <summary>
+    /// How much of each frame goes to building the content the first screen did not need, until all is built: the
+    /// menu stands still while it fades in, and a frame of the software renderer takes longer than this.
+    /// </summary>
+    private const double BuildBehindMillisecondsPerFrame = 12;
 }

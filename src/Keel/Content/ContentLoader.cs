@@ -72,6 +72,15 @@ public sealed partial class ContentLoader : ISceneSource
     /// </summary>
     public static ContentLoader Install(Engine engine, ContentLoader loader)
     {
+        Attach(engine, loader);
+        loader.LoadAll();
+        loader.PrepareCopies();
+        loader.ApplyEngineSettings();
+        return loader;
+    }
+
+    private static void Attach(Engine engine, ContentLoader loader)
+    {
         loader.LogErrors = true;
         foreach (var error in loader.Errors)
             Log.Error(loader.Describe(error));
@@ -81,12 +90,13 @@ public sealed partial class ContentLoader : ISceneSource
         var shaders = Path.Combine(loader.Root, "shaders");
         if (Directory.Exists(shaders))
             Keel.Rendering.ShaderSource.Folder = shaders;
-        loader.LoadAll();
-        loader.PrepareCopies();
-        // Engine-wide settings that content may give: gravity and the layers that pass through each other.
-        if (loader.Paths.Contains(cPhysicsSettingsPath))
-            loader.Load<Keel.Physics.PhysicsSettings>(cPhysicsSettingsPath).OrNull()?.Apply();
-        return loader;
+    }
+
+    // Engine-wide settings that content may give: gravity and the layers that pass through each other.
+    private void ApplyEngineSettings()
+    {
+        if (Paths.Contains(cPhysicsSettingsPath))
+            Load<Keel.Physics.PhysicsSettings>(cPhysicsSettingsPath).OrNull()?.Apply();
     }
 
     // Spawning a template copies it through per-type plans that take a while to make; they are made beside the
@@ -183,7 +193,14 @@ public sealed partial class ContentLoader : ISceneSource
     /// <summary>Builds every file and library entry, then every scene once, and returns the errors.</summary>
     public IReadOnlyList<ContentError> LoadAll()
     {
-        foreach (var file in mFiles.Values)
+        foreach (var _ in BuildSteps()) { }
+        return mErrors;
+    }
+
+    // Everything LoadAll builds, one file or scene a step.
+    private IEnumerable<bool> BuildSteps()
+    {
+        foreach (var file in mFiles.Values.ToArray())
         {
             switch (file.Kind)
             {
@@ -205,10 +222,13 @@ public sealed partial class ContentLoader : ISceneSource
                     break;
             }
             DrainFills();
+            yield return true;
         }
-        foreach (var file in mScenes.Values)
+        foreach (var file in mScenes.Values.ToArray())
+        {
             BuildSceneTree(file, null);
-        return mErrors;
+            yield return true;
+        }
     }
 
     internal void Report(ContentError error)

@@ -10,12 +10,22 @@ public sealed class ShippedGame : IDisposable
 {
     private readonly TempDataFolder mData;
 
-    public ShippedGame(string folderName, HeadlessHost? host = null)
+    /// <param name="buildBehindMilliseconds">
+    /// When given, the content is installed as the program installs it: only what is asked for at once, the rest
+    /// behind the frames for so many milliseconds of each once the menu stands.
+    /// </param>
+    public ShippedGame(string folderName, HeadlessHost? host = null, double? buildBehindMilliseconds = null)
     {
         Host = host ?? new HeadlessHost();
         mData = new TempDataFolder(folderName);
         Log.Logged += OnLogged;
-        Loader = ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
+        Loader = buildBehindMilliseconds is { } budget
+            ? ContentLoader.InstallBuildingBehind(
+                Host.Engine,
+                new ContentLoader(GameStartTests.ContentFolder(), [typeof(QVGameManager).Assembly]),
+                budget
+            )
+            : ContentLoader.Install(Host.Engine, GameStartTests.ContentFolder(), typeof(QVGameManager).Assembly);
         // A write to a parameter that the crew's animator lacks does nothing; a test run says so.
         Keel.Animation.AnimationSystem.For(Host.Engine).WarnOfUndeclaredParameters = true;
     }

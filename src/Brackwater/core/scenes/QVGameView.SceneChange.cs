@@ -30,6 +30,7 @@ public sealed partial class QVGameView
         ShowLoadingScreen(change);
         yield return Wait.EndOfFrame;
 
+        FinishContentBehind(organiser);
         ReclaimMemory();
         ChangeTargetView(GetView(organiser));
         ChangeCurrentView(eQVGameView.None);
@@ -50,7 +51,19 @@ public sealed partial class QVGameView
         if (!organiser.IsPersistent)
             StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt));
         yield return FadeIn(change);
+        if (GetView(organiser) == eQVGameView.Frontend && Engine.Current.GetService<ContentLoader>() is { } content)
+            content.StartBuildingBehind();
         mLoadingSceneCoroutine = null;
+    }
+
+    // Content still being built behind the menu's frames is built whole behind the loading screen before a scene
+    // that is played, so that none of it falls in play's frames and what it leaves is collected with the change.
+    private void FinishContentBehind(QVSceneOrganiser organiser)
+    {
+        if (organiser.IsPersistent || GetView(organiser) == eQVGameView.Frontend)
+            return;
+        if (Engine.Current.GetService<ContentLoader>() is { IsBuildingBehind: true } loader)
+            loader.FinishBuildingBehind();
     }
 
     private void ShowLoadingScreen(SceneChange change)
