@@ -38,7 +38,7 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
         return state;
     }
 
-    private static QVCultFavourUI? Button =>
+    internal static QVCultFavourUI? Button =>
         QVUIManager
             .Instance.OrNull()
             ?.HUD.OrNull()
@@ -50,7 +50,7 @@ public sealed class CultFavourCaptainStep : IVoyageCaptainStep
     {
         var controller = QVCultFavourController.Instance;
         var ui = Button;
-        if (!controller.Exists() || !ui.Exists())
+        if (!controller.Exists() || !ui.Exists() || VoyageGuardGoal.HoldsFavour(captain.Run))
             return false;
         var run = captain.Run;
         var state = StateOf(run);

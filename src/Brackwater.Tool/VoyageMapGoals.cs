@@ -63,6 +63,7 @@ public static class VoyageMapGoals
     public const string cWaterspout = "waterspout";
     public const string cHold = "hold";
     public const string cStorm = "storm";
+    public const string cGuard = "guard";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -80,6 +81,10 @@ public static class VoyageMapGoals
         (
             cStorm,
             "on a map a storm crosses, zoom out to the whole map and watch it until a flash is pictured or a minute has passed"
+        ),
+        (
+            cGuard,
+            "keep by the nearest guard ship with the favour unspent until a cult pursuer hunts her, then spend the full favour on the guard"
         ),
         (
             cHold,

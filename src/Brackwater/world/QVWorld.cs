@@ -47,4 +47,9 @@ public sealed class QVWorld : QVEntity
 
     [QVDevCommand("Set Time - Night")]
     public void Dev_SetTimeToNight() => WorldTime.OrNull()?.SetCurrentTime(eQVTimeOfDay.Night, false);
+
+    // Unlike the settings above, this counts as a turn of the day, as waiting it out does: what waits on the time
+    // passing (a quest, a repair at the next hour) goes on.
+    [QVDevCommand("Pass The Time - One Step")]
+    public void Dev_PassOneTimeStep() => WorldTime.OrNull()?.ChangeTheTime(1);
 }
