@@ -5,7 +5,8 @@ namespace Brackwater.Tool;
 /// shore towers hit the ship with on the map and the hull damage they did, the battles that had a bombardment, and
 /// each map a faction holds, with its tasks done out of all, its stage, whether the hold has begun and where its panel
 /// stands, and each
-/// change of a hold's stage as it came, and the weather of each battle's arena. The shots are
+/// change of a hold's stage as it came, the weather of each battle's arena, and the islands named on each map whose
+/// chart leaves some nameless (`islands_named`, named out of all). The shots are
 /// counted as they land, by a watch on the ship's hull that sees every frame.
 /// </summary>
 public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFrameStep
@@ -43,7 +44,33 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
         new("faction_controls", _ => FactionControls()),
         new("faction_stages", r => StateOf(r)?.FactionStages ?? []),
         new("battle_weathers", r => StateOf(r)?.BattleWeathers ?? []),
+        new("islands_named", _ => IslandsNamed()),
     ];
+
+    /// <summary>Each map whose chart leaves some islands nameless, with the islands named on it out of all.</summary>
+    private static SortedDictionary<string, string> IslandsNamed()
+    {
+        var named = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var maps = VoyageRun.MetaGame.OrNull()?.WorldMap.OrNull()?.ExplorationMaps;
+        if (maps is null)
+            return named;
+        foreach (var map in maps)
+        {
+            if (!map.Exists())
+                continue;
+            int all = 0;
+            int shown = 0;
+            foreach (var island in map.FindIslands(static _ => true))
+            {
+                all++;
+                if (!island.HasIslandFlag(eQVIslandFlags.HideNameUI))
+                    shown++;
+            }
+            if (shown < all)
+                named[map.Label] = $"{shown}/{all}";
+        }
+        return named;
+    }
 
     public IEnumerable<VoyageField> Fields => sFields;
 

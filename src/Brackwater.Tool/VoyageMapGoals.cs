@@ -64,6 +64,7 @@ public static class VoyageMapGoals
     public const string cHold = "hold";
     public const string cStorm = "storm";
     public const string cGuard = "guard";
+    public const string cPursuer = "pursuer";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -85,6 +86,10 @@ public static class VoyageMapGoals
         (
             cGuard,
             "keep by the nearest guard ship with the favour unspent until a cult pursuer hunts her, then spend the full favour on the guard"
+        ),
+        (
+            cPursuer,
+            "lie still until a pursuer hunts her, then watch it come over the whole map, pictured every half second with --shots"
         ),
         (
             cHold,

@@ -51,5 +51,6 @@ public sealed class QVWorld : QVEntity
     // Unlike the settings above, this counts as a turn of the day, as waiting it out does: what waits on the time
     // passing (a quest, a repair at the next hour) goes on.
     [QVDevCommand("Pass The Time - One Step")]
-    public void Dev_PassOneTimeStep() => WorldTime.OrNull()?.ChangeTheTime(1);
+    public static void Dev_PassOneTimeStep() =>
+        QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.WorldTime.OrNull()?.ChangeTheTime(1);
 }

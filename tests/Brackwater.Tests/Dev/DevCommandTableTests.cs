@@ -152,7 +152,7 @@ public sealed class DevCommandTableTests
         new("QVWantedLevel", "Dev_IncreaseWantedAmount", "Wanted Amount + 1", Key.None, true, false),
         new("QVWantedLevel", "Dev_IncreaseWantedLevel", "Wanted Level + 1", Key.None, true, false),
         new("QVWave", "Dev_ToggleKnockOverboardEnabled", "Dev_ToggleKnockOverboardEnabled", Key.None, true, false),
-        new("QVWorld", "Dev_PassOneTimeStep", "Pass The Time - One Step", Key.None, true, false),
+        new("QVWorld", "Dev_PassOneTimeStep", "Pass The Time - One Step", Key.None, true, true),
         new("QVWorld", "Dev_SetTimeToDawn", "Set Time - Dawn", Key.None, true, false),
         new("QVWorld", "Dev_SetTimeToDay", "Set Time - Day", Key.None, true, false),
         new("QVWorld", "Dev_SetTimeToDusk", "Set Time - Dusk", Key.None, true, false),
