@@ -20,6 +20,10 @@ public sealed class TakeUpSaveCaptainStep : IVoyageCaptainStep
     private bool mLeftMenu;
     private int mPressedFrame;
     private int mMenuSeenFrame = -1;
+    private int mSlotChosenFrame = -1;
+
+    // With pictures asked for, the Load screen with the slot chosen is pictured before Play is pressed.
+    private const int cLoadScreenShotFrames = 12;
 
     public int Order => -10;
 
@@ -94,6 +98,16 @@ public sealed class TakeUpSaveCaptainStep : IVoyageCaptainStep
         }
         if (!wanted.IsSelected)
             return captain.Tap(wanted);
+        if (run.Request.ShotsFolder is not null)
+        {
+            if (mSlotChosenFrame < 0)
+            {
+                mSlotChosenFrame = run.Frames;
+                run.WantShot("load-screen", cLoadScreenShotFrames);
+            }
+            if (run.Frames - mSlotChosenFrame <= cLoadScreenShotFrames)
+                return true;
+        }
         if (!captain.Tap(profiles.PlayButton))
             return false;
         Pressed(run);
