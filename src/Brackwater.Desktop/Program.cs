@@ -32,7 +32,7 @@ Rng.Seed(seed);
 Log.Info($"Random seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
 var loading = System.Diagnostics.Stopwatch.StartNew();
 
-// The menu needs a small part of the content; the rest is built behind it once it stands. A test scene has no
+// The menu needs a small part of the content; the rest is built behind it once it is up. A test scene has no
 // menu to stand behind and builds everything first.
 var scene = options.Scene ?? QVDevLaunchOptions.TestScene() ?? FirstScene;
 var loader =
@@ -81,7 +81,7 @@ internal static partial class Program
 
     /// <summary>
     /// How much of each frame goes to building the content the first screen did not need, until all is built: the
-    /// menu stands still while it fades in, and a frame of the software renderer takes longer than this.
+    /// menu stands still as it fades in, and a frame of the software renderer takes longer than this.
     /// </summary>
     private const double BuildBehindMillisecondsPerFrame = 12;
 }

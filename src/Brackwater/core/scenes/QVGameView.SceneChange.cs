@@ -50,9 +50,11 @@ public sealed partial class QVGameView
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (!organiser.IsPersistent)
             StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt));
-        yield return FadeIn(change);
+        // The menu stands: what it did not need is built behind it from its fade-in on, done before a player
+        // who waits for the menu to stand can have asked for anything else.
         if (GetView(organiser) == eQVGameView.Frontend && Engine.Current.GetService<ContentLoader>() is { } content)
             content.StartBuildingBehind();
+        yield return FadeIn(change);
         mLoadingSceneCoroutine = null;
     }
 
