@@ -29,6 +29,11 @@ out vec3 v_Hull1;
 // A map's sea (DETILE) may lie on larger squares, and keeps it per pixel.
 out float v_Fog;
 uniform float _LiftCap;
+#ifdef RESAMPLE
+#include "shaded-apart.glsl"
+out vec4 v_ShadedLeft;
+out vec4 v_ShadedRight;
+#endif
 
 void main()
 {
@@ -39,6 +44,9 @@ void main()
     v_World = world.xyz;
     v_Fog = fogAmount(world.xyz);
     hullCutFrames(world.xyz, v_Hull0, v_Hull1);
+#ifdef RESAMPLE
+    shadedViews(world, v_ShadedLeft, v_ShadedRight);
+#endif
     gl_Position = u_ViewProj * world;
 }
 
@@ -46,17 +54,18 @@ void main()
 #ifdef RESAMPLE
 // The colour shaded for this pixel at the lower resolution; this pass lays the surface's depth at full resolution,
 // and so it is the one that keeps the water out of the hulls.
-uniform sampler2D u_Shaded;
-uniform vec4 u_ShadedRect;
+#include "shaded-apart.glsl"
 in vec3 v_Hull0;
 in vec3 v_Hull1;
+in vec4 v_ShadedLeft;
+in vec4 v_ShadedRight;
 out vec4 f_Colour;
 
 void main()
 {
     if (insideAHull(v_Hull0, v_Hull1))
         discard;
-    f_Colour = vec4(texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw).rgb, 1.0);
+    f_Colour = vec4(texture(u_Shaded, shadedUv(v_ShadedLeft, v_ShadedRight)).rgb, 1.0);
 }
 #else
 #include "shadows.glsl"

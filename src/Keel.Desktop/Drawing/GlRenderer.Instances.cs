@@ -161,6 +161,7 @@ unsafe partial class GlRenderer
             p?.Dispose();
         DisposeDynamic();
         DisposePasses();
+        ReleaseKept();
         DisposeUi();
         DisposeScreen();
         DisposeShadows();

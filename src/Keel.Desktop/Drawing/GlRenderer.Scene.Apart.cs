@@ -35,7 +35,10 @@ unsafe partial class GlRenderer
             return;
         }
         var rect = mPassRect;
-        var shaded = TakeShadedAhead(groups[0].Material) ?? ShadeApart(groups, program, rect);
+        var kept = KeptFor(groups[0].Material, mKeepingFor);
+        if (kept is not null && kept.Frame != mFrameCount)
+            kept = null;
+        var shaded = kept?.Picture ?? TakeShadedAhead(groups[0].Material) ?? ShadeApart(groups, program, rect);
         var entry = mResources.Target(shaded);
 
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
@@ -47,9 +50,23 @@ unsafe partial class GlRenderer
         mGl.ActiveTexture(TextureUnit.Texture0);
         SetInt(resample, "u_Shaded", ShadedUnit);
         SetVec4(resample, "u_ShadedRect", new Vector4(rect.X, rect.Y, 1f / rect.Width, 1f / rect.Height));
+        if (kept is not null)
+        {
+            SetMatrix(resample, "u_ShadedLeftView", kept.LeftView);
+            SetMatrix(resample, "u_ShadedRightView", kept.RightView);
+            SetVec4(resample, "u_ShadedSplit", new Vector4(1f, 0f, 0f, 0f));
+            SetVec4(
+                resample,
+                "u_ShadedHalves",
+                new Vector4(kept.ViewWidth, kept.ViewWidth / 2, kept.Margin, 1f / shaded.Width)
+            );
+        }
+        else
+            SetVec4(resample, "u_ShadedSplit", Vector4.Zero);
         foreach (var group in groups)
             DrawGroup(group, resample);
-        ReleaseAfterReading(shaded);
+        if (kept is null)
+            ReleaseAfterReading(shaded);
     }
 
     /// <summary>The size of the picture a material's program shades apart into, for a part of the pass.</summary>
@@ -64,10 +81,29 @@ unsafe partial class GlRenderer
     {
         var (w, h) = ShadedSize(program, rect);
         var shaded = RenderTexture.Temporary(w, h, TextureFormat.Rgba8, depth: true);
+        ShadeApartInto(shaded, groups, program, 0, w, 0, w);
+        return shaded;
+    }
+
+    /// <summary>
+    /// Shades groups of one material into the columns from <paramref name="x0"/> to <paramref name="x1"/> of a
+    /// picture, seen through a view <paramref name="viewWidth"/> columns wide that begins at <paramref name="viewX"/>.
+    /// </summary>
+    private void ShadeApartInto(
+        RenderTexture shaded,
+        List<InstanceGroup> groups,
+        GlProgram program,
+        int viewX,
+        int viewWidth,
+        int x0,
+        int x1
+    )
+    {
+        int h = shaded.Height;
         var entry = mResources.Target(shaded);
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
-        mGl.Viewport(0, 0, (uint)w, (uint)h);
-        mGl.Scissor(0, 0, (uint)w, (uint)h);
+        mGl.Viewport(viewX, 0, (uint)viewWidth, (uint)h);
+        mGl.Scissor(x0, 0, (uint)(x1 - x0), (uint)h);
         // Past the surface's edge the picture holds the colour distant things fade to, so the spread edge does
         // not darken.
         var env = mWorld.Environment;
@@ -79,7 +115,6 @@ unsafe partial class GlRenderer
         // fine cut's depth.
         foreach (var group in groups)
             DrawGroup(group, program, shading: true);
-        return shaded;
     }
 
     // The pictures of the materials shaded apart, drawn before the camera's own target.
@@ -115,10 +150,17 @@ unsafe partial class GlRenderer
     /// by much less than one of their pixels.
     /// </para>
     /// </summary>
-    private void ShadeApartAhead(string replacement, Rect rect, bool invertCulling, Camera? nextFrameOf)
+    private void ShadeApartAhead(
+        string replacement,
+        Rect rect,
+        bool invertCulling,
+        Camera? nextFrameOf,
+        Camera? keepFor
+    )
     {
         ReleaseShadedAhead();
         mShadeForNextFrame = false;
+        mKeepingFor = replacement.Length == 0 && nextFrameOf is null ? keepFor : null;
         mPassInvertsCulling = invertCulling;
         if (nextFrameOf is not null)
         {
@@ -143,6 +185,17 @@ unsafe partial class GlRenderer
             var material = mGroupOrder[i].Material;
             if (ApartProgramFor(material) is not { } program)
                 continue;
+            // Only a spreading pass that reads a kept picture through its halves' views is given one.
+            if (mKeepingFor is not null && ResampleProgramFor(material)?.Has("u_ShadedLeftView") == true)
+            {
+                if (!stateSet)
+                {
+                    SetOpaqueState(invertCulling);
+                    stateSet = true;
+                }
+                ShadeKept(i, program, rect, mKeepingFor);
+                continue;
+            }
             var ahead = ShadedFor(mShadedAhead, material);
             if (ahead.Exists())
             {
@@ -169,6 +222,15 @@ unsafe partial class GlRenderer
     /// <summary>Shades the group at <paramref name="first"/> and the later ones of its material into their picture.</summary>
     private RenderTexture ShadeApartFrom(int first, GlProgram program, Rect rect)
     {
+        var picture = ShadeApart(CollectApart(first), program, rect);
+        // Held past the pass, the groups would keep their meshes and materials from being let go.
+        mApartGroups.Clear();
+        return picture;
+    }
+
+    /// <summary>The group at <paramref name="first"/> and the later ones of its material, in a list the caller clears.</summary>
+    private List<InstanceGroup> CollectApart(int first)
+    {
         var material = mGroupOrder[first].Material;
         mApartGroups.Clear();
         for (int j = first; j < mGroupOrder.Count; j++)
@@ -176,10 +238,7 @@ unsafe partial class GlRenderer
             if (ReferenceEquals(mGroupOrder[j].Material, material))
                 mApartGroups.Add(mGroupOrder[j]);
         }
-        var picture = ShadeApart(mApartGroups, program, rect);
-        // Held past the pass, the groups would keep their meshes and materials from being let go.
-        mApartGroups.Clear();
-        return picture;
+        return mApartGroups;
     }
 
     /// <summary>The state the camera's own pass draws its opaque things with.</summary>

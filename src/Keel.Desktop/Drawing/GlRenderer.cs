@@ -111,6 +111,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();
         mResources.Sweep();
+        mFrameCount++;
+        ReleaseStaleKept();
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
         int samples = mSoftware ? 1 : Math.Max(1, quality.Msaa);
@@ -324,7 +326,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             camera.OverrideShader,
             rect,
             camera.InvertCulling,
-            ReferenceEquals(camera, mFinishingLater) ? camera : null
+            ReferenceEquals(camera, mFinishingLater) ? camera : null,
+            toTexture || camera.HasViewOverride ? null : camera
         );
         if (fbo == mFrameScreen)
             FreeScreen();

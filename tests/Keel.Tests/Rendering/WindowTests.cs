@@ -923,6 +923,105 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_surface_kept_and_shaded_a_half_at_a_time_stays_in_place_under_a_moving_camera()
+    {
+        // A floor whose colour waves along x and z, so that a half read from where the camera no longer stands shows.
+        const string waves = """
+            #low-detail-resolution 0.5
+            #include "common.glsl"
+            #stage vertex
+            in vec3 a_Position;
+            in vec4 a_Model0;
+            in vec4 a_Model1;
+            in vec4 a_Model2;
+            in vec4 a_Model3;
+            out vec3 v_World;
+            #ifdef RESAMPLE
+            #include "shaded-apart.glsl"
+            out vec4 v_Left;
+            out vec4 v_Right;
+            #endif
+            void main()
+            {
+                vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                v_World = world.xyz;
+            #ifdef RESAMPLE
+                shadedViews(world, v_Left, v_Right);
+            #endif
+                gl_Position = u_ViewProj * world;
+            }
+            #stage fragment
+            out vec4 f_Colour;
+            #ifdef RESAMPLE
+            #include "shaded-apart.glsl"
+            in vec4 v_Left;
+            in vec4 v_Right;
+            void main()
+            {
+                f_Colour = vec4(texture(u_Shaded, shadedUv(v_Left, v_Right)).rgb, 1.0);
+            }
+            #else
+            in vec3 v_World;
+            void main()
+            {
+                f_Colour = vec4(0.5 + 0.5 * sin(v_World.x * 0.7), 0.4, 0.5 + 0.5 * sin(v_World.z * 0.7), 1.0);
+            }
+            #endif
+            """;
+        var previous = ShaderSource.Folder;
+        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-kept-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        File.WriteAllText(Path.Combine(folder, "waves.glsl"), waves);
+        ShaderSource.Folder = folder;
+        try
+        {
+            using var host = Open(320, 180);
+            var (camera, smoke) = BuildDiorama();
+            smoke.Owner.SetActive(false);
+            var world = RenderWorld.Current;
+            // At full scale the camera's pass shades the picture it spreads itself, and keeps it for the next frame.
+            world.Quality.Level = 2;
+            world.Quality.RenderScale = 1f;
+            foreach (var r in world.Renderers)
+            {
+                if (r.Owner.Name == "Sea")
+                    r.Material = new Material("waves") { Name = "Waves" };
+            }
+            // Shaded whole, then its left half again: the right half stands where the camera stood a frame ago.
+            host.Frame(1f / 30f);
+            host.Frame(1f / 30f);
+            // The camera slides sideways and the picture taken shades the right half, keeping the left one.
+            camera.Transform.Position += new Vector3(0.35f, 0f, 0.2f);
+            var shot = host.Capture();
+            Assert.Equal("", host.TakeDeviceError());
+            var rect = camera.PixelRect;
+            int checkedPoints = 0;
+            for (float u = 0.05f; u < 1f; u += 0.05f)
+            {
+                var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.12f);
+                var ray = camera.ScreenPointToRay(at);
+                var point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                var seen = shot.GetPixel((int)at.X, (int)at.Y);
+                float r = 0.5f + 0.5f * MathF.Sin(point.X * 0.7f),
+                    b = 0.5f + 0.5f * MathF.Sin(point.Z * 0.7f);
+                Assert.True(
+                    MathF.Abs(seen.R - r) < 0.06f && MathF.Abs(seen.B - b) < 0.06f && MathF.Abs(seen.G - 0.4f) < 0.03f,
+                    $"at {u:0.00} across: floor drawn {seen}, shaded at {point} ({r}, 0.4, {b})"
+                );
+                checkedPoints++;
+            }
+            Assert.Equal(19, checkedPoints);
+        }
+        finally
+        {
+            ShaderSource.Folder = previous;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_disabled_camera_draws_on_demand_into_a_texture_with_a_replacement_shader()
     {
         using var host = Open(160, 90);
