@@ -22,6 +22,15 @@ public sealed partial class ContentLoader
     public static ContentLoader InstallBuildingBehind(Engine engine, ContentLoader loader, double millisecondsPerFrame)
     {
         Attach(engine, loader);
+        // The copy plans are wanted from the first screen's own spawns on, before the templates that name their
+        // types are all built: every component class content can name is planned beside the game at once.
+        var components = new List<Type>();
+        foreach (var type in loader.Types.Classes)
+        {
+            if (type.IsSubclassOf(typeof(Component)))
+                components.Add(type);
+        }
+        Copier.PrepareInBackground(components);
         loader.ApplyEngineSettings();
         loader.mBehind = loader.BuildSteps().GetEnumerator();
         loader.mBehindMilliseconds = millisecondsPerFrame;
