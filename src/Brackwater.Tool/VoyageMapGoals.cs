@@ -65,6 +65,7 @@ public static class VoyageMapGoals
     public const string cStorm = "storm";
     public const string cGuard = "guard";
     public const string cPursuer = "pursuer";
+    public const string cPort = "port";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -90,6 +91,10 @@ public static class VoyageMapGoals
         (
             cPursuer,
             "lie still until a pursuer hunts her, then watch it come over the whole map, pictured every half second with --shots"
+        ),
+        (
+            cPort,
+            "lie off the nearest port until a pursuer hunts her, then run into it and point at its fast-travel tab, which the chase holds shut"
         ),
         (
             cHold,
