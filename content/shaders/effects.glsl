@@ -163,5 +163,11 @@ void main()
         c.rgb *= 1.0 - u_Params.x * hidden / 4.0;
     }
 #endif
+#if defined(STRETCH)
+    // An opaque picture on its way to the window is written as it is read: a software renderer copies such a pass
+    // on a quicker path, which swaps red and blue in a picture whose alpha the pass sets anew.
+    f_Colour = c;
+#else
     f_Colour = vec4(c.rgb, 1.0);
+#endif
 }

@@ -37,6 +37,7 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         var source = drawn;
         RenderTexture? a = null,
             b = null;
+        RenderTexture? smoothed = null;
         RenderTexture Next()
         {
             if (ReferenceEquals(source, a))
@@ -75,21 +76,24 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
             {
                 if (toScreen)
                     FreeScreen();
-                // The window's framebuffer always has a depth buffer, which nothing reads once the picture is in it.
-                SmoothEdges(smooth, source, targetFbo, viewport, targetHasDepth: toScreen);
+                // The screen's depth buffer, where it has one, is read by nothing once the picture is in it.
+                SmoothEdges(smooth, source, targetFbo, viewport, targetHasDepth: toScreen && ScreenHasDepth);
                 ReleaseEffectTargets(a, b);
                 return;
             }
-            var destination = Next();
-            FullScreen(smooth, source, mResources.Target(destination).Fbo, new Rect(0, 0, drawn.Width, drawn.Height));
-            source = destination;
+            // With a depth buffer of its own, the smoothing searches along the edges only.
+            smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height, TextureFormat.Rgba8, depth: true);
+            var own = new Rect(0, 0, drawn.Width, drawn.Height);
+            SmoothEdges(smooth, source, mResources.Target(smoothed).Fbo, own, targetHasDepth: true);
+            source = smoothed;
         }
-        // The last picture goes to the camera's own target.
-        var copy = EffectProgram("COPY");
+        // The last picture goes to the camera's own target; a smoothed one is opaque already.
+        var copy = EffectProgram(smoothed is not null ? "STRETCH" : "COPY");
         if (toScreen)
             FreeScreen();
         if (copy is not null)
             FullScreen(copy, source, targetFbo, viewport);
+        RenderTexture.Release(smoothed);
         ReleaseEffectTargets(a, b);
     }
 

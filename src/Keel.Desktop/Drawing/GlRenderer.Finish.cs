@@ -134,8 +134,9 @@ internal sealed unsafe partial class GlRenderer
         if (!mSmoothed.Exists)
             return;
         FreeScreen();
-        if (EffectProgram("COPY") is { } copy)
-            FullScreen(copy, mSmoothed.Picture!, 0, mSmoothed.Viewport);
+        // Smoothing and its stand-in both leave the picture opaque.
+        if (EffectProgram("STRETCH") is { } stretch)
+            FullScreen(stretch, mSmoothed.Picture!, 0, mSmoothed.Viewport);
         DrawUi(mSmoothed.Ui, mHeldWidth, mHeldHeight);
         ReleaseAfterReading(mSmoothed.Picture!);
         mSmoothed.Clear();

@@ -1,3 +1,4 @@
+using Keel.Rendering;
 using Silk.NET.OpenGL;
 using Texture = Keel.Rendering.Texture;
 
@@ -5,6 +6,7 @@ namespace Keel.Desktop;
 
 internal sealed unsafe partial class GlRenderer
 {
+    // The framebuffer of our own that cameras draw the screen into when the window's own will not do.
     private uint mMsaaFbo;
     private uint mMsaaColour;
     private uint mMsaaDepth;
@@ -12,14 +14,24 @@ internal sealed unsafe partial class GlRenderer
         mMsaaHeight,
         mMsaaSamples;
 
-    /// <summary>The framebuffer cameras draw the screen into: the window's own, or a multisampled one when antialiasing.</summary>
-    private uint ScreenTarget(int width, int height, int samples)
+    /// <summary>Whether the framebuffer the screen is drawn into this frame has a depth buffer.</summary>
+    private bool ScreenHasDepth => mFrameScreen != 0 || mWindowHasDepth;
+
+    /// <summary>Whether cameras draw the screen into a multisampled framebuffer of our own.</summary>
+    private bool ScreenMultisampled => mMsaaFbo != 0 && mMsaaSamples > 1;
+
+    /// <summary>
+    /// The framebuffer cameras draw the screen into: the window's own, or one of our own when antialiasing or when a
+    /// camera needs a depth buffer the window lacks.
+    /// </summary>
+    private uint ScreenTarget(int width, int height, int samples, bool needsDepth)
     {
-        if (samples <= 1)
+        if (samples <= 1 && !needsDepth)
         {
             DisposeScreen();
             return 0;
         }
+        samples = Math.Max(1, samples);
         if (mMsaaFbo != 0 && mMsaaWidth == width && mMsaaHeight == height && mMsaaSamples == samples)
             return mMsaaFbo;
         DisposeScreen();
@@ -28,11 +40,13 @@ internal sealed unsafe partial class GlRenderer
         mMsaaSamples = samples;
         mMsaaFbo = mGl.GenFramebuffer();
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mMsaaFbo);
+        // One sample asks for buffers that are not multisampled at all.
+        uint asked = samples > 1 ? (uint)samples : 0u;
         mMsaaColour = mGl.GenRenderbuffer();
         mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, mMsaaColour);
         mGl.RenderbufferStorageMultisample(
             RenderbufferTarget.Renderbuffer,
-            (uint)samples,
+            asked,
             InternalFormat.Rgba8,
             (uint)width,
             (uint)height
@@ -47,7 +61,7 @@ internal sealed unsafe partial class GlRenderer
         mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, mMsaaDepth);
         mGl.RenderbufferStorageMultisample(
             RenderbufferTarget.Renderbuffer,
-            (uint)samples,
+            asked,
             InternalFormat.DepthComponent24,
             (uint)width,
             (uint)height
@@ -60,12 +74,36 @@ internal sealed unsafe partial class GlRenderer
         );
         if (mGl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) != GLEnum.FramebufferComplete)
         {
-            Log.Warning($"Antialiasing with {samples} samples is not available; drawing without it");
+            Log.Warning(
+                samples > 1
+                    ? $"Antialiasing with {samples} samples is not available; drawing without it"
+                    : "A screen with a depth buffer is not available; drawing without one"
+            );
             DisposeScreen();
             mMsaaSamples = samples;
             return 0;
         }
         return mMsaaFbo;
+    }
+
+    /// <summary>
+    /// Whether a camera of this frame needs depth where the screen is drawn: one that draws into it at the window's
+    /// own size, as all do but those clearing it at a lowered scale, which draw into a texture that is stretched. A
+    /// picture smoothed at full size on a software renderer is smoothed straight into the screen too, searching
+    /// along its edges only where its first pass marked them in the screen's depth.
+    /// </summary>
+    private bool ScreenNeedsDepth()
+    {
+        float scale = Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
+        foreach (var camera in mCameraScratch)
+        {
+            if (!camera.Exists() || camera.TargetTexture.Exists())
+                continue;
+            bool clears = camera.Clear is CameraClear.Sky or CameraClear.Colour;
+            if (!clears || scale >= 0.999f)
+                return true;
+        }
+        return false;
     }
 
     private void ResolveScreen(int width, int height)

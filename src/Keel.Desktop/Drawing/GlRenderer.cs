@@ -69,7 +69,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mGl = gl;
         mSoftware = IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
-        mResources = new GlResources(gl);
+        mWindowHasDepth = WindowHasDepth(gl);
+        mResources = new GlResources(gl) { CopyOrderTargets = mSoftware };
         mEmptyVao = gl.GenVertexArray();
         mFallbackParticle.MainTexture = mSoftDisc;
         InitDynamic();
@@ -77,6 +78,24 @@ internal sealed unsafe partial class GlRenderer : IDisposable
 
     /// <summary>Whether the device rasterises on the processor.</summary>
     public bool Software => mSoftware;
+
+    /// <summary>Whether the window's own framebuffer has a depth buffer; without one, cameras that need depth there
+    /// draw into a framebuffer of their own, copied into the window.</summary>
+    private readonly bool mWindowHasDepth;
+
+    private static bool WindowHasDepth(GL gl)
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.GetFramebufferAttachmentParameter(
+            GLEnum.Framebuffer,
+            GLEnum.Depth,
+            GLEnum.FramebufferAttachmentObjectType,
+            out int type
+        );
+        // A device that cannot say is taken to have none: the framebuffer of our own works either way.
+        bool failed = gl.GetError() != GLEnum.NoError;
+        return !failed && type != (int)GLEnum.None;
+    }
 
     /// <summary>
     /// Called once a frame, just before its drawing first reaches the window's framebuffer: until then the window's
@@ -116,7 +135,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
         int samples = mSoftware ? 1 : Math.Max(1, quality.Msaa);
-        uint screen = ScreenTarget(width, height, samples);
 
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -136,6 +154,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             if (c.Exists() && !mCameraScratch.Contains(c))
                 mCameraScratch.Add(c);
         }
+
+        uint screen = ScreenTarget(width, height, samples, needsDepth: !mWindowHasDepth && ScreenNeedsDepth());
 
         bool sameSize = !HoldsPicture || (width == mHeldWidth && height == mHeldHeight);
         mFinishingLater = finishLater && sameSize ? CameraToFinishLater(world.Quality.RenderScale) : null;
@@ -291,7 +311,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         bool clears = camera.Clear is CameraClear.Sky or CameraClear.Colour;
         // A camera drawing over earlier ones keeps their resolution, or it would blur what they drew.
         float scale = toTexture || !clears ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
-        bool withoutMsaa = !toTexture && screen != 0 && !camera.AllowMsaa;
+        bool withoutMsaa = !toTexture && ScreenMultisampled && !camera.AllowMsaa;
         bool smoothInstead = mSoftware && quality.Msaa > 1 && !toTexture && clears && camera.AllowMsaa;
         if (CollectEffects(camera) || scale < 0.999f || withoutMsaa || smoothInstead)
         {

@@ -9,6 +9,16 @@ namespace Keel.Desktop;
 // for a while, and the solid colour textures.
 unsafe partial class GlResources
 {
+    /// <summary>
+    /// Whether eight-bit render textures with a depth buffer keep their pixels in the window's own order, blue
+    /// first. A software renderer stretches or copies only such a picture into a framebuffer without depth on a
+    /// quick path, which does without its general shading (some two fifths of a stretch to 1280x720), but which swaps
+    /// red and blue in a copy that sets alpha anew: drawn into, these pictures always have depth, which keeps that
+    /// path off, and the one copy made on it keeps alpha as it is. Asked for with the unsized format and blue first,
+    /// the one way the device is told which order to keep.
+    /// </summary>
+    public bool CopyOrderTargets { get; init; }
+
     /// <summary>The framebuffer of a render texture, made or resized to match it.</summary>
     public TargetEntry Target(RenderTexture texture)
     {
@@ -30,6 +40,10 @@ unsafe partial class GlResources
             TextureFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat),
             _ => (InternalFormat.Rgba8, PixelType.UnsignedByte),
         };
+        var pixelFormat = PixelFormat.Rgba;
+        // A multisampled twin resolves only into a texture of its own format.
+        if (CopyOrderTargets && internalFormat == InternalFormat.Rgba8 && texture.HasDepth && texture.Samples <= 1)
+            (internalFormat, pixelFormat) = (InternalFormat.Rgba, PixelFormat.Bgra);
         entry.Colour = mGl.GenTexture();
         mGl.BindTexture(TextureTarget.Texture2D, entry.Colour);
         mGl.TexImage2D(
@@ -39,7 +53,7 @@ unsafe partial class GlResources
             (uint)texture.Width,
             (uint)texture.Height,
             0,
-            PixelFormat.Rgba,
+            pixelFormat,
             type,
             null
         );

@@ -57,4 +57,59 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.True(dark > 20 && light > 20, $"near: {dark} dark and {light} light pixels of 120");
         Assert.Equal("", host.TakeDeviceError());
     }
+
+    [Fact]
+    public void A_window_without_a_depth_buffer_keeps_a_stretched_pictures_colours_and_a_full_size_pictures_depth()
+    {
+        Assert.Equal("", mDisplay.Error);
+        using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+        var quality = RenderWorld.Current.Quality;
+        quality.Level = 0;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = new Colour(0.8f, 0.4f, 0.1f);
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        // Two squares crossing each other: one faces the camera, the other is turned so that its left half lies in
+        // front of the first and its right half behind it. Without a depth test whichever is drawn last covers the
+        // other whole.
+        Material Unlit(Colour colour) => new("unlit") { Colour = colour };
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(3f, 3f));
+        var square = builder.ToMesh("Square");
+        var facing = new SceneObject("Facing").AddComponent<MeshRenderer>();
+        facing.Mesh = square;
+        facing.Material = Unlit(new Colour(1f, 0f, 0f));
+        facing.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+        var turned = new SceneObject("Turned").AddComponent<MeshRenderer>();
+        turned.Mesh = square;
+        turned.Material = Unlit(new Colour(0f, 0f, 1f));
+        turned.Transform.Rotation = Quaternion.Euler(0f, 40f, 0f) * Quaternion.Euler(-90f, 0f, 0f);
+
+        // At the lowest level the picture is drawn at half size and stretched into the window on the software
+        // renderer's quick path, which must not swap red and blue.
+        quality.RenderScale = 0.5f;
+        host.Frame(1f / 60f);
+        var stretched = host.Capture();
+        var background = stretched.GetPixel(90, 100);
+        Assert.True(background.R > 0.7f && background.B < 0.2f, $"the background at half scale: {background}");
+
+        // At full size the camera draws straight into the screen, which needs depth.
+        quality.RenderScale = 1f;
+        foreach (var picture in new[] { stretched, CaptureAfterFrame(host) })
+        {
+            var left = picture.GetPixel(140, 90);
+            var right = picture.GetPixel(180, 90);
+            Assert.True(left.R > 0.7f && left.B < 0.3f, $"left of the middle, the facing square in front: {left}");
+            Assert.True(right.B > 0.7f && right.R < 0.3f, $"right of the middle, the turned square in front: {right}");
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    private static Texture2D CaptureAfterFrame(DesktopHost host)
+    {
+        host.Frame(1f / 60f);
+        return host.Capture();
+    }
 }
