@@ -102,6 +102,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
         mShowLate = mRenderer.Software;
         mRenderer.BeforeScreenDrawn = ShowWaitingPicture;
         mRenderer.HeldPictureFinished = () => mPictureWaiting = true;
+        // What the drawing kept for a scene that has gone is let go before the collection that follows it.
+        engine.SceneUnloaded += _ => mRenderer.ForgetScene();
         // The device serves game code at any time: copies into render textures and reading them back.
         var world = RenderWorld.Of(engine);
         world.Device = mRenderer;

@@ -21,21 +21,60 @@ internal sealed unsafe partial class GlRenderer
     private readonly List<(Mesh, bool)> mStaleCasters = [];
     private readonly List<(UiDrawList, int)> mStaleUi = [];
 
+    /// <summary>
+    /// Forgets at once what was kept for drawing the scenes of the frames before, now that one of them has been
+    /// unloaded: its instance groups and shadow casters, which the next frame makes again for what is still drawn,
+    /// and the buffers of interfaces that are no longer drawn, so that the collection which follows an unloaded
+    /// scene finds nothing of it held here.
+    /// </summary>
+    public void ForgetScene()
+    {
+        if (mInFrame)
+            return;
+        ForgetPassLists();
+        mGroups.Clear();
+        foreach (var key in mCasterOrder)
+            mCasters[key].Matrices.Clear();
+        mCasterOrder.Clear();
+        mCasters.Clear();
+        var registered = mWorld.UiLists;
+        foreach (var (key, entry) in mUiLists)
+        {
+            // A list drawn in the last frame may still be drawn over a picture held from it.
+            if (entry.LastFrame < mFrame && !Contains(registered, key.Item1))
+                mStaleUi.Add(key);
+        }
+        DeleteStaleUi();
+    }
+
+    private static bool Contains(IReadOnlyList<UiDrawList> lists, UiDrawList list)
+    {
+        for (int i = 0; i < lists.Count; i++)
+        {
+            if (ReferenceEquals(lists[i], list))
+                return true;
+        }
+        return false;
+    }
+
+    private void ForgetPassLists()
+    {
+        foreach (var g in mGroupOrder)
+        {
+            g.Matrices.Clear();
+            g.Used = false;
+        }
+        mGroupOrder.Clear();
+        mTransparent.Clear();
+        foreach (var visible in mVisibleByLevel)
+            visible.Clear();
+    }
+
     private void ForgetUnused()
     {
         int before = mFrame - cForgetAfterFrames;
         if (mCollectFrame < before)
-        {
-            foreach (var g in mGroupOrder)
-            {
-                g.Matrices.Clear();
-                g.Used = false;
-            }
-            mGroupOrder.Clear();
-            mTransparent.Clear();
-            foreach (var visible in mVisibleByLevel)
-                visible.Clear();
-        }
+            ForgetPassLists();
         foreach (var (key, group) in mGroups)
         {
             if (!group.Used && group.LastFrame < before)
@@ -65,6 +104,11 @@ internal sealed unsafe partial class GlRenderer
             if (entry.LastFrame < before)
                 mStaleUi.Add(key);
         }
+        DeleteStaleUi();
+    }
+
+    private void DeleteStaleUi()
+    {
         foreach (var key in mStaleUi)
         {
             var entry = mUiLists[key];

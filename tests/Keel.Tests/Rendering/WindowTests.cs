@@ -1422,6 +1422,66 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void A_scene_unloaded_leaves_none_of_its_meshes_and_pictures_held_by_the_drawing()
+    {
+        using var host = Open(320, 180);
+        RenderWorld.Current.Quality.Level = 2;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -8f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.Euler(50f, 20f, 0f);
+        sun.AddComponent<Light>();
+        var harbour = new HarbourScene();
+        host.Engine.SceneSource = harbour;
+        LoadDrawAndUnload(host);
+        // Straight after the unloading, as a scene change collects what the scene it leaves behind.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int alive = harbour.Made.Count(w => w.IsAlive);
+        Assert.True(alive == 0, $"{alive} of {harbour.Made.Count} meshes and pictures of the unloaded scene are held");
+        host.Frame(1f / 30f);
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadDrawAndUnload(DesktopHost host)
+    {
+        Assert.NotNull(host.Engine.LoadScene(HarbourScene.Name, additive: true));
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        host.Engine.UnloadScene(host.Engine.FindScene(HarbourScene.Name));
+    }
+
+    /// <summary>A scene of blocks, each with a mesh and a picture of its own that nothing else holds.</summary>
+    private sealed class HarbourScene : ISceneSource
+    {
+        public const string Name = "Harbour";
+
+        public readonly List<WeakReference> Made = [];
+
+        public bool HasScene(string name) => name == Name;
+
+        public void BuildScene(string name, Scene scene)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var block = SceneObject.CreateInert("Block");
+                var builder = new MeshBuilder();
+                Primitives.Box(builder, new Vector3(0.5f, 0.5f, 0.5f));
+                var renderer = block.AddComponent<MeshRenderer>();
+                renderer.Mesh = builder.ToMesh("Block");
+                var picture = Texture2D.Solid(new Colour(i / 4f, 0.3f, 0.6f), name: "Paint");
+                renderer.Material = new Material("lit") { MainTexture = picture, Name = "Painted" };
+                block.Transform.Position = new Vector3(i - 1.5f, 1f, 0f);
+                Made.Add(new WeakReference(renderer.Mesh));
+                Made.Add(new WeakReference(picture));
+                scene.AddRoot(block);
+            }
+        }
+    }
+
     private static Canvas AddBoard()
     {
         var canvas = new SceneObject("Board").AddComponent<Canvas>();
