@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 namespace Keel.Desktop;
 
 // Pictures shaded apart for a camera drawing into the window, kept from frame to frame and shaded again one half at
-// a time.
+// a time. The camera's own pass reads its picture only after shading it, so a half is shaded over in place.
 unsafe partial class GlRenderer
 {
     /// <summary>
@@ -57,9 +57,9 @@ unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// Shades one half of the material's kept picture for this pass, and copies the other from the picture of the
-    /// frame before, or shades all of it where that picture is of no use (none, another size, older, or seen from
-    /// too far off).
+    /// Shades one half of the material's kept picture again for this pass, leaving the other as the frame before
+    /// shaded it, or shades all of it where that picture is of no use (none, another size, older, or seen from too
+    /// far off).
     /// </summary>
     private void ShadeKept(int first, GlProgram program, Rect rect, Camera camera)
     {
@@ -84,38 +84,21 @@ unsafe partial class GlRenderer
             kept = new KeptShading { Material = material, Camera = camera };
             mKept.Add(kept);
         }
-        var picture = RenderTexture.Temporary(w + 2 * margin, h, TextureFormat.Rgba8, depth: true);
         var groups = CollectApart(first);
         if (!carried)
         {
-            ShadeHalf(picture, groups, program, w, margin, left: true);
-            ShadeHalf(picture, groups, program, w, margin, left: false);
+            RenderTexture.Release(kept.Picture);
+            kept.Picture = RenderTexture.Temporary(w + 2 * margin, h, TextureFormat.Rgba8, depth: true);
+            ShadeHalf(kept.Picture, groups, program, w, margin, left: true);
+            ShadeHalf(kept.Picture, groups, program, w, margin, left: false);
             kept.LeftView = kept.RightView = mViewProjection;
             kept.ShadeLeftNext = true;
         }
         else
         {
+            // Shaded over in place: the other half keeps what the frame before shaded there.
             bool left = kept.ShadeLeftNext;
-            // The other half, shaded in the frame before, copied as it stands.
-            int x0 = left ? w / 2 + margin : 0,
-                x1 = left ? w + 2 * margin : w / 2 + margin;
-            mGl.Disable(EnableCap.ScissorTest);
-            mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mResources.Target(kept.Picture).Fbo);
-            mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, mResources.Target(picture).Fbo);
-            mGl.BlitFramebuffer(
-                x0,
-                0,
-                x1,
-                h,
-                x0,
-                0,
-                x1,
-                h,
-                ClearBufferMask.ColorBufferBit,
-                BlitFramebufferFilter.Nearest
-            );
-            mGl.Enable(EnableCap.ScissorTest);
-            ShadeHalf(picture, groups, program, w, margin, left);
+            ShadeHalf(kept.Picture, groups, program, w, margin, left);
             if (left)
                 kept.LeftView = mViewProjection;
             else
@@ -123,8 +106,6 @@ unsafe partial class GlRenderer
             kept.ShadeLeftNext = !left;
         }
         mApartGroups.Clear();
-        RenderTexture.Release(kept.Picture);
-        kept.Picture = picture;
         kept.ViewWidth = w;
         kept.Margin = margin;
         kept.Frame = mFrameCount;

@@ -989,30 +989,35 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 if (r.Owner.Name == "Sea")
                     r.Material = new Material("waves") { Name = "Waves" };
             }
-            // Shaded whole, then its left half again: the right half stands where the camera stood a frame ago.
+            // Shaded whole in the first frame; then each picture taken after the camera slides sideways shades one
+            // half again and reads the other, shaded from where the camera stood before: the first the right half
+            // shaded whole, the second the left half the first shaded.
             host.Frame(1f / 30f);
-            host.Frame(1f / 30f);
-            // The camera slides sideways and the picture taken shades the right half, keeping the left one.
-            camera.Transform.Position += new Vector3(0.35f, 0f, 0.2f);
-            var shot = host.Capture();
-            Assert.Equal("", host.TakeDeviceError());
-            var rect = camera.PixelRect;
             int checkedPoints = 0;
-            for (float u = 0.05f; u < 1f; u += 0.05f)
+            foreach (var slide in new[] { new Vector3(0.35f, 0f, 0.2f), new Vector3(-0.3f, 0f, 0.25f) })
             {
-                var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.12f);
-                var ray = camera.ScreenPointToRay(at);
-                var point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
-                var seen = shot.GetPixel((int)at.X, (int)at.Y);
-                float r = 0.5f + 0.5f * MathF.Sin(point.X * 0.7f),
-                    b = 0.5f + 0.5f * MathF.Sin(point.Z * 0.7f);
-                Assert.True(
-                    MathF.Abs(seen.R - r) < 0.06f && MathF.Abs(seen.B - b) < 0.06f && MathF.Abs(seen.G - 0.4f) < 0.03f,
-                    $"at {u:0.00} across: floor drawn {seen}, shaded at {point} ({r}, 0.4, {b})"
-                );
-                checkedPoints++;
+                camera.Transform.Position += slide;
+                var shot = host.Capture();
+                Assert.Equal("", host.TakeDeviceError());
+                var rect = camera.PixelRect;
+                for (float u = 0.05f; u < 1f; u += 0.05f)
+                {
+                    var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.12f);
+                    var ray = camera.ScreenPointToRay(at);
+                    var point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                    var seen = shot.GetPixel((int)at.X, (int)at.Y);
+                    float r = 0.5f + 0.5f * MathF.Sin(point.X * 0.7f),
+                        b = 0.5f + 0.5f * MathF.Sin(point.Z * 0.7f);
+                    Assert.True(
+                        MathF.Abs(seen.R - r) < 0.06f
+                            && MathF.Abs(seen.B - b) < 0.06f
+                            && MathF.Abs(seen.G - 0.4f) < 0.03f,
+                        $"slid by {slide}, at {u:0.00} across: floor drawn {seen}, shaded at {point} ({r}, 0.4, {b})"
+                    );
+                    checkedPoints++;
+                }
             }
-            Assert.Equal(19, checkedPoints);
+            Assert.Equal(38, checkedPoints);
         }
         finally
         {
