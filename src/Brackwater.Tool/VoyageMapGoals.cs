@@ -94,7 +94,7 @@ public static class VoyageMapGoals
         ),
         (
             cPort,
-            "lie off the nearest port until a pursuer hunts her, then run into it and point at its fast-travel tab, which the chase holds shut"
+            "lie off the nearest port until a pursuer hunts her, then run into it, visit the shipwright and press its fast-travel tab, which the chase holds shut"
         ),
         (
             cHold,

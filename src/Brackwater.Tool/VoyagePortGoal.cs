@@ -1,11 +1,12 @@
+using Corvane;
 using Keel.Input;
 using Keel.UI;
 
 namespace Brackwater.Tool;
 
 /// <summary>
-/// The port goal: the captain lies off the nearest port until a pursuer hunts her, then runs into it and, in the
-/// port, points at its fast-travel tab, which a chase holds shut, so that its tooltip says why. `port_in_chase` says
+/// The port goal: the captain lies off the nearest port until a pursuer hunts her, then runs into it, visits the
+/// shipwright and presses its fast-travel tab, which a chase holds shut, so that its tooltip says why. `port_in_chase` says
 /// whether she docked with the hunter on her wake and whether the tab could be pressed; with a shots folder the
 /// chase, the docking and the tab's tooltip are pictured.
 /// </summary>
@@ -16,8 +17,11 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
     // Where she lies to wait: this far off the port, and she sails back once she lies half as far again.
     private const float cOffPort = 200f;
     private const float cRepressSeconds = 1f;
-    private const int cHoverFrames = 90;
+    private const int cHoverFrames = 30;
     private const int cSettleFrames = 60;
+    private const int cReadFrames = 20;
+    private const int cShotFrames = 15;
+    private const string cShipwrightChoice = "Shops.ChooseShipwright";
 
     private enum ePhase
     {
@@ -36,6 +40,8 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         public bool? DockedInChase;
         public bool? TabInteractable;
         public List<string>? HarbourChoices;
+        public int GreetingFrame;
+        public bool Answered;
     }
 
     public int Order => 9;
@@ -65,8 +71,7 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
 
     /// <summary>
     /// The first time the harbour's greeting opens with the hunter on her wake, it is pictured and what it lets her
-    /// choose (its title first, then each choice, one held back marked "(shut)") is noted, before the captain answers
-    /// it; holds no frame.
+    /// choose (its title first, then each choice, one held back marked "(shut)") is noted, and she answers it.
     /// </summary>
     public bool EveryFrame(VoyageCaptain captain)
     {
@@ -88,9 +93,9 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
                 tab,
                 VoyageRun.MetaGame.OrNull()?.ChaseManager.OrNull()?.IsChaseActive == true
             );
-        if (state.HarbourChoices is not null)
-            return false;
         var box = QVUIManager.Instance.OrNull()?.MessageBox;
+        if (state.HarbourChoices is not null)
+            return AnswerHarbour(captain, state, box);
         // Running for the port, the box that opens while the hunter is still hunting (not yet caught) is the port's.
         var chaser = QVGameManager.Instance.OrNull()?.MetaGameManager.OrNull()?.ChaseManager.OrNull()?.Chaser;
         if (
@@ -110,7 +115,34 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         if (choices.Count == 1)
             return false;
         state.HarbourChoices = choices;
+        state.GreetingFrame = run.Frames;
         run.WantShot("port-harbour-greeting-in-chase", 11);
+        return true;
+    }
+
+    /// <summary>
+    /// The greeting is read for a moment and answered with the shipwright's yard, whose pages hold the fast journeys,
+    /// rather than left to the steps that would cast off; holds the frames until then.
+    /// </summary>
+    private static bool AnswerHarbour(VoyageCaptain captain, State state, QVMessageBoxUI? box)
+    {
+        if (state.Phase != ePhase.Running || !box.Exists() || !box.IsOpen)
+            return false;
+        // A press is let go on the next frame, and only then is it a click: no other step may press meanwhile.
+        if (state.Answered)
+            return captain.Run.Frames - state.GreetingFrame < cReadFrames + cReadFrames;
+        if (captain.Run.Frames - state.GreetingFrame < cReadFrames)
+            return true;
+        string yard = new CVLocalizedText(cShipwrightChoice).ToString();
+        foreach (var choice in box.Owner.FindAllInChildren<QVMessageBoxChoiceUI>())
+        {
+            if (choice.IsActiveAndEnabled && choice.CanBeSelected && choice.MainText.OrNull()?.Text == yard)
+            {
+                state.Answered = captain.Tap(choice);
+                return state.Answered;
+            }
+        }
+        state.Answered = true;
         return false;
     }
 
@@ -182,7 +214,7 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         }
     }
 
-    /// <summary>In the port, the pointer rests on the fast-travel tab long enough for its tooltip, which is pictured.</summary>
+    /// <summary>In the port, a press on the fast-travel tab, and its tooltip pictured; holds every frame until then.</summary>
     private static bool PointAtTab(VoyageCaptain captain, State state, Button tab, bool chased)
     {
         var run = captain.Run;
@@ -194,15 +226,19 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
             state.HoverFrame = run.Frames;
             run.WantShot("port-docked-in-chase");
         }
-        // The shop slides in first; then the pointer rests on the tab.
+        // The shop slides in first; then she presses the tab, as a player taps a greyed button to learn why.
+        int since = run.Frames - state.HoverFrame;
         var rect = tab.Owner.GetComponent<UiRect>();
-        if (rect.Exists() && run.Frames - state.HoverFrame >= cSettleFrames)
-            captain.Input.SetPointer(rect.ScreenRect.Center);
-        if (run.Frames - state.HoverFrame >= cSettleFrames + cHoverFrames)
+        if (rect.Exists() && since == cSettleFrames)
         {
-            run.WantShot("port-fast-travel-tab-refused-tooltip", 1);
-            state.Phase = ePhase.Done;
+            captain.Input.SetPointer(rect.ScreenRect.Center);
+            captain.Input.SetButton(MouseButton.Left, true);
         }
+        // The picture comes some frames after it is asked for: she stays in the port until it is taken.
+        if (since == cSettleFrames + cHoverFrames)
+            run.WantShot("port-fast-travel-tab-refused-tooltip", 1);
+        if (since > cSettleFrames + cHoverFrames + cShotFrames)
+            state.Phase = ePhase.Done;
         return true;
     }
 
