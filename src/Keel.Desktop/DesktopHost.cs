@@ -60,6 +60,9 @@ public sealed unsafe partial class DesktopHost : IDisposable
     private Scene? mTrimmedScene;
     private int mTrimCountdown;
 
+    // The renderer's frame count when the active scene last changed.
+    private int mSceneFrame;
+
     // The drawing objects of a scene that has gone are deleted by the renderer's sweep, once every 300 frames, and
     // what the drawing kept for the old scene's meshes and interfaces is forgotten once it has gone unused for 300
     // frames, checked as often; the trim comes once both have run.
@@ -324,6 +327,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// <summary>
     /// A scene that has gone leaves its drawing objects' memory free in the C heap, where the process would keep it
     /// for good: once the next scene is up and the renderer has deleted them, the free room goes back to the system.
+    /// The device copies of the pictures and models the content keeps loaded but the new scene has not drawn since
+    /// it came are freed first: those the old scene alone drew would otherwise stay on the device for good.
     /// </summary>
     private void TrimAfterSceneChange()
     {
@@ -332,10 +337,14 @@ public sealed unsafe partial class DesktopHost : IDisposable
         {
             mTrimmedScene = scene;
             mTrimCountdown = cFramesBeforeTrim;
+            mSceneFrame = mRenderer.Frame;
             return;
         }
         if (mTrimCountdown > 0 && --mTrimCountdown == 0)
+        {
+            mRenderer.FreeUnusedSince(mSceneFrame);
             NativeHeap.Trim();
+        }
     }
 
     /// <summary>Shows the picture just drawn, or with a software renderer hands it on to be shown later.</summary>

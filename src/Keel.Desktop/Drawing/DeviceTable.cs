@@ -50,13 +50,19 @@ internal sealed class DeviceTable<TKey, TEntry>
     }
 
     /// <summary>Hands the copies of destroyed objects and of those collected to <paramref name="free"/> and forgets them.</summary>
-    public void Sweep(Action<TEntry> free)
+    public void Sweep(Action<TEntry> free) => Evict(null, free);
+
+    /// <summary>
+    /// Hands to <paramref name="free"/> and forgets the copies of destroyed objects, of those collected, and those
+    /// <paramref name="stale"/> picks.
+    /// </summary>
+    public void Evict(Func<TEntry, bool>? stale, Action<TEntry> free)
     {
         int kept = 0;
         for (int i = 0; i < mAll.Count; i++)
         {
             var (weak, entry) = mAll[i];
-            if (weak.TryGetTarget(out var key) && !key.IsDestroyed)
+            if (weak.TryGetTarget(out var key) && !key.IsDestroyed && stale?.Invoke(entry) != true)
             {
                 mAll[kept++] = mAll[i];
                 continue;

@@ -47,6 +47,12 @@ internal sealed unsafe partial class GlRenderer
         DeleteStaleUi();
     }
 
+    /// <summary>Frames drawn so far.</summary>
+    public int Frame => mFrame;
+
+    /// <summary>Frees the device copies of textures and meshes not drawn with since frame <paramref name="frame"/>.</summary>
+    public void FreeUnusedSince(int frame) => mResources.FreeUnusedSince(frame);
+
     private static bool Contains(IReadOnlyList<UiDrawList> lists, UiDrawList list)
     {
         for (int i = 0; i < lists.Count; i++)

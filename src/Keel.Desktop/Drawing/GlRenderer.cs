@@ -129,6 +129,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mScreenFree = false;
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();
+        mResources.Frame = mFrame;
         mResources.Sweep();
         mFrameCount++;
         ReleaseStaleKept();

@@ -255,6 +255,18 @@ unsafe partial class GlResources
         mTargets.Sweep(mFreeTarget);
     }
 
+    /// <summary>
+    /// Frees the device copies of textures and meshes that nothing has drawn with since frame
+    /// <paramref name="frame"/>: after a scene change, those of pictures and models the content keeps loaded but
+    /// only the scene left behind drew. A copy freed is uploaded again, from the picture or mesh itself, when it is
+    /// next drawn with. Render targets keep their copies, which hold what was drawn into them.
+    /// </summary>
+    public void FreeUnusedSince(int frame)
+    {
+        mMeshes.Evict(entry => entry.LastFrame < frame, mFreeMesh);
+        mTextures.Evict(entry => entry.LastFrame < frame, mFreeTexture);
+    }
+
     private void FreeMesh(MeshEntry entry)
     {
         mGl.DeleteVertexArray(entry.Vao);

@@ -40,6 +40,7 @@ internal sealed unsafe partial class GlResources : IDisposable
         public int IndexCount;
         public int VertexCapacity,
             IndexCapacity;
+        public int LastFrame;
     }
 
     private sealed class TextureEntry
@@ -48,6 +49,7 @@ internal sealed unsafe partial class GlResources : IDisposable
         public int Version = -1;
         public int BaseLevel;
         public int MipCount = 1;
+        public int LastFrame;
     }
 
     internal sealed class TargetEntry
@@ -145,6 +147,7 @@ internal sealed unsafe partial class GlResources : IDisposable
         }
         else
             mGl.BindVertexArray(entry.Vao);
+        entry.LastFrame = Frame;
         if (entry.Version != mesh.Version)
             Upload(mesh, entry);
         return entry.IndexCount;
@@ -213,6 +216,9 @@ internal sealed unsafe partial class GlResources : IDisposable
         }
     }
 
+    /// <summary>The renderer's count of frames drawn, which marks when each copy was last drawn with.</summary>
+    public int Frame { get; set; }
+
     /// <summary>Mip levels of textures left out, as the quality settings ask.</summary>
     public int TextureLimit { get; set; }
 
@@ -262,6 +268,7 @@ internal sealed unsafe partial class GlResources : IDisposable
             entry = new TextureEntry { Handle = mGl.GenTexture() };
             mTextures.Set(texture, entry);
         }
+        entry.LastFrame = Frame;
         if (entry.Version == texture.Version)
         {
             int wanted = Math.Clamp(TextureLimit, 0, entry.MipCount - 1);

@@ -1450,6 +1450,37 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void Pictures_only_the_scene_left_drew_leave_the_device_and_come_back_when_drawn_again()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.Black;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        // Kept loaded, as the content keeps its pictures, but drawn only by the harbour's scene.
+        var paint = Texture2D.Solid(new Colour(0.9f, 0.2f, 0.1f), name: "Kept paint");
+        var harbour = new HarbourScene { Paint = paint };
+        host.Engine.SceneSource = harbour;
+        var scene = host.Engine.LoadScene(HarbourScene.Name, additive: true)!;
+        host.Engine.SetActiveScene(scene);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        int drawing = DeviceCounts().Textures;
+        host.Engine.UnloadScene(scene);
+        for (int i = 0; i < 700; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(drawing - 1, DeviceCounts().Textures);
+
+        var sprite = new SceneObject("Sign").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(paint, pixelsPerUnit: 1f);
+        host.Frame(1f / 30f);
+        var picture = host.Capture();
+        var centre = picture.GetPixel(160, 90);
+        Assert.True(centre.R > 0.8f && centre.G < 0.3f, $"the picture drawn again reads {centre}");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void LoadDrawAndUnload(DesktopHost host)
     {
@@ -1466,6 +1497,9 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
 
         public readonly List<WeakReference> Made = [];
 
+        /// <summary>The picture of every block, when set; else each has one of its own.</summary>
+        public Texture2D? Paint;
+
         public bool HasScene(string name) => name == Name;
 
         public void BuildScene(string name, Scene scene)
@@ -1477,7 +1511,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 Primitives.Box(builder, new Vector3(0.5f, 0.5f, 0.5f));
                 var renderer = block.AddComponent<MeshRenderer>();
                 renderer.Mesh = builder.ToMesh("Block");
-                var picture = Texture2D.Solid(new Colour(i / 4f, 0.3f, 0.6f), name: "Paint");
+                var picture = Paint ?? Texture2D.Solid(new Colour(i / 4f, 0.3f, 0.6f), name: "Paint");
                 renderer.Material = new Material("lit") { MainTexture = picture, Name = "Painted" };
                 block.Transform.Position = new Vector3(i - 1.5f, 1f, 0f);
                 Made.Add(new WeakReference(renderer.Mesh));
