@@ -81,6 +81,40 @@ public sealed class ParticleTests : IDisposable
         Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
     }
 
+    [Theory]
+    [InlineData(128, 500)]
+    [InlineData(40, 500)]
+    [InlineData(900, 300)]
+    public void A_first_burst_takes_one_list_of_its_own_size_within_the_limit(int count, int max)
+    {
+        static ParticleSystem Burst(int count, int max) =>
+            Make(p =>
+            {
+                p.PlayOnStart = false;
+                p.RateOverTime = 0f;
+                p.Looping = false;
+                p.Duration = 1f;
+                p.StartLifetime = 0.5f;
+                p.MaxParticles = max;
+                p.Bursts = [new ParticleBurst(0f, count, count)];
+            });
+        var warm = Burst(count, max);
+        warm.Play();
+        warm.Simulate(0.05f);
+
+        var ps = Burst(count, max);
+        ps.Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Simulate(0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Math.Min(count, max), ps.ParticleCount);
+        Assert.Equal(ps.ParticleCount, ps.Capacity);
+        // The list itself, and the little a first step keeps of its motion: no smaller lists outgrown on the way.
+        int list = ps.Capacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>();
+        Assert.InRange(allocated, list, list + 2048);
+    }
+
     [Fact]
     public void A_stopped_system_ages_out_what_it_was_given_by_hand_and_waits_idle_until_played()
     {

@@ -148,6 +148,8 @@ partial class ParticleSystem
         var frame = spawns && placed ? EmitterFrame() : default;
         if (spawns)
             RefreshCap();
+        if (whole > 0)
+            Reserve(whole);
         for (int i = 0; i < whole && mCount < Cap; i++)
             Spawn(frame, active * (i + 0.5f) / whole, placed);
         EmitBursts(frame, MathF.Max(0f, before), mTime, placed);
@@ -179,6 +181,7 @@ partial class ParticleSystem
                 if (at < from && from > 0f)
                     continue;
                 int n = Random.Range(burst.MinCount, Math.Max(burst.MinCount, burst.MaxCount) + 1);
+                Reserve(n);
                 for (int i = 0; i < n && mCount < Cap; i++)
                     Spawn(frame, 0f, placed);
             }

@@ -235,6 +235,7 @@ public sealed partial class ParticleSystem : Renderer
         EnsureCapacity();
         RefreshCap();
         var frame = placed ? EmitterFrame() : default;
+        Reserve(count);
         for (int i = 0; i < count && mCount < Cap; i++)
             Spawn(frame, 0f, placed);
         if (placed)
@@ -306,6 +307,21 @@ public sealed partial class ParticleSystem : Renderer
         int max = Math.Max(0, MaxParticles);
         Array.Resize(ref mParticles, Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2)));
     }
+
+    // Makes room for what a step is about to spawn in one go, so a burst of a hundred into a new system takes one
+    // list of its size rather than four smaller ones on the way to it.
+    private void Reserve(int spawning)
+    {
+        int wanted = Math.Min(Cap, mCount + spawning);
+        if (wanted <= mParticles.Length)
+            return;
+        int max = Math.Max(0, MaxParticles);
+        int doubled = Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2));
+        Array.Resize(ref mParticles, Math.Max(wanted, doubled));
+    }
+
+    /// <summary>How many particles the system has room for before its list must grow.</summary>
+    internal int Capacity => mParticles.Length;
 
     // One step of motion, kept until the particles are looked at, and the settings it ran with.
 }
