@@ -37,6 +37,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
         public readonly SortedDictionary<string, string> Refusals = new(StringComparer.Ordinal);
         public readonly SortedDictionary<string, int> Missed = new(StringComparer.Ordinal);
         public SortedDictionary<string, int>? VesselIcons;
+        public readonly HashSet<string> AutoSaveAsked = new(StringComparer.Ordinal);
     }
 
     /// <summary>Frames between two of her taps, as a quick hand leaves them.</summary>
@@ -186,7 +187,7 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
     }
 
     /// <summary>The kind of hold now, named as the game names it: a map feature's is told by its interactor.</summary>
-    private static string? HeldKind()
+    internal static string? HeldKind()
     {
         var hold = QVSavesManager.Instance.OrNull()?.SaveHeldBy() ?? eQVSaveHold.Unavailable;
         if (hold is eQVSaveHold.None or eQVSaveHold.Unavailable)
@@ -209,7 +210,13 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
 
     private static bool Watch(VoyageCaptain captain, State state, QVGameUIRoot root)
     {
-        if (HeldKind() is not { } kind || state.Refusals.ContainsKey(kind) || root.IsGameBlockingUIActive)
+        if (HeldKind() is not { } kind)
+            return false;
+        // The first frame of each kind of hold, the game is asked for an auto-save as its own would be asked, with
+        // no hand needed: a passage's fade holds the pointer throughout, but not the game's own saves.
+        if (state.AutoSaveAsked.Add(kind))
+            VoyageSavesPlay.Of(captain.Run)?.AskWhileHeld(QVSavedGame.eSaveType.AutoSave, "auto", kind);
+        if (state.Refusals.ContainsKey(kind) || root.IsGameBlockingUIActive)
             return false;
         // The menu button shows only while the game is paused: the pause button first, as a player would.
         if (!captain.Tap(Marked(captain.Engine, "PauseButton")))
@@ -244,16 +251,19 @@ public sealed class LeaveHeldCaptainStep : IVoyageEveryFrameStep, IVoyageFieldSo
     {
         string text = prompt.MessageText.OrNull()?.Text ?? "";
         state.Refusals[state.Kind] = text.Split('\n')[0];
-        string why = state.Kind switch
+        string reason = new CVLocalizedText(ReasonKey(state.Kind)).ToString().TrimEnd('\n');
+        if (reason.Length == 0 || !text.StartsWith(reason, StringComparison.Ordinal))
+            run.Problem ??= $"asked to leave while {state.Kind} held saving back, the question said: {text}";
+    }
+
+    /// <summary>The text the game gives a player for a hold of this kind.</summary>
+    internal static string ReasonKey(string kind) =>
+        kind switch
         {
             "Chase" => "InGameMenu.HeldByChase",
             "CultFavour" => "InGameMenu.HeldByCult",
             _ => "InGameMenu.HeldByCrossing",
         };
-        string reason = new CVLocalizedText(why).ToString().TrimEnd('\n');
-        if (reason.Length == 0 || !text.StartsWith(reason, StringComparison.Ordinal))
-            run.Problem ??= $"asked to leave while {state.Kind} held saving back, the question said: {text}";
-    }
 
     private static bool ZoomOut(VoyageCaptain captain, State state)
     {

@@ -116,7 +116,7 @@ public sealed class VoyageCommand : IToolCommand
             Description =
                 "Wherever saving is held back (a chase, a crossing, a whirlpool's passage), ask once for each to leave "
                 + "from the pause menu, read why no save can be made and stay; in a chase, also zoom out to the whole "
-                + "map, where every vessel must show its icon (field leave_refusals)",
+                + "map, where every vessel must show its icon (field leave_refusals); at the first frame of each hold the game is also asked for an auto-save, which it must refuse (field saves_refused)",
         };
         var campaign = new Option<bool>("--campaign")
         {

@@ -13,6 +13,7 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
     private static readonly VoyageField[] sFields =
     [
         new("saves", Written),
+        new("saves_refused", Refused),
         new("frame_ms_p50_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsDuringSave(0.5) ?? 0, 3)),
         new("frame_ms_p99_during_save", r => Math.Round(VoyageSavesPlay.Of(r)?.FrameMsDuringSave(0.99) ?? 0, 3)),
         new("frames_during_save", r => VoyageSavesPlay.Of(r)?.FramesDuringSave ?? 0),
@@ -49,6 +50,29 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
         if (run.Request.Saves.TakesUpASave && !run.HasArrived)
             return run.FirstError ?? run.Problem ?? "the saved voyage was not reached";
         return null;
+    }
+
+    // Each save asked while saving was held back; none asked, no field.
+    private static List<Dictionary<string, object?>>? Refused(VoyageRun run)
+    {
+        if (VoyageSavesPlay.Of(run)?.Refused is not { Count: > 0 } refused)
+            return null;
+        var lines = new List<Dictionary<string, object?>>();
+        foreach (var save in refused)
+        {
+            lines.Add(
+                new Dictionary<string, object?>
+                {
+                    ["kind"] = save.Save,
+                    ["asked_by"] = save.AskedBy,
+                    ["at_s"] = save.AtSeconds,
+                    ["held_by"] = save.HeldBy,
+                    ["refused"] = save.Refused,
+                    ["reason"] = save.Reason,
+                }
+            );
+        }
+        return lines;
     }
 
     private static List<Dictionary<string, object?>> Written(VoyageRun run)

@@ -61,7 +61,10 @@ public sealed class VoyageSavesOptions
 
     private readonly Option<string[]> mSaveAt = new("--save-at")
     {
-        Description = "Save S game seconds after reaching the map, in the slot named (auto by default); repeatable",
+        Description =
+            "Save S game seconds after reaching the map, in the slot named (auto by default); repeatable. A save "
+            + "that comes due while saving is held back is asked once, its refusal noted (field saves_refused), and made "
+            + "once the hold is over",
         HelpName = "S[:auto|manual|special]",
         AllowMultipleArgumentsPerToken = false,
     };

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvane;
 
 namespace Brackwater.Tool;
 
@@ -11,6 +12,20 @@ public sealed record VoyageSaveWritten(
     double MainMs,
     double TotalMs,
     string Message
+);
+
+/// <summary>
+/// A save asked for while something held saving back: which save and who asked (an asked-for save come due, or the
+/// captain's auto-save at the hold's start), when, the hold as the game names it, whether the game refused it and
+/// the reason it gives a player for that hold.
+/// </summary>
+public sealed record VoyageSaveRefused(
+    string Save,
+    string AskedBy,
+    double AtSeconds,
+    string HeldBy,
+    bool Refused,
+    string Reason
 );
 
 /// <summary>
@@ -30,6 +45,9 @@ public sealed class VoyageSavesPlay : IDisposable
     private readonly VoyageSavesRequest mRequest;
     private readonly List<double> mFramesDuringSave = [];
     private int mNextSaveAt;
+
+    // The asked-for save last asked while saving was held back: each is asked so once, then waits for the hold's end.
+    private int mAskedHeldAt = -1;
     private int mSavedForever;
     private QVSavedGame? mLastSaved;
 
@@ -60,6 +78,26 @@ public sealed class VoyageSavesPlay : IDisposable
         run.Notes.TryGetValue(cNote, out var play) ? play as VoyageSavesPlay : null;
 
     public List<VoyageSaveWritten> Written { get; } = [];
+
+    /// <summary>Each save asked for while saving was held back, and what the game made of it.</summary>
+    public List<VoyageSaveRefused> Refused { get; } = [];
+
+    /// <summary>
+    /// Asks the game for a save of this kind while <paramref name="held"/> holds saving back. The game must refuse
+    /// it; a save it starts then is the run's problem, as it would come back without what was under way.
+    /// </summary>
+    public void AskWhileHeld(QVSavedGame.eSaveType kind, string askedBy, string held)
+    {
+        var manager = Manager;
+        if (!manager.Exists())
+            return;
+        bool started = manager.PerformSave(kind);
+        double at = mRun.HasArrived ? (mRun.Frames - mRun.ArrivedFrame) / BattleRunner.FramesPerSecond : 0;
+        string reason = new CVLocalizedText(LeaveHeldCaptainStep.ReasonKey(held)).ToString().Trim();
+        Refused.Add(new VoyageSaveRefused(kind.ToString(), askedBy, Math.Round(at, 2), held, !started, reason));
+        if (started)
+            mRun.Problem ??= $"a {kind} save was started while {held} held saving back";
+    }
 
     /// <summary>The record of the last save that reached the disk, read back from its file.</summary>
     public QVMetaGameSave? LastTree { get; private set; }
@@ -142,6 +180,13 @@ public sealed class VoyageSavesPlay : IDisposable
             )
                 mSavedForever++;
             return;
+        }
+        // An asked-for save that comes due while the rule holds saving back is asked once, to hear the refusal,
+        // and is then made once the hold is over.
+        if (SaveDue && mAskedHeldAt != mNextSaveAt && LeaveHeldCaptainStep.HeldKind() is { } held)
+        {
+            mAskedHeldAt = mNextSaveAt;
+            AskWhileHeld(mRequest.SaveAt[mNextSaveAt].Kind, "save-at", held);
         }
         if (!SaveDue || !manager.CanSave())
             return;

@@ -5,7 +5,7 @@ namespace Brackwater.Tests.Tool;
 /// <summary>
 /// A captain who runs from the pirate and then asks to leave, through the pause menu's buttons: the menu offers no
 /// save, the question says the hunters hold saving back, and zoomed out to the whole map every vessel in sight
-/// shows its icon, the pirate's the hunter's.
+/// shows its icon, the pirate's the hunter's; the game's own auto-save asked then is refused for that reason.
 /// </summary>
 public sealed class VoyageLeaveHeldTests
 {
@@ -26,6 +26,16 @@ public sealed class VoyageLeaveHeldTests
         Assert.Equal(
             "No save can be made with hunters on our wake: lose them first.",
             json.GetProperty("leave_refusals").GetProperty("Chase").GetString()
+        );
+        // The game's own auto-save, asked as the chase began, is refused for the same reason.
+        var refused = json.GetProperty("saves_refused")
+            .EnumerateArray()
+            .Single(s => s.GetProperty("held_by").GetString() == "Chase");
+        Assert.Equal("AutoSave", refused.GetProperty("kind").GetString());
+        Assert.True(refused.GetProperty("refused").GetBoolean());
+        Assert.Equal(
+            "No save can be made with hunters on our wake: lose them first.",
+            refused.GetProperty("reason").GetString()
         );
         // Her own ship and the pirate at least; a guard under the fog keeps hidden.
         Assert.True(json.GetProperty("chase_vessel_icons").GetProperty("shown").GetInt32() >= 2);
