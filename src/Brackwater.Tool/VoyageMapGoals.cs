@@ -66,6 +66,7 @@ public static class VoyageMapGoals
     public const string cGuard = "guard";
     public const string cPursuer = "pursuer";
     public const string cPort = "port";
+    public const string cSite = "site";
 
     /// <summary>The goals --map-goal accepts, with what each has the captain do.</summary>
     public static readonly IReadOnlyList<(string Name, string Description)> Table =
@@ -95,6 +96,10 @@ public static class VoyageMapGoals
         (
             cPort,
             "lie off the nearest port until a pursuer hunts her, then run into it, visit the shipwright and press its fast-travel tab, which the chase holds shut"
+        ),
+        (
+            cSite,
+            "lie off the nearest encounter's site until a pursuer hunts her, then sail onto it and rest the pointer on it"
         ),
         (
             cHold,
