@@ -267,7 +267,9 @@ public sealed class VoyageCommand : IToolCommand
                         Content = loader,
                     }
                 );
-                Console.WriteLine(VoyageFields.ToJson(run));
+                // The line goes out as it is written, behind whatever the console has printed before it.
+                Console.Out.Flush();
+                VoyageFields.WriteLine(run, sStandardOutput);
                 if (VoyageDev.ExitCodeOf(run) is > 0 and var devCode)
                     return devCode;
                 if (!run.Passed)
@@ -279,6 +281,8 @@ public sealed class VoyageCommand : IToolCommand
         });
         return command;
     }
+
+    private static readonly Stream sStandardOutput = Console.OpenStandardOutput();
 
     /// <summary>The story asked for by itself is followed to its end, over every crossing it leads to.</summary>
     private static bool ToStoryEnd(bool story, float? minutes, string? scene, VoyageSavesRequest saves) =>

@@ -86,9 +86,30 @@ public static class VoyageFields
     /// <summary>The run's line of JSON: the captured fields, then the errors and the digest.</summary>
     public static string ToJson(VoyageRun run)
     {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
+            Write(json, run);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Writes the run's line of JSON and its line end to <paramref name="output"/> as each value is read.</summary>
+    public static void WriteLine(VoyageRun run, Stream output)
+    {
+        using (var json = new System.Text.Json.Utf8JsonWriter(output))
+            Write(json, run);
+        output.WriteByte((byte)'\n');
+        output.Flush();
+    }
+
+    /// <summary>The values of the run's line, by name, in the order they are printed.</summary>
+    public static Dictionary<string, object?> Values(VoyageRun run)
+    {
         var values = new Dictionary<string, object?>();
         foreach (var field in sAll)
             values[field.Name] = run.Captured.TryGetValue(field.Name, out var value) ? value : field.Value(run);
-        return System.Text.Json.JsonSerializer.Serialize(values);
+        return values;
     }
+
+    private static void Write(System.Text.Json.Utf8JsonWriter json, VoyageRun run) =>
+        VoyageJsonWriter.Write(json, Values(run), typeof(Dictionary<string, object?>));
 }

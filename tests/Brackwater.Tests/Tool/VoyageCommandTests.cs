@@ -27,7 +27,10 @@ public sealed class VoyageCommandTests
         // The pirates' fight is fought: won, or lost and survived adrift, the chapter plays on; else the run is over.
         Assert.Contains(first.Ending, new[] { "chapter", "run-over" });
         Assert.Equal("42", first.WorldSeed);
-        var json = System.Text.Json.JsonDocument.Parse(VoyageFields.ToJson(first)).RootElement;
+        var line = VoyageFields.ToJson(first);
+        // Written by hand, the line of a chapter played through a battle is the serializer's to the byte.
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(VoyageFields.Values(first)), line);
+        var json = System.Text.Json.JsonDocument.Parse(line).RootElement;
         // A run that is over has left its world behind; one that played on still stands in it.
         Assert.Equal(first.Ending == "chapter" ? 5 : 0, json.GetProperty("maps").GetInt32());
         Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
