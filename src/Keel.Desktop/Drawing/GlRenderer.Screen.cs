@@ -88,9 +88,10 @@ internal sealed unsafe partial class GlRenderer
 
     /// <summary>
     /// Whether a camera of this frame needs depth where the screen is drawn: one that draws into it at the window's
-    /// own size, as all do but those clearing it at a lowered scale, which draw into a texture that is stretched. A
-    /// picture smoothed at full size on a software renderer is smoothed straight into the screen too, searching
-    /// along its edges only where its first pass marked them in the screen's depth.
+    /// own size, as all do but those clearing it at a lowered scale, which draw into a texture that is stretched, and
+    /// those a software renderer smooths at full size instead of multisampling. Such a picture is smoothed straight
+    /// into a window without depth in one pass: searching along its edges everywhere costs less there than marking
+    /// them first in a framebuffer of our own and copying that into the window.
     /// </summary>
     private bool ScreenNeedsDepth()
     {
@@ -100,7 +101,9 @@ internal sealed unsafe partial class GlRenderer
             if (!camera.Exists() || camera.TargetTexture.Exists())
                 continue;
             bool clears = camera.Clear is CameraClear.Sky or CameraClear.Colour;
-            if (!clears || scale >= 0.999f)
+            if (!clears)
+                return true;
+            if (scale >= 0.999f && !(mSoftware && mWorld.Quality.Current.Msaa > 1 && camera.AllowMsaa))
                 return true;
         }
         return false;
