@@ -52,6 +52,19 @@ public sealed class LeftWorldTests : ShippedGameTests
         var mode = QVGameMode.Current;
         Assert.True(mode is QVMetaGameGameMode, "the new story entered no world");
         world.Add(("the story's game mode", new WeakReference(mode)));
+        // Something picked on the journal's ship page, as a player may before closing it and leaving; the journal
+        // stays with the interface that stays loaded.
+        var journal = Root.Journal!;
+        journal.Show(QVGameManager.Instance!.MainPlayer!, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        var page = journal.Pages.OfType<QVShipJournalPageUI>().Single();
+        var pageButton = journal.ToolbarPageButtons[journal.Pages.ToList().IndexOf(page)]!;
+        mHost.Click(pageButton.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        Assert.Same(page, journal.OpenedPage);
+        page.ShipWeaponsWidgetsUI!.mSelectedObject = mode.Owner;
+        journal.Close();
+        mHost.Step(5);
         var scenes = mHost.Engine.Scenes.ToList();
         var roots = scenes.ToDictionary(s => s, s => s.Roots.ToList());
 

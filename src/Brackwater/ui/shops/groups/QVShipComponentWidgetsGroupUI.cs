@@ -65,11 +65,31 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
 
     public IReadOnlyList<SlotWidget> SlotWidgets => mSlotWidgets;
 
+    // The group lives in the interface that stays loaded; a selection that has been destroyed (a widget rebuilt,
+    // a world left) is dropped as each scene is unloaded, since through the selected item it would keep the whole
+    // world it came from.
+    private Action<Scene>? mOnSceneUnloaded;
+
+    protected override void OnCreate()
+    {
+        mOnSceneUnloaded = _ =>
+        {
+            if (!mSelectedObject.Exists())
+                mSelectedObject = null;
+        };
+        Engine.Current.SceneUnloaded += mOnSceneUnloaded;
+    }
+
     protected override void OnEnable() => SetupListeners(true);
 
     protected override void OnDisable() => SetupListeners(false);
 
-    protected override void OnDestroy() => SetupListeners(false);
+    protected override void OnDestroy()
+    {
+        SetupListeners(false);
+        if (mOnSceneUnloaded is not null)
+            Engine.Current.SceneUnloaded -= mOnSceneUnloaded;
+    }
 
     private void SetupListeners(bool add)
     {
