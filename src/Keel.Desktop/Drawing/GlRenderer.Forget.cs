@@ -24,8 +24,9 @@ internal sealed unsafe partial class GlRenderer
     /// <summary>
     /// Forgets at once what was kept for drawing the scenes of the frames before, now that one of them has been
     /// unloaded: its instance groups and shadow casters, which the next frame makes again for what is still drawn,
-    /// and the buffers of interfaces that are no longer drawn, so that the collection which follows an unloaded
-    /// scene finds nothing of it held here.
+    /// so that the collection which follows an unloaded scene finds none of its meshes, materials or pictures held
+    /// here. The interfaces' buffers are left to age out as those of any list no longer drawn: deleted at the change
+    /// itself, with the next scene's loading screen coming up, they brought the program down in the driver.
     /// </summary>
     public void ForgetScene()
     {
@@ -37,14 +38,6 @@ internal sealed unsafe partial class GlRenderer
             mCasters[key].Matrices.Clear();
         mCasterOrder.Clear();
         mCasters.Clear();
-        var registered = mWorld.UiLists;
-        foreach (var (key, entry) in mUiLists)
-        {
-            // A list drawn in the last frame may still be drawn over a picture held from it.
-            if (entry.LastFrame < mFrame && !Contains(registered, key.Item1))
-                mStaleUi.Add(key);
-        }
-        DeleteStaleUi();
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -52,16 +45,6 @@ internal sealed unsafe partial class GlRenderer
 
     /// <summary>Frees the device copies of textures and meshes not drawn with since frame <paramref name="frame"/>.</summary>
     public void FreeUnusedSince(int frame) => mResources.FreeUnusedSince(frame);
-
-    private static bool Contains(IReadOnlyList<UiDrawList> lists, UiDrawList list)
-    {
-        for (int i = 0; i < lists.Count; i++)
-        {
-            if (ReferenceEquals(lists[i], list))
-                return true;
-        }
-        return false;
-    }
 
     private void ForgetPassLists()
     {
