@@ -210,14 +210,8 @@ public sealed class VoyageGuardGoal : IVoyageCaptainStep, IVoyageFieldSource
             return;
         state.Since = now;
         var node = VoyageMapGoals.NearestOnScreenNode(map, ship, guard.Position);
-        if (node is null)
-            return;
-        var screen = Camera.Main!.WorldToScreenPoint(node.Position);
-        var at = new Vector2(screen.X, screen.Y);
-        if (!captain.ReachesMap(at))
-            return;
-        captain.Input.SetPointer(at);
-        captain.Input.SetButton(MouseButton.Left, true);
+        if (node is not null)
+            VoyageMapGoals.PressOnMap(captain, node.Position);
     }
 
     /// <summary>The guard ship that can be attacked nearest the point, or none.</summary>

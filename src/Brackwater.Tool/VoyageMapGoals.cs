@@ -57,6 +57,47 @@ public static class VoyageMapGoals
         return best;
     }
 
+    /// <summary>Presses the map at a point of the world, as a player's tap there, when it shows where she can be steered.</summary>
+    internal static void PressOnMap(VoyageCaptain captain, Vector3 at)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(at);
+        var point = new Vector2(screen.X, screen.Y);
+        if (!captain.ReachesMap(point))
+            return;
+        captain.Input.SetPointer(point);
+        captain.Input.SetButton(MouseButton.Left, true);
+    }
+
+    /// <summary>
+    /// Sails for water <paramref name="off"/> from a place on her side of it, or for the node on screen nearest that
+    /// water: nothing once she lies within half as far again, nor more than once in <paramref name="every"/>
+    /// seconds, counted from <paramref name="since"/>.
+    /// </summary>
+    internal static void LieOff(
+        VoyageCaptain captain,
+        QVExplorationMap map,
+        QVExplorationShip ship,
+        Vector3 place,
+        float off,
+        ref float since,
+        float now,
+        float every
+    )
+    {
+        var away = ship.Position - place;
+        away.Y = 0f;
+        float distance = away.Length();
+        if (distance < 1.5f * off || now - since < every)
+            return;
+        since = now;
+        var goal = place + away / distance * off;
+        var node = map.MapGrid.OrNull()?.GetClosestNode2D(goal, n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker));
+        if (node is null || !OnScreen(node.Position))
+            node = NearestOnScreenNode(map, ship, goal);
+        if (node is not null)
+            PressOnMap(captain, node.Position);
+    }
+
     public const string cForts = "forts";
     public const string cRaid = "raid";
     public const string cIce = "ice";

@@ -183,7 +183,16 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
                     run.WantShot("port-chase-on");
                     return true;
                 }
-                LieOff(captain, state, map, ship, now);
+                VoyageMapGoals.LieOff(
+                    captain,
+                    map,
+                    ship,
+                    state.Port!.Transform.Position,
+                    cOffPort,
+                    ref state.Since,
+                    now,
+                    cRepressSeconds
+                );
                 return true;
             case ePhase.Running:
                 if (!chased)
@@ -240,36 +249,6 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         if (since > cSettleFrames + cHoverFrames + cShotFrames)
             state.Phase = ePhase.Done;
         return true;
-    }
-
-    /// <summary>Sails for water a little off the port, at most once a second, until she lies there.</summary>
-    private static void LieOff(
-        VoyageCaptain captain,
-        State state,
-        QVExplorationMap map,
-        QVExplorationShip ship,
-        float now
-    )
-    {
-        var port = state.Port!.Transform.Position;
-        var away = ship.Position - port;
-        away.Y = 0f;
-        float distance = away.Length();
-        if (distance < 1.5f * cOffPort || now - state.Since < cRepressSeconds)
-            return;
-        state.Since = now;
-        var goal = port + away / distance * cOffPort;
-        var node = map.MapGrid.OrNull()?.GetClosestNode2D(goal, n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker));
-        if (node is null || !VoyageMapGoals.OnScreen(node.Position))
-            node = VoyageMapGoals.NearestOnScreenNode(map, ship, goal);
-        if (node is null)
-            return;
-        var screen = Camera.Main!.WorldToScreenPoint(node.Position);
-        var at = new Vector2(screen.X, screen.Y);
-        if (!captain.ReachesMap(at))
-            return;
-        captain.Input.SetPointer(at);
-        captain.Input.SetButton(MouseButton.Left, true);
     }
 
     private static QVPortMapFeature? NearestPort(QVExplorationMap map, Vector3 from)

@@ -94,7 +94,16 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
                     run.WantShot("site-chase-on");
                     return true;
                 }
-                LieOff(captain, state, map, ship, now);
+                VoyageMapGoals.LieOff(
+                    captain,
+                    map,
+                    ship,
+                    state.Site!.Transform.Position,
+                    cOffSite,
+                    ref state.Since,
+                    now,
+                    cRepressSeconds
+                );
                 return true;
             case ePhase.Running:
                 if (!hunted || !state.Site.Exists())
@@ -122,7 +131,7 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
                         return true;
                     at = toward.Position;
                 }
-                Press(captain, at);
+                VoyageMapGoals.PressOnMap(captain, at);
                 return true;
             case ePhase.OnSite:
                 state.DialogueOpened |= boxOpen;
@@ -141,40 +150,6 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
             default:
                 return false;
         }
-    }
-
-    private static void Press(VoyageCaptain captain, Vector3 at)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(at);
-        var point = new Vector2(screen.X, screen.Y);
-        if (!captain.ReachesMap(point))
-            return;
-        captain.Input.SetPointer(point);
-        captain.Input.SetButton(MouseButton.Left, true);
-    }
-
-    /// <summary>Sails for water a little off the site, at most once a second, until she lies there.</summary>
-    private static void LieOff(
-        VoyageCaptain captain,
-        State state,
-        QVExplorationMap map,
-        QVExplorationShip ship,
-        float now
-    )
-    {
-        var site = state.Site!.Transform.Position;
-        var away = ship.Position - site;
-        away.Y = 0f;
-        float distance = away.Length();
-        if (distance < 1.5f * cOffSite || now - state.Since < cRepressSeconds)
-            return;
-        state.Since = now;
-        var goal = site + away / distance * cOffSite;
-        var node = map.MapGrid.OrNull()?.GetClosestNode2D(goal, n => n.IsPassable(QVMapGrid.eCollisionFlags.Blocker));
-        if (node is null || !VoyageMapGoals.OnScreen(node.Position))
-            node = VoyageMapGoals.NearestOnScreenNode(map, ship, goal);
-        if (node is not null)
-            Press(captain, node.Position);
     }
 
     /// <summary>The nearest site of an encounter that she can see and that has not yet begun.</summary>
