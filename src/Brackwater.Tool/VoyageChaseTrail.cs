@@ -44,11 +44,7 @@ public sealed class VoyageChaseTrail : IVoyageFieldSource, IVoyageEveryFrameStep
         var run = captain.Run;
         if (!run.HasArrived || run.Frames % cSampleFrames != 0)
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         var meta = VoyageRun.MetaGame;
         var chaser = meta.OrNull()?.ChaseManager.OrNull()?.Chaser as QVVesselChaser;
         var grid = meta.OrNull()?.ActiveExplorationMap.OrNull()?.MapGrid;

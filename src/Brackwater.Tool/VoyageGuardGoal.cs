@@ -89,11 +89,7 @@ public sealed class VoyageGuardGoal : IVoyageCaptainStep, IVoyageFieldSource
             return false;
         if (QVUIManager.Instance.OrNull()?.MessageBox.OrNull()?.IsOpen == true)
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         float now = Clock.UnscaledTime;
         switch (state.Phase)
         {

@@ -80,11 +80,7 @@ public sealed class VoyageLivingSeaFields : IVoyageFieldSource, IVoyageEveryFram
     public bool EveryFrame(VoyageCaptain captain)
     {
         var run = captain.Run;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         var health = (
             QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController.OrNull()?.ExplorationShip
             as QVExplorationShip

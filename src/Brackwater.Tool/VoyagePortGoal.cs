@@ -155,11 +155,7 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         var run = captain.Run;
         if (run.Request.MapGoal != VoyageMapGoals.cPort || !run.HasArrived)
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         var meta = VoyageRun.MetaGame;
         var map = meta.OrNull()?.ActiveExplorationMap;
         var ship =

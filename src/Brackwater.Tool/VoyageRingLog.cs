@@ -64,11 +64,7 @@ public sealed class VoyageRingLog : IVoyageFieldSource, IVoyageEveryFrameStep
     public bool EveryFrame(VoyageCaptain captain)
     {
         var run = captain.Run;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         if (!run.HasArrived)
             return false;
         state.Clock += Clock.Delta;

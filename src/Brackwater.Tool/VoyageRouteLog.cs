@@ -56,11 +56,7 @@ public sealed class VoyageRouteLog : IVoyageFieldSource, IVoyageEveryFrameStep
     public bool EveryFrame(VoyageCaptain captain)
     {
         var run = captain.Run;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!run.HasArrived || !map.Exists())
             return false;

@@ -70,6 +70,17 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
     /// <summary>Values that captain steps and report fields keep for themselves, by name.</summary>
     public Dictionary<string, object?> Notes { get; } = [];
 
+    /// <summary>What a step keeps of the run under that name, made new the first time it is asked for.</summary>
+    public T NoteOf<T>(string name)
+        where T : class, new()
+    {
+        if (Notes.TryGetValue(name, out var kept) && kept is T note)
+            return note;
+        note = new T();
+        Notes[name] = note;
+        return note;
+    }
+
     public static QVMetaGameManager? MetaGame => QVGameManager.Instance.OrNull()?.MetaGameManager;
 
     public static QVWorld? World => MetaGame.OrNull()?.World;

@@ -64,11 +64,7 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
         var run = captain.Run;
         if (run.Request.MapGoal != VoyageMapGoals.cSite || !run.HasArrived)
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         var meta = VoyageRun.MetaGame;
         var map = meta.OrNull()?.ActiveExplorationMap;
         var ship =

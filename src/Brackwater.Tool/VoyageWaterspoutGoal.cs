@@ -49,11 +49,7 @@ public sealed class VoyageWaterspoutGoal : IVoyageCaptainStep, IVoyageFieldSourc
         var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!ship.Exists() || !health.Exists() || !map.Exists() || !Camera.Main.Exists())
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         if (state.KeyDown)
         {
             captain.Input.SetKey(Key.J, false);

@@ -57,11 +57,7 @@ public sealed class VoyageZoom : IVoyageCaptainStep, IVoyageFieldSource
         var run = captain.Run;
         if (!run.Request.Explore || !run.HasArrived || Mode is not { } mode)
             return false;
-        if (StateOf(run) is not { } state)
-        {
-            state = new State();
-            run.Notes[cStateNote] = state;
-        }
+        var state = run.NoteOf<State>(cStateNote);
         float onMap = (run.Frames - run.ArrivedFrame) / BattleRunner.FramesPerSecond;
         float inPhase = (run.Frames - state.PhaseFrame) / BattleRunner.FramesPerSecond;
         var controller =
