@@ -33,6 +33,32 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // The first save's main-thread code is first used behind the loading screen, by a snapshot that is thrown
+    // away: it writes nothing, draws nothing from the world's random stream, leaves no id registry behind, and the
+    // saves after it are whole.
+    [Fact]
+    public void A_new_story_takes_a_thrown_away_snapshot_before_its_first_save_and_it_leaves_no_trace()
+    {
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        Assert.Equal(1, saves.RehearsedSnapshots);
+        mHost.Step(30);
+        var files = SaveFiles();
+        var stamp = saves.GetAutoSaveSavedGame()!.Timestamp;
+        var state = Rng.State;
+
+        Assert.True(saves.RehearseSave());
+
+        Assert.Equal(state, Rng.State);
+        Assert.Null(QVSavableObjectReferenceManager.Instance);
+        Assert.Equal(files, SaveFiles());
+        Assert.Equal(stamp, saves.GetAutoSaveSavedGame()!.Timestamp);
+        Assert.True(saves.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => SaveFiles().Length == 2 && !saves.IsBusy, 60 * 30), mGame.ErrorText);
+        Assert.True(saves.GetManualSavedGame()!.LastSaveSucceeded, saves.GetManualSavedGame()!.LastSaveMessage);
+        Assert.Empty(mErrors);
+    }
+
     private void StartNewStory(int files = 1) =>
         StartNewStory(() => SaveFiles().Length >= files && !QVSavesManager.Instance!.IsBusy);
 

@@ -110,6 +110,31 @@ public sealed class QVSavedGameBinary : QVSavedGame
         }
     }
 
+    /// <summary>
+    /// Goes through the main thread's part of a save and keeps nothing: the header and the game mode into a scratch
+    /// stream, and the record tree of the running voyage, all dropped at once. No file is touched and the world is
+    /// only read. Done while the loading screen stands, it readies what the first real save of a voyage would
+    /// otherwise ready inside a frame of play. False when there is no voyage to take a snapshot of.
+    /// </summary>
+    public static bool RehearseSnapshot(QVMetaGameManager? metaGameManager)
+    {
+        if (!QVMetaGameSave.CanSave(metaGameManager) || QVSavableObjectReferenceManager.Instance is not null)
+            return false;
+        var formatter = CreateFormatter();
+        var scratch = new MemoryStream();
+        var header = new SaveHeader { Name = "", PlaythroughGUID = "" };
+        header.PrepareForSaving(0, 0);
+        formatter.Serialize(scratch, CopyHeader(header));
+        var source = QVGameController.Instance.OrNull()?.CurrentGameMode.FindSourceAsset<QVGameMode>();
+        formatter.Serialize(scratch, new QVSavableAssetReference<QVGameMode>(source.OrNull()));
+        using (new QVSavableObjectReferenceManager())
+        {
+            var root = new QVMetaGameSave();
+            root.Save(metaGameManager);
+        }
+        return true;
+    }
+
     /// <summary>Makes the saves folder at the first save. A failure is logged here; the write then fails in its turn.</summary>
     private void CreateFolder(string path)
     {

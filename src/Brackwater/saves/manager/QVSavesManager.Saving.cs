@@ -159,6 +159,33 @@ public sealed partial class QVSavesManager
         return slot;
     }
 
+    /// <summary>How many thrown-away snapshots have been taken since the manager began.</summary>
+    public int RehearsedSnapshots { get; private set; }
+
+    /// <summary>
+    /// Takes a snapshot of the running voyage and throws it away, while the loading screen still stands: the code
+    /// the main thread runs for a save is first used then, not in the frame of play that makes the first real save.
+    /// Nothing is written and nothing in the world changes. False when no save could be made now.
+    /// </summary>
+    public bool RehearseSave()
+    {
+        if (IsBusy || !CanSave())
+            return false;
+        try
+        {
+            if (!QVSavedGameBinary.RehearseSnapshot(QVGameManager.Instance.OrNull()?.MetaGameManager))
+                return false;
+        }
+        catch (Exception ex)
+        {
+            // The real save that follows reports its own failure; this one only cost time.
+            Log.Warning($"Saves: the snapshot taken ahead of the first save failed: {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
+        RehearsedSnapshots++;
+        return true;
+    }
+
     /// <summary>Starts writing the save; false when it is missing, saving is not allowed or no write started.</summary>
     public bool SaveTheGame(QVSavedGame? savedGame)
     {

@@ -119,8 +119,11 @@ public class QVMetaGameOrganiser : QVSceneOrganiser
             manager.OrNull()?.BeginMetaGame(story, story.GetStartingExplorationMap(), null);
         }
         QVEventsSystem.Trigger(new QVEnteredMetaGameEvent(manager));
+        // Behind the loading screen still: the first save's code is readied here, not in a frame of play.
+        var saves = QVSavesManager.Instance;
+        saves.OrNull()?.RehearseSave();
         if (save is null)
-            QVSavesManager.Instance.OrNull()?.PerformAutoSave(0, false);
+            saves.OrNull()?.PerformAutoSave(0, false);
     }
 
     // The map the world-map record names as active, once the entities of the save are loaded.
