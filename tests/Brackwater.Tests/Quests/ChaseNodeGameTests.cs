@@ -48,4 +48,36 @@ public sealed class ChaseNodeGameTests : ShippedGameTests
         Assert.Equal(eQVSaveHold.None, saves.SaveHeldBy());
         Assert.Empty(mErrors);
     }
+
+    // Met at her site and run from, the pirate takes the encounter with her: no "!" is left where they met, over
+    // the ship that has just run, while the hunter's own icon shows where the danger is.
+    [Fact]
+    public void Running_from_the_pirate_at_her_site_leaves_no_site_or_icon_behind()
+    {
+        PlayTestScene("meta-game-diamond", 3);
+        var meta = QVGameManager.Instance!.MetaGameManager!;
+        var map = meta.WorldMap!.ActiveExplorationMap!;
+        var ship = QVGameManager.Instance.MainPlayer!.MetaGameController!.ExplorationShip!;
+        var node = map.MapGrid!.GetClosestNode2D(ship.Transform.Position, static n => n.IsPassable(0));
+        var quest = meta.QuestManager!.CreateQuest(mGame.Loader.Load<QVQuestGraph>("quests/encounters-fights:Pirate"))!;
+        var site = meta.QuestManager.CreateQuestMapFeature(node, quest, true, null)!;
+        mHost.Step(30);
+        var icons = new List<QVQuestMapFeatureFloatingUI>();
+        mHost.Engine.FindAllAnywhere(icons, true);
+        Assert.Contains(icons, i => ReferenceEquals(i.MapFeature, site) && i.ShouldBeVisible());
+        quest.StartQuest(QVGameManager.Instance.MainPlayer);
+        Assert.True(mHost.RunUntil(() => Box is { IsOpen: true }, cMinute), "the pirate's demand");
+        var run = Box!.Owner.FindAllInChildren<QVMessageBoxChoiceUI>().Where(c => c.IsActiveAndEnabled).ToList()[2];
+        Box.OnChoiceClicked(run);
+        Assert.True(mHost.RunUntil(() => meta.ChaseManager!.IsChaseActive, cMinute), "she gives chase");
+        mHost.Step(2);
+
+        Assert.False(site.Exists(), "the site they met at is gone");
+        Assert.Null(quest.QuestMapFeature);
+        icons.Clear();
+        mHost.Engine.FindAllAnywhere(icons, true);
+        Assert.DoesNotContain(icons, i => i.Exists() && i.MapFeature.Exists() && ReferenceEquals(i.MapFeature, site));
+        Assert.Equal("encounter.pirate.chased", QuestFixture.Current(quest));
+        Assert.Empty(mErrors);
+    }
 }
