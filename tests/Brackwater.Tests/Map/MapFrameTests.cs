@@ -136,4 +136,36 @@ public sealed class MapFrameTests : ShippedGameTests
         Assert.False(leaf.Exists());
         Assert.Null(gate.WaterBridge);
     }
+
+    // The wall stands outside the water she can sail: lying at the last node by an edge, her hull is beside the
+    // wall, never over it. The pieces themselves keep to the edge line (above); only what is drawn stands out.
+    [Fact]
+    public void No_water_the_ship_can_reach_lies_under_the_drawn_wall()
+    {
+        const float cHalfBeam = 8f;
+        var (map, _) = LinkedMaps();
+        var frame = map.MapFrame!;
+        frame.OnMapEntered();
+        var nodes = map.MapGrid!.Nodes.Where(n => n.IsPassable(0)).ToList();
+        Assert.NotEmpty(nodes);
+        foreach (
+            var piece in frame.FramePieces.Where(p =>
+                p != frame.NorthWestCornerPiece
+                && p != frame.NorthEastCornerPiece
+                && p != frame.SouthEastCornerPiece
+                && p != frame.SouthWestCornerPiece
+            )
+        )
+        {
+            foreach (var renderer in piece.Mesh!.FindAllInChildren<MeshRenderer>())
+            {
+                var b = renderer.WorldBounds;
+                var under = nodes.FirstOrDefault(n =>
+                    MathF.Abs(n.Position.X - b.Center.X) < b.Extents.X + cHalfBeam
+                    && MathF.Abs(n.Position.Z - b.Center.Z) < b.Extents.Z + cHalfBeam
+                );
+                Assert.True(under is null, $"{piece.Owner.Name}: node at {under?.Position} lies under {b}");
+            }
+        }
+    }
 }
