@@ -173,4 +173,27 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             mHost.Engine.HasWindow = false;
         }
     }
+
+    /// <summary>
+    /// The hold comes straight after the scene change's own collection: it sets its room aside from what is free,
+    /// without a full collection of the whole heap of its own behind the loading screen.
+    /// </summary>
+    [Fact]
+    public void The_battles_hold_begins_without_a_full_collection_of_its_own()
+    {
+        mHost.Engine.HasWindow = true;
+        try
+        {
+            GC.Collect();
+            long fullCollections = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            QVBattleCollectionHold.Begin();
+            Assert.True(QVBattleCollectionHold.IsHolding);
+            Assert.Equal(fullCollections, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+        }
+        finally
+        {
+            QVBattleCollectionHold.End();
+            mHost.Engine.HasWindow = false;
+        }
+    }
 }

@@ -43,7 +43,10 @@ public static class QVBattleCollectionHold
             return;
         try
         {
-            GC.TryStartNoGCRegion(cRoomBytes);
+            // The scene change has just collected what the old scene and the loading left, so the room is set aside
+            // from what is free: a full collection of its own here would hold the last black frame before the battle
+            // for most of a tenth of a second and find next to nothing.
+            GC.TryStartNoGCRegion(cRoomBytes, disallowFullBlockingGC: true);
         }
         catch (ArgumentOutOfRangeException)
         {
