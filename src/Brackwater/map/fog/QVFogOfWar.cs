@@ -92,6 +92,11 @@ public class QVFogOfWar : QVEntity
     private int mDirtyTo = -1;
     private bool mInMap;
     private FogPlaneCover? mCover;
+    private byte[]? mFalloff;
+    private byte[]? mLastDiscPixels;
+    private (int X, int Y, int Radius) mLastDisc;
+    private int mFalloffOuter = -1;
+    private int mFalloffInner = -1;
 
     public QVExplorationMap? ExplorationMap => mExplorationMap.OrNull();
 
@@ -225,6 +230,7 @@ public class QVFogOfWar : QVEntity
             return;
         }
         Array.Fill(mPixels, colour[1]);
+        mLastDiscPixels = null;
         MarkAllDirty();
     }
 
@@ -255,6 +261,7 @@ public class QVFogOfWar : QVEntity
             return;
         }
         unpacked.CopyTo(mPixels, 0);
+        mLastDiscPixels = null;
         MarkAllDirty();
         mRequiredRefresh = true;
     }
@@ -355,6 +362,12 @@ public class QVFogOfWar : QVEntity
         int px = (int)MathF.Round(TextureWidth / map.Width * centerX, MidpointRounding.ToEven);
         int py = (int)MathF.Round(TextureHeight / map.Height * centerY, MidpointRounding.ToEven);
         int pr = (int)MathF.Round(TextureWidth / map.Width * radius, MidpointRounding.ToEven);
+        // A disc only ever raises pixels, so drawing the one just drawn again changes nothing: a ship lying still, or
+        // moving less than a pixel of the mask in a frame, draws it on every other frame or more.
+        if (ReferenceEquals(mLastDiscPixels, pixels) && mLastDisc == (px, py, pr))
+            return;
+        mLastDiscPixels = pixels;
+        mLastDisc = (px, py, pr);
         int d = 2 * pr;
         int outer = d * d / 4;
         int inner = d * d / 16;
@@ -363,28 +376,83 @@ public class QVFogOfWar : QVEntity
         int rowTo = Math.Clamp(py + pr, 0, TextureHeight);
         int colFrom = Math.Clamp(px - pr, 0, TextureWidth);
         int colTo = Math.Clamp(px + pr, 0, TextureWidth);
+        var falloff = Falloff(outer, inner, span);
+        // Each row visits only the columns inside the disc: the full core is filled whole, and the soft rim reads
+        // its value by squared distance from a table, so a ship under way pays for no division a pixel.
         for (int row = rowFrom; row < rowTo; row++)
         {
             int dy = row - py;
-            int offset = row * TextureWidth;
-            for (int column = colFrom; column < colTo; column++)
+            int dy2 = dy * dy;
+            if (dy2 >= outer)
+                continue;
+            int rim = WithinSquared(outer - dy2);
+            int from = Math.Max(colFrom, px - rim);
+            int to = Math.Min(colTo, px + rim + 1);
+            if (to <= from)
+                continue;
+            int coreFrom = from;
+            int coreTo = from;
+            if (dy2 < inner)
             {
-                int dx = column - px;
-                int dist = dx * dx + dy * dy;
-                if (dist >= outer)
-                    continue;
-                if (dist < inner)
-                {
-                    pixels[offset + column] = 255;
-                    continue;
-                }
-                int v = (outer - dist) * 255 / span;
-                if (v > pixels[offset + column])
-                    pixels[offset + column] = (byte)v;
+                int core = WithinSquared(inner - dy2);
+                coreFrom = Math.Clamp(px - core, from, to);
+                coreTo = Math.Clamp(px + core + 1, coreFrom, to);
             }
+            int offset = row * TextureWidth;
+            SoftenRim(pixels, offset, from, coreFrom, px, dy2, inner, falloff);
+            pixels.AsSpan(offset + coreFrom, coreTo - coreFrom).Fill(255);
+            SoftenRim(pixels, offset, coreTo, to, px, dy2, inner, falloff);
         }
         if (rowTo > rowFrom)
             MarkDirty(rowFrom, rowTo);
+    }
+
+    private static void SoftenRim(
+        byte[] pixels,
+        int offset,
+        int from,
+        int to,
+        int centreX,
+        int dy2,
+        int inner,
+        byte[] falloff
+    )
+    {
+        for (int column = from; column < to; column++)
+        {
+            int dx = column - centreX;
+            byte v = falloff[dx * dx + dy2 - inner];
+            if (v > pixels[offset + column])
+                pixels[offset + column] = v;
+        }
+    }
+
+    /// <summary>The largest whole number whose square stays below <paramref name="bound"/>.</summary>
+    private static int WithinSquared(int bound)
+    {
+        int h = (int)Math.Sqrt(bound);
+        while (h > 0 && h * h >= bound)
+            h--;
+        while ((h + 1) * (h + 1) < bound)
+            h++;
+        return h;
+    }
+
+    /// <summary>
+    /// The rim's values by squared distance from the core's edge: they fall from full at the core to nothing at the
+    /// disc's edge. One disc size is drawn over and over, so the last table is kept.
+    /// </summary>
+    private byte[] Falloff(int outer, int inner, int span)
+    {
+        if (mFalloff is not null && mFalloffOuter == outer && mFalloffInner == inner)
+            return mFalloff;
+        var table = new byte[Math.Max(0, outer - inner)];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = (byte)((outer - (inner + i)) * 255 / span);
+        mFalloff = table;
+        mFalloffOuter = outer;
+        mFalloffInner = inner;
+        return table;
     }
 
     private void MarkDirty(int from, int to)
