@@ -44,6 +44,41 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void Gathering_by_type_follows_the_registry_as_entities_come_and_go()
+    {
+        var engine = mHost.Engine;
+        var first = Make<Buoy>("First");
+        var port = Make<Port>("Harbour");
+        var second = Make<Buoy>("Second");
+        List<Buoy> buoys = [];
+        List<QVEntity> all = [];
+        void Gather()
+        {
+            buoys.Clear();
+            all.Clear();
+            QVEntity.GatherEntities(engine, buoys);
+            QVEntity.GatherEntities(engine, all);
+        }
+        Gather();
+        Assert.Equal([first, second], buoys);
+        Assert.Equal([first, port, second], all);
+
+        // Asked again with nothing changed, and after an entity came, went, and came again in the freed place.
+        Gather();
+        Assert.Equal([first, second], buoys);
+        Component.Destroy(first);
+        mHost.Step();
+        Gather();
+        Assert.Equal([second], buoys);
+        var third = Make<Buoy>("Third");
+        Gather();
+        Assert.Equal(QVEntity.FindEntities<Buoy>(), buoys);
+        Assert.Equal(QVEntity.GetEntities(), all);
+        Assert.Contains(third, buoys);
+        Assert.DoesNotContain(first, all);
+    }
+
+    [Fact]
     public void A_deck_actor_belongs_to_the_nearest_entity_and_to_the_next_one_once_that_is_destroyed()
     {
         var port = Make<Port>("Harbour");

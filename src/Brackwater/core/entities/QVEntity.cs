@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackwater;
 
 /// <summary>
@@ -16,14 +18,62 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     private sealed class Registry
     {
         public readonly Dictionary<int, QVEntity> Entities = [];
+
+        // The entities of each type asked for, in the registry's order, sorted out again only after the registry
+        // has changed: a type gathered on every frame then costs a copy of its own entities, not a test of every one.
+        // A change empties them at once, so that they never hold on to an entity the game has let go.
+        private readonly Dictionary<Type, List<QVEntity>> mByType = [];
+        private readonly HashSet<Type> mStale = [];
+
+        public void Add(QVEntity entity)
+        {
+            Entities[entity.InstanceId] = entity;
+            Changed();
+        }
+
+        public void Remove(int instanceId)
+        {
+            if (Entities.Remove(instanceId))
+                Changed();
+        }
+
+        private void Changed()
+        {
+            foreach (var (type, bucket) in mByType)
+            {
+                if (mStale.Add(type))
+                    bucket.Clear();
+            }
+        }
+
+        public List<QVEntity> Of<T>()
+            where T : QVEntity
+        {
+            if (!mByType.TryGetValue(typeof(T), out var bucket))
+            {
+                bucket = [];
+                mByType[typeof(T)] = bucket;
+            }
+            else if (!mStale.Remove(typeof(T)))
+                return bucket;
+            bucket.Clear();
+            foreach (var entity in Entities.Values)
+            {
+                if (entity is T)
+                    bucket.Add(entity);
+            }
+            return bucket;
+        }
     }
 
-    private static readonly Dictionary<int, QVEntity> sNone = [];
+    private static readonly Registry sNone = new();
 
     /// <summary>The running game's entities by instance id.</summary>
     private static Dictionary<int, QVEntity> sEntities => EntitiesOf(Keel.Engine.CurrentOrNull);
 
-    private static Dictionary<int, QVEntity> EntitiesOf(Engine? engine)
+    private static Dictionary<int, QVEntity> EntitiesOf(Engine? engine) => RegistryOf(engine).Entities;
+
+    private static Registry RegistryOf(Engine? engine)
     {
         if (engine is null)
             return sNone;
@@ -33,7 +83,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
             registry = new Registry();
             engine.SetService(registry);
         }
-        return registry.Entities;
+        return registry;
     }
 
     [Authored]
@@ -99,7 +149,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         mStarted = true;
         var engine = Engine ?? Keel.Engine.CurrentOrNull;
         if (engine is not null)
-            EntitiesOf(engine)[InstanceId] = this;
+            RegistryOf(engine).Add(this);
     }
 
     protected override void OnDestroy()
@@ -114,7 +164,7 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
         }
         mOnDestroyedEvent?.Invoke(this);
         OnDestroyEntity();
-        EntitiesOf(Engine ?? Keel.Engine.CurrentOrNull).Remove(InstanceId);
+        RegistryOf(Engine ?? Keel.Engine.CurrentOrNull).Remove(InstanceId);
     }
 
     /// <summary>The subclass's clean-up at destruction, while the entity is still listed.</summary>
@@ -156,11 +206,8 @@ public abstract class QVEntity : QVBehaviour, ICVPropertyBag, IQVAssetReferenceI
     public static void GatherEntities<T>(Engine engine, List<T> results)
         where T : QVEntity
     {
-        foreach (var entity in EntitiesOf(engine).Values)
-        {
-            if (entity is T typed)
-                results.Add(typed);
-        }
+        foreach (var entity in RegistryOf(engine).Of<T>())
+            results.Add(Unsafe.As<T>(entity));
     }
 
     public static QVEntity? FindEntity(Predicate<QVEntity>? predicate)
