@@ -135,7 +135,29 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         // A run given game minutes sails about until they are up, however much she has explored, unless it was
         // asked to explore as well; a crossing run sails on to its crossings.
         bool endsExplored = (run.Request.Explore || run.Request.Minutes is null) && !run.Request.Crossing.Wanted;
-        return endsExplored && ExploredShare(run) >= cExploredShare ? cEndingExplored : null;
+        return endsExplored && MayHaveExplored(run, cExploredShare) && ExploredShare(run) >= cExploredShare
+            ? cEndingExplored
+            : null;
+    }
+
+    /// <summary>
+    /// Whether the explored share may have reached the given one: the explored nodes that are passable at all bound
+    /// the explored open water from above, and counting them skips the look into every guard's ring that the share
+    /// itself takes for each, which the run would otherwise pay on every frame of its sailing.
+    /// </summary>
+    private static bool MayHaveExplored(VoyageRun run, float share)
+    {
+        var grid = FirstMap(run).OrNull()?.MapGrid;
+        var state = StateOf(run);
+        if (!grid.Exists() || state is null || state.Reachable <= 0)
+            return false;
+        int passable = 0;
+        foreach (var node in grid.Nodes)
+        {
+            if (node.Explored && node.IsPassable(0))
+                passable++;
+        }
+        return passable / (float)state.Reachable >= share;
     }
 
     public bool TryAct(VoyageCaptain captain)
