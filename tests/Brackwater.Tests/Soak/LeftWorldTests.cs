@@ -34,19 +34,53 @@ public sealed class LeftWorldTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    [Fact]
+    public void A_story_world_continued_from_its_save_and_left_again_is_let_go_too()
+    {
+        var first = EnterAndLeaveStoryWorld();
+        var continued = EnterAndLeaveStoryWorld(fromItsSave: true);
+        mGame.ClickMenuButton("Combat Campaign");
+        Assert.True(
+            mHost.RunUntil(
+                () => QVGameView.Instance is { IsLoadingScene: false, CurrentView: eQVGameView.CombatCampaign },
+                2400
+            ),
+            mGame.ErrorText
+        );
+        mHost.Step(30);
+        FullCollection.Run();
+        var alive = first.Concat(continued).Where(w => w.Reference.IsAlive).Select(w => w.Name).ToList();
+        Assert.True(alive.Count == 0, "still held after the world was left: " + string.Join(", ", alive));
+        Assert.Empty(mErrors);
+    }
+
     // In a method of its own, so that nothing of the world is left on the test's stack.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private List<(string Name, WeakReference Reference)> EnterAndLeaveStoryWorld()
+    private List<(string Name, WeakReference Reference)> EnterAndLeaveStoryWorld(bool fromItsSave = false)
     {
         // The world's entry is told with its manager in it: a list of them kept here would hold the world itself.
         bool entered = false;
         QVEventsSystem.EventDelegate<QVEnteredMetaGameEvent> onEntered = _ => entered = true;
         QVEventsSystem.AddListener(onEntered);
-        StartNewStory(() => entered && QVSavesManager.Instance!.CanAutoSave());
+        if (fromItsSave)
+        {
+            mGame.ClickMenuButton("Continue");
+            Assert.True(
+                mHost.RunUntil(() => entered && QVSavesManager.Instance!.CanAutoSave(), 60 * 60),
+                mGame.ErrorText
+            );
+        }
+        else
+        {
+            StartNewStory(() => entered && QVSavesManager.Instance!.CanAutoSave());
+        }
         QVEventsSystem.RemoveListener(onEntered);
-        var opening = Root.MonologueScreen!;
-        opening.Close(null);
-        Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        if (!fromItsSave)
+        {
+            var opening = Root.MonologueScreen!;
+            opening.Close(null);
+            Assert.True(mHost.RunUntil(() => !opening.IsOpen, 60 * 10), mGame.ErrorText);
+        }
         mHost.Step(60);
         var world = new List<(string, WeakReference)>();
         var mode = QVGameMode.Current;
@@ -54,17 +88,8 @@ public sealed class LeftWorldTests : ShippedGameTests
         world.Add(("the story's game mode", new WeakReference(mode)));
         // Something picked on the journal's ship page, as a player may before closing it and leaving; the journal
         // stays with the interface that stays loaded.
-        var journal = Root.Journal!;
-        journal.Show(QVGameManager.Instance!.MainPlayer!, new QVWorldMapJournalUIInstructions(null));
-        mHost.Step(2);
-        var page = journal.Pages.OfType<QVShipJournalPageUI>().Single();
-        var pageButton = journal.ToolbarPageButtons[journal.Pages.ToList().IndexOf(page)]!;
-        mHost.Click(pageButton.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
-        mHost.Step(2);
-        Assert.Same(page, journal.OpenedPage);
-        page.ShipWeaponsWidgetsUI!.mSelectedObject = mode.Owner;
-        journal.Close();
-        mHost.Step(5);
+        if (!fromItsSave)
+            PickOnTheShipPage(mode.Owner);
         var scenes = mHost.Engine.Scenes.ToList();
         var roots = scenes.ToDictionary(s => s, s => s.Roots.ToList());
 
@@ -93,5 +118,20 @@ public sealed class LeftWorldTests : ShippedGameTests
                 world.Add(($"the object {root.Name}", new WeakReference(root)));
         }
         return world;
+    }
+
+    private void PickOnTheShipPage(SceneObject picked)
+    {
+        var journal = Root.Journal!;
+        journal.Show(QVGameManager.Instance!.MainPlayer!, new QVWorldMapJournalUIInstructions(null));
+        mHost.Step(2);
+        var page = journal.Pages.OfType<QVShipJournalPageUI>().Single();
+        var pageButton = journal.ToolbarPageButtons[journal.Pages.ToList().IndexOf(page)]!;
+        mHost.Click(pageButton.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        mHost.Step(2);
+        Assert.Same(page, journal.OpenedPage);
+        page.ShipWeaponsWidgetsUI!.mSelectedObject = picked;
+        journal.Close();
+        mHost.Step(5);
     }
 }
