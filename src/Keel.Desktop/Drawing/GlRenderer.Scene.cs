@@ -89,15 +89,12 @@ internal sealed unsafe partial class GlRenderer
             var r = renderers[i];
             if (!mask.Contains(r.Owner.Layer))
                 continue;
-            var bounds = DrawnBounds(r, lighter);
+            var bounds = DrawnBounds(r);
             if (!frustum.Intersects(bounds))
                 continue;
             if (minPixels > 0f && r is MeshRenderer or SkinnedMeshRenderer)
             {
-                float size = bounds.Extents.Length() * 2f * pixelsPerUnit;
-                if (!camera.Orthographic)
-                    size /= MathF.Max(1e-3f, Vector3.Distance(bounds.Center, mCameraPosition));
-                if (size < minPixels)
+                if (PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit) < minPixels)
                     continue;
             }
             visible.Add(r);
@@ -129,15 +126,16 @@ internal sealed unsafe partial class GlRenderer
             // Told it will be drawn, a renderer may have switched itself off or lost its object.
             if (!r.Exists())
                 continue;
-            var bounds = DrawnBounds(r, lighter);
+            var bounds = DrawnBounds(r);
+            bool small = lighter || PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit) < LighterBelowPixels;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
-                    var mesh = lighter && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh;
+                    var mesh = small && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh;
                     Queue(r, mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
                     break;
                 case SkinnedMeshRenderer sr:
-                    var baked = sr.Baked(lighter);
+                    var baked = sr.Baked(small);
                     if (baked.Exists())
                         Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds);
                     break;
@@ -184,18 +182,34 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// The renderer's box in the world; for a skinned mesh drawn in its lighter form, that form's own posed box, so
-    /// that the full mesh is not posed only to be measured.
+    /// A mesh whose box spans fewer pixels than this on screen is drawn in its lighter form, where it has one, at
+    /// every level: a gun or a sailor on the far ship is a few dozen pixels across, and the finer cut's extra vertices
+    /// and triangles, each set up on the drawing thread of a software renderer, round off edges no one can see there.
     /// </summary>
-    private static Bounds DrawnBounds(Renderer r, bool lighter)
+    private const float LighterBelowPixels = 64f;
+
+    /// <summary>
+    /// The renderer's box in the world; for a skinned mesh with a lighter form, that form's own posed box, so that
+    /// the full mesh is not posed only to be measured (the lighter form is what the shadows and a small figure use).
+    /// </summary>
+    private static Bounds DrawnBounds(Renderer r)
     {
-        if (lighter && r is SkinnedMeshRenderer sr && sr.Mesh.Exists() && sr.Mesh.Lighter.Exists())
+        if (r is SkinnedMeshRenderer sr && sr.Mesh.Exists() && sr.Mesh.Lighter.Exists())
         {
             var baked = sr.Baked(true);
             if (baked.Exists())
                 return baked.Bounds;
         }
         return r.WorldBounds;
+    }
+
+    /// <summary>About how many pixels across a box is on screen: its diagonal over its distance from the eye.</summary>
+    private float PixelsAcross(Bounds bounds, bool orthographic, float pixelsPerUnit)
+    {
+        float size = bounds.Extents.Length() * 2f * pixelsPerUnit;
+        if (!orthographic)
+            size /= MathF.Max(1e-3f, Vector3.Distance(bounds.Center, mCameraPosition));
+        return size;
     }
 
     private static Material MaterialOf(Renderer r, Material fallback) => r.Material.Exists() ? r.Material : fallback;

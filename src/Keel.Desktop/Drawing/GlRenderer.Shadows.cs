@@ -166,22 +166,28 @@ internal sealed unsafe partial class GlRenderer
                 continue;
             if (r.Material.Exists() && r.Material.IsTransparent)
                 continue;
+            // Casters are drawn in their lighter forms: a shadow softened over several texels shows no more of the
+            // finer cut than its outline, and the map costs its vertices a second time on the drawing thread.
             Mesh? mesh;
             Matrix4x4 world;
+            Bounds b;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
-                    mesh = mr.Mesh;
+                    mesh = mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh;
                     world = mr.Transform.LocalToWorld;
+                    b = r.WorldBounds;
                     break;
                 case SkinnedMeshRenderer sr:
-                    mesh = sr.Baked();
+                    // Posed in the world already, so its own box is where it stands.
+                    mesh = sr.Baked(true);
                     world = Matrix4x4.Identity;
+                    b = mesh.Exists() ? mesh.Bounds : default;
                     break;
                 default:
                     continue;
             }
-            if (!mesh.Exists() || !lightFrustum.Intersects(r.WorldBounds))
+            if (!mesh.Exists() || !lightFrustum.Intersects(b))
                 continue;
             // A mirrored placement turns the mesh's faces about, so its far side would be the one kept.
             var key = (mesh, r.Material.Exists() && !r.Material.DoubleSided && world.GetDeterminant() > 0f);
@@ -194,7 +200,6 @@ internal sealed unsafe partial class GlRenderer
                 mCasterOrder.Add(key);
             casters.Matrices.Add(world);
             casters.LastFrame = mFrame;
-            var b = r.WorldBounds;
             for (int c = 0; c < 8; c++)
             {
                 var corner = new Vector3(

@@ -1145,7 +1145,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     [Fact]
     public void A_material_drawn_without_a_texture_shows_one_given_it_later_and_the_lowest_level_draws_lighter_forms()
     {
-        using var host = Open(320, 180);
+        // Large enough that the crate spans more pixels than a mesh drawn in its lighter form whatever the level.
+        using var host = Open(640, 360);
         var (camera, smoke) = BuildDiorama();
         smoke.Owner.SetActive(false);
         var crate = RenderWorld.Current.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Crate");
@@ -1165,21 +1166,43 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         var painted = host.Capture().GetPixel((int)face.X, (int)face.Y);
         Assert.True(painted.R > 0.3f && painted.G < 0.1f && painted.B < 0.1f, $"a red crate: {painted}");
 
-        // A lighter form standing somewhere else shows where it is drawn: only at the lowest level.
+        // A lighter form standing somewhere else shows where it is drawn: at the lowest level, and at any level once
+        // the crate is only a few dozen pixels across on screen.
         var lighter = new MeshBuilder();
         Primitives.Box(lighter, new Vector3(2f, 2f, 2f));
         var mesh = lighter.ToMesh("Crate, moved");
         mesh.Vertices = [.. mesh.Vertices.Select(v => v + new Vector3(0f, 0f, 6f))];
         crate.Mesh!.Lighter = mesh;
-        var moved = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5f));
-        foreach (var (level, full) in new[] { (2, true), (1, true), (0, false) })
+        var near = camera.Transform.Position;
+        foreach (var (level, distance, full) in new[] { (2, 1f, true), (1, 1f, true), (0, 1f, false), (2, 3f, false) })
         {
             RenderWorld.Current.Quality.Level = level;
+            camera.Transform.Position = new Vector3(0f, 1f, 0f) + (near - new Vector3(0f, 1f, 0f)) * distance;
             host.Frame(1f / 30f);
             var shot = host.Capture();
-            Assert.Equal(full, shot.GetPixel((int)face.X, (int)face.Y).R > 0.3f);
-            Assert.Equal(!full, shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f);
+            var at = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, -1f));
+            var moved = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5f));
+            string seen = $"level {level}, {distance} times as far";
+            Assert.True(full == shot.GetPixel((int)at.X, (int)at.Y).R > 0.3f, $"the crate itself, {seen}");
+            Assert.True(!full == shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f, $"its lighter form, {seen}");
         }
+        camera.Transform.Position = near;
+
+        // Shadows are cast by the lighter form even where the crate itself is drawn in full: the moved form's
+        // shadow falls elsewhere, so where the crate's own would fall the floor is lit.
+        RenderWorld.Current.Quality.Level = 2;
+        var sunDirection = RenderWorld.Current.Sun!.Direction;
+        var top = new Vector3(-1.5f, 2f, 0f);
+        var spot = camera.WorldToScreenPoint(top + sunDirection * (top.Y / -sunDirection.Y));
+        float Green()
+        {
+            host.Frame(1f / 30f);
+            return host.Capture().GetPixel((int)spot.X, (int)spot.Y).G;
+        }
+        float lit = Green();
+        crate.Mesh.Lighter = null;
+        float shadowed = Green();
+        Assert.True(lit > shadowed * 1.1f, $"the lighter form casts the shadow: {lit} against {shadowed} without it");
         Assert.Equal("", host.TakeDeviceError());
     }
 
