@@ -63,6 +63,12 @@ public sealed unsafe partial class DesktopHost : IDisposable
     // The renderer's frame count when the active scene last changed.
     private int mSceneFrame;
 
+    // Frames run, held ones too, and the first of the hold that the last scene change came in, if any: what the
+    // scene before drew ends there, and what the new one asks for is warmed from there on.
+    private int mHostFrame;
+    private int mHoldStart;
+    private int mProgramsCutoff;
+
     // The drawing objects of a scene that has gone are deleted by the renderer's sweep, once every 300 frames, and
     // what the drawing kept for the old scene's meshes and interfaces is forgotten once it has gone unused for 300
     // frames, checked as often; the trim comes once both have run.
@@ -281,6 +287,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         if (Engine.QuitRequested)
             return;
         ApplyDisplaySettings();
+        mRenderer.HostFrame = ++mHostFrame;
         Engine.Tick(delta);
         TrimAfterSceneChange();
         if (!mMinimised && !mHeld)
@@ -314,6 +321,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         if (Engine.QuitRequested)
             return;
         ApplyDisplaySettings();
+        mRenderer.HostFrame = ++mHostFrame;
         Engine.Tick(fixedDelta);
         TrimAfterSceneChange();
         if (!mMinimised && !SkipDrawing && !mHeld)
@@ -328,7 +336,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// A scene that has gone leaves its drawing objects' memory free in the C heap, where the process would keep it
     /// for good: once the next scene is up and the renderer has deleted them, the free room goes back to the system.
     /// The device copies of the pictures and models the content keeps loaded but the new scene has not drawn since
-    /// it came are freed first: those the old scene alone drew would otherwise stay on the device for good.
+    /// it came are freed first: those the old scene alone drew would otherwise stay on the device for good. So are
+    /// the shader programs that neither the new scene nor the warming behind its loading screen has asked for.
     /// </summary>
     private void TrimAfterSceneChange()
     {
@@ -338,11 +347,13 @@ public sealed unsafe partial class DesktopHost : IDisposable
             mTrimmedScene = scene;
             mTrimCountdown = cFramesBeforeTrim;
             mSceneFrame = mRenderer.Frame;
+            mProgramsCutoff = mHeld ? mHoldStart : mHostFrame;
             return;
         }
         if (mTrimCountdown > 0 && --mTrimCountdown == 0)
         {
             mRenderer.FreeUnusedSince(mSceneFrame);
+            mRenderer.FreeProgramsUnusedSince(mProgramsCutoff);
             NativeHeap.Trim();
         }
     }
@@ -426,12 +437,15 @@ public sealed unsafe partial class DesktopHost : IDisposable
     {
         // A picture asked for, a window that changed size or immediate-mode controls (drawn above everything)
         // are always drawn.
+        bool wasHeld = mHeld;
         mHeld =
             Engine.Display.HoldPicture
             && mDrawnOnce
             && !mMustDraw
             && !World.HasCaptures
             && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
+        if (mHeld && !wasHeld)
+            mHoldStart = mHostFrame;
         if (mHeld)
             WarmUpWhileHeld();
         mDrewPicture = false;

@@ -26,6 +26,12 @@ internal sealed class GlProgram : IDisposable
     /// <summary>The frame and camera pass whose shared uniforms were last set on this program.</summary>
     public long PassStamp = -1;
 
+    /// <summary>The host frame in which the program was last looked up, to draw or to warm.</summary>
+    public int LastUsed;
+
+    /// <summary>Whether the program has been deleted on the device; whoever kept it looks it up again.</summary>
+    public bool Deleted { get; private set; }
+
     private GlProgram(GL gl, uint handle, string name)
     {
         mGl = gl;
@@ -125,5 +131,11 @@ internal sealed class GlProgram : IDisposable
         throw new ShaderException($"Shader \"{source.Name}\" ({stage} stage) does not compile:\n{source.MapLog(log)}");
     }
 
-    public void Dispose() => mGl.DeleteProgram(Handle);
+    public void Dispose()
+    {
+        if (Deleted)
+            return;
+        Deleted = true;
+        mGl.DeleteProgram(Handle);
+    }
 }

@@ -215,9 +215,9 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
 
     private GlProgram? EffectProgram(string pass)
     {
-        if (!mEffectPrograms.TryGetValue(pass, out var program))
+        if (!mEffectPrograms.TryGetValue(pass, out var program) || program is { Deleted: true })
             mEffectPrograms[pass] = program = Program("effects", [pass]);
-        return program;
+        return Touched(program);
     }
 
     private void Params(GlProgram p, Vector4 value)

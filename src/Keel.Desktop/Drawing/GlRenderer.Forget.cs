@@ -46,6 +46,49 @@ internal sealed unsafe partial class GlRenderer
     /// <summary>Frees the device copies of textures and meshes not drawn with since frame <paramref name="frame"/>.</summary>
     public void FreeUnusedSince(int frame) => mResources.FreeUnusedSince(frame);
 
+    /// <summary>
+    /// The host's frame count, which goes on while a picture is held and nothing is drawn: programs are stamped with
+    /// it when looked up, so that those a held frame's warming asked for count as used then.
+    /// </summary>
+    public int HostFrame { get; set; }
+
+    private readonly List<string> mUnusedPrograms = [];
+
+    private GlProgram? Touched(GlProgram? program)
+    {
+        if (program is not null)
+            program.LastUsed = HostFrame;
+        return program;
+    }
+
+    /// <summary>
+    /// Deletes the shader programs neither drawn nor warmed with since host frame <paramref name="frame"/>; returns
+    /// how many. A software renderer keeps each program's compiled forms in its C heap, one to two megabytes
+    /// apiece, and the game builds some for every scene and level of detail it may show: those of a scene left, or
+    /// of the level the game started at before it chose its own, are built again behind the loading screen of a
+    /// scene that needs them.
+    /// </summary>
+    public int FreeProgramsUnusedSince(int frame)
+    {
+        if (mInFrame)
+            return 0;
+        foreach (var (key, program) in mPrograms)
+        {
+            if (program is not null && program.LastUsed < frame)
+                mUnusedPrograms.Add(key);
+        }
+        foreach (var key in mUnusedPrograms)
+        {
+            mPrograms[key]!.Dispose();
+            mPrograms.Remove(key);
+        }
+        int deleted = mUnusedPrograms.Count;
+        mUnusedPrograms.Clear();
+        if (deleted > 0)
+            mWarmedStates.RemoveWhere(state => state.Item1.Deleted);
+        return deleted;
+    }
+
     private void ForgetPassLists()
     {
         foreach (var g in mGroupOrder)

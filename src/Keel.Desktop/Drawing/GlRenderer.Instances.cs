@@ -58,12 +58,12 @@ unsafe partial class GlRenderer
     private void DrawSky()
     {
         // Built once and kept: asking the program cache builds a key list every time.
-        if (!mSkyBuilt)
+        if (!mSkyBuilt || mSkyProgram is { Deleted: true })
         {
             mSkyProgram = Program("sky", []);
             mSkyBuilt = true;
         }
-        var program = mSkyProgram;
+        var program = Touched(mSkyProgram);
         if (program is null)
             return;
         Use(program);

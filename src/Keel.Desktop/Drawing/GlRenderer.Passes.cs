@@ -34,7 +34,7 @@ internal sealed unsafe partial class GlRenderer
             byPass[pass] = cached = new MaterialProgram();
         int globals = mWorld.Globals.KeywordVersion;
         if (cached.IsFor(material, globals, lowDetail))
-            return cached.Program;
+            return Touched(cached.Program);
         var keywords = KeywordsOf(material, lowDetail);
         keywords.Add(Graphics.PassKeyword(pass));
         var program = Program(material.Shader, keywords);

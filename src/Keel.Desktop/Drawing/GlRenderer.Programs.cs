@@ -20,7 +20,7 @@ unsafe partial class GlRenderer
         bool soft = SoftShadowLookups;
         var cached = mMaterialPrograms.GetOrCreateValue(material);
         if (cached.IsFor(material, globals, lowDetail, untextured, shadowless, soft))
-            return cached.Program;
+            return Touched(cached.Program);
         var program = DrawProgram(
             material.Shader,
             material.Keywords,
@@ -70,7 +70,7 @@ unsafe partial class GlRenderer
         int globals = mWorld.Globals.KeywordVersion;
         var cached = mResamplePrograms.GetOrCreateValue(material);
         if (cached.IsFor(material, globals, lowDetail: true))
-            return cached.Program;
+            return Touched(cached.Program);
         var program = ResampleProgram(material.Shader, material.Keywords, material.Blend);
         cached.Set(material, globals, lowDetail: true, program);
         return program;
@@ -106,7 +106,7 @@ unsafe partial class GlRenderer
         keywords.Sort(StringComparer.Ordinal);
         string key = keywords.Count == 0 ? shader : shader + "|" + string.Join(' ', keywords);
         if (mPrograms.TryGetValue(key, out var program))
-            return program;
+            return Touched(program);
         try
         {
             program = GlProgram.Build(mGl, shader, keywords, mSoftware);
@@ -117,7 +117,7 @@ unsafe partial class GlRenderer
             program = null;
         }
         mPrograms[key] = program;
-        return program;
+        return Touched(program);
     }
 
     /// <summary>Compiles a shader now; false (with the error logged) when it fails.</summary>

@@ -332,7 +332,7 @@ unsafe partial class GlRenderer
             byShader[shader] = cached = new MaterialProgram();
         // Replacement shaders take the material's keywords only, so the detail level does not matter.
         if (cached.IsFor(material, 0, false))
-            return cached.Program;
+            return Touched(cached.Program);
         var program = Program(shader, [.. material.Keywords]);
         cached.Set(material, 0, false, program);
         return program;

@@ -14,7 +14,10 @@ internal sealed class MaterialProgram
 
     public GlProgram? Program { get; private set; }
 
-    /// <summary>Whether the program still fits the material as it now stands, with these globals and detail.</summary>
+    /// <summary>
+    /// Whether the program still fits the material as it now stands, with these globals and detail, and is still on
+    /// the device.
+    /// </summary>
     public bool IsFor(
         Material material,
         int globalVersion,
@@ -24,6 +27,7 @@ internal sealed class MaterialProgram
         bool softShadows = false
     ) =>
         mVersion == material.Version
+        && Program is not { Deleted: true }
         && mGlobalVersion == globalVersion
         && mLowDetail == lowDetail
         && mUntextured == untextured

@@ -1504,6 +1504,43 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void Shader_programs_only_the_scene_left_drew_are_deleted_and_built_again_when_drawn_again()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.Black;
+        // Straight at the harbour's third block.
+        camera.Transform.Position = new Vector3(0.5f, 1f, -10f);
+        var paint = Texture2D.Solid(new Colour(0.9f, 0.2f, 0.1f), name: "Kept paint");
+        host.Engine.SceneSource = new HarbourScene { Paint = paint };
+        var scene = host.Engine.LoadScene(HarbourScene.Name, additive: true)!;
+        host.Engine.SetActiveScene(scene);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        int drawing = ProgramCount();
+        host.Engine.UnloadScene(scene);
+        for (int i = 0; i < 700; i++)
+            host.Frame(1f / 30f);
+        Assert.True(ProgramCount() < drawing, $"{ProgramCount()} programs kept of {drawing}");
+
+        scene = host.Engine.LoadScene(HarbourScene.Name, additive: true)!;
+        host.Engine.SetActiveScene(scene);
+        host.Frame(1f / 30f);
+        Assert.Equal(drawing, ProgramCount());
+        var centre = host.Capture().GetPixel(160, 90);
+        Assert.True(centre.R > 0.1f && centre.R > centre.G + 0.05f, $"the block drawn again reads {centre}");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    private static int ProgramCount()
+    {
+        var counts = new List<MemoryCount>();
+        MemoryCensus.Count(counts);
+        return counts.First(c => c.Kind == MemoryCensus.Programs).Count;
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void LoadDrawAndUnload(DesktopHost host)
     {
