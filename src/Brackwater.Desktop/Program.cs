@@ -43,6 +43,11 @@ var loader =
             BuildBehindMillisecondsPerFrame
         )
         : ContentLoader.Install(host.Engine, indexing.GetAwaiter().GetResult());
+
+// Drawing is warmed for what the content holds once all of it is built, behind the menu, rather than behind the
+// start's black screen, where it would put the shading code for every template off the menu's first frame.
+if (loader.IsBuildingBehind)
+    host.DeferWarmUpUntil(() => !loader.IsBuildingBehind);
 Log.Info(
     string.Create(
         System.Globalization.CultureInfo.InvariantCulture,

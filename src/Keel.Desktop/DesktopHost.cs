@@ -457,6 +457,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
             ShowWaitingPicture();
             return;
         }
+        WarmUpBehind();
         mMustDraw = false;
         double start = mClock.Elapsed.TotalMilliseconds;
         // A picture asked for is taken from this frame's drawing, so it is drawn whole.

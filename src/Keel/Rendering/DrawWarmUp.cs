@@ -40,41 +40,67 @@ public static class DrawWarmUp
         List<MaterialVariant> variants
     )
     {
-        var seen = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
-        var trees = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
-        var found = new Found(materials);
-        var pending = found.Pending;
-        foreach (var scene in engine.Scenes)
+        var gathering = new Gathering(engine, into, materials, variants);
+        while (gathering.Step()) { }
+    }
+
+    /// <summary>
+    /// A gathering done a tree at a time, so that it can be spread over frames: the scenes' trees as they stand when
+    /// it begins, then the templates reached from them.
+    /// </summary>
+    public sealed class Gathering
+    {
+        private readonly HashSet<Renderer> mSeen = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<SceneObject> mTrees = new(ReferenceEqualityComparer.Instance);
+        private readonly Found mFound;
+        private readonly List<Renderer> mInto;
+        private readonly List<MaterialVariant> mVariants;
+        private readonly List<Renderer> mRenderers = [];
+        private readonly List<Component> mComponents = [];
+        private int mNext;
+
+        public Gathering(Engine engine, List<Renderer> into, List<Material> materials, List<MaterialVariant> variants)
         {
-            foreach (var root in scene.Roots)
-                pending.Add((root, 0));
+            mInto = into;
+            mVariants = variants;
+            mFound = new Found(materials);
+            foreach (var scene in engine.Scenes)
+            {
+                foreach (var root in scene.Roots)
+                    mFound.Pending.Add((root, 0));
+            }
         }
-        var renderers = new List<Renderer>();
-        var components = new List<Component>();
-        for (int i = 0; i < pending.Count; i++)
+
+        /// <summary>Looks through the next tree; false once there is none left.</summary>
+        public bool Step()
         {
-            var (root, depth) = pending[i];
-            if (!root.Exists() || !trees.Add(root))
-                continue;
-            renderers.Clear();
-            root.FindAllInChildren(renderers, includeInactive: true);
-            foreach (var r in renderers)
+            var pending = mFound.Pending;
+            if (mNext >= pending.Count)
+                return false;
+            var (root, depth) = pending[mNext++];
+            if (!root.Exists() || !mTrees.Add(root))
+                return mNext < pending.Count;
+            mRenderers.Clear();
+            root.FindAllInChildren(mRenderers, includeInactive: true);
+            foreach (var r in mRenderers)
             {
-                if (seen.Add(r))
-                    into.Add(r);
+                if (mSeen.Add(r))
+                    mInto.Add(r);
             }
-            if (depth >= cTemplateDepth)
-                continue;
-            components.Clear();
-            root.FindAllInChildren(components, includeInactive: true);
-            foreach (var component in components)
+            if (depth < cTemplateDepth)
             {
-                // A renderer's own material is drawn with the renderer.
-                if (component is not Renderer)
-                    AddHeld(component, 0, depth + 1, found);
-                if (component is IMaterialMaker maker)
-                    maker.AddMaterialsToWarm(variants);
+                mComponents.Clear();
+                root.FindAllInChildren(mComponents, includeInactive: true);
+                foreach (var component in mComponents)
+                {
+                    // A renderer's own material is drawn with the renderer.
+                    if (component is not Renderer)
+                        AddHeld(component, 0, depth + 1, mFound);
+                    if (component is IMaterialMaker maker)
+                        maker.AddMaterialsToWarm(mVariants);
+                }
             }
+            return mNext < pending.Count;
         }
     }
 

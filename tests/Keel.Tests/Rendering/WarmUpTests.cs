@@ -119,4 +119,56 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.True(host.LastDrawCalls >= 8, $"everything was drawn ({host.LastDrawCalls} draw calls)");
         Assert.Equal(built, host.ShaderProgramsBuilt);
     }
+
+    /// <summary>
+    /// A start that builds its first screen from part of the content puts the warm-up off: held frames meanwhile
+    /// build no shading code for what is merely held. Once the content is there, everything held is warmed behind
+    /// the frames drawn, a little each frame, so that spawning it later builds nothing.
+    /// </summary>
+    [Fact]
+    public void A_warm_up_put_off_until_the_content_is_there_is_done_behind_the_frames()
+    {
+        _ = mDisplay;
+        using var host = DisplayFixture.OpenWindow("Keel test", 320, 200);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
+        crate.Mesh = Box();
+        crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        var flash = new Template("Flash");
+        var flashRenderer = flash.Root.AddComponent<MeshRenderer>();
+        flashRenderer.Mesh = Box();
+        flashRenderer.Material = new Material("unlit") { Keywords = ["WARM_LATER_FLASH"], Blend = BlendMode.Additive };
+        var smoke = new Template("Smoke");
+        Puffs(smoke.Root, "WARM_LATER_SMOKE");
+        var gun = new SceneObject("Gun").AddComponent<Gun>();
+        gun.Flash = flash;
+        gun.Smoke.Add(smoke);
+
+        bool contentThere = false;
+        host.DeferWarmUpUntil(() => contentThere);
+        host.Frame(1f / 30f);
+        int drawn = host.ShaderProgramsBuilt;
+        var engine = host.Engine;
+        engine.Display.HoldPicture = true;
+        for (int i = 0; i < 5; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(drawn, host.ShaderProgramsBuilt);
+
+        engine.Display.HoldPicture = false;
+        contentThere = true;
+        for (int i = 0; i < 120 && host.IsWarmingUpBehind; i++)
+            host.Frame(1f / 30f);
+        Assert.False(host.IsWarmingUpBehind, "the warm-up behind the frames came to an end");
+        int warmed = host.ShaderProgramsBuilt;
+        Assert.True(warmed > drawn, "what the gun holds was warmed");
+
+        engine.Spawn(flash, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        engine.Spawn(smoke, new Vector3(-1f, 0f, 0f), Quaternion.Identity);
+        for (int i = 0; i < 5; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(warmed, host.ShaderProgramsBuilt);
+    }
 }
