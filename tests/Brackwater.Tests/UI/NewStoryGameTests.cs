@@ -87,4 +87,34 @@ public sealed class NewStoryGameTests : ShippedGameTests
         Assert.True(modes[0].TutorialsActive);
         Assert.Empty(mErrors);
     }
+
+    // The front end has no explain mode: a press on the name of the iron captain or newsletter names switch says
+    // what it does, and the switch itself still switches.
+    [Fact]
+    public void A_press_on_the_iron_captain_or_newsletter_names_switch_says_what_it_does()
+    {
+        ClickOn(MenuButtons()[0]);
+        ClickOn(ButtonOf(Open<QVFrontendNewGameSelectionUI>()!, "Play"));
+        var settings = Open<QVFrontendNewGameSettingsUI>()!;
+        var tooltips = QVUIManager.Instance!.TooltipsManager!;
+        foreach (
+            var (row, text) in new[]
+            {
+                ("IronCaptain", "Iron captain: the voyage is saved only as it goes"),
+                ("NewsletterNames", "Some of the hands who sign on are named after people"),
+            }
+        )
+        {
+            var handler = settings.Owner.FindAllInChildren<QVTooltipHandler>().Single(h => h.Owner.Name == row);
+            var label = handler.Owner.FindInChildren<Label>()!.Find<UiRect>()!;
+            mHost.Click(label.ScreenRect.Center);
+            mHost.Step(30);
+            Assert.True(tooltips.IsShowingTooltip(handler), row);
+            Assert.StartsWith(text, handler.MainText);
+            mHost.Click(new Vector2(Screen.Width * 0.6f, Screen.Height * 0.2f));
+            mHost.Step(30);
+            Assert.False(tooltips.IsShowingTooltip(handler), row + " closes");
+        }
+        Assert.Empty(mErrors);
+    }
 }
