@@ -111,4 +111,56 @@ public sealed class TradeRouteGameTests : ShippedGameTests
         Assert.True(ShipController.IsRaidingTradeRoute);
         Assert.Empty(mErrors);
     }
+
+    // A trader at her trip's end leaves her model for the next one of the line, drawn as before her fade, and the
+    // first to set out find models made as the map was entered: a line that sends a ship out every few seconds
+    // builds no new model for each in play.
+    [Fact]
+    public void A_trader_at_her_trips_end_leaves_her_model_unfaded_for_the_next_one_to_sail_under()
+    {
+        var path = EnterReefs();
+        var made = path.Transform.Children.Select(c => c.Owner).Where(o => !o.ActiveSelf).ToList();
+        Assert.True(made.Count >= 2, $"{made.Count} models made ahead");
+        Assert.All(path.TradeShips!, s => Assert.True(s.Model.Exists()));
+        var fleet = path.TradeShips!.ToList();
+        Assert.True(mHost.RunUntil(() => path.TradeShips!.Any(s => !fleet.Contains(s) && s.Model.Exists()), 60 * 60));
+        Assert.Contains(path.TradeShips!.First(s => !fleet.Contains(s)).Model, made);
+        var models = new Dictionary<QVTradeRouteShip, SceneObject>();
+        var givenUp = new List<SceneObject>();
+        QVTradeRouteShip? next = null;
+        Assert.True(
+            mHost.RunUntil(
+                () =>
+                {
+                    foreach (var (ship, model) in models)
+                    {
+                        if (!ship.Exists() && !givenUp.Contains(model))
+                            givenUp.Add(model);
+                    }
+                    next = path.TradeShips!.FirstOrDefault(s =>
+                        !models.ContainsKey(s) && s.Model.Exists() && givenUp.Contains(s.Model)
+                    );
+                    foreach (var ship in path.TradeShips!)
+                    {
+                        if (ship.Model.Exists())
+                            models.TryAdd(ship, ship.Model);
+                    }
+                    return next is not null;
+                },
+                60 * 300
+            ),
+            $"a ship comes home and another sets out: {models.Count} seen, {givenUp.Count} models given up"
+        );
+        var given = next!.Model;
+        Assert.True(given.Exists());
+        Assert.True(given.ActiveSelf);
+        Assert.Same(next!.Transform, given.Transform.Parent);
+        Assert.Equal(Vector3.Zero, given.Transform.LocalPosition);
+        foreach (var renderer in given.FindAllInChildren<MeshRenderer>())
+        {
+            Assert.Equal(1f, renderer.Material!.Colour.A);
+            Assert.False(renderer.Material.IsTransparent, renderer.Owner.Name);
+        }
+        Assert.Empty(mErrors);
+    }
 }

@@ -4,6 +4,9 @@ public partial class QVTradeRoutePath
 {
     private List<QVTradeRouteShip>? mTradeShips;
     private List<SceneObject>? mTradeShipDetatchedWakes;
+
+    // The models of ships whose trip has ended, put away under the path for the next ships that set out.
+    private readonly List<SceneObject> mSpareTradeShipModels = [];
     private float mOutgoingTradeShipSpawnTimer = -1f;
     private float mIncomingTradeShipSpawnTimer = -1f;
 
@@ -19,6 +22,35 @@ public partial class QVTradeRoutePath
             return;
         FillPathWithTradeShips(QVTradeRouteShip.eDirection.Outgoing);
         FillPathWithTradeShips(QVTradeRouteShip.eDirection.Incoming);
+        PrepareSpareModels();
+    }
+
+    // Ships set out every few seconds each way, and the first to come home gives up her model only after some
+    // have: as many as may sail before then are made now, while the map is being entered, not in its frames, beside
+    // those of the ships just spread along the line, which take theirs as they start.
+    private const int cSpareModelsMadeAtSetUp = 4;
+
+    private void PrepareSpareModels()
+    {
+        var ship = TradeShipPrefab;
+        var template = ship.Exists() ? ship.MeshPrefabAsset.LoadAsset() : null;
+        if (!template.Exists())
+            return;
+        int wanted = cSpareModelsMadeAtSetUp + (mTradeShips?.Count ?? 0);
+        for (int i = mSpareTradeShipModels.Count; i < wanted; i++)
+        {
+            var model = QVSpawner.Current.SpawnGameObject(
+                template,
+                Transform,
+                Vector3.Zero,
+                Quaternion.Identity,
+                eQVTransformSpace.Local
+            );
+            if (!model.Exists())
+                return;
+            ship!.MeshPrefabAsset.AddAssetBundleReferencer(model);
+            KeepSpareModel(model);
+        }
     }
 
     public void RemoveTradeShips()
@@ -39,6 +71,12 @@ public partial class QVTradeRoutePath
                     Destroy(wake);
             }
         }
+        foreach (var model in mSpareTradeShipModels)
+        {
+            if (model.Exists())
+                Destroy(model);
+        }
+        mSpareTradeShipModels.Clear();
         mTradeShips = null;
         mTradeShipDetatchedWakes = null;
         mOutgoingTradeShipSpawnTimer = -1f;
@@ -115,7 +153,36 @@ public partial class QVTradeRoutePath
                 system.Stop(clear: false);
             mTradeShipDetatchedWakes?.Add(wake);
         }
+        KeepSpareModel(tradeShip.GiveUpModel());
         mTradeShips.Remove(tradeShip);
         Destroy(tradeShip.Owner);
+    }
+
+    private void KeepSpareModel(SceneObject? model)
+    {
+        if (!model.Exists())
+            return;
+        model.SetActive(false);
+        model.Transform.SetParent(Transform, keepWorldPose: false);
+        mSpareTradeShipModels.Add(model);
+    }
+
+    /// <summary>A model put away by an ended ship that was made from this template, or none.</summary>
+    public SceneObject? TakeSpareModel(Template template)
+    {
+        for (int i = mSpareTradeShipModels.Count - 1; i >= 0; i--)
+        {
+            var model = mSpareTradeShipModels[i];
+            if (!model.Exists())
+            {
+                mSpareTradeShipModels.RemoveAt(i);
+                continue;
+            }
+            if (!ReferenceEquals(model.Source, template))
+                continue;
+            mSpareTradeShipModels.RemoveAt(i);
+            return model;
+        }
+        return null;
     }
 }

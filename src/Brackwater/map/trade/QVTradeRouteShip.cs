@@ -35,6 +35,7 @@ public class QVTradeRouteShip : QVBehaviour
     private Routine? mFadeRoutine;
     private SceneObject? mWakeVFX;
     private readonly List<Renderer> mFadeRenderers = [];
+    private readonly List<Renderer> mOriginalRenderers = [];
 
     public QVTradeRoutePath? TradeRoutePath => mTradeRoutePath.OrNull();
 
@@ -43,6 +44,9 @@ public class QVTradeRouteShip : QVBehaviour
     public bool IsFading => mFadeRoutine is not null;
 
     public SceneObject? WakeVFX => mWakeVFX.OrNull();
+
+    /// <summary>The model she sails under, copied from her model template.</summary>
+    public SceneObject? Model => mMesh.OrNull();
 
     public float DistanceTravelled => mDistanceTravelled;
 
@@ -59,15 +63,29 @@ public class QVTradeRouteShip : QVBehaviour
         var template = MeshPrefabAsset.LoadAsset();
         if (template.Exists())
         {
-            mMesh = QVSpawner.Current.SpawnGameObject(
-                template,
-                MeshRoot.Exists() ? MeshRoot : Transform,
-                Vector3.Zero,
-                Quaternion.Identity,
-                eQVTransformSpace.Local
-            );
+            var root = MeshRoot.Exists() ? MeshRoot : Transform;
+            // A model left by a ship of the line whose trip has ended is the same copy of the template, and saves
+            // building a new one for every ship that sets out.
+            mMesh = TradeRoutePath.OrNull()?.TakeSpareModel(template);
             if (mMesh.Exists())
-                MeshPrefabAsset.AddAssetBundleReferencer(mMesh);
+            {
+                mMesh.Transform.SetParent(root, keepWorldPose: false);
+                mMesh.Transform.LocalPosition = Vector3.Zero;
+                mMesh.Transform.LocalRotation = Quaternion.Identity;
+                mMesh.SetActive(true);
+            }
+            else
+            {
+                mMesh = QVSpawner.Current.SpawnGameObject(
+                    template,
+                    root,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+                if (mMesh.Exists())
+                    MeshPrefabAsset.AddAssetBundleReferencer(mMesh);
+            }
         }
         var water = TradeRoutePath.OrNull()?.ExplorationMap.OrNull()?.WaterMode;
         if (!water.Exists())
@@ -182,4 +200,42 @@ public class QVTradeRouteShip : QVBehaviour
     }
 
     public void OnFinishedMove() => TradeRoutePath.OrNull()?.OnTradeShipReachedEnd(this);
+
+    /// <summary>
+    /// Gives up the ship's model as her trip ends, drawn again as its template draws it (a fade undone), for the next
+    /// ship of her line. None when she has no model.
+    /// </summary>
+    public SceneObject? GiveUpModel()
+    {
+        var mesh = mMesh.OrNull();
+        mMesh = null;
+        if (!mesh.Exists())
+            return null;
+        var original = mesh.Source.OrNull()?.Root;
+        if (original.Exists())
+            UndoFade(mesh, original);
+        return mesh;
+    }
+
+    // The fade gave each renderer a copy of its material and changed only its blending and colour: those are put
+    // back from the template's renderer at the same place, and the copy is kept for the next fade.
+    private void UndoFade(SceneObject mesh, SceneObject original)
+    {
+        mFadeRenderers.Clear();
+        mesh.FindAllInChildren(mFadeRenderers);
+        mOriginalRenderers.Clear();
+        original.FindAllInChildren(mOriginalRenderers);
+        int count = Math.Min(mFadeRenderers.Count, mOriginalRenderers.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var faded = mFadeRenderers[i].Material;
+            var authored = mOriginalRenderers[i].Material;
+            if (!faded.Exists() || !authored.Exists() || ReferenceEquals(faded, authored))
+                continue;
+            faded.Blend = authored.Blend;
+            faded.Colour = authored.Colour;
+        }
+        mFadeRenderers.Clear();
+        mOriginalRenderers.Clear();
+    }
 }
