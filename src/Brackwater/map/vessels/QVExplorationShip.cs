@@ -1,9 +1,14 @@
 namespace Brackwater;
 
 /// <summary>The player's or another captain's ship on the map: a map vessel whose battle vessel is a ship.</summary>
-public class QVExplorationShip : QVExplorationSeaVessel
+public class QVExplorationShip : QVExplorationSeaVessel, IQVExplorationObjectTooltip
 {
     public QVGameObjectAssetRef MeshPrefabAsset = new();
+
+    /// <summary>What she is, said when the player asks what is under the pointer; none when blank.</summary>
+    public CVLocalizedText Tooltip = new();
+
+    public string? GetTooltip() => Tooltip.IsBlank ? null : Tooltip.ToString();
 
     private QVShip? mShip;
     private bool mListeningToComponents;

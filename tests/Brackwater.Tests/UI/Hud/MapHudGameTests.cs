@@ -462,6 +462,32 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // Explaining, a tap on her own hull says what she is and how she is sailed; it sets no course.
+    [Fact]
+    public void In_tooltip_mode_a_tap_on_her_own_ship_says_what_she_is()
+    {
+        Play();
+        mHost.Step(60);
+        var ship = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+        var camera = Camera.Main!;
+        var tooltips = QVTooltipsManager.Current!;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance.MainPlayer!.MetaGameController!;
+        var at = camera.WorldToScreenPoint(ship.Transform.Position + new Vector3(0f, 10f, 0f));
+        tooltips.TurnTooltipMode(true);
+        mHost.Step(2);
+        try
+        {
+            mHost.Click(new Vector2(at.X, at.Y));
+            mHost.Step(5);
+            Assert.True(tooltips.IsShowingTooltip(controller), "her tip shows");
+        }
+        finally
+        {
+            tooltips.TurnTooltipMode(false);
+        }
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_turn_of_the_wheel_over_the_sea_zooms_out_to_the_whole_map_and_back()
     {
