@@ -131,6 +131,17 @@ public sealed class LeftWorldTests : ShippedGameTests
         mHost.Step(2);
         Assert.Same(page, journal.OpenedPage);
         page.ShipWeaponsWidgetsUI!.mSelectedObject = picked;
+        page.ShipWeaponsShipStorageBoxUI!.mSelectedObject = picked;
+        // A part dragged from its slot and let go again: the box that throws parts away keeps it as its pick.
+        var discard = page.ShipWeaponsDiscardBoxUI!;
+        foreach (var part in page.Owner.FindAllInChildren<QVShopItemShipComponent>())
+        {
+            QVEventsSystem.Trigger(new QVItemWidgetUIDragEvent(part.Owner, QVItemWidgetUIDragEvent.eState.BeginDrag));
+            QVEventsSystem.Trigger(new QVItemWidgetUIDragEvent(part.Owner, QVItemWidgetUIDragEvent.eState.EndDrag));
+            if (discard.SelectedObject.Exists())
+                break;
+        }
+        Assert.True(discard.SelectedObject.Exists(), "no part on the ship page could be picked for throwing away");
         journal.Close();
         mHost.Step(5);
     }

@@ -48,25 +48,17 @@ public sealed class QVQuestLogJournalPageUI : QVJournalPageUI
     private QuestDetailsPanel? mQuestDetailsPanel;
     private QVQuest? mSelectedQuestOnClosed;
 
-    // The page lives in the interface that stays loaded; the quest to select again once it reopens is dropped
-    // when a scene is unloaded with it, since through its manager it would keep the whole world it came from.
-    private Action<Scene>? mOnSceneUnloaded;
+    // The quest to select again once the page reopens is dropped when a scene is unloaded with it.
+    private QVDestroyedPickDrop? mPickDrop;
 
-    protected override void OnCreate()
-    {
-        mOnSceneUnloaded = _ =>
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
         {
             if (!mSelectedQuestOnClosed.Exists())
                 mSelectedQuestOnClosed = null;
-        };
-        Engine.Current.SceneUnloaded += mOnSceneUnloaded;
-    }
+        });
 
-    protected override void OnDestroy()
-    {
-        if (mOnSceneUnloaded is not null)
-            Engine.Current.SceneUnloaded -= mOnSceneUnloaded;
-    }
+    protected override void OnDestroy() => mPickDrop?.Dispose();
 
     public QVQuestLogJournalPage? QuestLogJournalPage => mQuestLogJournalPage.OrNull();
 

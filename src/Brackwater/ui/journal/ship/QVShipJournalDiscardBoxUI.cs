@@ -57,6 +57,17 @@ public sealed class QVShipJournalDiscardBoxUI : QVBehaviour, IPointerClick, IDro
         mOnItemDiscarded = null;
     }
 
+    private QVDestroyedPickDrop? mPickDrop;
+
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
+        {
+            if (!mSelectedObject.Exists())
+                mSelectedObject = null;
+        });
+
+    protected override void OnDestroy() => mPickDrop?.Dispose();
+
     protected override void OnEnable()
     {
         QVEventsSystem.AddListener<QVItemWidgetUIDragEvent>(OnItemWidgetUIDragEvent);

@@ -65,20 +65,15 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
 
     public IReadOnlyList<SlotWidget> SlotWidgets => mSlotWidgets;
 
-    // The group lives in the interface that stays loaded; a selection that has been destroyed (a widget rebuilt,
-    // a world left) is dropped as each scene is unloaded, since through the selected item it would keep the whole
-    // world it came from.
-    private Action<Scene>? mOnSceneUnloaded;
+    // A selection that has been destroyed (a widget rebuilt, a world left) is dropped as each scene is unloaded.
+    private QVDestroyedPickDrop? mPickDrop;
 
-    protected override void OnCreate()
-    {
-        mOnSceneUnloaded = _ =>
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
         {
             if (!mSelectedObject.Exists())
                 mSelectedObject = null;
-        };
-        Engine.Current.SceneUnloaded += mOnSceneUnloaded;
-    }
+        });
 
     protected override void OnEnable() => SetupListeners(true);
 
@@ -87,8 +82,7 @@ public partial class QVShipComponentWidgetsGroupUI : QVItemWidgetsGroupUI
     protected override void OnDestroy()
     {
         SetupListeners(false);
-        if (mOnSceneUnloaded is not null)
-            Engine.Current.SceneUnloaded -= mOnSceneUnloaded;
+        mPickDrop?.Dispose();
     }
 
     private void SetupListeners(bool add)

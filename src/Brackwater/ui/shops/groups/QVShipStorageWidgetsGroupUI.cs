@@ -44,6 +44,15 @@ public partial class QVShipStorageWidgetsGroupUI : QVItemWidgetsGroupUI
 
     public QVShipStorageHold? StorageHold => mStorageHold;
 
+    private QVDestroyedPickDrop? mPickDrop;
+
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
+        {
+            if (!mSelectedObject.Exists())
+                mSelectedObject = null;
+        });
+
     protected override void OnEnable()
     {
         SetupListeners(true);
@@ -52,7 +61,11 @@ public partial class QVShipStorageWidgetsGroupUI : QVItemWidgetsGroupUI
 
     protected override void OnDisable() => SetupListeners(false);
 
-    protected override void OnDestroy() => SetupListeners(false);
+    protected override void OnDestroy()
+    {
+        SetupListeners(false);
+        mPickDrop?.Dispose();
+    }
 
     private void SetupListeners(bool add)
     {
