@@ -65,6 +65,7 @@ unsafe partial class GlRenderer
             SetVec4(resample, "u_ShadedSplit", Vector4.Zero);
         foreach (var group in groups)
             DrawGroup(group, resample);
+        mSpreadWithSprites = true;
         if (kept is null)
             ReleaseAfterReading(shaded);
     }
@@ -115,6 +116,32 @@ unsafe partial class GlRenderer
         // fine cut's depth.
         foreach (var group in groups)
             DrawGroup(group, program, shading: true);
+        DrawShadedWithSurface();
+    }
+
+    // Whether this camera's pass has spread a surface's picture into which its sprites shaded with the surface went.
+    private bool mSpreadWithSprites;
+
+    /// <summary>
+    /// Draws the sprites that lie on a surface shaded apart into the picture being shaded, back to front, tested
+    /// against the surface's depth there: the pass that spreads the picture then lays them where the surface shows.
+    /// </summary>
+    private void DrawShadedWithSurface()
+    {
+        bool drawn = false;
+        foreach (var item in mTransparent)
+        {
+            if (item.Renderer is not SpriteRenderer { ShadedWithSurface: true } sprite)
+                continue;
+            if (ProgramFor(item.Material) is not { } program)
+                continue;
+            DrawSprite(program, item.Material, sprite, mPassCamera);
+            drawn = true;
+        }
+        if (!drawn)
+            return;
+        mGl.Disable(EnableCap.Blend);
+        mGl.DepthMask(true);
     }
 
     // The pictures of the materials shaded apart, drawn before the camera's own target.
@@ -159,6 +186,7 @@ unsafe partial class GlRenderer
     )
     {
         ReleaseShadedAhead();
+        mSpreadWithSprites = false;
         mShadeForNextFrame = false;
         mKeepingFor = replacement.Length == 0 && nextFrameOf is null ? keepFor : null;
         mPassInvertsCulling = invertCulling;
@@ -344,6 +372,8 @@ unsafe partial class GlRenderer
             return;
         foreach (var item in mTransparent)
         {
+            if (mSpreadWithSprites && item.Renderer is SpriteRenderer { ShadedWithSurface: true })
+                continue;
             var program = ProgramFor(item.Material);
             if (program is null)
                 continue;

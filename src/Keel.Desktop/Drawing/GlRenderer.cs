@@ -53,6 +53,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     /// <summary>The framebuffer and viewport the camera is drawing into.</summary>
     private uint mPassFbo;
     private Rect mPassRect;
+    private Camera mPassCamera = null!;
 
     /// <summary>
     /// True on a renderer that rasterises on the processor, which pays for every sample and every pixel shaded:
@@ -241,6 +242,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         var forward = mCameraForward;
         var passFbo = mPassFbo;
         var passRect = mPassRect;
+        var passCamera = mPassCamera;
+        bool spreadWithSprites = mSpreadWithSprites;
         bool shadows = mShadowsOn;
         int pointCount = mPointLightCount;
         Span<Light?> points = [mPointLights[0], mPointLights[1], mPointLights[2], mPointLights[3]];
@@ -263,6 +266,8 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mCameraForward = forward;
             mPassFbo = passFbo;
             mPassRect = passRect;
+            mPassCamera = passCamera;
+            mSpreadWithSprites = spreadWithSprites;
             mShadowsOn = shadows;
             mPointLightCount = pointCount;
             for (int i = 0; i < 4; i++)
@@ -277,6 +282,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mWorld.RaiseBeforeCameraRender(camera);
         int lentBefore = mCommandBuffers.LentCount;
         mPassStamp++;
+        mPassCamera = camera;
         bool toTexture = camera.TargetTexture.Exists();
         mView = camera.ViewMatrix;
         mProjection = camera.ProjectionMatrix;

@@ -107,6 +107,141 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void A_sprite_shaded_with_the_surface_under_it_is_drawn_into_its_picture_once_and_behind_what_stands_in_front()
+    {
+        Assert.Equal("", mDisplay.Error);
+        // A floor shaded apart at half resolution in plain green; the pass that spreads it sets blue, so a colour that
+        // went through its picture shows blue whole, and one laid over it afterwards takes only part of it.
+        const string floorShader = """
+            #low-detail-resolution 0.5
+            #include "common.glsl"
+            #stage vertex
+            in vec3 a_Position;
+            in vec4 a_Model0;
+            in vec4 a_Model1;
+            in vec4 a_Model2;
+            in vec4 a_Model3;
+            void main()
+            {
+                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
+            }
+            #stage fragment
+            out vec4 f_Colour;
+            #ifdef RESAMPLE
+            uniform sampler2D u_Shaded;
+            uniform vec4 u_ShadedRect;
+            void main()
+            {
+                vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                f_Colour = vec4(c.r, c.g, 1.0, 1.0);
+            }
+            #else
+            void main()
+            {
+                f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
+            }
+            #endif
+            """;
+        var previous = ShaderSource.Folder;
+        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-sprites-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        File.WriteAllText(Path.Combine(folder, "floor-apart.glsl"), floorShader);
+        ShaderSource.Folder = folder;
+        try
+        {
+            using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+            var quality = RenderWorld.Current.Quality;
+            quality.Level = 0;
+            quality.RenderScale = 0.5f;
+            quality.GlobalMaximumShaderLod = 100;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 3f;
+            camera.Clear = CameraClear.Colour;
+            camera.BackgroundColour = Colour.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            var builder = new MeshBuilder();
+            Primitives.Plane(builder, new Vector2(1f, 1f));
+            var square = builder.ToMesh("Square");
+            MeshRenderer Square(string name, Material material, Vector3 at, float size)
+            {
+                var r = new SceneObject(name).AddComponent<MeshRenderer>();
+                r.Mesh = square;
+                r.Material = material;
+                r.Transform.Position = at;
+                r.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+                r.Transform.LocalScale = new Vector3(size, 1f, size);
+                return r;
+            }
+            var floorRenderer = Square(
+                "Floor",
+                new Material("floor-apart") { Name = "Floor" },
+                new Vector3(0f, 0f, 1f),
+                20f
+            );
+            // A post standing in front of the left sprite's middle.
+            Square("Post", new Material("unlit") { Colour = Colour.White }, new Vector3(-2f, 0f, -1f), 0.6f);
+            var white = new Texture2D(4, 4);
+            for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                white.SetPixel(x, y, Colour.White);
+            white.Apply();
+            SpriteRenderer Wash(string name, float x, bool withSurface)
+            {
+                var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+                r.Sprite = Sprite.Of(white, pixelsPerUnit: 4f);
+                r.Colour = new Colour(1f, 0f, 0f, 0.5f);
+                r.ShadedWithSurface = withSurface;
+                r.Transform.Position = new Vector3(x, 0f, 0.5f);
+                r.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+                return r;
+            }
+            Wash("With the floor", -2f, withSurface: true);
+            Wash("Over the floor", 2f, withSurface: false);
+            host.Frame(1f / 60f);
+            var picture = host.Capture();
+            Colour At(float x, float y)
+            {
+                var p = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
+                return picture.GetPixel((int)p.X, (int)p.Y);
+            }
+            // Half red over the green, once, and blue whole: it went through the floor's picture.
+            var withFloor = At(-2f, 0.5f);
+            Assert.True(
+                MathF.Abs(withFloor.R - 0.5f) < 0.06f && MathF.Abs(withFloor.G - 0.25f) < 0.06f && withFloor.B > 0.94f,
+                $"the sprite shaded with the floor: {withFloor}"
+            );
+            var post = At(-2f, 0f);
+            Assert.True(post.R > 0.94f && post.G > 0.94f && post.B > 0.94f, $"the post in front of it: {post}");
+            // One without the flag is laid over the spread picture, and takes half of its blue.
+            var over = At(2f, 0.5f);
+            Assert.True(
+                MathF.Abs(over.R - 0.5f) < 0.06f && MathF.Abs(over.B - 0.5f) < 0.06f,
+                $"the sprite over the floor: {over}"
+            );
+            var floor = At(0f, 2f);
+            Assert.True(floor.R < 0.06f && MathF.Abs(floor.G - 0.5f) < 0.06f && floor.B > 0.94f, $"the floor: {floor}");
+            // Over a floor drawn in the pass itself, with no picture of its own, the flagged sprite is drawn as any other.
+            floorRenderer.Material = new Material("unlit") { Colour = new Colour(0f, 0.5f, 0f) };
+            host.Frame(1f / 60f);
+            picture = host.Capture();
+            var plain = At(-2f, 0.5f);
+            Assert.True(
+                MathF.Abs(plain.R - 0.5f) < 0.06f && MathF.Abs(plain.G - 0.25f) < 0.06f && plain.B < 0.06f,
+                $"over a floor drawn in the pass: {plain}"
+            );
+            Assert.Equal("", host.TakeDeviceError());
+        }
+        finally
+        {
+            ShaderSource.Folder = previous;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static Texture2D CaptureAfterFrame(DesktopHost host)
     {
         host.Frame(1f / 60f);

@@ -14,6 +14,14 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Turns to face the camera, keeping its size and pivot.</summary>
     public bool Billboard;
 
+    /// <summary>
+    /// Lies on a surface that the renderer shades at a lower resolution and spreads over the picture (the open sea,
+    /// on a device that draws without a graphics card), and is drawn into that surface's own picture, at its
+    /// resolution, rather than over the picture at full resolution. For soft pictures, such as a wash of colour on
+    /// the water, whose detail the lower resolution keeps; where no surface is shaded apart it is drawn as any other.
+    /// </summary>
+    public bool ShadedWithSurface;
+
     public SpriteRenderer() => CastShadows = false;
 
     public override string DefaultShader => "sprite";
