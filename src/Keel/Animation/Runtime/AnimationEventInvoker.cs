@@ -57,9 +57,11 @@ public static class AnimationEventInvoker
         {
             MethodInfo? best = null;
             int bestRank = int.MaxValue;
-            foreach (var m in t.GetMethods(flags))
+            // By name: asking for every method would keep a reflected copy of each in the runtime's caches.
+            foreach (var member in t.GetMember(name, MemberTypes.Method, flags))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition)
+                var m = (MethodInfo)member;
+                if (m.IsGenericMethodDefinition)
                     continue;
                 var ps = m.GetParameters();
                 int rank =

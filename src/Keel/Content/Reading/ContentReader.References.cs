@@ -352,24 +352,34 @@ public sealed partial class ContentReader
     /// <summary>The type of the value the bound member takes, or null for none; an error when the target has no such member.</summary>
     private static Type? BindingParameter(EngineObject target, string name, ContentNode at)
     {
-        // As at run time: an object's components first, then the object itself.
+        // As at run time: an object's components first, then the object itself. Members are asked for by name:
+        // asking a type for all its methods leaves a reflected copy of each of them, and of its base classes', in
+        // the runtime's caches for as long as the game runs.
         var receivers = target is SceneObject o ? o.Components.Cast<object>().Append(o) : [target];
-        var candidates = new List<string>();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var receiver in receivers)
+        {
+            var type = receiver.GetType();
+            foreach (var member in type.GetMember(name, MemberTypes.Method, flags))
+            {
+                var parameters = ((MethodInfo)member).GetParameters();
+                if (parameters.Length <= 1)
+                    return parameters.Length == 0 ? null : parameters[0].ParameterType;
+            }
+            var property = type.GetProperty(name, flags);
+            if (property is { CanWrite: true })
+                return property.PropertyType;
+        }
+        // Only a mistake pays for the whole list, to suggest the nearest name.
+        var candidates = new List<string>();
         foreach (var receiver in receivers)
         {
             var type = receiver.GetType();
             foreach (var method in type.GetMethods(flags))
             {
-                var parameters = method.GetParameters();
-                if (method.Name == name && parameters.Length <= 1)
-                    return parameters.Length == 0 ? null : parameters[0].ParameterType;
                 if (method.IsPublic && !method.IsSpecialName && method.DeclaringType != typeof(object))
                     candidates.Add(method.Name);
             }
-            var property = type.GetProperty(name, flags);
-            if (property is { CanWrite: true })
-                return property.PropertyType;
             candidates.AddRange(type.GetProperties().Where(p => p.CanWrite).Select(p => p.Name));
         }
         throw new ContentException(
