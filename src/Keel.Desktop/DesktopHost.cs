@@ -337,7 +337,9 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// for good: once the next scene is up and the renderer has deleted them, the free room goes back to the system.
     /// The device copies of the pictures and models the content keeps loaded but the new scene has not drawn since
     /// it came are freed first: those the old scene alone drew would otherwise stay on the device for good. So are
-    /// the shader programs that neither the new scene nor the warming behind its loading screen has asked for.
+    /// the shader programs that neither the new scene nor the warming behind its loading screen has asked for. Last
+    /// the native libraries' code pages go back too, the shader compiler's above all, which building the scene's
+    /// shading ran and its play does not: those play runs come back at once.
     /// </summary>
     private void TrimAfterSceneChange()
     {
@@ -355,6 +357,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
             mRenderer.FreeUnusedSince(mSceneFrame);
             mRenderer.FreeProgramsUnusedSince(mProgramsCutoff);
             NativeHeap.Trim();
+            LoadedCode.ReleaseAside();
         }
     }
 
