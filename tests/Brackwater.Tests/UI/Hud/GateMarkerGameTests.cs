@@ -99,6 +99,23 @@ public sealed class GateMarkerGameTests : ShippedGameTests
         mHost.Step(2);
         Assert.Same(gate, ships.ActiveMapFeatureInteractor.OrNull()?.MapFeature);
         Assert.Same(gate.ExitNode, ships.SeaVesselMovement!.TargetNode);
+
+        // A quick click, pressed and released within one frame, near the rim of the icon drawn does the same.
+        foreach (var rim in new[] { new Vector2(0.9f, 0.5f), new Vector2(0.5f, 0.1f), new Vector2(0.2f, 0.8f) })
+        {
+            Assert.True(ships.TeleportVesselToNode(near, false));
+            mHost.RunFor(1f);
+            WaitForTheCameraToFollow();
+            Assert.NotSame(gate.ExitNode, ships.SeaVesselMovement!.TargetNode);
+            var rect = icon.Owner.GetComponent<UiRect>()!.ScreenRect;
+            var at = new Vector2(rect.X + rim.X * rect.Width, rect.Y + rim.Y * rect.Height);
+            mHost.MovePointer(at);
+            mHost.Step(2);
+            mHost.Input.SetButton(MouseButton.Left, true);
+            mHost.Input.SetButton(MouseButton.Left, false);
+            mHost.Step(3);
+            Assert.True(ReferenceEquals(gate.ExitNode, ships.SeaVesselMovement!.TargetNode), $"a quick click at {rim}");
+        }
         Assert.Empty(mErrors);
     }
 }

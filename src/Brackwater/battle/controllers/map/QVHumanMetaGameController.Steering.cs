@@ -21,7 +21,9 @@ partial class QVHumanMetaGameController
             return;
         }
         UpdateObjectTooltip(false);
-        bool primary = Mouse.IsDown(MouseButton.Left);
+        // A click quicker than a frame is pressed and released before the frame reads it: it still counts as a
+        // press for this frame, which the next frame confirms as a release.
+        bool primary = Mouse.IsDown(MouseButton.Left) || Mouse.WasPressed(MouseButton.Left);
         bool blocked =
             primary
             && (
