@@ -4,12 +4,12 @@ using System.Runtime.InteropServices;
 namespace Keel;
 
 /// <summary>
-/// The machine code of the native libraries the process has loaded, as it lies in memory. A library's code is read
-/// from its file page by page as it first runs, and the pages stay with the process after: the drawing driver's shader
-/// compiler alone leaves some 45 MB behind once a scene's shading code is built, which nothing runs again until the
-/// next scene is loaded. On Linux those pages can be handed back: they are copies of the file, never written, so the
-/// system keeps them in its file cache and maps them again, unchanged, at the next call into them, for the cost of a
-/// fault per page. Elsewhere this does nothing.
+/// The code of the libraries and assemblies the process has loaded, as it lies in memory. Code is read from its file
+/// page by page as it first runs, and the pages stay with the process after: the drawing driver's shader compiler
+/// alone leaves some 45 MB behind once a scene's shading code is built, which nothing runs again until the next scene
+/// is loaded, and the content's reading and building leave their share. On Linux those pages can be handed back: they
+/// are copies of the file, never written, so the system keeps them in its file cache and maps them again, unchanged,
+/// at the next call into them, for the cost of a fault per page. Elsewhere this does nothing.
 /// </summary>
 public static partial class LoadedCode
 {
@@ -50,17 +50,17 @@ public static partial class LoadedCode
     }
 
     /// <summary>
-    /// Lets go of the resident pages of every native library's code; returns the bytes of the ranges given back (the
-    /// part resident among them is not known). The code that is running maps its pages again as it runs.
+    /// Lets go of the resident pages of every library's and assembly's code; returns the bytes that were resident in
+    /// the ranges given back. The code that is running maps its pages again as it runs.
     /// </summary>
     public static long Release()
     {
         if (!sAvailable)
             return 0;
-        string maps;
+        string report;
         try
         {
-            maps = File.ReadAllText("/proc/self/maps");
+            report = File.ReadAllText("/proc/self/smaps");
         }
         catch (IOException)
         {
@@ -71,12 +71,12 @@ public static partial class LoadedCode
             return 0;
         }
         long released = 0;
-        foreach (var (start, length) in CodeRanges(maps))
+        foreach (var range in CodeRanges(report))
         {
             try
             {
-                if (MAdvise((nint)start, (nuint)length, cDontNeed) == 0)
-                    released += (long)length;
+                if (MAdvise((nint)range.Start, (nuint)range.Length, cDontNeed) == 0)
+                    released += range.ResidentBytes;
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -87,41 +87,85 @@ public static partial class LoadedCode
         return released;
     }
 
+    /// <summary>A range of code to give back, and how much of it is resident.</summary>
+    public readonly record struct CodeRange(ulong Start, ulong Length, long ResidentBytes);
+
     /// <summary>
-    /// The ranges of <paramref name="maps"/> (the system's list of the process's mappings, one a line) that hold a
-    /// native library's code: mapped privately from a shared-object file, readable and executable, not writable.
-    /// Such a range is never written, so giving back its pages loses nothing. Assemblies, which the runtime maps and
-    /// may have patched, and every other mapping are left alone.
+    /// The ranges of <paramref name="report"/> (the system's report of the process's mappings: a line for each, then
+    /// its figures) that hold code or a read-only image of a library or an assembly, have pages resident and not one
+    /// of them written: mapped from a shared-object or assembly file, readable and executable and private, or
+    /// read-only and shared, with no page of the process's own in them. Giving back such a range loses nothing. Every
+    /// other mapping is left alone: data, a library's relocated tables, and anything replaced on disk since.
     /// </summary>
-    public static List<(ulong Start, ulong Length)> CodeRanges(string maps)
+    public static List<CodeRange> CodeRanges(string report)
     {
-        var ranges = new List<(ulong, ulong)>();
-        foreach (var line in maps.AsSpan().EnumerateLines())
+        var ranges = new List<CodeRange>();
+        bool candidate = false;
+        ulong start = 0,
+            end = 0;
+        long resident = 0;
+        bool written = false;
+        void Close()
         {
-            // start-end perms offset device inode path
-            var fields = line.ToString().Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length < 6 || fields[1] != "r-xp")
+            if (candidate && resident > 0 && !written)
+                ranges.Add(new CodeRange(start, end - start, resident));
+            candidate = false;
+        }
+        foreach (var span in report.AsSpan().EnumerateLines())
+        {
+            var line = span.ToString();
+            int colon = line.IndexOf(':');
+            int space = line.IndexOf(' ');
+            // A figure reads "Name:   value kB"; a mapping's line starts with its address range.
+            if (colon > 0 && (space < 0 || colon < space))
+            {
+                if (!candidate)
+                    continue;
+                var name = line[..colon];
+                if (name is "Rss")
+                    resident = Kilobytes(line[(colon + 1)..]) * 1024;
+                else if (name is "Anonymous" or "Private_Dirty" or "Shared_Dirty" && Kilobytes(line[(colon + 1)..]) > 0)
+                    written = true;
+                continue;
+            }
+            Close();
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6 || fields[1] is not ("r-xp" or "r--s"))
                 continue;
             string path = fields[5].Trim();
             string file = Path.GetFileName(path);
-            // A file replaced since it was loaded is listed as deleted: its pages are left as they are.
             if (
                 !path.StartsWith('/')
                 || path.EndsWith(" (deleted)", StringComparison.Ordinal)
-                || !(file.EndsWith(".so", StringComparison.Ordinal) || file.Contains(".so.", StringComparison.Ordinal))
+                || !(
+                    file.EndsWith(".so", StringComparison.Ordinal)
+                    || file.Contains(".so.", StringComparison.Ordinal)
+                    || file.EndsWith(".dll", StringComparison.Ordinal)
+                )
             )
                 continue;
             var bounds = fields[0].Split('-');
             if (
                 bounds.Length != 2
-                || !ulong.TryParse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
-                || !ulong.TryParse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)
+                || !ulong.TryParse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out start)
+                || !ulong.TryParse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out end)
                 || end <= start
             )
                 continue;
-            ranges.Add((start, end - start));
+            candidate = true;
+            resident = 0;
+            written = false;
         }
+        Close();
         return ranges;
+    }
+
+    private static long Kilobytes(string value)
+    {
+        var number = value.Trim();
+        if (number.EndsWith(" kB", StringComparison.Ordinal))
+            number = number[..^3].Trim();
+        return long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out long k) ? k : 0;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise")]

@@ -3,22 +3,40 @@ namespace Keel.Tests.Platform;
 [Collection(NativeHeapCollection.Name)]
 public sealed class LoadedCodeTests
 {
+    // One mapping of the system's report: its line, then the figures the selection reads.
+    private static string Mapping(string line, int rssKb, int anonymousKb = 0, int privateDirtyKb = 0) =>
+        $"{line}\nSize:               4096 kB\nRss:                {rssKb} kB\nPrivate_Dirty:      {privateDirtyKb} kB\n"
+        + $"Anonymous:          {anonymousKb} kB\nVmFlags: rd ex mr mw me sd\n";
+
     [Fact]
-    public void Only_the_code_of_native_libraries_mapped_from_their_files_is_given_back()
+    public void Only_code_and_read_only_images_never_written_are_given_back()
     {
-        const string maps = """
-            7f0000000000-7f0000100000 r--p 00000000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1
-            7f0000100000-7f0000400000 r-xp 00100000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1
-            7f0000400000-7f0000500000 rw-p 00400000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1
-            7f0000500000-7f0000600000 r-xp 00000000 08:01 12 /opt/game/native/libbar.so
-            7f0000600000-7f0000700000 r-xp 00001000 08:01 13 /opt/game/Game.dll
-            7f0000700000-7f0000800000 r-xs 00000000 00:01 14 /memfd:doublemapper (deleted)
-            7f0000800000-7f0000900000 r-xp 00000000 00:00 0
-            7f0000900000-7f0000a00000 r-xp 00000000 08:01 15 /usr/lib/libold.so.2 (deleted)
-            7f0000a00000-7f0000b00000 rwxp 00000000 08:01 16 /usr/lib/libpatched.so
-            7fff00000000-7fff00001000 r-xp 00000000 00:00 0 [vdso]
-            """;
-        Assert.Equal([(0x7f0000100000UL, 0x300000UL), (0x7f0000500000UL, 0x100000UL)], LoadedCode.CodeRanges(maps));
+        string report = string.Concat(
+            Mapping("7f0000000000-7f0000100000 r--p 00000000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 40),
+            Mapping("7f0000100000-7f0000400000 r-xp 00100000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 2000),
+            Mapping("7f0000400000-7f0000500000 rw-p 00400000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 8),
+            Mapping("7f0000500000-7f0000600000 r-xp 00000000 08:01 12 /opt/game/native/libbar.so", 100),
+            Mapping("7f0000600000-7f0000700000 r-xp 00001000 08:01 13 /opt/game/Game.dll", 300),
+            Mapping("7f0000700000-7f0000800000 r--s 00000000 08:01 13 /opt/game/Game.dll", 50),
+            // Not resident, written into, relocated or replaced, or not a library's file: left alone.
+            Mapping("7f0000800000-7f0000900000 r-xp 00000000 08:01 14 /opt/game/native/libcold.so", 0),
+            Mapping("7f0000900000-7f0000a00000 r-xp 00000000 08:01 15 /opt/game/native/libpatched.so", 64, 4, 4),
+            Mapping("7f0000a00000-7f0000b00000 r-xp 00000000 08:01 16 /usr/lib/libold.so.2 (deleted)", 64),
+            Mapping("7f0000b00000-7f0000c00000 r-xs 00000000 00:01 17 /memfd:doublemapper (deleted)", 64),
+            Mapping("7f0000c00000-7f0000d00000 r-xp 00000000 00:00 0 ", 64),
+            Mapping("7f0000d00000-7f0000e00000 rwxp 00000000 08:01 18 /usr/lib/librwx.so", 64),
+            Mapping("7f0000e00000-7f0000f00000 r-xp 00000000 08:01 19 /opt/game/data/sea.bin", 64),
+            Mapping("7fff00000000-7fff00001000 r-xp 00000000 00:00 0 [vdso]", 4)
+        );
+        Assert.Equal(
+            [
+                new LoadedCode.CodeRange(0x7f0000100000, 0x300000, 2000 * 1024),
+                new LoadedCode.CodeRange(0x7f0000500000, 0x100000, 100 * 1024),
+                new LoadedCode.CodeRange(0x7f0000600000, 0x100000, 300 * 1024),
+                new LoadedCode.CodeRange(0x7f0000700000, 0x100000, 50 * 1024),
+            ],
+            LoadedCode.CodeRanges(report)
+        );
     }
 
     private static long ResidentBytes()
