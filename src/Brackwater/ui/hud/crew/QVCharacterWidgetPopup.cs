@@ -35,6 +35,7 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
     private UiRect? mColumn;
     private UiRect? mBars;
     private Action? mHidePopupEvt;
+    private QVDestroyedPickDrop? mPickDrop;
 
     /// <summary>Raised after the popup hid itself.</summary>
     public event Action? HidePopupEvt
@@ -44,6 +45,24 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
     }
 
     public QVCharacterUIWidget? OnWidget => mOnWidget.OrNull();
+
+    // The popup stays with the interface from scene to scene: a widget, and the drawings it kept clear of, that went
+    // with a scene unloaded are let go, and a popup still showing such a widget hides, so that it keeps no hand of a
+    // battle that has been left alive, nor that battle's players and ships through it.
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
+        {
+            if (!ReferenceEquals(mOnWidget, null) && !mOnWidget.Exists())
+                Hide();
+            if (!mStayAbove.Exists())
+                mStayAbove = null;
+            if (!mColumn.Exists())
+                mColumn = null;
+            if (!mBars.Exists())
+                mBars = null;
+        });
+
+    protected override void OnDestroy() => mPickDrop?.Dispose();
 
     public bool IsHovered => mIsHovered;
 
@@ -173,6 +192,9 @@ public sealed class QVCharacterWidgetPopup : QVBehaviour, IPointerEnter, IPointe
         PhysicalTraitsBox.OrNull()?.ClearCharacterTraits();
         MetalTraitsBox.OrNull()?.ClearCharacterTraits();
         mOnWidget = null;
+        // The bar names what to keep clear of each time it shows the popup; kept while hidden, a HUD's drawings would
+        // keep the ship they draw alive after its battle.
+        KeepAbove(null, null, null);
         Owner.SetActive(false);
         mHidePopupEvt?.Invoke();
     }

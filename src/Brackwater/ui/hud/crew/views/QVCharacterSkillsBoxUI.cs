@@ -9,13 +9,29 @@ public sealed class QVCharacterSkillsBoxUI : QVBehaviour
     private readonly List<QVCharacterSkillLineUI> mSkillLines = [];
     private QVCharacterSkills? mCharacterSkills;
 
+    // Whose skills the box shows; none for a character not spawned.
+    private QVCharacter? mCharacter;
+    private QVDestroyedPickDrop? mPickDrop;
+
     public IReadOnlyList<QVCharacterSkillLineUI> SkillLines => mSkillLines;
+
+    // The box keeps what it showed while its holder is hidden; once that character is gone with its scene, its
+    // skills would keep the character's player, ship and crew alive beside the next scene.
+    protected override void OnCreate() =>
+        mPickDrop = new QVDestroyedPickDrop(() =>
+        {
+            if (!ReferenceEquals(mCharacter, null) && !mCharacter.Exists())
+                ClearCharacterSkills();
+        });
+
+    protected override void OnDestroy() => mPickDrop?.Dispose();
 
     public void SetCharacterSkills(QVCharacterSkills? characterSkills)
     {
         if (ReferenceEquals(characterSkills, mCharacterSkills) && characterSkills is not null)
             return;
         mCharacterSkills = characterSkills;
+        mCharacter = characterSkills?.Character;
         if (characterSkills is null)
         {
             ClearCharacterSkills();
@@ -45,6 +61,7 @@ public sealed class QVCharacterSkillsBoxUI : QVBehaviour
     public void ClearCharacterSkills()
     {
         mCharacterSkills = null;
+        mCharacter = null;
         foreach (var line in mSkillLines)
         {
             if (line.Exists())
