@@ -65,20 +65,7 @@ public sealed class CombatCampaignGameTests : IDisposable
     /// <summary>Leaves through the in-game menu's exit and its question, and runs until the main menu is up.</summary>
     private void LeaveForMenu()
     {
-        var root = Root;
-        root.ToggleInGameMenu();
-        Assert.True(mHost.RunUntil(() => root.IsInGameMenuOpen, 120), Errors);
-        mHost.Step(5);
-        var exit = root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
-        var button = root
-            .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
-            .First(b => b.Text?.Text == exit.GetDisplayText());
-        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
-        if (mHost.RunUntil(() => root.IsConfirmationPromptOpen, 120))
-        {
-            mHost.Step(5);
-            mHost.Click(root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
-        }
+        mGame.ExitByTheInGameMenu();
         Assert.True(mHost.RunUntil(() => ShippedGame.MenuButtons().Count > 0, 2400), Errors);
         mHost.Step(10);
     }

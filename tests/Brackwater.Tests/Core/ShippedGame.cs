@@ -110,6 +110,28 @@ public sealed class ShippedGame : IDisposable
         Host.Step(5);
     }
 
+    /// <summary>
+    /// Opens the in-game menu and taps its exit, as a player does, and confirms the prompt that may follow; true when
+    /// there was one. The caller waits for wherever the exit leads.
+    /// </summary>
+    public bool ExitByTheInGameMenu()
+    {
+        var root = QVUIManager.Instance!.GameUIRoot!;
+        root.ToggleInGameMenu();
+        Assert.True(Host.RunUntil(() => root.IsInGameMenuOpen, 120), ErrorText);
+        Host.Step(5);
+        var exit = root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
+        var button = root
+            .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
+            .First(b => b.Text?.Text == exit.GetDisplayText());
+        Host.Click(button.Find<UiRect>()!.ScreenRect.Center);
+        if (!Host.RunUntil(() => root.IsConfirmationPromptOpen, 120))
+            return false;
+        Host.Step(5);
+        Host.Click(root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
+        return true;
+    }
+
     /// <summary>Taps the main menu's button that reads so.</summary>
     public void ClickMenuButton(string text) =>
         Host.Click(MenuButtons().First(b => b.Text!.Text == text).Find<UiRect>()!.ScreenRect.Center);

@@ -53,19 +53,7 @@ public sealed class LeftBattleTests : ShippedGameTests
         if (enemyHand is { } enemy)
             ShowTheCrewInfo(runtime, enemy, hiddenFirst);
 
-        Root.ToggleInGameMenu();
-        Assert.True(mHost.RunUntil(() => Root.IsInGameMenuOpen, 120), mGame.ErrorText);
-        mHost.Step(5);
-        var exit = Root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
-        var button = Root
-            .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
-            .First(b => b.Text?.Text == exit.GetDisplayText());
-        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
-        if (mHost.RunUntil(() => Root.IsConfirmationPromptOpen, 120))
-        {
-            mHost.Step(5);
-            mHost.Click(Root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
-        }
+        mGame.ExitByTheInGameMenu();
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
         mHost.Step(30);
         return held;

@@ -19,6 +19,19 @@ public sealed class LeftWorldTests : ShippedGameTests
     public void A_story_world_left_for_the_menu_is_let_go_once_the_combat_campaign_stands()
     {
         var world = EnterAndLeaveStoryWorld();
+        AssertLetGoOnceTheCombatCampaignStands(world);
+    }
+
+    [Fact]
+    public void A_story_world_continued_from_its_save_and_left_again_is_let_go_too()
+    {
+        var first = EnterAndLeaveStoryWorld();
+        var continued = EnterAndLeaveStoryWorld(fromItsSave: true);
+        AssertLetGoOnceTheCombatCampaignStands([.. first, .. continued]);
+    }
+
+    private void AssertLetGoOnceTheCombatCampaignStands(List<(string Name, WeakReference Reference)> world)
+    {
         mGame.ClickMenuButton("Combat Campaign");
         Assert.True(
             mHost.RunUntil(
@@ -30,26 +43,6 @@ public sealed class LeftWorldTests : ShippedGameTests
         mHost.Step(30);
         FullCollection.Run();
         var alive = world.Where(w => w.Reference.IsAlive).Select(w => w.Name).ToList();
-        Assert.True(alive.Count == 0, "still held after the world was left: " + string.Join(", ", alive));
-        Assert.Empty(mErrors);
-    }
-
-    [Fact]
-    public void A_story_world_continued_from_its_save_and_left_again_is_let_go_too()
-    {
-        var first = EnterAndLeaveStoryWorld();
-        var continued = EnterAndLeaveStoryWorld(fromItsSave: true);
-        mGame.ClickMenuButton("Combat Campaign");
-        Assert.True(
-            mHost.RunUntil(
-                () => QVGameView.Instance is { IsLoadingScene: false, CurrentView: eQVGameView.CombatCampaign },
-                2400
-            ),
-            mGame.ErrorText
-        );
-        mHost.Step(30);
-        FullCollection.Run();
-        var alive = first.Concat(continued).Where(w => w.Reference.IsAlive).Select(w => w.Name).ToList();
         Assert.True(alive.Count == 0, "still held after the world was left: " + string.Join(", ", alive));
         Assert.Empty(mErrors);
     }
@@ -93,19 +86,7 @@ public sealed class LeftWorldTests : ShippedGameTests
         var scenes = mHost.Engine.Scenes.ToList();
         var roots = scenes.ToDictionary(s => s, s => s.Roots.ToList());
 
-        Root.ToggleInGameMenu();
-        Assert.True(mHost.RunUntil(() => Root.IsInGameMenuOpen, 120), mGame.ErrorText);
-        mHost.Step(5);
-        var exit = Root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
-        var button = Root
-            .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
-            .First(b => b.Text?.Text == exit.GetDisplayText());
-        mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
-        if (mHost.RunUntil(() => Root.IsConfirmationPromptOpen, 120))
-        {
-            mHost.Step(5);
-            mHost.Click(Root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
-        }
+        mGame.ExitByTheInGameMenu();
         Assert.True(RunUntilSaved(() => MenuButtons().Count > 0, 2400), mGame.ErrorText);
         mHost.Step(10);
         // The content's own scenes stay loaded; the world's are unloaded with the story.

@@ -195,17 +195,7 @@ public sealed class RepeatedBattleTests : IDisposable
         }
         else if (ending == Ending.Left)
         {
-            root.ToggleInGameMenu();
-            Assert.True(mHost.RunUntil(() => root.IsInGameMenuOpen, 120), Errors);
-            mHost.Step(5);
-            var exit = root.InGameMenu!.Owner.FindInChildren<QVInGameMenuExitOption>(includeInactive: true)!;
-            var button = root
-                .InGameMenu.Owner.FindAllInChildren<QVInGameMenuButtonUI>()
-                .First(b => b.Text?.Text == exit.GetDisplayText());
-            mHost.Click(button.Find<UiRect>()!.ScreenRect.Center);
-            Assert.True(mHost.RunUntil(() => root.IsConfirmationPromptOpen, 120), Errors);
-            mHost.Step(5);
-            mHost.Click(root.ConfirmationPrompt!.RightButton!.Find<UiRect>()!.ScreenRect.Center);
+            Assert.True(mGame.ExitByTheInGameMenu(), Errors);
         }
         else
         {
