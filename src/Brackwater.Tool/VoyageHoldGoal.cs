@@ -162,6 +162,10 @@ public sealed class VoyageHoldGoal : IVoyageCaptainStep, IVoyageFieldSource
     private static bool Save(VoyageRun run, State state, QVFactionMapControl control)
     {
         var manager = QVSavesManager.Instance.OrNull();
+        // A save still being written (the game's own auto-save after a piece is won, say) turns a new one away; on a
+        // busy machine its write may take many frames, so the stage waits for it rather than count as refused.
+        if (manager.Exists() && manager.IsBusy)
+            return false;
         var entry = new Dictionary<string, object?>
         {
             ["stage"] = StageOf(state.Phase),
