@@ -143,14 +143,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
             }
             #endif
             """;
-        var previous = ShaderSource.Folder;
-        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-sprites-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
-        File.WriteAllText(Path.Combine(folder, "floor-apart.glsl"), floorShader);
-        ShaderSource.Folder = folder;
-        try
+        using (ShaderFolder.WithShipped("sprites", ("floor-apart.glsl", floorShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
             var quality = RenderWorld.Current.Quality;
@@ -234,11 +227,6 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
                 $"over a floor drawn in the pass: {plain}"
             );
             Assert.Equal("", host.TakeDeviceError());
-        }
-        finally
-        {
-            ShaderSource.Folder = previous;
-            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -44,6 +44,19 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
         return builder.ToMesh("Box");
     }
 
+    /// <summary>A camera looking at a crate in the middle of the scene, the one thing each warm-up here draws.</summary>
+    private static MeshRenderer CameraOnACrate()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
+        crate.Mesh = Box();
+        crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        return crate;
+    }
+
     private static ParticleSystem Puffs(SceneObject owner, string keyword)
     {
         var ps = owner.AddComponent<ParticleSystem>();
@@ -58,13 +71,7 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
     {
         _ = mDisplay;
         using var host = DisplayFixture.OpenWindow("Keel test", 320, 200);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.Colour;
-        camera.Transform.Position = new Vector3(0f, 2f, -6f);
-        camera.Transform.LookAt(Vector3.Zero);
-        var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
-        crate.Mesh = Box();
-        crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        var crate = CameraOnACrate();
         var mast = new SceneObject("Mast").AddComponent<MeshRenderer>();
         mast.Mesh = Box();
         mast.Material = new Material("lit") { Colour = Colour.FromHex("#d8cbb0") };
@@ -130,13 +137,7 @@ public sealed class WarmUpTests(DisplayFixture display) : IClassFixture<DisplayF
     {
         _ = mDisplay;
         using var host = DisplayFixture.OpenWindow("Keel test", 320, 200);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.Colour;
-        camera.Transform.Position = new Vector3(0f, 2f, -6f);
-        camera.Transform.LookAt(Vector3.Zero);
-        var crate = new SceneObject("Crate").AddComponent<MeshRenderer>();
-        crate.Mesh = Box();
-        crate.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a") };
+        CameraOnACrate();
         var flash = new Template("Flash");
         var flashRenderer = flash.Root.AddComponent<MeshRenderer>();
         flashRenderer.Mesh = Box();

@@ -467,14 +467,13 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     public void A_broken_shader_is_reported_with_file_and_line()
     {
         using var host = Open(64, 64);
-        var folder = Path.Combine(Path.GetTempPath(), "keel-shaders-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(
-            Path.Combine(folder, "broken.glsl"),
-            "// a comment\n#stage vertex\nvoid main() { gl_Position = vec4(0.0); }\n#stage fragment\nout vec4 c;\nvoid main() {\n    c = vec4(oops);\n}\n"
+        using var folder = ShaderFolder.Only(
+            "broken",
+            (
+                "broken.glsl",
+                "// a comment\n#stage vertex\nvoid main() { gl_Position = vec4(0.0); }\n#stage fragment\nout vec4 c;\nvoid main() {\n    c = vec4(oops);\n}\n"
+            )
         );
-        var previous = ShaderSource.Folder;
-        ShaderSource.Folder = folder;
         var messages = new List<string>();
         void Record(LogEntry e) => messages.Add(e.Message);
         Log.Logged += Record;
@@ -486,7 +485,6 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         finally
         {
             Log.Logged -= Record;
-            ShaderSource.Folder = previous;
         }
         Assert.Contains(messages, m => m.Contains("broken.glsl:7:") && m.Contains("oops"));
     }
@@ -759,14 +757,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             }
             #endif
             """;
-        var previous = ShaderSource.Folder;
-        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
-        File.WriteAllText(Path.Combine(folder, "gradient.glsl"), gradient);
-        ShaderSource.Folder = folder;
-        try
+        using (ShaderFolder.WithShipped("gradient", ("gradient.glsl", gradient)))
         {
             using var host = Open(320, 180);
             var (camera, smoke) = BuildDiorama();
@@ -913,11 +904,6 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             Assert.True(square.R > 0.8f && square.G < 0.2f, $"the interface over the finished picture: {square}");
             Assert.Equal("", host.TakeDeviceError());
         }
-        finally
-        {
-            ShaderSource.Folder = previous;
-            Directory.Delete(folder, recursive: true);
-        }
 
         static bool IsWood(Colour c) => c.R > c.B + 0.15f && MathF.Abs(c.G - 0.4f) > 0.05f;
     }
@@ -968,14 +954,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             }
             #endif
             """;
-        var previous = ShaderSource.Folder;
-        var folder = Path.Combine(Path.GetTempPath(), $"keel-shaders-kept-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(previous, "*.glsl"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
-        File.WriteAllText(Path.Combine(folder, "waves.glsl"), waves);
-        ShaderSource.Folder = folder;
-        try
+        using (ShaderFolder.WithShipped("waves", ("waves.glsl", waves)))
         {
             using var host = Open(320, 180);
             var (camera, smoke) = BuildDiorama();
@@ -1018,11 +997,6 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 }
             }
             Assert.Equal(38, checkedPoints);
-        }
-        finally
-        {
-            ShaderSource.Folder = previous;
-            Directory.Delete(folder, recursive: true);
         }
     }
 
