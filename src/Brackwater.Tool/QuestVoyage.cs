@@ -346,11 +346,8 @@ public sealed class QuestVoyage : IVoyageCaptainStep, IVoyageFieldSource, IVoyag
             return false;
         }
         AdoptLoadedQuests(state, run.Frames);
-        var controller =
-            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
-        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
-        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
-        var grid = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap.OrNull()?.MapGrid;
+        var (_, ship, movement, map) = VoyageMapGoals.TakeHelm();
+        var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
         if (!ship.Exists() || !movement.Exists() || !grid.Exists() || !camera.Exists())
             return false;

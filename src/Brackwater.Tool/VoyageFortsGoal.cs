@@ -48,11 +48,7 @@ public sealed class VoyageFortsGoal : IVoyageCaptainStep
         var run = captain.Run;
         if (run.Request.MapGoal != VoyageMapGoals.cForts || !run.HasArrived)
             return false;
-        var controller =
-            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
-        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
-        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
-        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        var (controller, ship, movement, map) = VoyageMapGoals.TakeHelm();
         if (!ship.Exists() || !movement.Exists() || !map.Exists() || !Camera.Main.Exists())
             return false;
         if (run.Notes.TryGetValue(cStateNote, out var note) is false || note is not State state)
@@ -293,12 +289,8 @@ public sealed class VoyageRaidGoal : IVoyageCaptainStep
         var run = captain.Run;
         if (run.Request.MapGoal != VoyageMapGoals.cRaid || !run.HasArrived)
             return false;
-        var controller =
-            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+        var (controller, ship, movement, map) = VoyageMapGoals.TakeHelm();
         var shipController = controller.OrNull()?.ShipController;
-        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
-        var movement = shipController.OrNull()?.SeaVesselMovement;
-        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
         if (!ship.Exists() || !movement.Exists() || !map.Exists() || !Camera.Main.Exists())
             return false;
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)

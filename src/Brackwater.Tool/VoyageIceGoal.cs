@@ -311,11 +311,7 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var run = captain.Run;
         if (run.Request.MapGoal != VoyageMapGoals.cIce || !run.HasArrived)
             return false;
-        var controller =
-            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
-        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
-        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
-        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        var (_, ship, movement, map) = VoyageMapGoals.TakeHelm();
         if (!ship.Exists() || !movement.Exists() || !map.Exists() || !map.IceSheet.Exists() || !Camera.Main.Exists())
             return false;
         if (QVUIManager.Instance.OrNull()?.IsGameBlockingUIActive == true)

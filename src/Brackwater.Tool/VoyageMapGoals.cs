@@ -12,6 +12,27 @@ public static class VoyageMapGoals
     // How far inside the window's edge a place must lie for the captain to tap it.
     private const float cScreenMargin = 60f;
 
+    /// <summary>The player's map controller, her ship on the map, what moves the ship and the map she sails.</summary>
+    internal readonly record struct Helm(
+        QVHumanMetaGameController? Controller,
+        QVExplorationShip? Ship,
+        QVExplorationSeaVesselMovement? Movement,
+        QVExplorationMap? Map
+    );
+
+    /// <summary>The helm as it stands this frame, each part null where the game has none.</summary>
+    internal static Helm TakeHelm()
+    {
+        var controller =
+            QVGameManager.Instance.OrNull()?.MainPlayer.OrNull()?.MetaGameController as QVHumanMetaGameController;
+        return new Helm(
+            controller,
+            controller.OrNull()?.ExplorationShip as QVExplorationShip,
+            controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement,
+            VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap
+        );
+    }
+
     /// <summary>Whether a place on the map is drawn in front of the camera, well inside the window's edges.</summary>
     internal static bool OnScreen(Vector3 point)
     {
@@ -96,6 +117,33 @@ public static class VoyageMapGoals
             node = NearestOnScreenNode(map, ship, goal);
         if (node is not null)
             PressOnMap(captain, node.Position);
+    }
+
+    /// <summary>Where the captain lies off, how far from it, and how often at most she presses to stay there.</summary>
+    internal readonly record struct LyingOff(Vector3 Place, float Off, float Every);
+
+    /// <summary>
+    /// Lies off a place until a pursuer hunts her: true once one does, with the picture named wanted then, and false
+    /// while she still waits off it.
+    /// </summary>
+    internal static bool LieOffUntilHunted(
+        VoyageCaptain captain,
+        QVExplorationMap map,
+        QVExplorationShip ship,
+        LyingOff lying,
+        ref float since,
+        float now,
+        bool hunted,
+        string shot
+    )
+    {
+        if (hunted)
+        {
+            captain.Run.WantShot(shot);
+            return true;
+        }
+        LieOff(captain, map, ship, lying.Place, lying.Off, ref since, now, lying.Every);
+        return false;
     }
 
     public const string cForts = "forts";

@@ -173,22 +173,20 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
                 state.Port ??= NearestPort(map, ship.Position);
                 if (!state.Port.Exists())
                     return false;
-                if (chased)
-                {
+                var lieOff = new VoyageMapGoals.LyingOff(state.Port!.Transform.Position, cOffPort, cRepressSeconds);
+                if (
+                    VoyageMapGoals.LieOffUntilHunted(
+                        captain,
+                        map,
+                        ship,
+                        lieOff,
+                        ref state.Since,
+                        now,
+                        chased,
+                        "port-chase-on"
+                    )
+                )
                     state.Phase = ePhase.Running;
-                    run.WantShot("port-chase-on");
-                    return true;
-                }
-                VoyageMapGoals.LieOff(
-                    captain,
-                    map,
-                    ship,
-                    state.Port!.Transform.Position,
-                    cOffPort,
-                    ref state.Since,
-                    now,
-                    cRepressSeconds
-                );
                 return true;
             case ePhase.Running:
                 if (!chased)

@@ -173,10 +173,7 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
     public bool TryAct(VoyageCaptain captain)
     {
         var run = captain.Run;
-        var controller = Controller;
-        var ship = controller.OrNull()?.ExplorationShip as QVExplorationShip;
-        var movement = controller.OrNull()?.ShipController.OrNull()?.SeaVesselMovement;
-        var map = VoyageRun.MetaGame.OrNull()?.ActiveExplorationMap;
+        var (_, ship, movement, map) = VoyageMapGoals.TakeHelm();
         var grid = map.OrNull()?.MapGrid;
         var camera = Camera.Main;
         if (

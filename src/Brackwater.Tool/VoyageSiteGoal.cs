@@ -84,22 +84,20 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
                 state.Site ??= NearestSite(map, ship.Position);
                 if (!state.Site.Exists())
                     return false;
-                if (hunted)
-                {
+                var lieOff = new VoyageMapGoals.LyingOff(state.Site!.Transform.Position, cOffSite, cRepressSeconds);
+                if (
+                    VoyageMapGoals.LieOffUntilHunted(
+                        captain,
+                        map,
+                        ship,
+                        lieOff,
+                        ref state.Since,
+                        now,
+                        hunted,
+                        "site-chase-on"
+                    )
+                )
                     state.Phase = ePhase.Running;
-                    run.WantShot("site-chase-on");
-                    return true;
-                }
-                VoyageMapGoals.LieOff(
-                    captain,
-                    map,
-                    ship,
-                    state.Site!.Transform.Position,
-                    cOffSite,
-                    ref state.Since,
-                    now,
-                    cRepressSeconds
-                );
                 return true;
             case ePhase.Running:
                 if (!hunted || !state.Site.Exists())
