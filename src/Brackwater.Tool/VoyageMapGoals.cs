@@ -119,30 +119,39 @@ public static class VoyageMapGoals
             PressOnMap(captain, node.Position);
     }
 
-    /// <summary>Where the captain lies off, how far from it, and how often at most she presses to stay there.</summary>
-    internal readonly record struct LyingOff(Vector3 Place, float Off, float Every);
+    /// <summary>
+    /// What the captain lies off on her map (none where the map has no such feature), how far from it, and how often at
+    /// most she presses to stay there.
+    /// </summary>
+    internal readonly record struct LyingOff(
+        QVExplorationMap Map,
+        QVExplorationShip Ship,
+        QVMapFeature? Feature,
+        float Off,
+        float Every
+    );
 
     /// <summary>
-    /// Lies off a place until a pursuer hunts her: true once one does, with the picture named wanted then, and false
-    /// while she still waits off it.
+    /// Lies off a feature until a pursuer hunts her: true once one does, with the picture named wanted then; false while
+    /// she still waits off it; null where there is no feature to lie off.
     /// </summary>
-    internal static bool LieOffUntilHunted(
+    internal static bool? LieOffUntilHunted(
         VoyageCaptain captain,
-        QVExplorationMap map,
-        QVExplorationShip ship,
         LyingOff lying,
         ref float since,
-        float now,
         bool hunted,
         string shot
     )
     {
+        if (!lying.Feature.Exists())
+            return null;
         if (hunted)
         {
             captain.Run.WantShot(shot);
             return true;
         }
-        LieOff(captain, map, ship, lying.Place, lying.Off, ref since, now, lying.Every);
+        var place = lying.Feature.Transform.Position;
+        LieOff(captain, lying.Map, lying.Ship, place, lying.Off, ref since, Clock.UnscaledTime, lying.Every);
         return false;
     }
 

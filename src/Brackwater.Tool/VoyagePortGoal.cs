@@ -171,23 +171,11 @@ public sealed class VoyagePortGoal : IVoyageCaptainStep, IVoyageFieldSource, IVo
         {
             case ePhase.Waiting:
                 state.Port ??= NearestPort(map, ship.Position);
-                if (!state.Port.Exists())
-                    return false;
-                var lieOff = new VoyageMapGoals.LyingOff(state.Port!.Transform.Position, cOffPort, cRepressSeconds);
-                if (
-                    VoyageMapGoals.LieOffUntilHunted(
-                        captain,
-                        map,
-                        ship,
-                        lieOff,
-                        ref state.Since,
-                        now,
-                        chased,
-                        "port-chase-on"
-                    )
-                )
+                var lying = new VoyageMapGoals.LyingOff(map, ship, state.Port, cOffPort, cRepressSeconds);
+                var began = VoyageMapGoals.LieOffUntilHunted(captain, lying, ref state.Since, chased, "port-chase-on");
+                if (began == true)
                     state.Phase = ePhase.Running;
-                return true;
+                return began is not null;
             case ePhase.Running:
                 if (!chased)
                 {

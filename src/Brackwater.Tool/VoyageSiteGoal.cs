@@ -82,23 +82,11 @@ public sealed class VoyageSiteGoal : IVoyageCaptainStep, IVoyageFieldSource
                 if (boxOpen)
                     return false;
                 state.Site ??= NearestSite(map, ship.Position);
-                if (!state.Site.Exists())
-                    return false;
-                var lieOff = new VoyageMapGoals.LyingOff(state.Site!.Transform.Position, cOffSite, cRepressSeconds);
-                if (
-                    VoyageMapGoals.LieOffUntilHunted(
-                        captain,
-                        map,
-                        ship,
-                        lieOff,
-                        ref state.Since,
-                        now,
-                        hunted,
-                        "site-chase-on"
-                    )
-                )
+                var lying = new VoyageMapGoals.LyingOff(map, ship, state.Site, cOffSite, cRepressSeconds);
+                var began = VoyageMapGoals.LieOffUntilHunted(captain, lying, ref state.Since, hunted, "site-chase-on");
+                if (began == true)
                     state.Phase = ePhase.Running;
-                return true;
+                return began is not null;
             case ePhase.Running:
                 if (!hunted || !state.Site.Exists())
                 {
