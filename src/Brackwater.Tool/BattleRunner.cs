@@ -135,7 +135,7 @@ public static class BattleRunner
             Log.Logged -= OnLogged;
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
-            TryDelete(data);
+            ToolFigures.TryDelete(data);
         }
         report.Errors = Log.UnexpectedErrorCount - errorsBefore;
         return report;
@@ -250,8 +250,8 @@ public static class BattleRunner
             report.QuietFrameBytes = frameBytes[frameBytes.Count / 2];
         }
         times.Sort();
-        report.FrameMsP50 = Percentile(times, 0.5);
-        report.FrameMsP99 = Percentile(times, 0.99);
+        report.FrameMsP50 = ToolFigures.Percentile(times, 0.5);
+        report.FrameMsP99 = ToolFigures.Percentile(times, 0.99);
         var runtime = Runtime;
         if (runtime is not null)
         {
@@ -416,23 +416,5 @@ public static class BattleRunner
             mDueFrame = frame + cEventShotDelayFrames;
             mReason = entry.Message;
         }
-    }
-
-    private static double Percentile(List<double> sorted, double fraction)
-    {
-        if (sorted.Count == 0)
-            return 0;
-        int index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1);
-        return sorted[index];
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

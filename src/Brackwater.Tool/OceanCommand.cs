@@ -316,8 +316,8 @@ public sealed class OceanCommand : IToolCommand
             }
         }
         report.GameSeconds = frames * cFrameTime;
-        report.FrameMsP50 = Percentile(times, 0.5);
-        report.FrameMsP99 = Percentile(times, 0.99);
+        report.FrameMsP50 = ToolFigures.Percentile(times, 0.5);
+        report.FrameMsP99 = ToolFigures.Percentile(times, 0.99);
         report.BytesPerFrame = frames > cSettlingFrames ? allocated / (frames - cSettlingFrames) : 0;
         report.Threads = request.Threads;
     }
@@ -463,14 +463,5 @@ public sealed class OceanCommand : IToolCommand
         report.NanCount = nan;
         report.ConditionsCached = spectrum.CachedConditions;
         report.QueryUs = watch.Elapsed.TotalMilliseconds * 1000.0 / cTimedQueries;
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0)
-            return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }

@@ -133,23 +133,22 @@ public sealed partial class OutfitCaptainStep : IVoyageCaptainStep, IVoyageEvery
             new("fast_travels", r => StateOf(r)?.FastTravels ?? 0),
             new("grand_total", r => StateOf(r) is { GrandTotal: >= 0 } s ? s.GrandTotal : null),
             new("preview_ships_left", r => StateOf(r) is null ? null : PreviewShipsLeft()),
-            new("tap_ms_p99", r => StateOf(r) is { TapMs.Count: > 0 } s ? Percentile(s.TapMs, 0.99) : null),
+            new(
+                "tap_ms_p99",
+                r => StateOf(r) is { TapMs.Count: > 0 } s ? Math.Round(ToolFigures.Percentile(s.TapMs, 0.99), 2) : null
+            ),
             new(
                 "purchase_page_ms",
                 r => StateOf(r) is { PurchasePageMs: >= 0 } s ? Math.Round(s.PurchasePageMs, 2) : null
             ),
             new(
                 "preview_render_ms",
-                r => StateOf(r) is { RenderMs.Count: > 0 } s ? Percentile(s.RenderMs, 0.99) : null
+                r =>
+                    StateOf(r) is { RenderMs.Count: > 0 } s
+                        ? Math.Round(ToolFigures.Percentile(s.RenderMs, 0.99), 2)
+                        : null
             ),
         ];
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        int index = Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1);
-        return Math.Round(sorted[index], 2);
-    }
 
     private static QVPlayer? Player => QVGameManager.Instance.OrNull()?.MainPlayer;
 

@@ -76,7 +76,7 @@ public static class VoyageRunner
             DataFolder.Path = oldDataFolder;
             Preferences.Reload();
             if (saves.Data is null)
-                TryDelete(data);
+                ToolFigures.TryDelete(data);
         }
         run.Errors += Log.UnexpectedErrorCount - errorsBefore;
         run.FirstError = firstError;
@@ -294,8 +294,8 @@ public static class VoyageRunner
         VoyageHitches.Unwatch(run);
         VoyageHazardFields.Unwatch(run);
         times.Sort();
-        run.FrameMsP50 = Percentile(times, 0.5);
-        run.FrameMsP99 = Percentile(times, 0.99);
+        run.FrameMsP50 = ToolFigures.Percentile(times, 0.5);
+        run.FrameMsP99 = ToolFigures.Percentile(times, 0.99);
         run.BytesPerFrame = framesOnMap > 0 ? allocatedOnMap / framesOnMap : 0;
         run.ProcessorMsPerFrame = framesOnMap > 0 ? processorOnMap.TotalMilliseconds / framesOnMap : 0;
         run.Digest = VoyageDigest.Of(run);
@@ -404,23 +404,5 @@ public static class VoyageRunner
         // A test scene builds its world at once: the build is timed from its loading.
         run.Notes[NewStoryCaptainStep.cPlayFrameNote] = Stopwatch.GetTimestamp();
         return true;
-    }
-
-    private static double Percentile(List<double> sorted, double fraction)
-    {
-        if (sorted.Count == 0)
-            return 0;
-        int index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1);
-        return sorted[index];
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }
