@@ -3,12 +3,24 @@ using Brackwater.Tool;
 namespace Brackwater.Tests.Tool;
 
 /// <summary>The view command draws shipped content into pictures, starting a display of its own when there is none.</summary>
-public sealed class ViewCommandTests
+public sealed class ViewCommandTests : IDisposable
 {
+    private readonly List<string> mOutputs = [];
+
     private static string Content() => ToolPaths.Content(null);
 
-    private static string Output(string name) =>
-        Path.Combine(Path.GetTempPath(), $"brackwater-view-{Environment.ProcessId}-{name}.png");
+    private string Output(string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"brackwater-view-{Environment.ProcessId}-{name}.png");
+        mOutputs.Add(path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        foreach (var path in mOutputs)
+            File.Delete(path);
+    }
 
     [Fact]
     public void A_model_is_drawn_framed_and_lit_on_water()
