@@ -89,6 +89,10 @@ public sealed partial class VoyageCrossing
         public readonly Dictionary<QVExplorationMap, Dictionary<string, int>> PileUpOnMapAfterWhirlpool = [];
         public Dictionary<string, int>? PileUpEnd;
         public Action? Unwatch;
+
+        /// <summary>What each leg cost, from her arrival on a map to her arrival on the next.</summary>
+        public readonly List<Leg> Legs = [];
+        public Leg? LegStart;
     }
 
     public int Order => 30;
@@ -114,6 +118,7 @@ public sealed partial class VoyageCrossing
             new("world_state", r => WorldState()),
             new("pile_up", r => StateOf(r)?.PileUpEnd),
             new("pile_up_second", r => StateOf(r)?.PileUpSecond),
+            new("crossing_legs", r => StateOf(r) is { } state ? Legs(state) : null),
         ];
 
     public static State? StateOf(VoyageRun run) => run.Notes.TryGetValue(cStateNote, out var s) ? s as State : null;
@@ -159,14 +164,14 @@ public sealed partial class VoyageCrossing
             state.MoralePaid += Math.Max(0, state.MoraleBefore - (inventory.OrNull()?.Morale ?? 0));
             state.Crossings++;
             state.LastWasWhirlpool = false;
-            Arrived(state);
+            Arrived(run, state);
             run.WantShot($"arrived-{state.Crossings}", 150);
         }
         void OnWhirlpoolIn(QVWhirlpoolInteractionTransitionInEvent e)
         {
             state.WhirlpoolTrips++;
             state.LastWasWhirlpool = true;
-            Arrived(state);
+            Arrived(run, state);
             run.WantShot($"whirlpool-arrived-{state.WhirlpoolTrips}", 150);
         }
         void OnSetCompleted(QVQuestSetCompleted e) => state.QuestSetsCompleted++;
@@ -195,10 +200,15 @@ public sealed partial class VoyageCrossing
         state.Unwatch = null;
     }
 
-    private static void Arrived(State state)
+    private static void Arrived(VoyageRun run, State state)
     {
         var map = VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ActiveExplorationMap;
-        state.Arrivals.Add(map.OrNull()?.Label ?? "?");
+        string label = map.OrNull()?.Label ?? "?";
+        state.Arrivals.Add(label);
+        var now = Leg.Now(run, label);
+        if (state.LegStart is { } start)
+            state.Legs.Add(now.Since(start));
+        state.LegStart = now;
         if (map.Exists())
             state.Seen[map] = state.Seen.GetValueOrDefault(map) + 1;
         state.Heading = null;
@@ -287,6 +297,9 @@ public sealed partial class VoyageCrossing
         var run = captain.Run;
         if (StateOf(run) is not { } state)
             return false;
+        // The first leg starts as she is first free on the map she starts on.
+        if (state.LegStart is null && run.HasArrived)
+            state.LegStart = Leg.Now(run, "");
         if (state.EscapeHeld)
         {
             captain.Input.SetKey(Key.Escape, false);

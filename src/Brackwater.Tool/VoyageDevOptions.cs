@@ -105,7 +105,9 @@ public sealed class VoyageDevOptions
             exitCode = 1;
             return null;
         }
-        var known = RegisteredNames();
+        // The names are found by walking every method of the game's code, whose reflected copies the runtime would
+        // keep for the rest of the run: only a run that names a command pays for it.
+        var known = exec.Count > 0 ? RegisteredNames() : [];
         foreach (var (name, _) in exec)
         {
             if (known.Contains(name))

@@ -7,7 +7,9 @@ namespace Brackwater.Tool;
 /// through open water only, while one with an icebreaker keeps to the pack, from one far floe to the next, pressing
 /// on screen the reachable node nearest that goal until she is there. The line counts the map's iced nodes, those she
 /// stood on, the nodes whose drawn ice and grid ice disagree and those on the drawn ice's edge (also a second after
-/// each entry onto the map), the ice quests the pack brought her and the seconds she spent on ice before each.
+/// each entry onto the map), the ice quests the pack brought her and the seconds she spent on ice before each. The
+/// drawn ice is set beside the nodes every half second only on a run that sails for the ice; any other run that
+/// comes upon a pack compares them a second after each entry, as the picture costs nine looks at every node.
 /// </summary>
 public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoyageEveryFrameStep
 {
@@ -211,7 +213,8 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             state.IcedNodes = iced;
             state.Nodes = map.MapGrid.Nodes.Length;
             state.Map = map.Label;
-            state.DrawnDiffers = CountDrawnDiffers(map);
+            if (captain.Run.Request.MapGoal == VoyageMapGoals.cIce)
+                state.DrawnDiffers = CountDrawnDiffers(map);
         }
         NoteEntry(captain.Run, state, map);
         var manager = map.Owner.FindInChildren<QVIceSheetMapManager>(true);
@@ -301,9 +304,10 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
             if (IsIced(n))
                 iced++;
         }
-        state.Entries.Add(
-            new Dictionary<string, object?> { ["iced"] = iced, ["drawn_differs"] = CountDrawnDiffers(map) }
-        );
+        var differs = CountDrawnDiffers(map);
+        state.Entries.Add(new Dictionary<string, object?> { ["iced"] = iced, ["drawn_differs"] = differs });
+        if (run.Request.MapGoal != VoyageMapGoals.cIce)
+            state.DrawnDiffers = differs;
     }
 
     public bool TryAct(VoyageCaptain captain)

@@ -73,12 +73,15 @@ public static class VoyageRecordDigest
     }
 
     /// <summary>A short hash of the canonical form.</summary>
-    public static string Of(QVMetaGameSave tree)
+    public static string Of(QVMetaGameSave tree) => Hash(Canonical(tree));
+
+    /// <summary>The short hash of a canonical form already made.</summary>
+    public static string Hash(string canonical)
     {
         const ulong offset = 14695981039346656037UL;
         const ulong prime = 1099511628211UL;
         ulong hash = offset;
-        foreach (char c in Canonical(tree))
+        foreach (char c in canonical)
         {
             hash ^= c;
             hash *= prime;

@@ -37,6 +37,9 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public int Battles { get; set; }
 
+    /// <summary>Wall time, in stopwatch ticks, of the captain's steps between frames so far.</summary>
+    public long CaptainTicks { get; set; }
+
     public int QuestsCompleted { get; set; }
 
     public HashSet<QVExplorationMap> MapsVisited { get; } = [];

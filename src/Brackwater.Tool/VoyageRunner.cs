@@ -232,7 +232,9 @@ public static class VoyageRunner
                 break;
             }
             KeepLoadsToWholeFrames();
+            long captainStart = Stopwatch.GetTimestamp();
             captain.BeforeFrame();
+            run.CaptainTicks += Stopwatch.GetTimestamp() - captainStart;
             saves.BeforeFrame();
             bool saving = VoyageSavesPlay.IsSaving;
             bool onMap = run.HasArrived;

@@ -23,7 +23,7 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
             r => r.Request.Saves.TakesUpASave && r.HasArrived ? Math.Round(r.BuildWallSeconds * 1000, 1) : null
         ),
         new("load_error", LoadError),
-        new("record_digest", r => VoyageSavesPlay.Of(r)?.LastTree is { } tree ? VoyageRecordDigest.Of(tree) : null),
+        new("record_digest", r => VoyageSavesPlay.Of(r)?.LastDigest),
         new("roundtrip_equal", r => VoyageSavesPlay.Of(r)?.RoundtripEqual),
         new("roundtrip_difference", r => VoyageSavesPlay.Of(r)?.RoundtripDifference),
         // The gates, whirlpools and repopulators as the voyage taken up again has them, to set beside world_state.

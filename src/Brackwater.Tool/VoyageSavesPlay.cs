@@ -51,8 +51,12 @@ public sealed class VoyageSavesPlay : IDisposable
     private int mSavedForever;
     private QVSavedGame? mLastSaved;
 
-    // The record of each write that ended well, by its place in the list of writes.
+    // The record of each write during the round trip that ended well, by its place in the list of writes. Before
+    // it, only the last record is kept, and only for a run that asks for the round trip: a long voyage saves at
+    // every crossing, and a record read back is some megabytes of objects.
     private readonly Dictionary<int, QVMetaGameSave> mTreeAt = [];
+    private bool mKeepsTrees;
+    private QVMetaGameSave? mLastTree;
     private bool mBackendChosen;
     private IDisposable? mExpectedFailures;
 
@@ -99,8 +103,8 @@ public sealed class VoyageSavesPlay : IDisposable
             mRun.Problem ??= $"a {kind} save was started while {held} held saving back";
     }
 
-    /// <summary>The record of the last save that reached the disk, read back from its file.</summary>
-    public QVMetaGameSave? LastTree { get; private set; }
+    /// <summary>The digest of the record of the last save that reached the disk, read back from its file.</summary>
+    public string? LastDigest { get; private set; }
 
     public bool? RoundtripEqual { get; private set; }
 
@@ -264,12 +268,15 @@ public sealed class VoyageSavesPlay : IDisposable
         {
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            LastTree = ReadBack(save);
+            var tree = ReadBack(save);
+            LastDigest = tree is null ? null : VoyageRecordDigest.Of(tree);
             mReadBackBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             mReadBackMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             mLastSaved = save;
-            if (LastTree is not null)
-                mTreeAt[Written.Count - 1] = LastTree;
+            if (mRequest.Roundtrip)
+                mLastTree = tree;
+            if (tree is not null && mKeepsTrees)
+                mTreeAt[Written.Count - 1] = tree;
         }
     }
 
@@ -292,6 +299,7 @@ public sealed class VoyageSavesPlay : IDisposable
     {
         if (!mRequest.Roundtrip)
             return;
+        mKeepsTrees = true;
         StopFailing();
         var manager = Manager;
         if (!manager.Exists())
@@ -320,7 +328,7 @@ public sealed class VoyageSavesPlay : IDisposable
         }
         else
         {
-            first = LastTree;
+            first = mLastTree;
             slot = mLastSaved;
         }
         if (first is null || !slot.Exists())
@@ -366,7 +374,7 @@ public sealed class VoyageSavesPlay : IDisposable
         string b = VoyageRecordDigest.Canonical(second);
         RoundtripEqual = a == b;
         RoundtripDifference = RoundtripEqual == true ? null : VoyageRecordDigest.FirstDifference(a, b);
-        LastTree = first;
+        LastDigest = VoyageRecordDigest.Hash(a);
     }
 
     private static bool CanSaveNow() => Manager.OrNull()?.CanManualSave() == true && !IsSaving;

@@ -224,6 +224,16 @@ public sealed class VoyageCommandTests
             json.GetProperty("supplies_crossing").GetInt32() + json.GetProperty("morale_crossing").GetInt32()
         );
         Assert.Equal(2, run.MapsVisited.Count);
+        // Each crossing is a leg, timed from her arrival on the map before: what a leg costs late in a voyage can be
+        // set beside what it cost early.
+        var legs = json.GetProperty("crossing_legs").EnumerateArray().ToList();
+        Assert.Equal(["Narrows", "Harbour"], legs.Select(l => l.GetProperty("to").GetString()));
+        foreach (var leg in legs)
+        {
+            Assert.True(leg.GetProperty("game_s").GetDouble() > 0);
+            Assert.True(leg.GetProperty("wall_s").GetDouble() > 0);
+            Assert.InRange(leg.GetProperty("captain_s").GetDouble(), 0, leg.GetProperty("wall_s").GetDouble());
+        }
 
         var nowhere = new VoyageCrossingRequest { Route = ["Nowhere"] };
         var lost = VoyageRunner.Run(new VoyageRequest(1, ToolPaths.Content(null)) { Crossing = nowhere });
