@@ -38,6 +38,10 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         public bool InBattle;
         public int Battles;
         public int IceBattles;
+
+        /// <summary>The pack's manager on the map last looked at, found once for each map rather than each frame.</summary>
+        public QVIceSheetMapManager? Manager;
+        public QVExplorationMap? ManagerMap;
     }
 
     // How long after entering the iced map its ice is compared with its nodes: the sheet draws its revealers as the
@@ -217,8 +221,12 @@ public sealed class VoyageIceGoal : IVoyageCaptainStep, IVoyageFieldSource, IVoy
                 state.DrawnDiffers = CountDrawnDiffers(map);
         }
         NoteEntry(captain.Run, state, map);
-        var manager = map.Owner.FindInChildren<QVIceSheetMapManager>(true);
-        var quest = manager.OrNull()?.Quest;
+        if (!ReferenceEquals(state.ManagerMap.OrNull(), map) || !state.Manager.Exists())
+        {
+            state.Manager = map.Owner.FindInChildren<QVIceSheetMapManager>(true);
+            state.ManagerMap = map;
+        }
+        var quest = state.Manager.OrNull()?.Quest;
         if (quest.Exists() && !ReferenceEquals(quest, state.LastQuest.OrNull()))
         {
             state.IceQuests++;

@@ -151,18 +151,11 @@ public sealed class VoyageSailing : IVoyageCaptainStep, IVoyageFieldSource, IVoy
         var state = StateOf(run);
         if (!grid.Exists() || state is null || state.Reachable <= 0)
             return false;
-        // The explored nodes bound the passable ones in turn, and cost only a flag each to count.
-        var nodes = grid.Nodes;
-        int explored = 0;
-        foreach (var node in nodes)
-        {
-            if (node.Explored)
-                explored++;
-        }
-        if (explored / (float)state.Reachable < share)
+        // The explored nodes bound the passable ones in turn, and the grid keeps their count.
+        if (grid.ExploredCount / (float)state.Reachable < share)
             return false;
         int passable = 0;
-        foreach (var node in nodes)
+        foreach (var node in grid.Nodes)
         {
             if (node.Explored && node.IsPassable(0))
                 passable++;

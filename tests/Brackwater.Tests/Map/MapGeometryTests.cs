@@ -20,6 +20,28 @@ public sealed class MapGeometryTests : IDisposable
     }
 
     [Fact]
+    public void The_grid_keeps_its_count_of_explored_nodes_through_turns_and_a_resize()
+    {
+        var grid = Map("Map").MapGrid!;
+        int Counted() => grid.CountNodes(n => n.Explored);
+        Assert.Equal(0, grid.ExploredCount);
+        grid.ExploreNodesInRadius(grid.Nodes[55].Position, 2);
+        Assert.True(grid.ExploredCount > 0);
+        Assert.Equal(Counted(), grid.ExploredCount);
+        // Marked again, or turned back by a save's load: counted once, and taken off.
+        grid.ExploreNodesInRadius(grid.Nodes[55].Position, 2);
+        grid.Nodes[55].Explored = false;
+        Assert.Equal(Counted(), grid.ExploredCount);
+        // A smaller grid keeps the nodes it still has; one left out no longer counts when it turns.
+        var dropped = grid[9, 9]!;
+        grid.Resize(5, 5, false);
+        Assert.Equal(Counted(), grid.ExploredCount);
+        dropped.Explored = !dropped.Explored;
+        grid.Nodes[0].Explored = true;
+        Assert.Equal(Counted(), grid.ExploredCount);
+    }
+
+    [Fact]
     public void A_ten_node_map_has_its_centre_edges_wind_and_edge_tests()
     {
         var map = Map("Map");

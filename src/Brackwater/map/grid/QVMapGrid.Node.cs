@@ -41,6 +41,7 @@ public partial class QVMapGrid
                 if (mExplored == value)
                     return;
                 mExplored = value;
+                (mGridOwner as QVMapGrid).OrNull()?.OnNodeExploredChanged(this, value);
                 mIsland.OrNull()?.OnMapNodeExploredChanged(this, value);
                 if (mMapFeatures is null)
                     return;

@@ -35,6 +35,11 @@ public partial class QVMapGrid : CVSquareGrid<QVMapGrid.Node>
     private int _numOfColumns;
     private int _numOfRows;
 
+    // The explored nodes of the node array counted, kept as nodes turn: a resize brings in another array, whose
+    // nodes are counted afresh the next time the count is read.
+    private int mExploredCount;
+    private Node[]? mCountedNodes;
+
     /// <summary>The column count authored on the grid, used when the map initialises it.</summary>
     public int AuthoredColumns
     {
@@ -104,6 +109,27 @@ public partial class QVMapGrid : CVSquareGrid<QVMapGrid.Node>
     {
         mGridNavGraph?.Remove();
         mGridNavGraph = null;
+    }
+
+    /// <summary>How many of the grid's nodes are explored, without a look at each.</summary>
+    public int ExploredCount
+    {
+        get
+        {
+            if (!ReferenceEquals(mCountedNodes, Nodes))
+            {
+                mCountedNodes = Nodes;
+                mExploredCount = CountNodes(static n => n.Explored);
+            }
+            return mExploredCount;
+        }
+    }
+
+    private void OnNodeExploredChanged(Node node, bool explored)
+    {
+        // A node a resize left out of the array counts for nothing.
+        if (ReferenceEquals(mCountedNodes, Nodes) && ReferenceEquals(this[node.ColumnIdx, node.RowIdx], node))
+            mExploredCount += explored ? 1 : -1;
     }
 
     /// <summary>Marks explored every node within the radius, counted in whole nodes around the point's node.</summary>
