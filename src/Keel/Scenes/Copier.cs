@@ -206,36 +206,56 @@ internal static class Copier
 
     private static TypePlan PlanFor(Type type) => sPlans.GetOrAdd(type, BuildPlan);
 
+    /// <summary>Whether the plan of a type is made already.</summary>
+    internal static bool HasPlan(Type type) => sPlans.ContainsKey(type);
+
     /// <summary>
-    /// Builds, on a worker thread, the plans of the given component types and of the records their fields hold, so
-    /// that the first spawn of each finds its plan made. A plan is a pure function of its type: building it early or
-    /// twice changes nothing, and a type whose plan cannot be built is left for the copy that needs it to report.
+    /// Builds, on a few worker threads, the plans of the given component types and of the records their fields hold,
+    /// so that the first spawn of each finds its plan made. A plan is a pure function of its type: building it early
+    /// or twice changes nothing, and a type whose plan cannot be built is left for the copy that needs it to report.
+    /// A voyage or battle begun as soon as the content stands spawns its first ships within a fraction of a second,
+    /// and whatever plan is not made by then is made in its frame: one worker alone did not get there.
     /// </summary>
     internal static System.Threading.Tasks.Task PrepareInBackground(IReadOnlyCollection<Type> types) =>
         System.Threading.Tasks.Task.Run(() =>
         {
-            var seen = new HashSet<Type>();
-            var pending = new Stack<Type>(types);
-            while (pending.Count > 0)
+            var seen = new ConcurrentDictionary<Type, bool>();
+            // The last given first, as they have always been taken; each worker follows the records a type holds.
+            var roots = types.Reverse().ToArray();
+            System.Threading.Tasks.Parallel.ForEach(
+                Partitioner.Create(roots, loadBalance: true),
+                new System.Threading.Tasks.ParallelOptions
+                {
+                    MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 3),
+                },
+                root => Prepare(root, seen)
+            );
+        });
+
+    private static void Prepare(Type root, ConcurrentDictionary<Type, bool> seen)
+    {
+        var pending = new Stack<Type>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.TryAdd(type, true) || type.IsValueType || type.IsAbstract || type.ContainsGenericParameters)
+                continue;
+            try
             {
-                var type = pending.Pop();
-                if (!seen.Add(type) || type.IsValueType || type.IsAbstract || type.ContainsGenericParameters)
-                    continue;
-                try
+                PlanFor(type);
+                foreach (var field in AuthoredFields(type))
                 {
-                    PlanFor(type);
-                    foreach (var field in AuthoredFields(type))
-                    {
-                        if (RecordTypeOf(field.FieldType) is { } record)
-                            pending.Push(record);
-                    }
-                }
-                catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or TypeLoadException)
-                {
-                    // Left for the copy that needs the plan, which reports it.
+                    if (RecordTypeOf(field.FieldType) is { } record)
+                        pending.Push(record);
                 }
             }
-        });
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or TypeLoadException)
+            {
+                // Left for the copy that needs the plan, which reports it.
+            }
+        }
+    }
 
     // The class a field holds inline (itself, or the items of its list or array), when copies deep-copy it.
     private static Type? RecordTypeOf(Type type)
