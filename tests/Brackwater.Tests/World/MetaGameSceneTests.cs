@@ -327,6 +327,58 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     }
 
     [Fact]
+    public void A_quest_notice_has_its_texts_made_as_it_is_queued_and_the_question_mark_fades_under_it_making_nothing()
+    {
+        // As the headless voyage plays, where the still map makes nothing a frame.
+        mHost.Engine.NeverDrawn = true;
+        Play("meta-game");
+        var tips = QVTooltipsManager.Current!;
+        var group = tips.tooltipToggle!.Find<UiGroup>()!;
+        var quest = QVEntity.FindEntity<QVQuest>()!;
+        var item = new SceneObject("Objective").AddComponent<QVQuestChecklistItem>();
+        item.Transform.SetParent(quest.Transform, keepWorldPose: false);
+        item.DisplayTitleText = new CVLocalizedText("Creator.Title");
+        item.DisplayMainText = new CVLocalizedText("Monologue.Continue");
+        item.Initialize(quest);
+        // Its texts are made as its quest changes: the card that later slides in over a still map reads them ready.
+        item.SetState(QVQuestChecklistItem.eState.Active, false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string title = item.DisplayTitle;
+        string main = item.DisplayMain;
+        _ = quest.DisplayTitle;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Your Captain", title);
+        Assert.Equal("Continue", main);
+
+        // The card slides in over the "?" and out, and the "?" fades back; then the same fades, watched.
+        var card = QVUIManager.Instance!.GameUIRoot!.Owner.FindInChildren<QVQuestNotificationUI>(
+            includeInactive: true
+        )!;
+        Assert.True(mHost.RunUntil(() => card.IsOpen, 60));
+        Assert.True(mHost.RunUntil(() => !card.IsOpen, 60 * 10));
+        mHost.Step(40);
+        Assert.Equal(1f, group.Alpha);
+        // What is read on the way is checked after: the checks make garbage of their own.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        tips.HideTooltipToggle();
+        bool hiddenTaps = group.Interactable;
+        mHost.Step(5);
+        float fading = group.Alpha;
+        mHost.Step(40);
+        float hidden = group.Alpha;
+        tips.ShowTooltipToggle();
+        mHost.Step(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(hiddenTaps);
+        Assert.InRange(fading, 0.05f, 0.95f);
+        Assert.Equal(0f, hidden);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.Interactable);
+        Assert.Equal(0, allocated);
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void A_battle_asked_for_while_a_scene_loads_leaves_the_view_on_the_map_and_a_later_one_still_goes()
     {
         var worldMap = Play("meta-game");

@@ -116,6 +116,53 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_new_system_grows_into_the_lists_of_systems_gone_before_it_and_makes_none_of_its_own()
+    {
+        static void Rain(ParticleSystem p)
+        {
+            p.PlayOnStart = false;
+            p.RateOverTime = 200f;
+            p.StartLifetime = 1f;
+            p.MaxParticles = 300;
+        }
+        // A storm's rain grows its list as it sets in, then goes with the storm.
+        var first = Make(Rain);
+        first.Play();
+        for (int i = 0; i < 15; i++)
+            first.Simulate(0.1f);
+        int grown = first.Capacity;
+        Assert.InRange(grown, 200, 300);
+        mHost.Engine.Destroy(first.Owner);
+        mHost.Step();
+
+        // The next storm's rain grows through the same lengths into the lists it left: all it makes of its own is
+        // its short record of motion steps, well under the first list of particles it once made.
+        var next = Make(Rain);
+        _ = next.Random;
+        next.Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 15; i++)
+            next.Simulate(0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 0, 16 * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() / 2);
+        Assert.Equal(grown, next.Capacity);
+
+        // A small system never takes a list longer than its own limit, and a lowered limit gives up the longer one.
+        var wake = Make(p =>
+        {
+            Rain(p);
+            p.MaxParticles = 20;
+        });
+        wake.Play();
+        wake.Simulate(0.5f);
+        Assert.InRange(wake.Capacity, wake.ParticleCount, 20);
+        next.MaxParticles = 50;
+        next.Simulate(0.1f);
+        Assert.InRange(next.ParticleCount, 1, 50);
+        Assert.Equal(50, next.Capacity);
+    }
+
+    [Fact]
     public void A_stopped_system_ages_out_what_it_was_given_by_hand_and_waits_idle_until_played()
     {
         var ps = Make(p =>

@@ -44,7 +44,7 @@ public partial class QVTooltipsManager
     {
         if (!tooltipGroup.Exists())
             return;
-        FadeGroup(tooltipGroup, 0f, cToggleFade);
+        FadeToggle(0f);
         tooltipGroup.Interactable = false;
     }
 
@@ -54,8 +54,31 @@ public partial class QVTooltipsManager
         if (!tooltipGroup.Exists() || QVGameView.Instance.OrNull()?.CurrentView == eQVGameView.Frontend)
             return;
         Tween.Kill(tooltipGroup);
-        FadeGroup(tooltipGroup, 1f, cToggleFade);
+        FadeToggle(1f);
         tooltipGroup.Interactable = true;
+    }
+
+    // The "?" fades out and back with every notice, card and page that covers it, on the map as often as every few
+    // seconds: its fade is stepped here each frame, easing out over the same half second of real time, where a
+    // tween of its own was made for each.
+    private float mToggleFadeFrom = 1f;
+    private float mToggleFadeTo = 1f;
+    private float mToggleFadeElapsed = cToggleFade;
+
+    private void FadeToggle(float alpha)
+    {
+        mToggleFadeFrom = tooltipGroup.OrNull()?.Alpha ?? alpha;
+        mToggleFadeTo = alpha;
+        mToggleFadeElapsed = 0f;
+    }
+
+    private void StepToggleFade()
+    {
+        if (mToggleFadeElapsed >= cToggleFade || !tooltipGroup.Exists())
+            return;
+        mToggleFadeElapsed = Math.Min(cToggleFade, mToggleFadeElapsed + Clock.UnscaledDelta);
+        float t = Easing.Evaluate(Ease.OutQuad, mToggleFadeElapsed / cToggleFade);
+        tooltipGroup.Alpha = mToggleFadeFrom + (mToggleFadeTo - mToggleFadeFrom) * t;
     }
 
     /// <summary>Called every frame by the pause screen while a gameplay pause is in force.</summary>

@@ -369,6 +369,7 @@ public partial class QVTooltipsManager : QVBehaviour
 
     protected override void OnLateUpdate()
     {
+        StepToggleFade();
         if (Keyboard.WasPressed(Key.Escape) && mTooltipMode)
             TurnTooltipMode(false);
         bool clicked = Mouse.WasPressed(MouseButton.Left);

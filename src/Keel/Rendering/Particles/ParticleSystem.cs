@@ -295,17 +295,44 @@ public sealed partial class ParticleSystem : Renderer
     private void EnsureCapacity()
     {
         int max = Math.Max(0, MaxParticles);
+        if (mCount > max)
+            mCount = max;
+        // A list outgrowing a lowered limit is given up for a shorter: a kept one is never longer than the limit.
         if (mParticles.Length > max)
-        {
-            Array.Resize(ref mParticles, max);
-            mCount = Math.Min(mCount, max);
-        }
+            Resize(max, max);
     }
 
     private void Grow()
     {
         int max = Math.Max(0, MaxParticles);
-        Array.Resize(ref mParticles, Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2)));
+        Resize(Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2)), max);
+    }
+
+    // The list grows into one kept from a destroyed or grown system when one fits, up to the system's limit, else
+    // into a new list of the length asked; the one left behind is kept in turn. A system shares its list with
+    // nobody: what it hands out is a view for the length of one call.
+    private void Resize(int length, int max)
+    {
+        var lists = Engine is { } engine ? ParticleLists.Of(engine) : null;
+        var old = mParticles;
+        var kept = lists?.Take(Math.Max(length, mCount), max);
+        if (kept is null)
+            Array.Resize(ref mParticles, length);
+        else
+        {
+            old.AsSpan(0, Math.Min(mCount, kept.Length)).CopyTo(kept);
+            mParticles = kept;
+        }
+        lists?.Keep(old);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Engine is { } engine && mParticles.Length > 0)
+            ParticleLists.Of(engine).Keep(mParticles);
+        mParticles = [];
+        mCount = 0;
     }
 
     // Makes room for what a step is about to spawn in one go, so a burst of a hundred into a new system takes one
@@ -317,7 +344,7 @@ public sealed partial class ParticleSystem : Renderer
             return;
         int max = Math.Max(0, MaxParticles);
         int doubled = Math.Min(max, Math.Max(FirstCapacity, mParticles.Length * 2));
-        Array.Resize(ref mParticles, Math.Max(wanted, doubled));
+        Resize(Math.Max(wanted, doubled), max);
     }
 
     /// <summary>How many particles the system has room for before its list must grow.</summary>

@@ -100,8 +100,13 @@ public sealed class QVQuestNotificationsManagerUI : QVBehaviour
         if (!item.Exists() || !item.DisplayNotifications || item.State == QVQuestChecklistItem.eState.Hidden)
             return;
         var entry = new NotificationQueuedItem(item, item.State);
-        if (!mNotificationQueue.Contains(entry))
-            mNotificationQueue.Add(entry);
+        if (mNotificationQueue.Contains(entry))
+            return;
+        mNotificationQueue.Add(entry);
+        // Its texts are made now, as its quest changes, not in some quiet frame later when its card slides in.
+        _ = item.ParentQuest.OrNull()?.DisplayTitle;
+        _ = item.DisplayTitle;
+        _ = item.DisplayMain;
     }
 
     protected override void OnUpdate()
