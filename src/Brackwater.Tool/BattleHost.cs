@@ -72,6 +72,9 @@ public sealed class BattleHost : IDisposable
     /// </summary>
     public bool DrawsOnlyForPictures => mDesktop is not null && mDisplay is not null && !mShown;
 
+    /// <summary>The shading programs the window's renderer holds built; none headless.</summary>
+    public int ShaderProgramsBuilt => mDesktop?.ShaderProgramsBuilt ?? 0;
+
     public void Frame(bool drawn = true)
     {
         if (mDesktop is not null)

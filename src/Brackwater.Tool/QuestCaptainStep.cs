@@ -118,7 +118,11 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         string? moment =
             VoyageEventShots.DialogueMoment()
             ?? VoyageHazardFields.GreetingMoment(run)
-            ?? (run.Request.ShotsFolder is null ? null : EncounterMoment(state) ?? AcquaintanceMoment());
+            ?? (
+                run.Request.ShotsFolder is null
+                    ? null
+                    : EncounterMoment(state) ?? VoyageEventShots.AfterFadeMoment(run) ?? AcquaintanceMoment()
+            );
         if (moment is null)
             return true;
         mPicturedDialogue = state.Dialogues;

@@ -3,7 +3,8 @@ namespace Brackwater.Tool;
 /// <summary>
 /// With <c>--shots</c>, the moments of the voyage's battles worth a picture: a fight under way, its result, a crew
 /// adrift with the chart panel before and after a heading is chosen, the map once the ship is back on it, and a
-/// mutiny's fight. The captain asks herself for the dialogues worth a picture (<see cref="DialogueMoment"/>).
+/// mutiny's fight, and a monologue's page as it fades out and what follows it. The captain asks herself for the
+/// dialogues worth a picture (<see cref="DialogueMoment"/>).
 /// </summary>
 public sealed class VoyageEventShots
 {
@@ -18,6 +19,16 @@ public sealed class VoyageEventShots
     /// <summary>Frames on a stormy map before it is pictured: her clouds have drifted in over the sea by then.</summary>
     private const int cStormFrames = 30 * 60;
 
+    /// <summary>Monologue pages pictured through their fade in a run, the first that close.</summary>
+    private const int cFadesPictured = 4;
+
+    /// <summary>From its first picture, every this many frames for this long: the fade out and back, and the box after.</summary>
+    private const int cFadeShotEvery = 6;
+
+    private const int cFadeShotFrames = 150;
+
+    private QVMonologueScreen.eState mMonologueState;
+    private int mFades;
     private QVMetaGameGameMode.eView mView;
     private int mViewSince;
     private bool mWasInArena;
@@ -35,6 +46,7 @@ public sealed class VoyageEventShots
     {
         if (!run.HasArrived || QVGameMode.Current is not QVMetaGameGameMode mode)
             return null;
+        WatchMonologueFade(run);
         var view = mode.CurrentView;
         if (view != mView)
         {
@@ -97,6 +109,40 @@ public sealed class VoyageEventShots
             default:
                 return null;
         }
+    }
+
+    // A page continued from starts its fade to black, then fades back to the game with whatever the page led to
+    // (often a box); pictures through the whole of it show whether anything is drawn over the page as it goes.
+    private void WatchMonologueFade(VoyageRun run)
+    {
+        var screen = QVUIManager.Instance.OrNull()?.GameUIRoot.OrNull()?.MonologueScreen.OrNull();
+        var state = screen.Exists() ? screen.CurrentState : QVMonologueScreen.eState.Closed;
+        bool leaving = mMonologueState == QVMonologueScreen.eState.Open && state != QVMonologueScreen.eState.Open;
+        mMonologueState = state;
+        if (!leaving || mFades >= cFadesPictured)
+            return;
+        int fade = ++mFades;
+        for (int frame = 0; frame <= cFadeShotFrames; frame += cFadeShotEvery)
+            run.WantShot($"fade{fade}-{frame:000}", 11 + frame);
+        run.Notes[cFadeNote] = run.Frames;
+    }
+
+    /// <summary>The frame a pictured page began to fade, noted for the dialogue it may lead to.</summary>
+    public const string cFadeNote = "monologue-fade";
+
+    /// <summary>Frames after a pictured page's fade began within which a dialogue that opens is read for a picture.</summary>
+    public const int cDialogueAfterFadeFrames = 5 * 60;
+
+    /// <summary>
+    /// A dialogue that opens soon after a pictured page began to fade is pictured too ("after-fade"), once: the box
+    /// the page led to, shown only once the page has gone.
+    /// </summary>
+    public static string? AfterFadeMoment(VoyageRun run)
+    {
+        if (!run.Notes.TryGetValue(cFadeNote, out var at) || at is not int since)
+            return null;
+        run.Notes.Remove(cFadeNote);
+        return run.Frames - since <= cDialogueAfterFadeFrames ? "after-fade" : null;
     }
 
     /// <summary>Whether a storm drives its clouds over the map the ship sails.</summary>

@@ -237,6 +237,8 @@ public static class VoyageRunner
             run.CaptainTicks += Stopwatch.GetTimestamp() - captainStart;
             saves.BeforeFrame();
             bool saving = VoyageSavesPlay.IsSaving;
+            // Read before anything of the frame is counted: reading the thread's clock makes a little garbage.
+            var writing = saving ? VoyageSaveFrame.Start(host) : default;
             bool onMap = run.HasArrived;
             long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
@@ -266,7 +268,7 @@ public static class VoyageRunner
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - ownBytes;
                 times.Add(Math.Max(0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - ownMilliseconds));
                 VoyageHitches.AfterFrameOnMap(run, times[^1]);
-                saves.AfterFrame(times[^1] + ownMilliseconds, saving);
+                saves.AfterFrame(times[^1] + ownMilliseconds, saving, saving ? writing.End(host, times[^1]) : null);
                 allocatedOnMap += allocated;
                 VoyageSteadyFrames.AfterFrameOnMap(run, run.LastFrameBytes, saving, captain.PointerHeld);
                 processorOnMap += Environment.CpuUsage.TotalTime - processorStart;

@@ -75,6 +75,16 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
         return lines;
     }
 
+    private static Dictionary<string, object?> Frame(VoyageSaveFrame frame) =>
+        new()
+        {
+            ["ms"] = frame.Ms,
+            ["main_cpu_ms"] = frame.MainCpuMs,
+            ["process_cpu_ms"] = frame.ProcessCpuMs,
+            ["collections"] = frame.Collections,
+            ["programs_built"] = frame.ProgramsBuilt,
+        };
+
     private static List<Dictionary<string, object?>> Written(VoyageRun run)
     {
         var written = new List<Dictionary<string, object?>>();
@@ -89,6 +99,12 @@ public sealed class VoyageSavesFields : IVoyageFieldSource
                 ["main_ms"] = save.MainMs,
                 ["total_ms"] = save.TotalMs,
             };
+            if (save.Frames > 0)
+                line["frames"] = save.Frames;
+            if (save.Longest is { } longest)
+                line["longest_frame"] = Frame(longest);
+            if (save.Busiest is { } busiest)
+                line["busiest_frame"] = Frame(busiest);
             if (!save.Ok)
                 line["message"] = save.Message;
             written.Add(line);

@@ -12,7 +12,61 @@ public sealed record VoyageSaveWritten(
     double MainMs,
     double TotalMs,
     string Message
-);
+)
+{
+    /// <summary>Frames begun while it was written, the one that heard of its end included.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>The longest of those frames, with what else ran in it.</summary>
+    public VoyageSaveFrame? Longest { get; init; }
+
+    /// <summary>
+    /// The frame of those in which the game's own thread ran longest on a processor, with what else ran in it: on a
+    /// busy machine the longest by the clock is often one that merely waited for a processor.
+    /// </summary>
+    public VoyageSaveFrame? Busiest { get; init; }
+}
+
+/// <summary>
+/// One frame played while a save was written, and what else ran in it: the processor time of the game's own thread
+/// and of the whole process (the worker writing the file, the renderer's threads), the collections the runtime made
+/// and the shading programs first built for the picture.
+/// </summary>
+public sealed record VoyageSaveFrame(
+    double Ms,
+    double? MainCpuMs,
+    double ProcessCpuMs,
+    int Collections,
+    int ProgramsBuilt
+)
+{
+    /// <summary>What is read as a frame starts, to be told apart from what it reads at its end.</summary>
+    public readonly record struct Mark(double? MainSeconds, TimeSpan Process, int Collections, int Programs);
+
+    public static Mark Start(BattleHost? host) =>
+        new(ThreadClock.Seconds(), Environment.CpuUsage.TotalTime, CollectionsSoFar(), host?.ShaderProgramsBuilt ?? 0);
+
+    private static int CollectionsSoFar() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+}
+
+/// <summary>The end of a frame timed against its <see cref="VoyageSaveFrame.Mark"/>.</summary>
+public static class VoyageSaveFrameMarks
+{
+    public static VoyageSaveFrame End(this VoyageSaveFrame.Mark mark, BattleHost? host, double ms)
+    {
+        double? main =
+            mark.MainSeconds is { } before && ThreadClock.Seconds() is { } after
+                ? Math.Round((after - before) * 1000, 2)
+                : null;
+        return new VoyageSaveFrame(
+            Math.Round(ms, 2),
+            main,
+            Math.Round((Environment.CpuUsage.TotalTime - mark.Process).TotalMilliseconds, 2),
+            GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - mark.Collections,
+            Math.Max(0, (host?.ShaderProgramsBuilt ?? 0) - mark.Programs)
+        );
+    }
+}
 
 /// <summary>
 /// A save asked for while something held saving back: which save and who asked (an asked-for save come due, or the
@@ -217,14 +271,55 @@ public sealed class VoyageSavesPlay : IDisposable
     /// game never spends. The frame a save begins in is left out: its share of the save is the main-thread part,
     /// reported on its own, and the rest of it is whatever asked for the save, such as a crossing to another map.
     /// </summary>
-    public void AfterFrame(double milliseconds, bool savingBefore)
+    public void AfterFrame(double milliseconds, bool savingBefore, VoyageSaveFrame? frame = null)
     {
+        mTracesFrames = true;
         double own = mReadBackMilliseconds;
         mReadBackMilliseconds = 0;
         mReadBackBytes = 0;
-        if (savingBefore)
-            mFramesDuringSave.Add(Math.Max(0, milliseconds - own));
+        if (!savingBefore)
+            return;
+        double ms = Math.Max(0, milliseconds - own);
+        mFramesDuringSave.Add(ms);
+        // What the tool spent reading a finished save back inside the frame is taken off what ran in it.
+        if (frame is not null && mReadBackFrame is { } read)
+            frame = frame with
+            {
+                MainCpuMs = frame.MainCpuMs - read.MainCpuMs is { } main ? Math.Round(main, 2) : null,
+                ProcessCpuMs = Math.Round(frame.ProcessCpuMs - read.ProcessCpuMs, 2),
+                Collections = frame.Collections - read.Collections,
+            };
+        mReadBackFrame = null;
+        mWritingFrames++;
+        if (frame is not null && (mLongestWriting is null || ms > mLongestWriting.Ms))
+            mLongestWriting = frame with { Ms = Math.Round(ms, 2) };
+        if (frame?.MainCpuMs is { } cpu && (mBusiestWriting?.MainCpuMs is not { } most || cpu > most))
+            mBusiestWriting = frame with { Ms = Math.Round(ms, 2) };
+        // The save whose end this frame heard is given the frames it was written over.
+        if (mEndedAt >= 0 && mEndedAt < Written.Count)
+        {
+            Written[mEndedAt] = Written[mEndedAt] with
+            {
+                Frames = mWritingFrames,
+                Longest = mLongestWriting,
+                Busiest = mBusiestWriting,
+            };
+            mEndedAt = -1;
+            mWritingFrames = 0;
+            mLongestWriting = null;
+            mBusiestWriting = null;
+        }
     }
+
+    // The frames of the write under way, and where its record went once its end was heard.
+    private int mWritingFrames;
+    private VoyageSaveFrame? mLongestWriting;
+    private VoyageSaveFrame? mBusiestWriting;
+
+    // Whether frames are traced (the runner's), and what reading back a finished save ran inside the frame.
+    private bool mTracesFrames;
+    private VoyageSaveFrame? mReadBackFrame;
+    private int mEndedAt = -1;
 
     public static bool IsSaving => Manager.OrNull()?.IsBusy == true;
 
@@ -242,6 +337,7 @@ public sealed class VoyageSavesPlay : IDisposable
     private void OnSaveCompleted(QVSaveCompletedEvent e)
     {
         var save = e.SavedGame;
+        mEndedAt = Written.Count;
         Written.Add(
             new VoyageSaveWritten(
                 save.FileName + save.SaveFileExtension,
@@ -268,10 +364,13 @@ public sealed class VoyageSavesPlay : IDisposable
         {
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var mark = mTracesFrames ? VoyageSaveFrame.Start(null) : default;
             var tree = ReadBack(save);
             LastDigest = tree is null ? null : VoyageRecordDigest.Of(tree);
             mReadBackBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             mReadBackMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (mTracesFrames)
+                mReadBackFrame = mark.End(null, 0);
             mLastSaved = save;
             if (mRequest.Roundtrip)
                 mLastTree = tree;
