@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Threading.Tasks;
 
@@ -164,7 +167,7 @@ public sealed class ContentMember
                         IsNullableMember(sNullability.Create(field), field.FieldType)
                     );
             }
-            foreach (var property in t.GetProperties(flags))
+            foreach (var property in DeclaredProperties(t, flags))
             {
                 if (property.GetIndexParameters().Length > 0 || property.IsDefined(typeof(TransientAttribute)))
                     continue;
@@ -187,6 +190,80 @@ public sealed class ContentMember
             }
         }
         return members;
+    }
+
+    // The names of the properties each type of a module declares, in declaration order, by the type's token; null
+    // for a module with no file to read them from.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<
+        Module,
+        Dictionary<int, string[]>?
+    > sDeclaredNames = new();
+
+    /// <summary>
+    /// The properties <paramref name="type"/> itself declares, each asked for by its name as read from the module's
+    /// own tables. Asking the type for all its properties would leave a reflected copy of every property it
+    /// inherits, and of their accessors, in the runtime's caches for as long as a member of the type is held, as
+    /// every table here holds one: for the game's some 2,700 types, 25,000 properties and 50,000 accessors, over
+    /// 7 MB kept for good, nearly all of them the engine's own base properties over again.
+    /// </summary>
+    private static IEnumerable<PropertyInfo> DeclaredProperties(Type type, BindingFlags flags)
+    {
+        var names = sDeclaredNames.GetOrAdd(type.Module, ReadDeclaredNames);
+        if (names is null)
+        {
+            foreach (var property in type.GetProperties(flags))
+                yield return property;
+            yield break;
+        }
+        if (!names.TryGetValue(type.MetadataToken, out var declared))
+            yield break;
+        foreach (var name in declared)
+        {
+            PropertyInfo? property;
+            try
+            {
+                property = type.GetProperty(name, flags);
+            }
+            catch (AmbiguousMatchException)
+            {
+                // Indexers share a name; content sets none.
+                continue;
+            }
+            if (property is not null)
+                yield return property;
+        }
+    }
+
+    private static Dictionary<int, string[]>? ReadDeclaredNames(Module module)
+    {
+        string path = module.FullyQualifiedName;
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            using var pe = new PEReader(stream);
+            if (!pe.HasMetadata)
+                return null;
+            var reader = pe.GetMetadataReader();
+            var names = new Dictionary<int, string[]>();
+            foreach (var handle in reader.TypeDefinitions)
+            {
+                var properties = reader.GetTypeDefinition(handle).GetProperties();
+                if (properties.Count == 0)
+                    continue;
+                var list = new string[properties.Count];
+                int i = 0;
+                foreach (var property in properties)
+                    list[i++] = reader.GetString(reader.GetPropertyDefinition(property).Name);
+                names[MetadataTokens.GetToken(handle)] = list;
+            }
+            return names;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return null;
+        }
     }
 
     private static bool IsNullableMember(NullabilityInfo info, Type type) =>
