@@ -77,14 +77,14 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
                 if (toScreen)
                     FreeScreen();
                 // The screen's depth buffer, where it has one, is read by nothing once the picture is in it.
-                SmoothEdges(smooth, source, targetFbo, viewport, targetHasDepth: toScreen && ScreenHasDepth);
+                SmoothEdges(smooth, source, targetFbo, viewport, targetHasDepth: toScreen && ScreenHasDepth, mEdgeBox);
                 ReleaseEffectTargets(a, b);
                 return;
             }
             // With a depth buffer of its own, the smoothing searches along the edges only.
             smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height, TextureFormat.Rgba8, depth: true);
             var own = new Rect(0, 0, drawn.Width, drawn.Height);
-            SmoothEdges(smooth, source, mResources.Target(smoothed).Fbo, own, targetHasDepth: true);
+            SmoothEdges(smooth, source, mResources.Target(smoothed).Fbo, own, targetHasDepth: true, mEdgeBox);
             source = smoothed;
         }
         // The last picture goes to the camera's own target; a smoothed one is opaque already.
@@ -239,19 +239,46 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
     /// Smooths the edges of <paramref name="source"/> into a viewport of its own size. A software renderer whose target
     /// has a depth buffer smooths in two passes: the first copies the picture and marks its edges in the depth
     /// buffer, and the search along each edge then runs only where the depth test lets it, for the same picture.
+    /// <para>
+    /// Only the part of the picture within <paramref name="edges"/> is searched: the rest, most of a battle's picture,
+    /// is open sea and spray with no outline to smooth, and is copied as it is. The search at a pixel reads a few
+    /// texels either way, so the part is widened by them.
+    /// </para>
     /// </summary>
-    private void SmoothEdges(GlProgram smooth, Texture source, uint fbo, Rect viewport, bool targetHasDepth)
+    private void SmoothEdges(
+        GlProgram smooth,
+        Texture source,
+        uint fbo,
+        Rect viewport,
+        bool targetHasDepth,
+        EdgeBox edges
+    )
     {
+        var part = edges.Pixels(viewport, EdgeSearchReach);
+        Rect? scissor = null;
+        // A part covering most of the picture is not worth the copy around it.
+        if ((long)part.Width * part.Height < (long)(viewport.Width * viewport.Height * 0.8f))
+        {
+            if (EffectProgram("STRETCH") is not { } copy)
+                return;
+            FullScreen(copy, source, fbo, viewport);
+            if (part.Width == 0 || part.Height == 0)
+                return;
+            scissor = new Rect(part.X, part.Y, part.Width, part.Height);
+        }
         var mark = mSoftware && targetHasDepth ? EffectProgram("EDGE_MARK") : null;
         if (mark is null)
         {
-            FullScreen(smooth, source, fbo, viewport);
+            FullScreen(smooth, source, fbo, viewport, null, scissor);
             return;
         }
         // The triangle lies at a depth of one half: pixels marked 0 pass a greater-than test, those marked 1 do not.
-        FullScreen(mark, source, fbo, viewport, DepthFunction.Always);
-        FullScreen(smooth, source, fbo, viewport, DepthFunction.Greater);
+        FullScreen(mark, source, fbo, viewport, DepthFunction.Always, scissor);
+        FullScreen(smooth, source, fbo, viewport, DepthFunction.Greater, scissor);
     }
+
+    /// <summary>How far from an outline, in pixels, the smoothing may change a pixel or read one.</summary>
+    private const int EdgeSearchReach = 6;
 
     /// <summary>Draws one triangle over <paramref name="viewport"/> of a framebuffer, reading <paramref name="source"/>.</summary>
     private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport) =>
@@ -261,7 +288,14 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
     /// Draws one triangle over <paramref name="viewport"/> of a framebuffer, reading <paramref name="source"/>; with a
     /// depth test, one that always passes also writes the depth the program gives.
     /// </summary>
-    private void FullScreen(GlProgram p, Texture source, uint fbo, Rect viewport, DepthFunction? depthTest)
+    private void FullScreen(
+        GlProgram p,
+        Texture source,
+        uint fbo,
+        Rect viewport,
+        DepthFunction? depthTest,
+        Rect? scissor = null
+    )
     {
         mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)viewport.X, (int)viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
@@ -274,7 +308,13 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
             mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.Blend);
         mGl.Disable(EnableCap.CullFace);
-        mGl.Disable(EnableCap.ScissorTest);
+        if (scissor is { } cut)
+        {
+            mGl.Enable(EnableCap.ScissorTest);
+            mGl.Scissor((int)cut.X, (int)cut.Y, (uint)cut.Width, (uint)cut.Height);
+        }
+        else
+            mGl.Disable(EnableCap.ScissorTest);
         mGl.DepthMask(depthTest == DepthFunction.Always);
         mGl.UseProgram(p.Handle);
         mGl.ActiveTexture(TextureUnit.Texture0);
@@ -286,6 +326,8 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         mGl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         DrawCalls++;
         mGl.DepthMask(true);
+        if (scissor is not null)
+            mGl.Disable(EnableCap.ScissorTest);
         if (depthTest is not null)
         {
             mGl.Disable(EnableCap.DepthTest);

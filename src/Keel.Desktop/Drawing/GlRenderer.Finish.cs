@@ -26,6 +26,9 @@ internal sealed unsafe partial class GlRenderer
     {
         public RenderTexture? Picture;
         public Rect Viewport;
+
+        /// <summary>Where the picture holds outlines to smooth.</summary>
+        public EdgeBox Edges = EdgeBox.Whole;
         public readonly List<UiCommand> Ui = [];
 
         public bool Exists => Picture.Exists();
@@ -119,7 +122,7 @@ internal sealed unsafe partial class GlRenderer
         var smoothed = RenderTexture.Temporary(drawn.Width, drawn.Height, TextureFormat.Rgba8, depth: true);
         var viewport = new Rect(0, 0, drawn.Width, drawn.Height);
         if (EffectProgram("SMOOTH_EDGES") is { } smooth)
-            SmoothEdges(smooth, drawn, mResources.Target(smoothed).Fbo, viewport, targetHasDepth: true);
+            SmoothEdges(smooth, drawn, mResources.Target(smoothed).Fbo, viewport, targetHasDepth: true, mDrawn.Edges);
         else if (EffectProgram("COPY") is { } copy)
             FullScreen(copy, drawn, mResources.Target(smoothed).Fbo, viewport);
         ReleaseAfterReading(drawn);
@@ -213,10 +216,11 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>Keeps the camera's picture drawn this frame to be finished in the frames after.</summary>
-    private void Hold(RenderTexture drawn, Rect viewport)
+    private void Hold(RenderTexture drawn, Rect viewport, EdgeBox edges)
     {
         mDrawn.Picture = drawn;
         mDrawn.Viewport = viewport;
+        mDrawn.Edges = edges;
         mHeldWidth = mFrameWidth;
         mHeldHeight = mFrameHeight;
     }

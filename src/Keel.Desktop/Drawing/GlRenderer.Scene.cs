@@ -47,6 +47,9 @@ internal sealed unsafe partial class GlRenderer
     // Whether this pass draws meshes in their lighter forms, as the quality level asks.
     private bool mLighterMeshes;
 
+    // Where this pass draws things whose outlines its smoothing has to find.
+    private EdgeBox mEdgeBox = EdgeBox.Whole;
+
     private static readonly Comparison<Transparent> sBackToFront = static (a, b) =>
     {
         if (a.Order != b.Order)
@@ -120,6 +123,9 @@ internal sealed unsafe partial class GlRenderer
         }
         mGroupOrder.Clear();
         mTransparent.Clear();
+        // A pass drawn with a shader of its own in place of the materials' is not smoothed, nor are its programs built.
+        bool ownShader = camera.OverrideShader.Length > 0;
+        mEdgeBox = ownShader ? EdgeBox.Whole : EdgeBox.Empty;
         for (int i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
@@ -127,6 +133,8 @@ internal sealed unsafe partial class GlRenderer
             if (!r.Exists())
                 continue;
             var bounds = DrawnBounds(r);
+            if (!ownShader && HasHardEdges(r))
+                mEdgeBox = mEdgeBox.With(bounds, mViewProjection);
             bool small = lighter || PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit) < LighterBelowPixels;
             switch (r)
             {
@@ -201,6 +209,27 @@ internal sealed unsafe partial class GlRenderer
                 return baked.Bounds;
         }
         return r.WorldBounds;
+    }
+
+    /// <summary>
+    /// Whether a renderer's outline may be a hard edge in the picture: all but particles, which are soft discs, a
+    /// surface shaded apart (the open sea, spread from a smaller picture, so soft within itself), and the sprites
+    /// drawn into such a surface's picture.
+    /// </summary>
+    private bool HasHardEdges(Renderer r)
+    {
+        switch (r)
+        {
+            case ParticleSystem:
+                return false;
+            case SpriteRenderer { ShadedWithSurface: true }:
+                return false;
+            case MeshRenderer or SkinnedMeshRenderer:
+                var material = MaterialOf(r, mFallbackLit);
+                return material.IsTransparent || ProgramFor(material) is not { ShadeScale: < 1f };
+            default:
+                return true;
+        }
     }
 
     /// <summary>About how many pixels across a box is on screen: its diagonal over its distance from the eye.</summary>

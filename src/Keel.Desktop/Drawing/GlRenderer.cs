@@ -244,6 +244,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         var passRect = mPassRect;
         var passCamera = mPassCamera;
         bool spreadWithSprites = mSpreadWithSprites;
+        var edgeBox = mEdgeBox;
         bool shadows = mShadowsOn;
         int pointCount = mPointLightCount;
         Span<Light?> points = [mPointLights[0], mPointLights[1], mPointLights[2], mPointLights[3]];
@@ -268,6 +269,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mPassRect = passRect;
             mPassCamera = passCamera;
             mSpreadWithSprites = spreadWithSprites;
+            mEdgeBox = edgeBox;
             mShadowsOn = shadows;
             mPointLightCount = pointCount;
             for (int i = 0; i < 4; i++)
@@ -401,7 +403,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
         if (drawn.Exists() && camera == mFinishingLater)
-            Hold(drawn, targetRect);
+            Hold(drawn, targetRect, mEdgeBox);
         else if (drawn.Exists())
         {
             ApplyEffects(camera, drawn, targetFbo, targetRect, smoothEdges: scale < 0.999f || smoothInstead);

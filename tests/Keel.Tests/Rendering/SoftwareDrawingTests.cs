@@ -230,6 +230,53 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         }
     }
 
+    [Fact]
+    public void The_highest_level_smooths_the_edges_of_what_is_drawn_wherever_it_stands_and_copies_the_rest()
+    {
+        Assert.Equal("", mDisplay.Error);
+        using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+        // The highest level asks for antialiasing, which a software renderer does by smoothing the picture's edges,
+        // and only over the part of the picture holding what was drawn.
+        var quality = RenderWorld.Current.Quality;
+        quality.Level = 2;
+        quality.RenderScale = 1f;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.White;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(1.2f, 1.2f));
+        var square = new SceneObject("Square").AddComponent<MeshRenderer>();
+        square.Mesh = builder.ToMesh("Square");
+        square.Material = new Material("unlit") { Colour = Colour.Black };
+        // Turned about the line of sight, so its sides cross the rows and columns in long, shallow stairs.
+        square.Transform.Rotation = Quaternion.Euler(0f, 0f, 12f) * Quaternion.Euler(-90f, 0f, 0f);
+        // In one corner of the picture and then in the opposite one: the part smoothed follows it both ways.
+        foreach (var place in new[] { new Vector3(-3.5f, 1.8f, 0f), new Vector3(3.5f, -1.8f, 0f) })
+        {
+            square.Transform.Position = place;
+            var centre = camera.WorldToScreenPoint(place);
+            int x = (int)centre.X,
+                y = (int)centre.Y;
+            var picture = CaptureAfterFrame(host);
+            int between = 0;
+            for (int py = y - 30; py < y + 30; py++)
+            for (int px = x - 30; px < x + 30; px++)
+            {
+                float r = picture.GetPixel(px, py).R;
+                between += r > 0.1f && r < 0.9f ? 1 : 0;
+            }
+            // Unsmoothed, every pixel is black or white; smoothed, the stairs along the four sides turn grey.
+            Assert.True(between > 40, $"the square at {place}: {between} grey pixels along its sides");
+            // Far from the square the picture is the background, untouched.
+            var away = picture.GetPixel(320 - x, 180 - y);
+            Assert.True(away.R > 0.99f && away.G > 0.99f, $"away from the square at {place}: {away}");
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     private static Texture2D CaptureAfterFrame(DesktopHost host)
     {
         host.Frame(1f / 60f);
