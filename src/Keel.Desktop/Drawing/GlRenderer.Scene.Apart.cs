@@ -170,8 +170,8 @@ unsafe partial class GlRenderer
     /// back, and takes up the target again from memory, so the camera's pass becomes two.
     /// <para>
     /// The pass of the camera whose picture is finished later (<paramref name="nextFrameOf"/>) spreads the pictures
-    /// shaded in its pass of the last frame instead, and shades those of the next one while its first half is
-    /// rasterised (<see cref="ShadeForNextFrame"/>). Spreading a picture reads it, and reading one still being shaded
+    /// shaded in its pass of the last frame instead, and, if it stood still since then, shades those of the next one
+    /// while its first half is rasterised (<see cref="ShadeForNextFrame"/>). Spreading a picture reads it, and reading one still being shaded
     /// waits for everything drawn so far; one shaded in the last frame was done by the time the window was shown.
     /// Its colours are a frame old, spread where the surface lies now: from one frame to the next the open sea moves
     /// by much less than one of their pixels.
@@ -190,13 +190,15 @@ unsafe partial class GlRenderer
         mShadeForNextFrame = false;
         mKeepingFor = replacement.Length == 0 && nextFrameOf is null ? keepFor : null;
         mPassInvertsCulling = invertCulling;
+        // Whether the camera stood still since the last frame: only then is it likely to stand still into the next.
+        bool still = false;
         if (nextFrameOf is not null)
         {
-            if (
-                !ReferenceEquals(nextFrameOf, mShadedForNextOf)
-                || Vector3.Distance(mCameraPosition, mShadedForNextPosition) > CarriedShadingMove
-                || Vector3.Dot(mCameraForward, mShadedForNextForward) < CarriedShadingTurnCos
-            )
+            still =
+                ReferenceEquals(nextFrameOf, mShadedForNextOf)
+                && Vector3.Distance(mCameraPosition, mShadedForNextPosition) <= CarriedShadingMove
+                && Vector3.Dot(mCameraForward, mShadedForNextForward) >= CarriedShadingTurnCos;
+            if (!still)
                 ReleaseShadedForNext();
             mShadedAhead.AddRange(mShadedForNext);
             mShadedForNext.Clear();
@@ -206,7 +208,9 @@ unsafe partial class GlRenderer
         }
         if (replacement.Length > 0)
             return;
-        mShadeForNextFrame = nextFrameOf is not null;
+        // A camera on the move (the map's, following a ship under sail) would only drop what is shaded for it now, and
+        // shade it all again at the start of its next frame: its pictures are shaded there alone.
+        mShadeForNextFrame = still;
         bool stateSet = false;
         for (int i = 0; i < mGroupOrder.Count; i++)
         {

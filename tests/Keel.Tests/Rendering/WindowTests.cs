@@ -1001,6 +1001,65 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_surface_shaded_apart_is_shaded_once_a_frame_under_a_camera_finishing_later_still_or_moving()
+    {
+        const string flat = """
+            #low-detail-resolution 0.5
+            #include "common.glsl"
+            #stage vertex
+            in vec3 a_Position;
+            in vec4 a_Model0;
+            in vec4 a_Model1;
+            in vec4 a_Model2;
+            in vec4 a_Model3;
+            void main()
+            {
+                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
+            }
+            #stage fragment
+            out vec4 f_Colour;
+            #ifdef RESAMPLE
+            uniform sampler2D u_Shaded;
+            uniform vec4 u_ShadedRect;
+            void main() { f_Colour = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw); }
+            #else
+            void main() { f_Colour = vec4(0.2, 0.5, 0.6, 1.0); }
+            #endif
+            """;
+        using (ShaderFolder.WithShipped("flat", ("flat.glsl", flat)))
+        {
+            using var host = Open(320, 180);
+            var (camera, smoke) = BuildDiorama();
+            smoke.Owner.SetActive(false);
+            var world = RenderWorld.Current;
+            world.Quality.Level = 0;
+            world.Quality.GlobalMaximumShaderLod = 100;
+            world.Quality.RenderScale = 0.5f;
+            foreach (var r in world.Renderers)
+            {
+                if (r.Owner.Name == "Sea")
+                    r.Material = new Material("flat") { Name = "Flat" };
+            }
+            // Still, each frame spreads the picture shaded in the one before and shades the next one's; moving, the
+            // picture shaded for it would be dropped, so each frame shades only the one it spreads.
+            int CallsAFrame(Vector3 step)
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    camera.Transform.Position += step;
+                    host.Frame(1f / 30f);
+                }
+                return host.LastDrawCalls;
+            }
+            int still = CallsAFrame(Vector3.Zero);
+            int moving = CallsAFrame(new Vector3(1f, 0f, 0f));
+            Assert.Equal(still, moving);
+            Assert.Equal(still, CallsAFrame(Vector3.Zero));
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
+    [Fact]
     public void A_disabled_camera_draws_on_demand_into_a_texture_with_a_replacement_shader()
     {
         using var host = Open(160, 90);
