@@ -395,6 +395,11 @@ public sealed partial class SceneObject : EngineObject
     {
         var parent = Transform.Parent;
         var list = parent is null ? null : parent.mChildren;
+        // An object put back where it stands changes nothing: marking it would have the update lists and the
+        // interface's hit index made again for the same order (the map's sorted icons put a sailing ship's icon
+        // back in its place most frames).
+        if (list is not null ? IsAt(list, Transform, index) : mScene is not null && IsAt(mScene.mRoots, this, index))
+            return;
         if (list is not null)
         {
             list.Remove(Transform);
@@ -408,6 +413,9 @@ public sealed partial class SceneObject : EngineObject
         }
         mScene?.Engine?.MarkSubtreeChanged(this);
     }
+
+    private static bool IsAt<T>(List<T> list, T item, int index)
+        where T : class => list.Count > 0 && ReferenceEquals(list[Math.Clamp(index, 0, list.Count - 1)], item);
 
     public override string ToString() => Path;
 }

@@ -7,6 +7,29 @@ public sealed class TransformTests : IDisposable
     public void Dispose() => mHost.Dispose();
 
     [Fact]
+    public void An_object_put_back_at_its_own_place_among_its_siblings_marks_no_change()
+    {
+        var parent = new SceneObject("P");
+        var a = new SceneObject("A", parent.Transform);
+        var b = new SceneObject("B", parent.Transform);
+        var c = new SceneObject("C", parent.Transform);
+        mHost.Step();
+        int version = parent.mSubtreeVersion;
+        // Its own index, or past the end for the last: where the move would leave it anyway.
+        b.Transform.SiblingIndex = 1;
+        c.Transform.SiblingIndex = 7;
+        a.Transform.SiblingIndex = -3;
+        Assert.Equal(version, parent.mSubtreeVersion);
+        b.Transform.SiblingIndex = 0;
+        Assert.NotEqual(version, parent.mSubtreeVersion);
+        Assert.Equal(["B", "A", "C"], parent.Transform.Children.Select(t => t.Owner.Name));
+        // A root among the scene's roots likewise.
+        int rootVersion = parent.mSubtreeVersion;
+        parent.Transform.SiblingIndex = parent.Transform.SiblingIndex;
+        Assert.Equal(rootVersion, parent.mSubtreeVersion);
+    }
+
+    [Fact]
     public void A_parents_motion_never_changes_the_local_pose_and_world_values_follow()
     {
         var parent = new SceneObject("P");
