@@ -94,7 +94,7 @@ public static class DrawWarmUp
                 foreach (var component in mComponents)
                 {
                     // A renderer's own material is drawn with the renderer.
-                    if (component is not Renderer)
+                    if (component is not (Renderer or ISpawnsOnlyAtTimes { CanSpawnNow: false }))
                         AddHeld(component, 0, depth + 1, mFound);
                     if (component is IMaterialMaker maker)
                         maker.AddMaterialsToWarm(mVariants);

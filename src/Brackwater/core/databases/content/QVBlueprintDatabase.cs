@@ -4,8 +4,15 @@ namespace Brackwater;
 /// Every authored <see cref="QVBlueprint"/>, in authored order, and sorted as it is added into one list per kind
 /// and, for islands, one list per biome they suit.
 /// </summary>
-public sealed class QVBlueprintDatabase : QVComponentDatabase<QVBlueprint>
+public sealed class QVBlueprintDatabase : QVComponentDatabase<QVBlueprint>, Keel.Rendering.ISpawnsOnlyAtTimes
 {
+    /// <summary>
+    /// Blueprints are built into a story's world only: while none is played, the warm-up for drawing passes over
+    /// them. It warmed the map's shading (its ice, fog, whirlpools and seas) for every battle, harbour and menu,
+    /// where the programs stayed built beside the scene's own, a megabyte or two of the driver's memory each.
+    /// </summary>
+    public bool CanSpawnNow => QVGameMode.Current is QVMetaGameGameMode;
+
     public List<QVWorldBlueprint> WorldBlueprints = [];
     public List<QVWorldMapBlueprint> WorldMapBlueprints = [];
     public List<QVExplorationMapEnvironmentBlueprint> ExplorationMapEnvironmentBlueprints = [];
