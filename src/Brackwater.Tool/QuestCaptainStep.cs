@@ -113,6 +113,18 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         var run = captain.Run;
         if (mPicturedDialogue == state.Dialogues)
             return run.Frames - mPicturedSince > cPictureFrames;
+        // Taking pictures, a dialogue that opens as the screen comes up from black (a voyage just loaded) is left a
+        // moment for it to clear, so that it is pictured as it is read; never long, in case the black stays.
+        if (run.Request.ShotsFolder is not null && CVScreenFader.Instance.OrNull() is { IsClear: false })
+        {
+            if (mClearingDialogue != state.Dialogues)
+            {
+                mClearingDialogue = state.Dialogues;
+                mClearingSince = run.Frames;
+            }
+            if (run.Frames - mClearingSince < cClearingFrames)
+                return false;
+        }
         // The first encounter of each sea and a hazard map's greeting are read for their pictures only when pictures
         // are taken: the waits of the other moments are part of every run.
         string? moment =
@@ -121,7 +133,10 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
             ?? (
                 run.Request.ShotsFolder is null
                     ? null
-                    : EncounterMoment(state) ?? VoyageEventShots.AfterFadeMoment(run) ?? AcquaintanceMoment()
+                    : EncounterMoment(state)
+                        ?? SoughtMoment(run)
+                        ?? VoyageEventShots.AfterFadeMoment(run)
+                        ?? AcquaintanceMoment()
             );
         if (moment is null)
             return true;
@@ -129,6 +144,34 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
         mPicturedSince = run.Frames;
         run.WantShot($"{moment}-{state.Dialogues}", cPictureFrames);
         return false;
+    }
+
+    private bool mSoughtPictured;
+    private int mClearingDialogue = -1;
+    private int mClearingSince;
+
+    /// <summary>Frames a dialogue to be pictured waits at most for the screen to clear.</summary>
+    private const int cClearingFrames = 3 * 60;
+
+    /// <summary>
+    /// The first dialogue of the encounter the run seeks, once it runs ("sought"), whether or not it is the first
+    /// met in its sea; none for any other.
+    /// </summary>
+    private string? SoughtMoment(VoyageRun run)
+    {
+        if (mSoughtPictured || string.IsNullOrEmpty(run.Request.Seek))
+            return null;
+        foreach (var quest in QVEntity.FindEntities<QVQuest>())
+        {
+            string name = quest.QuestGraph.OrNull()?.Name ?? "";
+            bool sought = name == run.Request.Seek || name.EndsWith(":" + run.Request.Seek, StringComparison.Ordinal);
+            if (sought && quest.IsQuestStarted && !quest.IsQuestFinished)
+            {
+                mSoughtPictured = true;
+                return "sought";
+            }
+        }
+        return null;
     }
 
     /// <summary>A dialogue whose box shows the strip of someone met, or met again; none for any other.</summary>
