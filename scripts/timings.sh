@@ -2,7 +2,9 @@
 # Times the real program as a player meets it: starts it RUNS times (default 5) on the current display, clicks from
 # the main menu into a sea battle and closes the window again, and prints for each run how long the program took
 # from its start to the main menu and how long the battle took to come up after the click, as the program logs
-# both, with the machine's load beside them; then the median and range of each. A first run that is not counted
+# both, with the processor time its main thread ran for each and the machine's load beside them; then the median
+# and range of each. On a busy machine the real times follow the load, and the processor times say what the program
+# itself spent. A first run that is not counted
 # warms the caches (the data folder, the drawing driver's own caches). The program measured is the built Release one
 # unless PROGRAM names another Brackwater.Desktop.dll, such as one built with -p:CompileAhead=false to compare.
 # Needs DISPLAY and xdotool.
@@ -32,8 +34,12 @@ fail() {
   exit 1
 }
 
-# The figure in seconds from the first line logged that matches $1, before " s $2".
-figure() { grep -a -m1 -E "$1" "$log" | sed -E "s/.* ([0-9]+\.[0-9]+) s $2.*/\1/"; }
+# The figure in seconds from the first line logged that matches $1, before " s $2" ("?" where the line has none).
+figure() {
+  local line
+  line=$(grep -a -m1 -E "$1" "$log" || true)
+  if [[ "$line" =~ ([0-9]+\.[0-9]+)\ s\ $2 ]]; then echo "${BASH_REMATCH[1]}"; else echo "?"; fi
+}
 
 click_sea_battle() {
   local at
@@ -41,7 +47,7 @@ click_sea_battle() {
   click "${at% *}" "${at#* }"
 }
 
-# One run: prints "start-to-menu menu-to-battle".
+# One run: prints "start-to-menu its-processor-time menu-to-battle its-processor-time".
 one_run() {
   launch_program "$work/program.log" "$work/data"
   wait_for "^FrontEnd is on screen" 60 >/dev/null
@@ -49,7 +55,8 @@ one_run() {
   sleep 2
   set_mark
   wait_for "^SeaArena is on screen" 120 click_sea_battle >/dev/null
-  echo "$(figure '^FrontEnd is on screen' 'after start') $(figure '^SeaArena is on screen' 'after it was asked')"
+  echo "$(figure '^FrontEnd is on screen' 'after start') $(figure '^FrontEnd is on screen' 'since start')" \
+    "$(figure '^SeaArena is on screen' 'after it was asked') $(figure '^SeaArena is on screen' 'of the wait')"
   stop_program
 }
 
@@ -58,14 +65,20 @@ range() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { print lo "-" hi }
 
 one_run >/dev/null
 starts=()
+start_cpus=()
 battles=()
-printf '%-4s %-14s %-14s %s\n' run "start-to-menu" "menu-to-battle" "load (1 min)"
+battle_cpus=()
+printf '%-4s %-22s %-22s %s\n' run "start-to-menu (cpu)" "menu-to-battle (cpu)" "load (1 min)"
 for i in $(seq "$runs"); do
   result=$(one_run)
-  read -r s b <<<"$result"
+  read -r s sc b bc <<<"$result"
   starts+=("$s")
+  start_cpus+=("$sc")
   battles+=("$b")
-  printf '%-4s %-14s %-14s %s\n' "$i" "$s s" "$b s" "$(cut -d' ' -f1 /proc/loadavg)"
+  battle_cpus+=("$bc")
+  printf '%-4s %-22s %-22s %s\n' "$i" "$s s ($sc s)" "$b s ($bc s)" "$(cut -d' ' -f1 /proc/loadavg)"
 done
-echo "start to menu:  median $(printf '%s\n' "${starts[@]}" | median) s, range $(printf '%s\n' "${starts[@]}" | range) s"
-echo "menu to battle: median $(printf '%s\n' "${battles[@]}" | median) s, range $(printf '%s\n' "${battles[@]}" | range) s"
+# The median and range of each list given, one a line.
+summary() { echo "median $(printf '%s\n' "$@" | median) s, range $(printf '%s\n' "$@" | range) s"; }
+echo "start to menu:  $(summary "${starts[@]}"); the main thread's processor time $(summary "${start_cpus[@]}")"
+echo "menu to battle: $(summary "${battles[@]}"); the main thread's processor time $(summary "${battle_cpus[@]}")"

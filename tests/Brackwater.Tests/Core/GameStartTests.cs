@@ -96,6 +96,22 @@ public sealed class GameStartTests : IDisposable
         Assert.NotNull(CVLocalization.Instance!.GlobalGetParamValue);
         Assert.True(QVAssetReferenceManager.Instance!.Count > 0);
         Assert.True(File.Exists(System.IO.Path.Combine(mFolder, "Settings.json")));
+
+        // The line the timing script reads: the real seconds, then (where the system tells it) the main thread's
+        // processor seconds of the wait and since start, the wait's no more than the whole.
+        Assert.True(mHost.RunUntil(() => mLog.Any(l => l.Contains("FrontEnd is on screen")), 600));
+        var shown = System.Text.RegularExpressions.Regex.Match(
+            mLog.First(l => l.Contains("FrontEnd is on screen")),
+            @"^Info: FrontEnd is on screen \d+\.\d\d s after it was asked for, \d+\.\d\d s after start"
+                + @"(; the main thread ran (\d+\.\d\d) s of the wait, (\d+\.\d\d) s since start)?$"
+        );
+        Assert.True(shown.Success, mLog.First(l => l.Contains("FrontEnd is on screen")));
+        Assert.Equal(ThreadClock.Seconds() is not null, shown.Groups[1].Success);
+        if (shown.Groups[1].Success)
+            Assert.True(
+                double.Parse(shown.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)
+                    <= double.Parse(shown.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture)
+            );
         Assert.DoesNotContain(mLog, l => l.StartsWith("Error"));
     }
 

@@ -10,6 +10,9 @@ public sealed partial class QVGameView
         public readonly QVSceneOrganiser Organiser = organiser;
         public readonly long AskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
+        /// <summary>The main thread's processor seconds when the change was asked for.</summary>
+        public readonly double? AskedAtProcessor = ThreadClock.Seconds();
+
         /// <summary>The player was in a scene of their own, so there is something to fade from.</summary>
         public bool SomethingShown;
 
@@ -49,7 +52,7 @@ public sealed partial class QVGameView
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (!organiser.IsPersistent)
-            StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt));
+            StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt, change.AskedAtProcessor));
         // The menu stands: what it did not need is built behind it from its fade-in on, done before a player
         // who waits for the menu to stand can have asked for anything else.
         if (GetView(organiser) == eQVGameView.Frontend && Engine.Current.GetService<ContentLoader>() is { } content)
@@ -213,20 +216,26 @@ public sealed partial class QVGameView
     }
 
     // How long the player waited for a scene: from the frame the change was asked for to the end of the first
-    // frame drawn without the loading screen, once the scene stands (a fade-in may still be running).
-    private static IEnumerator LogWhenShown(string sceneName, long askedAt)
+    // frame drawn without the loading screen, once the scene stands (a fade-in may still be running). On a busy
+    // machine the real time follows the load, so the main thread's own processor time is given beside it: for the
+    // wait, and since the program started.
+    private static IEnumerator LogWhenShown(string sceneName, long askedAt, double? askedAtProcessor)
     {
         do
         {
             yield return Wait.EndOfFrame;
         } while (QVLoadingScreen.Instance.OrNull()?.Owner.ActiveSelf == true);
         var waited = System.Diagnostics.Stopwatch.GetElapsedTime(askedAt).TotalSeconds;
-        Log.Info(
-            string.Create(
-                System.Globalization.CultureInfo.InvariantCulture,
-                $"{sceneName} is on screen {waited:0.00} s after it was asked for, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
-            )
+        var line = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{sceneName} is on screen {waited:0.00} s after it was asked for, {SystemInfo.SecondsSinceProcessStart:0.00} s after start"
         );
+        if (ThreadClock.Seconds() is { } ran && askedAtProcessor is { } ranBefore)
+            line += string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"; the main thread ran {ran - ranBefore:0.00} s of the wait, {ran:0.00} s since start"
+            );
+        Log.Info(line);
     }
 
     // Scene changes are where memory that is no longer referenced piles up; before loading, a young-generation

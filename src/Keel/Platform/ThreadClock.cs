@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Brackwater.Tool;
+namespace Keel;
 
 /// <summary>The processor time of the calling thread, read from what the system keeps for each of its threads.</summary>
-internal static class ThreadClock
+public static class ThreadClock
 {
     private const string cSchedStat = "/proc/thread-self/schedstat";
 
