@@ -122,20 +122,32 @@ unsafe partial class GlRenderer
     // Whether this camera's pass has spread a surface's picture into which its sprites shaded with the surface went.
     private bool mSpreadWithSprites;
 
+    /// <summary>Whether a renderer is drawn into the picture of a surface shaded apart, when there is one.</summary>
+    private static bool IsShadedWithSurface(Renderer r) =>
+        r is SpriteRenderer { ShadedWithSurface: true } or MeshRenderer { ShadedWithSurface: true };
+
+    /// <summary>The mesh a transparent mesh renderer is drawn with in this pass.</summary>
+    private Mesh TransparentMesh(MeshRenderer mr) =>
+        mLighterMeshes && mr.Mesh!.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh!;
+
     /// <summary>
-    /// Draws the sprites that lie on a surface shaded apart into the picture being shaded, back to front, tested
-    /// against the surface's depth there: the pass that spreads the picture then lays them where the surface shows.
+    /// Draws the sprites and meshes that lie on a surface shaded apart into the picture being shaded, back to front,
+    /// tested against the surface's depth there: the pass that spreads the picture then lays them where the surface
+    /// shows.
     /// </summary>
     private void DrawShadedWithSurface()
     {
         bool drawn = false;
         foreach (var item in mTransparent)
         {
-            if (item.Renderer is not SpriteRenderer { ShadedWithSurface: true } sprite)
+            if (!IsShadedWithSurface(item.Renderer))
                 continue;
             if (ProgramFor(item.Material) is not { } program)
                 continue;
-            DrawSprite(program, item.Material, sprite, mPassCamera);
+            if (item.Renderer is SpriteRenderer sprite)
+                DrawSprite(program, item.Material, sprite, mPassCamera);
+            else if (item.Renderer is MeshRenderer mr)
+                DrawSingleMesh(program, item.Material, mr, TransparentMesh(mr), mr.Transform.LocalToWorld);
             drawn = true;
         }
         if (!drawn)
@@ -376,7 +388,7 @@ unsafe partial class GlRenderer
             return;
         foreach (var item in mTransparent)
         {
-            if (mSpreadWithSprites && item.Renderer is SpriteRenderer { ShadedWithSurface: true })
+            if (mSpreadWithSprites && IsShadedWithSurface(item.Renderer))
                 continue;
             var program = ProgramFor(item.Material);
             if (program is null)
@@ -384,8 +396,7 @@ unsafe partial class GlRenderer
             switch (item.Renderer)
             {
                 case MeshRenderer mr:
-                    var mesh = mLighterMeshes && mr.Mesh!.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh!;
-                    DrawSingleMesh(program, item.Material, mr, mesh, mr.Transform.LocalToWorld);
+                    DrawSingleMesh(program, item.Material, mr, TransparentMesh(mr), mr.Transform.LocalToWorld);
                     break;
                 case SkinnedMeshRenderer sr when sr.Baked(mLighterMeshes) is { } baked:
                     DrawSingleMesh(program, item.Material, sr, baked, Matrix4x4.Identity);

@@ -214,7 +214,7 @@ internal sealed unsafe partial class GlRenderer
     /// <summary>
     /// Whether a renderer's outline may be a hard edge in the picture: all but particles, which are soft discs, a
     /// surface shaded apart (the open sea, spread from a smaller picture, so soft within itself), and the sprites
-    /// drawn into such a surface's picture.
+    /// and meshes drawn into such a surface's picture.
     /// </summary>
     private bool HasHardEdges(Renderer r)
     {
@@ -222,7 +222,7 @@ internal sealed unsafe partial class GlRenderer
         {
             case ParticleSystem:
                 return false;
-            case SpriteRenderer { ShadedWithSurface: true }:
+            case SpriteRenderer { ShadedWithSurface: true } or MeshRenderer { ShadedWithSurface: true }:
                 return false;
             case MeshRenderer or SkinnedMeshRenderer:
                 var material = MaterialOf(r, mFallbackLit);

@@ -107,8 +107,12 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", host.TakeDeviceError());
     }
 
-    [Fact]
-    public void A_sprite_shaded_with_the_surface_under_it_is_drawn_into_its_picture_once_and_behind_what_stands_in_front()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sprite_or_mesh_shaded_with_the_surface_under_it_is_drawn_into_its_picture_once_and_behind_what_stands_in_front(
+        bool mesh
+    )
     {
         Assert.Equal("", mDisplay.Error);
         // A floor shaded apart at half resolution in plain green; the pass that spreads it sets blue, so a colour that
@@ -182,15 +186,26 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
             for (int x = 0; x < 4; x++)
                 white.SetPixel(x, y, Colour.White);
             white.Apply();
-            SpriteRenderer Wash(string name, float x, bool withSurface)
+            // A wash of half red, as a sprite or as a see-through mesh (a patch of foam on the water).
+            void Wash(string name, float x, bool withSurface)
             {
+                if (mesh)
+                {
+                    var patch = Square(
+                        name,
+                        new Material("unlit") { Colour = new Colour(1f, 0f, 0f, 0.5f), Blend = BlendMode.Alpha },
+                        new Vector3(x, 0f, 0.5f),
+                        1.5f
+                    );
+                    patch.ShadedWithSurface = withSurface;
+                    return;
+                }
                 var r = new SceneObject(name).AddComponent<SpriteRenderer>();
                 r.Sprite = Sprite.Of(white, pixelsPerUnit: 4f);
                 r.Colour = new Colour(1f, 0f, 0f, 0.5f);
                 r.ShadedWithSurface = withSurface;
                 r.Transform.Position = new Vector3(x, 0f, 0.5f);
                 r.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
-                return r;
             }
             Wash("With the floor", -2f, withSurface: true);
             Wash("Over the floor", 2f, withSurface: false);
@@ -205,7 +220,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
             var withFloor = At(-2f, 0.5f);
             Assert.True(
                 MathF.Abs(withFloor.R - 0.5f) < 0.06f && MathF.Abs(withFloor.G - 0.25f) < 0.06f && withFloor.B > 0.94f,
-                $"the sprite shaded with the floor: {withFloor}"
+                $"the wash shaded with the floor: {withFloor}"
             );
             var post = At(-2f, 0f);
             Assert.True(post.R > 0.94f && post.G > 0.94f && post.B > 0.94f, $"the post in front of it: {post}");
@@ -213,11 +228,11 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
             var over = At(2f, 0.5f);
             Assert.True(
                 MathF.Abs(over.R - 0.5f) < 0.06f && MathF.Abs(over.B - 0.5f) < 0.06f,
-                $"the sprite over the floor: {over}"
+                $"the wash over the floor: {over}"
             );
             var floor = At(0f, 2f);
             Assert.True(floor.R < 0.06f && MathF.Abs(floor.G - 0.5f) < 0.06f && floor.B > 0.94f, $"the floor: {floor}");
-            // Over a floor drawn in the pass itself, with no picture of its own, the flagged sprite is drawn as any other.
+            // Over a floor drawn in the pass itself, with no picture of its own, the flagged wash is drawn as any other.
             floorRenderer.Material = new Material("unlit") { Colour = new Colour(0f, 0.5f, 0f) };
             host.Frame(1f / 60f);
             picture = host.Capture();

@@ -14,6 +14,14 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public Mesh? ShadingMesh;
 
+    /// <summary>
+    /// A transparent mesh lying on a surface that is shaded apart at a lower resolution (the open sea, on a device
+    /// that draws without a graphics card) is drawn into that surface's own picture, at its resolution, rather than
+    /// over the picture at full resolution: for soft patches such as foam on the water, whose detail the lower
+    /// resolution keeps. Where no surface is shaded apart it is drawn as any other.
+    /// </summary>
+    public bool ShadedWithSurface;
+
     public override Bounds WorldBounds =>
         Mesh.Exists() ? Mesh.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
 }
