@@ -238,6 +238,7 @@ unsafe partial class GlResources
         if (Shared is not null)
             bytes += Shared.Bytes;
         results.Add(new MemoryCount(MemoryCensus.Meshes, mMeshes.Count, bytes));
+        results.Add(new MemoryCount(MemoryCensus.Scratch, 0, ScratchBytes));
     }
 
     /// <summary>
@@ -265,7 +266,26 @@ unsafe partial class GlResources
     {
         mMeshes.Evict(entry => entry.LastFrame < frame, mFreeMesh);
         mTextures.Evict(entry => entry.LastFrame < frame, mFreeTexture);
+        DropLargeScratch(ref mByteScratch, sizeof(byte));
+        DropLargeScratch(ref mFloatScratch, sizeof(float));
+        DropLargeScratch(ref mVertexScratch, sizeof(GpuVertex));
     }
+
+    // The arrays that smaller picture levels are made in and meshes are packed in grow to the largest upload: a
+    // story's map pictures left one of 4 MB behind for as long as the game ran. Past a megabyte they go with the
+    // scene that needed them, and the next upload that needs one makes it again.
+    private const long cScratchKeptBytes = 1 << 20;
+
+    private static void DropLargeScratch<T>(ref T[] scratch, int size)
+    {
+        if ((long)scratch.Length * size > cScratchKeptBytes)
+            scratch = [];
+    }
+
+    private long ScratchBytes =>
+        mByteScratch.LongLength
+        + mFloatScratch.LongLength * sizeof(float)
+        + mVertexScratch.LongLength * sizeof(GpuVertex);
 
     private void FreeMesh(MeshEntry entry)
     {

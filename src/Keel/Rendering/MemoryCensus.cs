@@ -21,6 +21,9 @@ public static class MemoryCensus
     public const string Targets = "targets";
     public const string Meshes = "meshes";
 
+    /// <summary>Arrays the drawing keeps to make pictures' smaller levels and pack meshes in before they go to the device.</summary>
+    public const string Scratch = "scratch";
+
     /// <summary>Shading programs built on the device: a count only, their code lying in the driver's C heap.</summary>
     public const string Programs = "programs";
     public const string Temporary = "temporary";

@@ -1538,6 +1538,34 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void The_room_a_large_picture_was_uploaded_in_goes_with_the_scene_that_drew_it()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        // As large as a map's picture, with its smaller levels made on upload.
+        var harbour = new HarbourScene { Paint = new Texture2D(1024, 1024) { Name = "Chart" } };
+        host.Engine.SceneSource = harbour;
+        var scene = host.Engine.LoadScene(HarbourScene.Name, additive: true)!;
+        host.Engine.SetActiveScene(scene);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        Assert.True(ScratchBytes() >= 1 << 20, $"{ScratchBytes()} bytes of room for a 1024 by 1024 picture");
+        host.Engine.UnloadScene(scene);
+        for (int i = 0; i < 700; i++)
+            host.Frame(1f / 30f);
+        Assert.True(ScratchBytes() <= 1 << 20, $"{ScratchBytes()} bytes of room kept after its scene went");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    private static long ScratchBytes()
+    {
+        var counts = new List<MemoryCount>();
+        MemoryCensus.Count(counts);
+        return counts.First(c => c.Kind == MemoryCensus.Scratch).Bytes;
+    }
+
+    [Fact]
     public void Shader_programs_only_the_scene_left_drew_are_deleted_and_built_again_when_drawn_again()
     {
         using var host = Open(320, 180);
