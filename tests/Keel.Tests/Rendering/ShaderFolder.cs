@@ -9,6 +9,38 @@ namespace Keel.Tests.Rendering;
 /// </summary>
 internal sealed class ShaderFolder : IDisposable
 {
+    /// <summary>
+    /// The opening of a test's floor shader: shaded apart at half resolution, with the shared definitions and the
+    /// vertex stage's inputs of an instanced mesh. What follows goes on with the vertex stage.
+    /// </summary>
+    public const string FloorHead = """
+        #low-detail-resolution 0.5
+        #include "common.glsl"
+        #stage vertex
+        in vec3 a_Position;
+        in vec4 a_Model0;
+        in vec4 a_Model1;
+        in vec4 a_Model2;
+        in vec4 a_Model3;
+
+        """;
+
+    /// <summary>
+    /// <see cref="FloorHead"/> with a vertex stage that only places the mesh, and the fragment stage's output: what
+    /// follows is the fragment stage.
+    /// </summary>
+    public const string FlatFloorHead =
+        FloorHead
+        + """
+            void main()
+            {
+                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
+            }
+            #stage fragment
+            out vec4 f_Colour;
+
+            """;
+
     private readonly string mPrevious;
 
     public string Path { get; }

@@ -117,36 +117,24 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", mDisplay.Error);
         // A floor shaded apart at half resolution in plain green; the pass that spreads it sets blue, so a colour that
         // went through its picture shows blue whole, and one laid over it afterwards takes only part of it.
-        const string floorShader = """
-            #low-detail-resolution 0.5
-            #include "common.glsl"
-            #stage vertex
-            in vec3 a_Position;
-            in vec4 a_Model0;
-            in vec4 a_Model1;
-            in vec4 a_Model2;
-            in vec4 a_Model3;
-            void main()
-            {
-                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
-            }
-            #stage fragment
-            out vec4 f_Colour;
-            #ifdef RESAMPLE
-            uniform sampler2D u_Shaded;
-            uniform vec4 u_ShadedRect;
-            void main()
-            {
-                vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
-                f_Colour = vec4(c.r, c.g, 1.0, 1.0);
-            }
-            #else
-            void main()
-            {
-                f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
-            }
-            #endif
-            """;
+        const string floorShader =
+            ShaderFolder.FlatFloorHead
+            + """
+                #ifdef RESAMPLE
+                uniform sampler2D u_Shaded;
+                uniform vec4 u_ShadedRect;
+                void main()
+                {
+                    vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                    f_Colour = vec4(c.r, c.g, 1.0, 1.0);
+                }
+                #else
+                void main()
+                {
+                    f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
+                }
+                #endif
+                """;
         using (ShaderFolder.WithShipped("sprites", ("floor-apart.glsl", floorShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);

@@ -66,6 +66,19 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         return (camera, smoke);
     }
 
+    /// <summary>The diorama without its smoke, its floor drawn with <paramref name="sea"/>.</summary>
+    private static Camera BuildSmokelessDiorama(Material sea)
+    {
+        var (camera, smoke) = BuildDiorama();
+        smoke.Owner.SetActive(false);
+        foreach (var r in RenderWorld.Current.Renderers)
+        {
+            if (r.Owner.Name == "Sea")
+                r.Material = sea;
+        }
+        return camera;
+    }
+
     [Fact]
     public void A_super_size_capture_multiplies_the_window_and_a_size_past_the_machine_is_clamped_with_a_warning()
     {
@@ -718,58 +731,46 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     public void A_surface_shaded_at_half_resolution_keeps_its_colours_in_place_and_what_stands_in_front_of_it()
     {
         // A floor whose colour follows its world position, so a picture spread to the wrong place shows.
-        const string gradient = """
-            #low-detail-resolution 0.5
-            #include "common.glsl"
-            #stage vertex
-            in vec3 a_Position;
-            in vec4 a_Model0;
-            in vec4 a_Model1;
-            in vec4 a_Model2;
-            in vec4 a_Model3;
-            out vec3 v_World;
-            void main()
-            {
-                vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
-                v_World = world.xyz;
-                gl_Position = u_ViewProj * world;
-            }
-            #stage fragment
-            in vec3 v_World;
-            out vec4 f_Colour;
-            #ifdef RESAMPLE
-            uniform sampler2D u_Shaded;
-            uniform vec4 u_ShadedRect;
-            // Doubling green marks the pixels that went through this pass.
-            void main()
-            {
-                vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
-                f_Colour = vec4(c.r, c.g * 2.0, c.b, 1.0);
-            }
-            #else
-            void main()
-            {
-            #if defined(LOW_DETAIL) && defined(SHADED_APART)
-                f_Colour = vec4(clamp(v_World.x / 30.0 + 0.5, 0.0, 1.0), 0.2, clamp(v_World.z / 30.0 + 0.5, 0.0, 1.0), 1.0);
-            #else
-                f_Colour = vec4(1.0, 0.0, 1.0, 1.0);
-            #endif
-            }
-            #endif
-            """;
+        const string gradient =
+            ShaderFolder.FloorHead
+            + """
+                out vec3 v_World;
+                void main()
+                {
+                    vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                    v_World = world.xyz;
+                    gl_Position = u_ViewProj * world;
+                }
+                #stage fragment
+                in vec3 v_World;
+                out vec4 f_Colour;
+                #ifdef RESAMPLE
+                uniform sampler2D u_Shaded;
+                uniform vec4 u_ShadedRect;
+                // Doubling green marks the pixels that went through this pass.
+                void main()
+                {
+                    vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                    f_Colour = vec4(c.r, c.g * 2.0, c.b, 1.0);
+                }
+                #else
+                void main()
+                {
+                #if defined(LOW_DETAIL) && defined(SHADED_APART)
+                    f_Colour = vec4(clamp(v_World.x / 30.0 + 0.5, 0.0, 1.0), 0.2, clamp(v_World.z / 30.0 + 0.5, 0.0, 1.0), 1.0);
+                #else
+                    f_Colour = vec4(1.0, 0.0, 1.0, 1.0);
+                #endif
+                }
+                #endif
+                """;
         using (ShaderFolder.WithShipped("gradient", ("gradient.glsl", gradient)))
         {
             using var host = Open(320, 180);
-            var (camera, smoke) = BuildDiorama();
-            smoke.Owner.SetActive(false);
+            var camera = BuildSmokelessDiorama(new Material("gradient") { Name = "Gradient" });
             var world = RenderWorld.Current;
             world.Quality.Level = 0;
             world.Quality.GlobalMaximumShaderLod = 100;
-            foreach (var r in world.Renderers)
-            {
-                if (r.Owner.Name == "Sea")
-                    r.Material = new Material("gradient") { Name = "Gradient" };
-            }
             // A viewport away from the window's corner: the spread picture must follow it.
             camera.Viewport = new Rect(0.25f, 0.2f, 0.75f, 0.8f);
             host.Frame(1f / 30f);
@@ -912,62 +913,50 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     public void A_surface_kept_and_shaded_a_half_at_a_time_stays_in_place_under_a_moving_camera()
     {
         // A floor whose colour waves along x and z, so that a half read from where the camera no longer stands shows.
-        const string waves = """
-            #low-detail-resolution 0.5
-            #include "common.glsl"
-            #stage vertex
-            in vec3 a_Position;
-            in vec4 a_Model0;
-            in vec4 a_Model1;
-            in vec4 a_Model2;
-            in vec4 a_Model3;
-            out vec3 v_World;
-            #ifdef RESAMPLE
-            #include "shaded-apart.glsl"
-            out vec4 v_Left;
-            out vec4 v_Right;
-            #endif
-            void main()
-            {
-                vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
-                v_World = world.xyz;
-            #ifdef RESAMPLE
-                shadedViews(world, v_Left, v_Right);
-            #endif
-                gl_Position = u_ViewProj * world;
-            }
-            #stage fragment
-            out vec4 f_Colour;
-            #ifdef RESAMPLE
-            #include "shaded-apart.glsl"
-            in vec4 v_Left;
-            in vec4 v_Right;
-            void main()
-            {
-                f_Colour = vec4(texture(u_Shaded, shadedUv(v_Left, v_Right)).rgb, 1.0);
-            }
-            #else
-            in vec3 v_World;
-            void main()
-            {
-                f_Colour = vec4(0.5 + 0.5 * sin(v_World.x * 0.7), 0.4, 0.5 + 0.5 * sin(v_World.z * 0.7), 1.0);
-            }
-            #endif
-            """;
+        const string waves =
+            ShaderFolder.FloorHead
+            + """
+                out vec3 v_World;
+                #ifdef RESAMPLE
+                #include "shaded-apart.glsl"
+                out vec4 v_Left;
+                out vec4 v_Right;
+                #endif
+                void main()
+                {
+                    vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                    v_World = world.xyz;
+                #ifdef RESAMPLE
+                    shadedViews(world, v_Left, v_Right);
+                #endif
+                    gl_Position = u_ViewProj * world;
+                }
+                #stage fragment
+                out vec4 f_Colour;
+                #ifdef RESAMPLE
+                #include "shaded-apart.glsl"
+                in vec4 v_Left;
+                in vec4 v_Right;
+                void main()
+                {
+                    f_Colour = vec4(texture(u_Shaded, shadedUv(v_Left, v_Right)).rgb, 1.0);
+                }
+                #else
+                in vec3 v_World;
+                void main()
+                {
+                    f_Colour = vec4(0.5 + 0.5 * sin(v_World.x * 0.7), 0.4, 0.5 + 0.5 * sin(v_World.z * 0.7), 1.0);
+                }
+                #endif
+                """;
         using (ShaderFolder.WithShipped("waves", ("waves.glsl", waves)))
         {
             using var host = Open(320, 180);
-            var (camera, smoke) = BuildDiorama();
-            smoke.Owner.SetActive(false);
+            var camera = BuildSmokelessDiorama(new Material("waves") { Name = "Waves" });
             var world = RenderWorld.Current;
             // At full scale the camera's pass shades the picture it spreads itself, and keeps it for the next frame.
             world.Quality.Level = 2;
             world.Quality.RenderScale = 1f;
-            foreach (var r in world.Renderers)
-            {
-                if (r.Owner.Name == "Sea")
-                    r.Material = new Material("waves") { Name = "Waves" };
-            }
             // Shaded whole in the first frame; then each picture taken after the camera slides sideways shades one
             // half again and reads the other, shaded from where the camera stood before: the first the right half
             // shaded whole, the second the left half the first shaded.
@@ -1003,43 +992,25 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     [Fact]
     public void A_surface_shaded_apart_is_shaded_once_a_frame_under_a_camera_finishing_later_still_or_moving()
     {
-        const string flat = """
-            #low-detail-resolution 0.5
-            #include "common.glsl"
-            #stage vertex
-            in vec3 a_Position;
-            in vec4 a_Model0;
-            in vec4 a_Model1;
-            in vec4 a_Model2;
-            in vec4 a_Model3;
-            void main()
-            {
-                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
-            }
-            #stage fragment
-            out vec4 f_Colour;
-            #ifdef RESAMPLE
-            uniform sampler2D u_Shaded;
-            uniform vec4 u_ShadedRect;
-            void main() { f_Colour = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw); }
-            #else
-            void main() { f_Colour = vec4(0.2, 0.5, 0.6, 1.0); }
-            #endif
-            """;
+        const string flat =
+            ShaderFolder.FlatFloorHead
+            + """
+                #ifdef RESAMPLE
+                uniform sampler2D u_Shaded;
+                uniform vec4 u_ShadedRect;
+                void main() { f_Colour = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw); }
+                #else
+                void main() { f_Colour = vec4(0.2, 0.5, 0.6, 1.0); }
+                #endif
+                """;
         using (ShaderFolder.WithShipped("flat", ("flat.glsl", flat)))
         {
             using var host = Open(320, 180);
-            var (camera, smoke) = BuildDiorama();
-            smoke.Owner.SetActive(false);
+            var camera = BuildSmokelessDiorama(new Material("flat") { Name = "Flat" });
             var world = RenderWorld.Current;
             world.Quality.Level = 0;
             world.Quality.GlobalMaximumShaderLod = 100;
             world.Quality.RenderScale = 0.5f;
-            foreach (var r in world.Renderers)
-            {
-                if (r.Owner.Name == "Sea")
-                    r.Material = new Material("flat") { Name = "Flat" };
-            }
             // Still, each frame spreads the picture shaded in the one before and shades the next one's; moving, the
             // picture shaded for it would be dropped, so each frame shades only the one it spreads.
             int CallsAFrame(Vector3 step)
