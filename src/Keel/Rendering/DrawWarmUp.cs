@@ -212,9 +212,16 @@ public static class DrawWarmUp
         return null;
     }
 
-    /// <summary>A class of the game's or the engine's own that is not an engine object: a record fields may hold.</summary>
+    /// <summary>
+    /// A class of the game's or the engine's own that is not an engine object: a record fields may hold. The engine
+    /// and its scenes are not: a component that keeps the engine for its events would otherwise lead through its
+    /// services to every tree the content has loaded, developer scenes included, and have their shading built for
+    /// a scene that never shows them.
+    /// </summary>
     private static bool IsRecord(Type type) =>
         type.IsClass
+        && type != typeof(Engine)
+        && type != typeof(Scene)
         && !typeof(EngineObject).IsAssignableFrom(type)
         && !typeof(Delegate).IsAssignableFrom(type)
         && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
