@@ -236,7 +236,7 @@ public static class VoyageRunner
             captain.BeforeFrame();
             run.CaptainTicks += Stopwatch.GetTimestamp() - captainStart;
             saves.BeforeFrame();
-            bool saving = VoyageSavesPlay.IsSaving;
+            bool saving = VoyageSavesPlay.IsWriting;
             // Read before anything of the frame is counted: reading the thread's clock makes a little garbage.
             var writing = saving ? VoyageSaveFrame.Start(host) : default;
             bool onMap = run.HasArrived;

@@ -323,6 +323,9 @@ public sealed class VoyageSavesPlay : IDisposable
 
     public static bool IsSaving => Manager.OrNull()?.IsBusy == true;
 
+    /// <summary>Whether a save is being written: a save taken but waiting for the scene to settle is not yet.</summary>
+    public static bool IsWriting => Manager.OrNull()?.IsWriting == true;
+
     private static QVSavedGame? FindPrefab<T>(QVSavesManager manager)
         where T : QVSavedGame
     {

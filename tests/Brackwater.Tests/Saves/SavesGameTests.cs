@@ -213,6 +213,44 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // A save asked for in the frame a map switch begins takes its snapshot there, and is written only once the
+    // switch's frames are past: the file holds the map it was asked on, not the one the ship has since reached.
+    [Fact]
+    public void An_auto_save_asked_for_as_the_map_switches_is_written_after_the_switch_and_holds_the_map_it_was_asked_on()
+    {
+        var written = new List<QVSaveCompletedEvent>();
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(written.Add);
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        Assert.True(
+            mHost.RunUntil(() => saves.CanAutoSave() && !saves.IsBusy && CVScreenFader.Instance!.IsClear, 60 * 30),
+            mGame.ErrorText
+        );
+        var worldMap = QVGameManager.Instance!.MetaGameManager!.WorldMap!;
+        var asked = worldMap.ActiveExplorationMap!;
+        var next = worldMap.ExplorationMaps.First(map => !ReferenceEquals(map, asked));
+        int writes = written.Count;
+
+        Assert.True(saves.PerformAutoSave(0, false));
+        worldMap.ChangeExplorationMap(next, false);
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Assert.True(saves.IsBusy);
+            Assert.False(saves.IsWriting, $"the write began {frame} frames after the map switch");
+            mHost.Step();
+        }
+        Assert.Equal(writes, written.Count);
+        Assert.True(RunUntilSaved(() => written.Count > writes && !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(written[^1].Success, written[^1].Message);
+
+        var tree = ((QVSavedGameBinary)saves.GetAutoSaveSavedGame()!).ReadTree()!;
+        var maps = tree.WorldMapSave!.ExplorationMapSaves;
+        int askedAt = worldMap.ExplorationMaps.ToList().IndexOf(asked);
+        Assert.Equal(maps[askedAt].ObjectID, tree.WorldMapSave.ActiveExplorationMap!.GetObjectReferenceID());
+        Assert.NotEqual(maps[askedAt].ObjectID, maps[worldMap.ExplorationMaps.ToList().IndexOf(next)].ObjectID);
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_failed_save_is_told_once_on_the_map_and_exit_and_save_stays_at_sea_saying_why()
     {

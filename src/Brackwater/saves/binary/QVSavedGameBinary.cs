@@ -22,6 +22,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
     private QVMetaGameSave? mMetaGameSave;
     private bool mIsSaving;
     private QVThreadedJob? mJob;
+    private Action? mHeldWrite;
     private Stopwatch? mSaveClock;
     private QVSaveBackup? mBackup;
 
@@ -100,7 +101,11 @@ public sealed class QVSavedGameBinary : QVSavedGame
             var compression = Compression;
             LastSaveMainMilliseconds = mSaveClock.Elapsed.TotalMilliseconds;
             mJob = new QVThreadedJob();
-            mJob.Start(() => WriteFile(formatter, streams, root, path, compression));
+            Action write = () => WriteFile(formatter, streams, root, path, compression);
+            if (HoldsWrite)
+                mHeldWrite = write;
+            else
+                mJob.Start(write);
             return true;
         }
         catch (Exception ex)
@@ -169,8 +174,20 @@ public sealed class QVSavedGameBinary : QVSavedGame
         LastSaveBytes = bytes.Length;
     }
 
+    public override bool IsWriteHeld => mIsSaving && mHeldWrite is not null;
+
+    public override void ReleaseWrite()
+    {
+        if (mHeldWrite is not { } write || mJob is not { } job)
+            return;
+        mHeldWrite = null;
+        job.Start(write);
+    }
+
     public override bool UpdateSave()
     {
+        if (IsWriteHeld)
+            return false;
         if (mIsSaving && mJob is { } job && job.Update())
             EndSave(job.Failure);
         if (!mEndUnreported)
@@ -187,6 +204,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
     {
         if (!mIsSaving || mJob is not { } job)
             return;
+        ReleaseWrite();
         job.Join();
         if (job.Update())
             EndSave(job.Failure);
@@ -197,6 +215,7 @@ public sealed class QVSavedGameBinary : QVSavedGame
         mSavableObjectReferenceManager?.Dispose();
         mSavableObjectReferenceManager = null;
         mJob = null;
+        mHeldWrite = null;
         mIsSaving = false;
         mEndUnreported = true;
         if (failure is null)

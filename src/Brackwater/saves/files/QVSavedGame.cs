@@ -125,6 +125,18 @@ public abstract partial class QVSavedGame : QVBehaviour
     /// <summary>Blocks until a write under way has ended.</summary>
     public virtual void FinishSave() { }
 
+    /// <summary>
+    /// Whether the next save, once its snapshot is taken, holds its write back until <see cref="ReleaseWrite"/>:
+    /// what it holds is fixed at once, and only the writing waits.
+    /// </summary>
+    public bool HoldsWrite { get; set; }
+
+    /// <summary>Whether a save's snapshot is taken and its writing waits to be released.</summary>
+    public virtual bool IsWriteHeld => false;
+
+    /// <summary>Starts the writing of a save held back; nothing when none is.</summary>
+    public virtual void ReleaseWrite() { }
+
     public abstract string GetFullPath();
 
     /// <summary>Starts writing the save; false when no write started.</summary>

@@ -14,6 +14,8 @@ public sealed partial class QVSavesManager
         QVEventsSystem.SetupListener<QVExitMapInteractionStartOfBridgeEvent>(OnStartOfBridge, setup);
         QVEventsSystem.SetupListener<QVFastTravelTransitionOutEvent>(OnFastTravelOut, setup);
         QVEventsSystem.SetupListener<QVWhirlpoolInteractionFinishedEvent>(OnWhirlpoolFinished, setup);
+        QVEventsSystem.SetupListener<QVPreChangeExplorationMapEvent>(OnExplorationMapChanging, setup);
+        QVEventsSystem.SetupListener<QVChangedExplorationMapEvent>(OnExplorationMapChanging, setup);
     }
 
     private void OnPortInteractionEnded(QVPortMapFeatureInteractionEndedEvent e) => PerformAutoSave(0, false);

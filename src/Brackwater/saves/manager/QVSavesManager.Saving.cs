@@ -6,6 +6,12 @@ public sealed partial class QVSavesManager
     private QVSavedGame? mRunningSave;
     private bool mHasRunningSave;
 
+    // How many quiet frames a save's write waits for, and how many frames at most it is held.
+    private const int cQuietFramesBeforeWrite = 10;
+    private const int cMostFramesWriteHeld = 600;
+    private int mQuietFrames;
+    private int mHeldFrames;
+
     /// <summary>Whether a save's write or a load is under way: nothing else starts meanwhile.</summary>
     public bool IsBusy
     {
@@ -114,20 +120,30 @@ public sealed partial class QVSavesManager
         return true;
     }
 
-    /// <summary>The manual save; refused while another save or a load runs.</summary>
+    /// <summary>The manual save; refused while another save is written or a load runs.</summary>
     public bool PerformManualSave(bool isForceSave)
     {
+        FinishHeldSave();
         if (IsBusy || !CanManualSave() || DisableSave(isForceSave))
             return false;
         return SaveTheGame(SlotFor(QVSavedGame.eSaveType.Manual));
     }
 
-    /// <summary>The special save; refused while another save or a load runs.</summary>
+    /// <summary>The special save; refused while another save is written or a load runs.</summary>
     public bool PerformSpecialSave(bool isForceSave)
     {
+        FinishHeldSave();
         if (IsBusy || mActivePlaythroughProfile is null || !CanSave() || DisableSave(isForceSave))
             return false;
         return SaveTheGame(SlotFor(QVSavedGame.eSaveType.Special));
+    }
+
+    // A save whose snapshot is taken but whose write still waits for the scene to settle is written out at once
+    // when another save is asked for, so that the one asked for is not refused for it.
+    private void FinishHeldSave()
+    {
+        if (mRunningSave.OrNull()?.IsWriteHeld == true)
+            FinishRunningSaves();
     }
 
     private void RequestAutoSave(int frameDelay)
@@ -186,10 +202,21 @@ public sealed partial class QVSavesManager
         return true;
     }
 
-    /// <summary>Starts writing the save; false when it is missing, saving is not allowed or no write started.</summary>
+    /// <summary>
+    /// Takes the save's snapshot now and starts writing it once the scene has settled; false when it is missing,
+    /// saving is not allowed or no save started.
+    /// </summary>
     public bool SaveTheGame(QVSavedGame? savedGame)
     {
-        if (!savedGame.Exists() || !CanSave() || IsBusy || !savedGame.Save())
+        if (!savedGame.Exists() || !CanSave() || IsBusy)
+            return false;
+        // The quiet frames are counted from the save on: a fade or a map switch that follows at once, as a
+        // crossing's does, is waited out as well.
+        mQuietFrames = 0;
+        savedGame.HoldsWrite = true;
+        bool started = savedGame.Save();
+        savedGame.HoldsWrite = false;
+        if (!started)
             return false;
         mRunningSave = savedGame;
         mHasRunningSave = true;
@@ -200,12 +227,46 @@ public sealed partial class QVSavesManager
         return true;
     }
 
+    /// <summary>
+    /// Whether a save's write is under way on its worker: a save whose snapshot is taken but whose writing waits
+    /// for the scene to settle is busy, but not writing.
+    /// </summary>
+    public bool IsWriting => IsBusy && mRunningSave.OrNull()?.IsWriteHeld != true;
+
+    /// <summary>
+    /// Counts the frames since the scene last changed: a view change, a scene load, the loading screen, a fade
+    /// part way or a map switch each start the count again. A save's write waits for a few quiet frames, so that
+    /// the heavy frames of a scene change and of the new map's first drawing never fall inside it; it waits no
+    /// longer than a few seconds, so a screen left dark or a scene that never settles still gets its save.
+    /// </summary>
+    private void CountQuietFrames()
+    {
+        var view = QVGameView.Instance;
+        bool changing =
+            view.Exists() && (view.IsChangingViews || view.IsLoadingScene)
+            || QVLoadingScreen.Instance.OrNull()?.IsOpen == true
+            || ScreenMidFade;
+        mQuietFrames = changing ? 0 : mQuietFrames + 1;
+        if (mRunningSave.OrNull()?.IsWriteHeld == true)
+            mHeldFrames++;
+        else
+            mHeldFrames = 0;
+    }
+
+    private void OnExplorationMapChanging(QVExplorationMapChangeEvent e) => mQuietFrames = 0;
+
     /// <summary>Reports the end of the write under way, once, as an event with the outcome.</summary>
     private void PollRunningSave()
     {
         var savedGame = mRunningSave;
         if (!mHasRunningSave)
             return;
+        if (
+            savedGame.Exists()
+            && savedGame.IsWriteHeld
+            && (mQuietFrames >= cQuietFramesBeforeWrite || mHeldFrames >= cMostFramesWriteHeld)
+        )
+            savedGame.ReleaseWrite();
         if (savedGame.Exists() && !savedGame.UpdateSave())
             return;
         mRunningSave = null;

@@ -69,6 +69,7 @@ public sealed partial class QVSavesManager : QVBehaviour
 
     protected override void OnLateUpdate()
     {
+        CountQuietFrames();
         PollRunningSave();
         ServeAutoSaveRequests();
     }

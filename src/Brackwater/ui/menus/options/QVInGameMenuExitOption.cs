@@ -31,6 +31,8 @@ public sealed class QVInGameMenuExitOption : QVInGameMenuOption
         var saves = QVSavesManager.Instance;
         if (saves.Exists() && saves.CanAutoSave())
         {
+            // A save still under way is finished first, so that the one asked for here is taken now.
+            saves.FinishRunningSaves();
             if (!saves.PerformAutoSave(0, false))
                 return;
             // Leaving waits for the write, and stays at sea when it failed.
