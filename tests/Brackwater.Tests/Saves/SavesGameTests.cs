@@ -251,6 +251,84 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // The story's opening words fade their pages in and out over the map; the save taken as the story begins is
+    // written once the first of those frames are past, not held for as long as the opening lasts.
+    [Fact]
+    public void A_new_storys_first_auto_save_is_written_soon_after_its_snapshot_while_the_opening_words_still_show()
+    {
+        StartNewStory(() => QVSavesManager.Instance.OrNull()?.IsBusy == true);
+        var saves = QVSavesManager.Instance!;
+        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
+        int asked = Clock.Frame;
+        // Clicked through: each page is turned as soon as it has come up, and fades out and the next one in.
+        while (saves.IsBusy && !saves.IsWriting && Clock.Frame - asked < 60 * 20)
+        {
+            if (opening.CurrentState == QVMonologueScreen.eState.Open)
+                ClickOn(opening.ContinueButton!);
+            else
+                mHost.Step();
+        }
+        Assert.InRange(Clock.Frame - asked, 0, 90);
+        Assert.True(opening.IsOpen, "the opening words were over first");
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
+        Assert.True(saves.GetAutoSaveSavedGame()!.LastSaveSucceeded, saves.GetAutoSaveSavedGame()!.LastSaveMessage);
+        Assert.Empty(mErrors);
+    }
+
+    // A save whose snapshot is taken while the screen goes dark waits to be written; whatever comes next (another
+    // save asked for, a load, the game quitting) writes it out first, so that it is never lost.
+    [Theory]
+    [InlineData("manual save")]
+    [InlineData("load")]
+    [InlineData("quit")]
+    public void A_save_waiting_to_be_written_is_written_first_by_whatever_comes_next(string next)
+    {
+        var written = new List<QVSaveCompletedEvent>();
+        QVEventsSystem.AddListener<QVSaveCompletedEvent>(written.Add);
+        StartNewStory();
+        var saves = QVSavesManager.Instance!;
+        Assert.True(
+            mHost.RunUntil(() => saves.CanAutoSave() && !saves.IsBusy && CVScreenFader.Instance!.IsClear, 60 * 30),
+            mGame.ErrorText
+        );
+        string path = saves.GetAutoSaveSavedGame()!.GetFullPath();
+        var before = File.ReadAllBytes(path);
+        int writes = written.Count;
+        // A slow fade to black keeps the scene from settling, so the write waits for as long as the test needs.
+        CVScreenFader.Instance!.FadeToBlack(new SceneObject("a slow fade"), 60f);
+        mHost.Step(2);
+        Assert.True(saves.PerformAutoSave(0, false));
+        mHost.Step(30);
+        Assert.True(saves.IsBusy && !saves.IsWriting, "the write waits while the screen darkens");
+        Assert.Equal(before, File.ReadAllBytes(path));
+
+        switch (next)
+        {
+            case "manual save":
+                Assert.True(saves.PerformManualSave(false), "the manual save is refused for the waiting one");
+                Assert.True(RunUntilSaved(() => written.Count >= writes + 2 && !saves.IsBusy, 60 * 10));
+                Assert.All(written.Skip(writes), w => Assert.True(w.Success, w.Message));
+                Assert.Equal(
+                    [QVSavedGame.eSaveType.AutoSave, QVSavedGame.eSaveType.Manual],
+                    written.Skip(writes).Select(w => w.SavedGame.SaveType)
+                );
+                break;
+            case "load":
+                var entered = new List<QVEnteredMetaGameEvent>();
+                QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+                Assert.True(saves.LoadGame(saves.GetAutoSaveSavedGame(), true));
+                Assert.True(written.Count > writes && written[^1].Success, "the load came before the write");
+                Assert.True(mHost.RunUntil(() => entered.Count > 0, 60 * 90), mGame.ErrorText);
+                break;
+            default:
+                QVGameManager.QuitApplication();
+                mHost.Dispose();
+                break;
+        }
+        Assert.NotEqual(before, File.ReadAllBytes(path));
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void A_failed_save_is_told_once_on_the_map_and_exit_and_save_stays_at_sea_saying_why()
     {

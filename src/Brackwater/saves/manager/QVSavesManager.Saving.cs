@@ -11,6 +11,7 @@ public sealed partial class QVSavesManager
     private const int cMostFramesWriteHeld = 600;
     private int mQuietFrames;
     private int mHeldFrames;
+    private bool mScreenWasBlack;
 
     /// <summary>Whether a save's write or a load is under way: nothing else starts meanwhile.</summary>
     public bool IsBusy
@@ -234,18 +235,26 @@ public sealed partial class QVSavesManager
     public bool IsWriting => IsBusy && mRunningSave.OrNull()?.IsWriteHeld != true;
 
     /// <summary>
-    /// Counts the frames since the scene last changed: a view change, a scene load, the loading screen, a fade
-    /// part way or a map switch each start the count again. A save's write waits for a few quiet frames, so that
-    /// the heavy frames of a scene change and of the new map's first drawing never fall inside it; it waits no
-    /// longer than a few seconds, so a screen left dark or a scene that never settles still gets its save.
+    /// Counts the frames since the scene last changed: a view change, a scene load, the loading screen, a fade to
+    /// black, the screen coming back from black or a map switch each start the count again. A save's write waits
+    /// for a few quiet frames, so that the heavy frames of a scene change and of the first pictures drawn after it
+    /// never fall inside it; it waits no longer than a few seconds, so a scene that never settles still gets its
+    /// save. The frames behind a black screen are quiet, for its picture is held; so are those of a fade back to
+    /// clear once its first few are past: the story's opening words fade their pages in and out, and a save taken
+    /// under them would otherwise wait out the whole opening.
     /// </summary>
     private void CountQuietFrames()
     {
         var view = QVGameView.Instance;
+        var fader = CVScreenFader.Instance;
+        bool black = fader.Exists() && fader.IsActiveAndEnabled && fader.IsBlack;
+        bool comingBack = mScreenWasBlack && !black;
+        mScreenWasBlack = black;
         bool changing =
             view.Exists() && (view.IsChangingViews || view.IsLoadingScene)
             || QVLoadingScreen.Instance.OrNull()?.IsOpen == true
-            || ScreenMidFade;
+            || fader.OrNull()?.IsFadeToBlackInProgress == true
+            || comingBack;
         mQuietFrames = changing ? 0 : mQuietFrames + 1;
         if (mRunningSave.OrNull()?.IsWriteHeld == true)
             mHeldFrames++;
