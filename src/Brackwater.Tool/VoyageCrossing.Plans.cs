@@ -98,8 +98,30 @@ partial class VoyageCrossing
         return false;
     }
 
-    private static bool HasMetEncounterOf(VoyageRun run, QVExplorationMap map) =>
-        QuestVoyage.StateOf(run)?.EncountersBySea.ContainsKey(map.Label) == true;
+    /// <summary>
+    /// Whether she has met one of the sea's own encounters, from the collection its repopulator tops it up from:
+    /// the work a chapter scatters over several seas from one collection is met there too, but is not what the sea
+    /// itself holds.
+    /// </summary>
+    private static bool HasMetEncounterOf(VoyageRun run, QVExplorationMap map)
+    {
+        if (QuestVoyage.StateOf(run)?.EncountersBySea.TryGetValue(map.Label, out var met) != true || met is null)
+            return false;
+        foreach (var repopulator in QVEntity.FindEntities<QVExplorationMapRepopulator>())
+        {
+            if (!ReferenceEquals(repopulator.ExplorationMap, map))
+                continue;
+            foreach (var collection in repopulator.QuestCollections)
+            {
+                foreach (var graph in collection.OrNull()?.QuestGraphs ?? [])
+                {
+                    if (graph.Exists() && met.ContainsKey(graph.Name))
+                        return true;
+                }
+            }
+        }
+        return false;
+    }
 
     private static bool HasSiteToVisit(State state, QuestVoyage.State? quests, QVExplorationMap map)
     {

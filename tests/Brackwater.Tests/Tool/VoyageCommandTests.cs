@@ -242,12 +242,15 @@ public sealed class VoyageCommandTests
     }
 
     // Crossing of her own, she sees each sea she can reach before the story leads her on, and meets there the
-    // encounters of that sea's own collection.
-    [Fact]
-    public void A_crossing_run_meets_encounters_of_every_seas_own_collection()
+    // encounters of that sea's own collection. On seed 2 the first she meets on the reefs is the second chapter's
+    // work, drawn from the harbour's collection: that is not the reefs' own, and does not send her on.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_crossing_run_meets_encounters_of_every_seas_own_collection(int seed)
     {
         var run = VoyageRunner.Run(
-            new VoyageRequest(7, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
+            new VoyageRequest(seed, ToolPaths.Content(null)) { Crossing = new VoyageCrossingRequest { Cross = 20 } }
         );
         Assert.True(run.Passed, run.FirstError ?? run.Problem);
         var seas = System
