@@ -315,15 +315,17 @@ internal static class Copier
 
     private static TypePlan BuildPlan(Type type)
     {
+        // A new instance comes from the runtime's own cached call of the parameterless constructor, fast enough
+        // for a thousand spawns in a frame, rather than from code compiled for each type: the plans of some 1,800
+        // classes are made at start-up, and each compiled constructor call was one more method for the compiler
+        // and a few kilobytes of code kept for good. An exception the constructor throws comes out as itself.
         Func<object> create;
         var ctor = type.GetConstructor(
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
             Type.EmptyTypes
         );
         if (ctor is not null)
-            create = Expression
-                .Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object)))
-                .Compile();
+            create = () => Construct(type);
         else
             create = () => RuntimeHelpers.GetUninitializedObject(type);
 
@@ -413,6 +415,20 @@ internal static class Copier
                     f.SetValue(d, c.CopyValue(f.GetValue(s)));
             }
         );
+    }
+
+    // The runtime's fast path wraps what the constructor throws; the copy reports the exception itself.
+    private static object Construct(Type type)
+    {
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+            throw;
+        }
     }
 
     // Values that a copy may share: plain values, strings and references to things that are never deep-copied.
