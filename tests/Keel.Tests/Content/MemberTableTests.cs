@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 
 namespace Keel.Tests.Content;
 
@@ -53,6 +54,29 @@ public sealed class MemberTableTests
             HasEveryPropertyReflected(typeof(TableLeaf)),
             "the table reflected every property the type inherits"
         );
+    }
+
+    public sealed class Buoy
+    {
+        public int Depth { get; set; }
+    }
+
+    [Fact]
+    public void A_property_set_through_the_table_again_and_again_has_no_code_compiled_for_it()
+    {
+        var depth = ContentMember.Of(typeof(Buoy))["Depth"];
+        var buoy = new Buoy();
+        object[] values = [1, 2, 3, 4];
+        depth.Set(buoy, values[0]);
+        // From its second call, a call through reflection was made by a method written and compiled for the
+        // property alone. Nothing else is called between the counts.
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        depth.Set(buoy, values[1]);
+        depth.Set(buoy, values[2]);
+        depth.Set(buoy, values[3]);
+        long after = JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.Equal(4, buoy.Depth);
+        Assert.Equal(0L, after - before);
     }
 
     // The runtime keeps a type's reflected members in a cache of its own, and marks a member list complete once all
