@@ -23,6 +23,9 @@ public sealed partial class QVGameView
 
         /// <summary>The old scene's remains were collected during the fade out, by this collection.</summary>
         public BackgroundCollection? Early;
+
+        /// <summary>The scene was loaded and built, not shown again from beneath another.</summary>
+        public bool Built;
     }
 
     private IEnumerator LoadSceneAsync(QVSceneOrganiser organiser)
@@ -44,7 +47,10 @@ public sealed partial class QVGameView
         if (mSceneOrganisers.Contains(organiser))
             ShowLoadedScene(organiser);
         else
+        {
+            change.Built = true;
             yield return LoadNewScene(change);
+        }
 
         ReclaimAfterChange(change);
         mCollectionToCome = false;
@@ -175,11 +181,17 @@ public sealed partial class QVGameView
     // so that no full collection falls in the middle of play; only the menu reached from start-up has its
     // collection (of what loading left) run beside its first frames instead, as nothing is played there. Where the
     // old scene's remains were collected during the fade-out, what building the new one left is young and a
-    // collection of the younger generations takes it.
+    // collection of the younger generations takes it. The story's world is the exception: it stays loaded under
+    // the battles played from it, yet it is built once per entry and over seconds, so what the build made has
+    // outlived the young passes run meanwhile, and the collection beside the fade-out left the room it freed
+    // where it lay. Collected young only, each entry left some 10 MB more of such room in the heap; it is
+    // collected whole and compacted instead, which the loading screen hides.
     private void ReclaimAfterChange(SceneChange change)
     {
         var organiser = change.Organiser;
-        if (organiser.IsPersistent)
+        if (change.Built && GetView(organiser) == eQVGameView.ExplorationMap)
+            ReclaimAllMemory();
+        else if (organiser.IsPersistent)
             ReclaimMemory();
         else if (change.Early is { } early)
         {
