@@ -373,6 +373,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
             return;
         }
         mGl.Flush();
+        mRenderer.EndBatch();
         mPictureWaiting = true;
     }
 
@@ -383,6 +384,8 @@ public sealed unsafe partial class DesktopHost : IDisposable
             return;
         mPictureWaiting = false;
         SDL_GL_SwapWindow(mWindow);
+        // Showing hands on whatever the next frame has drawn so far: that batch gets its fence too.
+        mRenderer.EndBatch();
         PicturesShown++;
     }
 

@@ -33,7 +33,7 @@ internal sealed unsafe partial class GlRenderer : ICommandBufferHost, IDeviceMem
         var entry = mResources.Target(destination);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mPassFbo);
-        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, entry.Fbo);
+        mResources.BindTarget(FramebufferTarget.DrawFramebuffer, entry.Fbo);
         // A multisampled picture can only be resolved at its own size; others are stretched to the copy's.
         bool sameSize = destination.Width == (int)mPassRect.Width && destination.Height == (int)mPassRect.Height;
         mGl.BlitFramebuffer(
@@ -58,7 +58,7 @@ internal sealed unsafe partial class GlRenderer : ICommandBufferHost, IDeviceMem
 
     public void ResumeCameraPass()
     {
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mPassFbo);
         mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
         mGl.Enable(EnableCap.ScissorTest);
         mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);

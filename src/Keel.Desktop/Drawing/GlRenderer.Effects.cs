@@ -297,7 +297,7 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         Rect? scissor = null
     )
     {
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)viewport.X, (int)viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         if (depthTest is { } test)
         {

@@ -102,7 +102,7 @@ internal sealed unsafe partial class GlRenderer
 
     public void ClearColour(RenderTexture target, Colour colour)
     {
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mResources.Target(target).Fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mResources.Target(target).Fbo);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.ColorMask(true, true, true, true);
         mGl.ClearColor(colour.R, colour.G, colour.B, colour.A);
@@ -111,7 +111,7 @@ internal sealed unsafe partial class GlRenderer
 
     private void BeginPass(GlProgram program, Material material, uint fbo, RenderTexture size)
     {
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport(0, 0, (uint)size.Width, (uint)size.Height);
         mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.CullFace);
@@ -128,7 +128,7 @@ internal sealed unsafe partial class GlRenderer
     {
         mGl.Disable(EnableCap.Blend);
         mGl.DepthMask(true);
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, 0);
         mGl.ActiveTexture(TextureUnit.Texture0);
     }
 
@@ -166,7 +166,7 @@ internal sealed unsafe partial class GlRenderer
         if (mMultiTargets.TryGetValue(key, out uint fbo))
             return fbo;
         fbo = mGl.GenFramebuffer();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, fbo);
         for (int i = 0; i < targets.Length; i++)
             mGl.FramebufferTexture2D(
                 FramebufferTarget.Framebuffer,
@@ -177,7 +177,7 @@ internal sealed unsafe partial class GlRenderer
             );
         fixed (DrawBufferMode* modes = mDrawBuffers)
             mGl.DrawBuffers((uint)targets.Length, modes);
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, 0);
         mMultiTargets[key] = fbo;
         return fbo;
     }

@@ -41,7 +41,7 @@ unsafe partial class GlRenderer
         var shaded = kept?.Picture ?? TakeShadedAhead(groups[0].Material) ?? ShadeApart(groups, program, rect);
         var entry = mResources.Target(shaded);
 
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mPassFbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         Use(resample);
@@ -102,7 +102,7 @@ unsafe partial class GlRenderer
     {
         int h = shaded.Height;
         var entry = mResources.Target(shaded);
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, entry.Fbo);
         mGl.Viewport(viewX, 0, (uint)viewWidth, (uint)h);
         mGl.Scissor(x0, 0, (uint)(x1 - x0), (uint)h);
         // Past the surface's edge the picture holds the colour distant things fade to, so the spread edge does
@@ -316,7 +316,7 @@ unsafe partial class GlRenderer
         }
         if (!shaded)
             return;
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mPassFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mPassFbo);
         mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
         mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
         mGl.DepthMask(true);

@@ -300,6 +300,7 @@ internal sealed unsafe partial class GlRenderer
             if (handOverAt >= 0 && drawn >= handOverAt)
             {
                 mGl.Flush();
+                mResources.EndBatch();
                 handOverAt = -1;
                 // The threads rasterise the first half now: what the next frame's pass spreads is shaded beside it.
                 ShadeForNextFrame();

@@ -39,7 +39,7 @@ internal sealed unsafe partial class GlRenderer
         mMsaaHeight = height;
         mMsaaSamples = samples;
         mMsaaFbo = mGl.GenFramebuffer();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mMsaaFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mMsaaFbo);
         // One sample asks for buffers that are not multisampled at all.
         uint asked = samples > 1 ? (uint)samples : 0u;
         mMsaaColour = mGl.GenRenderbuffer();

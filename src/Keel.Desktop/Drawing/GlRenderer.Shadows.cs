@@ -71,7 +71,7 @@ internal sealed unsafe partial class GlRenderer
 
         var drawn = CollectCasters(Frustum.FromMatrix(lightViewProjection), camera.CullingMask, lightViewProjection);
 
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mShadowFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mShadowFbo);
         mGl.Viewport(0, 0, (uint)mShadowSize, (uint)mShadowSize);
         mGl.DepthMask(true);
         ClearShadowMap(drawn);
@@ -329,7 +329,7 @@ internal sealed unsafe partial class GlRenderer
         );
         mGl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureCompareFunc, (int)GLEnum.Lequal);
         mShadowFbo = mGl.GenFramebuffer();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mShadowFbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mShadowFbo);
         mGl.FramebufferTexture2D(
             FramebufferTarget.Framebuffer,
             FramebufferAttachment.DepthAttachment,
@@ -339,7 +339,7 @@ internal sealed unsafe partial class GlRenderer
         );
         mGl.DrawBuffer(DrawBufferMode.None);
         mGl.ReadBuffer(ReadBufferMode.None);
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, 0);
     }
 
     private void DisposeShadows()

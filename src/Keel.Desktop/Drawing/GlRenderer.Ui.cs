@@ -64,7 +64,7 @@ internal sealed unsafe partial class GlRenderer
     {
         if (commands.Count == 0)
             return;
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, 0);
         mGl.Viewport(0, 0, (uint)width, (uint)height);
         mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.CullFace);

@@ -79,7 +79,7 @@ internal sealed unsafe partial class GlRenderer
             mGl.Disable(EnableCap.ScissorTest);
             mGl.Disable(EnableCap.Blend);
             mGl.DepthMask(true);
-            mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            mResources.BindTarget(FramebufferTarget.Framebuffer, 0);
             RenderTexture.Release(target);
             RenderTexture.Release(picture);
             // Programs take the real camera's values again at their next use.
@@ -107,7 +107,7 @@ internal sealed unsafe partial class GlRenderer
 
     private void BindWarmTarget(RenderTexture target)
     {
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mResources.Target(target).Fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mResources.Target(target).Fbo);
         mGl.Viewport(0, 0, 4, 4);
         mGl.Enable(EnableCap.ScissorTest);
         mGl.Scissor(0, 0, 1, 1);

@@ -71,11 +71,19 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mGl = gl;
         mSoftware = IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
         mWindowHasDepth = WindowHasDepth(gl);
-        mResources = new GlResources(gl) { CopyOrderTargets = mSoftware };
+        mResources = new GlResources(gl)
+        {
+            CopyOrderTargets = mSoftware,
+            // The race those fences close is in a software renderer's own threads.
+            Fences = mSoftware ? new SceneFences(new GlFenceDevice(gl)) : null,
+        };
         mEmptyVao = gl.GenVertexArray();
         mFallbackParticle.MainTexture = mSoftDisc;
         InitDynamic();
     }
+
+    /// <summary>Ends the batch of drawing just handed to the device (flushed or shown) with a fence of its own.</summary>
+    public void EndBatch() => mResources.EndBatch();
 
     /// <summary>Whether the device rasterises on the processor.</summary>
     public bool Software => mSoftware;
@@ -171,7 +179,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             AdvanceHeld();
 
         mFrameScreen = screen;
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, screen);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, screen);
         if (mCameraScratch.Count == 0 || mCameraScratch[0].Clear is CameraClear.DepthOnly or CameraClear.Nothing)
         {
             FreeScreen();
@@ -334,7 +342,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             {
                 // It draws over what is already there, so that is where it starts.
                 mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, fbo);
-                mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawnFbo);
+                mResources.BindTarget(FramebufferTarget.DrawFramebuffer, drawnFbo);
                 mGl.BlitFramebuffer(
                     (int)rect.X,
                     (int)rect.Y,
@@ -360,7 +368,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         );
         if (fbo == mFrameScreen)
             FreeScreen();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, fbo);
         mGl.Viewport((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);
         mGl.Enable(EnableCap.ScissorTest);
         mGl.Scissor((int)rect.X, (int)rect.Y, (uint)rect.Width, (uint)rect.Height);

@@ -59,7 +59,7 @@ unsafe partial class GlResources
         );
         ApplySampling(texture, mips: false);
         entry.Fbo = mGl.GenFramebuffer();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.Fbo);
+        BindTarget(FramebufferTarget.Framebuffer, entry.Fbo);
         mGl.FramebufferTexture2D(
             FramebufferTarget.Framebuffer,
             FramebufferAttachment.ColorAttachment0,
@@ -97,7 +97,7 @@ unsafe partial class GlResources
         }
         if (texture.Samples > 1)
             MakeMultisampled(entry, texture);
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        BindTarget(FramebufferTarget.Framebuffer, 0);
         return entry;
     }
 
@@ -114,7 +114,7 @@ unsafe partial class GlResources
             h = (uint)texture.Height,
             samples = (uint)texture.Samples;
         entry.MsaaFbo = mGl.GenFramebuffer();
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, entry.MsaaFbo);
+        BindTarget(FramebufferTarget.Framebuffer, entry.MsaaFbo);
         entry.MsaaColour = mGl.GenRenderbuffer();
         mGl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, entry.MsaaColour);
         mGl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, w, h);
@@ -170,7 +170,7 @@ unsafe partial class GlResources
     public void ResolveInto(uint from, uint to, int width, int height)
     {
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
-        mGl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
+        BindTarget(FramebufferTarget.DrawFramebuffer, to);
         mGl.BlitFramebuffer(
             0,
             0,
@@ -183,7 +183,7 @@ unsafe partial class GlResources
             ClearBufferMask.ColorBufferBit,
             BlitFramebufferFilter.Nearest
         );
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        BindTarget(FramebufferTarget.Framebuffer, 0);
     }
 
     private void FreeTarget(TargetEntry e)
@@ -324,6 +324,7 @@ unsafe partial class GlResources
 
     public void Dispose()
     {
+        Fences?.Dispose();
         for (int i = 0; i < mMeshes.Count; i++)
             FreeMesh(mMeshes.At(i).Entry);
         for (int i = 0; i < mTextures.Count; i++)

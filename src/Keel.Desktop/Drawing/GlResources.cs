@@ -117,6 +117,28 @@ internal sealed unsafe partial class GlResources : IDisposable
             Shared = new SharedMeshes(gl, InstanceBuffer);
     }
 
+    /// <summary>Fences behind the drawing of each target, on a software renderer; null elsewhere.</summary>
+    public SceneFences? Fences { get; init; }
+
+    // The framebuffer drawn into, as last bound here; the device starts a new batch of drawing when it changes.
+    private uint mDrawTarget = uint.MaxValue;
+
+    /// <summary>Binds a framebuffer to draw into (and read from, for the whole framebuffer target).</summary>
+    public void BindTarget(FramebufferTarget target, uint fbo)
+    {
+        if (fbo != mDrawTarget)
+        {
+            // The drawing into the target left behind is a batch of its own: its fence goes in before the change.
+            if (mDrawTarget != uint.MaxValue)
+                Fences?.Mark();
+            mDrawTarget = fbo;
+        }
+        mGl.BindFramebuffer(target, fbo);
+    }
+
+    /// <summary>Ends the batch of drawing just handed to the device with a fence, where fences are kept.</summary>
+    public void EndBatch() => Fences?.Mark();
+
     /// <summary>
     /// The meshes that do not change from frame to frame, kept in one pair of buffers so that several of them are
     /// drawn in one call; null on a device that cannot draw a list of meshes in one call.
