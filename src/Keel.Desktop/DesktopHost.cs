@@ -139,6 +139,12 @@ public sealed unsafe partial class DesktopHost : IDisposable
 
     public int LastDrawCalls => mRenderer.DrawCalls;
 
+    /// <summary>Whether the device rasterises on the processor.</summary>
+    internal bool SoftwareRenderer => mRenderer.Software;
+
+    /// <summary>Batches of drawing whose fences the renderer holds; none but on a software renderer.</summary>
+    internal int FencesHeld => mRenderer.FencesHeld;
+
     /// <summary>Pictures put on the screen since the window opened.</summary>
     public int PicturesShown { get; private set; }
 

@@ -85,6 +85,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     /// <summary>Ends the batch of drawing just handed to the device (flushed or shown) with a fence of its own.</summary>
     public void EndBatch() => mResources.EndBatch();
 
+    /// <summary>Batches whose fences the drawing holds; none but on a software renderer.</summary>
+    internal int FencesHeld => mResources.Fences?.Held ?? 0;
+
     /// <summary>Whether the device rasterises on the processor.</summary>
     public bool Software => mSoftware;
 
