@@ -119,6 +119,8 @@ unsafe partial class GlRenderer
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         mGl.ReadBuffer(ReadBufferMode.Back);
         mGl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        // Reading hands the drawing so far to the device and waits for it: that batch gets its fence first.
+        mResources.EndBatch();
         fixed (byte* p = bytes)
             mGl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
         for (int i = 3; i < bytes.Length; i += 4)
@@ -136,6 +138,7 @@ unsafe partial class GlRenderer
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, entry.Fbo);
         mGl.ReadBuffer(ReadBufferMode.ColorAttachment0);
         mGl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        mResources.EndBatch();
         fixed (byte* p = bytes)
             mGl.ReadPixels(0, 0, (uint)target.Width, (uint)target.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
         mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
