@@ -73,7 +73,26 @@ public static partial class RegularFile
     public static byte[] ReadUpTo(string path, long maxBytes)
     {
         using var stream = OpenRead(path);
+        // The length the file has as it is opened sizes the array it is read into, once: a growing buffer asked for
+        // about three times the file in all, which for the megabyte meshes of a start counted towards the next full
+        // collection. A file that turns out longer (one still being written, or one of the system's that tells no
+        // length) goes on into a growing buffer as before.
+        long told = Math.Min(Math.Clamp(stream.Length, 0, maxBytes + 1), Array.MaxLength);
+        var bytes = new byte[told];
+        int filled = 0;
+        while (filled < bytes.Length)
+        {
+            int read = stream.Read(bytes, filled, bytes.Length - filled);
+            if (read <= 0)
+                return bytes[..filled];
+            filled += read;
+        }
+        Span<byte> probe = stackalloc byte[1];
+        if (filled > maxBytes || stream.Read(probe) <= 0)
+            return bytes;
         var buffer = new MemoryStream();
+        buffer.Write(bytes, 0, filled);
+        buffer.Write(probe);
         var chunk = new byte[81920];
         while (buffer.Length <= maxBytes)
         {

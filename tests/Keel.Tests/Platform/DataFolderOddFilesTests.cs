@@ -77,6 +77,21 @@ public sealed class DataFolderOddFilesTests : IDisposable
         Assert.Throws<UnreadableFileException>(() => RegularFile.ReadCapped(In("long"), 10));
     }
 
+    [Fact]
+    public void A_file_is_read_into_one_array_of_its_length()
+    {
+        var written = new byte[3_000_000];
+        new Random(7).NextBytes(written);
+        File.WriteAllBytes(In("large"), written);
+        Assert.Equal(written, RegularFile.ReadCapped(In("large"), 10_000_000));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var read = RegularFile.ReadCapped(In("large"), 10_000_000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(written.Length, read.Length);
+        Assert.InRange(allocated, written.Length, written.Length + 16 * 1024);
+    }
+
     [Theory]
     [InlineData("pipe")]
     [InlineData("zero")]

@@ -340,6 +340,37 @@ public sealed class MeshRecipeTests
     }
 
     [Fact]
+    public void A_cached_mesh_is_read_from_the_file_s_own_bytes_without_a_copy_of_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("mesh-cache").FullName;
+        var before = MeshCache.Folder;
+        MeshCache.Folder = folder;
+        try
+        {
+            // A finely cut plane: a file of about a megabyte, as the largest of the game's are.
+            var built = MeshRecipe.Build("parts:\n  - plane: { size: [4, 2], divisions: 120 }\n", "sea.mesh", "sea");
+            var file = Assert.Single(Directory.GetFiles(folder));
+            long length = new FileInfo(file).Length;
+            string key = Path.GetFileNameWithoutExtension(file);
+            Assert.NotNull(MeshCache.TryRead(key, "sea", out _));
+
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var read = MeshCache.TryRead(key, "sea", out _);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            Assert.NotNull(read);
+            Assert.Equal(built.Vertices, read.Vertices);
+            // The file's bytes once, and the mesh's arrays, which hold as much again.
+            Assert.InRange(allocated, length, length * 2 + 64 * 1024);
+        }
+        finally
+        {
+            MeshCache.Folder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Svg_pictures_become_sprites_with_borders()
     {
         SvgSprites.CacheFolder = null;

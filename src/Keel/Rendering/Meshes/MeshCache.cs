@@ -49,12 +49,12 @@ internal static class MeshCache
         }
         if (bytes.Length < cHashLength)
             return null;
-        var payload = bytes.AsSpan(0, bytes.Length - cHashLength);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
+        int length = bytes.Length - cHashLength;
+        if (!SHA256.HashData(bytes.AsSpan(0, length)).AsSpan().SequenceEqual(bytes.AsSpan(length)))
             return null;
         try
         {
-            return Decode(payload, name, out hasLighter);
+            return Decode(bytes, length, name, out hasLighter);
         }
         catch (Exception ex)
             when (ex is EndOfStreamException or ArgumentException or InvalidDataException or InvalidOperationException)
@@ -104,9 +104,11 @@ internal static class MeshCache
         return memory.ToArray();
     }
 
-    private static Mesh Decode(ReadOnlySpan<byte> payload, string name, out bool hasLighter)
+    // Read from the file's own bytes, not a copy: a start reads a few megabytes of meshes, in arrays large enough
+    // that each copy counted towards the next full collection.
+    private static Mesh Decode(byte[] file, int length, string name, out bool hasLighter)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload.ToArray()), Encoding.UTF8);
+        using var reader = new BinaryReader(new MemoryStream(file, 0, length, writable: false), Encoding.UTF8);
         if (reader.ReadInt32() != cFormat)
             throw new InvalidDataException("another format");
         bool builderWeights = reader.ReadBoolean();
