@@ -165,6 +165,7 @@ unsafe partial class GlRenderer
         DisposeDynamic();
         DisposePasses();
         ReleaseKept();
+        ReleaseSurfaceLayer();
         DisposeUi();
         DisposeScreen();
         DisposeShadows();

@@ -161,7 +161,16 @@ unsafe partial class GlRenderer
         SetColour3(p, "u_AmbientEquator", env.AmbientFor(Vector3.UnitX));
         SetColour3(p, "u_AmbientGround", env.AmbientFor(-Vector3.UnitY));
         SetColour3(p, "u_FogColour", env.FogColour);
-        SetVec4(p, "u_Fog", new Vector4(env.Fog ? (float)env.FogMode : -1f, env.FogDensity, env.FogStart, env.FogEnd));
+        SetVec4(
+            p,
+            "u_Fog",
+            new Vector4(
+                env.Fog && !mGatheringLayer ? (float)env.FogMode : -1f,
+                env.FogDensity,
+                env.FogStart,
+                env.FogEnd
+            )
+        );
         SetColour3(p, "u_SkyTop", env.SkyTop);
         SetColour3(p, "u_SkyHorizon", env.SkyHorizon);
         SetColour3(p, "u_SkyGround", env.SkyGround);

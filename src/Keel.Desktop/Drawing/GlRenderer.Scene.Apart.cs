@@ -137,10 +137,12 @@ unsafe partial class GlRenderer
     /// </summary>
     private void DrawShadedWithSurface()
     {
-        bool drawn = false;
+        // The flat pictures among them are laid first, gathered into one.
+        bool gathered = DrawSurfaceLayer();
+        bool drawn = gathered;
         foreach (var item in mTransparent)
         {
-            if (!IsShadedWithSurface(item.Renderer))
+            if (!IsShadedWithSurface(item.Renderer) || gathered && GathersIntoLayer(item.Renderer, item.Material))
                 continue;
             if (ProgramFor(item.Material) is not { } program)
                 continue;

@@ -145,6 +145,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mResources.Sweep();
         mFrameCount++;
         ReleaseStaleKept();
+        ReleaseStaleSurfaceLayer();
         mResources.TextureLimit = world.Quality.MasterTextureLimit;
         var quality = world.Quality.Current;
         int samples = mSoftware ? 1 : Math.Max(1, quality.Msaa);

@@ -234,6 +234,109 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
     }
 
     [Fact]
+    public void Flat_pictures_on_a_surface_shaded_apart_are_drawn_into_one_picture_made_again_only_when_one_changes()
+    {
+        Assert.Equal("", mDisplay.Error);
+        // The floor's picture is green and its spreading pass sets blue, as in the test above; seen from straight
+        // above, washes lie face up on it.
+        const string floorShader =
+            ShaderFolder.FlatFloorHead
+            + """
+                #ifdef RESAMPLE
+                uniform sampler2D u_Shaded;
+                uniform vec4 u_ShadedRect;
+                void main()
+                {
+                    vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                    f_Colour = vec4(c.r, c.g, 1.0, 1.0);
+                }
+                #else
+                void main()
+                {
+                    f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
+                }
+                #endif
+                """;
+        using (ShaderFolder.WithShipped("flat-sprites", ("floor-apart.glsl", floorShader)))
+        {
+            using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+            var quality = RenderWorld.Current.Quality;
+            quality.Level = 0;
+            quality.RenderScale = 0.5f;
+            quality.GlobalMaximumShaderLod = 100;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 3f;
+            camera.Clear = CameraClear.Colour;
+            camera.BackgroundColour = Colour.Black;
+            camera.Transform.Position = new Vector3(0f, 10f, 0f);
+            camera.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+            var builder = new MeshBuilder();
+            Primitives.Plane(builder, new Vector2(20f, 20f));
+            var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
+            floor.Mesh = builder.ToMesh("Floor");
+            floor.Material = new Material("floor-apart") { Name = "Floor" };
+            var white = new Texture2D(4, 4);
+            for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                white.SetPixel(x, y, Colour.White);
+            white.Apply();
+            SpriteRenderer Wash(string name, Colour colour, Vector3 at)
+            {
+                var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+                r.Sprite = Sprite.Of(white, pixelsPerUnit: 4f);
+                r.Colour = colour;
+                r.ShadedWithSurface = true;
+                r.Transform.Position = at;
+                r.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+                r.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+                return r;
+            }
+            // A red wash under a green one that half covers it, and a third wash apart.
+            Wash("Red", new Colour(1f, 0f, 0f, 0.5f), new Vector3(-1.5f, 0.1f, 0f));
+            Wash("Green", new Colour(0f, 1f, 0f, 0.5f), new Vector3(-0.75f, 0.2f, 0f));
+            var apart = Wash("Apart", new Colour(1f, 0f, 0f, 0.5f), new Vector3(2f, 0.1f, 1f));
+            Colour At(Texture2D picture, float x, float z)
+            {
+                var p = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+                return picture.GetPixel((int)p.X, (int)p.Y);
+            }
+            static bool Near(Colour c, float r, float g, float b) =>
+                MathF.Abs(c.R - r) < 0.06f && MathF.Abs(c.G - g) < 0.06f && MathF.Abs(c.B - b) < 0.06f;
+            int Steady()
+            {
+                for (int i = 0; i < 4; i++)
+                    host.Frame(1f / 60f);
+                return host.LastDrawCalls;
+            }
+            int three = Steady();
+            var picture = host.Capture();
+            // Half red over the green floor, then, where they overlap, half green over that: the higher on top.
+            var red = At(picture, -1.9f, 0f);
+            Assert.True(Near(red, 0.5f, 0.25f, 1f), $"the red wash alone: {red}");
+            var both = At(picture, -1.1f, 0f);
+            Assert.True(Near(both, 0.25f, 0.625f, 1f), $"the green wash over the red: {both}");
+            var away = At(picture, 2f, 1f);
+            Assert.True(Near(away, 0.5f, 0.25f, 1f), $"the wash apart: {away}");
+            Assert.True(Near(At(picture, 0.5f, -2f), 0f, 0.5f, 1f), "the bare floor");
+
+            // Gathered into one picture, they cost one draw a frame however many there are; it is made again when one
+            // goes or moves.
+            apart.Owner.SetActive(false);
+            Assert.Equal(three, Steady());
+            picture = host.Capture();
+            Assert.True(Near(At(picture, 2f, 1f), 0f, 0.5f, 1f), "the floor where the wash that went lay");
+            apart.Owner.SetActive(true);
+            apart.Transform.Position = new Vector3(1f, 0.1f, -1f);
+            Assert.Equal(three, Steady());
+            picture = host.Capture();
+            Assert.True(Near(At(picture, 1f, -1f), 0.5f, 0.25f, 1f), "the wash where it was moved to");
+            Assert.True(Near(At(picture, 2.5f, 1.5f), 0f, 0.5f, 1f), "the floor where it lay before");
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
+    [Fact]
     public void The_highest_level_smooths_the_edges_of_what_is_drawn_wherever_it_stands_and_copies_the_rest()
     {
         Assert.Equal("", mDisplay.Error);
