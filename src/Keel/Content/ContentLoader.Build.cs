@@ -121,12 +121,17 @@ public sealed partial class ContentLoader
         : type == typeof(Asset) ? "data asset"
         : type.Name;
 
-    private SceneObject BuildObjects(MergedObject merged, Transform? parent, ContentEntryState entry)
+    // The path below the root is handed down the tree as it is walked: asked of each object afresh, it was built
+    // again from the root for every object and component of every template.
+    private SceneObject BuildObjects(
+        MergedObject merged,
+        Transform? parent,
+        ContentEntryState entry,
+        string pathFromRoot = ""
+    )
     {
         var o = parent is null ? SceneObject.CreateInert(merged.Name) : new SceneObject(merged.Name, parent);
-        o.AssetId = parent is null
-            ? entry.AssetId
-            : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{merged.PathFromRoot}");
+        o.AssetId = parent is null ? entry.AssetId : AssetId.FromPath(entry.File.Path, $"{entry.Name}/{pathFromRoot}");
         merged.Built = o;
         RememberOrigin(o, merged.Origin);
         if (merged.MadeFrom is { } madeFrom)
@@ -192,7 +197,7 @@ public sealed partial class ContentLoader
             );
         }
         foreach (var child in merged.Children)
-            BuildObjects(child, o.Transform, entry);
+            BuildObjects(child, o.Transform, entry, MergedObject.ChildPath(pathFromRoot, child.Name));
         return o;
     }
 
@@ -254,20 +259,15 @@ public sealed partial class ContentLoader
         }
     }
 
-    private void FillObjects(MergedObject merged, string idPrefix)
+    private void FillObjects(MergedObject merged, string idPrefix, string pathFromRoot = "")
     {
         foreach (var component in merged.Components)
         {
             if (component.Built is { } c)
-                FillFields(
-                    c,
-                    component.Fields,
-                    merged.Built,
-                    $"{idPrefix}/{merged.PathFromRoot}@{component.ClassName}"
-                );
+                FillFields(c, component.Fields, merged.Built, $"{idPrefix}/{pathFromRoot}@{component.ClassName}");
         }
         foreach (var child in merged.Children)
-            FillObjects(child, idPrefix);
+            FillObjects(child, idPrefix, MergedObject.ChildPath(pathFromRoot, child.Name));
     }
 
     private void FillFields(object target, List<FieldWrite> writes, SceneObject? current, string idPrefix)

@@ -51,6 +51,9 @@ internal sealed class MergedObject(string name, MergedObject? parent, ContentNod
         : Parent.Parent is null ? Name
         : $"{Parent.PathFromRoot}/{Name}";
 
+    /// <summary>The path below the root of a child named <paramref name="name"/> of the object at <paramref name="path"/>.</summary>
+    public static string ChildPath(string path, string name) => path.Length == 0 ? name : $"{path}/{name}";
+
     public MergedObject? Child(string name)
     {
         foreach (var child in Children)

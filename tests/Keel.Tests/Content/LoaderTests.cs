@@ -25,6 +25,23 @@ public sealed class LoaderTests
     }
 
     [Fact]
+    public void Objects_deep_in_a_template_take_their_ids_from_their_path_below_its_root()
+    {
+        using var f = new ContentFixture(
+            ("ship/rig.yaml", "children:\n  Mast:\n    children:\n      Yard:\n        children:\n          Flag: {}\n")
+        );
+        var root = f.Loader.LoadTemplate("ship/rig")!.Root;
+        f.AssertNoErrors();
+        // Saves refer to objects by these ids, so they are the same in every build.
+        Assert.Equal(AssetId.FromPath("ship/rig", "/Mast"), root.Transform.Find("Mast")!.Owner.AssetId);
+        Assert.Equal(AssetId.FromPath("ship/rig", "/Mast/Yard"), root.Transform.Find("Mast/Yard")!.Owner.AssetId);
+        Assert.Equal(
+            AssetId.FromPath("ship/rig", "/Mast/Yard/Flag"),
+            root.Transform.Find("Mast/Yard/Flag")!.Owner.AssetId
+        );
+    }
+
+    [Fact]
     public void Values_of_every_kind_are_read()
     {
         using var f = new ContentFixture(
