@@ -32,7 +32,7 @@ public sealed partial class ContentLoader
         }
         Copier.PrepareInBackground(components);
         loader.ApplyEngineSettings();
-        loader.mBehind = loader.BuildSteps().GetEnumerator();
+        loader.mBehind = loader.BuildSteps().Concat(loader.CompileClipSteps()).GetEnumerator();
         loader.mBehindMilliseconds = millisecondsPerFrame;
         engine.AddSystem(FramePhase.FrameEnd, loader.BuildSomeBehind);
         return loader;

@@ -231,6 +231,21 @@ public sealed partial class ContentLoader : ISceneSource
         }
     }
 
+    // After the content behind the menu: each animation clip turned into its channels, a clip a step, as the first
+    // battle would otherwise do for the crew it spawns, in its own first frame. The result is what that first use
+    // would have made.
+    private IEnumerable<bool> CompileClipSteps()
+    {
+        foreach (var entry in mBuilt.ToArray())
+        {
+            if (entry.Built is Keel.Animation.AnimationClip clip)
+            {
+                _ = clip.Compiled;
+                yield return true;
+            }
+        }
+    }
+
     internal void Report(ContentError error)
     {
         if (!mErrorSet.Add(error))

@@ -42,6 +42,33 @@ public sealed class BuildBehindTests
     }
 
     [Fact]
+    public void The_animation_clips_are_turned_into_channels_behind_the_frames_before_any_is_played()
+    {
+        using var f = new ContentFixture(
+            (
+                "anim/clips.yaml",
+                """
+                library:
+                  Wave:
+                    class: AnimationClip
+                    Length: 1
+                    Keys: [{ Time: 0, Bones: [[Arm, [0, 0, 0]]] }, { Time: 1, Bones: [[Arm, [0, 90, 0]]] }]
+                """
+            )
+        );
+        using var h = new HeadlessHost();
+        var loader = ContentLoader.InstallBuildingBehind(h.Engine, f.Loader, 0);
+        loader.StartBuildingBehind();
+        for (int i = 0; i < 10 && loader.IsBuildingBehind; i++)
+            h.Step();
+        Assert.False(loader.IsBuildingBehind);
+        var wave = loader.Load<Keel.Animation.AnimationClip>("anim/clips:Wave")!;
+        Assert.True(wave.IsCompiled);
+        Assert.Equal(1f, wave.Duration);
+        f.AssertNoErrors();
+    }
+
+    [Fact]
     public void Finishing_builds_the_rest_at_once_even_before_it_was_let_start()
     {
         using var f = Folder();

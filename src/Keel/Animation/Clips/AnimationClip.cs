@@ -25,6 +25,9 @@ public sealed class AnimationClip : Asset
 
     internal CompiledClip Compiled => mCompiled ??= CompiledClip.Build(this);
 
+    /// <summary>Whether the keys have been turned into channels yet.</summary>
+    internal bool IsCompiled => mCompiled is not null;
+
     /// <summary>The bone paths this clip animates ("" is the animated object itself).</summary>
     public IReadOnlyList<string> BonePaths => Compiled.Paths;
 }
