@@ -131,6 +131,54 @@ public sealed class CrossingGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // The pointer resting on the map to cross to shows what the crossing costs; the tip keeps clear of the caption
+    // saying what to do, on whichever side of the map is free of it. Here the caption is set where the tip would
+    // first stand, as a longer tip on a lower row of the shipped world's seas meets it above them.
+    [Fact]
+    public void The_tip_of_the_map_under_the_pointer_keeps_clear_of_the_journals_caption()
+    {
+        var worldMap = Play();
+        var (_, there, gate, _) = Gates(worldMap);
+        SailToGate(gate);
+        mHost.Step(60);
+        var page = (QVWorldMapJournalPageUI)Journal.OpenedPage!;
+        var tile = page.FindZoomedInElement(there)!;
+        var at = ScreenRectOf(tile).Center;
+        var tip = Hover(at);
+        Assert.True(QVTooltipsManager.Current!.IsShowingTooltip(tile), "the map under the pointer shows its tip");
+        var caption = page.TitleRect!;
+        Assert.True(caption.Owner.ActiveInHierarchy, "the caption shows");
+        Assert.Contains("Pick the next sea", page.TitleInfoText!.Text);
+        Assert.True(IsClear(tip, caption), $"the tip {tip} lies over the caption {caption.ScreenRect}");
+
+        // The caption comes up where the tip stands, as it does when the page is still zooming in as the tip shows.
+        caption.Transform.Position += new Vector3(tip.Center - caption.ScreenRect.Center, 0f);
+        mHost.Step(2);
+        tip = TipShown();
+        Assert.True(IsClear(tip, caption), $"the tip {tip} lies over the caption {caption.ScreenRect}");
+        // Shown again with the caption there, it is put clear of it at once.
+        mHost.MovePointer(new Vector2(40f, 40f));
+        mHost.Step(5);
+        tip = Hover(at);
+        Assert.True(IsClear(tip, caption), $"the tip {tip} lies over the caption {caption.ScreenRect}");
+        Assert.True(tip.Y >= 0f && tip.YMax <= 720f, $"the tip {tip} leaves the screen");
+        Assert.Empty(mErrors);
+    }
+
+    private Rect Hover(Vector2 at)
+    {
+        mHost.MovePointer(at + new Vector2(0f, 20f));
+        mHost.Step(2);
+        mHost.MovePointer(at);
+        mHost.Step(30);
+        return TipShown();
+    }
+
+    private Rect TipShown() =>
+        ScreenRectOf(mHost.Engine.FindAnywhere<QVTooltipWorldMapExplorationMapUI>()!.BackgroundImage!);
+
+    private static bool IsClear(Rect tip, UiRect caption) => tip.Intersect(caption.ScreenRect).Width <= 0f;
+
     [Fact]
     public void Escape_in_the_journal_costs_nothing_and_leaves_her_at_the_gate()
     {

@@ -54,6 +54,9 @@ public sealed class QVExplorationMapJournalUIElement
 
     public QVWorldMapJournalPage.MapEntry? MapJournalEntry => mMapJournalEntry;
 
+    /// <summary>The world map page this map is drawn on.</summary>
+    public QVWorldMapJournalPageUI? PageUI => mWorldMapJournalPageUI.OrNull();
+
     public QVWorldMapJournalPage.eQVMapInfoLevel MapInfoLevel =>
         mMapJournalEntry?.Info ?? QVWorldMapJournalPage.eQVMapInfoLevel.Unknown;
 

@@ -36,6 +36,56 @@ public class QVTooltipWorldMapExplorationMapUI : QVTooltipUI
 
     public IReadOnlyList<TextLineUI> TextLines => mTextLineUIs;
 
+    /// <summary>Screen pixels left between the tip and the map it tells of.</summary>
+    private const float cGapBesideMap = 6f;
+
+    /// <summary>Placed as any tip is, then kept clear of the page's caption.</summary>
+    public override void AutoPosition(Vector2 idealPosition, bool tryToMaintainCurrentPivot)
+    {
+        base.AutoPosition(idealPosition, tryToMaintainCurrentPivot);
+        KeepClearOfCaption();
+    }
+
+    // The page may still be zooming in on the ship's sea as the tip comes up, its caption not yet shown: the tip is
+    // kept clear of it for as long as it shows.
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        KeepClearOfCaption();
+    }
+
+    /// <summary>
+    /// Where the tip lies over the page's caption (the region's name and what to do there, at a gate "Pick the next
+    /// sea"), it moves to the other side of the map, as far as the screen allows: the tip says again what the map's
+    /// own icons show, and the caption says what nothing else on the page does.
+    /// </summary>
+    private void KeepClearOfCaption()
+    {
+        if (SourceObj is not QVExplorationMapJournalUIElement map)
+            return;
+        var caption = map.PageUI.OrNull()?.TitleRect;
+        var box = BackgroundImage.Exists() ? BackgroundImage.Owner.GetComponent<UiRect>() : mRect;
+        var mapRect = map.Owner.GetComponent<UiRect>();
+        if (!caption.Exists() || !caption.Owner.ActiveInHierarchy || !box.Exists() || !mapRect.Exists())
+            return;
+        var tip = box.ScreenRect;
+        var clear = caption.ScreenRect;
+        if (IsClear(tip, clear))
+            return;
+        var beside = mapRect.ScreenRect;
+        float below = MathF.Max(0f, beside.Y - cGapBesideMap - tip.Height);
+        float above = MathF.Min(Screen.Height - tip.Height, beside.YMax + cGapBesideMap);
+        float y = tip.Y;
+        if (IsClear(tip with { Y = below }, clear))
+            y = below;
+        else if (IsClear(tip with { Y = above }, clear))
+            y = above;
+        if (y != tip.Y)
+            Transform.Position += new Vector3(0f, y - tip.Y, 0f);
+    }
+
+    private static bool IsClear(Rect tip, Rect caption) => tip.Intersect(caption).Width <= 0f;
+
     public override bool CanUseDataSource(IQVTooltipDataSource? source) =>
         source is IQVTooltipWorldMapExplorationMapDataSource;
 
