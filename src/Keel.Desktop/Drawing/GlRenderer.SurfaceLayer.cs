@@ -191,7 +191,7 @@ internal sealed unsafe partial class GlRenderer
 
         var layer = RenderTexture.Temporary(w, h, TextureFormat.Rgba8);
         layer.Name = "Surface layer";
-        mGl.BindFramebuffer(FramebufferTarget.Framebuffer, mResources.Target(layer).Fbo);
+        mResources.BindTarget(FramebufferTarget.Framebuffer, mResources.Target(layer).Fbo);
         mGl.Viewport(0, 0, (uint)w, (uint)h);
         mGl.Disable(EnableCap.ScissorTest);
         mGl.Disable(EnableCap.DepthTest);
@@ -237,7 +237,7 @@ internal sealed unsafe partial class GlRenderer
             mView = view;
             mProjection = projection;
             mViewProjection = viewProjection;
-            mGl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)fbo);
+            mResources.BindTarget(FramebufferTarget.Framebuffer, (uint)fbo);
             mGl.Viewport(viewport[0], viewport[1], (uint)viewport[2], (uint)viewport[3]);
             mGl.Enable(EnableCap.ScissorTest);
             mGl.Scissor(scissor[0], scissor[1], (uint)scissor[2], (uint)scissor[3]);
