@@ -127,6 +127,15 @@ for project, names in listed("Names kept out").items():
             for hit in sorted(set(pattern.findall(code))):
                 missing.append(f"{f} names {hit}, which {project} keeps out")
 
+# The drawing binds a framebuffer to draw into only through GlResources.BindTarget, which ends the batch drawn
+# into the one before with a fence on a software renderer.
+for f in files:
+    if f.startswith("src/Keel.Desktop/") and f.endswith(".cs"):
+        code = open(os.path.join(root, f), encoding="utf-8", errors="ignore").read()
+        code = re.sub(r"//[^\n]*|/\*.*?\*/", "", code, flags=re.S)
+        if re.search(r"\.BindFramebuffer\(\s*FramebufferTarget\.(?:Framebuffer|DrawFramebuffer)\b", code):
+            missing.append(f"{f} binds a framebuffer to draw into past BindTarget")
+
 # The tool's header names every command the tool has.
 header = open(os.path.join(root, "tool.sh"), encoding="utf-8").read()
 for f in files:

@@ -70,13 +70,13 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mGl = gl;
         mSoftware = IsSoftware(gl.GetStringS(StringName.Renderer) ?? "");
-        mWindowHasDepth = WindowHasDepth(gl);
         mResources = new GlResources(gl)
         {
             CopyOrderTargets = mSoftware,
             // The race those fences close is in a software renderer's own threads.
             Fences = mSoftware ? new SceneFences(new GlFenceDevice(gl)) : null,
         };
+        mWindowHasDepth = WindowHasDepth(gl, mResources);
         mEmptyVao = gl.GenVertexArray();
         mFallbackParticle.MainTexture = mSoftDisc;
         InitDynamic();
@@ -95,9 +95,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     /// draw into a framebuffer of their own, copied into the window.</summary>
     private readonly bool mWindowHasDepth;
 
-    private static bool WindowHasDepth(GL gl)
+    private static bool WindowHasDepth(GL gl, GlResources resources)
     {
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        resources.BindTarget(FramebufferTarget.Framebuffer, 0);
         gl.GetFramebufferAttachmentParameter(
             GLEnum.Framebuffer,
             GLEnum.Depth,
