@@ -65,7 +65,7 @@ internal sealed unsafe partial class GlRenderer
                     SpriteRenderer sp => WarmQuads(
                         MaterialOf(r, mFallbackSprite),
                         sp.Sprite.Exists() ? sp.Sprite.Texture : null
-                    ),
+                    ) + (GathersIntoLayer(sp, MaterialOf(r, mFallbackSprite)) ? WarmQuads(mSurfaceLayerMaterial) : 0),
                     _ => 0,
                 };
             }
