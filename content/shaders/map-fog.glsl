@@ -1,7 +1,9 @@
 // The fog of war over an exploration map: a drifting sea mist whose thickness the mask (red channel, 0 hidden, 1
 // seen) takes away; _MaskAdd lifts the whole fog during a reveal-all fade. Along the plane's edges, where the harbour
 // wall and its gates stand, the mist thins out within _EdgeClear (a share of the plane's side), so the map's frame
-// always shows. The mist is lit by the hour through the scene's haze colour.
+// always shows. The mist is lit by the hour through the scene's haze colour. It fades out at every edge, so the
+// smoothing of the picture's outlines does not count it among the things that have one.
+#soft-outline
 #include "common.glsl"
 
 // The drift and the hour's colour change over hundreds of units, far more than one of the plane's squares, so they

@@ -23,6 +23,9 @@ internal sealed class GlProgram : IDisposable
     /// </summary>
     public float ShadeScale { get; private init; } = 1f;
 
+    /// <summary>Whether what the program draws has no outline to smooth.</summary>
+    public bool SoftOutline { get; private init; }
+
     /// <summary>The frame and camera pass whose shared uniforms were last set on this program.</summary>
     public long PassStamp = -1;
 
@@ -114,7 +117,11 @@ internal sealed class GlProgram : IDisposable
             gl.DeleteProgram(program);
             throw new ShaderException($"{source.Files[0]}: does not link: {source.MapLog(log)}");
         }
-        return new GlProgram(gl, program, name) { ShadeScale = shadedApart ? source.LowDetailResolution : 1f };
+        return new GlProgram(gl, program, name)
+        {
+            ShadeScale = shadedApart ? source.LowDetailResolution : 1f,
+            SoftOutline = source.SoftOutline,
+        };
     }
 
     private static uint Compile(GL gl, ShaderSource source, ShaderType type, string text)

@@ -226,7 +226,10 @@ internal sealed unsafe partial class GlRenderer
                 return false;
             case MeshRenderer or SkinnedMeshRenderer:
                 var material = MaterialOf(r, mFallbackLit);
-                return material.IsTransparent || ProgramFor(material) is not { ShadeScale: < 1f };
+                var program = ProgramFor(material);
+                if (program is { SoftOutline: true })
+                    return false;
+                return material.IsTransparent || program is not { ShadeScale: < 1f };
             default:
                 return true;
         }

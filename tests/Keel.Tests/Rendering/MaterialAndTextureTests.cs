@@ -141,6 +141,16 @@ public sealed class MaterialAndTextureTests : IDisposable
             var wrong = Assert.Throws<ShaderException>(() => ShaderSource.Load("main", [], _ => Water(bad), "s"));
             Assert.Contains("main.glsl:1", wrong.Message.Replace('\\', '/'));
         }
+        // One may say that what it draws has no outline; that line is no GLSL either, and takes nothing after it.
+        Assert.False(water.SoftOutline);
+        const string stages = "\n#stage vertex\nvoid main() { }\n#stage fragment\nvoid main() { }\n";
+        var mist = ShaderSource.Load("main", [], _ => "#soft-outline" + stages, "s");
+        Assert.True(mist.SoftOutline);
+        Assert.DoesNotContain("soft-outline", mist.Vertex + mist.Fragment);
+        var extra = Assert.Throws<ShaderException>(() =>
+            ShaderSource.Load("main", [], _ => "#soft-outline 1" + stages, "s")
+        );
+        Assert.Contains("main.glsl:1", extra.Message.Replace('\\', '/'));
     }
 
     [Fact]

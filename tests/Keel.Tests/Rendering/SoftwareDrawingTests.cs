@@ -494,6 +494,86 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_see_through_mist_with_a_soft_outline_does_not_widen_the_part_of_the_picture_smoothed(bool soft)
+    {
+        Assert.Equal("", mDisplay.Error);
+        // A mist over the whole view, whose shader may say that it has no outline. It paints a slanting hard step,
+        // whose stairs the smoothing softens wherever it searches.
+        string mist =
+            (soft ? "#soft-outline\n" : "")
+            + """
+                #include "common.glsl"
+                #stage vertex
+                in vec3 a_Position;
+                in vec4 a_Model0;
+                in vec4 a_Model1;
+                in vec4 a_Model2;
+                in vec4 a_Model3;
+                out vec3 v_World;
+                void main()
+                {
+                    vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                    v_World = world.xyz;
+                    gl_Position = u_ViewProj * world;
+                }
+                #stage fragment
+                in vec3 v_World;
+                out vec4 f_Colour;
+                void main() { f_Colour = vec4(0.0, 0.0, 0.0, v_World.x > 2.0 + 0.2 * v_World.y ? 0.5 : 0.0); }
+                """;
+        using (ShaderFolder.WithShipped("soft-mist", ("soft-mist.glsl", mist)))
+        {
+            using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+            var quality = RenderWorld.Current.Quality;
+            quality.Level = 2;
+            quality.RenderScale = 1f;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 3f;
+            camera.Clear = CameraClear.Colour;
+            camera.BackgroundColour = Colour.White;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            var builder = new MeshBuilder();
+            Primitives.Plane(builder, new Vector2(1f, 1f));
+            var plane = builder.ToMesh("Plane");
+            MeshRenderer Square(string name, Material material, Vector3 at, float size, float turn)
+            {
+                var r = new SceneObject(name).AddComponent<MeshRenderer>();
+                r.Mesh = plane;
+                r.Material = material;
+                r.Transform.Position = at;
+                r.Transform.Rotation = Quaternion.Euler(0f, 0f, turn) * Quaternion.Euler(-90f, 0f, 0f);
+                r.Transform.LocalScale = new Vector3(size, 1f, size);
+                return r;
+            }
+            // A hard black square in the far left corner, and the mist over everything, its step on the right.
+            Square("Square", new Material("unlit") { Colour = Colour.Black }, new Vector3(-3.5f, 1.8f, 0f), 1.2f, 12f);
+            Square("Mist", new Material("soft-mist") { Blend = BlendMode.Alpha }, new Vector3(0f, 0f, -1f), 20f, 0f);
+            var picture = CaptureAfterFrame(host);
+            // Along the mist's step, half grey against white, a pixel in between is one the smoothing blended.
+            int softened = 0;
+            for (int py = 20; py < 160; py++)
+            {
+                float y = (py + 0.5f) / 30f - 3f;
+                int x = (int)camera.WorldToScreenPoint(new Vector3(2f + 0.2f * y, y, 0f)).X;
+                for (int px = x - 4; px <= x + 4; px++)
+                {
+                    float r = picture.GetPixel(px, py).R;
+                    softened += r > 0.52f && r < 0.98f ? 1 : 0;
+                }
+            }
+            // Said to have no outline, it is copied as it is; else its stairs are smoothed like any other.
+            if (soft)
+                Assert.Equal(0, softened);
+            else
+                Assert.True(softened > 20, $"{softened} pixels smoothed along the step");
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
     private static Texture2D CaptureAfterFrame(DesktopHost host)
     {
         host.Frame(1f / 60f);

@@ -9,7 +9,8 @@ namespace Keel.Rendering;
 /// begin the stages (lines before the first belong to both) and <c>#include "name.glsl"</c> pulls in another file
 /// of the folder. Each stage is assembled with <c>#line</c> marks, so a compiler's error points at the file and
 /// line where the mistake is (<see cref="MapLog"/>). A line <c>#low-detail-resolution 0.5</c> lets the shader's
-/// low-detail form be shaded at that fraction of the picture's width and height (<see cref="LowDetailResolution"/>).
+/// low-detail form be shaded at that fraction of the picture's width and height (<see cref="LowDetailResolution"/>),
+/// and a line <c>#soft-outline</c> says that what it draws has no outline to smooth (<see cref="SoftOutline"/>).
 /// </summary>
 public sealed partial class ShaderSource
 {
@@ -29,6 +30,12 @@ public sealed partial class ShaderSource
     /// <see cref="ResampleKeyword"/> form; 1 shades every pixel. Suits smooth, costly surfaces such as open water.
     /// </summary>
     public float LowDetailResolution { get; private set; } = 1f;
+
+    /// <summary>
+    /// Whether what the shader draws fades out at its edges, as a mist does, so that the smoothing of outlines that a
+    /// picture may get need not look for any where it lies.
+    /// </summary>
+    public bool SoftOutline { get; private set; }
 
     /// <summary>
     /// Defined for the second pass of a shader shaded at a lower resolution: its fragment stage reads the colour
@@ -93,6 +100,15 @@ public sealed partial class ShaderSource
                     source.LowDetailResolution = ParseResolution(trimmed[LowDetailDirective.Length..], source, line);
                     return;
                 }
+                if (trimmed.StartsWith(SoftOutlineDirective, StringComparison.Ordinal))
+                {
+                    if (trimmed.Length > SoftOutlineDirective.Length)
+                        throw new ShaderException(
+                            $"{source.mFiles[line.File]}:{line.Line}: {SoftOutlineDirective} takes nothing after it"
+                        );
+                    source.SoftOutline = true;
+                    return;
+                }
                 target.Add(line);
             },
             depth: 0
@@ -105,6 +121,7 @@ public sealed partial class ShaderSource
     }
 
     private const string LowDetailDirective = "#low-detail-resolution";
+    private const string SoftOutlineDirective = "#soft-outline";
 
     private static float ParseResolution(string text, ShaderSource source, (string Text, int File, int Line) line)
     {
