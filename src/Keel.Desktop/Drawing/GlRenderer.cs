@@ -138,7 +138,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mWorld = world;
         DrawCalls = 0;
-        BeginUiLayerFrame();
         mScreenFree = false;
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();
