@@ -34,8 +34,11 @@ public sealed class WorldEntryMemoryTests : ShippedGameTests
         var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
         opening.Close(null);
         mHost.Step(600);
-        Assert.True(QVSavesManager.Instance!.PerformManualSave(false));
-        Assert.True(RunUntilSaved(() => !QVSavesManager.Instance!.IsBusy, 60 * 10), mGame.ErrorText);
+        // An auto-save may still be writing, or the map not yet let a save be made: the manual save waits for both.
+        var saves = QVSavesManager.Instance!;
+        Assert.True(mHost.RunUntil(() => !saves.IsBusy && saves.CanManualSave(), 60 * 30), mGame.ErrorText);
+        Assert.True(saves.PerformManualSave(false));
+        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
 
         QVGameController.Instance!.ExitToFrontend(eQVFrontendCommand.None);
         Assert.True(mHost.RunUntil(() => MenuButtons().Count > 0, 60 * 60), mGame.ErrorText);
