@@ -8,6 +8,27 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
 {
     private readonly DisplayFixture mDisplay = display;
 
+    // A floor shaded apart at half resolution in plain green; the pass that spreads it sets blue, so a colour that
+    // went through its picture shows blue whole, and one laid over it afterwards takes only part of it.
+    private const string FloorApartShader =
+        ShaderFolder.FlatFloorHead
+        + """
+            #ifdef RESAMPLE
+            uniform sampler2D u_Shaded;
+            uniform vec4 u_ShadedRect;
+            void main()
+            {
+                vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
+                f_Colour = vec4(c.r, c.g, 1.0, 1.0);
+            }
+            #else
+            void main()
+            {
+                f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
+            }
+            #endif
+            """;
+
     [Fact]
     public void A_sprite_drawn_smaller_than_its_picture_reads_its_smaller_levels_and_one_drawn_larger_its_own()
     {
@@ -115,27 +136,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
     )
     {
         Assert.Equal("", mDisplay.Error);
-        // A floor shaded apart at half resolution in plain green; the pass that spreads it sets blue, so a colour that
-        // went through its picture shows blue whole, and one laid over it afterwards takes only part of it.
-        const string floorShader =
-            ShaderFolder.FlatFloorHead
-            + """
-                #ifdef RESAMPLE
-                uniform sampler2D u_Shaded;
-                uniform vec4 u_ShadedRect;
-                void main()
-                {
-                    vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
-                    f_Colour = vec4(c.r, c.g, 1.0, 1.0);
-                }
-                #else
-                void main()
-                {
-                    f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
-                }
-                #endif
-                """;
-        using (ShaderFolder.WithShipped("sprites", ("floor-apart.glsl", floorShader)))
+        using (ShaderFolder.WithShipped("sprites", ("floor-apart.glsl", FloorApartShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
             var quality = RenderWorld.Current.Quality;
@@ -239,25 +240,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", mDisplay.Error);
         // The floor's picture is green and its spreading pass sets blue, as in the test above; seen from straight
         // above, washes lie face up on it.
-        const string floorShader =
-            ShaderFolder.FlatFloorHead
-            + """
-                #ifdef RESAMPLE
-                uniform sampler2D u_Shaded;
-                uniform vec4 u_ShadedRect;
-                void main()
-                {
-                    vec4 c = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw);
-                    f_Colour = vec4(c.r, c.g, 1.0, 1.0);
-                }
-                #else
-                void main()
-                {
-                    f_Colour = vec4(0.0, 0.5, 0.0, 1.0);
-                }
-                #endif
-                """;
-        using (ShaderFolder.WithShipped("flat-sprites", ("floor-apart.glsl", floorShader)))
+        using (ShaderFolder.WithShipped("flat-sprites", ("floor-apart.glsl", FloorApartShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
             var quality = RenderWorld.Current.Quality;
