@@ -575,6 +575,42 @@ public sealed class CombatHudGameTests : SeaBattleHudGameTests
     }
 
     [Fact]
+    public void Far_off_her_drawing_hides_its_parts_health_but_still_shows_each_parts_picture_to_tap()
+    {
+        // Far off only the health of her parts is hidden: the message a tap on her hull gives points at these
+        // pictures, so they must stand there to be tapped, at each band, with their bars and discs only close to.
+        var arena = QVGameManager.Instance!.SeaArenaManager!;
+        var sea = (QVSeaBattleSeaArenaController)arena.ArenaController!;
+        var hers = (QVSeaArenaShipController)sea.EnemyPlayerVesselController!;
+        (Battle!.EnemyPlayer!.SeaArenaController as QVController)?.EndControllingItem();
+        foreach (var band in new[] { eQVVesselDistance.Far, eQVVesselDistance.Close })
+        {
+            float rest = arena.GetDistanceSettings(band).RestDistance;
+            arena.Orrery!.AttachVessels(MyShip, HerShip, (rest + (MyShip.Width + HerShip.Width) * 0.5f) * 0.5f);
+            MyController.SetTargetShipDistance(band);
+            hers.SetTargetShipDistance(band);
+            mHost.Step(120);
+            Assert.Equal(band, sea.CurrentVesselDistance);
+            bool far = band == eQVVesselDistance.Far;
+            var parts = EnemyHUD.ShipComponentsUI!.Widgets.Where(w => w.ShipComponent.Exists()).ToList();
+            Assert.NotEmpty(parts);
+            foreach (var part in parts)
+            {
+                string name = $"{part.ShipComponent!.Owner.Name} at {band}";
+                Assert.Equal(
+                    far ? QVShipComponentsUI.eDisplayMode.HiddenHealthBar : QVShipComponentsUI.eDisplayMode.Full,
+                    part.DisplayMode
+                );
+                Assert.True(part.Icon!.Enabled && part.Icon.Sprite.Exists(), $"{name}: no picture");
+                Assert.True(UiGroup.AlphaOf(part.Icon.Owner) > 0.99f, $"{name}: its picture is faded out");
+                Assert.Equal(far ? 0f : 1f, UiGroup.AlphaOf(part.DiscImage!.Owner), 2);
+                Assert.Equal(far ? 0f : 1f, UiGroup.AlphaOf(part.HealthBarImage!.Owner), 2);
+            }
+        }
+        Assert.Empty(mErrors);
+    }
+
+    [Fact]
     public void The_drawings_parts_show_what_they_would_if_made_afresh_while_their_sections_are_struck()
     {
         // Both drawings, every frame, while blows fall on their sections now and then and their crews mend them: a
