@@ -157,8 +157,15 @@ public sealed class VoyageSavesPlay : IDisposable
             mRun.Problem ??= $"a {kind} save was started while {held} held saving back";
     }
 
-    /// <summary>The digest of the record of the last save that reached the disk, read back from its file.</summary>
-    public string? LastDigest { get; private set; }
+    /// <summary>
+    /// The digest of the record of the last save that reached the disk, read back from its file. Only the last one
+    /// is reported, so it is worked out when first asked for: made after every save, its text forms (some tens of
+    /// megabytes of short-lived arrays late in a long voyage) were most of what the run's memory grew by.
+    /// </summary>
+    public string? LastDigest => mLastDigest ??= mDigestTree is { } tree ? VoyageRecordDigest.Of(tree) : null;
+
+    private QVMetaGameSave? mDigestTree;
+    private string? mLastDigest;
 
     public bool? RoundtripEqual { get; private set; }
 
@@ -369,7 +376,8 @@ public sealed class VoyageSavesPlay : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             var mark = mTracesFrames ? VoyageSaveFrame.Start(null) : default;
             var tree = ReadBack(save);
-            LastDigest = tree is null ? null : VoyageRecordDigest.Of(tree);
+            mDigestTree = tree;
+            mLastDigest = null;
             mReadBackBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             mReadBackMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (mTracesFrames)
@@ -476,7 +484,8 @@ public sealed class VoyageSavesPlay : IDisposable
         string b = VoyageRecordDigest.Canonical(second);
         RoundtripEqual = a == b;
         RoundtripDifference = RoundtripEqual == true ? null : VoyageRecordDigest.FirstDifference(a, b);
-        LastDigest = VoyageRecordDigest.Hash(a);
+        mDigestTree = null;
+        mLastDigest = VoyageRecordDigest.Hash(a);
     }
 
     private static bool CanSaveNow() => Manager.OrNull()?.CanManualSave() == true && !IsSaving;
