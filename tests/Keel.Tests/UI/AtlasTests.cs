@@ -50,4 +50,32 @@ public sealed class AtlasTests
             3
         );
     }
+
+    [Fact]
+    public void A_page_holds_no_pixels_until_written_or_read_and_its_white_block_survives_being_made_again()
+    {
+        var atlas = new UiAtlas();
+        atlas.Flush();
+        var white = atlas.White;
+        var page = Assert.IsType<Keel.Rendering.Texture2D>(white.Texture);
+        // With nothing drawn and nothing written, the page is only the places it has handed out.
+        Assert.False(page.HoldsPixels);
+
+        // A read makes the page, white block and all; let go of, it is made again the same.
+        Assert.Equal(1f, page.Sample(white.UvMin.X, white.UvMin.Y).A, 3);
+        Assert.True(page.ReleasePixels());
+        Assert.Equal(1f, page.Sample(white.UvMin.X, white.UvMin.Y).R, 3);
+        Assert.Equal(0f, page.GetPixel(UiAtlas.PageSize - 1, UiAtlas.PageSize - 1).A, 3);
+
+        // Once a block is written the page can no longer be made again, so it keeps its pixels, the white included.
+        var (written, x, y) = atlas.Allocate(3, 3);
+        var rgba = new byte[3 * 3 * 4];
+        Array.Fill(rgba, (byte)120);
+        written.Write(x, y, 3, 3, rgba);
+        atlas.Flush();
+        Assert.Same(page, written.Texture);
+        Assert.False(page.ReleasePixels());
+        Assert.Equal(120 / 255f, page.GetPixel(x + 1, y + 1).G, 3);
+        Assert.Equal(1f, page.Sample(white.UvMin.X, white.UvMin.Y).G, 3);
+    }
 }

@@ -19,9 +19,7 @@ public sealed class UiAtlas
     {
         var first = AddPage();
         first.TryAllocate(4, 4, out int x, out int y);
-        Span<byte> white = stackalloc byte[4 * 4 * 4];
-        white.Fill(255);
-        first.Write(x, y, 4, 4, white);
+        first.KeepWhite(x, y, 4, 4);
         float c = 1f / PageSize;
         White = new AtlasRegion(
             first.Texture,

@@ -5,13 +5,18 @@ namespace Keel.UI;
 /// <summary>
 /// One square RGBA page of the UI atlas: glyphs (white with coverage in alpha) and sprites packed together, so
 /// that text and images of a canvas draw in the same batch. The pixels are written straight into the page's texture;
-/// the rows that changed are marked for the drawing host at most once a frame.
+/// the rows that changed are marked for the drawing host at most once a frame. A page holds no pixels until the
+/// first block is written into it or the drawing host reads it: with no window nothing is drawn, and the page is
+/// only the places its blocks are given.
 /// </summary>
 public sealed class UiAtlasPage
 {
     private readonly List<Shelf> mShelves = [];
-    private readonly byte[] mPixels;
+    private byte[]? mPixels;
     private int mShelfTop;
+
+    // The block of opaque white that the first page keeps for flat colour, laid into its pixels when they are made.
+    private (int X, int Y, int Width, int Height)? mWhite;
 
     // The rows written since the last flush: only those are copied into the texture, not the whole page.
     private readonly List<(int From, int To)> mDirty = [];
@@ -19,13 +24,47 @@ public sealed class UiAtlasPage
     internal UiAtlasPage(int size, int index)
     {
         Size = size;
-        Texture = new Texture2D(size, size, TextureFormat.Rgba8, mipmaps: false)
+        Texture = Texture2D.OnDemand(size, size, MakePixels, $"UI atlas {index}", mipmaps: false);
+        Texture.Filter = FilterMode.Bilinear;
+        Texture.Wrap = WrapMode.Clamp;
+    }
+
+    // Until a block is written, the page is blank but for the white block, which a read makes again alike.
+    private byte[] MakePixels()
+    {
+        var rgba = new byte[Size * Size * 4];
+        if (mWhite is var (x, y, width, height))
         {
-            Name = $"UI atlas {index}",
-            Filter = FilterMode.Bilinear,
-            Wrap = WrapMode.Clamp,
-        };
-        mPixels = Texture.WritableBytes();
+            for (int row = y; row < y + height; row++)
+                rgba.AsSpan((row * Size + x) * 4, width * 4).Fill(255);
+        }
+        return rgba;
+    }
+
+    // The pixels to write into: from the first write on the texture keeps them, as they can no longer be made again.
+    private byte[] Pixels
+    {
+        get
+        {
+            if (mPixels is null)
+            {
+                _ = Texture.Bytes;
+                mPixels = Texture.WritableBytes();
+            }
+            return mPixels;
+        }
+    }
+
+    /// <summary>Keeps a block of the page opaque white, without making the page's pixels for it.</summary>
+    internal void KeepWhite(int x, int y, int width, int height)
+    {
+        mWhite = (x, y, width, height);
+        if (mPixels is null && !Texture.HoldsPixels)
+            return;
+        var pixels = Pixels;
+        for (int row = y; row < y + height; row++)
+            pixels.AsSpan((row * Size + x) * 4, width * 4).Fill(255);
+        MarkRows(y, height);
     }
 
     public int Size { get; }
@@ -74,7 +113,7 @@ public sealed class UiAtlasPage
     internal void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
         for (int row = 0; row < height; row++)
-            rgba.Slice(row * width * 4, width * 4).CopyTo(mPixels.AsSpan(((y + row) * Size + x) * 4));
+            rgba.Slice(row * width * 4, width * 4).CopyTo(Pixels.AsSpan(((y + row) * Size + x) * 4));
         MarkRows(y, height);
     }
 
@@ -88,7 +127,7 @@ public sealed class UiAtlasPage
         {
             int sy = y0 + Math.Clamp(row, 0, h - 1);
             var from = source.Slice((sy * sourceWidth + x0) * 4, w * 4);
-            var to = mPixels.AsSpan(((y + row) * Size + x - 1) * 4, (w + 2) * 4);
+            var to = Pixels.AsSpan(((y + row) * Size + x - 1) * 4, (w + 2) * 4);
             from.Slice(0, 4).CopyTo(to);
             from.CopyTo(to.Slice(4));
             from.Slice((w - 1) * 4, 4).CopyTo(to.Slice((w + 1) * 4));
@@ -103,12 +142,13 @@ public sealed class UiAtlasPage
         {
             var src = alphaTopFirst.Slice((height - 1 - row) * stride, width);
             int o = ((y + row) * Size + x) * 4;
+            var pixels = Pixels;
             for (int i = 0; i < width; i++)
             {
-                mPixels[o] = 255;
-                mPixels[o + 1] = 255;
-                mPixels[o + 2] = 255;
-                mPixels[o + 3] = src[i];
+                pixels[o] = 255;
+                pixels[o + 1] = 255;
+                pixels[o + 2] = 255;
+                pixels[o + 3] = src[i];
                 o += 4;
             }
         }
