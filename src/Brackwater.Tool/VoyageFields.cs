@@ -26,6 +26,8 @@ public static class VoyageFields
         new("ending", r => r.Ending),
         new("game_minutes", r => Math.Round(r.GameSeconds / 60.0, 2)),
         new("wall_seconds", r => Math.Round(r.WallSeconds, 2)),
+        new("game_per_wall", r => r.WallSeconds > 0 ? Math.Round(r.GameSeconds / r.WallSeconds, 1) : 0),
+        new("game_per_thread", r => r.ThreadSeconds is > 0 and var t ? Math.Round(r.GameSeconds / t, 1) : null),
         new("build_wall_seconds", r => Math.Round(r.BuildWallSeconds, 3)),
         new("maps", r => VoyageRun.World.OrNull()?.WorldMap.OrNull()?.ExplorationMaps.Count ?? 0),
         new("maps_visited", r => r.MapsVisited.Count),

@@ -32,6 +32,12 @@ public sealed class VoyageRun(VoyageRequest request, Engine engine)
 
     public double WallSeconds { get; set; }
 
+    /// <summary>
+    /// Processor time of the game's thread over the same frames as <see cref="WallSeconds"/>, when the system tells
+    /// it: on a busy machine the wall clock measures the machine more than the game.
+    /// </summary>
+    public double? ThreadSeconds { get; set; }
+
     /// <summary>Wall time from Play to the first map on screen.</summary>
     public double BuildWallSeconds { get; set; }
 

@@ -145,6 +145,7 @@ public static class VoyageRunner
         int nextShotFrame = -1;
         var eventShots = new VoyageEventShots();
         var wall = Stopwatch.StartNew();
+        double? threadBefore = ThreadClock.Seconds();
         while (!engine.QuitRequested)
         {
             VoyageDev.BeforeFrame(run);
@@ -287,6 +288,7 @@ public static class VoyageRunner
             PlayOnToFrontEnd(host, run);
         wall.Stop();
         run.WallSeconds = wall.Elapsed.TotalSeconds;
+        run.ThreadSeconds = ThreadClock.Seconds() - threadBefore;
         if (request.ShotsFolder is { } last && run.HasArrived)
         {
             host.Frame(drawn: true);

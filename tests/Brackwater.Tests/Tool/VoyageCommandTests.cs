@@ -34,6 +34,13 @@ public sealed class VoyageCommandTests
         // A run that is over has left its world behind; one that played on still stands in it.
         Assert.Equal(first.Ending == "chapter" ? 5 : 0, json.GetProperty("maps").GetInt32());
         Assert.Equal(1, json.GetProperty("maps_visited").GetInt32());
+        // The game's thread runs for no longer than the wall clock over the same frames, so its rate is never less.
+        if (json.GetProperty("game_per_thread").ValueKind != System.Text.Json.JsonValueKind.Null)
+            Assert.True(
+                json.GetProperty("game_per_thread").GetDouble() >= json.GetProperty("game_per_wall").GetDouble(),
+                line
+            );
+        Assert.True(json.GetProperty("game_per_wall").GetDouble() > 0, line);
         // The chapter, its errand and the errand's wait at anchor at least, each with its dialogue answered, up to the
         // pirates' fight.
         Assert.True(json.GetProperty("quests_started").GetInt32() >= 3);
