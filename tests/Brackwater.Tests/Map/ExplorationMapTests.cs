@@ -297,7 +297,8 @@ public sealed class ExplorationMapTests : ShippedGameTests
         }
         Assert.True(active.AllStormClouds.Count >= lanes.Count);
 
-        // A cloud moved past its lane's end goes at the storm's next step; lightning flashes from some cloud.
+        // A cloud moved past its lane's end leaves it at the storm's next step, put away out of sight; lightning
+        // flashes from some cloud.
         var lead = lanes.First(l => l.StormClouds.Count > 1);
         var leaving = lead.StormClouds[0];
         leaving.Position = lead.EndPosition + wind * 5f;
@@ -308,16 +309,43 @@ public sealed class ExplorationMapTests : ShippedGameTests
             flashed = active.AllStormClouds.Any(c => c.Exists() && c.IsPlayingLightning);
         }
         Assert.True(flashed, "no cloud flashed in eight seconds");
-        Assert.False(leaving.Exists());
-        Assert.False(leaving.Owner.Exists(), "the cloud's whole object goes, not just its weather");
         Assert.DoesNotContain(leaving, lead.StormClouds);
+        Assert.DoesNotContain(leaving, active.AllStormClouds);
+        Assert.DoesNotContain(leaving, active.SubWeather);
+        Assert.Contains(leaving, active.ParkedClouds);
+        Assert.False(leaving.Owner.ActiveSelf, "a cloud past the far edge still shows");
         var drifting = lead.StormClouds[0];
         var before = drifting.Position;
         mHost.Step(60);
         Assert.Equal(14f, Vector3.Dot(drifting.Position - before, wind), 0.5f);
 
+        // The next cloud the lane wants of that template is the one put away, shown again at the lane's start,
+        // turned along the wind and raining, with nothing new built for it.
+        int clouds = QVEntity.FindEntities<QVExplorationStormCloud>().Count;
+        int systems = active.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).Count;
+        active.StormCloudPrefabs.RemoveAll(p => !ReferenceEquals(p, leaving.MadeFrom));
+        lead.NextSpawnCountdown = 0f;
+        mHost.Step();
+        Assert.Same(leaving, lead.StormClouds[^1]);
+        Assert.Empty(active.ParkedClouds);
+        Assert.Contains(leaving, active.SubWeather);
+        Assert.True(leaving.Owner.ActiveSelf);
+        Assert.True(Vector3.Dot(leaving.Position - lead.StartPosition, lead.RightEdgeDirection) is > -121f and < 121f);
+        Assert.True(MathF.Abs(Vector3.Dot(leaving.Position - lead.StartPosition, wind)) < 1f);
+        Assert.True(leaving.Transform.Forward.Approx(wind));
+        Assert.True(leaving.CloudVFX.Exists() && leaving.RainVFX.Exists() && leaving.RainVFX.ActiveSelf);
+        Assert.Equal(clouds, QVEntity.FindEntities<QVExplorationStormCloud>().Count);
+        Assert.Equal(systems, active.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).Count);
+
+        var next = lead.StormClouds[0];
+        next.Position = lead.EndPosition + wind * 5f;
+        mHost.Step();
+        Assert.Contains(next, active.ParkedClouds);
         active.Deactivate();
         Assert.Empty(active.SubWeather);
+        Assert.Empty(active.ParkedClouds);
+        mHost.Step();
+        Assert.False(next.Owner.Exists(), "a cloud put away outlives its storm");
         Assert.False(active.RainPlaneVFX!.ActiveSelf);
         Assert.Empty(mErrors);
     }
@@ -334,17 +362,28 @@ public sealed class ExplorationMapTests : ShippedGameTests
             cloud.Position = new Vector3(100f, 0f, 100f);
             cloud.Activate(null);
             mHost.Step();
-            var before = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).ToHashSet();
+            var shown = cloud.Owner.FindAllInChildren<ParticleSystem>().ToHashSet();
+            var built = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true);
             float top = cloud.CloudVFX!.FindAllInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);
+            Assert.False(cloud.IsPlayingLightning);
             cloud.PlayLightning();
             Assert.True(cloud.IsPlayingLightning);
-            var flash = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true).Except(before).ToList();
+            var flash = cloud.Owner.FindAllInChildren<ParticleSystem>().Except(shown).ToList();
             var glow = flash
                 .Where(p => p.Transform.Position.Y > top && p.Material?.Blend == BlendMode.Additive)
                 .ToList();
             Assert.True(glow.Count > 0, $"{name}: no flash glows over the cloud's crown at {top:0.0}");
             Assert.All(glow, g => Assert.True(g.StartLifetime.Min >= 0.25f, $"{name}: the glow is gone too soon"));
-            // Played out, the flash is gone from the cloud.
+            // Played out, the flash is gone from the cloud; the next plays the same parts again, building nothing.
+            mHost.Step(120);
+            Assert.False(cloud.IsPlayingLightning);
+            Assert.Empty(cloud.Owner.FindAllInChildren<ParticleSystem>().Except(shown));
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            cloud.PlayLightning();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            Assert.True(cloud.IsPlayingLightning);
+            Assert.Equal(flash.ToHashSet(), cloud.Owner.FindAllInChildren<ParticleSystem>().Except(shown).ToHashSet());
+            Assert.Equal(built, cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true));
             mHost.Step(120);
             Assert.False(cloud.IsPlayingLightning);
             QVEntity.Destroy(cloud.Owner);

@@ -159,13 +159,18 @@ public sealed class MetaGameSceneTests : ShippedGameTests
     /// The game's entities but the storm's clouds and the map's birds and fish. A storm strews its lanes with clouds
     /// at random gaps each time it starts (after a battle, at a new hour) and lets them come and go as they cross the
     /// map, and the map draws new flocks and shoals each time it is set up, so their number is never the same twice;
-    /// each must still be one of the live storm's or the active map's, none left over from an earlier one.
+    /// each must still be one of the live storm's (in a lane or put away past its far edge) or the active map's, none left over
+    /// from an earlier one.
     /// </summary>
     private static int LastingEntities()
     {
         var clouds = QVEntity.FindEntities<QVExplorationStormCloud>();
         var storms = QVEntity.FindEntities<QVExplorationStorm>();
-        var held = storms.SelectMany(s => s.StormCloudLanes).SelectMany(l => l.StormClouds).ToHashSet();
+        var held = storms
+            .SelectMany(s => s.StormCloudLanes)
+            .SelectMany(l => l.StormClouds)
+            .Concat(storms.SelectMany(s => s.ParkedClouds))
+            .ToHashSet();
         Assert.Single(storms);
         Assert.NotEmpty(clouds);
         Assert.All(clouds, c => Assert.Contains(c, held));

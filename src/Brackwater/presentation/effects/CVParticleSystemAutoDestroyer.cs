@@ -8,6 +8,9 @@ namespace Corvane;
 /// </summary>
 public sealed class CVParticleSystemAutoDestroyer : CVBehaviour
 {
+    // The same wait is yielded each second the effect lingers, so that a lingering effect makes no garbage.
+    private static readonly WaitSeconds cLingerCheck = Wait.Seconds(1f);
+
     private readonly List<ParticleSystem> mParticleSystems = [];
     private readonly List<QVWaveOverlayEmitter> mWaveOverlayEmitter = [];
 
@@ -32,7 +35,7 @@ public sealed class CVParticleSystemAutoDestroyer : CVBehaviour
     {
         yield return Wait.Seconds(wait);
         while (IsAlive())
-            yield return Wait.Seconds(1f);
+            yield return cLingerCheck;
         Destroy(Owner);
     }
 

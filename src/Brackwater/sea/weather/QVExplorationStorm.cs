@@ -46,9 +46,16 @@ public class QVExplorationStorm : QVExplorationWeather
     private readonly List<QVExplorationStormCloud> mAllStormClouds = [];
     private float mLightningTimer;
 
+    // Clouds that drifted off the far edge, put away out of sight until a lane wants a new cloud of the template each
+    // was made from: a storm that goes on builds no new clouds once each template has one waiting.
+    private readonly List<QVExplorationStormCloud> mParkedClouds = new(16);
+
     public IReadOnlyList<StormCloudLane> StormCloudLanes => mStormCloudLanes;
 
     public IReadOnlyList<QVExplorationStormCloud> AllStormClouds => mAllStormClouds;
+
+    /// <summary>The clouds put away past the far edge, hidden, until a lane takes one up again.</summary>
+    public IReadOnlyList<QVExplorationStormCloud> ParkedClouds => mParkedClouds;
 
     public QVExplorationRainOverlay? RainOverlay => mRainOverlay.OrNull();
 
@@ -76,6 +83,12 @@ public class QVExplorationStorm : QVExplorationWeather
     protected override void OnDeactivated()
     {
         RemoveAllSubWeather(true);
+        foreach (var parked in mParkedClouds)
+        {
+            if (parked.Exists())
+                Destroy(parked.Owner);
+        }
+        mParkedClouds.Clear();
         mRainOverlay = null;
         mStormCloudLanes.Clear();
         mExplorationMap = null;
@@ -93,14 +106,20 @@ public class QVExplorationStorm : QVExplorationWeather
     {
         if (!stormCloudPrefab.Exists())
             return null;
-        var cloud = CreateSubWeather(stormCloudPrefab, false);
+        var cloud = TakeParkedCloud(stormCloudPrefab);
+        bool renewed = cloud.Exists();
+        if (!renewed)
+            cloud = CreateSubWeather(stormCloudPrefab, false);
         if (!cloud.Exists())
             return null;
+        cloud.MadeFrom = stormCloudPrefab;
         cloud.Position = position;
         cloud.MoveSpeed = StormCloudMoveSpeed;
         cloud.SetWindDirection(windDirection);
         cloud.PlayRain = PlayRainFromClounds;
-        if (IsActive)
+        if (renewed && cloud.IsActive)
+            cloud.Renew();
+        else if (IsActive)
             cloud.Activate(WeatherMachine);
         return cloud;
     }
@@ -219,10 +238,7 @@ public class QVExplorationStorm : QVExplorationWeather
                 continue;
             lane.StormClouds.RemoveAt(0);
             mAllStormClouds.Remove(first);
-            // The whole cloud goes, not just its weather: a long storm would otherwise pile up empty objects.
-            RemoveSubWeather(first, false);
-            if (first.Exists())
-                Destroy(first.Owner);
+            ParkCloud(first);
         }
         foreach (var lane in mStormCloudLanes)
         {
@@ -245,6 +261,37 @@ public class QVExplorationStorm : QVExplorationWeather
             return;
         mAllStormClouds.GetRandomSafe().OrNull()?.PlayLightning();
         mLightningTimer = StormCloudLightningRate.Range;
+    }
+
+    // A cloud past the far edge is put away whole, hidden, no longer one of the storm's weathers, for a lane to take
+    // up again; one made from no known template goes altogether.
+    private void ParkCloud(QVExplorationStormCloud? cloud)
+    {
+        RemoveSubWeather(cloud, false);
+        if (!cloud.Exists())
+            return;
+        if (!cloud.MadeFrom.Exists())
+        {
+            Destroy(cloud.Owner);
+            return;
+        }
+        cloud.Owner.SetActive(false);
+        mParkedClouds.Add(cloud);
+    }
+
+    private QVExplorationStormCloud? TakeParkedCloud(QVExplorationStormCloud template)
+    {
+        for (int i = 0; i < mParkedClouds.Count; i++)
+        {
+            var parked = mParkedClouds[i];
+            if (!parked.Exists() || !ReferenceEquals(parked.MadeFrom, template))
+                continue;
+            mParkedClouds.RemoveAt(i);
+            ReturnSubWeather(parked);
+            return parked;
+        }
+        mParkedClouds.RemoveAll(static c => !c.Exists());
+        return null;
     }
 
     private static Vector3 Flat(Vector3 v)

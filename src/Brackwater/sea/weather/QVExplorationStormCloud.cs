@@ -19,6 +19,11 @@ public class QVExplorationStormCloud : QVExplorationWeather
     private SceneObject? mCloudVFX;
     private SceneObject? mRainVFX;
     private SceneObject? mLightningVFX;
+    private readonly List<ParticleSystem> mLightningSystems = [];
+    private readonly List<ParticleSystem> mRestarted = [];
+
+    /// <summary>The template the storm made this cloud from, to hand it out again for that template alone.</summary>
+    internal QVExplorationStormCloud? MadeFrom;
     private float mMoveSpeed;
     private bool mPlayRain = true;
 
@@ -45,7 +50,21 @@ public class QVExplorationStormCloud : QVExplorationWeather
         set => Transform.Position = new Vector3(value.X, Height, value.Z);
     }
 
-    public bool IsPlayingLightning => mLightningVFX.Exists();
+    /// <summary>Whether a flash is under way: some part of it still shows.</summary>
+    public bool IsPlayingLightning
+    {
+        get
+        {
+            if (!mLightningVFX.Exists() || !mLightningVFX.ActiveSelf)
+                return false;
+            foreach (var system in mLightningSystems)
+            {
+                if (system.Exists() && system.Owner.ActiveInHierarchy && system.IsAlive)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Turns the cloud to look along the wind, upright.</summary>
     public void SetWindDirection(Vector3 windDirection) =>
@@ -66,6 +85,7 @@ public class QVExplorationStormCloud : QVExplorationWeather
             );
         if (RainVFXPrefab.Exists() && mPlayRain)
             SpawnRain();
+        BuildLightning();
     }
 
     private void SpawnRain() =>
@@ -78,6 +98,39 @@ public class QVExplorationStormCloud : QVExplorationWeather
             play: true,
             destroyOnCompletion: false
         );
+
+    /// <summary>
+    /// Sets a cloud that had drifted off the map going again as if it were new: shown, turned anew and its rain and
+    /// cloud started afresh. It keeps what it was made with, so it builds nothing; the random draws are a new cloud's.
+    /// </summary>
+    internal void Renew()
+    {
+        Owner.SetActive(true);
+        if (CloudVFXPrefab.Exists())
+        {
+            var turn = RandomTurn();
+            if (mCloudVFX.Exists())
+            {
+                mCloudVFX.Transform.LocalRotation = turn;
+                Restart(mCloudVFX);
+            }
+        }
+        if (mRainVFX.Exists())
+            Restart(mRainVFX);
+    }
+
+    private void Restart(SceneObject effect)
+    {
+        effect.FindAllInChildren(mRestarted, includeInactive: true);
+        foreach (var system in mRestarted)
+        {
+            if (!system.PlayOnStart)
+                continue;
+            system.Stop(clear: true);
+            system.Play();
+        }
+        mRestarted.Clear();
+    }
 
     /// <summary>A turn about the up axis by a whole number of degrees, so that no two clouds look alike.</summary>
     private static Quaternion RandomTurn() => Quaternion.Euler(0f, Rng.Range(0, 360), 0f);
@@ -96,20 +149,51 @@ public class QVExplorationStormCloud : QVExplorationWeather
         Transform.Position += Transform.Forward * (mMoveSpeed * Clock.Delta);
     }
 
-    /// <summary>A flash of lightning under the cloud, gone when it has played.</summary>
+    /// <summary>
+    /// A flash of lightning under the cloud. Its parts are built, put away, as the cloud comes; each puts itself away
+    /// again once played, so that a flash builds nothing.
+    /// </summary>
     public void PlayLightning()
     {
         if (!LightningVFXPrefab.Exists())
+            return;
+        var turn = RandomTurn();
+        BuildLightning();
+        if (!mLightningVFX.Exists())
+            return;
+        mLightningVFX.Transform.LocalRotation = turn;
+        if (!QVDevelopingSettings.UseParticleSystem)
+            return;
+        mLightningVFX.SetActive(true);
+        foreach (var system in mLightningSystems)
+        {
+            if (!system.Exists())
+                continue;
+            // Stopped first: a part that puts itself away when stopped would go again at once.
+            system.Stop(clear: true);
+            system.Owner.SetActive(true);
+            system.Play();
+        }
+    }
+
+    private void BuildLightning()
+    {
+        if (mLightningVFX.Exists() || !LightningVFXPrefab.Exists())
             return;
         mLightningVFX = QVSpawner.Current.SpawnParticleSystem(
             LightningVFXPrefab,
             Transform,
             Vector3.Zero,
-            RandomTurn(),
+            Quaternion.Identity,
             eQVTransformSpace.Local,
-            play: true,
-            destroyOnCompletion: true
+            play: false,
+            destroyOnCompletion: false
         );
+        mLightningSystems.Clear();
+        if (!mLightningVFX.Exists())
+            return;
+        mLightningVFX.FindAllInChildren(mLightningSystems, includeInactive: true);
+        mLightningVFX.SetActive(false);
     }
 
     protected override void OnDeactivated()
@@ -122,6 +206,7 @@ public class QVExplorationStormCloud : QVExplorationWeather
         mCloudVFX = null;
         mRainVFX = null;
         mLightningVFX = null;
+        mLightningSystems.Clear();
         base.OnDeactivated();
     }
 }

@@ -68,6 +68,13 @@ public class QVWeather : QVEntity
         return weather;
     }
 
+    /// <summary>Takes back as sub-weather one this weather made and removed without destroying it.</summary>
+    protected void ReturnSubWeather(QVWeather subWeather)
+    {
+        if (!mSubWeather.Contains(subWeather))
+            mSubWeather.Add(subWeather);
+    }
+
     public bool RemoveSubWeather(QVWeather? subWeather, bool destroy)
     {
         if (ReferenceEquals(subWeather, null) || !mSubWeather.Remove(subWeather))
