@@ -4,21 +4,49 @@ using System.Runtime.InteropServices;
 namespace Keel;
 
 /// <summary>
-/// The code of the libraries and assemblies the process has loaded, as it lies in memory. Code is read from its file
-/// page by page as it first runs, and the pages stay with the process after: the drawing driver's shader compiler
+/// The code of the native libraries and assemblies the process has loaded, as it lies in memory. Code is read from its
+/// file page by page as it first runs, and the pages stay with the process after: the drawing driver's shader compiler
 /// alone leaves some 45 MB behind once a scene's shading code is built, which nothing runs again until the next scene
 /// is loaded, and the content's reading and building leave their share. On Linux those pages can be handed back: they
 /// are copies of the file, never written, so the system keeps them in its file cache and maps them again, unchanged,
 /// at the next call into them, for the cost of a fault per page. Elsewhere this does nothing.
+/// <para>
+/// Handing pages back drops whatever lies at their addresses, so only ranges known to hold a library's file as it
+/// stands on disk are given back, and only while they are sure to stay so. The system's report of the mappings tells
+/// which pages the process has written (the runtime writes into a page or two of its own library's read-only parts
+/// as it starts), and is read first; then the system's loader is asked for each library's parts and holds its list
+/// of libraries unchanged while the pages that stood unwritten are given back, so that no library can be unloaded
+/// meanwhile and its addresses taken by memory the process writes. The report alone, read and then acted on, could
+/// by then name a range that a closed library left and new memory has filled. The assemblies' images are mapped by
+/// the runtime itself, which keeps each for as long as the process runs (the game unloads no assembly); only those
+/// that stood unwritten in two reports read half a second apart are given back, mapped and set up before the first.
+/// </para>
 /// </summary>
-public static partial class LoadedCode
+public static unsafe partial class LoadedCode
 {
     private const int cDontNeed = 4;
+
+    // The loader's kinds of part, and the flags of a loaded one.
+    private const uint cLoadPart = 1;
+    private const uint cDynamicPart = 2;
+    private const uint cWritable = 2;
+
+    // Entries of a library's dynamic table that say its code is patched as it loads.
+    private const long cEndOfTable = 0;
+    private const long cTextRelocations = 22;
+    private const long cFlags = 30;
+    private const ulong cFlagTextRelocations = 4;
+
+    private const int cMostParts = 64;
 
     // Whether the system has the calls; cleared on the first call that finds it has not.
     private static bool sAvailable = OperatingSystem.IsLinux();
 
     private static int sReleasing;
+    private static int sReleases;
+
+    /// <summary>How many times the code has been given back since the process started.</summary>
+    public static int Releases => Volatile.Read(ref sReleases);
 
     /// <summary>
     /// Starts <see cref="Release"/> on a thread of the pool, unless one is still at it: the system takes tens of
@@ -50,57 +78,99 @@ public static partial class LoadedCode
     }
 
     /// <summary>
-    /// Lets go of the resident pages of every library's and assembly's code; returns the bytes that were resident in
-    /// the ranges given back. The code that is running maps its pages again as it runs.
+    /// Lets go of the resident pages of every loaded library's code and read-only data and of the assemblies' images
+    /// that the process has not written; returns the bytes of the ranges given back, resident or not. The code that
+    /// is running maps its pages again as it runs. Takes half a second or more: see <see cref="cSettle"/>.
     /// </summary>
     public static long Release()
     {
         if (!sAvailable)
             return 0;
-        string report;
+        var earlier = ReadReport();
+        Thread.Sleep(cSettle);
+        var report = ReadReport();
+        if (earlier is null || report is null)
+            return 0;
+        var mappings = Unwritten(report);
+        var settled = new HashSet<string>(Unwritten(earlier).Select(m => m.Line), StringComparer.Ordinal);
+        var libraries = mappings.Where(m => !m.Image).Select(m => m.Range).ToArray();
+        var state = new ReleaseState { PageBytes = (ulong)Environment.SystemPageSize };
         try
         {
-            report = File.ReadAllText("/proc/self/smaps");
+            // Looked up before the loader's list is held: finding a function in a library takes the loader's other
+            // lock, which a library being unloaded holds while it waits for this one.
+            state.Advise = (delegate* unmanaged<nint, nuint, int, int>)
+                NativeLibrary.GetExport(NativeLibrary.Load("libc.so.6"), "madvise");
+            fixed (CodeRange* ranges = libraries)
+            {
+                state.Unwritten = ranges;
+                state.UnwrittenCount = libraries.Length;
+                _ = EachLibrary(&Visit, &state);
+            }
+            // An image is mapped once and kept for as long as the process runs; one that stood unwritten in both
+            // reports had been mapped and set up by the first.
+            foreach (var image in mappings)
+            {
+                if (
+                    image.Image
+                    && settled.Contains(image.Line)
+                    && state.Advise((nint)image.Range.Start, (nuint)image.Range.Length, cDontNeed) == 0
+                )
+                    state.Released += (long)image.Range.Length;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            sAvailable = false;
+            return state.Released;
+        }
+        Interlocked.Increment(ref sReleases);
+        return state.Released;
+    }
+
+    /// <summary>
+    /// The time between the two reports of the mappings that <see cref="Release"/> reads. The runtime maps an
+    /// assembly's image and then writes into the pages it relocates; an image must stand unwritten in both reports,
+    /// so that one mapped just before the second is not given back before its pages are written.
+    /// </summary>
+    private static readonly TimeSpan cSettle = TimeSpan.FromMilliseconds(500);
+
+    private static string? ReadReport()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/self/smaps");
         }
         catch (IOException)
         {
-            return 0;
+            return null;
         }
         catch (UnauthorizedAccessException)
         {
-            return 0;
+            return null;
         }
-        long released = 0;
-        foreach (var range in CodeRanges(report))
-        {
-            try
-            {
-                if (MAdvise((nint)range.Start, (nuint)range.Length, cDontNeed) == 0)
-                    released += range.ResidentBytes;
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                sAvailable = false;
-                return released;
-            }
-        }
-        return released;
     }
 
-    /// <summary>A range of code to give back, and how much of it is resident.</summary>
-    public readonly record struct CodeRange(ulong Start, ulong Length, long ResidentBytes);
+    /// <summary>
+    /// A mapping that holds a file's pages as the file does: its range, its line in the report, and whether it is an
+    /// assembly's image, mapped by the runtime, rather than a library's part, mapped by the system's loader.
+    /// </summary>
+    public readonly record struct UnwrittenMapping(CodeRange Range, string Line, bool Image);
 
     /// <summary>
-    /// The ranges of <paramref name="report"/> (the system's report of the process's mappings: a line for each, then
-    /// its figures) that hold code or a read-only image of a library or an assembly, have pages resident and not one
-    /// of them written: mapped from a shared-object or assembly file, readable and executable and private, or
-    /// read-only and shared, with no page of the process's own in them. Giving back such a range loses nothing. Every
-    /// other mapping is left alone: data, a library's relocated tables, and anything replaced on disk since.
+    /// The mappings of <paramref name="report"/> (the system's report of the process's mappings: a line for each,
+    /// then its figures) that hold a library's code or read-only data or an assembly's image as its file does, in
+    /// address order: mapped from a shared-object file, readable and private and not writable, or from an assembly
+    /// file, readable and executable and private or read-only and shared; with pages resident and not one of them
+    /// written. Every other mapping is left out: data, a library's relocated tables, files of other kinds, and
+    /// anything replaced on disk since.
     /// </summary>
-    public static List<CodeRange> CodeRanges(string report)
+    public static List<UnwrittenMapping> Unwritten(string report)
     {
-        var ranges = new List<CodeRange>();
+        var mappings = new List<UnwrittenMapping>();
         bool candidate = false;
+        bool image = false;
+        string mapping = "";
         ulong start = 0,
             end = 0;
         long resident = 0;
@@ -108,7 +178,7 @@ public static partial class LoadedCode
         void Close()
         {
             if (candidate && resident > 0 && !written)
-                ranges.Add(new CodeRange(start, end - start, resident));
+                mappings.Add(new UnwrittenMapping(new CodeRange(start, end - start), mapping, image));
             candidate = false;
         }
         foreach (var span in report.AsSpan().EnumerateLines())
@@ -123,26 +193,22 @@ public static partial class LoadedCode
                     continue;
                 var name = line[..colon];
                 if (name is "Rss")
-                    resident = Kilobytes(line[(colon + 1)..]) * 1024;
+                    resident = Kilobytes(line[(colon + 1)..]);
                 else if (name is "Anonymous" or "Private_Dirty" or "Shared_Dirty" && Kilobytes(line[(colon + 1)..]) > 0)
                     written = true;
                 continue;
             }
             Close();
             var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length < 6 || fields[1] is not ("r-xp" or "r--s"))
+            if (fields.Length < 6)
                 continue;
             string path = fields[5].Trim();
             string file = Path.GetFileName(path);
-            if (
-                !path.StartsWith('/')
-                || path.EndsWith(" (deleted)", StringComparison.Ordinal)
-                || !(
-                    file.EndsWith(".so", StringComparison.Ordinal)
-                    || file.Contains(".so.", StringComparison.Ordinal)
-                    || file.EndsWith(".dll", StringComparison.Ordinal)
-                )
-            )
+            bool library =
+                fields[1] is "r-xp" or "r--p"
+                && (file.EndsWith(".so", StringComparison.Ordinal) || file.Contains(".so.", StringComparison.Ordinal));
+            image = fields[1] is "r-xp" or "r--s" && file.EndsWith(".dll", StringComparison.Ordinal);
+            if (!path.StartsWith('/') || path.EndsWith(" (deleted)", StringComparison.Ordinal) || !(library || image))
                 continue;
             var bounds = fields[0].Split('-');
             if (
@@ -153,11 +219,13 @@ public static partial class LoadedCode
             )
                 continue;
             candidate = true;
+            mapping = line.TrimEnd();
             resident = 0;
             written = false;
         }
         Close();
-        return ranges;
+        mappings.Sort((a, b) => a.Range.Start.CompareTo(b.Range.Start));
+        return mappings;
     }
 
     private static long Kilobytes(string value)
@@ -168,6 +236,146 @@ public static partial class LoadedCode
         return long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out long k) ? k : 0;
     }
 
-    [LibraryImport("libc", EntryPoint = "madvise")]
-    private static partial int MAdvise(nint address, nuint length, int advice);
+    /// <summary>
+    /// The part of <paramref name="range"/> that lies in one of the <paramref name="unwritten"/> ranges (in address
+    /// order) from the one at <paramref name="from"/> on, or an empty range; <paramref name="from"/> moves on past
+    /// it, so that calling again gives the next part.
+    /// </summary>
+    public static CodeRange NextUnwritten(CodeRange range, ReadOnlySpan<CodeRange> unwritten, ref int from)
+    {
+        ulong end = range.Start + range.Length;
+        for (; from < unwritten.Length; from++)
+        {
+            var other = unwritten[from];
+            ulong otherEnd = other.Start + other.Length;
+            if (otherEnd <= range.Start)
+                continue;
+            if (other.Start >= end)
+                break;
+            ulong start = Math.Max(range.Start, other.Start);
+            ulong stop = Math.Min(end, otherEnd);
+            from++;
+            return new CodeRange(start, stop - start);
+        }
+        return default;
+    }
+
+    /// <summary>A part of a library as its file's program headers describe it.</summary>
+    public readonly record struct Part(uint Kind, uint Flags, ulong Address, ulong FileBytes, ulong MemoryBytes);
+
+    /// <summary>A range of memory from its first byte, page-aligned.</summary>
+    public readonly record struct CodeRange(ulong Start, ulong Length);
+
+    /// <summary>
+    /// Writes into <paramref name="into"/> the ranges of a library loaded at <paramref name="loadedAt"/> with
+    /// <paramref name="parts"/> that can be given back, and returns how many: the whole pages of each loaded part that
+    /// is not writable and lies wholly in the file. None if its code is patched as it loads
+    /// (<paramref name="codePatched"/>): such pages are the process's own, not the file's. A writable part is left
+    /// whole, the tables the loader fills in and makes read-only after among it.
+    /// </summary>
+    public static int Ranges(
+        ulong loadedAt,
+        ReadOnlySpan<Part> parts,
+        bool codePatched,
+        ulong pageBytes,
+        Span<CodeRange> into
+    )
+    {
+        int count = 0;
+        if (codePatched)
+            return 0;
+        foreach (var part in parts)
+        {
+            if (part.Kind != cLoadPart || (part.Flags & cWritable) != 0 || part.MemoryBytes > part.FileBytes)
+                continue;
+            ulong start = (loadedAt + part.Address + pageBytes - 1) / pageBytes * pageBytes;
+            ulong end = (loadedAt + part.Address + part.MemoryBytes) / pageBytes * pageBytes;
+            if (end > start && count < into.Length)
+                into[count++] = new CodeRange(start, end - start);
+        }
+        return count;
+    }
+
+    private struct ReleaseState
+    {
+        public delegate* unmanaged<nint, nuint, int, int> Advise;
+        public ulong PageBytes;
+        public CodeRange* Unwritten;
+        public int UnwrittenCount;
+        public long Released;
+    }
+
+    // What the loader tells of each library, as its C library lays it out.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct LibraryInfo
+    {
+        public nuint Address;
+        public byte* Name;
+        public ProgramHeader* Headers;
+        public ushort HeaderCount;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ProgramHeader
+    {
+        public uint Kind;
+        public uint Flags;
+        public ulong Offset;
+        public ulong Address;
+        public ulong PhysicalAddress;
+        public ulong FileBytes;
+        public ulong MemoryBytes;
+        public ulong Alignment;
+    }
+
+    // Runs with the loader's list held. Nothing here may load a library or look up a function, nor throw.
+    [UnmanagedCallersOnly]
+    private static int Visit(LibraryInfo* info, nuint size, void* data)
+    {
+        var state = (ReleaseState*)data;
+        // The program itself and the system's own page of calls have no file path; they are left alone, as is a
+        // library of more parts than any built by the usual tools.
+        if (info->Name == null || info->Name[0] != (byte)'/' || info->HeaderCount > cMostParts)
+            return 0;
+        Span<Part> parts = stackalloc Part[info->HeaderCount];
+        Span<CodeRange> ranges = stackalloc CodeRange[info->HeaderCount];
+        bool patched = false;
+        for (int i = 0; i < info->HeaderCount; i++)
+        {
+            var header = info->Headers[i];
+            parts[i] = new Part(header.Kind, header.Flags, header.Address, header.FileBytes, header.MemoryBytes);
+            if (header.Kind == cDynamicPart)
+                patched |= CodePatched((long*)(info->Address + (nuint)header.Address));
+        }
+        int count = Ranges(info->Address, parts, patched, state->PageBytes, ranges);
+        var unwritten = new ReadOnlySpan<CodeRange>(state->Unwritten, state->UnwrittenCount);
+        foreach (var range in ranges[..count])
+        {
+            int from = 0;
+            for (
+                var part = NextUnwritten(range, unwritten, ref from);
+                part.Length > 0;
+                part = NextUnwritten(range, unwritten, ref from)
+            )
+            {
+                if (state->Advise((nint)part.Start, (nuint)part.Length, cDontNeed) == 0)
+                    state->Released += (long)part.Length;
+            }
+        }
+        return 0;
+    }
+
+    // Whether a library's dynamic table, pairs of a tag and a value up to the end tag, asks for its code to be patched.
+    private static bool CodePatched(long* table)
+    {
+        for (; table[0] != cEndOfTable; table += 2)
+        {
+            if (table[0] == cTextRelocations || (table[0] == cFlags && ((ulong)table[1] & cFlagTextRelocations) != 0))
+                return true;
+        }
+        return false;
+    }
+
+    [LibraryImport("libc", EntryPoint = "dl_iterate_phdr")]
+    private static partial int EachLibrary(delegate* unmanaged<LibraryInfo*, nuint, void*, int> visit, void* data);
 }

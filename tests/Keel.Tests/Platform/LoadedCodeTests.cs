@@ -1,50 +1,126 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using static Keel.LoadedCode;
+
 namespace Keel.Tests.Platform;
 
 [Collection(NativeHeapCollection.Name)]
 public sealed class LoadedCodeTests
 {
+    private const uint cLoad = 1;
+    private const uint cDynamic = 2;
+    private const uint cRead = 4;
+    private const uint cWrite = 2;
+    private const uint cRun = 1;
+    private const ulong cPage = 0x1000;
+
+    [Fact]
+    public void Only_the_whole_pages_of_a_librarys_parts_as_its_file_holds_them_are_given_back()
+    {
+        Part[] parts =
+        [
+            new(cLoad, cRead, 0x0, 0x2345, 0x2345),
+            new(cLoad, cRead | cRun, 0x3000, 0x10000, 0x10000),
+            new(cLoad, cRead, 0x13800, 0x2900, 0x2900),
+            // Written at load or at run time, longer in memory than in the file, or not loaded: left alone.
+            new(cLoad, cRead | cWrite, 0x17000, 0x2000, 0x3000),
+            new(cLoad, cRead, 0x1b000, 0x1000, 0x2000),
+            new(cDynamic, cRead | cWrite, 0x17100, 0x200, 0x200),
+            new(cLoad, cRead, 0x20100, 0x800, 0x800),
+        ];
+        var ranges = new CodeRange[parts.Length];
+        int count = Ranges(0x7f0000000000, parts, codePatched: false, cPage, ranges);
+        Assert.Equal(
+            [
+                new CodeRange(0x7f0000000000, 0x2000),
+                new CodeRange(0x7f0000003000, 0x10000),
+                new CodeRange(0x7f0000014000, 0x2000),
+            ],
+            ranges[..count]
+        );
+        // A library whose code the loader patches holds pages of the process's own among the file's.
+        Assert.Equal(0, Ranges(0x7f0000000000, parts, codePatched: true, cPage, ranges));
+    }
+
     // One mapping of the system's report: its line, then the figures the selection reads.
     private static string Mapping(string line, int rssKb, int anonymousKb = 0, int privateDirtyKb = 0) =>
         $"{line}\nSize:               4096 kB\nRss:                {rssKb} kB\nPrivate_Dirty:      {privateDirtyKb} kB\n"
         + $"Anonymous:          {anonymousKb} kB\nVmFlags: rd ex mr mw me sd\n";
 
     [Fact]
-    public void Only_code_and_read_only_images_never_written_are_given_back()
+    public void Only_the_pages_of_library_files_never_written_are_given_back()
     {
         string report = string.Concat(
-            Mapping("7f0000000000-7f0000100000 r--p 00000000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 40),
             Mapping("7f0000100000-7f0000400000 r-xp 00100000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 2000),
-            Mapping("7f0000400000-7f0000500000 rw-p 00400000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 8),
+            Mapping("7f0000000000-7f0000100000 r--p 00000000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 40),
             Mapping("7f0000500000-7f0000600000 r-xp 00000000 08:01 12 /opt/game/native/libbar.so", 100),
             Mapping("7f0000600000-7f0000700000 r-xp 00001000 08:01 13 /opt/game/Game.dll", 300),
             Mapping("7f0000700000-7f0000800000 r--s 00000000 08:01 13 /opt/game/Game.dll", 50),
-            // Not resident, written into, relocated or replaced, or not a library's file: left alone.
+            // Not resident, written into (a relocated table, a patched page), writable, replaced, or not a library's
+            // or an assembly's file: left alone.
+            Mapping("7f0000400000-7f0000500000 rw-p 00400000 08:01 11 /usr/lib/x86_64-linux-gnu/libfoo.so.1", 8),
             Mapping("7f0000800000-7f0000900000 r-xp 00000000 08:01 14 /opt/game/native/libcold.so", 0),
-            Mapping("7f0000900000-7f0000a00000 r-xp 00000000 08:01 15 /opt/game/native/libpatched.so", 64, 4, 4),
+            Mapping("7f0000900000-7f0000a00000 r--p 00000000 08:01 15 /opt/game/native/libpatched.so", 64, 4, 4),
             Mapping("7f0000a00000-7f0000b00000 r-xp 00000000 08:01 16 /usr/lib/libold.so.2 (deleted)", 64),
             Mapping("7f0000b00000-7f0000c00000 r-xs 00000000 00:01 17 /memfd:doublemapper (deleted)", 64),
             Mapping("7f0000c00000-7f0000d00000 r-xp 00000000 00:00 0 ", 64),
             Mapping("7f0000d00000-7f0000e00000 rwxp 00000000 08:01 18 /usr/lib/librwx.so", 64),
             Mapping("7f0000e00000-7f0000f00000 r-xp 00000000 08:01 19 /opt/game/data/sea.bin", 64),
+            Mapping("7f0000f00000-7f0001000000 r--p 00000000 08:01 13 /opt/game/Game.dll", 50),
             Mapping("7fff00000000-7fff00001000 r-xp 00000000 00:00 0 [vdso]", 4)
         );
+        var mappings = Unwritten(report);
         Assert.Equal(
             [
-                new LoadedCode.CodeRange(0x7f0000100000, 0x300000, 2000 * 1024),
-                new LoadedCode.CodeRange(0x7f0000500000, 0x100000, 100 * 1024),
-                new LoadedCode.CodeRange(0x7f0000600000, 0x100000, 300 * 1024),
-                new LoadedCode.CodeRange(0x7f0000700000, 0x100000, 50 * 1024),
+                (new CodeRange(0x7f0000000000, 0x100000), false),
+                (new CodeRange(0x7f0000100000, 0x300000), false),
+                (new CodeRange(0x7f0000500000, 0x100000), false),
+                (new CodeRange(0x7f0000600000, 0x100000), true),
+                (new CodeRange(0x7f0000700000, 0x100000), true),
             ],
-            LoadedCode.CodeRanges(report)
+            mappings.Select(m => (m.Range, m.Image))
         );
+        Assert.Equal("7f0000600000-7f0000700000 r-xp 00001000 08:01 13 /opt/game/Game.dll", mappings[3].Line);
+        var unwritten = mappings.Where(m => !m.Image).Select(m => m.Range).ToList();
+        // A library's part is given back where it lies in those ranges, a piece for each; none of the patched
+        // library's.
+        var part = new CodeRange(0x7f00000f0000, 0x420000);
+        int from = 0;
+        var given = new List<CodeRange>();
+        for (
+            var piece = NextUnwritten(part, [.. unwritten], ref from);
+            piece.Length > 0;
+            piece = NextUnwritten(part, [.. unwritten], ref from)
+        )
+            given.Add(piece);
+        Assert.Equal(
+            [
+                new CodeRange(0x7f00000f0000, 0x10000),
+                new CodeRange(0x7f0000100000, 0x300000),
+                new CodeRange(0x7f0000500000, 0x10000),
+            ],
+            given
+        );
+        from = 0;
+        Assert.Equal(0ul, NextUnwritten(new CodeRange(0x7f0000900000, 0x100000), [.. unwritten], ref from).Length);
     }
 
-    private static long ResidentBytes()
+    private static long ResidentBytes() => Figure("/proc/self/smaps_rollup", "Rss:");
+
+    // A figure in kilobytes of the first mapping of the system's report whose line contains what is asked, or of
+    // the whole report if nothing is.
+    private static long Figure(string report, string figure, string? mapping = null)
     {
-        foreach (var line in File.ReadAllLines("/proc/self/smaps_rollup"))
+        bool inside = mapping is null;
+        foreach (var line in File.ReadAllLines(report))
         {
-            if (line.StartsWith("Rss:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+            if (mapping is not null && line.Contains(mapping, StringComparison.Ordinal))
+                inside = true;
+            else if (inside && line.StartsWith(figure, StringComparison.Ordinal))
+                return long.Parse(
+                        line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
+                        CultureInfo.InvariantCulture
+                    ) * 1024;
         }
         return 0;
     }
@@ -55,12 +131,61 @@ public sealed class LoadedCodeTests
         if (!OperatingSystem.IsLinux())
             return;
         long before = ResidentBytes();
-        long released = LoadedCode.Release();
+        int releases = LoadedCode.Releases;
+        long released = Release();
         long after = ResidentBytes();
         Assert.True(released > 0, "no code range was given back");
+        Assert.Equal(releases + 1, LoadedCode.Releases);
         // The runtime and the test host run on through the calls below, their pages mapped again as they run.
         Assert.True(before - after > 256 * 1024, $"resident {before} -> {after} bytes");
         var sum = Enumerable.Range(0, 1000).Select(i => (long)i * i).Sum();
         Assert.Equal(332_833_500L, sum);
     }
+
+    private const int cProtectRead = 1;
+    private const int cProtectRun = 4;
+    private const int cPrivate = 2;
+
+    [Fact]
+    public void A_mapping_of_a_library_file_the_loader_does_not_hold_is_left_alone()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // Mapped as code by hand, as the loader would, but unknown to it: such a range may be gone and its
+        // addresses taken by the time a list of mappings read before is acted on, so it is never given back.
+        string folder = Directory.CreateTempSubdirectory("keel-code-").FullName;
+        string path = Path.Combine(folder, "libstray.so");
+        const int cBytes = 64 * 4096;
+        var bytes = new byte[cBytes];
+        for (int i = 0; i < cBytes; i++)
+            bytes[i] = (byte)(i * 7);
+        File.WriteAllBytes(path, bytes);
+        var address = IntPtr.Zero;
+        try
+        {
+            using (var file = File.OpenHandle(path))
+                address = Map(0, cBytes, cProtectRead | cProtectRun, cPrivate, (int)file.DangerousGetHandle(), 0);
+            Assert.NotEqual(new IntPtr(-1), address);
+            long sum = 0;
+            for (int i = 0; i < cBytes; i += 4096)
+                sum += Marshal.ReadByte(address, i);
+            string line = $"{address:x}-";
+            Assert.Equal(cBytes, Figure("/proc/self/smaps", "Rss:", line));
+            Release();
+            Assert.Equal(cBytes, Figure("/proc/self/smaps", "Rss:", line));
+            Assert.Equal(unchecked((byte)(4097 * 7)), Marshal.ReadByte(address, 4097));
+        }
+        finally
+        {
+            if (address != IntPtr.Zero && address != new IntPtr(-1))
+                _ = Unmap(address, cBytes);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mmap")]
+    private static extern IntPtr Map(IntPtr address, nuint length, int protection, int flags, int file, nint offset);
+
+    [DllImport("libc", EntryPoint = "munmap")]
+    private static extern int Unmap(IntPtr address, nuint length);
 }

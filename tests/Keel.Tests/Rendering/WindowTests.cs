@@ -1529,6 +1529,33 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void The_code_a_scene_change_ran_goes_back_as_soon_as_the_picture_held_over_it_is_let_go()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        host.Engine.SceneSource = new HarbourScene();
+        host.Frame(1f / 30f);
+        // The harbour is built and warmed behind a held picture, as a loading screen holds it.
+        host.Engine.Display.HoldPicture = true;
+        var scene = host.Engine.LoadScene(HarbourScene.Name, additive: true)!;
+        host.Engine.SetActiveScene(scene);
+        for (int i = 0; i < 4; i++)
+            host.Frame(1f / 30f);
+        int releases = LoadedCode.Releases;
+        host.Engine.Display.HoldPicture = false;
+        host.Frame(1f / 30f);
+        // The pages go back on a thread of the pool; well before the trim, hundreds of frames on.
+        for (int i = 0; i < 100 && LoadedCode.Releases == releases; i++)
+        {
+            Thread.Sleep(20);
+            host.Frame(1f / 30f);
+        }
+        Assert.True(LoadedCode.Releases > releases, "the code was not given back once the picture was let go");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     private static long ScratchBytes()
     {
         var counts = new List<MemoryCount>();
