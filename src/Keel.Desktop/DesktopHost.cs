@@ -177,6 +177,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
     public static DesktopHost? TryCreate(WindowOptions options, out string error)
     {
         error = "";
+        NativeHeap.KeepLargeBlocksApart();
         if (!InitVideo())
         {
             error = $"No display is available to open a window on ({SDL_GetError()}).";

@@ -32,6 +32,33 @@ public static partial class NativeHeap
     }
 
     /// <summary>
+    /// The size from which a block is mapped apart from the heap, and handed back to the system whole when freed.
+    /// </summary>
+    public const int LargeBlockBytes = 128 * 1024;
+
+    /// <summary>
+    /// Keeps every block of <see cref="LargeBlockBytes"/> or more apart from the heap, for good. The C library starts
+    /// so, but raises that size to the largest block freed yet, up to 32 MB, and the heap's free room it may keep
+    /// before handing any back to twice that: once a scene's first picture-sized buffer is freed (a render target, a
+    /// texture's upload), those that follow are carved out of the heap and leave holes there when freed, which stay
+    /// resident between the trims after scene changes: a drawn battle held some 8 MB more so.
+    /// Call it before the drawing device is opened.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!sAvailable)
+            return;
+        try
+        {
+            _ = MallOpt(cMapThreshold, LargeBlockBytes);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            sAvailable = false;
+        }
+    }
+
+    /// <summary>
     /// Gives the free pages of the C heap back to the system. It walks the heap, so it belongs where a frame may
     /// take a little longer: after a scene has changed, or a window has closed.
     /// </summary>
@@ -67,6 +94,12 @@ public static partial class NativeHeap
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallocInfo MallInfo2();
+
+    // The C library's setting of the size from which blocks are mapped apart; setting it also stops it moving.
+    private const int cMapThreshold = -3;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int setting, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

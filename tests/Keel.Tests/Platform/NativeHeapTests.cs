@@ -69,4 +69,43 @@ public sealed class NativeHeapTests
                     Marshal.FreeHGlobal(block);
         }
     }
+
+    [Fact]
+    public void Large_blocks_stay_apart_from_the_heap_after_a_larger_one_is_freed()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        NativeHeap.KeepLargeBlocksApart();
+        // A picture-sized buffer freed: the C library would take it as the size of blocks to carve from the heap.
+        Marshal.FreeHGlobal(Marshal.AllocHGlobal(16 << 20));
+        const int cLarge = 2 << 20;
+        var blocks = new IntPtr[8];
+        long apartBefore = (long)MallInfo2().MappedApartBytes;
+        for (int i = 0; i < blocks.Length; i++)
+            blocks[i] = Marshal.AllocHGlobal(cLarge);
+        long apart = (long)MallInfo2().MappedApartBytes - apartBefore;
+        foreach (var block in blocks)
+            Marshal.FreeHGlobal(block);
+        // Mapped apart, each goes back to the system whole when freed, wherever it lay among the heap's blocks.
+        Assert.True(apart >= blocks.Length * (long)cLarge, $"{apart} bytes of {blocks.Length * cLarge} mapped apart");
+    }
+
+    // The C library's report of its heap; here only the bytes of blocks mapped apart from it are read.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint MappedApartBytes;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallocInfo MallInfo2();
 }
