@@ -13,6 +13,9 @@ public sealed partial class QVGameView
         /// <summary>The main thread's processor seconds when the change was asked for.</summary>
         public readonly double? AskedAtProcessor = ThreadClock.Seconds();
 
+        /// <summary>Methods the main thread had compiled while it ran when the change was asked for.</summary>
+        public readonly long AskedAtCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+
         /// <summary>The player was in a scene of their own, so there is something to fade from.</summary>
         public bool SomethingShown;
 
@@ -58,7 +61,7 @@ public sealed partial class QVGameView
         QVLoadingScreen.Instance.OrNull()?.Hide();
         QVEventsSystem.Trigger(new QVSceneChangeFinishedEvent(organiser));
         if (!organiser.IsPersistent)
-            StartRoutine(LogWhenShown(organiser.SceneName, change.AskedAt, change.AskedAtProcessor));
+            StartRoutine(LogWhenShown(organiser.SceneName, change));
         // The menu stands: what it did not need is built behind it from its fade-in on, done before a player
         // who waits for the menu to stand can have asked for anything else.
         if (GetView(organiser) == eQVGameView.Frontend && Engine.Current.GetService<ContentLoader>() is { } content)
@@ -230,9 +233,12 @@ public sealed partial class QVGameView
     // How long the player waited for a scene: from the frame the change was asked for to the end of the first
     // frame drawn without the loading screen, once the scene stands (a fade-in may still be running). On a busy
     // machine the real time follows the load, so the main thread's own processor time is given beside it: for the
-    // wait, and since the program started.
-    private static IEnumerator LogWhenShown(string sceneName, long askedAt, double? askedAtProcessor)
+    // wait, and since the program started. So is the number of methods the main thread compiled while it ran,
+    // which code compiled ahead should keep near nothing.
+    private static IEnumerator LogWhenShown(string sceneName, SceneChange change)
     {
+        long askedAt = change.AskedAt;
+        double? askedAtProcessor = change.AskedAtProcessor;
         do
         {
             yield return Wait.EndOfFrame;
@@ -247,6 +253,11 @@ public sealed partial class QVGameView
                 System.Globalization.CultureInfo.InvariantCulture,
                 $"; the main thread ran {ran - ranBefore:0.00} s of the wait, {ran:0.00} s since start"
             );
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        line += string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"; it compiled {compiled - change.AskedAtCompiled} methods during the wait and {compiled} in all"
+        );
         Log.Info(line);
     }
 
