@@ -4,7 +4,7 @@ using System.Reflection;
 
 namespace Keel.Animation;
 
-/// <summary>Finds and compiles, once per class and name, the method an animation event calls.</summary>
+/// <summary>Finds and binds, once per class and name, the method an animation event calls.</summary>
 public static class AnimationEventInvoker
 {
     // Keyed by class, then by name: a dictionary over reference types alone runs on code compiled ahead for every
@@ -36,15 +36,67 @@ public static class AnimationEventInvoker
         return byName.TryGetValue(method, out var invoker) ? invoker : byName.GetOrAdd(method, Build(type, method));
     }
 
+    private static readonly MethodInfo sBind = typeof(AnimationEventInvoker).GetMethod(
+        nameof(Bind),
+        BindingFlags.NonPublic | BindingFlags.Static
+    )!;
+
+    // A handler is bound as a delegate of its own class, wrapped by code that every class shares, so that the first
+    // event a component hears in play compiles nothing. Only a handler that returns a value, which such a delegate
+    // cannot hold, gets a small caller of its own compiled for it.
     private static Action<Component, AnimationEvent>? Build(Type type, string name)
     {
         var method = Find(type, name);
         if (method is null)
             return null;
+        var parameters = method.GetParameters();
+        var argument = parameters.Length == 0 ? null : parameters[0].ParameterType;
+        if (
+            method.ReturnType == typeof(void)
+            && method.DeclaringType is { } owner
+            && typeof(Component).IsAssignableFrom(owner)
+        )
+            return (Action<Component, AnimationEvent>)sBind.MakeGenericMethod(owner).Invoke(null, [method, argument])!;
+        return Compile(method, argument);
+    }
+
+    private static Action<Component, AnimationEvent> Bind<T>(MethodInfo method, Type? argument)
+        where T : Component
+    {
+        if (argument is null)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return (component, _) => call((T)component);
+        }
+        if (argument == typeof(string))
+        {
+            var call = method.CreateDelegate<Action<T, string>>();
+            return (component, e) => call((T)component, e.String);
+        }
+        if (argument == typeof(int))
+        {
+            var call = method.CreateDelegate<Action<T, int>>();
+            return (component, e) => call((T)component, e.Int);
+        }
+        if (argument == typeof(float))
+        {
+            var call = method.CreateDelegate<Action<T, float>>();
+            return (component, e) => call((T)component, e.Float);
+        }
+        if (argument == typeof(bool))
+        {
+            var call = method.CreateDelegate<Action<T, bool>>();
+            return (component, e) => call((T)component, e.Int != 0);
+        }
+        var withEvent = method.CreateDelegate<Action<T, AnimationEvent>>();
+        return (component, e) => withEvent((T)component, e);
+    }
+
+    private static Action<Component, AnimationEvent> Compile(MethodInfo method, Type? argument)
+    {
         var component = Expression.Parameter(typeof(Component), "component");
         var evt = Expression.Parameter(typeof(AnimationEvent), "evt");
-        var parameters = method.GetParameters();
-        Expression[] args = parameters.Length == 0 ? [] : [Argument(parameters[0].ParameterType, evt)];
+        Expression[] args = argument is null ? [] : [Argument(argument, evt)];
         var call = Expression.Call(Expression.Convert(component, method.DeclaringType!), method, args);
         return Expression.Lambda<Action<Component, AnimationEvent>>(call, component, evt).Compile();
     }
