@@ -78,34 +78,16 @@ public sealed class NativeHeapTests
         NativeHeap.KeepLargeBlocksApart();
         // A picture-sized buffer freed: the C library would take it as the size of blocks to carve from the heap.
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(16 << 20));
-        const int cLarge = 2 << 20;
         var blocks = new IntPtr[8];
-        long apartBefore = (long)MallInfo2().MappedApartBytes;
         for (int i = 0; i < blocks.Length; i++)
-            blocks[i] = Marshal.AllocHGlobal(cLarge);
-        long apart = (long)MallInfo2().MappedApartBytes - apartBefore;
+            blocks[i] = Marshal.AllocHGlobal(2 << 20);
+        // The C library marks a block mapped apart in the size it keeps just before the block. One may still be cut
+        // from room the heap held free already, whatever the setting: most must be apart, where before none were.
+        int apart = blocks.Count(block => (Marshal.ReadInt64(block, -8) & cMappedApart) != 0);
         foreach (var block in blocks)
             Marshal.FreeHGlobal(block);
-        // Mapped apart, each goes back to the system whole when freed, wherever it lay among the heap's blocks.
-        Assert.True(apart >= blocks.Length * (long)cLarge, $"{apart} bytes of {blocks.Length * cLarge} mapped apart");
+        Assert.True(apart >= blocks.Length - 2, $"{apart} of {blocks.Length} blocks mapped apart");
     }
 
-    // The C library's report of its heap; here only the bytes of blocks mapped apart from it are read.
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocInfo
-    {
-        public nuint Arena;
-        public nuint Ordblks;
-        public nuint Smblks;
-        public nuint Hblks;
-        public nuint MappedApartBytes;
-        public nuint Usmblks;
-        public nuint Fsmblks;
-        public nuint Uordblks;
-        public nuint Fordblks;
-        public nuint Keepcost;
-    }
-
-    [DllImport("libc", EntryPoint = "mallinfo2")]
-    private static extern MallocInfo MallInfo2();
+    private const long cMappedApart = 2;
 }
