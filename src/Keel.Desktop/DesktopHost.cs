@@ -73,6 +73,16 @@ public sealed unsafe partial class DesktopHost : IDisposable
     // what the drawing kept for the old scene's meshes and interfaces is forgotten once it has gone unused for 300
     // frames, checked as often; the trim comes once both have run.
     private const int cFramesBeforeTrim = 620;
+
+    // Frames left before the C heap is trimmed again while the same scene stays up; 0 until its first trim.
+    private int mRetrimCountdown;
+
+    /// <summary>
+    /// Frames between trims of the C heap while one scene stays up, after the trim that follows its coming. A long
+    /// battle frees and takes memory there as it plays (the drawing's buffers, the driver's own), and its free room
+    /// grows between scene changes: some 10 MB of it was resident ten minutes into one.
+    /// </summary>
+    public int FramesBetweenTrims { get; set; } = 3600;
     private bool mHeld;
 
     // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it
@@ -355,6 +365,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         {
             mTrimmedScene = scene;
             mTrimCountdown = cFramesBeforeTrim;
+            mRetrimCountdown = 0;
             mSceneFrame = mRenderer.Frame;
             mProgramsCutoff = mHeld ? mHoldStart : mHostFrame;
             return;
@@ -365,6 +376,13 @@ public sealed unsafe partial class DesktopHost : IDisposable
             mRenderer.FreeProgramsUnusedSince(mProgramsCutoff);
             NativeHeap.Trim();
             LoadedCode.ReleaseAside();
+            mRetrimCountdown = FramesBetweenTrims;
+        }
+        else if (mRetrimCountdown > 0 && --mRetrimCountdown == 0)
+        {
+            // The frame goes on while the heap is walked, off the main thread.
+            NativeHeap.TrimAside();
+            mRetrimCountdown = FramesBetweenTrims;
         }
     }
 

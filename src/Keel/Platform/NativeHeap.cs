@@ -58,6 +58,33 @@ public static partial class NativeHeap
         }
     }
 
+    private static int sTrimming;
+    private static int sTrims;
+
+    /// <summary>How many times the C heap has been trimmed since the process started.</summary>
+    public static int Trims => Volatile.Read(ref sTrims);
+
+    /// <summary>Starts <see cref="Trim"/> on a thread of the pool, unless one is still at it.</summary>
+    public static void TrimAside()
+    {
+        if (!sAvailable || Interlocked.Exchange(ref sTrimming, 1) != 0)
+            return;
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static _ =>
+            {
+                try
+                {
+                    Trim();
+                }
+                finally
+                {
+                    Volatile.Write(ref sTrimming, 0);
+                }
+            },
+            null
+        );
+    }
+
     /// <summary>
     /// Gives the free pages of the C heap back to the system. It walks the heap, so it belongs where a frame may
     /// take a little longer: after a scene has changed, or a window has closed.
@@ -69,6 +96,7 @@ public static partial class NativeHeap
         try
         {
             _ = MallocTrim(0);
+            Interlocked.Increment(ref sTrims);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1556,6 +1556,26 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    [Fact]
+    public void The_c_heap_is_trimmed_again_and_again_while_one_scene_stays_up()
+    {
+        using var host = Open(320, 180);
+        host.FramesBetweenTrims = 30;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        // The first trim comes some 600 frames after the scene does; then every 30 frames here.
+        for (int i = 0; i < 640; i++)
+            host.Frame(1f / 30f);
+        int trims = NativeHeap.Trims;
+        for (int i = 0; i < 200 && NativeHeap.Trims < trims + 3; i++)
+        {
+            Thread.Sleep(5);
+            host.Frame(1f / 30f);
+        }
+        Assert.True(NativeHeap.Trims >= trims + 3, $"trimmed {NativeHeap.Trims - trims} times in one scene");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     private static long ScratchBytes()
     {
         var counts = new List<MemoryCount>();
