@@ -254,9 +254,12 @@ public sealed partial class RandomPlayer
 
     private readonly Stopwatch mWall = Stopwatch.StartNew();
 
+    // The collector's generations as it reports them: the three of small objects, then large and pinned ones.
+    private static readonly string[] sGenerationNames = ["young", "middle", "old", "large", "pinned"];
+
     /// <summary>
     /// How much memory the process holds now: resident size, the managed heap before and after a full collection and
-    /// what the collector has taken for it, and the census of the rest by kind.
+    /// what the collector has taken for it and holds in each generation, and the census of the rest by kind.
     /// </summary>
     private void LogMemory(string path)
     {
@@ -276,6 +279,17 @@ public sealed partial class RandomPlayer
             ["managed_committed_mb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
             ["scene"] = Engine.ActiveScene?.Name ?? "",
         };
+        // The collector's generations after that collection: what each holds and the room left free between its
+        // objects, which a collection that does not compact leaves where the dead objects lay.
+        var generations = GC.GetGCMemoryInfo().GenerationInfo;
+        for (int i = 0; i < generations.Length && i < sGenerationNames.Length; i++)
+        {
+            columns[sGenerationNames[i] + "_mb"] = Math.Round(generations[i].SizeAfterBytes / 1048576.0, 1);
+            columns[sGenerationNames[i] + "_free_mb"] = Math.Round(
+                generations[i].FragmentationAfterBytes / 1048576.0,
+                1
+            );
+        }
         // Where the rest goes, by kind: what the drawing device holds, and the textures lent for passes.
         var counts = new List<Keel.Rendering.MemoryCount>();
         Keel.Rendering.MemoryCensus.Count(counts);
