@@ -155,6 +155,9 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// <summary>Batches of drawing whose fences the renderer holds; none but on a software renderer.</summary>
     internal int FencesHeld => mRenderer.FencesHeld;
 
+    /// <summary>Columns of pictures shaded apart in the last frame drawn.</summary>
+    internal int LastColumnsShadedApart => mRenderer.ColumnsShadedApart;
+
     /// <summary>Pictures put on the screen since the window opened.</summary>
     public int PicturesShown { get; private set; }
 

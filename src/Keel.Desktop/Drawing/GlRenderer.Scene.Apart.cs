@@ -101,6 +101,7 @@ unsafe partial class GlRenderer
     )
     {
         int h = shaded.Height;
+        ColumnsShadedApart += x1 - x0;
         var entry = mResources.Target(shaded);
         mResources.BindTarget(FramebufferTarget.Framebuffer, entry.Fbo);
         mGl.Viewport(viewX, 0, (uint)viewWidth, (uint)h);
@@ -188,7 +189,7 @@ unsafe partial class GlRenderer
     /// while its first half is rasterised (<see cref="ShadeForNextFrame"/>). Spreading a picture reads it, and reading one still being shaded
     /// waits for everything drawn so far; one shaded in the last frame was done by the time the window was shown.
     /// Its colours are a frame old, spread where the surface lies now: from one frame to the next the open sea moves
-    /// by much less than one of their pixels.
+    /// by much less than one of their pixels. On the move, it keeps its pictures as a camera drawn whole does.
     /// </para>
     /// </summary>
     private void ShadeApartAhead(
@@ -202,7 +203,6 @@ unsafe partial class GlRenderer
         ReleaseShadedAhead();
         mSpreadWithSprites = false;
         mShadeForNextFrame = false;
-        mKeepingFor = replacement.Length == 0 && nextFrameOf is null ? keepFor : null;
         mPassInvertsCulling = invertCulling;
         // Whether the camera stood still since the last frame: only then is it likely to stand still into the next.
         bool still = false;
@@ -220,10 +220,13 @@ unsafe partial class GlRenderer
             mShadedForNextPosition = mCameraPosition;
             mShadedForNextForward = mCameraForward;
         }
+        // A camera finishing later that stands still spreads what its last frame shaded for it. On the move (the
+        // map's, following a ship under sail) it shades its pictures at the start of its pass either way, and then
+        // keeps them as a camera drawn whole does, shading a half of each again a frame.
+        mKeepingFor = replacement.Length == 0 && !still ? keepFor : null;
         if (replacement.Length > 0)
             return;
-        // A camera on the move (the map's, following a ship under sail) would only drop what is shaded for it now, and
-        // shade it all again at the start of its next frame: its pictures are shaded there alone.
+        // A camera on the move would only drop what is shaded for it now: its pictures are shaded here alone.
         mShadeForNextFrame = still;
         bool stateSet = false;
         for (int i = 0; i < mGroupOrder.Count; i++)

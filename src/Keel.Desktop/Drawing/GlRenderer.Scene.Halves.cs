@@ -44,6 +44,41 @@ unsafe partial class GlRenderer
     private const float KeptShadingMove = 0.5f;
     private const float KeptShadingTurnCos = 0.99985f;
 
+    // A camera far above the surface (the map's, hundreds of units up) may move further than that in a frame while
+    // its points move across the picture by a pixel or two: well within the columns each half reaches past the
+    // middle, and at its top and bottom by less than a camera near the surface moving within the limit above.
+    private const float KeptShadingShift = 2f;
+
+    /// <summary>
+    /// At most how many pixels of a picture <paramref name="columns"/> by <paramref name="rows"/> a point of the
+    /// groups' surface moves across the view when the camera moves by <paramref name="move"/> without turning: the
+    /// move over the nearest the surface's boxes come to the eye, in the pixels an angle spans at the view's corner,
+    /// where they are widest.
+    /// </summary>
+    private float SurfaceShift(List<InstanceGroup> groups, float move, int columns, int rows)
+    {
+        var camera = mPassCamera;
+        if (camera.Orthographic)
+            return move * rows / (2f * MathF.Max(1e-3f, camera.OrthographicSize));
+        float nearest = float.MaxValue;
+        foreach (var group in groups)
+        {
+            var local = group.Mesh.Bounds;
+            foreach (var m in group.Matrices)
+            {
+                var box = local.Transformed(m);
+                nearest = MathF.Min(
+                    nearest,
+                    Vector3.Distance(mCameraPosition, Vector3.Clamp(mCameraPosition, box.Min, box.Max))
+                );
+            }
+        }
+        float tanY = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f);
+        float tanX = tanY * columns / Math.Max(1, rows);
+        float perRadian = rows / (2f * tanY) * (1f + tanX * tanX + tanY * tanY);
+        return nearest < 1e-3f ? float.MaxValue : move * perRadian / nearest;
+    }
+
     private KeptShading? KeptFor(Material material, Camera? camera)
     {
         if (camera is null)
@@ -71,20 +106,23 @@ unsafe partial class GlRenderer
         // Each half reaches this many columns past the middle of the view, more than a point of the surface moves
         // across the view from one frame to the next within the limits below.
         int margin = Math.Max(2, w / 64);
+        var groups = CollectApart(first);
         bool carried =
             kept is not null
             && kept.Frame == mFrameCount - 1
             && kept.ViewWidth == w
             && kept.Picture.Height == h
             && w >= 2
-            && Vector3.Distance(mCameraPosition, kept.Position) <= KeptShadingMove
-            && Vector3.Dot(mCameraForward, kept.Forward) >= KeptShadingTurnCos;
+            && Vector3.Dot(mCameraForward, kept.Forward) >= KeptShadingTurnCos
+            && (
+                Vector3.Distance(mCameraPosition, kept.Position) is var move
+                && (move <= KeptShadingMove || SurfaceShift(groups, move, w, h) <= KeptShadingShift)
+            );
         if (kept is null)
         {
             kept = new KeptShading { Material = material, Camera = camera };
             mKept.Add(kept);
         }
-        var groups = CollectApart(first);
         if (!carried)
         {
             RenderTexture.Release(kept.Picture);

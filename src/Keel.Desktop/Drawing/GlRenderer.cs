@@ -128,6 +128,9 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     /// <summary>Draw calls made in the last frame, shadow passes and interface included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Columns of pictures shaded apart in the last frame, each as many pixels high as its picture.</summary>
+    internal int ColumnsShadedApart { get; private set; }
+
     /// <summary>
     /// Draws one frame into the window's framebuffer of the given size in pixels. With
     /// <paramref name="finishLater"/>, a picture that only waits for the device's threads if finished at once is held
@@ -138,6 +141,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     {
         mWorld = world;
         DrawCalls = 0;
+        ColumnsShadedApart = 0;
         mScreenFree = false;
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();

@@ -990,42 +990,103 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
-    public void A_surface_shaded_apart_is_shaded_once_a_frame_under_a_camera_finishing_later_still_or_moving()
+    public void A_surface_shaded_apart_under_a_camera_finishing_later_is_shaded_once_a_frame_and_a_half_while_it_glides()
     {
-        const string flat =
-            ShaderFolder.FlatFloorHead
+        // A floor whose colour waves along x and z, so that a half read from where the camera no longer stands shows.
+        const string waves =
+            ShaderFolder.FloorHead
             + """
+                out vec3 v_World;
                 #ifdef RESAMPLE
-                uniform sampler2D u_Shaded;
-                uniform vec4 u_ShadedRect;
-                void main() { f_Colour = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw); }
+                #include "shaded-apart.glsl"
+                out vec4 v_Left;
+                out vec4 v_Right;
+                #endif
+                void main()
+                {
+                    vec4 world = mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0);
+                    v_World = world.xyz;
+                #ifdef RESAMPLE
+                    shadedViews(world, v_Left, v_Right);
+                #endif
+                    gl_Position = u_ViewProj * world;
+                }
+                #stage fragment
+                out vec4 f_Colour;
+                #ifdef RESAMPLE
+                #include "shaded-apart.glsl"
+                in vec4 v_Left;
+                in vec4 v_Right;
+                void main()
+                {
+                    f_Colour = vec4(texture(u_Shaded, shadedUv(v_Left, v_Right)).rgb, 1.0);
+                }
                 #else
-                void main() { f_Colour = vec4(0.2, 0.5, 0.6, 1.0); }
+                in vec3 v_World;
+                void main()
+                {
+                    f_Colour = vec4(0.5 + 0.5 * sin(v_World.x * 0.7), 0.4, 0.5 + 0.5 * sin(v_World.z * 0.7), 1.0);
+                }
                 #endif
                 """;
-        using (ShaderFolder.WithShipped("flat", ("flat.glsl", flat)))
+        using (ShaderFolder.WithShipped("waves", ("waves.glsl", waves)))
         {
             using var host = Open(320, 180);
-            var camera = BuildSmokelessDiorama(new Material("flat") { Name = "Flat" });
+            var camera = BuildSmokelessDiorama(new Material("waves") { Name = "Waves" });
             var world = RenderWorld.Current;
             world.Quality.Level = 0;
             world.Quality.GlobalMaximumShaderLod = 100;
             world.Quality.RenderScale = 0.5f;
-            // Still, each frame spreads the picture shaded in the one before and shades the next one's; moving, the
-            // picture shaded for it would be dropped, so each frame shades only the one it spreads.
-            int CallsAFrame(Vector3 step)
+            // The pass is 160 by 90, its floor shaded at 80 by 45: whole, or a half reaching two columns past the
+            // middle, or both halves when a kept picture is of no use.
+            const int whole = 80,
+                half = 42;
+            var positions = new List<Vector3>();
+            int ColumnsAFrame(Vector3 step)
             {
                 for (int i = 0; i < 4; i++)
                 {
                     camera.Transform.Position += step;
+                    positions.Add(camera.Transform.Position);
                     host.Frame(1f / 30f);
                 }
-                return host.LastDrawCalls;
+                return host.LastColumnsShadedApart;
             }
-            int still = CallsAFrame(Vector3.Zero);
-            int moving = CallsAFrame(new Vector3(1f, 0f, 0f));
-            Assert.Equal(still, moving);
-            Assert.Equal(still, CallsAFrame(Vector3.Zero));
+            // Still, each frame spreads the picture shaded in the one before and shades the next one's; on the move,
+            // a picture shaded for the next frame would be dropped, so each frame shades only what it spreads: a
+            // half of the one it keeps while it glides, the whole where a half read from its last place would not
+            // meet the other.
+            Assert.Equal(whole, ColumnsAFrame(Vector3.Zero));
+            Assert.Equal(half, ColumnsAFrame(new Vector3(0.3f, 0f, 0.2f)));
+            // The picture the window shows now is the one drawn two frames before, the camera standing there.
+            var shown = host.ReadWindow();
+            var now = camera.Transform.Position;
+            camera.Transform.Position = positions[^3];
+            var rect = camera.PixelRect;
+            for (float u = 0.05f; u < 1f; u += 0.05f)
+            {
+                var at = new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * 0.12f);
+                var ray = camera.ScreenPointToRay(at);
+                var point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                var seen = shown.GetPixel((int)at.X, (int)at.Y);
+                float r = 0.5f + 0.5f * MathF.Sin(point.X * 0.7f),
+                    b = 0.5f + 0.5f * MathF.Sin(point.Z * 0.7f);
+                Assert.True(
+                    MathF.Abs(seen.R - r) < 0.07f && MathF.Abs(seen.B - b) < 0.07f,
+                    $"gliding, at {u:0.00} across: floor shown {seen}, shaded at {point} ({r}, 0.4, {b})"
+                );
+            }
+            camera.Transform.Position = now;
+            Assert.Equal(2 * half, ColumnsAFrame(new Vector3(1f, 0f, 0f)));
+            Assert.Equal(whole, ColumnsAFrame(Vector3.Zero));
+
+            // High over the floor, a camera moving further in a frame than one near it may still glide: the floor's
+            // points move across the picture by less than one of its pixels.
+            camera.Transform.Position = new Vector3(0f, 400f, -100f);
+            camera.Transform.LookAt(Vector3.Zero);
+            ColumnsAFrame(Vector3.Zero);
+            Assert.Equal(half, ColumnsAFrame(new Vector3(1f, 0f, 0.5f)));
+            Assert.Equal(2 * half, ColumnsAFrame(new Vector3(20f, 0f, 0f)));
             Assert.Equal("", host.TakeDeviceError());
         }
     }
