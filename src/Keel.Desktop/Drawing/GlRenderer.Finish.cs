@@ -29,6 +29,9 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>Where the picture holds outlines to smooth.</summary>
         public EdgeBox Edges = EdgeBox.Whole;
+
+        /// <summary>Whether the picture was drawn at the window's own size, to be smoothed straight into it.</summary>
+        public bool Whole;
         public readonly List<UiCommand> Ui = [];
 
         public bool Exists => Picture.Exists();
@@ -71,11 +74,12 @@ internal sealed unsafe partial class GlRenderer
 
     /// <summary>
     /// The one camera of the frame whose picture can be finished in the frames after: it is the only camera drawing
-    /// into the window, clears it, is drawn at a lowered scale and has no effects of its own to run. Otherwise null.
+    /// into the window, clears it, has no effects of its own to run, and is drawn at a lowered scale, or at full scale
+    /// over the whole window with its edges smoothed in place of the level's multisampling. Otherwise null.
     /// </summary>
-    private Camera? CameraToFinishLater(float renderScale)
+    private Camera? CameraToFinishLater(float renderScale, int msaa, int width, int height)
     {
-        if (!mSoftware || renderScale >= 0.999f)
+        if (!mSoftware || (renderScale >= 0.999f && msaa <= 1))
             return null;
         Camera? found = null;
         foreach (var camera in mCameraScratch)
@@ -94,6 +98,13 @@ internal sealed unsafe partial class GlRenderer
             || CollectEffects(found)
         )
             return null;
+        if (renderScale >= 0.999f)
+        {
+            var rect = found.PixelRect;
+            bool wholeWindow = rect.X == 0f && rect.Y == 0f && (int)rect.Width == width && (int)rect.Height == height;
+            if (!found.AllowMsaa || !wholeWindow)
+                return null;
+        }
         return found;
     }
 
@@ -104,9 +115,34 @@ internal sealed unsafe partial class GlRenderer
     private void AdvanceHeld()
     {
         FreeScreen();
+        if (mDrawn.Whole)
+        {
+            // A picture of the window's own size needs no stretching: it is smoothed straight into the window, a
+            // frame after it was drawn.
+            ShowSmoothed();
+            ShowDrawnWhole();
+            return;
+        }
         SmoothDrawn();
         ShowSmoothed();
         (mSmoothed, mSmoothing) = (mSmoothing, mSmoothed);
+    }
+
+    /// <summary>Smooths a picture drawn at the window's own size straight into the window and draws its interface.</summary>
+    private void ShowDrawnWhole()
+    {
+        if (!mDrawn.Exists)
+            return;
+        FreeScreen();
+        var picture = mDrawn.Picture!;
+        if (EffectProgram("SMOOTH_EDGES") is { } smooth)
+            SmoothEdges(smooth, picture, 0, mDrawn.Viewport, targetHasDepth: mWindowHasDepth, mDrawn.Edges);
+        else if (EffectProgram("COPY") is { } copy)
+            FullScreen(copy, picture, 0, mDrawn.Viewport);
+        DrawUi(mDrawn.Ui, mHeldWidth, mHeldHeight);
+        ReleaseAfterReading(picture);
+        mDrawn.Clear();
+        mHeldShown = true;
     }
 
     /// <summary>
@@ -170,6 +206,14 @@ internal sealed unsafe partial class GlRenderer
         // The older of two held pictures goes to the window first; drawing the newer one there shows it.
         if (mSmoothed.Exists && mDrawn.Exists)
             ShowFinished();
+        if (mDrawn.Whole)
+        {
+            mScreenFree = false;
+            ShowDrawnWhole();
+            HeldPictureFinished?.Invoke();
+            mScreenFree = false;
+            return;
+        }
         if (mDrawn.Exists)
         {
             SmoothDrawn();
@@ -221,6 +265,7 @@ internal sealed unsafe partial class GlRenderer
         mDrawn.Picture = drawn;
         mDrawn.Viewport = viewport;
         mDrawn.Edges = edges;
+        mDrawn.Whole = drawn.Width == (int)viewport.Width && drawn.Height == (int)viewport.Height;
         mHeldWidth = mFrameWidth;
         mHeldHeight = mFrameHeight;
     }
