@@ -55,6 +55,9 @@ internal sealed unsafe partial class GlRenderer
     private int mHeldWidth,
         mHeldHeight;
 
+    // The held picture whose interface the layer holds, drawn ahead to be laid over the window when the picture is.
+    private HeldPicture? mLayered;
+
     // A held interface is drawn two frames after it was recorded, and the one recorded in between must not write over
     // its vertices: the two take turns between the buffers of slots 1 and 2 (an interface drawn at once uses 0).
     private int mHeldUiSlot = 1;
@@ -126,6 +129,30 @@ internal sealed unsafe partial class GlRenderer
         SmoothDrawn();
         ShowSmoothed();
         (mSmoothed, mSmoothing) = (mSmoothing, mSmoothed);
+        // The picture just smoothed goes to the window next: its interface is drawn ahead into the layer.
+        LayerHeldUi(mSmoothed);
+    }
+
+    /// <summary>Draws a held picture's interface into the layer, to be laid over the window when the picture is.</summary>
+    private void LayerHeldUi(HeldPicture held)
+    {
+        mLayered = null;
+        if (!mSoftware || !held.Exists || held.Ui.Count == 0 || !CanDrawThroughLayer(held.Ui))
+            return;
+        UpdateUiLayer(held.Ui, mHeldWidth, mHeldHeight);
+        mLayered = held;
+    }
+
+    /// <summary>Draws a held picture's interface over the window: laid over from the layer where it was drawn ahead.</summary>
+    private void DrawHeldUi(HeldPicture held)
+    {
+        if (ReferenceEquals(mLayered, held))
+        {
+            mLayered = null;
+            LayUiLayerOver(mHeldWidth, mHeldHeight);
+            return;
+        }
+        DrawUi(held.Ui, mHeldWidth, mHeldHeight);
     }
 
     /// <summary>Smooths a picture drawn at the window's own size straight into the window and draws its interface.</summary>
@@ -139,7 +166,7 @@ internal sealed unsafe partial class GlRenderer
             SmoothEdges(smooth, picture, 0, mDrawn.Viewport, targetHasDepth: mWindowHasDepth, mDrawn.Edges);
         else if (EffectProgram("COPY") is { } copy)
             FullScreen(copy, picture, 0, mDrawn.Viewport);
-        DrawUi(mDrawn.Ui, mHeldWidth, mHeldHeight);
+        DrawHeldUi(mDrawn);
         ReleaseAfterReading(picture);
         mDrawn.Clear();
         mHeldShown = true;
@@ -176,7 +203,7 @@ internal sealed unsafe partial class GlRenderer
         // Smoothing and its stand-in both leave the picture opaque.
         if (EffectProgram("STRETCH") is { } stretch)
             FullScreen(stretch, mSmoothed.Picture!, 0, mSmoothed.Viewport);
-        DrawUi(mSmoothed.Ui, mHeldWidth, mHeldHeight);
+        DrawHeldUi(mSmoothed);
         ReleaseAfterReading(mSmoothed.Picture!);
         mSmoothed.Clear();
         mHeldShown = true;
@@ -186,7 +213,12 @@ internal sealed unsafe partial class GlRenderer
     private void RecordHeldUi(RenderWorld world)
     {
         mHeldUiSlot = 3 - mHeldUiSlot;
+        if (ReferenceEquals(mLayered, mDrawn))
+            mLayered = null;
         RecordUi(world, mDrawn.Ui, mHeldUiSlot);
+        // A picture of the window's own size goes to the window in the next frame.
+        if (mDrawn.Whole)
+            LayerHeldUi(mDrawn);
     }
 
     /// <summary>
@@ -247,8 +279,10 @@ internal sealed unsafe partial class GlRenderer
         mReadThisFrame.Clear();
     }
 
-    private static void Drop(HeldPicture held)
+    private void Drop(HeldPicture held)
     {
+        if (ReferenceEquals(mLayered, held))
+            mLayered = null;
         RenderTexture.Release(held.Picture);
         held.Clear();
     }

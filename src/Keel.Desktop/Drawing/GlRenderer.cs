@@ -142,6 +142,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mWorld = world;
         DrawCalls = 0;
         ColumnsShadedApart = 0;
+        BeginUiLayerFrame();
         mScreenFree = false;
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();

@@ -366,6 +366,131 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    // The interface of a picture finished in the frames after it, at a lowered scale or smoothed at full scale.
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(2, 1f)]
+    public void The_interface_kept_in_a_picture_of_its_own_looks_as_drawn_whole_and_only_what_changed_is_drawn_again(
+        int level,
+        float scale
+    )
+    {
+        Assert.Equal("", mDisplay.Error);
+        using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+        var world = RenderWorld.Current;
+        world.Quality.Level = level;
+        world.Quality.RenderScale = scale;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = new Colour(0.1f, 0.45f, 0.5f, 1f);
+        // A picture whose lower half one quad reads (but for a row, which a bilinear read would reach into the upper
+        // half) and whose upper half another does.
+        var picture = new Texture2D(8, 8, mipmaps: false) { Filter = FilterMode.Point, Wrap = WrapMode.Clamp };
+        void Paint(int fromRow, Colour colour)
+        {
+            for (int y = fromRow; y < fromRow + 4; y++)
+            for (int x = 0; x < 8; x++)
+                picture.SetPixel(x, y, colour with { A = 0.25f + 0.09f * x });
+        }
+        Paint(0, new Colour(0.9f, 0.6f, 0.2f, 1f));
+        Paint(4, new Colour(0.3f, 0.3f, 0.9f, 1f));
+        picture.Apply();
+        var ui = new UiDrawList();
+        world.AddUiList(ui);
+        // The interface's own shader as a material of its own: drawn straight over the window, quad by quad.
+        var whole = new Material("ui") { Blend = BlendMode.Alpha, DoubleSided = true };
+        var full = new Rect(0f, 0f, 1f, 1f);
+        void Build(float markX, Material? material)
+        {
+            ui.Clear();
+            ui.AddQuad(null, new Rect(20f, 20f, 200f, 100f), full, new Colour(0.9f, 0.8f, 0.6f, 0.85f), null, material);
+            ui.AddQuad(
+                null,
+                new Rect(60.5f, 40.25f, 80f, 60f),
+                full,
+                new Colour(0.1f, 0.2f, 0.3f, 0.5f),
+                null,
+                material
+            );
+            var clip = new Rect(160f, 30f, 40f, 50f);
+            ui.AddQuad(null, new Rect(150f, 30f, 100f, 50f), full, new Colour(0.8f, 0.1f, 0.1f, 0.7f), clip, material);
+            ui.AddQuad(
+                picture,
+                new Rect(230f, 20f, 60f, 40f),
+                new Rect(0f, 0f, 1f, 0.375f),
+                Colour.White,
+                null,
+                material
+            );
+            ui.AddQuad(
+                picture,
+                new Rect(230f, 80f, 60f, 40f),
+                new Rect(0f, 0.5f, 1f, 0.5f),
+                Colour.White,
+                null,
+                material
+            );
+            ui.AddQuad(null, new Rect(markX, 140f, 20f, 20f), full, new Colour(0.2f, 0.9f, 0.3f, 0.9f), null, material);
+        }
+        // The window shows a frame's picture and interface a frame or two later: enough frames are drawn for it to
+        // show the interface built, and the tiles are counted over all of them.
+        int tiles = 0;
+        Texture2D Drawn(float markX, Material? material)
+        {
+            Build(markX, material);
+            tiles = 0;
+            for (int i = 0; i < 3; i++)
+            {
+                host.Frame(1f / 60f);
+                tiles += host.LastInterfaceTilesDrawn;
+            }
+            return host.ReadWindow();
+        }
+        void AssertAlike(Texture2D kept, Texture2D drawnWhole, string when)
+        {
+            for (int y = 0; y < 180; y++)
+            for (int x = 0; x < 320; x++)
+            {
+                var a = kept.GetPixel(x, y);
+                var b = drawnWhole.GetPixel(x, y);
+                // Blended into a clear picture and then over the window, a see-through colour is rounded once more.
+                float apart = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                Assert.True(apart <= 3.5f / 255f, $"{when}: at ({x}, {y}) kept {a}, drawn whole {b}");
+            }
+        }
+
+        var kept = Drawn(10f, null);
+        Assert.Equal(20 * 12, tiles);
+        AssertAlike(kept, Drawn(10f, whole), "first drawn");
+        Assert.Equal(0, tiles);
+
+        // The mark moves: the tiles it left and those it reached are drawn again, the rest kept.
+        kept = Drawn(40f, null);
+        Assert.InRange(tiles, 4, 12);
+        AssertAlike(kept, Drawn(40f, whole), "the mark moved");
+        var still = Drawn(40f, null);
+        Assert.Equal(0, tiles);
+        AssertAlike(still, kept, "nothing changed");
+
+        // Rows written into the picture are drawn again where a quad reads them, and only there.
+        Paint(4, new Colour(0.9f, 0.2f, 0.8f, 1f));
+        picture.ApplyRows(4, 4);
+        kept = Drawn(40f, null);
+        Assert.Equal(5 * 3, tiles);
+        // Blue over the teal before, red and blue now.
+        var upper = kept.GetPixel(280, 100);
+        Assert.True(upper.R > 0.6f, $"the rewritten upper half shows {upper}");
+        AssertAlike(kept, Drawn(40f, whole), "rows written");
+
+        // A picture changed as a whole draws the whole interface again.
+        Paint(0, new Colour(0.2f, 0.9f, 0.9f, 1f));
+        picture.Apply();
+        kept = Drawn(40f, null);
+        Assert.Equal(20 * 12, tiles);
+        AssertAlike(kept, Drawn(40f, whole), "the picture changed");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
