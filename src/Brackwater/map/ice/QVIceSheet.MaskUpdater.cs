@@ -23,7 +23,7 @@ public partial class QVIceSheet
         public const int PASS_RESTORE_COLOR = 5;
 
         private readonly Material mRenderMaterial;
-        private readonly Texture2D mRenderTexture;
+        private readonly Texture2D? mRenderTexture;
         private readonly byte[] mPixels;
         private readonly int mSize;
 
@@ -31,17 +31,21 @@ public partial class QVIceSheet
         private int mRedFrom;
         private int mRedTo;
 
-        public MaskUpdater(Material renderMaterial, Texture2D renderTexture)
+        /// <summary>
+        /// A mask of <paramref name="size"/> pixels square, sent to <paramref name="renderTexture"/> as it changes;
+        /// with no texture (no window draws it) the mask is kept on the CPU alone.
+        /// </summary>
+        public MaskUpdater(Material renderMaterial, Texture2D? renderTexture, int size)
         {
             mRenderMaterial = renderMaterial;
             mRenderTexture = renderTexture;
-            mSize = renderTexture.Width;
+            mSize = size;
             mPixels = new byte[mSize * mSize * 4];
         }
 
         public Material RenderMaterial => mRenderMaterial;
 
-        public Texture2D RenderTexture => mRenderTexture;
+        public Texture2D? RenderTexture => mRenderTexture;
 
         /// <summary>RGBA bytes, row by row from the south edge.</summary>
         public ReadOnlySpan<byte> Pixels => mPixels;
@@ -266,7 +270,7 @@ public partial class QVIceSheet
 
         private void Upload(int fromRow, int toRow)
         {
-            if (toRow <= fromRow)
+            if (toRow <= fromRow || !mRenderTexture.Exists())
                 return;
             int rowBytes = mSize * 4;
             mRenderTexture.SetBytes(

@@ -137,12 +137,16 @@ public partial class QVIceSheet : QVEntity
             }
         }
         mRenderMaterial = new Material(RevialShader) { Name = "IceMaskUpdate" };
-        mRenderTexture = new Texture2D(TextureMaskSize, TextureMaskSize, TextureFormat.Rgba8, mipmaps: false)
-        {
-            Name = "IceMask",
-            Wrap = WrapMode.Clamp,
-        };
-        mMaskUpdater = new MaskUpdater(mRenderMaterial, mRenderTexture);
+        // Without a window the mask is never drawn: it is kept on the CPU, where gameplay reads it, and no texture
+        // is made to copy it into.
+        mRenderTexture = Engine.Current.HasWindow
+            ? new Texture2D(TextureMaskSize, TextureMaskSize, TextureFormat.Rgba8, mipmaps: false)
+            {
+                Name = "IceMask",
+                Wrap = WrapMode.Clamp,
+            }
+            : null;
+        mMaskUpdater = new MaskUpdater(mRenderMaterial, mRenderTexture, TextureMaskSize);
         mMaskTexture = mRenderTexture;
         mMaterialCloner.OrNull()?.SetTexture(MaskTextureParamName, mMaskTexture);
         ResetPixels(0f);

@@ -130,6 +130,10 @@ public sealed class IceSheetTests : ShippedGameTests
         holder.Transform.Position += new Vector3(30f, 0f, 0f);
         mHost.Step(1);
         var updater = sheet.Updater!;
+        // With no window nothing draws the mask: the trail is kept on the CPU alone, with no texture to copy it into.
+        Assert.False(mHost.Engine.HasWindow);
+        Assert.Null(sheet.MaskTexture);
+        Assert.Null(updater.RenderTexture);
         int column = (int)(1530f / 3000f * 512),
             row = (int)(1500f / 3000f * 512);
         var drawn = updater.GetPixel(column, row);
