@@ -132,10 +132,14 @@ public sealed class TradeRouteGameTests : ShippedGameTests
             mHost.RunUntil(
                 () =>
                 {
-                    foreach (var (ship, model) in models)
+                    // A ship whose trip has ended leaves the line; she may set out again later, a new trip.
+                    foreach (var (ship, model) in models.ToList())
                     {
-                        if (!ship.Exists() && !givenUp.Contains(model))
+                        if (path.TradeShips!.Contains(ship))
+                            continue;
+                        if (!givenUp.Contains(model))
                             givenUp.Add(model);
+                        models.Remove(ship);
                     }
                     next = path.TradeShips!.FirstOrDefault(s =>
                         !models.ContainsKey(s) && s.Model.Exists() && givenUp.Contains(s.Model)
@@ -161,6 +165,58 @@ public sealed class TradeRouteGameTests : ShippedGameTests
             Assert.Equal(1f, renderer.Material!.Colour.A);
             Assert.False(renderer.Material.IsTransparent, renderer.Owner.Name);
         }
+        Assert.Empty(mErrors);
+    }
+
+    // A trader whose trip has ended is put away with her line and sets out again as the next one, from her trip's
+    // start with her wake playing, taking up a wake left on the water once it has died away: a line that sends a ship
+    // out every few seconds builds a new ship only when none is waiting, and wakes only while none has died away.
+    [Fact]
+    public void A_trader_whose_trip_has_ended_sets_out_again_as_the_next_with_a_wake_left_on_the_water()
+    {
+        var path = EnterReefs();
+        var ships = new HashSet<QVTradeRouteShip>(path.TradeShips!);
+        // Each wake with the ship and the start of the trip it was last seen on.
+        var wakes = new Dictionary<SceneObject, (QVTradeRouteShip Ship, int Trip)>();
+        var trips = new Dictionary<QVTradeRouteShip, int>();
+        int tripsCounted = 0;
+        int wakesTakenUp = 0;
+        int setOutAgain = 0;
+        int spares = path.SpareTradeShipCount;
+        for (int frame = 0; frame < 60 * 240; frame++)
+        {
+            mHost.Step();
+            foreach (var ship in path.TradeShips!)
+            {
+                bool fresh = ships.Add(ship);
+                Assert.True(!fresh || spares == 0, $"a new ship was made with {spares} waiting");
+                if (!trips.TryGetValue(ship, out int trip))
+                {
+                    if (!fresh)
+                        setOutAgain++;
+                    trips[ship] = trip = ++tripsCounted;
+                }
+                if (!ship.WakeVFX.Exists())
+                    continue;
+                var wake = ship.WakeVFX;
+                if (wakes.TryGetValue(wake, out var last) && last.Trip != trip)
+                {
+                    wakesTakenUp++;
+                    Assert.Same(ship.Transform, wake.Transform.Parent);
+                    Assert.All(wake.FindAllInChildren<ParticleSystem>(), p => Assert.True(p.IsPlaying));
+                }
+                wakes[wake] = (ship, trip);
+            }
+            foreach (var ship in trips.Keys.ToList())
+            {
+                if (!path.TradeShips.Contains(ship))
+                    trips.Remove(ship);
+            }
+            spares = path.SpareTradeShipCount;
+        }
+        Assert.True(setOutAgain > 0, $"no trader set out again: {ships.Count} made");
+        Assert.True(wakesTakenUp > 0, $"no wake was taken up again: {wakes.Count} made for {ships.Count} ships");
+        Assert.All(path.TradeShips!, s => Assert.True(s.Owner.ActiveSelf && s.Model.Exists() && s.Model.ActiveSelf));
         Assert.Empty(mErrors);
     }
 }

@@ -7,10 +7,17 @@ public partial class QVTradeRoutePath
 
     // The models of ships whose trip has ended, put away under the path for the next ships that set out.
     private readonly List<SceneObject> mSpareTradeShipModels = [];
+
+    // Ships whose trip has ended, put away to set out again, and the parts of wakes being searched.
+    private readonly List<QVTradeRouteShip> mSpareTradeShips = [];
+    private readonly List<ParticleSystem> mWakeParts = [];
     private float mOutgoingTradeShipSpawnTimer = -1f;
     private float mIncomingTradeShipSpawnTimer = -1f;
 
     public IReadOnlyList<QVTradeRouteShip>? TradeShips => mTradeShips;
+
+    /// <summary>How many ships whose trip has ended are put away, waiting to set out again.</summary>
+    public int SpareTradeShipCount => mSpareTradeShips.Count;
 
     public void SetupTradeShips()
     {
@@ -71,12 +78,19 @@ public partial class QVTradeRoutePath
                     Destroy(wake);
             }
         }
+        mDetachedWakeSources.Clear();
         foreach (var model in mSpareTradeShipModels)
         {
             if (model.Exists())
                 Destroy(model);
         }
         mSpareTradeShipModels.Clear();
+        foreach (var spare in mSpareTradeShips)
+        {
+            if (spare.Exists())
+                Destroy(spare.Owner);
+        }
+        mSpareTradeShips.Clear();
         mTradeShips = null;
         mTradeShipDetatchedWakes = null;
         mOutgoingTradeShipSpawnTimer = -1f;
@@ -110,6 +124,19 @@ public partial class QVTradeRoutePath
     {
         if (!TradeShipPrefab.Exists() || mTradeShips is null)
             return null;
+        // A ship of the line whose trip has ended sets out again, as a new one would, where one is put away.
+        for (int i = mSpareTradeShips.Count - 1; i >= 0; i--)
+        {
+            var spare = mSpareTradeShips[i];
+            mSpareTradeShips.RemoveAt(i);
+            if (!spare.Exists())
+                continue;
+            spare.Owner.SetActive(true);
+            spare.Initialize(this, direction);
+            spare.SetOut();
+            mTradeShips.Add(spare);
+            return spare;
+        }
         var ship = QVSpawner.Current.SpawnComponent(TradeShipPrefab, Transform, null, null, eQVTransformSpace.World);
         if (!ship.Exists())
             return null;
@@ -137,7 +164,10 @@ public partial class QVTradeRoutePath
         }
     }
 
-    /// <summary>A ship at its trip's end goes; its wake is left on the water to die away.</summary>
+    /// <summary>
+    /// A ship at its trip's end goes from the line, put away with the path to set out again; its wake is left on the
+    /// water to die away, and once it has, the next ship to set out takes it up.
+    /// </summary>
     public void OnTradeShipReachedEnd(QVTradeRouteShip? tradeShip)
     {
         if (mTradeShips is null || !tradeShip.Exists())
@@ -147,15 +177,54 @@ public partial class QVTradeRoutePath
         if (wake.Exists())
         {
             wake.Transform.SetParent(Transform, keepWorldPose: true);
-            if (!wake.GetComponent<CVParticleSystemAutoDestroyer>().Exists())
-                wake.AddComponent<CVParticleSystemAutoDestroyer>();
-            foreach (var system in wake.FindAllInChildren<ParticleSystem>())
+            mWakeParts.Clear();
+            wake.FindAllInChildren(mWakeParts);
+            foreach (var system in mWakeParts)
                 system.Stop(clear: false);
+            mWakeParts.Clear();
             mTradeShipDetatchedWakes?.Add(wake);
+            mDetachedWakeSources[wake] = tradeShip.WakeMadeFrom;
         }
         KeepSpareModel(tradeShip.GiveUpModel());
         mTradeShips.Remove(tradeShip);
-        Destroy(tradeShip.Owner);
+        tradeShip.Owner.SetActive(false);
+        mSpareTradeShips.Add(tradeShip);
+    }
+
+    // What each wake left on the water was made from, so that only a ship wanting that wake takes it up.
+    private readonly Dictionary<SceneObject, ParticleSystem?> mDetachedWakeSources = [];
+
+    /// <summary>A wake left by an ended ship, made from this template and died away, or none.</summary>
+    public SceneObject? TakeSpareWake(ParticleSystem template)
+    {
+        if (mTradeShipDetatchedWakes is null)
+            return null;
+        for (int i = 0; i < mTradeShipDetatchedWakes.Count; i++)
+        {
+            var wake = mTradeShipDetatchedWakes[i];
+            if (
+                !wake.Exists()
+                || !mDetachedWakeSources.TryGetValue(wake, out var source)
+                || !ReferenceEquals(source, template)
+                || StillShows(wake)
+            )
+                continue;
+            mTradeShipDetatchedWakes.RemoveAt(i);
+            mDetachedWakeSources.Remove(wake);
+            return wake;
+        }
+        return null;
+    }
+
+    private bool StillShows(SceneObject wake)
+    {
+        mWakeParts.Clear();
+        wake.FindAllInChildren(mWakeParts, includeInactive: true);
+        bool alive = false;
+        foreach (var system in mWakeParts)
+            alive |= system.Exists() && system.IsAlive;
+        mWakeParts.Clear();
+        return alive;
     }
 
     private void KeepSpareModel(SceneObject? model)

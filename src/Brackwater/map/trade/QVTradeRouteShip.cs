@@ -32,16 +32,25 @@ public class QVTradeRouteShip : QVBehaviour
     private int mCurrentWaypointIdx;
     private float mDistanceTravelled;
     private SceneObject? mMesh;
-    private Routine? mFadeRoutine;
     private SceneObject? mWakeVFX;
     private readonly List<Renderer> mFadeRenderers = [];
     private readonly List<Renderer> mOriginalRenderers = [];
+    private readonly List<ParticleSystem> mWakeSystems = [];
+
+    // The fade under way: seconds into it, or below 0 for none; and whether her trip ends once it is done.
+    private float mFadeTime = -1f;
+    private bool mFadeEndsTrip;
+    private bool mFadeDone;
+    private int mFadeBegan = -1;
+
+    /// <summary>The wake template her wake was made from, for the next ship of her line to take it up again.</summary>
+    internal ParticleSystem? WakeMadeFrom;
 
     public QVTradeRoutePath? TradeRoutePath => mTradeRoutePath.OrNull();
 
     public eDirection Direction => mDirection;
 
-    public bool IsFading => mFadeRoutine is not null;
+    public bool IsFading => mFadeTime >= 0f;
 
     public SceneObject? WakeVFX => mWakeVFX.OrNull();
 
@@ -55,10 +64,20 @@ public class QVTradeRouteShip : QVBehaviour
         mTradeRoutePath = tradeRoutePath;
         mDirection = direction;
         mCurrentWaypointIdx = direction == eDirection.Outgoing ? 0 : tradeRoutePath.GetPathCount() - 1;
+        mDistanceTravelled = 0f;
+        mFadeTime = -1f;
+        mFadeEndsTrip = false;
+        mFadeDone = false;
         Transform.Position = tradeRoutePath.GetPathPosition(mCurrentWaypointIdx);
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => SetOut();
+
+    /// <summary>
+    /// Takes up her model and her wake: those left by ships of her line whose trips have ended where there are any,
+    /// else new ones. A ship of the line taken up again after her own trip does this anew each time she sets out.
+    /// </summary>
+    internal void SetOut()
     {
         var template = MeshPrefabAsset.LoadAsset();
         if (template.Exists())
@@ -91,6 +110,26 @@ public class QVTradeRouteShip : QVBehaviour
         if (!water.Exists())
             return;
         var wake = water.WaterType == eQVExplorationWaterMode.Calm ? CalmWakeVFXPrefab : RoughWakeVFXPrefab;
+        WakeMadeFrom = wake;
+        var kept = wake.Exists() ? TradeRoutePath.OrNull()?.TakeSpareWake(wake) : null;
+        if (kept.Exists())
+        {
+            kept.Transform.SetParent(WakeRoot.Exists() ? WakeRoot : Transform, keepWorldPose: false);
+            kept.Transform.LocalPosition = Vector3.Zero;
+            kept.Transform.LocalRotation = Quaternion.Identity;
+            mWakeSystems.Clear();
+            kept.FindAllInChildren(mWakeSystems, includeInactive: true);
+            foreach (var each in mWakeSystems)
+            {
+                if (!each.PlayOnStart)
+                    continue;
+                each.Stop(clear: true);
+                each.Play();
+            }
+            mWakeSystems.Clear();
+            mWakeVFX = kept;
+            return;
+        }
         var system = QVSpawner.Current.SpawnParticleSystem(
             wake,
             WakeRoot.Exists() ? WakeRoot : Transform,
@@ -107,6 +146,17 @@ public class QVTradeRouteShip : QVBehaviour
         if (QVTimeManager.IsPaused)
             return;
         MoveShip(Speed * Clock.Delta);
+    }
+
+    // The fade's later steps, one a frame once the updates are done, as a routine's would be.
+    protected override void OnLateUpdate()
+    {
+        if (mFadeTime < 0f || mFadeBegan == Clock.Frame)
+            return;
+        if (!mFadeDone)
+            StepFade(false);
+        else if (mFadeDone)
+            EndFade();
     }
 
     private bool IsDone(int count) =>
@@ -151,12 +201,12 @@ public class QVTradeRouteShip : QVBehaviour
         var flat = new Vector3(step.X, 0f, step.Z);
         if (flat.LengthSquared() > cTinyLength * cTinyLength)
             Transform.Rotation = Quaternion.LookRotation(flat, Vector3.UnitY);
-        if (mFadeRoutine is null)
+        if (mFadeTime < 0f)
         {
             bool nearEnd = path.GetPathLength() - mDistanceTravelled <= Speed * FadeOutDuration;
             float fade = metBlocker || nearEnd ? FadeOutDuration : 0f;
             if (fade > 0f && mMesh.Exists())
-                mFadeRoutine = StartRoutine(FadeShip(metBlocker));
+                BeginFade(metBlocker);
         }
         if (done)
             OnFinishedMove();
@@ -164,38 +214,57 @@ public class QVTradeRouteShip : QVBehaviour
 
     /// <summary>
     /// Stops the wake and fades the ship's own copies of its materials to the cut-off alpha over the fade time while
-    /// she sails on; when asked, she then ends her trip.
+    /// she sails on, a step at once and then one a frame; when asked, she then ends her trip.
     /// </summary>
-    public IEnumerator FadeShip(bool finishMoveOnceFaded)
+    public void BeginFade(bool finishMoveOnceFaded)
     {
         if (mWakeVFX.Exists())
         {
-            foreach (var system in mWakeVFX.FindAllInChildren<ParticleSystem>())
+            mWakeSystems.Clear();
+            mWakeVFX.FindAllInChildren(mWakeSystems);
+            foreach (var system in mWakeSystems)
                 system.Stop(clear: false);
+            mWakeSystems.Clear();
         }
         mFadeRenderers.Clear();
         if (mMesh.Exists())
             mMesh.FindAllInChildren(mFadeRenderers);
-        float time = 0f;
-        while (time < FadeOutDuration)
+        mFadeTime = 0f;
+        mFadeEndsTrip = finishMoveOnceFaded;
+        mFadeDone = false;
+        mFadeBegan = Clock.Frame;
+        StepFade(true);
+    }
+
+    private void StepFade(bool first)
+    {
+        if (!first && mFadeTime >= FadeOutDuration)
         {
-            time += Clock.Delta;
-            float alpha =
-                FadeOutDuration > 0f
-                    ? 1f + (FadeOutCutOffAlphaTarget - 1f) * MathF.Min(1f, time / FadeOutDuration)
-                    : FadeOutCutOffAlphaTarget;
-            foreach (var renderer in mFadeRenderers)
-            {
-                if (!renderer.Exists())
-                    continue;
-                var material = renderer.UniqueMaterial;
-                material.Blend = BlendMode.Alpha;
-                material.Colour = material.Colour with { A = alpha };
-            }
-            yield return null;
+            EndFade();
+            return;
         }
-        mFadeRoutine = null;
-        if (finishMoveOnceFaded)
+        mFadeTime += Clock.Delta;
+        float alpha =
+            FadeOutDuration > 0f
+                ? 1f + (FadeOutCutOffAlphaTarget - 1f) * MathF.Min(1f, mFadeTime / FadeOutDuration)
+                : FadeOutCutOffAlphaTarget;
+        foreach (var renderer in mFadeRenderers)
+        {
+            if (!renderer.Exists())
+                continue;
+            var material = renderer.UniqueMaterial;
+            material.Blend = BlendMode.Alpha;
+            material.Colour = material.Colour with { A = alpha };
+        }
+        // Once it has reached its end the next step ends it, a frame on.
+        mFadeDone = mFadeTime >= FadeOutDuration;
+    }
+
+    private void EndFade()
+    {
+        mFadeTime = -1f;
+        mFadeDone = false;
+        if (mFadeEndsTrip)
             TradeRoutePath.OrNull()?.OnTradeShipReachedEnd(this);
     }
 
