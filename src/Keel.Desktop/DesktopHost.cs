@@ -158,12 +158,6 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// <summary>Columns of pictures shaded apart in the last frame drawn.</summary>
     internal int LastColumnsShadedApart => mRenderer.ColumnsShadedApart;
 
-    /// <summary>
-    /// Tiles of the interface drawn again in the last frame by a software renderer, which keeps the interface drawn in
-    /// a picture of its own and draws only what changed; 0 on a device that draws all of it each frame.
-    /// </summary>
-    public int LastInterfaceTilesDrawn => mRenderer.UiTilesDrawn;
-
     /// <summary>Pictures put on the screen since the window opened.</summary>
     public int PicturesShown { get; private set; }
 

@@ -29,9 +29,6 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>Where the picture holds outlines to smooth.</summary>
         public EdgeBox Edges = EdgeBox.Whole;
-
-        /// <summary>Whether the picture was drawn at the window's own size, to be smoothed straight into it.</summary>
-        public bool Whole;
         public readonly List<UiCommand> Ui = [];
 
         public bool Exists => Picture.Exists();
@@ -55,9 +52,6 @@ internal sealed unsafe partial class GlRenderer
     private int mHeldWidth,
         mHeldHeight;
 
-    // The held picture whose interface the layer holds, drawn ahead to be laid over the window when the picture is.
-    private HeldPicture? mLayered;
-
     // A held interface is drawn two frames after it was recorded, and the one recorded in between must not write over
     // its vertices: the two take turns between the buffers of slots 1 and 2 (an interface drawn at once uses 0).
     private int mHeldUiSlot = 1;
@@ -77,12 +71,11 @@ internal sealed unsafe partial class GlRenderer
 
     /// <summary>
     /// The one camera of the frame whose picture can be finished in the frames after: it is the only camera drawing
-    /// into the window, clears it, has no effects of its own to run, and is drawn at a lowered scale, or at full scale
-    /// over the whole window with its edges smoothed in place of the level's multisampling. Otherwise null.
+    /// into the window, clears it, is drawn at a lowered scale and has no effects of its own to run. Otherwise null.
     /// </summary>
-    private Camera? CameraToFinishLater(float renderScale, int msaa, int width, int height)
+    private Camera? CameraToFinishLater(float renderScale)
     {
-        if (!mSoftware || (renderScale >= 0.999f && msaa <= 1))
+        if (!mSoftware || renderScale >= 0.999f)
             return null;
         Camera? found = null;
         foreach (var camera in mCameraScratch)
@@ -101,13 +94,6 @@ internal sealed unsafe partial class GlRenderer
             || CollectEffects(found)
         )
             return null;
-        if (renderScale >= 0.999f)
-        {
-            var rect = found.PixelRect;
-            bool wholeWindow = rect.X == 0f && rect.Y == 0f && (int)rect.Width == width && (int)rect.Height == height;
-            if (!found.AllowMsaa || !wholeWindow)
-                return null;
-        }
         return found;
     }
 
@@ -118,58 +104,9 @@ internal sealed unsafe partial class GlRenderer
     private void AdvanceHeld()
     {
         FreeScreen();
-        if (mDrawn.Whole)
-        {
-            // A picture of the window's own size needs no stretching: it is smoothed straight into the window, a
-            // frame after it was drawn.
-            ShowSmoothed();
-            ShowDrawnWhole();
-            return;
-        }
         SmoothDrawn();
         ShowSmoothed();
         (mSmoothed, mSmoothing) = (mSmoothing, mSmoothed);
-        // The picture just smoothed goes to the window next: its interface is drawn ahead into the layer.
-        LayerHeldUi(mSmoothed);
-    }
-
-    /// <summary>Draws a held picture's interface into the layer, to be laid over the window when the picture is.</summary>
-    private void LayerHeldUi(HeldPicture held)
-    {
-        mLayered = null;
-        if (!mSoftware || !held.Exists || held.Ui.Count == 0 || !CanDrawThroughLayer(held.Ui))
-            return;
-        UpdateUiLayer(held.Ui, mHeldWidth, mHeldHeight);
-        mLayered = held;
-    }
-
-    /// <summary>Draws a held picture's interface over the window: laid over from the layer where it was drawn ahead.</summary>
-    private void DrawHeldUi(HeldPicture held)
-    {
-        if (ReferenceEquals(mLayered, held))
-        {
-            mLayered = null;
-            LayUiLayerOver(mHeldWidth, mHeldHeight);
-            return;
-        }
-        DrawUi(held.Ui, mHeldWidth, mHeldHeight);
-    }
-
-    /// <summary>Smooths a picture drawn at the window's own size straight into the window and draws its interface.</summary>
-    private void ShowDrawnWhole()
-    {
-        if (!mDrawn.Exists)
-            return;
-        FreeScreen();
-        var picture = mDrawn.Picture!;
-        if (EffectProgram("SMOOTH_EDGES") is { } smooth)
-            SmoothEdges(smooth, picture, 0, mDrawn.Viewport, targetHasDepth: mWindowHasDepth, mDrawn.Edges);
-        else if (EffectProgram("COPY") is { } copy)
-            FullScreen(copy, picture, 0, mDrawn.Viewport);
-        DrawHeldUi(mDrawn);
-        ReleaseAfterReading(picture);
-        mDrawn.Clear();
-        mHeldShown = true;
     }
 
     /// <summary>
@@ -203,7 +140,7 @@ internal sealed unsafe partial class GlRenderer
         // Smoothing and its stand-in both leave the picture opaque.
         if (EffectProgram("STRETCH") is { } stretch)
             FullScreen(stretch, mSmoothed.Picture!, 0, mSmoothed.Viewport);
-        DrawHeldUi(mSmoothed);
+        DrawUi(mSmoothed.Ui, mHeldWidth, mHeldHeight);
         ReleaseAfterReading(mSmoothed.Picture!);
         mSmoothed.Clear();
         mHeldShown = true;
@@ -213,12 +150,7 @@ internal sealed unsafe partial class GlRenderer
     private void RecordHeldUi(RenderWorld world)
     {
         mHeldUiSlot = 3 - mHeldUiSlot;
-        if (ReferenceEquals(mLayered, mDrawn))
-            mLayered = null;
         RecordUi(world, mDrawn.Ui, mHeldUiSlot);
-        // A picture of the window's own size goes to the window in the next frame.
-        if (mDrawn.Whole)
-            LayerHeldUi(mDrawn);
     }
 
     /// <summary>
@@ -238,14 +170,6 @@ internal sealed unsafe partial class GlRenderer
         // The older of two held pictures goes to the window first; drawing the newer one there shows it.
         if (mSmoothed.Exists && mDrawn.Exists)
             ShowFinished();
-        if (mDrawn.Whole)
-        {
-            mScreenFree = false;
-            ShowDrawnWhole();
-            HeldPictureFinished?.Invoke();
-            mScreenFree = false;
-            return;
-        }
         if (mDrawn.Exists)
         {
             SmoothDrawn();
@@ -279,10 +203,8 @@ internal sealed unsafe partial class GlRenderer
         mReadThisFrame.Clear();
     }
 
-    private void Drop(HeldPicture held)
+    private static void Drop(HeldPicture held)
     {
-        if (ReferenceEquals(mLayered, held))
-            mLayered = null;
         RenderTexture.Release(held.Picture);
         held.Clear();
     }
@@ -299,7 +221,6 @@ internal sealed unsafe partial class GlRenderer
         mDrawn.Picture = drawn;
         mDrawn.Viewport = viewport;
         mDrawn.Edges = edges;
-        mDrawn.Whole = drawn.Width == (int)viewport.Width && drawn.Height == (int)viewport.Height;
         mHeldWidth = mFrameWidth;
         mHeldHeight = mFrameHeight;
     }

@@ -16,10 +16,6 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>The last frame that drew the list.</summary>
         public int LastFrame;
-
-        // What was uploaded, kept where the interface is drawn through its layer, which compares it with the last.
-        public readonly List<UiVertex> Vertices = [];
-        public readonly List<int> Indices = [];
     }
 
     // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
@@ -153,13 +149,6 @@ internal sealed unsafe partial class GlRenderer
         mGl.BindVertexArray(entry.Vao);
         var vertices = CollectionsMarshal.AsSpan(list.VertexList);
         var indices = CollectionsMarshal.AsSpan(list.IndexList);
-        if (mSoftware)
-        {
-            entry.Vertices.Clear();
-            entry.Vertices.AddRange(vertices);
-            entry.Indices.Clear();
-            entry.Indices.AddRange(indices);
-        }
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
         fixed (UiVertex* p = vertices)
             mGl.BufferData(
@@ -180,7 +169,6 @@ internal sealed unsafe partial class GlRenderer
 
     private void DisposeUi()
     {
-        DisposeUiLayer();
         foreach (var e in mUiLists.Values)
         {
             mGl.DeleteVertexArray(e.Vao);

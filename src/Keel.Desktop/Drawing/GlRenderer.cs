@@ -142,7 +142,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mWorld = world;
         DrawCalls = 0;
         ColumnsShadedApart = 0;
-        BeginUiLayerFrame();
         mScreenFree = false;
         if (++mFrame % cForgetAfterFrames == 0)
             ForgetUnused();
@@ -177,19 +176,15 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         uint screen = ScreenTarget(width, height, samples, needsDepth: !mWindowHasDepth && ScreenNeedsDepth());
 
         bool sameSize = !HoldsPicture || (width == mHeldWidth && height == mHeldHeight);
-        mFinishingLater =
-            finishLater && sameSize
-                ? CameraToFinishLater(world.Quality.RenderScale, quality.Msaa, width, height)
-                : null;
+        mFinishingLater = finishLater && sameSize ? CameraToFinishLater(world.Quality.RenderScale) : null;
         // What was shaded for this frame's pass of a camera finishing later is of no use to a frame drawn whole.
         if (!ReferenceEquals(mFinishingLater, mShadedForNextOf))
             ReleaseShadedForNext();
         mHeldShown = false;
-        // A held picture is finished once the camera finishing later has drawn its shadow map: reading the picture
-        // waits for the device, which then has both to work on, and the camera's own pass reads that map at once.
-        mAdvancePending = mFinishingLater is not null;
         if (mFinishingLater is null)
             FinishHeld(width, height);
+        else
+            AdvanceHeld();
 
         mFrameScreen = screen;
         mResources.BindTarget(FramebufferTarget.Framebuffer, screen);
@@ -226,11 +221,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             mInFrame = false;
         }
         world.ClearRenderRequests(requests);
-        if (mAdvancePending)
-        {
-            mAdvancePending = false;
-            AdvanceHeld();
-        }
         if (mFinishingLater is not null)
         {
             // This frame's interface is kept for the picture this frame held.
@@ -245,9 +235,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         DrawUi(world, width, height);
         return true;
     }
-
-    // Whether this frame's held pictures still wait to be taken a step further.
-    private bool mAdvancePending;
 
     // The frame being drawn, for cameras drawn from inside it.
     private bool mInFrame;
@@ -336,13 +323,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         mShadowsOn = sun.Exists() && sun.Shadows != LightShadows.None && quality.Shadows && camera.AllowShadows;
         if (mShadowsOn)
             RenderShadowMap(camera, sun!, quality);
-        if (mAdvancePending && ReferenceEquals(camera, mFinishingLater))
-        {
-            mAdvancePending = false;
-            AdvanceHeld();
-            // The camera's programs take its values again.
-            mPassStamp++;
-        }
 
         var targetEntry = toTexture ? mResources.Target(camera.TargetTexture!) : null;
         uint fbo =
@@ -391,7 +371,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             camera.OverrideShader,
             rect,
             camera.InvertCulling,
-            ReferenceEquals(camera, mFinishingLater) && scale < 0.999f ? camera : null,
+            ReferenceEquals(camera, mFinishingLater) ? camera : null,
             toTexture || camera.HasViewOverride ? null : camera
         );
         if (fbo == mFrameScreen)

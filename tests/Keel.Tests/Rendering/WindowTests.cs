@@ -403,22 +403,13 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal(before, Pool());
     }
 
-    // A software renderer finishes in the frames after it both a picture drawn at a lowered scale, smoothed and then
-    // stretched, and one drawn at full scale whose edges it smooths in place of the level's multisampling, smoothed
-    // straight into the window a frame later.
-    [Theory]
-    [InlineData(0, 0.5f, 2)]
-    [InlineData(2, 1f, 1)]
-    public void A_picture_finished_later_is_taken_of_its_own_frame_and_every_frame_still_reaches_the_screen(
-        int level,
-        float scale,
-        int behind
-    )
+    [Fact]
+    public void At_a_lowered_scale_a_picture_taken_is_of_its_own_frame_and_every_frame_still_reaches_the_screen()
     {
         using var host = Open(320, 180);
         var world = RenderWorld.Current;
-        world.Quality.Level = level;
-        world.Quality.RenderScale = scale;
+        world.Quality.Level = 0;
+        world.Quality.RenderScale = 0.5f;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Colour;
         // Each frame has a sky and an interface square of its own colour, so a picture a frame stale, or a scene
@@ -447,9 +438,9 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
 
         for (int i = 0; i < 4; i++)
             Step();
-        // The window is behind the drawing here, its picture and interface of one frame...
-        Assert.Equal(frame - behind - 1, host.PicturesShown);
-        AssertOf(host.ReadWindow(), frame - behind, "in the window");
+        // The window is two frames behind the drawing here, its picture and interface of one frame...
+        Assert.Equal(frame - 3, host.PicturesShown);
+        AssertOf(host.ReadWindow(), frame - 2, "in the window");
 
         // ...but a picture asked for in a frame is that frame's, taken as the game asks or drawn on demand.
         Texture2D? taken = null;
@@ -474,9 +465,8 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Step();
 
         // A picture held at the old size is dropped, not stretched to the new one, and the first frame at the new
-        // size is drawn whole. One smoothed straight into the window already waits there, and is shown first, as a
-        // picture drawn whole would be.
-        int shown = host.PicturesShown + (behind == 1 ? 1 : 0);
+        // size is drawn whole.
+        int shown = host.PicturesShown;
         host.Resize(240, 140);
         Step();
         Assert.Equal(shown, host.PicturesShown);
