@@ -65,7 +65,7 @@ internal sealed unsafe partial class GlRenderer
                     SpriteRenderer sp => WarmQuads(
                         MaterialOf(r, mFallbackSprite),
                         sp.Sprite.Exists() ? sp.Sprite.Texture : null
-                    ) + (GathersIntoLayer(sp, MaterialOf(r, mFallbackSprite)) ? WarmQuads(mSurfaceLayerMaterial) : 0),
+                    ) + (GathersIntoLayer(sp, MaterialOf(r, mFallbackSprite)) ? WarmSurfaceLayer(picture) : 0),
                     _ => 0,
                 };
             }
@@ -227,6 +227,26 @@ internal sealed unsafe partial class GlRenderer
         );
         FlushQuads(program, material);
         return 1;
+    }
+
+    /// <summary>
+    /// The one picture flat pictures are gathered into, laid as it is laid on screen: before its first gathering with
+    /// no picture, then with the gathered picture bound, a target of the same kind standing in for it.
+    /// </summary>
+    private int WarmSurfaceLayer(RenderTexture stand)
+    {
+        var laid = mSurfaceLayerMaterial.MainTexture;
+        mSurfaceLayerMaterial.MainTexture = null;
+        try
+        {
+            int draws = WarmQuads(mSurfaceLayerMaterial);
+            mSurfaceLayerMaterial.MainTexture = stand;
+            return draws + WarmQuads(mSurfaceLayerMaterial);
+        }
+        finally
+        {
+            mSurfaceLayerMaterial.MainTexture = laid;
+        }
     }
 
     /// <summary>

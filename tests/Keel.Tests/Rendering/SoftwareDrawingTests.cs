@@ -320,6 +320,52 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
     }
 
     [Fact]
+    public void The_picture_flat_pictures_are_gathered_into_is_warmed_as_it_is_laid()
+    {
+        Assert.Equal("", mDisplay.Error);
+        using (ShaderFolder.WithShipped("flat-sprites-warm", ("floor-apart.glsl", FloorApartShader)))
+        {
+            using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+            var quality = RenderWorld.Current.Quality;
+            quality.Level = 0;
+            quality.RenderScale = 0.5f;
+            quality.GlobalMaximumShaderLod = 100;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 3f;
+            camera.Clear = CameraClear.Colour;
+            camera.Transform.Position = new Vector3(0f, 10f, 0f);
+            camera.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+            var builder = new MeshBuilder();
+            Primitives.Plane(builder, new Vector2(20f, 20f));
+            var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
+            floor.Mesh = builder.ToMesh("Floor");
+            floor.Material = new Material("floor-apart") { Name = "Floor" };
+            for (int i = 0; i < 3; i++)
+                host.Frame(1f / 60f);
+            var white = new Texture2D(4, 4);
+            white.Apply();
+            var wash = new SceneObject("Wash").AddComponent<SpriteRenderer>();
+            wash.Sprite = Sprite.Of(white, pixelsPerUnit: 4f);
+            wash.ShadedWithSurface = true;
+            wash.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+
+            // The floor is already shown; a wash comes onto it. The layer is drawn with the gathered picture bound:
+            // warmed with none, its first frame built its shading.
+            host.WarmUp(wholeFrame: false);
+            int warmed = host.ShaderProgramsBuilt;
+            for (int i = 0; i < 3; i++)
+                host.Frame(1f / 60f);
+            Assert.True(
+                host.LastDrawCalls >= 2,
+                $"the floor and the layer were drawn ({host.LastDrawCalls} draw calls)"
+            );
+            Assert.Equal(warmed, host.ShaderProgramsBuilt);
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
+    [Fact]
     public void The_highest_level_smooths_the_edges_of_what_is_drawn_wherever_it_stands_and_copies_the_rest()
     {
         Assert.Equal("", mDisplay.Error);

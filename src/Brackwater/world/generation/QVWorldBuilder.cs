@@ -5,7 +5,7 @@ namespace Brackwater;
 /// while the build runs every generator reaches the authored databases through it and asks it for generators and
 /// blueprints. Battles use the game manager's builder to find their ship and fort generators.
 /// </summary>
-public class QVWorldBuilder : QVBehaviour
+public class QVWorldBuilder : QVBehaviour, IMaterialMaker
 {
     public QVContentGeneratorDatabase? GeneratorsDatabase;
     public QVBlueprintDatabase? BlueprintDatabase;
@@ -202,5 +202,18 @@ public class QVWorldBuilder : QVBehaviour
         if (component.Exists())
             component.Owner.Name = template!.Owner.Name;
         return component;
+    }
+
+    /// <summary>
+    /// The maps are spawned from their settings, which the drawing's warm-up does not look through, late in the
+    /// world's build: the copy their fog of war makes of its plane's material is described here, so that the fade
+    /// onto the first map does not stop to build its shading.
+    /// </summary>
+    public void AddMaterialsToWarm(List<MaterialVariant> into)
+    {
+        var fog = ExplorationMapGlobalSettings.OrNull()?.ExplorationMapPrefab.OrNull()?.FogOfWarPrefab.OrNull();
+        var plane = fog.OrNull()?.PlaneRenderer.OrNull()?.Material;
+        if (plane.Exists())
+            into.Add(new MaterialVariant(plane, plane.Blend, []));
     }
 }
