@@ -206,7 +206,7 @@ public class QVTradeRouteShip : QVBehaviour
             bool nearEnd = path.GetPathLength() - mDistanceTravelled <= Speed * FadeOutDuration;
             float fade = metBlocker || nearEnd ? FadeOutDuration : 0f;
             if (fade > 0f && mMesh.Exists())
-                BeginFade(metBlocker);
+                FadeShip(metBlocker);
         }
         if (done)
             OnFinishedMove();
@@ -216,7 +216,7 @@ public class QVTradeRouteShip : QVBehaviour
     /// Stops the wake and fades the ship's own copies of its materials to the cut-off alpha over the fade time while
     /// she sails on, a step at once and then one a frame; when asked, she then ends her trip.
     /// </summary>
-    public void BeginFade(bool finishMoveOnceFaded)
+    public void FadeShip(bool finishMoveOnceFaded)
     {
         if (mWakeVFX.Exists())
         {
