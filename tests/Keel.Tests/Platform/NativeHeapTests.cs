@@ -78,15 +78,20 @@ public sealed class NativeHeapTests
         NativeHeap.KeepLargeBlocksApart();
         // A picture-sized buffer freed: the C library would take it as the size of blocks to carve from the heap.
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(16 << 20));
-        var blocks = new IntPtr[8];
+        // The heap serves a block from room it holds free before it thinks of mapping one apart, and what earlier
+        // tests freed may be plenty: asking for more blocks than that room holds leaves some that must come from
+        // somewhere new, and those are the blocks the setting decides. Their pages are never touched.
+        const int blockBytes = 2 << 20;
+        const int beyond = 16;
+        var (_, free) = NativeHeap.Read();
+        var blocks = new IntPtr[(int)(free / blockBytes) + beyond];
         for (int i = 0; i < blocks.Length; i++)
-            blocks[i] = Marshal.AllocHGlobal(2 << 20);
-        // The C library marks a block mapped apart in the size it keeps just before the block. One may still be cut
-        // from room the heap held free already, whatever the setting: most must be apart, where before none were.
+            blocks[i] = Marshal.AllocHGlobal(blockBytes);
+        // The C library marks a block mapped apart in the size it keeps just before the block.
         int apart = blocks.Count(block => (Marshal.ReadInt64(block, -8) & cMappedApart) != 0);
         foreach (var block in blocks)
             Marshal.FreeHGlobal(block);
-        Assert.True(apart >= blocks.Length - 2, $"{apart} of {blocks.Length} blocks mapped apart");
+        Assert.True(apart >= beyond / 2, $"{apart} of {blocks.Length} blocks mapped apart, {free} bytes free before");
     }
 
     private const long cMappedApart = 2;
