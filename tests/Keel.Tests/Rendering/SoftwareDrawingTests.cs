@@ -234,6 +234,29 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         }
     }
 
+    // At the lowest level and half scale, a camera straight above a wide floor shaded apart, seeing six units of it
+    // across on a black ground.
+    private static (Camera Camera, MeshRenderer Floor) FloorSeenFromAbove()
+    {
+        var quality = RenderWorld.Current.Quality;
+        quality.Level = 0;
+        quality.RenderScale = 0.5f;
+        quality.GlobalMaximumShaderLod = 100;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = Colour.Black;
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        camera.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(20f, 20f));
+        var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
+        floor.Mesh = builder.ToMesh("Floor");
+        floor.Material = new Material("floor-apart") { Name = "Floor" };
+        return (camera, floor);
+    }
+
     [Fact]
     public void Flat_pictures_on_a_surface_shaded_apart_are_drawn_into_one_picture_made_again_only_when_one_changes()
     {
@@ -243,22 +266,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         using (ShaderFolder.WithShipped("flat-sprites", ("floor-apart.glsl", FloorApartShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
-            var quality = RenderWorld.Current.Quality;
-            quality.Level = 0;
-            quality.RenderScale = 0.5f;
-            quality.GlobalMaximumShaderLod = 100;
-            var camera = new SceneObject("Camera").AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 3f;
-            camera.Clear = CameraClear.Colour;
-            camera.BackgroundColour = Colour.Black;
-            camera.Transform.Position = new Vector3(0f, 10f, 0f);
-            camera.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
-            var builder = new MeshBuilder();
-            Primitives.Plane(builder, new Vector2(20f, 20f));
-            var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
-            floor.Mesh = builder.ToMesh("Floor");
-            floor.Material = new Material("floor-apart") { Name = "Floor" };
+            var (camera, floor) = FloorSeenFromAbove();
             var white = new Texture2D(4, 4);
             for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
@@ -326,21 +334,7 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         using (ShaderFolder.WithShipped("flat-sprites-warm", ("floor-apart.glsl", FloorApartShader)))
         {
             using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
-            var quality = RenderWorld.Current.Quality;
-            quality.Level = 0;
-            quality.RenderScale = 0.5f;
-            quality.GlobalMaximumShaderLod = 100;
-            var camera = new SceneObject("Camera").AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 3f;
-            camera.Clear = CameraClear.Colour;
-            camera.Transform.Position = new Vector3(0f, 10f, 0f);
-            camera.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
-            var builder = new MeshBuilder();
-            Primitives.Plane(builder, new Vector2(20f, 20f));
-            var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
-            floor.Mesh = builder.ToMesh("Floor");
-            floor.Material = new Material("floor-apart") { Name = "Floor" };
+            var (camera, floor) = FloorSeenFromAbove();
             for (int i = 0; i < 3; i++)
                 host.Frame(1f / 60f);
             var white = new Texture2D(4, 4);
