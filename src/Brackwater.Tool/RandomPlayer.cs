@@ -11,7 +11,7 @@ namespace Brackwater.Tool;
 /// How long to play at random, from which seed; <paramref name="AfterStart"/>, when given, is called with the game's
 /// host each time a game has started and reached its main menu, before play goes on. <paramref name="MemoryLog"/>,
 /// when given, is a file that gains one line of JSON each game minute: the process's resident size, managed heap
-/// and the census of the rest.
+/// and the census of the rest, taken without starting a collection.
 /// <paramref name="Window"/> plays in a drawn 1280x720 window (on the current display, or a virtual one) instead of
 /// headless; <paramref name="AfterStart"/> is then not called.
 /// </summary>
@@ -254,52 +254,18 @@ public sealed partial class RandomPlayer
 
     private readonly Stopwatch mWall = Stopwatch.StartNew();
 
-    // The collector's generations as it reports them: the three of small objects, then large and pinned ones.
-    private static readonly string[] sGenerationNames = ["young", "middle", "old", "large", "pinned"];
-
-    /// <summary>
-    /// How much memory the process holds now: resident size, the managed heap before and after a full collection and
-    /// what the collector has taken for it and holds in each generation, and the census of the rest by kind.
-    /// </summary>
+    /// <summary>How much memory the process holds now, as the game left it: no collection is started for the line.</summary>
     private void LogMemory(string path)
     {
-        long managed = GC.GetTotalMemory(forceFullCollection: false);
-        long collected = GC.GetTotalMemory(forceFullCollection: true);
-        using var process = Process.GetCurrentProcess();
-        var columns = new Dictionary<string, object>
+        var head = new Dictionary<string, object>
         {
             ["game_minutes"] = Math.Round(GameSeconds / 60f, 1),
             ["wall_seconds"] = Math.Round(mWall.Elapsed.TotalSeconds, 1),
             ["battles"] = mReport.Battles,
             ["restarts"] = mReport.Restarts,
-            ["resident_mb"] = Math.Round(process.WorkingSet64 / 1048576.0, 1),
-            ["managed_mb"] = Math.Round(managed / 1048576.0, 1),
-            ["managed_after_gc_mb"] = Math.Round(collected / 1048576.0, 1),
-            // What the collector keeps from the system for the managed heap, live objects and room between them.
-            ["managed_committed_mb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
             ["scene"] = Engine.ActiveScene?.Name ?? "",
         };
-        // The collector's generations after that collection: what each holds and the room left free between its
-        // objects, which a collection that does not compact leaves where the dead objects lay.
-        var generations = GC.GetGCMemoryInfo().GenerationInfo;
-        for (int i = 0; i < generations.Length && i < sGenerationNames.Length; i++)
-        {
-            columns[sGenerationNames[i] + "_mb"] = Math.Round(generations[i].SizeAfterBytes / 1048576.0, 1);
-            columns[sGenerationNames[i] + "_free_mb"] = Math.Round(
-                generations[i].FragmentationAfterBytes / 1048576.0,
-                1
-            );
-        }
-        // Where the rest goes, by kind: what the drawing device holds, and the textures lent for passes.
-        var counts = new List<Keel.Rendering.MemoryCount>();
-        Keel.Rendering.MemoryCensus.Count(counts);
-        foreach (var count in counts)
-        {
-            columns[count.Kind + "_count"] = count.Count;
-            columns[count.Kind + "_mb"] = Math.Round(count.Bytes / 1048576.0, 1);
-        }
-        string line = System.Text.Json.JsonSerializer.Serialize(columns);
-        File.AppendAllText(path, line + "\n");
+        File.AppendAllText(path, MemoryLine.Take(head) + "\n");
     }
 
     private void Wait(int frames)
