@@ -6,7 +6,7 @@ namespace Brackwater.Tests.Map;
 /// <summary>
 /// What runs every frame on a map where nothing changes builds nothing: an open gate's marker and icon, a hazard
 /// manager waiting to greet, a fade finished and held by its owner, the tip of a gate or quest site under a resting
-/// pointer. Each is called as the frame calls it.
+/// pointer, a quest waiting on another map's state. Each is called as the frame calls it.
 /// </summary>
 public sealed class QuietFrameAllocationGameTests : ShippedGameTests
 {
@@ -65,6 +65,13 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
         Assert.True(icon.IsUnlocked);
         Assert.Equal("", marker.CounterShown);
 
+        // A quest waiting on another map's state asks for that map by its label every frame it waits.
+        var world = QVQuestMaps.WorldMap!;
+        Assert.True(world.ExplorationMaps.Count > 1);
+        var otherMap = world.ExplorationMaps[^1];
+        Assert.Same(otherMap, QVQuestMaps.FindMap(otherMap.Label));
+        var heldElsewhere = new QVIsMapUnderFactionControlCondition { CurrentMap = false, MapLabel = otherMap.Label };
+
         long[] allocated =
         [
             AllocatedBy(FrameCall(marker, "Refresh")),
@@ -77,8 +84,9 @@ public sealed class QuietFrameAllocationGameTests : ShippedGameTests
             AllocatedBy(() =>
                 _ = quest.DisplayTitle.Length + objective.DisplayTitle.Length + objective.DisplayMain.Length
             ),
+            AllocatedBy(() => heldElsewhere.Execute(null)),
         ];
-        Assert.Equal([0L, 0L, 0L, 0L, 0L, 0L, 0L], allocated);
+        Assert.Equal([0L, 0L, 0L, 0L, 0L, 0L, 0L, 0L], allocated);
         Assert.Equal(
             (
                 quest.DisplayTitleText.ToString(),

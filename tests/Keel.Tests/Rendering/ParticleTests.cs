@@ -116,6 +116,40 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_system_built_ahead_and_played_for_the_first_time_later_builds_nothing_as_it_plays()
+    {
+        static void Flash(ParticleSystem p)
+        {
+            p.PlayOnStart = false;
+            p.RateOverTime = 0f;
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.StartLifetime = 0.3f;
+            p.MaxParticles = 8;
+            p.Bursts = [new ParticleBurst(0f, 4, 4)];
+        }
+        // A flash of lightning played and gone before leaves its list of particles to be taken up.
+        var gone = Make(Flash);
+        mHost.Step();
+        gone.Play();
+        for (int i = 0; i < 8; i++)
+            gone.Simulate(0.1f);
+        mHost.Engine.Destroy(gone.Owner);
+        mHost.Step();
+
+        // A cloud's flash is built with the cloud and waits, played first when the cloud first flashes.
+        var flash = Make(Flash);
+        mHost.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flash.Play();
+        for (int i = 0; i < 8; i++)
+            flash.Simulate(0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(flash.IsAlive);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_new_system_grows_into_the_lists_of_systems_gone_before_it_and_makes_none_of_its_own()
     {
         static void Rain(ParticleSystem p)

@@ -15,8 +15,12 @@ public static class QVQuestMaps
         var worldMap = WorldMap;
         if (!worldMap.Exists())
             return null;
-        foreach (var map in worldMap.ExplorationMaps)
+        // By index: a condition asks this every frame it waits, and walking the list through its interface built
+        // an enumerator each time wherever the compiler had not seen through to the list.
+        var maps = worldMap.ExplorationMaps;
+        for (int i = 0; i < maps.Count; i++)
         {
+            var map = maps[i];
             if (map.Exists() && map.CompareLabels(label))
                 return map;
         }

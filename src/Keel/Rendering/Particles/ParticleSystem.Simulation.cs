@@ -21,11 +21,14 @@ partial class ParticleSystem
     // Only drawing and tests look at where particles are, so a step ages them at once (their count and lives are
     // read by game code) and moves them on only when they are next looked at: without a window most particles die
     // unmoved. Each particle replays the steps it missed in order, with the same sums as moving it at once.
-    private MotionStep[] mSteps = [];
+    // Made with the system, in the room a first burst needs, so that a system built ahead (a cloud's lightning, a
+    // trader's wake) and played later makes nothing of its own in the frame it first plays.
+    private MotionStep[] mSteps = new MotionStep[FirstStepsKept];
     private int mStepCount;
-    private MotionSettings[] mSettings = [];
+    private MotionSettings[] mSettings = new MotionSettings[2];
     private int mSettingsCount;
     private const int MostStepsKept = 512;
+    private const int FirstStepsKept = 16;
 
     private void Age(float dt, bool placed)
     {
@@ -66,7 +69,7 @@ partial class ParticleSystem
             };
         }
         if (mStepCount == mSteps.Length)
-            Array.Resize(ref mSteps, Math.Max(16, mSteps.Length * 2));
+            Array.Resize(ref mSteps, Math.Max(FirstStepsKept, mSteps.Length * 2));
         mSteps[mStepCount++] = new MotionStep { Dt = dt, Settings = mSettingsCount - 1 };
     }
 
@@ -190,7 +193,7 @@ partial class ParticleSystem
 
     private void ResetBursts()
     {
-        if (mBurstCycles.Length != Bursts.Count)
+        if (mBurstCycles.Length < Bursts.Count)
             mBurstCycles = new int[Bursts.Count];
         else
             Array.Clear(mBurstCycles);

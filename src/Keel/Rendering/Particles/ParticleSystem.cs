@@ -109,14 +109,17 @@ public sealed partial class ParticleSystem : Renderer
 
     private Particle[] mParticles = [];
     private int mCount;
-    private RandomStream? mRandom;
+    private readonly RandomStream mRandom = new(0);
+    private bool mSeeded;
     private bool mPlaying;
     private bool mEmitting;
     private float mTime;
     private float mEmitDebt;
     private Vector3 mLastPosition;
     private bool mHasLastPosition;
-    private int[] mBurstCycles = [];
+
+    // Room for the bursts most systems have, so that a first play counts them in place.
+    private int[] mBurstCycles = new int[4];
     private Bounds mBounds;
 
     // Bounds of particles kept in world space are worked out when first asked for after a change: only drawing
@@ -156,7 +159,12 @@ public sealed partial class ParticleSystem : Renderer
     {
         get
         {
-            mRandom ??= new RandomStream(Seed != 0 ? Seed : (int)(0x9E3779B9u * (uint)InstanceId));
+            // Seeded at its first use, once the system's seed and object are settled; made with the system.
+            if (!mSeeded)
+            {
+                mSeeded = true;
+                mRandom.Seed(Seed != 0 ? Seed : (int)(0x9E3779B9u * (uint)InstanceId));
+            }
             return mRandom;
         }
     }
