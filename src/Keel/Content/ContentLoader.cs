@@ -56,6 +56,14 @@ public sealed partial class ContentLoader : ISceneSource
         }
         ParseCache.Prefetch(files);
         ContentMember.PrepareInBackground(Types.Classes);
+        // So are the ids every file's templates and assets are given: the first of them also loads the hashing
+        // library, some tens of milliseconds.
+        var paths = mFiles.Keys.ToArray();
+        System.Threading.Tasks.Task.Run(() =>
+        {
+            foreach (var path in paths)
+                AssetId.FromPath(path);
+        });
     }
 
     /// <summary>

@@ -98,14 +98,15 @@ public sealed class GameStartTests : IDisposable
         Assert.True(File.Exists(System.IO.Path.Combine(mFolder, "Settings.json")));
 
         // The line the timing script reads: the real seconds, then (where the system tells it) the main thread's
-        // processor seconds of the wait and since start, the wait's no more than the whole, and the methods it
-        // compiled, counted the same way.
+        // processor seconds of the wait and since start, the wait's no more than the whole, the methods it
+        // compiled, and the collections that paused it, each counted the same way.
         Assert.True(mHost.RunUntil(() => mLog.Any(l => l.Contains("FrontEnd is on screen")), 600));
         var shown = System.Text.RegularExpressions.Regex.Match(
             mLog.First(l => l.Contains("FrontEnd is on screen")),
             @"^Info: FrontEnd is on screen \d+\.\d\d s after it was asked for, \d+\.\d\d s after start"
                 + @"(; the main thread ran (\d+\.\d\d) s of the wait, (\d+\.\d\d) s since start)?"
-                + @"; it compiled (\d+) methods during the wait and (\d+) in all$"
+                + @"; it compiled (\d+) methods during the wait and (\d+) in all"
+                + @"; (\d+) collections paused it (\d+\.\d\d) s during the wait \((\d+) collections, \d+ of them older, \d+ full, (\d+\.\d\d) s in all\)$"
         );
         Assert.True(shown.Success, mLog.First(l => l.Contains("FrontEnd is on screen")));
         Assert.Equal(ThreadClock.Seconds() is not null, shown.Groups[1].Success);
@@ -115,6 +116,11 @@ public sealed class GameStartTests : IDisposable
                     <= double.Parse(shown.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture)
             );
         Assert.InRange(long.Parse(shown.Groups[4].Value), 0, long.Parse(shown.Groups[5].Value));
+        Assert.InRange(long.Parse(shown.Groups[6].Value), 0, long.Parse(shown.Groups[8].Value));
+        Assert.True(
+            double.Parse(shown.Groups[7].Value, System.Globalization.CultureInfo.InvariantCulture)
+                <= double.Parse(shown.Groups[9].Value, System.Globalization.CultureInfo.InvariantCulture)
+        );
         Assert.DoesNotContain(mLog, l => l.StartsWith("Error"));
     }
 

@@ -16,6 +16,10 @@ public sealed partial class QVGameView
         /// <summary>Methods the main thread had compiled while it ran when the change was asked for.</summary>
         public readonly long AskedAtCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
+        /// <summary>Collections run, and how long the collector had paused the game, when the change was asked for.</summary>
+        public readonly int AskedAtCollections = GC.CollectionCount(0);
+        public readonly TimeSpan AskedAtPaused = GC.GetTotalPauseDuration();
+
         /// <summary>The player was in a scene of their own, so there is something to fade from.</summary>
         public bool SomethingShown;
 
@@ -234,7 +238,7 @@ public sealed partial class QVGameView
     // frame drawn without the loading screen, once the scene stands (a fade-in may still be running). On a busy
     // machine the real time follows the load, so the main thread's own processor time is given beside it: for the
     // wait, and since the program started. So is the number of methods the main thread compiled while it ran,
-    // which code compiled ahead should keep near nothing.
+    // which code compiled ahead should keep near nothing, and how long collections held the game still.
     private static IEnumerator LogWhenShown(string sceneName, SceneChange change)
     {
         long askedAt = change.AskedAt;
@@ -257,6 +261,11 @@ public sealed partial class QVGameView
         line += string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"; it compiled {compiled - change.AskedAtCompiled} methods during the wait and {compiled} in all"
+        );
+        var paused = GC.GetTotalPauseDuration();
+        line += string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"; {GC.CollectionCount(0) - change.AskedAtCollections} collections paused it {(paused - change.AskedAtPaused).TotalSeconds:0.00} s during the wait ({GC.CollectionCount(0)} collections, {GC.CollectionCount(1)} of them older, {GC.CollectionCount(2)} full, {paused.TotalSeconds:0.00} s in all)"
         );
         Log.Info(line);
     }

@@ -14,7 +14,6 @@ public sealed class ContentMember
         Type,
         Dictionary<string, ContentMember>
     > sByType = new();
-    private static readonly NullabilityInfoContext sNullability = new();
 
     private readonly FieldInfo? mField;
     private readonly PropertyInfo? mProperty;
@@ -145,6 +144,9 @@ public sealed class ContentMember
             chain.Add(t);
         chain.Reverse();
         var members = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
+        // A context of its own for each table: a context is not safe to share between threads, and one shared
+        // under a lock held the first screen's building up while tables were made ahead on other threads.
+        var nullability = new NullabilityInfoContext();
         const BindingFlags flags =
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var t in chain)
@@ -159,13 +161,12 @@ public sealed class ContentMember
                     field.IsPublic && !(field.Name.Length > 1 && field.Name[0] == '_' && char.IsUpper(field.Name[1]))
                         ? field.Name
                         : ContentName(field.Name);
-                lock (sNullability)
-                    members[name] = new ContentMember(
-                        name,
-                        field,
-                        null,
-                        IsNullableMember(sNullability.Create(field), field.FieldType)
-                    );
+                members[name] = new ContentMember(
+                    name,
+                    field,
+                    null,
+                    IsNullableMember(nullability.Create(field), field.FieldType)
+                );
             }
             foreach (var property in DeclaredProperties(t, flags))
             {
@@ -180,13 +181,12 @@ public sealed class ContentMember
                 )
                     continue;
                 string name = ContentName(property.Name);
-                lock (sNullability)
-                    members[name] = new ContentMember(
-                        name,
-                        null,
-                        property,
-                        IsNullableMember(sNullability.Create(property), property.PropertyType)
-                    );
+                members[name] = new ContentMember(
+                    name,
+                    null,
+                    property,
+                    IsNullableMember(nullability.Create(property), property.PropertyType)
+                );
             }
         }
         return members;
