@@ -269,13 +269,19 @@ public sealed class PathSystem : Component
             index = mNodes.Count;
             mNodes.Add(node);
         }
-        if (index < mRecords.Length && mRecords[index] is { } record)
+        // Each node's record is made with it, while its graph is scanned, not the first time a search reaches it: a
+        // search through water no search had crossed yet made one for every node it looked at, in a frame of play.
+        if (index >= mRecords.Length)
+            Array.Resize(ref mRecords, Math.Max(index + 1, mRecords.Length * 2));
+        if (mRecords[index] is { } record)
         {
             record.Node = node;
             record.Parent = null;
             record.SpecialCost = false;
             record.PathId = 0;
         }
+        else
+            mRecords[index] = new PathNodeRecord(node);
         mAreasDirty = true;
         return index;
     }

@@ -168,6 +168,49 @@ public sealed class TradeRouteGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // Every ship the line has under way at once, her model, her materials as the fade changes them and her wake, is
+    // made as the map is entered: a ship lying at anchor while traders set out sees nothing built in the map's frames.
+    [Fact]
+    public void Every_trader_that_sets_out_was_made_with_her_model_materials_and_wake_as_the_map_was_entered()
+    {
+        var path = EnterReefs();
+        var ships = path.Owner.FindAllInChildren<QVTradeRouteShip>(includeInactive: true).ToHashSet();
+        var renderers = path.Owner.FindAllInChildren<MeshRenderer>(includeInactive: true);
+        var materials = renderers.Select(r => r.Material).ToHashSet();
+        var models = renderers.Select(r => r.Owner.Transform.Parent!.Owner).ToHashSet();
+        var wakes = path
+            .Owner.FindAllInChildren<ParticleSystem>(includeInactive: true)
+            .Select(p => p.Owner)
+            .ToHashSet();
+        Assert.Equal(path.TradeShipsUnderWayAtMost(), ships.Count);
+        Assert.True(
+            ships.Count > path.TradeShips!.Count,
+            $"{ships.Count} ships made, {path.TradeShips.Count} under way"
+        );
+        int setOut = 0;
+        int faded = 0;
+        var seen = new HashSet<QVTradeRouteShip>();
+        for (int frame = 0; frame < 60 * 240; frame++)
+        {
+            mHost.Step();
+            foreach (var ship in path.TradeShips!)
+            {
+                Assert.Contains(ship, ships);
+                if (seen.Add(ship))
+                    setOut++;
+                if (ship.IsFading)
+                    faded++;
+                Assert.Contains(ship.Model!, models);
+                Assert.All(ship.Model!.FindAllInChildren<MeshRenderer>(), r => Assert.Contains(r.Material, materials));
+                if (ship.WakeVFX.Exists())
+                    Assert.Contains(ship.WakeVFX, wakes);
+            }
+        }
+        Assert.True(setOut > path.TradeShips.Count, $"{setOut} ships set out");
+        Assert.True(faded > 0);
+        Assert.Empty(mErrors);
+    }
+
     // A trader whose trip has ended is put away with her line and sets out again as the next one, from her trip's
     // start with her wake playing, taking up a wake left on the water once it has died away: a line that sends a ship
     // out every few seconds builds a new ship only when none is waiting, and wakes only while none has died away.
@@ -175,7 +218,9 @@ public sealed class TradeRouteGameTests : ShippedGameTests
     public void A_trader_whose_trip_has_ended_sets_out_again_as_the_next_with_a_wake_left_on_the_water()
     {
         var path = EnterReefs();
-        var ships = new HashSet<QVTradeRouteShip>(path.TradeShips!);
+        // The ships under way and those made ahead, put away to set out; and those seen under way since.
+        var ships = path.Owner.FindAllInChildren<QVTradeRouteShip>(includeInactive: true).ToHashSet();
+        var sailed = new HashSet<QVTradeRouteShip>();
         // Each wake with the ship and the start of the trip it was last seen on.
         var wakes = new Dictionary<SceneObject, (QVTradeRouteShip Ship, int Trip)>();
         var trips = new Dictionary<QVTradeRouteShip, int>();
@@ -192,7 +237,7 @@ public sealed class TradeRouteGameTests : ShippedGameTests
                 Assert.True(!fresh || spares == 0, $"a new ship was made with {spares} waiting");
                 if (!trips.TryGetValue(ship, out int trip))
                 {
-                    if (!fresh)
+                    if (!sailed.Add(ship))
                         setOutAgain++;
                     trips[ship] = trip = ++tripsCounted;
                 }

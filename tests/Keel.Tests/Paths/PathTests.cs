@@ -174,6 +174,26 @@ public sealed class PathTests : IDisposable
     }
 
     [Fact]
+    public void A_search_through_nodes_no_search_has_reached_yet_builds_no_more_than_one_through_nodes_searched_before()
+    {
+        var graph = Grid(40, 40);
+        long Searched(int from, int to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var path = Search(graph.GetNode(from, from)!, graph.GetNode(to, to)!);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(path.IsError, path.ErrorLog);
+            PathPool.Release(path);
+            return allocated;
+        }
+        // The first search warms what every search uses, in one corner of the grid.
+        Searched(0, 9);
+        long fresh = Searched(39, 30);
+        long again = Searched(39, 30);
+        Assert.Equal(again, fresh);
+    }
+
+    [Fact]
     public void An_unreachable_goal_fails_at_once_without_searching()
     {
         var graph = Grid(40, 40);

@@ -21,42 +21,114 @@ public partial class QVTradeRoutePath
 
     public void SetupTradeShips()
     {
-        mTradeShips = [];
-        mTradeShipDetatchedWakes = [];
+        int most = TradeShipsUnderWayAtMost();
+        mTradeShips = new(most);
+        mTradeShipDetatchedWakes = new(most + cWakesDyingAway);
         mOutgoingTradeShipSpawnTimer = TradeShipSpawnRate.Range;
         mIncomingTradeShipSpawnTimer = TradeShipSpawnRate.Range;
         if (!TradeShipPrefab.Exists() || IsRouteDisabled)
             return;
         FillPathWithTradeShips(QVTradeRouteShip.eDirection.Outgoing);
         FillPathWithTradeShips(QVTradeRouteShip.eDirection.Incoming);
-        PrepareSpareModels();
+        PrepareSpares(Math.Max(most, mTradeShips.Count));
     }
 
-    // Ships set out every few seconds each way, and the first to come home gives up her model only after some
-    // have: as many as may sail before then are made now, while the map is being entered, not in its frames, beside
-    // those of the ships just spread along the line, which take theirs as they start.
-    private const int cSpareModelsMadeAtSetUp = 4;
+    // The most ships of a line each way: the line sends one out at least every so many seconds each way, and each
+    // sails the whole line before she is put away, so no more than a trip's worth of them are out at once, and one
+    // more for the frame between one setting out and another being put away. A sane limit stands for lines the
+    // content makes very long or very busy.
+    private const int cMostTradeShipsEachWay = 12;
 
-    private void PrepareSpareModels()
+    // Wakes left on the water by ended ships still dying away while the next ships set out.
+    private const int cWakesDyingAway = 2;
+
+    /// <summary>How many ships the line may have under way at once, both ways together.</summary>
+    public int TradeShipsUnderWayAtMost()
+    {
+        var ship = TradeShipPrefab;
+        if (!ship.Exists() || ship.Speed <= 0f || TradeShipSpawnRate.Max <= 0f)
+            return 0;
+        float trip = GetPathLength() / ship.Speed + ship.FadeOutDuration;
+        float gap = MathF.Max(0.5f, MathF.Min(TradeShipSpawnRate.Min, TradeShipSpawnRate.Max));
+        return 2 * Math.Min(cMostTradeShipsEachWay, (int)(trip / gap) + 2);
+    }
+
+    // Every ship the line may have under way at once is made now, while the map is being entered, not in its frames:
+    // those just spread along the line, which take their models and wakes as they start, and the rest put away to
+    // set out, with a model each, their materials ready for the fade that ends each trip, and a wake each waiting.
+    private void PrepareSpares(int ships)
     {
         var ship = TradeShipPrefab;
         var template = ship.Exists() ? ship.MeshPrefabAsset.LoadAsset() : null;
-        if (!template.Exists())
+        if (!ship.Exists() || mTradeShips is null)
             return;
-        int wanted = cSpareModelsMadeAtSetUp + (mTradeShips?.Count ?? 0);
-        for (int i = mSpareTradeShipModels.Count; i < wanted; i++)
+        mSpareTradeShips.EnsureCapacity(ships);
+        for (int i = mTradeShips.Count + mSpareTradeShips.Count; i < ships; i++)
         {
-            var model = QVSpawner.Current.SpawnGameObject(
-                template,
+            var spare = QVSpawner.Current.SpawnComponent(ship, Transform, null, null, eQVTransformSpace.World);
+            if (!spare.Exists())
+                break;
+            spare.Owner.SetActive(false);
+            mSpareTradeShips.Add(spare);
+        }
+        if (template.Exists())
+        {
+            mSpareTradeShipModels.EnsureCapacity(ships);
+            for (int i = mSpareTradeShipModels.Count; i < ships; i++)
+            {
+                var model = QVSpawner.Current.SpawnGameObject(
+                    template,
+                    Transform,
+                    Vector3.Zero,
+                    Quaternion.Identity,
+                    eQVTransformSpace.Local
+                );
+                if (!model.Exists())
+                    break;
+                ship.MeshPrefabAsset.AddAssetBundleReferencer(model);
+                QVTradeRouteShip.MakeFadeMaterials(model, mModelRenderers);
+                KeepSpareModel(model);
+            }
+        }
+        PrepareSpareWakes(ship, ships + cWakesDyingAway);
+    }
+
+    private readonly List<Renderer> mModelRenderers = [];
+
+    // Wakes made for the ships to come, stopped and put away with the path as an ended ship's wake is once it has
+    // died away.
+    private void PrepareSpareWakes(QVTradeRouteShip ship, int wakes)
+    {
+        var water = ExplorationMap.OrNull()?.WaterMode;
+        if (!water.Exists() || mTradeShipDetatchedWakes is null)
+            return;
+        var wake = water.WaterType == eQVExplorationWaterMode.Calm ? ship.CalmWakeVFXPrefab : ship.RoughWakeVFXPrefab;
+        if (!wake.Exists())
+            return;
+        mDetachedWakeSources.EnsureCapacity(wakes);
+        for (int i = mTradeShipDetatchedWakes.Count; i < wakes; i++)
+        {
+            var system = QVSpawner.Current.SpawnParticleSystem(
+                wake,
                 Transform,
                 Vector3.Zero,
                 Quaternion.Identity,
-                eQVTransformSpace.Local
+                eQVTransformSpace.Local,
+                play: false,
+                destroyOnCompletion: false
             );
-            if (!model.Exists())
-                return;
-            ship!.MeshPrefabAsset.AddAssetBundleReferencer(model);
-            KeepSpareModel(model);
+            if (!system.Exists())
+                break;
+            var made = system.Owner;
+            // Put away unstarted, so that it waits stopped until a ship takes it up and it plays on her.
+            made.SetActive(false);
+            mWakeParts.Clear();
+            made.FindAllInChildren(mWakeParts, includeInactive: true);
+            foreach (var part in mWakeParts)
+                part.Stop(clear: true);
+            mWakeParts.Clear();
+            mTradeShipDetatchedWakes.Add(made);
+            mDetachedWakeSources[made] = wake;
         }
     }
 

@@ -33,9 +33,15 @@ public class QVTradeRouteShip : QVBehaviour
     private float mDistanceTravelled;
     private SceneObject? mMesh;
     private SceneObject? mWakeVFX;
-    private readonly List<Renderer> mFadeRenderers = [];
-    private readonly List<Renderer> mOriginalRenderers = [];
-    private readonly List<ParticleSystem> mWakeSystems = [];
+
+    // Room for a model's renderers and a wake's parts from the start: she fills these in the frames she sails.
+    private readonly List<Renderer> mFadeRenderers = new(8);
+    private readonly List<Renderer> mOriginalRenderers = new(8);
+    private readonly List<ParticleSystem> mWakeSystems = new(4);
+
+    // Whether she has taken up her model and wake: a ship made ahead and put away does so when she first sets out,
+    // not again as she starts.
+    private bool mHasSetOut;
 
     // The fade under way: seconds into it, or below 0 for none; and whether her trip ends once it is done.
     private float mFadeTime = -1f;
@@ -71,7 +77,27 @@ public class QVTradeRouteShip : QVBehaviour
         Transform.Position = tradeRoutePath.GetPathPosition(mCurrentWaypointIdx);
     }
 
-    protected override void OnStart() => SetOut();
+    protected override void OnStart()
+    {
+        if (!mHasSetOut)
+            SetOut();
+    }
+
+    /// <summary>
+    /// Gives each renderer of a model made ahead its own copy of its material, which the fade that ends a trip
+    /// changes, so that the first fade copies nothing. The list is the caller's, left empty.
+    /// </summary>
+    public static void MakeFadeMaterials(SceneObject model, List<Renderer> renderers)
+    {
+        renderers.Clear();
+        model.FindAllInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Exists())
+                _ = renderer.UniqueMaterial;
+        }
+        renderers.Clear();
+    }
 
     /// <summary>
     /// Takes up her model and her wake: those left by ships of her line whose trips have ended where there are any,
@@ -79,6 +105,7 @@ public class QVTradeRouteShip : QVBehaviour
     /// </summary>
     internal void SetOut()
     {
+        mHasSetOut = true;
         var template = MeshPrefabAsset.LoadAsset();
         if (template.Exists())
         {
@@ -117,6 +144,7 @@ public class QVTradeRouteShip : QVBehaviour
             kept.Transform.SetParent(WakeRoot.Exists() ? WakeRoot : Transform, keepWorldPose: false);
             kept.Transform.LocalPosition = Vector3.Zero;
             kept.Transform.LocalRotation = Quaternion.Identity;
+            kept.SetActive(true);
             mWakeSystems.Clear();
             kept.FindAllInChildren(mWakeSystems, includeInactive: true);
             foreach (var each in mWakeSystems)
