@@ -33,7 +33,7 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
     /// <summary>The box around this one after a transform.</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {
-        var center = Vector3.Transform(Center, m);
+        var center = MatrixMaths.Transform(Center, m);
         var e = Extents;
         var x = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13)) * e.X;
         var y = new Vector3(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23)) * e.Y;

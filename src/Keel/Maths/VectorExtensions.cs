@@ -71,7 +71,7 @@ public static class VectorExtensions
             if (axis.LengthSquared() < 1e-12f)
                 axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
             var rotation = Quaternion.CreateFromAxisAngle(axis.Normalized, maxDegrees * Mathx.Deg2Rad);
-            return Vector3.Transform(from, rotation) * length;
+            return QuaternionMaths.Transform(from, rotation) * length;
         }
     }
 

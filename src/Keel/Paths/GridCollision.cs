@@ -33,7 +33,7 @@ public sealed class GridCollision
 
     public void Initialize(Matrix4x4 graphToWorld, float nodeSize)
     {
-        mUp = Vector3.TransformNormal(Vector3.UnitY, graphToWorld).Normalized;
+        mUp = MatrixMaths.TransformNormal(Vector3.UnitY, graphToWorld).Normalized;
         if (mUp == Vector3.Zero)
             mUp = Vector3.UnitY;
         mNodeSize = nodeSize;

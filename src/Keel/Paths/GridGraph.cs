@@ -74,8 +74,8 @@ public class GridGraph : PathGraph
 
     /// <summary>World position of cell (x, z) at a height above the grid.</summary>
     public Vector3 GraphPointToWorld(int x, int z, float height) =>
-        Vector3.Transform(new Vector3(x + 0.5f, 0f, z + 0.5f), mGraphToWorld)
-        + Vector3.TransformNormal(Vector3.UnitY, mGraphToWorld) * height;
+        MatrixMaths.Transform(new Vector3(x + 0.5f, 0f, z + 0.5f), mGraphToWorld)
+        + MatrixMaths.TransformNormal(Vector3.UnitY, mGraphToWorld) * height;
 
     public Matrix4x4 GraphToWorld => mGraphToWorld;
 

@@ -107,7 +107,7 @@ public sealed class CapsuleMover : Collider
         var scale = Vector3.Abs(t.LossyScale);
         float radius = MathF.Max(mRadius * MathF.Max(scale.X, scale.Z), 1e-3f);
         float half = MathF.Max(mHeight * scale.Y * 0.5f - radius, 0f);
-        centerOffset = Vector3.Transform(Center * scale, t.Rotation);
+        centerOffset = QuaternionMaths.Transform(Center * scale, t.Rotation);
         return SupportPrimitives.CreateCapsule(radius, half);
     }
 

@@ -187,8 +187,8 @@ partial class PhysicsWorld
     private static void RelativePose(Transform body, Transform collider, out JVector offset, out JQuaternion rotation)
     {
         var inverse = Quaternion.Inverse(body.Rotation);
-        offset = Vector3.Transform(collider.Position - body.Position, inverse).ToJ();
-        rotation = Quaternion.Normalize(inverse * collider.Rotation).ToJ();
+        offset = QuaternionMaths.Transform(collider.Position - body.Position, inverse).ToJ();
+        rotation = Quaternion.Normalize(QuaternionMaths.Multiply(inverse, collider.Rotation)).ToJ();
     }
 
     public void AddBody(RigidBody b)

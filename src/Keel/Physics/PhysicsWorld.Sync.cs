@@ -322,7 +322,9 @@ partial class PhysicsWorld
             var body = b.mBody!;
             var current = body.Position.ToN();
             body.Velocity = ((b.mTargetPosition - current) / dt).ToJ();
-            var delta = Quaternion.Normalize(b.mTargetRotation * Quaternion.Inverse(body.Orientation.ToN()));
+            var delta = Quaternion.Normalize(
+                QuaternionMaths.Multiply(b.mTargetRotation, Quaternion.Inverse(body.Orientation.ToN()))
+            );
             if (delta.W < 0f)
                 delta = -delta;
             float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
@@ -364,7 +366,9 @@ partial class PhysicsWorld
         var targetRotation = body.Orientation;
         var start = b.mStepStartPosition;
         var delta = target - start;
-        var turn = Quaternion.Normalize(targetRotation.ToN() * Quaternion.Inverse(b.mStepStartRotation.ToN()));
+        var turn = Quaternion.Normalize(
+            QuaternionMaths.Multiply(targetRotation.ToN(), Quaternion.Inverse(b.mStepStartRotation.ToN()))
+        );
         if (turn.W < 0f)
             turn = -turn;
         float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));

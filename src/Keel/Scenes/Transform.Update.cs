@@ -189,7 +189,7 @@ partial class Transform
         }
         else
         {
-            mLocalToWorld = mLocalMatrix * parent.mLocalToWorld;
+            mLocalToWorld = MatrixMaths.Multiply(mLocalMatrix, parent.mLocalToWorld);
             mParentVersion = parent.mVersion;
             // Off its parent's list it no longer follows the parent, so its rotation cannot wait.
             if (mListedUnder is null)
@@ -216,7 +216,7 @@ partial class Transform
     // worked out again first.
     private void UpdateRotation()
     {
-        mWorldRotation = Quaternion.Normalize(mParent!.Rotation * mLocalRotation);
+        mWorldRotation = Quaternion.Normalize(QuaternionMaths.Multiply(mParent!.Rotation, mLocalRotation));
         mRotationStale = false;
     }
 

@@ -349,7 +349,9 @@ public sealed partial class Transform : Component
             if (mParent is null)
                 LocalRotation = value;
             else
-                LocalRotation = Quaternion.Normalize(Quaternion.Inverse(mParent.Rotation) * value);
+                LocalRotation = Quaternion.Normalize(
+                    QuaternionMaths.Multiply(Quaternion.Inverse(mParent.Rotation), value)
+                );
         }
     }
 
@@ -373,13 +375,13 @@ public sealed partial class Transform : Component
 
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        get => QuaternionMaths.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Quaternion.LookRotation(value, Vector3.UnitY);
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => QuaternionMaths.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => QuaternionMaths.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Row-vector convention: a world point is <c>Vector3.Transform(local, LocalToWorld)</c>.</summary>
     public Matrix4x4 LocalToWorld
@@ -434,17 +436,18 @@ public sealed partial class Transform : Component
         );
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => MatrixMaths.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world) => MatrixMaths.Transform(world, WorldToLocal);
 
     /// <summary>Rotates a direction into world space, ignoring scale.</summary>
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 TransformDirection(Vector3 local) => QuaternionMaths.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) =>
+        QuaternionMaths.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector into world space with rotation and scale but no translation.</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+    public Vector3 TransformVector(Vector3 local) => MatrixMaths.TransformNormal(local, LocalToWorld);
 
     public void SetLocalPose(Vector3 position, Quaternion rotation)
     {
@@ -470,9 +473,9 @@ public sealed partial class Transform : Component
     {
         var delta = Quaternion.Euler(eulerDegrees);
         if (worldSpace)
-            Rotation = Quaternion.Normalize(delta * Rotation);
+            Rotation = Quaternion.Normalize(QuaternionMaths.Multiply(delta, Rotation));
         else
-            LocalRotation = Quaternion.Normalize(LocalRotation * delta);
+            LocalRotation = Quaternion.Normalize(QuaternionMaths.Multiply(LocalRotation, delta));
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);

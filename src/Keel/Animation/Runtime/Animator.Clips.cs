@@ -100,7 +100,7 @@ public sealed partial class Animator
             SampleRoot(root, Mathx.Clamp(from, 0f, length), out var p0, out var r0);
             SampleRoot(root, Mathx.Clamp(to, 0f, length), out var p1, out var r1);
             delta = p1 - p0;
-            turn = Quaternion.Inverse(r0) * r1;
+            turn = QuaternionMaths.Multiply(Quaternion.Inverse(r0), r1);
         }
         else
         {
@@ -111,7 +111,7 @@ public sealed partial class Animator
             {
                 SampleRoot(root, a + (to - from), out var pb, out var rb);
                 delta = pb - pa;
-                turn = Quaternion.Inverse(ra) * rb;
+                turn = QuaternionMaths.Multiply(Quaternion.Inverse(ra), rb);
             }
             else
             {
@@ -120,15 +120,18 @@ public sealed partial class Animator
                 float b = to - MathF.Floor(to / length) * length;
                 SampleRoot(root, b, out var pb, out var rb);
                 delta = pl - pa + (passes - 1) * (pl - p0) + (pb - p0);
-                turn = Quaternion.Inverse(ra) * rl;
-                var whole = Quaternion.Inverse(r0) * rl;
+                turn = QuaternionMaths.Multiply(Quaternion.Inverse(ra), rl);
+                var whole = QuaternionMaths.Multiply(Quaternion.Inverse(r0), rl);
                 for (int i = 1; i < passes; i++)
                     turn *= whole;
-                turn *= Quaternion.Inverse(r0) * rb;
+                turn = QuaternionMaths.Multiply(turn, QuaternionMaths.Multiply(Quaternion.Inverse(r0), rb));
             }
         }
         mRootLocalDelta += delta * weight;
-        mRootLocalRotation *= weight >= 1f ? turn : Quaternion.Slerp(Quaternion.Identity, turn, weight);
+        mRootLocalRotation = QuaternionMaths.Multiply(
+            mRootLocalRotation,
+            weight >= 1f ? turn : Quaternion.Slerp(Quaternion.Identity, turn, weight)
+        );
     }
 
     private static void SampleRoot(BoneChannels root, float time, out Vector3 position, out Quaternion rotation)

@@ -76,7 +76,7 @@ public sealed partial class Animator
         // to turn it into the world.
         if (ApplyRootMotion)
         {
-            mDeltaPosition = Vector3.Transform(mRootLocalDelta, Transform.Rotation);
+            mDeltaPosition = QuaternionMaths.Transform(mRootLocalDelta, Transform.Rotation);
             mDeltaRotation = Quaternion.Normalize(mRootLocalRotation);
         }
         else
@@ -105,7 +105,7 @@ public sealed partial class Animator
         if (mDeltaPosition.LengthSquared() > 0f)
             Transform.Position += mDeltaPosition;
         if (!mDeltaRotation.IsIdentity)
-            Transform.Rotation = Quaternion.Normalize(Transform.Rotation * mDeltaRotation);
+            Transform.Rotation = Quaternion.Normalize(QuaternionMaths.Multiply(Transform.Rotation, mDeltaRotation));
     }
 
     private void StepMatch()
@@ -129,9 +129,9 @@ public sealed partial class Animator
         if (turn > 0f)
         {
             var rotation = Transform.Rotation;
-            var predicted = rotation * mDeltaRotation;
+            var predicted = QuaternionMaths.Multiply(rotation, mDeltaRotation);
             var desired = Quaternion.Slerp(predicted, mMatchRotation, turn);
-            mDeltaRotation = Quaternion.Normalize(Quaternion.Inverse(rotation) * desired);
+            mDeltaRotation = Quaternion.Normalize(QuaternionMaths.Multiply(Quaternion.Inverse(rotation), desired));
         }
         if (now >= mMatchEnd)
             mMatching = false;

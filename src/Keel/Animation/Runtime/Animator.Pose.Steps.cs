@@ -195,8 +195,8 @@ partial class Animator
             if (channels.Rotation is { } rc)
             {
                 rc.Sample(local, out var r);
-                var delta = r * Quaternion.Inverse(binding.RefRotation[j]);
-                rotation = Quaternion.Slerp(Quaternion.Identity, delta, weight) * rotation;
+                var delta = QuaternionMaths.Multiply(r, Quaternion.Inverse(binding.RefRotation[j]));
+                rotation = QuaternionMaths.Multiply(Quaternion.Slerp(Quaternion.Identity, delta, weight), rotation);
             }
             if (channels.Scale is { } sc)
             {

@@ -356,7 +356,7 @@ public sealed partial class Animator
             if (channels.Rotation is { } rc)
             {
                 rc.Sample(local, out var r);
-                var delta = r * Quaternion.Inverse(binding.RefRotation[j]);
+                var delta = QuaternionMaths.Multiply(r, Quaternion.Inverse(binding.RefRotation[j]));
                 mRotation[bi] = Quaternion.Slerp(Quaternion.Identity, delta, weight) * mRotation[bi];
             }
             if (channels.Scale is { } sc)

@@ -132,10 +132,13 @@ public sealed class Camera : Component
                 return mView;
             var rotation = transform.Rotation;
             var position = transform.Position;
-            var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            var world = MatrixMaths.Multiply(
+                Matrix4x4.CreateFromQuaternion(rotation),
+                Matrix4x4.CreateTranslation(position)
+            );
             Matrix4x4.Invert(world, out mView);
             mEye = position;
-            mForward = Vector3.Transform(Vector3.UnitZ, rotation);
+            mForward = QuaternionMaths.Transform(Vector3.UnitZ, rotation);
             mViewStamp = stamp;
             return mView;
         }
@@ -216,7 +219,7 @@ public sealed class Camera : Component
             || mOverrideVersion != mMadeForOverride
         )
         {
-            mViewProjection = view * (mProjectionOverride ?? BuildProjection(aspect));
+            mViewProjection = MatrixMaths.Multiply(view, mProjectionOverride ?? BuildProjection(aspect));
             mViewProjectionStamp = mViewStamp;
             mMadeForAspect = aspect;
             mMadeForFieldOfView = FieldOfView;
@@ -280,7 +283,7 @@ public sealed class Camera : Component
 
     private Vector3 ToViewport(Vector3 world, float aspect)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection(aspect));
+        var clip = MatrixMaths.Transform(new Vector4(world, 1f), ViewProjection(aspect));
         float depth = Vector3.Dot(world - mEye, mForward);
         float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
         return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, depth);
@@ -377,7 +380,7 @@ public sealed class Camera : Component
 
     private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)
     {
-        var p = Vector4.Transform(new Vector4(x, y, z, 1f), inverse);
+        var p = MatrixMaths.Transform(new Vector4(x, y, z, 1f), inverse);
         return new Vector3(p.X, p.Y, p.Z) / (MathF.Abs(p.W) < 1e-20f ? 1e-20f : p.W);
     }
 

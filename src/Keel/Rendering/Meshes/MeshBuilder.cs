@@ -27,8 +27,8 @@ public sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        mVertices.Add(Vector3.Transform(position, Placement));
-        mNormals.Add(Vector3.TransformNormal(normal, Placement).Normalized);
+        mVertices.Add(MatrixMaths.Transform(position, Placement));
+        mNormals.Add(MatrixMaths.TransformNormal(normal, Placement).Normalized);
         mUvs.Add(uv);
         mColours.Add(Colour);
         if (Weight.HasValue)
@@ -41,7 +41,7 @@ public sealed class MeshBuilder
     public void AddTriangle(int a, int b, int c, Vector3 outward)
     {
         var n = Vector3.Cross(mVertices[b] - mVertices[a], mVertices[c] - mVertices[a]);
-        var facing = Vector3.TransformNormal(outward, Placement);
+        var facing = MatrixMaths.TransformNormal(outward, Placement);
         if (Vector3.Dot(n, facing) < 0f)
             (b, c) = (c, b);
         mIndices.Add(a);
@@ -125,9 +125,9 @@ public sealed class MeshBuilder
     {
         int offset = mVertices.Count;
         foreach (var v in other.mVertices)
-            mVertices.Add(Vector3.Transform(v, m));
+            mVertices.Add(MatrixMaths.Transform(v, m));
         foreach (var n in other.mNormals)
-            mNormals.Add(Vector3.TransformNormal(n, m).Normalized);
+            mNormals.Add(MatrixMaths.TransformNormal(n, m).Normalized);
         mUvs.AddRange(other.mUvs);
         mColours.AddRange(other.mColours);
         mWeights.AddRange(other.mWeights);

@@ -200,7 +200,10 @@ partial class ParticleSystem
     }
 
     private Matrix4x4 EmitterFrame() =>
-        Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+        MatrixMaths.Multiply(
+            Matrix4x4.CreateFromQuaternion(Transform.Rotation),
+            Matrix4x4.CreateTranslation(Transform.Position)
+        );
 
     // Every particle takes its draws of the stream in the same order whether or not it is placed, so that the lives
     // of those after it are the same.
@@ -221,8 +224,8 @@ partial class ParticleSystem
         {
             if (Space == ParticleSpace.World)
             {
-                p.Position = Vector3.Transform(local, frame);
-                p.Velocity = Vector3.TransformNormal(direction, frame) * speed;
+                p.Position = MatrixMaths.Transform(local, frame);
+                p.Velocity = MatrixMaths.TransformNormal(direction, frame) * speed;
             }
             else
             {
@@ -300,7 +303,7 @@ partial class ParticleSystem
         float size = 0f;
         for (int i = 0; i < mCount; i++)
         {
-            var p = local ? Vector3.Transform(mParticles[i].Position, frame) : mParticles[i].Position;
+            var p = local ? MatrixMaths.Transform(mParticles[i].Position, frame) : mParticles[i].Position;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             size = MathF.Max(size, mParticles[i].StartSize);

@@ -32,15 +32,17 @@ public sealed class Projector : Component
     {
         get
         {
-            var world =
-                Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var world = MatrixMaths.Multiply(
+                Matrix4x4.CreateFromQuaternion(Transform.Rotation),
+                Matrix4x4.CreateTranslation(Transform.Position)
+            );
             Matrix4x4.Invert(world, out var view);
             float near = MathF.Max(1e-3f, NearClip),
                 far = MathF.Max(near + 1e-3f, FarClip);
             var projection = Orthographic
                 ? Camera.OrthographicProjection(OrthographicSize * AspectRatio, OrthographicSize, near, far)
                 : Camera.Perspective(FieldOfView, AspectRatio, near, far);
-            return view * projection;
+            return MatrixMaths.Multiply(view, projection);
         }
     }
 

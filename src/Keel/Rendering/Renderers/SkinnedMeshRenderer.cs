@@ -149,7 +149,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int b = 0; b < Bones.Count; b++)
         {
             var bind = b < poses.Length ? poses[b] : Matrix4x4.Identity;
-            mSkin[b] = Bones[b].Exists() ? bind * Bones[b].LocalToWorld : fallback;
+            mSkin[b] = Bones[b].Exists() ? MatrixMaths.Multiply(bind, Bones[b].LocalToWorld) : fallback;
         }
         var vertices = source.Vertices;
         var normals = source.Normals;
@@ -159,9 +159,9 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int i = 0; i < vertices.Length; i++)
         {
             var m = weights.Length == vertices.Length && mSkin.Length > 0 ? Blend(weights[i]) : fallback;
-            outV[i] = Vector3.Transform(vertices[i], m);
+            outV[i] = MatrixMaths.Transform(vertices[i], m);
             if (i < normals.Length)
-                outN[i] = Vector3.TransformNormal(normals[i], m).Normalized;
+                outN[i] = MatrixMaths.TransformNormal(normals[i], m).Normalized;
         }
         target.Vertices = outV;
         target.Normals = outN;

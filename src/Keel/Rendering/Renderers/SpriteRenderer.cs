@@ -42,8 +42,8 @@ public sealed class SpriteRenderer : Renderer
             }
             var pivot = Sprite.Exists() ? Sprite.Pivot : new Vector2(0.5f);
             var toWorld = Transform.LocalToWorld;
-            var right = Vector3.TransformNormal(new Vector3(size.X, 0f, 0f), toWorld);
-            var up = Vector3.TransformNormal(new Vector3(0f, size.Y, 0f), toWorld);
+            var right = MatrixMaths.TransformNormal(new Vector3(size.X, 0f, 0f), toWorld);
+            var up = MatrixMaths.TransformNormal(new Vector3(0f, size.Y, 0f), toWorld);
             var origin = Transform.Position - right * pivot.X - up * pivot.Y;
             var box = new Bounds(origin, Vector3.Zero);
             box.Encapsulate(origin + right);

@@ -205,8 +205,8 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
         Span<Vector3> corners = stackalloc Vector3[4];
         content.GetWorldCorners(corners);
         var m = View.Transform.WorldToLocal;
-        var a = Vector3.Transform(corners[0], m);
-        var b = Vector3.Transform(corners[2], m);
+        var a = MatrixMaths.Transform(corners[0], m);
+        var b = MatrixMaths.Transform(corners[2], m);
         return Rect.FromMinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
     }
 

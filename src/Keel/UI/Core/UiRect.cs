@@ -216,8 +216,8 @@ public sealed class UiRect : Component
         Owner.SetParent(parent, keepWorldPose: true);
         var parentRect = ParentRect;
         var m = parent.WorldToLocal;
-        var min = Vector3.Transform(corners[0], m);
-        var max = Vector3.Transform(corners[2], m);
+        var min = MatrixMaths.Transform(corners[0], m);
+        var max = MatrixMaths.Transform(corners[2], m);
         var size = new Vector2(max.X - min.X, max.Y - min.Y);
         var pr = parentRect?.Rect ?? default;
         AnchorMin = Vector2.Zero;
@@ -242,10 +242,10 @@ public sealed class UiRect : Component
     {
         var r = Rect;
         var m = Transform.LocalToWorld;
-        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
-        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m);
-        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
-        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
+        corners[0] = MatrixMaths.Transform(new Vector3(r.X, r.Y, 0f), m);
+        corners[1] = MatrixMaths.Transform(new Vector3(r.X, r.YMax, 0f), m);
+        corners[2] = MatrixMaths.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        corners[3] = MatrixMaths.Transform(new Vector3(r.XMax, r.Y, 0f), m);
     }
 
     /// <summary>The axis-aligned bounds of the rectangle on screen, in pixels.</summary>
@@ -260,10 +260,10 @@ public sealed class UiRect : Component
             var m = Transform.LocalToWorld;
             Span<Vector3> c =
             [
-                Vector3.Transform(new Vector3(r.X, r.Y, 0f), m),
-                Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m),
-                Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m),
-                Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m),
+                MatrixMaths.Transform(new Vector3(r.X, r.Y, 0f), m),
+                MatrixMaths.Transform(new Vector3(r.X, r.YMax, 0f), m),
+                MatrixMaths.Transform(new Vector3(r.XMax, r.YMax, 0f), m),
+                MatrixMaths.Transform(new Vector3(r.XMax, r.Y, 0f), m),
             ];
             float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
             float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
@@ -299,7 +299,7 @@ public sealed class UiRect : Component
     public Vector2 ScreenToLocal(Vector2 screen)
     {
         Resolve();
-        var p = Vector3.Transform(new Vector3(screen, 0f), Transform.WorldToLocal);
+        var p = MatrixMaths.Transform(new Vector3(screen, 0f), Transform.WorldToLocal);
         return new Vector2(p.X, p.Y);
     }
 

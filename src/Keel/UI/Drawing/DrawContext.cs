@@ -48,7 +48,7 @@ public readonly struct DrawContext
     /// <summary>Screen pixels per local unit along x.</summary>
     public float PixelScale { get; }
 
-    public Vector2 ToScreen(float x, float y) => Vector2.Transform(new Vector2(x, y), World);
+    public Vector2 ToScreen(float x, float y) => MatrixMaths.Transform(new Vector2(x, y), World);
 
     /// <summary>Adds a quad given in screen pixels, counter-clockwise from the bottom-left corner.</summary>
     public void Quad(

@@ -257,7 +257,7 @@ public sealed class Label : Graphic
             if (axisAligned)
             {
                 // Pen positions snap to whole pixels so glyphs sample their atlas texels one to one.
-                var pen = Vector2.Transform(new Vector2(r.X + g.X, r.Y + g.Baseline), m);
+                var pen = MatrixMaths.Transform(new Vector2(r.X + g.X, r.Y + g.Baseline), m);
                 pen = new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
                 float fx = scaleX * k,
                     fy = scaleY * k;

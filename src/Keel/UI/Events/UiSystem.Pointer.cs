@@ -310,7 +310,7 @@ public sealed partial class UiSystem
         }
         var p = straight
             ? new Vector2((screen.X - world.M41) / world.M11, (screen.Y - world.M42) / world.M22)
-            : Flat(Vector3.Transform(new Vector3(screen, 0f), transform.WorldToLocal));
+            : Flat(MatrixMaths.Transform(new Vector3(screen, 0f), transform.WorldToLocal));
         var min = node.BoundsMin;
         var max = node.BoundsMax;
         if (min.X > max.X)
@@ -426,7 +426,7 @@ public sealed partial class UiSystem
         ref Vector2 max
     )
     {
-        var m = own * toNode;
+        var m = MatrixMaths.Multiply(own, toNode);
         // Only a flat, invertible placement maps the rectangle onto the node's plane as a rectangle's image: one
         // tilted out of it, or squashed flat, is left to the full walk.
         if (m.M13 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f)
@@ -435,10 +435,10 @@ public sealed partial class UiSystem
             return false;
         if (!(MathF.Abs(own.GetDeterminant()) > cMinDeterminant) || !(MathF.Abs(m.GetDeterminant()) > cMinDeterminant))
             return false;
-        return Extend(ref min, ref max, Vector3.Transform(new Vector3(low.X, low.Y, 0f), m))
-            && Extend(ref min, ref max, Vector3.Transform(new Vector3(low.X, high.Y, 0f), m))
-            && Extend(ref min, ref max, Vector3.Transform(new Vector3(high.X, high.Y, 0f), m))
-            && Extend(ref min, ref max, Vector3.Transform(new Vector3(high.X, low.Y, 0f), m));
+        return Extend(ref min, ref max, MatrixMaths.Transform(new Vector3(low.X, low.Y, 0f), m))
+            && Extend(ref min, ref max, MatrixMaths.Transform(new Vector3(low.X, high.Y, 0f), m))
+            && Extend(ref min, ref max, MatrixMaths.Transform(new Vector3(high.X, high.Y, 0f), m))
+            && Extend(ref min, ref max, MatrixMaths.Transform(new Vector3(high.X, low.Y, 0f), m));
     }
 
     private static bool Extend(ref Vector2 min, ref Vector2 max, Vector3 p)
