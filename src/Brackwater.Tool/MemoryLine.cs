@@ -29,6 +29,8 @@ public static class MemoryLine
         columns["collections_young"] = GC.CollectionCount(0);
         columns["collections_middle"] = GC.CollectionCount(1);
         columns["collections_full"] = GC.CollectionCount(2);
+        // How long the collections so far have held the game's threads, all told.
+        columns["collection_pause_ms"] = Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1);
         // The generations after the last collection: what each holds and the room left free between its objects,
         // which a collection that does not compact leaves where the dead objects lay.
         var generations = last.GenerationInfo;

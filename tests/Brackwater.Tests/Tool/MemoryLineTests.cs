@@ -44,5 +44,6 @@ public sealed class MemoryLineTests
             root.GetProperty("managed_mb").GetDouble()
         );
         Assert.Equal(full, root.GetProperty("collections_full").GetInt32());
+        Assert.True(root.GetProperty("collection_pause_ms").GetDouble() > 0.0);
     }
 }

@@ -10,8 +10,12 @@ namespace Brackwater;
 /// </summary>
 public static class QVBattleCollectionHold
 {
-    // A drawn battle allocates a few hundred bytes a frame, some ten megabytes in a long one.
-    private const long cRoomBytes = 48L * 1024 * 1024;
+    // What a held battle allocates stays resident until the hold ends, so the room is kept to what a quiet battle
+    // needs: a few hundred bytes a frame, some ten megabytes in a long one. A busy battle (a kilobyte or more in
+    // every frame, the orders, tips and panels of a restless player) fills it within minutes and then collects as
+    // usual, each collection a young one over the few megabytes allocated since the last, rather than keeping
+    // tens of megabytes of garbage for the rest of the battle.
+    public const long RoomBytes = 16L * 1024 * 1024;
 
     public static bool IsHolding => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
@@ -46,7 +50,7 @@ public static class QVBattleCollectionHold
             // The scene change has just collected what the old scene and the loading left, so the room is set aside
             // from what is free: a full collection of its own here would hold the last black frame before the battle
             // for most of a tenth of a second and find next to nothing.
-            GC.TryStartNoGCRegion(cRoomBytes, disallowFullBlockingGC: true);
+            GC.TryStartNoGCRegion(RoomBytes, disallowFullBlockingGC: true);
         }
         catch (ArgumentOutOfRangeException)
         {
