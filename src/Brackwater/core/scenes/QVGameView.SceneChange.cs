@@ -33,18 +33,28 @@ public sealed partial class QVGameView
 
         /// <summary>The scene was loaded and built, not shown again from beneath another.</summary>
         public bool Built;
+
+        /// <summary>
+        /// One of the scenes that stay loaded, come at start-up before the player has been in a scene of their own.
+        /// </summary>
+        public bool StartingUp;
     }
 
     private IEnumerator LoadSceneAsync(QVSceneOrganiser organiser)
     {
-        var change = new SceneChange(organiser);
+        var change = new SceneChange(organiser)
+        {
+            StartingUp = organiser.IsPersistent && mCurrentSceneOrganiser is not { IsPersistent: false },
+        };
         mIsLoadingScene = true;
         mCollectionToCome = true;
         ShowLoadingScreen(change);
         yield return Wait.EndOfFrame;
 
         FinishContentBehind(organiser);
-        ReclaimMemory();
+        // At start-up nothing has been played yet whose remains would be worth a pass of its own.
+        if (!change.StartingUp)
+            ReclaimMemory();
         ChangeTargetView(GetView(organiser));
         ChangeCurrentView(eQVGameView.None);
         QVEventsSystem.Trigger(new QVSceneChangeStartedEvent(organiser));
@@ -67,9 +77,14 @@ public sealed partial class QVGameView
         if (!organiser.IsPersistent)
             StartRoutine(LogWhenShown(organiser.SceneName, change));
         // The menu stands: what it did not need is built behind it from its fade-in on, done before a player
-        // who waits for the menu to stand can have asked for anything else.
+        // who waits for the menu to stand can have asked for anything else; so, at start-up, is the table of the
+        // game's types by name that fitting out the first battle's ships reads.
         if (GetView(organiser) == eQVGameView.Frontend && Engine.Current.GetService<ContentLoader>() is { } content)
+        {
             content.StartBuildingBehind();
+            if (!change.SomethingShown)
+                Corvane.CVReflectionUtils.PrepareTypesByNameInBackground();
+        }
         yield return FadeIn(change);
         mLoadingSceneCoroutine = null;
     }
@@ -184,11 +199,12 @@ public sealed partial class QVGameView
     }
 
     // The content scenes that stay loaded come one after another at start-up, each straight after the last; one
-    // full collection once the scene the player goes to stands is enough. It is done now, and the heap compacted,
-    // so that no full collection falls in the middle of play; only the menu reached from start-up has its
-    // collection (of what loading left) run beside its first frames instead, as nothing is played there. Where the
-    // old scene's remains were collected during the fade-out, what building the new one left is young and a
-    // collection of the younger generations takes it. The story's world is the exception: it stays loaded under
+    // full collection once the scene the player goes to stands is enough, and none is asked for between them,
+    // where each forced pass only moved what was just built, all of it kept, a generation on. It is done now, and
+    // the heap compacted, so that no full collection falls in the middle of play; only the menu reached from
+    // start-up has its collection (of what loading left) run beside its first frames instead, as nothing is played
+    // there. Where the old scene's remains were collected during the fade-out, what building the new one left is
+    // young and a collection of the younger generations takes it. The story's world is the exception: it stays loaded under
     // the battles played from it, yet it is built once per entry and over seconds, so what the build made has
     // outlived the young passes run meanwhile, and the collection beside the fade-out left the room it freed
     // where it lay. Collected young only, each entry left some 10 MB more of such room in the heap; it is
@@ -199,7 +215,10 @@ public sealed partial class QVGameView
         if (change.Built && GetView(organiser) == eQVGameView.ExplorationMap)
             ReclaimAllMemory();
         else if (organiser.IsPersistent)
-            ReclaimMemory();
+        {
+            if (!change.StartingUp)
+                ReclaimMemory();
+        }
         else if (change.Early is { } early)
         {
             // A forced young pass would first wait for the full collection still running beside it, for as long as

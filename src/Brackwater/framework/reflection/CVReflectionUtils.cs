@@ -68,6 +68,12 @@ public static class CVReflectionUtils
     private static int sOwnModulesLoaded;
     private static bool sWatchingLoads;
 
+    /// <summary>
+    /// Walks the game's own types by name on another thread, so that the first battle, which fits ships out by type
+    /// name, finds them walked; whoever asks meanwhile waits for the walk instead of making another.
+    /// </summary>
+    public static void PrepareTypesByNameInBackground() => System.Threading.Tasks.Task.Run(TypesByName);
+
     /// <summary>The own type of that full name, or none.</summary>
     public static Type? FindOwnType(string? fullName)
     {

@@ -15,6 +15,12 @@ public sealed class ContentMember
         Dictionary<string, ContentMember>
     > sByType = new();
 
+    // A context of its own for each thread that makes tables: a context is not safe to share between threads, and
+    // one shared under a lock held the first screen's building up while tables were made ahead on other threads.
+    // Kept from table to table, as a fresh one for each left a few megabytes more to collect at start.
+    [ThreadStatic]
+    private static NullabilityInfoContext? tNullability;
+
     private readonly FieldInfo? mField;
     private readonly PropertyInfo? mProperty;
 
@@ -144,9 +150,7 @@ public sealed class ContentMember
             chain.Add(t);
         chain.Reverse();
         var members = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
-        // A context of its own for each table: a context is not safe to share between threads, and one shared
-        // under a lock held the first screen's building up while tables were made ahead on other threads.
-        var nullability = new NullabilityInfoContext();
+        var nullability = tNullability ??= new NullabilityInfoContext();
         const BindingFlags flags =
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var t in chain)
