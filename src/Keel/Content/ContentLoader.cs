@@ -31,13 +31,16 @@ public sealed partial class ContentLoader : ISceneSource
     {
         Root = Path.GetFullPath(root);
         mRootName = Path.GetFileName(Root.TrimEnd(Path.DirectorySeparatorChar));
-        Types = new ContentTypes(assemblies ?? []);
+        // Learning the classes content may name loads every type of the game's assemblies, which takes longer than
+        // listing the folder: the two go side by side.
+        var types = System.Threading.Tasks.Task.Run(() => new ContentTypes(assemblies ?? []));
         Importers = new ContentImporters();
-        if (Directory.Exists(Root))
-        {
+        bool exists = Directory.Exists(Root);
+        if (exists)
             IndexFolder(Root);
+        Types = types.GetAwaiter().GetResult();
+        if (exists)
             PrefetchInBackground();
-        }
         else
             mErrors.Add(new ContentError(mRootName, 0, "the content folder does not exist"));
         if (mFiles.TryGetValue("layers", out var layers) && layers.Kind == ContentFileKind.Other)
