@@ -115,7 +115,7 @@ public sealed unsafe partial class DesktopHost
         mBehindNext = -1;
         mWarmUpDeferred = null;
         // The shading of all the scenes hold is built: the compiler's pages go back at once.
-        LoadedCode.ReleaseAside();
+        ReleaseCode();
     }
 
     // One of the gathered renderers, materials or variants, in that order; what has gone since is passed over.

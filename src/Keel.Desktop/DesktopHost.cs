@@ -83,6 +83,14 @@ public sealed unsafe partial class DesktopHost : IDisposable
     /// grows between scene changes: some 10 MB of it was resident ten minutes into one.
     /// </summary>
     public int FramesBetweenTrims { get; set; } = 3600;
+
+    // The renderer's count of compiled programs when the loaded code was last given back or a compile was last seen,
+    // and the frames left before it is given back again once a scene that stands has compiled more: shading first drawn in play (an effect's
+    // variant, a program deleted with the scene before and drawn again) brings the shader compiler's pages back, some
+    // 15-50 MB, and they would otherwise stay until the next scene change.
+    private int mProgramsCompiledSeen;
+    private int mCompiledReleaseCountdown;
+    private const int cFramesAfterCompileBeforeRelease = 300;
     private bool mHeld;
 
     // A software renderer's threads go on rasterising a picture after the calls that drew it return, and showing it
@@ -378,7 +386,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
             mRenderer.FreeUnusedSince(mSceneFrame);
             mRenderer.FreeProgramsUnusedSince(mProgramsCutoff);
             NativeHeap.Trim();
-            LoadedCode.ReleaseAside();
+            ReleaseCode();
             mRetrimCountdown = FramesBetweenTrims;
         }
         else if (mRetrimCountdown > 0 && --mRetrimCountdown == 0)
@@ -387,6 +395,30 @@ public sealed unsafe partial class DesktopHost : IDisposable
             NativeHeap.TrimAside();
             mRetrimCountdown = FramesBetweenTrims;
         }
+        ReleaseCodeAfterCompiles();
+    }
+
+    // Gives the loaded code back on a thread of the pool, noting how many programs had been compiled by then.
+    private void ReleaseCode()
+    {
+        mProgramsCompiledSeen = mRenderer.ProgramsCompiled;
+        mCompiledReleaseCountdown = 0;
+        LoadedCode.ReleaseAside();
+    }
+
+    // Once a scene stands (its first trim done), programs compiled in play let the code go back a few seconds after
+    // the last of them, so that a run of them in a row pays for one release.
+    private void ReleaseCodeAfterCompiles()
+    {
+        if (mTrimCountdown > 0 || mRetrimCountdown == 0)
+            return;
+        if (mRenderer.ProgramsCompiled != mProgramsCompiledSeen)
+        {
+            mProgramsCompiledSeen = mRenderer.ProgramsCompiled;
+            mCompiledReleaseCountdown = cFramesAfterCompileBeforeRelease;
+        }
+        else if (mCompiledReleaseCountdown > 0 && --mCompiledReleaseCountdown == 0)
+            LoadedCode.ReleaseAside();
     }
 
     /// <summary>Shows the picture just drawn, or with a software renderer hands it on to be shown later.</summary>
@@ -483,7 +515,7 @@ public sealed unsafe partial class DesktopHost : IDisposable
         // A picture held while a new scene was built is let go once the scene's shading has been built behind it:
         // the shader compiler's pages, some 35-50 MB, go back now rather than with the trim hundreds of frames on.
         if (wasHeld && !mHeld && mTrimCountdown > 0)
-            LoadedCode.ReleaseAside();
+            ReleaseCode();
         if (mHeld)
             WarmUpWhileHeld();
         mDrewPicture = false;

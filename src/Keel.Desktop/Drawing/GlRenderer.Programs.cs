@@ -101,12 +101,16 @@ unsafe partial class GlRenderer
         return keywords;
     }
 
+    /// <summary>Shader programs compiled since the renderer was made, those deleted and built again included.</summary>
+    public int ProgramsCompiled { get; private set; }
+
     private GlProgram? Program(string shader, List<string> keywords)
     {
         keywords.Sort(StringComparer.Ordinal);
         string key = keywords.Count == 0 ? shader : shader + "|" + string.Join(' ', keywords);
         if (mPrograms.TryGetValue(key, out var program))
             return Touched(program);
+        ProgramsCompiled++;
         try
         {
             program = GlProgram.Build(mGl, shader, keywords, mSoftware);

@@ -1618,6 +1618,48 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void Shading_first_compiled_while_a_scene_stands_lets_the_code_go_back_a_few_seconds_later()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        // The trim some 600 frames after the scene came gives the code back of its own; its release ends first.
+        int releases = LoadedCode.Releases;
+        for (int i = 0; i < 640 || (i < 1000 && LoadedCode.Releases == releases); i++)
+        {
+            if (i >= 640)
+                Thread.Sleep(20);
+            host.Frame(1f / 30f);
+        }
+        Assert.True(LoadedCode.Releases > releases, "the trim after the scene came gave no code back");
+        releases = LoadedCode.Releases;
+        for (int i = 0; i < 400; i++)
+            host.Frame(1f / 30f);
+        Assert.Equal(releases, LoadedCode.Releases);
+
+        // A block lit as nothing in this window was before: its program is compiled as it is first drawn.
+        var block = new SceneObject("Block");
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(0.5f, 0.5f, 0.5f));
+        var renderer = block.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh("Block");
+        renderer.Material = new Material("lit") { Colour = Colour.FromHex("#a0673a"), Name = "Wood" };
+        block.Transform.Position = new Vector3(0f, 1f, 0f);
+        int programs = host.ShaderProgramsBuilt;
+        host.Frame(1f / 30f);
+        Assert.True(host.ShaderProgramsBuilt > programs, "the block was drawn with a program built before");
+        for (int i = 0; i < 500 && LoadedCode.Releases == releases; i++)
+        {
+            if (i >= 300)
+                Thread.Sleep(20);
+            host.Frame(1f / 30f);
+        }
+
+        Assert.True(LoadedCode.Releases > releases, "the compiler's code stayed after shading compiled in play");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void The_c_heap_is_trimmed_again_and_again_while_one_scene_stays_up()
     {
         using var host = Open(320, 180);
