@@ -348,6 +348,9 @@ public sealed class QVSeaArenaOrrery : QVBehaviour
     private static void RotateAround(Transform transform, Vector3 pivot, Quaternion turn)
     {
         var offset = transform.Position - pivot;
-        transform.SetPositionAndRotation(pivot + Vector3.Transform(offset, turn), turn * transform.Rotation);
+        transform.SetPositionAndRotation(
+            pivot + QuaternionMaths.Transform(offset, turn),
+            QuaternionMaths.Multiply(turn, transform.Rotation)
+        );
     }
 }

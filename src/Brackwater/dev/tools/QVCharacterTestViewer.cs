@@ -81,7 +81,7 @@ public class QVCharacterTestViewer : QVBehaviour
     protected override void OnUpdate()
     {
         if (Spin)
-            mCurrentFacing = Vector3.Transform(
+            mCurrentFacing = QuaternionMaths.Transform(
                 mCurrentFacing,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinSpeed * Clock.Delta * MathF.PI / 180f)
             );

@@ -73,7 +73,7 @@ public static partial class CVDebugDraw
     ) =>
         Box(
             DebugSegment(WhiteIfClear(color), duration, depthTest),
-            p => Vector3.Transform(p, space),
+            p => MatrixMaths.Transform(p, space),
             center - size * 0.5f,
             center + size * 0.5f
         );
@@ -248,7 +248,7 @@ public static partial class CVDebugDraw
     public static void DrawLocalCube(Matrix4x4 space, Vector3 size, Colour color, Vector3 center = default) =>
         InGizmoColour(
             color,
-            () => Box(sGizmoSegment, p => Vector3.Transform(p, space), center - size * 0.5f, center + size * 0.5f)
+            () => Box(sGizmoSegment, p => MatrixMaths.Transform(p, space), center - size * 0.5f, center + size * 0.5f)
         );
 
     public static void DrawLocalCube(Matrix4x4 space, Vector3 size, Vector3 center = default) =>
@@ -317,11 +317,11 @@ public static partial class CVDebugDraw
             () =>
             {
                 var axis = up.Normalized;
-                var first = Vector3.Transform(
+                var first = QuaternionMaths.Transform(
                     forward,
                     Quaternion.CreateFromAxisAngle(axis, -angle * 0.5f * Mathx.Deg2Rad)
                 );
-                var last = Vector3.Transform(
+                var last = QuaternionMaths.Transform(
                     forward,
                     Quaternion.CreateFromAxisAngle(axis, angle * 0.5f * Mathx.Deg2Rad)
                 );
@@ -335,7 +335,7 @@ public static partial class CVDebugDraw
                 var direction = first;
                 for (int i = 0; i < segments; i++)
                 {
-                    var next = Vector3.Transform(direction, step);
+                    var next = QuaternionMaths.Transform(direction, step);
                     if (distanceStart > 0f)
                         DrawLine(position + direction * distanceStart, position + next * distanceStart);
                     DrawLine(position + direction * distanceEnd, position + next * distanceEnd);

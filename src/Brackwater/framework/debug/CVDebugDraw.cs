@@ -59,7 +59,7 @@ public static partial class CVDebugDraw
             var axis = Vector3.Cross(na, nb);
             if (axis.LengthSquared() < 1e-12f)
                 axis = Vector3.Cross(na, MathF.Abs(na.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
-            direction = Vector3.Transform(na, Quaternion.CreateFromAxisAngle(axis.Normalized, angle * t));
+            direction = QuaternionMaths.Transform(na, Quaternion.CreateFromAxisAngle(axis.Normalized, angle * t));
         }
         return direction * (la + (lb - la) * t);
     }

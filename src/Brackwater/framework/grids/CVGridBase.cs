@@ -37,8 +37,8 @@ public abstract class CVGridBase : CVBehaviour
             var transform = Transform;
             origin = transform.Position;
             var rotation = transform.Rotation;
-            right = Vector3.Transform(Vector3.UnitX, rotation);
-            forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            right = QuaternionMaths.Transform(Vector3.UnitX, rotation);
+            forward = QuaternionMaths.Transform(Vector3.UnitZ, rotation);
         }
         else
         {

@@ -102,7 +102,7 @@ public abstract partial class CVSquareGrid<T>
     {
         if (!IsValidNodeIndex(column, row))
             return null;
-        var local = Vector3.Transform(direction, Quaternion.Inverse(Transform.Rotation));
+        var local = QuaternionMaths.Transform(direction, Quaternion.Inverse(Transform.Rotation));
         return this[column + Mathx.RoundToInt(local.Z), row + Mathx.RoundToInt(local.X)];
     }
 

@@ -90,7 +90,7 @@ public static class CVMaths
 
     /// <summary>Rotates a point about a pivot by Euler angles in degrees (roll, then pitch, then yaw).</summary>
     public static Vector3 RotatePointAroundPivot(Vector3 point, Vector3 pivot, Vector3 angles) =>
-        pivot + Vector3.Transform(point - pivot, Quaternion.Euler(angles));
+        pivot + QuaternionMaths.Transform(point - pivot, Quaternion.Euler(angles));
 
     /// <summary>Where to aim so that a shot of the given speed meets a moving target.</summary>
     public static Vector3 FirstOrderIntercept(

@@ -55,7 +55,7 @@ public sealed class CVRemoteTransformAttachment : CVBehaviour
                 Transform.Rotation = target.Rotation;
                 break;
             case eAttachType.MaintainOffset:
-                Transform.Rotation = target.Rotation * mRotationOffset;
+                Transform.Rotation = QuaternionMaths.Multiply(target.Rotation, mRotationOffset);
                 break;
         }
     }

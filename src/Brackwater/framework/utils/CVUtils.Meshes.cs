@@ -143,9 +143,9 @@ public static partial class CVUtils
         var indices = mesh.Indices;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            var a = Vector3.Transform(vertices[indices[i]], placement);
-            var b = Vector3.Transform(vertices[indices[i + 1]], placement);
-            var c = Vector3.Transform(vertices[indices[i + 2]], placement);
+            var a = MatrixMaths.Transform(vertices[indices[i]], placement);
+            var b = MatrixMaths.Transform(vertices[indices[i + 1]], placement);
+            var c = MatrixMaths.Transform(vertices[indices[i + 2]], placement);
             CVDebugDraw.DrawLine(a, b);
             CVDebugDraw.DrawLine(b, c);
             CVDebugDraw.DrawLine(c, a);

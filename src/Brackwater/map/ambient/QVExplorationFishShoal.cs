@@ -72,7 +72,7 @@ public class QVExplorationFishShoal : QVEntity
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             foreach (var fish in mFish)
-                fish.Transform.Rotation = turn * fish.Transform.Rotation;
+                fish.Transform.Rotation = QuaternionMaths.Multiply(turn, fish.Transform.Rotation);
         }
         var material = SchoolMeshMaterialOverrideAsset?.LoadAsset();
         if (material.Exists())
@@ -97,8 +97,8 @@ public class QVExplorationFishShoal : QVEntity
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Mathx.Deg2Rad);
         var school = mSchoolMesh.Transform;
         var centre = Transform.Position;
-        school.Position = centre + Vector3.Transform(school.Position - centre, turn);
-        school.Rotation = turn * school.Rotation;
+        school.Position = centre + QuaternionMaths.Transform(school.Position - centre, turn);
+        school.Rotation = QuaternionMaths.Multiply(turn, school.Rotation);
     }
 
     protected override void OnDisable()

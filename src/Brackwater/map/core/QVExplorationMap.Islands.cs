@@ -28,7 +28,7 @@ public partial class QVExplorationMap
         if (rotationY != 0f)
         {
             var turn = QVIslandPlacement.Turn(rotationY);
-            island.Transform.Position = rotationPivot + Vector3.Transform(position - rotationPivot, turn);
+            island.Transform.Position = rotationPivot + QuaternionMaths.Transform(position - rotationPivot, turn);
             island.Transform.Rotation = turn * island.Transform.Rotation;
         }
         island.Initialize(this, creationConfig, isLoading);

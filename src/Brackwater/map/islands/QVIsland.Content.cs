@@ -29,7 +29,7 @@ public partial class QVIsland
             var obj = new SceneObject(name, Transform);
             var offset = blueprint.CellToIsland(point.Line - 1, point.Column - 1) - centre;
             obj.Transform.LocalPosition =
-                centre + Vector3.Transform(offset, unturn) + new Vector3(0f, point.Height, 0f);
+                centre + QuaternionMaths.Transform(offset, unturn) + new Vector3(0f, point.Height, 0f);
             obj.AddComponent<QVIslandCameraViewPoint>();
         }
     }

@@ -429,7 +429,7 @@ public abstract class QVKrakenAction : QVSeaMonsterAction
             float spread = tentacleSetttings.TentaclePositionOffsetRandomAngleFactor * step;
             float jitter = Rng.Range(-spread, spread);
             float angle = tentacleSetttings.SpawnAreaAngleDeadzone * 0.5f + step * i + jitter;
-            var direction = Vector3.Transform(centreForward, Quaternion.Euler(0f, angle, 0f));
+            var direction = QuaternionMaths.Transform(centreForward, Quaternion.Euler(0f, angle, 0f));
             float distance = tentacleSetttings.TentaclePositionOffset.Range;
             float height = tentacleSetttings.HeightOffset.Range;
             var position = centrePosition + direction * distance + Vector3.UnitY * height;

@@ -136,7 +136,7 @@ public abstract class QVSeaMonster : QVSeaVessel, IQVAnimationMovementHandler, I
     }
 
     public void ApplyAnimationRotation(Quaternion deltaRotation) =>
-        Transform.Rotation = Transform.Rotation * deltaRotation;
+        Transform.Rotation = QuaternionMaths.Multiply(Transform.Rotation, deltaRotation);
 
     protected virtual void OnDamaged(float amount, eQVDamageType type, eQVDamageFlags flags, Vector3 damagePosition) { }
 }

@@ -136,7 +136,7 @@ public static class DrawCameraFrustum
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
-            var c = Vector4.Transform(sCorners[i], inverse);
+            var c = MatrixMaths.Transform(sCorners[i], inverse);
             p[i] = new Vector3(c.X, c.Y, c.Z) / c.W;
         }
         for (int e = 0; e < sEdges.Length; e += 2)

@@ -84,7 +84,7 @@ public sealed class ShipCamera : Component
         m_acceleration += Keyboard.IsDown(Key.W) ? dt : -0.25f * dt;
         m_acceleration = Mathx.Clamp01(m_acceleration);
         var ship = Ship.Transform;
-        var forward = Vector3.TransformNormal(m_forward, ship.LocalToWorld).Normalized;
+        var forward = MatrixMaths.TransformNormal(m_forward, ship.LocalToWorld).Normalized;
         m_target.forwardAmount = forward * m_shipMoveSpeed * m_acceleration * dt;
         float step = MathF.Pow(1.02f, MathF.Min(dt * 1000f, 1f));
         float wheel = Mouse.Wheel.Y;

@@ -153,7 +153,7 @@ public sealed class Projection3f : IProjection
         Matrix4x4.Invert(cam.ViewMatrix * cam.ProjectionMatrix, out var m);
         for (int i = 0; i < 8; i++)
         {
-            var c = Vector4.Transform(m_corners[i], m);
+            var c = MatrixMaths.Transform(m_corners[i], m);
             m_frustumCorners[i] = new Vector3(c.X, c.Y, c.Z) / c.W;
         }
         float level = m_ocean.level;
@@ -181,7 +181,7 @@ public sealed class Projection3f : IProjection
             ymax = float.MinValue;
         foreach (var p in m_pointList)
         {
-            var s = Vector4.Transform(new Vector4(p.X, level, p.Z, 1f), vp);
+            var s = MatrixMaths.Transform(new Vector4(p.X, level, p.Z, 1f), vp);
             float x = s.X / s.W,
                 y = s.Y / s.W;
             xmin = MathF.Min(xmin, x);
@@ -211,8 +211,8 @@ public sealed class Projection3f : IProjection
 
     private Vector4 HProject(Matrix4x4 IVP, Vector4 corner)
     {
-        var a = Vector4.Transform(new Vector4(corner.X, corner.Y, -1f, corner.W), IVP);
-        var b = Vector4.Transform(new Vector4(corner.X, corner.Y, 1f, corner.W), IVP);
+        var a = MatrixMaths.Transform(new Vector4(corner.X, corner.Y, -1f, corner.W), IVP);
+        var b = MatrixMaths.Transform(new Vector4(corner.X, corner.Y, 1f, corner.W), IVP);
         var d = b - a;
         float level = m_ocean.level;
         float t = (a.W * level - a.Y) / (d.Y - d.W * level);

@@ -214,7 +214,7 @@ public class WaveOverlay
         for (int k = 0; k < 4; k++)
         {
             var c = CORNERS[k];
-            var p = Vector3.Transform(new Vector3(c.X, c.Y, c.Z), m_localToWorld);
+            var p = MatrixMaths.Transform(new Vector3(c.X, c.Y, c.Z), m_localToWorld);
             m_corners[k] = new Vector4(p.X, level, p.Z, 1f);
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);

@@ -225,8 +225,8 @@ public sealed class PlanarReflection : OceanComponent
         var plane = new Vector4(0f, 1f, 0f, -level);
         var view = ReflectionMatrix(plane) * refl.ViewMatrix;
         refl.SetViewMatrix(view);
-        var p = Vector3.Transform(new Vector3(0f, level, 0f), view);
-        var n = Vector3.TransformNormal(Vector3.UnitY, view);
+        var p = MatrixMaths.Transform(new Vector3(0f, level, 0f), view);
+        var n = MatrixMaths.TransformNormal(Vector3.UnitY, view);
         n = n.Length() < 1e-5f ? Vector3.Zero : n / n.Length();
         refl.ProjectionMatrix = ObliqueProjection(projection, new Vector4(n, -Vector3.Dot(p, n)));
         refl.CullingMask = new LayerMask(
@@ -286,7 +286,7 @@ public sealed class PlanarReflection : OceanComponent
     {
         if (!Matrix4x4.Invert(projection, out var inverse))
             return projection;
-        var corner = Vector4.Transform(new Vector4(MathF.Sign(plane.X), MathF.Sign(plane.Y), 1f, 1f), inverse);
+        var corner = MatrixMaths.Transform(new Vector4(MathF.Sign(plane.X), MathF.Sign(plane.Y), 1f, 1f), inverse);
         var w = new Vector4(projection.M14, projection.M24, projection.M34, projection.M44);
         float along = Vector4.Dot(plane, corner);
         if (MathF.Abs(along) < 1e-12f)

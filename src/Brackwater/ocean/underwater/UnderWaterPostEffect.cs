@@ -77,7 +77,7 @@ public sealed class UnderWaterPostEffect : Component, IPictureFilter
         Matrix4x4.Invert(cam.ViewMatrix * cam.ProjectionMatrix, out var inverse);
         foreach (var c in sNearCorners)
         {
-            var p = Vector4.Transform(c, inverse);
+            var p = MatrixMaths.Transform(c, inverse);
             if (p.Y / p.W < h)
                 return true;
         }

@@ -286,7 +286,7 @@ public class QVFloatingIceChunkMachine : QVBehaviour
         float half = orrery.Exists() && orrery.IsRotating ? 180f : CircleSpawnAngle / 2f;
         var ahead = SpawnCircleFacing * Radius;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(-half, half) * Mathx.Deg2Rad);
-        return SpawnCircleCentre + Vector3.Transform(ahead, turn);
+        return SpawnCircleCentre + QuaternionMaths.Transform(ahead, turn);
     }
 
     public void KillIceChunk(QVFloatingIceChunk? iceChunk, bool instant)

@@ -107,7 +107,10 @@ public partial class QVWaveOverlayEmitter
                 g.Duration *= durationFactor;
         }
         var t = group.Transform;
-        var offset = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathx.Deg2Rad));
+        var offset = QuaternionMaths.Transform(
+            forward,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathx.Deg2Rad)
+        );
         t.Position += offset * distance;
         t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathx.Deg2Rad) * t.Rotation;
         spawned.BoxSizeChangeFactor = Between(BoxSizeChangeFactorMin, BoxSizeChangeFactorMax);
@@ -158,14 +161,14 @@ public partial class QVWaveOverlayEmitter
         {
             var t = Transform;
             var move = t.Position - mLastPosition;
-            var local = Vector3.Transform(move, Quaternion.Inverse(t.Rotation));
+            var local = QuaternionMaths.Transform(move, Quaternion.Inverse(t.Rotation));
             if ((AttachedAxis & 1) == 0)
                 local.X = 0f;
             if ((AttachedAxis & 2) == 0)
                 local.Y = 0f;
             if ((AttachedAxis & 4) == 0)
                 local.Z = 0f;
-            shared = Vector3.Transform(local, t.Rotation);
+            shared = QuaternionMaths.Transform(local, t.Rotation);
         }
         float now = Clock.Time;
         for (int i = mSpawnedOverlayGroups.Count - 1; i >= 0; i--)

@@ -142,11 +142,11 @@ public class QVArenaLightning : QVArenaWeather
         float aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
         float h = 2f * MathF.Atan(aspect * MathF.Tan(v * 0.5f * Mathx.Deg2Rad)) * Mathx.Rad2Deg;
         var direction = t.Forward;
-        direction = Vector3.Transform(
+        direction = QuaternionMaths.Transform(
             direction,
             Quaternion.CreateFromAxisAngle(t.Right, Rng.Range(-v / 2f, v / 2f) * Mathx.Deg2Rad)
         );
-        direction = Vector3.Transform(
+        direction = QuaternionMaths.Transform(
             direction,
             Quaternion.CreateFromAxisAngle(t.Up, Rng.Range(-h / 2f, h / 2f) * Mathx.Deg2Rad)
         );

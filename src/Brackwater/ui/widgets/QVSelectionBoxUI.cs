@@ -37,7 +37,7 @@ public sealed class QVSelectionBoxUI : QVBehaviour
         var middle = surface.ScreenToLocal((boxStartPoint + pointer) * 0.5f);
         rect.Transform.Position =
             surface.Transform.LocalToWorld.Translation
-            + Vector3.TransformNormal(new Vector3(middle, 0f), surface.Transform.LocalToWorld);
+            + MatrixMaths.TransformNormal(new Vector3(middle, 0f), surface.Transform.LocalToWorld);
         var scale = rect.Transform.LossyScale;
         rect.SizeDelta = new Vector2(
             MathF.Abs(pointer.X - boxStartPoint.X) / (scale.X == 0f ? 1f : scale.X),

@@ -337,7 +337,7 @@ public partial class QVSeaArenaShipBuoyancy
                 }
                 if (dir.LengthSquared() < 1e-10f)
                     continue;
-                dir = Vector3.Transform(dir.Normalized, heading);
+                dir = QuaternionMaths.Transform(dir.Normalized, heading);
                 list.Add(
                     new BuoyancyForce(
                         external.Strength,

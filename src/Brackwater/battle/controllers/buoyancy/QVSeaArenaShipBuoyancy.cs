@@ -138,11 +138,11 @@ public partial class QVSeaArenaShipBuoyancy : QVBehaviour
         var direction = (ship.Position - forcePosition).Flat.Normalized;
         var axis = Vector3.Cross(Vector3.UnitY, direction);
         if (axis.LengthSquared() > 1e-10f)
-            direction = Vector3.Transform(
+            direction = QuaternionMaths.Transform(
                 direction,
                 Quaternion.CreateFromAxisAngle(axis.Normalized, settings.Angle * Mathx.Deg2Rad)
             );
-        var local = Vector3.Transform(direction, Quaternion.Inverse(HeadingRotation(ship)));
+        var local = QuaternionMaths.Transform(direction, Quaternion.Inverse(HeadingRotation(ship)));
         mExternalForces.Add(
             new ExternalBuoyancyForce
             {

@@ -59,7 +59,7 @@ public sealed class QVMortarClusterbombProjectile : QVMortarShell
                 {
                     var lean = Quaternion.Euler(-SubProjectileSpreadAngle.Range, 0f, 0f);
                     var turn = Quaternion.Euler(0f, step * i + start, 0f);
-                    SpawnSubProjectile(origin, Vector3.Transform(-Vector3.UnitY, turn * lean));
+                    SpawnSubProjectile(origin, QuaternionMaths.Transform(-Vector3.UnitY, turn * lean));
                 }
             }
         }

@@ -47,7 +47,7 @@ public sealed class QVMortarHullDestroyerExplosion : QVExplosion
         for (int i = 0; i < SubProjectileCount; i++)
         {
             float yaw = step * i + start + SubProjectileAngleOffset.Range;
-            var direction = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(0f, yaw, 0f));
+            var direction = QuaternionMaths.Transform(Vector3.UnitZ, Quaternion.Euler(0f, yaw, 0f));
             var origin = new Vector3(centre.X + direction.X * cRayStart, height, centre.Z + direction.Z * cRayStart);
             if (!hull.Raycast(new Ray(origin, -direction), out var hit, cRayStart + 1f))
                 continue;

@@ -211,6 +211,6 @@ public partial class QVAnimationController : QVBehaviour
     {
         transform.Position += animator.DeltaPosition;
         if (matching)
-            transform.Rotation = transform.Rotation * animator.DeltaRotation;
+            transform.Rotation = QuaternionMaths.Multiply(transform.Rotation, animator.DeltaRotation);
     }
 }

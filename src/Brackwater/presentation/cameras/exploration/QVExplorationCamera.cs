@@ -111,7 +111,7 @@ public class QVExplorationCamera : QVCamera
         var rotation = ViewRotation;
         var position = ShipFollowBehaviour.Exists()
             ? targetPosition
-                - Vector3.Transform(Vector3.UnitZ, rotation) * ShipFollowBehaviour.GetOffsetFromLookTarget()
+                - QuaternionMaths.Transform(Vector3.UnitZ, rotation) * ShipFollowBehaviour.GetOffsetFromLookTarget()
             : targetPosition;
         ViewObjectBehaviour.SetNewViewSettings(
             new QVExplorationViewObjectCameraBehaviour.ViewSettings(position, rotation),

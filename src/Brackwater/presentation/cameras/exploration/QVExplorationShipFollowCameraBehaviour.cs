@@ -77,7 +77,7 @@ public class QVExplorationShipFollowCameraBehaviour : QVCameraBehaviour
             return target;
         var rotation = GetTargetRotation();
         var goal = target.Position;
-        var ray = new Ray(ship.Transform.Position, Vector3.Transform(-Vector3.UnitZ, rotation));
+        var ray = new Ray(ship.Transform.Position, QuaternionMaths.Transform(-Vector3.UnitZ, rotation));
         var plane = new Plane(Vector3.UnitY, -MovePlaneYPosition);
         if (plane.Raycast(ray, out float distance))
             goal = ray.Origin + ray.Direction * distance;

@@ -84,7 +84,7 @@ public abstract class QVGameObjectEmitter : QVBehaviour
             return null;
         var v = RandomUnitVector();
         float a = Rng.Range(0f, Angle * 0.5f);
-        var direction = Vector3.Transform(EmitForwardDirection, Quaternion.Euler(v * a));
+        var direction = QuaternionMaths.Transform(EmitForwardDirection, Quaternion.Euler(v * a));
         var rotation = EmitRotation switch
         {
             eRotation.Random => Quaternion.Euler(Rng.Range(0f, 360f), Rng.Range(0f, 360f), Rng.Range(0f, 360f)),

@@ -33,7 +33,7 @@ public sealed class QVShipBow : QVMobileOceanOverlay
         var shipRotation = shipTransform.Rotation;
         float yaw = shipRotation.EulerAngles.Y;
         t.Rotation = Quaternion.Euler(0f, yaw + 90f, 0f);
-        var offset = Vector3.Transform(new Vector3(bowSize.X, 0f, bowSize.Y), shipRotation);
+        var offset = QuaternionMaths.Transform(new Vector3(bowSize.X, 0f, bowSize.Y), shipRotation);
         var ship = shipTransform.Position;
         t.Position = new Vector3(ship.X + offset.X, StepFromOcean, ship.Z + offset.Z);
         t.LocalScale = new Vector3(bowSize.Z, 1f, bowSize.W);

@@ -91,7 +91,7 @@ public sealed class QVExplorationMapLinkJournalUIElement : QVBehaviour
         var parent = rect.ParentRect;
         if (parent.Exists())
         {
-            var local = Vector3.Transform((start + end) * 0.5f, parent.Transform.WorldToLocal);
+            var local = MatrixMaths.Transform((start + end) * 0.5f, parent.Transform.WorldToLocal);
             var area = parent.Rect;
             var anchorMin = area.Min + area.Size * rect.AnchorMin;
             var anchorMax = area.Min + area.Size * rect.AnchorMax;

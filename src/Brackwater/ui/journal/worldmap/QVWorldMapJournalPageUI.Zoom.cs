@@ -45,7 +45,7 @@ public sealed partial class QVWorldMapJournalPageUI
             return;
         }
         // The zoom rectangle's pivot is its lower-left corner: a local position over its size is a share of it.
-        var local = Vector3.Transform(target.Transform.Position, MapZoomRect.Transform.WorldToLocal);
+        var local = MatrixMaths.Transform(target.Transform.Position, MapZoomRect.Transform.WorldToLocal);
         var size = MapZoomRect.Size;
         if (size.X <= 0f || size.Y <= 0f)
             return;

@@ -148,7 +148,7 @@ static partial class QVIslandLandMeshBuilder
                     {
                         for (int k = -1; k <= 1; k++)
                         {
-                            var post = mid + Vector3.Transform(new Vector3(p * 4f, -2.5f, k * 18f), turn);
+                            var post = mid + MatrixMaths.Transform(new Vector3(p * 4f, -2.5f, k * 18f), turn);
                             b.Placement = Matrix4x4.CreateTranslation(post);
                             Primitives.Cylinder(b, 0.8f, 6f, 5);
                         }

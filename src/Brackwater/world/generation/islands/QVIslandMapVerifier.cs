@@ -102,9 +102,9 @@ public static class QVIslandMapVerifier
             {
                 result.Add(
                     (
-                        position + Vector3.Transform(vertices[indices[i]], rotation),
-                        position + Vector3.Transform(vertices[indices[i + 1]], rotation),
-                        position + Vector3.Transform(vertices[indices[i + 2]], rotation)
+                        position + QuaternionMaths.Transform(vertices[indices[i]], rotation),
+                        position + QuaternionMaths.Transform(vertices[indices[i + 1]], rotation),
+                        position + QuaternionMaths.Transform(vertices[indices[i + 2]], rotation)
                     )
                 );
             }

@@ -21,7 +21,7 @@ public readonly record struct QVIslandPlacement(Vector3 Offset, Vector3 Pivot, f
 
     /// <summary>offset + pivot + R(p - pivot), for a point in the blueprint grid's own space.</summary>
     public static Vector3 TransformPoint(Vector3 point, Vector3 offset, Vector3 pivot, float angle) =>
-        offset + pivot + Vector3.Transform(point - pivot, Turn(angle));
+        offset + pivot + QuaternionMaths.Transform(point - pivot, Turn(angle));
 
     public Vector3 TransformPoint(Vector3 point) => TransformPoint(point, Offset, Pivot, Angle);
 
@@ -31,7 +31,7 @@ public readonly record struct QVIslandPlacement(Vector3 Offset, Vector3 Pivot, f
         get
         {
             var about = Offset + Pivot;
-            return about + Vector3.Transform(Offset - GridPosition - about, Turn(Angle));
+            return about + QuaternionMaths.Transform(Offset - GridPosition - about, Turn(Angle));
         }
     }
 

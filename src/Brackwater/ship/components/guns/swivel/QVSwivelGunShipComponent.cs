@@ -74,7 +74,7 @@ public class QVSwivelGunShipComponent : QVGunShipComponent
         float angle = resting.AngleSigned(direction);
         if (MathF.Abs(angle) <= MaxAimAngle)
             return direction;
-        return Vector3.Transform(resting, Quaternion.Euler(0f, MathF.Sign(angle) * MaxAimAngle, 0f));
+        return QuaternionMaths.Transform(resting, Quaternion.Euler(0f, MathF.Sign(angle) * MaxAimAngle, 0f));
     }
 
     public override bool IsInFiringArc(Vector3 position)

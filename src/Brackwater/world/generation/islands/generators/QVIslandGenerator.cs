@@ -90,7 +90,7 @@ public abstract class QVIslandGenerator : QVContentGenerator
                 (i & 2) == 0 ? min.Y : max.Y,
                 (i & 4) == 0 ? min.Z : max.Z
             );
-            var turned = about + Vector3.Transform(corner - about, turn);
+            var turned = about + QuaternionMaths.Transform(corner - about, turn);
             if (result is { } b)
             {
                 b.Encapsulate(turned);
