@@ -56,6 +56,39 @@ public sealed class VisualVariantsTests : IDisposable
         Assert.Equal(eQVShipVisualVariantState.Known, set.GetState(tarred));
     }
 
+    // A look met in play is written off the main thread, in the order asked; a write that fails is told on the main
+    // thread in the frame after.
+    [Fact]
+    public void A_look_met_in_play_is_written_aside_and_a_failed_write_is_told_in_a_later_frame()
+    {
+        var manager = StartManager();
+        manager.FinishWrites();
+        var written = File.GetLastWriteTimeUtc(SkinsFile);
+        var look = new QVShipVisualVariant(mGame.Archetype("TarredSloop"), eQVShipVisualVariantState.Unknown);
+        File.SetLastWriteTimeUtc(SkinsFile, written.AddMinutes(-5));
+        look.SetState(eQVShipVisualVariantState.Known, false);
+        mGame.Host.Step();
+        manager.FinishWrites();
+        Assert.True(File.GetLastWriteTimeUtc(SkinsFile) > written.AddMinutes(-1), "the look met was not written");
+        Assert.False(File.Exists(SkinsFile + ".tmp"));
+
+        // A file the player made read-only is kept; the game says so once the write has been tried.
+        File.SetAttributes(SkinsFile, FileAttributes.ReadOnly);
+        try
+        {
+            using (Log.Expect("Failed to write Ship Visual Variants"))
+            {
+                look.SetState(eQVShipVisualVariantState.Unlocked, false);
+                mGame.Host.Step();
+                manager.FinishWrites();
+            }
+        }
+        finally
+        {
+            File.SetAttributes(SkinsFile, FileAttributes.Normal);
+        }
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]

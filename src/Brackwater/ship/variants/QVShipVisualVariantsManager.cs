@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Threading.Tasks;
 
 namespace Brackwater;
 
@@ -101,6 +102,7 @@ public class QVShipVisualVariantsManager : QVEntity
 
     protected override void OnDestroyEntity()
     {
+        FinishWrites();
         if (mWaitingForContent)
             QVEventsSystem.RemoveListener<QVGameContentManagerLoadedEvent>(OnContentLoaded);
         if (mStarted)
@@ -212,10 +214,62 @@ public class QVShipVisualVariantsManager : QVEntity
             Save();
     }
 
+    /// <summary>Writes the file now, after any write still under way.</summary>
     public void Save()
     {
-        if (mFullFilePath.Length == 0 || !StoredFile.MayWrite(mFullFilePath))
+        FinishWrites();
+        if (Contents() is { } contents)
+            Write(mFullFilePath, contents);
+    }
+
+    // The looks met in play are written off the main thread: the write waits until the disk holds the file, a hitch
+    // of its own in the frame that asked for it (the first frame of the first map, where the captain's ship is
+    // unlocked). Writes follow one another in the order asked, each of the whole file; a failure is told on the main
+    // thread.
+    private Task mWriting = Task.CompletedTask;
+    private Exception? mWriteFailure;
+
+    private void SaveAside()
+    {
+        if (Contents() is not { } contents)
             return;
+        string path = mFullFilePath;
+        mWriting = mWriting.ContinueWith(
+            _ =>
+            {
+                try
+                {
+                    AtomicFile.WriteAllText(path, contents);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    Interlocked.Exchange(ref mWriteFailure, exception);
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default
+        );
+    }
+
+    /// <summary>Waits for the writes asked for in play, and tells of one that failed.</summary>
+    public void FinishWrites()
+    {
+        mWriting.Wait();
+        ReportWriteFailure();
+    }
+
+    private void ReportWriteFailure()
+    {
+        if (Interlocked.Exchange(ref mWriteFailure, null) is { } exception)
+            DataFolder.ReportWriteFailure(mFullFilePath, exception, "Failed to write Ship Visual Variants to file: ");
+    }
+
+    // What the file is to hold, its folder made; none when there is no file to write.
+    private string? Contents()
+    {
+        if (mFullFilePath.Length == 0 || !StoredFile.MayWrite(mFullFilePath))
+            return null;
         var folder = Path.GetDirectoryName(mFullFilePath);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
@@ -236,16 +290,18 @@ public class QVShipVisualVariantsManager : QVEntity
         var record = new QVShipVisualVariantsSetSave();
         foreach (var set in mVisualVariantSets)
             set.Save(record);
+        return JsonSerializer.Serialize(record, QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave);
+    }
+
+    private static void Write(string path, string contents)
+    {
         try
         {
-            AtomicFile.WriteAllText(
-                mFullFilePath,
-                JsonSerializer.Serialize(record, QVShipVisualVariantsJson.Default.QVShipVisualVariantsSetSave)
-            );
+            AtomicFile.WriteAllText(path, contents);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            DataFolder.ReportWriteFailure(mFullFilePath, exception, "Failed to write Ship Visual Variants to file: ");
+            DataFolder.ReportWriteFailure(path, exception, "Failed to write Ship Visual Variants to file: ");
         }
     }
 
@@ -253,10 +309,11 @@ public class QVShipVisualVariantsManager : QVEntity
 
     protected override void OnLateUpdate()
     {
+        ReportWriteFailure();
         if (!mSaveRequired)
             return;
         mSaveRequired = false;
-        Save();
+        SaveAside();
     }
 
     private void OnInventoryVesselChanged(QVInventoryVesselChangedEvent e)
