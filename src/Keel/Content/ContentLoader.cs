@@ -37,10 +37,14 @@ public sealed partial class ContentLoader : ISceneSource
         Importers = new ContentImporters();
         bool exists = Directory.Exists(Root);
         if (exists)
+        {
+            ParseCache.WarmUp();
             IndexFolder(Root);
+            PrefetchFiles();
+        }
         Types = types.GetAwaiter().GetResult();
         if (exists)
-            PrefetchInBackground();
+            ContentMember.PrepareInBackground(Types.Classes);
         else
             mErrors.Add(new ContentError(mRootName, 0, "the content folder does not exist"));
         if (mFiles.TryGetValue("layers", out var layers) && layers.Kind == ContentFileKind.Other)
@@ -48,8 +52,9 @@ public sealed partial class ContentLoader : ISceneSource
     }
 
     // Reading YAML and learning each class's authored members are the slow parts of a first load that need nothing
-    // from the engine, so other threads do them ahead while this one builds.
-    private void PrefetchInBackground()
+    // from the engine, so other threads do them ahead while this one builds; the files are read from as soon as
+    // they are listed, while the classes are still being learnt.
+    private void PrefetchFiles()
     {
         var files = new List<(string, string)>();
         foreach (var file in mFiles.Values)
@@ -58,7 +63,6 @@ public sealed partial class ContentLoader : ISceneSource
                 files.Add((file.FullPath, file.FileName));
         }
         ParseCache.Prefetch(files);
-        ContentMember.PrepareInBackground(Types.Classes);
         // So are the ids every file's templates and assets are given: the first of them also loads the hashing
         // library, some tens of milliseconds.
         var paths = mFiles.Keys.ToArray();

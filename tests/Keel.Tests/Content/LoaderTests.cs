@@ -3,6 +3,18 @@ namespace Keel.Tests.Content;
 public sealed class LoaderTests
 {
     [Fact]
+    public void The_text_the_parser_is_warmed_up_on_reads_in_every_form_without_a_mistake()
+    {
+        // A text that failed to parse would leave the parser's first use to the first file a game reads.
+        var root = ParseCache.ParseEveryForm();
+        Assert.Equal("#0b1a1f00", root["quoted"]!.Text);
+        Assert.Equal("it's", root["single"]!.Text);
+        Assert.True(root["flow"]!.IsMap);
+        Assert.Equal(2, root["list"]!.Items.Count);
+        Assert.Equal("lines", root["block"]!.Text);
+    }
+
+    [Fact]
     public void Installed_content_draws_with_its_own_shaders_and_content_without_shaders_keeps_the_last()
     {
         var previous = Keel.Rendering.ShaderSource.Folder;

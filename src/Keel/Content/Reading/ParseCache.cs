@@ -56,6 +56,40 @@ internal static class ParseCache
         }
     }
 
+    // Every form content is written in: block and flow maps and lists, plain, quoted and block text, a comment.
+    private const string cEveryForm = """
+        # a comment
+        plain: text
+        quoted: "#0b1a1f00"
+        single: 'it''s'
+        number: 1.5
+        flow: { a: [1, 2], b: none }
+        list:
+          - one
+          - { two: 2 }
+        block: |
+          lines
+        """;
+
+    /// <summary>
+    /// Parses a small text in every form content is written in: the parser's own first use (its tables, its first
+    /// run through each form) is paid here, on a worker, and not by the first file a game asks for.
+    /// </summary>
+    public static Task WarmUp() =>
+        Task.Run(() =>
+        {
+            try
+            {
+                ParseEveryForm();
+            }
+            catch (ContentException)
+            {
+                // A parser that cannot read this much fails again, with the file named, where content is read.
+            }
+        });
+
+    internal static ContentNode ParseEveryForm() => ContentParser.Parse(cEveryForm, "(warm-up)");
+
     /// <summary>
     /// Parses files on a few background threads, in the order given, so that they are ready when asked for. A file
     /// that cannot be read or parsed is left for the one who asks, who gets the error.
