@@ -1,10 +1,12 @@
 namespace Brackwater.Tool;
 
 /// <summary>
-/// One line of JSON saying how much memory the process holds now, as the game left it: resident size and its peak,
-/// the managed heap and what the collector last found in it, and the census of the rest by kind. Taking it starts no
-/// collection, so a log of such lines measures what a player's game holds, not what it would hold had something
-/// collected its garbage each time a line was written.
+/// One line of JSON saying how much memory the process holds now, as the game left it: resident size and its peak
+/// since the line before, the managed heap and what the collector last found in it, and the census of the rest by
+/// kind. Taking it starts no collection, so a log of such lines measures what a player's game holds, not what it
+/// would hold had something collected its garbage each time a line was written. The system's own record of the
+/// process's peak starts again at each line, so a measure of the whole run's peak from outside reads only the last
+/// stretch's: the lines' peaks give the whole.
 /// </summary>
 public static class MemoryLine
 {
@@ -17,8 +19,10 @@ public static class MemoryLine
         var columns = new Dictionary<string, object>(head);
         var (resident, peak) = Resident();
         columns["resident_mb"] = Megabytes(resident);
-        // The most the process has held at any moment, between the lines as well as at them.
+        // The most the process has held at any moment since the line before (since it started, for the first line
+        // or where the system keeps only the one peak), a moment between the lines as well as at them.
         columns["resident_peak_mb"] = Megabytes(peak);
+        StartPeakAgain();
         columns["managed_mb"] = Megabytes(GC.GetTotalMemory(forceFullCollection: false));
         // The live objects the last full collection left, wherever in play it fell.
         var full = LastFullCollection();
@@ -79,6 +83,18 @@ public static class MemoryLine
         }
         catch (UnauthorizedAccessException) { }
         return (now, Math.Max(now, peak));
+    }
+
+    // The system's peak starts again from what is resident now, so that the next line's peak is that of its own
+    // stretch; where it cannot be started again, the next peak is the process's whole one.
+    private static void StartPeakAgain()
+    {
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     // "VmRSS:    123456 kB" as bytes.

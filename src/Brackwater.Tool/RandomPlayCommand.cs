@@ -29,7 +29,7 @@ public sealed class RandomPlayCommand : IToolCommand
         var memory = new Option<string?>("--memory")
         {
             Description =
-                "A file that gains a line of JSON each game minute: resident size, managed heap and the rest by kind",
+                "A file that gains a line of JSON each game minute: resident size and its peak since the line before, managed heap and the rest by kind",
         };
         var window = new Option<bool>("--window")
         {

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Brackwater.Tool;
 
@@ -45,5 +46,29 @@ public sealed class MemoryLineTests
         );
         Assert.Equal(full, root.GetProperty("collections_full").GetInt32());
         Assert.True(root.GetProperty("collection_pause_ms").GetDouble() > 0.0);
+    }
+
+    [Fact]
+    public void Each_lines_peak_is_the_most_held_since_the_line_before()
+    {
+        if (!File.Exists("/proc/self/clear_refs"))
+            return;
+        static double Peak(string line) =>
+            JsonDocument.Parse(line).RootElement.GetProperty("resident_peak_mb").GetDouble();
+        MemoryLine.Take([]);
+        // 64 MB of the C heap, every page written and then handed back: resident for a moment between two lines.
+        const int cBytes = 64 * 1024 * 1024;
+        nint block = Marshal.AllocHGlobal(cBytes);
+        var ones = new byte[1024 * 1024];
+        Array.Fill(ones, (byte)1);
+        for (int at = 0; at < cBytes; at += ones.Length)
+            Marshal.Copy(ones, 0, block + at, ones.Length);
+        Marshal.FreeHGlobal(block);
+        string during = MemoryLine.Take([]);
+        string after = MemoryLine.Take([]);
+
+        double resident = JsonDocument.Parse(during).RootElement.GetProperty("resident_mb").GetDouble();
+        Assert.True(Peak(during) >= resident + 48, $"peak {Peak(during)} MB beside {resident} MB resident");
+        Assert.True(Peak(after) < Peak(during) - 48, $"the next line's peak {Peak(after)} MB kept {Peak(during)} MB");
     }
 }
