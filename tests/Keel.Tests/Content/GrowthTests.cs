@@ -36,20 +36,18 @@ public sealed class GrowthTests : IDisposable
     public void A_long_list_is_read_checked_and_spawned_in_time_that_grows_in_step_with_it(Style style)
     {
         Measure(cSmall / 4, style);
-        double small = Best(cSmall, style);
-        double large = Best(cLarge, style);
+        // The two sizes take turns, so that a busy spell of the machine falls on both alike rather than on one.
+        double small = double.MaxValue;
+        double large = double.MaxValue;
+        for (int i = 0; i < cTries; i++)
+        {
+            small = Math.Min(small, Measure(cSmall, style));
+            large = Math.Min(large, Measure(cLarge, style));
+        }
         Assert.True(
             large < small * cMostRatio,
             $"{cSmall} items took {small:0.0} ms and {cLarge} took {large:0.0} ms, {large / small:0.0} times as long"
         );
-    }
-
-    private double Best(int count, Style style)
-    {
-        double best = double.MaxValue;
-        for (int i = 0; i < cTries; i++)
-            best = Math.Min(best, Measure(count, style));
-        return best;
     }
 
     /// <summary>Milliseconds to read, check and spawn a ship holding as many effects and trait references as asked.</summary>
