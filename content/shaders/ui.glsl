@@ -1,4 +1,5 @@
-// Interface quads in screen pixels: texture times vertex colour.
+// Interface quads in screen pixels: texture times vertex colour. With PREMULTIPLIED the colour leaves multiplied by
+// its alpha, to be laid over the picture with its colour added (see GlRenderer.Ui).
 uniform mat4 u_ViewProj;
 
 #stage vertex
@@ -24,4 +25,7 @@ out vec4 f_Colour;
 void main()
 {
     f_Colour = texture(MainTexture, v_Uv) * v_Colour;
+#ifdef PREMULTIPLIED
+    f_Colour.rgb *= f_Colour.a;
+#endif
 }

@@ -20,11 +20,16 @@ internal sealed unsafe partial class GlRenderer
 
     // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
     private readonly Dictionary<(UiDrawList List, int Slot), UiEntry> mUiLists = [];
+
+    // The interface's own quads leave their colour multiplied by its alpha: a software renderer lays such a colour
+    // over the picture for about a sixth less a pixel than one it must multiply by its alpha as it blends, alpha
+    // apart (the interface is most of what it draws over the map). The picture is the same.
     private readonly Material mUiMaterial = new("ui")
     {
         Name = "UI",
-        Blend = BlendMode.Alpha,
+        Blend = BlendMode.Premultiplied,
         DoubleSided = true,
+        Keywords = ["PREMULTIPLIED"],
     };
 
     /// <summary>A batch of a list as it stood when its vertices were last uploaded.</summary>
@@ -70,12 +75,7 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.CullFace);
         mGl.DepthMask(false);
         mGl.Enable(EnableCap.Blend);
-        mGl.BlendFuncSeparate(
-            BlendingFactor.SrcAlpha,
-            BlendingFactor.OneMinusSrcAlpha,
-            BlendingFactor.One,
-            BlendingFactor.OneMinusSrcAlpha
-        );
+        bool? premultiplied = null;
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
         for (int c = 0; c < commands.Count; c++)
@@ -85,6 +85,21 @@ internal sealed unsafe partial class GlRenderer
             var program = ProgramFor(material);
             if (program is null)
                 continue;
+            // A material of the game's own blends as an interface quad always has: by its alpha, alpha apart.
+            bool premultiply = ReferenceEquals(material, mUiMaterial);
+            if (premultiplied != premultiply)
+            {
+                premultiplied = premultiply;
+                if (premultiply)
+                    mGl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                else
+                    mGl.BlendFuncSeparate(
+                        BlendingFactor.SrcAlpha,
+                        BlendingFactor.OneMinusSrcAlpha,
+                        BlendingFactor.One,
+                        BlendingFactor.OneMinusSrcAlpha
+                    );
+            }
             mGl.UseProgram(program.Handle);
             SetMatrix(program, "u_ViewProj", screen);
             program.PassStamp = -1;

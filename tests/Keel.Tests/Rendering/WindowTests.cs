@@ -552,6 +552,64 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void Half_seen_interface_quads_blend_over_the_picture_by_their_alpha()
+    {
+        using var host = Open(160, 90);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        var sky = new Colour(0.2f, 0.4f, 0.8f, 1f);
+        camera.BackgroundColour = sky;
+        // A plain quad half seen through its colour, and a picture a quarter seen through its own alpha laid over
+        // it and beside it; then a quad of a material of its own, blended as such quads always were.
+        var faint = Texture2D.Solid(new Colour(0f, 1f, 0f, 0.25f), 4);
+        var ui = new UiDrawList();
+        ui.AddQuad(null, new Rect(10f, 10f, 60f, 40f), new Rect(0f, 0f, 1f, 1f), new Colour(1f, 0f, 0f, 0.5f));
+        ui.AddQuad(faint, new Rect(50f, 10f, 60f, 40f), new Rect(0f, 0f, 1f, 1f), Colour.White);
+        var own = new Material("ui") { Name = "Own", Blend = BlendMode.Alpha };
+        ui.AddQuad(
+            null,
+            new Rect(10f, 60f, 60f, 20f),
+            new Rect(0f, 0f, 1f, 1f),
+            new Colour(1f, 1f, 0f, 0.5f),
+            material: own
+        );
+        RenderWorld.Current.AddUiList(ui);
+        host.Frame(1f / 60f);
+        static Colour Over(Colour top, Colour under) =>
+            new(
+                top.R * top.A + under.R * (1f - top.A),
+                top.G * top.A + under.G * (1f - top.A),
+                top.B * top.A + under.B * (1f - top.A),
+                1f
+            );
+        var red = Over(new Colour(1f, 0f, 0f, 0.5f), sky);
+        var green = new Colour(0f, 1f, 0f, 0.25f);
+        foreach (var shot in new[] { host.Capture(), host.ReadWindow() })
+        {
+            foreach (
+                var (x, y, want, what) in new[]
+                {
+                    (30, 30, red, "the half seen quad"),
+                    (90, 30, Over(green, sky), "the quarter seen picture"),
+                    (60, 30, Over(green, red), "the two over each other"),
+                    (140, 30, sky, "the picture beside them"),
+                    (30, 70, Over(new Colour(1f, 1f, 0f, 0.5f), sky), "the quad of its own material"),
+                }
+            )
+            {
+                var seen = shot.GetPixel(x, y);
+                Assert.True(
+                    MathF.Abs(seen.R - want.R) < 0.02f
+                        && MathF.Abs(seen.G - want.G) < 0.02f
+                        && MathF.Abs(seen.B - want.B) < 0.02f,
+                    $"{what}: {seen}, expected {want}"
+                );
+            }
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void The_diorama_looks_the_same_at_twice_the_size()
     {
         using var host = Open(1280, 720);
