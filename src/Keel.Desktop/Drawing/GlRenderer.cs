@@ -415,6 +415,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         DrawTransparent(camera);
         DrawDebugLines(camera);
         ShadeForNextFrame();
+        ShadeKeptForNextFrame();
         ReleaseShadedAhead();
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);
