@@ -2,7 +2,8 @@
 // the sun glitters on small ripples. Wakes are foam records (x, z, age, turn) from the foam controller.
 // Properties: _Waves, _WaveCount, _WaveSpeed, _TexWaveHeight, _Color (deep water), _CrestColor, _FoamColor,
 // _SpecColor, _Shininess, _FoamPower, _Waves2Power (ripples), _NoiseScale, _HorizontLightPower, _Desaturate,
-// _WaveLightPower, _FoamAlpha, _FoamPos[64], _LiftCap, and with the DETILE keyword _Detile.
+// _WaveLightPower, _FoamAlpha, _FoamPos[64], _LiftCap, and with the DETILE keyword _Detile. _FoamPower (whitecaps)
+// is read only with the WHITECAPS keyword.
 // _LiftCap, when above 0, is the most the waves may lift the mesh: a map's sea plane lies that far under its islands'
 // waterline, and a crest lifted higher would stand over the low land and hide it. The shading still reads the
 // whole wave.
@@ -278,13 +279,17 @@ void main()
 #endif
     // Whitecaps are the wind's: a calm sea's material has no foam power and shows none. In wind they break only on
     // the highest crests, cut into short crisp caps by a streak noise about a metre long and half as wide, so they
-    // read as scattered caps rather than soft pale clouds drifting over the swell.
+    // read as scattered caps rather than soft pale clouds drifting over the swell. They are built in only for a
+    // material with the WHITECAPS keyword (one with foam power): a renderer on the processor would work out the
+    // streak noise for every pixel of a calm sea all the same.
     float crestFoam = 0.0;
+#ifdef WHITECAPS
     if (_FoamPower > 0.0)
     {
         float streak = valueNoise(vec2(xz.x * 0.9, xz.y * 2.2) + vec2(t * 0.3, 0.0));
         crestFoam = smoothstep(0.9, 0.99, h01 + (grain - 0.5) * 0.1) * smoothstep(0.6, 0.74, streak) * _FoamPower;
     }
+#endif
     // A branch, not a choice between two values worked out both: the wakes' loop is off at lower quality.
     float wake = 0.0;
     if (_FoamAlpha > 0.0)
