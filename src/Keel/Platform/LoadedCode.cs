@@ -80,20 +80,21 @@ public static unsafe partial class LoadedCode
     /// <summary>
     /// Lets go of the resident pages of every loaded library's code and read-only data and of the assemblies' images
     /// that the process has not written; returns the bytes of the ranges given back, resident or not. The code that
-    /// is running maps its pages again as it runs. Takes half a second or more: see <see cref="cSettle"/>.
+    /// is running maps its pages again as it runs. The libraries go at once, the images half a second or more later:
+    /// see <see cref="cSettle"/>.
     /// </summary>
     public static long Release()
     {
         if (!sAvailable)
             return 0;
+        // The libraries go back at once, from the report read just before; only the images wait for the second
+        // report, so that the shader compiler's pages are not kept resident through the wait beside whatever the
+        // process builds meanwhile.
         var earlier = ReadReport();
-        Thread.Sleep(cSettle);
-        var report = ReadReport();
-        if (earlier is null || report is null)
+        if (earlier is null)
             return 0;
-        var mappings = Unwritten(report);
-        var settled = new HashSet<string>(Unwritten(earlier).Select(m => m.Line), StringComparer.Ordinal);
-        var libraries = mappings.Where(m => !m.Image).Select(m => m.Range).ToArray();
+        var earlierMappings = Unwritten(earlier);
+        var libraries = earlierMappings.Where(m => !m.Image).Select(m => m.Range).ToArray();
         var state = new ReleaseState { PageBytes = (ulong)Environment.SystemPageSize };
         try
         {
@@ -107,16 +108,22 @@ public static unsafe partial class LoadedCode
                 state.UnwrittenCount = libraries.Length;
                 _ = EachLibrary(&Visit, &state);
             }
-            // An image is mapped once and kept for as long as the process runs; one that stood unwritten in both
-            // reports had been mapped and set up by the first.
-            foreach (var image in mappings)
+            Thread.Sleep(cSettle);
+            var report = ReadReport();
+            if (report is not null)
             {
-                if (
-                    image.Image
-                    && settled.Contains(image.Line)
-                    && state.Advise((nint)image.Range.Start, (nuint)image.Range.Length, cDontNeed) == 0
-                )
-                    state.Released += (long)image.Range.Length;
+                var settled = new HashSet<string>(earlierMappings.Select(m => m.Line), StringComparer.Ordinal);
+                // An image is mapped once and kept for as long as the process runs; one that stood unwritten in
+                // both reports had been mapped and set up by the first.
+                foreach (var image in Unwritten(report))
+                {
+                    if (
+                        image.Image
+                        && settled.Contains(image.Line)
+                        && state.Advise((nint)image.Range.Start, (nuint)image.Range.Length, cDontNeed) == 0
+                    )
+                        state.Released += (long)image.Range.Length;
+                }
             }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

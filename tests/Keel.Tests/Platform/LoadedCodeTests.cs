@@ -142,6 +142,83 @@ public sealed class LoadedCodeTests
         Assert.Equal(332_833_500L, sum);
     }
 
+    [Fact]
+    public void The_libraries_go_back_at_once_and_only_the_images_wait_for_the_second_report()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // The shader compiler's pages must not stay resident through the half second the images wait, beside
+        // whatever a scene builds meanwhile. A library nothing here runs, its read-only pages read in by hand,
+        // shows when the libraries go.
+        const string cLibrary = "liblzma.so.5";
+        if (!NativeLibrary.TryLoad(cLibrary, out var handle))
+            return;
+        try
+        {
+            foreach (var (start, length) in ReadOnlyMappings(cLibrary))
+            {
+                for (long offset = 0; offset < length; offset += 4096)
+                    _ = Marshal.ReadByte((nint)(start + offset));
+            }
+            long before = ReadOnlyResident(cLibrary);
+            Assert.True(before > 64 * 1024, $"only {before} bytes of {cLibrary} are resident");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long released = 0;
+            var release = new Thread(() => released = Release());
+            release.Start();
+            double wentAt = double.NaN;
+            while (release.IsAlive && double.IsNaN(wentAt))
+            {
+                if (ReadOnlyResident(cLibrary) < before / 2)
+                    wentAt = clock.Elapsed.TotalMilliseconds;
+                Thread.Sleep(5);
+            }
+            release.Join();
+            double ended = clock.Elapsed.TotalMilliseconds;
+            Assert.True(released > 0, "no code range was given back");
+            Assert.False(double.IsNaN(wentAt), $"{cLibrary} stayed resident until the release ended at {ended:0} ms");
+            Assert.True(ended - wentAt > 250, $"{cLibrary} went back at {wentAt:0} ms, the release ended at {ended:0}");
+        }
+        finally
+        {
+            NativeLibrary.Free(handle);
+        }
+    }
+
+    // The mappings of a library file that the process may not write, as (start, length).
+    private static List<(long Start, long Length)> ReadOnlyMappings(string library)
+    {
+        var found = new List<(long, long)>();
+        foreach (var line in File.ReadAllLines("/proc/self/maps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6 || !fields[5].Contains(library, StringComparison.Ordinal) || fields[1][1] == 'w')
+                continue;
+            var range = fields[0].Split('-');
+            long start = long.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            long end = long.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            found.Add((start, end - start));
+        }
+        return found;
+    }
+
+    // The resident bytes of those mappings.
+    private static long ReadOnlyResident(string library)
+    {
+        long total = 0;
+        bool counting = false;
+        foreach (var line in File.ReadAllLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length > 0 && fields[0].Contains('-', StringComparison.Ordinal) && !fields[0].EndsWith(':'))
+                counting =
+                    fields.Length >= 6 && fields[5].Contains(library, StringComparison.Ordinal) && fields[1][1] != 'w';
+            else if (counting && fields.Length > 1 && fields[0] == "Rss:")
+                total += long.Parse(fields[1], CultureInfo.InvariantCulture) * 1024;
+        }
+        return total;
+    }
+
     private const int cProtectRead = 1;
     private const int cProtectRun = 4;
     private const int cPrivate = 2;
