@@ -175,11 +175,10 @@ public sealed class SeaBattleGameTests : ShippedGameTests
     }
 
     /// <summary>
-    /// What a held battle allocates stays resident until something collects it: a busy battle that has made more
-    /// than a small room's worth of garbage lets the collector in, instead of keeping it all to the battle's end.
+    /// A whole drawn battle allocates some ten to twenty megabytes: under the hold it plays without a collection.
     /// </summary>
     [Fact]
-    public void A_held_battle_that_makes_much_garbage_lets_the_collector_in_before_it_holds_24_megabytes()
+    public void A_held_battle_makes_twenty_megabytes_of_garbage_without_a_collection()
     {
         mHost.Engine.HasWindow = true;
         try
@@ -191,19 +190,14 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             mHost.Step(3);
             Assert.True(QVBattleCollectionHold.IsHolding);
             int collections = GC.CollectionCount(0);
-            long before = GC.GetTotalMemory(forceFullCollection: false);
-            // Small short-lived objects, as a restless player's orders, tips and panels make them.
+            // Small short-lived objects, as a battle's messages, tips and panels make them.
             object? last = null;
-            for (int i = 0; i < 24 * 1024 * 1024 / 256; i++)
+            for (int i = 0; i < 20 * 1024 * 1024 / 256; i++)
                 last = new byte[232];
             GC.KeepAlive(last);
-            long held = GC.GetTotalMemory(forceFullCollection: false) - before;
 
-            Assert.True(
-                GC.CollectionCount(0) > collections,
-                $"no collection came: {held / 1048576.0:0.0} MB of garbage held"
-            );
-            Assert.True(held < 20L * 1024 * 1024, $"{held / 1048576.0:0.0} MB of garbage held");
+            Assert.Equal(0, GC.CollectionCount(0) - collections);
+            Assert.True(QVBattleCollectionHold.IsHolding);
             mHost.Step(10);
             Assert.Empty(mErrors);
         }

@@ -10,12 +10,11 @@ namespace Brackwater;
 /// </summary>
 public static class QVBattleCollectionHold
 {
-    // What a held battle allocates stays resident until the hold ends, so the room is kept to what a quiet battle
-    // needs: a few hundred bytes a frame, some ten megabytes in a long one. A busy battle (a kilobyte or more in
-    // every frame, the orders, tips and panels of a restless player) fills it within minutes and then collects as
-    // usual, each collection a young one over the few megabytes allocated since the last, rather than keeping
-    // tens of megabytes of garbage for the rest of the battle.
-    public const long RoomBytes = 16L * 1024 * 1024;
+    // A drawn battle allocates a few hundred bytes a frame, some ten megabytes in a long one: the room holds a whole
+    // battle at the lowest quality without a collection. A smaller room (16 MB was tried) kept less garbage resident
+    // in a restless player's battle, but a plain battle then collected twice in play, one pause of a middle
+    // generation among them.
+    public const long RoomBytes = 48L * 1024 * 1024;
 
     public static bool IsHolding => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
