@@ -220,12 +220,10 @@ unsafe partial class GlRenderer
             mShadedForNextPosition = mCameraPosition;
             mShadedForNextForward = mCameraForward;
         }
-        // A camera finishing later keeps the pictures read through their halves' views as a camera drawn whole
-        // does, shading a half of each again a frame, for its next frame once its pass has read them, still or on
-        // the move (the map's, following a ship under sail). Its other pictures, if it stood still, are those its
-        // last frame shaded for it.
-        mKeepingFor = replacement.Length == 0 ? keepFor : null;
-        mKeptForNext.Clear();
+        // A camera finishing later that stands still spreads what its last frame shaded for it. On the move (the
+        // map's, following a ship under sail) it shades its pictures at the start of its pass either way, and then
+        // keeps them as a camera drawn whole does, shading a half of each again a frame.
+        mKeepingFor = replacement.Length == 0 && !still ? keepFor : null;
         if (replacement.Length > 0)
             return;
         // A camera on the move would only drop what is shaded for it now: its pictures are shaded here alone.
@@ -244,7 +242,7 @@ unsafe partial class GlRenderer
                     SetOpaqueState(invertCulling);
                     stateSet = true;
                 }
-                ShadeKept(i, program, rect, mKeepingFor, forNextFrame: nextFrameOf is not null);
+                ShadeKept(i, program, rect, mKeepingFor);
                 continue;
             }
             var ahead = ShadedFor(mShadedAhead, material);
@@ -316,11 +314,7 @@ unsafe partial class GlRenderer
         for (int i = 0; i < mGroupOrder.Count; i++)
         {
             var material = mGroupOrder[i].Material;
-            if (
-                ApartProgramFor(material) is not { } program
-                || ShadedFor(mShadedForNext, material).Exists()
-                || KeptFor(material, mKeepingFor) is not null
-            )
+            if (ApartProgramFor(material) is not { } program || ShadedFor(mShadedForNext, material).Exists())
                 continue;
             mShadedForNext.Add((material, ShadeApartFrom(i, program, mPassRect)));
             shaded = true;

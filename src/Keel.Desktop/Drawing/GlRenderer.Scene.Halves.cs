@@ -4,9 +4,7 @@ using Silk.NET.OpenGL;
 namespace Keel.Desktop;
 
 // Pictures shaded apart for a camera drawing into the window, kept from frame to frame and shaded again one half at
-// a time. A camera drawn whole shades a half over in place before its pass reads the picture. A camera whose picture
-// is finished in the frames after shades the half its next frame reads once its own pass has read the picture: read
-// straight after it is shaded, a half would make the drawing wait for everything the device has still to draw.
+// a time. The camera's own pass reads its picture only after shading it, so a half is shaded over in place.
 unsafe partial class GlRenderer
 {
     /// <summary>
@@ -26,30 +24,13 @@ unsafe partial class GlRenderer
             Margin;
         public Matrix4x4 LeftView,
             RightView;
-
-        // Where the camera stood and looked when it shaded each half.
-        public Vector3 LeftPosition,
-            LeftForward,
-            RightPosition,
-            RightForward;
+        public Vector3 Position,
+            Forward;
         public long Frame;
         public bool ShadeLeftNext;
-
-        /// <summary>Notes the view a half was shaded from, and has the other half shaded next.</summary>
-        public void Shaded(bool left, Matrix4x4 view, Vector3 position, Vector3 forward)
-        {
-            if (left)
-                (LeftView, LeftPosition, LeftForward) = (view, position, forward);
-            else
-                (RightView, RightPosition, RightForward) = (view, position, forward);
-            ShadeLeftNext = !left;
-        }
     }
 
     private readonly List<KeptShading> mKept = [];
-
-    // The kept pictures whose next half is shaded once this camera's pass has read them, for its next frame.
-    private readonly List<KeptShading> mKeptForNext = [];
 
     // Counts the frames drawn, so that a picture kept from any but the frame before is shaded whole.
     private long mFrameCount;
@@ -111,12 +92,11 @@ unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// Makes the material's kept picture ready for this pass. It shades one half again, leaving the other as the
-    /// frame before shaded it, or all of it where that picture is of no use (none, another size, older, or seen from
-    /// too far off). With <paramref name="forNextFrame"/>, a picture whose two halves, shaded in the frames before,
-    /// both still meet the view is read as it stands, and its older half is shaded again after the pass.
+    /// Shades one half of the material's kept picture again for this pass, leaving the other as the frame before
+    /// shaded it, or shades all of it where that picture is of no use (none, another size, older, or seen from too
+    /// far off).
     /// </summary>
-    private void ShadeKept(int first, GlProgram program, Rect rect, Camera camera, bool forNextFrame)
+    private void ShadeKept(int first, GlProgram program, Rect rect, Camera camera)
     {
         var material = mGroupOrder[first].Material;
         var (w, h) = ShadedSize(program, rect);
@@ -127,91 +107,48 @@ unsafe partial class GlRenderer
         // across the view from one frame to the next within the limits below.
         int margin = Math.Max(2, w / 64);
         var groups = CollectApart(first);
-        bool usable =
+        bool carried =
             kept is not null
             && kept.Frame == mFrameCount - 1
             && kept.ViewWidth == w
             && kept.Picture.Height == h
-            && w >= 2;
-        // The half shaded last, and the one shaded before it.
-        bool newerMeets =
-            usable
+            && w >= 2
+            && Vector3.Dot(mCameraForward, kept.Forward) >= KeptShadingTurnCos
             && (
-                kept!.ShadeLeftNext
-                    ? Meets(groups, kept.RightPosition, kept.RightForward, w, h)
-                    : Meets(groups, kept.LeftPosition, kept.LeftForward, w, h)
-            );
-        bool olderMeets =
-            newerMeets
-            && (
-                kept!.ShadeLeftNext
-                    ? Meets(groups, kept.LeftPosition, kept.LeftForward, w, h)
-                    : Meets(groups, kept.RightPosition, kept.RightForward, w, h)
+                Vector3.Distance(mCameraPosition, kept.Position) is var move
+                && (move <= KeptShadingMove || SurfaceShift(groups, move, w, h) <= KeptShadingShift)
             );
         if (kept is null)
         {
             kept = new KeptShading { Material = material, Camera = camera };
             mKept.Add(kept);
         }
-        if (forNextFrame && olderMeets)
-            mKeptForNext.Add(kept);
-        else if (newerMeets)
-        {
-            // Shaded over in place: the other half keeps what the frame before shaded there.
-            bool left = kept.ShadeLeftNext;
-            ShadeHalf(kept.Picture, groups, program, w, margin, left);
-            kept.Shaded(left, mViewProjection, mCameraPosition, mCameraForward);
-        }
-        else
+        if (!carried)
         {
             RenderTexture.Release(kept.Picture);
             kept.Picture = RenderTexture.Temporary(w + 2 * margin, h, TextureFormat.Rgba8, depth: true);
             ShadeHalf(kept.Picture, groups, program, w, margin, left: true);
             ShadeHalf(kept.Picture, groups, program, w, margin, left: false);
-            kept.Shaded(true, mViewProjection, mCameraPosition, mCameraForward);
-            kept.Shaded(false, mViewProjection, mCameraPosition, mCameraForward);
+            kept.LeftView = kept.RightView = mViewProjection;
+            kept.ShadeLeftNext = true;
+        }
+        else
+        {
+            // Shaded over in place: the other half keeps what the frame before shaded there.
+            bool left = kept.ShadeLeftNext;
+            ShadeHalf(kept.Picture, groups, program, w, margin, left);
+            if (left)
+                kept.LeftView = mViewProjection;
+            else
+                kept.RightView = mViewProjection;
+            kept.ShadeLeftNext = !left;
         }
         mApartGroups.Clear();
         kept.ViewWidth = w;
         kept.Margin = margin;
         kept.Frame = mFrameCount;
-    }
-
-    /// <summary>
-    /// Whether a half shaded with the camera where <paramref name="position"/> and <paramref name="forward"/> say
-    /// still meets the view: the camera has moved and turned since by no more than the limits allow.
-    /// </summary>
-    private bool Meets(List<InstanceGroup> groups, Vector3 position, Vector3 forward, int columns, int rows) =>
-        Vector3.Dot(mCameraForward, forward) >= KeptShadingTurnCos
-        && Vector3.Distance(mCameraPosition, position) is var move
-        && (move <= KeptShadingMove || SurfaceShift(groups, move, columns, rows) <= KeptShadingShift);
-
-    /// <summary>
-    /// Once the camera's pass has read them, shades the older half of each picture it kept for its next frame, and
-    /// takes the camera's own target up again where it stood.
-    /// </summary>
-    private void ShadeKeptForNextFrame()
-    {
-        if (mKeptForNext.Count == 0)
-            return;
-        SetOpaqueState(mPassInvertsCulling);
-        foreach (var kept in mKeptForNext)
-        {
-            int first = 0;
-            while (first < mGroupOrder.Count && !ReferenceEquals(mGroupOrder[first].Material, kept.Material))
-                first++;
-            if (first == mGroupOrder.Count || ApartProgramFor(kept.Material) is not { } program)
-                continue;
-            bool left = kept.ShadeLeftNext;
-            ShadeHalf(kept.Picture, CollectApart(first), program, kept.ViewWidth, kept.Margin, left);
-            mApartGroups.Clear();
-            kept.Shaded(left, mViewProjection, mCameraPosition, mCameraForward);
-        }
-        mKeptForNext.Clear();
-        mResources.BindTarget(FramebufferTarget.Framebuffer, mPassFbo);
-        mGl.Viewport((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
-        mGl.Scissor((int)mPassRect.X, (int)mPassRect.Y, (uint)mPassRect.Width, (uint)mPassRect.Height);
-        mGl.DepthMask(true);
+        kept.Position = mCameraPosition;
+        kept.Forward = mCameraForward;
     }
 
     /// <summary>

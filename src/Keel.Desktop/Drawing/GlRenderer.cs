@@ -415,7 +415,6 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         DrawTransparent(camera);
         DrawDebugLines(camera);
         ShadeForNextFrame();
-        ShadeKeptForNextFrame();
         ReleaseShadedAhead();
         mGl.Disable(EnableCap.ScissorTest);
         mGl.FrontFace(FrontFaceDirection.CW);

@@ -1095,9 +1095,10 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             world.Quality.Level = 0;
             world.Quality.GlobalMaximumShaderLod = 100;
             world.Quality.RenderScale = 0.5f;
-            // The pass is 160 by 90, its floor shaded at 80 by 45: a half reaching two columns past the middle, or
-            // both halves when a kept picture is of no use.
-            const int half = 42;
+            // The pass is 160 by 90, its floor shaded at 80 by 45: whole, or a half reaching two columns past the
+            // middle, or both halves when a kept picture is of no use.
+            const int whole = 80,
+                half = 42;
             var positions = new List<Vector3>();
             int ColumnsAFrame(Vector3 step)
             {
@@ -1109,9 +1110,11 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                 }
                 return host.LastColumnsShadedApart;
             }
-            // Still or gliding, each frame spreads the picture its frames before shaded and then shades a half of it
-            // for the next; the whole where a half read from its last place would not meet the other.
-            Assert.Equal(half, ColumnsAFrame(Vector3.Zero));
+            // Still, each frame spreads the picture shaded in the one before and shades the next one's; on the move,
+            // a picture shaded for the next frame would be dropped, so each frame shades only what it spreads: a
+            // half of the one it keeps while it glides, the whole where a half read from its last place would not
+            // meet the other.
+            Assert.Equal(whole, ColumnsAFrame(Vector3.Zero));
             Assert.Equal(half, ColumnsAFrame(new Vector3(0.3f, 0f, 0.2f)));
             // The picture the window shows now is the one drawn two frames before, the camera standing there.
             var shown = host.ReadWindow();
@@ -1133,7 +1136,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             }
             camera.Transform.Position = now;
             Assert.Equal(2 * half, ColumnsAFrame(new Vector3(1f, 0f, 0f)));
-            Assert.Equal(half, ColumnsAFrame(Vector3.Zero));
+            Assert.Equal(whole, ColumnsAFrame(Vector3.Zero));
 
             // High over the floor, a camera moving further in a frame than one near it may still glide: the floor's
             // points move across the picture by less than one of its pixels.
