@@ -152,43 +152,21 @@ public sealed class SeaBattleGameTests : ShippedGameTests
     /// that collection, or a drawn battle plays with collections after all.
     /// </summary>
     [Fact]
-    public void A_battle_from_the_menu_in_a_window_is_still_held_from_collections_once_it_shows()
-    {
-        mHost.Engine.HasWindow = true;
-        try
+    public void A_battle_from_the_menu_in_a_window_is_still_held_from_collections_once_it_shows() =>
+        InHeldWindowBattle(() =>
         {
-            mGame.EnterSeaBattle();
-            Assert.True(
-                mHost.RunUntil(() => QVGameView.Instance is { IsLoadingScene: false, HasCollectionToCome: false }, 600)
-            );
-            mHost.Step(3);
-            Assert.True(QVBattleCollectionHold.IsHolding, "the scene change's collection ended the battle's hold");
             int collections = GC.CollectionCount(0);
             mHost.Step(60);
             Assert.Equal(collections, GC.CollectionCount(0));
-        }
-        finally
-        {
-            QVBattleCollectionHold.End();
-            mHost.Engine.HasWindow = false;
-        }
-    }
+        });
 
     /// <summary>
     /// A whole drawn battle allocates some ten to twenty megabytes: under the hold it plays without a collection.
     /// </summary>
     [Fact]
-    public void A_held_battle_makes_twenty_megabytes_of_garbage_without_a_collection()
-    {
-        mHost.Engine.HasWindow = true;
-        try
+    public void A_held_battle_makes_twenty_megabytes_of_garbage_without_a_collection() =>
+        InHeldWindowBattle(() =>
         {
-            mGame.EnterSeaBattle();
-            Assert.True(
-                mHost.RunUntil(() => QVGameView.Instance is { IsLoadingScene: false, HasCollectionToCome: false }, 600)
-            );
-            mHost.Step(3);
-            Assert.True(QVBattleCollectionHold.IsHolding);
             int collections = GC.CollectionCount(0);
             // Small short-lived objects, as a battle's messages, tips and panels make them.
             object? last = null;
@@ -200,6 +178,22 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             Assert.True(QVBattleCollectionHold.IsHolding);
             mHost.Step(10);
             Assert.Empty(mErrors);
+        });
+
+    // A battle entered from the menu as a window's game enters it, once its scene stands and the collector's hold has
+    // outlasted the scene change's collection; the hold and the window are let go after, whatever the body found.
+    private void InHeldWindowBattle(Action body)
+    {
+        mHost.Engine.HasWindow = true;
+        try
+        {
+            mGame.EnterSeaBattle();
+            Assert.True(
+                mHost.RunUntil(() => QVGameView.Instance is { IsLoadingScene: false, HasCollectionToCome: false }, 600)
+            );
+            mHost.Step(3);
+            Assert.True(QVBattleCollectionHold.IsHolding, "the scene change's collection ended the battle's hold");
+            body();
         }
         finally
         {
