@@ -6,13 +6,16 @@ namespace Keel;
 /// <summary>
 /// Small stored values by key ("prefs.json" in the data folder). A damaged file (bad JSON, a key written twice,
 /// too large) is set aside and defaults are used; one that cannot be opened is left alone and not written over this
-/// run; a folder that cannot be written logs one error and the game goes on.
+/// run; a folder that cannot be written logs one error and the game goes on. Each value set is written at once,
+/// unless a batch is open: then the file is written once, as the outermost batch ends.
 /// </summary>
 public static class Preferences
 {
     private const string cFileName = "prefs.json";
     private static JsonObject? sValues;
     private static string? sLoadedFrom;
+    private static int sBatches;
+    private static bool sUnsaved;
 
     private static JsonObject Values
     {
@@ -62,15 +65,50 @@ public static class Preferences
         Save();
     }
 
+    /// <summary>
+    /// Holds the writes of the values set until the returned scope ends, and then writes the file once if any were
+    /// set: a first start sets several defaults one after another, and each write waits for the disk. Batches nest;
+    /// a crash inside one loses only what it set, and the file on disk stays whole.
+    /// </summary>
+    public static IDisposable Batch()
+    {
+        sBatches++;
+        return new BatchScope();
+    }
+
+    private sealed class BatchScope : IDisposable
+    {
+        private bool mEnded;
+
+        public void Dispose()
+        {
+            if (mEnded)
+                return;
+            mEnded = true;
+            if (--sBatches == 0 && sUnsaved)
+                Save();
+        }
+    }
+
     public static void Save()
     {
+        if (sBatches > 0)
+        {
+            sUnsaved = true;
+            return;
+        }
+        sUnsaved = false;
         var values = Values;
         if (StoredFile.MayWrite(FilePath))
             AtomicFile.TryWriteAllText(FilePath, values.ToJsonString());
     }
 
     /// <summary>Forgets what was read, so the next read loads the file again.</summary>
-    public static void Reload() => sValues = null;
+    public static void Reload()
+    {
+        sValues = null;
+        sUnsaved = false;
+    }
 
     private static JsonObject Load(string path)
     {

@@ -29,6 +29,33 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(["prefs.json"], Directory.GetFiles(mFolder).Select(System.IO.Path.GetFileName));
     }
 
+    [Fact]
+    public void Values_set_in_a_batch_are_written_once_when_the_outermost_batch_ends()
+    {
+        var path = DataFolder.Combine("prefs.json");
+        using (Preferences.Batch())
+        {
+            Preferences.SetInt("Quality", 2);
+            using (Preferences.Batch())
+                Preferences.SetFloat("Speed", 0.5f);
+            Preferences.SetString("Language", "English");
+            Assert.False(File.Exists(path), "a value set inside a batch was written before the batch ended");
+            Assert.Equal(0.5f, Preferences.GetFloat("Speed"));
+        }
+        Preferences.Reload();
+        Assert.Equal(
+            (2, 0.5f, "English"),
+            (Preferences.GetInt("Quality"), Preferences.GetFloat("Speed"), Preferences.GetString("Language"))
+        );
+        // A batch that sets nothing writes nothing; outside a batch each value is written at once again.
+        File.Delete(path);
+        using (Preferences.Batch()) { }
+        Assert.False(File.Exists(path));
+        Preferences.SetInt("Quality", 3);
+        Preferences.Reload();
+        Assert.Equal(3, Preferences.GetInt("Quality"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"Quality\": 2")]

@@ -63,6 +63,8 @@ public sealed class QVElseSettingsPageUI : QVSettingsPageUI
             Log.Info(FormattableString.Invariant($"Camera height read: {height}"));
             return;
         }
+        // One write for all of them, where each would wait for the disk on the way to the first screen.
+        using var batch = Preferences.Batch();
         SaveToPrefs(SETTINGS_CAMERA_CLOSE_RANGE_PAN_SPEED, 0.4f);
         SaveToPrefs(SETTINGS_CAMERA_FAR_RANGE_PAN_SPEED, 1f);
         SaveToPrefs(SETTINGS_CAMERA_AIM_RANGE_PAN_SPEED, 3f);
