@@ -115,7 +115,6 @@ public sealed class BattleCommand : IToolCommand
                 return 1;
             }
             int battles = Math.Max(1, r.GetValue(count));
-            WarmUp(folder, scenarios[0]);
             var summary = new BattleSummary();
             foreach (var scenario in scenarios)
             {
@@ -148,24 +147,6 @@ public sealed class BattleCommand : IToolCommand
             return summary.Failed == 0 ? 0 : 1;
         });
         return command;
-    }
-
-    /// <summary>
-    /// Plays a stretch of battle unseen before the first battle, so that the first is not measured in code still
-    /// waiting to be recompiled; what it took goes with the log.
-    /// </summary>
-    private static void WarmUp(string folder, string scenario)
-    {
-        var unseen = BattleWarmUp.Play(folder, scenario, out var took);
-        var culture = System.Globalization.CultureInfo.InvariantCulture;
-        Console.Error.WriteLine(
-            unseen.Passed
-                ? string.Create(
-                    culture,
-                    $"Warmed up with {unseen.GameSeconds:0} game seconds of {scenario} out of sight in {took.TotalSeconds:0.00} s"
-                )
-                : $"The unseen battle before the first failed, and is left: {unseen.Problem ?? unseen.FirstError}"
-        );
     }
 
     /// <summary>Reads WIDTHxHEIGHT; no text at all gives the default size.</summary>

@@ -4,10 +4,7 @@ using Keel.Desktop;
 
 namespace Brackwater.Tool;
 
-/// <summary>
-/// What to play, and how. An unseen battle is played only for the code it runs (see <see cref="BattleWarmUp"/>):
-/// it begins at once, without waiting for the compiler to finish with loading's code.
-/// </summary>
+/// <summary>What to play, and how.</summary>
 public sealed record BattleRequest(
     string Scenario,
     int Seed,
@@ -21,8 +18,7 @@ public sealed record BattleRequest(
     int WindowWidth = BattleRequest.DefaultWindowWidth,
     int WindowHeight = BattleRequest.DefaultWindowHeight,
     int QualityLevel = -1,
-    bool Surrender = false,
-    bool Unseen = false
+    bool Surrender = false
 )
 {
     public const float DefaultShotInterval = 10f;
@@ -167,8 +163,7 @@ public static class BattleRunner
         HideControlPanels(engine);
         if (request.Window)
             host.WarmUp();
-        if (!request.Unseen)
-            WaitForCompiler();
+        WaitForCompiler();
         var captain = new BattleCaptain(engine, request.Captain, request.Surrender);
         var sanity = new BattleSanity(engine);
         float limit = request.Seconds ?? LimitSeconds;

@@ -52,23 +52,6 @@ public sealed class BattleCommandTests
     }
 
     [Fact]
-    public void The_unseen_battle_before_the_first_plays_its_stretch_and_leaves_the_battle_after_it_as_it_was()
-    {
-        var request = new BattleRequest("ship", 5, Content(), Seconds: 8f);
-        var before = BattleRunner.Run(request);
-
-        var unseen = BattleWarmUp.Play(Content(), "ship", out var took);
-        Assert.True(unseen.Passed, unseen.ToJson());
-        Assert.Equal(BattleWarmUp.Seconds, unseen.GameSeconds, 2);
-        Assert.True(took > TimeSpan.Zero);
-        Assert.Null(Engine.CurrentOrNull);
-
-        var after = BattleRunner.Run(request);
-        Assert.True(after.Passed, after.ToJson());
-        Assert.Equal(before.Digest, after.Digest);
-    }
-
-    [Fact]
     public void Pictures_follow_the_logged_lines_asked_for_and_drawing_them_changes_nothing_in_the_battle()
     {
         var folder = Directory.CreateTempSubdirectory("brackwater-battle-shots").FullName;
