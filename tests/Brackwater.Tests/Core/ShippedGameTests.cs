@@ -161,6 +161,27 @@ public abstract class ShippedGameTests : IDisposable
     protected static Button ButtonOf(Component screen, string name) =>
         screen.Owner.FindAllInChildren<Button>().First(b => b.Owner.Name == name);
 
+    private Action? mRunStarts;
+    private Action? mRebuildLists;
+
+    /// <summary>
+    /// What the engine allocates, as a frame does before its updates, taking in what was switched on since: the
+    /// components' first starts and the update lists made again, with nothing else of the frame around them.
+    /// </summary>
+    protected long AllocatedTakingInWhatCameOn()
+    {
+        static Action Bound(Engine engine, string name) =>
+            typeof(Engine)
+                .GetMethod(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+                .CreateDelegate<Action>(engine);
+        mRunStarts ??= Bound(mHost.Engine, "RunPendingStarts");
+        mRebuildLists ??= Bound(mHost.Engine, "RebuildCallbackLists");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mRunStarts();
+        mRebuildLists();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     /// <summary>
     /// Plays until the condition holds, for at least the frames given and at least a minute of real time: a save's
     /// worker flushes to disk, which on a busy machine takes longer than any number of frames.

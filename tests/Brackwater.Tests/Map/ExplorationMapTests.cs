@@ -361,7 +361,9 @@ public sealed class ExplorationMapTests : ShippedGameTests
             var cloud = QVSpawner.Current.SpawnComponent(template.Root.GetComponent<QVExplorationStormCloud>())!;
             cloud.Position = new Vector3(100f, 0f, 100f);
             cloud.Activate(null);
-            mHost.Step();
+            // Its lightning stands stopped, switched on, for the two frames the engine takes to start it and take it
+            // in, and is put away after.
+            mHost.Step(3);
             var shown = cloud.Owner.FindAllInChildren<ParticleSystem>().ToHashSet();
             var built = cloud.Owner.FindAllInChildren<ParticleSystem>(includeInactive: true);
             float top = cloud.CloudVFX!.FindAllInChildren<MeshRenderer>().Max(r => r.WorldBounds.Max.Y);

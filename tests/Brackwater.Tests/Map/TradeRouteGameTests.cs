@@ -211,6 +211,35 @@ public sealed class TradeRouteGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
+    // A trader made ahead has sailed a frame with a model and a wake as the map was entered, and was put away before
+    // it was drawn: her first setting out, the engine taking her in, builds no more than any later one, nothing.
+    [Fact]
+    public void A_trader_made_ahead_builds_nothing_when_she_first_sets_out()
+    {
+        var path = EnterReefs();
+        mHost.Step(60);
+        var ships = path.Owner.FindAllInChildren<QVTradeRouteShip>(includeInactive: true);
+        var away = ships.Where(s => !path.TradeShips!.Contains(s)).ToList();
+        Assert.Equal(path.SpareTradeShipCount, away.Count);
+        Assert.True(away.Count >= 3, $"{away.Count} ships put away");
+        Assert.All(away, s => Assert.False(s.Owner.ActiveSelf));
+        var allocated = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            mHost.Step();
+            // What the frame left for the next one to take in is not her setting out.
+            AllocatedTakingInWhatCameOn();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var ship = path.SpawnNewTradeShip(QVTradeRouteShip.eDirection.Outgoing)!;
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before + AllocatedTakingInWhatCameOn());
+            Assert.Contains(ship, away);
+            Assert.True(ship.Model.Exists() && ship.WakeVFX.Exists());
+        }
+        Assert.Equal([0L, 0L, 0L], allocated);
+        mHost.Step(60);
+        Assert.Empty(mErrors);
+    }
+
     // A trader whose trip has ended is put away with her line and sets out again as the next one, from her trip's
     // start with her wake playing, taking up a wake left on the water once it has died away: a line that sends a ship
     // out every few seconds builds a new ship only when none is waiting, and wakes only while none has died away.

@@ -42,6 +42,51 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         return worldMap;
     }
 
+    // A storm builds nothing as it goes on: a cloud's lightning is taken into the engine's lists as the cloud comes,
+    // not at its first flash, and each lane has room for the clouds it can hold at once, one left empty at first too.
+    [Fact]
+    public void A_storm_builds_nothing_at_a_clouds_first_flash_or_as_its_clouds_cross_the_map()
+    {
+        Play("meta-game", stormy: true);
+        mHost.Step(60);
+        var storm = Assert.Single(QVEntity.FindEntities<QVExplorationStorm>());
+        var clouds = storm.StormCloudLanes.SelectMany(l => l.StormClouds).Take(4).ToList();
+        Assert.Equal(4, clouds.Count);
+        Assert.All(clouds, c => Assert.False(c.IsPlayingLightning));
+        var flashes = new List<long>();
+        foreach (var cloud in clouds)
+        {
+            mHost.Step();
+            // What the frame left for the next one to take in is not the flash's.
+            AllocatedTakingInWhatCameOn();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            cloud.PlayLightning();
+            flashes.Add(GC.GetAllocatedBytesForCurrentThread() - before + AllocatedTakingInWhatCameOn());
+            Assert.True(cloud.IsPlayingLightning);
+        }
+        Assert.Equal([0L, 0L, 0L, 0L], flashes);
+
+        var lanes = storm.StormCloudLanes;
+        Assert.Contains(lanes, l => l.StormClouds.Count == 0);
+        var all = (List<QVExplorationStormCloud>)storm.AllStormClouds;
+        int[] room = [.. lanes.Select(l => l.StormClouds.Capacity), all.Capacity];
+        var seen = new HashSet<QVExplorationStormCloud>(all);
+        int most = 0;
+        // Four minutes of storm: clouds come in at every lane's start and go past its end.
+        for (int frame = 0; frame < 60 * 60 * 4; frame++)
+        {
+            mHost.Step();
+            foreach (var lane in lanes)
+                most = Math.Max(most, lane.StormClouds.Count);
+            seen.UnionWith(all);
+        }
+        Assert.True(storm.ParkedClouds.Count > 0 || seen.Count > room[^1], "no cloud crossed the map");
+        int[] roomAfter = [.. lanes.Select(l => l.StormClouds.Capacity), all.Capacity];
+        Assert.Equal(room, roomAfter);
+        Assert.True(most > 0);
+        Assert.Empty(mErrors);
+    }
+
     [Fact]
     public void The_story_scene_builds_five_named_maps_with_only_the_first_active_and_their_links_locked()
     {

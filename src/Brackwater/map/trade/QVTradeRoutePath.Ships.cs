@@ -91,6 +91,62 @@ public partial class QVTradeRoutePath
             }
         }
         PrepareSpareWakes(ship, ships + cWakesDyingAway);
+        FitSparesAhead();
+    }
+
+    // Each ship put away sails out once, in the map's first frame, with a model and a wake, and is put away again
+    // as soon as the frame's updates reach her, before anything is drawn: her first time under way builds what the
+    // engine keeps for a ship in its update lists, and room under her for her model and wake, and builds it here,
+    // where a ship at anchor would otherwise see it built in the frame each one first set out.
+    private void FitSparesAhead()
+    {
+        mShipsFittingOut.Clear();
+        mShipsFittingOut.AddRange(mSpareTradeShips);
+        mSpareTradeShips.Clear();
+        foreach (var spare in mShipsFittingOut)
+        {
+            if (!spare.Exists())
+                continue;
+            spare.Owner.SetActive(true);
+            spare.Initialize(this, QVTradeRouteShip.eDirection.Outgoing);
+            spare.FitOutAhead();
+        }
+        mShipsFittingOut.Clear();
+    }
+
+    private readonly List<QVTradeRouteShip> mShipsFittingOut = [];
+
+    /// <summary>
+    /// A ship made ahead that has sailed her first frame: her model and wake are put away for the ships to come,
+    /// the wake stopped and cleared, and she with them, to set out later.
+    /// </summary>
+    internal void PutAwayFittedShip(QVTradeRouteShip ship)
+    {
+        if (!ship.Exists())
+            return;
+        var wake = ship.WakeVFX;
+        if (wake.Exists() && mTradeShipDetatchedWakes is not null)
+        {
+            wake.Transform.SetParent(Transform, keepWorldPose: false);
+            wake.SetActive(false);
+            mWakeParts.Clear();
+            wake.FindAllInChildren(mWakeParts, includeInactive: true);
+            foreach (var system in mWakeParts)
+                system.Stop(clear: true);
+            mWakeParts.Clear();
+            mTradeShipDetatchedWakes.Add(wake);
+            mDetachedWakeSources[wake] = ship.WakeMadeFrom;
+        }
+        else if (wake.Exists())
+            Destroy(wake);
+        KeepSpareModel(ship.GiveUpModel());
+        ship.Owner.SetActive(false);
+        if (mTradeShips is null)
+        {
+            Destroy(ship.Owner);
+            return;
+        }
+        mSpareTradeShips.Add(ship);
     }
 
     private readonly List<Renderer> mModelRenderers = [];

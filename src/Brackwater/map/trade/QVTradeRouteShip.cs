@@ -43,6 +43,9 @@ public class QVTradeRouteShip : QVBehaviour
     // not again as she starts.
     private bool mHasSetOut;
 
+    // Whether she is a ship made ahead, fitted out to sail one frame, and put away again as her first update comes.
+    private bool mFittingOut;
+
     // The fade under way: seconds into it, or below 0 for none; and whether her trip ends once it is done.
     private float mFadeTime = -1f;
     private bool mFadeEndsTrip;
@@ -81,6 +84,16 @@ public class QVTradeRouteShip : QVBehaviour
     {
         if (!mHasSetOut)
             SetOut();
+    }
+
+    /// <summary>
+    /// Takes up a model and a wake as she would setting out, and has her put away again with her line as soon as
+    /// her first update comes: a ship made ahead to set out later.
+    /// </summary>
+    internal void FitOutAhead()
+    {
+        mFittingOut = true;
+        SetOut();
     }
 
     /// <summary>
@@ -171,6 +184,16 @@ public class QVTradeRouteShip : QVBehaviour
 
     protected override void OnUpdate()
     {
+        if (mFittingOut)
+        {
+            mFittingOut = false;
+            var path = TradeRoutePath;
+            if (path.Exists())
+                path.PutAwayFittedShip(this);
+            else
+                Owner.SetActive(false);
+            return;
+        }
         if (QVTimeManager.IsPaused)
             return;
         MoveShip(Speed * Clock.Delta);

@@ -189,9 +189,24 @@ public class QVExplorationStorm : QVExplorationWeather
                 }
             );
         }
+        // Each lane's list, and the storm's, with room for the most clouds a lane can hold at once, at the smallest gap
+        // and one more past its far edge: a lane left empty at first, or one the gaps drawn crowd later, takes its
+        // clouds into a list with room for them.
+        float smallestGap = MathF.Max(1f, MathF.Min(StormCloudGapDistance.Min, StormCloudGapDistance.Max));
+        int all = 0;
+        foreach (var lane in mStormCloudLanes)
+        {
+            int most = (int)MathF.Min(cMostCloudsInALane, lane.Length / smallestGap + 2f);
+            lane.StormClouds.EnsureCapacity(most);
+            all += most;
+        }
+        mAllStormClouds.EnsureCapacity(all);
         foreach (var lane in mStormCloudLanes)
             FillLane(lane);
     }
+
+    // A sane limit for lanes the content makes very long against very small gaps.
+    private const float cMostCloudsInALane = 64f;
 
     private void FillLane(StormCloudLane lane)
     {

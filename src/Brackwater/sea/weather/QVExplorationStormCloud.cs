@@ -137,6 +137,7 @@ public class QVExplorationStormCloud : QVExplorationWeather
 
     protected override void OnUpdate()
     {
+        PutLightningAwayOnceTakenIn();
         if (!IsActive)
             return;
         if (!mPlayRain && mRainVFX.Exists())
@@ -164,6 +165,7 @@ public class QVExplorationStormCloud : QVExplorationWeather
         mLightningVFX.Transform.LocalRotation = turn;
         if (!QVDevelopingSettings.UseParticleSystem)
             return;
+        mLightningBuiltFrame = -1;
         mLightningVFX.SetActive(true);
         foreach (var system in mLightningSystems)
         {
@@ -175,6 +177,10 @@ public class QVExplorationStormCloud : QVExplorationWeather
             system.Play();
         }
     }
+
+    // The frame the lightning was built in, while it stands switched on, stopped, for the engine to start its parts
+    // and take them in; it is put away from the cloud's first update two frames on, once both are done.
+    private int mLightningBuiltFrame = -1;
 
     private void BuildLightning()
     {
@@ -193,7 +199,27 @@ public class QVExplorationStormCloud : QVExplorationWeather
         if (!mLightningVFX.Exists())
             return;
         mLightningVFX.FindAllInChildren(mLightningSystems, includeInactive: true);
-        mLightningVFX.SetActive(false);
+        // Its parts play only when the cloud flashes, never as they start. They stand stopped and switched on for two
+        // frames, so that what the engine keeps for them is made as the cloud comes, and not in the frame of its
+        // first flash.
+        foreach (var system in mLightningSystems)
+        {
+            system.PlayOnStart = false;
+            system.Stop(clear: true);
+            system.Owner.SetActive(true);
+        }
+        mLightningBuiltFrame = Clock.Frame;
+        if (!QVDevelopingSettings.UseParticleSystem)
+            mLightningVFX.SetActive(false);
+    }
+
+    private void PutLightningAwayOnceTakenIn()
+    {
+        if (mLightningBuiltFrame < 0 || Clock.Frame <= mLightningBuiltFrame + 1)
+            return;
+        mLightningBuiltFrame = -1;
+        if (mLightningVFX.Exists() && !IsPlayingLightning)
+            mLightningVFX.SetActive(false);
     }
 
     protected override void OnDeactivated()
@@ -206,6 +232,7 @@ public class QVExplorationStormCloud : QVExplorationWeather
         mCloudVFX = null;
         mRainVFX = null;
         mLightningVFX = null;
+        mLightningBuiltFrame = -1;
         mLightningSystems.Clear();
         base.OnDeactivated();
     }
