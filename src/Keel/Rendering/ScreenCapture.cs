@@ -12,6 +12,12 @@ public static class ScreenCapture
         Request(new CaptureRequest(path, null, Math.Max(1, superSize)));
 
     /// <summary>
+    /// Hands the picture the next drawn frame leaves in the window to <paramref name="done"/>, at that frame's end
+    /// (after its update and drawing); headless, nothing comes.
+    /// </summary>
+    public static void Capture(Action<Texture2D> done) => Request(new CaptureRequest(null, done));
+
+    /// <summary>
     /// The largest multiple, up to the one asked, at which a picture of a window <paramref name="width"/> by
     /// <paramref name="height"/> pixels stays within the device's largest side and holds at most
     /// <paramref name="maxPixels"/> pixels; never below 1.

@@ -180,6 +180,63 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             Assert.Empty(mErrors);
         });
 
+    /// <summary>
+    /// In a window the battle asked for from the menu is made and set up while the screen darkens, under a still of
+    /// the menu's last picture, and is first seen once the screen is black; with no window nothing is taken and the
+    /// battle waits for the black screen as before.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_from_the_menu_is_set_up_under_the_menus_darkening_still_and_seen_only_from_black(bool window)
+    {
+        mHost.Engine.HasWindow = window;
+        var world = RenderWorld.Of(mHost.Engine);
+        var taken = new List<Texture2D>();
+        // The window's host hands each picture asked for over at the end of the frame that drew it.
+        void HandOverPictures()
+        {
+            while (world.TakeCapture(out var request))
+            {
+                var picture = new Texture2D(8, 8, mipmaps: false);
+                taken.Add(picture);
+                request.Done?.Invoke(picture);
+            }
+        }
+        try
+        {
+            mGame.ClickMenuButton("Sea Battle");
+            HandOverPictures();
+            var fader = CVScreenFader.Instance!;
+            int liveBeforeBlack = 0;
+            for (int frame = 0; frame < 600 && Battle is not { IsActive: true }; frame++)
+            {
+                mHost.Step();
+                HandOverPictures();
+                if (mHost.Engine.FindScene("SeaArena") is { IsLive: true } && !fader.IsBlack)
+                {
+                    liveBeforeBlack++;
+                    Assert.True(fader.ShowsStill, "the battle was live under a darkening screen with nothing over it");
+                }
+            }
+            Assert.True(Battle is { IsActive: true }, mGame.ErrorText);
+            mHost.Step(90);
+            Assert.False(fader.ShowsStill);
+            if (window)
+            {
+                Assert.True(liveBeforeBlack > 0, $"the battle was set up only once the screen was black");
+                // The menu's picture went with the black screen.
+                Assert.False(Assert.Single(taken).Exists());
+            }
+            else
+                Assert.Equal((0, 0), (liveBeforeBlack, taken.Count));
+        }
+        finally
+        {
+            mHost.Engine.HasWindow = false;
+        }
+    }
+
     // A battle entered from the menu as a window's game enters it, once its scene stands and the collector's hold has
     // outlasted the scene change's collection; the hold and the window are let go after, whatever the body found.
     private void InHeldWindowBattle(Action body)

@@ -38,6 +38,12 @@ public sealed partial class QVGameView
         /// One of the scenes that stay loaded, come at start-up before the player has been in a scene of their own.
         /// </summary>
         public bool StartingUp;
+
+        /// <summary>A still picture of the scene left is asked for, to darken while the new one is set up under it.</summary>
+        public bool StillAsked;
+
+        /// <summary>The new scene was made live and set up under the still, before the screen was black.</summary>
+        public bool BehindStill;
     }
 
     private IEnumerator LoadSceneAsync(QVSceneOrganiser organiser)
@@ -48,6 +54,12 @@ public sealed partial class QVGameView
         };
         mIsLoadingScene = true;
         mCollectionToCome = true;
+        // The picture this frame draws is the front end's last: it is kept to darken over the battle being set up.
+        if (SetsUpBehindStill(organiser) && CVScreenFader.Instance.Exists())
+        {
+            CVScreenFader.Instance!.TakeStill();
+            change.StillAsked = true;
+        }
         ShowLoadingScreen(change);
         yield return Wait.EndOfFrame;
 
@@ -67,6 +79,12 @@ public sealed partial class QVGameView
         {
             change.Built = true;
             yield return LoadNewScene(change);
+        }
+        // What was set up under the still is seen only once the screen is black, and then fades in as ever.
+        if (change.BehindStill)
+        {
+            while (CVScreenFader.Instance.Exists() && !CVScreenFader.Instance!.IsBlack)
+                yield return null;
         }
 
         ReclaimAfterChange(change);
@@ -88,6 +106,15 @@ public sealed partial class QVGameView
         yield return FadeIn(change);
         mLoadingSceneCoroutine = null;
     }
+
+    // A battle begun from the front end is set up while the screen darkens, under a still picture of the menu: the
+    // fade's frames draw next to nothing, and the battle's set-up and first drawing would otherwise follow them. Every
+    // other change keeps the frames it always had, on which the headless voyage's digests depend.
+    private bool SetsUpBehindStill(QVSceneOrganiser organiser) =>
+        organiser is QVSeaArenaOrganiser
+        && !mFirstSceneChange
+        && GetView(mCurrentSceneOrganiser) == eQVGameView.Frontend
+        && !mSceneOrganisers.Contains(organiser);
 
     // Content still being built behind the menu's frames is built whole behind the loading screen before a scene
     // that is played, so that none of it falls in play's frames and what it leaves is collected with the change.
@@ -174,7 +201,15 @@ public sealed partial class QVGameView
             change.Early = BackgroundCollection.Start();
         while (!load.IsDone)
         {
-            if (change.FaderInUse && load.Progress >= cActivationProgress && fader.Exists() && fader.IsBlack)
+            if (!load.AllowActivation && change.StillAsked && fader.Exists() && fader.StillComing)
+            {
+                // The still covers the screen from the next frame: the scene is made and set up under it while the
+                // screen darkens.
+                change.BehindStill = true;
+                load.AllowActivation = true;
+                yield return null;
+            }
+            else if (change.FaderInUse && load.Progress >= cActivationProgress && fader.Exists() && fader.IsBlack)
             {
                 yield return Wait.EndOfFrame;
                 load.AllowActivation = true;

@@ -3,11 +3,16 @@ namespace Corvane;
 /// <summary>
 /// The one full-screen fade. Requests are kept per owner: the screen goes black while anybody wants it black and
 /// comes back only when nobody does. Fades count real time, capped at 1/30 s a frame, so they run while paused
-/// and a long frame does not swallow them.
+/// and a long frame does not swallow them. A fade to black may darken a still picture of the screen as it last
+/// stood, under which the next scene is set up unseen until the screen is black.
 /// </summary>
 public sealed class CVScreenFader : CVBehaviour
 {
     private const float cMaxStep = 1f / 30f;
+
+    // A still picture darkens by the time a frame took, up to a tenth of a second: the frames that set up the scene
+    // under it are long, and it would wait for them where it only has to grow darker.
+    private const float cMaxStillStep = 0.1f;
 
     /// <summary>One owner's request for a fade.</summary>
     public sealed class Fader
@@ -45,10 +50,17 @@ public sealed class CVScreenFader : CVBehaviour
 
     public float DefaultUnFadeDuration = 1f;
 
+    /// <summary>Under the fade image, over everything else: the still picture a fade to black can darken.</summary>
+    public Image? StillImage;
+
     private readonly List<Fader> mFadeToClearFaders = [];
     private readonly List<Fader> mFadeToBlackFaders = [];
     private bool mWasBlack;
     private int mClearHeldUntilFrame = -1;
+
+    // The frame a still picture was asked in (it comes at that frame's end, or not at all), and the one shown.
+    private int mStillAskedInFrame = -1;
+    private Sprite? mStill;
 
     public static CVScreenFader? Instance => sInstance.OrNull();
 
@@ -70,6 +82,18 @@ public sealed class CVScreenFader : CVBehaviour
     /// <summary>True while the screen is going black; not once it is fully black.</summary>
     public bool BlocksInput => IsActiveAndEnabled && IsFadeToBlackInProgress;
 
+    /// <summary>
+    /// Whether a still picture covers the screen: what is drawn under it is not seen until it goes, once the screen
+    /// is black.
+    /// </summary>
+    public bool ShowsStill => mStill.Exists() && StillImage.Exists() && StillImage.IsActiveAndEnabled;
+
+    /// <summary>
+    /// Whether a still was asked for in this frame: it covers the screen from the next frame on, once this frame is
+    /// drawn (in a window minimised meanwhile nothing is drawn, and none comes).
+    /// </summary>
+    public bool StillComing => ShowsStill || mStillAskedInFrame == Clock.Frame && StillImage.Exists();
+
     protected override void OnCreate()
     {
         if (!sInstance.Exists())
@@ -85,10 +109,15 @@ public sealed class CVScreenFader : CVBehaviour
             SetRunning(false);
     }
 
-    protected override void OnDisable() => HoldPicture(false);
+    protected override void OnDisable()
+    {
+        DropStill();
+        HoldPicture(false);
+    }
 
     protected override void OnDestroy()
     {
+        DropStill();
         HoldPicture(false);
         if (ReferenceEquals(sInstance, this))
             sInstance = null;
@@ -107,6 +136,60 @@ public sealed class CVScreenFader : CVBehaviour
         SetRunning(true);
     }
 
+    /// <summary>
+    /// Keeps the picture this frame draws as a still over the screen, from the next frame until the fade to black
+    /// asked for before this frame ends has made the screen black: a scene that goes at this frame's end leaves its
+    /// last look to be darkened, and the scene set up behind it stays unseen. Nothing happens without a window, where
+    /// nothing is drawn, nor without that fade.
+    /// </summary>
+    public void TakeStill()
+    {
+        if (!StillImage.Exists() || Engine is not { HasWindow: true })
+            return;
+        int frame = Clock.Frame;
+        mStillAskedInFrame = frame;
+        ScreenCapture.Capture(picture => ShowStill(picture, frame));
+    }
+
+    // A picture that comes in a later frame than it was asked in (the window was minimised) shows a screen gone by.
+    private void ShowStill(Texture2D picture, int askedIn)
+    {
+        if (
+            !Owner.Exists()
+            || askedIn != mStillAskedInFrame
+            || Clock.Frame != askedIn
+            || !StillImage.Exists()
+            || mFadeToBlackFaders.Count == 0
+        )
+        {
+            Engine?.Destroy(picture);
+            return;
+        }
+        DropStill();
+        picture.Name = "Still";
+        mStill = Sprite.Of(picture);
+        StillImage.Sprite = mStill;
+        StillImage.Colour = Colour.White;
+        StillImage.Owner.SetActive(true);
+    }
+
+    private void DropStill()
+    {
+        mStillAskedInFrame = -1;
+        var still = mStill;
+        mStill = null;
+        if (StillImage.Exists() && StillImage.Owner.ActiveSelf)
+        {
+            StillImage.Sprite = null;
+            StillImage.Owner.SetActive(false);
+        }
+        if (still.Exists())
+        {
+            Engine?.Destroy(still.Texture);
+            Engine?.Destroy(still);
+        }
+    }
+
     public void FadeToClear(
         EngineObject? owner,
         float duration,
@@ -116,6 +199,8 @@ public sealed class CVScreenFader : CVBehaviour
     )
     {
         RemoveFadeToBlack(owner);
+        // The still is there to be darkened, never to be shown again as the screen clears.
+        DropStill();
         mFadeToClearFaders.Add(new Fader(owner, duration, onFadeComplete, onFadeCompleteUserData, removeOnComplete));
         SetRunning(true);
     }
@@ -148,7 +233,7 @@ public sealed class CVScreenFader : CVBehaviour
     {
         mFadeToClearFaders.RemoveAll(f => !f.Owner.Exists());
         mFadeToBlackFaders.RemoveAll(f => !f.Owner.Exists());
-        float step = MathF.Min(Clock.UnscaledDelta, cMaxStep);
+        float step = MathF.Min(Clock.UnscaledDelta, mStill.Exists() ? cMaxStillStep : cMaxStep);
         if (mFadeToBlackFaders.Count > 0)
         {
             if (Step(step / ShortestDuration(mFadeToBlackFaders)) >= 1f)
@@ -163,6 +248,9 @@ public sealed class CVScreenFader : CVBehaviour
         }
         else if (Step(-step / MathF.Max(0f, DefaultUnFadeDuration)) <= 0f)
             SetRunning(false);
+        // Black: the still has been darkened away, and what it hid may be seen as the screen clears.
+        if (mStill.Exists() && (IsBlack || mFadeToBlackFaders.Count == 0))
+            DropStill();
         // Black now and black in the last picture: nothing on screen can change, so the picture is not drawn
         // again. This is what makes the frames of a load behind the black screen cheap.
         bool black = IsBlack && IsActiveAndEnabled;
