@@ -11,7 +11,11 @@
 // of the frame, so it keeps its colours, crests, foam and highlight but reads fewer heights for the normal, gives up
 // the finest ripple and the glints, and breaks up its foam with one noise instead of two. Its colours change
 // little from pixel to pixel, so there it is shaded at half the picture's width and height and spread over it.
+// Drawn in full by a renderer on the processor, which shades it apart at every level, it is shaded at two fifths of
+// a picture drawn at full size: its ripples and glints bend the light over several pixels each, and side by side at
+// 1280x720 the two sizes cannot be told apart, where the larger cost about a twentieth of such a frame more.
 #low-detail-resolution 0.5
+#full-detail-resolution 0.4
 #include "common.glsl"
 #include "sea-waves.glsl"
 #include "hull-cut.glsl"

@@ -72,7 +72,8 @@ internal sealed class GlProgram : IDisposable
     /// <summary>
     /// Compiles and links; a failure throws with every message mapped to its file and line. A shader that says it
     /// may be shaded at a lower resolution is so in its low-detail form, or in every form with
-    /// <paramref name="alwaysShadeApart"/>, and is then built with <see cref="ShaderSource.ShadedApartKeyword"/>.
+    /// <paramref name="alwaysShadeApart"/> (its full form at <see cref="ShaderSource.FullDetailResolution"/>), and is
+    /// then built with <see cref="ShaderSource.ShadedApartKeyword"/>.
     /// </summary>
     public static GlProgram Build(GL gl, string name, IReadOnlyList<string> keywords, bool alwaysShadeApart = false)
     {
@@ -119,7 +120,10 @@ internal sealed class GlProgram : IDisposable
         }
         return new GlProgram(gl, program, name)
         {
-            ShadeScale = shadedApart ? source.LowDetailResolution : 1f,
+            ShadeScale =
+                !shadedApart ? 1f
+                : keywords.Contains(QualitySettings.LowDetailKeyword) ? source.LowDetailResolution
+                : source.FullDetailResolution,
             SoftOutline = source.SoftOutline,
         };
     }

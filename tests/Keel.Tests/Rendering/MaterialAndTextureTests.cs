@@ -141,6 +141,16 @@ public sealed class MaterialAndTextureTests : IDisposable
             var wrong = Assert.Throws<ShaderException>(() => ShaderSource.Load("main", [], _ => Water(bad), "s"));
             Assert.Contains("main.glsl:1", wrong.Message.Replace('\\', '/'));
         }
+        // Its full form, where that is shaded apart too, takes the same fraction unless a line of its own gives one,
+        // which is read and refused the same way.
+        Assert.Equal(0.5f, water.FullDetailResolution);
+        var fine = ShaderSource.Load("main", [], _ => "#full-detail-resolution 0.4\n" + Water("0.5"), "s");
+        Assert.Equal((0.5f, 0.4f), (fine.LowDetailResolution, fine.FullDetailResolution));
+        Assert.DoesNotContain("full-detail", fine.Vertex + fine.Fragment);
+        var coarse = Assert.Throws<ShaderException>(() =>
+            ShaderSource.Load("main", [], _ => Water("0.5") + "#full-detail-resolution 2\n", "s")
+        );
+        Assert.Contains("main.glsl:6: #full-detail-resolution needs a fraction", coarse.Message.Replace('\\', '/'));
         // One may say that what it draws has no outline; that line is no GLSL either, and takes nothing after it.
         Assert.False(water.SoftOutline);
         const string stages = "\n#stage vertex\nvoid main() { }\n#stage fragment\nvoid main() { }\n";

@@ -786,6 +786,41 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_surface_shaded_apart_in_full_detail_is_shaded_at_its_full_forms_fraction_and_at_low_detail_at_its_own()
+    {
+        // A floor that asks for half the picture at low detail and a quarter in full, in one flat colour either way.
+        const string floor =
+            "#full-detail-resolution 0.25\n"
+            + ShaderFolder.FlatFloorHead
+            + """
+                #ifdef RESAMPLE
+                uniform sampler2D u_Shaded;
+                uniform vec4 u_ShadedRect;
+                void main() { f_Colour = texture(u_Shaded, (gl_FragCoord.xy - u_ShadedRect.xy) * u_ShadedRect.zw); }
+                #else
+                void main() { f_Colour = vec4(0.2, 0.5, 0.6, 1.0); }
+                #endif
+                """;
+        using (ShaderFolder.WithShipped("floor", ("floor.glsl", floor)))
+        {
+            using var host = Open(320, 180);
+            BuildSmokelessDiorama(new Material("floor") { Name = "Floor" });
+            var world = RenderWorld.Current;
+            world.Quality.RenderScale = 1f;
+            // Drawn whole at the window's size: 320 columns, shaded in 80 in full and in 160 at the lowest detail.
+            int ColumnsAt(int level, int shaderLod)
+            {
+                world.Quality.Level = level;
+                world.Quality.GlobalMaximumShaderLod = shaderLod;
+                host.Capture();
+                return host.LastColumnsShadedApart;
+            }
+            Assert.Equal((80, 160), (ColumnsAt(2, int.MaxValue), ColumnsAt(0, 100)));
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
+    [Fact]
     public void A_surface_shaded_at_half_resolution_keeps_its_colours_in_place_and_what_stands_in_front_of_it()
     {
         // A floor whose colour follows its world position, so a picture spread to the wrong place shows.

@@ -10,7 +10,8 @@ namespace Keel.Rendering;
 /// of the folder. Each stage is assembled with <c>#line</c> marks, so a compiler's error points at the file and
 /// line where the mistake is (<see cref="MapLog"/>). A line <c>#low-detail-resolution 0.5</c> lets the shader's
 /// low-detail form be shaded at that fraction of the picture's width and height (<see cref="LowDetailResolution"/>),
-/// and a line <c>#soft-outline</c> says that what it draws has no outline to smooth (<see cref="SoftOutline"/>).
+/// a line <c>#full-detail-resolution 0.4</c> gives the fraction for its full form where that is shaded apart too
+/// (<see cref="FullDetailResolution"/>), and a line <c>#soft-outline</c> says that what it draws has no outline to smooth (<see cref="SoftOutline"/>).
 /// </summary>
 public sealed partial class ShaderSource
 {
@@ -30,6 +31,16 @@ public sealed partial class ShaderSource
     /// <see cref="ResampleKeyword"/> form; 1 shades every pixel. Suits smooth, costly surfaces such as open water.
     /// </summary>
     public float LowDetailResolution { get; private set; } = 1f;
+
+    /// <summary>
+    /// The fraction of the picture's width and height at which the shader's full form is shaded, where a renderer
+    /// shades it apart at every level (one on the processor does): the full form's finer touches are what a player
+    /// sees of it there, and they may stand a coarser picture than the low-detail form's. Without its own line it is
+    /// <see cref="LowDetailResolution"/>.
+    /// </summary>
+    public float FullDetailResolution => mFullDetailResolution ?? LowDetailResolution;
+
+    private float? mFullDetailResolution;
 
     /// <summary>
     /// Whether what the shader draws fades out at its edges, as a mist does, so that the smoothing of outlines that a
@@ -97,7 +108,22 @@ public sealed partial class ShaderSource
                 }
                 if (trimmed.StartsWith(LowDetailDirective, StringComparison.Ordinal))
                 {
-                    source.LowDetailResolution = ParseResolution(trimmed[LowDetailDirective.Length..], source, line);
+                    source.LowDetailResolution = ParseResolution(
+                        LowDetailDirective,
+                        trimmed[LowDetailDirective.Length..],
+                        source,
+                        line
+                    );
+                    return;
+                }
+                if (trimmed.StartsWith(FullDetailDirective, StringComparison.Ordinal))
+                {
+                    source.mFullDetailResolution = ParseResolution(
+                        FullDetailDirective,
+                        trimmed[FullDetailDirective.Length..],
+                        source,
+                        line
+                    );
                     return;
                 }
                 if (trimmed.StartsWith(SoftOutlineDirective, StringComparison.Ordinal))
@@ -121,9 +147,15 @@ public sealed partial class ShaderSource
     }
 
     private const string LowDetailDirective = "#low-detail-resolution";
+    private const string FullDetailDirective = "#full-detail-resolution";
     private const string SoftOutlineDirective = "#soft-outline";
 
-    private static float ParseResolution(string text, ShaderSource source, (string Text, int File, int Line) line)
+    private static float ParseResolution(
+        string directive,
+        string text,
+        ShaderSource source,
+        (string Text, int File, int Line) line
+    )
     {
         if (
             float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
@@ -132,7 +164,7 @@ public sealed partial class ShaderSource
         )
             return value;
         throw new ShaderException(
-            $"{source.mFiles[line.File]}:{line.Line}: {LowDetailDirective} needs a fraction above 0 and at most 1, not \"{text.Trim()}\""
+            $"{source.mFiles[line.File]}:{line.Line}: {directive} needs a fraction above 0 and at most 1, not \"{text.Trim()}\""
         );
     }
 
