@@ -16,6 +16,10 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>The last frame that drew the list.</summary>
         public int LastFrame;
+
+        /// <summary>The list's triangles as uploaded, in drawing order, and the runs that draw them.</summary>
+        public readonly List<int> Indices = [];
+        public readonly List<UiRun> Runs = [];
     }
 
     // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
@@ -32,10 +36,14 @@ internal sealed unsafe partial class GlRenderer
         Keywords = ["PREMULTIPLIED"],
     };
 
-    /// <summary>A batch of a list as it stood when its vertices were last uploaded.</summary>
-    private readonly record struct UiCommand(UiEntry Entry, UiBatch Batch);
+    /// <summary>A run of a list as it stood when its vertices were last uploaded.</summary>
+    private readonly record struct UiCommand(UiEntry Entry, UiRun Run);
 
     private readonly List<UiCommand> mUiNow = [];
+
+    private readonly UiDrawOrder mUiOrder = new();
+    private readonly TexelCoverage mTexelCoverage = new();
+    private Func<Texture?, Vector2, Vector2, TexelCover>? mCoverOf;
 
     /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
     private void DrawUi(RenderWorld world, int width, int height)
@@ -58,9 +66,9 @@ internal sealed unsafe partial class GlRenderer
             if (!list.Visible || list.Batches.Count == 0)
                 continue;
             var entry = UploadUi(list, slot);
-            var batches = list.Batches;
-            for (int b = 0; b < batches.Count; b++)
-                commands.Add(new UiCommand(entry, batches[b]));
+            var runs = entry.Runs;
+            for (int r = 0; r < runs.Count; r++)
+                commands.Add(new UiCommand(entry, runs[r]));
         }
     }
 
@@ -74,13 +82,13 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.CullFace);
         mGl.DepthMask(false);
-        mGl.Enable(EnableCap.Blend);
         bool? premultiplied = null;
+        bool? blending = null;
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
         for (int c = 0; c < commands.Count; c++)
         {
-            var (entry, batch) = commands[c];
+            var (entry, (batch, opaque)) = commands[c];
             var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
             var program = ProgramFor(material);
             if (program is null)
@@ -100,6 +108,14 @@ internal sealed unsafe partial class GlRenderer
                         BlendingFactor.OneMinusSrcAlpha
                     );
             }
+            if (blending != !opaque)
+            {
+                blending = !opaque;
+                if (opaque)
+                    mGl.Disable(EnableCap.Blend);
+                else
+                    mGl.Enable(EnableCap.Blend);
+            }
             mGl.UseProgram(program.Handle);
             SetMatrix(program, "u_ViewProj", screen);
             program.PassStamp = -1;
@@ -110,13 +126,8 @@ internal sealed unsafe partial class GlRenderer
             if (batch.Clipped)
             {
                 mGl.Enable(EnableCap.ScissorTest);
-                var clip = batch.Clip;
-                mGl.Scissor(
-                    (int)MathF.Floor(clip.X),
-                    (int)MathF.Floor(clip.Y),
-                    (uint)Math.Max(0f, MathF.Ceiling(clip.Width)),
-                    (uint)Math.Max(0f, MathF.Ceiling(clip.Height))
-                );
+                var clip = UiDrawOrder.Scissor(batch.Clip);
+                mGl.Scissor((int)clip.X, (int)clip.Y, (uint)clip.Width, (uint)clip.Height);
             }
             else
                 mGl.Disable(EnableCap.ScissorTest);
@@ -163,7 +174,16 @@ internal sealed unsafe partial class GlRenderer
         entry.Version = list.Version;
         mGl.BindVertexArray(entry.Vao);
         var vertices = CollectionsMarshal.AsSpan(list.VertexList);
-        var indices = CollectionsMarshal.AsSpan(list.IndexList);
+        mCoverOf ??= mTexelCoverage.Of;
+        mUiOrder.Arrange(
+            vertices,
+            CollectionsMarshal.AsSpan(list.IndexList),
+            list.Batches,
+            mCoverOf,
+            entry.Indices,
+            entry.Runs
+        );
+        var indices = CollectionsMarshal.AsSpan(entry.Indices);
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
         fixed (UiVertex* p = vertices)
             mGl.BufferData(

@@ -610,6 +610,57 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void Opaque_interface_quads_hide_and_are_hidden_by_exactly_what_their_order_says()
+    {
+        using var host = Open(160, 90);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.Colour;
+        var sky = new Colour(0.2f, 0.4f, 0.8f, 1f);
+        camera.BackgroundColour = sky;
+        // An opaque picture laid over a half-seen quad, so that it must not be drawn before it; a plain opaque
+        // panel, with a half-seen quad over it and a quad under it that it hides; a quad wholly clear.
+        var blue = Texture2D.Solid(new Colour(0f, 0f, 1f, 1f), 4);
+        blue.Wrap = WrapMode.Clamp;
+        var clear = Texture2D.Solid(new Colour(1f, 1f, 1f, 0f), 4);
+        var ui = new UiDrawList();
+        var whole = new Rect(0f, 0f, 1f, 1f);
+        var halfRed = new Colour(1f, 0f, 0f, 0.5f);
+        ui.AddQuad(null, new Rect(10f, 10f, 50f, 40f), whole, halfRed);
+        ui.AddQuad(blue, new Rect(40f, 10f, 60f, 40f), whole, Colour.White);
+        ui.AddQuad(null, new Rect(125f, 15f, 20f, 20f), whole, new Colour(1f, 0f, 1f, 1f));
+        ui.AddQuad(null, new Rect(110f, 10f, 40f, 40f), whole, new Colour(0f, 1f, 0f, 1f));
+        ui.AddQuad(null, new Rect(130f, 20f, 10f, 10f), whole, new Colour(1f, 1f, 1f, 0.5f));
+        ui.AddQuad(clear, new Rect(0f, 60f, 160f, 30f), whole, Colour.White);
+        RenderWorld.Current.AddUiList(ui);
+        host.Frame(1f / 60f);
+        var red = new Colour(0.6f, 0.2f, 0.4f, 1f);
+        foreach (var shot in new[] { host.Capture(), host.ReadWindow() })
+        {
+            foreach (
+                var (x, y, want, what) in new[]
+                {
+                    (20, 30, red, "the half-seen quad"),
+                    (50, 30, new Colour(0f, 0f, 1f, 1f), "the opaque picture over it"),
+                    (115, 30, new Colour(0f, 1f, 0f, 1f), "the panel"),
+                    (128, 18, new Colour(0f, 1f, 0f, 1f), "the panel over the quad it hides"),
+                    (135, 25, new Colour(0.5f, 1f, 0.5f, 1f), "the half-seen quad over the panel"),
+                    (80, 75, sky, "under the clear quad"),
+                }
+            )
+            {
+                var seen = shot.GetPixel(x, y);
+                Assert.True(
+                    MathF.Abs(seen.R - want.R) < 0.02f
+                        && MathF.Abs(seen.G - want.G) < 0.02f
+                        && MathF.Abs(seen.B - want.B) < 0.02f,
+                    $"{what}: {seen}, expected {want}"
+                );
+            }
+        }
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void The_diorama_looks_the_same_at_twice_the_size()
     {
         using var host = Open(1280, 720);
