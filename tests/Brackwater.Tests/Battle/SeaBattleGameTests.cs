@@ -203,11 +203,18 @@ public sealed class SeaBattleGameTests : ShippedGameTests
                 request.Done?.Invoke(picture);
             }
         }
+        var fader = CVScreenFader.Instance!;
         try
         {
+            // Tapped while the menu still fades in: its picture is darkened by the fade already.
+            fader.FadeImage!.Colour = fader.FadeImage.Colour with
+            {
+                A = 0.5f,
+            };
             mGame.ClickMenuButton("Sea Battle");
             HandOverPictures();
-            var fader = CVScreenFader.Instance!;
+            if (window)
+                Assert.Equal(0f, fader.FadeOutAlpha);
             int liveBeforeBlack = 0;
             for (int frame = 0; frame < 600 && Battle is not { IsActive: true }; frame++)
             {

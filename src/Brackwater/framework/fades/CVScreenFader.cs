@@ -171,6 +171,9 @@ public sealed class CVScreenFader : CVBehaviour
         StillImage.Sprite = mStill;
         StillImage.Colour = Colour.White;
         StillImage.Owner.SetActive(true);
+        // The picture holds the fade as it stood when drawn (a menu still fading in, say): the darkening starts
+        // again from clear over it, so that the screen does not jump darker as the still comes.
+        Step(-1f);
     }
 
     private void DropStill()
