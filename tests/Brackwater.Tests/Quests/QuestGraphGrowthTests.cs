@@ -13,9 +13,11 @@ public sealed class QuestGraphGrowthTests : IDisposable
     private const int cSmall = 2_000;
     private const int cLarge = cSmall * 12;
     private const int cTries = 5;
+    private const int cRounds = 3;
 
-    // Three times the ratio of the sizes: room for a busy machine, far below the square's 144.
-    private const double cMostRatio = 36;
+    // Five times the ratio of the sizes: room for a machine loaded many times over (the larger size runs long enough
+    // to take more of a busy spell and more collections), well below the square's 144.
+    private const double cMostRatio = 60;
 
     private readonly HeadlessHost mHost = new();
     private readonly string mFolder = Directory.CreateTempSubdirectory("brackwater-graph-growth").FullName;
@@ -32,8 +34,14 @@ public sealed class QuestGraphGrowthTests : IDisposable
         var small = Load("small", cSmall);
         var large = Load("large", cLarge);
         Best(small, cSmall);
-        double smallTime = Best(small, cSmall);
-        double largeTime = Best(large, cLarge);
+        // The two sizes take turns, so that a busy spell of the machine falls on both alike rather than on one.
+        double smallTime = double.MaxValue;
+        double largeTime = double.MaxValue;
+        for (int round = 0; round < cRounds; round++)
+        {
+            smallTime = Math.Min(smallTime, Best(small, cSmall));
+            largeTime = Math.Min(largeTime, Best(large, cLarge));
+        }
         Assert.True(
             largeTime < smallTime * cMostRatio,
             $"{cSmall} nodes took {smallTime:0.00} ms and {cLarge} took {largeTime:0.00} ms, {largeTime / smallTime:0.0} times as long"

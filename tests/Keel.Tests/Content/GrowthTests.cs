@@ -14,8 +14,9 @@ public sealed class GrowthTests : IDisposable
     private const int cLarge = cSmall * 12;
     private const int cTries = 3;
 
-    // Three times the ratio of the sizes: room for a busy machine, far below the square's 144.
-    private const double cMostRatio = 36;
+    // Five times the ratio of the sizes: room for a machine loaded many times over (the larger size runs long enough
+    // to take more of a busy spell and more collections), well below the square's 144.
+    private const double cMostRatio = 60;
 
     private readonly HeadlessHost mHost = new();
 

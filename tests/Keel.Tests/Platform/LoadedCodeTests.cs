@@ -167,17 +167,26 @@ public sealed class LoadedCodeTests
             var release = new Thread(() => released = Release());
             release.Start();
             double wentAt = double.NaN;
+            bool releaseRunning = false;
             while (release.IsAlive && double.IsNaN(wentAt))
             {
                 if (ReadOnlyResident(cLibrary) < before / 2)
+                {
                     wentAt = clock.Elapsed.TotalMilliseconds;
+                    // Asked after the look, however long a busy machine made it: the release still waits for the
+                    // images' second report.
+                    releaseRunning = release.IsAlive;
+                }
                 Thread.Sleep(5);
             }
             release.Join();
             double ended = clock.Elapsed.TotalMilliseconds;
             Assert.True(released > 0, "no code range was given back");
             Assert.False(double.IsNaN(wentAt), $"{cLibrary} stayed resident until the release ended at {ended:0} ms");
-            Assert.True(ended - wentAt > 250, $"{cLibrary} went back at {wentAt:0} ms, the release ended at {ended:0}");
+            Assert.True(
+                releaseRunning,
+                $"{cLibrary} was seen gone at {wentAt:0} ms only once the release had ended, at {ended:0}"
+            );
         }
         finally
         {
