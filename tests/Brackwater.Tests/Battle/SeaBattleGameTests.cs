@@ -244,6 +244,54 @@ public sealed class SeaBattleGameTests : ShippedGameTests
         }
     }
 
+    /// <summary>
+    /// A battle the player has paused shows nothing moving: the garbage a restless player's battle makes is
+    /// collected in the pause and the room set aside again, where it stayed resident until the battle's end; a pause
+    /// with next to no garbage, or a message's pause, collects nothing, and play after the pause is held again.
+    /// </summary>
+    [Fact]
+    public void A_paused_battle_gives_back_its_garbage_and_plays_on_held() =>
+        InHeldWindowBattle(() =>
+        {
+            var pauser = new object();
+            int renewals = QVBattleCollectionHold.Renewals;
+            int collections = GC.CollectionCount(0);
+            QVTimeManager.Pause(pauser, eQVPauseType.GameplayPause);
+            mHost.Step(3);
+            Assert.True(QVTimeManager.IsPaused);
+            Assert.Equal(collections, GC.CollectionCount(0));
+
+            object? last = null;
+            for (int i = 0; i < 24 * 1024 * 1024 / 256; i++)
+                last = new byte[232];
+            GC.KeepAlive(last);
+            long heldHeap = GC.GetTotalMemory(false);
+            // A message the battle shows pauses it too, but it is not the player's pause: the battle stays held.
+            var message = new object();
+            QVTimeManager.Pause(message, eQVPauseType.MessageBoxPause);
+            QVTimeManager.UnPause(pauser);
+            mHost.Step(3);
+            Assert.True(QVTimeManager.IsPaused);
+            Assert.Equal(collections, GC.CollectionCount(0));
+            QVTimeManager.Pause(pauser, eQVPauseType.InGameMenuPause);
+            mHost.Step(3);
+            QVTimeManager.UnPause(message);
+            Assert.Equal(renewals + 1, QVBattleCollectionHold.Renewals);
+            Assert.True(GC.CollectionCount(0) > collections, "the pause collected nothing");
+            long heap = GC.GetTotalMemory(false);
+            Assert.True(heldHeap - heap > 20L * 1024 * 1024, $"the heap went from {heldHeap} to {heap} bytes");
+            Assert.True(QVBattleCollectionHold.IsHolding);
+
+            QVTimeManager.UnPause(pauser);
+            collections = GC.CollectionCount(0);
+            mHost.Step(30);
+            Assert.False(QVTimeManager.IsPaused);
+            Assert.Equal(collections, GC.CollectionCount(0));
+            Assert.True(QVBattleCollectionHold.IsHolding);
+            Assert.Equal(renewals + 1, QVBattleCollectionHold.Renewals);
+            Assert.Empty(mErrors);
+        });
+
     // A battle entered from the menu as a window's game enters it, once its scene stands and the collector's hold has
     // outlasted the scene change's collection; the hold and the window are let go after, whatever the body found.
     private void InHeldWindowBattle(Action body)

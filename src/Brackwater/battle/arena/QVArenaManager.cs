@@ -43,7 +43,10 @@ public class QVArenaManager : QVSceneManager
     {
         var runtime = mArenaScenarioRuntime;
         if (runtime is not null && runtime.IsActive)
+        {
             runtime.Update();
+            QVBattleCollectionHold.Update();
+        }
     }
 
     /// <summary>Registers this manager with the game manager.</summary>
