@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
@@ -90,10 +91,9 @@ public static unsafe partial class LoadedCode
         // The libraries go back at once, from the report read just before; only the images wait for the second
         // report, so that the shader compiler's pages are not kept resident through the wait beside whatever the
         // process builds meanwhile.
-        var earlier = ReadReport();
-        if (earlier is null)
+        var earlierMappings = ReadReport();
+        if (earlierMappings is null)
             return 0;
-        var earlierMappings = Unwritten(earlier);
         var libraries = earlierMappings.Where(m => !m.Image).Select(m => m.Range).ToArray();
         var state = new ReleaseState { PageBytes = (ulong)Environment.SystemPageSize };
         try
@@ -115,7 +115,7 @@ public static unsafe partial class LoadedCode
                 var settled = new HashSet<string>(earlierMappings.Select(m => m.Line), StringComparer.Ordinal);
                 // An image is mapped once and kept for as long as the process runs; one that stood unwritten in
                 // both reports had been mapped and set up by the first.
-                foreach (var image in Unwritten(report))
+                foreach (var image in report)
                 {
                     if (
                         image.Image
@@ -142,11 +142,49 @@ public static unsafe partial class LoadedCode
     /// </summary>
     private static readonly TimeSpan cSettle = TimeSpan.FromMilliseconds(500);
 
-    private static string? ReadReport()
+    // The system's report of the mappings runs to a megabyte or more of text in a drawn game: it is read a piece at
+    // a time and its lines looked at where they lie, only those of the mappings kept made into text. Read whole
+    // into a string and split into lines, it left some ten megabytes of garbage a report, two reports a release,
+    // which in a battle held off the collector filled most of the room set aside for the battle itself.
+    private const int cReportPiece = 64 * 1024;
+
+    private static List<UnwrittenMapping>? ReadReport()
     {
+        var buffer = ArrayPool<byte>.Shared.Rent(cReportPiece);
         try
         {
-            return File.ReadAllText("/proc/self/smaps");
+            using var report = new FileStream(
+                "/proc/self/smaps",
+                FileMode.Open,
+                FileAccess.Read,
+                FileShare.ReadWrite,
+                bufferSize: 0
+            );
+            var reader = new ReportReader();
+            int kept = 0;
+            while (true)
+            {
+                int read = report.Read(buffer, kept, buffer.Length - kept);
+                if (read == 0)
+                {
+                    reader.Line(buffer.AsSpan(0, kept));
+                    break;
+                }
+                int filled = kept + read;
+                int from = 0;
+                for (int end; (end = buffer.AsSpan(from, filled - from).IndexOf((byte)'\n')) >= 0; from += end + 1)
+                    reader.Line(buffer.AsSpan(from, end));
+                kept = filled - from;
+                // A line longer than the whole piece is no mapping's: it is read as the lines it is cut into, none of
+                // which can pass for a library's or an image's.
+                if (kept == buffer.Length)
+                {
+                    reader.Line(buffer);
+                    kept = 0;
+                }
+                buffer.AsSpan(from, kept).CopyTo(buffer);
+            }
+            return reader.Finish();
         }
         catch (IOException)
         {
@@ -155,6 +193,10 @@ public static unsafe partial class LoadedCode
         catch (UnauthorizedAccessException)
         {
             return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
@@ -174,73 +216,122 @@ public static unsafe partial class LoadedCode
     /// </summary>
     public static List<UnwrittenMapping> Unwritten(string report)
     {
-        var mappings = new List<UnwrittenMapping>();
-        bool candidate = false;
-        bool image = false;
-        string mapping = "";
-        ulong start = 0,
-            end = 0;
-        long resident = 0;
-        bool written = false;
-        void Close()
+        var reader = new ReportReader();
+        var text = System.Text.Encoding.UTF8.GetBytes(report).AsSpan();
+        for (int end; (end = text.IndexOf((byte)'\n')) >= 0; text = text[(end + 1)..])
+            reader.Line(text[..end]);
+        reader.Line(text);
+        return reader.Finish();
+    }
+
+    // Reads the report line by line, as bytes, keeping the mappings that pass.
+    private sealed class ReportReader
+    {
+        private readonly List<UnwrittenMapping> mMappings = [];
+        private bool mCandidate;
+        private bool mImage;
+        private string mMapping = "";
+        private ulong mStart;
+        private ulong mEnd;
+        private long mResident;
+        private bool mWritten;
+
+        public void Line(ReadOnlySpan<byte> line)
         {
-            if (candidate && resident > 0 && !written)
-                mappings.Add(new UnwrittenMapping(new CodeRange(start, end - start), mapping, image));
-            candidate = false;
-        }
-        foreach (var span in report.AsSpan().EnumerateLines())
-        {
-            var line = span.ToString();
-            int colon = line.IndexOf(':');
-            int space = line.IndexOf(' ');
+            if (line.IsEmpty)
+                return;
+            int colon = line.IndexOf((byte)':');
+            int space = line.IndexOf((byte)' ');
             // A figure reads "Name:   value kB"; a mapping's line starts with its address range.
             if (colon > 0 && (space < 0 || colon < space))
             {
-                if (!candidate)
-                    continue;
+                if (!mCandidate)
+                    return;
                 var name = line[..colon];
-                if (name is "Rss")
-                    resident = Kilobytes(line[(colon + 1)..]);
-                else if (name is "Anonymous" or "Private_Dirty" or "Shared_Dirty" && Kilobytes(line[(colon + 1)..]) > 0)
-                    written = true;
-                continue;
+                if (name.SequenceEqual("Rss"u8))
+                    mResident = Kilobytes(line[(colon + 1)..]);
+                else if (
+                    (
+                        name.SequenceEqual("Anonymous"u8)
+                        || name.SequenceEqual("Private_Dirty"u8)
+                        || name.SequenceEqual("Shared_Dirty"u8)
+                    )
+                    && Kilobytes(line[(colon + 1)..]) > 0
+                )
+                    mWritten = true;
+                return;
             }
             Close();
-            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length < 6)
-                continue;
-            string path = fields[5].Trim();
-            string file = Path.GetFileName(path);
+            // The address range, the permissions, the offset, the device and the file's number, then its path.
+            Span<Range> fields = stackalloc Range[6];
+            var rest = line;
+            int count = 0;
+            int offset = 0;
+            while (count < 5)
+            {
+                int skip = 0;
+                while (skip < rest.Length && rest[skip] == (byte)' ')
+                    skip++;
+                rest = rest[skip..];
+                offset += skip;
+                int length = rest.IndexOf((byte)' ');
+                if (length < 0)
+                    length = rest.Length;
+                if (length == 0)
+                    break;
+                fields[count++] = new Range(offset, offset + length);
+                rest = rest[length..];
+                offset += length;
+            }
+            var path = rest.Trim((byte)' ');
+            if (count < 5 || path.IsEmpty)
+                return;
+            var permissions = line[fields[1]];
+            int slash = path.LastIndexOf((byte)'/');
+            var file = path[(slash + 1)..];
             bool library =
-                fields[1] is "r-xp" or "r--p"
-                && (file.EndsWith(".so", StringComparison.Ordinal) || file.Contains(".so.", StringComparison.Ordinal));
-            image = fields[1] is "r-xp" or "r--s" && file.EndsWith(".dll", StringComparison.Ordinal);
-            if (!path.StartsWith('/') || path.EndsWith(" (deleted)", StringComparison.Ordinal) || !(library || image))
-                continue;
-            var bounds = fields[0].Split('-');
+                (permissions.SequenceEqual("r-xp"u8) || permissions.SequenceEqual("r--p"u8))
+                && (file.EndsWith(".so"u8) || file.IndexOf(".so."u8) >= 0);
+            mImage =
+                (permissions.SequenceEqual("r-xp"u8) || permissions.SequenceEqual("r--s"u8)) && file.EndsWith(".dll"u8);
+            if (path[0] != (byte)'/' || path.EndsWith(" (deleted)"u8) || !(library || mImage))
+                return;
+            var bounds = line[fields[0]];
+            int dash = bounds.IndexOf((byte)'-');
             if (
-                bounds.Length != 2
-                || !ulong.TryParse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out start)
-                || !ulong.TryParse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out end)
-                || end <= start
+                dash < 0
+                || !ulong.TryParse(bounds[..dash], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out mStart)
+                || !ulong.TryParse(bounds[(dash + 1)..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out mEnd)
+                || mEnd <= mStart
             )
-                continue;
-            candidate = true;
-            mapping = line.TrimEnd();
-            resident = 0;
-            written = false;
+                return;
+            mCandidate = true;
+            mMapping = System.Text.Encoding.UTF8.GetString(line.TrimEnd((byte)' '));
+            mResident = 0;
+            mWritten = false;
         }
-        Close();
-        mappings.Sort((a, b) => a.Range.Start.CompareTo(b.Range.Start));
-        return mappings;
-    }
 
-    private static long Kilobytes(string value)
-    {
-        var number = value.Trim();
-        if (number.EndsWith(" kB", StringComparison.Ordinal))
-            number = number[..^3].Trim();
-        return long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out long k) ? k : 0;
+        public List<UnwrittenMapping> Finish()
+        {
+            Close();
+            mMappings.Sort((a, b) => a.Range.Start.CompareTo(b.Range.Start));
+            return mMappings;
+        }
+
+        private void Close()
+        {
+            if (mCandidate && mResident > 0 && !mWritten)
+                mMappings.Add(new UnwrittenMapping(new CodeRange(mStart, mEnd - mStart), mMapping, mImage));
+            mCandidate = false;
+        }
+
+        private static long Kilobytes(ReadOnlySpan<byte> value)
+        {
+            var number = value.Trim((byte)' ');
+            if (number.EndsWith(" kB"u8))
+                number = number[..^3].Trim((byte)' ');
+            return long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out long k) ? k : 0;
+        }
     }
 
     /// <summary>

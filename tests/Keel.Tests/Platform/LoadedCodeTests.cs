@@ -142,6 +142,24 @@ public sealed class LoadedCodeTests
         Assert.Equal(332_833_500L, sum);
     }
 
+    /// <summary>
+    /// A release reads the system's report of the mappings twice, a megabyte or more of text in a drawn game, on a
+    /// thread of the pool: whatever it allocates eats the room a battle sets aside to play without a collection.
+    /// </summary>
+    [Fact]
+    public void A_release_reads_the_report_of_the_mappings_without_copying_it()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        long reportBytes = File.ReadAllBytes("/proc/self/smaps").Length;
+        Release();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Release();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Only the lines of the libraries' and images' mappings are made into text, a few hundred of them.
+        Assert.True(allocated < reportBytes / 2, $"{allocated} bytes allocated for two reports of {reportBytes}");
+    }
+
     [Fact]
     public void The_libraries_go_back_at_once_and_only_the_images_wait_for_the_second_report()
     {
