@@ -15,7 +15,9 @@ public static class VoyageRecordDigest
     private const string cReferenceId = "id";
     private const int cMaxDepth = 512;
 
-    public static string Canonical(QVMetaGameSave tree)
+    public static string Canonical(QVMetaGameSave tree) => CanonicalTree(tree).ToJsonString();
+
+    private static JsonNode CanonicalTree(QVMetaGameSave tree)
     {
         var root = JsonNode.Parse(QVKeyFileCodec.ToElement(tree, typeof(QVMetaGameSave), cMaxDepth).GetRawText())!;
         DropDanglingReferences(root);
@@ -23,14 +25,16 @@ public static class VoyageRecordDigest
         {
             var items = new List<(string Key, JsonNode? Node)>();
             foreach (var item in entities)
-                items.Add((Masked(item), item?.DeepClone()));
+                items.Add((Masked(item), item));
             items.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            // Emptied, the list lets go of its records, and they go back in their new order as they are: a copy of
+            // each, the most of a late voyage's record, would stand beside them until the list is done.
             entities.Clear();
             foreach (var (_, node) in items)
                 entities.Add(node);
         }
         Renumber(root, []);
-        return root.ToJsonString();
+        return root;
     }
 
     // A reference to an object the save does not hold is written with id 0 and loads as none, and none is what
@@ -72,21 +76,86 @@ public static class VoyageRecordDigest
         }
     }
 
-    /// <summary>A short hash of the canonical form.</summary>
-    public static string Of(QVMetaGameSave tree) => Hash(Canonical(tree));
+    private const ulong cHashOffset = 14695981039346656037UL;
+    private const ulong cHashPrime = 1099511628211UL;
+
+    /// <summary>
+    /// A short hash of the canonical form, the same as <see cref="Hash"/> gives for its text. The text is hashed as
+    /// it is written rather than made whole first: late in a long voyage it is megabytes, and making it, with the
+    /// room its writer grows through, raised the run's peak memory by some 10 MB at its very end.
+    /// </summary>
+    public static string Of(QVMetaGameSave tree)
+    {
+        using var hashing = new HashingStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(hashing))
+            CanonicalTree(tree).WriteTo(writer);
+        return hashing.Finish();
+    }
 
     /// <summary>The short hash of a canonical form already made.</summary>
     public static string Hash(string canonical)
     {
-        const ulong offset = 14695981039346656037UL;
-        const ulong prime = 1099511628211UL;
-        ulong hash = offset;
+        ulong hash = cHashOffset;
         foreach (char c in canonical)
         {
             hash ^= c;
-            hash *= prime;
+            hash *= cHashPrime;
         }
         return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Takes the text's bytes as they are written and folds in the characters they spell.</summary>
+    private sealed class HashingStream : Stream
+    {
+        private readonly System.Text.Decoder mDecoder = System.Text.Encoding.UTF8.GetDecoder();
+        private readonly char[] mChars = new char[4096];
+        private ulong mHash = cHashOffset;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            while (!buffer.IsEmpty)
+            {
+                mDecoder.Convert(buffer, mChars, flush: false, out int used, out int made, out _);
+                Fold(made);
+                buffer = buffer[used..];
+            }
+        }
+
+        public string Finish()
+        {
+            mDecoder.Convert(ReadOnlySpan<byte>.Empty, mChars, flush: true, out _, out int made, out _);
+            Fold(made);
+            return mHash.ToString("x16", CultureInfo.InvariantCulture);
+        }
+
+        private void Fold(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                mHash ^= mChars[i];
+                mHash *= cHashPrime;
+            }
+        }
+
+        public override void Flush() { }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     /// <summary>The text round the first place two canonical forms part.</summary>

@@ -162,7 +162,18 @@ public sealed class VoyageSavesPlay : IDisposable
     /// is reported, so it is worked out when first asked for: made after every save, its text forms (some tens of
     /// megabytes of short-lived arrays late in a long voyage) were most of what the run's memory grew by.
     /// </summary>
-    public string? LastDigest => mLastDigest ??= mDigestTree is { } tree ? VoyageRecordDigest.Of(tree) : null;
+    public string? LastDigest => mLastDigest ??= mDigestTree is { } tree ? DigestAfterCollecting(tree) : null;
+
+    /// <summary>
+    /// The record's digest is the tool's own work once play is over; its tree of the record is built in the room
+    /// the collector has freed of what play left, not on top of it, so that the run's peak memory is the game's.
+    /// Built on play's garbage, it raised the peak of a ten-crossing voyage by some 6-10 MB.
+    /// </summary>
+    private static string DigestAfterCollecting(QVMetaGameSave tree)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return VoyageRecordDigest.Of(tree);
+    }
 
     private QVMetaGameSave? mDigestTree;
     private string? mLastDigest;

@@ -132,6 +132,7 @@ public sealed class VoyageSavesTests : IDisposable
         foreach (var record in renumbered.EntitySaves)
             record.ObjectID += 100;
         Assert.Equal(VoyageRecordDigest.Canonical(tree), VoyageRecordDigest.Canonical(renumbered));
+        Assert.Equal(VoyageRecordDigest.Hash(VoyageRecordDigest.Canonical(tree)), VoyageRecordDigest.Of(renumbered));
 
         var changed = SavesLab.SampleTree(7, records: 6);
         ((QVMusicControllerSave)changed.EntitySaves![3]).Enabled ^= true;
