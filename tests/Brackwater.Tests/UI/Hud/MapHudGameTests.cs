@@ -462,24 +462,61 @@ public sealed class MapHudGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    // Explaining, a tap on her own hull says what she is and how she is sailed; it sets no course.
+    // Explaining, a tap on her own hull says what she is and how she is sailed, and sets no course; a tap on an island
+    // after it names the island, as a tap on one control after another explains each, and a second tap on the island
+    // closes its tip.
     [Fact]
-    public void In_tooltip_mode_a_tap_on_her_own_ship_says_what_she_is()
+    public void In_tooltip_mode_a_tap_on_her_own_ship_says_what_she_is_and_a_tap_on_an_island_then_names_it()
     {
-        Play();
-        mHost.Step(60);
-        var ship = QVGameManager.Instance!.MainPlayer!.MetaGameController!.ExplorationShip!;
+        PlayTestScene("meta-game-story", 11);
+        WaitForTheCameraToFollow();
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var ship = QVGameManager.Instance.MainPlayer!.MetaGameController!.ExplorationShip!;
         var camera = Camera.Main!;
         var tooltips = QVTooltipsManager.Current!;
-        var controller = (QVHumanMetaGameController)QVGameManager.Instance.MainPlayer!.MetaGameController!;
-        var at = camera.WorldToScreenPoint(ship.Transform.Position + new Vector3(0f, 10f, 0f));
+        var movement = ((QVHumanMetaGameController)QVGameManager.Instance.MainPlayer.MetaGameController!)
+            .ShipController!
+            .SeaVesselMovement!;
+        QVIsland? island = null;
+        map.ForeachIsland(i =>
+        {
+            var p = camera.WorldToScreenPoint(i.Transform.Position);
+            if (
+                island is null
+                && !i.IslandName.IsBlank
+                && p.Z > 0f
+                && p.X is > 100f and < 1100f
+                && p.Y is > 100f and < 600f
+            )
+                island = i;
+        });
+        Assert.NotNull(island);
+        var atShip = camera.WorldToScreenPoint(ship.Transform.Position + new Vector3(0f, 10f, 0f));
+        var atIsland = camera.WorldToScreenPoint(island.Transform.Position);
         tooltips.TurnTooltipMode(true);
         mHost.Step(2);
         try
         {
-            mHost.Click(new Vector2(at.X, at.Y));
+            // The texts of the tips standing on the screen.
+            List<string> Shown() =>
+                [
+                    .. tooltips
+                        .TooltipGroups.SelectMany(g => g!.Tooltips)
+                        .Where(t => t.Exists() && t.MainText.Exists())
+                        .Select(t => t!.MainText!.Text ?? ""),
+                ];
+            string name = island.GetTooltip()!;
+            mHost.Click(new Vector2(atShip.X, atShip.Y));
             mHost.Step(5);
-            Assert.True(tooltips.IsShowingTooltip(controller), "her tip shows");
+            Assert.Equal([((IQVExplorationObjectTooltip)ship).GetTooltip()!], Shown());
+            Assert.Null(movement.TargetNode);
+            mHost.Click(new Vector2(atIsland.X, atIsland.Y));
+            mHost.Step(5);
+            Assert.Equal([name], Shown());
+            mHost.Click(new Vector2(atIsland.X, atIsland.Y));
+            mHost.Step(5);
+            Assert.Empty(Shown());
+            Assert.Null(movement.TargetNode);
         }
         finally
         {

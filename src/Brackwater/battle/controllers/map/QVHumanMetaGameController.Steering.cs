@@ -286,19 +286,29 @@ partial class QVHumanMetaGameController
         if (!tooltips.Exists() || mPicker is null)
             return;
         string? text = null;
+        EngineObject? about = null;
         bool overHud = QVInput.IsPointerOverUI() || QVInput.IsPointerOverUIObject();
         bool held = Mouse.IsDown(MouseButton.Left) && !explaining || Mouse.IsDown(MouseButton.Right);
         if (!overHud && !held && ControlEnabledForTips())
         {
-            text = (mPicker.GetEntity(-1, sHasTooltip) as IQVExplorationObjectTooltip).OrNull()?.GetTooltip();
+            var entity = mPicker.GetEntity(-1, sHasTooltip);
+            text = (entity as IQVExplorationObjectTooltip).OrNull()?.GetTooltip();
+            about = entity;
             // An island is found by the water it stands in, once that is explored.
             if (text is null && mPicker.GetMapNodeUnclamped() is { Explored: true } node)
-                text = node.Island.OrNull()?.GetTooltip();
+            {
+                var island = node.Island;
+                text = island.OrNull()?.GetTooltip();
+                about = island;
+            }
         }
         if (explaining)
         {
+            // Each object explained is the tip's own source, as each control is: a second tap on it closes its tip,
+            // and a tap on another explains that one. Shown as the map's, a tap on a second object after a first
+            // only closed the first one's tip.
             if (text is not null)
-                tooltips.ShowTooltip(this, text, null, cNormalTooltipTag, 0, false, true);
+                tooltips.ShowTooltip(about.Exists() ? about : this, text, null, cNormalTooltipTag, 0, false, true);
             return;
         }
         if (text == mLastNormalTooltipText)
