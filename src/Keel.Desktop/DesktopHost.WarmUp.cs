@@ -8,6 +8,31 @@ public sealed unsafe partial class DesktopHost
     private readonly List<Material> mWarmMaterials = [];
     private readonly List<MaterialVariant> mWarmVariants = [];
 
+    // Whether the frame held one more as a hold ended has been drawn, unseen.
+    private bool mReleaseDrawn;
+
+    /// <summary>Frames the renderer has drawn, shown or not.</summary>
+    internal int FramesDrawn => mRenderer.Frame;
+
+    /// <summary>
+    /// As a held picture is let go, holds it one frame more while the frame as it stands is drawn unseen, and returns
+    /// whether it did: the first frame of a scene built behind the picture would otherwise put the scene's pictures,
+    /// meshes and targets on the device itself, in the first frame of the fade that shows it. The frame after draws
+    /// and shows as usual.
+    /// </summary>
+    private bool DrawUnseenAsHoldEnds()
+    {
+        if (mReleaseDrawn || mMinimised || SkipDrawing || World.HasCaptures)
+        {
+            mReleaseDrawn = false;
+            return false;
+        }
+        mReleaseDrawn = true;
+        mRenderer.RenderFrame(World, mPixelWidth, mPixelHeight);
+        mGl.Finish();
+        return true;
+    }
+
     /// <summary>Shader programs built so far, for each combination of shader and keywords drawn or warmed.</summary>
     public int ShaderProgramsBuilt => mRenderer.ProgramsBuilt;
 

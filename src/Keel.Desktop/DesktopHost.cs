@@ -512,6 +512,10 @@ public sealed unsafe partial class DesktopHost : IDisposable
             && Engine.GetService<Keel.UI.GuiSystem>() is not { DrawList.Batches.Count: > 0 };
         if (mHeld && !wasHeld)
             mHoldStart = mHostFrame;
+        if (wasHeld && !mHeld)
+            mHeld = DrawUnseenAsHoldEnds();
+        else if (!mHeld)
+            mReleaseDrawn = false;
         // A picture held while a new scene was built is let go once the scene's shading has been built behind it:
         // the shader compiler's pages, some 35-50 MB, go back now rather than with the trim hundreds of frames on.
         if (wasHeld && !mHeld && mTrimCountdown > 0)

@@ -373,9 +373,45 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         host.Frame(1f / 60f);
         Assert.Equal(2, host.PicturesShown);
         host.Engine.Display.HoldPicture = false;
+        // The frame it is let go in is drawn unseen, the picture held one frame more.
+        host.Frame(1f / 60f);
+        Assert.Equal(2, host.PicturesShown);
         host.Frame(1f / 60f);
         host.Frame(1f / 60f);
         Assert.InRange(host.PicturesShown, 3, 4);
+    }
+
+    // A picture let go is held one frame more while that frame is drawn unseen: the first frame shown of what was
+    // built behind it finds its pictures and meshes on the device already, drawn in a frame nobody sees.
+    [Fact]
+    public void A_picture_let_go_is_held_one_frame_more_while_that_frame_is_drawn_unseen()
+    {
+        using var host = Open(320, 200);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Clear = CameraClear.Colour;
+        cam.BackgroundColour = new Colour(0f, 0f, 1f, 1f);
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        host.Engine.Display.HoldPicture = true;
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        int drawn = host.FramesDrawn;
+        int shown = host.PicturesShown;
+        // Built behind the held picture: the sky turns red.
+        cam.BackgroundColour = new Colour(1f, 0f, 0f, 1f);
+        host.Frame(1f / 60f);
+        Assert.Equal(drawn, host.FramesDrawn);
+        host.Engine.Display.HoldPicture = false;
+        // Drawn unseen, then drawn again: a picture reaches the screen a frame after it is drawn, so the first one
+        // shown comes a frame later than it would have.
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.Equal(drawn + 2, host.FramesDrawn);
+        Assert.Equal(shown, host.PicturesShown);
+        host.Frame(1f / 60f);
+        Assert.True(host.PicturesShown > shown);
+        Assert.True(host.ReadWindow().GetPixel(160, 100).R > 0.9f, "the new picture shows after it");
+        Assert.Equal("", host.TakeDeviceError());
     }
 
     [Fact]
