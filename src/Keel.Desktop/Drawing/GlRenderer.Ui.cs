@@ -42,6 +42,9 @@ internal sealed unsafe partial class GlRenderer
     private readonly List<UiCommand> mUiNow = [];
 
     private readonly UiDrawOrder mUiOrder = new();
+
+    // Read by quads that lay their texels one to a pixel: the nearest texel is what filtering gives there.
+    private uint mUiNearest;
     private readonly TexelCoverage mTexelCoverage = new();
     private Func<Texture?, Vector2, Vector2, TexelCover>? mCoverOf;
 
@@ -84,11 +87,12 @@ internal sealed unsafe partial class GlRenderer
         mGl.DepthMask(false);
         bool? premultiplied = null;
         bool? blending = null;
+        bool nearest = false;
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
         for (int c = 0; c < commands.Count; c++)
         {
-            var (entry, (batch, opaque)) = commands[c];
+            var (entry, (batch, opaque, onTexels)) = commands[c];
             var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
             var program = ProgramFor(material);
             if (program is null)
@@ -123,6 +127,11 @@ internal sealed unsafe partial class GlRenderer
             mGl.ActiveTexture(TextureUnit.Texture0);
             mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(batch.Texture));
             SetInt(program, Material.MainTextureProperty, 0);
+            if (nearest != onTexels)
+            {
+                nearest = onTexels;
+                mGl.BindSampler(0, onTexels ? NearestSampler() : 0);
+            }
             if (batch.Clipped)
             {
                 mGl.Enable(EnableCap.ScissorTest);
@@ -144,6 +153,20 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.Blend);
         mGl.DepthMask(true);
         mGl.BindVertexArray(0);
+        if (nearest)
+            mGl.BindSampler(0, 0);
+    }
+
+    private uint NearestSampler()
+    {
+        if (mUiNearest != 0)
+            return mUiNearest;
+        mUiNearest = mGl.GenSampler();
+        mGl.SamplerParameter(mUiNearest, SamplerParameterI.MinFilter, (int)GLEnum.Nearest);
+        mGl.SamplerParameter(mUiNearest, SamplerParameterI.MagFilter, (int)GLEnum.Nearest);
+        mGl.SamplerParameter(mUiNearest, SamplerParameterI.WrapS, (int)GLEnum.ClampToEdge);
+        mGl.SamplerParameter(mUiNearest, SamplerParameterI.WrapT, (int)GLEnum.ClampToEdge);
+        return mUiNearest;
     }
 
     private UiEntry UploadUi(UiDrawList list, int slot)
@@ -204,6 +227,8 @@ internal sealed unsafe partial class GlRenderer
 
     private void DisposeUi()
     {
+        if (mUiNearest != 0)
+            mGl.DeleteSampler(mUiNearest);
         foreach (var e in mUiLists.Values)
         {
             mGl.DeleteVertexArray(e.Vao);

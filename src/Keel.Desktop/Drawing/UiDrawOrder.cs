@@ -15,15 +15,20 @@ internal enum TexelCover
     Clear,
 }
 
-/// <summary>A run of an interface list's arranged triangles, drawn with blending or, opaque, without.</summary>
-internal readonly record struct UiRun(UiBatch Batch, bool Opaque);
+/// <summary>
+/// A run of an interface list's arranged triangles, drawn with blending or, opaque, without. Its quads are
+/// <paramref name="OnTexels"/> when each lays its texels one to a pixel, on whole pixels: every pixel's sample then
+/// falls on a texel's centre, and the nearest texel gives what filtering would, for less.
+/// </summary>
+internal readonly record struct UiRun(UiBatch Batch, bool Opaque, bool OnTexels = false);
 
 /// <summary>
 /// Arranges an interface list's triangles for drawing. A software renderer blends a pixel for much more than it
 /// writes one, and most of an interface is opaque: panels, buttons and their faces. Quads that hide what is under
 /// them are drawn first, in runs of their own without blending, wherever nothing drawn before them in the list
-/// overlaps them; everything else keeps its order, blended as before. Quads wholly under a later opaque quad, quads
-/// that leave the picture as it is (clear, or outside their clip) are not drawn at all. The picture is the same.
+/// overlaps them; everything else keeps its order, the opaque quads among it still unblended. Quads wholly under a
+/// later opaque quad, and quads that leave the picture as it is (clear, or outside their clip), are not drawn at
+/// all. The picture is the same.
 /// </summary>
 internal sealed class UiDrawOrder
 {
@@ -37,7 +42,8 @@ internal sealed class UiDrawOrder
         public Rect Box;
         public bool Opaque,
             Upright,
-            Hidden;
+            Hidden,
+            OnTexels;
     }
 
     private readonly List<Piece> mPieces = [];
@@ -73,39 +79,55 @@ internal sealed class UiDrawOrder
         HideCovered();
         ChooseFront(batches);
 
-        // The opaque quads first, one run for each texture in the order they first come.
+        // The opaque quads first, for each texture in the order they first come, in runs by how they are sampled.
         for (int f = 0; f < mFrontPieces.Count; f++)
         {
             var texture = batches[mPieces[mFrontPieces[f]].Batch].Texture;
             if (f > 0 && FirstWith(texture, batches) < f)
                 continue;
+            var batch = Unclipped(batches[mPieces[mFrontPieces[f]].Batch], 0, 0);
             int start = indices.Count;
+            bool onTexels = mPieces[mFrontPieces[f]].OnTexels;
             for (int g = f; g < mFrontPieces.Count; g++)
             {
                 var piece = mPieces[mFrontPieces[g]];
-                if (ReferenceEquals(batches[piece.Batch].Texture, texture))
-                    Copy(listIndices, piece, indices);
+                if (!ReferenceEquals(batches[piece.Batch].Texture, texture))
+                    continue;
+                if (piece.OnTexels != onTexels)
+                {
+                    AddRun(batch, true, onTexels, start, indices, runs);
+                    onTexels = piece.OnTexels;
+                    start = indices.Count;
+                }
+                Copy(listIndices, piece, indices);
             }
-            runs.Add(new UiRun(Unclipped(batches[mPieces[mFrontPieces[f]].Batch], start, indices.Count - start), true));
+            AddRun(batch, true, onTexels, start, indices, runs);
         }
 
-        // Then the rest in the list's order, a run for each batch's stretch of what is left.
+        // Then the rest in the list's order, a run for each batch's stretch of what is left, opaque quads among them
+        // in runs of their own, still without blending.
         int runBatch = -1,
             runStart = 0;
+        bool runOpaque = false,
+            runOnTexels = false;
         for (int p = 0; p < mPieces.Count; p++)
         {
             var piece = mPieces[p];
             if (piece.Hidden || piece.Count == 0)
                 continue;
-            if (piece.Batch != runBatch)
+            if (piece.Batch != runBatch || piece.Opaque != runOpaque || piece.OnTexels != runOnTexels)
             {
-                EndRun(batches, runBatch, runStart, indices, runs);
+                if (runBatch >= 0)
+                    AddRun(batches[runBatch], runOpaque, runOnTexels, runStart, indices, runs);
                 runBatch = piece.Batch;
+                runOpaque = piece.Opaque;
+                runOnTexels = piece.OnTexels;
                 runStart = indices.Count;
             }
             Copy(listIndices, piece, indices);
         }
-        EndRun(batches, runBatch, runStart, indices, runs);
+        if (runBatch >= 0)
+            AddRun(batches[runBatch], runOpaque, runOnTexels, runStart, indices, runs);
     }
 
     private int FirstWith(Texture? texture, IReadOnlyList<UiBatch> batches)
@@ -127,17 +149,18 @@ internal sealed class UiDrawOrder
             Clip = default,
         };
 
-    private static void EndRun(
-        IReadOnlyList<UiBatch> batches,
-        int batch,
+    private static void AddRun(
+        UiBatch batch,
+        bool opaque,
+        bool onTexels,
         int start,
         List<int> indices,
         List<UiRun> runs
     )
     {
-        if (batch < 0 || indices.Count == start)
+        if (indices.Count == start)
             return;
-        runs.Add(new UiRun(batches[batch] with { FirstIndex = start, IndexCount = indices.Count - start }, false));
+        runs.Add(new UiRun(batch with { FirstIndex = start, IndexCount = indices.Count - start }, opaque, onTexels));
     }
 
     private static void Copy(ReadOnlySpan<int> from, Piece piece, List<int> to)
@@ -201,6 +224,7 @@ internal sealed class UiDrawOrder
                 // A quad reaching past its clip is cut by the scissor, which a quad drawn first goes without.
                 piece.Opaque = seen == TexelCover.Opaque && (!batch.Clipped || Within(Bounds(corners), scissor));
                 piece.Upright = piece.Opaque && IsUpright(corners);
+                piece.OnTexels = !own && OnTexels(corners, batch.Texture);
             }
             else if (outside && !own)
                 piece.Count = 0;
@@ -319,6 +343,44 @@ internal sealed class UiDrawOrder
         }
         return Rect.FromMinMax(min, max);
     }
+
+    // Whether an upright quad on whole pixels maps its texture to it one texel to a pixel along each side, its corners
+    // on texel corners: then every pixel's centre is a texel's centre. A quad with no texture reads plain white.
+    private static bool OnTexels(ReadOnlySpan<UiVertex> corners, Texture? texture)
+    {
+        if (!IsUpright(corners))
+            return false;
+        if (texture is null)
+            return true;
+        int width = texture.Width,
+            height = texture.Height;
+        var a = corners[0];
+        for (int c = 1; c < corners.Length; c++)
+        {
+            var b = corners[c];
+            // Along a side one coordinate stays, and so must the texture coordinate that goes with it.
+            if (
+                (a.Position.X == b.Position.X) != (a.Uv.X == b.Uv.X)
+                || (a.Position.Y == b.Position.Y) != (a.Uv.Y == b.Uv.Y)
+            )
+                return false;
+            if (MathF.Abs(MathF.Abs(b.Uv.X - a.Uv.X) * width - MathF.Abs(b.Position.X - a.Position.X)) > cTexelSlack)
+                return false;
+            if (MathF.Abs(MathF.Abs(b.Uv.Y - a.Uv.Y) * height - MathF.Abs(b.Position.Y - a.Position.Y)) > cTexelSlack)
+                return false;
+        }
+        foreach (var c in corners)
+        {
+            if (!Whole(c.Position.X) || !Whole(c.Position.Y) || !Whole(c.Uv.X * width) || !Whole(c.Uv.Y * height))
+                return false;
+        }
+        return true;
+    }
+
+    // Far less than a filter's step of 1/256 of a texel, and more than a float's rounding of a texture coordinate.
+    private const float cTexelSlack = 1e-3f;
+
+    private static bool Whole(float value) => MathF.Abs(value - MathF.Round(value)) <= cTexelSlack;
 
     // Whether the four corners are those of their bounding box, so that the quad fills it.
     private static bool IsUpright(ReadOnlySpan<UiVertex> corners)

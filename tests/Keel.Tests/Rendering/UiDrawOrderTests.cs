@@ -47,7 +47,7 @@ public sealed class UiDrawOrderTests
         );
 
     [Fact]
-    public void Opaque_quads_go_first_only_where_nothing_before_them_overlaps_and_the_rest_keep_their_order()
+    public void Opaque_quads_go_first_only_where_nothing_before_them_overlaps_and_the_rest_keep_their_place_unblended()
     {
         var atlas = new Texture2D(4, 4);
         var other = new Texture2D(4, 4);
@@ -60,7 +60,7 @@ public sealed class UiDrawOrderTests
         list.AddQuad(atlas, new Rect(220f, 20f, 40f, 40f), sOpaqueUv, sSolid);
         list.AddQuad(other, new Rect(50f, 20f, 60f, 10f), sOpaqueUv, sSolid);
         list.AddQuad(atlas, new Rect(400f, 0f, 30f, 30f), sOpaqueUv, sSolid);
-        Assert.Equal("opaque 0,0 400,0 | 10,10 200,0 220,20 | 50,20", Describe(Arrange(list)));
+        Assert.Equal("opaque 0,0 400,0 | 10,10 200,0 | opaque 220,20 | opaque 50,20", Describe(Arrange(list)));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class UiDrawOrderTests
         list.AddQuad(atlas, new Rect(500f, 0f, 10f, 10f), sMixedUv, sSolid, clip: new Rect(0f, 0f, 100f, 100f));
         list.AddQuad(atlas, new Rect(90f, 10f, 20f, 10f), sMixedUv, sHalf);
         list.AddQuad(null, new Rect(0f, 0f, 100f, 50f), sOpaqueUv, sSolid);
-        Assert.Equal("90,10 | 0,0", Describe(Arrange(list)));
+        Assert.Equal("90,10 | opaque 0,0", Describe(Arrange(list)));
     }
 
     [Theory]
@@ -102,6 +102,39 @@ public sealed class UiDrawOrderTests
         var runs = Arrange(list);
         Assert.All(runs, r => Assert.False(r.Opaque));
         Assert.Equal(2, runs.Sum(r => r.Quads.Length));
+    }
+
+    [Theory]
+    [InlineData(10f, 10f, 16f, 0f, true)]
+    [InlineData(10.5f, 10f, 16f, 0f, false)]
+    [InlineData(10f, 10f, 32f, 0f, false)]
+    [InlineData(10f, 10f, 16f, 0.5f, false)]
+    public void Only_quads_laying_their_texels_one_to_a_pixel_on_whole_pixels_read_the_nearest_texel(
+        float x,
+        float y,
+        float size,
+        float texelShift,
+        bool onTexels
+    )
+    {
+        var atlas = new Texture2D(64, 64);
+        var list = new UiDrawList();
+        list.AddQuad(atlas, new Rect(x, y, size, size), new Rect((8f + texelShift) / 64f, 0.125f, 0.25f, 0.25f), sHalf);
+        // Turned a quarter, the same quad no longer lays its texels along its sides.
+        Span<UiVertex> turned =
+        [
+            new(new Vector2(100f, 100f), new Vector2(0f, 0.25f), sHalf),
+            new(new Vector2(116f, 100f), new Vector2(0f, 0f), sHalf),
+            new(new Vector2(116f, 116f), new Vector2(0.25f, 0f), sHalf),
+            new(new Vector2(100f, 116f), new Vector2(0.25f, 0.25f), sHalf),
+        ];
+        list.AddQuad(atlas, turned);
+        var indices = new List<int>();
+        var runs = new List<UiRun>();
+        new UiDrawOrder().Arrange(list.Vertices.ToArray(), list.Indices.ToArray(), list.Batches, Cover, indices, runs);
+        Assert.Equal(onTexels, runs[0].OnTexels);
+        Assert.False(runs[^1].OnTexels);
+        Assert.Equal(onTexels ? 2 : 1, runs.Count);
     }
 }
 

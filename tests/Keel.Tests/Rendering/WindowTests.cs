@@ -667,6 +667,21 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         ui.AddQuad(null, new Rect(110f, 10f, 40f, 40f), whole, new Colour(0f, 1f, 0f, 1f));
         ui.AddQuad(null, new Rect(130f, 20f, 10f, 10f), whole, new Colour(1f, 1f, 1f, 0.5f));
         ui.AddQuad(clear, new Rect(0f, 60f, 160f, 30f), whole, Colour.White);
+        // A chequer laid one texel to a pixel, each texel to its own pixel, and after it a black and white pair
+        // stretched over 40 pixels, which must still be filtered into a grey ramp.
+        var chequer = new Texture2D(4, 4, mipmaps: false);
+        for (int x = 0; x < 4; x++)
+        {
+            for (int y = 0; y < 4; y++)
+                chequer.SetPixel(x, y, (x + y) % 2 == 0 ? Colour.Black : Colour.White);
+        }
+        chequer.Apply();
+        var pair = new Texture2D(2, 1, mipmaps: false) { Wrap = WrapMode.Clamp };
+        pair.SetPixel(0, 0, Colour.Black);
+        pair.SetPixel(1, 0, Colour.White);
+        pair.Apply();
+        ui.AddQuad(chequer, new Rect(4f, 62f, 4f, 4f), whole, Colour.White);
+        ui.AddQuad(pair, new Rect(20f, 62f, 40f, 4f), whole, Colour.White);
         RenderWorld.Current.AddUiList(ui);
         host.Frame(1f / 60f);
         var red = new Colour(0.6f, 0.2f, 0.4f, 1f);
@@ -681,6 +696,10 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
                     (128, 18, new Colour(0f, 1f, 0f, 1f), "the panel over the quad it hides"),
                     (135, 25, new Colour(0.5f, 1f, 0.5f, 1f), "the half-seen quad over the panel"),
                     (80, 75, sky, "under the clear quad"),
+                    (4, 62, Colour.Black, "the chequer's first texel"),
+                    (5, 62, Colour.White, "the chequer's second texel"),
+                    (5, 63, Colour.Black, "the chequer's second row"),
+                    (40, 63, new Colour(0.525f, 0.525f, 0.525f, 1f), "the middle of the stretched pair"),
                 }
             )
             {
