@@ -89,12 +89,16 @@ public static class QVBattleCollectionHold
         // Everything made under the hold is in the young generation; what survived earlier pauses is in the middle
         // one. Neither holds much that lives, so the pause this costs is short.
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        // Read before the room is set aside again: setting it aside counts as a pass over the whole heap, though it
+        // collects nothing.
+        var collecting = GC.GetTotalPauseDuration() - pausedBefore;
+        bool full = GC.CollectionCount(2) > fullBefore;
         Renewals++;
         Start();
         Log.Info(
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"The paused battle's garbage is collected: {made / 1048576.0:0.0} MB made under the hold, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0.0} ms{(GC.CollectionCount(2) > fullBefore ? ", a full collection" : "")}"
+                $"The paused battle's garbage is collected: {made / 1048576.0:0.0} MB made under the hold, {collecting.TotalMilliseconds:0.0} ms{(full ? ", a full collection" : "")}"
             )
         );
     }
