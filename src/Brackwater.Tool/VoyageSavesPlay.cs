@@ -160,19 +160,23 @@ public sealed class VoyageSavesPlay : IDisposable
     /// <summary>
     /// The digest of the record of the last save that reached the disk, read back from its file. Only the last one
     /// is reported, so it is worked out when first asked for: made after every save, its text forms (some tens of
-    /// megabytes of short-lived arrays late in a long voyage) were most of what the run's memory grew by.
+    /// megabytes of short-lived arrays late in a long voyage) were most of what the run's memory grew by, and
+    /// reading each save back as it was made cost 5-12 MB of short-lived objects a save.
     /// </summary>
-    public string? LastDigest => mLastDigest ??= mDigestTree is { } tree ? DigestAfterCollecting(tree) : null;
+    public string? LastDigest => mLastDigest ??= DigestAfterCollecting();
 
     /// <summary>
-    /// The record's digest is the tool's own work once play is over; its tree of the record is built in the room
-    /// the collector has freed of what play left, not on top of it, so that the run's peak memory is the game's.
-    /// Built on play's garbage, it raised the peak of a ten-crossing voyage by some 6-10 MB.
+    /// The record's digest is the tool's own work once play is over; the record is read and its tree built in the
+    /// room the collector has freed of what play left, not on top of it, so that the run's peak memory is the
+    /// game's. Built on play's garbage, it raised the peak of a ten-crossing voyage by some 6-10 MB.
     /// </summary>
-    private static string DigestAfterCollecting(QVMetaGameSave tree)
+    private string? DigestAfterCollecting()
     {
+        if (mDigestTree is null && !mLastSaved.Exists())
+            return null;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return VoyageRecordDigest.Of(tree);
+        var tree = mDigestTree ?? ReadBack(mLastSaved!);
+        return tree is null ? null : VoyageRecordDigest.Of(tree);
     }
 
     private QVMetaGameSave? mDigestTree;
@@ -379,6 +383,15 @@ public sealed class VoyageSavesPlay : IDisposable
                 mRun.Problem ??= "a save failed: " + e.Message;
             Console.Out.Flush();
             Written.Clear();
+            return;
+        }
+        if (e.Success && !mRequest.Roundtrip)
+        {
+            // Only the last save's record is reported, and its file stays as it was written until a later save
+            // replaces it: it is read back once, when its digest is asked for.
+            mLastSaved = save;
+            mDigestTree = null;
+            mLastDigest = null;
             return;
         }
         if (e.Success)
