@@ -181,6 +181,46 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Makes vertices that agree in every stream one, where parts meet along a seam or a mirror plane: the triangles
+    /// and what each of their corners carries stay as they were, but a software renderer shades each vertex it is
+    /// given, so every copy of one was shaded again for the same result. Returns how many vertices went.
+    /// </summary>
+    public int Weld()
+    {
+        var first = new Dictionary<(Vector3, Vector3, Vector2, Colour, BoneWeight), int>(mVertices.Count);
+        var remap = new int[mVertices.Count];
+        int kept = 0;
+        for (int i = 0; i < mVertices.Count; i++)
+        {
+            var key = (mVertices[i], mNormals[i], mUvs[i], mColours[i], mWeights[i]);
+            if (first.TryGetValue(key, out int at))
+            {
+                remap[i] = at;
+                continue;
+            }
+            first.Add(key, kept);
+            remap[i] = kept;
+            mVertices[kept] = mVertices[i];
+            mNormals[kept] = mNormals[i];
+            mUvs[kept] = mUvs[i];
+            mColours[kept] = mColours[i];
+            mWeights[kept] = mWeights[i];
+            kept++;
+        }
+        int gone = mVertices.Count - kept;
+        if (gone == 0)
+            return 0;
+        mVertices.RemoveRange(kept, gone);
+        mNormals.RemoveRange(kept, gone);
+        mUvs.RemoveRange(kept, gone);
+        mColours.RemoveRange(kept, gone);
+        mWeights.RemoveRange(kept, gone);
+        for (int t = 0; t < mIndices.Count; t++)
+            mIndices[t] = remap[mIndices[t]];
+        return gone;
+    }
+
     public Mesh ToMesh(string name = "")
     {
         var mesh = new Mesh(name)

@@ -12,7 +12,7 @@ namespace Keel.Rendering;
 internal static class MeshCache
 {
     // Raised whenever the layout below or what a recipe builds changes, so that older files are not read.
-    private const int cFormat = 3;
+    private const int cFormat = 4;
     private const int cHashLength = 32;
 
     // A cached file larger than any the game writes is no cache of ours: it is built again.

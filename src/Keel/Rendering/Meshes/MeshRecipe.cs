@@ -119,6 +119,7 @@ public sealed class MeshRecipe
                 Fail(part, "each part is a map");
             AddPart(builder, (YamlMappingNode)part, builder.Colour);
         }
+        builder.Weld();
         var mesh = builder.ToMesh(name);
         shape = new MeshCache.Shape(mesh.BoneWeights.Length > 0, false);
         if (mBoneNames.Count > 0)
