@@ -136,6 +136,42 @@ public sealed class UiDrawOrderTests
         Assert.False(runs[^1].OnTexels);
         Assert.Equal(onTexels ? 2 : 1, runs.Count);
     }
+
+    [Fact]
+    public void Arranging_a_list_again_allocates_nothing()
+    {
+        var atlas = new Texture2D(64, 64, mipmaps: false) { Wrap = WrapMode.Clamp };
+        atlas.Fill(Colour.White);
+        var list = new UiDrawList();
+        for (int i = 0; i < 40; i++)
+        {
+            list.AddQuad(
+                atlas,
+                new Rect(i * 7f, 0f, 16f, 16f),
+                new Rect(0f, 0f, 0.25f, 0.25f),
+                i % 3 == 0 ? sHalf : sSolid
+            );
+            list.AddQuad(
+                null,
+                new Rect(i * 7f, 20f, 5.5f, 9f),
+                new Rect(0f, 0f, 1f, 1f),
+                sSolid,
+                new Rect(0f, 0f, 200f, 200f)
+            );
+        }
+        var coverage = new TexelCoverage();
+        Func<Texture?, Vector2, Vector2, TexelCover> cover = coverage.Of;
+        var order = new UiDrawOrder();
+        var vertices = list.Vertices.ToArray();
+        var listIndices = list.Indices.ToArray();
+        var indices = new List<int>();
+        var runs = new List<UiRun>();
+        order.Arrange(vertices, listIndices, list.Batches, cover, indices, runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            order.Arrange(vertices, listIndices, list.Batches, cover, indices, runs);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 /// <summary>Whether the texels a region of a picture can give a bilinear sample hide what is under them.</summary>
