@@ -620,29 +620,14 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             );
         var red = Over(new Colour(1f, 0f, 0f, 0.5f), sky);
         var green = new Colour(0f, 1f, 0f, 0.25f);
-        foreach (var shot in new[] { host.Capture(), host.ReadWindow() })
-        {
-            foreach (
-                var (x, y, want, what) in new[]
-                {
-                    (30, 30, red, "the half seen quad"),
-                    (90, 30, Over(green, sky), "the quarter seen picture"),
-                    (60, 30, Over(green, red), "the two over each other"),
-                    (140, 30, sky, "the picture beside them"),
-                    (30, 70, Over(new Colour(1f, 1f, 0f, 0.5f), sky), "the quad of its own material"),
-                }
-            )
-            {
-                var seen = shot.GetPixel(x, y);
-                Assert.True(
-                    MathF.Abs(seen.R - want.R) < 0.02f
-                        && MathF.Abs(seen.G - want.G) < 0.02f
-                        && MathF.Abs(seen.B - want.B) < 0.02f,
-                    $"{what}: {seen}, expected {want}"
-                );
-            }
-        }
-        Assert.Equal("", host.TakeDeviceError());
+        AssertInterfacePixels(
+            host,
+            (30, 30, red, "the half seen quad"),
+            (90, 30, Over(green, sky), "the quarter seen picture"),
+            (60, 30, Over(green, red), "the two over each other"),
+            (140, 30, sky, "the picture beside them"),
+            (30, 70, Over(new Colour(1f, 1f, 0f, 0.5f), sky), "the quad of its own material")
+        );
     }
 
     [Fact]
@@ -685,23 +670,30 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         RenderWorld.Current.AddUiList(ui);
         host.Frame(1f / 60f);
         var red = new Colour(0.6f, 0.2f, 0.4f, 1f);
+        AssertInterfacePixels(
+            host,
+            (20, 30, red, "the half-seen quad"),
+            (50, 30, new Colour(0f, 0f, 1f, 1f), "the opaque picture over it"),
+            (115, 30, new Colour(0f, 1f, 0f, 1f), "the panel"),
+            (128, 18, new Colour(0f, 1f, 0f, 1f), "the panel over the quad it hides"),
+            (135, 25, new Colour(0.5f, 1f, 0.5f, 1f), "the half-seen quad over the panel"),
+            (80, 75, sky, "under the clear quad"),
+            (4, 62, Colour.Black, "the chequer's first texel"),
+            (5, 62, Colour.White, "the chequer's second texel"),
+            (5, 63, Colour.Black, "the chequer's second row"),
+            (40, 63, new Colour(0.525f, 0.525f, 0.525f, 1f), "the middle of the stretched pair")
+        );
+    }
+
+    /// <summary>
+    /// Each pixel is the colour asked, to within 2 %, in both the picture the frame drew and the window it showed,
+    /// and the device reported no error.
+    /// </summary>
+    private static void AssertInterfacePixels(DesktopHost host, params (int X, int Y, Colour Want, string What)[] wants)
+    {
         foreach (var shot in new[] { host.Capture(), host.ReadWindow() })
         {
-            foreach (
-                var (x, y, want, what) in new[]
-                {
-                    (20, 30, red, "the half-seen quad"),
-                    (50, 30, new Colour(0f, 0f, 1f, 1f), "the opaque picture over it"),
-                    (115, 30, new Colour(0f, 1f, 0f, 1f), "the panel"),
-                    (128, 18, new Colour(0f, 1f, 0f, 1f), "the panel over the quad it hides"),
-                    (135, 25, new Colour(0.5f, 1f, 0.5f, 1f), "the half-seen quad over the panel"),
-                    (80, 75, sky, "under the clear quad"),
-                    (4, 62, Colour.Black, "the chequer's first texel"),
-                    (5, 62, Colour.White, "the chequer's second texel"),
-                    (5, 63, Colour.Black, "the chequer's second row"),
-                    (40, 63, new Colour(0.525f, 0.525f, 0.525f, 1f), "the middle of the stretched pair"),
-                }
-            )
+            foreach (var (x, y, want, what) in wants)
             {
                 var seen = shot.GetPixel(x, y);
                 Assert.True(

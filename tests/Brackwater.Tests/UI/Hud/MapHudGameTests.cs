@@ -29,6 +29,26 @@ public sealed class MapHudGameTests : ShippedGameTests
     private static bool FullMapCamera =>
         QVGameManager.Instance!.MetaGameManager!.MainCamera.OrNull()?.IsUsingViewFullMapBehaviour == true;
 
+    /// <summary>The first island with a name that stands well inside the screen.</summary>
+    private static QVIsland NamedIslandOnScreen(QVExplorationMap map, Camera camera)
+    {
+        QVIsland? island = null;
+        map.ForeachIsland(i =>
+        {
+            var p = camera.WorldToScreenPoint(i.Transform.Position);
+            if (
+                island is null
+                && !i.IslandName.IsBlank
+                && p.Z > 0f
+                && p.X is > 100f and < 1100f
+                && p.Y is > 100f and < 600f
+            )
+                island = i;
+        });
+        Assert.NotNull(island);
+        return island;
+    }
+
     [Fact]
     public void The_zoom_bar_shows_the_whole_map_and_back_and_the_crew_cards_stay_off_the_map()
     {
@@ -477,20 +497,7 @@ public sealed class MapHudGameTests : ShippedGameTests
         var movement = ((QVHumanMetaGameController)QVGameManager.Instance.MainPlayer.MetaGameController!)
             .ShipController!
             .SeaVesselMovement!;
-        QVIsland? island = null;
-        map.ForeachIsland(i =>
-        {
-            var p = camera.WorldToScreenPoint(i.Transform.Position);
-            if (
-                island is null
-                && !i.IslandName.IsBlank
-                && p.Z > 0f
-                && p.X is > 100f and < 1100f
-                && p.Y is > 100f and < 600f
-            )
-                island = i;
-        });
-        Assert.NotNull(island);
+        var island = NamedIslandOnScreen(map, camera);
         var atShip = camera.WorldToScreenPoint(ship.Transform.Position + new Vector3(0f, 10f, 0f));
         var atIsland = camera.WorldToScreenPoint(island.Transform.Position);
         tooltips.TurnTooltipMode(true);
@@ -555,21 +562,7 @@ public sealed class MapHudGameTests : ShippedGameTests
         var controller = (QVHumanMetaGameController)QVGameManager.Instance.MainPlayer!.MetaGameController!;
         var tooltips = QVTooltipsManager.Current!;
         var camera = Camera.Main!;
-        // An island that stands on the screen, with a name.
-        QVIsland? island = null;
-        map.ForeachIsland(i =>
-        {
-            var p = camera.WorldToScreenPoint(i.Transform.Position);
-            if (
-                island is null
-                && !i.IslandName.IsBlank
-                && p.Z > 0f
-                && p.X is > 100f and < 1100f
-                && p.Y is > 100f and < 600f
-            )
-                island = i;
-        });
-        Assert.NotNull(island);
+        var island = NamedIslandOnScreen(map, camera);
         var at = camera.WorldToScreenPoint(island.Transform.Position);
         mHost.Engine.Input.SetPointer(new Vector2(at.X, at.Y));
         mHost.Step(3);
