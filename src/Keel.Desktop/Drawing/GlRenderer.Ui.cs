@@ -16,10 +16,6 @@ internal sealed unsafe partial class GlRenderer
 
         /// <summary>The last frame that drew the list.</summary>
         public int LastFrame;
-
-        /// <summary>The list's triangles as uploaded, in drawing order, and the runs that draw them.</summary>
-        public readonly List<int> Indices = [];
-        public readonly List<UiRun> Runs = [];
     }
 
     // Each list's buffers by slot: an interface drawn at once and those held to be drawn later keep apart.
@@ -36,17 +32,10 @@ internal sealed unsafe partial class GlRenderer
         Keywords = ["PREMULTIPLIED"],
     };
 
-    /// <summary>A run of a list as it stood when its vertices were last uploaded.</summary>
-    private readonly record struct UiCommand(UiEntry Entry, UiRun Run);
+    /// <summary>A batch of a list as it stood when its vertices were last uploaded.</summary>
+    private readonly record struct UiCommand(UiEntry Entry, UiBatch Batch);
 
     private readonly List<UiCommand> mUiNow = [];
-
-    private readonly UiDrawOrder mUiOrder = new();
-
-    // Read by quads that lay their texels one to a pixel: the nearest texel is what filtering gives there.
-    private uint mUiNearest;
-    private readonly TexelCoverage mTexelCoverage = new();
-    private Func<Texture?, Vector2, Vector2, TexelCover>? mCoverOf;
 
     /// <summary>Draws the registered UI lists over the screen, in pixels with origin bottom-left.</summary>
     private void DrawUi(RenderWorld world, int width, int height)
@@ -69,9 +58,9 @@ internal sealed unsafe partial class GlRenderer
             if (!list.Visible || list.Batches.Count == 0)
                 continue;
             var entry = UploadUi(list, slot);
-            var runs = entry.Runs;
-            for (int r = 0; r < runs.Count; r++)
-                commands.Add(new UiCommand(entry, runs[r]));
+            var batches = list.Batches;
+            for (int b = 0; b < batches.Count; b++)
+                commands.Add(new UiCommand(entry, batches[b]));
         }
     }
 
@@ -85,14 +74,13 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.DepthTest);
         mGl.Disable(EnableCap.CullFace);
         mGl.DepthMask(false);
+        mGl.Enable(EnableCap.Blend);
         bool? premultiplied = null;
-        bool? blending = null;
-        bool nearest = false;
         var screen = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
         mPassStamp++;
         for (int c = 0; c < commands.Count; c++)
         {
-            var (entry, (batch, opaque, onTexels)) = commands[c];
+            var (entry, batch) = commands[c];
             var material = batch.Material.Exists() ? batch.Material : mUiMaterial;
             var program = ProgramFor(material);
             if (program is null)
@@ -112,14 +100,6 @@ internal sealed unsafe partial class GlRenderer
                         BlendingFactor.OneMinusSrcAlpha
                     );
             }
-            if (blending != !opaque)
-            {
-                blending = !opaque;
-                if (opaque)
-                    mGl.Disable(EnableCap.Blend);
-                else
-                    mGl.Enable(EnableCap.Blend);
-            }
             mGl.UseProgram(program.Handle);
             SetMatrix(program, "u_ViewProj", screen);
             program.PassStamp = -1;
@@ -127,16 +107,16 @@ internal sealed unsafe partial class GlRenderer
             mGl.ActiveTexture(TextureUnit.Texture0);
             mGl.BindTexture(TextureTarget.Texture2D, mResources.Texture(batch.Texture));
             SetInt(program, Material.MainTextureProperty, 0);
-            if (nearest != onTexels)
-            {
-                nearest = onTexels;
-                mGl.BindSampler(0, onTexels ? NearestSampler() : 0);
-            }
             if (batch.Clipped)
             {
                 mGl.Enable(EnableCap.ScissorTest);
-                var clip = UiDrawOrder.Scissor(batch.Clip);
-                mGl.Scissor((int)clip.X, (int)clip.Y, (uint)clip.Width, (uint)clip.Height);
+                var clip = batch.Clip;
+                mGl.Scissor(
+                    (int)MathF.Floor(clip.X),
+                    (int)MathF.Floor(clip.Y),
+                    (uint)Math.Max(0f, MathF.Ceiling(clip.Width)),
+                    (uint)Math.Max(0f, MathF.Ceiling(clip.Height))
+                );
             }
             else
                 mGl.Disable(EnableCap.ScissorTest);
@@ -153,20 +133,6 @@ internal sealed unsafe partial class GlRenderer
         mGl.Disable(EnableCap.Blend);
         mGl.DepthMask(true);
         mGl.BindVertexArray(0);
-        if (nearest)
-            mGl.BindSampler(0, 0);
-    }
-
-    private uint NearestSampler()
-    {
-        if (mUiNearest != 0)
-            return mUiNearest;
-        mUiNearest = mGl.GenSampler();
-        mGl.SamplerParameter(mUiNearest, SamplerParameterI.MinFilter, (int)GLEnum.Nearest);
-        mGl.SamplerParameter(mUiNearest, SamplerParameterI.MagFilter, (int)GLEnum.Nearest);
-        mGl.SamplerParameter(mUiNearest, SamplerParameterI.WrapS, (int)GLEnum.ClampToEdge);
-        mGl.SamplerParameter(mUiNearest, SamplerParameterI.WrapT, (int)GLEnum.ClampToEdge);
-        return mUiNearest;
     }
 
     private UiEntry UploadUi(UiDrawList list, int slot)
@@ -197,16 +163,7 @@ internal sealed unsafe partial class GlRenderer
         entry.Version = list.Version;
         mGl.BindVertexArray(entry.Vao);
         var vertices = CollectionsMarshal.AsSpan(list.VertexList);
-        mCoverOf ??= mTexelCoverage.Of;
-        mUiOrder.Arrange(
-            vertices,
-            CollectionsMarshal.AsSpan(list.IndexList),
-            list.Batches,
-            mCoverOf,
-            entry.Indices,
-            entry.Runs
-        );
-        var indices = CollectionsMarshal.AsSpan(entry.Indices);
+        var indices = CollectionsMarshal.AsSpan(list.IndexList);
         mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
         fixed (UiVertex* p = vertices)
             mGl.BufferData(
@@ -227,8 +184,6 @@ internal sealed unsafe partial class GlRenderer
 
     private void DisposeUi()
     {
-        if (mUiNearest != 0)
-            mGl.DeleteSampler(mUiNearest);
         foreach (var e in mUiLists.Values)
         {
             mGl.DeleteVertexArray(e.Vao);
