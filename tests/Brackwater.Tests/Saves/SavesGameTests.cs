@@ -251,27 +251,25 @@ public sealed class SavesGameTests : ShippedGameTests
         Assert.Empty(mErrors);
     }
 
-    // The story's opening words fade their pages in and out over the map; the save taken as the story begins is
-    // written once the first of those frames are past, not held for as long as the opening lasts.
+    // The save taken as a new story begins is written behind the loading screen, before the screen starts to clear
+    // onto the map: none of its writing falls in the frames of the fade in, where what it leaves could bring a
+    // collection, and a game that ends during the story's opening words keeps it.
     [Fact]
-    public void A_new_storys_first_auto_save_is_written_soon_after_its_snapshot_while_the_opening_words_still_show()
+    public void A_new_storys_first_auto_save_is_on_disk_before_the_screen_begins_to_clear_onto_the_map()
     {
-        StartNewStory(() => QVSavesManager.Instance.OrNull()?.IsBusy == true);
+        var entered = new List<QVEnteredMetaGameEvent>();
+        QVEventsSystem.AddListener<QVEnteredMetaGameEvent>(entered.Add);
+        StartNewStory(() => entered.Count > 0);
+        var fader = CVScreenFader.Instance!;
+        Assert.True(fader.IsBlack, "the world was entered on a screen already clearing");
+        Assert.True(mHost.RunUntil(() => !fader.IsBlack, 60 * 20), mGame.ErrorText);
+
         var saves = QVSavesManager.Instance!;
-        var opening = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
-        int asked = Clock.Frame;
-        // Clicked through: each page is turned as soon as it has come up, and fades out and the next one in.
-        while (saves.IsBusy && !saves.IsWriting && Clock.Frame - asked < 60 * 20)
-        {
-            if (opening.CurrentState == QVMonologueScreen.eState.Open)
-                ClickOn(opening.ContinueButton!);
-            else
-                mHost.Step();
-        }
-        Assert.InRange(Clock.Frame - asked, 0, 90);
-        Assert.True(opening.IsOpen, "the opening words were over first");
-        Assert.True(RunUntilSaved(() => !saves.IsBusy, 60 * 10), mGame.ErrorText);
-        Assert.True(saves.GetAutoSaveSavedGame()!.LastSaveSucceeded, saves.GetAutoSaveSavedGame()!.LastSaveMessage);
+        Assert.False(saves.IsBusy, "the first save was still being written as the screen began to clear");
+        Assert.Single(SaveFiles());
+        var slot = saves.GetAutoSaveSavedGame()!;
+        Assert.True(slot.LastSaveSucceeded, slot.LastSaveMessage);
+        Assert.True(QVUIManager.Instance!.GameUIRoot!.MonologueScreen!.IsOpen, "the opening words were not shown");
         Assert.Empty(mErrors);
     }
 

@@ -87,6 +87,10 @@ public sealed partial class QVGameView
                 yield return null;
         }
 
+        // A save asked for while the scene was built (a new story's first) is written out now, behind the loading
+        // screen, rather than on its worker in the frames of the fade in: what the writing leaves goes with the
+        // collection that follows, and none of it can bring a collection into a frame the player sees.
+        QVSavesManager.Instance.OrNull()?.FinishRunningSaves();
         ReclaimAfterChange(change);
         mCollectionToCome = false;
         QVBattleCollectionHold.AfterSceneChange();
