@@ -99,11 +99,12 @@ public sealed class QVUIManager : QVBehaviour
     private void OnSceneChangeFinished(QVSceneChangeFinishedEvent e) =>
         Skin = QVGameMode.Current.OrNull()?.UISkin.OrNull();
 
-    // One character per font and frame, so that warming the atlas never costs a frame of its own.
+    // One character per font and frame, so that warming the atlas never costs a frame of its own. Without a window
+    // no text is drawn, so there is nothing to warm: the glyphs would only fill an atlas page no one reads.
     private static IEnumerator PrecacheGlyphs(CacheFont entry)
     {
         var font = entry.Font;
-        if (!font.Exists())
+        if (!font.Exists() || !Engine.Current.HasWindow)
             yield break;
         var style = (FontStyle)entry.Style;
         for (int i = 0; i < cPrecacheFontGlyphsString.Length; i++)
