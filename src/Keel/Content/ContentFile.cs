@@ -25,6 +25,9 @@ internal sealed class ContentFile(string path, string fileName, string fullPath,
     public ContentEntryState? Whole;
     public readonly Dictionary<string, ContentEntryState> Entries = new(StringComparer.Ordinal);
     public Asset? Imported;
+
+    /// <summary>The file read and decoded on another thread, ahead of its import; let go once imported.</summary>
+    public Lazy<object?>? ReadAhead;
     public ContentLoader? Owner;
 }
 

@@ -63,6 +63,7 @@ public sealed partial class ContentLoader : ISceneSource
                 files.Add((file.FullPath, file.FileName));
         }
         ParseCache.Prefetch(files);
+        ReadImportsAhead();
         // So are the ids every file's templates and assets are given: the first of them also loads the hashing
         // library, some tens of milliseconds.
         var paths = mFiles.Keys.ToArray();
@@ -71,6 +72,53 @@ public sealed partial class ContentLoader : ISceneSource
             foreach (var path in paths)
                 AssetId.FromPath(path);
         });
+    }
+
+    // Pictures and mesh recipes are read, checked against their caches and decoded away from the loading thread,
+    // in path order, a few at a time; only making each asset is left for when it is first asked for. One asked for
+    // before a reader has come to it is read by whoever asks.
+    private void ReadImportsAhead()
+    {
+        var ahead = new List<Lazy<object?>>();
+        foreach (var file in mFiles.Values)
+        {
+            if (file.Kind != ContentFileKind.Other)
+                continue;
+            var source = new ContentImportSource(file.Path, file.FullPath);
+            if (!Importers.ReadsAhead(source.Extension))
+                continue;
+            file.ReadAhead = new Lazy<object?>(
+                () => Importers.ReadAhead(source),
+                LazyThreadSafetyMode.ExecutionAndPublication
+            );
+            ahead.Add(file.ReadAhead);
+        }
+        if (ahead.Count == 0)
+            return;
+        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 3);
+        System.Threading.Tasks.Task.Run(() =>
+            System.Threading.Tasks.Parallel.ForEach(
+                System.Collections.Concurrent.Partitioner.Create(
+                    ahead,
+                    System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering
+                ),
+                new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = threads },
+                TouchReadAhead
+            )
+        );
+    }
+
+    // A file that fails to read keeps its mistake for whoever imports it, who reports it with the file named.
+    private static void TouchReadAhead(Lazy<object?> ahead)
+    {
+        try
+        {
+            _ = ahead.Value;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Thrown again to the importer.
+        }
     }
 
     /// <summary>
@@ -437,7 +485,8 @@ public sealed partial class ContentLoader : ISceneSource
             return file.Imported;
         try
         {
-            var asset = Importers.Import(new ContentImportSource(file.Path, file.FullPath));
+            var source = new ContentImportSource(file.Path, file.FullPath);
+            var asset = file.ReadAhead is { } ahead ? Importers.Import(source, ahead.Value) : Importers.Import(source);
             asset.Name = file.Path[(file.Path.LastIndexOf('/') + 1)..];
             asset.AssetId = AssetId.FromPath(file.Path);
             asset.ContentPath = file.Path;
@@ -452,6 +501,10 @@ public sealed partial class ContentLoader : ISceneSource
                     : new ContentError(file.FileName, 0, $"cannot be imported: {ex.Message}")
             );
             return null;
+        }
+        finally
+        {
+            file.ReadAhead = null;
         }
     }
 

@@ -32,7 +32,17 @@ internal static class MeshCache
 
     public static Mesh? TryRead(string key, string name, out bool hasLighter)
     {
-        hasLighter = false;
+        var streams = ReadStreams(key);
+        hasLighter = streams?.HasLighter ?? false;
+        return streams?.ToMesh(name);
+    }
+
+    /// <summary>
+    /// A cached mesh's streams, read and checked but not yet made a mesh: the reading touches nothing of the engine
+    /// and so may run on any thread. Null when the cache holds no sound file for the key.
+    /// </summary>
+    public static Streams? ReadStreams(string key)
+    {
         if (Folder is not { } folder)
             return null;
         byte[] bytes;
@@ -54,7 +64,7 @@ internal static class MeshCache
             return null;
         try
         {
-            return Decode(bytes, length, name, out hasLighter);
+            return Decode(bytes, length);
         }
         catch (Exception ex)
             when (ex is EndOfStreamException or ArgumentException or InvalidDataException or InvalidOperationException)
@@ -104,51 +114,85 @@ internal static class MeshCache
         return memory.ToArray();
     }
 
+    /// <summary>The streams of a cached mesh and how it came to be, as read from its file.</summary>
+    public sealed class Streams
+    {
+        internal bool BuilderWeights;
+        internal bool AddedWeights;
+        internal Vector3[] Vertices = [];
+        internal Vector3[] Normals = [];
+        internal Vector2[] Uvs = [];
+        internal Colour[] Colours = [];
+        internal int[] Indices = [];
+        internal BoneWeight[] Weights = [];
+        internal Matrix4x4[] BindPoses = [];
+        internal string[] Bones = [];
+
+        /// <summary>Whether the recipe also has a lighter form, cached under a key of its own.</summary>
+        public bool HasLighter { get; internal set; }
+
+        /// <summary>The mesh, on the loading thread; null when the streams do not make a sound one.</summary>
+        public Mesh? ToMesh(string name)
+        {
+            try
+            {
+                // The same writes, in the same order, as building it: the mesh's version comes out the same.
+                var mesh = new Mesh(name)
+                {
+                    Normals = Normals,
+                    Uvs = Uvs,
+                    Colours = Colours,
+                    Indices = Indices,
+                };
+                if (BuilderWeights)
+                    mesh.BoneWeights = Weights;
+                mesh.Vertices = Vertices;
+                if (Bones.Length > 0)
+                {
+                    mesh.BoneNames = Bones;
+                    mesh.BindPoses = BindPoses;
+                    if (AddedWeights)
+                        mesh.BoneWeights = Weights;
+                }
+                if (mesh.BoneWeights.Length != Weights.Length)
+                    throw new InvalidDataException("weights that the mesh does not take");
+                mesh.Validate();
+                return mesh;
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidDataException or InvalidOperationException)
+            {
+                return null;
+            }
+        }
+    }
+
     // Read from the file's own bytes, not a copy: a start reads a few megabytes of meshes, in arrays large enough
     // that each copy counted towards the next full collection.
-    private static Mesh Decode(byte[] file, int length, string name, out bool hasLighter)
+    private static Streams Decode(byte[] file, int length)
     {
         using var reader = new BinaryReader(new MemoryStream(file, 0, length, writable: false), Encoding.UTF8);
         if (reader.ReadInt32() != cFormat)
             throw new InvalidDataException("another format");
-        bool builderWeights = reader.ReadBoolean();
-        bool addedWeights = reader.ReadBoolean();
-        hasLighter = reader.ReadBoolean();
-        var vertices = ReadArray<Vector3>(reader);
-        var normals = ReadArray<Vector3>(reader);
-        var uvs = ReadArray<Vector2>(reader);
-        var colours = ReadArray<Colour>(reader);
-        var indices = ReadArray<int>(reader);
-        var weights = ReadArray<BoneWeight>(reader);
-        var bindPoses = ReadArray<Matrix4x4>(reader);
+        var streams = new Streams
+        {
+            BuilderWeights = reader.ReadBoolean(),
+            AddedWeights = reader.ReadBoolean(),
+            HasLighter = reader.ReadBoolean(),
+            Vertices = ReadArray<Vector3>(reader),
+            Normals = ReadArray<Vector3>(reader),
+            Uvs = ReadArray<Vector2>(reader),
+            Colours = ReadArray<Colour>(reader),
+            Indices = ReadArray<int>(reader),
+            Weights = ReadArray<BoneWeight>(reader),
+            BindPoses = ReadArray<Matrix4x4>(reader),
+        };
         var bones = new string[ReadCount(reader)];
         for (int i = 0; i < bones.Length; i++)
             bones[i] = reader.ReadString();
+        streams.Bones = bones;
         if (reader.BaseStream.Position != reader.BaseStream.Length)
             throw new InvalidDataException("more than a mesh");
-
-        // The same writes, in the same order, as building it: the mesh's version comes out the same.
-        var mesh = new Mesh(name)
-        {
-            Normals = normals,
-            Uvs = uvs,
-            Colours = colours,
-            Indices = indices,
-        };
-        if (builderWeights)
-            mesh.BoneWeights = weights;
-        mesh.Vertices = vertices;
-        if (bones.Length > 0)
-        {
-            mesh.BoneNames = bones;
-            mesh.BindPoses = bindPoses;
-            if (addedWeights)
-                mesh.BoneWeights = weights;
-        }
-        if (mesh.BoneWeights.Length != weights.Length)
-            throw new InvalidDataException("weights that the mesh does not take");
-        mesh.Validate();
-        return mesh;
+        return streams;
     }
 
     private static void WriteArray<T>(BinaryWriter writer, T[] items)

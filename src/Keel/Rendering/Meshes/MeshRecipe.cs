@@ -28,32 +28,59 @@ public sealed class MeshRecipe
     }
 
     /// <summary>Reads a recipe and builds its mesh; <paramref name="file"/> names it in errors.</summary>
-    public static Mesh Build(string text, string file, string name = "")
+    public static Mesh Build(string text, string file, string name = "") => Make(Read(text), file, name);
+
+    /// <summary>
+    /// What a recipe's earlier builds left in the cache, read and checked but not yet made a mesh: this touches
+    /// nothing of the engine, so it may run on any thread, and <see cref="Make"/> makes the mesh from it.
+    /// </summary>
+    public sealed class Reading
+    {
+        internal Reading(string text)
+        {
+            Text = text;
+            Key = MeshCache.KeyOf(text);
+            LighterKey = MeshCache.KeyOf(text + "\n# lighter");
+            Cached = MeshCache.ReadStreams(Key);
+            if (Cached is { HasLighter: true })
+                CachedLighter = MeshCache.ReadStreams(LighterKey);
+        }
+
+        internal string Text { get; }
+        internal string Key { get; }
+        internal string LighterKey { get; }
+        internal MeshCache.Streams? Cached { get; }
+        internal MeshCache.Streams? CachedLighter { get; }
+    }
+
+    /// <summary>Looks for a recipe's mesh in the cache; see <see cref="Reading"/>.</summary>
+    public static Reading Read(string text) => new(text);
+
+    /// <summary>Makes the mesh of a recipe <see cref="Read"/> read, from the cache where it holds it, else by building it.</summary>
+    public static Mesh Make(Reading reading, string file, string name = "")
     {
         // Building is slow next to reading what an earlier build of the same text gave.
-        var key = MeshCache.KeyOf(text);
-        var lighterKey = MeshCache.KeyOf(text + "\n# lighter");
-        if (MeshCache.TryRead(key, name, out bool hasLighter) is { } cached)
+        if (reading.Cached?.ToMesh(name) is { } cached)
         {
-            if (!hasLighter)
+            if (!reading.Cached.HasLighter)
                 return cached;
-            if (MeshCache.TryRead(lighterKey, name, out _) is { } cachedLighter)
+            if (reading.CachedLighter?.ToMesh(name) is { } cachedLighter)
             {
                 cached.Lighter = cachedLighter;
                 return cached;
             }
         }
-        var root = Parse(text, file);
+        var root = Parse(reading.Text, file);
         var mesh = new MeshRecipe(file, 1f).Build(root, name, out var shape);
         float share = LighterShare(root, file);
         if (share < 1f)
         {
             var lighter = new MeshRecipe(file, share).Build(root, name, out var lighterShape);
-            MeshCache.Write(lighterKey, lighter, lighterShape);
+            MeshCache.Write(reading.LighterKey, lighter, lighterShape);
             mesh.Lighter = lighter;
             shape = shape with { HasLighter = true };
         }
-        MeshCache.Write(key, mesh, shape);
+        MeshCache.Write(reading.Key, mesh, shape);
         return mesh;
     }
 

@@ -29,11 +29,49 @@ public static class SvgSprites
     private const long cMaxCachedBytes = 256L * 1024 * 1024;
 
     /// <summary>
+    /// What of an SVG picture can be learnt on any thread: its header, where the cache keeps it drawn, and the size
+    /// of the cached drawing when the cache holds a sound one.
+    /// </summary>
+    public sealed class Reading
+    {
+        internal Reading(
+            string text,
+            float scale,
+            float pixelsPerUnit,
+            Vector4 border,
+            string? cached,
+            (int, int)? size
+        )
+        {
+            Text = text;
+            Scale = scale;
+            PixelsPerUnit = pixelsPerUnit;
+            Border = border;
+            Cached = cached;
+            CachedSize = size;
+        }
+
+        internal string Text { get; }
+        internal float Scale { get; }
+        internal float PixelsPerUnit { get; }
+        internal Vector4 Border { get; }
+        internal string? Cached { get; }
+        internal (int Width, int Height)? CachedSize { get; }
+    }
+
+    /// <summary>
     /// Makes a sprite of an SVG picture. A picture already drawn into the cache is not decoded until its pixels are
     /// first needed, and its pixels may be let go once on the device; <paramref name="readAgain"/> gives the text
     /// again should the picture have to be drawn afresh then (without it, the text is kept).
     /// </summary>
-    public static Sprite FromSvg(string text, string name = "", Func<string>? readAgain = null)
+    public static Sprite FromSvg(string text, string name = "", Func<string>? readAgain = null) =>
+        Make(Read(text), name, readAgain);
+
+    /// <summary>
+    /// Reads a picture's header and looks for its drawing in the cache, touching nothing of the engine, so that it
+    /// may run on any thread; <see cref="Make"/> then makes the sprite.
+    /// </summary>
+    public static Reading Read(string text)
     {
         XElement root;
         try
@@ -55,10 +93,22 @@ public static class SvgSprites
             float P(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture) * scale;
             border = new Vector4(P(0), P(1), P(2), P(3));
         }
-        var texture = Rasterise(text, scale, name, readAgain);
-        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), ppu)
+        string? cached = CachedPath(text, scale);
+        return new Reading(text, scale, ppu, border, cached, cached is null ? null : CachedSize(cached));
+    }
+
+    /// <summary>Makes the sprite of a picture <see cref="Read"/> read, as <see cref="FromSvg"/> does.</summary>
+    public static Sprite Make(Reading reading, string name = "", Func<string>? readAgain = null)
+    {
+        var texture = Rasterise(reading, name, readAgain);
+        return new Sprite(
+            texture,
+            new Rect(0, 0, texture.Width, texture.Height),
+            new Vector2(0.5f),
+            reading.PixelsPerUnit
+        )
         {
-            Border = border,
+            Border = reading.Border,
             Name = name,
         };
     }
@@ -67,20 +117,28 @@ public static class SvgSprites
     public static Texture2D Rasterise(string text, float scale, string name = "", Func<string>? readAgain = null)
     {
         string? cached = CachedPath(text, scale);
-        string kept = readAgain is null ? text : "";
+        var reading = new Reading(text, scale, 100f, Vector4.Zero, cached, cached is null ? null : CachedSize(cached));
+        return Rasterise(reading, name, readAgain);
+    }
+
+    private static Texture2D Rasterise(Reading reading, string name, Func<string>? readAgain)
+    {
+        string? cached = reading.Cached;
+        float scale = reading.Scale;
+        string kept = readAgain is null ? reading.Text : "";
         byte[] Remake()
         {
             if (cached is not null && ReadCached(cached, name) is { } again)
                 return again.TakeBytes();
             return Draw(readAgain?.Invoke() ?? kept, scale, name, cached).TakeBytes();
         }
-        if (cached is not null && CachedSize(cached) is var (width, height))
+        if (reading.CachedSize is var (width, height))
         {
             var deferred = Texture2D.OnDemand(width, height, Remake, name);
             deferred.Wrap = WrapMode.Clamp;
             return deferred;
         }
-        var drawn = Draw(text, scale, name, cached);
+        var drawn = Draw(reading.Text, scale, name, cached);
         drawn.CanRemake(Remake);
         return drawn;
     }

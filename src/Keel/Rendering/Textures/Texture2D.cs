@@ -374,5 +374,5 @@ public sealed class Texture2D : Texture
 
     private int Index(int x, int y) => (Math.Clamp(y, 0, mHeight - 1) * mWidth + Math.Clamp(x, 0, mWidth - 1)) * 4;
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
+    internal static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
 }

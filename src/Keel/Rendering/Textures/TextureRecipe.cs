@@ -15,8 +15,40 @@ public static class TextureRecipe
 {
     private readonly record struct Wave(float CountX, float CountY, float Amplitude, float Sharpness, float Phase);
 
+    /// <summary>A recipe's picture worked out: its side and its pixels, RGBA bottom row first.</summary>
+    public sealed class Reading
+    {
+        internal Reading(int size, byte[] pixels)
+        {
+            Size = size;
+            Pixels = pixels;
+        }
+
+        internal int Size { get; }
+        internal byte[] Pixels { get; }
+    }
+
     /// <summary>Reads a recipe and builds its texture; <paramref name="file"/> names it in errors.</summary>
-    public static Texture2D Build(string text, string file, string name = "")
+    public static Texture2D Build(string text, string file, string name = "") => Make(Read(text, file), name);
+
+    /// <summary>The texture of a recipe <see cref="Read"/> worked out, made on the loading thread.</summary>
+    public static Texture2D Make(Reading reading, string name = "")
+    {
+        var texture = new Texture2D(reading.Size, reading.Size)
+        {
+            Name = name,
+            Wrap = WrapMode.Repeat,
+            Filter = FilterMode.Bilinear,
+        };
+        texture.SetBytes(reading.Pixels);
+        return texture;
+    }
+
+    /// <summary>
+    /// Reads a recipe and works out its pixels, touching nothing of the engine, so that it may run on any thread;
+    /// <paramref name="file"/> names it in errors.
+    /// </summary>
+    public static Reading Read(string text, string file)
     {
         var stream = new YamlStream();
         try
@@ -92,20 +124,20 @@ public static class TextureRecipe
             max = rowMax.Max();
 
         float range = MathF.Max(max - min, 1e-6f);
-        var texture = new Texture2D(size, size)
-        {
-            Name = name,
-            Wrap = WrapMode.Repeat,
-            Filter = FilterMode.Bilinear,
-        };
+        var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
             float h = (heights[y * size + x] - min) / range;
             float a = edgeFade > 0f ? EdgeAlpha(x, size, edgeFade) * EdgeAlpha(y, size, edgeFade) : 1f;
-            texture.SetPixel(x, y, new Colour(h, h, h, a));
+            int i = (y * size + x) * 4;
+            byte grey = Texture2D.ToByte(h);
+            pixels[i] = grey;
+            pixels[i + 1] = grey;
+            pixels[i + 2] = grey;
+            pixels[i + 3] = Texture2D.ToByte(a);
         }
-        return texture;
+        return new Reading(size, pixels);
     }
 
     // 0 at the picture's edge, rising smoothly to 1 over the given part of the way to the middle.
