@@ -241,13 +241,13 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
     /// buffer, and the search along each edge then runs only where the depth test lets it, for the same picture.
     /// <para>
     /// Only the part of the picture within <paramref name="edges"/> is searched: the rest, most of a battle's picture,
-    /// is open sea and spray with no outline to smooth, and is copied as it is. The search at a pixel reads a few
-    /// texels either way, so the part is widened by them.
+    /// is open sea and spray with no outline to smooth, and is copied around the part as it is. The search at a pixel
+    /// reads a few texels either way, so the part is widened by them.
     /// </para>
     /// </summary>
     private void SmoothEdges(
         GlProgram smooth,
-        Texture source,
+        RenderTexture source,
         uint fbo,
         Rect viewport,
         bool targetHasDepth,
@@ -255,17 +255,13 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
     )
     {
         var part = edges.Pixels(viewport, EdgeSearchReach);
-        Rect? scissor = null;
-        // A part covering most of the picture is not worth the copy around it.
-        if ((long)part.Width * part.Height < (long)(viewport.Width * viewport.Height * 0.8f))
-        {
-            if (EffectProgram("STRETCH") is not { } copy)
-                return;
-            FullScreen(copy, source, fbo, viewport);
-            if (part.Width == 0 || part.Height == 0)
-                return;
-            scissor = new Rect(part.X, part.Y, part.Width, part.Height);
-        }
+        CopyAround(source, fbo, viewport, part);
+        if (part.Width == 0 || part.Height == 0)
+            return;
+        Rect? scissor =
+            part.Width == (int)viewport.Width && part.Height == (int)viewport.Height
+                ? null
+                : new Rect(part.X, part.Y, part.Width, part.Height);
         var mark = mSoftware && targetHasDepth ? EffectProgram("EDGE_MARK") : null;
         if (mark is null)
         {
@@ -275,6 +271,52 @@ internal sealed unsafe partial class GlRenderer : IGraphicsDevice, IRenderTextur
         // The triangle lies at a depth of one half: pixels marked 0 pass a greater-than test, those marked 1 do not.
         FullScreen(mark, source, fbo, viewport, DepthFunction.Always, scissor);
         FullScreen(smooth, source, fbo, viewport, DepthFunction.Greater, scissor);
+    }
+
+    /// <summary>
+    /// Copies a picture the size of <paramref name="viewport"/> into it as it stands, all but the part given (which may
+    /// be empty), in at most four bands around that part. The copy goes framebuffer to framebuffer: a software
+    /// renderer moves those pixels several times quicker so than through a pass that reads them one by one.
+    /// </summary>
+    private void CopyAround(RenderTexture source, uint fbo, Rect viewport, (int X, int Y, int Width, int Height) part)
+    {
+        int left = (int)viewport.X,
+            bottom = (int)viewport.Y,
+            right = left + (int)viewport.Width,
+            top = bottom + (int)viewport.Height;
+        mGl.Disable(EnableCap.ScissorTest);
+        mGl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, mResources.Target(source).Fbo);
+        mResources.BindTarget(FramebufferTarget.DrawFramebuffer, fbo);
+        if (part.Width == 0 || part.Height == 0)
+        {
+            CopyBand(left, bottom, right, top, left, bottom);
+            return;
+        }
+        int x1 = part.X + part.Width,
+            y1 = part.Y + part.Height;
+        CopyBand(left, bottom, right, part.Y, left, bottom);
+        CopyBand(left, y1, right, top, left, bottom);
+        CopyBand(left, part.Y, part.X, y1, left, bottom);
+        CopyBand(x1, part.Y, right, y1, left, bottom);
+    }
+
+    /// <summary>Copies the pixels from (x0, y0) to (x1, y1) of the target from the picture read, placed at (left, bottom).</summary>
+    private void CopyBand(int x0, int y0, int x1, int y1, int left, int bottom)
+    {
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        mGl.BlitFramebuffer(
+            x0 - left,
+            y0 - bottom,
+            x1 - left,
+            y1 - bottom,
+            x0,
+            y0,
+            x1,
+            y1,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
     }
 
     /// <summary>How far from an outline, in pixels, the smoothing may change a pixel or read one.</summary>

@@ -382,10 +382,19 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         square.Material = new Material("unlit") { Colour = Colour.Black };
         // Turned about the line of sight, so its sides cross the rows and columns in long, shallow stairs.
         square.Transform.Rotation = Quaternion.Euler(0f, 0f, 12f) * Quaternion.Euler(-90f, 0f, 0f);
-        // In one corner of the picture and then in the opposite one: the part smoothed follows it both ways.
-        foreach (var place in new[] { new Vector3(-3.5f, 1.8f, 0f), new Vector3(3.5f, -1.8f, 0f) })
+        // In one corner of the picture and then in the opposite one: the part smoothed follows it both ways. The
+        // background changes with it, so that a band of the picture around that part left uncopied would still
+        // show the last frame's.
+        foreach (
+            var (place, background) in new[]
+            {
+                (new Vector3(-3.5f, 1.8f, 0f), Colour.White),
+                (new Vector3(3.5f, -1.8f, 0f), new Colour(0.6f, 0.8f, 1f, 1f)),
+            }
+        )
         {
             square.Transform.Position = place;
+            camera.BackgroundColour = background;
             var centre = camera.WorldToScreenPoint(place);
             int x = (int)centre.X,
                 y = (int)centre.Y;
@@ -395,13 +404,26 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
             for (int px = x - 30; px < x + 30; px++)
             {
                 float r = picture.GetPixel(px, py).R;
-                between += r > 0.1f && r < 0.9f ? 1 : 0;
+                between += r > 0.1f && r < background.R - 0.1f ? 1 : 0;
             }
-            // Unsmoothed, every pixel is black or white; smoothed, the stairs along the four sides turn grey.
-            Assert.True(between > 40, $"the square at {place}: {between} grey pixels along its sides");
-            // Far from the square the picture is the background, untouched.
-            var away = picture.GetPixel(320 - x, 180 - y);
-            Assert.True(away.R > 0.99f && away.G > 0.99f, $"away from the square at {place}: {away}");
+            // Unsmoothed, every pixel is black or the background; smoothed, the stairs along the four sides blend.
+            Assert.True(between > 40, $"the square at {place}: {between} blended pixels along its sides");
+            // Away from the square, all around it, the picture is the background, untouched.
+            int wrong = 0;
+            for (int py = 0; py < 180; py++)
+            for (int px = 0; px < 320; px++)
+            {
+                if (Math.Abs(px - x) < 40 && Math.Abs(py - y) < 40)
+                    continue;
+                var c = picture.GetPixel(px, py);
+                wrong +=
+                    Math.Abs(c.R - background.R) > 0.02f
+                    || Math.Abs(c.G - background.G) > 0.02f
+                    || Math.Abs(c.B - background.B) > 0.02f
+                        ? 1
+                        : 0;
+            }
+            Assert.True(wrong == 0, $"away from the square at {place}: {wrong} pixels not the background");
         }
         Assert.Equal("", host.TakeDeviceError());
     }
