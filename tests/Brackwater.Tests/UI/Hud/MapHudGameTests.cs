@@ -49,6 +49,15 @@ public sealed class MapHudGameTests : ShippedGameTests
         return island;
     }
 
+    /// <summary>The texts of the tips standing on the screen.</summary>
+    private static List<string> TipsShown(QVTooltipsManager tooltips) =>
+        [
+            .. tooltips
+                .TooltipGroups.SelectMany(g => g!.Tooltips)
+                .Where(t => t.Exists() && t.MainText.Exists())
+                .Select(t => t!.MainText!.Text ?? ""),
+        ];
+
     [Fact]
     public void The_zoom_bar_shows_the_whole_map_and_back_and_the_crew_cards_stay_off_the_map()
     {
@@ -504,14 +513,7 @@ public sealed class MapHudGameTests : ShippedGameTests
         mHost.Step(2);
         try
         {
-            // The texts of the tips standing on the screen.
-            List<string> Shown() =>
-                [
-                    .. tooltips
-                        .TooltipGroups.SelectMany(g => g!.Tooltips)
-                        .Where(t => t.Exists() && t.MainText.Exists())
-                        .Select(t => t!.MainText!.Text ?? ""),
-                ];
+            List<string> Shown() => TipsShown(tooltips);
             string name = island.GetTooltip()!;
             mHost.Click(new Vector2(atShip.X, atShip.Y));
             mHost.Step(5);
@@ -524,6 +526,61 @@ public sealed class MapHudGameTests : ShippedGameTests
             mHost.Step(5);
             Assert.Empty(Shown());
             Assert.Null(movement.TargetNode);
+        }
+        finally
+        {
+            tooltips.TurnTooltipMode(false);
+        }
+        Assert.Empty(mErrors);
+    }
+
+    // Explaining, a tap on the compass rose says what the compass shows; a tap on water still under the fog says that
+    // nothing is known of it; and a tap on the water an island's shore is drawn over, beside her own, names her.
+    [Fact]
+    public void In_tooltip_mode_the_compass_the_fog_and_an_islands_shore_each_say_what_they_are()
+    {
+        PlayTestScene("meta-game-story", 11);
+        WaitForTheCameraToFollow();
+        var map = QVGameManager.Instance!.MetaGameManager!.ActiveExplorationMap!;
+        var camera = Camera.Main!;
+        var tooltips = QVTooltipsManager.Current!;
+        var controller = (QVHumanMetaGameController)QVGameManager.Instance.MainPlayer!.MetaGameController!;
+        var rose = PlayerHUD.ExplorationCompassUI!.Transform.Find("Rose")!.Owner.GetComponent<UiRect>()!;
+        // A node well inside the screen, away from the HUD's edges and from her ship.
+        var shipAt = camera.WorldToScreenPoint(controller.ExplorationShip!.Transform.Position);
+        Vector2? OnScreen(QVMapGrid.Node node)
+        {
+            var p = camera.WorldToScreenPoint(node.Position);
+            bool inside = p.Z > 0f && p.X is > 250f and < 1000f && p.Y is > 150f and < 560f;
+            bool clear = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(shipAt.X, shipAt.Y)) > 80f;
+            return inside && clear ? new Vector2(p.X, p.Y) : null;
+        }
+        bool NoFeature(QVMapGrid.Node n) => n.MapFeatures.Count == 0 && n.Actors.Count == 0;
+        var nodes = map.MapGrid!.GetNodes(n => NoFeature(n) && OnScreen(n) is not null);
+        var fog = nodes.First(n =>
+            !n.Explored && !n.ContainsIsland() && !n.HasNeighbours(m => m.ContainsIsland() || !NoFeature(m))
+        );
+        var shore = nodes.First(n =>
+            !n.ContainsIsland()
+            && n.GetNeighbours(m => m.ContainsIsland()).Select(m => m.Island).Distinct().Count() == 1
+            && n.GetNeighbours(m => m.ContainsIsland())[0].Island is { Discovered: true } island
+            && !island.IslandName.IsBlank
+        );
+        string shoreName = shore.GetNeighbours(m => m.ContainsIsland())[0].Island!.GetTooltip()!;
+        tooltips.TurnTooltipMode(true);
+        mHost.Step(2);
+        try
+        {
+            mHost.Click(rose.ScreenRect.Center);
+            mHost.Step(5);
+            Assert.Equal([new CVLocalizedText("Compass.Tooltip").ToString()], TipsShown(tooltips));
+            mHost.Click(OnScreen(fog)!.Value);
+            mHost.Step(5);
+            Assert.Equal([controller.UnchartedTooltip.ToString()], TipsShown(tooltips));
+            Assert.Contains("nothing is known", controller.UnchartedTooltip.ToString());
+            mHost.Click(OnScreen(shore)!.Value);
+            mHost.Step(5);
+            Assert.Equal([shoreName], TipsShown(tooltips));
         }
         finally
         {

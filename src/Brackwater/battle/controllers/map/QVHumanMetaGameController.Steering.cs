@@ -276,9 +276,9 @@ partial class QVHumanMetaGameController
         e is IQVExplorationObjectTooltip t && !string.IsNullOrEmpty(t.GetTooltip());
 
     /// <summary>
-    /// The text of the map object under the pointer (a feature, or an island on explored water), shown as a tip tagged with that text while the pointer rests on
-    /// it and no button is held, and taken away once the pointer leaves it. Explaining, only a tap asks, and the tip
-    /// stays until tooltip mode closes it.
+    /// The text of the map object under the pointer (a feature, an island, or, explaining, the fog), shown as a tip
+    /// tagged with that text while the pointer rests on it and no button is held, and taken away once the pointer
+    /// leaves it. Explaining, only a tap asks, and the tip stays until tooltip mode closes it.
     /// </summary>
     private void UpdateObjectTooltip(bool explaining)
     {
@@ -294,13 +294,8 @@ partial class QVHumanMetaGameController
             var entity = mPicker.GetEntity(-1, sHasTooltip);
             text = (entity as IQVExplorationObjectTooltip).OrNull()?.GetTooltip();
             about = entity;
-            // An island is found by the water it stands in, once that is explored.
-            if (text is null && mPicker.GetMapNodeUnclamped() is { Explored: true } node)
-            {
-                var island = node.Island;
-                text = island.OrNull()?.GetTooltip();
-                about = island;
-            }
+            if (text is null && mPicker.GetMapNodeUnclamped() is { } node)
+                (text, about) = TipOfNode(node, explaining);
         }
         if (explaining)
         {
@@ -320,6 +315,25 @@ partial class QVHumanMetaGameController
             return;
         tooltips.HideTooltipsWithTag(this, cNormalTooltipTag);
         tooltips.ShowTooltip(this, text, null, text, 0, false, false);
+    }
+
+    private static readonly Func<QVMapGrid.Node, bool> sHoldsIsland = static n => n.ContainsIsland();
+
+    /// <summary>
+    /// What the water under the pointer tells: the island standing in it or drawn onto it from the next node (her
+    /// beach), once the island is discovered or that water explored; explaining, water still under the fog says that
+    /// nothing is known of it. The tip's source is the island, or none for the fog.
+    /// </summary>
+    private (string? Text, EngineObject? About) TipOfNode(QVMapGrid.Node node, bool explaining)
+    {
+        var island = node.Island;
+        if (!island.Exists())
+            island = node.MapGridOwner.OrNull()?.GetNodeNeighbour(node.ColumnIdx, node.RowIdx, sHoldsIsland)?.Island;
+        if (island.Exists() && (node.Explored || island.Discovered))
+            return (island.GetTooltip(), island);
+        if (explaining && !node.Explored && !UnchartedTooltip.IsBlank)
+            return (UnchartedTooltip.ToString(), null);
+        return (null, null);
     }
 
     /// <summary>

@@ -45,6 +45,9 @@ public partial class QVHumanMetaGameController : QVHumanController, IQVMetaGameP
     public List<CVTypeReference> PointsOfInterestTypes = [];
     public QVMouseScrollZoom MouseScrollZoom = new();
 
+    /// <summary>Explaining, what a tap on water still under the fog says.</summary>
+    public CVLocalizedText UnchartedTooltip = new();
+
     private QVHumanPlayer? mPlayer;
     private QVMetaGameManager? mMetaGameManager;
     private QVExplorationShip? mExplorationShip;
