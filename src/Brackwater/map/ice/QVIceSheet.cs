@@ -159,6 +159,9 @@ public partial class QVIceSheet : QVEntity
         if (mUsesTextureBundle)
             TextureRevealerAsset.RemoveAsAssetBundleReferencer(this);
         mUsesTextureBundle = false;
+        // The pattern's pixels are read as the sheet is drawn; kept after the map is left, they stayed in memory for
+        // the rest of the voyage (4 MB for the floe's). A return reads them from their file again.
+        mTextureRevealer.OrNull()?.ReleasePixels();
         mTextureRevealer = null;
         mMaskUpdater = null;
     }

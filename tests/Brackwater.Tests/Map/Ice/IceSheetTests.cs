@@ -192,8 +192,12 @@ public sealed class IceSheetTests : ShippedGameTests
         Assert.Equal(255, sheet.Updater!.GetPixel(256, 51).B);
         Assert.Equal(0, sheet.Updater.GetPixel(10, 505).B);
 
-        // Leaving and entering again draws it once more, to the same nodes.
+        // Leaving lets go of the pattern's pixels; entering again reads them anew and draws it once more, to the
+        // same nodes.
+        var pattern = sheet.TextureRevealerAsset.LoadAsset()!;
+        Assert.True(pattern.HoldsPixels);
         sheet.OnMapExited();
+        Assert.False(pattern.HoldsPixels);
         sheet.OnMapEntered();
         // A revealer that leaves asks for the full rebuild a return to the map brings.
         AddRevealer(sheet, new Vector3(-500f, 0f, -500f), 10, 0).RemoveFromIceSheet();
