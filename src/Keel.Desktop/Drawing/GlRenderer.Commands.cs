@@ -18,6 +18,22 @@ internal sealed unsafe partial class GlRenderer : ICommandBufferHost, IDeviceMem
         results.Add(new MemoryCount(MemoryCensus.Programs, programs, 0));
     }
 
+    // Asked for by a scene change once what the scene left behind has been collected: done as the next frame begins.
+    private bool mFreeLeftBehind;
+
+    public void FreeLeftBehind() => mFreeLeftBehind = true;
+
+    // Before the frame uploads anything of a scene just built, the copies of the one it replaced go, and the room they
+    // took in the C heap goes back to the system, so that the two scenes' copies are never resident together.
+    private void FreeLeftBehindIfAsked()
+    {
+        if (!mFreeLeftBehind)
+            return;
+        mFreeLeftBehind = false;
+        mResources.SweepNow();
+        NativeHeap.Trim();
+    }
+
     private readonly CommandBufferRunner mCommandBuffers = new();
 
     /// <summary>Runs the camera's command buffers attached at <paramref name="at"/>, if it has any.</summary>

@@ -147,6 +147,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
             ForgetUnused();
         mResources.Frame = mFrame;
         mResources.Sweep();
+        FreeLeftBehindIfAsked();
         mFrameCount++;
         ReleaseStaleKept();
         ReleaseStaleSurfaceLayer();

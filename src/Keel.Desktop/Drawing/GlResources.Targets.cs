@@ -249,6 +249,12 @@ unsafe partial class GlResources
     {
         if (++mSweepFrame % 300 != 0)
             return;
+        SweepNow();
+    }
+
+    /// <summary>Frees at once what <see cref="Sweep"/> frees now and then.</summary>
+    public void SweepNow()
+    {
         mMeshes.Sweep(mFreeMesh);
         Shared?.Sweep();
         mTextures.Sweep(mFreeTexture);

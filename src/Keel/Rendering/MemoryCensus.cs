@@ -7,6 +7,12 @@ public readonly record struct MemoryCount(string Kind, int Count, long Bytes);
 public interface IDeviceMemory
 {
     void CountMemory(List<MemoryCount> results);
+
+    /// <summary>
+    /// Frees, as the next frame begins and before it draws, the device copies of the meshes and pictures destroyed or
+    /// collected since the device last looked, then gives the C heap's free pages back to the system.
+    /// </summary>
+    void FreeLeftBehind();
 }
 
 /// <summary>
@@ -32,6 +38,17 @@ public static class MemoryCensus
     public const string Sounds = "sounds";
     public const string NativeHeap = "native_heap";
     public const string NativeFree = "native_free";
+
+    /// <summary>
+    /// After a scene change has collected what the scene left behind: the drawing device frees its copies of those
+    /// meshes and pictures before the next frame draws, where it would otherwise find them gone only at its next look
+    /// round, seconds into the new scene. Headless there is nothing to free.
+    /// </summary>
+    public static void FreeLeftBehind()
+    {
+        if (RenderWorld.CurrentOrNull?.Device is IDeviceMemory device)
+            device.FreeLeftBehind();
+    }
 
     /// <summary>Every kind, the device's first, into <paramref name="results"/>.</summary>
     public static void Count(List<MemoryCount> results)

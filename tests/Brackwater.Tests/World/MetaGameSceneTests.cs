@@ -266,6 +266,42 @@ public sealed class MetaGameSceneTests : ShippedGameTests
         Assert.Equal(counts[1], counts[^1]);
     }
 
+    /// <summary>
+    /// A battle left for the map kept loaded beneath it is collected once the map is back, without a collection
+    /// asked for here: the manoeuvre buttons, which stay with the interface, held the battle's
+    /// ship controller, and the crew's floating cards the battle's camera, and with either the whole battle stayed
+    /// resident beside the map until the next battle.
+    /// </summary>
+    [Fact]
+    public void A_battle_left_for_the_map_beneath_it_is_collected_once_the_map_is_back()
+    {
+        var worldMap = Play("meta-game");
+        var mode = (QVMetaGameTestGameMode)QVGameMode.Current!;
+        mode.Dev_GoToSeaBattle(worldMap.ActiveExplorationMap!.SeaArenaWaterMode!);
+        Assert.True(mHost.RunUntil(() => Battle is { IsActive: true }, 60 * 60), "the battle begins");
+        mHost.Step(30);
+        var battle = BattleScene();
+        QVDevCommands.DevMode = true;
+        mode.SkipSeaArenaBattle();
+        Assert.True(mHost.RunUntil(BackOnTheMap, 60 * 60), "back on the map after the battle");
+        // The collection runs beside the frames, on a thread of its own.
+        mHost.RunUntil(() => battle.All(w => !w.Reference.IsAlive), 60 * 60);
+        var alive = battle.Where(w => w.Reference.IsAlive).Select(w => w.Name).ToList();
+        Assert.True(alive.Count == 0, "still held on the map: " + string.Join(", ", alive));
+        Assert.Empty(mErrors);
+    }
+
+    // In a method of its own, so that nothing of the battle is left on the test's stack.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<(string Name, WeakReference Reference)> BattleScene()
+    {
+        var made = new List<(string, WeakReference)>();
+        foreach (var root in mHost.Engine.FindScene("SeaArena")!.Roots)
+            made.Add(($"the object {root.Name}", new WeakReference(root)));
+        made.Add(("the battle", new WeakReference(Battle)));
+        return made;
+    }
+
     [Fact]
     public void An_islands_name_under_the_pointer_goes_as_a_battle_begins_and_is_not_left_over_it()
     {

@@ -1729,6 +1729,35 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Assert.Equal("", host.TakeDeviceError());
     }
 
+    /// <summary>
+    /// A scene change that has collected what the scene it left behind asks the device to free its copies of those:
+    /// they go, and the C heap is trimmed, as the next frame begins, where the device's own look round finds them
+    /// only seconds later, with the next scene's copies made meanwhile.
+    /// </summary>
+    [Fact]
+    public void What_an_unloaded_scene_drew_leaves_the_device_in_the_next_frame_once_asked()
+    {
+        using var host = Open(320, 180);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -8f);
+        host.Engine.SceneSource = new HarbourScene();
+        host.Frame(1f / 30f);
+        var before = DeviceCounts();
+        LoadDrawAndUnload(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        host.Frame(1f / 30f);
+        Assert.True(DeviceCounts().Meshes > before.Meshes, "the device freed the meshes before it was asked");
+
+        int trims = NativeHeap.Trims;
+        MemoryCensus.FreeLeftBehind();
+        host.Frame(1f / 30f);
+        Assert.Equal(before, DeviceCounts());
+        Assert.Equal(trims + 1, NativeHeap.Trims);
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
     [Fact]
     public void Pictures_only_the_scene_left_drew_leave_the_device_and_come_back_when_drawn_again()
     {

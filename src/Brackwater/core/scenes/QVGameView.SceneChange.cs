@@ -31,6 +31,9 @@ public sealed partial class QVGameView
         /// <summary>The old scene's remains were collected during the fade out, by this collection.</summary>
         public BackgroundCollection? Early;
 
+        /// <summary>The old scene's remains were collected whole, and its drawing freed, before the new one came.</summary>
+        public bool LeftReleased;
+
         /// <summary>The scene was loaded and built, not shown again from beneath another.</summary>
         public bool Built;
 
@@ -74,7 +77,13 @@ public sealed partial class QVGameView
         BeginFadeOut(change);
 
         if (mSceneOrganisers.Contains(organiser))
+        {
             ShowLoadedScene(organiser);
+            // What the scene left destroyed goes from the device before the scene shown again draws; the rest once
+            // the screen has cleared, below.
+            if (change.SomethingShown)
+                Keel.Rendering.MemoryCensus.FreeLeftBehind();
+        }
         else
         {
             change.Built = true;
@@ -109,6 +118,8 @@ public sealed partial class QVGameView
         }
         yield return FadeIn(change);
         mLoadingSceneCoroutine = null;
+        if (change.SomethingShown && !change.Built && !change.LeftReleased)
+            StartRoutine(ReleaseSceneLeftBeside());
     }
 
     // A battle begun from the front end is set up while the screen darkens, under a still picture of the menu: the
@@ -199,9 +210,10 @@ public sealed partial class QVGameView
         var load = engine.LoadSceneAsync(organiser.SceneName, additive: change.AnyPersistent);
         load.AllowActivation = !change.FaderInUse;
         mLoadingAsyncOperation = load;
-        // The scene the player leaves is gone and the screen goes dark: what it left behind is collected now,
-        // beside the frames of the fade-out, instead of in one long pause after the new scene is built.
-        if (change.FaderInUse && change.SomethingShown)
+        // The scene the player leaves is gone and the screen goes dark. Where the new scene is set up under a still
+        // before the screen is black, what the old one left behind is collected beside the fade-out's frames;
+        // otherwise once the screen is black, below.
+        if (change.FaderInUse && change.SomethingShown && change.StillAsked)
             change.Early = BackgroundCollection.Start();
         while (!load.IsDone)
         {
@@ -216,6 +228,10 @@ public sealed partial class QVGameView
             else if (change.FaderInUse && load.Progress >= cActivationProgress && fader.Exists() && fader.IsBlack)
             {
                 yield return Wait.EndOfFrame;
+                // Behind the black screen, before the new scene is built: the old scene's objects are collected
+                // whole and its drawing freed, so that the two are never resident together.
+                if (change.SomethingShown && change.Early is null)
+                    ReleaseSceneLeft(change);
                 load.AllowActivation = true;
             }
             else
@@ -257,6 +273,11 @@ public sealed partial class QVGameView
         {
             if (!change.StartingUp)
                 ReclaimMemory();
+        }
+        else if (change.LeftReleased)
+        {
+            // The heap was collected whole just before the build: what building left is young.
+            ReclaimYoungMemory();
         }
         else if (change.Early is { } early)
         {
@@ -343,6 +364,29 @@ public sealed partial class QVGameView
             .GCLargeObjectHeapCompactionMode
             .CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    // The scene left has ended and is unloaded: everything it left is collected whole and compacted, and the drawing
+    // device frees its copies of the meshes and pictures it drew, with the C heap's room they took, before the next
+    // scene is built or drawn; otherwise both scenes' objects, and both their copies on the device, are resident
+    // together for a while, which is where the process's peaks come.
+    private static void ReleaseSceneLeft(SceneChange change)
+    {
+        ReclaimAllMemory();
+        Keel.Rendering.MemoryCensus.FreeLeftBehind();
+        change.LeftReleased = true;
+    }
+
+    // The scene kept loaded beneath came back at once, in place of the one left, with no black screen between: once
+    // the change is over and nothing names the scene left any more, it is collected whole beside the frames, and
+    // the drawing then frees its copies of what was collected. Left to the collector, a battle left for the map
+    // stayed resident beside the map until a full collection came of its own accord.
+    private IEnumerator ReleaseSceneLeftBeside()
+    {
+        var collection = BackgroundCollection.Start();
+        while (!collection.IsOver)
+            yield return null;
+        Keel.Rendering.MemoryCensus.FreeLeftBehind();
     }
 
     private static void ReclaimAllMemoryInBackground() =>

@@ -40,7 +40,10 @@ public class QVFloatingUI : QVBehaviour
     private UiGroup? mCanvasGroup;
     private bool mCanvasGroupBlocksRaycastsOriginal;
     private bool mCanvasGroupInteractableOriginal;
-    private Camera? mCurrentUpdateCamera;
+
+    // Remembered without being held: floating interfaces outlive the scenes whose cameras they followed, and a camera
+    // held here after its scene ended kept that whole scene alive with it.
+    private readonly WeakReference<Camera?> mCurrentUpdateCamera = new(null);
 
     public Transform? WorldTarget
     {
@@ -302,9 +305,11 @@ public class QVFloatingUI : QVBehaviour
     {
         get
         {
-            if (!mCurrentUpdateCamera.Exists())
-                mCurrentUpdateCamera = Camera.Main;
-            return mCurrentUpdateCamera.OrNull();
+            if (mCurrentUpdateCamera.TryGetTarget(out var camera) && camera.Exists())
+                return camera;
+            camera = Camera.Main;
+            mCurrentUpdateCamera.SetTarget(camera);
+            return camera.OrNull();
         }
     }
 }

@@ -85,6 +85,12 @@ public class QVShipActionBarManoeuvreButtonUI : QVShipActionButtonUI, IQVTooltip
         QVEventsSystem.RemoveListener<QVTooltipModeTurnOn>(OnTooltipModeTurnOn);
         QVEventsSystem.RemoveListener<QVTooltipModeTurnOff>(OnTooltipModeTurnOff);
         QVEventsSystem.RemoveListener<QVTooltipCloseCurrentTooltip>(OnTooltipSelected);
+        // The bar stays with the interface when the battle ends: what was found in her controller would keep the
+        // whole battle alive beside the scene that follows it, until the next battle's ship was asked.
+        mFoundIn = null;
+        mFound = null;
+        mFoundType = null;
+        mFoundOne = false;
     }
 
     protected override void UpdateButton()
